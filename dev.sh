@@ -1,0 +1,11 @@
+#!/usr/bin/env bash
+# Developer commands; run it without arguments to list them.
+set -euo pipefail
+source "$(dirname "$0")/scripts/common.sh"
+
+configuration=debug
+[[ ${1:-} != bench ]] || configuration=release
+
+install_packages "${draw_packages[@]}"
+build tools/Galewright.Dev $configuration
+run Galewright.Dev $configuration "$@"

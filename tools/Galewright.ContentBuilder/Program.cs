@@ -1,0 +1,12 @@
+using Galewright.ContentBuilder;
+
+if (args is not [var sourceFolder, var outputFolder])
+{
+    Console.Error.WriteLine("usage: Galewright.ContentBuilder SOURCE_FOLDER OUTPUT_FOLDER");
+    return 2;
+}
+
+var errors = ContentPipeline.Run(sourceFolder, outputFolder);
+foreach (var error in errors)
+    Console.Error.WriteLine($"{error.Origin}: error : {error.Message}");
+return errors.Count == 0 ? 0 : 1;
