@@ -1,0 +1,54 @@
+using static Google.Protobuf.CodedOutputStream;
+
+namespace Galewright.Wire;
+
+/// <summary>The first pass of an encode: checks the enumerations and measures the message and every record in it.</summary>
+internal sealed class FieldSizer : FieldWriter
+{
+    public int Size { get; private set; }
+
+    /// <summary>The sizes of the nested records in the order in which they begin.</summary>
+    public List<int> RecordSizes { get; } = [];
+
+    public override void UInt32(int number, string name, uint value) => Add(number, ComputeUInt32Size(value));
+
+    public override void UInt64(int number, string name, ulong value) => Add(number, ComputeUInt64Size(value));
+
+    public override void Int32(int number, string name, int value) => Add(number, ComputeInt32Size(value));
+
+    public override void SInt64(int number, string name, long value) => Add(number, ComputeSInt64Size(value));
+
+    public override void Bool(int number, string name, bool value) => Add(number, ComputeBoolSize(value));
+
+    public override void Float(int number, string name, float value) => Add(number, ComputeFloatSize(value));
+
+    public override void Double(int number, string name, double value) => Add(number, ComputeDoubleSize(value));
+
+    public override void Enum(int number, string name, int value, MemberSet members)
+    {
+        if (!members.Contains(value))
+            throw new EncodeException($"{members.Refusal(value)} (field {name}).");
+
+        Int32(number, name, value);
+    }
+
+    public override void String(int number, string name, string value) => Add(number, ComputeStringSize(value));
+
+    public override void Bytes(int number, string name, byte[] value) => Add(number, ComputeLengthSize(value.Length) + value.Length);
+
+    public override void Message(int number, string name, WireMessage value)
+    {
+        int slot = RecordSizes.Count;
+        int start = Size;
+        RecordSizes.Add(0);
+        value.WriteTo(this);
+
+        int size = Size - start;
+        RecordSizes[slot] = size;
+        Add(number, ComputeLengthSize(size));
+    }
+
+    public override void Unknown(List<byte> fields) => Size += fields.Count;
+
+    private void Add(int number, int valueSize) => Size += ComputeTagSize(number) + valueSize;
+}
