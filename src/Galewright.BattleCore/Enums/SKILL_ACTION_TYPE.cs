@@ -1,0 +1,35 @@
+namespace galecore;
+
+/// <summary>The event that fires a skill option.</summary>
+public enum SKILL_ACTION_TYPE
+{
+    START = 1,
+    ALLATTACK = 2,
+    ATTACK = 3,
+    ACTIVE = 4,
+    CRITICAL = 5,
+    SATK = 6,
+    LINE_FRONT = 7,
+    LINE_BACK = 8,
+    ATTACK_3 = 9,
+    ATTACK_5 = 10,
+    HIT = 11,
+    DODGE = 12,
+    HP_UNDER_70P = 13,
+    HP_UNDER_50P = 14,
+    HP_UNDER_30P = 15,
+    HP_UNDER_5P = 16,
+    HP_UNDER_1 = 17,
+    DIE = 18,
+    ROUND_3 = 19,
+    ROUND_5 = 20,
+    ROUND_14 = 21,
+    MEMBER_HIT = 22,
+    MEMBER_HEAL = 23,
+    KILL = 24,
+    TARGET_HP_OVER_80P = 25,
+    TARGET_HP_OVER_50P = 26,
+    HIT_TO_ATTACKER = 27,
+    MEMBER_HP_UNDER_30P = 28,
+    ENEMY_HP_OVER_80P = 29,
+}

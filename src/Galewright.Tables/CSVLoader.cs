@@ -1,0 +1,103 @@
+using galecore;
+
+namespace Galewright.Tables;
+
+/// <summary>
+/// Reads a table's text: a header that names the columns, then a row a line, with no quoting. Blank lines, lines with an
+/// empty first cell and columns whose name starts with '#' are left out. A bad cell is logged and reads as the default.
+/// </summary>
+public sealed class CSVLoader(Action<string> logError) : ITableCells
+{
+    private readonly List<string[]> m_rows = [];
+    private readonly Dictionary<string, int> m_positions = [];
+    private (string Name, int Position)[] m_columns = [];
+    private bool m_loaded;
+
+    public int Rows => m_rows.Count;
+
+    public int Cols => m_columns.Length;
+
+    public IReadOnlyList<string> Keys { get; private set; } = [];
+
+    public bool Load(string text, char delimiter)
+    {
+        m_rows.Clear();
+        m_positions.Clear();
+        m_columns = [];
+        try
+        {
+            foreach (string line in text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (line[0] == delimiter)
+                    continue;
+                if (Cols == 0)
+                    ReadHeader(line.Split(delimiter));
+                else
+                    ReadRow(line, delimiter);
+            }
+        }
+        catch (FormatException error)
+        {
+            logError(error.Message);
+            return false;
+        }
+
+        Keys = [.. m_columns.Select(column => column.Name)];
+        return m_loaded = true;
+    }
+
+    public bool isValidValue(string col, int row) => Cell(col, row) is not null;
+
+    public T ReadValue<T>(string col, int row, T defaultVal)
+    {
+        if (Cell(col, row) is { } text && CellText.TryParse(text, out T value))
+            return value;
+        logError($"table read error : {row} : {col}");
+        return defaultVal;
+    }
+
+    public bool ReadValue(string col, int row, bool def)
+    {
+        switch (Cell(col, row)?.ToLowerInvariant())
+        {
+            case null:
+                return def;
+            case "1" or "true":
+                return true;
+            case "0" or "false":
+                return false;
+            case var other:
+                logError($"undefined type : {other}");
+                return def;
+        }
+    }
+
+    private void ReadHeader(string[] cells)
+    {
+        m_columns = [.. cells.Select((name, position) => (name, position)).Where(cell => cell.name is not ("" or ['#', ..]))];
+        if (Cols == 0)
+            throw new FormatException("There is no valid columns");
+        foreach ((string name, int position) in m_columns)
+            m_positions.TryAdd(name, position);
+    }
+
+    private void ReadRow(string line, char delimiter)
+    {
+        if (m_positions.Count < Cols)
+            throw new FormatException($"Two columns are named {m_columns.First(each => m_positions[each.Name] != each.Position).Name}");
+
+        string[] cells = line.Split(delimiter, StringSplitOptions.TrimEntries);
+        foreach ((_, int position) in m_columns)
+        {
+            if (position >= cells.Length)
+                logError(line);
+        }
+
+        m_rows.Add(cells);
+    }
+
+    private string? Cell(string col, int row) =>
+        m_loaded && row >= 0 && row < Rows && m_positions.TryGetValue(col, out int position) && position < m_rows[row].Length
+            ? m_rows[row][position]
+            : null;
+}

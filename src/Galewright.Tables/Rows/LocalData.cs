@@ -1,0 +1,21 @@
+using galecore;
+using Galewright.Tables;
+
+namespace TableData;
+
+/// <summary>One display text in every language.</summary>
+public sealed class LocalData(TableRow row = default)
+{
+    private static readonly (GameLanguage Language, string Column)[] s_columns =
+    [
+        (GameLanguage.Korean, "ko"), (GameLanguage.English, "en"), (GameLanguage.ChineseSimplified, "cn"),
+        (GameLanguage.ChineseTraditional, "ct"), (GameLanguage.French, "fr"), (GameLanguage.German, "de"),
+        (GameLanguage.Spanish, "es"), (GameLanguage.Portuguese, "pt"), (GameLanguage.Japanese, "jp"),
+    ];
+
+    public string key { get; init; } = row.Text("Key");
+    public Dictionary<GameLanguage, string> values { get; init; } = ReadValues(row);
+
+    private static Dictionary<GameLanguage, string> ReadValues(TableRow row) =>
+        s_columns.ToDictionary(each => each.Language, each => row.Text(each.Column));
+}

@@ -1,0 +1,187 @@
+using galecore;
+using galeproto;
+using TableData;
+
+namespace Galewright.Tables;
+
+/// <summary>
+/// Every game table. Those that battles read live in the battle library's store, which a new loader replaces; the rest
+/// live here. Maps keep file order, and a lookup that returns a list or a map returns a new one unless it says otherwise.
+/// </summary>
+public sealed partial class TableLoader
+{
+    public const string ResourceFolder = "Table/CSV/";
+
+    public TableLoader() => WorldData.Instance.Init("");
+
+    public OrderedDictionary<uint, AccountLevelData> AccountLevelDataDic { get; } = [];
+    public List<LocalData> LocalList { get; } = [];
+    public OrderedDictionary<uint, ChLvCostTableData> LevelCostDataDic { get; } = [];
+    public OrderedDictionary<uint, ChEvolveTableData> EvolveCostDataDic { get; } = [];
+    public OrderedDictionary<uint, SkillCostTableData> SkillCostDataDic { get; } = [];
+    public List<RewardTableData> RewardDataList { get; } = [];
+    public OrderedDictionary<uint, ItemEquipEvolveCostTableData> ItemEquipEvolveCostDataDic { get; } = [];
+    public OrderedDictionary<uint, ItemEquipCardLvCostTableData> itemEquipCardLvCostDataDic { get; } = [];
+    public OrderedDictionary<uint, RewardBoxTableData> RewardBoxDataDic { get; } = [];
+    public List<RewardBoxListTableData> RewardBoxListDataList { get; } = [];
+    public List<RewardBoxProbTableData> RewardBoxProbDataList { get; } = [];
+    public OrderedDictionary<uint, ItemTicketTableData> ItemTicketDataDic { get; } = [];
+    public OrderedDictionary<uint, GuildGradeTableData> GuildGradeDataDic { get; } = [];
+    public OrderedDictionary<uint, CountryTableData> CountryDataDic { get; } = [];
+    public OrderedDictionary<Define.TypeArenaLeague, LeagueTableData> LeagueDataDic { get; } = [];
+    public List<RewardRankingTableData> RewardRankingDataList { get; } = [];
+    public OrderedDictionary<uint, UserFrameTableData> UserFrameDataDic { get; } = [];
+    public List<ExplorerEXPTableData> ExplorerEXPDataList { get; } = [];
+    public List<ExplorerTableData> ExplorerDataList { get; } = [];
+    public OrderedDictionary<uint, GuildBossTableData> GuildBossDataDic { get; } = [];
+    public List<HelpTableData> HelpDataList { get; } = [];
+    public OrderedDictionary<uint, GuildExploreTableData> GuildExplorationDataDic { get; } = [];
+    public OrderedDictionary<TUTORIAL_CONTENT_TYPE, OrderedDictionary<uint, TutorialTableData>> TutorialDataDic { get; } = [];
+    public List<RewardAutoTableData> RewardAutoDataList { get; } = [];
+    public List<QuestTableData> QuestDataList { get; } = [];
+    public List<LoadingTableData> LoadingDataList { get; } = [];
+    public OrderedDictionary<uint, GuildSkillCostTableData> GuildSkillCostDataDic { get; } = [];
+    public List<ItemEquipAbilityProbTableData> EquipAbilityProbList { get; } = [];
+    public List<ShopUITableData> ShopUIDataList { get; } = [];
+    public List<PurityTableData> PurityDataList { get; } = [];
+    public List<SynopsisTableData> SynopsisDataList { get; } = [];
+    public OrderedDictionary<uint, CityCaptureTableData> CityCaptureDataList { get; } = [];
+    public OrderedDictionary<COST_TABLE_INDEX, CostTableData> CostTableDic { get; } = [];
+    public OrderedDictionary<uint, OrderedDictionary<uint, Define.TypeCrossRoadTile>> CrossroadMapDataDic { get; } = [];
+    public OrderedDictionary<Define.TypeCrossRoadTile, CrossroadViewData> CrossroadViewDataDic { get; } = [];
+
+    public OrderedDictionary<uint, ChFormationTableData> FormationDataDic => Library.FormationDataDic;
+    public OrderedDictionary<uint, ChTableData> CharDataDic => Library.CharDataDic;
+    public OrderedDictionary<uint, ChTeamBuffTableData> TeamBuffDataDic => Library.TeamBuffDataDic;
+    public OrderedDictionary<uint, SkillTableData> SkillDataDic => Library.SkillDataDic;
+    public OrderedDictionary<uint, SkillOptionTableData> SkillOptionDataDic => Library.SkillOptionDataDic;
+    public OrderedDictionary<uint, ItemTableData> ItemDataDic => Library.ItemDataDic;
+    public OrderedDictionary<uint, MapInfoTableData> MapDataDic => Library.MapDataDic;
+    public List<MapMonGenData> MapMonGenDataList => Library.MapMonGenDataList;
+    public OrderedDictionary<uint, MonsterTableData> MonsterDataDic => Library.MonsterDataDic;
+    public OrderedDictionary<uint, FragCostTableData> FragCostDataDic => Library.FragCostDataDic;
+    public OrderedDictionary<uint, ItemEquipCardTableData> ItemEquipCardDataDic => Library.ItemEquipCardDataDic;
+    public List<SkillOpenTableData> SkillOpenDataList => Library.SkillOpenDataList;
+    public List<ItemEquipTableData> ItemEquipDataList => Library.ItemEquipDataList;
+    public OrderedDictionary<uint, ItemEquipSubOptionTableDta> ItemEquipSubOptionDataDic => Library.ItemEquipSubOptionDataDic;
+    public List<ItemEquipLvStatTableData> ItemEquipLvStatDataList => Library.ItemEquipLvStatDataList;
+    public List<GuildSkillTableData> GuildSkillDataList => Library.GuildSkillDataList;
+    public OrderedDictionary<uint, List<RelationShipTableData>> RelationShipDataList => Library.RelationShipDataList;
+    public OrderedDictionary<uint, ChCostumeTableData> CostumeDataDic => Library.CostumeDataDic;
+    public OrderedDictionary<uint, WantedBuffTableData> WantedBuffDataDic => Library.WantedBuffDataDic;
+    public OrderedDictionary<uint, RewardAutoImgData> RewardAutoImgDataDic => Library.RewardAutoImgDataDic;
+    public OrderedDictionary<uint, CrossroadBuffTableData> CrossroadBuffDataDic => Library.CrossroadBuffDataDic;
+
+    private static galecore.TableLoader Library => WorldData.Instance.TableLoader;
+
+    /// <summary>Reads all tables, then turns the text keys in their rows into texts. No table's content stops the load.</summary>
+    /// <param name="readText">The text of a resource such as "Table/CSV/Item", or null when there is none.</param>
+    public void Load(Func<string, string?> readText, ITableTexts texts, ITableLog log)
+    {
+        texts.Init();
+        foreach (TableBinding table in CreateLoadList(texts))
+        {
+            if (table.Container.Count == 0)
+                Fill(table, readText(ResourceFolder + table.Name) ?? "", log);
+            else
+                log.Debug($"exist {table.Name}.count : {table.Container.Count}");
+        }
+
+        ReplaceLocaleData(texts);
+    }
+
+    /// <summary>Every table with its container, in load order. Banned words have none: they go straight to the texts.</summary>
+    public TableBinding[] CreateLoadList(ITableTexts texts)
+    {
+        Dictionary<string, TableBinding> shared = Library.CreateLoadList().ToDictionary(table => table.Name);
+        return
+        [
+            TableBinding.Map("AccountLevel", AccountLevelDataDic, line => new(line), row => row.AL_Level),
+            shared["ChInfo"],
+            shared["ChFormation"],
+            shared["ChTeamBuff"],
+            shared["Skill"],
+            shared["SkillOption"],
+            TableBinding.List("StringLabel", LocalList, line => new(line)),
+            new("ProhibitiveWord", Array.Empty<string>(), line => AddProhibitiveWords(line, texts)),
+            shared["Item"],
+            shared["MapInfo"],
+            shared["MapMonGen"],
+            shared["Monster"],
+            TableBinding.Map("ChLvCost", LevelCostDataDic, line => new(line), row => row.CL_Level),
+            TableBinding.Map("ChEvolve", EvolveCostDataDic, line => new(line), row => row.CE_Grade),
+            shared["ChFragCost"],
+            TableBinding.Map("ChSkillCost", SkillCostDataDic, line => new(line), row => row.CS_SkillLevel),
+            TableBinding.List("Reward", RewardDataList, line => new(line)),
+            shared["SkillOpen"],
+            shared["ItemEquip"],
+            TableBinding.Map("ItemEquipEvolveCost", ItemEquipEvolveCostDataDic, line => new(line), row => row.IV_Level),
+            TableBinding.Map("ItemEquipCardLvCost", itemEquipCardLvCostDataDic, line => new(line), row => row.IL_Level),
+            shared["ItemEquipSubOption"],
+            shared["ItemEquipLvStat"],
+            TableBinding.Map("RewardBox", RewardBoxDataDic, line => new(line), row => row.RB_Index),
+            TableBinding.List("RewardBoxList", RewardBoxListDataList, line => new(line)),
+            TableBinding.List("RewardBoxProbability", RewardBoxProbDataList, line => new(line)),
+            TableBinding.Map("ItemTicket", ItemTicketDataDic, line => new(line), row => row.IK_Index),
+            shared["ItemEquipCard"],
+            TableBinding.Map("GuildGrade", GuildGradeDataDic, line => new(line), row => row.GG_Grade),
+            TableBinding.Map("Country", CountryDataDic, line => new(line), row => row.CO_Code1),
+            TableBinding.Map("LeagueData", LeagueDataDic, line => new(line), row => row.LD_LeagueIndex),
+            TableBinding.List("RewardRanking", RewardRankingDataList, line => new(line)),
+            TableBinding.Map("Frame", UserFrameDataDic, line => new(line), row => row.FR_Index),
+            shared["GuildSkill"],
+            shared["RelationShip"],
+            TableBinding.List("ExplorerEXP", ExplorerEXPDataList, line => new(line)),
+            TableBinding.List("Explorer", ExplorerDataList, line => new(line)),
+            TableBinding.Map("GuildBoss", GuildBossDataDic, line => new(line), row => row.GB_Index),
+            TableBinding.List("Help", HelpDataList, line => new(line)),
+            TableBinding.Map("GuildExplore", GuildExplorationDataDic, line => new(line), row => row.RG_Index),
+            new("Tutorial", TutorialDataDic, AddTutorialStep),
+            TableBinding.List("RewardAuto", RewardAutoDataList, line => new(line)),
+            TableBinding.List("Quest", QuestDataList, line => new(line)),
+            TableBinding.List("Loading", LoadingDataList, line => new(line)),
+            TableBinding.Map("GuildSkillCost", GuildSkillCostDataDic, line => new(line), row => row.GC_LV),
+            TableBinding.List("ItemEquipAbilityProb", EquipAbilityProbList, line => new(line)),
+            TableBinding.List("ShopUI", ShopUIDataList, line => new(line)),
+            shared["ChCostume"],
+            TableBinding.List("Purity", PurityDataList, line => new(line)),
+            shared["WantedBuff"],
+            TableBinding.List("Synopsis", SynopsisDataList, line => new(line)),
+            TableBinding.Map("CityCapture", CityCaptureDataList, line => new(line), row => row.CC_TableIndex),
+            TableBinding.Map("CostTable", CostTableDic, line => new(line), row => row.CT_Index),
+            shared["RewardAutoImg"],
+            new("CrossroadMap", CrossroadMapDataDic, AddCrossroadTile),
+            TableBinding.Map("CrossroadView", CrossroadViewDataDic, line => new(line), row => row.CV_TypeTile),
+            shared["CrossroadBuff"],
+        ];
+    }
+
+    private static void Fill(TableBinding table, string text, ITableLog log)
+    {
+        var cells = new CSVLoader(log.Error);
+        if (!cells.Load(text, ','))
+        {
+            string gap = table.Name is "AccountLevel" or "StringLabel" or "ProhibitiveWord" ? "" : " ";
+            log.Info($"{table.Name}{gap}data not found!");
+            return;
+        }
+
+        for (int row = 0; row < cells.Rows; row++)
+        {
+            if (table.Add(new TableRow(cells, row)) is { } key)
+                log.DebugError($"{table.Name}: has duplicated index: {key}");
+        }
+    }
+
+    private object? AddTutorialStep(TableRow line)
+    {
+        var step = new TutorialTableData(line);
+        return TableBinding.GroupOf(TutorialDataDic, step.TT_ContentsNumber).TryAdd(step.TT_Order, step) ? null : step.TT_Order;
+    }
+
+    private object? AddCrossroadTile(TableRow line)
+    {
+        var tile = new CrossroadMapData(line);
+        return TableBinding.GroupOf(CrossroadMapDataDic, tile.CM_Page).TryAdd(tile.CM_Position, tile.CM_TypeTile) ? null : tile.CM_Position;
+    }
+}
