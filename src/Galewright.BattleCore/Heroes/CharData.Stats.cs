@@ -1,0 +1,138 @@
+using galeproto;
+using static galecore.CHAR_STAT_TYPE;
+using Bonuses = System.Collections.Generic.Dictionary<galecore.CHAR_STAT_TYPE, float>;
+
+namespace galecore;
+
+// Stats and power. The server computes the same numbers, so the order and the width of every operation matter.
+public sealed partial class CharData
+{
+    /// <summary>The combat power, computed afresh at every read.</summary>
+    public uint Power => GetPower();
+
+    /// <summary>Whether the stat is a fraction of 1, to which bonuses are added instead of multiplying it.</summary>
+    public static bool IsPercentageStat(CHAR_STAT_TYPE type) => type is HIT or DOD or CRT or CDMG or BRK or IMU or RDU or SATK or CRR;
+
+    public double GetStat(CHAR_STAT_TYPE type)
+    {
+        UpdateStatList();
+        return StatList.GetValueOrDefault(type);
+    }
+
+    public uint GetCardSetCount(uint setGroup) => (uint)Cards.Count(card => card.CardTableData?.IC_SetGroup == setGroup);
+
+    public void UpdateStatList()
+    {
+        foreach ((CHAR_STAT_TYPE type, double value) in TableStatList)
+            StatList[type] = value;
+
+        if (MonType != CHAR_MON_TYPE.GUILDBOSS_MONSTER)
+        {
+            AddLevelGrowth();
+            AddFragmentLevel();
+            AddEquipment();
+            ApplyBonuses();
+        }
+        StatList[HP] = StatList[MAXHP];
+    }
+
+    private IEnumerable<ItemDataEquipCard> Cards => EquipList.Values.Select(item => item.CardData).OfType<ItemDataEquipCard>();
+
+    private static void AddBonus(Bonuses bonuses, CHAR_STAT_TYPE type, float value) => bonuses[type] = bonuses.GetValueOrDefault(type) + value;
+
+    private void AddStat(CHAR_STAT_TYPE type, double amount)
+    {
+        if (StatList.TryGetValue(type, out double value))
+            StatList[type] = value + amount;
+    }
+
+    private void AddLevelGrowth()
+    {
+        foreach ((CHAR_STAT_TYPE type, double growth) in TableData.addStatList)
+            AddStat(type, growth * (Level - 1));
+    }
+
+    private void AddFragmentLevel()
+    {
+        if (TableLoader.Current.GetFragCostDataByLevel(FragLevel) is not { } row)
+            return;
+        AddStat(ATK, row.CR_AddATK);
+        AddStat(SPD, row.CR_AddSPD);
+        AddStat(MAXHP, row.CR_AddHP);
+        AddStat(DEF, row.CR_AddDEF);
+    }
+
+    private void AddEquipment()
+    {
+        foreach (ItemDataEquip item in EquipList.Values)
+        {
+            foreach ((_, ItemDataEquip.EquipOptionInfo option) in item.GetOptionList())
+                AddStat(option.statType, option.statValue);
+        }
+    }
+
+    private void ApplyBonuses()
+    {
+        Bonuses bonuses = GetCardSetStatList();
+        if (Costume is { } costume)
+        {
+            AddBonus(bonuses, costume.CC_StatType1, costume.CC_StatValue1);
+            AddBonus(bonuses, costume.CC_StatType2, costume.CC_StatValue2);
+            AddBonus(bonuses, costume.CC_StatType3, costume.CC_StatValue3);
+        }
+        foreach (Struct.DataGuildTech tech in GuildSkillList ?? [])
+        {
+            if (TableLoader.Current.GetGuildSkillData(TableData.CH_Job, tech.tech_index) is { } row)
+                AddBonus(bonuses, row.GS_StatType, row.GS_LvValue * tech.tech_level);
+        }
+
+        foreach ((CHAR_STAT_TYPE type, float bonus) in bonuses)
+            AddStat(type, IsPercentageStat(type) ? bonus : StatList.GetValueOrDefault(type) * bonus);
+    }
+
+    private Bonuses GetCardSetStatList()
+    {
+        Bonuses bonuses = [];
+        var sets = Cards.Select(card => card.CardTableData).OfType<ItemEquipCardTableData>().GroupBy(card => card.IC_SetGroup);
+        foreach (IGrouping<uint, ItemEquipCardTableData> worn in sets)
+        {
+            // The set's first card in the table speaks for the set, whichever of its cards are worn.
+            if (TableLoader.Current.GetCardDataBySetGroup(worn.Key) is not { } set)
+                continue;
+            int count = worn.Count();
+            if (count >= 6)
+                AddBonus(bonuses, set.IC_SetType6, set.IC_SetValue6);
+            if (count >= 4)
+                AddBonus(bonuses, set.IC_SetType4, set.IC_SetValue4);
+            if (count >= 2)
+                AddBonus(bonuses, set.IC_SetType2, set.IC_SetValue2);
+        }
+        return bonuses;
+    }
+
+    private uint GetPower()
+    {
+        UpdateStatList();
+        Dictionary<CHAR_STAT_TYPE, double> stats = StatList;
+        uint skillLevels = (uint)SkillList.Values.Sum(skill => skill.Str);
+        uint cardLevels = (uint)Cards.Sum(card => card.Level);
+        double power = stats[MAXHP] * 0.22f
+            + stats[MAXSP] * 5
+            + stats[ATK] * 0.68f
+            + stats[DEF] / (stats[DEF] + 7000) * 25000
+            + stats[SPD] * 6.3f
+            + stats[HIT] * 10000
+            + stats[DOD] * 10000
+            + stats[CRT] * 10000
+            + stats[CDMG] * 500
+            + stats[BRK] * 10000
+            + stats[IMU] * 10000
+            + stats[RDU] * 10000
+            + stats[FDMG] * 2
+            + stats[SATK] * 10000
+            + stats[CRR] * 10000
+            + skillLevels * 500f
+            + cardLevels * 150f;
+        return (uint)(int)power;
+    }
+}

@@ -1,0 +1,63 @@
+using galeproto;
+
+namespace galecore;
+
+/// <summary>The piece of equipment in one slot of one hero.</summary>
+public sealed class ItemDataEquip(ItemEquipTableData tableData)
+{
+    private const uint LevelsPerGrade = 20;
+
+    public readonly record struct EquipOptionInfo(CHAR_STAT_TYPE statType, float statValue);
+
+    public ItemEquipTableData TableData { get; } = tableData;
+
+    public uint Grade { get; set; } = 1;
+
+    /// <summary>Counts on through the grades: grade 2 holds the levels 21 to 40.</summary>
+    public uint Level { get; set; } = 1;
+
+    public OrderedDictionary<EQUIP_OPTION_TYPE, uint> SubOptionList { get; } = [];
+
+    public ItemDataEquipCard? CardData { get; set; }
+
+    /// <summary>Takes over the server's record. One without a card leaves the present card where it is.</summary>
+    public void SetData(Struct.EquipData data)
+    {
+        Grade = data.grade;
+        Level = data.level;
+        SetSubOption(data.option_list);
+        if (data.card_index != 0)
+            CardData = new ItemDataEquipCard(data.card_index, data.card_level, data.card_trans);
+    }
+
+    /// <summary>Overwrites as many sub-options as the list holds and keeps the rest.</summary>
+    public void SetSubOption(IReadOnlyList<uint>? options)
+    {
+        for (int i = 0; i < options?.Count; i++)
+            SubOptionList[EQUIP_OPTION_TYPE.SUB0 + i] = options[i];
+    }
+
+    /// <summary>What the item adds to its hero. A position whose table row is missing is left out.</summary>
+    public OrderedDictionary<EQUIP_OPTION_TYPE, EquipOptionInfo> GetOptionList()
+    {
+        var options = new OrderedDictionary<EQUIP_OPTION_TYPE, EquipOptionInfo>(4);
+        float levelInGrade = Level + LevelsPerGrade - LevelsPerGrade * Grade;
+        AddMain(EQUIP_OPTION_TYPE.MAIN0, TableData.IE_OptionType1);
+        AddMain(EQUIP_OPTION_TYPE.MAIN1, TableData.IE_OptionType2);
+        AddSub(EQUIP_OPTION_TYPE.SUB0);
+        AddSub(EQUIP_OPTION_TYPE.SUB1);
+        return options;
+
+        void AddMain(EQUIP_OPTION_TYPE position, CHAR_STAT_TYPE stat)
+        {
+            if (TableLoader.Current.GetEquipLvStatData(Grade, stat) is { } row)
+                options.Add(position, new(stat, row.IS_OptionValue + row.IS_UpValue * levelInGrade));
+        }
+
+        void AddSub(EQUIP_OPTION_TYPE position)
+        {
+            if (SubOptionList.TryGetValue(position, out uint index) && TableLoader.Current.GetEquipSubOptionData(index) is { } row)
+                options.Add(position, new(row.IO_AbilityType, row.IO_Value));
+        }
+    }
+}
