@@ -4,7 +4,8 @@ namespace Galewright.ProtocolGenerator;
 internal static class CSharp
 {
     // The keywords that make plausible schema names. Any other one fails the build, and is then added here.
-    private static readonly HashSet<string> s_keywords = ["base", "char", "checked", "class", "default", "event", "fixed", "lock", "params"];
+    private static readonly HashSet<string> s_keywords =
+        ["base", "char", "checked", "class", "default", "event", "fixed", "lock", "params"];
 
     public static string Identifier(string name) => s_keywords.Contains(name) ? $"@{name}" : name;
 

@@ -64,7 +64,11 @@ internal sealed class Field(FieldDescriptorProto descriptor, string comment)
     {
         _ when IsRepeated => [$"public List<{Type}> {Property} {{ get; }} = [];"],
         Kind.Message => [$"public {Type}? {Property} {{ get; set; }}"],
-        Kind.Bytes => [$"public byte[]? {Property} {{ get => {Store}.Value; set => {Store} = new(value); }}", $"private JoinedBytes {Store};"],
+        Kind.Bytes =>
+        [
+            $"public byte[]? {Property} {{ get => {Store}.Value; set => {Store} = new(value); }}",
+            $"private JoinedBytes {Store};",
+        ],
         Kind.String =>
         [
             $"[AllowNull] public string {Property} {{ get => {Store} ?? \"\"; set => {Store} = value; }}",

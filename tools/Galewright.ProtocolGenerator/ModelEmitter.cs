@@ -96,7 +96,8 @@ internal sealed class ModelEmitter(MessageType root)
         m_source.Line("#nullable enable");
 
         m_source.Summary("Creates an envelope that holds the body and names its protocol.");
-        m_source.Line($"public static {envelope.Name} For(WireMessage body) {{ var e = new {envelope.Name}(); e.SetBody(body); return e; }}");
+        m_source.Block($"public static {envelope.Name} For(WireMessage body)",
+            () => m_source.Line($"var e = new {envelope.Name}(); e.SetBody(body); return e;"));
         m_source.Summary("Creates an empty body of the protocol; null if this envelope has none for it.");
         EmitProtocolSwitch($"public static WireMessage? NewBody({ProtocolId} protocol)", bodies, body => $"new {body.Type}()");
         EmitProtocolSwitch("public override WireMessage? Body", bodies, body => body.Property);
@@ -116,8 +117,8 @@ internal sealed class ModelEmitter(MessageType root)
         foreach (var type in root.Descendants.OfType<EnumType>())
         {
             string values = string.Join(", ", type.Members.Select(member => member.Value).Distinct().Order());
-            m_source.Line(
-                $"public static readonly MemberSet {CSharp.MemberSetField(type.FullName)} = new(\"{type.FullName}\", v => ({type.Reference})v, [{values}]);");
+            string field = CSharp.MemberSetField(type.FullName);
+            m_source.Line($"public static readonly MemberSet {field} = new(\"{type.FullName}\", v => ({type.Reference})v, [{values}]);");
         }
     });
 

@@ -39,10 +39,11 @@ internal sealed class FieldReader
     public bool NextField(out int number)
     {
         number = 0;
-        if (AtEnd())
+        int position = Position;
+        if (IsEnd(position))
             return false;
 
-        m_fieldStart = Position;
+        m_fieldStart = position;
         ulong tag = m_input.ReadUInt64();
         m_number = number = GetTagFieldNumber((uint)tag);
         m_wireType = GetTagWireType((uint)tag);
@@ -131,7 +132,7 @@ internal sealed class FieldReader
 
         int outerEnd = EnterDelimited();
         m_wireType = packedAs;
-        while (!AtEnd())
+        while (!IsEnd(Position))
             list.Add(read(this));
 
         Leave(outerEnd);
@@ -144,7 +145,7 @@ internal sealed class FieldReader
         if (m_wireType == WireType.StartGroup)
             SkipGroup();
         else if (m_wireType == WireType.LengthDelimited)
-            m_input.ReadBytes();
+            Delimited().ReadBytes();
         else
             UInt64();
 
@@ -170,13 +171,12 @@ internal sealed class FieldReader
     }
 
     /// <summary>The stream knows only where the input ends, so a value that overran its record is noticed here, afterwards.</summary>
-    private bool AtEnd() => Position >= m_end && (Position == m_end ? true : throw Error("the value runs past the end of its record"));
+    private bool IsEnd(int position) => position <= m_end ? position == m_end : throw Error("the value runs past the end of its record");
 
     private int EnterDelimited()
     {
-        ulong length = Delimited().ReadUInt64();
-        int left = m_end - Position;
-        return left >= 0 && length <= (ulong)left ? Enter(Position + (int)length) : throw Error($"the length {length} runs past the end");
+        int length = Delimited().ReadLength();
+        return Enter(Position + length);
     }
 
     private int Enter(int end)
@@ -194,7 +194,25 @@ internal sealed class FieldReader
         m_end = outerEnd;
     }
 
-    private CodedInputStream Delimited() => m_wireType == WireType.LengthDelimited ? m_input : throw WrongWireType();
+    /// <summary>Looks at the length ahead of the stream, which would drop its upper bits and knows nothing of the record's end.</summary>
+    private CodedInputStream Delimited()
+    {
+        if (m_wireType != WireType.LengthDelimited)
+            throw WrongWireType();
+
+        long length = 0;
+        for (int at = Position, shift = 0; at < m_end && shift < 63; shift += 7)
+        {
+            byte digit = m_bytes[at++];
+            length |= (digit & 0x7FL) << shift;
+            if (length > m_end - at)
+                break;
+            if (digit < 0x80)
+                return m_input;
+        }
+
+        throw Error("the length runs past the end");
+    }
 
     private long FixedSigned() => m_wireType == WireType.Fixed32 ? m_input.ReadSFixed32() : (long)UInt64();
 

@@ -1,0 +1,53 @@
+using galeproto;
+
+namespace Galewright.Wire.Tests;
+
+public class TypeRegistryTests
+{
+    private readonly galeproto_serializer m_game = new();
+    private readonly login_serializer m_login = new();
+
+    [Fact]
+    public void BothVocabulariesAreComplete()
+    {
+        Assert.Equal((790, 61), (m_game.Count, m_login.Count));
+        Assert.Equal((264, 74), (Enum.GetValues<Result.tag>().Length, Enum.GetValues<login.Result.tag>().Length));
+    }
+
+    [Theory]
+    [InlineData(typeof(Ack), 0, -1)]
+    [InlineData(typeof(Define.TypeCrossroadBuff), 17, -1)]
+    [InlineData(typeof(Define.TypeCrossRoadTile), 18, -1)]
+    [InlineData(typeof(Packet.BOX_POP_BATCH.Req), 129, -1)]
+    [InlineData(typeof(Packet.BOX_POP.Ack), 130, -1)]
+    [InlineData(typeof(Packet.SIM_PLAY.Trans), 603, -1)]
+    [InlineData(typeof(Req), 684, -1)]
+    [InlineData(typeof(Sim.buff_data), 690, -1)]
+    [InlineData(typeof(Trans), 789, -1)]
+    [InlineData(typeof(login.Packet.GET_MARKET_VERSION.Ack), -1, 14)]
+    [InlineData(typeof(login.Req), -1, 51)]
+    public void KeysFollowTheNames(Type type, int gameKey, int loginKey) =>
+        Assert.Equal((gameKey, loginKey), (m_game.GetKeyImpl(type), m_login.GetKeyImpl(type)));
+
+    [Fact]
+    public void MessagesTravelByKey()
+    {
+        var given = new Ack();
+
+        Assert.Same(given, m_game.Deserialize(0, given, [0x10, 0x09]));
+        Assert.Equal(Result.tag.FAILURE, given.result);
+        Assert.IsType<Ack>(m_game.Deserialize(0, null, []));
+        Assert.Throws<InvalidCastException>(() => m_game.Serialize(684, given));
+        Assert.Empty(m_game.Serialize(790, given));
+        Assert.Null(m_game.Deserialize(-1, null, []));
+    }
+
+    [Fact]
+    public void AnEnumerationIsWrittenAsFieldOneAndReadWithoutAHeader()
+    {
+        Assert.Equal(Hex.Bytes("08 94 E5 D8 C3 07"), m_game.Serialize(688, Server.info.GAME_PROTOCOL_VERSION));
+        Assert.Equal(Result.tag.FAILURE, m_game.Deserialize(686, null, [9]));
+        Assert.Throws<EncodeException>(() => m_login.Serialize(53, (login.Result.tag)10001));
+        Assert.Throws<DecodeException>(() => m_game.Deserialize(686, null, [5]));
+    }
+}
