@@ -1,0 +1,185 @@
+using SkiaSharp;
+
+namespace Galewright.Engine.Graphics;
+
+/// <summary>What a <see cref="Visual"/> draws with, in its node's own units, y up.</summary>
+public sealed class Painter
+{
+    private const float LeastAlpha = 0.004f;
+
+    private static readonly SKSamplingOptions s_sampling = new(SKFilterMode.Linear);
+    private static readonly SKRoundRect s_roundRect = new();
+
+    private readonly SKPaint m_paint = new();
+    private (SKColor Color, SKColorFilter? Filter, bool Additive) m_paintState = (SKColors.Black, null, false);
+
+    /// <summary>From the visual's units to the surface's pixels. It is set anew for each visual, which may change it.</summary>
+    public Matrix3x2 Matrix { get; set; }
+
+    /// <summary>The opacity inherited from the nodes above.</summary>
+    public float Alpha { get; internal set; }
+
+    internal SKCanvas Canvas { get; private set; } = null!;
+
+    internal Matrix3x2 ScreenToSurface { get; private set; }
+
+    /// <summary>The camera that is drawing, or null in the interface.</summary>
+    internal Camera? Camera { get; set; }
+
+    /// <summary>The part of the surface that can still be seen, in pixels.</summary>
+    internal Rect Visible { get; set; }
+
+    /// <summary>A matrix for drawing upright in world units around a world point.</summary>
+    public Matrix3x2 BillboardAt(Vector3 worldPoint)
+    {
+        var (point, scale) = Camera?.Project(worldPoint) ?? (Screen.FromWorld(worldPoint), Screen.PixelsPerUnit);
+        return new Matrix3x2(scale, 0, 0, scale, point.X, point.Y) * ScreenToSurface;
+    }
+
+    public void Fill(Rect area, in Look look)
+    {
+        if (!Begin(area, look, Matrix, out _))
+            return;
+        Canvas.DrawRect(ToSkia(area), Prepare(look with { Tint = Color.White }, look.Tint));
+    }
+
+    /// <summary>Draws a sprite stretched over an area, keeping its border if it has one.</summary>
+    public void Draw(Sprite sprite, Rect area, in Look look)
+    {
+        if (sprite.Border == default)
+            DrawStretched(sprite, area, look, Matrix);
+        else
+            DrawSliced(sprite, area, look);
+    }
+
+    /// <summary>Draws a sprite over an area of another space, such as a bone's, that is given relative to the visual's.</summary>
+    public void Draw(Sprite sprite, Rect area, in Look look, in Matrix3x2 space) => DrawStretched(sprite, area, look, space * Matrix);
+
+    /// <summary>Limits drawing to an area until the result is disposed.</summary>
+    public ClipScope Clip(Rect area, float cornerRadius = 0)
+    {
+        var scope = BeginClip(area);
+        if (cornerRadius > 0)
+        {
+            s_roundRect.SetRect(ToSkia(area), cornerRadius, cornerRadius);
+            Canvas.ClipRoundRect(s_roundRect, antialias: true);
+        }
+        else
+        {
+            Canvas.ClipRect(ToSkia(area));
+        }
+        return scope;
+    }
+
+    /// <summary>Limits drawing to the slice of an area that a clock's hand sweeps from twelve in a fraction of a turn.</summary>
+    public ClipScope ClipSweep(Rect area, float fraction)
+    {
+        var scope = BeginClip(area);
+        using var slice = new SKPathBuilder();
+        slice.MoveTo(area.Center.X, -area.Center.Y);
+        slice.ArcTo(ToSkia(Rect.Around(area.Center, area.Size * 1.5f)), -90, Math.Clamp(360 * fraction, -359.9f, 359.9f), false);
+        using var path = slice.Detach();
+        Canvas.ClipPath(path, antialias: true);
+        return scope;
+    }
+
+    internal void Begin(SKCanvas canvas, int width, int height)
+    {
+        Canvas = canvas;
+        Matrix = ScreenToSurface = Screen.ToSurface(width, height);
+        Visible = new Rect(0, 0, width, height);
+        RasterCache.Begin(ScreenToSurface.M11);
+    }
+
+    /// <summary>Gives the canvas the visual's units, with y down as Skia has it.</summary>
+    internal void Apply(in Matrix3x2 m) => Canvas.SetMatrix(new Matrix3x2(m.M11, m.M12, -m.M21, -m.M22, m.M31, m.M32).ToSkia());
+
+    internal bool CanSee(Rect area, in Matrix3x2 matrix)
+    {
+        var bounds = SurfaceBounds(area, matrix);
+        return bounds.Right > Visible.X && bounds.X < Visible.Right && bounds.Top > Visible.Y && bounds.Y < Visible.Top;
+    }
+
+    private static SKRect ToSkia(Rect area) => new(area.X, -area.Top, area.Right, -area.Y);
+
+    private static Rect SurfaceBounds(Rect area, in Matrix3x2 m) => Rect.Around(
+        Vector2.Transform(area.Center, m),
+        Vector2.Abs(new Vector2(m.M11, m.M12) * area.Width) + Vector2.Abs(new Vector2(m.M21, m.M22) * area.Height));
+
+    private ClipScope BeginClip(Rect area)
+    {
+        var scope = new ClipScope(this, Visible);
+        var bounds = SurfaceBounds(area, Matrix);
+        var min = Vector2.Max(bounds.Min, Visible.Min);
+        Visible = new Rect(min, Vector2.Max(Vector2.Min(bounds.Max, Visible.Max) - min, Vector2.Zero));
+        Canvas.Save();
+        Apply(Matrix);
+        return scope;
+    }
+
+    private void DrawStretched(Sprite sprite, Rect area, in Look look, in Matrix3x2 matrix)
+    {
+        if (!Begin(area, look, matrix, out var pixelsPerUnit))
+            return;
+        var stretch = pixelsPerUnit * area.Size / sprite.Size;
+        var raster = RasterCache.Get(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)));
+        Canvas.DrawImage(raster.Image, ToSkia(area), s_sampling, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
+    }
+
+    private void DrawSliced(Sprite sprite, Rect area, in Look look)
+    {
+        if (!Begin(area, look, Matrix, out var pixelsPerUnit))
+            return;
+
+        // Where the area is too small for the border, the whole sprite shrinks, so that round corners stay round.
+        var room = area.Size / Vector2.Max(sprite.Border.Total, Vector2.One);
+        var shrink = Math.Min(1, Math.Min(room.X, room.Y));
+        var raster = RasterCache.Get(sprite, Math.Max(pixelsPerUnit.X, pixelsPerUnit.Y) * shrink);
+        var (border, scale) = (sprite.Border, raster.Scale);
+        var left = Math.Min((int)(border.Left * scale), (int)raster.Size.X - 1);
+        var top = Math.Min((int)(border.Top * scale), (int)raster.Size.Y - 1);
+        var right = Math.Max((int)raster.Size.X - (int)(border.Right * scale), left + 1);
+        var bottom = Math.Max((int)raster.Size.Y - (int)(border.Bottom * scale), top + 1);
+
+        var zoom = scale / shrink;
+        Canvas.Scale(1 / zoom);
+        var target = ToSkia(new Rect(area.Min * zoom, area.Size * zoom));
+        var paint = Prepare(look, Color.White.WithAlpha(look.Tint.A));
+        Canvas.DrawImageNinePatch(raster.Image, new SKRectI(left, top, right, bottom), target, SKFilterMode.Linear, paint);
+    }
+
+    private bool Begin(Rect area, in Look look, in Matrix3x2 matrix, out Vector2 pixelsPerUnit)
+    {
+        pixelsPerUnit = matrix.AxisLengths();
+        var pixels = pixelsPerUnit * area.Size;
+        if (!(pixels.X > 0.01f && pixels.Y > 0.01f) || look.Tint.A * Alpha < LeastAlpha || !CanSee(area, matrix))
+            return false;
+        Apply(matrix);
+        return true;
+    }
+
+    // Every call into Skia costs, so the paint is touched only where it differs from the last draw.
+    private SKPaint Prepare(in Look look, Color color)
+    {
+        var wanted = (Color: color.WithAlpha(color.A * Alpha).ToSkia(), Filter: ColorFilters.For(look), look.Additive);
+        if (wanted.Color != m_paintState.Color)
+            m_paint.Color = wanted.Color;
+        if (wanted.Filter != m_paintState.Filter)
+            m_paint.ColorFilter = wanted.Filter;
+        if (wanted.Additive != m_paintState.Additive)
+            m_paint.BlendMode = wanted.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
+        m_paintState = wanted;
+        return m_paint;
+    }
+
+    public readonly struct ClipScope(Painter? painter, Rect visibleBefore) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (painter is null)
+                return;
+            painter.Canvas.Restore();
+            painter.Visible = visibleBefore;
+        }
+    }
+}

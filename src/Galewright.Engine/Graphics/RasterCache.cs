@@ -1,0 +1,93 @@
+using SkiaSharp;
+
+namespace Galewright.Engine.Graphics;
+
+/// <summary>Keeps sprites as bitmaps, in a few steps of scale, and drops those unused for longest when they grow too many.</summary>
+internal static class RasterCache
+{
+    private const long BudgetBytes = 96 << 20;
+    private const float LongestSide = 4096;
+    private const float StepsPerDoubling = 2;
+
+    // A sprite may be stretched a little before the next step is made for it.
+    private const float Tolerance = 0.3f;
+
+    private static readonly List<Raster> s_all = [];
+    private static long s_bytes;
+    private static int s_picture;
+    private static float s_surfaceScale = 1;
+
+    /// <summary>Begins a picture. The steps are counted from the surface's scale, so a sprite at native size is pixel-exact.</summary>
+    public static void Begin(float surfaceScale)
+    {
+        s_picture++;
+        s_surfaceScale = surfaceScale;
+        if (s_bytes > BudgetBytes)
+            Trim();
+    }
+
+    public static Raster Get(Sprite sprite, float pixelsPerUnit)
+    {
+        var step = MathF.Ceiling(MathF.Log2(pixelsPerUnit / s_surfaceScale) * StepsPerDoubling - Tolerance);
+        var scale = s_surfaceScale * MathF.Pow(2, Math.Clamp(step / StepsPerDoubling, -3, 3));
+        scale = Math.Min(scale, LongestSide / Math.Max(sprite.Size.X, sprite.Size.Y));
+        var raster = Find(sprite, scale) ?? Rasterise(sprite, scale);
+        raster.LastUsed = s_picture;
+        return raster;
+    }
+
+    // A large sprite that grows or shrinks makes do with a somewhat finer bitmap instead of stalling the frame for another.
+    private static Raster? Find(Sprite sprite, float scale)
+    {
+        Raster? finer = null;
+        foreach (var raster in sprite.Rasters)
+        {
+            if (raster.Scale == scale)
+                return raster;
+            if (raster.Scale > scale && raster.Scale <= scale * 2.01f && raster.Bytes > 1 << 20)
+                finer = raster;
+        }
+        return finer;
+    }
+
+    private static Raster Rasterise(Sprite sprite, float scale)
+    {
+        var size = Vector2.Max(Vector2.Round(sprite.Size * scale), Vector2.One);
+        using var surface = SKSurface.Create(new SKImageInfo((int)size.X, (int)size.Y));
+        surface.Canvas.Scale(size.X / sprite.Size.X, size.Y / sprite.Size.Y);
+        surface.Canvas.DrawPicture(sprite.Picture);
+
+        var raster = new Raster(sprite, scale, surface.Snapshot(), size);
+        sprite.Rasters.Add(raster);
+        s_all.Add(raster);
+        s_bytes += raster.Bytes;
+        return raster;
+    }
+
+    private static void Trim()
+    {
+        s_all.Sort(static (a, b) => b.LastUsed.CompareTo(a.LastUsed));
+        while (s_bytes > BudgetBytes * 3 / 4 && s_all[^1] is var oldest && oldest.LastUsed < s_picture - 1)
+        {
+            s_all.RemoveAt(s_all.Count - 1);
+            s_bytes -= oldest.Bytes;
+            oldest.Sprite.Rasters.Remove(oldest);
+            oldest.Image.Dispose();
+        }
+    }
+
+    internal sealed class Raster(Sprite sprite, float scale, SKImage image, Vector2 size)
+    {
+        public Sprite Sprite => sprite;
+
+        public float Scale => scale;
+
+        public SKImage Image => image;
+
+        public Vector2 Size => size;
+
+        public long Bytes => (long)size.X * (long)size.Y * 4;
+
+        public int LastUsed { get; set; }
+    }
+}

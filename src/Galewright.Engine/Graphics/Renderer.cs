@@ -1,0 +1,121 @@
+using SkiaSharp;
+
+namespace Galewright.Engine.Graphics;
+
+internal static class Renderer
+{
+    private static readonly Painter s_painter = new();
+    private static readonly List<WorldItem> s_items = [];
+
+    public static void Draw(SKCanvas canvas, int width, int height)
+    {
+        canvas.Clear(SKColors.Black);
+        s_painter.Begin(canvas, width, height);
+        using var letterbox = s_painter.Clip(Screen.Rect);
+        foreach (var pass in RenderPass.Sorted())
+        {
+            s_painter.Camera = pass as Camera;
+            if (pass is not Camera camera)
+                DrawTree(pass.Node, new Matrix4x4(s_painter.BillboardAt(Vector3.Zero)), InheritedAlpha(pass.Node.Parent));
+            else if (camera.Layers.Length > 0)
+                DrawWorld(camera);
+        }
+    }
+
+    private static float InheritedAlpha(Node? node) => node is null ? 1 : node.Alpha * InheritedAlpha(node.Parent);
+
+    private static void DrawTree(Node node, in Matrix4x4 worldToSurface, float alpha)
+    {
+        alpha *= node.Alpha;
+        if (alpha <= 0)
+            return;
+
+        Mask? mask = null;
+        foreach (var component in node.ComponentList)
+        {
+            if (component is Visual { IsRunning: true } visual)
+                DrawVisual(visual, visual.FacesCamera ? Upright(node, worldToSurface) : (node.WorldMatrix * worldToSurface).Flatten(), alpha);
+            else if (component is Mask { IsRunning: true } running)
+                mask = running;
+        }
+        if (node.ChildList.Count == 0)
+            return;
+
+        if (mask is not null)
+            s_painter.Matrix = (node.WorldMatrix * worldToSurface).Flatten();
+        using var clip = mask is null ? default : s_painter.Clip(node.Rect, mask.Radius);
+        foreach (var child in node.ChildList)
+        {
+            if (child.IsActiveInHierarchy && child.TryGet<Canvas>() is not { IsRunning: true })
+                DrawTree(child, worldToSurface, alpha);
+        }
+    }
+
+    private static void DrawVisual(Visual visual, in Matrix3x2 matrix, float alpha)
+    {
+        (s_painter.Matrix, s_painter.Alpha) = (matrix, alpha);
+        Log.Guard(visual, static visual => visual.Draw(s_painter));
+    }
+
+    private static Matrix3x2 Upright(Node node, in Matrix4x4 worldToSurface)
+    {
+        var matrix = Billboard(node);
+        matrix.Translation = Vector3.Transform(node.Position, worldToSurface).AsVector2();
+        return matrix;
+    }
+
+    private static Matrix3x2 Billboard(Node node)
+    {
+        var roll = 0f;
+        for (var above = node; above is not null; above = above.Parent)
+            roll += above.LocalEuler.Z;
+        return Matrix3x2.CreateScale(node.WorldScale.AsVector2())
+            * Matrix3x2.CreateRotation(float.DegreesToRadians(roll))
+            * s_painter.BillboardAt(node.Position);
+    }
+
+    private static void DrawWorld(Camera camera)
+    {
+        s_painter.Matrix = s_painter.ScreenToSurface;
+        using var viewport = s_painter.Clip(camera.ScreenArea);
+        Collect(Scene.Root, camera, 1);
+        s_items.Sort(static (a, b) => (a.SortLayer, b.Depth, a.Sequence).CompareTo((b.SortLayer, a.Depth, b.Sequence)));
+        foreach (var item in s_items)
+        {
+            var node = item.Component.Node;
+            if (item.Component is Visual visual)
+                DrawVisual(visual, Billboard(node), item.Alpha);
+            else if (Matrix4x4.Invert(node.WorldMatrix, out var worldToGroup))
+                DrawTree(node, worldToGroup * new Matrix4x4(Billboard(node)), item.Alpha);
+        }
+        s_items.Clear();
+    }
+
+    private static void Collect(Node node, Camera camera, float alpha)
+    {
+        if (!node.IsActiveInHierarchy || node.TryGet<Canvas>() is not null)
+            return;
+        if (node.TryGet<DrawGroup>() is { IsRunning: true } group)
+        {
+            Offer(group, group.SortLayer, camera, alpha);
+            return;
+        }
+
+        alpha *= node.Alpha;
+        foreach (var component in node.ComponentList)
+        {
+            if (component is Visual { IsRunning: true } visual)
+                Offer(visual, visual.SortLayer, camera, alpha);
+        }
+        foreach (var child in node.ChildList)
+            Collect(child, camera, alpha);
+    }
+
+    private static void Offer(Component component, int sortLayer, Camera camera, float alpha)
+    {
+        if (Array.IndexOf(camera.Layers, component.Node.Layer) >= 0)
+            s_items.Add(new WorldItem(component, sortLayer, camera.ToView(component.Node.Position).Z, s_items.Count, alpha));
+    }
+
+    private readonly record struct WorldItem(Component Component, int SortLayer, float Depth, int Sequence, float Alpha);
+}

@@ -1,0 +1,92 @@
+using System.Collections.Concurrent;
+using SkiaSharp;
+
+namespace Galewright.Engine.Hosting;
+
+/// <summary>The frame loop. One game runs at a time, on one thread.</summary>
+public static class App
+{
+    private static readonly ConcurrentQueue<Action> s_posted = [];
+    private static IHost? s_host;
+
+    /// <summary>The game is about to end; its nodes still exist.</summary>
+    public static event Action? Quitting;
+
+    /// <summary>The game has ended. Static state resets itself here, so that another game can start in the same process.</summary>
+    public static event Action? Stopped;
+
+    public static IHost Host => s_host ?? throw new InvalidOperationException("No game is running.");
+
+    public static bool IsRunning => s_host is not null;
+
+    public static bool IsQuitting { get; private set; }
+
+    public static void Start(IHost host)
+    {
+        if (IsRunning)
+            throw new InvalidOperationException("A game is running already.");
+        s_host = host;
+        s_posted.Clear();
+        Clock.Reset();
+        Assets.Open(host.ContentDirectory);
+    }
+
+    /// <summary>Runs an action on the game's thread at the start of the next frame. May be called from any thread.</summary>
+    public static void Post(Action action) => s_posted.Enqueue(action);
+
+    /// <summary>Runs one frame that comes the given real time after the last.</summary>
+    public static void Step(float seconds)
+    {
+        Clock.Advance(seconds);
+        Scene.LoadPending();
+        RunPosted();
+        InputQueue.Dispatch();
+        Lifecycle.Start();
+        while (Clock.TakeFixedStep())
+            Lifecycle.FixedUpdate();
+        Lifecycle.Update();
+        Scheduler.Resume();
+        Tween.AdvanceAll();
+        Lifecycle.Start();
+        Lifecycle.LateUpdate();
+        Layout.Settle();
+        Scheduler.ResumeAtEndOfFrame();
+        Layout.Settle();
+    }
+
+    /// <summary>Draws the present state onto a canvas of the given size in pixels.</summary>
+    public static void Draw(SKCanvas canvas, int width, int height)
+    {
+        Layout.Settle();
+        Renderer.Draw(canvas, width, height);
+    }
+
+    /// <summary>The game went to the background, or came back.</summary>
+    public static void SetPaused(bool paused) => Lifecycle.Broadcast(component => component.OnAppPause(paused));
+
+    public static void SetFocused(bool focused) => Lifecycle.Broadcast(component => component.OnAppFocus(focused));
+
+    public static void Stop()
+    {
+        if (!IsRunning)
+            return;
+        IsQuitting = true;
+        Log.Guard(Quitting);
+        Lifecycle.Broadcast(component => component.OnAppQuit());
+        Scene.Reset();
+        Lifecycle.Reset();
+        Scheduler.Reset();
+        Tween.Reset();
+        InputQueue.Reset();
+        Log.Guard(Stopped);
+        s_host = null;
+        IsQuitting = false;
+    }
+
+    // What an action posts in turn waits for the next frame, so a reply never arrives in the frame of its request.
+    private static void RunPosted()
+    {
+        for (var count = s_posted.Count; count > 0 && s_posted.TryDequeue(out var action); count--)
+            Log.Guard(action);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Galewright.Engine.Input;
+
+public interface IWheelHandler
+{
+    void OnWheel(float notches);
+}

@@ -1,0 +1,60 @@
+using System.Xml;
+using System.Xml.Linq;
+
+namespace Galewright.Engine.Templates;
+
+/// <summary>A node of a template with its styles and includes worked in, and its values still as text.</summary>
+internal sealed class Element(SourceLine where)
+{
+    public const string NumberMark = "{#}";
+
+    public SourceLine Where { get; set; } = where;
+
+    public string? Name { get; set; }
+
+    public string Tag { get; set; } = nameof(Node);
+
+    public List<Type> Components { get; } = [];
+
+    /// <summary>In the order in which they apply.</summary>
+    public List<Setting> Settings { get; } = [];
+
+    public List<Element> Children { get; } = [];
+
+    public static XElement ReadXml(byte[] bytes, string file)
+    {
+        try
+        {
+            using var reader = XmlReader.Create(new MemoryStream(bytes));
+            return XElement.Load(reader, LoadOptions.SetLineInfo);
+        }
+        catch (XmlException exception)
+        {
+            throw new TemplateException(new SourceLine(file, exception.LineNumber), exception.Message);
+        }
+    }
+
+    /// <summary>A component takes the place of one it derives from, so a PressButton can use a button's style.</summary>
+    public void AddComponent(Type type)
+    {
+        if (Components.Exists(type.IsAssignableFrom))
+            return;
+        var replaced = Components.FindIndex(type.IsSubclassOf);
+        if (replaced >= 0)
+            Components[replaced] = type;
+        else
+            Components.Add(type);
+    }
+
+    public void Set(Setting setting)
+    {
+        Settings.RemoveAll(other => other.Name == setting.Name);
+        Settings.Add(setting);
+    }
+
+    /// <summary>The nearest element beneath this one that has a name.</summary>
+    public Element? Search(string name) =>
+        Children.Find(child => child.Name == name) ?? Children.Select(child => child.Search(name)).FirstOrDefault(found => found is not null);
+
+    public sealed record Setting(string Name, string Value, SourceLine Where);
+}

@@ -1,0 +1,3 @@
+namespace Galewright.Engine.Templates;
+
+public sealed class TemplateException(SourceLine where, string problem) : Exception($"{where}: {problem}");

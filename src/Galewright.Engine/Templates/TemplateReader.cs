@@ -1,0 +1,122 @@
+using System.Xml.Linq;
+
+namespace Galewright.Engine.Templates;
+
+/// <summary>Works styles, includes and repeats into a tree of elements. Whatever comes later is laid over what is there.</summary>
+internal sealed class TemplateReader(AssetLibrary library)
+{
+    private const int DeepestNesting = 100;
+    private const int MostRepeats = 500;
+    private const string IncludeTag = "Include";
+    private const string StyleTag = "Style";
+
+    private static readonly HashSet<string> s_structural = ["name", "style", "component", "template", "repeat", "from"];
+
+    private int m_depth;
+
+    public Element Read(XElement root, string file)
+    {
+        var element = new Element(new SourceLine(file, root));
+        Overlay(element, root, file, null);
+        return element;
+    }
+
+    private static string[] Words(string? text) => text?.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries) ?? [];
+
+    private static string? Attribute(XElement xml, XName name, int? number) =>
+        number is null ? xml.Attribute(name)?.Value : xml.Attribute(name)?.Value.Replace(Element.NumberMark, $"{number}");
+
+    private static Type ComponentType(string name, SourceLine where) =>
+        ComponentTypes.Find(name) ?? throw new TemplateException(where, $"there is no component \"{name}\"");
+
+    private static IEnumerable<int?> Numbers(XElement xml, string file, int? inherited)
+    {
+        if (xml.Attribute("repeat") is not { } repeat)
+            return [inherited];
+        if (!int.TryParse(repeat.Value, out var count) || count is < 0 or > MostRepeats || !int.TryParse(xml.Attribute("from")?.Value ?? "0", out var first))
+            throw new TemplateException(new SourceLine(file, xml), $"repeat and from take whole numbers, and repeat at most {MostRepeats}");
+        return Enumerable.Range(first, count).Select(number => (int?)number);
+    }
+
+    private void Overlay(Element element, XElement xml, string file, int? number)
+    {
+        var where = new SourceLine(file, xml);
+        if (++m_depth > DeepestNesting)
+            throw new TemplateException(where, "this template or style contains itself");
+
+        var tag = xml.Name.LocalName;
+        if (tag == IncludeTag)
+            Include(element, Attribute(xml, "template", number) ?? "", where);
+        else if (tag is not (StyleTag or nameof(Node)))
+            AddComponent(element, ComponentType(element.Tag = tag, where));
+        foreach (var name in Words(Attribute(xml, "component", number)))
+            AddComponent(element, ComponentType(name, where));
+        foreach (var name in Words(Attribute(xml, "style", number)))
+        {
+            var style = library.Styles.Find(name) ?? throw new TemplateException(where, $"there is no style \"{name}\"");
+            Overlay(element, style.Xml, style.File, null);
+        }
+
+        if (tag != StyleTag)
+            (element.Name, element.Where) = (Attribute(xml, "name", number) ?? element.Name, where);
+        OverlayChildren(element, xml, file, number);
+        foreach (var attribute in xml.Attributes().Where(attribute => !s_structural.Contains(attribute.Name.LocalName)))
+            Set(element, new Element.Setting(attribute.Name.LocalName, Attribute(xml, attribute.Name, number)!, new SourceLine(file, attribute)));
+        m_depth--;
+    }
+
+    /// <summary>A style that is named like a component, or like one it derives from, is that component's default.</summary>
+    private void AddComponent(Element element, Type type)
+    {
+        var styled = element.Components.ToArray();
+        element.AddComponent(type);
+        ApplyDefaults(type);
+
+        void ApplyDefaults(Type? level)
+        {
+            if (level is null || Array.Exists(styled, level.IsAssignableFrom))
+                return;
+            ApplyDefaults(level.BaseType);
+            if (library.Styles.Find(level.Name) is { } style)
+                Overlay(element, style.Xml, style.File, null);
+        }
+    }
+
+    private void Include(Element element, string path, SourceLine where)
+    {
+        var bytes = library.ReadBytes(path, Template.Extension) ?? throw new TemplateException(where, $"there is no template \"{path}\"");
+        var file = path + Template.Extension;
+        element.Name ??= Path.GetFileName(path);
+        Overlay(element, Element.ReadXml(bytes, file), file, null);
+    }
+
+    // A child with the name of one that a style or an include brought changes that one.
+    private void OverlayChildren(Element element, XElement xml, string file, int? inheritedNumber)
+    {
+        var inherited = element.Children.ToList();
+        foreach (var childXml in xml.Elements())
+        {
+            foreach (var number in Numbers(childXml, file, inheritedNumber))
+            {
+                var name = Attribute(childXml, "name", number);
+                var child = inherited.Find(other => name is not null && other.Name == name);
+                if (child is null)
+                    element.Children.Add(child = new Element(new SourceLine(file, childXml)));
+                Overlay(child, childXml, file, number);
+            }
+        }
+    }
+
+    /// <summary>"Icon.sprite" is a setting for the child "Icon", and a text on a node without a label is for its child "Text".</summary>
+    private static void Set(Element element, Element.Setting setting)
+    {
+        if (setting.Name.Split('.', 2) is [var owner, var rest] && !element.Components.Exists(type => type.Name == owner))
+            Set(element.Search(owner) ?? throw new TemplateException(setting.Where, $"there is no \"{owner}\" here"), setting with { Name = rest });
+        else if (setting.Name is "key" or "text" or "fontSize" && !TakesItself() && element.Search("Text") is { } label)
+            label.Set(setting);
+        else
+            element.Set(setting);
+
+        bool TakesItself() => element.Components.Exists(type => ComponentTypes.FindSettable(type, setting.Name) is not null);
+    }
+}

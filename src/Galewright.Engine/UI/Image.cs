@@ -1,0 +1,64 @@
+namespace Galewright.Engine.UI;
+
+/// <summary>Draws a sprite over its node's rectangle. Without a sprite it draws nothing, unless it is <see cref="Solid"/>.</summary>
+public class Image : Visual
+{
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Fills the rectangle with the plain colour while there is no sprite.</summary>
+    public bool Solid { get; set; }
+
+    /// <summary>Fits the sprite into the rectangle instead of stretching it.</summary>
+    public bool KeepAspect { get; set; }
+
+    /// <summary>The fraction that is shown, for gauges and dials.</summary>
+    public float Fill { get; set; } = 1;
+
+    public FillDirection FillDirection { get; set; }
+
+    public void SetNativeSize()
+    {
+        if (Sprite is not null)
+            Node.Size = Sprite.Size;
+    }
+
+    protected override void OnCreate()
+    {
+        if (Node.Size == Vector2.Zero && Node.AnchorMin == Node.AnchorMax)
+            SetNativeSize();
+    }
+
+    protected internal override void Draw(Painter painter)
+    {
+        if (Fill <= 0 || (Sprite is null && !Solid))
+            return;
+        var area = Area();
+        using var clip = Fill < 1 ? ClipToFill(painter, area) : default;
+        if (Sprite is null)
+            painter.Fill(area, Look);
+        else
+            painter.Draw(Sprite, area, Look);
+    }
+
+    private Rect Area()
+    {
+        var rect = Node.Rect;
+        if (!KeepAspect || Sprite is null)
+            return rect;
+        return Rect.Around(rect.Center, Sprite.Size * Math.Min(rect.Width / Sprite.Size.X, rect.Height / Sprite.Size.Y));
+    }
+
+    private Painter.ClipScope ClipToFill(Painter painter, Rect area)
+    {
+        var (width, height) = (area.Width * Fill, area.Height * Fill);
+        return FillDirection switch
+        {
+            FillDirection.Right => painter.Clip(area with { Width = width }),
+            FillDirection.Left => painter.Clip(area with { X = area.Right - width, Width = width }),
+            FillDirection.Up => painter.Clip(area with { Height = height }),
+            FillDirection.Down => painter.Clip(area with { Y = area.Top - height, Height = height }),
+            FillDirection.Clockwise => painter.ClipSweep(area, Fill),
+            _ => painter.ClipSweep(area, -Fill),
+        };
+    }
+}

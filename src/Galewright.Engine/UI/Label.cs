@@ -1,0 +1,127 @@
+namespace Galewright.Engine.UI;
+
+/// <summary>
+/// Text, which shrinks until it fits its node's rectangle; a side of 0 sets no limit. It obeys the tags &lt;color=#rrggbb&gt;,
+/// &lt;b&gt; and &lt;img=name&gt; unless <see cref="Markup"/> is off.
+/// </summary>
+public class Label : Visual
+{
+    private string m_text = "";
+    private List<TextCell>? m_cells;
+    private TextPicture? m_picture;
+    private Vector2 m_pictureRoom;
+
+    /// <summary>Gives the text of a key. After a change of language, call <see cref="Retranslate"/>.</summary>
+    public static Func<string, string>? Translate { get; set; }
+
+    /// <summary>Gives the sprite of an inline picture's name.</summary>
+    public static Func<string, Sprite?>? FindPicture { get; set; }
+
+    /// <summary>Setting it drops the <see cref="Key"/>.</summary>
+    public string Text
+    {
+        get => m_text;
+        set
+        {
+            Key = null;
+            Change(ref m_text, value);
+        }
+    }
+
+    /// <summary>The key of a text that follows the language.</summary>
+    public string? Key
+    {
+        get;
+        set
+        {
+            field = value;
+            if (value is not null)
+                Change(ref m_text, Translate?.Invoke(value) ?? value);
+        }
+    }
+
+    public float FontSize { get; set => Change(ref field, value); } = 20;
+
+    public float MinFontSize { get; set => Change(ref field, value); } = 11;
+
+    public bool Bold { get; set => Change(ref field, value); }
+
+    public bool Wrap { get; set => Change(ref field, value); }
+
+    /// <summary>Must be off for whatever a player wrote.</summary>
+    public bool Markup { get; set => Change(ref field, value); } = true;
+
+    public Alignment Align { get; set => Change(ref field, value); } = Alignment.Center;
+
+    /// <summary>The height of a line, in font sizes.</summary>
+    public float LineSpacing { get; set => Change(ref field, value); } = 1.3f;
+
+    /// <summary>A colour that each line is multiplied by toward its foot, for a gradient.</summary>
+    public Color? Shade { get; set => Change(ref field, value); }
+
+    /// <summary>The width of the outline.</summary>
+    public float Outline { get; set; }
+
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>The width at full size, without wrapping.</summary>
+    public float PreferredWidth => MathF.Ceiling(new TextLayout(Cells, FontSize, LineSpacing, float.MaxValue).Size.X);
+
+    /// <summary>The height at full size, in the present width.</summary>
+    public float PreferredHeight => MathF.Ceiling(LayOut(FontSize).Size.Y);
+
+    private List<TextCell> Cells => m_cells ??= TextCell.Parse(m_text, Markup, Bold);
+
+    public static void Retranslate()
+    {
+        foreach (var label in Scene.FindAll<Label>(includeHidden: true))
+            label.Key = label.Key;
+    }
+
+    /// <summary>The width of another text in this label's font.</summary>
+    internal float Measure(string text) => TextCell.Parse(text, Markup, Bold).Sum(cell => cell.Advance) * FontSize;
+
+    protected override void OnDestroy() => DropPicture();
+
+    protected internal override void Draw(Painter painter)
+    {
+        if (m_text.Length == 0)
+            return;
+        var (room, point) = (Node.Rect, Align.ToPoint());
+        if (room.Size != m_pictureRoom)
+            DropPicture();
+        m_pictureRoom = room.Size;
+        m_picture ??= new TextPicture(ShrinkToFit(room.Size), point.X, Shade);
+
+        var topLeft = room.Min + (room.Size - m_picture.Size) * point + new Vector2(0, m_picture.Size.Y);
+        painter.Matrix = Matrix3x2.CreateTranslation(topLeft) * painter.Matrix;
+        m_picture.Draw(painter, Look, OutlineColor, Outline);
+    }
+
+    private TextLayout LayOut(float fontSize) => new(Cells, fontSize, LineSpacing, Wrap && Node.Width > 0 ? Node.Width : float.MaxValue);
+
+    private TextLayout ShrinkToFit(Vector2 room)
+    {
+        var layout = LayOut(FontSize);
+        while (!layout.Fits(room) && layout.FontSize - 1 >= MinFontSize)
+            layout = LayOut(layout.FontSize - 1);
+        return layout;
+    }
+
+    private void Change<T>(ref T property, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(property, value))
+            return;
+        property = value;
+        m_cells = null;
+        DropPicture();
+        Node.InvalidateLayout();
+        Node.Parent?.InvalidateLayout();
+    }
+
+    private void DropPicture()
+    {
+        m_picture?.Dispose();
+        m_picture = null;
+    }
+}

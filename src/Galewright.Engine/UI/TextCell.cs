@@ -1,0 +1,64 @@
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Galewright.Engine.UI;
+
+/// <summary>One character or inline picture of a text, with the colour of the tag around it.</summary>
+internal readonly partial record struct TextCell(Rune Character, Fonts.Glyph Glyph, Color? Color, Sprite? Picture)
+{
+    public const float PictureHeight = 1.15f;
+
+    /// <summary>For a font size of 1.</summary>
+    public float Advance => Picture is null ? Glyph.Advance : PictureHeight * Picture.Size.X / Picture.Size.Y;
+
+    public bool IsLineBreak => Character.Value == '\n';
+
+    public bool IsSpace => Character.Value == ' ';
+
+    /// <summary>Chinese and Japanese are written without spaces, and break after any character.</summary>
+    public bool AllowsBreakAfter => Character.Value is ' ' or '-' or (>= 0x3000 and <= 0x9FFF) or (>= 0xFF00 and <= 0xFF65);
+
+    [GeneratedRegex("""\G<(?:(?<tag>color|img)="?(?<value>[^<>"]+)"?|(?<tag>/color|/?b))>""")]
+    private static partial Regex Tag { get; }
+
+    public static List<TextCell> Parse(string text, bool markup, bool bold)
+    {
+        List<TextCell> cells = [];
+        Stack<Color?> colors = [];
+        var boldDepth = bold ? 1 : 0;
+        for (var at = 0; at < text.Length;)
+        {
+            if (markup && text[at] == '<' && Tag.Match(text, at) is { Success: true } match)
+            {
+                Obey(match.Groups["tag"].Value, match.Groups["value"].Value);
+                at += match.Length;
+                continue;
+            }
+            Rune.DecodeFromUtf16(text.AsSpan(at), out var character, out var length);
+            at += length;
+            if (character.Value == '\n' || !Rune.IsControl(character))
+                cells.Add(new TextCell(character, Fonts.Find(Shown(character), boldDepth > 0), colors.FirstOrDefault(), null));
+        }
+        return cells;
+
+        void Obey(string tag, string value)
+        {
+            switch (tag)
+            {
+                case "color": colors.Push(Graphics.Color.TryParse(value)); break;
+                case "/color": colors.TryPop(out _); break;
+                case "b": boldDepth++; break;
+                case "/b": boldDepth--; break;
+                case "img" when Label.FindPicture?.Invoke(value) is { } picture: cells.Add(new TextCell(default, default, null, picture)); break;
+            }
+        }
+    }
+
+    // Tables cannot hold a comma, and write U+201A for it.
+    private static Rune Shown(Rune character) => character.Value switch
+    {
+        0x201A => new Rune(','),
+        '\n' => new Rune(' '),
+        _ => character,
+    };
+}
