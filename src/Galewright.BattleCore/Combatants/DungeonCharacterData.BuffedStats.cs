@@ -1,0 +1,99 @@
+using galeproto;
+using static galecore.SKILL_STATUS_TYPE;
+
+namespace galecore;
+
+// What the buffs make of the base stats. Their strengths are summed in single precision, oldest first.
+public partial class DungeonCharacterData
+{
+    public static bool IsPercentageStat(CHAR_STAT_TYPE type) => CharData.IsPercentageStat(type);
+
+    public double GetBuffedStat(CHAR_STAT_TYPE type)
+    {
+        float sum = 0, mul = 0;
+        foreach (BuffData buff in m_buffList)
+        {
+            if (EffectOn(type, buff.GetStatusType()) is not 0 and int sign)
+                (sum, mul) = (sum + sign * buff.GetSumValue(), mul + sign * buff.GetMulValue());
+        }
+
+        double value = IsPercentageStat(type) ? GetBaseStat(type) + sum + mul : GetBaseStat(type) * (mul + 1) + sum;
+        return type is CHAR_STAT_TYPE.HP or CHAR_STAT_TYPE.SPD ? value : Math.Max(0, value);
+    }
+
+    /// <summary>A copy of a heal as this combatant receives it. Rupture turns it into damage while the combatant bleeds.</summary>
+    public DamageInfo GetBuffedRecoveryValue(DamageInfo heal)
+    {
+        (float sum, float mul) = SumStrengths(INCREASE_RECOVERY, against: UNRECOVERABLE);
+        float amount = heal.damage;
+        DamageInfo received = heal.CopyWith(Math.Max(0, Rounding.ToLong(sum + (mul * amount + amount))));
+        if (IsBuffed(BLEED) && GetBuff(RUPTURE, out BuffData? rupture))
+        {
+            received.stausType = RUPTURE;
+            received.damage = (long)-(rupture.GetMulValue() * received.damage + rupture.GetSumValue());
+        }
+        return received;
+    }
+
+    /// <summary>The chance to shrug off a status. Only the control statuses, STUN to SHOCK, can be resisted.</summary>
+    public float GetImmunRate(SKILL_STATUS_TYPE status)
+    {
+        if (status is < STUN or > SHOCK)
+            return 0;
+
+        float rate = (float)GetBuffedStat(CHAR_STAT_TYPE.IMU);
+        foreach (BuffData buff in m_buffList)
+        {
+            if (buff.GetStatusType() == IMMUN_STUN + (status - STUN))
+                rate = rate + buff.GetSumValue() + buff.GetMulValue();
+        }
+        return rate;
+    }
+
+    public bool CheckCanAttack(SKILL_RANGE_TYPE rangeType) =>
+        !IsBuffed(STUN) && !IsBuffed(PETRIFICANT) && !IsBuffed(FREEZE) && !(rangeType == SKILL_RANGE_TYPE.MELLE && IsBuffed(FETTER));
+
+    /// <summary>What this combatant's buffs of one ADDDAMAGE status add to a hit. Both are negative.</summary>
+    public long GetAddDamage(SKILL_STATUS_TYPE statusType, double originDamage)
+    {
+        (float sum, float mul) = SumStrengths(statusType);
+        return Rounding.ToLong(mul * originDamage - sum);
+    }
+
+    internal double GetStatAgainst(CHAR_STAT_TYPE type, DungeonCharacterData target) =>
+        GaleCore.GetStatByCharType(type, GetBuffedStat(type), TableData.CH_Type, target.TableData.CH_Type);
+
+    private static CHAR_STAT_TYPE ValkyriaStat(Define.TypeCharClass job) => job switch
+    {
+        Define.TypeCharClass.TYPE_CLASS_WARRIOR => CHAR_STAT_TYPE.RDU,
+        Define.TypeCharClass.TYPE_CLASS_ASSASSIN => CHAR_STAT_TYPE.CDMG,
+        Define.TypeCharClass.TYPE_CLASS_WIZARD => CHAR_STAT_TYPE.BRK,
+        Define.TypeCharClass.TYPE_CLASS_RANGER => CHAR_STAT_TYPE.SPD,
+        Define.TypeCharClass.TYPE_CLASS_PRIEST => CHAR_STAT_TYPE.IMU,
+        _ => CHAR_STAT_TYPE.NONE,
+    };
+
+    /// <summary>1 when the status raises the stat, -1 when it lowers it, otherwise 0.</summary>
+    private int EffectOn(CHAR_STAT_TYPE stat, SKILL_STATUS_TYPE status) => status switch
+    {
+        >= INCREASE_MAXHP and <= INCREASE_CRR when status - BUFF_NONE == (int)stat => 1,
+        >= DECREASE_MAXHP and <= DECREASE_CRR when status - BUFFEND == (int)stat => -1,
+        VALKYRIA when stat == ValkyriaStat(TableData.CH_Job) => 1,
+        POWEROFGOD when stat is CHAR_STAT_TYPE.ATK or CHAR_STAT_TYPE.RDU => 1,
+        FETTER when stat == CHAR_STAT_TYPE.DOD => -1,
+        _ => 0,
+    };
+
+    private (float Sum, float Mul) SumStrengths(SKILL_STATUS_TYPE status, SKILL_STATUS_TYPE? against = null)
+    {
+        float sum = 0, mul = 0;
+        foreach (BuffData buff in m_buffList)
+        {
+            if (buff.GetStatusType() == status)
+                (sum, mul) = (sum + buff.GetSumValue(), mul + buff.GetMulValue());
+            else if (buff.GetStatusType() == against)
+                (sum, mul) = (sum - buff.GetSumValue(), mul - buff.GetMulValue());
+        }
+        return (sum, mul);
+    }
+}

@@ -1,0 +1,54 @@
+namespace galecore;
+
+/// <summary>List operations whose exact course is part of a battle's result.</summary>
+internal static class BattleLists
+{
+    /// <summary>Walks by index over the list as it stands at each step: what the walk sets off may take entries out.</summary>
+    public static IEnumerable<T> Live<T>(this List<T> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+            yield return list[i];
+    }
+
+    /// <summary>
+    /// Visits each entry, staying at the index whenever the visit shortened the list. If it was another entry than the
+    /// visited one that left, one is visited twice, as on the server.
+    /// </summary>
+    public static void VisitShrinking<T>(this List<T> list, Action<T> visit)
+    {
+        for (int i = 0; i < list.Count;)
+        {
+            int count = list.Count;
+            visit(list[i]);
+            if (list.Count >= count)
+                i++;
+        }
+    }
+
+    /// <summary>Sorts as the server does, down to where equal entries end up.</summary>
+    public static void SortExactly<T>(this List<T> list, Comparison<T> compare)
+    {
+        if (list.Count == 3)
+        {
+            Order(0, 1);
+            Order(0, 2);
+            Order(1, 2);
+            return;
+        }
+
+        for (int i = 1; i < list.Count; i++)
+        {
+            T entry = list[i];
+            int place = i;
+            for (; place > 0 && compare(entry, list[place - 1]) < 0; place--)
+                list[place] = list[place - 1];
+            list[place] = entry;
+        }
+
+        void Order(int a, int b)
+        {
+            if (compare(list[a], list[b]) > 0)
+                (list[a], list[b]) = (list[b], list[a]);
+        }
+    }
+}

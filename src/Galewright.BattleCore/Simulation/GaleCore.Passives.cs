@@ -1,0 +1,119 @@
+using galeproto;
+using static galecore.SKILL_ACTION_TYPE;
+
+namespace galecore;
+
+// The options that wait for an event, and the events.
+public static partial class GaleCore
+{
+    // An option stays registered while it fires, so a heal that answers heals never ends, and no guard catches a stack overflow.
+    private const int MaxPassiveDepth = 256;
+
+    /// <param name="forcedTargets">The event's targets, taken by options whose target code is 0.</param>
+    internal static void FindAndProcessPassive(
+        SKILL_ACTION_TYPE trigger, DungeonCharacterData owner, BattleInfo step, List<DungeonCharacterData>? forcedTargets = null) =>
+        FindAndProcessPassive([trigger], owner, step, forcedTargets);
+
+    /// <summary>The allies of a combatant that wait for a trigger, each once for every such option it has.</summary>
+    internal static List<DungeonCharacterData> GetPassiveOwnerList(SKILL_ACTION_TYPE trigger, DungeonCharacterData combatant) =>
+    [
+        .. m_passiveOptionList.Where(option => option.optionData.Row.SO_StartCondition == trigger).Select(option => option.owner)
+            .Where(owner => owner.UID != combatant.UID && owner.TeamType == combatant.TeamType),
+    ];
+
+    private static void FindAndProcessPassive(
+        ReadOnlySpan<SKILL_ACTION_TYPE> triggers, DungeonCharacterData owner, BattleInfo step, List<DungeonCharacterData>? forcedTargets)
+    {
+        for (int i = 0; i < m_passiveOptionList.Count; i++)
+        {
+            SkillOptionInfo option = m_passiveOptionList[i];
+            if (option.owner.UID != owner.UID || !triggers.Contains(option.optionData.Row.SO_StartCondition))
+                continue;
+            ProcessPassive(option, step, atStart: false, forcedTargets);
+
+            // Nested events may have moved the entries. The server too removes whichever one stands here now.
+            if (i < m_passiveOptionList.Count && !m_passiveOptionList[i].optionData.Row.SO_Repeat)
+                m_passiveOptionList.RemoveAt(i--);
+        }
+    }
+
+    private static void ProcessPassive(SkillOptionInfo info, BattleInfo step, bool atStart, List<DungeonCharacterData>? forcedTargets)
+    {
+        (DungeonCharacterData owner, SkillOptionData option) = info;
+        SkillOptionTableData row = option.Row;
+        if (owner.IsDead() && !IsLastGasp(row.SO_StartCondition))
+            return;
+        if (++s_passiveDepth > MaxPassiveDepth)
+            throw new InvalidDataException($"Skill option {row.SO_OptionIndex} is part of a chain of passives without end.");
+
+        foreach (DungeonCharacterData target in forcedTargets is not null && row.SO_Target == 0 ? forcedTargets : GetTargetList(owner, option))
+        {
+            if (!CanReach(owner, target, row.SO_StatusType) || Draw() > option.Probability || !IsPassImmun(target, option))
+                continue;
+            ApplyOption(owner, target, option, step, atStart);
+            if (row.SO_StatusType == SKILL_STATUS_TYPE.RECOVERY)
+                FireForSide(MEMBER_HEAL, target.TeamType, step, [target]);
+        }
+        s_passiveDepth--;
+    }
+
+    private static bool CanReach(DungeonCharacterData owner, DungeonCharacterData target, SKILL_STATUS_TYPE status) =>
+        (IsAlive(target) || status is SKILL_STATUS_TYPE.REVIVE or SKILL_STATUS_TYPE.IMMORTAL)
+        && !target.IsBuffed(SKILL_STATUS_TYPE.BUFF_LOCK) && !owner.IsBuffed(SKILL_STATUS_TYPE.BUFF_LOCK);
+
+    private static void FireForSide(SKILL_ACTION_TYPE trigger, TEAM_TYPE team, BattleInfo step, List<DungeonCharacterData>? forcedTargets)
+    {
+        foreach (DungeonCharacterData member in GetMyTeamList(team).Live())
+        {
+            if (IsAlive(member))
+                FindAndProcessPassive(trigger, member, step, forcedTargets);
+        }
+    }
+
+    private static void PreProcessPassiveByAction(
+        DungeonCharacterData actor, Define.TypeSkill skillType, List<DungeonCharacterData> targets, BattleInfo step)
+    {
+        if (skillType == Define.TypeSkill.TYPE_SKILL_ACTIVE)
+        {
+            FindAndProcessPassive([ACTIVE, ALLATTACK], actor, step, targets);
+        }
+        else if (skillType == Define.TypeSkill.TYPE_SKILL_ATTACK)
+        {
+            FindAndProcessPassive([ATTACK, ALLATTACK], actor, step, targets);
+            actor.AttackCount++;
+            FireIf(actor.AttackCount % 3 == 0, ATTACK_3);
+            FireIf(actor.AttackCount % 5 == 0, ATTACK_5);
+        }
+        FireIf(step.turn == 3, ROUND_3);
+        FireIf(step.turn == 5, ROUND_5);
+        FireIf(step.turn == 14, ROUND_14);
+        FireIf(step.attackType == SKILL_ATTACK_TYPE.ADD_ATTACK, SATK);
+
+        void FireIf(bool isDue, SKILL_ACTION_TYPE trigger)
+        {
+            if (isDue)
+                FindAndProcessPassive(trigger, actor, step, targets);
+        }
+    }
+
+    private static void PreProcessPassiveByTarget(DungeonCharacterData actor, DungeonCharacterData target, BattleInfo step)
+    {
+        float share = target.HpShare;
+        if (share >= 0.8f)
+            FindAndProcessPassive(TARGET_HP_OVER_80P, actor, step, [target]);
+        if (share >= 0.5f)
+            FindAndProcessPassive(TARGET_HP_OVER_50P, actor, step, [target]);
+    }
+
+    private static void PostProcessPassiveByTarget(
+        DungeonCharacterData actor, DungeonCharacterData target, List<DungeonCharacterData>? targets, DamageInfo hit, BattleInfo step)
+    {
+        if (hit.isCritical)
+            FindAndProcessPassive(CRITICAL, actor, step, targets);
+        FindAndProcessPassive(hit.isMiss ? DODGE : HIT, target, step);
+        if (hit.damage >= 0)
+            return;
+        FireForSide(MEMBER_HIT, target.TeamType, step, null);
+        FindAndProcessPassive(HIT_TO_ATTACKER, target, step, [actor]);
+    }
+}

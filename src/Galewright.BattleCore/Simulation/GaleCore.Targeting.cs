@@ -1,0 +1,103 @@
+using static galecore.SKILL_ACTION_TYPE;
+
+namespace galecore;
+
+// Whom an option reaches, and in what order.
+public static partial class GaleCore
+{
+    private const int ShuffleSwaps = 10;
+
+    /// <summary>Whether a taunt steers options with this trigger.</summary>
+    public static bool CheckProvocationCondition(SKILL_ACTION_TYPE type) =>
+        type is ALLATTACK or ATTACK or ACTIVE or ATTACK_3 or ATTACK_5 or ROUND_3 or ROUND_5 or ROUND_14;
+
+    /// <summary>The lowest share of HP first, then the lower position.</summary>
+    public static int CompareMinHP(DungeonCharacterData first, DungeonCharacterData second)
+    {
+        int byHp = first.GetHpRate().CompareTo(second.GetHpRate());
+        return byHp != 0 ? byHp : CompareFormationPos(first, second);
+    }
+
+    internal static List<DungeonCharacterData> GetTargetList(DungeonCharacterData attacker, SkillOptionData option)
+    {
+        var code = new TargetCode(option.Target);
+        SKILL_ACTION_TYPE trigger = option.Row.SO_StartCondition;
+        List<DungeonCharacterData> side = code.Side == TEAM_TYPE.PLAYER ? GetMyTeamList(attacker.TeamType) : GetEnemyTeamList(attacker.TeamType);
+        List<DungeonCharacterData> targets = IsLastGasp(trigger) ? [.. side] : side.FindAll(IsAlive);
+        if (code.Count != 0 && code.Count >= targets.Count)
+            return targets;
+
+        DungeonCharacterData? taunter = code.Side == TEAM_TYPE.ENEMY && CheckProvocationCondition(trigger) ? targets.FindLast(IsTaunting) : null;
+        if (code.Selection == SKILLTARGET_EX_TYPE.ATTACKER)
+            targets.RemoveAll(target => target != attacker);
+        else
+            FilterAndOrder(targets, code, taunter);
+
+        if (code.Count == 0)
+            return targets;
+        FitToCount(targets, code.Count, side);
+        if (taunter is not null && !targets.Contains(taunter))
+        {
+            targets.Insert(0, taunter);
+            targets.RemoveAt(targets.Count - 1);
+        }
+        return targets;
+    }
+
+    /// <summary>Widens the targets of a normal attack by the attacker's statuses.</summary>
+    internal static List<DungeonCharacterData> GetAddTargetList(DungeonCharacterData attacker, List<DungeonCharacterData> targets)
+    {
+        List<DungeonCharacterData> enemies = GetEnemyTeamList(attacker.TeamType);
+        if (attacker.IsBuffed(SKILL_STATUS_TYPE.ZEUS_FURY))
+            return enemies.FindAll(IsAlive);
+        if (attacker.IsBuffed(SKILL_STATUS_TYPE.ADDTARGET) && enemies.Where(IsAlive).Except(targets).ToList() is { Count: > 0 } others)
+            targets.Add(others[m_rand.Range(0, others.Count)]);
+        return targets;
+    }
+
+    private static bool IsAlive(DungeonCharacterData combatant) => !combatant.IsDead();
+
+    private static bool IsTaunting(DungeonCharacterData combatant) =>
+        combatant.IsBuffed(SKILL_STATUS_TYPE.PROVOCATION) || combatant.IsBuffed(SKILL_STATUS_TYPE.CROSS_FIRE);
+
+    /// <summary>The triggers that work for, and on, the dead.</summary>
+    private static bool IsLastGasp(SKILL_ACTION_TYPE trigger) => trigger is HP_UNDER_1 or DIE;
+
+    private static void FilterAndOrder(List<DungeonCharacterData> targets, TargetCode code, DungeonCharacterData? taunter)
+    {
+        if (code.Line != SKILLTARGET_LINE_TYPE.ALL)
+        {
+            SKILLTARGET_LINE_TYPE line = taunter?.LineType ?? code.Line;
+            if (!targets.Exists(target => target.LineType == line))
+                line = line == SKILLTARGET_LINE_TYPE.FRONT ? SKILLTARGET_LINE_TYPE.BACK : SKILLTARGET_LINE_TYPE.FRONT;
+            targets.RemoveAll(target => target.LineType != line);
+        }
+        targets.RemoveAll(target => !code.Admits(target.TableData));
+
+        if (code.Selection == SKILLTARGET_EX_TYPE.MINHP)
+            targets.SortExactly(CompareMinHP);
+        else if (code.Selection == SKILLTARGET_EX_TYPE.RANDOM && targets.Count > 1)
+            Shuffle(targets);
+    }
+
+    private static void Shuffle(List<DungeonCharacterData> targets)
+    {
+        for (int swap = 0; swap < ShuffleSwaps; swap++)
+        {
+            int a = m_rand.Range(0, targets.Count), b = m_rand.Range(0, targets.Count);
+            (targets[a], targets[b]) = (targets[b], targets[a]);
+        }
+    }
+
+    /// <summary>Cuts the list, or fills it up with whoever of the side still stands, whatever the filters said.</summary>
+    private static void FitToCount(List<DungeonCharacterData> targets, int count, List<DungeonCharacterData> side)
+    {
+        if (targets.Count > count)
+            targets.RemoveRange(count, targets.Count - count);
+        foreach (DungeonCharacterData member in side)
+        {
+            if (targets.Count < count && IsAlive(member) && !targets.Contains(member))
+                targets.Add(member);
+        }
+    }
+}

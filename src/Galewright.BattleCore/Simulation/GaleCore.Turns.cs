@@ -1,0 +1,95 @@
+using galeproto;
+
+namespace galecore;
+
+// The turns of one wave.
+public static partial class GaleCore
+{
+    /// <summary>A wave still undecided after this turn is lost for the left side.</summary>
+    public const byte MaxTurn = 15;
+
+    private const double MaxExtraAttackChance = 0.8;
+
+    /// <summary>The faster first, then the lower position, then the player's.</summary>
+    public static int CompareMaxSPD(DungeonCharacterData first, DungeonCharacterData second)
+    {
+        double firstSpeed = first.GetBuffedStat(CHAR_STAT_TYPE.SPD), secondSpeed = second.GetBuffedStat(CHAR_STAT_TYPE.SPD);
+        if (firstSpeed < secondSpeed)
+            return 1;
+        if (firstSpeed > secondSpeed)
+            return -1;
+        int byPosition = CompareFormationPos(first, second);
+        return byPosition != 0 ? byPosition : Math.Sign(first.TeamType - second.TeamType);
+    }
+
+    public static int CompareFormationPos(DungeonCharacterData first, DungeonCharacterData second) =>
+        first.PositionIndex.CompareTo(second.PositionIndex);
+
+    private static WaveInfo Simulation(WaveSetup wave)
+    {
+        m_waveInfo = new WaveInfo();
+        for (byte turn = 1; turn <= MaxTurn; turn++)
+        {
+            var header = new BattleInfo { turn = turn };
+            if (turn == 1)
+                PrepareWave(wave, header);
+            if (!PlayTurn(header))
+                break;
+        }
+        m_waveInfo.isWin = m_rightCharList.Count == 0;
+        return m_waveInfo;
+    }
+
+    /// <returns>False when an actor found nobody left to fight.</returns>
+    private static bool PlayTurn(BattleInfo header)
+    {
+        List<DungeonCharacterData> actors = [];
+        TickSide(m_leftCharList, actors, header);
+        TickSide(m_rightCharList, actors, header);
+        actors.SortExactly(CompareMaxSPD);
+        header.attackOrder = actors.ConvertAll(actor => actor.UID);
+        m_waveInfo.battleInfoList.Add(header);
+
+        foreach (DungeonCharacterData actor in actors)
+        {
+            if (actor.IsDead())
+                continue;
+            if (GetEnemyTeamList(actor.TeamType).Count == 0)
+                return false;
+
+            BattleInfo action = ProcessBattleInfo(header.turn, actor, SKILL_ATTACK_TYPE.NORMAL);
+            m_waveInfo.battleInfoList.Add(action);
+            if (ChooseExtraAction(actor, action) is { } extra)
+                m_waveInfo.battleInfoList.Add(ProcessBattleInfo(header.turn, actor, extra));
+        }
+        return true;
+    }
+
+    private static void TickSide(List<DungeonCharacterData> side, List<DungeonCharacterData> actors, BattleInfo header) =>
+        side.VisitShrinking(combatant =>
+        {
+            if (!combatant.UpdateTurn(header))
+                actors.Add(combatant);
+            else if (side.Remove(combatant))
+                MarkFallen(combatant);
+        });
+
+    private static SKILL_ATTACK_TYPE? ChooseExtraAction(DungeonCharacterData actor, BattleInfo action)
+    {
+        if (action.skillType == (byte)Define.TypeSkill.TYPE_SKILL_ACTIVE)
+            return actor.IsBuffed(SKILL_STATUS_TYPE.BLOSSOM) ? SKILL_ATTACK_TYPE.ADD_ACTIVE : null;
+
+        // The server draws even at no chance and for an actor that is stunned or has just died, and 0.00 always passes.
+        bool isLucky = Draw() <= Math.Min(MaxExtraAttackChance, actor.GetBuffedStat(CHAR_STAT_TYPE.SATK));
+        return isLucky && GetEnemyTeamList(actor.TeamType).Count > 0 ? SKILL_ATTACK_TYPE.ADD_ATTACK : null;
+    }
+
+    /// <summary>One of 0.00, 0.01 ... 0.99.</summary>
+    private static float Draw() => m_rand.Range(0f, 1f);
+
+    private static void MarkFallen(DungeonCharacterData combatant)
+    {
+        if (!HasFallen(combatant.UID))
+            m_dieList.Add(combatant.UID);
+    }
+}
