@@ -1,4 +1,4 @@
-namespace Galewright.Engine;
+namespace Galewright.Engine.Audio;
 
 /// <summary>Sums what the speakers play into the samples that a host hands to its audio device.</summary>
 public sealed class Mixer

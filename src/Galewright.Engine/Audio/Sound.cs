@@ -1,15 +1,17 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace Galewright.Engine;
+namespace Galewright.Engine.Audio;
 
 /// <summary>A piece of music or a sound effect, as 16-bit samples with one or two interleaved channels.</summary>
-public sealed class Sound(string name, short[] samples, int sampleRate, int channels = 1)
+public sealed class Sound(string name, short[] samples, int sampleRate, int channels = 1) : IAsset<Sound>
 {
     private const short PcmFormat = 1;
     private const short BitsPerSample = 16;
     private const int FormatChunkSize = 16;
     private const int HeaderSize = 44;
+
+    public static string Extension => ".wav";
 
     /// <summary>The asset's name without its folder.</summary>
     public string Name => name;
@@ -22,16 +24,20 @@ public sealed class Sound(string name, short[] samples, int sampleRate, int chan
     internal int FrameCount => samples.Length / channels;
 
     /// <summary>Reads a WAV file of 16-bit PCM.</summary>
-    public static Sound Read(string name, Stream wav)
+    public static Sound Read(byte[] bytes, string path, AssetLibrary library)
     {
-        using var reader = new BinaryReader(wav);
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        using var reader = new BinaryReader(new MemoryStream(bytes));
         if (ReadTag(reader) != "RIFF" || reader.ReadUInt32() == 0 || ReadTag(reader) != "WAVE")
             throw new InvalidDataException($"{name} is not a WAV file");
 
         var format = ReadChunk(reader, "fmt ").AsSpan();
         var fields = MemoryMarshal.Cast<byte, short>(format);
-        if (fields is not [PcmFormat, (1 or 2) and var channels, _, _, _, _, _, BitsPerSample, ..] || BitConverter.ToInt32(format[4..]) is not (> 0 and var rate))
+        if (fields is not [PcmFormat, (1 or 2) and var channels, _, _, _, _, _, BitsPerSample, ..]
+            || BitConverter.ToInt32(format[4..]) is not (> 0 and var rate))
+        {
             throw new InvalidDataException($"{name} is not 16-bit mono or stereo PCM");
+        }
         return new Sound(name, MemoryMarshal.Cast<byte, short>(ReadChunk(reader, "data").AsSpan()).ToArray(), rate, channels);
     }
 

@@ -1,4 +1,4 @@
-namespace Galewright.Engine;
+namespace Galewright.Engine.Audio;
 
 /// <summary>One playing of a sound. The main thread sets gain and loop; the position belongs to the audio thread.</summary>
 internal sealed class Voice(Sound sound, float delaySeconds)

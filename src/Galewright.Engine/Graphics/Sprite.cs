@@ -14,7 +14,7 @@ public sealed class Sprite(string name, Vector2 size, Insets border, ReadOnlyMem
 
     internal ReadOnlyMemory<byte> SerialisedPicture => serialisedPicture;
 
-    internal SKPicture Picture => field ??= SKPicture.Deserialize(serialisedPicture.Span)
+    public SKPicture Picture => field ??= SKPicture.Deserialize(serialisedPicture.Span)
         ?? throw new InvalidDataException($"The sprite \"{name}\" is damaged.");
 
     internal List<RasterCache.Raster> Rasters { get; } = [];

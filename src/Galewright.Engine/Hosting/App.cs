@@ -29,6 +29,7 @@ public static class App
         s_posted.Clear();
         Clock.Reset();
         Assets.Open(host.ContentDirectory);
+        Preferences.Open(host.DataDirectory);
     }
 
     /// <summary>Runs an action on the game's thread at the start of the next frame. May be called from any thread.</summary>
@@ -40,6 +41,7 @@ public static class App
         Clock.Advance(seconds);
         Scene.LoadPending();
         RunPosted();
+        WebRequest.Tick();
         InputQueue.Dispatch();
         Lifecycle.Start();
         while (Clock.TakeFixedStep())
@@ -52,6 +54,7 @@ public static class App
         Layout.Settle();
         Scheduler.ResumeAtEndOfFrame();
         Layout.Settle();
+        Preferences.Tick(seconds);
     }
 
     /// <summary>Draws the present state onto a canvas of the given size in pixels.</summary>
@@ -78,7 +81,9 @@ public static class App
         Scheduler.Reset();
         Tween.Reset();
         InputQueue.Reset();
+        WebRequest.Reset();
         Log.Guard(Stopped);
+        Preferences.Close();
         s_host = null;
         IsQuitting = false;
     }

@@ -1,4 +1,4 @@
-using Galewright.Engine;
+using Galewright.Engine.Audio;
 
 namespace Galewright.ContentBuilder.Sounds;
 

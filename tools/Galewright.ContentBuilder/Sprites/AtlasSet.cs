@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Xml.Linq;
+using Galewright.Engine.Graphics;
 
 namespace Galewright.ContentBuilder.Sprites;
 
@@ -27,6 +28,13 @@ public sealed class AtlasSet(ContentBuild build)
         build.ForEach(
             m_atlases.Values.SelectMany(atlas => atlas.Sorted),
             sprite => pictures[sprite.Value] = SvgCompiler.Compile(build, sprite.Value.Svg, sprite.Origin));
+
+        foreach (var (path, atlas) in m_atlases)
+        {
+            var compiled = atlas.Sorted.Select(entry => entry.Value).Where(pictures.ContainsKey).ToList();
+            if (compiled is [var first, ..])
+                build.Write(path, SpriteAtlas.Extension, SpriteAtlas.Write(compiled.Select(svg => svg.ToSprite(pictures[svg]))), first.Origin);
+        }
     }
 
     private static Lazy<SvgSheet?> Read(IReadOnlyList<SourceFile> files) =>

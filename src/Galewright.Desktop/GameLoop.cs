@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using Galewright.Desktop.Window;
+
+namespace Galewright.Desktop;
+
+/// <summary>Steps and draws the game sixty times a second, whatever the display's rate: some animations count frames.</summary>
+internal sealed class GameLoop(GameWindow window, DesktopHost host, AudioDevice? audio)
+{
+    private static readonly TimeSpan s_frame = TimeSpan.FromSeconds(1.0 / 60);
+    private static readonly TimeSpan s_backgroundPoll = TimeSpan.FromSeconds(0.1);
+
+    private readonly InputTranslator m_input = new(window);
+    private readonly Stopwatch m_watch = Stopwatch.StartNew();
+    private TimeSpan m_lastStep;
+    private TimeSpan m_nextFrame;
+    private DateTime? m_hiddenSince;
+
+    public void Run()
+    {
+        while (!host.WantsToQuit)
+        {
+            PumpEvents();
+            if (m_hiddenSince is not null)
+            {
+                Thread.Sleep(s_backgroundPoll);
+                continue;
+            }
+            var now = m_watch.Elapsed;
+            App.Step((float)(now - m_lastStep).TotalSeconds);
+            m_lastStep = now;
+            window.Draw();
+            AwaitNextFrame();
+        }
+    }
+
+    private unsafe void PumpEvents()
+    {
+        SDL_Event e;
+        while (SDL_PollEvent(&e))
+        {
+            switch (e.Type)
+            {
+                case SDL_EventType.SDL_EVENT_QUIT:
+                    host.Quit();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+                    EnterBackground();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                    LeaveBackground();
+                    break;
+                case SDL_EventType.SDL_EVENT_KEY_DOWN when e.key is { key: SDL_Keycode.SDLK_F11 } && !e.key.repeat:
+                    window.ToggleFullScreen();
+                    break;
+                default:
+                    m_input.Translate(e);
+                    break;
+            }
+        }
+    }
+
+    private void EnterBackground()
+    {
+        if (m_hiddenSince is not null)
+            return;
+        m_hiddenSince = DateTime.UtcNow;
+        audio?.SetPaused(true);
+        App.SetPaused(true);
+        Preferences.Save();
+    }
+
+    // The wall clock, unlike the stopwatch, also counts the time that the machine slept.
+    private void LeaveBackground()
+    {
+        if (m_hiddenSince is not { } since)
+            return;
+        var away = DateTime.UtcNow - since;
+        (m_hiddenSince, m_lastStep) = (null, m_watch.Elapsed - (away > TimeSpan.Zero ? away : TimeSpan.Zero));
+        audio?.SetPaused(false);
+
+        // Posted, so that the game hears of it once its clock has caught up.
+        App.Post(() => App.SetPaused(false));
+    }
+
+    // A frame that ran late is not made up for with a burst.
+    private void AwaitNextFrame()
+    {
+        m_nextFrame += s_frame;
+        if (m_nextFrame - m_watch.Elapsed is { Ticks: > 0 } spare)
+            SDL_DelayPrecise((ulong)spare.TotalNanoseconds);
+        else
+            m_nextFrame = m_watch.Elapsed;
+    }
+}

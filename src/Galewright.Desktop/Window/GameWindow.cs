@@ -1,0 +1,77 @@
+using SkiaSharp;
+
+namespace Galewright.Desktop.Window;
+
+/// <summary>A resizable native window that Skia draws into.</summary>
+internal abstract unsafe class GameWindow : IDisposable
+{
+    public const string Title = "Galewright";
+
+    private const int DefaultWidth = Screen.Width;
+    private const int DefaultHeight = Screen.Height;
+    private const float Aspect = (float)DefaultWidth / DefaultHeight;
+
+    protected GameWindow(SDL_Window* handle)
+    {
+        Handle = handle;
+        SDL_SetWindowMinimumSize(handle, DefaultWidth / 2, DefaultHeight / 2);
+        SDL_SetWindowAspectRatio(handle, Aspect, Aspect);
+        SDL_ShowWindow(handle);
+    }
+
+    public SDL_Window* Handle { get; }
+
+    public SKSizeI PixelSize
+    {
+        get
+        {
+            int width, height;
+            SDL_GetWindowSizeInPixels(Handle, &width, &height);
+            return new SKSizeI(Math.Max(width, 1), Math.Max(height, 1));
+        }
+    }
+
+    /// <summary>Pixels for each unit of the window coordinates that pointer events come in.</summary>
+    public float Density => SDL_GetWindowPixelDensity(Handle);
+
+    /// <summary>Opens a window that draws with OpenGL where that works, and on the CPU otherwise.</summary>
+    public static GameWindow Open()
+    {
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy"))
+            throw new StartupException("Galewright found no display. On a machine without one, start it with xvfb-run.");
+        return (GameWindow?)GlWindow.TryOpen() ?? CpuWindow.TryOpen() ?? throw new StartupException($"No window could be opened: {SDL_GetError()}");
+    }
+
+    public void ToggleFullScreen() => SDL_SetWindowFullscreen(Handle, !SDL_GetWindowFlags(Handle).HasFlag(SDL_WindowFlags.SDL_WINDOW_FULLSCREEN));
+
+    /// <summary>The game's screen point under a point of the window.</summary>
+    public Vector2 ToScreen(Vector2 point) => Screen.FromSurface(point * Density, PixelSize.Width, PixelSize.Height);
+
+    public Vector2 FromScreen(Vector2 point) => Vector2.Transform(point, Screen.ToSurface(PixelSize.Width, PixelSize.Height)) / Density;
+
+    public void Draw()
+    {
+        var size = PixelSize;
+        App.Draw(BeginFrame().Canvas, size.Width, size.Height);
+        Present();
+    }
+
+    /// <summary>The surface for the next picture, as large as the window is now.</summary>
+    public abstract SKSurface BeginFrame();
+
+    public abstract void Present();
+
+    public virtual void Dispose() => SDL_DestroyWindow(Handle);
+
+    protected static SDL_Window* CreateHidden(SDL_WindowFlags flags)
+    {
+        var display = SDL_GetPrimaryDisplay();
+        var scale = Math.Max(SDL_GetDisplayContentScale(display), 1);
+        SDL_Rect room;
+        if (SDL_GetDisplayUsableBounds(display, &room))
+            scale = Math.Min(scale, Math.Min((float)room.w / DefaultWidth, (float)room.h / DefaultHeight));
+
+        flags |= SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        return SDL_CreateWindow(Title, (int)(DefaultWidth * scale), (int)(DefaultHeight * scale), flags);
+    }
+}

@@ -1,0 +1,199 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using SkiaSharp;
+
+namespace Galewright.Driver;
+
+/// <summary>
+/// Plays the game without a window, on a fake clock, and draws only when asked for a picture. A step that fails, and any error that
+/// the game logs, throws a <see cref="JourneyException"/> that names a picture of the moment.
+/// </summary>
+public sealed partial class GameDriver : IDisposable
+{
+    public const float FrameSeconds = 1f / 60;
+    public const float DefaultPatience = 30;
+
+    private const int LogLinesShown = 8;
+    private const int StageOrder = -1;
+
+    private static readonly TimeSpan s_networkPatience = TimeSpan.FromSeconds(60);
+
+    private readonly DirectoryInfo? m_ownFolder;
+    private readonly List<string> m_log = [];
+    private readonly List<string> m_errors = [];
+    private readonly Lock m_logLock = new();
+    private List<string>? m_errorSink;
+    private bool m_isDisposed;
+
+    private GameDriver(GameSetup setup)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
+        Time = setup.Time;
+        Host = new HeadlessHost(setup.DataDirectory ?? (m_ownFolder = Directory.CreateTempSubdirectory("galewright-")).FullName, Time);
+        App.Start(Host);
+        Log.Written += Record;
+        WebRequest.Handler = setup.Network;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public FakeTime Time { get; }
+
+    /// <summary>Whether a frame waits for running web requests, so that the clock never outruns a reply. Turn it off to test time-outs.</summary>
+    public bool WaitsForNetwork { get; set; } = true;
+
+    /// <summary>A canvas behind the game's own, for whatever a script wants to show.</summary>
+    public Node Stage => field = field.OrNull() ?? NewStage();
+
+    /// <summary>Starts the engine with the built content and an empty scene, without the client.</summary>
+    public static GameDriver StartEngine(GameSetup? setup = null) => new(setup ?? new GameSetup());
+
+    /// <summary>Puts a template on the <see cref="Stage"/>.</summary>
+    public Node Show(string template) => Assets.Require<Template>(template).Instantiate(Stage);
+
+    public void LoadScene(string name)
+    {
+        Scene.Load(name);
+        Step();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+            Advance(FrameSeconds);
+    }
+
+    /// <summary>Plays on for some seconds of the real clock, frame by frame.</summary>
+    public void Wait(float seconds) => Step((int)MathF.Round(seconds / FrameSeconds));
+
+    /// <summary>Minimises the game, and brings it back after a time that costs only one frame.</summary>
+    public void LeaveFor(TimeSpan away)
+    {
+        App.SetFocused(false);
+        App.SetPaused(true);
+        App.Post(() => App.SetPaused(false));
+        App.Post(() => App.SetFocused(true));
+        Advance((float)away.TotalSeconds);
+    }
+
+    public void Until(Func<bool> condition, float patience = DefaultPatience, [CallerArgumentExpression(nameof(condition))] string what = "")
+    {
+        if (!Await(condition, patience))
+            throw Failure($"Waited {patience} s in vain for {what}.");
+    }
+
+    /// <summary>Plays on until a component of the type is shown.</summary>
+    public T Until<T>(float patience = DefaultPatience) where T : class
+    {
+        T? found = null;
+        Until(() => (found = Scene.Find<T>()) is not null, patience, typeof(T).Name);
+        return found!;
+    }
+
+    public void UntilGone<T>(float patience = DefaultPatience) where T : class =>
+        Until(() => Scene.Find<T>() is null, patience, $"{typeof(T).Name} to go");
+
+    public void UntilScene(string name, float patience = DefaultPatience) => Until(() => Scene.Name == name, patience, $"the scene {name}");
+
+    /// <summary>Runs steps in which the game is meant to log errors, and returns those.</summary>
+    public List<string> CatchErrors(Action steps)
+    {
+        List<string> caught = [];
+        m_errorSink = caught;
+        try
+        {
+            steps();
+        }
+        finally
+        {
+            m_errorSink = null;
+        }
+        return caught;
+    }
+
+    /// <summary>Draws the screen, or an area of it given in screen points.</summary>
+    public SKImage Picture(Rect? area = null)
+    {
+        var whole = Pictures.Paint(Screen.Width, Screen.Height, canvas => App.Draw(canvas, Screen.Width, Screen.Height));
+        ThrowLoggedErrors();
+        if (area is not { } part)
+            return whole;
+        using (whole)
+        {
+            return Pictures.Paint((int)part.Width, (int)part.Height, canvas => canvas.DrawImage(
+                whole, MathF.Round(Screen.Rect.X - part.X), MathF.Round(part.Top - Screen.Rect.Top), SKSamplingOptions.Default));
+        }
+    }
+
+    public void Dispose()
+    {
+        if (m_isDisposed)
+            return;
+        m_isDisposed = true;
+        App.Stop();
+        Log.Written -= Record;
+        m_ownFolder?.Delete(recursive: true);
+        ThrowLoggedErrors();
+    }
+
+    private static Node NewStage()
+    {
+        var canvas = new Node("Stage").Add<Canvas>();
+        canvas.Order = StageOrder;
+        return canvas.Node;
+    }
+
+    private static string SaveFailurePicture()
+    {
+        var path = Path.GetFullPath($"../failures/{DateTime.Now:HHmmss-fff}-{Environment.ProcessId}.png", ContentFolder.Find());
+        using var picture = Pictures.Paint(Screen.Width, Screen.Height, canvas => App.Draw(canvas, Screen.Width, Screen.Height));
+        picture.SavePng(path);
+        return path;
+    }
+
+    private void Advance(float seconds)
+    {
+        if (WaitsForNetwork && !WebRequest.WaitForTransfers(s_networkPatience))
+            throw Failure($"A web request got no answer in {s_networkPatience.TotalSeconds} s.");
+        Time.Advance(TimeSpan.FromSeconds(seconds));
+        App.Step(seconds);
+        ThrowLoggedErrors();
+    }
+
+    private bool Await(Func<bool> condition, float patience)
+    {
+        for (var frames = (int)(patience / FrameSeconds); !condition(); frames--)
+        {
+            if (frames <= 0)
+                return false;
+            Step();
+        }
+        return true;
+    }
+
+    private void Record(LogLevel level, string message)
+    {
+        lock (m_logLock)
+            (level == LogLevel.Error ? m_errorSink ?? m_errors : m_log).Add(message);
+    }
+
+    private void ThrowLoggedErrors()
+    {
+        lock (m_logLock)
+        {
+            if (m_errors.Count > 0)
+                throw Failure($"The game logged an error: {string.Join('\n', m_errors.Distinct())}");
+        }
+    }
+
+    // Errors are dropped with the failure, or disposing would throw them again and hide it.
+    private JourneyException Failure(string message)
+    {
+        var picture = App.IsRunning ? SaveFailurePicture() : "none";
+        lock (m_logLock)
+        {
+            m_errors.Clear();
+            return new JourneyException(string.Join("\n  ", [message, $"Picture: {picture}", .. m_log.TakeLast(LogLinesShown)]));
+        }
+    }
+}
