@@ -56,6 +56,8 @@ public sealed partial class SvgSheet(XElement root, Origin origin, SvgSheet? sha
             foreach (var (id, user) in References(used[i]))
             {
                 var definition = Find(id, frame) ?? throw Mistake(i == 0 ? user : frame, $"nothing has the id \"{id}\"");
+                if (definition == frame)
+                    throw Mistake(frame, $"the sprite \"{id}\" hides the definition of that id which it uses; rename one of them");
                 if (!definition.AncestorsAndSelf().Any(used.Contains))
                     used.Add(definition);
             }
