@@ -1,0 +1,138 @@
+using SkiaSharp;
+
+namespace Galewright.Engine.Tests;
+
+public sealed class InterfaceTests : RunningEngine
+{
+    [Fact]
+    public void HitsComeFrontToBackAcrossCanvasesAndACoverBlocksTheClick()
+    {
+        var canvas = Show("""
+            <Canvas name="Above" order="5"><Node name="Cover" size="50" hit="true" /></Canvas>
+            <Button name="Button" component="Probe" size="200" click="Note(click)"><Image size="200" /></Button>
+            """);
+        var calls = canvas.Child<Probe>("Button").Calls;
+        calls.Clear();
+
+        Assert.Equal(["Cover", "Button"], HitTest.All(Vector2.Zero).Select(node => node.Name));
+        Tap(Vector2.Zero);
+        Drag(new Vector2(80, 0), new Vector2(300, 0));
+        Assert.Empty(calls);
+        Tap(new Vector2(80, 0));
+        Assert.Equal(["click"], calls);
+        Assert.True(Pointer.WentDown && Pointer.WentUp && Pointer.Selected?.Name == "Button");
+    }
+
+    [Fact]
+    public void AScrolledGridSkipsHiddenCellsClipsHitsAndTakesDragsFromItsButtons()
+    {
+        var canvas = Show("""
+            <Scroll name="List" component="Probe" size="200" inertia="false">
+              <Grid name="Content" dock="top" fit="height" cell="100"><Button name="Cell{#}" repeat="9" click="Note({#})" /></Grid>
+            </Scroll>
+            """);
+        var (scroll, calls) = (canvas.Child<Scroll>("List"), canvas.Child<Probe>("List").Calls);
+        calls.Clear();
+        canvas.Child("Cell0").SetActive(false);
+
+        Tap(new Vector2(-50, -150));
+        Tap(new Vector2(-50, 50));
+        Drag(new Vector2(-50, -50), new Vector2(-50, 300));
+        Tap(new Vector2(50, -50));
+
+        Assert.Equal(["1", "8"], calls);
+        Assert.Equal(200, scroll.Distance.Y, 0.1f);
+    }
+
+    [Fact]
+    public void AGroupKeepsOneToggleOn()
+    {
+        var canvas = Show("""
+            <Row component="ToggleGroup Probe" name="Tabs">
+              <Toggle name="A" size="100" isOn="true" changed="Take" /><Toggle name="B" size="100" />
+            </Row>
+            """);
+        Tap(new Vector2(50, 0));
+        Tap(new Vector2(50, 0));
+
+        Assert.Equal((false, true), (canvas.Child<Toggle>("A").IsOn, canvas.Child<Toggle>("B").IsOn));
+        Assert.Equal(["start", "False"], canvas.Child<Probe>("Tabs").Calls[^2..]);
+    }
+
+    [Fact]
+    public void AWholeNumberSliderFollowsThePointerAndToleratesCrossedLimits()
+    {
+        var slider = Show("""<Slider name="Count" size="100,20" min="1" max="11" wholeNumbers="true" />""").Child<Slider>("Count");
+        Drag(new Vector2(-40, 0), new Vector2(22, 0));
+        Assert.Equal(8, slider.Value);
+        slider.Max = 0;
+        Assert.Equal((1, 0), (slider.Value, slider.Fraction));
+    }
+
+    [Fact]
+    public void AFieldEditsWholeCharactersUpToItsLimitAndSwallowsTheBackKey()
+    {
+        var field = Show("""<TextField name="Name" size="200,40" maxLength="6"><Label name="Text" dock="fill" /></TextField>""").Child<TextField>("Name");
+        Tap(Vector2.Zero);
+        Clipboard = "<b>\nxyz";
+        InputQueue.Type("가😀");
+        foreach (var key in (Key[])[Key.Backspace, Key.Home, Key.Paste, Key.Back])
+            InputQueue.PressKey(key);
+        Step();
+
+        Assert.Equal("<b>xy가", field.Text);
+        Assert.False(Keyboard.BackPressed || field.IsEditing || field.Node.Child<Label>("Text").Markup);
+    }
+
+    [Fact]
+    public void ADropDownOpensAboveItsNeighboursAndReportsTheChoice()
+    {
+        var dropDown = Show("""
+            <DropDown name="Sort" size="100,40">
+              <Label name="Text" />
+              <Column name="List" anchor="top" pos="0,-40" fit="both"><Button name="Item" size="100,40"><Label name="Text" /></Button></Column>
+            </DropDown>
+            <Node pos="0,-100" size="300,160" hit="true" />
+            """).Child<DropDown>("Sort");
+        dropDown.SetOptions(["Level", "Grade"]);
+        Tap(Vector2.Zero);
+        Tap(new Vector2(0, -80));
+
+        Assert.Equal((1, "Grade"), (dropDown.Value, dropDown.Node.Child<Label>("Text").Text));
+        Assert.False(dropDown.Node.Child("List").IsActive);
+    }
+
+    [Fact]
+    public void TextObeysTagsWrapsAndShrinksIntoItsRectangle()
+    {
+        var label = Show("""<Label name="Text" size="200,60" fontSize="60" wrap="true" />""").Child<Label>("Text");
+        label.Text = "<color=#ff0000>Many red words that need room</color>";
+        var (tagged, height) = (label.PreferredWidth, label.PreferredHeight);
+        using var picture = Picture();
+        var inked = picture.Pixels.Index().Where(pixel => pixel.Item != SKColors.Black).ToList();
+        label.Markup = false;
+
+        Assert.True(height > 200 && label.PreferredWidth > tagged);
+        Assert.NotEmpty(inked);
+        Assert.All(inked, pixel => Assert.True(
+            pixel.Item.Green == 0 && Math.Abs(pixel.Index % Screen.Width - 640) <= 100 && Math.Abs(pixel.Index / Screen.Width - 360) <= 34));
+    }
+
+    [Fact]
+    public void ACameraProjectsAndSortsByLayerAndThenDepth()
+    {
+        Write("World", """
+            <Node>
+              <Camera name="Camera" pos="0,13,-55" rotation="12,0,0" halfHeight="4.5" layers="Default" />
+              <Image name="Near" solid="true" color="#f00" size="2" pos="0,0,-1" />
+              <Image name="Far" solid="true" color="#0f0" size="4" pos="0,0,1" />
+              <Image name="Backdrop" solid="true" color="#00f" size="30" pos="0,0,-5" sortLayer="-1" />
+            </Node>
+            """);
+        var camera = Assets.Require<Template>("World").Instantiate().Child<Camera>("Camera");
+        using var picture = Picture();
+
+        Assert.True(Vector2.Distance(new Vector2(80, -102.5f), camera.WorldToScreen(Vector3.UnitX)) < 0.1f);
+        Assert.Equal([SKColors.Red, SKColors.Lime, SKColors.Blue], ((int[])[640, 760, 900]).Select(x => picture.GetPixel(x, 462)));
+    }
+}
