@@ -58,7 +58,8 @@ public class BattleLogTests : BattleTest
 
         Assert.Equal(
             [
-                "BattleInfo: turn attackerIndex skillType attackOrder hitDamages spAmounts addBuffList removeBuffList reviveSkillList attackType",
+                "BattleInfo: turn attackerIndex skillType attackOrder hitDamages spAmounts addBuffList removeBuffList "
+                    + "reviveSkillList attackType",
                 "BuffData: m_attackerUID m_hitterUID m_durationType m_statusType m_sumValue m_mulValue m_leftTurn m_maxTurn m_damageInfo",
                 "DamageInfo: attackerIndex targetIndex optionIndex stausType damage isCritical isMiss showDamage isDot leftHpRate",
                 "ReviveSkillInfo: statusType targetIndex targetHPRate revivePos",
@@ -69,7 +70,8 @@ public class BattleLogTests : BattleTest
                 "WaveInfo: isWin addBuffList battleInfoList",
             ],
             records.Values.OfType<ClassRecord>().Where(record => record.TypeName.AssemblyName?.Name == "galecore")
-                .Select(record => $"{record.TypeName.Name}: {string.Join(' ', record.MemberNames)}").Distinct().Order(StringComparer.Ordinal));
+                .Select(record => $"{record.TypeName.Name}: {string.Join(' ', record.MemberNames)}")
+                .Distinct().Order(StringComparer.Ordinal));
     }
 
     [Fact]

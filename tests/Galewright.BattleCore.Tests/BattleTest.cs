@@ -85,7 +85,8 @@ public abstract class BattleTest
     private static uint AddSkill(Define.TypeSkill type, IEnumerable<SkillOptionTableData> options)
     {
         uint index = (uint)Tables.SkillDataDic.Count + 1;
-        Tables.SkillDataDic.Add(index, new() { SK_Type = type, SK_OptionIndex = [.. options.Take(3).Select(Add).Concat([0u, 0u, 0u]).Take(3)] });
+        Tables.SkillDataDic.Add(
+            index, new() { SK_Type = type, SK_OptionIndex = [.. options.Take(3).Select(Add).Concat([0u, 0u, 0u]).Take(3)] });
         return index;
     }
 }

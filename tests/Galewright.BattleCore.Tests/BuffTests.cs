@@ -52,7 +52,8 @@ public class BuffTests : BattleTest
 
         // The heal comes from the registry; the empty record after it is the action's own.
         static void Check(string expected, params SkillOptionTableData[] statuses) => Assert.Equal(
-            expected, Hits(ActionOf(Fight([new(1) { Attack = [On(When.ATTACK, RECOVERY, Self, 0.1f)], Passives = statuses }], [Dummy(11)]), 1)));
+            expected,
+            Hits(ActionOf(Fight([new(1) { Attack = [On(When.ATTACK, RECOVERY, Self, 0.1f)], Passives = statuses }], [Dummy(11)]), 1)));
     }
 
     [Theory]
@@ -76,7 +77,8 @@ public class BuffTests : BattleTest
 
         Assert.Equal(
             [(11ul, DECREASE_DEF, 40f, 0.25f), (1ul, INCREASE_DEF, 40f, 0.25f)],
-            ActionOf(wave, 1).addBuffList.Select(buff => (buff.GetHitterUID(), buff.GetStatusType(), buff.GetSumValue(), buff.GetMulValue())));
+            ActionOf(wave, 1).addBuffList
+                .Select(buff => (buff.GetHitterUID(), buff.GetStatusType(), buff.GetSumValue(), buff.GetMulValue())));
     }
 
     [Fact]
@@ -90,7 +92,12 @@ public class BuffTests : BattleTest
     [Fact]
     public void ABurnLetsHealingFlameMendTheMostWounded()
     {
-        Fighter[] side = [Dummy(1, On(When.ATTACK, BURN, EventTargets)), Dummy(2, Aura(HEALING_FRAME, 0.05f)), Dummy(3, On(When.START, BLEED, Self, sum: 900))];
+        Fighter[] side =
+        [
+            Dummy(1, On(When.ATTACK, BURN, EventTargets)),
+            Dummy(2, Aura(HEALING_FRAME, 0.05f)),
+            Dummy(3, On(When.START, BLEED, Self, sum: 900)),
+        ];
 
         Assert.Equal("3:500 11:0", Hits(ActionOf(Fight(side, [Dummy(11)]), 1)));
     }

@@ -13,7 +13,8 @@ public class DamageTests : BattleTest
     [InlineData(0.11, 0, Define.TypeCharProp.TYPE_PROP_COLDMIND, -1386)]
     [InlineData(0.10, 50, Define.TypeCharProp.TYPE_PROP_COLDMIND, -974)]
     [InlineData(0, 0, Define.TypeCharProp.TYPE_PROP_VITALITY, -1010)]
-    public void FormulaCountsDefenceCriticalsReductionAndAdvantage(double critical, double flat, Define.TypeCharProp property, long expected)
+    public void FormulaCountsDefenceCriticalsReductionAndAdvantage(
+        double critical, double flat, Define.TypeCharProp property, long expected)
     {
         // 1000 x 1.5 + 100 against 3000 x 0.9 defence is 1154.6, less 20 %. The critical draw is 0.11.
         var attacker = new Fighter(1) { [BRK] = 0.1, [CRT] = critical, [FDMG] = flat, Property = property, Attack = [Blow(1.5f, 100)] };
@@ -58,8 +59,10 @@ public class DamageTests : BattleTest
         Check("12:-400 11:-600", [], [], Aura(HUANGDIS_MIND, 0.4f, target: 10000001));
         Check("12:-760 11:0", [], [], Aura(JUSTICE, 0.25f, 10, target: 10000001));
 
-        static void Check(string expected, SkillOptionTableData[] attacker, SkillOptionTableData[] target, params SkillOptionTableData[] ally) =>
-            Assert.Equal(expected, Hits(ActionOf(Fight([new(1) { Passives = attacker }], [Dummy(11, target), Dummy(12, ally), Dummy(13)]), 1)));
+        static void Check(
+            string expected, SkillOptionTableData[] attacker, SkillOptionTableData[] target, params SkillOptionTableData[] ally) =>
+            Assert.Equal(
+                expected, Hits(ActionOf(Fight([new(1) { Passives = attacker }], [Dummy(11, target), Dummy(12, ally), Dummy(13)]), 1)));
     }
 
     [Fact]
@@ -74,10 +77,14 @@ public class DamageTests : BattleTest
     public void BuffsMultiplyFlatStatsAndAddToFractions()
     {
         SkillOptionTableData[] buffs =
-            [Aura(INCREASE_ATK, 0.1f, 100), Aura(INCREASE_CRT, 0.1f, 0.05f), Aura(DECREASE_DEF, 2), Aura(DECREASE_SPD, 2), Aura(VALKYRIA, 0, 30)];
+        [
+            Aura(INCREASE_ATK, 0.1f, 100), Aura(INCREASE_CRT, 0.1f, 0.05f), Aura(DECREASE_DEF, 2), Aura(DECREASE_SPD, 2),
+            Aura(VALKYRIA, 0, 30),
+        ];
         var ranger = new Fighter(1) { [CRT] = 0.1, [DEF] = 50, Job = Define.TypeCharClass.TYPE_CLASS_RANGER, Passives = buffs };
         Fight([ranger], [Dummy(11)]);
 
-        Assert.Equal([1200.000023841858, 0.25000000223517416, 0, -70], new[] { ATK, CRT, DEF, SPD }.Select(GaleCore.m_leftCharList[0].GetBuffedStat));
+        DungeonCharacterData buffed = GaleCore.m_leftCharList[0];
+        Assert.Equal([1200.000023841858, 0.25000000223517416, 0, -70], new[] { ATK, CRT, DEF, SPD }.Select(buffed.GetBuffedStat));
     }
 }

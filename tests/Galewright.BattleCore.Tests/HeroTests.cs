@@ -29,7 +29,8 @@ public class HeroTests : BattleTest
             };
         }
         foreach (Define.TypeEquipSlot slot in Enum.GetValues<Define.TypeEquipSlot>())
-            Tables.ItemEquipDataList.Add(new() { IE_Index = Group, IE_SlotType = slot, IE_OptionType1 = slot == TYPE_EQUIP_ARMS ? ATK : NONE });
+            Tables.ItemEquipDataList.Add(
+                new() { IE_Index = Group, IE_SlotType = slot, IE_OptionType1 = slot == TYPE_EQUIP_ARMS ? ATK : NONE });
     }
 
     [Fact]
@@ -48,11 +49,15 @@ public class HeroTests : BattleTest
         Tables.FragCostDataDic[2] = new() { CR_FragLevel = 2, CR_AddATK = 40 };
         Tables.ItemEquipLvStatDataList.Add(new() { IS_Grade = 2, IS_OptionType = ATK, IS_OptionValue = 30, IS_UpValue = 4 });
         Tables.ItemEquipSubOptionDataDic[5] = new() { IO_AbilityType = ATK, IO_Value = 10 };
-        Tables.CostumeDataDic[3] = new() { CC_Model = "festive", CC_StatType1 = ATK, CC_StatValue1 = 0.25f, CC_StatType2 = HIT, CC_StatValue2 = 0.5f };
+        Tables.CostumeDataDic[3] =
+            new() { CC_Model = "festive", CC_StatType1 = ATK, CC_StatValue1 = 0.25f, CC_StatType2 = HIT, CC_StatValue2 = 0.5f };
         Tables.GuildSkillDataList.Add(new() { GS_SkNumber = 1, GS_StatType = ATK, GS_LvValue = 0.125f });
         var record = new Struct.CharData
         {
-            @base = new() { ch_index = Group, ch_level = 11, frag_level = 2, skin_index = 3, guild_tech = { new() { tech_index = 1, tech_level = 2 } } },
+            @base = new()
+            {
+                ch_index = Group, ch_level = 11, frag_level = 2, skin_index = 3, guild_tech = { new() { tech_index = 1, tech_level = 2 } },
+            },
             equip_list = { new() { slot = TYPE_EQUIP_ARMS, grade = 2, level = 25, option_list = { 404, 5, 5 } } },
         };
 

@@ -9,7 +9,8 @@ internal static class Options
     public const uint FirstEnemy = 20000001;
     public const uint Enemies = 20000000;
 
-    public static SkillOptionTableData Blow(float mul = 1, float sum = 0, uint target = FirstEnemy, SKILL_ACTION_TYPE on = SKILL_ACTION_TYPE.ATTACK) =>
+    public static SkillOptionTableData Blow(
+        float mul = 1, float sum = 0, uint target = FirstEnemy, SKILL_ACTION_TYPE on = SKILL_ACTION_TYPE.ATTACK) =>
         On(on, SKILL_STATUS_TYPE.DAMAGE, target, mul, sum);
 
     /// <summary>A status that lasts for the whole wave.</summary>

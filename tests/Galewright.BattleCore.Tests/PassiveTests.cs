@@ -36,7 +36,8 @@ public class PassiveTests : BattleTest
     [Fact]
     public void OneBlowFiresEveryThresholdItCrossesAndAlertsAllies()
     {
-        Fighter victim = Dummy(11, Marker(When.HP_UNDER_5P, INCREASE_DOD), Marker(When.HP_UNDER_30P, INCREASE_CRT), Marker(When.HP_UNDER_70P, INCREASE_HIT));
+        Fighter victim = Dummy(
+            11, Marker(When.HP_UNDER_5P, INCREASE_DOD), Marker(When.HP_UNDER_30P, INCREASE_CRT), Marker(When.HP_UNDER_70P, INCREASE_HIT));
         Fighter ally = Dummy(12, On(When.MEMBER_HP_UNDER_30P, SHIELD, EventTargets, sum: 1));
 
         BattleInfo action = ActionOf(Fight([new(1) { [ATK] = 8000 }], [victim, ally]), 1);
@@ -54,7 +55,8 @@ public class PassiveTests : BattleTest
         WaveInfo wave = Fight([new(1) { [ATK] = 10_000, Attack = [Blow(), Blow()] }], [phoenix]);
 
         BattleInfo action = ActionOf(wave, 1);
-        Assert.Equal((11ul, 30_000_000u, 1u), action.reviveSkillList.Select(revive => (revive.targetIndex, revive.targetHPRate, revive.revivePos)).Single());
+        ReviveSkillInfo revive = Assert.Single(action.reviveSkillList);
+        Assert.Equal((11ul, 30_000_000u, 1u), (revive.targetIndex, revive.targetHPRate, revive.revivePos));
         Assert.Equal([30_000_000u, 30_000_000u], action.hitDamages.Select(hit => hit.leftHpRate));
         Assert.Equal([INCREASE_CRR], Statuses(action.removeBuffList));
         Assert.Empty(ActionOf(wave, 1, turn: 2).reviveSkillList);

@@ -40,7 +40,10 @@ public class TurnTests : BattleTest
         var actions = Fight([hero], [Dummy(11)]).battleInfoList.Where(step => step is { attackerIndex: 1, turn: <= 2 });
 
         Assert.Equal(
-            [(0, SKILL_ATTACK_TYPE.NORMAL, 1), (0, SKILL_ATTACK_TYPE.ADD_ATTACK, 0), (1, SKILL_ATTACK_TYPE.NORMAL, 1), (1, SKILL_ATTACK_TYPE.ADD_ACTIVE, 0)],
+            [
+                (0, SKILL_ATTACK_TYPE.NORMAL, 1), (0, SKILL_ATTACK_TYPE.ADD_ATTACK, 0),
+                (1, SKILL_ATTACK_TYPE.NORMAL, 1), (1, SKILL_ATTACK_TYPE.ADD_ACTIVE, 0),
+            ],
             actions.Select(step => ((int)step.skillType, step.attackType, step.spAmounts.Count(sp => sp.targetIndex == 1))));
     }
 
@@ -55,7 +58,8 @@ public class TurnTests : BattleTest
     [Fact]
     public void ADrawOfZeroIsCriticalAtNoChanceAndBlocksEvenAStartBuff()
     {
-        int seed = Enumerable.Range(0, 1000).First(seed => new SRandom(seed) is var random && random.Range(0, 1) + random.Range(0, 100) == 0);
+        int seed = Enumerable.Range(0, 1000)
+            .First(seed => new SRandom(seed) is var random && random.Range(0, 1) + random.Range(0, 100) == 0);
 
         Assert.Equal("11:-1500", Hits(ActionOf(Fight([new(1)], [Dummy(11)], seed), 1)));
         Fight([Dummy(1, Aura(BERSERK))], [Dummy(11)], seed);

@@ -56,7 +56,8 @@ public class WaveTests : BattleTest
         Tables.RelationShipDataList[1] = [new() { RS_Index = 7, RS_SkillOption = Add(Source(400)) }];
         party.char_list[0].@base!.relation_data = "7/12/8/1";
         party.formation!.pos_1_level = 4;
-        Tables.FormationDataDic[1] = new() { CF_Type = party.formation.type, CF_Position = 1, CF_Level = 4, CF_SkillOptionIndex = [0, Add(Source(5))] };
+        Tables.FormationDataDic[1] =
+            new() { CF_Type = party.formation.type, CF_Position = 1, CF_Level = 4, CF_SkillOptionIndex = [0, Add(Source(5))] };
         Tables.TeamBuffDataDic[1] = new() { CB_ChType = [0, 0, 0, 2, 0], CB_SkillOptionIndex = [Add(Source(-1))] };
         Tables.TeamBuffDataDic[2] = new() { CB_ChType = [0, 0, 0, 1, 0], CB_SkillOptionIndex = [Add(Source(6))] };
         Tables.WantedBuffDataDic[1] = new() { WA_Option = Add(Source(7)) };

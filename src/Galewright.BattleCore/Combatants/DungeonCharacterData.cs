@@ -3,7 +3,7 @@ using static galecore.CHAR_STAT_TYPE;
 
 namespace galecore;
 
-/// <summary>One combatant of a running battle. Its base stats are the current ones without its buffs; base HP is the HP it has left.</summary>
+/// <summary>One combatant of a running battle. Base stats are the current ones without buffs; base HP is the HP left.</summary>
 public partial class DungeonCharacterData
 {
     /// <summary>The rate of a full bar.</summary>

@@ -11,7 +11,8 @@ public sealed class DungeonMonsterData : DungeonCharacterData
     /// <exception cref="KeyNotFoundException">No monster has that index.</exception>
     public void Init(CharData data, uint monIndex, byte positionIndex, Define.TypeFormation formation)
     {
-        MonTableData = TableLoader.Current.GetMonsterTableData(monIndex) ?? throw new KeyNotFoundException($"Monster has no row {monIndex}.");
+        MonTableData = TableLoader.Current.GetMonsterTableData(monIndex)
+            ?? throw new KeyNotFoundException($"Monster has no row {monIndex}.");
         data.TableStatList = MonTableData.statList;
         data.UpdateStatList();
         data.SetSkillList(MonTableData.skillIndexList);

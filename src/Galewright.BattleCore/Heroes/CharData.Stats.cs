@@ -38,7 +38,8 @@ public sealed partial class CharData
 
     private IEnumerable<ItemDataEquipCard> Cards => EquipList.Values.Select(item => item.CardData).OfType<ItemDataEquipCard>();
 
-    private static void AddBonus(Bonuses bonuses, CHAR_STAT_TYPE type, float value) => bonuses[type] = bonuses.GetValueOrDefault(type) + value;
+    private static void AddBonus(Bonuses bonuses, CHAR_STAT_TYPE type, float value) =>
+        bonuses[type] = bonuses.GetValueOrDefault(type) + value;
 
     private void AddStat(CHAR_STAT_TYPE type, double amount)
     {

@@ -110,7 +110,8 @@ public sealed partial class CharData
 
     /// <inheritdoc cref="SetData(ChTableData, ulong, uint, uint, uint, uint, bool, CHAR_MON_TYPE)"/>
     [MemberNotNull(nameof(TableData), nameof(TableStatList))]
-    public void SetData(uint tableIndex, ulong uid, uint level, uint frag, uint fragLevel, uint stackFrag, bool isLock, CHAR_MON_TYPE monType) =>
+    public void SetData(
+        uint tableIndex, ulong uid, uint level, uint frag, uint fragLevel, uint stackFrag, bool isLock, CHAR_MON_TYPE monType) =>
         SetData(TableLoader.Current.RequireCharData(tableIndex), uid, level, frag, fragLevel, stackFrag, isLock, monType);
 
     /// <summary>Starts over with default equipment and untrained skills. Bonds, guild technologies and the costume stay.</summary>

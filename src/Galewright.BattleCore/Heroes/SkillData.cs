@@ -16,8 +16,10 @@ public sealed class SkillData
         for (int i = 0; i < OptionCount; i++)
         {
             uint index = TableData.SK_OptionIndex[i];
-            if (index != 0)
-                Options[i] = new SkillOptionData(index, str, TableLoader.Current.IsUsableSkillOption(TableData.SK_Type, i + 1, (byte)grade));
+            if (index == 0)
+                continue;
+            bool isUsable = TableLoader.Current.IsUsableSkillOption(TableData.SK_Type, i + 1, (byte)grade);
+            Options[i] = new SkillOptionData(index, str, isUsable);
         }
     }
 

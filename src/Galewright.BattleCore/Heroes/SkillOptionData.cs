@@ -8,7 +8,8 @@ public sealed class SkillOptionData(SkillOptionTableData? tableData, uint str, u
     {
     }
 
-    public SkillOptionData(uint tableIndex, uint str, bool isUsable) : this(TableLoader.Current.GetSkillOptionData(tableIndex), str, isUsable)
+    public SkillOptionData(uint tableIndex, uint str, bool isUsable)
+        : this(TableLoader.Current.GetSkillOptionData(tableIndex), str, isUsable)
     {
     }
 

@@ -25,7 +25,8 @@ public sealed class DamageInfo
     /// <summary>The target's HP afterwards, of <see cref="DungeonCharacterData.FullRate"/>.</summary>
     public uint leftHpRate;
 
-    internal static DamageInfo SideEffect(DungeonCharacterData from, DungeonCharacterData to, SKILL_STATUS_TYPE status, long amount) => new()
+    internal static DamageInfo SideEffect(
+        DungeonCharacterData from, DungeonCharacterData to, SKILL_STATUS_TYPE status, long amount) => new()
     {
         attackerIndex = from.UID,
         targetIndex = to.UID,

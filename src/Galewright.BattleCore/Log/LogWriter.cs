@@ -89,7 +89,10 @@ internal sealed class LogWriter(BinaryWriter output)
         if (type.IsEnum)
             return [(LogFormat.EnumValue, typeof(int))];
         if (LogFormat.ElementOf(type) is { } element)
-            return [(LogFormat.ListItems, element.MakeArrayType()), (LogFormat.ListSize, typeof(int)), (LogFormat.ListVersion, typeof(int))];
+        {
+            Type items = element.MakeArrayType();
+            return [(LogFormat.ListItems, items), (LogFormat.ListSize, typeof(int)), (LogFormat.ListVersion, typeof(int))];
+        }
         return [.. LogFormat.FieldsOf(type).Select(field => (field.Name, field.FieldType))];
     }
 

@@ -25,9 +25,11 @@ public static partial class GaleCore
     });
 
     /// <summary>A stat with the advantage of the attacker's property over the target's, if it has one.</summary>
-    public static double GetStatByCharType(CHAR_STAT_TYPE type, double value, Define.TypeCharProp attackerType, Define.TypeCharProp targetType)
+    public static double GetStatByCharType(
+        CHAR_STAT_TYPE type, double value, Define.TypeCharProp attackerType, Define.TypeCharProp targetType)
     {
-        bool hasAdvantage = (attackerType, targetType) is (TYPE_PROP_VITALITY, TYPE_PROP_COLDMIND) or (TYPE_PROP_COLDMIND, TYPE_PROP_PASSION)
+        bool hasAdvantage = (attackerType, targetType)
+            is (TYPE_PROP_VITALITY, TYPE_PROP_COLDMIND) or (TYPE_PROP_COLDMIND, TYPE_PROP_PASSION)
             or (TYPE_PROP_PASSION, TYPE_PROP_VITALITY) or (TYPE_PROP_HOLY, TYPE_PROP_UNHOLY) or (TYPE_PROP_UNHOLY, TYPE_PROP_HOLY);
         return type switch
         {

@@ -6,7 +6,8 @@ namespace galecore;
 public static partial class GaleCore
 {
     /// <summary>For the damage of a buff, whose caster may be gone by now.</summary>
-    internal static void PreProcessBuff(ulong attackerUid, DungeonCharacterData target, DamageInfo hit, bool isAttackDamage, BattleInfo step)
+    internal static void PreProcessBuff(
+        ulong attackerUid, DungeonCharacterData target, DamageInfo hit, bool isAttackDamage, BattleInfo step)
     {
         DungeonCharacterData? attacker = FindLiving(m_leftCharList, attackerUid) ?? FindLiving(m_rightCharList, attackerUid);
         PreProcessBuff(attacker, target, hit, isAttackDamage, step, hit.damage);
@@ -104,11 +105,14 @@ public static partial class GaleCore
 
     /// <summary>The advantage of property is the one over the struck target, for every member.</summary>
     private static void Splash(
-        DungeonCharacterData attacker, DungeonCharacterData target, BuffData source, Func<DungeonCharacterData, uint> timesOver, BattleInfo step) =>
+        DungeonCharacterData attacker, DungeonCharacterData target, BuffData source, Func<DungeonCharacterData, uint> timesOver,
+        BattleInfo step) =>
         GetMyTeamList(target.TeamType).VisitShrinking(member =>
         {
-            if (IsAlive(member) && timesOver(member) is > 0 and uint times)
-                AddDamage(attacker, member, -times * source.GetValueByBuff(attacker.GetStatAgainst(CHAR_STAT_TYPE.ATK, target)), step, true);
+            if (member.IsDead() || timesOver(member) is not (> 0 and uint times))
+                return;
+            long once = source.GetValueByBuff(attacker.GetStatAgainst(CHAR_STAT_TYPE.ATK, target));
+            AddDamage(attacker, member, -times * once, step, checkBuff: true);
         });
 
     /// <summary>HUANGDIS_MIND: its giver takes a part of the hit.</summary>

@@ -46,7 +46,8 @@ public static partial class GaleCore
         if (++s_passiveDepth > MaxPassiveDepth)
             throw new InvalidDataException($"Skill option {row.SO_OptionIndex} is part of a chain of passives without end.");
 
-        foreach (DungeonCharacterData target in forcedTargets is not null && row.SO_Target == 0 ? forcedTargets : GetTargetList(owner, option))
+        List<DungeonCharacterData> targets = forcedTargets is not null && row.SO_Target == 0 ? forcedTargets : GetTargetList(owner, option);
+        foreach (DungeonCharacterData target in targets)
         {
             if (!CanReach(owner, target, row.SO_StatusType) || Draw() > option.Probability || !IsPassImmun(target, option))
                 continue;

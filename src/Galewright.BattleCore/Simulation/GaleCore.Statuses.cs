@@ -10,9 +10,11 @@ public static partial class GaleCore
     public static bool IsPostProcessStatus(SKILL_STATUS_TYPE type) => type is UNBEATABLE or IMMORTAL or SHIELD;
 
     /// <summary>Strictly greater, as on the server: a draw of 0.00 blocks any status, even a friendly one.</summary>
-    private static bool IsPassImmun(DungeonCharacterData target, SkillOptionData option) => Draw() > target.GetImmunRate(option.Row.SO_StatusType);
+    private static bool IsPassImmun(DungeonCharacterData target, SkillOptionData option) =>
+        Draw() > target.GetImmunRate(option.Row.SO_StatusType);
 
-    private static void ApplyOption(DungeonCharacterData owner, DungeonCharacterData target, SkillOptionData option, BattleInfo step, bool atStart)
+    private static void ApplyOption(
+        DungeonCharacterData owner, DungeonCharacterData target, SkillOptionData option, BattleInfo step, bool atStart)
     {
         SKILL_STATUS_TYPE status = option.Row.SO_StatusType;
         if (status is PROVOCATION or CROSS_FIRE)
@@ -50,16 +52,17 @@ public static partial class GaleCore
     }
 
     private static BuffData GetRavageEnemyBuff(DungeonCharacterData attacker, DungeonCharacterData target, SkillOptionData option) =>
-        RavageBuff(attacker, target, RavagePair(target).Loss, option);
+        RavageBuff(attacker, target, RavagePair(target.TableData.CH_Job).Loss, option);
 
     private static BuffData GetRavageMyBuff(DungeonCharacterData attacker, DungeonCharacterData target, SkillOptionData option) =>
-        RavageBuff(attacker, attacker, RavagePair(target).Gain, option);
+        RavageBuff(attacker, attacker, RavagePair(target.TableData.CH_Job).Gain, option);
 
     // Sum and multiplier are crossed, and the skill tables are written for that.
-    private static BuffData RavageBuff(DungeonCharacterData attacker, DungeonCharacterData bearer, SKILL_STATUS_TYPE status, SkillOptionData option) =>
+    private static BuffData RavageBuff(
+        DungeonCharacterData attacker, DungeonCharacterData bearer, SKILL_STATUS_TYPE status, SkillOptionData option) =>
         new(attacker, bearer, sumVal: option.MulValue, mulVal: option.SumValue, option.Row.SO_DurationType, status, option.Round);
 
-    private static (SKILL_STATUS_TYPE Loss, SKILL_STATUS_TYPE Gain) RavagePair(DungeonCharacterData target) => target.TableData.CH_Job switch
+    private static (SKILL_STATUS_TYPE Loss, SKILL_STATUS_TYPE Gain) RavagePair(Define.TypeCharClass job) => job switch
     {
         Define.TypeCharClass.TYPE_CLASS_WARRIOR => (DECREASE_DEF, INCREASE_DEF),
         Define.TypeCharClass.TYPE_CLASS_ASSASSIN => (DECREASE_CRT, INCREASE_CRT),

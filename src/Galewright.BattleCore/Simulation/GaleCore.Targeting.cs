@@ -22,12 +22,14 @@ public static partial class GaleCore
     {
         var code = new TargetCode(option.Target);
         SKILL_ACTION_TYPE trigger = option.Row.SO_StartCondition;
-        List<DungeonCharacterData> side = code.Side == TEAM_TYPE.PLAYER ? GetMyTeamList(attacker.TeamType) : GetEnemyTeamList(attacker.TeamType);
+        List<DungeonCharacterData> side =
+            code.Side == TEAM_TYPE.PLAYER ? GetMyTeamList(attacker.TeamType) : GetEnemyTeamList(attacker.TeamType);
         List<DungeonCharacterData> targets = IsLastGasp(trigger) ? [.. side] : side.FindAll(IsAlive);
         if (code.Count != 0 && code.Count >= targets.Count)
             return targets;
 
-        DungeonCharacterData? taunter = code.Side == TEAM_TYPE.ENEMY && CheckProvocationCondition(trigger) ? targets.FindLast(IsTaunting) : null;
+        DungeonCharacterData? taunter =
+            code.Side == TEAM_TYPE.ENEMY && CheckProvocationCondition(trigger) ? targets.FindLast(IsTaunting) : null;
         if (code.Selection == SKILLTARGET_EX_TYPE.ATTACKER)
             targets.RemoveAll(target => target != attacker);
         else

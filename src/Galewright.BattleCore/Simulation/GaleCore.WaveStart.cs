@@ -192,7 +192,8 @@ public static partial class GaleCore
 
     /// <summary>Folds the start buffs on HP and SP into the base stats. Survivors' MAXHP bonuses thus compound from wave to wave.</summary>
     /// <param name="boss">The record of a guild boss, whose HP is kept by the server.</param>
-    private static void SettleVitals(DungeonCharacterData combatant, Sim.WS_Party party, bool isNew, bool useSavedHp, Struct.CharBaseData? boss)
+    private static void SettleVitals(
+        DungeonCharacterData combatant, Sim.WS_Party party, bool isNew, bool useSavedHp, Struct.CharBaseData? boss)
     {
         double maxHp = boss?.ch_max_hp ?? combatant.GetBuffedStat(MAXHP);
         combatant.SetBaseStat(MAXHP, maxHp);

@@ -38,7 +38,8 @@ public static partial class GaleCore
         int seed, uint mapIndex, IReadOnlyList<Sim.WS_Party> lhs, IReadOnlyList<Sim.WS_Party> rhs,
         IReadOnlyList<Struct.DataBuffHero>? buffHeroList = null, IReadOnlyList<uint>? wantedBuffList = null,
         IEnumerable<KeyValuePair<uint, uint>>? crossroadBuffList = null, float leftBuff = 0, float rightBuff = 0) =>
-        BattleLog.Write(GetSimulationResult(seed, mapIndex, lhs, rhs, buffHeroList, wantedBuffList, crossroadBuffList, leftBuff, rightBuff));
+        BattleLog.Write(GetSimulationResult(
+            seed, mapIndex, lhs, rhs, buffHeroList, wantedBuffList, crossroadBuffList, leftBuff, rightBuff));
 
     /// <summary>
     /// Fights a whole battle: the side that loses a wave sends its next party. It never throws; a failure gives a log that
@@ -59,7 +60,8 @@ public static partial class GaleCore
                 ResetState(seed);
                 Define.TypeMode mode = TableLoader.Current.GetMapInfo(mapIndex)?.MI_ContentsType
                     ?? throw new KeyNotFoundException($"MapInfo has no row {mapIndex}.");
-                log.isWin = FightWaves(log.waveList, mode, lhs, rhs, new(buffHeroList, wantedBuffList, crossroadBuffList, leftBuff, rightBuff));
+                var bonuses = new BattleBonuses(buffHeroList, wantedBuffList, crossroadBuffList, leftBuff, rightBuff);
+                log.isWin = FightWaves(log.waveList, mode, lhs, rhs, bonuses);
                 Conclude(log, mode, rhs.Count);
             }
             catch (Exception error)
@@ -186,5 +188,6 @@ public static partial class GaleCore
         float Left, float Right);
 
     /// <summary>The parties of one wave, and which of them have only just come onto the field.</summary>
-    private sealed record WaveSetup(Sim.WS_Party Left, Sim.WS_Party Right, BattleBonuses Bonuses, bool NewLeft, bool NewRight, bool UseSavedHp);
+    private sealed record WaveSetup(
+        Sim.WS_Party Left, Sim.WS_Party Right, BattleBonuses Bonuses, bool NewLeft, bool NewRight, bool UseSavedHp);
 }

@@ -34,7 +34,8 @@ public sealed partial class TableLoader
     public ChTableData? GetCharByGroupGrade(uint groupIndex, byte grade) =>
         CharDataDic.Values.FirstOrDefault(row => row.CH_Group == groupIndex && row.CH_Grade == grade);
 
-    public List<ItemEquipTableData> GetEquipItemList(uint charGroupIndex) => ItemEquipDataList.FindAll(row => row.IE_Index == charGroupIndex);
+    public List<ItemEquipTableData> GetEquipItemList(uint charGroupIndex) =>
+        ItemEquipDataList.FindAll(row => row.IE_Index == charGroupIndex);
 
     public ItemEquipLvStatTableData? GetEquipLvStatData(uint grade, CHAR_STAT_TYPE statType) =>
         ItemEquipLvStatDataList.Find(row => row.IS_Grade == grade && row.IS_OptionType == statType);
@@ -58,7 +59,8 @@ public sealed partial class TableLoader
         RelationShipDataList.Values.SelectMany(bonds => bonds).FirstOrDefault(row => row.RS_Index == index);
 
     /// <summary>The first team buff whose mix of properties the heroes meet.</summary>
-    public ChTeamBuffTableData? GetTeamBuffData(IEnumerable<CharData> heroes) => FindTeamBuff([.. heroes.Select(hero => hero.TableData.CH_Type)]);
+    public ChTeamBuffTableData? GetTeamBuffData(IEnumerable<CharData> heroes) =>
+        FindTeamBuff([.. heroes.Select(hero => hero.TableData.CH_Type)]);
 
     /// <inheritdoc cref="GetTeamBuffData(IEnumerable{CharData})"/>
     public ChTeamBuffTableData? GetTeamBuffData(Sim.WS_Party party) =>
