@@ -18,17 +18,17 @@ public abstract class BattleTest
         WorldData.Instance.Init("");
         GaleCore.LogError = Errors.Add;
         foreach (Define.TypeMode mode in Enum.GetValues<Define.TypeMode>())
-            Tables.MapDataDic[(uint)mode] = new() { MI_ContentsType = mode };
+            Store.MapDataDic[(uint)mode] = new() { MI_ContentsType = mode };
     }
 
-    protected static TableLoader Tables => WorldData.Instance.TableLoader;
+    protected static TableLoader Store => WorldData.Instance.TableLoader;
 
     protected List<string> Errors { get; } = [];
 
     protected static uint Add(SkillOptionTableData option)
     {
-        uint index = (uint)Tables.SkillOptionDataDic.Count + 1;
-        Tables.SkillOptionDataDic.Add(index, option);
+        uint index = (uint)Store.SkillOptionDataDic.Count + 1;
+        Store.SkillOptionDataDic.Add(index, option);
         return index;
     }
 
@@ -49,7 +49,7 @@ public abstract class BattleTest
         var party = new Sim.WS_Party { formation = new() { type = Define.TypeFormation.TYPE_FORMATION_24 } };
         foreach (Fighter fighter in fighters)
         {
-            Tables.CharDataDic[fighter.Uid] = Row(fighter);
+            Store.CharDataDic[fighter.Uid] = Row(fighter);
             party.char_list.Add(new()
             {
                 formation_pos = (uint)party.char_list.Count + 1,
@@ -84,8 +84,8 @@ public abstract class BattleTest
 
     private static uint AddSkill(Define.TypeSkill type, IEnumerable<SkillOptionTableData> options)
     {
-        uint index = (uint)Tables.SkillDataDic.Count + 1;
-        Tables.SkillDataDic.Add(
+        uint index = (uint)Store.SkillDataDic.Count + 1;
+        Store.SkillDataDic.Add(
             index, new() { SK_Type = type, SK_OptionIndex = [.. options.Take(3).Select(Add).Concat([0u, 0u, 0u]).Take(3)] });
         return index;
     }

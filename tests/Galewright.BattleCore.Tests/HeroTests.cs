@@ -10,15 +10,15 @@ public class HeroTests : BattleTest
 
     public HeroTests()
     {
-        Tables.SkillOptionDataDic[1] = new()
+        Store.SkillOptionDataDic[1] = new()
         {
             SO_DurationRound = 2, SO_RoundUp = 0.5f, SO_Target = 20000001, SO_PeopleUp = 0.4f, SO_MulValue = 1, SO_MulUp = 0.25f,
         };
-        Tables.SkillDataDic[1] = new() { SK_Type = TYPE_SKILL_ACTIVE, SK_OptionIndex = [1, 0, 1] };
-        Tables.SkillOpenDataList.Add(new() { SN_SkillType = TYPE_SKILL_ACTIVE, SN_OptionNum = 3, SN_Grade = 2 });
+        Store.SkillDataDic[1] = new() { SK_Type = TYPE_SKILL_ACTIVE, SK_OptionIndex = [1, 0, 1] };
+        Store.SkillOpenDataList.Add(new() { SN_SkillType = TYPE_SKILL_ACTIVE, SN_OptionNum = 3, SN_Grade = 2 });
         for (byte grade = 1; grade <= 2; grade++)
         {
-            Tables.CharDataDic[Group + grade - 1] = new()
+            Store.CharDataDic[Group + grade - 1] = new()
             {
                 CH_Group = Group,
                 CH_Grade = grade,
@@ -29,7 +29,7 @@ public class HeroTests : BattleTest
             };
         }
         foreach (Define.TypeEquipSlot slot in Enum.GetValues<Define.TypeEquipSlot>())
-            Tables.ItemEquipDataList.Add(
+            Store.ItemEquipDataList.Add(
                 new() { IE_Index = Group, IE_SlotType = slot, IE_OptionType1 = slot == TYPE_EQUIP_ARMS ? ATK : NONE });
     }
 
@@ -46,12 +46,12 @@ public class HeroTests : BattleTest
     [Fact]
     public void BonusesAreSummedAndAppliedOnceAfterLevelFragmentsAndEquipment()
     {
-        Tables.FragCostDataDic[2] = new() { CR_FragLevel = 2, CR_AddATK = 40 };
-        Tables.ItemEquipLvStatDataList.Add(new() { IS_Grade = 2, IS_OptionType = ATK, IS_OptionValue = 30, IS_UpValue = 4 });
-        Tables.ItemEquipSubOptionDataDic[5] = new() { IO_AbilityType = ATK, IO_Value = 10 };
-        Tables.CostumeDataDic[3] =
+        Store.FragCostDataDic[2] = new() { CR_FragLevel = 2, CR_AddATK = 40 };
+        Store.ItemEquipLvStatDataList.Add(new() { IS_Grade = 2, IS_OptionType = ATK, IS_OptionValue = 30, IS_UpValue = 4 });
+        Store.ItemEquipSubOptionDataDic[5] = new() { IO_AbilityType = ATK, IO_Value = 10 };
+        Store.CostumeDataDic[3] =
             new() { CC_Model = "festive", CC_StatType1 = ATK, CC_StatValue1 = 0.25f, CC_StatType2 = HIT, CC_StatValue2 = 0.5f };
-        Tables.GuildSkillDataList.Add(new() { GS_SkNumber = 1, GS_StatType = ATK, GS_LvValue = 0.125f });
+        Store.GuildSkillDataList.Add(new() { GS_SkNumber = 1, GS_StatType = ATK, GS_LvValue = 0.125f });
         var record = new Struct.CharData
         {
             @base = new()
@@ -75,11 +75,11 @@ public class HeroTests : BattleTest
     [InlineData(6, 7)]
     public void CardSetsGrantEveryTierReachedFromTheSetsFirstRow(int cards, double expected)
     {
-        Tables.ItemEquipCardDataDic[1] = new()
+        Store.ItemEquipCardDataDic[1] = new()
         {
             IC_SetGroup = 9, IC_SetType2 = BRK, IC_SetValue2 = 1, IC_SetType4 = BRK, IC_SetValue4 = 2, IC_SetType6 = BRK, IC_SetValue6 = 4,
         };
-        Tables.ItemEquipCardDataDic[2] = new() { IC_SetGroup = 9 };
+        Store.ItemEquipCardDataDic[2] = new() { IC_SetGroup = 9 };
         var hero = new CharData(Group, 1, 1);
         foreach (ItemDataEquip item in hero.EquipList.Values.Take(cards))
             item.CardData = new ItemDataEquipCard(2, 1, 0);

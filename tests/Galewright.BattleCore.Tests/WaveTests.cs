@@ -49,19 +49,19 @@ public class WaveTests : BattleTest
     public void EverySourceOfOptionsIsGatheredInOrder()
     {
         Sim.WS_Party party = Party(new Fighter(1) { Property = Define.TypeCharProp.TYPE_PROP_HOLY, Passives = [Source(1)] });
-        Tables.ItemEquipDataList.Add(new() { IE_Index = 1, IE_SlotType = Define.TypeEquipSlot.TYPE_EQUIP_NECK });
-        Tables.ItemEquipCardDataDic[5] = new() { IC_SkillOptionIndex = Add(Source(20)) };
+        Store.ItemEquipDataList.Add(new() { IE_Index = 1, IE_SlotType = Define.TypeEquipSlot.TYPE_EQUIP_NECK });
+        Store.ItemEquipCardDataDic[5] = new() { IC_SkillOptionIndex = Add(Source(20)) };
         party.char_list[0].equip_list.Add(new() { slot = Define.TypeEquipSlot.TYPE_EQUIP_NECK, card_index = 5, card_level = 2 });
         var featured = new Struct.DataBuffHero { ch_group_index = 1, buff_index_list = { Add(Source(3)), 999 } };
-        Tables.RelationShipDataList[1] = [new() { RS_Index = 7, RS_SkillOption = Add(Source(400)) }];
+        Store.RelationShipDataList[1] = [new() { RS_Index = 7, RS_SkillOption = Add(Source(400)) }];
         party.char_list[0].@base!.relation_data = "7/12/8/1";
         party.formation!.pos_1_level = 4;
-        Tables.FormationDataDic[1] =
+        Store.FormationDataDic[1] =
             new() { CF_Type = party.formation.type, CF_Position = 1, CF_Level = 4, CF_SkillOptionIndex = [0, Add(Source(5))] };
-        Tables.TeamBuffDataDic[1] = new() { CB_ChType = [0, 0, 0, 2, 0], CB_SkillOptionIndex = [Add(Source(-1))] };
-        Tables.TeamBuffDataDic[2] = new() { CB_ChType = [0, 0, 0, 1, 0], CB_SkillOptionIndex = [Add(Source(6))] };
-        Tables.WantedBuffDataDic[1] = new() { WA_Option = Add(Source(7)) };
-        Tables.CrossroadBuffDataDic[1] = new() { CM_SkillOption = Add(Source(8)) };
+        Store.TeamBuffDataDic[1] = new() { CB_ChType = [0, 0, 0, 2, 0], CB_SkillOptionIndex = [Add(Source(-1))] };
+        Store.TeamBuffDataDic[2] = new() { CB_ChType = [0, 0, 0, 1, 0], CB_SkillOptionIndex = [Add(Source(6))] };
+        Store.WantedBuffDataDic[1] = new() { WA_Option = Add(Source(7)) };
+        Store.CrossroadBuffDataDic[1] = new() { CM_SkillOption = Add(Source(8)) };
 
         SimulatorInfo log = GaleCore.GetSimulationResult(
             Seed, Duel, [party], [Party(Dummy(11))], [featured], [9, 1], [new(1, 3), new(9, 1)], leftBuff: 0.5f);
@@ -82,7 +82,7 @@ public class WaveTests : BattleTest
     public void AGuildBossTakesItsHpFromTheRecordAndReportsWhatIsLeft(double attack, bool wins, ulong left)
     {
         Sim.WS_Party boss = Party(Dummy(11));
-        Tables.MonsterDataDic[9] = new() { statList = Dummy(0).Stats, skillIndexList = Tables.CharDataDic[11].skillIndexList };
+        Store.MonsterDataDic[9] = new() { statList = Dummy(0).Stats, skillIndexList = Store.CharDataDic[11].skillIndexList };
         boss.char_list[0].monster_index = 9;
         (boss.char_list[0].@base!.ch_hp, boss.char_list[0].@base!.ch_max_hp) = (1_234_500, 5_000_000);
         Sim.WS_Party heroes = Party(new Fighter(1) { [ATK] = attack, [MAXSP] = 1e6 });
