@@ -1,8 +1,5 @@
 using static galeproto.Define.TypeSkill;
 
-// The table store and the battle's state are static.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Galewright.BattleCore.Tests;
 
 /// <summary>Gives each test empty tables, one map for each mode, and the means to put fighters on it.</summary>
