@@ -7,7 +7,7 @@ namespace Galewright.ContentBuilder.Sprites;
 /// <summary>Gathers sprites from every feature and step, and writes each atlas as one resource.</summary>
 public sealed class AtlasSet(ContentBuild build)
 {
-    private readonly ConcurrentDictionary<string, UniqueNames<SvgSprite>> m_atlases = new(StringComparer.OrdinalIgnoreCase);
+    private readonly ConcurrentDictionary<string, UniqueNames<Func<Sprite>>> m_atlases = new(StringComparer.OrdinalIgnoreCase);
 
     private readonly Lazy<SvgSheet?> m_sharedDefinitions = Read(build.Claim(source => source is { Feature: "kit", ResourcePath: "defs" }));
 
@@ -17,25 +17,27 @@ public sealed class AtlasSet(ContentBuild build)
     /// </summary>
     public void AddSvg(string atlasPath, string name, XElement svg, Origin origin)
     {
-        var atlas = m_atlases.GetOrAdd(atlasPath, _ => new UniqueNames<SvgSprite>("sprite", StringComparer.OrdinalIgnoreCase));
         foreach (var sprite in new SvgSheet(svg, origin, m_sharedDefinitions.Value).Sprites(name))
-            atlas.Add(sprite.Name, sprite, sprite.Origin);
+            Atlas(atlasPath).Add(sprite.Name, () => sprite.ToSprite(SvgCompiler.Compile(build, sprite.Svg, sprite.Origin)), sprite.Origin);
     }
+
+    /// <summary>Adds a sprite that a step has drawn itself.</summary>
+    public void Add(string atlasPath, Sprite sprite, Origin origin) => Atlas(atlasPath).Add(sprite.Name, () => sprite, origin);
 
     internal void Write()
     {
-        ConcurrentDictionary<SvgSprite, byte[]> pictures = [];
-        build.ForEach(
-            m_atlases.Values.SelectMany(atlas => atlas.Sorted),
-            sprite => pictures[sprite.Value] = SvgCompiler.Compile(build, sprite.Value.Svg, sprite.Origin));
+        ConcurrentDictionary<Func<Sprite>, Sprite> sprites = [];
+        build.ForEach(m_atlases.Values.SelectMany(atlas => atlas.Sorted), entry => sprites[entry.Value] = entry.Value());
 
         foreach (var (path, atlas) in m_atlases)
         {
-            var compiled = atlas.Sorted.Select(entry => entry.Value).Where(pictures.ContainsKey).ToList();
+            var compiled = atlas.Sorted.Where(entry => sprites.ContainsKey(entry.Value)).ToList();
             if (compiled is [var first, ..])
-                build.Write(path, SpriteAtlas.Extension, SpriteAtlas.Write(compiled.Select(svg => svg.ToSprite(pictures[svg]))), first.Origin);
+                build.Write(path, SpriteAtlas.Extension, SpriteAtlas.Write(compiled.Select(entry => sprites[entry.Value])), first.Origin);
         }
     }
+
+    private UniqueNames<Func<Sprite>> Atlas(string path) => m_atlases.GetOrAdd(path, _ => new("sprite", StringComparer.OrdinalIgnoreCase));
 
     private static Lazy<SvgSheet?> Read(IReadOnlyList<SourceFile> files) =>
         new(() => files is [var file] ? new SvgSheet(file.ReadXml(), file.Origin) : null);

@@ -1,0 +1,8 @@
+namespace Galewright.Engine.Figures;
+
+public enum FigureSurface
+{
+    Normal,
+    Ice,
+    Stone,
+}
