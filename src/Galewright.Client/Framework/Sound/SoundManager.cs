@@ -1,0 +1,55 @@
+namespace Galewright.Client.Framework;
+
+/// <summary>The one player of music and sound effects, as far as the player's switches allow.</summary>
+public sealed class SoundManager : Singleton<SoundManager>
+{
+    private const int MAX_SE_COUNT = 10;
+
+    private Speaker m_bgmSource = null!;
+    private Speaker[] m_seSourceList = [];
+
+    private static SettingData Settings => WorldData.Instance.SettingData;
+
+    public override void Init()
+    {
+        m_bgmSource = Node.Add<Speaker>();
+        m_bgmSource.Loop = true;
+        m_seSourceList = [.. Enumerable.Range(0, MAX_SE_COUNT).Select(_ => Node.Add<Speaker>())];
+    }
+
+    /// <summary>Cuts to other music; the music that is playing just goes on.</summary>
+    public void PlayBGM(string name)
+    {
+        if (m_bgmSource.Sound?.Name == name)
+            return;
+        m_bgmSource.Sound = ResourcesLoader.Load<Sound>($"Sound/BGM/{name}");
+        UpdateBGMMute();
+        m_bgmSource.Play();
+    }
+
+    public void UpdateBGMMute() => m_bgmSource.Mute = !Settings.BGM;
+
+    public void ForcedBGMMute() => m_bgmSource.Mute = true;
+
+    public void PlayUISound(string fileName, float delay = 0, float volume = 1) => PlaySound($"Sound/UI/{fileName}", delay, volume);
+
+    public void PlaySound(string path, float delay = 0, float volume = 1) => Play(ResourcesLoader.Load<Sound>(path), delay, volume);
+
+    public void PlaySe(Sound? clip, float delay = 0) => Play(clip, delay, 1);
+
+    public void StopUISound(string fileName)
+    {
+        foreach (var source in m_seSourceList.Where(source => source.Sound?.Name == fileName))
+            source.Sound = null;
+    }
+
+    // A speaker is free again when its sound has ended in real time, whatever the battle's speed.
+    private void Play(Sound? clip, float delay, float volume)
+    {
+        if (clip is null || !Settings.SE)
+            return;
+        var source = Array.Find(m_seSourceList, source => !source.IsPlaying) ?? m_seSourceList[0];
+        (source.Sound, source.Volume) = (clip, volume);
+        source.Play(delay);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+
+namespace Galewright.Client.Framework;
+
+/// <summary>Functions that all screens share, one file a family. This one formats texts and numbers.</summary>
+public static partial class Util
+{
+    public static string CombineString(params ReadOnlySpan<object?> parts) => string.Concat(parts);
+
+    /// <summary>Any number with the culture's group separators and at most two decimals.</summary>
+    public static string IntToStrBySpecificCulture<T>(T value) where T : IFormattable =>
+        value.ToString("#,#0.##", CultureInfo.CurrentCulture);
+
+    public static string FloatToStrN1(float value) => WithNeededDecimals(value, 1);
+
+    public static string FloatToStrN2(float value) => WithNeededDecimals(value, 2);
+
+    public static string FloatToStrN3(float value) => WithNeededDecimals(value, 3);
+
+    public static string IntToShortenText(ulong value, bool useMillion = true) => value switch
+    {
+        > 999_999 when useMillion => $"{value / 1_000_000}M",
+        < 10_000 => $"{value}",
+        _ => $"{value / 1_000}K",
+    };
+
+    /// <summary>The "held/needed" text of a cost; the held amount is red when it falls short.</summary>
+    public static string GetAmountText(ulong hadAmount, ulong needAmount, bool useColor = true)
+    {
+        string color = !useColor ? "#ffffff" : hadAmount < needAmount ? "#ff0000" : "#34edeb";
+        return $"<color={color}>{IntToShortenText(hadAmount)}</color>/{IntToShortenText(needAmount)}";
+    }
+
+    public static string GetStatValueText(CHAR_STAT_TYPE type, double value) =>
+        type == CHAR_STAT_TYPE.NONE ? "" : GetStatValueText(CharData.IsPercentageStat(type), value);
+
+    public static string GetStatValueText(bool isPercentStat, double value)
+    {
+        double shown = isPercentStat ? value * 100 : value;
+        float size = (float)Math.Abs(shown);
+        int decimals = MathF.Round(size * 100) % 10 > 0 ? 2 : MathF.Round(size * 10) % 10 > 0 ? 1 : 0;
+        return WithDecimals((decimal)shown, decimals) + (isPercentStat ? "%" : "");
+    }
+
+    public static string GetRewardAmountString(uint min, uint max) => min == max ? $"{min}" : $"{min} ~ {max}";
+
+    public static void PrintValues(IEnumerable values) => Debuger.Log(string.Concat(values.Cast<object>().Select(value => $"{value},")));
+
+    private static string WithNeededDecimals(float value, int maxDecimals)
+    {
+        if (!float.IsFinite(value))
+            return value.ToString(CultureInfo.CurrentCulture);
+        double digits = MathF.Round(MathF.Abs(value) * MathF.Pow(10, maxDecimals));
+        int decimals = maxDecimals;
+        for (; decimals > 0 && digits % 10 == 0; decimals--)
+            digits /= 10;
+        return WithDecimals((decimal)value, decimals);
+    }
+
+    // As a decimal, 1.005f is 1.005 and rounds up; formatted as a binary fraction it would round down.
+    private static string WithDecimals(decimal value, int decimals) =>
+        Math.Round(value, decimals, MidpointRounding.AwayFromZero).ToString($"N{decimals}", CultureInfo.CurrentCulture);
+}

@@ -1,0 +1,72 @@
+namespace Galewright.Client.Framework;
+
+// Remaining times as text.
+public static partial class Util
+{
+    /// <summary>"2d:5h", "5h:3m" or "09:05".</summary>
+    public static string GetTimeBoxLeftTimeShortStr(uint seconds) => Split(seconds) switch
+    {
+        ( > 0 and var d, var h, _, _) => $"{d}d:{h}h",
+        (_, > 0 and var h, var m, _) => $"{h}h:{m}m",
+        var (_, _, m, s) => $"{m:00}:{s:00}",
+    };
+
+    public static string GetTimeBoxLeftTimeShortStr(float leftTime) => GetTimeBoxLeftTimeShortStr(WholeSeconds(leftTime));
+
+    /// <summary>"1d 01:01:01", "01:00:05", "01:05" or "5".</summary>
+    public static string GetTimeBoxLeftTimeLongStr(uint seconds) => Split(seconds) switch
+    {
+        (0, 0, 0, var s) => $"{s}",
+        (0, 0, var m, var s) => $"{m:00}:{s:00}",
+        (0, var h, var m, var s) => $"{h:00}:{m:00}:{s:00}",
+        var (d, h, m, s) => $"{d}d {h:00}:{m:00}:{s:00}",
+    };
+
+    public static string GetTimeBoxLeftTimeLongStr(float leftTime) => GetTimeBoxLeftTimeLongStr(WholeSeconds(leftTime));
+
+    public static string GetAutoRewardTimeStr(float leftTime)
+    {
+        uint seconds = WholeSeconds(leftTime);
+        return $"-{seconds / 60:00}:{seconds % 60:00}";
+    }
+
+    /// <summary>A box's opening time in words, between brackets.</summary>
+    public static string GetTimeBoxTimeLocalStr(uint minutes)
+    {
+        if (minutes == 0)
+            return $"({LanguageManager.GetText("Ui.Box.02")})";
+        return $"({Unit(minutes / 1440, "Ui.Box.12")}{Unit(minutes / 60 % 24, "Ui.Box.13")}{Unit(minutes % 60, "Ui.Box.14")})";
+
+        static string Unit(uint count, string key) => count == 0 ? "" : count + LanguageManager.GetText(key);
+    }
+
+    /// <summary>A duration in its two largest units, or in the log in its largest alone.</summary>
+    public static string GetPostLeftTimeStr(PostListMode mode, uint seconds) =>
+        mode == PostListMode.NORMAL ? GetPostLeftTimeStr(seconds) : Split(seconds) switch
+        {
+            ( > 0 and var d, _, _, _) => d + LanguageManager.GetText("Ui.Arena.39"),
+            (_, > 0 and var h, _, _) => h + LanguageManager.GetText("Ui.Arena.38"),
+            var (_, _, m, _) => m + LanguageManager.GetText("Ui.Arena.37"),
+        };
+
+    public static string GetPostLeftTimeStr(uint seconds)
+    {
+        var (d, h, m, s) = Split(seconds);
+        if (d > 0)
+            return LanguageManager.GetText("Post.UI.Text.004", d) + LanguageManager.GetText("Post.UI.Text.013", h);
+        if (h > 0)
+            return LanguageManager.GetText("Post.UI.Text.013", h) + LanguageManager.GetText("Post.UI.Text.014", m);
+        return (m > 0 ? LanguageManager.GetText("Post.UI.Text.014", m) : "") + LanguageManager.GetText("Post.UI.Text.015", s);
+    }
+
+    public static string GetMiniGameLeftTime(float leftTime) =>
+        $"{WithDecimals((decimal)leftTime, 0)}:{WithDecimals((decimal)(leftTime % 1), 2)}";
+
+    /// <summary>A Unix time on the servers' clock, which is nine hours ahead of UTC.</summary>
+    public static DateTime SecondToDateTime(uint seconds) => new DateTime(1970, 1, 1, 9, 0, 0).AddSeconds(seconds);
+
+    private static uint WholeSeconds(float time) => (uint)MathF.Ceiling(MathF.Max(time, 0));
+
+    private static (uint Days, uint Hours, uint Minutes, uint Seconds) Split(uint seconds) =>
+        (seconds / 86_400, seconds / 3_600 % 24, seconds / 60 % 60, seconds % 60);
+}

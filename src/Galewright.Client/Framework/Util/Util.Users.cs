@@ -1,0 +1,57 @@
+namespace Galewright.Client.Framework;
+
+// Looking at another player's deck or profile, and the log of the player's own first steps.
+public static partial class Util
+{
+    private const uint UserActionContentsType = 9999;
+
+    public static void ShowUserDeckInfo(UserSlot slot) => ShowUserDeckInfo(slot.GetUserUID(), slot.GetUserWorldIdx());
+
+    public static void ShowUserDeckInfo(ulong userUID, uint worldIdx)
+    {
+        if (userUID != 0)
+        {
+            var body = new Packet.ARENA_PARTY_INFO.Req { user_uid = userUID, user_world_idx = worldIdx };
+            NetworkManager.Instance.Send(Req.For(body), OnSuccessUserDeckInfo);
+        }
+    }
+
+    public static void ShowUserInfo(UserSlot slot)
+    {
+        ulong uid = slot.GetUserUID();
+        if (uid == 0)
+            return;
+        if (uid == WorldData.Player.UID)
+            Unavailable.Show("Popup.UserInfo: Open, then SetData(MyPlayerData, canEdit: true)");
+        else
+            Server.Send(new Packet.OTHER_USER_INFO.Req { user_uid = uid, user_world_idx = slot.GetUserWorldIdx() }, OnSuccessUserInfo);
+    }
+
+    public static void SaveUserAction(uint idx, Action<Ack>? onComplete) => NetworkManager.Instance.Send(
+        Req.For(new Packet.TUTORIAL_LEVEL_SET.Req { contents_type = UserActionContentsType, tutorial_level = idx }),
+        onComplete,
+        checkSameRequest: false);
+
+    private static void OnSuccessUserDeckInfo(Ack res)
+    {
+        if (res.arena_party_info is not { } reply)
+            return;
+        var enemy = WorldData.Instance.EnemyPlayerData;
+        if (reply.party_list is [var party, ..])
+        {
+            enemy.GetCharacterList().Clear();
+            foreach (var hero in party.char_list)
+                enemy.AddCharacter(new CharData(hero, CHAR_MON_TYPE.NONE));
+            enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_PVP, party);
+        }
+        else
+        {
+            enemy.DeckData.ClearDeck(Define.TypeMode.TYPE_MODE_PVP, DECK_TYPE.DEFENSE);
+        }
+        if (reply.user_arena_info is not null)
+            Unavailable.Show("Popup.UserDeck: Open, then SetData(reply.user_arena_info, TYPE_MODE_PVP, DEFENSE, reply.user_world_idx)");
+    }
+
+    private static void OnSuccessUserInfo(Packet.OTHER_USER_INFO.Ack reply) =>
+        Unavailable.Show("Popup.OtherUserInfo: Open, then SetData(reply)");
+}

@@ -1,0 +1,131 @@
+namespace Galewright.Client.Framework;
+
+/// <summary>Opens, finds and closes the full-screen windows of the scene. At most one is active; each knows the one to return to.</summary>
+public sealed class WindowManager : Singleton<WindowManager>
+{
+    private const int PlaceInLobby = 4;
+
+    private readonly OrderedDictionary<WINDOW_TYPE, WindowBase> m_windowList = [];
+    private Node? m_windowParent;
+
+    /// <summary>Tells of the new active window, or of null. Listeners are forgotten with their scene.</summary>
+    public event Action<WindowBase?>? ActiveWindowChanged;
+
+    public WindowBase? ActiveWindow { get; private set; }
+
+    public Node WindowParent => m_windowParent = m_windowParent.OrNull() ?? CreateRoot();
+
+    public bool WindowOpened() => ActiveWindow is not null;
+
+    public WINDOW_TYPE GetOpenedWindowType() => ActiveWindow?.WindowType ?? WINDOW_TYPE.None;
+
+    /// <summary>The window, made from "UI/Window/Window" + its type on first use and left hidden; null without such a template.</summary>
+    public WindowBase? LoadWindow(WINDOW_TYPE type)
+    {
+        if (m_windowList.TryGetValue(type, out var known))
+            return known.OrNull();
+        if (ResourcesLoader.LoadAndInstantiate($"UI/Window/Window{type}", WindowParent)?.TryGet<WindowBase>() is not { } window)
+            return null;
+        m_windowList[type] = window;
+        window.Init(type);
+        window.CloseForced(isInit: true);
+        return window;
+    }
+
+    public T? LoadWindow<T>(WINDOW_TYPE type) where T : WindowBase => LoadWindow(type) as T;
+
+    public void LoadWindow<T>(WINDOW_TYPE type, Action<T?> callBack) where T : WindowBase => callBack(LoadWindow<T>(type));
+
+    public T GetWindow<T>(WINDOW_TYPE type) where T : WindowBase =>
+        LoadWindow<T>(type) ?? throw new InvalidOperationException($"The window {type} is no {typeof(T).Name}.");
+
+    /// <param name="savePrevWindow">Whether closing it returns to the window now active, or to the one it returned to last time.</param>
+    public WindowBase? OpenWindow(WINDOW_TYPE type, bool savePrevWindow = true)
+    {
+        if (LoadWindow(type) is not { } window)
+        {
+            Unavailable.Show($"Window{type}");
+            return null;
+        }
+
+        Popup.Instance.CloseAllPopup();
+        foreach (var other in m_windowList.Values.Where(other => other != window && other != ActiveWindow).ToList())
+            other.CloseForced();
+        if (window.IsOpened)
+            return window;
+
+        if (window.ClosePrevWindow)
+            ActiveWindow?.CloseForced();
+        if (savePrevWindow)
+            window.PrevWIndowType = GetOpenedWindowType();
+        ActiveWindow = window;
+        window.Node.MoveToFront();
+        window.Open();
+        if (type == WINDOW_TYPE.GeneralShop)
+            Unavailable.Skip("WindowGeneralShop.SelectMenu again, if its menu is not 0 and a purify event lies on shop 3, tab 12");
+        ActiveWindowChanged?.Invoke(ActiveWindow);
+        return window;
+    }
+
+    public T? OpenWindow<T>(WINDOW_TYPE type, bool savePrevWindow = true) where T : WindowBase => OpenWindow(type, savePrevWindow) as T;
+
+    /// <summary>Closes the active window, unless it refuses, and returns to the one it was opened from.</summary>
+    public void CloseWindow()
+    {
+        if (ActiveWindow is { } window && window.Close())
+            ReturnTo(window.PrevWIndowType);
+    }
+
+    public void CloseAllWindow()
+    {
+        while (ActiveWindow is { } window)
+        {
+            // A window may refuse once, to step back inside itself.
+            if (!window.Close() && !window.Close())
+                window.CloseForced();
+
+            // Links can form a cycle, so each is followed only once.
+            var previous = window.PrevWIndowType;
+            window.PrevWIndowType = WINDOW_TYPE.None;
+            ReturnTo(previous);
+        }
+    }
+
+    public void OnClickEscape() => CloseWindow();
+
+    public void UpdateWindowDark(WindowBase? activeWindow) =>
+        m_windowParent.OrNull()?.Child("Dark").SetActive(activeWindow is { UseDarkBackground: true });
+
+    /// <summary>Forgets the windows of the scene that is being left.</summary>
+    public void Clear()
+    {
+        foreach (var window in m_windowList.Values)
+            window.Destroy();
+        m_windowList.Clear();
+        (ActiveWindow, m_windowParent, ActiveWindowChanged) = (null, null, null);
+    }
+
+    private void ReturnTo(WINDOW_TYPE previous)
+    {
+        SoundManager.Instance.StopUISound("Ui_ChSummon");
+        SoundManager.Instance.StopUISound("Ui_ChEvolve");
+        ActiveWindow = null;
+        var window = m_windowList.GetValueOrDefault(previous);
+        if (window is { IsOpened: false })
+            OpenWindow(previous, savePrevWindow: false);
+        else
+            ActiveWindow = window;
+        ActiveWindowChanged?.Invoke(ActiveWindow);
+    }
+
+    private static Node CreateRoot()
+    {
+        var parent = Scene.Name switch { "Lobby" => Scene.Find("BaseUI"), "Dungeon" => Scene.Find("DungeonUI"), _ => null };
+        var root = Assets.Require<Template>("UI/Window/WindowList").Instantiate(parent);
+        if (parent is null)
+            root.Add<Canvas>();
+        else if (Scene.Name == "Lobby")
+            root.SiblingIndex = PlaceInLobby;
+        return root;
+    }
+}

@@ -1,0 +1,16 @@
+global using galecore;
+global using galeproto;
+global using Galewright.Client.Framework;
+global using Galewright.Client.State;
+global using Galewright.Tables;
+global using NetWork;
+global using TableData;
+global using ItemIndex = galeproto.Define.Item.index;
+global using ItemType = galeproto.Define.Item.type;
+
+// The battle library has classes of the same names; here they mean the client's.
+global using TableLoader = Galewright.Tables.TableLoader;
+global using WorldData = Galewright.Client.State.WorldData;
+
+// The game protocol has a holder of constants by this name.
+global using Server = NetWork.Server;

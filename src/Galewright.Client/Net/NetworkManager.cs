@@ -1,0 +1,87 @@
+namespace NetWork;
+
+/// <summary>The transport to the game server. Screens use it through <see cref="Server"/>.</summary>
+public sealed class NetworkManager : Transport<NetworkManager, Req, Ack>
+{
+    private bool m_hidTutorial;
+
+    public override void Init() => SetURL();
+
+    /// <summary>Takes the address of the target server now in force.</summary>
+    public void SetURL() => url = GetURLFromTargetServer.GameServer(GameEnvRuntime.TargetServer);
+
+    /// <param name="checkSameRequest">
+    /// Drops the request, callbacks and all, while one of its protocol is pending. That includes the one whose callback is running.
+    /// </param>
+    public void Send(Req request, Action<Ack>? onComplete = null, Action<Ack>? onFailed = null, bool checkSameRequest = true)
+    {
+        if (!checkSameRequest || IsIdle || Pending.All(pending => pending.protocol != request.protocol))
+            Enqueue(request, onComplete, onFailed);
+    }
+
+    protected override void StampSession(Req request, byte[]? session) => request.session = session;
+
+    protected override Enum ProtocolOf(Req request) => request.protocol;
+
+    protected override bool NamesProtocol(Ack reply) => reply.protocol != 0;
+
+    protected override bool IsSuccess(Ack reply) => reply.result == Result.tag.SUCCESS;
+
+    protected override string ReceiptLine(Ack reply, int length, double seconds) =>
+        $"{reply.protocol} recv success, bytes : {length}, time : {seconds:f2}";
+
+    protected override void OnFail(Ack res)
+    {
+        if (GameResults.IsNotError(res.result) || GameResults.ShowCommonError(res.result))
+            return;
+        if (res.result != Result.tag.SESSION_EXPIRED)
+        {
+            GameResults.ShowGenericError(res.result);
+            return;
+        }
+        if (TutorialManager.Instance is { IsTutorialPlaying: true } tutorial)
+        {
+            tutorial.IsTutoActionPlay = false;
+            tutorial.SetActiveTutorialUI(false);
+        }
+        ShowSessionExpired();
+    }
+
+    /// <summary>The notice poll and a tutorial's requests are first resent without asking; the poll never asks.</summary>
+    protected override void ProcessRetry(PacketInfo<Req, Ack> packet, string prompt)
+    {
+        bool isPoll = packet.Request.protocol == Protocol.name.NOTICE_UPDATE;
+        if ((isPoll || TutorialManager.Instance.IsTutorialPlaying) && packet.SilentResends++ < NetConstant.MAX_SILENT_RESENDS)
+            StartRoutine(ResendAfterPause(blockInput: !isPoll));
+        else if (isPoll)
+            FreeSlot();
+        else
+            AskToResend(prompt);
+    }
+
+    // The tutorial's overlay lies above every popup and would swallow the answer.
+    protected override void AskToResend(string prompt)
+    {
+        if (TutorialManager.Instance.IsTutorialUIActive)
+        {
+            m_hidTutorial = true;
+            TutorialManager.Instance.SetActiveTutorialUI(false);
+        }
+        base.AskToResend(prompt);
+    }
+
+    protected override void reSend()
+    {
+        if (m_hidTutorial && TutorialManager.Instance.IsTutorialPlaying)
+            TutorialManager.Instance.SetActiveTutorialUI(true);
+        m_hidTutorial = false;
+        base.reSend();
+    }
+
+    private IEnumerator ResendAfterPause(bool blockInput)
+    {
+        IndicatorManager.Instance.ShowForNetwork(blockInput);
+        yield return Wait.RealSeconds(NetConstant.SILENT_RESEND_PAUSE);
+        reSend();
+    }
+}

@@ -1,0 +1,10 @@
+namespace NetWork;
+
+/// <summary>One request handed to a transport. At most one of its callbacks runs, once.</summary>
+public sealed record PacketInfo<TReq, TAck>(TReq Request, Action<TAck>? OnComplete, Action<TAck>? OnFailed)
+{
+    /// <summary>When the transport accepted the request, on the real-time clock.</summary>
+    public double Time { get; } = Clock.PreciseRealTime;
+
+    public int SilentResends { get; set; }
+}

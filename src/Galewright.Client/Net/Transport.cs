@@ -1,0 +1,174 @@
+using Galewright.Wire;
+
+namespace NetWork;
+
+/// <summary>
+/// Carries one protocol to one server: a queue with one request in flight, each an HTTP PUT. A request keeps the slot until it
+/// is answered or given up, so that the server sees the player's actions in order.
+/// </summary>
+public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
+    where TSelf : Transport<TSelf, TReq, TAck>, new()
+    where TReq : Envelope
+    where TAck : Envelope, new()
+{
+    private const string UnreachableKey = "DefaultLocal_8";
+    private const string TimeOutKey = "DefaultLocal_9";
+
+    private readonly Queue<PacketInfo<TReq, TAck>> m_packQueue = new();
+    private PacketInfo<TReq, TAck>? m_curPacket;
+    private string? m_unansweredPrompt;
+
+    public string url { get; set; } = "";
+
+    public bool IsIdle => m_curPacket is null && m_packQueue.Count == 0;
+
+    /// <summary>The request in flight and those waiting behind it.</summary>
+    protected IEnumerable<TReq> Pending => m_packQueue.Prepend(m_curPacket).OfType<PacketInfo<TReq, TAck>>().Select(packet => packet.Request);
+
+    protected abstract void StampSession(TReq request, byte[]? session);
+
+    protected abstract Enum ProtocolOf(TReq request);
+
+    /// <summary>False for a message that decodes but answers nothing, as an empty body does.</summary>
+    protected abstract bool NamesProtocol(TAck reply);
+
+    protected abstract bool IsSuccess(TAck reply);
+
+    protected abstract string ReceiptLine(TAck reply, int length, double seconds);
+
+    /// <summary>The common reaction to a refusal, after the requester's own.</summary>
+    protected abstract void OnFail(TAck res);
+
+    /// <summary>Decides what follows an attempt that got no answer.</summary>
+    protected virtual void ProcessRetry(PacketInfo<TReq, TAck> packet, string prompt) => AskToResend(prompt);
+
+    protected virtual void AskToResend(string prompt)
+    {
+        m_unansweredPrompt = prompt;
+        Popup.MsgBox.ShowPopupTwoBtnByText(prompt, () => Answer(reSend), () => Answer(WorldData.ExitGame), emptyClickClose: false);
+    }
+
+    protected virtual void reSend()
+    {
+        if (m_curPacket is { } packet)
+            StartRoutine(Attempt(packet));
+    }
+
+    protected void Enqueue(TReq request, Action<TAck>? onComplete, Action<TAck>? onFailed)
+    {
+        var packet = new PacketInfo<TReq, TAck>(request, onComplete, onFailed);
+        if (m_curPacket is null)
+            Begin(packet);
+        else
+            m_packQueue.Enqueue(packet);
+    }
+
+    protected void FreeSlot() => m_curPacket = null;
+
+    protected static void ShowSessionExpired()
+    {
+        WorldData.Instance.SessionID = null;
+        Popup.MsgBox.ShowPopupOneBtn("Ui.Text.0042", WorldData.RestartGame, PopupMsgBox.OkKey, emptyClickClose: false);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (m_curPacket is null && m_packQueue.TryDequeue(out var next))
+            Begin(next);
+
+        // The message box is shared: another message or a change of scene may have taken the prompt away unanswered.
+        if (m_unansweredPrompt is not null && !Popup.MsgBox.IsOpened)
+            AskToResend(m_unansweredPrompt);
+    }
+
+    private void Begin(PacketInfo<TReq, TAck> packet)
+    {
+        m_curPacket = packet;
+        Debuger.Log(ProtocolOf(packet.Request));
+        StartRoutine(Attempt(packet));
+    }
+
+    private void Answer(Action choice)
+    {
+        m_unansweredPrompt = null;
+        choice();
+    }
+
+    private IEnumerator Attempt(PacketInfo<TReq, TAck> packet)
+    {
+        if (Encode(packet.Request) is not { } bytes)
+        {
+            IndicatorManager.Instance.ShowForNetwork(false);
+            FreeSlot();
+            yield break;
+        }
+
+        var www = WebRequest.Put(url, bytes);
+        double start = Clock.PreciseRealTime;
+        IndicatorManager.Instance.ShowForNetwork(true);
+        for (double elapsed = 0; !www.IsDone && elapsed < NetConstant.TIME_OUT; elapsed = Clock.PreciseRealTime - start)
+        {
+            if (elapsed >= NetConstant.SHOW_PROGRESS_TIME)
+                IndicatorManager.Instance.ShowForNetwork(true, showCircle: true);
+            yield return null;
+        }
+        IndicatorManager.Instance.ShowForNetwork(false);
+
+        if (!www.IsDone)
+            ProcessRetry(packet, Prompt(TimeOutKey, 0));
+        else if (www.IsNetworkError || www.IsHttpError)
+            ProcessRetry(packet, Prompt(UnreachableKey, www.StatusCode));
+        else if (Decode(www.Body) is { } reply)
+            CallResponse(packet, reply, www.Body.Length);
+        else
+            AskToResend(Prompt(UnreachableKey, www.StatusCode));
+    }
+
+    private void CallResponse(PacketInfo<TReq, TAck> packet, TAck reply, int length)
+    {
+        if (IsSuccess(reply))
+        {
+            Debuger.Log(ReceiptLine(reply, length, Clock.PreciseRealTime - packet.Time));
+            Deliver(packet.OnComplete, reply);
+        }
+        else
+        {
+            Deliver(packet.OnFailed, reply);
+            Deliver(OnFail, reply);
+        }
+        FreeSlot();
+    }
+
+    private byte[]? Encode(TReq request)
+    {
+        StampSession(request, WorldData.Instance.SessionID);
+        try
+        {
+            return Codec.Encode(request);
+        }
+        catch (EncodeException error)
+        {
+            Log.Error($"{ProtocolOf(request)} was dropped: {error.Message}");
+            return null;
+        }
+    }
+
+    private TAck? Decode(byte[] bytes)
+    {
+        try
+        {
+            var reply = Codec.Decode<TAck>(bytes);
+            return NamesProtocol(reply) ? reply : null;
+        }
+        catch (DecodeException error)
+        {
+            Debuger.LogError(error.Message);
+            return null;
+        }
+    }
+
+    // One handler's fault must not stall every later request.
+    private static void Deliver(Action<TAck>? handler, TAck reply) => Log.Guard(() => handler?.Invoke(reply));
+
+    private static string Prompt(string key, long responseCode) => $"{LanguageManager.GetText(key)}({responseCode})";
+}

@@ -1,0 +1,26 @@
+using galeproto;
+
+namespace Galewright.Tables;
+
+/// <summary>Costs and limits that the client shows and the server enforces, so both must work them out alike.</summary>
+public static class Prices
+{
+    /// <summary>Rubies to open a time box now. Single precision is part of the rule.</summary>
+    public static uint TimeBoxOpenRuby(float leftSeconds) => (uint)MathF.Ceiling(MathF.Pow(MathF.Sqrt(leftSeconds / 60), 1.425f));
+
+    public static uint CardMaxLevel(uint evolve) => evolve * 2 + 10;
+
+    public static Define.Item.index EvolveStone(Define.TypeCharClass heroClass, bool isTranscend)
+    {
+        var (evolve, transcend) = heroClass switch
+        {
+            Define.TypeCharClass.TYPE_CLASS_WARRIOR => (Define.Item.index.Wrr_evolve_stone, Define.Item.index.Wrr_trans_stone),
+            Define.TypeCharClass.TYPE_CLASS_ASSASSIN => (Define.Item.index.Ass_evolve_stone, Define.Item.index.Ass_trans_stone),
+            Define.TypeCharClass.TYPE_CLASS_WIZARD => (Define.Item.index.Wiz_evolve_stone, Define.Item.index.Wiz_Trans_stone),
+            Define.TypeCharClass.TYPE_CLASS_RANGER => (Define.Item.index.Ragr_evolve_stone, Define.Item.index.Ragr_trans_stone),
+            Define.TypeCharClass.TYPE_CLASS_PRIEST => (Define.Item.index.Prst_evolve_stone, Define.Item.index.Prst_trans_stone),
+            _ => (Define.Item.index.Wrr_evolve_stone, Define.Item.index.Wrr_evolve_stone),
+        };
+        return isTranscend ? transcend : evolve;
+    }
+}

@@ -1,0 +1,62 @@
+using galecore;
+using galeproto;
+using ItemIndex = galeproto.Define.Item.index;
+
+namespace Galewright.Tables;
+
+/// <summary>What a reset or a sale gives back: the costs of the levels gained. A level without a cost row adds nothing.</summary>
+public sealed class Refunds(TableLoader tables)
+{
+    /// <summary>Half the mana spent on a card.</summary>
+    public uint ForCard(uint cardLevel) => ManaSpent(cardLevel) / 2;
+
+    /// <summary>The skill stones spent on a hero.</summary>
+    public uint ForSkills(CharData hero) =>
+        Total(hero.SkillList.Values.SelectMany(skill => Rows(0, skill.Str, tables.GetSkillCostData)), cost => cost.CS_ReinStone);
+
+    public OrderedDictionary<ItemIndex, uint> ForEquipment(CharData hero)
+    {
+        var costs = hero.EquipList.Values.SelectMany(item => Rows(1, item.Level, tables.GetEquipEvolveCostData)).ToList();
+        return new()
+        {
+            [ItemIndex.Gold] = Total(costs, cost => cost.IV_LvGoldValue + cost.IV_EvGoldValue),
+            [ItemIndex.Gem] = Total(costs, cost => cost.IV_LvGemValue),
+            [ItemIndex.Rune] = Total(costs, cost => cost.IV_EvRuneValue),
+        };
+    }
+
+    /// <summary>Everything a hero's reset gives back, in the order it is listed, amounts of 0 included.</summary>
+    public OrderedDictionary<ItemIndex, uint> ForHero(CharData hero)
+    {
+        var levels = Rows(1, hero.Level, tables.GetLevelCostData);
+        var grades = Rows(0, hero.TableData.CH_Grade, tables.GetEvolveCostData);
+        var heroClass = hero.TableData.CH_Job;
+
+        var refund = ForEquipment(hero);
+        refund[ItemIndex.Gold] += Total(levels, cost => cost.CL_GoldAmount) + Total(grades, cost => cost.CE_TranscendGold);
+        refund[ItemIndex.Karma] = Total(levels, cost => cost.CL_KarmaAmount);
+        refund[ItemIndex.Mana] = Total(hero.EquipList.Values, item => ManaSpent(item.CardData?.Level ?? 0));
+        if (heroClass is >= Define.TypeCharClass.TYPE_CLASS_WARRIOR and <= Define.TypeCharClass.TYPE_CLASS_PRIEST)
+        {
+            refund[Prices.EvolveStone(heroClass, isTranscend: false)] = Total(grades, cost => cost.CE_EvolveStone);
+            refund[Prices.EvolveStone(heroClass, isTranscend: true)] = Total(grades, cost => cost.CE_TranscendStone);
+        }
+        refund[ItemIndex.Stone_skill] = ForSkills(hero);
+        return refund;
+    }
+
+    private uint ManaSpent(uint cardLevel) => Total(Rows(1, cardLevel, tables.GetEquipCardLvCostData), cost => cost.IL_LvManaValue);
+
+    private static List<TRow> Rows<TRow>(uint first, uint reached, Func<uint, TRow?> rowOf) where TRow : class
+    {
+        List<TRow> rows = [];
+        for (uint level = first; level < reached; level++)
+        {
+            if (rowOf(level) is { } row)
+                rows.Add(row);
+        }
+        return rows;
+    }
+
+    private static uint Total<T>(IEnumerable<T> rows, Func<T, uint> amount) => rows.Aggregate(0u, (sum, row) => sum + amount(row));
+}
