@@ -1,0 +1,7 @@
+namespace Galewright.Client.State;
+
+public enum DECK_TYPE
+{
+    OFFENCE,
+    DEFENSE,
+}

@@ -1,0 +1,168 @@
+using GuildEntry = galeproto.Packet.GUILD_WAR_INFO.Ack;
+
+namespace Galewright.Client.State;
+
+/// <summary>The guild war as the player's guild sees it: the match group, each guild's ten towers, and the attack being made.</summary>
+public sealed class GuildWarData
+{
+    public const int MATCH_GUILD_COUNT = 5;
+    public const int NORMAL_TOWER_HP = 140;
+    public const int MAIN_TOWER_HP = 240;
+
+    private const uint MainTower = 1;
+    private const uint OutermostTower = 10;
+    private const uint LocationLevels = 5;
+    private const float UnknownGuildBuff = 0.8f;
+
+    // The guilds that follow the own one in the server's list, wrapping round, and the own guild last.
+    private ulong[] m_guildMatchList = [];
+
+    public Packet.GUILD_WAR_MATCH_INFO.Ack? MatchData { get; private set; }
+
+    /// <summary>The deadline of the war day's current state.</summary>
+    public float NextStateStartTime { get; private set; }
+
+    /// <summary>The place, in the match order, of the guild on show.</summary>
+    public uint SelectedGuildOrder { get; set; }
+
+    /// <summary>The group's guilds by uid, in the server's order. A guild's towers are empty until they are fetched.</summary>
+    public OrderedDictionary<ulong, GuildEntry> MatchGuildList { get; } = [];
+
+    public List<Struct.GuildWarDiplomacyData> Demand_list { get; set; } = [];
+
+    /// <summary>The group's alliances. Setting it finds the own guild's ally.</summary>
+    public List<Struct.GuildWarAllianceGroupData> Alliance_list
+    {
+        get;
+        set
+        {
+            field = value;
+            var pair = value.Find(pair => pair.guild_data_one?.guild_uid == MyGuildUid || pair.guild_data_two?.guild_uid == MyGuildUid);
+            MyAllianceData = pair?.guild_data_one?.guild_uid == MyGuildUid ? pair.guild_data_two : pair?.guild_data_one;
+        }
+    } = [];
+
+    public Struct.GuildWarAllianceData? MyAllianceData { get; set; }
+
+    public uint SelectedTower { get; set; }
+
+    public Struct.DataGuildWarMember? SelectedEnemy { get; set; }
+
+    /// <summary>The tower of the last attack that the server accepted; 0 for none.</summary>
+    public uint LastSelectTower { get; set; }
+
+    public Struct.DataGuildWarMember? LastSelectEnemy { get; set; }
+
+    public uint GainRP { get; set; }
+
+    /// <summary>The deadline at which the own guild's declaration of war resets; 0 when the last list lacked the own guild.</summary>
+    public float DeclareResetTime { get; set; }
+
+    private static ulong MyGuildUid => WorldData.Player.GuildData.UID;
+
+    private IEnumerable<Struct.DataGuildWar> Guilds => MatchGuildList.Values.Select(entry => entry.guild_info).OfType<Struct.DataGuildWar>();
+
+    public static string GetGuildWarHPText(uint remainHP) => $"<color={(remainHP != 0 ? "#1AFF00" : "#FFF700")}>{remainHP}</color>";
+
+    public static string GetGuildWarHPText(uint remainHP, uint totalHP) => $"{remainHP}/{totalHP}";
+
+    public static uint GetHpPointByLocationIndex(uint locationIndex) => LevelOf(locationIndex) + 5;
+
+    public static Sprite? GetDifficultyIconByLocationIndex(uint locationIndex) =>
+        ResourcesLoader.LoadSprite("GuildUI", $"guild_explore level_icon_{LevelOf(locationIndex)}");
+
+    public static uint GetRPByTowerIndexLocationIndex(uint towerIndex, uint locationIndex) =>
+        LevelOf(locationIndex) + (towerIndex == MainTower ? 5u : 2u);
+
+    /// <summary>Takes the match. While the war runs the screens start on the first enemy, otherwise on the own guild.</summary>
+    public void SetGuildMatchData(Packet.GUILD_WAR_MATCH_INFO.Ack data)
+    {
+        MatchData = data;
+        int afterMine = Math.Max(data.match_guild_list.IndexOf(MyGuildUid), 0) + 1;
+        m_guildMatchList = [.. data.match_guild_list.Skip(afterMine), .. data.match_guild_list.Take(afterMine)];
+        SelectedGuildOrder = data.state == Define.TypeContentsState.TYPE_ON ? 0 : (uint)Math.Max(m_guildMatchList.Length - 1, 0);
+        NextStateStartTime = Deadline.After(data.daily_remain_sec);
+    }
+
+    public void SetMatchGuildData(List<Struct.DataGuildWar> guildBaseList)
+    {
+        MatchGuildList.Clear();
+        guildBaseList.ForEach(guild => SetMatchGuildData(new GuildEntry { guild_info = guild }));
+        DeclareResetTime = GetMyGuildWarData() is { } mine ? Deadline.After(mine.declaration_war_remain_time) : 0;
+    }
+
+    public void SetMatchGuildData(GuildEntry guildData)
+    {
+        if (guildData.guild_info is { } guild)
+            MatchGuildList[guild.guild_uid] = guildData;
+    }
+
+    public ulong GetSelectedMatchGuildUID() => m_guildMatchList.ElementAtOrDefault((int)SelectedGuildOrder);
+
+    public GuildEntry? GetSelectedMatchGuildData() => MatchGuildList.GetValueOrDefault(GetSelectedMatchGuildUID());
+
+    public bool SelectGuild(ulong uid)
+    {
+        int place = Array.IndexOf(m_guildMatchList, uid);
+        if (place >= 0)
+            SelectedGuildOrder = (uint)place;
+        return place >= 0;
+    }
+
+    public void SelectNextGuild() => StepSelection(1);
+
+    public void SelectPrevGuild() => StepSelection(-1);
+
+    public Struct.DataGuildWar? GetMyGuildWarData() => GuildOf(MyGuildUid);
+
+    /// <summary>The guild on which <paramref name="attackerUID"/> has declared war.</summary>
+    public Struct.DataGuildWar? GetDeclareTargetGuildData(ulong attackerUID) =>
+        GuildOf(attackerUID) is { declaration_war_guild_uid: not 0 and var target } ? GuildOf(target) : null;
+
+    /// <summary>The guilds that have declared war on <paramref name="targetUID"/>.</summary>
+    public List<Struct.DataGuildWar> GetDeclareAttackGuildData(ulong targetUID) =>
+        [.. Guilds.Where(guild => guild.declaration_war_guild_uid == targetUID)];
+
+    public Struct.DataGuildWar? SetMyDeclareTarget(ulong targetUID)
+    {
+        if (GetMyGuildWarData() is not { } mine)
+            return null;
+        mine.declaration_war_guild_uid = targetUID;
+        return GuildOf(targetUID);
+    }
+
+    /// <summary>Seconds as last received, not counted down.</summary>
+    public uint GetMyDeclareLeftTime() => GetMyGuildWarData()?.declaration_war_remain_time ?? 0;
+
+    /// <summary>Towers fall from the outermost to the main one: each is safe while the one before it stands.</summary>
+    public bool CanAttackTower(ulong guildUID, uint towerIndex) =>
+        guildUID != MyGuildUid
+        && MatchGuildList.TryGetValue(guildUID, out var guild)
+        && (towerIndex == OutermostTower || !guild.region_list.Exists(tower => tower.region_index == towerIndex + 1 && IsStanding(tower)));
+
+    /// <summary>A tenth for each standing tower after the first.</summary>
+    public float GetGuildWarMainTowerBuffValue(ulong guildUID) =>
+        MatchGuildList.TryGetValue(guildUID, out var guild) ? (guild.region_list.Count(IsStanding) - 1) * 0.1f : UnknownGuildBuff;
+
+    private static bool IsStanding(Struct.DataGuildWarRegion tower) => tower.total_user_remain_hp != 0;
+
+    /// <summary>A tower's locations cycle through the difficulty levels 1 to 5.</summary>
+    private static uint LevelOf(uint locationIndex) => (Math.Max(locationIndex, 1) - 1) % LocationLevels + 1;
+
+    private Struct.DataGuildWar? GuildOf(ulong uid) => MatchGuildList.GetValueOrDefault(uid)?.guild_info;
+
+    private void StepSelection(int direction)
+    {
+        int count = m_guildMatchList.Length;
+        if (count < 2)
+            return;
+
+        void Step() => SelectedGuildOrder = (uint)((SelectedGuildOrder + direction + count) % count);
+
+        Step();
+        if (GetSelectedMatchGuildUID() == MyGuildUid)
+            Step();
+        if (GetSelectedMatchGuildUID() == MyAllianceData?.guild_uid)
+            Step();
+    }
+}

@@ -1,0 +1,144 @@
+using static galeproto.Define;
+
+namespace Galewright.Client.State;
+
+/// <summary>
+/// The client's copy of one player's state. The login fills it; from then on every reply handler books its results here, which keeps
+/// the lobby's bars and the quest counters in step.
+/// </summary>
+public sealed partial class PlayerData
+{
+    private const uint LevelEventInterval = 5;
+
+    private readonly List<uint> m_explorerRewardList = [];
+    private uint m_level;
+    private uint m_userPortrait;
+    private uint m_userFrame;
+
+    public PlayerData() => DeckData = new DeckData(this);
+
+    public DeckData DeckData { get; }
+
+    public StageData StageData { get; } = new();
+
+    public ArenaData ArenaData { get; } = new();
+
+    public WantedData WantedData { get; } = new();
+
+    public CityCaptureData CityCaptureData { get; } = new();
+
+    public ulong UID { get; private set; }
+
+    public string NickName { get; set; } = "";
+
+    public uint Country { get; set; }
+
+    public ulong RecallMileage { get; set; }
+
+    public DailyRewardData DailyReward { get; set; } = new([], 0, 0);
+
+    /// <summary>An account level-up has yet to be presented.</summary>
+    public bool NeedLevelUpEffect { get; set; }
+
+    public uint Level
+    {
+        get => m_level;
+        set
+        {
+            if (m_level != 0 && IsOwn)
+                ReportLevel(value);
+            m_level = value;
+            UpdateUserUI();
+        }
+    }
+
+    public uint UserPortrait
+    {
+        get => m_userPortrait;
+        set
+        {
+            m_userPortrait = value;
+            UpdateUserUI();
+        }
+    }
+
+    public uint UserFrame
+    {
+        get => m_userFrame;
+        set
+        {
+            m_userFrame = value;
+            UpdateUserUI();
+        }
+    }
+
+    /// <summary>The row that the explorer experience falls in; null until that is first set.</summary>
+    public ExplorerEXPTableData? ExplorerData
+    {
+        get;
+        set
+        {
+            field = value;
+            UpdateUserUI();
+        }
+    }
+
+    /// <summary>0 until the explorer experience is first set.</summary>
+    public uint ExplorerGrade => ExplorerData?.EE_Grade ?? 0;
+
+    // An opponent's record is filled with made-up totals, which must not count as anything the player did.
+    private bool IsOwn => this == WorldData.Player;
+
+    public void SetPlayerData(Packet.USER_INFO.Ack info)
+    {
+        UID = info.user_uid;
+        NickName = info.nick;
+        m_level = info.level;
+        m_userPortrait = info.title_index;
+        m_userFrame = info.title_frame;
+        MaxTimeBoxCount = info.box_inven_count;
+        Country = info.country;
+        RecallMileage = info.recall_mileage;
+        SetGuildMembership(info);
+        UpdateCurrency(ItemIndex.Ruby, info.ruby);
+        UpdateCurrency(ItemIndex.Gold, info.gold);
+        UpdateCurrency(ItemIndex.Expl_exp, info.expl_exp);
+        UpdateCurrency(ItemIndex.EXP, info.exp);
+        SetDailyRewardData(info.daily_access_reward_list, info.next_reward_step, info.next_reward_remain_sec);
+    }
+
+    /// <summary>Moves the daily access track on. Without a list its rewards stay as they are.</summary>
+    public void SetDailyRewardData(List<Struct.DataDailyReward>? list, uint curStep, uint remainSec) =>
+        DailyReward = new(list ?? DailyReward.rewardList, curStep, Deadline.After(remainSec));
+
+    /// <summary>The extra seconds of idle-reward storage that the own explorer grade grants.</summary>
+    public float GetAutoRewardTimeSecByExpLev() =>
+        WorldData.Tables.GetExplorerBenefit(WorldData.Player.ExplorerGrade, TypeExplorerBenefit.TYPE_DUNGEON_AUTO_TIME_UP) * 3600;
+
+    /// <summary>The explorer rows, by <c>EE_Index</c>, whose reward has been taken.</summary>
+    public List<uint> GetExplorerRewardList() => m_explorerRewardList;
+
+    public void SetExplorerRewardList(List<uint>? list) => m_explorerRewardList.ReplaceWith(list);
+
+    public void AddExplorerRewardList(uint level) => m_explorerRewardList.Add(level);
+
+    public bool ContainCanReceiveReward() => UntakenExplorerRewards().Any(row => row.EE_Index <= ExplorerData?.EE_Index);
+
+    public bool ContainCanReceiveReward(uint grade) => UntakenExplorerRewards().Any(row => row.EE_Grade == grade);
+
+    private static void UpdateUserUI() => Unavailable.Skip("LobbyTopUI.UpdateUserUI, when there is a LobbyManager.Instance");
+
+    private IEnumerable<ExplorerEXPTableData> UntakenExplorerRewards() =>
+        WorldData.Tables.ExplorerEXPDataList.Where(row => row.EE_Reward != 0 && !m_explorerRewardList.Contains(row.EE_Index));
+
+    private void ReportLevel(uint level)
+    {
+        Analytics.ReportLevel(level);
+        if (level % LevelEventInterval == 0 && m_level < level)
+            Analytics.SendEvent($"af_player_level_{level}");
+    }
+
+    /// <param name="rewardOrder">The next step of the track.</param>
+    /// <param name="nextRewardTime">The deadline at which that step is due.</param>
+    public record struct DailyRewardData(List<Struct.DataDailyReward> rewardList, uint rewardOrder, float nextRewardTime);
+}

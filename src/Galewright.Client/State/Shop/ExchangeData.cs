@@ -1,0 +1,45 @@
+using Registration = galeproto.Struct.AuctionSalesItemData;
+
+namespace Galewright.Client.State;
+
+/// <summary>What the player has put up for sale on the exchange. A registration is sold once it has a sales price.</summary>
+public sealed class ExchangeData
+{
+    public List<Registration> RegistItemList { get; } = [];
+
+    public void UpdateRegistItemList(Packet.AUCTION_MY_REGIST_LIST.Ack? res)
+    {
+        RegistItemList.Clear();
+        AddRegistItems(res?.item_list);
+    }
+
+    /// <summary>Appends registrations, turning each one's <c>regist_time_sec</c> from a wait into the deadline for withdrawing it.</summary>
+    public void AddRegistItems(List<Registration>? list)
+    {
+        foreach (var item in list ?? [])
+        {
+            item.regist_time_sec = (uint)MathF.Ceiling(Deadline.After(item.regist_time_sec));
+            RegistItemList.Add(item);
+        }
+    }
+
+    public void RemoveRegistItemList(ulong seq) => RegistItemList.RemoveFirst(item => item.auction_seq == seq);
+
+    public Registration? GetRegistItem(ulong seq) => RegistItemList.Find(item => item.auction_seq == seq);
+
+    public bool CanRegist() => RegistItemList.Count < (int)Const.fact.AUCTION_MAX_REGIST_COUNT;
+
+    public bool CanAllAccept() => RegistItemList.Exists(IsSold);
+
+    public List<ulong> GetAllSellSeqLIst() => [.. RegistItemList.Where(IsSold).Select(item => item.auction_seq)];
+
+    /// <summary>Removes the settled registrations and returns them.</summary>
+    public List<Registration> ProcessSettlement(List<ulong> seqList)
+    {
+        var settled = RegistItemList.FindAll(item => seqList.Contains(item.auction_seq));
+        RegistItemList.RemoveAll(settled.Contains);
+        return settled;
+    }
+
+    private static bool IsSold(Registration item) => item.sales_price != 0;
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Galewright.Client.State;
+
+// Cash products: their ids and prices in the device's store.
+public sealed partial class ShopData
+{
+    private const double MicrosPerUnit = 1_000_000;
+
+    public string store_nation => "";
+
+    public string price_currency_code { get; private set; } = "";
+
+    public Struct.DataShop? GetShopDataByProductID(string? productID)
+    {
+        if (string.IsNullOrEmpty(productID))
+        {
+            Debuger.LogError("productID is null");
+            return null;
+        }
+        Struct.DataShop? found = null;
+        foreach (var product in m_shopList.Where(product => product.aos_pid == productID))
+        {
+            Debuger.LogError(found is null ? $"find : {product.shop_index}" : $"conflicted Product ID : {product.shop_index}, {found.shop_index}");
+            found = product;
+        }
+        return found;
+    }
+
+    /// <summary>Writes the store's prices into whatever products are held by the time it answers.</summary>
+    public void OnSuccessPriceLocalization(string reply)
+    {
+        var json = JsonNode.Parse(reply);
+        if (json?["response_code"]?.ToString() != "0")
+        {
+            Debuger.LogError($"GetPriceLocalization response_code not 0 : {reply}");
+            return;
+        }
+        price_currency_code = json["value"]?["price_currency_code"]?.ToString() ?? "";
+        var prices = json["value"]?["price"] as JsonObject ?? [];
+        foreach (var product in m_shopList)
+        {
+            if (double.TryParse(prices[product.aos_pid]?.ToString(), CultureInfo.InvariantCulture, out double micros))
+                product.price_str = $"{micros / MicrosPerUnit:0.##}";
+        }
+    }
+
+    public void OnFailPriceLocalization(string reply) => Debuger.LogError($"GetPriceLocalization error : {reply}");
+
+    private void SetShopListData(List<Struct.DataShop> products)
+    {
+        m_shopList.ReplaceWith(products);
+        string[] storeIds = [.. m_shopList.Select(product => product.aos_pid).Where(id => id is not ("" or "0"))];
+        Debuger.LogError($"GetPriceLocalization : {storeIds.Length}");
+        Unavailable.Skip("OVPlugController.GetPriceLocalization(storeIds, Success: OnSuccessPriceLocalization, Fail: OnFailPriceLocalization)");
+    }
+}
