@@ -14,7 +14,7 @@ public sealed partial class WorldData
     /// <summary>The loading screen, which the first scene switch creates and later ones reuse.</summary>
     public LoadingUI? LoadingUI { get; private set; }
 
-    /// <param name="throughEmptyScene">Let go of the old scene and its assets before the new one loads.</param>
+    /// <param name="throughEmptyScene">Let go of the old scene before the new one loads.</param>
     public void LoadScene(string sceneName, bool showLoading, bool throughEmptyScene)
     {
         ClearScreens();
@@ -46,7 +46,7 @@ public sealed partial class WorldData
 
     private static void ReleaseAndLoad(string sceneName)
     {
-        Assets.ReleaseUnused();
+        // Assets stay cached: they are few, and every scene shares most of them.
         GC.Collect();
         ResourcesLoader.LoadScene(sceneName);
     }

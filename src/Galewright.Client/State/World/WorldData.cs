@@ -130,7 +130,7 @@ public sealed partial class WorldData : Singleton<WorldData>
     private TableLoader LoadTables()
     {
         m_tableLoader = new TableLoader();
-        m_tableLoader.Load(path => ResourcesLoader.Load<TextAsset>(path)?.Text, LanguageManager.TableTexts, new ClientTableLog());
+        m_tableLoader.Load(path => Assets.Current.ReadText(path), LanguageManager.TableTexts, new ClientTableLog());
         return m_tableLoader;
     }
 }
