@@ -13,7 +13,7 @@ public sealed partial class DeckData
         var member = new Struct.PartyCharData
         {
             char_uid = hero.UID,
-            relation_data = CharData.GetRelationDataToString(hero.RelationShipList),
+            relation_data = CharData.GetRelationDataToString(hero.RelationShipList ?? []),
             ch_hp = condition.char_hp,
             ch_sp = condition.char_sp,
         };
@@ -72,7 +72,7 @@ public sealed partial class DeckData
                 skill_passive1_level = SkillLevel(TypeSkill.TYPE_SKILL_PASSIVE_1),
                 skill_passive2_level = SkillLevel(TypeSkill.TYPE_SKILL_PASSIVE_2),
                 skill_passive3_level = SkillLevel(TypeSkill.TYPE_SKILL_PASSIVE_3),
-                relation_data = CharData.GetRelationDataToString(hero.RelationShipList),
+                relation_data = CharData.GetRelationDataToString(hero.RelationShipList ?? []),
                 skin_index = hero.CostumeIndex,
             },
         };

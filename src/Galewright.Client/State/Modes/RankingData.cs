@@ -100,7 +100,7 @@ public sealed class RankingData
         reply => m_guildRaidRemainSecond = reply.season_end_remain_sec);
 
     private void Get<TReply>(RANKING_TYPE kind, Wire.IRequest<TReply> request, Action<TReply> answer, Action<TReply>? storeSeason = null)
-        where TReply : Wire.WireMessage
+        where TReply : Wire.WireMessage, new()
     {
         var ranking = m_rankings[kind];
         if (ranking.Reply is TReply cached && Clock.RealTime - ranking.ReceivedAt < RANKING_REQUEST_TERM)

@@ -20,7 +20,7 @@ public sealed partial class QuestData
 
     /// <summary>Tells the server of progress that it cannot count by itself.</summary>
     public static void SendQuestCount(QuestTableData row, uint amount) => Server.Send(
-        new Packet.QUEST_SET_COUNT.Req { quest_idx = row.QS_Index, action_num = row.QS_Terms, add_count = amount },
+        new Packet.QUEST_SET_COUNT.Req { quest_idx = row.QS_Index, action_num = (uint)row.QS_Terms, add_count = amount },
         _ => Debuger.Log($"quest count saved : {row.QS_Index}"),
         checkSameRequest: false); // One action may advance several quests, and each needs its own report.
 
