@@ -18,8 +18,9 @@ public sealed partial class ChatManager
     public static string CardDataToStr(ItemDataEquipCard? card) => card is null ? NoLink : $"{card.Index}/{card.Evolve}/{card.Level}";
 
     /// <summary>A malformed link gives an empty deck.</summary>
-    public static DeckInfo StrToDeckInfo(string str) =>
-        str.Split(',') is { Length: Constant.MAX_TEAM_MEMBER } heroes ? new() { CharList = Array.ConvertAll(heroes, StrToCharData) } : new();
+    public static DeckInfo StrToDeckInfo(string str) => str.Split(',') is { Length: Constant.MAX_TEAM_MEMBER } heroes
+        ? new() { CharList = Array.ConvertAll(heroes, StrToCharData) }
+        : new();
 
     public static CharData? StrToCharData(string str) =>
         NumbersOf(str) is [not 0 and var uid, var index, <= uint.MaxValue and var level] && HeroRow(index) is { } row

@@ -176,7 +176,8 @@ public sealed partial class ChatManager : Singleton<ChatManager>
         if (!AddChat(record))
             return;
         Unavailable.Skip("Popup.Chatting: when it is showing, redraw it and keep its scroll position");
-        if (record is { channel: "", chat_type: CHAT_TYPE.ALL } && GetAnnouncementText(record) is { } line && !WindowManager.Instance.WindowOpened())
+        bool isAnnouncement = record is { channel: "", chat_type: CHAT_TYPE.ALL };
+        if (isAnnouncement && !WindowManager.Instance.WindowOpened() && GetAnnouncementText(record) is { } line)
             Unavailable.Skip($"LobbyBottomUI.ShowAllChat(line), when there is a LobbyManager.Instance : {line}");
     }
 

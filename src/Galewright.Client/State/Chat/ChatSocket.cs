@@ -47,7 +47,7 @@ internal sealed class ChatSocket : IDisposable
     }
 
     private static string FirstArgument(IEventContext context) =>
-        JsonElement.Parse(context.RawText) is { ValueKind: JsonValueKind.Array } call && call.GetArrayLength() > 1 ? call[1].GetRawText() : "";
+        JsonElement.Parse(context.RawText).EnumerateArray().Skip(1).Select(argument => argument.GetRawText()).FirstOrDefault("");
 
     private async Task StayConnectedAsync(Uri address)
     {
@@ -63,8 +63,12 @@ internal sealed class ChatSocket : IDisposable
     private async Task RunConnectionAsync(Uri address)
     {
         var outbox = Channel.CreateUnbounded<Emission>();
-        using var client = new SocketIO(
-            address, new SocketIOOptions { Transport = TransportProtocol.WebSocket, ConnectionTimeout = ConnectTimeout, Reconnection = false });
+        using var client = new SocketIO(address, new SocketIOOptions
+        {
+            Transport = TransportProtocol.WebSocket,
+            ConnectionTimeout = ConnectTimeout,
+            Reconnection = false,
+        });
         client.OnDisconnected += (_, _) => outbox.Writer.TryComplete();
         client.OnAny((name, context) =>
         {

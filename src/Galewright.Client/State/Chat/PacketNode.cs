@@ -76,6 +76,6 @@ public sealed record PacketNode
     public string ToJson() => JsonSerializer.Serialize(this, s_json);
 
     /// <summary>The server replays recent records after every join, so one may arrive more than once.</summary>
-    public bool IsDuplicateOf(PacketNode other) =>
-        (server_time, user_uid, chat_type, channel, contents) == (other.server_time, other.user_uid, other.chat_type, other.channel, other.contents);
+    public bool IsDuplicateOf(PacketNode other) => (server_time, user_uid, chat_type, channel, contents)
+        == (other.server_time, other.user_uid, other.chat_type, other.channel, other.contents);
 }

@@ -17,8 +17,11 @@ public sealed partial class DeckData
     public List<SkillOptionData> GetFormationSkillOptionList(TypeFormation type, TypeFormationPos position) =>
         GetFormationSlotSkillOptionList(type, position, GetFormationLevel(type, position));
 
-    public List<SkillOptionData> GetNextFormationSkillOptionList(TypeFormation type, TypeFormationPos position) =>
-        GetFormationSlotSkillOptionList(type, position, (byte)Math.Min(GetFormationLevel(type, position) + 1, Constant.MAX_FORMATION_LEVEL));
+    public List<SkillOptionData> GetNextFormationSkillOptionList(TypeFormation type, TypeFormationPos position)
+    {
+        int next = Math.Min(GetFormationLevel(type, position) + 1, Constant.MAX_FORMATION_LEVEL);
+        return GetFormationSlotSkillOptionList(type, position, (byte)next);
+    }
 
     public byte GetFormationLevel(TypeFormation type, TypeFormationPos position) => m_formationLevel.GetValueOrDefault((type, position));
 
@@ -26,7 +29,8 @@ public sealed partial class DeckData
 
     public void SetFormationLevel(Struct.DataFormation record)
     {
-        uint[] levels = [record.pos_1_level, record.pos_2_level, record.pos_3_level, record.pos_4_level, record.pos_5_level, record.pos_6_level];
+        uint[] levels =
+            [record.pos_1_level, record.pos_2_level, record.pos_3_level, record.pos_4_level, record.pos_5_level, record.pos_6_level];
         for (int slot = 0; slot < levels.Length; slot++)
             SetFormationLevel(record.type, (TypeFormationPos)(slot + 1), (byte)levels[slot]);
     }
@@ -37,7 +41,8 @@ public sealed partial class DeckData
             m_formationLevel[(type, position)] = level;
     }
 
-    private static bool IsFormation(TypeFormation type) => type is >= TypeFormation.TYPE_FORMATION_24 and <= TypeFormation.TYPE_FORMATION_51;
+    private static bool IsFormation(TypeFormation type) =>
+        type is >= TypeFormation.TYPE_FORMATION_24 and <= TypeFormation.TYPE_FORMATION_51;
 
     private Struct.DataFormation FormationRecord(TypeFormation type) => new()
     {

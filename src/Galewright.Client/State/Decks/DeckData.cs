@@ -19,11 +19,13 @@ public sealed partial class DeckData(PlayerData owner)
     /// <summary>The kind of deck that the deck window edits when it next opens.</summary>
     public DECK_TYPE DeckType { get; set; }
 
-    public DeckInfo GetDeck(TypeMode mode, DECK_TYPE type) => DeckOf(type == DECK_TYPE.OFFENCE ? m_offenceDeckList : m_defenseDeckList, mode);
+    public DeckInfo GetDeck(TypeMode mode, DECK_TYPE type) =>
+        DeckOf(type == DECK_TYPE.OFFENCE ? m_offenceDeckList : m_defenseDeckList, mode);
 
     public DeckInfo GetCityCaptureDeck(uint partyIndex) => DeckOf(m_cityCaptureDeckList, partyIndex);
 
-    public DeckInfo GetWantedDeck(uint act) => act == 1 ? GetDeck(TypeMode.TYPE_MODE_WANTED, DECK_TYPE.OFFENCE) : DeckOf(m_wantedDeckList, act);
+    public DeckInfo GetWantedDeck(uint act) =>
+        act == 1 ? GetDeck(TypeMode.TYPE_MODE_WANTED, DECK_TYPE.OFFENCE) : DeckOf(m_wantedDeckList, act);
 
     public void UpdateOffenceDeck(TypeMode mode, DeckInfo deck) => m_offenceDeckList[mode] = deck;
 
@@ -45,7 +47,7 @@ public sealed partial class DeckData(PlayerData owner)
     {
         string[] fields = Preferences.GetString($"{key}_{owner.UID}").Split('/');
         var deck = new DeckInfo();
-        if (fields.Length <= deck.CharList.Length || !int.TryParse(fields[deck.CharList.Length], CultureInfo.InvariantCulture, out int formation))
+        if (!int.TryParse(fields.ElementAtOrDefault(deck.CharList.Length), CultureInfo.InvariantCulture, out int formation))
             return deck;
         for (int slot = 0; slot < deck.CharList.Length; slot++)
         {
@@ -60,8 +62,11 @@ public sealed partial class DeckData(PlayerData owner)
 
     public void SaveOffenceDeck(TypeMode mode) => SaveOffenceDeck(KeyOf(mode), GetDeck(mode, DECK_TYPE.OFFENCE));
 
-    public void SaveOffenceDeck(string key, DeckInfo deck) =>
-        Preferences.SetString($"{key}_{owner.UID}", $"{string.Join('/', deck.CharList.Select(hero => hero?.UID ?? 0))}/{(int)deck.FormationType}");
+    public void SaveOffenceDeck(string key, DeckInfo deck)
+    {
+        string uids = string.Join('/', deck.CharList.Select(hero => hero?.UID ?? 0));
+        Preferences.SetString($"{key}_{owner.UID}", $"{uids}/{(int)deck.FormationType}");
+    }
 
     public bool AddDeck(TypeMode mode, DECK_TYPE type, CharData hero, int index = FirstFreeSlot) =>
         AddDeck(GetDeck(mode, type), mode, type, hero, index);
@@ -122,7 +127,8 @@ public sealed partial class DeckData(PlayerData owner)
     /// <summary>Puts a hero's new record wherever a deck holds the old one.</summary>
     internal void ReplaceHero(CharData old, CharData hero)
     {
-        DeckInfo[] decks = [.. m_offenceDeckList.Values, .. m_defenseDeckList.Values, .. m_wantedDeckList.Values, .. m_cityCaptureDeckList.Values];
+        DeckInfo[] decks =
+            [.. m_offenceDeckList.Values, .. m_defenseDeckList.Values, .. m_wantedDeckList.Values, .. m_cityCaptureDeckList.Values];
         foreach (var deck in decks)
             deck.CharList.AsSpan().Replace(old, hero, ReferenceEqualityComparer.Instance);
     }

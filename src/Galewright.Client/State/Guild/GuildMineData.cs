@@ -12,9 +12,10 @@ public sealed class GuildMineData
     public bool LastRewardIsBonus { get; set; }
 
     /// <summary>Takes the mine's info reply.</summary>
-    public void SetGuildExplorationData(Packet.GUILD_MINE_INFO.Ack? reply) => (LastClearDungeonList ??= []).ReplaceWith(reply?.dungeon_list);
+    public void SetGuildExplorationData(Packet.GUILD_MINE_INFO.Ack? reply) =>
+        (LastClearDungeonList ??= []).ReplaceWith(reply?.dungeon_list);
 
     /// <summary>The highest difficulty cleared in a mine, or 0.</summary>
-    public int GetLastClearDifficulty(int mineType) =>
-        LastClearDungeonList?.Select(WorldData.Tables.GetMapData).Where(map => map?.MI_Details == mineType).Max(map => (int?)map?.MI_Level) ?? 0;
+    public int GetLastClearDifficulty(int mineType) => LastClearDungeonList?.Select(WorldData.Tables.GetMapData)
+        .Where(map => map?.MI_Details == mineType).Max(map => (int?)map?.MI_Level) ?? 0;
 }

@@ -60,7 +60,8 @@ public sealed class GuildWarData
 
     private static ulong MyGuildUid => WorldData.Player.GuildData.UID;
 
-    private IEnumerable<Struct.DataGuildWar> Guilds => MatchGuildList.Values.Select(entry => entry.guild_info).OfType<Struct.DataGuildWar>();
+    private IEnumerable<Struct.DataGuildWar> Guilds =>
+        MatchGuildList.Values.Select(entry => entry.guild_info).OfType<Struct.DataGuildWar>();
 
     public static string GetGuildWarHPText(uint remainHP) => $"<color={(remainHP != 0 ? "#1AFF00" : "#FFF700")}>{remainHP}</color>";
 

@@ -19,7 +19,9 @@ public sealed class ArenaData
     /// <summary>In the order of <see cref="CompareRank"/>.</summary>
     public List<Struct.DataArenaParty> EnemyBottomList { get; } = [];
 
-    /// <summary>The deadline from which the lower opponents may be redrawn for free; 0 makes the arena window ask the server again.</summary>
+    /// <summary>
+    /// The deadline from which the lower opponents may be redrawn for free; 0 makes the arena window ask the server again.
+    /// </summary>
     public float RefreshTime { get; set; }
 
     public float SeasonEndTime { get; private set; }

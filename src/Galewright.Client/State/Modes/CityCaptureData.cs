@@ -76,7 +76,9 @@ public sealed class CityCaptureData
     /// <summary>A party moves one tile along a row or a column, and never onto another player's home ground.</summary>
     public bool IsCanMoveTilePos(uint cur, uint target)
     {
-        if (cur == 0 || target is 0 or > MAX_TILE_COUNT || GetMyUserInfo() is not { } me || !WorldData.Tables.CanMoveTile(me.user_slot_no, target))
+        if (cur == 0 || target is 0 or > MAX_TILE_COUNT)
+            return false;
+        if (GetMyUserInfo() is not { } me || !WorldData.Tables.CanMoveTile(me.user_slot_no, target))
             return false;
         var (from, to) = (Math.DivRem(cur - 1L, Columns), Math.DivRem(target - 1L, Columns));
         return Math.Abs(from.Quotient - to.Quotient) + Math.Abs(from.Remainder - to.Remainder) == 1;
@@ -90,7 +92,8 @@ public sealed class CityCaptureData
     public bool IsUsableCharacter(uint partyIdx, ulong charUID) =>
         PartyIndexes.All(other => other == partyIdx || WorldData.Player.DeckData.GetCityCaptureDeck(other).IndexOf(charUID) < 0);
 
-    private static Struct.DataCityCaptureUserData DescribeOwner(PlayerData player, Packet.CITYCAPTURE_MY_ALL_PARTY_INFO.Ack standing) => new()
+    private static Struct.DataCityCaptureUserData DescribeOwner(
+        PlayerData player, Packet.CITYCAPTURE_MY_ALL_PARTY_INFO.Ack standing) => new()
     {
         kill_count = standing.kill_count,
         rank_order = standing.rank_order,

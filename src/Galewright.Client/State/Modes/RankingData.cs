@@ -10,7 +10,8 @@ public sealed class RankingData
 {
     public const float RANKING_REQUEST_TERM = 10f;
 
-    private readonly Dictionary<RANKING_TYPE, Ranking> m_rankings = Enum.GetValues<RANKING_TYPE>().ToDictionary(kind => kind, _ => new Ranking());
+    private readonly Dictionary<RANKING_TYPE, Ranking> m_rankings =
+        Enum.GetValues<RANKING_TYPE>().ToDictionary(kind => kind, _ => new Ranking());
 
     // The rankings of one mode share its season.
     private uint m_guildWarRemainSecond;

@@ -46,8 +46,8 @@ public sealed class WantedData
 
     public void ClearUsableBuff() => m_usableBuffList.Clear();
 
-    public bool IsEnoughBuffCoin() =>
-        WorldData.Player.GetItemCount(ItemIndex.Sheriff_coin) >= m_usableBuffList.Sum(buff => WorldData.Tables.GetWantedBuffInfo(buff)?.WA_Price ?? 0L);
+    public bool IsEnoughBuffCoin() => WorldData.Player.GetItemCount(ItemIndex.Sheriff_coin)
+        >= m_usableBuffList.Sum(buff => WorldData.Tables.GetWantedBuffInfo(buff)?.WA_Price ?? 0L);
 
     public void SetWantedCharList(List<Struct.DataWantedChar>? records) => WantedCharList = records ?? WantedCharList;
 

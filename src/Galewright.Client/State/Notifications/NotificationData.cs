@@ -61,7 +61,8 @@ public sealed partial class NotificationData
     public bool IsLearnGuildSkill() => Enum.GetValues<TypeCharClass>().Any(IsLearGuildSkillToJob);
 
     public bool IsLearGuildSkillToJob(TypeCharClass jobType) => WorldData.Tables.GetGuildSkillList(jobType)
-        .Select(tech => WorldData.Tables.GetGuildSkillCost(WorldData.Player.GetGuildSkillLevel(jobType, tech.GS_SkNumber), tech.GS_SkNumber))
+        .Select(tech => tech.GS_SkNumber)
+        .Select(tech => WorldData.Tables.GetGuildSkillCost(WorldData.Player.GetGuildSkillLevel(jobType, tech), tech))
         .Any(cost => cost != 0 && Holds(ItemIndex.Guild_token, cost));
 
     /// <summary>A free slot is marked when there are enough timed boxes to fill it and every free slot before it.</summary>
@@ -91,8 +92,8 @@ public sealed partial class NotificationData
     }
 
     /// <summary>At least one of the storage's portions has filled.</summary>
-    private static bool HasIdleReward(PlayerData player) =>
-        player.StageData.AutoElapsedSeconds >= (Constant.MAX_AUTOREWARD_TIME + player.GetAutoRewardTimeSecByExpLev()) / Constant.MAX_AUTOREWARD_COUNT;
+    private static bool HasIdleReward(PlayerData player) => player.StageData.AutoElapsedSeconds
+        >= (Constant.MAX_AUTOREWARD_TIME + player.GetAutoRewardTimeSecByExpLev()) / Constant.MAX_AUTOREWARD_COUNT;
 
     private static bool HasItemToOpen(PlayerData player) =>
         player.GetTimeBoxList().Count > 0 || player.GetNormalItemList(ItemType.Character_frag_choice).Count > 0;

@@ -97,7 +97,8 @@ public sealed partial class PlayerData
 
     private void RecalculateBoxInvenMax(uint prevGrade, uint nowGrade)
     {
-        static uint Bonus(uint grade) => (uint)WorldData.Tables.GetExplorerBenefit(grade, TypeExplorerBenefit.TYPE_INCREASE_BOX_INVEN_MAXIUM);
+        static uint Bonus(uint grade) =>
+            (uint)WorldData.Tables.GetExplorerBenefit(grade, TypeExplorerBenefit.TYPE_INCREASE_BOX_INVEN_MAXIUM);
 
         MaxTimeBoxCount += Bonus(nowGrade) - Bonus(prevGrade);
     }

@@ -17,7 +17,8 @@ public sealed partial class PlayerData
 
     public void SetCharInvenList(Packet.USER_INVEN_CHAR.Ack? invenData)
     {
-        m_charList.ReplaceWith(WorldData.Tables.GetCharGroupList(1).Values.Select(row => new CharData(row.CH_Index, 0, 0, CHAR_MON_TYPE.NONE)));
+        var baseRows = WorldData.Tables.GetCharGroupList(grade: 1).Values;
+        m_charList.ReplaceWith(baseRows.Select(row => new CharData(row.CH_Index, 0, 0, CHAR_MON_TYPE.NONE)));
         invenData?.char_list.ForEach(record => ReplaceHero(hero => hero.TableData.CH_Group == record.ch_group, record));
         ApplyBonuses();
     }

@@ -161,8 +161,8 @@ public sealed partial class PlayerData
     private IEnumerable<ItemDataNormal> ItemsOf(WINDOW_ITEM_CATEGORY_TYPE category) =>
         m_itemList.Values.Where(item => item.Type == ItemType.Item_card == (category == WINDOW_ITEM_CATEGORY_TYPE.CARD));
 
-    private IEnumerable<ChCostumeTableData> HeldCostumes() =>
-        GetNormalItemList(ItemType.Character_costume).Select(item => WorldData.Tables.GetCostumeInfo(item.Index)).OfType<ChCostumeTableData>();
+    private IEnumerable<ChCostumeTableData> HeldCostumes() => GetNormalItemList(ItemType.Character_costume)
+        .Select(item => WorldData.Tables.GetCostumeInfo(item.Index)).OfType<ChCostumeTableData>();
 
     /// <summary>The held ticket with its refills booked, or a new empty one.</summary>
     private ItemDataTicket TicketOf(uint index)

@@ -76,14 +76,15 @@ public sealed class EventData
     public bool CanClearDailyMission() =>
         IsEventPlaying(TYPE_EVENT_GUILD_COOPERATE) && WorldData.Quests.HasClaimable(TypeQuest.TYPE_QUEST_GUILD_EVENT_PERSONAL);
 
-    public bool CanClearPurifyQuest() => IsListed(TYPE_EVENT_PIECE_PURIFY, PurifyTab) && WorldData.Quests.HasClaimable(TypeQuest.TYPE_QUEST_EVENT_PURIFY);
+    public bool CanClearPurifyQuest() =>
+        IsListed(TYPE_EVENT_PIECE_PURIFY, PurifyTab) && WorldData.Quests.HasClaimable(TypeQuest.TYPE_QUEST_EVENT_PURIFY);
 
     /// <summary>The purify board has not been started.</summary>
     public bool GetPurifyQuestNoti() =>
         IsListed(TYPE_EVENT_PIECE_PURIFY, PurifyTab) && WorldData.Quests.GetQuestInfoTypeList(TypeQuest.TYPE_QUEST_EVENT_PURIFY).Count == 0;
 
-    public bool CanClearStarterQuest() =>
-        IsListed(TYPE_EVENT_STARTER_MISSION, StarterMissionTab) && WorldData.Quests.HasClaimable(TypeQuest.TYPE_QUEST_EVENT_STARTER_MISSION);
+    public bool CanClearStarterQuest() => IsListed(TYPE_EVENT_STARTER_MISSION, StarterMissionTab)
+        && WorldData.Quests.HasClaimable(TypeQuest.TYPE_QUEST_EVENT_STARTER_MISSION);
 
     public bool CanClearGrowUpQuest() =>
         IsListed(TYPE_EVENT_CHAR_GROW_UP, GrowUpTab) && WorldData.Quests.HasClaimable(TypeQuest.TYPE_QUEST_EVENT_CHAR_GROW_UP);

@@ -54,7 +54,8 @@ public sealed partial class QuestData
     /// <summary>A guild battle was started with the current deck.</summary>
     public void UpdateGuildQuestPlayGuildContent(uint count)
     {
-        foreach (var quest in InProgress(quest => quest.Action is >= FirstPartyAction and <= LastPartyAction && FindPartyInQuestTerms(quest.m_tableData)))
+        var partyQuests = InProgress(quest => quest.Action is >= FirstPartyAction and <= LastPartyAction);
+        foreach (var quest in partyQuests.Where(quest => FindPartyInQuestTerms(quest.m_tableData)))
         {
             if (quest.Action >= FirstReportedPartyAction)
                 SendQuestCount(quest.m_tableData, count);

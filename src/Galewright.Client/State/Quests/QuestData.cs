@@ -129,7 +129,8 @@ public sealed partial class QuestData
             (quest.m_data.action_count, quest.m_state) = (0, QuestState.quest_ing);
     }
 
-    public bool GetClearEventGuildQuest() => GetQuestInfoTypeList(TYPE_QUEST_GUILD_EVENT_PERSONAL) is [{ m_state: QuestState.quest_clear }, ..];
+    public bool GetClearEventGuildQuest() =>
+        GetQuestInfoTypeList(TYPE_QUEST_GUILD_EVENT_PERSONAL) is [{ m_state: QuestState.quest_clear }, ..];
 
     /// <summary>Whether every starter mission after the first has been claimed.</summary>
     public bool GetClearEventStarterQuest() =>
@@ -140,8 +141,8 @@ public sealed partial class QuestData
             .Exists(step => points.guild_reward_point >= step.QS_Count && !points.receive_reward_point.Contains(step.QS_Count));
 
     /// <summary>Whether a guide day has begun and has a reward to claim.</summary>
-    public bool IsClearGuideQuestDay(int day) => m_guideDay >= day
-        && GetQuestInfoTypeList(TYPE_QUEST_GUIDE).Exists(quest => quest.m_state == QuestState.quest_clear && quest.m_tableData.QS_Difficult == day);
+    public bool IsClearGuideQuestDay(int day) => m_guideDay >= day && GetQuestInfoTypeList(TYPE_QUEST_GUIDE)
+        .Exists(quest => quest.m_state == QuestState.quest_clear && quest.m_tableData.QS_Difficult == day);
 
     /// <summary>Whether the player, whose next map is <paramref name="playMapInfo"/>, has reached an act.</summary>
     public bool CheckCanJoinAct(MapInfoTableData curActMap, MapInfoTableData? playMapInfo) =>
@@ -160,8 +161,8 @@ public sealed partial class QuestData
         // A hero quest takes the place of the one before it, and of the daily quest that leads to them.
         if (row.QS_Type == TYPE_QUEST_HERO)
         {
-            m_myQuestList.RemoveAll(quest =>
-                quest.m_tableData is { QS_Type: TYPE_QUEST_HERO } or { QS_Type: TYPE_QUEST_DAY, QS_Terms: TypeQuestAction.TYPE_QUEST_DAILY_DONE });
+            m_myQuestList.RemoveAll(quest => quest.m_tableData
+                is { QS_Type: TYPE_QUEST_HERO } or { QS_Type: TYPE_QUEST_DAY, QS_Terms: TypeQuestAction.TYPE_QUEST_DAILY_DONE });
         }
         m_myQuestList.Add(new QuestInfoData(row));
         return m_myQuestList[^1];

@@ -13,7 +13,9 @@ public sealed class ExchangeData
         AddRegistItems(res?.item_list);
     }
 
-    /// <summary>Appends registrations, turning each one's <c>regist_time_sec</c> from a wait into the deadline for withdrawing it.</summary>
+    /// <summary>
+    /// Appends registrations, turning each one's <c>regist_time_sec</c> from a wait into the deadline for withdrawing it.
+    /// </summary>
     public void AddRegistItems(List<Registration>? list)
     {
         foreach (var item in list ?? [])

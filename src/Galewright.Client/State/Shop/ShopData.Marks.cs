@@ -30,7 +30,7 @@ public sealed partial class ShopData
     }
 
     /// <summary>The daily package: 0 not bought, 1 with a delivery to collect, 2 delivered.</summary>
-    public uint GetDailyRewardState() => ProductsOf(s_dailyPackageTab).Select(GetPurchaseData).FirstOrDefault(found => found is not null) switch
+    public uint GetDailyRewardState() => ProductsOf(s_dailyPackageTab).Select(GetPurchaseData).FirstOrDefault(it => it is not null) switch
     {
         null => NotBought,
         { delivery_state: Define.TypeDeliveryState.TYPE_DELIVERY_NOT_FINISH } => Delivering,
@@ -64,7 +64,8 @@ public sealed partial class ShopData
     public bool CanSupplyReceiveReward() => ProductsOf(s_supplyTab).Count(IsBoughtOut) switch
     {
         0 => true,
-        1 => WorldData.Player.ExplorerGrade >= WorldData.Tables.GetExplorerBenefitMinGrade(Define.TypeExplorerBenefit.TYPE_SUPPLY_EVENT_ADD_REWARD),
+        1 => WorldData.Player.ExplorerGrade
+            >= WorldData.Tables.GetExplorerBenefitMinGrade(Define.TypeExplorerBenefit.TYPE_SUPPLY_EVENT_ADD_REWARD),
         _ => false,
     };
 }

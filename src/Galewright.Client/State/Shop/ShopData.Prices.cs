@@ -22,7 +22,8 @@ public sealed partial class ShopData
         Struct.DataShop? found = null;
         foreach (var product in m_shopList.Where(product => product.aos_pid == productID))
         {
-            Debuger.LogError(found is null ? $"find : {product.shop_index}" : $"conflicted Product ID : {product.shop_index}, {found.shop_index}");
+            uint index = product.shop_index;
+            Debuger.LogError(found is null ? $"find : {index}" : $"conflicted Product ID : {index}, {found.shop_index}");
             found = product;
         }
         return found;
@@ -53,6 +54,6 @@ public sealed partial class ShopData
         m_shopList.ReplaceWith(products);
         string[] storeIds = [.. m_shopList.Select(product => product.aos_pid).Where(id => id is not ("" or "0"))];
         Debuger.LogError($"GetPriceLocalization : {storeIds.Length}");
-        Unavailable.Skip("OVPlugController.GetPriceLocalization(storeIds, Success: OnSuccessPriceLocalization, Fail: OnFailPriceLocalization)");
+        Unavailable.Skip("OVPlugController.GetPriceLocalization(storeIds, OnSuccessPriceLocalization, OnFailPriceLocalization)");
     }
 }

@@ -3,7 +3,10 @@ using Purchase = galeproto.Struct.DataUserPurchaseHistory;
 
 namespace Galewright.Client.State;
 
-/// <summary>Everything the server offers for sale, and what the player has bought. The records are the reply's own, changed in place.</summary>
+/// <summary>
+/// Everything the server offers for sale, and what the player has bought. The records are the reply's own, changed in
+/// place.
+/// </summary>
 public sealed partial class ShopData
 {
     private static readonly ShopTab s_rubyTab = new(1, 1);
@@ -64,7 +67,8 @@ public sealed partial class ShopData
 
     public void UpdateTimer(Struct.DataShopTabTime timer) => UpdateTimer(timer.shop_type, timer.tab_number, timer.limit_date);
 
-    public void UpdateTimer(uint shopType, uint tab, uint remainSeconds) => m_endTimeList[new(shopType, tab)] = Deadline.AfterOrNone(remainSeconds);
+    public void UpdateTimer(uint shopType, uint tab, uint remainSeconds) =>
+        m_endTimeList[new(shopType, tab)] = Deadline.AfterOrNone(remainSeconds);
 
     /// <summary>The deadline of a tab's timer; 0 when none runs.</summary>
     public float GetRefreshTime(uint shopType, uint tab) => m_endTimeList.GetValueOrDefault(new(shopType, tab));
@@ -159,7 +163,9 @@ public sealed partial class ShopData
 
     /// <summary>A guild-mine product sells the box that its reward group starts with.</summary>
     private IEnumerable<Struct.DataGuildMineShop> StockOf(DataShop product) =>
-        WorldData.Tables.GetRewardList(product.reward_index) is [var box, ..] ? m_guildMineList.Where(stock => stock.item_index == box.RE_GoodsIndex) : [];
+        WorldData.Tables.GetRewardList(product.reward_index) is [var box, ..]
+            ? m_guildMineList.Where(stock => stock.item_index == box.RE_GoodsIndex)
+            : [];
 
     /// <summary>Only what the mine has produced is on sale, and the stock is the purchase limit.</summary>
     private List<DataShop> GuildMineProducts()

@@ -39,7 +39,9 @@ public sealed class StageData
     /// <summary>The map of the idle battle.</summary>
     public MapInfoTableData? AutoMapData { get; set; }
 
-    /// <summary>Despite its name, the record's <c>reward_end_time_sec</c> is the idle time gathered by <see cref="AutoRefreshTime"/>.</summary>
+    /// <summary>
+    /// Despite its name, the record's <c>reward_end_time_sec</c> is the idle time gathered by <see cref="AutoRefreshTime"/>.
+    /// </summary>
     public Packet.DUNGEON_AUTO_REWARD_LIST.Ack? AutoRewardData { get; set; }
 
     public float AutoRefreshTime { get; set; }

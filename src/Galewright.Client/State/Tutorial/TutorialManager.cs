@@ -36,7 +36,8 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>
     public uint GetCurrentOrder(TUTORIAL_CONTENT_TYPE content) => m_curTutoData?.TT_ContentsNumber == content ? m_curTutoData.TT_Order : 0;
 
     /// <summary>A content without rows counts as cleared.</summary>
-    public bool IsCleared(TUTORIAL_CONTENT_TYPE content) => m_clearOrders.GetValueOrDefault(content) >= WorldData.Tables.GetLastTutoOrder(content);
+    public bool IsCleared(TUTORIAL_CONTENT_TYPE content) =>
+        m_clearOrders.GetValueOrDefault(content) >= WorldData.Tables.GetLastTutoOrder(content);
 
     public void SetData(List<Struct.TutorialData>? records)
     {

@@ -60,7 +60,9 @@ public sealed partial class WorldData : Singleton<WorldData>
     /// <summary>The window that the lobby opens once it has loaded.</summary>
     public WINDOW_TYPE ReservationWindow { get; set; }
 
-    /// <summary>The content that the last level-up unlocked and the lobby has yet to present. The market, open from level 1, means none.</summary>
+    /// <summary>
+    /// The content that the last level-up unlocked and the lobby has yet to present. The market, open from level 1, means none.
+    /// </summary>
     public Define.TypeContentsLevelLimit OpenContent { get; set; } = Define.TypeContentsLevelLimit.TYPE_MARKET_AND_AUCTION_LEVEL_LIMIT;
 
     /// <summary>The lobby has shown its event-product popup in this session.</summary>
@@ -75,7 +77,7 @@ public sealed partial class WorldData : Singleton<WorldData>
         get
         {
             uint remain = (uint)MathF.Ceiling(MathF.Max(0, ContentRefreshTime - Clock.RealTime));
-            if (ContentRefreshTime > 0 && remain == 0 && !Popup.MsgBox.IsActive)
+            if (ContentRefreshTime > 0 && remain == 0 && !Popup.MsgBox.IsOpened)
                 ShowRestartMessage("Pop.Msg.074");
             return remain;
         }
@@ -125,7 +127,8 @@ public sealed partial class WorldData : Singleton<WorldData>
             m_gamePauseTime = 0;
     }
 
-    private static void ShowRestartMessage(string textKey) => Popup.MsgBox.OpenOneBtn(textKey, "Ui.Text.0001", false, RestartGame);
+    private static void ShowRestartMessage(string textKey) =>
+        Popup.MsgBox.ShowPopupOneBtn(textKey, RestartGame, PopupMsgBox.OkKey, emptyClickClose: false);
 
     private TableLoader LoadTables()
     {
