@@ -9,6 +9,7 @@ global using ItemIndex = galeproto.Define.Item.index;
 global using ItemType = galeproto.Define.Item.type;
 
 // The battle library has classes of the same names; here they mean the client's.
+global using ItemDataBase = Galewright.Client.State.ItemDataBase;
 global using TableLoader = Galewright.Tables.TableLoader;
 global using WorldData = Galewright.Client.State.WorldData;
 

@@ -1,4 +1,4 @@
-namespace Galewright.Client.Framework;
+// In no namespace, so that it comes before the battle library's class of the same name.
 
 /// <summary>A manager that is made on first use and survives changes of scene. Main thread only.</summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()

@@ -32,7 +32,5 @@ public static class ResourcesLoader
         return atlas?.Find(spriteName);
     }
 
-    public static string? LoadText(string path) => Assets.Current.ReadText(path);
-
     public static void LoadScene(string sceneName) => Scene.Load(sceneName);
 }

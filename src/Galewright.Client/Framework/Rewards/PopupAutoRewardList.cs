@@ -7,6 +7,7 @@ public sealed class PopupAutoRewardList : PopupBase
     private static readonly float[] s_arrival = [1.97f, 1.91f, 1.79f, 1.55f, 1.07f, 1];
 
     [Child("Scroll View")] private readonly Scroll m_scroll = null!;
+    [Child] private readonly SkeletonGraphic m_animation = null!;
     [Child("Button")] private readonly Button m_lobbyButton = null!;
 
     private SlotList<ItemSlot> m_slots = null!;
@@ -23,6 +24,7 @@ public sealed class PopupAutoRewardList : PopupBase
     public override void Open(WindowBase? parentWindow = null)
     {
         base.Open(parentWindow);
+        m_animation.Restart("action", false);
         m_appearing?.Stop();
     }
 

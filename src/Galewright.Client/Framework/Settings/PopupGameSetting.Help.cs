@@ -39,7 +39,7 @@ public sealed partial class PopupGameSetting
     private static void OnAcceptWithdraw1() => Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.084", OnAcceptWithdraw2, acceptBtnTextKey: WithdrawKey);
 
     private static void OnAcceptWithdraw2() => Server.Send(
-        new Packet.ACCOUNT_WITHDRAW.Req { connect_id = World.UserID, connect_type = (uint)World.SNSProvider },
+        new Packet.ACCOUNT_WITHDRAW.Req { connect_id = World.UserID, connect_type = (Define.TypeConnect)World.SNSProvider },
         _ => LeaveAccount("Pop.Msg.085"));
 
     private static void LeaveAccount(string messageKey)

@@ -28,7 +28,7 @@ public static partial class Util
         bool front = IsFormationFront(formation, position);
         if (isSelected)
             return front ? "formation_button_on1" : "formation_button_on2";
-        if (Tables.GetFormationData(formation, (uint)position, level + 1u) is not null)
+        if (Tables.GetFormationData(formation, (byte)position, (byte)(level + 1)) is not null)
             return front ? "formation_button_off1" : "formation_button_off2";
         return front ? "formation_button_on3" : "formation_button_on4";
     }

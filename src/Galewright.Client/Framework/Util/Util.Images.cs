@@ -69,5 +69,5 @@ public static partial class Util
         _ => Enumerable.Repeat("<img=star_01>", (int)grade),
     });
 
-    private static int CoverOf(CharData? hero) => Math.Min(hero?.TableData.CH_BornGrade ?? PlainestCover, (int)PlainestCover);
+    private static int CoverOf(CharData? hero) => Math.Min((int?)hero?.TableData.CH_BornGrade ?? PlainestCover, PlainestCover);
 }

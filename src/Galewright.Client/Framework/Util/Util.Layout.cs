@@ -37,6 +37,16 @@ public static partial class Util
 
     public static Node? LoadCharacter(string name, Node? parent = null) => ResourcesLoader.LoadAndInstantiate($"Character/{name}/{name}", parent);
 
+    /// <summary>A routine that hides a skeleton for two frames, and then plays a clip from the set-up pose.</summary>
+    public static IEnumerator ShowSkeletonAnimation(SkeletonGraphic sg, string aniName, bool isLoop)
+    {
+        sg.SetActive(false);
+        yield return Wait.EndOfFrame;
+        yield return Wait.EndOfFrame;
+        sg.SetActive(true);
+        sg.Restart(aniName, isLoop);
+    }
+
     /// <summary>The world point that one camera shows where another shows a node. Without a second camera, the interface's.</summary>
     public static Vector3 GetOtherCameraPosition(Node obj, Camera originCam, Camera? otherCam = null)
     {

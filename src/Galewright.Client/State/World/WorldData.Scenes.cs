@@ -62,7 +62,7 @@ public sealed partial class WorldData
         if (visible)
         {
             LoadingUI.SetRandomUI();
-            LoadingUI.SetProgress(0);
+            LoadingUI.SetSlider(0);
         }
     }
 
