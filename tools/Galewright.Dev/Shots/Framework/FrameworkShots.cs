@@ -12,14 +12,14 @@ internal sealed class FrameworkShots : IShotScript
 {
     private static readonly List<Struct.RewardData> s_rewards =
     [
-        new() { type = (ItemType)110, item = new() { index = 2, count = 128_450 } },
-        new() { type = (ItemType)110, item = new() { index = 1, count = 300 } },
+        new() { type = ItemType.User, item = new() { index = 2, count = 128_450 } },
+        new() { type = ItemType.User, item = new() { index = 1, count = 300 } },
         new() { type = ItemType.Box, box = new() { index = 4 } },
         new() { type = ItemType.Ticket, ticket = new() { index = 102, count = 5 } },
         new() { type = ItemType.Character_frag, item = new() { index = 11300, count = 20 } },
         new() { type = ItemType.Item_card, item = new() { index = 40061, count = 1 } },
         new() { type = ItemType.Frame, frame = new() { index = 1003 } },
-        .. new uint[] { 11, 12, 15, 20, 21 }.Select(index => new Struct.RewardData { type = (ItemType)102, item = new() { index = index, count = index * 7 } }),
+        .. new uint[] { 11, 12, 15, 20, 21 }.Select(Material),
     ];
 
     public void Run(Album album)
@@ -31,6 +31,8 @@ internal sealed class FrameworkShots : IShotScript
         foreach (var language in new[] { GameLanguage.Korean, GameLanguage.German, GameLanguage.Japanese })
             Shoot(album, language, (game, take) => OpenSettings(take, $"settings-{language}".ToLowerInvariant()));
     }
+
+    private static Struct.RewardData Material(uint index) => new() { type = ItemType.Material, item = new() { index = index, count = index * 7 } };
 
     private static void Shoot(Album album, GameLanguage language, Action<GameDriver, Action<string>> script)
     {
