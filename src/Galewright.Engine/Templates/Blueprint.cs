@@ -150,7 +150,7 @@ internal sealed class Blueprint
         var (owner, name) = attribute.Split('.', 2) is [var type, var rest] ? (type, rest) : (null, attribute);
         foreach (var (index, component) in m_components.Index())
         {
-            if ((owner is null || owner == component.Name) && ComponentTypes.FindSettable(component, name) is { } member)
+            if ((owner is null || ComponentTypes.IsKindOf(component, owner)) && ComponentTypes.FindSettable(component, name) is { } member)
                 return (index, member);
         }
         throw new FormatException($"nothing on \"{Name}\" takes \"{attribute}\"");

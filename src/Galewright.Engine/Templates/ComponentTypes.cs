@@ -21,6 +21,9 @@ internal static class ComponentTypes
     /// <summary>What the type and its bases below <see cref="Component"/> declare, most derived first.</summary>
     public static IEnumerable<MemberInfo> Members(Type type) => type == typeof(Component) ? [] : [.. type.GetMembers(Own), .. Members(type.BaseType!)];
 
+    /// <summary>Whether the type, or one it derives from, has this name.</summary>
+    public static bool IsKindOf(Type? type, string name) => type is not null && (type.Name == name || IsKindOf(type.BaseType, name));
+
     public static string WithoutPrefix(string name) => name.StartsWith("m_", StringComparison.Ordinal) ? name[2..] : name;
 
     /// <summary>The event, property or field that an attribute stands for. Case and the prefix m_ do not matter.</summary>

@@ -110,7 +110,7 @@ internal sealed class TemplateReader(AssetLibrary library)
     /// <summary>"Icon.sprite" is a setting for the child "Icon", and a text on a node without a label is for its child "Text".</summary>
     private static void Set(Element element, Element.Setting setting)
     {
-        if (setting.Name.Split('.', 2) is [var owner, var rest] && !element.Components.Exists(type => type.Name == owner))
+        if (setting.Name.Split('.', 2) is [var owner, var rest] && !element.Components.Exists(type => ComponentTypes.IsKindOf(type, owner)))
             Set(element.Search(owner) ?? throw new TemplateException(setting.Where, $"there is no \"{owner}\" here"), setting with { Name = rest });
         else if (setting.Name is "key" or "text" or "fontSize" && !TakesItself() && element.Search("Text") is { } label)
             label.Set(setting);
