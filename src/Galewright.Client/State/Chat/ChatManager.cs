@@ -10,7 +10,7 @@ public sealed partial class ChatManager : Singleton<ChatManager>
 
     private readonly List<PacketNode> m_chatList = [];
     private ChatSocket? m_socket;
-    private float m_lastSendTime;
+    private float? m_lastSendTime;
     private float m_tryToConnectServerTime;
     private bool m_successCreatedSocket;
 
@@ -33,7 +33,7 @@ public sealed partial class ChatManager : Singleton<ChatManager>
         m_lastPacketNode = null;
         InitSocket();
         m_successCreatedSocket = false;
-        m_lastSendTime = 0;
+        m_lastSendTime = null;
         IsInit = true;
     }
 
@@ -130,7 +130,7 @@ public sealed partial class ChatManager : Singleton<ChatManager>
     {
         if (!IsConnected)
             return LanguageManager.GetText("Toast.Msg.147");
-        if (m_lastSendTime != 0 && Clock.RealTime - m_lastSendTime <= SEND_CHAT_DELAY)
+        if (Clock.RealTime - m_lastSendTime <= SEND_CHAT_DELAY)
             return LanguageManager.GetText("Toast.Msg.058", SEND_CHAT_DELAY);
         return chatType == CHAT_TYPE.GUILD && WorldData.Player.GuildData.UID == 0 ? LanguageManager.GetText("Toast.Msg.012") : null;
     }

@@ -1,0 +1,151 @@
+using static galeproto.Define;
+using static galeproto.Define.TypeQuestAction;
+using static Galewright.Client.State.QuestData.QuestState;
+
+namespace Galewright.Client.Tests.State;
+
+public sealed class QuestTests : StateTest
+{
+    private static QuestData Quests => WorldData.Quests;
+
+    [Fact]
+    public void A_completed_quest_stops_counting_unless_it_repeats()
+    {
+        var once = Quest(TYPE_QUEST_GET_CARD_ITEM, goal: 2);
+        var repeating = Quest(TYPE_QUEST_GET_CARD_ITEM, goal: 2, format: 3);
+        Quests.UpdateQuestInfo(TYPE_QUEST_GET_CARD_ITEM, 2);
+        Assert.True(World.NotiData.NeedNotification(TypeNotification.TYPE_NOTI_ACHIEVE_QUEST));
+        once.m_state = repeating.m_state = quest_accept;
+
+        Quests.UpdateQuestInfo(TYPE_QUEST_GET_CARD_ITEM, 1);
+
+        Assert.Equal([(2ul, quest_accept), (3ul, quest_clear)], new[] { once, repeating }.Select(it => (it.m_data.action_count, it.m_state)));
+    }
+
+    [Theory]
+    [InlineData(TYPE_QUEST_PLAY_ARENA, 500)]
+    [InlineData(TYPE_QUEST_ATTAIN_ARENA_LEAGUE, 200)]
+    [InlineData(TYPE_QUEST_ATTAIN_TEAM_POWER, 300)]
+    public void Actions_add_set_or_keep_the_best(TypeQuestAction action, ulong count)
+    {
+        var quest = Quest(action);
+
+        Quests.UpdateQuestInfo(action, 300);
+        Quests.UpdateQuestInfo(action, 200);
+
+        Assert.Equal(count, quest.m_data.action_count);
+    }
+
+    [Fact]
+    public void Every_quest_that_team_power_advances_is_reported_with_its_own_increase()
+    {
+        Quest(TYPE_QUEST_ATTAIN_TEAM_POWER).m_data.action_count = 6000;
+        Quest(TYPE_QUEST_ATTAIN_TEAM_POWER);
+
+        Quests.UpdateQuestInfo(TYPE_QUEST_ATTAIN_TEAM_POWER, 7000);
+
+        Assert.Equal([(1u, 1000u), (2u, 7000u)], Sent<Packet.QUEST_SET_COUNT.Req>().Select(report => (report.quest_idx, report.add_count)));
+    }
+
+    [Theory]
+    [InlineData(20, 15, 1)]
+    [InlineData(120, 15, 1)]
+    [InlineData(95, 40, 0)]
+    [InlineData(125, 200, 1)]
+    public void Mileage_books_at_most_one_reward_a_call(ulong from, ulong points, uint rewards)
+    {
+        const TypeQuestAction Mileage = TYPE_QUEST_GET_NORMAL_EVENT_GACHA_MILEAGE_POINT;
+        var step = Quest(Mileage, goal: 30, TypeQuest.TYPE_QUEST_GACHA_MILEAGE, format: 5).m_data;
+        step.action_count = from;
+
+        Quests.UpdateQuestInfo(Mileage, points);
+
+        Assert.Equal((from + points, rewards), (step.action_count, step.remain_reward));
+    }
+
+    [Fact]
+    public void Only_a_battle_start_keeps_its_banner_for_later()
+    {
+        var arena = Quest(TYPE_QUEST_PLAY_ARENA, goal: 1, TypeQuest.TYPE_QUEST_DAY);
+        Quest(TYPE_QUEST_GET_CARD_ITEM, goal: 1, TypeQuest.TYPE_QUEST_DAY);
+
+        Quests.UpdateQuestInfo(TYPE_QUEST_PLAY_ARENA, 1);
+        Quests.UpdateQuestInfo(TYPE_QUEST_GET_CARD_ITEM, 1);
+
+        Assert.Same(arena, Quests.saveClearDailyQuestData);
+    }
+
+    [Fact]
+    public void Records_move_chains_on_and_hero_quests_replace_what_led_to_them()
+    {
+        var chain = Quest(TYPE_QUEST_GET_CARD_ITEM);
+        Quest(TYPE_QUEST_DAILY_DONE, type: TypeQuest.TYPE_QUEST_DAY);
+        Quest(TYPE_QUEST_PLAY_ARENA, type: TypeQuest.TYPE_QUEST_HERO);
+        var heroQuest = Quest(TYPE_QUEST_WIN_ARENA, type: TypeQuest.TYPE_QUEST_HERO);
+        Tables.QuestDataList.Add(new() { QS_Index = 50, QS_Group = chain.m_tableData.QS_Group, QS_Type = chain.m_data.type });
+
+        Quests.SetQuestInfo([new() { quest_idx = 50, type = chain.m_data.type, action_count = 5, clear_count = 5 }, new() { quest_idx = 99 }]);
+
+        Assert.Equal([chain, heroQuest], Quests.m_myQuestList);
+        Assert.Equal((50u, quest_clear), (chain.m_tableData.QS_Index, chain.m_state));
+    }
+
+    [Fact]
+    public void Fragments_gained_and_purified_advance_each_quest_of_that_class_once()
+    {
+        var gained = TwoPassingOneFailing(TYPE_QUEST_GET_CHAR_JOB_FLAG, TypeSubQuest.TYPE_SUB_CHAR_JOB, passing: 1);
+        var purified = TwoPassingOneFailing(TYPE_QUEST_CHAR_CLASS_PURIFY, TypeSubQuest.TYPE_SUB_CHAR_JOB, passing: 1);
+
+        Player.AddItemByRewardList([Gain(ItemType.Character_frag, Warrior, 10)]);
+        Quests.UpdateCharPurifyCollect(new() { index = Warrior, count = 6 });
+
+        Assert.Equal([10, 10, 0], gained);
+        Assert.Equal([4, 4, 0], purified);
+    }
+
+    [Fact]
+    public void A_guild_battle_advances_and_reports_only_the_quests_its_party_fulfils()
+    {
+        var counts = TwoPassingOneFailing((TypeQuestAction)142, TypeSubQuest.TYPE_SUB_CHAR, passing: Warrior);
+        Player.StageData.CurMapData = new() { MI_ContentsType = TypeMode.TYPE_MODE_GUILDMINE };
+        Player.DeckData.AddDeck(TypeMode.TYPE_MODE_GUILDMINE, DECK_TYPE.OFFENCE, Own(Warrior, uid: 51), index: 3);
+
+        Quests.UpdateGuildQuestPlayGuildContent(1);
+
+        Assert.Equal([1, 1, 0], counts);
+        Assert.Equal([1u, 2u], Sent<Packet.QUEST_SET_COUNT.Req>().Select(report => report.quest_idx));
+    }
+
+    [Fact]
+    public void Growing_up_advances_only_quests_for_that_grade_and_birth()
+    {
+        var hero = new CharData(new ChTableData { CH_Grade = 5, CH_BornGrade = 3 }, 51, 1, CHAR_MON_TYPE.NONE);
+        var fifth = TwoPassingOneFailing(TYPE_QUEST_EVENT_HERO_GRADE_5, TypeSubQuest.TYPE_SUB_CHAR_GRADE, passing: 2);
+        var fourth = TwoPassingOneFailing(TYPE_QUEST_EVENT_HERO_GRADE_4, TypeSubQuest.TYPE_SUB_CHAR_GRADE, passing: 2);
+
+        Quests.UpdateEventCharGrowUp(hero, 1);
+
+        Assert.Equal([1, 1, 0, 0, 0, 0], fifth.Concat(fourth));
+    }
+
+    [Theory]
+    [InlineData(60, true)]
+    [InlineData(0, false)]
+    public void Guild_event_missions_are_marked_while_the_event_plays_even_past_its_end(uint secondsLeft, bool marked)
+    {
+        Quest(TYPE_QUEST_PLAY_ARENA, goal: 0, TypeQuest.TYPE_QUEST_GUILD_EVENT_PERSONAL);
+        World.EventData.SetData(new()
+        {
+            event_list = { new() { event_type = TypeEventGroup.TYPE_EVENT_GUILD_COOPERATE, event_end_date = secondsLeft } },
+        });
+
+        Skip(100);
+
+        Assert.Equal(marked, World.EventData.CanClearDailyMission());
+    }
+
+    /// <summary>Three quests of one action; the result reads their counts as they are by then.</summary>
+    private static IEnumerable<ulong> TwoPassingOneFailing(TypeQuestAction action, TypeSubQuest subType, uint passing) =>
+        new[] { passing, passing, passing + 1 }.Select(index => Quest(action, condition: (subType, index))).ToList()
+            .Select(quest => quest.m_data.action_count);
+}

@@ -1,0 +1,75 @@
+namespace Galewright.Client.Tests.State;
+
+public sealed class WorldTests : StateTest
+{
+    [Theory]
+    [InlineData(0, "2 1 4 3")]
+    [InlineData(3, "3 2 1 4")]
+    [InlineData(77, "2 1 4 3")]
+    public void Worlds_are_listed_recent_then_played_then_newest(int recent, string order)
+    {
+        Preferences.SetInt(PreferenceKeys.RECENTWORLD, recent);
+        World.SetMyWorldList([new() { world_idx = 1, last_login_date = 10 }, new() { world_idx = 2, last_login_date = 20 }]);
+
+        World.SetWorldList(new()
+        {
+            full_list = { new() { world_idx = 1 }, new() { world_idx = 4 }, new() { world_idx = 2 }, new() { world_idx = 3 } },
+        });
+
+        Assert.Equal(order, string.Join(' ', World.WorldInfoList.Select(world => world.worldIdx)));
+        Assert.Same(World.WorldInfoList[0], World.CurWorldInfo);
+        Assert.Equal(4u, World.WorldInfoList.Single(world => world.isNew).worldIdx);
+    }
+
+    [Fact]
+    public void With_no_world_open_the_player_is_told()
+    {
+        World.SetWorldList(new());
+
+        Assert.Null(World.CurWorldInfo);
+        Assert.True(Popup.MsgBox.IsOpened);
+    }
+
+    [Fact]
+    public void Once_the_day_is_over_reading_the_time_left_asks_for_a_restart()
+    {
+        Assert.Equal((0u, false), (World.RemainContentRefreshSecond, Popup.MsgBox.IsOpened));
+        World.ContentRefreshTime = Deadline.After(9.5f);
+        Assert.Equal((10u, false), (World.RemainContentRefreshSecond, Popup.MsgBox.IsOpened));
+        Skip(10);
+        Assert.Equal((0u, true), (World.RemainContentRefreshSecond, Popup.MsgBox.IsOpened));
+    }
+
+    [Fact]
+    public void A_scene_switch_shows_the_loading_screen_and_passes_through_the_empty_scene()
+    {
+        List<string> loaded = [];
+        Scene.Loaded += loaded.Add;
+        Clock.Scale = 3;
+
+        World.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
+
+        Assert.NotNull(Scene.Find<LoadingUI>());
+        Game.UntilScene("Lobby");
+        Scene.Loaded -= loaded.Add;
+        Assert.Equal(["EmptyLoading", "Lobby"], loaded);
+        Assert.Equal(1, Clock.Scale);
+    }
+
+    [Fact]
+    public void Only_a_long_absence_restarts_and_that_leaves_nothing_of_the_account()
+    {
+        World.SessionID = [1];
+        Own(Warrior, uid: 51);
+        var chat = Chatting.ChatManager.Instance;
+        Game.LeaveFor(TimeSpan.FromSeconds(1499));
+        Game.LeaveFor(TimeSpan.FromSeconds(1499));
+        Assert.Equal(7001ul, Player.UID);
+
+        Game.LeaveFor(TimeSpan.FromSeconds(1501));
+
+        Assert.Equal((null, 0ul, 0), (World.SessionID, Player.UID, Player.GetCharacterList().Count));
+        Assert.True(chat.IsDestroyed);
+        Game.UntilScene("Login");
+    }
+}
