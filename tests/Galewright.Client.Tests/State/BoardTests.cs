@@ -62,7 +62,8 @@ public sealed class BoardTests : StateTest
 
         crossroad.RemoveYLine(4);
 
-        Assert.Equal([1, 1005, 1, 1, 5, 1, 5, 1, 1, 1001], Enumerable.Sequence(0u, 9u, 1u).Select(tile => (int)crossroad.GetTileType(tile)));
+        Assert.Equal(
+            [1, 1005, 1, 1, 5, 1, 5, 1, 1, 1001], Enumerable.Sequence(0u, 9u, 1u).Select(tile => (int)crossroad.GetTileType(tile)));
         Assert.Null(crossroad.GetEnemyInfo(3));
     }
 
@@ -82,7 +83,8 @@ public sealed class BoardTests : StateTest
 
     private static CrossroadData CrossroadOf(int tiles)
     {
-        Tables.CrossroadMapDataDic[0] = new(Enumerable.Range(0, tiles).ToDictionary(tile => (uint)tile, _ => TypeCrossRoadTile.TYPE_CR_NORMAL));
+        Tables.CrossroadMapDataDic[0] =
+            new(Enumerable.Range(0, tiles).ToDictionary(tile => (uint)tile, _ => TypeCrossRoadTile.TYPE_CR_NORMAL));
         World.Crossroad.ChangePage(0);
         return World.Crossroad;
     }

@@ -27,7 +27,8 @@ public sealed class PlayerTests : StateTest
         Player.AddItemByRewardList(rewards, checkQuest: false);
 
         Assert.Equal(1000ul, Player.GetCurrency(ItemIndex.Gold));
-        Assert.Equal([((uint)ItemIndex.Karma, 60u)], Player.GetItemList(WINDOW_ITEM_CATEGORY_TYPE.NORMAL).Select(it => (it.Index, it.Count)));
+        Assert.Equal(
+            [((uint)ItemIndex.Karma, 60u)], Player.GetItemList(WINDOW_ITEM_CATEGORY_TYPE.NORMAL).Select(it => (it.Index, it.Count)));
         Assert.Equal([(Card, 4u)], Player.GetItemList(WINDOW_ITEM_CATEGORY_TYPE.CARD).Select(it => (it.Index, it.Count)));
         Assert.Equal(6u, Player.GetTicket(HourlyTicket)!.Count);
         Assert.Equal(20u, Player.GetFragCount(OtherWarrior));
@@ -61,7 +62,8 @@ public sealed class PlayerTests : StateTest
     [InlineData(ItemIndex.Ruby, 20, 50, TYPE_QUEST_USE_HARDCURRENCY, 0)]
     [InlineData(ItemIndex.EXP, 4000, 5000, TYPE_QUEST_ATTAIN_ACCOUNT_LEVEL, 1000)]
     [InlineData(ItemIndex.Expl_exp, 10, 15, TYPE_QUEST_ATTAIN_EXPL_GRADE, 5)]
-    public void A_new_total_counts_its_difference_towards_quests(ItemIndex currency, ulong from, ulong to, TypeQuestAction action, ulong counted)
+    public void A_new_total_counts_its_difference_towards_quests(
+        ItemIndex currency, ulong from, ulong to, TypeQuestAction action, ulong counted)
     {
         Player.UpdateCurrency(currency, from);
         var quest = Quest(action);
@@ -105,7 +107,8 @@ public sealed class PlayerTests : StateTest
 
         Player.AddCurrency(ItemIndex.Expl_exp, Tables.ExplorerEXPDataList.First(row => row.EE_Grade == grade).EE_EXP);
 
-        Assert.Equal(20 + (uint)Tables.GetExplorerBenefit(grade, TypeExplorerBenefit.TYPE_INCREASE_BOX_INVEN_MAXIUM), Player.MaxTimeBoxCount);
+        Assert.Equal(
+            20 + (uint)Tables.GetExplorerBenefit(grade, TypeExplorerBenefit.TYPE_INCREASE_BOX_INVEN_MAXIUM), Player.MaxTimeBoxCount);
         Assert.Equal(TypeRewardBoxSlot.TYPE_REWARD_BOX_2, Player.GetEmptyTimeBoxSlot());
         Assert.True(Player.ContainCanReceiveReward());
         Player.SetExplorerRewardList([.. Enumerable.Sequence(1u, Player.ExplorerData!.EE_Index, 1u)]);
@@ -148,7 +151,8 @@ public sealed class PlayerTests : StateTest
     public void Tickets_refill_when_read_and_stop_at_the_limit(uint held, uint nextIn, float wait, uint count, double left)
     {
         Tables.ItemTicketDataDic[1] = new() { IK_Index = 1, IK_ChargeTime = 30, IK_TicketMax = 5 };
-        var ticket = new ItemDataTicket(new Struct.DataTicketInfo { ticket = new() { index = 1, count = held }, charge_remain_sec = nextIn });
+        var ticket = new ItemDataTicket(
+            new Struct.DataTicketInfo { ticket = new() { index = 1, count = held }, charge_remain_sec = nextIn });
 
         Skip(wait);
 
@@ -159,7 +163,8 @@ public sealed class PlayerTests : StateTest
     [Fact]
     public void A_ticket_from_a_reward_refills_like_any_other()
     {
-        var ticket = new ItemDataTicket(new Struct.RewardData { type = ItemType.Ticket, ticket = new() { index = HourlyTicket, count = 1 } });
+        var ticket = new ItemDataTicket(
+            new Struct.RewardData { type = ItemType.Ticket, ticket = new() { index = HourlyTicket, count = 1 } });
 
         Assert.NotEqual(0u, ticket.GetLeftChargeSeconds());
     }

@@ -19,7 +19,8 @@ public sealed class QuestTests : StateTest
 
         Quests.UpdateQuestInfo(TYPE_QUEST_GET_CARD_ITEM, 1);
 
-        Assert.Equal([(2ul, quest_accept), (3ul, quest_clear)], new[] { once, repeating }.Select(it => (it.m_data.action_count, it.m_state)));
+        Assert.Equal(
+            [(2ul, quest_accept), (3ul, quest_clear)], new[] { once, repeating }.Select(it => (it.m_data.action_count, it.m_state)));
     }
 
     [Theory]
@@ -84,7 +85,8 @@ public sealed class QuestTests : StateTest
         var heroQuest = Quest(TYPE_QUEST_WIN_ARENA, type: TypeQuest.TYPE_QUEST_HERO);
         Tables.QuestDataList.Add(new() { QS_Index = 50, QS_Group = chain.m_tableData.QS_Group, QS_Type = chain.m_data.type });
 
-        Quests.SetQuestInfo([new() { quest_idx = 50, type = chain.m_data.type, action_count = 5, clear_count = 5 }, new() { quest_idx = 99 }]);
+        Quests.SetQuestInfo(
+            [new() { quest_idx = 50, type = chain.m_data.type, action_count = 5, clear_count = 5 }, new() { quest_idx = 99 }]);
 
         Assert.Equal([chain, heroQuest], Quests.m_myQuestList);
         Assert.Equal((50u, quest_clear), (chain.m_tableData.QS_Index, chain.m_state));

@@ -37,7 +37,8 @@ public sealed class ShopTests : StateTest
     {
         Shop.SetData(new() { shop_list = { Product(1, tab: 1), Product(2, tab: 1), Product(3, tab: 1) } });
 
-        Shop.OnSuccessPriceLocalization("""{"response_code":0,"value":{"price_currency_code":"EUR","price":{"p1":4990000,"p2":"3000000"}}}""");
+        Shop.OnSuccessPriceLocalization(
+            """{"response_code":0,"value":{"price_currency_code":"EUR","price":{"p1":4990000,"p2":"3000000"}}}""");
         Shop.OnSuccessPriceLocalization("""{"response_code":1,"value":{"price_currency_code":"USD","price":{"p3":1}}}""");
 
         Assert.Equal(["4.99", "3", ""], Shop.GetShopItemList(1, 1).Select(product => product.price_str));

@@ -42,7 +42,8 @@ public sealed class StageTests : StateTest
 
         Stages.SavePlayStageInfo();
 
-        Assert.Equal((lastClear, recent, isNewAct), (Stages.GetLastClearIndex(Story), Stages.GetRecentIndex(Story), Stages.IsChapterChange));
+        Assert.Equal(
+            (lastClear, recent, isNewAct), (Stages.GetLastClearIndex(Story), Stages.GetRecentIndex(Story), Stages.IsChapterChange));
     }
 
     private static void AddMap(uint index, TypeMode mode, uint act, uint stage, uint next) => Tables.MapDataDic[index] =

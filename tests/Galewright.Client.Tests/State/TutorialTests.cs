@@ -76,7 +76,8 @@ public sealed class TutorialTests : StateTest
 
     private static void AddSteps(TUTORIAL_CONTENT_TYPE content, params (uint Order, uint Saved)[] steps) =>
         Tables.TutorialDataDic[content] = new(steps.ToDictionary(
-            step => step.Order, step => new TutorialTableData { TT_ContentsNumber = content, TT_Order = step.Order, TT_Server = step.Saved }));
+            step => step.Order,
+            step => new TutorialTableData { TT_ContentsNumber = content, TT_Order = step.Order, TT_Server = step.Saved }));
 
     private (uint, uint)[] Saves() => [.. Sent<Packet.TUTORIAL_LEVEL_SET.Req>().Select(save => (save.contents_type, save.tutorial_level))];
 }
