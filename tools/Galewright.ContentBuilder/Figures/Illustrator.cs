@@ -10,6 +10,9 @@ internal sealed class Illustrator(RigLibrary library, Palette palette)
     private const float OutlineWidth = 4.4f;
     private const int DeepestNesting = 16;
 
+    // The ink edge lies half inside an area, and would swallow a thin rod.
+    private const float RodAllowance = 1.5f;
+
     /// <summary>Draws the elements one over the other as a single picture, cut to their size.</summary>
     public Skeleton.Part Draw(int bone, IEnumerable<RigElement> parts)
     {
@@ -33,7 +36,13 @@ internal sealed class Illustrator(RigLibrary library, Palette palette)
 
     private List<Mark> Inside(RigElement parent, Matrix3x2 space, string fill, int nesting) => nesting > DeepestNesting
         ? throw parent.Mistake("a stamp contains itself")
-        : [.. parent.Children.SelectMany(child => Geometry.Copies(child).SelectMany(copy => Read(child, copy * space, child["fill"] ?? fill, nesting + 1)))];
+        :
+        [
+            .. from child in parent.Children
+               from copy in Geometry.Copies(child)
+               from mark in Read(child, copy * space, child["fill"] ?? fill, nesting + 1)
+               select mark,
+        ];
 
     private List<Mark> Read(RigElement element, Matrix3x2 space, string fill, int nesting)
     {
@@ -50,8 +59,10 @@ internal sealed class Illustrator(RigLibrary library, Palette palette)
             _ => throw element.Mistake($"<{element.Kind}> cannot be drawn"),
         };
         var path = Geometry.Read(element, asArea: !isStroke);
-        var area = (isStroke ? Geometry.Thicken(path, element.Number("width")) : path).Transformed(space);
+        if (isStroke)
+            path = Geometry.Thicken(path, element.Number("width") + (kind == MarkKind.Solid ? RodAllowance : 0));
         var (light, dark) = palette.Resolve(fill, element);
-        return [new Mark(kind, area, light, dark, element.Number("opacity", 1), element.Number("shade", 1), Inside(element, space, "ink", nesting))];
+        var details = Inside(element, space, "ink", nesting);
+        return [new Mark(kind, path.Transformed(space), light, dark, element.Number("opacity", 1), element.Number("shade", 1), details)];
     }
 }
