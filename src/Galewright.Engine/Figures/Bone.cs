@@ -10,9 +10,3 @@ public sealed record Bone(string Name, int Parent, Vector2 Pivot, Vector2 Origin
         * Matrix3x2.CreateRotation(float.DegreesToRadians(pose.Turn))
         * Matrix3x2.CreateTranslation(Pivot + new Vector2(pose.X, pose.Y));
 }
-
-/// <summary>A swing that is added to every clip, so that capes, hair and wings need no keys. The phase is a fraction of the period.</summary>
-public sealed record BoneSway(Pose Reach, float Period, float Phase)
-{
-    public Pose AddTo(in Pose pose, float time) => pose.Plus(Reach, float.SinPi(2 * (time / Period - Phase)));
-}

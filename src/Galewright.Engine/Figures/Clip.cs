@@ -1,6 +1,6 @@
 namespace Galewright.Engine.Figures;
 
-/// <summary>One animation of a skeleton. Only an <see cref="Animator"/> heeds <paramref name="Loop"/> and <paramref name="Next"/>.</summary>
+/// <summary>One animation. Only an <see cref="Animator"/> heeds <paramref name="Loop"/> and <paramref name="Next"/>.</summary>
 public sealed record Clip(string Name, float Length, bool Loop, string? Next, Clip.Curve[] Curves, Clip.Swap[] Swaps, Clip.Cue[] Cues)
 {
     /// <summary>The ease shapes the way into the key.</summary>

@@ -41,7 +41,8 @@ public sealed class Figure : Puppet
     protected internal override void Draw(Painter painter)
     {
         // The painter's matrix holds the node's mirroring, which Width has already weighed.
-        painter.Matrix = Matrix3x2.CreateScale(Width * MathF.CopySign(1, Node.WorldScale.X) / PixelsPerUnit, 1 / PixelsPerUnit) * painter.Matrix;
+        var scale = new Vector2(Width * MathF.CopySign(1, Node.WorldScale.X), 1) / PixelsPerUnit;
+        painter.Matrix = Matrix3x2.CreateScale(scale) * painter.Matrix;
         var light = new Color(Color.R * Brightness, Color.G * Brightness, Color.B * Brightness);
         var surface = SurfaceLook;
         var look = new Look(surface.Tint * light, Grey || surface.Grey, Additive, surface.Glow * light);

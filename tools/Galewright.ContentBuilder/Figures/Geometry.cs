@@ -52,12 +52,12 @@ internal static partial class Geometry
         }
     }
 
-    private static Matrix3x2 ToMatrix(Match step, RigElement element) => (step.Groups[1].Value, element.ToNumbers(step.Groups[2].Value)) switch
+    private static Matrix3x2 ToMatrix(Match step, RigElement user) => (step.Groups[1].Value, user.ToNumbers(step.Groups[2].Value)) switch
     {
         ("translate", [var x, var y]) => Matrix3x2.CreateTranslation(x, y),
         ("rotate", [var degrees]) => Matrix3x2.CreateRotation(float.DegreesToRadians(degrees)),
         ("scale", { Length: 1 or 2 } factors) => Matrix3x2.CreateScale(factors[0], factors[^1]),
-        _ => throw element.Mistake($"\"{step.Value}\" is not translate(x,y), rotate(degrees) or scale(x[,y])"),
+        _ => throw user.Mistake($"\"{step.Value}\" is not translate(x,y), rotate(degrees) or scale(x[,y])"),
     };
 
     private static SKPath Oval(string text, RigElement element)

@@ -60,7 +60,8 @@ internal sealed class Portraits(Skeleton skeleton)
         var pixels = bitmap.Bytes;
         return Enumerable.Range(0, Side * Side)
             .Where(index => pixels[index * 4 + 3] > Opaque)
-            .Select(index => SKRect.Create((index % Side - Side / 2) * Coarseness, (index / Side - Side / 2) * Coarseness, Coarseness, Coarseness))
+            .Select(index => new Vector2(index % Side - Side / 2, index / Side - Side / 2) * Coarseness)
+            .Select(corner => SKRect.Create(corner.X, corner.Y, Coarseness, Coarseness))
             .DefaultIfEmpty(SKRect.Create(BigSide, BigSide))
             .Aggregate(SKRect.Union);
     }

@@ -38,7 +38,7 @@ internal sealed partial record RigElement(XElement Xml, SourceFile File)
     public float[] ToNumbers(string text) => Array.ConvertAll(text.Split(','), ToNumber);
 
     public float ToNumber(string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) ? number : throw Mistake($"\"{text}\" is no number");
+        float.TryParse(text, CultureInfo.InvariantCulture, out var number) ? number : throw Mistake($"\"{text}\" is no number");
 
     /// <summary>A pose such as "x4 y-2 r30 s1.1 a0"; what it leaves out stays as given.</summary>
     public Pose Pose(string attribute, Pose start) => Words(attribute).Aggregate(start, (pose, word) =>

@@ -12,10 +12,17 @@ internal sealed class RigStep : IContentStep
         var library = new RigLibrary();
         List<RigElement> definitions = [.. build.Claim("", ".rig").SelectMany(file => new RigElement(file.ReadXml(), file).Children)];
         build.ForEach(definitions, library.Add);
-        build.ForEach(definitions.Where(definition => definition.Kind == "Character"), character => BuildCharacter(character, library, build));
-        build.ForEach(definitions.Where(definition => definition.Kind == "Skeleton"), skeleton =>
-            build.Write(skeleton.Text("path"), Skeleton.Extension, new SkeletonCompiler(skeleton, library).Compile().Write(), skeleton.Origin));
+        build.ForEach(definitions, definition =>
+        {
+            if (definition.Kind == "Character")
+                BuildCharacter(definition, library, build);
+            else if (definition.Kind == "Skeleton")
+                BuildSkeleton(definition, library, build);
+        });
     }
+
+    private static void BuildSkeleton(RigElement skeleton, RigLibrary library, ContentBuild build) =>
+        build.Write(skeleton.Text("path"), Skeleton.Extension, new SkeletonCompiler(skeleton, library).Compile().Write(), skeleton.Origin);
 
     private static void BuildCharacter(RigElement character, RigLibrary library, ContentBuild build)
     {

@@ -46,7 +46,8 @@ internal sealed class SkeletonCompiler
         from part in Latest("Part", "name")
         where part.Xml.HasElements || part["sprite"] is not null
         let bone = BoneOf(part)
-        group part by (Bone: bone, Depth: part.Number("z", m_bones.DepthOf(bone)), Borrower: part["sprite"] is null ? null : part) into layer
+        let depth = part.Number("z", m_bones.DepthOf(bone))
+        group part by (Bone: bone, Depth: depth, Borrower: part["sprite"] is null ? null : part) into layer
         orderby layer.Key.Depth
         select layer.Key.Borrower is { } borrower ? Borrow(layer.Key.Bone, borrower) : m_illustrator.Draw(layer.Key.Bone, layer);
 

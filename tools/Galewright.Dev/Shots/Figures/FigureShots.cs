@@ -17,8 +17,11 @@ internal sealed class FigureShots : IShotScript
 
     private static readonly (string Name, Action<Figure> Apply)[] s_looks =
     [
-        ("left", figure => figure.Facing = Facing.Left), ("faded", figure => figure.Alpha = 0.5f), ("dark", figure => figure.Brightness = 0.3f),
-        ("grey", figure => figure.Grey = true), ("ice", figure => figure.Surface = FigureSurface.Ice),
+        ("left", figure => figure.Facing = Facing.Left),
+        ("faded", figure => figure.Alpha = 0.5f),
+        ("dark", figure => figure.Brightness = 0.3f),
+        ("grey", figure => figure.Grey = true),
+        ("ice", figure => figure.Surface = FigureSurface.Ice),
         ("stone", figure => figure.Surface = FigureSurface.Stone),
     ];
 

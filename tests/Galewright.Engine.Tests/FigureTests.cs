@@ -1,0 +1,141 @@
+namespace Galewright.Engine.Tests;
+
+public sealed class FigureTests : RunningEngine
+{
+    // One bone, which every clip slides from 0 to 100 pixels; the node "Hand" rides on it and shows where it is.
+    private static readonly Skeleton s_skeleton = new(
+        [new Bone("root", -1, default, default, Pose.Neutral, null)],
+        [],
+        [
+            Slide("idle", loop: true), Slide("strike", next: "idle"), Slide("die"), Slide("raise", next: "raised"), Slide("raised"),
+            Slide("action") with { Cues = [new(0, "start"), new(0.5f, "middle"), new(1, "end")] },
+        ],
+        [new Skeleton.Mount("Hand", 0, new Vector2(0, -50))],
+        [new Skeleton.Transition(null, "raised", "Done", 1), new Skeleton.Transition("idle", "raise", "Go", 1)]);
+
+    [Theory]
+    [InlineData("strike", "idle", 0.5f)]
+    [InlineData("die", "die", 1)]
+    [InlineData("idle", "idle", 0.5f)]
+    [InlineData("unknown", "idle", 0.5f)]
+    public void AStateReturnsHoldsOrLoops(string played, string state, float reach)
+    {
+        var animator = Make<Figure>().Node.Add<Animator>();
+        animator.Play(played);
+        Step(90);
+        Assert.Equal(state, animator.State);
+        Assert.Equal(reach, Hand(animator).X, 0.03f);
+    }
+
+    [Fact]
+    public void TheRunningStateGoesOnAndAFrozenOneShowsItsFirstFrame()
+    {
+        var animator = Make<Figure>().Node.Add<Animator>();
+        animator.Play("strike");
+        Step(30);
+        animator.Play("strike");
+        Assert.Equal(0.5f, Hand(animator).X, 0.01f);
+
+        animator.Speed = 0;
+        animator.Play("idle");
+        Step(30);
+        Assert.Equal(0, Hand(animator).X);
+        Assert.Equal((1, 0), (animator.LengthOf("strike"), animator.LengthOf("unknown")));
+    }
+
+    [Fact]
+    public void ParametersLeadThroughAStateWhoseBehaviourRunsOnceEvenWhileTimeStands()
+    {
+        var animator = Make<SkeletonGraphic>().Node.Add<Animator>();
+        var behaviour = animator.Node.Add<Finisher>();
+        (behaviour.State, animator.RealTime, Clock.Scale) = ("raise", true, 0);
+        animator.SetBool("Go", true);
+        Step(30);
+        Assert.Equal(("raise", 0), (animator.State, behaviour.Exits));
+        Step(200);
+        Assert.Equal(("raised", 1), (animator.State, behaviour.Exits));
+    }
+
+    [Theory]
+    [InlineData(Facing.ByYaw, 90, 1, 1)]
+    [InlineData(Facing.ByYaw, -90, -1, -1)]
+    [InlineData(Facing.ByYaw, 90, -1, 1)]
+    [InlineData(Facing.ByYaw, 0, -1, -1)]
+    [InlineData(Facing.Left, 45, 1, -1)]
+    [InlineData(Facing.Turntable, 60, 1, 0.5f)]
+    [InlineData(Facing.Turntable, 120, 1, -0.5f)]
+    public void MountsLieOnTheSideThatTheFigureFaces(Facing facing, float yaw, float scaleX, float side)
+    {
+        var figure = Make<Figure>();
+        (figure.Facing, figure.Node.LocalEuler, figure.Node.LocalScale) = (facing, new Vector3(0, yaw, 0), new Vector3(scaleX, 1, 1));
+        figure.Node.Add<Animator>().Play("die");
+        Step(70);
+        Assert.Equal(0, Vector3.Distance(new Vector3(side, 0.5f, 0), Hand(figure)), 0.001f);
+    }
+
+    [Theory]
+    [InlineData(0, 75)]
+    [InlineData(1.5f, 25)]
+    public void AQueuedClipStartsAtTheEndOrAfterItsDelay(float delay, float reach)
+    {
+        var graphic = Make<SkeletonGraphic>();
+        graphic.Restart("action");
+        graphic.Queue("idle", loop: true, delay);
+        graphic.Advance(0.9f);
+        Assert.Equal("action", graphic.ClipOn(0));
+        graphic.Advance(0.85f);
+        Assert.Equal("idle", graphic.ClipOn(0));
+        Assert.Equal(reach, Hand(graphic).X, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(false, "start middle end")]
+    [InlineData(true, "start middle end start middle end start")]
+    public void EveryEventIsRaisedOnceARoundWithItsTrack(bool loop, string expected)
+    {
+        var graphic = Make<SkeletonGraphic>();
+        List<(int Track, string Name)> raised = [];
+        graphic.Event += (track, name) => raised.Add((track, name));
+        graphic.Play("action", loop, track: 1);
+        foreach (var seconds in (float[])[0, 0.5f, 0, 0.5f, 1.25f])
+            graphic.Advance(seconds);
+        Assert.Equal(expected.Split(' ').Select(name => (1, name)), raised);
+    }
+
+    [Fact]
+    public void ClearedTracksLeaveThePoseUntilItIsSetUpAgain()
+    {
+        var graphic = Make<SkeletonGraphic>();
+        graphic.Play("action");
+        graphic.Queue("idle");
+        graphic.Advance(0.5f);
+        graphic.ClearTracks();
+        Step(90);
+        Assert.Equal(50, Hand(graphic).X, 0.01f);
+        graphic.SetToSetupPose();
+        Assert.Equal(new Vector3(0, 50, 0), Hand(graphic));
+    }
+
+    private static Clip Slide(string name, bool loop = false, string? next = null) =>
+        new(name, 1, loop, next, [new(0, [new(0, Pose.Neutral, Ease.Linear), new(1, Pose.Neutral with { X = 100 }, Ease.Linear)])], [], []);
+
+    private static Vector3 Hand(Component puppet) => puppet.Node.Child("Hand").Position;
+
+    private static T Make<T>() where T : Puppet, new()
+    {
+        var puppet = new Node("Hand", new Node("Puppet")).Parent!.Add<T>();
+        puppet.Skeleton = s_skeleton;
+        return puppet;
+    }
+
+    private sealed class Finisher : StateBehaviour
+    {
+        public int Exits { get; private set; }
+
+        protected override void OnStateExit(Animator animator)
+        {
+            Exits++;
+            animator.SetBool("Done", true);
+        }
+    }
+}
