@@ -36,6 +36,13 @@ public sealed class Painter
         return new Matrix3x2(scale, 0, 0, scale, point.X, point.Y) * ScreenToSurface;
     }
 
+    /// <summary>How a step from a world point looks, in the units of <see cref="BillboardAt"/> that point.</summary>
+    public Vector2 OffsetTo(Vector3 worldPoint, Vector3 step)
+    {
+        Matrix3x2.Invert(BillboardAt(worldPoint), out var fromSurface);
+        return Vector2.Transform(BillboardAt(worldPoint + step).Translation, fromSurface);
+    }
+
     public void Fill(Rect area, in Look look)
     {
         if (!Begin(area, look, Matrix, out _))

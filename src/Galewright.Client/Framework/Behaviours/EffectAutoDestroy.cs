@@ -10,7 +10,7 @@ public sealed class EffectAutoDestroy : Component
     private IEnumerator DestroyWithDelay()
     {
         var all = Node.InChildren<Particles>();
-        float length = all.Select(particles => particles.StartDelay + particles.Duration).DefaultIfEmpty().Max();
+        float length = all.Select(particles => particles.Length).DefaultIfEmpty().Max();
         yield return all.Exists(particles => particles.RealTime) ? Wait.RealSeconds(length) : Wait.Seconds(length);
         Node.Destroy();
     }
