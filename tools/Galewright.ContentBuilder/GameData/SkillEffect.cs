@@ -60,7 +60,7 @@ internal sealed class SkillEffect
         var sentence = string.Concat(
             occasion is null ? "" : $"{occasion}: ",
             phrase.Replace("[who]", m_target.Wording).Replace("[value]", m_isShare ? Percent(m_value) : FormattableString.Invariant($"{m_value}")),
-            m_turns is null ? "" : $" for {m_turns} turns",
+            m_turns switch { null => "", 1 => " until the turn ends", _ => $" for {m_turns} turns" },
             m_chance < 1 ? $" ({Percent(m_chance)} chance)" : "",
             m_isOnce ? ", once a wave." : ".");
         return char.ToUpperInvariant(sentence[0]) + sentence[1..];
