@@ -46,7 +46,8 @@ internal sealed class QuestText(Func<string, string> text, Func<uint, MapInfoTab
         TYPE_SUB_HELL or TYPE_SUB_EASY or TYPE_SUB_NORMAL or TYPE_SUB_HARD or TYPE_SUB_NIGHTMARE =>
             [mapOf(quest.QS_Count) is { } map ? $"{map.MI_Details} - {map.MI_Stage}" : "?"],
         TYPE_SUB_LEVEL => [quest.QS_SubIndex],
-        TYPE_SUB_LEAGUE => [quest.QS_SubIndex is >= 1 and <= LastNamedLeague ? text($"Ui.Arena.{quest.QS_SubIndex + LeagueKeyOffset}") : ""],
+        TYPE_SUB_LEAGUE =>
+            [quest.QS_SubIndex is >= 1 and <= LastNamedLeague ? text($"Ui.Arena.{quest.QS_SubIndex + LeagueKeyOffset}") : ""],
         _ => [ShortNumber.Format(quest.QS_Count, useMillion: true)],
     };
 

@@ -31,7 +31,8 @@ public sealed partial class TableLoader
 
     public GuildSkillTableData? GetGuildSkillData(Define.TypeCharClass jobType, uint index) => Library.GetGuildSkillData(jobType, index);
 
-    public List<GuildSkillTableData> GetGuildSkillList(Define.TypeCharClass jobType) => GuildSkillDataList.FindAll(row => row.GS_Job == jobType);
+    public List<GuildSkillTableData> GetGuildSkillList(Define.TypeCharClass jobType) =>
+        GuildSkillDataList.FindAll(row => row.GS_Job == jobType);
 
     private (ulong Gained, uint? Span) GuildProgress(uint grade, ulong exp)
     {

@@ -14,7 +14,8 @@ public sealed partial class TableLoader
     public OrderedDictionary<uint, ChTableData> GetCharGroupList(byte grade) =>
         new(CharDataDic.Where(row => row.Value.CH_Group != 0 && row.Value.CH_Grade == grade).DistinctBy(row => row.Value.CH_Group));
 
-    public byte GetCharMaxGradeByGroup(uint groupIndex) => CharDataDic.Values.LastOrDefault(row => row.CH_Group == groupIndex)?.CH_Grade ?? 0;
+    public byte GetCharMaxGradeByGroup(uint groupIndex) =>
+        CharDataDic.Values.LastOrDefault(row => row.CH_Group == groupIndex)?.CH_Grade ?? 0;
 
     public FragCostTableData? GetFragCostDataByLevel(uint level) => Library.GetFragCostDataByLevel(level);
 
@@ -24,7 +25,8 @@ public sealed partial class TableLoader
     public ChTeamBuffTableData? GetTeamBuffData(Sim.WS_Party party) => Library.GetTeamBuffData(party);
 
     /// <summary>The team buff of a deck, whose empty places are null.</summary>
-    public ChTeamBuffTableData? GetTeamBuffData(IEnumerable<CharData?> heroes) => Library.GetTeamBuffData(heroes.OfType<CharData>().ToList());
+    public ChTeamBuffTableData? GetTeamBuffData(IEnumerable<CharData?> heroes) =>
+        Library.GetTeamBuffData(heroes.OfType<CharData>().ToList());
 
     public ChCostumeTableData? GetCostumeInfo(uint index) => Library.GetCostumeInfo(index);
 

@@ -36,7 +36,8 @@ public sealed partial class TableLoader
 
     /// <summary>The benefits that a grade grants, with their values.</summary>
     public OrderedDictionary<ExplorerTableData, float> GetExplorerBenefitList(uint grade) =>
-        new(ExplorerDataList.Select(row => KeyValuePair.Create(row, row.EX_ValueDic.GetValueOrDefault(grade))).Where(each => each.Value > 0));
+        new(ExplorerDataList.Select(row => KeyValuePair.Create(row, row.EX_ValueDic.GetValueOrDefault(grade)))
+            .Where(each => each.Value > 0));
 
     public float GetExplorerBenefit(uint grade, Define.TypeExplorerBenefit benefit) =>
         ExplorerDataList.Find(row => row.EX_BenefitType == benefit)?.EX_ValueDic.GetValueOrDefault(grade) ?? 0;
@@ -48,7 +49,8 @@ public sealed partial class TableLoader
 
     public LeagueTableData? GetLeagueData(Define.TypeArenaLeague leagueIndex) => LeagueDataDic.GetValueOrDefault(leagueIndex);
 
-    public LeagueTableData? GetLeagueDataByRP(uint rp) => LeagueDataDic.Values.FirstOrDefault(row => row.LD_RPMin <= rp && rp <= row.LD_RPMax);
+    public LeagueTableData? GetLeagueDataByRP(uint rp) =>
+        LeagueDataDic.Values.FirstOrDefault(row => row.LD_RPMin <= rp && rp <= row.LD_RPMax);
 
     public QuestTableData? GetQuestData(uint index) => QuestDataList.Find(row => row.QS_Index == index);
 
@@ -62,7 +64,8 @@ public sealed partial class TableLoader
             if (quest.QS_Type != type || closedGroups.Contains(quest.QS_Group))
                 continue;
             quests.Add(quest);
-            if (quest.QS_Terms is not (Define.TypeQuestAction.TYPE_QUEST_DAILY_QUEST_POINT or Define.TypeQuestAction.TYPE_QUEST_ATTAIN_GUILD_POINT))
+            if (quest.QS_Terms is not (Define.TypeQuestAction.TYPE_QUEST_DAILY_QUEST_POINT
+                or Define.TypeQuestAction.TYPE_QUEST_ATTAIN_GUILD_POINT))
                 closedGroups.Add(quest.QS_Group);
         }
 

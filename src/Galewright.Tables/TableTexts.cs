@@ -27,5 +27,6 @@ public sealed class TableTexts(GameLanguage language = GameLanguage.English) : I
             m_bannedWords.Add(word);
     }
 
-    public bool IsContainProhibitiveWord(string text) => m_bannedWords.Exists(word => text.Contains(word, StringComparison.OrdinalIgnoreCase));
+    public bool IsContainProhibitiveWord(string text) =>
+        m_bannedWords.Exists(word => text.Contains(word, StringComparison.OrdinalIgnoreCase));
 }

@@ -35,7 +35,7 @@ internal sealed class Adventurer
 
     public uint SkillLevel { get; set; }
 
-    public long Held(Item.index item) => m_purse.GetValueOrDefault((uint)item);
+    private long Held(Item.index item) => m_purse.GetValueOrDefault((uint)item);
 
     /// <summary>Plays on until a stage is lost three times running, or the story ends.</summary>
     public void PlayUntilStuck(Action? betweenStages = null)
@@ -101,7 +101,8 @@ internal sealed class Adventurer
             },
         };
         var grade = m_tables.ItemEquipEvolveCostDataDic[EquipmentLevel].IV_Grade;
-        member.equip_list.AddRange(Enum.GetValues<TypeEquipSlot>().Select(slot => new Struct.EquipData { slot = slot, grade = grade, level = EquipmentLevel }));
+        member.equip_list.AddRange(Enum.GetValues<TypeEquipSlot>()
+            .Select(slot => new Struct.EquipData { slot = slot, grade = grade, level = EquipmentLevel }));
         return member;
     }
 

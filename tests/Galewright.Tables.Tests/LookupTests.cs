@@ -65,7 +65,8 @@ public class LookupTests
     [Fact]
     public void AQuestLineStartsWithOneQuestUnlessItCountsPoints()
     {
-        var tables = Load("Quest", "QS_Index,QS_Type,QS_Group,QS_Terms;1,10000,1,301;2,10000,1,5;3,10000,1,7;4,30000,2,5;5,10000,2,5;6,10000,2,301");
+        var tables = Load("Quest",
+            "QS_Index,QS_Type,QS_Group,QS_Terms;1,10000,1,301;2,10000,1,5;3,10000,1,7;4,30000,2,5;5,10000,2,5;6,10000,2,301");
         Assert.Equal([1u, 2u, 5u], tables.GetQuestTypeList(TypeQuest.TYPE_QUEST_DAY).Select(quest => quest.QS_Index));
     }
 

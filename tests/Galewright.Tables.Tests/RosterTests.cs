@@ -23,11 +23,15 @@ public class RosterTests
             .ToList();
         var targets = options.ConvertAll(option => option.SO_Target);
 
-        Assert.Empty(Enum.GetValues<SKILL_STATUS_TYPE>().Except([BUFF_NONE, BUFFEND, DEATH, .. options.Select(option => option.SO_StatusType)]));
+        Assert.Empty(Enum.GetValues<SKILL_STATUS_TYPE>()
+            .Except([BUFF_NONE, BUFFEND, DEATH, .. options.Select(option => option.SO_StatusType)]));
         Assert.Empty(Enum.GetValues<SKILL_ACTION_TYPE>().Except(options.Select(option => option.SO_StartCondition)));
 
         // Side and line, with no selection, the most wounded or random; then self, and the event's own targets.
-        var kinds = from sideAndLine in new uint[] { 10, 11, 12, 20, 21, 22 } from selection in new uint[] { 0, 2, 3 } select (sideAndLine, selection);
+        var kinds =
+            from sideAndLine in new uint[] { 10, 11, 12, 20, 21, 22 }
+            from selection in new uint[] { 0, 2, 3 }
+            select (sideAndLine, selection);
         Assert.Empty(kinds.Append((10u, 1u)).Append((0u, 0u)).Except(targets.Select(code => (code / 1_000_000, code / 100 % 100))));
         Assert.Equal(6, targets.Select(code => code / 100_000 % 10).Distinct().Count());
         Assert.Equal(6, targets.Select(code => code / 10_000 % 10).Distinct().Count());

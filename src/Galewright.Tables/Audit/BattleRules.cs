@@ -29,7 +29,8 @@ internal sealed class BattleRules(TableLoader tables)
         [
             .. EachOption("SO_DurationRound", option => !IsInstant(option) || option is { SO_DurationRound: 1, SO_RoundUp: 0 },
                 "an instant effect needs 1 turn: 0 is ignored, and more divides its amount"),
-            .. EachOption("SO_DurationRound", option => option.SO_DurationRound > 0 || option.SO_DurationType == SKILL_DURATION_TYPE.INFINITE,
+            .. EachOption("SO_DurationRound",
+                option => option.SO_DurationRound > 0 || option.SO_DurationType == SKILL_DURATION_TYPE.INFINITE,
                 "an effect of 0 turns is ignored"),
             .. EachOption("SO_StartCondition", option => !IsInstant(option) || !ActsAtStart(option) || ChangesSp(option),
                 "instant effects do not act at the start of a wave"),
@@ -43,18 +44,21 @@ internal sealed class BattleRules(TableLoader tables)
     private IEnumerable<Problem> Skills()
     {
         IEnumerable<Problem> EachSkill(Func<SkillTableData, SkillOptionTableData, bool> holds, string demand) =>
-            Each("Skill", "SK_OptionIndex", tables.SkillDataDic.Values, skill => OptionsOf(skill).All(option => holds(skill, option)), demand);
+            Each("Skill", "SK_OptionIndex", tables.SkillDataDic.Values, skill => OptionsOf(skill).All(option => holds(skill, option)),
+                demand);
 
         return
         [
-            .. EachSkill((skill, option) => option.SO_StatusType != DAMAGE || IsAction(skill) == option.SO_StartCondition is ATTACK or ACTIVE,
+            .. EachSkill(
+                (skill, option) => option.SO_StatusType != DAMAGE || IsAction(skill) == (option.SO_StartCondition is ATTACK or ACTIVE),
                 "damage is triggered by ATTACK or ACTIVE in an action, where it would otherwise act twice, and never in a passive"),
             .. EachSkill((skill, option) => option.SO_Target != 0 || !IsAction(skill) || option.SO_StatusType != DAMAGE,
                 "an action's damage needs a target of its own"),
             .. Each("Skill", "SK_OptionIndex1", tables.SkillDataDic.Values,
                 skill => !IsAction(skill) || tables.GetSkillOptionData(skill.SK_OptionIndex[0]) is { SO_Target: not 0 },
                 "an action's first option chooses its targets"),
-            .. Holds("SkillOpen", tables.SkillOpenDataList.All(open => open is not { SN_SkillType: <= TypeSkill.TYPE_SKILL_ACTIVE, SN_OptionNum: 1, SN_Grade: > 1 }),
+            .. Holds("SkillOpen", tables.SkillOpenDataList.All(open =>
+                open is not { SN_SkillType: <= TypeSkill.TYPE_SKILL_ACTIVE, SN_OptionNum: 1, SN_Grade: > 1 }),
                 "the first option of an action must be open at grade 1"),
         ];
     }
@@ -70,7 +74,8 @@ internal sealed class BattleRules(TableLoader tables)
     [
         .. Each(table, prefix + "Attack", fighters, each => each.Skills.Where(slot => slot.Key <= TypeSkill.TYPE_SKILL_ACTIVE)
             .All(slot => tables.GetSkillData(slot.Value)?.SK_Type == slot.Key), "a fighter needs an attack and an active skill"),
-        .. Each(table, prefix + "CDMG", fighters, each => each.Stats[CHAR_STAT_TYPE.CDMG] >= 1, "this is the whole multiplier, such as 1.5"),
+        .. Each(table, prefix + "CDMG", fighters, each => each.Stats[CHAR_STAT_TYPE.CDMG] >= 1,
+            "this is the whole multiplier, such as 1.5"),
         .. Each(table, prefix + "HIT", fighters, each => each.Stats[CHAR_STAT_TYPE.HIT] is >= 0.7 and <= 2, "accuracy is a share near 1"),
     ];
 
@@ -94,7 +99,8 @@ internal sealed class BattleRules(TableLoader tables)
         var waves = tables.MapMonGenDataList.ToLookup(wave => wave.MG_MapIndex);
         return
         [
-            .. Each("MapMonGen", "MG_Monster1", tables.MapMonGenDataList, wave => wave.MG_Monster.Any(index => index != 0), "a wave needs a monster"),
+            .. Each("MapMonGen", "MG_Monster1", tables.MapMonGenDataList, wave => wave.MG_Monster.Any(index => index != 0),
+                "a wave needs a monster"),
             .. Each("MapInfo", "MI_TableIndex", tables.MapDataDic.Values, map => map.MI_ContentsType switch
             {
                 TypeMode.TYPE_MODE_DUNGEON => waves[map.MI_TableIndex].Any(),
@@ -107,7 +113,8 @@ internal sealed class BattleRules(TableLoader tables)
     private IEnumerable<Problem> TeamBuffs()
     {
         var buffs = tables.TeamBuffDataDic.Values;
-        bool Shadows(ChTeamBuffTableData first, ChTeamBuffTableData later) => first.CB_ChType.Zip(later.CB_ChType).All(n => n.First <= n.Second);
+        bool Shadows(ChTeamBuffTableData first, ChTeamBuffTableData later) =>
+            first.CB_ChType.Zip(later.CB_ChType).All(n => n.First <= n.Second);
         return Each("ChTeamBuff", "CB_ChType1", buffs, buff => !buffs.TakeWhile(other => other != buff).Any(other => Shadows(other, buff)),
             "every party that earns this buff gets an earlier one instead");
     }

@@ -13,7 +13,10 @@ internal sealed class ReferenceCheck(Dictionary<string, AuditedTable> tables, Fu
             "RelationShip.RS_CharIndex", "RelationShip.RS_RelationChar",
         ]),
         ("Skill.SK_Index",
-            ["ChInfo.CH_Attack", "ChInfo.CH_ASkIndex", "ChInfo.CH_PSkIndex*", "Monster.MT_Attack", "Monster.MT_Active", "Monster.MT_Passive*"]),
+        [
+            "ChInfo.CH_Attack", "ChInfo.CH_ASkIndex", "ChInfo.CH_PSkIndex*",
+            "Monster.MT_Attack", "Monster.MT_Active", "Monster.MT_Passive*",
+        ]),
         ("SkillOption.SO_OptionIndex",
         [
             "Skill.SK_OptionIndex*", "ChFormation.CF_SkillOptionIndex*", "ChTeamBuff.CB_SkillOptionIndex*", "RelationShip.RS_SkillOption",
@@ -110,7 +113,8 @@ internal sealed class ReferenceCheck(Dictionary<string, AuditedTable> tables, Fu
     }
 
     private void CheckByItemType(string source, string typeColumn, Func<ItemType, string, string?> findProblem) =>
-        Check(source, cell => Enum.TryParse(cell.Table.Cell(typeColumn, cell.Row), out ItemType type) ? findProblem(type, cell.Text) : null);
+        Check(source,
+            cell => Enum.TryParse(cell.Table.Cell(typeColumn, cell.Row), out ItemType type) ? findProblem(type, cell.Text) : null);
 
     private string? MissingGoods(ItemType type, string index) => Missing(type switch
     {
@@ -121,7 +125,8 @@ internal sealed class ReferenceCheck(Dictionary<string, AuditedTable> tables, Fu
         _ => "Item.IT_Index",
     }, index);
 
-    private string? MissingIcon(ItemType type, string name) => MissingSprite(type == ItemType.Character_frag ? "Character" : "CommonUI", name);
+    private string? MissingIcon(ItemType type, string name) =>
+        MissingSprite(type == ItemType.Character_frag ? "Character" : "CommonUI", name);
 
     private string? MissingSprite(string atlas, string name) => hasSprite(atlas, name) ? null : $"the atlas {atlas} has no sprite {name}";
 

@@ -38,7 +38,8 @@ internal sealed partial class DataExpander
             {
                 "For" => [.. Ranges(element, scope).SelectMany(inner => Inside(element, inner))],
                 "Each" => [.. Matches(element, scope).SelectMany(inner => Inside(element, inner))],
-                "Let" => [.. Inside(element, element.Attributes().Aggregate(scope, (inner, let) => Bind(inner, let, Fill(let.Value, inner))))],
+                "Let" => [.. Inside(element,
+                    element.Attributes().Aggregate(scope, (inner, let) => Bind(inner, let, Fill(let.Value, inner))))],
                 "If" => Evaluate(Required(element, "test"), scope) != 0 ? [.. Inside(element, scope)] : [],
                 "Include" => [.. Inside(RecordNamed(Required(element, "from"), scope), scope)],
                 var kind => [new Definition(kind, Values(element, scope), [.. Inside(element, scope)], OriginOf(element), block)],

@@ -3,7 +3,8 @@ namespace Galewright.ContentBuilder.GameData;
 /// <summary>Adds the rows and texts that definitions stand for.</summary>
 internal sealed class DataOutput(ContentBuild build)
 {
-    public void Row(Definition source, string table, params IEnumerable<(string, object)> cells) => build.Tables.Add(table, source.Block, cells);
+    public void Row(Definition source, string table, params IEnumerable<(string, object)> cells) =>
+        build.Tables.Add(table, source.Block, cells);
 
     /// <summary>An element named after a table, with an attribute or a Cell child for each column.</summary>
     public void PlainRow(Definition row)

@@ -4,7 +4,8 @@ namespace Galewright.ContentBuilder.GameData;
 
 /// <summary>An element of a data file with its formulas worked out.</summary>
 /// <param name="Block">The top-level element it came from. Rows are filed under it, so that a loop's rows stay in loop order.</param>
-internal sealed record Definition(string Kind, OrderedDictionary<string, string> Values, List<Definition> Children, Origin Origin, Origin Block)
+internal sealed record Definition(
+    string Kind, OrderedDictionary<string, string> Values, List<Definition> Children, Origin Origin, Origin Block)
 {
     public string this[string name] => Find(name) ?? throw Mistake($"{Kind} needs the attribute {name}");
 

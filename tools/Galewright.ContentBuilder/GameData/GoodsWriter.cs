@@ -9,7 +9,8 @@ internal sealed class GoodsWriter(DataOutput output)
 {
     private const uint Certain = 100_000;
 
-    private static readonly string[] s_effectsByGrade = ["SpecialSlot001_Eff", "SpecialSlot002_Eff", "SpecialSlot003_Eff", "SpecialSlot003_Eff"];
+    private static readonly string[] s_effectsByGrade =
+        ["SpecialSlot001_Eff", "SpecialSlot002_Eff", "SpecialSlot003_Eff", "SpecialSlot003_Eff"];
 
     private readonly List<Goods> m_catalogue = [];
     private readonly Dictionary<uint, Definition> m_items = [];
@@ -67,8 +68,10 @@ internal sealed class GoodsWriter(DataOutput output)
         // The published odds come from the list that the server draws from, so the two cannot differ.
         foreach (var drop in drops)
         {
-            output.Row(box, "RewardBoxList", [("RL_Index", index), ("RL_GiveType", giveType), .. drop.Cells("RL_", "ItemType", "ItemIndex")]);
-            output.Row(box, "RewardBoxProbability", [("RP_BoxIndex", index), ("RP_Probability", drop.Chance), .. Published(box, drop.Goods)]);
+            output.Row(box, "RewardBoxList",
+                [("RL_Index", index), ("RL_GiveType", giveType), .. drop.Cells("RL_", "ItemType", "ItemIndex")]);
+            output.Row(box, "RewardBoxProbability",
+                [("RP_BoxIndex", index), ("RP_Probability", drop.Chance), .. Published(box, drop.Goods)]);
         }
     }
 
@@ -108,7 +111,8 @@ internal sealed class GoodsWriter(DataOutput output)
             throw list.Mistake($"nothing is tagged {tags}");
 
         var amounts = amount.Split("..").Select(list.ParseWhole).ToList();
-        var (share, remainder) = Math.DivRem(rest is [var chance] ? (uint)(list.ParseNumber(chance) * Certain) : Certain, (uint)matches.Count);
+        var (share, remainder) =
+            Math.DivRem(rest is [var chance] ? (uint)(list.ParseNumber(chance) * Certain) : Certain, (uint)matches.Count);
         return matches.Select((goods, i) => new Drop(goods, amounts[0], amounts[^1], i < remainder ? share + 1 : share));
     }
 
@@ -121,8 +125,8 @@ internal sealed class GoodsWriter(DataOutput output)
     {
         public (string, object)[] Cells(string prefix, string typeColumn, string indexColumn) =>
         [
-            (prefix + typeColumn, Goods.Type), (prefix + indexColumn, Goods.Index), (prefix + "MinAmount", Min), (prefix + "MaxAmount", Max),
-            (prefix + "Probability", Chance),
+            (prefix + typeColumn, Goods.Type), (prefix + indexColumn, Goods.Index),
+            (prefix + "MinAmount", Min), (prefix + "MaxAmount", Max), (prefix + "Probability", Chance),
         ];
     }
 }

@@ -43,7 +43,9 @@ internal sealed class SkillEffect
     private bool IsInstant => IsDispel || Status is DAMAGE or RECOVERY or REVIVE or INCREASE_SP or DECREASE_SP or IMMORTAL_DISPEL;
 
     private SKILL_DURATION_TYPE Duration =>
-        IsInstant ? SKILL_DURATION_TYPE.BATTLETURN_IMMEDIATELY : m_turns is null ? SKILL_DURATION_TYPE.INFINITE : SKILL_DURATION_TYPE.BATTLETURN;
+        IsInstant ? SKILL_DURATION_TYPE.BATTLETURN_IMMEDIATELY
+        : m_turns is null ? SKILL_DURATION_TYPE.INFINITE
+        : SKILL_DURATION_TYPE.BATTLETURN;
 
     public (string, object)[] Cells(uint index) =>
     [
@@ -59,7 +61,8 @@ internal sealed class SkillEffect
     {
         var sentence = string.Concat(
             occasion is null ? "" : $"{occasion}: ",
-            phrase.Replace("[who]", m_target.Wording).Replace("[value]", m_isShare ? Percent(m_value) : FormattableString.Invariant($"{m_value}")),
+            phrase.Replace("[who]", m_target.Wording)
+                .Replace("[value]", m_isShare ? Percent(m_value) : FormattableString.Invariant($"{m_value}")),
             m_turns switch { null => "", 1 => " until the turn ends", _ => $" for {m_turns} turns" },
             m_chance < 1 ? $" ({Percent(m_chance)} chance)" : "",
             m_isOnce ? ", once a wave." : ".");

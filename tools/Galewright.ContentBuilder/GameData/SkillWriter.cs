@@ -45,7 +45,8 @@ internal sealed class SkillWriter(DataOutput output)
 
     /// <summary>An option of no skill: a card's, a bond's, a formation's or a team buff's.</summary>
     public void AddOption(Definition option) =>
-        output.Row(option, "SkillOption", new SkillEffect(option, option["status"], SKILL_ACTION_TYPE.START, "self").Cells(option.Whole("index")));
+        output.Row(option, "SkillOption",
+            new SkillEffect(option, option["status"], SKILL_ACTION_TYPE.START, "self").Cells(option.Whole("index")));
 
     /// <summary>
     /// A fighter's five skills, numbered owner * 10 + kind. Each Mastery child adds one more effect to the skill of its kind.

@@ -32,7 +32,8 @@ internal sealed record TargetPhrase(uint Code, string Wording)
         if (s_words[words[^1]].Code < Allies)
             throw option.Mistake("a target ends in ally, allies, foe or foes");
 
-        var article = words[^1] is not ("ally" or "foe") ? "" : words[0] switch { "weakest" => "the ", "random" => "a ", _ => "the first " };
+        var article = words[^1] is not ("ally" or "foe") ? ""
+            : words[0] switch { "weakest" => "the ", "random" => "a ", _ => "the first " };
         return new((uint)words.Sum(word => s_words[word].Code), article + string.Join(' ', words.Select(word => s_words[word].Wording)));
     }
 }

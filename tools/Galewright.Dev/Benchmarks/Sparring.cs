@@ -35,10 +35,7 @@ internal sealed class Sparring(int seed)
 
     private static galecore.TableLoader Store => WorldData.Instance.TableLoader;
 
-    public static void LoadTables(string contentFolder) => new Tables.TableLoader().Load(
-        resource => File.ReadAllText(Path.Combine(contentFolder, resource.ToLowerInvariant() + ".txt")),
-        new TableTexts(),
-        new TableLog(Console.Error.WriteLine));
+    public static void LoadTables(string contentFolder) => new TableFolder(contentFolder).Load();
 
     /// <summary>Twelve different heroes, six against six.</summary>
     public Bout DrawDuel(Growth growth)
