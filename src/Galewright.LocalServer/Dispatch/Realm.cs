@@ -1,0 +1,97 @@
+using Galewright.LocalServer.Login;
+using Galewright.Wire;
+
+namespace Galewright.LocalServer.Dispatch;
+
+/// <summary>One set of saved games with its clock and its luck. It turns the bytes of a request into the bytes of the reply.</summary>
+/// <param name="reportFault">Told of every exception that is no refusal.</param>
+internal sealed class Realm(Database database, GameData data, TimeProvider clock, Action<Exception> reportFault) : IDisposable
+{
+    // Shared by all realms of a process, because a running battle keeps its state in static fields.
+    private static readonly Lock s_turn = new();
+
+    public GameData Data => data;
+
+    public TimeProvider Clock => clock;
+
+    public Random Random { get; set; } = new();
+
+    public Sessions Sessions { get; } = new();
+
+    public LoginSettings Settings { get; set; } = new();
+
+    /// <summary>Runs <paramref name="work"/> alone and commits what it changed, or nothing if it throws.</summary>
+    public T Transact<T>(Func<Transaction, T> work)
+    {
+        lock (s_turn)
+        {
+            return database.InTransaction(() =>
+            {
+                var transaction = new Transaction(this, database);
+                T result = work(transaction);
+                transaction.Documents.Save();
+                return result;
+            });
+        }
+    }
+
+    public byte[] AnswerGame(byte[] bytes)
+    {
+        if (Decode<Req>(bytes) is not { } request || Req.NewBody(request.protocol) is not { } emptyBody)
+            return Codec.Encode(new Ack { protocol = Protocol.name.GAME_SERVER_STATE, result = Code.FAILURE });
+
+        return Answer(
+            transaction => Ack.For(Features.Answer(transaction.Enter(Sessions.Require(request.session)), request.Body ?? emptyBody)),
+            code => new Ack { protocol = request.protocol, result = code });
+    }
+
+    public byte[] AnswerLogin(byte[] bytes)
+    {
+        if (Decode<login.Req>(bytes) is not { } request || login.Req.NewBody(request.protocol) is not { } emptyBody)
+            return Codec.Encode(new login.Ack { protocol = login.Protocol.name.LOGIN_SERVER_STATE, result = login.Result.tag.FAILURE });
+
+        return Answer(
+            transaction => login.Ack.For(new LoginService(transaction, request.session).Answer(request.Body ?? emptyBody)),
+            code => new login.Ack { protocol = request.protocol, result = (login.Result.tag)code });
+    }
+
+    public void Dispose()
+    {
+        lock (s_turn)
+            database.Dispose();
+    }
+
+    private static T? Decode<T>(byte[] bytes)
+        where T : Envelope, new()
+    {
+        try
+        {
+            return Codec.Decode<T>(bytes);
+        }
+        catch (DecodeException)
+        {
+            return null;
+        }
+    }
+
+    private byte[] Answer(Func<Transaction, Envelope> succeed, Func<Code, Envelope> fail)
+    {
+        try
+        {
+            // Encoding is part of the transaction: a reply that cannot be sent must not be paid for.
+            return Transact(transaction => Codec.Encode(succeed(transaction)));
+        }
+        catch (Refusal refusal)
+        {
+            Envelope reply = fail(refusal.Code);
+            if (refusal.Body != null)
+                reply.SetBody(refusal.Body);
+            return Codec.Encode(reply);
+        }
+        catch (Exception fault)
+        {
+            reportFault(fault);
+            return Codec.Encode(fail(Code.CRASH));
+        }
+    }
+}

@@ -1,0 +1,38 @@
+namespace Galewright.LocalServer.Dispatch;
+
+/// <summary>The realm as one request sees it: at one instant, with changes that are kept only if the request succeeds.</summary>
+internal sealed class Transaction(Realm realm, Database database)
+{
+    private const ulong Everybody = 0;
+
+    public Realm Realm => realm;
+
+    public DateTimeOffset Now { get; } = realm.Clock.GetLocalNow();
+
+    public Documents Documents { get; } = new(database);
+
+    public PlayerDirectory Directory { get; } = new(database);
+
+    /// <summary>A document that belongs to no player, such as a ranking.</summary>
+    public T Shared<T>()
+        where T : class, ISaved, new() => (T)Documents.Get(Everybody, typeof(T));
+
+    public Player? FindPlayer(ulong uid) => Directory.Find(uid) is { } entry ? new(this, entry) : null;
+
+    /// <summary>The session's character, brought up to today.</summary>
+    public Player Enter(Session session)
+    {
+        Player player = FindPlayer(session.Player) ?? throw new Refusal(Code.SESSION_EXPIRED);
+        player.BeginDayIfDue();
+        return player;
+    }
+
+    public Player CreatePlayer(string account, uint world, string nick)
+    {
+        var player = new Player(this, Directory.Add(account, world, nick));
+        player.Profile.CreatedAt = player.Profile.LastLoginAt = Now;
+        Features.Announce(Moment.Created, player);
+        player.BeginDayIfDue();
+        return player;
+    }
+}

@@ -1,0 +1,117 @@
+namespace Galewright.LocalServer.Goods;
+
+/// <summary>Giving. Every grant returns the gains as a reward_list carries them, and counts the quests that the client counts.</summary>
+internal static class Granting
+{
+    private static readonly Dictionary<ItemIndex, Define.TypeQuestAction> s_countedGains = new()
+    {
+        [ItemIndex.Gold] = TYPE_QUEST_GET_GOLD_K,
+        [ItemIndex.EXP] = TYPE_QUEST_ATTAIN_ACCOUNT_LEVEL,
+        [ItemIndex.Expl_exp] = TYPE_QUEST_ATTAIN_EXPL_GRADE,
+        [ItemIndex.daily_quest_point] = TYPE_QUEST_DAILY_QUEST_POINT,
+    };
+
+    extension(Player player)
+    {
+        /// <summary>A hero who is owned already arrives as fragments. Boxes are kept unopened, even beyond the inventory's room.</summary>
+        public List<Struct.RewardData> Grant(params IEnumerable<Reward> rewards) => [.. rewards.SelectMany(reward => Give(player, reward))];
+
+        public List<Struct.RewardData> Grant(ItemIndex item, uint count) => player.Grant((uint)item, count);
+
+        /// <summary>Gives any row of the item table; a count of 0 gives and lists nothing.</summary>
+        public List<Struct.RewardData> Grant(uint item, uint count) =>
+            count == 0 ? [] : player.Grant(new Reward(RequireItem(player, item).IT_ItemType, item, count));
+    }
+
+    private static IEnumerable<Struct.RewardData> Give(Player player, Reward reward) => reward.Type switch
+    {
+        ItemType.Character => OneByOne(reward, one => GiveHero(player, one)),
+        ItemType.Box => OneByOne(reward, one => GiveBox(player, one)),
+        ItemType.Character_frag => [GiveFragments(player, reward)],
+        ItemType.Ticket => [GiveTickets(player, reward)],
+        ItemType.Frame => [GiveFrame(player, reward)],
+        _ => [GiveItems(player, reward)],
+    };
+
+    private static IEnumerable<Struct.RewardData> OneByOne(Reward reward, Func<Reward, Struct.RewardData> give) =>
+        Enumerable.Repeat(reward with { Count = 1 }, (int)reward.Count).Select(give);
+
+    private static Struct.RewardData GiveHero(Player player, Reward reward)
+    {
+        Hero hero = player.HeroOfGroup(reward.Index);
+        if (hero.IsOwned)
+            return GiveFragments(player, new(ItemType.Character_frag, hero.Group, player.SummonPrice));
+
+        player.Recruit(hero);
+        CountProperty(player, hero, 1);
+
+        // The client sets the hero's fragments to this count, so it is a total.
+        Struct.RewardData record = reward.ToRecord();
+        record.ch = new() { ch_uid = hero.Uid, index = hero.Group, count = hero.Fragments };
+        return record;
+    }
+
+    private static Struct.RewardData GiveFragments(Player player, Reward reward)
+    {
+        Hero hero = player.HeroOfGroup(reward.Index);
+        hero.Fragments = Add(hero.Fragments, reward.Count);
+        hero.FragmentStack = Add(hero.FragmentStack, reward.Count);
+
+        galecore.ChTableData row = player.RowOf(hero);
+        CountProperty(player, hero, reward.Count);
+        player.CountQuest(TYPE_QUEST_GET_CHAR_FLAG, reward.Count);
+        player.CountQuest(TYPE_QUEST_GET_CHAR_JOB_FLAG, reward.Count, quest => quest.QS_SubIndex == (uint)row.CH_Job);
+        player.CountQuest(TYPE_QUEST_GET_CHAR_TYPE_FLAG, reward.Count, quest => quest.QS_SubIndex == (uint)row.CH_Type);
+        return reward.ToRecord();
+    }
+
+    private static Struct.RewardData GiveBox(Player player, Reward reward)
+    {
+        Refusal.If(player.Tables.GetTimeBoxData(reward.Index) == null, Code.TABLE_INVALID_IDX);
+        var box = new Box { Uid = player.NewUid(), Index = reward.Index };
+        player.Inventory.Boxes.Add(box);
+
+        Struct.RewardData record = reward.ToRecord();
+        record.box = box.ToRecord();
+        return record;
+    }
+
+    private static Struct.RewardData GiveTickets(Player player, Reward reward)
+    {
+        Ticket ticket = player.Ticket(reward.Index);
+        ticket.Count = Add(ticket.Count, reward.Count);
+        return reward.ToRecord();
+    }
+
+    private static Struct.RewardData GiveFrame(Player player, Reward reward)
+    {
+        Refusal.If(player.Tables.GetFrameInfo(reward.Index) == null, Code.TABLE_INVALID_IDX);
+        player.Inventory.Frames.Add(reward.Index);
+        return reward.ToRecord();
+    }
+
+    private static Struct.RewardData GiveItems(Player player, Reward reward)
+    {
+        ItemType type = RequireItem(player, reward.Index).IT_ItemType;
+        uint held = player.Count(reward.Index);
+        uint gain = Add(held, reward.Count) - held;
+        if (gain > 0)
+            player.Inventory.Items[reward.Index] = held + gain;
+
+        if (type == ItemType.Item_card)
+            player.CountQuest(TYPE_QUEST_GET_CARD_ITEM, gain);
+        else if (s_countedGains.TryGetValue((ItemIndex)reward.Index, out Define.TypeQuestAction action))
+            player.CountQuest(action, gain);
+        return new Reward(type, reward.Index, gain).ToRecord();
+    }
+
+    /// <summary>The five actions of gaining a hero are numbered like the five properties.</summary>
+    private static void CountProperty(Player player, Hero hero, uint count) =>
+        player.CountQuest(TYPE_QUEST_GET_VITAL_CHAR + (player.RowOf(hero).CH_Type - Define.TypeCharProp.TYPE_PROP_VITALITY), count);
+
+    private static galecore.ItemTableData RequireItem(Player player, uint item) =>
+        player.Tables.GetItemData(item) ?? throw new Refusal(Code.TABLE_INVALID_IDX);
+
+    /// <summary>Totals travel in 32 bits, so they stop at the top instead of wrapping.</summary>
+    private static uint Add(uint held, uint gain) => uint.CreateSaturating((ulong)held + gain);
+}

@@ -1,0 +1,62 @@
+using Galewright.LocalServer.Chat;
+using Microsoft.AspNetCore.Http;
+
+namespace Galewright.LocalServer.Hosting;
+
+/// <summary>The login, game, chat and content servers of one realm, under one address.</summary>
+internal sealed class Endpoints(Realm realm, string bundleFolder)
+{
+    private const string ContentPath = "/galewright/deb";
+
+    private readonly ChatRoom m_chat = new(realm.Clock, realm.Sessions.IsPlaying);
+
+    public Task Serve(HttpContext context) => (context.Request.Method, context.Request.Path.Value) switch
+    {
+        ("PUT", "/galeproto/") => Exchange(context, realm.AnswerGame),
+        ("PUT", "/galeproto/login/") => Exchange(context, realm.AnswerLogin),
+        ("GET", "/socket.io/") when context.WebSockets.IsWebSocketRequest => ChatSocket.Serve(context, m_chat),
+        ("GET", _) when context.Request.Path.StartsWithSegments(ContentPath, out PathString rest) => SendBundle(context.Response, rest.Value),
+        _ => NotFound(context.Response),
+    };
+
+    private static async Task Exchange(HttpContext context, Func<byte[], byte[]> answer)
+    {
+        byte[] reply = answer(await ReadBody(context.Request));
+        context.Response.ContentType = "application/octet-stream";
+        context.Response.ContentLength = reply.Length;
+        await context.Response.Body.WriteAsync(reply);
+    }
+
+    /// <summary>An oversized or broken body counts as an empty one, which both protocols refuse in their own terms.</summary>
+    private static async Task<byte[]> ReadBody(HttpRequest request)
+    {
+        try
+        {
+            using var body = new MemoryStream();
+            await request.Body.CopyToAsync(body);
+            return body.ToArray();
+        }
+        catch (BadHttpRequestException)
+        {
+            return [];
+        }
+    }
+
+    private static Task NotFound(HttpResponse response)
+    {
+        response.StatusCode = StatusCodes.Status404NotFound;
+        return Task.CompletedTask;
+    }
+
+    private Task SendBundle(HttpResponse response, string? name)
+    {
+        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(bundleFolder)) + Path.DirectorySeparatorChar;
+        var file = new FileInfo(Path.Join(root, name));
+        if (!file.FullName.StartsWith(root, StringComparison.Ordinal) || !file.Exists)
+            return NotFound(response);
+
+        // The length is how the client tells a whole bundle from one cut short.
+        response.ContentLength = file.Length;
+        return response.SendFileAsync(file.FullName);
+    }
+}

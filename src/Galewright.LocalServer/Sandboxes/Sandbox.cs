@@ -1,0 +1,142 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using Galewright.LocalServer.Hosting;
+using Galewright.LocalServer.Login;
+using Microsoft.AspNetCore.Http;
+
+namespace Galewright.LocalServer.Sandboxes;
+
+/// <summary>
+/// A throwaway server for one journey: its own port, a database in memory, a clock that the client sets and a fixed seed.
+/// Only sandboxes have controls, and a process that serves sandboxes has no saved games.
+/// </summary>
+internal sealed class Sandbox
+{
+    private const string TimeHeader = "Journey-Time";
+
+    // A misspelt property in a test must fail, not edit nothing.
+    private static readonly JsonSerializerOptions s_strictJson = new(Documents.Json) { UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow };
+
+    private readonly ConcurrentQueue<string> m_faults = [];
+    private readonly SandboxClock m_clock = new();
+    private readonly Realm m_realm;
+    private readonly Endpoints m_endpoints;
+    private Listener? m_listener;
+
+    private Sandbox(GameData data, string bundleFolder)
+    {
+        m_realm = new(Database.InMemory(), data, m_clock, fault => m_faults.Enqueue(fault.ToString())) { Random = new(1) };
+        m_endpoints = new(m_realm, bundleFolder);
+    }
+
+    /// <summary>Opens a sandbox and answers with its address.</summary>
+    public static Task ServeOpening(HttpContext context, GameData data, string bundleFolder) => Control(context, async order =>
+    {
+        var sandbox = new Sandbox(data, order.Bundles ?? bundleFolder);
+        sandbox.m_listener = await Listener.Start(0, sandbox.Serve);
+        return sandbox.m_listener.Address;
+    });
+
+    private static async Task Control(HttpContext context, Func<Order, Task<object?>> obey)
+    {
+        try
+        {
+            await context.Response.WriteAsJsonAsync(await obey((await context.Request.ReadFromJsonAsync<Order>())!), Documents.Json);
+        }
+        catch (Exception error)
+        {
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            await context.Response.WriteAsync(error.ToString());
+        }
+    }
+
+    /// <summary>Merges like a JSON merge patch, except that a null is stored.</summary>
+    private static JsonNode? Merge(JsonNode? target, JsonNode? changes)
+    {
+        if (target is not JsonObject properties || changes is not JsonObject changed)
+            return changes?.DeepClone();
+        foreach ((string name, JsonNode? value) in changed)
+            properties[name] = Merge(properties[name]?.DeepClone(), value);
+        return properties;
+    }
+
+    private static T Changed<T>(T value, Type type, JsonNode? changes) =>
+        (T)Merge(JsonSerializer.SerializeToNode(value, type, Documents.Json), changes).Deserialize(type, s_strictJson)!;
+
+    private Task Serve(HttpContext context)
+    {
+        if (DateTimeOffset.TryParse(context.Request.Headers[TimeHeader], CultureInfo.InvariantCulture, out DateTimeOffset time))
+            m_clock.Set(time);
+        return context.Request.Path.StartsWithSegments("/control", out PathString name)
+            ? Control(context, order => Task.FromResult(Obey(name.Value, order, context.Response)))
+            : m_endpoints.Serve(context);
+    }
+
+    private object? Obey(string? name, Order order, HttpResponse response)
+    {
+        switch (name)
+        {
+            case "/seed":
+                m_realm.Random = new(order.Seed);
+                return null;
+            case "/settings":
+                return m_realm.Settings = Changed(m_realm.Settings, typeof(LoginSettings), order.Changes);
+            case "/end-sessions":
+                m_realm.Sessions.End(_ => true);
+                return null;
+            case "/faults":
+                return m_faults;
+            case "/close":
+                response.OnCompleted(() => Task.FromResult(Task.Run(Close)));
+                return null;
+            case "/create-player":
+                return m_realm.Transact(transaction => CreatePlayer(transaction, order));
+            default:
+                return m_realm.Transact(transaction => Edit(name, order, new(transaction, transaction.Directory.OfWorld(1)[0])));
+        }
+    }
+
+    private async Task Close()
+    {
+        await m_listener!.DisposeAsync();
+        m_realm.Dispose();
+    }
+
+    private static ulong CreatePlayer(Transaction transaction, Order order)
+    {
+        Player player = transaction.CreatePlayer(Accounts.KeyOf(order.Account), 1, order.Nick);
+        if (order.Developed)
+            Features.Announce(Moment.Developed, player);
+        return player.Uid;
+    }
+
+    private static object? Edit(string? name, Order order, Player player) => name switch
+    {
+        "/grant" => player.Grant(new Reward(order.Type, order.Index, order.Count)).Count,
+        "/count" => player.Count(order.Index),
+        "/set-count" => SetCount(player, order.Index, order.Count),
+        "/edit" => EditDocument(player, Documents.KindNamed(order.Document), order.Changes),
+        _ => throw new ArgumentException($"There is no control {name}."),
+    };
+
+    private static uint SetCount(Player player, uint item, uint count)
+    {
+        player.Pay(item, player.Count(item) - Math.Min(count, player.Count(item)));
+        player.Grant(item, count - player.Count(item));
+        return count;
+    }
+
+    private static object EditDocument(Player player, Type kind, JsonNode? changes)
+    {
+        object document = Changed(player.Transaction.Documents.Get(player.Uid, kind), kind, changes);
+        player.Transaction.Documents.Replace(player.Uid, document);
+        return document;
+    }
+
+    /// <summary>The arguments of all controls; each reads its own.</summary>
+    private sealed record Order(
+        string? Bundles, int Seed, string Account, string Nick, bool Developed, ItemType Type, uint Index, uint Count, string Document, JsonNode? Changes);
+}

@@ -1,0 +1,38 @@
+namespace Galewright.LocalServer.Tutorial;
+
+internal static class TutorialProgressHandlers
+{
+    /// <summary>No tutorial: under this number the client reports single steps, and waits for the reply.</summary>
+    private const uint StepReport = 9999;
+
+    [Handler]
+    private static TUTORIAL_LEVEL_INFO.Ack List(Player player) => new()
+    {
+        tutorial_list =
+        {
+            player.Get<TutorialProgress>().Steps.Select(step => new Struct.TutorialData { contents_type = (uint)step.Key, level = step.Value }),
+        },
+    };
+
+    [Handler]
+    private static TUTORIAL_LEVEL_SET.Ack Save(Player player, TUTORIAL_LEVEL_SET.Req request)
+    {
+        if (request.contents_type == StepReport)
+            return new();
+
+        var tutorial = (TUTORIAL_CONTENT_TYPE)request.contents_type;
+        Refusal.Unless(Enum.IsDefined(tutorial), Code.TUTORIAL_LEVEL_DIFF);
+
+        // Some steps save ahead, so a lower step may arrive later; it must not reopen what is done.
+        var steps = player.Get<TutorialProgress>().Steps;
+        steps[tutorial] = Math.Max(steps.GetValueOrDefault(tutorial), request.tutorial_level);
+        return new();
+    }
+
+    [On(Moment.Developed)]
+    private static void FinishAll(Player player)
+    {
+        foreach (TUTORIAL_CONTENT_TYPE tutorial in player.Tables.TutorialDataDic.Keys)
+            player.Get<TutorialProgress>().Steps[tutorial] = player.Tables.GetLastTutoOrder(tutorial);
+    }
+}

@@ -1,0 +1,60 @@
+using Galewright.LocalServer.Sandboxes;
+using Galewright.Wire;
+
+namespace Galewright.LocalServer.Tests;
+
+/// <summary>A realm in memory with the game's own tables, a still clock and a fixed seed. An exception in a handler fails the test.</summary>
+internal sealed class TestServer : IDisposable
+{
+    public static readonly string ContentFolder = Path.GetFullPath("../../../content", AppContext.BaseDirectory);
+
+    private static readonly Lazy<GameData> s_data = new(() => new(ContentFolder));
+
+    private readonly SandboxClock m_clock = new();
+    private readonly Database m_database;
+    private int m_players;
+
+    public TestServer(Database? database = null, GameData? data = null)
+    {
+        m_database = database ?? Database.InMemory();
+        Realm = new(m_database, data ?? s_data.Value, m_clock, fault => Assert.Fail(fault.ToString())) { Random = new(1) };
+    }
+
+    public Realm Realm { get; }
+
+    public TableLoader Tables => Realm.Data.Tables;
+
+    public void Advance(TimeSpan time) => m_clock.Set(m_clock.GetUtcNow() + time);
+
+    /// <summary>Creates a character and logs it in.</summary>
+    public TestPlayer NewPlayer(bool developed = false)
+    {
+        string account = $"account-{++m_players}";
+        Login(new login.Packet.WORLD_REGISTRY.Req { world_idx = 1, nick = $"Player{m_players}" }, LogIn(account).session);
+        TestPlayer player = Enter(account);
+        if (developed)
+            player.Edit(state => Features.Announce(Moment.Developed, state));
+        return player;
+    }
+
+    public TestPlayer Enter(string account) =>
+        new(this, Login(new login.Packet.WORLD_LOGIN_DIRECT.Req { world_idx = 1 }, LogIn(account).session).world_login_direct!.session!);
+
+    public login.Packet.ACCOUNT_LOGIN.Ack LogIn(string account) => Login(AccountLogin(account)).account_login!;
+
+    public static login.Packet.ACCOUNT_LOGIN.Req AccountLogin(string account) =>
+        new() { connect_id = account, connect_type = login.Define.TypeConnect.TYPE_CONNECT_GUEST, market = login.Define.TypeMarket.TYPE_MARKET_GPS };
+
+    public login.Ack Login(WireMessage body, byte[]? session = null)
+    {
+        var request = login.Req.For(body);
+        request.session = session;
+        return Codec.Decode<login.Ack>(Realm.AnswerLogin(Codec.Encode(request)));
+    }
+
+    /// <summary>All that is saved, for comparing before and after.</summary>
+    public List<string> Dump() => m_database.Query(
+        row => row.GetString(0), "SELECT owner || ' ' || kind || json FROM documents UNION SELECT uid || ' ' || account || nick FROM players");
+
+    public void Dispose() => Realm.Dispose();
+}
