@@ -36,7 +36,7 @@ public sealed record SourceFile(string FullPath, string Feature, string Resource
         }
     }
 
-    internal static List<SourceFile> FindAll(string folder) =>
+    public static List<SourceFile> FindAll(string folder) =>
     [
         .. from path in Directory.EnumerateFiles(Path.GetFullPath(folder), "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
            let parts = Path.GetRelativePath(folder, path).Replace('\\', '/').Split('/', 2)

@@ -1,0 +1,67 @@
+using System.Net;
+
+namespace Galewright.Engine.Tests;
+
+public sealed class WebRequestTests : RunningEngine
+{
+    public WebRequestTests() => WebRequest.Handler = new Peer();
+
+    [Fact]
+    public void AReplyArrivesInALaterFrameEvenWhileTimeStandsStill()
+    {
+        Clock.Scale = 0;
+        WebRequest? second = null;
+        var first = WebRequest.Put("http://peer/echo", [1, 2, 3]);
+        first.Completed += _ => second = WebRequest.Get("http://peer/missing");
+        WebRequest.WaitForTransfers(TimeSpan.FromMinutes(1));
+        Assert.False(first.IsDone);
+
+        Deliver();
+        Assert.Equal([1, 2, 3], first.Body);
+        Assert.False(second!.IsDone);
+
+        Deliver();
+        Assert.True(second is { IsDone: true, IsHttpError: true, IsNetworkError: false, StatusCode: 404 });
+    }
+
+    [Fact]
+    public void ARefusedDownloadLeavesTheOldFile()
+    {
+        var file = Path.Combine(DataDirectory, "bundle");
+        WebRequest.Download("http://peer/bundle", file);
+        Deliver();
+        WebRequest.Download("http://peer/missing", file);
+        Deliver();
+
+        Assert.Equal("bundle bytes", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void FailuresAndAbortsEndTheRequestWithAnError()
+    {
+        WebRequest[] requests = [WebRequest.Get("http://peer/unplugged"), WebRequest.Get("no address"), WebRequest.Get("http://peer/silent")];
+        requests[2].Abort();
+        Deliver();
+
+        Assert.All(requests, request => Assert.True(request is { IsDone: true, IsNetworkError: true, IsSuccess: false }));
+    }
+
+    private static void Deliver()
+    {
+        WebRequest.WaitForTransfers(TimeSpan.FromMinutes(1));
+        Step();
+    }
+
+    private sealed class Peer : HttpMessageHandler
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            request.RequestUri?.AbsolutePath switch
+            {
+                "/echo" => new() { Content = request.Content },
+                "/bundle" => new() { Content = new StringContent("bundle bytes") },
+                "/unplugged" => throw new HttpRequestException("No route."),
+                "/silent" => await new TaskCompletionSource<HttpResponseMessage>().Task.WaitAsync(cancellationToken),
+                _ => new(HttpStatusCode.NotFound) { Content = new StringContent("Not here.") },
+            };
+    }
+}

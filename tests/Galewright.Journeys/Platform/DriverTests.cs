@@ -1,0 +1,67 @@
+namespace Galewright.Journeys.Platform;
+
+/// <summary>Every journey trusts the driver to do only what a player can, and to fail when the game does.</summary>
+public sealed class DriverTests : IDisposable
+{
+    private readonly GameDriver m_game = GameDriver.StartEngine();
+    private readonly Toggle m_lamp;
+
+    public DriverTests()
+    {
+        m_game.LoadScene("InputCheck");
+        m_lamp = m_game.Find("Lamp").Get<Toggle>();
+    }
+
+    public void Dispose() => m_game.Dispose();
+
+    [Fact]
+    public void ATapWaitsForItsControlAndScrollsToIt()
+    {
+        Cover().Add<Image>().After(3, () => m_game.Find("Cover").Destroy());
+        m_game.Tap("InputCheck/Toggle");
+        Assert.True(m_lamp.IsOn);
+
+        var taps = 0;
+        m_game.Find("Bottom").Add<Button>().Click += () => taps++;
+        m_game.Tap("Bottom");
+        Assert.Equal(1, taps);
+
+        m_game.Type("Field", "first");
+        m_game.Type("Field", "둘째");
+        Assert.Equal("둘째", m_game.TextOf("Field"));
+    }
+
+    [Theory]
+    [InlineData("hits \"InputCheck/Cover\"")]
+    [InlineData("is disabled")]
+    [InlineData("is not shown")]
+    [InlineData("is off the screen")]
+    public void AControlOutOfReachFailsTheStepWithAPicture(string reason)
+    {
+        Cover().SetActive(reason.Contains("Cover"));
+        m_lamp.Interactable = !reason.Contains("disabled");
+        m_lamp.Node.SetActive(!reason.Contains("shown"));
+        m_lamp.Node.Offset += new Vector2(reason.Contains("screen") ? 3000 : 0, 0);
+
+        var message = Assert.Throws<JourneyException>(() => m_game.Tap("Lamp")).Message;
+
+        Assert.Contains(reason, message);
+        Assert.False(m_lamp.IsOn);
+        var picture = new FileInfo(message.Split("Picture: ")[1]);
+        Assert.True(picture.Length > 0);
+        picture.Delete();
+    }
+
+    [Fact]
+    public void AnErrorInTheGameFailsTheJourneyUnlessItIsExpected()
+    {
+        m_lamp.Click += () => throw new InvalidOperationException("blown fuse");
+
+        Assert.Contains("blown fuse", Assert.Single(m_game.CatchErrors(() => m_game.Tap(m_lamp))));
+        var message = Assert.Throws<JourneyException>(() => m_game.Tap(m_lamp)).Message;
+        Assert.Contains("blown fuse", message);
+        File.Delete(message.Split("Picture: ")[1]);
+    }
+
+    private Node Cover() => new("Cover", m_lamp.Node.Parent) { Size = Screen.Size, IsHitTarget = true };
+}

@@ -1,0 +1,52 @@
+namespace Galewright.Journeys.Platform;
+
+public sealed class RealWindowTests
+{
+    private const int Red = 0xff4d5e, Green = 0x8ff06b, Blue = 0x3f8cff, Gold = 0xe39b2d, Panel = 0x40377a, Well = 0x1d1840;
+
+    [LinuxTheory]
+    [InlineData("libGL.so.1", "GlWindow")]
+    [InlineData("no-such-library", "CpuWindow")]
+    public void TheWindowDrawsAndTakesInputAtAnySize(string openGl, string expectedWindow)
+    {
+        var machine = new Dictionary<string, string> { ["SDL_OPENGL_LIBRARY"] = openGl, ["SDL_AUDIO_DRIVER"] = "none" };
+        using var desktop = new VirtualDesktop(machine, "--scene", "InputCheck", "--verbose");
+        desktop.UntilPixel(240, 320, Red);
+
+        desktop.Do("mousemove 240 320 click 1");
+        desktop.UntilPixel(240, 320, Green);
+
+        desktop.UntilPixel(1040, 420, Blue);
+        desktop.Do("mousemove 1040 420 click 5");
+        desktop.UntilPixel(1040, 420, Gold);
+
+        desktop.UntilPixel(810, 360, Panel);
+        desktop.Do("search --name Galewright windowfocus mousemove 640 360 click 1");
+        desktop.UntilPixel(477, 360, 0xffffff);
+        desktop.Do("type gale");
+        desktop.UntilPixel(810, 360, Well);
+
+        desktop.Do("search --name Galewright windowsize 640 360");
+        desktop.UntilPixel(120, 160, Green);
+        desktop.Do("mousemove 120 160 click 1");
+        desktop.UntilPixel(120, 160, Red);
+
+        var (exitCode, log) = desktop.Quit();
+        Assert.Equal(0, exitCode);
+        Assert.Contains($"{expectedWindow}, without sound", log);
+        Assert.DoesNotContain("Error", log);
+    }
+
+    [LinuxTheory]
+    [InlineData("--verbose", "xvfb-run")]
+    [InlineData("--server", "usage:")]
+    public void AStartThatCannotWorkSaysWhy(string argument, string advice)
+    {
+        using var game = VirtualDesktop.RunGame(new() { ["DISPLAY"] = "", ["SDL_VIDEO_DRIVER"] = "x11" }, argument);
+        var message = game.StandardError.ReadToEnd();
+        game.WaitForExit();
+
+        Assert.Equal(1, game.ExitCode);
+        Assert.Contains(advice, message);
+    }
+}

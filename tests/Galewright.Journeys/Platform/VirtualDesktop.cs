@@ -1,0 +1,90 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+
+namespace Galewright.Journeys.Platform;
+
+/// <summary>An X server of its own, with the real game running on it.</summary>
+internal sealed class VirtualDesktop : IDisposable
+{
+    private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(60);
+
+    private readonly DirectoryInfo m_folder = Directory.CreateTempSubdirectory("galewright-window-");
+    private readonly Dictionary<string, string> m_environment;
+    private readonly Process m_server;
+    private readonly Process m_game;
+    private readonly Task<string> m_log;
+
+    public VirtualDesktop(Dictionary<string, string> environment, params string[] arguments)
+    {
+        m_server = Run([], "Xvfb", "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset", "-fbdir", m_folder.FullName);
+        m_environment = new(environment) { ["DISPLAY"] = $":{m_server.StandardOutput.ReadLine()}", ["SDL_VIDEO_DRIVER"] = "x11" };
+        m_game = RunGame(m_environment, ["--data-dir", m_folder.FullName, .. arguments]);
+        m_log = m_game.StandardError.ReadToEndAsync();
+    }
+
+    public static Process RunGame(Dictionary<string, string> environment, params string[] arguments)
+    {
+        var configuration = new DirectoryInfo(AppContext.BaseDirectory).Name;
+        var game = Path.GetFullPath($"../../Galewright.Desktop/{configuration}/Galewright.Desktop.dll", AppContext.BaseDirectory);
+        return Run(environment, "dotnet", [game, .. arguments]);
+    }
+
+    /// <summary>Runs xdotool commands.</summary>
+    public void Do(string commands)
+    {
+        using var tool = Run(m_environment, "xdotool", commands.Split(' '));
+        Assert.True(tool.WaitForExit(s_patience) && tool.ExitCode == 0, $"xdotool {commands} failed.");
+    }
+
+    /// <summary>Waits until a pixel, counted from the top left, has a colour given as 0xrrggbb.</summary>
+    public void UntilPixel(int x, int y, int color)
+    {
+        for (var watch = Stopwatch.StartNew(); Pixel(x, y) != color; Thread.Sleep(50))
+        {
+            if (m_game.HasExited || watch.Elapsed > s_patience)
+                Assert.Fail($"The pixel at {x}, {y} is #{Pixel(x, y):x6}, not #{color:x6}.\n{Quit().Log}");
+        }
+    }
+
+    /// <summary>Asks the game to end, as closing its window does.</summary>
+    public (int ExitCode, string Log) Quit()
+    {
+        Terminate(m_game);
+        return (m_game.ExitCode, m_log.Result);
+    }
+
+    public void Dispose()
+    {
+        Terminate(m_game);
+        Terminate(m_server);
+        m_folder.Delete(recursive: true);
+    }
+
+    private static Process Run(Dictionary<string, string> environment, string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
+        return Process.Start(start)!;
+    }
+
+    private static void Terminate(Process process)
+    {
+        if (process.HasExited)
+            return;
+        Run([], "sh", "-c", $"kill {process.Id}").WaitForExit();
+        if (!process.WaitForExit(s_patience))
+            process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
+    // The server keeps its screen in an XWD file: a header, a colour map of 12 bytes an entry, and then the rows.
+    private int Pixel(int x, int y)
+    {
+        var screen = File.ReadAllBytes(Path.Combine(m_folder.FullName, "Xvfb_screen0"));
+        var (headerSize, rowSize, mapEntries) = (Field(0), Field(12), Field(19));
+        return BitConverter.ToInt32(screen, headerSize + 12 * mapEntries + y * rowSize + 4 * x) & 0xffffff;
+
+        int Field(int index) => BinaryPrimitives.ReadInt32BigEndian(screen.AsSpan(4 * index));
+    }
+}
