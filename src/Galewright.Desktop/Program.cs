@@ -1,3 +1,4 @@
+using Galewright.Client;
 using Galewright.Desktop;
 using Galewright.Desktop.Window;
 
@@ -26,7 +27,7 @@ static void Play(CommandLine options)
 {
     Log.Written += (level, message) =>
     {
-        if (options.Verbose || level != LogLevel.Info)
+        if (options.Client.Debug || level != LogLevel.Info)
             Console.Error.WriteLine($"{level}: {message}");
     };
 
@@ -38,7 +39,7 @@ static void Play(CommandLine options)
     App.Start(host);
     try
     {
-        Scene.Load(options.Scene ?? "InputCheck");
+        GameClient.Start(options.Client);
         new GameLoop(window, host, audio).Run();
     }
     finally

@@ -117,6 +117,7 @@ public sealed partial class GameDriver
             Step();
             Await(() => point is var before && IsInReach() && Vector2.Distance(before ?? Screen.Size, point!.Value) < 1, SlideSeconds);
         }
+        ThrowMissingTexts();
         var obstacle = point is null && candidates() is [var node, ..] ? Reachability.Obstacle(node) : "it is not shown";
         return point ?? throw Failure($"Cannot tap {what}: {obstacle}.");
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
+using Galewright.Client;
 using SkiaSharp;
 
 namespace Galewright.Driver;
@@ -30,6 +32,9 @@ public sealed partial class GameDriver : IDisposable
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
         Time = setup.Time;
         Host = new HeadlessHost(setup.DataDirectory ?? (m_ownFolder = Directory.CreateTempSubdirectory("galewright-")).FullName, Time);
+
+        // Templates find components only in assemblies that are loaded, and the shared styles name some of the client's.
+        RuntimeHelpers.RunClassConstructor(typeof(GameClient).TypeHandle);
         App.Start(Host);
         Log.Written += Record;
         WebRequest.Handler = setup.Network;
@@ -44,6 +49,26 @@ public sealed partial class GameDriver : IDisposable
 
     /// <summary>A canvas behind the game's own, for whatever a script wants to show.</summary>
     public Node Stage => field = field.OrNull() ?? NewStage();
+
+    [GeneratedRegex(@"\*\*\w[\w.]*\*\*")]
+    private static partial Regex MissingText { get; }
+
+    /// <summary>Starts the client as the desktop does, but with its debug log on, so that the errors written there count too.</summary>
+    public static GameDriver Start(ClientOptions? options = null, GameSetup? setup = null)
+    {
+        var game = StartEngine(setup);
+        try
+        {
+            GameClient.Start((options ?? new ClientOptions()) with { Debug = true });
+            game.Step();
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>Starts the engine with the built content and an empty scene, without the client.</summary>
     public static GameDriver StartEngine(GameSetup? setup = null) => new(setup ?? new GameSetup());
@@ -116,6 +141,7 @@ public sealed partial class GameDriver : IDisposable
     {
         var whole = Pictures.Paint(Screen.Width, Screen.Height, canvas => App.Draw(canvas, Screen.Width, Screen.Height));
         ThrowLoggedErrors();
+        ThrowMissingTexts();
         if (area is not { } part)
             return whole;
         using (whole)
@@ -184,6 +210,12 @@ public sealed partial class GameDriver : IDisposable
             if (m_errors.Count > 0)
                 throw Failure($"The game logged an error: {string.Join('\n', m_errors.Distinct())}");
         }
+    }
+
+    private void ThrowMissingTexts()
+    {
+        if (Texts.Where(text => MissingText.IsMatch(text)).Distinct().ToList() is [_, ..] missing)
+            throw Failure($"The screen shows keys that have no text: {string.Join(", ", missing)}");
     }
 
     // Errors are dropped with the failure, or disposing would throw them again and hide it.

@@ -10,7 +10,7 @@ public sealed class RealWindowTests
     public void TheWindowDrawsAndTakesInputAtAnySize(string openGl, string expectedWindow)
     {
         var machine = new Dictionary<string, string> { ["SDL_OPENGL_LIBRARY"] = openGl, ["SDL_AUDIO_DRIVER"] = "none" };
-        using var desktop = new VirtualDesktop(machine, "--scene", "InputCheck", "--verbose");
+        using var desktop = new VirtualDesktop(machine, "--scene", "InputCheck", "--debug");
         desktop.UntilPixel(240, 320, Red);
 
         desktop.Do("mousemove 240 320 click 1");
@@ -38,7 +38,7 @@ public sealed class RealWindowTests
     }
 
     [LinuxTheory]
-    [InlineData("--verbose", "xvfb-run")]
+    [InlineData("--debug", "xvfb-run")]
     [InlineData("--server", "usage:")]
     public void AStartThatCannotWorkSaysWhy(string argument, string advice)
     {

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Galewright.Journeys.Platform;
@@ -12,14 +13,15 @@ internal sealed class VirtualDesktop : IDisposable
     private readonly Dictionary<string, string> m_environment;
     private readonly Process m_server;
     private readonly Process m_game;
-    private readonly Task<string> m_log;
+    private readonly ConcurrentQueue<string> m_log = [];
 
     public VirtualDesktop(Dictionary<string, string> environment, params string[] arguments)
     {
         m_server = Run([], "Xvfb", "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset", "-fbdir", m_folder.FullName);
         m_environment = new(environment) { ["DISPLAY"] = $":{m_server.StandardOutput.ReadLine()}", ["SDL_VIDEO_DRIVER"] = "x11" };
         m_game = RunGame(m_environment, ["--data-dir", m_folder.FullName, .. arguments]);
-        m_log = m_game.StandardError.ReadToEndAsync();
+        m_game.ErrorDataReceived += (_, line) => m_log.Enqueue(line.Data ?? "");
+        m_game.BeginErrorReadLine();
     }
 
     public static Process RunGame(Dictionary<string, string> environment, params string[] arguments)
@@ -41,7 +43,7 @@ internal sealed class VirtualDesktop : IDisposable
     {
         for (var watch = Stopwatch.StartNew(); Pixel(x, y) != color; Thread.Sleep(50))
         {
-            if (m_game.HasExited || watch.Elapsed > s_patience)
+            if (m_game.HasExited || m_log.Any(line => line.StartsWith("Error")) || watch.Elapsed > s_patience)
                 Assert.Fail($"The pixel at {x}, {y} is #{Pixel(x, y):x6}, not #{color:x6}.\n{Quit().Log}");
         }
     }
@@ -50,7 +52,7 @@ internal sealed class VirtualDesktop : IDisposable
     public (int ExitCode, string Log) Quit()
     {
         Terminate(m_game);
-        return (m_game.ExitCode, m_log.Result);
+        return (m_game.ExitCode, string.Join('\n', m_log));
     }
 
     public void Dispose()

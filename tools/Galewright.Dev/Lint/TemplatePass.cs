@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Galewright.Dev.Lint;
 
 /// <summary>Builds every template, which checks its components, styles, values, sprites, required children and bindings.</summary>
@@ -9,8 +7,6 @@ internal sealed class TemplatePass : ILintPass
 
     public void Run(LintReport report)
     {
-        // Templates find components only in assemblies that are loaded.
-        Assembly.Load("Galewright.Client");
         using var game = GameDriver.StartEngine();
 
         var included = Sources.InMarkup(name => name == "template").Select(use => use.Name).ToHashSet(StringComparer.OrdinalIgnoreCase);

@@ -1,3 +1,5 @@
+using Galewright.Client.Framework;
+
 namespace Galewright.Dev.Lint;
 
 /// <summary>Checks the text keys of templates, and the literals in the code that are asked for as texts or look like their keys.</summary>
@@ -17,7 +19,10 @@ internal sealed class TextPass : ILintPass
             .. Sources.InCode("""GetText\("([^"]+)["]"""),
             .. Sources.InCode("""(?<!Unavailable\.\w+\()"(\w+(?:\.\w+)+)["]""").Where(use => families.Contains(Family(use.Name))),
         ];
-        report.Require("text", uses, key => keys.Contains(key) || key.StartsWith("DefaultLocal_", StringComparison.Ordinal));
+
+        // Without tables the client has only its built-in texts.
+        using var game = GameDriver.StartEngine();
+        report.Require("text", uses, key => keys.Contains(key) || LanguageManager.HasText(key));
     }
 
     private static string Family(string key) => key.Split('.')[0];
