@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Galewright.Desktop.Window;
 
 namespace Galewright.Desktop;
@@ -17,6 +18,8 @@ internal sealed class GameLoop(GameWindow window, DesktopHost host, AudioDevice?
 
     public void Run()
     {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInGoodOrder);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInGoodOrder);
         while (!host.WantsToQuit)
         {
             PumpEvents();
@@ -31,6 +34,13 @@ internal sealed class GameLoop(GameWindow window, DesktopHost host, AudioDevice?
             window.Draw();
             AwaitNextFrame();
         }
+    }
+
+    // A second signal ends a game that no longer gets to the end of its frame.
+    private void QuitInGoodOrder(PosixSignalContext signal)
+    {
+        signal.Cancel = !host.WantsToQuit;
+        host.Quit();
     }
 
     private unsafe void PumpEvents()
