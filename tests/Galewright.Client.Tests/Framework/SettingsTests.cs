@@ -1,0 +1,61 @@
+using System.Globalization;
+
+namespace Galewright.Client.Tests.Framework;
+
+public sealed class SettingsTests : IDisposable
+{
+    private readonly DirectoryInfo m_data = Directory.CreateTempSubdirectory("galewright-");
+
+    public void Dispose() => m_data.Delete(recursive: true);
+
+    [Fact]
+    public void Switches_and_the_language_survive_a_relaunch()
+    {
+        using (var game = TestClient.Start(dataDirectory: m_data.FullName))
+        {
+            SoundManager.Instance.PlayBGM("BGM_Lobby");
+            Popup.GameSetting.Open();
+            game.Tap("BtnBGM");
+            Assert.True(Scene.FindAll<Speaker>().Single(speaker => speaker.Loop).Mute);
+
+            game.Tap("BtnLanguage");
+            game.TapText("한국어");
+            game.TapOutside();
+            Assert.True(Popup.MsgBox.IsOpened);
+        }
+
+        using var again = TestClient.Start(dataDirectory: m_data.FullName);
+        Popup.GameSetting.Open();
+        Assert.Equal(("설정", "꺼짐", "켜짐"), (again.TextOf("PopupGameSetting/Title"), again.TextOf("BtnBGM/Text"), again.TextOf("BtnSE/Text")));
+        Assert.Equal("확인", LanguageManager.GetText("DefaultLocal_0"));
+    }
+
+    [Fact]
+    public void Withdrawing_forgets_the_account_and_leaves_only_the_way_out()
+    {
+        using var server = new ScriptedServer();
+        using var game = TestClient.Start(server.Address);
+        (WorldData.Instance.UserID, WorldData.Instance.SNSProvider) = ("me", login.Define.TypeConnect.TYPE_CONNECT_GOOGLE);
+        string[] keys = [PreferenceKeys.RECENTACCOUNT, PreferenceKeys.OPENCROSSROAD, PreferenceKeys.RECENTWORLD];
+        Array.ForEach(keys, key => Preferences.SetInt(key, 1));
+
+        Popup.GameSetting.Open();
+        Array.ForEach(["Tap1", "BtnExit", "ButtonAccept", "ButtonAccept"], game.Tap);
+        game.UntilText("Your account has been deleted");
+        Assert.Equal("me", server.Received.Single().account_withdraw.connect_id);
+        Assert.Equal([PreferenceKeys.RECENTWORLD], keys.Where(Preferences.HasKey));
+
+        game.TapOutside();
+        game.Tap("ButtonCenter");
+        Assert.True(game.Host.WantsToQuit);
+    }
+
+    [Theory]
+    [InlineData("ko-KR", GameLanguage.Korean)]
+    [InlineData("zh", GameLanguage.ChineseSimplified)]
+    [InlineData("zh-TW", GameLanguage.ChineseTraditional)]
+    [InlineData("pt-BR", GameLanguage.Portuguese)]
+    [InlineData("it-IT", GameLanguage.English)]
+    public void A_fresh_installation_takes_the_devices_language(string culture, GameLanguage expected) =>
+        Assert.Equal(expected, LanguageInfo.For(CultureInfo.GetCultureInfo(culture)));
+}

@@ -1,0 +1,167 @@
+using Galewright.Wire;
+using Reply = Galewright.Client.Tests.Framework.ScriptedServer.Reply;
+
+namespace Galewright.Client.Tests.Framework;
+
+public sealed class TransportTests
+{
+    private readonly List<string> m_calls = [];
+
+    [Fact]
+    public void A_stalled_request_blocks_input_then_spins_then_asks_and_ignores_the_late_answer()
+    {
+        var release = new TaskCompletionSource();
+        using var server = new ScriptedServer(new Reply(HeldUntil: release.Task));
+        using var game = TestClient.Start(server.Address);
+        game.WaitsForNetwork = false;
+
+        LookUp("first");
+        Assert.Equal(IndicatorManager.Layer, HitTest.Top(Vector2.Zero)?.Layer);
+        game.Wait(1.9f);
+        Assert.False(game.IsShown("Indicator/Image"));
+        game.Wait(0.2f);
+        Assert.True(game.IsShown("Indicator/Image"));
+        game.Wait(7.8f);
+        Assert.False(Popup.MsgBox.IsOpened);
+        game.Wait(0.2f);
+        Assert.Equal("Network time out.\nRetry?(0)", Popup.MsgBox.Message);
+
+        release.SetResult();
+        game.WaitsForNetwork = true;
+        game.Step(3);
+        Assert.Empty(m_calls);
+
+        WorldData.Instance.SessionID = [7];
+        game.Tap("ButtonAccept");
+        Settle(game);
+        Assert.Equal(["first"], m_calls);
+        Assert.Equal([7], server.Received[1].session);
+        Assert.False(IndicatorManager.Instance.isShowing);
+    }
+
+    [Theory]
+    [InlineData(Reply.Dropped, null)]
+    [InlineData(500, null)]
+    [InlineData(200, new byte[0])]
+    [InlineData(200, new byte[] { 0xff, 0xff, 0xff })]
+    public void A_failed_attempt_holds_the_queue_until_its_resend_succeeds(int status, byte[]? body)
+    {
+        using var server = new ScriptedServer(new Reply(status, body));
+        using var game = TestClient.Start(server.Address);
+        LookUp("first");
+        LookUp("second", checkSameRequest: false);
+
+        game.UntilText($"Can't connect server.\nRetry?({status})");
+        game.TapOutside();
+        Assert.Empty(m_calls);
+        game.Tap("ButtonAccept");
+        Settle(game);
+        Assert.Equal(["first", "second"], m_calls);
+    }
+
+    [Fact]
+    public void An_unanswered_prompt_returns_after_another_message_and_after_a_change_of_scene()
+    {
+        using var server = new ScriptedServer(new Reply(500));
+        using var game = TestClient.Start(server.Address);
+        LookUp("first");
+        game.UntilText("(500)");
+
+        Popup.MsgBox.ShowPopupOneBtnByText("something else");
+        game.Tap("ButtonCenter");
+        game.UntilText("(500)");
+        WorldData.Instance.LoadScene("EmptyLoading", showLoading: false, throughEmptyScene: false);
+        Scene.Load("InputCheck");
+        game.Step(2);
+
+        game.Tap("ButtonCancel");
+        Assert.True(game.Host.WantsToQuit);
+    }
+
+    [Fact]
+    public void Duplicates_are_dropped_while_pending_and_from_their_own_callback()
+    {
+        using var server = new ScriptedServer();
+        using var game = TestClient.Start(server.Address);
+        Server.Send(new Packet.NOTICE_UPDATE.Req(), _ => Server.Send(new Packet.NOTICE_UPDATE.Req(), _ => m_calls.Add("nested")));
+        LookUp("queued");
+        LookUp("duplicate");
+        Settle(game);
+        Assert.Equal(["queued"], m_calls);
+        Assert.Equal(2, server.Received.Count);
+    }
+
+    [Fact]
+    public void Neither_a_throwing_handler_nor_an_unencodable_request_stalls_the_queue()
+    {
+        using var server = new ScriptedServer();
+        using var game = TestClient.Start(server.Address);
+        var errors = game.CatchErrors(() =>
+        {
+            Server.Send(new Packet.NOTICE_UPDATE.Req(), _ => throw new InvalidOperationException("broken handler"));
+            Server.Send(new Packet.ACCOUNT_WITHDRAW.Req { connect_type = (Define.TypeConnect)999 }, _ => m_calls.Add("unencodable"));
+            LookUp("last");
+            Settle(game);
+        });
+        Assert.Equal(2, errors.Count);
+        Assert.Equal(["last"], m_calls);
+    }
+
+    [Fact]
+    public void An_offline_notice_poll_is_given_up_without_a_prompt()
+    {
+        using var server = new ScriptedServer([.. Enumerable.Repeat(new Reply(503), 50)]);
+        using var game = TestClient.Start(server.Address);
+        Server.Send(new Packet.NOTICE_UPDATE.Req(), _ => m_calls.Add("poll"));
+        game.Wait(0.5f);
+        Assert.Single(server.Received);
+        Assert.False(IndicatorManager.Instance.isShowing);
+
+        Settle(game);
+        Assert.Equal(1 + NetConstant.MAX_SILENT_RESENDS, server.Received.Count);
+        Assert.False(Popup.MsgBox.IsOpened);
+        Assert.Empty(m_calls);
+    }
+
+    [Theory]
+    [InlineData(Result.tag.SHOP_NEED_REFRESH, null, false)]
+    [InlineData(Result.tag.DB_ERROR_NICK_CONFLICT, "That name is already taken.", false)]
+    [InlineData(Result.tag.DB_ERROR_NEED_GOLD, "You don't have enough gold", false)]
+    [InlineData(Result.tag.CALC_TIME, "The results are being counted", true)]
+    [InlineData(Result.tag.SESSION_EXPIRED, "Your session has expired", true)]
+    [InlineData(Result.tag.CRASH, "(Error code 2)", true)]
+    public void A_refusal_goes_to_the_requester_and_then_to_the_player(Result.tag result, string? message, bool insists)
+    {
+        using var server = new ScriptedServer(ScriptedServer.Refusal(result));
+        using var game = TestClient.Start(server.Address);
+        WorldData.Instance.SessionID = [1];
+        LookUp("first");
+        Settle(game);
+
+        Assert.Equal([$"first: {result}"], m_calls);
+        Assert.Equal(message is not null, Popup.MsgBox.IsOpened);
+        Assert.Contains(message ?? "", Popup.MsgBox.Message);
+        Assert.Equal(result == Result.tag.SESSION_EXPIRED, WorldData.Instance.SessionID is null);
+        game.TapOutside();
+        Assert.Equal(insists, Popup.MsgBox.IsOpened);
+    }
+
+    [Fact]
+    public void The_login_transport_sends_duplicates_and_names_what_failed()
+    {
+        static Reply Answer(login.Result.tag result) =>
+            new(200, Codec.Encode(new login.Ack { protocol = login.Protocol.name.WORLD_LIST, result = result }));
+        using var server = new ScriptedServer(Answer(login.Result.tag.SUCCESS), Answer(login.Result.tag.DB_ERROR_WORLD_USER_NOT_FOUND));
+        using var game = TestClient.Start(server.Address);
+        for (int i = 0; i < 2; i++)
+            Server.SendLogin(new login.Packet.WORLD_LIST.Req(), _ => m_calls.Add("done"), _ => m_calls.Add("failed"));
+
+        game.UntilText("WORLD_LIST : DB_ERROR_WORLD_USER_NOT_FOUND(49998)");
+        Assert.Equal(["done", "failed"], m_calls);
+    }
+
+    private static void Settle(GameDriver game) => game.Until(() => NetworkManager.Instance.IsIdle);
+
+    private void LookUp(string name, bool checkSameRequest = true) => Server.Send(
+        new Packet.OTHER_USER_INFO.Req { user_uid = 5 }, _ => m_calls.Add(name), res => m_calls.Add($"{name}: {res.result}"), checkSameRequest);
+}

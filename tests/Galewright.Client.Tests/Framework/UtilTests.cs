@@ -1,0 +1,110 @@
+namespace Galewright.Client.Tests.Framework;
+
+public sealed class UtilTests : IDisposable
+{
+    private readonly GameDriver m_game = TestClient.Start();
+
+    public void Dispose() => m_game.Dispose();
+
+    [Fact]
+    public void Numbers_show_the_decimals_they_need() => Check(
+        ("3", Util.FloatToStrN2(3)),
+        ("1,234.57", Util.FloatToStrN2(1234.567f)),
+        ("1", Util.FloatToStrN2(0.999f)),
+        ("-1.25", Util.FloatToStrN2(-1.25f)),
+        ("0", Util.FloatToStrN1(0.05f)),
+        ("12.5%", Util.GetStatValueText(true, 0.125)),
+        ("-12.5%", Util.GetStatValueText(true, -0.125)),
+        ("2", Util.GetStatValueText(false, 1.999)),
+        ("9999", Util.IntToShortenText(9999)),
+        ("999K", Util.IntToShortenText(999_999)),
+        ("1M", Util.IntToShortenText(1_999_999)),
+        ("1234K", Util.IntToShortenText(1_234_567, useMillion: false)),
+        ("<color=#ff0000>12K</color>/20K", Util.GetAmountText(12_000, 20_000)));
+
+    [Fact]
+    public void Times_change_form_at_the_hour_and_the_day() => Check(
+        ("59:59", Util.GetTimeBoxLeftTimeShortStr(3599u)),
+        ("1h:0m", Util.GetTimeBoxLeftTimeShortStr(3599.1f)),
+        ("1d:0h", Util.GetTimeBoxLeftTimeShortStr(86_400u)),
+        ("0", Util.GetTimeBoxLeftTimeLongStr(-0.2f)),
+        ("01:00:05", Util.GetTimeBoxLeftTimeLongStr(3605u)),
+        ("1d 00:00:00", Util.GetTimeBoxLeftTimeLongStr(86_400u)),
+        ("-01:00", Util.GetAutoRewardTimeStr(59.2f)),
+        ("(1d1h)", Util.GetTimeBoxTimeLocalStr(1500)),
+        ("1m1s", Util.GetPostLeftTimeStr(61)),
+        ("0m ago", Util.GetPostLeftTimeStr(PostListMode.LOG, 59)));
+
+    [Fact]
+    public void Texts_come_from_their_own_store_or_show_as_missing()
+    {
+        LanguageManager.AddValue("DefaultLocal_99", "never");
+        LanguageManager.AddValue("Two", @"a\nb");
+        LanguageManager.AddValue("Blank", "");
+        Check(
+            ("**DefaultLocal_99**", LanguageManager.GetText("DefaultLocal_99")),
+            ("a\nb", LanguageManager.GetText("Two")),
+            ("", LanguageManager.GetText("Blank")),
+            ("**Nowhere**", LanguageManager.GetText("Nowhere")));
+
+        foreach (var info in LanguageInfo.All)
+        {
+            LanguageManager.CurrentLanguage = info.Language;
+            Assert.All(Enumerable.Range(0, 14), number => Assert.True(LanguageManager.HasText($"DefaultLocal_{number}")));
+        }
+    }
+
+    [Theory]
+    [InlineData(Define.TypeFormation.TYPE_FORMATION_24, "_12_3456", 4)]
+    [InlineData(Define.TypeFormation.TYPE_FORMATION_42, "1234_56", 4)]
+    [InlineData(Define.TypeFormation.TYPE_FORMATION_33, "123456", 3)]
+    [InlineData(Define.TypeFormation.TYPE_FORMATION_51, "12345__6", 5)]
+    [InlineData(Define.TypeFormation.TYPE_FORMATION_15, "__1__23456", 5)]
+    public void A_formation_centres_its_shorter_row_whatever_was_shown_before(Define.TypeFormation formation, string cells, int columns)
+    {
+        var grid = new Node("Grid", m_game.Stage).Add<Grid>();
+        Node[] nodes = [.. "123456____".Select(name => new Node($"{name}", grid.Node))];
+        Util.ReGridEmptyItem(Define.TypeFormation.TYPE_FORMATION_15, grid, nodes[6..]);
+        Util.ReGridEmptyItem(formation, grid, nodes[6..]);
+        Assert.Equal((cells, columns), (string.Concat(grid.Node.Children.Select(child => child.Name)), grid.Columns));
+    }
+
+    [Fact]
+    public void Prices_and_refunds_follow_the_cost_tables()
+    {
+        Assert.Equal([0, 1, 19], new[] { 0f, 60, 3600 }.Select(Util.GetTimeBoxOpenRuby));
+
+        var tables = WorldData.Tables;
+        var hero = new CharData(new Sim.WS_Char { @base = new() { ch_index = 10300, ch_level = 3 } }, CHAR_MON_TYPE.NONE);
+        var refund = Util.GetCharRewardAmount(hero);
+        Assert.Equal([2, 21, 31, 11, 20, 15, 81, 12], refund.Keys.Select(index => (int)index));
+        Assert.Equal(tables.GetLevelCostData(1)!.CL_KarmaAmount + tables.GetLevelCostData(2)!.CL_KarmaAmount, refund[ItemIndex.Karma]);
+
+        var maps = tables.GetActMapList(Define.TypeMode.TYPE_MODE_DUNGEON, DUNGEON_DIFFICULTY.EASE, 1);
+        maps.Sort(Util.CompareStoryStageOrder);
+        Assert.InRange(Util.GetMapMonsterPower(maps[^1].MI_TableIndex), 1u, Util.GetMapMonsterPower(maps[0].MI_TableIndex) - 1);
+    }
+
+    [Theory]
+    [InlineData("ui/window/windowlist.xml", "ui/window:windowlist.xml")]
+    [InlineData("effect/ui/click.xml", "effect/ui/click:click.xml")]
+    [InlineData("effect/ui/other.xml", null)]
+    [InlineData("indicator.xml", null)]
+    public void A_resource_is_in_its_folders_bundle_or_in_its_own(string file, string? expected)
+    {
+        byte[]? found = new BundleSource(new EchoBundles()).Read(file);
+        Assert.Equal(expected, found is null ? null : System.Text.Encoding.UTF8.GetString(found));
+    }
+
+    private static void Check(params (string Expected, string Actual)[] cases) =>
+        Assert.Equal(cases.Select(pair => pair.Expected), cases.Select(pair => pair.Actual));
+
+    private sealed class EchoBundles : IBundleStore
+    {
+        public IEnumerable<string> Files => [];
+
+        public bool isExist(string bundleName) => bundleName is "ui/window" or "effect/ui/click";
+
+        public byte[] LoadAsset(string bundleName, string assetName) => System.Text.Encoding.UTF8.GetBytes($"{bundleName}:{assetName}");
+    }
+}

@@ -1,0 +1,157 @@
+namespace Galewright.Client.Tests.Framework;
+
+public sealed class WidgetTests : IDisposable
+{
+    private readonly GameDriver m_game = TestClient.Start();
+
+    public void Dispose() => m_game.Dispose();
+
+    [Theory]
+    [InlineData(0.5f, 0, 1)]
+    [InlineData(1.5f, 3, 0)]
+    public void A_held_button_repeats_instead_of_clicking_even_under_the_network_overlay(float held, int repeats, int clicks)
+    {
+        var button = NewNode().Add<PressButton>();
+        var (repeated, clicked) = (0, 0);
+        button.Click += () => clicked++;
+        button.onLongPress += () =>
+        {
+            repeated++;
+            IndicatorManager.Instance.ShowForNetwork(true);
+            InputQueue.Move(Pointer.Position + Vector2.One);
+        };
+        m_game.Press(button.Node);
+        m_game.Wait(held);
+        m_game.Release();
+        Assert.Equal((repeats, clicks), (repeated, clicked));
+    }
+
+    [Fact]
+    public void A_dragged_icon_follows_the_pointer_and_reports_once()
+    {
+        var icon = NewNode();
+        List<Vector2> drops = [];
+        icon.Add<SlotDragEvent>().Init(icon, m_game.Stage, NewNode(), (_, from, to, _) => drops.Add(Screen.FromWorld(to - from)));
+        m_game.Drag(new Vector2(10, 10), new Vector2(210, 60));
+        m_game.Step(2);
+        Assert.True(Vector2.Distance(new Vector2(200, 50), Assert.Single(drops)) < 0.1f);
+        Assert.Equal(m_game.Stage, icon.Parent);
+    }
+
+    [Fact]
+    public void A_count_jumps_to_its_first_value_and_turns_from_where_it_stands()
+    {
+        var text = NewNode().Add<IncreaseText>();
+        text.SetValue(1000);
+        Assert.Equal("1,000", text.Text);
+        text.SetValue(2000);
+        m_game.Wait(0.25f);
+        text.SetValue(0, prevText: "x");
+        Assert.Contains(text.Text, new[] { "x1,499", "x1,500" });
+        m_game.Wait(0.6f);
+        Assert.Equal("x0", text.Text);
+    }
+
+    [Fact]
+    public void A_fade_replaces_the_earlier_one_and_ends_exactly_at_its_target()
+    {
+        var image = NewNode().Add<Image>();
+        TweenAlpha.Begin(image.Node, 1, 0, 2);
+        TweenAlpha.Begin(image.Node, 0.1f, 1, 0.45f);
+        m_game.Wait(0.25f);
+        Assert.InRange(image.Alpha, 0.4f, 0.7f);
+        m_game.Wait(1);
+        Assert.Equal(1, image.Alpha);
+    }
+
+    [Fact]
+    public void A_second_toast_starts_over_at_full_strength()
+    {
+        Popup.Toast.ShowToastByText("one");
+        m_game.Wait(2.8f);
+        Popup.Toast.ShowToastByText("two");
+        m_game.Wait(1.5f);
+        Assert.True(Popup.Toast.IsOpened);
+        Assert.All(Popup.Toast.Node.InChildren<Visual>(), visual => Assert.Equal(1, visual.Alpha));
+        m_game.Wait(1.6f);
+        Assert.False(Popup.Toast.IsOpened);
+    }
+
+    [Fact]
+    public void A_tooltip_stays_on_screen_and_goes_with_the_press()
+    {
+        m_game.Press(new Vector2(630, 350));
+        Popup.Toolip.Show("Pop.Msg.073");
+        m_game.Step(2);
+        var box = Screen.BoundsOf(m_game.Find("PopupTooltip/Root"));
+        Assert.True(box.Right < 630 && box.Top < 350 && box.Width > 100);
+        m_game.Release();
+        Assert.False(Popup.Toolip.IsOpened);
+    }
+
+    [Fact]
+    public void Slots_show_a_hero_reward_and_fall_back_for_an_unknown_player()
+    {
+        var item = ItemSlot.Create(m_game.Stage, 1, null);
+        item.SetItemDataByServerReward(new() { type = ItemType.Character, ch = new() { index = 11300, count = 1 } }, showAmount: true);
+        Assert.Equal("1130000", item.GetIconSprite()?.Name);
+
+        var user = UserSlot.Create(m_game.Stage, 1, null);
+        user.SetData(99_999_900, 42, 1, 1);
+        Assert.Equal(("1030000", "user_frame1001"), (user.Node.Child<Image>("Portrait").Sprite?.Name, user.Node.Child<Image>("Frame").Sprite?.Name));
+    }
+
+    [Fact]
+    public void Sounds_play_out_in_real_time_and_never_inherit_a_volume()
+    {
+        var clip = Assets.Require<Sound>("Sound/UI/Ui_ChSummon");
+        Clock.Scale = 3;
+        SoundManager.Instance.PlayUISound(clip.Name, volume: 0.2f);
+        m_game.Wait(clip.Length * 0.8f);
+        var speaker = Scene.FindAll<Speaker>().Single(speaker => speaker.IsPlaying);
+
+        SoundManager.Instance.StopUISound("Ui_ChSummon");
+        Assert.False(speaker.IsPlaying);
+        SoundManager.Instance.PlaySe(clip);
+        Assert.Equal((true, 1), (speaker.IsPlaying, speaker.Volume));
+    }
+
+    [Fact]
+    public void A_manager_outlives_a_stray_twin_and_is_made_afresh_once_destroyed()
+    {
+        var first = SoundManager.Instance;
+        NewNode().Add<SoundManager>().Destroy();
+        Assert.True(SoundManager.isInit);
+        Assert.Same(first, SoundManager.Instance);
+
+        first.Node.Destroy();
+        Assert.False(SoundManager.isInit);
+        Assert.NotSame(first, SoundManager.Instance);
+    }
+
+    [Fact]
+    public void What_a_player_wrote_is_drawn_as_it_stands()
+    {
+        const string Written = "<color=#ff0000>a</color><img=star_01>";
+        var (escaped, plain) = (NewNode().Add<Label>(), NewNode().Add<Label>());
+        (escaped.Text, plain.Text, plain.Markup) = (Markup.Escape(Written), Written, false);
+        Assert.Equal(plain.PreferredWidth, escaped.PreferredWidth);
+    }
+
+    [Theory]
+    [InlineData("Rowan7", null)]
+    [InlineData("바람", null)]
+    [InlineData("", "Ui.Text.0050")]
+    [InlineData(" ", "Toast.Msg.079")]
+    [InlineData("바람ㄱ", "Toast.Msg.079")]
+    [InlineData("aZounDs", "Toast.Msg.079")]
+    [InlineData("abcdefghijklm", "Ui.Text.0047")]
+    public void A_refused_name_says_why(string name, string? key)
+    {
+        LanguageManager.AddProhibitiveWord(GameLanguage.German, "ZOUNDS");
+        Assert.Equal(key is null, Util.IsValidNameString(name, 2, 12));
+        Assert.Equal(key is null ? "" : LanguageManager.GetText(key, 2, 12), Popup.Toast.Message);
+    }
+
+    private Node NewNode() => new("Widget", m_game.Stage) { Size = new Vector2(100) };
+}

@@ -1,0 +1,113 @@
+namespace Galewright.Client.Tests.Framework;
+
+public sealed class WindowTests : IDisposable
+{
+    private const WINDOW_TYPE A = WINDOW_TYPE.Arena;
+    private const WINDOW_TYPE B = WINDOW_TYPE.Wanted;
+    private const WINDOW_TYPE Overlay = WINDOW_TYPE.CityCapture;
+
+    private readonly GameDriver m_game = TestClient.Start();
+
+    public WindowTests() => TestClient.AddTemplates(Window(A, "appearType='left'"), Window(B, ""), Window(Overlay, "closePrevWindow='false'"));
+
+    private static WindowManager Windows => WindowManager.Instance;
+
+    private static WINDOW_TYPE[] Shown => [.. Scene.FindAll<WindowBase>().Select(window => window.WindowType)];
+
+    public void Dispose() => m_game.Dispose();
+
+    [Fact]
+    public void Windows_return_along_the_way_they_were_opened_even_to_one_that_was_hidden_beneath()
+    {
+        Open(A, Overlay);
+        Assert.Equal([A, Overlay], Shown);
+        Open(B);
+        Assert.Equal([B], Shown);
+
+        List<WINDOW_TYPE> seen = [];
+        for (int i = 0; i < 3; i++)
+        {
+            m_game.Wait(0.3f);
+            m_game.Tap(Windows.ActiveWindow!.Node.Child("Close"));
+            seen.Add(Windows.GetOpenedWindowType());
+            Assert.NotEqual(false, Windows.ActiveWindow?.IsOpened);
+        }
+        Assert.Equal([Overlay, A, WINDOW_TYPE.None], seen);
+        Windows.CloseWindow();
+    }
+
+    [Fact]
+    public void Closing_all_ends_despite_a_cycle_and_a_window_that_keeps_refusing()
+    {
+        Open(A, B, A);
+        Windows.GetWindow<StubbornWindow>(A).Refuses = true;
+        Windows.CloseWindow();
+        Assert.Equal([A], Shown);
+
+        Windows.CloseAllWindow();
+        Assert.Empty(Shown);
+        Assert.False(Windows.WindowOpened());
+    }
+
+    [Fact]
+    public void The_back_key_takes_the_front_popup_and_passes_over_a_toast()
+    {
+        Popup.Toast.ShowToastByText("hello");
+        var (first, second) = (Popup.RewardList, Popup.Language);
+        second.Open();
+        first.Open();
+
+        Assert.True(Popup.Instance.OnClickEscape());
+        Assert.Equal((false, true), (first.IsOpened, second.IsOpened));
+        Assert.True(Popup.Instance.OnClickEscape());
+        Assert.False(Popup.Instance.OnClickEscape());
+        Assert.True(Popup.Toast.IsOpened);
+    }
+
+    [Fact]
+    public void Opening_a_window_closes_popups_except_a_question_that_insists()
+    {
+        Popup.Language.Open();
+        Popup.MsgBox.ShowPopupTwoBtnByText("one", () => Popup.MsgBox.ShowPopupOneBtnByText("two"), emptyClickClose: false);
+        Open(B);
+        Assert.Equal((false, true), (Popup.Language.IsOpened, Popup.MsgBox.IsOpened));
+
+        m_game.Tap("ButtonAccept");
+        Assert.Equal((true, "two"), (Popup.MsgBox.IsOpened, Popup.MsgBox.Message));
+        Assert.False(m_game.IsShown("ButtonAccept"));
+    }
+
+    [Fact]
+    public void The_auto_reward_list_survives_an_unknown_reward_and_a_refill_and_closes_only_when_done()
+    {
+        Open(B);
+        WorldData.Instance.OpenContent++;
+        var popup = Popup.AutoRewardList;
+        popup.Open();
+        popup.SetRewardData(Enumerable.Repeat(Util.MakeItemData(ItemType.User, 1, 5), 10));
+        m_game.Step(10);
+        popup.SetRewardData([Util.MakeItemData(ItemType.Material, 987_654, 1), Util.MakeItemData(ItemType.User, 2, 12_345)]);
+
+        m_game.TapOutside();
+        Assert.True(popup.IsOpened);
+        m_game.Wait(2);
+        Assert.Equal(["ItIcon_0", "ItIcon_2"], Scene.FindAll<ItemSlot>().Select(slot => slot.GetIconSprite()?.Name));
+        Assert.Contains("12K", m_game.Texts);
+
+        m_game.Tap(new Vector2(0, -100));
+        Assert.False(popup.IsOpened);
+        Assert.Empty(Shown);
+    }
+
+    private static void Open(params WINDOW_TYPE[] types) => Array.ForEach(types, type => Windows.OpenWindow(type));
+
+    private static (string, string) Window(WINDOW_TYPE type, string attributes) =>
+        ($"UI/Window/Window{type}", $"<StubbornWindow {attributes}><Button name='Close' style='back' /></StubbornWindow>");
+
+    private sealed class StubbornWindow : WindowBase
+    {
+        public bool Refuses { get; set; }
+
+        public override bool Close() => !Refuses && base.Close();
+    }
+}
