@@ -5,6 +5,8 @@ namespace Galewright.Client.Tests.Framework;
 
 public sealed class TransportTests
 {
+    private const string Spinner = "Indicator(Clone)/Image";
+
     private readonly List<string> m_calls = [];
 
     [Fact]
@@ -18,9 +20,9 @@ public sealed class TransportTests
         LookUp("first");
         Assert.Equal(IndicatorManager.Layer, HitTest.Top(Vector2.Zero)?.Layer);
         game.Wait(1.9f);
-        Assert.False(game.IsShown("Indicator/Image"));
+        Assert.Null(Scene.Find(Spinner));
         game.Wait(0.2f);
-        Assert.True(game.IsShown("Indicator/Image"));
+        Assert.NotNull(Scene.Find(Spinner));
         game.Wait(7.8f);
         Assert.False(Popup.MsgBox.IsOpened);
         game.Wait(0.2f);
@@ -70,8 +72,7 @@ public sealed class TransportTests
         Popup.MsgBox.ShowPopupOneBtnByText("something else");
         game.Tap("ButtonCenter");
         game.UntilText("(500)");
-        WorldData.Instance.LoadScene("EmptyLoading", showLoading: false, throughEmptyScene: false);
-        Scene.Load("InputCheck");
+        WorldData.Instance.LoadScene("InputCheck", showLoading: false, throughEmptyScene: false);
         game.Step(2);
 
         game.Tap("ButtonCancel");
