@@ -23,7 +23,8 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
     public bool IsIdle => m_curPacket is null && m_packQueue.Count == 0;
 
     /// <summary>The request in flight and those waiting behind it.</summary>
-    protected IEnumerable<TReq> Pending => m_packQueue.Prepend(m_curPacket).OfType<PacketInfo<TReq, TAck>>().Select(packet => packet.Request);
+    protected IEnumerable<TReq> Pending =>
+        m_packQueue.Prepend(m_curPacket).OfType<PacketInfo<TReq, TAck>>().Select(packet => packet.Request);
 
     protected abstract void StampSession(TReq request, byte[]? session);
 

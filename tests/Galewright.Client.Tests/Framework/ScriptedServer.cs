@@ -46,7 +46,8 @@ internal sealed class ScriptedServer : IDisposable
         if (reply.Status == Reply.Dropped)
             return;
         byte[] body = reply.Body ?? Codec.Encode(new Ack { protocol = Codec.Decode<Req>(request).protocol });
-        await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {reply.Status} X\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"));
+        string head = $"HTTP/1.1 {reply.Status} X\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
         await stream.WriteAsync(body);
     }
 

@@ -124,6 +124,24 @@ public sealed class TransportTests
         Assert.Empty(m_calls);
     }
 
+    [Fact]
+    public void During_a_tutorial_the_player_is_asked_only_after_the_silent_resends()
+    {
+        using var server = new ScriptedServer([.. Enumerable.Repeat(new Reply(503), 1 + NetConstant.MAX_SILENT_RESENDS)]);
+        using var game = TestClient.Start(server.Address);
+        const TUTORIAL_CONTENT_TYPE Content = TUTORIAL_CONTENT_TYPE.BASE;
+        WorldData.Tables.TutorialDataDic[Content] = new() { [10] = new() { TT_ContentsNumber = Content, TT_Order = 10 } };
+        TutorialManager.Instance.IsTutoActionPlay = true;
+        TutorialManager.Instance.ProcessTutorial(Content);
+        LookUp("first");
+
+        game.UntilText("(503)");
+        Assert.Equal(1 + NetConstant.MAX_SILENT_RESENDS, server.Received.Count);
+        game.Tap("ButtonAccept");
+        Settle(game);
+        Assert.Equal(["first"], m_calls);
+    }
+
     [Theory]
     [InlineData(Result.tag.SHOP_NEED_REFRESH, null, false)]
     [InlineData(Result.tag.DB_ERROR_NICK_CONFLICT, "That name is already taken.", false)]
@@ -164,5 +182,8 @@ public sealed class TransportTests
     private static void Settle(GameDriver game) => game.Until(() => NetworkManager.Instance.IsIdle);
 
     private void LookUp(string name, bool checkSameRequest = true) => Server.Send(
-        new Packet.OTHER_USER_INFO.Req { user_uid = 5 }, _ => m_calls.Add(name), res => m_calls.Add($"{name}: {res.result}"), checkSameRequest);
+        new Packet.OTHER_USER_INFO.Req { user_uid = 5 },
+        _ => m_calls.Add(name),
+        res => m_calls.Add($"{name}: {res.result}"),
+        checkSameRequest);
 }

@@ -98,7 +98,8 @@ public sealed class WidgetTests : IDisposable
 
         var user = UserSlot.Create(m_game.Stage, 1, null);
         user.SetData(99_999_900, 42, 1, 1);
-        Assert.Equal(("1030000", "user_frame1001"), (user.Node.Child<Image>("Portrait").Sprite?.Name, user.Node.Child<Image>("Frame").Sprite?.Name));
+        Assert.Equal("1030000", user.Node.Child<Image>("Portrait").Sprite?.Name);
+        Assert.Equal("user_frame1001", user.Node.Child<Image>("Frame").Sprite?.Name);
     }
 
     [Fact]

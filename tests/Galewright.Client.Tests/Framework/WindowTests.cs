@@ -8,7 +8,8 @@ public sealed class WindowTests : IDisposable
 
     private readonly GameDriver m_game = TestClient.Start();
 
-    public WindowTests() => TestClient.AddTemplates(Window(A, "appearType='left'"), Window(B, ""), Window(Overlay, "closePrevWindow='false'"));
+    public WindowTests() =>
+        TestClient.AddTemplates(Window(A, "appearType='left'"), Window(B, ""), Window(Overlay, "closePrevWindow='false'"));
 
     private static WindowManager Windows => WindowManager.Instance;
 

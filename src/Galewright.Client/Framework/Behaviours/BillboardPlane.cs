@@ -45,7 +45,8 @@ public sealed class BillboardPlane : Component
             Axis.Y or Axis.Y_Reverse => (Vector3.UnitY, new Vector3(90, 0, 0)),
             _ => (Vector3.UnitZ, Vector3.Zero),
         };
-        Node.Rotation = Angles.ToRotation(Angles.Toward(direction)) * Angles.ToRotation(ontoForward) * Angles.ToRotation(own * rotateAngle * sign);
+        var facing = Angles.ToRotation(Angles.Toward(direction)) * Angles.ToRotation(ontoForward);
+        Node.Rotation = facing * Angles.ToRotation(own * rotateAngle * sign);
         Node.Position += direction * increaseForward;
     }
 }

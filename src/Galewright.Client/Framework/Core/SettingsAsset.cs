@@ -14,7 +14,8 @@ public abstract class SettingsAsset<T> where T : SettingsAsset<T>, new()
 
     private static T CreateObject()
     {
-        if (Assets.BuiltIn.ReadText($"{typeof(T).Name}Data", ".json") is { } json && JsonSerializer.Deserialize<T>(json, s_format) is { } asset)
+        string? json = Assets.BuiltIn.ReadText($"{typeof(T).Name}Data", ".json");
+        if (json is not null && JsonSerializer.Deserialize<T>(json, s_format) is { } asset)
             return asset;
         Log.Warning("cannot load data. gameenv");
         return new T();

@@ -7,14 +7,16 @@ public sealed class PopupMsgBox : PopupTwoButtons
 
     private Action? m_clickCenter;
 
-    public PopupMsgBox ShowPopupOneBtn(string msgKey, Action? callBack = null, string btnTextKey = ConfirmKey, bool emptyClickClose = true) =>
+    public PopupMsgBox ShowPopupOneBtn(
+        string msgKey, Action? callBack = null, string btnTextKey = ConfirmKey, bool emptyClickClose = true) =>
         ShowPopupOneBtnByText(LanguageManager.GetText(msgKey), callBack, btnTextKey, emptyClickClose);
 
     public PopupMsgBox ShowPopupOneBtnWithMsg(
         string msg, Action? callBack = null, string btnTextKey = ConfirmKey, bool emptyClickClose = true) =>
         ShowPopupOneBtnByText(msg, callBack, btnTextKey, emptyClickClose);
 
-    public PopupMsgBox ShowPopupOneBtnByText(string msg, Action? callBack = null, string btnTextKey = ConfirmKey, bool emptyClickClose = true)
+    public PopupMsgBox ShowPopupOneBtnByText(
+        string msg, Action? callBack = null, string btnTextKey = ConfirmKey, bool emptyClickClose = true)
     {
         Ask(msg, emptyClickClose);
         WithdrawChoice();
@@ -28,7 +30,8 @@ public sealed class PopupMsgBox : PopupTwoButtons
         string msgKey, Action? acceptCallback, Action? cancelCallback = null, string acceptBtnTextKey = ConfirmKey,
         string cancelBtnTextKey = CancelKey, string acceptBtnSound = AcceptSound, bool emptyClickClose = true) =>
         ShowPopupTwoBtnByText(
-            LanguageManager.GetText(msgKey), acceptCallback, cancelCallback, acceptBtnTextKey, cancelBtnTextKey, acceptBtnSound, emptyClickClose);
+            LanguageManager.GetText(msgKey), acceptCallback, cancelCallback,
+            acceptBtnTextKey, cancelBtnTextKey, acceptBtnSound, emptyClickClose);
 
     public PopupMsgBox ShowPopupTwoBtnByText(
         string msg, Action? acceptCallback, Action? cancelCallback = null, string acceptBtnTextKey = ConfirmKey,

@@ -43,7 +43,8 @@ public sealed class PopupResetBox : PopupTwoButtons
         Ask(msg, emptyClickClose);
         OfferChoice(acceptCallback, cancelCallback, acceptBtnTextKey, cancelBtnTextKey, acceptBtnSound);
         ShowList(false);
-        foreach (var (line, icon, amount) in m_fixedLines.Zip([rewardIcon1, rewardIcon2, rewardIcon3], [rewardAmount1, rewardAmount2, rewardAmount3]))
+        (string, uint)[] refunds = [(rewardIcon1, rewardAmount1), (rewardIcon2, rewardAmount2), (rewardIcon3, rewardAmount3)];
+        foreach (var (line, (icon, amount)) in m_fixedLines.Zip(refunds))
         {
             line.SetActive(icon.Length > 0);
             line.SetData(new RewardItemData(icon, Util.IntToShortenText(amount)));

@@ -14,7 +14,9 @@ public sealed class PopupTooltip : PopupBase
         Node.SetActive(true);
         Layout.Settle();
         var reach = m_root.Size / 2 + new Vector2(EdgeMargin);
-        m_root.Offset = new Vector2(KeepInside(mousePos.X, reach.X, Screen.Width / 2f), KeepInside(mousePos.Y, reach.Y, Screen.Height / 2f));
+        m_root.Offset = new Vector2(
+            KeepInside(mousePos.X, reach.X, Screen.Width / 2f),
+            KeepInside(mousePos.Y, reach.Y, Screen.Height / 2f));
     }
 
     /// <summary>Sets the tooltip at the pointer and opens it.</summary>

@@ -11,7 +11,8 @@ public sealed partial class PopupGameSetting
 
     public void OnClickNotice() => Unavailable.Show("Popup.Notice.Open");
 
-    public void OnClickCustomerCenter() => Unavailable.Show("OVPlugController.OpenCustomerCenter(LanguageManager.GetCurrentNationTwoLetter())");
+    public void OnClickCustomerCenter() =>
+        Unavailable.Show("OVPlugController.OpenCustomerCenter(LanguageManager.GetCurrentNationTwoLetter())");
 
     public void OnClickTerms() => Unavailable.Show("OVPlugController.OpenTermsAndPolicy");
 
@@ -36,7 +37,8 @@ public sealed partial class PopupGameSetting
         LeaveAccount("Pop.Msg.069");
     }
 
-    private static void OnAcceptWithdraw1() => Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.084", OnAcceptWithdraw2, acceptBtnTextKey: WithdrawKey);
+    private static void OnAcceptWithdraw1() =>
+        Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.084", OnAcceptWithdraw2, acceptBtnTextKey: WithdrawKey);
 
     private static void OnAcceptWithdraw2() => Server.Send(
         new Packet.ACCOUNT_WITHDRAW.Req { connect_id = World.UserID, connect_type = (Define.TypeConnect)World.SNSProvider },

@@ -32,12 +32,14 @@ public static partial class Util
 
     public static Sprite? GetDungeonDifficultyIcon(Define.TypeGuildWarDiffLevel difficulty) => GetDungeonDifficultyIcon((uint)difficulty);
 
-    public static Sprite? GetCharInvenSlotCover(CharData hero) => ResourcesLoader.LoadSprite("LobbyUI", $"character_block_large_{CoverOf(hero)}");
+    public static Sprite? GetCharInvenSlotCover(CharData hero) =>
+        ResourcesLoader.LoadSprite("LobbyUI", $"character_block_large_{CoverOf(hero)}");
 
     public static Sprite? GetCharInvenSlotFragCover(CharData? hero) =>
         ResourcesLoader.LoadSprite("LobbyUI", $"character_block_large_{CoverOf(hero)}_1");
 
-    public static Sprite? GetCharSlotCover(CharData? hero) => ResourcesLoader.LoadSprite("CommonUI", $"character_block_small_{CoverOf(hero)}");
+    public static Sprite? GetCharSlotCover(CharData? hero) =>
+        ResourcesLoader.LoadSprite("CommonUI", $"character_block_small_{CoverOf(hero)}");
 
     /// <summary>Markup: a player's or a guild's name, then its world in light blue.</summary>
     public static string GetNameWithWorldName(string name, uint worldIdx)

@@ -7,7 +7,8 @@ public static partial class Util
 {
     private const string NoShopName = "0";
 
-    public static string GetItemIconName(Struct.RewardData? data) => data is null ? "" : GetItemIconName(data.type, Reward.From(data).Index);
+    public static string GetItemIconName(Struct.RewardData? data) =>
+        data is null ? "" : GetItemIconName(data.type, Reward.From(data).Index);
 
     public static string GetItemIconName(ItemType type, uint index) => type switch
     {
@@ -18,8 +19,8 @@ public static partial class Util
     } ?? "";
 
     /// <summary>An item's icon from the atlas that holds it: heroes and their fragments show the hero's portrait.</summary>
-    public static Sprite? GetItemIcon(ItemType type, uint index) =>
-        ResourcesLoader.LoadSprite(type is ItemType.Character or ItemType.Character_frag ? "Character" : "CommonUI", GetItemIconName(type, index));
+    public static Sprite? GetItemIcon(ItemType type, uint index) => ResourcesLoader.LoadSprite(
+        type is ItemType.Character or ItemType.Character_frag ? "Character" : "CommonUI", GetItemIconName(type, index));
 
     public static string GetItemName(Struct.RewardData data) => GetItemName(data.type, Reward.From(data).Index);
 
@@ -31,7 +32,8 @@ public static partial class Util
         _ => Tables.GetItemData(index)?.IT_NameString,
     } ?? "";
 
-    public static string GetEquipItemName(ItemEquipTableData data, uint grade) => data.IE_Name[grade switch { <= 5 => 0, <= 9 => 1, _ => 2 }];
+    public static string GetEquipItemName(ItemEquipTableData data, uint grade) =>
+        data.IE_Name[grade switch { <= 5 => 0, <= 9 => 1, _ => 2 }];
 
     public static string GetPostString(Struct.PostData data)
     {
@@ -106,7 +108,9 @@ public static partial class Util
     {
         if (data.name_string != NoShopName)
             return LanguageManager.GetText(data.name_string);
-        return Tables.GetRewardList(data.reward_index) is [var first, ..] ? GetItemName(first.RE_GoodsType, first.RE_GoodsIndex) + suffix(first) : "";
+        return Tables.GetRewardList(data.reward_index) is [var first, ..]
+            ? GetItemName(first.RE_GoodsType, first.RE_GoodsIndex) + suffix(first)
+            : "";
     }
 
     // A class of its own, so that the several hundred cultures are walked only when a store price is first shown.

@@ -35,7 +35,8 @@ public static partial class Util
         return effect;
     }
 
-    public static Node? LoadCharacter(string name, Node? parent = null) => ResourcesLoader.LoadAndInstantiate($"Character/{name}/{name}", parent);
+    public static Node? LoadCharacter(string name, Node? parent = null) =>
+        ResourcesLoader.LoadAndInstantiate($"Character/{name}/{name}", parent);
 
     /// <summary>A routine that hides a skeleton for two frames, and then plays a clip from the set-up pose.</summary>
     public static IEnumerator ShowSkeletonAnimation(SkeletonGraphic sg, string aniName, bool isLoop)

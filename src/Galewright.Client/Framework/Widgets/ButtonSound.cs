@@ -1,6 +1,6 @@
 namespace Galewright.Client.Framework;
 
-/// <summary>Plays an interface sound when the button on its node is clicked. Other controls call <see cref="PlaySound"/> themselves.</summary>
+/// <summary>Plays a sound when its node's button is clicked. Other controls call <see cref="PlaySound"/> themselves.</summary>
 public sealed class ButtonSound : Component
 {
     /// <summary>Empty for silence.</summary>

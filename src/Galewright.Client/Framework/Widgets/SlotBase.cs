@@ -8,7 +8,8 @@ public class SlotBase : Component
     private Action? m_disappearCallback;
 
     /// <summary>The row is back at full size when the callback runs, which decides what becomes of it.</summary>
-    public void StartDisappear(float speed, Action? callback) => (m_isDisappear, m_disappearSpeed, m_disappearCallback) = (true, speed, callback);
+    public void StartDisappear(float speed, Action? callback) =>
+        (m_isDisappear, m_disappearSpeed, m_disappearCallback) = (true, speed, callback);
 
     protected override void OnLateUpdate()
     {

@@ -32,7 +32,8 @@ internal sealed class FrameworkShots : IShotScript
             Shoot(album, language, (game, take) => OpenSettings(take, $"settings-{language}".ToLowerInvariant()));
     }
 
-    private static Struct.RewardData Material(uint index) => new() { type = ItemType.Material, item = new() { index = index, count = index * 7 } };
+    private static Struct.RewardData Material(uint index) =>
+        new() { type = ItemType.Material, item = new() { index = index, count = index * 7 } };
 
     private static void Shoot(Album album, GameLanguage language, Action<GameDriver, Action<string>> script)
     {
@@ -60,7 +61,7 @@ internal sealed class FrameworkShots : IShotScript
         take("notice-toast-tooltip");
         Popup.Instance.CloseAllPopup();
 
-        string question = LanguageManager.GetText("Pop.Msg.084");
+        string question = "Reset the equipment of Rowan to level 1?";
         Popup.ResetBox.ShowPopupTwoBtnByText(question, null, null, "ItIcon_2", 25_000, "ItIcon_21", 340, "ItIcon_31", 12);
         take("reset-fixed");
         Popup.ResetBox.ShowPopupTwoBtnByText(question, null, null, [.. new[] { 2, 21, 31, 11, 20 }.Select(Refund)]);
