@@ -14,10 +14,10 @@ internal sealed class TestServer : IDisposable
     private readonly Database m_database;
     private int m_players;
 
-    public TestServer(Database? database = null, GameData? data = null)
+    public TestServer(Database? database = null)
     {
         m_database = database ?? Database.InMemory();
-        Realm = new(m_database, data ?? s_data.Value, m_clock, fault => Assert.Fail(fault.ToString())) { Random = new(1) };
+        Realm = new(m_database, s_data.Value, m_clock, fault => Assert.Fail(fault.ToString())) { Random = new(1) };
     }
 
     public Realm Realm { get; }

@@ -18,9 +18,9 @@ internal static class Granting
 
         public List<Struct.RewardData> Grant(ItemIndex item, uint count) => player.Grant((uint)item, count);
 
-        /// <summary>Gives any row of the item table; a count of 0 gives and lists nothing.</summary>
+        /// <summary>Gives any item, fragments and tickets included; a count of 0 gives and lists nothing.</summary>
         public List<Struct.RewardData> Grant(uint item, uint count) =>
-            count == 0 ? [] : player.Grant(new Reward(RequireItem(player, item).IT_ItemType, item, count));
+            count == 0 ? [] : player.Grant(new Reward(RequireType(player, item), item, count));
     }
 
     private static IEnumerable<Struct.RewardData> Give(Player player, Reward reward) => reward.Type switch
@@ -92,7 +92,7 @@ internal static class Granting
 
     private static Struct.RewardData GiveItems(Player player, Reward reward)
     {
-        ItemType type = RequireItem(player, reward.Index).IT_ItemType;
+        ItemType type = RequireType(player, reward.Index);
         uint held = player.Count(reward.Index);
         uint gain = Add(held, reward.Count) - held;
         if (gain > 0)
@@ -109,8 +109,7 @@ internal static class Granting
     private static void CountProperty(Player player, Hero hero, uint count) =>
         player.CountQuest(TYPE_QUEST_GET_VITAL_CHAR + (player.RowOf(hero).CH_Type - Define.TypeCharProp.TYPE_PROP_VITALITY), count);
 
-    private static galecore.ItemTableData RequireItem(Player player, uint item) =>
-        player.Tables.GetItemData(item) ?? throw new Refusal(Code.TABLE_INVALID_IDX);
+    private static ItemType RequireType(Player player, uint item) => player.TypeOf(item) ?? throw new Refusal(Code.TABLE_INVALID_IDX);
 
     /// <summary>Totals travel in 32 bits, so they stop at the top instead of wrapping.</summary>
     private static uint Add(uint held, uint gain) => uint.CreateSaturating((ulong)held + gain);

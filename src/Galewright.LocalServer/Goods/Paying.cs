@@ -14,10 +14,14 @@ internal static class Paying
         public uint BoxCapacity => (uint)Const.fact.BOX_INVEN_COUNT_SET + player.Inventory.ExtraBoxRoom
             + (uint)player.Benefit(Define.TypeExplorerBenefit.TYPE_INCREASE_BOX_INVEN_MAXIUM);
 
+        /// <summary>The type of an item index. Tickets share the items' indexes but have a table of their own.</summary>
+        public ItemType? TypeOf(uint item) =>
+            player.Tables.GetTicketData(item) != null ? ItemType.Ticket : player.Tables.GetItemData(item)?.IT_ItemType;
+
         public uint Count(ItemIndex item) => player.Count((uint)item);
 
-        /// <summary>How many the player holds of any row of the item table, fragments and tickets included.</summary>
-        public uint Count(uint item) => player.Tables.GetItemData(item)?.IT_ItemType switch
+        /// <summary>How many the player holds of any item, fragments and tickets included.</summary>
+        public uint Count(uint item) => player.TypeOf(item) switch
         {
             ItemType.Character_frag => player.Roster.Heroes.GetValueOrDefault(item)?.Fragments ?? 0,
             ItemType.Ticket => player.Ticket(item).Count,
@@ -34,7 +38,7 @@ internal static class Paying
         /// <param name="lacking">The code to refuse with, in place of the usual one for the item.</param>
         public Struct.ItemData Pay(uint item, ulong amount, Code? lacking = null)
         {
-            ItemType? type = player.Tables.GetItemData(item)?.IT_ItemType;
+            ItemType? type = player.TypeOf(item);
             Refusal.If(player.Count(item) < amount, lacking ?? LackOf(item, type));
             if (amount > 0)
                 Take(player, item, type, (uint)amount);

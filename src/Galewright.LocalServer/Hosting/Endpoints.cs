@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.IO.Pipelines;
 using Galewright.LocalServer.Chat;
 using Microsoft.AspNetCore.Http;
 
@@ -7,6 +9,7 @@ namespace Galewright.LocalServer.Hosting;
 internal sealed class Endpoints(Realm realm, string bundleFolder)
 {
     private const string ContentPath = "/galewright/deb";
+    private const int MaxRequestBytes = 256 * 1024;
 
     private readonly ChatRoom m_chat = new(realm.Clock, realm.Sessions.IsPlaying);
 
@@ -21,25 +24,22 @@ internal sealed class Endpoints(Realm realm, string bundleFolder)
 
     private static async Task Exchange(HttpContext context, Func<byte[], byte[]> answer)
     {
-        byte[] reply = answer(await ReadBody(context.Request));
+        byte[] reply = answer(await ReadBody(context.Request.BodyReader));
         context.Response.ContentType = "application/octet-stream";
         context.Response.ContentLength = reply.Length;
         await context.Response.Body.WriteAsync(reply);
     }
 
-    /// <summary>An oversized or broken body counts as an empty one, which both protocols refuse in their own terms.</summary>
-    private static async Task<byte[]> ReadBody(HttpRequest request)
+    /// <summary>An oversized body counts as an empty one, which both protocols refuse in their own terms.</summary>
+    private static async Task<byte[]> ReadBody(PipeReader reader)
     {
-        try
-        {
-            using var body = new MemoryStream();
-            await request.Body.CopyToAsync(body);
-            return body.ToArray();
-        }
-        catch (BadHttpRequestException)
-        {
-            return [];
-        }
+        ReadOnlySequence<byte> read = (await reader.ReadAtLeastAsync(MaxRequestBytes + 1)).Buffer;
+        byte[] body = read.Length <= MaxRequestBytes ? read.ToArray() : [];
+        reader.AdvanceTo(read.End);
+
+        // A client that is still sending would miss the reply.
+        await reader.CopyToAsync(Stream.Null);
+        return body;
     }
 
     private static Task NotFound(HttpResponse response)

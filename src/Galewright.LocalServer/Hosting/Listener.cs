@@ -8,8 +8,6 @@ namespace Galewright.LocalServer.Hosting;
 /// <summary>Kestrel on one loopback port.</summary>
 internal sealed class Listener(WebApplication application) : IAsyncDisposable
 {
-    private const int MaxRequestBytes = 1 << 20;
-
     public Uri Address { get; } = new(application.Urls.Single());
 
     /// <summary>Completes when a signal asks the process to end.</summary>
@@ -19,11 +17,7 @@ internal sealed class Listener(WebApplication application) : IAsyncDisposable
     public static async Task<Listener> Start(int port, RequestDelegate serve)
     {
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new());
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
-        {
-            kestrel.Listen(IPAddress.Loopback, port);
-            kestrel.Limits.MaxRequestBodySize = MaxRequestBytes;
-        });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, port));
         WebApplication application = builder.Build();
         application.UseWebSockets().Run(serve);
         await application.StartAsync();

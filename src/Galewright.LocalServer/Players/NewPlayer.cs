@@ -11,7 +11,6 @@ internal static class NewPlayer
     private static void Welcome(Player player)
     {
         player.Grant([new(ItemType.Character, FirstHero), .. player.RollReward(GiftsReward)]);
-        player.Profile.Country = player.Tables.CountryDataDic.Keys.FirstOrDefault();
 
         // The gifts are nothing that the player has achieved.
         player.Get<QuestLog>().Held.Clear();

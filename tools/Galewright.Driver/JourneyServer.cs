@@ -1,0 +1,95 @@
+using System.Net.Http.Json;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Galewright.Launcher;
+using ItemIndex = galeproto.Define.Item.index;
+using ItemType = galeproto.Define.Item.type;
+
+namespace Galewright.Driver;
+
+/// <summary>
+/// A fresh local server for one journey, with a fixed seed and the journey's clock. All of a test process's servers are sandboxes
+/// in one child process. Edits concern its first character, and a running game learns of them only at its next login.
+/// </summary>
+public sealed class JourneyServer : IDisposable
+{
+    public const string AccountId = "journey";
+    public const string Nick = "Wanderer";
+
+    private static readonly Lazy<ServerProcess> s_process = new(() => ServerProcess.StartSandboxes(ContentFolder.Find()));
+
+    private readonly HttpClient m_http;
+
+    /// <param name="bundleFolder">What the content server serves, in place of the built bundles.</param>
+    public JourneyServer(FakeTime? time = null, string? bundleFolder = null)
+    {
+        Time = time ?? new FakeTime();
+        Network = new ClockStamp(Time);
+        m_http = new HttpClient(Network);
+        Address = new Uri((string)Post(s_process.Value.Address, new { Bundles = bundleFolder })!);
+    }
+
+    public Uri Address { get; }
+
+    /// <summary>The server sets its clock to this one at every request that comes through <see cref="Network"/>.</summary>
+    public FakeTime Time { get; }
+
+    public HttpMessageHandler Network { get; }
+
+    public void CreatePlayer(bool developed = false, string account = AccountId, string nick = Nick) =>
+        Control("create-player", new { Account = account, Nick = nick, Developed = developed });
+
+    public void Seed(int seed) => Control("seed", new { Seed = seed });
+
+    /// <summary>Changes some of Version, MinimumVersion, MaintenanceSeconds, Worlds and WorldCapacity.</summary>
+    public void Configure(object changes) => Control("settings", new { Changes = changes });
+
+    public void EndSessions() => Control("end-sessions");
+
+    public void Grant(ItemType type, uint index, uint count = 1) => Control("grant", new { Type = type, Index = index, Count = count });
+
+    public uint Count(ItemIndex item) => (uint)Control("count", new { Index = item })!;
+
+    public void SetCount(ItemIndex item, uint count) => Control("set-count", new { Index = item, Count = count });
+
+    /// <summary>A saved document, by the name of its class.</summary>
+    public JsonNode Read(string document) => Edit(document, new { });
+
+    /// <summary>Merges the changes into a saved document: <c>Edit("StoryProgress", new { LastCleared = 100105 })</c>.</summary>
+    public JsonNode Edit(string document, object changes) => Control("edit", new { Document = document, Changes = changes })!;
+
+    /// <summary>The exceptions that handlers have thrown so far.</summary>
+    public string[] Faults() => Control("faults").Deserialize<string[]>()!;
+
+    public void Dispose()
+    {
+        Control("close");
+        m_http.Dispose();
+    }
+
+    private JsonNode? Control(string name, object? order = null) => Post(new Uri(Address, $"control/{name}"), order ?? new { });
+
+    private JsonNode? Post(Uri address, object order)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, address);
+        request.Content = JsonContent.Create(order, options: JsonSerializerOptions.Default);
+        using var response = m_http.Send(request);
+        using var reply = new StreamReader(response.Content.ReadAsStream());
+        return response.IsSuccessStatusCode ? JsonNode.Parse(reply.ReadToEnd()) : throw new JourneyException(reply.ReadToEnd());
+    }
+
+    private sealed class ClockStamp(FakeTime time) : DelegatingHandler(new SocketsHttpHandler { UseProxy = false })
+    {
+        protected override HttpResponseMessage Send(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            base.Send(Stamp(request), cancellationToken);
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            base.SendAsync(Stamp(request), cancellationToken);
+
+        private HttpRequestMessage Stamp(HttpRequestMessage request)
+        {
+            request.Headers.Add("Journey-Time", time.GetUtcNow().ToString("O"));
+            return request;
+        }
+    }
+}
