@@ -1,6 +1,7 @@
 using Galewright.Client;
 using Galewright.Desktop;
 using Galewright.Desktop.Window;
+using Galewright.Launcher;
 
 if (args is ["--help" or "-h"])
 {
@@ -13,7 +14,7 @@ try
     Play(CommandLine.Parse(args));
     return 0;
 }
-catch (StartupException error)
+catch (Exception error) when (error is StartupException or ServerException)
 {
     Console.Error.WriteLine(error.Message);
     return 1;
@@ -31,19 +32,37 @@ static void Play(CommandLine options)
             Console.Error.WriteLine($"{level}: {message}");
     };
 
+    // Started first, so that the server loads its tables while the window opens.
+    using var server = options.Client.Server is null ? ServerProcess.Start(ContentFolder.Find(), options.DataDirectory, Log.Error) : null;
     using var window = GameWindow.Open();
     using var audio = AudioDevice.TryOpen();
     Log.Info($"Drawing in a {window.GetType().Name}, {(audio is null ? "without" : "with")} sound.");
 
     var host = new DesktopHost(window, options.DataDirectory);
+
+    // The server refuses a data folder that another game is using, so ask before the engine touches that folder.
+    var client = options.Client with { Server = options.Client.Server ?? server?.Address };
     App.Start(host);
     try
     {
-        GameClient.Start(options.Client);
+        server?.WhenEnded(() => App.Post(() => ReportLostServer(host)));
+        GameClient.Start(client);
         new GameLoop(window, host, audio).Run();
     }
     finally
     {
         App.Stop();
     }
+}
+
+static void ReportLostServer(DesktopHost host)
+{
+    // Ctrl+C ends both processes at once.
+    if (host.WantsToQuit)
+        return;
+
+    const string Message = "The local server has stopped. Your progress is saved; start the game again to go on.";
+    Log.Error(Message);
+    host.ShowAlert("Galewright", Message, "Quit");
+    host.Quit();
 }

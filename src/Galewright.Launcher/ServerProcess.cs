@@ -44,8 +44,6 @@ public sealed class ServerProcess : IDisposable
 
     public int Id => m_process.Id;
 
-    public bool HasEnded => m_process.HasExited;
-
     /// <summary>Starts a server on saved games and returns at once, so that the caller can prepare itself meanwhile.</summary>
     /// <param name="log">Gets the faults that the running server reports, on another thread.</param>
     /// <param name="port">0 takes any free port.</param>
@@ -55,10 +53,23 @@ public sealed class ServerProcess : IDisposable
     /// <summary>Starts a server that opens a throwaway sandbox for each journey.</summary>
     public static ServerProcess StartSandboxes(string contentFolder) => new(["--content", contentFolder, "--sandboxes"], Console.Error.WriteLine);
 
-    public void WaitForEnd() => m_process.WaitForExit();
+    /// <summary>Returns the exit code.</summary>
+    public int WaitForEnd()
+    {
+        m_process.WaitForExit();
+        return m_process.ExitCode;
+    }
+
+    /// <summary>Calls back, on another thread, if the server ends before it is disposed.</summary>
+    public void WhenEnded(Action callback)
+    {
+        m_process.Exited += (_, _) => callback();
+        m_process.EnableRaisingEvents = true;
+    }
 
     public void Dispose()
     {
+        m_process.EnableRaisingEvents = false;
         m_process.StandardInput.Close();
         if (!m_process.WaitForExit(s_stopPatience))
             m_process.Kill();

@@ -30,7 +30,7 @@ public sealed partial class GameDriver : IDisposable
     private GameDriver(GameSetup setup)
     {
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
-        Time = setup.Time;
+        Time = setup.Server?.Time ?? setup.Time;
         Host = new HeadlessHost(setup.DataDirectory ?? (m_ownFolder = Directory.CreateTempSubdirectory("galewright-")).FullName, Time);
 
         // Templates find components only in assemblies that are loaded, and the shared styles name some of the client's.
@@ -59,7 +59,10 @@ public sealed partial class GameDriver : IDisposable
         var game = StartEngine(setup);
         try
         {
-            GameClient.Start((options ?? new ClientOptions()) with { Debug = true });
+            options ??= new ClientOptions();
+            if (options.Server is null && setup?.Network is null)
+                options = options with { Server = game.Connect(setup ?? new GameSetup()) };
+            GameClient.Start(options with { Debug = true });
             game.Step();
             return game;
         }
@@ -158,6 +161,7 @@ public sealed partial class GameDriver : IDisposable
         m_isDisposed = true;
         App.Stop();
         Log.Written -= Record;
+        Disconnect();
         m_ownFolder?.Delete(recursive: true);
         ThrowLoggedErrors();
     }
@@ -225,7 +229,7 @@ public sealed partial class GameDriver : IDisposable
         lock (m_logLock)
         {
             m_errors.Clear();
-            return new JourneyException(string.Join("\n  ", [message, $"Picture: {picture}", .. m_log.TakeLast(LogLinesShown)]));
+            return new JourneyException(string.Join("\n  ", [message, $"Picture: {picture}", .. m_server?.TakeFaults() ?? [], .. m_log.TakeLast(LogLinesShown)]));
         }
     }
 }

@@ -58,8 +58,8 @@ public sealed class JourneyServer : IDisposable
     /// <summary>Merges the changes into a saved document: <c>Edit("StoryProgress", new { LastCleared = 100105 })</c>.</summary>
     public JsonNode Edit(string document, object changes) => Control("edit", new { Document = document, Changes = changes })!;
 
-    /// <summary>The exceptions that handlers have thrown so far.</summary>
-    public string[] Faults() => Control("faults").Deserialize<string[]>()!;
+    /// <summary>The exceptions that handlers have thrown since the last call.</summary>
+    public string[] TakeFaults() => Control("take-faults").Deserialize<string[]>()!;
 
     public void Dispose()
     {

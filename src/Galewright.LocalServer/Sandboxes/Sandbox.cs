@@ -20,15 +20,15 @@ internal sealed class Sandbox
     // A misspelt property in a test must fail, not edit nothing.
     private static readonly JsonSerializerOptions s_strictJson = new(Documents.Json) { UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow };
 
-    private readonly ConcurrentQueue<string> m_faults = [];
     private readonly SandboxClock m_clock = new();
     private readonly Realm m_realm;
     private readonly Endpoints m_endpoints;
+    private ConcurrentQueue<string> m_faults = [];
     private Listener? m_listener;
 
     private Sandbox(GameData data, string bundleFolder)
     {
-        m_realm = new(Database.InMemory(), data, m_clock, fault => m_faults.Enqueue(fault.ToString())) { Random = new(1) };
+        m_realm = new(Database.InMemory(), data, m_clock, fault => m_faults.Enqueue($"The server failed: {fault}")) { Random = new(1) };
         m_endpoints = new(m_realm, bundleFolder);
     }
 
@@ -87,8 +87,8 @@ internal sealed class Sandbox
             case "/end-sessions":
                 m_realm.Sessions.End(_ => true);
                 return null;
-            case "/faults":
-                return m_faults;
+            case "/take-faults":
+                return Interlocked.Exchange(ref m_faults, []);
             case "/close":
                 response.OnCompleted(() => Task.FromResult(Task.Run(Close)));
                 return null;

@@ -38,6 +38,25 @@ public sealed class RealWindowTests
     }
 
     [LinuxTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheServerHoldsTheDataFolderAndEndsWithTheGame(bool isKilled)
+    {
+        using var desktop = new VirtualDesktop(new() { ["SDL_AUDIO_DRIVER"] = "none" }, "--scene", "InputCheck");
+        desktop.UntilPixel(240, 320, Red);
+        Assert.False(IsFree(desktop.DataDirectory));
+
+        if (isKilled)
+            desktop.Kill();
+        else
+            desktop.Quit();
+        Assert.True(SpinWait.SpinUntil(() => IsFree(desktop.DataDirectory), TimeSpan.FromSeconds(60)));
+
+        static bool IsFree(string folder) =>
+            Xunit.Record.Exception(() => File.Open($"{folder}/server.lock", FileMode.Open, FileAccess.Read, FileShare.None).Dispose()) is null;
+    }
+
+    [LinuxTheory]
     [InlineData("--debug", "xvfb-run")]
     [InlineData("--server", "usage:")]
     public void AStartThatCannotWorkSaysWhy(string argument, string advice)

@@ -24,6 +24,8 @@ internal sealed class VirtualDesktop : IDisposable
         m_game.BeginErrorReadLine();
     }
 
+    public string DataDirectory => m_folder.FullName;
+
     public static Process RunGame(Dictionary<string, string> environment, params string[] arguments)
     {
         var configuration = new DirectoryInfo(AppContext.BaseDirectory).Name;
@@ -47,6 +49,9 @@ internal sealed class VirtualDesktop : IDisposable
                 Assert.Fail($"The pixel at {x}, {y} is #{Pixel(x, y):x6}, not #{color:x6}.\n{Quit().Log}");
         }
     }
+
+    /// <summary>Ends the game alone, with no chance to tidy up.</summary>
+    public void Kill() => m_game.Kill();
 
     /// <summary>Asks the game to end, as closing its window does.</summary>
     public (int ExitCode, string Log) Quit()

@@ -1,0 +1,35 @@
+using Galewright.Client.Framework;
+
+namespace Galewright.Driver;
+
+public sealed partial class GameDriver
+{
+    private JourneyServer? m_server;
+    private bool m_ownsServer;
+
+    /// <summary>The server that this game plays on.</summary>
+    public JourneyServer Server => m_server ?? throw new JourneyException("This game was started without a server.");
+
+    private Uri Connect(GameSetup setup)
+    {
+        m_ownsServer = setup.Server is null;
+        m_server = setup.Server ?? new JourneyServer(Time);
+        WebRequest.Handler = m_server.Network;
+        if (setup.Account != Account.None)
+        {
+            m_server.CreatePlayer(developed: setup.Account == Account.Developed);
+
+            // With this provider the login scene sends the saved id as it stands.
+            Preferences.SetString(PreferenceKeys.RECENTACCOUNT, JourneyServer.AccountId);
+            Preferences.SetInt(PreferenceKeys.RECENTPROVIDER, (int)login.Define.TypeConnect.TYPE_CONNECT_EDITOR);
+        }
+        return m_server.Address;
+    }
+
+    private void Disconnect()
+    {
+        using var owned = m_ownsServer ? m_server : null;
+        m_errors.AddRange(m_server?.TakeFaults() ?? []);
+        m_server = null;
+    }
+}
