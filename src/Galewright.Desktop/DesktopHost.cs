@@ -39,7 +39,7 @@ internal sealed unsafe class DesktopHost(GameWindow window, string dataDirectory
     // Addresses come from servers and tables, and the system would as readily run a program as show a page.
     public void OpenUrl(string url)
     {
-        if (Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" && SDL_OpenURL(address.AbsoluteUri))
+        if (Uri.TryCreate(url, UriKind.Absolute, out var page) && page.Scheme is "http" or "https" && SDL_OpenURL(page.AbsoluteUri))
             return;
         Log.Warning($"\"{url}\" could not be opened as a web page.");
     }

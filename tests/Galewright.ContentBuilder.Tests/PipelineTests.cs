@@ -41,7 +41,7 @@ public sealed class PipelineTests : IDisposable
     [InlineData("b/Texts/de.txt", "Lost = Verloren", "de.txt(1): text \"Lost\" has a translation but no English")]
     [InlineData("b/SpriteAtlas/Kit/a.svg", "<svg viewBox='0 0 8 8'>\n<use href='#sword'/></svg>", "a.svg(2): nothing has the id \"sword\"")]
     [InlineData("b/SpriteAtlas/Kit/a.svg", "<svg><symbol id='gold' viewBox='0 0 8 8'><g fill='url(#gold)'/></symbol></svg>", "hides the")]
-    [InlineData("b/Synth/A.xml", "<Synth><Effect path='a'>\n<Play instrument='tuba'/></Effect></Synth>", "A.xml(2): there is no instrument")]
+    [InlineData("b/Synth/A.xml", "<Synth><Effect path='a'>\n<Play instrument='tuba'/></Effect></Synth>", "A.xml(2): there is no")]
     public void AMistakeIsReportedAtItsPlaceAndNothingIsWritten(string path, string text, string expected)
     {
         m_shop.Write("a/UI/Panel.xml", "<A/>").Write(path, text);

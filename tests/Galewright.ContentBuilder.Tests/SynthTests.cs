@@ -13,7 +13,8 @@ public sealed class SynthTests : IDisposable
     [Fact]
     public void NotesAndChordTonesSoundAtTheirPitchAndTime()
     {
-        var left = Record("<Tone sustain='1' release='.01'/>", "chords='C | F#m' reverb='0'", "<Part instrument='i' lowest='C4'>A4 - | 2 3</Part>");
+        var left = Record("<Tone sustain='1' release='.01'/>", "chords='C | F#m' reverb='0'",
+            "<Part instrument='i' lowest='C4'>A4 - | 2 3</Part>");
 
         // A bar lasts two seconds, and F sharp minor from middle C up is F#4 A4 C#5.
         Assert.Equal([440, 440, 440, 554], left.Chunk(Rate).Select(Hertz), (a, b) => Math.Abs(a - b) <= 6);
@@ -47,7 +48,8 @@ public sealed class SynthTests : IDisposable
 
     private short[] Record(string tone, string attributes, string parts)
     {
-        m_shop.Write("a/Synth/A.xml", $"<Synth><Instrument name='i'>{tone}</Instrument><Music path='m' {attributes}>{parts}</Music></Synth>");
+        m_shop.Write("a/Synth/A.xml",
+            $"<Synth><Instrument name='i'>{tone}</Instrument><Music path='m' {attributes}>{parts}</Music></Synth>");
         Assert.Empty(m_shop.Build());
         var samples = MemoryMarshal.Cast<byte, short>(File.ReadAllBytes(m_shop.Output("m.wav")).AsSpan(44)).ToArray();
         return [.. samples.Where((_, index) => index % 2 == 0)];

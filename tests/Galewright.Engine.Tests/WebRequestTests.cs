@@ -39,7 +39,8 @@ public sealed class WebRequestTests : RunningEngine
     [Fact]
     public void FailuresAndAbortsEndTheRequestWithAnError()
     {
-        WebRequest[] requests = [WebRequest.Get("http://peer/unplugged"), WebRequest.Get("no address"), WebRequest.Get("http://peer/silent")];
+        WebRequest[] requests =
+            [WebRequest.Get("http://peer/unplugged"), WebRequest.Get("no address"), WebRequest.Get("http://peer/silent")];
         requests[2].Abort();
         Deliver();
 

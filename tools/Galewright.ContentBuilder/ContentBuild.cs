@@ -30,7 +30,8 @@ public sealed class ContentBuild
 
     internal IEnumerable<SourceFile> Unclaimed => m_sources.Where(source => !m_claimed.ContainsKey(source));
 
-    internal List<ContentException> Errors => [.. m_errors.DistinctBy(error => (error.Origin, error.Message)).OrderBy(error => error.Origin)];
+    internal List<ContentException> Errors =>
+        [.. m_errors.DistinctBy(error => (error.Origin, error.Message)).OrderBy(error => error.Origin)];
 
     /// <summary>The sources of all features whose resource path begins with <paramref name="prefix"/>. They now count as read.</summary>
     public IReadOnlyList<SourceFile> Claim(string prefix, string extension) =>

@@ -71,10 +71,12 @@ public static class ContentPipeline
         Fingerprint(Describe(sources.Select(source => source.FullPath)), outputFolder);
 
     private static string Fingerprint(string sources, string outputFolder) =>
-        BuildCache.Hash(sources + Describe([.. Directory.GetFiles(AppContext.BaseDirectory, "Galewright.*.dll"), .. FilesUnder(outputFolder)]));
+        BuildCache.Hash(
+            sources + Describe([.. Directory.GetFiles(AppContext.BaseDirectory, "Galewright.*.dll"), .. FilesUnder(outputFolder)]));
 
     private static string Describe(IEnumerable<string> paths) =>
-        string.Join('\n', paths.Order().Select(path => new FileInfo(path)).Select(file => $"{file.FullName} {file.Length} {file.LastWriteTimeUtc.Ticks}"));
+        string.Join('\n', paths.Order().Select(path => new FileInfo(path))
+            .Select(file => $"{file.FullName} {file.Length} {file.LastWriteTimeUtc.Ticks}"));
 
     private static string[] FilesUnder(string folder) => Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
 }

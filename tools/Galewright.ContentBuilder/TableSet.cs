@@ -13,7 +13,8 @@ public sealed class TableSet
     private readonly ConcurrentQueue<Header> m_headers = [];
 
     /// <summary>Makes a table exist with these columns, even if nothing adds a row to it.</summary>
-    public void Declare(string table, IEnumerable<string> columns, Origin origin) => m_headers.Enqueue(new Header(table, [.. columns], origin));
+    public void Declare(string table, IEnumerable<string> columns, Origin origin) =>
+        m_headers.Enqueue(new Header(table, [.. columns], origin));
 
     /// <summary>Adds a row. Rows are ordered by origin, then as added. Enumerations and flags are written as numbers.</summary>
     public void Add(string table, Origin origin, params IEnumerable<(string Column, object Value)> cells)

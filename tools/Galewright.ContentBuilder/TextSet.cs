@@ -21,11 +21,15 @@ public sealed class TextSet
 
     internal void AddTo(ContentBuild build)
     {
-        foreach (var (key, _, origin) in m_texts.Values.SelectMany(texts => texts.Sorted).Where(text => !m_texts[English].Contains(text.Name)))
+        var all = m_texts.Values.SelectMany(texts => texts.Sorted);
+        foreach (var (key, _, origin) in all.Where(text => !m_texts[English].Contains(text.Name)))
             build.Error(origin, $"text \"{key}\" has a translation but no English original");
 
         build.Tables.Declare(Table, [KeyColumn, .. s_languages], new Origin(Table));
         foreach (var (key, english, origin) in m_texts[English].Sorted)
-            build.Tables.Add(Table, origin, [(KeyColumn, key), .. s_languages.Select(language => (language, m_texts[language].Find(key) ?? english))]);
+        {
+            var texts = s_languages.Select(language => (language, (object)(m_texts[language].Find(key) ?? english)));
+            build.Tables.Add(Table, origin, [(KeyColumn, key), .. texts]);
+        }
     }
 }

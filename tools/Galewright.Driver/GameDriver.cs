@@ -44,7 +44,7 @@ public sealed partial class GameDriver : IDisposable
 
     public FakeTime Time { get; }
 
-    /// <summary>Whether a frame waits for running web requests, so that the clock never outruns a reply. Turn it off to test time-outs.</summary>
+    /// <summary>Whether a frame waits for web requests, so that the clock never outruns a reply. Off, time-outs can be tested.</summary>
     public bool WaitsForNetwork { get; set; } = true;
 
     /// <summary>A canvas behind the game's own, for whatever a script wants to show.</summary>
@@ -104,7 +104,8 @@ public sealed partial class GameDriver : IDisposable
         Advance((float)away.TotalSeconds);
     }
 
-    public void Until(Func<bool> condition, float patience = DefaultPatience, [CallerArgumentExpression(nameof(condition))] string what = "")
+    public void Until(
+        Func<bool> condition, float patience = DefaultPatience, [CallerArgumentExpression(nameof(condition))] string what = "")
     {
         if (!Await(condition, patience))
             throw Failure($"Waited {patience} s in vain for {what}.");

@@ -3,7 +3,7 @@ namespace Galewright.Driver;
 /// <summary>The surroundings that a driven game starts in.</summary>
 public sealed record GameSetup
 {
-    /// <summary>Give two games the same folder to play on after a restart. Without one the game has a fresh folder, deleted afterwards.</summary>
+    /// <summary>Give two games one folder to play on after a restart. Otherwise each has a fresh one, deleted afterwards.</summary>
     public string? DataDirectory { get; init; }
 
     /// <summary>Moves with the frames. With a <see cref="Server"/>, that server's clock is used instead.</summary>

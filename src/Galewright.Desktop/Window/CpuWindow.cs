@@ -23,7 +23,8 @@ internal sealed unsafe class CpuWindow(SDL_Window* handle) : GameWindow(handle)
 
         ReleaseSurface();
         m_pixels = SDL_CreateSurface(size.Width, size.Height, SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888);
-        return m_surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888), m_pixels->pixels, m_pixels->pitch);
+        var format = new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888);
+        return m_surface = SKSurface.Create(format, m_pixels->pixels, m_pixels->pitch);
     }
 
     public override void Present()

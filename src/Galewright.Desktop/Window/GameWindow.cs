@@ -39,10 +39,12 @@ internal abstract unsafe class GameWindow : IDisposable
     {
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy"))
             throw new StartupException("Galewright found no display. On a machine without one, start it with xvfb-run.");
-        return (GameWindow?)GlWindow.TryOpen() ?? CpuWindow.TryOpen() ?? throw new StartupException($"No window could be opened: {SDL_GetError()}");
+        return (GameWindow?)GlWindow.TryOpen() ?? CpuWindow.TryOpen()
+            ?? throw new StartupException($"No window could be opened: {SDL_GetError()}");
     }
 
-    public void ToggleFullScreen() => SDL_SetWindowFullscreen(Handle, !SDL_GetWindowFlags(Handle).HasFlag(SDL_WindowFlags.SDL_WINDOW_FULLSCREEN));
+    public void ToggleFullScreen() =>
+        SDL_SetWindowFullscreen(Handle, !SDL_GetWindowFlags(Handle).HasFlag(SDL_WindowFlags.SDL_WINDOW_FULLSCREEN));
 
     /// <summary>The game's screen point under a point of the window.</summary>
     public Vector2 ToScreen(Vector2 point) => Screen.FromSurface(point * Density, PixelSize.Width, PixelSize.Height);

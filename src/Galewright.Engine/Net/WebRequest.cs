@@ -13,7 +13,8 @@ public sealed class WebRequest
     private const int BufferSize = 64 * 1024;
 
     // Time-outs are the caller's business: the game measures them on its own clock.
-    private static readonly HttpClient s_network = new(new SocketsHttpHandler { UseCookies = false }) { Timeout = Timeout.InfiniteTimeSpan };
+    private static readonly HttpClient s_network =
+        new(new SocketsHttpHandler { UseCookies = false }) { Timeout = Timeout.InfiniteTimeSpan };
     private static readonly List<WebRequest> s_running = [];
 
     private readonly CancellationTokenSource m_abort = new();
@@ -72,7 +73,8 @@ public sealed class WebRequest
     public static WebRequest Get(string url, Headers? headers = null) => new(HttpMethod.Get, url, headers: headers);
 
     /// <summary>Streams a successful reply into a file, replacing it. A failure may leave part of the reply there.</summary>
-    public static WebRequest Download(string url, string file, Headers? headers = null) => new(HttpMethod.Get, url, headers: headers, file: file);
+    public static WebRequest Download(string url, string file, Headers? headers = null) =>
+        new(HttpMethod.Get, url, headers: headers, file: file);
 
     public static WebRequest PostForm(string url, Headers fields, Headers? headers = null) =>
         new(HttpMethod.Post, url, new FormUrlEncodedContent(fields), headers);

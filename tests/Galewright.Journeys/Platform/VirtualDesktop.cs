@@ -17,7 +17,8 @@ internal sealed class VirtualDesktop : IDisposable
 
     public VirtualDesktop(Dictionary<string, string> environment, params string[] arguments)
     {
-        m_server = Run([], "Xvfb", "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset", "-fbdir", m_folder.FullName);
+        m_server =
+            Run([], "Xvfb", "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset", "-fbdir", m_folder.FullName);
         m_environment = new(environment) { ["DISPLAY"] = $":{m_server.StandardOutput.ReadLine()}", ["SDL_VIDEO_DRIVER"] = "x11" };
         m_game = RunGame(m_environment, ["--data-dir", m_folder.FullName, .. arguments]);
         m_game.ErrorDataReceived += (_, line) => m_log.Enqueue(line.Data ?? "");

@@ -60,5 +60,6 @@ internal sealed class Score
         _ => [Note.ParsePitch(sign) ?? throw part.Mistake($"\"{sign}\" is not a note")],
     };
 
-    private static int Lowest(SoundElement part) => Note.ParsePitch(part.Text("lowest", "G3")) ?? throw part.Mistake("lowest is not a note");
+    private static int Lowest(SoundElement part) =>
+        Note.ParsePitch(part.Text("lowest", "G3")) ?? throw part.Mistake("lowest is not a note");
 }

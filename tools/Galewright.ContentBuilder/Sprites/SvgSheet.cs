@@ -11,14 +11,16 @@ namespace Galewright.ContentBuilder.Sprites;
 public sealed partial class SvgSheet(XElement root, Origin origin, SvgSheet? shared = null)
 {
     private static readonly XNamespace s_svg = "http://www.w3.org/2000/svg";
-    private static readonly string[] s_frameAttributes = ["id", "viewBox", "x", "y", "width", "height", "version", "data-border", "overflow"];
+    private static readonly string[] s_frameAttributes =
+        ["id", "viewBox", "x", "y", "width", "height", "version", "data-border", "overflow"];
 
     private readonly ILookup<string?, XElement> m_byId = root.Descendants().ToLookup(element => (string?)element.Attribute("id"));
 
     /// <summary>The top-level symbols that have a view box or, when there are none, the whole file under <paramref name="name"/>.</summary>
     public IEnumerable<SvgSprite> Sprites(string name)
     {
-        var symbols = root.Elements().Where(element => element.Name.LocalName == "symbol" && element.Attribute("viewBox") is not null).ToList();
+        var symbols = root.Elements()
+            .Where(element => element.Name.LocalName == "symbol" && element.Attribute("viewBox") is not null).ToList();
         return symbols.Count == 0
             ? [Cut(name, root)]
             : symbols.Select(symbol => Cut((string?)symbol.Attribute("id") ?? throw Mistake(symbol, "a symbol needs an id"), symbol));
@@ -93,7 +95,9 @@ public sealed partial class SvgSheet(XElement root, Origin origin, SvgSheet? sha
     private float[] Numbers(XElement element, string text) =>
     [
         .. text.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries).Select(word =>
-            float.TryParse(word, CultureInfo.InvariantCulture, out var number) ? number : throw Mistake(element, $"\"{word}\" is not a number")),
+            float.TryParse(word, CultureInfo.InvariantCulture, out var number)
+                ? number
+                : throw Mistake(element, $"\"{word}\" is not a number")),
     ];
 
     private Origin OriginOf(IXmlLineInfo element) => element.HasLineInfo() ? origin with { Line = element.LineNumber } : origin;

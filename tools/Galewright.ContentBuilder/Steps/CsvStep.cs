@@ -13,7 +13,7 @@ internal sealed class CsvStep : IContentStep
         foreach (var (cells, origin) in lines.Skip(1))
         {
             if (cells.Length == header.Cells.Length)
-                build.Tables.Add(file.Name, origin, header.Cells.Zip(cells, (column, cell) => (column, (object)cell)).Where(cell => IsRead(cell.column)));
+                build.Tables.Add(file.Name, origin, header.Cells.Zip(cells.Cast<object>()).Where(cell => IsRead(cell.First)));
             else
                 build.Error(origin, $"this row has {cells.Length} cells, but the header has {header.Cells.Length}");
         }

@@ -65,10 +65,13 @@ internal sealed class FrameBenchmark : IBenchmark
         var toSurface = Screen.ToSurface(Screen.Width, Screen.Height);
         var font = new SKFont(SKTypeface.FromFamilyName("Noto Sans"), FontSize) { Subpixel = true };
         var ink = new SKPaint { Color = SKColors.White, IsAntialias = true };
-        var bitmaps = scene.Sprites.DistinctBy(item => item.Sprite).ToDictionary(item => item.Sprite, item => Rasterise(item.Sprite, item.Area.Size));
-        var images = scene.Sprites.ConvertAll(item => (bitmaps[item.Sprite], Vector2.Transform(new(item.Area.X, item.Area.Top), toSurface)));
+        var bitmaps = scene.Sprites.DistinctBy(item => item.Sprite)
+            .ToDictionary(item => item.Sprite, item => Rasterise(item.Sprite, item.Area.Size));
+        var images = scene.Sprites.ConvertAll(item =>
+            (bitmaps[item.Sprite], Vector2.Transform(new(item.Area.X, item.Area.Top), toSurface)));
         var texts = scene.Labels.ConvertAll(item => (
-            SKTextBlob.Create(item.Text, font, new SKPoint(-font.MeasureText(item.Text) / 2, 0)), Vector2.Transform(item.Point, toSurface)));
+            SKTextBlob.Create(item.Text, font, new SKPoint(-font.MeasureText(item.Text) / 2, 0)),
+            Vector2.Transform(item.Point, toSurface)));
         return () =>
         {
             canvas.ResetMatrix();
@@ -103,8 +106,10 @@ internal sealed class FrameBenchmark : IBenchmark
             var background = Assets.Current.FindSprite("Title/title") ?? throw new FileNotFoundException("The title picture is missing.");
             var items = Assets.Require<SpriteAtlas>("SpriteAtlas/CommonUI").Sprites.Where(sprite => sprite.Name.StartsWith("ItIcon"));
             var icons = items.Select(Resized).ToList();
-            var scattered = Enumerable.Range(0, SpriteCount).Select(i => (icons[i % icons.Count], Rect.Around(Somewhere(), new(SpriteSize))));
-            return new([(background, Screen.Rect), .. scattered], [.. Enumerable.Range(0, LabelCount).Select(i => ($"Level {i} hero", Somewhere()))]);
+            var scattered = Enumerable.Range(0, SpriteCount)
+                .Select(i => (icons[i % icons.Count], Rect.Around(Somewhere(), new(SpriteSize))));
+            var labels = Enumerable.Range(0, LabelCount).Select(i => ($"Level {i} hero", Somewhere()));
+            return new([(background, Screen.Rect), .. scattered], [.. labels]);
 
             Vector2 Somewhere() => Screen.Rect.Min + new Vector2(random.Next(Screen.Width), random.Next(Screen.Height));
         }

@@ -15,7 +15,8 @@ internal sealed class ShotsCommand : ICommand
             throw new UsageException();
 
         var all = Discovery.All<IShotScript>();
-        var chosen = all.FindAll(script => filters is [] || filters.Any(word => NameOf(script).Contains(word, StringComparison.OrdinalIgnoreCase)));
+        var chosen = all.FindAll(script =>
+            filters is [] || filters.Any(word => NameOf(script).Contains(word, StringComparison.OrdinalIgnoreCase)));
         if (chosen is [])
             throw new UsageException($"The scripts are: {string.Join(", ", all.Select(NameOf))}.");
         return chosen.Count(script => !TryRun(script, Path.GetFullPath(NameOf(script), Path.GetFullPath(folder)))) == 0 ? 0 : 1;

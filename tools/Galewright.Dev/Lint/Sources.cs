@@ -23,7 +23,7 @@ internal static class Sources
 
     private static List<(Origin Origin, string Text)> Code => field ??=
     [
-        .. from path in Directory.EnumerateFiles(Path.Combine(s_repository, "src/Galewright.Client"), "*.cs", SearchOption.AllDirectories).Order()
+        .. from path in Directory.EnumerateFiles($"{s_repository}/src/Galewright.Client", "*.cs", SearchOption.AllDirectories)
            from line in File.ReadLines(path).Index()
            where !line.Item.TrimStart().StartsWith("//", StringComparison.Ordinal)
            select (new Origin(path, line.Index + 1), line.Item),

@@ -26,6 +26,7 @@ internal sealed class TemplatePass : ILintPass
                 report.Error(Sources.Place(file.Origin), error is TemplateException ? error.Message : error.ToString());
             }
         }
-        report.Require("template", Sources.InCode("""(?<!\$)"(UI/[\w/ ]+)["]"""), path => Sources.Built.ReadBytes(path, Template.Extension) is not null);
+        var named = Sources.InCode("""(?<!\$)"(UI/[\w/ ]+)["]""");
+        report.Require("template", named, path => Sources.Built.ReadBytes(path, Template.Extension) is not null);
     }
 }
