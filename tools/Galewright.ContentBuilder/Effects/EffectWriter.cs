@@ -10,13 +10,13 @@ internal sealed class EffectWriter(RecipeBook book, Recipe effect)
     private const int DeepestNesting = 20;
     private const string Emitter = nameof(Particles);
 
-    private static readonly HashSet<string> s_directions = ["path", "endings", "each", "is", "for", "palette", "delay"];
+    private static readonly HashSet<string> s_directions = ["path", "kinds", "each", "is", "for", "palette", "delay"];
 
     public IEnumerable<(string Path, XElement Template)> Templates() =>
         from name in effect.Words("each") ?? [effect["palette"]]
-        let palette = book.PaletteOf(name, effect)
-        from ending in effect.Words("endings") ?? [""]
-        select (palette.Fill(effect["path"], effect.Origin) + ending, Expand(effect, new Scope(palette, 0, 0)));
+        from palette in book.PalettesOf(name, effect)
+        from kind in effect.Words("kinds") ?? [""]
+        select (palette.Fill(effect["path"].Replace("{kind}", kind), effect.Origin), Expand(effect, new Scope(palette, 0, 0)));
 
     private XElement Expand(Recipe recipe, Scope outer)
     {
@@ -45,7 +45,7 @@ internal sealed class EffectWriter(RecipeBook book, Recipe effect)
     }
 
     private bool IsFor(Recipe recipe, Palette palette) =>
-        recipe.Words("for")?.Select(name => book.PaletteOf(name, recipe)).Contains(palette) ?? true;
+        recipe.Words("for")?.SelectMany(name => book.PalettesOf(name, recipe)).Contains(palette) ?? true;
 
     private static bool IsSetting(Recipe recipe, string name) => !s_directions.Contains(name) && (recipe.Tag, name) != ("Preset", "name");
 

@@ -8,6 +8,8 @@ internal sealed partial class Palette(Recipe values)
 {
     public string Name => values["name"];
 
+    public string? Group => values.Find("group");
+
     public string Fill(string text, Origin origin) => Mark().Replace(
         text, mark => values.Find(mark.Groups[1].Value) ?? throw new ContentException(origin, $"the palette \"{Name}\" has no {mark}"));
 

@@ -26,6 +26,10 @@ internal sealed class RecipeBook
     public Palette PaletteOf(string name, Recipe user) =>
         m_palettes.GetValueOrDefault(name) ?? throw user.Mistake($"there is no palette \"{name}\"");
 
+    /// <summary>The palettes of a group, or the one palette of that name.</summary>
+    public List<Palette> PalettesOf(string name, Recipe user) =>
+        Palettes.Where(palette => palette.Group == name).ToList() is [_, ..] group ? group : [PaletteOf(name, user)];
+
     private bool TryDefine(Recipe recipe) => recipe.Tag switch
     {
         "Palette" => m_palettes.TryAdd(recipe["name"], new Palette(recipe)),

@@ -8,7 +8,7 @@ internal sealed class SkillWriter(DataOutput output)
 {
     private const int OptionPlaces = 3;
 
-    // Shares of the figures' "ak1" and "sk1" clips: when a fighter sets off, and when the blow lands.
+    // Shares of the figures' "ak1" and "sk1" clips: when a melee fighter sets off, and when the blow lands.
     private const decimal MoveDelay = 0.1m;
     private const decimal AttackTiming = 0.5m;
     private const decimal ActiveTiming = 0.6m;
@@ -76,10 +76,11 @@ internal sealed class SkillWriter(DataOutput output)
             output.Row(skill, "SkillOption", effect.Cells(option));
 
         var description = string.Join('\n', effects.Select((effect, place) => Describe(skill, type, place, effect)));
+        var range = owner.ParseName<SKILL_RANGE_TYPE>(skill.Find("range") ?? owner["range"]);
         output.Row(skill, "Skill",
         [
             ("SK_Index", index), ("SK_Type", type), .. DataOutput.Numbered("SK_OptionIndex", OptionPlaces, options),
-            ("SK_RangeType", owner.ParseName<SKILL_RANGE_TYPE>(skill.Find("range") ?? owner["range"])), ("SK_Delay", MoveDelay),
+            ("SK_RangeType", range), ("SK_Delay", range == SKILL_RANGE_TYPE.RANGED ? 0 : MoveDelay),
             ("SK_Timing", type == TypeSkill.TYPE_SKILL_ACTIVE ? ActiveTiming : AttackTiming), ("SK_Icon", $"skill_{skill["icon"]}"),
             ("SK_NameString", output.Text(skill, $"Skill.Name.{index}", skill["name"])),
             ("SK_DescriptionString", output.Text(skill, $"Skill.Desc.{index}", description)),
