@@ -1,0 +1,21 @@
+namespace Galewright.Client.Heroes;
+
+/// <summary>What the screens ask about a hero all the time.</summary>
+public static class HeroExtensions
+{
+    extension(CharData hero)
+    {
+        public Sprite? Portrait => ResourcesLoader.LoadSprite("Character", hero.GetModelName());
+
+        public Sprite? BigPortrait => ResourcesLoader.LoadSprite("CharacterBig", hero.GetModelName());
+
+        public Sprite? TypeIcon => ResourcesLoader.LoadSprite("CommonUI", $"attribute_icon_{(int)hero.TableData.CH_Type}");
+
+        public Sprite? JobIcon => ResourcesLoader.LoadSprite("CommonUI", $"class_icon_{(int)hero.TableData.CH_Job}");
+
+        /// <summary>The fragments that summon the hero or, once it is owned, evolve it.</summary>
+        public uint NeededFrag => WorldData.Tables.GetEvolveCostData(hero.IsHave ? hero.TableData.CH_Grade : 0u)?.CE_EvolveFrag ?? 0;
+
+        public bool CanSummon => !hero.IsHave && hero.Frag >= hero.NeededFrag;
+    }
+}
