@@ -51,7 +51,8 @@ public sealed class ServerProcess : IDisposable
         new(["--content", contentFolder, "--data-dir", dataFolder, "--port", $"{port}"], log);
 
     /// <summary>Starts a server that opens a throwaway sandbox for each journey.</summary>
-    public static ServerProcess StartSandboxes(string contentFolder) => new(["--content", contentFolder, "--sandboxes"], Console.Error.WriteLine);
+    public static ServerProcess StartSandboxes(string contentFolder) =>
+        new(["--content", contentFolder, "--sandboxes"], Console.Error.WriteLine);
 
     /// <summary>Returns the exit code.</summary>
     public int WaitForEnd()

@@ -25,7 +25,8 @@ static async Task ServeSavedGames(ServerOptions options, string folder)
 static async Task ServeSandboxes(ServerOptions options)
 {
     var data = new GameData(options.ContentFolder);
-    await using Listener listener = await Listener.Start(options.Port, context => Sandbox.ServeOpening(context, data, options.BundleFolder));
+    await using Listener listener = await Listener.Start(options.Port, context =>
+        Sandbox.ServeOpening(context, data, options.BundleFolder));
     await RunUntilTold(listener);
 }
 

@@ -47,7 +47,8 @@ public sealed class GoodsTests : IDisposable
         Assert.Equal([ItemType.Character, ItemType.Character_frag], won.Select(reward => reward.type));
         Assert.Equal((7u, price), (won[0].ch!.count, won[1].item!.count));
         Struct.CharData hero = m_player.Send(new USER_INVEN_CHAR.Req()).char_list.Single(hero => hero.ch_group == Bram);
-        Assert.Equal((won[0].ch!.ch_uid, 7 + price, 7 + price, 6), (hero.@base!.ch_uid, hero.frag_count, hero.frag_stack, hero.equip_list.Count));
+        Assert.Equal((won[0].ch!.ch_uid, 7 + price, 7 + price, 6),
+            (hero.@base!.ch_uid, hero.frag_count, hero.frag_stack, hero.equip_list.Count));
     }
 
     [Fact]
@@ -55,7 +56,8 @@ public sealed class GoodsTests : IDisposable
     {
         List<Struct.RewardData> won = m_player.With(state => state.Grant(new Reward(ItemType.Box, 2, 2), new Reward(ItemType.Frame, 1002)));
 
-        Assert.Equal(won[..2].Select(reward => reward.box!.box_uid).Distinct(), m_player.Send(new BOX_INFO.Req()).box_list.Select(box => box.box_uid));
+        Assert.Equal(won[..2].Select(reward => reward.box!.box_uid).Distinct(),
+            m_player.Send(new BOX_INFO.Req()).box_list.Select(box => box.box_uid));
         Assert.Equal(1002u, Assert.Single(m_player.Send(new USER_INVEN_FRAME.Req()).frame_list).index);
     }
 
@@ -119,7 +121,8 @@ public sealed class GoodsTests : IDisposable
             new(ItemType.Material, 4, 2, 4, 25_000, Define.TypeProb.TYPE_PROB_PURE),
         ];
         var random = new Random(1);
-        ILookup<uint, Reward> won = Enumerable.Range(0, Rolls).SelectMany(_ => random.Roll(rows, picks: 2)).ToLookup(reward => reward.Index);
+        ILookup<uint, Reward> won = Enumerable.Range(0, Rolls).SelectMany(_ => random.Roll(rows, picks: 2))
+            .ToLookup(reward => reward.Index);
 
         Assert.Equal(2 * Rolls, won[1].Count() + won[3].Count());
         Assert.Equal(0.2, won[1].Count() / (double)Rolls, tolerance: 0.01);
@@ -138,7 +141,8 @@ public sealed class GoodsTests : IDisposable
 
     private (uint Count, uint Seconds) Stock(ItemTicketTableData row)
     {
-        Struct.DataTicketInfo info = m_player.Send(new TICKET_INFO.Req()).ticket_info_list.Single(info => info.ticket!.index == row.IK_Index);
+        Struct.DataTicketInfo info = m_player.Send(new TICKET_INFO.Req()).ticket_info_list
+            .Single(info => info.ticket!.index == row.IK_Index);
         return (info.ticket!.count, info.charge_remain_sec);
     }
 }

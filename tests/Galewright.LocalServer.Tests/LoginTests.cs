@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Galewright.Wire;
 using LoginCode = login.Result.tag;
 using LoginPacket = login.Packet;
@@ -17,7 +18,8 @@ public sealed class LoginTests : IDisposable
         LoginPacket.WORLD_REGISTRY.Ack registered = Register("Rowena", session).world_registry!;
         Assert.Equal(registered.user_data, Register("Rowena", session).world_registry!.user_data);
 
-        login.Ack entered = m_server.Login(new LoginPacket.WORLD_LOGIN.Req { world_idx = 1, user_data = registered.user_data }, registered.session);
+        login.Ack entered =
+            m_server.Login(new LoginPacket.WORLD_LOGIN.Req { world_idx = 1, user_data = registered.user_data }, registered.session);
         Assert.Equal("Rowena", new TestPlayer(m_server, entered.world_login!.session!).Send(new USER_INFO.Req()).nick);
 
         login.Struct.WorldUserData listed = Assert.Single(m_server.LogIn("secret-id").mine_list);
@@ -89,13 +91,14 @@ public sealed class LoginTests : IDisposable
     [Fact]
     public void TheServerExpectsTheVersionThatTheClientShips()
     {
-        using var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(TestServer.ContentFolder, "gameenvdata.json")));
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(TestServer.ContentFolder, "gameenvdata.json")));
         byte[] bodiless = Codec.Encode(new login.Req { protocol = login.Protocol.name.GET_MARKET_VERSION });
         login.Ack reply = Codec.Decode<login.Ack>(m_server.Realm.AnswerLogin(bodiless));
         Assert.Equal(settings.RootElement.GetProperty("bundleVersionNumber").GetUInt32(), reply.get_market_version!.gps_version);
     }
 
-    private static ACCOUNT_WITHDRAW.Req Withdrawal(string id) => new() { connect_id = id, connect_type = Define.TypeConnect.TYPE_CONNECT_GUEST };
+    private static ACCOUNT_WITHDRAW.Req Withdrawal(string id) =>
+        new() { connect_id = id, connect_type = Define.TypeConnect.TYPE_CONNECT_GUEST };
 
     private login.Ack Register(string nick, byte[]? session, uint world = 1) =>
         m_server.Login(new LoginPacket.WORLD_REGISTRY.Req { world_idx = world, nick = nick }, session);

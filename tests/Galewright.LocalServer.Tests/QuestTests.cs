@@ -50,7 +50,8 @@ public sealed class QuestTests : IDisposable
     [Fact]
     public void AStageIsSetAndAFinishedQuestNeverFallsBack()
     {
-        foreach ((uint stage, ulong expected) in new[] { (100102u, 100102ul), (100101u, 100101ul), (100103u, 100103ul), (100101u, 100103ul) })
+        foreach ((uint stage, ulong expected) in
+            new[] { (100102u, 100102ul), (100101u, 100101ul), (100103u, 100103ul), (100101u, 100103ul) })
         {
             m_player.Edit(state => state.CountQuest(TYPE_QUEST_DUNGEON_TARGET_STAGE_CLEAR, stage));
             Assert.Equal(expected, Record(4).action_count);
@@ -95,5 +96,6 @@ public sealed class QuestTests : IDisposable
 
     private List<Struct.QuestData> List(Define.TypeQuest type) => m_player.Send(new QUEST_LIST.Req { type = type }).quest_data_list;
 
-    private Struct.QuestData Record(uint index) => List(m_server.Tables.GetQuestData(index)!.QS_Type).Single(quest => quest.quest_idx == index);
+    private Struct.QuestData Record(uint index) =>
+        List(m_server.Tables.GetQuestData(index)!.QS_Type).Single(quest => quest.quest_idx == index);
 }

@@ -19,9 +19,11 @@ public sealed class StartupTests : IDisposable
             new GAME_SERVER_STATE.Req(), new USER_INFO.Req(), new EVENT_LIST.Req(), new PURCHASE_LIST.Req(), new USER_INVEN_CHAR.Req(),
             new FORMATION_INFO.Req(), new USER_INVEN_ITEM.Req(), new BOX_INFO.Req(), new TICKET_INFO.Req(), new USER_INVEN_FRAME.Req(),
             new DUNGEON_INFO.Req(), new DIMENSION_INFO.Req(), new CONTENTS_STATE.Req(), new EXPLORER_INFO.Req(),
-            new TUTORIAL_LEVEL_INFO.Req(), new NOTICE_UPDATE.Req(), .. Enum.GetValues<Define.TypeQuest>().Select(type => new QUEST_LIST.Req { type = type }),
+            new TUTORIAL_LEVEL_INFO.Req(), new NOTICE_UPDATE.Req(),
+            .. Enum.GetValues<Define.TypeQuest>().Select(type => new QUEST_LIST.Req { type = type }),
         ];
-        Assert.All(chain, request => Assert.True(player.Ask(request) is { result: Code.SUCCESS, Body: not null }, request.GetType().FullName));
+        Assert.All(chain, request =>
+            Assert.True(player.Ask(request) is { result: Code.SUCCESS, Body: not null }, request.GetType().FullName));
     }
 
     [Fact]
@@ -55,7 +57,8 @@ public sealed class StartupTests : IDisposable
             player.Send(new TUTORIAL_LEVEL_SET.Req { contents_type = content, tutorial_level = step });
         player.AssertRefused(new TUTORIAL_LEVEL_SET.Req { contents_type = 77, tutorial_level = 1 }, Code.TUTORIAL_LEVEL_DIFF);
 
-        Assert.Equal([(1u, 350u), (50u, 10u)], player.Send(new TUTORIAL_LEVEL_INFO.Req()).tutorial_list.Select(saved => (saved.contents_type, saved.level)));
+        Assert.Equal([(1u, 350u), (50u, 10u)],
+            player.Send(new TUTORIAL_LEVEL_INFO.Req()).tutorial_list.Select(saved => (saved.contents_type, saved.level)));
     }
 
     [Fact]

@@ -34,7 +34,8 @@ internal sealed class TestPlayer(TestServer server, byte[] session)
     }
 
     /// <summary>Runs on the saved state in a transaction of its own, as a handler would.</summary>
-    public T With<T>(Func<Player, T> work) => server.Realm.Transact(transaction => work(transaction.Enter(server.Realm.Sessions.Require(session))));
+    public T With<T>(Func<Player, T> work) =>
+        server.Realm.Transact(transaction => work(transaction.Enter(server.Realm.Sessions.Require(session))));
 
     /// <inheritdoc cref="With"/>
     public void Edit(Action<Player> change) => With(state =>

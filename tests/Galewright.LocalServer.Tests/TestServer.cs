@@ -3,7 +3,7 @@ using Galewright.Wire;
 
 namespace Galewright.LocalServer.Tests;
 
-/// <summary>A realm in memory with the game's own tables, a still clock and a fixed seed. An exception in a handler fails the test.</summary>
+/// <summary>A realm in memory with the game's tables, a still clock and a fixed seed. A handler's exception fails the test.</summary>
 internal sealed class TestServer : IDisposable
 {
     public static readonly string ContentFolder = Path.GetFullPath("../../../content", AppContext.BaseDirectory);
@@ -42,8 +42,12 @@ internal sealed class TestServer : IDisposable
 
     public login.Packet.ACCOUNT_LOGIN.Ack LogIn(string account) => Login(AccountLogin(account)).account_login!;
 
-    public static login.Packet.ACCOUNT_LOGIN.Req AccountLogin(string account) =>
-        new() { connect_id = account, connect_type = login.Define.TypeConnect.TYPE_CONNECT_GUEST, market = login.Define.TypeMarket.TYPE_MARKET_GPS };
+    public static login.Packet.ACCOUNT_LOGIN.Req AccountLogin(string account) => new()
+    {
+        connect_id = account,
+        connect_type = login.Define.TypeConnect.TYPE_CONNECT_GUEST,
+        market = login.Define.TypeMarket.TYPE_MARKET_GPS,
+    };
 
     public login.Ack Login(WireMessage body, byte[]? session = null)
     {
@@ -54,7 +58,8 @@ internal sealed class TestServer : IDisposable
 
     /// <summary>All that is saved, for comparing before and after.</summary>
     public List<string> Dump() => m_database.Query(
-        row => row.GetString(0), "SELECT owner || ' ' || kind || json FROM documents UNION SELECT uid || ' ' || account || nick FROM players");
+        row => row.GetString(0),
+        "SELECT owner || ' ' || kind || json FROM documents UNION SELECT uid || ' ' || account || nick FROM players");
 
     public void Dispose() => Realm.Dispose();
 }

@@ -230,7 +230,8 @@ public sealed partial class GameDriver : IDisposable
         lock (m_logLock)
         {
             m_errors.Clear();
-            return new JourneyException(string.Join("\n  ", [message, $"Picture: {picture}", .. m_server?.TakeFaults() ?? [], .. m_log.TakeLast(LogLinesShown)]));
+            return new JourneyException(string.Join("\n  ",
+                [message, $"Picture: {picture}", .. m_server?.TakeFaults() ?? [], .. m_log.TakeLast(LogLinesShown)]));
         }
     }
 }

@@ -54,7 +54,9 @@ internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying)
     private void Join(Emit listener, Audience audience, string name, string confirmation)
     {
         Seat seat = m_seats.GetValueOrDefault(listener) with { World = audience.World };
-        m_seats[listener] = audience.Channel < ChannelsPerWorld ? seat with { Guild = audience.Channel } : seat with { Common = audience.Channel };
+        m_seats[listener] = audience.Channel < ChannelsPerWorld
+            ? seat with { Guild = audience.Channel }
+            : seat with { Common = audience.Channel };
         listener(name, confirmation);
 
         // The confirmation makes the client forget the channel's lines, even if it was there before.

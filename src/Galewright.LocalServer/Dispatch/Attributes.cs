@@ -1,6 +1,6 @@
 namespace Galewright.LocalServer.Dispatch;
 
-/// <summary>Marks <c>static X.Ack Name(Player player, X.Req request)</c> as the answer to protocol X. The request may be left out.</summary>
+/// <summary>Marks <c>static X.Ack Name(Player player, X.Req request)</c> as the answer to X. The request may be left out.</summary>
 [AttributeUsage(AttributeTargets.Method)]
 internal sealed class HandlerAttribute : Attribute;
 

@@ -3,13 +3,13 @@ using Galewright.Wire;
 
 namespace Galewright.LocalServer.Dispatch;
 
-/// <summary>Finds and calls the marked methods of all features, so that adding one edits no list. They run in the order of their names.</summary>
+/// <summary>Finds the marked methods of all features, so that adding one edits no list. They run in order of name.</summary>
 internal static class Features
 {
     private static readonly MethodInfo[] s_methods =
     [
         .. typeof(Features).Assembly.GetTypes()
-            .SelectMany(type => type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .SelectMany(type => type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
             .OrderBy(method => $"{method.DeclaringType}.{method.Name}", StringComparer.Ordinal),
     ];
 

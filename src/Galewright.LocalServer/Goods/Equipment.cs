@@ -17,6 +17,14 @@ internal sealed class Equipment
 
     public uint CardStep { get; set; }
 
-    public Struct.EquipData ToRecord(Define.TypeEquipSlot slot) =>
-        new() { slot = slot, grade = Grade, level = Level, card_index = Card, card_level = CardLevel, card_trans = CardStep, option_list = { Options } };
+    public Struct.EquipData ToRecord(Define.TypeEquipSlot slot) => new()
+    {
+        slot = slot,
+        grade = Grade,
+        level = Level,
+        card_index = Card,
+        card_level = CardLevel,
+        card_trans = CardStep,
+        option_list = { Options },
+    };
 }

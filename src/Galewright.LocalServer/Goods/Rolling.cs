@@ -32,14 +32,16 @@ internal static class Rolling
     {
         /// <summary>A group of the table Reward; nothing for a group without rows, such as 0.</summary>
         public List<Reward> RollReward(uint group) => player.Random.Roll(player.Tables.GetRewardList(group).Select(row => new Odds(
-            row.RE_GoodsType, row.RE_GoodsIndex, row.RE_MinAmount, row.RE_MaxAmount, row.RE_Probability, (Define.TypeProb)row.RE_GiveType)));
+            row.RE_GoodsType, row.RE_GoodsIndex, row.RE_MinAmount, row.RE_MaxAmount, row.RE_Probability,
+            (Define.TypeProb)row.RE_GiveType)));
 
         /// <summary>The contents of one box.</summary>
         public List<Reward> RollBox(uint index)
         {
             RewardBoxTableData box = player.Tables.GetTimeBoxData(index) ?? throw new Refusal(Code.TABLE_INVALID_IDX);
             IEnumerable<Odds> contents = player.Tables.GetTimeBoxRewardList(box.RB_ListIndex).Select(row => new Odds(
-                row.RL_ItemType, row.RL_ItemIndex, row.RL_MinAmount, row.RL_MaxAmount, row.RL_Probability, (Define.TypeProb)row.RL_GiveType));
+                row.RL_ItemType, row.RL_ItemIndex, row.RL_MinAmount, row.RL_MaxAmount, row.RL_Probability,
+                (Define.TypeProb)row.RL_GiveType));
             return player.Random.Roll(contents, box.RB_DropAmount);
         }
     }

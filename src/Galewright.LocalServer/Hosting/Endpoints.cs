@@ -18,7 +18,8 @@ internal sealed class Endpoints(Realm realm, string bundleFolder)
         ("PUT", "/galeproto/") => Exchange(context, realm.AnswerGame),
         ("PUT", "/galeproto/login/") => Exchange(context, realm.AnswerLogin),
         ("GET", "/socket.io/") when context.WebSockets.IsWebSocketRequest => ChatSocket.Serve(context, m_chat),
-        ("GET", _) when context.Request.Path.StartsWithSegments(ContentPath, out PathString rest) => SendBundle(context.Response, rest.Value),
+        ("GET", _) when context.Request.Path.StartsWithSegments(ContentPath, out PathString rest) =>
+            SendBundle(context.Response, rest.Value),
         _ => NotFound(context.Response),
     };
 

@@ -24,7 +24,8 @@ internal sealed class LoginService(Transaction transaction, byte[]? token)
         ACCOUNT_LOGIN.Req request => LogIn(request.connect_id),
         WORLD_LIST.Req => ListWorlds(),
         WORLD_REGISTRY.Req request => Register(request),
-        WORLD_LOGIN.Req request => new WORLD_LOGIN.Ack { session = Enter(request.world_idx, entry => KeyOf(entry).SequenceEqual(request.user_data)) },
+        WORLD_LOGIN.Req request =>
+            new WORLD_LOGIN.Ack { session = Enter(request.world_idx, entry => KeyOf(entry).SequenceEqual(request.user_data)) },
         WORLD_LOGIN_DIRECT.Req request => new WORLD_LOGIN_DIRECT.Ack { session = Enter(request.world_idx, _ => true) },
         _ => throw new Refusal(LoginCode.FAILURE),
     };

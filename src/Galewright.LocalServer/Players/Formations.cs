@@ -7,7 +7,8 @@ internal sealed class Formations : ISaved
     public Dictionary<Define.TypeFormation, uint[]> Levels { get; } = [];
 
     /// <summary>The saved levels themselves, position 1 first.</summary>
-    public uint[] LevelsOf(Define.TypeFormation type) => Levels.TryGetValue(type, out uint[]? levels) ? levels : Levels[type] = new uint[Positions];
+    public uint[] LevelsOf(Define.TypeFormation type) =>
+        Levels.TryGetValue(type, out uint[]? levels) ? levels : Levels[type] = new uint[Positions];
 
     public Struct.DataFormation ToRecord(Define.TypeFormation type)
     {

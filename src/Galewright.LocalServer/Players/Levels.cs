@@ -17,7 +17,8 @@ internal static class Levels
         public ExplorerEXPTableData ExplorerLevel =>
             player.Tables.GetExplorerEXPData(player.Count(ItemIndex.Expl_exp)) ?? player.Tables.ExplorerEXPDataList[^1];
 
-        public float Benefit(Define.TypeExplorerBenefit benefit) => player.Tables.GetExplorerBenefit(player.ExplorerLevel.EE_Grade, benefit);
+        public float Benefit(Define.TypeExplorerBenefit benefit) =>
+            player.Tables.GetExplorerBenefit(player.ExplorerLevel.EE_Grade, benefit);
 
         /// <summary>
         /// Pays the rubies of the levels gained since the last call, for a reply's level_up_reward_list. Experience from a

@@ -21,7 +21,8 @@ internal static class QuestCounting
             log.RemoveAll(quest => !rows.ContainsKey(quest.Index));
 
             HashSet<(Define.TypeQuest, uint)> lines = [.. log.Select(quest => LineOf(rows[quest.Index]))];
-            log.AddRange(FirstQuests(player.Tables).Where(row => !lines.Contains(LineOf(row))).Select(row => new Quest { Index = row.QS_Index }));
+            log.AddRange(FirstQuests(player.Tables).Where(row => !lines.Contains(LineOf(row)))
+                .Select(row => new Quest { Index = row.QS_Index }));
             return log.ConvertAll(quest => (quest, rows[quest.Index]));
         }
 
@@ -41,12 +42,14 @@ internal static class QuestCounting
     [On(Moment.NewDay)]
     private static void RenewDailyQuests(Player player)
     {
-        player.Get<QuestLog>().Held.RemoveAll(quest => player.Tables.GetQuestData(quest.Index)?.QS_Type is TYPE_QUEST_DAY or TYPE_QUEST_HERO);
+        player.Get<QuestLog>().Held.RemoveAll(
+            quest => player.Tables.GetQuestData(quest.Index)?.QS_Type is TYPE_QUEST_DAY or TYPE_QUEST_HERO);
         player.CountQuest(TYPE_QUEST_DAILY_ATTEND);
     }
 
     private static IEnumerable<QuestTableData> FirstQuests(TableLoader tables) =>
-        s_standingTypes.SelectMany(tables.GetQuestTypeList).Concat(tables.QuestDataList.Where(row => row.QS_Type == TYPE_QUEST_GACHA_MILEAGE));
+        s_standingTypes.SelectMany(tables.GetQuestTypeList)
+            .Concat(tables.QuestDataList.Where(row => row.QS_Type == TYPE_QUEST_GACHA_MILEAGE));
 
     /// <summary>The steps of a group follow one another, except those of days and of mileage, which run side by side.</summary>
     private static (Define.TypeQuest, uint) LineOf(QuestTableData row) =>

@@ -6,7 +6,10 @@ internal static class QuestHandlers
     private static QUEST_LIST.Ack List(Player player, QUEST_LIST.Req request) => new()
     {
         expire_time_utc = request.type == Define.TypeQuest.TYPE_QUEST_DAY ? player.SecondsUntil(GameDay.NextReset(player.Now)) : 0,
-        quest_data_list = { player.HeldQuests().Where(held => held.Row.QS_Type == request.type).Select(held => held.Quest.ToRecord(held.Row)) },
+        quest_data_list =
+        {
+            player.HeldQuests().Where(held => held.Row.QS_Type == request.type).Select(held => held.Quest.ToRecord(held.Row)),
+        },
     };
 
     [Handler]

@@ -43,7 +43,8 @@ internal static class DevelopedPlayer
             player.Grant(currency, CurrencyAmount);
         foreach (galecore.ItemTableData item in player.Tables.ItemDataDic.Values)
             player.Grant(item.IT_Index, s_stacks.GetValueOrDefault(item.IT_ItemType));
-        player.Grant(player.Tables.RewardBoxDataDic.Values.Where(box => !box.RB_ChBox).Take(6).Select(box => new Reward(ItemType.Box, box.RB_Index)));
+        player.Grant(player.Tables.RewardBoxDataDic.Values.Where(box => !box.RB_ChBox).Take(6)
+            .Select(box => new Reward(ItemType.Box, box.RB_Index)));
     }
 
     /// <summary>Of every six heroes, four are owned at rising grades, one can be summoned and one is still unknown.</summary>

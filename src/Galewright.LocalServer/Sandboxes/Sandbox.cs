@@ -18,7 +18,8 @@ internal sealed class Sandbox
     private const string TimeHeader = "Journey-Time";
 
     // A misspelt property in a test must fail, not edit nothing.
-    private static readonly JsonSerializerOptions s_strictJson = new(Documents.Json) { UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow };
+    private static readonly JsonSerializerOptions s_strictJson = new(Documents.Json)
+        { UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow };
 
     private readonly SandboxClock m_clock = new();
     private readonly Realm m_realm;
@@ -138,5 +139,6 @@ internal sealed class Sandbox
 
     /// <summary>The arguments of all controls; each reads its own.</summary>
     private sealed record Order(
-        string? Bundles, int Seed, string Account, string Nick, bool Developed, ItemType Type, uint Index, uint Count, string Document, JsonNode? Changes);
+        string? Bundles, int Seed, string Account, string Nick, bool Developed,
+        ItemType Type, uint Index, uint Count, string Document, JsonNode? Changes);
 }

@@ -24,15 +24,18 @@ internal static class StartupHandlers
     };
 
     [Handler]
-    private static USER_INVEN_CHAR.Ack Heroes(Player player) => new() { char_list = { player.Roster.Heroes.Values.Select(player.ToRecord) } };
+    private static USER_INVEN_CHAR.Ack Heroes(Player player) =>
+        new() { char_list = { player.Roster.Heroes.Values.Select(player.ToRecord) } };
 
     [Handler]
     private static FORMATION_INFO.Ack FormationLevels(Player player) =>
         new() { formation_list = { Enum.GetValues<Define.TypeFormation>().Select(player.Get<Formations>().ToRecord) } };
 
     [Handler]
-    private static USER_INVEN_ITEM.Ack Items(Player player) =>
-        new() { item_list = { player.Inventory.Items.Keys.Where(item => !IsInUserInfo((ItemIndex)item)).Select(item => player.Total(item)) } };
+    private static USER_INVEN_ITEM.Ack Items(Player player) => new()
+    {
+        item_list = { player.Inventory.Items.Keys.Where(item => !IsInUserInfo((ItemIndex)item)).Select(item => player.Total(item)) },
+    };
 
     [Handler]
     private static BOX_INFO.Ack Boxes(Player player) => new()
@@ -46,12 +49,18 @@ internal static class StartupHandlers
         new() { ticket_info_list = { player.Tables.ItemTicketDataDic.Keys.Select(index => player.Ticket(index).ToInfo(player)) } };
 
     [Handler]
-    private static USER_INVEN_FRAME.Ack Frames(Player player) =>
-        new() { frame_list = { player.Inventory.Frames.Except([Profile.DefaultFrame]).Select(frame => new Struct.FrameData { index = frame }) } };
+    private static USER_INVEN_FRAME.Ack Frames(Player player) => new()
+    {
+        frame_list = { player.Inventory.Frames.Except([Profile.DefaultFrame]).Select(frame => new Struct.FrameData { index = frame }) },
+    };
 
     [Handler]
-    private static DUNGEON_INFO.Ack Story(Player player) =>
-        new() { map_index_pass = player.Story.LastCleared, map_index_auto = player.Story.LastCleared, time_depart_sec = player.IdleSeconds };
+    private static DUNGEON_INFO.Ack Story(Player player) => new()
+    {
+        map_index_pass = player.Story.LastCleared,
+        map_index_auto = player.Story.LastCleared,
+        time_depart_sec = player.IdleSeconds,
+    };
 
     [Handler]
     private static DIMENSION_INFO.Ack Dimension(Player player) => new()

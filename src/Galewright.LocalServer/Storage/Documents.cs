@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -27,7 +27,8 @@ internal sealed class Documents(Database database)
     {
         if (!m_open.TryGetValue((owner, kind), out var document))
         {
-            string? stored = database.Query(row => row.GetString(0), "SELECT json FROM documents WHERE owner = $1 AND kind = $2", owner, kind.Name)
+            string? stored = database
+                .Query(row => row.GetString(0), "SELECT json FROM documents WHERE owner = $1 AND kind = $2", owner, kind.Name)
                 .FirstOrDefault();
             m_open[(owner, kind)] = document = (JsonSerializer.Deserialize(stored ?? "{}", kind, Json)!, stored);
         }
@@ -60,5 +61,6 @@ internal sealed class Documents(Database database)
     }
 
     private static bool IsComputed(JsonPropertyInfo property) =>
-        property is { Set: null, AttributeProvider: PropertyInfo { GetMethod: { } getter } } && !getter.IsDefined(typeof(CompilerGeneratedAttribute));
+        property is { Set: null, AttributeProvider: PropertyInfo { GetMethod: { } getter } }
+            && !getter.IsDefined(typeof(CompilerGeneratedAttribute));
 }

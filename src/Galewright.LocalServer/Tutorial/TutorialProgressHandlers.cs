@@ -10,7 +10,8 @@ internal static class TutorialProgressHandlers
     {
         tutorial_list =
         {
-            player.Get<TutorialProgress>().Steps.Select(step => new Struct.TutorialData { contents_type = (uint)step.Key, level = step.Value }),
+            player.Get<TutorialProgress>().Steps
+                .Select(step => new Struct.TutorialData { contents_type = (uint)step.Key, level = step.Value }),
         },
     };
 
