@@ -48,7 +48,7 @@ public static class GameResults
     {
         if (error == DB_ERROR_NEED_GOLD)
         {
-            Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.001", () => Unavailable.Show("LobbyManager.MoveToRubyShop"));
+            Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.001", () => LobbyManager.Instance?.MoveToRubyShop());
             return true;
         }
         if (!s_common.TryGetValue(error, out var row) || LanguageManager.GetText(row.Key) is not { Length: > 0 } text)

@@ -14,6 +14,7 @@ public sealed class GameEnv : SettingsAsset<GameEnv>
     [JsonInclude, JsonPropertyName("bundleVersionNumber")] private uint m_bundleVersionNumber = 0;
     [JsonInclude, JsonPropertyName("loginType")] private LOGIN_TYPE m_loginType = LOGIN_TYPE.ID;
     [JsonInclude, JsonPropertyName("servers")] private Dictionary<TypeServer, ServerAddresses> m_servers = ServerAddresses.Defaults();
+    [JsonInclude, JsonPropertyName("storePages")] private Dictionary<TypeMarket, string> m_storePages = [];
 
     public static ASSET_LOAD_TYPE AssetLoadType => Instance.m_assetLoadType;
 
@@ -27,6 +28,9 @@ public sealed class GameEnv : SettingsAsset<GameEnv>
     public static LOGIN_TYPE LoginType => Instance.m_loginType;
 
     public static TypeMarket Market => OperatingSystem.IsIOS() ? TypeMarket.TYPE_MARKET_APS : TypeMarket.TYPE_MARKET_GPS;
+
+    /// <summary>Where a player rates the game.</summary>
+    public static string StorePage => Instance.m_storePages.GetValueOrDefault(Market, "");
 
     public static IReadOnlyDictionary<TypeServer, ServerAddresses> Servers => Instance.m_servers;
 

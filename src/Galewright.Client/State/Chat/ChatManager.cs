@@ -178,7 +178,7 @@ public sealed partial class ChatManager : Singleton<ChatManager>
         Unavailable.Skip("Popup.Chatting: when it is showing, redraw it and keep its scroll position");
         bool isAnnouncement = record is { channel: "", chat_type: CHAT_TYPE.ALL };
         if (isAnnouncement && !WindowManager.Instance.WindowOpened() && GetAnnouncementText(record) is { } line)
-            Unavailable.Skip($"LobbyBottomUI.ShowAllChat(line), when there is a LobbyManager.Instance : {line}");
+            LobbyManager.Instance?.LobbyBottomUI?.ShowAllChat(line);
     }
 
     private bool AddChat(PacketNode record)

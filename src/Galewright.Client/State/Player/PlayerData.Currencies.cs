@@ -38,7 +38,7 @@ public sealed partial class PlayerData
         UpdateCurrencyUI();
     }
 
-    private static void UpdateCurrencyUI() => Unavailable.Skip("LobbyTopUI.UpdateCurrencyUI, when there is a LobbyManager.Instance");
+    private static void UpdateCurrencyUI() => LobbyManager.TopBar?.UpdateCurrencyUI();
 
     private void SetCurrency(ItemIndex index, ulong amount)
     {

@@ -126,7 +126,7 @@ public sealed partial class PlayerData
 
     public bool ContainCanReceiveReward(uint grade) => UntakenExplorerRewards().Any(row => row.EE_Grade == grade);
 
-    private static void UpdateUserUI() => Unavailable.Skip("LobbyTopUI.UpdateUserUI, when there is a LobbyManager.Instance");
+    private static void UpdateUserUI() => LobbyManager.TopBar?.UpdateUserUI();
 
     private IEnumerable<ExplorerEXPTableData> UntakenExplorerRewards() =>
         WorldData.Tables.ExplorerEXPDataList.Where(row => row.EE_Reward != 0 && !m_explorerRewardList.Contains(row.EE_Index));

@@ -1,0 +1,82 @@
+namespace Galewright.Client.Lobby;
+
+// The ways from the town into the contents, and back.
+public sealed partial class LobbyManager
+{
+    private const uint GeneralShop = 1;
+    private const uint EventShop = 2;
+    private const uint SpecialShop = 3;
+    private const uint FirstMenu = 1;
+    private const uint RubyMenu = 1;
+    private const uint GoldMenu = 2;
+    private const uint AuctionCoinMenu = 7;
+
+    /// <summary>Opens a content, or says why the player cannot enter it. True when it was let through.</summary>
+    public bool OnClickContentBtn(WINDOW_TYPE type, bool savePrevWindow = true)
+    {
+        if (!MayEnter(type))
+            return false;
+        switch (type)
+        {
+            case WINDOW_TYPE.GeneralShop:
+                OpenShop(GeneralShop, FirstMenu, savePrevWindow);
+                break;
+            case WINDOW_TYPE.Event:
+                OpenShop(EventShop, FirstMenu, savePrevWindow);
+                break;
+            case WINDOW_TYPE.SpecialEvent:
+                OpenShop(SpecialShop, menu: null, savePrevWindow);
+                break;
+            case WINDOW_TYPE.TimeBoxInventory:
+                WindowManager.Instance.OpenWindow(WINDOW_TYPE.ItemInventory, savePrevWindow);
+                Unavailable.Skip("WindowItemInventory.OnClickCategoryBtn(BOX)");
+                break;
+            default:
+                Contents.MarkVisited(type);
+                WindowManager.Instance.OpenWindow(type, savePrevWindow);
+                break;
+        }
+        return true;
+    }
+
+    public void MoveToRubyShop() => OpenShop(GeneralShop, RubyMenu);
+
+    public void MoveToGoldShop() => OpenShop(GeneralShop, GoldMenu);
+
+    public void MoveToAuctionCoinShop() => OpenShop(GeneralShop, AuctionCoinMenu);
+
+    /// <summary>Closes the front popup, or else the window, or else asks whether to quit.</summary>
+    public void GoBack()
+    {
+        Unavailable.Skip("PopupDungeonAutoReward: do nothing while it is active and IsAutoReceive");
+        if (IndicatorManager.Instance.isShowing || Popup.Instance.OnClickEscape())
+            return;
+        if (WindowManager.Instance.WindowOpened())
+            WindowManager.Instance.OnClickEscape();
+        else
+            Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.068", WorldData.ExitGame);
+    }
+
+    private static bool MayEnter(WINDOW_TYPE type)
+    {
+        var player = WorldData.Player;
+        if (type > WINDOW_TYPE.Crossroad_Main)
+            Popup.Toast.ShowToast("Toast.Msg.071");
+        else if (Contents.NeedsGuild(type) && player.GuildData.UID == 0)
+            Popup.Toast.ShowToast("Toast.Msg.012");
+        else if (type == WINDOW_TYPE.None)
+            Log.Error("WINDOW_TYPE is None");
+        else if (player.Level < Contents.LevelOf(type))
+            Popup.Toast.ShowToast("Toast.Msg.060", Contents.LevelOf(type));
+        else
+            return true;
+        return false;
+    }
+
+    /// <param name="menu">Null for the first menu that the shop has.</param>
+    private static void OpenShop(uint shop, uint? menu, bool savePrevWindow = true)
+    {
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.GeneralShop, savePrevWindow);
+        Unavailable.Skip(menu is null ? $"WindowGeneralShop.SelectFirstMenu({shop})" : $"WindowGeneralShop.SelectMenu({shop}, {menu})");
+    }
+}

@@ -1,0 +1,126 @@
+using static galeproto.Define.TypeContentsLevelLimit;
+
+namespace Galewright.Client.Lobby;
+
+/// <summary>The town: three layers that the player drags sideways together, and the buildings on them.</summary>
+public sealed class LobbyBackgroundManager : Component
+{
+    public const string Layer = "LobbyBackground";
+
+    // World units.
+    public const float LeftmostX = -13.1f;
+    public const float RightmostX = 2;
+    private const float OpeningShift = -3.5f;
+
+    private const float GlideKept = 0.98f;
+
+    [Child("DragBackground2")] private readonly Node m_back = null!;
+    [Child("DragBackground3")] private readonly Node m_middle = null!;
+    [Child("DragBackground4")] private readonly Node m_front = null!;
+
+    private Vector2? m_lastPosition;
+    private bool m_isPressed;
+
+    // Pixels a frame.
+    private float m_lastMoveSpeed;
+
+    /// <summary>World units a second for each pixel that the pointer moves in a frame.</summary>
+    public float SENSITIVE_X { get; set; } = 0.01f;
+
+    private Node[] Layers => [m_back, m_middle, m_front];
+
+    private List<LobbyButton> Buttons => Node.InChildren<LobbyButton>();
+
+    public void Init()
+    {
+        Buttons.ForEach(button => button.Init());
+        Shift(OpeningShift, force: true);
+    }
+
+    /// <summary>Redraws the buildings, and presents the one that the last level-up opened.</summary>
+    public void UpdateContentButtons()
+    {
+        // Behind a window the news would be spent unseen, as when the stage map reopens after a battle.
+        if (!Node.IsActiveInHierarchy)
+            return;
+        var opened = WorldData.Instance.OpenContent;
+        if (BuildingOf(opened) is { } building)
+            Centre(building);
+        foreach (var button in Buttons)
+        {
+            button.UpdateUI();
+            if (opened > Contents.NothingOpened && button.ContentLockType == opened)
+                button.ShowContentOpenEffect();
+        }
+        WorldData.Instance.OpenContent = Contents.NothingOpened;
+    }
+
+    /// <param name="distance">World units a second, for this frame.</param>
+    /// <param name="force">Pass the edges of the town.</param>
+    public void Scroll(float distance, bool force) => Shift(Clock.Delta * distance, force);
+
+    public void MoveToTutorialMainDugeon() => Centre("LobbyBtn_Story");
+
+    public void MoveToTutorialHeroGacha() => Centre("LobbyBtn_HeroGacha");
+
+    public void OnClickContentBtn(WINDOW_TYPE type) => LobbyManager.Instance?.OnClickContentBtn(type);
+
+    public void OnClickPopupBtn(string popupName) => Popup.Instance.GetPopup(popupName)?.Open();
+
+    public void OnPress() => m_isPressed = true;
+
+    public void OnRelease() => m_isPressed = false;
+
+    protected override void OnUpdate()
+    {
+        if (m_isPressed)
+            FollowPointer();
+        else if (m_lastMoveSpeed != 0)
+            Glide();
+        if (!Pointer.IsDown)
+            (m_isPressed, m_lastPosition) = (false, null);
+    }
+
+    private static string? BuildingOf(Define.TypeContentsLevelLimit limit) => limit switch
+    {
+        TYPE_DIMENSION_LEVEL_LIMIT => "LobbyBtn_DimensionWar",
+        TYPE_ALTER_LEVEL_LIMIT => "LobbyBtn_Altar",
+        TYPE_GUILD_MINE_LEVEL_LIMIT => "LobbyBtn_GuildMine",
+        TYPE_GUILD_EXPLORATION_LEVEL_LIMIT or TYPE_GUILD_WAR_LEVEL_LIMIT or TYPE_GUILD_RAID_LEVEL_LIMIT => "LobbyBtn_Guild",
+        TYPE_ARENA_LEVEL_LIMIT => "LobbyBtn_Arena",
+        TYPE_CROSSROAD_LEVEL_LIMIT or TYPE_CITYCAPTURE_LEVEL_LIMIT => "LobbyBtn_CityCapture",
+        _ => null,
+    };
+
+    private void FollowPointer()
+    {
+        m_lastMoveSpeed = Pointer.Position.X - (m_lastPosition ?? Pointer.Position).X;
+        m_lastPosition = Pointer.Position;
+        Scroll(m_lastMoveSpeed * SENSITIVE_X, force: false);
+    }
+
+    private void Glide()
+    {
+        m_lastMoveSpeed *= GlideKept;
+        Scroll(m_lastMoveSpeed * SENSITIVE_X, force: false);
+        if (Math.Abs(m_lastMoveSpeed) <= SENSITIVE_X)
+            m_lastMoveSpeed = 0;
+    }
+
+    private void Shift(float units, bool force)
+    {
+        foreach (var layer in Layers)
+        {
+            float x = layer.Position.X + units;
+            layer.Position = layer.Position with { X = force ? x : Math.Clamp(x, LeftmostX, RightmostX) };
+        }
+    }
+
+    private void Centre(string building)
+    {
+        m_lastMoveSpeed = 0;
+        float x = Node.Child(building).LocalPosition.X;
+        foreach (var layer in Layers)
+            layer.LocalPosition = new Vector3(-x, layer.LocalPosition.Y, 0);
+    }
+}
