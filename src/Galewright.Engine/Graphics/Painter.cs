@@ -62,6 +62,26 @@ public sealed class Painter
     /// <summary>Draws a sprite over an area of another space, such as a bone's, that is given relative to the visual's.</summary>
     public void Draw(Sprite sprite, Rect area, in Look look, in Matrix3x2 space) => DrawStretched(sprite, area, look, space * Matrix);
 
+    /// <summary>
+    /// Draws a sprite that is not moving on whole pixels, from a bitmap of just its size: sharper than <see cref="Draw(Sprite, Rect, in Look)"/>,
+    /// and a plain copy for a CPU surface. In motion it would jitter, and every new size costs a bitmap.
+    /// </summary>
+    public void DrawAtRest(Sprite sprite, Rect area, in Look look)
+    {
+        if (look.Tint.A * Alpha < LeastAlpha || !CanSee(area, Matrix))
+            return;
+        var bounds = SurfaceBounds(area, Matrix);
+        var stretch = bounds.Size / sprite.Size;
+        var isPlain = Matrix is { M11: > 0, M12: 0, M21: 0, M22: < 0 } && area is { Width: > 0, Height: > 0 } && sprite.Border == default;
+        if (!isPlain || Math.Abs(stretch.X / stretch.Y - 1) > 0.2f || RasterCache.GetExact(sprite, Vector2.Round(bounds.Size)) is not { } raster)
+        {
+            Draw(sprite, area, look);
+            return;
+        }
+        Canvas.ResetMatrix();
+        Canvas.DrawImage(raster.Image, MathF.Round(bounds.X), MathF.Round(bounds.Y), s_sampling, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
+    }
+
     /// <summary>Limits drawing to an area until the result is disposed.</summary>
     public ClipScope Clip(Rect area, float cornerRadius = 0)
     {

@@ -31,7 +31,22 @@ internal static class RasterCache
         var step = MathF.Ceiling(MathF.Log2(pixelsPerUnit / s_surfaceScale) * StepsPerDoubling - Tolerance);
         var scale = s_surfaceScale * MathF.Pow(2, Math.Clamp(step / StepsPerDoubling, -3, 3));
         scale = Math.Min(scale, LongestSide / Math.Max(sprite.Size.X, sprite.Size.Y));
-        var raster = Find(sprite, scale) ?? Rasterise(sprite, scale);
+        return Used(Find(sprite, scale) ?? Rasterise(sprite, scale, Vector2.Max(Vector2.Round(sprite.Size * scale), Vector2.One)));
+    }
+
+    /// <summary>The bitmap of exactly a size in pixels, or null where that would be too large.</summary>
+    public static Raster? GetExact(Sprite sprite, Vector2 size)
+    {
+        foreach (var raster in sprite.Rasters)
+        {
+            if (raster.Size == size)
+                return Used(raster);
+        }
+        return size is { X: >= 1 and <= LongestSide, Y: >= 1 and <= LongestSide } ? Used(Rasterise(sprite, size.X / sprite.Size.X, size)) : null;
+    }
+
+    private static Raster Used(Raster raster)
+    {
         raster.LastUsed = s_picture;
         return raster;
     }
@@ -50,9 +65,8 @@ internal static class RasterCache
         return finer;
     }
 
-    private static Raster Rasterise(Sprite sprite, float scale)
+    private static Raster Rasterise(Sprite sprite, float scale, Vector2 size)
     {
-        var size = Vector2.Max(Vector2.Round(sprite.Size * scale), Vector2.One);
         using var surface = SKSurface.Create(new SKImageInfo((int)size.X, (int)size.Y));
         surface.Canvas.Scale(size.X / sprite.Size.X, size.Y / sprite.Size.Y);
         surface.Canvas.DrawPicture(sprite.Picture);

@@ -3,6 +3,11 @@ namespace Galewright.Engine.UI;
 /// <summary>Draws a sprite over its node's rectangle. Without a sprite it draws nothing, unless it is <see cref="Solid"/>.</summary>
 public class Image : Visual
 {
+    private const int DrawsUntilAtRest = 4;
+
+    private (Matrix3x2, Rect) m_lastPlace;
+    private int m_stillDraws;
+
     public Sprite? Sprite { get; set; }
 
     /// <summary>Fills the rectangle with the plain colour while there is no sprite.</summary>
@@ -34,8 +39,12 @@ public class Image : Visual
             return;
         var area = Area();
         using var clip = Fill < 1 ? ClipToFill(painter, area) : default;
+        m_stillDraws = m_lastPlace == (painter.Matrix, area) ? Math.Min(m_stillDraws + 1, DrawsUntilAtRest) : 0;
+        m_lastPlace = (painter.Matrix, area);
         if (Sprite is null)
             painter.Fill(area, Look);
+        else if (m_stillDraws == DrawsUntilAtRest)
+            painter.DrawAtRest(Sprite, area, Look);
         else
             painter.Draw(Sprite, area, Look);
     }

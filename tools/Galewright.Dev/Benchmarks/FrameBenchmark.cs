@@ -105,23 +105,13 @@ internal sealed class FrameBenchmark : IBenchmark
             var random = new Random(1);
             var background = Assets.Current.FindSprite("Title/title") ?? throw new FileNotFoundException("The title picture is missing.");
             var items = Assets.Require<SpriteAtlas>("SpriteAtlas/CommonUI").Sprites.Where(sprite => sprite.Name.StartsWith("ItIcon"));
-            var icons = items.Select(Resized).ToList();
+            var icons = items.ToList();
             var scattered = Enumerable.Range(0, SpriteCount)
                 .Select(i => (icons[i % icons.Count], Rect.Around(Somewhere(), new(SpriteSize))));
             var labels = Enumerable.Range(0, LabelCount).Select(i => ($"Level {i} hero", Somewhere()));
             return new([(background, Screen.Rect), .. scattered], [.. labels]);
 
             Vector2 Somewhere() => Screen.Rect.Min + new Vector2(random.Next(Screen.Width), random.Next(Screen.Height));
-        }
-
-        // With the icons at their native size, both sides draw the very same bitmaps.
-        private static Sprite Resized(Sprite icon)
-        {
-            using var recorder = new SKPictureRecorder();
-            var canvas = recorder.BeginRecording(SKRect.Create(SpriteSize, SpriteSize));
-            canvas.Scale(SpriteSize / icon.Size.X, SpriteSize / icon.Size.Y);
-            canvas.DrawPicture(icon.Picture);
-            return new Sprite(icon.Name, new Vector2(SpriteSize), default, recorder.EndRecording().Serialize().ToArray());
         }
     }
 }
