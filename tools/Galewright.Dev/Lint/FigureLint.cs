@@ -1,5 +1,3 @@
-using Galewright.Tables;
-
 namespace Galewright.Dev.Lint;
 
 /// <summary>Every model of the tables has its figure, nodes, states and portraits, and every skeleton loads.</summary>
@@ -23,7 +21,7 @@ internal sealed class FigureLint : ILintPass
         using var game = GameDriver.StartEngine();
         foreach (var path in Assets.Current.List("", Skeleton.Extension).Where(report.Covers))
             Check(report, path, () => Assets.Load<Skeleton>(path) is null ? ["it cannot be found"] : []);
-        foreach (var model in s_modelColumns.SelectMany(source => Cells(source.Table, source.Column)).Distinct())
+        foreach (var model in s_modelColumns.SelectMany(source => Sources.Rows(source.Table).Select(row => row[source.Column])).Distinct())
         {
             var path = $"Character/{model}/{model}";
             if (report.Covers(path))
@@ -42,15 +40,6 @@ internal sealed class FigureLint : ILintPass
         {
             report.Error(path, error.Message);
         }
-    }
-
-    private static IEnumerable<string> Cells(string table, string column)
-    {
-        var rows = Assets.Current.ReadText(TableLoader.ResourceFolder + table)!.Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Select(line => line.Trim().Split(','))
-            .ToList();
-        var index = Array.IndexOf(rows[0], column);
-        return rows.Skip(1).Select(row => row[index]);
     }
 
     private static IEnumerable<string> ProblemsOf(string model, string path)

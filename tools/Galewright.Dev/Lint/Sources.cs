@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using Galewright.ContentBuilder;
+using Galewright.Tables;
 
 namespace Galewright.Dev.Lint;
 
@@ -46,6 +47,15 @@ internal static class Sources
                let name = string.Join('/', match.Groups.Values.Skip(1).Select(part => part.Value))
                where name is not [.., '.' or '_' or '/']
                select new Reference(line.Origin, name);
+    }
+
+    /// <summary>The rows of a built table, by column name.</summary>
+    public static IEnumerable<Dictionary<string, string>> Rows(string table)
+    {
+        var lines = Built.ReadText(TableLoader.ResourceFolder + table)!.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Trim().Split(','))
+            .ToList();
+        return lines.Skip(1).Select(cells => lines[0].Zip(cells).ToDictionary());
     }
 
     public static string Place(Origin origin) => (origin with { File = Path.GetRelativePath(s_repository, origin.File) }).ToString();

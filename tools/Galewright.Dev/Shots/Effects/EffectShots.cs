@@ -39,7 +39,9 @@ internal sealed class EffectShots : IShotScript
         album.Sheet("conditions", Paths("Effect/StatusEffect").SelectMany(path => OnHero(game, field, path, [Standing])), 240, 255);
 
         field.Crowd();
-        game.Wait(0.2f);
+        game.Wait(0.3f);
+        album.Take(game, "crowd-struck");
+        game.Wait(Standing);
         album.Take(game, "crowd");
     }
 

@@ -61,7 +61,7 @@ internal sealed class Field
         effect.StartRoutine(Strike(effect, folder, isSkill ? 1.2f : 0.6f, attacker, target));
     }
 
-    /// <summary>The most that a battle shows at once: a skill lands on six foes, and everyone carries two conditions.</summary>
+    /// <summary>The most that a battle shows at once: everyone carries two conditions, and a skill lands on all six foes.</summary>
     public void Crowd()
     {
         int[] conditions = [1003, 1105, 1012, 1010, 1007, 1002, 2009, 2004, 2010, 2006, 2012, 2008];
@@ -101,6 +101,7 @@ internal sealed class Field
         {
             (beam.Line, beam.Length, beam.ScrollSpeed) = (projectile, Vector3.Distance(start, end), effect.BeamScrollSpeed.Min);
             beam.Spawn();
+            beam.After(effect.BeamDuringTime, shot.Destroy);
         }
         else if (!isFixed)
         {
