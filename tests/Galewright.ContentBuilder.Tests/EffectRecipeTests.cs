@@ -26,13 +26,14 @@ public sealed class EffectRecipeTests : IDisposable
             </Effects>
             """);
 
+        string[] shown = ["color", "burst", "startDelay", "realTime"];
         Assert.Empty(m_shop.Build());
         Assert.Equal(["#f00 2 0.3 true"], Emitters("axe/fire.xml"));
         Assert.Equal(["#00f 2 0.3 true", "#f00 9 1.3 true"], Emitters("bow/ice.xml"));
 
         IEnumerable<string> Emitters(string path) =>
-            from emitter in XElement.Load(m_shop.Output(path)).Elements().Single(node => (string?)node.Attribute("name") == "Head").Elements()
-            select string.Join(' ', ((string[])["color", "burst", "startDelay", "realTime"]).Select(name => emitter.Attribute(name)?.Value));
+            from emitter in XElement.Load(m_shop.Output(path)).Elements("Node").Elements("Particles")
+            select string.Join(' ', shown.Select(name => emitter.Attribute(name)?.Value));
     }
 
     [Theory]

@@ -49,9 +49,10 @@ internal sealed class EffectWriter(RecipeBook book, Recipe effect)
 
     private static bool IsSetting(Recipe recipe, string name) => !s_directions.Contains(name) && (recipe.Tag, name) != ("Preset", "name");
 
-    private static decimal DelayOf(Recipe recipe) => decimal.TryParse(recipe.Find("delay") ?? "0", CultureInfo.InvariantCulture, out var delay)
-        ? delay
-        : throw recipe.Mistake("delay takes seconds");
+    private static decimal DelayOf(Recipe recipe) =>
+        decimal.TryParse(recipe.Find("delay") ?? "0", CultureInfo.InvariantCulture, out var delay)
+            ? delay
+            : throw recipe.Mistake("delay takes seconds");
 
     private readonly record struct Scope(Palette Palette, decimal Delay, int Depth);
 }

@@ -15,7 +15,8 @@ internal sealed class EffectPass : ILintPass
         report.Require("effect", Sources.InCode("""UIEffect\("([\w ]+)["]"""), name => Exists(InterfaceFolder + name));
 
         var named = Sources.Rows("Item").Select(row => row["IT_IconEffect"]).Concat(Sources.Rows("Frame").Select(row => row["FR_Effect"]));
-        foreach (var path in named.Except(["", "0"]).Select(name => InterfaceFolder + name).Where(path => report.Covers(path) && !Exists(path)))
+        var paths = named.Except(["", "0"]).Select(name => InterfaceFolder + name);
+        foreach (var path in paths.Where(path => report.Covers(path) && !Exists(path)))
             report.Error(path, "the tables name this effect, but there is none");
 
         foreach (var (resource, model) in Sources.Rows("ChInfo").Select(row => (row["CH_Resource"], row["CH_Model"])).Distinct())
@@ -38,7 +39,8 @@ internal sealed class EffectPass : ILintPass
             return ["a character needs this state effect"];
 
         var figure = Assets.Load<Template>($"Character/{model}/{model}")?.BuildForInspection();
-        var anchors = Enumerable.Range(1, 5).Select(number => $"EPosition{number}").Where(name => effect.Node.Search(name) is not null).ToList();
+        var anchors = Enumerable.Range(1, 5).Select(number => $"EPosition{number}").ToList();
+        anchors.RemoveAll(name => effect.Node.Search(name) is null);
         if (effect.ProjectileStartPos - CHAR_INNERPOS_TYPE.PPOSITION1 is >= 0 and < 5 and var start)
             anchors.Add($"PPosition{start + 1}");
         return

@@ -6,6 +6,7 @@ namespace Galewright.Dev.Shots.Effects;
 internal sealed class EffectShots : IShotScript
 {
     private const float Standing = 1.1f;
+    private const float HeroFeet = -190;
 
     private static readonly string[] s_properties = ["vitality", "coldmind", "passion", "holy", "unholy"];
     private static readonly string[] s_classes = ["warrior", "assassin", "wizard", "ranger", "priest"];
@@ -34,7 +35,8 @@ internal sealed class EffectShots : IShotScript
         foreach (var (kind, models) in heroes.Concat(s_monsters))
             album.Sheet(kind, models.Zip(s_properties).SelectMany(pair => Duels(game, field, kind, pair.Second, pair.First)), 320, 210);
 
-        string[] once = ["Dungeon/EffectSkillCommon", "Dungeon/SummonCharacter", "StatusEffect/StatusEffect_1001", "StatusEffect/StatusEffect_1006"];
+        string[] once =
+            ["Dungeon/EffectSkillCommon", "Dungeon/SummonCharacter", "StatusEffect/StatusEffect_1001", "StatusEffect/StatusEffect_1006"];
         album.Sheet("once", once.SelectMany(path => OnHero(game, field, $"Effect/{path}", s_onceTimes)), 320, 340);
         album.Sheet("conditions", Paths("Effect/StatusEffect").SelectMany(path => OnHero(game, field, path, [Standing])), 240, 255);
 
@@ -52,7 +54,8 @@ internal sealed class EffectShots : IShotScript
         var isLarge = Paths("Effect/UI").Concat(Paths("Effect/Tutorial"))
             .ToLookup(path => Path.GetFileName(path).Split('_')[0] is "char" or "character" or "box" or "option");
         album.Sheet("interface", isLarge[false].SelectMany(path => OnCanvas(game, path, 0, new Vector2(480, 300))), 320, 200);
-        album.Sheet("interface-large", isLarge[true].SelectMany(path => OnCanvas(game, path, path.Contains("char") ? -190 : 0, Screen.Size)), 320, 180);
+        var large = isLarge[true].SelectMany(path => OnCanvas(game, path, path.Contains("/char") ? HeroFeet : 0, Screen.Size));
+        album.Sheet("interface-large", large, 320, 180);
     }
 
     private static IEnumerable<(string, SKImage)> OnCanvas(GameDriver game, string path, float y, Vector2 view)
@@ -63,7 +66,8 @@ internal sealed class EffectShots : IShotScript
         Assets.Require<Template>(path).Instantiate(stage).Offset = new Vector2(0, y);
         return Film(game, path, s_onceTimes, Rect.Around(Vector2.Zero, view), stage.Destroy);
 
-        void AddImage(string sprite, Vector2 size) => new Node(sprite, stage) { Size = size }.Add<Image>().Sprite = Assets.Current.FindSprite(sprite);
+        void AddImage(string sprite, Vector2 size) =>
+            new Node(sprite, stage) { Size = size }.Add<Image>().Sprite = Assets.Current.FindSprite(sprite);
     }
 
     private static IEnumerable<(string, SKImage)> OnHero(GameDriver game, Field field, string path, float[] times)
