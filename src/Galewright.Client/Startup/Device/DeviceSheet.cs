@@ -1,0 +1,33 @@
+namespace Galewright.Client.Startup;
+
+/// <summary>
+/// The stand-ins' dialog. It lies above the whole game and looks unlike it, as the device's own would, and needs no downloaded content.
+/// </summary>
+public sealed class DeviceSheet : Component
+{
+    [Child] private readonly Label m_title = null!;
+    [Child] private readonly Label m_message = null!;
+    [Child] private readonly Button m_accept = null!;
+    [Child] private readonly Button m_decline = null!;
+
+    private Action<bool>? m_onAnswer;
+
+    public static void Tell(string title, string message) => Open(title, message, "Close", null).m_decline.SetActive(false);
+
+    public static void Ask(string title, string message, string accept, string decline, Action<bool> onAnswer) =>
+        Open(title, message, accept, onAnswer).m_decline.Caption.Text = decline;
+
+    public void OnAnswer(bool accepted)
+    {
+        Node.Destroy();
+        m_onAnswer?.Invoke(accepted);
+    }
+
+    private static DeviceSheet Open(string title, string message, string accept, Action<bool>? onAnswer)
+    {
+        var sheet = Assets.BuiltIn.Require<Template>("Device/DeviceSheet").Instantiate().Get<DeviceSheet>();
+        sheet.Node.IsPersistent = true;
+        (sheet.m_title.Text, sheet.m_message.Text, sheet.m_accept.Caption.Text, sheet.m_onAnswer) = (title, message, accept, onAnswer);
+        return sheet;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Text.Json;
+using Orvelle;
+
+namespace Galewright.Client.Startup;
+
+/// <summary>A store in which everything is free. Like a real one, it keeps a purchase until the game reports it delivered.</summary>
+public sealed class LocalStore
+{
+    private const string UnfinishedName = "UnfinishedPurchases";
+    private const int CancelledCode = 20000;
+
+    public List<Receipt> Unfinished => JsonSerializer.Deserialize<List<Receipt>>(DeviceMemory.Read(UnfinishedName) ?? "[]") ?? [];
+
+    public static object PricesOf(string[] productIds) =>
+        new { price_currency_code = "USD", price = productIds.Distinct().ToDictionary(id => id, _ => 0L) };
+
+    public void Purchase(string productId, string payload) => DeviceSheet.Ask(
+        "Store",
+        $"{productId}\n\nThis store is a stand-in. No money is charged, and the goods are yours for nothing.",
+        "Get for free",
+        "Cancel",
+        accepted =>
+        {
+            if (accepted)
+                Sell(productId, payload);
+            else
+                ReportCancelled();
+        });
+
+    public void Finish(string payId) => Keep(Unfinished.Where(receipt => receipt.pay_id != payId));
+
+    private static void ReportCancelled() => LocalSdk.Reply(
+        OVPlugController.MainKey,
+        Constants.Callbacks.onPurchaseFail,
+        JSON.ToJson(new { response_code = Constants.ResponseCode.USER_CANCEL, value = new { result_code = CancelledCode } }));
+
+    private static void Keep(IEnumerable<Receipt> receipts) => DeviceMemory.Write(UnfinishedName, JsonSerializer.Serialize(receipts));
+
+    private void Sell(string productId, string payload)
+    {
+        var receipt = new Receipt(DeviceMemory.NewId(), payload, DeviceMemory.NewId(), DeviceMemory.NewId(), productId, payload);
+        Keep([.. Unfinished, receipt]);
+        LocalSdk.Succeed(OVPlugController.MainKey, Constants.Callbacks.onPurchase, receipt);
+    }
+
+    public sealed record Receipt(
+        string pay_id, string user_payload, string transaction_id, string purchase_token, string store_product_id, string developer_payload);
+}

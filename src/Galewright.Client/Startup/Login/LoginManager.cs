@@ -1,0 +1,147 @@
+using AssetBundles;
+using Galewright.Wire;
+using Orvelle;
+using static Galewright.Client.Framework.GAME_ENV_DEFINE;
+using static login.Define.TypeConnect;
+using TypeMarket = login.Define.TypeMarket;
+
+namespace Galewright.Client.Startup;
+
+/// <summary>The login scene: from the title to an account, a world, a character and at last the lobby.</summary>
+public sealed partial class LoginManager : Component
+{
+    [Child("BundleState")] private readonly Label m_bundleStateText = null!;
+    [Child] private readonly Node m_loginUI = null!;
+    [Child] private readonly Node m_nicknameUI = null!;
+    [Child("LoginUI/InputField")] private readonly TextField m_loginInput = null!;
+    [Child("NicknameUI/InputField")] private readonly TextField m_nicknameInput = null!;
+    [Child("WorldList")] private readonly UIWorldList m_worldListUI = null!;
+    [Child("NickNameList")] private readonly UINickNameList m_nicknameListUI = null!;
+    [Child] private readonly Node m_startText = null!;
+    [Child] private readonly Label m_nowAccount = null!;
+    [Child("AccountChange")] private readonly Node m_btnChangeAccount = null!;
+    [Child("SelectedWorld")] private readonly Node m_selectedWorldUI = null!;
+    [Child("Providers")] private readonly Node m_providerUI = null!;
+    [Child] private readonly Node m_buttonGuest = null!;
+    [Child] private readonly Button m_buttonShowSNS = null!;
+    [Child] private readonly Node m_buttonHideSNS = null!;
+    [Child] private readonly Button m_buttonShowCS = null!;
+    [Child("BuildInfo")] private readonly Label m_textBuildInfo = null!;
+
+    private static WorldData World => WorldData.Instance;
+
+    public static string GetMartPrefix(TypeMarket type) => type switch
+    {
+        TypeMarket.TYPE_MARKET_APS => "A",
+        TypeMarket.TYPE_MARKET_GPS => "G",
+        TypeMarket.TYPE_MARKET_ONE => "O",
+        _ => "U",
+    };
+
+    public void SetStateText(string? key) => m_bundleStateText.Text = string.IsNullOrEmpty(key) ? "" : LanguageManager.GetText(key);
+
+    public void OnClickShowCS() => OVPlugController.Instance.OpenCustomerCenter(LanguageManager.GetCurrentNationTwoLetter());
+
+    protected override void OnCreate()
+    {
+        m_worldListUI.Init(this);
+        m_nicknameListUI.Init(this);
+        HideAccountLine();
+        Hide(m_loginUI, m_nicknameUI, m_selectedWorldUI, m_buttonGuest, m_buttonShowSNS.Node, m_buttonHideSNS, m_providerUI);
+        foreach (var button in m_providerUI.InChildren<ButtonSNSProviderComponent>())
+            button.SetActive(IsOffered(button.provider));
+        SetStateText(null);
+        m_textBuildInfo.Text = string.Join('\n', BuildInfo());
+    }
+
+    protected override void OnStart() => StartRoutine(coInit());
+
+    protected override void OnUpdate()
+    {
+        if (Keyboard.BackPressed)
+            GoBack();
+    }
+
+    private static bool IsOffered(login.Define.TypeConnect provider) => provider switch
+    {
+        TYPE_CONNECT_GAMECENTER => GameEnv.Market == TypeMarket.TYPE_MARKET_APS,
+        TYPE_CONNECT_PLAYGAME => GameEnv.Market != TypeMarket.TYPE_MARKET_APS,
+        _ => provider != TYPE_CONNECT_APPLE,
+    };
+
+    private static IEnumerable<string> BuildInfo()
+    {
+        yield return $"TargetServer : {GameEnvRuntime.TargetServer}";
+        if (GameEnv.isDebugMode)
+        {
+            yield return $"ServerVersion : {(int)galeproto.Server.info.GAME_PROTOCOL_VERSION}";
+            yield return $"LoginType : {GameEnv.LoginType}";
+        }
+        yield return $"PatchDate : {AssetBundleDownloaderViewModel.Instance.GetPatchTime().Network}";
+        string version = typeof(LoginManager).Assembly.GetName().Version!.ToString(3);
+        yield return $"BuildVersion : {GetMartPrefix(GameEnv.Market)}{version}{Utility.RunningPlatform}";
+    }
+
+    private static void GoBack()
+    {
+        if (!IndicatorManager.Instance.isShowing && !Popup.Instance.OnClickEscape())
+            Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.068", WorldData.ExitGame);
+    }
+
+    private static void Show(params ReadOnlySpan<Node> nodes)
+    {
+        foreach (var node in nodes)
+            node.SetActive(true);
+    }
+
+    private static void Hide(params ReadOnlySpan<Node> nodes)
+    {
+        foreach (var node in nodes)
+            node.SetActive(false);
+    }
+
+    private void HideAccountLine() => Hide(m_btnChangeAccount, m_nowAccount.Node, m_startText);
+
+    private IEnumerator coInit()
+    {
+        if (GameEnv.AssetLoadType != ASSET_LOAD_TYPE.resources && !AssetBundleManager.isInit)
+            yield return AssetBundleManager.InitializeFromDevice();
+        SoundManager.Instance.PlayBGM("BGM_Title");
+        _ = World.TableLoader;
+
+        // The texts came with the tables, after the scene was built.
+        foreach (var label in Node.InChildren<Label>().Where(label => !string.IsNullOrEmpty(label.Key)))
+            label.Key = label.Key;
+        m_buttonShowSNS.Caption.Key = "Ui.Login.015";
+        m_buttonShowCS.Caption.Key = "Ui.Login.016";
+        CheckServerState();
+    }
+
+    /// <summary>Sends a request to the login server that the scene cannot go on without.</summary>
+    private void Require<TReply>(IRequest<TReply> request, Action<TReply> next) where TReply : WireMessage, new() =>
+        Server.SendLogin(request, WhileHere(next), _ => OfferRestart());
+
+    /// <summary>A restart may replace the scene while a reply is on its way.</summary>
+    private Action<T> WhileHere<T>(Action<T> next) => reply =>
+    {
+        if (this.Exists())
+            next(reply);
+    };
+
+    private void OfferRestart()
+    {
+        if (this.Exists())
+            StartRoutine(OfferRestartAfterMessage());
+    }
+
+    // The transport has its say first, in the same box. It may say nothing, or lead out of the scene by itself.
+    private static IEnumerator OfferRestartAfterMessage()
+    {
+        do
+            yield return null;
+        while (Popup.MsgBox.IsOpened);
+        Popup.MsgBox.ShowPopupTwoBtn(
+            "Ui.Login.Refused", WorldData.RestartGame, WorldData.ExitGame, "DefaultLocal_6", "DefaultLocal_7", emptyClickClose: false);
+        yield return OfferRestartAfterMessage();
+    }
+}
