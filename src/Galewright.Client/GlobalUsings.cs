@@ -3,6 +3,7 @@ global using galeproto;
 global using Galewright.Client.Framework;
 global using Galewright.Client.Heroes;
 global using Galewright.Client.Lobby;
+global using Galewright.Client.Startup;
 global using Galewright.Client.State;
 global using Galewright.Tables;
 global using NetWork;

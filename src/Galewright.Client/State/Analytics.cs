@@ -3,7 +3,7 @@ namespace Galewright.Client.State;
 /// <summary>Reports the player's milestones to the outside services.</summary>
 public static class Analytics
 {
-    public static void SendEvent(string name) => Unavailable.Skip($"SDKManager: send the analytics event {name} with no values");
+    public static void SendEvent(string name) => Device.Current.Analytics.SendEvent(name);
 
-    public static void ReportLevel(uint level) => Unavailable.Skip($"SDKManager.SetAchievements({level})");
+    public static void ReportLevel(uint level) => SDKManager.Instance.SetAchievements(level);
 }

@@ -6,6 +6,7 @@ public sealed class LoadingUI : Component
     private const int TotalWeight = 100_000;
 
     [Child] private readonly Image m_background = null!;
+    [Child] private readonly Label m_tipTitle = null!;
     [Child] private readonly Label m_text = null!;
     [Child] private readonly Slider m_slider = null!;
 
@@ -14,6 +15,7 @@ public sealed class LoadingUI : Component
     public void SetRandomUI(Random random)
     {
         var rows = WorldData.Tables.LoadingDataList;
+        m_tipTitle.Key = "Ui.Loading.Tip"; // The screen is made before the texts are loaded.
         long left = random.Next(TotalWeight + 1);
         if ((rows.Find(row => (left -= row.LO_Prob) <= 0) ?? rows.FirstOrDefault()) is not { } chosen)
             return;

@@ -3,6 +3,9 @@ namespace Galewright.Client.Framework;
 /// <summary>The shared message box, with one button or two. Showing it again replaces its text, buttons and callbacks.</summary>
 public sealed class PopupMsgBox : PopupTwoButtons
 {
+    private const string TitleKey = "Pop.Title.Message";
+
+    [Child] private readonly Label m_title = null!;
     [Child("ButtonCenter")] private readonly Button m_centerBtn = null!;
 
     private Action? m_clickCenter;
@@ -42,6 +45,14 @@ public sealed class PopupMsgBox : PopupTwoButtons
         m_centerBtn.SetActive(false);
         m_clickCenter = null;
         return this;
+    }
+
+    public override void Open(WindowBase? parentWindow = null)
+    {
+        base.Open(parentWindow);
+
+        // The patch scene asks its questions before any table is loaded.
+        m_title.Text = LanguageManager.HasText(TitleKey) ? LanguageManager.GetText(TitleKey) : "Galewright";
     }
 
     public void OnClickCenter() => Answer(m_clickCenter);

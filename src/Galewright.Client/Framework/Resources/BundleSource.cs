@@ -7,7 +7,7 @@ public sealed class BundleSource(IBundleStore bundles) : IAssetSource
     {
         int slash = file.LastIndexOf('/');
         string folder = file[..Math.Max(slash, 0)];
-        string bundle = folder.Length == 0 || bundles.isExist(folder) ? folder : Path.ChangeExtension(file, null);
+        string bundle = bundles.isExist(folder) ? folder : Path.ChangeExtension(file, null);
         return bundles.isExist(bundle) ? bundles.LoadAsset(bundle, file[(slash + 1)..]) : null;
     }
 

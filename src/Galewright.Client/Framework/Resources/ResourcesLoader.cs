@@ -1,3 +1,5 @@
+using AssetBundles;
+
 namespace Galewright.Client.Framework;
 
 /// <summary>Loads assets by resource path, from the built-in content or from downloaded bundles. What is missing is null.</summary>
@@ -32,5 +34,11 @@ public static class ResourcesLoader
         return atlas?.Find(spriteName);
     }
 
-    public static void LoadScene(string sceneName) => Scene.Load(sceneName);
+    public static void LoadScene(string sceneName)
+    {
+        if (AssetBundleManager.isInit)
+            AssetBundleManager.Instance.LoadLevelAsync($"scenes/{sceneName}", sceneName, isAdditive: false);
+        else
+            Scene.Load(sceneName);
+    }
 }

@@ -1,3 +1,5 @@
+using Orvelle;
+
 namespace Galewright.Client.Framework;
 
 // The help tab: support, and leaving the account.
@@ -12,9 +14,9 @@ public sealed partial class PopupGameSetting
     public void OnClickNotice() => Unavailable.Show("Popup.Notice.Open");
 
     public void OnClickCustomerCenter() =>
-        Unavailable.Show("OVPlugController.OpenCustomerCenter(LanguageManager.GetCurrentNationTwoLetter())");
+        OVPlugController.Instance.OpenCustomerCenter(LanguageManager.GetCurrentNationTwoLetter());
 
-    public void OnClickTerms() => Unavailable.Show("OVPlugController.OpenTermsAndPolicy");
+    public void OnClickTerms() => OVPlugController.Instance.OpenTermsAndPolicy();
 
     public void OnClickUnfinished() =>
         Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.061", () => Unavailable.Show("PurchaseManager.RetryUnfinishedPurchase(null, null)"));
@@ -33,7 +35,8 @@ public sealed partial class PopupGameSetting
 
     private static void CleanAndExit()
     {
-        Unavailable.Skip("OVPlugController.LogoutByProviderSNS, then SDKManager.ProviderLogout(World.SNSProvider)");
+        OVPlugController.Instance.LogoutByProviderSNS();
+        SDKManager.Instance.ProviderLogout(World.SNSProvider);
         LeaveAccount("Pop.Msg.069");
     }
 

@@ -95,10 +95,10 @@ public sealed partial class LoginManager
 
     private static string LoginFailure(string detail) => $"{LanguageManager.GetText(LoginFailedKey)}\n{Markup.Escape(detail)}";
 
-    private static string PlatformFailure(string text) => (Constants.ResponseCode?)(int.TryParse(text.Split('/')[0], out int code) ? code : null) switch
+    private static string PlatformFailure(string text) => (int.TryParse(text.Split('/')[0], out int code) ? code : 0) switch
     {
-        Constants.ResponseCode.HTTP_STATUS_FAIL => LanguageManager.GetText("DefaultLocal_5"),
-        Constants.ResponseCode.TIMEOUT => LanguageManager.GetText("DefaultLocal_9"),
+        (int)Constants.ResponseCode.HTTP_STATUS_FAIL => LanguageManager.GetText("DefaultLocal_5"),
+        (int)Constants.ResponseCode.TIMEOUT => LanguageManager.GetText("DefaultLocal_9"),
         _ => LoginFailure(text),
     };
 

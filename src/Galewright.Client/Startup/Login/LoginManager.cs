@@ -1,7 +1,6 @@
 using AssetBundles;
 using Galewright.Wire;
 using Orvelle;
-using static Galewright.Client.Framework.GAME_ENV_DEFINE;
 using static login.Define.TypeConnect;
 using TypeMarket = login.Define.TypeMarket;
 
@@ -79,7 +78,7 @@ public sealed partial class LoginManager : Component
         }
         yield return $"PatchDate : {AssetBundleDownloaderViewModel.Instance.GetPatchTime().Network}";
         string version = typeof(LoginManager).Assembly.GetName().Version!.ToString(3);
-        yield return $"BuildVersion : {GetMartPrefix(GameEnv.Market)}{version}{Utility.RunningPlatform}";
+        yield return $"BuildVersion : {GetMartPrefix(GameEnv.Market)}{version}{Utility.GetPlatformForAssetBundles()}";
     }
 
     private static void GoBack()
@@ -104,8 +103,10 @@ public sealed partial class LoginManager : Component
 
     private IEnumerator coInit()
     {
-        if (GameEnv.AssetLoadType != ASSET_LOAD_TYPE.resources && !AssetBundleManager.isInit)
-            yield return AssetBundleManager.InitializeFromDevice();
+        if (!PatchManager.IsContentReady)
+            yield return PatchManager.LoadManifest();
+        if (!PatchManager.IsContentReady)
+            yield break;
         SoundManager.Instance.PlayBGM("BGM_Title");
         _ = World.TableLoader;
 
@@ -137,11 +138,9 @@ public sealed partial class LoginManager : Component
     // The transport has its say first, in the same box. It may say nothing, or lead out of the scene by itself.
     private static IEnumerator OfferRestartAfterMessage()
     {
-        do
-            yield return null;
-        while (Popup.MsgBox.IsOpened);
+        yield return null;
+        yield return Wait.Until(() => !Popup.MsgBox.IsOpened);
         Popup.MsgBox.ShowPopupTwoBtn(
             "Ui.Login.Refused", WorldData.RestartGame, WorldData.ExitGame, "DefaultLocal_6", "DefaultLocal_7", emptyClickClose: false);
-        yield return OfferRestartAfterMessage();
     }
 }

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Galewright.Client.Startup;
 using static Orvelle.Constants.Callbacks;
 
 namespace Orvelle;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Orvelle;
 
 namespace Galewright.Client.State;
 
@@ -12,7 +13,7 @@ public static class LocalPushShooter
     public static void CancelPush(PUSH_TYPE type)
     {
         Debuger.Log($"LocalPushShooter : CancelPush : {type}");
-        Unavailable.Skip($"OVPlugController.CancelAlarm({AlarmId(type)})");
+        OVPlugController.Instance.CancelAlarm(AlarmId(type));
     }
 
     /// <summary>Replaces the type's notification with one due in <paramref name="interval"/> seconds.</summary>
@@ -25,7 +26,7 @@ public static class LocalPushShooter
         string payload = JsonSerializer.Serialize(new { content = text, title = "Galewright", type = "game" });
         Debuger.Log($"LocalPushShooter : json : {payload}");
         Debuger.Log($"LocalPushShooter : Shoot Push : {type}, {interval}");
-        Unavailable.Skip($"OVPlugController.RegisterAlarm({AlarmId(type)}, {interval * 1000}, {payload})");
+        OVPlugController.Instance.RegisterAlarm(AlarmId(type), interval * 1000L, payload);
     }
 
     /// <param name="due">In the device's local time.</param>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Orvelle;
 
 namespace Galewright.Client.State;
 
@@ -54,6 +55,6 @@ public sealed partial class ShopData
         m_shopList.ReplaceWith(products);
         string[] storeIds = [.. m_shopList.Select(product => product.aos_pid).Where(id => id is not ("" or "0"))];
         Debuger.LogError($"GetPriceLocalization : {storeIds.Length}");
-        Unavailable.Skip("OVPlugController.GetPriceLocalization(storeIds, OnSuccessPriceLocalization, OnFailPriceLocalization)");
+        OVPlugController.Instance.GetPriceLocalization(storeIds, new(OnSuccessPriceLocalization, OnFailPriceLocalization));
     }
 }
