@@ -46,6 +46,8 @@ public sealed class JourneyServer : IDisposable
 
     public void EndSessions() => Control("end-sessions");
 
+    public void FinishTutorial() => Control("finish-tutorial");
+
     public void Grant(ItemType type, uint index, uint count = 1) => Control("grant", new { Type = type, Index = index, Count = count });
 
     public uint Count(ItemIndex item) => (uint)Control("count", new { Index = item })!;

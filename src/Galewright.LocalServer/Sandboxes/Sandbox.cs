@@ -119,9 +119,16 @@ internal sealed class Sandbox
         "/grant" => player.Grant(new Reward(order.Type, order.Index, order.Count)).Count,
         "/count" => player.Count(order.Index),
         "/set-count" => SetCount(player, order.Index, order.Count),
+        "/finish-tutorial" => FinishTutorial(player),
         "/edit" => EditDocument(player, Documents.KindNamed(order.Document), order.Changes),
         _ => throw new ArgumentException($"There is no control {name}."),
     };
+
+    private static object? FinishTutorial(Player player)
+    {
+        Tutorial.TutorialProgressHandlers.FinishAll(player);
+        return null;
+    }
 
     private static uint SetCount(Player player, uint item, uint count)
     {

@@ -31,7 +31,7 @@ internal static class TutorialProgressHandlers
     }
 
     [On(Moment.Developed)]
-    private static void FinishAll(Player player)
+    internal static void FinishAll(Player player)
     {
         foreach (TUTORIAL_CONTENT_TYPE tutorial in player.Tables.TutorialDataDic.Keys)
             player.Get<TutorialProgress>().Steps[tutorial] = player.Tables.GetLastTutoOrder(tutorial);

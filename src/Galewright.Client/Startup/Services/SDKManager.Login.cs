@@ -75,7 +75,7 @@ public sealed partial class SDKManager
     /// <param name="onComplete">Takes the member id.</param>
     public void VantorLogin(TypeConnect provider, string provider_user_srl, string token, Action<string> onComplete, Action<string> onFail)
     {
-        Debuger.LogError($"{ProviderName(provider)}, {provider_user_srl}");
+        Debuger.Log($"{ProviderName(provider)}, {provider_user_srl}");
         OVPlugController.Instance.LoginByProviderSNS(
             ProviderName(provider), provider_user_srl, token, "", new(OnAnswer, reply => onFail($"{CodeOf(JSON.Parse(reply))}/{reply}")));
 
@@ -155,7 +155,7 @@ public sealed partial class SDKManager
         }
         Services.GameService.Authenticate(userId => onComplete(userId, ""), message =>
         {
-            Debuger.LogError($"Login failed for some reason : {message}");
+            Debuger.LogWarning($"Login failed for some reason : {message}");
             onFail?.Invoke(message);
         });
     }
@@ -181,7 +181,7 @@ public sealed partial class SDKManager
     {
         Services.Apple.QuickLogin(onComplete, (code, description) =>
         {
-            Debuger.LogError($"{code} {description}");
+            Debuger.LogWarning($"{code} {description}");
             if (code == IAppleSignIn.UnknownError)
                 Services.Apple.Login(onComplete, (fullCode, fullDescription) => onFail(Failure(2, fullCode, fullDescription)));
             else

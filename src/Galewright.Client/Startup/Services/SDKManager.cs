@@ -50,11 +50,11 @@ public sealed partial class SDKManager : Singleton<SDKManager>
     {
         if (Services.GameService.UserId is null)
         {
-            Debuger.LogError("not authenticated");
+            Debuger.Log("not authenticated");
         }
         else if (ServiceSettings.Instance.LevelAchievements.TryGetValue(level, out string? achievement))
         {
-            Debuger.LogError($"level : {level}");
+            Debuger.Log($"level : {level}");
             Services.GameService.ReportProgress(achievement, Complete);
         }
     }

@@ -54,7 +54,7 @@ public sealed partial class ShopData
     {
         m_shopList.ReplaceWith(products);
         string[] storeIds = [.. m_shopList.Select(product => product.aos_pid).Where(id => id is not ("" or "0"))];
-        Debuger.LogError($"GetPriceLocalization : {storeIds.Length}");
+        Debuger.Log($"GetPriceLocalization : {storeIds.Length}");
         OVPlugController.Instance.GetPriceLocalization(storeIds, new(OnSuccessPriceLocalization, OnFailPriceLocalization));
     }
 }
