@@ -93,6 +93,7 @@ public sealed partial class TableLoader
 
         var questText = new QuestText(text, GetMapData);
         foreach (QuestTableData row in QuestDataList)
-            (row.QS_Title, row.QS_NPCString, row.QS_Text) = (Optional(row.QS_Title), text(row.QS_NPCString), questText.Describe(row));
+            (row.QS_Title, row.QS_NPCString, row.QS_Text) =
+                (Optional(row.QS_Title), row.QS_NPCString is "" ? "" : text(row.QS_NPCString), questText.Describe(row));
     }
 }
