@@ -156,11 +156,11 @@ public sealed partial class OVPlugController
 
     public void GetPushGroup(OVEventHandler? handler) => Call("GetPushGroup", "getPushGroup", RegisterCallback(OnPushGroup = handler));
 
-    /// <exception cref="NotImplementedException">Always: the facade cannot publish.</exception>
+    /// <exception cref="NotSupportedException">Always: the facade cannot publish.</exception>
     public void PushPublish(string[] memberIds, string message, OVEventHandler? handler)
     {
         Announce($"PushPublish - message:{message}");
-        throw new NotImplementedException("The platform SDK cannot publish push messages from this device.");
+        throw new NotSupportedException("The platform SDK cannot publish push messages from this device.");
     }
 
     /// <param name="intervalTime">Milliseconds from now.</param>
