@@ -6,6 +6,7 @@ public static class GameClient
     public static void Start(ClientOptions options)
     {
         GameEnv.Instance.Apply(options);
+        GaleCore.LogError = Log.Error;
         Label.Translate = LanguageManager.GetText;
         Label.FindPicture = name => Assets.Current.FindSprite(name.Contains('/') ? name : $"CommonUI/{name}");
         if (options.FirstScene is { } scene)

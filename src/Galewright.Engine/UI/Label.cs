@@ -59,6 +59,9 @@ public class Label : Visual
     /// <summary>A colour that each line is multiplied by toward its foot, for a gradient.</summary>
     public Color? Shade { get; set => Change(ref field, value); }
 
+    /// <summary>The other end of the gradient that <see cref="Shade"/> makes.</summary>
+    public Color TopShade { get; set => Change(ref field, value); } = Color.White;
+
     /// <summary>The width of the outline.</summary>
     public float Outline { get; set; }
 
@@ -91,7 +94,7 @@ public class Label : Visual
         if (room.Size != m_pictureRoom)
             DropPicture();
         m_pictureRoom = room.Size;
-        m_picture ??= new TextPicture(ShrinkToFit(room.Size), point.X, Shade);
+        m_picture ??= new TextPicture(ShrinkToFit(room.Size), point.X, TopShade, Shade);
 
         var topLeft = room.Min + (room.Size - m_picture.Size) * point + new Vector2(0, m_picture.Size.Y);
         painter.Matrix = Matrix3x2.CreateTranslation(topLeft) * painter.Matrix;

@@ -15,7 +15,7 @@ internal sealed class TextPicture : IDisposable
     private readonly List<(Sprite Sprite, Rect Area)> m_pictures = [];
     private readonly SKShader? m_shading;
 
-    public TextPicture(TextLayout layout, float alignment, Color? shade)
+    public TextPicture(TextLayout layout, float alignment, Color top, Color? shade)
     {
         Size = layout.Size;
         for (var row = 0; row < layout.Lines.Count; row++)
@@ -26,7 +26,7 @@ internal sealed class TextPicture : IDisposable
         if (shade is { } bottom)
         {
             m_shading = SKShader.CreateLinearGradient(
-                default, new SKPoint(0, layout.LineHeight), [SKColors.White, bottom.ToSkia()], [0.3f, 0.8f], SKShaderTileMode.Repeat);
+                default, new SKPoint(0, layout.LineHeight), [top.ToSkia(), bottom.ToSkia()], [0.3f, 0.8f], SKShaderTileMode.Repeat);
         }
     }
 

@@ -1,4 +1,4 @@
-using static galeproto.Define.TypeMode;
+using Galewright.Client.Battle;
 
 namespace Galewright.Client.State;
 
@@ -77,22 +77,7 @@ public sealed partial class WorldData
 
     private void LoadDungeonComponent()
     {
-        string? manager = MyPlayerData.StageData.CurMapData?.MI_ContentsType switch
-        {
-            TYPE_MODE_DUNGEON => "DungeonManager",
-            TYPE_MODE_PVP => "DungeonManager_Arena",
-            TYPE_MODE_DEMENSION => "DungeonManager_DimensionWar",
-            TYPE_MODE_GUILDBOSS => "DungeonManager_GuildRaid",
-            TYPE_MODE_GUILDWAR => "DungeonManager_GuildWar",
-            TYPE_MODE_GUILDMINE => "DungeonManager_GuildMine",
-            TYPE_MODE_GUILDEXPLORATION => "DungeonManager_GuildExploration",
-            TYPE_MODE_CITYCAPTURE => "DungeonManager_CityCapture",
-            TYPE_MODE_WANTED => "DungeonManager_Wanted",
-            TYPE_MODE_SIMULATED_COMBAT => "DungeonManager_Friendly",
-            TYPE_MODE_CROSSROAD => "DungeonManager_Crossroad",
-            _ => null,
-        };
-        if (manager is not null)
-            Unavailable.Skip($"DungeonManager.Init: add {manager} to the scene's node \"DungeonManager\", then Init");
+        if (DungeonManager.TypeFor(MyPlayerData.StageData.CurMapData?.MI_ContentsType) is { } type)
+            (Scene.Find("DungeonManager")?.Add(type) as DungeonManager)?.Init();
     }
 }

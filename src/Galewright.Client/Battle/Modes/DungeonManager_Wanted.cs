@@ -1,0 +1,6 @@
+namespace Galewright.Client.Battle;
+
+public sealed class DungeonManager_Wanted : DungeonManager
+{
+    public override string GetMapName() => $"{LanguageManager.GetText("Ui.Wanted.001")} {MapData.MI_Stage} - {DifficultyText}";
+}

@@ -1,0 +1,115 @@
+using static galeproto.Define.TypeMode;
+
+namespace Galewright.Client.Battle;
+
+/// <summary>
+/// The manager of the battle scene. The battle is already decided: this loads the field and shows the log, record by record.
+/// It is the story mode's manager, and the base of the other modes'.
+/// </summary>
+public partial class DungeonManager : Component
+{
+    private static readonly FormationLayout s_layout = new(
+        [(-2.1f, 3), (-2.8f, -3), (-4.4f, 6), (-5.1f, 2), (-5.8f, -2), (-6.5f, -6)],
+        [(-1.4f, 6), (-2.1f, 2), (-2.8f, -2), (-3.5f, -6), (-5.1f, 3), (-5.8f, -3)],
+        [(-1.75f, 4), (-2.45f, 0), (-3.15f, -4), (-4.4f, 6), (-5.1f, 2), (-5.8f, -2)],
+        [(-2.45f, 0), (-3.7f, 10), (-4.4f, 6), (-5.1f, 2), (-5.8f, -2), (-6.5f, -6)],
+        [(-1.3f, 10), (-2, 6), (-2.7f, 2), (-3.4f, -2), (-4.1f, -6), (-5.15f, 4)]);
+
+    private readonly List<CharacterBase> m_myCharList = [];
+    private readonly List<CharacterBase> m_enemyCharList = [];
+
+    /// <summary>Null outside the battle scene.</summary>
+    public static DungeonManager? Instance { get; private set; }
+
+    public DungeonUIManager DungeonUI { get; private set; } = null!;
+
+    public Define.TypeMode DungeonType => MapData.MI_ContentsType;
+
+    /// <summary>The index of the player's party on the field; -1 before loading.</summary>
+    public int MyWave { get; private set; } = -1;
+
+    public int EnemyWave { get; private set; } = -1;
+
+    /// <summary>Holds the playback between two records.</summary>
+    public bool IsTutoTalk { get; set; }
+
+    public bool isBattleFinish { get; private set; }
+
+    /// <summary>Those on the field, the player's side first. The fallen leave once they have faded.</summary>
+    public IEnumerable<CharacterBase> Characters => m_myCharList.Concat(m_enemyCharList);
+
+    protected MapInfoTableData MapData { get; private set; } = null!;
+
+    protected static string OpponentName => WorldData.Instance.EnemyPlayerData.NickName;
+
+    protected string DifficultyText => Util.GetDungeonDifficultyText(MapData.MI_Level);
+
+    /// <summary>The class that manages a mode's battles.</summary>
+    public static Type? TypeFor(Define.TypeMode? mode) => mode switch
+    {
+        TYPE_MODE_DUNGEON => typeof(DungeonManager),
+        TYPE_MODE_PVP => typeof(DungeonManager_Arena),
+        TYPE_MODE_DEMENSION => typeof(DungeonManager_DimensionWar),
+        TYPE_MODE_GUILDBOSS => typeof(DungeonManager_GuildRaid),
+        TYPE_MODE_GUILDWAR => typeof(DungeonManager_GuildWar),
+        TYPE_MODE_GUILDMINE => typeof(DungeonManager_GuildMine),
+        TYPE_MODE_GUILDEXPLORATION => typeof(DungeonManager_GuildExploration),
+        TYPE_MODE_CITYCAPTURE => typeof(DungeonManager_CityCapture),
+        TYPE_MODE_WANTED => typeof(DungeonManager_Wanted),
+        TYPE_MODE_SIMULATED_COMBAT => typeof(DungeonManager_Friendly),
+        TYPE_MODE_CROSSROAD => typeof(DungeonManager_Crossroad),
+        _ => null,
+    };
+
+    public CharacterBase? FindCharacter(ulong dbIndex) => Characters.FirstOrDefault(character => character.Data.UID == dbIndex);
+
+    public void RemoveCharacter(CharacterBase cb, TEAM_TYPE teamType) => SideOf(teamType).Remove(cb);
+
+    public uint GetFirstReward() => MapData.MI_FirstRewardIndex;
+
+    public virtual string GetMapName() => $"{LanguageManager.GetText("Ui.Story.015")} {MapData.MI_Details} - {MapData.MI_Stage}";
+
+    public virtual string GetEnemyName() => "";
+
+    public virtual Vector3 GetDungeonCharPosition(int index, TEAM_TYPE teamType, Define.TypeFormation formationType) =>
+        s_layout.PositionOf(index, teamType, formationType);
+
+    public virtual Quaternion GetDungeonCharRotation(TEAM_TYPE teamType) => FaceOtherSide(teamType, 90);
+
+    /// <summary>The middle of the row in which a character stands.</summary>
+    public virtual Vector3 GetDeckLineCenter(CharacterBase cb) => (cb.Data.TeamType, cb.Data.LineType) switch
+    {
+        (TEAM_TYPE.PLAYER, SKILLTARGET_LINE_TYPE.FRONT) => new(-1.5f, 0, 0.4f),
+        (TEAM_TYPE.PLAYER, _) => new(-4.05f, 0, 0),
+        (TEAM_TYPE.ENEMY, SKILLTARGET_LINE_TYPE.FRONT) => new(1.5f, 0, 0.4f),
+        (TEAM_TYPE.ENEMY, _) => new(4.05f, 0, 0),
+        _ => Vector3.Zero,
+    };
+
+    public virtual Vector3 GetDeckCenter(TEAM_TYPE teamType) => new(teamType == TEAM_TYPE.PLAYER ? -3.05f : 3.05f, 0.2f, 0);
+
+    protected static Quaternion FaceOtherSide(TEAM_TYPE teamType, float yaw) =>
+        Angles.ToRotation(new Vector3(0, teamType == TEAM_TYPE.PLAYER ? yaw : -yaw, 0));
+
+    /// <summary>The way that a figure at a place looks, where that is not its side's.</summary>
+    protected virtual Facing? FacingAt(Vector3 position) => null;
+
+    protected override void OnLateUpdate()
+    {
+        if (!m_isInit)
+            return;
+
+        m_myCharList.ForEach(character => character.OnUpdate());
+        m_enemyCharList.ForEach(character => character.OnUpdate());
+        if (Keyboard.BackPressed)
+            OnBackKey();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private List<CharacterBase> SideOf(TEAM_TYPE teamType) => teamType == TEAM_TYPE.PLAYER ? m_myCharList : m_enemyCharList;
+}
