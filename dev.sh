@@ -3,6 +3,10 @@
 set -euo pipefail
 source "$(dirname "$0")/scripts/common.sh"
 
+if [[ ${1:-} == scene && $# -ge 2 ]]; then
+  exec "$root/play.sh" --debug --scene "${@:2}"
+fi
+
 configuration=debug
 [[ ${1:-} != bench ]] || configuration=release
 

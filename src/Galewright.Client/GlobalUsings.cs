@@ -1,5 +1,6 @@
 global using galecore;
 global using galeproto;
+global using Galewright.Client.Battle;
 global using Galewright.Client.Framework;
 global using Galewright.Client.Heroes;
 global using Galewright.Client.Lobby;

@@ -103,8 +103,7 @@ public sealed partial class CharacterBase : Component
     {
         "Bip001 Pelvis" => CHAR_INNERPOS_TYPE.BODY,
         "Height" => CHAR_INNERPOS_TYPE.HEIGHT,
-        [.. "PPosition", >= '1' and <= '5' and var digit] => CHAR_INNERPOS_TYPE.PPOSITION1 + (digit - '1'),
-        [.. "EPosition", >= '1' and <= '5' and var digit] => CHAR_INNERPOS_TYPE.EPOSITION1 + (digit - '1'),
+        ['P' or 'E', .. "Position", >= '1' and <= '5'] => Enum.Parse<CHAR_INNERPOS_TYPE>(name, ignoreCase: true),
         _ => CHAR_INNERPOS_TYPE.NONE,
     };
 

@@ -121,9 +121,7 @@ public sealed partial class StateEffect
         beam.Node.Position = StartPos;
         beam.Node.LookAt(target);
         (beam.Line, beam.Length) = (m_projectile, Vector3.Distance(StartPos, target));
-        (beam.ScrollSpeed, beam.LengthScale) = (Within(BeamScrollSpeed), Within(BeamLengthScale));
+        (beam.ScrollSpeed, beam.LengthScale) = (BeamScrollSpeed.Pick(Random.Shared), BeamLengthScale.Pick(Random.Shared));
         beam.Spawn();
-
-        static float Within(Vector2 range) => float.Lerp(range.X, range.Y, Random.Shared.NextSingle());
     }
 }

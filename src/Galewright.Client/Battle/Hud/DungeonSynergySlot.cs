@@ -10,7 +10,7 @@ public sealed class DungeonSynergySlot : Component
     private const float SlideSeconds = 0.5f;
 
     [Child("SlotPos/CharSlot")] private readonly CharSlot m_charSlot = null!;
-    [Child("Crest")] private readonly Image m_icon = null!;
+    [Child] private readonly Image m_icon = null!;
     [Child] private readonly Label m_skill = null!;
     [Child] private readonly Label m_desc = null!;
 

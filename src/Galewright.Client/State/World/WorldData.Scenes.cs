@@ -1,5 +1,3 @@
-using Galewright.Client.Battle;
-
 namespace Galewright.Client.State;
 
 // The one place where scenes are switched.
