@@ -14,7 +14,7 @@ public sealed class UISkillEffect : Component
 
     public void StartEffect(TEAM_TYPE teamType, SkillData skillData)
     {
-        m_skillName.Text = skillData.TableData.SK_NameString;
+        m_skillName.Text = skillData.TableData?.SK_NameString ?? "";
         m_background.Color = teamType == TEAM_TYPE.PLAYER ? s_ownColor : s_enemyColor;
         Node.SetActive(true);
         StopRoutines();

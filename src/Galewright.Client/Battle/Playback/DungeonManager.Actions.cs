@@ -16,7 +16,7 @@ public partial class DungeonManager
             DungeonUI.UIOrder.SetOrderArrow(attacker.Data.UID);
 
         var hitters = FindHitters(info);
-        if (hitters.Exists(hit => hit.IsBlow) && attacker?.Data.GetSkill((Define.TypeSkill)info.skillType) is { } skill)
+        if (hitters.Exists(hit => hit.IsBlow) && attacker?.Data.GetSkill((Define.TypeSkill)info.skillType) is { TableData: not null } skill)
             yield return PlayAction(info, attacker, skill, hitters);
         else
             yield return ApplyWithoutAction(info, hitters);
@@ -38,7 +38,7 @@ public partial class DungeonManager
         if (info.attackType == SKILL_ATTACK_TYPE.ADD_ATTACK)
             attacker.CharHUD.StartStatusLabel(LanguageManager.GetText("Stats.116"), StatusLabel.BuffColor);
 
-        var row = skill.TableData;
+        var row = skill.TableData!;
         var target = hitters.Last(hit => hit.damageInfo.optionIndex == 0).charBase;
         var (standPoint, facing) = (attacker.StandPointBefore(target), attacker.Node.LocalEuler);
         if (row.SK_RangeType == SKILL_RANGE_TYPE.RANGED && target.Data.TeamType != attacker.Data.TeamType && attacker.Animator.Speed > 0)
