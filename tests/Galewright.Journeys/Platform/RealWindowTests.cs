@@ -38,6 +38,28 @@ public sealed class RealWindowTests
     }
 
     [LinuxTheory]
+    [InlineData("Marlowe")]
+    public void AFirstLaunchLeadsToTheLobby(string nick)
+    {
+        using var desktop = new VirtualDesktop(new() { ["SDL_AUDIO_DRIVER"] = "none", ["LANG"] = "en_US.UTF-8" }, "--debug");
+        desktop.UntilLog("OV::CheckPublisherPolicy");
+        desktop.UntilLog("LOGIN_SERVER_STATE recv", "mousemove 830 470 click 1"); // Agree
+        desktop.UntilLog("WORLD_LIST recv", "mousemove 640 535 click 1"); // Play as guest
+
+        // The name's field lies where a touch starts the game, so the same clicks do for both screens.
+        desktop.Do("search --name Galewright windowfocus");
+        desktop.UntilLog(
+            "WORLD_REGISTRY",
+            $"mousemove 940 364 click 1 sleep 0.3 click 1 sleep 0.3 key --delay 0 --repeat 24 BackSpace key {string.Join(' ', nick.ToCharArray())}"
+                + " sleep 0.3 mousemove 875 476 click 1");
+        desktop.UntilLog("scene loaded : Lobby");
+
+        var (exitCode, log) = desktop.Quit();
+        Assert.Equal(0, exitCode);
+        Assert.DoesNotContain("Error:", log);
+    }
+
+    [LinuxTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void TheServerHoldsTheDataFolderAndEndsWithTheGame(bool isKilled)

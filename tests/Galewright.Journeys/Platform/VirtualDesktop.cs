@@ -51,6 +51,18 @@ internal sealed class VirtualDesktop : IDisposable
         }
     }
 
+    /// <summary>Waits until the log has a line with the text. Meanwhile it repeats the commands, which the game may not be ready for.</summary>
+    public void UntilLog(string text, string? commands = null)
+    {
+        for (var watch = Stopwatch.StartNew(); !m_log.Any(line => line.Contains(text)); Thread.Sleep(200))
+        {
+            if (m_game.HasExited || watch.Elapsed > s_patience)
+                Assert.Fail($"The game never logged \"{text}\".\n{Quit().Log}");
+            if (commands is not null)
+                Do(commands);
+        }
+    }
+
     /// <summary>Ends the game alone, with no chance to tidy up.</summary>
     public void Kill() => m_game.Kill();
 

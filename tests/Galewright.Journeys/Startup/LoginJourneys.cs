@@ -1,0 +1,303 @@
+using System.Collections.Concurrent;
+using galeproto;
+using Galewright.Client.Framework;
+using Galewright.Client.Startup;
+using Galewright.Client.State;
+using Galewright.Wire;
+using Orvelle;
+using TypeServer = login.Define.TypeServer;
+
+namespace Galewright.Journeys.Startup;
+
+public sealed class LoginJourneys : IDisposable
+{
+    private readonly DirectoryInfo m_folder = Directory.CreateTempSubdirectory("galewright-login-");
+    private readonly JourneyServer m_server = new();
+
+    public void Dispose()
+    {
+        m_server.Dispose();
+        m_folder.Delete(recursive: true);
+    }
+
+    [Fact]
+    public void ANewGuestIsNamedAndIsOneTouchAwayAtTheNextLaunch()
+    {
+        m_server.CreatePlayer(account: "someone else", nick: "Taken");
+        using (var game = Launch())
+        {
+            game.Tap("DeviceSheet/Accept");
+            game.Tap("ButtonGuest");
+            game.Tap("StartText");
+            foreach (var (nick, complaint) in new[] { ("two words", "Toast.Msg.079"), ("Taken", "Ui.Login.007") })
+            {
+                Register(game, nick);
+                game.UntilText(LanguageManager.GetText(complaint));
+            }
+            Register(game, "Marlowe");
+            game.UntilLobby();
+        }
+
+        using var again = Launch();
+        again.UntilText("Windmere : Marlowe");
+        again.EnterLobby();
+        Assert.Equal("Marlowe", WorldData.Player.NickName);
+    }
+
+    [Theory]
+    [InlineData("ButtonGuest", "BtnLogout", 1, false)]
+    [InlineData("Providers/Google", "BtnLogout", 0, true)]
+    [InlineData("Providers/Facebook", "BtnLogout", 0, true)]
+    [InlineData("Providers/PlayGames", "BtnExit", 2, false)]
+    public void LeavingAnAccountKeepsTheCharacterOnlyForAProvidersLogout(string provider, string leave, int warnings, bool isKept)
+    {
+        using (var game = Launch())
+        {
+            game.Tap("DeviceSheet/Accept");
+            SignIn(game, provider);
+            game.Tap("StartText");
+            Register(game, "Marlowe");
+            game.Until(() => Scene.Name != "Login");
+            m_server.FinishTutorial();
+        }
+
+        using (var game = Launch())
+        {
+            game.EnterLobby();
+            Popup.GameSetting.Open();
+            game.Tap("PopupGameSetting/Tap1");
+            game.Tap(leave);
+            for (int i = 0; i < warnings; i++)
+                game.Tap("PopupMsgBox/ButtonAccept");
+            game.Tap("PopupMsgBox/ButtonCenter");
+            Assert.True(game.Host.WantsToQuit);
+        }
+
+        using var again = Launch();
+        SignIn(again, provider);
+        again.Until(() => again.IsShown("SelectedWorld"));
+        Assert.Equal(isKept ? "Windmere : Marlowe" : "Windmere", again.TextOf("SelectedWorld/Name"));
+    }
+
+    [Fact]
+    public void ACancelledSignInLeavesTheProvidersOpen()
+    {
+        using var game = Launch();
+        game.Tap("DeviceSheet/Accept");
+        game.Tap("ButtonShowSNS");
+        Assert.False(game.IsShown("Providers/Apple") || game.IsShown("Providers/GameCenter"));
+        foreach (var (provider, reason) in new[] { ("Google", "cancel"), ("Facebook", LanguageManager.GetText("Ui.Login.111")) })
+        {
+            game.Tap($"Providers/{provider}");
+            game.Tap("DeviceSheet/Decline");
+            game.UntilText($"{LanguageManager.GetText("Ui.Login.003")}\n{reason}");
+            game.Tap("PopupMsgBox/ButtonCenter");
+        }
+        Assert.False(Preferences.HasKey(PreferenceKeys.RECENTPROVIDER));
+    }
+
+    [Fact]
+    public void AnEmptyMemberIdIsNotSaved()
+    {
+        using var game = Launch();
+        LocalMembers.AdoptGuest("");
+        Preferences.SetInt(PreferenceKeys.RECENTPROVIDER, (int)login.Define.TypeConnect.TYPE_CONNECT_GUEST);
+        game.Tap("DeviceSheet/Accept");
+        game.Tap("PopupMsgBox/ButtonCenter");
+        Assert.True(game.IsShown("ButtonGuest"));
+        Assert.False(Preferences.HasKey(PreferenceKeys.RECENTACCOUNT));
+    }
+
+    [Fact]
+    public void ASecondWorldGetsItsOwnCharacterAndComesFirstAfterwards()
+    {
+        m_server.Configure(new { Worlds = new[] { "Windmere", "Stormreach" } });
+        using var game = LaunchToTitle();
+        game.Tap("ChangeWorld");
+        game.TapText("Stormreach");
+        Register(game, "Second");
+        game.UntilLobby();
+
+        WorldData.RestartGame();
+        game.UntilText("Stormreach : Second");
+        game.Tap("ChangeWorld");
+        game.TapText($"Windmere [{JourneyServer.Nick}]");
+        game.UntilLobby();
+        Assert.Equal(JourneyServer.Nick, WorldData.Player.NickName);
+    }
+
+    [Fact]
+    public void AnExpiredSessionReturnsToTheLogin()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Server.EndSessions();
+        NetWork.Server.Send(new Packet.TICKET_INFO.Req());
+        game.UntilText(LanguageManager.GetText("Ui.Text.0042"));
+        game.Tap("PopupMsgBox/ButtonCenter");
+        game.EnterLobby();
+        Assert.Equal(JourneyServer.Nick, WorldData.Player.NickName);
+    }
+
+    [Theory]
+    [InlineData(Result.tag.SHOP_NEED_REFRESH, false)]
+    [InlineData(Result.tag.FAILURE, true)]
+    public void ARefusedRowEndsTheChainAndOffersARestart(Result.tag result, bool isExplained)
+    {
+        using var game = LaunchToTitle();
+        var sent = Watch(game, request => request.protocol == Protocol.name.TICKET_INFO ? new Ack { result = result } : null);
+        game.Tap("StartText");
+        if (isExplained)
+            game.Tap("PopupMsgBox/ButtonCenter");
+        game.UntilText(LanguageManager.GetText("Ui.Login.Refused"));
+        Assert.Equal(Protocol.name.TICKET_INFO, sent.Last().protocol);
+
+        Watch(game, _ => null);
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.EnterLobby();
+    }
+
+    [Theory]
+    [InlineData(0UL, 29)]
+    [InlineData(0x1_0000_0007UL, 30)]
+    public void TheChainAsksForEveryQuestListAndForTheGuildOnlyInOne(ulong guild, int requests)
+    {
+        using var game = LaunchToTitle();
+        var sent = Watch(game, request => request.protocol switch
+        {
+            Protocol.name.USER_INFO => Ack.For(new Packet.USER_INFO.Ack { level = 1, daily_remain_sec = 600, guild_uid = guild }),
+            Protocol.name.QUEST_GUILD_MEMBER_LIST => new Ack(),
+            _ => null,
+        });
+        game.Tap("StartText");
+        game.Until(() => Scene.Name != "Login");
+
+        var lists = sent.Select(request => request.Body).OfType<Packet.QUEST_LIST.Req>().ToList();
+        Assert.Equal(requests, sent.Count);
+        Assert.Equal([1, 3, 5, 4, 10, 12, 13, 14, 15, 16, 17, 18, 19, 20], lists.Select(list => (int)list.type / 10_000));
+        Assert.Equal(((uint)guild, (uint)guild), (lists[3].guild_uid, lists[4].guild_uid));
+        Assert.InRange(WorldData.Instance.RemainContentRefreshSecond, 590u, 600u);
+    }
+
+    [Fact]
+    public void MaintenanceSaysHowLongAndExits()
+    {
+        m_server.Configure(new { MaintenanceSeconds = 3600 });
+        using var game = Launch(Account.New);
+        game.Tap("DeviceSheet/Accept");
+        game.Until<PopupMsgBox>();
+        Assert.Contains(Util.GetPostLeftTimeStr(3600), Popup.MsgBox.Message);
+        game.Tap("PopupMsgBox/ButtonCenter");
+        Assert.True(game.Host.WantsToQuit);
+    }
+
+    [Fact]
+    public void RefusedTermsLeaveOnlyTheWayOut()
+    {
+        using var game = Launch();
+        game.Tap("DeviceSheet/Decline");
+        game.Until<PopupMsgBox>();
+        game.Tap(new Vector2(-620, -340));
+        game.Tap("PopupMsgBox/ButtonCenter");
+        Assert.True(game.Host.WantsToQuit);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void AClientBelowTheMinimumIsSentToTheStore(uint minimum, bool isStopped)
+    {
+        m_server.Configure(new { Version = 3, MinimumVersion = minimum });
+        using var game = Launch();
+        GameEnvRuntime.TargetServer = TypeServer.TYPE_LIVE_SERVER;
+        game.Wait(1);
+        Assert.Equal(!isStopped, game.IsShown("DeviceSheet"));
+        if (!isStopped)
+            return;
+        game.Tap("PopupMsgBox/ButtonCenter");
+        Assert.Equal([ServiceSettings.Instance.GooglePlayPage], game.Host.OpenedUrls);
+        Assert.True(Popup.MsgBox.IsOpened);
+    }
+
+    [Fact]
+    public void TheStoreChargesNothingAndKeepsAPurchaseUntilItIsFinished()
+    {
+        string reply = "";
+        var handler = new OVEventHandler(text => reply = text, text => reply = $"failed {text}");
+        using (var game = Launch())
+        {
+            game.Tap("DeviceSheet/Accept");
+            foreach (var (button, expected) in new[] { ("Decline", "failed.*20000"), ("Accept", "^{.*\"user_payload\":\"a\\|b\"") })
+            {
+                OVPlugController.Instance.Purchase("rubies", "a|b", handler);
+                game.UntilText("No money is charged");
+                game.Tap($"DeviceSheet/{button}");
+                game.Step();
+                Assert.Matches(expected, reply);
+            }
+        }
+
+        using var again = Launch();
+        string payId = $"{JSON.Parse(reply)!["value"]!["pay_id"]}";
+        Assert.Contains(payId, Unfinished());
+        OVPlugController.Instance.FinishPurchase("", payId);
+        Assert.DoesNotContain(payId, Unfinished());
+
+        string Unfinished()
+        {
+            OVPlugController.Instance.RetryUnfinishedPurchase(handler);
+            again.Step();
+            return reply;
+        }
+    }
+
+    private static void Register(GameDriver game, string nick)
+    {
+        game.Type("NicknameUI/InputField", nick);
+        game.Tap("NicknameUI/Confirm");
+        game.Step(2);
+        if (Popup.MsgBox.IsOpened)
+            game.Tap("PopupMsgBox/ButtonCenter");
+    }
+
+    private static void SignIn(GameDriver game, string button)
+    {
+        if (button == "ButtonGuest")
+        {
+            game.Tap(button);
+            return;
+        }
+        game.Tap("ButtonShowSNS");
+        game.Tap(button);
+        game.Tap("DeviceSheet/Accept");
+    }
+
+    /// <summary>Records the game requests, and answers those that the script has an answer to.</summary>
+    private static ConcurrentQueue<Req> Watch(GameDriver game, Func<Req, Ack?> script)
+    {
+        ConcurrentQueue<Req> sent = [];
+        game.Intercept(async http =>
+        {
+            if (http.RequestUri!.AbsolutePath != "/galeproto/")
+                return null;
+            var request = Codec.Decode<Req>(await http.Content!.ReadAsByteArrayAsync());
+            sent.Enqueue(request);
+            if (script(request) is not { } reply)
+                return null;
+            reply.protocol = request.protocol;
+            return new() { Content = new ByteArrayContent(Codec.Encode(reply)) };
+        });
+        return sent;
+    }
+
+    private GameDriver Launch(Account account = Account.None) =>
+        GameDriver.Start(setup: new() { Server = m_server, DataDirectory = m_folder.FullName, Account = account });
+
+    private GameDriver LaunchToTitle()
+    {
+        var game = Launch(Account.Developed);
+        game.Tap("DeviceSheet/Accept");
+        game.Until(() => game.IsShown("StartText"));
+        return game;
+    }
+}
