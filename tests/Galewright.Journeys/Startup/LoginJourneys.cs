@@ -269,7 +269,8 @@ public sealed class LoginJourneys : IDisposable
         }
         game.Tap("ButtonShowSNS");
         game.Tap(button);
-        game.Tap("DeviceSheet/Accept");
+        if (game.IsShown("DeviceSheet"))
+            game.Tap("DeviceSheet/Accept");
     }
 
     /// <summary>Records the game requests, and answers those that the script has an answer to.</summary>

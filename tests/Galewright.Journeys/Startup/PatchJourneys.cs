@@ -195,7 +195,8 @@ public sealed class PatchJourneys : IDisposable
 
         List<PatchMinigameSlot> Deal()
         {
-            game.Tap("Background/Button");
+            game.Wait(1.6f);
+            game.Tap(Vector2.Zero);
             game.Until(() => rules.State == MINIGAME_STATE.PLAY);
             game.Wait(0.3f);
             return [.. Scene.FindAll<PatchMinigameSlot>().OrderBy(card => card.CardIndex)];

@@ -1,4 +1,5 @@
 using Galewright.Client.Startup;
+using Galewright.Client.State;
 
 namespace Galewright.Dev.Shots.Startup;
 
@@ -18,6 +19,18 @@ internal sealed class LoginShots : IShotScript
         game.Type("NicknameUI/InputField", "Marlowe");
         TapAfter("nickname", "NicknameUI/Confirm");
         game.UntilLobby();
+
+        // The local server keeps one character a world, so the second is made up.
+        WorldData.RestartGame();
+        game.UntilText("Marlowe");
+        var characters = WorldData.Instance.MyWorldList;
+        characters.Add(new() { nick = "Isaura", world_group = characters[0].world_group });
+        game.Tap("ChangeWorld");
+        game.Tap("WorldListSlot");
+        TapAfter("characters", "NickNameList/Close");
+        game.Find("LoginManager/Canvas").Child("WorldList").SetActive(false);
+        game.Find("LoginManager/Canvas").Child("LoginUI").SetActive(true);
+        album.Take(game, "typed-id");
 
         void TapAfter(string shot, string control)
         {

@@ -44,7 +44,7 @@ internal sealed class PatchShots : IShotScript
         var cards = game.Until<PatchMinigameManager>();
         game.Tap("Play");
         album.Take(game, "ready");
-        game.Tap("Background/Button");
+        game.Tap(Vector2.Zero);
         for (var round = 1; round <= 3; round++)
         {
             game.Wait(1);
@@ -58,10 +58,10 @@ internal sealed class PatchShots : IShotScript
                 if (index == 5 && round == 3)
                     album.Take(game, "play");
             }
-            game.Wait(1.2f);
+            game.Wait(1.6f);
             if (round == 1)
                 album.Take(game, "clear");
-            game.Tap("Background/Button");
+            game.Tap(Vector2.Zero);
         }
         cards.SetState(PatchMinigameManager.MINIGAME_STATE.GAMEOVER);
         cards.OnPatchFinish();
