@@ -48,7 +48,8 @@ public static class BundlePacker
             : Path.ChangeExtension(file, null));
 
         var folders = files.SelectMany(FoldersOf).ToHashSet();
-        if (files.FirstOrDefault(file => parents.Contains(FoldersOf(file).First()) && folders.Contains(Path.ChangeExtension(file, null))) is { } clash)
+        var alone = files.Where(file => parents.Contains(FoldersOf(file).First()));
+        if (alone.FirstOrDefault(file => folders.Contains(Path.ChangeExtension(file, null))) is { } clash)
             throw new InvalidDataException($"{clash} cannot be packed beside a folder of the same name.");
 
         return new(bundles.ToDictionary(bundle => bundle.Key, bundle => new BundleManifest.Entry([.. bundle], DependenciesOf(bundle))));

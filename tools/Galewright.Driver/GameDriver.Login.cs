@@ -8,7 +8,8 @@ public sealed partial class GameDriver
     /// <summary>A game that has gone the whole way from launch to the lobby.</summary>
     /// <param name="prepare">Changes the character on the server before the game logs in.</param>
     /// <param name="withTutorial">Leaves the tutorial to be played; otherwise it counts as done.</param>
-    public static GameDriver StartInLobby(Account account = Account.Developed, Action<JourneyServer>? prepare = null, bool withTutorial = false)
+    public static GameDriver StartInLobby(
+        Account account = Account.Developed, Action<JourneyServer>? prepare = null, bool withTutorial = false)
     {
         var game = Start(setup: new GameSetup { Account = account });
         try

@@ -65,7 +65,14 @@ public sealed class JourneyServer : IDisposable
 
     public void Dispose()
     {
-        Control("close");
+        try
+        {
+            Control("close");
+        }
+        catch (HttpRequestException)
+        {
+            // A closing sandbox drops its connections, at times before its answer has left.
+        }
         m_http.Dispose();
     }
 

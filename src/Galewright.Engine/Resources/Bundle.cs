@@ -2,7 +2,7 @@ using System.IO.Compression;
 
 namespace Galewright.Engine.Resources;
 
-/// <summary>Files of built content packed into one: a ZIP archive, whose directory comes last, so that a part of one does not open.</summary>
+/// <summary>Built files packed into one: a ZIP archive, whose directory comes last, so that a part of one does not open.</summary>
 public sealed class Bundle
 {
     // The same files must always give the same bytes.

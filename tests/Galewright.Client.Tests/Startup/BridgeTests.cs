@@ -47,7 +47,8 @@ public sealed class BridgeTests : ISdkFacade, IDisposable
     public void PiecesAreJoinedByNumber(string pieces, string heard, int errors)
     {
         Bridge.OnLogin = m_handler;
-        Assert.Equal(errors, m_game.CatchErrors(() => Array.ForEach(pieces.Split(' '), piece => Bridge.OnEvent2($"main|onLogin|{piece}"))).Count);
+        Assert.Equal(
+            errors, m_game.CatchErrors(() => Array.ForEach(pieces.Split(' '), piece => Bridge.OnEvent2($"main|onLogin|{piece}"))).Count);
         Assert.Equal([heard], m_heard);
     }
 

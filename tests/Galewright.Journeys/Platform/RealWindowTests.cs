@@ -50,8 +50,8 @@ public sealed class RealWindowTests
         desktop.Do("search --name Galewright windowfocus");
         desktop.UntilLog(
             "WORLD_REGISTRY",
-            $"mousemove 940 364 click 1 sleep 0.3 click 1 sleep 0.3 key --delay 0 --repeat 24 BackSpace key {string.Join(' ', nick.ToCharArray())}"
-                + " sleep 0.3 mousemove 875 476 click 1");
+            "mousemove 940 364 click 1 sleep 0.3 click 1 sleep 0.3 key --delay 0 --repeat 24 BackSpace"
+                + $" key {string.Join(' ', nick.ToCharArray())} sleep 0.3 mousemove 875 476 click 1");
         desktop.UntilLog("scene loaded : Lobby");
 
         var (exitCode, log) = desktop.Quit();

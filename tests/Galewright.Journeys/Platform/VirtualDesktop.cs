@@ -51,7 +51,7 @@ internal sealed class VirtualDesktop : IDisposable
         }
     }
 
-    /// <summary>Waits until the log has a line with the text. Meanwhile it repeats the commands, which the game may not be ready for.</summary>
+    /// <summary>Waits for a line of the log, repeating the commands, which the game may not be ready for.</summary>
     public void UntilLog(string text, string? commands = null)
     {
         for (var watch = Stopwatch.StartNew(); !m_log.Any(line => line.Contains(text)); Thread.Sleep(200))

@@ -56,10 +56,12 @@ public sealed class PatchJourneys : IDisposable
 
         game.EnterLobby();
         Assert.NotSame(Assets.BuiltIn, Assets.Current);
-        Assert.All(Assets.BuiltIn.List("", ".xml"), path => Assert.Equal(Assets.BuiltIn.ReadText(path, ".xml"), Assets.Current.ReadText(path, ".xml")));
+        Assert.All(
+            Assets.BuiltIn.List("", ".xml"), path => Assert.Equal(Assets.BuiltIn.ReadText(path, ".xml"), Assets.Current.ReadText(path, ".xml")));
         Assert.Equal([0, 1], TelemetryStatuses());
         Assert.Equal(
-            ["testEvent", "af_download_start", "af_download_finish"], ((LocalAnalytics)Device.Current.Analytics).Events.Select(e => e.Name));
+            ["testEvent", "af_download_start", "af_download_finish"],
+            ((LocalAnalytics)Device.Current.Analytics).Events.Select(e => e.Name));
     }
 
     [Fact]
@@ -206,12 +208,14 @@ public sealed class PatchJourneys : IDisposable
     private static Task<HttpResponseMessage?> Answer(HttpContent? content, HttpStatusCode status = HttpStatusCode.OK) =>
         Task.FromResult<HttpResponseMessage?>(new(status) { Content = content });
 
-    private static IEnumerable<int> TelemetryStatuses() => ((LocalSdk)Device.Current.Sdk).Logs.Select(log => (int)JSON.Parse(log.Json)!["status"]!);
+    private static IEnumerable<int> TelemetryStatuses() =>
+        ((LocalSdk)Device.Current.Sdk).Logs.Select(log => (int)JSON.Parse(log.Json)!["status"]!);
 
     private GameDriver Launch(Account account = Account.None)
     {
         m_fetched.Clear();
-        var game = GameDriver.Start(new ClientOptions { Patch = true }, new() { Server = m_server, DataDirectory = DataFolder, Account = account });
+        var game = GameDriver.Start(
+            new ClientOptions { Patch = true }, new() { Server = m_server, DataDirectory = DataFolder, Account = account });
         LocalSdk.AgreeToTerms();
         game.Intercept(async request =>
         {

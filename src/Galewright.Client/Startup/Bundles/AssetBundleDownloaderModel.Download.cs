@@ -97,7 +97,8 @@ public sealed partial class AssetBundleDownloaderModel
     }
 
     private void ResetCounters() =>
-        m_downloadByteInfo = new() { m_allCount = m_comparePatchDic.Count, m_AllDataByte = m_comparePatchDic.Sum(bundle => bundle.fileSize) };
+        m_downloadByteInfo =
+            new() { m_allCount = m_comparePatchDic.Count, m_AllDataByte = m_comparePatchDic.Sum(bundle => bundle.fileSize) };
 
     private void AssetDownload()
     {

@@ -79,7 +79,8 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>, IBundleS
         foreach (var operation in operations)
         {
             string name = operation.BundleName;
-            string? error = DependenciesOf(name).Prepend(name).Select(m_downloadingErrors.GetValueOrDefault).OfType<string>().FirstOrDefault();
+            string? error = DependenciesOf(name).Prepend(name)
+                .Select(m_downloadingErrors.GetValueOrDefault).OfType<string>().FirstOrDefault();
             operation.Finish(m_loadedAssetBundles.GetValueOrDefault(name)?.m_AssetBundle, error);
         }
     }

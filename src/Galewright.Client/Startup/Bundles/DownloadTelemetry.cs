@@ -8,7 +8,8 @@ namespace Galewright.Client.Startup;
 internal sealed class DownloadTelemetry
 {
     /// <summary>Asks the content network to say, in "x-cache", how it served the request.</summary>
-    public static readonly KeyValuePair<string, string>[] CacheStatusRequest = [new("Pragma", "akamai-x-cache-on, akamai-x-cache-remote-on")];
+    public static readonly KeyValuePair<string, string>[] CacheStatusRequest =
+        [new("Pragma", "akamai-x-cache-on, akamai-x-cache-remote-on")];
 
     private Tally m_tally = new();
     private string? m_edgeHost;

@@ -2,7 +2,7 @@ using DebLib;
 
 namespace AssetBundles;
 
-/// <summary>The device's folder "Packages": the bundles, the list of those that are whole, and the date of the last finished patch.</summary>
+/// <summary>The folder "Packages": the bundles, the list of those that are whole, and the date of the last finished patch.</summary>
 public static class PatchFolder
 {
     public static string Root => Path.GetFullPath("Packages", Util.persistentDataPath);

@@ -17,7 +17,7 @@ public sealed class LocalSdk : ISdkFacade
     private const string Terms = "Galewright keeps your account and your progress on this computer, or on the server you name. "
         + "Its sign-in services and its store are stand-ins: they send nothing anywhere, and no money is ever charged.";
 
-    private const string Support = "This copy of Galewright has no support desk. If something goes wrong, start it with --verbose "
+    private const string Support = "This copy of Galewright has no support desk. If something goes wrong, start it with --debug "
         + "and keep the log. Your saved game is in:\n";
 
     public LocalMembers Members { get; } = new();
@@ -44,7 +44,8 @@ public sealed class LocalSdk : ISdkFacade
         ("ConflictCheck", [string key, string provider, string user]) => CheckConflict(key, provider, user),
         ("checkOldMember", [string key, ..]) => Reply(key, onGetMemberFail, Constants.RESPONSE_LOGIC_FAIL),
 
-        ("purchase", [string product, .. var rest]) => Do(() => Store.Purchase(product, rest.OfType<string>().FirstOrDefault() ?? "")) ?? true,
+        ("purchase", [string product, .. var rest]) =>
+            Do(() => Store.Purchase(product, rest.OfType<string>().FirstOrDefault() ?? "")) ?? true,
         ("finishPurchase", [_, string payId]) => Do(() => Store.Finish(payId)),
         ("retryUnfinishedPurchase", [string key]) => Succeed(key, onRetryPurchase, Store.Unfinished),
         ("getPriceLocalization", [string[] ids, ..]) => Succeed(OVPlugController.MainKey, onPriceLocalization, LocalStore.PricesOf(ids)),
@@ -118,6 +119,7 @@ public sealed class LocalSdk : ISdkFacade
     private object? CheckConflict(string key, string provider, string user)
     {
         string? other = Members.OtherOwnerOf(provider, user);
-        return Succeed(key, onConflict, new { response_code = 0, conflict_yn = other is null ? "N" : "Y", conflict_member_id = other ?? "" });
+        return Succeed(
+            key, onConflict, new { response_code = 0, conflict_yn = other is null ? "N" : "Y", conflict_member_id = other ?? "" });
     }
 }

@@ -44,5 +44,6 @@ public sealed class LocalStore
     }
 
     public sealed record Receipt(
-        string pay_id, string user_payload, string transaction_id, string purchase_token, string store_product_id, string developer_payload);
+        string pay_id, string user_payload, string transaction_id, string purchase_token, string store_product_id,
+        string developer_payload);
 }

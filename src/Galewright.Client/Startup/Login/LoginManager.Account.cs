@@ -42,7 +42,8 @@ public sealed partial class LoginManager
     {
         if (Pointer.Selected?.TryGet<ButtonSNSProviderComponent>() is not { provider: var provider })
         {
-            Debuger.LogError($"OnClickSNSProvider game object {(Pointer.Selected is { } node ? $"{node.Name} has no provider" : "is null")}");
+            Debuger.LogError(
+                $"OnClickSNSProvider game object {(Pointer.Selected is { } node ? $"{node.Name} has no provider" : "is null")}");
             return;
         }
         SignIn(provider, onFail: null, onComplete: memberId =>
@@ -70,7 +71,7 @@ public sealed partial class LoginManager
         ShowFirstStepUI(false);
     }
 
-    /// <summary>Signs in with a provider and then with the platform. A failure is explained before <paramref name="onFail"/> runs.</summary>
+    /// <summary>Signs in with a provider, then the platform. A failure is explained before <paramref name="onFail"/> runs.</summary>
     private static void SignIn(TypeConnect provider, Action<string> onComplete, Action? onFail)
     {
         SDKManager.Instance.ProviderLogin(

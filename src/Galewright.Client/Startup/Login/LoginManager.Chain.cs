@@ -76,7 +76,8 @@ public sealed partial class LoginManager
             yield return AskQuests(type);
         yield return AskQuests(TYPE_QUEST_EVENT_STARTER_MISSION, reply => Quests.m_eventStarterQuestRefreshTime = EndOf(reply));
         yield return AskQuests(TYPE_QUEST_EVENT_CHAR_GROW_UP);
-        yield return Ask(new Packet.EXPLORER_INFO.Req(), reply => Player.SetExplorerRewardList(reply.reward_level_list), dropDuplicates: false);
+        yield return Ask(
+            new Packet.EXPLORER_INFO.Req(), reply => Player.SetExplorerRewardList(reply.reward_level_list), dropDuplicates: false);
         yield return AskQuests(TYPE_QUEST_GACHA_MILEAGE, dropDuplicates: true);
         yield return Ask(new Packet.TUTORIAL_LEVEL_INFO.Req(), reply => TutorialManager.Instance.SetData(reply.tutorial_list));
 
@@ -91,14 +92,15 @@ public sealed partial class LoginManager
 
     /// <param name="prepare">Runs before the reply's quests are stored.</param>
     /// <param name="guild">Only its low 32 bits fit the request.</param>
-    /// <param name="dropDuplicates">Never straight after another list: that one still holds the transport, and this one would be lost.</param>
+    /// <param name="dropDuplicates">Never straight after another list: that one still holds the transport, so this would be lost.</param>
     private ChainStep AskQuests(
         Define.TypeQuest type, Action<Packet.QUEST_LIST.Ack>? prepare = null, ulong guild = 0, bool dropDuplicates = false) =>
         Ask(new Packet.QUEST_LIST.Req { type = type, guild_uid = (uint)guild }, prepare + Quests.SetQuestInfo, dropDuplicates);
 
-    private static Struct.DataEventInfo? RunningAttendEvent() => World.EventData.IsEventPlaying(Define.TypeEventGroup.TYPE_EVENT_WEEK_ATTEND)
-        ? World.EventData.GetEventData(Define.TypeEventGroup.TYPE_EVENT_WEEK_ATTEND, AttendShopType, AttendShopTab)
-        : null;
+    private static Struct.DataEventInfo? RunningAttendEvent() =>
+        World.EventData.IsEventPlaying(Define.TypeEventGroup.TYPE_EVENT_WEEK_ATTEND)
+            ? World.EventData.GetEventData(Define.TypeEventGroup.TYPE_EVENT_WEEK_ATTEND, AttendShopType, AttendShopTab)
+            : null;
 
     // Despite its name, the field holds seconds from now.
     private static float EndOf(Packet.QUEST_LIST.Ack reply) => Deadline.After(reply.expire_time_utc);

@@ -8,7 +8,7 @@ using MarketVersions = login.Packet.GET_MARKET_VERSION.Ack;
 
 namespace Galewright.Client.Startup;
 
-/// <summary>The first scene: it checks the game's version, settles the terms, brings the bundles up to date and goes on to the login.</summary>
+/// <summary>The first scene: it checks the version, settles the terms, brings the bundles up to date and goes on to the login.</summary>
 public sealed class PatchManager : Component
 {
     private const string QaNotice = "QA용 알림\n";
@@ -172,7 +172,8 @@ public sealed class PatchManager : Component
                 ShowError(state);
                 break;
             case STATE.ASSET_WAIT:
-                string question = LanguageManager.GetText("DefaultLocal_2", Downloader.GetPatchLength() / AssetBundleDownloaderView.Megabyte);
+                double megabytes = Downloader.GetPatchLength() / AssetBundleDownloaderView.Megabyte;
+                string question = LanguageManager.GetText("DefaultLocal_2", megabytes);
                 Popup.MsgBox.ShowPopupTwoBtnByText(question, Downloader.Download, WorldData.ExitGame, emptyClickClose: false);
                 break;
             case STATE.ASSET_DOWN:

@@ -52,7 +52,8 @@ public sealed partial class OVPlugController
     public bool Purchase(string storeInAppId, string userPayload, OVEventHandler? handler) =>
         StartPurchase(handler, $", userPayload:({userPayload.Length} characters)", storeInAppId, userPayload);
 
-    public bool Purchase(string storeInAppId, bool isFirstPay, string userPayload, string ci, string ciIssueDate, OVEventHandler? handler) =>
+    public bool Purchase(
+        string storeInAppId, bool isFirstPay, string userPayload, string ci, string ciIssueDate, OVEventHandler? handler) =>
         StartPurchase(
             handler,
             $", isFirstPay: {isFirstPay}, userPayload: ({userPayload.Length} characters), ci:({ci.Length} characters)"
@@ -120,7 +121,8 @@ public sealed partial class OVPlugController
 
     public bool OpenCustomerCenter() => Call("OpenCustomerCenter", "openCustomerCenter") is true;
 
-    public bool OpenCustomerCenter(string nation_cd) => Call($"OpenCustomerCenter nation : {nation_cd}", "openCustomerCenter", nation_cd) is true;
+    public bool OpenCustomerCenter(string nation_cd) =>
+        Call($"OpenCustomerCenter nation : {nation_cd}", "openCustomerCenter", nation_cd) is true;
 
     public bool OpenCustomerCenter(string force_lang, string type_cd) =>
         Call($"OpenCustomerCenter force_lang : {force_lang} {type_cd}", "openCustomerCenter", force_lang, type_cd) is true;
@@ -152,7 +154,8 @@ public sealed partial class OVPlugController
     public void SetLocalPushAllow(bool allow) => Call($"SetLocalPushAllow - allow:{allow}", "setLocalPushAllow", allow);
 
     public void SetPushGroup(string pushgroup, string locale, OVEventHandler? handler) => Call(
-        $"SetPushGroup pushgroup : {pushgroup}locale : {locale}", "setPushGroup", RegisterCallback(OnPushGroup = handler), locale, pushgroup);
+        $"SetPushGroup pushgroup : {pushgroup}locale : {locale}",
+        "setPushGroup", RegisterCallback(OnPushGroup = handler), locale, pushgroup);
 
     public void GetPushGroup(OVEventHandler? handler) => Call("GetPushGroup", "getPushGroup", RegisterCallback(OnPushGroup = handler));
 

@@ -2,7 +2,7 @@ using Orvelle;
 
 namespace Galewright.Client.Startup;
 
-/// <summary>Starts and fronts the outside services: sign-in providers, the game service, analytics, push messages and advertising.</summary>
+/// <summary>Starts and fronts the outside services: sign-in, the game service, analytics, push messages and advertising.</summary>
 public sealed partial class SDKManager : Singleton<SDKManager>
 {
     private const string AdsPlacementId = "rewardedVideo";
