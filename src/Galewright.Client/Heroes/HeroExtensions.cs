@@ -17,5 +17,9 @@ public static class HeroExtensions
         public uint NeededFrag => WorldData.Tables.GetEvolveCostData(hero.IsHave ? hero.TableData.CH_Grade : 0u)?.CE_EvolveFrag ?? 0;
 
         public bool CanSummon => !hero.IsHave && hero.Frag >= hero.NeededFrag;
+
+        /// <summary>The skill that gains an effect at a grade, if any does.</summary>
+        public SkillData? SkillOpenedAt(byte grade) =>
+            WorldData.Tables.GetOpenSkillOption(grade) is > 0 and var code ? hero.GetSkill((Define.TypeSkill)(code / 10)) : null;
     }
 }

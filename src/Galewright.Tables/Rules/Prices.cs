@@ -5,6 +5,9 @@ namespace Galewright.Tables;
 /// <summary>Costs and limits that the client shows and the server enforces, so both must work them out alike.</summary>
 public static class Prices
 {
+    /// <summary>From this grade on, the next one takes transcendence stones.</summary>
+    public const uint FirstTranscendGrade = 10;
+
     /// <summary>Rubies to open a time box now. Single precision is part of the rule.</summary>
     public static uint TimeBoxOpenRuby(float leftSeconds) => (uint)MathF.Ceiling(MathF.Pow(MathF.Sqrt(leftSeconds / 60), 1.425f));
 

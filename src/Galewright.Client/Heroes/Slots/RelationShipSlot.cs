@@ -32,7 +32,13 @@ public sealed class RelationShipSlot : Component
 
     public void SetActiveCharLevel(bool active) => m_slot.SetActiveLevel(active);
 
-    public void OnClickInfo() => Unavailable.Show("Popup.RelationShipInfo");
+    public void OnClickInfo()
+    {
+        if (m_data is null || m_relationCharData is null)
+            return;
+        Popup.RelationShipInfo.Open();
+        Popup.RelationShipInfo.SetData(m_relationCharData, m_data);
+    }
 
     public void OnClickSlot(CharSlot slot) => Unavailable.Show("Popup.CharInfo");
 

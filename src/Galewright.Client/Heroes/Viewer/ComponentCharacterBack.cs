@@ -27,4 +27,9 @@ public sealed class ComponentCharacterBack : Component
         if (hero is not null)
             m_powerText.SetValue(hero.Power);
     }
+
+    public void SetActiveGrade(bool active) => m_uiGrade.SetActive(active);
+
+    /// <summary>Plays an effect at the hero's feet.</summary>
+    public void ShowEffect(string name) => Util.ShowUIEffect(name, Node, "3D UI", m_charPos.Node.Offset.X, m_charPos.Node.Offset.Y);
 }

@@ -3,8 +3,6 @@ namespace Galewright.Client.State;
 // Whether the player can afford to improve a hero.
 public sealed partial class NotificationData
 {
-    private const uint FirstTranscendGrade = 10;
-
     public bool CheckCharacterNoti(CharData hero) =>
         CheckCharacterLevelUp(hero) || CheckCharacterGradeUp(hero) || CheckCharacterEquipLevelUp(hero) || CheckCharacterEquipCard(hero);
 
@@ -20,7 +18,7 @@ public sealed partial class NotificationData
         var row = hero.TableData;
         if (!hero.IsHave || WorldData.Tables.GetEvolveCostData(row.CH_Grade) is not { } cost || hero.Level < cost.CE_MaxLevel)
             return false;
-        if (row.CH_Grade < FirstTranscendGrade)
+        if (row.CH_Grade < Prices.FirstTranscendGrade)
             return Holds(Util.GetEvolveStoneIndex(row.CH_Job, isTranscend: false), cost.CE_EvolveStone) && hero.Frag >= cost.CE_EvolveFrag;
         return row.CH_Grade < WorldData.Tables.GetCharMaxGradeByGroup(row.CH_Group)
             && HoldsGold(cost.CE_TranscendGold)

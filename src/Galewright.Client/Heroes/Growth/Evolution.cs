@@ -1,0 +1,93 @@
+using Chatting;
+using static galeproto.Define.TypeQuestAction;
+
+namespace Galewright.Client.Heroes;
+
+
+/// <summary>A hero's step to its next grade: what it would bring, and the requests that take it.</summary>
+public sealed class Evolution
+{
+    private const uint QuestGrade = 5;
+
+    public Evolution(CharData hero)
+    {
+        (Hero, Next) = (hero, hero.GetNextGradeData());
+
+        // Without the costume's bonus the preview would understate every gain, or show a loss.
+        Next?.CostumeIndex = hero.CostumeIndex;
+        Gains = HeroMeasure.Of(Next ?? hero) - HeroMeasure.Of(hero);
+    }
+
+    public CharData Hero { get; }
+
+    /// <summary>Null at the top grade.</summary>
+    public CharData? Next { get; }
+
+    public HeroMeasure Gains { get; }
+
+    public ChEvolveTableData Cost => WorldData.Tables.EvolveCostDataDic[Hero.TableData.CH_Grade];
+
+    public bool TakesTranscendStones => Hero.TableData.CH_Grade >= Prices.FirstTranscendGrade;
+
+    public ItemIndex Stone => Util.GetEvolveStoneIndex(Hero.TableData.CH_Job, TakesTranscendStones);
+
+    /// <summary>Takes the step for fragments and stones.</summary>
+    public void Evolve(WindowBase window)
+    {
+        if (Next is not { } next)
+            return;
+        Server.Send(new Packet.CHAR_CLASS_GRADE.Req { ch_uid = Hero.UID, ch_index_next = next.TableData.CH_Index }, reply =>
+        {
+            Become(next, reply.ch_uid, reply.frag_count);
+            CountQuests();
+            WorldData.Player.UpdateItemCount(reply.EvolveStone);
+            Present(window);
+            if (Hero.TableData.CH_Grade >= Constant.MAX_CHAR_GRADE)
+                Announce();
+        });
+    }
+
+    /// <summary>Takes the step for gold and stones.</summary>
+    public void Transcend(WindowBase window)
+    {
+        if (Next is not { } next)
+            return;
+        Server.Send(new Packet.CHAR_CLASS_TRANS.Req { ch_uid = Hero.UID }, reply =>
+        {
+            Become(next, reply.ch_uid, Hero.Frag);
+            WorldData.Player.UpdateItemCount(reply.TranscendStone);
+            WorldData.Player.UpdateCurrency(ItemIndex.Gold, reply.gold);
+            Present(window);
+        });
+    }
+
+    private void Become(CharData next, ulong uid, uint fragments)
+    {
+        Hero.SetData(next.TableData, uid, Hero.Level, fragments, Hero.FragLevel, Hero.StackFrag, Hero.IsLock, CHAR_MON_TYPE.NONE);
+        (Hero.EquipList, Hero.SkillList) = (next.EquipList, next.SkillList);
+        WorldData.Player.ApplyRelationShip();
+    }
+
+    private void CountQuests()
+    {
+        WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_CHAR_GRADE_UP, 1);
+        if (Hero.TableData.CH_Grade == QuestGrade)
+            WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_ATTAIN_CHAR_GRADE_5, 1);
+        if (Hero.TableData.CH_Grade == Constant.MAX_CHAR_GRADE)
+            WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_ATTAIN_CHAR_GRADE_10, 1);
+        WorldData.Quests.UpdateEventCharGrowUp(Hero, 1);
+    }
+
+    private void Present(WindowBase window)
+    {
+        window.UpdateUI();
+        WindowManager.Instance.OpenWindow<WindowCharEvolveEffect>(WINDOW_TYPE.CharEvolveEffect)?.SetData(Hero, Gains);
+    }
+
+    private void Announce()
+    {
+        var player = WorldData.Player;
+        string text = LanguageManager.GetText("Ui.Text.0038", $"Lv.{player.Level} {player.NickName}", Hero.TableData.CH_Name);
+        ChatManager.Instance.SendMsg(text, PacketNode.CHAT_TYPE.ALL, PacketNode.MSG_TYPE.NORMAL);
+    }
+}

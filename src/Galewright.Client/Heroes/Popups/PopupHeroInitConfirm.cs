@@ -1,0 +1,55 @@
+namespace Galewright.Client.Heroes;
+
+/// <summary>Asks before a hero is reset, with the price and the three chief refunds. The opener redraws when told of the outcome.</summary>
+public sealed class PopupHeroInitConfirm : PopupBase
+{
+    [Child("CurrencyIcon")] private readonly Image m_costIcon = null!;
+    [Child("TextCost")] private readonly Label m_costText = null!;
+    [Child("BG1/Refund{#}")] private readonly RefundSlot[] m_refunds = [];
+
+    private Action? m_clickAccept;
+    private Action? m_clickCancel;
+    private ulong m_heroInitUID;
+
+    private static CostTableData Price => WorldData.Tables.CostTableDic[COST_TABLE_INDEX.CHAR_RESET];
+
+    public void Open(CostTableData cost, ulong heroUid, Action? acceptCallback, Action? cancelCallback)
+    {
+        (m_heroInitUID, m_clickAccept, m_clickCancel) = (heroUid, acceptCallback, cancelCallback);
+        m_costIcon.Sprite = Util.GetItemIcon(ItemType.User, Price.CT_ItemType);
+        m_costText.Text = $"{cost.CT_Amount}";
+        var refunds = Util.GetCharRewardAmount(WorldData.Player.FindCharacterByUID(heroUid));
+        foreach (var (row, item) in m_refunds.Zip([ItemIndex.Gold, ItemIndex.Karma, ItemIndex.Stone_skill]))
+            row.SetData(new(Util.GetItemIconName(ItemType.Material, (uint)item), Util.IntToShortenText(refunds.GetValueOrDefault(item))));
+        Open();
+    }
+
+    public void OnClickAccept()
+    {
+        Close();
+        if (WorldData.Player.GetCurrency(ItemIndex.Ruby) < Price.CT_Amount)
+            Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.010", () => LobbyManager.Instance?.MoveToRubyShop());
+        else
+            Server.Send(new Packet.CHAR_ROLLBACK_ALL.Req { ch_uid = m_heroInitUID }, OnSuccessHeroInit, OnFailHeroInit);
+    }
+
+    public void OnClickCancel()
+    {
+        Close();
+        m_clickCancel?.Invoke();
+    }
+
+    private void OnSuccessHeroInit(Packet.CHAR_ROLLBACK_ALL.Ack reply)
+    {
+        WorldData.Player.UpdateCharData(reply.char_data);
+        WorldData.Player.UpdateItemByRewardList(reply.payment_list);
+        WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: false);
+        m_clickAccept?.Invoke();
+    }
+
+    private void OnFailHeroInit(Ack reply)
+    {
+        Debuger.Log($"fail hero init : {reply.result}");
+        m_clickCancel?.Invoke();
+    }
+}

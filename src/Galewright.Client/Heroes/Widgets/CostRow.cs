@@ -1,0 +1,23 @@
+namespace Galewright.Client.Heroes;
+
+/// <summary>One part of a price: its icon, and the amount held against the amount needed.</summary>
+public sealed class CostRow : Component
+{
+    [Child] private readonly Image m_icon = null!;
+    [Child] private readonly Label m_value = null!;
+
+    public void SetKind(string icon, string tipKey)
+    {
+        m_icon.SetSprite("CommonUI", icon);
+        Node.Get<TooltipArea>().TipKey = tipKey;
+    }
+
+    /// <returns>Whether enough is held.</returns>
+    public bool SetAmount(ulong held, ulong needed)
+    {
+        m_value.Text = Util.GetAmountText(held, needed);
+        return held >= needed;
+    }
+
+    public void SetKey(string key) => m_value.SetText(key);
+}
