@@ -109,10 +109,10 @@ public sealed class LobbyTopUI : Component
     public void OnClickMenu()
     {
         if (!IsRerolling)
-            Unavailable.Show("Popup.Navigation.Open()");
+            Popup.Navigation.Open();
     }
 
-    public void OnClickExplorerGrade() => Unavailable.Show("Popup.ExplorerGrade.Open()");
+    public void OnClickExplorerGrade() => Popup.ExplorerGrade.Open();
 
     public void OnClickGuide() => LobbyManager.Instance?.OnClickContentBtn(WINDOW_TYPE.GuideQuest);
 

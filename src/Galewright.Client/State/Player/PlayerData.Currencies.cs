@@ -91,7 +91,8 @@ public sealed partial class PlayerData
         ExplorerData = WorldData.Tables.GetExplorerEXPData((uint)GetCurrency(ItemIndex.Expl_exp));
         if (before is null || ExplorerGrade <= before.EE_Grade)
             return;
-        Unavailable.Skip($"Popup.ExplorerLevelUp: Open, then PopupExplorerLevelUp.SetData({before.EE_Grade}, {ExplorerGrade})");
+        Popup.ExplorerLevelUp.Open();
+        Popup.ExplorerLevelUp.SetData(before.EE_Grade, ExplorerGrade);
         RecalculateBoxInvenMax(before.EE_Grade, ExplorerGrade);
     }
 

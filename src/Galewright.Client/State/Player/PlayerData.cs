@@ -12,6 +12,7 @@ public sealed partial class PlayerData
 
     private readonly List<uint> m_explorerRewardList = [];
     private uint m_level;
+    private uint? m_levelBeforeRise;
     private uint m_userPortrait;
     private uint m_userFrame;
 
@@ -47,6 +48,8 @@ public sealed partial class PlayerData
         {
             if (m_level != 0 && IsOwn)
                 ReportLevel(value);
+            if (m_level != 0 && value > m_level)
+                m_levelBeforeRise ??= m_level;
             m_level = value;
             UpdateUserUI();
         }
@@ -105,6 +108,14 @@ public sealed partial class PlayerData
         UpdateCurrency(ItemIndex.Expl_exp, info.expl_exp);
         UpdateCurrency(ItemIndex.EXP, info.exp);
         SetDailyRewardData(info.daily_access_reward_list, info.next_reward_step, info.next_reward_remain_sec);
+    }
+
+    /// <summary>The level from which the player has risen since this was last asked; one below the present level without a rise.</summary>
+    public uint TakeLevelBeforeRise()
+    {
+        uint before = m_levelBeforeRise ?? Math.Max(Level, 1) - 1;
+        m_levelBeforeRise = null;
+        return before;
     }
 
     /// <summary>Moves the daily access track on. Without a list its rewards stay as they are.</summary>

@@ -69,13 +69,12 @@ public sealed partial class QuestData
         }
     }
 
-    private static void ShowBanner(QuestInfoData quest) =>
-        Unavailable.Skip($"Popup.QuestComplete: PopupQuestComplete.ShowCompleteQuest(quest) for {quest.m_tableData.QS_Index}");
+    private static void ShowBanner(QuestInfoData quest) => Popup.QuestComplete.ShowCompleteQuest(quest);
 
     private static void ShowGuideComplete()
     {
         if (!TutorialManager.Instance.IsTutorialPlaying)
-            Unavailable.Skip("Popup.GuideComplete: PopupGuideComplete.Open");
+            Popup.GuideComplete.Open();
     }
 
     private void Advance(QuestInfoData quest, ulong count)

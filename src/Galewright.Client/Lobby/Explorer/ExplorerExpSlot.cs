@@ -1,0 +1,45 @@
+namespace Galewright.Client.Lobby;
+
+/// <summary>The reward of one explorer row, on the gauge or for the grade itself. A tap claims it once it is reached.</summary>
+public sealed class ExplorerExpSlot : Component
+{
+    [Child("SlotPos/ItemSlot")] private readonly ItemSlot m_slot = null!;
+    [Child] private readonly Node m_noti = null!;
+    [Child] private readonly Node m_effect = null!;
+
+    private ExplorerEXPTableData m_data = null!;
+
+    private bool IsReceived => WorldData.Player.GetExplorerRewardList().Contains(m_data.EE_Index);
+
+    private bool CanClaim => !IsReceived && WorldData.Player.ExplorerData?.EE_EXP >= m_data.EE_EXP;
+
+    public void SetData(ExplorerEXPTableData row)
+    {
+        m_data = row;
+        var reward = WorldData.Tables.GetRewardList(row.EE_Reward).FirstOrDefault();
+        m_slot.SetActive(reward is not null);
+        if (reward is not null)
+            m_slot.SetItemDataByTableReward(reward, showAmount: true);
+        m_slot.SetGrayScale(IsReceived);
+        m_noti.SetActive(CanClaim);
+        m_effect.SetActive(CanClaim);
+    }
+
+    public void OnClickSlot()
+    {
+        if (CanClaim)
+            Server.Send(new Packet.EXPLORER_LEVEL_REWARD.Req { reward_level = m_data.EE_Index }, OnSuccessReward);
+        else
+            Util.ShowItemInfo(m_slot);
+    }
+
+    protected override void OnCreate() => m_slot.Init(_ => OnClickSlot());
+
+    private static void OnSuccessReward(Packet.EXPLORER_LEVEL_REWARD.Ack reply)
+    {
+        WorldData.Player.AddItemByRewardList(reply.reward_list);
+        WorldData.Player.AddExplorerRewardList(reply.reward_level);
+        Popup.Toast.ShowToast("Toast.Msg.067");
+        Popup.ExplorerGrade.UpdateUI();
+    }
+}

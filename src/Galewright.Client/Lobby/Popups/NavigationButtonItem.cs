@@ -1,0 +1,84 @@
+using static galeproto.Define.TypeNotification;
+
+namespace Galewright.Client.Lobby;
+
+/// <summary>One entry of the menu, which may carry a mark and a count of tickets.</summary>
+public sealed class NavigationButtonItem : Component
+{
+    private const string Achievements = "GameCenter";
+
+    private static readonly ItemIndex[] CityCaptureTickets =
+        [ItemIndex.Ticket_citycapture_party_1, ItemIndex.Ticket_citycapture_party_2, ItemIndex.Ticket_citycapture_party_3];
+
+    [Child("New_Mark")] private readonly Node m_newMark = null!;
+
+    /// <summary>A window type, "GameCenter" for the platform's achievements, or the class name of a popup.</summary>
+    public string UI_Idx { get; set; } = "";
+
+    /// <summary>For the quest window it also picks the tab.</summary>
+    public Define.TypeNotification Noti_Type { get; set; }
+
+    public uint Ticket_Idx { get; set; }
+
+    public bool Is_New { get; set; }
+
+    public void Init()
+    {
+        Node.Get<Button>().Click += OnClick;
+        m_newMark.SetActive(false);
+        if (UI_Idx != Achievements)
+            return;
+        bool isApple = GameEnv.Market == login.Define.TypeMarket.TYPE_MARKET_APS;
+        Node.Child<Image>("Item").SetSprite("LobbyUI", isApple ? "achivement_gamecenter" : "achivement_playgame_white");
+    }
+
+    public void SetActiveNew(bool isNew)
+    {
+        Is_New = isNew;
+        m_newMark.SetActive(isNew);
+    }
+
+    public void UpdateUI()
+    {
+        m_newMark.SetActive(Is_New);
+        if (Ticket_Idx == 0 || WorldData.Player.GetTicket(Ticket_Idx) is not { } ticket)
+            return;
+        long count = CityCaptureTickets.Contains((ItemIndex)Ticket_Idx)
+            ? CityCaptureTickets.Sum(party => WorldData.Player.GetTicket((uint)party)?.Count ?? 0)
+            : ticket.Count;
+        Node.Child<Image>("TicketBack/Icon").SetSprite("CommonUI", ticket.TableData.IK_IconName);
+        Node.Child<Label>("TicketBack/Amount").SetNumber(count);
+    }
+
+    public void OnClick()
+    {
+        if (UI_Idx.Length == 0)
+            Log.Error("Navi버튼에 인덱스를 넣으시오");
+        else if (UI_Idx == Achievements)
+            ShowAchievements();
+        else if (Enum.TryParse(UI_Idx, out WINDOW_TYPE window) ? GoTo(window) : OpenPopup())
+            Popup.Navigation.Close();
+    }
+
+    private static void ShowAchievements() => Unavailable.Show("SDKManager: sign in, SetAchievements(1..level), ShowAchievementsUI");
+
+    private bool GoTo(WINDOW_TYPE window)
+    {
+        if (Noti_Type == TYPE_NOTI_GUILD_QUEST && WorldData.Player.GuildData.UID == 0)
+        {
+            Popup.Toast.ShowToast("Toast.Msg.012");
+            return false;
+        }
+        if (Noti_Type is TYPE_NOTI_NORMAL_QUEST or TYPE_NOTI_ACHIEVE_QUEST or TYPE_NOTI_GUILD_QUEST)
+            Unavailable.Skip($"WindowQuest: choose the tab for {Noti_Type} and set IsNavigationClick");
+        LobbyManager.Instance?.OnClickContentBtn(window, savePrevWindow: false);
+        return true;
+    }
+
+    private bool OpenPopup()
+    {
+        var popup = Popup.Instance.GetPopup(UI_Idx);
+        popup?.Open();
+        return popup is not null;
+    }
+}
