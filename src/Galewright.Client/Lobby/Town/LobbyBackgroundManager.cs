@@ -17,6 +17,8 @@ public sealed class LobbyBackgroundManager : Component
     [Child("DragBackground2")] private readonly Node m_back = null!;
     [Child("DragBackground3")] private readonly Node m_middle = null!;
     [Child("DragBackground4")] private readonly Node m_front = null!;
+    [Child("Canvas1")] private readonly LobbyBackground2DController m_clouds = null!;
+    [Child("Souls")] private readonly LobbyBackground3DController m_altarSouls = null!;
 
     private Vector2? m_lastPosition;
     private bool m_isPressed;
@@ -67,9 +69,19 @@ public sealed class LobbyBackgroundManager : Component
 
     public void OnClickPopupBtn(string popupName) => Popup.Instance.GetPopup(popupName)?.Open();
 
-    public void OnPress() => m_isPressed = true;
+    public void OnPress()
+    {
+        m_isPressed = true;
+        m_clouds.OnPress();
+        m_altarSouls.OnPress();
+    }
 
-    public void OnRelease() => m_isPressed = false;
+    public void OnRelease()
+    {
+        m_isPressed = false;
+        m_clouds.OnRelease();
+        m_altarSouls.OnRelease();
+    }
 
     protected override void OnUpdate()
     {
