@@ -60,7 +60,14 @@ public sealed class NavigationButtonItem : Component
             Popup.Navigation.Close();
     }
 
-    private static void ShowAchievements() => Unavailable.Show("SDKManager: sign in, SetAchievements(1..level), ShowAchievementsUI");
+    private static void ShowAchievements() => Startup.SDKManager.Instance.SocialLogin(
+        () =>
+        {
+            for (uint level = 1; level <= WorldData.Player.Level; level++)
+                Startup.SDKManager.Instance.SetAchievements(level);
+            Startup.SDKManager.Instance.ShowAchievementsUI();
+        },
+        error => Popup.MsgBox.ShowPopupOneBtnByText($"SNS login fail : {error}"));
 
     private bool GoTo(WINDOW_TYPE window)
     {

@@ -1,0 +1,83 @@
+using System.Numerics;
+using galeproto;
+using Galewright.Client.Framework;
+using Galewright.Client.Lobby;
+using Galewright.Client.State;
+
+namespace Galewright.Dev.Shots.Lobby;
+
+/// <summary>The town from end to end, and the popups that belong to it.</summary>
+internal sealed class LobbyShots : IShotScript
+{
+    public void Run(Album album)
+    {
+        Shoot(album, Account.Developed, Town);
+        Shoot(album, Account.Developed, Menus);
+        Shoot(album, Account.New, LevelUp);
+    }
+
+    private static void Shoot(Album album, Account account, Action<GameDriver, Action<string>> script)
+    {
+        using var game = GameDriver.StartInLobby(account);
+        script(game, name =>
+        {
+            game.Wait(1.2f);
+            album.Take(game, name);
+        });
+    }
+
+    private static void Town(GameDriver game, Action<string> take)
+    {
+        take("town");
+        game.Drag(new Vector2(-400, 0), new Vector2(400, 0));
+        take("town-west");
+        game.Drag(new Vector2(500, 0), new Vector2(-500, 0));
+        game.Wait(3);
+        take("town-east");
+
+        var bar = LobbyManager.Instance!.LobbyBottomUI!;
+        bar.ShowAllChat("Wanderer has summoned Seraphine!");
+        bar.ShowCongratulationEffect();
+        foreach (var type in new[] { Define.TypeQuest.TYPE_QUEST_DAY, Define.TypeQuest.TYPE_QUEST_ACHIEVE })
+            Popup.QuestComplete.ShowCompleteQuest(WorldData.Quests.GetQuestInfoTypeList(type)[0]);
+        Popup.GuideComplete.Open();
+        take("banners");
+    }
+
+    private static void Menus(GameDriver game, Action<string> take)
+    {
+        game.Tap("TopUI/Menu");
+        take("menu");
+        game.Back();
+        game.Tap("Vip");
+        take("explorer-grade");
+        while (game.IsShown("NextBtn"))
+            game.Tap("NextBtn");
+        take("explorer-highest");
+    }
+
+    private static void LevelUp(GameDriver game, Action<string> take)
+    {
+        game.Wait(60);
+        take("town-new-player");
+        game.Tap("Vip");
+        take("explorer-first");
+        game.Back();
+
+        foreach (uint level in new uint[] { 2, 10 })
+        {
+            WorldData.Player.Level = level;
+            Popup.UserLevelUp.Open();
+            game.Wait(1.5f);
+            take($"level-up-{level}");
+            game.Back();
+        }
+        game.Wait(1);
+        LobbyManager.Instance!.LobbyBackgroundManager!.UpdateContentButtons();
+        take("unlock");
+
+        WorldData.Player.AddCurrency(Define.Item.index.Expl_exp, WorldData.Tables.GetMinExplorerEXPByGrade(2));
+        game.Wait(0.5f);
+        take("explorer-grade-up");
+    }
+}
