@@ -22,6 +22,10 @@ public sealed partial class GameDriver
             // With this provider the login scene sends the saved id as it stands.
             Preferences.SetString(PreferenceKeys.RECENTACCOUNT, JourneyServer.AccountId);
             Preferences.SetInt(PreferenceKeys.RECENTPROVIDER, (int)login.Define.TypeConnect.TYPE_CONNECT_EDITOR);
+
+            // A seasoned player has long since been asked to rate the game.
+            if (setup.Account == Account.Developed)
+                Preferences.SetInt(PreferenceKeys.SHOW_ESTIMATION, 1);
         }
         return m_server.Address;
     }

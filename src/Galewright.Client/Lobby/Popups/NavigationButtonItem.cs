@@ -60,12 +60,12 @@ public sealed class NavigationButtonItem : Component
             Popup.Navigation.Close();
     }
 
+    // Signing in shows the platform's achievements by itself.
     private static void ShowAchievements() => Startup.SDKManager.Instance.SocialLogin(
         () =>
         {
             for (uint level = 1; level <= WorldData.Player.Level; level++)
                 Startup.SDKManager.Instance.SetAchievements(level);
-            Startup.SDKManager.Instance.ShowAchievementsUI();
         },
         error => Popup.MsgBox.ShowPopupOneBtnByText($"SNS login fail : {error}"));
 

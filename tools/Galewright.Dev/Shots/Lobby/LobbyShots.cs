@@ -38,11 +38,14 @@ internal sealed class LobbyShots : IShotScript
         var bar = LobbyManager.Instance!.LobbyBottomUI!;
         bar.ShowAllChat("Wanderer has summoned Seraphine!");
         bar.ShowCongratulationEffect();
-        foreach (var type in new[] { Define.TypeQuest.TYPE_QUEST_DAY, Define.TypeQuest.TYPE_QUEST_ACHIEVE })
-            Popup.QuestComplete.ShowCompleteQuest(WorldData.Quests.GetQuestInfoTypeList(type)[0]);
+        ShowBanner(Define.TypeQuest.TYPE_QUEST_DAY, "Win 3 story battles");
+        ShowBanner(Define.TypeQuest.TYPE_QUEST_ACHIEVE, "Recruit 10 heroes");
         Popup.GuideComplete.Open();
         take("banners");
     }
+
+    private static void ShowBanner(Define.TypeQuest type, string text) =>
+        Popup.QuestComplete.ShowCompleteQuest(new(new TableData.QuestTableData(default) { QS_Text = text }) { m_data = { type = type } });
 
     private static void Menus(GameDriver game, Action<string> take)
     {
