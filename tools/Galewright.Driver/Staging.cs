@@ -10,6 +10,7 @@ namespace Galewright.Driver;
 public static class Staging
 {
     private const int TeamSize = 6;
+    private const int EmptyTurns = 40;
     private const byte Grade = 6;
     private const uint Level = 50;
     private const uint SkillLevel = 5;
@@ -57,6 +58,41 @@ public static class Staging
         var play = TestBattle.Fight(seed, map, own, enemies);
         (play.seed, play.map_index) = (seed, map);
         return WorldData.Instance.LastPlayResult!;
+    }
+
+    /// <summary>Replaces the last battle's log with one wave of the given records, and some empty turns to look at the outcome.</summary>
+    public static void Script(params IEnumerable<BattleInfo> records)
+    {
+        var play = WorldData.Instance.LastPlayInfo!;
+        List<ulong> everyone = [.. play.lhs_list[0].char_list.Concat(play.rhs_list[0].char_list).Select(member => member.@base!.ch_uid)];
+        var turn = new BattleInfo { turn = 2, attackOrder = everyone };
+        var wave = new WaveInfo { battleInfoList = [turn, .. records, .. Enumerable.Repeat(new BattleInfo { turn = 3 }, EmptyTurns)] };
+        WorldData.Instance.LastPlayResult = new SimulatorInfo { isValidResult = true, maxWave = 1, waveList = [wave] };
+    }
+
+    /// <summary>The record of a normal attack that leaves each target a share of its HP.</summary>
+    public static BattleInfo Blow(ulong attacker, long damage, double leftShare, params ulong[] targets) => new()
+    {
+        attackerIndex = attacker,
+        hitDamages =
+        [
+            .. targets.Select(target => new DamageInfo
+            {
+                attackerIndex = attacker,
+                targetIndex = target,
+                stausType = SKILL_STATUS_TYPE.DAMAGE,
+                damage = damage,
+                showDamage = true,
+                leftHpRate = (uint)(leftShare * DungeonCharacterData.FullRate),
+            }),
+        ],
+    };
+
+    /// <summary>A status on the first of the last battle's enemies.</summary>
+    public static BuffData OnFirstEnemy(SKILL_STATUS_TYPE status)
+    {
+        var bearer = GaleCore.GetDungeonCharacterList(WorldData.Instance.LastPlayInfo!.rhs_list[0], TEAM_TYPE.ENEMY, CHAR_MON_TYPE.NONE)[0];
+        return new BuffData(bearer, bearer, 0, 0, SKILL_DURATION_TYPE.INFINITE, status, 2);
     }
 
     /// <summary>Loads the battle last fought, and returns as its playback begins.</summary>

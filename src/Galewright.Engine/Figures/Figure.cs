@@ -18,6 +18,9 @@ public sealed class Figure : Puppet
     /// <summary>1 is fully lit, 0 black.</summary>
     public float Brightness { get; set; } = 1;
 
+    /// <summary>Draws the figure larger or smaller without scaling its node. Mounted nodes follow.</summary>
+    public float Zoom { get; set; } = 1;
+
     public FigureSurface Surface { get; set; }
 
     protected internal override bool FacesCamera => true;
@@ -41,7 +44,7 @@ public sealed class Figure : Puppet
     protected internal override void Draw(Painter painter)
     {
         // The painter's matrix holds the node's mirroring, which Width has already weighed.
-        var scale = new Vector2(Width * MathF.CopySign(1, Node.WorldScale.X), 1) / PixelsPerUnit;
+        var scale = new Vector2(Width * MathF.CopySign(1, Node.WorldScale.X), 1) * Zoom / PixelsPerUnit;
         painter.Matrix = Matrix3x2.CreateScale(scale) * painter.Matrix;
         var light = new Color(Color.R * Brightness, Color.G * Brightness, Color.B * Brightness);
         var surface = SurfaceLook;
@@ -54,7 +57,7 @@ public sealed class Figure : Puppet
 
     protected override void Carry(Node node, in Matrix3x2 place, float alpha)
     {
-        var offset = place.Translation * Vector2.Abs(Node.WorldScale.AsVector2()) / PixelsPerUnit;
+        var offset = place.Translation * Vector2.Abs(Node.WorldScale.AsVector2()) * Zoom / PixelsPerUnit;
         node.Position = Node.Position + ScreenRight() * offset.X * Width + Vector3.UnitY * offset.Y;
     }
 

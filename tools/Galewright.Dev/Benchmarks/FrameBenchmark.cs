@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using galeproto;
+using Galewright.Client.Battle;
 using SkiaSharp;
 
 namespace Galewright.Dev.Benchmarks;
@@ -11,12 +13,45 @@ internal sealed class FrameBenchmark : IBenchmark
     private const int SpriteSize = 72;
     private const int FontSize = 20;
     private const int Frames = 300;
+    private const int BattleFrames = 900;
 
     private static readonly SKSamplingOptions s_sampling = new(SKFilterMode.Linear);
 
     public string Name => "frame";
 
-    public IEnumerable<Measurement> Run()
+    public IEnumerable<Measurement> Run() => [.. MeasureNodes(), .. MeasureBattle()];
+
+    /// <summary>Six against six at normal speed, for fifteen seconds from the first blow.</summary>
+    private static IEnumerable<Measurement> MeasureBattle()
+    {
+        using var game = GameDriver.Start(new() { FirstScene = null });
+        using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        var reference = PrepareSkia(ReferenceScene.Arrange(), surface.Canvas);
+        Staging.Fight(Staging.MapOf(Define.TypeMode.TYPE_MODE_PVP), seed: 2);
+        var battle = game.Watch();
+        battle.SetAccelation(DUNGEON_ACCEL_TYPE.NONE);
+        game.Until<DamageLabel>();
+
+        List<(double Battle, double Reference)> times = [];
+        while (times.Count < BattleFrames && !battle.isBattleFinish)
+            times.Add((Time(() => PlayFrame(surface.Canvas)), Time(reference)));
+
+        var battleTime = Median(times.Select(time => time.Battle));
+        return
+        [
+            new("frame.battle_ms", battleTime, "ms"),
+            new("frame.battle_p95_ms", times.Select(time => time.Battle).Order().ElementAt(times.Count * 95 / 100), "ms"),
+            new("frame.battle_vs_reference", battleTime / Median(times.Select(time => time.Reference)), "ratio"),
+        ];
+    }
+
+    private static void PlayFrame(SKCanvas canvas)
+    {
+        App.Step(GameDriver.FrameSeconds);
+        App.Draw(canvas, Screen.Width, Screen.Height);
+    }
+
+    private static IEnumerable<Measurement> MeasureNodes()
     {
         using var game = GameDriver.StartEngine();
         using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
@@ -51,11 +86,7 @@ internal sealed class FrameBenchmark : IBenchmark
             var label = Place(new Rect(point, Vector2.Zero)).Add<Label>();
             (label.Text, label.FontSize) = (text, FontSize);
         }
-        return () =>
-        {
-            App.Step(GameDriver.FrameSeconds);
-            App.Draw(canvas, Screen.Width, Screen.Height);
-        };
+        return () => PlayFrame(canvas);
 
         Node Place(Rect area) => new("Item", stage) { Offset = area.Center, Size = area.Size };
     }
@@ -96,7 +127,7 @@ internal sealed class FrameBenchmark : IBenchmark
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    private static double Median(IEnumerable<double> times) => times.Order().ElementAt(Frames / 2);
+    private static double Median(IEnumerable<double> times) => times.Order().ElementAt(times.Count() / 2);
 
     private sealed record ReferenceScene(List<(Sprite Sprite, Rect Area)> Sprites, List<(string Text, Vector2 Point)> Labels)
     {

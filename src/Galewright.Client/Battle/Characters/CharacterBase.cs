@@ -54,8 +54,10 @@ public sealed partial class CharacterBase : Component
         Animator = Node.Get<Animator>();
         m_figure = Node.Get<Figure>();
 
-        // The cameras of the modes see the same yaw from different sides, so the team decides.
-        m_figure.Facing = Data.TeamType == TEAM_TYPE.ENEMY ? Facing.Left : Facing.Right;
+        // The cameras of the modes see the same yaw from different sides, so the team decides unless the mode has.
+        if (m_figure.Facing == Facing.ByYaw)
+            m_figure.Facing = Data.TeamType == TEAM_TYPE.ENEMY ? Facing.Left : Facing.Right;
+
         float scale = OwnScale() ?? baseScale;
         Node.SetScale(scale);
         Node.Position = m_originPos = pos;
@@ -69,7 +71,7 @@ public sealed partial class CharacterBase : Component
             m_aniSounds[state] = LoadSound(state, state == STATE_DIE ? "Die" : "Shoot");
 
         m_shadow = Assets.Require<Template>("Others/Shadow").Instantiate();
-        m_shadow.LocalScale = new Vector3(new Vector2(Radius * ShadowPerRadius * scale), 1);
+        m_shadow.LocalScale = new Vector3(new Vector2(Radius * ShadowPerRadius * scale * m_figure.Zoom), 1);
         AdjustShadow();
         if (Data.TeamType == TEAM_TYPE.ENEMY)
             Node.Add<FlipObject>();
@@ -130,7 +132,8 @@ public sealed partial class CharacterBase : Component
         }
 
         m_body = GetInnerObject(CHAR_INNERPOS_TYPE.BODY);
-        m_height = GetInnerObject(CHAR_INNERPOS_TYPE.HEIGHT);
+        m_height = Node.Child("Height");
+        m_height.LocalPosition *= m_figure.Zoom;
         Radius = Node.Search("Rad")?.LocalPosition.Length() ?? 0;
         Center = Pos + new Vector3(0, m_height.LocalPosition.Y / 2, 0);
     }

@@ -10,6 +10,9 @@ public partial class DungeonManager
     private const float ProgressPerStep = 0.1f;
     private const float ProgressPerSide = 0.3f;
 
+    // At their full size, the figures of a row would hide each other's faces.
+    private const float FigureZoom = 0.82f;
+
     // Above this stage the dimension's enemies go by their positions instead of their uids.
     private const uint LastStageWithUids = 230;
 
@@ -149,10 +152,11 @@ public partial class DungeonManager
     private void LoadCharacter(DungeonCharacterData charData, TEAM_TYPE teamType, Vector3 position)
     {
         string model = charData.CharData.GetModelName();
-        var character = (Util.LoadCharacter(model) ?? throw new FileNotFoundException($"There is no model {model}.")).Add<CharacterBase>();
+        var figure = Util.LoadCharacter(model)?.Get<Figure>() ?? throw new FileNotFoundException($"There is no model {model}.");
+        (figure.Zoom, figure.Facing) = (FigureZoom, FacingAt(position) ?? figure.Facing);
+
+        var character = figure.Node.Add<CharacterBase>();
         character.Init(charData, position, GetDungeonCharRotation(teamType), CharacterScale);
-        if (FacingAt(position) is { } facing)
-            character.Node.Get<Figure>().Facing = facing;
         if (teamType != TEAM_TYPE.PLAYER && DungeonType == TYPE_MODE_GUILDEXPLORATION && EnemyWave > 0)
             SoundManager.Instance.PlayUISound("Ui_MonsterSpawn");
         SideOf(teamType).Add(character);

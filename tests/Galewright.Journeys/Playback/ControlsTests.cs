@@ -1,0 +1,95 @@
+using galecore;
+using galeproto;
+using Galewright.Client.Battle;
+using Galewright.Client.DevTools;
+using Galewright.Client.Framework;
+using WorldData = Galewright.Client.State.WorldData;
+
+namespace Galewright.Journeys.Playback;
+
+public sealed class ControlsTests : IDisposable
+{
+    private const uint ThreeWaves = 100110;
+
+    private readonly GameDriver m_game = GameDriver.Start(new() { FirstScene = null });
+
+    // Three heroes of one property earn a team buff; the first wave's monsters have none.
+    public ControlsTests() => Staging.Fight(
+        ThreeWaves, seed: 1, [Staging.Party(101, 20, Define.TypeFormation.TYPE_FORMATION_24, 10100, 10600, 11600)],
+        TestBattle.MonsterParties(ThreeWaves));
+
+    public void Dispose() => m_game.Dispose();
+
+    [Fact]
+    public void The_chosen_speed_outlasts_pauses_and_the_battle()
+    {
+        m_game.Watch();
+        Assert.Equal(3, Clock.Scale);
+
+        m_game.Tap("PauseBtn");
+        Assert.Equal(0, Clock.Scale);
+        m_game.Tap("Pause/ButtonCenter");
+        Assert.Equal(3, Clock.Scale);
+
+        m_game.Tap("AccelBtn");
+        m_game.Back();
+        Assert.Equal((0, true), (Clock.Scale, m_game.IsShown("Pause")));
+        m_game.Back();
+        Assert.Equal((2, false), (Clock.Scale, m_game.IsShown("Pause")));
+
+        m_game.Watch();
+        Assert.Equal(2, Clock.Scale);
+        m_game.LeaveFor(TimeSpan.FromSeconds(5));
+        Assert.Equal((0, true), (Clock.Scale, m_game.IsShown("Pause")));
+    }
+
+    [Fact]
+    public void Speed_and_skip_need_their_grades_and_level_100_may_always_skip()
+    {
+        WorldData.Player.ExplorerData = new();
+        WorldData.Player.Level = 99;
+        var battle = m_game.Watch();
+
+        m_game.Tap("AccelBtn");
+        Assert.StartsWith("Fast battles open", Popup.Toast.Message);
+        m_game.Tap("SkipBtn");
+        Assert.StartsWith("Skipping opens", Popup.Toast.Message);
+        Assert.Equal((2, false), (Clock.Scale, battle.isBattleFinish));
+
+        WorldData.Player.Level = 100;
+        m_game.Tap("SkipBtn");
+        battle.SetNextAccelation();
+        Assert.Equal((0, true), (Clock.Scale, battle.isBattleFinish));
+
+        m_game.Back();
+        Assert.Equal(WINDOW_TYPE.StageSelect, WorldData.Instance.ReservationWindow);
+    }
+
+    [Fact]
+    public void The_counter_follows_the_waves_and_a_talk_holds_the_playback()
+    {
+        var battle = m_game.Watch();
+        battle.IsTutoTalk = true;
+        m_game.Wait(10);
+        Assert.Equal("1 / 3", m_game.TextOf("Wave/Count"));
+        Assert.All(battle.Characters, character => Assert.Equal(1, character.CharHUD.HpRate));
+
+        battle.IsTutoTalk = false;
+        m_game.UntilText("2 / 3");
+        m_game.UntilText("3 / 3");
+    }
+
+    [Fact]
+    public void A_team_buff_is_explained_for_three_seconds_even_in_a_pause()
+    {
+        m_game.Watch();
+        m_game.Tap("SkillSlotRight");
+        m_game.Tap("SkillSlotLeft");
+        Assert.False(m_game.IsShown("TeamBuffPopupRight"));
+        Assert.Equal("Attack Up 4%\nDefence Up 10%", m_game.TextOf("TeamBuffPopupLeft/Options"));
+
+        m_game.Tap("PauseBtn");
+        m_game.Wait(3.1f);
+        Assert.False(m_game.IsShown("TeamBuffPopupLeft"));
+    }
+}

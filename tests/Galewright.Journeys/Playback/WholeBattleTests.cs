@@ -1,0 +1,129 @@
+using galecore;
+using galeproto;
+using Galewright.Client.Battle;
+using static galeproto.Define.TypeMode;
+using WorldData = Galewright.Client.State.WorldData;
+
+namespace Galewright.Journeys.Playback;
+
+public sealed class WholeBattleTests : IDisposable
+{
+    private const float Patience = 600;
+
+    private readonly GameDriver m_game = GameDriver.Start(new() { FirstScene = null });
+
+    public void Dispose() => m_game.Dispose();
+
+    [Theory]
+    [InlineData(TYPE_MODE_DUNGEON, "Stage 1 - 1", "", WINDOW_TYPE.StageSelect)]
+    [InlineData(TYPE_MODE_PVP, "Arena", "Stormcaller", WINDOW_TYPE.Arena)]
+    [InlineData(TYPE_MODE_DEMENSION, "Dimension War, Floor 1", "", WINDOW_TYPE.DimensionWar)]
+    [InlineData(TYPE_MODE_GUILDBOSS, "Guild Raid", "", WINDOW_TYPE.GuildRaid_Main)]
+    [InlineData(TYPE_MODE_GUILDWAR, "Guild War", "Stormcaller", WINDOW_TYPE.GuildWar_Main)]
+    [InlineData(TYPE_MODE_GUILDMINE, "Crystal Mine - Easy", "", WINDOW_TYPE.GuildMine_Main)]
+    [InlineData(TYPE_MODE_GUILDEXPLORATION, "Guild Expedition - Easy", "", WINDOW_TYPE.GuildExploration_Main)]
+    [InlineData(TYPE_MODE_CITYCAPTURE, "City Capture - 7", "Stormcaller", WINDOW_TYPE.CityCapture)]
+    [InlineData(TYPE_MODE_WANTED, "Bounty Hunt 1 - Easy", "", WINDOW_TYPE.Wanted)]
+    [InlineData(TYPE_MODE_SIMULATED_COMBAT, "Friendly Match", "Stormcaller", WINDOW_TYPE.Guild)]
+    [InlineData(TYPE_MODE_CROSSROAD, "", "", WINDOW_TYPE.Crossroad_Main)]
+    public void Every_mode_plays_to_its_end_and_leaves_for_its_window(Define.TypeMode mode, string stage, string enemy, WINDOW_TYPE window)
+    {
+        WorldData.Player.CityCaptureData.TargetPartyData = new() { tile_index = 7 };
+        WorldData.Player.StageData.IsReplay = true;
+        var log = Staging.Fight(Staging.MapOf(mode), seed: (int)mode);
+
+        var battle = PlayToTheEnd(log);
+
+        var hud = battle.DungeonUI.Node;
+        Assert.Equal((stage, enemy), (hud.Child<Label>("Stage").Text, hud.Child<Label>("EnemyName").Text));
+        Assert.Equal(mode == TYPE_MODE_GUILDBOSS, hud.Child("RaidDamage").IsActive);
+        battle.GoToLobby();
+        Assert.Equal((window, false, 1), (WorldData.Instance.ReservationWindow, WorldData.Player.StageData.IsReplay, Clock.Scale));
+    }
+
+    [Fact]
+    public void Varied_battles_end_with_the_bars_that_the_simulation_ended_with()
+    {
+        var random = new Random(10);
+        var stages = WorldData.Tables.MapMonGenDataList.Select(wave => wave.MG_MapIndex).Distinct().ToArray();
+        for (int seed = 1; seed <= 200; seed++)
+            PlayToTheEnd(Staging.Fight(seed % 2 == 0 ? Staging.MapOf(TYPE_MODE_PVP) : stages[random.Next(stages.Length)], seed));
+    }
+
+    [Fact]
+    public void The_side_that_loses_a_wave_sends_its_next_party()
+    {
+        var random = new Random(3);
+        var log = Staging.Fight(
+            Staging.MapOf(TYPE_MODE_GUILDWAR), seed: 1,
+            [Staging.RandomParty(random, 101, level: 1), Staging.RandomParty(random, 111, level: 200)],
+            [Staging.RandomParty(random, 1, level: 60), Staging.RandomParty(random, 11, level: 1)]);
+        Assert.Equal([false, true, true], log.waveList.Select(wave => wave.isWin));
+
+        var battle = PlayToTheEnd(log);
+
+        Assert.Equal((1, 1), (battle.MyWave, battle.EnemyWave));
+        Assert.All(battle.Characters, character => Assert.InRange(character.Data.UID % 100, 11ul, 16ul));
+    }
+
+    [Fact]
+    public void Those_who_fell_in_the_simulation_still_start_with_their_bonuses()
+    {
+        // With a level 1 party, all of the player's heroes fall.
+        Staging.Fight(Staging.MapOf(TYPE_MODE_PVP), seed: 4, level: 1);
+        var afterDefeat = StartingStats();
+        GaleCore.ResetState(4);
+
+        Assert.Equal(StartingStats(), afterDefeat);
+
+        List<double> StartingStats() =>
+            [.. m_game.Watch().Characters.SelectMany(character => Enum.GetValues<CHAR_STAT_TYPE>()[1..7].Select(character.Data.GetBuffedStat))];
+    }
+
+    [Theory]
+    [InlineData("DungeonTest", typeof(DungeonManager), 100110)]
+    [InlineData("PvpTest", typeof(DungeonManager_Arena), 0)]
+    public void A_test_scene_fights_and_shows_its_battle(string scene, Type manager, uint recordedMap)
+    {
+        m_game.LoadScene(scene);
+        m_game.Until<DamageLabel>();
+
+        var play = WorldData.Instance.LastPlayInfo!;
+        Assert.IsType(manager, DungeonManager.Instance);
+        Assert.Equal(recordedMap, play.map_index);
+        Assert.Equal([101, 102, 103, 104, 105, 106], play.lhs_list[0].char_list.Select(member => member.@base!.ch_uid));
+        foreach (var (wave, party) in play.rhs_list.Index())
+            Assert.All(party.char_list, member => Assert.Equal(10 * (ulong)wave + member.formation_pos, member.@base!.ch_uid));
+    }
+
+    private DungeonManager PlayToTheEnd(SimulatorInfo log)
+    {
+        Assert.True(log.isValidResult);
+        var survivors = GaleCore.m_leftCharList.Concat(GaleCore.m_rightCharList).ToDictionary(fighter => fighter.UID, fighter => fighter.GetHpRate());
+        List<string> complaints = [];
+        Log.Written += Note;
+        try
+        {
+            var battle = m_game.Watch();
+            Clock.Scale = 6;
+            m_game.Until(() => battle.isBattleFinish, Patience);
+
+            Assert.Empty(complaints);
+            Assert.All(survivors.Keys, uid => Assert.NotNull(battle.FindCharacter(uid)));
+            foreach (var character in battle.Characters)
+                Assert.Equal(survivors.GetValueOrDefault(character.Data.UID) / 1e8, character.CharHUD.HpRate, 0.0001);
+            Assert.DoesNotContain(Scene.FindAll<StatusLabel>(includeHidden: true), label => label.Text.StartsWith('*'));
+            return battle;
+        }
+        finally
+        {
+            Log.Written -= Note;
+        }
+
+        void Note(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning)
+                complaints.Add(message);
+        }
+    }
+}
