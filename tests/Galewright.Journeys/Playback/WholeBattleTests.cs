@@ -17,7 +17,7 @@ public sealed class WholeBattleTests : IDisposable
     [Theory]
     [InlineData(TYPE_MODE_DUNGEON, "Stage 1 - 1", "", WINDOW_TYPE.StageSelect)]
     [InlineData(TYPE_MODE_PVP, "Arena", "Stormcaller", WINDOW_TYPE.Arena)]
-    [InlineData(TYPE_MODE_DEMENSION, "Dimension War, Floor 1", "", WINDOW_TYPE.DimensionWar)]
+    [InlineData(TYPE_MODE_DEMENSION, "Dimension War - Floor 1", "", WINDOW_TYPE.DimensionWar)]
     [InlineData(TYPE_MODE_GUILDBOSS, "Guild Raid", "", WINDOW_TYPE.GuildRaid_Main)]
     [InlineData(TYPE_MODE_GUILDWAR, "Guild War", "Stormcaller", WINDOW_TYPE.GuildWar_Main)]
     [InlineData(TYPE_MODE_GUILDMINE, "Crystal Mine - Easy", "", WINDOW_TYPE.GuildMine_Main)]
@@ -42,7 +42,7 @@ public sealed class WholeBattleTests : IDisposable
     }
 
     [Fact]
-    public void Varied_battles_end_with_the_bars_that_the_simulation_ended_with()
+    public void Varied_battles_end_with_the_survivors_and_the_HP_of_their_logs()
     {
         var random = new Random(10);
         var stages = WorldData.Tables.MapMonGenDataList.Select(wave => wave.MG_MapIndex).Distinct().ToArray();
@@ -96,10 +96,23 @@ public sealed class WholeBattleTests : IDisposable
             Assert.All(party.char_list, member => Assert.Equal(10 * (ulong)wave + member.formation_pos, member.@base!.ch_uid));
     }
 
+    private static Dictionary<ulong, uint> FinalRates(SimulatorInfo log)
+    {
+        Dictionary<ulong, uint> rates = [];
+        foreach (var record in log.waveList.SelectMany(wave => wave.battleInfoList))
+        {
+            record.hitDamages.ForEach(hit => rates[hit.targetIndex] = hit.leftHpRate);
+            record.reviveSkillList.ForEach(revive => rates[revive.targetIndex] = revive.targetHPRate);
+        }
+
+        return rates;
+    }
+
     private DungeonManager PlayToTheEnd(SimulatorInfo log)
     {
         Assert.True(log.isValidResult);
-        var survivors = GaleCore.m_leftCharList.Concat(GaleCore.m_rightCharList).ToDictionary(fighter => fighter.UID, fighter => fighter.GetHpRate());
+        var survivors = GaleCore.m_leftCharList.Concat(GaleCore.m_rightCharList).Select(fighter => fighter.UID).ToList();
+        var rates = FinalRates(log);
         List<string> complaints = [];
         Log.Written += Note;
         try
@@ -109,9 +122,10 @@ public sealed class WholeBattleTests : IDisposable
             m_game.Until(() => battle.isBattleFinish, Patience);
 
             Assert.Empty(complaints);
-            Assert.All(survivors.Keys, uid => Assert.NotNull(battle.FindCharacter(uid)));
-            foreach (var character in battle.Characters)
-                Assert.Equal(survivors.GetValueOrDefault(character.Data.UID) / 1e8, character.CharHUD.HpRate, 0.0001);
+            var standing = battle.Characters.Where(character => character.Animator.State != "die");
+            Assert.Equal(survivors, standing.Select(character => character.Data.UID));
+            foreach (var character in battle.Characters.Where(character => rates.ContainsKey(character.Data.UID)))
+                Assert.Equal(rates[character.Data.UID] / 1e8, character.CharHUD.HpRate, 0.0001);
             Assert.DoesNotContain(Scene.FindAll<StatusLabel>(includeHidden: true), label => label.Text.StartsWith('*'));
             return battle;
         }
