@@ -101,7 +101,8 @@ public sealed class WholeBattleTests : IDisposable
         Dictionary<ulong, uint> rates = [];
         foreach (var record in log.waveList.SelectMany(wave => wave.battleInfoList))
         {
-            record.hitDamages.ForEach(hit => rates[hit.targetIndex] = hit.leftHpRate);
+            // The hidden entries only say whom a skill is for.
+            record.hitDamages.FindAll(hit => hit.showDamage).ForEach(hit => rates[hit.targetIndex] = hit.leftHpRate);
             record.reviveSkillList.ForEach(revive => rates[revive.targetIndex] = revive.targetHPRate);
         }
 

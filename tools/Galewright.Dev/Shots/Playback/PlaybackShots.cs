@@ -17,7 +17,7 @@ internal sealed class PlaybackShots : IShotScript
         {
             Staging.Fight(Staging.MapOf(mode), seed: (int)mode, level: mode == TYPE_MODE_PVP ? 50u : 5u);
             game.Watch();
-            game.Wait(5);
+            game.Wait(mode == TYPE_MODE_GUILDBOSS ? 2 : 5);
             UntilHit(game);
             album.Take(game, $"{mode}"["TYPE_MODE_".Length..].ToLowerInvariant());
         }
@@ -43,6 +43,9 @@ internal sealed class PlaybackShots : IShotScript
         game.Until<UISkillEffect>();
         game.Wait(0.2f);
         album.Take(game, "cut-in");
+        game.UntilText("3 / 3");
+        game.Wait(0.45f);
+        album.Take(game, "next-wave");
     }
 
     private static void UntilHit(GameDriver game)
