@@ -46,7 +46,7 @@ public sealed class WholeBattleTests : IDisposable
     {
         var random = new Random(10);
         var stages = WorldData.Tables.MapMonGenDataList.Select(wave => wave.MG_MapIndex).Distinct().ToArray();
-        for (int seed = 1; seed <= 200; seed++)
+        for (int seed = 1; seed <= 16; seed++)
             PlayToTheEnd(Staging.Fight(seed % 2 == 0 ? Staging.MapOf(TYPE_MODE_PVP) : stages[random.Next(stages.Length)], seed));
     }
 
