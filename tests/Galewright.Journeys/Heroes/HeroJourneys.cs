@@ -1,0 +1,226 @@
+using galecore;
+using Galewright.Client.Framework;
+using Galewright.Client.Heroes;
+using Galewright.Client.State;
+using Galewright.Tables;
+using ItemIndex = galeproto.Define.Item.index;
+using ItemType = galeproto.Define.Item.type;
+using WorldData = Galewright.Client.State.WorldData;
+
+namespace Galewright.Journeys.Heroes;
+
+public sealed class HeroJourneys
+{
+    private const uint Rowan = 10300;
+    private const uint Stranger = 10100;
+    private const uint ChoiceScroll = 61;
+
+    private static PlayerData Player => WorldData.Player;
+
+    [Fact]
+    public void AHeroIsSummonedFromFragments()
+    {
+        using var game = OpenList(Account.New, server => server.Grant(ItemType.Character_frag, Stranger, 34));
+        Assert.Equal([Stranger, Rowan], Cards().Take(2).Select(hero => hero.TableData.CH_Group));
+        var hero = Open(game, Stranger);
+        Assert.False(game.IsShown("BtnLevelUp") || game.IsShown("BtnLeft") || game.Find("BtnStatus2").Get<Button>().Interactable);
+
+        game.Tap("BtnSummon");
+        game.Tap("ButtonAccept");
+        game.Until(() => hero.IsHave);
+
+        Assert.Equal((1u, 4u), (hero.Level, hero.Frag));
+        AssertSaved(game);
+    }
+
+    [Fact]
+    public void HoldingLevelsToTheCapAndEvolvingShowsTheNewStar()
+    {
+        using var game = OpenList(Account.New, server =>
+        {
+            server.Grant(ItemType.Character_frag, Rowan, 10);
+            server.SetCount(ItemIndex.Wrr_evolve_stone, 4);
+        });
+        var hero = Open(game, Rowan);
+        for (uint level = 2; level <= 6; level++)
+        {
+            game.Tap("BtnLevelUp");
+            game.Until(() => hero.Level == level);
+            Assert.Equal(level == 6, game.Texts.Contains(LanguageManager.GetText("Toast.Msg.098")));
+        }
+        game.Press("BtnLevelUp");
+        game.Until<PopupMsgBox>();
+        game.Release();
+        game.Tap("ButtonAccept");
+        game.UntilText("20 / 20");
+
+        double attack = hero.GetStat(CHAR_STAT_TYPE.ATK);
+        game.Tap("EvolveInfo/Button");
+        var show = game.Until<WindowCharEvolveEffect>();
+        Assert.False(game.IsShown("WindowCharEvolveEffect/Star1"));
+        game.Until(() => show.State == WindowCharEvolveEffect.STATE.END);
+        Assert.True(game.IsShown("WindowCharEvolveEffect/Star1"));
+        Assert.Equal(StatRow.GainText(hero.GetStat(CHAR_STAT_TYPE.ATK) - attack), game.TextOf("Stats/ATK/Value"));
+
+        game.Tap("BtnAccept");
+        game.UntilText("20 / 30");
+        AssertSaved(game);
+    }
+
+    [Fact]
+    public void TheEvolutionTabShowsTheGainsOfTheStepJustMadeWhateverTheCostume()
+    {
+        using var game = OpenList(Account.Developed, server => server.Grant(ItemType.Character_frag, Rowan, 500));
+        var hero = Open(game, Rowan);
+        game.Tap("BtnStatus2");
+        game.Tap("BtnFragLvUp");
+        game.Until(() => hero.FragLevel == 1);
+        hero.CostumeIndex = WorldData.Tables.CostumeDataDic.Values.First(costume => costume.CC_StatType1 == CHAR_STAT_TYPE.ATK).CC_Index;
+        WindowManager.Instance.ActiveWindow!.UpdateUI();
+        double attack = hero.GetStat(CHAR_STAT_TYPE.ATK);
+
+        game.Tap("EvolveInfo/Button");
+        var show = game.Until<WindowCharEvolveEffect>();
+        game.Back();
+        game.Wait(1);
+
+        Assert.True(show.IsOpened && game.IsShown("BtnAccept"));
+        Assert.Equal(StatRow.GainText(hero.GetStat(CHAR_STAT_TYPE.ATK) - attack), game.TextOf("Stats/ATK/Value"));
+        hero.CostumeIndex = 0;
+        AssertSaved(game);
+    }
+
+    [Fact]
+    public void AHeroAtGradeTenTranscendsForGold()
+    {
+        using var game = OpenList(Account.Developed, server =>
+            server.Edit("Roster", new { Heroes = new Dictionary<uint, object> { [Rowan] = new { Grade = 10, Level = 110 } } }));
+        var hero = Open(game, Rowan);
+        var (gold, fragments) = (Player.GetCurrency(ItemIndex.Gold), hero.Frag);
+
+        game.Tap("EvolveInfo/Button");
+        game.Until(() => game.IsShown("BtnAccept"));
+
+        Assert.True(game.IsShown("Transcend") && !game.IsShown("WindowCharEvolveEffect/SkillSlot"));
+        Assert.Equal(gold - WorldData.Tables.EvolveCostDataDic[10].CE_TranscendGold, Player.GetCurrency(ItemIndex.Gold));
+        Assert.Equal((11, fragments), (hero.TableData.CH_Grade, hero.Frag));
+        AssertSaved(game);
+    }
+
+    [Fact]
+    public void ASkillIsRaisedAndResetAndTheHeroLocked()
+    {
+        using var game = OpenList(Account.New, server => server.SetCount(ItemIndex.Stone_skill, 5));
+        var hero = Open(game, Rowan);
+        game.Tap("BtnLock");
+        game.Until(() => hero.IsLock);
+        game.Tap("Skill0/SkillSlot");
+        game.Tap("BtnStrength");
+        game.UntilText("+1");
+        game.Until(() => !game.Find("BtnStrength").Get<Button>().Interactable);
+        AssertSaved(game);
+
+        game.Tap("BaseUI/Character");
+        Open(game, Rowan);
+        game.Tap("BtnReset");
+        game.Tap("ButtonAccept");
+        game.Until<PopupRewardList>();
+
+        Assert.Equal(5u, Player.GetItemCount(ItemIndex.Stone_skill));
+        AssertSaved(game);
+    }
+
+    [Fact]
+    public void TheArrowsFollowTheListsOrderAndFilter()
+    {
+        using var game = OpenList(Account.Developed);
+        game.Tap("Sort");
+        game.Tap("Item2");
+        game.Until(() => game.IsShown("Filter"));
+        uint[] levels = [.. Cards().Where(hero => hero.IsHave).Select(hero => hero.Level)];
+        Assert.Equal(levels.OrderDescending(), levels);
+
+        game.Until<WindowCharInventory>().OnFilter([], [], [0, 2], SKILL_STATUS_TYPE.BUFFEND);
+        game.Until(() => game.IsShown("Filter"));
+        var shown = Cards();
+        Assert.All(shown, hero => Assert.Equal(1, (int)hero.TableData.CH_BornGrade));
+
+        Open(game, shown[0].TableData.CH_Group);
+        foreach (var hero in shown.Skip(1))
+        {
+            game.Tap("BtnRight");
+            Assert.Equal(hero.TableData.CH_Name, game.TextOf("NameBack/Name"));
+        }
+        Assert.False(game.IsShown("BtnRight"));
+        game.Back();
+        game.Until<WindowCharInventory>();
+    }
+
+    [Fact]
+    public void TheFigureTurnsUnderADragAndPosesAtATap()
+    {
+        using var game = OpenList(Account.New);
+        Open(game, Rowan);
+        var model = game.Until<HeroModel>().Model!;
+        var chest = Screen.BoundsOf(model.Child("Touch")).Center;
+
+        game.Drag(chest, chest - new Vector2(180, 0));
+        Assert.Equal(90, model.LocalEuler.Y, 1f);
+
+        game.Wait(3);
+        game.Tap(chest + new Vector2(60, 0));
+        Assert.Equal("sum", model.Get<Animator>().State);
+    }
+
+    [Fact]
+    public void TheLastChoiceScrollClosesItsWindow()
+    {
+        using var game = OpenList(Account.New, server => server.Grant(ItemType.Character_frag_choice, ChoiceScroll, 2));
+        WindowManager.Instance.OpenWindow<WindowCharChoice>(WINDOW_TYPE.CharChoice)!.SetData(ChoiceScroll);
+        var offer = WorldData.Tables.GetRewardList(WorldData.Tables.ItemDataDic[ChoiceScroll].IT_Value)[1];
+        game.Tap(Scene.FindAll<CharSlot>()[1]);
+
+        for (uint taken = 1; taken <= 2; taken++)
+        {
+            game.Tap("SelectButton");
+            game.Tap("ButtonAccept");
+            game.Until(() => Player.GetFragCount(offer.RE_GoodsIndex) == taken * offer.RE_MinAmount);
+            Assert.Equal(taken == 1, game.IsShown("WindowCharChoice"));
+        }
+        AssertSaved(game);
+    }
+
+    private static GameDriver OpenList(Account account, Action<JourneyServer>? prepare = null)
+    {
+        var game = GameDriver.StartInLobby(account, prepare);
+        game.Tap("BaseUI/Character");
+        game.Until(() => game.IsShown("Filter"));
+        return game;
+    }
+
+    private static List<CharData> Cards() => Scene.FindAll<CharInvenSlot>().ConvertAll(card => card.CharData!);
+
+    private static CharData Open(GameDriver game, uint group)
+    {
+        game.Until(() => game.IsShown("Filter"));
+        game.Tap(game.Until<WindowCharInventory>().GetCharInvenSlot(group)!);
+        game.Until<WindowCharInfo>();
+        return Player.FindCharacterByGroup(group)!;
+    }
+
+    /// <summary>A fresh login must bring back just what the screens showed.</summary>
+    private static void AssertSaved(GameDriver game)
+    {
+        var shown = Holdings();
+        game.Relogin();
+        Assert.Equal(shown, Holdings());
+
+        static List<string> Holdings() =>
+        [
+            $"{Player.GetCurrency(ItemIndex.Gold)} gold, {Player.GetCurrency(ItemIndex.Ruby)} rubies",
+            .. Player.GetItemList(WINDOW_ITEM_CATEGORY_TYPE.NORMAL).Select(item => $"{item.Count} of {item.Index}").Order(),
+            .. Player.GetCharacterList()
+                .Select(hero => $"{(hero.TableData.CH_Index, hero.UID, hero.Level, hero.Frag, hero.FragLevel, hero.IsLock, hero.Power)}"),
+        ];
+    }
+}
