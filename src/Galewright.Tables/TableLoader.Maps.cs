@@ -27,6 +27,8 @@ public sealed partial class TableLoader
 
     public List<MapMonGenData> GetMapMongenList(uint mapIndex) => MapMonGenDataList.FindAll(wave => wave.MG_MapIndex == mapIndex);
 
+    public bool IsLastOfDifficulty(MapInfoTableData map) => map.MI_NextIndex == 0 || GetMapData(map.MI_NextIndex)?.MI_Level > map.MI_Level;
+
     public MonsterTableData? GetMonsterTableData(uint index) => Library.GetMonsterTableData(index);
 
     public WantedBuffTableData? GetWantedBuffInfo(uint index) => Library.GetWantedBuffInfo(index);

@@ -4,7 +4,7 @@ namespace Galewright.Client.State;
 public sealed class GuildMineData
 {
     /// <summary>The cleared maps; null until the server has been asked.</summary>
-    public List<uint>? LastClearDungeonList { get; private set; }
+    public List<uint>? LastClearDungeonList { get; set; }
 
     /// <summary>A box to announce when the mine window next opens.</summary>
     public ItemDataTimeBox? LastAddShopBox { get; set; }

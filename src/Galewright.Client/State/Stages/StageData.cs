@@ -133,11 +133,14 @@ public sealed class StageData
     }
 
     /// <summary>Books the verified result of the last battle on the current map.</summary>
-    public void SavePlayStageInfo()
+    public void SavePlayStageInfo() => SavePlayStageInfo(WorldData.Instance.LastPlayResult is { isWin: true });
+
+    /// <summary>For a battle of which only the server's verdict is known.</summary>
+    public void SavePlayStageInfo(bool isWin)
     {
         if (CurMapData is not { } map)
             return;
-        if (WorldData.Instance.LastPlayResult is { isWin: true })
+        if (isWin)
             BookWin(map);
         else
             SetRecentIndex(map.MI_ContentsType, map.MI_TableIndex);

@@ -1,0 +1,282 @@
+using static Chatting.PacketNode;
+using static galeproto.Define.TypeMode;
+
+namespace Galewright.Client.Battle;
+
+/// <summary>
+/// Where every battle starts: the player fills one mode's deck and chooses its formation. Set <see cref="StageData.CurMapData"/> and
+/// <see cref="DeckData.DeckType"/>, then open it.
+/// </summary>
+public sealed partial class WindowDeckSetting : WindowBase
+{
+    private const string LobbyAtlas = "LobbyUI";
+    private const float TapSeconds = 0.3f;
+    private const float TapReach = 0.5f;
+    private const float DropReach = 0.7f;
+
+    [Child("TitleBack/Title")] private readonly Label m_titleText = null!;
+    [Child("BtnStart")] private readonly Button m_startBtn = null!;
+    [Child("Power/Text")] private readonly Label m_powerLabel = null!;
+    [Child("Deck/SkillSlot")] private readonly SkillSlot m_teamBuffSlot = null!;
+    [Child("ToggleSkip")] private readonly Toggle m_toggleSkip = null!;
+    [Child("Slots/Slot{#}")] private readonly Node[] m_deckSlotBacks = [];
+    [Child] private readonly Node m_dragParent = null!;
+    [Child("PartyIndex")] private readonly Node m_partyIndexObj = null!;
+
+    private CharSlot[] m_deckSlots = [];
+    private Define.TypeMode m_dungeonType;
+    private DECK_TYPE m_deckType;
+    private ChTeamBuffTableData? m_curTeamBuff;
+    private bool m_viewOnlyMode;
+    private bool m_preLoadComplte;
+
+    private static PlayerData Player => WorldData.Player;
+
+    private static DeckData Decks => Player.DeckData;
+
+    private static CityCaptureData City => Player.CityCaptureData;
+
+    private static ItemIndex CityCaptureTicket => City.SelectedMyPartyIdx switch
+    {
+        3 => ItemIndex.Ticket_citycapture_party_3,
+        2 => ItemIndex.Ticket_citycapture_party_2,
+        _ => ItemIndex.Ticket_citycapture_party_1,
+    };
+
+    private bool IsCityCapture => m_dungeonType == TYPE_MODE_CITYCAPTURE;
+
+    public override void Init(WINDOW_TYPE windowType)
+    {
+        base.Init(windowType);
+        m_deckSlots = [.. m_deckSlotBacks.Select(CreateDeckSlot)];
+        m_teamBuffSlot.Init(_ => OnClickTeamBuff());
+        InitFormation();
+        InitHeroList();
+    }
+
+    /// <summary>For opening the window view-only: the deck can be edited, but no battle starts.</summary>
+    public void SetData(bool viewOnly, Define.TypeMode mode, DECK_TYPE deckType) =>
+        (m_viewOnlyMode, m_dungeonType, m_deckType) = (viewOnly, mode, deckType);
+
+    /// <summary>Fills the window ahead of its next opening.</summary>
+    public void PreLoad()
+    {
+        m_preLoadComplte = true;
+        UpdateUI();
+    }
+
+    public override void Open()
+    {
+        if (m_viewOnlyMode)
+        {
+            OpenViewOnly();
+            return;
+        }
+
+        base.Open();
+        if (!m_preLoadComplte)
+            UpdateUI();
+        m_preLoadComplte = false;
+    }
+
+    public void OpenViewOnly()
+    {
+        base.Open();
+        m_viewOnlyMode = true;
+        UpdateUI();
+    }
+
+    public override void UpdateUI()
+    {
+        if (!m_viewOnlyMode && Player.StageData.CurMapData is { } map)
+        {
+            (m_dungeonType, m_deckType) = (map.MI_ContentsType, Decks.DeckType);
+            ShowEntryCost(map);
+        }
+
+        UpdateDeck(showEffect: false);
+        UpdateFormation();
+        SetSlotList();
+    }
+
+    public override void OnClose()
+    {
+        m_viewOnlyMode = false;
+        if (!IsOpened)
+            return;
+
+        if (m_deckType == DECK_TYPE.DEFENSE)
+            ReloadDefenseDeck();
+        LobbyManager.TopBar?.ResetCurrencyUI();
+    }
+
+    public DeckInfo GetCurrentDeck() =>
+        IsCityCapture ? Decks.GetCityCaptureDeck(City.SelectedMyPartyIdx) : Decks.GetDeck(m_dungeonType, m_deckType);
+
+    public void UpdateDeck(bool showEffect)
+    {
+        var heroes = OwnedDeckHeroes();
+        foreach (var (slot, hero) in m_deckSlots.Zip(heroes))
+            ShowInDeck(slot, hero, showEffect);
+
+        m_powerLabel.SetNumber(heroes.Sum(hero => (long?)hero?.Power) ?? 0);
+        m_curTeamBuff = WorldData.Tables.GetTeamBuffData(heroes);
+        m_teamBuffSlot.SetTeamSkill(m_curTeamBuff);
+        m_teamBuffSlot.SetDark(m_curTeamBuff is null);
+        UpdateControls();
+    }
+
+    public void OnClickDeckSlot(CharSlot slot)
+    {
+        if (slot.CharData is not { } hero || !RequireEditable())
+            return;
+
+        Decks.RemoveDeck(GetCurrentDeck(), m_dungeonType, m_deckType, hero);
+        SoundManager.Instance.PlayUISound("Ui_CharRelease");
+        OnDeckChanged();
+    }
+
+    public void OnDeckSlotDragEnd(CharSlot slot, Vector3 originPos, Vector3 resultPos, float pressTime)
+    {
+        slot.Node.Position = originPos;
+        if (slot.CharData is not { } hero || !RequireEditable())
+            return;
+
+        if (pressTime < TapSeconds && Vector3.Distance(resultPos, originPos) < TapReach)
+        {
+            OnClickDeckSlot(slot);
+        }
+        else if (Array.FindIndex(m_deckSlotBacks, back => Vector3.Distance(back.Position, resultPos) < DropReach) is >= 0 and var position)
+        {
+            Decks.MoveDeck(GetCurrentDeck(), m_dungeonType, m_deckType, hero, position);
+            OnDeckChanged();
+        }
+    }
+
+    public bool IsFixedCityCaptureParty() =>
+        City.GetMyUserInfo()?.party_list.Find(party => party.party_index == City.SelectedMyPartyIdx) is { is_freeze: true };
+
+    public void OnClickCityCapturePartyButton(uint party)
+    {
+        if (party == City.SelectedMyPartyIdx)
+            return;
+
+        City.SelectedMyPartyIdx = party;
+        UpdateUI();
+    }
+
+    public void OnClickTeamBuff()
+    {
+        Popup.TeamBuff.Open(this);
+        Popup.TeamBuff.SetActiveBuff(m_curTeamBuff);
+    }
+
+    public void OnClickDeckLink()
+    {
+        if (GetCurrentDeck().IsEmpty)
+            Popup.Toast.ShowToast("Toast.Msg.048");
+        else
+            Popup.MsgBox.ShowPopupTwoBtn("Ui.Text.0035", OnLinkCommon, OnLinkGuild, "Post.UI.Text.001", "contentsName.6");
+    }
+
+    public void OnBattlePointTooltip() => Popup.Toolip.Show("Pop.Tip.016");
+
+    private static void ShowCurrency(ItemType type, ItemIndex index) => LobbyManager.TopBar?.SetCurrencyUI((type, index));
+
+    private void OnLinkCommon() => Chatting.ChatManager.Instance.SendDeckLink(CHAT_TYPE.COMMON, GetCurrentDeck());
+
+    private void OnLinkGuild() => Chatting.ChatManager.Instance.SendDeckLink(CHAT_TYPE.GUILD, GetCurrentDeck());
+
+    private CharSlot CreateDeckSlot(Node back)
+    {
+        var slot = CharSlot.Create(back);
+        slot.SetDragEvent(back, m_dragParent, OnDeckSlotDragEnd);
+        slot.SetActive(false);
+        return slot;
+    }
+
+    /// <summary>By deck position. A hero whom the player no longer owns leaves the place empty.</summary>
+    private CharData?[] OwnedDeckHeroes() =>
+        Array.ConvertAll(GetCurrentDeck().CharList, hero => hero is null ? null : Player.FindCharacterByUID(hero.UID));
+
+    /// <summary>A hero who has fallen in a wanted or crossroad run sits out the rest of it.</summary>
+    private bool IsResting(CharData hero) => m_deckType == DECK_TYPE.OFFENCE && m_dungeonType switch
+    {
+        TYPE_MODE_WANTED => !Wanted.IsUsableCharacter(hero.UID),
+        TYPE_MODE_CROSSROAD => !Crossroad.IsUsableCharacter(hero.UID),
+        _ => false,
+    };
+
+    private bool RequireEditable()
+    {
+        bool isFixed = IsCityCapture && IsFixedCityCaptureParty();
+        if (isFixed)
+            Popup.Toast.ShowToast("Toast.Msg.130");
+        return !isFixed;
+    }
+
+    private void OnDeckChanged()
+    {
+        UpdateDeck(showEffect: true);
+        UpdateFormation();
+        MarkChosenHeroes();
+    }
+
+    private void ShowEntryCost(MapInfoTableData map)
+    {
+        if (IsCityCapture)
+            ShowCurrency(ItemType.Ticket, CityCaptureTicket);
+        else if (m_dungeonType == TYPE_MODE_CROSSROAD)
+            ShowCurrency(ItemType.Material, ItemIndex.Revive_potion);
+        else if (map.MI_TicketIndex != 0 && m_deckType == DECK_TYPE.OFFENCE)
+            ShowCurrency(ItemType.Ticket, (ItemIndex)map.MI_TicketIndex);
+    }
+
+    private void ShowInDeck(CharSlot slot, CharData? hero, bool showEffect)
+    {
+        bool isNewcomer = slot.CharData?.UID != hero?.UID;
+        slot.SetCharacterData(hero);
+        slot.SetActive(hero is not null);
+        slot.Node.LocalPosition = Vector3.Zero;
+        if (hero is null)
+            return;
+
+        slot.SetGrayScale(IsResting(hero));
+        slot.SetRestText(IsResting(hero));
+        if (showEffect && isNewcomer)
+            Util.ShowUIEffect("Box_ Requirement", slot.Node, "FrontUI");
+    }
+
+    private void UpdateControls()
+    {
+        bool isDefense = m_deckType == DECK_TYPE.DEFENSE;
+        if (!isDefense)
+            m_titleText.SetText("Ui.Team.006");
+        else if (m_dungeonType is TYPE_MODE_PVP or TYPE_MODE_GUILDWAR)
+            m_titleText.SetText("Ui.Arena.8");
+        m_startBtn.Caption.Key = isDefense ? "Ui.Arena.41" : "Ui.Text.0008";
+        m_startBtn.SetActive(!m_viewOnlyMode);
+
+        m_toggleSkip.SetActive(Util.CanSkip(m_dungeonType));
+        if (!m_toggleSkip.IsActive)
+            m_toggleSkip.SetQuietly(false);
+
+        m_partyIndexObj.SetActive(isDefense && IsCityCapture);
+        if (m_partyIndexObj.IsActive)
+            UpdatePartySelector();
+    }
+
+    private void UpdatePartySelector()
+    {
+        foreach (uint party in CityCaptureData.PartyIndexes)
+        {
+            var button = m_partyIndexObj.Child<Button>($"Btn{party}");
+            button.Interactable = party != City.SelectedMyPartyIdx;
+            button.Image!.SetSprite(LobbyAtlas, button.Interactable ? "CityCapture_block_off" : "CityCapture_block_on");
+        }
+
+        m_titleText.Text = $"{LanguageManager.GetText("UI.Citycapture.20")} - {City.SelectedMyPartyIdx}";
+        if (City.GetSelectedMyPartyData() is { is_freeze: true })
+            m_startBtn.SetActive(false);
+    }
+}

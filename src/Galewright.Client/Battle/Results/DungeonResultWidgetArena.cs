@@ -1,0 +1,18 @@
+namespace Galewright.Client.Battle;
+
+public sealed class DungeonResultWidgetArena : DungeonResultWidgetBase
+{
+    [Child] private readonly Image m_leagueIcon = null!;
+    [Child] private readonly Label m_leagueName = null!;
+    [Child("RP")] private readonly Label m_gainRP = null!;
+    [Child] private readonly Node m_rewardGrid = null!;
+
+    public override void UpdateUI()
+    {
+        var arena = Player.ArenaData;
+        m_leagueIcon.SetSprite("CommonUI", arena.LeagueData?.LD_Icon);
+        m_leagueName.Text = arena.LeagueData?.LD_StringIndex ?? "";
+        m_gainRP.Text = arena.GainRP >= 0 ? $"+RP:{arena.GainRP}" : $"-RP:{-arena.GainRP}";
+        ShowRewardSlotEffect(EmptySlots(m_rewardGrid, 1), LastReward);
+    }
+}

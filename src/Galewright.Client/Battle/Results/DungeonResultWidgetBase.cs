@@ -1,0 +1,95 @@
+namespace Galewright.Client.Battle;
+
+/// <summary>One mode's share of the result window.</summary>
+public abstract class DungeonResultWidgetBase : Component
+{
+    private const float FirstShrinkStep = 0.03f;
+
+    private readonly List<ItemSlot> m_rewardSlots = [];
+    private Routine? m_reveal;
+
+    protected static PlayerData Player => WorldData.Player;
+
+    protected static List<Struct.RewardData> LastReward => Player.StageData.GetLastReward();
+
+    protected WindowDungeonResult m_parentWindow { get; private set; } = null!;
+
+    protected Define.TypeMode m_dungeonType { get; private set; }
+
+    protected bool m_isWin { get; private set; }
+
+    protected bool m_isLobby { get; private set; }
+
+    public virtual void Init(WindowDungeonResult parent) => m_parentWindow = parent;
+
+    public void SetData(Define.TypeMode mode, bool isWin, bool isLobby) => (m_dungeonType, m_isWin, m_isLobby) = (mode, isWin, isLobby);
+
+    public void SetActive(bool active)
+    {
+        Node.SetActive(active);
+        if (active)
+            UpdateUI();
+    }
+
+    public abstract void UpdateUI();
+
+    public virtual void OnClickMainLobby()
+    {
+    }
+
+    /// <summary>
+    /// That many empty slots, under the children of <paramref name="places"/>. A place stays while its slot is hidden, so a row keeps
+    /// still during the reveal.
+    /// </summary>
+    protected List<ItemSlot> EmptySlots(Node places, int count, float scale = 1)
+    {
+        for (int index = m_rewardSlots.Count; index < count; index++)
+        {
+            var place = places.Children.ElementAtOrDefault(index) ?? new Node($"SlotPos{index}", places);
+            m_rewardSlots.Add(ItemSlot.Create(place, scale, m_parentWindow.OnClickRewardSlot));
+        }
+
+        foreach (var (index, slot) in m_rewardSlots.Index())
+        {
+            slot.Node.Parent!.SetActive(index < count);
+            slot.SetActive(true);
+            slot.SetItemData(null, showAmount: false);
+        }
+
+        return m_rewardSlots[..count];
+    }
+
+    /// <summary>Drops the rewards into the slots one after another. It counts frames, since the game's time may stand still.</summary>
+    protected void ShowRewardSlotEffect(List<ItemSlot> slots, List<Struct.RewardData> rewards, float scale = 1, Action? then = null)
+    {
+        m_reveal?.Stop();
+        m_reveal = StartRoutine(UpdateRewardSlotEffect([.. slots.Zip(rewards)], scale, then));
+    }
+
+    private static IEnumerator UpdateRewardSlotEffect(List<(ItemSlot Slot, Struct.RewardData Reward)> prizes, float scale, Action? then)
+    {
+        foreach (var (slot, reward) in prizes)
+        {
+            slot.SetActive(false);
+            slot.SetItemDataByServerReward(reward, showAmount: true);
+        }
+
+        yield return Wait.EndOfFrame;
+        foreach (var (slot, reward) in prizes)
+        {
+            slot.SetActive(true);
+            slot.SetItemDataByServerReward(reward, showAmount: true);
+            for (float size = 2 * scale, step = FirstShrinkStep; size > scale; step *= 2)
+            {
+                size = MathF.Max(size - step, scale);
+                slot.Node.LocalScale = new Vector3(size, size, 1);
+                yield return Wait.EndOfFrame;
+            }
+
+            Util.ShowUIEffect("Slot_Eff", slot.Node);
+            SoundManager.Instance.PlayUISound("Ui_ItemGet");
+        }
+
+        then?.Invoke();
+    }
+}

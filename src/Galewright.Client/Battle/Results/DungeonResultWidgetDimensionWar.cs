@@ -1,0 +1,38 @@
+namespace Galewright.Client.Battle;
+
+/// <summary>The dimension war's result, from which a lost stage can also be tried again.</summary>
+public sealed class DungeonResultWidgetDimensionWar : NextStageResultWidget
+{
+    /// <summary>From here on the player enters each stage from the dimension's own window.</summary>
+    private const uint FirstStageWithoutNext = 229;
+
+    [Child("Lose/BtnRetry")] private readonly Button m_retryBtn = null!;
+
+    public override void UpdateUI()
+    {
+        ShowPanel();
+        ShowWinnings();
+
+        bool isHighStage = Map is { MI_Stage: >= FirstStageWithoutNext };
+        bool hasTicket = Map is { } map && (map.MI_TicketIndex == 0 || Player.GetTicket(map.MI_TicketIndex) is { Count: > 0 });
+        OfferNext(!IsReplay && m_isWin && !isHighStage && hasTicket && Map is { MI_NextIndex: not 0 });
+
+        bool canRetry = !IsReplay && !m_isWin && (isHighStage || hasTicket);
+        m_retryBtn.SetActive(canRetry);
+        m_retryBtn.Interactable = true;
+        if (canRetry && !isHighStage)
+            m_parentWindow.PlaceOkButton(besideAnother: true);
+
+        // On the high stages OK stays in the middle, and the retry button makes way.
+        m_retryBtn.Node.Offset = m_retryBtn.Node.Offset with { X = isHighStage ? 300 : 150 };
+    }
+
+    public void OnClickRetry()
+    {
+        m_retryBtn.Interactable = false;
+        DungeonRestart(Map?.MI_TableIndex ?? 0);
+    }
+
+    protected override void RequestPlay(uint mapIndex, Struct.DataParty party) => Start.Request(
+        new Packet.DIMENSION_PLAY.Req { map_index = mapIndex, party = party }, reply => reply.play, PlayReplies.BookDimension);
+}

@@ -1,0 +1,76 @@
+namespace Galewright.Client.Battle;
+
+/// <summary>A result from which the next battle starts with the same deck: at a press, or by itself after a countdown.</summary>
+public abstract class NextStageResultWidget : StageResultWidget
+{
+    private const float NEXT_COUNTDOWN_TIME = 10;
+
+    private float? m_countdownStartTime;
+    private MapInfoTableData? m_shownMap;
+
+    protected static MapInfoTableData? Map => Player.StageData.CurMapData;
+
+    protected virtual bool CanCountDown => true;
+
+    protected BattleStart Start => field ??= new BattleStart(StartNextPlay, () => Player.StageData.CurMapData = m_shownMap);
+
+    private Button NextButton => field ??= Node.Child<Button>("Win/BtnNext");
+
+    public override void OnClickMainLobby() => m_countdownStartTime = null;
+
+    public void OnClickNext()
+    {
+        NextButton.Interactable = false;
+        m_countdownStartTime = null;
+        DungeonRestart(Map?.MI_NextIndex ?? 0);
+    }
+
+    protected abstract void RequestPlay(uint mapIndex, Struct.DataParty party);
+
+    protected void OfferNext(bool isOffered)
+    {
+        NextButton.SetActive(isOffered);
+        NextButton.Interactable = true;
+        m_parentWindow.PlaceOkButton(besideAnother: isOffered);
+        m_countdownStartTime = isOffered ? Clock.RealTime : null;
+        ShowCountdown(NEXT_COUNTDOWN_TIME);
+    }
+
+    /// <summary>Checks nothing; the server decides whether the stage may be played.</summary>
+    protected void DungeonRestart(uint mapIndex)
+    {
+        if (Start.IsWaiting)
+            return;
+
+        m_shownMap = Map;
+        Player.StageData.SetCurrentMapData(mapIndex);
+        RequestPlay(mapIndex, Player.DeckData.GetPartyInfoByDeck(m_dungeonType, DECK_TYPE.OFFENCE));
+    }
+
+    protected override void OnUpdate()
+    {
+        if (m_countdownStartTime is not { } start || !CanCountDown)
+            return;
+
+        float left = NEXT_COUNTDOWN_TIME - (Clock.RealTime - start);
+        if (left <= 0)
+            OnClickNext();
+        else
+            ShowCountdown(left);
+    }
+
+    private void ShowCountdown(float seconds) => NextButton.Caption.SetText("DimentionWarUI.11", $"{seconds:N0}");
+
+    private void StartNextPlay()
+    {
+        if (m_isLobby)
+        {
+            m_parentWindow.UpdateData();
+            m_parentWindow.UpdateUI();
+        }
+        else
+        {
+            BattleStart.LoadBattleScene();
+        }
+    }
+}

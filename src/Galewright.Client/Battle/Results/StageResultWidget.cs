@@ -1,0 +1,37 @@
+namespace Galewright.Client.Battle;
+
+/// <summary>The result of a mode that is played stage by stage: a panel with eight rewards for a win, another for a loss.</summary>
+public abstract class StageResultWidget : DungeonResultWidgetBase
+{
+    private const int SlotCount = 8;
+    private const float SlotScale = 0.85f;
+
+    protected static bool IsReplay => ClientDefine.IsTest || Player.StageData.IsReplay;
+
+    protected void ShowPanel()
+    {
+        Node.Child("Win").SetActive(m_isWin);
+        Node.Child("Lose").SetActive(!m_isWin);
+    }
+
+    protected void SetRewardSlots(List<Struct.RewardData> rewards) => ShowRewardSlotEffect(EmptyGrid(), rewards, SlotScale);
+
+    /// <summary>A replay wins nothing, so it shows what the stage's first clear gives.</summary>
+    protected void ShowWinnings()
+    {
+        if (!m_isWin)
+            return;
+
+        if (!IsReplay)
+        {
+            SetRewardSlots(LastReward);
+            return;
+        }
+
+        var firstClear = WorldData.Tables.GetRewardList(Player.StageData.CurMapData?.MI_FirstRewardIndex ?? 0);
+        foreach (var (slot, reward) in EmptyGrid().Zip(firstClear))
+            slot.SetItemDataByTableReward(reward, showAmount: true);
+    }
+
+    private List<ItemSlot> EmptyGrid() => EmptySlots(Node.Child("Win/Grid"), SlotCount, SlotScale);
+}

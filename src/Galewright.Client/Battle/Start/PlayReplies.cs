@@ -1,0 +1,50 @@
+using static galeproto.Define.TypeQuestAction;
+
+namespace Galewright.Client.Battle;
+
+/// <summary>What the play replies change, where the deck window and the result's next-stage button share it.</summary>
+internal static class PlayReplies
+{
+    private const uint FirstStageThatCreates = 230;
+
+    private static PlayerData Player => WorldData.Player;
+
+    public static void Count(Define.TypeQuestAction action, ulong count = 1) => WorldData.Quests.UpdateQuestInfo(action, count);
+
+    /// <summary>Adds the rewards, keeps them for the result window, and takes over the tickets left.</summary>
+    public static void SaveReward(List<Struct.RewardData> rewards, Struct.TicketData? ticket = null)
+    {
+        Player.AddItemByRewardList(rewards);
+        Player.StageData.SetLastReward(rewards);
+        if (ticket is not null)
+            Player.UpdateTicket(ticket.index, ticket.count);
+    }
+
+    public static void BookStoryVictory(Packet.DUNGEON_PLAY_ONCE.Ack reply, Sim.WS_Play play)
+    {
+        if (!play.is_victory)
+            return;
+
+        Player.NeedLevelUpEffect = reply.level_up_reward_list.Count > 0;
+        Player.AddItemByRewardList(reply.level_up_reward_list);
+        Count(TYPE_QUEST_DUNGEON_TARGET_STAGE_CLEAR, play.map_index);
+        if (WorldData.Tables.GetMapData(play.map_index) is { } map && WorldData.Tables.IsLastOfDifficulty(map))
+            Count(TYPE_QUEST_DUNGEON_TARGET_LEVEL_STAGE_CLEAR, map.MI_TableIndex);
+    }
+
+    public static void BookDimension(Packet.DIMENSION_PLAY.Ack reply, Sim.WS_Play play)
+    {
+        SaveReward(reply.reward_list, reply.ticket);
+        if (play.is_victory)
+        {
+            Count(TYPE_QUEST_DIMENSION_TARGET_STAGE_CLEAR, play.map_index);
+            if (reply.create_stage_map_index != 0 && WorldData.Tables.GetMapData(play.map_index)?.MI_Stage >= FirstStageThatCreates)
+            {
+                Player.StageData.FirstDimensionClearStage = reply.create_stage_map_index;
+                Count(TYPE_QUEST_DIMENSION_STAGE_CREATE);
+            }
+        }
+
+        Count(TYPE_QUEST_PLAY_DIMENSION);
+    }
+}

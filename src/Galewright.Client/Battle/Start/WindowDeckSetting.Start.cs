@@ -1,0 +1,73 @@
+using static galeproto.Define.TypeMode;
+
+namespace Galewright.Client.Battle;
+
+// The start button: the checks that every mode shares, and the hand-over to the battle.
+public sealed partial class WindowDeckSetting
+{
+    private const uint LastLevelWithoutFreeSkip = 99;
+
+    private BattleStart Start => field ??= new BattleStart(StartBattle);
+
+    public void OnClickStart()
+    {
+        if (Start.IsWaiting)
+            return;
+
+        if (m_deckType == DECK_TYPE.DEFENSE)
+            SaveDefenseDeck();
+        else if (RequireHeroes() && Player.StageData.CurMapData is { } map && IsEnoughtTicket(map, m_dungeonType))
+            Play(map);
+    }
+
+    /// <summary>When they are short, offers more or says why there are none.</summary>
+    public static bool IsEnoughtTicket(MapInfoTableData mapData, Define.TypeMode mode)
+    {
+        if (mapData.MI_TicketIndex == 0)
+            return true;
+
+        uint kind = mode == TYPE_MODE_CITYCAPTURE ? (uint)CityCaptureTicket : mapData.MI_TicketIndex;
+        var ticket = Player.GetTicket(kind) ?? new ItemDataTicket(kind, 0);
+        if (ticket.Count >= mapData.MI_TicketValue)
+            return true;
+
+        if (ticket.PurchaseCount < ticket.TableData.IK_BuyMax)
+            Unavailable.Show("Popup.BuyTicket: Open, then SetData(ticket)");
+        else
+            Popup.MsgBox.ShowPopupOneBtn(ticket.TableData.IK_BuyMax > 0 ? "Pop.Msg.051" : "Pop.Msg.052");
+        return false;
+    }
+
+    public void OnClickSkipToggle()
+    {
+        uint grade = WorldData.Tables.GetExplorerBenefitMinGrade(Define.TypeExplorerBenefit.TYPE_SKIP_COMBAT);
+        if (Player.ExplorerGrade >= grade || Player.Level > LastLevelWithoutFreeSkip)
+            return;
+
+        Popup.Toast.ShowToast("Toast.Msg.146", grade);
+        m_toggleSkip.SetQuietly(false);
+    }
+
+    private bool RequireHeroes()
+    {
+        bool isEmpty = GetCurrentDeck().IsEmpty;
+        if (isEmpty)
+            Popup.Toast.ShowToast("Toast.Msg.006");
+        return !isEmpty;
+    }
+
+    private Struct.DataParty CurrentParty() => Decks.GetPartyInfoByDeck(GetCurrentDeck(), m_dungeonType);
+
+    private void StartBattle()
+    {
+        if (m_toggleSkip.IsOn)
+        {
+            WindowManager.Instance.OpenWindow(WINDOW_TYPE.DungeonResult);
+            WorldData.Quests.ShowSavedCompletions();
+        }
+        else
+        {
+            BattleStart.LoadBattleScene();
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using galecore;
+
+namespace Galewright.LocalServer.Battle;
+
+/// <summary>Deciding a battle, and telling a client how it went.</summary>
+internal static class Fighting
+{
+    static Fighting() => GaleCore.LogError = Console.Error.WriteLine;
+
+    extension(Player player)
+    {
+        /// <summary>Draws a seed and fights. The record holds all that the client needs to reach the same verdict.</summary>
+        public Sim.WS_Play Fight(MapInfoTableData map, Sim.WS_Party attacker, IEnumerable<Sim.WS_Party> waves)
+        {
+            var play = new Sim.WS_Play
+            {
+                seed = player.Random.Next(1, int.MaxValue),
+                map_index = map.MI_TableIndex,
+                lhs_list = { attacker },
+                rhs_list = { waves },
+                buff_data = new() { mode = map.MI_ContentsType },
+            };
+            Decide(play);
+            return play;
+        }
+    }
+
+    /// <summary>The record is the client's own, so nothing is paid or saved for it.</summary>
+    [Handler]
+    private static SIM_REPLAY.Ack Replay(Player player, SIM_REPLAY.Req request)
+    {
+        Refusal.If(request.play is not { lhs_list.Count: > 0 }, Code.PARTY_NOT_LHS);
+        Refusal.If(request.play.rhs_list.Count == 0, Code.PARTY_NOT_RHS);
+        return new() { replay = BattleLog.Write(Decide(request.play)), play = request.play };
+    }
+
+    private static SimulatorInfo Decide(Sim.WS_Play play)
+    {
+        SimulatorInfo log = play.Simulate();
+        Refusal.Unless(log.isValidResult, Code.DEDI_PLAY_CRASH);
+        (play.is_valid_result, play.is_victory) = (true, log.isWin);
+        return log;
+    }
+}

@@ -1,0 +1,120 @@
+using galecore;
+using galeproto;
+using Galewright.Client.Battle;
+using Galewright.Client.Framework;
+using Galewright.Client.State;
+using static galeproto.Define.TypeMode;
+using WorldData = Galewright.Client.State.WorldData;
+
+namespace Galewright.Journeys.Deck;
+
+public sealed class DeckTests
+{
+    private const uint Stage = 100301;
+
+    [Fact]
+    public void ADeckIsFormedByTapAndDragAndOutlastsTheLogin()
+    {
+        using var game = GameDriver.StartInLobby();
+        var deck = game.OpenDeck(Stage).GetCurrentDeck();
+        game.Tap("BtnStart");
+        game.UntilText("at least one hero");
+
+        ulong[] heroes = [.. game.ListedHeroes.Select(slot => slot.CharData!.UID)];
+        game.PickHeroes(7);
+        game.UntilText("no free place");
+        game.Tap("Slot1/CharSlot");
+        game.Drag("Slot0/CharSlot", "Slot5");
+        game.Drag("Slot2/CharSlot", "BtnStart");
+        game.Tap("Formation4");
+
+        ulong[] expected = [heroes[5], 0, heroes[2], heroes[3], heroes[4], heroes[0]];
+        Assert.Equal(expected, Uids(deck));
+        Assert.Equal(Util.IntToStrBySpecificCulture(deck.Power), game.TextOf("Deck/Power"));
+        Assert.Equal(deck.CharList[0]!.GetModelName(), game.Find("Pos10").Children.Single().Name);
+        Assert.Equal(game.Find("Slots/Slot2").Position, game.Find("Slot2/CharSlot").Position);
+
+        game.Relogin();
+        deck = game.OpenDeck(Stage).GetCurrentDeck();
+        Assert.Equal(expected, Uids(deck));
+        Assert.Equal(Define.TypeFormation.TYPE_FORMATION_15, deck.FormationType);
+    }
+
+    [Fact]
+    public void TheListIsFilteredAndSorted()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.OpenDeck(Stage);
+        var powers = game.ListedHeroes.ConvertAll(slot => slot.CharData!.Power);
+        Assert.Equal(powers.OrderDescending(), powers);
+
+        game.Tap("Sort");
+        game.Tap("Sort/Item2");
+        var levels = game.ListedHeroes.ConvertAll(slot => slot.CharData!.Level);
+        Assert.Equal(levels.OrderDescending(), levels);
+
+        game.Tap("Filter");
+        game.Tap("Filter/Item2");
+        Assert.Equal([2], game.ListedHeroes.Select(slot => (int)slot.CharData!.TableData.CH_Type).Distinct());
+    }
+
+    [Fact]
+    public void TheDecksTeamBuffHeadsTheList()
+    {
+        using var game = GameDriver.StartInLobby();
+        var deck = game.OpenDeck(Stage).GetCurrentDeck();
+        game.ListedHeroes.DistinctBy(slot => slot.CharData!.TableData.CH_Type).ToList().ForEach(game.Tap);
+        game.Tap("Deck/SkillSlot");
+
+        var rows = game.Until<PopupTeamBuff>().Node.InChildren<TeamBuffSlot>();
+        var lit = Assert.Single(rows, row => row.Node.Child("Highlight").IsActive);
+        Assert.Same(WorldData.Tables.GetTeamBuffData(deck.CharList), lit.Data);
+        Assert.Equal(0, lit.Node.SiblingIndex);
+    }
+
+    [Fact]
+    public void ADefenceDeckIsSavedAndThenTakenBackFromTheServer()
+    {
+        using var game = GameDriver.StartInLobby();
+        var wire = new Wiretap(game);
+        var deck = game.OpenDeck(Staging.MapOf(TYPE_MODE_PVP), DECK_TYPE.DEFENSE).GetCurrentDeck();
+        game.PickHeroes(2);
+        wire.Answer<Packet.ARENA_PARTY_SET.Req>(new Packet.ARENA_PARTY_SET.Ack());
+        game.Tap("BtnStart");
+        game.UntilText("saved");
+        var saved = Assert.Single(wire.Sent<Packet.ARENA_PARTY_SET.Req>());
+        Assert.Equal((deck.Power, Uids(deck)[1]), (saved.party_power, saved.party!.pos_2!.char_uid));
+
+        ulong kept = Uids(deck)[0];
+        var stored = new Sim.WS_Party { char_list = { new() { formation_pos = 3, @base = new() { ch_uid = kept } } } };
+        wire.Answer<Packet.ARENA_PARTY_INFO.Req>(new Packet.ARENA_PARTY_INFO.Ack { party_list = { stored } });
+        game.Back();
+        game.Wait(1);
+        Assert.Equal([0, 0, kept, 0, 0, 0], Uids(WorldData.Player.DeckData.GetDeck(TYPE_MODE_PVP, DECK_TYPE.DEFENSE)));
+
+        // Every window that opens tells the closed ones to close again.
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DungeonResult);
+        game.Wait(1);
+        Assert.Single(wire.Sent<Packet.ARENA_PARTY_INFO.Req>());
+    }
+
+    [Fact]
+    public void AHeroServesInOnlyOneCityCaptureParty()
+    {
+        using var game = GameDriver.StartInLobby();
+        var wire = new Wiretap(game);
+        wire.Answer<Packet.CITYCAPTURE_PARTY_SET.Req>(new Packet.CITYCAPTURE_PARTY_SET.Ack());
+        WorldData.Player.CityCaptureData.SelectedMyPartyIdx = 1;
+        var window = game.OpenDeck(Staging.MapOf(TYPE_MODE_CITYCAPTURE), DECK_TYPE.DEFENSE);
+        game.PickHeroes(1);
+        game.Tap("Btn3");
+        game.PickHeroes(2);
+        Assert.Equal([game.ListedHeroes[1].CharData!], window.GetCurrentDeck().Heroes);
+
+        game.Tap("BtnStart");
+        game.UntilText("saved");
+        Assert.Equal([1u, 3u], wire.Sent<Packet.CITYCAPTURE_PARTY_SET.Req>().Single().party_list.Select(party => party.party_index));
+    }
+
+    private static ulong[] Uids(DeckInfo deck) => Array.ConvertAll(deck.CharList, hero => hero?.UID ?? 0);
+}

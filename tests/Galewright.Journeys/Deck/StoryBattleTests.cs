@@ -1,0 +1,122 @@
+using galecore;
+using galeproto;
+using Galewright.Client.Battle;
+using Galewright.Client.Framework;
+using Galewright.Client.State;
+using static galeproto.Define.TypeMode;
+using WorldData = Galewright.Client.State.WorldData;
+
+namespace Galewright.Journeys.Deck;
+
+public sealed class StoryBattleTests
+{
+    private const uint Stage = 100301;
+
+    private static StageData Stages => WorldData.Player.StageData;
+
+    [Fact]
+    public void AWinPaysAndTheNextStageStartsByItself()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.StartBattle(Stage);
+        game.Until<WindowDungeonResult>(patience: 120);
+        game.Wait(2);
+        var shown = game.Find("Widget1").InChildren<ItemSlot>().Select(slot => slot.ItemData?.Index).OfType<uint>();
+        Assert.Contains((uint)Define.Item.index.Karma, shown);
+        Assert.Equal("Next stage (8)", game.TextOf("BtnNext"));
+
+        game.UntilGone<WindowDungeonResult>(patience: 9);
+        game.SkipToResult();
+        game.Tap("BtnOK");
+        game.UntilScene("Lobby");
+        Assert.Equal(Stage + 1, (uint)game.Server.Read("StoryProgress")["LastCleared"]!);
+        Assert.Equal((Stage + 1, Stage + 2), (Stages.GetLastClearIndex(TYPE_MODE_DUNGEON), Stages.GetRecentIndex(TYPE_MODE_DUNGEON)));
+        foreach (var item in (Define.Item.index[])[Define.Item.index.Gold, Define.Item.index.Ruby, Define.Item.index.EXP])
+            Assert.Equal(game.Server.Count(item), WorldData.Player.GetCurrency(item));
+    }
+
+    [Fact]
+    public void ADefeatShowsItsStatisticsAndLeadsToTheHeroes()
+    {
+        using var game = GameDriver.StartInLobby(Account.New, server => server.Edit("StoryProgress", new { LastCleared = 100109 }));
+        game.StartBattle(100110, heroes: 1);
+        game.SkipToResult();
+        Assert.False(game.IsShown("BtnNext"));
+
+        game.Tap("BtnStatistics");
+        ulong hero = WorldData.Instance.LastPlayInfo!.lhs_list[0].char_list[0].@base!.ch_uid;
+        long dealt = WorldData.Instance.LastPlayResult!.waveList.SelectMany(wave => wave.battleInfoList)
+            .SelectMany(action => action.hitDamages ?? []).Where(hit => hit.attackerIndex == hero && hit.damage < 0).Sum(hit => -hit.damage);
+        Assert.Equal(Util.IntToStrBySpecificCulture(dealt), game.TextOf("MyListScroll/AtkValue"));
+        Assert.Equal(1, game.Find("MyListScroll/AtkGauge").Get<Image>().Fill);
+        Assert.Equal(0, game.Find("MyListScroll/HealGauge").Get<Image>().Fill);
+
+        game.Tap("PopupStatistics/BtnClose");
+        game.Tap("BtnGear");
+        game.Until(() => WindowManager.Instance.GetOpenedWindowType() == WINDOW_TYPE.CharInventory);
+        Assert.Equal(100109u, Stages.GetLastClearIndex(TYPE_MODE_DUNGEON));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AVerdictThatTheRerunDoesNotBearOutFetchesTheServersLog(bool rerunFails)
+    {
+        using var game = GameDriver.StartInLobby();
+        var wire = new Wiretap(game);
+        var replay = new Packet.SIM_REPLAY.Ack();
+        wire.Change<Packet.DUNGEON_PLAY_ONCE.Req>(reply => reply.dungeon_play_once!.play!.is_victory = false);
+        if (rerunFails)
+        {
+            Staging.Fight(Stage, seed: 1);
+            (replay.play, replay.replay) = (WorldData.Instance.LastPlayInfo, BattleLog.Write(WorldData.Instance.LastPlayResult!));
+            replay.play!.buff_data = null;
+            wire.Answer<Packet.SIM_REPLAY.Req>(replay);
+            wire.Answer<Packet.DUNGEON_PLAY_ONCE.Req>(new Packet.DUNGEON_PLAY_ONCE.Ack { play = new() { map_index = Stage } });
+            GaleCore.LogError = _ => { };
+        }
+
+        game.StartBattle(Stage);
+        game.SkipToResult();
+        Assert.Single(wire.Sent<Packet.SIM_REPLAY.Req>());
+        Assert.True(WorldData.Instance.LastPlayResult!.isWin);
+        Assert.True(WorldData.Instance.LastPlayInfo!.is_victory);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWinIsRecordedEvenIfItsReplayIsRefusedOrUnreadable(bool isRefused)
+    {
+        using var game = GameDriver.StartInLobby();
+        var wire = new Wiretap(game);
+        wire.Change<Packet.DUNGEON_PLAY_ONCE.Req>(reply =>
+            reply.dungeon_play_once!.play!.rhs_list.ForEach(wave => wave.char_list.ForEach(monster => monster.@base!.ch_level = 900)));
+        if (isRefused)
+            wire.Refuse<Packet.SIM_REPLAY.Req>(Result.tag.SHOP_NEED_REFRESH);
+        else
+            wire.Change<Packet.SIM_REPLAY.Req>(reply => reply.sim_replay!.replay = [1, 2, 3]);
+
+        game.StartBattle(Stage);
+        game.UntilText("could not be shown");
+        Assert.Equal(("Lobby", Stage), (Scene.Name, Stages.GetLastClearIndex(TYPE_MODE_DUNGEON)));
+
+        game.Tap("PopupMsgBox/ButtonCenter");
+        game.Tap("BtnStart");
+        game.Until(() => wire.Sent<Packet.DUNGEON_PLAY_ONCE.Req>().Count == 2);
+    }
+
+    [Fact]
+    public void ARefusedNextStageLeavesTheResultOnItsOwnMap()
+    {
+        using var game = GameDriver.StartInLobby();
+        var wire = new Wiretap(game);
+        game.StartBattle(Stage);
+        game.SkipToResult();
+        wire.Refuse<Packet.DUNGEON_PLAY_ONCE.Req>(Result.tag.FAILURE);
+        game.Until<PopupMsgBox>();
+
+        Assert.Equal(Stage, Stages.CurMapData!.MI_TableIndex);
+        Assert.False(game.Find("BtnNext").Get<Button>().Interactable);
+    }
+}

@@ -1,0 +1,101 @@
+using galeproto;
+using Galewright.Client.Battle;
+using Galewright.Client.Framework;
+using Galewright.Client.State;
+using static galeproto.Define.TypeMode;
+using WINDOW_TYPE = galecore.WINDOW_TYPE;
+
+namespace Galewright.Dev.Shots.Deck;
+
+/// <summary>The deck window in its uses, and the result of every mode.</summary>
+internal sealed class DeckShots : IShotScript
+{
+    private const uint NextStage = 100301;
+
+    public void Run(Album album)
+    {
+        using var game = GameDriver.StartInLobby();
+        Decks(album, game);
+        Story(album, game);
+        OtherResults(album, game);
+    }
+
+    private static void Take(Album album, GameDriver game, string name)
+    {
+        game.Wait(1.5f);
+        album.Take(game, name);
+    }
+
+    private static void Decks(Album album, GameDriver game)
+    {
+        game.OpenDeck(Staging.MapOf(TYPE_MODE_WANTED));
+        var fallen = new Struct.DataWantedChar { char_uid = game.ListedHeroes[1].CharData!.UID };
+        game.PickHeroes(3);
+        WorldData.Player.WantedData.SetWantedCharList([fallen]);
+        game.Until<WindowDeckSetting>().UpdateUI();
+        game.Tap("Filter");
+        Take(album, game, "wanted");
+        game.Tap("Filter/Item0");
+        game.Back();
+
+        game.OpenDeck(Staging.MapOf(TYPE_MODE_CITYCAPTURE), DECK_TYPE.DEFENSE);
+        game.PickHeroes();
+        game.Tap("Formation4");
+        Take(album, game, "city-defence");
+
+        WorldData.Player.StageData.SetCurrentMapData(Staging.MapOf(TYPE_MODE_GUILDMINE));
+        WorldData.Player.DeckData.DeckType = DECK_TYPE.OFFENCE;
+        game.Until<WindowDeckSetting>().UpdateUI();
+        game.PickHeroes();
+        game.Tap("Formation5");
+        Take(album, game, "mine");
+        game.Back();
+
+        game.OpenDeck(NextStage);
+        game.PickHeroes();
+        Take(album, game, "story");
+        game.Tap("Deck/SkillSlot");
+        Take(album, game, "team-buffs");
+        game.Back();
+        game.Tap("Button0");
+        Take(album, game, "place-bonus");
+        game.Back();
+    }
+
+    private static void Story(Album album, GameDriver game)
+    {
+        game.Tap("BtnStart");
+        game.Until<WindowDungeonResult>(patience: 120);
+        album.Strip(game, "victory-banner", seconds: 1, frames: 8);
+        Take(album, game, "victory");
+        game.Tap("BtnStatistics");
+        Take(album, game, "statistics");
+    }
+
+    private static void OtherResults(Album album, GameDriver game)
+    {
+        var player = WorldData.Player;
+        var rewards = player.StageData.GetLastReward()[..3];
+        (player.GuildData.GainGuildPoint, player.GuildData.GainGuildExp, player.GuildData.WarData.GainRP) = (120, 450, 5);
+        (player.GuildData.RaidData.CurBossLastDamage, player.GuildData.RaidData.CurBossTotalDamage) = (1_284_300, 9_731_020);
+        player.GuildData.MineData.LastRewardIsBonus = true;
+        player.ArenaData.SetData(new());
+        (player.ArenaData.GainRP, player.CityCaptureData.GainRP) = (-12, 30);
+
+        (Define.TypeMode Mode, bool IsWin)[] results =
+        [
+            (TYPE_MODE_PVP, false), (TYPE_MODE_DEMENSION, false), (TYPE_MODE_GUILDBOSS, false), (TYPE_MODE_GUILDWAR, true),
+            (TYPE_MODE_GUILDMINE, true), (TYPE_MODE_GUILDEXPLORATION, true), (TYPE_MODE_CITYCAPTURE, true), (TYPE_MODE_CROSSROAD, true),
+        ];
+        var window = WindowManager.Instance.GetWindow<WindowDungeonResult>(WINDOW_TYPE.DungeonResult);
+        foreach (var (mode, isWin) in results)
+        {
+            WindowManager.Instance.CloseWindow();
+            player.StageData.SetCurrentMapData(Staging.MapOf(mode));
+            player.StageData.SetLastReward(rewards);
+            window.SetData(mode, null, isWin, isLobby: false);
+            WindowManager.Instance.OpenWindow(WINDOW_TYPE.DungeonResult);
+            Take(album, game, "result-" + $"{mode}"["TYPE_MODE_".Length..].ToLowerInvariant());
+        }
+    }
+}
