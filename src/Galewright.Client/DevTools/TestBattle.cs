@@ -29,7 +29,8 @@ public static class TestBattle
     }
 
     /// <param name="heroes">A hero row for each position; 0 leaves it empty.</param>
-    public static Sim.WS_Party HeroParty(Define.TypeFormation formation, IEnumerable<uint> heroes, ulong firstUid, uint level, uint skillLevel)
+    public static Sim.WS_Party HeroParty(
+        Define.TypeFormation formation, IEnumerable<uint> heroes, ulong firstUid, uint level, uint skillLevel)
     {
         var party = new Sim.WS_Party { formation = new() { type = formation } };
         foreach (var (slot, hero) in heroes.Index().Where(entry => entry.Item != 0))
@@ -64,12 +65,13 @@ public static class TestBattle
     private static Sim.WS_Party MonsterParty(MapMonGenData wave, int waveIndex, bool isRaid)
     {
         var party = new Sim.WS_Party { formation = new() { type = wave.MG_Formation } };
+        ulong firstUid = FirstEnemyUid + (ulong)(UidsPerWave * waveIndex);
         foreach (var (slot, index) in wave.MG_Monster.Index())
         {
             if (index == 0 || WorldData.Tables.GetMonsterTableData(index) is not { } monster)
                 continue;
 
-            var member = Member(slot, FirstEnemyUid + (ulong)(UidsPerWave * waveIndex), monster.MT_ChIndex, wave.MG_Lv[slot], wave.MG_SkillLv);
+            var member = Member(slot, firstUid, monster.MT_ChIndex, wave.MG_Lv[slot], wave.MG_SkillLv);
             member.monster_index = monster.MT_Index;
             if (isRaid)
                 member.@base!.ch_hp = member.@base.ch_max_hp = (ulong)monster.statList[CHAR_STAT_TYPE.MAXHP];

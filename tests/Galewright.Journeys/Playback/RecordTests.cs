@@ -159,7 +159,8 @@ public sealed class RecordTests : IDisposable
     public void A_battle_that_the_library_abandons_is_reported_in_the_clients_log() =>
         Assert.Contains("abandoned", Assert.Single(m_game.CatchErrors(() => GaleCore.GetSimulationResult(1, mapIndex: 0, [], []))));
 
-    private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 0.02f, $"{actual}");
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 0.02f, $"{actual}");
 
     private void Play(params BattleInfo[] records)
     {

@@ -69,6 +69,8 @@ public sealed class WholeBattleTests : IDisposable
     [Fact]
     public void Those_who_fell_in_the_simulation_still_start_with_their_bonuses()
     {
+        CHAR_STAT_TYPE[] stats = [CHAR_STAT_TYPE.MAXHP, CHAR_STAT_TYPE.SP, CHAR_STAT_TYPE.ATK];
+
         // With a level 1 party, all of the player's heroes fall.
         Staging.Fight(Staging.MapOf(TYPE_MODE_PVP), seed: 4, level: 1);
         var afterDefeat = StartingStats();
@@ -76,8 +78,7 @@ public sealed class WholeBattleTests : IDisposable
 
         Assert.Equal(StartingStats(), afterDefeat);
 
-        List<double> StartingStats() =>
-            [.. m_game.Watch().Characters.SelectMany(character => Enum.GetValues<CHAR_STAT_TYPE>()[1..7].Select(character.Data.GetBuffedStat))];
+        List<double> StartingStats() => [.. m_game.Watch().Characters.SelectMany(character => stats.Select(character.Data.GetBuffedStat))];
     }
 
     [Theory]

@@ -9,7 +9,8 @@ public sealed class DamageLabel : Component
     private const float DriftSpeed = 100;
     private const float FloorSinkSpeed = 40;
 
-    private static readonly Vector2[] s_startPositions = [new(0, -100), new(-70, -50), new(70, -50), new(-100, -140), new(100, -140), new(0, -180)];
+    private static readonly Vector2[] s_startPositions =
+        [new(0, -100), new(-70, -50), new(70, -50), new(-100, -140), new(100, -140), new(0, -180)];
 
     private static readonly Dictionary<DAMAGE_TYPE, (Color Top, Color Bottom, Color Outline)> s_colors = new()
     {

@@ -38,7 +38,8 @@ public sealed class SkillBackgroundLine : Component
         var random = Random.Shared;
         var (length, thickness) = s_sizes[m_lineType];
         Node.LocalScale = new Vector3(length.Pick(random), thickness.Pick(random), 1);
-        Node.LocalPosition = new Vector3(new Interval(-Reach, Reach).Pick(random), s_bands[random.Next(s_bands.Length)].Pick(random), Depth);
+        var band = s_bands[random.Next(s_bands.Length)];
+        Node.LocalPosition = new Vector3(new Interval(-Reach, Reach).Pick(random), band.Pick(random), Depth);
         m_speed = s_speeds.Pick(random);
     }
 }

@@ -3,6 +3,8 @@ namespace Galewright.Client.Battle;
 /// <summary>Seen from behind the party, which stands in an arc before one boss. The HUD adds up the damage dealt to it.</summary>
 public sealed class DungeonManager_GuildRaid : DungeonManager
 {
+    private const float BossZoom = 1.15f;
+
     private static readonly Vector3 s_bossPos = new(4.5f, 0, 0);
 
     private static readonly FormationLayout s_layout = new(
@@ -31,8 +33,15 @@ public sealed class DungeonManager_GuildRaid : DungeonManager
         _ => Vector3.Zero,
     };
 
-    // The boss is in the middle of the picture, so those to the right of it have to look left.
-    protected override Facing? FacingAt(Vector3 position) => position.Z < 0 ? Facing.Left : null;
+    // The boss towers in the middle of the picture, so those to the right of it have to look left.
+    protected override void FitFigure(Figure figure, TEAM_TYPE teamType, Vector3 position)
+    {
+        base.FitFigure(figure, teamType, position);
+        if (teamType == TEAM_TYPE.ENEMY)
+            figure.Zoom = BossZoom;
+        else if (position.Z < 0)
+            figure.Facing = Facing.Left;
+    }
 
     protected override void SetCharHP(CharacterBase charBase, DamageInfo info, List<ReviveSkillInfo> reviveList)
     {

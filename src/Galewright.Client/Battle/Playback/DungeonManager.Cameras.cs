@@ -77,11 +77,13 @@ public partial class DungeonManager
     {
         do
         {
-            var offset = reach * (new Vector3(Random.Shared.NextSingle(), Random.Shared.NextSingle(), Random.Shared.NextSingle()) * 2 - Vector3.One);
+            var offset = reach * new Vector3(Swing(), Swing(), Swing());
             MoveCameras(m_mainCamPos + Vector3.Transform(offset, MainCamera.Node.Rotation));
             yield return Wait.Seconds(ShakeStepSeconds);
         }
         while (m_isCamShake && Clock.Scale >= 1);
+
+        static float Swing() => Random.Shared.NextSingle() * 2 - 1;
     }
 
     private void EndVibrate()

@@ -10,9 +10,6 @@ public partial class DungeonManager
     private const float ProgressPerStep = 0.1f;
     private const float ProgressPerSide = 0.3f;
 
-    // At their full size, the figures of a row would hide each other's faces.
-    private const float FigureZoom = 0.82f;
-
     // Above this stage the dimension's enemies go by their positions instead of their uids.
     private const uint LastStageWithUids = 230;
 
@@ -96,9 +93,10 @@ public partial class DungeonManager
         (MyWave, EnemyWave) = (nowMyWave, nowEnemyWave);
         var (myParty, enemyParty) = (Play.lhs_list[MyWave], Play.rhs_list[EnemyWave]);
         bool useDummyMonIndex = DungeonType == TYPE_MODE_DEMENSION && MapData.MI_Stage > LastStageWithUids;
+        var enemyType = GaleCore.GetRightTypeByDungeonMode(DungeonType);
         var mine = isMyNew ? GaleCore.GetDungeonCharacterList(myParty, TEAM_TYPE.PLAYER, CHAR_MON_TYPE.NONE) : CarryOver(m_myCharList);
         var enemies = isEnemyNew
-            ? GaleCore.GetDungeonCharacterList(enemyParty, TEAM_TYPE.ENEMY, GaleCore.GetRightTypeByDungeonMode(DungeonType), useDummyMonIndex)
+            ? GaleCore.GetDungeonCharacterList(enemyParty, TEAM_TYPE.ENEMY, enemyType, useDummyMonIndex)
             : CarryOver(m_enemyCharList);
 
         DungeonUI.SetTeamBuff(WorldData.Tables.GetTeamBuffData(myParty), WorldData.Tables.GetTeamBuffData(enemyParty));
@@ -153,7 +151,7 @@ public partial class DungeonManager
     {
         string model = charData.CharData.GetModelName();
         var figure = Util.LoadCharacter(model)?.Get<Figure>() ?? throw new FileNotFoundException($"There is no model {model}.");
-        (figure.Zoom, figure.Facing) = (FigureZoom, FacingAt(position) ?? figure.Facing);
+        FitFigure(figure, teamType, position);
 
         var character = figure.Node.Add<CharacterBase>();
         character.Init(charData, position, GetDungeonCharRotation(teamType), CharacterScale);

@@ -154,7 +154,7 @@ public partial class DungeonManager
             bearer.AddBuff(buff);
     }
 
-    /// <param name="isPost">Takes off what protects against a record's hits, which has to stay until they are shown, or else the rest.</param>
+    /// <param name="isPost">Whether the hits have been shown: what protects against them stays on until then.</param>
     private void RemoveBuffList(List<BuffData> list, bool isPost)
     {
         var due = list.Where(buff => GaleCore.IsPostProcessStatus(buff.GetStatusType()) == isPost);

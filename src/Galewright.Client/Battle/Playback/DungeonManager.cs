@@ -8,6 +8,9 @@ namespace Galewright.Client.Battle;
 /// </summary>
 public partial class DungeonManager : Component
 {
+    // At their full size, the figures of a row would hide each other's faces.
+    private const float FigureZoom = 0.82f;
+
     private static readonly FormationLayout s_layout = new(
         [(-2.1f, 3), (-2.8f, -3), (-4.4f, 6), (-5.1f, 2), (-5.8f, -2), (-6.5f, -6)],
         [(-1.4f, 6), (-2.1f, 2), (-2.8f, -2), (-3.5f, -6), (-5.1f, 3), (-5.8f, -3)],
@@ -91,8 +94,8 @@ public partial class DungeonManager : Component
     protected static Quaternion FaceOtherSide(TEAM_TYPE teamType, float yaw) =>
         Angles.ToRotation(new Vector3(0, teamType == TEAM_TYPE.PLAYER ? yaw : -yaw, 0));
 
-    /// <summary>The way that a figure at a place looks, where that is not its side's.</summary>
-    protected virtual Facing? FacingAt(Vector3 position) => null;
+    /// <summary>Fits a figure to the mode's camera before it becomes a character.</summary>
+    protected virtual void FitFigure(Figure figure, TEAM_TYPE teamType, Vector3 position) => figure.Zoom = FigureZoom;
 
     protected override void OnLateUpdate()
     {
