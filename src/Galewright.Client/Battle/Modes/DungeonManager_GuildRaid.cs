@@ -3,7 +3,7 @@ namespace Galewright.Client.Battle;
 /// <summary>Seen from behind the party, which stands in an arc before one boss. The HUD adds up the damage dealt to it.</summary>
 public sealed class DungeonManager_GuildRaid : DungeonManager
 {
-    private const float BossZoom = 1.15f;
+    private const float BossZoom = 1;
 
     private static readonly Vector3 s_bossPos = new(4.5f, 0, 0);
 
