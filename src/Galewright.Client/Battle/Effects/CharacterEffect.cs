@@ -6,7 +6,7 @@ namespace Galewright.Client.Battle;
 public sealed class CharacterEffect : Component
 {
     /// <summary>How bright particles are during a skill that they have no part in.</summary>
-    public const float DarkBrightness = 0.2f;
+    private const float DarkBrightness = 0.2f;
 
     private readonly Dictionary<CHAR_ANI_STATE, StateEffect> m_stateEffectList = [];
 

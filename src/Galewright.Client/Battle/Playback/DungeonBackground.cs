@@ -4,26 +4,23 @@ namespace Galewright.Client.Battle;
 public sealed class DungeonBackground : Component
 {
     private const float Scale = 1.3f;
+    private const float DarkBrightness = 0.3f;
+    private const float ShadeSize = 4000;
 
-    private static readonly Color s_dark = new(0.3f, 0.3f, 0.3f);
+    [Child] private readonly Node m_picture = null!;
 
-    private List<Visual> m_visuals = [];
+    private Image m_shade = null!;
 
     public void Init(MapInfoTableData data)
     {
-        m_visuals = Node.InChildren<Visual>();
         Node.Position = new Vector3(data.MI_BgPosition, 0, 0);
         Node.SetScale(Scale);
+
+        // Black over the finished picture looks the same as tinting each layer, and costs a CPU surface far less.
+        m_shade = new Node("Shade", m_picture) { Size = new Vector2(ShadeSize) }.Add<Image>();
+        (m_shade.Solid, m_shade.Color) = (true, Color.Black.WithAlpha(1 - DarkBrightness));
+        SetDark(false);
     }
 
-    public void SetDark(bool b)
-    {
-        foreach (var visual in m_visuals)
-        {
-            if (visual is Particles particles)
-                particles.Brightness = b ? CharacterEffect.DarkBrightness : 1;
-            else
-                visual.Color = b ? s_dark : Color.White;
-        }
-    }
+    public void SetDark(bool b) => m_shade.SetActive(b);
 }
