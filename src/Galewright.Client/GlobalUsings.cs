@@ -1,6 +1,8 @@
 global using galecore;
 global using galeproto;
 global using Galewright.Client.Battle;
+global using Galewright.Client.Features.Gacha;
+global using Galewright.Client.Features.Shop;
 global using Galewright.Client.Framework;
 global using Galewright.Client.Heroes;
 global using Galewright.Client.Lobby;

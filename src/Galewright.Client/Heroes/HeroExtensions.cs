@@ -3,15 +3,25 @@ namespace Galewright.Client.Heroes;
 /// <summary>What the screens ask about a hero all the time.</summary>
 public static class HeroExtensions
 {
+    extension(ChTableData row)
+    {
+        /// <summary>The born grade as the art knows it: 0 is the best, and 2 stands for all the plainer ones.</summary>
+        public int Tier => Math.Min((int)row.CH_BornGrade, 2);
+
+        public Sprite? TypeIcon => ResourcesLoader.LoadSprite("CommonUI", $"attribute_icon_{(int)row.CH_Type}");
+
+        public Sprite? JobIcon => ResourcesLoader.LoadSprite("CommonUI", $"class_icon_{(int)row.CH_Job}");
+    }
+
     extension(CharData hero)
     {
         public Sprite? Portrait => ResourcesLoader.LoadSprite("Character", hero.GetModelName());
 
         public Sprite? BigPortrait => ResourcesLoader.LoadSprite("CharacterBig", hero.GetModelName());
 
-        public Sprite? TypeIcon => ResourcesLoader.LoadSprite("CommonUI", $"attribute_icon_{(int)hero.TableData.CH_Type}");
+        public Sprite? TypeIcon => hero.TableData.TypeIcon;
 
-        public Sprite? JobIcon => ResourcesLoader.LoadSprite("CommonUI", $"class_icon_{(int)hero.TableData.CH_Job}");
+        public Sprite? JobIcon => hero.TableData.JobIcon;
 
         /// <summary>The fragments that summon the hero or, once it is owned, evolve it.</summary>
         public uint NeededFrag => WorldData.Tables.GetEvolveCostData(hero.IsHave ? hero.TableData.CH_Grade : 0u)?.CE_EvolveFrag ?? 0;

@@ -39,6 +39,13 @@ public sealed partial class LobbyManager
         return true;
     }
 
+    /// <param name="menu">Null for the first menu that the shop has.</param>
+    public static void OpenShop(uint shop, uint? menu, bool savePrevWindow = true)
+    {
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.GeneralShop, savePrevWindow);
+        Unavailable.Skip(menu is null ? $"WindowGeneralShop.SelectFirstMenu({shop})" : $"WindowGeneralShop.SelectMenu({shop}, {menu})");
+    }
+
     public void MoveToRubyShop() => OpenShop(GeneralShop, RubyMenu);
 
     public void MoveToGoldShop() => OpenShop(GeneralShop, GoldMenu);
@@ -71,12 +78,5 @@ public sealed partial class LobbyManager
         else
             return true;
         return false;
-    }
-
-    /// <param name="menu">Null for the first menu that the shop has.</param>
-    private static void OpenShop(uint shop, uint? menu, bool savePrevWindow = true)
-    {
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.GeneralShop, savePrevWindow);
-        Unavailable.Skip(menu is null ? $"WindowGeneralShop.SelectFirstMenu({shop})" : $"WindowGeneralShop.SelectMenu({shop}, {menu})");
     }
 }

@@ -7,4 +7,7 @@ public static class Deadline
 
     /// <summary>For timers where 0 seconds means that none is running, which is kept as deadline 0.</summary>
     public static float AfterOrNone(uint seconds) => seconds == 0 ? 0 : After(seconds);
+
+    /// <summary>For a deadline kept in whole seconds; 0 once it has come.</summary>
+    public static uint SecondsLeft(uint deadline) => deadline - Math.Min(deadline, (uint)Clock.RealTime);
 }

@@ -36,13 +36,15 @@ internal static class Rolling
             (Define.TypeProb)row.RE_GiveType)));
 
         /// <summary>The contents of one box.</summary>
-        public List<Reward> RollBox(uint index)
-        {
-            RewardBoxTableData box = player.Tables.GetTimeBoxData(index) ?? throw new Refusal(Code.TABLE_INVALID_IDX);
-            IEnumerable<Odds> contents = player.Tables.GetTimeBoxRewardList(box.RB_ListIndex).Select(row => new Odds(
+        public List<Reward> RollBox(uint index) => player.Random.Roll(player.ContentsOf(index), RequireBox(player, index).RB_DropAmount);
+
+        /// <summary>What a box may hold.</summary>
+        public List<Odds> ContentsOf(uint box) =>
+            player.Tables.GetTimeBoxRewardList(RequireBox(player, box).RB_ListIndex).ConvertAll(row => new Odds(
                 row.RL_ItemType, row.RL_ItemIndex, row.RL_MinAmount, row.RL_MaxAmount, row.RL_Probability,
                 (Define.TypeProb)row.RL_GiveType));
-            return player.Random.Roll(contents, box.RB_DropAmount);
-        }
     }
+
+    private static RewardBoxTableData RequireBox(Player player, uint index) =>
+        player.Tables.GetTimeBoxData(index) ?? throw new Refusal(Code.TABLE_INVALID_IDX);
 }

@@ -5,7 +5,8 @@ namespace Galewright.LocalServer.Quests;
 /// <summary>Which quests a player holds, and how actions advance them. The client keeps a running copy by the same rules.</summary>
 internal static class QuestCounting
 {
-    private const uint MileageFormat = 5;
+    public const uint MileageFormat = 5;
+
     private const ulong MileageCycle = 100;
 
     /// <summary>Everybody holds these from the start. Features add the quests of guilds and events to the log themselves.</summary>

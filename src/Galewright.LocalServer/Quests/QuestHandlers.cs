@@ -22,6 +22,23 @@ internal static class QuestHandlers
         return new();
     }
 
+    /// <summary>Pays one reward of a summon mileage step. No other kind of quest can be claimed yet.</summary>
+    [Handler]
+    private static QUEST_REWARD.Ack Claim(Player player, QUEST_REWARD.Req request)
+    {
+        (Quest quest, QuestTableData row) = player.HeldQuests().Find(held => held.Quest.Index == request.quest_idx);
+        Refusal.If(quest is null, Code.TABLE_INVALID_IDX);
+        Refusal.Unless(row.QS_Type == Define.TypeQuest.TYPE_QUEST_GACHA_MILEAGE, Code.TABLE_INVALID_TYPE);
+
+        bool booksRewards = row.QS_FormatType == QuestCounting.MileageFormat;
+        Refusal.If(booksRewards ? quest.RewardsDue == 0 : quest.Count < row.QS_Count, Code.QUEST_REWARD_NEED_ACTION_COUNT);
+        if (booksRewards)
+            quest.RewardsDue--;
+        else
+            quest.Count -= row.QS_Count;
+        return new() { reward_list = { player.Grant(player.RollReward(row.QS_RewIndex)) }, new_quest = quest.ToRecord(row) };
+    }
+
     /// <summary>Team power, the parties of guild battles and a help page read. The server counts every other action itself.</summary>
     private static bool IsReportedByClient(Define.TypeQuestAction action) => action is TYPE_QUEST_ATTAIN_TEAM_POWER
         or (>= TYPE_QUEST_TEAM_BUFF_ASSEMBLE_PLAY_GUILD_CONTENTS and <= TYPE_QUEST_USE_CORVIN_PLAY_GUILD_CONTENTS)

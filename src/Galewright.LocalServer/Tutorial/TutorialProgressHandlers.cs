@@ -23,10 +23,7 @@ internal static class TutorialProgressHandlers
 
         var tutorial = (TUTORIAL_CONTENT_TYPE)request.contents_type;
         Refusal.Unless(Enum.IsDefined(tutorial), Code.TUTORIAL_LEVEL_DIFF);
-
-        // Some steps save ahead, so a lower step may arrive later; it must not reopen what is done.
-        var steps = player.Get<TutorialProgress>().Steps;
-        steps[tutorial] = Math.Max(steps.GetValueOrDefault(tutorial), request.tutorial_level);
+        player.Get<TutorialProgress>().Reach(tutorial, request.tutorial_level);
         return new();
     }
 

@@ -21,7 +21,10 @@ internal sealed class TableLint : ILintPass
 
         var known = new TableLoader().CreateLoadList(new TableTexts()).Select(table => Path.GetFullPath(FileOf(table.Name)));
         var built = Directory.GetFiles(Path.Combine(content, TableLoader.ResourceFolder.ToLowerInvariant())).Select(Path.GetFullPath);
-        foreach (var file in built.Except(known).Where(report.Covers))
+        foreach (var file in built.Except(known).Where(file => !IsTheServers(file) && report.Covers(file)))
             report.Error(file, "the game reads no such table");
     }
+
+    /// <summary>The name of a table that only the local server reads begins with "Server".</summary>
+    private static bool IsTheServers(string file) => Path.GetFileName(file).StartsWith("server", StringComparison.Ordinal);
 }

@@ -19,7 +19,7 @@ public sealed partial class PopupGameSetting
     public void OnClickTerms() => OVPlugController.Instance.OpenTermsAndPolicy();
 
     public void OnClickUnfinished() =>
-        Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.061", () => Unavailable.Show("PurchaseManager.RetryUnfinishedPurchase(null, null)"));
+        Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.061", () => WorldData.Instance.m_PurchaseManager.RetryUnfinishedPurchase(null, null));
 
     public void OnClickLogout()
     {

@@ -117,7 +117,7 @@ public sealed partial class CharInfoWidgetInfo : CharInfoWidgetBase
         hero.SetData(reply.ch_index, reply.ch_uid, 1, reply.frag_count, hero.FragLevel, hero.StackFrag, false, CHAR_MON_TYPE.NONE);
         WorldData.Player.ApplyGuildSkill();
         WorldData.Player.ApplyRelationShip();
-        Unavailable.Skip("WindowCharSummonEffect: OpenWindow(CharSummonEffect), then SetData(hero)");
+        WindowManager.Instance.OpenWindow<WindowCharSummonEffect>(WINDOW_TYPE.CharSummonEffect)?.SetData(hero);
         m_parentWindow.UpdateCharData(hero);
     }
 

@@ -33,8 +33,12 @@ public sealed class EventData
     /// <summary>The guild event's package page has been shown since the login.</summary>
     public bool ShowGuildPackage { get; set; }
 
+    /// <summary>When the list arrived, on the real-time clock: its end dates are seconds from then.</summary>
+    public float ReceivedAt { get; private set; }
+
     public void SetData(Packet.EVENT_LIST.Ack? reply)
     {
+        ReceivedAt = Clock.RealTime;
         m_eventList.ReplaceWith(reply?.event_list);
         m_eventTableList.ReplaceWith(reply?.table_list);
         PickupGachaProbability.ReplaceWith(reply?.pickup_event_probability);

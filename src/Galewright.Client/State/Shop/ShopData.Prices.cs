@@ -24,7 +24,10 @@ public sealed partial class ShopData
         foreach (var product in m_shopList.Where(product => product.aos_pid == productID))
         {
             uint index = product.shop_index;
-            Debuger.LogError(found is null ? $"find : {index}" : $"conflicted Product ID : {index}, {found.shop_index}");
+            if (found is null)
+                Debuger.Log($"find : {index}");
+            else
+                Debuger.LogError($"conflicted Product ID : {index}, {found.shop_index}");
             found = product;
         }
         return found;
@@ -53,6 +56,7 @@ public sealed partial class ShopData
     private void SetShopListData(List<Struct.DataShop> products)
     {
         m_shopList.ReplaceWith(products);
+        m_shopList.ForEach(NoteSaleEnd);
         string[] storeIds = [.. m_shopList.Select(product => product.aos_pid).Where(id => id is not ("" or "0"))];
         Debuger.Log($"GetPriceLocalization : {storeIds.Length}");
         OVPlugController.Instance.GetPriceLocalization(storeIds, new(OnSuccessPriceLocalization, OnFailPriceLocalization));

@@ -20,6 +20,7 @@ public sealed partial class ShopData
     private readonly List<Struct.DataAttendTable> m_attendList = [];
     private readonly List<Struct.DataBuffHero> m_buffHeroList = [];
     private readonly Dictionary<ShopTab, float> m_endTimeList = [];
+    private readonly Dictionary<uint, float> m_saleEndTimes = [];
 
     /// <summary>The guild exploration's secret shop is open.</summary>
     public bool IsOpenedExplShop { get; set; }
@@ -61,6 +62,7 @@ public sealed partial class ShopData
             purchase.purchase_count = 0;
         m_shopList.RemoveAll(new ShopTab(shopType, tab).Holds);
         m_shopList.AddRange(products);
+        products.ForEach(NoteSaleEnd);
     }
 
     public void UpdateTimerList(List<Struct.DataShopTabTime> timers) => timers.ForEach(UpdateTimer);
@@ -72,6 +74,9 @@ public sealed partial class ShopData
 
     /// <summary>The deadline of a tab's timer; 0 when none runs.</summary>
     public float GetRefreshTime(uint shopType, uint tab) => m_endTimeList.GetValueOrDefault(new(shopType, tab));
+
+    /// <summary>The deadline of a product's sale, counted from its arrival; 0 when it has none.</summary>
+    public float GetSaleEndTime(DataShop product) => m_saleEndTimes.GetValueOrDefault(product.shop_index);
 
     public DataShop? GetShopData(uint shopIndex) => m_shopList.Find(product => product.shop_index == shopIndex);
 
@@ -85,6 +90,7 @@ public sealed partial class ShopData
         if (GetShopData(product.shop_index) is not null)
             return false;
         m_shopList.Add(product);
+        NoteSaleEnd(product);
         return true;
     }
 
@@ -156,6 +162,8 @@ public sealed partial class ShopData
     public List<Struct.DataBuffHero> GetBuffHeroList() => m_buffHeroList;
 
     public bool IsBuffHeroEvent(uint heroGroup) => m_buffHeroList.Exists(hero => hero.ch_group_index == heroGroup);
+
+    private void NoteSaleEnd(DataShop product) => m_saleEndTimes[product.shop_index] = Deadline.AfterOrNone(product.sell_remain_time);
 
     private List<DataShop> ProductsOf(ShopTab tab) => m_shopList.FindAll(tab.Holds);
 

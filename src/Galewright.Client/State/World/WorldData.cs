@@ -44,6 +44,8 @@ public sealed partial class WorldData : Singleton<WorldData>
 
     public ShopData ShopData { get; } = new();
 
+    public PurchaseManager m_PurchaseManager { get; } = new();
+
     public EventData EventData { get; } = new();
 
     public CrossroadData Crossroad { get; } = new();
@@ -103,7 +105,6 @@ public sealed partial class WorldData : Singleton<WorldData>
     {
         Scene.Loaded += OnSceneLoaded;
         SettingData.Init();
-        Unavailable.Skip("PurchaseManager: keep a new one as WorldData.m_PurchaseManager");
     }
 
     public void SetContentsState(List<ContentsEntry> states) => m_contentsStateList.ReplaceWith(states);

@@ -1,0 +1,107 @@
+using static Galewright.Client.Features.Gacha.WindowCharGacha;
+
+namespace Galewright.Client.Features.Gacha;
+
+// What the player may do once the cards are turned: accept them, buy the same draw again or, in the tutorial, draw afresh.
+public sealed partial class WindowCharacterOpenEffect
+{
+    private const int NoPosition = -1;
+    private const uint FirstRerollOrder = 421;
+    private const uint KeepRerollOrder = 430;
+
+    [Child] private readonly Node m_acceptBtn = null!;
+    [Child] private readonly Node m_lysemaraBtn = null!;
+    [Child] private readonly PriceTag m_buyAgainBtn = null!;
+    [Child] private readonly PriceTag m_buyAgain10Btn = null!;
+
+    private int m_gachaGoodsPosition = NoPosition;
+    private Action<int>? m_buyAgainCallback;
+
+    /// <summary>The gacha page of the last draw, which accepting returns to.</summary>
+    public GACHA_TYPE GachaPage { get; set; }
+
+    private static TutorialManager Tutorial => TutorialManager.Instance;
+
+    private static WindowCharGacha Gacha => WindowManager.Instance.GetWindow<WindowCharGacha>(WINDOW_TYPE.CharGacha);
+
+    /// <summary>Presents a draw that can be bought again.</summary>
+    public void SetData(
+        int goodsPosition, List<Struct.RewardData> rewards, bool showBackTypeIcon, bool showTierEffect, Action<int> buyAgain)
+    {
+        SetData(rewards, showBackTypeIcon, showTierEffect);
+        (m_gachaGoodsPosition, m_buyAgainCallback) = (goodsPosition, buyAgain);
+    }
+
+    public override void Open()
+    {
+        base.Open();
+        RefreshGachaCost();
+    }
+
+    public void OnClickBuyAgain() => m_buyAgainCallback?.Invoke(m_gachaGoodsPosition);
+
+    public void OnClickAccept()
+    {
+        if (Tutorial.GetCurrentOrder(TUTORIAL_CONTENT_TYPE.BASE) == KeepRerollOrder)
+        {
+            Server.Send(new Packet.TUTORIAL_HERO_RESEMARA_DONE.Req { reserved = 0 }, OnSuccessLysemaraDone);
+            return;
+        }
+        if (GachaPage != GACHA_TYPE.NONE)
+            Gacha.ReversePage = GachaPage;
+        WindowManager.Instance.CloseWindow();
+    }
+
+    public void OnClickLysemara()
+    {
+        if (Tutorial.IsTutorialPlaying)
+            Server.Send(new Packet.TUTORIAL_HERO_RESEMARA.Req { reserved = 0 }, reply => SetData(reply.reward_list, true, true));
+    }
+
+    private static void OnSuccessLysemaraDone(Packet.TUTORIAL_HERO_RESEMARA_DONE.Ack reply)
+    {
+        WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_GACHA_PLAY, (ulong)reply.reward_list.Count);
+        WorldData.Player.UpdateItemCount(reply.pay_item_index, reply.pay_item_count);
+        WorldData.Player.AddItemByRewardList(reply.reward_list);
+        Tutorial.IsTutoActionPlay = false;
+        Tutorial.ProcessTutorial(TUTORIAL_CONTENT_TYPE.BASE);
+        WindowManager.Instance.CloseWindow();
+    }
+
+    private void HideChoices()
+    {
+        foreach (var button in new[] { m_acceptBtn, m_lysemaraBtn, m_buyAgainBtn.Node, m_buyAgain10Btn.Node })
+            button.SetActive(false);
+        m_gachaGoodsPosition = NoPosition;
+    }
+
+    private void OfferChoices()
+    {
+        m_acceptBtn.SetActive(true);
+        if (Tutorial.GetCurrentOrder(TUTORIAL_CONTENT_TYPE.BASE) is >= FirstRerollOrder and <= KeepRerollOrder)
+        {
+            Tutorial.OnGachaAllOpenEnd();
+            m_lysemaraBtn.SetActive(true);
+            return;
+        }
+        Tutorial.OnGachaOpenEnd();
+        RefreshGachaCost();
+    }
+
+    /// <summary>When the tickets have run short, the button offers the same draw for rubies.</summary>
+    private void RefreshGachaCost()
+    {
+        m_gachaGoodsPosition = (m_gachaGoodsPosition, HeldTickets) switch
+        {
+            (TenfoldForTickets, < TenfoldTickets) => Tenfold,
+            (OnceForTickets, 0) => Once,
+            _ => m_gachaGoodsPosition,
+        };
+        if (m_gachaGoodsPosition is < Once or > TenfoldForTickets)
+            return;
+        var button = m_gachaGoodsPosition is Tenfold or TenfoldForTickets ? m_buyAgain10Btn : m_buyAgainBtn;
+        var (tab, position) = ((uint)GachaPage, (uint)m_gachaGoodsPosition);
+        button.SetActive(true);
+        button.Show(Gacha.GetCostSprite(tab, position), Gacha.GetCostText(tab, position));
+    }
+}

@@ -1,0 +1,126 @@
+using static galeproto.Packet;
+
+namespace Galewright.Client.Features.Shop;
+
+/// <summary>
+/// Carries out purchases, one at a time: orders from the game server, pays in the store when the price is money, hands the receipt
+/// over and applies the goods. The store's transaction is finished last, so that one cut off earlier can be handed over again.
+/// </summary>
+public sealed partial class PurchaseManager
+{
+    private const int PayType = 2;
+
+    /// <summary>Products that thank the player with a message about their first reward.</summary>
+    private static readonly Dictionary<uint, string> s_thanks = new() { [20101] = "Pop.Msg.057", [70101] = "Pop.Msg.062" };
+
+    private Struct.DataShop? m_data;
+    private Action<PURCHASE_TAKE.Ack>? m_onFinish;
+    private Action<ErrorData>? m_onFail;
+    private bool m_showMsg;
+
+    public bool IsPending { get; private set; }
+
+    private static ShopData Shop => WorldData.Instance.ShopData;
+
+    /// <summary>Ends in one of the callbacks. Ignored while another purchase is pending.</summary>
+    public void Buy(Struct.DataShop product, Action<PURCHASE_TAKE.Ack>? onFinish, Action<ErrorData>? onFail)
+    {
+        if (!Begin(onFinish, onFail))
+            return;
+        m_data = product;
+        var order = new PURCHASE_MAKE.Req
+        {
+            shop_index = product.shop_index,
+            guild_uid = WorldData.Player.GuildData.UID,
+            purchase_platform = Define.TypePlatform.TYPE_PLATFORM_AOS,
+        };
+        Server.Send(order, reply => OnSuccessMake(product, reply), OnFailMake);
+    }
+
+    public void ClearData() => (m_data, m_onFinish, m_onFail, m_showMsg, IsPending) = (null, null, null, false, false);
+
+    private static bool IsCash(Struct.DataShop product) => product is { buy_type: 0, buy_value: not 0 };
+
+    private static void OfferPacks(List<Struct.DataShop> packs)
+    {
+        if (packs.Count == 0)
+            return;
+        Shop.ShowCharacterPackage = false;
+        Shop.SetGachaCharPackList(packs);
+    }
+
+    private static void ApplyGoods(PURCHASE_TAKE.Ack reply)
+    {
+        var product = reply.purchase_form is { } form ? Shop.GetShopData(form.shop_index) : null;
+        if (reply.is_post)
+        {
+            Popup.Toast.ShowToast("Pop.Msg.046");
+            Unavailable.Skip("WindowPost.ClearRequestTime");
+            WorldData.Instance.NotiData.AddNotification(Define.TypeNotification.TYPE_NOTI_POST);
+        }
+        else
+        {
+            WorldData.Player.AddItemByRewardList(reply.reward_list);
+            if (product is not null)
+                Announce(product, reply.reward_list);
+        }
+        if (reply.item_index != 0 && (reply.is_post || product?.buy_value != 0))
+            WorldData.Player.UpdateItemCount(reply.item_index, reply.item_count);
+    }
+
+    private static void Announce(Struct.DataShop product, List<Struct.RewardData> rewards)
+    {
+        if (product.buy_value == 0)
+            Popup.Toast.ShowToast("Toast.Msg.067");
+        else if (!s_thanks.TryGetValue(product.shop_index, out string? key))
+            Popup.Toast.ShowToast("Toast.Msg.053", Util.GetShopItemName(product));
+        else if (rewards is [var first, ..])
+            Popup.MsgBox.ShowPopupOneBtnByText(LanguageManager.GetText(key, Reward.From(first).Count), null, PopupMsgBox.OkKey);
+    }
+
+    private bool Begin(Action<PURCHASE_TAKE.Ack>? onFinish, Action<ErrorData>? onFail)
+    {
+        if (IsPending)
+            return false;
+        (m_onFinish, m_onFail, IsPending) = (onFinish, onFail, true);
+        return true;
+    }
+
+    private void OnSuccessMake(Struct.DataShop product, PURCHASE_MAKE.Ack reply)
+    {
+        if (IsCash(product))
+        {
+            PayInStore(product, reply);
+            return;
+        }
+        m_showMsg = reply.reward_list.Count > 0;
+        WorldData.Player.AddItemByRewardList(reply.reward_list);
+        OfferPacks(reply.new_purchase_item_list);
+        ProcessTake(product, new() { pay_type = PayType, pay_id = reply.payload, payload = reply.payload, product_id = product.aos_pid });
+    }
+
+    private void ProcessTake(Struct.DataShop product, Struct.DataReceipt receipt) => Server.Send(
+        new PURCHASE_TAKE.Req { receipt = receipt, guild_uid = WorldData.Player.GuildData.UID, shop_index = product.shop_index },
+        reply => OnSuccessTake(product, reply, receipt),
+        refusal => OnFailTake(refusal, receipt));
+
+    private void OnSuccessTake(Struct.DataShop product, PURCHASE_TAKE.Ack reply, Struct.DataReceipt sent)
+    {
+        // The completion callback may start the next purchase.
+        bool hadBonus = m_showMsg;
+        (m_showMsg, IsPending) = (false, false);
+
+        ApplyGoods(reply);
+        OfferPacks(reply.new_purchase_item_list);
+        if (reply.purchase_form is { } history)
+            Shop.SetPurchaseData(history);
+        Shop.SetGuildMineItemData(reply.guild_mine_purchase_item);
+        LobbyManager.TopBar?.UpdateCurrencyUI();
+
+        m_onFinish?.Invoke(reply);
+        if (IsCash(product))
+            FinishPurchase(product, reply.receipt ?? sent);
+        if (hadBonus)
+            Popup.MsgBox.ShowPopupOneBtn("Pop.Msg.103");
+    }
+}

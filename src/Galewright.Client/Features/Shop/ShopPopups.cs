@@ -1,0 +1,13 @@
+namespace Galewright.Client.Features.Shop;
+
+public static class ShopPopups
+{
+    extension(Popup)
+    {
+        public static PopupBuyConfirm BuyConfirm => Popup.Get<PopupBuyConfirm>();
+
+        public static PopupBuyItemInfo BuyItemInfo => Popup.Get<PopupBuyItemInfo>();
+
+        public static PopupCharacterPack CharacterPack => Popup.Get<PopupCharacterPack>();
+    }
+}

@@ -1,0 +1,151 @@
+using Galewright.Client.Features.Gacha;
+using Galewright.Client.Features.Shop;
+using Galewright.Client.Framework;
+using Galewright.Client.State;
+using ItemIndex = galeproto.Define.Item.index;
+using WINDOW_TYPE = galecore.WINDOW_TYPE;
+
+namespace Galewright.Journeys.Gacha;
+
+public sealed class GachaTests
+{
+    private static PlayerData Player => WorldData.Player;
+
+    private static WindowCharGacha Gacha => WindowManager.Instance.GetWindow<WindowCharGacha>(WINDOW_TYPE.CharGacha);
+
+    [Fact]
+    public void DrawsBringHeroesAndFragmentsCostRubiesAndEarnMileage()
+    {
+        using var game = AtTheGate(Account.New, server =>
+        {
+            server.SetCount(ItemIndex.Ruby, 3800);
+            server.SetCount(ItemIndex.hero_Gacha_ticket, 10);
+        });
+        game.Tap("BtnNext");
+
+        // The tickets go first; once they are spent the same button asks for rubies.
+        game.Tap("Normal/TicketBuy10Btn");
+        TurnAll(game);
+        Assert.Equal("1800", game.TextOf("BuyAgain10Btn/Cost"));
+        game.Tap("BuyAgain10Btn");
+        TurnAll(game);
+        game.Tap("BuyAgain10Btn");
+        TurnAll(game);
+        game.Tap("AcceptBtn");
+        Assert.Equal(WindowCharGacha.GACHA_TYPE.NORMAL, Gacha.CurrentPage);
+
+        game.Tap("Normal/BuyBtn");
+        game.Until(() => game.IsShown("AllOpenBtn"));
+        game.Tap("CharOpenSlot");
+        Finish(game);
+        game.Tap("AcceptBtn");
+        Assert.Equal((0ul, 0u), (Player.GetCurrency(ItemIndex.Ruby), game.Server.Count(ItemIndex.Ruby)));
+
+        // Besides the first hero, each of the 31 draws is a hero or a hero's worth of fragments.
+        var owned = Player.GetCharacterList().FindAll(hero => hero.IsHave);
+        Assert.Equal(31, owned.Count - 1 + owned.Sum(hero => hero.Frag) / 30);
+        Assert.All(owned, hero => Assert.Equal(game.Server.Count((ItemIndex)hero.TableData.CH_Group), hero.Frag));
+
+        var rewards = game.Find("Mile_gauge_Normal").InChildren<ItemSlot>();
+        Assert.Equal(["30/30", "1/30", "0/40"], rewards.Select(slot => slot.Node.Child<Label>("Mileage/Text").Text));
+        uint scroll = rewards[0].ItemData!.Index;
+        game.Tap(rewards[0].Node);
+        game.Until(() => Player.GetItemCount(scroll) == 1);
+        Assert.False(rewards[0].Node.Child("Due").IsActive);
+
+        game.Tap("Normal/BuyBtn");
+        Assert.Equal(LanguageManager.GetText("Pop.Msg.010"), game.Until<PopupMsgBox>().Message);
+        Assert.False(WorldData.Instance.m_PurchaseManager.IsPending);
+    }
+
+    [Fact]
+    public void TheAttributePageSellsTheChosenPropertyUntilTheRotationMovesOn()
+    {
+        const long TurnSeconds = 8 * 60 * 60;
+        using var game = AtTheGate(Account.Developed, server =>
+            server.Time.Advance(TimeSpan.FromSeconds(TurnSeconds - server.Time.GetUtcNow().ToUnixTimeSeconds() % TurnSeconds - 25)));
+        game.Tap("BtnPrev");
+        uint turn = OnSale();
+        uint chosen = (turn + 1) % 5 + 1;
+        ulong rubies = Player.GetCurrency(ItemIndex.Ruby);
+
+        game.Tap("BtnChange");
+        game.Tap($"Type{chosen}");
+        game.Tap("PopupBuyConfirm/ButtonAccept");
+        game.Until(() => OnSale() == chosen);
+        Assert.Equal(rubies - 50, Player.GetCurrency(ItemIndex.Ruby));
+
+        game.Tap("Attribute/Buy10Btn");
+        Assert.All(TurnAll(game).Cards, card => Assert.Equal(chosen, (uint)card.CharData!.TableData.CH_Type));
+        game.Tap("AcceptBtn");
+        Assert.Contains("10 / 30", game.Texts);
+
+        game.Until(() => OnSale() == turn % 5 + 1);
+        Assert.Equal($"attribute_icon_{OnSale()}", game.Find("AttrIcon").Get<Image>().Sprite!.Name);
+
+        static uint OnSale() => WorldData.Instance.ShopData.GetShopItemList(5, 2)[0].rotation_key;
+    }
+
+    [Fact]
+    public void BackFirstCompletesAPresentationAndThenClosesIt()
+    {
+        using var game = AtTheGate(Account.Developed);
+        game.Tap("Pickup/Buy10Btn");
+        var cards = game.Until<WindowCharacterOpenEffect>();
+        game.Back();
+        Assert.All(cards.Cards, card => Assert.True(card.IsOpen && card.IsActive));
+        Finish(game);
+        game.Back();
+        Assert.True(Gacha.IsOpened);
+
+        var summon = WindowManager.Instance.OpenWindow<WindowCharSummonEffect>(WINDOW_TYPE.CharSummonEffect)!;
+        summon.SetData(Player.FindCharacterByGroup(10300)!);
+        game.Back();
+        game.UntilText(LanguageManager.GetText("ChDialog.10300"));
+        game.Back();
+        Assert.True(Gacha.IsOpened);
+    }
+
+    [Fact]
+    public void AnyNumberOfCardsIsCentredAndOnTheScreen()
+    {
+        Assert.Equal(new(-480, -120, -70), WindowCharacterOpenEffect.GetSlotPosition(10, 5));
+        Assert.All(Enumerable.Range(1, 14), count =>
+        {
+            float[] across = [.. Enumerable.Range(0, count).Select(index => WindowCharacterOpenEffect.GetSlotPosition(count, index).X)];
+            Assert.Equal(-across.Min(), across.Max(), tolerance: 0.01);
+            Assert.InRange(across.Max(), 0, 640 - 90);
+        });
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(45, 0.5f)]
+    [InlineData(80, 5 / 6f)]
+    [InlineData(100, 1)]
+    public void MilestonesShareTheGaugeEqually(ulong points, float fill) =>
+        Assert.Equal(fill, GachaMileageUI.GetPointRate([30, 60, 100], points, 100), tolerance: 0.0001);
+
+    private static GameDriver AtTheGate(Account account, Action<JourneyServer>? prepare = null)
+    {
+        var game = GameDriver.StartInLobby(account, prepare);
+        game.Tap("LobbyBtn_HeroGacha");
+        game.Until<WindowCharGacha>();
+        return game;
+    }
+
+    private static WindowCharacterOpenEffect TurnAll(GameDriver game)
+    {
+        game.Tap("AllOpenBtn");
+        return Finish(game);
+    }
+
+    private static WindowCharacterOpenEffect Finish(GameDriver game)
+    {
+        var window = game.Until<WindowCharacterOpenEffect>();
+        game.Until(window.GetStateEnd);
+        while (Popup.CharacterPack.IsOpened)
+            game.Tap("PopupCharacterPack/BtnClose");
+        return window;
+    }
+}
