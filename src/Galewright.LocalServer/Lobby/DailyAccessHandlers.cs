@@ -42,7 +42,7 @@ internal static class DailyAccessHandlers
         (access.Taken, access.WaitingSince) = (0, null);
     }
 
-    private static IReadOnlyList<Gift> Gifts(Player player) => player.Data.Rows("DailyAccessReward", row =>
+    private static IReadOnlyList<Gift> Gifts(Player player) => player.Data.Rows("ServerDailyAccessReward", row =>
         new Gift(row.UInt("DA_Step"), row.UInt("DA_WaitSeconds"), row.UInt("DA_Item"), row.UInt("DA_Count")));
 
     private static Gift? NextGift(Player player) => Gifts(player).ElementAtOrDefault(player.Get<DailyAccess>().Taken);
