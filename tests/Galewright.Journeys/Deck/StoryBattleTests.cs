@@ -46,7 +46,8 @@ public sealed class StoryBattleTests
         game.Tap("BtnStatistics");
         ulong hero = WorldData.Instance.LastPlayInfo!.lhs_list[0].char_list[0].@base!.ch_uid;
         long dealt = WorldData.Instance.LastPlayResult!.waveList.SelectMany(wave => wave.battleInfoList)
-            .SelectMany(action => action.hitDamages ?? []).Where(hit => hit.attackerIndex == hero && hit.damage < 0).Sum(hit => -hit.damage);
+            .SelectMany(action => action.hitDamages ?? [])
+            .Where(hit => hit.attackerIndex == hero && hit.damage < 0).Sum(hit => -hit.damage);
         Assert.Equal(Util.IntToStrBySpecificCulture(dealt), game.TextOf("MyListScroll/AtkValue"));
         Assert.Equal(1, game.Find("MyListScroll/AtkGauge").Get<Image>().Fill);
         Assert.Equal(0, game.Find("MyListScroll/HealGauge").Get<Image>().Fill);
@@ -57,6 +58,16 @@ public sealed class StoryBattleTests
         Assert.Equal(100109u, Stages.GetLastClearIndex(TYPE_MODE_DUNGEON));
     }
 
+    [Fact]
+    public void TheFirstWinShowsTheNewLevel()
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        game.StartBattle(100101, heroes: 1);
+        game.SkipToResult();
+        game.Until<Client.Lobby.PopupUserLevelUp>();
+        Assert.Equal(game.Server.Count(Define.Item.index.Ruby), WorldData.Player.GetCurrency(Define.Item.index.Ruby));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -64,19 +75,23 @@ public sealed class StoryBattleTests
     {
         using var game = GameDriver.StartInLobby();
         var wire = new Wiretap(game);
-        var replay = new Packet.SIM_REPLAY.Ack();
         wire.Change<Packet.DUNGEON_PLAY_ONCE.Req>(reply => reply.dungeon_play_once!.play!.is_victory = false);
         if (rerunFails)
         {
+            // A record without parties cannot be run, which reads as the very defeat that it claims.
             Staging.Fight(Stage, seed: 1);
+            var replay = new Packet.SIM_REPLAY.Ack();
             (replay.play, replay.replay) = (WorldData.Instance.LastPlayInfo, BattleLog.Write(WorldData.Instance.LastPlayResult!));
             replay.play!.buff_data = null;
             wire.Answer<Packet.SIM_REPLAY.Req>(replay);
             wire.Answer<Packet.DUNGEON_PLAY_ONCE.Req>(new Packet.DUNGEON_PLAY_ONCE.Ack { play = new() { map_index = Stage } });
-            GaleCore.LogError = _ => { };
         }
 
-        game.StartBattle(Stage);
+        game.CatchErrors(() =>
+        {
+            game.StartBattle(Stage);
+            game.UntilScene("Dungeon");
+        });
         game.SkipToResult();
         Assert.Single(wire.Sent<Packet.SIM_REPLAY.Req>());
         Assert.True(WorldData.Instance.LastPlayResult!.isWin);

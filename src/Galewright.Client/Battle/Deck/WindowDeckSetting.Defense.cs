@@ -53,11 +53,11 @@ public sealed partial class WindowDeckSetting
 
     private void ReloadDefenseDeck()
     {
-        uint world = WorldData.Instance.CurWorldInfo?.worldIdx ?? 0;
+        var (uid, world) = (Player.UID, WorldData.Instance.CurWorldInfo?.worldIdx ?? 0);
         if (m_dungeonType == TYPE_MODE_PVP)
-            Server.Send(new Packet.ARENA_PARTY_INFO.Req { user_uid = Player.UID, user_world_idx = world }, OnSuccessArenaDefenseDeck);
+            Server.Send(new Packet.ARENA_PARTY_INFO.Req { user_uid = uid, user_world_idx = world }, OnSuccessArenaDefenseDeck);
         else if (m_dungeonType == TYPE_MODE_GUILDWAR)
-            Server.Send(new Packet.GUILD_WAR_PARTY_INFO.Req { user_uid = Player.UID, user_world_idx = world }, OnSuccessGuildWarDefenseDeck);
+            Server.Send(new Packet.GUILD_WAR_PARTY_INFO.Req { user_uid = uid, user_world_idx = world }, OnSuccessGuildWarDefenseDeck);
         else if (IsCityCapture)
             Server.Send(new Packet.CITYCAPTURE_MY_ALL_PARTY_INFO.Req { reserved = 1 }, OnSuccessCityCaptureDefenseDeck);
     }

@@ -49,7 +49,8 @@ public sealed partial class WindowDeckSetting
         m_grid.Padding = m_grid.Padding with { Bottom = m_grid.Padding.Top + bars };
     }
 
-    public CharSlot? FindCharSlotByGroupIndex(uint group) => m_invenSlots.FirstOrDefault(slot => slot.CharData?.TableData.CH_Group == group);
+    public CharSlot? FindCharSlotByGroupIndex(uint group) =>
+        m_invenSlots.FirstOrDefault(slot => slot.CharData?.TableData.CH_Group == group);
 
     public void OnClickInvenSlot(CharSlot slot) => OnClickInvenSlot(slot, FirstFreePosition);
 

@@ -4,6 +4,8 @@ namespace Galewright.Client.Battle;
 public abstract class DungeonResultWidgetBase : Component
 {
     private const float FirstShrinkStep = 0.03f;
+    private const float SlotPitch = 100;
+    private const float EmptyAlpha = 0.3f;
 
     private readonly List<ItemSlot> m_rewardSlots = [];
     private Routine? m_reveal;
@@ -54,8 +56,10 @@ public abstract class DungeonResultWidgetBase : Component
             slot.Node.Parent!.SetActive(index < count);
             slot.SetActive(true);
             slot.SetItemData(null, showAmount: false);
+            slot.Node.Alpha = EmptyAlpha;
         }
 
+        places.SetScale(Math.Min(1, places.Width / (count * scale * SlotPitch)));
         return m_rewardSlots[..count];
     }
 
@@ -71,6 +75,7 @@ public abstract class DungeonResultWidgetBase : Component
         foreach (var (slot, reward) in prizes)
         {
             slot.SetActive(false);
+            slot.Node.Alpha = 1;
             slot.SetItemDataByServerReward(reward, showAmount: true);
         }
 

@@ -5,6 +5,8 @@ public sealed class DungeonResultWidgetDimensionWar : NextStageResultWidget
 {
     /// <summary>From here on the player enters each stage from the dimension's own window.</summary>
     private const uint FirstStageWithoutNext = 229;
+    private const float RetryBesideOk = 150;
+    private const float RetryBesideCentredOk = 300;
 
     [Child("Lose/BtnRetry")] private readonly Button m_retryBtn = null!;
 
@@ -24,7 +26,7 @@ public sealed class DungeonResultWidgetDimensionWar : NextStageResultWidget
             m_parentWindow.PlaceOkButton(besideAnother: true);
 
         // On the high stages OK stays in the middle, and the retry button makes way.
-        m_retryBtn.Node.Offset = m_retryBtn.Node.Offset with { X = isHighStage ? 300 : 150 };
+        m_retryBtn.Node.Offset = m_retryBtn.Node.Offset with { X = isHighStage ? RetryBesideCentredOk : RetryBesideOk };
     }
 
     public void OnClickRetry()

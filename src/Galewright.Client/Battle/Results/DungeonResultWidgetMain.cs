@@ -15,7 +15,7 @@ public sealed class DungeonResultWidgetMain : NextStageResultWidget
 
         // The popup records the content that the level opens, so it comes before the offer.
         if (Player.NeedLevelUpEffect)
-            Unavailable.Skip("Popup.UserLevelUp.Open");
+            Popup.UserLevelUp.Open();
         Player.NeedLevelUpEffect = false;
         OfferNext(m_isWin && Map is { MI_NextIndex: not 0 } && CanCountDown);
     }

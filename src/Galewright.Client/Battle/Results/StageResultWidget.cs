@@ -30,7 +30,10 @@ public abstract class StageResultWidget : DungeonResultWidgetBase
 
         var firstClear = WorldData.Tables.GetRewardList(Player.StageData.CurMapData?.MI_FirstRewardIndex ?? 0);
         foreach (var (slot, reward) in EmptyGrid().Zip(firstClear))
+        {
             slot.SetItemDataByTableReward(reward, showAmount: true);
+            slot.Node.Alpha = 1;
+        }
     }
 
     private List<ItemSlot> EmptyGrid() => EmptySlots(Node.Child("Win/Grid"), SlotCount, SlotScale);

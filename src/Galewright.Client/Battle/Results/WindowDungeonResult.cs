@@ -2,7 +2,7 @@ using static galeproto.Define.TypeMode;
 
 namespace Galewright.Client.Battle;
 
-/// <summary>Ends every battle with a banner. All that depends on the mode is in its widget, the child "Widget" + the mode's number.</summary>
+/// <summary>Ends every battle with a banner. What depends on the mode is in its widget, the child "Widget" + the mode's number.</summary>
 public sealed class WindowDungeonResult : WindowBase
 {
     private const float OkBesideAnotherButton = -150;

@@ -18,6 +18,7 @@ internal sealed class DeckShots : IShotScript
         Decks(album, game);
         Story(album, game);
         OtherResults(album, game);
+        Synergies(album, game);
     }
 
     private static void Take(Album album, GameDriver game, string name)
@@ -70,6 +71,25 @@ internal sealed class DeckShots : IShotScript
         Take(album, game, "victory");
         game.Tap("BtnStatistics");
         Take(album, game, "statistics");
+    }
+
+    private static void Synergies(Album album, GameDriver game)
+    {
+        WindowManager.Instance.CloseWindow();
+        game.Stage.Get<Canvas>().Order = 90;
+        var kinds = WorldData.Tables.RelationShipDataList.Values.SelectMany(bonds => bonds).DistinctBy(bond => bond.RS_Type);
+        foreach (var (index, bond) in kinds.Take(3).Index())
+        {
+            var row = game.Show(SynergySlot.Template).Get<SynergySlot>();
+            var icon = game.Show(SynergyIconSlot.Template).Get<SynergyIconSlot>();
+            (row.Node.Offset, icon.Node.Offset) = (new(0, 100 - 100 * index), new(300, 100 - 100 * index));
+            row.SetData(bond);
+            icon.SetData(bond);
+            row.SetSelect(index == 0);
+            icon.SetSelect(index == 0);
+        }
+
+        Take(album, game, "synergies");
     }
 
     private static void OtherResults(Album album, GameDriver game)
