@@ -121,7 +121,7 @@ public sealed class WholeBattleTests : IDisposable
         {
             var battle = m_game.Watch();
             Clock.Scale = 6;
-            m_game.Until(() => battle.isBattleFinish, Patience);
+            m_game.Until<WindowDungeonResult>(Patience);
 
             Assert.Empty(complaints);
             var standing = battle.Characters.Where(character => character.Animator.State != "die");
