@@ -1,0 +1,62 @@
+namespace Galewright.Client.Lobby;
+
+/// <summary>The idle timer and the booking of a claim, which the stage windows and the idle-reward popup share.</summary>
+internal static class IdleRewards
+{
+    public const int PeriodSeconds = (int)Const.fact.DUNGEON_AUTO_ONCE_REWARD_TIME_MIN * 60;
+
+    private static readonly string[] s_dots = ["", " .", " . .", " . . ."];
+
+    /// <summary>The idle time at which the chest is full, with the explorer's bonus.</summary>
+    public static float FullSeconds => Constant.MAX_AUTOREWARD_TIME + WorldData.Player.GetAutoRewardTimeSecByExpLev();
+
+    public static float SecondsUntilFull => FullSeconds - Story.Progress.AutoElapsedSeconds;
+
+    public static void Store(Packet.DUNGEON_AUTO_REWARD_LIST.Ack list) =>
+        (Story.Progress.AutoRewardData, Story.Progress.AutoRefreshTime) = (list, Clock.RealTime);
+
+    public static void SetTimer(uint elapsedSeconds)
+    {
+        var list = Story.Progress.AutoRewardData ?? new();
+        list.reward_end_time_sec = elapsedSeconds;
+        Store(list);
+    }
+
+    public static void Book(Packet.DUNGEON_AUTO_GET.Ack claim)
+    {
+        var player = WorldData.Player;
+        WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_AUTO_COMBAT_REWARD, 1);
+        player.AddItemByRewardList(claim.reward_list, true);
+        player.NeedLevelUpEffect = claim.level_up_reward_list.Count > 0;
+        player.AddItemByRewardList(claim.level_up_reward_list, true);
+        SetTimer(claim.reward_end_time_sec);
+        RemindWhenFull(SecondsUntilFull);
+    }
+
+    public static void RemindWhenFull(float seconds)
+    {
+        if (seconds >= 1)
+            LocalPushShooter.Shoot(PUSH_TYPE.FULL_REWARD, LanguageManager.GetText("Push.Msg.002"), (int)seconds);
+    }
+
+    public static void ShowReceived(IEnumerable<Struct.RewardData> rewards)
+    {
+        Popup.AutoRewardList.Open();
+        Popup.AutoRewardList.SetRewardData(Reward.Merge(rewards).Select(reward => reward.ToItem()));
+    }
+
+    public static void AnnounceLevelUp()
+    {
+        if (!WorldData.Player.NeedLevelUpEffect)
+            return;
+        Popup.UserLevelUp.Open();
+        WorldData.Player.NeedLevelUpEffect = false;
+    }
+
+    public static string CountdownText(int seconds) => LanguageManager.GetText("Ui.Story.017", seconds / 3600, seconds / 60 % 60);
+
+    /// <summary>Names the idle stage, followed by dots that run once a second.</summary>
+    public static string FightingText(MapInfoTableData map) =>
+        $"[{Util.GetDungeonDifficultyText(map.MI_Level)}] {Story.StageNumber(map)} : {LanguageManager.GetText("Ui.Story.009")}"
+        + s_dots[(int)(Clock.RealTime % 1 * s_dots.Length)];
+}
