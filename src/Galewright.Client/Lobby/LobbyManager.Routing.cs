@@ -55,8 +55,7 @@ public sealed partial class LobbyManager
     /// <summary>Closes the front popup, or else the window, or else asks whether to quit.</summary>
     public void GoBack()
     {
-        Unavailable.Skip("PopupDungeonAutoReward: do nothing while it is active and IsAutoReceive");
-        if (IndicatorManager.Instance.isShowing || Popup.Instance.OnClickEscape())
+        if (Popup.DungeonAutoReward.IsAutoReceive() || IndicatorManager.Instance.isShowing || Popup.Instance.OnClickEscape())
             return;
         if (WindowManager.Instance.WindowOpened())
             WindowManager.Instance.OnClickEscape();

@@ -7,7 +7,7 @@ public sealed class WindowStageSelect : StageWindowBase
     private const string TutorialBox = "RewardAutoPref_00";
 
     [Child] private readonly Node m_stageSpot = null!;
-    [Child("AutoReward/BG")] private readonly Node m_rewardPos = null!;
+    [Child("BG")] private readonly Node m_rewardPos = null!;
     [Child("AutoRewardAmount")] private readonly Button m_rewardAreaBtn = null!;
     [Child("AutoRewardAmount/Empty")] private readonly Node m_emptyChest = null!;
     [Child("BtnEnter")] private readonly Button m_enterBtn = null!;

@@ -12,7 +12,7 @@ public sealed class oldWindowStageSelect : StageWindowBase
     [Child("AutoTime")] private readonly Label m_autoTimeLabel = null!;
     [Child("MapQualifying/Desc")] private readonly Label m_qualifyingDesc = null!;
     [Child("BtnEnter")] private readonly Button m_enterBtn = null!;
-    [Child("Background/Scenery")] private readonly Node m_backPos = null!;
+    [Child("Scenery")] private readonly Node m_backPos = null!;
     [Child("BtnBoxReward")] private readonly Image m_autoRewardBtn = null!;
     [Child("Noti")] private readonly Node m_noticeReward = null!;
     [Child("Event")] private readonly Node m_noticeEvent = null!;
@@ -101,7 +101,7 @@ public sealed class oldWindowStageSelect : StageWindowBase
         uint seconds = Math.Min((uint)Story.Progress.AutoElapsedSeconds, Constant.MAX_AUTOREWARD_TIME);
         m_autoLabel.Text = IdleRewards.FightingText(idle);
         m_autoTimeLabel.Color = seconds == Constant.MAX_AUTOREWARD_TIME ? new Color(1, 0, 0) : Color.White;
-        m_autoTimeLabel.Text = $"{LanguageManager.GetText("Ui.Story.018")} : {Util.GetPostLeftTimeStr(PostListMode.MODE_NORMAL, seconds)}";
+        m_autoTimeLabel.Text = $"{LanguageManager.GetText("Ui.Story.018")} : {Util.GetPostLeftTimeStr(seconds)}";
         m_autoRewardBtn.Enabled = seconds >= IdleRewards.PeriodSeconds;
         m_noticeReward.SetActive(m_autoRewardBtn.Enabled);
         m_noticeEvent.SetActive(WorldData.Instance.EventData.IsEventPlaying(Define.TypeEventGroup.TYPE_EVENT_DUNGEON_AUTO_REWARD));

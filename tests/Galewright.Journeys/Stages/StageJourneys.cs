@@ -1,0 +1,143 @@
+using galecore;
+using galeproto;
+using Galewright.Client.Battle;
+using Galewright.Client.Framework;
+using Galewright.Client.Lobby;
+using Galewright.Client.State;
+using ItemIndex = galeproto.Define.Item.index;
+using WorldData = Galewright.Client.State.WorldData;
+
+namespace Galewright.Journeys.Stages;
+
+public sealed class StageJourneys
+{
+    [Fact]
+    public void AnActAndItsNextStageAreChosen()
+    {
+        using var game = OpenMap();
+        game.Tap("BtnMap");
+        var acts = game.Until<PopupSelectAct>().Node.InChildren<DungeonActSlot>();
+        game.Tap(acts[3]);
+        game.UntilText("Finish the act before");
+        game.Tap(acts[2]);
+        game.UntilGone<PopupSelectAct>();
+        Assert.Equal("3. Slack Sails", game.TextOf("ChapterName"));
+
+        game.Tap("Stage4");
+        game.UntilText("First-Clear Rewards");
+        game.Back();
+        game.Tap("BtnEnter");
+        Assert.Equal(100301u, WorldData.Player.StageData.CurMapData?.MI_TableIndex);
+    }
+
+    [Fact]
+    public void AStageAboveThePlayersLevelNamesIt()
+    {
+        using var game = OpenMap(Account.New, lastCleared: 100110);
+        game.Tap("BtnEnter");
+        game.UntilText("level 4");
+        Assert.Null(WorldData.Player.StageData.CurMapData);
+    }
+
+    [Fact]
+    public void TheChestFillsWhileTheGameIsClosedAndPaysOnce()
+    {
+        using var game = GameDriver.StartInLobby(Account.New, server => server.Edit("StoryProgress", new { LastCleared = 100105 }));
+        game.Time.Advance(TimeSpan.FromHours(3));
+        game.Relogin();
+        var before = WorldData.Player.Gold;
+        game.Tap("LobbyBtn_Story");
+        game.Tap("AutoRewardAmount");
+        game.Until<PopupUserLevelUp>();
+        var after = WorldData.Player.Gold;
+        Assert.True(after > before);
+
+        game.Relogin();
+        Assert.Equal(after, WorldData.Player.Gold);
+        game.Tap("LobbyBtn_Story");
+        game.Tap("AutoRewardAmount");
+        game.UntilText("arrive in 12 min");
+        Assert.Equal(after, game.Server.Count(ItemIndex.Gold));
+    }
+
+    [Fact]
+    public void ARefusedClaimLeavesTheChestUsable()
+    {
+        using var game = OpenMap();
+        game.Server.Edit("StoryProgress", new { IdleSince = (DateTimeOffset?)null });
+        game.Tap("AutoRewardAmount");
+        game.UntilText("nothing to collect");
+        Assert.True(game.Find("AutoRewardAmount").Get<Button>().Interactable);
+    }
+
+    [Fact]
+    public void TheMapWorksWithTheWholeStoryCleared()
+    {
+        using var game = OpenMap(lastCleared: 101210);
+        Assert.Equal("12 - 10", game.TextOf("StageName"));
+        game.Tap("Stage9");
+        game.Until<PopupRewardList>();
+        game.Back();
+        game.Tap("BtnMap");
+        game.Tap(game.Until<PopupSelectAct>().Node.InChildren<DungeonActSlot>()[^1]);
+        game.UntilGone<PopupSelectAct>();
+    }
+
+    [Fact]
+    public void ANewActIsShownOnceAndFallenFightersAreReplaced()
+    {
+        using var game = GameDriver.StartInLobby();
+        var hero = new CharData(10300, 1, 1);
+        WorldData.Player.DeckData.AddDeck(Define.TypeMode.TYPE_MODE_DUNGEON, DECK_TYPE.OFFENCE, hero);
+        WorldData.Player.StageData.IsChapterChange = true;
+        game.Tap("LobbyBtn_Story");
+        game.Until<PopupSelectAct>();
+        game.UntilGone<PopupSelectAct>();
+        Assert.False(WorldData.Player.StageData.IsChapterChange);
+
+        var enemy = Scene.FindAll<CharacterBase>().Single(fighter => fighter.Data.TeamType == TEAM_TYPE.ENEMY);
+        game.Until(() => !enemy.Exists());
+        Assert.Equal(2, Scene.FindAll<CharacterBase>().Count());
+        game.Back();
+        Assert.Empty(Scene.FindAll<CharacterBase>());
+    }
+
+    [Fact]
+    public void TheWheelChoosesAnIdleStageOnceTheQueueIsCollected()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("StoryProgress", new { LastCleared = 100205 }));
+        var window = WindowManager.Instance.OpenWindow<oldWindowStageSelect>(WINDOW_TYPE.WorldMap)!;
+        game.Tap(window.GetStageButton(100205)!);
+        game.Wait(0.5f);
+        Assert.Equal(100205u, window.SelectedMapData?.MI_TableIndex);
+        game.Drag(new Vector2(400, 130), new Vector2(400, -130));
+        game.Wait(0.6f);
+        Assert.Equal(100204u, window.SelectedMapData?.MI_TableIndex);
+
+        ChooseSelected();
+        game.UntilText("Collect the waiting rewards");
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.UntilText("10/40");
+        game.Tap("Slots/Slot0");
+        game.Until<PopupAutoRewardList>();
+        Assert.Equal(game.Server.Count(ItemIndex.Gold), WorldData.Player.Gold);
+        game.Wait(4);
+        Popup.Instance.CloseAllPopup();
+
+        ChooseSelected();
+        game.Until(() => WorldData.Player.StageData.AutoMapData?.MI_TableIndex == 100204);
+
+        void ChooseSelected()
+        {
+            game.Tap("BtnEnter");
+            game.Tap("PopupMsgBox/ButtonAccept");
+        }
+    }
+
+    private static GameDriver OpenMap(Account account = Account.Developed, uint lastCleared = 100210)
+    {
+        var game = GameDriver.StartInLobby(account, server => server.Edit("StoryProgress", new { LastCleared = lastCleared }));
+        game.Tap("LobbyBtn_Story");
+        return game;
+    }
+}

@@ -1,0 +1,66 @@
+using galecore;
+using galeproto;
+using Galewright.Client.Framework;
+using Galewright.Client.Lobby;
+using WorldData = Galewright.Client.State.WorldData;
+
+namespace Galewright.Dev.Shots.Stages;
+
+/// <summary>The map of every act, the idle chest and its fight, the act picker, and the earlier window with its popup.</summary>
+internal sealed class StageShots : IShotScript
+{
+    private const Define.TypeMode Story = Define.TypeMode.TYPE_MODE_DUNGEON;
+
+    public void Run(Album album)
+    {
+        using var game = GameDriver.StartInLobby(Account.Developed);
+        var player = WorldData.Player;
+        foreach (var hero in WorldData.Tables.GetCharGroupList(1).Values.Take(3))
+            player.DeckData.AddDeck(Story, Client.State.DECK_TYPE.OFFENCE, new CharData(hero, hero.CH_Index, 1));
+
+        EarlierWindow(game, Take);
+        game.Tap("LobbyBtn_Story");
+        album.Strip(game, "fight", seconds: 8, frames: 12);
+        game.Tap("Stage4");
+        Take("first-clear-rewards");
+        game.Back();
+        game.Tap("BtnMap");
+        Take("acts");
+        game.Back();
+        player.StageData.IsChapterChange = true;
+        Reopen();
+        Take("act-opens");
+
+        // Each act at another stage, and with a fuller chest.
+        foreach (var act in WorldData.Tables.GetActList(Story))
+        {
+            player.StageData.SetLastClearIndex(Story, act.MI_TableIndex + Math.Min(act.MI_Details - 1, 9));
+            player.StageData.AutoRewardData!.reward_end_time_sec = (act.MI_Details - 1) * (act.MI_Details - 1) * 350;
+            Reopen();
+            Take($"act-{act.MI_Details:00}");
+        }
+
+        void Take(string name)
+        {
+            game.Wait(1.1f);
+            album.Take(game, name);
+        }
+    }
+
+    private static void Reopen()
+    {
+        WindowManager.Instance.CloseAllWindow();
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.StageSelect);
+    }
+
+    private static void EarlierWindow(GameDriver game, Action<string> take)
+    {
+        var window = WindowManager.Instance.OpenWindow<oldWindowStageSelect>(WINDOW_TYPE.WorldMap)!;
+        window.ChangeAct(WorldData.Tables.GetMapData(100209)!);
+        take("wheel");
+        game.Tap("BtnBoxReward");
+        take("idle-queue");
+        game.Back();
+        game.Back();
+    }
+}
