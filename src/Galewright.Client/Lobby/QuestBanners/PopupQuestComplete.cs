@@ -22,8 +22,8 @@ public sealed class PopupQuestComplete : PopupBase
     {
         get
         {
-            Unavailable.Skip("PopupDungeonAutoReward.IsAutoReceive, or WindowCharacterOpenEffect active and not GetStateEnd");
-            return false;
+            Unavailable.Skip("WindowCharacterOpenEffect: also while it is active and not GetStateEnd");
+            return Popup.DungeonAutoReward.IsAutoReceive();
         }
     }
 
