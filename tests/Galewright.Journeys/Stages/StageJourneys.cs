@@ -4,6 +4,7 @@ using Galewright.Client.Battle;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
 using Galewright.Client.State;
+using Galewright.Journeys.Deck;
 using ItemIndex = galeproto.Define.Item.index;
 using WorldData = Galewright.Client.State.WorldData;
 
@@ -11,8 +12,10 @@ namespace Galewright.Journeys.Stages;
 
 public sealed class StageJourneys
 {
+    private static ulong Gold => WorldData.Player.GetCurrency(ItemIndex.Gold);
+
     [Fact]
-    public void AnActAndItsNextStageAreChosen()
+    public void AnActIsChosenAndWinningItsStageMovesTheMapOn()
     {
         using var game = OpenMap();
         game.Tap("BtnMap");
@@ -27,7 +30,17 @@ public sealed class StageJourneys
         game.UntilText("First-Clear Rewards");
         game.Back();
         game.Tap("BtnEnter");
-        Assert.Equal(100301u, WorldData.Player.StageData.CurMapData?.MI_TableIndex);
+        game.PickHeroes(6);
+        game.Tap("BtnStart");
+        game.SkipToResult();
+        game.Wait(5);
+        game.Back();
+
+        // The first win in an act shows the act picker for a while.
+        game.UntilLobby();
+        game.Until<PopupSelectAct>();
+        game.UntilGone<PopupSelectAct>();
+        Assert.Equal("3 - 2", game.TextOf("StageName"));
     }
 
     [Fact]
@@ -45,15 +58,15 @@ public sealed class StageJourneys
         using var game = GameDriver.StartInLobby(Account.New, server => server.Edit("StoryProgress", new { LastCleared = 100105 }));
         game.Time.Advance(TimeSpan.FromHours(3));
         game.Relogin();
-        var before = WorldData.Player.Gold;
+        var before = Gold;
         game.Tap("LobbyBtn_Story");
         game.Tap("AutoRewardAmount");
         game.Until<PopupUserLevelUp>();
-        var after = WorldData.Player.Gold;
+        var after = Gold;
         Assert.True(after > before);
 
         game.Relogin();
-        Assert.Equal(after, WorldData.Player.Gold);
+        Assert.Equal(after, Gold);
         game.Tap("LobbyBtn_Story");
         game.Tap("AutoRewardAmount");
         game.UntilText("arrive in 12 min");
@@ -84,16 +97,12 @@ public sealed class StageJourneys
     }
 
     [Fact]
-    public void ANewActIsShownOnceAndFallenFightersAreReplaced()
+    public void FallenFightersAreReplacedAndAllLeaveWithTheWindow()
     {
         using var game = GameDriver.StartInLobby();
         var hero = new CharData(10300, 1, 1);
         WorldData.Player.DeckData.AddDeck(Define.TypeMode.TYPE_MODE_DUNGEON, DECK_TYPE.OFFENCE, hero);
-        WorldData.Player.StageData.IsChapterChange = true;
         game.Tap("LobbyBtn_Story");
-        game.Until<PopupSelectAct>();
-        game.UntilGone<PopupSelectAct>();
-        Assert.False(WorldData.Player.StageData.IsChapterChange);
 
         var enemy = Scene.FindAll<CharacterBase>().Single(fighter => fighter.Data.TeamType == TEAM_TYPE.ENEMY);
         game.Until(() => !enemy.Exists());
@@ -120,7 +129,7 @@ public sealed class StageJourneys
         game.UntilText("10/40");
         game.Tap("Slots/Slot0");
         game.Until<PopupAutoRewardList>();
-        Assert.Equal(game.Server.Count(ItemIndex.Gold), WorldData.Player.Gold);
+        Assert.Equal(game.Server.Count(ItemIndex.Gold), Gold);
         game.Wait(4);
         Popup.Instance.CloseAllPopup();
 

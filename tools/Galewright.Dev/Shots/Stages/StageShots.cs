@@ -34,7 +34,7 @@ internal sealed class StageShots : IShotScript
         // Each act at another stage, and with a fuller chest.
         foreach (var act in WorldData.Tables.GetActList(Story))
         {
-            player.StageData.SetLastClearIndex(Story, act.MI_TableIndex + Math.Min(act.MI_Details - 1, 9));
+            player.StageData.SetLastClearIndex(Story, act.MI_TableIndex + (act.MI_Details == 12 ? 9 : (act.MI_Details - 1) % 9));
             player.StageData.AutoRewardData!.reward_end_time_sec = (act.MI_Details - 1) * (act.MI_Details - 1) * 350;
             Reopen();
             Take($"act-{act.MI_Details:00}");
