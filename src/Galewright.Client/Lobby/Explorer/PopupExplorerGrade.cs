@@ -141,6 +141,7 @@ public sealed class PopupExplorerGrade : PopupBase
             ? (new Vector2(915, 198), new Vector2(600, 138), 22)
             : (new Vector2(501, 112), new Vector2(469, 100), 18);
         m_description.Child("Emblem").SetActive(wide);
+        Node.Child("Ranks").SetActive(wide);
     }
 
     private void ShowBenefits(List<ExplorerBenefitData> benefits)

@@ -40,18 +40,21 @@ internal sealed class LobbyShots : IShotScript
         bar.ShowCongratulationEffect();
         ShowBanner(Define.TypeQuest.TYPE_QUEST_DAY, "Win 3 story battles");
         ShowBanner(Define.TypeQuest.TYPE_QUEST_ACHIEVE, "Recruit 10 heroes");
+        LobbyManager.TopBar!.GuideSetActive(true);
+        (LobbyManager.TopBar.GuideQuestFinish, WorldData.Quests.m_guideQuestEndTime) = (false, 0);
         Popup.GuideComplete.Open();
         take("banners");
     }
 
     private static void ShowBanner(Define.TypeQuest type, string text) =>
-        Popup.QuestComplete.ShowCompleteQuest(new(new TableData.QuestTableData(default) { QS_Text = text }) { m_data = { type = type } });
+        Popup.QuestComplete.ShowCompleteQuest(new(new TableData.QuestTableData { QS_Type = type, QS_Text = text }));
 
     private static void Menus(GameDriver game, Action<string> take)
     {
         game.Tap("TopUI/Menu");
         take("menu");
         game.Back();
+        WorldData.Player.AddCurrency(Define.Item.index.Expl_exp, 420);
         game.Tap("Vip");
         take("explorer-grade");
         while (game.IsShown("NextBtn"))

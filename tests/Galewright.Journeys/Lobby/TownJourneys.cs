@@ -1,0 +1,153 @@
+using galecore;
+using Galewright.Client.Framework;
+using Galewright.Client.Lobby;
+using WorldData = Galewright.Client.State.WorldData;
+
+namespace Galewright.Journeys.Lobby;
+
+public sealed class TownJourneys
+{
+    private static float TownX => Scene.Find<LobbyBackgroundManager>()!.Node.Child("DragBackground3").Position.X;
+
+    [Fact]
+    public void TheTownFollowsADragGlidesOnAndStopsAtItsEdges()
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        Assert.Equal(-3.5f, TownX, 0.01f);
+
+        Fling(game, -4);
+        float released = TownX;
+        Assert.Equal(-3.5f - 40 / Screen.PixelsPerUnit, released, 0.1f);
+        game.Wait(3);
+        float rested = TownX;
+        Assert.InRange(rested, released - 3, released - 1);
+        game.Wait(1);
+        Assert.Equal(rested, TownX);
+
+        Fling(game, -40);
+        game.Wait(2);
+        Assert.Equal(-13.1f, TownX, 0.01f);
+        Fling(game, 40);
+        game.Wait(2);
+        Assert.Equal(2, TownX, 0.01f);
+    }
+
+    [Fact]
+    public void ALockedBuildingNamesItsLevelButOnlyForAShortUncoveredTap()
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        var arena = Screen.BoundsOf(game.Find("LobbyBtn_Arena")).Center;
+        Assert.Equal("Lv. 15", game.TextOf("LobbyBtn_Arena/LockObj"));
+        Assert.False(game.IsShown("LobbyBtn_Story/LockObj"));
+
+        game.Press(arena);
+        game.Wait(0.6f);
+        game.Release();
+        game.Tap("TopUI/Menu");
+        game.Tap(arena with { Y = 250 });
+        game.Back();
+        game.Drag(arena, arena + new Vector2(0, 14));
+        Assert.False(game.IsShown("PopupToast"));
+
+        game.Tap("LobbyBtn_Arena");
+        game.UntilText("Opens at player level 15.");
+        Assert.False(WindowManager.Instance.WindowOpened());
+    }
+
+    [Fact]
+    public void BackClosesThePopupAndThenAsksBeforeQuitting()
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        game.Tap("TopUI/Menu");
+        game.Tap("Btn_GuildQuest");
+        game.UntilText("You are not in a guild.");
+        game.Tap("Btn_Setting");
+        game.Until<PopupGameSetting>();
+        Assert.False(game.IsShown("PopupNavigation"));
+
+        game.Back();
+        Assert.False(game.IsShown("PopupGameSetting") || game.IsShown("PopupMsgBox"));
+        game.Back();
+        game.TapText("Cancel");
+        Assert.False(game.Host.WantsToQuit);
+        game.Back();
+        game.TapText("Confirm");
+        Assert.True(game.Host.WantsToQuit);
+    }
+
+    [Fact]
+    public void AJumpOfLevelsOpensAllThatItPassesAndTheNewsOutlastsAPlainLevelUp()
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        Celebrate(game, 9);
+        Celebrate(game, 12, "Guilds and the Altar are open!");
+        Celebrate(game, 13);
+        Assert.Equal(12, (int)WorldData.Instance.OpenContent);
+
+        LobbyManager.Instance!.OnUpdateWindowState(null);
+        game.TapText("Confirm");
+        Assert.Single(game.Host.OpenedUrls);
+        Assert.Equal(0, Screen.BoundsOf(game.Find("LobbyBtn_Guild")).Center.X, 1f);
+        Assert.Equal(Contents.NothingOpened, WorldData.Instance.OpenContent);
+        Assert.All(["Altar", "Guild", "GuildMine"], name => Assert.True(game.IsShown($"LobbyBtn_{name}/OpenNoti")));
+        Assert.False(game.IsShown("LobbyBtn_Altar/LockObj"));
+
+        game.Tap("LobbyBtn_Altar");
+        Assert.False(Contents.IsNew(WINDOW_TYPE.Altar));
+        LobbyManager.Instance.UpdateUI(isMoveLobby: false);
+        Assert.False(game.IsShown("PopupMsgBox"));
+    }
+
+    [Fact]
+    public void TheGuildWarsWorldMapNeedsAGuildAndClearsTheGuildsMark()
+    {
+        using var game = GameDriver.StartInLobby();
+        Contents.MarkNew(WINDOW_TYPE.GuildWar_Main);
+        Assert.False(LobbyManager.Instance!.OnClickContentBtn(WINDOW_TYPE.GuildWar_WorldMap));
+        Assert.True(Contents.IsNew(WINDOW_TYPE.Guild));
+
+        WorldData.Player.GuildData.SetUID(7);
+        Assert.True(LobbyManager.Instance.OnClickContentBtn(WINDOW_TYPE.GuildWar_WorldMap));
+        Assert.False(Contents.IsNew(WINDOW_TYPE.Guild));
+    }
+
+    [Fact]
+    public void ASlowFrameAndAFocusGainWhileLoadingLeaveTheTownInPlace()
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
+        do
+        {
+            App.Step(0.3f);
+            App.SetFocused(false);
+            App.SetFocused(true);
+        }
+        while (LobbyManager.Instance is not { IsLoaded: true });
+        Assert.Equal(-3.5f, TownX, 0.01f);
+    }
+
+    private static void Fling(GameDriver game, float pixelsAFrame)
+    {
+        game.Press(Vector2.Zero);
+        for (int frame = 1; frame <= 10; frame++)
+        {
+            InputQueue.Move(new Vector2(frame * pixelsAFrame, 0));
+            game.Step();
+        }
+        InputQueue.Release();
+        game.Step();
+    }
+
+    private static void Celebrate(GameDriver game, uint level, string? news = null)
+    {
+        WorldData.Player.Level = level;
+        Popup.UserLevelUp.Open();
+        game.Wait(2);
+        game.Tap(new Vector2(500, -300));
+        Assert.Equal($"{level}", game.TextOf("PopupUserLevelUp/Level"));
+        if (news is not null)
+            Assert.Contains(news, game.TextOf("PopupUserLevelUp/Background/ContentText"));
+        game.Tap("PopupUserLevelUp/Close");
+        game.UntilGone<PopupUserLevelUp>();
+    }
+}
