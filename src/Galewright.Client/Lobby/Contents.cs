@@ -30,7 +30,8 @@ public static class Contents
     private static readonly WINDOW_TYPE[] GuildHall = [Guild, GuildExploration_Main, GuildWar_Main, GuildRaid_Main];
 
     /// <summary>The guild war is announced as its main window but entered through its world map; both find it.</summary>
-    public static Content? Find(WINDOW_TYPE type) => Array.Find(All, content => content.Window == (type == GuildWar_WorldMap ? GuildWar_Main : type));
+    public static Content? Find(WINDOW_TYPE type) =>
+        Array.Find(All, content => content.Window == (type == GuildWar_WorldMap ? GuildWar_Main : type));
 
     /// <summary>The lowest level at which a window opens.</summary>
     public static uint LevelOf(WINDOW_TYPE type) => type switch

@@ -101,7 +101,8 @@ public sealed partial class LobbyManager : Component
     private static void OfferPackagesOnce()
     {
         var world = WorldData.Instance;
-        if (world.ShowPopupProduct || !TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.BASE) || WindowManager.Instance.WindowOpened())
+        bool isBeginner = !TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.BASE);
+        if (world.ShowPopupProduct || isBeginner || WindowManager.Instance.WindowOpened())
             return;
         Unavailable.Skip("Popup.EventProduct.SetData(0)");
         world.ShowPopupProduct = true;

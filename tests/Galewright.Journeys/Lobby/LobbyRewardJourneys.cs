@@ -59,7 +59,8 @@ public sealed class LobbyRewardJourneys
     public void QuestsCompletedAtOnceAllGetTheirBanner()
     {
         using var game = GameDriver.StartInLobby(Account.New);
-        foreach (var (type, text) in new[] { (TYPE_QUEST_DAY, "A"), (TYPE_QUEST_DAY, "B"), (TYPE_QUEST_ACHIEVE, "C"), (TYPE_QUEST_DAY, "D") })
+        var quests = new[] { (TYPE_QUEST_DAY, "A"), (TYPE_QUEST_DAY, "B"), (TYPE_QUEST_ACHIEVE, "C"), (TYPE_QUEST_DAY, "D") };
+        foreach (var (type, text) in quests)
             Popup.QuestComplete.ShowCompleteQuest(new(new TableData.QuestTableData { QS_Type = type, QS_Text = text }));
 
         game.Wait(1);

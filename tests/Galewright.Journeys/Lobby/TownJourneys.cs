@@ -1,6 +1,8 @@
 using galecore;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
+using ItemIndex = galeproto.Define.Item.index;
+using ItemType = galeproto.Define.Item.type;
 using WorldData = Galewright.Client.State.WorldData;
 
 namespace Galewright.Journeys.Lobby;
@@ -15,6 +17,7 @@ public sealed class TownJourneys
         using var game = GameDriver.StartInLobby(Account.New);
         Assert.Equal(-3.5f, TownX, 0.01f);
 
+        game.Until(() => !IndicatorManager.Instance.isShowing);
         Fling(game, -4);
         float released = TownX;
         Assert.Equal(-3.5f - 40 / Screen.PixelsPerUnit, released, 0.1f);
@@ -124,6 +127,28 @@ public sealed class TownJourneys
         }
         while (LobbyManager.Instance is not { IsLoaded: true });
         Assert.Equal(-3.5f, TownX, 0.01f);
+    }
+
+    [Fact]
+    public void AWindowTakesTheTownsPlaceAndItsFrontPartsGoWithIt()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Tap("BottomIconUI/Character");
+        var window = game.Until<WindowBase>();
+        Assert.False(game.IsShown("LobbyBtn_Story") || game.IsShown("TopIconUI") || game.IsShown("BottomIconUI"));
+        Assert.Equal(LanguageManager.GetText(window.TitleKey), game.TextOf("WindowTitle"));
+
+        var lifted = new Node("Lifted", window.Node).Add<FrontUI>().Node;
+        WorldData.Player.UpdateTicket((uint)ItemIndex.Ticket_arena, 3);
+        LobbyManager.TopBar!.SetCurrencyUI((ItemType.Ticket, ItemIndex.Ticket_arena));
+        game.Step(2);
+        Assert.Equal(LobbyManager.Instance!.FrontUI, lifted.Parent);
+        Assert.Matches(@"^3 ?/ ?\d+$", game.TextOf("Currency0/Text"));
+        Assert.False(game.IsShown("Currency1"));
+
+        game.Tap("TopUI/BtnBack");
+        game.Find("LobbyBtn_Story");
+        Assert.False(lifted.IsActive || game.IsShown("TopUI/BtnBack"));
     }
 
     private static void Fling(GameDriver game, float pixelsAFrame)

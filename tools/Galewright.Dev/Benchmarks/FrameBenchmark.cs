@@ -19,7 +19,7 @@ internal sealed class FrameBenchmark : IBenchmark
 
     public string Name => "frame";
 
-    public IEnumerable<Measurement> Run() => [.. MeasureNodes(), .. MeasureBattle()];
+    public IEnumerable<Measurement> Run() => [.. MeasureNodes(), .. MeasureBattle(), MeasureTown()];
 
     /// <summary>Six against six at normal speed, for fifteen seconds from the first blow.</summary>
     private static IEnumerable<Measurement> MeasureBattle()
@@ -43,6 +43,13 @@ internal sealed class FrameBenchmark : IBenchmark
             new("frame.battle_p95_ms", times.Select(time => time.Battle).Order().ElementAt(times.Count * 95 / 100), "ms"),
             new("frame.battle_vs_reference", battleTime / Median(times.Select(time => time.Reference)), "ratio"),
         ];
+    }
+
+    private static Measurement MeasureTown()
+    {
+        using var game = GameDriver.StartInLobby();
+        using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        return new("frame.town_ms", Median([.. Enumerable.Range(0, Frames).Select(_ => Time(() => PlayFrame(surface.Canvas)))]), "ms");
     }
 
     private static void PlayFrame(SKCanvas canvas)

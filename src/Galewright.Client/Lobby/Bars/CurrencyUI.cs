@@ -32,7 +32,7 @@ public sealed class CurrencyUI : Component
         ItemIndex.Ticket_guild_war => "Pop.Tip.022",
         ItemIndex.Ticket_guild_mine => "Pop.Tip.019",
         ItemIndex.Ticket_guild_exploration => "Pop.Tip.021",
-        ItemIndex.Ticket_citycapture_party_1 or ItemIndex.Ticket_citycapture_party_2 or ItemIndex.Ticket_citycapture_party_3 => "Pop.Tip.023",
+        >= ItemIndex.Ticket_citycapture_party_1 and <= ItemIndex.Ticket_citycapture_party_3 => "Pop.Tip.023",
         _ => null,
     };
 
@@ -41,7 +41,8 @@ public sealed class CurrencyUI : Component
         (Type, Index) = (type, index);
         m_buyBtn.SetActive(type != ItemType.Gacha_ticket);
         var tables = WorldData.Tables;
-        if ((type == ItemType.Ticket ? tables.GetTicketData((uint)index)?.IK_IconName : tables.GetItemData((uint)index)?.IT_Icon) is { } icon)
+        string? icon = type == ItemType.Ticket ? tables.GetTicketData((uint)index)?.IK_IconName : tables.GetItemData((uint)index)?.IT_Icon;
+        if (icon is not null)
             m_icon.SetSprite("CommonUI", icon);
         else
             Log.Error($"data not found : {index}");
@@ -108,7 +109,8 @@ public sealed class CurrencyUI : Component
             m_leftTime.Text = "";
             return;
         }
-        m_value.SetValue(ticket.Count, showIncrease: false, ticket.TableData.IK_TicketMax, showMaxValue: true);
-        m_leftTime.Text = ticket.Count < ticket.TableData.IK_TicketMax ? Util.GetTimeBoxLeftTimeShortStr(ticket.GetLeftChargeSeconds()) : "";
+        uint max = ticket.TableData.IK_TicketMax;
+        m_value.SetValue(ticket.Count, showIncrease: false, max, showMaxValue: true);
+        m_leftTime.Text = ticket.Count < max ? Util.GetTimeBoxLeftTimeShortStr(ticket.GetLeftChargeSeconds()) : "";
     }
 }

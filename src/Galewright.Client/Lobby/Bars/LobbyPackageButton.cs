@@ -21,7 +21,8 @@ public sealed class LobbyPackageButton : Component
     protected override void OnStart()
     {
         string[] numbers = Node.Name.Split('_');
-        (m_shopNum, m_tabNum) = (uint.Parse(numbers[0], CultureInfo.InvariantCulture), uint.Parse(numbers[1], CultureInfo.InvariantCulture));
+        m_shopNum = uint.Parse(numbers[0], CultureInfo.InvariantCulture);
+        m_tabNum = uint.Parse(numbers[1], CultureInfo.InvariantCulture);
         if (Shop.GetShopItemList(m_shopNum, m_tabNum) is [var first, ..])
             m_name.Key = first.name_string;
         else

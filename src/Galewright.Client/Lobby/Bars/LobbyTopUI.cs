@@ -42,7 +42,8 @@ public sealed class LobbyTopUI : Component
 
     public void UpdateUI()
     {
-        m_leftIconObjs.Child("Vip/Noti").SetActive(WorldData.Instance.NotiData.NeedNotification(Define.TypeNotification.TYPE_NOTI_EXPLORATION));
+        bool hasExplorerReward = WorldData.Instance.NotiData.NeedNotification(Define.TypeNotification.TYPE_NOTI_EXPLORATION);
+        m_leftIconObjs.Child("Vip/Noti").SetActive(hasExplorerReward);
         m_dailyReward.UpdateUI();
         GuideButton.Child("Noti").SetActive(HasGuideReward());
         SetUserInfoUI();
@@ -60,7 +61,8 @@ public sealed class LobbyTopUI : Component
     {
         var player = WorldData.Player;
         m_topIconObjs.Child<Label>("Info/NickName").Text = player.NickName;
-        m_topIconObjs.Child<Label>("Info/BattlePower").SetNumber(player.DeckData.GetDeck(Define.TypeMode.TYPE_MODE_DUNGEON, DECK_TYPE.OFFENCE).Power);
+        var team = player.DeckData.GetDeck(Define.TypeMode.TYPE_MODE_DUNGEON, DECK_TYPE.OFFENCE);
+        m_topIconObjs.Child<Label>("Info/BattlePower").SetNumber(team.Power);
     }
 
     public void SetActiveWindowCount(WindowBase? activeWindow)

@@ -158,6 +158,7 @@ public sealed class PopupExplorerGrade : PopupBase
         if (daily == default)
             return;
         m_dailySlot.SetData(daily);
-        m_dailyRewards.Fill(WorldData.Tables.GetRewardList((uint)daily.Value), (slot, row) => slot.SetItemDataByTableReward(row, showAmount: true));
+        var rewards = WorldData.Tables.GetRewardList((uint)daily.Value);
+        m_dailyRewards.Fill(rewards, (slot, row) => slot.SetItemDataByTableReward(row, showAmount: true));
     }
 }
