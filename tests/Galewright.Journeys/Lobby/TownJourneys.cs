@@ -79,6 +79,30 @@ public sealed class TownJourneys
     }
 
     [Fact]
+    public void ALevelWonInBattleIsAnnouncedAndUnlocksItsBuilding()
+    {
+        using var game = GameDriver.StartInLobby(Account.New, server =>
+        {
+            server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(5) - 1);
+            server.Edit("Profile", new { RewardedLevel = 4 });
+        });
+        Assert.True(game.IsShown("LobbyBtn_DimensionWar/LockObj"));
+        game.StartBattle(100101, heroes: 1);
+        game.SkipToResult();
+        game.UntilText("The Dimension War is open!");
+        game.Tap("PopupUserLevelUp/Close");
+        game.Tap("BtnOK");
+        game.UntilLobby();
+        game.Wait(1);
+        WindowManager.Instance.CloseAllWindow();
+
+        game.Find("LobbyBtn_DimensionWar/Unlock_ani");
+        Assert.Equal(0, Screen.BoundsOf(game.Find("LobbyBtn_DimensionWar")).Center.X, 1f);
+        Assert.False(game.IsShown("LobbyBtn_DimensionWar/LockObj"));
+        Assert.Equal("5", game.TextOf("TopIconUI/Level"));
+    }
+
+    [Fact]
     public void AJumpOfLevelsOpensAllThatItPassesAndTheNewsOutlastsAPlainLevelUp()
     {
         using var game = GameDriver.StartInLobby(Account.New);
