@@ -1,6 +1,7 @@
 using galecore;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
+using Galewright.Journeys.Deck;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 using WorldData = Galewright.Client.State.WorldData;
