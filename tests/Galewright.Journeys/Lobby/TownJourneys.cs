@@ -168,7 +168,7 @@ public sealed class TownJourneys
         LobbyManager.TopBar!.SetCurrencyUI((ItemType.Ticket, ItemIndex.Ticket_arena));
         game.Step(2);
         Assert.Equal(LobbyManager.Instance!.FrontUI, lifted.Parent);
-        Assert.Matches(@"^3 ?/ ?\d+$", game.TextOf("Currency0/Text"));
+        Assert.Equal(Util.GetAmountText(3, 10, useColor: false), game.TextOf("Currency0/Text"));
         Assert.False(game.IsShown("Currency1"));
 
         game.Tap("TopUI/BtnBack");
