@@ -19,6 +19,9 @@ public static class HeroExtensions
 
         public Sprite? BigPortrait => ResourcesLoader.LoadSprite("CharacterBig", hero.GetModelName());
 
+        /// <summary>What a portrait stands against: rays in the colour of the hero's attribute.</summary>
+        public Sprite? Backdrop => ResourcesLoader.LoadSprite("Heroes", $"card_back_{(int)hero.TableData.CH_Type}");
+
         public Sprite? TypeIcon => hero.TableData.TypeIcon;
 
         public Sprite? JobIcon => hero.TableData.JobIcon;

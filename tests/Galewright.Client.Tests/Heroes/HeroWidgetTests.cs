@@ -1,5 +1,7 @@
 using Galewright.Client.Heroes;
 using Galewright.Client.Tests.State;
+using static galecore.SKILL_STATUS_TYPE;
+using static Galewright.Client.Heroes.SkillOptionSlot;
 
 namespace Galewright.Client.Tests.Heroes;
 
@@ -14,8 +16,8 @@ public sealed class HeroWidgetTests : StateTest
     [InlineData(0, 0.1f, 0.05f, " : 10% <color=#11ff11>+5%</color>")]
     public void AnEffectNamesItsAmountAndItsGain(float flat, float share, float shareUp, string expected)
     {
-        var row = new SkillOptionTableData { SO_StatusType = SKILL_STATUS_TYPE.STUN, SO_SumValue = flat, SO_MulValue = share, SO_MulUp = shareUp };
-        Assert.Equal(Text($"Status.{(int)row.SO_StatusType}") + expected, SkillOptionSlot.GetEffectText(new(row, 0, true), new(row, 1, true)));
+        var row = new SkillOptionTableData { SO_StatusType = STUN, SO_SumValue = flat, SO_MulValue = share, SO_MulUp = shareUp };
+        Assert.Equal(Text($"Status.{(int)row.SO_StatusType}") + expected, GetEffectText(new(row, 0, true), new(row, 1, true)));
     }
 
     [Fact]
@@ -24,7 +26,7 @@ public sealed class HeroWidgetTests : StateTest
         var row = new SkillOptionTableData { SO_Target = 21_030_002, SO_PeopleUp = 1 };
         Assert.Equal(
             $"{Word("Team.2")}/{Word("Row.1")}/{Word("Job.3")}/{Word("Count.2")} <color=#11ff11>+{Word("Count.1")}</color>",
-            SkillOptionSlot.GetTargetText(new(row, 0, true), new(row, 1, true)));
+            GetTargetText(new(row, 0, true), new(row, 1, true)));
 
         static string Word(string key) => Text("So.Target." + key);
     }
@@ -32,11 +34,10 @@ public sealed class HeroWidgetTests : StateTest
     [Fact]
     public void EverySkillOfEveryHeroHasWordsAtEveryStrength()
     {
-        var rows = Player.GetCharacterList().SelectMany(hero => hero.SkillList.Values).SelectMany(skill => skill.Options).OfType<SkillOptionData>();
-        Func<SkillOptionData, SkillOptionData?, string>[] builders =
-            [SkillOptionSlot.GetEffectText, SkillOptionSlot.GetTargetText, SkillOptionSlot.GetProbabilityText, SkillOptionSlot.GetRoundText];
+        var skills = Player.GetCharacterList().SelectMany(hero => hero.SkillList.Values);
+        Func<SkillOptionData, SkillOptionData?, string>[] builders = [GetEffectText, GetTargetText, GetProbabilityText, GetRoundText];
         var texts =
-            from option in rows
+            from option in skills.SelectMany(skill => skill.Options).OfType<SkillOptionData>()
             from strength in Enumerable.Range(0, Constant.MAX_CHARSKILL_LEVEL)
             from build in builders
             select build(new(option.TableData, (uint)strength, true), new(option.TableData, (uint)strength + 1, true));

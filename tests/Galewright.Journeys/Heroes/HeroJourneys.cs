@@ -1,4 +1,6 @@
 using galecore;
+using Galewright.Client.Battle;
+using Galewright.Client.Features.Gacha;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using Galewright.Client.State;
@@ -14,6 +16,7 @@ public sealed class HeroJourneys
     private const uint Rowan = 10300;
     private const uint Stranger = 10100;
     private const uint ChoiceScroll = 61;
+    private const uint FirstStage = 100101;
 
     private static PlayerData Player => WorldData.Player;
 
@@ -27,9 +30,9 @@ public sealed class HeroJourneys
 
         game.Tap("BtnSummon");
         game.Tap("ButtonAccept");
-        game.Until(() => hero.IsHave);
+        game.Until<WindowCharSummonEffect>();
 
-        Assert.Equal((1u, 4u), (hero.Level, hero.Frag));
+        Assert.Equal((true, 1u, 4u), (hero.IsHave, hero.Level, hero.Frag));
         AssertSaved(game);
     }
 
@@ -65,6 +68,14 @@ public sealed class HeroJourneys
         game.Tap("BtnAccept");
         game.UntilText("20 / 30");
         AssertSaved(game);
+
+        game.OpenDeck(FirstStage);
+        game.PickHeroes(1);
+        game.Tap("BtnStart");
+        game.UntilScene("Dungeon");
+        game.Until<CharacterBase>();
+        var fighter = Scene.FindAll<CharacterBase>().Select(actor => actor.Data.CharData).First(data => data.UID == hero.UID);
+        Assert.Equal((20u, 2), (fighter.Level, fighter.TableData.CH_Grade));
     }
 
     [Fact]

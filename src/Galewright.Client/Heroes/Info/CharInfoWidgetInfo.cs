@@ -1,6 +1,6 @@
 namespace Galewright.Client.Heroes;
 
-/// <summary>The hero window's first tab: level, stats and skills, and whichever step comes next, be it summoning, a level or a grade.</summary>
+/// <summary>The hero window's first tab: level, stats and skills, and the next step, be it summoning, a level or a grade.</summary>
 public sealed partial class CharInfoWidgetInfo : CharInfoWidgetBase
 {
     [Child("Info/Level")] private readonly Label m_level = null!;
@@ -107,8 +107,8 @@ public sealed partial class CharInfoWidgetInfo : CharInfoWidgetBase
         m_stats.WriteGains(m_evolution);
     }
 
-    private void StartSummon() =>
-        Server.Send(new Packet.CHAR_CLASS_CREATE.Req { ch_group = m_charData.TableData.CH_Group, ch_uid = m_charData.UID }, OnSuccessSummon);
+    private void StartSummon() => Server.Send(
+        new Packet.CHAR_CLASS_CREATE.Req { ch_group = m_charData.TableData.CH_Group, ch_uid = m_charData.UID }, OnSuccessSummon);
 
     private void OnSuccessSummon(Packet.CHAR_CLASS_CREATE.Ack reply)
     {

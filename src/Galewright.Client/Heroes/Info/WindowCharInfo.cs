@@ -89,7 +89,8 @@ public sealed class WindowCharInfo : WindowBase
     }
 
     public void OnClickLinkBtn() => Popup.MsgBox.ShowPopupTwoBtn(
-        "Ui.Text.0035", () => Link(PacketNode.CHAT_TYPE.COMMON), () => Link(PacketNode.CHAT_TYPE.GUILD), "Post.UI.Text.001", "contentsName.6");
+        "Ui.Text.0035", () => Link(PacketNode.CHAT_TYPE.COMMON), () => Link(PacketNode.CHAT_TYPE.GUILD),
+        "Post.UI.Text.001", "contentsName.6");
 
     public void ShowFragEffectPopup()
     {
@@ -133,7 +134,8 @@ public sealed class WindowCharInfo : WindowBase
 
     private T Widget<T>() where T : CharInfoWidgetBase => m_statusWidgets.OfType<T>().Single();
 
-    private bool CanUseTab(WINDOW_CHARINFO_STATUS tab) => tab is INFO or STORY || (tab is ITEM or EVOLVE or CARD && m_curData is { IsHave: true });
+    private bool CanUseTab(WINDOW_CHARINFO_STATUS tab) =>
+        tab is INFO or STORY || (tab is ITEM or EVOLVE or CARD && m_curData is { IsHave: true });
 
     private void UpdateTab(WINDOW_CHARINFO_STATUS tab, CharData hero)
     {

@@ -62,7 +62,7 @@ public sealed class CharInvenSlot : Component
 
     private void ShowPortrait(CharData hero)
     {
-        m_back.SetSprite("Heroes", $"card_back_{(int)hero.TableData.CH_Type}");
+        m_back.Sprite = hero.Backdrop;
         (m_cover.Sprite, m_fragCover.Sprite) = (Util.GetCharInvenSlotCover(hero), Util.GetCharInvenSlotFragCover(hero));
         (m_icon.Sprite, m_typeIcon.Sprite, m_jobIcon.Sprite) = (hero.BigPortrait, hero.TypeIcon, hero.JobIcon);
         m_name.Text = hero.TableData.CH_Name;

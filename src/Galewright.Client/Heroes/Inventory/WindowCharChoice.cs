@@ -9,6 +9,7 @@ public sealed class WindowCharChoice : WindowBase
     [Child("Back/Amount")] private readonly Label m_amount = null!;
     [Child("Stat")] private readonly HeroStats m_stats = null!;
     [Child("Skill")] private readonly HeroSkills m_skills = null!;
+    [Child("SynergySlot")] private readonly SynergySlot m_SynergySlot = null!;
     [Child("Job")] private readonly Image m_jobIcon = null!;
     [Child] private readonly Label m_jobName = null!;
     [Child("SelectButton/Text")] private readonly Label m_SelectButtonText = null!;
@@ -65,6 +66,8 @@ public sealed class WindowCharChoice : WindowBase
         (m_jobIcon.Sprite, m_jobName.Key) = (hero.JobIcon, $"Ch.Job.{(int)hero.TableData.CH_Job}");
         m_stats.SetData(hero);
         m_skills.SetData(hero);
+        if (WorldData.Tables.GetRelationShipList(hero.TableData.CH_Group) is [var bond, ..])
+            m_SynergySlot.SetData(bond);
     }
 
     private void ShowOffer(CharSlot slot, RewardTableData offer)

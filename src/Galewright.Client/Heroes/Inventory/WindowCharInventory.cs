@@ -68,7 +68,8 @@ public sealed class WindowCharInventory : WindowBase
     public void OnClickFilterBtn() =>
         Unavailable.Show("Popup.CharFilter: Open, then SetData(OnFilter, m_offTypeList, m_offJobList, m_offTierList, m_curSynergyType)");
 
-    public void OnFilter(List<Define.TypeCharProp> offTypes, List<Define.TypeCharClass> offJobs, List<uint> offTiers, SKILL_STATUS_TYPE synergy)
+    public void OnFilter(
+        List<Define.TypeCharProp> offTypes, List<Define.TypeCharClass> offJobs, List<uint> offTiers, SKILL_STATUS_TYPE synergy)
     {
         (m_offTypeList, m_offJobList, m_offTierList, m_curSynergyType) = (offTypes, offJobs, offTiers, synergy);
         Rebuild();

@@ -5,6 +5,7 @@ public sealed class SkillSlot : Component
 {
     public const string Template = "UI/Common/SkillSlot";
 
+    [Child] private readonly Node m_back = null!;
     [Child("Icon")] private readonly Image m_skillIcon = null!;
     [Child] private readonly Image m_dark = null!;
     [Child] private readonly Label m_str = null!;
@@ -47,6 +48,7 @@ public sealed class SkillSlot : Component
 
     private void Show(string? icon, string caption)
     {
+        m_back.SetActive(icon is null);
         m_skillIcon.SetActive(icon is not null);
         m_skillIcon.SetSprite("CommonUI", icon);
         m_str.Text = caption;

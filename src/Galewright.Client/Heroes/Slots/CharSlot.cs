@@ -8,6 +8,7 @@ public sealed class CharSlot : Component
     private static readonly Vector3 s_levelPlace = new(-11.8f, 31, 0);
     private static readonly Vector3 s_fragmentCountPlace = new(-11.8f, -29, 0);
 
+    [Child] private readonly Image m_sky = null!;
     [Child] private readonly Image m_icon = null!;
     [Child("Type")] private readonly Image m_typeIcon = null!;
     [Child("Job")] private readonly Image m_jobIcon = null!;
@@ -88,12 +89,12 @@ public sealed class CharSlot : Component
 
     public void OnCilck() => m_clickCallback?.Invoke(this);
 
-    protected override void OnCreate() => m_imgList = Node.InChildren<Image>().FindAll(image => image.Node != m_select);
+    protected override void OnCreate() => m_imgList = Node.InChildren<Image>().FindAll(image => !image.Node.IsWithin(m_select));
 
     private void ShowPortrait(CharData? hero)
     {
         CharData = hero;
-        m_cover.Sprite = Util.GetCharSlotCover(hero);
+        (m_cover.Sprite, m_sky.Sprite) = (Util.GetCharSlotCover(hero), hero?.Backdrop);
         m_icon.SetActive(hero is not null);
         m_typeIcon.SetActive(hero is not null);
         m_jobIcon.SetActive(hero is not null);

@@ -9,7 +9,7 @@ public sealed class ComponentCharacterBack : Component
     [Child("CharacterPos")] private readonly HeroModel m_charPos = null!;
     [Child("FrontUI/PowerBack/Value")] private readonly IncreaseText m_powerText = null!;
 
-    /// <summary>Fits the whole display into a part of the screen, in fractions from the lower left. A template may place it instead.</summary>
+    /// <summary>Fits it into a part of the screen, in fractions from the lower left. A template may place it instead.</summary>
     public void Init(float xVal, float yVal, float wVal, float hVal)
     {
         var area = new Rect(Screen.Rect.Min + new Vector2(xVal, yVal) * Screen.Size, new Vector2(wVal, hVal) * Screen.Size);

@@ -136,7 +136,8 @@ internal sealed class HeroShots : IShotScript
         for (int i = 0; i < 6; i++)
         {
             Place<CharSlot>(CharSlot.Template, 40 + i * 104, 190).SetCharacterData(heroes[i], showFrag: true);
-            Place<CharSlot>(CharSlot.Template, 40 + i * 104, 30).SetCharacterData(heroes[i], state: new() { char_hp = 20 * (uint)i, char_sp = 40 });
+            Place<CharSlot>(CharSlot.Template, 40 + i * 104, 30)
+                .SetCharacterData(heroes[i], state: new() { char_hp = 20 * (uint)i, char_sp = 40 });
             Place<CharInvenSlot>(CharInvenSlot.Template, -500 + i * 190, -210).SetCharacterData(heroes[i], isCollection: true);
         }
 
