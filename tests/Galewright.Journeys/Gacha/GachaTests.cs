@@ -107,6 +107,30 @@ public sealed class GachaTests
     }
 
     [Fact]
+    public void NewHeroPacksAreOfferedInTurnAfterABoxWithTheirTimeRunningFromArrival()
+    {
+        using var game = GameDriver.StartInLobby();
+        WorldData.Instance.ShopData.SetGachaCharPackList(
+        [
+            new() { shop_index = 1, name_string = "Product.Pack.Aurelia", reward_index = 5210400 },
+            new() { shop_index = 2, name_string = "Product.Pack.Ember", reward_index = 5211300, sell_remain_time = 3600 },
+        ]);
+        WindowManager.Instance.OpenWindow<WindowCharacterOpenEffect>(WINDOW_TYPE.CharacterOpenEffect)!.SetData(
+            "RB_5", [new() { type = galeproto.Define.Item.type.Character_frag, item = new() { index = 10300, count = 30 } }], false, false);
+        game.Tap("AllOpenBtn");
+        game.UntilText("Aurelia's Welcome Pack");
+        game.Wait(10);
+        Assert.Equal("-", game.TextOf("RemainTime"));
+
+        game.Tap("PopupCharacterPack/BtnClose");
+        game.UntilText("Ember's Welcome Pack");
+        game.Step();
+        Assert.StartsWith("59:4", game.TextOf("RemainTime"), StringComparison.Ordinal);
+        game.Tap("PopupCharacterPack/BtnClose");
+        Assert.False(Popup.CharacterPack.IsOpened);
+    }
+
+    [Fact]
     public void AnyNumberOfCardsIsCentredAndOnTheScreen()
     {
         Assert.Equal(new(-480, -120, -70), WindowCharacterOpenEffect.GetSlotPosition(10, 5));
