@@ -18,7 +18,10 @@ public sealed class StoryBattleTests
     public void AWinPaysAndTheNextStageStartsByItself()
     {
         using var game = GameDriver.StartInLobby();
-        game.StartBattle(Stage);
+        game.Tap("LobbyBtn_Story");
+        game.Tap("BtnEnter");
+        game.PickHeroes(3);
+        game.Tap("BtnStart");
         game.Until<WindowDungeonResult>(patience: 120);
         game.Wait(2);
         var shown = game.Find("Widget1").InChildren<ItemSlot>().Select(slot => slot.ItemData?.Index).OfType<uint>();
@@ -33,6 +36,9 @@ public sealed class StoryBattleTests
         Assert.Equal((Stage + 1, Stage + 2), (Stages.GetLastClearIndex(TYPE_MODE_DUNGEON), Stages.GetRecentIndex(TYPE_MODE_DUNGEON)));
         foreach (var item in (Define.Item.index[])[Define.Item.index.Gold, Define.Item.index.Ruby, Define.Item.index.EXP])
             Assert.Equal(game.Server.Count(item), WorldData.Player.GetCurrency(item));
+
+        game.Tap("BtnEnter");
+        Assert.Equal(Stage + 2, Stages.CurMapData!.MI_TableIndex);
     }
 
     [Fact]

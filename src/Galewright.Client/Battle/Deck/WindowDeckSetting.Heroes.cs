@@ -115,7 +115,7 @@ public sealed partial class WindowDeckSetting
         {
             bool isChosen = deck.IndexOf(slot.CharData!.UID) >= 0;
             slot.SetButtonEnable(!isChosen);
-            slot.SetSelectImg(isChosen);
+            slot.SetSelectImg(isChosen && !IsResting(slot.CharData));
         }
     }
 }
