@@ -18,14 +18,8 @@ public sealed class PopupQuestComplete : PopupBase
     public IReadOnlyList<Quest> CompleteQuestList => m_completeQuestList;
 
     /// <summary>A banner must not lead away while rewards are still being handed out.</summary>
-    internal static bool IsTapBlocked
-    {
-        get
-        {
-            Unavailable.Skip("WindowCharacterOpenEffect: also while it is active and not GetStateEnd");
-            return Popup.DungeonAutoReward.IsAutoReceive();
-        }
-    }
+    internal static bool IsTapBlocked =>
+        Popup.DungeonAutoReward.IsAutoReceive() || Scene.Find<WindowCharacterOpenEffect>()?.GetStateEnd() == false;
 
     public void ShowCompleteQuest(Quest? quest)
     {
