@@ -89,7 +89,8 @@ internal static class IdleHandlers
         List<Odds> odds =
         [
             .. player.Tables.GetRewardAutoData(map.MI_RewardIndex).Select(row => new Odds(
-                row.RA_RewardType, row.RA_RewardIndex, row.RA_MinAmount, row.RA_MaxAmount, row.RA_Probability, Define.TypeProb.TYPE_PROB_PURE)),
+                row.RA_RewardType, row.RA_RewardIndex, row.RA_MinAmount, row.RA_MaxAmount, row.RA_Probability,
+                Define.TypeProb.TYPE_PROB_PURE)),
         ];
         var exp = new Reward(ItemType.User, (uint)ItemIndex.EXP, map.MI_AutoExp);
         return [.. Enumerable.Range(0, periods).Select(_ => player.Random.Roll(odds).Prepend(exp).Select(WithBenefit).ToList())];

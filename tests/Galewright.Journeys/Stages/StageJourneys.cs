@@ -119,7 +119,13 @@ public sealed class StageJourneys
         game.Tap(window.GetStageButton(100205)!);
         game.Wait(0.5f);
         Assert.Equal(100205u, window.SelectedMapData?.MI_TableIndex);
-        game.Drag(new Vector2(400, 130), new Vector2(400, -130));
+
+        // A press shorter than 0.2 s would count as a tap.
+        game.Press(new Vector2(400, 130));
+        game.Wait(0.3f);
+        InputQueue.Move(new Vector2(400, -130));
+        game.Step();
+        game.Release();
         game.Wait(0.6f);
         Assert.Equal(100204u, window.SelectedMapData?.MI_TableIndex);
 
