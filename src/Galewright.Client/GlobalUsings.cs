@@ -1,6 +1,7 @@
 global using galecore;
 global using galeproto;
 global using Galewright.Client.Battle;
+global using Galewright.Client.Features.Boxes;
 global using Galewright.Client.Features.Gacha;
 global using Galewright.Client.Features.Shop;
 global using Galewright.Client.Framework;

@@ -5,6 +5,10 @@ namespace Galewright.Tables;
 /// <summary>Costs and limits that the client shows and the server enforces, so both must work them out alike.</summary>
 public static class Prices
 {
+    /// <summary>One extension of the box inventory, which is sold until it holds <see cref="MostBoxRoom"/>.</summary>
+    public const uint BoxRoomRuby = 1000;
+    public const uint MostBoxRoom = 100;
+
     /// <summary>From this grade on, the next one takes transcendence stones.</summary>
     public const uint FirstTranscendGrade = 10;
 

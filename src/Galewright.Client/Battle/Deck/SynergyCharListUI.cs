@@ -13,5 +13,5 @@ public sealed class SynergyCharListUI : Component
         Node.SetActive(true);
     }
 
-    private static void OnClickCharSlot(CharSlot slot) => Unavailable.Show("Popup.CharInfo: Open, then SetData(slot.CharData)");
+    private static void OnClickCharSlot(CharSlot slot) => PopupCharInfo.Show(slot.CharData);
 }

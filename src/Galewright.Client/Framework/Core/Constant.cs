@@ -29,8 +29,8 @@ public static class Constant
     public const uint MAX_AUTOREWARD_TIME = 28800; // Seconds.
 
     public const byte TIMEBOX_SLOT_COUNT = 3;
-    public const uint TIMEBOX_INVEN_INCREASE_RUBY = 1000;
-    public const uint TIMEBOX_INVEN_MAX = 100;
+    public const uint TIMEBOX_INVEN_INCREASE_RUBY = Prices.BoxRoomRuby;
+    public const uint TIMEBOX_INVEN_MAX = Prices.MostBoxRoom;
     public const uint TIMEBOX_SLOT2_OPEN_LEVEL = 99;
     public const uint TIMEBOX_SLOT3_OPEN_LEVEL = 99;
 

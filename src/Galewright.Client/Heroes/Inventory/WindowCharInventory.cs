@@ -3,8 +3,6 @@ namespace Galewright.Client.Heroes;
 /// <summary>Every hero of the game as a card, owned or not. The hero window browses in the order shown here.</summary>
 public sealed class WindowCharInventory : WindowBase
 {
-    private const uint PlainestTier = 2;
-
     private static readonly (string Key, Comparison<CharData> Compare)[] s_sorts =
         [("Ui.Ch.039", ComparePower), ("Ui.Ch.008", CompareGrade), ("Ui.Ch.009", CompareLevel)];
 
@@ -16,10 +14,7 @@ public sealed class WindowCharInventory : WindowBase
     private SlotList<CharInvenSlot> m_slots = null!;
     private List<CharData> m_charList = [];
     private WINDOW_CHAR_SORT_TYPE m_sortType;
-    private List<Define.TypeCharProp> m_offTypeList = [];
-    private List<Define.TypeCharClass> m_offJobList = [];
-    private List<uint> m_offTierList = [];
-    private SKILL_STATUS_TYPE m_curSynergyType = SKILL_STATUS_TYPE.BUFFEND;
+    private HeroFilter m_heroFilter = HeroFilter.None;
 
     public static int ComparePower(CharData a, CharData b) =>
         (Standing(a), b.Power, b.TableData.CH_Grade, b.Level).CompareTo((Standing(b), a.Power, a.TableData.CH_Grade, a.Level));
@@ -65,13 +60,12 @@ public sealed class WindowCharInventory : WindowBase
         SetSlotList(m_charList);
     }
 
-    public void OnClickFilterBtn() =>
-        Unavailable.Show("Popup.CharFilter: Open, then SetData(OnFilter, m_offTypeList, m_offJobList, m_offTierList, m_curSynergyType)");
+    public void OnClickFilterBtn() => m_heroFilter.Edit(OnFilter);
 
     public void OnFilter(
         List<Define.TypeCharProp> offTypes, List<Define.TypeCharClass> offJobs, List<uint> offTiers, SKILL_STATUS_TYPE synergy)
     {
-        (m_offTypeList, m_offJobList, m_offTierList, m_curSynergyType) = (offTypes, offJobs, offTiers, synergy);
+        m_heroFilter = new(offTypes, offJobs, offTiers, synergy);
         Rebuild();
     }
 
@@ -84,7 +78,7 @@ public sealed class WindowCharInventory : WindowBase
     /// <summary>Opens the hero window on a hero, between the cards before and after its own.</summary>
     public void SelectCharacter(CharData hero)
     {
-        var shown = m_charList.FindAll(Passes);
+        var shown = m_charList.FindAll(m_heroFilter.Passes);
         int place = shown.FindIndex(other => other.TableData.CH_Group == hero.TableData.CH_Group);
         if (place < 0)
             return;
@@ -102,16 +96,6 @@ public sealed class WindowCharInventory : WindowBase
     /// <summary>Those who can be summoned come first, then the owned, then the rest.</summary>
     private static int Standing(CharData hero) => hero.CanSummon ? 0 : hero.IsHave ? 1 : 2;
 
-    private bool Passes(CharData hero)
-    {
-        var row = hero.TableData;
-        return !m_offTypeList.Contains(row.CH_Type)
-            && !m_offJobList.Contains(row.CH_Job)
-            && !m_offTierList.Contains(Math.Min(row.CH_BornGrade, PlainestTier))
-            && (m_curSynergyType == SKILL_STATUS_TYPE.BUFFEND
-                || WorldData.Tables.GetRelationShipList(row.CH_Group)?.FirstOrDefault()?.RS_Type == m_curSynergyType);
-    }
-
     private void Rebuild()
     {
         StopRoutines();
@@ -124,7 +108,7 @@ public sealed class WindowCharInventory : WindowBase
     {
         ShowControls(false);
         m_slots.Clear();
-        foreach (var hero in m_charList.FindAll(Passes))
+        foreach (var hero in m_charList.FindAll(m_heroFilter.Passes))
         {
             m_slots.Add().SetCharacterData(hero);
             yield return Wait.EndOfFrame;

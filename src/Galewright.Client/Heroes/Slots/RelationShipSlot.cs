@@ -40,7 +40,7 @@ public sealed class RelationShipSlot : Component
         Popup.RelationShipInfo.SetData(m_relationCharData, m_data);
     }
 
-    public void OnClickSlot(CharSlot slot) => Unavailable.Show("Popup.CharInfo");
+    public void OnClickSlot(CharSlot slot) => PopupCharInfo.Show(slot.CharData);
 
     protected override void OnCreate() => m_slot.Init(OnClickSlot);
 }

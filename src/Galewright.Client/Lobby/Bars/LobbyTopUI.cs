@@ -120,13 +120,10 @@ public sealed class LobbyTopUI : Component
 
     public void OnClickTimeBoxRegistSlot(ItemDataTimeBox? box)
     {
-        if (box is not { LeftTime: <= 0 })
-        {
+        if (box is { LeftTime: <= 0 })
+            WindowTimeBoxOpen.Show(box);
+        else
             WindowManager.Instance.OpenWindow(WINDOW_TYPE.TimeBoxInventory);
-            return;
-        }
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.TimeBoxOpen);
-        Unavailable.Skip("WindowTimeBoxOpen.SetTimeBoxData(box)");
     }
 
     public void ShowTooltipUserLevel() => Popup.Toolip.Show("Pop.Tip.004");

@@ -1,0 +1,165 @@
+using static galeproto.Define;
+
+namespace Galewright.Client.Heroes;
+
+/// <summary>Raises the level of a formation's positions, or takes them all back for a refund.</summary>
+public sealed class PopupFormationUpgrade : PopupBase
+{
+    private const int TopLevel = Constant.MAX_FORMATION_LEVEL;
+    private const float SlotGap = 80;
+    private const float FrontRowY = -38;
+    private const float BackRowY = -140;
+
+    [Child("FormationBtns")] private readonly Node m_formationBtns = null!;
+    [Child("Left/Button{#}")] private readonly Button[] m_slotBtns = [];
+    [Child("Left/TitleBack/Name")] private readonly Label m_formationName = null!;
+    [Child("Right/Name")] private readonly Label m_formationSlotName = null!;
+    [Child("Right/Front")] private readonly Node m_now = null!;
+    [Child("Right/Back")] private readonly Node m_next = null!;
+    [Child("Material1")] private readonly Node m_material1 = null!;
+    [Child("Material2")] private readonly Node m_material2 = null!;
+    [Child("BtnUpgrade")] private readonly Button m_upgradeBtn = null!;
+
+    private TypeFormation m_curFormation;
+    private TypeFormationPos m_curSlot;
+
+    private static DeckData Decks => WorldData.Player.DeckData;
+
+    private byte Level => Decks.GetFormationLevel(m_curFormation, m_curSlot);
+
+    /// <summary>Each of the two rows is centred.</summary>
+    public static Vector3 GetSlotPosition(TypeFormation formation, TypeFormationPos position)
+    {
+        bool isFront = Util.IsFormationFront(formation, position);
+        var row = Enumerable.Range(1, Constant.MAX_TEAM_MEMBER)
+            .Where(other => Util.IsFormationFront(formation, (TypeFormationPos)other) == isFront).ToList();
+        return new Vector3(SlotGap * ((int)position - (float)row.Average()), isFront ? FrontRowY : BackRowY, 0);
+    }
+
+    public void SetData(TypeFormation formation)
+    {
+        (m_curFormation, m_curSlot) = (formation, TypeFormationPos.TYPE_FORMATION_POS_1);
+        UpdateUI();
+    }
+
+    public void UpdateUI()
+    {
+        UpdateLeft();
+        UpdateRight();
+        UpdateMaterial();
+    }
+
+    public void OnClickFormationButton(int formation)
+    {
+        if ((TypeFormation)formation != m_curFormation)
+            SetData((TypeFormation)formation);
+    }
+
+    public void OnClickFormationSlot(int position)
+    {
+        if ((TypeFormationPos)position == m_curSlot)
+            return;
+        m_curSlot = (TypeFormationPos)position;
+        UpdateUI();
+        Util.ShowUIEffect("Slot_Eff05", m_slotBtns[position - 1].Node, "PopupEffect");
+    }
+
+    public void OnClickUpgrade()
+    {
+        if (Level >= TopLevel)
+        {
+            Popup.Toast.ShowToast("Ui.Text.0016");
+            return;
+        }
+        Server.Send(
+            new Packet.FORMATION_UPGRADE.Req { formation_type = m_curFormation, formation_pos = m_curSlot, formation_grade_next = Level + 1u },
+            OnSuccessUpgrade);
+    }
+
+    public void OnClickResetBtn() => Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.002", OnAcceptReset);
+
+    private static void SetOptionText(List<SkillOptionData> options, Node side, bool isNext)
+    {
+        foreach (var (i, line) in side.Child("Options").InChildren<Label>().Index())
+            line.Text = options.ElementAtOrDefault(i) is { TableData: { } row } option ? Describe(row.SO_StatusType, option.MulValue) : "";
+
+        string Describe(SKILL_STATUS_TYPE status, float share)
+        {
+            string gain = $"+{Util.GetStatValueText(true, share)}";
+            return $"{LanguageManager.GetText($"Status.{status:D}")} {(isNext ? $"<color=#00ff00>{gain}</color>" : gain)}";
+        }
+    }
+
+    /// <returns>Whether enough is held.</returns>
+    private static bool ShowMaterial(Node row, uint index, uint needed)
+    {
+        var item = WorldData.Tables.GetItemData(index)!;
+        ulong held = item.IT_ItemType == ItemType.User ? WorldData.Player.GetCurrency((ItemIndex)index) : WorldData.Player.GetItemCount(index);
+        row.Child<Image>("Icon").SetSprite("CommonUI", item.IT_Icon);
+        return row.Get<CostRow>().SetAmount(held, needed);
+    }
+
+    private void OnSuccessUpgrade(Packet.FORMATION_UPGRADE.Ack reply)
+    {
+        WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_FORMATION_UPGRADE, 1);
+        Decks.SetFormationLevel(reply.formation!);
+        WorldData.Player.UpdateItemCount(reply.index1, reply.count1);
+        WorldData.Player.UpdateItemCount(reply.index2, reply.count2);
+        ShowNewLevels();
+        Util.ShowUIEffect("Formation_Upgrade", m_now, "PopupEffect");
+        SoundManager.Instance.PlayUISound("Ui_CharSkillUp");
+    }
+
+    private void OnAcceptReset() => Server.Send(new Packet.FORMATION_INITIAL.Req { formation_type = m_curFormation }, OnSuccessReset);
+
+    private void OnSuccessReset(Packet.FORMATION_INITIAL.Ack reply)
+    {
+        Decks.SetFormationLevel(new Struct.DataFormation { type = m_curFormation });
+        WorldData.Player.AddItemByRewardList(reply.reward_list);
+        Popup.RewardList.Open();
+        Popup.RewardList.SetRewardData(reply.reward_list, "Ui.Text.0010");
+        ShowNewLevels();
+    }
+
+    private void ShowNewLevels()
+    {
+        UpdateUI();
+        (m_parentWindow as WindowDeckSetting)?.UpdateFormation();
+    }
+
+    private void UpdateLeft()
+    {
+        m_formationName.Text = Util.GetFormationName(m_curFormation);
+        foreach (var (i, button) in m_formationBtns.InChildren<Button>().Index())
+            button.Interactable = i + 1 != (int)m_curFormation;
+        foreach (var (i, button) in m_slotBtns.Index())
+        {
+            var position = (TypeFormationPos)(i + 1);
+            button.Node.LocalPosition = GetSlotPosition(m_curFormation, position);
+            ShowSlot(button.Node, position, Decks.GetFormationLevel(m_curFormation, position), position == m_curSlot);
+        }
+    }
+
+    private void UpdateRight()
+    {
+        m_formationSlotName.Text = $"{Util.GetFormationName(m_curFormation)} {m_curSlot:D}";
+        ShowSlot(m_now.Child("Slot"), m_curSlot, Level, Level < TopLevel);
+        ShowSlot(m_next.Child("Slot"), m_curSlot, Math.Min(Level + 1, TopLevel), Level + 1 < TopLevel);
+        SetOptionText(Decks.GetFormationSkillOptionList(m_curFormation, m_curSlot), m_now, isNext: false);
+        SetOptionText(Decks.GetNextFormationSkillOptionList(m_curFormation, m_curSlot), m_next, isNext: Level < TopLevel);
+    }
+
+    private void UpdateMaterial()
+    {
+        var row = WorldData.Tables.GetFormationData(m_curFormation, (byte)m_curSlot, Level)!;
+        bool hasFirst = ShowMaterial(m_material1, row.CF_Item[0], row.CF_NextCost[0]);
+        bool hasSecond = ShowMaterial(m_material2, row.CF_Item[1], row.CF_NextCost[1]);
+        m_upgradeBtn.Interactable = hasFirst && hasSecond;
+    }
+
+    private void ShowSlot(Node slot, TypeFormationPos position, int level, bool isLit)
+    {
+        slot.Get<Image>().SetSprite("LobbyUI", Util.GetFormationSlotImageName(m_curFormation, position, (byte)level, isLit));
+        slot.Child<Label>("Text").Text = $"+{level}";
+    }
+}
