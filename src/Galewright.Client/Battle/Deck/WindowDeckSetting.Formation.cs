@@ -87,8 +87,11 @@ public sealed partial class WindowDeckSetting
         Popup.MsgBox.ShowPopupOneBtnByText($"{Util.GetFormationName(formation)} {idx}(+{level})\n\n{bonuses}");
     }
 
-    public void OnClickFormationEnchant() =>
-        Unavailable.Show("Popup.FormationUpgrade: Open(this), then SetData(GetCurrentDeck().FormationType)");
+    public void OnClickFormationEnchant()
+    {
+        Popup.FormationUpgrade.Open(this);
+        Popup.FormationUpgrade.SetData(GetCurrentDeck().FormationType);
+    }
 
     private static TypeFormation FormationOf(Toggle toggle) => (TypeFormation)(toggle.Node.SiblingIndex + 1);
 

@@ -1,4 +1,3 @@
-using Galewright.Client.Features.Gacha;
 using static galeproto.Define;
 
 namespace Galewright.Client.Features.Boxes;

@@ -88,7 +88,7 @@ public sealed class WindowTimeBoxOpenEffect : WindowBase
     {
         State = state;
         CancelCalls();
-        if (!Node.IsShown)
+        if (!Node.IsActiveInHierarchy)
             return;
         switch (state)
         {

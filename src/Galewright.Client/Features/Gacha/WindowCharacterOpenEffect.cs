@@ -18,7 +18,7 @@ public sealed partial class WindowCharacterOpenEffect : WindowBase
 
     private readonly List<CharOpenSlot> m_slotList = [];
     private int m_cardCount;
-    private Node? m_boxObj;
+    private TimeBox? m_boxObj;
 
     public enum STATE
     {
@@ -48,12 +48,7 @@ public sealed partial class WindowCharacterOpenEffect : WindowBase
     /// <summary>Begins with the box of that image name.</summary>
     public void SetData(string imageName, List<Struct.RewardData> rewards, bool showBackTypeIcon, bool showTierEffect)
     {
-        if (m_boxObj?.Name != imageName)
-        {
-            m_boxObj?.Destroy();
-            m_boxObj = ResourcesLoader.LoadAndInstantiate($"Box/{imageName}", m_boxPos);
-            m_boxObj?.Name = imageName;
-        }
+        m_boxObj = TimeBox.Load(m_boxObj, imageName, m_boxPos);
         Deal(rewards, showBackTypeIcon, showTierEffect);
         SetState(STATE.APPEARANCE);
     }
@@ -169,7 +164,7 @@ public sealed partial class WindowCharacterOpenEffect : WindowBase
     private void BringBox()
     {
         m_moveObj.SetActive(true);
-        Unavailable.Skip("TimeBox.OnAppearance on m_boxObj");
+        m_boxObj?.OnAppearance();
         foreach (var star in m_effectStars)
         {
             star.StopTweens();
@@ -183,7 +178,7 @@ public sealed partial class WindowCharacterOpenEffect : WindowBase
     private IEnumerator ShootEffect()
     {
         yield return Wait.EndOfFrame;
-        Unavailable.Skip("TimeBox.OnOpen on m_boxObj");
+        m_boxObj?.OnOpen();
         foreach (var (index, star) in m_effectStars.Take(m_cardCount).Index())
         {
             SoundManager.Instance.PlayUISound("Ui_BoxOpenItem");

@@ -1,0 +1,60 @@
+using galecore;
+using galeproto;
+using Galewright.Client.Features.Boxes;
+using Galewright.Client.Framework;
+using ItemType = galeproto.Define.Item.type;
+using WorldData = Galewright.Client.State.WorldData;
+
+namespace Galewright.Dev.Shots.Boxes;
+
+/// <summary>A box from the inventory to its rewards, and every box model.</summary>
+internal sealed class BoxShots : IShotScript
+{
+    private const uint GoldenChest = 4;
+    private const uint HeroCoffer = 100;
+
+    public void Run(Album album)
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Grant(ItemType.Box, HeroCoffer));
+        Show(1);
+        Take("instant");
+        game.Tap("BtnRegist");
+        album.Strip(game, "opening", seconds: 3.6f, frames: 12);
+        Take("opened");
+        game.Tap("AcceptBtn");
+
+        Show(GoldenChest);
+        Take("timed");
+        game.Tap("BtnRegist");
+        game.UntilGone<WindowTimeBoxOpen>();
+        WindowTimeBoxOpen.Show(WorldData.Player.GetRegistedBoxList().Values.Single());
+        game.Tap("BtnUseOne");
+        game.Wait(1);
+        Take("speed-up");
+        game.Tap("BtnUseMultiple");
+        game.Tap("BtnPlus");
+        Take("use-several");
+        game.Back();
+
+        Show(5);
+        Take("card-case");
+        Show(HeroCoffer);
+        Take("hero-coffer");
+        game.Tap("BtnRegist");
+        album.Strip(game, "hero-opening", seconds: 3, frames: 8);
+
+        var groups = WorldData.Tables.GetCharGroupList(1).Keys.Take(11);
+        WindowManager.Instance.OpenWindow<WindowTimeBoxOpenEffect>(WINDOW_TYPE.TimeBoxOpenEffect)!.SetData(
+            "RB_2", [.. groups.Select(group => new Struct.RewardData { type = ItemType.Character_frag, item = new() { index = group, count = 5 } })]);
+        game.Back();
+        Take("many-rewards");
+
+        static void Show(uint index) => WindowTimeBoxOpen.Show(WorldData.Player.GetTimeBoxList().First(box => box.Index == index));
+
+        void Take(string name)
+        {
+            game.Wait(1);
+            album.Take(game, name);
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using galecore;
+using Galewright.Client.Framework;
+using Galewright.Client.Heroes;
+using WorldData = Galewright.Client.State.WorldData;
+
+namespace Galewright.Dev.Shots.Collection;
+
+/// <summary>The filter, a hero at a glance, a costume's preview and the formation upgrade.</summary>
+internal sealed class HeroPopupShots : IShotScript
+{
+    private const uint FirstStage = 100101;
+
+    public void Run(Album album)
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Tap("BaseUI/Character");
+        game.Tap("Filter");
+        game.Tap("GridJob/FilterToggle");
+        Take("filter");
+
+        PopupCharInfo.Show(WindowCharInventory.GetFirstHaveCharacter());
+        Take("glance");
+
+        var costume = WorldData.Tables.CostumeDataDic.Values.First();
+        Popup.CharModeling.Open();
+        Popup.CharModeling.SetCharData(new CharData(costume.CC_Group, 0, 1) { CostumeIndex = costume.CC_Index });
+        Take("costume");
+
+        game.OpenDeck(FirstStage);
+        game.Tap("BtnEnchant");
+        game.Tap("PopupFormationUpgrade/Button3");
+        game.Tap("BtnUpgrade");
+        Take("formation");
+
+        void Take(string name)
+        {
+            game.Wait(1.5f);
+            album.Take(game, name);
+            game.Back();
+        }
+    }
+}
