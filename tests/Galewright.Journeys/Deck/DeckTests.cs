@@ -22,7 +22,7 @@ public sealed class DeckTests
 
         ulong[] heroes = [.. game.ListedHeroes.Select(slot => slot.CharData!.UID)];
         game.PickHeroes(7);
-        game.UntilText("no free place");
+        game.UntilText("no free slot");
         game.Tap("Slot1/CharSlot");
         game.Drag("Slot0/CharSlot", "Slot5");
         game.Drag("Slot2/CharSlot", "BtnStart");
