@@ -1,0 +1,38 @@
+using Chatting;
+
+namespace Galewright.Client.Heroes;
+
+/// <summary>What the screens of equipment, cards, costumes and items have in common.</summary>
+internal static class GearScreens
+{
+    public static WindowCharInfo HeroWindow => WindowManager.Instance.GetWindow<WindowCharInfo>(WINDOW_TYPE.CharInfo);
+
+    public static string StatName(CHAR_STAT_TYPE stat) => LanguageManager.GetText($"Stats.{(int)stat}");
+
+    public static string OptionText(ItemDataEquip.EquipOptionInfo option, string gap = " ") =>
+        $"{StatName(option.statType)}{gap}+{Util.GetStatValueText(option.statType, option.statValue)}";
+
+    /// <summary>Card sets and costumes add a share of a stat, whichever stat it is.</summary>
+    public static string ShareText(CHAR_STAT_TYPE stat, float share) => $"{StatName(stat)} +{Util.GetStatValueText(true, share)}";
+
+    public static void ShowReceived(List<Struct.RewardData> rewards)
+    {
+        Popup.RewardList.Open();
+        Popup.RewardList.SetRewardData(rewards, "Ui.Text.0010");
+    }
+
+    /// <summary>Asks which chat a link goes to. A tap outside the box posts nothing.</summary>
+    public static void AskChat(Action<PacketNode.CHAT_TYPE> post) => Popup.MsgBox.ShowPopupTwoBtn(
+        "Ui.Text.0035",
+        () => post(PacketNode.CHAT_TYPE.COMMON),
+        () => post(PacketNode.CHAT_TYPE.GUILD),
+        "Post.UI.Text.001",
+        "contentsName.6");
+
+    /// <summary>Takes the totals that a step has left.</summary>
+    public static void BookPayment(ulong gold, Struct.ItemData? material)
+    {
+        WorldData.Player.UpdateCurrency(ItemIndex.Gold, gold);
+        WorldData.Player.UpdateItemCount(material);
+    }
+}

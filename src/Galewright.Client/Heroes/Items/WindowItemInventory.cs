@@ -1,0 +1,178 @@
+using Galewright.Client.Features.Boxes;
+using static Galewright.Client.State.WINDOW_ITEM_CATEGORY_TYPE;
+
+namespace Galewright.Client.Heroes;
+
+/// <summary>The bag: items, cards by set, and boxes, of which those that need no wait can be opened together.</summary>
+public sealed class WindowItemInventory : WindowBase
+{
+    private readonly List<ulong> m_boxUIDList = [];
+
+    [Child("BtnCategory{#}")] private readonly Button[] m_categoryBtns = [];
+    [Child("ScrollViewItem")] private readonly Node m_itemScroll = null!;
+    [Child("ScrollViewCard")] private readonly Node m_cardScroll = null!;
+    [Child("ScrollViewBox")] private readonly Node m_boxScroll = null!;
+    [Child("Empty")] private readonly Node m_emptyText = null!;
+    [Child("BtnCategory2/Noti")] private readonly Node m_boxNoti = null!;
+    [Child] private readonly Button m_btnAllOpen = null!;
+    [Child("Choosing")] private readonly Node m_selectControls = null!;
+
+    private SlotList<ItemSlot> m_itemSlots = null!;
+    private SlotList<CardSetSlot> m_cardSlots = null!;
+    private SlotList<TimeBoxSlot> m_boxSlots = null!;
+    private WINDOW_ITEM_CATEGORY_TYPE m_categoryType;
+    private TIMEBOX_INVEN_MODE m_mode;
+
+    public enum TIMEBOX_INVEN_MODE
+    {
+        NONE,
+        ALLOPEN,
+    }
+
+    private bool IsChoosing => m_mode == TIMEBOX_INVEN_MODE.ALLOPEN;
+
+    public override void Init(WINDOW_TYPE windowType)
+    {
+        base.Init(windowType);
+        m_itemSlots = new(() => ItemSlot.Create(m_itemScroll.Child("Content"), 1, OnClickItem));
+        m_cardSlots = new(CardSetSlot.Template, m_cardScroll.Child("Content"));
+        m_boxSlots = new(() => TimeBoxSlot.Create(m_boxScroll.Child("Content"), OnClickTimeBoxSlot));
+    }
+
+    public override void Open()
+    {
+        base.Open();
+        SetMode(TIMEBOX_INVEN_MODE.NONE);
+    }
+
+    public override void UpdateUI()
+    {
+        foreach (var (place, button) in m_categoryBtns.Index())
+            UpdateTab(button, place == (int)m_categoryType);
+        m_itemScroll.SetActive(m_categoryType == NORMAL);
+        m_cardScroll.SetActive(m_categoryType == CARD);
+        m_boxScroll.SetActive(m_categoryType == BOX);
+        int shown = m_categoryType switch
+        {
+            BOX => UpdateBoxList(),
+            CARD => UpdateCardList(),
+            _ => UpdateItemList(),
+        };
+        m_emptyText.SetActive(shown == 0);
+        m_boxNoti.SetActive(WorldData.Player.GetAllTimeBoxList().Count > 0);
+    }
+
+    public void OnClickCategoryBtn(int category)
+    {
+        if (category == (int)m_categoryType)
+            return;
+        m_categoryType = (WINDOW_ITEM_CATEGORY_TYPE)category;
+        UpdateUI();
+    }
+
+    public ItemSlot? FindItemSlot(ItemType type) => m_itemSlots.FirstOrDefault(slot => slot.ItemData?.Type == type);
+
+    public void OnClickAllOpenBtn() => SetMode(TIMEBOX_INVEN_MODE.ALLOPEN);
+
+    public void OnClickAllOpenCancelBtn() => SetMode(TIMEBOX_INVEN_MODE.NONE);
+
+    public void OnClickAllOpenAcceptBtn()
+    {
+        if (m_boxUIDList.Count == 0)
+            return;
+        var request = new Packet.BOX_POP_BATCH.Req();
+        request.box_uid_list.AddRange(m_boxUIDList);
+        Server.Send(request, OnSuccessAllOpen);
+    }
+
+    private static void UpdateTab(Button tab, bool isCurrent)
+    {
+        tab.Interactable = !isCurrent;
+        tab.Image!.SetSprite("LobbyUI", isCurrent ? "tap_button_on_1" : "tap_button_off_2_1");
+        tab.Node.Child("Icon").Alpha = isCurrent ? 1 : 0.6f;
+    }
+
+    private static void OnClickItem(ItemSlot slot)
+    {
+        if (slot.ItemData is { Type: ItemType.Item_card } card)
+        {
+            Popup.CardInfo.Open();
+            Popup.CardInfo.SetCardData(ItemDataEquipCard.Loose(card.Index), isEquipMode: false, null, showLinkBtn: true);
+        }
+        else
+        {
+            Popup.ItemInfo.Open();
+            Popup.ItemInfo.SetItemData(slot.ItemData, isHave: true, showLinkBtn: true, showBoxProb: false);
+        }
+    }
+
+    private void SetMode(TIMEBOX_INVEN_MODE mode)
+    {
+        m_mode = mode;
+        UpdateUI();
+    }
+
+    private int UpdateItemList()
+    {
+        var items = WorldData.Player.GetItemList(NORMAL).OrderBy(item => item.Index);
+        m_itemSlots.Fill(items, (slot, item) => slot.SetItemData(item, showAmount: true));
+        return m_itemSlots.Count;
+    }
+
+    private int UpdateCardList()
+    {
+        m_cardSlots.Fill(WorldData.Tables.GetHaveSetCardList(WorldData.Player.GetHaveCardSetList()).Values, (row, set) =>
+        {
+            row.Init(OnClickItem);
+            row.SetData(null, set);
+            row.UpdateUI();
+        });
+        return m_cardSlots.Count;
+    }
+
+    private int UpdateBoxList()
+    {
+        var instant = WorldData.Player.GetNonTimeBoxList();
+        m_boxUIDList.ReplaceWith(IsChoosing ? instant.Take(Prices.MaxBoxBatch).Select(box => box.UID) : []);
+        m_boxSlots.Fill(IsChoosing ? instant : WorldData.Player.GetAllTimeBoxList(), (slot, box) =>
+        {
+            slot.SetTimeBoxData(box);
+            slot.SetSelect(m_boxUIDList.Contains(box.UID));
+        });
+        m_selectControls.SetActive(IsChoosing);
+        m_btnAllOpen.SetActive(!IsChoosing);
+        m_btnAllOpen.Interactable = instant.Count > 0;
+        return m_boxSlots.Count;
+    }
+
+    private void OnClickTimeBoxSlot(TimeBoxSlot slot)
+    {
+        if (!IsChoosing)
+        {
+            Unavailable.Show("OpenWindow<WindowTimeBoxOpen>(TimeBoxOpen), then SetTimeBoxData(slot.BoxData)");
+        }
+        else if (m_boxUIDList.Remove(slot.BoxData.UID))
+        {
+            slot.SetSelect(false);
+        }
+        else if (m_boxUIDList.Count >= Prices.MaxBoxBatch)
+        {
+            Popup.Toast.ShowToast("Ui.Box.19", Prices.MaxBoxBatch);
+        }
+        else
+        {
+            m_boxUIDList.Add(slot.BoxData.UID);
+            slot.SetSelect(true);
+        }
+    }
+
+    private void OnSuccessAllOpen(Packet.BOX_POP_BATCH.Ack reply)
+    {
+        WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_BOX_OPEN, (ulong)reply.box_pop_uid_list.Count);
+        reply.box_pop_uid_list.ForEach(WorldData.Player.RemoveBox);
+        WorldData.Player.AddItemByRewardList(reply.reward_list);
+        SetMode(TIMEBOX_INVEN_MODE.NONE);
+        Popup.AutoRewardList.Open();
+        Popup.AutoRewardList.SetRewardData(Reward.Merge(reply.reward_list).Select(reward => reward.ToItem()));
+    }
+}

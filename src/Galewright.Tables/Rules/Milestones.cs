@@ -1,0 +1,22 @@
+using static galeproto.Define;
+
+namespace Galewright.Tables;
+
+/// <summary>The steps of growth that quests ask for by name. Client and server both count them.</summary>
+public static class Milestones
+{
+    public static TypeQuestAction? OfEquipGrade(uint grade) => grade switch
+    {
+        3 => TypeQuestAction.TYPE_QUEST_ATTAIN_EQUIP_GRADE_3,
+        5 => TypeQuestAction.TYPE_QUEST_ATTAIN_EQUIP_GRADE_5,
+        10 => TypeQuestAction.TYPE_QUEST_ATTAIN_EQUIP_GRADE_10,
+        _ => null,
+    };
+
+    public static TypeQuestAction? OfCardStep(uint step) => step switch
+    {
+        1 => TypeQuestAction.TYPE_QUEST_ATTAIN_CARD_TRANS_1,
+        3 => TypeQuestAction.TYPE_QUEST_ATTAIN_CARD_TRANS_3,
+        _ => null,
+    };
+}
