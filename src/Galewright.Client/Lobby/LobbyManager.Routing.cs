@@ -10,6 +10,8 @@ public sealed partial class LobbyManager
     private const uint RubyMenu = 1;
     private const uint GoldMenu = 2;
     private const uint AuctionCoinMenu = 7;
+    private const uint CostumeMenu = 8;
+    private const uint CardMenu = 9;
 
     /// <summary>Opens a content, or says why the player cannot enter it. True when it was let through.</summary>
     public bool OnClickContentBtn(WINDOW_TYPE type, bool savePrevWindow = true)
@@ -28,8 +30,8 @@ public sealed partial class LobbyManager
                 OpenShop(SpecialShop, menu: null, savePrevWindow);
                 break;
             case WINDOW_TYPE.TimeBoxInventory:
-                WindowManager.Instance.OpenWindow(WINDOW_TYPE.ItemInventory, savePrevWindow);
-                Unavailable.Skip("WindowItemInventory.OnClickCategoryBtn(BOX)");
+                WindowManager.Instance.OpenWindow<WindowItemInventory>(WINDOW_TYPE.ItemInventory, savePrevWindow)
+                    ?.OnClickCategoryBtn((int)WINDOW_ITEM_CATEGORY_TYPE.BOX);
                 break;
             default:
                 Contents.MarkVisited(type);
@@ -51,6 +53,10 @@ public sealed partial class LobbyManager
     public void MoveToGoldShop() => OpenShop(GeneralShop, GoldMenu);
 
     public void MoveToAuctionCoinShop() => OpenShop(GeneralShop, AuctionCoinMenu);
+
+    public void MoveToCostumeShop() => OpenShop(GeneralShop, CostumeMenu);
+
+    public void MoveToCardShop() => OpenShop(GeneralShop, CardMenu);
 
     /// <summary>Closes the front popup, or else the window, or else asks whether to quit.</summary>
     public void GoBack()

@@ -12,6 +12,12 @@ public static class Prices
     /// <summary>From this grade on, the next one takes transcendence stones.</summary>
     public const uint FirstTranscendGrade = 10;
 
+    /// <summary>The most boxes that one request opens.</summary>
+    public const int MaxBoxBatch = 30;
+
+    /// <summary>The equipment grades that open the first and the second sub-option.</summary>
+    public static IReadOnlyList<uint> SubOptionGrades { get; } = [3, 7];
+
     /// <summary>Rubies to open a time box now. Single precision is part of the rule.</summary>
     public static uint TimeBoxOpenRuby(float leftSeconds) => (uint)MathF.Ceiling(MathF.Pow(MathF.Sqrt(leftSeconds / 60), 1.425f));
 

@@ -96,13 +96,21 @@ public static partial class Util
     public static void ShowItemInfo(ItemDataBase? item)
     {
         if (item?.Type == ItemType.Item_card)
+        {
             ShowCardInfo(new ItemDataEquipCard(item.Index, 1, 0) { Count = 0 });
+        }
         else if (item is not null)
-            Unavailable.Show("Popup.ItemInfo: Open, then SetItemData(item, isHave: false, showLinkBtn: false, boxProb: false)");
+        {
+            Popup.ItemInfo.Open();
+            Popup.ItemInfo.SetItemData(item, isHave: false, showLinkBtn: false, showBoxProb: false);
+        }
     }
 
-    private static void ShowCardInfo(ItemDataEquipCard card) =>
-        Unavailable.Show("Popup.CardInfo: Open, then SetCardData(card, isEquipMode: false, null, showLinkBtn: false)");
+    private static void ShowCardInfo(ItemDataEquipCard card)
+    {
+        Popup.CardInfo.Open();
+        Popup.CardInfo.SetCardData(card, isEquipMode: false, null, showLinkBtn: false);
+    }
 
     private static string ShopItemName(Struct.DataShop data, Func<RewardTableData, string> suffix)
     {

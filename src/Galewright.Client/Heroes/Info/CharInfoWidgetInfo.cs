@@ -68,7 +68,11 @@ public sealed partial class CharInfoWidgetInfo : CharInfoWidgetBase
 
     public void OnClickStats() => PopupStats.Show(m_charData);
 
-    public void OnClickCostume() => Unavailable.Show("Popup.Costume: Open, then SetData(m_charData)");
+    public void OnClickCostume()
+    {
+        Popup.Costume.Open();
+        Popup.Costume.SetData(m_charData);
+    }
 
     public void OnClickEvolveBtn()
     {

@@ -100,13 +100,21 @@ public sealed class WindowCharInfo : WindowBase
         Popup.FragEffect.SetFragData(hero.FragLevel, hero.StackFrag);
     }
 
-    public void ShowEquipUpgrade(ItemDataEquip item) => Unavailable.Show("Popup.EquipUpgrade: Open(this), then SetItemData(m_curData, item)");
+    public void ShowEquipUpgrade(ItemDataEquip item)
+    {
+        Popup.EquipUpgrade.Open(this);
+        Popup.EquipUpgrade.SetItemData(m_curData!, item);
+    }
 
-    public void ShowEquipChange(ItemDataEquip item) => Unavailable.Show("Popup.EquipChange: Open(this), then SetItemData(m_curData, item)");
+    public void ShowEquipChange(ItemDataEquip item)
+    {
+        Popup.EquipChange.Open(this);
+        Popup.EquipChange.SetItemData(m_curData!, item);
+    }
 
-    public void ShowItemEvolveEffect() => Unavailable.Skip("Widget<CharInfoWidgetItem>().ShowItemSlotEffect()");
+    public void ShowItemEvolveEffect() => Widget<CharInfoWidgetItem>().ShowItemSlotEffect();
 
-    public void ShowCardRegistEffect(Define.TypeEquipSlot slot) => Unavailable.Skip("Widget<CharInfoWidgetCard>().ShowCardSlotEffect(slot)");
+    public void ShowCardRegistEffect(Define.TypeEquipSlot slot) => Widget<CharInfoWidgetCard>().ShowCardSlotEffect(slot);
 
     public void ShowEvolveSkillEffect() => Widget<CharInfoWidgetEvolve>().ShowSkillEffect();
 

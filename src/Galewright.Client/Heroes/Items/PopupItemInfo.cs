@@ -127,7 +127,7 @@ public sealed class PopupItemInfo : PopupBase
         else if (destination != WINDOW_TYPE.None)
         {
             if (destination == WINDOW_TYPE.CharGacha)
-                Unavailable.Skip("WindowCharGacha.ReversePage = NORMAL");
+                windows.GetWindow<WindowCharGacha>(destination).ReversePage = WindowCharGacha.GACHA_TYPE.NORMAL;
             windows.OpenWindow(destination);
         }
     }

@@ -19,5 +19,13 @@ public sealed class CostRow : Component
         return held >= needed;
     }
 
+    /// <summary>Shows a price in an item from the bag.</summary>
+    /// <returns>Whether enough is held.</returns>
+    public bool SetItem(uint index, ulong needed)
+    {
+        m_icon.Sprite = Util.GetItemIcon(ItemType.Material, index);
+        return SetAmount(WorldData.Player.GetItemCount(index), needed);
+    }
+
     public void SetKey(string key) => m_value.SetText(key);
 }

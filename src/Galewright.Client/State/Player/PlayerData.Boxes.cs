@@ -28,6 +28,9 @@ public sealed partial class PlayerData
     /// <summary>Every box that is not in a slot.</summary>
     public List<ItemDataTimeBox> GetTimeBoxList() => [.. m_boxList.Values];
 
+    /// <summary>Every box held: those in slots first, since no other list leads to them.</summary>
+    public List<ItemDataTimeBox> GetAllTimeBoxList() => [.. m_registedBoxList.Values.OrderBy(box => box.SlotIdx), .. m_boxList.Values];
+
     /// <summary>The boxes that open without waiting.</summary>
     public List<ItemDataTimeBox> GetNonTimeBoxList() => [.. m_boxList.Values.Where(box => box.TableData.RB_OpenTime == 0)];
 
