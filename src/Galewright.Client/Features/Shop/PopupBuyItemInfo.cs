@@ -80,8 +80,11 @@ public sealed class PopupBuyItemInfo : PopupBase
 
     public void OnClickSell()
     {
-        if (m_itemData is ItemDataNormal)
-            Unavailable.Show("Popup.SellItem: Open, then PopupSellItem.SetData(m_itemData, true)");
+        if (m_itemData is ItemDataNormal item)
+        {
+            Popup.SellItem.Open();
+            Popup.SellItem.SetData(item, isSell: true);
+        }
         Close();
     }
 

@@ -7,35 +7,25 @@ public sealed class PopupItemInfo : PopupBase
 {
     private const uint EveryRowRolls = 2;
     private const float ItemHeight = 420;
+    private const float BareItemHeight = 346;
     private const float BoxHeight = 620;
 
     [Child] private readonly Node m_background = null!;
     [Child] private readonly ItemSlot m_itemSlot = null!;
     [Child("TopBack/Name")] private readonly Label m_itemNameTxt = null!;
     [Child("TopBack/Type")] private readonly Label m_itemTypeTxt = null!;
-    [Child("ItemMode")] private readonly Node m_itemObject = null!;
-    [Child("BoxMode")] private readonly Node m_boxObject = null!;
+    [Child("Body")] private readonly ContentsView m_contents = null!;
     [Child("Buttons")] private readonly Node m_buttonsObject = null!;
-    [Child] private readonly Label m_desc = null!;
-    [Child("Scroll View")] private readonly Scroll m_scroll = null!;
-    [Child] private readonly BoxContentRow m_rewardSlot = null!;
     [Child("MiddleText")] private readonly Label m_boxMiddleText = null!;
     [Child("ProbBtn")] private readonly Button m_showProbBtn = null!;
     [Child("BtnUse")] private readonly Button m_useBtn = null!;
     [Child("BtnSell")] private readonly Button m_sellBtn = null!;
     [Child("BtnLink")] private readonly Node m_linkBtn = null!;
 
-    private SlotList<BoxContentRow> m_rewardSlotList = null!;
     private ItemDataBase? m_itemData;
     private bool m_isHave;
     private bool m_showBoxProb;
     private bool m_isProbMode;
-
-    public override void Init()
-    {
-        base.Init();
-        m_rewardSlotList = new(m_rewardSlot);
-    }
 
     /// <param name="showBoxProb">Shows a box's chances alone, without the button that leads to its amounts.</param>
     public void SetItemData(ItemDataBase? item, bool isHave, bool showLinkBtn, bool showBoxProb)
@@ -48,43 +38,32 @@ public sealed class PopupItemInfo : PopupBase
     /// <summary>A box that the shop sells.</summary>
     public void SetItemData(Struct.DataShop shopData)
     {
-        ShowView(isBox: true);
+        ShowView(BoxHeight);
         m_linkBtn.SetActive(false);
         m_itemTypeTxt.Text = m_itemNameTxt.Text = LanguageManager.GetText(shopData.name_string);
         m_itemSlot.SetItemDataByShopData(shopData);
         m_boxMiddleText.SetText("Ui.Box.08", 1);
-        m_rewardSlotList.Fill(
-            WorldData.Tables.GetRewardList(shopData.reward_index),
-            (slot, row) => slot.ShowAmount(row.RE_GoodsIndex, row.RE_MinAmount, row.RE_MaxAmount));
+        m_contents.List(ContentsLine.AmountsOf(shopData));
     }
 
-    public void SetItemDesc(string text) => m_desc.Text = text;
+    public void SetItemDesc(string text) => m_contents.SetDescription(text);
 
     public void UpdateUI()
     {
         if (m_itemData is not { } item)
             return;
-        ShowView(isBox: item is ItemDataTimeBox);
+        ShowView(item is ItemDataTimeBox ? BoxHeight : BareItemHeight);
         m_itemSlot.SetItemData(item, showAmount: m_isHave && item is not ItemDataTimeBox);
         m_itemNameTxt.Text = Util.GetItemName(item.Type, item.Index);
         m_itemTypeTxt.Text = item is ItemDataNormal { TableData.IT_SubString: { Length: > 0 } kind }
             ? kind
             : LanguageManager.GetText($"Ui.Inven.{(int)item.Type}");
-        switch (item)
-        {
-            case ItemDataTimeBox box:
-                ShowBox(box.TableData);
-                break;
-            case ItemDataTicket ticket:
-                m_desc.Text = ticket.TableData.IK_TicketDesc;
-                break;
-            case ItemDataFrame frame:
-                m_desc.Text = frame.TableData.FR_DescriptionString;
-                break;
-            case ItemDataNormal normal:
-                ShowItem(normal);
-                break;
-        }
+        if (item is ItemDataTimeBox box)
+            ShowBox(box);
+        else
+            m_contents.Describe(item);
+        if (item is ItemDataNormal normal)
+            SetButtons(normal);
     }
 
     public void OnClickUse()
@@ -132,47 +111,34 @@ public sealed class PopupItemInfo : PopupBase
         }
     }
 
-    private static ulong AmountHeld(ItemDataBase item) => item.Type switch
+    private void ShowView(float height)
     {
-        ItemType.Character_frag => WorldData.Player.GetFragCount(item.Index),
-        ItemType.User => WorldData.Player.GetCurrency((ItemIndex)item.Index),
-        _ => WorldData.Player.GetItemCount(item.Index),
-    };
-
-    private void ShowView(bool isBox)
-    {
-        m_background.Size = m_background.Size with { Y = isBox ? BoxHeight : ItemHeight };
-        m_boxObject.SetActive(isBox);
-        m_itemObject.SetActive(!isBox);
+        m_background.Size = m_background.Size with { Y = height };
         m_showProbBtn.SetActive(false);
         m_buttonsObject.SetActive(false);
-        m_scroll.ScrollTo(0);
     }
 
-    private void ShowItem(ItemDataNormal item)
+    private void SetButtons(ItemDataNormal item)
     {
         var row = item.TableData;
-        ulong held = AmountHeld(item);
-        m_desc.Text = (held == 0 ? "" : LanguageManager.GetText("Ui.Text.0062", Util.IntToStrBySpecificCulture(held)))
-            + row.IT_DescriptionString;
         m_useBtn.Interactable = row.IT_PopupMove != 0 || item.Type == ItemType.Character_frag_choice;
         m_sellBtn.Interactable = row.IT_SellGold != 0;
-        m_buttonsObject.SetActive(m_isHave && (m_useBtn.Interactable || m_sellBtn.Interactable));
+        if (!m_isHave || !(m_useBtn.Interactable || m_sellBtn.Interactable))
+            return;
+        ShowView(ItemHeight);
+        m_buttonsObject.SetActive(true);
     }
 
-    private void ShowBox(RewardBoxTableData box)
+    private void ShowBox(ItemDataTimeBox box)
     {
-        m_itemNameTxt.Text = $"{box.RB_String} {Util.GetTimeBoxTimeLocalStr(box.RB_OpenTime)}";
+        var row = box.TableData;
+        m_itemNameTxt.Text = $"{row.RB_String} {Util.GetTimeBoxTimeLocalStr(row.RB_OpenTime)}";
         m_showProbBtn.SetActive(!m_showBoxProb);
         m_showProbBtn.Caption.Key = m_isProbMode ? "Gear.Contents" : "Gear.Chances";
-        if (m_showBoxProb || m_isProbMode)
-        {
-            m_boxMiddleText.SetText("Ui.Box.15");
-            m_rewardSlotList.Fill(WorldData.Tables.GetTimeBoxRewardProbList(box.RB_Index), (slot, row) => slot.ShowChance(row));
-            return;
-        }
-        var contents = WorldData.Tables.GetTimeBoxRewardList(box.RB_ListIndex);
-        m_boxMiddleText.SetText(contents is [var first, ..] && first.RL_GiveType == EveryRowRolls ? "Ui.Box.16" : "Ui.Box.08", box.RB_DropAmount);
-        m_rewardSlotList.Fill(contents, (slot, row) => slot.ShowAmount(row.RL_ItemIndex, row.RL_MinAmount, row.RL_MaxAmount));
+
+        bool showsChances = m_showBoxProb || m_isProbMode;
+        bool givesAll = WorldData.Tables.GetTimeBoxRewardList(row.RB_ListIndex).FirstOrDefault()?.RL_GiveType == EveryRowRolls;
+        m_boxMiddleText.SetText(showsChances ? "Ui.Box.15" : givesAll ? "Ui.Box.16" : "Ui.Box.08", row.RB_DropAmount);
+        m_contents.List(showsChances ? ContentsLine.ChancesOf(box) : ContentsLine.AmountsOf(box));
     }
 }
