@@ -17,11 +17,15 @@ public sealed class Refunds(TableLoader tables)
     public OrderedDictionary<ItemIndex, uint> ForEquipment(CharData hero)
     {
         var costs = hero.EquipList.Values.SelectMany(item => Rows(1, item.Level, tables.GetEquipEvolveCostData)).ToList();
+
+        // An upgrade keeps the level, so a piece may have paid for the one on the very row where it stands.
+        var upgrades = costs.Concat(hero.EquipList.Values.SelectMany(
+            item => Rows(item.Level, item.Level + 1, tables.GetEquipEvolveCostData).Where(cost => cost.IV_Grade < item.Grade))).ToList();
         return new()
         {
-            [ItemIndex.Gold] = Total(costs, cost => cost.IV_LvGoldValue + cost.IV_EvGoldValue),
+            [ItemIndex.Gold] = Total(costs, cost => cost.IV_LvGoldValue) + Total(upgrades, cost => cost.IV_EvGoldValue),
             [ItemIndex.Gem] = Total(costs, cost => cost.IV_LvGemValue),
-            [ItemIndex.Rune] = Total(costs, cost => cost.IV_EvRuneValue),
+            [ItemIndex.Rune] = Total(upgrades, cost => cost.IV_EvRuneValue),
         };
     }
 

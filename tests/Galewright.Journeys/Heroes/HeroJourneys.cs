@@ -33,7 +33,7 @@ public sealed class HeroJourneys
         game.Until<WindowCharSummonEffect>();
 
         Assert.Equal((true, 1u, 4u), (hero.IsHave, hero.Level, hero.Frag));
-        AssertSaved(game);
+        game.AssertSaved();
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public sealed class HeroJourneys
 
         game.Tap("BtnAccept");
         game.UntilText("20 / 30");
-        AssertSaved(game);
+        game.AssertSaved();
 
         game.OpenDeck(FirstStage);
         game.PickHeroes(1);
@@ -98,7 +98,7 @@ public sealed class HeroJourneys
         Assert.True(show.IsOpened && game.IsShown("BtnAccept"));
         Assert.Equal(StatRow.GainText(hero.GetStat(CHAR_STAT_TYPE.ATK) - attack), game.TextOf("Stats/ATK/Value"));
         hero.CostumeIndex = 0;
-        AssertSaved(game);
+        game.AssertSaved();
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class HeroJourneys
         Assert.True(game.IsShown("Transcend") && !game.IsShown("WindowCharEvolveEffect/SkillSlot"));
         Assert.Equal(gold - WorldData.Tables.EvolveCostDataDic[10].CE_TranscendGold, Player.GetCurrency(ItemIndex.Gold));
         Assert.Equal((11, fragments), (hero.TableData.CH_Grade, hero.Frag));
-        AssertSaved(game);
+        game.AssertSaved();
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class HeroJourneys
         game.Tap("BtnStrength");
         game.UntilText("+1");
         game.Until(() => !game.Find("BtnStrength").Get<Button>().Interactable);
-        AssertSaved(game);
+        game.AssertSaved();
 
         game.Tap("BaseUI/Character");
         Open(game, Rowan);
@@ -138,7 +138,7 @@ public sealed class HeroJourneys
         game.Until<PopupRewardList>();
 
         Assert.Equal(5u, Player.GetItemCount(ItemIndex.Stone_skill));
-        AssertSaved(game);
+        game.AssertSaved();
     }
 
     [Fact]
@@ -198,7 +198,7 @@ public sealed class HeroJourneys
             game.Until(() => Player.GetFragCount(offer.RE_GoodsIndex) == taken * offer.RE_MinAmount);
             Assert.Equal(taken == 1, game.IsShown("WindowCharChoice"));
         }
-        AssertSaved(game);
+        game.AssertSaved();
     }
 
     private static GameDriver OpenList(Account account, Action<JourneyServer>? prepare = null)
@@ -217,21 +217,5 @@ public sealed class HeroJourneys
         game.Tap(game.Until<WindowCharInventory>().GetCharInvenSlot(group)!);
         game.Until<WindowCharInfo>();
         return Player.FindCharacterByGroup(group)!;
-    }
-
-    /// <summary>A fresh login must bring back just what the screens showed.</summary>
-    private static void AssertSaved(GameDriver game)
-    {
-        var shown = Holdings();
-        game.Relogin();
-        Assert.Equal(shown, Holdings());
-
-        static List<string> Holdings() =>
-        [
-            $"{Player.GetCurrency(ItemIndex.Gold)} gold, {Player.GetCurrency(ItemIndex.Ruby)} rubies",
-            .. Player.GetItemList(WINDOW_ITEM_CATEGORY_TYPE.NORMAL).Select(item => $"{item.Count} of {item.Index}").Order(),
-            .. Player.GetCharacterList()
-                .Select(hero => $"{(hero.TableData.CH_Index, hero.UID, hero.Level, hero.Frag, hero.FragLevel, hero.IsLock, hero.Power)}"),
-        ];
     }
 }

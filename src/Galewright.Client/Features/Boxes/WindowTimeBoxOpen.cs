@@ -100,7 +100,11 @@ public sealed partial class WindowTimeBoxOpen : WindowBase
             WindowManager.Instance.CloseWindow();
     }
 
-    public void OnClickProb() => Unavailable.Show("Popup.ItemInfo: Open, then SetItemData(m_boxData, true, false, boxProb: true)");
+    public void OnClickProb()
+    {
+        Popup.ItemInfo.Open();
+        Popup.ItemInfo.SetItemData(m_boxData, isHave: true, showLinkBtn: false, showBoxProb: true);
+    }
 
     protected override void OnFixedUpdate()
     {

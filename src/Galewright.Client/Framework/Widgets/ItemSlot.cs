@@ -103,6 +103,7 @@ public sealed class ItemSlot : Component
         }
         Show(Util.GetItemIcon(ItemType.Item_card, cardData.Index), count: $"+{cardData.Evolve}", level: $"Lv.{cardData.Level}");
         m_level.Node.LocalPosition = s_cardLevelPlace;
+        SetBackground(cardData.ItemTableData?.IT_Grade ?? PlainGrade);
     }
 
     public void OnCilck() => m_clickCallback?.Invoke(this);

@@ -7,6 +7,7 @@ public sealed class CardInfoWidget : Component
 
     [Child] private readonly Image m_cardIcon = null!;
     [Child("Top/Name")] private readonly Label m_name = null!;
+    [Child("Top/Held")] private readonly Node m_held = null!;
     [Child("Top/Amount")] private readonly Label m_amount = null!;
     [Child("Top/Level")] private readonly Label m_level = null!;
     [Child("Top/Evolve")] private readonly Label m_evolve = null!;
@@ -19,6 +20,7 @@ public sealed class CardInfoWidget : Component
         (m_cardIcon.Sprite, m_cardIcon.Grey) = (card.Icon, false);
         m_name.Text = card.Name;
         (m_amount.Text, m_level.Text, m_evolve.Text) = ("", $"Lv.{card.Level}", $"+{card.Evolve}");
+        m_held.SetActive(false);
         m_optionSlot.SetData(card.Option);
         m_itemDesc.Text = card.ItemTableData?.IT_DescriptionString ?? "";
 
@@ -29,8 +31,11 @@ public sealed class CardInfoWidget : Component
     }
 
     /// <summary>For a card in the bag, which has a count in place of a level.</summary>
-    public void ShowAmount(string amount, bool grey) =>
+    public void ShowAmount(string amount, bool grey)
+    {
         (m_amount.Text, m_level.Text, m_evolve.Text, m_cardIcon.Grey) = (amount, "", "", grey);
+        m_held.SetActive(amount.Length > 0);
+    }
 
     private void ShowBonus(uint cards, CHAR_STAT_TYPE stat, float share, uint setCount)
     {

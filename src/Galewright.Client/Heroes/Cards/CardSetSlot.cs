@@ -27,10 +27,9 @@ public sealed class CardSetSlot : Component
             var slot = m_slotList[place];
             var worn = m_charData?.FindEquipCard(row);
             uint held = WorldData.Player.GetItemCount(row.IC_Index);
-
-            // A worn card keeps the frame that its item has.
-            slot.SetItemData(new ItemDataNormal(row.IC_Index, held), showAmount: true);
-            if (worn is not null)
+            if (worn is null)
+                slot.SetItemData(new ItemDataNormal(row.IC_Index, held), showAmount: true);
+            else
                 slot.SetEquipCardItemData(worn);
             slot.SetGrayScale(worn is null && held == 0);
             m_equipImgList[place].SetActive(worn is not null);

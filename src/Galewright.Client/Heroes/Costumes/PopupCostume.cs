@@ -8,6 +8,7 @@ public sealed class PopupCostume : PopupBase
     [Child] private readonly Node m_arrowR = null!;
     [Child("Name")] private readonly Label m_costumeName = null!;
     [Child("Skill{#}")] private readonly Label[] m_skills = [];
+    [Child] private readonly Node m_noBonus = null!;
     [Child] private readonly Node m_equipIcon = null!;
     [Child] private readonly Button m_equipBtn = null!;
 
@@ -20,7 +21,8 @@ public sealed class PopupCostume : PopupBase
         uint group = hero.TableData.CH_Group;
         var owned = WorldData.Player.GetCostumeList(group);
         m_charData = hero;
-        m_costumeList = [new(true, new()), .. WorldData.Tables.GetCostumeList(group).Select(row => new CostumeData(owned.Contains(row), row))];
+        var costumes = WorldData.Tables.GetCostumeList(group).Select(row => new CostumeData(owned.Contains(row), row));
+        m_costumeList = [new(IsHave: true, new()), .. costumes];
         Select(m_costumeList.FindIndex(look => look.Data.CC_Index == hero.CostumeIndex));
     }
 
@@ -60,6 +62,7 @@ public sealed class PopupCostume : PopupBase
             [(row.CC_StatType1, row.CC_StatValue1), (row.CC_StatType2, row.CC_StatValue2), (row.CC_StatType3, row.CC_StatValue3)];
         foreach (var (line, (stat, share)) in m_skills.Zip(bonuses))
             line.Text = stat == 0 ? "" : GearScreens.ShareText(stat, share);
+        m_noBonus.SetActive(isOwnLook);
 
         m_arrowL.SetActive(m_selectedIdx > 0);
         m_arrowR.SetActive(m_selectedIdx < m_costumeList.Count - 1);

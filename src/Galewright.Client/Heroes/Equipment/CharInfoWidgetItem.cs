@@ -8,6 +8,9 @@ public sealed partial class CharInfoWidgetItem : CharInfoWidgetBase
     private const float SlotScale = 0.8f;
     private const string OptionGap = "   ";
 
+    private static readonly Color s_openColor = Color.Parse("#9fe6ff");
+    private static readonly Color s_lockedColor = Color.Parse("#9d94c9");
+
     private readonly Dictionary<Slot, ItemSlot> m_slots = [];
 
     [Child("Select")] private readonly Node m_selectImage = null!;
@@ -117,7 +120,7 @@ public sealed partial class CharInfoWidgetItem : CharInfoWidgetBase
                 line.SetData(GearScreens.OptionText(option, OptionGap), 0, "");
             else
                 line.SetData(LanguageManager.GetText("Ui.Ch.032"), Prices.SubOptionGrades[place], "");
-            line.Node.Alpha = isOpen ? 1 : 0.6f;
+            line.SetColor(isOpen ? s_openColor : s_lockedColor);
         }
     }
 }

@@ -3,6 +3,8 @@ namespace Galewright.Client.Heroes;
 /// <summary>A piece of equipment with its name and its four option lines.</summary>
 public sealed class EquipSummary : Component
 {
+    private const float EmptyAlpha = 0.3f;
+
     [Child] private readonly Label m_textItemName = null!;
     [Child] private readonly ItemSlot m_itemSlot = null!;
     [Child("MainOption{#}/Text")] private readonly Label[] m_mainOptions = [];
@@ -19,7 +21,7 @@ public sealed class EquipSummary : Component
         void Write(Label[] lines, EQUIP_OPTION_TYPE first)
         {
             foreach (var (place, line) in lines.Index())
-                line.Text = options.TryGetValue(first + place, out var option) ? GearScreens.OptionText(option) : "";
+                SetLine(line, options.TryGetValue(first + place, out var option) ? GearScreens.OptionText(option) : "");
         }
     }
 
@@ -27,6 +29,8 @@ public sealed class EquipSummary : Component
     public void AnnounceRerolls(uint grade)
     {
         foreach (var (line, opensAt) in m_subOptions.Zip(Prices.SubOptionGrades))
-            line.Text = grade > opensAt ? LanguageManager.GetText("Ui.Ch.028") : "";
+            SetLine(line, grade > opensAt ? LanguageManager.GetText("Ui.Ch.028") : "");
     }
+
+    private static void SetLine(Label line, string text) => (line.Text, line.Node.Parent!.Alpha) = (text, text.Length > 0 ? 1 : EmptyAlpha);
 }

@@ -1,4 +1,3 @@
-using Galewright.Client.Features.Boxes;
 using static Galewright.Client.State.WINDOW_ITEM_CATEGORY_TYPE;
 
 namespace Galewright.Client.Heroes;
@@ -149,7 +148,7 @@ public sealed class WindowItemInventory : WindowBase
     {
         if (!IsChoosing)
         {
-            Unavailable.Show("OpenWindow<WindowTimeBoxOpen>(TimeBoxOpen), then SetTimeBoxData(slot.BoxData)");
+            WindowTimeBoxOpen.Show(slot.BoxData);
         }
         else if (m_boxUIDList.Remove(slot.BoxData.UID))
         {
