@@ -71,7 +71,7 @@ public sealed class GearTests : IDisposable
     {
         m_player.AssertRefused(Equip(LionAmulet), Code.NEED_ITEM);
         m_player.AssertRefused(new CHAR_UNEQUIP_CARD.Req { ch_uid = m_uid, equip_slot = Neck }, Code.CARD_SLOT_EMPTY);
-        m_player.Edit(state => state.Grant(new(ItemType.Item_card, LionAmulet, 99), new(ItemType.Item_card, LionRing)));
+        m_player.Edit(state => state.Grant(new Reward(ItemType.Item_card, LionAmulet, 99), new(ItemType.Item_card, LionRing)));
         m_player.AssertRefused(Equip(LionRing), Code.CHAR_CARD_SLOT_DIFF);
         m_player.Send(Equip(LionAmulet));
         m_player.AssertRefused(Equip(LionAmulet), Code.EQUIP_CARD_DIFF_REQ);
