@@ -98,7 +98,7 @@ public static class Staging
     /// <summary>Loads the battle last fought, and returns as its playback begins.</summary>
     public static DungeonManager Watch(this GameDriver game)
     {
-        TestBattle.Show();
+        BattleStart.LoadBattleScene();
         game.Until(() => !WorldData.Instance.LoadingUI!.Node.IsActive);
         return DungeonManager.Instance!;
     }

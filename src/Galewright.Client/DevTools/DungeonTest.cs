@@ -21,7 +21,7 @@ public sealed class DungeonTest : Component
             TestBattle.MakeHeroesEndless(spBelowFull: 10);
 
         var own = TestBattle.HeroParty(FormationType, MyCharIndex, TestBattle.FirstOwnUid, MyCharLevel, skillLevel: 0);
-        TestBattle.Fight(TestBattle.DrawSeed(), MapIndex, [own], TestBattle.MonsterParties(MapIndex)).map_index = MapIndex;
-        TestBattle.Show();
+        TestBattle.Fight(BattleStart.DrawSeed(), MapIndex, [own], TestBattle.MonsterParties(MapIndex)).map_index = MapIndex;
+        BattleStart.LoadBattleScene();
     }
 }

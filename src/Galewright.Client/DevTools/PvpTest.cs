@@ -35,12 +35,12 @@ public sealed class PvpTest : Component
         double now = Clock.PreciseRealTime;
         long started = Stopwatch.GetTimestamp();
         LogTime(now);
-        TestBattle.Fight(TestBattle.DrawSeed(), ArenaMap, [own], [enemy]);
+        TestBattle.Fight(BattleStart.DrawSeed(), ArenaMap, [own], [enemy]);
 
         // The engine's clock stands still within a frame.
         LogTime(now + Stopwatch.GetElapsedTime(started).TotalSeconds);
         LogFallenActors(WorldData.Instance.LastPlayResult?.waveList.FirstOrDefault()?.battleInfoList ?? []);
-        TestBattle.Show();
+        BattleStart.LoadBattleScene();
     }
 
     private static void LogTime(double seconds) => Log.Info($"=========================={seconds}===================");

@@ -45,8 +45,6 @@ public static class TestBattle
         return [.. WorldData.Tables.GetMapMongenList(mapIndex).Select((wave, index) => MonsterParty(wave, index, isRaid))];
     }
 
-    public static int DrawSeed() => Random.Shared.Next(1, 9_999_999);
-
     /// <summary>Fights, and makes the battle the last one played.</summary>
     public static Sim.WS_Play Fight(int seed, uint mapIndex, IEnumerable<Sim.WS_Party> own, IEnumerable<Sim.WS_Party> enemies)
     {
@@ -59,8 +57,6 @@ public static class TestBattle
         (WorldData.Instance.LastPlayInfo, WorldData.Instance.LastPlayResult) = (play, log);
         return play;
     }
-
-    public static void Show() => WorldData.Instance.LoadScene("Dungeon", showLoading: true, throughEmptyScene: true);
 
     private static Sim.WS_Party MonsterParty(MapMonGenData wave, int waveIndex, bool isRaid)
     {

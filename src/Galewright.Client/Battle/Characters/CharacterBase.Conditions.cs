@@ -7,10 +7,13 @@ public sealed partial class CharacterBase
 {
     private const float DarkBrightness = 0.3f;
 
+    /// <summary>Above the shadows, but beneath those who take part in a skill and the marks on the ground around them.</summary>
+    private const int DarkSortLayer = -2;
+
     private bool m_isFreeze;
     private bool m_isStone;
 
-    public void SetDark(bool b) => m_figure.Brightness = b ? DarkBrightness : 1;
+    public void SetDark(bool b) => (m_figure.Brightness, m_figure.SortLayer) = b ? (DarkBrightness, DarkSortLayer) : (1, 0);
 
     public void SetFreezeMaterial(bool b) => SetSurface(b, m_isStone);
 

@@ -4,6 +4,8 @@ namespace Galewright.Client.Battle;
 public sealed class CharacterHUD : Component
 {
     private const int BuffIconGap = 20;
+    private const float Lean = 26;
+    private const float DistantLevelScale = 1.3f;
 
     private static readonly Vector3 s_firstBuffIcon = new(-36, -24, 0);
 
@@ -31,7 +33,7 @@ public sealed class CharacterHUD : Component
         m_icon.SetSprite("CommonUI", $"attribute_icon_{(int)charType}");
         m_level.Text = $"{charLevel}";
         if (DungeonManager.Instance is { } battle)
-            Node.Rotation = battle.MainCamera.Node.Rotation;
+            FitToField(battle.MainCamera);
     }
 
     /// <summary>Moves the bars. The floating texts stay at the character's own place.</summary>
@@ -90,6 +92,20 @@ public sealed class CharacterHUD : Component
     }
 
     public void RemoveAllBuffIcon() => m_useBuffIconList.Keys.ToList().ForEach(RemoveBuffIcon);
+
+    private void FitToField(Camera camera)
+    {
+        Node.Rotation = camera.Node.Rotation;
+
+        // The cameras with perspective stand farther off.
+        if (camera.FieldOfView > 0)
+            m_level.Node.SetScale(DistantLevelScale);
+
+        // A row slants towards the middle of the field, so the bars lean outwards to keep off the face of the next in the row.
+        float outwards = m_teamType == TEAM_TYPE.PLAYER ? 1 : -1;
+        foreach (var part in m_hudObj.Children)
+            part.Offset = part.Offset with { X = (part.Offset.X - Lean) * outwards };
+    }
 
     private StatusLabel? FreeStatusLabel() => Array.Find(m_statusLabelList, label => !label.IsActive);
 

@@ -19,7 +19,7 @@ public sealed class TeamBuffSlot : Component
             return;
 
         (m_title.Text, m_desc.Text) = (data.CB_Name, data.CB_Explanation);
-        m_skill.Text = string.Join('\n', data.CB_SkillOptionIndex.Select(DescribeOption));
+        m_skill.Text = string.Join('\n', TeamBuffText.EffectsOf(data));
     }
 
     /// <summary>The active buff is lit and moves to the top of its list.</summary>
@@ -30,9 +30,4 @@ public sealed class TeamBuffSlot : Component
         if (b)
             Node.SiblingIndex = 0;
     }
-
-    // An empty place keeps its line.
-    private static string DescribeOption(uint index) => index != 0 && WorldData.Tables.GetSkillOptionData(index) is { } option
-        ? $"{LanguageManager.GetText($"Status.{(int)option.SO_StatusType}")} {option.SO_MulValue * 100:N0}%"
-        : "";
 }

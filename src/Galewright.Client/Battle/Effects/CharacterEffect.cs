@@ -89,6 +89,7 @@ public sealed class CharacterEffect : Component
     private StatusEffect? LoadConditionEffect(SKILL_STATUS_TYPE type)
     {
         var effect = ResourcesLoader.LoadAndInstantiate($"Effect/StatusEffect/StatusEffect_{(int)type}", Node)?.Add<StatusEffect>();
+        effect?.Node.SetScale(Node.Get<Figure>().Zoom);
         effect?.Init(m_charBase);
         return effect;
     }

@@ -21,11 +21,7 @@ public sealed class UITeamBuffPopup : Component
 
         m_buffIcon.SetSprite("CommonUI", data.CB_Icon);
         (m_name.Text, m_qualifying.Text) = (data.CB_Name, data.CB_Explanation);
-        m_options.Text = string.Join('\n', data.CB_SkillOptionIndex
-            .Where(index => index != 0)
-            .Select(WorldData.Tables.GetSkillOptionData)
-            .OfType<SkillOptionTableData>()
-            .Select(option => $"{LanguageManager.GetText($"Status.{(int)option.SO_StatusType}")} {option.SO_MulValue * 100:N0}%"));
+        m_options.Text = string.Join('\n', TeamBuffText.EffectsOf(data).Where(line => line != ""));
     }
 
     public void OnClick()

@@ -3,7 +3,7 @@ namespace Galewright.Client.Battle;
 /// <summary>Seen from behind the party, which stands in an arc before one boss. The HUD adds up the damage dealt to it.</summary>
 public sealed class DungeonManager_GuildRaid : DungeonManager
 {
-    private const float BossZoom = 1;
+    private const float BossZoom = 1.3f;
 
     private static readonly Vector3 s_bossPos = new(4.5f, 0, 0);
 
@@ -38,9 +38,16 @@ public sealed class DungeonManager_GuildRaid : DungeonManager
     {
         base.FitFigure(figure, teamType, position);
         if (teamType == TEAM_TYPE.ENEMY)
+        {
             figure.Zoom = BossZoom;
+
+            // Its bars do not rise with it, or they would lie under the round's badge.
+            figure.Node.Child("Height").LocalPosition /= BossZoom;
+        }
         else if (position.Z < 0)
+        {
             figure.Facing = Facing.Left;
+        }
     }
 
     protected override void SetCharHP(CharacterBase charBase, DamageInfo info, List<ReviveSkillInfo> reviveList)

@@ -8,8 +8,10 @@ namespace Galewright.Client.Battle;
 /// </summary>
 public partial class DungeonManager : Component
 {
-    // At their full size, the figures of a row would hide each other's faces.
-    private const float FigureZoom = 0.82f;
+    // At their full size, the figures of a row would hide each other's faces, and the more so the fuller the row.
+    private const float FigureZoom = 0.86f;
+    private const float CrowdedFigureZoom = 0.72f;
+    private const int CrowdedPartySize = 5;
 
     private static readonly FormationLayout s_layout = new(
         [(-2.1f, 3), (-2.8f, -3), (-4.4f, 6), (-5.1f, 2), (-5.8f, -2), (-6.5f, -6)],
@@ -95,7 +97,11 @@ public partial class DungeonManager : Component
         Angles.ToRotation(new Vector3(0, teamType == TEAM_TYPE.PLAYER ? yaw : -yaw, 0));
 
     /// <summary>Fits a figure to the mode's camera before it becomes a character.</summary>
-    protected virtual void FitFigure(Figure figure, TEAM_TYPE teamType, Vector3 position) => figure.Zoom = FigureZoom;
+    protected virtual void FitFigure(Figure figure, TEAM_TYPE teamType, Vector3 position)
+    {
+        bool isCrowded = Play.lhs_list.Concat(Play.rhs_list).Any(party => party.char_list.Count >= CrowdedPartySize);
+        figure.Zoom = isCrowded ? CrowdedFigureZoom : FigureZoom;
+    }
 
     protected override void OnLateUpdate()
     {

@@ -63,6 +63,10 @@ public abstract class NextStageResultWidget : StageResultWidget
 
     private void StartNextPlay()
     {
+        // The player may have left while the reply was on its way.
+        if (!this.Exists() || !Node.IsActiveInHierarchy)
+            return;
+
         if (m_isLobby)
         {
             m_parentWindow.UpdateData();

@@ -10,12 +10,17 @@ namespace Galewright.Client.Battle;
 /// <param name="onAbandoned">Runs when the road ends without a battle to show.</param>
 public sealed class BattleStart(Action onSettled, Action? onAbandoned = null)
 {
+    private const int SeedLimit = 9_999_999;
+
     private bool m_waitServerResult;
 
     /// <summary>A play or its replay has been asked for and not answered yet.</summary>
     public bool IsWaiting => m_waitServerResult;
 
     private static StageData Stages => WorldData.Player.StageData;
+
+    /// <summary>For a battle that the client fights by itself.</summary>
+    public static int DrawSeed() => Random.Shared.Next(1, SeedLimit);
 
     public static void LoadBattleScene() => WorldData.Instance.LoadScene("Dungeon", showLoading: true, throughEmptyScene: true);
 

@@ -3,8 +3,6 @@ namespace Galewright.Client.Battle;
 /// <summary>The one battle that no server decides: nothing is at stake in it.</summary>
 internal static class FriendlyMatch
 {
-    private const int SeedLimit = 9_999_999;
-
     public static void Play()
     {
         var world = WorldData.Instance;
@@ -13,7 +11,7 @@ internal static class FriendlyMatch
 
         var play = new Sim.WS_Play
         {
-            seed = Random.Shared.Next(1, SeedLimit),
+            seed = BattleStart.DrawSeed(),
             map_index = Constant.FRIENDLY_MAP_INDEX,
             lhs_list = { WorldData.Player.DeckData.GetMyFriendlyParty() },
             rhs_list = { enemy },
