@@ -116,5 +116,48 @@ public sealed class DeckTests
         Assert.Equal([1u, 3u], wire.Sent<Packet.CITYCAPTURE_PARTY_SET.Req>().Single().party_list.Select(party => party.party_index));
     }
 
+    [Fact]
+    public void AFrozenCityCapturePartyIsNeitherChangedNorSaved()
+    {
+        using var game = GameDriver.StartInLobby();
+        var city = WorldData.Player.CityCaptureData;
+        var window = game.OpenDeck(Staging.MapOf(TYPE_MODE_CITYCAPTURE), DECK_TYPE.DEFENSE);
+        game.PickHeroes(1);
+        ulong[] frozen = Uids(window.GetCurrentDeck());
+        city.SetMyCityCaptureData(new() { party_list = { new() { party_index = 1, is_freeze = true } } });
+        city.SetData(new()
+        {
+            user_info_list = { new() { user_uid = WorldData.Player.UID, party_list = { new() { party_index = 1, is_freeze = true } } } },
+        });
+        window.UpdateUI();
+
+        game.Tap(game.ListedHeroes[1]);
+        game.Drag("Slot0/CharSlot", "Slot5");
+        game.Tap("Slot0/CharSlot");
+        game.UntilText("can no longer be changed");
+        Assert.Equal(frozen, Uids(window.GetCurrentDeck()));
+        Assert.False(game.IsShown("BtnStart"));
+        game.Tap("Btn2");
+        Assert.True(game.IsShown("BtnStart"));
+    }
+
+    [Fact]
+    public void AViewOnlyWindowEditsItsOwnModesDeckAndOffersNoStartUntilItCloses()
+    {
+        using var game = GameDriver.StartInLobby();
+        WorldData.Player.StageData.SetCurrentMapData(Stage);
+        var window = WindowManager.Instance.GetWindow<WindowDeckSetting>(WINDOW_TYPE.DeckSetting);
+        window.SetData(viewOnly: true, TYPE_MODE_PVP, DECK_TYPE.OFFENCE);
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting);
+        game.PickHeroes(2);
+        Assert.Equal(2, WorldData.Player.DeckData.GetDeck(TYPE_MODE_PVP, DECK_TYPE.OFFENCE).Heroes.Count());
+        Assert.False(game.IsShown("BtnStart"));
+
+        game.Back();
+        window.PreLoad();
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting);
+        Assert.True(window.GetCurrentDeck().IsEmpty && game.IsShown("BtnStart"));
+    }
+
     private static ulong[] Uids(DeckInfo deck) => Array.ConvertAll(deck.CharList, hero => hero?.UID ?? 0);
 }

@@ -26,37 +26,41 @@ public sealed class ModeTests
         Player.CityCaptureData.SelectedMyPartyIdx = 2;
         Player.CityCaptureData.SetMyCityCaptureData(new());
 
-        Fight<ARENA_PLAY.Req>(TYPE_MODE_PVP, "-RP:12",
-            (play, left) => new ARENA_PLAY.Ack { play = play, ticket = left, obtain_rank_point = -12 });
-        Fight<DIMENSION_PLAY.Req>(TYPE_MODE_DEMENSION, "Next stage",
-            (play, left) => new DIMENSION_PLAY.Ack { play = play, ticket = left });
-        Fight<GUILD_RAID_PLAY.Req>(TYPE_MODE_GUILDBOSS, "5,000,000,000",
-            (play, left) => new GUILD_RAID_PLAY.Ack { play = play, ticket = left, accum_damage = 5_000_000_000 });
-        Fight<GUILD_WAR_PLAY.Req>(TYPE_MODE_GUILDWAR, "RP +5",
+        Fight<ARENA_PLAY.Req>(TYPE_MODE_PVP, "-RP:12", quests: "41:1 42:1 44:900 211:5",
+            (play, left) => new ARENA_PLAY.Ack { play = play, ticket = left, obtain_rank_point = -12, rank_point = 900 });
+        Fight<DIMENSION_PLAY.Req>(TYPE_MODE_DEMENSION, "Next stage", quests: "43:1 48:300001",
+            (play, left) => new DIMENSION_PLAY.Ack { play = play, ticket = left, create_stage_map_index = 300002 });
+        Fight<GUILD_RAID_PLAY.Req>(TYPE_MODE_GUILDBOSS, "5,000,000,000", quests: "58:1 70:1 71:1 76:3",
+            (play, left) => new GUILD_RAID_PLAY.Ack { play = play, ticket = left, accum_damage = 5_000_000_000, serve_point = 3 });
+        Fight<GUILD_WAR_PLAY.Req>(TYPE_MODE_GUILDWAR, "RP +5", quests: "57:1 60:1 66:1 211:10",
             (play, left) => new GUILD_WAR_PLAY.Ack { play = play, ticket = left, rank_point = 5 });
-        Fight<GUILD_EXPL_PLAY.Req>(TYPE_MODE_GUILDEXPLORATION, "Contribution +7",
+        Fight<GUILD_EXPL_PLAY.Req>(TYPE_MODE_GUILDEXPLORATION, "Contribution +7", quests: "56:1 59:1 76:7",
             (play, left) => new GUILD_EXPL_PLAY.Ack { play = play, ticket = left, serve_point = 7 });
-        Fight<GUILD_MINE_PLAY.Req>(TYPE_MODE_GUILDMINE, "Contribution +0",
+        Fight<GUILD_MINE_PLAY.Req>(TYPE_MODE_GUILDMINE, "Contribution +0", quests: "55:1 61:1",
             (play, left) => new GUILD_MINE_PLAY.Ack { play = play, ticket = left });
-        Fight<CITYCAPTURE_PLAY.Req>(TYPE_MODE_CITYCAPTURE, "9(+1)",
+        Fight<CITYCAPTURE_PLAY.Req>(TYPE_MODE_CITYCAPTURE, "9(+1)", quests: "",
             (play, left) => new CITYCAPTURE_PLAY.Ack { play = play, ticket = left, kill_point = 9 });
-        Fight<WANTED_PLAY.Req>(TYPE_MODE_WANTED, "Rewards", (play, _) => new WANTED_PLAY.Ack { play = play });
+        Fight<WANTED_PLAY.Req>(TYPE_MODE_WANTED, "Rewards", quests: "", (play, _) => new WANTED_PLAY.Ack { play = play });
         SelectCrossroadTile();
-        Fight<CROSSROAD_MOVE_OBJECT.Req>(TYPE_MODE_CROSSROAD, "Rewards", (play, _) => new CROSSROAD_MOVE_OBJECT.Ack { play = play });
+        Fight<CROSSROAD_MOVE_OBJECT.Req>(TYPE_MODE_CROSSROAD, "Rewards", quests: "",
+            (play, _) => new CROSSROAD_MOVE_OBJECT.Ack { play = play });
 
-        void Fight<TRequest>(Define.TypeMode mode, string expected, Func<Sim.WS_Play, Struct.TicketData, WireMessage> reply)
+        // The quests are pairs of an action's number and what it counts.
+        void Fight<TRequest>(Define.TypeMode mode, string expected, string quests, Func<Sim.WS_Play, Struct.TicketData, WireMessage> reply)
         {
+            var counters = CountBattleQuests();
             var ticket = new Struct.TicketData { index = TicketOf(mode), count = TicketsLeft };
             wire.Answer<TRequest>(reply(Victory(mode), ticket));
             game.StartBattle(Staging.MapOf(mode));
             game.SkipToResult();
             game.UntilText(expected, patience: 1);
             Assert.True(game.IsShown($"Widget{(int)mode}"));
+            var counted = counters.Where(quest => quest.m_data.action_count > 0);
+            Assert.Equal(quests, string.Join(' ', counted.Select(quest => $"{quest.Action:D}:{quest.m_data.action_count}")));
             if (ticket.index != 0)
                 Assert.Equal(TicketsLeft, Player.GetTicket(ticket.index)!.Count);
             game.Tap("BtnOK");
-            game.UntilScene("Lobby");
-            game.Until(() => !WorldData.Instance.LoadingUI!.Node.IsActive);
+            game.UntilLobby();
         }
     }
 
@@ -77,6 +81,67 @@ public sealed class ModeTests
         game.Tap("BtnOK");
         Assert.Equal(("Lobby", false), (Scene.Name, WindowManager.Instance.WindowOpened()));
         Assert.Equal([Staging.MapOf(TYPE_MODE_GUILDMINE)], Player.GuildData.MineData.LastClearDungeonList);
+    }
+
+    [Fact]
+    public void TheGuildModesExplainWhyTheirTargetIsGone()
+    {
+        using var game = GameDriver.StartInLobby();
+        var wire = new Wiretap(game);
+        Refused<GUILD_RAID_PLAY.Req>(TYPE_MODE_GUILDBOSS, Result.tag.GUILD_BOSS_HP_ZERO, "boss has already been defeated");
+        Refused<GUILD_WAR_PLAY.Req>(TYPE_MODE_GUILDWAR, Result.tag.GUILD_WAR_TARGET_USER_RETIRE, "opponent has already been defeated");
+        Refused<GUILD_WAR_PLAY.Req>(TYPE_MODE_GUILDWAR, Result.tag.GUILD_WAR_TARGET_REGION_DIFF, "another tower");
+        Refused<GUILD_EXPL_PLAY.Req>(TYPE_MODE_GUILDEXPLORATION, Result.tag.GUILD_EXPLORATION_TILE_OCCUPY, "already taken");
+
+        void Refused<TRequest>(Define.TypeMode mode, Result.tag code, string explanation)
+        {
+            wire.Refuse<TRequest>(code);
+            if (game.OpenDeck(Staging.MapOf(mode)).GetCurrentDeck().IsEmpty)
+                game.PickHeroes(1);
+            game.Tap("BtnStart");
+            game.Wait(1);
+            game.UntilText(explanation, patience: 0);
+            game.Tap("PopupMsgBox/ButtonCenter");
+            WindowManager.Instance.CloseAllWindow();
+        }
+    }
+
+    [Fact]
+    public void AHuntIsConfirmedBeforeItBeginsAndRefusesTheFallen()
+    {
+        using var game = GameDriver.StartInLobby();
+        var wire = new Wiretap(game);
+        wire.Answer<WANTED_PLAY.Req>(new WANTED_PLAY.Ack());
+        Player.WantedData.SelectedDataWanted = new() { slot_num = 1 };
+        game.StartBattle(Staging.MapOf(TYPE_MODE_WANTED));
+        game.Tap("ButtonCancel");
+        game.Tap("BtnStart");
+        Assert.Empty(wire.Sent<WANTED_PLAY.Req>());
+        game.Tap("ButtonAccept");
+
+        Player.WantedData.SetWantedCharList([new() { char_uid = game.ListedHeroes[0].CharData!.UID }]);
+        game.Tap("BtnStart");
+        game.UntilText("are resting");
+        Assert.Equal(1u, Assert.Single(wire.Sent<WANTED_PLAY.Req>()).slot_num);
+    }
+
+    [Fact]
+    public void ALostDimensionStageIsTriedAgainWhileTicketsLast()
+    {
+        using var game = GameDriver.StartInLobby();
+        var wire = new Wiretap(game);
+        var ticket = new Struct.TicketData { index = TicketOf(TYPE_MODE_DEMENSION), count = 1 };
+        wire.Answer<DIMENSION_PLAY.Req>(new DIMENSION_PLAY.Ack { play = Battle(TYPE_MODE_DEMENSION, 1, 300), ticket = ticket });
+        uint map = Staging.MapOf(TYPE_MODE_DEMENSION);
+        game.StartBattle(map);
+        game.SkipToResult();
+
+        ticket.count = 0;
+        game.Tap("BtnRetry");
+        game.UntilGone<WindowDungeonResult>();
+        game.SkipToResult();
+        Assert.False(game.IsShown("BtnRetry"));
+        Assert.Equal([map, map], wire.Sent<DIMENSION_PLAY.Req>().Select(request => request.map_index));
     }
 
     [Fact]
@@ -136,10 +201,24 @@ public sealed class ModeTests
         ? (uint)Define.Item.index.Ticket_citycapture_party_2
         : WorldData.Tables.GetMapData(Staging.MapOf(mode))!.MI_TicketIndex;
 
-    private static Sim.WS_Play Victory(Define.TypeMode mode)
+    /// <summary>Replaces the quests with one that never ends for each action that a mode reports.</summary>
+    private static List<QuestData.QuestInfoData> CountBattleQuests()
+    {
+        int[] actions = [41, 42, 43, 44, 48, 49, 55, 56, 57, 58, 59, 60, 61, 65, 66, 69, 70, 71, 76, 91, 211];
+        var quests = WorldData.Quests.m_myQuestList;
+        quests.Clear();
+        quests.AddRange(actions.Select(action => new QuestData.QuestInfoData(
+            new() { QS_Terms = (Define.TypeQuestAction)action, QS_Count = uint.MaxValue })));
+        return [.. quests];
+    }
+
+    private static Sim.WS_Play Victory(Define.TypeMode mode) => Battle(mode, ownLevel: 90, enemyLevel: 1);
+
+    // Staging marks the run as a test, in which the results would offer no next stage.
+    private static Sim.WS_Play Battle(Define.TypeMode mode, uint ownLevel, uint enemyLevel)
     {
         var random = new Random(1);
-        Staging.Fight(Staging.MapOf(mode), 1, [Staging.RandomParty(random, 101, level: 90)], [Staging.RandomParty(random, 1, level: 1)]);
+        Staging.Fight(Staging.MapOf(mode), 1, [Staging.RandomParty(random, 101, ownLevel)], [Staging.RandomParty(random, 1, enemyLevel)]);
         var play = WorldData.Instance.LastPlayInfo!;
         (play.is_victory, play.buff_data) = (WorldData.Instance.LastPlayResult!.isWin, new() { mode = mode });
         (WorldData.Instance.LastPlayInfo, WorldData.Instance.LastPlayResult, ClientDefine.IsTest) = (null, null, false);

@@ -59,7 +59,14 @@ public sealed class StoryBattleTests
         Assert.Equal(0, game.Find("MyListScroll/HealGauge").Get<Image>().Fill);
 
         game.Tap("PopupStatistics/BtnClose");
+        Staging.Script(Staging.Blow(hero, -6_000_000_512, 0, 1));
+        game.Tap("BtnStatistics");
+        Assert.Equal("6,000,000,512", game.TextOf("MyListScroll/AtkValue"));
+
+        game.Tap("PopupStatistics/BtnClose");
+        Stages.IsReplay = true;
         game.Tap("BtnGear");
+        Assert.False(Stages.IsReplay);
         game.Until(() => WindowManager.Instance.GetOpenedWindowType() == WINDOW_TYPE.CharInventory);
         Assert.Equal(100109u, Stages.GetLastClearIndex(TYPE_MODE_DUNGEON));
     }
@@ -125,6 +132,19 @@ public sealed class StoryBattleTests
         game.Tap("PopupMsgBox/ButtonCenter");
         game.Tap("BtnStart");
         game.Until(() => wire.Sent<Packet.DUNGEON_PLAY_ONCE.Req>().Count == 2);
+    }
+
+    [Fact]
+    public void LeavingJustAsTheNextStageIsAskedForBooksItWithoutLeadingBackIn()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.StartBattle(Stage);
+        game.SkipToResult();
+        game.Until<DungeonResultWidgetMain>().OnClickNext();
+        game.Until<WindowDungeonResult>().OnClickMainLobby();
+
+        game.Wait(2);
+        Assert.Equal(("Lobby", Stage + 1), (Scene.Name, Stages.GetLastClearIndex(TYPE_MODE_DUNGEON)));
     }
 
     [Fact]

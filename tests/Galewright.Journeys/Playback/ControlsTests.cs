@@ -77,6 +77,13 @@ public sealed class ControlsTests : IDisposable
         battle.IsTutoTalk = false;
         m_game.UntilText("2 / 3");
         m_game.UntilText("3 / 3");
+
+        // However many waves there have been, the arrow sinks at one pace: 20 steps a second, at triple speed.
+        var arrow = m_game.Find("Order/Arrow");
+        m_game.Until(() => arrow.Offset.Y >= 108);
+        float top = arrow.Offset.Y;
+        m_game.Step(3);
+        Assert.InRange(top - arrow.Offset.Y, 1, 4);
     }
 
     [Fact]

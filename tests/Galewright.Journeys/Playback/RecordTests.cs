@@ -87,6 +87,8 @@ public sealed class RecordTests : IDisposable
         {
             m_game.Until<UISkillEffect>();
             Assert.Equal([1, 0.3f, 1, 0.3f], Brightness());
+            var (caster, bystander) = (this[Swordsman].Node.Get<Figure>(), this[Archer].Node.Get<Figure>());
+            Assert.True(caster.SortLayer > bystander.SortLayer);
             Assert.Equal(streaks, Scene.FindAll<SkillBackgroundLine>().Count);
             m_game.Until(() => m_battle.MainCamera.Node.Position != rest);
         }
@@ -117,9 +119,28 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
+    public void Stone_comes_off_even_when_its_effect_has_no_template()
+    {
+        Play();
+        var (foe, stone) = (this[Foe], Staging.OnFirstEnemy(PETRIFICANT));
+        Assets.Current = new AssetLibrary(new WithoutConditionEffects());
+
+        foe.AddBuff(stone);
+        Assert.Equal((FigureSurface.Stone, 0), (foe.Node.Get<Figure>().Surface, foe.Node.InChildren<StatusEffect>().Count));
+        foe.RemoveBuff(stone);
+        Assert.Equal(FigureSurface.Normal, foe.Node.Get<Figure>().Surface);
+    }
+
+    [Fact]
     public void Strangers_in_the_log_are_skipped_and_a_log_without_waves_ends_at_once()
     {
-        Play(Staging.Blow(Stranger, -10, 0.5, Foe), Staging.Blow(Swordsman, -10, 0.25, Stranger, OtherFoe));
+        var strangersBlow = Staging.Blow(Stranger, -10, 0.5, Foe);
+        var foe = WorldData.Instance.LastPlayInfo!.rhs_list[0].char_list[0].@base!;
+        foe.ch_uid = Stranger;
+        strangersBlow.addBuffList = strangersBlow.removeBuffList = [Staging.OnFirstEnemy(POISON)];
+        foe.ch_uid = Foe;
+
+        Play(strangersBlow, Staging.Blow(Swordsman, -10, 0.25, Stranger, OtherFoe));
         m_game.Until(() => m_battle.isBattleFinish);
         Assert.Equal((0.5f, 0.25f), (this[Foe].CharHUD.HpRate, this[OtherFoe].CharHUD.HpRate));
 
@@ -167,5 +188,12 @@ public sealed class RecordTests : IDisposable
         Staging.Script(records);
         m_battle = m_game.Watch();
         m_battle.SetAccelation(DUNGEON_ACCEL_TYPE.NONE);
+    }
+
+    private sealed class WithoutConditionEffects : IAssetSource
+    {
+        public byte[]? Read(string file) => file.StartsWith("effect/statuseffect/") ? null : Assets.BuiltIn.ReadBytes(file, extension: "");
+
+        public IEnumerable<string> List(string folder) => [];
     }
 }

@@ -1,6 +1,7 @@
 using galecore;
 using galeproto;
 using Galewright.Client.Battle;
+using Galewright.Client.DevTools;
 using static galeproto.Define.TypeMode;
 using WorldData = Galewright.Client.State.WorldData;
 
@@ -64,6 +65,16 @@ public sealed class WholeBattleTests : IDisposable
 
         Assert.Equal((1, 1), (battle.MyWave, battle.EnemyWave));
         Assert.All(battle.Characters, character => Assert.InRange(character.Data.UID % 100, 11ul, 16ul));
+    }
+
+    [Fact]
+    public void Endless_heroes_outlast_their_battle()
+    {
+        TestBattle.MakeHeroesEndless(spBelowFull: 0);
+        var log = Staging.Fight(Staging.MapOf(TYPE_MODE_PVP), seed: 1, level: 1);
+
+        Assert.True(log.isValidResult);
+        Assert.DoesNotContain(0u, FinalRates(log).Values);
     }
 
     [Fact]

@@ -144,6 +144,8 @@ public sealed partial class CharacterBase : Component
         CharHUD.Node.Position = HudPos;
         CharHUD.Node.SetScale(HudScale);
         CharHUD.Init(Data.TableData.CH_Type, (int)Data.CharData.Level, Data.TeamType);
+        if (Data.CharData.MonType == CHAR_MON_TYPE.GUILDBOSS_MONSTER)
+            CharHUD.FitToBoss();
     }
 
     private void AdjustShadow() => m_shadow.Position = m_body.Position with { Y = Pos.Y };

@@ -5,6 +5,8 @@ public sealed class CharacterHUD : Component
 {
     private const int BuffIconGap = 20;
     private const float Lean = 26;
+    private const float BossScale = 2;
+    private const float BossShift = 215;
     private const float DistantLevelScale = 1.3f;
 
     private static readonly Vector3 s_firstBuffIcon = new(-36, -24, 0);
@@ -34,6 +36,15 @@ public sealed class CharacterHUD : Component
         m_level.Text = $"{charLevel}";
         if (DungeonManager.Instance is { } battle)
             FitToField(battle.MainCamera);
+    }
+
+    /// <summary>A raid's boss fills the top of the picture, so its bars stand large beside it.</summary>
+    public void FitToBoss()
+    {
+        m_hudObj.SetScale(BossScale);
+        m_level.Node.SetScale(1);
+        foreach (var part in m_hudObj.Children)
+            part.Offset += new Vector2(BossShift, 0);
     }
 
     /// <summary>Moves the bars. The floating texts stay at the character's own place.</summary>

@@ -41,7 +41,7 @@ public sealed class DungeonManager_GuildRaid : DungeonManager
         {
             figure.Zoom = BossZoom;
 
-            // Its bars do not rise with it, or they would lie under the round's badge.
+            // Its floating texts do not rise with it, or they would lie under the round's badge.
             figure.Node.Child("Height").LocalPosition /= BossZoom;
         }
         else if (position.Z < 0)
