@@ -99,6 +99,22 @@ public sealed class DeckTests
     }
 
     [Fact]
+    public void AGuildWarDefenceIsSavedAndAnEmptyStoredPartyClearsIt()
+    {
+        using var game = GameDriver.StartInLobby();
+        var wire = new Wiretap(game);
+        wire.Answer<Packet.GUILD_WAR_PARTY_SET.Req>(new Packet.GUILD_WAR_PARTY_SET.Ack());
+        wire.Answer<Packet.GUILD_WAR_PARTY_INFO.Req>(new Packet.GUILD_WAR_PARTY_INFO.Ack { party = { new() } });
+        game.OpenDeck(Staging.MapOf(TYPE_MODE_GUILDWAR), DECK_TYPE.DEFENSE);
+        game.PickHeroes(1);
+        game.Tap("BtnStart");
+        game.UntilText("saved");
+
+        game.Back();
+        game.Until(() => WorldData.Player.DeckData.GetDeck(TYPE_MODE_GUILDWAR, DECK_TYPE.DEFENSE).IsEmpty);
+    }
+
+    [Fact]
     public void AHeroServesInOnlyOneCityCaptureParty()
     {
         using var game = GameDriver.StartInLobby();

@@ -8,7 +8,7 @@ public sealed partial class CharacterBase
     private const float DarkBrightness = 0.3f;
 
     /// <summary>Above the shadows, but beneath those who take part in a skill and the marks on the ground around them.</summary>
-    private const int DarkSortLayer = -2;
+    internal const int DarkSortLayer = -2;
 
     private bool m_isFreeze;
     private bool m_isStone;

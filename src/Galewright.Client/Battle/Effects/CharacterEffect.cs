@@ -38,8 +38,11 @@ public sealed class CharacterEffect : Component
     public void SetDark(bool b)
     {
         var conditions = m_conditionEffectList.Values.SelectMany(effect => effect?.Node.InChildren<Particles>() ?? []);
-        foreach (var particles in m_bodyEffects.Concat(conditions))
+        foreach (var particles in m_bodyEffects.Concat(conditions).Where(particles => (particles.Brightness == DarkBrightness) != b))
+        {
             particles.Brightness = b ? DarkBrightness : 1;
+            particles.SortLayer += b ? CharacterBase.DarkSortLayer : -CharacterBase.DarkSortLayer;
+        }
     }
 
     public void ShowConditionEffectOnce(SKILL_STATUS_TYPE type) => LoadConditionEffect(type)?.StartOnceEffect();

@@ -89,6 +89,9 @@ internal sealed class DeckShots : IShotScript
             icon.SetSelect(index == 0);
         }
 
+        var portraits = new Node("Heroes", game.Stage) { Size = new(440, 80), Offset = new(0, -200) };
+        portraits.Add<Row>().Gap = 8;
+        portraits.Add<SynergyCharListUI>().SetData(WorldData.Player.GetCharacterList()[..4].Select(hero => hero.TableData));
         Take(album, game, "synergies");
     }
 

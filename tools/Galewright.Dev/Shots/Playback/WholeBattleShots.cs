@@ -3,7 +3,7 @@ using static galeproto.Define.TypeMode;
 
 namespace Galewright.Dev.Shots.Playback;
 
-/// <summary>Films of real battles from the first frame to the result, as a player sees them at normal speed.</summary>
+/// <summary>Films of real battles to their result or the last picture, as a player sees them at normal speed.</summary>
 internal sealed class WholeBattleShots : IShotScript
 {
     private const float SecondsPerPicture = 0.6f;
