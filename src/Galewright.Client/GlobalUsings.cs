@@ -4,6 +4,7 @@ global using Galewright.Client.Battle;
 global using Galewright.Client.Features.Boxes;
 global using Galewright.Client.Features.Gacha;
 global using Galewright.Client.Features.Shop;
+global using Galewright.Client.Features.Tutorial;
 global using Galewright.Client.Framework;
 global using Galewright.Client.Heroes;
 global using Galewright.Client.Lobby;

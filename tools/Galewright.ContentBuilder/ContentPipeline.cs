@@ -1,3 +1,5 @@
+using Galewright.Engine.Resources;
+
 namespace Galewright.ContentBuilder;
 
 /// <summary>Runs every step over the sources and brings the output folder in line with the result.</summary>
@@ -31,17 +33,22 @@ public static class ContentPipeline
 
     private static void RunSteps(ContentBuild build)
     {
-        var steps = typeof(IContentStep).Assembly.GetTypes()
-            .Where(type => !type.IsAbstract && type.IsAssignableTo(typeof(IContentStep)))
-            .Select(Activator.CreateInstance)
-            .OfType<IContentStep>();
-        build.ForEach(steps, step => step.Run(build));
+        var lateWork = FindAll<ILateContentStep>().SelectMany(step => build.Claim("", step.Extension), (step, source) => (step, source))
+            .ToList();
+        build.ForEach(FindAll<IContentStep>(), step => step.Run(build));
         build.ForEach(build.Unclaimed, source => Copy(source, build));
 
         build.Texts.AddTo(build);
         build.Tables.WriteTo(build);
         build.Atlases.Write();
+        if (build.Errors is [])
+            build.ForEach(lateWork, work => work.step.Run(build, work.source, new AssetLibrary(new BuiltResources(build))));
     }
+
+    private static IEnumerable<T> FindAll<T>() => typeof(T).Assembly.GetTypes()
+        .Where(type => !type.IsAbstract && type.IsAssignableTo(typeof(T)))
+        .Select(Activator.CreateInstance)
+        .OfType<T>();
 
     private static void Copy(SourceFile source, ContentBuild build)
     {

@@ -110,6 +110,12 @@ public sealed class Painter
         return scope;
     }
 
+    internal void Draw(SKImage image, Rect area, in Look look)
+    {
+        if (Begin(area, look, Matrix, out _))
+            Canvas.DrawImage(image, ToSkia(area), s_sampling, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
+    }
+
     internal void Begin(SKCanvas canvas, int width, int height)
     {
         Canvas = canvas;

@@ -7,6 +7,9 @@ internal static class TutorialDraws
 {
     private const uint RerollSize = 10;
 
+    /// <summary>The tutorial goes on to fill a whole party, so an offer must bring the roster up to this.</summary>
+    private const int PartySize = 6;
+
     // Saved with the draws, so that a game cut off just after one does not resume at a step that can no longer be done.
     private const uint StepAfterFreeDraw = 140;
     private const uint StepAfterReroll = 440;
@@ -33,7 +36,11 @@ internal static class TutorialDraws
     {
         TutorialSummons summons = player.Get<TutorialSummons>();
         Refusal.If(summons.IsRerollTaken, Code.TUTORIAL_LEVEL_DIFF);
-        summons.Offered = player.Random.Roll(player.ContentsOf(Summoning.HeroBox), RerollSize).ConvertAll(hero => hero.Index);
+        do
+        {
+            summons.Offered = player.Random.Roll(player.ContentsOf(Summoning.HeroBox), RerollSize).ConvertAll(hero => hero.Index);
+        }
+        while (summons.Offered.Union(player.Roster.Heroes.Keys.Where(group => Owns(player, group))).Count() < PartySize);
 
         HashSet<uint> met = [];
         IEnumerable<Reward> preview = summons.Offered.Select(group => met.Add(group) && !Owns(player, group)

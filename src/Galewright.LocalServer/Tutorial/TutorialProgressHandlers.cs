@@ -1,3 +1,5 @@
+using Galewright.LocalServer.Stages;
+
 namespace Galewright.LocalServer.Tutorial;
 
 internal static class TutorialProgressHandlers
@@ -5,15 +7,19 @@ internal static class TutorialProgressHandlers
     /// <summary>No tutorial: under this number the client reports single steps, and waits for the reply.</summary>
     private const uint StepReport = 9999;
 
+    private const uint FirstStage = 100101;
+
     [Handler]
-    private static TUTORIAL_LEVEL_INFO.Ack List(Player player) => new()
+    private static TUTORIAL_LEVEL_INFO.Ack List(Player player)
     {
-        tutorial_list =
+        TutorialProgress progress = player.Get<TutorialProgress>();
+        if (BaseStepAfterDeeds(player) is { } passed)
+            progress.Reach(TUTORIAL_CONTENT_TYPE.BASE, passed);
+        return new()
         {
-            player.Get<TutorialProgress>().Steps
-                .Select(step => new Struct.TutorialData { contents_type = (uint)step.Key, level = step.Value }),
-        },
-    };
+            tutorial_list = { progress.Steps.Select(step => new Struct.TutorialData { contents_type = (uint)step.Key, level = step.Value }) },
+        };
+    }
 
     [Handler]
     private static TUTORIAL_LEVEL_SET.Ack Save(Player player, TUTORIAL_LEVEL_SET.Req request)
@@ -33,4 +39,15 @@ internal static class TutorialProgressHandlers
         foreach (TUTORIAL_CONTENT_TYPE tutorial in player.Tables.TutorialDataDic.Keys)
             player.Get<TutorialProgress>().Steps[tutorial] = player.Tables.GetLastTutoOrder(tutorial);
     }
+
+    /// <summary>
+    /// A won stage, the opened chest and the first idle reward cannot be had twice. A game cut off before the client saved its step must
+    /// resume beyond them.
+    /// </summary>
+    private static uint? BaseStepAfterDeeds(Player player) => player.Story.LastCleared switch
+    {
+        > FirstStage => player.Get<IdleChest>().WasClaimed ? 670u : 580u,
+        FirstStage => player.Count(ItemIndex.hero_Gacha_ticket) > 0 ? 350u : 230u,
+        _ => null,
+    };
 }

@@ -5,7 +5,8 @@ namespace Galewright.Client.Battle;
 // The list of heroes to choose from.
 public sealed partial class WindowDeckSetting
 {
-    private const int FirstFreePosition = -1;
+    public const int FirstFreePosition = -1;
+
     private const int PropertyCount = 5;
     private const float RowGap = 8;
     private const float ConditionBarsHeight = 30;

@@ -54,7 +54,7 @@ public sealed partial class PopupGameSetting : PopupBase
 
     public void OnClickChangeLanguage() => Popup.Language.Open();
 
-    public void OnClickShowIntro() => Unavailable.Show("Popup.Movie: Open, then SetData(\"Intro\", false)");
+    public void OnClickShowIntro() => Popup.Movie.ShowIntro();
 
     private void UpdateUI()
     {

@@ -13,6 +13,7 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>
     // For each content, the order of its last completed step.
     private readonly Dictionary<TUTORIAL_CONTENT_TYPE, uint> m_clearOrders = [];
     private TutorialTableData? m_curTutoData;
+    private TutorialUI? m_tutorialUI;
 
     /// <summary>The free-play hold: while it is set, a step stays current but is neither built nor shown.</summary>
     public bool IsTutoActionPlay { get; set; }
@@ -23,7 +24,7 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>
     /// <summary>How far the deck-building steps have come in the deck window's hero list.</summary>
     public int m_saveTeamPositonIndex { get; set; }
 
-    public bool IsTutorialUIActive { get; private set; }
+    public bool IsTutorialUIActive => m_tutorialUI is { IsActive: true };
 
     public bool IsTutorialPlaying => m_curTutoData is not null;
 
@@ -54,6 +55,7 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>
         m_curTutoData = null;
         m_saveTeamPositonIndex = 0;
         IsTutoActionPlay = false;
+        m_tutorialUI?.SetLysemaraImgActive(false);
         SetActiveTutorialUI(false);
     }
 
@@ -71,7 +73,11 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>
             SetActiveTutorialUI(false);
             return;
         }
-        Unavailable.Skip("TutorialUI.Init: on first need, instantiate \"UI/Tutorial/TutorialUI\" and keep it as m_tutorialUI");
+        if (m_tutorialUI is null)
+        {
+            m_tutorialUI = ResourcesLoader.Instantiate<TutorialUI>(TutorialUI.Template);
+            m_tutorialUI.Init();
+        }
         SetActiveTutorialUI(!IsTutoActionPlay);
         if (IsTutoActionPlay)
             Debuger.Log("액션가능");
@@ -84,16 +90,12 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>
         if (m_curTutoData is not { } step)
             return;
         if (Enum.IsDefined(step.TT_ContentsNumber))
-            Unavailable.Skip($"TutorialUI.StartTutorial(step, the TutoData of the {step.TT_ContentsNumber} script for {step.TT_Order})");
+            m_tutorialUI?.StartTutorial(step, MakeData(step.TT_ContentsNumber, step.TT_Order));
         else
             Log.Error($"undefined type : {(int)step.TT_ContentsNumber}");
     }
 
-    public void SetActiveTutorialUI(bool active)
-    {
-        IsTutorialUIActive = active;
-        Unavailable.Skip($"TutorialUI: SetActive({active}) on m_tutorialUI, when it exists");
-    }
+    public void SetActiveTutorialUI(bool active) => m_tutorialUI?.SetActive(active);
 
     /// <summary>Completes the current step if it is this one. It stays on screen until the server has saved it.</summary>
     public bool OnCompleteTutorial(TUTORIAL_CONTENT_TYPE content, uint order)

@@ -1,0 +1,180 @@
+using static Galewright.Client.State.TutorialManager;
+
+namespace Galewright.Client.Features.Tutorial;
+
+/// <summary>Shows a tutorial step above everything else: the guide, her words, and what she points at. It takes every tap meanwhile.</summary>
+public sealed class TutorialUI : Component
+{
+    public const string Template = "UI/Tutorial/TutorialUI";
+
+    private const float FINGER_GAP = 50;
+    private const float FINGER_SPEED = 50;
+    private const float BoxWidth = 600;
+    private const uint TurnOrderStep = 165;
+
+    [Child] private readonly Node m_clicker = null!;
+    [Child("TutorialNPC")] private readonly Node m_npcCorner = null!;
+    [Child("TutorialNPC/Guide")] private readonly SkeletonGraphic m_npc = null!;
+    [Child] private readonly Node m_finger = null!;
+    [Child] private readonly Node m_textBox = null!;
+    [Child("TextBox/Text")] private readonly Label m_text = null!;
+    [Child("TextBox/Tail")] private readonly Node m_tail = null!;
+    [Child("Text/More")] private readonly Node m_more = null!;
+    [Child] private readonly Node m_clickHighlight = null!;
+    [Child("ClickHighlight/Focus")] private readonly Node m_focusMask = null!;
+    [Child("LysemaraImg")] private readonly Node m_LysemaraImg = null!;
+
+    private readonly List<Node> m_highlights = [];
+    private TutorialTableData m_tableData = new();
+    private float m_fingerTravel;
+
+    public TutoData Instruction { get; private set; } = TutoData.Waiting;
+
+    public void Init()
+    {
+        Node.IsPersistent = true;
+        SetLysemaraImgActive(false);
+    }
+
+    public void SetLysemaraImgActive(bool active) => m_LysemaraImg.SetActive(active);
+
+    public void StartTutorial(TutorialTableData? step, TutoData instruction)
+    {
+        if (step is null)
+            return;
+        (m_tableData, Instruction) = (step, instruction);
+        m_text.Text = string.Format(step.TT_String, Markup.Escape(WorldData.Player.NickName));
+        ShowGuide(step.TT_NPCType);
+        ShowBox(step.TT_BubbleType);
+        ShowPointing();
+        m_clicker.LocalPosition = new Vector3(0, instruction.indicatorPosY, 0);
+    }
+
+    public void OnClickCatcher() => OnClickAction(Pointer.Position);
+
+    public void OnClickAction(Vector2 point)
+    {
+        if (Instruction.isClickEnd && Accepts(point))
+            TutorialManager.Instance.OnCompleteTutorial(m_tableData.TT_ContentsNumber, m_tableData.TT_Order);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!Instruction.NeedsClick)
+            return;
+        FollowTarget();
+        m_fingerTravel += FINGER_SPEED * Clock.DeltaOf(true);
+        if (m_fingerTravel > FINGER_GAP)
+            m_fingerTravel = 0;
+    }
+
+    private static Vector3 CentreOf(Node target) => new(Screen.BoundsOf(target).Center, 0);
+
+    private bool Accepts(Vector2 point)
+    {
+        if (!Instruction.NeedsClick)
+            return true;
+        if (Instruction.ShownTarget is { } target)
+            return HitTest.Contains(target, point);
+
+        // The overlay covers everything, so insisting on a target that is not there would lock the game.
+        Log.Warning($"Tutorial {m_tableData.TT_ContentsNumber} {m_tableData.TT_Order} has nothing to point at.");
+        return true;
+    }
+
+    private void ShowGuide(TUTORIAL_NPC_TYPE side)
+    {
+        float mirror = side == TUTORIAL_NPC_TYPE.RIGHT ? -1 : 1;
+        m_textBox.LocalScale = m_text.Node.LocalScale = new Vector3(mirror, 1, 1);
+        m_npcCorner.LocalScale = new Vector3(-mirror, 1, 1);
+        m_npcCorner.LocalPosition = new Vector3(-mirror * Screen.Width / 2, -Screen.Height / 2, 0);
+        m_npcCorner.SetActive(side != TUTORIAL_NPC_TYPE.NONE);
+        m_tail.SetActive(side != TUTORIAL_NPC_TYPE.NONE);
+        NpcAction(m_tableData.TT_NPCMove);
+    }
+
+    private void NpcAction(string move)
+    {
+        m_npc.SetToSetupPose();
+        m_npc.ClearTracks();
+        if (move == "idle")
+        {
+            m_npc.Play(move, loop: true);
+        }
+        else if (move is "action_1" or "action_2")
+        {
+            m_npc.Play(move);
+            m_npc.Queue("idle", loop: true, delay: move == "action_1" ? 1.666f : 2.5f);
+        }
+    }
+
+    private void ShowBox(TUTORIAL_TEXTBOX_TYPE kind)
+    {
+        (float Height, float Y)? place = kind switch
+        {
+            TUTORIAL_TEXTBOX_TYPE.BIG_BOTTOM => (200, -250),
+            TUTORIAL_TEXTBOX_TYPE.SMALL_BOTTOM => (120, -280),
+            TUTORIAL_TEXTBOX_TYPE.SMALL_MIDDLE => (120, -140),
+            TUTORIAL_TEXTBOX_TYPE.SMALL_TOP => (180, 0),
+            TUTORIAL_TEXTBOX_TYPE.SMALL_TOP2 => (180, 60),
+            _ => null,
+        };
+        m_textBox.SetActive(place is not null);
+        m_more.SetActive(Instruction is { isClickEnd: true, NeedsClick: false });
+        if (place is var (height, y))
+            (m_textBox.Size, m_textBox.LocalPosition) = (new Vector2(BoxWidth, height), new Vector3(0, y, 0));
+    }
+
+    private void ShowPointing()
+    {
+        m_highlights.ForEach(effect => effect.Destroy());
+        m_highlights.Clear();
+        m_fingerTravel = 0;
+        m_focusMask.SetActive(Instruction.highlightType == HIGHLIGHT_TYPE.CLICK_FOCUS);
+        FollowTarget();
+        if (Instruction.highlightType == HIGHLIGHT_TYPE.HIGHLIGHT)
+            Highlight(Instruction.objList);
+
+        bool explainsTurns = m_tableData.TT_Order == TurnOrderStep;
+        DungeonManager.Instance?.DungeonUI.OrNull()?.TutorialDungeon.SetActive(explainsTurns);
+        if (explainsTurns && Instruction.ShownTarget is { } turns)
+        {
+            m_clickHighlight.SetActive(true);
+            m_clickHighlight.LocalPosition = CentreOf(turns);
+        }
+    }
+
+    private void Highlight(IEnumerable<Node> targets)
+    {
+        Layout.Settle();
+        foreach (var target in targets)
+        {
+            if (ResourcesLoader.LoadAndInstantiate($"Effect/Tutorial/TutoEff_{m_tableData.TT_Index}", Node) is not { } effect)
+                continue;
+            effect.LocalPosition = CentreOf(target);
+            m_highlights.Add(effect);
+        }
+    }
+
+    /// <summary>Some targets only appear when an animation ends; until then nothing is pointed at.</summary>
+    private void FollowTarget()
+    {
+        var target = Instruction.NeedsClick ? Instruction.ShownTarget : null;
+        m_clickHighlight.SetActive(target is not null);
+        m_finger.SetActive(target is not null);
+        if (target is null)
+            return;
+
+        var (side, degrees) = Instruction.fingerType switch
+        {
+            FINGER_TYPE.TOP => (Vector3.UnitY, 90),
+            FINGER_TYPE.BOTTOM => (-Vector3.UnitY, -90),
+            FINGER_TYPE.LEFT => (-Vector3.UnitX, 180),
+            _ => (Vector3.UnitX, 0),
+        };
+        // On whole pixels, or the mask's pieces would show their seams.
+        m_clickHighlight.LocalPosition = Vector3.Round(CentreOf(target));
+        m_finger.LocalEuler = new Vector3(0, 0, degrees);
+        m_finger.LocalPosition = m_clickHighlight.LocalPosition + side * (m_clickHighlight.Size.Y / 2 + FINGER_GAP - m_fingerTravel);
+    }
+}

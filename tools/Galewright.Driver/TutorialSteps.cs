@@ -1,0 +1,45 @@
+using Galewright.Client.Features.Tutorial;
+using Galewright.Client.State;
+using TableData;
+
+namespace Galewright.Driver;
+
+/// <summary>Plays a tutorial as an obedient beginner would.</summary>
+public static class TutorialSteps
+{
+    private const float BattlePatience = 180;
+
+    // Steps without words that a tap could end, but that are there to be watched.
+    private static readonly uint[] s_watched = [100, 390, 420, 421, 600];
+
+    extension(GameDriver game)
+    {
+        /// <summary>Follows the guide until the content is over or the step <paramref name="until"/> is current.</summary>
+        /// <param name="look">Called at each step, when its target is there and before it is tapped.</param>
+        public void FollowTutorial(TUTORIAL_CONTENT_TYPE content, uint until = uint.MaxValue, Action<uint>? look = null)
+        {
+            var tutorial = TutorialManager.Instance;
+            game.Until(() => tutorial.GetCurrentOrder(content) != 0, what: $"the tutorial {content}");
+            while (tutorial.GetCurrentOrder(content) is var order and not 0 && order < until)
+            {
+                if (tutorial.IsTutoActionPlay && !tutorial.IsTutorialUIActive)
+                    game.Tap("AcceptBtn");
+                var overlay = game.Until<TutorialUI>();
+                var asked = overlay.Instruction;
+                game.Until(() => !asked.NeedsClick || asked.ShownTarget is not null, what: $"the target of step {order}");
+                look?.Invoke(order);
+                if (asked.isClickEnd && !s_watched.Contains(order))
+                    game.Tap(asked.NeedsClick ? WhereTheFingerPoints(game) : Vector2.Zero);
+                game.Until(() => tutorial.GetCurrentOrder(content) != order, BattlePatience, $"the end of step {order}");
+            }
+        }
+    }
+
+    private static Vector2 WhereTheFingerPoints(GameDriver game)
+    {
+        // Windows and popups slide in.
+        game.Wait(0.5f);
+        var point = Screen.FromWorld(game.Find("TutorialUI/ClickHighlight").Position);
+        return Screen.Rect.Contains(point) ? point : throw new JourneyException($"The finger points off the screen, at {point}.");
+    }
+}
