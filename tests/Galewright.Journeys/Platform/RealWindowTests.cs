@@ -39,7 +39,7 @@ public sealed class RealWindowTests
 
     [LinuxTheory]
     [InlineData("Marlowe")]
-    public void AFirstLaunchLeadsToTheLobby(string nick)
+    public void AFirstLaunchLeadsIntoTheTutorial(string nick)
     {
         using var desktop = new VirtualDesktop(new() { ["SDL_AUDIO_DRIVER"] = "none", ["LANG"] = "en_US.UTF-8" }, "--debug");
         desktop.UntilLog("OV::CheckPublisherPolicy");
@@ -53,6 +53,9 @@ public sealed class RealWindowTests
             "mousemove 940 364 click 1 sleep 0.3 click 1 sleep 0.3 key --delay 0 --repeat 24 BackSpace"
                 + $" key {string.Join(' ', nick.ToCharArray())} sleep 0.3 mousemove 875 476 click 1");
         desktop.UntilLog("scene loaded : Lobby");
+        desktop.UntilLog("tuto order : 10", "mousemove 1194 45 click 1"); // Skip the movie
+        desktop.UntilLog("tuto order : 60", "mousemove 1130 650 click 1"); // Through Gale's words, and confirm the first hero
+        desktop.UntilLog("tuto order : 70", "mousemove 640 480 click 1"); // The summoning gate
 
         var (exitCode, log) = desktop.Quit();
         Assert.Equal(0, exitCode);

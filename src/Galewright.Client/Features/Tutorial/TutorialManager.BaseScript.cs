@@ -115,7 +115,7 @@ public sealed partial class TutorialManager
                 return Point(In(TimeBoxOpenEffect, "AcceptBtn"));
             case 350:
                 Windows.GetWindow<WindowTimeBoxOpenEffect>(TimeBoxOpenEffect).OnClickAccept();
-                return Focus(In(ItemInventory, "BtnCategory0"));
+                return Focus(In(ItemInventory, "BtnCategory0"), BOTTOM);
             default:
                 return Talk;
         }

@@ -83,7 +83,7 @@ public sealed partial class TutorialManager
                 return PointAtCompanion(m_saveTeamPositonIndex + 1);
             case 530:
                 Enlist(ListedHero(m_saveTeamPositonIndex));
-                return Focus(In(DeckSetting, "FormationBtns/Formation1"));
+                return Focus(In(DeckSetting, "FormationBtns/Formation1"), RIGHT);
             case 540:
                 ChooseFormation("Formation1");
                 SetMapIfNone(SecondMap);

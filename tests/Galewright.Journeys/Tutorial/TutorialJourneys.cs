@@ -1,0 +1,144 @@
+using Galewright.Client.Features.Tutorial;
+using Galewright.Client.Framework;
+using Galewright.Client.State;
+using TableData;
+using static TableData.TUTORIAL_CONTENT_TYPE;
+using WINDOW_TYPE = galecore.WINDOW_TYPE;
+
+namespace Galewright.Journeys.Tutorial;
+
+public sealed class TutorialJourneys
+{
+    private static TutorialManager Tutorial => TutorialManager.Instance;
+
+    private static uint Step => Tutorial.GetCurrentOrder(BASE);
+
+    [Fact]
+    public void ANewPlayerIsLedFromTheFirstLaunchThroughEveryLessonOnce()
+    {
+        using var game = GameDriver.Start();
+        game.Tap("DeviceSheet/Accept");
+        game.Tap("ButtonGuest");
+        game.Tap("StartText");
+        game.Type("NicknameUI/InputField", "Marlowe");
+        game.Tap("NicknameUI/Confirm");
+        game.Tap("PopupMsgBox/ButtonCenter");
+
+        game.UntilText(WorldData.Tables.SynopsisDataList[0].SY_String);
+        game.Tap(Vector2.Zero);
+        game.UntilText(WorldData.Tables.SynopsisDataList[^1].SY_String);
+        game.UntilText("There you are, Marlowe!");
+
+        game.FollowTutorial(BASE, until: 430);
+        game.Tap("LysemaraBtn");
+        game.Tap("AllOpenBtn");
+        game.FollowTutorial(BASE);
+        AssertGraduated();
+
+        TUTORIAL_CONTENT_TYPE[] lessons = [CHAR_LEVELUP, ITEM_LEVELUP, CHAR_EVOLVE, CARD, RELATIONSHIP];
+        foreach (var (tab, lesson) in lessons.Index().Reverse())
+        {
+            game.Tap($"WindowCharInfo/BtnStatus{tab}");
+            game.FollowTutorial(lesson);
+        }
+        game.Relogin();
+        Assert.False(Tutorial.IsTutorialPlaying);
+        Assert.All(lessons, lesson => Assert.True(Tutorial.IsCleared(lesson)));
+    }
+
+    [Fact]
+    public void QuittingResumesAtAStepThatCanStillBeDone()
+    {
+        (uint QuitAt, uint ResumesAt)[] quits =
+        [
+            (40, 10), (70, 60), (101, 150), (165, 240), (260, 240), (320, 360), (423, 360), (440, 450), (470, 450), (560, 590), (590, 590),
+            (610, 0),
+        ];
+        using var server = new JourneyServer();
+        var folder = Directory.CreateTempSubdirectory("galewright-tutorial-");
+        var setup = new GameSetup { Server = server, DataDirectory = folder.FullName };
+        var game = GameDriver.Start(setup: setup with { Account = Account.New });
+        try
+        {
+            game.Tap("DeviceSheet/Accept");
+            game.EnterLobby();
+            game.Tap("BtnSkip");
+            foreach (var (quitAt, resumesAt) in quits)
+            {
+                game.FollowTutorial(BASE, until: quitAt);
+                game.Dispose();
+                game = GameDriver.Start(setup: setup);
+                game.EnterLobby();
+                Assert.Equal((quitAt, resumesAt), (quitAt, Step));
+            }
+            AssertGraduated();
+        }
+        finally
+        {
+            game.Dispose();
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void APlayerWhoNeverStopsTappingGetsThroughToo(int seed)
+    {
+        using var game = GameDriver.StartInLobby(Account.New, server => server.Seed(seed), withTutorial: true);
+        game.Tap("BtnSkip");
+        game.Until(() => Tutorial.IsCleared(BASE) || TapSomething(), patience: 120);
+        AssertGraduated();
+
+        bool TapSomething()
+        {
+            var aim = NodeQuery.Shown("TutorialUI/ClickHighlight").Concat(NodeQuery.Shown("AcceptBtn")).FirstOrDefault();
+            game.Tap(aim is null ? Vector2.Zero : Screen.BoundsOf(aim).Center);
+            return false;
+        }
+    }
+
+    [Fact]
+    public void OnlyTheTargetEndsAStepUnlessItIsGone()
+    {
+        using var game = GameDriver.StartInLobby(Account.New, withTutorial: true);
+        game.Tap("BtnSkip");
+        game.FollowTutorial(BASE, until: 60);
+        var elsewhere = Screen.BoundsOf(game.Find("TopUI/Menu")).Center;
+
+        game.Tap(elsewhere);
+        game.Back();
+        game.Wait(1);
+        Assert.Equal((60u, null), (Step, Scene.Find<PopupBase>()));
+
+        game.Find("LobbyBtn_HeroGacha").SetActive(false);
+        game.Tap(elsewhere);
+        game.Until(() => Step == 70);
+        Assert.Equal(WINDOW_TYPE.CharGacha, WindowManager.Instance.GetOpenedWindowType());
+    }
+
+    [Fact]
+    public void TheSettingsPlayTheIntroAgainWithoutMusic()
+    {
+        using var game = GameDriver.StartInLobby();
+        var music = Scene.FindAll<Speaker>().Single(speaker => speaker is { Loop: true, IsPlaying: true });
+        Popup.GameSetting.OnClickShowIntro();
+
+        game.Until(() => game.Until<MoviePlayer>().IsPlaying);
+        Assert.True(music.Mute);
+        game.UntilGone<PopupMovie>();
+
+        Assert.False(music.Mute);
+        Assert.False(Tutorial.IsTutorialPlaying);
+    }
+
+    private static void AssertGraduated()
+    {
+        var player = WorldData.Player;
+        Assert.True(Tutorial.IsCleared(BASE));
+        Assert.False(Tutorial.IsTutorialUIActive);
+        Assert.Equal(3u, player.Level);
+        Assert.Equal(STORY_STAGE_STATE.TRY, player.StageData.GetStoryStageState(WorldData.Tables.GetMapData(100103)!));
+        Assert.Equal(6, player.DeckData.GetDeck(galeproto.Define.TypeMode.TYPE_MODE_DUNGEON, DECK_TYPE.OFFENCE).Heroes.Count());
+    }
+}
