@@ -1,4 +1,5 @@
 using Galewright.Client.Features.Tutorial;
+using Galewright.Client.Framework;
 using Galewright.Client.State;
 using TableData;
 
@@ -8,6 +9,7 @@ namespace Galewright.Driver;
 public static class TutorialSteps
 {
     private const float BattlePatience = 180;
+    private const float ReadingSeconds = 0.5f;
 
     // Steps without words that a tap could end, but that are there to be watched.
     private static readonly uint[] s_watched = [100, 390, 420, 421, 600];
@@ -29,17 +31,17 @@ public static class TutorialSteps
                 game.Until(() => !asked.NeedsClick || asked.ShownTarget is not null, what: $"the target of step {order}");
                 look?.Invoke(order);
                 if (asked.isClickEnd && !s_watched.Contains(order))
-                    game.Tap(asked.NeedsClick ? WhereTheFingerPoints(game) : Vector2.Zero);
+                    Obey(game, asked.NeedsClick);
                 game.Until(() => tutorial.GetCurrentOrder(content) != order, BattlePatience, $"the end of step {order}");
             }
         }
     }
 
-    private static Vector2 WhereTheFingerPoints(GameDriver game)
+    private static void Obey(GameDriver game, bool isPointing)
     {
-        // Windows and popups slide in.
-        game.Wait(0.5f);
-        var point = Screen.FromWorld(game.Find("TutorialUI/ClickHighlight").Position);
-        return Screen.Rect.Contains(point) ? point : throw new JourneyException($"The finger points off the screen, at {point}.");
+        game.Wait(ReadingSeconds);
+        game.Until(() => !IndicatorManager.Instance.isShowing);
+        var point = isPointing ? Screen.FromWorld(game.Find("TutorialUI/ClickHighlight").Position) : Vector2.Zero;
+        game.Tap(Screen.Rect.Contains(point) ? point : throw new JourneyException($"The finger points off the screen, at {point}."));
     }
 }

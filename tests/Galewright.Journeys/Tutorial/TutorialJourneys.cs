@@ -22,7 +22,7 @@ public sealed class TutorialJourneys
         game.Tap("StartText");
         game.Type("NicknameUI/InputField", "Marlowe");
         game.Tap("NicknameUI/Confirm");
-        game.Tap("PopupMsgBox/ButtonCenter");
+        game.UntilLobby();
 
         game.UntilText(WorldData.Tables.SynopsisDataList[0].SY_String);
         game.Tap(Vector2.Zero);
@@ -92,7 +92,7 @@ public sealed class TutorialJourneys
 
         bool TapSomething()
         {
-            var aim = NodeQuery.Shown("TutorialUI/ClickHighlight").Concat(NodeQuery.Shown("AcceptBtn")).FirstOrDefault();
+            var aim = new[] { "TutorialUI/ClickHighlight", "AllOpenBtn", "AcceptBtn" }.SelectMany(NodeQuery.Shown).FirstOrDefault();
             game.Tap(aim is null ? Vector2.Zero : Screen.BoundsOf(aim).Center);
             return false;
         }
