@@ -27,7 +27,7 @@ public sealed class TutorialJourneys
         game.UntilText(WorldData.Tables.SynopsisDataList[0].SY_String);
         game.Tap(Vector2.Zero);
         game.UntilText(WorldData.Tables.SynopsisDataList[^1].SY_String);
-        game.UntilText("There you are, Marlowe!");
+        game.UntilText("Marlowe! I'm Gale");
 
         game.FollowTutorial(BASE, until: 430);
         game.Tap("LysemaraBtn");
