@@ -51,7 +51,7 @@ public sealed partial class GameDriver : IDisposable
     public Node Stage => field = field.OrNull() ?? NewStage();
 
     [GeneratedRegex(@"\*\*\w[\w.]*\*\*")]
-    private static partial Regex MissingText { get; }
+    internal static partial Regex MissingText { get; }
 
     /// <summary>Starts the client as the desktop does, but with its debug log on, so that the errors written there count too.</summary>
     public static GameDriver Start(ClientOptions? options = null, GameSetup? setup = null)
@@ -224,7 +224,7 @@ public sealed partial class GameDriver : IDisposable
     }
 
     // Errors are dropped with the failure, or disposing would throw them again and hide it.
-    private JourneyException Failure(string message)
+    internal JourneyException Failure(string message)
     {
         var picture = App.IsRunning ? SaveFailurePicture() : "none";
         lock (m_logLock)

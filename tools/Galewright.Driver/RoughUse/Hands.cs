@@ -1,0 +1,149 @@
+namespace Galewright.Driver.RoughUse;
+
+/// <summary>The monkey's moves. Each tells what it is about to do, since it may be the one that throws.</summary>
+internal sealed class Hands(GameDriver game, Random random, Action<string> tell)
+{
+    /// <summary>The share of a control's appeal that passes to the one that led to it.</summary>
+    private const double Patience = 0.5;
+
+    private static readonly string[] s_texts =
+        ["Monkey", "Gale7", "", " ", "0", "-1", "99999999999999999999", "<b>x", "[ff0000]x", "{x}", "a,b\n'\"", "돌풍", "🐒🐒", new('W', 300)];
+
+    private static readonly Key[] s_editingKeys = Enum.GetValues<Key>();
+    private static readonly TimeSpan[] s_absences = [TimeSpan.FromSeconds(20), TimeSpan.FromMinutes(40), TimeSpan.FromHours(17)];
+
+    private readonly Dictionary<string, int> m_uses = [];
+    private readonly Dictionary<string, double> m_promises = [];
+    private string m_lastChosen = "";
+
+    /// <summary>The controls that may be used.</summary>
+    public Func<Node, bool> Allows { get; set; } = _ => true;
+
+    public static string NameOf(Node node) => node.Path.Replace(Template.CopySuffix, "");
+
+    public void MoveAtRandom(ScreenSurvey screen)
+    {
+        if (Keyboard.Focus is not null && random.Next(3) > 0)
+        {
+            Type();
+            return;
+        }
+        Action<ScreenSurvey> move = random.Next(1000) switch
+        {
+            < 660 => Tap,
+            < 710 => TapRepeatedly,
+            < 760 => TapAnywhere,
+            < 840 => Drag,
+            < 865 => Hold,
+            < 880 => TapWithEscape,
+            < 900 => _ => Wheel(),
+            < 960 => _ => Escape(),
+            < 997 => _ => Wait(random.Next(1, 4)),
+            _ => _ => Leave(),
+        };
+        move(screen);
+
+        // Mostly at a person's pace, but often enough in the middle of a transition.
+        game.Step(random.Next(4) == 0 ? random.Next(3) : random.Next(4, 24));
+    }
+
+    public void Tap(ScreenSurvey screen) => game.Tap(Choose("tap", screen));
+
+    public void Escape()
+    {
+        tell("escape");
+        game.Back();
+    }
+
+    public void Wait(int seconds)
+    {
+        tell($"wait {seconds} s");
+        game.Wait(seconds);
+    }
+
+    private void TapAnywhere(ScreenSurvey screen)
+    {
+        var point = AnyPoint();
+        tell($"tap {point}");
+        if (ScreenSurvey.ControlOf(screen.TopAt(point)?.Node) is not { } control || Allows(control))
+            game.Tap(point);
+    }
+
+    private void TapRepeatedly(ScreenSurvey screen)
+    {
+        InputQueue.Move(Choose("tap repeatedly", screen));
+        for (var taps = random.Next(2, 5); taps > 0; taps--)
+        {
+            InputQueue.Press();
+            InputQueue.Release();
+            game.Step(random.Next(3));
+        }
+        game.Step();
+    }
+
+    private void TapWithEscape(ScreenSurvey screen)
+    {
+        game.Press(Choose("tap with escape", screen));
+        InputQueue.PressKey(Key.Back);
+        game.Step(random.Next(2));
+        game.Release();
+    }
+
+    private void Hold(ScreenSurvey screen)
+    {
+        game.Press(Choose("hold", screen));
+        game.Step(random.Next(20, 120));
+        game.Release();
+    }
+
+    private void Drag(ScreenSurvey screen)
+    {
+        var from = Choose("drag from", screen);
+        game.Drag(from, random.Next(2) == 0 ? Choose("  to", screen) : AnyPoint());
+    }
+
+    private void Wheel()
+    {
+        var (point, notches) = (AnyPoint(), random.Next(-12, 9));
+        tell($"wheel {notches} at {point}");
+        InputQueue.Move(point);
+        InputQueue.Wheel(notches);
+    }
+
+    private void Type()
+    {
+        var (text, key) = (random.GetItems(s_texts, 1)[0], random.GetItems(s_editingKeys, 1)[0]);
+        tell($"type \"{text}\" and {key}");
+        for (var left = random.Next(2) * Keyboard.Focus!.Text.Length; left > 0; left--)
+            InputQueue.PressKey(Key.Backspace);
+        InputQueue.Type(text);
+        game.PressKey(key);
+    }
+
+    private void Leave()
+    {
+        var absence = random.GetItems(s_absences, 1)[0];
+        tell($"leave for {absence}");
+        game.LeaveFor(absence);
+    }
+
+    private Vector2 AnyPoint() => new Vector2(random.Next(Screen.Width), random.Next(Screen.Height)) + Screen.Rect.Min;
+
+    /// <summary>Draws a control by its appeal. The rows of a list have one path, and so share one chance.</summary>
+    private Vector2 Choose(string verb, ScreenSurvey screen)
+    {
+        var controls = screen.Controls.Where(control => Allows(control.Node)).ToLookup(control => NameOf(control.Node), control => control.Point);
+        m_promises[m_lastChosen] = Patience * controls.Select(rows => AppealOf(rows.Key)).DefaultIfEmpty().Max();
+
+        var chosen = controls.MinBy(rows => -Math.Log(random.NextDouble()) / Math.Pow(AppealOf(rows.Key), 2));
+        var point = chosen?.ElementAt(random.Next(chosen.Count())) ?? AnyPoint();
+        m_lastChosen = chosen?.Key ?? "nothing";
+        m_uses[m_lastChosen] = m_uses.GetValueOrDefault(m_lastChosen) + 1;
+        tell($"{verb} {m_lastChosen} {point:F0}");
+        return point;
+    }
+
+    /// <summary>A control appeals while it is little used, or leads to others that are.</summary>
+    private double AppealOf(string control) =>
+        Math.Max(1.0 / (1 + m_uses.GetValueOrDefault(control)), m_promises.GetValueOrDefault(control));
+}

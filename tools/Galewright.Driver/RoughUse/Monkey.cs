@@ -1,0 +1,162 @@
+using System.Text.RegularExpressions;
+using Galewright.Client.Framework;
+using Galewright.Client.Lobby;
+using Galewright.Client.State;
+using NetWork;
+using TUTORIAL_CONTENT_TYPE = TableData.TUTORIAL_CONTENT_TYPE;
+
+namespace Galewright.Driver.RoughUse;
+
+/// <summary>Plays at random, the same way for the same seed, and notes whatever no player should meet.</summary>
+public sealed partial class Monkey
+{
+    private const int StepsBetweenAudits = 1000;
+    private const int StepsBetweenPanelChecks = 3;
+    private const int LongestOuting = 250;
+    private const int LongestWayHome = 600;
+    private const int MovesShown = 14;
+    private const int MostFailures = 30;
+
+    private static readonly (string Name, Func<GameDriver> Start)[] s_accounts =
+    [
+        ("a new account past the tutorial", () => GameDriver.StartInLobby(Account.New)),
+        ("a developed account", () => GameDriver.StartInLobby()),
+        ("a first launch", () => GameDriver.Start()),
+        ("a developed account", () => GameDriver.StartInLobby()),
+    ];
+
+    private readonly GameDriver m_game;
+    private readonly Random m_random;
+    private readonly Hands m_hands;
+    private readonly MonkeyReport m_report = new();
+    private readonly HashSet<string> m_knownFaults = [];
+    private readonly HashSet<(TUTORIAL_CONTENT_TYPE, uint)> m_lessons = [];
+    private int m_step;
+    private int m_lastAtHome;
+    private int m_failures;
+
+    public Monkey(GameDriver game, int seed)
+    {
+        (m_game, m_random) = (game, new Random(seed));
+        m_hands = new Hands(game, m_random, move => m_report.Moves.Add($"{m_step}: {move}"));
+        game.Server.Seed(seed);
+    }
+
+    private static bool IsInTown =>
+        LobbyManager.Instance is { IsLoaded: true } && NetworkManager.Instance.IsIdle && !TutorialManager.Instance.IsTutorialPlaying
+        && !WindowManager.Instance.WindowOpened() && Scene.FindAll<PopupBase>().TrueForAll(popup => popup.AlwaysFront);
+
+    /// <summary>A key in place of its text, or a place for a value that was never filled.</summary>
+    [GeneratedRegex(@"^[A-Za-z]\w*(\.\w+)+$|\{\d+(:\w+)?\}")]
+    private static partial Regex RawText { get; }
+
+    public static string AccountOf(int seed) => s_accounts[seed % s_accounts.Length].Name;
+
+    /// <summary>Plays a fresh game, on the kind of account that the seed stands for.</summary>
+    public static MonkeyReport Run(int seed, int steps)
+    {
+        using var game = s_accounts[seed % s_accounts.Length].Start();
+        return new Monkey(game, seed).Play(steps);
+    }
+
+    public MonkeyReport Play(int steps)
+    {
+        for (m_step = 1; m_step <= steps && m_failures < MostFailures; m_step++)
+        {
+            // Signing out loses the account for good, so it is left to the end of a long run.
+            m_hands.Allows = control => m_step > Math.Max(steps - LongestOuting, StepsBetweenAudits) || !LeavesAccount(control);
+            Attempt(() => m_hands.MoveAtRandom(Inspect()));
+            if (m_step % StepsBetweenAudits == 0 || m_step == steps)
+                Attempt(Audit);
+            else if (m_step - m_lastAtHome > LongestOuting)
+                Attempt(GoHome);
+        }
+        return m_report;
+    }
+
+    private static bool LeavesAccount(Node control) =>
+        control.InParents<PopupGameSetting>() is not null
+        && (control.Name is "BtnLogout" or "BtnExit" || control.InParents<WorldListSlot>() is not null);
+
+    private void Attempt(Action steps)
+    {
+        try
+        {
+            steps();
+        }
+        catch (JourneyException failure)
+        {
+            m_failures++;
+            Note(string.Concat(failure.Message.Split('\n').Take(2).Where(line => !line.Contains("Picture:"))), () => failure);
+        }
+    }
+
+    private void Note(string fault) => Note(fault, () => m_game.Failure(fault));
+
+    private void Note(string kind, Func<JourneyException> failure)
+    {
+        if (m_knownFaults.Add(kind))
+            m_report.Faults.Add(string.Join("\n    ", [$"Step {m_step}: {failure().Message}", .. m_report.Moves.TakeLast(MovesShown)]));
+    }
+
+    private ScreenSurvey Inspect()
+    {
+        var screen = new ScreenSurvey();
+        m_report.Reached.UnionWith(Scene.FindAll<Component>().Where(shown => shown is WindowBase or PopupBase).Select(shown => shown.GetType().Name));
+        if (IsInTown || HasLearntMore())
+            m_lastAtHome = m_step;
+
+        var refusal = LanguageManager.GetText("Error.001");
+        foreach (var text in m_game.Texts)
+        {
+            if (RawText.IsMatch(text) || GameDriver.MissingText.IsMatch(text))
+                Note($"The screen shows the raw text \"{text}\".");
+            else if (refusal.Length > 0 && text.StartsWith(refusal, StringComparison.Ordinal))
+                Note($"The server refused what the client offered: {text.ReplaceLineEndings(" ")}");
+        }
+        if (m_step % StepsBetweenPanelChecks == 0)
+        {
+            foreach (var (panel, control) in FallThrough.Find(screen))
+                Note($"through {panel.Path}", () => m_game.Failure($"A tap falls through {Hands.NameOf(panel)} to {Hands.NameOf(control)}."));
+        }
+        return screen;
+    }
+
+    /// <summary>A tutorial has no way out but forward.</summary>
+    private bool HasLearntMore() => TutorialManager.Existing is { IsTutorialPlaying: true } tutorial
+        && Enum.GetValues<TUTORIAL_CONTENT_TYPE>().Any(content => m_lessons.Add((content, tutorial.GetCurrentOrder(content))));
+
+    /// <summary>Escapes, taps and waits until the bare town shows. These moves do not count as steps.</summary>
+    private void GoHome()
+    {
+        for (var movesLeft = LongestWayHome; !IsInTown; movesLeft--)
+        {
+            if (HasLearntMore())
+                movesLeft = LongestWayHome;
+            if (movesLeft == 0)
+            {
+                m_failures = MostFailures;
+                throw m_game.Failure($"No way back to the town in {LongestWayHome} moves.");
+            }
+
+            var screen = Inspect();
+            if (Keyboard.Focus is not null)
+                m_hands.MoveAtRandom(screen);
+            else if (m_random.Next(3) == 0)
+                m_hands.Tap(screen);
+            else
+                m_hands.Escape();
+            m_game.Wait(0.6f);
+        }
+        m_lastAtHome = m_step;
+    }
+
+    private void Audit()
+    {
+        GoHome();
+        if (Holdings.Audit(m_game) is [_, ..] differences)
+            Note(string.Join("\n  ", ["A fresh login shows other holdings.", .. differences]));
+        foreach (var fault in m_game.Server.TakeFaults())
+            Note(fault);
+    }
+}
