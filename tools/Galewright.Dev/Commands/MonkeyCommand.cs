@@ -18,6 +18,7 @@ internal sealed class MonkeyCommand : ICommand
         var trail = Path.GetFullPath($"../monkey-{seed}.txt", ContentFolder.Find());
         File.WriteAllLines(trail, report.Moves);
         report.Faults.ForEach(Console.WriteLine);
+        Console.WriteLine($"Sent: {string.Join(' ', report.Requests)}");
         Console.WriteLine($"Reached: {string.Join(' ', report.Reached)}");
         Console.WriteLine($"Missed: {string.Join(' ', report.Missed)}");
         Console.WriteLine($"Seed {seed}, {Monkey.AccountOf(seed)}: {report.Faults.Count} faults. All moves are in {trail}.");

@@ -10,7 +10,8 @@ internal static class FallThrough
     private const float HidingAlpha = 0.75f;
 
     /// <summary>The celebrations that a tap anywhere dismisses, on their panels too.</summary>
-    private static readonly string[] s_tapAnywhere = ["PopupUserLevelUp", "PopupAutoRewardList", "WindowCharEvolveEffect"];
+    private static readonly string[] s_tapAnywhere =
+        ["PopupUserLevelUp", "PopupAutoRewardList", "WindowCharEvolveEffect", "WindowTimeBoxOpenEffect"];
 
     public static IEnumerable<(Node Panel, Node Control)> Find(ScreenSurvey screen)
     {

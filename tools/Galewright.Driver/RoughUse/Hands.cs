@@ -4,7 +4,7 @@ namespace Galewright.Driver.RoughUse;
 internal sealed class Hands(GameDriver game, Random random, Action<string> tell)
 {
     /// <summary>The share of a control's appeal that passes to the one that led to it.</summary>
-    private const double Patience = 0.5;
+    private const double Patience = 0.7;
 
     private static readonly string[] s_texts =
         ["Monkey", "Gale7", "", " ", "0", "-1", "99999999999999999999", "<b>x", "[ff0000]x", "{x}", "a,b\n'\"", "돌풍", "🐒🐒", new('W', 300)];
@@ -25,7 +25,7 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell)
     {
         if (Keyboard.Focus is not null && random.Next(3) > 0)
         {
-            Type();
+            Type(random.GetItems(s_texts, 1)[0], random.GetItems(s_editingKeys, 1)[0], replace: random.Next(2) == 0);
             return;
         }
         Action<ScreenSurvey> move = random.Next(1000) switch
@@ -37,8 +37,8 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell)
             < 865 => Hold,
             < 880 => TapWithEscape,
             < 900 => _ => Wheel(),
-            < 960 => _ => Escape(),
-            < 997 => _ => Wait(random.Next(1, 4)),
+            < 935 => _ => Escape(),
+            < 998 => _ => Wait(random.Next(1, 3)),
             _ => _ => Leave(),
         };
         move(screen);
@@ -55,7 +55,16 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell)
         game.Back();
     }
 
-    public void Wait(int seconds)
+    public void Type(string text, Key key, bool replace)
+    {
+        tell($"type \"{text}\" and {key}");
+        for (var left = replace ? Keyboard.Focus!.Text.Length : 0; left > 0; left--)
+            InputQueue.PressKey(Key.Backspace);
+        InputQueue.Type(text);
+        game.PressKey(key);
+    }
+
+    private void Wait(int seconds)
     {
         tell($"wait {seconds} s");
         game.Wait(seconds);
@@ -108,16 +117,6 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell)
         tell($"wheel {notches} at {point}");
         InputQueue.Move(point);
         InputQueue.Wheel(notches);
-    }
-
-    private void Type()
-    {
-        var (text, key) = (random.GetItems(s_texts, 1)[0], random.GetItems(s_editingKeys, 1)[0]);
-        tell($"type \"{text}\" and {key}");
-        for (var left = random.Next(2) * Keyboard.Focus!.Text.Length; left > 0; left--)
-            InputQueue.PressKey(Key.Backspace);
-        InputQueue.Type(text);
-        game.PressKey(key);
     }
 
     private void Leave()

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
 using Galewright.Client.State;
+using Galewright.Wire;
 using NetWork;
 using TUTORIAL_CONTENT_TYPE = TableData.TUTORIAL_CONTENT_TYPE;
 
@@ -40,6 +41,7 @@ public sealed partial class Monkey
         (m_game, m_random) = (game, new Random(seed));
         m_hands = new Hands(game, m_random, move => m_report.Moves.Add($"{m_step}: {move}"));
         game.Server.Seed(seed);
+        game.Intercept(Overhear);
     }
 
     private static bool IsInTown =>
@@ -75,8 +77,19 @@ public sealed partial class Monkey
     }
 
     private static bool LeavesAccount(Node control) =>
-        control.InParents<PopupGameSetting>() is not null
-        && (control.Name is "BtnLogout" or "BtnExit" || control.InParents<WorldListSlot>() is not null);
+        control.Name is "BtnLogout" or "AccountChange" || control.InParents<WorldListSlot>() is not null
+        || (control.Name is "BtnExit" && control.InParents<PopupGameSetting>() is not null);
+
+    private async Task<HttpResponseMessage?> Overhear(HttpRequestMessage request)
+    {
+        if (request is { RequestUri.AbsolutePath: "/galeproto/", Content: { } content })
+        {
+            var protocol = Codec.Decode<galeproto.Req>(await content.ReadAsByteArrayAsync()).protocol;
+            lock (m_report.Requests)
+                m_report.Requests.Add(protocol.ToString());
+        }
+        return null;
+    }
 
     private void Attempt(Action steps)
     {
@@ -129,6 +142,7 @@ public sealed partial class Monkey
     /// <summary>Escapes, taps and waits until the bare town shows. These moves do not count as steps.</summary>
     private void GoHome()
     {
+        m_hands.Allows = control => !LeavesAccount(control);
         for (var movesLeft = LongestWayHome; !IsInTown; movesLeft--)
         {
             if (HasLearntMore())
@@ -141,8 +155,8 @@ public sealed partial class Monkey
 
             var screen = Inspect();
             if (Keyboard.Focus is not null)
-                m_hands.MoveAtRandom(screen);
-            else if (m_random.Next(3) == 0)
+                m_hands.Type($"Monkey{m_random.Next(1000)}", Key.Enter, replace: true);
+            else if (Scene.Name is not "Lobby" || m_random.Next(3) == 0)
                 m_hands.Tap(screen);
             else
                 m_hands.Escape();

@@ -13,6 +13,9 @@ public sealed class MonkeyReport
     /// <summary>The classes of the windows and popups that were shown.</summary>
     public SortedSet<string> Reached { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The protocols that were sent to the game server.</summary>
+    public SortedSet<string> Requests { get; } = new(StringComparer.Ordinal);
+
     public IEnumerable<string> Missed => typeof(WindowBase).Assembly.GetTypes()
         .Where(type => type.IsSealed && (type.IsSubclassOf(typeof(WindowBase)) || type.IsSubclassOf(typeof(PopupBase))))
         .Select(type => type.Name)
