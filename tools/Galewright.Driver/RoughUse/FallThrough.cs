@@ -11,7 +11,7 @@ internal static class FallThrough
 
     /// <summary>The celebrations that a tap anywhere dismisses, on their panels too.</summary>
     private static readonly string[] s_tapAnywhere =
-        ["PopupUserLevelUp", "PopupAutoRewardList", "WindowCharEvolveEffect", "WindowTimeBoxOpenEffect"];
+        ["PopupUserLevelUp", "PopupExplorerLevelUp", "PopupAutoRewardList", "WindowCharEvolveEffect", "WindowTimeBoxOpenEffect"];
 
     public static IEnumerable<(Node Panel, Node Control)> Find(ScreenSurvey screen)
     {

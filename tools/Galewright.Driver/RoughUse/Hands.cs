@@ -1,7 +1,8 @@
 namespace Galewright.Driver.RoughUse;
 
 /// <summary>The monkey's moves. Each tells what it is about to do, since it may be the one that throws.</summary>
-internal sealed class Hands(GameDriver game, Random random, Action<string> tell)
+/// <param name="look">Called in the middle of a move, for what shows only while the pointer is down.</param>
+internal sealed class Hands(GameDriver game, Random random, Action<string> tell, Action look)
 {
     /// <summary>The share of a control's appeal that passes to the one that led to it.</summary>
     private const double Patience = 0.7;
@@ -14,6 +15,7 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell)
 
     private readonly Dictionary<string, int> m_uses = [];
     private readonly Dictionary<string, double> m_promises = [];
+    private string[] m_lastOffered = [];
     private string m_lastChosen = "";
 
     /// <summary>The controls that may be used.</summary>
@@ -30,7 +32,8 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell)
         }
         Action<ScreenSurvey> move = random.Next(1000) switch
         {
-            < 660 => Tap,
+            < 600 => Tap,
+            < 670 => Insist,
             < 710 => TapRepeatedly,
             < 760 => TapAnywhere,
             < 840 => Drag,
@@ -78,6 +81,18 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell)
             game.Tap(point);
     }
 
+    /// <summary>Goes on with a control as long as it stays in reach, which is how a player gets to a level cap or an empty purse.</summary>
+    private void Insist(ScreenSurvey screen)
+    {
+        var point = Choose("insist on", screen);
+        var control = Pointer.PressTargetAt(point);
+        for (var taps = random.Next(3, 25); taps > 0 && Pointer.PressTargetAt(point) == control; taps--)
+        {
+            game.Tap(point);
+            game.Step(6);
+        }
+    }
+
     private void TapRepeatedly(ScreenSurvey screen)
     {
         InputQueue.Move(Choose("tap repeatedly", screen));
@@ -102,6 +117,7 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell)
     {
         game.Press(Choose("hold", screen));
         game.Step(random.Next(20, 120));
+        look();
         game.Release();
     }
 
@@ -131,8 +147,13 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell)
     /// <summary>Draws a control by its appeal. The rows of a list have one path, and so share one chance.</summary>
     private Vector2 Choose(string verb, ScreenSurvey screen)
     {
-        var controls = screen.Controls.Where(control => Allows(control.Node)).ToLookup(control => NameOf(control.Node), control => control.Point);
-        m_promises[m_lastChosen] = Patience * controls.Select(rows => AppealOf(rows.Key)).DefaultIfEmpty().Max();
+        var controls = screen.Controls
+            .Where(control => Allows(control.Node))
+            .ToLookup(control => NameOf(control.Node), control => control.Point);
+        var revealed = controls.Select(rows => rows.Key).Except(m_lastOffered);
+        m_promises[m_lastChosen] = double.Lerp(
+            m_promises.GetValueOrDefault(m_lastChosen), Patience * revealed.Select(AppealOf).DefaultIfEmpty().Max(), 0.5);
+        m_lastOffered = [.. controls.Select(rows => rows.Key)];
 
         var chosen = controls.MinBy(rows => -Math.Log(random.NextDouble()) / Math.Pow(AppealOf(rows.Key), 2));
         var point = chosen?.ElementAt(random.Next(chosen.Count())) ?? AnyPoint();

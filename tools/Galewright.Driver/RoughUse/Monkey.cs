@@ -39,7 +39,7 @@ public sealed partial class Monkey
     public Monkey(GameDriver game, int seed)
     {
         (m_game, m_random) = (game, new Random(seed));
-        m_hands = new Hands(game, m_random, move => m_report.Moves.Add($"{m_step}: {move}"));
+        m_hands = new Hands(game, m_random, move => m_report.Moves.Add($"{m_step}: {move}"), () => Inspect());
         game.Server.Seed(seed);
         game.Intercept(Overhear);
     }
@@ -49,7 +49,7 @@ public sealed partial class Monkey
         && !WindowManager.Instance.WindowOpened() && Scene.FindAll<PopupBase>().TrueForAll(popup => popup.AlwaysFront);
 
     /// <summary>A key in place of its text, or a place for a value that was never filled.</summary>
-    [GeneratedRegex(@"^[A-Za-z]\w*(\.\w+)+$|\{\d+(:\w+)?\}")]
+    [GeneratedRegex(@"^(?!Lv\.)[A-Za-z]\w*(\.\w+)+$|\{\d+(:\w+)?\}")]
     private static partial Regex RawText { get; }
 
     public static string AccountOf(int seed) => s_accounts[seed % s_accounts.Length].Name;
@@ -115,7 +115,8 @@ public sealed partial class Monkey
     private ScreenSurvey Inspect()
     {
         var screen = new ScreenSurvey();
-        m_report.Reached.UnionWith(Scene.FindAll<Component>().Where(shown => shown is WindowBase or PopupBase).Select(shown => shown.GetType().Name));
+        m_report.Reached.UnionWith(
+            Scene.FindAll<Component>().Where(shown => shown is WindowBase or PopupBase).Select(shown => shown.GetType().Name));
         if (IsInTown || HasLearntMore())
             m_lastAtHome = m_step;
 
