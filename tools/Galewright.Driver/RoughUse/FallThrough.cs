@@ -31,11 +31,11 @@ internal static class FallThrough
         }
     }
 
-    // Toasts and banners pass by themselves, and are meant not to interrupt.
+    // Toasts, tips and banners pass by themselves, and are meant not to interrupt.
     private static bool IsPanel(ScreenSurvey.Patch patch) =>
         !patch.Node.IsHitTarget && patch.Area.Width * patch.Area.Height >= SmallestPanel && patch.Alpha >= HidingAlpha
         && patch.Node.Layer != Client.Lobby.LobbyBackgroundManager.Layer
-        && patch.Node.InParents<PopupBase>() is not { AlwaysFront: true };
+        && patch.Node.InParents<PopupBase>() is not ({ AlwaysFront: true } or PopupTooltip);
 
     private static bool Adorns(Node picture, Node control) =>
         picture.IsWithin(control)

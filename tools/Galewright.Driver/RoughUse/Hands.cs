@@ -23,7 +23,8 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell,
 
     public static string NameOf(Node node) => node.Path.Replace(Template.CopySuffix, "");
 
-    public void MoveAtRandom(ScreenSurvey screen)
+    /// <param name="mayEscape">False keeps the monkey in a window long enough to get to the bottom of it.</param>
+    public void MoveAtRandom(ScreenSurvey screen, bool mayEscape)
     {
         if (Keyboard.Focus is not null && random.Next(3) > 0)
         {
@@ -37,11 +38,12 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell,
             < 710 => TapRepeatedly,
             < 760 => TapAnywhere,
             < 840 => Drag,
-            < 865 => Hold,
-            < 880 => TapWithEscape,
-            < 900 => _ => Wheel(),
-            < 935 => _ => Escape(),
-            < 998 => _ => Wait(random.Next(1, 3)),
+            < 900 => Hold,
+            < 920 => _ => Wheel(),
+            < 940 => _ => Wait(random.Next(1, 4)),
+            < 998 when !mayEscape => Tap,
+            < 960 => TapWithEscape,
+            < 998 => _ => Escape(),
             _ => _ => Leave(),
         };
         move(screen);

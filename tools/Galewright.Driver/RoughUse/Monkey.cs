@@ -13,6 +13,7 @@ public sealed partial class Monkey
 {
     private const int StepsBetweenAudits = 1000;
     private const int StepsBetweenPanelChecks = 3;
+    private const int StepsOfAMood = 120;
     private const int LongestOuting = 250;
     private const int LongestWayHome = 600;
     private const int MovesShown = 14;
@@ -23,7 +24,7 @@ public sealed partial class Monkey
         ("a new account past the tutorial", () => GameDriver.StartInLobby(Account.New)),
         ("a developed account", () => GameDriver.StartInLobby()),
         ("a first launch", () => GameDriver.Start()),
-        ("a developed account", () => GameDriver.StartInLobby()),
+        ("a veteran's account", Veteran.Start),
     ];
 
     private readonly GameDriver m_game;
@@ -66,8 +67,7 @@ public sealed partial class Monkey
         for (m_step = 1; m_step <= steps && m_failures < MostFailures; m_step++)
         {
             // Signing out loses the account for good, so it is left to the end of a long run.
-            m_hands.Allows = control => m_step > Math.Max(steps - LongestOuting, StepsBetweenAudits) || !LeavesAccount(control);
-            Attempt(() => m_hands.MoveAtRandom(Inspect()));
+            Attempt(() => Move(maySignOut: m_step > Math.Max(steps - LongestOuting, StepsBetweenAudits)));
             if (m_step % StepsBetweenAudits == 0 || m_step == steps)
                 Attempt(Audit);
             else if (m_step - m_lastAtHome > LongestOuting)
@@ -79,6 +79,17 @@ public sealed partial class Monkey
     private static bool LeavesAccount(Node control) =>
         control.Name is "BtnLogout" or "AccountChange" || control.InParents<WorldListSlot>() is not null
         || (control.Name is "BtnExit" && control.InParents<PopupGameSetting>() is not null);
+
+    /// <summary>The change of the summoned property leaves it to the server to say that the rubies are short.</summary>
+    private static bool IsPriceRefusal(string message) =>
+        Scene.Find<Client.Features.Gacha.WindowCharGacha>() is not null && message.Contains($"{(int)galeproto.Result.tag.NEED_RUBY}");
+
+    private void Move(bool maySignOut)
+    {
+        var lingers = m_step / StepsOfAMood % 2 == 1 && WindowManager.Instance.WindowOpened();
+        m_hands.Allows = control => (maySignOut || !LeavesAccount(control)) && !(lingers && control.InParents<LobbyTopUI>() is not null);
+        m_hands.MoveAtRandom(Inspect(), mayEscape: !lingers);
+    }
 
     private async Task<HttpResponseMessage?> Overhear(HttpRequestMessage request)
     {
@@ -125,7 +136,7 @@ public sealed partial class Monkey
         {
             if (RawText.IsMatch(text) || GameDriver.MissingText.IsMatch(text))
                 Note($"The screen shows the raw text \"{text}\".");
-            else if (refusal.Length > 0 && text.StartsWith(refusal, StringComparison.Ordinal))
+            else if (refusal.Length > 0 && text.StartsWith(refusal, StringComparison.Ordinal) && !IsPriceRefusal(text))
                 Note($"The server refused what the client offered: {text.ReplaceLineEndings(" ")}");
         }
         if (m_step % StepsBetweenPanelChecks == 0)

@@ -1,0 +1,43 @@
+using Galewright.Client.State;
+using Galewright.Driver.RoughUse;
+
+namespace Galewright.Journeys.RoughUse;
+
+public sealed class RoughUseTests
+{
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheMonkeyFindsNothing(int seed)
+    {
+        var report = Monkey.Run(seed, steps: 300);
+        Assert.True(report.Faults is [], string.Join('\n', report.Faults));
+        Assert.NotEmpty(report.Reached);
+    }
+
+    [Fact]
+    public void ASeedPlaysTheSameWayEachTime() => Assert.Equal(Monkey.Run(seed: 1, steps: 60).Moves, Monkey.Run(seed: 1, steps: 60).Moves);
+
+    [Fact]
+    public void TheMonkeyNoticesWhatIsPlantedForIt()
+    {
+        using var game = GameDriver.StartInLobby();
+        WorldData.Player.UpdateFragCount(10300, 12345);
+        game.Stage.Get<Canvas>().Order = 500;
+        game.Stage.Add<Image>().Solid = true;
+        game.Stage.Add<Label>().Text = "Ui.Planted.001";
+
+        var faults = string.Join('\n', new Monkey(game, seed: 1).Play(steps: 3).Faults);
+        Assert.Contains("raw text \"Ui.Planted.001\"", faults);
+        Assert.Contains("A tap falls through Stage", faults);
+        Assert.Contains("client: hero 103", faults);
+    }
+
+    [Fact]
+    public void AKilledServerKeepsEveryPurchaseWhole()
+    {
+        var test = new KillTest(seed: 1);
+        test.Run(kills: 3);
+        Assert.True(test.Acknowledged >= 6);
+    }
+}
