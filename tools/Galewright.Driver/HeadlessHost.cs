@@ -20,7 +20,7 @@ public sealed class HeadlessHost(string dataDirectory, FakeTime time) : IHost
 
     public List<string> OpenedUrls { get; } = [];
 
-    public bool WantsToQuit { get; private set; }
+    public bool WantsToQuit { get; internal set; }
 
     public void SetTextEntry(Rect? field) => IsEnteringText = field is not null;
 

@@ -11,7 +11,10 @@ internal static class FallThrough
 
     /// <summary>The celebrations that a tap anywhere dismisses, on their panels too.</summary>
     private static readonly string[] s_tapAnywhere =
-        ["PopupUserLevelUp", "PopupExplorerLevelUp", "PopupAutoRewardList", "WindowCharEvolveEffect", "WindowTimeBoxOpenEffect"];
+    [
+        "PopupUserLevelUp", "PopupExplorerLevelUp", "PopupAutoRewardList",
+        "WindowCharEvolveEffect", "WindowCharSummonEffect", "WindowTimeBoxOpenEffect",
+    ];
 
     public static IEnumerable<(Node Panel, Node Control)> Find(ScreenSurvey screen)
     {

@@ -36,7 +36,7 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell,
             < 600 => Tap,
             < 670 => Insist,
             < 710 => TapRepeatedly,
-            < 760 => TapAnywhere,
+            < 760 => _ => TapAnywhere(),
             < 840 => Drag,
             < 900 => Hold,
             < 920 => _ => Wheel(),
@@ -75,11 +75,11 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell,
         game.Wait(seconds);
     }
 
-    private void TapAnywhere(ScreenSurvey screen)
+    private void TapAnywhere()
     {
         var point = AnyPoint();
         tell($"tap {point}");
-        if (ScreenSurvey.ControlOf(screen.TopAt(point)?.Node) is not { } control || Allows(control))
+        if (MayTap(point))
             game.Tap(point);
     }
 
@@ -97,14 +97,14 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell,
 
     private void TapRepeatedly(ScreenSurvey screen)
     {
-        InputQueue.Move(Choose("tap repeatedly", screen));
-        for (var taps = random.Next(2, 5); taps > 0; taps--)
+        var point = Choose("tap repeatedly", screen);
+        InputQueue.Move(point);
+        for (var taps = random.Next(2, 5); taps > 0 && MayTap(point); taps--)
         {
             InputQueue.Press();
             InputQueue.Release();
-            game.Step(random.Next(3));
+            game.Step(random.Next(1, 3));
         }
-        game.Step();
     }
 
     private void TapWithEscape(ScreenSurvey screen)
@@ -143,6 +143,8 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell,
         tell($"leave for {absence}");
         game.LeaveFor(absence);
     }
+
+    private bool MayTap(Vector2 point) => Pointer.PressTargetAt(point) is not { } control || Allows(control);
 
     private Vector2 AnyPoint() => new Vector2(random.Next(Screen.Width), random.Next(Screen.Height)) + Screen.Rect.Min;
 

@@ -45,9 +45,10 @@ public sealed partial class Monkey
         game.Intercept(Overhear);
     }
 
-    private static bool IsInTown =>
-        LobbyManager.Instance is { IsLoaded: true } && NetworkManager.Instance.IsIdle && !TutorialManager.Instance.IsTutorialPlaying
-        && !WindowManager.Instance.WindowOpened() && Scene.FindAll<PopupBase>().TrueForAll(popup => popup.AlwaysFront);
+    private bool IsInTown =>
+        !m_game.Host.WantsToQuit && LobbyManager.Instance is { IsLoaded: true } && NetworkManager.Instance.IsIdle
+        && !TutorialManager.Instance.IsTutorialPlaying && !WindowManager.Instance.WindowOpened()
+        && Scene.FindAll<PopupBase>().TrueForAll(popup => popup.AlwaysFront);
 
     /// <summary>A key in place of its text, or a place for a value that was never filled.</summary>
     [GeneratedRegex(@"^(?!Lv\.)[A-Za-z]\w*(\.\w+)+$|\{\d+(:\w+)?\}")]
@@ -125,6 +126,7 @@ public sealed partial class Monkey
 
     private ScreenSurvey Inspect()
     {
+        ComeBackAfterQuitting();
         var screen = new ScreenSurvey();
         m_report.Reached.UnionWith(
             Scene.FindAll<Component>().Where(shown => shown is WindowBase or PopupBase).Select(shown => shown.GetType().Name));
@@ -145,6 +147,15 @@ public sealed partial class Monkey
                 Note($"through {panel.Path}", () => m_game.Failure($"A tap falls through {Hands.NameOf(panel)} to {Hands.NameOf(control)}."));
         }
         return screen;
+    }
+
+    private void ComeBackAfterQuitting()
+    {
+        if (!m_game.Host.WantsToQuit)
+            return;
+        m_game.Host.WantsToQuit = false;
+        WorldData.RestartGame();
+        m_game.Step();
     }
 
     /// <summary>A tutorial has no way out but forward.</summary>

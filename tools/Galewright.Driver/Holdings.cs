@@ -3,7 +3,7 @@ using galeproto;
 using Galewright.Client.State;
 using WorldData = Galewright.Client.State.WorldData;
 
-namespace Galewright.Driver.RoughUse;
+namespace Galewright.Driver;
 
 /// <summary>What the client believes the player to own, as lines that can be compared.</summary>
 public static class Holdings
@@ -42,7 +42,8 @@ public static class Holdings
         yield return $"{name} has {hero.Frag} fragments of {hero.StackFrag} collected";
         if (!hero.IsHave)
             yield break;
-        yield return $"{name} #{hero.UID}: level {hero.Level}, fragment level {hero.FragLevel}, costume {hero.CostumeIndex}, lock {hero.IsLock}";
+        yield return $"{name} #{hero.UID}: level {hero.Level}, fragment level {hero.FragLevel}, power {hero.Power}";
+        yield return $"{name}: costume {hero.CostumeIndex}, locked {hero.IsLock}";
         yield return $"{name} bonds {CharData.GetRelationDataToString(hero.RelationShipList ?? [])}";
         foreach (var (type, skill) in hero.SkillList)
             yield return $"{name} {type} +{skill.Str}";
