@@ -9,10 +9,10 @@ internal static class FallThrough
     private const float SmallestPanel = 160 * 100;
     private const float HidingAlpha = 0.75f;
 
-    /// <summary>The celebrations that a tap anywhere dismisses, on their panels too.</summary>
+    /// <summary>The screens that take a tap anywhere, on their panels too.</summary>
     private static readonly string[] s_tapAnywhere =
     [
-        "PopupUserLevelUp", "PopupExplorerLevelUp", "PopupAutoRewardList",
+        "PopupUserLevelUp", "PopupExplorerLevelUp", "PopupAutoRewardList", "TutorialUI",
         "WindowCharEvolveEffect", "WindowCharSummonEffect", "WindowTimeBoxOpenEffect",
     ];
 

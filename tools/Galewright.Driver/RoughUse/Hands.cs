@@ -1,8 +1,11 @@
+using Galewright.Client.Features.Tutorial;
+using NetWork;
+
 namespace Galewright.Driver.RoughUse;
 
 /// <summary>The monkey's moves. Each tells what it is about to do, since it may be the one that throws.</summary>
 /// <param name="look">Called in the middle of a move, for what shows only while the pointer is down.</param>
-internal sealed class Hands(GameDriver game, Random random, Action<string> tell, Action look)
+internal sealed class Hands(GameDriver game, Line line, Random random, Action<string> tell, Action look)
 {
     /// <summary>The share of a control's appeal that passes to the one that led to it.</summary>
     private const double Patience = 0.7;
@@ -33,7 +36,8 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell,
         }
         Action<ScreenSurvey> move = random.Next(1000) switch
         {
-            < 600 => Tap,
+            < 500 => Tap,
+            < 600 => TapOnSlowLine,
             < 670 => Insist,
             < 710 => TapRepeatedly,
             < 760 => _ => TapAnywhere(),
@@ -107,6 +111,21 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell,
         }
     }
 
+    /// <summary>If the tap sends a request, grows impatient before the reply.</summary>
+    private void TapOnSlowLine(ScreenSurvey screen) => line.Stall(() =>
+    {
+        var point = Choose("tap on a slow line", screen);
+        game.Tap(point);
+        for (var tries = 0; tries < 3 && !NetworkManager.Instance.IsIdle; tries++)
+        {
+            game.Step(random.Next(40));
+            if (random.Next(2) == 0)
+                Escape();
+            else
+                game.Tap(point);
+        }
+    });
+
     private void TapWithEscape(ScreenSurvey screen)
     {
         game.Press(Choose("tap with escape", screen));
@@ -151,6 +170,12 @@ internal sealed class Hands(GameDriver game, Random random, Action<string> tell,
     /// <summary>Draws a control by its appeal. The rows of a list have one path, and so share one chance.</summary>
     private Vector2 Choose(string verb, ScreenSurvey screen)
     {
+        if (Scene.Find<TutorialUI>()?.Instruction is { NeedsClick: true, ShownTarget: { } target } && random.Next(4) > 0)
+        {
+            tell($"{verb} the tutorial's target, {NameOf(target)}");
+            return Screen.BoundsOf(target).Center;
+        }
+
         var controls = screen.Controls
             .Where(control => Allows(control.Node))
             .ToLookup(control => NameOf(control.Node), control => control.Point);

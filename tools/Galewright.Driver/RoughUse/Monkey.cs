@@ -2,7 +2,6 @@ using System.Text.RegularExpressions;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
 using Galewright.Client.State;
-using Galewright.Wire;
 using NetWork;
 using TUTORIAL_CONTENT_TYPE = TableData.TUTORIAL_CONTENT_TYPE;
 
@@ -40,9 +39,8 @@ public sealed partial class Monkey
     public Monkey(GameDriver game, int seed)
     {
         (m_game, m_random) = (game, new Random(seed));
-        m_hands = new Hands(game, m_random, move => m_report.Moves.Add($"{m_step}: {move}"), () => Inspect());
+        m_hands = new Hands(game, new Line(game, m_report.Requests), m_random, move => m_report.Moves.Add($"{m_step}: {move}"), () => Inspect());
         game.Server.Seed(seed);
-        game.Intercept(Overhear);
     }
 
     private bool IsInTown =>
@@ -81,26 +79,14 @@ public sealed partial class Monkey
         control.Name is "BtnLogout" or "AccountChange" || control.InParents<WorldListSlot>() is not null
         || (control.Name is "BtnExit" && control.InParents<PopupGameSetting>() is not null);
 
-    /// <summary>The change of the summoned property leaves it to the server to say that the rubies are short.</summary>
-    private static bool IsPriceRefusal(string message) =>
-        Scene.Find<Client.Features.Gacha.WindowCharGacha>() is not null && message.Contains($"{(int)galeproto.Result.tag.NEED_RUBY}");
+    /// <summary>Some screens, such as the skill reset, leave it to the server to say that the rubies are short.</summary>
+    private static bool IsPriceRefusal(string message) => message.Contains($"{(int)galeproto.Result.tag.NEED_RUBY}");
 
     private void Move(bool maySignOut)
     {
         var lingers = m_step / StepsOfAMood % 2 == 1 && WindowManager.Instance.WindowOpened();
         m_hands.Allows = control => (maySignOut || !LeavesAccount(control)) && !(lingers && control.InParents<LobbyTopUI>() is not null);
         m_hands.MoveAtRandom(Inspect(), mayEscape: !lingers);
-    }
-
-    private async Task<HttpResponseMessage?> Overhear(HttpRequestMessage request)
-    {
-        if (request is { RequestUri.AbsolutePath: "/galeproto/", Content: { } content })
-        {
-            var protocol = Codec.Decode<galeproto.Req>(await content.ReadAsByteArrayAsync()).protocol;
-            lock (m_report.Requests)
-                m_report.Requests.Add(protocol.ToString());
-        }
-        return null;
     }
 
     private void Attempt(Action steps)
