@@ -12,7 +12,10 @@ public sealed class TimeBoxRewardSlot : Component
     public void SetRewardData(RewardBoxListTableData row)
     {
         m_itemSlot.SetItemDataByParam(row.RL_ItemType, row.RL_ItemIndex, 0, showAmount: false);
-        m_itemName.Text = Util.GetItemName(row.RL_ItemType, row.RL_ItemIndex);
+
+        // A whole hero shares its index with its fragment, whose item row would name it.
+        var hero = row.RL_ItemType == ItemType.Character ? WorldData.Tables.GetCharByGroupGrade(row.RL_ItemIndex, 1) : null;
+        m_itemName.Text = hero?.CH_Name ?? Util.GetItemName(row.RL_ItemType, row.RL_ItemIndex);
         m_amount.Text = row.RL_MinAmount == row.RL_MaxAmount ? $"{row.RL_MinAmount}" : $"{row.RL_MinAmount}~{row.RL_MaxAmount}";
     }
 

@@ -3,9 +3,14 @@ namespace Galewright.Client.Features.Boxes;
 /// <summary>One held box, with its clock and either what it can give or the items that hurry it along.</summary>
 public sealed partial class WindowTimeBoxOpen : WindowBase
 {
+    /// <summary>The turn of a clock's needle at each tick, in degrees.</summary>
+    public const float NeedleStep = -30;
+
     private const float GAUGE_MAX = 230;
     private const float TickGap = 1;
     private const float HurriedTickGap = 0.03f;
+
+    private static readonly Color s_readyColor = Color.Parse("#ff4d5e");
 
     [Child("TopBack/FrontUI/Name")] private readonly Label m_boxName = null!;
     [Child] private readonly Node m_boxPos = null!;
@@ -158,11 +163,11 @@ public sealed partial class WindowTimeBoxOpen : WindowBase
         m_lastUpdateTime = Clock.RealTime;
         if (m_boxData.LeftTime <= 0)
         {
-            m_leftTime.ShowReady();
+            (m_leftTime.Text, m_leftTime.Color) = (LanguageManager.GetText("Ui.Box.01"), s_readyColor);
             return;
         }
-        m_needle.LocalEuler += new Vector3(0, 0, BoxCountdown.NeedleStep);
-        m_leftTime.ShowWait(Util.GetTimeBoxLeftTimeLongStr(m_boxData.LeftTime));
+        m_needle.LocalEuler += new Vector3(0, 0, NeedleStep);
+        (m_leftTime.Text, m_leftTime.Color) = (Util.GetTimeBoxLeftTimeLongStr(m_boxData.LeftTime), Color.White);
     }
 
     private void UpdateProgress()

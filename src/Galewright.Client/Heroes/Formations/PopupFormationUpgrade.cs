@@ -136,6 +136,7 @@ public sealed class PopupFormationUpgrade : PopupBase
         {
             var position = (TypeFormationPos)(i + 1);
             button.Node.LocalPosition = GetSlotPosition(m_curFormation, position);
+            button.Node.Child("Select").SetActive(position == m_curSlot);
             ShowSlot(button.Node, position, Decks.GetFormationLevel(m_curFormation, position), position == m_curSlot);
         }
     }

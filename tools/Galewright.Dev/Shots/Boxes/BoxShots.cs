@@ -10,13 +10,15 @@ namespace Galewright.Dev.Shots.Boxes;
 /// <summary>A box from the inventory to its rewards, and every box model.</summary>
 internal sealed class BoxShots : IShotScript
 {
+    private const uint TravellersChest = 1;
     private const uint GoldenChest = 4;
+    private const uint CardCase = 5;
     private const uint HeroCoffer = 100;
 
     public void Run(Album album)
     {
         using var game = GameDriver.StartInLobby(prepare: server => server.Grant(ItemType.Box, HeroCoffer));
-        Show(1);
+        Show(TravellersChest);
         Take("instant");
         game.Tap("BtnRegist");
         album.Strip(game, "opening", seconds: 3.6f, frames: 12);
@@ -36,16 +38,21 @@ internal sealed class BoxShots : IShotScript
         Take("use-several");
         game.Back();
 
-        Show(5);
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.TimeBoxInventory);
+        Take("inventory");
+        game.Tap("BtnAllOpen");
+        Take("open-all");
+
+        Show(CardCase);
         Take("card-case");
         Show(HeroCoffer);
         Take("hero-coffer");
         game.Tap("BtnRegist");
         album.Strip(game, "hero-opening", seconds: 3, frames: 8);
 
-        var groups = WorldData.Tables.GetCharGroupList(1).Keys.Take(11);
-        WindowManager.Instance.OpenWindow<WindowTimeBoxOpenEffect>(WINDOW_TYPE.TimeBoxOpenEffect)!.SetData(
-            "RB_2", [.. groups.Select(group => new Struct.RewardData { type = ItemType.Character_frag, item = new() { index = group, count = 5 } })]);
+        var fragments = WorldData.Tables.GetCharGroupList(1).Keys.Take(11)
+            .Select(group => new Struct.RewardData { type = ItemType.Character_frag, item = new() { index = group, count = 5 } });
+        WindowManager.Instance.OpenWindow<WindowTimeBoxOpenEffect>(WINDOW_TYPE.TimeBoxOpenEffect)!.SetData("RB_2", [.. fragments]);
         game.Back();
         Take("many-rewards");
 
