@@ -73,9 +73,11 @@ public sealed class TimeBoxTests : IDisposable
         player.AssertRefused(new BOX_INVEN_EXTEND.Req(), Code.DB_ERROR_BOX_INVEN_EXTEND_MAX);
     }
 
-    private static ulong Give(TestPlayer player, uint index) => player.With(state => state.Grant(new Reward(ItemType.Box, index))[0].box!.box_uid);
+    private static ulong Give(TestPlayer player, uint index) =>
+        player.With(state => state.Grant(new Reward(ItemType.Box, index))[0].box!.box_uid);
 
-    private static BOX_REG.Req Register(ulong uid, TypeRewardBoxSlot slot) => new() { box_uid = uid, box_index = HourChest, box_slot = slot };
+    private static BOX_REG.Req Register(ulong uid, TypeRewardBoxSlot slot) =>
+        new() { box_uid = uid, box_index = HourChest, box_slot = slot };
 
     private static BOX_POP.Req Pop(ulong uid, uint index, TypeRewardBoxSlot slot, bool instant = false) =>
         new() { box_uid = uid, box_index = index, box_slot = slot, is_instant = instant };

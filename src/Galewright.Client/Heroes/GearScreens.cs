@@ -13,7 +13,8 @@ internal static class GearScreens
         $"{StatName(option.statType)}{gap}+{Util.GetStatValueText(option.statType, option.statValue)}";
 
     /// <summary>Card sets and costumes add a share of a stat, whichever stat it is.</summary>
-    public static string ShareText(CHAR_STAT_TYPE stat, float share) => $"{StatName(stat)} +{Util.GetStatValueText(true, share)}";
+    public static string ShareText(CHAR_STAT_TYPE stat, float share) =>
+        stat == CHAR_STAT_TYPE.NONE ? "" : $"{StatName(stat)} +{Util.GetStatValueText(true, share)}";
 
     public static void ShowReceived(List<Struct.RewardData> rewards)
     {

@@ -38,7 +38,8 @@ internal static class TimeBoxHandlers
     {
         Box box = Held(player, request.box_uid, request.box_index, request.box_slot);
         Refusal.Unless(box.IsInSlot, Code.REWARD_BOX_SLOT_NOT_FOUND);
-        if (request.item is not { count: > 0 } used || player.Tables.GetItemData(used.index) is not { IT_ItemType: ItemType.Box_accel } item)
+        if (request.item is not { count: > 0 } used
+            || player.Tables.GetItemData(used.index) is not { IT_ItemType: ItemType.Box_accel } item)
             throw new Refusal(Code.TABLE_INVALID_TYPE);
 
         Struct.ItemData itemsLeft = player.Pay(used.index, used.count);
@@ -57,7 +58,8 @@ internal static class TimeBoxHandlers
     }
 
     private static Box Held(Player player, ulong uid, uint index, TypeRewardBoxSlot slot) =>
-        player.Inventory.Boxes.Find(box => (box.Uid, box.Index, box.Slot) == (uid, index, slot)) ?? throw new Refusal(Code.BOX_UID_NOT_FOUND);
+        player.Inventory.Boxes.Find(box => (box.Uid, box.Index, box.Slot) == (uid, index, slot))
+        ?? throw new Refusal(Code.BOX_UID_NOT_FOUND);
 
     private static uint SecondsLeft(Player player, Box box) =>
         box.IsInSlot ? player.SecondsUntil(box.OpensAt) : player.Tables.RewardBoxDataDic[box.Index].RB_OpenTime * 60;

@@ -12,7 +12,7 @@ public static class Prices
     /// <summary>From this grade on, the next one takes transcendence stones.</summary>
     public const uint FirstTranscendGrade = 10;
 
-    /// <summary>The most boxes that one request opens.</summary>
+    /// <summary>The most boxes that the bag opens at once.</summary>
     public const int MaxBoxBatch = 30;
 
     /// <summary>The equipment grades that open the first and the second sub-option.</summary>

@@ -148,6 +148,7 @@ public sealed class BoxJourneys
         game.Tap(SlotOf(InstantChest));
         game.Tap("BtnAllOpenAccept");
         game.Until<PopupAutoRewardList>();
+        game.Wait(1);
         game.Back();
         Assert.Equal([InstantChest, HourChest, GoldenChest], Listed());
 
@@ -171,7 +172,7 @@ public sealed class BoxJourneys
 
     private static void OpenChestTab(GameDriver game)
     {
-        game.Tap("BaseUI/Inventory");
+        game.Tap("BaseUI/Item");
         game.Tap("BtnCategory2");
     }
 

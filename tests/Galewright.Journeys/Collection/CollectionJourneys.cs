@@ -60,7 +60,8 @@ public sealed class CollectionJourneys
         var owned = WorldData.Player.GetCharacterList().Where(hero => hero.IsHave).Select(hero => hero.TableData.CH_Group).Order().ToList();
         Assert.Equal(owned, Cards.Take(owned.Count).Select(first => first.CharData!.TableData.CH_Group).Order());
 
-        static List<ChCostumeTableData> CostumesOf(CharInvenSlot card) => WorldData.Tables.GetCostumeList(card.CharData!.TableData.CH_Group);
+        static List<ChCostumeTableData> CostumesOf(CharInvenSlot card) =>
+            WorldData.Tables.GetCostumeList(card.CharData!.TableData.CH_Group);
     }
 
     [Fact]
@@ -73,7 +74,7 @@ public sealed class CollectionJourneys
         game.Tap("Slots/Slot2");
         game.Tap("BtnRight");
         Assert.Contains("Tortoise Ring Card", game.Texts);
-        Assert.Contains("You hold 5", game.Texts);
+        Assert.Equal("5", game.TextOf("Top/Amount"));
         game.Back();
         Assert.Equal(Collection_Type.CardList, window.CurrentPage);
     }

@@ -26,7 +26,7 @@ public sealed partial class WindowTimeBoxOpen
         else if (slot == TypeRewardBoxSlot.TYPE_REWARD_BOX_0)
             Popup.Toast.ShowToast("Toast.Msg.005");
         else
-            Server.Send(new Packet.BOX_REG.Req { box_uid = m_boxData.UID, box_index = m_boxData.Index, box_slot = slot }, OnSuccessBoxRegist);
+            RequestRegist(slot);
     }
 
     public void OnClickForcedOpen()
@@ -100,6 +100,9 @@ public sealed partial class WindowTimeBoxOpen
         ProcessLocalPush(box);
         WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_BOX_SLOT_REG, 1);
     }
+
+    private void RequestRegist(TypeRewardBoxSlot slot) =>
+        Server.Send(new Packet.BOX_REG.Req { box_uid = m_boxData.UID, box_index = m_boxData.Index, box_slot = slot }, OnSuccessBoxRegist);
 
     private void OnRequestOpen() => Server.Send(
         new Packet.BOX_POP.Req

@@ -30,6 +30,6 @@ public sealed class CollectionCardSlot : Component
     private void ShowBonus(int cards, CHAR_STAT_TYPE stat, float share)
     {
         Node.Child<Label>($"Set{cards}/Text").Text = $"[ {LanguageManager.GetText("Ui.Inven.26", cards)} ]";
-        Node.Child<Label>($"Set{cards}/Value").Text = StatBonus.Describe(stat, share);
+        Node.Child<Label>($"Set{cards}/Value").Text = GearScreens.ShareText(stat, share);
     }
 }

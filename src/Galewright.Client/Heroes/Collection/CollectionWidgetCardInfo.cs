@@ -36,7 +36,7 @@ public sealed class CollectionWidgetCardInfo : CollectionWidgetBase
             if (slotType != m_selectedCardSlot)
                 continue;
             m_info.Show(card);
-            m_info.ShowAmount(LanguageManager.GetText("Collection.Held", WorldData.Player.GetItemCount(row.IC_Index)), grey: false);
+            m_info.ShowAmount($"{WorldData.Player.GetItemCount(row.IC_Index)}", grey: false);
         }
     }
 

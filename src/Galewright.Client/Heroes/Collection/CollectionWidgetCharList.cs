@@ -48,7 +48,8 @@ public sealed class CollectionWidgetCharList : CollectionWidgetBase
         UpdateUI();
     });
 
-    private static (Define.TypeCharProp, Define.TypeCharClass, uint) PlaceOf(ChTableData row) => (row.CH_Type, row.CH_Job, row.CH_BornGrade);
+    private static (Define.TypeCharProp, Define.TypeCharClass, uint) PlaceOf(ChTableData row) =>
+        (row.CH_Type, row.CH_Job, row.CH_BornGrade);
 
     /// <summary>A record counts as owned from level 1.</summary>
     private static CharData ListedHero(ChTableData row) =>

@@ -61,7 +61,7 @@ public sealed class PopupCostume : PopupBase
         (CHAR_STAT_TYPE, float)[] bonuses =
             [(row.CC_StatType1, row.CC_StatValue1), (row.CC_StatType2, row.CC_StatValue2), (row.CC_StatType3, row.CC_StatValue3)];
         foreach (var (line, (stat, share)) in m_skills.Zip(bonuses))
-            line.Text = stat == 0 ? "" : GearScreens.ShareText(stat, share);
+            line.Text = GearScreens.ShareText(stat, share);
         m_noBonus.SetActive(isOwnLook);
 
         m_arrowL.SetActive(m_selectedIdx > 0);

@@ -94,6 +94,9 @@ public sealed class PopupCharFilter : PopupBase
             m_tierToggles[tier] = CreateToggle(m_tierGrid, Util.GetTierText(tier), $"tier_icon_{tier}");
         m_synergyToggles[AnySynergy] = m_allToggle;
         foreach (var kind in WorldData.Tables.GetSynergyList().Select(bond => bond.RS_Type))
-            m_synergyToggles[kind] = CreateToggle(m_synergyGrid, LanguageManager.GetText($"Ui.SynergySkill.{kind:D}"), $"Synergy_Icon_{kind:D}");
+        {
+            string name = LanguageManager.GetText($"Ui.SynergySkill.{kind:D}");
+            m_synergyToggles[kind] = CreateToggle(m_synergyGrid, name, $"Synergy_Icon_{kind:D}");
+        }
     }
 }

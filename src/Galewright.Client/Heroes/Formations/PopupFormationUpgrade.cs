@@ -71,8 +71,9 @@ public sealed class PopupFormationUpgrade : PopupBase
             Popup.Toast.ShowToast("Ui.Text.0016");
             return;
         }
+        uint next = Level + 1u;
         Server.Send(
-            new Packet.FORMATION_UPGRADE.Req { formation_type = m_curFormation, formation_pos = m_curSlot, formation_grade_next = Level + 1u },
+            new Packet.FORMATION_UPGRADE.Req { formation_type = m_curFormation, formation_pos = m_curSlot, formation_grade_next = next },
             OnSuccessUpgrade);
     }
 
@@ -94,7 +95,8 @@ public sealed class PopupFormationUpgrade : PopupBase
     private static bool ShowMaterial(Node row, uint index, uint needed)
     {
         var item = WorldData.Tables.GetItemData(index)!;
-        ulong held = item.IT_ItemType == ItemType.User ? WorldData.Player.GetCurrency((ItemIndex)index) : WorldData.Player.GetItemCount(index);
+        var player = WorldData.Player;
+        ulong held = item.IT_ItemType == ItemType.User ? player.GetCurrency((ItemIndex)index) : player.GetItemCount(index);
         row.Child<Image>("Icon").SetSprite("CommonUI", item.IT_Icon);
         return row.Get<CostRow>().SetAmount(held, needed);
     }

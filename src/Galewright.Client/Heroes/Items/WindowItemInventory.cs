@@ -75,14 +75,7 @@ public sealed class WindowItemInventory : WindowBase
 
     public void OnClickAllOpenCancelBtn() => SetMode(TIMEBOX_INVEN_MODE.NONE);
 
-    public void OnClickAllOpenAcceptBtn()
-    {
-        if (m_boxUIDList.Count == 0)
-            return;
-        var request = new Packet.BOX_POP_BATCH.Req();
-        request.box_uid_list.AddRange(m_boxUIDList);
-        Server.Send(request, OnSuccessAllOpen);
-    }
+    public void OnClickAllOpenAcceptBtn() => BoxBatch.Open(m_boxUIDList, () => SetMode(TIMEBOX_INVEN_MODE.NONE));
 
     private static void UpdateTab(Button tab, bool isCurrent)
     {
@@ -163,15 +156,5 @@ public sealed class WindowItemInventory : WindowBase
             m_boxUIDList.Add(slot.BoxData.UID);
             slot.SetSelect(true);
         }
-    }
-
-    private void OnSuccessAllOpen(Packet.BOX_POP_BATCH.Ack reply)
-    {
-        WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_BOX_OPEN, (ulong)reply.box_pop_uid_list.Count);
-        reply.box_pop_uid_list.ForEach(WorldData.Player.RemoveBox);
-        WorldData.Player.AddItemByRewardList(reply.reward_list);
-        SetMode(TIMEBOX_INVEN_MODE.NONE);
-        Popup.AutoRewardList.Open();
-        Popup.AutoRewardList.SetRewardData(Reward.Merge(reply.reward_list).Select(reward => reward.ToItem()));
     }
 }
