@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
+using galeproto;
 using Galewright.Client.State;
+using Galewright.Tables;
 
 namespace Galewright.Driver.RoughUse;
 
@@ -9,20 +11,37 @@ internal static class Veteran
     private const uint Fragments = 1500;
     private const int TopGrades = 4;
 
+    /// <summary>At a grade's last level, or just short of the very last. A card level of 0 leaves the piece without a card.</summary>
+    private static readonly Piece[] s_pieces =
+        [new(1, 20, 0, 0), new(10, 199, 9, 28), new(10, 200, 10, 29), new(9, 180, 0, 9), new(9, 179, 0, 0)];
+
     public static GameDriver Start() => GameDriver.StartInLobby(prepare: server =>
     {
         var roster = server.Read("Roster");
+        var pieces = 0;
         var grades = WorldData.Tables.EvolveCostDataDic.Values.TakeLast(TopGrades).ToArray();
         foreach (var (place, hero) in ValuesOf(roster["Heroes"]).Where(hero => (uint)hero["Level"]! > 0).Index())
         {
             var grade = grades[place % grades.Length];
             (hero["Grade"], hero["Level"]) = (grade.CE_Grade, grade.CE_MaxLevel - place % 3 / 2);
             (hero["Fragments"], hero["FragmentStack"]) = (Fragments, Fragments);
-            foreach (var (slot, piece) in ValuesOf(hero["Equipment"]).Index())
-                (piece["Grade"], piece["Level"]) = slot % 2 == 0 ? (1, 20) : (10, 201 - slot);
+            foreach (var (slot, piece) in hero["Equipment"]!.AsObject())
+                Equip(piece!, Enum.Parse<Define.TypeEquipSlot>(slot), s_pieces[pieces++ % s_pieces.Length]);
         }
         server.Edit("Roster", roster);
     });
 
+    private static void Equip(JsonNode saved, Define.TypeEquipSlot slot, Piece piece)
+    {
+        var tables = WorldData.Tables;
+        var option = tables.ItemEquipSubOptionDataDic.Values.FirstOrDefault(row => row.IO_Grade == piece.Grade)?.IO_EquipOptIndex;
+        var card = piece.CardLevel == 0 ? 0 : tables.ItemEquipCardDataDic.Values.First(row => row.IC_SlotType == slot).IC_Index;
+        (saved["Grade"], saved["Level"]) = (piece.Grade, piece.Level);
+        (saved["Card"], saved["CardStep"], saved["CardLevel"]) = (card, piece.CardStep, piece.CardLevel);
+        saved["Options"] = new JsonArray([.. Prices.SubOptionGrades.Where(grade => grade <= piece.Grade).Select(_ => (JsonNode?)option)]);
+    }
+
     private static IEnumerable<JsonNode> ValuesOf(JsonNode? dictionary) => dictionary!.AsObject().Select(entry => entry.Value!);
+
+    private sealed record Piece(uint Grade, uint Level, uint CardStep, uint CardLevel);
 }
