@@ -46,7 +46,7 @@ public sealed partial class Monkey
     private bool IsInTown =>
         !m_game.Host.WantsToQuit && LobbyManager.Instance is { IsLoaded: true } && NetworkManager.Instance.IsIdle
         && !TutorialManager.Instance.IsTutorialPlaying && !WindowManager.Instance.WindowOpened()
-        && Scene.FindAll<PopupBase>().TrueForAll(popup => popup.AlwaysFront);
+        && !m_game.IsShown("DeviceSheet") && Scene.FindAll<PopupBase>().TrueForAll(popup => popup.AlwaysFront);
 
     /// <summary>A key in place of its text, or a place for a value that was never filled.</summary>
     [GeneratedRegex(@"^(?!Lv\.)[A-Za-z]\w*(\.\w+)+$|\{\d+(:\w+)?\}")]
