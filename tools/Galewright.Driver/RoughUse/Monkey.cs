@@ -4,6 +4,7 @@ using Galewright.Client.Lobby;
 using Galewright.Client.State;
 using NetWork;
 using TUTORIAL_CONTENT_TYPE = TableData.TUTORIAL_CONTENT_TYPE;
+using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
 namespace Galewright.Driver.RoughUse;
 
@@ -13,6 +14,7 @@ public sealed partial class Monkey
     private const int StepsBetweenAudits = 1000;
     private const int StepsBetweenPanelChecks = 3;
     private const int StepsOfAMood = 120;
+    private const int TownStepsPerJump = 80;
     private const int LongestOuting = 250;
     private const int LongestWayHome = 600;
     private const int MovesShown = 14;
@@ -25,6 +27,9 @@ public sealed partial class Monkey
         ("a first launch", () => GameDriver.Start()),
         ("a veteran's account", Veteran.Start),
     ];
+
+    /// <summary>The windows that no control leads to.</summary>
+    private static readonly WINDOW_TYPE[] s_doorless = [WINDOW_TYPE.TimeBoxInventory, WINDOW_TYPE.WorldMap];
 
     private readonly GameDriver m_game;
     private readonly Random m_random;
@@ -84,6 +89,13 @@ public sealed partial class Monkey
 
     private void Move(bool maySignOut)
     {
+        if (IsInTown && m_random.Next(TownStepsPerJump) == 0)
+        {
+            var window = m_random.GetItems(s_doorless, 1)[0];
+            m_report.Moves.Add($"{m_step}: open {window}");
+            WindowManager.Instance.OpenWindow(window);
+            m_game.Step();
+        }
         var lingers = m_step / StepsOfAMood % 2 == 1 && WindowManager.Instance.WindowOpened();
         m_hands.Allows = control => (maySignOut || !LeavesAccount(control)) && !(lingers && control.InParents<LobbyTopUI>() is not null);
         m_hands.MoveAtRandom(Inspect(), mayEscape: !lingers);
