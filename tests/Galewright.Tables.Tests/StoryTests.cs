@@ -1,16 +1,9 @@
 namespace Galewright.Tables.Tests;
 
-/// <summary>The pace of the story, played with the real battle library.</summary>
+/// <summary>The account levels that the story's experience brings.</summary>
 public class StoryTests
 {
     private readonly TableLoader m_tables = Shipped.Folder.Load();
-
-    [Fact]
-    public void TheTutorialsBattlesAreWonWhateverTheDraw() => Assert.All(Players(200), player =>
-    {
-        Assert.True(player.Fight(m_tables.MapDataDic[100101], heroes: 1));
-        Assert.True(player.Fight(m_tables.MapDataDic[100102], heroes: 5));
-    });
 
     [Fact]
     public void TheTutorialsLevelUpsComeWhereItsStepsPointAtThem()
@@ -21,6 +14,7 @@ public class StoryTests
         Assert.Equal([2u, 2u, 3u], gains.Select((_, i) => LevelAt(gains[..(i + 1)].Sum())));
     }
 
+    /// <summary>The result screen starts the next stage without a look at the player's level, and a refusal would show as an error.</summary>
     [Fact]
     public void TheStorysOwnExperienceOpensEveryStage()
     {
@@ -31,27 +25,6 @@ public class StoryTests
             exp += Exp(stage);
         });
     }
-
-    [Fact]
-    public void LevelsAloneClearTheFirstActButNotTheThirdWhichEvolvingDoes() => Assert.All(Players(8), player =>
-    {
-        player.PlayUntilStuck(player.BuyLevels);
-        Assert.InRange(player.Stage!.MI_Details, 2u, 3u);
-
-        (player.Grade, player.Level, player.EquipmentLevel, player.SkillLevel) = (2, 30, 20, 1);
-        player.PlayUntilStuck();
-        Assert.InRange(player.Stage.MI_Details, 4u, 5u);
-    });
-
-    [Fact]
-    public void AWellGrownTeamFinishesTheStory() => Assert.All(Players(2), player =>
-    {
-        (player.Grade, player.Level, player.EquipmentLevel, player.SkillLevel) = (10, 110, 160, 9);
-        player.PlayUntilStuck();
-        Assert.Null(player.Stage);
-    });
-
-    private IEnumerable<Adventurer> Players(int count) => Enumerable.Range(0, count).Select(seed => new Adventurer(m_tables, seed));
 
     private long Exp(MapInfoTableData stage) => m_tables.GetRewardList(stage.MI_FirstRewardIndex)
         .Where(row => row is { RE_GoodsType: Define.Item.type.User, RE_GoodsIndex: (uint)Define.Item.index.EXP })

@@ -13,9 +13,11 @@ public sealed class DungeonResultWidgetMain : NextStageResultWidget
         ShowPanel();
         SetRewardSlots(LastReward);
 
-        // The popup records the content that the level opens, so it comes before the offer.
+        // The popup records the content that the level opens, so it comes before the offer. A new grade waits its turn.
         if (Player.NeedLevelUpEffect)
             Popup.UserLevelUp.Open();
+        else
+            Player.ShowGradeUp();
         Player.NeedLevelUpEffect = false;
         OfferNext(m_isWin && Map is { MI_NextIndex: not 0 } && CanCountDown);
     }
@@ -25,7 +27,7 @@ public sealed class DungeonResultWidgetMain : NextStageResultWidget
 
     private static void OnSuccessMainDungeonStart(Packet.DUNGEON_PLAY_ONCE.Ack reply, Sim.WS_Play play)
     {
-        PlayReplies.SaveReward(reply.reward_list);
+        PlayReplies.SaveStoryReward(reply.reward_list);
         PlayReplies.BookStoryVictory(reply, play);
     }
 }

@@ -20,6 +20,14 @@ internal static class PlayReplies
             Player.UpdateTicket(ticket.index, ticket.count);
     }
 
+    /// <summary>The reply comes before the battle is watched, so a new explorer grade is left for the result to show.</summary>
+    public static void SaveStoryReward(List<Struct.RewardData> rewards)
+    {
+        Player.IsGradeUpHeld = true;
+        SaveReward(rewards);
+        Player.IsGradeUpHeld = false;
+    }
+
     public static void BookStoryVictory(Packet.DUNGEON_PLAY_ONCE.Ack reply, Sim.WS_Play play)
     {
         if (!play.is_victory)

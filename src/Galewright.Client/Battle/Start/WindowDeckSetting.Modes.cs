@@ -49,7 +49,7 @@ public sealed partial class WindowDeckSetting
 
     private void OnSuccessMainDungeonStart(Packet.DUNGEON_PLAY_ONCE.Ack reply, Sim.WS_Play play)
     {
-        SaveReward(reply.reward_list);
+        SaveStoryReward(reply.reward_list);
         CountTeamPower();
         Count(TYPE_QUEST_DUNGEON_STAGE_PLAY);
         BookStoryVictory(reply, play);

@@ -7,6 +7,10 @@ namespace Galewright.Client.State;
 public sealed partial class PlayerData
 {
     private readonly Dictionary<ItemIndex, ulong> m_currencyList = [];
+    private uint? m_gradeBeforeRise;
+
+    /// <summary>While set, a new explorer grade is not celebrated but kept for <see cref="ShowGradeUp"/>.</summary>
+    public bool IsGradeUpHeld { get; set; }
 
     public ulong GetCurrency(ItemIndex index) => m_currencyList.GetValueOrDefault(index);
 
@@ -36,6 +40,16 @@ public sealed partial class PlayerData
             m_currencyList[index] = held - Math.Min(held, amount);
         CheckCurrency(index);
         UpdateCurrencyUI();
+    }
+
+    /// <summary>Celebrates the explorer grades gained since the last celebration, if there are any.</summary>
+    public void ShowGradeUp()
+    {
+        if (m_gradeBeforeRise is not { } before)
+            return;
+        m_gradeBeforeRise = null;
+        Popup.ExplorerLevelUp.Open();
+        Popup.ExplorerLevelUp.SetData(before, ExplorerGrade);
     }
 
     private static void UpdateCurrencyUI() => LobbyManager.TopBar?.UpdateCurrencyUI();
@@ -91,8 +105,9 @@ public sealed partial class PlayerData
         ExplorerData = WorldData.Tables.GetExplorerEXPData((uint)GetCurrency(ItemIndex.Expl_exp));
         if (before is null || ExplorerGrade <= before.EE_Grade)
             return;
-        Popup.ExplorerLevelUp.Open();
-        Popup.ExplorerLevelUp.SetData(before.EE_Grade, ExplorerGrade);
+        m_gradeBeforeRise ??= before.EE_Grade;
+        if (!IsGradeUpHeld)
+            ShowGradeUp();
         RecalculateBoxInvenMax(before.EE_Grade, ExplorerGrade);
     }
 

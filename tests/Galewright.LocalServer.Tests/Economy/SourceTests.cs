@@ -1,0 +1,73 @@
+using Galewright.LocalServer.Shop;
+using static galeproto.Define;
+
+namespace Galewright.LocalServer.Tests.Economy;
+
+/// <summary>Whatever a screen asks for, a player must be able to come by.</summary>
+public sealed class SourceTests : IDisposable
+{
+    /// <summary>Nothing gives or takes these yet: guilds, the exchange, daily quests, bounties and the crossroad.</summary>
+    private static readonly uint[] s_ofUnbuiltModes = [4, 5, 6, 8, 9, 10, 23, 24, 25, 101];
+
+    private readonly TestServer m_server = new();
+
+    private List<galecore.MapInfoTableData> Story =>
+        [.. m_server.Tables.MapDataDic.Values.Where(map => map.MI_ContentsType == TypeMode.TYPE_MODE_DUNGEON)];
+
+    public void Dispose() => m_server.Dispose();
+
+    /// <summary>First clears run out, so only costumes, which are needed once, may depend on them.</summary>
+    [Fact]
+    public void EveryItemKeepsComingFromTheIdleChestAtTheStorysEnd()
+    {
+        TableLoader tables = m_server.Tables;
+        var idle = tables.GetRewardAutoData(Story[^1].MI_RewardIndex).Select(row => (row.RA_RewardType, row.RA_RewardIndex));
+        var costumes = Story.SelectMany(map => GoodsOf(map.MI_FirstRewardIndex)).Where(goods => goods.Type == ItemType.Character_costume);
+
+        var reached = m_server.NewPlayer().With(state => Reach(state, [(ItemType.User, (uint)ItemIndex.EXP), .. idle, .. costumes]));
+
+        var unreached = tables.ItemDataDic.Values.Where(item => !reached.Contains((item.IT_ItemType, item.IT_Index)));
+        Assert.Equal(s_ofUnbuiltModes, unreached.Select(item => item.IT_Index).Order());
+    }
+
+    [Fact]
+    public void EveryPriceIsInAnItemThatHasASource()
+    {
+        TableLoader tables = m_server.Tables;
+        uint[] asked =
+        [
+            .. tables.CostTableDic.Values.Select(cost => cost.CT_ItemType),
+            .. m_server.NewPlayer().With(state => state.Products).Select(product => product.Currency),
+        ];
+
+        Assert.Empty(asked.Intersect(s_ofUnbuiltModes));
+    }
+
+    [Fact]
+    public void AFirstClearFitsTheResultsEightSlots() =>
+        Assert.All(Story, map => Assert.InRange(GoodsOf(map.MI_FirstRewardIndex).Count(), 1, 8));
+
+    private IEnumerable<(ItemType Type, uint Index)> GoodsOf(uint reward) =>
+        m_server.Tables.GetRewardList(reward).Select(row => (row.RE_GoodsType, row.RE_GoodsIndex));
+
+    private HashSet<(ItemType, uint)> Reach(Player player, List<(ItemType Type, uint Index)> goods)
+    {
+        HashSet<(ItemType, uint)> reached = [];
+        for (int next = 0; next < goods.Count; next++)
+        {
+            if (reached.Add(goods[next]))
+                goods.AddRange(Yield(player, goods[next].Type, goods[next].Index));
+        }
+        return reached;
+    }
+
+    /// <summary>What one thing turns into. Summons are the only products with a screen.</summary>
+    private IEnumerable<(ItemType, uint)> Yield(Player player, ItemType type, uint index) => type switch
+    {
+        ItemType.Box => player.ContentsOf(index).Select(row => (row.Type, row.Index)),
+        ItemType.Character => [(ItemType.Character_frag, index)],
+        ItemType.Character_frag_choice => GoodsOf(player.Tables.ItemDataDic[index].IT_Value),
+        _ => player.Products.Where(product => product.Shop == TypeShop.TYPE_SHOP_GACHA && product.Currency == index)
+            .SelectMany(product => GoodsOf(product.Reward)),
+    };
+}
