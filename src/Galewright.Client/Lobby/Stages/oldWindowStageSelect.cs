@@ -53,7 +53,13 @@ public sealed class oldWindowStageSelect : StageWindowBase
 
     public override void SelectLastAutoMap() => RequestIdleStage(Story.LastCleared);
 
-    public void OnClickAutoChange() => OfferAsIdleStage(Story.LastCleared, SelectLastAutoMap);
+    public void OnClickAutoChange()
+    {
+        if (Story.LastCleared is { } stage)
+            OfferAsIdleStage(stage, SelectLastAutoMap);
+        else
+            Popup.Toast.ShowToast("Toast.Msg.026");
+    }
 
     public void OnClickAutoReward()
     {
