@@ -26,6 +26,17 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
     protected IEnumerable<TReq> Pending =>
         m_packQueue.Prepend(m_curPacket).OfType<PacketInfo<TReq, TAck>>().Select(packet => packet.Request);
 
+    /// <summary>Gives up every pending request, callbacks and all.</summary>
+    public void Abandon()
+    {
+        if (IsIdle)
+            return;
+        StopRoutines();
+        m_packQueue.Clear();
+        (m_curPacket, m_unansweredPrompt) = (null, null);
+        IndicatorManager.Instance.ShowForNetwork(false);
+    }
+
     protected abstract void StampSession(TReq request, byte[]? session);
 
     protected abstract Enum ProtocolOf(TReq request);

@@ -62,6 +62,21 @@ public sealed class TransportTests
     }
 
     [Fact]
+    public void A_restart_drops_the_requests_of_the_game_that_was_left()
+    {
+        using var server = new ScriptedServer();
+        using var game = TestClient.Start(server.Address);
+        LookUp("in flight");
+        LookUp("queued", checkSameRequest: false);
+
+        WorldData.RestartGame();
+        Assert.False(IndicatorManager.Instance.isShowing);
+        LookUp("next");
+        Settle(game);
+        Assert.Equal(["next"], m_calls);
+    }
+
+    [Fact]
     public void An_unanswered_prompt_returns_after_another_message_and_after_a_change_of_scene()
     {
         using var server = new ScriptedServer(new Reply(500));

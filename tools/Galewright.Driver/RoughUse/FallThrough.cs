@@ -42,7 +42,8 @@ internal static class FallThrough
 
     private static bool Adorns(Node picture, Node control) =>
         picture.IsWithin(control)
-        || (control.Parent is { } screen && picture.IsWithin(screen) && s_tapAnywhere.Contains(screen.Name.Replace(Template.CopySuffix, "")));
+        || (control.Parent is { } screen && picture.IsWithin(screen)
+            && s_tapAnywhere.Contains(screen.Name.Replace(Template.CopySuffix, "")));
 
     private static float Opacity(Image image, Vector2 point)
     {

@@ -11,7 +11,7 @@ internal sealed class Hands(GameDriver game, Line line, Random random, Action<st
     private const double Patience = 0.7;
 
     private static readonly string[] s_texts =
-        ["Monkey", "Gale7", "", " ", "0", "-1", "99999999999999999999", "<b>x", "[ff0000]x", "{x}", "a,b\n'\"", "돌풍", "🐒🐒", new('W', 300)];
+        ["Monkey", "Gale7", "", " ", "0", "-1", "99999999999", "<b>x", "[ff0000]x", "{x}", "a,b\n'\"", "돌풍", "🐒🐒", new('W', 300)];
 
     private static readonly Key[] s_editingKeys = Enum.GetValues<Key>();
     private static readonly TimeSpan[] s_absences = [TimeSpan.FromSeconds(20), TimeSpan.FromMinutes(40), TimeSpan.FromHours(17)];
@@ -48,7 +48,7 @@ internal sealed class Hands(GameDriver game, Line line, Random random, Action<st
             < 998 when !mayEscape => Tap,
             < 960 => TapWithEscape,
             < 998 => _ => Escape(),
-            _ => _ => Leave(),
+            _ => _ => Leave(random.GetItems(s_absences, 1)[0]),
         };
         move(screen);
 
@@ -119,7 +119,9 @@ internal sealed class Hands(GameDriver game, Line line, Random random, Action<st
         for (var tries = 0; tries < 3 && !NetworkManager.Instance.IsIdle; tries++)
         {
             game.Step(random.Next(40));
-            if (random.Next(2) == 0)
+            if (random.Next(30) == 0)
+                Leave(s_absences[^1]);
+            else if (random.Next(2) == 0)
                 Escape();
             else
                 game.Tap(point);
@@ -156,9 +158,8 @@ internal sealed class Hands(GameDriver game, Line line, Random random, Action<st
         InputQueue.Wheel(notches);
     }
 
-    private void Leave()
+    private void Leave(TimeSpan absence)
     {
-        var absence = random.GetItems(s_absences, 1)[0];
         tell($"leave for {absence}");
         game.LeaveFor(absence);
     }

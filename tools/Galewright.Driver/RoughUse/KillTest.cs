@@ -91,8 +91,11 @@ public sealed class KillTest(int seed)
     private void Buy(WirePlayer player)
     {
         var product = m_products[m_books.Rubies >= m_products[Summon].buy_value ? Summon : RubyPouch];
-        var order = player.Send(
-            new Packet.PURCHASE_MAKE.Req { shop_index = product.shop_index, purchase_platform = Define.TypePlatform.TYPE_PLATFORM_AOS }).payload;
+        var order = player.Send(new Packet.PURCHASE_MAKE.Req
+        {
+            shop_index = product.shop_index,
+            purchase_platform = Define.TypePlatform.TYPE_PLATFORM_AOS,
+        }).payload;
         m_unanswered = new()
         {
             shop_index = product.shop_index,
@@ -126,7 +129,8 @@ public sealed class KillTest(int seed)
             DroppedUnanswered++;
             Book(player.Send(m_unanswered));
         }
-        else if (m_unanswered is { } purchase && IsWhole(purchase, saved) && player.Ask(purchase).result == Result.tag.SHOP_DUPLICATED_PAY_ID)
+        else if (m_unanswered is { } purchase && IsWhole(purchase, saved)
+            && player.Ask(purchase).result == Result.tag.SHOP_DUPLICATED_PAY_ID)
         {
             SavedUnanswered++;
             (m_books, m_unanswered) = (saved, null);

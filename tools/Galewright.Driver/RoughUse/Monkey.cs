@@ -44,7 +44,8 @@ public sealed partial class Monkey
     public Monkey(GameDriver game, int seed)
     {
         (m_game, m_random) = (game, new Random(seed));
-        m_hands = new Hands(game, new Line(game, m_report.Requests), m_random, move => m_report.Moves.Add($"{m_step}: {move}"), () => Inspect());
+        var line = new Line(game, m_report.Requests);
+        m_hands = new Hands(game, line, m_random, move => m_report.Moves.Add($"{m_step}: {move}"), () => Inspect());
         game.Server.Seed(seed);
     }
 
@@ -142,7 +143,7 @@ public sealed partial class Monkey
         if (m_step % StepsBetweenPanelChecks == 0)
         {
             foreach (var (panel, control) in FallThrough.Find(screen))
-                Note($"through {panel.Path}", () => m_game.Failure($"A tap falls through {Hands.NameOf(panel)} to {Hands.NameOf(control)}."));
+                Note(panel.Path, () => m_game.Failure($"A tap falls through {Hands.NameOf(panel)} to {Hands.NameOf(control)}."));
         }
         return screen;
     }

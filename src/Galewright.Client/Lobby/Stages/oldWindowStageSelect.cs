@@ -58,7 +58,7 @@ public sealed class oldWindowStageSelect : StageWindowBase
         if (Story.LastCleared is { } stage)
             OfferAsIdleStage(stage, SelectLastAutoMap);
         else
-            Popup.Toast.ShowToast("Toast.Msg.026");
+            Popup.Toast.ShowToast("Ui.Story.NoneCleared");
     }
 
     public void OnClickAutoReward()

@@ -89,6 +89,9 @@ public sealed partial class WorldData : Singleton<WorldData>
     public static void RestartGame()
     {
         ClearScreens();
+
+        // A late reply would be booked into the next login's state, by a screen that is gone.
+        NetworkManager.Existing?.Abandon();
         TutorialManager.Existing?.Reset();
         ChatManager.Existing?.Node.Destroy();
         Existing?.Node.Destroy();
