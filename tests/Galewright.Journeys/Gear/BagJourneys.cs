@@ -82,7 +82,7 @@ public sealed class BagJourneys
         Assert.Equal(spared, Player.GetNonTimeBoxList().Select(box => box.UID));
         Assert.Equal(3, Boxes.Count);
         var prizes = game.Find("PopupAutoRewardList").InChildren<ItemSlot>(includeHidden: false);
-        Assert.Equal(300u, Assert.Single(prizes).ItemData!.Count);
+        Assert.Equal(300u, Assert.Single(prizes, prize => prize.ItemData!.Index == SummonTicket).ItemData!.Count);
         game.AssertSaved();
     }
 

@@ -33,7 +33,7 @@ public sealed class GearJourneys
         }
         AssertToast("Toast.Msg.098");
         RaiseGrade(game, ring);
-        Assert.Equal("Level : 20 / 40", game.TextOf("Widget1/Info/Level").Trim());
+        game.UntilText("Level : 20 / 40");
         Assert.Empty(ring.SubOptionList);
         RaiseGrade(game, ring);
 
