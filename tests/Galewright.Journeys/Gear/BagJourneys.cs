@@ -108,7 +108,8 @@ public sealed class BagJourneys
 
     private static GameDriver OpenBag(params (ItemType Type, uint Index, uint Count)[] goods)
     {
-        var game = GameDriver.StartInLobby(Account.New, server => Array.ForEach(goods, one => server.Grant(one.Type, one.Index, one.Count)));
+        var game = GameDriver.StartInLobby(
+            Account.New, server => Array.ForEach(goods, one => server.Grant(one.Type, one.Index, one.Count)));
         game.Tap("BaseUI/Item");
         return game;
     }

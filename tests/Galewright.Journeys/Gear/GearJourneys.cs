@@ -10,6 +10,7 @@ namespace Galewright.Journeys.Gear;
 public sealed class GearJourneys
 {
     private const uint Rowan = 10300;
+    private const uint FirstStage = 100101;
     private const uint FestivalRowan = 1030001;
     private const uint LionAmulet = 40011;
     private const uint LionRing = 40012;
@@ -114,6 +115,24 @@ public sealed class GearJourneys
         game.Until(() => hero.EquipList[TYPE_EQUIP_RING].CardData is null);
         Assert.Equal([4, 5, 4], new[] { LionAmulet, LionRing, FalconAmulet }.Select(card => (int)WorldData.Player.GetItemCount(card)));
         game.AssertSaved();
+    }
+
+    [Fact]
+    public void TheHeroFightsWithItsNewGear()
+    {
+        using var game = GameDriver.StartInLobby();
+        var hero = OpenTab(game, "BtnStatus1");
+        RaiseGrade(game, hero.EquipList[TYPE_EQUIP_NECK]);
+        game.Tap("BtnStatus3");
+        Equip(game, "Slot1", LionAmulet);
+
+        game.OpenDeck(FirstStage);
+        game.Tap(game.ListedHeroes.Single(slot => slot.CharData == hero));
+        game.Tap("BtnStart");
+        game.UntilScene("Dungeon");
+
+        var neck = new CharData(WorldData.Instance.LastPlayInfo!.lhs_list[0].char_list.Single()).EquipList[TYPE_EQUIP_NECK];
+        Assert.Equal((2u, 20u, LionAmulet), (neck.Grade, neck.Level, neck.CardData!.Index));
     }
 
     [Fact]

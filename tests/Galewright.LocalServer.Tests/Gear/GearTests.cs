@@ -48,7 +48,8 @@ public sealed class GearTests : IDisposable
         uint[] before = m_player.With(state => materials.Select(item => state.Count(item)).ToArray());
         var reset = new CHAR_EQUIP_LEVEL_ROLLBACK_ALL.Req { ch_uid = m_uid };
         m_player.AssertRefused(reset, Code.CHAR_EQUIP_LEVEL_IS_ZERO);
-        m_player.AssertRefused(new CHAR_EQUIP_OPTION_CHANGE.Req { ch_uid = m_uid, equip_slot = Neck, equip_grade = 1 }, Code.EQUIP_NEED_GRADE);
+        m_player.AssertRefused(
+            new CHAR_EQUIP_OPTION_CHANGE.Req { ch_uid = m_uid, equip_slot = Neck, equip_grade = 1 }, Code.EQUIP_NEED_GRADE);
 
         List<int> opened = [];
         for (uint grade = 2; grade <= 10; grade++)
@@ -75,7 +76,8 @@ public sealed class GearTests : IDisposable
         m_player.AssertRefused(Equip(LionRing), Code.CHAR_CARD_SLOT_DIFF);
         m_player.Send(Equip(LionAmulet));
         m_player.AssertRefused(Equip(LionAmulet), Code.EQUIP_CARD_DIFF_REQ);
-        m_player.AssertRefused(new CHAR_CHANGE_EQUIP_CARD.Req { ch_uid = m_uid, equip_slot = Neck, card_index = FalconAmulet }, Code.NEED_ITEM);
+        m_player.AssertRefused(
+            new CHAR_CHANGE_EQUIP_CARD.Req { ch_uid = m_uid, equip_slot = Neck, card_index = FalconAmulet }, Code.NEED_ITEM);
 
         Grant(ItemIndex.Mana, 10_000);
         for (uint level = 2; level <= 10; level++)
