@@ -1,5 +1,3 @@
-using static galeproto.Define.TypeNotification;
-
 namespace Galewright.Client.Lobby;
 
 /// <summary>The scene "Lobby": builds the town and its bars, and keeps them in step with the windows and the server's notices.</summary>
@@ -9,14 +7,6 @@ public sealed partial class LobbyManager : Component
     private const float LoadingStep = 0.2f;
     private const uint RatingQuestionLevel = 13;
     private const string Folder = "UI/MainLobby/";
-
-    private static readonly Define.TypeNotification[] ComputedNotifications =
-    [
-        TYPE_NOTI_NEW_CHAR_SUMMON, TYPE_NOTI_REGIST_BOX_1, TYPE_NOTI_REGIST_BOX_2, TYPE_NOTI_REGIST_BOX_3, TYPE_NOTI_NORMAL_QUEST,
-        TYPE_NOTI_ACHIEVE_QUEST, TYPE_NOTI_GUILD_QUEST, TYPE_NOTI_EVENT, TYPE_NOTI_SPECIAL_EVENT, TYPE_NOTI_EXPLORATION,
-        TYPE_NOTI_AUTO_REWARD_CONTAIN, TYPE_NOTI_WANTED_RESET, TYPE_NOTI_ITEM_INVENTORY, TYPE_NOTI_GUILD_QUEST_POINT,
-        TYPE_NOTI_CITYCAPTURE_RESET, TYPE_NOTI_30DAYS_ATTEND,
-    ];
 
     private readonly List<FrontUI> m_frontUIList = [];
 
@@ -40,8 +30,7 @@ public sealed partial class LobbyManager : Component
     /// <param name="isMoveLobby">The player has just come back to the town.</param>
     public void UpdateUI(bool isMoveLobby)
     {
-        foreach (var type in ComputedNotifications)
-            WorldData.Instance.NotiData.CheckNotification(type);
+        WorldData.Instance.NotiData.CheckAllNotifications();
         LobbyTopUI?.UpdateUI();
         LobbyBottomUI?.UpdateUI();
 
@@ -92,7 +81,8 @@ public sealed partial class LobbyManager : Component
 
     private static void AskForRatingOnce()
     {
-        if (Preferences.GetInt(PreferenceKeys.SHOW_ESTIMATION) != 0)
+        // The message box is shared, and what it shows may be the only way on: out of a deleted account, for one.
+        if (Preferences.GetInt(PreferenceKeys.SHOW_ESTIMATION) != 0 || Popup.MsgBox.IsOpened)
             return;
         Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.088", () => App.Host.OpenUrl(GameEnv.StorePage), emptyClickClose: false);
         Preferences.SetInt(PreferenceKeys.SHOW_ESTIMATION, 1);

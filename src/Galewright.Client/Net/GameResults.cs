@@ -44,7 +44,7 @@ public static class GameResults
         or SHOP_LIMIT_TIME_NOT_PASS or SHOP_EXPL_NOT_OPEN or SHOP_NEED_REFRESH or SHOP_DUPLICATED_PAY_ID;
 
     /// <summary>Shows the message of a common code; false for any other code.</summary>
-    public static bool ShowCommonError(Result.tag error)
+    public static bool IsCommonError(Result.tag error)
     {
         if (error == DB_ERROR_NEED_GOLD)
         {

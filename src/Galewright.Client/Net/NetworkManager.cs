@@ -32,7 +32,7 @@ public sealed class NetworkManager : Transport<NetworkManager, Req, Ack>
 
     protected override void OnFail(Ack res)
     {
-        if (GameResults.IsNotError(res.result) || GameResults.ShowCommonError(res.result))
+        if (GameResults.IsNotError(res.result) || GameResults.IsCommonError(res.result))
             return;
         if (res.result != Result.tag.SESSION_EXPIRED)
         {
@@ -47,12 +47,14 @@ public sealed class NetworkManager : Transport<NetworkManager, Req, Ack>
         ShowSessionExpired();
     }
 
-    /// <summary>The notice poll and a tutorial's requests are first resent without asking; the poll never asks.</summary>
+    /// <summary>The notice poll and a tutorial's requests are first resent without asking; the poll never asks, nor holds others up.</summary>
     protected override void ProcessRetry(PacketInfo<Req, Ack> packet, string prompt)
     {
         bool isPoll = packet.Request.protocol == Protocol.name.NOTICE_UPDATE;
-        if ((isPoll || TutorialManager.Instance.IsTutorialPlaying) && packet.SilentResends++ < NetConstant.MAX_SILENT_RESENDS)
-            StartRoutine(ResendAfterPause(blockInput: !isPoll));
+        bool mayResend = isPoll ? Pending.Count() == 1 : TutorialManager.Instance.IsTutorialPlaying;
+        packet.IsInBackground = isPoll;
+        if (mayResend && packet.SilentResends++ < NetConstant.MAX_SILENT_RESENDS)
+            StartRoutine(ResendAfterPause(packet));
         else if (isPoll)
             FreeSlot();
         else
@@ -78,9 +80,9 @@ public sealed class NetworkManager : Transport<NetworkManager, Req, Ack>
         base.reSend();
     }
 
-    private IEnumerator ResendAfterPause(bool blockInput)
+    private IEnumerator ResendAfterPause(PacketInfo<Req, Ack> packet)
     {
-        IndicatorManager.Instance.ShowForNetwork(blockInput);
+        Cover(packet, showCircle: false);
         yield return Wait.RealSeconds(NetConstant.SILENT_RESEND_PAUSE);
         reSend();
     }

@@ -7,4 +7,7 @@ public sealed record PacketInfo<TReq, TAck>(TReq Request, Action<TAck>? OnComple
     public double Time { get; } = Clock.PreciseRealTime;
 
     public int SilentResends { get; set; }
+
+    /// <summary>Being resent behind the player's back: it covers nothing, and is given up for any other request.</summary>
+    public bool IsInBackground { get; set; }
 }

@@ -69,6 +69,11 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
     protected void Enqueue(TReq request, Action<TAck>? onComplete, Action<TAck>? onFailed)
     {
         var packet = new PacketInfo<TReq, TAck>(request, onComplete, onFailed);
+        if (m_curPacket is { IsInBackground: true })
+        {
+            StopRoutines();
+            FreeSlot();
+        }
         if (m_curPacket is null)
             Begin(packet);
         else
@@ -76,6 +81,12 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
     }
 
     protected void FreeSlot() => m_curPacket = null;
+
+    protected static void Cover(PacketInfo<TReq, TAck> packet, bool showCircle)
+    {
+        if (!packet.IsInBackground)
+            IndicatorManager.Instance.ShowForNetwork(true, showCircle);
+    }
 
     protected static void ShowSessionExpired()
     {
@@ -117,13 +128,14 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
 
         var www = WebRequest.Put(url, bytes);
         double start = Clock.PreciseRealTime;
-        IndicatorManager.Instance.ShowForNetwork(true);
+        Cover(packet, showCircle: false);
         for (double elapsed = 0; !www.IsDone && elapsed < NetConstant.TIME_OUT; elapsed = Clock.PreciseRealTime - start)
         {
             if (elapsed >= NetConstant.SHOW_PROGRESS_TIME)
-                IndicatorManager.Instance.ShowForNetwork(true, showCircle: true);
+                Cover(packet, showCircle: true);
             yield return null;
         }
+        packet.IsInBackground = false;
         IndicatorManager.Instance.ShowForNetwork(false);
 
         if (!www.IsDone)

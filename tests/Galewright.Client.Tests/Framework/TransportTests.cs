@@ -139,6 +139,28 @@ public sealed class TransportTests
         Assert.Empty(m_calls);
     }
 
+    [Theory]
+    [InlineData(0.5f)] // In the pause before the resend.
+    [InlineData(5)]
+    public void A_stalled_notice_poll_blocks_input_only_once_and_gives_way_to_the_player(float secondsAfterTimeOut)
+    {
+        var release = new TaskCompletionSource();
+        using var server = new ScriptedServer([.. Enumerable.Repeat(new Reply(HeldUntil: release.Task), 2)]);
+        using var game = TestClient.Start(server.Address);
+        game.WaitsForNetwork = false;
+        Server.Send(new Packet.NOTICE_UPDATE.Req(), _ => m_calls.Add("poll"));
+        game.Wait(NetConstant.TIME_OUT + secondsAfterTimeOut);
+        Assert.False(IndicatorManager.Instance.isShowing);
+
+        LookUp("player");
+        Assert.True(IndicatorManager.Instance.isShowing);
+        release.SetResult();
+        game.WaitsForNetwork = true;
+        game.Wait(2);
+        Assert.Equal(["player"], m_calls);
+        Assert.True(NetworkManager.Instance.IsIdle);
+    }
+
     [Fact]
     public void During_a_tutorial_the_player_is_asked_only_after_the_silent_resends()
     {

@@ -131,6 +131,18 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void No_manager_is_made_while_the_game_quits()
+    {
+        bool? wasMade = null;
+        void Look() => wasMade = IndicatorManager.Instance.Exists();
+        IndicatorManager.Existing?.Node.Destroy();
+        App.Quitting += Look;
+        App.Stop();
+        App.Quitting -= Look;
+        Assert.False(wasMade);
+    }
+
+    [Fact]
     public void What_a_player_wrote_is_drawn_as_it_stands()
     {
         const string Written = "<color=#ff0000>a</color><img=star_01>";

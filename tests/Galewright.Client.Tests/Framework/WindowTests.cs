@@ -38,6 +38,14 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void A_window_may_be_told_to_return_to_one_that_was_never_loaded()
+    {
+        Windows.OpenWindow(B)!.PrevWIndowType = A;
+        Windows.CloseWindow();
+        Assert.Equal([A], Shown);
+    }
+
+    [Fact]
     public void Closing_all_ends_despite_a_cycle_and_a_window_that_keeps_refusing()
     {
         Open(A, B, A);

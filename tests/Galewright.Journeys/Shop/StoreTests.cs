@@ -83,7 +83,7 @@ public sealed class StoreTests
 
     private static void RestorePurchases(GameDriver game)
     {
-        Popup.GameSetting.OnClickUnfinished();
+        Popup.GameSetting.OnClickHelpButton(5);
         game.Tap("PopupMsgBox/ButtonAccept");
         game.Until(() => !Purchases.IsPending);
     }

@@ -6,20 +6,33 @@ namespace Galewright.Client.Framework;
 public sealed partial class PopupGameSetting
 {
     private const string WithdrawKey = "Ui.Text.0057";
+    private const int NoticeButton = 0;
+    private const int CustomerCenterButton = 1;
+    private const int TermsButton = 3;
+    private const int UnfinishedPurchaseButton = 5;
 
     [Child("BtnExit")] private readonly Node m_btnWithdraw = null!;
 
     private static bool IsGuest => World.SNSProvider == login.Define.TypeConnect.TYPE_CONNECT_GUEST;
 
-    public void OnClickNotice() => Unavailable.Show("Popup.Notice.Open");
-
-    public void OnClickCustomerCenter() =>
-        OVPlugController.Instance.OpenCustomerCenter(LanguageManager.GetCurrentNationTwoLetter());
-
-    public void OnClickTerms() => OVPlugController.Instance.OpenTermsAndPolicy();
-
-    public void OnClickUnfinished() =>
-        Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.061", () => WorldData.Instance.m_PurchaseManager.RetryUnfinishedPurchase(null, null));
+    public void OnClickHelpButton(int index)
+    {
+        switch (index)
+        {
+            case NoticeButton:
+                Unavailable.Show("Popup.Notice.Open");
+                break;
+            case CustomerCenterButton:
+                OVPlugController.Instance.OpenCustomerCenter(LanguageManager.GetCurrentNationTwoLetter());
+                break;
+            case TermsButton:
+                OVPlugController.Instance.OpenTermsAndPolicy();
+                break;
+            case UnfinishedPurchaseButton:
+                Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.061", OnAcceptUnfinished);
+                break;
+        }
+    }
 
     public void OnClickLogout()
     {
@@ -32,6 +45,8 @@ public sealed partial class PopupGameSetting
     public void OnClickWithdraw() => Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.083", OnAcceptWithdraw1, acceptBtnTextKey: WithdrawKey);
 
     private void DrawHelp() => m_btnWithdraw.SetActive(!IsGuest);
+
+    private static void OnAcceptUnfinished() => World.m_PurchaseManager.RetryUnfinishedPurchase(null, null);
 
     private static void CleanAndExit()
     {
@@ -50,6 +65,7 @@ public sealed partial class PopupGameSetting
     private static void LeaveAccount(string messageKey)
     {
         Util.ClearSavedPreferences();
+        World.SessionID = null; // Ends the lobby's notice poll, whose failure would replace the message.
         Popup.MsgBox.ShowPopupOneBtn(messageKey, WorldData.ExitGame, emptyClickClose: false);
     }
 }

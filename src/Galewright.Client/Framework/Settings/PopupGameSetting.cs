@@ -44,17 +44,29 @@ public sealed partial class PopupGameSetting : PopupBase
         UpdateUI();
     }
 
-    public void OnClickSwitch(SETTING_TYPE type)
+    public void OnClickTap(int index) => SetMenu(index);
+
+    public void OnClickBGM()
     {
-        World.SettingData[type] = !World.SettingData[type];
-        if (type == SETTING_TYPE.SOUND_BGM)
-            SoundManager.Instance.UpdateBGMMute();
-        UpdateUI();
+        Toggle(SETTING_TYPE.SOUND_BGM);
+        SoundManager.Instance.UpdateBGMMute();
     }
+
+    public void OnClickSE() => Toggle(SETTING_TYPE.SOUND_SE);
+
+    public void OnClickPushNight() => Toggle(SETTING_TYPE.PUSH_NIGHT);
+
+    public void OnClickPushBoxOpen() => Toggle(SETTING_TYPE.PUSH_BOXOPEN);
 
     public void OnClickChangeLanguage() => Popup.Language.Open();
 
     public void OnClickShowIntro() => Popup.Movie.ShowIntro();
+
+    private void Toggle(SETTING_TYPE type)
+    {
+        World.SettingData[type] = !World.SettingData[type];
+        UpdateUI();
+    }
 
     private void UpdateUI()
     {

@@ -110,7 +110,7 @@ public sealed class WindowManager : Singleton<WindowManager>
         SoundManager.Instance.StopUISound("Ui_ChSummon");
         SoundManager.Instance.StopUISound("Ui_ChEvolve");
         ActiveWindow = null;
-        var window = m_windowList.GetValueOrDefault(previous);
+        var window = previous == WINDOW_TYPE.None ? null : LoadWindow(previous);
         if (window is { IsOpened: false })
             OpenWindow(previous, savePrevWindow: false);
         else

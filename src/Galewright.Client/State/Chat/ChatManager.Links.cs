@@ -33,10 +33,10 @@ public sealed partial class ChatManager
             ? new ItemDataEquipCard((uint)index, (uint)level, (uint)evolve) { Count = 0 }
             : null;
 
-    /// <summary>The sentence that announces a great evolution, or a record's plain contents; null when it names nothing known.</summary>
+    /// <summary>Markup: the sentence that announces a great evolution, or else the contents; null when it names nothing known.</summary>
     public static string? GetAnnouncementText(PacketNode record)
     {
-        string sender = $"Lv.{record.user_level} {record.user_nick}";
+        string sender = $"Lv.{record.user_level} {Markup.Escape(record.user_nick)}";
         return (record.msg_type, NumbersOf(record.contents)) switch
         {
             (MSG_TYPE.CHAR_EVOLVE_10, [var index]) when HeroRow(index) is { } hero =>
@@ -45,7 +45,7 @@ public sealed partial class ChatManager
                 when HeroRow(index) is { } hero && WorldData.Tables.GetEquipItem(hero.CH_Group, (Define.TypeEquipSlot)slot) is { } item =>
                 LanguageManager.GetText("Ui.Text.0039", sender, hero.CH_Name, Util.GetEquipItemName(item, AnnouncedEquipGrade)),
             (MSG_TYPE.CHAR_EVOLVE_10 or MSG_TYPE.EQUIP_EVOLVE_10, _) => null,
-            _ => record.contents,
+            _ => Markup.Escape(record.contents),
         };
     }
 

@@ -1,0 +1,62 @@
+using Chatting;
+using Galewright.Client.State;
+using static Chatting.PacketNode;
+
+namespace Galewright.Journeys.Framework;
+
+/// <summary>The chat client against the local server.</summary>
+public sealed class ChatJourneys
+{
+    private static ChatManager Chat => ChatManager.Instance;
+
+    [Fact]
+    public void ALineComesBackOnItsChannelAndIsThereAgainAfterALogin()
+    {
+        using var game = GameDriver.StartInLobby();
+        Await(game, () => Chat.SelectedChannelIdx == 1);
+
+        Say(game, "안녕, all", CHAT_TYPE.COMMON);
+        Chat.ChangeCommonChannel(ChatManager.TACTIC_CHANNEL);
+        Say(game, "Tanks in front", CHAT_TYPE.COMMON);
+        Assert.Equal(["Tanks in front"], Lines());
+
+        game.Relogin();
+        Await(game, () => Lines().Count > 0);
+        Assert.Equal(["안녕, all"], Lines());
+    }
+
+    [Fact]
+    public void TheLobbyAnnouncesAnEvolutionInWordsAndReadsNoPlayersTags()
+    {
+        using var game = GameDriver.StartInLobby();
+        Await(game, () => Chat.IsConnected && Chat.SelectedChannelIdx == 1);
+
+        Say(game, "10300", CHAT_TYPE.ALL, MSG_TYPE.CHAR_EVOLVE_10);
+        Assert.Equal($"Lv.{WorldData.Player.Level} Wanderer has raised Rowan to the highest grade!", game.TextOf("AllChat/Text"));
+
+        Say(game, "<color=#ff0000>Staff</color>", CHAT_TYPE.ALL);
+        Assert.Contains("Staff", game.TextOf("AllChat/Text"));
+        Assert.DoesNotContain("<color", game.TextOf("AllChat/Text"), StringComparison.Ordinal);
+    }
+
+    private static List<string> Lines() => Chat.GetChatList(CHAT_TYPE.COMMON).ConvertAll(record => record.contents);
+
+    private static void Say(GameDriver game, string text, CHAT_TYPE chat, MSG_TYPE type = MSG_TYPE.NORMAL)
+    {
+        game.Wait(ChatManager.SEND_CHAT_DELAY + 0.1f);
+        Assert.True(Chat.SendMsg(text, chat, type));
+        Await(game, () => Lines().Contains(text));
+    }
+
+    // The socket runs in real time, so frames go by without the game's clock, which would outrun it.
+    private static void Await(GameDriver game, Func<bool> condition)
+    {
+        bool Arrived()
+        {
+            App.Step(0);
+            return condition();
+        }
+        Assert.True(SpinWait.SpinUntil(Arrived, TimeSpan.FromSeconds(30)), "The chat server did not answer.");
+        game.Step();
+    }
+}
