@@ -47,7 +47,7 @@ public sealed class NetworkManager : Transport<NetworkManager, Req, Ack>
         ShowSessionExpired();
     }
 
-    /// <summary>The notice poll and a tutorial's requests are first resent without asking; the poll never asks, nor holds others up.</summary>
+    /// <summary>The notice poll and tutorial requests are first resent silently; the poll never asks, nor holds others up.</summary>
     protected override void ProcessRetry(PacketInfo<Req, Ack> packet, string prompt)
     {
         bool isPoll = packet.Request.protocol == Protocol.name.NOTICE_UPDATE;

@@ -16,7 +16,7 @@ public sealed class ScreenJourneys
     {
         using var game = GameDriver.StartInLobby();
         game.Tap("Shortcuts/Character");
-        Tap(game, "Menu", "Btn_Item");
+        game.Tap("CharInvenSlot");
         OpenSettings(game);
         game.Tap("BtnLanguage");
 
@@ -26,7 +26,7 @@ public sealed class ScreenJourneys
             game.Back();
             seen.Add((Popup.Language.IsOpened, Popup.GameSetting.IsOpened, Window));
         }
-        Assert.Equal([(false, true, WINDOW_TYPE.ItemInventory), (false, false, WINDOW_TYPE.ItemInventory)], seen);
+        Assert.Equal([(false, true, WINDOW_TYPE.CharInfo), (false, false, WINDOW_TYPE.CharInfo)], seen);
 
         if (Popup.Instance.GetPopup("PopupNavigation")!.IsOpened)
             game.Back();
