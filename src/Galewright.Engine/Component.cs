@@ -28,7 +28,7 @@ public abstract class Component : Entity
     /// <summary>Goes up whenever all routines are stopped, which ends those that began before.</summary>
     internal int RoutineGeneration { get; private set; }
 
-    /// <summary>Runs a routine's first step at once. The routine ends when the node is hidden, and does not start on a hidden one.</summary>
+    /// <summary>Runs a routine's first step at once. It ends when the node is hidden, and does not start on a hidden one.</summary>
     public Routine StartRoutine(IEnumerator steps) => Scheduler.Start(this, steps);
 
     public void StopRoutines() => RoutineGeneration++;

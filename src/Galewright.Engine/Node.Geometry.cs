@@ -129,7 +129,9 @@ public sealed partial class Node
     {
         if (Matrix4x4.Invert(WorldMatrix, out var inverse))
             return Vector3.Transform(worldPoint, inverse);
-        return Matrix3x2.Invert(WorldMatrix.Flatten(), out var flat) ? new(Vector2.Transform(worldPoint.AsVector2(), flat), 0) : Vector3.Zero;
+        return Matrix3x2.Invert(WorldMatrix.Flatten(), out var flat)
+            ? new Vector3(Vector2.Transform(worldPoint.AsVector2(), flat), 0)
+            : Vector3.Zero;
     }
 
     private void Change<T>(ref T property, T value) where T : IEquatable<T>

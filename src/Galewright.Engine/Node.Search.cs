@@ -17,7 +17,8 @@ public sealed partial class Node
     }
 
     /// <summary>Like <see cref="Find"/>, but the path may start at any depth. The shallowest match wins.</summary>
-    public Node? Search(string path) => Find(path) ?? Descendants().Select(node => node.Find(path)).FirstOrDefault(node => node is not null);
+    public Node? Search(string path) =>
+        Find(path) ?? Descendants().Select(node => node.Find(path)).FirstOrDefault(node => node is not null);
 
     /// <summary>Like <see cref="Search"/>, for a node that must be there.</summary>
     public Node Child(string path) => Search(path) ?? throw new InvalidOperationException($"\"{Path}\" has no child \"{path}\".");

@@ -22,7 +22,7 @@ public static class Screen
     public static Rect BoundsOf(Node node) =>
         Rect.Between(FromWorld(node.ToWorld(new(node.Rect.Min, 0))), FromWorld(node.ToWorld(new(node.Rect.Max, 0))));
 
-    /// <summary>From screen points to the pixels of a surface, counted from its top left. The picture is centred and keeps its shape.</summary>
+    /// <summary>From screen points to the pixels of a surface, counted from its top left. The picture keeps its shape.</summary>
     public static Matrix3x2 ToSurface(int width, int height)
     {
         var scale = Math.Min((float)width / Width, (float)height / Height);

@@ -1,6 +1,6 @@
 namespace Galewright.Engine.Hosting;
 
-/// <summary>What the engine needs of its surroundings. The host in turn drives <see cref="App"/> and feeds <see cref="InputQueue"/>.</summary>
+/// <summary>The engine's surroundings. The host drives <see cref="App"/> and feeds <see cref="InputQueue"/>.</summary>
 public interface IHost
 {
     /// <summary>The folder of built content.</summary>

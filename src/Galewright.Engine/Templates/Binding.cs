@@ -16,7 +16,9 @@ internal static partial class Binding
     {
         if (Values.ItemType(type) is { } item)
             return Values.ToList([.. Values.Split(paths).Select(path => FindReference(node, path, item))], type);
-        var found = paths == "." ? node : Upward(node).Select(above => above.Search(paths) ?? Named(above)).FirstOrDefault(match => match is not null);
+        var found = paths == "."
+            ? node
+            : Upward(node).Select(above => above.Search(paths) ?? Named(above)).FirstOrDefault(match => match is not null);
         return ChildBinder.Take(found, type) ?? throw new FormatException($"there is no {type.Name} \"{paths}\"");
 
         Node? Named(Node candidate) => candidate.Name == paths ? candidate : null;
@@ -55,7 +57,8 @@ internal static partial class Binding
         if (parameters.Length < given || !parameters.Skip(given).All(parameter => parameter.IsOptional))
             return null;
 
-        object?[] arguments = [.. parameters.Select((parameter, i) => i < given ? Values.Parse(argument!, parameter.ParameterType, library) : parameter.DefaultValue)];
+        object?[] arguments = [.. parameters.Select((parameter, i) =>
+            i < given ? Values.Parse(argument!, parameter.ParameterType, library) : parameter.DefaultValue)];
         Action action = () => method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, arguments, null);
         if (eventType == typeof(Action))
             return action;

@@ -135,13 +135,15 @@ internal sealed class Blueprint
             return;
         if (Binding.IsReference(type))
         {
-            m_bindings.Add((node => Assign(member, node.Components[index], Binding.FindReference(node, setting.Value, type)), setting.Where));
+            m_bindings.Add((node => Set(node, Binding.FindReference(node, setting.Value, type)), setting.Where));
             return;
         }
 
         // Each instance gets a list of its own.
         var value = Values.Parse(setting.Value, type, library);
-        m_values.Add(node => Assign(member, node.Components[index], value is IList items ? Values.ToList([.. items.Cast<object>()], type) : value));
+        m_values.Add(node => Set(node, value is IList items ? Values.ToList([.. items.Cast<object>()], type) : value));
+
+        void Set(Node node, object given) => Assign(member, node.Components[index], given);
     }
 
     /// <summary>The first component that has a member, or the one named as in "Image.color".</summary>

@@ -14,15 +14,18 @@ internal static class ChildBinder
             s_slots[type] = slots = FindSlots(type);
         foreach (var (field, path, isOptional) in slots)
         {
-            var found = field.FieldType.IsArray ? FindNumbered(component.Node, path, field.FieldType) : Take(component.Node.Search(path), field.FieldType);
+            var found = field.FieldType.IsArray
+                ? FindNumbered(component.Node, path, field.FieldType)
+                : Take(component.Node.Search(path), field.FieldType);
             if (found is null && !isOptional)
-                throw new InvalidOperationException($"{type.Name} needs a {field.FieldType.Name} \"{path}\" under \"{component.Node.Name}\"");
+                throw new InvalidOperationException($"{type.Name} needs a {field.FieldType.Name} \"{path}\" under {component.Node.Name}");
             field.SetValue(component, found);
         }
     }
 
     /// <summary>The node itself, or its component of a type.</summary>
-    public static object? Take(Node? node, Type type) => type == typeof(Node) ? node : node?.Components.FirstOrDefault(type.IsInstanceOfType);
+    public static object? Take(Node? node, Type type) =>
+        type == typeof(Node) ? node : node?.Components.FirstOrDefault(type.IsInstanceOfType);
 
     private static Array? FindNumbered(Node root, string path, Type arrayType)
     {

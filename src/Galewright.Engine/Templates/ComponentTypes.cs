@@ -19,7 +19,8 @@ internal static class ComponentTypes
     }
 
     /// <summary>What the type and its bases below <see cref="Component"/> declare, most derived first.</summary>
-    public static IEnumerable<MemberInfo> Members(Type type) => type == typeof(Component) ? [] : [.. type.GetMembers(Own), .. Members(type.BaseType!)];
+    public static IEnumerable<MemberInfo> Members(Type type) =>
+        type == typeof(Component) ? [] : [.. type.GetMembers(Own), .. Members(type.BaseType!)];
 
     /// <summary>Whether the type, or one it derives from, has this name.</summary>
     public static bool IsKindOf(Type? type, string name) => type is not null && (type.Name == name || IsKindOf(type.BaseType, name));

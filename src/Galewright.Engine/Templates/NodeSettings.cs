@@ -35,7 +35,8 @@ internal static class NodeSettings
         return node => apply(node, value);
     };
 
-    private static Vector3 ToEuler(string text) => text.Contains(',') ? Values.ToVector3(text, 0) : new Vector3(0, 0, Values.ToNumber(text));
+    private static Vector3 ToEuler(string text) =>
+        text.Contains(',') ? Values.ToVector3(text, 0) : new Vector3(0, 0, Values.ToNumber(text));
 
     private static Rect ToDock(string text) => text switch
     {

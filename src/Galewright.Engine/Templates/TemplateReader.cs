@@ -33,7 +33,8 @@ internal sealed class TemplateReader(AssetLibrary library)
     {
         if (xml.Attribute("repeat") is not { } repeat)
             return [inherited];
-        if (!int.TryParse(repeat.Value, out var count) || count is < 0 or > MostRepeats || !int.TryParse(xml.Attribute("from")?.Value ?? "0", out var first))
+        if (!int.TryParse(repeat.Value, out var count) || count is < 0 or > MostRepeats
+            || !int.TryParse(xml.Attribute("from")?.Value ?? "0", out var first))
             throw new TemplateException(new SourceLine(file, xml), $"repeat and from take whole numbers, and repeat at most {MostRepeats}");
         return Enumerable.Range(first, count).Select(number => (int?)number);
     }
@@ -60,8 +61,8 @@ internal sealed class TemplateReader(AssetLibrary library)
         if (tag != StyleTag)
             (element.Name, element.Where) = (Attribute(xml, "name", number) ?? element.Name, where);
         OverlayChildren(element, xml, file, number);
-        foreach (var attribute in xml.Attributes().Where(attribute => !s_structural.Contains(attribute.Name.LocalName)))
-            Set(element, new Element.Setting(attribute.Name.LocalName, Attribute(xml, attribute.Name, number)!, new SourceLine(file, attribute)));
+        foreach (var given in xml.Attributes().Where(attribute => !s_structural.Contains(attribute.Name.LocalName)))
+            Set(element, new Element.Setting(given.Name.LocalName, Attribute(xml, given.Name, number)!, new SourceLine(file, given)));
         m_depth--;
     }
 
@@ -111,11 +112,13 @@ internal sealed class TemplateReader(AssetLibrary library)
     private static void Set(Element element, Element.Setting setting)
     {
         if (setting.Name.Split('.', 2) is [var owner, var rest] && !element.Components.Exists(type => ComponentTypes.IsKindOf(type, owner)))
-            Set(element.Search(owner) ?? throw new TemplateException(setting.Where, $"there is no \"{owner}\" here"), setting with { Name = rest });
+            Set(Child(owner), setting with { Name = rest });
         else if (setting.Name is "key" or "text" or "fontSize" && !TakesItself() && element.Search("Text") is { } label)
             label.Set(setting);
         else
             element.Set(setting);
+
+        Element Child(string name) => element.Search(name) ?? throw new TemplateException(setting.Where, $"there is no \"{name}\" here");
 
         bool TakesItself() => element.Components.Exists(type => ComponentTypes.FindSettable(type, setting.Name) is not null);
     }

@@ -68,16 +68,19 @@ internal static class Values
     };
 
     /// <summary>"top-left" and the like, or two fractions.</summary>
-    public static Vector2 ToPoint(string text) => text.Contains(',') ? ToVector2(text) : ((Alignment)ToEnum(text, typeof(Alignment))).ToPoint();
+    public static Vector2 ToPoint(string text) =>
+        text.Contains(',') ? ToVector2(text) : ((Alignment)ToEnum(text, typeof(Alignment))).ToPoint();
 
     private static float[] Numbers(string text) => Array.ConvertAll(Split(text), ToNumber);
 
     private static object ToEnum(string text, Type type) =>
-        Enum.TryParse(type, text, ignoreCase: true, out var value) || Enum.TryParse(type, text.Replace("-", ""), ignoreCase: true, out value)
+        Enum.TryParse(type, text, ignoreCase: true, out var value)
+        || Enum.TryParse(type, text.Replace("-", ""), ignoreCase: true, out value)
             ? value
             : throw new FormatException($"\"{text}\" is no {type.Name}");
 
-    private static bool IsAsset(Type type) => type.GetInterfaces().Any(face => face.IsGenericType && face.GetGenericTypeDefinition() == typeof(IAsset<>));
+    private static bool IsAsset(Type type) =>
+        type.GetInterfaces().Any(face => face.IsGenericType && face.GetGenericTypeDefinition() == typeof(IAsset<>));
 
     private static object LoadAsset(string path, Type type, AssetLibrary library) =>
         typeof(AssetLibrary).GetMethod(nameof(AssetLibrary.Load))!.MakeGenericMethod(type).Invoke(library, [path])

@@ -28,7 +28,8 @@ public sealed class Sway : Component
     /// <summary>Degrees a second.</summary>
     public float Spin { get; set; }
 
-    protected internal override void OnStart() => (m_offset, m_euler, m_scale, m_alpha) = (Node.Offset, Node.LocalEuler, Node.LocalScale, Node.Alpha);
+    protected internal override void OnStart() =>
+        (m_offset, m_euler, m_scale, m_alpha) = (Node.Offset, Node.LocalEuler, Node.LocalScale, Node.Alpha);
 
     protected internal override void OnUpdate()
     {

@@ -16,5 +16,6 @@ public abstract class ChildLayout : Layout
         return new Rect(Room.Min + (Room.Size - size) * Align.ToPoint(), size);
     }
 
-    protected static void Place(Node child, Rect area) => child.LocalPosition = new Vector3(area.Min + area.Size * child.Pivot, child.LocalZ);
+    protected static void Place(Node child, Rect area) =>
+        child.LocalPosition = new Vector3(area.Min + area.Size * child.Pivot, child.LocalZ);
 }

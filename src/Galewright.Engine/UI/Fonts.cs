@@ -31,7 +31,10 @@ internal static class Fonts
     public static SKFont Sized(SKTypeface typeface, float size)
     {
         if (!s_sized.TryGetValue((typeface, size), out var font))
-            s_sized[(typeface, size)] = font = new SKFont(typeface, size) { Subpixel = true, LinearMetrics = true, Hinting = SKFontHinting.None };
+        {
+            font = new SKFont(typeface, size) { Subpixel = true, LinearMetrics = true, Hinting = SKFontHinting.None };
+            s_sized[(typeface, size)] = font;
+        }
         return font;
     }
 

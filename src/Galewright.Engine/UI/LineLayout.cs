@@ -12,7 +12,7 @@ public abstract class LineLayout(bool isVertical) : ChildLayout
     {
         var children = ShownChildren();
         if (Stretch)
-            children.ForEach(child => child.Size = isVertical ? new Vector2(Room.Width, child.Height) : new Vector2(child.Width, Room.Height));
+            children.ForEach(child => child.Size = isVertical ? new(Room.Width, child.Height) : new(child.Width, Room.Height));
 
         var length = children.Sum(child => Along(child.Size) + Gap) - (children.Count > 0 ? Gap : 0);
         var breadth = children.Select(child => Across(child.Size)).DefaultIfEmpty().Max();
@@ -21,7 +21,8 @@ public abstract class LineLayout(bool isVertical) : ChildLayout
         foreach (var child in children)
         {
             var aligned = block.Min + (block.Size - child.Size) * Align.ToPoint();
-            Place(child, new Rect(isVertical ? aligned with { Y = block.Top - passed - child.Height } : aligned with { X = block.X + passed }, child.Size));
+            var corner = isVertical ? aligned with { Y = block.Top - passed - child.Height } : aligned with { X = block.X + passed };
+            Place(child, new Rect(corner, child.Size));
             passed += Along(child.Size) + Gap;
         }
     }

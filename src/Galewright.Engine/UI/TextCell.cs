@@ -49,7 +49,7 @@ internal readonly partial record struct TextCell(Rune Character, Fonts.Glyph Gly
                 case "/color": colors.TryPop(out _); break;
                 case "b": boldDepth++; break;
                 case "/b": boldDepth--; break;
-                case "img" when Label.FindPicture?.Invoke(value) is { } picture: cells.Add(new TextCell(default, default, null, picture)); break;
+                case "img" when Label.FindPicture?.Invoke(value) is { } picture: cells.Add(new() { Picture = picture }); break;
             }
         }
     }

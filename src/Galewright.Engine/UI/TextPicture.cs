@@ -8,6 +8,7 @@ internal sealed class TextPicture : IDisposable
     // Puts the middle of a capital letter near the middle of its line.
     private const float BaselineBelowMiddle = 0.35f;
 
+    private static readonly Look s_greyedOut = new(new Color(0.8f, 0.8f, 0.8f), Grey: true);
     private static readonly SKPaint s_fill = new() { IsAntialias = true };
     private static readonly SKPaint s_stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
 
@@ -21,7 +22,8 @@ internal sealed class TextPicture : IDisposable
         for (var row = 0; row < layout.Lines.Count; row++)
         {
             var line = layout.Lines[row];
-            AddLine(layout.Cells[line.Start..line.End], layout.FontSize, new((Size.X - line.Width) * alignment, (row + 0.5f) * layout.LineHeight));
+            var pen = new Vector2((Size.X - line.Width) * alignment, (row + 0.5f) * layout.LineHeight);
+            AddLine(layout.Cells[line.Start..line.End], layout.FontSize, pen);
         }
         if (shade is { } bottom)
         {
@@ -62,7 +64,7 @@ internal sealed class TextPicture : IDisposable
         var isPlain = m_shading is null && !look.Grey;
         s_fill.Color = isPlain ? look.Tint.ToSkia() : Color.White.WithAlpha(look.Tint.A).ToSkia();
         if (!isPlain)
-            (s_fill.Shader, s_fill.ColorFilter) = (m_shading, ColorFilters.For(look.Grey ? new Look(new Color(0.8f, 0.8f, 0.8f), true) : look));
+            (s_fill.Shader, s_fill.ColorFilter) = (m_shading, ColorFilters.For(look.Grey ? s_greyedOut : look));
         canvas.DrawText(glyphs, 0, 0, s_fill);
         if (!isPlain)
             (s_fill.Shader, s_fill.ColorFilter) = (null, null);
@@ -83,7 +85,7 @@ internal sealed class TextPicture : IDisposable
                 continue;
             }
 
-            var run = cells.Skip(start).TakeWhile(cell => cell.Glyph.Typeface == first.Glyph.Typeface && cell.Color == first.Color).ToList();
+            var run = cells.Skip(start).TakeWhile(cell => (cell.Glyph.Typeface, cell.Color) == (first.Glyph.Typeface, first.Color)).ToList();
             using var builder = new SKTextBlobBuilder();
             var origin = new SKPoint(pen.X, pen.Y + fontSize * BaselineBelowMiddle);
             builder.AddRun([.. run.Select(cell => cell.Glyph.Id)], Fonts.Sized(first.Glyph.Typeface, fontSize), origin);
