@@ -46,9 +46,9 @@ public static class GameResults
     /// <summary>Shows the message of a common code; false for any other code.</summary>
     public static bool IsCommonError(Result.tag error)
     {
-        if (error == DB_ERROR_NEED_GOLD)
+        if (error is DB_ERROR_NEED_GOLD or NEED_RUBY)
         {
-            Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.001", () => LobbyManager.Instance?.MoveToRubyShop());
+            Popup.MsgBox.ShowPopupTwoBtn(error == NEED_RUBY ? "Pop.Msg.010" : "Pop.Msg.001", () => LobbyManager.Instance?.MoveToRubyShop());
             return true;
         }
         if (!s_common.TryGetValue(error, out var row) || LanguageManager.GetText(row.Key) is not { Length: > 0 } text)

@@ -183,6 +183,7 @@ public sealed class TransportTests
     [InlineData(Result.tag.SHOP_NEED_REFRESH, null, false)]
     [InlineData(Result.tag.DB_ERROR_NICK_CONFLICT, "That name is already taken.", false)]
     [InlineData(Result.tag.DB_ERROR_NEED_GOLD, "You don't have enough gold", false)]
+    [InlineData(Result.tag.NEED_RUBY, "enough rubies", false)]
     [InlineData(Result.tag.CALC_TIME, "The results are being counted", true)]
     [InlineData(Result.tag.SESSION_EXPIRED, "Your session has expired", true)]
     [InlineData(Result.tag.CRASH, "(Error code 2)", true)]

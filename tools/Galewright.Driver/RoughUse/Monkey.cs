@@ -85,9 +85,6 @@ public sealed partial class Monkey
         control.Name is "BtnLogout" or "AccountChange" || control.InParents<WorldListSlot>() is not null
         || (control.Name is "BtnExit" && control.InParents<PopupGameSetting>() is not null);
 
-    /// <summary>Some screens, such as the skill reset, leave it to the server to say that the rubies are short.</summary>
-    private static bool IsPriceRefusal(string message) => message.Contains($"{(int)galeproto.Result.tag.NEED_RUBY}");
-
     private void Move(bool maySignOut)
     {
         if (IsInTown && m_random.Next(TownStepsPerJump) == 0)
@@ -137,7 +134,7 @@ public sealed partial class Monkey
         {
             if (RawText.IsMatch(text) || GameDriver.MissingText.IsMatch(text))
                 Note($"The screen shows the raw text \"{text}\".");
-            else if (refusal.Length > 0 && text.StartsWith(refusal, StringComparison.Ordinal) && !IsPriceRefusal(text))
+            else if (refusal.Length > 0 && text.StartsWith(refusal, StringComparison.Ordinal))
                 Note($"The server refused what the client offered: {text.ReplaceLineEndings(" ")}");
         }
         if (m_step % StepsBetweenPanelChecks == 0)
