@@ -8,7 +8,13 @@ if [[ ${1:-} == scene && $# -ge 2 ]]; then
 fi
 
 configuration=debug
-[[ ${1:-} != bench ]] || configuration=release
+if [[ ${1:-} == bench ]]; then
+  configuration=release
+  install_packages "${window_packages[@]}" "${xvfb_packages[@]}"
+  if [[ $OSTYPE == linux* && -z ${DISPLAY:-}${WAYLAND_DISPLAY:-} ]]; then
+    exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"
+  fi
+fi
 
 install_packages "${draw_packages[@]}"
 build tools/Galewright.Dev $configuration

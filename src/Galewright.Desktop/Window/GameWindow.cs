@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Galewright.Desktop.Window;
 
 /// <summary>A resizable native window that Skia draws into.</summary>
-internal abstract unsafe class GameWindow : IDisposable
+public abstract unsafe class GameWindow : IDisposable
 {
     public const string Title = "Galewright";
 
@@ -30,6 +30,8 @@ internal abstract unsafe class GameWindow : IDisposable
             return new SKSizeI(Math.Max(width, 1), Math.Max(height, 1));
         }
     }
+
+    public bool UsesOpenGl => this is GlWindow;
 
     /// <summary>Pixels for each unit of the window coordinates that pointer events come in.</summary>
     public float Density => SDL_GetWindowPixelDensity(Handle);
@@ -62,6 +64,11 @@ internal abstract unsafe class GameWindow : IDisposable
     public abstract SKSurface BeginFrame();
 
     public abstract void Present();
+
+    /// <summary>Waits until all that was drawn has become pixels, for whoever times a frame.</summary>
+    public virtual void Finish()
+    {
+    }
 
     public virtual void Dispose() => SDL_DestroyWindow(Handle);
 

@@ -56,6 +56,8 @@ internal sealed unsafe class GlWindow : GameWindow
         SDL_GL_SwapWindow(Handle);
     }
 
+    public override void Finish() => m_skia.Flush(submit: true, synchronous: true);
+
     public override void Dispose()
     {
         m_surface?.Dispose();
