@@ -155,6 +155,7 @@ public sealed partial class LobbyManager : Component
         IsLoaded = true;
         StartRoutine(StartNoticeUpdate());
         loading?.SetActive(false);
+        App.Post(() => Debuger.Log("lobby shown"));
         OpenReservationWindow();
         WorldData.Quests.ShowSavedCompletions();
         ShowTown();

@@ -67,11 +67,7 @@ internal static class RasterCache
 
     private static Raster Rasterise(Sprite sprite, float scale, Vector2 size)
     {
-        using var surface = SKSurface.Create(new SKImageInfo((int)size.X, (int)size.Y));
-        surface.Canvas.Scale(size.X / sprite.Size.X, size.Y / sprite.Size.Y);
-        surface.Canvas.DrawPicture(sprite.Picture);
-
-        var raster = new Raster(sprite, scale, surface.Snapshot(), size);
+        var raster = new Raster(sprite, scale, Rasteriser.Paint(sprite, (int)size.X, (int)size.Y), size);
         sprite.Rasters.Add(raster);
         s_all.Add(raster);
         s_bytes += raster.Bytes;

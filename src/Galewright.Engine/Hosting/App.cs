@@ -25,6 +25,9 @@ public static class App
     {
         if (IsRunning)
             throw new InvalidOperationException("A game is running already.");
+
+        // Without this Skia draws on the CPU with the oldest instructions only, whatever the processor has.
+        SKGraphics.Init();
         s_host = host;
         s_posted.Clear();
         Clock.Reset();

@@ -42,17 +42,7 @@ public sealed class RealWindowTests
     public void AFirstLaunchLeadsIntoTheTutorial(string nick)
     {
         using var desktop = new VirtualDesktop(new() { ["SDL_AUDIO_DRIVER"] = "none", ["LANG"] = "en_US.UTF-8" }, "--debug");
-        desktop.UntilLog("OV::CheckPublisherPolicy");
-        desktop.UntilLog("LOGIN_SERVER_STATE recv", "mousemove 830 470 click 1"); // Agree
-        desktop.UntilLog("WORLD_LIST recv", "mousemove 640 535 click 1"); // Play as guest
-
-        // The name's field lies where a touch starts the game, so the same clicks do for both screens.
-        desktop.Do("search --name Galewright windowfocus");
-        desktop.UntilLog(
-            "WORLD_REGISTRY",
-            "mousemove 940 364 click 1 sleep 0.3 click 1 sleep 0.3 key --delay 0 --repeat 24 BackSpace"
-                + $" key {string.Join(' ', nick.ToCharArray())} sleep 0.3 mousemove 875 476 click 1");
-        desktop.UntilLog("scene loaded : Lobby");
+        desktop.SignUp(nick);
         desktop.UntilLog("tuto order : 10", "mousemove 1194 45 click 1"); // Skip the movie
         desktop.UntilLog("tuto order : 60", "mousemove 1130 650 click 1"); // Through Gale's words, and confirm the first hero
         desktop.UntilLog("tuto order : 70", "mousemove 640 480 click 1"); // The summoning gate

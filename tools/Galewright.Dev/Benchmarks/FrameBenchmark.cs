@@ -23,7 +23,6 @@ internal sealed class FrameBenchmark : IBenchmark
         else
             Console.Error.WriteLine("This machine has no OpenGL, so only the CPU is timed.");
 
-        if (Environment.GetEnvironmentVariable("ONLY") is { } only) return only[1] == 'b' ? MeasureBattle(timers[only[0] - '0']) : MeasureLobby(timers[only[0] - '0']); //TEMP
         return [.. timers.SelectMany(timer => (Measurement[])[.. MeasureNodes(timer), .. MeasureBattle(timer), .. MeasureLobby(timer)])];
     }
 

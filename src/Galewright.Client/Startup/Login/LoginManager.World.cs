@@ -99,6 +99,7 @@ public sealed partial class LoginManager
         Hide(m_worldListUI.Node, m_nicknameListUI.Node);
         Show(m_selectedWorldUI, m_startText);
         ShowSelectedWorld();
+        App.Post(() => Debuger.Log("title shown"));
 
         bool typesId = GameEnv.LoginType == LOGIN_TYPE.ID;
         m_nowAccount.Text = typesId

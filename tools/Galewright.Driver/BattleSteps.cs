@@ -1,9 +1,10 @@
 using Galewright.Client.Battle;
 using Galewright.Client.State;
 
-namespace Galewright.Journeys.Deck;
+namespace Galewright.Driver;
 
-internal static class BattleSteps
+/// <summary>The steps through a battle.</summary>
+public static class BattleSteps
 {
     extension(GameDriver game)
     {

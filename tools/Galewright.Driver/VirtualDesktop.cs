@@ -2,30 +2,33 @@ using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 
-namespace Galewright.Journeys.Platform;
+namespace Galewright.Driver;
 
 /// <summary>An X server of its own, with the real game running on it.</summary>
-internal sealed class VirtualDesktop : IDisposable
+public sealed class VirtualDesktop : IDisposable
 {
     private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(60);
 
     private readonly DirectoryInfo m_folder = Directory.CreateTempSubdirectory("galewright-window-");
     private readonly Dictionary<string, string> m_environment;
     private readonly Process m_server;
-    private readonly Process m_game;
-    private readonly ConcurrentQueue<string> m_log = [];
+    private readonly string[] m_arguments;
+    private readonly ConcurrentQueue<(string Text, TimeSpan Time)> m_log = [];
+    private readonly Stopwatch m_sinceLaunch = new();
+    private Process m_game;
 
     public VirtualDesktop(Dictionary<string, string> environment, params string[] arguments)
     {
         m_server =
             Run([], "Xvfb", "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset", "-fbdir", m_folder.FullName);
         m_environment = new(environment) { ["DISPLAY"] = $":{m_server.StandardOutput.ReadLine()}", ["SDL_VIDEO_DRIVER"] = "x11" };
-        m_game = RunGame(m_environment, ["--data-dir", m_folder.FullName, .. arguments]);
-        m_game.ErrorDataReceived += (_, line) => m_log.Enqueue(line.Data ?? "");
-        m_game.BeginErrorReadLine();
+        m_arguments = ["--data-dir", m_folder.FullName, .. arguments];
+        m_game = Launch();
     }
 
     public string DataDirectory => m_folder.FullName;
+
+    public TimeSpan SinceLaunch => m_sinceLaunch.Elapsed;
 
     public static Process RunGame(Dictionary<string, string> environment, params string[] arguments)
     {
@@ -38,7 +41,8 @@ internal sealed class VirtualDesktop : IDisposable
     public void Do(string commands)
     {
         using var tool = Run(m_environment, "xdotool", commands.Split(' '));
-        Assert.True(tool.WaitForExit(s_patience) && tool.ExitCode == 0, $"xdotool {commands} failed.");
+        if (!tool.WaitForExit(s_patience) || tool.ExitCode != 0)
+            throw new JourneyException($"xdotool {commands} failed.");
     }
 
     /// <summary>Waits until a pixel, counted from the top left, has a colour given as 0xrrggbb.</summary>
@@ -46,21 +50,48 @@ internal sealed class VirtualDesktop : IDisposable
     {
         for (var watch = Stopwatch.StartNew(); Pixel(x, y) != color; Thread.Sleep(50))
         {
-            if (m_game.HasExited || m_log.Any(line => line.StartsWith("Error")) || watch.Elapsed > s_patience)
-                Assert.Fail($"The pixel at {x}, {y} is #{Pixel(x, y):x6}, not #{color:x6}.\n{Quit().Log}");
+            if (m_game.HasExited || m_log.Any(line => line.Text.StartsWith("Error")) || watch.Elapsed > s_patience)
+                throw new JourneyException($"The pixel at {x}, {y} is #{Pixel(x, y):x6}, not #{color:x6}.\n{Quit().Log}");
         }
     }
 
     /// <summary>Waits for a line of the log, repeating the commands, which the game may not be ready for.</summary>
-    public void UntilLog(string text, string? commands = null)
+    /// <returns>How long after the launch the line came.</returns>
+    public TimeSpan UntilLog(string text, string? commands = null)
     {
-        for (var watch = Stopwatch.StartNew(); !m_log.Any(line => line.Contains(text)); Thread.Sleep(200))
+        for (var watch = Stopwatch.StartNew(); !m_log.Any(line => line.Text.Contains(text)); Thread.Sleep(200))
         {
             if (m_game.HasExited || watch.Elapsed > s_patience)
-                Assert.Fail($"The game never logged \"{text}\".\n{Quit().Log}");
+                throw new JourneyException($"The game never logged \"{text}\".\n{Quit().Log}");
             if (commands is not null)
                 Do(commands);
         }
+        return m_log.First(line => line.Text.Contains(text)).Time;
+    }
+
+    /// <summary>Leads a first launch, in English and with --debug, as far as the lobby.</summary>
+    public void SignUp(string nick)
+    {
+        UntilLog("OV::CheckPublisherPolicy");
+        UntilLog("LOGIN_SERVER_STATE recv", "mousemove 830 470 click 1"); // Agree
+        UntilLog("WORLD_LIST recv", "mousemove 640 535 click 1"); // Play as guest
+
+        // The name's field lies where a touch starts the game, so the same clicks do for both screens.
+        Do("search --name Galewright windowfocus");
+        UntilLog(
+            "WORLD_REGISTRY",
+            "mousemove 940 364 click 1 sleep 0.3 click 1 sleep 0.3 key --delay 0 --repeat 24 BackSpace"
+                + $" key {string.Join(' ', nick.ToCharArray())} sleep 0.3 mousemove 875 476 click 1");
+        UntilLog("scene loaded : Lobby");
+    }
+
+    /// <summary>Quits, and starts the game again on the same saved data.</summary>
+    public void Relaunch()
+    {
+        Terminate(m_game);
+        m_game.Dispose();
+        m_log.Clear();
+        m_game = Launch();
     }
 
     /// <summary>Ends the game alone, with no chance to tidy up.</summary>
@@ -70,7 +101,7 @@ internal sealed class VirtualDesktop : IDisposable
     public (int ExitCode, string Log) Quit()
     {
         Terminate(m_game);
-        return (m_game.ExitCode, string.Join('\n', m_log));
+        return (m_game.ExitCode, string.Join('\n', m_log.Select(line => line.Text)));
     }
 
     public void Dispose()
@@ -96,6 +127,15 @@ internal sealed class VirtualDesktop : IDisposable
         if (!process.WaitForExit(s_patience))
             process.Kill(entireProcessTree: true);
         process.WaitForExit();
+    }
+
+    private Process Launch()
+    {
+        m_sinceLaunch.Restart();
+        var game = RunGame(m_environment, m_arguments);
+        game.ErrorDataReceived += (_, line) => m_log.Enqueue((line.Data ?? "", SinceLaunch));
+        game.BeginErrorReadLine();
+        return game;
     }
 
     // The server keeps its screen in an XWD file: a header, a colour map of 12 bytes an entry, and then the rows.
