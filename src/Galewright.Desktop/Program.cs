@@ -1,3 +1,4 @@
+using System.Runtime;
 using Galewright.Client;
 using Galewright.Desktop;
 using Galewright.Desktop.Window;
@@ -26,6 +27,10 @@ finally
 
 static void Play(CommandLine options)
 {
+    // Other cores compile ahead what the last start needed.
+    ProfileOptimization.SetProfileRoot(options.DataDirectory);
+    ProfileOptimization.StartProfile("game.jit");
+
     Log.Written += (level, message) =>
     {
         if (options.Client.Debug || level != LogLevel.Info)

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Galewright.LocalServer.Hosting;
 using Galewright.LocalServer.Sandboxes;
 
@@ -16,6 +17,10 @@ catch (Exception error) when (error is StoreException or IOException or Unauthor
 
 static async Task ServeSavedGames(ServerOptions options, string folder)
 {
+    // Other cores compile ahead what the last start needed.
+    ProfileOptimization.SetProfileRoot(folder);
+    ProfileOptimization.StartProfile("server.jit");
+
     Task<GameData> data = Task.Run(() => new GameData(options.ContentFolder));
     using var realm = new Realm(Database.Open(folder), await data, TimeProvider.System, Console.Error.WriteLine);
     await using Listener listener = await Listener.Start(options.Port, new Endpoints(realm, options.BundleFolder).Serve);

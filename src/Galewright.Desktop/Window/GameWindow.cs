@@ -11,6 +11,8 @@ public abstract unsafe class GameWindow : IDisposable
     private const int DefaultHeight = Screen.Height;
     private const float Aspect = (float)DefaultWidth / DefaultHeight;
 
+    private string m_drawnScene = "";
+
     protected GameWindow(SDL_Window* handle)
     {
         Handle = handle;
@@ -41,6 +43,7 @@ public abstract unsafe class GameWindow : IDisposable
     {
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy"))
             throw new StartupException("Galewright found no display. On a machine without one, start it with xvfb-run.");
+        NativeHeap.GiveLargeBlocksBackAtOnce();
         return (GameWindow?)GlWindow.TryOpen() ?? CpuWindow.TryOpen()
             ?? throw new StartupException($"No window could be opened: {SDL_GetError()}");
     }
@@ -55,6 +58,10 @@ public abstract unsafe class GameWindow : IDisposable
 
     public void Draw()
     {
+        if (m_drawnScene != Scene.Name)
+            ReleaseUnused();
+        m_drawnScene = Scene.Name;
+
         var size = PixelSize;
         App.Draw(BeginFrame().Canvas, size.Width, size.Height);
         Present();
@@ -71,6 +78,9 @@ public abstract unsafe class GameWindow : IDisposable
     }
 
     public virtual void Dispose() => SDL_DestroyWindow(Handle);
+
+    /// <summary>Lets go of what the last scene needed, while the player waits for the next one anyway.</summary>
+    protected virtual void ReleaseUnused() => NativeHeap.GiveFreePagesBack();
 
     protected static SDL_Window* CreateHidden(SDL_WindowFlags flags)
     {

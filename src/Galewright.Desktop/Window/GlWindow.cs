@@ -7,6 +7,10 @@ internal sealed unsafe class GlWindow : GameWindow
 {
     private const int StencilBits = 8;
     private const uint Rgba8 = 0x8058;
+    private const long BytesPerPixel = 4;
+
+    // Textures are kept up to the size of so many windows. A battle draws from about ten.
+    private const int WindowsOfTextures = 14;
 
     private readonly SDL_GLContextState* m_context;
     private readonly GRContext m_skia;
@@ -46,6 +50,7 @@ internal sealed unsafe class GlWindow : GameWindow
 
         m_surface?.Dispose();
         m_surfaceSize = size;
+        m_skia.SetResourceCacheLimit(WindowsOfTextures * BytesPerPixel * Math.Max(size.Width * size.Height, Screen.Width * Screen.Height));
         using var target = new GRBackendRenderTarget(size.Width, size.Height, 0, StencilBits, new GRGlFramebufferInfo(0, Rgba8));
         return m_surface = SKSurface.Create(m_skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
     }
@@ -65,6 +70,12 @@ internal sealed unsafe class GlWindow : GameWindow
         m_skia.Dispose();
         SDL_GL_DestroyContext(m_context);
         base.Dispose();
+    }
+
+    protected override void ReleaseUnused()
+    {
+        m_skia.PurgeUnlockedResources(scratchResourcesOnly: false);
+        base.ReleaseUnused();
     }
 
     // GLX hands out an address for any name at all, and Skia would crash calling EGL through it.

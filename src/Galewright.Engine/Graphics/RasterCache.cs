@@ -5,7 +5,6 @@ namespace Galewright.Engine.Graphics;
 /// <summary>Keeps sprites as bitmaps, in a few steps of scale, and drops those unused for longest when they grow too many.</summary>
 internal static class RasterCache
 {
-    private const long BudgetBytes = 96 << 20;
     private const float LongestSide = 4096;
     private const float StepsPerDoubling = 2;
 
@@ -16,6 +15,9 @@ internal static class RasterCache
     private static long s_bytes;
     private static int s_picture;
     private static float s_surfaceScale = 1;
+
+    // On a larger surface every bitmap is larger.
+    private static long BudgetBytes => (long)((48 << 20) * Math.Max(s_surfaceScale * s_surfaceScale, 1));
 
     /// <summary>Begins a picture. The steps are counted from the surface's scale, so a sprite at native size is pixel-exact.</summary>
     public static void Begin(float surfaceScale)

@@ -10,7 +10,7 @@ internal static class Rasteriser
 
     public static SKImage Paint(Sprite sprite, int width, int height)
     {
-        var picture = sprite.Picture;
+        using var picture = sprite.ReadPicture();
         var format = new SKImageInfo(width, height);
         using var bitmap = new SKBitmap(format);
         var pixels = bitmap.GetPixels();

@@ -14,10 +14,13 @@ public sealed class Sprite(string name, Vector2 size, Insets border, ReadOnlyMem
 
     internal ReadOnlyMemory<byte> SerialisedPicture => serialisedPicture;
 
-    public SKPicture Picture => field ??= SKPicture.Deserialize(serialisedPicture.Span)
-        ?? throw new InvalidDataException($"The sprite \"{name}\" is damaged.");
+    public SKPicture Picture => field ??= ReadPicture();
 
     internal List<RasterCache.Raster> Rasters { get; } = [];
 
     public override string ToString() => name;
+
+    /// <summary>A picture that the caller owns. Unlike <see cref="Picture"/> it does not stay in memory.</summary>
+    internal SKPicture ReadPicture() =>
+        SKPicture.Deserialize(serialisedPicture.Span) ?? throw new InvalidDataException($"The sprite \"{name}\" is damaged.");
 }

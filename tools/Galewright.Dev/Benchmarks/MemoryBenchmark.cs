@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Galewright.Client.Battle;
 using Galewright.Desktop.Window;
 
@@ -6,6 +7,7 @@ namespace Galewright.Dev.Benchmarks;
 /// <summary>The resident size of a process that goes from the lobby into fifty story battles and back, drawing in the game's window.</summary>
 internal sealed class MemoryBenchmark : IBenchmark
 {
+    private const double Megabyte = 1 << 20;
     private const int SettledAfter = 10;
     private const int Battles = 50;
     private const int FramesPerPicture = 30;
@@ -28,7 +30,13 @@ internal sealed class MemoryBenchmark : IBenchmark
                 settled = ResidentMegabytes();
         }
         var last = ResidentMegabytes();
-        return [new("memory.client_mb", last, "MB"), new("memory.growth_percent", (last / settled - 1) * 100, "%")];
+        using var process = Process.GetCurrentProcess();
+        return
+        [
+            new("memory.client_mb", last, "MB"),
+            new("memory.peak_mb", process.PeakWorkingSet64 / Megabyte, "MB"),
+            new("memory.growth_percent", (last / settled - 1) * 100, "%"),
+        ];
 
         void DrawNowAndThen()
         {
@@ -50,5 +58,5 @@ internal sealed class MemoryBenchmark : IBenchmark
         game.UntilLobby();
     }
 
-    private static double ResidentMegabytes() => Environment.WorkingSet / (double)(1 << 20);
+    private static double ResidentMegabytes() => Environment.WorkingSet / Megabyte;
 }
