@@ -33,6 +33,11 @@ public class DamageTests : BattleTest
     public void HalvesGoToEvenAndReductionIsCapped(double attack, double reduction, long expected) =>
         Assert.Equal($"11:{expected}", Hits(ActionOf(Fight([new(1) { [ATK] = attack }], [new(11) { [RDU] = reduction }]), 1)));
 
+    /// <summary>Widened exactly, the float 0.1 would make this 100,000,001.</summary>
+    [Fact]
+    public void ASkillsMultiplierKeepsSevenDigits() =>
+        Assert.Equal("11:-100000000", Hits(ActionOf(Fight([new(1) { [ATK] = 1e9, Attack = [Blow(0.1f)] }], [new(11)]), 1)));
+
     [Fact]
     public void AMissMakesNoCriticalDrawAndTheHitChanceHasAFloor()
     {

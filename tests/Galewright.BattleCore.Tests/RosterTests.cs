@@ -30,6 +30,39 @@ public class RosterTests : BattleTest
             AssertSound(m_sparring.DrawStage(growth).Run());
     }
 
+    /// <summary>What the sparring teams lack: every other source of options, and heroes out of their places.</summary>
+    [Fact]
+    public void CardsBondsAndTechnologiesInAnyLineUpAreSound()
+    {
+        var random = new Random(3);
+        foreach (Sparring.Growth growth in Growths(1500))
+        {
+            Sparring.Bout bout = m_sparring.DrawDuel(growth);
+            Outfit(bout.Left, random);
+            Outfit(bout.Right[0], random);
+            AssertSound(bout.Run());
+        }
+    }
+
+    private static void Outfit(Sim.WS_Party party, Random random)
+    {
+        var cards = Store.ItemEquipCardDataDic.Values.ToLookup(card => card.IC_SlotType, card => card.IC_Index);
+        uint Level(int top) => (uint)random.Next(1, top + 1);
+
+        (party.formation!.pos_1_level, party.formation.pos_4_level) = (Level(25), Level(25));
+        foreach ((int place, Sim.WS_Char member) in party.char_list.OrderBy(_ => random.Next()).Index())
+        {
+            member.formation_pos = (uint)place + 1;
+            foreach (Struct.EquipData item in member.equip_list)
+                (item.card_index, item.card_level) = (random.GetItems<uint>([.. cards[item.slot]], 1)[0], Level(30));
+
+            Struct.CharBaseData hero = member.@base!;
+            var bonds = Store.RelationShipDataList[Store.CharDataDic[hero.ch_index].CH_Group];
+            hero.relation_data = string.Join('/', bonds.Select(bond => $"{bond.RS_Index}/{Level(12)}"));
+            hero.guild_tech.Add(new() { tech_index = Level(8), tech_level = Level(20) });
+        }
+    }
+
     private static IEnumerable<Sparring.Growth> Growths(int count) =>
         Enumerable.Range(0, count).Select(i => Sparring.Growths[i % Sparring.Growths.Length]);
 

@@ -5,8 +5,6 @@ namespace Galewright.LocalServer.Battle;
 /// <summary>Deciding a battle, and telling a client how it went.</summary>
 internal static class Fighting
 {
-    static Fighting() => GaleCore.LogError = Console.Error.WriteLine;
-
     extension(Player player)
     {
         /// <summary>Draws a seed and fights. The record holds all that the client needs to reach the same verdict.</summary>
