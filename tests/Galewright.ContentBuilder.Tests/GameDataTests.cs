@@ -44,7 +44,8 @@ public sealed class GameDataTests : IDisposable
             <Skills owner="7" range="RANGED">
               <Attack name="-" icon="x"><DAMAGE to="front foe" by="100%"/></Attack>
               <Active name="-" icon="x"><DAMAGE to="2 random back holy foes" by="150%"/><STUN turns="2" chance="30%"/></Active>
-              <For n="1..3"><Passive name="-" icon="x"><STUN on="HIT" to="weakest priest foe" turns="1" once="true"/></Passive></For>
+              <For n="1..2"><Passive name="-" icon="x"><STUN on="HIT" to="weakest priest foe" turns="1" once="true"/></Passive></For>
+              <Passive name="-" icon="x"><STUN turns="3"/></Passive>
             </Skills>
             """));
 
@@ -53,8 +54,9 @@ public sealed class GameDataTests : IDisposable
         Assert.StartsWith("712,4,1,1,2,0,2004,0,0,0.3,", options[3]);
         Assert.StartsWith("721,11,0,1,1,20050201,2004,", options[4]);
         var texts = string.Concat(Table("stringlabel"));
-        Assert.Contains(@"Strikes 2 random back-row Holy foes for 150%.\n[Grade 4] Stuns the target for 2 turns (30% chance).", texts);
+        Assert.Contains(@"Strikes 2 random back-row Holy foes for 150%.\n[Grade 4] Stuns each target for 2 turns (30% chance).", texts);
         Assert.Contains("When hit: stuns the most wounded Priest foe until the turn ends", texts);
+        Assert.Contains("Stuns self until turn 3.", texts);
     }
 
     [Theory]

@@ -38,6 +38,8 @@ internal sealed class SkillEffect
 
     public SKILL_ACTION_TYPE Trigger { get; }
 
+    public bool ReachesSeveral => m_target.IsPlural;
+
     private bool IsDispel => Status is BUFF_DISPEL or DEBUFF_DISPEL;
 
     private bool IsInstant => IsDispel || Status is DAMAGE or RECOVERY or REVIVE or INCREASE_SP or DECREASE_SP or IMMORTAL_DISPEL;
@@ -46,6 +48,15 @@ internal sealed class SkillEffect
         IsInstant ? SKILL_DURATION_TYPE.BATTLETURN_IMMEDIATELY
         : m_turns is null ? SKILL_DURATION_TYPE.INFINITE
         : SKILL_DURATION_TYPE.BATTLETURN;
+
+    // What is cast at the start of a wave loses a turn at once, when turn 1 begins.
+    private string Span => (m_turns, Trigger) switch
+    {
+        (null, _) => "",
+        (_, SKILL_ACTION_TYPE.START or SKILL_ACTION_TYPE.LINE_FRONT or SKILL_ACTION_TYPE.LINE_BACK) => $" until turn {m_turns}",
+        (1, _) => " until the turn ends",
+        _ => $" for {m_turns} turns",
+    };
 
     public (string, object)[] Cells(uint index) =>
     [
@@ -57,13 +68,14 @@ internal sealed class SkillEffect
     ];
 
     /// <summary>A sentence from the status's phrase, in which [who] and [value] stand for this effect's own.</summary>
-    public string Describe(string? occasion, string phrase)
+    /// <param name="followsSeveral">Whether the event that fires the effect has more than one target.</param>
+    public string Describe(string? occasion, string phrase, bool followsSeveral)
     {
         var sentence = string.Concat(
             occasion is null ? "" : $"{occasion}: ",
-            phrase.Replace("[who]", m_target.Wording)
+            phrase.Replace("[who]", m_target.Code == 0 && followsSeveral ? "each target" : m_target.Wording)
                 .Replace("[value]", m_isShare ? Percent(m_value) : FormattableString.Invariant($"{m_value}")),
-            m_turns switch { null => "", 1 => " until the turn ends", _ => $" for {m_turns} turns" },
+            Span,
             m_chance < 1 ? $" ({Percent(m_chance)} chance)" : "",
             m_isOnce ? ", once a wave." : ".");
         return char.ToUpperInvariant(sentence[0]) + sentence[1..];

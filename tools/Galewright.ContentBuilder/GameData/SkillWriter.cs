@@ -75,7 +75,7 @@ internal sealed class SkillWriter(DataOutput output)
         foreach (var (effect, option) in effects.Zip(options))
             output.Row(skill, "SkillOption", effect.Cells(option));
 
-        var description = string.Join('\n', effects.Select((effect, place) => Describe(skill, type, place, effect)));
+        var description = string.Join('\n', effects.Select((_, place) => Describe(skill, type, effects, place)));
         var range = owner.ParseName<SKILL_RANGE_TYPE>(skill.Find("range") ?? owner["range"]);
         output.Row(skill, "Skill",
         [
@@ -87,11 +87,13 @@ internal sealed class SkillWriter(DataOutput output)
         ]);
     }
 
-    private string Describe(Definition skill, TypeSkill type, int place, SkillEffect effect)
+    private string Describe(Definition skill, TypeSkill type, List<SkillEffect> effects, int place)
     {
+        var effect = effects[place];
         var phrase = m_phrases.GetValueOrDefault(effect.Status) ?? throw skill.Mistake($"no Status describes {effect.Status}");
         var goesWithoutSaying = effect.Trigger == UsualTrigger(type) && type <= TypeSkill.TYPE_SKILL_ACTIVE;
-        var sentence = effect.Describe(goesWithoutSaying ? null : m_occasions.GetValueOrDefault(effect.Trigger), phrase);
+        var occasion = goesWithoutSaying ? null : m_occasions.GetValueOrDefault(effect.Trigger);
+        var sentence = effect.Describe(occasion, phrase, followsSeveral: goesWithoutSaying && effects[0].ReachesSeveral);
         return m_openingGrades.GetValueOrDefault((type, place)) is > 1 and var grade ? $"[Grade {grade}] {sentence}" : sentence;
     }
 

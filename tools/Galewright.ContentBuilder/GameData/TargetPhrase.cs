@@ -21,6 +21,8 @@ internal sealed record TargetPhrase(uint Code, string Wording)
         ["2"] = (2, "2"), ["3"] = (3, "3"), ["4"] = (4, "4"),
     };
 
+    public bool IsPlural => Code != 0 && new galecore.TargetCode(Code).Count != 1;
+
     public static TargetPhrase Parse(Definition option, string text)
     {
         if (text is "self" or "target")
