@@ -6,6 +6,8 @@ namespace Galewright.Wire;
 /// <summary>The second pass of an encode: writes the fields into an array of exactly the measured size.</summary>
 internal sealed class FieldEncoder(CodedOutputStream output, List<int> recordSizes) : FieldWriter
 {
+    private const uint LargestOneByteVarint = 0x7F;
+
     private int m_nextRecord;
 
     public static byte[] Encode(Action<FieldWriter> writeFields)
@@ -20,7 +22,15 @@ internal sealed class FieldEncoder(CodedOutputStream output, List<int> recordSiz
         return bytes;
     }
 
-    public override void UInt32(int number, string name, uint value) => Header(number, WireType.Varint).WriteUInt32(value);
+    public override void UInt32(int number, string name, uint value)
+    {
+        // Most fields are small numbers with a short header, and the stream takes two bytes at the cost of one.
+        uint tag = MakeTag(number, WireType.Varint);
+        if ((tag | value) <= LargestOneByteVarint)
+            output.WriteRawTag((byte)tag, (byte)value);
+        else
+            Header(number, WireType.Varint).WriteUInt32(value);
+    }
 
     public override void UInt64(int number, string name, ulong value) => Header(number, WireType.Varint).WriteUInt64(value);
 
