@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Galewright.Engine.Video;
 
-/// <summary>Reads the kind of file that <see cref="Mp4Writer"/> makes; for any other it throws <see cref="InvalidDataException"/>.</summary>
+/// <summary>Reads what <see cref="Mp4Writer"/> makes; for any other file it throws <see cref="InvalidDataException"/>.</summary>
 public static class Mp4Reader
 {
     public static Movie Read(ReadOnlyMemory<byte> file)

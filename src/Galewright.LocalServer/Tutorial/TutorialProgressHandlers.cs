@@ -15,10 +15,8 @@ internal static class TutorialProgressHandlers
         TutorialProgress progress = player.Get<TutorialProgress>();
         if (BaseStepAfterDeeds(player) is { } passed)
             progress.Reach(TUTORIAL_CONTENT_TYPE.BASE, passed);
-        return new()
-        {
-            tutorial_list = { progress.Steps.Select(step => new Struct.TutorialData { contents_type = (uint)step.Key, level = step.Value }) },
-        };
+        var records = progress.Steps.Select(step => new Struct.TutorialData { contents_type = (uint)step.Key, level = step.Value });
+        return new() { tutorial_list = { records } };
     }
 
     [Handler]

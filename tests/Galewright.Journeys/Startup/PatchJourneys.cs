@@ -56,6 +56,9 @@ public sealed class PatchJourneys : IDisposable
 
         game.EnterLobby();
         Assert.NotSame(Assets.BuiltIn, Assets.Current);
+        Popup.GameSetting.OnClickShowIntro();
+        game.Until(() => Scene.Find<MoviePlayer>() is { IsPlaying: true });
+        game.Tap("BtnSkip");
         Assert.All(
             Assets.BuiltIn.List("", ".xml"), path => Assert.Equal(Assets.BuiltIn.ReadText(path, ".xml"), Assets.Current.ReadText(path, ".xml")));
         Assert.Equal([0, 1], TelemetryStatuses());

@@ -2,7 +2,7 @@ using Galewright.ContentBuilder.Figures;
 
 namespace Galewright.ContentBuilder.Movies;
 
-/// <summary>Where something is during a shot. Each of x, y, scale, turn and alpha is one number, or several that are passed evenly.</summary>
+/// <summary>Where something is during a shot. Each attribute is one number, or several that are passed evenly.</summary>
 internal sealed class Motion(RigElement element)
 {
     private readonly float[] m_x = Read(element, "x", 0);

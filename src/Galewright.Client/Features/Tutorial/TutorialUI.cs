@@ -2,7 +2,7 @@ using static Galewright.Client.State.TutorialManager;
 
 namespace Galewright.Client.Features.Tutorial;
 
-/// <summary>Shows a tutorial step above everything else: the guide, her words, and what she points at. It takes every tap meanwhile.</summary>
+/// <summary>Shows a tutorial step above everything else, and takes every tap: the guide, her words, and what she points at.</summary>
 public sealed class TutorialUI : Component
 {
     public const string Template = "UI/Tutorial/TutorialUI";
