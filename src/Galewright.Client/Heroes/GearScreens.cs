@@ -1,5 +1,3 @@
-using Chatting;
-
 namespace Galewright.Client.Heroes;
 
 /// <summary>What the screens of equipment, cards, costumes and items have in common.</summary>
@@ -21,14 +19,6 @@ internal static class GearScreens
         Popup.RewardList.Open();
         Popup.RewardList.SetRewardData(rewards, "Ui.Text.0010");
     }
-
-    /// <summary>Asks which chat a link goes to. A tap outside the box posts nothing.</summary>
-    public static void AskChat(Action<PacketNode.CHAT_TYPE> post) => Popup.MsgBox.ShowPopupTwoBtn(
-        "Ui.Text.0035",
-        () => post(PacketNode.CHAT_TYPE.COMMON),
-        () => post(PacketNode.CHAT_TYPE.GUILD),
-        "Post.UI.Text.001",
-        "contentsName.6");
 
     /// <summary>Takes the totals that a step has left.</summary>
     public static void BookPayment(ulong gold, Struct.ItemData? material)

@@ -71,11 +71,17 @@ internal static class CardHandlers
     /// <summary>Gives back the plain card and half of its mana.</summary>
     private static List<Struct.RewardData> Remove(Player player, Equipment piece)
     {
-        var (card, mana) = (piece.Card, new Refunds(player.Tables).ForCard(piece.CardLevel));
+        uint mana = new Refunds(player.Tables).ForCard(piece.CardLevel);
+        return [ReturnToBag(player, piece), .. player.Grant(ItemIndex.Mana, mana)];
+    }
+
+    public static Struct.RewardData ReturnToBag(Player player, Equipment piece)
+    {
+        uint card = piece.Card;
         (piece.Card, piece.CardLevel, piece.CardStep) = (0, 0, 0);
 
         // Not a grant, or taking a card on and off would count as collecting cards.
         player.Inventory.Items[card] = player.Count(card) + 1;
-        return [new Reward(ItemType.Item_card, card).ToRecord(), .. player.Grant(ItemIndex.Mana, mana)];
+        return new Reward(ItemType.Item_card, card).ToRecord();
     }
 }

@@ -93,10 +93,7 @@ internal static class EquipmentHandlers
         Refusal.Unless(hero.Equipment.Values.Any(piece => piece.Level > 1), Code.CHAR_EQUIP_LEVEL_IS_ZERO);
         var refund = new Refunds(player.Tables).ForEquipment(new galecore.CharData(player.ToRecord(hero)));
         foreach (Equipment piece in hero.Equipment.Values)
-        {
-            (piece.Grade, piece.Level) = (1, 1);
-            piece.Options.Clear();
-        }
+            piece.Reset();
         return new()
         {
             ch_uid = hero.Uid,

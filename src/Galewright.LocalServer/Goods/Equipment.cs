@@ -27,4 +27,11 @@ internal sealed class Equipment
         card_trans = CardStep,
         option_list = { Options },
     };
+
+    /// <summary>Back to the first level and grade. The card stays.</summary>
+    public void Reset()
+    {
+        (Grade, Level) = (1, 1);
+        Options.Clear();
+    }
 }

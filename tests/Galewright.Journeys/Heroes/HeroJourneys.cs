@@ -201,6 +201,27 @@ public sealed class HeroJourneys
         game.AssertSaved();
     }
 
+    [Fact]
+    public void AResetGivesBackWhatTheLevelsCost()
+    {
+        using var game = OpenList(Account.New, server => server.SetCount(ItemIndex.Ruby, 5000));
+        var hero = Open(game, Rowan);
+        var before = (Player.Gold, Player.GetCurrency(ItemIndex.Karma));
+        game.Tap("BtnLevelUp");
+        game.Until(() => hero.Level == 2);
+
+        bool isDone = false;
+        var price = WorldData.Tables.CostTableDic[TableData.COST_TABLE_INDEX.CHAR_RESET];
+        Popup.HeroInitConfirm.Open(price, hero.UID, () => isDone = true, null);
+        game.Tap("ButtonAccept");
+        game.Until(() => isDone);
+
+        Assert.Equal(1u, Player.FindCharacterByUID(hero.UID)!.Level);
+        Assert.Equal(before, (Player.Gold, Player.GetCurrency(ItemIndex.Karma)));
+        Assert.Equal(5000 - price.CT_Amount, Player.GetCurrency(ItemIndex.Ruby));
+        game.AssertSaved();
+    }
+
     private static GameDriver OpenList(Account account, Action<JourneyServer>? prepare = null)
     {
         var game = GameDriver.StartInLobby(account, prepare);

@@ -116,6 +116,25 @@ public sealed class HeroTests : IDisposable
     }
 
     [Fact]
+    public void AHeroResetNeedsRubiesAndAnUnlockedHeroAndReturnsTheCard()
+    {
+        var reset = new CHAR_ROLLBACK_ALL.Req { ch_uid = m_uid };
+        uint card = m_server.Tables.ItemDataDic.First(item => item.Value.IT_ItemType == ItemType.Item_card).Key;
+        Change(hero => (hero.Level, hero.Grade, hero.IsLocked) = (12, 2, true));
+        Change(hero => (hero.Equipment.Values.First().Card, hero.Equipment.Values.First().CardLevel) = (card, 1));
+        m_player.AssertRefused(reset, Code.CHAR_ROLLBACK_DATA_NOT_FOUND);
+        Change(hero => hero.IsLocked = false);
+        Hold(ItemIndex.Ruby, 0);
+        m_player.AssertRefused(reset, Code.NEED_RUBY);
+        Hold(ItemIndex.Ruby, m_server.Tables.CostTableDic[COST_TABLE_INDEX.CHAR_RESET].CT_Amount);
+
+        m_player.Send(reset);
+
+        Assert.Equal((1, 1u, 0u), m_player.With(state => ((int)state.HeroOfGroup(Rowan).Grade, state.Count(card), state.Ruby)));
+        m_player.AssertRefused(reset, Code.CHAR_NEED_LEVEL);
+    }
+
+    [Fact]
     public void AChoiceNeedsAScrollThatOffersTheHero()
     {
         uint offered = m_server.Tables.GetRewardList(m_server.Tables.ItemDataDic[ChoiceScroll].IT_Value)[0].RE_GoodsIndex;

@@ -1,4 +1,4 @@
-using static Chatting.PacketNode;
+using Chatting;
 using static galeproto.Define.TypeMode;
 
 namespace Galewright.Client.Battle;
@@ -176,16 +176,12 @@ public sealed partial class WindowDeckSetting : WindowBase
         if (GetCurrentDeck().IsEmpty)
             Popup.Toast.ShowToast("Toast.Msg.048");
         else
-            Popup.MsgBox.ShowPopupTwoBtn("Ui.Text.0035", OnLinkCommon, OnLinkGuild, "Post.UI.Text.001", "contentsName.6");
+            ChatLinkPrompt.Ask(chat => ChatManager.Instance.SendDeckLink(chat, GetCurrentDeck()));
     }
 
     public void OnBattlePointTooltip() => Popup.Toolip.Show("Pop.Tip.016");
 
     private static void ShowCurrency(ItemType type, ItemIndex index) => LobbyManager.TopBar?.SetCurrencyUI((type, index));
-
-    private void OnLinkCommon() => Chatting.ChatManager.Instance.SendDeckLink(CHAT_TYPE.COMMON, GetCurrentDeck());
-
-    private void OnLinkGuild() => Chatting.ChatManager.Instance.SendDeckLink(CHAT_TYPE.GUILD, GetCurrentDeck());
 
     private CharSlot CreateDeckSlot(Node back)
     {

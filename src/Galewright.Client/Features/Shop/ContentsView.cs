@@ -3,6 +3,8 @@ namespace Galewright.Client.Features.Shop;
 /// <summary>The body of an information popup: either a list of contents ("BoxMode") or a description ("ItemMode").</summary>
 public sealed class ContentsView : Component
 {
+    private const uint GivesEachRow = 2;
+
     [Child] private readonly Node m_itemMode = null!;
     [Child] private readonly Node m_boxMode = null!;
     [Child] private readonly Label m_desc = null!;
@@ -15,6 +17,15 @@ public sealed class ContentsView : Component
         SetListing(true);
         Rows.Fill(lines, (row, line) => row.Show(line));
         m_content.Offset = m_content.Offset with { Y = 0 };
+    }
+
+    /// <summary>Lists a box's chances or its amounts, and says in the heading which of them these are.</summary>
+    public void ListBox(ItemDataTimeBox box, Label heading, bool showsChances)
+    {
+        var row = box.TableData;
+        bool givesAll = WorldData.Tables.GetTimeBoxRewardList(row.RB_ListIndex) is [{ RL_GiveType: GivesEachRow }, ..];
+        heading.SetText(showsChances ? "Ui.Box.15" : givesAll ? "Ui.Box.16" : "Ui.Box.08", row.RB_DropAmount);
+        List(showsChances ? ContentsLine.ChancesOf(box) : ContentsLine.AmountsOf(box));
     }
 
     public void Describe(ItemDataBase item)

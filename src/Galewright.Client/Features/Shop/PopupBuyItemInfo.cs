@@ -5,8 +5,6 @@ namespace Galewright.Client.Features.Shop;
 /// <summary>Shows what a product or an item is before it is bought. Open it, and then give it its data.</summary>
 public sealed class PopupBuyItemInfo : PopupBase
 {
-    private const uint GivesEachRow = 2;
-
     [Child] private readonly ItemSlot m_itemSlot = null!;
     [Child("TopBack/Name")] private readonly Label m_itemNameTxt = null!;
     [Child("TopBack/Type")] private readonly Label m_itemTypeTxt = null!;
@@ -88,9 +86,7 @@ public sealed class PopupBuyItemInfo : PopupBase
         Close();
     }
 
-    public void OnClickLinkBtn() => Popup.MsgBox.ShowPopupTwoBtn(
-        "Ui.Text.0035", () => Link(PacketNode.CHAT_TYPE.COMMON), () => Link(PacketNode.CHAT_TYPE.GUILD),
-        "Post.UI.Text.001", "contentsName.6");
+    public void OnClickLinkBtn() => ChatLinkPrompt.Ask(Link);
 
     public void OnClickProbBtn()
     {
@@ -101,16 +97,7 @@ public sealed class PopupBuyItemInfo : PopupBase
     private void ShowBox(ItemDataTimeBox box)
     {
         m_itemNameTxt.Text += Util.GetTimeBoxTimeLocalStr(box.TableData.RB_OpenTime);
-        if (m_showBoxProb || m_isProbMode)
-        {
-            m_boxMiddleText.SetText("Ui.Box.15");
-            m_contents.List(ContentsLine.ChancesOf(box));
-            return;
-        }
-        bool givesAll = WorldData.Tables.GetTimeBoxRewardList(box.TableData.RB_ListIndex) is [var first, ..]
-            && first.RL_GiveType == GivesEachRow;
-        m_boxMiddleText.SetText(givesAll ? "Ui.Box.16" : "Ui.Box.08", box.TableData.RB_DropAmount);
-        m_contents.List(ContentsLine.AmountsOf(box));
+        m_contents.ListBox(box, m_boxMiddleText, showsChances: m_showBoxProb || m_isProbMode);
     }
 
     private void Link(PacketNode.CHAT_TYPE channel)

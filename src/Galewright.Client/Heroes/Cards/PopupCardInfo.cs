@@ -82,7 +82,7 @@ public sealed class PopupCardInfo : PopupBase
         Close();
     }
 
-    public void OnClickLinkBtn() => GearScreens.AskChat(chat =>
+    public void OnClickLinkBtn() => ChatLinkPrompt.Ask(chat =>
     {
         if (m_isEquipCard)
             ChatManager.Instance.SendCardLink(chat, m_cardData);

@@ -88,9 +88,7 @@ public sealed class WindowCharInfo : WindowBase
         Popup.Skill.SetData(hero, skill, hero.IsHave && skill.Str < Constant.MAX_CHARSKILL_LEVEL);
     }
 
-    public void OnClickLinkBtn() => Popup.MsgBox.ShowPopupTwoBtn(
-        "Ui.Text.0035", () => Link(PacketNode.CHAT_TYPE.COMMON), () => Link(PacketNode.CHAT_TYPE.GUILD),
-        "Post.UI.Text.001", "contentsName.6");
+    public void OnClickLinkBtn() => ChatLinkPrompt.Ask(Link);
 
     public void ShowFragEffectPopup()
     {

@@ -5,7 +5,6 @@ namespace Galewright.Client.Heroes;
 /// <summary>Describes any item, or lists what a box may hold. An owned item can be used or sold from here.</summary>
 public sealed class PopupItemInfo : PopupBase
 {
-    private const uint EveryRowRolls = 2;
     private const float ItemHeight = 420;
     private const float BareItemHeight = 346;
     private const float BoxHeight = 620;
@@ -86,7 +85,7 @@ public sealed class PopupItemInfo : PopupBase
     public void OnClickLinkBtn()
     {
         if (m_itemData is { } item)
-            GearScreens.AskChat(chat => ChatManager.Instance.SendItemLink(chat, item.Type, item.Index));
+            ChatLinkPrompt.Ask(chat => ChatManager.Instance.SendItemLink(chat, item.Type, item.Index));
     }
 
     public void OnClickProbBtn()
@@ -135,10 +134,6 @@ public sealed class PopupItemInfo : PopupBase
         m_itemNameTxt.Text = $"{row.RB_String} {Util.GetTimeBoxTimeLocalStr(row.RB_OpenTime)}";
         m_showProbBtn.SetActive(!m_showBoxProb);
         m_showProbBtn.Caption.Key = m_isProbMode ? "Gear.Contents" : "Gear.Chances";
-
-        bool showsChances = m_showBoxProb || m_isProbMode;
-        bool givesAll = WorldData.Tables.GetTimeBoxRewardList(row.RB_ListIndex).FirstOrDefault()?.RL_GiveType == EveryRowRolls;
-        m_boxMiddleText.SetText(showsChances ? "Ui.Box.15" : givesAll ? "Ui.Box.16" : "Ui.Box.08", row.RB_DropAmount);
-        m_contents.List(showsChances ? ContentsLine.ChancesOf(box) : ContentsLine.AmountsOf(box));
+        m_contents.ListBox(box, m_boxMiddleText, showsChances: m_showBoxProb || m_isProbMode);
     }
 }
