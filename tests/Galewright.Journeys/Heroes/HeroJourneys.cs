@@ -206,7 +206,7 @@ public sealed class HeroJourneys
     {
         using var game = OpenList(Account.New, server => server.SetCount(ItemIndex.Ruby, 5000));
         var hero = Open(game, Rowan);
-        var before = (Player.Gold, Player.GetCurrency(ItemIndex.Karma));
+        var before = (Player.GetCurrency(ItemIndex.Gold), Player.GetCurrency(ItemIndex.Karma));
         game.Tap("BtnLevelUp");
         game.Until(() => hero.Level == 2);
 
@@ -217,7 +217,7 @@ public sealed class HeroJourneys
         game.Until(() => isDone);
 
         Assert.Equal(1u, Player.FindCharacterByUID(hero.UID)!.Level);
-        Assert.Equal(before, (Player.Gold, Player.GetCurrency(ItemIndex.Karma)));
+        Assert.Equal(before, (Player.GetCurrency(ItemIndex.Gold), Player.GetCurrency(ItemIndex.Karma)));
         Assert.Equal(5000 - price.CT_Amount, Player.GetCurrency(ItemIndex.Ruby));
         game.AssertSaved();
     }
