@@ -222,6 +222,21 @@ public sealed class HeroJourneys
         game.AssertSaved();
     }
 
+    [Fact]
+    public void ClosingTheClassPopupRedrawsTheLobby()
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        var mark = game.Find("Vip/Vip").Parent!.Child("Noti");
+        bool isDue = game.IsShown("Vip/Noti");
+        Popup.SelectCharClass.Open();
+        mark.SetActive(!isDue);
+        Assert.NotEqual(isDue, game.IsShown("Vip/Noti"));
+
+        Popup.SelectCharClass.Close();
+
+        Assert.Equal(isDue, game.IsShown("Vip/Noti"));
+    }
+
     private static GameDriver OpenList(Account account, Action<JourneyServer>? prepare = null)
     {
         var game = GameDriver.StartInLobby(account, prepare);
