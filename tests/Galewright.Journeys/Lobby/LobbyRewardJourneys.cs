@@ -1,6 +1,8 @@
+using galeproto;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
 using Galewright.Client.State;
+using Galewright.Wire;
 using static galeproto.Define.TypeQuest;
 using ItemIndex = galeproto.Define.Item.index;
 
@@ -26,6 +28,20 @@ public sealed class LobbyRewardJourneys
         game.Relogin();
         Assert.Equal(gold + 5000, WorldData.Player.GetCurrency(ItemIndex.Gold));
         Assert.StartsWith("04:", game.TextOf("DailyRewardSlotPos/LeftTime"));
+    }
+
+    [Fact]
+    public void AnEmptyDailyGiftStillMovesOnToTheNext()
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        game.LeaveFor(TimeSpan.FromSeconds(61));
+        var reply = Ack.For(new Packet.DAILY_ACCESS_TIME_REWARD.Ack { next_reward_step = 2, next_reward_remain_sec = 300 });
+        reply.protocol = Protocol.name.DAILY_ACCESS_TIME_REWARD;
+        game.Intercept(async http => Codec.Decode<Req>(await http.Content!.ReadAsByteArrayAsync()).protocol == reply.protocol
+            ? new() { Content = new ByteArrayContent(Codec.Encode(reply)) }
+            : null);
+        game.Tap("DailyRewardSlotPos/ItemSlot");
+        game.Until(() => WorldData.Player.DailyReward.rewardOrder == 2);
     }
 
     [Fact]

@@ -157,6 +157,44 @@ public sealed class LoginJourneys : IDisposable
     }
 
     [Theory]
+    [InlineData(login.Protocol.name.LOGIN_SERVER_STATE)]
+    [InlineData(login.Protocol.name.WORLD_LIST)]
+    [InlineData(login.Protocol.name.WORLD_LOGIN_DIRECT)]
+    public void ARefusedLoginRequestOffersARestart(login.Protocol.name refused)
+    {
+        using var game = Launch(Account.Developed);
+        var refusal = new login.Ack { protocol = refused, result = login.Result.tag.FAILURE };
+        game.Intercept(async http => http.RequestUri!.AbsolutePath == "/galeproto/login/"
+            && Codec.Decode<login.Req>(await http.Content!.ReadAsByteArrayAsync()).protocol == refused
+            ? new() { Content = new ByteArrayContent(Codec.Encode(refusal)) }
+            : null);
+        game.Tap("DeviceSheet/Accept");
+        if (refused == login.Protocol.name.WORLD_LOGIN_DIRECT)
+            game.Tap("StartText");
+        game.Tap("PopupMsgBox/ButtonCenter");
+        game.UntilText(LanguageManager.GetText("Ui.Login.Refused"));
+
+        Watch(game, _ => null);
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.EnterLobby();
+    }
+
+    [Fact]
+    public void AShorterWorldListLeavesNoSurplusRow()
+    {
+        m_server.Configure(new { Worlds = new[] { "Windmere", "Stormreach" } });
+        using var game = LaunchToTitle();
+        game.Tap("ChangeWorld");
+        var list = game.Find("WorldList");
+        int ShownRows() => list.InChildren<WorldListSlot>().Count(row => row.Node.IsActive);
+        Assert.Equal(2, ShownRows());
+
+        WorldData.Instance.WorldInfoList.RemoveAt(1);
+        list.InChildren<UIWorldList>().Single().ShowWorldList();
+        Assert.Equal(1, ShownRows());
+    }
+
+    [Theory]
     [InlineData(0UL, 29)]
     [InlineData(0x1_0000_0007UL, 30)]
     public void TheChainAsksForEveryQuestListAndForTheGuildOnlyInOne(ulong guild, int requests)
