@@ -112,6 +112,19 @@ public sealed class StageJourneys
     }
 
     [Fact]
+    public void AStageWithoutMonstersHasNoPreview()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Tap("LobbyBtn_Story");
+        var fight = Scene.Find<IdleFight>()!;
+        fight.SetActive(false);
+        fight.SetActive(true);
+        fight.Show([new CharData(10300, 1, 1)], new MapInfoTableData());
+        game.Wait(1);
+        Assert.Empty(Scene.FindAll<CharacterBase>());
+    }
+
+    [Fact]
     public void TheWheelChoosesAnIdleStageOnceTheQueueIsCollected()
     {
         using var game = GameDriver.StartInLobby(prepare: server => server.Edit("StoryProgress", new { LastCleared = 100205 }));

@@ -60,7 +60,8 @@ public sealed class PatchJourneys : IDisposable
         game.Until(() => Scene.Find<MoviePlayer>() is { IsPlaying: true });
         game.Tap("BtnSkip");
         Assert.All(
-            Assets.BuiltIn.List("", ".xml"), path => Assert.Equal(Assets.BuiltIn.ReadText(path, ".xml"), Assets.Current.ReadText(path, ".xml")));
+            Assets.BuiltIn.List("", ".xml"),
+            path => Assert.Equal(Assets.BuiltIn.ReadText(path, ".xml"), Assets.Current.ReadText(path, ".xml")));
         Assert.Equal([0, 1], TelemetryStatuses());
         Assert.Equal(
             ["testEvent", "af_download_start", "af_download_finish"],
@@ -113,6 +114,30 @@ public sealed class PatchJourneys : IDisposable
             Assert.Equal([0, 2, 0, 1], TelemetryStatuses());
         }
         Assert.Equal(["styles"], FetchedBundles);
+    }
+
+    [Fact]
+    public void ARetryShowsItsProgressFromZero()
+    {
+        m_script = name => name == "styles" ? Answer(new StreamContent(new BrokenStream())) : null;
+        using var game = Launch();
+        game.CatchErrors(() =>
+        {
+            game.Tap(Accept);
+            game.UntilText($"{LanguageManager.GetText("DefaultLocal_5")}(2)");
+        });
+        var view = Scene.Find<AssetBundleDownloaderView>(includeHidden: true)!;
+        game.Wait(1.5f);
+        ShowMegabytes(90, of: 100);
+
+        m_script = _ => null;
+        AssetBundleDownloaderViewModel.Instance.ResumeDownload();
+        ShowMegabytes(1, of: 10);
+        Assert.EndsWith($"[{1:n1}mb/{10:n1}mb]", view.Node.Child<Label>("Text").Text);
+        game.UntilScene("Login");
+
+        void ShowMegabytes(int done, int of) =>
+            view.OnUpdateDownload(new() { m_downloadedByte = done << 20, m_AllDataByte = of << 20 });
     }
 
     [Theory]
