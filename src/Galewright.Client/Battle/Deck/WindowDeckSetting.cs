@@ -10,9 +10,6 @@ namespace Galewright.Client.Battle;
 public sealed partial class WindowDeckSetting : WindowBase
 {
     private const string LobbyAtlas = "LobbyUI";
-    private const float TapSeconds = 0.3f;
-    private const float TapReach = 0.5f;
-    private const float DropReach = 0.7f;
 
     [Child("TitleBack/Title")] private readonly Label m_titleText = null!;
     [Child("BtnStart")] private readonly Button m_startBtn = null!;
@@ -113,46 +110,6 @@ public sealed partial class WindowDeckSetting : WindowBase
     public DeckInfo GetCurrentDeck() =>
         IsCityCapture ? Decks.GetCityCaptureDeck(City.SelectedMyPartyIdx) : Decks.GetDeck(m_dungeonType, m_deckType);
 
-    public void UpdateDeck(bool showEffect)
-    {
-        var heroes = OwnedDeckHeroes();
-        foreach (var (slot, hero) in m_deckSlots.Zip(heroes))
-            ShowInDeck(slot, hero, showEffect);
-
-        m_powerLabel.SetNumber(heroes.Sum(hero => (long?)hero?.Power) ?? 0);
-        m_curTeamBuff = WorldData.Tables.GetTeamBuffData(heroes);
-        m_teamBuffSlot.SetTeamSkill(m_curTeamBuff);
-        m_teamBuffSlot.SetDark(m_curTeamBuff is null);
-        UpdateControls();
-    }
-
-    public void OnClickDeckSlot(CharSlot slot)
-    {
-        if (slot.CharData is not { } hero || !RequireEditable())
-            return;
-
-        Decks.RemoveDeck(GetCurrentDeck(), m_dungeonType, m_deckType, hero);
-        SoundManager.Instance.PlayUISound("Ui_CharRelease");
-        OnDeckChanged();
-    }
-
-    public void OnDeckSlotDragEnd(CharSlot slot, Vector3 originPos, Vector3 resultPos, float pressTime)
-    {
-        slot.Node.Position = originPos;
-        if (slot.CharData is not { } hero || !RequireEditable())
-            return;
-
-        if (pressTime < TapSeconds && Vector3.Distance(resultPos, originPos) < TapReach)
-        {
-            OnClickDeckSlot(slot);
-        }
-        else if (Array.FindIndex(m_deckSlotBacks, back => Vector3.Distance(back.Position, resultPos) < DropReach) is >= 0 and var position)
-        {
-            Decks.MoveDeck(GetCurrentDeck(), m_dungeonType, m_deckType, hero, position);
-            OnDeckChanged();
-        }
-    }
-
     public bool IsFixedCityCaptureParty() =>
         City.GetMyUserInfo()?.party_list.Find(party => party.party_index == City.SelectedMyPartyIdx) is { is_freeze: true };
 
@@ -183,39 +140,12 @@ public sealed partial class WindowDeckSetting : WindowBase
 
     private static void ShowCurrency(ItemType type, ItemIndex index) => LobbyManager.TopBar?.SetCurrencyUI((type, index));
 
-    private CharSlot CreateDeckSlot(Node back)
-    {
-        var slot = CharSlot.Create(back);
-        slot.SetDragEvent(back, m_dragParent, OnDeckSlotDragEnd);
-        slot.SetActive(false);
-        return slot;
-    }
-
-    /// <summary>By deck position. A hero whom the player no longer owns leaves the place empty.</summary>
-    private CharData?[] OwnedDeckHeroes() =>
-        Array.ConvertAll(GetCurrentDeck().CharList, hero => hero is null ? null : Player.FindCharacterByUID(hero.UID));
-
-    /// <summary>A hero who has fallen in a wanted or crossroad run sits out the rest of it.</summary>
-    private bool IsResting(CharData hero) => m_deckType == DECK_TYPE.OFFENCE && m_dungeonType switch
-    {
-        TYPE_MODE_WANTED => !Wanted.IsUsableCharacter(hero.UID),
-        TYPE_MODE_CROSSROAD => !Crossroad.IsUsableCharacter(hero.UID),
-        _ => false,
-    };
-
     private bool RequireEditable()
     {
         bool isFixed = IsCityCapture && IsFixedCityCaptureParty();
         if (isFixed)
             Popup.Toast.ShowToast("Toast.Msg.130");
         return !isFixed;
-    }
-
-    private void OnDeckChanged()
-    {
-        UpdateDeck(showEffect: true);
-        UpdateFormation();
-        MarkChosenHeroes();
     }
 
     private void ShowEntryCost(MapInfoTableData map)
@@ -226,21 +156,6 @@ public sealed partial class WindowDeckSetting : WindowBase
             ShowCurrency(ItemType.Material, ItemIndex.Revive_potion);
         else if (map.MI_TicketIndex != 0 && m_deckType == DECK_TYPE.OFFENCE)
             ShowCurrency(ItemType.Ticket, (ItemIndex)map.MI_TicketIndex);
-    }
-
-    private void ShowInDeck(CharSlot slot, CharData? hero, bool showEffect)
-    {
-        bool isNewcomer = slot.CharData?.UID != hero?.UID;
-        slot.SetCharacterData(hero);
-        slot.SetActive(hero is not null);
-        slot.Node.LocalPosition = Vector3.Zero;
-        if (hero is null)
-            return;
-
-        slot.SetGrayScale(IsResting(hero));
-        slot.SetRestText(IsResting(hero));
-        if (showEffect && isNewcomer)
-            Util.ShowUIEffect("Box_ Requirement", slot.Node, "FrontUI");
     }
 
     private void UpdateControls()
