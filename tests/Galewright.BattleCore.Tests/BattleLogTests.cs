@@ -2,9 +2,6 @@ using System.Formats.Nrbf;
 using System.Runtime.Serialization;
 using System.Runtime.Serialization.Formatters.Binary;
 using System.Text;
-using static galecore.SKILL_STATUS_TYPE;
-using static Galewright.BattleCore.Tests.Options;
-using When = galecore.SKILL_ACTION_TYPE;
 
 #pragma warning disable SYSLIB0011 // The general serializer plays the part of a server that uses one.
 

@@ -1,5 +1,3 @@
-using static galecore.CHAR_STAT_TYPE;
-
 namespace Galewright.BattleCore.Tests;
 
 /// <summary>A combatant with round numbers: 10,000 HP and a blow of 1,000 on the first enemy that never misses.</summary>

@@ -1,4 +1,3 @@
-using static galecore.CHAR_STAT_TYPE;
 using static galeproto.Define.TypeEquipSlot;
 using static galeproto.Define.TypeSkill;
 

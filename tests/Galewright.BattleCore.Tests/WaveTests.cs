@@ -1,9 +1,3 @@
-using static galecore.CHAR_STAT_TYPE;
-using static galecore.SKILL_STATUS_TYPE;
-using static Galewright.BattleCore.Tests.Fighter;
-using static Galewright.BattleCore.Tests.Options;
-using When = galecore.SKILL_ACTION_TYPE;
-
 namespace Galewright.BattleCore.Tests;
 
 public class WaveTests : BattleTest
