@@ -24,9 +24,7 @@ public sealed partial class LoginJourneys
         game.UntilText(LanguageManager.GetText("Ui.Login.Refused"));
         Assert.Equal(Protocol.name.TICKET_INFO, sent.Last().protocol);
 
-        Watch(game, _ => null);
-        game.Tap("PopupMsgBox/ButtonAccept");
-        game.EnterLobby();
+        TakeTheRestart(game);
     }
 
     [Theory]
@@ -47,9 +45,7 @@ public sealed partial class LoginJourneys
         game.Tap("PopupMsgBox/ButtonCenter");
         game.UntilText(LanguageManager.GetText("Ui.Login.Refused"));
 
-        Watch(game, _ => null);
-        game.Tap("PopupMsgBox/ButtonAccept");
-        game.EnterLobby();
+        TakeTheRestart(game);
     }
 
     [Theory]
@@ -113,6 +109,14 @@ public sealed partial class LoginJourneys
         game.Tap("PopupMsgBox/ButtonCenter");
         Assert.Equal([ServiceSettings.Instance.GooglePlayPage], game.Host.OpenedUrls);
         Assert.True(Popup.MsgBox.IsOpened);
+    }
+
+    /// <summary>Lets every request through again and takes the offered restart to the town.</summary>
+    private static void TakeTheRestart(GameDriver game)
+    {
+        Watch(game, _ => null);
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.EnterLobby();
     }
 
     /// <summary>Records the game requests, and answers those that the script has an answer to.</summary>

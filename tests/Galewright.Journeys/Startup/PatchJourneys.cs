@@ -89,13 +89,7 @@ public sealed class PatchJourneys : IDisposable
     [InlineData(true)]
     public void AnInterruptedDownloadGoesOnWithWhatIsMissing(bool relaunch)
     {
-        m_script = name => name == "styles" ? Answer(new StreamContent(new BrokenStream())) : null;
-        using var game = Launch();
-        game.CatchErrors(() =>
-        {
-            game.Tap(Accept);
-            game.UntilText($"{LanguageManager.GetText("DefaultLocal_5")}(2)");
-        });
+        using var game = LaunchUntilABundleBreaks();
         Assert.Equal(6, FetchedBundles.Count(name => name == "styles"));
         Assert.DoesNotContain(PatchFolder.ReadList(), line => line.StartsWith("styles#"));
         Assert.Equal(default, PatchFolder.ReadDate());
@@ -119,13 +113,7 @@ public sealed class PatchJourneys : IDisposable
     [Fact]
     public void ARetryShowsItsProgressFromZero()
     {
-        m_script = name => name == "styles" ? Answer(new StreamContent(new BrokenStream())) : null;
-        using var game = Launch();
-        game.CatchErrors(() =>
-        {
-            game.Tap(Accept);
-            game.UntilText($"{LanguageManager.GetText("DefaultLocal_5")}(2)");
-        });
+        using var game = LaunchUntilABundleBreaks();
         var view = Scene.Find<AssetBundleDownloaderView>(includeHidden: true)!;
         game.Wait(1.5f);
         ShowMegabytes(90, of: 100);
@@ -253,6 +241,27 @@ public sealed class PatchJourneys : IDisposable
             return m_script(name) is { } answer ? await answer : null;
         });
         return game;
+    }
+
+    /// <summary>Launches with a connection that breaks in the middle of "styles", until the download offers to try again.</summary>
+    private GameDriver LaunchUntilABundleBreaks()
+    {
+        m_script = name => name == "styles" ? Answer(new StreamContent(new BrokenStream())) : null;
+        var game = Launch();
+        try
+        {
+            game.CatchErrors(() =>
+            {
+                game.Tap(Accept);
+                game.UntilText($"{LanguageManager.GetText("DefaultLocal_5")}(2)");
+            });
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     private GameDriver PatchToLogin()
