@@ -24,6 +24,9 @@ internal sealed class Hero
 
     public bool IsLocked { get; set; }
 
+    /// <summary>The grades from which the hero transcended for gold; from the others it evolved for fragments.</summary>
+    public SortedSet<byte> TranscendedFrom { get; } = [];
+
     /// <summary>Times each skill has been raised; an absent skill is at 0.</summary>
     public Dictionary<Define.TypeSkill, uint> Skills { get; } = [];
 

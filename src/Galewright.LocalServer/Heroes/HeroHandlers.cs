@@ -55,6 +55,7 @@ internal static class HeroHandlers
         Refusal.If(hero.Level < cost.CE_MaxLevel, Code.CHAR_NEED_LEVEL);
         player.Pay(ItemIndex.Gold, cost.CE_TranscendGold);
         Struct.ItemData stones = PayStones(player, hero, cost.CE_TranscendStone);
+        hero.TranscendedFrom.Add(hero.Grade);
         Promote(player, hero);
         return new() { ch_uid = hero.Uid, ch_index = next, gold = player.Gold, TranscendStone = stones };
     }

@@ -11,7 +11,8 @@ internal static class ResetHandlers
         Hero hero = player.OwnedHero(request.ch_uid);
         Refusal.If(hero.IsLocked, Code.CHAR_ROLLBACK_DATA_NOT_FOUND);
         Refusal.Unless(hero.Level > 1, Code.CHAR_NEED_LEVEL);
-        var refund = new Refunds(player.Tables).ForHero(new galecore.CharData(player.ToRecord(hero)));
+        var refund = new Refunds(player.Tables).ForHero(
+            new galecore.CharData(player.ToRecord(hero)), grade => hero.TranscendedFrom.Contains((byte)grade));
         CHAR_ROLLBACK_ALL.Ack reply = new()
         {
             payment_list = { new Struct.RewardData { type = ItemType.User, item = player.Pay(COST_TABLE_INDEX.CHAR_RESET) } },
@@ -20,6 +21,7 @@ internal static class ResetHandlers
 
         (hero.Level, hero.Grade) = (1, 1);
         hero.Skills.Clear();
+        hero.TranscendedFrom.Clear();
         foreach (Equipment piece in hero.Equipment.Values)
         {
             piece.Reset();

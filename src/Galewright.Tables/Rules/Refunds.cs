@@ -30,20 +30,33 @@ public sealed class Refunds(TableLoader tables)
     }
 
     /// <summary>Everything a hero's reset gives back, in the order it is listed, amounts of 0 included.</summary>
-    public OrderedDictionary<ItemIndex, uint> ForHero(CharData hero)
+    /// <param name="transcended">
+    /// Whether the step on from a grade of <see cref="Prices.FirstTranscendGrade"/> or more was a transcendence, paid in gold and
+    /// transcend stones, rather than an evolution, paid in fragments and as many transcend stones as an evolution takes. Only the
+    /// server knows; without it each such step counts as a transcendence, the way the hero's page offers it at the level cap.
+    /// </param>
+    public OrderedDictionary<ItemIndex, uint> ForHero(CharData hero, Func<uint, bool>? transcended = null)
     {
         var levels = Rows(1, hero.Level, tables.GetLevelCostData);
-        var grades = Rows(0, hero.TableData.CH_Grade, tables.GetEvolveCostData);
+
+        // The row of grade 0 is the summon's price, and the summon is not undone; fragments are not given back at all.
+        var grades = Rows(1, hero.TableData.CH_Grade, tables.GetEvolveCostData).ToLookup(cost => cost.CE_Grade switch
+        {
+            < Prices.FirstTranscendGrade => Step.Evolution,
+            var grade when transcended?.Invoke(grade) ?? true => Step.Transcendence,
+            _ => Step.LateEvolution,
+        });
         var heroClass = hero.TableData.CH_Job;
 
         var refund = ForEquipment(hero);
-        refund[ItemIndex.Gold] += Total(levels, cost => cost.CL_GoldAmount) + Total(grades, cost => cost.CE_TranscendGold);
+        refund[ItemIndex.Gold] += Total(levels, cost => cost.CL_GoldAmount) + Total(grades[Step.Transcendence], cost => cost.CE_TranscendGold);
         refund[ItemIndex.Karma] = Total(levels, cost => cost.CL_KarmaAmount);
         refund[ItemIndex.Mana] = Total(hero.EquipList.Values, item => ManaSpent(item.CardData?.Level ?? 0));
         if (heroClass is >= Define.TypeCharClass.TYPE_CLASS_WARRIOR and <= Define.TypeCharClass.TYPE_CLASS_PRIEST)
         {
-            refund[Prices.EvolveStone(heroClass, isTranscend: false)] = Total(grades, cost => cost.CE_EvolveStone);
-            refund[Prices.EvolveStone(heroClass, isTranscend: true)] = Total(grades, cost => cost.CE_TranscendStone);
+            refund[Prices.EvolveStone(heroClass, isTranscend: false)] = Total(grades[Step.Evolution], cost => cost.CE_EvolveStone);
+            refund[Prices.EvolveStone(heroClass, isTranscend: true)] =
+                Total(grades[Step.Transcendence], cost => cost.CE_TranscendStone) + Total(grades[Step.LateEvolution], cost => cost.CE_EvolveStone);
         }
         refund[ItemIndex.Stone_skill] = ForSkills(hero);
         return refund;
@@ -61,6 +74,9 @@ public sealed class Refunds(TableLoader tables)
         }
         return rows;
     }
+
+    /// <summary>How a grade was paid for. A late evolution, from the evolution tab past grade ten, takes transcend stones.</summary>
+    private enum Step { Evolution, Transcendence, LateEvolution }
 
     private static uint Total<T>(IEnumerable<T> rows, Func<T, uint> amount) => rows.Aggregate(0u, (sum, row) => sum + amount(row));
 }

@@ -134,6 +134,58 @@ public sealed class HeroTests : IDisposable
         m_player.AssertRefused(reset, Code.CHAR_NEED_LEVEL);
     }
 
+    /// <summary>From grade ten on, a step is either a transcendence for gold or an evolution for fragments; each is refunded as paid.</summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void AResetOfAHeroGrownToTheTopGradeGivesBackExactlyWhatItsGrowthCost(bool transcendFromTen, bool transcendFromEleven)
+    {
+        const uint LionAmulet = 40011;
+        const Define.TypeEquipSlot Neck = Define.TypeEquipSlot.TYPE_EQUIP_NECK;
+        ItemIndex[] materials =
+        [
+            ItemIndex.Gold, ItemIndex.Karma, ItemIndex.Gem, ItemIndex.Rune, ItemIndex.Mana, ItemIndex.Stone_skill,
+            ItemIndex.Wrr_evolve_stone, ItemIndex.Wrr_trans_stone,
+        ];
+        m_player.Edit(state =>
+        {
+            Array.ForEach(materials, item => state.Inventory.Items[(uint)item] = 100_000_000);
+            state.Grant(new Reward(ItemType.Item_card, LionAmulet));
+            state.HeroOfGroup(Rowan).Fragments = 100_000;
+        });
+        var before = Holdings();
+
+        for (byte grade = 1; grade < 12; grade++)
+        {
+            m_player.Send(new CHAR_CLASS_MAX_LEVEL.Req { ch_uid = m_uid });
+            if (grade == 10 ? transcendFromTen : grade == 11 && transcendFromEleven)
+                m_player.Send(new CHAR_CLASS_TRANS.Req { ch_uid = m_uid });
+            else
+                m_player.Send(new CHAR_CLASS_GRADE.Req { ch_uid = m_uid, ch_index_next = Rowan + grade });
+        }
+        m_player.Send(new CHAR_CLASS_MAX_LEVEL.Req { ch_uid = m_uid });
+        for (uint level = 1; level <= 4; level++)
+            m_player.Send(new CHAR_SKILL_LEVEL.Req { ch_uid = m_uid, skill_type = TYPE_SKILL_ACTIVE, skill_level_next = level });
+        m_player.Send(new CHAR_EQUIP_MAX_LEVEL.Req { ch_uid = m_uid, equip_slot = Neck });
+        m_player.Send(new CHAR_EQUIP_GRADE.Req { ch_uid = m_uid, equip_slot = Neck, equip_grade_next = 2 });
+        m_player.Send(new CHAR_EQUIP_MAX_LEVEL.Req { ch_uid = m_uid, equip_slot = Neck });
+        m_player.Send(new CHAR_EQUIP_CARD.Req { ch_uid = m_uid, equip_slot = Neck, card_index = LionAmulet });
+        for (uint level = 2; level <= 6; level++)
+            m_player.Send(new CHAR_EQUIP_CARD_LEVEL.Req { ch_uid = m_uid, equip_slot = Neck, card_level_next = level });
+        Assert.Equal((130u, (byte)12), m_player.With(state => (state.HeroOfGroup(Rowan).Level, state.HeroOfGroup(Rowan).Grade)));
+        Assert.NotEqual(before, Holdings());
+
+        Hold(ItemIndex.Ruby, m_server.Tables.CostTableDic[COST_TABLE_INDEX.CHAR_RESET].CT_Amount);
+        m_player.Send(new CHAR_ROLLBACK_ALL.Req { ch_uid = m_uid });
+
+        Assert.Equal(before, Holdings());
+
+        // Everything but the rubies that the reset costs.
+        List<string> Holdings() => m_player.With(state =>
+            state.Inventory.Items.Where(held => held.Value > 0 && held.Key != (uint)ItemIndex.Ruby).Select(held => $"{held}").ToList());
+    }
+
     [Fact]
     public void AChoiceNeedsAScrollThatOffersTheHero()
     {
