@@ -9,7 +9,7 @@ using WorldData = Galewright.Client.State.WorldData;
 namespace Galewright.Dev.Shots.Heroes;
 
 /// <summary>The hero list and window, their popups and the evolution, for a beginner and for a developed account.</summary>
-internal sealed class HeroShots : IShotScript
+internal sealed class HeroesShots : IShotScript
 {
     private const uint ChoiceScroll = 61;
 

@@ -6,7 +6,7 @@ using WorldData = Galewright.Client.State.WorldData;
 namespace Galewright.Dev.Shots.Collection;
 
 /// <summary>The filter, a hero at a glance, a costume's preview and the formation upgrade.</summary>
-internal sealed class HeroPopupShots : IShotScript
+internal sealed class HeroesPopupShots : IShotScript
 {
     private const uint FirstStage = 100101;
 
