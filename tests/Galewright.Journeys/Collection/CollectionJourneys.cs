@@ -136,6 +136,7 @@ public sealed class CollectionJourneys
         game.Tap("ButtonAccept");
         game.Until<PopupRewardList>();
         Assert.Equal(("+0", gold), (game.TextOf("PopupFormationUpgrade/Button1/Text"), Gold()));
+        game.AssertSaved();
 
         static ulong Gold() => WorldData.Player.GetCurrency(ItemIndex.Gold);
 

@@ -10,7 +10,6 @@ namespace Galewright.Journeys.Gear;
 public sealed class GearJourneys
 {
     private const uint Rowan = 10300;
-    private const uint FirstStage = 100101;
     private const uint FestivalRowan = 1030001;
     private const uint LionAmulet = 40011;
     private const uint LionRing = 40012;
@@ -115,6 +114,7 @@ public sealed class GearJourneys
         game.Until(() => hero.EquipList[TYPE_EQUIP_RING].CardData is null);
         Assert.Equal([4, 5, 4], new[] { LionAmulet, LionRing, FalconAmulet }.Select(card => (int)WorldData.Player.GetItemCount(card)));
         game.AssertSaved();
+        game.AssertFightsAsShown(hero.UID);
     }
 
     [Fact]
@@ -125,12 +125,9 @@ public sealed class GearJourneys
         RaiseGrade(game, hero.EquipList[TYPE_EQUIP_NECK]);
         game.Tap("BtnStatus3");
         Equip(game, "Slot1", LionAmulet);
+        game.AssertSaved();
 
-        game.OpenDeck(FirstStage);
-        game.Tap(game.ListedHeroes.Single(slot => slot.CharData == hero));
-        game.Tap("BtnStart");
-        game.UntilScene("Dungeon");
-
+        game.AssertFightsAsShown(hero.UID);
         var neck = new CharData(WorldData.Instance.LastPlayInfo!.lhs_list[0].char_list.Single()).EquipList[TYPE_EQUIP_NECK];
         Assert.Equal((2u, 20u, LionAmulet), (neck.Grade, neck.Level, neck.CardData!.Index));
     }
@@ -151,6 +148,7 @@ public sealed class GearJourneys
         Assert.False(game.IsShown("ArrowL"));
         hero.CostumeIndex = FestivalRowan;
         game.AssertSaved();
+        game.AssertFightsAsShown(hero.UID);
     }
 
     private static CharData OpenTab(GameDriver game, string button)

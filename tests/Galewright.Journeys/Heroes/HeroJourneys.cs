@@ -1,5 +1,4 @@
 using galecore;
-using Galewright.Client.Battle;
 using Galewright.Client.Features.Gacha;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
@@ -16,7 +15,6 @@ public sealed class HeroJourneys
     private const uint Rowan = 10300;
     private const uint Stranger = 10100;
     private const uint ChoiceScroll = 61;
-    private const uint FirstStage = 100101;
 
     private static PlayerData Player => WorldData.Player;
 
@@ -68,14 +66,7 @@ public sealed class HeroJourneys
         game.Tap("BtnAccept");
         game.UntilText("20 / 30");
         game.AssertSaved();
-
-        game.OpenDeck(FirstStage);
-        game.PickHeroes(1);
-        game.Tap("BtnStart");
-        game.UntilScene("Dungeon");
-        game.Until<CharacterBase>();
-        var fighter = Scene.FindAll<CharacterBase>().Select(actor => actor.Data.CharData).First(data => data.UID == hero.UID);
-        Assert.Equal((20u, 2), (fighter.Level, fighter.TableData.CH_Grade));
+        game.AssertFightsAsShown(hero.UID);
     }
 
     [Fact]
@@ -116,6 +107,7 @@ public sealed class HeroJourneys
         Assert.Equal(gold - WorldData.Tables.EvolveCostDataDic[10].CE_TranscendGold, Player.GetCurrency(ItemIndex.Gold));
         Assert.Equal((11, fragments), (hero.TableData.CH_Grade, hero.Frag));
         game.AssertSaved();
+        game.AssertFightsAsShown(hero.UID);
     }
 
     [Fact]
@@ -130,7 +122,9 @@ public sealed class HeroJourneys
         game.UntilText("+1");
         game.Until(() => !game.Find("BtnStrength").Get<Button>().Interactable);
         game.AssertSaved();
+        game.AssertFightsAsShown(hero.UID);
 
+        game.Relogin();
         game.Tap("BaseUI/Character");
         Open(game, Rowan);
         game.Tap("BtnReset");
