@@ -85,6 +85,26 @@ public sealed class UtilTests : IDisposable
         Assert.InRange(Util.GetMapMonsterPower(maps[^1].MI_TableIndex), 1u, Util.GetMapMonsterPower(maps[0].MI_TableIndex) - 1);
     }
 
+    [Fact]
+    public void Rewards_are_summed_by_their_own_kind_and_index_whichever_record_carries_them()
+    {
+        List<Struct.RewardData> rewards =
+        [
+            new() { type = ItemType.Box, box = new() { index = 2, box_uid = 9 } },
+            new() { type = ItemType.User, item = new() { index = (uint)ItemIndex.Gold, count = 500 } },
+            new() { type = ItemType.Character, ch = new() { ch_uid = 4, index = 10300, count = 10 } },
+            new() { type = ItemType.Box, box = new() { index = 2, box_uid = 10 } },
+            new() { type = ItemType.Frame, frame = new() { index = 2 } },
+            new() { type = ItemType.User, item = new() { index = (uint)ItemIndex.Gold, count = 250 } },
+            new() { type = ItemType.Character_frag, item = new() { index = 10300, count = 5 } },
+        ];
+
+        Assert.Equal(
+            [new(ItemType.Box, 2, 2), new(ItemType.User, 2, 750), new(ItemType.Character, 10300, 10), new(ItemType.Frame, 2, 1),
+             new Reward(ItemType.Character_frag, 10300, 5)],
+            Reward.Merge(rewards));
+    }
+
     [Theory]
     [InlineData("ui/window/windowlist.xml", "ui/window:windowlist.xml")]
     [InlineData("effect/ui/click.xml", "effect/ui/click:click.xml")]

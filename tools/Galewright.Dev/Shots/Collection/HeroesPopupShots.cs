@@ -12,7 +12,13 @@ internal sealed class HeroesPopupShots : IShotScript
 
     public void Run(Album album)
     {
-        using var game = GameDriver.StartInLobby();
+        Shoot(album, Account.New, "new-");
+        Shoot(album, Account.Developed, "");
+    }
+
+    private static void Shoot(Album album, Account account, string prefix)
+    {
+        using var game = GameDriver.StartInLobby(account);
         game.Tap("BaseUI/Character");
         game.Tap("Filter");
         game.Tap("GridJob/FilterToggle");
@@ -29,13 +35,14 @@ internal sealed class HeroesPopupShots : IShotScript
         game.OpenDeck(FirstStage);
         game.Tap("BtnEnchant");
         game.Tap("PopupFormationUpgrade/Button3");
-        game.Tap("BtnUpgrade");
+        if (account == Account.Developed)
+            game.Tap("BtnUpgrade");
         Take("formation");
 
         void Take(string name)
         {
             game.Wait(1.5f);
-            album.Take(game, name);
+            album.Take(game, prefix + name);
             game.Back();
         }
     }

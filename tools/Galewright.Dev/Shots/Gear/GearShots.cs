@@ -30,19 +30,34 @@ internal sealed class GearShots : IShotScript
         }
     }
 
+    // A beginner holds no gems, cards or chests, so upgrades, card popups and the break-down are out of reach; the toasts say why.
     private static void Beginner(GameDriver game, Action<string> take)
     {
         game.OpenHero(Rowan);
         game.Tap("BtnStatus1");
         take("new-equipment");
+        game.Tap("BtnOptionChange");
+        take("new-equipment-reroll");
+        game.Tap("Widget1/BtnReset");
+        take("new-equipment-reset");
+        game.Wait(3);
         game.Tap("BtnStatus3");
         take("new-cards");
         game.Tap("Slots/Slot1");
         take("new-card-info");
+        game.Back();
+        game.Tap("BtnStatus0");
+        game.Tap("BtnCostume");
+        take("new-costume");
+        game.Back();
         WindowManager.Instance.CloseAllWindow();
-        Popup.CardInfo.Close();
         game.Tap("BaseUI/Item");
         take("new-bag");
+        game.TapItem(game.Find("WindowItemInventory").InChildren<ItemSlot>(includeHidden: false)[0].ItemData!.Index);
+        take("new-item");
+        game.Back();
+        game.Tap("BtnCategory1");
+        take("new-bag-cards");
         game.Tap("BtnCategory2");
         take("new-chests");
     }

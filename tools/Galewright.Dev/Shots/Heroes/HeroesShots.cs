@@ -4,6 +4,7 @@ using Galewright.Client.Heroes;
 using Galewright.Client.State;
 using Galewright.Tables;
 using TableData;
+using ItemType = galeproto.Define.Item.type;
 using WorldData = Galewright.Client.State.WorldData;
 
 namespace Galewright.Dev.Shots.Heroes;
@@ -15,14 +16,15 @@ internal sealed class HeroesShots : IShotScript
 
     public void Run(Album album)
     {
-        Shoot(album, Account.New, Beginner);
+        Shoot(album, Account.New, Beginner, server => server.Grant(ItemType.Character_frag_choice, ChoiceScroll, 1));
         Shoot(album, Account.Developed, Growing);
         Shoot(album, Account.Developed, Rarities);
     }
 
-    private static void Shoot(Album album, Account account, Action<GameDriver, Action<string>> script)
+    private static void Shoot(
+        Album album, Account account, Action<GameDriver, Action<string>> script, Action<JourneyServer>? prepare = null)
     {
-        using var game = GameDriver.StartInLobby(account);
+        using var game = GameDriver.StartInLobby(account, prepare);
         game.Tap("BaseUI/Character");
         game.Wait(1);
         script(game, name =>
@@ -39,22 +41,55 @@ internal sealed class HeroesShots : IShotScript
         return card.CharData!;
     }
 
+    // Only what a player who has just begun can reach: the one hero owned and at level 1, little gold, no stones.
     private static void Beginner(GameDriver game, Action<string> take)
     {
         take("new-list");
-        Open(game, hero => hero.IsHave);
+        var hero = Open(game, hero => hero.IsHave);
         take("new-info");
+        game.Tap("BtnStats");
+        take("new-stats");
+        game.Back();
+        game.Tap("Skill0/SkillSlot");
+        take("new-skill");
+        game.Back();
+        game.Press("BtnLevelUp");
+        game.Until<PopupMsgBox>();
+        game.Release();
+        take("new-level-all");
+        game.Back();
+        Popup.HeroInitConfirm.Open(WorldData.Tables.CostTableDic[COST_TABLE_INDEX.CHAR_RESET], hero.UID, null, null);
+        take("new-hero-reset");
+        game.Back();
         game.Tap("BtnStatus2");
         take("new-evolve");
+        game.Tap("BtnInfo");
+        take("new-fragment-bonus");
+        game.Back();
         game.Tap("BtnRight");
         take("new-unowned");
         game.Tap("BtnStatus4");
         take("new-bonds");
+        game.Tap("RelationShipSlot/Info");
+        take("new-bond");
+        game.Back();
+        WindowManager.Instance.CloseAllWindow();
+        game.Tap("BaseUI/Item");
+        game.TapItem(ChoiceScroll);
+        game.Tap("BtnUse");
+        game.Until<WindowCharChoice>();
+        take("new-choice");
     }
 
     private static void Growing(GameDriver game, Action<string> take)
     {
         take("list");
+        Open(game, hero => !hero.IsHave && hero.Frag >= WorldData.Tables.EvolveCostDataDic[0].CE_EvolveFrag);
+        game.Tap("BtnSummon");
+        take("summon");
+        game.Back();
+        game.Back();
+        game.Until(() => game.IsShown("Filter"));
         Open(game, hero => hero is { IsHave: true, TableData.CH_Grade: 2 });
         game.Tap("BtnLevelUp");
         take("level-up");
