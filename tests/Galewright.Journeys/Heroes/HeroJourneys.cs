@@ -92,22 +92,35 @@ public sealed class HeroJourneys
         game.AssertSaved();
     }
 
-    [Fact]
-    public void AHeroAtGradeTenTranscendsForGold()
+    /// <summary>Past grade ten the hero's page transcends for gold, and the evolution tab evolves for fragments: each charges its own price.</summary>
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("BtnStatus2", false)]
+    public void AHeroAtGradeTenStepsOnForThePriceOfItsTab(string? tab, bool transcends)
     {
-        using var game = OpenList(Account.Developed, server =>
-            server.Edit("Roster", new { Heroes = new Dictionary<uint, object> { [Rowan] = new { Grade = 10, Level = 110 } } }));
+        using var game = OpenList(Account.Developed, server => server.Edit(
+            "Roster", new { Heroes = new Dictionary<uint, object> { [Rowan] = new { Grade = 10, Level = 110, Fragments = 1000 } } }));
         var hero = Open(game, Rowan);
-        var (gold, fragments) = (Player.GetCurrency(ItemIndex.Gold), hero.Frag);
+        if (tab is not null)
+            game.Tap(tab);
+        var cost = WorldData.Tables.EvolveCostDataDic[10];
+        var before = Purse();
 
         game.Tap("EvolveInfo/Button");
         game.Until(() => game.IsShown("BtnAccept"));
 
         Assert.True(game.IsShown("Transcend") && !game.IsShown("WindowCharEvolveEffect/SkillSlot"));
-        Assert.Equal(gold - WorldData.Tables.EvolveCostDataDic[10].CE_TranscendGold, Player.GetCurrency(ItemIndex.Gold));
-        Assert.Equal((11, fragments), (hero.TableData.CH_Grade, hero.Frag));
+        Assert.Equal(11, hero.TableData.CH_Grade);
+        Assert.Equal(
+            transcends
+                ? (before.Gold - cost.CE_TranscendGold, before.Fragments, before.Stones - cost.CE_TranscendStone)
+                : (before.Gold, before.Fragments - cost.CE_EvolveFrag, before.Stones - cost.CE_EvolveStone),
+            Purse());
         game.AssertSaved();
         game.AssertFightsAsShown(hero.UID);
+
+        (ulong Gold, uint Fragments, uint Stones) Purse() =>
+            (Player.GetCurrency(ItemIndex.Gold), hero.Frag, Player.GetItemCount(ItemIndex.Wrr_trans_stone));
     }
 
     [Fact]
