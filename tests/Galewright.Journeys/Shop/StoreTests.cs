@@ -1,9 +1,12 @@
+using System.Collections.Concurrent;
 using galeproto;
 using Galewright.Client.Features.Shop;
 using Galewright.Client.Framework;
 using Galewright.Client.Startup;
 using Galewright.Client.State;
+using Galewright.Wire;
 using ItemIndex = galeproto.Define.Item.index;
+using ItemType = galeproto.Define.Item.type;
 
 namespace Galewright.Journeys.Shop;
 
@@ -12,6 +15,21 @@ public sealed class StoreTests
 {
     private const uint RubyPouch = 10101;
     private const uint PouchRubies = 300;
+    private const uint OneSummon = 50101;
+    private const uint ThankedProduct = 20101;
+
+    public enum Fault
+    {
+        StoreDoesNotStart,
+        ProductNoLongerSold,
+        RepeatWithoutReceipt,
+    }
+
+    public enum OddDelivery
+    {
+        UnknownProduct,
+        ThanksWithoutReward,
+    }
 
     private static PurchaseManager Purchases => WorldData.Instance.m_PurchaseManager;
 
@@ -48,14 +66,7 @@ public sealed class StoreTests
     public void APurchaseCutOffAfterThePaymentIsSettledOnceAfterTheNextLogin(bool serverHadDelivered)
     {
         using var game = StartWithoutRubies();
-        Purchases.Buy(Product(RubyPouch), null, null);
-        game.Until<DeviceSheet>();
-
-        // The store takes the money, but its answer never reaches the game.
-        Orvelle.OVPlugController.Instance.OnPurchase = null;
-        game.Tap("DeviceSheet/Accept");
-        game.Step(2);
-        var paid = Assert.Single(Store.Unfinished);
+        var paid = PayWithoutAnswer(game);
         if (serverHadDelivered)
         {
             Struct.DataReceipt receipt = new()
@@ -77,9 +88,123 @@ public sealed class StoreTests
         AssertDeliveredOnce(game);
     }
 
+    [Theory]
+    [InlineData(Fault.StoreDoesNotStart, "Make_SDKPurchaseError:0 : 0", 0)]
+    [InlineData(Fault.ProductNoLongerSold, "Pop.Msg.071", 1)]
+    [InlineData(Fault.RepeatWithoutReceipt, "Pop.Msg.067", 0)]
+    public void AFaultEndsThePurchaseWithOneMessageAndFinishesWhatWasDelivered(Fault fault, string message, int unfinished)
+    {
+        using var game = StartWithoutRubies();
+        var store = Store;
+        List<PurchaseManager.ErrorType> failures = [];
+        switch (fault)
+        {
+            case Fault.StoreDoesNotStart:
+                Device.Current.Sdk = new StoreThatDoesNotStart(Device.Current.Sdk);
+                Purchases.Buy(Product(RubyPouch), null, error => failures.Add(error.ManagerErrorType));
+                break;
+            case Fault.ProductNoLongerSold:
+                PayWithoutAnswer(game);
+                game.Relogin();
+                WorldData.Instance.ShopData.RemoveShopData(RubyPouch);
+                Purchases.RetryUnfinishedPurchase(null, error => failures.Add(error.ManagerErrorType));
+                break;
+            case Fault.RepeatWithoutReceipt:
+                Answer(game, null, new Ack { result = Result.tag.SHOP_DUPLICATED_PAY_ID });
+                Purchases.Buy(Product(RubyPouch), null, error => failures.Add(error.ManagerErrorType));
+                game.Tap("DeviceSheet/Accept");
+                break;
+        }
+
+        game.Until(() => failures.Count > 0);
+        Assert.Equal(message.Contains(':') ? message : LanguageManager.GetText(message), Popup.MsgBox.Message);
+        Assert.Single(failures);
+        Assert.False(Purchases.IsPending);
+        Assert.Equal(unfinished, store.Unfinished.Count);
+        Assert.Equal(0ul, WorldData.Player.GetCurrency(ItemIndex.Ruby));
+    }
+
+    [Theory]
+    [InlineData(OddDelivery.UnknownProduct)]
+    [InlineData(OddDelivery.ThanksWithoutReward)]
+    public void ADeliveryOfAProductWithoutItsMessageStillGivesTheGoods(OddDelivery delivery)
+    {
+        using var game = StartWithoutRubies();
+        WorldData.Instance.ShopData.AddShopData(new() { shop_index = ThankedProduct, buy_type = 1, buy_value = 100, reward_index = 1 });
+        uint named = delivery == OddDelivery.UnknownProduct ? 99999 : ThankedProduct;
+        List<Struct.RewardData> rewards = delivery == OddDelivery.UnknownProduct ? [Gain(ItemIndex.Ruby, PouchRubies)] : [];
+        var take = new Packet.PURCHASE_TAKE.Ack { purchase_form = new() { shop_index = named, purchase_count = 1 } };
+        take.reward_list.AddRange(rewards);
+        var delivered = Answer(game, Ordered(), Ack.For(take));
+
+        bool done = false;
+        Purchases.Buy(Product(ThankedProduct), _ => done = true, null);
+        game.Until(() => done);
+        Assert.Equal(2, delivered.Count);
+        Assert.Equal((ulong)rewards.Sum(reward => reward.item!.count), WorldData.Player.GetCurrency(ItemIndex.Ruby));
+        Assert.False(Popup.MsgBox.IsOpened || Popup.Toast.IsOpened);
+    }
+
+    [Fact]
+    public void ABonusOfAFailedPurchaseIsNotAnnouncedAfterTheNext()
+    {
+        using var game = StartWithoutRubies();
+        var bonus = Ack.For(new Packet.PURCHASE_MAKE.Ack { payload = "1-1", reward_list = { Gain(ItemIndex.Gold, 10) } });
+        Answer(game, bonus, new Ack { result = Result.tag.SHOP_RESULT_ERROR });
+        Purchases.Buy(Product(OneSummon), null, null);
+        game.Until<PopupMsgBox>();
+        game.Tap("PopupMsgBox/ButtonCenter");
+
+        // Paid in the store, the next purchase has no order reply of its own to reset the bonus.
+        bool done = false;
+        Purchases.Buy(Product(RubyPouch), _ => done = true, null);
+        game.Tap("DeviceSheet/Accept");
+        game.Until(() => done);
+        game.Step();
+        Assert.False(Popup.MsgBox.IsOpened);
+        AssertDeliveredOnce(game);
+    }
+
     private static GameDriver StartWithoutRubies() => GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.Ruby, 0));
 
     private static Struct.DataShop Product(uint index) => WorldData.Instance.ShopData.GetShopData(index)!;
+
+    private static Struct.RewardData Gain(ItemIndex currency, uint count) =>
+        new() { type = ItemType.User, item = new() { index = (uint)currency, count = count } };
+
+    private static Ack Ordered() => Ack.For(new Packet.PURCHASE_MAKE.Ack { payload = "1-1" });
+
+    /// <summary>Answers the next purchase requests in turn with these replies, or lets the server answer for a null.</summary>
+    /// <returns>The requests that were answered here.</returns>
+    private static ConcurrentQueue<Req> Answer(GameDriver game, params Ack?[] replies)
+    {
+        ConcurrentQueue<Ack?> script = new(replies);
+        ConcurrentQueue<Req> answered = [];
+        game.Intercept(async http =>
+        {
+            if (http.RequestUri!.AbsolutePath != "/galeproto/")
+                return null;
+            var request = Codec.Decode<Req>(await http.Content!.ReadAsByteArrayAsync());
+            bool isPurchase = request.protocol is Protocol.name.PURCHASE_MAKE or Protocol.name.PURCHASE_TAKE;
+            if (!isPurchase || !script.TryDequeue(out var reply) || reply is null)
+                return null;
+            answered.Enqueue(request);
+            reply.protocol = request.protocol;
+            return new() { Content = new ByteArrayContent(Codec.Encode(reply)) };
+        });
+        return answered;
+    }
+
+    /// <summary>The store takes the money, but its answer never reaches the game.</summary>
+    private static LocalStore.Receipt PayWithoutAnswer(GameDriver game)
+    {
+        Purchases.Buy(Product(RubyPouch), null, null);
+        game.Until<DeviceSheet>();
+        Orvelle.OVPlugController.Instance.OnPurchase = null;
+        game.Tap("DeviceSheet/Accept");
+        game.Step(2);
+        return Assert.Single(Store.Unfinished);
+    }
 
     private static void RestorePurchases(GameDriver game)
     {
@@ -93,5 +218,11 @@ public sealed class StoreTests
         Assert.Equal(PouchRubies, game.Server.Count(ItemIndex.Ruby));
         Assert.Equal(PouchRubies, WorldData.Player.GetCurrency(ItemIndex.Ruby));
         Assert.Empty(Store.Unfinished);
+    }
+
+    /// <summary>A store that refuses to begin any purchase.</summary>
+    private sealed class StoreThatDoesNotStart(Orvelle.ISdkFacade device) : Orvelle.ISdkFacade
+    {
+        public object? Call(string method, params object[] args) => method == "purchase" ? false : device.Call(method, args);
     }
 }

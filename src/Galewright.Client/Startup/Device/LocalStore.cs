@@ -38,12 +38,15 @@ public sealed class LocalStore
 
     private void Sell(string productId, string payload)
     {
-        var receipt = new Receipt(DeviceMemory.NewId(), payload, DeviceMemory.NewId(), DeviceMemory.NewId(), productId, payload);
+        var receipt = new Receipt(
+            DeviceMemory.NewId(), payload, DeviceMemory.NewId(), DeviceMemory.NewId(), productId, payload,
+            new DateTimeOffset(Clock.UtcNow).ToUnixTimeMilliseconds());
         Keep([.. Unfinished, receipt]);
         LocalSdk.Succeed(OVPlugController.MainKey, Constants.Callbacks.onPurchase, receipt);
     }
 
+    /// <param name="purchased_time">In milliseconds, as a real store sends it: wider than 32 bits.</param>
     public sealed record Receipt(
         string pay_id, string user_payload, string transaction_id, string purchase_token, string store_product_id,
-        string developer_payload);
+        string developer_payload, long purchased_time = 0);
 }
