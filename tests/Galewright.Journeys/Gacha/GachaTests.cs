@@ -1,7 +1,9 @@
+using galeproto;
 using Galewright.Client.Features.Gacha;
 using Galewright.Client.Features.Shop;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using Galewright.Journeys.Shop;
 using ItemIndex = galeproto.Define.Item.index;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
@@ -82,8 +84,58 @@ public sealed class GachaTests
 
         game.Until(() => OnSale() == turn % 5 + 1);
         Assert.Equal($"attribute_icon_{OnSale()}", game.Find("AttrIcon").Get<Image>().Sprite!.Name);
+    }
 
-        static uint OnSale() => WorldData.Instance.ShopData.GetShopItemList(5, 2)[0].rotation_key;
+    [Fact]
+    public void AChangedPropertyShowsItsOwnPrices()
+    {
+        using var game = AtTheGate(Account.Developed);
+        game.Tap("BtnPrev");
+        uint chosen = OnSale() % 5 + 1;
+        var change = new Packet.TYPE_GACHA_CHANGE.Ack { type = chosen };
+        change.change_shop_list.AddRange(WorldData.Instance.ShopData.GetShopItemList(5, 2).Select(product => new Struct.DataShop
+        {
+            shop_index = product.shop_index + 1000, shop_type = 5, tab_number = 2, goods_position = product.goods_position,
+            rotation_key = chosen, buy_type = product.buy_type, buy_value = product.buy_value - 10, icon = product.icon,
+        }));
+        game.Answer(request => request.protocol == Protocol.name.TYPE_GACHA_CHANGE ? Ack.For(change) : null);
+
+        game.Tap("BtnChange");
+        game.Tap($"Type{chosen}");
+        game.Tap("PopupBuyConfirm/ButtonAccept");
+        game.Until(() => OnSale() == chosen);
+        Assert.Equal(
+            change.change_shop_list.OrderBy(product => product.goods_position).Select(product => $"{product.buy_value}"),
+            [game.TextOf("Attribute/BuyBtn/Cost"), game.TextOf("Attribute/Buy10Btn/Cost")]);
+    }
+
+    [Fact]
+    public void ARotationThatIsNotToldIsAskedForAgainEveryFewSecondsAndShowsNoTime()
+    {
+        using var game = GameDriver.StartInLobby(Account.Developed);
+        bool answers = false;
+        var asked = game.Answer(request =>
+            request.protocol == Protocol.name.PURCHASE_LIST && !answers ? Ack.For(new Packet.PURCHASE_LIST.Ack()) : null);
+        game.Tap("LobbyBtn_HeroGacha");
+        game.Tap("BtnPrev");
+        game.Wait(20);
+        Assert.InRange(asked.Count, 4, 5);
+        Assert.Equal("", game.TextOf("Attribute/Time/TimeText"));
+
+        answers = true;
+        game.Wait(6);
+        Assert.Matches(@"\d", game.TextOf("Attribute/Time/TimeText"));
+    }
+
+    [Fact]
+    public void TheRotationIsAskedForEvenWhileAListIsOnItsWay()
+    {
+        using var game = GameDriver.StartInLobby(Account.Developed);
+        NetWork.Server.Send(new Packet.PURCHASE_LIST.Req());
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.CharGacha);
+        game.Tap("BtnPrev");
+        game.Wait(1);
+        Assert.Matches(@"\d", game.TextOf("Attribute/Time/TimeText"));
     }
 
     [Fact]
@@ -149,6 +201,8 @@ public sealed class GachaTests
     [InlineData(100, 1)]
     public void MilestonesShareTheGaugeEqually(ulong points, float fill) =>
         Assert.Equal(fill, GachaMileageUI.GetPointRate([30, 60, 100], points, 100), tolerance: 0.0001);
+
+    private static uint OnSale() => WorldData.Instance.ShopData.GetShopItemList(5, 2)[0].rotation_key;
 
     private static GameDriver AtTheGate(Account account, Action<JourneyServer>? prepare = null)
     {

@@ -1,10 +1,8 @@
-using System.Collections.Concurrent;
 using galeproto;
 using Galewright.Client.Features.Shop;
 using Galewright.Client.Framework;
 using Galewright.Client.Startup;
 using Galewright.Client.State;
-using Galewright.Wire;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 
@@ -110,7 +108,7 @@ public sealed class StoreTests
                 Purchases.RetryUnfinishedPurchase(null, error => failures.Add(error.ManagerErrorType));
                 break;
             case Fault.RepeatWithoutReceipt:
-                Answer(game, null, new Ack { result = Result.tag.SHOP_DUPLICATED_PAY_ID });
+                game.AnswerPurchases(null, new Ack { result = Result.tag.SHOP_DUPLICATED_PAY_ID });
                 Purchases.Buy(Product(RubyPouch), null, error => failures.Add(error.ManagerErrorType));
                 game.Tap("DeviceSheet/Accept");
                 break;
@@ -135,7 +133,7 @@ public sealed class StoreTests
         List<Struct.RewardData> rewards = delivery == OddDelivery.UnknownProduct ? [Gain(ItemIndex.Ruby, PouchRubies)] : [];
         var take = new Packet.PURCHASE_TAKE.Ack { purchase_form = new() { shop_index = named, purchase_count = 1 } };
         take.reward_list.AddRange(rewards);
-        var delivered = Answer(game, Ordered(), Ack.For(take));
+        var delivered = game.AnswerPurchases(Ordered(), Ack.For(take));
 
         bool done = false;
         Purchases.Buy(Product(ThankedProduct), _ => done = true, null);
@@ -150,7 +148,7 @@ public sealed class StoreTests
     {
         using var game = StartWithoutRubies();
         var bonus = Ack.For(new Packet.PURCHASE_MAKE.Ack { payload = "1-1", reward_list = { Gain(ItemIndex.Gold, 10) } });
-        Answer(game, bonus, new Ack { result = Result.tag.SHOP_RESULT_ERROR });
+        game.AnswerPurchases(bonus, new Ack { result = Result.tag.SHOP_RESULT_ERROR });
         Purchases.Buy(Product(OneSummon), null, null);
         game.Until<PopupMsgBox>();
         game.Tap("PopupMsgBox/ButtonCenter");
@@ -173,27 +171,6 @@ public sealed class StoreTests
         new() { type = ItemType.User, item = new() { index = (uint)currency, count = count } };
 
     private static Ack Ordered() => Ack.For(new Packet.PURCHASE_MAKE.Ack { payload = "1-1" });
-
-    /// <summary>Answers the next purchase requests in turn with these replies, or lets the server answer for a null.</summary>
-    /// <returns>The requests that were answered here.</returns>
-    private static ConcurrentQueue<Req> Answer(GameDriver game, params Ack?[] replies)
-    {
-        ConcurrentQueue<Ack?> script = new(replies);
-        ConcurrentQueue<Req> answered = [];
-        game.Intercept(async http =>
-        {
-            if (http.RequestUri!.AbsolutePath != "/galeproto/")
-                return null;
-            var request = Codec.Decode<Req>(await http.Content!.ReadAsByteArrayAsync());
-            bool isPurchase = request.protocol is Protocol.name.PURCHASE_MAKE or Protocol.name.PURCHASE_TAKE;
-            if (!isPurchase || !script.TryDequeue(out var reply) || reply is null)
-                return null;
-            answered.Enqueue(request);
-            reply.protocol = request.protocol;
-            return new() { Content = new ByteArrayContent(Codec.Encode(reply)) };
-        });
-        return answered;
-    }
 
     /// <summary>The store takes the money, but its answer never reaches the game.</summary>
     private static LocalStore.Receipt PayWithoutAnswer(GameDriver game)
