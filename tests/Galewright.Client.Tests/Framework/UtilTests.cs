@@ -23,6 +23,28 @@ public sealed class UtilTests : IDisposable
         ("<color=#ff0000>12K</color>/20K", Util.GetAmountText(12_000, 20_000)));
 
     [Fact]
+    public void Rewards_add_up_by_their_own_kind_and_index()
+    {
+        Struct.RewardData box = new() { type = ItemType.Box, box = new() { index = 3 } };
+        List<Struct.RewardData> records =
+        [
+            Gain(ItemType.User, 2, 5), box, Gain(ItemType.Character_frag, 10100, 30), box,
+            new() { type = ItemType.Character, ch = new() { index = 10100, count = 1 } },
+            new() { type = ItemType.Frame, frame = new() { index = 3 } }, Gain(ItemType.User, 2, 7),
+        ];
+
+        Assert.Equal(
+            [
+                new(ItemType.User, 2, 12), new(ItemType.Box, 3, 2), new(ItemType.Character_frag, 10100, 30),
+                new(ItemType.Character, 10100, 1), new Reward(ItemType.Frame, 3, 1),
+            ],
+            Reward.Merge(records));
+
+        static Struct.RewardData Gain(ItemType type, uint index, uint count) =>
+            new() { type = type, item = new() { index = index, count = count } };
+    }
+
+    [Fact]
     public void Times_change_form_at_the_hour_and_the_day() => Check(
         ("59:59", Util.GetTimeBoxLeftTimeShortStr(3599u)),
         ("1h:0m", Util.GetTimeBoxLeftTimeShortStr(3599.1f)),

@@ -1,3 +1,4 @@
+using galeproto;
 using Galewright.Client.Features.Boxes;
 using Galewright.Client.Features.Gacha;
 using Galewright.Client.Framework;
@@ -116,7 +117,16 @@ public sealed class BoxJourneys
         Assert.Equal((3, true), (Prizes(), show.IsOpened));
         show.SetData("RB_1", []);
         Assert.Equal(0, Prizes());
-        game.Tap("AcceptBtn");
+        Struct.RewardData gold = new() { type = ItemType.User, item = new() { index = (uint)ItemIndex.Gold, count = 10 } };
+        show.SetData("RB_0", [gold]);
+        Assert.Equal((1, STATE.END), (Prizes(), show.State));
+
+        // Hidden halfway, it still closes at the second request.
+        show.SetData("RB_1", [gold, gold, gold]);
+        show.Node.SetActive(false);
+        WindowManager.Instance.CloseWindow();
+        WindowManager.Instance.CloseWindow();
+        Assert.Equal(WINDOW_TYPE.ItemInventory, WindowManager.Instance.GetOpenedWindowType());
 
         Open<WindowCharacterOpenEffect>(HeroCoffer);
 
