@@ -27,6 +27,31 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(take.receipt!.payload, player.AssertRefused(take, Code.SHOP_DUPLICATED_PAY_ID).purchase_take!.receipt!.payload);
     }
 
+    [Theory]
+    [InlineData(TenForRubies)]
+    [InlineData(RubyPouch)]
+    public void APurchaseIsGrantedOnceHoweverOftenItsReceiptArrives(uint product)
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        PURCHASE_TAKE.Req take = Order(player, product);
+        (take.receipt!.product_id, take.receipt.purchaseToken) = (product == RubyPouch ? "ruby_pouch" : "", "token");
+        player.Send(take);
+        string granted = Holdings(player);
+
+        for (int again = 0; again < 3; again++)
+            player.AssertRefused(take, Code.SHOP_DUPLICATED_PAY_ID);
+        if (product == RubyPouch)
+        {
+            take.receipt.payload = Order(player, product).receipt!.payload;
+            player.AssertRefused(take, Code.SHOP_DUPLICATED_PAY_ID);
+        }
+        Assert.Equal(granted, Holdings(player));
+        Assert.Equal(1u, player.Send(new PURCHASE_LIST.Req()).purchase_form_list.Single(form => form.shop_index == product).purchase_count);
+
+        static string Holdings(TestPlayer player) =>
+            $"{player.Send(new USER_INFO.Req())}{player.Send(new USER_INVEN_CHAR.Req())}{player.Send(new USER_INVEN_ITEM.Req())}";
+    }
+
     [Fact]
     public void AReceiptMustFitItsOrderItsBuyerAndItsPayment()
     {
@@ -54,11 +79,12 @@ public sealed class PurchaseTests : IDisposable
     {
         const int Draws = 50_000;
         TestPlayer player = m_server.NewPlayer();
+        // The contents popup lists the box of the page's first product, or the chances of the pick-up event.
         Struct.DataShop ten = Offers(player, tab)[1];
+        uint box = m_server.Tables.GetRewardList(Offers(player, tab)[0].reward_index)[0].RE_GoodsIndex;
         Dictionary<uint, uint> shown = ten.shop_index == PickupTen
             ? player.Send(new EVENT_LIST.Req()).pickup_event_probability.ToDictionary(row => row.RL_ItemIndex, row => row.RL_Probability)
-            : m_server.Tables.GetTimeBoxRewardProbList(m_server.Tables.GetRewardList(ten.reward_index)[0].RE_GoodsIndex)
-                .ToDictionary(row => row.RP_ItemIndex, row => row.RP_Probability);
+            : m_server.Tables.GetTimeBoxRewardProbList(box).ToDictionary(row => row.RP_ItemIndex, row => row.RP_Probability);
         Assert.InRange(shown.Values.Sum(chance => chance), Rolling.Certain - 25, Rolling.Certain + 25);
 
         Dictionary<uint, int> drawn = player.With(state =>
