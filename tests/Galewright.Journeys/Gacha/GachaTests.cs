@@ -1,7 +1,9 @@
+using System.Text.RegularExpressions;
 using galeproto;
 using Galewright.Client.Features.Gacha;
 using Galewright.Client.Features.Shop;
 using Galewright.Client.Framework;
+using Galewright.Client.Heroes;
 using Galewright.Client.State;
 using Galewright.Journeys.Shop;
 using ItemIndex = galeproto.Define.Item.index;
@@ -55,9 +57,25 @@ public sealed class GachaTests
         game.Until(() => Player.GetItemCount(scroll) == 1);
         Assert.False(rewards[0].Node.Child("Due").IsActive);
 
+        // Without rubies the box offers the shop, and nothing is ordered.
         game.Tap("Normal/BuyBtn");
         Assert.Equal(LanguageManager.GetText("Pop.Msg.010"), game.Until<PopupMsgBox>().Message);
+        Assert.True(game.IsShown("PopupMsgBox/ButtonAccept"));
         Assert.False(WorldData.Instance.m_PurchaseManager.IsPending);
+
+        // The roster shows the new heroes as owned, and the duplicates' fragments on their cards.
+        game.Tap("PopupMsgBox/ButtonCancel");
+        game.Back();
+        game.Tap("BaseUI/Character");
+        var roster = game.Until<WindowCharInventory>();
+        game.Until(() => game.IsShown("Filter"));
+        Assert.All(owned, hero =>
+        {
+            var card = roster.GetCharInvenSlot(hero.TableData.CH_Group)!;
+            Assert.Same(hero, card.CharData);
+            string count = Regex.Replace(card.Node.Child<Label>("GaugeBack/Text").Text, "<[^>]*>", "");
+            Assert.StartsWith($"{hero.Frag}/", count, StringComparison.Ordinal);
+        });
     }
 
     [Fact]
