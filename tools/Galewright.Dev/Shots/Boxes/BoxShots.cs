@@ -17,7 +17,11 @@ internal sealed class BoxShots : IShotScript
 
     public void Run(Album album)
     {
-        using var game = GameDriver.StartInLobby(prepare: server => server.Grant(ItemType.Box, HeroCoffer));
+        using var game = GameDriver.StartInLobby(prepare: server =>
+        {
+            server.Grant(ItemType.Box, HeroCoffer);
+            server.Grant(ItemType.Box, TravellersChest);
+        });
         Show(TravellersChest);
         Take("instant");
         game.Tap("BtnRegist");
@@ -42,6 +46,14 @@ internal sealed class BoxShots : IShotScript
         Take("inventory");
         game.Tap("BtnAllOpen");
         Take("open-all");
+        game.Tap(Scene.FindAll<TimeBoxSlot>().First(slot => slot.BoxData.Index == HeroCoffer));
+        game.Tap("BtnAllOpenAccept");
+        game.Until<PopupAutoRewardList>();
+        Take("opened-together");
+        game.Back();
+        game.Tap("BtnIncrease");
+        Take("more-room");
+        game.Tap("ButtonCancel");
 
         Show(CardCase);
         Take("card-case");

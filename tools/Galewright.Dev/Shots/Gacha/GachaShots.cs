@@ -11,6 +11,7 @@ internal sealed class GachaShots : IShotScript
     private const uint Legendary = 10400;
     private const uint Rare = 10700;
     private const uint HeroPack = 20601;
+    private const uint RubyPouch = 10101;
 
     public void Run(Album album)
     {
@@ -20,6 +21,8 @@ internal sealed class GachaShots : IShotScript
         Cards(album, game);
         Summons(album, game);
         Offers(album, game);
+        Store(album, game);
+        Refusal(album, game);
     }
 
     private static void Take(Album album, GameDriver game, string name)
@@ -64,6 +67,22 @@ internal sealed class GachaShots : IShotScript
         }
         game.Tap("AcceptBtn");
         Take(album, game, "mileage-due");
+        game.Tap("Normal/BtnInfo");
+        Take(album, game, "odds-normal");
+        game.Back();
+        game.Press("Mile_gauge_Normal/Help");
+        Take(album, game, "mileage-tip");
+        game.Release();
+        game.Tap(game.Find("Mile_gauge_Normal").InChildren<ItemSlot>()[0].Node);
+        Take(album, game, "mileage-claimed");
+
+        game.Tap("Normal/BuyBtn");
+        game.Until(() => game.IsShown("AllOpenBtn"));
+        album.Take(game, "single-closed");
+        game.Tap("CharOpenSlot");
+        Take(album, game, "single-open");
+        Popup.Instance.CloseAllPopup();
+        game.Tap("AcceptBtn");
     }
 
     private static void Summons(Album album, GameDriver game)
@@ -98,5 +117,31 @@ internal sealed class GachaShots : IShotScript
         shop.SetGachaCharPackList([pack]);
         PopupCharacterPack.OfferNext();
         Take(album, game, "hero-pack");
+        Popup.Instance.CloseAllPopup();
+    }
+
+    /// <summary>A purchase for money goes through the device's store, and the player may decline it there.</summary>
+    private static void Store(Album album, GameDriver game)
+    {
+        var purchases = WorldData.Instance.m_PurchaseManager;
+        purchases.Buy(WorldData.Instance.ShopData.GetShopData(RubyPouch)!, null, null);
+        Take(album, game, "store");
+        game.CatchErrors(() =>
+        {
+            game.Tap("DeviceSheet/Decline");
+            game.Until<PopupMsgBox>();
+        });
+        Take(album, game, "store-declined");
+        game.Tap("PopupMsgBox/ButtonCenter");
+    }
+
+    private static void Refusal(Album album, GameDriver game)
+    {
+        game.Server.SetCount(galeproto.Define.Item.index.Ruby, 100);
+        game.Relogin();
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.CharGacha);
+        game.Tap("BtnNext");
+        game.Tap("Normal/BuyBtn");
+        Take(album, game, "no-rubies");
     }
 }
