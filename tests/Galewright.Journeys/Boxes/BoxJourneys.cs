@@ -34,6 +34,7 @@ public sealed class BoxJourneys
         OpenChestTab(game);
         Assert.Same(SlotOf(HourChest), Scene.FindAll<TimeBoxSlot>()[0]);
         game.Tap(SlotOf(HourChest));
+        game.Tap(Scene.FindAll<AccelItemSlot>()[0]);
         game.Tap("BtnUseMultiple");
         for (int tap = 0; tap < 6; tap++)
             game.Tap("BtnPlus");
