@@ -32,19 +32,21 @@ public sealed class NetworkManager : Transport<NetworkManager, Req, Ack>
 
     protected override void OnFail(Ack res)
     {
-        if (GameResults.IsNotError(res.result) || GameResults.IsCommonError(res.result))
+        if (GameResults.IsNotError(res.result))
             return;
-        if (res.result != Result.tag.SESSION_EXPIRED)
+        if (res.result == Result.tag.SESSION_EXPIRED)
         {
+            if (TutorialManager.Instance is { IsTutorialPlaying: true } tutorial)
+            {
+                tutorial.IsTutoActionPlay = false;
+                tutorial.SetActiveTutorialUI(false);
+            }
+            ShowSessionExpired();
+            return;
+        }
+        if (!GameResults.IsCommonError(res.result))
             GameResults.ShowGenericError(res.result);
-            return;
-        }
-        if (TutorialManager.Instance is { IsTutorialPlaying: true } tutorial)
-        {
-            tutorial.IsTutoActionPlay = false;
-            tutorial.SetActiveTutorialUI(false);
-        }
-        ShowSessionExpired();
+        TutorialManager.Instance.StepAsideFor(Popup.MsgBox, res.protocol);
     }
 
     /// <summary>The notice poll and tutorial requests are first resent silently; the poll never asks, nor holds others up.</summary>

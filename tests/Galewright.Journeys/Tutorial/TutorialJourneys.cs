@@ -1,3 +1,4 @@
+using galeproto;
 using Galewright.Client.Features.Tutorial;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
@@ -96,6 +97,25 @@ public sealed class TutorialJourneys
             game.Tap(aim is null ? Vector2.Zero : Screen.BoundsOf(aim).Center);
             return false;
         }
+    }
+
+    /// <summary>Each of these steps sends a request when it is built and waits for the reply.</summary>
+    [Theory]
+    [InlineData(164, Protocol.name.DUNGEON_PLAY_ONCE, Result.tag.FAILURE)]
+    [InlineData(310, Protocol.name.BOX_POP, Result.tag.FAILURE)]
+    [InlineData(550, Protocol.name.DUNGEON_PLAY_ONCE, Result.tag.DEDI_SERVER_BUSY)]
+    public void ARefusedStepShowsWhyAboveTheGuideAndAsksAgain(uint refusedAt, Protocol.name request, Result.tag refusal)
+    {
+        using var game = GameDriver.StartInLobby(Account.New, withTutorial: true);
+        game.Tap("BtnSkip");
+        game.FollowTutorial(BASE, until: refusedAt - 1);
+        game.Refuse(request, refusal);
+        game.FollowTutorial(BASE, until: refusedAt);
+
+        game.Until<PopupMsgBox>();
+        game.Tap("PopupMsgBox/ButtonCenter");
+        game.FollowTutorial(BASE);
+        AssertGraduated();
     }
 
     [Fact]

@@ -190,6 +190,14 @@ public sealed partial class TutorialManager
         }
     }
 
+    /// <summary>The request that a step sends when it is built, and whose reply ends it.</summary>
+    private static Protocol.name? RequestOf(TutorialTableData step) => (step.TT_ContentsNumber, step.TT_Order) switch
+    {
+        (TUTORIAL_CONTENT_TYPE.BASE, 164 or 550) => Protocol.name.DUNGEON_PLAY_ONCE,
+        (TUTORIAL_CONTENT_TYPE.BASE, 310) => Protocol.name.BOX_POP,
+        _ => null,
+    };
+
     private static Node? InBottomBar(string button) => LobbyManager.Instance?.LobbyBottomUI?.Node.Search(button);
 
     private static void OpenBag(WINDOW_ITEM_CATEGORY_TYPE category) =>

@@ -97,6 +97,29 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>
 
     public void SetActiveTutorialUI(bool active) => m_tutorialUI?.SetActive(active);
 
+    /// <summary>
+    /// The overlay lies above every popup and would swallow the message of a refusal. It steps aside until the message is closed,
+    /// and then shows the step again; a step that had sent the refused request is built again, which asks once more.
+    /// </summary>
+    public void StepAsideFor(PopupBase message, Protocol.name refused)
+    {
+        if (!IsTutorialUIActive || !message.IsOpened)
+            return;
+        SetActiveTutorialUI(false);
+        StartRoutine(ReturnAfter(message, m_curTutoData, refused));
+    }
+
+    private IEnumerator ReturnAfter(PopupBase message, TutorialTableData? step, Protocol.name refused)
+    {
+        while (message.Exists() && message.IsOpened)
+            yield return null;
+        if (step is null || m_curTutoData != step || IsTutoActionPlay)
+            yield break;
+        SetActiveTutorialUI(true);
+        if (RequestOf(step) == refused)
+            ProcessTutorialStep();
+    }
+
     /// <summary>Completes the current step if it is this one. It stays on screen until the server has saved it.</summary>
     public bool OnCompleteTutorial(TUTORIAL_CONTENT_TYPE content, uint order)
     {
