@@ -81,9 +81,12 @@ public sealed class TutorialJourneys
         }
     }
 
+    /// <summary>Seeds of the server's draws. After tuning the data, set TUTORIAL_SEEDS to play that many.</summary>
+    public static TheoryData<int> DrawSeeds =>
+        int.TryParse(Environment.GetEnvironmentVariable("TUTORIAL_SEEDS"), out int count) ? [.. Enumerable.Range(0, count)] : [2, 3];
+
     [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
+    [MemberData(nameof(DrawSeeds))]
     public void APlayerWhoNeverStopsTappingGetsThroughToo(int seed)
     {
         using var game = GameDriver.StartInLobby(Account.New, server => server.Seed(seed), withTutorial: true);
