@@ -1,6 +1,7 @@
 using galeproto;
 using Galewright.Client.Features.Tutorial;
 using Galewright.Client.Framework;
+using Galewright.Client.Heroes;
 using Galewright.Client.State;
 using TableData;
 using static TableData.TUTORIAL_CONTENT_TYPE;
@@ -10,6 +11,11 @@ namespace Galewright.Journeys.Tutorial;
 
 public sealed class TutorialJourneys
 {
+    private const uint FirstOrder = 10;
+
+    /// <summary>In the order of the hero window's tabs.</summary>
+    private static readonly TUTORIAL_CONTENT_TYPE[] s_lessons = [CHAR_LEVELUP, ITEM_LEVELUP, CHAR_EVOLVE, CARD, RELATIONSHIP];
+
     private static TutorialManager Tutorial => TutorialManager.Instance;
 
     private static uint Step => Tutorial.GetCurrentOrder(BASE);
@@ -36,24 +42,24 @@ public sealed class TutorialJourneys
         game.FollowTutorial(BASE);
         AssertGraduated();
 
-        TUTORIAL_CONTENT_TYPE[] lessons = [CHAR_LEVELUP, ITEM_LEVELUP, CHAR_EVOLVE, CARD, RELATIONSHIP];
-        foreach (var (tab, lesson) in lessons.Index().Reverse())
+        foreach (var (tab, lesson) in s_lessons.Index().Reverse())
         {
             game.Tap($"WindowCharInfo/BtnStatus{tab}");
             game.FollowTutorial(lesson);
         }
         game.Relogin();
         Assert.False(Tutorial.IsTutorialPlaying);
-        Assert.All(lessons, lesson => Assert.True(Tutorial.IsCleared(lesson)));
+        Assert.All(s_lessons, lesson => Assert.True(Tutorial.IsCleared(lesson)));
     }
 
+    /// <summary>Quits with each value that the table saves, and just before each, and checks where the next launch resumes.</summary>
     [Fact]
     public void QuittingResumesAtAStepThatCanStillBeDone()
     {
         (uint QuitAt, uint ResumesAt)[] quits =
         [
-            (40, 10), (70, 60), (101, 150), (165, 240), (260, 240), (320, 360), (423, 360), (440, 450), (470, 450), (560, 590), (590, 590),
-            (610, 0),
+            (10, 10), (40, 10), (60, 60), (70, 60), (101, 150), (150, 150), (165, 240), (240, 240), (260, 240), (320, 360), (360, 360),
+            (423, 360), (440, 450), (450, 450), (470, 450), (560, 590), (590, 590), (610, 0),
         ];
         using var server = new JourneyServer();
         var folder = Directory.CreateTempSubdirectory("galewright-tutorial-");
@@ -63,21 +69,55 @@ public sealed class TutorialJourneys
         {
             game.Tap("DeviceSheet/Accept");
             game.EnterLobby();
+            game.Until<PopupMovie>();
+            Relaunch();
+            Assert.Equal(FirstOrder, Tutorial.GetCurrentOrder(INTROMOVIE));
             game.Tap("BtnSkip");
             foreach (var (quitAt, resumesAt) in quits)
             {
                 game.FollowTutorial(BASE, until: quitAt);
-                game.Dispose();
-                game = GameDriver.Start(setup: setup);
-                game.EnterLobby();
+                Relaunch();
                 Assert.Equal((quitAt, resumesAt), (quitAt, Step));
             }
             AssertGraduated();
+
+            // The lessons of the hero window begin at its tabs; the first is open at once. Each saves only at its end.
+            foreach (var (tab, lesson) in s_lessons.Index())
+            {
+                OpenTab(tab);
+                game.FollowTutorial(lesson, until: WorldData.Tables.GetLastTutoOrder(lesson));
+                Relaunch();
+                OpenTab(tab);
+                Assert.Equal((lesson, FirstOrder), (lesson, Tutorial.GetCurrentOrder(lesson)));
+                game.FollowTutorial(lesson);
+            }
+            Relaunch();
+            OpenTab(0);
+            game.Wait(1);
+            Assert.Equal((false, true), (Tutorial.IsTutorialPlaying, s_lessons.All(Tutorial.IsCleared)));
         }
         finally
         {
             game.Dispose();
             folder.Delete(recursive: true);
+        }
+
+        void Relaunch()
+        {
+            game.Dispose();
+            game = GameDriver.Start(setup: setup);
+            game.EnterLobby();
+        }
+
+        void OpenTab(int tab)
+        {
+            if (!game.IsShown("WindowCharInfo"))
+            {
+                game.Tap("BaseUI/Character");
+                game.Tap(game.Until<WindowCharInventory>().Node.InChildren<CharInvenSlot>(includeHidden: false)[0]);
+            }
+            if (tab > 0)
+                game.Tap($"WindowCharInfo/BtnStatus{tab}");
         }
     }
 
