@@ -9,6 +9,7 @@ namespace Galewright.Journeys.Economy;
 /// <summary>One account through the real screens. The server's <c>PaceTests</c> play many more, and to the story's end.</summary>
 public sealed class FirstHourJourney
 {
+    private const uint FirstAct = 100101;
     private const uint ThirdAct = 100301;
 
     [Fact]
@@ -23,7 +24,7 @@ public sealed class FirstHourJourney
         beginner.PlayUntil(() => beginner.Walls.Exists(wall => wall >= ThirdAct));
 
         Assert.InRange(game.Time.GetUtcNow() - start, TimeSpan.Zero, TimeSpan.FromHours(1));
-        Assert.InRange(beginner.Walls[0], 0u, ThirdAct - 1);
+        Assert.InRange(beginner.Walls[0], FirstAct + 4, ThirdAct - 1);
         HashSet<Type> windfalls =
             [typeof(PopupAutoRewardList), typeof(WindowTimeBoxOpenEffect), typeof(WindowCharacterOpenEffect), typeof(PopupExplorerLevelUp)];
         Assert.Superset(windfalls, beginner.Seen);

@@ -161,8 +161,10 @@ public sealed class TutorialJourneys
         AssertGraduated();
     }
 
-    [Fact]
-    public void OnlyTheTargetEndsAStepUnlessItIsGone()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyTheTargetEndsAStepUnlessItIsGone(bool isDestroyed)
     {
         using var game = GameDriver.StartInLobby(Account.New, withTutorial: true);
         game.Tap("BtnSkip");
@@ -174,10 +176,30 @@ public sealed class TutorialJourneys
         game.Wait(1);
         Assert.Equal((60u, null), (Step, Scene.Find<PopupBase>()));
 
-        game.Find("LobbyBtn_HeroGacha").SetActive(false);
-        game.Tap(elsewhere);
-        game.Until(() => Step == 70);
+        var target = game.Find("LobbyBtn_HeroGacha");
+        if (isDestroyed)
+            target.Destroy();
+        else
+            target.SetActive(false);
+        List<string> warnings = [];
+        Log.Written += Note;
+        try
+        {
+            game.Tap(elsewhere);
+            game.Until(() => Step == 70);
+        }
+        finally
+        {
+            Log.Written -= Note;
+        }
         Assert.Equal(WINDOW_TYPE.CharGacha, WindowManager.Instance.GetOpenedWindowType());
+        Assert.Contains("Tutorial BASE 60 has nothing to point at.", warnings);
+
+        void Note(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning)
+                warnings.Add(message);
+        }
     }
 
     [Fact]
