@@ -30,6 +30,9 @@ public sealed class VirtualDesktop : IDisposable
 
     public TimeSpan SinceLaunch => m_sinceLaunch.Elapsed;
 
+    /// <summary>What the game has logged since its last launch.</summary>
+    public string Log => string.Join('\n', m_log.Select(line => line.Text));
+
     public static Process RunGame(Dictionary<string, string> environment, params string[] arguments)
     {
         var configuration = new DirectoryInfo(AppContext.BaseDirectory).Name;
@@ -101,7 +104,7 @@ public sealed class VirtualDesktop : IDisposable
     public (int ExitCode, string Log) Quit()
     {
         Terminate(m_game);
-        return (m_game.ExitCode, string.Join('\n', m_log.Select(line => line.Text)));
+        return (m_game.ExitCode, Log);
     }
 
     public void Dispose()

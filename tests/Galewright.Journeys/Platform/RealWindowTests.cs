@@ -46,6 +46,15 @@ public sealed class RealWindowTests
         desktop.UntilLog("tuto order : 10", "mousemove 1194 45 click 1"); // Skip the movie
         desktop.UntilLog("tuto order : 60", "mousemove 1130 650 click 1"); // Through Gale's words, and confirm the first hero
         desktop.UntilLog("tuto order : 70", "mousemove 640 480 click 1"); // The summoning gate
+        desktop.UntilLog("tuto order : 100", "mousemove 844 612 click 1"); // Through her words to the free draw
+        desktop.UntilLog("tuto order : 120", "mousemove 640 345 click 1"); // Past the draw's words, and turn the card
+        desktop.UntilLog("tuto order : 130", "mousemove 640 664 click 1"); // Accept the hero
+        desktop.UntilLog("tuto order : 140", "mousemove 50 31 click 1"); // Back to the town, which is saved
+        Assert.DoesNotContain("Error:", desktop.Log);
+
+        desktop.Relaunch();
+        desktop.UntilLog("title shown");
+        desktop.UntilLog("tuto order : 150", "mousemove 940 364 click 1");
 
         var (exitCode, log) = desktop.Quit();
         Assert.Equal(0, exitCode);
