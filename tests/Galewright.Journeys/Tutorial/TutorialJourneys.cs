@@ -147,6 +147,9 @@ public sealed class TutorialJourneys
     [InlineData(164, Protocol.name.DUNGEON_PLAY_ONCE, Result.tag.FAILURE)]
     [InlineData(310, Protocol.name.BOX_POP, Result.tag.FAILURE)]
     [InlineData(550, Protocol.name.DUNGEON_PLAY_ONCE, Result.tag.DEDI_SERVER_BUSY)]
+    [InlineData(100, Protocol.name.TUTORIAL_FREE_HERO_GACHA, Result.tag.FAILURE)]
+    [InlineData(390, Protocol.name.TUTORIAL_HERO_RESEMARA, Result.tag.FAILURE)]
+    [InlineData(600, Protocol.name.DUNGEON_AUTO_GET, Result.tag.FAILURE)]
     public void ARefusedStepShowsWhyAboveTheGuideAndAsksAgain(uint refusedAt, Protocol.name request, Result.tag refusal)
     {
         using var game = GameDriver.StartInLobby(Account.New, withTutorial: true);

@@ -193,8 +193,11 @@ public sealed partial class TutorialManager
     /// <summary>The request that a step sends when it is built, and whose reply ends it.</summary>
     private static Protocol.name? RequestOf(TutorialTableData step) => (step.TT_ContentsNumber, step.TT_Order) switch
     {
+        (TUTORIAL_CONTENT_TYPE.BASE, 100) => Protocol.name.TUTORIAL_FREE_HERO_GACHA,
         (TUTORIAL_CONTENT_TYPE.BASE, 164 or 550) => Protocol.name.DUNGEON_PLAY_ONCE,
         (TUTORIAL_CONTENT_TYPE.BASE, 310) => Protocol.name.BOX_POP,
+        (TUTORIAL_CONTENT_TYPE.BASE, 390) => Protocol.name.TUTORIAL_HERO_RESEMARA,
+        (TUTORIAL_CONTENT_TYPE.BASE, 600) => Protocol.name.DUNGEON_AUTO_GET,
         _ => null,
     };
 
