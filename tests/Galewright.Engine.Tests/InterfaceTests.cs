@@ -45,6 +45,41 @@ public sealed class InterfaceTests : RunningEngine
     }
 
     [Fact]
+    public void CentredContentRestsInTheMiddleWhileShortAndScrollsFromTheTopOnceLonger()
+    {
+        var canvas = Show("""
+            <Scroll name="List" component="Probe" size="200" inertia="false" centered="true">
+              <Grid name="Content" dock="top" fit="height" cell="100" columns="2"><Button name="Cell{#}" repeat="6" click="Note({#})" /></Grid>
+            </Scroll>
+            """);
+        var (scroll, calls) = (canvas.Child<Scroll>("List"), canvas.Child<Probe>("List").Calls);
+        void ShowCells(int count)
+        {
+            for (var i = 0; i < 6; i++)
+                canvas.Child($"Cell{i}").SetActive(i < count);
+            Step();
+        }
+
+        ShowCells(2);
+        calls.Clear();
+        Tap(new Vector2(-50, 75));
+        Tap(new Vector2(-50, -25));
+        Assert.Equal(["0"], calls);
+        Assert.Equal(-50, scroll.Distance.Y, 0.1f);
+
+        ShowCells(6);
+        Tap(new Vector2(-50, 75));
+        scroll.ScrollTo(1);
+        Assert.Equal(100, scroll.Distance.Y, 0.1f);
+        Drag(new Vector2(50, 50), new Vector2(50, -250));
+        Assert.Equal(0, scroll.Distance.Y, 0.1f);
+
+        ShowCells(1);
+        Assert.Equal(-50, scroll.Distance.Y, 0.1f);
+        Assert.Equal(["0", "0"], calls);
+    }
+
+    [Fact]
     public void AGroupKeepsOneToggleOn()
     {
         var canvas = Show("""

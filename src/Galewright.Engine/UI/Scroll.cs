@@ -14,7 +14,7 @@ public class Scroll : Mask, IDragHandler, IWheelHandler
 
     public event Action? Moved;
 
-    /// <summary>By default the child "Content", or else the first. Its top left corner rests at the window's.</summary>
+    /// <summary>By default the child "Content", or else the first. Its top left corner rests at the window's, unless centred.</summary>
     public Node Content
     {
         get => field ??= Node.Search("Content") ?? Node.Children[0];
@@ -27,13 +27,16 @@ public class Scroll : Mask, IDragHandler, IWheelHandler
 
     public bool Inertia { get; set; } = true;
 
+    /// <summary>Along the axes it scrolls, content shorter than the window rests in the window's middle.</summary>
+    public bool Centered { get; set; }
+
     /// <summary>A node that shows, inside its parent, the part in view. The parent is hidden while there is nothing to scroll.</summary>
     public Node? Handle { get; set; }
 
     /// <summary>How far the content can move to the left and upward.</summary>
     public Vector2 Range => Vector2.Max(ContentSize - Node.Size, Vector2.Zero);
 
-    /// <summary>How far the content has moved to the left and upward.</summary>
+    /// <summary>How far the content has moved to the left and upward; below 0 while it rests centred.</summary>
     public Vector2 Distance
     {
         get
@@ -43,7 +46,7 @@ public class Scroll : Mask, IDragHandler, IWheelHandler
         }
         set
         {
-            var change = (Vector2.Clamp(value, Vector2.Zero, Range) - Distance) * Axes;
+            var change = (Vector2.Clamp(value, Rest, Rest + Range) - Distance) * Axes;
             if (change.LengthSquared() < 0.01f || Node.WorldScale.X * Node.WorldScale.Y == 0)
                 return;
             Content.Offset += new Vector2(-change.X, change.Y);
@@ -56,6 +59,9 @@ public class Scroll : Mask, IDragHandler, IWheelHandler
     private Vector2 Axes => new(Horizontal ? 1 : 0, Vertical ? 1 : 0);
 
     private Vector2 ContentSize => Content.Size * Content.LocalScale.AsVector2();
+
+    /// <summary>Where the content rests: at the top left corner, or half the room that it leaves.</summary>
+    private Vector2 Rest => Centered ? Vector2.Min(ContentSize - Node.Size, Vector2.Zero) / 2 : Vector2.Zero;
 
     /// <summary>Goes to a fraction of the range: 0 is the top or left end.</summary>
     public void ScrollTo(float fraction)

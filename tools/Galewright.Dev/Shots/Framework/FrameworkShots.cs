@@ -88,10 +88,14 @@ internal sealed class FrameworkShots : IShotScript
         take("reward-odds-and-badges");
         Popup.Instance.CloseAllPopup();
 
-        Popup.AutoRewardList.Open();
-        Popup.AutoRewardList.SetRewardData(s_rewards.Select(Util.MakeItemData));
-        game.Wait(1);
-        take("auto-reward-list");
+        foreach (int count in new[] { 1, 3, 9, 12, 30 })
+        {
+            Popup.AutoRewardList.Open();
+            Popup.AutoRewardList.SetRewardData(Enumerable.Range(0, count).Select(i => Util.MakeItemData(s_rewards[i % s_rewards.Count])));
+            game.Wait(count * 0.12f);
+            take($"auto-reward-list-{count}");
+            Popup.Instance.CloseAllPopup();
+        }
     }
 
     private static void Slots(GameDriver game, Action<string> take)

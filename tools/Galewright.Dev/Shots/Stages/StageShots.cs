@@ -6,7 +6,7 @@ using WorldData = Galewright.Client.State.WorldData;
 
 namespace Galewright.Dev.Shots.Stages;
 
-/// <summary>The map of every act, the idle chest and its fight, the act picker, and the earlier window with its popup.</summary>
+/// <summary>The map of every act, the idle chest, its fight and its rewards, the act picker, and the earlier window with its popup.</summary>
 internal sealed class StageShots : IShotScript
 {
     private const Define.TypeMode Story = Define.TypeMode.TYPE_MODE_DUNGEON;
@@ -39,6 +39,13 @@ internal sealed class StageShots : IShotScript
             Reopen();
             Take($"act-{act.MI_Details:00}");
         }
+
+        game.Time.Advance(TimeSpan.FromHours(3));
+        Reopen();
+        game.Tap("AutoRewardAmount");
+        game.Until<PopupAutoRewardList>();
+        game.Wait(3);
+        Take("idle-collected");
 
         void Take(string name)
         {
