@@ -206,6 +206,25 @@ public sealed class TutorialJourneys
     }
 
     [Fact]
+    public void TheLevelUpOffersItsTargetBeforeItsWordsAppear()
+    {
+        using var game = GameDriver.StartInLobby(Account.New, withTutorial: true);
+        game.Tap("BtnSkip");
+        game.FollowTutorial(BASE, until: 610);
+        var overlay = game.Until<TutorialUI>();
+        game.Until(() => overlay.Instruction.NeedsClick);
+        Assert.False(game.IsShown("PopupUserLevelUp/Close"));
+        var target = overlay.Instruction.ShownTarget;
+        Assert.NotNull(target);
+
+        game.Tap(Screen.BoundsOf(game.Find("TopUI/Menu")).Center);
+        game.Wait(0.5f);
+        Assert.Equal(610u, Step);
+        game.Tap(Screen.BoundsOf(target).Center);
+        game.Until(() => Step == 620);
+    }
+
+    [Fact]
     public void TheSettingsPlayTheIntroAgainWithoutMusic()
     {
         using var game = GameDriver.StartInLobby();
