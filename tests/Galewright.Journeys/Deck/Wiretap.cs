@@ -9,11 +9,22 @@ internal sealed class Wiretap : DelegatingHandler
     private readonly Dictionary<Type, Action<Ack>> m_changes = [];
     private readonly List<WireMessage> m_requests = [];
 
+    // The game's requests arrive on the network's threads while the test reads them.
+    private readonly Lock m_lock = new();
+
     public Wiretap(GameDriver game) : base(game.Server.Network) => WebRequest.Handler = this;
 
-    public List<T> Sent<T>() => [.. m_requests.OfType<T>()];
+    public List<T> Sent<T>()
+    {
+        lock (m_lock)
+            return [.. m_requests.OfType<T>()];
+    }
 
-    public void Change<TRequest>(Action<Ack> change) => m_changes[typeof(TRequest)] = change;
+    public void Change<TRequest>(Action<Ack> change)
+    {
+        lock (m_lock)
+            m_changes[typeof(TRequest)] = change;
+    }
 
     public void Refuse<TRequest>(Result.tag code) => Change<TRequest>(reply => reply.result = code);
 
@@ -30,8 +41,13 @@ internal sealed class Wiretap : DelegatingHandler
             return response;
 
         var body = Codec.Decode<Req>(await request.Content!.ReadAsByteArrayAsync(cancellationToken).ConfigureAwait(false)).Body!;
-        m_requests.Add(body);
-        if (m_changes.TryGetValue(body.GetType(), out var change))
+        Action<Ack>? change;
+        lock (m_lock)
+        {
+            m_requests.Add(body);
+            m_changes.TryGetValue(body.GetType(), out change);
+        }
+        if (change is not null)
         {
             var reply = Codec.Decode<Ack>(await response.Content.ReadAsByteArrayAsync(cancellationToken).ConfigureAwait(false));
             change(reply);
