@@ -96,12 +96,17 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
 
     protected override void OnUpdate()
     {
-        if (m_curPacket is null && m_packQueue.TryDequeue(out var next))
-            Begin(next);
+        BeginNext();
 
         // The message box is shared: another message or a change of scene may have taken the prompt away unanswered.
         if (m_unansweredPrompt is not null && !Popup.MsgBox.IsOpened)
             AskToResend(m_unansweredPrompt);
+    }
+
+    private void BeginNext()
+    {
+        if (m_curPacket is null && m_packQueue.TryDequeue(out var next))
+            Begin(next);
     }
 
     private void Begin(PacketInfo<TReq, TAck> packet)
@@ -161,6 +166,9 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
             Deliver(OnFail, reply);
         }
         FreeSlot();
+
+        // A chain of requests, each sent from the reply to the one before, would otherwise wait a frame between them.
+        BeginNext();
     }
 
     private byte[]? Encode(TReq request)

@@ -108,6 +108,25 @@ public sealed class TransportTests
     }
 
     [Fact]
+    public void A_request_sent_from_a_reply_goes_out_at_once_and_lets_no_tap_through_in_between()
+    {
+        using var server = new ScriptedServer();
+        using var game = TestClient.Start(server.Address);
+        LookUp("first", then: () => LookUp("second", checkSameRequest: false, then: () => LookUp("third", checkSameRequest: false)));
+
+        // Each reply arrives in the frame after its request, and taps are dispatched at the start of a frame.
+        for (var answered = 1; answered < 3; answered++)
+        {
+            game.Step();
+            Assert.Equal(answered, m_calls.Count);
+            Assert.Equal(IndicatorManager.Layer, HitTest.Top(Vector2.Zero)?.Layer);
+        }
+        game.Step();
+        Assert.Equal(["first", "second", "third"], m_calls);
+        Assert.True(NetworkManager.Instance.IsIdle);
+    }
+
+    [Fact]
     public void Neither_a_throwing_handler_nor_an_unencodable_request_stalls_the_queue()
     {
         using var server = new ScriptedServer();
@@ -219,9 +238,13 @@ public sealed class TransportTests
 
     private static void Settle(GameDriver game) => game.Until(() => NetworkManager.Instance.IsIdle);
 
-    private void LookUp(string name, bool checkSameRequest = true) => Server.Send(
+    private void LookUp(string name, bool checkSameRequest = true, Action? then = null) => Server.Send(
         new Packet.OTHER_USER_INFO.Req { user_uid = 5 },
-        _ => m_calls.Add(name),
+        _ =>
+        {
+            m_calls.Add(name);
+            then?.Invoke();
+        },
         res => m_calls.Add($"{name}: {res.result}"),
         checkSameRequest);
 }
