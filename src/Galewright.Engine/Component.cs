@@ -82,6 +82,7 @@ public abstract class Component : Entity
         IsRunning = running;
         if (running)
         {
+            (this as Visual)?.OnShown();
             Lifecycle.Enlist(this);
             Log.Guard(this, static self => self.OnEnable());
         }

@@ -168,6 +168,8 @@ public sealed class Painter
         var room = area.Size / Vector2.Max(sprite.Border.Total, Vector2.One);
         var shrink = Math.Min(1, Math.Min(room.X, room.Y));
         var raster = RasterCache.Get(sprite, Math.Max(pixelsPerUnit.X, pixelsPerUnit.Y) * shrink);
+        if (raster.IsStandIn)
+            return;
         var (border, scale) = (sprite.Border, raster.Scale);
         var left = Math.Min((int)(border.Left * scale), (int)raster.Size.X - 1);
         var top = Math.Min((int)(border.Top * scale), (int)raster.Size.Y - 1);

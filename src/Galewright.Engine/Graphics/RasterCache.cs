@@ -2,7 +2,10 @@ using SkiaSharp;
 
 namespace Galewright.Engine.Graphics;
 
-/// <summary>Keeps sprites as bitmaps, in a few steps of scale, and drops those unused for longest when they grow too many.</summary>
+/// <summary>
+/// Keeps sprites as bitmaps, in a few steps of scale, and drops those unused for longest when they grow too many. Before a picture
+/// that may show new sprites, a rehearsal on a canvas that draws nothing gathers the bitmaps that it lacks, to be painted side by side.
+/// </summary>
 internal static class RasterCache
 {
     private const float LongestSide = 4096;
@@ -12,20 +15,42 @@ internal static class RasterCache
     private const float Tolerance = 0.3f;
 
     private static readonly List<Raster> s_all = [];
+    private static readonly SKImage s_blank = SKImage.Create(new SKImageInfo(1, 1));
+    private static readonly List<Raster> s_wanted = [];
     private static long s_bytes;
     private static int s_picture;
     private static float s_surfaceScale = 1;
+    private static bool s_isRehearsing;
 
     // On a larger surface every bitmap is larger.
     private static long BudgetBytes => (long)((48 << 20) * Math.Max(s_surfaceScale * s_surfaceScale, 1));
 
+    /// <summary>Something was shown or painted since the last picture, so the next one may need bitmaps that are not here yet.</summary>
+    public static bool ExpectsNew { get; set; } = true;
+
     /// <summary>Begins a picture. The steps are counted from the surface's scale, so a sprite at native size is pixel-exact.</summary>
     public static void Begin(float surfaceScale)
     {
-        s_picture++;
         s_surfaceScale = surfaceScale;
+        if (s_isRehearsing)
+            return;
+        s_picture++;
         if (s_bytes > BudgetBytes)
             Trim();
+    }
+
+    /// <summary>Until <see cref="PaintWanted"/>, a missing bitmap is only noted, and a blank one stands in for it.</summary>
+    public static void BeginRehearsal() => (s_isRehearsing, ExpectsNew) = (true, false);
+
+    /// <summary>Paints the bitmaps that the rehearsal lacked, each on a core of its own.</summary>
+    public static void PaintWanted()
+    {
+        s_isRehearsing = false;
+        var images = new SKImage[s_wanted.Count];
+        Parallel.For(0, images.Length, i => images[i] = Rasteriser.Paint(s_wanted[i].Sprite, (int)s_wanted[i].Size.X, (int)s_wanted[i].Size.Y));
+        for (var i = 0; i < images.Length; i++)
+            Add(new Raster(s_wanted[i].Sprite, s_wanted[i].Scale, images[i], s_wanted[i].Size));
+        s_wanted.Clear();
     }
 
     public static Raster Get(Sprite sprite, float pixelsPerUnit)
@@ -69,8 +94,28 @@ internal static class RasterCache
 
     private static Raster Rasterise(Sprite sprite, float scale, Vector2 size)
     {
-        var raster = new Raster(sprite, scale, Rasteriser.Paint(sprite, (int)size.X, (int)size.Y), size);
-        sprite.Rasters.Add(raster);
+        if (s_isRehearsing)
+            return Want(sprite, scale, size);
+        ExpectsNew = true;
+        return Add(new Raster(sprite, scale, Rasteriser.Paint(sprite, (int)size.X, (int)size.Y), size));
+    }
+
+    private static Raster Want(Sprite sprite, float scale, Vector2 size)
+    {
+        foreach (var wanted in s_wanted)
+        {
+            if (wanted.Sprite == sprite && wanted.Scale == scale && wanted.Size == size)
+                return wanted;
+        }
+        var standIn = new Raster(sprite, scale, s_blank, size);
+        s_wanted.Add(standIn);
+        return standIn;
+    }
+
+    private static Raster Add(Raster raster)
+    {
+        raster.LastUsed = s_picture;
+        raster.Sprite.Rasters.Add(raster);
         s_all.Add(raster);
         s_bytes += raster.Bytes;
         return raster;
@@ -99,6 +144,9 @@ internal static class RasterCache
         public Vector2 Size => size;
 
         public long Bytes => (long)size.X * (long)size.Y * 4;
+
+        /// <summary>Stands in during a rehearsal for a bitmap that is yet to be painted; there is nothing to draw.</summary>
+        public bool IsStandIn => image == s_blank;
 
         public int LastUsed { get; set; }
     }

@@ -9,6 +9,19 @@ internal static class Renderer
 
     public static void Draw(SKCanvas canvas, int width, int height)
     {
+        // Most frames show only sprites that were painted before; the rest would stall on painting them one after another.
+        if (RasterCache.ExpectsNew)
+        {
+            using var nothing = new SKNoDrawCanvas(width, height);
+            RasterCache.BeginRehearsal();
+            DrawPasses(nothing, width, height);
+            RasterCache.PaintWanted();
+        }
+        DrawPasses(canvas, width, height);
+    }
+
+    private static void DrawPasses(SKCanvas canvas, int width, int height)
+    {
         canvas.Clear(SKColors.Black);
         s_painter.Begin(canvas, width, height);
         using var letterbox = s_painter.Clip(Screen.Rect);

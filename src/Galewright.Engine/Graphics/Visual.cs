@@ -26,4 +26,7 @@ public abstract class Visual : Component
     protected Look Look => new(Color, Grey, Additive);
 
     protected internal abstract void Draw(Painter painter);
+
+    /// <summary>Called when the visual starts to be drawn.</summary>
+    internal virtual void OnShown() => RasterCache.ExpectsNew = true;
 }

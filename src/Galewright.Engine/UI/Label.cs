@@ -86,6 +86,11 @@ public class Label : Visual
 
     protected override void OnDestroy() => DropPicture();
 
+    // Text is drawn as it is; the picture that first paints an icon in it looks ahead for the next.
+    internal override void OnShown()
+    {
+    }
+
     protected internal override void Draw(Painter painter)
     {
         if (m_text.Length == 0)
