@@ -25,7 +25,13 @@ internal sealed class StartBenchmark : IBenchmark
             desktop.Do("click 1");
             lobbies.Add((desktop.UntilLog("lobby shown") - touched).TotalMilliseconds);
         }
-        return [new("start.title_ms", Median(titles), "ms"), new("start.lobby_ms", Median(lobbies), "ms")];
+        return
+        [
+            new("start.title_ms", Median(titles), "ms"),
+            new("start.title_worst_ms", titles.Max(), "ms"),
+            new("start.lobby_ms", Median(lobbies), "ms"),
+            new("start.lobby_worst_ms", lobbies.Max(), "ms"),
+        ];
     }
 
     private static double Median(List<double> times) => times.Order().ElementAt(times.Count / 2);
