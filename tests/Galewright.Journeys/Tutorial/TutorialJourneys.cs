@@ -154,7 +154,8 @@ public sealed class TutorialJourneys
     {
         using var game = GameDriver.StartInLobby(Account.New, withTutorial: true);
         game.Tap("BtnSkip");
-        game.FollowTutorial(BASE, until: refusedAt - 1);
+        // The step sends its request in the frame that the step before it ends.
+        game.FollowTutorial(BASE, until: WorldData.Tables.TutorialDataDic[BASE].Keys.Where(order => order < refusedAt).Max());
         game.Refuse(request, refusal);
         game.FollowTutorial(BASE, until: refusedAt);
 
