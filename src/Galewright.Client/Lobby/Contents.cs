@@ -44,17 +44,21 @@ public static class Contents
     public static bool NeedsGuild(WINDOW_TYPE type) =>
         type is GuildWar_Main or GuildWar_WorldMap or GuildRaid_Main or GuildRaid_Stage or GuildExploration_Main;
 
-    /// <summary>What opens on the way up from one level to another, earliest first.</summary>
+    /// <summary>What opens on the way up from one level to another, earliest first. A content whose window the game
+    /// does not have is left out, so that nothing announces what a tap could not show.</summary>
     public static List<Content> OpenedBetween(uint from, uint to) =>
-        [.. All.Where(content => (uint)content.Limit > from && (uint)content.Limit <= to)];
+        [.. All.Where(content => (uint)content.Limit > from && (uint)content.Limit <= to && content.IsBuilt)];
 
+    /// <summary>Whether its building shows the NEW mark; a mark saved for a content whose window the game does not have stays
+    /// hidden.</summary>
     public static bool IsNew(WINDOW_TYPE type) => type == Guild ? GuildHall.Any(IsMarked) : IsMarked(type);
 
     public static void MarkNew(WINDOW_TYPE type) => SetMark(type, 1);
 
     public static void MarkVisited(WINDOW_TYPE type) => SetMark(type, 0);
 
-    private static bool IsMarked(WINDOW_TYPE type) => Find(type) is { } content && Preferences.GetInt(content.MarkKey) != 0;
+    private static bool IsMarked(WINDOW_TYPE type) =>
+        Find(type) is { IsBuilt: true } content && Preferences.GetInt(content.MarkKey) != 0;
 
     private static void SetMark(WINDOW_TYPE type, int value)
     {
@@ -64,5 +68,9 @@ public static class Contents
 
     /// <param name="NewsKey">The level-up popup's line about it.</param>
     public sealed record Content(
-        WINDOW_TYPE Window, Define.TypeContentsLevelLimit Limit, string MarkKey, string Icon, string TitleKey, string NewsKey);
+        WINDOW_TYPE Window, Define.TypeContentsLevelLimit Limit, string MarkKey, string Icon, string TitleKey, string NewsKey)
+    {
+        /// <summary>Whether the game has its window, and so may announce it.</summary>
+        public bool IsBuilt => WindowManager.IsBuilt(Window);
+    }
 }

@@ -80,7 +80,7 @@ public sealed class TownJourneys
     }
 
     [Fact]
-    public void ALevelWonInBattleIsAnnouncedAndUnlocksItsBuilding()
+    public void ALevelWonInBattleUnlocksItsBuildingButAnnouncesNoContentThatIsNotBuilt()
     {
         using var game = GameDriver.StartInLobby(Account.New, server =>
         {
@@ -90,16 +90,22 @@ public sealed class TownJourneys
         Assert.True(game.IsShown("LobbyBtn_DimensionWar/LockObj"));
         game.StartBattle(100101, heroes: 1);
         game.SkipToResult();
-        game.UntilText("The Dimension War is open!");
+        game.Until<PopupUserLevelUp>();
+        game.Wait(2.5f);
+        Assert.Equal("5", game.TextOf("PopupUserLevelUp/Level"));
+        Assert.Equal("", game.TextOf("PopupUserLevelUp/Background/ContentText"));
+        Assert.False(game.IsShown("PopupContentOpen/Content/OpenContentChild0"));
+        Assert.Equal(Contents.NothingOpened, WorldData.Instance.OpenContent);
         game.Tap("PopupUserLevelUp/Close");
         game.Tap("BtnOK");
         game.UntilLobby();
-        game.Wait(1);
+        Assert.Equal(WINDOW_TYPE.StageSelect, game.Until<WindowBase>().WindowType);
         WindowManager.Instance.CloseAllWindow();
 
-        game.Find("LobbyBtn_DimensionWar/Unlock_ani");
-        Assert.Equal(0, Screen.BoundsOf(game.Find("LobbyBtn_DimensionWar")).Center.X, 1f);
-        Assert.False(game.IsShown("LobbyBtn_DimensionWar/LockObj"));
+        game.Step();
+        Assert.False(game.IsShown("LobbyBtn_DimensionWar/LockObj") || game.IsShown("LobbyBtn_DimensionWar/Unlock_ani"));
+        Assert.False(game.IsShown("LobbyBtn_DimensionWar/OpenNoti") || Contents.IsNew(WINDOW_TYPE.DimensionWar));
+        Assert.Equal(-3.5f, TownX, 0.01f);
         Assert.Equal("5", game.TextOf("TopIconUI/Level"));
     }
 
@@ -107,8 +113,9 @@ public sealed class TownJourneys
     public void AJumpOfLevelsOpensAllThatItPassesAndTheNewsOutlastsAPlainLevelUp()
     {
         using var game = GameDriver.StartInLobby(Account.New);
+        Build(WINDOW_TYPE.GuildMine_Main, WINDOW_TYPE.GuildExploration_Main);
         Celebrate(game, 9);
-        Celebrate(game, 12, "Guilds and the Altar are open!");
+        Celebrate(game, 12, "The Guild Mine is open!\nGuild Expeditions are open!");
         Celebrate(game, 13);
         Assert.Equal(12, (int)WorldData.Instance.OpenContent);
 
@@ -117,20 +124,23 @@ public sealed class TownJourneys
         Assert.Single(game.Host.OpenedUrls);
         Assert.Equal(0, Screen.BoundsOf(game.Find("LobbyBtn_Guild")).Center.X, 1f);
         Assert.Equal(Contents.NothingOpened, WorldData.Instance.OpenContent);
-        Assert.All(["Altar", "Guild", "GuildMine"], name => Assert.True(game.IsShown($"LobbyBtn_{name}/OpenNoti")));
-        Assert.False(game.IsShown("LobbyBtn_Altar/LockObj"));
+        Assert.All(["Guild", "GuildMine"], name => Assert.True(game.IsShown($"LobbyBtn_{name}/OpenNoti")));
+        Assert.False(game.IsShown("LobbyBtn_Altar/OpenNoti") || game.IsShown("LobbyBtn_Altar/LockObj"));
 
-        game.Tap("LobbyBtn_Altar");
-        Assert.False(Contents.IsNew(WINDOW_TYPE.Altar));
+        game.Tap("LobbyBtn_GuildMine");
+        Assert.False(Contents.IsNew(WINDOW_TYPE.GuildMine_Main));
+        WindowManager.Instance.CloseAllWindow();
         LobbyManager.Instance.UpdateUI(isMoveLobby: false);
         Assert.False(game.IsShown("PopupMsgBox"));
     }
 
     [Fact]
-    public void TheGuildWarsWorldMapNeedsAGuildAndClearsTheGuildsMark()
+    public void TheGuildWarsWorldMapNeedsAGuildAndClearsTheGuildsMarkWhichShowsOnlyOnceTheWarIsBuilt()
     {
         using var game = GameDriver.StartInLobby();
         Contents.MarkNew(WINDOW_TYPE.GuildWar_Main);
+        Assert.False(Contents.IsNew(WINDOW_TYPE.Guild));
+        Build(WINDOW_TYPE.GuildWar_Main);
         Assert.False(LobbyManager.Instance!.OnClickContentBtn(WINDOW_TYPE.GuildWar_WorldMap));
         Assert.True(Contents.IsNew(WINDOW_TYPE.Guild));
 
@@ -176,6 +186,10 @@ public sealed class TownJourneys
         Assert.False(lifted.IsActive || game.IsShown("TopUI/BtnBack"));
     }
 
+    /// <summary>Lays a bare window of each type over the content, as if the game had built it.</summary>
+    private static void Build(params WINDOW_TYPE[] types) => Assets.Current =
+        new AssetLibrary(new WithWindows([.. types.Select(type => $"ui/window/window{type}{Template.Extension}".ToLowerInvariant())]));
+
     private static void Fling(GameDriver game, float pixelsAFrame)
     {
         game.Press(Vector2.Zero);
@@ -199,5 +213,15 @@ public sealed class TownJourneys
             Assert.Contains(news, game.TextOf("PopupUserLevelUp/Background/ContentText"));
         game.Tap("PopupUserLevelUp/Close");
         game.UntilGone<PopupUserLevelUp>();
+    }
+
+    private sealed class WithWindows(HashSet<string> files) : IAssetSource
+    {
+        private readonly FolderSource m_content = new(App.Host.ContentDirectory);
+
+        public byte[]? Read(string file) =>
+            files.Contains(file) ? "<WindowBase><Button name='Close' style='back' /></WindowBase>"u8.ToArray() : m_content.Read(file);
+
+        public IEnumerable<string> List(string folder) => m_content.List(folder);
     }
 }

@@ -19,12 +19,15 @@ public sealed class WindowManager : Singleton<WindowManager>
 
     public WINDOW_TYPE GetOpenedWindowType() => ActiveWindow?.WindowType ?? WINDOW_TYPE.None;
 
+    /// <summary>Whether the game has the window: without its template, opening it only says that it is not built.</summary>
+    public static bool IsBuilt(WINDOW_TYPE type) => ResourcesLoader.Load<Template>(TemplateOf(type)) is not null;
+
     /// <summary>The window, made from "UI/Window/Window" + its type on first use and left hidden; null without such a template.</summary>
     public WindowBase? LoadWindow(WINDOW_TYPE type)
     {
         if (m_windowList.TryGetValue(type, out var known))
             return known.OrNull();
-        if (ResourcesLoader.LoadAndInstantiate($"UI/Window/Window{type}", WindowParent)?.TryGet<WindowBase>() is not { } window)
+        if (ResourcesLoader.LoadAndInstantiate(TemplateOf(type), WindowParent)?.TryGet<WindowBase>() is not { } window)
             return null;
         m_windowList[type] = window;
         window.Init(type);
@@ -117,6 +120,8 @@ public sealed class WindowManager : Singleton<WindowManager>
             ActiveWindow = window;
         ActiveWindowChanged?.Invoke(ActiveWindow);
     }
+
+    private static string TemplateOf(WINDOW_TYPE type) => $"UI/Window/Window{type}";
 
     private static Node CreateRoot()
     {
