@@ -1,6 +1,7 @@
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using Galewright.Client.State;
+using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 
 namespace Galewright.Dev.Shots.Gear;
@@ -12,20 +13,36 @@ internal sealed class GearShots : IShotScript
 
     public void Run(Album album)
     {
-        Shoot(album, Account.New, Beginner);
-        Shoot(album, Account.Developed, Equipment, Cards, Wardrobe);
-        Shoot(album, Account.Developed, Bag);
+        Shoot(album, Account.New, "", server => { }, Beginner);
+        Shoot(album, Account.Developed, "", GrantChests, Equipment, Cards, Wardrobe);
+        Shoot(album, Account.Developed, "", GrantChests, Bag);
+
+        // The popups that a beginner reaches only with its first gems, cards and chests, at a beginner's levels.
+        Shoot(album, Account.New, "new-rich-", GrantFirstFinds, Equipment, Cards);
+        Shoot(album, Account.New, "new-rich-", GrantFirstFinds, Bag);
     }
 
-    private static void Shoot(Album album, Account account, params Action<GameDriver, Action<string>>[] scripts)
+    private static void GrantChests(JourneyServer server) => server.Grant(ItemType.Box, 1, 3);
+
+    private static void GrantFirstFinds(JourneyServer server)
     {
-        using var game = GameDriver.StartInLobby(account, server => server.Grant(ItemType.Box, 1, account == Account.New ? 0u : 3));
+        GrantChests(server);
+        foreach (var (item, count) in new[] { (ItemIndex.Gold, 5_000_000u), (ItemIndex.Gem, 50_000u), (ItemIndex.Rune, 5_000u), (ItemIndex.Mana, 50_000u) })
+            server.SetCount(item, count);
+        foreach (uint card in new uint[] { 40011, 40012, 40063, 40064, 40031, 40043 })
+            server.Grant(ItemType.Item_card, card, 3);
+    }
+
+    private static void Shoot(
+        Album album, Account account, string prefix, Action<JourneyServer> setup, params Action<GameDriver, Action<string>>[] scripts)
+    {
+        using var game = GameDriver.StartInLobby(account, setup);
         foreach (var script in scripts)
         {
             script(game, name =>
             {
                 game.Wait(1.2f);
-                album.Take(game, name);
+                album.Take(game, prefix + name);
             });
         }
     }

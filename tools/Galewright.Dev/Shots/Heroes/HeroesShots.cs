@@ -4,6 +4,7 @@ using Galewright.Client.Heroes;
 using Galewright.Client.State;
 using Galewright.Tables;
 using TableData;
+using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 using WorldData = Galewright.Client.State.WorldData;
 
@@ -13,12 +14,18 @@ namespace Galewright.Dev.Shots.Heroes;
 internal sealed class HeroesShots : IShotScript
 {
     private const uint ChoiceScroll = 61;
+    private const uint Rowan = 10300;
 
     public void Run(Album album)
     {
         Shoot(album, Account.New, Beginner, server => server.Grant(ItemType.Character_frag_choice, ChoiceScroll, 1));
         Shoot(album, Account.Developed, Growing);
         Shoot(album, Account.Developed, Rarities);
+        Shoot(album, Account.New, FirstEvolution, server =>
+        {
+            server.Grant(ItemType.Character_frag, Rowan, 10);
+            server.SetCount(ItemIndex.Wrr_evolve_stone, 4);
+        });
     }
 
     private static void Shoot(
@@ -79,6 +86,21 @@ internal sealed class HeroesShots : IShotScript
         game.Tap("BtnUse");
         game.Until<WindowCharChoice>();
         take("new-choice");
+    }
+
+    // The first hero's first evolution, with the fragments and stones that the first stages hand out.
+    private static void FirstEvolution(GameDriver game, Action<string> take)
+    {
+        Open(game, hero => hero.TableData.CH_Group == Rowan);
+        game.Press("BtnLevelUp");
+        game.Until<PopupMsgBox>();
+        game.Release();
+        game.Tap("ButtonAccept");
+        game.UntilText("20 / 20");
+        take("new-at-cap");
+        game.Tap("EvolveInfo/Button");
+        game.Wait(3.5f);
+        take("new-evolved");
     }
 
     private static void Growing(GameDriver game, Action<string> take)
