@@ -17,8 +17,11 @@ internal sealed class TestServer : IDisposable
     public TestServer(Database? database = null)
     {
         m_database = database ?? Database.InMemory();
-        Realm = new(m_database, s_data.Value, m_clock, fault => Assert.Fail(fault.ToString())) { Random = new(1) };
+        Realm = new(m_database, s_data.Value, m_clock, fault => Assert.Fail(fault.ToString())) { Random = new(1), Log = Logged.Add };
     }
+
+    /// <summary>What the server mended by itself.</summary>
+    public List<string> Logged { get; } = [];
 
     public Realm Realm { get; }
 
@@ -60,6 +63,8 @@ internal sealed class TestServer : IDisposable
     public List<string> Dump() => m_database.Query(
         row => row.GetString(0),
         "SELECT owner || ' ' || kind || json FROM documents UNION SELECT uid || ' ' || account || nick FROM players");
+
+    public void Execute(string sql, params object[] values) => m_database.Execute(sql, values);
 
     public void Dispose() => Realm.Dispose();
 }
