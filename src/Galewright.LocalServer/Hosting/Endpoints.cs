@@ -13,6 +13,8 @@ internal sealed class Endpoints(Realm realm, string bundleFolder)
 
     private readonly ChatRoom m_chat = new(realm.Clock, realm.Sessions.IsPlaying);
 
+    public int ChatListeners => m_chat.Listeners;
+
     public Task Serve(HttpContext context) => (context.Request.Method, context.Request.Path.Value) switch
     {
         ("PUT", "/galeproto/") => Exchange(context, realm.AnswerGame),
