@@ -1,9 +1,9 @@
 namespace Galewright.LocalServer.Chat;
 
-/// <summary>A row of the table ResidentSpeech: a line that residents say or the realm announces, and its translations.</summary>
+/// <summary>A row of the table ServerResidentSpeech: a line that residents say or the realm announces, and its translations.</summary>
 internal sealed class SpokenLine(galecore.TableRow row)
 {
-    public const string Table = "ResidentSpeech";
+    public const string Table = "ServerResidentSpeech";
 
     /// <summary>The languages that a line is translated into, by the translation service's codes.</summary>
     private static readonly string[] s_codes = ["en", "ko", "fr", "de", "es", "pt", "ja", "zh"];
