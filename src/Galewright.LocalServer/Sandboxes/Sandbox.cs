@@ -114,6 +114,8 @@ internal sealed class Sandbox
             case "/end-sessions":
                 m_realm.Sessions.End(_ => true);
                 return null;
+            case "/chat-listeners":
+                return m_endpoints.ChatListeners;
             case "/take-faults":
                 return Interlocked.Exchange(ref m_faults, []);
             case "/close":
