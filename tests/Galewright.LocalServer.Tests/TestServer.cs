@@ -20,8 +20,14 @@ internal sealed class TestServer : IDisposable
     public TestServer(Database? database = null)
     {
         m_database = database ?? Database.InMemory();
-        Realm = new(m_database, s_data.Value, m_clock, fault => Assert.Fail(fault.ToString())) { Random = new(1), Settings = new() { Residents = Residents } };
+        Realm = new(m_database, s_data.Value, m_clock, fault => Assert.Fail(fault.ToString()))
+        {
+            Random = new(1), Log = Logged.Add, Settings = new() { Residents = Residents },
+        };
     }
+
+    /// <summary>What the server mended by itself.</summary>
+    public List<string> Logged { get; } = [];
 
     public Realm Realm { get; }
 
@@ -63,6 +69,8 @@ internal sealed class TestServer : IDisposable
     public List<string> Dump() => m_database.Query(
         row => row.GetString(0),
         "SELECT owner || ' ' || kind || json FROM documents UNION SELECT uid || ' ' || account || nick FROM players");
+
+    public void Execute(string sql, params object[] values) => m_database.Execute(sql, values);
 
     public void Dispose() => Realm.Dispose();
 }

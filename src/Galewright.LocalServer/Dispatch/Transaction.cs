@@ -9,7 +9,9 @@ internal sealed class Transaction(Realm realm, Database database)
 
     public DateTimeOffset Now { get; } = realm.Clock.GetLocalNow();
 
-    public Documents Documents { get; } = new(database);
+    public Documents Documents { get; } = new(database, realm.Log, realm.Clock.GetUtcNow());
+
+    public Database Database => database;
 
     public PlayerDirectory Directory { get; } = new(database);
 
