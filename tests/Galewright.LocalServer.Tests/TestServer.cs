@@ -10,6 +10,9 @@ internal sealed class TestServer : IDisposable
 
     private static readonly Lazy<GameData> s_data = new(() => new(ContentFolder));
 
+    /// <summary>A world of a few dozen residents keeps each test quick.</summary>
+    public const int Residents = 24;
+
     private readonly SandboxClock m_clock = new();
     private readonly Database m_database;
     private int m_players;
@@ -17,7 +20,10 @@ internal sealed class TestServer : IDisposable
     public TestServer(Database? database = null)
     {
         m_database = database ?? Database.InMemory();
-        Realm = new(m_database, s_data.Value, m_clock, fault => Assert.Fail(fault.ToString())) { Random = new(1), Log = Logged.Add };
+        Realm = new(m_database, s_data.Value, m_clock, fault => Assert.Fail(fault.ToString()))
+        {
+            Random = new(1), Log = Logged.Add, Settings = new() { Residents = Residents },
+        };
     }
 
     /// <summary>What the server mended by itself.</summary>

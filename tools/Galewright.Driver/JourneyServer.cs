@@ -50,6 +50,9 @@ public sealed class JourneyServer : IDisposable
 
     public void EndSessions() => Control("end-sessions");
 
+    /// <summary>The chat connections that have joined a channel and not yet closed.</summary>
+    public int ChatListeners() => (int)Control("chat-listeners")!;
+
     public void FinishTutorial() => Control("finish-tutorial");
 
     public void Grant(ItemType type, uint index, uint count = 1) => Control("grant", new { Type = type, Index = index, Count = count });

@@ -27,6 +27,15 @@ internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying)
     /// <summary>Queues an event for one connection, and stands for that connection.</summary>
     public delegate void Emit(string name, object payload);
 
+    public int Listeners
+    {
+        get
+        {
+            lock (m_lock)
+                return m_seats.Count;
+        }
+    }
+
     private ulong Now => (ulong)clock.GetUtcNow().ToUnixTimeSeconds();
 
     /// <summary>A record in another's name, or of another world, is dropped.</summary>

@@ -26,6 +26,7 @@ internal sealed class Transaction(Realm realm, Database database)
     {
         Player player = FindPlayer(session.Player) ?? throw new Refusal(Code.SESSION_EXPIRED);
         player.BeginDayIfDue();
+        Features.Announce(Moment.Request, player);
         return player;
     }
 

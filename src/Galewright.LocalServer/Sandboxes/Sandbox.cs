@@ -17,6 +17,9 @@ internal sealed class Sandbox
 {
     private const string TimeHeader = "Journey-Time";
 
+    /// <summary>A few dozen residents are enough to fill every list, and quick to make for each journey.</summary>
+    private const int Residents = 40;
+
     // A misspelt property in a test must fail, not edit nothing.
     private static readonly JsonSerializerOptions s_strictJson = new(Documents.Json)
         { UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow };
@@ -30,7 +33,11 @@ internal sealed class Sandbox
 
     private Sandbox(GameData data, string bundleFolder, ControlToken token)
     {
-        m_realm = new(Database.InMemory(), data, m_clock, fault => m_faults.Enqueue($"The server failed: {fault}")) { Random = new(1) };
+        m_realm = new(Database.InMemory(), data, m_clock, fault => m_faults.Enqueue($"The server failed: {fault}"))
+        {
+            Random = new(1),
+            Settings = new() { Residents = Residents },
+        };
         m_endpoints = new(m_realm, bundleFolder);
         m_token = token;
     }
@@ -107,6 +114,8 @@ internal sealed class Sandbox
             case "/end-sessions":
                 m_realm.Sessions.End(_ => true);
                 return null;
+            case "/chat-listeners":
+                return m_endpoints.ChatListeners;
             case "/take-faults":
                 return Interlocked.Exchange(ref m_faults, []);
             case "/close":
