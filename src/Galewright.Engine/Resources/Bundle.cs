@@ -42,6 +42,9 @@ public sealed class Bundle
         return packed.ToArray();
     }
 
+    /// <summary>The names of the assets in the bundle.</summary>
+    public IEnumerable<string> Names => m_archive.Entries.Select(entry => entry.FullName);
+
     /// <summary>Null for an asset that the bundle does not hold.</summary>
     /// <exception cref="InvalidDataException">The asset's entry is damaged.</exception>
     public byte[]? Read(string asset)

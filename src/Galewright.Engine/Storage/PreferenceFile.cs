@@ -7,7 +7,7 @@ namespace Galewright.Engine.Storage;
 /// One file of integers and strings. It is replaced only by a complete new one, the version it replaces is kept as the last good
 /// copy, and it is readable by its owner alone. A file that cannot be read, or a folder in its place, is set aside.
 /// </summary>
-internal sealed class PreferenceFile(string path)
+public sealed class PreferenceFile(string path)
 {
     private const string LastGoodSuffix = ".last";
     private const string DraftSuffix = ".new";
