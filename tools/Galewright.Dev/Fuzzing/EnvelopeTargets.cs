@@ -25,3 +25,43 @@ internal sealed class GameReplyTarget() : EnvelopeTarget<galeproto.Ack>("game-re
 internal sealed class LoginRequestTarget() : EnvelopeTarget<login.Req>("login-request", realm => realm.LoginRequests);
 
 internal sealed class LoginReplyTarget() : EnvelopeTarget<login.Ack>("login-reply", realm => realm.LoginReplies);
+
+/// <summary>A request that the server answers. Whatever it holds, the answer is a result code, never a crash.</summary>
+internal sealed class GameServerTarget : IFuzzTarget
+{
+    public string Name => "game-server";
+
+    public IReadOnlyList<byte[]> Tokens { get; } = new GameRequestTarget().Tokens;
+
+    public IReadOnlyList<FuzzSeed> Seeds() => [.. FuzzRealm.Shared.Requests.Concat(Replays()).Select(bytes => new FuzzSeed(Name, bytes))];
+
+    public void Run(FuzzSeed seed, byte[] input)
+    {
+        FuzzRealm realm = FuzzRealm.Shared;
+        realm.Faults.Clear();
+        byte[] reply = realm.Realm.AnswerGame(input);
+        if (realm.Faults is [var fault, ..])
+            throw fault;
+        if (Codec.Decode<galeproto.Ack>(reply).result != galeproto.Result.tag.SUCCESS)
+            throw new Refused();
+    }
+
+    public bool IsCleanRejection(Exception error) => error is Refused;
+
+    /// <summary>Battles that a client could ask to see again, which the server runs whole.</summary>
+    private static IEnumerable<byte[]> Replays()
+    {
+        Benchmarks.Sparring.LoadTables(ContentFolder.Find());
+        var sparring = new Benchmarks.Sparring(seed: 1);
+        foreach (var bout in Benchmarks.Sparring.Growths.Select(sparring.DrawDuel))
+        {
+            var play = new galeproto.Sim.WS_Play { seed = bout.Seed, map_index = bout.Map, lhs_list = { bout.Left } };
+            play.rhs_list.AddRange(bout.Right);
+            var request = galeproto.Req.For(new galeproto.Packet.SIM_REPLAY.Req { play = play });
+            request.session = FuzzRealm.Shared.Session;
+            yield return Codec.Encode(request);
+        }
+    }
+
+    private sealed class Refused : Exception;
+}

@@ -1,4 +1,5 @@
 using Galewright.LocalServer.Dispatch;
+using Galewright.LocalServer.Sandboxes;
 using Galewright.LocalServer.Storage;
 using Galewright.Wire;
 
@@ -13,7 +14,12 @@ internal sealed class FuzzRealm
 
     private FuzzRealm()
     {
-        Realm = new Realm(Database.InMemory(), new GameData(ContentFolder.Find()), TimeProvider.System, _ => { }) { Random = new(1), Log = _ => { } };
+        // A still clock and a fixed seed, so that a run can be repeated.
+        Realm = new Realm(Database.InMemory(), new GameData(ContentFolder.Find()), new SandboxClock(), fault => Faults.Add(fault))
+        {
+            Random = new(1),
+            Log = _ => { },
+        };
         Uid = Realm.Transact(transaction =>
         {
             var player = transaction.CreatePlayer(Galewright.LocalServer.Login.Accounts.KeyOf(Account), 1, "Fuzzer");
@@ -36,6 +42,9 @@ internal sealed class FuzzRealm
     public Realm Realm { get; }
 
     public ulong Uid { get; }
+
+    /// <summary>The exceptions that requests have raised, which the server answered with a crash.</summary>
+    public List<Exception> Faults { get; } = [];
 
     public byte[] Session { get; }
 
