@@ -21,11 +21,16 @@ internal sealed class Endpoints(Realm realm, string bundleFolder)
         ("PUT", "/galeproto/") => Exchange(context, realm.AnswerGame),
         ("PUT", "/galeproto/login/") => Exchange(context, realm.AnswerLogin),
         ("POST", "/translate") => m_translation.Serve(context),
-        ("GET", "/socket.io/") when context.WebSockets.IsWebSocketRequest => ChatSocket.Serve(context, m_chat),
+        ("GET", "/socket.io/") when context.WebSockets.IsWebSocketRequest => ChatSocket.Serve(context, m_chat, Speaker),
         ("GET", _) when context.Request.Path.StartsWithSegments(ContentPath, out PathString rest) =>
             SendBundle(context.Response, rest.Value),
         _ => NotFound(context.Response),
     };
+
+    private Speaker? Speaker(string session) =>
+        realm.Sessions.Find(session) is { Player: not 0 } found && realm.Transact(transaction => transaction.Directory.Find(found.Player)) is { } entry
+            ? new Speaker(entry.Uid, (int)entry.World)
+            : null;
 
     private static async Task Exchange(HttpContext context, Func<byte[], byte[]> answer)
     {

@@ -47,7 +47,7 @@ public sealed partial class ChatManager : Singleton<ChatManager>
         m_tryToConnectServerTime = Clock.RealTime;
         if (!Uri.TryCreate(GetURLFromTargetServer.ChatServer(), UriKind.Absolute, out var address))
             return;
-        m_socket = new ChatSocket(address);
+        m_socket = new ChatSocket(address, WorldData.Instance.SessionID);
         m_socket.Received += OnEvent;
         m_socket.Connected += () =>
         {
