@@ -193,6 +193,49 @@ public sealed class QuestJourneys
         game.Release();
     }
 
+    [Fact]
+    public void TheBookAsksForFreshDaysOnceAtTheResetAndThenWaitsForTheNext()
+    {
+        using var game = GameDriver.StartInLobby();
+        WorldData.Instance.ContentRefreshTime = Clock.RealTime + 2;
+        game.Tap("Quest");
+        game.Tap("Tab_Attend");
+        var sent = Watch(game);
+        game.Wait(10);
+        Assert.Equal(1, sent.Count(protocol => protocol == Protocol.name.PURCHASE_LIST));
+        Assert.Equal(AttendSlot.Takeable, Scene.FindAll<AttendSlot>()[0].State);
+    }
+
+    [Fact]
+    public void ASlotInAnotherScreenRedrawsThatScreenAfterATake()
+    {
+        using var game = GameDriver.StartInLobby();
+        int redrawn = 0;
+        var host = game.Show("UI/Common/AttendSlot");
+        var slot = host.Get<AttendSlot>();
+        slot.Init(game.Stage, () => redrawn++);
+        slot.SetData(WorldData.Instance.ShopData.GetAttendList()[0], AttendSlot.Takeable, 3, 1);
+        slot.OnClickSlot();
+        game.Until(() => redrawn == 1);
+        Assert.Equal(1u, WorldData.Instance.ShopData.AttendCount);
+    }
+
+    [Fact]
+    public void TheGaugeShowsOnlyTheBoxesOfTodaysSteps()
+    {
+        using var game = GameDriver.StartInLobby();
+        WorldData.Quests.m_myQuestList.RemoveAll(quest => quest.m_data.quest_idx is 10104 or 10105);
+        game.Tap("Quest");
+        game.Tap("Tab_Daily");
+        Assert.Equal([true, true, true, false, false], Enumerable.Range(0, 5).Select(box => game.IsShown($"GuageRewardSlots/{box}")));
+
+        WorldData.Quests.m_myQuestList.RemoveAll(quest => quest.Action == Define.TypeQuestAction.TYPE_QUEST_DAILY_QUEST_POINT);
+        game.Tap("Tab_Challenge");
+        game.Tap("Tab_Daily");
+        Assert.False(game.IsShown("GuageRewardSlots/0"));
+        Assert.Equal(0, game.Find("PointRewardBackground/Guage/Fore").LocalScale.X);
+    }
+
     private static T Found<T>(GameDriver game, Func<T?> find) where T : class
     {
         T? found = null;
