@@ -1,3 +1,5 @@
+using Galewright.Client.Startup;
+
 namespace Galewright.Client;
 
 /// <summary>The way in: a host starts the engine and then calls <see cref="Start"/>.</summary>
@@ -6,6 +8,7 @@ public static class GameClient
     public static void Start(ClientOptions options)
     {
         GameEnv.Instance.Apply(options);
+        CodeWarmUp.Begin();
         GaleCore.LogError = Log.Error;
         Label.Translate = LanguageManager.GetText;
         Label.FindPicture = name => Assets.Current.FindSprite(name.Contains('/') ? name : $"CommonUI/{name}");
