@@ -1,5 +1,3 @@
-using Galewright.Client.Startup;
-
 namespace Galewright.Client;
 
 /// <summary>The way in: a host starts the engine and then calls <see cref="Start"/>.</summary>
@@ -8,7 +6,6 @@ public static class GameClient
     public static void Start(ClientOptions options)
     {
         GameEnv.Instance.Apply(options);
-        CodeWarmUp.Begin();
         GaleCore.LogError = Log.Error;
         Label.Translate = LanguageManager.GetText;
         Label.FindPicture = name => Assets.Current.FindSprite(name.Contains('/') ? name : $"CommonUI/{name}");
