@@ -153,6 +153,7 @@ public sealed partial class LobbyManager : Component
         yield return Wait.EndOfFrame;
 
         IsLoaded = true;
+        CodeWarmUp.Begin();
         StartRoutine(StartNoticeUpdate());
         loading?.SetActive(false);
         App.Post(() => Debuger.Log("lobby shown"));
