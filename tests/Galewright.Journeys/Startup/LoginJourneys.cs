@@ -83,12 +83,15 @@ public sealed partial class LoginJourneys : IDisposable
         game.Tap("DeviceSheet/Accept");
         game.Tap("ButtonShowSNS");
         Assert.False(game.IsShown("Providers/Apple") || game.IsShown("Providers/GameCenter"));
-        foreach (var (provider, reason) in new[] { ("Google", "cancel"), ("Facebook", LanguageManager.GetText("Ui.Login.111")) })
+        // A cancel is no failure: one plain line, and no box to close.
+        foreach (string provider in new[] { "Google", "Facebook", "PlayGames" })
         {
             game.Tap($"Providers/{provider}");
             game.Tap("DeviceSheet/Decline");
-            game.UntilText($"{LanguageManager.GetText("Ui.Login.003")}\n{reason}");
-            game.Tap("PopupMsgBox/ButtonCenter");
+            game.UntilText(LanguageManager.GetText("Ui.Login.111"));
+            Assert.False(Popup.MsgBox.IsOpened);
+            Assert.DoesNotContain(game.Texts, text => text.Contains(LanguageManager.GetText("Ui.Login.003"), StringComparison.Ordinal));
+            game.Step(200);
         }
         Assert.False(Preferences.HasKey(PreferenceKeys.RECENTPROVIDER));
     }
@@ -206,6 +209,29 @@ public sealed partial class LoginJourneys : IDisposable
 
     private GameDriver Launch(Account account = Account.None) =>
         GameDriver.Start(setup: new() { Server = m_server, DataDirectory = m_folder.FullName, Account = account });
+
+    [Fact]
+    public void TheBackKeyClosesTheFrontLayerBeforeAskingToLeave()
+    {
+        using var game = LaunchToTitle();
+        game.Tap("ButtonShowCS");
+        game.Until(() => game.IsShown("DeviceSheet"));
+        game.Back();
+        Assert.False(game.IsShown("DeviceSheet"));
+        Assert.False(Popup.MsgBox.IsOpened);
+
+        game.Tap("ChangeWorld");
+        game.Until(() => game.IsShown("WorldList"));
+        game.Back();
+        Assert.False(game.IsShown("WorldList"));
+        Assert.False(Popup.MsgBox.IsOpened);
+
+        game.Back();
+        Assert.True(Popup.MsgBox.IsOpened);
+        game.Back();
+        Assert.False(Popup.MsgBox.IsOpened);
+        Assert.False(game.Host.WantsToQuit);
+    }
 
     private GameDriver LaunchToTitle()
     {

@@ -55,9 +55,14 @@ public sealed class Popup : Singleton<Popup>
         return popup;
     }
 
-    /// <summary>Offers the back key to the front popup. True when there was one, even if it refused to close.</summary>
+    /// <summary>
+    /// Offers the back key to the front layer: a device dialog, which lies above the game, or else the front popup. True when there
+    /// was one, even if it refused to close.
+    /// </summary>
     public bool OnClickEscape()
     {
+        if (Startup.DeviceSheet.DismissFront())
+            return true;
         var front = Shown.Where(popup => !popup.AlwaysFront).MaxBy(popup => popup.Node.SiblingIndex);
         front?.Close(isForce: false);
         return front is not null;

@@ -67,7 +67,13 @@ public sealed class NavigationButtonItem : Component
             for (uint level = 1; level <= WorldData.Player.Level; level++)
                 Startup.SDKManager.Instance.SetAchievements(level);
         },
-        error => Popup.MsgBox.ShowPopupOneBtnByText($"SNS login fail : {error}"));
+        error =>
+        {
+            if (Startup.SDKManager.IsCancelled(error))
+                Popup.Toast.ShowToastByText(error);
+            else
+                Popup.MsgBox.ShowPopupOneBtnByText(Startup.LoginManager.LoginFailure(error));
+        });
 
     private bool GoTo(WINDOW_TYPE window)
     {

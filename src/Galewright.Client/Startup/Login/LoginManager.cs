@@ -81,9 +81,16 @@ public sealed partial class LoginManager : Component
         yield return $"BuildVersion : {GetMartPrefix(GameEnv.Market)}{version}{Utility.GetPlatformForAssetBundles()}";
     }
 
-    private static void GoBack()
+    /// <summary>The back key closes the front layer: a dialog or popup, then the list of characters or of worlds; only then does it ask to leave.</summary>
+    private void GoBack()
     {
-        if (!IndicatorManager.Instance.isShowing && !Popup.Instance.OnClickEscape())
+        if (IndicatorManager.Instance.isShowing || Popup.Instance.OnClickEscape())
+            return;
+        if (m_nicknameListUI.Node.IsActiveInHierarchy)
+            OnCloseNickNameList();
+        else if (m_worldListUI.Node.IsActiveInHierarchy)
+            OnCloseChangeWorld();
+        else
             Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.068", WorldData.ExitGame);
     }
 
