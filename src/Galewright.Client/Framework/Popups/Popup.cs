@@ -68,6 +68,9 @@ public sealed class Popup : Singleton<Popup>
         return front is not null;
     }
 
+    /// <summary>Whether the player has a popup to read; toasts and the other popups that stay in front do not count.</summary>
+    public bool IsAnyOpen => Shown.Any(popup => !popup.AlwaysFront);
+
     public void CloseAllPopup() => Shown.ToList().ForEach(popup => popup.Close());
 
     /// <summary>Forgets the popups of the scene that is being left.</summary>
