@@ -211,6 +211,24 @@ public sealed partial class LoginJourneys : IDisposable
         GameDriver.Start(setup: new() { Server = m_server, DataDirectory = m_folder.FullName, Account = account });
 
     [Fact]
+    public void TheTitleSpeaksTheChosenLanguageAndShowsOnlyTheVersion()
+    {
+        using (var game = LaunchToTitle())
+        {
+            // Players see the version alone and a short member id; a debug build also names the servers, but never a date of year 1.
+            Assert.Equal([$"v{typeof(LoginManager).Assembly.GetName().Version!.ToString(3)}"], LoginManager.BuildInfo(isDebug: false));
+            Assert.Equal("0123abcd…", LoginManager.ShortMemberId("0123abcd0123abcd0123abcd0123abcd", isDebug: false));
+            Assert.Contains("TargetServer", game.TextOf("BuildInfo"), StringComparison.Ordinal);
+            Assert.DoesNotContain("0001", game.TextOf("BuildInfo"), StringComparison.Ordinal);
+            Preferences.SetInt(PreferenceKeys.LANGUAGE, (int)Galewright.Tables.GameLanguage.German);
+        }
+
+        using var again = Launch();
+        again.UntilText("Tippen zum Starten");
+        Assert.Equal(("Konto wechseln", "Hilfe"), (again.TextOf("AccountChange"), again.TextOf("ButtonShowCS")));
+    }
+
+    [Fact]
     public void TheBackKeyClosesTheFrontLayerBeforeAskingToLeave()
     {
         using var game = LaunchToTitle();
