@@ -41,6 +41,12 @@ public sealed class TownJourneys
     public void EachContentOpensAtOneLevelWhereverItIsAskedFor()
     {
         using var game = GameDriver.StartInLobby(Account.New);
+        // Only the heroes who have joined walk in the town.
+        var joined = WorldData.Player.GetCharacterList().Where(hero => hero.IsHave).Select(hero => hero.GetModelName()).ToHashSet();
+        var residents = Scene.Find<LobbyBackgroundManager>()!.Node.InChildren<Figure>();
+        Assert.Equal(residents.Select(figure => joined.Contains(figure.Node.Name)), residents.Select(figure => figure.Node.IsActive));
+        Assert.Contains(residents, figure => !figure.Node.IsActive);
+
         game.Tap("TopUI/Menu");
         var menu = game.Until<PopupNavigation>().Node.InChildren<NavigationButtonItem>();
         var buildings = Scene.FindAll<LobbyButton>();
