@@ -159,6 +159,7 @@ public sealed partial class LobbyManager : Component
         App.Post(() => Debuger.Log("lobby shown"));
         OpenReservationWindow();
         WorldData.Quests.ShowSavedCompletions();
+        WorldData.Player.ShowGradeUp();
         ShowTown();
         ResumeTutorial();
     }
