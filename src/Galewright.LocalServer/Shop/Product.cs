@@ -32,9 +32,14 @@ internal sealed class Product(galecore.TableRow row)
 
     public string StoreId { get; } = row.Text();
 
+    /// <summary>Its limit counts the purchases of the day.</summary>
+    public bool Daily { get; } = row.UInt() != 0;
+
     public bool CostsMoney => Currency == 0 && Price != 0;
 
     public bool IsOn(Define.TypeShopGachaTab tab) => (Shop, Tab) == (Define.TypeShop.TYPE_SHOP_GACHA, (uint)tab);
+
+    public bool IsOn(Define.TypeShopNormalTab tab) => (Shop, Tab) == (Define.TypeShop.TYPE_SHOP_NORMAL, (uint)tab);
 
     public bool IsOn(Define.TypeShopEventTab tab) => (Shop, Tab) == (Define.TypeShop.TYPE_SHOP_EVENT, (uint)tab);
 

@@ -50,7 +50,8 @@ internal static class PurchaseHandlers
     private static void RequireOnSale(Player player, Product product)
     {
         Refusal.If(player.OfferOf(product) is null, Code.SHOP_NEED_REFRESH);
-        Refusal.If(product.Limit != 0 && player.Get<Purchases>().CountOf(product.Index) >= product.Limit, Code.SHOP_BUY_COUNT_MAX);
+        uint limit = player.LimitOf(product);
+        Refusal.If(limit != 0 && player.Get<Purchases>().CountOf(product.Index) >= limit, Code.SHOP_BUY_COUNT_MAX);
     }
 
     private static Product CloseOrder(Player player, Struct.DataReceipt receipt)
