@@ -42,7 +42,7 @@ internal static class Catalogue
     {
         Purchases purchases = player.Get<Purchases>();
         reply.shop_list.AddRange(player.OffersOf(player.Products));
-        reply.purchase_form_list.AddRange(purchases.Bought.Keys.Select(purchases.ToRecord));
+        reply.purchase_form_list.AddRange(purchases.Bought.Keys.Select(index => player.DeliveryRecord(index) ?? purchases.ToRecord(index)));
         foreach (var (shop, tab) in s_dailyTabs)
             reply.tab_time_list.Add(new() { shop_type = (uint)shop, tab_number = tab, limit_date = player.SecondsUntil(GameDay.NextReset(player.Now)) });
     }

@@ -35,6 +35,9 @@ internal sealed class Product(galecore.TableRow row)
     /// <summary>Its limit counts the purchases of the day.</summary>
     public bool Daily { get; } = row.UInt() != 0;
 
+    /// <summary>The product that follows it: the next day's delivery of a package.</summary>
+    public uint Next { get; } = row.UInt();
+
     public bool CostsMoney => Currency == 0 && Price != 0;
 
     public bool IsOn(Define.TypeShopGachaTab tab) => (Shop, Tab) == (Define.TypeShop.TYPE_SHOP_GACHA, (uint)tab);
@@ -61,5 +64,6 @@ internal sealed class Product(galecore.TableRow row)
         aos_pid = StoreId,
         ios_pid = StoreId,
         sell_remain_time = secondsLeft,
+        next_index = (int)Next,
     };
 }

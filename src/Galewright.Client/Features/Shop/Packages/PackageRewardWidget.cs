@@ -23,7 +23,7 @@ public sealed class PackageRewardWidget : Component
         return merged;
     }
 
-    public void Init() => m_slotList = new(() => ItemSlot.Create(Node, 1, Util.ShowItemInfo));
+    public void Init() => m_slotList = new(() => ItemSlot.Create(Node.Find("Grid") ?? Node, 1, Util.ShowItemInfo));
 
     public void SetData(IEnumerable<RewardTableData>? rows, bool gray)
     {
