@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Mail;
 using Galewright.LocalServer.Shop;
 using static galeproto.Define;
 
@@ -6,8 +7,8 @@ namespace Galewright.LocalServer.Tests.Economy;
 /// <summary>Whatever a screen asks for, a player must be able to come by.</summary>
 public sealed class SourceTests : IDisposable
 {
-    /// <summary>Nothing gives or takes these yet: guilds, the exchange, daily quests, bounties and the crossroad.</summary>
-    private static readonly uint[] s_ofUnbuiltModes = [4, 5, 6, 8, 9, 10, 23, 24, 25, 101];
+    /// <summary>Nothing gives or takes these yet: guilds, daily quests and the crossroad.</summary>
+    private static readonly uint[] s_ofUnbuiltModes = [4, 5, 6, 8, 9, 24, 101];
 
     private readonly TestServer m_server = new();
 
@@ -24,7 +25,8 @@ public sealed class SourceTests : IDisposable
         var idle = tables.GetRewardAutoData(Story[^1].MI_RewardIndex).Select(row => (row.RA_RewardType, row.RA_RewardIndex));
         var costumes = Story.SelectMany(map => GoodsOf(map.MI_FirstRewardIndex)).Where(goods => goods.Type == ItemType.Character_costume);
 
-        var reached = m_server.NewPlayer().With(state => Reach(state, [(ItemType.User, (uint)ItemIndex.EXP), .. idle, .. costumes]));
+        var reached = m_server.NewPlayer().With(state =>
+            Reach(state, [(ItemType.User, (uint)ItemIndex.EXP), .. idle, .. costumes, .. WelcomeMail.GiftsFor(state).Select(Goods)]));
 
         var unreached = tables.ItemDataDic.Values.Where(item => !reached.Contains((item.IT_ItemType, item.IT_Index)));
         Assert.Equal(s_ofUnbuiltModes, unreached.Select(item => item.IT_Index).Order());
@@ -46,6 +48,8 @@ public sealed class SourceTests : IDisposable
     [Fact]
     public void AFirstClearFitsTheResultsEightSlots() =>
         Assert.All(Story, map => Assert.InRange(GoodsOf(map.MI_FirstRewardIndex).Count(), 1, 8));
+
+    private static (ItemType Type, uint Index) Goods(Reward reward) => (reward.Type, reward.Index);
 
     private IEnumerable<(ItemType Type, uint Index)> GoodsOf(uint reward) =>
         m_server.Tables.GetRewardList(reward).Select(row => (row.RE_GoodsType, row.RE_GoodsIndex));
