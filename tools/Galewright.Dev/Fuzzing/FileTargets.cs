@@ -141,8 +141,10 @@ internal sealed class PatchListTarget : IFuzzTarget
 /// <summary>A preferences file as a damaged disk leaves it: it is read, or set aside, and a save works afterwards.</summary>
 internal sealed class PreferencesTarget : IFuzzTarget
 {
-    // One folder for every run, emptied before each input.
-    private readonly string m_folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "galewright-fuzz-preferences")).FullName;
+    // Emptied before each input, and removed when the run ends.
+    private readonly string m_folder = Directory.CreateTempSubdirectory("galewright-fuzz-").FullName;
+
+    public PreferencesTarget() => AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(m_folder, recursive: true);
 
     public string Name => "preferences";
 
