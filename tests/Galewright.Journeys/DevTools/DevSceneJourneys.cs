@@ -20,6 +20,26 @@ public sealed class DevSceneJourneys
         Assert.EndsWith("(0.00)", game.TextOf($"{Gui.CanvasName}/Label/Text"), StringComparison.Ordinal);
     }
 
+    /// <summary>The download test reports its missing patch list, since a journey's server has no bundles built.</summary>
+    [Theory]
+    [InlineData("DownloadTest", true)]
+    [InlineData("OVAndroidExample", false)]
+    [InlineData("OVIOSExample", false)]
+    [InlineData("OVWSAExample", false)]
+    [InlineData("OVWindowsExample", false)]
+    public void EachDeveloperSceneOpensByItsName(string scene, bool missesBundles)
+    {
+        using var game = GameDriver.Start(new() { FirstScene = null });
+        var caught = game.CatchErrors(() =>
+        {
+            game.LoadScene(scene);
+            game.Wait(1);
+        });
+        Assert.Equal(scene, Scene.Name);
+        Assert.Equal(missesBundles, caught.Count > 0);
+        Assert.All(caught, error => Assert.Matches("PatchInfo|downloader error", error));
+    }
+
     [Fact]
     public void TheCrashTestRaisesOnItsFirstFrameAndThenEverySixtyOne()
     {

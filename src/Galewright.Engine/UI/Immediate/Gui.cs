@@ -101,6 +101,9 @@ public static class Gui
     {
         label.Text = text;
         (label.FontSize, label.Bold, label.Color, label.Align, label.Wrap) = (style.FontSize, style.Bold, style.TextColor, style.Align, style.Wrap);
+
+        // Text that does not fit runs on past its rectangle rather than shrink.
+        label.MinFontSize = style.FontSize;
     }
 
     /// <summary>The nodes of every kind of control, reused in the order in which a pass asks for them.</summary>
@@ -229,6 +232,9 @@ public static class Gui
             node.Add<Image>().Solid = true;
             node.Get<Image>().Color = s_windowColor;
             node.Add<GuiWindowDrag>();
+
+            // A window's controls are cut off at its edges.
+            node.Add<Mask>();
             var title = AddText(node, "Title");
             title.Node.SetAnchor(new Vector2(0.5f, 1));
             title.Node.Offset = Vector2.Zero;

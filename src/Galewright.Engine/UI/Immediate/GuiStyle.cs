@@ -18,5 +18,5 @@ public sealed class GuiStyle
 
     public Alignment Align { get; set; } = Alignment.TopLeft;
 
-    public bool Wrap { get; set; } = true;
+    public bool Wrap { get; set; }
 }
