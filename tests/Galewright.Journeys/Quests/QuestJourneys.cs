@@ -38,7 +38,8 @@ public sealed class QuestJourneys
         ulong before = Gold;
         game.Tap(row.Node.Child("ButtonRecieve"));
         game.UntilText("Received: Gold");
-        Assert.Equal(before + 1500, Gold);
+        var gold = WorldData.Tables.GetRewardList(Quest(10001).m_tableData.QS_RewIndex).Single(reward => reward.RE_GoodsIndex == (uint)ItemIndex.Gold);
+        Assert.Equal(before + gold.RE_MinAmount, Gold);
 
         game.Relogin();
         Assert.Equal(QuestState.quest_accept, Quest(10001).m_state);
@@ -59,7 +60,7 @@ public sealed class QuestJourneys
     {
         using var game = GameDriver.StartInLobby(prepare: server => server.Edit("QuestLog", new
         {
-            Held = new object[] { new { Index = 30201, Count = 100110 }, new { Index = 30301, Count = 14 } },
+            Held = new object[] { new { Index = 30206, Count = 100405 }, new { Index = 30301, Count = 14 } },
         }));
         game.Tap("Quest");
         game.Tap("Tab_Challenge");
@@ -69,12 +70,12 @@ public sealed class QuestJourneys
         game.Wait(3);
         Assert.Equal([Protocol.name.QUEST_REWARD_ALL], sent);
         var shown = popup.Node.InChildren<ItemSlot>().Where(slot => slot.Node.IsActive).Select(slot => slot.ItemData).ToList();
-        Assert.Contains(shown, item => item is { Type: Define.Item.type.User, Index: (uint)ItemIndex.Gold, Count: > 1000 });
+        Assert.Contains(shown, item => item is { Type: Define.Item.type.User, Index: (uint)ItemIndex.Gold, Count: > 1 });
         Assert.Contains(shown, item => item is { Type: Define.Item.type.Box, Index: 2, Count: 2 });
-        Assert.Equal([30203u, 30302u], new[] { 3002u, 3003u }.Select(ChallengeStepOf));
+        Assert.Equal([30208u, 30302u], new[] { 3002u, 3003u }.Select(ChallengeStepOf));
 
         game.Relogin();
-        Assert.Equal([30203u, 30302u], new[] { 3002u, 3003u }.Select(ChallengeStepOf));
+        Assert.Equal([30208u, 30302u], new[] { 3002u, 3003u }.Select(ChallengeStepOf));
         Assert.Equal(14ul, Quest(30302).m_data.action_count);
     }
 

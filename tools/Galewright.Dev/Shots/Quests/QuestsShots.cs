@@ -18,7 +18,7 @@ internal sealed class QuestsShots : IShotScript
                     new { Index = 10001, Count = 1 }, new { Index = 10002, Count = 1 }, new { Index = 10003, Count = 1 },
                     new { Index = 10101, Count = 50 }, new { Index = 10102, Count = 50 }, new { Index = 10103, Count = 50 },
                     new { Index = 10104, Count = 50 }, new { Index = 10105, Count = 50 },
-                    new { Index = 30201, Count = 100110 }, new { Index = 30301, Count = 14 }, new { Index = 50011, Count = 100105 },
+                    new { Index = 30206, Count = 100405 }, new { Index = 30301, Count = 14 }, new { Index = 50011, Count = 100105 },
                 },
             });
         });
