@@ -48,6 +48,14 @@ public abstract unsafe class GameWindow : IDisposable
             ?? throw new StartupException($"No window could be opened: {SDL_GetError()}");
     }
 
+    /// <summary>Opens a window that draws on the CPU, as on a machine without OpenGL, beside any other.</summary>
+    public static GameWindow OpenOnCpu()
+    {
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+            throw new StartupException("Galewright found no display. On a machine without one, start it with xvfb-run.");
+        return CpuWindow.TryOpen() ?? throw new StartupException($"No window could be opened: {SDL_GetError()}");
+    }
+
     public void ToggleFullScreen() =>
         SDL_SetWindowFullscreen(Handle, !SDL_GetWindowFlags(Handle).HasFlag(SDL_WindowFlags.SDL_WINDOW_FULLSCREEN));
 

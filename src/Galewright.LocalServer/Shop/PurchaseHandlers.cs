@@ -11,7 +11,7 @@ internal static class PurchaseHandlers
         Product product = Find(player, request.shop_index);
         RequireOnSale(player, product);
         Purchases purchases = player.Get<Purchases>();
-        purchases.OpenOrders[++purchases.LastOrder] = product.Index;
+        purchases.Open(product.Index);
         return new() { payload = PayloadPrefix(player) + purchases.LastOrder };
     }
 
@@ -74,8 +74,17 @@ internal static class PurchaseHandlers
         }
         Refusal.If(receipt.product_id != product.StoreId, Code.SHOP_SUC_PAY_PID_DIFF);
         Refusal.If(receipt.pay_id.Length == 0 || receipt.purchaseToken.Length == 0, Code.SHOP_RESULT_ERROR);
-        if (!player.Get<Purchases>().Payments.Add(receipt.pay_id))
+        if (!IsNewPayment(player.Transaction.Database, receipt.pay_id))
             throw Duplicate(receipt);
+    }
+
+    /// <summary>A payment is honoured once, whichever character brings it: the store serves the whole device.</summary>
+    private static bool IsNewPayment(Database database, string payment)
+    {
+        bool isNew = database.Query(_ => true, "SELECT 1 FROM payments WHERE pay_id = $1", payment).Count == 0;
+        if (isNew)
+            database.Execute("INSERT INTO payments VALUES ($1)", payment);
+        return isNew;
     }
 
     /// <summary>The client needs the receipt back to finish the store's transaction.</summary>

@@ -15,6 +15,7 @@ public sealed class PatchJourneys : IDisposable
     private const string Accept = "PopupMsgBox/ButtonAccept";
 
     private readonly DirectoryInfo m_folder = Directory.CreateTempSubdirectory("galewright-patch-");
+    private readonly DirectoryInfo m_bundles = JourneyServer.NewBundleFolder();
     private readonly ConcurrentQueue<string> m_fetched = [];
     private readonly TitleContent m_content = new();
     private readonly JourneyServer m_server;
@@ -28,7 +29,7 @@ public sealed class PatchJourneys : IDisposable
         BundlePacker.Pack(m_content, Bundles);
     }
 
-    private string Bundles => Path.Combine(m_folder.FullName, "bundles");
+    private string Bundles => m_bundles.FullName;
 
     private string DataFolder => m_folder.CreateSubdirectory("data").FullName;
 
@@ -38,6 +39,7 @@ public sealed class PatchJourneys : IDisposable
     {
         m_server.Dispose();
         m_folder.Delete(recursive: true);
+        m_bundles.Delete(recursive: true);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Mail;
 using Galewright.LocalServer.Shop;
 using static galeproto.Define;
 
@@ -6,8 +7,8 @@ namespace Galewright.LocalServer.Tests.Economy;
 /// <summary>Whatever a screen asks for, a player must be able to come by.</summary>
 public sealed class SourceTests : IDisposable
 {
-    /// <summary>Nothing gives or takes these yet: guilds, the exchange and daily quests.</summary>
-    private static readonly uint[] s_ofUnbuiltModes = [4, 5, 6, 8, 9, 10, 24, 101];
+    /// <summary>Nothing gives or takes these yet: guilds and daily quests.</summary>
+    private static readonly uint[] s_ofUnbuiltModes = [4, 5, 6, 8, 9, 24, 101];
 
     /// <summary>The crossroad's page rewards, paid again every season.</summary>
     private const uint FirstPageReward = 7_110_001;
@@ -37,7 +38,8 @@ public sealed class SourceTests : IDisposable
         var idle = tables.GetRewardAutoData(Story[^1].MI_RewardIndex).Select(row => (row.RA_RewardType, row.RA_RewardIndex));
         var costumes = Story.SelectMany(map => GoodsOf(map.MI_FirstRewardIndex)).Where(goods => goods.Type == ItemType.Character_costume);
 
-        var reached = m_server.NewPlayer().With(state => Reach(state, [(ItemType.User, (uint)ItemIndex.EXP), .. idle, .. costumes, .. Daily, .. Seasonal]));
+        var reached = m_server.NewPlayer().With(state => Reach(
+            state, [(ItemType.User, (uint)ItemIndex.EXP), .. idle, .. costumes, .. WelcomeMail.GiftsFor(state).Select(Goods), .. Daily, .. Seasonal]));
 
         var unreached = tables.ItemDataDic.Values.Where(item => !reached.Contains((item.IT_ItemType, item.IT_Index)));
         Assert.Equal(s_ofUnbuiltModes, unreached.Select(item => item.IT_Index).Order());
@@ -59,6 +61,8 @@ public sealed class SourceTests : IDisposable
     [Fact]
     public void AFirstClearFitsTheResultsEightSlots() =>
         Assert.All(Story, map => Assert.InRange(GoodsOf(map.MI_FirstRewardIndex).Count(), 1, 8));
+
+    private static (ItemType Type, uint Index) Goods(Reward reward) => (reward.Type, reward.Index);
 
     private IEnumerable<(ItemType Type, uint Index)> GoodsOf(uint reward) =>
         m_server.Tables.GetRewardList(reward).Select(row => (row.RE_GoodsType, row.RE_GoodsIndex));

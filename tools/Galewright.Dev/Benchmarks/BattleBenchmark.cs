@@ -4,28 +4,42 @@ using Galewright.Engine.Storage;
 
 namespace Galewright.Dev.Benchmarks;
 
-/// <summary>The speed of the battle library and the balance of the roster.</summary>
+/// <summary>The speed of the battle library on the story's battles, the client's table load and the balance of the roster.</summary>
 internal sealed class BattleBenchmark : IBenchmark
 {
     private const int BalanceBattles = 5000;
+    private const int SeedsPerStage = 5;
+    private const int HeaviestRuns = 51;
 
     public string Name => "battle";
 
     public IEnumerable<Measurement> Run()
     {
         // The first load is the one that a player waits for, so it is not warmed up.
-        yield return new("tables.load_ms", Milliseconds(() => Sparring.LoadTables(ContentFolder.Find())), "ms");
+        yield return new("tables.load_ms", ClientTableLoad(), "ms");
+        Sparring.LoadTables(ContentFolder.Find());
 
         var sparring = new Sparring(seed: 1);
         var rates = Sparring.Growths.ToDictionary(
             growth => growth, growth => sparring.MeasureWinRates(Enumerable.Repeat(growth, BalanceBattles)));
 
-        Sparring.Bout[] bouts = [.. Enumerable.Range(0, 1000).Select(_ => sparring.DrawDuel(Sparring.Middle))];
-        yield return new("battle.sim_ms", Median(bouts, bout => bout.Run()), "ms");
-        SimulatorInfo[] logs = [.. bouts.Take(200).Select(bout => bout.Run())];
-        yield return new("battle.log_write_ms", Median(logs, log => BattleLog.Write(log)), "ms");
-        yield return new("battle.log_read_ms", Median([.. logs.Select(BattleLog.Write)], bytes => BattleLog.Read(bytes)), "ms");
-        yield return new("battle.turns", logs.Average(log => log.waveList[0].battleInfoList[^1].turn), "turns");
+        // Every story map, fought by heroes of each growth, so that the slowest battle that the data allows is among them.
+        uint[] maps = Sparring.StoryMaps;
+        Sparring.Bout[] stories = [.. Sparring.Growths.SelectMany(growth =>
+            maps.SelectMany(map => Enumerable.Range(0, SeedsPerStage).Select(_ => sparring.Stage(map, growth))))];
+        SimulatorInfo[] logs = [.. stories.Select(bout => bout.Run())];
+        Sparring.Bout[] played = [.. stories.Where(bout => bout.Right.Length > 0 && Growth(bout) == Sparring.Middle)];
+        yield return new("battle.sim_ms", Median(played, bout => bout.Run()), "ms");
+
+        int heaviest = Enumerable.Range(0, logs.Length).MaxBy(index => Turns(logs[index]));
+        yield return new("battle.heaviest_ms", Median(Enumerable.Repeat(stories[heaviest], HeaviestRuns).ToArray(), bout => bout.Run()), "ms");
+        yield return new("battle.heaviest_waves", logs[heaviest].waveList.Count, "waves");
+        yield return new("battle.heaviest_turns", Turns(logs[heaviest]), "turns");
+
+        SimulatorInfo[] sample = [.. logs.Where((_, index) => index % 4 == 0)];
+        yield return new("battle.log_write_ms", Median(sample, log => BattleLog.Write(log)), "ms");
+        yield return new("battle.log_read_ms", Median([.. sample.Select(BattleLog.Write)], bytes => BattleLog.Read(bytes)), "ms");
+        yield return new("battle.turns", sample.Average(Turns), "turns");
 
         foreach (uint group in rates[Sparring.Middle].Keys)
         {
@@ -34,6 +48,18 @@ internal sealed class BattleBenchmark : IBenchmark
                 yield return new($"battle.win_rate.{hero}.{growth.Name}", Math.Round(rates[growth][group] * 100, 1), "%");
         }
     }
+
+    /// <summary>The client's loader, reading the built content through the engine as a login does.</summary>
+    private static double ClientTableLoad()
+    {
+        using var game = GameDriver.StartEngine();
+        return Milliseconds(() => _ = Client.State.WorldData.Instance.TableLoader);
+    }
+
+    private static Sparring.Growth Growth(Sparring.Bout bout) =>
+        Sparring.Growths.First(growth => growth.Level == bout.Left.char_list[0].@base!.ch_level);
+
+    private static int Turns(SimulatorInfo log) => log.waveList.Sum(wave => wave.battleInfoList is [.., var last] ? (int)last.turn : 0);
 
     private static double Median<T>(T[] cases, Action<T> run) =>
         cases.Select(item => Milliseconds(() => run(item))).Order().ElementAt(cases.Length / 2);

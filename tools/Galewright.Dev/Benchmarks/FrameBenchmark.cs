@@ -1,30 +1,65 @@
 using galeproto;
 using Galewright.Client.Battle;
+using Galewright.Client.Framework;
 using Galewright.Desktop.Window;
 using SkiaSharp;
+using WINDOW_TYPE = galecore.WINDOW_TYPE;
+using WorldData = Galewright.Client.State.WorldData;
 
 namespace Galewright.Dev.Benchmarks;
 
-/// <summary>What a frame costs, step and picture together: in the game's window through OpenGL, and on the CPU that stands in for it.</summary>
+/// <summary>
+/// What a presented frame costs, step, picture and swap together: in the game's window through OpenGL, and in a window drawn on the
+/// CPU, which shows the engine's own work without a software rasteriser's share.
+/// </summary>
 internal sealed class FrameBenchmark : IBenchmark
 {
     private const int Frames = 600;
     private const int BattleFrames = 900;
+    private const int FramesPerOpening = 60;
+    private const int Openings = 3;
+    private const uint FirstStage = 100101;
+
+    // The deck, the heroes, the summons and the bag, as the town's buttons open them.
+    private static readonly (string Name, Action Open)[] s_windows =
+    [
+        ("deck", () =>
+        {
+            WorldData.Player.StageData.SetCurrentMapData(FirstStage);
+            WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting);
+        }),
+        ("heroes", () => WindowManager.Instance.OpenWindow(WINDOW_TYPE.CharInventory)),
+        ("summons", () => WindowManager.Instance.OpenWindow(WINDOW_TYPE.CharGacha)),
+        ("bag", () => WindowManager.Instance.OpenWindow(WINDOW_TYPE.ItemInventory)),
+    ];
 
     public string Name => "frame";
 
     public IEnumerable<Measurement> Run()
     {
         using var window = GameWindow.Open();
-        using var memory = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        List<FrameTimer> timers = [new("frame.cpu", memory.Canvas, () => { })];
+        using var cpu = window.UsesOpenGl ? GameWindow.OpenOnCpu() : null;
+        List<FrameTimer> timers = [Timer("frame.cpu", cpu ?? window)];
         if (window.UsesOpenGl)
-            timers.Insert(0, new("frame", window.BeginFrame().Canvas, window.Finish));
+            timers.Insert(0, Timer("frame", window));
         else
             Console.Error.WriteLine("This machine has no OpenGL, so only the CPU is timed.");
 
-        return [.. timers.SelectMany(timer => (Measurement[])[.. MeasureNodes(timer), .. MeasureBattle(timer), .. MeasureLobby(timer)])];
+        // Before anything else, so that nothing of a battle has run in this process yet.
+        Measurement[] firstBattle = MeasureFirstBattle(timers[0]);
+        return
+        [
+            .. firstBattle,
+            .. timers.SelectMany(timer => (Measurement[])
+                [.. MeasureNodes(timer), .. MeasureBattle(timer), .. MeasureLobby(timer), .. MeasureWindows(timer)]),
+        ];
     }
+
+    private static FrameTimer Timer(string prefix, GameWindow window) => new(prefix, window.BeginFrame().Canvas, () =>
+    {
+        window.Present();
+        window.Finish();
+    });
 
     /// <summary>The reference scene itself, built from nodes.</summary>
     private static Measurement[] MeasureNodes(FrameTimer timer)
@@ -56,5 +91,55 @@ internal sealed class FrameBenchmark : IBenchmark
     {
         using var game = GameDriver.StartInLobby();
         return timer.Compare("lobby", Frames);
+    }
+
+    /// <summary>Each window opened again after its first time, for a second from the frame that opens it.</summary>
+    private static Measurement[] MeasureWindows(FrameTimer timer)
+    {
+        using var game = GameDriver.StartInLobby();
+        foreach (var (_, open) in s_windows)
+        {
+            open();
+            game.Wait(1);
+            WindowManager.Instance.CloseAllWindow();
+            game.Wait(1);
+        }
+
+        List<double> opening = [], all = [];
+        for (var round = 0; round < Openings; round++)
+        {
+            foreach (var (_, open) in s_windows)
+            {
+                var times = timer.PlayFrames(FramesPerOpening, open);
+                opening.Add(times[0]);
+                all.AddRange(times);
+                WindowManager.Instance.CloseAllWindow();
+                timer.PlayFrames(FramesPerOpening);
+            }
+        }
+        return
+        [
+            new($"{timer.Prefix}.window_open_ms", opening.Order().ElementAt(opening.Count / 2), "ms"),
+            new($"{timer.Prefix}.window_open_worst_ms", all.Max(), "ms"),
+        ];
+    }
+
+    /// <summary>From the tap on the deck's start button to the frame that has fought the battle and sets out to show it.</summary>
+    private static Measurement[] MeasureFirstBattle(FrameTimer timer)
+    {
+        using var game = GameDriver.StartInLobby();
+        game.OpenDeck(FirstStage);
+        if (WorldData.Instance.LastPlayInfo is null)
+            game.PickHeroes();
+        var button = Screen.BoundsOf(game.Find("BtnStart")).Center;
+        var before = WorldData.Instance.LastPlayResult;
+
+        InputQueue.Move(button);
+        InputQueue.Press();
+        var times = timer.PlayFrames(1);
+        InputQueue.Release();
+        times.AddRange(timer.PlayUntil(() => WorldData.Instance.LastPlayResult != before, patience: 600));
+        game.UntilScene("Dungeon");
+        return [new("start.first_battle_ms", times.Max(), "ms")];
     }
 }

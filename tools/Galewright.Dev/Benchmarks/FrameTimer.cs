@@ -4,16 +4,46 @@ using SkiaSharp;
 namespace Galewright.Dev.Benchmarks;
 
 /// <summary>Times the game's frames on one surface against the <see cref="ReferenceScene"/>.</summary>
-/// <param name="finish">Waits until what was drawn has become pixels.</param>
-internal sealed class FrameTimer(string prefix, SKCanvas canvas, Action finish)
+/// <param name="present">Shows what was drawn and waits until it has become pixels, as the end of a frame does.</param>
+internal sealed class FrameTimer(string prefix, SKCanvas canvas, Action present)
 {
     public string Prefix => prefix;
 
+    /// <summary>A whole frame: a step, its picture and the swap that shows it.</summary>
     public void PlayFrame()
     {
         App.Step(GameDriver.FrameSeconds);
         App.Draw(canvas, Screen.Width, Screen.Height);
-        finish();
+        present();
+    }
+
+    /// <summary>Plays frames and returns what each cost. The first one also pays for what <paramref name="before"/> does.</summary>
+    public List<double> PlayFrames(int frames, Action? before = null)
+    {
+        List<double> times = [];
+        for (var frame = 0; frame < frames; frame++)
+        {
+            var first = frame == 0 ? before : null;
+            times.Add(Time(() =>
+            {
+                first?.Invoke();
+                PlayFrame();
+            }));
+        }
+        return times;
+    }
+
+    /// <summary>Plays frames until something holds, and returns what each cost.</summary>
+    public List<double> PlayUntil(Func<bool> condition, int patience)
+    {
+        List<double> times = [];
+        while (!condition())
+        {
+            if (times.Count == patience)
+                throw new InvalidOperationException($"Nothing happened in {patience} frames.");
+            times.Add(Time(PlayFrame));
+        }
+        return times;
     }
 
     /// <summary>The two take turns, so that whatever else the machine is doing slows both alike.</summary>
@@ -27,7 +57,7 @@ internal sealed class FrameTimer(string prefix, SKCanvas canvas, Action finish)
             reference.Add(Time(() =>
             {
                 drawReference(canvas);
-                finish();
+                present();
             }));
         }
 
@@ -43,7 +73,7 @@ internal sealed class FrameTimer(string prefix, SKCanvas canvas, Action finish)
         ];
     }
 
-    private static double Time(Action frame)
+    public static double Time(Action frame)
     {
         var start = Stopwatch.GetTimestamp();
         frame();

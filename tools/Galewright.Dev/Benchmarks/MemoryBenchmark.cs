@@ -1,16 +1,23 @@
 using System.Diagnostics;
 using Galewright.Client.Battle;
+using Galewright.Client.Framework;
+using Galewright.Client.Lobby;
 using Galewright.Desktop.Window;
+using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
 namespace Galewright.Dev.Benchmarks;
 
-/// <summary>The resident size of a process that goes from the lobby into fifty story battles and back, drawing in the game's window.</summary>
+/// <summary>
+/// The resident size of a process that opens every window that the game has, then goes from the lobby into fifty story battles and
+/// back, drawing in the game's window.
+/// </summary>
 internal sealed class MemoryBenchmark : IBenchmark
 {
     private const double Megabyte = 1 << 20;
     private const int SettledAfter = 10;
     private const int Battles = 50;
     private const int FramesPerPicture = 30;
+    private const float SecondsPerWindow = 2;
     private const uint FirstStage = 100101, StagesPerAct = 10, ActStride = 100, ClearedActs = 2;
 
     public string Name => "memory";
@@ -21,6 +28,7 @@ internal sealed class MemoryBenchmark : IBenchmark
         using var game = GameDriver.StartInLobby();
         var frames = 0;
         App.Post(DrawNowAndThen);
+        var toured = Tour(game);
 
         double settled = 0;
         for (uint battle = 1; battle <= Battles; battle++)
@@ -33,6 +41,7 @@ internal sealed class MemoryBenchmark : IBenchmark
         using var process = Process.GetCurrentProcess();
         return
         [
+            new("memory.windows_toured", toured, "windows"),
             new("memory.client_mb", last, "MB"),
             new("memory.peak_mb", process.PeakWorkingSet64 / Megabyte, "MB"),
             new("memory.growth_percent", (last / settled - 1) * 100, "%"),
@@ -44,6 +53,24 @@ internal sealed class MemoryBenchmark : IBenchmark
                 window.Draw();
             App.Post(DrawNowAndThen);
         }
+    }
+
+    /// <summary>Opens each window that the game has from the town, as its button would, and returns how many opened.</summary>
+    private static int Tour(GameDriver game)
+    {
+        var opened = 0;
+        foreach (var type in Enum.GetValues<WINDOW_TYPE>().Where(WindowManager.IsBuilt))
+        {
+            if (type == WINDOW_TYPE.DeckSetting)
+                Client.State.WorldData.Player.StageData.SetCurrentMapData(FirstStage);
+            if (!LobbyManager.Instance!.OnClickContentBtn(type, savePrevWindow: false) || !WindowManager.Instance.WindowOpened())
+                continue;
+            opened++;
+            game.Wait(SecondsPerWindow);
+            WindowManager.Instance.CloseAllWindow();
+            game.Wait(SecondsPerWindow / 2);
+        }
+        return opened;
     }
 
     private static void Fight(GameDriver game, uint stage)

@@ -45,12 +45,24 @@ internal sealed class Sparring(int seed)
         return new(m_random.Next(), FriendlyMatchMap, Party(heroes[..TeamSize], growth, firstUid: 100), [right]);
     }
 
+    /// <summary>The story's maps that have monsters, in table order.</summary>
+    public static uint[] StoryMaps =>
+    [
+        .. Store.MapMonGenDataList.Select(wave => wave.MG_MapIndex).Distinct()
+            .Where(map => Store.MapDataDic.TryGetValue(map, out var row) && row.MI_ContentsType == Define.TypeMode.TYPE_MODE_DUNGEON),
+    ];
+
     /// <summary>Six heroes against the monsters of any map that has some.</summary>
     public Bout DrawStage(Growth growth)
     {
         List<MapMonGenData> waves = Store.MapMonGenDataList;
-        uint map = waves[m_random.Next(waves.Count)].MG_MapIndex;
-        Sim.WS_Party[] monsters = [.. waves.Where(wave => wave.MG_MapIndex == map).Select(Monsters)];
+        return Stage(waves[m_random.Next(waves.Count)].MG_MapIndex, growth);
+    }
+
+    /// <summary>Six random heroes against the waves of a map.</summary>
+    public Bout Stage(uint map, Growth growth)
+    {
+        Sim.WS_Party[] monsters = [.. Store.MapMonGenDataList.Where(wave => wave.MG_MapIndex == map).Select(Monsters)];
         return new(m_random.Next(), map, Party(DrawHeroes(growth)[..TeamSize], growth, firstUid: 100), monsters);
     }
 

@@ -1,3 +1,4 @@
+using Galewright.Client.Features.Chat;
 using static galeproto.Define.TypeNotification;
 
 namespace Galewright.Client.Lobby;
@@ -60,7 +61,7 @@ public sealed class LobbyBottomUI : Component
 
     public void OnClickContentBtn(WINDOW_TYPE type) => LobbyManager.Instance?.OnClickContentBtn(type);
 
-    public void OnClickChatting() => Unavailable.Show("Popup.Chatting.Open");
+    public void OnClickChatting() => Popup.Chatting.Open();
 
     public void OnClickNotice() => Unavailable.Show("Popup.Notice.Open");
 
