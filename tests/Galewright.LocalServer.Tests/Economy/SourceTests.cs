@@ -39,7 +39,7 @@ public sealed class SourceTests : IDisposable
         var costumes = Story.SelectMany(map => GoodsOf(map.MI_FirstRewardIndex)).Where(goods => goods.Type == ItemType.Character_costume);
 
         var reached = m_server.NewPlayer().With(state => Reach(
-            state, [(ItemType.User, (uint)ItemIndex.EXP), .. idle, .. costumes, .. Daily, .. Seasonal, .. WelcomeMail.GiftsFor(state).Select(Goods)]));
+            state, [(ItemType.User, (uint)ItemIndex.EXP), .. idle, .. costumes, .. WelcomeMail.GiftsFor(state).Select(Goods), .. Daily, .. Seasonal]));
 
         var unreached = tables.ItemDataDic.Values.Where(item => !reached.Contains((item.IT_ItemType, item.IT_Index)));
         Assert.Equal(s_ofUnbuiltModes, unreached.Select(item => item.IT_Index).Order());

@@ -1,4 +1,5 @@
 using System.Text;
+using Galewright.Client.Features.Chat;
 using static galeproto.Define.TypeCrossRoadTile;
 using static Galewright.Client.Framework.PreferenceKeys;
 
@@ -258,9 +259,9 @@ public sealed class WindowCrossroad_Main : WindowBase
             Popup.Toast.ShowToast("UI.crossroad.033");
     }
 
-    public void OnClickHelp() => Unavailable.Show("Popup.Help on category 14, sub-category 1");
+    public void OnClickHelp() => Quests.QuestPopups.ShowHelp(14, 1);
 
-    public void OnClickChatting() => Unavailable.Show("Popup.Chatting.Open");
+    public void OnClickChatting() => Popup.Chatting.Open();
 
     public void OnOpenViewOnlyDeckSetting()
     {

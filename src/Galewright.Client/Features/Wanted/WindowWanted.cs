@@ -69,7 +69,7 @@ public sealed class WindowWanted : WindowBase
             m_npcTalk.Text = m_npcTalkList[(shown + 1) % m_npcTalkList.Length];
     }
 
-    public void OnClickInfo() => Unavailable.Show("Popup.Help on category 12, sub-category 1");
+    public void OnClickInfo() => Quests.QuestPopups.ShowHelp(12, 1);
 
     public void OnClickCharInfo() => Popup.WantedCharacterInfo.Open();
 
