@@ -75,7 +75,7 @@ public sealed class ShopWindowTests
         Assert.Equal(PouchRubies - PileRubies, game.Server.Count(ItemIndex.Ruby));
         Assert.Equal(gold + PileGold, game.Server.Count(ItemIndex.Gold));
         Assert.Empty(store.Unfinished);
-        Assert.Single(game.Server.Read("Purchases")["Payments"]!.AsArray());
+        Assert.Equal(1, (int)game.Server.Read("Purchases")["Bought"]!["10101"]!["Count"]!);
     }
 
     [Fact]
@@ -101,7 +101,12 @@ public sealed class ShopWindowTests
     private static void OpenGoldTab(GameDriver game)
     {
         if (!Window.IsOpened)
+        {
+            // The offers that greet a login go first.
+            Popup.Instance.CloseAllPopup();
+            game.Step(2);
             game.Tap("LobbyBtn_Shop");
+        }
         game.Until<WindowGeneralShop>();
         game.TapText(LanguageManager.GetText("ShopTab.Gold"));
         game.Until(() => Window.Node.InChildren<ShopItemSlot>(includeHidden: false).Count == 3);
