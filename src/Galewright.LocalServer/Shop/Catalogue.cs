@@ -10,6 +10,10 @@ internal static class Catalogue
     [
         (Define.TypeShop.TYPE_SHOP_NORMAL, (uint)Define.TypeShopNormalTab.TYPE_SHOP_TAB_GOLD),
         (Define.TypeShop.TYPE_SHOP_SP_EVENT, (uint)Define.TypeShopSpecialEventTab.TYPE_SHOP_TAB_SUPPLY_EVENT),
+
+        // The popup offers are renewed with the day, so the town's buttons count down to it.
+        (Define.TypeShop.TYPE_SHOP_POPUP, 101),
+        (Define.TypeShop.TYPE_SHOP_POPUP, 102),
     ];
 
     extension(Player player)
@@ -32,6 +36,14 @@ internal static class Catalogue
         public uint LimitOf(Product product) => product.IsOn(Define.TypeShopNormalTab.TYPE_SHOP_TAB_GOLD) && product.Limit != 0
             ? product.Limit + (uint)player.Benefit(Define.TypeExplorerBenefit.TYPE_INCREASE_GOLD_SHOP_DAILY_MAX_COUNT)
             : product.Limit;
+
+        /// <summary>The account level that a level package needs; null for any other product.</summary>
+        public uint? LevelOf(Product product) =>
+            player.Tables.AccountLevelDataDic.Values.FirstOrDefault(row => row.AL_ShopIndex == product.Index)?.AL_Level;
+
+        /// <summary>The costume that a product gives; null when it gives none.</summary>
+        public uint? CostumeOf(Product product) => player.Tables.GetRewardList(product.Reward)
+            .FirstOrDefault(row => row.RE_GoodsType == ItemType.Character_costume)?.RE_GoodsIndex;
 
         public IEnumerable<Struct.DataShop> OffersOf(IEnumerable<Product> products) =>
             products.Select(player.OfferOf).OfType<Struct.DataShop>();

@@ -56,6 +56,8 @@ internal static class PurchaseHandlers
         Refusal.If(player.IsDailyPackage(product) && player.DeliveryOf(product.Index) is not null, Code.SHOP_HAVE_DELIVERY_TIME);
         Refusal.If(product.IsOn(Define.TypeShopEventTab.TYPE_SHOP_TAB_SYSTEM_PACKAGE) && product.Price == 0, Code.SHOP_NEED_REFRESH);
         Refusal.If(player.IsSpecialSupply(product) && player.SpecialSupplyReward == 0, Code.SHOP_RESULT_ERROR);
+        Refusal.If(player.LevelOf(product) is { } level && player.Level < level, Code.SHOP_PACKAGE_LEVEL_ERROR);
+        Refusal.If(player.CostumeOf(product) is { } costume && player.Count(costume) > 0, Code.SHOP_BUY_COUNT_MAX);
         uint limit = player.LimitOf(product);
         Refusal.If(limit != 0 && player.Get<Purchases>().CountOf(product.Index) >= limit, Code.SHOP_BUY_COUNT_MAX);
     }

@@ -95,14 +95,22 @@ public sealed class DailyPackageTests
     private static void OpenDailyTab(GameDriver game)
     {
         if (!Window.IsOpened)
+        {
+            Popup.Instance.CloseAllPopup();
+            game.Step(2);
             game.Tap("Shortcuts/Event");
+        }
         game.Until(() => game.IsShown("Type3"));
     }
 
     private static void OpenSupplyTab(GameDriver game)
     {
         if (!Window.IsOpened)
+        {
+            Popup.Instance.CloseAllPopup();
+            game.Step(2);
             game.Tap("Shortcuts/SpecialEvent");
+        }
         game.Until(() => game.IsShown("Type4"));
     }
 }

@@ -103,7 +103,12 @@ public sealed class ShopWindowTests
     private static void OpenGoldTab(GameDriver game)
     {
         if (!Window.IsOpened)
+        {
+            // The offers that greet a login go first.
+            Popup.Instance.CloseAllPopup();
+            game.Step(2);
             game.Tap("LobbyBtn_Shop");
+        }
         game.Until<WindowGeneralShop>();
         game.TapText(LanguageManager.GetText("ShopTab.Gold"));
         game.Until(() => Window.Node.InChildren<ShopItemSlot>(includeHidden: false).Count == 3);

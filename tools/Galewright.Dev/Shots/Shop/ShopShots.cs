@@ -16,7 +16,14 @@ internal sealed class ShopShots : IShotScript
         {
             server.Seed(7);
             server.SetCount(ItemIndex.Ruby, 1000);
-        });
+        }, keepOffers: true);
+        game.Until(() => Popup.EventProduct.IsOpened);
+        Take(album, game, "offer-login");
+        Popup.Instance.CloseAllPopup();
+        game.Step(2);
+        game.Tap("4_101");
+        Take(album, game, "offer-button");
+        Popup.Instance.CloseAllPopup();
         game.Tap("LobbyBtn_Shop");
         Take(album, game, "ruby");
         foreach (var (shop, tab, name) in Tabs())
@@ -33,7 +40,7 @@ internal sealed class ShopShots : IShotScript
     private static IEnumerable<(uint, uint, string)> Tabs() =>
     [
         (1, 2, "gold"), (1, 7, "coin"), (1, 8, "costume"), (1, 9, "card"),
-        (2, 1, "daily"), (2, 5, "level"), (3, 2, "supply"), (3, 3, "account"),
+        (2, 1, "daily"), (2, 5, "level"), (2, 6, "hero-packs"), (3, 2, "supply"), (3, 3, "account"),
     ];
 
     private static void Take(Album album, GameDriver game, string name)

@@ -7,9 +7,6 @@ public sealed class ShopCostumeSlot : Component
 {
     public const string Template = "UI/Common/ShopCostumeSlot";
 
-    private static readonly Vector3 s_priceAlone = new(0, 2, 0);
-    private static readonly Vector3 s_priceBesideIcon = new(18.5f, 2, 0);
-
     [Child("CostumeImage")] private readonly Image m_costumeIcon = null!;
     [Child("Title")] private readonly Label m_title = null!;
     [Child("Name")] private readonly Label m_name = null!;
@@ -136,11 +133,7 @@ public sealed class ShopCostumeSlot : Component
         m_title.Text = Util.GetTimeBoxLeftTimeLongStr(left);
     }
 
-    private void ShowPrice(Struct.DataShop product)
-    {
-        ShopLook.ShowPrice(product, m_priceIcon, m_priceText);
-        m_priceText.Node.LocalPosition = product.buy_type == 0 ? s_priceAlone : s_priceBesideIcon;
-    }
+    private void ShowPrice(Struct.DataShop product) => ShopLook.ShowPrice(product, m_priceIcon, m_priceText);
 
     private void ShowCostume(uint costume)
     {
