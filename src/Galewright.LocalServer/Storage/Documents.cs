@@ -81,8 +81,9 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
         {
             return JsonSerializer.Deserialize(json, kind, Json);
         }
-        catch (JsonException)
+        catch (Exception error) when (error is JsonException or InvalidOperationException or NotSupportedException)
         {
+            // A null where a collection is filled in place is refused with an InvalidOperationException.
             return null;
         }
     }
