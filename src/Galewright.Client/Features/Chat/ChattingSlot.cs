@@ -151,9 +151,6 @@ public sealed class ChattingSlot : Component
     public void OnSuccessInfo(Packet.GUILD_INFO.Ack res) =>
         Unavailable.Show($"Popup.GuildVisit: Open, then SetData(a GuildData filled from guild {res.guild_base?.guild_uid})");
 
-    private static void OnClickAuthor(UserSlot slot) =>
-        Unavailable.Show("Util.ShowUserDeckInfo(slot): the author's arena deck, once the server answers ARENA_PARTY_INFO");
-
     private static string Unreadable(PacketNode data)
     {
         Debuger.LogWarning($"chat news of type {data.msg_type} names nothing known: {data.contents.Length} characters");
@@ -167,7 +164,7 @@ public sealed class ChattingSlot : Component
         m_userNick.Text = IsSystemMsg ? "" : $"Lv.{data.user_level} {data.user_nick}";
         if (IsSystemMsg)
             return;
-        m_userSlot ??= UserSlot.Create(m_userSlotPos, 1, OnClickAuthor);
+        m_userSlot ??= UserSlot.Create(m_userSlotPos, 1, Util.ShowUserDeckInfo);
         m_userSlot.SetActive(true);
         m_userSlot.SetData((uint)data.user_icon, (uint)data.user_frame, data.user_uid, 0);
     }
