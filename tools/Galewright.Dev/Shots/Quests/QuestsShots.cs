@@ -1,5 +1,6 @@
 using Galewright.Client.Features.Quests;
 using Galewright.Client.Framework;
+using Galewright.Client.Lobby;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
 namespace Galewright.Dev.Shots.Quests;
@@ -39,6 +40,10 @@ internal sealed class QuestsShots : IShotScript
         game.Tap("BtnManual");
         Take(album, game, "attendance-manual");
         Popup.Instance.CloseAllPopup();
+
+        WindowManager.Instance.CloseAllWindow();
+        LobbyManager.OpenShop(3, 1);
+        Take(album, game, "shop-attendance");
 
         WindowManager.Instance.CloseAllWindow();
         game.Tap("Guide");
