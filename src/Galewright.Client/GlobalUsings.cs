@@ -3,6 +3,7 @@ global using galeproto;
 global using Galewright.Client.Battle;
 global using Galewright.Client.Features.Boxes;
 global using Galewright.Client.Features.Gacha;
+global using Galewright.Client.Features.Quests;
 global using Galewright.Client.Features.Shop;
 global using Galewright.Client.Features.Tutorial;
 global using Galewright.Client.Framework;

@@ -46,7 +46,7 @@ static void Play(CommandLine options)
     var host = new DesktopHost(window, options.DataDirectory);
 
     // The server refuses a data folder that another game is using, so ask before the engine touches that folder.
-    var client = options.Client with { Server = options.Client.Server ?? server?.Address };
+    var client = options.Client with { Server = options.Client.Server ?? AwaitServer(server, host) };
     App.Start(host);
     try
     {
@@ -57,6 +57,20 @@ static void Play(CommandLine options)
     finally
     {
         App.Stop();
+    }
+}
+
+// A player who starts the game from a menu never sees the error stream, so the reason is shown in the window as well.
+static Uri? AwaitServer(ServerProcess? server, DesktopHost host)
+{
+    try
+    {
+        return server?.Address;
+    }
+    catch (ServerException error)
+    {
+        host.ShowAlert("Galewright", error.Message, "Quit");
+        throw;
     }
 }
 

@@ -15,9 +15,12 @@ public sealed class ServerProcess : IDisposable
     private readonly Process m_process;
     private readonly ConcurrentQueue<string> m_errors = [];
     private readonly Lazy<Uri> m_address;
+    private readonly bool m_hasControls;
+    private string? m_controlToken;
 
     private ServerProcess(string[] arguments, Action<string>? log)
     {
+        m_hasControls = arguments.Contains("--sandboxes");
         m_address = new(AwaitAddress);
         m_process = Process.Start(new ProcessStartInfo(FindRuntime(), [FindProgram(), .. arguments])
         {
@@ -43,6 +46,11 @@ public sealed class ServerProcess : IDisposable
     public Uri Address => m_address.Value;
 
     public int Id => m_process.Id;
+
+    /// <summary>What a server of sandboxes asks of every control, and of opening a sandbox.</summary>
+    public string ControlToken => m_address.Value is not null && m_controlToken is { } token
+        ? token
+        : throw new InvalidOperationException("Only a server of sandboxes has controls.");
 
     /// <summary>Starts a server on saved games and returns at once, so that the caller can prepare itself meanwhile.</summary>
     /// <param name="log">Gets the faults that the running server reports, on another thread.</param>
@@ -93,7 +101,11 @@ public sealed class ServerProcess : IDisposable
     {
         Task<string?> line = m_process.StandardOutput.ReadLineAsync();
         if (line.Wait(s_startPatience) && Uri.TryCreate(line.Result, UriKind.Absolute, out Uri? address))
+        {
+            if (m_hasControls)
+                m_controlToken = m_process.StandardOutput.ReadLine();
             return address;
+        }
 
         if (!m_process.WaitForExit(s_stopPatience))
             m_process.Kill();

@@ -27,17 +27,22 @@ static async Task ServeSavedGames(ServerOptions options, string folder)
     await RunUntilTold(listener);
 }
 
+// The second line of output is the token that the controls ask for: other programs on the machine can reach the port, but only
+// the parent reads this output.
 static async Task ServeSandboxes(ServerOptions options)
 {
     var data = new GameData(options.ContentFolder);
+    var token = new ControlToken();
     await using Listener listener = await Listener.Start(options.Port, context =>
-        Sandbox.ServeOpening(context, data, options.BundleFolder));
-    await RunUntilTold(listener);
+        Sandbox.ServeOpening(context, data, options.BundleFolder, token));
+    await RunUntilTold(listener, token.Value);
 }
 
 // The parent holds the other end of the input. The system closes it however the parent ends, even when it is killed.
-static Task RunUntilTold(Listener listener)
+static Task RunUntilTold(Listener listener, string? token = null)
 {
     Console.WriteLine(listener.Address);
+    if (token != null)
+        Console.WriteLine(token);
     return Task.WhenAny(listener.Stopped, Task.Run(() => Console.OpenStandardInput().CopyTo(Stream.Null)));
 }

@@ -40,12 +40,15 @@ public sealed class TemplateTests : RunningEngine
     [InlineData("""<Probe target="Absent" />""", "Absent")]
     [InlineData("""<Button component="Probe" click="Destroy" />""", "handler")]
     [InlineData("<TextField />", "needs a Label")]
+    [InlineData("""<Node repeat="500"><Node repeat="500"><Node repeat="500" /></Node></Node>""", "more than")]
+    [InlineData("""<Include template="Row" repeat="500" name="Row{#}" />""", "more than")]
     public void AMistakeNamesItsFileAndLine(string element, string problem)
     {
         Write("Bad", $"<Node>\n{element}</Node>");
+        Write("Row", """<Node><Label name="Cell{#}" repeat="500" /></Node>""");
         var error = Assert.Throws<TemplateException>(() => Assets.Require<Template>("Bad").Instantiate());
 
-        Assert.Matches(@"^Bad\.xml\([12]\): ", error.Message);
+        Assert.Matches(@"^(Bad|Row)\.xml\([12]\): ", error.Message);
         Assert.Contains(problem, error.Message);
         Assert.Empty(Scene.TopNodes);
     }

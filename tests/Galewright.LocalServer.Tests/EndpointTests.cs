@@ -1,5 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Net.WebSockets;
+using System.Text;
 using System.Text.Json;
 using System.Threading.Channels;
 using Galewright.LocalServer.Chat;
@@ -49,7 +51,7 @@ public sealed class EndpointTests : IAsyncLifetime
         {
             // HttpClient would tidy the path before sending it.
             using var client = new TcpClient(m_listener.Address.Host, m_listener.Address.Port);
-            await client.GetStream().WriteAsync(System.Text.Encoding.UTF8.GetBytes($"GET /galewright/deb/{escape} HTTP/1.0\r\n\r\n"));
+            await client.GetStream().WriteAsync(Encoding.UTF8.GetBytes($"GET /galewright/deb/{escape} HTTP/1.0\r\n\r\n"));
             Assert.Contains(" 404 ", await new StreamReader(client.GetStream()).ReadLineAsync());
         }
     }
@@ -58,8 +60,8 @@ public sealed class EndpointTests : IAsyncLifetime
     public async Task ChatReachesAChannelWithItsSenderAndIsReplayedOnJoining()
     {
         const ulong Now = 1773230400;
-        using var ann = new Chatter(m_listener.Address, m_server.NewPlayer().With(state => state.Uid));
-        using var bob = new Chatter(m_listener.Address, m_server.NewPlayer().With(state => state.Uid));
+        using var ann = new Chatter(m_listener.Address, m_server.NewPlayer());
+        using var bob = new Chatter(m_listener.Address, m_server.NewPlayer());
 
         await ann.Emit("join_lb");
         Assert.Equal($"join_lb OK,1000001,{Now}", await ann.Next());
@@ -67,6 +69,8 @@ public sealed class EndpointTests : IAsyncLifetime
         Assert.Equal("join_channel OK,1000002", await bob.Next());
 
         await ann.Emit("chat", "1000001", "impostor", uid: 99);
+        await ann.Emit("chat", "1000001", "impostor", uid: bob.Uid);
+        await ann.Emit("chat", "1000001", "elsewhere", world: 2);
         await ann.Emit("chat", "1000002", "not joined");
         await ann.Emit("chat", "1000001", "hello");
         await ann.Emit("all_chat", contents: "news");
@@ -75,6 +79,37 @@ public sealed class EndpointTests : IAsyncLifetime
 
         await bob.Emit("join_channel", "1000001");
         Assert.Equal(["join_channel OK,1000001", $"chat hello {Now}"], [await bob.Next(), await bob.Next()]);
+    }
+
+    [Theory]
+    [InlineData("https://elsewhere.example", "", "refused")]
+    [InlineData(null, "00", "44")]
+    [InlineData(null, "{\"session\":\"00\"}", "44")]
+    [InlineData(null, "{\"session\":\"$session\"}", "40")]
+    public async Task AChatSocketNeedsTheGamesOriginAndASession(string? origin, string credentials, string answer)
+    {
+        using var socket = new ClientWebSocket();
+        if (origin != null)
+            socket.Options.SetRequestHeader("Origin", origin);
+        var address = new UriBuilder(At("socket.io/?EIO=4&transport=websocket")) { Scheme = "ws" }.Uri;
+        if (answer == "refused")
+        {
+            await Assert.ThrowsAsync<WebSocketException>(() => socket.ConnectAsync(address, CancellationToken.None));
+            return;
+        }
+        await socket.ConnectAsync(address, CancellationToken.None);
+        Assert.StartsWith("0", await Receive(socket));
+        string session = Convert.ToHexString(m_server.NewPlayer().Session);
+        await socket.SendAsync(Encoding.UTF8.GetBytes("40" + credentials.Replace("$session", session, StringComparison.Ordinal)),
+            WebSocketMessageType.Text, endOfMessage: true, CancellationToken.None);
+        Assert.StartsWith(answer, await Receive(socket));
+    }
+
+    private static async Task<string> Receive(WebSocket socket)
+    {
+        byte[] buffer = new byte[4096];
+        WebSocketReceiveResult received = await socket.ReceiveAsync(buffer, CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(30));
+        return Encoding.UTF8.GetString(buffer, 0, received.Count);
     }
 
     private Uri At(string path) => new(m_listener.Address, path);
@@ -86,10 +121,14 @@ public sealed class EndpointTests : IAsyncLifetime
         private readonly Task m_connected;
         private readonly ulong m_uid;
 
-        public Chatter(Uri server, ulong uid)
+        public Chatter(Uri server, TestPlayer player)
         {
-            m_uid = uid;
-            m_socket = new(server, new SocketIOOptions { Transport = SocketIOClient.Common.TransportProtocol.WebSocket });
+            m_uid = player.With(state => state.Uid);
+            m_socket = new(server, new SocketIOOptions
+            {
+                Transport = SocketIOClient.Common.TransportProtocol.WebSocket,
+                Auth = new Dictionary<string, string> { ["session"] = Convert.ToHexString(player.Session) },
+            });
             m_socket.OnAny((name, context) =>
             {
                 JsonElement payload = context.GetValue<JsonElement>(0);
@@ -101,10 +140,12 @@ public sealed class EndpointTests : IAsyncLifetime
             m_connected = m_socket.ConnectAsync();
         }
 
-        public async Task Emit(string name, string channel = "", string contents = "", ulong? uid = null)
+        public ulong Uid => m_uid;
+
+        public async Task Emit(string name, string channel = "", string contents = "", ulong? uid = null, int world = 1)
         {
             await m_connected;
-            await m_socket.EmitAsync(name, [new ChatRecord(1, channel, uid ?? m_uid, "Nick", 0, 0, 0, 1, 1, contents, 0, 10, 0)]);
+            await m_socket.EmitAsync(name, [new ChatRecord(world, channel, uid ?? m_uid, "Nick", 0, 0, 0, 1, 1, contents, 0, 10, 0)]);
         }
 
         public Task<string> Next() => m_heard.Reader.ReadAsync().AsTask().WaitAsync(TimeSpan.FromSeconds(30));

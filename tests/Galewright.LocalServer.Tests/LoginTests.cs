@@ -23,7 +23,7 @@ public sealed class LoginTests : IDisposable
         Assert.Equal("Rowena", new TestPlayer(m_server, entered.world_login!.session!).Send(new USER_INFO.Req()).nick);
 
         login.Struct.WorldUserData listed = Assert.Single(m_server.LogIn("secret-id").mine_list);
-        Assert.Equal(("Rowena", 1u), (listed.nick, listed.user_count));
+        Assert.Equal(("Rowena", 1u + TestServer.Residents), (listed.nick, listed.user_count));
         Assert.NotEqual(0u, listed.last_login_date);
         Assert.DoesNotContain(m_server.Dump(), row => row.Contains("secret-id"));
     }

@@ -71,6 +71,29 @@ public sealed class PurchaseTests : IDisposable
         player.AssertRefused(take, Code.SHOP_DUPLICATED_PAY_ID);
     }
 
+    [Fact]
+    public void APaymentIsHonouredOnceWhicheverCharacterBringsIt()
+    {
+        TestPlayer first = m_server.NewPlayer(), second = m_server.NewPlayer();
+        PURCHASE_TAKE.Req paid = PaidPouch(first);
+        first.Send(paid);
+        PURCHASE_TAKE.Req again = PaidPouch(second);
+        again.receipt!.pay_id = paid.receipt!.pay_id;
+        second.AssertRefused(again, Code.SHOP_DUPLICATED_PAY_ID);
+    }
+
+    [Fact]
+    public void OnlyTheNewestOpenOrdersAreKept()
+    {
+        TestPlayer player = m_server.NewPlayer();
+        PURCHASE_TAKE.Req oldest = PaidPouch(player);
+        for (int order = 0; order < Purchases.MaxOpenOrders; order++)
+            Order(player, RubyPouch);
+        Assert.Equal(Purchases.MaxOpenOrders, player.With(state => state.Get<Purchases>().OpenOrders.Count));
+        player.AssertRefused(oldest, Code.SHOP_DUPLICATED_PAY_ID);
+        Assert.Equal(300u, player.Send(PaidPouch(player)).reward_list[0].item!.count);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -173,6 +196,13 @@ public sealed class PurchaseTests : IDisposable
 
     private static List<Struct.DataShop> Offers(TestPlayer player, uint tab) =>
         player.Send(new PURCHASE_LIST.Req()).shop_list.FindAll(offer => (offer.shop_type, offer.tab_number) == (5, tab));
+
+    private static PURCHASE_TAKE.Req PaidPouch(TestPlayer player)
+    {
+        PURCHASE_TAKE.Req take = Order(player, RubyPouch);
+        (take.receipt!.product_id, take.receipt.purchaseToken) = ("ruby_pouch", "token");
+        return take;
+    }
 
     private static PURCHASE_TAKE.Req Order(TestPlayer player, uint product)
     {

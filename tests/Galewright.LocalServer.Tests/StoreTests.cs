@@ -26,18 +26,52 @@ public sealed class StoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, "damaged")]
-    [InlineData(4096, "damaged")]
-    [InlineData(60, "newer version")]
-    public void AFileThatCannotBeUsedIsReportedAndLeftAlone(int offset, string complaint)
+    [InlineData("header", false)]
+    [InlineData("page", true)]
+    [InlineData("cut", false)]
+    [InlineData("folder", false)]
+    public void ADamagedFileIsMovedAsideAndNamedSoThatTheNextStartBegins(string damage, bool playersReadable)
+    {
+        using (var server = new TestServer(Database.Open(m_folder)))
+        {
+            for (int player = 0; player < 40; player++)
+                server.NewPlayer();
+        }
+        byte[] bytes = File.ReadAllBytes(DatabasePath);
+        switch (damage)
+        {
+            case "folder":
+                File.Delete(DatabasePath);
+                Directory.CreateDirectory(DatabasePath);
+                break;
+            case "cut":
+                File.WriteAllBytes(DatabasePath, bytes[..(bytes.Length / 2)]);
+                break;
+            default:
+                bytes.AsSpan(damage == "header" ? 0 : bytes.Length - 4096, 16).Fill(0x55);
+                File.WriteAllBytes(DatabasePath, bytes);
+                break;
+        }
+
+        string message = Assert.Throws<StoreException>(() => Database.Open(m_folder)).Message;
+        string aside = Assert.Single(Directory.GetFileSystemEntries(m_folder, $"{Database.FileName}.damaged-*"), IsMain);
+        Assert.Contains(aside, message, StringComparison.Ordinal);
+        Assert.Equal(playersReadable, message.Contains("characters can still be read", StringComparison.Ordinal));
+        Database.Open(m_folder).Dispose();
+    }
+
+    private static bool IsMain(string path) => !path.EndsWith("-wal", StringComparison.Ordinal) && !path.EndsWith("-shm", StringComparison.Ordinal);
+
+    [Fact]
+    public void AFileOfANewerVersionIsLeftAlone()
     {
         using (var server = new TestServer(Database.Open(m_folder)))
             server.NewPlayer();
         byte[] bytes = File.ReadAllBytes(DatabasePath);
-        bytes.AsSpan(offset, 4).Fill(0x55);
+        bytes.AsSpan(60, 4).Fill(0x55);
         File.WriteAllBytes(DatabasePath, bytes);
 
-        Assert.Contains(complaint, Assert.Throws<StoreException>(() => Database.Open(m_folder)).Message);
+        Assert.Contains("newer version", Assert.Throws<StoreException>(() => Database.Open(m_folder)).Message);
         Assert.Equal(bytes, File.ReadAllBytes(DatabasePath));
     }
 

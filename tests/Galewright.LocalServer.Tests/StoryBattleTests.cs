@@ -1,4 +1,5 @@
 using galecore;
+using Galewright.Wire;
 
 namespace Galewright.LocalServer.Tests;
 
@@ -76,6 +77,26 @@ public sealed class StoryBattleTests : IDisposable
         var replay = player.Send(new SIM_REPLAY.Req { play = play });
         Assert.Equal((verdict, verdict), (replay.play!.is_victory, BattleLog.Read(replay.replay!).isWin));
         player.AssertRefused(new SIM_REPLAY.Req(), Code.PARTY_NOT_LHS);
+    }
+
+    [Fact]
+    public void AReplayIsNoLargerThanABattleOfTheGame()
+    {
+        TestPlayer player = m_server.NewPlayer();
+        Sim.WS_Play play = player.Send(Play(FirstStage, Heroes(player))).play!;
+        Assert.Equal(play.is_victory, player.Send(new SIM_REPLAY.Req { play = play }).play!.is_victory);
+
+        Sim.WS_Party wave = play.rhs_list[0];
+        var tooMany = (Sim.WS_Play play) => play.rhs_list.AddRange(Enumerable.Repeat(wave, 1000));
+        var crowded = (Sim.WS_Play play) => play.rhs_list[0].char_list.AddRange(Enumerable.Repeat(wave.char_list[0], 10));
+        var twoAttackers = (Sim.WS_Play play) => play.lhs_list.Add(play.lhs_list[0]);
+        foreach ((Action<Sim.WS_Play> change, Code code) in (ReadOnlySpan<(Action<Sim.WS_Play>, Code)>)
+            [(tooMany, Code.PARTY_NOT_RHS), (crowded, Code.PARTY_NOT_RHS), (twoAttackers, Code.PARTY_NOT_LHS)])
+        {
+            Sim.WS_Play changed = Codec.Decode<Sim.WS_Play>(Codec.Encode(play));
+            change(changed);
+            player.AssertRefused(new SIM_REPLAY.Req { play = changed }, code);
+        }
     }
 
     private static ulong[] Heroes(TestPlayer player) =>

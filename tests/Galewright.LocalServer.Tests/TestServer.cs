@@ -10,6 +10,9 @@ internal sealed class TestServer : IDisposable
 
     private static readonly Lazy<GameData> s_data = new(() => new(ContentFolder));
 
+    /// <summary>A world of a few dozen residents keeps each test quick.</summary>
+    public const int Residents = 24;
+
     private readonly SandboxClock m_clock = new();
     private readonly Database m_database;
     private int m_players;
@@ -17,8 +20,14 @@ internal sealed class TestServer : IDisposable
     public TestServer(Database? database = null)
     {
         m_database = database ?? Database.InMemory();
-        Realm = new(m_database, s_data.Value, m_clock, fault => Assert.Fail(fault.ToString())) { Random = new(1) };
+        Realm = new(m_database, s_data.Value, m_clock, fault => Assert.Fail(fault.ToString()))
+        {
+            Random = new(1), Log = Logged.Add, Settings = new() { Residents = Residents },
+        };
     }
+
+    /// <summary>What the server mended by itself.</summary>
+    public List<string> Logged { get; } = [];
 
     public Realm Realm { get; }
 
@@ -60,6 +69,8 @@ internal sealed class TestServer : IDisposable
     public List<string> Dump() => m_database.Query(
         row => row.GetString(0),
         "SELECT owner || ' ' || kind || json FROM documents UNION SELECT uid || ' ' || account || nick FROM players");
+
+    public void Execute(string sql, params object[] values) => m_database.Execute(sql, values);
 
     public void Dispose() => Realm.Dispose();
 }

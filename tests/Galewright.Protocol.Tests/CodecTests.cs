@@ -59,6 +59,8 @@ public class CodecTests
     [InlineData("result code", typeof(Ack), "10 05")]
     [InlineData("packed non-member", typeof(Packet.NOTICE_UPDATE.Ack), "0A 02 01 02")]
     [InlineData("nested non-member", typeof(Packet.SHOP_PAY.Ack), "0A 02 08 67")]
+    [InlineData("missing enumeration without a zero", typeof(Sim.WS_Buff), "")]
+    [InlineData("nested missing enumeration", typeof(Sim.WS_Party), "0A 00")]
     [InlineData("value outruns its record", typeof(Packet.CHAR_EQUIP_CARD.Ack), "0A 01 08 05")]
     [InlineData("false record length", typeof(Packet.CHAR_EQUIP_CARD.Ack), "0A FF FF FF FF 07")]
     [InlineData("false text length", typeof(Packet.USER_UPDATE_NICK.Req), "0A 80 80 80 80 04 61")]

@@ -32,11 +32,11 @@ public class TypeRegistryTests
     [Fact]
     public void MessagesTravelByKey()
     {
-        var given = new Ack();
+        var given = new Ack { protocol = Protocol.name.CHAR_LOCK };
 
         Assert.Same(given, m_game.Deserialize(0, given, [0x10, 0x09]));
         Assert.Equal(Result.tag.FAILURE, given.result);
-        Assert.IsType<Ack>(m_game.Deserialize(0, null, []));
+        Assert.IsType<Ack>(m_game.Deserialize(0, null, Codec.Encode(given)));
         Assert.Throws<InvalidCastException>(() => m_game.Serialize(684, given));
         Assert.Empty(m_game.Serialize(790, given));
         Assert.Null(m_game.Deserialize(-1, null, []));

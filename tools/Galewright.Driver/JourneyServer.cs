@@ -20,7 +20,7 @@ public sealed class JourneyServer : IDisposable
 
     private readonly HttpClient m_http;
 
-    /// <param name="bundleFolder">What the content server serves, in place of the built bundles.</param>
+    /// <param name="bundleFolder">What the content server serves, in place of the built bundles: a <see cref="NewBundleFolder"/>.</param>
     public JourneyServer(FakeTime? time = null, string? bundleFolder = null)
     {
         Time = time ?? new FakeTime();
@@ -30,6 +30,10 @@ public sealed class JourneyServer : IDisposable
     }
 
     public Uri Address { get; }
+
+    /// <summary>An empty folder inside the build's bundles, the only place from which a sandbox serves bundles of its own.</summary>
+    public static DirectoryInfo NewBundleFolder() =>
+        Directory.CreateDirectory(Path.Combine(ContentFolder.Find(), "..", "bundles", "sandboxes", Path.GetRandomFileName()));
 
     /// <summary>The server sets its clock to this one at every request that comes through <see cref="Network"/>.</summary>
     public FakeTime Time { get; }
@@ -45,6 +49,9 @@ public sealed class JourneyServer : IDisposable
     public void Configure(object changes) => Control("settings", new { Changes = changes });
 
     public void EndSessions() => Control("end-sessions");
+
+    /// <summary>The chat connections that have joined a channel and not yet closed.</summary>
+    public int ChatListeners() => (int)Control("chat-listeners")!;
 
     public void FinishTutorial() => Control("finish-tutorial");
 
@@ -81,6 +88,7 @@ public sealed class JourneyServer : IDisposable
     private JsonNode? Post(Uri address, object order)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, address);
+        request.Headers.Add("Control-Token", s_process.Value.ControlToken);
         request.Content = JsonContent.Create(order, options: JsonSerializerOptions.Default);
         using var response = m_http.Send(request);
         using var reply = new StreamReader(response.Content.ReadAsStream());

@@ -98,6 +98,11 @@ internal sealed class Field(FieldDescriptorProto descriptor, string comment)
         _ => $"{Store} = {Read()};",
     };
 
+    /// <summary>A required enumeration that is absent keeps its default, which need be no member.</summary>
+    public string? CheckStatement() => descriptor is { Type: Kind.Enum, Label: Label.Required }
+        ? $"r.Member((int){Property}, {CSharp.MemberSet(TypeName)});"
+        : null;
+
     private string Write(string value) => descriptor.Type == Kind.Enum
         ? $"w.Enum({Number}, \"{Name}\", (int){value}, {CSharp.MemberSet(TypeName)});"
         : $"w.{m_kind.Method}({Number}, \"{Name}\", {value});";

@@ -84,6 +84,9 @@ internal sealed class ModelEmitter(MessageType root)
         m_source.Block("private protected override bool ReadField(FieldReader r, int number) { switch (number)",
             () => m_source.Lines(message.Fields.Select(field => $"case {field.Number}: {field.ReadStatement()} return true;")),
             "} return false; }");
+        string[] checks = [.. message.Fields.Select(field => field.CheckStatement()).OfType<string>()];
+        if (checks.Length > 0)
+            m_source.Block("private protected override void CheckFields(FieldReader r)", () => m_source.Lines(checks));
     }
 
     private void EmitBodies(MessageType envelope)

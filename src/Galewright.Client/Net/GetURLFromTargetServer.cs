@@ -13,6 +13,8 @@ public static class GetURLFromTargetServer
 
     public static string ChatServer() => AddressesOf(GameEnvRuntime.TargetServer)?.Chat ?? "";
 
+    public static string TranslateService() => AddressesOf(GameEnvRuntime.TargetServer)?.Translate ?? "";
+
     private static ServerAddresses? AddressesOf(TypeServer target)
     {
         if (!GameEnv.Servers.TryGetValue(target, out var addresses))

@@ -2,17 +2,21 @@ using TypeServer = login.Define.TypeServer;
 
 namespace NetWork;
 
-/// <summary>The base URLs of the four parties the client talks to.</summary>
+/// <summary>The base URLs of the four parties the client talks to, and of the service that translates chat lines.</summary>
 public sealed record ServerAddresses(string Content, string Login, string Game, string Chat)
 {
     private const string LiveChat = "http://chat.galewright.example:9010";
+    private const string LiveTranslate = "https://translate.galewright.example/api/v1/translate";
+
+    /// <summary>Where chat lines are sent to be translated, with the key of the translation settings.</summary>
+    public string Translate { get; init; } = LiveTranslate;
     private const string DevelopmentContent = "http://content.dev.galewright.example:6001/galewright/deb/";
 
     /// <summary>All four on one host, as the local server has them.</summary>
     public static ServerAddresses At(Uri server)
     {
         string root = server.AbsoluteUri.TrimEnd('/');
-        return Of($"{root}/galewright/deb/", root, root, root);
+        return Of($"{root}/galewright/deb/", root, root, root) with { Translate = $"{root}/translate" };
     }
 
     public static Dictionary<TypeServer, ServerAddresses> Defaults() => new()

@@ -7,12 +7,19 @@ internal sealed class TemplateReader(AssetLibrary library)
 {
     private const int DeepestNesting = 100;
     private const int MostRepeats = 500;
+
+    /// <summary>
+    /// Elements worked in, counted through repeats, includes and styles. The largest screen of the game stays far below it, while
+    /// repeats inside repeats, or around an include, would multiply beyond any memory.
+    /// </summary>
+    public const int MostElements = 10_000;
     private const string IncludeTag = "Include";
     private const string StyleTag = "Style";
 
     private static readonly HashSet<string> s_structural = ["name", "style", "component", "template", "repeat", "from"];
 
     private int m_depth;
+    private int m_elements;
 
     public Element Read(XElement root, string file)
     {
@@ -44,6 +51,8 @@ internal sealed class TemplateReader(AssetLibrary library)
         var where = new SourceLine(file, xml);
         if (++m_depth > DeepestNesting)
             throw new TemplateException(where, "this template or style contains itself");
+        if (++m_elements > MostElements)
+            throw new TemplateException(where, $"this would make more than {MostElements} elements, through its repeats and includes");
 
         var tag = xml.Name.LocalName;
         if (tag == IncludeTag)

@@ -8,7 +8,12 @@ internal static class Fighting
     extension(Player player)
     {
         /// <summary>Draws a seed and fights. The record holds all that the client needs to reach the same verdict.</summary>
-        public Sim.WS_Play Fight(MapInfoTableData map, Sim.WS_Party attacker, IEnumerable<Sim.WS_Party> waves)
+        public Sim.WS_Play Fight(MapInfoTableData map, Sim.WS_Party attacker, IEnumerable<Sim.WS_Party> waves) =>
+            player.Fight(map, attacker, waves, _ => { }, out _);
+
+        /// <param name="prepare">Adds the mode's bonuses to the record before it is fought.</param>
+        public Sim.WS_Play Fight(
+            MapInfoTableData map, Sim.WS_Party attacker, IEnumerable<Sim.WS_Party> waves, Action<Sim.WS_Play> prepare, out SimulatorInfo log)
         {
             var play = new Sim.WS_Play
             {
@@ -18,19 +23,36 @@ internal static class Fighting
                 rhs_list = { waves },
                 buff_data = new() { mode = map.MI_ContentsType },
             };
-            Decide(play);
+            prepare(play);
+            log = Decide(play);
             return play;
         }
     }
 
-    /// <summary>The record is the client's own, so nothing is paid or saved for it.</summary>
+    /// <summary>Attacking parties in the largest record that the game makes.</summary>
+    public const int MaxAttackers = 1;
+
+    /// <summary>More pieces than a hero has slots for.</summary>
+    private const int MaxEquipment = 16;
+
+    /// <summary>
+    /// The record is the client's own, so nothing is paid or saved for it. It must be no larger than a battle of the game's: every
+    /// other player waits while it runs.
+    /// </summary>
     [Handler]
     private static SIM_REPLAY.Ack Replay(Player player, SIM_REPLAY.Req request)
     {
-        Refusal.If(request.play is not { lhs_list.Count: > 0 }, Code.PARTY_NOT_LHS);
-        Refusal.If(request.play.rhs_list.Count == 0, Code.PARTY_NOT_RHS);
+        Refusal.If(request.play is not { lhs_list.Count: > 0 and <= MaxAttackers }, Code.PARTY_NOT_LHS);
+        Refusal.If(request.play.rhs_list.Count is 0 || request.play.rhs_list.Count > MaxWaves(player.Tables), Code.PARTY_NOT_RHS);
+        Refusal.If(request.play.lhs_list.Concat(request.play.rhs_list).Any(IsOversized), Code.PARTY_NOT_RHS);
         return new() { replay = BattleLog.Write(Decide(request.play)), play = request.play };
     }
+
+    private static bool IsOversized(Sim.WS_Party party) =>
+        party.char_list.Count > Formations.Positions || party.char_list.Any(member => member.equip_list.Count > MaxEquipment);
+
+    private static int MaxWaves(Galewright.Tables.TableLoader tables) =>
+        tables.MapMonGenDataList.CountBy(wave => wave.MG_MapIndex).Select(map => map.Value).DefaultIfEmpty(1).Max();
 
     private static SimulatorInfo Decide(Sim.WS_Play play)
     {

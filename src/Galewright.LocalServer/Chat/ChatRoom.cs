@@ -1,25 +1,47 @@
 namespace Galewright.LocalServer.Chat;
 
+/// <summary>Who is speaking on a connection: the character of the session that the connection showed when it opened.</summary>
+internal readonly record struct Speaker(ulong Uid, int World);
+
 /// <summary>Who listens where, and what was said lately. Nothing of it is saved.</summary>
-/// <param name="isPlaying">A record carries no session, so all that can be asked is that its sender has one.</param>
+/// <param name="isPlaying">Whether a character's session is still open: a connection outlives the session it was opened with.</param>
 internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying)
 {
     private const int ChannelsPerWorld = 1_000_000;
     private const int FirstCommonChannel = 1;
     private const int LinesKept = 50;
 
+    /// <summary>What all channels together keep, however many there are.</summary>
+    private const int AllLinesKept = 2_000;
+
+    private const int AllCharactersKept = 512 * 1024;
+
     private readonly Lock m_lock = new();
     private readonly Dictionary<Emit, Seat> m_seats = [];
-    private readonly Dictionary<Audience, Queue<Line>> m_history = [];
+
+    // Oldest first, across all channels.
+    private readonly LinkedList<(Audience Audience, Line Line)> m_history = [];
+    private readonly Dictionary<Audience, int> m_linesOf = [];
+    private int m_charactersKept;
 
     /// <summary>Queues an event for one connection, and stands for that connection.</summary>
     public delegate void Emit(string name, object payload);
 
+    public int Listeners
+    {
+        get
+        {
+            lock (m_lock)
+                return m_seats.Count;
+        }
+    }
+
     private ulong Now => (ulong)clock.GetUtcNow().ToUnixTimeSeconds();
 
-    public void Receive(Emit sender, string name, ChatRecord record)
+    /// <summary>A record in another's name, or of another world, is dropped.</summary>
+    public void Receive(Emit sender, Speaker speaker, string name, ChatRecord record)
     {
-        if (record.world < 1 || !isPlaying(record.user_uid))
+        if (record.world < 1 || record.world != speaker.World || record.user_uid != speaker.Uid || !isPlaying(record.user_uid))
             return;
 
         lock (m_lock)
@@ -45,6 +67,19 @@ internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying)
         }
     }
 
+    /// <summary>A line that the realm or a resident says, stamped already: kept, and handed to whoever hears its channel.</summary>
+    public void Announce(string name, ChatRecord record)
+    {
+        Audience audience = int.TryParse(record.channel, out int channel) && channel > 0 ? new(record.world, channel) : new(record.world);
+        var line = new Line(name, record);
+        lock (m_lock)
+        {
+            Keep(audience, line);
+            foreach ((Emit listener, _) in m_seats.Where(seat => seat.Value.Hears(audience)))
+                listener(line.Name, line.Record);
+        }
+    }
+
     public void Leave(Emit listener)
     {
         lock (m_lock)
@@ -65,8 +100,27 @@ internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying)
 
     private void Replay(Emit listener, Audience audience)
     {
-        foreach (Line line in m_history.GetValueOrDefault(audience) ?? [])
+        foreach ((_, Line line) in m_history.Where(kept => kept.Audience == audience))
             listener(line.Name, line.Record);
+    }
+
+    private void Keep(Audience audience, Line line)
+    {
+        m_history.AddLast((audience, line));
+        m_charactersKept += line.Record.contents?.Length ?? 0;
+        m_linesOf[audience] = m_linesOf.GetValueOrDefault(audience) + 1;
+        if (m_linesOf[audience] > LinesKept)
+            Forget(m_history.First(kept => kept.Audience == audience));
+        while (m_history.Count > AllLinesKept || m_charactersKept > AllCharactersKept)
+            Forget(m_history.First!.Value);
+    }
+
+    private void Forget((Audience Audience, Line Line) kept)
+    {
+        m_history.Remove(kept);
+        m_charactersKept -= kept.Line.Record.contents?.Length ?? 0;
+        if (--m_linesOf[kept.Audience] == 0)
+            m_linesOf.Remove(kept.Audience);
     }
 
     private void Say(Emit sender, Audience audience, Line line)
@@ -75,10 +129,7 @@ internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying)
             return;
 
         line = line with { Record = line.Record with { server_time = Now } };
-        m_history.TryAdd(audience, []);
-        m_history[audience].Enqueue(line);
-        if (m_history[audience].Count > LinesKept)
-            m_history[audience].Dequeue();
+        Keep(audience, line);
         foreach ((Emit listener, _) in m_seats.Where(seat => seat.Value.Hears(audience)))
             listener(line.Name, line.Record);
     }

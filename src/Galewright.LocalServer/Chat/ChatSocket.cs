@@ -7,7 +7,8 @@ using Microsoft.AspNetCore.Http;
 namespace Galewright.LocalServer.Chat;
 
 /// <summary>As much of Socket.IO 5 as the chat needs: text events in the main namespace, over a WebSocket.</summary>
-internal sealed class ChatSocket(WebSocket socket, ChatRoom room)
+/// <param name="identify">The speaker of a game session, given as hex text in the connection's credentials; null if none is open.</param>
+internal sealed class ChatSocket(WebSocket socket, ChatRoom room, Func<string, Speaker?> identify)
 {
     private const int MaxPacketBytes = 8192;
     private const int MaxQueuedPackets = 1000;
@@ -17,16 +18,26 @@ internal sealed class ChatSocket(WebSocket socket, ChatRoom room)
     private const string PingPacket = "2";
     private const string ConnectPacket = "40";
     private const string EventPacket = "42";
+    private const string ConnectErrorPacket = "44";
 
     private readonly string m_id = Guid.NewGuid().ToString("N");
 
     // A client that stops reading loses lines; it holds up nobody.
     private readonly Channel<string> m_outbox = Channel.CreateBounded<string>(MaxQueuedPackets);
 
-    public static async Task Serve(HttpContext context, ChatRoom room)
+    private Speaker? m_speaker;
+
+    /// <summary>A page in a browser may open a socket to any address, so one that names another origin is refused.</summary>
+    public static async Task Serve(HttpContext context, ChatRoom room, Func<string, Speaker?> identify)
     {
+        string? origin = context.Request.Headers.Origin;
+        if (origin != null && origin != $"{context.Request.Scheme}://{context.Request.Host}")
+        {
+            context.Response.StatusCode = StatusCodes.Status403Forbidden;
+            return;
+        }
         using WebSocket socket = await context.WebSockets.AcceptWebSocketAsync();
-        await new ChatSocket(socket, room).Run(context.RequestAborted);
+        await new ChatSocket(socket, room, identify).Run(context.RequestAborted);
     }
 
     private async Task Run(CancellationToken aborted)
@@ -85,19 +96,43 @@ internal sealed class ChatSocket(WebSocket socket, ChatRoom room)
     private void Handle(string packet)
     {
         if (packet.StartsWith(ConnectPacket, StringComparison.Ordinal))
-            Queue(ConnectPacket, new { sid = m_id });
-        else if (packet.StartsWith(EventPacket, StringComparison.Ordinal))
-            HandleEvent(packet[EventPacket.Length..]);
+            Connect(packet[ConnectPacket.Length..]);
+        else if (packet.StartsWith(EventPacket, StringComparison.Ordinal) && m_speaker is { } speaker)
+            HandleEvent(speaker, packet[EventPacket.Length..]);
     }
 
-    private void HandleEvent(string json)
+    private void Connect(string credentials)
+    {
+        m_speaker = SessionIn(credentials) is { } session ? identify(session) : null;
+        if (m_speaker is null)
+            Queue(ConnectErrorPacket, new { message = "A game session is needed." });
+        else
+            Queue(ConnectPacket, new { sid = m_id });
+    }
+
+    private static string? SessionIn(string credentials)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<JsonElement>(credentials) is { ValueKind: JsonValueKind.Object } given
+                && given.TryGetProperty("session", out JsonElement session) && session.ValueKind == JsonValueKind.String
+                ? session.GetString()
+                : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private void HandleEvent(Speaker speaker, string json)
     {
         try
         {
             if (JsonSerializer.Deserialize<JsonElement[]>(json) is [{ ValueKind: JsonValueKind.String } name, var payload]
                 && payload.Deserialize<ChatRecord>() is { } record)
             {
-                room.Receive(Emit, name.ToString(), record);
+                room.Receive(Emit, speaker, name.ToString(), record);
             }
         }
         catch (JsonException)

@@ -27,4 +27,7 @@ internal enum Moment
 
     /// <summary>Just before the player's own documents are erased.</summary>
     Withdrawn,
+
+    /// <summary>Before each of the player's requests, once the day is brought up to date.</summary>
+    Request,
 }

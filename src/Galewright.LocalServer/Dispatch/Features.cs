@@ -39,7 +39,8 @@ internal static class Features
             Call(hook, [player]);
     }
 
-    private static IEnumerable<MethodInfo> Marked<T>()
+    /// <summary>The methods that carry an attribute, for a feature that finds marked methods of its own kind.</summary>
+    public static IEnumerable<MethodInfo> Marked<T>()
         where T : Attribute => s_methods.Where(method => method.IsDefined(typeof(T)));
 
     private static object? Call(MethodInfo method, object[] arguments) =>

@@ -20,6 +20,9 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
 
     public LoginSettings Settings { get; set; } = new();
 
+    /// <summary>Told of what the server mends by itself, such as a damaged document.</summary>
+    public Action<string> Log { get; init; } = Console.Error.WriteLine;
+
     /// <summary>Runs <paramref name="work"/> alone and commits what it changed, or nothing if it throws.</summary>
     public T Transact<T>(Func<Transaction, T> work)
     {

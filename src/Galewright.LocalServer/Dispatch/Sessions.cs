@@ -25,6 +25,9 @@ internal sealed class Sessions
     public Session Require(byte[]? token) =>
         m_byToken.GetValueOrDefault(Convert.ToHexString(token ?? [])) ?? throw new Refusal(Code.SESSION_EXPIRED);
 
+    /// <param name="token">As hex text.</param>
+    public Session? Find(string token) => m_byToken.GetValueOrDefault(token.ToUpperInvariant());
+
     public bool IsPlaying(ulong player) => player != 0 && m_byToken.Values.Any(session => session.Player == player);
 
     public void End(Func<Session, bool> matches)

@@ -9,7 +9,9 @@ internal sealed class Transaction(Realm realm, Database database)
 
     public DateTimeOffset Now { get; } = realm.Clock.GetLocalNow();
 
-    public Documents Documents { get; } = new(database);
+    public Documents Documents { get; } = new(database, realm.Log, realm.Clock.GetUtcNow());
+
+    public Database Database => database;
 
     public PlayerDirectory Directory { get; } = new(database);
 
@@ -24,6 +26,7 @@ internal sealed class Transaction(Realm realm, Database database)
     {
         Player player = FindPlayer(session.Player) ?? throw new Refusal(Code.SESSION_EXPIRED);
         player.BeginDayIfDue();
+        Features.Announce(Moment.Request, player);
         return player;
     }
 

@@ -16,4 +16,7 @@ internal sealed record LoginSettings
     public string[] Worlds { get; init; } = ["Windmere"];
 
     public uint WorldCapacity { get; init; } = 1000;
+
+    /// <summary>The characters that a world is given when the server first meets it, to be its other players.</summary>
+    public int Residents { get; init; } = 300;
 }

@@ -1,16 +1,27 @@
+using static galeproto.Define.TypeQuest;
+
 namespace Galewright.LocalServer.Quests;
 
 internal static class QuestHandlers
 {
+    /// <summary>Receive-all pays in rounds, since a reward can complete a quest of the same tab (daily points fill the gauge).</summary>
+    private const int MaxRounds = 8;
+
     [Handler]
-    private static QUEST_LIST.Ack List(Player player, QUEST_LIST.Req request) => new()
+    private static QUEST_LIST.Ack List(Player player, QUEST_LIST.Req request)
     {
-        expire_time_utc = request.type == Define.TypeQuest.TYPE_QUEST_DAY ? player.SecondsUntil(GameDay.NextReset(player.Now)) : 0,
-        quest_data_list =
+        QUEST_LIST.Ack reply = new()
         {
-            player.HeldQuests().Where(held => held.Row.QS_Type == request.type).Select(held => held.Quest.ToRecord(held.Row)),
-        },
-    };
+            expire_time_utc = request.type == TYPE_QUEST_DAY ? player.SecondsUntil(GameDay.NextReset(player.Now)) : 0,
+            quest_data_list =
+            {
+                player.HeldQuests().Where(held => IsListedAs(held.Row.QS_Type, request.type)).Select(held => held.Quest.ToRecord(held.Row)),
+            },
+        };
+        if (request.type == TYPE_QUEST_GUIDE)
+            (reply.guide_quest_day, reply.expire_time_utc) = (player.GuideDay(), player.SecondsUntil(player.GuideEnd()));
+        return reply;
+    }
 
     [Handler]
     private static QUEST_SET_COUNT.Ack AddReportedCount(Player player, QUEST_SET_COUNT.Req request)
@@ -22,14 +33,48 @@ internal static class QuestHandlers
         return new();
     }
 
-    /// <summary>Pays one reward of a summon mileage step. No other kind of quest can be claimed yet.</summary>
     [Handler]
     private static QUEST_REWARD.Ack Claim(Player player, QUEST_REWARD.Req request)
     {
         (Quest quest, QuestTableData row) = player.HeldQuests().Find(held => held.Quest.Index == request.quest_idx);
         Refusal.If(quest is null, Code.TABLE_INVALID_IDX);
-        Refusal.Unless(row.QS_Type == Define.TypeQuest.TYPE_QUEST_GACHA_MILEAGE, Code.TABLE_INVALID_TYPE);
+        if (row.QS_Type == TYPE_QUEST_GACHA_MILEAGE)
+            return ClaimMileage(player, quest, row);
 
+        Refusal.Unless(QuestRewards.IsClaimable(player, quest, row), Code.QUEST_REWARD_NEED_ACTION_COUNT);
+        var (gains, next) = QuestRewards.Pay(player, quest, row, paid: []);
+        return new() { reward_list = { gains }, new_quest = next };
+    }
+
+    /// <summary>Claims every reward of a tab that is ready: the daily tab with its hero quests, the challenges or the guide days
+    /// that have begun.</summary>
+    [Handler]
+    private static QUEST_REWARD_ALL.Ack ClaimAll(Player player, QUEST_REWARD_ALL.Req request)
+    {
+        Refusal.Unless(request.quest_type is TYPE_QUEST_DAY or TYPE_QUEST_ACHIEVE or TYPE_QUEST_GUIDE, Code.TABLE_INVALID_TYPE);
+        QUEST_REWARD_ALL.Ack reply = new();
+        for (int round = 0; round < MaxRounds; round++)
+        {
+            var ready = player.HeldQuests()
+                .Where(held => IsListedAs(held.Row.QS_Type, request.quest_type) && QuestRewards.IsClaimable(player, held.Quest, held.Row))
+                .ToList();
+            if (ready.Count == 0)
+                break;
+            foreach ((Quest quest, QuestTableData row) in ready)
+            {
+                var (gains, next) = QuestRewards.Pay(player, quest, row, reply.comp_list);
+                reply.reward_list.AddRange(gains);
+                if (next is not null)
+                    reply.next_quest.Add(next);
+            }
+        }
+        Refusal.If(reply.comp_list.Count == 0, Code.QUEST_REWARD_NEED_ACTION_COUNT);
+        return reply;
+    }
+
+    /// <summary>Pays one reward of a summon mileage step.</summary>
+    private static QUEST_REWARD.Ack ClaimMileage(Player player, Quest quest, QuestTableData row)
+    {
         bool booksRewards = row.QS_FormatType == QuestCounting.MileageFormat;
         Refusal.If(booksRewards ? quest.RewardsDue == 0 : quest.Count < row.QS_Count, Code.QUEST_REWARD_NEED_ACTION_COUNT);
         if (booksRewards)
@@ -38,6 +83,10 @@ internal static class QuestHandlers
             quest.Count -= row.QS_Count;
         return new() { reward_list = { player.Grant(player.RollReward(row.QS_RewIndex)) }, new_quest = quest.ToRecord(row) };
     }
+
+    /// <summary>The daily list carries the hero quests, which take their place in the daily tab.</summary>
+    private static bool IsListedAs(Define.TypeQuest type, Define.TypeQuest asked) =>
+        type == asked || (asked, type) is (TYPE_QUEST_DAY, TYPE_QUEST_HERO);
 
     /// <summary>Team power, the parties of guild battles and a help page read. The server counts every other action itself.</summary>
     private static bool IsReportedByClient(Define.TypeQuestAction action) => action is TYPE_QUEST_ATTAIN_TEAM_POWER

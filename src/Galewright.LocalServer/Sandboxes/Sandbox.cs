@@ -17,6 +17,9 @@ internal sealed class Sandbox
 {
     private const string TimeHeader = "Journey-Time";
 
+    /// <summary>A few dozen residents are enough to fill every list, and quick to make for each journey.</summary>
+    private const int Residents = 40;
+
     // A misspelt property in a test must fail, not edit nothing.
     private static readonly JsonSerializerOptions s_strictJson = new(Documents.Json)
         { UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow };
@@ -24,25 +27,48 @@ internal sealed class Sandbox
     private readonly SandboxClock m_clock = new();
     private readonly Realm m_realm;
     private readonly Endpoints m_endpoints;
+    private readonly ControlToken m_token;
     private ConcurrentQueue<string> m_faults = [];
     private Listener? m_listener;
 
-    private Sandbox(GameData data, string bundleFolder)
+    private Sandbox(GameData data, string bundleFolder, ControlToken token)
     {
-        m_realm = new(Database.InMemory(), data, m_clock, fault => m_faults.Enqueue($"The server failed: {fault}")) { Random = new(1) };
+        m_realm = new(Database.InMemory(), data, m_clock, fault => m_faults.Enqueue($"The server failed: {fault}"))
+        {
+            Random = new(1),
+            Settings = new() { Residents = Residents },
+        };
         m_endpoints = new(m_realm, bundleFolder);
+        m_token = token;
     }
 
     /// <summary>Opens a sandbox and answers with its address.</summary>
-    public static Task ServeOpening(HttpContext context, GameData data, string bundleFolder) => Control(context, async order =>
-    {
-        var sandbox = new Sandbox(data, order.Bundles ?? bundleFolder);
-        sandbox.m_listener = await Listener.Start(0, sandbox.Serve);
-        return sandbox.m_listener.Address;
-    });
+    /// <param name="bundleFolder">The build's bundles. A sandbox may serve a folder of its own, but only one inside this.</param>
+    public static Task ServeOpening(HttpContext context, GameData data, string bundleFolder, ControlToken token) =>
+        Control(context, token, async order =>
+        {
+            var sandbox = new Sandbox(data, Inside(bundleFolder, order.Bundles), token);
+            sandbox.m_listener = await Listener.Start(0, sandbox.Serve);
+            return sandbox.m_listener.Address;
+        });
 
-    private static async Task Control(HttpContext context, Func<Order, Task<object?>> obey)
+    /// <exception cref="ArgumentException">The folder is outside the root.</exception>
+    private static string Inside(string root, string? folder)
     {
+        root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        string full = Path.GetFullPath(folder ?? root);
+        return full == root || full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            ? full
+            : throw new ArgumentException($"A sandbox serves only bundles inside {root}.");
+    }
+
+    private static async Task Control(HttpContext context, ControlToken token, Func<Order, Task<object?>> obey)
+    {
+        if (!token.IsIn(context.Request))
+        {
+            context.Response.StatusCode = StatusCodes.Status403Forbidden;
+            return;
+        }
         try
         {
             await context.Response.WriteAsJsonAsync(await obey((await context.Request.ReadFromJsonAsync<Order>())!), Documents.Json);
@@ -72,7 +98,7 @@ internal sealed class Sandbox
         if (DateTimeOffset.TryParse(context.Request.Headers[TimeHeader], CultureInfo.InvariantCulture, out DateTimeOffset time))
             m_clock.Set(time);
         return context.Request.Path.StartsWithSegments("/control", out PathString name)
-            ? Control(context, order => Task.FromResult(Obey(name.Value, order, context.Response)))
+            ? Control(context, m_token, order => Task.FromResult(Obey(name.Value, order, context.Response)))
             : m_endpoints.Serve(context);
     }
 
@@ -88,6 +114,8 @@ internal sealed class Sandbox
             case "/end-sessions":
                 m_realm.Sessions.End(_ => true);
                 return null;
+            case "/chat-listeners":
+                return m_endpoints.ChatListeners;
             case "/take-faults":
                 return Interlocked.Exchange(ref m_faults, []);
             case "/close":

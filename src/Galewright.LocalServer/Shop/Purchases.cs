@@ -6,14 +6,24 @@ internal sealed class Purchases : ISaved
     /// <summary>Orders are numbered from 1, so a number up to this one that is not open has been delivered.</summary>
     public uint LastOrder { get; set; }
 
-    /// <summary>The product of each order not yet delivered. They never lapse: a store may bring the receipt days later.</summary>
-    public SortedDictionary<uint, uint> OpenOrders { get; } = [];
+    /// <summary>
+    /// More open orders than the game ever leaves: a store may bring a receipt days later, but a client that only orders
+    /// must not make every later order slower.
+    /// </summary>
+    public const int MaxOpenOrders = 100;
 
-    /// <summary>The store's payments that have been honoured.</summary>
-    public SortedSet<string> Payments { get; } = [];
+    /// <summary>The product of each order not yet delivered. Only the oldest lapse, when there are too many.</summary>
+    public SortedDictionary<uint, uint> OpenOrders { get; } = [];
 
     /// <summary>By product.</summary>
     public SortedDictionary<uint, History> Bought { get; } = [];
+
+    public void Open(uint product)
+    {
+        OpenOrders[++LastOrder] = product;
+        while (OpenOrders.Count > MaxOpenOrders)
+            OpenOrders.Remove(OpenOrders.Keys.First());
+    }
 
     public uint CountOf(uint product) => Bought.GetValueOrDefault(product)?.Count ?? 0;
 

@@ -25,7 +25,27 @@ internal sealed class Database : IDisposable
             json TEXT NOT NULL,
             PRIMARY KEY (owner, kind)) WITHOUT ROWID;
         """,
+        """
+        CREATE TABLE previous_documents (
+            owner INTEGER NOT NULL,
+            kind TEXT NOT NULL,
+            json TEXT NOT NULL,
+            PRIMARY KEY (owner, kind)) WITHOUT ROWID;
+        CREATE TABLE damaged_documents (
+            owner INTEGER NOT NULL,
+            kind TEXT NOT NULL,
+            json TEXT NOT NULL,
+            found_at TEXT NOT NULL);
+        CREATE TABLE payments (pay_id TEXT PRIMARY KEY) WITHOUT ROWID;
+        INSERT OR IGNORE INTO payments
+            SELECT payment.value
+            FROM documents, json_each(CASE WHEN json_valid(documents.json) THEN documents.json ELSE '{}' END, '$.Payments') AS payment
+            WHERE documents.kind = 'Purchases' AND payment.type = 'text';
+        """,
     ];
+
+    private const int CorruptCode = 11;
+    private const int NotADatabaseCode = 26;
 
     private readonly SqliteConnection m_connection;
     private readonly FileStream? m_claim;
@@ -33,16 +53,23 @@ internal sealed class Database : IDisposable
     private Database(string path, FileStream? claim)
     {
         m_claim = claim;
-        m_connection = new(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        m_connection = Connect(path);
         try
         {
+            if (Directory.Exists(path))
+                throw new DamageException("it is a folder");
             m_connection.Open();
-            Migrate(path);
+            Migrate();
+        }
+        catch (Exception error) when (error is SqliteException { SqliteErrorCode: CorruptCode or NotADatabaseCode } or DamageException)
+        {
+            Dispose();
+            throw path == ":memory:" ? new StoreException(error.Message, error) : SetAside(path, error.Message);
         }
         catch (Exception error) when (error is SqliteException or StoreException)
         {
             Dispose();
-            throw error as StoreException ?? Damaged(path, error.Message);
+            throw error as StoreException ?? new StoreException($"The saved games in {path} cannot be opened ({error.Message}).", error);
         }
     }
 
@@ -98,16 +125,52 @@ internal sealed class Database : IDisposable
         }
     }
 
-    private static StoreException Damaged(string path, string reason) =>
-        new($"The saved games in {path} are damaged ({reason}). The file is unchanged: restore it, or move it away to start afresh.");
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode = SqliteOpenMode.ReadWriteCreate) =>
+        new(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = mode }.ToString());
 
-    private void Migrate(string path)
+    /// <summary>Moves a damaged file out of the way, with its journal, so that the next start begins with new saved games.</summary>
+    private static StoreException SetAside(string path, string reason)
+    {
+        string aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
+        foreach (string suffix in (string[])["-wal", "-shm", ""])
+        {
+            if (File.Exists(path + suffix))
+                File.Move(path + suffix, aside + suffix);
+            else if (Directory.Exists(path + suffix))
+                Directory.Move(path + suffix, aside + suffix);
+        }
+        string players = CountPlayers(aside) is { } count
+            ? $" Its list of {count} characters can still be read, so it may be mended."
+            : "";
+        return new($"The saved games in {path} were damaged ({reason}). They have been moved to {aside}.{players} "
+            + "The next start begins with new saved games; put the file back in its place to try it again.");
+    }
+
+    private static long? CountPlayers(string path)
+    {
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            using SqliteConnection connection = Connect(path, SqliteOpenMode.ReadOnly);
+            connection.Open();
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = "SELECT count(*) FROM players";
+            return (long)command.ExecuteScalar()!;
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
+    }
+
+    private void Migrate()
     {
         if (Query(row => row.GetString(0), "PRAGMA quick_check(1)") is [not "ok" and var fault, ..])
-            throw Damaged(path, fault);
+            throw new DamageException(fault);
         int version = Query(row => row.GetInt32(0), "PRAGMA user_version")[0];
         if (version > s_migrations.Length)
-            throw new StoreException($"The saved games in {path} belong to a newer version of Galewright. The file is unchanged.");
+            throw new StoreException($"The saved games in {m_connection.DataSource} belong to a newer version of Galewright. The file is unchanged.");
 
         Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL");
         for (; version < s_migrations.Length; version++)
@@ -126,4 +189,6 @@ internal sealed class Database : IDisposable
             command.Parameters.AddWithValue($"${index + 1}", value);
         return command;
     }
+
+    private sealed class DamageException(string reason) : Exception(reason);
 }

@@ -5,6 +5,7 @@ namespace Galewright.LocalServer.Storage;
 /// <summary>The built tables. Load them once in a process: the battle library keeps its share in static fields.</summary>
 internal sealed class GameData
 {
+    private readonly string m_path;
     private readonly TableFolder m_folder;
     private readonly ConcurrentDictionary<string, object> m_ownTables = [];
 
@@ -12,6 +13,7 @@ internal sealed class GameData
     /// <exception cref="FileNotFoundException">The content has not been built.</exception>
     public GameData(string folder)
     {
+        m_path = folder;
         m_folder = new(folder);
         if (m_folder.ReadText(TableLoader.ResourceFolder + "Item") == null)
             throw new FileNotFoundException($"There are no game tables in {folder}. Build the game first.");
@@ -21,6 +23,10 @@ internal sealed class GameData
     public TableLoader Tables { get; }
 
     public TableTexts Texts { get; } = new();
+
+    /// <summary>A settings file that client and server share, such as the key of a service; null when there is none.</summary>
+    public string? ReadSettings(string name) =>
+        Path.Combine(m_path, name.ToLowerInvariant() + ".json") is var path && File.Exists(path) ? File.ReadAllText(path) : null;
 
     /// <summary>The rows of a table that only the server reads, such as the shop's catalogue.</summary>
     public IReadOnlyList<T> Rows<T>(string table, Func<galecore.TableRow, T> read) => (IReadOnlyList<T>)m_ownTables.GetOrAdd(table, _ =>

@@ -15,11 +15,35 @@ internal sealed class PlayerDirectory(Database database)
 
     public List<PlayerEntry> OfWorld(uint world) => Select("world = $1", world);
 
+    /// <summary>A player's uid is one above the highest that a player ever had, whatever higher band others use.</summary>
     public PlayerEntry Add(string account, uint world, string nick)
     {
-        database.Execute("INSERT INTO players (account, world, nick, nick_key) VALUES ($1, $2, $3, $4)", account, world, nick, KeyOf(nick));
+        database.Execute(
+            "INSERT INTO players VALUES (IFNULL((SELECT seq FROM sqlite_sequence WHERE name = 'players'), 0) + 1, $1, $2, $3, $4)",
+            account, world, nick, KeyOf(nick));
         return Select("uid = last_insert_rowid()")[0];
     }
+
+    /// <summary>Adds characters of a band of their own. The sequence of players' uids is left as it was.</summary>
+    public void AddBand(IEnumerable<PlayerEntry> entries)
+    {
+        List<long> sequence = database.Query(row => row.GetInt64(0), "SELECT seq FROM sqlite_sequence WHERE name = 'players'");
+        foreach (PlayerEntry entry in entries)
+        {
+            database.Execute(
+                "INSERT INTO players VALUES ($1, $2, $3, $4, $5)", entry.Uid, entry.Account, entry.World, entry.Nick, KeyOf(entry.Nick));
+        }
+        if (sequence is [long last])
+            database.Execute("UPDATE sqlite_sequence SET seq = $1 WHERE name = 'players'", last);
+        else
+            database.Execute("DELETE FROM sqlite_sequence WHERE name = 'players'");
+    }
+
+    public List<PlayerEntry> InBand(uint world, ulong first, ulong last) =>
+        Select("world = $1 AND uid BETWEEN $2 AND $3", world, first, last);
+
+    public void Rename(ulong uid, string nick) =>
+        database.Execute("UPDATE players SET nick = $1, nick_key = $2 WHERE uid = $3", nick, KeyOf(nick), uid);
 
     public void Remove(ulong uid) => database.Execute("DELETE FROM players WHERE uid = $1", uid);
 

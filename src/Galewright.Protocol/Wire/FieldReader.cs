@@ -114,6 +114,13 @@ internal sealed class FieldReader
         return members.Contains(value) ? value : throw Error(members.Refusal(value));
     }
 
+    /// <summary>Refuses a value that was never read but is no member either: it could not be written again.</summary>
+    public void Member(int value, MemberSet members)
+    {
+        if (!members.Contains(value))
+            throw new DecodeException($"A required field is missing and its default, {members.Refusal(value)}.");
+    }
+
     public string String()
     {
         var (start, length) = Delimited();

@@ -29,9 +29,15 @@ public abstract class WireMessage
             if (!ReadField(reader, number))
                 (m_extensionData ??= []).AddRange(reader.SkipField());
         }
+        CheckFields(reader);
     }
 
     private protected virtual void WriteFields(FieldWriter writer)
+    {
+    }
+
+    /// <summary>Refuses what the fields hold once all are read, such as a required enumeration left at a value that is no member.</summary>
+    private protected virtual void CheckFields(FieldReader reader)
     {
     }
 

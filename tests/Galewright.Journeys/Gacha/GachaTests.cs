@@ -50,7 +50,10 @@ public sealed class GachaTests
         Assert.Equal(31, owned.Count - 1 + owned.Sum(hero => hero.Frag) / 30);
         Assert.All(owned, hero => Assert.Equal(game.Server.Count((ItemIndex)hero.TableData.CH_Group), hero.Frag));
 
-        var rewards = game.Find("Mile_gauge_Normal").InChildren<ItemSlot>();
+        // The quests fill the slots from the last, and still read from left to right.
+        var slots = game.Find("Mile_gauge_Normal").InChildren<ItemSlot>();
+        var rewards = slots.OrderBy(slot => slot.Node.Offset.X).ToList();
+        Assert.Equal(slots.AsEnumerable().Reverse(), rewards);
         Assert.Equal(["30/30", "1/30", "0/40"], rewards.Select(slot => slot.Node.Child<Label>("Mileage/Text").Text));
         uint scroll = rewards[0].ItemData!.Index;
         game.Tap(rewards[0].Node);

@@ -44,6 +44,24 @@ public sealed class StageJourneys
     }
 
     [Fact]
+    public void AClearedActIsShownWithNothingToEnterOrAsk()
+    {
+        // Choosing the act at hand selects the stage played last, which may be one already cleared.
+        using var game = OpenMap(lastCleared: 100303);
+        WorldData.Player.StageData.SetRecentIndex(Define.TypeMode.TYPE_MODE_DUNGEON, 100302);
+        game.Tap("BtnMap");
+        game.Tap(game.Until<PopupSelectAct>().Node.InChildren<DungeonActSlot>()[2]);
+        game.UntilGone<PopupSelectAct>();
+        var enter = game.Find("BtnEnter");
+        Assert.Equal("3 - 2", game.TextOf("StageName"));
+        Assert.False(enter.Get<Button>().Interactable);
+        game.Tap(Screen.BoundsOf(enter).Center);
+        game.Step(10);
+        Assert.False(Popup.MsgBox.IsOpened);
+        Assert.Null(WorldData.Player.StageData.CurMapData);
+    }
+
+    [Fact]
     public void AStageAboveThePlayersLevelNamesIt()
     {
         using var game = OpenMap(Account.New, lastCleared: 100110);

@@ -2,7 +2,11 @@ using static Galewright.Client.State.QuestData;
 
 namespace Galewright.Client.Features.Gacha;
 
-/// <summary>A gauge of summon mileage with a reward at each of its quests. Tapping a reward that is due claims it.</summary>
+/// <summary>
+/// A gauge of summon mileage with a reward at each of its quests. Tapping a reward that is due claims it. The quests fill the
+/// slots from the last: quest i of the list sits in slot n - 1 - i, and slot j stands at the (n - j)th place from the left,
+/// so the first quest is still drawn at the gauge's start.
+/// </summary>
 public sealed class GachaMileageUI : Component
 {
     private const uint MilestoneFormat = 5;
@@ -19,24 +23,18 @@ public sealed class GachaMileageUI : Component
     private WindowCharGacha m_window = null!;
 
     /// <summary>The gauge's fill: the milestones stand at equal distances, however many points lie between them.</summary>
-    public static float GetPointRate(IReadOnlyList<ulong> milestones, ulong points, ulong maxPoints)
-    {
-        int next = milestones.TakeWhile(milestone => milestone < points).Count();
-        if (points >= maxPoints || next == milestones.Count)
-            return 1;
-        ulong start = milestones.ElementAtOrDefault(next - 1);
-        return (next + (float)(points - start) / Math.Max(1, milestones[next] - start)) / milestones.Count;
-    }
+    public static float GetPointRate(IReadOnlyList<ulong> milestones, ulong points, ulong maxPoints) =>
+        PointGauge.Rate(milestones, points, maxPoints);
 
     public void Init(WindowCharGacha window, bool hasSeveralRewards)
     {
         m_window = window;
         int count = WorldData.Tables
             .GetQuestGroupList(Define.TypeQuest.TYPE_QUEST_GACHA_MILEAGE, hasSeveralRewards ? MilestoneGroup : RepeatingGroup).Count;
-        for (int place = 1; place <= count; place++)
+        for (int index = 0; index < count; index++)
         {
             var slot = ItemSlot.Create(m_reward, SlotScale, OnClickSlot);
-            slot.Node.Offset = new Vector2(m_reward.Width * ((float)place / count - 0.5f), 0);
+            slot.Node.Offset = new Vector2(m_reward.Width * ((float)(count - index) / count - 0.5f), 0);
             ResourcesLoader.LoadAndInstantiate("UI/Common/MileageText", slot.Node)!.Name = "Mileage";
             m_itemSlots.Add(slot);
         }
@@ -51,7 +49,7 @@ public sealed class GachaMileageUI : Component
         List<ulong> milestones = quests.ConvertAll(quest => quest.m_data.clear_count);
         foreach (var (place, quest) in quests.Index())
         {
-            var slot = m_itemSlots[place];
+            var slot = SlotOf(place);
             slot.SetItemDataByTableReward(WorldData.Tables.GetRewardList(quest.m_tableData.QS_RewIndex).LastOrDefault(), showAmount: false);
             if (IsMilestone(quest))
                 ShowMilestone(slot, quest.m_data, milestones, start: milestones.ElementAtOrDefault(place - 1));
@@ -62,13 +60,15 @@ public sealed class GachaMileageUI : Component
 
     public void OnClickSlot(ItemSlot slot)
     {
-        if (m_infoList.ElementAtOrDefault(m_itemSlots.IndexOf(slot)) is not { } quest)
+        if (m_infoList.ElementAtOrDefault(m_itemSlots.Count - 1 - m_itemSlots.IndexOf(slot)) is not { } quest)
             return;
         if (IsMilestone(quest) ? quest.m_data.remain_reward > 0 : quest.m_state == QuestState.quest_clear)
             Server.Send(new Packet.QUEST_REWARD.Req { quest_idx = quest.m_data.quest_idx }, reply => OnSuccessQuestReward(quest, reply));
         else
             Util.ShowItemInfo(slot);
     }
+
+    private ItemSlot SlotOf(int quest) => m_itemSlots[m_itemSlots.Count - 1 - quest];
 
     private static bool IsMilestone(QuestInfoData quest) => quest.m_tableData.QS_FormatType == MilestoneFormat;
 

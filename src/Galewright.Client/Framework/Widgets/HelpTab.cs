@@ -8,6 +8,9 @@ public sealed class HelpTab : Component
     private HelpTableData m_data = new();
     private bool m_isMainCategory;
 
+    /// <summary>Told of the tab's row when it is tapped.</summary>
+    public Action<HelpTableData>? Clicked { get; set; }
+
     public void SetData(HelpTableData data, bool isSelected, bool isMainCategory)
     {
         (m_data, m_isMainCategory) = (data, isMainCategory);
@@ -22,7 +25,7 @@ public sealed class HelpTab : Component
         return isSelected ? this : null;
     }
 
-    public void OnClick() => Unavailable.Show("Popup.Help.OnClickTab(m_data)");
+    public void OnClick() => Clicked?.Invoke(m_data);
 
     private void Draw(bool isSelected)
     {

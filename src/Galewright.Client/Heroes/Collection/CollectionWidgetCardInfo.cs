@@ -50,7 +50,7 @@ public sealed class CollectionWidgetCardInfo : CollectionWidgetBase
 
     public void OnClickNextCard() => Browse(m_postSet);
 
-    public void OnClickCardInfo() => Unavailable.Show("Popup.Help on category 3, sub-category 1");
+    public void OnClickCardInfo() => QuestPopups.ShowHelp(3, 1);
 
     public void OnClickCardBuy() => Unavailable.Show("OpenWindow(Exchange), then WindowExchange.SetAutoSelectCard(the chosen card)");
 

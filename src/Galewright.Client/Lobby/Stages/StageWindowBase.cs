@@ -41,9 +41,12 @@ public abstract class StageWindowBase : WindowBase
         var state = Story.Progress.GetStoryStageState(map);
         if (state == STORY_STAGE_STATE.TRY)
             Enter(map);
-        else if (state == STORY_STAGE_STATE.OPEN)
+        else if (state == STORY_STAGE_STATE.OPEN && ChoosesIdleStage)
             OfferAsIdleStage(map, SelectAutoMap);
     }
+
+    /// <summary>Whether the player may name the idle stage here; where not, a cleared stage offers nothing.</summary>
+    protected virtual bool ChoosesIdleStage => false;
 
     public void OnClickCharacter() => WindowManager.Instance.OpenWindow(WINDOW_TYPE.CharInventory);
 

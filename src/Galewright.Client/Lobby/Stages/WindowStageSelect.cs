@@ -25,7 +25,7 @@ public sealed class WindowStageSelect : StageWindowBase
     public override void Open()
     {
         base.Open();
-        m_enterBtn.Interactable = !Story.IsFinished;
+        ShowEnter();
         m_stageCaption.Key = Story.IsFinished ? "Ui.Story.Finished" : "Ui.Story.Next";
         if (!Story.Progress.IsChapterChange)
             return;
@@ -51,7 +51,15 @@ public sealed class WindowStageSelect : StageWindowBase
         Server.Send(new Packet.DUNGEON_AUTO_GET.Req(), OnSuccessReward, OnFailReward);
     }
 
-    protected override void ShowStage(MapInfoTableData map) => m_stageName.Text = Story.StageNumber(map);
+    protected override void ShowStage(MapInfoTableData map)
+    {
+        m_stageName.Text = Story.StageNumber(map);
+        ShowEnter();
+    }
+
+    /// <summary>Only the stage to try next can be entered; a cleared one is shown for its place on the map.</summary>
+    private void ShowEnter() => m_enterBtn.Interactable =
+        !Story.IsFinished && SelectedMapData is { } map && Story.Progress.GetStoryStageState(map) == STORY_STAGE_STATE.TRY;
 
     protected override void ShowPlace(MapInfoTableData map)
     {

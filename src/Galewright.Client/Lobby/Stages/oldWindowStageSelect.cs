@@ -49,6 +49,8 @@ public sealed class oldWindowStageSelect : StageWindowBase
 
     public BtnStageSelect? GetStageButton(uint mapIndex) => m_roundScroll.GetStageButton(mapIndex);
 
+    protected override bool ChoosesIdleStage => true;
+
     public override void SelectAutoMap() => RequestIdleStage(SelectedMapData);
 
     public override void SelectLastAutoMap() => RequestIdleStage(Story.LastCleared);

@@ -33,6 +33,12 @@ public sealed partial class ChatManager
             ? new ItemDataEquipCard((uint)index, (uint)level, (uint)evolve) { Count = 0 }
             : null;
 
+    /// <summary>An item link: its type and table index. Null unless both name a known item.</summary>
+    public static ItemDataBase? StrToItemData(string str) =>
+        NumbersOf(str) is [<= int.MaxValue and var type, <= uint.MaxValue and var index] && index != 0
+            ? Util.MakeItemData((ItemType)type, (uint)index, 0)
+            : null;
+
     /// <summary>Markup: the sentence that announces a great evolution, or else the contents; null when it names nothing known.</summary>
     public static string? GetAnnouncementText(PacketNode record)
     {

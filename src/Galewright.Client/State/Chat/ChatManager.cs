@@ -14,6 +14,9 @@ public sealed partial class ChatManager : Singleton<ChatManager>
     private float m_tryToConnectServerTime;
     private bool m_successCreatedSocket;
 
+    /// <summary>A record has been kept; the chat window redraws itself, where the player left it.</summary>
+    public event Action? ListChanged;
+
     /// <summary>The login clears this and calls <see cref="Init"/> to start afresh.</summary>
     public bool IsInit { get; set; }
 
@@ -44,7 +47,7 @@ public sealed partial class ChatManager : Singleton<ChatManager>
         m_tryToConnectServerTime = Clock.RealTime;
         if (!Uri.TryCreate(GetURLFromTargetServer.ChatServer(), UriKind.Absolute, out var address))
             return;
-        m_socket = new ChatSocket(address);
+        m_socket = new ChatSocket(address, WorldData.Instance.SessionID);
         m_socket.Received += OnEvent;
         m_socket.Connected += () =>
         {
@@ -175,7 +178,7 @@ public sealed partial class ChatManager : Singleton<ChatManager>
         }
         if (!AddChat(record))
             return;
-        Unavailable.Skip("Popup.Chatting: when it is showing, redraw it and keep its scroll position");
+        ListChanged?.Invoke();
         bool isAnnouncement = record is { channel: "", chat_type: CHAT_TYPE.ALL };
         if (isAnnouncement && !WindowManager.Instance.WindowOpened() && GetAnnouncementText(record) is { } line)
             LobbyManager.Instance?.LobbyBottomUI?.ShowAllChat(line);

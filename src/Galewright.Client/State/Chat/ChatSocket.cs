@@ -20,7 +20,14 @@ internal sealed class ChatSocket : IDisposable
     private readonly ConcurrentQueue<Action> m_arrivals = new();
     private ChannelWriter<Emission>? m_outbox;
 
-    public ChatSocket(Uri address) => _ = Task.Run(() => StayConnectedAsync(address));
+    private readonly string m_session;
+
+    /// <param name="session">The game session, which the chat server asks for to know who speaks.</param>
+    public ChatSocket(Uri address, byte[]? session)
+    {
+        m_session = Convert.ToHexString(session ?? []);
+        _ = Task.Run(() => StayConnectedAsync(address));
+    }
 
     public event Action? Connected;
 
@@ -68,6 +75,7 @@ internal sealed class ChatSocket : IDisposable
             Transport = TransportProtocol.WebSocket,
             ConnectionTimeout = ConnectTimeout,
             Reconnection = false,
+            Auth = new Dictionary<string, string> { ["session"] = m_session },
         });
         client.OnDisconnected += (_, _) => outbox.Writer.TryComplete();
         client.OnAny((name, context) =>

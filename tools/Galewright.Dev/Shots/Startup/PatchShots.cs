@@ -10,7 +10,7 @@ internal sealed class PatchShots : IShotScript
 {
     public void Run(Album album)
     {
-        var bundles = Directory.CreateTempSubdirectory("galewright-bundles-");
+        var bundles = JourneyServer.NewBundleFolder();
         try
         {
             BundlePacker.Pack(new FolderSource(ContentFolder.Find()), bundles.FullName);

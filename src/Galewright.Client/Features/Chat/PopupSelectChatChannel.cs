@@ -1,0 +1,24 @@
+using Chatting;
+using static Chatting.PacketNode;
+
+namespace Galewright.Client.Features.Chat;
+
+/// <summary>The twenty common channels that a player may move to.</summary>
+public sealed class PopupSelectChatChannel : PopupBase
+{
+    [Child("ChannelSlot{#}/Text")] private readonly Label[] m_labels = [];
+
+    public override void Init()
+    {
+        base.Init();
+        for (int i = 0; i < m_labels.Length; i++)
+            m_labels[i].Text = ChatManager.Instance.GetChannelName(CHAT_TYPE.COMMON, (uint)i + 1);
+    }
+
+    public void OnClickChannel(int index)
+    {
+        ChatManager.Instance.ChangeCommonChannel((uint)index);
+        Popup.Chatting.UpdateUI(true);
+        Close();
+    }
+}

@@ -1,0 +1,91 @@
+using System.Text.Json;
+using Chatting;
+
+namespace Galewright.Client.Features.Chat;
+
+/// <summary>Puts a chat line into the reader's language, through the translation service that the settings name.</summary>
+public sealed class Translate : Singleton<Translate>
+{
+    /// <summary>The service wraps its reply in a call of this name.</summary>
+    private const string Callback = nameof(CompleteReplaceMsg);
+
+    /// <summary>What the last reply said.</summary>
+    public string translatedText { get; private set; } = "";
+
+    /// <summary>The service's language codes, by the game's language numbers.</summary>
+    public Dictionary<int, string> LANGUAGE_DIC { get; } = [];
+
+    public override void Init()
+    {
+        if (!isInit)
+            KeySet();
+    }
+
+    public void KeySet()
+    {
+        (int Language, string Code)[] rows =
+        [
+            (23, "ko"), (10, "en"), (15, "de"), (14, "fr"), (34, "es"), (22, "ja"), (6, "zh"), (28, "pt"), (9, "nl"), (26, "no"),
+            (35, "sv"), (30, "ru"), (21, "it"), (13, "fi"),
+
+            // The game offers both forms of Chinese, which the service knows as one.
+            (40, "zh"), (41, "zh"),
+        ];
+        foreach (var (language, code) in rows)
+            LANGUAGE_DIC.TryAdd(language, code);
+    }
+
+    /// <summary>Runs on the line's own slot, so that a redraw, which hides the slot, forgets the answer.</summary>
+    public IEnumerator ReplaceMsg(int sourceLang, int targetLang, string sourceText, Label uiText)
+    {
+        if (sourceLang == targetLang)
+            yield break;
+        var chat = ChatManager.Instance;
+        if (chat.m_translateDic.TryGetValue(sourceText, out string? known))
+        {
+            uiText.Text = known;
+            yield break;
+        }
+        if (!LANGUAGE_DIC.TryGetValue(sourceLang, out string? from) || !LANGUAGE_DIC.TryGetValue(targetLang, out string? to))
+            yield break;
+
+        var request = WebRequest.PostForm(GetURLFromTargetServer.TranslateService(), [
+            new("key", TranslateSettings.Key),
+            new("text", sourceText),
+            new("lang", $"{from}-{to}"),
+            new("callback", Callback),
+        ]);
+        yield return Wait.Until(() => request.IsDone);
+
+        if (request.IsNetworkError || ReadTranslation(request.Text) is not { } translation)
+        {
+            Debuger.LogError($"translation failed: {request.Error ?? $"HTTP {request.StatusCode}, {request.Body.Length} bytes"}");
+            yield break;
+        }
+        translatedText = translation;
+        chat.SaveTranslateText(sourceText, translatedText);
+        uiText.Text = translatedText;
+    }
+
+    public void CompleteReplaceMsg() => Debuger.Log("Complete");
+
+    /// <summary>The pieces of "text" joined, from the first object in the reply, wrapped in a call or not; null without them.</summary>
+    public static string? ReadTranslation(string reply)
+    {
+        int start = reply.IndexOf('{', StringComparison.Ordinal);
+        if (start < 0)
+            return null;
+        try
+        {
+            var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(reply[start..]));
+            using var document = JsonDocument.ParseValue(ref reader);
+            if (!document.RootElement.TryGetProperty("text", out var pieces) || pieces.ValueKind != JsonValueKind.Array)
+                return null;
+            return string.Concat(pieces.EnumerateArray().Select(piece => piece.GetString()));
+        }
+        catch (Exception error) when (error is JsonException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+}

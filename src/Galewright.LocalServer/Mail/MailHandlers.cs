@@ -1,0 +1,57 @@
+namespace Galewright.LocalServer.Mail;
+
+internal static class MailHandlers
+{
+    [Handler]
+    private static POST_INFO.Ack List(Player player)
+    {
+        Mailbox mailbox = player.Get<Mailbox>().Tidied(player.Now);
+        return new()
+        {
+            post_list = { mailbox.Waiting.Select(letter => ToRecord(letter, player.SecondsUntil(letter.ExpiresAt))) },
+            log_list = { mailbox.Received.Select(letter => ToRecord(letter, player.SecondsSince(letter.TakenAt!.Value))) },
+        };
+    }
+
+    /// <summary>Takes the player's own waiting mail of those asked. A letter with chests waits while the chests have no room.</summary>
+    [Handler]
+    private static POST_POP.Ack Take(Player player, POST_POP.Req request)
+    {
+        Mailbox mailbox = player.Get<Mailbox>().Tidied(player.Now);
+        var reply = new POST_POP.Ack();
+        foreach (ulong uid in request.post_uid_list.Distinct())
+        {
+            if (mailbox.Waiting.Find(letter => letter.Uid == uid) is not { } letter || !HasRoomFor(player, letter))
+                continue;
+            reply.reward_list.AddRange(player.Grant(letter.Gifts));
+            mailbox.Waiting.Remove(letter);
+            letter.TakenAt = player.Now;
+            mailbox.Received.Insert(0, letter);
+            reply.post_uid_list.Add(uid);
+        }
+        return reply;
+    }
+
+    [Contribution]
+    private static void RaisePost(Player player, NOTICE_UPDATE.Ack reply)
+    {
+        if (player.Get<Mailbox>().Tidied(player.Now).Waiting.Count > 0)
+            reply.noti_list.Add(Define.TypeNotification.TYPE_NOTI_POST);
+    }
+
+    private static bool HasRoomFor(Player player, Letter letter)
+    {
+        uint chests = (uint)letter.Rewards.Where(enclosure => enclosure.Type == ItemType.Box).Sum(enclosure => enclosure.Count);
+        return chests == 0 || player.Inventory.Boxes.Count(box => !box.IsInSlot) + chests <= player.BoxCapacity;
+    }
+
+    private static Struct.PostData ToRecord(Letter letter, uint seconds) => new()
+    {
+        post_uid = letter.Uid,
+        post_type = letter.Type,
+        sender_nick = letter.Sender,
+        message = letter.Message,
+        time = seconds,
+        reward_list = { letter.Gifts.Select(gift => gift.ToRecord()) },
+    };
+}

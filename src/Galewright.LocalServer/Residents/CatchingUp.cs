@@ -1,0 +1,73 @@
+using System.Reflection;
+
+namespace Galewright.LocalServer.Residents;
+
+/// <summary>
+/// Nothing runs between requests: when a request reads a world, its residents' activities run for every step that has come
+/// since the last such request, each at the time it stands for.
+/// </summary>
+internal static class CatchingUp
+{
+    /// <summary>A world left alone for longer resumes this long before now, so that a request stays quick.</summary>
+    public static readonly TimeSpan LongestAbsence = TimeSpan.FromDays(14);
+
+    private static readonly Activity[] s_activities =
+    [
+        .. Features.Marked<ActivityAttribute>().Select(method => new Activity(
+            method.GetCustomAttribute<ActivityAttribute>()!.Period,
+            method.CreateDelegate<Action<ResidentStep>>(),
+            StableHash($"{method.DeclaringType!.Name}.{method.Name}"))),
+    ];
+
+    [On(Moment.Request)]
+    private static void CatchUp(Player player) => CatchUp(player.Transaction, player.World);
+
+    public static void CatchUp(Transaction transaction, uint world)
+    {
+        Population population = Populating.Meet(transaction, world);
+        DateTimeOffset from = population.CaughtUpTo < transaction.Now - LongestAbsence ? transaction.Now - LongestAbsence : population.CaughtUpTo;
+        List<(DateTimeOffset Time, long Number, Activity Activity)> steps =
+        [
+            .. s_activities.SelectMany(activity => activity.StepsBetween(from, transaction.Now).Select(step => (step.Time, step.Number, activity))),
+        ];
+        if (steps.Count == 0)
+            return;
+
+        List<Player> residents = Populating.ResidentsOf(transaction, world);
+
+        // Most activities read the residents' holdings, and one query for all is far quicker than one each.
+        if (steps.Count > 1)
+            Populating.Preload<Inventory>(transaction, world);
+        foreach ((DateTimeOffset time, long number, Activity activity) in steps.OrderBy(step => step.Time).ThenBy(step => step.Activity.Hash))
+            activity.Run(new(transaction, world, residents, time, new Random(Mix(population.Seed, activity.Hash, number))));
+        population.CaughtUpTo = transaction.Now;
+    }
+
+    /// <summary>The same in every process, unlike <see cref="string.GetHashCode()"/>.</summary>
+    public static int StableHash(string text)
+    {
+        uint hash = 2166136261;
+        foreach (char letter in text)
+            hash = (hash ^ letter) * 16777619;
+        return (int)hash;
+    }
+
+    public static int Mix(int seed, int a, long b)
+    {
+        ulong mixed = (ulong)(uint)seed * 0x9E3779B97F4A7C15 ^ (ulong)(uint)a * 0xC2B2AE3D27D4EB4F ^ (ulong)b * 0x165667B19E3779F9;
+        mixed ^= mixed >> 29;
+        return (int)(mixed ^ mixed >> 32);
+    }
+
+    private sealed record Activity(TimeSpan Period, Action<ResidentStep> Run, int Hash)
+    {
+        /// <summary>Steps fall on whole periods since 1970, after <paramref name="from"/> and up to <paramref name="to"/>.</summary>
+        public IEnumerable<(DateTimeOffset Time, long Number)> StepsBetween(DateTimeOffset from, DateTimeOffset to)
+        {
+            long first = (from - DateTimeOffset.UnixEpoch).Ticks / Period.Ticks + 1;
+            long last = (to - DateTimeOffset.UnixEpoch).Ticks / Period.Ticks;
+            for (long number = first; number <= last; number++)
+                yield return (DateTimeOffset.UnixEpoch + new TimeSpan(Period.Ticks * number), number);
+        }
+    }
+}

@@ -1,0 +1,52 @@
+namespace Galewright.LocalServer.Residents;
+
+/// <summary>A world gets its residents when the server first meets it: at its first character, or at the first request of a world from before.</summary>
+internal static class Populating
+{
+    private const string AccountPrefix = "resident:";
+
+    [On(Moment.Created)]
+    private static void Welcome(Player player) => Meet(player.Transaction, player.World);
+
+    public static Population Meet(Transaction transaction, uint world)
+    {
+        Population population = transaction.OfWorld<Population>(world);
+        if (population.Count > 0)
+            return population;
+
+        // Not drawn from the realm's luck, which would change every roll after it.
+        population.Seed = CatchingUp.StableHash($"{world}:{transaction.Realm.Settings.Worlds.ElementAtOrDefault((int)world - 1)}");
+        population.Count = Math.Clamp(transaction.Realm.Settings.Residents, 1, (int)Worlds.BandWidth);
+        population.CaughtUpTo = transaction.Now;
+        Settle(transaction, world, population);
+        return population;
+    }
+
+    public static List<Player> ResidentsOf(Transaction transaction, uint world) =>
+        [.. transaction.Directory.InBand(world, Worlds.FirstUid(world), LastUid(world)).Select(entry => new Player(transaction, entry))];
+
+    /// <summary>Reads a kind of document of all the world's residents at once, for an activity that reads it of most.</summary>
+    public static void Preload<T>(Transaction transaction, uint world)
+        where T : ISaved => transaction.Documents.Preload(typeof(T), Worlds.FirstUid(world), LastUid(world));
+
+    private static ulong LastUid(uint world) => Worlds.FirstUid(world) + Worlds.BandWidth - 1;
+
+    private static void Settle(Transaction transaction, uint world, Population population)
+    {
+        HashSet<string> taken = new(StringComparer.OrdinalIgnoreCase);
+        List<(PlayerEntry Entry, Random Random)> residents = [];
+        for (int place = 0; place < population.Count; place++)
+        {
+            var random = new Random(CatchingUp.Mix(population.Seed, place, 0));
+            string nick = ResidentMaker.NewNick(random, transaction.Realm.Data.Texts,
+                candidate => !taken.Contains(candidate) && transaction.Directory.FindByNick(world, candidate) == null);
+            taken.Add(nick);
+            ulong uid = Worlds.FirstUid(world) + (ulong)place;
+            residents.Add((new PlayerEntry(uid, $"{AccountPrefix}{uid}", world, nick), random));
+        }
+
+        transaction.Directory.AddBand(residents.Select(resident => resident.Entry));
+        foreach ((PlayerEntry entry, Random random) in residents)
+            ResidentMaker.Grow(new Player(transaction, entry), random);
+    }
+}

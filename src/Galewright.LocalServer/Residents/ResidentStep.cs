@@ -1,0 +1,20 @@
+namespace Galewright.LocalServer.Residents;
+
+/// <summary>One step of one activity in one world, at the game time that the step stands for.</summary>
+/// <param name="random">Drawn from the world's seed, the activity and the step alone, so that a clock gives the same world.</param>
+internal sealed class ResidentStep(Transaction transaction, uint world, IReadOnlyList<Player> residents, DateTimeOffset time, Random random)
+{
+    public Transaction Transaction => transaction;
+
+    public uint World => world;
+
+    /// <summary>In order of uid.</summary>
+    public IReadOnlyList<Player> Residents => residents;
+
+    public DateTimeOffset Time => time;
+
+    public Random Random => random;
+
+    /// <summary>About one resident in <paramref name="share"/>, different ones each step.</summary>
+    public IEnumerable<Player> Some(int share) => residents.Where(_ => random.Next(share) == 0);
+}

@@ -1,0 +1,108 @@
+using Chatting;
+using Galewright.Client.Features.Chat;
+using Galewright.Client.Framework;
+using Galewright.Client.Heroes;
+using Galewright.Client.State;
+using static Chatting.PacketNode;
+using WorldData = Galewright.Client.State.WorldData;
+
+namespace Galewright.Journeys.Chat;
+
+/// <summary>The chat window from the town, against the local chat server.</summary>
+public sealed class ChatWindowJourneys
+{
+    private static ChatManager Chat => ChatManager.Instance;
+
+    private static List<ChattingSlot> Rows => Scene.FindAll<ChattingSlot>();
+
+    [Fact]
+    public void AWrittenLineShowsAsOwnAndTheNextMustWaitAndBeShortEnough()
+    {
+        using var game = OpenChat();
+
+        Write(game, "Hello, town!");
+        game.AwaitChat(() => Rows.Exists(row => row.ShownText == "Hello, town!"));
+        Assert.True(Rows.Single(row => row.ShownText == "Hello, town!").IsMyMsg);
+
+        Write(game, "Me again");
+        Assert.Equal(LanguageManager.GetText("Toast.Msg.058", ChatManager.SEND_CHAT_DELAY), Popup.Toast.Message);
+        Assert.Equal("", game.Find("InputField").Get<TextField>().Text);
+
+        game.Wait(ChatManager.SEND_CHAT_DELAY + 0.1f);
+        Write(game, new string('a', 51));
+        Assert.Equal(LanguageManager.GetText("Ui.Text.0047", 0, 50), Popup.Toast.Message);
+
+        game.Relogin();
+        game.AwaitJoined();
+        game.AwaitChat(() => Chat.GetChatList(CHAT_TYPE.COMMON).Exists(record => record.contents == "Hello, town!"));
+        Assert.DoesNotContain(Chat.GetChatList(CHAT_TYPE.COMMON), record => record.contents is "Me again" || record.contents.Length > 50);
+    }
+
+    [Fact]
+    public void TheSeventhChannelIsLabelledAndShowsOnlyItsOwnLines()
+    {
+        using var game = OpenChat();
+        Write(game, "On the first channel");
+        game.AwaitChat(() => Rows.Exists(row => row.ShownText == "On the first channel"));
+
+        game.Tap("BtnChannel");
+        game.Tap("ChannelSlot7");
+        game.Wait(ChatManager.SEND_CHAT_DELAY + 0.1f);
+        Write(game, "On the seventh");
+        game.AwaitChat(() => Rows.Exists(row => row.ShownText == "On the seventh"));
+
+        Assert.Equal("Channel #7", game.TextOf("BtnChannel/Text"));
+        Assert.Equal(["On the seventh"], Rows.Where(row => row.Node.IsActiveInHierarchy).Select(row => row.ShownText));
+    }
+
+    [Fact]
+    public void AHeroSharedFromItsInfoShowsInTheChatWithItsLink()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.AwaitJoined();
+        var hero = WorldData.Player.GetCharacterList().First(hero => hero.UID != 0);
+        game.Tap("BaseUI/Character");
+        game.Until(() => game.IsShown("Filter"));
+        game.Tap(game.Until<WindowCharInventory>().GetCharInvenSlot(hero.TableData.CH_Group)!);
+        game.Until<WindowCharInfo>();
+
+        game.Tap("BtnLink");
+        game.Tap("PopupMsgBox/ButtonAccept");
+        Assert.Equal(LanguageManager.GetText("Toast.Msg.049"), Popup.Toast.Message);
+        game.AwaitChat(() => Chat.GetChatList(CHAT_TYPE.COMMON).Exists(record => record.msg_type == MSG_TYPE.CHARACTER));
+
+        Popup.Chatting.Open();
+        game.Step();
+        var link = Assert.Single(Rows, row => row.Data?.msg_type == MSG_TYPE.CHARACTER);
+        Assert.Equal(hero.UID, link.Node.InChildren<CharSlot>(includeHidden: false)[0].CharData!.UID);
+    }
+
+    [Fact]
+    public void ALoginOpensOneChatConnectionAndARelogin()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.AwaitJoined();
+        game.AwaitChat(() => game.Server.ChatListeners() == 1);
+
+        game.Relogin();
+        game.AwaitJoined();
+        game.AwaitChat(() => game.Server.ChatListeners() == 1);
+        game.Wait(30);
+        Assert.Equal(1, game.Server.ChatListeners());
+    }
+
+    private static GameDriver OpenChat()
+    {
+        var game = GameDriver.StartInLobby();
+        game.AwaitJoined();
+        game.Tap("Chatting");
+        game.Until<PopupChatting>();
+        return game;
+    }
+
+    private static void Write(GameDriver game, string text)
+    {
+        game.Type("InputField", text);
+        game.Tap("BtnSend");
+    }
+}

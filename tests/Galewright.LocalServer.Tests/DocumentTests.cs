@@ -1,0 +1,61 @@
+namespace Galewright.LocalServer.Tests;
+
+/// <summary>A saved document that can no longer be read costs the player as little as can be, and never the game.</summary>
+public sealed class DocumentTests : IDisposable
+{
+    private readonly TestServer m_server = new();
+
+    public static TheoryData<string, string> Damages()
+    {
+        var damages = new TheoryData<string, string>();
+        foreach (string kind in typeof(ISaved).Assembly.GetTypes().Where(type => type.IsClass && type.IsAssignableTo(typeof(ISaved))).Select(type => type.Name))
+        {
+            damages.Add(kind, "cut");
+            damages.Add(kind, "null");
+        }
+        return damages;
+    }
+
+    public void Dispose() => m_server.Dispose();
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedDocumentOfAnyKindIsSetAsideAndThePlayerGoesOn(string kind, string damage)
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        ulong owner = player.With(state => state.Uid);
+        if (Stored(owner, kind) == null && Stored(0, kind) != null)
+            owner = 0;
+        string stored = Stored(owner, kind) ?? "{\"Damaged\": true}";
+        m_server.Execute("DELETE FROM previous_documents");
+        m_server.Execute("INSERT OR REPLACE INTO documents VALUES ($1, $2, $3)", owner, kind, damage == "cut" ? stored[..(stored.Length / 2)] : "null");
+
+        m_server.Realm.Transact(transaction => transaction.Documents.Get(owner, Documents.KindNamed(kind)));
+        TestPlayer again = m_server.Enter("account-1");
+        again.Send(new USER_INFO.Req());
+        again.Send(new USER_INVEN_ITEM.Req());
+        again.Send(new USER_INVEN_CHAR.Req());
+        again.Send(new DUNGEON_INFO.Req());
+        Assert.Contains(m_server.Logged, line => line.Contains(kind, StringComparison.Ordinal) && line.Contains("set aside", StringComparison.Ordinal));
+        Assert.NotNull(Stored(owner, kind));
+        Assert.NotEqual(0, m_server.Realm.Transact(transaction => transaction.Database.Query(
+            row => row.GetInt32(0), "SELECT count(*) FROM damaged_documents WHERE owner = $1 AND kind = $2", owner, kind)[0]));
+    }
+
+    [Fact]
+    public void ADamagedDocumentFallsBackToItsPreviousVersion()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        ulong owner = player.With(state => state.Uid);
+        player.Edit(state => state.Grant(ItemIndex.Gold, 100));
+        uint kept = player.With(state => state.Gold);
+        player.Edit(state => state.Grant(ItemIndex.Gold, 50));
+        m_server.Execute("UPDATE documents SET json = substr(json, 1, 10) WHERE owner = $1 AND kind = 'Inventory'", owner);
+
+        Assert.Equal(kept, player.With(state => state.Gold));
+        Assert.Contains(m_server.Logged, line => line.Contains("previous version", StringComparison.Ordinal));
+    }
+
+    private string? Stored(ulong owner, string kind) => m_server.Realm.Transact(transaction => transaction.Database.Query(
+        row => row.GetString(0), "SELECT json FROM documents WHERE owner = $1 AND kind = $2", owner, kind)).FirstOrDefault();
+}

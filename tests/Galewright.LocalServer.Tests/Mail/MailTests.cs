@@ -1,0 +1,78 @@
+using Galewright.LocalServer.Mail;
+using static galeproto.Define;
+
+namespace Galewright.LocalServer.Tests.Mail;
+
+public sealed class MailTests : IDisposable
+{
+    private const uint HourChest = 3;
+
+    private readonly TestServer m_server = new();
+
+    public void Dispose() => m_server.Dispose();
+
+    [Fact]
+    public void TheWelcomeMailPaysOnceAndThenShowsAsReceived()
+    {
+        TestPlayer player = m_server.NewPlayer();
+        Struct.PostData welcome = Assert.Single(player.Send(new POST_INFO.Req()).post_list);
+        Assert.Equal(TypePost.TYPE_POST_CREATE_ACCOUNT, welcome.post_type);
+        Assert.Equal((uint)Mailbox.Lifetime.TotalSeconds, welcome.time);
+        Assert.Contains(TypeNotification.TYPE_NOTI_POST, player.Send(new NOTICE_UPDATE.Req()).noti_list);
+
+        POST_POP.Ack taken = player.Send(new POST_POP.Req { post_uid_list = { welcome.post_uid, welcome.post_uid } });
+        Assert.Equal([welcome.post_uid], taken.post_uid_list);
+        Assert.Equal(welcome.reward_list.Select(Amount), taken.reward_list.Select(Amount));
+        Assert.Equal(500u, player.With(state => state.Count(ItemIndex.Auction_coin)));
+
+        Assert.Empty(player.Send(new POST_POP.Req { post_uid_list = { welcome.post_uid } }).post_uid_list);
+        Assert.Equal(500u, player.With(state => state.Count(ItemIndex.Auction_coin)));
+        Assert.DoesNotContain(TypeNotification.TYPE_NOTI_POST, player.Send(new NOTICE_UPDATE.Req()).noti_list);
+
+        m_server.Advance(TimeSpan.FromHours(2));
+        POST_INFO.Ack lists = player.Send(new POST_INFO.Req());
+        Assert.Empty(lists.post_list);
+        Assert.Equal((welcome.post_uid, 7200u), (lists.log_list[0].post_uid, lists.log_list[0].time));
+        m_server.Advance(Mailbox.Memory);
+        Assert.Empty(player.Send(new POST_INFO.Req()).log_list);
+    }
+
+    [Fact]
+    public void AChestWaitsForRoomWhileTheOtherMailIsTaken()
+    {
+        TestPlayer player = m_server.NewPlayer();
+        ulong chest = 0;
+        player.Edit(state =>
+        {
+            for (uint box = 0; box < state.BoxCapacity; box++)
+                state.Grant(new Reward(ItemType.Box, HourChest));
+            chest = Mailbox.Send(state, TypePost.TYPE_POST_EVENT_REWARD, [new(ItemType.Box, HourChest)]);
+        });
+        List<ulong> all = [.. player.Send(new POST_INFO.Req()).post_list.Select(mail => mail.post_uid)];
+
+        Assert.DoesNotContain(chest, player.Send(new POST_POP.Req { post_uid_list = { all } }).post_uid_list);
+        Assert.Equal([chest], player.Send(new POST_INFO.Req()).post_list.Select(mail => mail.post_uid));
+
+        player.Edit(state => state.Inventory.Boxes.RemoveAt(0));
+        POST_POP.Ack taken = player.Send(new POST_POP.Req { post_uid_list = { chest } });
+        Assert.Equal([chest], taken.post_uid_list);
+        Assert.Equal(ItemType.Box, Assert.Single(taken.reward_list).type);
+    }
+
+    [Fact]
+    public void OnlyOwnUnexpiredMailIsTaken()
+    {
+        TestPlayer player = m_server.NewPlayer(), other = m_server.NewPlayer();
+        ulong others = other.Send(new POST_INFO.Req()).post_list[0].post_uid;
+        ulong lasting = 0;
+        player.Edit(state => lasting = Mailbox.Send(state, TypePost.TYPE_POST_ADMIN_REWARD, [], lifetime: TimeSpan.FromDays(30)));
+        m_server.Advance(Mailbox.Lifetime);
+
+        List<ulong> asked = [others, lasting, .. player.Send(new POST_INFO.Req()).post_list.Select(mail => mail.post_uid)];
+        Assert.Equal([lasting], player.Send(new POST_POP.Req { post_uid_list = { asked } }).post_uid_list);
+        Assert.Equal(0u, player.With(state => state.Count(ItemIndex.Auction_coin)));
+        Assert.Empty(other.Send(new POST_INFO.Req()).log_list);
+    }
+
+    private static (ItemType, uint, uint) Amount(Struct.RewardData reward) => (reward.type, reward.item!.index, reward.item.count);
+}

@@ -1,0 +1,80 @@
+using Galewright.LocalServer.Login;
+using Galewright.LocalServer.Residents;
+
+namespace Galewright.LocalServer.Tests.Residents;
+
+public sealed class ResidentTests : IDisposable
+{
+    private readonly TestServer m_server = new();
+
+    public void Dispose() => m_server.Dispose();
+
+    [Fact]
+    public void AWorldIsGivenResidentsGrownByThePlayersRules()
+    {
+        TestPlayer player = m_server.NewPlayer();
+        List<Snapshot> residents = Residents(player);
+
+        Assert.Equal(TestServer.Residents, residents.Count);
+        Assert.All(residents, resident =>
+        {
+            Assert.InRange(resident.Uid, Worlds.FirstUid(1), (1UL << 32) - 1);
+            Assert.True(Nicknames.IsValid(resident.Nick, m_server.Realm.Data.Texts), resident.Nick);
+            Assert.Contains(resident.Country, m_server.Tables.CountryDataDic.Keys.Where(code => code != 0));
+            Assert.True(resident.Heroes.Count >= 3);
+            Assert.All(resident.Heroes, hero => Assert.InRange(hero.Level, 1u, m_server.Tables.EvolveCostDataDic[hero.Grade].CE_MaxLevel));
+            Assert.Contains(resident.Portrait / 100, resident.Heroes.SelectMany(hero =>
+                Enumerable.Range(1, hero.Grade).Select(grade => m_server.Tables.GetCharByGroupGrade(hero.Group, (byte)grade)?.CH_Index)));
+            Assert.True(resident.Frame == Profile.DefaultFrame || resident.Frames.Contains(resident.Frame));
+            Assert.Subset(resident.Heroes.Select(hero => hero.Uid).Append(0UL).ToHashSet(), resident.Defence.ToHashSet());
+            Assert.Contains(resident.Language, (uint[])[10, 14, 15, 22, 23, 28, 34, 40, 41]);
+        });
+        Assert.Distinct(residents.Select(resident => resident.Nick.ToUpperInvariant()));
+        Assert.True(residents.Max(resident => resident.Level) > residents.Min(resident => resident.Level) + 10);
+    }
+
+    [Fact]
+    public void PlayersKeepTheirOwnUidsAndCannotTakeAResidentsNick()
+    {
+        TestPlayer first = m_server.NewPlayer();
+        string residentNick = Residents(first)[0].Nick;
+        TestPlayer second = m_server.NewPlayer();
+
+        Assert.Equal(first.With(state => state.Uid) + 1, second.With(state => state.Uid));
+        byte[] session = m_server.LogIn("newcomer").session!;
+        var reply = m_server.Login(new login.Packet.WORLD_REGISTRY.Req { world_idx = 1, nick = residentNick.ToLowerInvariant() }, session);
+        Assert.Equal(login.Result.tag.DB_ERROR_NICK_CONFLICT, reply.result);
+    }
+
+    /// <summary>A seed and a clock give the same world, however often it was read on the way.</summary>
+    [Fact]
+    public void ResidentsActTheSameWhetherTheWorldIsReadOftenOrSeldom()
+    {
+        using var other = new TestServer();
+        TestPlayer often = m_server.NewPlayer(), seldom = other.NewPlayer();
+        List<Snapshot> before = Residents(often);
+
+        for (int hour = 0; hour < 72; hour += 5)
+        {
+            m_server.Advance(TimeSpan.FromHours(5));
+            often.Send(new NOTICE_UPDATE.Req());
+        }
+        other.Advance(TimeSpan.FromHours(75));
+        seldom.Send(new NOTICE_UPDATE.Req());
+
+        List<Snapshot> after = Residents(often);
+        Assert.Equal(after.Select(resident => resident.Experience), Residents(seldom).Select(resident => resident.Experience));
+        Assert.True(after.Zip(before).Count(pair => pair.First.Experience > pair.Second.Experience) > TestServer.Residents / 2);
+    }
+
+    private static List<Snapshot> Residents(TestPlayer player) => player.With(state =>
+        Populating.ResidentsOf(state.Transaction, state.World).ConvertAll(resident => new Snapshot(
+            resident.Uid, resident.Nick, resident.Profile.Country, resident.Level, resident.Count(ItemIndex.EXP),
+            resident.Profile.Portrait, resident.Profile.Frame, [.. resident.Inventory.Frames],
+            [.. resident.Roster.Heroes.Values.Where(hero => hero.IsOwned)], resident.Get<ArenaDefence>().Heroes,
+            resident.Get<Resident>().Language)));
+
+    private sealed record Snapshot(
+        ulong Uid, string Nick, uint Country, uint Level, uint Experience, uint Portrait, uint Frame, List<uint> Frames,
+        List<Hero> Heroes, ulong[] Defence, uint Language);
+}
