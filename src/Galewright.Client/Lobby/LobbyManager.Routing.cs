@@ -44,8 +44,12 @@ public sealed partial class LobbyManager
     /// <param name="menu">Null for the first menu that the shop has.</param>
     public static void OpenShop(uint shop, uint? menu, bool savePrevWindow = true)
     {
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.GeneralShop, savePrevWindow);
-        Unavailable.Skip(menu is null ? $"WindowGeneralShop.SelectFirstMenu({shop})" : $"WindowGeneralShop.SelectMenu({shop}, {menu})");
+        if (WindowManager.Instance.OpenWindow<WindowGeneralShop>(WINDOW_TYPE.GeneralShop, savePrevWindow) is not { } window)
+            return;
+        if (menu is { } tab)
+            window.SelectMenu(shop, tab);
+        else
+            window.SelectFirstMenu(shop);
     }
 
     public void MoveToRubyShop() => OpenShop(GeneralShop, RubyMenu);

@@ -76,6 +76,37 @@ public sealed partial class LoginJourneys : IDisposable
         Assert.Equal(isKept ? "Windmere : Marlowe" : "Windmere", again.TextOf("SelectedWorld/Name"));
     }
 
+    [Theory]
+    [InlineData("half")]
+    [InlineData("empty")]
+    [InlineData("garbage")]
+    [InlineData("folder")]
+    public void DamagedPreferencesKeepTheAccountAndItsCharacter(string damage)
+    {
+        using (var game = Launch())
+        {
+            game.Tap("DeviceSheet/Accept");
+            game.Tap("ButtonGuest");
+            game.Tap("StartText");
+            Register(game, "Marlowe");
+            game.UntilLobby();
+        }
+
+        string file = Path.Combine(m_folder.FullName, Preferences.FileName);
+        string text = File.ReadAllText(file);
+        File.Delete(file);
+        if (damage == "folder")
+            Directory.CreateDirectory(file);
+        else
+            File.WriteAllText(file, damage switch { "half" => text[..(text.Length / 2)], "empty" => "", _ => "\u0001garbage" });
+
+        using var again = Launch();
+        again.CatchErrors(() => again.UntilText("Windmere : Marlowe"));
+        again.EnterLobby();
+        Assert.Equal("Marlowe", WorldData.Player.NickName);
+        Assert.True(File.Exists(file));
+    }
+
     [Fact]
     public void ACancelledSignInLeavesTheProvidersOpen()
     {

@@ -98,8 +98,17 @@ public sealed class NavigationButtonItem : Component
             Popup.Toast.ShowToast("Toast.Msg.012");
             return false;
         }
-        if (Noti_Type is TYPE_NOTI_NORMAL_QUEST or TYPE_NOTI_ACHIEVE_QUEST or TYPE_NOTI_GUILD_QUEST)
-            Unavailable.Skip($"WindowQuest: choose the tab for {Noti_Type} and set IsNavigationClick");
+        if (Noti_Type is TYPE_NOTI_NORMAL_QUEST or TYPE_NOTI_ACHIEVE_QUEST or TYPE_NOTI_GUILD_QUEST
+            && WindowManager.Instance.LoadWindow<WindowQuest>(WINDOW_TYPE.Quest) is { } quests)
+        {
+            quests.CurType = Noti_Type switch
+            {
+                TYPE_NOTI_ACHIEVE_QUEST => QuestData.QuestType.CHALLENGE_QUEST,
+                TYPE_NOTI_GUILD_QUEST => QuestData.QuestType.GUILD_QUEST,
+                _ => QuestData.QuestType.DAILY_QUEST,
+            };
+            quests.IsNavigationClick = true;
+        }
         LobbyManager.Instance?.OnClickContentBtn(window, savePrevWindow: false);
         return true;
     }
