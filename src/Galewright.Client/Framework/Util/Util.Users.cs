@@ -11,7 +11,10 @@ public static partial class Util
 
     public static void ShowUserDeckInfo(ulong userUID, uint worldIdx)
     {
-        if (userUID != 0)
+        // Another player's defence deck is the arena's, and the game has no arena yet to answer for it.
+        if (userUID != 0 && !WindowManager.IsBuilt(WINDOW_TYPE.Arena))
+            Unavailable.Show("ARENA_PARTY_INFO: another player's defence deck");
+        else if (userUID != 0)
         {
             var body = new Packet.ARENA_PARTY_INFO.Req { user_uid = userUID, user_world_idx = worldIdx };
             NetworkManager.Instance.Send(Req.For(body), OnSuccessUserDeckInfo);
