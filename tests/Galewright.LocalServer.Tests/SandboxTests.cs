@@ -52,6 +52,10 @@ public sealed class SandboxTests : IDisposable
             {
                 return;
             }
+            catch (SocketException error) when (error.SocketErrorCode == SocketError.ConnectionReset)
+            {
+                // A listener that is shutting down may still take the connection and drop it; ask again.
+            }
             Assert.True(attempt < 100, $"{address} still listens after it was closed.");
             await Task.Delay(50);
         }

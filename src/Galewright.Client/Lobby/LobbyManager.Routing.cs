@@ -78,12 +78,12 @@ public sealed partial class LobbyManager
         var player = WorldData.Player;
         if (type > WINDOW_TYPE.Crossroad_Main)
             Popup.Toast.ShowToast("Toast.Msg.071");
-        else if (Contents.NeedsGuild(type) && player.GuildData.UID == 0)
-            Popup.Toast.ShowToast("Toast.Msg.012");
         else if (type == WINDOW_TYPE.None)
             Log.Error("WINDOW_TYPE is None");
         else if (player.Level < Contents.LevelOf(type))
             Popup.Toast.ShowToast("Toast.Msg.060", Contents.LevelOf(type));
+        else if (Contents.NeedsGuild(type) && player.GuildData.UID == 0)
+            Popup.Toast.ShowToast("Toast.Msg.012");
         else
             return true;
         return false;

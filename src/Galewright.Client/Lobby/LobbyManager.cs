@@ -153,11 +153,13 @@ public sealed partial class LobbyManager : Component
         yield return Wait.EndOfFrame;
 
         IsLoaded = true;
+        CodeWarmUp.Begin();
         StartRoutine(StartNoticeUpdate());
         loading?.SetActive(false);
         App.Post(() => Debuger.Log("lobby shown"));
         OpenReservationWindow();
         WorldData.Quests.ShowSavedCompletions();
+        WorldData.Player.ShowGradeUp();
         ShowTown();
         ResumeTutorial();
     }

@@ -61,7 +61,10 @@ internal static class RasterCache
         return Used(Find(sprite, scale) ?? Rasterise(sprite, scale, Vector2.Max(Vector2.Round(sprite.Size * scale), Vector2.One)));
     }
 
-    /// <summary>The bitmap of exactly a size in pixels, or null where that would be too large.</summary>
+    /// <summary>
+    /// The bitmap of exactly a size in pixels, or null where that would be too large or is not painted yet. Nothing stands in need of
+    /// one, so a missing one is left to the next picture's rehearsal, which paints it beside the others on all cores.
+    /// </summary>
     public static Raster? GetExact(Sprite sprite, Vector2 size)
     {
         foreach (var raster in sprite.Rasters)
@@ -69,7 +72,12 @@ internal static class RasterCache
             if (raster.Size == size)
                 return Used(raster);
         }
-        return size is { X: >= 1 and <= LongestSide, Y: >= 1 and <= LongestSide } ? Used(Rasterise(sprite, size.X / sprite.Size.X, size)) : null;
+        if (size is not { X: >= 1 and <= LongestSide, Y: >= 1 and <= LongestSide })
+            return null;
+        if (s_isRehearsing)
+            return Want(sprite, size.X / sprite.Size.X, size);
+        ExpectsNew = true;
+        return null;
     }
 
     private static Raster Used(Raster raster)

@@ -12,6 +12,7 @@ public enum Ease
     InBack,
     OutBack,
     OutElastic,
+    InOutBack,
 }
 
 public static class EaseExtensions
@@ -30,6 +31,7 @@ public static class EaseExtensions
         Ease.InBack => t * t * ((Overshoot + 1) * t - Overshoot),
         Ease.OutBack => 1 - Ease.InBack.At(1 - t),
         Ease.OutElastic => 1 - float.Exp2(-10 * t) * float.CosPi(t * 2 / 0.3f),
+        Ease.InOutBack => t < 0.5f ? Ease.InBack.At(2 * t) / 2 : (1 + Ease.OutBack.At((2 * t) - 1)) / 2,
         _ => t,
     };
 }

@@ -8,7 +8,12 @@ internal static class Fighting
     extension(Player player)
     {
         /// <summary>Draws a seed and fights. The record holds all that the client needs to reach the same verdict.</summary>
-        public Sim.WS_Play Fight(MapInfoTableData map, Sim.WS_Party attacker, IEnumerable<Sim.WS_Party> waves)
+        public Sim.WS_Play Fight(MapInfoTableData map, Sim.WS_Party attacker, IEnumerable<Sim.WS_Party> waves) =>
+            player.Fight(map, attacker, waves, _ => { }, out _);
+
+        /// <param name="prepare">Adds the mode's bonuses to the record before it is fought.</param>
+        public Sim.WS_Play Fight(
+            MapInfoTableData map, Sim.WS_Party attacker, IEnumerable<Sim.WS_Party> waves, Action<Sim.WS_Play> prepare, out SimulatorInfo log)
         {
             var play = new Sim.WS_Play
             {
@@ -18,7 +23,8 @@ internal static class Fighting
                 rhs_list = { waves },
                 buff_data = new() { mode = map.MI_ContentsType },
             };
-            Decide(play);
+            prepare(play);
+            log = Decide(play);
             return play;
         }
     }

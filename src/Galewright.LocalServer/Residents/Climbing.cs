@@ -15,7 +15,6 @@ internal static class Climbing
                 continue;
             uint toNext = resident.Tables.GetAccountExpByLevel(level + 1) - resident.Tables.GetAccountExpByLevel(level);
             resident.Inventory.Items[(uint)ItemIndex.EXP] += (uint)(toNext * (0.3 + 0.7 * step.Random.NextDouble()));
-            resident.Profile.RewardedLevel = resident.Level;
         }
     }
 }

@@ -8,11 +8,16 @@ internal sealed class FieldEncoder(CodedOutputStream output, List<int> recordSiz
 {
     private const uint LargestOneByteVarint = 0x7F;
 
+    // Each thread keeps its sizer, whose list of record sizes would otherwise grow anew for every message. Encodes never nest.
+    [ThreadStatic]
+    private static FieldSizer? t_sizer;
+
     private int m_nextRecord;
 
     public static byte[] Encode(Action<FieldWriter> writeFields)
     {
-        var sizer = new FieldSizer();
+        var sizer = t_sizer ??= new FieldSizer();
+        sizer.Clear();
         writeFields(sizer);
 
         byte[] bytes = new byte[sizer.Size];

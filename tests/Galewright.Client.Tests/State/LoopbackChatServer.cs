@@ -80,7 +80,8 @@ public sealed class LoopbackChatServer : IDisposable
 
     private void OnPacket(WebSocket socket, string packet)
     {
-        if (packet == "40")
+        // The connect packet may carry the client's auth payload after its type.
+        if (packet.StartsWith("40", StringComparison.Ordinal))
         {
             Send(socket, """40{"sid":"b"}""");
         }

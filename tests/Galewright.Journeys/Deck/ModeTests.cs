@@ -41,6 +41,8 @@ public sealed class ModeTests
         Fight<CITYCAPTURE_PLAY.Req>(TYPE_MODE_CITYCAPTURE, "9(+1)", quests: "",
             (play, left) => new CITYCAPTURE_PLAY.Ack { play = play, ticket = left, kill_point = 9 });
         Fight<WANTED_PLAY.Req>(TYPE_MODE_WANTED, "Rewards", quests: "", (play, _) => new WANTED_PLAY.Ack { play = play });
+        game.Until<Client.Features.Wanted.PopupWantedSelect>();
+        WindowManager.Instance.CloseAllWindow();
         SelectCrossroadTile();
         Fight<CROSSROAD_MOVE_OBJECT.Req>(TYPE_MODE_CROSSROAD, "Rewards", quests: "",
             (play, _) => new CROSSROAD_MOVE_OBJECT.Ack { play = play });

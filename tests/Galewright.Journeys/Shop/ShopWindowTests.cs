@@ -75,7 +75,9 @@ public sealed class ShopWindowTests
         Assert.Equal(PouchRubies - PileRubies, game.Server.Count(ItemIndex.Ruby));
         Assert.Equal(gold + PileGold, game.Server.Count(ItemIndex.Gold));
         Assert.Empty(store.Unfinished);
-        Assert.Equal(1, (int)game.Server.Read("Purchases")["Bought"]!["10101"]!["Count"]!);
+        var purchases = game.Server.Read("Purchases");
+        Assert.Equal(1u, (uint)purchases["Bought"]![RubyPouch.ToString()]!["Count"]!);
+        Assert.Empty(purchases["OpenOrders"]!.AsObject());
     }
 
     [Fact]

@@ -7,13 +7,26 @@ namespace Galewright.LocalServer.Tests.Economy;
 /// <summary>Whatever a screen asks for, a player must be able to come by.</summary>
 public sealed class SourceTests : IDisposable
 {
-    /// <summary>Nothing gives or takes these yet: guilds, daily quests and the crossroad.</summary>
+    /// <summary>Nothing gives or takes these yet: guilds and daily quests.</summary>
     private static readonly uint[] s_ofUnbuiltModes = [4, 5, 6, 8, 9, 24, 101];
+
+    /// <summary>The crossroad's page rewards, paid again every season.</summary>
+    private const uint FirstPageReward = 7_110_001;
 
     private readonly TestServer m_server = new();
 
     private List<galecore.MapInfoTableData> Story =>
         [.. m_server.Tables.MapDataDic.Values.Where(map => map.MI_ContentsType == TypeMode.TYPE_MODE_DUNGEON)];
+
+    /// <summary>Bounties are posted anew every day and the crossroad every season, so what they pay keeps coming.</summary>
+    private IEnumerable<(ItemType Type, uint Index)> Daily =>
+        from map in m_server.Tables.MapDataDic.Values
+        where map.MI_ContentsType is TypeMode.TYPE_MODE_WANTED or TypeMode.TYPE_MODE_CROSSROAD
+        from goods in GoodsOf(map.MI_FirstRewardIndex).Concat(GoodsOf(map.MI_RewardIndex))
+        select goods;
+
+    private IEnumerable<(ItemType Type, uint Index)> Seasonal =>
+        Enumerable.Range(0, m_server.Tables.GetCrossroadMapPageCount()).SelectMany(page => GoodsOf(FirstPageReward + (uint)page));
 
     public void Dispose() => m_server.Dispose();
 
@@ -25,8 +38,8 @@ public sealed class SourceTests : IDisposable
         var idle = tables.GetRewardAutoData(Story[^1].MI_RewardIndex).Select(row => (row.RA_RewardType, row.RA_RewardIndex));
         var costumes = Story.SelectMany(map => GoodsOf(map.MI_FirstRewardIndex)).Where(goods => goods.Type == ItemType.Character_costume);
 
-        var reached = m_server.NewPlayer().With(state =>
-            Reach(state, [(ItemType.User, (uint)ItemIndex.EXP), .. idle, .. costumes, .. WelcomeMail.GiftsFor(state).Select(Goods)]));
+        var reached = m_server.NewPlayer().With(state => Reach(
+            state, [(ItemType.User, (uint)ItemIndex.EXP), .. idle, .. costumes, .. WelcomeMail.GiftsFor(state).Select(Goods), .. Daily, .. Seasonal]));
 
         var unreached = tables.ItemDataDic.Values.Where(item => !reached.Contains((item.IT_ItemType, item.IT_Index)));
         Assert.Equal(s_ofUnbuiltModes, unreached.Select(item => item.IT_Index).Order());

@@ -1,3 +1,5 @@
+using Galewright.Client.Features.Profiles;
+
 namespace Galewright.Client.Framework;
 
 // Looking at another player's deck or profile, and the log of the player's own first steps.
@@ -10,10 +12,7 @@ public static partial class Util
     public static void ShowUserDeckInfo(ulong userUID, uint worldIdx)
     {
         if (userUID != 0)
-        {
-            var body = new Packet.ARENA_PARTY_INFO.Req { user_uid = userUID, user_world_idx = worldIdx };
-            NetworkManager.Instance.Send(Req.For(body), OnSuccessUserDeckInfo);
-        }
+            Unavailable.Show($"Popup.UserDeck: ARENA_PARTY_INFO for {userUID} of world {worldIdx}, then show its defence");
     }
 
     public static void ShowUserInfo(UserSlot slot)
@@ -22,36 +21,28 @@ public static partial class Util
         if (uid == 0)
             return;
         if (uid == WorldData.Player.UID)
-            Unavailable.Show("Popup.UserInfo: Open, then SetData(MyPlayerData, canEdit: true)");
+        {
+            Popup.UserInfo.Open();
+            Popup.UserInfo.SetData(WorldData.Player, canEdit: true);
+        }
         else
-            Server.Send(new Packet.OTHER_USER_INFO.Req { user_uid = uid, user_world_idx = slot.GetUserWorldIdx() }, OnSuccessUserInfo);
+        {
+            ShowUserInfo(uid, slot.GetUserWorldIdx());
+        }
     }
+
+    /// <summary>Another player's profile, asked of the server.</summary>
+    public static void ShowUserInfo(ulong userUID, uint worldIdx) =>
+        Server.Send(new Packet.OTHER_USER_INFO.Req { user_uid = userUID, user_world_idx = worldIdx }, OnSuccessUserInfo);
 
     public static void SaveUserAction(uint idx, Action<Ack>? onComplete) => NetworkManager.Instance.Send(
         Req.For(new Packet.TUTORIAL_LEVEL_SET.Req { contents_type = UserActionContentsType, tutorial_level = idx }),
         onComplete,
         checkSameRequest: false);
 
-    private static void OnSuccessUserDeckInfo(Ack res)
+    private static void OnSuccessUserInfo(Packet.OTHER_USER_INFO.Ack reply)
     {
-        if (res.arena_party_info is not { } reply)
-            return;
-        var enemy = WorldData.Instance.EnemyPlayerData;
-        if (reply.party_list is [var party, ..])
-        {
-            enemy.GetCharacterList().Clear();
-            foreach (var hero in party.char_list)
-                enemy.AddCharacter(new CharData(hero, CHAR_MON_TYPE.NONE));
-            enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_PVP, party);
-        }
-        else
-        {
-            enemy.DeckData.ClearDeck(Define.TypeMode.TYPE_MODE_PVP, DECK_TYPE.DEFENSE);
-        }
-        if (reply.user_arena_info is not null)
-            Unavailable.Show("Popup.UserDeck: Open, then SetData(reply.user_arena_info, TYPE_MODE_PVP, DEFENSE, reply.user_world_idx)");
+        Popup.OtherUserInfo.Open();
+        Popup.OtherUserInfo.SetData(reply);
     }
-
-    private static void OnSuccessUserInfo(Packet.OTHER_USER_INFO.Ack reply) =>
-        Unavailable.Show("Popup.OtherUserInfo: Open, then SetData(reply)");
 }

@@ -1,0 +1,126 @@
+using Galewright.Client.Battle;
+using Galewright.Client.Features.Crossroad;
+using Galewright.Client.Framework;
+using Galewright.Client.State;
+using ItemIndex = galeproto.Define.Item.index;
+
+namespace Galewright.Journeys.Crossroad;
+
+public sealed class CrossroadJourneys
+{
+    private const uint FirstEnemy = 1;
+    private const uint Boss = 8;
+
+    private static CrossroadData Crossroad => WorldData.Instance.Crossroad;
+
+    [Fact]
+    public void AWonBattleOffersABuffThatMustBeChosenAndIsKept()
+    {
+        using var game = GameDriver.StartInLobby();
+        Open(game);
+        Assert.Contains("A New Season", game.Texts);
+        game.TapText("OK");
+        Assert.False(game.IsShown("PopupSimpleNotice"));
+
+        Fight(game, FirstEnemy);
+        game.Until<PopupCrossroadBuffSelect>();
+        game.Back();
+        game.Tap("PopupCrossroadBuffSelect/Background/BtnOK");
+        Assert.True(game.IsShown("PopupCrossroadBuffSelect"));
+
+        // A refused pick lets the choice be closed, and the board, asked again, offers it anew.
+        game.Refuse(galeproto.Protocol.name.CROSSROAD_BUFF_SELECT, galeproto.Result.tag.CROSSROAD_BUFF_NOT_FOUND);
+        game.Tap(Scene.FindAll<CrossroadBuffSlot>().First(slot => slot.Node.IsActive));
+        game.Tap("PopupCrossroadBuffSelect/Background/BtnOK");
+        game.Until(() => game.IsShown("PopupMsgBox"));
+        game.Tap("PopupMsgBox/ButtonCenter");
+        game.Back();
+        game.Until<PopupCrossroadBuffSelect>();
+        var pick = Scene.FindAll<CrossroadBuffSlot>().First(slot => slot.Node.IsActive);
+        game.Tap(pick);
+        game.Tap("PopupCrossroadBuffSelect/Background/BtnOK");
+        game.UntilGone<PopupCrossroadBuffSelect>();
+
+        game.Tap("BtnBuff");
+        Assert.Single(Scene.FindAll<CrossroadOwnBuffSlot>(), slot => slot.Node.IsActive);
+        var booked = game.Server.Read("CrossroadRun")["Buffs"]!.AsArray().Single()!;
+        Assert.Equal(pick.GetBuffIndex(), (uint)booked["Type"]!);
+
+        game.Relogin();
+        Open(game);
+        Assert.Equal(FirstEnemy, Crossroad.MyPosition);
+        Assert.Equal(pick.GetBuffIndex(), Assert.Single(Crossroad.GetBuffs()!).type_buff);
+    }
+
+    [Fact]
+    public void TheFallenAreRefusedUntilRevivedAndTheBossOpensTheNextPageOnce()
+    {
+        using var game = GameDriver.StartInLobby();
+        Open(game);
+        int season = game.Server.Read("CrossroadRun")["Season"]!.GetValue<int>();
+        var fallen = WorldData.Player.GetCharacterList().Select(hero => new { Uid = hero.UID, Hp = 0, Sp = 0 }).ToArray();
+        game.Server.Edit("CrossroadRun", new { Season = season, IsAnnounced = true, Heroes = fallen });
+        game.Relogin();
+        Open(game);
+
+        Popup.Instance.CloseAllPopup();
+        StartAt(game, FirstEnemy);
+        game.UntilText("are resting");
+        WindowManager.Instance.CloseWindow();
+        game.Until<WindowCrossroad_Main>();
+
+        uint potions = game.Server.Count(ItemIndex.Revive_potion);
+        game.Tap("BtnRevive");
+        int listed = Scene.FindAll<Client.Heroes.CharSlot>().Count(slot => slot.Node.IsActive && slot.Node.IsWithin(game.Find("PopupCrossroadRevive")));
+        game.Tap("PopupCrossroadRevive/Background/ButtonAccept");
+        game.Until(() => Scene.FindAll<Client.Heroes.CharSlot>().Count(slot => slot.Node.IsActive && slot.Node.IsWithin(game.Find("PopupCrossroadRevive"))) == listed - 1);
+        Assert.Equal(potions - 1, game.Server.Count(ItemIndex.Revive_potion));
+        Assert.Equal(potions - 1, WorldData.Player.GetItemCount(ItemIndex.Revive_potion));
+
+        // The rest of the party mends off the page; the piece waits before the boss.
+        game.Server.Edit("CrossroadRun", new { Heroes = Array.Empty<object>(), Piece = 7, Past = new[] { 2, 4, 7 } });
+        game.Relogin();
+        uint rubies = game.Server.Count(ItemIndex.Ruby);
+        Open(game);
+        Fight(game, Boss);
+        game.Until(() => game.IsShown("Widget11"));
+        Assert.Equal(rubies + 100, game.Server.Count(ItemIndex.Ruby));
+        game.Tap("BtnOK");
+        game.Until(() => Crossroad.CurrentPage == 1 && !game.IsShown("Widget11"));
+
+        game.Relogin();
+        Open(game);
+        Assert.Equal((1u, 0u), (Crossroad.CurrentPage, Crossroad.MyPosition));
+        Assert.Equal("Page 2", game.TextOf("Page/Text"));
+        Assert.False(game.IsShown("Widget11"));
+        Assert.Equal(rubies + 100, game.Server.Count(ItemIndex.Ruby));
+    }
+
+    private static void Open(GameDriver game)
+    {
+        game.TapBuilding("LobbyBtn_Crossroad");
+        game.Until<WindowCrossroad_Main>();
+        game.Until(() => Crossroad.FinishTileIndex > 0 && Scene.FindAll<CrossroadTile>().Count > 0);
+        game.Wait(2.5f);
+    }
+
+    private static void StartAt(GameDriver game, uint tile)
+    {
+        game.Tap(Scene.FindAll<CrossroadTile>().First(view => view.GetTileIndex() == tile && view.Node.IsActive));
+        game.Until<PopupCrossroadBattleReady>();
+        game.Tap("DeckRoot/StartBtn");
+        if (game.Until<WindowDeckSetting>().GetCurrentDeck().IsEmpty)
+            game.PickHeroes(3);
+        game.Tap("BtnStart");
+    }
+
+    private static void Fight(GameDriver game, uint tile)
+    {
+        StartAt(game, tile);
+        game.SkipToResult();
+        Assert.True(WorldData.Instance.LastPlayResult!.isWin);
+        game.Tap("BtnOK");
+        game.UntilLobby();
+        game.Until<WindowCrossroad_Main>();
+    }
+}

@@ -1,0 +1,64 @@
+using Galewright.Client.Features.Crossroad;
+using Galewright.Client.Framework;
+using WorldData = Galewright.Client.State.WorldData;
+
+namespace Galewright.Dev.Shots.Crossroad;
+
+/// <summary>The crossroad board, a battle's foes, the healer, a buff to choose, the buffs gathered and the revive potion.</summary>
+internal sealed class CrossroadModesShots : IShotScript
+{
+    public void Run(Album album)
+    {
+        using var game = GameDriver.StartInLobby();
+        Open(game);
+        Popup.Instance.CloseAllPopup();
+        ulong fallen = WorldData.Player.GetCharacterList()[^1].UID;
+        game.Server.Edit("CrossroadRun", new { Season = Season(game), IsAnnounced = true, Piece = 2, Past = new[] { 2 },
+            Buffs = new[] { new { Type = 1, Count = 2 }, new { Type = 4, Count = 1 } },
+            Heroes = new[] { new { Uid = fallen, Hp = 0, Sp = 0 } } });
+        game.Relogin();
+        Open(game);
+        Take("board");
+
+        game.Tap(Tile(game, 5).Node);
+        game.Until<PopupCrossroadBattleReady>();
+        Take("foes");
+        Popup.Instance.CloseAllPopup();
+        game.Tap(Tile(game, 4).Node);
+        Take("shrine");
+        Popup.Instance.CloseAllPopup();
+
+        game.Tap("BtnBuff");
+        Take("buffs");
+        Popup.Instance.CloseAllPopup();
+        game.Tap("BtnRevive");
+        Take("revive");
+        Popup.Instance.CloseAllPopup();
+
+        WorldData.Instance.Crossroad.SetWinSelectBuffList([new() { type_buff = 2, buff_count = 1 }, new() { type_buff = 3, buff_count = 1 }, new() { type_buff = 5, buff_count = 1 }]);
+        Popup.CrossroadBuffSelect.SetData(null);
+        Popup.CrossroadBuffSelect.Open();
+        game.Step();
+        Popup.CrossroadBuffSelect.SelectBuff(1);
+        Take("buff-choice");
+
+        void Take(string name)
+        {
+            game.Wait(1);
+            album.Take(game, name);
+        }
+    }
+
+    public static int Season(GameDriver game) => game.Server.Read("CrossroadRun")["Season"]!.GetValue<int>();
+
+    private static CrossroadTile Tile(GameDriver game, uint index) =>
+        Scene.FindAll<CrossroadTile>().First(tile => tile.GetTileIndex() == index && tile.Node.IsActive);
+
+    private static void Open(GameDriver game)
+    {
+        game.TapBuilding("LobbyBtn_Crossroad");
+        game.Until<WindowCrossroad_Main>();
+        game.Until(() => WorldData.Instance.Crossroad.FinishTileIndex > 0);
+        game.Wait(3);
+    }
+}
