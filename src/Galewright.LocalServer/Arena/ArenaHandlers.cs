@@ -40,11 +40,13 @@ internal static class ArenaHandlers
             time = player.SecondsUntil(standing.FreeRefreshAt),
             arena_season_remain_time = Math.Max(1, player.SecondsUntil(SeasonEnd(player.Now))),
             prev_daily_data = standing.DailyResult,
+            prev_season_data = standing.SeasonResult,
         };
         reply.top_list.AddRange(Leaders(ladder));
         reply.pos_list.AddRange(Offered(player, standing, ladder));
         reply.prev_daily_reward_list.AddRange(standing.DailyRewards);
-        (standing.DailyResult, standing.DailyRewards) = (null, []);
+        reply.prev_season_reward_list.AddRange(standing.SeasonRewards);
+        (standing.DailyResult, standing.DailyRewards, standing.SeasonResult, standing.SeasonRewards) = (null, [], null, []);
         return reply;
     }
 
@@ -73,7 +75,7 @@ internal static class ArenaHandlers
         MapInfoTableData? map = player.Tables.GetMapData(request.map_index);
         Refusal.Unless(map is { MI_ContentsType: Define.TypeMode.TYPE_MODE_PVP }, Code.TABLE_INVALID_IDX);
         ArenaStanding standing = ArenaLadder.Standing(player);
-        Refusal.Unless(standing.Offered.Contains(request.target_user_uid), Code.DB_ERROR_USER_NOT_FOUND);
+        Refusal.Unless(standing.Offered.Contains(request.target_user_uid) || ArenaLog.HasAttacked(player, request.target_user_uid), Code.DB_ERROR_USER_NOT_FOUND);
         Player target = player.Transaction.FindPlayer(request.target_user_uid) ?? throw new Refusal(Code.DB_ERROR_USER_NOT_FOUND);
         Refusal.If(target.World != request.target_world_idx || target.World != player.World, Code.DB_ERROR_USER_NOT_FOUND);
         Sim.WS_Party defence = target.DefenceParty() ?? throw new Refusal(Code.PARTY_NOT_ARENA_RHS);
@@ -81,7 +83,7 @@ internal static class ArenaHandlers
         Sim.WS_Party attack = player.BuildParty(request.party);
         Struct.TicketData ticket = player.PayTickets(map.MI_TicketIndex, Math.Max(1, map.MI_TicketValue), Code.TICKET_NEED_ARENA);
         Sim.WS_Play play = player.Fight(map, attack, [defence]);
-        int gained = Settle(player, target, play.is_victory);
+        (int gained, _) = Settle(player, target, play.is_victory);
 
         player.CountQuest(TYPE_QUEST_PLAY_ARENA);
         if (play.is_victory)
@@ -90,15 +92,15 @@ internal static class ArenaHandlers
         return new() { play = play, ticket = ticket, rank_point = (int)standing.Points, obtain_rank_point = gained };
     }
 
-    /// <summary>Moves both sides' points by the outcome of an attack and returns what the attacker gained.</summary>
-    public static int Settle(Player attacker, Player defender, bool attackerWon)
+    /// <summary>Moves both sides' points by the outcome of an attack.</summary>
+    public static (int Attacker, int Defender) Settle(Player attacker, Player defender, bool attackerWon)
     {
         ArenaStanding attack = ArenaLadder.Standing(attacker), defence = ArenaLadder.Standing(defender);
         (int winner, int loser) = attackerWon ? ArenaLadder.PointsFor(attack.Points, defence.Points) : ArenaLadder.PointsFor(defence.Points, attack.Points);
         (int attackerGain, int defenderGain) = attackerWon ? (winner, loser) : (loser, winner);
         attack.Gain(attackerGain, 0);
         defence.Gain(defenderGain, 0);
-        return attackerGain;
+        return (attackerGain, defenderGain);
     }
 
     /// <summary>The defence: owned heroes only, each in one place.</summary>
@@ -144,30 +146,50 @@ internal static class ArenaHandlers
         return reply;
     }
 
-    /// <summary>The day's rank reward, by mail, to each player on the ladder when their new day begins.</summary>
+    /// <summary>
+    /// The day's rank reward, and at a new season the last one's league reward, by mail to each player on the ladder when their
+    /// new day begins, for the rank they hold then.
+    /// </summary>
     [On(Moment.NewDay)]
     private static void PayTheDay(Player player)
     {
         ArenaStanding standing = player.Get<ArenaStanding>();
         if (!standing.Entered)
             return;
-        var ladder = ArenaLadder.Of(player.Transaction, player.World);
-        uint rank = ArenaLadder.RankOf(ladder, player.Uid);
+        uint rank = ArenaLadder.RankOf(ArenaLadder.Of(player.Transaction, player.World), player.Uid);
+        Struct.DataArenaSeason result = new() { type_league = ArenaLadder.LeagueOf(player, standing.Points), rank_order = rank, rank_point = standing.Points };
         RewardRankingTableData? bracket = player.Tables.GetRewardRankingList(ArenaLadder.MapIndex, 1)
             .FirstOrDefault(row => rank >= row.RR_RankMin && (row.RR_RankMax == 0 || rank <= row.RR_RankMax));
-        if (bracket is null)
-            return;
-        List<Reward> rewards = player.RollReward(bracket.RR_RewardIndex);
-        Mailbox.Send(player, Define.TypePost.TYPE_POST_DAILY_PVP_RANK, rewards);
-        standing.DailyResult = new() { type_league = ArenaLadder.LeagueOf(player, standing.Points), rank_order = rank, rank_point = standing.Points };
-        standing.DailyRewards = [.. rewards.Select(reward => reward.ToRecord())];
+        if (bracket is not null)
+        {
+            standing.DailyRewards = Mail(player, Define.TypePost.TYPE_POST_DAILY_PVP_RANK, bracket.RR_RewardIndex);
+            standing.DailyResult = result;
+        }
+
+        int season = SeasonOf(player.Now);
+        if (season != standing.Season && player.Tables.GetLeagueData(result.type_league) is { } league)
+        {
+            standing.SeasonRewards = Mail(player, Define.TypePost.TYPE_POST_PVP_RANK, league.LD_RewardIndex);
+            standing.SeasonResult = result;
+        }
+        standing.Season = season;
     }
+
+    private static List<Struct.RewardData> Mail(Player player, Define.TypePost type, uint rewardGroup)
+    {
+        List<Reward> rewards = player.RollReward(rewardGroup);
+        Mailbox.Send(player, type, rewards);
+        return [.. rewards.Select(reward => reward.ToRecord())];
+    }
+
+    public static int SeasonOf(DateTimeOffset now) => DayNumber(now) / SeasonDays;
+
+    private static int DayNumber(DateTimeOffset now) => GameDay.Of(now).DayNumber - DateOnly.FromDateTime(DateTime.UnixEpoch).DayNumber;
 
     public static DateTimeOffset SeasonEnd(DateTimeOffset now)
     {
-        int day = GameDay.Of(now).DayNumber - DateOnly.FromDateTime(DateTime.UnixEpoch).DayNumber;
         DateTimeOffset reset = GameDay.NextReset(now);
-        return reset.AddDays(SeasonDays - 1 - day % SeasonDays);
+        return reset.AddDays(SeasonDays - 1 - DayNumber(now) % SeasonDays);
     }
 
     private static void RequireLevel(Player player) =>

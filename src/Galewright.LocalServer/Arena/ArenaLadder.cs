@@ -24,6 +24,7 @@ internal static class ArenaLadder
         standing.Entered = true;
         standing.Points = Worlds.IsResident(character.Uid) ? ResidentPoints(character) : StartingPoints;
         standing.TopPoints = standing.Points;
+        standing.Season = ArenaHandlers.SeasonOf(character.Now);
         return standing;
     }
 

@@ -26,6 +26,14 @@ internal sealed class ArenaStanding : ISaved
 
     public List<Struct.RewardData> DailyRewards { get; set; } = [];
 
+    /// <summary>The season last paid for, or the one in which the character came to the arena.</summary>
+    public int Season { get; set; }
+
+    /// <summary>The last season's result, told once.</summary>
+    public Struct.DataArenaSeason? SeasonResult { get; set; }
+
+    public List<Struct.RewardData> SeasonRewards { get; set; } = [];
+
     public void Gain(int points, uint rank)
     {
         Points = (uint)Math.Max(0, (long)Points + points);

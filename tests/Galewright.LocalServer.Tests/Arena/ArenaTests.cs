@@ -133,14 +133,70 @@ public sealed class ArenaTests : IDisposable
         Assert.True(ranking.rank_list.Zip(ranking.rank_list.Skip(1)).All(pair => pair.First.rank_point >= pair.Second.rank_point));
         Assert.Equal(ranking.user_rank!.user_uid, ranking.rank_list[(int)ranking.user_rank.rank_order - 1].user_uid);
 
-        int letters = player.With(state => state.Get<Mailbox>().Waiting.Count);
         m_server.Advance(TimeSpan.FromDays(1));
         var info = player.Send(new ARENA_INFO.Req());
         Assert.NotNull(info.prev_daily_data);
         Assert.NotEmpty(info.prev_daily_reward_list);
-        Assert.Equal(letters + 1, player.With(state => state.Get<Mailbox>().Waiting.Count));
-        Assert.Equal(Define.TypePost.TYPE_POST_DAILY_PVP_RANK, player.With(state => state.Get<Mailbox>().Waiting[^1].Type));
+        Assert.Single(player.With(state => state.Get<Mailbox>().Waiting), letter => letter.Type == Define.TypePost.TYPE_POST_DAILY_PVP_RANK);
         Assert.Null(player.Send(new ARENA_INFO.Req()).prev_daily_data);
+    }
+
+    [Fact]
+    public void ResidentsAttackTheDefenceOverTimeAndAnAttackerCanBeTakenOnInRevenge()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Send(new ARENA_INFO.Req());
+        Assert.Empty(player.Send(new ARENA_LOG.Req()).log_list);
+        player.Send(new ARENA_PARTY_SET.Req { party = Party(Heroes(player)[..5]) });
+
+        m_server.Advance(TimeSpan.FromHours(2));
+        var log = player.Send(new ARENA_LOG.Req()).log_list;
+        Assert.NotEmpty(log);
+        uint points = player.Send(new ARENA_INFO.Req()).rank_point_now;
+        Assert.Equal((int)ArenaLadder.StartingPoints + log.Sum(entry => entry.result_rank_point), (int)points);
+        Assert.All(log, entry =>
+        {
+            Assert.True(Worlds.IsResident(entry.target!.user_uid));
+            Assert.Equal(entry.result_game == 0, entry.play!.Simulate().isWin);
+            Assert.Equal(entry.result_game == 1, entry.result_rank_point > 0);
+        });
+        Assert.True(log.Zip(log.Skip(1)).All(pair => pair.First.time >= pair.Second.time));
+
+        m_server.Advance(TimeSpan.FromDays(13));
+        Assert.Equal(ArenaLog.Longest, player.Send(new ARENA_LOG.Req()).log_list.Count);
+
+        Struct.DataArenaParty attacker = player.Send(new ARENA_LOG.Req()).log_list[0].target!;
+        player.Edit(state => state.Get<ArenaStanding>().Offered.Clear());
+        Assert.NotNull(player.Send(Attack(player, attacker.user_uid, attacker.world_idx)).play);
+    }
+
+    [Fact]
+    public void ANewSeasonPaysTheLeaguesRewardOnce()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Send(new ARENA_INFO.Req());
+        m_server.Advance(TimeSpan.FromDays(ArenaHandlers.SeasonDays));
+
+        var info = player.Send(new ARENA_INFO.Req());
+        Assert.Equal(Define.TypeArenaLeague.TYPE_ARENA_LEAGUE_1_BRONZE, info.prev_season_data!.type_league);
+        Assert.NotEmpty(info.prev_season_reward_list);
+        Assert.Single(player.With(state => state.Get<Mailbox>().Waiting), letter => letter.Type == Define.TypePost.TYPE_POST_PVP_RANK);
+        Assert.Null(player.Send(new ARENA_INFO.Req()).prev_season_data);
+    }
+
+    [Fact]
+    public void TheDimensionRankingListsClimbersByFloors()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        Assert.Null(player.Send(new DIMENSION_RANK.Req()).user_rank);
+        m_server.Advance(TimeSpan.FromDays(20));
+        player.Edit(state => state.Get<DimensionProgress>().LastCleared = 300_003);
+
+        var ranking = player.Send(new DIMENSION_RANK.Req());
+        Assert.NotEmpty(ranking.rank_list);
+        Assert.True(ranking.rank_list.Zip(ranking.rank_list.Skip(1)).All(pair => pair.First.rank_point >= pair.Second.rank_point));
+        Assert.Equal(3u, ranking.user_rank!.rank_point);
+        Assert.Equal(ranking.user_rank.user_data!.user_uid, ranking.rank_list[(int)ranking.user_rank.rank_order - 1].user_data!.user_uid);
     }
 
     private static ARENA_PLAY.Req Attack(TestPlayer player, ulong target, uint world) =>
