@@ -26,6 +26,14 @@ public sealed class ArenaJourneys
         Assert.All(slots, slot => Assert.StartsWith("RP:", slot.Node.Child<Label>("Front/RP").Text));
         Assert.Matches("^(3m0s|2m5[0-9]s)$", game.TextOf("Background/RefreshText"));
 
+        game.Wait(0.5f);
+        slots[0].OnClickSlot();
+        game.Until(() => game.IsShown("PopupUserDeck/Background"));
+        string shown = game.TextOf("PopupUserDeck/Background/Top/Name");
+        Assert.Contains(Arena.EnemyTopList.Concat(Arena.EnemyBottomList), opponent => shown.Contains(opponent.nick));
+        Assert.NotEmpty(WorldData.Instance.EnemyPlayerData.DeckData.GetDeck(galeproto.Define.TypeMode.TYPE_MODE_PVP, DECK_TYPE.DEFENSE).Heroes);
+        Popup.Instance.CloseAllPopup();
+
         game.Tap("Background/UpRight/BtnDefense");
         game.Until<WindowDeckSetting>();
         game.PickHeroes(3);

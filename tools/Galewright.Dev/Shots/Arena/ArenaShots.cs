@@ -3,7 +3,7 @@ using Galewright.Client.Framework;
 
 namespace Galewright.Dev.Shots.Arena;
 
-/// <summary>The arena's standing and opponents, and the question before a paid refresh.</summary>
+/// <summary>The arena's standing and opponents, the question before a paid refresh and an opponent's defence.</summary>
 internal sealed class ArenaShots : IShotScript
 {
     public void Run(Album album)
@@ -14,6 +14,11 @@ internal sealed class ArenaShots : IShotScript
         Take("arena");
         game.Tap("Background/BtnRefresh");
         Take("refresh-question");
+        Popup.Instance.CloseAllPopup();
+        game.Wait(0.5f);
+        Scene.FindAll<ArenaSlot>().First(slot => slot.Node.IsActive).OnClickSlot();
+        game.Until(() => game.IsShown("PopupUserDeck/Background"));
+        Take("user-deck");
         Popup.Instance.CloseAllPopup();
 
         void Take(string name)
