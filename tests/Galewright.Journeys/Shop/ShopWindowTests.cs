@@ -95,6 +95,25 @@ public sealed class ShopWindowTests
         Assert.True(game.IsShown("Type2"));
     }
 
+    [Fact]
+    public void TheHeroPacksTabIsListedWhileAPackIsOnSale()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Server.Edit("HeroPackSales", new { Ends = new Dictionary<string, DateTimeOffset> { ["20601"] = game.Server.Time.GetUtcNow().AddHours(1) } });
+        game.Relogin();
+        game.Tap("Shortcuts/Event");
+        game.Until<WindowGeneralShop>();
+        game.TapText(LanguageManager.GetText("ShopTab.HeroPack"));
+        game.Until(() => Window.Node.InChildren<ShopCostumeSlot>(includeHidden: false).Count == 1);
+
+        game.LeaveFor(TimeSpan.FromHours(2));
+        game.Relogin();
+        game.Tap("Shortcuts/Event");
+        game.Until<WindowGeneralShop>();
+        game.Step(2);
+        Assert.DoesNotContain(LanguageManager.GetText("ShopTab.HeroPack"), game.Texts);
+    }
+
     private static Struct.DataShop Product(uint index) => Shop.GetShopData(index)!;
 
     private static ShopItemSlot SlotOf(uint index) =>

@@ -11,5 +11,7 @@ public static class ShopPopups
         public static PopupCharacterPack CharacterPack => Popup.Get<PopupCharacterPack>();
 
         public static PopupEventProduct EventProduct => Popup.Get<PopupEventProduct>();
+
+        public static PopupBuyTicket BuyTicket => Popup.Get<PopupBuyTicket>();
     }
 }

@@ -8,6 +8,8 @@ namespace Galewright.Dev.Shots.Shop;
 
 internal sealed class ShopShots : IShotScript
 {
+    private const uint DimensionTicket = 103;
+
     private static WindowGeneralShop Window => WindowManager.Instance.GetWindow<WindowGeneralShop>(WINDOW_TYPE.GeneralShop);
 
     public void Run(Album album)
@@ -35,6 +37,19 @@ internal sealed class ShopShots : IShotScript
         game.Wait(0.3f);
         game.Tap(Window.Node.InChildren<ShopItemSlot>(includeHidden: false)[0].Node.Child("BuyBtn"));
         Take(album, game, "gold-confirm");
+        Popup.Instance.CloseAllPopup();
+        Window.SelectMenu(2, 1);
+        game.Tap("Type3/BuyBtn");
+        game.Tap("DeviceSheet/Accept");
+        game.Until(() => game.IsShown("Type3/ReceiveBtn"));
+        Take(album, game, "daily-bought");
+        game.Tap("Type3/ReceiveBtn");
+        Take(album, game, "daily-claimed");
+
+        WindowManager.Instance.CloseAllWindow();
+        Popup.BuyTicket.Open();
+        Popup.BuyTicket.SetData(WorldData.Player.GetTicket(DimensionTicket) ?? new ItemDataTicket(DimensionTicket, 0));
+        Take(album, game, "buy-ticket");
     }
 
     private static IEnumerable<(uint, uint, string)> Tabs() =>

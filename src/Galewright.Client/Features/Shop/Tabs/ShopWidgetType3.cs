@@ -10,8 +10,9 @@ public sealed class ShopWidgetType3 : ShopWidgetBase
     private const uint DailyPackageTab = (uint)TypeShopEventTab.TYPE_SHOP_TAB_SYSTEM_PACKAGE;
     private const uint DeliveryInterval = 86_400;
 
-    private static readonly Vector3 s_dailyAlone = new(30, -43, 0);
-    private static readonly Vector3 s_dailyBesideOnce = new(229, -43, 0);
+    // Beside the package's picture: the daily rewards alone in the middle, or to the right of the first day's.
+    private static readonly Vector3 s_dailyAlone = new(196, -20, 0);
+    private static readonly Vector3 s_dailyBesideOnce = new(318, -20, 0);
 
     private Struct.DataUserPurchaseHistory? m_record;
     private Image m_background = null!;
