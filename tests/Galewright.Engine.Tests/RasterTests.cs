@@ -70,4 +70,30 @@ public sealed class RasterTests : RunningEngine
         Assert.Equal(pictures[2], pictures[3]);
         Assert.NotEqual(pictures[3], pictures[4]);
     }
+
+    [Fact]
+    public void ASpritePaintedAheadShowsInThePictureThatFirstDrawsIt()
+    {
+        var canvas = new Node("Canvas").Add<Canvas>();
+        var image = new Node("Screen", canvas.Node) { Size = new Vector2(300, 200) }.Add<Image>();
+        image.Sprite = Plain("first", SKColors.Red);
+        Step();
+        Picture().Dispose();
+
+        var next = Plain("next", SKColors.Blue);
+        image.PaintAhead(next);
+        image.Sprite = next;
+        Step();
+        using var screen = Picture();
+        Assert.Equal(SKColors.Blue, screen.GetPixel(Screen.Width / 2, Screen.Height / 2));
+
+        static Sprite Plain(string name, SKColor color)
+        {
+            using var recorder = new SKPictureRecorder();
+            recorder.BeginRecording(SKRect.Create(40, 40)).DrawColor(color);
+            using var picture = recorder.EndRecording();
+            using var bytes = picture.Serialize();
+            return new Sprite(name, new Vector2(40, 40), default, bytes.ToArray());
+        }
+    }
 }

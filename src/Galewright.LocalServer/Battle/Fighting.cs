@@ -13,20 +13,25 @@ internal static class Fighting
 
         /// <param name="prepare">Adds the mode's bonuses to the record before it is fought.</param>
         public Sim.WS_Play Fight(
-            MapInfoTableData map, Sim.WS_Party attacker, IEnumerable<Sim.WS_Party> waves, Action<Sim.WS_Play> prepare, out SimulatorInfo log)
+            MapInfoTableData map, Sim.WS_Party attacker, IEnumerable<Sim.WS_Party> waves, Action<Sim.WS_Play> prepare, out SimulatorInfo log) =>
+            Fight(player.Random.Next(1, int.MaxValue), map, attacker, waves, prepare, out log);
+    }
+
+    /// <summary>A battle from a given seed, for those whose luck must not come from the realm's.</summary>
+    public static Sim.WS_Play Fight(
+        int seed, MapInfoTableData map, Sim.WS_Party attacker, IEnumerable<Sim.WS_Party> waves, Action<Sim.WS_Play> prepare, out SimulatorInfo log)
+    {
+        var play = new Sim.WS_Play
         {
-            var play = new Sim.WS_Play
-            {
-                seed = player.Random.Next(1, int.MaxValue),
-                map_index = map.MI_TableIndex,
-                lhs_list = { attacker },
-                rhs_list = { waves },
-                buff_data = new() { mode = map.MI_ContentsType },
-            };
-            prepare(play);
-            log = Decide(play);
-            return play;
-        }
+            seed = seed,
+            map_index = map.MI_TableIndex,
+            lhs_list = { attacker },
+            rhs_list = { waves },
+            buff_data = new() { mode = map.MI_ContentsType },
+        };
+        prepare(play);
+        log = Decide(play);
+        return play;
     }
 
     /// <summary>Attacking parties in the largest record that the game makes.</summary>

@@ -7,8 +7,9 @@ namespace Galewright.LocalServer.Chat;
 
 /// <summary>
 /// Residents talk on their world's first common channel, each in their own language, show off their heroes and decks, and
-/// announce great evolutions to the whole world; every half hour the realm posts a notice. A line stands at the game time of
-/// its step, and waits in the realm's outbox until the chat room hands it out.
+/// announce great evolutions to the whole world; every half hour the realm posts a notice. Each game minute has its say, drawn
+/// from the world's seed and the minute alone; a request of the world says the minutes since the last one, but no more than the
+/// last half hour, about as much as the chat window shows. A line waits in the realm's outbox until the chat room hands it out.
 /// </summary>
 internal static class ResidentChatter
 {
@@ -18,8 +19,12 @@ internal static class ResidentChatter
     private const int WorldChat = 3;
     private const uint English = 10;
 
-    /// <summary>Lines older than this would have scrolled away before anyone came to read them.</summary>
-    private static readonly TimeSpan s_unheard = TimeSpan.FromHours(1);
+    /// <summary>Older minutes would have scrolled out of the chat window before anyone came to read them.</summary>
+    private const int MinutesHeard = 30;
+    private const int MinutesBetweenNotices = 30;
+    private const int SecondsAMinute = 60;
+
+    private static readonly int s_hash = CatchingUp.StableHash(nameof(ResidentChatter));
 
     private static readonly Define.TypeEquipSlot[] s_slots = [TYPE_EQUIP_NECK, TYPE_EQUIP_RING, TYPE_EQUIP_ARMS, TYPE_EQUIP_HEAD, TYPE_EQUIP_BUST, TYPE_EQUIP_FOOT];
 
@@ -56,23 +61,41 @@ internal static class ResidentChatter
         return taken;
     }
 
-    [Activity(everyMinutes: 1)]
-    private static void Speak(ResidentStep step)
+    /// <summary>A world's chat begins with its first character.</summary>
+    [On(Moment.Created)]
+    private static void Begin(Player player)
     {
-        if (step.Time < step.Transaction.Now - s_unheard || step.Residents.Count == 0)
-            return;
-        var speaker = step.Residents[step.Random.Next(step.Residents.Count)];
-        if (Say(step, speaker, KindOf(step.Random.Next(100))) is { } spoken)
-            s_outboxes.GetOrCreateValue(step.Transaction.Realm).Enqueue(spoken);
+        var said = player.Transaction.OfWorld<ChatterProgress>(player.World);
+        if (said.LastMinute == 0)
+            said.LastMinute = MinuteOf(player.Now);
     }
 
-    /// <summary>Every half hour the realm reminds the world of something.</summary>
-    [Activity(everyMinutes: 30)]
-    private static void Announce(ResidentStep step)
+    [On(Moment.Request)]
+    private static void CatchUp(Player player)
     {
-        if (step.Time >= step.Transaction.Now - s_unheard && Line(step, SpokenKind.Notice, English) is { } notice)
-            s_outboxes.GetOrCreateValue(step.Transaction.Realm).Enqueue(Notice(step, notice));
+        var transaction = player.Transaction;
+        var said = transaction.OfWorld<ChatterProgress>(player.World);
+        long now = MinuteOf(transaction.Now);
+        long from = said.LastMinute == 0 ? now : Math.Max(said.LastMinute, now - MinutesHeard);
+        said.LastMinute = now;
+        if (from >= now)
+            return;
+
+        int seed = Populating.Meet(transaction, player.World).Seed;
+        List<Player> residents = Populating.ResidentsOf(transaction, player.World);
+        var outbox = s_outboxes.GetOrCreateValue(transaction.Realm);
+        for (long minute = from + 1; minute <= now; minute++)
+        {
+            var random = new Random(CatchingUp.Mix(seed, s_hash, minute));
+            var moment = new ChatMinute(transaction, player.World, DateTimeOffset.FromUnixTimeSeconds(minute * SecondsAMinute), random);
+            if (minute % MinutesBetweenNotices == 0 && Line(moment, SpokenKind.Notice, English) is { } notice)
+                outbox.Enqueue(Notice(moment, notice));
+            if (residents.Count > 0 && Say(moment, residents[moment.Random.Next(residents.Count)], KindOf(moment.Random.Next(100))) is { } spoken)
+                outbox.Enqueue(spoken);
+        }
     }
+
+    private static long MinuteOf(DateTimeOffset time) => time.ToUnixTimeSeconds() / SecondsAMinute;
 
     private static Kind KindOf(int roll)
     {
@@ -85,23 +108,24 @@ internal static class ResidentChatter
         return Kind.Silence;
     }
 
-    private static Spoken? Say(ResidentStep step, Player speaker, Kind kind)
+    /// <summary>Only what the kind of line needs is read of the speaker: a roster is the largest of a resident's documents.</summary>
+    private static Spoken? Say(ChatMinute step, Player speaker, Kind kind)
     {
-        var heroes = speaker.Roster.Heroes.Values.Where(hero => hero.IsOwned).ToList();
+        List<Hero> Heroes() => [.. speaker.Roster.Heroes.Values.Where(hero => hero.IsOwned)];
         return kind switch
         {
             Kind.Talk => Line(step, SpokenKind.Talk, speaker.Get<Resident>().Language) is { } line
                 ? Common(step, speaker, 1, line.Text, line.Language)
                 : null,
-            Kind.HeroLink when heroes.Count > 0 => Common(step, speaker, 3, HeroPart(speaker, step.Random.GetItems([.. heroes], 1)[0])),
+            Kind.HeroLink => Heroes() is { Count: > 0 } heroes ? Common(step, speaker, 3, HeroPart(speaker, step.Random.GetItems([.. heroes], 1)[0])) : null,
             Kind.DeckLink when speaker.Get<ArenaDefence>().Heroes.Any(uid => uid != 0) => Common(step, speaker, 2, DeckParts(speaker)),
-            Kind.HeroNews when heroes.Count > 0 => News(step, speaker, 8, $"{speaker.RowOf(Best(heroes)).CH_Index}"),
-            Kind.GearNews when heroes.Count > 0 => GearNews(step, speaker, Best(heroes)),
+            Kind.HeroNews => Heroes() is { Count: > 0 } heroes ? News(step, speaker, 8, $"{speaker.RowOf(Best(heroes)).CH_Index}") : null,
+            Kind.GearNews => Heroes() is { Count: > 0 } heroes ? GearNews(step, speaker, Best(heroes)) : null,
             _ => null,
         };
     }
 
-    private static SpokenLine? Line(ResidentStep step, SpokenKind kind, uint language)
+    private static SpokenLine? Line(ChatMinute step, SpokenKind kind, uint language)
     {
         var lines = step.Transaction.Realm.Data.Rows(SpokenLine.Table, row => new SpokenLine(row)).Where(line => line.Kind == kind).ToList();
         var own = lines.Where(line => line.Language == language).ToList();
@@ -116,7 +140,7 @@ internal static class ResidentChatter
     private static string DeckParts(Player owner) => string.Join(',', owner.Get<ArenaDefence>().Heroes.Select(uid =>
         owner.Roster.Heroes.Values.FirstOrDefault(hero => hero.IsOwned && hero.Uid == uid) is { } hero ? HeroPart(owner, hero) : "0/0/0"));
 
-    private static Spoken? GearNews(ResidentStep step, Player speaker, Hero hero)
+    private static Spoken? GearNews(ChatMinute step, Player speaker, Hero hero)
     {
         var slots = s_slots.Where(slot => speaker.Tables.GetEquipItem(hero.Group, slot) is not null).ToArray();
         return slots.Length == 0
@@ -124,20 +148,29 @@ internal static class ResidentChatter
             : News(step, speaker, 7, $"{speaker.RowOf(hero).CH_Index}/{(int)step.Random.GetItems(slots, 1)[0]}");
     }
 
-    private static Spoken Common(ResidentStep step, Player speaker, int messageType, string contents, int? language = null) => new(
+    private static Spoken Common(ChatMinute step, Player speaker, int messageType, string contents, int? language = null) => new(
         "chat",
         From(step, speaker, messageType, contents, language) with { chat_type = CommonChat, channel = $"{step.World * ChannelsPerWorld + FirstCommonChannel}" });
 
-    private static Spoken News(ResidentStep step, Player speaker, int messageType, string contents) =>
+    private static Spoken News(ChatMinute step, Player speaker, int messageType, string contents) =>
         new("all_chat", From(step, speaker, messageType, contents, null) with { chat_type = WorldChat, channel = "" });
 
     /// <summary>The realm's own voice: no sender, to the whole world.</summary>
-    private static Spoken Notice(ResidentStep step, SpokenLine line) => new("server_notice", new ChatRecord(
+    private static Spoken Notice(ChatMinute step, SpokenLine line) => new("server_notice", new ChatRecord(
         (int)step.World, "", 0, "", 0, 0, 0, WorldChat, 1, line.Text, 0, line.Language, Seconds(step)));
 
-    private static ChatRecord From(ResidentStep step, Player speaker, int messageType, string contents, int? language) => new(
+    private static ChatRecord From(ChatMinute step, Player speaker, int messageType, string contents, int? language) => new(
         (int)step.World, "", speaker.Uid, speaker.Nick, (int)speaker.Profile.Portrait, (int)speaker.Profile.Frame, (int)speaker.Level,
         CommonChat, messageType, contents, 0, language ?? (int)speaker.Get<Resident>().Language, Seconds(step));
 
-    private static ulong Seconds(ResidentStep step) => (ulong)step.Time.ToUnixTimeSeconds();
+    private static ulong Seconds(ChatMinute step) => (ulong)step.Time.ToUnixTimeSeconds();
+
+    /// <summary>One minute of a world's chat.</summary>
+    private sealed record ChatMinute(Transaction Transaction, uint World, DateTimeOffset Time, Random Random);
+}
+
+/// <summary>The game minute up to which a world's residents have had their say.</summary>
+internal sealed class ChatterProgress : ISaved
+{
+    public long LastMinute { get; set; }
 }

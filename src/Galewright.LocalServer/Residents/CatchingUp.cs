@@ -39,7 +39,7 @@ internal static class CatchingUp
         if (steps.Count > 1)
             Populating.Preload<Inventory>(transaction, world);
         foreach ((DateTimeOffset time, long number, Activity activity) in steps.OrderBy(step => step.Time).ThenBy(step => step.Activity.Hash))
-            activity.Run(new(transaction, world, residents, time, new Random(Mix(population.Seed, activity.Hash, number))));
+            activity.Run(new(transaction, world, residents, time, Mix(population.Seed, activity.Hash, number)));
         population.CaughtUpTo = transaction.Now;
     }
 

@@ -113,7 +113,7 @@ public sealed class TownJourneys
     }
 
     [Fact]
-    public void ALevelWonInBattleUnlocksItsBuildingButAnnouncesNoContentThatIsNotBuilt()
+    public void ALevelWonInBattleUnlocksItsBuildingAndAnnouncesItsContent()
     {
         using var game = GameDriver.StartInLobby(Account.New, server =>
         {
@@ -126,20 +126,17 @@ public sealed class TownJourneys
         game.Until<PopupUserLevelUp>();
         game.Wait(2.5f);
         Assert.Equal("5", game.TextOf("PopupUserLevelUp/Level"));
-        Assert.Equal("", game.TextOf("PopupUserLevelUp/Background/ContentText"));
-        Assert.False(game.IsShown("PopupContentOpen/Content/OpenContentChild0"));
-        Assert.Equal(Contents.NothingOpened, WorldData.Instance.OpenContent);
+        Assert.Equal("The Dimension War is open!", game.TextOf("PopupUserLevelUp/Background/ContentText"));
+        Assert.Equal(galeproto.Define.TypeContentsLevelLimit.TYPE_DIMENSION_LEVEL_LIMIT, WorldData.Instance.OpenContent);
         game.Tap("PopupUserLevelUp/Close");
         game.Tap("BtnOK");
         game.UntilLobby();
-        Assert.Equal(WINDOW_TYPE.StageSelect, game.Until<WindowBase>().WindowType);
-        WindowManager.Instance.CloseAllWindow();
-
-        game.Step();
-        Assert.False(game.IsShown("LobbyBtn_DimensionWar/LockObj") || game.IsShown("LobbyBtn_DimensionWar/Unlock_ani"));
-        Assert.False(game.IsShown("LobbyBtn_DimensionWar/OpenNoti") || Contents.IsNew(WINDOW_TYPE.DimensionWar));
-        Assert.Equal(-3.5f, TownX, 0.01f);
+        game.Until(() => Contents.IsNew(WINDOW_TYPE.DimensionWar));
         Assert.Equal("5", game.TextOf("TopIconUI/Level"));
+
+        game.TapBuilding("LobbyBtn_DimensionWar");
+        game.Until<Client.Features.Dimension.WindowDimensionWar>();
+        Assert.False(Contents.IsNew(WINDOW_TYPE.DimensionWar));
     }
 
     [Fact]

@@ -208,16 +208,17 @@ public sealed class QuestJourneys
     }
 
     [Fact]
-    public void ASlotInAnotherScreenRedrawsThatScreenAfterATake()
+    public void TheBookInTheShopRedrawsTheShopAfterATake()
     {
         using var game = GameDriver.StartInLobby();
-        int redrawn = 0;
-        var host = game.Show("UI/Common/AttendSlot");
-        var slot = host.Get<AttendSlot>();
-        slot.Init(game.Stage, () => redrawn++);
-        slot.SetData(WorldData.Instance.ShopData.GetAttendList()[0], AttendSlot.Takeable, 3, 1);
-        slot.OnClickSlot();
-        game.Until(() => redrawn == 1);
+        LobbyManager.OpenShop(3, 1);
+        var days = Found(game, () => Scene.FindAll<ShopWidgetType7>().FirstOrDefault()?.Node.InChildren<AttendSlot>() is { Count: 30 } all ? all : null);
+        Assert.Equal(AttendSlot.Takeable, days[0].State);
+        game.Tap(days[0].Node);
+        game.Until(() => days[0].State == AttendSlot.Taken);
+        Assert.Equal(AttendSlot.Waiting, days[1].State);
+
+        game.Relogin();
         Assert.Equal(1u, WorldData.Instance.ShopData.AttendCount);
     }
 

@@ -20,9 +20,9 @@ public sealed class ResidentChatterTests : IDisposable
             resident => resident.Uid,
             resident => (Language: resident.Get<Resident>().Language, Heroes: resident.Roster.Heroes.Values.Where(hero => hero.IsOwned).Select(hero => hero.Uid).ToHashSet())));
 
-        // Only the last hour is said: earlier lines would have scrolled away unread.
-        Assert.InRange(spoken.Count, 40, 62);
-        Assert.Equal(3, spoken.Count(line => line.Event == "server_notice" && line.Record is { user_uid: 0, chat_type: 3 }));
+        // Only the last half hour is said: earlier lines would have scrolled away unread.
+        Assert.InRange(spoken.Count, 20, 31);
+        Assert.Equal(1, spoken.Count(line => line.Event == "server_notice" && line.Record is { user_uid: 0, chat_type: 3 }));
         var talk = spoken.Where(line => line.Record.msg_type == 1 && line.Record.user_uid != 0).ToList();
         Assert.True(talk.Select(line => line.Record.language).Distinct().Count() >= 2);
         Assert.All(talk, line => Assert.Equal("1000001", line.Record.channel));

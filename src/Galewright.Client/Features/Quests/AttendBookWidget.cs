@@ -33,25 +33,31 @@ public sealed class AttendBookWidget : QuestWidgetBase
     public override void UpdateUI()
     {
         m_refreshTime = NextReset();
+        m_attendText.Text = Draw(m_attendSlotList, m_grid, m_scroll, ATTEND_SHOP_TYPE, ATTEND_SHOP_NUMBER);
+    }
+
+    /// <summary>Draws a book of days into any host: the days taken, the one that may be taken when the tab's timer allows it, and
+    /// the rest. The row of the first day still to take comes into view; a finished book rests at its top.</summary>
+    /// <returns>The line that counts the days taken.</returns>
+    public static string Draw(SlotList<AttendSlot> slots, Grid grid, Scroll scroll, uint shopType, uint tab)
+    {
         var shop = WorldData.Instance.ShopData;
         uint taken = shop.AttendCount;
-        uint next = shop.GetRefreshTime(ATTEND_SHOP_TYPE, ATTEND_SHOP_NUMBER) == 0 ? AttendSlot.Takeable : AttendSlot.Waiting;
+        uint next = shop.GetRefreshTime(shopType, tab) == 0 ? AttendSlot.Takeable : AttendSlot.Waiting;
         AttendSlot? firstOpen = null;
-        m_attendSlotList.Fill(shop.GetAttendList().Index(), (slot, day) =>
+        slots.Fill(shop.GetAttendList().Index(), (slot, day) =>
         {
             uint state = day.Index < taken ? AttendSlot.Taken : day.Index == taken ? next : AttendSlot.Waiting;
             if (state != AttendSlot.Taken)
                 firstOpen ??= slot;
-            slot.SetData(day.Item, state, ATTEND_SHOP_TYPE, ATTEND_SHOP_NUMBER);
+            slot.SetData(day.Item, state, shopType, tab);
         });
-        Util.FitGridView(m_grid);
-
-        // The row of the first day still to take comes into view; a finished book rests at its top.
+        Util.FitGridView(grid);
         if (firstOpen is null)
-            m_scroll.ScrollTo(0f);
+            scroll.ScrollTo(0f);
         else
-            m_scroll.ScrollTo(firstOpen.Node);
-        m_attendText.Text = $"{LanguageManager.GetText("ShopUI.8")} {taken} / {ATTEND_COUNT}";
+            scroll.ScrollTo(firstOpen.Node);
+        return $"{LanguageManager.GetText("ShopUI.8")} {taken} / {ATTEND_COUNT}";
     }
 
     public void OnClickManualBtn() => Popup.MsgBox.ShowPopupOneBtn("Pop.Manual.4");

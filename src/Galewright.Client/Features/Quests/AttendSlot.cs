@@ -71,7 +71,7 @@ public sealed class AttendSlot : Component
         if (reply.is_post)
         {
             Popup.Toast.ShowToast("Pop.Msg.046");
-            Unavailable.Skip("WindowPost.ClearRequestTime");
+            Mail.WindowPost.ClearRequestTime();
             world.NotiData.AddNotification(Define.TypeNotification.TYPE_NOTI_POST);
         }
         else

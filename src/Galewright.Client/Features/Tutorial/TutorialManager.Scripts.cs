@@ -21,6 +21,10 @@ public sealed partial class TutorialManager
         (ITEM_LEVELUP, 30) => SelectEquipment(),
         (CHAR_EVOLVE, 20) => Highlight(InHeroWindow("Widget2")?.Search("EvolveInfo/Button")),
         (CARD, 20) => Highlight(InHeroWindow("Widget3/Slots/Slot1")),
+        (DIMENSION, 30 or 40) => Highlight(In(WINDOW_TYPE.DimensionWar, "TutoDummy1")),
+        (DIMENSION, 50) => Highlight(In(WINDOW_TYPE.DimensionWar, "TutoDummy2")),
+        (DIMENSION, 60) => Highlight(In(WINDOW_TYPE.DimensionWar, "FrontUI/ButtonReward")),
+        (DIMENSION, 80) => Highlight(In(WINDOW_TYPE.DimensionWar, "Bottom/StartNormal/StartBtn")),
         _ => Talk,
     };
 

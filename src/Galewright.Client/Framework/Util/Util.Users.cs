@@ -11,8 +11,14 @@ public static partial class Util
 
     public static void ShowUserDeckInfo(ulong userUID, uint worldIdx)
     {
-        if (userUID != 0)
-            Unavailable.Show($"Popup.UserDeck: ARENA_PARTY_INFO for {userUID} of world {worldIdx}, then show its defence");
+        // Another player's defence deck is the arena's, and the game has no arena yet to answer for it.
+        if (userUID != 0 && !WindowManager.IsBuilt(WINDOW_TYPE.Arena))
+            Unavailable.Show("ARENA_PARTY_INFO: another player's defence deck");
+        else if (userUID != 0)
+        {
+            var body = new Packet.ARENA_PARTY_INFO.Req { user_uid = userUID, user_world_idx = worldIdx };
+            NetworkManager.Instance.Send(Req.For(body), OnSuccessUserDeckInfo);
+        }
     }
 
     public static void ShowUserInfo(UserSlot slot)
@@ -39,6 +45,26 @@ public static partial class Util
         Req.For(new Packet.TUTORIAL_LEVEL_SET.Req { contents_type = UserActionContentsType, tutorial_level = idx }),
         onComplete,
         checkSameRequest: false);
+
+    private static void OnSuccessUserDeckInfo(Ack res)
+    {
+        if (res.arena_party_info is not { } reply)
+            return;
+        var enemy = WorldData.Instance.EnemyPlayerData;
+        if (reply.party_list is [var party, ..])
+        {
+            enemy.GetCharacterList().Clear();
+            foreach (var hero in party.char_list)
+                enemy.AddCharacter(new CharData(hero, CHAR_MON_TYPE.NONE));
+            enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_PVP, party);
+        }
+        else
+        {
+            enemy.DeckData.ClearDeck(Define.TypeMode.TYPE_MODE_PVP, DECK_TYPE.DEFENSE);
+        }
+        if (reply.user_arena_info is not null)
+            Unavailable.Show("Popup.UserDeck: Open, then SetData(reply.user_arena_info, TYPE_MODE_PVP, DEFENSE, reply.user_world_idx)");
+    }
 
     private static void OnSuccessUserInfo(Packet.OTHER_USER_INFO.Ack reply)
     {

@@ -17,7 +17,7 @@ internal sealed class ChatShots : IShotScript
         // The residents talk while the player is away, and the channel replays what they said.
         using var game = GameDriver.StartInLobby(Account.Developed, server => server.Time.Advance(TimeSpan.FromMinutes(45)));
         game.AwaitJoined();
-        game.AwaitChat(() => Chat.GetChatList(CHAT_TYPE.COMMON).Count > 20);
+        game.AwaitChat(() => Chat.GetChatList(CHAT_TYPE.COMMON).Count > 15);
         var player = WorldData.Player;
         var owned = player.GetCharacterList().Where(hero => hero.UID != 0).ToList();
         var hero = owned[0];
@@ -47,7 +47,7 @@ internal sealed class ChatShots : IShotScript
         var scroll = game.Find("Scroll View").Get<Scroll>();
         (string Name, Func<ChattingSlot, bool> Is)[] kinds =
         [
-            ("other-text", row => !row.IsMyMsg && row.Data?.msg_type == MSG_TYPE.NORMAL && !row.IsSystemMsg),
+            ("other-text", row => !row.IsMyMsg && row.Data?.msg_type == MSG_TYPE.NORMAL && !row.IsSystemMsg && row.Node.Child("TranslateBtn").IsActive),
             ("other-link", row => !row.IsMyMsg && row.Data?.msg_type is MSG_TYPE.CHARACTER or MSG_TYPE.DECK),
             ("news", row => row.Data?.msg_type is MSG_TYPE.CHAR_EVOLVE_10 or MSG_TYPE.EQUIP_EVOLVE_10 && !row.IsMyMsg),
             ("notice", row => row.IsSystemMsg),
@@ -57,7 +57,7 @@ internal sealed class ChatShots : IShotScript
             if (Scene.FindAll<ChattingSlot>().Find(row => isKind(row)) is not { } row)
                 continue;
             scroll.ScrollTo(row.Node);
-            if (name == "other-text" && game.IsShown("TranslateBtn"))
+            if (name == "other-text")
                 game.Tap(row.Node.Child("TranslateBtn"));
             game.Wait(1.2f);
             album.Take(game, name);

@@ -1,5 +1,6 @@
 using Galewright.Client.Features.Quests;
 using Galewright.Client.Framework;
+using Galewright.Client.Lobby;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
 namespace Galewright.Dev.Shots.Quests;
@@ -32,9 +33,17 @@ internal sealed class QuestsShots : IShotScript
         Popup.Instance.CloseAllPopup();
         game.Tap("Tab_Attend");
         Take(album, game, "attendance");
+        game.Tap("AttendSlot");
+        game.Wait(2);
+        Popup.Instance.CloseAllPopup();
+        Take(album, game, "attendance-taken");
         game.Tap("BtnManual");
         Take(album, game, "attendance-manual");
         Popup.Instance.CloseAllPopup();
+
+        WindowManager.Instance.CloseAllWindow();
+        LobbyManager.OpenShop(3, 1);
+        Take(album, game, "shop-attendance");
 
         WindowManager.Instance.CloseAllWindow();
         game.Tap("Guide");
@@ -44,6 +53,9 @@ internal sealed class QuestsShots : IShotScript
 
         WindowManager.Instance.CloseAllWindow();
         QuestPopups.ShowHelp(8, 3);
+
+        // Reading this page completes a guide quest, whose notice goes after a while.
+        game.Wait(4);
         Take(album, game, "help-raid");
         QuestPopups.ShowHelp(10, 1);
         Take(album, game, "help-quests");

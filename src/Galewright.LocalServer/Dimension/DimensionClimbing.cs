@@ -1,0 +1,30 @@
+using Galewright.LocalServer.Residents;
+
+namespace Galewright.LocalServer.Dimension;
+
+/// <summary>
+/// Residents climb the dimension war too: now and then one passes a floor or two, as far as their level carries them, which is
+/// about where the floors' foes outgrow them.
+/// </summary>
+internal static class DimensionClimbing
+{
+    private const int StepsADay = 2;
+    private const uint LastFloor = 230;
+
+    [Activity(everyMinutes: 720)]
+    private static void Climb(ResidentStep step)
+    {
+        foreach (Player resident in step.Some(StepsADay))
+        {
+            DimensionProgress progress = resident.Get<DimensionProgress>();
+            uint reach = DimensionHandlers.FirstFloor - 1 + Math.Min(LastFloor, resident.Level + (resident.Level / 3));
+            for (int floor = step.Random.Next(1, 4); floor > 0; floor--)
+            {
+                uint next = DimensionHandlers.NextFloor(resident, progress.LastCleared);
+                if (next == 0 || next > reach)
+                    break;
+                progress.LastCleared = next;
+            }
+        }
+    }
+}

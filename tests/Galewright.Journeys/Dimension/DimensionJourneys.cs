@@ -1,0 +1,83 @@
+using Galewright.Client.Battle;
+using Galewright.Client.Features.Dimension;
+using Galewright.Client.Framework;
+using Galewright.Client.State;
+using TableData;
+
+namespace Galewright.Journeys.Dimension;
+
+public sealed class DimensionJourneys
+{
+    private const uint FirstFloor = 300001;
+
+    private static StageData Stages => WorldData.Player.StageData;
+
+    [Fact]
+    public void TheGuideShowsTheWayAndAWonFloorOpensTheNext()
+    {
+        using var game = GameDriver.StartInLobby(prepare: ForgetTheLesson);
+        Open(game);
+        game.FollowTutorial(TUTORIAL_CONTENT_TYPE.DIMENSION);
+        Assert.True(TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.DIMENSION));
+        Assert.Equal("1", game.TextOf("FrontUI/HUD0/Stage"));
+
+        game.Tap("FrontUI/Bottom/StartNormal/StartBtn");
+        if (game.Until<WindowDeckSetting>().GetCurrentDeck().IsEmpty)
+            game.PickHeroes(3);
+        game.Tap("BtnStart");
+        game.SkipToResult();
+        Assert.True(WorldData.Instance.LastPlayResult!.isWin);
+        game.Tap("BtnOK");
+        game.UntilLobby();
+        game.Until<WindowDimensionWar>();
+        Assert.Equal("2", game.TextOf("FrontUI/HUD0/Stage"));
+
+        game.Relogin();
+        Assert.Equal(FirstFloor, (uint)game.Server.Read("DimensionProgress")["LastCleared"]!);
+        Assert.Equal(FirstFloor, Stages.GetLastClearIndex(galeproto.Define.TypeMode.TYPE_MODE_DEMENSION));
+        Open(game);
+        Assert.False(TutorialManager.Instance.IsTutorialPlaying);
+        Assert.Equal("2", game.TextOf("FrontUI/HUD0/Stage"));
+    }
+
+    [Fact]
+    public void ResidentsClearsPlayBackWithOnlyOkAndTheRewardsSurroundTheNextFloor()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("DimensionProgress", new { LastCleared = FirstFloor + 14 }));
+        game.Time.Advance(TimeSpan.FromDays(30));
+        game.Relogin();
+        Open(game);
+
+        game.Tap("FrontUI/ButtonReward");
+        var floors = Scene.FindAll<DimensionRewardSlot>().Where(row => row.Node.IsActive).Select(row => row.Data!.MI_Stage).ToList();
+        Assert.Equal(Enumerable.Range(6, 20).Select(floor => (uint)floor), floors);
+        Popup.Instance.CloseAllPopup();
+
+        Popup.DimensionReplay.Open();
+        Popup.DimensionReplay.SetData(FirstFloor);
+        game.Until(() => game.IsShown("PopupDimensionReplay/Background/Slot0"));
+        Assert.InRange(Enumerable.Range(0, 3).Count(place => game.IsShown($"PopupDimensionReplay/Background/Slot{place}")), 1, 3);
+        game.Tap("PopupDimensionReplay/Background/Slot0/Deck/PlayBtn");
+        game.UntilScene("Dungeon");
+        Assert.True(WorldData.Instance.LastPlayResult!.isWin);
+        game.SkipToResult();
+        Assert.True(game.IsShown("BtnOK"));
+        Assert.False(game.IsShown("Widget3/BtnNext") || game.IsShown("BtnRetry"));
+        game.Tap("BtnOK");
+        game.UntilLobby();
+        Assert.False(Stages.IsReplay);
+        Assert.Equal(FirstFloor + 14, (uint)game.Server.Read("DimensionProgress")["LastCleared"]!);
+    }
+
+    /// <summary>A player past the first hour who has not been shown the dimension war.</summary>
+    private static void ForgetTheLesson(JourneyServer server)
+    {
+        server.Edit("TutorialProgress", new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.DIMENSION}"] = 0 } });
+    }
+
+    private static void Open(GameDriver game)
+    {
+        game.TapBuilding("LobbyBtn_DimensionWar");
+        game.Until<WindowDimensionWar>();
+    }
+}
