@@ -41,7 +41,7 @@ report() {
     if [[ -e $logs/$name.failed ]]; then
       cat "$log"
       ((bad > 0)) || bad=1 # a crash, a hang or the lint
-    elif [[ $name == lint ]]; then
+    elif [[ $name == lint || $name == fuzz ]]; then
       good=1
     fi
     printf '%-28s %5d ok %5d bad\n' "$name" "$good" "$bad"
@@ -61,5 +61,6 @@ for folder in tests/*.Tests; do
   start "${folder#tests/Galewright.}" run_tests "${folder#tests/}"
 done
 start lint dotnet artifacts/bin/Galewright.Dev/debug/Galewright.Dev.dll lint
+start fuzz dotnet artifacts/bin/Galewright.Dev/debug/Galewright.Dev.dll fuzz all 3000 1
 wait
 report

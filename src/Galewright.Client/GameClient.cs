@@ -6,6 +6,10 @@ public static class GameClient
     public static void Start(ClientOptions options)
     {
         GameEnv.Instance.Apply(options);
+
+        // The member id is the only key to the account, so damage to the other preferences must not take it along.
+        Preferences.KeepApart(
+            DeviceMemory.Prefix, PreferenceKeys.RECENTACCOUNT, PreferenceKeys.RECENTPROVIDER, PreferenceKeys.RECENTWORLD);
         GaleCore.LogError = Log.Error;
         Label.Translate = LanguageManager.GetText;
         Label.FindPicture = name => Assets.Current.FindSprite(name.Contains('/') ? name : $"CommonUI/{name}");

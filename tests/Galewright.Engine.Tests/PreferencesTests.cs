@@ -32,6 +32,59 @@ public sealed class PreferencesTests : RunningEngine
         Assert.Equal(damaged, File.ReadAllText(SavedFile + ".damaged"));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("""{"Language":2,"De""")]
+    [InlineData("folder")]
+    public void KeysKeptApartSurviveDamageToTheRest(string damage)
+    {
+        Preferences.KeepApart("Member.");
+        Preferences.SetString("Member.Id", "mine");
+        Preferences.SetInt("Language", 2);
+        Preferences.Save();
+        File.Delete(SavedFile);
+        if (damage == "folder")
+            Directory.CreateDirectory(SavedFile);
+        else
+            File.WriteAllText(SavedFile, damage);
+
+        Restart();
+        Assert.Equal("mine", Preferences.GetString("Member.Id"));
+        Preferences.SetInt("Language", 3);
+        Preferences.Save();
+        Restart();
+        Assert.Equal(3, Preferences.GetInt("Language"));
+    }
+
+    [Fact]
+    public void ADamagedFileFallsBackToItsLastGoodCopy()
+    {
+        Preferences.SetString("Deck", "1,2,3");
+        Preferences.Save();
+        Preferences.SetString("Deck", "4,5,6");
+        Preferences.Save();
+        File.WriteAllText(SavedFile, "{");
+
+        Restart();
+        Assert.Equal("1,2,3", Preferences.GetString("Deck"));
+    }
+
+    [Fact]
+    public void OnlyTheOwnerCanReadTheFiles()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        Preferences.KeepApart("Member.");
+        Preferences.SetString("Member.Id", "mine");
+        Preferences.SetInt("Language", 2);
+        Preferences.Save();
+        Preferences.SetInt("Language", 3);
+        Preferences.Save();
+
+        foreach (string file in (string[])[SavedFile, Path.Combine(DataDirectory, Preferences.ApartFileName)])
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+    }
+
     [Fact]
     public void AFailedSaveKeepsTheOldFileAndIsTriedAgain()
     {

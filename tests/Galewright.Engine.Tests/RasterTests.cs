@@ -44,4 +44,56 @@ public sealed class RasterTests : RunningEngine
             node.Add<Image>().Sprite = new Sprite(name, size, border, bytes.ToArray());
         }
     }
+
+    [Fact]
+    public void AnImageThatComesToRestIsDrawnSharpFromThePictureAfterWhichPaintsItsBitmapBesideTheOthers()
+    {
+        // A hairline stays one pixel wide at any scale, so the bitmap of the image's exact size differs from a resampled one.
+        var size = new Vector2(10, 10);
+        using var recorder = new SKPictureRecorder();
+        using var hairline = new SKPaint { Color = SKColors.White, StrokeWidth = 0, Style = SKPaintStyle.Stroke };
+        recorder.BeginRecording(SKRect.Create(size.X, size.Y)).DrawLine(5, 0, 5, 10, hairline);
+        using var picture = recorder.EndRecording();
+        using var bytes = picture.Serialize();
+        var canvas = new Node("Canvas").Add<Canvas>();
+        new Node("Line", canvas.Node) { Size = new Vector2(33, 33) }.Add<Image>().Sprite = new Sprite("line", size, default, bytes.ToArray());
+        Step();
+
+        List<byte[]> pictures = [];
+        for (var draw = 0; draw < 5; draw++)
+        {
+            using var screen = Picture();
+            pictures.Add(screen.Bytes);
+        }
+
+        // The fourth picture finds the image still and lacks its bitmap; the fifth has it.
+        Assert.Equal(pictures[2], pictures[3]);
+        Assert.NotEqual(pictures[3], pictures[4]);
+    }
+
+    [Fact]
+    public void ASpritePaintedAheadShowsInThePictureThatFirstDrawsIt()
+    {
+        var canvas = new Node("Canvas").Add<Canvas>();
+        var image = new Node("Screen", canvas.Node) { Size = new Vector2(300, 200) }.Add<Image>();
+        image.Sprite = Plain("first", SKColors.Red);
+        Step();
+        Picture().Dispose();
+
+        var next = Plain("next", SKColors.Blue);
+        image.PaintAhead(next);
+        image.Sprite = next;
+        Step();
+        using var screen = Picture();
+        Assert.Equal(SKColors.Blue, screen.GetPixel(Screen.Width / 2, Screen.Height / 2));
+
+        static Sprite Plain(string name, SKColor color)
+        {
+            using var recorder = new SKPictureRecorder();
+            recorder.BeginRecording(SKRect.Create(40, 40)).DrawColor(color);
+            using var picture = recorder.EndRecording();
+            using var bytes = picture.Serialize();
+            return new Sprite(name, new Vector2(40, 40), default, bytes.ToArray());
+        }
+    }
 }

@@ -20,5 +20,5 @@ if (args is [var name, .. var arguments] && commands.Find(command => command.Nam
 
 foreach (var command in commands)
     Console.Error.WriteLine($"./dev.sh {command.Name} {command.Usage}");
-Console.Error.WriteLine("./dev.sh scene NAME: play one scene in the game's window, such as DungeonTest or PvpTest");
+Console.Error.WriteLine($"./dev.sh scene NAME: play one scene in the game's window: {string.Join(", ", DevScenes.Names())}");
 return 2;

@@ -64,6 +64,11 @@ public static partial class GaleCore
                 log.isWin = FightWaves(log.waveList, mode, lhs, rhs, bonuses);
                 Conclude(log, mode, rhs.Count);
             }
+            catch (KeyNotFoundException error)
+            {
+                // A record from outside that names rows which the tables lack: its fault, told in one line.
+                LogError($"The battle on map {mapIndex} with seed {seed} was abandoned: {error.Message}");
+            }
             catch (Exception error)
             {
                 LogError($"The battle on map {mapIndex} with seed {seed} was abandoned: {error}");

@@ -44,8 +44,12 @@ public sealed partial class LobbyManager
     /// <param name="menu">Null for the first menu that the shop has.</param>
     public static void OpenShop(uint shop, uint? menu, bool savePrevWindow = true)
     {
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.GeneralShop, savePrevWindow);
-        Unavailable.Skip(menu is null ? $"WindowGeneralShop.SelectFirstMenu({shop})" : $"WindowGeneralShop.SelectMenu({shop}, {menu})");
+        if (WindowManager.Instance.OpenWindow<WindowGeneralShop>(WINDOW_TYPE.GeneralShop, savePrevWindow) is not { } window)
+            return;
+        if (menu is { } tab)
+            window.SelectMenu(shop, tab);
+        else
+            window.SelectFirstMenu(shop);
     }
 
     public void MoveToRubyShop() => OpenShop(GeneralShop, RubyMenu);
@@ -74,12 +78,12 @@ public sealed partial class LobbyManager
         var player = WorldData.Player;
         if (type > WINDOW_TYPE.Crossroad_Main)
             Popup.Toast.ShowToast("Toast.Msg.071");
-        else if (Contents.NeedsGuild(type) && player.GuildData.UID == 0)
-            Popup.Toast.ShowToast("Toast.Msg.012");
         else if (type == WINDOW_TYPE.None)
             Log.Error("WINDOW_TYPE is None");
         else if (player.Level < Contents.LevelOf(type))
             Popup.Toast.ShowToast("Toast.Msg.060", Contents.LevelOf(type));
+        else if (Contents.NeedsGuild(type) && player.GuildData.UID == 0)
+            Popup.Toast.ShowToast("Toast.Msg.012");
         else
             return true;
         return false;

@@ -94,7 +94,7 @@ public sealed partial class LobbyManager : Component
         bool isBeginner = !TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.BASE);
         if (world.ShowPopupProduct || isBeginner || WindowManager.Instance.WindowOpened())
             return;
-        Unavailable.Skip("Popup.EventProduct.SetData(0)");
+        Popup.EventProduct.SetData(0);
         world.ShowPopupProduct = true;
     }
 
@@ -153,11 +153,13 @@ public sealed partial class LobbyManager : Component
         yield return Wait.EndOfFrame;
 
         IsLoaded = true;
+        CodeWarmUp.Begin();
         StartRoutine(StartNoticeUpdate());
         loading?.SetActive(false);
         App.Post(() => Debuger.Log("lobby shown"));
         OpenReservationWindow();
         WorldData.Quests.ShowSavedCompletions();
+        WorldData.Player.ShowGradeUp();
         ShowTown();
         ResumeTutorial();
     }

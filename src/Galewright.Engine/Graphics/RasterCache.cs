@@ -17,6 +17,7 @@ internal static class RasterCache
     private static readonly List<Raster> s_all = [];
     private static readonly SKImage s_blank = SKImage.Create(new SKImageInfo(1, 1));
     private static readonly List<Raster> s_wanted = [];
+    private static readonly List<Ahead> s_ahead = [];
     private static long s_bytes;
     private static int s_picture;
     private static float s_surfaceScale = 1;
@@ -55,13 +56,28 @@ internal static class RasterCache
 
     public static Raster Get(Sprite sprite, float pixelsPerUnit)
     {
-        var step = MathF.Ceiling(MathF.Log2(pixelsPerUnit / s_surfaceScale) * StepsPerDoubling - Tolerance);
-        var scale = s_surfaceScale * MathF.Pow(2, Math.Clamp(step / StepsPerDoubling, -3, 3));
-        scale = Math.Min(scale, LongestSide / Math.Max(sprite.Size.X, sprite.Size.Y));
-        return Used(Find(sprite, scale) ?? Rasterise(sprite, scale, Vector2.Max(Vector2.Round(sprite.Size * scale), Vector2.One)));
+        var (scale, size) = StepFor(sprite, pixelsPerUnit);
+        if (s_ahead.Count > 0)
+            Adopt(sprite);
+        return Used(Find(sprite, scale) ?? Rasterise(sprite, scale, size));
     }
 
-    /// <summary>The bitmap of exactly a size in pixels, or null where that would be too large.</summary>
+    /// <summary>
+    /// Starts painting on another core the bitmap that <see cref="Get"/> will want for a sprite, for a picture yet to come. A picture
+    /// that wants it before it is done waits for it rather than paint it again.
+    /// </summary>
+    public static void PaintAhead(Sprite sprite, float pixelsPerUnit)
+    {
+        var (scale, size) = StepFor(sprite, pixelsPerUnit);
+        if (Find(sprite, scale) is not null || s_ahead.Exists(ahead => ahead.Sprite == sprite && ahead.Scale == scale))
+            return;
+        s_ahead.Add(new(sprite, scale, size, Task.Run(() => Rasteriser.Paint(sprite, (int)size.X, (int)size.Y))));
+    }
+
+    /// <summary>
+    /// The bitmap of exactly a size in pixels, or null where that would be too large or is not painted yet. Nothing stands in need of
+    /// one, so a missing one is left to the next picture's rehearsal, which paints it beside the others on all cores.
+    /// </summary>
     public static Raster? GetExact(Sprite sprite, Vector2 size)
     {
         foreach (var raster in sprite.Rasters)
@@ -69,7 +85,33 @@ internal static class RasterCache
             if (raster.Size == size)
                 return Used(raster);
         }
-        return size is { X: >= 1 and <= LongestSide, Y: >= 1 and <= LongestSide } ? Used(Rasterise(sprite, size.X / sprite.Size.X, size)) : null;
+        if (size is not { X: >= 1 and <= LongestSide, Y: >= 1 and <= LongestSide })
+            return null;
+        if (s_isRehearsing)
+            return Want(sprite, size.X / sprite.Size.X, size);
+        ExpectsNew = true;
+        return null;
+    }
+
+    private static (float Scale, Vector2 Size) StepFor(Sprite sprite, float pixelsPerUnit)
+    {
+        var step = MathF.Ceiling(MathF.Log2(pixelsPerUnit / s_surfaceScale) * StepsPerDoubling - Tolerance);
+        var scale = s_surfaceScale * MathF.Pow(2, Math.Clamp(step / StepsPerDoubling, -3, 3));
+        scale = Math.Min(scale, LongestSide / Math.Max(sprite.Size.X, sprite.Size.Y));
+        return (scale, Vector2.Max(Vector2.Round(sprite.Size * scale), Vector2.One));
+    }
+
+    // Takes in what was painted ahead for a sprite, waiting for it if need be, so that the picture is the same whenever it is drawn.
+    private static void Adopt(Sprite sprite)
+    {
+        for (var i = s_ahead.Count - 1; i >= 0; i--)
+        {
+            var (aheadSprite, scale, size, image) = s_ahead[i];
+            if (aheadSprite != sprite)
+                continue;
+            s_ahead.RemoveAt(i);
+            Add(new Raster(sprite, scale, image.Result, size));
+        }
     }
 
     private static Raster Used(Raster raster)
@@ -132,6 +174,8 @@ internal static class RasterCache
             oldest.Image.Dispose();
         }
     }
+
+    private readonly record struct Ahead(Sprite Sprite, float Scale, Vector2 Size, Task<SKImage> Image);
 
     internal sealed class Raster(Sprite sprite, float scale, SKImage image, Vector2 size)
     {

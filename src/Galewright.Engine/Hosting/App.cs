@@ -54,6 +54,7 @@ public static class App
         Tween.AdvanceAll();
         Lifecycle.Start();
         Lifecycle.LateUpdate();
+        Gui.RunPass();
         Layout.Settle();
         Scheduler.ResumeAtEndOfFrame();
         Layout.Settle();
@@ -85,6 +86,7 @@ public static class App
         Tween.Reset();
         InputQueue.Reset();
         WebRequest.Reset();
+        Gui.Reset();
         Log.Guard(Stopped);
         Preferences.Close();
         s_host = null;

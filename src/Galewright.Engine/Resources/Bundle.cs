@@ -42,13 +42,25 @@ public sealed class Bundle
         return packed.ToArray();
     }
 
+    /// <summary>The names of the assets in the bundle.</summary>
+    public IEnumerable<string> Names => m_archive.Entries.Select(entry => entry.FullName);
+
+    /// <summary>Null for an asset that the bundle does not hold.</summary>
+    /// <exception cref="InvalidDataException">The asset's entry is damaged.</exception>
     public byte[]? Read(string asset)
     {
         if (m_archive.GetEntry(asset) is not { } entry)
             return null;
-        var bytes = new MemoryStream();
-        using var stream = entry.Open();
-        stream.CopyTo(bytes);
-        return bytes.ToArray();
+        try
+        {
+            var bytes = new MemoryStream();
+            using var stream = entry.Open();
+            stream.CopyTo(bytes);
+            return bytes.ToArray();
+        }
+        catch (Exception error) when (error is IOException or NotSupportedException)
+        {
+            throw new InvalidDataException($"The entry {asset} is damaged: {error.Message}", error);
+        }
     }
 }

@@ -1,56 +1,65 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Galewright.Engine.Storage;
 
-/// <summary>Integers and strings that outlive the run. Changes are saved by themselves, soon after they are made.</summary>
+/// <summary>
+/// Integers and strings that outlive the run. Changes are saved by themselves, soon after they are made. Keys that the game keeps
+/// apart, such as those of its account, live in a file of their own, so that damage to the rest cannot take them along.
+/// </summary>
 public static class Preferences
 {
     public const string FileName = "preferences.json";
+    public const string ApartFileName = "account.json";
 
     private const float SaveDelaySeconds = 0.5f;
 
-    private static Dictionary<string, object> s_values = [];
-    private static string? s_path;
+    private static PreferenceFile s_general = new("");
+    private static PreferenceFile s_apart = new("");
+    private static string[] s_apartPrefixes = [];
+    private static bool s_isOpen;
     private static float? s_unsavedSeconds;
 
-    public static bool HasKey(string key) => s_values.ContainsKey(key);
+    public static bool HasKey(string key) => FileOf(key).Values.ContainsKey(key);
 
-    public static int GetInt(string key, int fallback = 0) => s_values.GetValueOrDefault(key) as int? ?? fallback;
+    public static int GetInt(string key, int fallback = 0) => FileOf(key).Values.GetValueOrDefault(key) as int? ?? fallback;
 
-    public static string GetString(string key, string fallback = "") => s_values.GetValueOrDefault(key) as string ?? fallback;
+    public static string GetString(string key, string fallback = "") => FileOf(key).Values.GetValueOrDefault(key) as string ?? fallback;
 
     public static void SetInt(string key, int value) => Set(key, value);
 
     public static void SetString(string key, string value) => Set(key, value);
 
+    /// <summary>Keeps the keys that begin with one of these in the file of their own, from now on and in later runs.</summary>
+    public static void KeepApart(params string[] prefixes)
+    {
+        s_apartPrefixes = [.. s_apartPrefixes.Union(prefixes)];
+        MoveApart();
+    }
+
     public static void DeleteKey(string key)
     {
-        if (s_values.Remove(key))
-            s_unsavedSeconds ??= 0;
+        var file = FileOf(key);
+        if (file.Values.Remove(key))
+            MarkUnsaved(file);
     }
 
     public static void DeleteAll()
     {
-        s_values.Clear();
-        s_unsavedSeconds ??= 0;
+        foreach (var file in (PreferenceFile[])[s_general, s_apart])
+        {
+            file.Values.Clear();
+            MarkUnsaved(file);
+        }
     }
 
-    /// <summary>Writes pending changes now. The old file is replaced only by a complete new one.</summary>
+    /// <summary>Writes pending changes now. An old file is replaced only by a complete new one.</summary>
     public static void Save()
     {
-        if (s_path is null || s_unsavedSeconds is null)
+        if (!s_isOpen || s_unsavedSeconds is null)
             return;
 
         try
         {
-            var draft = s_path + ".new";
-            using (var file = File.Create(draft))
-            {
-                JsonSerializer.Serialize(file, s_values);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(draft, s_path, overwrite: true);
+            s_apart.Save();
+            s_general.Save();
             s_unsavedSeconds = null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -63,9 +72,13 @@ public static class Preferences
 
     internal static void Open(string folder)
     {
-        s_path = Path.Combine(Directory.CreateDirectory(folder).FullName, FileName);
-        s_values = File.Exists(s_path) ? ReadOrSetAside(s_path) : [];
-        s_unsavedSeconds = null;
+        string full = Directory.CreateDirectory(folder).FullName;
+        (s_general, s_apart) = (new(Path.Combine(full, FileName)), new(Path.Combine(full, ApartFileName)));
+        s_apart.Load();
+        s_general.Load();
+        s_isOpen = true;
+        s_unsavedSeconds = s_apart.IsUnsaved || s_general.IsUnsaved ? 0 : null;
+        MoveApart();
     }
 
     internal static void Tick(float realSeconds)
@@ -78,35 +91,37 @@ public static class Preferences
     internal static void Close()
     {
         Save();
-        s_path = null;
-        s_values = [];
+        s_isOpen = false;
+        (s_general, s_apart) = (new(""), new(""));
     }
+
+    private static PreferenceFile FileOf(string key) =>
+        s_apartPrefixes.Any(prefix => key.StartsWith(prefix, StringComparison.Ordinal)) ? s_apart : s_general;
 
     private static void Set(string key, object value)
     {
-        if (value.Equals(s_values.GetValueOrDefault(key)))
+        var file = FileOf(key);
+        if (value.Equals(file.Values.GetValueOrDefault(key)))
             return;
-        s_values[key] = value;
+        file.Values[key] = value;
+        MarkUnsaved(file);
+    }
+
+    private static void MarkUnsaved(PreferenceFile file)
+    {
+        file.IsUnsaved = true;
         s_unsavedSeconds = Math.Max(s_unsavedSeconds ?? 0, 0);
     }
 
-    private static Dictionary<string, object> ReadOrSetAside(string path)
+    /// <summary>Keys saved with the rest, by a version that did not keep them apart, move to their own file.</summary>
+    private static void MoveApart()
     {
-        try
+        foreach (var (key, value) in s_general.Values.Where(entry => FileOf(entry.Key) == s_apart).ToList())
         {
-            var stored = JsonSerializer.Deserialize<Dictionary<string, JsonValue?>>(File.ReadAllBytes(path)) ?? throw new JsonException();
-            return stored.ToDictionary(entry => entry.Key, entry => entry.Value switch
-            {
-                { } value when value.TryGetValue(out int number) => (object)number,
-                { } value when value.TryGetValue(out string? text) => text,
-                _ => throw new JsonException(),
-            });
-        }
-        catch (Exception error) when (error is JsonException or InvalidOperationException)
-        {
-            File.Move(path, path + ".damaged", overwrite: true);
-            Log.Warning($"The preferences were damaged and have been set aside as {path}.damaged");
-            return [];
+            s_general.Values.Remove(key);
+            s_apart.Values.TryAdd(key, value);
+            MarkUnsaved(s_general);
+            MarkUnsaved(s_apart);
         }
     }
 }

@@ -12,7 +12,7 @@ internal sealed class TemplateReader(AssetLibrary library)
     /// Elements worked in, counted through repeats, includes and styles. The largest screen of the game stays far below it, while
     /// repeats inside repeats, or around an include, would multiply beyond any memory.
     /// </summary>
-    public const int MostElements = 20_000;
+    public const int MostElements = 10_000;
     private const string IncludeTag = "Include";
     private const string StyleTag = "Style";
 

@@ -21,6 +21,20 @@ public class Image : Visual
 
     public FillDirection FillDirection { get; set; }
 
+    /// <summary>
+    /// Paints on another core the bitmap that showing a sprite here would need, at the size that the image was last drawn at, so that
+    /// the picture that shows it later finds it ready. An image never drawn, or a sprite with a border, is left alone.
+    /// </summary>
+    public void PaintAhead(Sprite sprite)
+    {
+        var (matrix, _) = m_lastPlace;
+        var area = Area(sprite);
+        if (matrix == default || sprite.Border != default || area is not { Width: > 0, Height: > 0 })
+            return;
+        var stretch = matrix.AxisLengths() * area.Size / sprite.Size;
+        RasterCache.PaintAhead(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)));
+    }
+
     public void SetNativeSize()
     {
         if (Sprite is not null)
@@ -37,7 +51,7 @@ public class Image : Visual
     {
         if (Fill <= 0 || (Sprite is null && !Solid))
             return;
-        var area = Area();
+        var area = Area(Sprite);
         using var clip = Fill < 1 ? ClipToFill(painter, area) : default;
         m_stillDraws = m_lastPlace == (painter.Matrix, area) ? Math.Min(m_stillDraws + 1, DrawsUntilAtRest) : 0;
         m_lastPlace = (painter.Matrix, area);
@@ -49,12 +63,12 @@ public class Image : Visual
             painter.Draw(Sprite, area, Look);
     }
 
-    private Rect Area()
+    private Rect Area(Sprite? sprite)
     {
         var rect = Node.Rect;
-        if (!KeepAspect || Sprite is null)
+        if (!KeepAspect || sprite is null)
             return rect;
-        return Rect.Around(rect.Center, Sprite.Size * Math.Min(rect.Width / Sprite.Size.X, rect.Height / Sprite.Size.Y));
+        return Rect.Around(rect.Center, sprite.Size * Math.Min(rect.Width / sprite.Size.X, rect.Height / sprite.Size.Y));
     }
 
     private Painter.ClipScope ClipToFill(Painter painter, Rect area)

@@ -67,6 +67,19 @@ internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying)
         }
     }
 
+    /// <summary>A line that the realm or a resident says, stamped already: kept, and handed to whoever hears its channel.</summary>
+    public void Announce(string name, ChatRecord record)
+    {
+        Audience audience = int.TryParse(record.channel, out int channel) && channel > 0 ? new(record.world, channel) : new(record.world);
+        var line = new Line(name, record);
+        lock (m_lock)
+        {
+            Keep(audience, line);
+            foreach ((Emit listener, _) in m_seats.Where(seat => seat.Value.Hears(audience)))
+                listener(line.Name, line.Record);
+        }
+    }
+
     public void Leave(Emit listener)
     {
         lock (m_lock)

@@ -18,7 +18,7 @@ internal sealed class Endpoints(Realm realm, string bundleFolder)
 
     public Task Serve(HttpContext context) => (context.Request.Method, context.Request.Path.Value) switch
     {
-        ("PUT", "/galeproto/") => Exchange(context, realm.AnswerGame),
+        ("PUT", "/galeproto/") => Exchange(context, AnswerGame),
         ("PUT", "/galeproto/login/") => Exchange(context, realm.AnswerLogin),
         ("POST", "/translate") => m_translation.Serve(context),
         ("GET", "/socket.io/") when context.WebSockets.IsWebSocketRequest => ChatSocket.Serve(context, m_chat, Speaker),
@@ -31,6 +31,15 @@ internal sealed class Endpoints(Realm realm, string bundleFolder)
         realm.Sessions.Find(session) is { Player: not 0 } found && realm.Transact(transaction => transaction.Directory.Find(found.Player)) is { } entry
             ? new Speaker(entry.Uid, (int)entry.World)
             : null;
+
+    // A game request catches the residents up, and what they said meanwhile goes out on the chat.
+    private byte[] AnswerGame(byte[] request)
+    {
+        byte[] reply = realm.AnswerGame(request);
+        foreach (var spoken in ResidentChatter.Take(realm))
+            m_chat.Announce(spoken.Event, spoken.Record);
+        return reply;
+    }
 
     private static async Task Exchange(HttpContext context, Func<byte[], byte[]> answer)
     {

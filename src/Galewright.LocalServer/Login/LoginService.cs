@@ -27,6 +27,7 @@ internal sealed class LoginService(Transaction transaction, byte[]? token)
         WORLD_LOGIN.Req request =>
             new WORLD_LOGIN.Ack { session = Enter(request.world_idx, entry => KeyOf(entry).SequenceEqual(request.user_data)) },
         WORLD_LOGIN_DIRECT.Req request => new WORLD_LOGIN_DIRECT.Ack { session = Enter(request.world_idx, _ => true) },
+        GET_NOTICE.Req request => Notices.NoticeBoard.For(transaction.Realm.Data, request.lang_idx),
         _ => throw new Refusal(LoginCode.FAILURE),
     };
 

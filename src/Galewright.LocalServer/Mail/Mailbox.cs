@@ -9,17 +9,21 @@ internal sealed class Mailbox : ISaved
     /// <summary>How long taken mail stays in the list of received mail.</summary>
     public static readonly TimeSpan Memory = TimeSpan.FromDays(30);
 
+    /// <summary>The sender of the game's own mail.</summary>
+    public const string GameSender = "Galewright";
+
     public List<Letter> Waiting { get; } = [];
 
     public List<Letter> Received { get; } = [];
 
     /// <summary>Puts mail in a player's box. This is how the game pays what is won or given while the player is away.</summary>
-    /// <param name="sender">The nick shown as the sender; empty for the game's own mail.</param>
+    /// <param name="sender">The nick shown as the sender.</param>
     /// <param name="message">Shown instead of the type's own text.</param>
     /// <param name="lifetime">How long it waits to be taken; <see cref="Lifetime"/> if null.</param>
     /// <returns>The mail's uid.</returns>
     public static ulong Send(
-        Player recipient, Define.TypePost type, IEnumerable<Reward> rewards, string sender = "", string message = "", TimeSpan? lifetime = null)
+        Player recipient, Define.TypePost type, IEnumerable<Reward> rewards, string sender = GameSender, string message = "",
+        TimeSpan? lifetime = null)
     {
         var letter = new Letter
         {

@@ -34,8 +34,12 @@ internal static class CatchingUp
             return;
 
         List<Player> residents = Populating.ResidentsOf(transaction, world);
+
+        // Most activities read the residents' holdings, and one query for all is far quicker than one each.
+        if (steps.Count > 1)
+            Populating.Preload<Inventory>(transaction, world);
         foreach ((DateTimeOffset time, long number, Activity activity) in steps.OrderBy(step => step.Time).ThenBy(step => step.Activity.Hash))
-            activity.Run(new(transaction, world, residents, time, new Random(Mix(population.Seed, activity.Hash, number))));
+            activity.Run(new(transaction, world, residents, time, Mix(population.Seed, activity.Hash, number)));
         population.CaughtUpTo = transaction.Now;
     }
 

@@ -23,8 +23,13 @@ internal static class Populating
     }
 
     public static List<Player> ResidentsOf(Transaction transaction, uint world) =>
-        [.. transaction.Directory.InBand(world, Worlds.FirstUid(world), Worlds.FirstUid(world) + Worlds.BandWidth - 1)
-            .Select(entry => new Player(transaction, entry))];
+        [.. transaction.Directory.InBand(world, Worlds.FirstUid(world), LastUid(world)).Select(entry => new Player(transaction, entry))];
+
+    /// <summary>Reads a kind of document of all the world's residents at once, for an activity that reads it of most.</summary>
+    public static void Preload<T>(Transaction transaction, uint world)
+        where T : ISaved => transaction.Documents.Preload(typeof(T), Worlds.FirstUid(world), LastUid(world));
+
+    private static ulong LastUid(uint world) => Worlds.FirstUid(world) + Worlds.BandWidth - 1;
 
     private static void Settle(Transaction transaction, uint world, Population population)
     {

@@ -1,9 +1,12 @@
 namespace Galewright.LocalServer.Residents;
 
 /// <summary>One step of one activity in one world, at the game time that the step stands for.</summary>
-/// <param name="random">Drawn from the world's seed, the activity and the step alone, so that a clock gives the same world.</param>
-internal sealed class ResidentStep(Transaction transaction, uint world, IReadOnlyList<Player> residents, DateTimeOffset time, Random random)
+/// <param name="seed">Drawn from the world's seed, the activity and the step alone, so that a clock gives the same world.</param>
+internal sealed class ResidentStep(Transaction transaction, uint world, IReadOnlyList<Player> residents, DateTimeOffset time, int seed)
 {
+    // Made when first asked for: many steps of a frequent activity end before they need any luck.
+    private Random? m_random;
+
     public Transaction Transaction => transaction;
 
     public uint World => world;
@@ -13,8 +16,8 @@ internal sealed class ResidentStep(Transaction transaction, uint world, IReadOnl
 
     public DateTimeOffset Time => time;
 
-    public Random Random => random;
+    public Random Random => m_random ??= new(seed);
 
     /// <summary>About one resident in <paramref name="share"/>, different ones each step.</summary>
-    public IEnumerable<Player> Some(int share) => residents.Where(_ => random.Next(share) == 0);
+    public IEnumerable<Player> Some(int share) => residents.Where(_ => Random.Next(share) == 0);
 }

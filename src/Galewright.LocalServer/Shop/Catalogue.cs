@@ -5,6 +5,17 @@ namespace Galewright.LocalServer.Shop;
 /// <summary>What is on sale to a player now.</summary>
 internal static class Catalogue
 {
+    /// <summary>The tabs whose limits last a day, which show the time to the next.</summary>
+    private static readonly (Define.TypeShop Shop, uint Tab)[] s_dailyTabs =
+    [
+        (Define.TypeShop.TYPE_SHOP_NORMAL, (uint)Define.TypeShopNormalTab.TYPE_SHOP_TAB_GOLD),
+        (Define.TypeShop.TYPE_SHOP_SP_EVENT, (uint)Define.TypeShopSpecialEventTab.TYPE_SHOP_TAB_SUPPLY_EVENT),
+
+        // The popup offers are renewed with the day, so the town's buttons count down to it.
+        (Define.TypeShop.TYPE_SHOP_POPUP, 101),
+        (Define.TypeShop.TYPE_SHOP_POPUP, 102),
+    ];
+
     extension(Player player)
     {
         public IReadOnlyList<Product> Products => player.Data.Rows("ServerProduct", row => new Product(row));
@@ -16,8 +27,23 @@ internal static class Catalogue
                 return product.Rotation == (uint)player.SummonProperty ? product.ToRecord() : null;
             if (product.IsOn(HeroPacks.Tab))
                 return player.SecondsLeftOf(product) is > 0 and var left ? product.ToRecord(left) : null;
-            return product.ToRecord();
+            var offer = product.ToRecord();
+            offer.buy_max = player.LimitOf(product);
+            return offer;
         }
+
+        /// <summary>How often the player may buy it now; 0 for no limit. The explorer grade adds to the gold shop's.</summary>
+        public uint LimitOf(Product product) => product.IsOn(Define.TypeShopNormalTab.TYPE_SHOP_TAB_GOLD) && product.Limit != 0
+            ? product.Limit + (uint)player.Benefit(Define.TypeExplorerBenefit.TYPE_INCREASE_GOLD_SHOP_DAILY_MAX_COUNT)
+            : product.Limit;
+
+        /// <summary>The account level that a level package needs; null for any other product.</summary>
+        public uint? LevelOf(Product product) =>
+            player.Tables.AccountLevelDataDic.Values.FirstOrDefault(row => row.AL_ShopIndex == product.Index)?.AL_Level;
+
+        /// <summary>The costume that a product gives; null when it gives none.</summary>
+        public uint? CostumeOf(Product product) => player.Tables.GetRewardList(product.Reward)
+            .FirstOrDefault(row => row.RE_GoodsType == ItemType.Character_costume)?.RE_GoodsIndex;
 
         public IEnumerable<Struct.DataShop> OffersOf(IEnumerable<Product> products) =>
             products.Select(player.OfferOf).OfType<Struct.DataShop>();
@@ -28,6 +54,17 @@ internal static class Catalogue
     {
         Purchases purchases = player.Get<Purchases>();
         reply.shop_list.AddRange(player.OffersOf(player.Products));
-        reply.purchase_form_list.AddRange(purchases.Bought.Keys.Select(purchases.ToRecord));
+        reply.purchase_form_list.AddRange(purchases.Bought.Keys.Select(index => player.DeliveryRecord(index) ?? purchases.ToRecord(index)));
+        foreach (var (shop, tab) in s_dailyTabs)
+            reply.tab_time_list.Add(new() { shop_type = (uint)shop, tab_number = tab, limit_date = player.SecondsUntil(GameDay.NextReset(player.Now)) });
+    }
+
+    /// <summary>Daily limits start again with the day.</summary>
+    [On(Moment.NewDay)]
+    private static void ForgetYesterday(Player player)
+    {
+        Purchases purchases = player.Get<Purchases>();
+        foreach (Product product in player.Products.Where(product => product.Daily))
+            purchases.Bought.Remove(product.Index);
     }
 }

@@ -21,6 +21,24 @@ internal static class HeroPacks
         }
     }
 
+    /// <summary>The hero packs' tab is listed while the sale of one lasts.</summary>
+    [Contribution]
+    private static void AddEvent(Player player, EVENT_LIST.Ack reply)
+    {
+        uint secondsLeft = player.Products.Where(pack => pack.IsOn(Tab)).Select(player.SecondsLeftOf).DefaultIfEmpty(0u).Max();
+        if (secondsLeft == 0)
+            return;
+        reply.event_list.Add(new()
+        {
+            event_idx = (uint)Define.TypeEventGroup.TYPE_EVENT_MYTH_CHAR_PACKAGE,
+            event_type = Define.TypeEventGroup.TYPE_EVENT_MYTH_CHAR_PACKAGE,
+            shop_type = (uint)Define.TypeShop.TYPE_SHOP_EVENT,
+            shop_tab_number = (uint)Tab,
+            event_end_date = secondsLeft,
+            shop_end_date = secondsLeft,
+        });
+    }
+
     private sealed class HeroPackSales : ISaved
     {
         public SortedDictionary<uint, DateTimeOffset> Ends { get; } = [];

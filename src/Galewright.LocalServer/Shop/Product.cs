@@ -32,9 +32,17 @@ internal sealed class Product(galecore.TableRow row)
 
     public string StoreId { get; } = row.Text();
 
+    /// <summary>Its limit counts the purchases of the day.</summary>
+    public bool Daily { get; } = row.UInt() != 0;
+
+    /// <summary>The product that follows it: the next day's delivery of a package.</summary>
+    public uint Next { get; } = row.UInt();
+
     public bool CostsMoney => Currency == 0 && Price != 0;
 
     public bool IsOn(Define.TypeShopGachaTab tab) => (Shop, Tab) == (Define.TypeShop.TYPE_SHOP_GACHA, (uint)tab);
+
+    public bool IsOn(Define.TypeShopNormalTab tab) => (Shop, Tab) == (Define.TypeShop.TYPE_SHOP_NORMAL, (uint)tab);
 
     public bool IsOn(Define.TypeShopEventTab tab) => (Shop, Tab) == (Define.TypeShop.TYPE_SHOP_EVENT, (uint)tab);
 
@@ -56,5 +64,6 @@ internal sealed class Product(galecore.TableRow row)
         aos_pid = StoreId,
         ios_pid = StoreId,
         sell_remain_time = secondsLeft,
+        next_index = (int)Next,
     };
 }

@@ -23,11 +23,14 @@ internal static class PurchaseHandlers
         Refusal.If(product.Index != request.shop_index, Code.SHOP_SUC_PAY_PID_DIFF);
         Charge(player, product, receipt);
 
-        List<Struct.RewardData> gains = product.Shop == Define.TypeShop.TYPE_SHOP_GACHA
-            ? player.Summon(product)
-            : player.Grant(player.RollReward(product.Reward));
+        // A package's goods come with its deliveries.
+        List<Struct.RewardData> gains = product.Shop == Define.TypeShop.TYPE_SHOP_GACHA ? player.Summon(product)
+            : player.IsDailyPackage(product) ? []
+            : player.Grant(player.RollReward(player.RewardOf(product)));
         Purchases purchases = player.Get<Purchases>();
         purchases.Bought[product.Index] = new(purchases.CountOf(product.Index) + 1, player.Now);
+        if (player.IsDailyPackage(product))
+            player.BeginDeliveries(product);
         return new()
         {
             reward_list = { gains, player.Grant(ItemIndex.Expl_exp, product.ExplorerExp) },
@@ -36,7 +39,7 @@ internal static class PurchaseHandlers
             item_index = product.Currency,
             item_count = player.Count(product.Currency),
             receipt = receipt,
-            purchase_form = purchases.ToRecord(product.Index),
+            purchase_form = player.DeliveryRecord(product.Index) ?? purchases.ToRecord(product.Index),
             new_purchase_item_list = { player.OfferPacksFor(gains) },
         };
     }
@@ -50,7 +53,13 @@ internal static class PurchaseHandlers
     private static void RequireOnSale(Player player, Product product)
     {
         Refusal.If(player.OfferOf(product) is null, Code.SHOP_NEED_REFRESH);
-        Refusal.If(product.Limit != 0 && player.Get<Purchases>().CountOf(product.Index) >= product.Limit, Code.SHOP_BUY_COUNT_MAX);
+        Refusal.If(player.IsDailyPackage(product) && player.DeliveryOf(product.Index) is not null, Code.SHOP_HAVE_DELIVERY_TIME);
+        Refusal.If(product.IsOn(Define.TypeShopEventTab.TYPE_SHOP_TAB_SYSTEM_PACKAGE) && product.Price == 0, Code.SHOP_NEED_REFRESH);
+        Refusal.If(player.IsSpecialSupply(product) && player.SpecialSupplyReward == 0, Code.SHOP_RESULT_ERROR);
+        Refusal.If(player.LevelOf(product) is { } level && player.Level < level, Code.SHOP_PACKAGE_LEVEL_ERROR);
+        Refusal.If(player.CostumeOf(product) is { } costume && player.Count(costume) > 0, Code.SHOP_BUY_COUNT_MAX);
+        uint limit = player.LimitOf(product);
+        Refusal.If(limit != 0 && player.Get<Purchases>().CountOf(product.Index) >= limit, Code.SHOP_BUY_COUNT_MAX);
     }
 
     private static Product CloseOrder(Player player, Struct.DataReceipt receipt)

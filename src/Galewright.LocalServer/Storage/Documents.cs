@@ -41,6 +41,16 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
         return document.Value;
     }
 
+    /// <summary>Reads the documents of one kind of a band of owners in one go, for work that touches them all.</summary>
+    public void Preload(Type kind, ulong firstOwner, ulong lastOwner)
+    {
+        var rows = database.Query(
+            row => ((ulong)row.GetInt64(0), row.GetString(1)),
+            "SELECT owner, json FROM documents WHERE kind = $1 AND owner BETWEEN $2 AND $3", kind.Name, firstOwner, lastOwner);
+        foreach ((ulong owner, string stored) in rows)
+            m_open.TryAdd((owner, kind), (JsonSerializer.Deserialize(stored, kind, Json)!, stored));
+    }
+
     public void Replace(ulong owner, object value) => m_open[(owner, value.GetType())] = (value, null);
 
     public void DeleteAll(ulong owner)
@@ -71,8 +81,9 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
         {
             return JsonSerializer.Deserialize(json, kind, Json);
         }
-        catch (JsonException)
+        catch (Exception error) when (error is JsonException or InvalidOperationException or NotSupportedException)
         {
+            // A null where a collection is filled in place is refused with an InvalidOperationException.
             return null;
         }
     }

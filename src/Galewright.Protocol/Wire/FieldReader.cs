@@ -1,4 +1,5 @@
-using Google.Protobuf;
+using System.Buffers.Binary;
+using System.Text;
 using static Google.Protobuf.WireFormat;
 
 namespace Galewright.Wire;
@@ -8,30 +9,31 @@ namespace Galewright.Wire;
 internal sealed class FieldReader
 {
     private const int MaxDepth = 64;
+    private const int LongestVarint = 10;
+
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly byte[] m_bytes;
-    private readonly CodedInputStream m_input;
+    private int m_position;
     private int m_end;
     private int m_depth;
     private int m_fieldStart;
     private int m_number;
     private WireType m_wireType = WireType.Varint;
 
-    private FieldReader(byte[] bytes, CodedInputStream input) => (m_bytes, m_input, m_end) = (bytes, input, bytes.Length);
+    private FieldReader(byte[] bytes) => (m_bytes, m_end) = (bytes, bytes.Length);
 
-    private int Position => (int)m_input.Position;
-
-    /// <summary>Runs a decode, so that what the underlying stream rejects fails in the same way as what this class does.</summary>
+    /// <summary>Runs a decode, so that text that is no UTF-8 fails in the same way as everything else that this class refuses.</summary>
     public static T Read<T>(byte[] bytes, Func<FieldReader, T> read)
     {
-        using var input = new CodedInputStream(bytes);
+        var reader = new FieldReader(bytes);
         try
         {
-            return read(new FieldReader(bytes, input));
+            return read(reader);
         }
-        catch (InvalidProtocolBufferException error)
+        catch (DecoderFallbackException error)
         {
-            throw new DecodeException($"Malformed input near byte {input.Position}: {error.Message}", error);
+            throw new DecodeException($"Malformed input near byte {reader.m_position}: a text is no UTF-8.", error);
         }
     }
 
@@ -39,12 +41,11 @@ internal sealed class FieldReader
     public bool NextField(out int number)
     {
         number = 0;
-        int position = Position;
-        if (IsEnd(position))
+        if (IsEnd(m_position))
             return false;
 
-        m_fieldStart = position;
-        ulong tag = m_input.ReadUInt64();
+        m_fieldStart = m_position;
+        ulong tag = Varint();
         m_number = number = GetTagFieldNumber((uint)tag);
         m_wireType = GetTagWireType((uint)tag);
         return number != 0 && tag <= uint.MaxValue ? true : throw Error($"{tag} is no field header");
@@ -52,9 +53,9 @@ internal sealed class FieldReader
 
     public ulong UInt64() => m_wireType switch
     {
-        WireType.Varint => m_input.ReadUInt64(),
-        WireType.Fixed32 => m_input.ReadFixed32(),
-        WireType.Fixed64 => m_input.ReadFixed64(),
+        WireType.Varint => Varint(),
+        WireType.Fixed32 => Fixed32(),
+        WireType.Fixed64 => Fixed64(),
         _ => throw WrongWireType(),
     };
 
@@ -70,11 +71,17 @@ internal sealed class FieldReader
             return Narrow(FixedSigned());
 
         // A negative value comes sign-extended to ten bytes, or as its 32 bits alone.
-        long value = m_input.ReadInt64();
+        long value = (long)Varint();
         return value is >= int.MinValue and <= uint.MaxValue ? (int)value : throw TooWide();
     }
 
-    public long SInt64() => m_wireType == WireType.Varint ? m_input.ReadSInt64() : FixedSigned();
+    public long SInt64()
+    {
+        if (m_wireType != WireType.Varint)
+            return FixedSigned();
+        ulong value = Varint();
+        return (long)(value >> 1) ^ -(long)(value & 1);
+    }
 
     public int SInt32() => Narrow(SInt64());
 
@@ -87,15 +94,15 @@ internal sealed class FieldReader
 
     public double Double() => m_wireType switch
     {
-        WireType.Fixed32 => m_input.ReadFloat(),
-        WireType.Fixed64 => m_input.ReadDouble(),
+        WireType.Fixed32 => BitConverter.UInt32BitsToSingle(Fixed32()),
+        WireType.Fixed64 => BitConverter.UInt64BitsToDouble(Fixed64()),
         _ => throw WrongWireType(),
     };
 
     public float Float()
     {
         if (m_wireType == WireType.Fixed32)
-            return m_input.ReadFloat();
+            return BitConverter.UInt32BitsToSingle(Fixed32());
 
         double value = Double();
         return double.IsFinite(value) && float.IsInfinity((float)value) ? throw TooWide() : (float)value;
@@ -114,9 +121,17 @@ internal sealed class FieldReader
             throw new DecodeException($"A required field is missing and its default, {members.Refusal(value)}.");
     }
 
-    public string String() => Delimited().ReadString();
+    public string String()
+    {
+        var (start, length) = Delimited();
+        return length == 0 ? "" : s_strictUtf8.GetString(m_bytes, start, length);
+    }
 
-    public byte[] Bytes() => Delimited().ReadBytes().ToByteArray();
+    public byte[] Bytes()
+    {
+        var (start, length) = Delimited();
+        return m_bytes.AsSpan(start, length).ToArray();
+    }
 
     /// <summary>Merges the field's value into the record and returns the record.</summary>
     public T Message<T>(T record)
@@ -139,7 +154,7 @@ internal sealed class FieldReader
 
         int outerEnd = EnterDelimited();
         m_wireType = packedAs;
-        while (!IsEnd(Position))
+        while (!IsEnd(m_position))
             list.Add(read(this));
 
         Leave(outerEnd);
@@ -152,11 +167,11 @@ internal sealed class FieldReader
         if (m_wireType == WireType.StartGroup)
             SkipGroup();
         else if (m_wireType == WireType.LengthDelimited)
-            Delimited().ReadBytes();
+            Delimited();
         else
             UInt64();
 
-        return m_bytes.AsSpan(start..Position);
+        return m_bytes.AsSpan(start..m_position);
     }
 
     private void SkipGroup()
@@ -177,13 +192,48 @@ internal sealed class FieldReader
         throw Error("a group is never closed");
     }
 
-    /// <summary>The stream knows only where the input ends, so a value that overran its record is noticed here, afterwards.</summary>
+    /// <summary>A value may overrun its record, which is noticed here, afterwards; it can never overrun the input.</summary>
     private bool IsEnd(int position) => position <= m_end ? position == m_end : throw Error("the value runs past the end of its record");
+
+    private ulong Varint()
+    {
+        ulong value = 0;
+        for (int shift = 0, read = 0; read < LongestVarint; shift += 7, read++)
+        {
+            if (m_position == m_bytes.Length)
+                throw Truncated();
+            byte digit = m_bytes[m_position++];
+            value |= (ulong)(digit & 0x7F) << shift;
+            if (digit < 0x80)
+                return value;
+        }
+
+        throw Error("a number runs longer than ten bytes");
+    }
+
+    private uint Fixed32()
+    {
+        if (m_bytes.Length - m_position < sizeof(uint))
+            throw Truncated();
+        uint value = BinaryPrimitives.ReadUInt32LittleEndian(m_bytes.AsSpan(m_position));
+        m_position += sizeof(uint);
+        return value;
+    }
+
+    private ulong Fixed64()
+    {
+        if (m_bytes.Length - m_position < sizeof(ulong))
+            throw Truncated();
+        ulong value = BinaryPrimitives.ReadUInt64LittleEndian(m_bytes.AsSpan(m_position));
+        m_position += sizeof(ulong);
+        return value;
+    }
 
     private int EnterDelimited()
     {
-        int length = Delimited().ReadLength();
-        return Enter(Position + length);
+        var (start, length) = Delimited();
+        m_position = start;
+        return Enter(start + length);
     }
 
     private int Enter(int end)
@@ -201,33 +251,38 @@ internal sealed class FieldReader
         m_end = outerEnd;
     }
 
-    /// <summary>Looks at the length ahead of the stream, which would drop its upper bits and knows nothing of the record's end.</summary>
-    private CodedInputStream Delimited()
+    /// <summary>Reads a length at its full width, which must fit the record, and steps over the value that it measures.</summary>
+    private (int Start, int Length) Delimited()
     {
         if (m_wireType != WireType.LengthDelimited)
             throw WrongWireType();
 
         long length = 0;
-        for (int at = Position, shift = 0; at < m_end && shift < 63; shift += 7)
+        for (int at = m_position, shift = 0; at < m_end && shift < 63; shift += 7)
         {
             byte digit = m_bytes[at++];
             length |= (digit & 0x7FL) << shift;
             if (length > m_end - at)
                 break;
             if (digit < 0x80)
-                return m_input;
+            {
+                m_position = at + (int)length;
+                return (at, (int)length);
+            }
         }
 
         throw Error("the length runs past the end");
     }
 
-    private long FixedSigned() => m_wireType == WireType.Fixed32 ? m_input.ReadSFixed32() : (long)UInt64();
+    private long FixedSigned() => m_wireType == WireType.Fixed32 ? (int)Fixed32() : (long)UInt64();
 
     private int Narrow(long value) => value == (int)value ? (int)value : throw TooWide();
 
     private DecodeException WrongWireType() => Error($"wire type {(int)m_wireType} is not allowed here");
 
     private DecodeException TooWide() => Error("the value does not fit in 32 bits");
+
+    private DecodeException Truncated() => Error("the input ends in the middle of a value");
 
     private DecodeException Error(string reason) => new($"Field {m_number} at byte {m_fieldStart}: {reason}.");
 }

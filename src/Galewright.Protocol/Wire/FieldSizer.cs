@@ -10,6 +10,13 @@ internal sealed class FieldSizer : FieldWriter
     /// <summary>The sizes of the nested records in the order in which they begin.</summary>
     public List<int> RecordSizes { get; } = [];
 
+    /// <summary>Forgets the last message, keeping the room that its sizes took.</summary>
+    public void Clear()
+    {
+        Size = 0;
+        RecordSizes.Clear();
+    }
+
     public override void UInt32(int number, string name, uint value) => Add(number, ComputeUInt32Size(value));
 
     public override void UInt64(int number, string name, ulong value) => Add(number, ComputeUInt64Size(value));

@@ -42,6 +42,34 @@ public sealed class StoryBattleTests
     }
 
     [Fact]
+    public void TheCountdownStandsStillWhileAPopupIsReadAndEndsWhenThePlayerLeaves()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Tap("LobbyBtn_Story");
+        game.Tap("BtnEnter");
+        game.PickHeroes(3);
+        game.Tap("BtnStart");
+        game.Until<WindowDungeonResult>(patience: 120);
+        game.Wait(2);
+
+        game.Tap("BtnStatistics");
+        Assert.True(Popup.Instance.IsAnyOpen);
+        string held = game.TextOf("BtnNext");
+        game.Wait(15);
+        Assert.Equal(held, game.TextOf("BtnNext"));
+        Assert.True(game.IsShown("WindowDungeonResult"));
+
+        game.Back();
+        Assert.False(Popup.Instance.IsAnyOpen);
+        game.Wait(2);
+        Assert.NotEqual(held, game.TextOf("BtnNext"));
+        game.Tap("BtnOK");
+        game.UntilScene("Lobby");
+        game.Wait(10);
+        Assert.Equal(Stage, (uint)game.Server.Read("StoryProgress")["LastCleared"]!);
+    }
+
+    [Fact]
     public void ADefeatShowsItsStatisticsAndLeadsToTheHeroes()
     {
         using var game = GameDriver.StartInLobby(Account.New, server => server.Edit("StoryProgress", new { LastCleared = 100109 }));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using galeproto;
 using Galewright.Client.Features.Gacha;
@@ -29,12 +30,13 @@ public sealed class GachaTests
 
         // The tickets go first; once they are spent the same button asks for rubies.
         game.Tap("Normal/TicketBuy10Btn");
-        TurnAll(game);
+        int repeats = AssertCardsCountUp(TurnAll(game));
         Assert.Equal("1800", game.TextOf("BuyAgain10Btn/Cost"));
         game.Tap("BuyAgain10Btn");
-        TurnAll(game);
+        repeats += AssertCardsCountUp(TurnAll(game));
         game.Tap("BuyAgain10Btn");
-        TurnAll(game);
+        repeats += AssertCardsCountUp(TurnAll(game));
+        Assert.True(repeats > 0);
         game.Tap("AcceptBtn");
         Assert.Equal(WindowCharGacha.GACHA_TYPE.NORMAL, Gacha.CurrentPage);
 
@@ -231,6 +233,22 @@ public sealed class GachaTests
         game.Tap("LobbyBtn_HeroGacha");
         game.Until<WindowCharGacha>();
         return game;
+    }
+
+    /// <summary>A hero's cards show its fragments as each was drawn: rising, and the last as many as the hero holds.</summary>
+    /// <returns>How many cards repeated a hero drawn earlier in the same draw.</returns>
+    private static int AssertCardsCountUp(WindowCharacterOpenEffect window)
+    {
+        int repeats = 0;
+        foreach (var cards in window.Cards.GroupBy(card => card.CharData!.TableData.CH_Group))
+        {
+            var counts = cards.Select(card => uint.Parse(
+                Regex.Replace(card.Node.Child<Label>("GaugeBack/Text").Text, "<[^>]*>", "").Split('/')[0], CultureInfo.InvariantCulture)).ToList();
+            Assert.True(counts.Zip(counts.Skip(1)).All(pair => pair.First < pair.Second), string.Join(", ", counts));
+            Assert.Equal(cards.First().CharData!.Frag, counts[^1]);
+            repeats += counts.Count - 1;
+        }
+        return repeats;
     }
 
     private static WindowCharacterOpenEffect TurnAll(GameDriver game)

@@ -100,6 +100,10 @@ public sealed class BagJourneys
         game.Tap("BtnCategory2");
         Assert.Equal([SlowerBox, SlowBox], Boxes.Select(box => box.BoxData.Index));
         Assert.False(game.Find("BtnAllOpen").Get<Button>().Interactable);
+        // Its clock runs in the list as well.
+        string shown = Boxes[0].Node.Child<Label>("Time").Text;
+        game.Wait(2);
+        Assert.NotEqual(shown, Boxes[0].Node.Child<Label>("Time").Text);
         game.Tap(Boxes[0]);
         game.Until<WindowTimeBoxOpen>();
         game.Back();

@@ -36,6 +36,39 @@ public sealed class TownJourneys
         Assert.Equal(2, TownX, 0.01f);
     }
 
+    /// <summary>The town, the menu and a tap on either name the same level for each content, the one that the contents table holds.</summary>
+    [Fact]
+    public void EachContentOpensAtOneLevelWhereverItIsAskedFor()
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        // Only the heroes who have joined walk in the town.
+        var joined = WorldData.Player.GetCharacterList().Where(hero => hero.IsHave).Select(hero => hero.GetModelName()).ToHashSet();
+        var residents = Scene.Find<LobbyBackgroundManager>()!.Node.InChildren<Figure>();
+        Assert.Equal(residents.Select(figure => joined.Contains(figure.Node.Name)), residents.Select(figure => figure.Node.IsActive));
+        Assert.Contains(residents, figure => !figure.Node.IsActive);
+
+        game.Tap("TopUI/Menu");
+        var menu = game.Until<PopupNavigation>().Node.InChildren<NavigationButtonItem>();
+        var buildings = Scene.FindAll<LobbyButton>();
+        int compared = 0;
+        foreach (var card in menu)
+        {
+            if (!Enum.TryParse(card.UI_Idx, out WINDOW_TYPE window) || Contents.LevelOf(window) <= WorldData.Player.Level)
+                continue;
+            string level = $"Lv. {Contents.LevelOf(window)}";
+            Assert.Equal((window, level), (window, card.Node.Child<Label>("Lock/Level").Text));
+            Assert.False(card.Node.Search("TicketBack")?.IsActive ?? false);
+            if (buildings.Find(building => Contents.Find(building.ContentType) == Contents.Find(window)) is { } building)
+                Assert.Equal((window, level), (window, building.Node.Child<Label>("LockObj/Level").Text));
+            compared++;
+        }
+        Assert.True(compared >= 8, $"{compared}");
+
+        // A guild content asks for its level before it asks for a guild.
+        game.Tap(menu.Find(card => card.UI_Idx == nameof(WINDOW_TYPE.GuildExploration_Main))!.Node);
+        game.UntilText($"Opens at player level {Contents.LevelOf(WINDOW_TYPE.GuildExploration_Main)}.");
+    }
+
     [Fact]
     public void ALockedBuildingNamesItsLevelButOnlyForAShortUncoveredTap()
     {

@@ -20,11 +20,14 @@ public sealed class ControlsTests : IDisposable
 
     public void Dispose() => m_game.Dispose();
 
+    private bool IsGrey(string control) => m_game.Find(control).Get<Image>().Grey;
+
     [Fact]
     public void The_chosen_speed_outlasts_pauses_and_the_battle()
     {
         m_game.Watch();
         Assert.Equal(3, Clock.Scale);
+        Assert.Equal((false, false), (IsGrey("AccelBtn"), IsGrey("SkipBtn")));
 
         m_game.Tap("PauseBtn");
         Assert.Equal(0, Clock.Scale);
@@ -49,6 +52,7 @@ public sealed class ControlsTests : IDisposable
         WorldData.Player.ExplorerData = new();
         WorldData.Player.Level = 99;
         var battle = m_game.Watch();
+        Assert.Equal((true, true), (IsGrey("AccelBtn"), IsGrey("SkipBtn")));
 
         m_game.Tap("AccelBtn");
         Assert.StartsWith("Fast battles open", Popup.Toast.Message);
@@ -60,6 +64,7 @@ public sealed class ControlsTests : IDisposable
         m_game.Tap("SkipBtn");
         battle.SetNextAccelation();
         Assert.Equal((0, true), (Clock.Scale, battle.isBattleFinish));
+        Assert.Equal((true, false), (IsGrey("AccelBtn"), IsGrey("SkipBtn")));
 
         m_game.Back();
         Assert.Equal(WINDOW_TYPE.StageSelect, WorldData.Instance.ReservationWindow);

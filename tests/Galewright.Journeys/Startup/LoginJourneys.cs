@@ -76,6 +76,37 @@ public sealed partial class LoginJourneys : IDisposable
         Assert.Equal(isKept ? "Windmere : Marlowe" : "Windmere", again.TextOf("SelectedWorld/Name"));
     }
 
+    [Theory]
+    [InlineData("half")]
+    [InlineData("empty")]
+    [InlineData("garbage")]
+    [InlineData("folder")]
+    public void DamagedPreferencesKeepTheAccountAndItsCharacter(string damage)
+    {
+        using (var game = Launch())
+        {
+            game.Tap("DeviceSheet/Accept");
+            game.Tap("ButtonGuest");
+            game.Tap("StartText");
+            Register(game, "Marlowe");
+            game.UntilLobby();
+        }
+
+        string file = Path.Combine(m_folder.FullName, Preferences.FileName);
+        string text = File.ReadAllText(file);
+        File.Delete(file);
+        if (damage == "folder")
+            Directory.CreateDirectory(file);
+        else
+            File.WriteAllText(file, damage switch { "half" => text[..(text.Length / 2)], "empty" => "", _ => "\u0001garbage" });
+
+        using var again = Launch();
+        again.CatchErrors(() => again.UntilText("Windmere : Marlowe"));
+        again.EnterLobby();
+        Assert.Equal("Marlowe", WorldData.Player.NickName);
+        Assert.True(File.Exists(file));
+    }
+
     [Fact]
     public void ACancelledSignInLeavesTheProvidersOpen()
     {
@@ -83,12 +114,15 @@ public sealed partial class LoginJourneys : IDisposable
         game.Tap("DeviceSheet/Accept");
         game.Tap("ButtonShowSNS");
         Assert.False(game.IsShown("Providers/Apple") || game.IsShown("Providers/GameCenter"));
-        foreach (var (provider, reason) in new[] { ("Google", "cancel"), ("Facebook", LanguageManager.GetText("Ui.Login.111")) })
+        // A cancel is no failure: one plain line, and no box to close.
+        foreach (string provider in new[] { "Google", "Facebook", "PlayGames" })
         {
             game.Tap($"Providers/{provider}");
             game.Tap("DeviceSheet/Decline");
-            game.UntilText($"{LanguageManager.GetText("Ui.Login.003")}\n{reason}");
-            game.Tap("PopupMsgBox/ButtonCenter");
+            game.UntilText(LanguageManager.GetText("Ui.Login.111"));
+            Assert.False(Popup.MsgBox.IsOpened);
+            Assert.DoesNotContain(game.Texts, text => text.Contains(LanguageManager.GetText("Ui.Login.003"), StringComparison.Ordinal));
+            game.Step(200);
         }
         Assert.False(Preferences.HasKey(PreferenceKeys.RECENTPROVIDER));
     }
@@ -206,6 +240,47 @@ public sealed partial class LoginJourneys : IDisposable
 
     private GameDriver Launch(Account account = Account.None) =>
         GameDriver.Start(setup: new() { Server = m_server, DataDirectory = m_folder.FullName, Account = account });
+
+    [Fact]
+    public void TheTitleSpeaksTheChosenLanguageAndShowsOnlyTheVersion()
+    {
+        using (var game = LaunchToTitle())
+        {
+            // Players see the version alone and a short member id; a debug build also names the servers, but never a date of year 1.
+            Assert.Equal([$"v{typeof(LoginManager).Assembly.GetName().Version!.ToString(3)}"], LoginManager.BuildInfo(isDebug: false));
+            Assert.Equal("0123abcd…", LoginManager.ShortMemberId("0123abcd0123abcd0123abcd0123abcd", isDebug: false));
+            Assert.Contains("TargetServer", game.TextOf("BuildInfo"), StringComparison.Ordinal);
+            Assert.DoesNotContain("0001", game.TextOf("BuildInfo"), StringComparison.Ordinal);
+            Preferences.SetInt(PreferenceKeys.LANGUAGE, (int)Galewright.Tables.GameLanguage.German);
+        }
+
+        using var again = Launch();
+        again.UntilText("Tippen zum Starten");
+        Assert.Equal(("Konto wechseln", "Hilfe"), (again.TextOf("AccountChange"), again.TextOf("ButtonShowCS")));
+    }
+
+    [Fact]
+    public void TheBackKeyClosesTheFrontLayerBeforeAskingToLeave()
+    {
+        using var game = LaunchToTitle();
+        game.Tap("ButtonShowCS");
+        game.Until(() => game.IsShown("DeviceSheet"));
+        game.Back();
+        Assert.False(game.IsShown("DeviceSheet"));
+        Assert.False(Popup.MsgBox.IsOpened);
+
+        game.Tap("ChangeWorld");
+        game.Until(() => game.IsShown("WorldList"));
+        game.Back();
+        Assert.False(game.IsShown("WorldList"));
+        Assert.False(Popup.MsgBox.IsOpened);
+
+        game.Back();
+        Assert.True(Popup.MsgBox.IsOpened);
+        game.Back();
+        Assert.False(Popup.MsgBox.IsOpened);
+        Assert.False(game.Host.WantsToQuit);
+    }
 
     private GameDriver LaunchToTitle()
     {

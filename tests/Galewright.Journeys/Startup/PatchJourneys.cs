@@ -134,7 +134,9 @@ public sealed class PatchJourneys : IDisposable
     [InlineData("../precious")]
     [InlineData("styles/../../precious/")]
     [InlineData(".")]
-    public void AnEntryThatLeadsOutOfTheFolderIsRefused(string name)
+    [InlineData("PatchInfo")]
+    [InlineData("patchinfo/PatchDate.txt")]
+    public void AnEntryThatLeadsOutOfTheFolderOrOntoItsOwnFilesIsRefused(string name)
     {
         string precious = Path.Combine(Directory.CreateDirectory(Path.Combine(DataFolder, "precious")).FullName, "file");
         File.WriteAllText(precious, "mine");
@@ -169,16 +171,76 @@ public sealed class PatchJourneys : IDisposable
         game.UntilText("download is required");
     }
 
-    [Fact]
-    public void ADamagedManifestIsReportedAndMendedAtTheNextLaunch()
+    [Theory]
+    [InlineData("manifest", "garbage")]
+    [InlineData("table/csv", "half")]
+    [InlineData("styles", "garbled")]
+    [InlineData("scenes/login", "empty")]
+    public void ABundleDamagedOnTheDeviceIsFetchedAgainBeforeItIsRead(string bundle, string damage)
     {
         PatchToLogin().Dispose();
-        File.WriteAllText(Path.Combine(DataFolder, "Packages", BundleLayout.Platform), "damaged");
-        using (var game = Launch())
-            game.CatchErrors(() => game.UntilText("error : ASSET_ERROR"));
+        bundle = bundle == "manifest" ? BundleLayout.Platform : bundle;
+        string file = Path.Combine(DataFolder, "Packages", bundle);
+        byte[] bytes = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, damage switch
+        {
+            "garbage" => "damaged"u8.ToArray(),
+            "half" => bytes[..(bytes.Length / 2)],
+            "garbled" => [.. bytes[..100], .. bytes[100..200].Select(value => (byte)~value), .. bytes[200..]],
+            _ => [],
+        });
 
-        PatchToLogin().Dispose();
-        Assert.Equal([BundleLayout.Platform], FetchedBundles);
+        using var game = Launch();
+        game.CatchErrors(() => game.Until(() => game.IsShown(Accept)));
+        game.Tap(Accept);
+        game.UntilScene("Login");
+        Assert.Equal([bundle], FetchedBundles);
+        Assert.Equal(bytes, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void ABundleThatDiffersFromTheListIsFetchedAgainAndThenAskedAbout()
+    {
+        m_script = name => name == "styles" ? Answer(new ByteArrayContent(new byte[100])) : null;
+        using var game = Launch();
+        game.CatchErrors(() =>
+        {
+            game.Tap(Accept);
+            game.UntilText($"{LanguageManager.GetText("DefaultLocal_5")}(2)");
+        });
+        Assert.Equal(6, FetchedBundles.Count(name => name == "styles"));
+        Assert.False(File.Exists(Path.Combine(DataFolder, "Packages", "styles")));
+
+        m_script = _ => null;
+        game.Tap(Accept);
+        game.UntilScene("Login");
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenAsksToRetry()
+    {
+        string info = Path.Combine(DataFolder, "Packages", "PatchInfo");
+        m_script = name =>
+        {
+            if (name == "styles" && Directory.Exists(info))
+            {
+                Directory.Delete(info, recursive: true);
+                File.WriteAllText(info, "in the way");
+            }
+            return null;
+        };
+        using var game = Launch();
+        game.CatchErrors(() =>
+        {
+            game.Tap(Accept);
+            game.UntilText($"{LanguageManager.GetText("DefaultLocal_5")}(0)");
+        });
+
+        File.Delete(info);
+        m_script = _ => null;
+        game.Tap(Accept);
+        game.UntilScene("Login");
+        Assert.NotEqual(default, PatchFolder.ReadDate());
     }
 
     [Fact]

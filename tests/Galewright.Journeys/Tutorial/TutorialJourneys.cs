@@ -36,13 +36,15 @@ public sealed class TutorialJourneys
         game.UntilText(WorldData.Tables.SynopsisDataList[^1].SY_String);
         game.UntilText("Marlowe! I'm Gale");
 
-        game.FollowTutorial(BASE, until: 430);
+        game.FollowTutorial(BASE, until: 430, look: _ => AssertFingerTouchesRing(game));
         game.Tap("LysemaraBtn");
         game.Tap("AllOpenBtn");
-        game.FollowTutorial(BASE);
+        game.FollowTutorial(BASE, look: _ => AssertFingerTouchesRing(game));
         AssertGraduated();
 
-        foreach (var (tab, lesson) in s_lessons.Index().Reverse())
+        // The base tutorial ends on a hero's page, whose lesson follows at once.
+        game.FollowTutorial(CHAR_LEVELUP);
+        foreach (var (tab, lesson) in s_lessons.Index().Skip(1).Reverse())
         {
             game.Tap($"WindowCharInfo/BtnStatus{tab}");
             game.FollowTutorial(lesson);
@@ -53,6 +55,25 @@ public sealed class TutorialJourneys
     }
 
     /// <summary>Quits with each value that the table saves, and just before each, and checks where the next launch resumes.</summary>
+    /// <summary>The finger's tip, which is its pivot, rests on the ring's edge on the side that the step names, or a little way out.</summary>
+    private static void AssertFingerTouchesRing(GameDriver game)
+    {
+        var overlay = game.Until<TutorialUI>();
+        if (overlay.Instruction is not { NeedsClick: true, ShownTarget: not null })
+            return;
+        game.Step();
+        var tip = game.Find("TutorialUI/Finger").LocalPosition.AsVector2() - game.Find("TutorialUI/ClickHighlight").LocalPosition.AsVector2();
+        var side = overlay.Instruction.fingerType switch
+        {
+            TutorialManager.FINGER_TYPE.TOP => Vector2.UnitY,
+            TutorialManager.FINGER_TYPE.BOTTOM => -Vector2.UnitY,
+            TutorialManager.FINGER_TYPE.LEFT => -Vector2.UnitX,
+            _ => Vector2.UnitX,
+        };
+        Assert.InRange(Vector2.Dot(tip, side), TutorialUI.RingReach, TutorialUI.RingReach + 12);
+        Assert.InRange(MathF.Abs(Vector2.Dot(tip, new Vector2(side.Y, side.X))), 0, 0.5f);
+    }
+
     [Fact]
     public void QuittingResumesAtAStepThatCanStillBeDone()
     {
@@ -207,7 +228,7 @@ public sealed class TutorialJourneys
     }
 
     [Fact]
-    public void TheLevelUpOffersItsTargetBeforeItsWordsAppear()
+    public void TheLevelUpAndItsRewardsContinueOnATapAnywhereEvenBeforeTheirWordsAppear()
     {
         using var game = GameDriver.StartInLobby(Account.New, withTutorial: true);
         game.Tap("BtnSkip");
@@ -218,11 +239,30 @@ public sealed class TutorialJourneys
         var target = overlay.Instruction.ShownTarget;
         Assert.NotNull(target);
 
+        // As its words will say, a tap anywhere continues; the finger rests on where they appear.
+        var ring = Screen.FromWorld(game.Find("TutorialUI/ClickHighlight").Position);
+        Assert.True(HitTest.Contains(game.Find("PopupUserLevelUp/TutoDummy/Aim"), ring));
         game.Tap(Screen.BoundsOf(game.Find("TopUI/Menu")).Center);
-        game.Wait(0.5f);
-        Assert.Equal(610u, Step);
-        game.Tap(Screen.BoundsOf(target).Center);
         game.Until(() => Step == 620);
+        game.Tap(Vector2.Zero);
+        game.Until(() => Step == 630);
+    }
+
+    [Fact]
+    public void TheBaseTutorialHandsOverToTheLevelLessonAndTheFirstTapAfterALessonActs()
+    {
+        using var game = GameDriver.StartInLobby(Account.New, withTutorial: true);
+        game.Tap("BtnSkip");
+        game.FollowTutorial(BASE);
+        game.FollowTutorial(CHAR_LEVELUP);
+        Assert.True(Tutorial.IsCleared(CHAR_LEVELUP));
+
+        game.Tap("WindowCharInfo/BtnStatus3");
+        game.FollowTutorial(CARD);
+        game.Until(() => !Tutorial.IsTutorialUIActive);
+        game.Tap(Screen.BoundsOf(game.Find("Widget3/Slot1")).Center);
+        game.Step(2);
+        Assert.True(Popup.CardInfo.IsOpened);
     }
 
     [Fact]
@@ -244,7 +284,10 @@ public sealed class TutorialJourneys
     {
         var player = WorldData.Player;
         Assert.True(Tutorial.IsCleared(BASE));
-        Assert.False(Tutorial.IsTutorialUIActive);
+        // On a hero's page the level lesson follows at once; elsewhere nothing does.
+        bool onHeroPage = WindowManager.Instance.ActiveWindow is WindowCharInfo;
+        Assert.Equal(onHeroPage ? FirstOrder : 0, Tutorial.GetCurrentOrder(CHAR_LEVELUP));
+        Assert.Equal(onHeroPage, Tutorial.IsTutorialUIActive);
         Assert.Equal(3u, player.Level);
         Assert.Equal(STORY_STAGE_STATE.TRY, player.StageData.GetStoryStageState(WorldData.Tables.GetMapData(100103)!));
         Assert.Equal(6, player.DeckData.GetDeck(galeproto.Define.TypeMode.TYPE_MODE_DUNGEON, DECK_TYPE.OFFENCE).Heroes.Count());

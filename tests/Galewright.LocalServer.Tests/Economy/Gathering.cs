@@ -1,10 +1,11 @@
+using Galewright.LocalServer.Quests;
 using Galewright.LocalServer.Shop;
 using Galewright.Wire;
 using static galeproto.Define;
 
 namespace Galewright.LocalServer.Tests.Economy;
 
-/// <summary>How the scripted player takes what is on offer: the idle chest, explorer rewards, boxes, summons and scrolls.</summary>
+/// <summary>How the scripted player takes what is on offer: the idle chest, explorer rewards, quests, boxes, summons and scrolls.</summary>
 internal static class Gathering
 {
     private const uint IdlePeriodSeconds = (uint)Const.fact.DUNGEON_AUTO_ONCE_REWARD_TIME_MIN * 60;
@@ -19,6 +20,7 @@ internal static class Gathering
             if (player.IdleSeconds >= IdlePeriodSeconds)
                 player.Send(new DUNGEON_AUTO_GET.Req());
             ClaimExplorerRewards(player);
+            ClaimQuests(player);
             player.OpenBoxes();
             Summon(player);
             ClaimMileage(player);
@@ -86,6 +88,18 @@ internal static class Gathering
             }
         }
     }
+
+    /// <summary>Every tab of the quest book whose rewards are ready, as its receive-all button takes them.</summary>
+    private static void ClaimQuests(Player player)
+    {
+        foreach (var type in new[] { TypeQuest.TYPE_QUEST_DAY, TypeQuest.TYPE_QUEST_ACHIEVE, TypeQuest.TYPE_QUEST_GUIDE })
+        {
+            if (player.HeldQuests().Exists(held => IsTab(held.Row.QS_Type, type) && QuestRewards.IsClaimable(player, held.Quest, held.Row)))
+                player.Send(new QUEST_REWARD_ALL.Req { quest_type = type });
+        }
+    }
+
+    private static bool IsTab(TypeQuest quest, TypeQuest tab) => quest == tab || (tab, quest) is (TypeQuest.TYPE_QUEST_DAY, TypeQuest.TYPE_QUEST_HERO);
 
     private static void ClaimMileage(Player player)
     {

@@ -64,7 +64,7 @@ public sealed class ResidentTests : IDisposable
 
         List<Snapshot> after = Residents(often);
         Assert.Equal(after.Select(resident => resident.Experience), Residents(seldom).Select(resident => resident.Experience));
-        Assert.True(after.Zip(before).Count(pair => pair.First.Experience > pair.Second.Experience) > TestServer.Residents / 2);
+        Assert.InRange(after.Zip(before).Count(pair => pair.First.Experience > pair.Second.Experience), 1, TestServer.Residents - 1);
     }
 
     private static List<Snapshot> Residents(TestPlayer player) => player.With(state =>

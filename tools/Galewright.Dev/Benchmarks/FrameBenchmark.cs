@@ -19,6 +19,7 @@ internal sealed class FrameBenchmark : IBenchmark
     private const int FramesPerOpening = 60;
     private const int Openings = 3;
     private const uint FirstStage = 100101;
+    private const int TownFramesBeforeBattle = 120;
 
     // The deck, the heroes, the summons and the bag, as the town's buttons open them.
     private static readonly (string Name, Action Open)[] s_windows =
@@ -45,14 +46,11 @@ internal sealed class FrameBenchmark : IBenchmark
         else
             Console.Error.WriteLine("This machine has no OpenGL, so only the CPU is timed.");
 
-        // Before anything else, so that nothing of a battle has run in this process yet.
-        Measurement[] firstBattle = MeasureFirstBattle(timers[0]);
-        return
-        [
-            .. firstBattle,
-            .. timers.SelectMany(timer => (Measurement[])
-                [.. MeasureNodes(timer), .. MeasureBattle(timer), .. MeasureLobby(timer), .. MeasureWindows(timer)]),
-        ];
+        // Before anything else, so that nothing of a battle has run in this process yet; on the CPU, as the other targets are. Each line
+        // is printed as it is measured.
+        IEnumerable<Func<FrameTimer, Measurement[]>> parts = [MeasureNodes, MeasureBattle, MeasureLobby, MeasureWindows];
+        foreach (var measurement in MeasureFirstBattle(timers[^1]).Concat(timers.SelectMany(timer => parts.SelectMany(part => part(timer)))))
+            yield return measurement;
     }
 
     private static FrameTimer Timer(string prefix, GameWindow window) => new(prefix, window.BeginFrame().Canvas, () =>
@@ -124,10 +122,31 @@ internal sealed class FrameBenchmark : IBenchmark
         ];
     }
 
-    /// <summary>From the tap on the deck's start button to the frame that has fought the battle and sets out to show it.</summary>
+    /// <summary>
+    /// From the tap on the deck's start button to the frame that has fought the battle and sets out to show it: the first of the
+    /// process, and the second for comparison. The step of that frame is printed apart from its picture.
+    /// </summary>
     private static Measurement[] MeasureFirstBattle(FrameTimer timer)
     {
         using var game = GameDriver.StartInLobby();
+
+        // No player reaches the start button sooner than this after the town appears.
+        timer.PlayFrames(TownFramesBeforeBattle);
+        var (first, firstStep) = StartBattle(game, timer);
+        game.Until<WindowDungeonResult>(patience: 300);
+        WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
+        game.UntilLobby();
+        var (second, _) = StartBattle(game, timer);
+        return
+        [
+            new("start.first_battle_ms", first, "ms"),
+            new("start.first_battle_step_ms", firstStep, "ms"),
+            new("start.second_battle_ms", second, "ms"),
+        ];
+    }
+
+    private static (double Frame, double Step) StartBattle(GameDriver game, FrameTimer timer)
+    {
         game.OpenDeck(FirstStage);
         if (WorldData.Instance.LastPlayInfo is null)
             game.PickHeroes();
@@ -139,7 +158,8 @@ internal sealed class FrameBenchmark : IBenchmark
         var times = timer.PlayFrames(1);
         InputQueue.Release();
         times.AddRange(timer.PlayUntil(() => WorldData.Instance.LastPlayResult != before, patience: 600));
+        var step = timer.LastStepMs;
         game.UntilScene("Dungeon");
-        return [new("start.first_battle_ms", times.Max(), "ms")];
+        return (times.Max(), step);
     }
 }

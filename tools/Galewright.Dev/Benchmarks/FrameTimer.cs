@@ -9,10 +9,13 @@ internal sealed class FrameTimer(string prefix, SKCanvas canvas, Action present)
 {
     public string Prefix => prefix;
 
+    /// <summary>What the step of the last frame took, without its picture and swap.</summary>
+    public double LastStepMs { get; private set; }
+
     /// <summary>A whole frame: a step, its picture and the swap that shows it.</summary>
     public void PlayFrame()
     {
-        App.Step(GameDriver.FrameSeconds);
+        LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
         App.Draw(canvas, Screen.Width, Screen.Height);
         present();
     }

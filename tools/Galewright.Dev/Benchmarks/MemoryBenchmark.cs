@@ -20,6 +20,12 @@ internal sealed class MemoryBenchmark : IBenchmark
     private const float SecondsPerWindow = 2;
     private const uint FirstStage = 100101, StagesPerAct = 10, ActStride = 100, ClearedActs = 2;
 
+    private static readonly WINDOW_TYPE[] s_replayed =
+    [
+        WINDOW_TYPE.DungeonResult, WINDOW_TYPE.TimeBoxOpen, WINDOW_TYPE.TimeBoxOpenEffect, WINDOW_TYPE.CharSummonEffect,
+        WINDOW_TYPE.CharEvolveEffect, WINDOW_TYPE.CharChoice, WINDOW_TYPE.CharacterOpenEffect,
+    ];
+
     public string Name => "memory";
 
     public IEnumerable<Measurement> Run()
@@ -55,11 +61,14 @@ internal sealed class MemoryBenchmark : IBenchmark
         }
     }
 
-    /// <summary>Opens each window that the game has from the town, as its button would, and returns how many opened.</summary>
+    /// <summary>
+    /// Opens each window that the game has from the town, as its button would, and returns how many opened. Those that play out what
+    /// a reply brought are left out: they open on their own in a battle, a summon or a box.
+    /// </summary>
     private static int Tour(GameDriver game)
     {
         var opened = 0;
-        foreach (var type in Enum.GetValues<WINDOW_TYPE>().Where(WindowManager.IsBuilt))
+        foreach (var type in Enum.GetValues<WINDOW_TYPE>().Where(WindowManager.IsBuilt).Except(s_replayed))
         {
             if (type == WINDOW_TYPE.DeckSetting)
                 Client.State.WorldData.Player.StageData.SetCurrentMapData(FirstStage);

@@ -115,6 +115,13 @@ public sealed class DungeonUIManager : Component
             m_accelBtn.SetSprite("DungeonUI", type == DUNGEON_ACCEL_TYPE.NONE ? "x2_off_button" : "x2_on_button");
     }
 
+    /// <summary>A control that would only explain why it cannot act is drawn grey; a tap still says why.</summary>
+    public void ShowControls(bool mayAccelerate, bool maySkip)
+    {
+        SetGrey(m_accelBtn.Node, !mayAccelerate);
+        SetGrey(Node.Child("SkipBtn"), !maySkip);
+    }
+
     public void ShowPause() => m_pause.SetActive(true);
 
     public void ClosePause() => m_pause.SetActive(false);
@@ -134,4 +141,6 @@ public sealed class DungeonUIManager : Component
         label.Text = text;
         label.Node.Parent?.SetActive(text != "");
     }
+
+    private static void SetGrey(Node control, bool grey) => control.InChildren<Image>().ForEach(image => image.Grey = grey);
 }

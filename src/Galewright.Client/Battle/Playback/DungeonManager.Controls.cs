@@ -16,6 +16,8 @@ public partial class DungeonManager
     /// <summary>The chosen speed, which is kept while paused.</summary>
     public DUNGEON_ACCEL_TYPE AccelType { get; private set; }
 
+    private static bool MaySkip => HasBenefit(TYPE_SKIP_COMBAT) || WorldData.Player.Level >= FreeSkipLevel;
+
     private static bool MayAccelerate => !TutorialManager.Instance.IsTutorialPlaying && HasBenefit(TYPE_INCREASE_COMBAT_SPPED);
 
     public void SetAccelation(DUNGEON_ACCEL_TYPE type)
@@ -47,13 +49,14 @@ public partial class DungeonManager
     /// <summary>Opens the result at once, over the playback frozen where it was.</summary>
     public void OnSkip()
     {
-        if (!HasBenefit(TYPE_SKIP_COMBAT) && WorldData.Player.Level < FreeSkipLevel)
+        if (!MaySkip)
         {
             Popup.Toast.ShowToast("Toast.Msg.146", GradeFor(TYPE_SKIP_COMBAT));
             return;
         }
 
         m_isSkip = true;
+        DungeonUI.ShowControls(mayAccelerate: false, MaySkip);
         Clock.Scale = 0;
         ProcessResult();
     }
@@ -118,6 +121,7 @@ public partial class DungeonManager
     {
         var saved = (DUNGEON_ACCEL_TYPE)Preferences.GetInt(PreferenceKeys.DUNGEONACCEL, (int)DUNGEON_ACCEL_TYPE.ACCEL1);
         SetAccelation(MayAccelerate ? saved : DUNGEON_ACCEL_TYPE.NONE);
+        DungeonUI.ShowControls(MayAccelerate, MaySkip);
         if (DungeonUI.IsActivePauseUI())
             Clock.Scale = 0;
     }

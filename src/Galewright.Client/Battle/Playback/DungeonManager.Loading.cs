@@ -53,6 +53,7 @@ public partial class DungeonManager
         yield return Wait.EndOfFrame;
 
         // The library still holds the end of the run that made the log, in which the fallen would miss their start bonuses.
+        CodeWarmUp.Finish();
         GaleCore.ResetState((int)Play.seed);
         yield return ReLoadCharacter(0, 0, loading?.GetSlider());
         yield return Wait.EndOfFrame;

@@ -13,10 +13,11 @@ public sealed class DungeonResultWidgetMain : NextStageResultWidget
         ShowPanel();
         SetRewardSlots(LastReward);
 
-        // The popup records the content that the level opens, so it comes before the offer. A new grade waits its turn.
+        // The popup records the content that the level opens, so it comes before the offer. A new grade waits its turn, and
+        // covers no defeat: it waits for the town then.
         if (Player.NeedLevelUpEffect)
             Popup.UserLevelUp.Open();
-        else
+        else if (m_isWin)
             Player.ShowGradeUp();
         Player.NeedLevelUpEffect = false;
         OfferNext(m_isWin && Map is { MI_NextIndex: not 0 } && CanCountDown);

@@ -1,11 +1,15 @@
 namespace Galewright.Client.Battle;
 
-/// <summary>A result from which the next battle starts with the same deck: at a press, or by itself after a countdown.</summary>
+/// <summary>
+/// A result from which the next battle starts with the same deck: at a press, or by itself after a countdown. The countdown stands
+/// still while the player reads a popup, and ends for good when the player leaves.
+/// </summary>
 public abstract class NextStageResultWidget : StageResultWidget
 {
     private const float NEXT_COUNTDOWN_TIME = 10;
 
-    private float? m_countdownStartTime;
+    private float? m_countdownLeft;
+    private bool m_hasLeft;
     private MapInfoTableData? m_shownMap;
 
     protected static MapInfoTableData? Map => Player.StageData.CurMapData;
@@ -16,12 +20,12 @@ public abstract class NextStageResultWidget : StageResultWidget
 
     private Button NextButton => field ??= Node.Child<Button>("Win/BtnNext");
 
-    public override void OnClickMainLobby() => m_countdownStartTime = null;
+    public override void OnClickMainLobby() => (m_countdownLeft, m_hasLeft) = (null, true);
 
     public void OnClickNext()
     {
         NextButton.Interactable = false;
-        m_countdownStartTime = null;
+        m_countdownLeft = null;
         DungeonRestart(Map?.MI_NextIndex ?? 0);
     }
 
@@ -32,7 +36,7 @@ public abstract class NextStageResultWidget : StageResultWidget
         NextButton.SetActive(isOffered);
         NextButton.Interactable = true;
         m_parentWindow.PlaceOkButton(besideAnother: isOffered);
-        m_countdownStartTime = isOffered ? Clock.RealTime : null;
+        (m_countdownLeft, m_hasLeft) = (isOffered ? NEXT_COUNTDOWN_TIME : null, false);
         ShowCountdown(NEXT_COUNTDOWN_TIME);
     }
 
@@ -49,10 +53,11 @@ public abstract class NextStageResultWidget : StageResultWidget
 
     protected override void OnUpdate()
     {
-        if (m_countdownStartTime is not { } start || !CanCountDown)
+        if (m_countdownLeft is not { } left || !CanCountDown || Popup.Instance.IsAnyOpen)
             return;
 
-        float left = NEXT_COUNTDOWN_TIME - (Clock.RealTime - start);
+        left -= Clock.DeltaOf(true);
+        m_countdownLeft = left;
         if (left <= 0)
             OnClickNext();
         else
@@ -64,7 +69,7 @@ public abstract class NextStageResultWidget : StageResultWidget
     private void StartNextPlay()
     {
         // The player may have left while the reply was on its way.
-        if (!this.Exists() || !Node.IsActiveInHierarchy)
+        if (!this.Exists() || !Node.IsActiveInHierarchy || m_hasLeft)
             return;
 
         if (m_isLobby)

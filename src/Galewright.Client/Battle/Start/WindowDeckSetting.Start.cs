@@ -32,7 +32,10 @@ public sealed partial class WindowDeckSetting
             return true;
 
         if (ticket.PurchaseCount < ticket.TableData.IK_BuyMax)
-            Unavailable.Show("Popup.BuyTicket: Open, then SetData(ticket)");
+        {
+            Popup.BuyTicket.Open();
+            Popup.BuyTicket.SetData(ticket);
+        }
         else
             Popup.MsgBox.ShowPopupOneBtn(ticket.TableData.IK_BuyMax > 0 ? "Pop.Msg.051" : "Pop.Msg.052");
         return false;

@@ -56,6 +56,13 @@ public sealed class TimeBoxSlot : Component
 
     public void SetSelect(bool selected) => m_selectedImg.SetActive(selected);
 
+    /// <summary>A box that is being unlocked counts down here as it does everywhere else.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (BoxData is { SlotIdx: not Define.TypeRewardBoxSlot.TYPE_REWARD_BOX_0 } box && m_clock.IsActive)
+            m_timeText.Text = Util.GetTimeBoxLeftTimeShortStr(box.LeftTime);
+    }
+
     public void OnClickSlot() => m_clickCallback?.Invoke(this);
 
     private static bool IsEventBox(uint index)

@@ -23,6 +23,12 @@ public sealed class ChattingSlot : Component
         Age: new(264.8f, 12.8f), Translate: new(264.9f, -27.6f), GuildJoin: new(226.6f, 36.2f), GuildJoinPivot: new(1, 0.5f),
         Align: Alignment.Left);
 
+    // The realm's own notices have no author, and stand in the middle.
+    private static readonly Side s_system = new(
+        Portrait: new(-261, 0), Background: new(0, -8), BackgroundSprite: "ui_block_38", Nick: new(0, 36.7f),
+        Age: new(-282, 12.8f), Translate: new(282, -8), GuildJoin: new(226.6f, 36.2f), GuildJoinPivot: new(1, 0.5f),
+        Align: Alignment.Center);
+
     [Child("SlotPos")] private readonly Node m_userSlotPos = null!;
     [Child("Nick")] private readonly Label m_userNick = null!;
     [Child("TimeGap")] private readonly Label m_timeGap = null!;
@@ -40,6 +46,9 @@ public sealed class ChattingSlot : Component
     public PacketNode? Data { get; private set; }
 
     public bool IsMyMsg { get; private set; }
+
+    /// <summary>A notice of the realm, which no player wrote.</summary>
+    public bool IsSystemMsg => Data?.user_uid == 0;
 
     /// <summary>The text that the line shows now.</summary>
     public string ShownText => m_msg.Text;
@@ -87,7 +96,7 @@ public sealed class ChattingSlot : Component
                 ShowText(ChatManager.GetAnnouncementText(data) ?? Unreadable(data), markup: true);
                 break;
         }
-        Place(IsMyMsg ? s_own : s_other);
+        Place(IsSystemMsg ? s_system : IsMyMsg ? s_own : s_other);
     }
 
     public void SetActive(bool b) => Node.SetActive(b);
@@ -150,11 +159,14 @@ public sealed class ChattingSlot : Component
 
     private void ShowAuthor(PacketNode data)
     {
+        m_timeGap.Text = Util.GetPostLeftTimeStr(PostListMode.LOG, (uint)Math.Min(ChatManager.Instance.GetTimeGap(data.server_time), uint.MaxValue));
+        m_userSlotPos.SetActive(!IsSystemMsg);
+        m_userNick.Text = IsSystemMsg ? "" : $"Lv.{data.user_level} {data.user_nick}";
+        if (IsSystemMsg)
+            return;
         m_userSlot ??= UserSlot.Create(m_userSlotPos, 1, Util.ShowUserDeckInfo);
         m_userSlot.SetActive(true);
         m_userSlot.SetData((uint)data.user_icon, (uint)data.user_frame, data.user_uid, 0);
-        m_userNick.Text = $"Lv.{data.user_level} {data.user_nick}";
-        m_timeGap.Text = Util.GetPostLeftTimeStr(PostListMode.LOG, (uint)Math.Min(ChatManager.Instance.GetTimeGap(data.server_time), uint.MaxValue));
     }
 
     private void ShowText(string text, bool markup)

@@ -23,7 +23,7 @@ public sealed class PopupDimensionReplay : PopupBase
         {
             var userPos = place.Child("Deck/UserSlotPos");
             m_userSlots[i] = place.Child<UserSlot>("Deck/UserSlotPos/UserSlot");
-            m_userSlots[i].Init(userPos, 0.9f, OnClickUser);
+            m_userSlots[i].Init(userPos, 0.9f, Util.ShowUserDeckInfo);
             m_userNames[i] = place.Child<Label>("Name");
             for (int j = 0; j < Constant.MAX_TEAM_MEMBER; j++)
             {
@@ -104,8 +104,6 @@ public sealed class PopupDimensionReplay : PopupBase
             }
         }
     }
-
-    private static void OnClickUser(UserSlot slot) => Unavailable.Show("Util.ShowUserDeckInfo(slot): needs ARENA_PARTY_INFO and Popup.UserDeck");
 
     private static void OnClickCharSlot(CharSlot slot)
     {

@@ -24,11 +24,14 @@ public sealed class CharOpenSlot : Component
 
     public bool IsOpen { get; private set; }
 
+    private uint? m_fragments;
+
     public void Init(Action<CharOpenSlot>? clickCallback) => m_clickCallback = clickCallback;
 
-    public void SetCharacterData(CharData? hero, bool showBackTypeIcon, bool showTierEffect, bool isNew, bool isOpen)
+    /// <param name="fragments">The fragments to show for the hero, when not those it holds now.</param>
+    public void SetCharacterData(CharData? hero, bool showBackTypeIcon, bool showTierEffect, bool isNew, bool isOpen, uint? fragments = null)
     {
-        (CharData, IsOpen) = (hero, isOpen);
+        (CharData, IsOpen, m_fragments) = (hero, isOpen, fragments);
         m_backTypeIcon.Sprite = showBackTypeIcon ? hero?.TypeIcon : null;
         m_newChar.SetActive(isNew);
         SetActiveTierEffect(showTierEffect);
@@ -46,9 +49,10 @@ public sealed class CharOpenSlot : Component
         m_cover.Sprite = Util.GetCharInvenSlotCover(hero);
 
         uint needed = hero.NeededFrag;
-        m_fragmentCount.SetValue(hero.Frag, showIncrease: false, needed, showMaxValue: true);
+        uint held = m_fragments ?? hero.Frag;
+        m_fragmentCount.SetValue(held, showIncrease: false, needed, showMaxValue: true);
         m_canSummon.SetActive(hero.CanSummon);
-        m_fragGauge.Fill = needed == 0 ? 0 : Math.Min(1, (float)hero.Frag / needed);
+        m_fragGauge.Fill = needed == 0 ? 0 : Math.Min(1, (float)held / needed);
         m_fragGauge.SetSprite(Atlas, m_fragGauge.Fill >= 1 ? "piece _guage_5" : "box_guage");
     }
 

@@ -23,14 +23,8 @@ public sealed class GachaMileageUI : Component
     private WindowCharGacha m_window = null!;
 
     /// <summary>The gauge's fill: the milestones stand at equal distances, however many points lie between them.</summary>
-    public static float GetPointRate(IReadOnlyList<ulong> milestones, ulong points, ulong maxPoints)
-    {
-        int next = milestones.TakeWhile(milestone => milestone < points).Count();
-        if (points >= maxPoints || next == milestones.Count)
-            return 1;
-        ulong start = milestones.ElementAtOrDefault(next - 1);
-        return (next + (float)(points - start) / Math.Max(1, milestones[next] - start)) / milestones.Count;
-    }
+    public static float GetPointRate(IReadOnlyList<ulong> milestones, ulong points, ulong maxPoints) =>
+        PointGauge.Rate(milestones, points, maxPoints);
 
     public void Init(WindowCharGacha window, bool hasSeveralRewards)
     {

@@ -100,17 +100,41 @@ public sealed partial class WindowCharacterOpenEffect : WindowBase
             m_slotList.Add(ResourcesLoader.Instantiate<CharOpenSlot>(CharOpenSlot.Template, Node));
             m_slotList[^1].Init(OnClickCharacterSlot);
         }
+        var fragments = FragmentsAsDrawn(rewards);
         foreach (var (index, reward) in rewards.Index())
         {
             bool isNew = reward.type == ItemType.Character;
-            var hero = WorldData.Player.FindCharacterByGroup((isNew ? reward.ch?.index : reward.item?.index) ?? 0);
-            m_slotList[index].SetCharacterData(hero, showBackTypeIcon, showTierEffect, isNew, isOpen: false);
+            var hero = WorldData.Player.FindCharacterByGroup(GroupOf(reward));
+            m_slotList[index].SetCharacterData(hero, showBackTypeIcon, showTierEffect, isNew, isOpen: false, fragments[index]);
             m_slotList[index].Node.LocalPosition = GetSlotPosition(m_cardCount, index);
         }
         m_slotList.ForEach(card => card.SetActive(false));
         m_moveObj.SetActive(false);
         m_allopenBtn.SetActive(false);
         HideChoices();
+    }
+
+    private static uint GroupOf(Struct.RewardData reward) =>
+        (reward.type == ItemType.Character ? reward.ch?.index : reward.item?.index) ?? 0;
+
+    /// <summary>
+    /// The fragments that each card's hero held once that card was drawn. The player's data already holds the whole draw, so a
+    /// hero drawn twice counts back from its total, and its first card does not show what the second brought.
+    /// </summary>
+    private static uint[] FragmentsAsDrawn(List<Struct.RewardData> rewards)
+    {
+        var shown = new uint[rewards.Count];
+        Dictionary<uint, uint> broughtLater = [];
+        for (int index = rewards.Count - 1; index >= 0; index--)
+        {
+            var reward = rewards[index];
+            uint group = GroupOf(reward);
+            uint total = WorldData.Player.FindCharacterByGroup(group)?.Frag ?? 0;
+            uint later = broughtLater.GetValueOrDefault(group);
+            shown[index] = total - Math.Min(total, later);
+            broughtLater[group] = later + ((reward.type == ItemType.Character ? reward.ch?.count : reward.item?.count) ?? 0);
+        }
+        return shown;
     }
 
     private void SetNextState()

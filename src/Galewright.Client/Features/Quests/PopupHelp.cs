@@ -27,13 +27,7 @@ public sealed class PopupHelp : PopupBase
     public override void Init()
     {
         base.Init();
-        m_firstSubTab.Clicked = OnClickTab;
-        m_subTabs = new(() =>
-        {
-            var tab = m_firstSubTab.Node.Duplicate().Get<HelpTab>();
-            tab.Clicked = OnClickTab;
-            return tab;
-        });
+        m_subTabs = new(m_firstSubTab);
         LoadTaps();
     }
 
@@ -98,7 +92,11 @@ public sealed class PopupHelp : PopupBase
         m_mainTabs.ForEach(tab => tab.SetSelect(MainCategory));
         m_subTabs.Fill(
             WorldData.Tables.GetHelpSubCategoryList(MainCategory),
-            (tab, row) => tab.SetData(row, row.HE_SubCategory == SubCategory, isMainCategory: false));
+            (tab, row) =>
+            {
+                tab.Clicked = OnClickTab;
+                tab.SetData(row, row.HE_SubCategory == SubCategory, isMainCategory: false);
+            });
         m_text.Key = WorldData.Tables.GetHelpText(MainCategory, SubCategory)?.HE_StringIndex ?? "";
         Util.FitGridView(m_subGrid);
         Util.FitGridView(m_textGrid, fitHorizontal: false);

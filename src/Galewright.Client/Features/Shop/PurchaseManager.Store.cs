@@ -6,6 +6,8 @@ namespace Galewright.Client.Features.Shop;
 // The part that speaks to the device's store. Receipts, tokens and payloads never reach the log.
 public sealed partial class PurchaseManager
 {
+    private const int DeclinedByPlayer = 20000;
+
     /// <summary>Hands the first purchase that was paid but never delivered to the server. Without one, no callback runs.</summary>
     public void RetryUnfinishedPurchase(Action<PURCHASE_TAKE.Ack>? onFinish, Action<ErrorData>? onFail)
     {
@@ -60,7 +62,12 @@ public sealed partial class PurchaseManager
     {
         var failure = Purchase.Read<Purchase.Verify>(reply);
         int result = failure.value?.result_code ?? 0;
-        Debuger.LogError($"store purchase failed : response_code {failure.response_code}, result_code {result}");
+        // A payment that the player declined is no fault.
+        string line = $"store purchase failed : response_code {failure.response_code}, result_code {result}";
+        if (result == DeclinedByPlayer)
+            Debuger.Log(line);
+        else
+            Debuger.LogError(line);
         OnFailBuy(new(ErrorType.Make_SDKPurchaseError, null, failure.response_code, result));
     }
 

@@ -55,7 +55,7 @@ public sealed partial class PurchaseManager
         if (reply.is_post)
         {
             Popup.Toast.ShowToast("Pop.Msg.046");
-            Unavailable.Skip("WindowPost.ClearRequestTime");
+            Mail.WindowPost.ClearRequestTime();
             WorldData.Instance.NotiData.AddNotification(Define.TypeNotification.TYPE_NOTI_POST);
         }
         else

@@ -9,5 +9,9 @@ public static class ShopPopups
         public static PopupBuyItemInfo BuyItemInfo => Popup.Get<PopupBuyItemInfo>();
 
         public static PopupCharacterPack CharacterPack => Popup.Get<PopupCharacterPack>();
+
+        public static PopupEventProduct EventProduct => Popup.Get<PopupEventProduct>();
+
+        public static PopupBuyTicket BuyTicket => Popup.Get<PopupBuyTicket>();
     }
 }

@@ -7,8 +7,15 @@ public sealed class TutorialUI : Component
 {
     public const string Template = "UI/Tutorial/TutorialUI";
 
-    private const float FINGER_GAP = 50;
-    private const float FINGER_SPEED = 50;
+    /// <summary>How far the finger's tip moves out from the ring and back.</summary>
+    private const float FINGER_GAP = 12;
+    private const float FINGER_SPEED = 24;
+
+    /// <summary>The drawn ring's outer edge, from its centre; the finger's tip rests on it.</summary>
+    public const float RingReach = 54;
+
+    /// <summary>A target may name, by a child of this name, the place within it that is pointed at; a tap anywhere on it counts.</summary>
+    private const string AimChild = "Aim";
     private const float BoxWidth = 600;
     private const uint TurnOrderStep = 165;
 
@@ -69,6 +76,8 @@ public sealed class TutorialUI : Component
     }
 
     private static Vector3 CentreOf(Node target) => new(Screen.BoundsOf(target).Center, 0);
+
+    private static Node AimOf(Node target) => target.Find(AimChild) ?? target;
 
     private bool Accepts(Vector2 point)
     {
@@ -173,8 +182,10 @@ public sealed class TutorialUI : Component
             _ => (Vector3.UnitX, 0),
         };
         // On whole pixels, or the mask's pieces would show their seams.
-        m_clickHighlight.LocalPosition = Vector3.Round(CentreOf(target));
+        m_clickHighlight.LocalPosition = Vector3.Round(CentreOf(AimOf(target)));
         m_finger.LocalEuler = new Vector3(0, 0, degrees);
-        m_finger.LocalPosition = m_clickHighlight.LocalPosition + side * (m_clickHighlight.Size.Y / 2 + FINGER_GAP - m_fingerTravel);
+        // The finger's pivot is its tip: it touches the ring's edge and bobs a little way out.
+        float bob = FINGER_GAP / 2 * (1 - MathF.Cos(MathF.Tau * m_fingerTravel / FINGER_GAP));
+        m_finger.LocalPosition = m_clickHighlight.LocalPosition + side * (RingReach + bob);
     }
 }

@@ -9,18 +9,39 @@ public sealed class LoadingUI : Component
     [Child] private readonly Label m_tipTitle = null!;
     [Child] private readonly Label m_text = null!;
     [Child] private readonly Slider m_slider = null!;
+    private (Sprite? Picture, string Tip)? m_next;
 
     public void SetRandomUI() => SetRandomUI(Random.Shared);
 
+    /// <summary>
+    /// Shows a picture and a tip drawn at random, and draws those of the next time at once, so that the next picture can be painted
+    /// once this one is hidden rather than in the frame that starts the next change of scene.
+    /// </summary>
     public void SetRandomUI(Random random)
     {
-        var rows = WorldData.Tables.LoadingDataList;
         m_tipTitle.Key = "Ui.Loading.Tip"; // The screen is made before the texts are loaded.
+        if ((m_next ?? Draw(random)) is not var (picture, tip))
+            return;
+        m_background.Sprite = picture;
+        m_text.Key = tip;
+        m_next = Draw(random);
+    }
+
+    // Hidden, the screen has been drawn at its size, which the next picture will have too.
+    protected override void OnDisable()
+    {
+        if (m_next?.Picture is { } next)
+            m_background.PaintAhead(next);
+    }
+
+    private static (Sprite? Picture, string Tip)? Draw(Random random)
+    {
+        var rows = WorldData.Tables.LoadingDataList;
         long left = random.Next(TotalWeight + 1);
         if ((rows.Find(row => (left -= row.LO_Prob) <= 0) ?? rows.FirstOrDefault()) is not { } chosen)
-            return;
-        m_background.SetSprite("Background", chosen.LO_Image + random.NextInt64(chosen.LO_ImageMin, chosen.LO_ImageMax + 1));
-        m_text.Key = chosen.LO_Text + random.NextInt64(chosen.LO_TextMin, chosen.LO_TextMax + 1);
+            return null;
+        var picture = ResourcesLoader.LoadSprite("Background", chosen.LO_Image + random.NextInt64(chosen.LO_ImageMin, chosen.LO_ImageMax + 1));
+        return (picture, chosen.LO_Text + random.NextInt64(chosen.LO_TextMin, chosen.LO_TextMax + 1));
     }
 
     public void SetSlider(float rate) => m_slider.Value = rate;

@@ -55,13 +55,21 @@ public sealed class Popup : Singleton<Popup>
         return popup;
     }
 
-    /// <summary>Offers the back key to the front popup. True when there was one, even if it refused to close.</summary>
+    /// <summary>
+    /// Offers the back key to the front layer: a device dialog, which lies above the game, or else the front popup. True when there
+    /// was one, even if it refused to close.
+    /// </summary>
     public bool OnClickEscape()
     {
+        if (Startup.DeviceSheet.DismissFront())
+            return true;
         var front = Shown.Where(popup => !popup.AlwaysFront).MaxBy(popup => popup.Node.SiblingIndex);
         front?.Close(isForce: false);
         return front is not null;
     }
+
+    /// <summary>Whether the player has a popup to read; toasts and the other popups that stay in front do not count.</summary>
+    public bool IsAnyOpen => Shown.Any(popup => !popup.AlwaysFront);
 
     public void CloseAllPopup() => Shown.ToList().ForEach(popup => popup.Close());
 

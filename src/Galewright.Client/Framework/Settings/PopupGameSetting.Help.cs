@@ -1,3 +1,4 @@
+using Galewright.Client.Features.Notices;
 using Orvelle;
 
 namespace Galewright.Client.Framework;
@@ -20,7 +21,7 @@ public sealed partial class PopupGameSetting
         switch (index)
         {
             case NoticeButton:
-                Unavailable.Show("Popup.Notice.Open");
+                Popup.Notice.Open();
                 break;
             case CustomerCenterButton:
                 OVPlugController.Instance.OpenCustomerCenter(LanguageManager.GetCurrentNationTwoLetter());

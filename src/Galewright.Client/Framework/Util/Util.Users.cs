@@ -1,3 +1,5 @@
+using Galewright.Client.Features.Profiles;
+
 namespace Galewright.Client.Framework;
 
 // Looking at another player's deck or profile, and the log of the player's own first steps.
@@ -9,7 +11,10 @@ public static partial class Util
 
     public static void ShowUserDeckInfo(ulong userUID, uint worldIdx)
     {
-        if (userUID != 0)
+        // Another player's defence deck is the arena's, and the game has no arena yet to answer for it.
+        if (userUID != 0 && !WindowManager.IsBuilt(WINDOW_TYPE.Arena))
+            Unavailable.Show("ARENA_PARTY_INFO: another player's defence deck");
+        else if (userUID != 0)
         {
             var body = new Packet.ARENA_PARTY_INFO.Req { user_uid = userUID, user_world_idx = worldIdx };
             NetworkManager.Instance.Send(Req.For(body), OnSuccessUserDeckInfo);
@@ -22,10 +27,19 @@ public static partial class Util
         if (uid == 0)
             return;
         if (uid == WorldData.Player.UID)
-            Unavailable.Show("Popup.UserInfo: Open, then SetData(MyPlayerData, canEdit: true)");
+        {
+            Popup.UserInfo.Open();
+            Popup.UserInfo.SetData(WorldData.Player, canEdit: true);
+        }
         else
-            Server.Send(new Packet.OTHER_USER_INFO.Req { user_uid = uid, user_world_idx = slot.GetUserWorldIdx() }, OnSuccessUserInfo);
+        {
+            ShowUserInfo(uid, slot.GetUserWorldIdx());
+        }
     }
+
+    /// <summary>Another player's profile, asked of the server.</summary>
+    public static void ShowUserInfo(ulong userUID, uint worldIdx) =>
+        Server.Send(new Packet.OTHER_USER_INFO.Req { user_uid = userUID, user_world_idx = worldIdx }, OnSuccessUserInfo);
 
     public static void SaveUserAction(uint idx, Action<Ack>? onComplete) => NetworkManager.Instance.Send(
         Req.For(new Packet.TUTORIAL_LEVEL_SET.Req { contents_type = UserActionContentsType, tutorial_level = idx }),
@@ -52,6 +66,9 @@ public static partial class Util
             Unavailable.Show("Popup.UserDeck: Open, then SetData(reply.user_arena_info, TYPE_MODE_PVP, DEFENSE, reply.user_world_idx)");
     }
 
-    private static void OnSuccessUserInfo(Packet.OTHER_USER_INFO.Ack reply) =>
-        Unavailable.Show("Popup.OtherUserInfo: Open, then SetData(reply)");
+    private static void OnSuccessUserInfo(Packet.OTHER_USER_INFO.Ack reply)
+    {
+        Popup.OtherUserInfo.Open();
+        Popup.OtherUserInfo.SetData(reply);
+    }
 }

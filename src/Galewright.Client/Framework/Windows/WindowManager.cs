@@ -64,8 +64,8 @@ public sealed class WindowManager : Singleton<WindowManager>
         ActiveWindow = window;
         window.Node.MoveToFront();
         window.Open();
-        if (type == WINDOW_TYPE.GeneralShop)
-            Unavailable.Skip("WindowGeneralShop.SelectMenu again, if its menu is not 0 and a purify event lies on shop 3, tab 12");
+        if (window is WindowGeneralShop shop)
+            shop.ReselectPurifyTab();
         ActiveWindowChanged?.Invoke(ActiveWindow);
         return window;
     }

@@ -79,8 +79,9 @@ public sealed class CurrencyUI : Component
             return;
         switch (Type, Index)
         {
-            case (ItemType.Ticket, _):
-                Unavailable.Show("Popup.BuyTicket: Open, then hand it Ticket");
+            case (ItemType.Ticket, var index):
+                Popup.BuyTicket.Open();
+                Popup.BuyTicket.SetData(Ticket ?? new ItemDataTicket((uint)index, 0));
                 break;
             case (ItemType.User, ItemIndex.Gold):
                 LobbyManager.Instance?.MoveToGoldShop();

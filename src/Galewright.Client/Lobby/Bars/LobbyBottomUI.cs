@@ -1,4 +1,5 @@
 using Galewright.Client.Features.Chat;
+using Galewright.Client.Features.Notices;
 using static galeproto.Define.TypeNotification;
 
 namespace Galewright.Client.Lobby;
@@ -63,7 +64,7 @@ public sealed class LobbyBottomUI : Component
 
     public void OnClickChatting() => Popup.Chatting.Open();
 
-    public void OnClickNotice() => Unavailable.Show("Popup.Notice.Open");
+    public void OnClickNotice() => Popup.Notice.Open();
 
     private static void ShowDot(Node group, string button, params Define.TypeNotification[] types) =>
         group.Child($"{button}/Noti").SetActive(types.Any(WorldData.Instance.NotiData.NeedNotification));

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Galewright.Client.Lobby;
 
-/// <summary>A shortcut to a timed package, whose node is named "shop_tab". Once it hides it stays hidden for the scene.</summary>
+/// <summary>A shortcut to a timed package, whose node is named after its shop and tab, "4_101". Once it hides it stays hidden for the scene.</summary>
 public sealed class LobbyPackageButton : Component
 {
     private const uint FirstOfferTab = 101;
@@ -16,7 +16,7 @@ public sealed class LobbyPackageButton : Component
 
     private static ShopData Shop => WorldData.Instance.ShopData;
 
-    public void OnClickButton() => Unavailable.Show($"Popup.EventProduct.SetData({m_tabNum})");
+    public void OnClickButton() => Popup.EventProduct.SetData(m_tabNum);
 
     protected override void OnStart()
     {

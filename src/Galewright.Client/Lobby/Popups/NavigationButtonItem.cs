@@ -41,6 +41,8 @@ public sealed class NavigationButtonItem : Component
     public void UpdateUI()
     {
         m_newMark.SetActive(Is_New);
+        if (ShowLock())
+            return;
         if (Ticket_Idx == 0 || WorldData.Player.GetTicket(Ticket_Idx) is not { } ticket)
             return;
         long count = CityCaptureTickets.Contains((ItemIndex)Ticket_Idx)
@@ -67,7 +69,27 @@ public sealed class NavigationButtonItem : Component
             for (uint level = 1; level <= WorldData.Player.Level; level++)
                 Startup.SDKManager.Instance.SetAchievements(level);
         },
-        error => Popup.MsgBox.ShowPopupOneBtnByText($"SNS login fail : {error}"));
+        error =>
+        {
+            if (Startup.SDKManager.IsCancelled(error))
+                Popup.Toast.ShowToastByText(error);
+            else
+                Popup.MsgBox.ShowPopupOneBtnByText(Startup.LoginManager.LoginFailure(error));
+        });
+
+    /// <summary>A content above the player's level shows the level it opens at, as its building in the town does, and no tickets.</summary>
+    private bool ShowLock()
+    {
+        uint level = Enum.TryParse(UI_Idx, out WINDOW_TYPE window) ? Contents.LevelOf(window) : 0;
+        bool isLocked = WorldData.Player.Level < level;
+        if (Node.Search("Lock") is { } lockMark)
+        {
+            lockMark.SetActive(isLocked);
+            lockMark.Child<Label>("Level").SetText("Ui.Lobby.Level", level);
+        }
+        Node.Search("TicketBack")?.SetActive(!isLocked);
+        return isLocked;
+    }
 
     private bool GoTo(WINDOW_TYPE window)
     {
@@ -76,8 +98,17 @@ public sealed class NavigationButtonItem : Component
             Popup.Toast.ShowToast("Toast.Msg.012");
             return false;
         }
-        if (Noti_Type is TYPE_NOTI_NORMAL_QUEST or TYPE_NOTI_ACHIEVE_QUEST or TYPE_NOTI_GUILD_QUEST)
-            Unavailable.Skip($"WindowQuest: choose the tab for {Noti_Type} and set IsNavigationClick");
+        if (Noti_Type is TYPE_NOTI_NORMAL_QUEST or TYPE_NOTI_ACHIEVE_QUEST or TYPE_NOTI_GUILD_QUEST
+            && WindowManager.Instance.LoadWindow<WindowQuest>(WINDOW_TYPE.Quest) is { } quests)
+        {
+            quests.CurType = Noti_Type switch
+            {
+                TYPE_NOTI_ACHIEVE_QUEST => QuestData.QuestType.CHALLENGE_QUEST,
+                TYPE_NOTI_GUILD_QUEST => QuestData.QuestType.GUILD_QUEST,
+                _ => QuestData.QuestType.DAILY_QUEST,
+            };
+            quests.IsNavigationClick = true;
+        }
         LobbyManager.Instance?.OnClickContentBtn(window, savePrevWindow: false);
         return true;
     }

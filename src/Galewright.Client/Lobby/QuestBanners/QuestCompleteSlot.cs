@@ -31,9 +31,24 @@ public sealed class QuestCompleteSlot : Component
             return;
         if (InfoData is { Action: not Define.TypeQuestAction.TYPE_QUEST_CROSSROAD_PAGE_CLEAR })
         {
-            WindowManager.Instance.OpenWindow(WINDOW_TYPE.Quest);
-            Unavailable.Skip($"WindowQuest: show the daily, challenge or guild tab for {InfoData.m_data.type}");
+            ShowTab(WindowManager.Instance.OpenWindow<WindowQuest>(WINDOW_TYPE.Quest), InfoData.m_data.type);
         }
         Popup.QuestComplete.Close();
+    }
+
+    private static void ShowTab(WindowQuest? window, Define.TypeQuest type)
+    {
+        switch (type)
+        {
+            case TYPE_QUEST_DAY or TYPE_QUEST_HERO:
+                window?.OnClickDailyTab();
+                break;
+            case TYPE_QUEST_ACHIEVE:
+                window?.OnClickChallengeTab();
+                break;
+            case TYPE_QUEST_GUILD:
+                window?.OnClickGuildTab();
+                break;
+        }
     }
 }

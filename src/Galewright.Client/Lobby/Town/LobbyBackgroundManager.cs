@@ -55,6 +55,15 @@ public sealed class LobbyBackgroundManager : Component
                 button.ShowContentOpenEffect();
         }
         WorldData.Instance.OpenContent = Contents.NothingOpened;
+        ShowResidents();
+    }
+
+    /// <summary>Only the heroes who have joined the player are about in the town.</summary>
+    private void ShowResidents()
+    {
+        var joined = WorldData.Player.GetCharacterList().Where(hero => hero.IsHave).Select(hero => hero.GetModelName()).ToHashSet();
+        foreach (var figure in Node.InChildren<Figure>())
+            figure.Node.SetActive(joined.Contains(figure.Node.Name));
     }
 
     /// <param name="distance">World units a second, for this frame.</param>

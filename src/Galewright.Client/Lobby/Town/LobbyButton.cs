@@ -26,6 +26,9 @@ public sealed class LobbyButton : Component
 
     public void Init()
     {
+        // The level at which a content opens is the contents table's alone, so town, menu and level-up agree.
+        if (Contents.Find(ContentType) is { } content)
+            ContentLockType = content.Limit;
         foreach (var mark in new[] { m_unlockAni?.Node, m_lockObj, m_notiIcon, m_notiOpen })
             mark?.SetActive(false);
         m_lockObj?.Search("Level")?.Get<Label>().SetText("Ui.Lobby.Level", (uint)ContentLockType);

@@ -119,7 +119,11 @@ public sealed partial class AssetBundleDownloaderModel
         {
             string file = PatchFolder.PathOf(bundle.BundleName)!;
             string address = string.Join('/', bundle.BundleName.Split('/').Select(Uri.EscapeDataString).Prepend(BaseURL));
-            DebUtil.RemoveFile(file);
+            if (!TryWrite(() => DebUtil.RemoveFile(file)))
+            {
+                m_comparePatchDic.Enqueue(bundle);
+                return;
+            }
             Track(WebRequest.Download(address, file, DownloadTelemetry.CacheStatusRequest), bundle, reply => OnDownloaded(bundle, reply));
         }
         if (!m_isShowingPopup && m_transfers.Count == 0)
@@ -131,8 +135,8 @@ public sealed partial class AssetBundleDownloaderModel
         m_telemetry.CountCacheStatus(reply);
         m_downloadByteInfo.m_downloadedByte += reply.BytesReceived;
         m_downloadByteInfo.m_downloadedCount++;
-        PatchFolder.AppendToList(bundle);
-        StartNextDownloads();
+        if (TryWrite(() => PatchFolder.AppendToList(bundle)))
+            StartNextDownloads();
     }
 
     private void Poll(Transfer transfer)
@@ -140,13 +144,38 @@ public sealed partial class AssetBundleDownloaderModel
         var request = transfer.Request;
         if (!request.IsDone && transfer.SecondsOfSilence() < SilenceLimit)
             return;
-        if (ErrorOf(request) is { } error)
+        if ((ErrorOf(request) ?? DamageOf(transfer)) is { } error)
         {
             OnFailed(transfer, error);
             return;
         }
         m_transfers.Remove(transfer);
         transfer.OnValid(request);
+    }
+
+    /// <summary>A bundle that arrived whole but differs from its line is removed, and counts as a failed request.</summary>
+    private static string? DamageOf(Transfer transfer)
+    {
+        if (transfer.Bundle is not { } bundle || PatchFolder.IsWhole(bundle))
+            return null;
+        DebUtil.RemoveFile(PatchFolder.PathOf(bundle.BundleName)!);
+        return $"{bundle.BundleName} does not match the hash of the patch list.";
+    }
+
+    /// <summary>A folder that cannot be written ends in the question to retry, like a request that failed.</summary>
+    private bool TryWrite(Action write)
+    {
+        try
+        {
+            write();
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The patch folder cannot be written: {error.Message}");
+            ShowError(InfoErrorIndex);
+            return false;
+        }
     }
 
     private void OnFailed(Transfer transfer, string error)

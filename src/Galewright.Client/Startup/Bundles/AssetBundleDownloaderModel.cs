@@ -103,7 +103,8 @@ public sealed partial class AssetBundleDownloaderModel : Component
     private void PatchCompare(ICollection<AssetHashInfo> network)
     {
         var byCurrency = network.ToLookup(IsCurrent);
-        PatchFolder.ReplaceList(byCurrency[true]);
+        if (!TryWrite(() => PatchFolder.ReplaceList(byCurrency[true])))
+            return;
         m_comparePatchDic.Clear();
         foreach (var bundle in byCurrency[false])
             m_comparePatchDic.Enqueue(bundle);
@@ -129,7 +130,8 @@ public sealed partial class AssetBundleDownloaderModel : Component
     private void Finish()
     {
         Report(m_downloadByteInfo with { m_downloadedByte = m_downloadByteInfo.m_AllDataByte, m_CurByte = 0 });
-        PatchFolder.WriteDate(m_newPatchDate);
+        if (!TryWrite(() => PatchFolder.WriteDate(m_newPatchDate)))
+            return;
         m_telemetry.SendFinish(m_downloadByteInfo);
         StateChange(STATE.ALL_FINISH);
         if (m_isFirstDownload)

@@ -8,6 +8,9 @@ public sealed class AssetBundleDownloaderViewModel : Singleton<AssetBundleDownlo
     private AssetBundleDownloaderModel m_model = null!;
     private AssetBundleDownloaderView? m_view;
 
+    /// <summary>Whether this run has already fetched bundles again that were damaged on the device.</summary>
+    public bool HasRepaired { get; set; }
+
     public override void Init() => m_model = Node.Add<AssetBundleDownloaderModel>();
 
     public AssetBundleDownloaderViewModel SetView(AssetBundleDownloaderView view)

@@ -63,7 +63,22 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>, IBundleS
         }
         foreach (string dependency in DependenciesOf(bundleName).Where(name => !m_loadedAssetBundles.ContainsKey(name)))
             LoadAsset(dependency, "");
-        return assetName.Length == 0 ? null : bundle.Read(assetName.ToLowerInvariant());
+        return assetName.Length == 0 ? null : Read(bundle, bundleName, assetName.ToLowerInvariant());
+    }
+
+    /// <summary>The bundles were checked against the patch list at launch, so this is the disk failing during the run.</summary>
+    private static byte[]? Read(Bundle bundle, string bundleName, string assetName)
+    {
+        try
+        {
+            return bundle.Read(assetName);
+        }
+        catch (InvalidDataException error)
+        {
+            PatchFolder.Discard(bundleName);
+            Debuger.LogError($"{bundleName}: {error.Message}. It is fetched again at the next launch.");
+            return null;
+        }
     }
 
     protected override void OnUpdate()

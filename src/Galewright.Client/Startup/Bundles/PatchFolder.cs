@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using DebLib;
 
 namespace AssetBundles;
@@ -11,13 +12,44 @@ public static class PatchFolder
 
     private static string ListPath => Path.Join(Root, BundleLayout.ListFile);
 
-    /// <summary>Where a bundle is kept. Names come from the network, so one that leads anywhere else gives null.</summary>
+    /// <summary>The folder of the date and the list, which no bundle may take the place of.</summary>
+    private static string InfoFolder => Path.GetFullPath(Path.GetDirectoryName(DatePath)!);
+
+    /// <summary>
+    /// Where a bundle is kept. Names come from the network, so one that leads anywhere else, or onto the folder's own files, gives
+    /// null. Some file systems ignore case, so the own files are compared without it.
+    /// </summary>
     public static string? PathOf(string bundleName)
     {
         if (bundleName.Contains('\0'))
             return null;
         string path = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Path.Join(Root, bundleName)));
-        return path.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? path : null;
+        bool isOwnFile = path.Equals(InfoFolder, StringComparison.OrdinalIgnoreCase)
+            || path.StartsWith(InfoFolder + Path.DirectorySeparatorChar, StringComparison.OrdinalIgnoreCase);
+        return path.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && !isOwnFile ? path : null;
+    }
+
+    /// <summary>Whether the bundle's file is the one that its line of the patch list describes.</summary>
+    public static bool IsWhole(AssetHashInfo bundle)
+    {
+        try
+        {
+            using var file = File.OpenRead(PathOf(bundle.BundleName)!);
+            return Convert.ToHexString(MD5.HashData(file)).Equals(bundle.hash, StringComparison.OrdinalIgnoreCase);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The listed bundles that are missing, or differ from their lines: a disk can lose or garble what was fetched whole.</summary>
+    public static List<string> DamagedBundles()
+    {
+        AssetHashInfo[] listed = [.. ReadList().Select(AssetHashInfo.Parse).OfType<AssetHashInfo>()];
+        bool[] whole = new bool[listed.Length];
+        Parallel.For(0, listed.Length, index => whole[index] = IsWhole(listed[index]));
+        return [.. listed.Where((_, index) => !whole[index]).Select(bundle => bundle.BundleName)];
     }
 
     /// <summary>The default date when there is none, or it cannot be read.</summary>
@@ -33,6 +65,7 @@ public static class PatchFolder
 
     public static void WriteDate(DateTime date)
     {
+        ClearWay(DatePath);
         DebUtil.CreateDirectoryFromFileName(DatePath);
         File.WriteAllText(DatePath, SecurityManager.Encrypt(AssetBundleDefine.key, BundleLayout.FormatDate(date)));
     }
@@ -49,8 +82,16 @@ public static class PatchFolder
     {
         if (bundles.Length == 0)
             return;
+        ClearWay(ListPath);
         DebUtil.CreateDirectoryFromFileName(ListPath);
         File.AppendAllText(ListPath, string.Concat(bundles.Select(bundle => bundle.encryptedData.Replace("\r", "") + '\n')));
+    }
+
+    /// <summary>Nothing in this folder is worth more than a download, so a folder where a file belongs is removed.</summary>
+    private static void ClearWay(string file)
+    {
+        if (Directory.Exists(file))
+            Directory.Delete(file, recursive: true);
     }
 
     /// <summary>Makes the next launch fetch a bundle again, although the dates agree.</summary>

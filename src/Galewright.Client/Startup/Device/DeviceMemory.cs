@@ -5,7 +5,7 @@ namespace Galewright.Client.Startup;
 /// <summary>What the stand-ins remember. It is saved at once: a lost member id is a lost account.</summary>
 public static class DeviceMemory
 {
-    private const string Prefix = "Device.";
+    public const string Prefix = "Device.";
     private const int IdDigits = 32;
 
     public static string? Read(string name) => Preferences.HasKey(Prefix + name) ? Preferences.GetString(Prefix + name) : null;

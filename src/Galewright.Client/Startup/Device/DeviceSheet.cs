@@ -10,7 +10,18 @@ public sealed class DeviceSheet : Component
     [Child] private readonly Button m_accept = null!;
     [Child] private readonly Button m_decline = null!;
 
+    private static readonly List<DeviceSheet> s_open = [];
+
     private Action<bool>? m_onAnswer;
+
+    /// <summary>The back key answers the front dialog as its close or decline button would. False when none is open.</summary>
+    public static bool DismissFront()
+    {
+        if (s_open is not [.., var front])
+            return false;
+        front.OnAnswer(false);
+        return true;
+    }
 
     public static void Tell(string title, string message) => Open(title, message, "Close", null).m_decline.SetActive(false);
 
@@ -19,14 +30,19 @@ public sealed class DeviceSheet : Component
 
     public void OnAnswer(bool accepted)
     {
+        if (!s_open.Remove(this))
+            return;
         Node.Destroy();
         m_onAnswer?.Invoke(accepted);
     }
+
+    protected override void OnDestroy() => s_open.Remove(this);
 
     private static DeviceSheet Open(string title, string message, string accept, Action<bool>? onAnswer)
     {
         var sheet = Assets.BuiltIn.Require<Template>("Device/DeviceSheet").Instantiate().Get<DeviceSheet>();
         sheet.Node.IsPersistent = true;
+        s_open.Add(sheet);
         (sheet.m_title.Text, sheet.m_message.Text, sheet.m_accept.Caption.Text, sheet.m_onAnswer) = (title, message, accept, onAnswer);
         return sheet;
     }

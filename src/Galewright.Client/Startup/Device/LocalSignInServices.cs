@@ -11,7 +11,7 @@ internal sealed class LocalGameService : IGameService
     private static string[] Achievements => DeviceMemory.Read(AchievementsName)?.Split(',') ?? [];
 
     public void Authenticate(Action<string> onSignedIn, Action<string> onFail) =>
-        m_account.SignIn(onSignedIn, () => onFail("Authentication canceled"));
+        m_account.SignIn(onSignedIn, () => onFail(IGameService.Cancelled));
 
     public void SignOut() => m_account.SignOut();
 

@@ -77,7 +77,7 @@ public sealed partial class LoginManager
         SDKManager.Instance.ProviderLogin(
             provider,
             (userId, token) => SDKManager.Instance.VantorLogin(provider, userId, token, OnMember, text => Fail(PlatformFailure(text))),
-            message => Fail(LoginFailure(message)));
+            message => Fail(SDKManager.IsCancelled(message) ? null : LoginFailure(message)));
 
         void OnMember(string memberId)
         {
@@ -87,14 +87,18 @@ public sealed partial class LoginManager
                 onComplete(memberId);
         }
 
-        void Fail(string text)
+        // A cancel is the player's own choice: one plain line, and no failure box.
+        void Fail(string? text)
         {
-            Popup.MsgBox.ShowPopupOneBtnByText(text);
+            if (text is null)
+                Popup.Toast.ShowToastByText(SDKManager.CancelledText);
+            else
+                Popup.MsgBox.ShowPopupOneBtnByText(text);
             onFail?.Invoke();
         }
     }
 
-    private static string LoginFailure(string detail) => $"{LanguageManager.GetText(LoginFailedKey)}\n{Markup.Escape(detail)}";
+    public static string LoginFailure(string detail) => $"{LanguageManager.GetText(LoginFailedKey)}\n{Markup.Escape(detail)}";
 
     private static string PlatformFailure(string text) => (int.TryParse(text.Split('/')[0], out int code) ? code : 0) switch
     {

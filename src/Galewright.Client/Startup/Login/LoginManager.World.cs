@@ -104,7 +104,7 @@ public sealed partial class LoginManager
         bool typesId = GameEnv.LoginType == LOGIN_TYPE.ID;
         m_nowAccount.Text = typesId
             ? LanguageManager.GetText("Ui.Login.001") + World.UserID
-            : $"{World.UserID}\n{SDKManager.ProviderName(World.SNSProvider)}";
+            : $"{ShortMemberId(World.UserID, GameEnv.isDebugMode)}\n{SDKManager.ProviderName(World.SNSProvider)}";
         if (typesId || GameEnvRuntime.TargetServer is not (TYPE_LIVE_SERVER or TYPE_IOS_SERVER))
             Show(m_btnChangeAccount, m_nowAccount.Node);
     }

@@ -50,8 +50,10 @@ public sealed partial class LoginManager : Component
         foreach (var button in m_providerUI.InChildren<ButtonSNSProviderComponent>())
             button.SetActive(IsOffered(button.provider));
         SetStateText(null);
-        m_textBuildInfo.Text = string.Join('\n', BuildInfo());
+        m_textBuildInfo.Text = string.Join('\n', BuildInfo(GameEnv.isDebugMode));
     }
+
+    private const int MemberIdShown = 8;
 
     protected override void OnStart() => StartRoutine(coInit());
 
@@ -68,22 +70,37 @@ public sealed partial class LoginManager : Component
         _ => provider != TYPE_CONNECT_APPLE,
     };
 
-    private static IEnumerable<string> BuildInfo()
+    /// <summary>The version, as players see it; the servers, the build and the content's date only in a debug build.</summary>
+    public static IEnumerable<string> BuildInfo(bool isDebug)
     {
-        yield return $"TargetServer : {GameEnvRuntime.TargetServer}";
-        if (GameEnv.isDebugMode)
-        {
-            yield return $"ServerVersion : {(int)galeproto.Server.info.GAME_PROTOCOL_VERSION}";
-            yield return $"LoginType : {GameEnv.LoginType}";
-        }
-        yield return $"PatchDate : {AssetBundleDownloaderViewModel.Instance.GetPatchTime().Network}";
         string version = typeof(LoginManager).Assembly.GetName().Version!.ToString(3);
+        if (!isDebug)
+        {
+            yield return $"v{version}";
+            yield break;
+        }
+        yield return $"TargetServer : {GameEnvRuntime.TargetServer}";
+        yield return $"ServerVersion : {(int)galeproto.Server.info.GAME_PROTOCOL_VERSION}";
+        yield return $"LoginType : {GameEnv.LoginType}";
+        // A build that has never patched has no date to show.
+        if (AssetBundleDownloaderViewModel.Instance.GetPatchTime().Network is var patched && patched != default)
+            yield return $"PatchDate : {patched}";
         yield return $"BuildVersion : {GetMartPrefix(GameEnv.Market)}{version}{Utility.GetPlatformForAssetBundles()}";
     }
 
-    private static void GoBack()
+    /// <summary>A member id is long and means nothing to a player: its first characters are enough to tell two apart.</summary>
+    public static string ShortMemberId(string id, bool isDebug) => isDebug || id.Length <= MemberIdShown ? id : id[..MemberIdShown] + "…";
+
+    /// <summary>The back key closes the front layer: a dialog or popup, then the list of characters or of worlds; only then does it ask to leave.</summary>
+    private void GoBack()
     {
-        if (!IndicatorManager.Instance.isShowing && !Popup.Instance.OnClickEscape())
+        if (IndicatorManager.Instance.isShowing || Popup.Instance.OnClickEscape())
+            return;
+        if (m_nicknameListUI.Node.IsActiveInHierarchy)
+            OnCloseNickNameList();
+        else if (m_worldListUI.Node.IsActiveInHierarchy)
+            OnCloseChangeWorld();
+        else
             Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.068", WorldData.ExitGame);
     }
 

@@ -12,6 +12,8 @@ namespace Galewright.Client.Startup;
 public sealed class PatchManager : Component
 {
     private const string QaNotice = "QA용 알림\n";
+    private const string PatchScene = "Patch";
+    private const int RepairErrorIndex = 2;
 
     [Child("Download")] private readonly AssetBundleDownloaderView m_view = null!;
 
@@ -22,9 +24,23 @@ public sealed class PatchManager : Component
     /// <summary>Whether resources can be loaded: they are built in, or the bundles' manifest has been read.</summary>
     public static bool IsContentReady => GameEnv.AssetLoadType == ASSET_LOAD_TYPE.resources || AssetBundleManager.isInit;
 
-    /// <summary>Reads the manifest. When that fails the player is told, and the next launch patches it again.</summary>
+    /// <summary>
+    /// Checks the bundles and reads the manifest. A bundle that differs from its line of the patch list is removed and the patch
+    /// starts again, which fetches it; should that happen twice in a run, the player is asked first. When the manifest cannot be
+    /// read the player is told, and the next launch patches it again.
+    /// </summary>
     public static IEnumerator LoadManifest()
     {
+        if (PatchFolder.DamagedBundles() is { Count: > 0 } damaged)
+        {
+            damaged.ForEach(PatchFolder.Discard);
+            Log.Error($"These bundles were damaged and are fetched again: {string.Join(", ", damaged)}");
+            if (Downloader.HasRepaired)
+                AskToPatchAgain();
+            else
+                PatchAgain();
+            yield break;
+        }
         AssetBundleManager.Instance.SetSourceAssetBundleURL(new Uri(PatchFolder.Root).AbsoluteUri);
         yield return AssetBundleManager.Instance.Initialize();
         if (AssetBundleManager.isInit)
@@ -51,6 +67,16 @@ public sealed class PatchManager : Component
     private static void Stop(string text) => Popup.MsgBox.ShowPopupOneBtnByText(text, WorldData.ExitGame, emptyClickClose: false);
 
     private static void ShowError(STATE state) => Stop($"error : {state}");
+
+    private static void PatchAgain()
+    {
+        Downloader.HasRepaired = true;
+        Scene.Load(PatchScene);
+    }
+
+    private static void AskToPatchAgain() => Popup.MsgBox.ShowPopupTwoBtnByText(
+        $"{LanguageManager.GetText("DefaultLocal_5")}({RepairErrorIndex})", PatchAgain, WorldData.ExitGame, "DefaultLocal_6", "DefaultLocal_7",
+        emptyClickClose: false);
 
     private static void AskForUpdate() => Popup.MsgBox.ShowPopupOneBtn("DefaultLocal_10", emptyClickClose: false, callBack: () =>
     {

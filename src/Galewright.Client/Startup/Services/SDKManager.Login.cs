@@ -10,6 +10,12 @@ public sealed partial class SDKManager
 {
     private const string CancelledKey = "Ui.Login.111";
 
+    /// <summary>What every provider's failure callback receives when the player cancelled the sign-in.</summary>
+    public static string CancelledText => LanguageManager.GetText(CancelledKey);
+
+    /// <summary>Whether a failure text is a cancelled sign-in, which is the player's choice and not a fault.</summary>
+    public static bool IsCancelled(string message) => message == CancelledText;
+
     private (Task<string> SignIn, OnSignedIn OnComplete, Action<string> OnFail)? m_pendingGoogle;
 
     public delegate void OnSignedIn(string userId, string token);
@@ -136,7 +142,7 @@ public sealed partial class SDKManager
 
     private static string GoogleFailure(Task signIn) => signIn switch
     {
-        { IsCanceled: true } => "cancel",
+        { IsCanceled: true } => CancelledText,
         { Exception.InnerException: GoogleSignInException error } => $"{error.Status}:{error.Message}",
         { Exception: { } error } => $"Got Unexpected Exception?!?{error}",
         _ => "unknown error",
@@ -156,7 +162,7 @@ public sealed partial class SDKManager
         Services.GameService.Authenticate(userId => onComplete(userId, ""), message =>
         {
             Debuger.LogWarning($"Login failed for some reason : {message}");
-            onFail?.Invoke(message);
+            onFail?.Invoke(message == IGameService.Cancelled ? CancelledText : message);
         });
     }
 

@@ -3,6 +3,9 @@ namespace Galewright.Client.Startup;
 /// <summary>The device's game service, with its own user, achievements and leaderboards. It calls back on the main thread.</summary>
 public interface IGameService
 {
+    /// <summary>The failure message of a sign-in that the player cancelled.</summary>
+    const string Cancelled = "Authentication canceled";
+
     /// <summary>Null while nobody is signed in.</summary>
     string? UserId { get; }
 

@@ -120,11 +120,14 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>
             ProcessTutorialStep();
     }
 
-    /// <summary>Completes the current step if it is this one. It stays on screen until the server has saved it.</summary>
+    /// <summary>Completes the current step if it is this one. It stays on screen until the server has saved it, unless it is its content's last.</summary>
     public bool OnCompleteTutorial(TUTORIAL_CONTENT_TYPE content, uint order)
     {
         if (m_curTutoData is not { } step || (step.TT_ContentsNumber, step.TT_Order) != (content, order))
             return false;
+        // After a lesson's last words the next tap belongs to the screen, even before the server has answered.
+        if (WorldData.Tables.GetNextTutorialData(content, order) is null)
+            SetActiveTutorialUI(false);
         if (step.TT_Server == 0)
         {
             SaveActionType(step);
@@ -160,5 +163,9 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>
             INTROMOVIE when IsCleared(content) => BASE,
             _ => content,
         });
+
+        // The base tutorial ends on a screen whose own lesson it held back until now.
+        if (content == BASE && !IsTutorialPlaying && IsCleared(BASE))
+            WindowManager.Instance.ActiveWindow?.UpdateUI();
     }
 }

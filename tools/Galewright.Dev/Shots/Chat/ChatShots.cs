@@ -10,10 +10,14 @@ namespace Galewright.Dev.Shots.Chat;
 /// <summary>The chat with every kind of line: the player's own, the residents', links, news and a notice; and its channel picker.</summary>
 internal sealed class ChatShots : IShotScript
 {
+    private static ChatManager Chat => ChatManager.Instance;
+
     public void Run(Album album)
     {
-        using var game = GameDriver.StartInLobby(Account.Developed);
+        // The residents talk while the player is away, and the channel replays what they said.
+        using var game = GameDriver.StartInLobby(Account.Developed, server => server.Time.Advance(TimeSpan.FromMinutes(45)));
         game.AwaitJoined();
+        game.AwaitChat(() => Chat.GetChatList(CHAT_TYPE.COMMON).Count > 15);
         var player = WorldData.Player;
         var owned = player.GetCharacterList().Where(hero => hero.UID != 0).ToList();
         var hero = owned[0];
@@ -33,5 +37,30 @@ internal sealed class ChatShots : IShotScript
         game.Tap("BtnChannel");
         game.Wait(1.2f);
         album.Take(game, "channels");
+        game.Back();
+        ShowEveryKind(album, game);
+    }
+
+    /// <summary>Scrolls to a line of each kind that the residents and the realm have said, and takes it.</summary>
+    private static void ShowEveryKind(Album album, GameDriver game)
+    {
+        var scroll = game.Find("Scroll View").Get<Scroll>();
+        (string Name, Func<ChattingSlot, bool> Is)[] kinds =
+        [
+            ("other-text", row => !row.IsMyMsg && row.Data?.msg_type == MSG_TYPE.NORMAL && !row.IsSystemMsg && row.Node.Child("TranslateBtn").IsActive),
+            ("other-link", row => !row.IsMyMsg && row.Data?.msg_type is MSG_TYPE.CHARACTER or MSG_TYPE.DECK),
+            ("news", row => row.Data?.msg_type is MSG_TYPE.CHAR_EVOLVE_10 or MSG_TYPE.EQUIP_EVOLVE_10 && !row.IsMyMsg),
+            ("notice", row => row.IsSystemMsg),
+        ];
+        foreach (var (name, isKind) in kinds)
+        {
+            if (Scene.FindAll<ChattingSlot>().Find(row => isKind(row)) is not { } row)
+                continue;
+            scroll.ScrollTo(row.Node);
+            if (name == "other-text")
+                game.Tap(row.Node.Child("TranslateBtn"));
+            game.Wait(1.2f);
+            album.Take(game, name);
+        }
     }
 }

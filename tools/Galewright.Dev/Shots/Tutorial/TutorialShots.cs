@@ -13,7 +13,9 @@ internal sealed class TutorialShots : IShotScript
         album.Strip(game, "intro", seconds: 18.5f, frames: 12);
         game.FollowTutorial(BASE, look: order => Take($"base-{order:000}"));
 
-        foreach (var (tab, content) in new[] { (1, ITEM_LEVELUP), (2, CHAR_EVOLVE), (3, CARD), (4, RELATIONSHIP), (0, CHAR_LEVELUP) })
+        // The hero's page that the base tutorial ends on begins the level lesson at once.
+        game.FollowTutorial(CHAR_LEVELUP, look: order => Take($"char_levelup-{order}"));
+        foreach (var (tab, content) in new[] { (1, ITEM_LEVELUP), (2, CHAR_EVOLVE), (3, CARD), (4, RELATIONSHIP) })
         {
             game.Tap($"WindowCharInfo/BtnStatus{tab}");
             game.FollowTutorial(content, look: order => Take($"{content}-{order}".ToLowerInvariant()));

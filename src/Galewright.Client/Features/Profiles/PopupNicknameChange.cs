@@ -1,0 +1,53 @@
+namespace Galewright.Client.Features.Profiles;
+
+/// <summary>A new nick for rubies.</summary>
+public sealed class PopupNicknameChange : PopupBase
+{
+    public const uint Price = (uint)Const.fact.NEED_USER_UPDATE_NICK_RUBY;
+
+    private const uint MinLength = 2;
+    private const uint MaxLength = 12;
+
+    [Child("Background/InputField")] private readonly TextField m_inputNickname = null!;
+    [Child("Background/Price")] private readonly Label m_rubyText = null!;
+
+    public override void Open(WindowBase? parentWindow = null)
+    {
+        base.Open(parentWindow);
+        UpdateUI();
+    }
+
+    public void UpdateUI() => m_rubyText.Text = $"{Price}";
+
+    public void OnClickAccept()
+    {
+        string nick = m_inputNickname.Text;
+        if (!Util.IsValidNameString(nick, MinLength, MaxLength))
+            return;
+        if (WorldData.Player.GetCurrency(ItemIndex.Ruby) >= Price)
+        {
+            Popup.MsgBox.ShowPopupTwoBtnByText(
+                LanguageManager.GetText("Pop.Msg.032", Price, Markup.Escape(nick)), OnAcceptChange, null, "DefaultLocal_0", "DefaultLocal_1", "ui_ok");
+        }
+        else
+        {
+            Popup.MsgBox.ShowPopupTwoBtn(
+                "Pop.Msg.010", () => LobbyManager.Instance?.MoveToRubyShop(), null, "DefaultLocal_0", "DefaultLocal_1", "ui_ok");
+        }
+    }
+
+    public void OnAcceptChange() =>
+        Server.Send(new Packet.USER_UPDATE_NICK.Req { nick_next = m_inputNickname.Text }, OnSuccessChange);
+
+    public void OnSuccessChange(Packet.USER_UPDATE_NICK.Ack res)
+    {
+        var player = WorldData.Player;
+        player.NickName = res.nick ?? player.NickName;
+        player.UpdateCurrency(ItemIndex.Ruby, res.ruby);
+        if (Popup.UserInfo.IsOpened)
+            Popup.UserInfo.UpdateUI();
+        Popup.Toast.ShowToast("Pop.Msg.030");
+        LobbyManager.TopBar?.SetUserInfoUI();
+        Close();
+    }
+}

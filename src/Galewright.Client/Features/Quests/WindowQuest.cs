@@ -1,0 +1,155 @@
+using static galeproto.Define.TypeNotification;
+using static galeproto.Define.TypeQuest;
+using static Galewright.Client.State.QuestData;
+
+namespace Galewright.Client.Features.Quests;
+
+/// <summary>The quest book: daily quests, challenges, guild quests and the attendance book, one tab at a time.</summary>
+public sealed class WindowQuest : WindowBase
+{
+    private const float TabX = -400;
+    private const float SelectedTabX = -412;
+
+    private static readonly Color s_grey = new(0.5f, 0.5f, 0.5f, 1f);
+
+    private static readonly (QuestType Type, string Tab, string Widget, Define.TypeNotification Notice)[] s_tabs =
+    [
+        (QuestType.DAILY_QUEST, "Tab_Daily", "DailyQuestWidget", TYPE_NOTI_NORMAL_QUEST),
+        (QuestType.CHALLENGE_QUEST, "Tab_Challenge", "ChallengeQuestWidget", TYPE_NOTI_ACHIEVE_QUEST),
+        (QuestType.GUILD_QUEST, "Tab_Guild", "GuildQuestWidget", TYPE_NOTI_GUILD_QUEST),
+        (QuestType.ATTEND_BOOK, "Tab_Attend", "AttendBookWidget", TYPE_NOTI_30DAYS_ATTEND),
+    ];
+
+    [Child("BatchReceive")] private readonly Image m_batchImage = null!;
+
+    private readonly Dictionary<QuestType, QuestWidgetBase> m_selectList = [];
+    private readonly List<Image> m_tabs = [];
+    private readonly List<Node> m_notices = [];
+    private readonly Dictionary<QuestType, bool> m_noticeAtOpen = [];
+
+    public QuestType CurType { get; set; } = QuestType.DAILY_QUEST;
+
+    /// <summary>Set with <see cref="CurType"/> by the town's menu, so that the window keeps the tab it was sent to.</summary>
+    public bool IsNavigationClick { get; set; }
+
+    /// <summary>The guild's tab belongs to the guild hall, and shows only in a game that has it.</summary>
+    private bool HasGuildTab => m_selectList.ContainsKey(QuestType.GUILD_QUEST) && WindowManager.IsBuilt(WINDOW_TYPE.Guild);
+
+    public override void Init(WINDOW_TYPE windowType)
+    {
+        base.Init(windowType);
+        foreach (var (type, tab, widgetName, _) in s_tabs)
+        {
+            m_tabs.Add(Node.Child<Image>(tab));
+            m_notices.Add(Node.Child($"{tab}/Noti"));
+            if (Node.Find(widgetName)?.TryGet<QuestWidgetBase>() is not { } widget)
+                continue;
+            widget.Init();
+            m_selectList[type] = widget;
+        }
+        CurType = QuestType.DAILY_QUEST;
+    }
+
+    public override void Open()
+    {
+        base.Open();
+        foreach (var (type, _, _, notice) in s_tabs)
+            m_noticeAtOpen[type] = IsNoticed(type, notice);
+        if (IsNavigationClick)
+            IsNavigationClick = false;
+        else
+            CurType = s_tabs.FirstOrDefault(tab => m_noticeAtOpen[tab.Type] && MayShow(tab.Type)).Type;
+        UpdateUI();
+    }
+
+    public override void UpdateUI()
+    {
+        base.UpdateUI();
+        foreach (var (place, (type, _, _, notice)) in s_tabs.Index())
+        {
+            m_notices[place].SetActive(IsNoticed(type, notice));
+            m_tabs[place].SetActive(type != QuestType.GUILD_QUEST || HasGuildTab);
+        }
+        UpdateTabs();
+        m_batchImage.Color = IsClearQuestType(QuestTypeOf(CurType)) ? Color.White : s_grey;
+        m_batchImage.SetActive(CurType != QuestType.ATTEND_BOOK);
+        SetSelectWidget();
+    }
+
+    public void OnClickDailyTab() => Show(QuestType.DAILY_QUEST);
+
+    public void OnClickChallengeTab() => Show(QuestType.CHALLENGE_QUEST);
+
+    public void OnClickAttendTab() => Show(QuestType.ATTEND_BOOK);
+
+    public void OnClickGuildTab()
+    {
+        if (!HasGuildTab)
+            return;
+        if (WorldData.Player.GuildData.UID == 0)
+            Popup.Toast.ShowToast("Toast.Msg.012");
+        else
+            Show(QuestType.GUILD_QUEST);
+    }
+
+    public static bool IsClearQuestType(Define.TypeQuest type) => WorldData.Quests.HasClaimable(type);
+
+    public void OnClickRewardAll()
+    {
+        var type = QuestTypeOf(CurType);
+        if (!IsClearQuestType(type))
+            return;
+        ulong guild = type == TYPE_QUEST_GUILD ? WorldData.Player.GuildData.UID : 0;
+        Server.Send(new Packet.QUEST_REWARD_ALL.Req { quest_type = type, guild_uid = guild }, OnSuccessQuestRewardAll);
+    }
+
+    /// <summary>The quests that receive-all claims and whose claims tint its button.</summary>
+    public static Define.TypeQuest QuestTypeOf(QuestType tab) => tab switch
+    {
+        QuestType.CHALLENGE_QUEST => TYPE_QUEST_ACHIEVE,
+        QuestType.GUILD_QUEST => TYPE_QUEST_GUILD,
+        _ => TYPE_QUEST_DAY,
+    };
+
+    private static bool IsNoticed(QuestType type, Define.TypeNotification notice) =>
+        WorldData.Instance.NotiData.NeedNotification(notice) && (type != QuestType.GUILD_QUEST || WorldData.Player.GuildData.UID != 0);
+
+    private bool MayShow(QuestType type) => m_selectList.ContainsKey(type) && (type != QuestType.GUILD_QUEST || HasGuildTab);
+
+    private void OnSuccessQuestRewardAll(Packet.QUEST_REWARD_ALL.Ack reply)
+    {
+        QuestClaims.ApplyRewardAll(reply);
+        if (WindowManager.Instance.LoadWindow<WindowQuest>(WINDOW_TYPE.Quest) is not { } window)
+            return;
+        if (window.CurType == QuestType.GUILD_QUEST)
+            window.OnClickGuildTab();
+        else if (window.CurType != QuestType.ATTEND_BOOK)
+            window.UpdateUI();
+    }
+
+    private void Show(QuestType type)
+    {
+        CurType = type;
+        UpdateUI();
+    }
+
+    private void UpdateTabs()
+    {
+        foreach (var (place, tab) in m_tabs.Index())
+        {
+            bool isCurrent = s_tabs[place].Type == CurType;
+            tab.SetSprite("LobbyUI", isCurrent ? "tap_button2_on" : "tap_button2_off");
+            tab.Node.LocalPosition = new Vector3(isCurrent ? SelectedTabX : TabX, tab.Node.LocalPosition.Y, 0);
+        }
+    }
+
+    private void SetSelectWidget()
+    {
+        foreach (var widget in m_selectList.Values)
+            widget.SetActive(false);
+        if (!m_selectList.TryGetValue(CurType, out var current))
+            return;
+        current.SetActive(true);
+        current.UpdateUI();
+    }
+}

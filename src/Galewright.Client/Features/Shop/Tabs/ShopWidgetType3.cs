@@ -1,0 +1,171 @@
+using static galeproto.Define;
+using static galeproto.Packet;
+
+namespace Galewright.Client.Features.Shop;
+
+/// <summary>The daily package: bought once, then one delivery a day, with what only the first brings and what every day brings.</summary>
+public sealed class ShopWidgetType3 : ShopWidgetBase
+{
+    private const uint DailyPackageShop = (uint)TypeShop.TYPE_SHOP_EVENT;
+    private const uint DailyPackageTab = (uint)TypeShopEventTab.TYPE_SHOP_TAB_SYSTEM_PACKAGE;
+    private const uint DeliveryInterval = 86_400;
+
+    // Beside the package's picture: the daily rewards alone in the middle, or to the right of the first day's.
+    private static readonly Vector3 s_dailyAlone = new(196, -20, 0);
+    private static readonly Vector3 s_dailyBesideOnce = new(318, -20, 0);
+
+    private Struct.DataUserPurchaseHistory? m_record;
+    private Image m_background = null!;
+    private Label m_name = null!;
+    private Node m_buyBtn = null!;
+    private Button m_receiveBtn = null!;
+    private Label m_buyPrice = null!;
+    private Node m_explObj = null!;
+    private Label m_explExp = null!;
+    private Label m_leftCount = null!;
+    private Node m_explDesc = null!;
+    private PackageRewardWidget m_onceWidget = null!;
+    private PackageRewardWidget m_dailyWidget = null!;
+
+    private bool IsDailyPackageTab => (m_shopType, m_menuType) == (DailyPackageShop, DailyPackageTab);
+
+    public override void Init()
+    {
+        m_background = Node.Child<Image>("BackgroundImage");
+        m_name = Node.Child<Label>("ItemName");
+        m_buyBtn = Node.Child("BuyBtn");
+        m_receiveBtn = Node.Child<Button>("ReceiveBtn");
+        m_buyPrice = Node.Child<Label>("BuyBtn/Price");
+        m_explObj = Node.Child("ExplorerExp");
+        m_explExp = Node.Child<Label>("ExplorerExp/Exp");
+        m_leftCount = Node.Child<Label>("LeftCount");
+        m_explDesc = Node.Child("VIPDesc");
+        m_onceWidget = Node.Child<PackageRewardWidget>("OnceReward");
+        m_dailyWidget = Node.Child<PackageRewardWidget>("DailyReward");
+        m_onceWidget.Init();
+        m_dailyWidget.Init();
+    }
+
+    public override void SetData(List<Struct.DataShop> products, uint shopType, uint tab)
+    {
+        base.SetData(products, shopType, tab);
+        UpdateUI();
+    }
+
+    public override void UpdateUI()
+    {
+        // A tab without its package sells nothing, so that no button is left to press.
+        bool hasPackage = m_shopItemList is [_, ..];
+        m_buyBtn.SetActive(hasPackage);
+        m_receiveBtn.SetActive(false);
+        if (m_shopItemList is not [var package, ..])
+        {
+            m_record = null;
+            return;
+        }
+        ShowProduct(package);
+        if (!IsDailyPackageTab)
+            return;
+        m_record = Shop.GetPurchaseData(package);
+        m_explDesc.SetActive(true);
+        var (shown, left, isActive) = State(package);
+        m_buyBtn.SetActive(m_record is null);
+        m_explObj.SetActive(m_record is null);
+        m_receiveBtn.SetActive(m_record is not null);
+        m_buyPrice.Text = Util.GetItemPriceByBuyType(package);
+        m_explExp.Text = $"{package.buy_vip_exp}P";
+        m_leftCount.Text = m_record is null ? "" : LanguageManager.GetText("ShopUI.4", left);
+        m_receiveBtn.Node.Get<Image>().SetSprite("CommonUI", isActive ? "button_05" : "button_05_off");
+        m_receiveBtn.Interactable = isActive;
+        if (shown is not null)
+        {
+            ShowProduct(shown);
+            ShowRewards(shown, gray: !isActive);
+        }
+    }
+
+    public void OnClickBuyBtn()
+    {
+        if (m_shopItemList is [var package, ..])
+            OnClickBuyItem(package);
+    }
+
+    public void OnClickReceiveBtn()
+    {
+        if (!IsDailyPackageTab || m_record is null || m_shopItemList is not [var package, ..])
+            return;
+        Server.Send(
+            new PURCHASE_TAKE_SYS_PACKAGE.Req
+            {
+                delivery_index = m_record.delivery_index, shop_index = package.shop_index, guild_uid = WorldData.Player.GuildData.UID,
+            },
+            OnSuccessReceiveSysPackage);
+    }
+
+    /// <summary>The deliveries left from the one of that index on; 0 when the tab has no such delivery.</summary>
+    public int GetRemainRewardCount(uint deliveryIndex) =>
+        m_shopItemList.FindIndex(product => product.shop_index == deliveryIndex) is >= 0 and var at ? m_shopItemList.Count - at : 0;
+
+    private (Struct.DataShop? Shown, int Left, bool IsActive) State(Struct.DataShop package)
+    {
+        if (m_record is null)
+            return (package, 0, true);
+        var due = Find(m_record.delivery_index);
+        int left = GetRemainRewardCount(m_record.delivery_index);
+        return m_record.delivery_state == TypeDeliveryState.TYPE_DELIVERY_NOT_FINISH
+            ? (due, left, true)
+            : (due is null ? null : Find((uint)due.next_index), left - 1, false);
+    }
+
+    private Struct.DataShop? Find(uint index) => index == 0 ? null : m_shopItemList.Find(product => product.shop_index == index);
+
+    private void ShowProduct(Struct.DataShop product)
+    {
+        m_background.SetSprite(ShopLook.Atlas, product.icon);
+        m_name.Key = product.name_string;
+    }
+
+    /// <summary>What the next delivery brings too comes every day; the rest only with this one.</summary>
+    private void ShowRewards(Struct.DataShop product, bool gray)
+    {
+        var rows = WorldData.Tables.GetRewardList(product.reward_index);
+        var next = Find((uint)product.next_index) is { } following ? WorldData.Tables.GetRewardList(following.reward_index) : [];
+        var daily = rows.Where(row => next.Count == 0 || next.Exists(other => other.RE_GoodsIndex == row.RE_GoodsIndex)).ToList();
+        var once = rows.Except(daily).ToList();
+        m_onceWidget.SetActive(once.Count > 0);
+        m_dailyWidget.Node.LocalPosition = once.Count == 0 ? s_dailyAlone : s_dailyBesideOnce;
+        if (once.Count > 0)
+            m_onceWidget.SetData(once, gray);
+        m_dailyWidget.SetData(daily, gray);
+    }
+
+    private void OnSuccessReceiveSysPackage(PURCHASE_TAKE_SYS_PACKAGE.Ack reply)
+    {
+        if (reply.is_post)
+        {
+            Popup.Toast.ShowToast("Pop.Msg.046");
+            Unavailable.Skip("WindowPost.ClearRequestTime");
+            WorldData.Instance.NotiData.AddNotification(TypeNotification.TYPE_NOTI_POST);
+        }
+        else
+        {
+            WorldData.Player.AddItemByRewardList(reply.reward_list);
+            Popup.Toast.ShowToast("Toast.Msg.067");
+        }
+        if (reply.purchase_form is not { } record || record.delivery_index == 0)
+        {
+            var package = Shop.GetShopItemList(m_shopType, m_menuType).Find(product => product.buy_value != 0);
+            if (package is { shop_index: not 0 })
+                Shop.RemovePurchaseData(package.shop_index);
+        }
+        else
+        {
+            Shop.SetPurchaseData(record);
+            Shop.UpdateTimer(new Struct.DataShopTabTime { shop_type = DailyPackageShop, tab_number = DailyPackageTab, limit_date = DeliveryInterval });
+        }
+        LobbyManager.TopBar?.UpdateCurrencyUI();
+        WindowGeneralShop.Current?.UpdateUI();
+        m_onceWidget.ShowReceiveEffect();
+        m_dailyWidget.ShowReceiveEffect();
+    }
+}

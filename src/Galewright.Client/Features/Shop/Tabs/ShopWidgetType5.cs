@@ -1,0 +1,88 @@
+using static galeproto.Define;
+
+namespace Galewright.Client.Features.Shop;
+
+/// <summary>One package with its contents; on the level tab, the package of the lowest level not yet bought.</summary>
+public sealed class ShopWidgetType5 : ShopWidgetBase
+{
+    private Struct.DataShop? m_buyItemData;
+    private Image m_background = null!;
+    private PackageRewardWidget m_rewardWidget = null!;
+    private Image m_itemIcon = null!;
+    private Label m_expText = null!;
+    private Button m_buyBtn = null!;
+    private Image m_buyItemIcon = null!;
+    private Label m_buyPriceText = null!;
+    private Label m_levelDesc = null!;
+    private Label m_leftBuyCount = null!;
+
+    public override void Init()
+    {
+        m_background = Node.Child<Image>("BackgroundImage");
+        m_rewardWidget = Node.Child<PackageRewardWidget>("Right/RewardGrid");
+        m_itemIcon = Node.Child<Image>("Right/ItemIcon");
+        m_expText = Node.Child<Label>("Right/ExpBack/Exp");
+        m_buyBtn = Node.Child<Button>("Right/BuyBtn");
+        m_buyItemIcon = Node.Child<Image>("Right/BuyBtn/Icon");
+        m_buyPriceText = Node.Child<Label>("Right/BuyBtn/Price");
+        m_levelDesc = Node.Child<Label>("Right/LevelDesc");
+        m_leftBuyCount = Node.Child<Label>("Right/LeftBuyCount");
+        m_rewardWidget.Init();
+    }
+
+    public override void SetData(List<Struct.DataShop> products, uint shopType, uint tab)
+    {
+        base.SetData(products, shopType, tab);
+        UpdateUI();
+    }
+
+    public override void UpdateUI()
+    {
+        var (package, isBuyable) = (m_shopType, m_menuType) == ((uint)TypeShop.TYPE_SHOP_EVENT, (uint)TypeShopEventTab.TYPE_SHOP_TAB_LEVEL_PACKAGE)
+            ? LevelPackage()
+            : TabPackage();
+
+        // With nothing to sell the tab shows nothing, and its button buys nothing.
+        m_buyItemData = package;
+        Node.Child("Right").SetActive(package is not null);
+        if (package is null)
+            return;
+        m_buyBtn.Node.Get<Image>().SetSprite("CommonUI", isBuyable ? "button_05" : "button_05_off");
+        m_buyBtn.Interactable = isBuyable;
+        m_background.SetSprite(ShopLook.Atlas, package.icon);
+        m_itemIcon.SetSprite(ShopLook.Atlas, package.icon);
+        m_rewardWidget.SetData(WorldData.Tables.GetRewardList(package.reward_index), gray: !isBuyable);
+        m_expText.Text = $"{package.buy_vip_exp}P";
+        ShopLook.ShowPrice(package, m_buyItemIcon, m_buyPriceText);
+    }
+
+    public void OnClickBuyBtn() => OnClickBuyItem(m_buyItemData);
+
+    private (Struct.DataShop?, bool) LevelPackage()
+    {
+        m_leftBuyCount.Text = "";
+        if (Shop.GetMinLevelMatchingPackageData() is not { } level || Shop.GetShopData(level.AL_ShopIndex) is not { } package)
+        {
+            m_levelDesc.Text = "";
+            return (null, false);
+        }
+        m_levelDesc.SetText("ShopUI.14", level.AL_Level);
+        bool bought = Shop.GetPurchaseData(level.AL_ShopIndex, 1) is not null;
+        return (package, !bought && WorldData.Player.Level >= level.AL_Level);
+    }
+
+    private (Struct.DataShop?, bool) TabPackage()
+    {
+        m_levelDesc.Text = "";
+        if (m_shopItemList is not [var package, ..])
+            return (null, false);
+        if (package.buy_max == 0)
+        {
+            m_leftBuyCount.Text = "";
+            return (package, true);
+        }
+        uint left = Shop.GetLeftBuyCount(package);
+        m_leftBuyCount.Text = $"{LanguageManager.GetText("ShopUI.1")} {left}";
+        return (package, left != 0);
+    }
+}

@@ -1,0 +1,68 @@
+using Chatting;
+using Galewright.Client.Features.Chat;
+using Galewright.Client.Framework;
+using Galewright.Client.Heroes;
+using Galewright.Client.State;
+using static Chatting.PacketNode;
+using WorldData = Galewright.Client.State.WorldData;
+
+namespace Galewright.Journeys.Chat;
+
+/// <summary>The residents on the chat: their lines, their translations and their linked heroes.</summary>
+public sealed class ResidentChatJourneys
+{
+    private const int English = 10;
+
+    private static ChatManager Chat => ChatManager.Instance;
+
+    private static List<ChattingSlot> Rows => Scene.FindAll<ChattingSlot>();
+
+    [Fact]
+    public void AResidentSpeaksWithinAMinuteAndALineInAnotherLanguageTranslatesAndBack()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.AwaitJoined();
+        game.Wait(61);
+        game.AwaitChat(() => Chat.GetChatList(CHAT_TYPE.COMMON).Exists(IsResidents));
+
+        for (int minute = 0; minute < 30 && !Chat.GetChatList(CHAT_TYPE.COMMON).Exists(IsForeignTalk); minute++)
+        {
+            game.Wait(61);
+            game.Step();
+        }
+        var foreign = Chat.GetChatList(CHAT_TYPE.COMMON).FindLast(IsForeignTalk)!;
+        game.Tap("Chatting");
+        var row = Rows.Single(row => row.Data == foreign);
+        game.Tap(row.Node.Child("TranslateBtn"));
+        game.Until(() => row.ShownText != foreign.contents);
+        Assert.DoesNotContain("[en]", row.ShownText, StringComparison.Ordinal);
+        Assert.Equal(row.ShownText, Chat.m_translateDic[foreign.contents]);
+
+        game.Tap(row.Node.Child("TranslateBtn"));
+        Assert.Equal(foreign.contents, row.ShownText);
+    }
+
+    [Fact]
+    public void AResidentsHeroLinkOpensThatHeroAndAMalformedOneShowsNothing()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Time.Advance(TimeSpan.FromMinutes(45)));
+        game.AwaitJoined();
+        game.Say("1/2/3/4", CHAT_TYPE.COMMON, MSG_TYPE.CHARACTER);
+        game.AwaitChat(() => Chat.GetChatList(CHAT_TYPE.COMMON).Exists(record => IsResidents(record) && record.msg_type == MSG_TYPE.CHARACTER));
+        game.Tap("Chatting");
+        game.Until<PopupChatting>();
+
+        var broken = Rows.Single(row => row.Data?.contents == "1/2/3/4");
+        Assert.Empty(broken.Node.InChildren<CharSlot>(includeHidden: false));
+
+        var link = Rows.Last(row => row.Data is { msg_type: MSG_TYPE.CHARACTER } data && IsResidents(data));
+        ulong heroUid = ulong.Parse(link.Data!.contents.Split('/')[0]);
+        game.Tap(link.Node.InChildren<CharSlot>(includeHidden: false)[0]);
+        game.Until(() => Popup.CharInfo.IsOpened);
+        Assert.Equal(heroUid, Popup.CharInfo.CharData!.UID);
+    }
+
+    private static bool IsResidents(PacketNode record) => record.user_uid != 0 && record.user_uid != WorldData.Player.UID;
+
+    private static bool IsForeignTalk(PacketNode record) => IsResidents(record) && record.msg_type == MSG_TYPE.NORMAL && record.language != English;
+}

@@ -1,0 +1,119 @@
+using galeproto;
+using Galewright.Client.Features.Mail;
+using Galewright.Client.Framework;
+using Galewright.Client.State;
+using ItemIndex = galeproto.Define.Item.index;
+using ItemType = galeproto.Define.Item.type;
+
+namespace Galewright.Journeys.Mail;
+
+public sealed class MailJourneys
+{
+    private const uint InstantChest = 1;
+    private const uint HourChest = 3;
+    private const uint WelcomeCoins = 500;
+
+    private static PlayerData Player => WorldData.Player;
+
+    [Fact]
+    public void ANewAccountTakesItsWelcomeMailOnce()
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        game.Until(() => game.IsShown("BaseUI/Post/Noti"));
+        game.Tap("BaseUI/Post");
+        game.Until(() => Rows().Count == 1);
+        Assert.Equal("1/100", game.TextOf("LeftBack/Count/Value"));
+        Assert.Equal(LanguageManager.GetText("PostType.1"), game.TextOf("RightBack/Message"));
+        Assert.Equal(3, Scene.FindAll<ItemSlot>().Count(slot => slot.Node.IsActiveInHierarchy && slot.ItemData is not null));
+
+        game.Tap("ReceiveAll");
+        game.Until<PopupRewardList>();
+        Assert.Equal(WelcomeCoins, Player.GetItemCount(ItemIndex.Auction_coin));
+        game.Tap("PopupRewardList/Accept");
+        Assert.True(game.IsShown("LeftBack/PostNone"));
+
+        game.Relogin();
+        Assert.False(game.IsShown("BaseUI/Post/Noti"));
+        Assert.Equal((WelcomeCoins, 3u), (game.Server.Count(ItemIndex.Auction_coin), game.Server.Count(ItemIndex.Revive_potion)));
+        game.Tap("BaseUI/Post");
+        game.Tap("Tap1");
+        game.Until(() => Rows().Count == 1);
+        Assert.False(game.IsShown("RightBack/Receive"));
+        Assert.False(game.IsShown("LeftBack/ReceiveAll"));
+    }
+
+    [Fact]
+    public void AChestMailWaitsForRoomInTheChestStorage()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server =>
+        {
+            server.Grant(ItemType.Box, InstantChest, 40);
+            server.Edit("Mailbox", new
+            {
+                Waiting = new object[]
+                {
+                    Letter(900001, Define.TypePost.TYPE_POST_EVENT_REWARD, ItemType.Box, HourChest, 1),
+                    Letter(900002, Define.TypePost.TYPE_POST_ADMIN_REWARD, ItemType.User, (uint)ItemIndex.Ruby, 50),
+                },
+            });
+        });
+        ulong rubies = Player.GetCurrency(ItemIndex.Ruby);
+        game.Tap("BaseUI/Post");
+        game.Until(() => Rows().Count == 2);
+        game.Tap("ReceiveAll");
+        game.Until<PopupRewardList>();
+        game.Back();
+        Assert.Equal(900001ul, Assert.Single(Rows()).Data!.post_uid);
+        Assert.Equal(rubies + 50, Player.GetCurrency(ItemIndex.Ruby));
+
+        // Chests that leave the storage make room.
+        game.Server.Edit("Inventory", new { Boxes = Array.Empty<object>() });
+        game.Relogin();
+        game.Tap("BaseUI/Post");
+        game.Until(() => Rows().Count == 1);
+        game.Tap("ReceiveAll");
+        game.Until<PopupRewardList>();
+        game.Back();
+        Assert.True(game.IsShown("LeftBack/PostNone"));
+
+        game.Relogin();
+        Assert.Equal(HourChest, Assert.Single(Player.GetTimeBoxList()).Index);
+        Assert.Empty(game.Server.Read("Mailbox")["Waiting"]!.AsArray());
+        Assert.Equal(2, game.Server.Read("Mailbox")["Received"]!.AsArray().Count);
+    }
+
+    /// <summary>A refused refresh leaves the mail shown, and the next opening asks again.</summary>
+    [Fact]
+    public void AFailedRefreshKeepsTheMailAndIsRetried()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Tap("BaseUI/Post");
+        game.Until(() => Rows().Count == 1);
+        game.Back();
+
+        game.Wait(WindowPost.POST_REQUEST_TIME + 1);
+        game.Refuse(Protocol.name.POST_INFO, Result.tag.FAILURE);
+        game.Tap("BaseUI/Post");
+        game.Until<PopupMsgBox>();
+        game.Tap("PopupMsgBox/ButtonCenter");
+        Assert.Single(Rows());
+        game.Back();
+
+        game.Server.Edit("Mailbox", new { Waiting = new[] { Letter(900003, Define.TypePost.TYPE_POST_ADMIN_REWARD, ItemType.User, 1, 5) } });
+        game.Tap("BaseUI/Post");
+        game.Until(() => Rows().SingleOrDefault()?.Data!.post_uid == 900003);
+    }
+
+    private static object Letter(ulong uid, Define.TypePost type, ItemType item, uint index, uint count) => new
+    {
+        Uid = uid,
+        Type = type,
+        Sender = "",
+        Message = "",
+        Rewards = new[] { new { Type = item, Index = index, Count = count } },
+        ExpiresAt = "2030-01-01T00:00:00+00:00",
+        TakenAt = (string?)null,
+    };
+
+    private static List<PostSlot> Rows() => [.. Scene.FindAll<PostSlot>().Where(slot => slot.Node.IsActiveInHierarchy)];
+}

@@ -1,0 +1,99 @@
+using Galewright.Client.Features.Profiles;
+using Galewright.Client.Framework;
+using Galewright.Client.State;
+using ItemIndex = galeproto.Define.Item.index;
+
+namespace Galewright.Journeys.Profiles;
+
+public sealed class ProfileJourneys
+{
+    private const ulong FirstResident = 3_000_000_000;
+    private const uint Germany = 276;
+    private const uint LeafFrame = 1002, FrostFrame = 1003;
+
+    private static PlayerData Player => WorldData.Player;
+
+    [Fact]
+    public void ARenameCostsRubiesOnceAndARefusedOneNothing()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server =>
+        {
+            server.SetCount(ItemIndex.Ruby, PopupNicknameChange.Price);
+            server.CreatePlayer(account: "rival", nick: "Rival");
+        });
+        game.Tap("BaseUI/UserSlot");
+        game.Until(() => Popup.UserInfo.IsOpened);
+        game.Tap("NameEditBtn");
+
+        Rename(game, "A");
+        Assert.False(Popup.MsgBox.IsOpened);
+        Rename(game, "Rival");
+        game.Tap("ButtonAccept");
+        game.Until<PopupMsgBox>();
+        game.Tap("PopupMsgBox/ButtonCenter");
+        Assert.Equal((ulong)PopupNicknameChange.Price, Player.GetCurrency(ItemIndex.Ruby));
+
+        Rename(game, "Marigold");
+        game.Tap("ButtonAccept");
+        game.UntilGone<PopupNicknameChange>();
+        Assert.Equal("Marigold", game.TextOf("Info/NickName"));
+        Assert.Equal("Marigold", game.TextOf("PopupUserInfo/Name"));
+
+        game.Relogin();
+        Assert.Equal("Marigold", game.TextOf("Info/NickName"));
+        Assert.Equal(0u, game.Server.Count(ItemIndex.Ruby));
+    }
+
+    [Fact]
+    public void ChosenLooksAndCountryStayAndAnExpiringFrameLeavesTheChoiceAlone()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server =>
+        {
+            server.Edit("Inventory", new { Frames = new[] { LeafFrame, FrostFrame } });
+            server.Edit("TimedFrames", new { Until = new Dictionary<string, DateTimeOffset> { [$"{FrostFrame}"] = server.Time.GetUtcNow().AddSeconds(90) } });
+        });
+        game.Tap("BaseUI/UserSlot");
+        game.Tap("CountryEditBtn");
+        game.Tap($"PopupSelectCountry/{Germany}");
+        game.Until(() => Player.Country == Germany);
+
+        game.Tap("ImageEditBtn");
+        var portrait = Cells().First(cell => cell.Index != Player.UserPortrait && cell.Index > FrostFrame);
+        uint chosen = portrait.Index;
+        game.Tap(portrait);
+        game.Tap(Cells().Single(cell => cell.Index == LeafFrame));
+        game.Wait(120);
+        Assert.DoesNotContain(Cells(), cell => cell.Index == FrostFrame);
+        Assert.Equal(LeafFrame, Popup.PortraitSelect.SelectedFrame);
+        game.Tap("PopupPortraitSelect/BtnClose");
+        game.Until(() => Player.UserFrame == LeafFrame && Player.UserPortrait == chosen);
+
+        game.Relogin();
+        Assert.Equal((Germany, chosen, LeafFrame), (Player.Country, Player.UserPortrait, Player.UserFrame));
+        var profile = game.Server.Read("Profile");
+        Assert.Equal((Germany, chosen, LeafFrame), ((uint)profile["Country"]!, (uint)profile["Portrait"]!, (uint)profile["Frame"]!));
+    }
+
+    [Fact]
+    public void AResidentsProfileShowsWhatTheServerKnows()
+    {
+        using var game = GameDriver.StartInLobby();
+        Util.ShowUserInfo(FirstResident + 5, 1);
+        game.Until(() => Popup.OtherUserInfo.IsOpened);
+        var user = Popup.OtherUserInfo.UserData.user_data!;
+        Assert.Equal(FirstResident + 5, user.user_uid);
+        Assert.Equal($"{user.level}", game.TextOf("PopupOtherUserInfo/Bottom/Level"));
+        Assert.Equal(WorldData.Tables.CountryDataDic[user.country].CO_Name, game.TextOf("PopupOtherUserInfo/CountryName"));
+        Assert.StartsWith(user.nick!, game.TextOf("PopupOtherUserInfo/Name"));
+        Assert.False(game.IsShown("BtnGuildInfo"));
+        Assert.False(game.IsShown("BtnGuildInvite"));
+    }
+
+    private static void Rename(GameDriver game, string nick)
+    {
+        game.Type("PopupNicknameChange/InputField", nick);
+        game.Tap("PopupNicknameChange/Accept");
+    }
+
+    private static List<PortraitSlot> Cells() => [.. Scene.FindAll<PortraitSlot>().Where(cell => cell.Node.IsActiveInHierarchy)];
+}

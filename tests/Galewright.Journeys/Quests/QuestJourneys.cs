@@ -1,0 +1,264 @@
+using System.Collections.Concurrent;
+using galeproto;
+using Galewright.Client.Features.Quests;
+using Galewright.Client.Framework;
+using Galewright.Client.Lobby;
+using Galewright.Client.State;
+using Galewright.Wire;
+using static Galewright.Client.State.QuestData;
+using ItemIndex = galeproto.Define.Item.index;
+using WINDOW_TYPE = galecore.WINDOW_TYPE;
+using WorldData = Galewright.Client.State.WorldData;
+
+namespace Galewright.Journeys.Quests;
+
+public sealed class QuestJourneys
+{
+    private static ulong Gold => WorldData.Player.GetCurrency(ItemIndex.Gold);
+
+    private static QuestInfoData Quest(uint index) => WorldData.Quests.GetQuestData(index) ?? throw new InvalidOperationException($"no quest {index}");
+
+    [Fact]
+    public void ABattleCompletesADailyQuestWhoseClaimPaysAndFillsTheGauge()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Tap("LobbyBtn_Story");
+        game.Tap("BtnEnter");
+        game.PickHeroes(6);
+        game.Tap("BtnStart");
+        game.SkipToResult();
+        game.Wait(5);
+        game.Back();
+        game.UntilLobby();
+        game.Until(() => game.IsShown("PopupQuestComplete"));
+        WindowManager.Instance.CloseAllWindow();
+
+        game.Tap("Quest");
+        var row = Found(game, () => Scene.FindAll<QuestChildSlot>().Find(slot => slot.QuestInfoData?.m_data.quest_idx == 10001));
+        ulong before = Gold;
+        game.Tap(row.Node.Child("ButtonRecieve"));
+        game.UntilText("Received: Gold");
+        var gold = WorldData.Tables.GetRewardList(Quest(10001).m_tableData.QS_RewIndex).Single(reward => reward.RE_GoodsIndex == (uint)ItemIndex.Gold);
+        Assert.Equal(before + gold.RE_MinAmount, Gold);
+
+        game.Relogin();
+        Assert.Equal(QuestState.quest_accept, Quest(10001).m_state);
+        Assert.Equal((20ul, QuestState.quest_clear), (Quest(10101).m_data.action_count, Quest(10101).m_state));
+        game.Tap("Quest");
+        var box = game.Find("GuageRewardSlots/0").Get<GuageRewardSlot>();
+        game.Tap(box.Node);
+        game.Until(() => Quest(10101).m_state == QuestState.quest_accept);
+        Assert.True(box.Node.Child<Image>("RewardSlot/Icon").Grey);
+        Assert.False(box.Node.Child("Noti").IsActive);
+
+        game.Relogin();
+        Assert.Equal(QuestState.quest_accept, Quest(10101).m_state);
+    }
+
+    [Fact]
+    public void ReceiveAllOnTheChallengesIsOneRequestThatListsGoldAndChestsApart()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("QuestLog", new
+        {
+            Held = new object[] { new { Index = 30206, Count = 100405 }, new { Index = 30301, Count = 14 } },
+        }));
+        game.Tap("Quest");
+        game.Tap("Tab_Challenge");
+        var sent = Watch(game);
+        game.Tap("BatchReceive");
+        var popup = game.Until<PopupAutoRewardList>();
+        game.Wait(3);
+        Assert.Equal([Protocol.name.QUEST_REWARD_ALL], sent);
+        var shown = popup.Node.InChildren<ItemSlot>().Where(slot => slot.Node.IsActive).Select(slot => slot.ItemData).ToList();
+        Assert.Contains(shown, item => item is { Type: Define.Item.type.User, Index: (uint)ItemIndex.Gold, Count: > 1 });
+        Assert.Contains(shown, item => item is { Type: Define.Item.type.Box, Index: 2, Count: 2 });
+        Assert.Equal([30208u, 30302u], new[] { 3002u, 3003u }.Select(ChallengeStepOf));
+
+        game.Relogin();
+        Assert.Equal([30208u, 30302u], new[] { 3002u, 3003u }.Select(ChallengeStepOf));
+        Assert.Equal(14ul, Quest(30302).m_data.action_count);
+    }
+
+    [Fact]
+    public void ADayOfTheBookIsTakenOnceAndTheNextOpensAfterTheReset()
+    {
+        // Quests begun afresh, so that the book alone lights the dot.
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("QuestLog", new { Held = Array.Empty<object>() }));
+        Assert.True(game.IsShown("Quest/Noti"));
+        game.Tap("Quest");
+        game.Tap("Tab_Attend");
+        var days = Found(game, () => Scene.FindAll<AttendSlot>() is { Count: 30 } all ? all : null);
+        Assert.True(days[0].Node.Child("Effect").IsActive);
+        game.Tap(days[0].Node);
+        game.Until(() => days[0].State == AttendSlot.Taken);
+        Assert.True(days[0].Node.Child("Receive").IsActive);
+        game.Tap(days[0].Node);
+        game.Until(() => Scene.FindAll<PopupBase>().Exists(popup => popup.IsOpened && popup.GetType().Name.Contains("Info", StringComparison.Ordinal)));
+        Popup.Instance.CloseAllPopup();
+        WindowManager.Instance.CloseAllWindow();
+        game.Until(() => !game.IsShown("Quest/Noti"));
+
+        game.Time.Advance(TimeSpan.FromDays(1));
+        game.Relogin();
+        Assert.Equal(1u, WorldData.Instance.ShopData.AttendCount);
+        game.Tap("Quest");
+        game.Tap("Tab_Attend");
+        days = Found(game, () => Scene.FindAll<AttendSlot>() is { Count: 30 } all ? all : null);
+        Assert.Equal([AttendSlot.Taken, AttendSlot.Takeable, AttendSlot.Waiting], days.Take(3).Select(day => day.State));
+    }
+
+    [Fact]
+    public void GuideDaysOpenWithTheResetsAndReceiveAllPaysOnlyThose()
+    {
+        using var game = GameDriver.StartInLobby(Account.New, server => server.Edit("QuestLog", new
+        {
+            Held = new object[] { new { Index = 50011, Count = 100105 }, new { Index = 50031, Count = 100205 }, new { Index = 50051, Count = 100305 } },
+        }));
+        game.Tap("Guide");
+        var window = game.Until<WindowGuide>();
+        game.Tap("GuideBackground/4DayButton");
+        Assert.Equal(1, window.CurDay);
+        Assert.True(game.IsShown("GuideBackground/4DayButton/Lock"));
+
+        game.Time.Advance(TimeSpan.FromDays(2));
+        game.Relogin();
+        Assert.Equal(3u, WorldData.Quests.m_guideDay);
+        game.Tap("Guide");
+        window = game.Until<WindowGuide>();
+        Assert.All(Enumerable.Range(0, 3), day => Assert.False(game.IsShown($"GuideBackground/{day}DayButton/Lock")));
+        game.Tap("GuideBackground/2DayButton");
+        game.Tap("BatchReceive");
+        game.Until<PopupAutoRewardList>();
+
+        game.Relogin();
+        Assert.Equal(
+            [QuestState.quest_accept, QuestState.quest_accept, QuestState.quest_clear],
+            new uint[] { 50011, 50031, 50051 }.Select(index => Quest(index).m_state));
+    }
+
+    [Fact]
+    public void TheGoOfTheRaidHelpQuestOpensItsPageAndCountsOnce()
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        game.Tap("Guide");
+        game.Until<WindowGuide>();
+        var row = Found(game, () => Scene.FindAll<GuideChildSlot>().Find(slot => slot.GuideData?.Action == Define.TypeQuestAction.TYPE_QUEST_TUTORIAL_DONE_GUILD_BOSS));
+        var sent = Watch(game);
+        game.Tap(row.Node.Child("ButtonRecieve"));
+        var help = game.Until<PopupHelp>();
+        Assert.Equal((8u, 3u), (help.MainCategory, help.SubCategory));
+        game.UntilText("raid boss waits");
+        game.Tap("SubTab(Clone)");
+        game.Wait(1);
+        Assert.Equal(1, sent.Count(protocol => protocol == Protocol.name.QUEST_SET_COUNT));
+
+        game.Relogin();
+        Assert.Equal(QuestState.quest_clear, Quest(50014).m_state);
+        game.Tap("Guide");
+        row = Found(game, () => Scene.FindAll<GuideChildSlot>().Find(slot => slot.GuideData?.m_data.quest_idx == 50014));
+        game.Tap(row.Node.Child("ButtonRecieve"));
+        game.Until(() => Quest(50014).m_state == QuestState.quest_accept);
+    }
+
+    [Fact]
+    public void EveryHelpButtonOpensAPageWithText()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Tap("BaseUI/Collection");
+        game.Tap("Tab2");
+        game.Tap("CollectionCardSlot");
+        game.Tap("BtnHelp");
+        var help = game.Until<PopupHelp>();
+        Assert.Equal((3u, 1u), (help.MainCategory, help.SubCategory));
+        Assert.Contains(game.Texts, text => text.StartsWith("Each piece of equipment holds one card", StringComparison.Ordinal));
+        foreach (var (topic, page) in new (uint, uint)[] { (6, 1), (7, 1), (8, 2), (8, 3), (8, 4), (11, 2), (11, 3), (12, 1), (13, 1), (14, 1) })
+        {
+            help.SetData(topic, page);
+            Assert.NotEqual("", WorldData.Tables.GetHelpText(topic, page)?.HE_StringIndex ?? "");
+        }
+        help.SetData(0, 1);
+        Assert.Equal((1u, 1u), (help.MainCategory, help.SubCategory));
+        Popup.Instance.CloseAllPopup();
+        WindowManager.Instance.CloseAllWindow();
+
+        game.Tap("Quest");
+        game.Tap("Tab_Attend");
+        game.Tap("BtnManual");
+        game.UntilText("Take one day of the book each day");
+        Popup.Instance.CloseAllPopup();
+        WindowManager.Instance.CloseAllWindow();
+
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.CharGacha);
+        game.Press("Mile_gauge_Normal/Help");
+        game.UntilText("Each hero drawn at the Gate");
+        game.Release();
+    }
+
+    [Fact]
+    public void TheBookAsksForFreshDaysOnceAtTheResetAndThenWaitsForTheNext()
+    {
+        using var game = GameDriver.StartInLobby();
+        WorldData.Instance.ContentRefreshTime = Clock.RealTime + 2;
+        game.Tap("Quest");
+        game.Tap("Tab_Attend");
+        var sent = Watch(game);
+        game.Wait(10);
+        Assert.Equal(1, sent.Count(protocol => protocol == Protocol.name.PURCHASE_LIST));
+        Assert.Equal(AttendSlot.Takeable, Scene.FindAll<AttendSlot>()[0].State);
+    }
+
+    [Fact]
+    public void TheBookInTheShopRedrawsTheShopAfterATake()
+    {
+        using var game = GameDriver.StartInLobby();
+        LobbyManager.OpenShop(3, 1);
+        var days = Found(game, () => Scene.FindAll<ShopWidgetType7>().FirstOrDefault()?.Node.InChildren<AttendSlot>() is { Count: 30 } all ? all : null);
+        Assert.Equal(AttendSlot.Takeable, days[0].State);
+        game.Tap(days[0].Node);
+        game.Until(() => days[0].State == AttendSlot.Taken);
+        Assert.Equal(AttendSlot.Waiting, days[1].State);
+
+        game.Relogin();
+        Assert.Equal(1u, WorldData.Instance.ShopData.AttendCount);
+    }
+
+    [Fact]
+    public void TheGaugeShowsOnlyTheBoxesOfTodaysSteps()
+    {
+        using var game = GameDriver.StartInLobby();
+        WorldData.Quests.m_myQuestList.RemoveAll(quest => quest.m_data.quest_idx is 10104 or 10105);
+        game.Tap("Quest");
+        game.Tap("Tab_Daily");
+        Assert.Equal([true, true, true, false, false], Enumerable.Range(0, 5).Select(box => game.IsShown($"GuageRewardSlots/{box}")));
+
+        WorldData.Quests.m_myQuestList.RemoveAll(quest => quest.Action == Define.TypeQuestAction.TYPE_QUEST_DAILY_QUEST_POINT);
+        game.Tap("Tab_Challenge");
+        game.Tap("Tab_Daily");
+        Assert.False(game.IsShown("GuageRewardSlots/0"));
+        Assert.Equal(0, game.Find("PointRewardBackground/Guage/Fore").LocalScale.X);
+    }
+
+    private static T Found<T>(GameDriver game, Func<T?> find) where T : class
+    {
+        T? found = null;
+        game.Until(() => (found = find()) is not null);
+        return found!;
+    }
+
+    /// <summary>The step that a challenge chain stands at.</summary>
+    private static uint ChallengeStepOf(uint group) =>
+        WorldData.Quests.GetQuestInfoTypeList(Define.TypeQuest.TYPE_QUEST_ACHIEVE).Single(quest => quest.m_tableData.QS_Group == group).m_data.quest_idx;
+
+    /// <summary>The protocols of the requests sent from now on.</summary>
+    private static ConcurrentQueue<Protocol.name> Watch(GameDriver game)
+    {
+        var sent = new ConcurrentQueue<Protocol.name>();
+        game.Intercept(async http =>
+        {
+            if (http.RequestUri!.AbsolutePath == "/galeproto/")
+                sent.Enqueue(Codec.Decode<Req>(await http.Content!.ReadAsByteArrayAsync()).protocol);
+            return null;
+        });
+        return sent;
+    }
+}

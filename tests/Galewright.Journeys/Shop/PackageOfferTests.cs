@@ -1,0 +1,110 @@
+using galeproto;
+using Galewright.Client.Features.Shop;
+using Galewright.Client.Framework;
+using Galewright.Client.State;
+using ItemIndex = galeproto.Define.Item.index;
+using WINDOW_TYPE = galecore.WINDOW_TYPE;
+
+namespace Galewright.Journeys.Shop;
+
+/// <summary>Packages: the offers that greet a login, the level packages and the costumes.</summary>
+public sealed class PackageOfferTests
+{
+    private const uint StarterOffer = 510102;
+    private const uint Level20Package = 20502;
+    private const uint FirstCostume = 1020001;
+
+    private static ShopData Shop => WorldData.Instance.ShopData;
+
+    private static WindowGeneralShop Window => WindowManager.Instance.GetWindow<WindowGeneralShop>(WINDOW_TYPE.GeneralShop);
+
+    [Fact]
+    public void TheLoginOffersThePopupShopOnceADayAndTheTownsButtonOpensItToo()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.Ruby, 0), keepOffers: true);
+        game.Until(() => Popup.EventProduct.IsOpened);
+        Assert.True(game.IsShown("PopupEventProduct/Background/NextView"));
+        game.Tap("PopupEventProduct/Background/NextView");
+        game.Step(2);
+        Assert.False(Popup.EventProduct.IsOpened);
+
+        // Put off for the day, it waits for the next.
+        game.Relogin();
+        game.Step(10);
+        Assert.False(Popup.EventProduct.IsOpened);
+
+        game.Tap("4_101");
+        game.Until(() => Popup.EventProduct.IsOpened);
+        Assert.False(game.IsShown("PopupEventProduct/Background/NextView"));
+        game.Tap("PopupEventProduct/Background/Grid/Slot1/BuyBtn");
+        game.Tap("DeviceSheet/Accept");
+        game.Until(() => Shop.GetPurchaseData(StarterOffer, 1) is not null);
+        game.Step(2);
+        Assert.Equal($"{LanguageManager.GetText("ShopUI.1")} 0", game.TextOf("PopupEventProduct/Background/Grid/Slot1/Buymax"));
+
+        game.LeaveFor(TimeSpan.FromDays(1));
+        game.Relogin();
+        game.Until(() => Popup.EventProduct.IsOpened);
+        Assert.Equal(0u, Shop.GetLeftBuyCount(Shop.GetShopData(StarterOffer)!));
+    }
+
+    [Fact]
+    public void ALevelPackageWaitsForItsLevelAndTheServerRefusesItBefore()
+    {
+        uint level10 = 0;
+        using var game = GameDriver.StartInLobby(Account.New, server =>
+        {
+            level10 = TablesOf().AccountLevelDataDic[10].AL_EXP;
+            server.SetCount(ItemIndex.EXP, level10);
+            server.SetCount(ItemIndex.Ruby, 1000);
+        });
+        Popup.Instance.CloseAllPopup();
+        LobbyManagerShop(game, 2, 5);
+        Assert.True(game.Find("Type5/Right/BuyBtn").Get<Button>().Interactable);
+        game.Tap("Type5/Right/BuyBtn");
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => Shop.GetPurchaseData(20501, 1) is not null);
+        game.Step(2);
+        Assert.Equal(LanguageManager.GetText("ShopUI.14", 20), game.TextOf("Type5/Right/LevelDesc"));
+        Assert.False(game.Find("Type5/Right/BuyBtn").Get<Button>().Interactable);
+
+        Result.tag refusal = Result.tag.SUCCESS;
+        NetWork.Server.Send(new Packet.PURCHASE_MAKE.Req { shop_index = Level20Package, purchase_platform = Define.TypePlatform.TYPE_PLATFORM_AOS }, null, reply => refusal = reply.result);
+        game.Until(() => refusal != Result.tag.SUCCESS);
+        Assert.Equal(Result.tag.SHOP_PACKAGE_LEVEL_ERROR, refusal);
+    }
+
+    [Fact]
+    public void ACostumeIsBoughtOnceAndThenShownAsOwned()
+    {
+        using var game = GameDriver.StartInLobby(Account.New, server => server.SetCount(ItemIndex.Ruby, 2000));
+        Popup.Instance.CloseAllPopup();
+        LobbyManagerShop(game, 1, 8);
+        game.Until(() => Window.Node.InChildren<ShopCostumeSlot>(includeHidden: false).Count == 5);
+        var slot = Window.Node.InChildren<ShopCostumeSlot>(includeHidden: false)[0];
+        game.Tap(slot.Node.Child("BuyBtn"));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => WorldData.Player.GetAllCostumeList().Contains(FirstCostume));
+        game.Step(3);
+        Assert.True(game.IsShown("Type23/Scroll View/Viewport/Content/ShopCostumeSlot/EquipIcon"));
+        game.Tap(slot.Node.Child("BuyBtn"));
+        Assert.Equal(LanguageManager.GetText("Toast.Msg.143"), Popup.Toast.Message);
+
+        game.Relogin();
+        Assert.Contains(FirstCostume, WorldData.Player.GetAllCostumeList());
+        Result.tag refusal = Result.tag.SUCCESS;
+        NetWork.Server.Send(new Packet.PURCHASE_MAKE.Req { shop_index = 10801, purchase_platform = Define.TypePlatform.TYPE_PLATFORM_AOS }, null, reply => refusal = reply.result);
+        game.Until(() => refusal != Result.tag.SUCCESS);
+        Assert.Equal(Result.tag.SHOP_BUY_COUNT_MAX, refusal);
+    }
+
+    private static Galewright.Tables.TableLoader TablesOf() => WorldData.Tables;
+
+    private static void LobbyManagerShop(GameDriver game, uint shop, uint tab)
+    {
+        game.Tap(shop == 2 ? "Shortcuts/Event" : "LobbyBtn_Shop");
+        game.Until<WindowGeneralShop>();
+        Window.SelectMenu(shop, tab);
+        game.Step(3);
+    }
+}

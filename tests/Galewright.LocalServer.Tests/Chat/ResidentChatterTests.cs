@@ -1,0 +1,51 @@
+using Galewright.LocalServer.Chat;
+using Galewright.LocalServer.Residents;
+
+namespace Galewright.LocalServer.Tests.Chat;
+
+public sealed class ResidentChatterTests : IDisposable
+{
+    private readonly TestServer m_server = new();
+
+    public void Dispose() => m_server.Dispose();
+
+    [Fact]
+    public void ResidentsTalkInTheirLanguagesAndLinkHeroesTheyOwn()
+    {
+        TestPlayer player = m_server.NewPlayer();
+        m_server.Advance(TimeSpan.FromMinutes(120));
+        player.Send(new NOTICE_UPDATE.Req());
+        var spoken = ResidentChatter.Take(m_server.Realm);
+        var residents = player.With(state => Populating.ResidentsOf(state.Transaction, state.World).ToDictionary(
+            resident => resident.Uid,
+            resident => (Language: resident.Get<Resident>().Language, Heroes: resident.Roster.Heroes.Values.Where(hero => hero.IsOwned).Select(hero => hero.Uid).ToHashSet())));
+
+        // Only the last half hour is said: earlier lines would have scrolled away unread.
+        Assert.InRange(spoken.Count, 20, 31);
+        Assert.Equal(1, spoken.Count(line => line.Event == "server_notice" && line.Record is { user_uid: 0, chat_type: 3 }));
+        var talk = spoken.Where(line => line.Record.msg_type == 1 && line.Record.user_uid != 0).ToList();
+        Assert.True(talk.Select(line => line.Record.language).Distinct().Count() >= 2);
+        Assert.All(talk, line => Assert.Equal("1000001", line.Record.channel));
+        foreach (var link in spoken.Where(line => line.Record.msg_type == 3))
+            Assert.Contains(ulong.Parse(link.Record.contents!.Split('/')[0]), residents[link.Record.user_uid].Heroes);
+        Assert.Contains(spoken, line => line is { Event: "all_chat", Record: { chat_type: 3, msg_type: 7 or 8 } });
+        Assert.Empty(ResidentChatter.Take(m_server.Realm));
+    }
+
+    [Fact]
+    public void ALinkedHeroIsShownOnlyAsItsOwnersHero()
+    {
+        TestPlayer player = m_server.NewPlayer();
+        var (first, second) = player.With(state =>
+        {
+            var residents = Populating.ResidentsOf(state.Transaction, state.World);
+            return ((residents[0].Uid, residents[0].Roster.Heroes.Values.First(hero => hero.IsOwned).Uid),
+                (residents[1].Uid, residents[1].Roster.Heroes.Values.First(hero => hero.IsOwned).Uid));
+        });
+
+        var shown = player.Send(new SINGLE_CHAR_INFO.Req { user_uid = first.Item1, ch_uid = first.Item2 });
+        Assert.Equal(first.Item2, shown.char_info!.@base!.ch_uid);
+        player.AssertRefused(new SINGLE_CHAR_INFO.Req { user_uid = first.Item1, ch_uid = second.Item2 }, Code.CHAR_NOT_FOUND);
+        player.AssertRefused(new SINGLE_CHAR_INFO.Req { user_uid = 42, ch_uid = second.Item2 }, Code.DB_ERROR_USER_NOT_FOUND);
+    }
+}

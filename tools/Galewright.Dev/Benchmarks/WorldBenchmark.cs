@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using galeproto;
+using Galewright.LocalServer.Dispatch;
+using Galewright.LocalServer.Sandboxes;
+using Galewright.LocalServer.Storage;
+using Galewright.Wire;
+
+namespace Galewright.Dev.Benchmarks;
+
+/// <summary>
+/// A world of the default size in a saved-games file: a week of its residents' life caught up by one request, and the login
+/// chain's requests once it is caught up.
+/// </summary>
+internal sealed class WorldBenchmark : IBenchmark
+{
+    private const int Weeks = 5;
+    private const int ChainRounds = 30;
+
+    private static readonly Protocol.name[] s_loginChain =
+    [
+        Protocol.name.GAME_SERVER_STATE, Protocol.name.USER_INFO, Protocol.name.USER_INVEN_CHAR, Protocol.name.FORMATION_INFO,
+        Protocol.name.USER_INVEN_ITEM, Protocol.name.BOX_INFO, Protocol.name.TICKET_INFO, Protocol.name.USER_INVEN_FRAME,
+        Protocol.name.DUNGEON_INFO, Protocol.name.DIMENSION_INFO, Protocol.name.CONTENTS_STATE, Protocol.name.EXPLORER_INFO,
+        Protocol.name.EVENT_LIST, Protocol.name.PURCHASE_LIST, Protocol.name.NOTICE_UPDATE, Protocol.name.POST_INFO,
+    ];
+
+    public string Name => "world";
+
+    public IEnumerable<Measurement> Run()
+    {
+        string folder = Directory.CreateTempSubdirectory("world-bench").FullName;
+        try
+        {
+            var clock = new SandboxClock();
+            var data = new GameData(ContentFolder.Find());
+            using var realm = new Realm(Database.Open(folder), data, clock, fault => throw fault) { Random = new(1) };
+            long made = Stopwatch.GetTimestamp();
+            byte[] session = EnterNewWorld(realm);
+            double makeMs = Stopwatch.GetElapsedTime(made).TotalMilliseconds;
+
+            List<double> weeks = [];
+            for (int week = 0; week < Weeks; week++)
+            {
+                clock.Set(clock.GetUtcNow().AddDays(7));
+                weeks.Add(Milliseconds(() => Ask(realm, session, Protocol.name.NOTICE_UPDATE)));
+            }
+
+            List<double> requests = [];
+            for (int round = 0; round < ChainRounds; round++)
+                requests.AddRange(s_loginChain.Select(protocol => Milliseconds(() => Ask(realm, session, protocol))));
+
+            yield return new("world.make_ms", makeMs, "ms");
+            yield return new("world.catchup_week_ms", Median(weeks.Skip(1)), "ms");
+            yield return new("world.request_ms", Median(requests.Skip(requests.Count / 2)), "ms");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static byte[] EnterNewWorld(Realm realm)
+    {
+        var account = new login.Packet.ACCOUNT_LOGIN.Req
+        {
+            connect_id = "bench",
+            connect_type = login.Define.TypeConnect.TYPE_CONNECT_GUEST,
+            market = login.Define.TypeMarket.TYPE_MARKET_GPS,
+        };
+        byte[] token = Login(realm, account, null).account_login!.session!;
+        Login(realm, new login.Packet.WORLD_REGISTRY.Req { world_idx = 1, nick = "Benchmark" }, token);
+        return Login(realm, new login.Packet.WORLD_LOGIN_DIRECT.Req { world_idx = 1 }, token).world_login_direct!.session!;
+    }
+
+    private static login.Ack Login(Realm realm, WireMessage body, byte[]? session)
+    {
+        var request = login.Req.For(body);
+        request.session = session;
+        var reply = Codec.Decode<login.Ack>(realm.AnswerLogin(Codec.Encode(request)));
+        return reply.result == login.Result.tag.SUCCESS ? reply : throw new InvalidOperationException($"{request.protocol}: {reply.result}");
+    }
+
+    private static void Ask(Realm realm, byte[] session, Protocol.name protocol)
+    {
+        var request = Req.For(Req.NewBody(protocol)!);
+        request.session = session;
+        var reply = Codec.Decode<Ack>(realm.AnswerGame(Codec.Encode(request)));
+        if (reply.result != Result.tag.SUCCESS)
+            throw new InvalidOperationException($"{protocol}: {reply.result}");
+    }
+
+    private static double Milliseconds(Action action)
+    {
+        long start = Stopwatch.GetTimestamp();
+        action();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static double Median(IEnumerable<double> times) => times.Order().ElementAt(times.Count() / 2);
+}

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+
+namespace Galewright.Dev.Fuzzing;
+
+/// <summary>Feeds one target with damaged seeds and counts how each input ended.</summary>
+internal sealed class FuzzRun(IFuzzTarget target, int count, int seed)
+{
+    private const double SlowSeconds = 1;
+    private const long LargeBytes = 100L << 20;
+    private const int ExamplesShown = 3;
+
+    private readonly Dictionary<string, List<int>> m_faults = [];
+    private int m_accepted;
+    private int m_rejected;
+    private int m_slow;
+    private int m_large;
+    private double m_slowest;
+    private long m_largest;
+
+    public bool IsClean => m_faults.Count == 0 && m_slow == 0 && m_large == 0;
+
+    public void Run()
+    {
+        var random = new Random(seed);
+        IReadOnlyList<FuzzSeed> seeds = target.Seeds();
+        var mutator = new Mutator(random, target.Tokens);
+        for (int input = 0; input < count; input++)
+        {
+            FuzzSeed from = seeds[random.Next(seeds.Count)];
+            Feed(input, from, input < seeds.Count ? seeds[input].Bytes : mutator.Mutate(from.Bytes));
+        }
+    }
+
+    public void Report(TextWriter output)
+    {
+        output.WriteLine($"{target.Name}: {count} inputs, seed {seed}: {m_accepted} read, {m_rejected} clean rejections, "
+            + $"{m_faults.Values.Sum(inputs => inputs.Count)} other exceptions, {m_slow} over {SlowSeconds} s, "
+            + $"{m_large} over {LargeBytes >> 20} MB; slowest {m_slowest * 1000:f1} ms, most allocated {m_largest / 1e6:f1} MB");
+        foreach ((string fault, List<int> inputs) in m_faults.OrderByDescending(entry => entry.Value.Count))
+            output.WriteLine($"  {inputs.Count} x {fault} (inputs {string.Join(", ", inputs.Take(ExamplesShown))})");
+    }
+
+    private void Feed(int number, FuzzSeed from, byte[] input)
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            target.Run(from, input);
+            m_accepted++;
+        }
+        catch (Exception error) when (target.IsCleanRejection(error))
+        {
+            m_rejected++;
+        }
+        catch (Exception error)
+        {
+            string fault = $"{error.GetType().Name} at {Place(error)}";
+            m_faults.TryAdd(fault, []);
+            m_faults[fault].Add(number);
+        }
+        Measure(clock.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+
+    private void Measure(double seconds, long bytes)
+    {
+        (m_slowest, m_largest) = (Math.Max(m_slowest, seconds), Math.Max(m_largest, bytes));
+        m_slow += seconds > SlowSeconds ? 1 : 0;
+        m_large += bytes > LargeBytes ? 1 : 0;
+    }
+
+    /// <summary>The first frame of the game's own code, where the exception was thrown or passed through.</summary>
+    private static string Place(Exception error)
+    {
+        StackFrame[] frames = new StackTrace(error, fNeedFileInfo: true).GetFrames();
+        StackFrame? own = frames.FirstOrDefault(frame => frame.GetMethod()?.DeclaringType?.Assembly.GetName().Name?.StartsWith("Galewright") is true)
+            ?? frames.FirstOrDefault();
+        return own?.GetMethod() is { } method
+            ? $"{method.DeclaringType?.Name}.{method.Name}{(own.GetFileLineNumber() is > 0 and var line ? $":{line}" : "")}"
+            : "?";
+    }
+}

@@ -1,0 +1,21 @@
+namespace Galewright.Dev.Fuzzing;
+
+/// <summary>An input to start from: a real file or message, with what the target needs to know of it.</summary>
+internal sealed record FuzzSeed(string Label, byte[] Bytes);
+
+/// <summary>A decoder of outside input, and how it refuses what it cannot read.</summary>
+internal interface IFuzzTarget
+{
+    string Name { get; }
+
+    /// <summary>Words of the format that mutations insert, such as a tag or a field header.</summary>
+    IReadOnlyList<byte[]> Tokens { get; }
+
+    /// <summary>Made once, before the first input.</summary>
+    IReadOnlyList<FuzzSeed> Seeds();
+
+    /// <summary>Decodes the input and uses what it decoded. The only exception that it may throw is a clean rejection.</summary>
+    void Run(FuzzSeed seed, byte[] input);
+
+    bool IsCleanRejection(Exception error);
+}

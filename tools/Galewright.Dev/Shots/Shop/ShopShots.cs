@@ -1,0 +1,66 @@
+using Galewright.Client.Features.Shop;
+using Galewright.Client.Framework;
+using Galewright.Client.State;
+using ItemIndex = galeproto.Define.Item.index;
+using WINDOW_TYPE = galecore.WINDOW_TYPE;
+
+namespace Galewright.Dev.Shots.Shop;
+
+internal sealed class ShopShots : IShotScript
+{
+    private const uint DimensionTicket = 103;
+
+    private static WindowGeneralShop Window => WindowManager.Instance.GetWindow<WindowGeneralShop>(WINDOW_TYPE.GeneralShop);
+
+    public void Run(Album album)
+    {
+        using var game = GameDriver.StartInLobby(prepare: server =>
+        {
+            server.Seed(7);
+            server.SetCount(ItemIndex.Ruby, 1000);
+        }, keepOffers: true);
+        game.Until(() => Popup.EventProduct.IsOpened);
+        Take(album, game, "offer-login");
+        Popup.Instance.CloseAllPopup();
+        game.Step(2);
+        game.Tap("4_101");
+        Take(album, game, "offer-button");
+        Popup.Instance.CloseAllPopup();
+        game.Tap("LobbyBtn_Shop");
+        Take(album, game, "ruby");
+        foreach (var (shop, tab, name) in Tabs())
+        {
+            Window.SelectMenu(shop, tab);
+            Take(album, game, name);
+        }
+        Window.SelectMenu(1, 2);
+        game.Wait(0.3f);
+        game.Tap(Window.Node.InChildren<ShopItemSlot>(includeHidden: false)[0].Node.Child("BuyBtn"));
+        Take(album, game, "gold-confirm");
+        Popup.Instance.CloseAllPopup();
+        Window.SelectMenu(2, 1);
+        game.Tap("Type3/BuyBtn");
+        game.Tap("DeviceSheet/Accept");
+        game.Until(() => game.IsShown("Type3/ReceiveBtn"));
+        Take(album, game, "daily-bought");
+        game.Tap("Type3/ReceiveBtn");
+        Take(album, game, "daily-claimed");
+
+        WindowManager.Instance.CloseAllWindow();
+        Popup.BuyTicket.Open();
+        Popup.BuyTicket.SetData(WorldData.Player.GetTicket(DimensionTicket) ?? new ItemDataTicket(DimensionTicket, 0));
+        Take(album, game, "buy-ticket");
+    }
+
+    private static IEnumerable<(uint, uint, string)> Tabs() =>
+    [
+        (1, 2, "gold"), (1, 7, "coin"), (1, 8, "costume"), (1, 9, "card"),
+        (2, 1, "daily"), (2, 5, "level"), (2, 6, "hero-packs"), (3, 2, "supply"), (3, 3, "account"),
+    ];
+
+    private static void Take(Album album, GameDriver game, string name)
+    {
+        game.Wait(0.6f);
+        album.Take(game, name);
+    }
+}
