@@ -64,9 +64,12 @@ public sealed class AltarJourneys
         uint rubies = game.Server.Count(ItemIndex.Ruby);
         uint gold = game.Server.Count(ItemIndex.Gold);
         game.Tap(rowan);
-        game.Tap("InitWin/InitBtn");
-        game.Until<PopupHeroInitConfirm>();
-        game.Tap("ButtonAccept");
+        game.Refuse(galeproto.Protocol.name.CHAR_ROLLBACK_ALL, galeproto.Result.tag.FAILURE);
+        Confirm(game);
+        game.Until(() => game.IsShown("PopupMsgBox"));
+        game.Tap("PopupMsgBox/ButtonCenter");
+        Assert.Equal((rowan.CharData!.UID, rowan.CharData), (window.HeroInitUID, window.HeroInitCharData));
+        Confirm(game);
         game.Until<PopupRewardList>();
 
         game.Relogin();
@@ -75,6 +78,13 @@ public sealed class AltarJourneys
         Assert.Equal(rubies - WorldData.Tables.CostTableDic[TableData.COST_TABLE_INDEX.CHAR_RESET].CT_Amount, game.Server.Count(ItemIndex.Ruby));
         Assert.True(game.Server.Count(ItemIndex.Gold) > gold);
         game.AssertSaved();
+    }
+
+    private static void Confirm(GameDriver game)
+    {
+        game.Tap("InitWin/InitBtn");
+        game.Until<PopupHeroInitConfirm>();
+        game.Tap("ButtonAccept");
     }
 
     private static WindowAltar Open(GameDriver game)
