@@ -2,6 +2,8 @@ using System.Text.Json.Nodes;
 using Galewright.Client.Features.Altar;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
+using Galewright.Client.State;
+using TableData;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 using WorldData = Galewright.Client.State.WorldData;
@@ -78,6 +80,21 @@ public sealed class AltarJourneys
         Assert.Equal(rubies - WorldData.Tables.CostTableDic[TableData.COST_TABLE_INDEX.CHAR_RESET].CT_Amount, game.Server.Count(ItemIndex.Ruby));
         Assert.True(game.Server.Count(ItemIndex.Gold) > gold);
         game.AssertSaved();
+    }
+
+    [Fact]
+    public void TheGuidePlaysThroughAndEndsOnTheResetTab()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
+            new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.ALTAR}"] = 0 } }));
+        var window = Open(game);
+        game.FollowTutorial(TUTORIAL_CONTENT_TYPE.ALTAR);
+        Assert.True(TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.ALTAR));
+        Assert.Equal(WindowAltar.ALTAR_TYPE.HERO_INIT, window.Type);
+
+        game.Relogin();
+        Open(game);
+        Assert.False(TutorialManager.Instance.IsTutorialPlaying);
     }
 
     private static void Confirm(GameDriver game)
