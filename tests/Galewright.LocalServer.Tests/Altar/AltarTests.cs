@@ -71,6 +71,19 @@ public sealed class AltarTests : IDisposable
         m_player.AssertRefused(new ALTER_MILEAGE_REWARD.Req(), Code.FAILURE);
     }
 
+    [Fact]
+    public void EveryHeroHasABondAndSomethingToPurifyInto()
+    {
+        var tables = m_server.Tables;
+        var heroes = tables.CharDataDic.Values.Where(hero => hero.CH_Category == 1).DistinctBy(hero => hero.CH_Group).ToList();
+        Assert.NotEmpty(heroes);
+        Assert.All(heroes, hero =>
+        {
+            Assert.NotEmpty(tables.GetRelationShipList(hero.CH_Group) ?? []);
+            Assert.Contains(tables.GetPurityRewardList(hero.CH_BornGrade, hero.CH_Job), row => row.RE_GoodsIndex == (uint)ItemIndex.Soul);
+        });
+    }
+
     private ulong Least(uint group, uint count)
     {
         galecore.ChTableData hero = m_player.With(state => state.RowOf(state.HeroOfGroup(group)));
