@@ -219,7 +219,7 @@ public sealed class HeroJourneys
 
         bool isDone = false;
         var price = WorldData.Tables.CostTableDic[TableData.COST_TABLE_INDEX.CHAR_RESET];
-        Popup.HeroInitConfirm.Open(price, hero.UID, () => isDone = true, null);
+        Popup.HeroInitConfirm.Open(price, hero.UID, _ => isDone = true, null);
         game.Tap("ButtonAccept");
         game.Until(() => isDone);
 
