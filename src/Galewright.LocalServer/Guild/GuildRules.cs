@@ -1,0 +1,69 @@
+using Galewright.LocalServer.Residents;
+using Degree = galeproto.Define.TypeGuildDegree;
+
+namespace Galewright.LocalServer.Guild;
+
+/// <summary>What the guild requests share: the player's own guild, and the limits its settings keep to.</summary>
+internal static class GuildRules
+{
+    public const int ShortestName = 2;
+    public const int LongestName = 12;
+    public const int LongestIntro = 120;
+    public const int LongestNotice = 50;
+    public const int Emblems = 4;
+    public const int MostMembers = 50;
+    public const int MostFound = 30;
+    public const uint FoundingLevel = 5;
+    public const uint JoiningLevel = 10;
+    public const uint FoundingGold = 50_000;
+
+    extension(Player player)
+    {
+        public GuildBook Guilds => ResidentGuilds.Of(player.Transaction, player.World);
+
+        /// <summary>The player's guild, if any.</summary>
+        public Guild? Guild => player.Get<Membership>().Guild is var uid and not 0 ? player.Guilds.Guilds.GetValueOrDefault(uid) : null;
+
+        /// <summary>The guild that a request names, which must be the player's own.</summary>
+        public Guild OwnGuild(ulong uid)
+        {
+            Guild? guild = player.Guild;
+            Refusal.Unless(guild != null && guild.Uid == uid, Code.DB_ERROR_NO_GUILD_JOIN);
+            return guild!;
+        }
+
+        /// <summary>The player's own guild, where the player is a master or an expert.</summary>
+        public Guild ManagedGuild(ulong uid)
+        {
+            Guild guild = player.OwnGuild(uid);
+            Refusal.Unless(guild.MemberOf(player.Uid)!.IsManager, Code.NEED_GUILD_DEGREE_EXPERT);
+            return guild;
+        }
+
+        public Guild FindGuild(ulong uid) => player.Guilds.Guilds.GetValueOrDefault(uid) ?? throw new Refusal(Code.DB_ERROR_GUILD_NOT_FOUND);
+    }
+
+    public static bool IsValidName(string name, TableTexts texts) => name.Length is >= ShortestName and <= LongestName
+        && name.All(char.IsLetterOrDigit) && !texts.IsContainProhibitiveWord(name);
+
+    /// <summary>Joins a member, who is no longer waiting on any guild of the world.</summary>
+    public static void Enrol(Player player, Guild guild, Degree degree)
+    {
+        foreach (Guild other in player.Guilds.Guilds.Values)
+            other.Demands.RemoveAll(demand => demand.Uid == player.Uid);
+        guild.Members.Add(new GuildMember { Uid = player.Uid, Degree = degree, JoinedAt = player.Now, SeenAt = player.Now });
+        player.Get<Membership>().Guild = guild.Uid;
+    }
+
+    public static void Release(Player player, Guild guild)
+    {
+        guild.Members.RemoveAll(member => member.Uid == player.Uid);
+        Membership membership = player.Get<Membership>();
+        membership.Guild = 0;
+        membership.LeftAt = player.Now;
+    }
+
+    /// <summary>When a member was last about: a resident when last seen, a player at their last login.</summary>
+    public static DateTimeOffset LastSeen(Player member, GuildMember membership) =>
+        Worlds.IsResident(member.Uid) ? membership.SeenAt : member.Profile.LastLoginAt;
+}
