@@ -52,6 +52,19 @@ internal sealed class Guild
 
     public List<JoinDemand> Demands { get; } = [];
 
+    /// <summary>Newest last, at most <see cref="GuildRules.LogKept"/>.</summary>
+    public List<GuildLogEntry> Log { get; } = [];
+
+    /// <summary>Newest last, at most <see cref="GuildRules.PostsKept"/>.</summary>
+    public List<GuildPost> Board { get; } = [];
+
+    public void Write(GuildLogEntry entry)
+    {
+        Log.Add(entry);
+        if (Log.Count > GuildRules.LogKept)
+            Log.RemoveRange(0, Log.Count - GuildRules.LogKept);
+    }
+
     public GuildMember Master => Members.First(member => member.Degree == Degree.TYPE_GUILD_DEGREE_MASTER);
 
     public GuildMember? MemberOf(ulong uid) => Members.Find(member => member.Uid == uid);
@@ -96,4 +109,41 @@ internal sealed class Membership : ISaved
     public ulong Guild { get; set; }
 
     public DateTimeOffset? LeftAt { get; set; }
+}
+
+/// <summary>One line of a guild's activity: who did what to whom, and a number that depends on the kind.</summary>
+internal sealed class GuildLogEntry
+{
+    public GuildLogType Type { get; set; }
+
+    public ulong Actor { get; set; }
+
+    public ulong Target { get; set; }
+
+    public uint Value { get; set; }
+
+    public DateTimeOffset At { get; set; }
+}
+
+internal enum GuildLogType : uint
+{
+    Joined = 1,
+    Left = 2,
+    Banished = 3,
+    Promoted = 4,
+    Demoted = 5,
+    Donated = 6,
+    HandedOver = 7,
+    TookOver = 8,
+}
+
+internal sealed class GuildPost
+{
+    public ulong Uid { get; set; }
+
+    public ulong Author { get; set; }
+
+    public string Text { get; set; } = "";
+
+    public DateTimeOffset At { get; set; }
 }

@@ -117,7 +117,7 @@ internal static class GuildHandlers
     {
         Guild guild = player.Guild ?? throw new Refusal(Code.DB_ERROR_NO_GUILD_JOIN);
         Refusal.If(guild.MemberOf(player.Uid)!.Degree == Degree.TYPE_GUILD_DEGREE_MASTER, Code.DB_ERROR_MASTER_NOT_WITHDRAW);
-        GuildRules.Release(player, guild);
+        GuildRules.Release(player, guild, new GuildLogEntry { Type = GuildLogType.Left, Actor = player.Uid, At = player.Now });
         return new() { guild_uid = guild.Uid };
     }
 

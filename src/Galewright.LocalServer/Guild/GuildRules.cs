@@ -16,6 +16,12 @@ internal static class GuildRules
     public const uint FoundingLevel = 5;
     public const uint JoiningLevel = 10;
     public const uint FoundingGold = 50_000;
+    public const int LogKept = 50;
+    public const int PostsKept = 50;
+    public const int LongestPost = 120;
+    public const uint MostCoins = 20;
+    public const uint ExpACoin = 5;
+    public const uint PointsACoin = 1;
 
     extension(Player player)
     {
@@ -53,14 +59,27 @@ internal static class GuildRules
             other.Demands.RemoveAll(demand => demand.Uid == player.Uid);
         guild.Members.Add(new GuildMember { Uid = player.Uid, Degree = degree, JoinedAt = player.Now, SeenAt = player.Now });
         player.Get<Membership>().Guild = guild.Uid;
+        guild.Write(new GuildLogEntry { Type = GuildLogType.Joined, Actor = player.Uid, At = player.Now });
     }
 
-    public static void Release(Player player, Guild guild)
+    public static void Release(Player player, Guild guild, GuildLogEntry reason)
     {
+        guild.Write(reason);
         guild.Members.RemoveAll(member => member.Uid == player.Uid);
         Membership membership = player.Get<Membership>();
         membership.Guild = 0;
         membership.LeftAt = player.Now;
+    }
+
+    /// <summary>Guild experience, with the grade that its total reaches.</summary>
+    public static void Gain(Guild guild, ulong exp, TableLoader tables)
+    {
+        guild.Exp += exp;
+        foreach (GuildGradeTableData row in tables.GuildGradeDataDic.Values)
+        {
+            if (row.GG_Exp <= guild.Exp && row.GG_Grade > guild.Grade)
+                guild.Grade = row.GG_Grade;
+        }
     }
 
     /// <summary>When a member was last about: a resident when last seen, a player at their last login.</summary>
