@@ -69,6 +69,7 @@ internal static class GuildRules
         Membership membership = player.Get<Membership>();
         membership.Guild = 0;
         membership.LeftAt = player.Now;
+        GuildChat.Dismiss(player, guild);
     }
 
     /// <summary>Guild experience, with the grade that its total reaches.</summary>
