@@ -143,9 +143,7 @@ internal static class GuildManagementHandlers
         string text = request.contents ?? "";
         Refusal.Unless(text.Length is >= 1 and <= GuildRules.LongestPost && !player.Data.Texts.IsContainProhibitiveWord(text), Code.FAILURE);
         var post = new GuildPost { Uid = player.NewUid(), Author = player.Uid, Text = text, At = player.Now };
-        guild.Board.Add(post);
-        if (guild.Board.Count > GuildRules.PostsKept)
-            guild.Board.RemoveRange(0, guild.Board.Count - GuildRules.PostsKept);
+        GuildRules.Keep(guild, post);
         return new() { board = Post(player, guild, post), guild_world_idx = player.World };
     }
 

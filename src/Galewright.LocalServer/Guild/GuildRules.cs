@@ -72,6 +72,13 @@ internal static class GuildRules
         GuildChat.Dismiss(player, guild);
     }
 
+    public static void Keep(Guild guild, GuildPost post)
+    {
+        guild.Board.Add(post);
+        if (guild.Board.Count > PostsKept)
+            guild.Board.RemoveRange(0, guild.Board.Count - PostsKept);
+    }
+
     /// <summary>Guild experience, with the grade that its total reaches.</summary>
     public static void Gain(Guild guild, ulong exp, TableLoader tables)
     {

@@ -1,4 +1,5 @@
 using Galewright.LocalServer.Guild;
+using Galewright.LocalServer.Residents;
 using Degree = galeproto.Define.TypeGuildDegree;
 using JoinType = galeproto.Define.TypeGuildJoin;
 
@@ -67,12 +68,27 @@ public sealed class GuildManagementTests : IDisposable
 
         m_master.Send(new GUILD_MEMBER_DEGREE.Req { guild_uid = m_guild, member_uid = m_memberUid, degree = Degree.TYPE_GUILD_DEGREE_EXPERT });
         m_member.AssertRefused(new GUILD_MEMBER_MASTER.Req { member_uid = m_memberUid }, Code.GUILD_MASTER_DISMISSAL_WAIT_TIME);
+        m_master.Edit(state => state.Guild!.JoinType = JoinType.TYPE_GUILD_JOIN_LOCK);
         m_server.Advance(TimeSpan.FromDays(2));
         Assert.Equal(m_memberUid, m_member.Send(new GUILD_MEMBER_MASTER.Req { member_uid = m_memberUid }).master_uid);
 
         m_master.Send(new GUILD_EXIT.Req());
         m_member.Send(new GUILD_DELETE.Req());
         Assert.DoesNotContain(m_member.Send(new GUILD_FIND.Req { country = 0, guild_name = "Keepers" }).guild_list, guild => guild.guild_uid == m_guild);
+    }
+
+    [Fact]
+    public void ResidentsAskToJoinAPlayersGuildAndAManagerSeesTheirRequests()
+    {
+        m_master.Edit(state => state.Guild!.JoinType = JoinType.TYPE_GUILD_JOIN_CALL);
+        m_server.Advance(TimeSpan.FromDays(3));
+
+        List<Struct.DataGuildMemberDemand> demands = m_master.Send(new GUILD_JOIN_DEMAND_LIST.Req { guild_uid = m_guild }).demand_list;
+
+        Assert.NotEmpty(demands);
+        Assert.All(demands, demand => Assert.True(Worlds.IsResident(demand.user_uid) && demand.level >= GuildRules.JoiningLevel));
+        m_master.Send(new GUILD_JOIN_ACCEPT.Req { guild_uid = m_guild, user_uid = demands[0].user_uid });
+        Assert.Equal(3, m_master.Send(new GUILD_MEMBER_LIST.Req { guild_uid = m_guild }).member_list.Count);
     }
 
     [Fact]

@@ -134,6 +134,25 @@ public sealed class GuildTests : IDisposable
         Assert.Single(master.Send(new GUILD_MEMBER_LIST.Req { guild_uid = guild }).member_list);
     }
 
+    [Fact]
+    public void AResidentMasterAnswersARequestWithinMinutesAndResidentsDonateDaily()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        Struct.DataGuild guild = ResidentGuild(player, null);
+        player.Edit(state => state.Guilds.Guilds[guild.guild_uid].JoinType = JoinType.TYPE_GUILD_JOIN_CALL);
+        ulong exp = player.Send(new GUILD_INFO.Req { guild_uid = guild.guild_uid, guild_world_idx = 1 }).guild_base!.guild_point;
+
+        Assert.Equal(JoinResult.TYPE_GUILD_JOIN_DEMAND, player.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = guild.guild_uid }).join_result);
+        Assert.Equal(0ul, player.Send(new USER_INFO.Req { is_login = true }).guild_uid);
+        m_server.Advance(TimeSpan.FromMinutes(10));
+        Assert.Equal(guild.guild_uid, player.Send(new USER_INFO.Req { is_login = true }).guild_uid);
+
+        m_server.Advance(TimeSpan.FromDays(2));
+        Assert.True(player.Send(new GUILD_INFO.Req { guild_uid = guild.guild_uid, guild_world_idx = 1 }).guild_base!.guild_point > exp);
+        Assert.Contains(player.Send(new GUILD_LOG.Req { guild_uid = guild.guild_uid }).log_list, line => line.action_type == (uint)GuildLogType.Donated);
+        Assert.Contains(player.Send(new QUEST_GUILD_MEMBER_LIST.Req { guild_uid = guild.guild_uid }).member_list, member => member.user_quest_point > 0);
+    }
+
     private static GUILD_CREATE.Req Founding(string name, JoinType join) => new()
     {
         guild_name = name,
