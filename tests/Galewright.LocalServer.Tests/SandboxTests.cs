@@ -18,7 +18,7 @@ public sealed class SandboxTests : IDisposable
     public async Task OpeningAndControlsNeedTheTokenAndBundlesStayInTheBuild()
     {
         Assert.Equal(HttpStatusCode.Forbidden, (await Post(m_process.Address, new { }, token: "")).StatusCode);
-        Assert.Equal(HttpStatusCode.Forbidden, (await Post(m_process.Address, new { }, token: "0" + m_process.ControlToken[1..])).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Post(m_process.Address, new { }, token: Forged(m_process.ControlToken))).StatusCode);
         foreach (string outside in (string[])["/etc", Path.Combine(TestServer.ContentFolder, "..", "bundles", "..", "content")])
             Assert.Equal(HttpStatusCode.BadRequest, (await Post(m_process.Address, new { Bundles = outside })).StatusCode);
 
@@ -38,6 +38,9 @@ public sealed class SandboxTests : IDisposable
             await WaitUntilRefused(sandbox);
         }
     }
+
+    /// <summary>The token with its first character changed, so that it differs whatever that character was.</summary>
+    private static string Forged(string token) => (token[0] == '0' ? "1" : "0") + token[1..];
 
     private static async Task WaitUntilRefused(Uri address)
     {

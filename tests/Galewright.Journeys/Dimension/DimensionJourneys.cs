@@ -69,6 +69,38 @@ public sealed class DimensionJourneys
         Assert.Equal(FirstFloor + 14, (uint)game.Server.Read("DimensionProgress")["LastCleared"]!);
     }
 
+    [Fact]
+    public void AFailedAskNeverShowsAnotherFloorsRecordingsAndTheTopFloorStaysInView()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("DimensionProgress", new { LastCleared = 300230 }));
+        game.Time.Advance(TimeSpan.FromDays(30));
+        game.Relogin();
+        Open(game);
+        Assert.Equal("230", game.TextOf("FrontUI/HUD0/Stage"));
+        Assert.Equal("?", game.TextOf("FrontUI/HUD1/Stage"));
+        game.Tap("FrontUI/Bottom/StartNormal/StartBtn");
+        Assert.Equal(LanguageManager.GetText("Ui.Text.0056"), Popup.Toast.Message);
+        game.Tap("FrontUI/ButtonNext");
+        Assert.Equal(LanguageManager.GetText("Pop.Msg.080"), Popup.Toast.Message);
+
+        Popup.DimensionReplay.Open();
+        Popup.DimensionReplay.SetData(FirstFloor);
+        game.Until(() => game.IsShown("PopupDimensionReplay/Background/Slot0"));
+        game.Refuse(galeproto.Protocol.name.DIMENSION_REPLAY_LIST, galeproto.Result.tag.FAILURE);
+        Popup.DimensionReplay.SetData(FirstFloor + 1);
+        game.Until(() => game.IsShown("PopupMsgBox"));
+        Assert.False(game.IsShown("PopupDimensionReplay/Background/Slot0"));
+        Popup.Instance.CloseAllPopup();
+
+        Popup.DimensionReplay.Open();
+        Popup.DimensionReplay.SetData(FirstFloor + 1);
+        game.Until(() => game.IsShown("PopupDimensionReplay/Background/Slot0"));
+        game.Tap("PopupDimensionReplay/Background/Slot0/Deck/PlayBtn");
+        game.UntilScene("Dungeon");
+        Assert.Equal(FirstFloor + 1, WorldData.Instance.LastPlayInfo!.map_index);
+        Assert.Equal(FirstFloor + 1, Stages.CurMapData!.MI_TableIndex);
+    }
+
     /// <summary>A player past the first hour who has not been shown the dimension war.</summary>
     private static void ForgetTheLesson(JourneyServer server)
     {

@@ -4,6 +4,7 @@ using AssetBundles;
 using Galewright.Client;
 using Galewright.Client.Framework;
 using Galewright.Client.Startup;
+using Galewright.Client.State;
 using Galewright.ContentBuilder;
 using Orvelle;
 using static Galewright.Client.Startup.PatchMinigameManager;
@@ -196,6 +197,29 @@ public sealed class PatchJourneys : IDisposable
         game.UntilScene("Login");
         Assert.Equal([bundle], FetchedBundles);
         Assert.Equal(bytes, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void AfterATableBundleIsCutInHalfTheSameCharacterReachesTheLobby()
+    {
+        BundlePacker.Pack(new FolderSource(ContentFolder.Find()), Bundles);
+        string nick;
+        using (var first = Launch(Account.Developed))
+        {
+            first.Tap(Accept);
+            first.EnterLobby();
+            nick = WorldData.Player.NickName;
+        }
+        string file = Path.Combine(DataFolder, "Packages", "table", "csv");
+        byte[] bytes = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
+
+        using var game = Launch();
+        game.CatchErrors(() => game.Until(() => game.IsShown(Accept)));
+        game.Tap(Accept);
+        game.EnterLobby();
+        Assert.Equal(nick, WorldData.Player.NickName);
+        Assert.Equal(["table/csv"], FetchedBundles);
     }
 
     [Fact]

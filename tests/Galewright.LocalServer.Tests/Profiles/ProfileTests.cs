@@ -27,7 +27,12 @@ public sealed class ProfileTests : IDisposable
         Assert.Equal((uid, nick, level, country), (info.user_data!.user_uid, info.user_data.nick, info.user_data.level, info.user_data.country));
         Assert.Equal(hero, player.Send(new SINGLE_CHAR_INFO.Req { user_uid = uid, ch_uid = hero }).char_info!.@base!.ch_uid);
 
+        Sim.WS_Party defence = Assert.Single(player.Send(new ARENA_PARTY_INFO.Req { user_uid = uid, user_world_idx = 1 }).party_list);
+        Assert.InRange(defence.char_list.Count, 3, Formations.Positions - 1);
+        Assert.Empty(player.Send(new ARENA_PARTY_INFO.Req { user_uid = player.With(state => state.Uid), user_world_idx = 1 }).party_list);
+
         player.AssertRefused(new OTHER_USER_INFO.Req { user_uid = uid + TestServer.Residents, user_world_idx = 1 }, Code.DB_ERROR_USER_NOT_FOUND);
+        player.AssertRefused(new ARENA_PARTY_INFO.Req { user_uid = uid + TestServer.Residents, user_world_idx = 1 }, Code.DB_ERROR_USER_NOT_FOUND);
         ulong ownHero = player.With(state => state.Roster.Heroes.Values.First(hero => hero.IsOwned).Uid);
         player.AssertRefused(new SINGLE_CHAR_INFO.Req { user_uid = uid, ch_uid = ownHero }, Code.CHAR_NOT_FOUND);
     }

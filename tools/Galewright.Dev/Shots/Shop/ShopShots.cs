@@ -18,6 +18,7 @@ internal sealed class ShopShots : IShotScript
         {
             server.Seed(7);
             server.SetCount(ItemIndex.Ruby, 1000);
+            server.Edit("HeroPackSales", new { Ends = new Dictionary<string, DateTimeOffset> { ["20601"] = server.Time.GetUtcNow().AddDays(1) } });
         }, keepOffers: true);
         game.Until(() => Popup.EventProduct.IsOpened);
         Take(album, game, "offer-login");
@@ -28,6 +29,8 @@ internal sealed class ShopShots : IShotScript
         Popup.Instance.CloseAllPopup();
         game.Tap("LobbyBtn_Shop");
         Take(album, game, "ruby");
+        // The link tab as a guest sees it.
+        WorldData.Instance.SNSProvider = login.Define.TypeConnect.TYPE_CONNECT_GUEST;
         foreach (var (shop, tab, name) in Tabs())
         {
             Window.SelectMenu(shop, tab);

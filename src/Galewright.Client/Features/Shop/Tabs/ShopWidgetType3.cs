@@ -144,7 +144,7 @@ public sealed class ShopWidgetType3 : ShopWidgetBase
         if (reply.is_post)
         {
             Popup.Toast.ShowToast("Pop.Msg.046");
-            Unavailable.Skip("WindowPost.ClearRequestTime");
+            Mail.WindowPost.ClearRequestTime();
             WorldData.Instance.NotiData.AddNotification(TypeNotification.TYPE_NOTI_POST);
         }
         else
