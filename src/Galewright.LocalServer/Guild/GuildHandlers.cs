@@ -125,6 +125,13 @@ internal static class GuildHandlers
     private static GUILD_MEMBER_LIST.Ack Members(Player player, GUILD_MEMBER_LIST.Req request) =>
         new() { member_list = { player.OwnGuild(request.guild_uid).Members.Select(member => GuildRecords.Member(player, member)) } };
 
+    [Handler]
+    private static GUILD_MEMBER_INFO.Ack Member(Player player, GUILD_MEMBER_INFO.Req request)
+    {
+        GuildMember member = player.OwnGuild(request.guild_uid).MemberOf(request.member_uid) ?? throw new Refusal(Code.GUILD_MEMBER_INFO_NOT_FOUND);
+        return new() { member_data = GuildRecords.Member(player, member) };
+    }
+
     /// <summary>The guild's quest points and each member's, asked at every login of a member.</summary>
     [Handler]
     private static QUEST_GUILD_MEMBER_LIST.Ack QuestMembers(Player player, QUEST_GUILD_MEMBER_LIST.Req request)

@@ -107,6 +107,7 @@ public sealed class GuildTests : IDisposable
         player.AssertRefused(new GUILD_MEMBER_LIST.Req { guild_uid = other }, Code.DB_ERROR_NO_GUILD_JOIN);
         player.AssertRefused(new GUILD_JOIN_DEMAND_LIST.Req { guild_uid = other }, Code.DB_ERROR_NO_GUILD_JOIN);
         player.AssertRefused(new QUEST_GUILD_MEMBER_LIST.Req { guild_uid = other }, Code.DB_ERROR_NO_GUILD_JOIN);
+        player.AssertRefused(new GUILD_MEMBER_INFO.Req { guild_uid = other, member_uid = ResidentGuild(player, null).master_uid }, Code.DB_ERROR_NO_GUILD_JOIN);
         player.AssertRefused(new GUILD_EXIT.Req(), Code.DB_ERROR_MASTER_NOT_WITHDRAW);
         Assert.Single(player.Send(new GUILD_MEMBER_LIST.Req { guild_uid = own }).member_list);
     }
