@@ -40,7 +40,9 @@ public sealed class GuildManagementTests : IDisposable
         Assert.Equal((7u, 15ul), (given.coin!.count, given.guild_exp));
         m_member.AssertRefused(new GUILD_COIN_GIVE.Req { guild_uid = m_guild, coin_count = 3 }, Code.DB_ERROR_ALREADY_GUILD_DONATE);
         m_server.Advance(TimeSpan.FromDays(1));
-        Assert.Equal(30ul, m_member.Send(new GUILD_COIN_GIVE.Req { guild_uid = m_guild, coin_count = 3 }).guild_exp);
+        m_member.Edit(state => state.Guild!.Exp = 990);
+        GUILD_COIN_GIVE.Ack graded = m_member.Send(new GUILD_COIN_GIVE.Req { guild_uid = m_guild, coin_count = 3 });
+        Assert.Equal((1005ul, 2u), (graded.guild_exp, graded.guild_grade));
         Assert.Equal(6u, m_member.Send(new GUILD_MEMBER_LIST.Req { guild_uid = m_guild }).member_list.Single(member => member.user_uid == m_memberUid).serve_point);
     }
 
