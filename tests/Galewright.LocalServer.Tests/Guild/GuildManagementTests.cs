@@ -80,6 +80,21 @@ public sealed class GuildManagementTests : IDisposable
     }
 
     [Fact]
+    public void AGuildSkillRisesOneLevelAtATimeForItsTokens()
+    {
+        var warrior = galeproto.Define.TypeCharClass.TYPE_CLASS_WARRIOR;
+        m_member.Edit(state => state.Inventory.Items[(uint)ItemIndex.Guild_token] = 12);
+        m_member.AssertRefused(new GUILD_TECH_LEVEL.Req { class_index = warrior, tech_index = 1, tech_next_level = 2 }, Code.GUILD_TECH_NEED_LEVEL);
+
+        GUILD_TECH_LEVEL.Ack raised = m_member.Send(new GUILD_TECH_LEVEL.Req { class_index = warrior, tech_index = 1, tech_next_level = 1 });
+
+        Assert.Equal((1u, 2u), (raised.tech_level, raised.payment_list.Single().item!.count));
+        m_member.AssertRefused(new GUILD_TECH_LEVEL.Req { class_index = warrior, tech_index = 1, tech_next_level = 2 }, Code.NEED_ITEM);
+        Struct.DataGuildTechClass techs = m_member.Send(new USER_INFO.Req { is_login = true }).guild_skill_data.Single();
+        Assert.Equal((warrior, 1u, 1u), (techs.class_index, techs.tech_list.Single().tech_index, techs.tech_list.Single().tech_level));
+    }
+
+    [Fact]
     public void ResidentsAskToJoinAPlayersGuildAndAManagerSeesTheirRequests()
     {
         m_master.Edit(state => state.Guild!.JoinType = JoinType.TYPE_GUILD_JOIN_CALL);
