@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Battle;
 using Galewright.LocalServer.Guild;
 using Galewright.LocalServer.Residents;
 using Degree = galeproto.Define.TypeGuildDegree;
@@ -92,6 +93,16 @@ public sealed class GuildManagementTests : IDisposable
         m_member.AssertRefused(new GUILD_TECH_LEVEL.Req { class_index = warrior, tech_index = 1, tech_next_level = 2 }, Code.NEED_ITEM);
         Struct.DataGuildTechClass techs = m_member.Send(new USER_INFO.Req { is_login = true }).guild_skill_data.Single();
         Assert.Equal((warrior, 1u, 1u), (techs.class_index, techs.tech_list.Single().tech_index, techs.tech_list.Single().tech_level));
+
+        List<(bool IsWarrior, int Techs)> party = m_member.With(state =>
+        {
+            Hero[] owned = [.. state.Roster.Heroes.Values.Where(hero => hero.IsOwned)];
+            Hero fighter = owned.First(hero => state.RowOf(hero).CH_Job == warrior), other = owned.First(hero => state.RowOf(hero).CH_Job != warrior);
+            var request = new Struct.DataParty { formation = galeproto.Define.TypeFormation.TYPE_FORMATION_33 };
+            (request.pos_1, request.pos_2) = (new() { char_uid = fighter.Uid }, new() { char_uid = other.Uid });
+            return state.BuildParty(request).char_list.Select(member => (member.@base!.ch_uid == fighter.Uid, member.@base.guild_tech.Count)).ToList();
+        });
+        Assert.Equal([(true, 1), (false, 0)], party);
     }
 
     [Fact]
