@@ -83,6 +83,7 @@ public sealed class StoreTests
             game.Tap("PopupMsgBox/ButtonCenter");
         }
         RestorePurchases(game);
+        game.UntilText(LanguageManager.GetText("Ui.Setting.RestoreNone"));
         AssertDeliveredOnce(game);
     }
 
