@@ -87,6 +87,18 @@ public sealed class StoreTests
         AssertDeliveredOnce(game);
     }
 
+    [Fact]
+    public void RestoringWithNothingWaitingSaysSoInTheSettingsLanguage()
+    {
+        using var game = GameDriver.StartInLobby(
+            prepare: _ => Preferences.SetInt(PreferenceKeys.LANGUAGE, (int)Galewright.Tables.GameLanguage.German));
+        RestorePurchases(game);
+        game.UntilText("Alle Käufe sind geliefert: Es stand nichts aus.");
+
+        // The general answers that a settings action can meet, such as a part of the game not yet built.
+        Assert.Equal("Dieser Teil des Spiels ist noch nicht gebaut.", LanguageManager.GetText("Toast.Msg.071"));
+    }
+
     [Theory]
     [InlineData(Fault.StoreDoesNotStart, "Make_SDKPurchaseError:0 : 0", 0)]
     [InlineData(Fault.ProductNoLongerSold, "Pop.Msg.071", 1)]
