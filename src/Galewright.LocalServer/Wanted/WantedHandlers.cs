@@ -65,10 +65,10 @@ internal static class WantedHandlers
 
         Sim.WS_Play play = player.Fight(map, party, waves, record => record.wanted_buff_list.AddRange(buffs), out SimulatorInfo log);
         Record(bounties, entry, map, party, Vitals.After(log));
-        var reply = new WANTED_PLAY.Ack { play = play };
+        // The client takes the coins left after the buffs, and then adds the rewards to them.
+        var reply = new WANTED_PLAY.Ack { play = play, sheriff_coin = player.Count(ItemIndex.Sheriff_coin) };
         if (play.is_victory)
             reply.reward_list.AddRange(Win(player, entry, map));
-        reply.sheriff_coin = player.Count(ItemIndex.Sheriff_coin);
         return reply;
     }
 

@@ -98,6 +98,33 @@ public sealed class PackageOfferTests
         Assert.Equal(Result.tag.SHOP_BUY_COUNT_MAX, refusal);
     }
 
+    [Fact]
+    public void ABoughtCostumeIsWornInTheHeroScreen()
+    {
+        const uint Rowan = 10300;
+        const uint FestivalRowan = 1030001;
+        using var game = GameDriver.StartInLobby(prepare: server =>
+        {
+            server.SetCount((ItemIndex)FestivalRowan, 0);
+            server.SetCount(ItemIndex.Ruby, 1000);
+        });
+        LobbyManagerShop(game, 1, 8);
+        game.Until(() => Window.Node.InChildren<ShopCostumeSlot>(includeHidden: false).Count == 5);
+        var slot = Window.Node.InChildren<ShopCostumeSlot>(includeHidden: false).Single(slot => slot.Data?.shop_index == 10802);
+        game.Tap(slot.Node.Child("BuyBtn"));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => WorldData.Player.GetAllCostumeList().Contains(FestivalRowan));
+        WindowManager.Instance.CloseAllWindow();
+
+        var hero = game.OpenHero(Rowan);
+        game.Tap("BtnCostume");
+        game.Tap("ArrowR");
+        game.Tap("EquipBtn");
+        game.Until(() => hero.CostumeIndex == FestivalRowan);
+        game.Relogin();
+        Assert.Equal(FestivalRowan, WorldData.Player.FindCharacterByGroup(Rowan)!.CostumeIndex);
+    }
+
     private static Galewright.Tables.TableLoader TablesOf() => WorldData.Tables;
 
     private static void LobbyManagerShop(GameDriver game, uint shop, uint tab)

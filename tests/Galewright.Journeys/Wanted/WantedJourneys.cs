@@ -43,6 +43,7 @@ public sealed class WantedJourneys
         Assert.NotEmpty(booked);
         Assert.All(booked, hero => Assert.Equal(hero.Value, Wanted.GetWantedCharInfo(hero.Key).char_hp));
         Assert.True(game.Server.Count(ItemIndex.Sheriff_coin) > coins - 15);
+        Assert.Equal(game.Server.Count(ItemIndex.Sheriff_coin), WorldData.Player.GetItemCount(ItemIndex.Sheriff_coin));
 
         // A lost stage leaves its monsters hurt, and they stay so.
         game.Server.Edit("Bounties", new { Entries = Entries(FirstStage + 1, new { Uid = 1, Hp = 40, Sp = 0 }) });

@@ -43,8 +43,9 @@ public sealed class WantedTests : IDisposable
         Assert.True(play.is_victory);
         Assert.Equal([SharpenedBlades], play.wanted_buff_list);
         Assert.All(play.lhs_list[0].char_list, member => Assert.Equal(100ul, member.@base!.ch_hp));
-        Assert.Contains(reply.reward_list, reward => reward.item?.index == (uint)ItemIndex.Sheriff_coin);
-        Assert.Equal(player.With(state => state.Count(ItemIndex.Sheriff_coin)), reply.sheriff_coin);
+        uint won = (uint)reply.reward_list.Where(reward => reward.item?.index == (uint)ItemIndex.Sheriff_coin).Sum(reward => reward.item!.count);
+        Assert.True(won > 0);
+        Assert.Equal(player.With(state => state.Count(ItemIndex.Sheriff_coin)), reply.sheriff_coin + won);
 
         // What the client re-runs must end as the server booked it.
         var after = Vitals.After(play.Simulate());

@@ -85,8 +85,10 @@ public sealed class PopupEventProduct : PopupBase
         }
     }
 
+    /// <summary>Whether the tab's day of rest is over. A saved time that is not a number counts as none.</summary>
     public static bool CheckViewTime(uint shopType, uint tab) =>
-        (ulong)long.Parse(Preferences.GetString(PreferenceKey(tab), "0"), CultureInfo.InvariantCulture) <= (ulong)LocalSeconds;
+        !ulong.TryParse(Preferences.GetString(PreferenceKey(tab), "0"), CultureInfo.InvariantCulture, out ulong until)
+        || until <= (ulong)LocalSeconds;
 
     public int GetRewardItemCount(IEnumerable<RewardTableData> rows) => PackageRewardWidget.Merge(rows).Count;
 
