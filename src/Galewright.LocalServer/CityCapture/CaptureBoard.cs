@@ -21,6 +21,27 @@ internal sealed class CaptureBoard : ISaved
 
     public List<CaptureUser> Users { get; set; } = [];
 
+    /// <summary>The time up to which the residents on the board have acted.</summary>
+    public DateTimeOffset ActedUpTo { get; set; }
+
+    /// <summary>The four of the last round played, best first, with what the player won; shown with the next matching.</summary>
+    public List<CaptureUser> LastRound { get; set; } = [];
+
+    public List<Reward> RoundReward { get; set; } = [];
+
+    /// <summary>The season of the rounds counted in <see cref="SeasonPoints"/>; -1 before the first.</summary>
+    public int Season { get; set; } = -1;
+
+    /// <summary>The points of everyone met this season, by uid.</summary>
+    public Dictionary<ulong, uint> SeasonPoints { get; set; } = [];
+
+    /// <summary>The player's place in the last season ended, 0 for none, and its reward; shown once.</summary>
+    public uint LastSeasonRank { get; set; }
+
+    public uint LastSeasonPoints { get; set; }
+
+    public List<Reward> SeasonReward { get; set; } = [];
+
     /// <summary>The slot holding each tile, tile 1 first; 0 for nobody.</summary>
     public uint[] Holders { get; set; } = new uint[Tiles];
 

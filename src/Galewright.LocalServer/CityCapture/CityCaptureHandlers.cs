@@ -1,5 +1,6 @@
 using galecore;
 using Galewright.LocalServer.Battle;
+using Galewright.LocalServer.Mail;
 using Galewright.LocalServer.Residents;
 
 namespace Galewright.LocalServer.CityCapture;
@@ -12,7 +13,9 @@ namespace Galewright.LocalServer.CityCapture;
 internal static class CityCaptureHandlers
 {
     public const uint Map = 800001;
-    private const int Rivals = 3;
+    private const int RivalCount = 3;
+    private const int RoundsASeason = 7;
+    private const uint DailyList = 1, SeasonList = 2;
 
     [Handler]
     private static CITYCAPTURE_INFO.Ack Info(Player player)
@@ -22,15 +25,23 @@ internal static class CityCaptureHandlers
         var reply = new CITYCAPTURE_INFO.Ack
         {
             remain_round_end_sec = Math.Max(1, player.SecondsUntil(GameDay.NextReset(player.Now))),
-            season_idx = 1,
-            season_sub = 1,
+            season_idx = (uint)(board.Round / RoundsASeason + 1),
+            season_sub = (uint)(board.Round % RoundsASeason + 1),
             tile_data_list = { TileRecords(player, board) },
             user_info_list = { UserRecords(player, board) },
         };
         if (!board.IsMatchingShown)
         {
             reply.matching_user_list.AddRange(board.Users.Select(user => ResultOf(player, user)));
-            board.IsMatchingShown = true;
+            reply.prev_round_result.AddRange(board.LastRound.Select((user, place) => Ranked(ResultOf(player, user), (uint)place + 1)));
+            reply.round_reward_list.AddRange(board.RoundReward.Select(reward => reward.ToRecord()));
+            if (board.LastSeasonRank != 0)
+            {
+                reply.prev_season_result = Ranked(ResultOf(player, new() { Uid = player.Uid }), board.LastSeasonRank);
+                reply.prev_season_result.rating_point = board.LastSeasonPoints;
+                reply.season_reward_list.AddRange(board.SeasonReward.Select(reward => reward.ToRecord()));
+            }
+            (board.IsMatchingShown, board.LastRound, board.RoundReward, board.LastSeasonRank, board.SeasonReward) = (true, [], [], 0, []);
         }
         return reply;
     }
@@ -175,23 +186,70 @@ internal static class CityCaptureHandlers
         int round = GameDay.Of(player.Now).DayNumber;
         if (board.Round != round)
             Begin(player, board, round);
+        Rivals.CatchUp(player, board, RoundStart(player));
         return board;
     }
 
+    private static DateTimeOffset RoundStart(Player player) => GameDay.NextReset(player.Now) - TimeSpan.FromDays(1);
+
     private static void Begin(Player player, CaptureBoard board, int round)
     {
+        if (board.Users.Count > 0)
+            Close(player, board, round);
         List<CaptureParty> kept = board.UserOf(player.Uid)?.Parties ?? [];
         kept.ForEach(party => (party.Tile, party.IsFrozen) = (0, false));
         var rivals = Populating.ResidentsOf(player.Transaction, player.World)
             .Where(resident => resident.Get<ArenaDefence>().Heroes.Any(uid => uid != 0))
             .OrderBy(_ => player.Random.Next())
-            .Take(Rivals)
+            .Take(RivalCount)
             .ToList();
         uint[] slots = [.. Enumerable.Range(1, 4).Select(slot => (uint)slot).OrderBy(_ => player.Random.Next())];
         board.Users = [new() { Uid = player.Uid, Slot = slots[0], Parties = kept }];
         foreach ((Player rival, uint slot) in rivals.Zip(slots.Skip(1)))
             board.Users.Add(new() { Uid = rival.Uid, Slot = slot, Parties = [DefenceOf(rival)] });
         (board.Round, board.IsMatchingShown, board.Holders) = (round, false, new uint[CaptureBoard.Tiles]);
+    }
+
+    /// <summary>
+    /// Ends the round last played: its four by points, the player's reward by place, and the points counted towards the
+    /// season. A new season first pays the old one by the player's place among everyone met in it.
+    /// </summary>
+    private static void Close(Player player, CaptureBoard board, int round)
+    {
+        board.LastRound = [.. board.Users.OrderByDescending(user => user.RatingPoints).ThenByDescending(user => user.Kills).ThenBy(user => user.Slot)];
+        uint place = (uint)board.LastRound.FindIndex(user => user.Uid == player.Uid) + 1;
+        board.RoundReward = Pay(player, DailyList, place, Define.TypePost.TYPE_POST_CITYCAPTURE_ROUND_REWARD);
+
+        int season = board.Round / RoundsASeason;
+        if (board.Season != season)
+            (board.Season, board.SeasonPoints) = (season, []);
+        foreach (CaptureUser user in board.Users)
+            board.SeasonPoints[user.Uid] = board.SeasonPoints.GetValueOrDefault(user.Uid) + user.RatingPoints;
+        if (round / RoundsASeason == season)
+            return;
+        uint mine = board.SeasonPoints.GetValueOrDefault(player.Uid);
+        board.LastSeasonRank = (uint)board.SeasonPoints.Count(entry => entry.Key != player.Uid && entry.Value > mine) + 1;
+        board.LastSeasonPoints = mine;
+        board.SeasonReward = Pay(player, SeasonList, board.LastSeasonRank, Define.TypePost.TYPE_POST_CITYCAPTURE_SEASON_REWARD);
+        (board.Season, board.SeasonPoints) = (round / RoundsASeason, []);
+    }
+
+    private static List<Reward> Pay(Player player, uint list, uint place, Define.TypePost post)
+    {
+        RewardRankingTableData? bracket = player.Tables.GetRewardRankingList(Map, list)
+            .Find(row => row.RR_RankMin <= place && (row.RR_RankMax == 0 || place <= row.RR_RankMax));
+        if (bracket is null)
+            return [];
+        List<Reward> rewards = player.RollReward(bracket.RR_RewardIndex);
+        if (rewards.Count > 0)
+            Mailbox.Send(player, post, rewards);
+        return rewards;
+    }
+
+    private static Struct.DataCityCaptureUserData Ranked(Struct.DataCityCaptureUserData result, uint place)
+    {
+        result.rank_order = place;
+        return result;
     }
 
     private static CaptureParty DefenceOf(Player resident)

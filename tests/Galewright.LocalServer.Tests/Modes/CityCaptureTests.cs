@@ -16,11 +16,7 @@ public sealed class CityCaptureTests : IDisposable
         Assert.Equal(Enumerable.Range(1, 81).Select(tile => (uint)tile), info.tile_data_list.Select(tile => tile.tile_index));
         Assert.Equal(new uint[] { 1, 2, 3, 4 }, info.user_info_list.Select(user => user.user_slot_no).Order());
         Assert.Equal(4, info.user_info_list.Select(user => user.user_uid).Distinct().Count());
-        Assert.All(info.user_info_list.Where(user => user.user_uid != Uid(player)), rival =>
-        {
-            Assert.NotEmpty(rival.party_list);
-            Assert.All(rival.party_list, party => Assert.Equal(0u, party.tile_index));
-        });
+        Assert.All(info.user_info_list.Where(user => user.user_uid != Uid(player)), rival => Assert.NotEmpty(rival.party_list));
         Assert.Equal(4, info.matching_user_list.Count);
         Assert.InRange(info.remain_round_end_sec, 1u, 86_400u);
         Assert.Empty(player.Send(new CITYCAPTURE_INFO.Req()).matching_user_list);
@@ -35,7 +31,7 @@ public sealed class CityCaptureTests : IDisposable
     {
         TestPlayer player = Captain();
         ulong[] heroes = Heroes(player);
-        player.Send(new CITYCAPTURE_INFO.Req());
+        Open(player);
         player.AssertRefused(Set((1, heroes[..2]), (2, heroes[1..3])), Code.CHAR_CONFLICT);
         player.Send(Set((1, heroes[..2]), (2, heroes[2..4])));
         Assert.Equal([1u, 2], Mine(player).party_list.Select(party => party.party_index));
@@ -50,7 +46,7 @@ public sealed class CityCaptureTests : IDisposable
     public void AMoveEntersTheOwnCornerFirstThenAFreeNeighbourForATicketAndCapturesIt()
     {
         TestPlayer player = Captain();
-        player.Send(new CITYCAPTURE_INFO.Req());
+        Open(player);
         player.Send(Set((1, Heroes(player)[..3])));
         uint start = Start(player);
         player.AssertRefused(Move(Neighbours(start)[0], 1), Code.FAILURE);
@@ -78,7 +74,7 @@ public sealed class CityCaptureTests : IDisposable
     public void TheHomeGroundOfAnotherSlotIsClosedAndAStaleBoardIsRefused()
     {
         TestPlayer player = Captain();
-        player.Send(new CITYCAPTURE_INFO.Req());
+        Open(player);
         player.Send(Set((1, Heroes(player)[..3])));
         uint corner = CaptureBoard.StartOf(Slot(player) % 4 + 1);
         uint beside = Neighbours(corner)[0];
@@ -93,7 +89,7 @@ public sealed class CityCaptureTests : IDisposable
     public void AnAttackOnANeighbourSendsTheLoserOffTheBoardAndAWinCountsAKill()
     {
         TestPlayer player = Captain();
-        player.Send(new CITYCAPTURE_INFO.Req());
+        Open(player);
         player.Send(Set((1, Heroes(player)[..5])));
         uint start = Start(player);
         player.Send(Move(start, 1));
@@ -116,6 +112,73 @@ public sealed class CityCaptureTests : IDisposable
         }
         else
             Assert.Equal((next, 0u, 0u), (TileOf(rival), TileOf(Uid(player)), fought.kill_point));
+    }
+
+    [Fact]
+    public void TheResidentsTakeGroundHourByHourAlikeForEveryLook()
+    {
+        TestPlayer player = Captain();
+        Open(player);
+        m_server.Advance(TimeSpan.FromHours(3));
+        var info = player.Send(new CITYCAPTURE_INFO.Req());
+        var rivals = info.user_info_list.Where(user => user.user_uid != Uid(player)).ToList();
+        Assert.All(rivals, rival =>
+        {
+            Assert.All(rival.party_list, party => Assert.NotEqual(0u, party.tile_index));
+            Assert.InRange(info.tile_data_list.Count(tile => tile.user_slot_no == rival.user_slot_no), 1, 3);
+            Assert.True(rival.rating_point > 0);
+        });
+        var again = player.Send(new CITYCAPTURE_INFO.Req());
+        Assert.Equal(info.tile_data_list.Select(tile => tile.user_slot_no), again.tile_data_list.Select(tile => tile.user_slot_no));
+    }
+
+    [Fact]
+    public void ARoundEndsWithItsFourRanksAndARewardByMailAndASeasonWithItsOwn()
+    {
+        TestPlayer player = Captain();
+        Open(player);
+        player.Send(Set((1, Heroes(player)[..3])));
+        player.Send(Move(Start(player), 1));
+        m_server.Advance(TimeSpan.FromDays(1));
+
+        var next = player.Send(new CITYCAPTURE_INFO.Req());
+        Assert.Equal(new uint[] { 1, 2, 3, 4 }, next.prev_round_result.Select(result => result.rank_order));
+        Assert.Equal(next.prev_round_result.Select(result => result.rating_point).OrderDescending(), next.prev_round_result.Select(result => result.rating_point));
+        Assert.NotEmpty(next.round_reward_list);
+        Assert.Equal(4, next.matching_user_list.Count);
+        Assert.Contains(Letters(player), letter => letter == Define.TypePost.TYPE_POST_CITYCAPTURE_ROUND_REWARD);
+        Assert.Empty(player.Send(new CITYCAPTURE_INFO.Req()).prev_round_result);
+        var mine = Mine(player).party_list.Single();
+        Assert.Equal((0u, false), (mine.tile_index, mine.is_freeze));
+
+        CITYCAPTURE_INFO.Ack? seasonEnd = null;
+        for (int day = 0; day < 7 && seasonEnd is null; day++)
+        {
+            m_server.Advance(TimeSpan.FromDays(1));
+            var info = player.Send(new CITYCAPTURE_INFO.Req());
+            if (info.prev_season_result is not null)
+                seasonEnd = info;
+        }
+        Assert.NotNull(seasonEnd);
+        Assert.InRange(seasonEnd.prev_season_result!.rank_order!, 1u, 28u);
+        Assert.NotEmpty(seasonEnd.season_reward_list);
+        Assert.Contains(Letters(player), letter => letter == Define.TypePost.TYPE_POST_CITYCAPTURE_SEASON_REWARD);
+    }
+
+    private static List<Define.TypePost> Letters(TestPlayer player) =>
+        player.With(state => state.Get<Galewright.LocalServer.Mail.Mailbox>().Waiting.Select(letter => letter.Type).ToList());
+
+    /// <summary>The first look at the board, with the residents taken off it so that they stand in no test's way.</summary>
+    private static void Open(TestPlayer player)
+    {
+        player.Send(new CITYCAPTURE_INFO.Req());
+        player.Edit(state =>
+        {
+            CaptureBoard board = state.Get<CaptureBoard>();
+            foreach (CaptureUser rival in board.Users.Where(user => user.Uid != state.Uid))
+                rival.Parties.ForEach(party => party.Tile = 0);
+            Array.Clear(board.Holders);
+        });
     }
 
     private TestPlayer Captain()
