@@ -48,9 +48,10 @@ public sealed partial class LoginJourneys
         TakeTheRestart(game);
     }
 
+    // One of the requests asks for the weekly attendance's record, which the calendar runs every week.
     [Theory]
-    [InlineData(0UL, 29)]
-    [InlineData(0x1_0000_0007UL, 30)]
+    [InlineData(0UL, 30)]
+    [InlineData(0x1_0000_0007UL, 31)]
     public void TheChainAsksForEveryQuestListAndForTheGuildOnlyInOne(ulong guild, int requests)
     {
         using var game = LaunchToTitle();

@@ -1,0 +1,96 @@
+using Galewright.Client.Features.Shop;
+
+namespace Galewright.Client.Features.Events;
+
+/// <summary>One day of the weekly attendance event: its rewards, and the take of the day once it has been attended.</summary>
+public sealed class EventAttendSlot : Component
+{
+    /// <summary>Taken, takeable now, and not yet.</summary>
+    public const uint Taken = 0;
+    public const uint Takeable = 1;
+    public const uint Waiting = 2;
+
+    public const uint AttendShopType = (uint)Define.TypeShop.TYPE_SHOP_SP_EVENT;
+    public const uint AttendTab = 5;
+
+    private uint m_state = Waiting;
+    private Struct.DataEventTableInfo m_eventTableData = new();
+    private uint m_shopType;
+    private uint m_menuType;
+    private Label m_day = null!;
+    private Node m_effect = null!;
+    private Node m_darkImg = null!;
+    private Node m_isReceivedImg = null!;
+    private readonly bool m_isGray = false;
+    private readonly List<ItemDataBase> m_rewardList = [];
+    private SlotList<ItemSlot> m_slotList = null!;
+
+    public uint State => m_state;
+
+    private static EventData Events => WorldData.Instance.EventData;
+
+    public void Init()
+    {
+        m_day = Node.Child<Label>("Image/Day");
+        m_effect = Node.Child("Effect");
+        m_darkImg = Node.Child("Dark");
+        m_isReceivedImg = Node.Child("Receive");
+        m_slotList = new(() => ItemSlot.Create(Node.Child("ItemSlotGrid"), 1, OnClickItemSlot));
+    }
+
+    public void SetData(Struct.DataEventTableInfo row, uint state, uint shopType, uint menuType)
+    {
+        (m_eventTableData, m_state, m_shopType, m_menuType) = (row, state, shopType, menuType);
+        UpdateUI();
+    }
+
+    public void UpdateUI()
+    {
+        var rows = WorldData.Tables.GetRewardList(m_eventTableData.EV_Reward);
+        m_rewardList.Clear();
+        if (rows is not [_, ..])
+            return;
+        m_rewardList.AddRange(PackageRewardWidget.Merge(rows));
+        m_slotList.Fill(m_rewardList, (slot, item) =>
+        {
+            slot.SetItemData(item, showAmount: true);
+            slot.SetGrayScale(m_isGray);
+        });
+        m_day.SetText("Ui.Text.0059", m_eventTableData.EV_Count);
+        m_isReceivedImg.SetActive(m_state == Taken);
+        m_darkImg.SetActive(m_state == Taken);
+        m_effect.SetActive(m_state == Takeable);
+    }
+
+    public void SetActive(bool isActive) => Node.SetActive(isActive);
+
+    public void OnClickItemSlot(ItemSlot itemSlot) => OnClickSlot(itemSlot);
+
+    public void OnClickSlot(ItemSlot itemSlot)
+    {
+        if (m_state != Takeable || Events.GetEventData(Define.TypeEventGroup.TYPE_EVENT_WEEK_ATTEND, AttendShopType, AttendTab) is not { } attend)
+        {
+            Util.ShowItemInfo(itemSlot);
+            return;
+        }
+        Server.Send(
+            new Packet.EVENT_ATTEND_REWARD.Req { event_index = attend.event_idx, cur_reward_count = Events.DataEventAtted?.reward_count ?? 0 },
+            OnSuccessRecieve);
+    }
+
+    private void OnSuccessRecieve(Packet.EVENT_ATTEND_REWARD.Ack reply)
+    {
+        var world = WorldData.Instance;
+        Popup.Toast.ShowToast("Pop.Msg.046");
+        Mail.WindowPost.ClearRequestTime();
+        world.NotiData.AddNotification(Define.TypeNotification.TYPE_NOTI_POST);
+        Events.DataEventAtted?.reward_count = reply.next_reward_count;
+        world.NotiData.CheckNotification(Define.TypeNotification.TYPE_NOTI_SPECIAL_EVENT);
+        if (Events.GetEventData(Define.TypeEventGroup.TYPE_EVENT_WEEK_ATTEND, AttendShopType, AttendTab) is { } attend
+            && reply.next_reward_count < attend.event_extra_value1)
+            WindowGeneralShop.Current?.SelectMenu(m_shopType, m_menuType);
+        else
+            LobbyManager.TopBar?.OnClickBackButton();
+        Util.ShowUIEffect("AttendSlot_Eff", Node, "FrontUI", 8, -20);
+    }
+}

@@ -1,0 +1,70 @@
+namespace Galewright.LocalServer.Events;
+
+/// <summary>The events of the calendar, which is content: the table ServerEvent says which runs when, and ServerEventTable holds
+/// the rows that the event screens read.</summary>
+internal static class Calendar
+{
+    extension(Player player)
+    {
+        public IReadOnlyList<CalendarEvent> CalendarEvents => player.Data.Rows("ServerEvent", row => new CalendarEvent(row));
+
+        public IEnumerable<CalendarEvent> RunningEvents =>
+            player.CalendarEvents.Where(calendarEvent => calendarEvent.DayOfRun(GameDay.Of(player.Now)) is not null);
+
+        /// <summary>The running event of that index; a request that names another is refused.</summary>
+        public CalendarEvent RunningEvent(uint index) =>
+            player.RunningEvents.FirstOrDefault(calendarEvent => calendarEvent.Index == index) ?? throw new Refusal(Code.TABLE_INVALID_IDX);
+
+        /// <summary>Seconds until the run ends, at the reset after its last day; never 0 while it runs.</summary>
+        public uint SecondsLeftOf(CalendarEvent calendarEvent)
+        {
+            int daysAfterToday = calendarEvent.Days - 1 - (calendarEvent.DayOfRun(GameDay.Of(player.Now)) ?? calendarEvent.Days - 1);
+            return Math.Max(1, player.SecondsUntil(GameDay.NextReset(player.Now).AddDays(daysAfterToday)));
+        }
+
+        public IEnumerable<Struct.DataEventTableInfo> TableRowsOf(Define.TypeEventGroup group) =>
+            player.Data.Rows("ServerEventTable", ReadTableRow).Where(row => row.EV_Group == (uint)group);
+    }
+
+    [Contribution]
+    private static void AddRunning(Player player, EVENT_LIST.Ack reply)
+    {
+        foreach (CalendarEvent running in player.RunningEvents)
+        {
+            uint secondsLeft = player.SecondsLeftOf(running);
+            reply.event_list.Add(new()
+            {
+                event_idx = running.Index,
+                event_type = running.Group,
+                shop_type = running.ShopType,
+                shop_tab_number = running.Tab,
+                event_end_date = secondsLeft,
+                shop_end_date = secondsLeft,
+                event_extra_value1 = running.Extra[0],
+                event_extra_value2 = running.Extra[1],
+                event_extra_value3 = running.Extra[2],
+                event_extra_value4 = running.Extra[3],
+            });
+            reply.table_list.AddRange(player.TableRowsOf(running.Group));
+        }
+    }
+
+    private static Struct.DataEventTableInfo ReadTableRow(galecore.TableRow row) => new()
+    {
+        EV_Index = row.UInt("EV_Index"),
+        EV_Open = row.UInt("EV_Open"),
+        EV_Group = row.UInt("EV_Group"),
+        EV_Terms = row.UInt("EV_Terms"),
+        EV_Count = row.UInt("EV_Count"),
+        EV_SubType = row.UInt("EV_SubType"),
+        EV_SubIndex = row.UInt("EV_SubIndex"),
+        EV_Reward = row.UInt("EV_Reward"),
+        EV_FormatType = row.UInt("EV_FormatType"),
+        EV_ItemIndex = row.UInt("EV_ItemIndex"),
+        EV_BG = row.Text("EV_BG"),
+        EV_Image = row.Text("EV_Image"),
+        EV_TitleString = row.Text("EV_TitleString"),
+        EV_SubString = row.Text("EV_SubString"),
+        EV_Help = row.Text("EV_Help"),
+    };
+}
