@@ -99,11 +99,75 @@ internal static class CityCaptureHandlers
         {
             party_index = party.Index,
             party_list = { line },
-            party_power = (uint)line.char_list.Sum(member => new CharData(member).Power),
+            party_power = PowerOf(line),
             user_data = ResultOf(player, user),
             is_freeze = party.IsFrozen,
         };
     }
+
+    /// <summary>The own parties as the deck window edits them, with the player's standing in the round.</summary>
+    [Handler]
+    private static CITYCAPTURE_MY_ALL_PARTY_INFO.Ack MyParties(Player player)
+    {
+        CaptureBoard board = Current(player);
+        CaptureUser me = board.UserOf(player.Uid)!;
+        var reply = new CITYCAPTURE_MY_ALL_PARTY_INFO.Ack
+        {
+            rank_order = (uint)Standing(board).IndexOf(me) + 1,
+            rating_point = me.RatingPoints,
+            capture_count = me.Captures,
+            kill_count = me.Kills,
+        };
+        foreach (CaptureParty party in me.Parties)
+        {
+            Sim.WS_Party line = player.BuildParty(party.ToRequest());
+            reply.party_list.Add(new()
+            {
+                party_index = party.Index,
+                party_list = { line },
+                party_power = PowerOf(line),
+                is_freeze = party.IsFrozen,
+            });
+        }
+        return reply;
+    }
+
+    /// <summary>The four of the round, best first.</summary>
+    [Handler]
+    private static CITYCAPTURE_GROUP_RANK.Ack GroupRank(Player player)
+    {
+        CaptureBoard board = Current(player);
+        return new() { user_data_list = { Standing(board).Select((user, place) => Ranked(ResultOf(player, user), (uint)place + 1)) } };
+    }
+
+    /// <summary>The season so far: everyone the player has met in it, by the points of the rounds ended and of this one.</summary>
+    [Handler]
+    private static CITYCAPTURE_RANK.Ack Rank(Player player)
+    {
+        CaptureBoard board = Current(player);
+        Dictionary<ulong, uint> points = board.Season == board.Round / RoundsASeason ? new(board.SeasonPoints) : [];
+        foreach (CaptureUser user in board.Users)
+            points[user.Uid] = points.GetValueOrDefault(user.Uid) + user.RatingPoints;
+        var order = points.OrderByDescending(entry => entry.Value).ThenBy(entry => entry.Key).ToList();
+        var reply = new CITYCAPTURE_RANK.Ack
+        {
+            season_end_sec = Math.Max(1, player.SecondsUntil(RoundStart(player) + TimeSpan.FromDays(RoundsASeason - board.Round % RoundsASeason))),
+        };
+        foreach (((ulong uid, uint total), int place) in order.Select((entry, place) => (entry, place)))
+        {
+            var row = Ranked(ResultOf(player, new() { Uid = uid }), (uint)place + 1);
+            row.rating_point = total;
+            reply.user_data_list.Add(row);
+            if (uid == player.Uid)
+                reply.user_data = row;
+        }
+        return reply;
+    }
+
+    private static List<CaptureUser> Standing(CaptureBoard board) =>
+        [.. board.Users.OrderByDescending(user => user.RatingPoints).ThenByDescending(user => user.Kills).ThenBy(user => user.Slot)];
+
+    private static uint PowerOf(Sim.WS_Party line) => (uint)line.char_list.Sum(member => new CharData(member).Power);
 
     /// <summary>A move: onto the own corner from off the board, else to a free neighbouring tile that the slot may enter.</summary>
     public static CITYCAPTURE_PLAY.Ack Move(Player player, CaptureBoard board, CaptureUser me, CaptureParty party, uint target)
@@ -216,7 +280,7 @@ internal static class CityCaptureHandlers
     /// </summary>
     private static void Close(Player player, CaptureBoard board, int round)
     {
-        board.LastRound = [.. board.Users.OrderByDescending(user => user.RatingPoints).ThenByDescending(user => user.Kills).ThenBy(user => user.Slot)];
+        board.LastRound = Standing(board);
         uint place = (uint)board.LastRound.FindIndex(user => user.Uid == player.Uid) + 1;
         board.RoundReward = Pay(player, DailyList, place, Define.TypePost.TYPE_POST_CITYCAPTURE_ROUND_REWARD);
 

@@ -39,7 +39,16 @@ public sealed class CityCaptureTests : IDisposable
         player.Send(Move(Start(player), 1));
         player.AssertRefused(Set((1, heroes[4..5])), Code.CITYCAPTURE_PARTY_FREEZE);
         player.Send(Set((2, heroes[4..5])));
-        Assert.Equal(heroes[..2], player.With(state => state.Get<CaptureBoard>().UserOf(state.Uid)!.Party(1)!.Heroes[..2]));
+        var mine = player.Send(new CITYCAPTURE_MY_ALL_PARTY_INFO.Req());
+        Assert.Equal([(1u, true, 2), (2u, false, 1)], mine.party_list.Select(party => (party.party_index, party.is_freeze, party.party_list[0].char_list.Count)));
+        Assert.All(mine.party_list, party => Assert.True(party.party_power > 0));
+        Assert.Equal(heroes[..2], mine.party_list[0].party_list[0].char_list.Select(member => member.@base!.ch_uid));
+        Assert.Equal(10u, mine.rating_point);
+
+        Assert.Equal(new uint[] { 1, 2, 3, 4 }, player.Send(new CITYCAPTURE_GROUP_RANK.Req()).user_data_list.Select(row => row.rank_order));
+        var season = player.Send(new CITYCAPTURE_RANK.Req());
+        Assert.Equal(4, season.user_data_list.Count);
+        Assert.Equal(10u, season.user_data!.rating_point);
     }
 
     [Fact]
