@@ -33,7 +33,8 @@ internal static class GuildLife
         }
     }
 
-    [Activity(everyMinutes: 1)]
+    // Every few minutes, not every minute: a week's catch-up would otherwise spend most of its time finding no request to answer.
+    [Activity(everyMinutes: 3)]
     private static void Answer(ResidentStep step)
     {
         foreach (Guild guild in ResidentGuilds.Of(step.Transaction, step.World).Guilds.Values.Where(guild => guild.Demands.Count > 0 && Worlds.IsResident(guild.Master.Uid)))
