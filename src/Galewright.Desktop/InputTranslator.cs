@@ -7,6 +7,8 @@ internal sealed class InputTranslator(GameWindow window)
 {
     private const SDL_Keymod ShortcutKeys = SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_GUI;
 
+    private readonly TouchPinch m_pinch = new(window);
+
     public void Translate(in SDL_Event e)
     {
         switch (e.Type)
@@ -23,6 +25,15 @@ internal sealed class InputTranslator(GameWindow window)
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
                 InputQueue.Wheel(e.wheel.y != 0 ? e.wheel.y : -e.wheel.x);
+                break;
+            case SDL_EventType.SDL_EVENT_FINGER_DOWN:
+                m_pinch.Down((ulong)e.tfinger.fingerID, e.tfinger.x, e.tfinger.y);
+                break;
+            case SDL_EventType.SDL_EVENT_FINGER_MOTION:
+                m_pinch.Move((ulong)e.tfinger.fingerID, e.tfinger.x, e.tfinger.y);
+                break;
+            case SDL_EventType.SDL_EVENT_FINGER_UP or SDL_EventType.SDL_EVENT_FINGER_CANCELED:
+                m_pinch.Up((ulong)e.tfinger.fingerID);
                 break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN when ToKey(e.key) is { } key:
                 InputQueue.PressKey(key);

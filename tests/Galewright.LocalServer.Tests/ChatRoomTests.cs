@@ -22,6 +22,24 @@ public sealed class ChatRoomTests
         Assert.Equal(1, Replayed(room, $"{Channels}"));
     }
 
+    [Fact]
+    public void OnlyMembersHearAGuildChannelAndOneWhoLeftHearsItNoMore()
+    {
+        const ulong Member = 7, Other = 8, Outsider = 9;
+        var room = new ChatRoom(new SandboxClock(), _ => true, (uid, channel) => channel == 12 && uid != Outsider);
+        List<string> heard = [];
+        ChatRoom.Emit member = (name, _) => heard.Add(name), other = (_, _) => { }, outsider = (name, _) => heard.Add("outsider " + name);
+        room.Receive(member, new Speaker(Member, 1), "join_channel", Record("12", ""));
+        room.Receive(other, new Speaker(Other, 1), "join_channel", Record("12", "") with { user_uid = Other });
+        room.Receive(outsider, new Speaker(Outsider, 1), "join_channel", Record("12", "") with { user_uid = Outsider });
+        room.Receive(other, new Speaker(Other, 1), "chat", Record("12", "hello") with { user_uid = Other });
+
+        room.Dismiss(Member, 12);
+        room.Receive(other, new Speaker(Other, 1), "chat", Record("12", "bye") with { user_uid = Other });
+
+        Assert.Equal(["join_channel", "chat"], heard);
+    }
+
     private static int Replayed(ChatRoom room, string channel)
     {
         int lines = 0;

@@ -85,6 +85,13 @@ public sealed partial class GameDriver
         Step();
     }
 
+    /// <summary>Two touches over a node spread apart (a ratio above 1) or come together.</summary>
+    public void Pinch(string path, float ratio)
+    {
+        InputQueue.Pinch(Screen.BoundsOf(Find(path)).Center, ratio);
+        Step();
+    }
+
     /// <summary>Taps a text field, rubs out what it holds, and types. The field stays open for more.</summary>
     public void Type(string path, string text)
     {

@@ -14,6 +14,9 @@ public static class InputQueue
     /// <summary>Notches of the wheel; positive is away from the player.</summary>
     public static void Wheel(float notches) => s_events.Enqueue(() => Pointer.TurnWheel(notches));
 
+    /// <summary>Two touches about a point whose distance has changed by a ratio.</summary>
+    public static void Pinch(Vector2 centre, float ratio) => s_events.Enqueue(() => Pointer.Pinch(centre, ratio));
+
     public static void PressKey(Key key) => s_events.Enqueue(() => Keyboard.Press(key));
 
     public static void Type(string text) => s_events.Enqueue(() => Keyboard.Focus?.Insert(text));

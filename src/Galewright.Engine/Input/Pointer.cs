@@ -96,7 +96,16 @@ public static class Pointer
     internal static void TurnWheel(float notches)
     {
         Wheel += notches;
-        Send<IWheelHandler>(Nearest<IWheelHandler>(HitTest.Top(Position)), handler => handler.OnWheel(notches));
+        var target = Nearest<IWheelHandler>(HitTest.Top(Position), handler => handler.TakesWheel);
+        foreach (var handler in Handlers<IWheelHandler>(target).Where(handler => handler.TakesWheel).ToArray())
+            Log.Guard(handler, each => each.OnWheel(notches));
+    }
+
+    /// <summary>A pinch about a point of the screen.</summary>
+    internal static void Pinch(Vector2 centre, float ratio)
+    {
+        if (ratio > 0 && float.IsFinite(ratio))
+            Send<IPinchHandler>(Nearest<IPinchHandler>(HitTest.Top(centre)), handler => handler.OnPinch(ratio));
     }
 
     private static void StartDrag()

@@ -27,6 +27,9 @@ public class Scroll : Mask, IDragHandler, IWheelHandler
 
     public bool Inertia { get; set; } = true;
 
+    /// <summary>Off where the wheel means something else over the content, such as zooming it.</summary>
+    public bool Wheel { get; set; } = true;
+
     /// <summary>Along the axes it scrolls, content shorter than the window rests in the window's middle.</summary>
     public bool Centered { get; set; }
 
@@ -71,6 +74,28 @@ public class Scroll : Mask, IDragHandler, IWheelHandler
         Distance = Range * fraction;
     }
 
+    /// <summary>
+    /// Goes to a point of the range given as a position: x 0 is the left end and y 1 the top, the other way up from
+    /// <see cref="ScrollTo(float)"/>.
+    /// </summary>
+    public void ScrollToPosition(Vector2 position)
+    {
+        Layout.Settle();
+        m_velocity = Vector2.Zero;
+        Distance = Range * new Vector2(position.X, 1 - position.Y);
+    }
+
+    /// <summary>The position that <see cref="ScrollToPosition"/> would go to, for the place the content is at now.</summary>
+    public Vector2 Position
+    {
+        get
+        {
+            var range = Range;
+            var fraction = new Vector2(range.X > 0 ? Distance.X / range.X : 0, range.Y > 0 ? Distance.Y / range.Y : 0);
+            return new Vector2(fraction.X, 1 - fraction.Y);
+        }
+    }
+
     /// <summary>Brings a node of the content as near to the middle as it can come.</summary>
     public void ScrollTo(Node node)
     {
@@ -90,6 +115,8 @@ public class Scroll : Mask, IDragHandler, IWheelHandler
     }
 
     void IDragHandler.OnDragEnd() => m_isDragging = false;
+
+    bool IWheelHandler.TakesWheel => Wheel;
 
     void IWheelHandler.OnWheel(float notches)
     {

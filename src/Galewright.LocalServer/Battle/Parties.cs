@@ -36,6 +36,7 @@ internal static class Parties
     {
         Struct.CharData record = player.ToRecord(hero);
         record.@base!.relation_data = CharData.GetRelationDataToString(Bonds(player, hero));
+        record.@base.guild_tech.AddRange(Guild.GuildTechs.Of(player, player.RowOf(hero).CH_Job));
         return new() { formation_pos = position, @base = record.@base, equip_list = { record.equip_list } };
     }
 

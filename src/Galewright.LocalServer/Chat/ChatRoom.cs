@@ -5,7 +5,8 @@ internal readonly record struct Speaker(ulong Uid, int World);
 
 /// <summary>Who listens where, and what was said lately. Nothing of it is saved.</summary>
 /// <param name="isPlaying">Whether a character's session is still open: a connection outlives the session it was opened with.</param>
-internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying)
+/// <param name="isMember">Whether a character belongs to the guild of a guild channel; without it, anyone may join one.</param>
+internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying, Func<ulong, int, bool>? isMember = null)
 {
     private const int ChannelsPerWorld = 1_000_000;
     private const int FirstCommonChannel = 1;
@@ -44,6 +45,10 @@ internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying)
         if (record.world < 1 || record.world != speaker.World || record.user_uid != speaker.Uid || !isPlaying(record.user_uid))
             return;
 
+        bool namesGuild = int.TryParse(record.channel, out int named) && named is > 0 and < ChannelsPerWorld;
+        if (name == "join_channel" && namesGuild && isMember?.Invoke(speaker.Uid, named) == false)
+            return;
+
         lock (m_lock)
         {
             int common = record.world * ChannelsPerWorld + FirstCommonChannel;
@@ -51,11 +56,11 @@ internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying)
             switch (name)
             {
                 case "join_lb":
-                    Join(sender, new(record.world, common), name, $"OK,{common},{Now}");
+                    Join(sender, speaker, new(record.world, common), name, $"OK,{common},{Now}");
                     Replay(sender, new(record.world));
                     break;
                 case "join_channel" when namesChannel:
-                    Join(sender, new(record.world, channel), name, $"OK,{channel}");
+                    Join(sender, speaker, new(record.world, channel), name, $"OK,{channel}");
                     break;
                 case "chat" when namesChannel:
                     Say(sender, new(record.world, channel), new(name, record));
@@ -80,15 +85,25 @@ internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying)
         }
     }
 
+    /// <summary>A character who has left a guild hears its channel no more.</summary>
+    public void Dismiss(ulong uid, int guildChannel)
+    {
+        lock (m_lock)
+        {
+            foreach ((Emit listener, Seat seat) in m_seats.Where(seat => seat.Value.Uid == uid && seat.Value.Guild == guildChannel).ToList())
+                m_seats[listener] = seat with { Guild = 0 };
+        }
+    }
+
     public void Leave(Emit listener)
     {
         lock (m_lock)
             m_seats.Remove(listener);
     }
 
-    private void Join(Emit listener, Audience audience, string name, string confirmation)
+    private void Join(Emit listener, Speaker speaker, Audience audience, string name, string confirmation)
     {
-        Seat seat = m_seats.GetValueOrDefault(listener) with { World = audience.World };
+        Seat seat = m_seats.GetValueOrDefault(listener) with { World = audience.World, Uid = speaker.Uid };
         m_seats[listener] = audience.Channel < ChannelsPerWorld
             ? seat with { Guild = audience.Channel }
             : seat with { Common = audience.Channel };
@@ -139,7 +154,7 @@ internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying)
     /// <param name="Channel">0 is the whole world.</param>
     private readonly record struct Audience(int World, int Channel = 0);
 
-    private readonly record struct Seat(int World, int Common, int Guild)
+    private readonly record struct Seat(int World, int Common, int Guild, ulong Uid = 0)
     {
         public bool Hears(Audience audience) =>
             audience.World == World && (audience.Channel == 0 || audience.Channel == Common || audience.Channel == Guild);

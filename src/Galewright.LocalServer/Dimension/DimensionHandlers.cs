@@ -1,4 +1,5 @@
 using galecore;
+using Galewright.LocalServer.Arena;
 using Galewright.LocalServer.Battle;
 using Galewright.LocalServer.Residents;
 
@@ -63,7 +64,7 @@ internal static class DimensionHandlers
     /// <summary>How the resident won the floor: its defence fought from a seed of its own, the first seed that wins.</summary>
     private static Sim.WS_Play? ClearOf(Player resident, MapInfoTableData map)
     {
-        if (PartyOf(resident) is not { } party)
+        if (resident.DefenceParty() is not { } party)
             return null;
         for (int attempt = 0; attempt < TriesForAWin; attempt++)
         {
@@ -73,19 +74,6 @@ internal static class DimensionHandlers
                 return play;
         }
         return null;
-    }
-
-    private static Sim.WS_Party? PartyOf(Player resident)
-    {
-        ArenaDefence defence = resident.Get<ArenaDefence>();
-        if (defence.Heroes.All(uid => uid == 0))
-            return null;
-        Struct.PartyCharData At(int place) => new() { char_uid = defence.Heroes[place] };
-        return resident.BuildParty(new()
-        {
-            formation = defence.Formation,
-            pos_1 = At(0), pos_2 = At(1), pos_3 = At(2), pos_4 = At(3), pos_5 = At(4), pos_6 = At(5),
-        });
     }
 
     private static Struct.UserBaseData UserOf(Player resident) => new()

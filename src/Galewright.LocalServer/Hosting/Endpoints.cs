@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.IO.Pipelines;
 using Galewright.LocalServer.Chat;
+using Galewright.LocalServer.Guild;
 using Microsoft.AspNetCore.Http;
 
 namespace Galewright.LocalServer.Hosting;
@@ -11,7 +12,7 @@ internal sealed class Endpoints(Realm realm, string bundleFolder)
     private const string ContentPath = "/galewright/deb";
     private const int MaxRequestBytes = 256 * 1024;
 
-    private readonly ChatRoom m_chat = new(realm.Clock, realm.Sessions.IsPlaying);
+    private readonly ChatRoom m_chat = new(realm.Clock, realm.Sessions.IsPlaying, (uid, channel) => GuildChat.IsMember(realm, uid, channel));
     private readonly TranslationDesk m_translation = new(realm.Data);
 
     public int ChatListeners => m_chat.Listeners;
@@ -38,6 +39,8 @@ internal sealed class Endpoints(Realm realm, string bundleFolder)
         byte[] reply = realm.AnswerGame(request);
         foreach (var spoken in ResidentChatter.Take(realm))
             m_chat.Announce(spoken.Event, spoken.Record);
+        foreach ((ulong uid, int channel) in GuildChat.TakeDismissed(realm))
+            m_chat.Dismiss(uid, channel);
         return reply;
     }
 

@@ -39,18 +39,6 @@ internal static class ProfileHandlers
         return new() { char_info = new() { @base = record.@base, equip_list = { record.equip_list } } };
     }
 
-    /// <summary>The party that defends a player in the arena, built like any battle party; none while it is empty.</summary>
-    [Handler]
-    private static ARENA_PARTY_INFO.Ack DescribeDefence(Player player, ARENA_PARTY_INFO.Req request)
-    {
-        Player owner = Other(player, request.user_uid);
-        ArenaDefence defence = owner.Get<ArenaDefence>();
-        var reply = new ARENA_PARTY_INFO.Ack { user_world_idx = owner.World };
-        if (defence.Heroes.Any(uid => uid != 0))
-            reply.party_list.Add(owner.BuildParty(ToParty(defence)));
-        return reply;
-    }
-
     /// <summary>A new nick that the rules allow and nobody in the world has, for rubies.</summary>
     [Handler]
     private static USER_UPDATE_NICK.Ack Rename(Player player, USER_UPDATE_NICK.Req request)
@@ -78,12 +66,6 @@ internal static class ProfileHandlers
         Refusal.Unless(player.HasFrame(request.title_frame_next), Code.DB_ERROR_RE_FRAME_NOT_FOUND);
         (player.Profile.Portrait, player.Profile.Frame) = (request.title_index_next, request.title_frame_next);
         return new() { title_index = player.Profile.Portrait, title_frame = player.Profile.Frame };
-    }
-
-    private static Struct.DataParty ToParty(ArenaDefence defence)
-    {
-        Struct.PartyCharData? At(int place) => defence.Heroes[place] == 0 ? null : new() { char_uid = defence.Heroes[place] };
-        return new() { formation = defence.Formation, pos_1 = At(0), pos_2 = At(1), pos_3 = At(2), pos_4 = At(3), pos_5 = At(4), pos_6 = At(5) };
     }
 
     private static Player Other(Player player, ulong uid) =>

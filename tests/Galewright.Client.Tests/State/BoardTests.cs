@@ -81,6 +81,29 @@ public sealed class BoardTests : StateTest
         Assert.Equal(targets, string.Join(' ', Enumerable.Sequence(0u, 90u, 1u).Where(tile => city.IsCanMoveTilePos(from, tile))));
     }
 
+    [Fact]
+    public void A_city_party_is_offered_no_move_onto_a_held_tile_and_attacks_only_what_is_next_to_itself()
+    {
+        foreach (uint tile in Enumerable.Sequence(0u, 90u, 1u))
+            Tables.CityCaptureDataList[tile] = new() { CC_UserGround = tile switch { 1 => 1, 9 => 2, _ => 0 } };
+        var city = Player.CityCaptureData;
+        Struct.DataCityCaptureUserInfo.DataParty On(uint party, uint tile) => new() { party_index = party, tile_index = tile };
+        city.SetData(
+        [
+            new() { user_uid = Player.UID, user_slot_no = 1, party_list = { On(1, 41), On(2, 32), On(3, 0) } },
+            new() { user_uid = Player.UID + 1, user_slot_no = 2, party_list = { On(1, 42) } },
+        ], []);
+
+        Assert.Equal([40u, 50], city.GetMoveTiles(41));
+        Assert.Equal([42u], city.GetAttackTiles(41));
+        Assert.Equal([1u], city.GetMoveTiles(0));
+        Assert.False(city.IsNearParty(32, 42));
+        Assert.Empty(city.GetAttackTiles(32));
+
+        city.MainData!.user_info_list[0].party_list[2].tile_index = 1;
+        Assert.Empty(city.GetMoveTiles(0));
+    }
+
     private static CrossroadData CrossroadOf(int tiles)
     {
         Tables.CrossroadMapDataDic[0] =

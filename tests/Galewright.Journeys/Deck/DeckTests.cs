@@ -41,6 +41,22 @@ public sealed class DeckTests
     }
 
     [Fact]
+    public void AHeroDraggedFromTheListJoinsThePlaceItIsDroppedOn()
+    {
+        using var game = GameDriver.StartInLobby();
+        var deck = game.OpenDeck(Stage).GetCurrentDeck();
+        var listed = game.ListedHeroes;
+        ulong[] heroes = [.. listed.Select(slot => slot.CharData!.UID)];
+
+        game.Drag(listed[1].Node, game.Find("Slots/Slot3"));
+        game.Drag(listed[2].Node, game.Find("BtnStart"));
+        game.Drag(listed[0].Node, game.Find("Slots/Slot4"));
+
+        Assert.Equal([0, 0, 0, heroes[1], heroes[0], 0], Uids(deck));
+        Assert.Empty(game.Find("DragParent").Children);
+    }
+
+    [Fact]
     public void TheListIsFilteredAndSorted()
     {
         using var game = GameDriver.StartInLobby();

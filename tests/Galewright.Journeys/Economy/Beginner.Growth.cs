@@ -129,7 +129,7 @@ internal sealed partial class Beginner
             OpenTab(InfoTab);
             TapWithinShare("BtnLevelUp", ItemIndex.Karma, sharers);
             game.Tap("Skill0/SkillSlot");
-            TapWithinShare("BtnStrength", ItemIndex.Stone_skill, sharers);
+            TapWithinShare("BtnStrength", ItemIndex.Stone_skill, sharers, () => game.Until<PopupSkill>().CanPayStrength);
             CloseInterruptions();
             RaiseEquipment(hero, sharers);
             game.Back();
@@ -182,10 +182,11 @@ internal sealed partial class Beginner
 
     private static uint OthersShare(ItemIndex item, int sharers) => (uint)(Player.GetItemCount(item) * (sharers - 1) / sharers);
 
-    private void TapWithinShare(string button, ItemIndex item, int sharers)
+    /// <param name="canPay">For a button that still answers when the price is out of reach.</param>
+    private void TapWithinShare(string button, ItemIndex item, int sharers, Func<bool>? canPay = null)
     {
         uint others = OthersShare(item, sharers);
-        while (IsOffered(button) && Player.GetItemCount(item) > others)
+        while (IsOffered(button) && (canPay?.Invoke() ?? true) && Player.GetItemCount(item) > others)
             TapAndSettle(button);
     }
 

@@ -133,7 +133,11 @@ public sealed class HeroJourneys
         game.Tap("Skill0/SkillSlot");
         game.Tap("BtnStrength");
         game.UntilText("+1");
-        game.Until(() => !game.Find("BtnStrength").Get<Button>().Interactable);
+        game.Until(() => !game.Until<PopupSkill>().CanPayStrength);
+        uint level = hero.SkillList.GetAt(0).Value.Str;
+        game.Tap("BtnStrength");
+        game.UntilText("You do not have enough Skill Stones.");
+        Assert.Equal(level, hero.SkillList.GetAt(0).Value.Str);
         game.AssertSaved();
         game.AssertFightsAsShown(hero.UID);
 
@@ -219,7 +223,7 @@ public sealed class HeroJourneys
 
         bool isDone = false;
         var price = WorldData.Tables.CostTableDic[TableData.COST_TABLE_INDEX.CHAR_RESET];
-        Popup.HeroInitConfirm.Open(price, hero.UID, () => isDone = true, null);
+        Popup.HeroInitConfirm.Open(price, hero.UID, _ => isDone = true, null);
         game.Tap("ButtonAccept");
         game.Until(() => isDone);
 

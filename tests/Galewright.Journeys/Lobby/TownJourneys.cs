@@ -145,7 +145,7 @@ public sealed class TownJourneys
         using var game = GameDriver.StartInLobby(Account.New);
         Build(WINDOW_TYPE.GuildMine_Main, WINDOW_TYPE.GuildExploration_Main);
         Celebrate(game, 9);
-        Celebrate(game, 12, "The Guild Mine is open!\nGuild Expeditions are open!");
+        Celebrate(game, 12, "Guilds and the Altar are open!\nThe Guild Mine is open!\nGuild Expeditions are open!");
         Celebrate(game, 13);
         Assert.Equal(12, (int)WorldData.Instance.OpenContent);
 
@@ -154,8 +154,8 @@ public sealed class TownJourneys
         Assert.Single(game.Host.OpenedUrls);
         Assert.Equal(0, Screen.BoundsOf(game.Find("LobbyBtn_Guild")).Center.X, 1f);
         Assert.Equal(Contents.NothingOpened, WorldData.Instance.OpenContent);
-        Assert.All(["Guild", "GuildMine"], name => Assert.True(game.IsShown($"LobbyBtn_{name}/OpenNoti")));
-        Assert.False(game.IsShown("LobbyBtn_Altar/OpenNoti") || game.IsShown("LobbyBtn_Altar/LockObj"));
+        Assert.All(["Guild", "GuildMine", "Altar"], name => Assert.True(game.IsShown($"LobbyBtn_{name}/OpenNoti")));
+        Assert.False(game.IsShown("LobbyBtn_Altar/LockObj"));
 
         game.Tap("LobbyBtn_GuildMine");
         Assert.False(Contents.IsNew(WINDOW_TYPE.GuildMine_Main));

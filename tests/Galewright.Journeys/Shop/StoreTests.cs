@@ -83,7 +83,20 @@ public sealed class StoreTests
             game.Tap("PopupMsgBox/ButtonCenter");
         }
         RestorePurchases(game);
+        game.UntilText(LanguageManager.GetText("Ui.Setting.RestoreNone"));
         AssertDeliveredOnce(game);
+    }
+
+    [Fact]
+    public void RestoringWithNothingWaitingSaysSoInTheSettingsLanguage()
+    {
+        using var game = GameDriver.StartInLobby(
+            prepare: _ => Preferences.SetInt(PreferenceKeys.LANGUAGE, (int)Galewright.Tables.GameLanguage.German));
+        RestorePurchases(game);
+        game.UntilText("Alle Käufe sind geliefert: Es stand nichts aus.");
+
+        // The general answers that a settings action can meet, such as a part of the game not yet built.
+        Assert.Equal("Dieser Teil des Spiels ist noch nicht gebaut.", LanguageManager.GetText("Toast.Msg.071"));
     }
 
     [Theory]

@@ -34,7 +34,9 @@ internal sealed class MemoryBenchmark : IBenchmark
         using var game = GameDriver.StartInLobby();
         var frames = 0;
         App.Post(DrawNowAndThen);
+        var lobby = ResidentMegabytes();
         var toured = Tour(game);
+        var afterTour = ResidentMegabytes();
 
         double settled = 0;
         for (uint battle = 1; battle <= Battles; battle++)
@@ -48,6 +50,9 @@ internal sealed class MemoryBenchmark : IBenchmark
         return
         [
             new("memory.windows_toured", toured, "windows"),
+            new("memory.lobby_mb", lobby, "MB"),
+            new("memory.toured_mb", afterTour, "MB"),
+            new("memory.managed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / Megabyte, "MB"),
             new("memory.client_mb", last, "MB"),
             new("memory.peak_mb", process.PeakWorkingSet64 / Megabyte, "MB"),
             new("memory.growth_percent", (last / settled - 1) * 100, "%"),

@@ -13,6 +13,7 @@ public sealed partial class WindowDeckSetting
 
     private static readonly string[] s_sortKeys = ["Ui.Ch.039", "Ui.Ch.008", "Ui.Ch.009"];
 
+    [Child("Viewport")] private readonly Scroll m_listView = null!;
     [Child("Viewport/Content")] private readonly Grid m_grid = null!;
     [Child] private readonly DropDown m_filter = null!;
     [Child] private readonly DropDown m_sort = null!;
@@ -81,11 +82,18 @@ public sealed partial class WindowDeckSetting
 
     private void InitHeroList()
     {
-        m_invenSlots = new(() => CharSlot.Create(m_grid.Node, OnClickInvenSlot));
+        m_invenSlots = new(CreateListSlot);
         m_filter.SetOptions(Enumerable.Range(0, PropertyCount + 1).Select(type => new DropDown.Option(
             LanguageManager.GetText(type == 0 ? "Ui.Ch.007" : $"Ch.Type.{type}"),
             ResourcesLoader.LoadSprite("CommonUI", $"attribute_icon_{type}"))));
         m_sort.SetOptions(s_sortKeys.Select(key => LanguageManager.GetText(key)));
+    }
+
+    private CharSlot CreateListSlot()
+    {
+        var slot = CharSlot.Create(m_grid.Node, OnClickInvenSlot);
+        slot.Node.Add<ListSlotDrag>().Init(slot, m_listView, m_dragParent, OnInvenSlotDrop);
+        return slot;
     }
 
     private void ProcessSort() => m_charList.Sort(m_sortType switch

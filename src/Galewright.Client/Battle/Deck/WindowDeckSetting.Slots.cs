@@ -42,12 +42,21 @@ public sealed partial class WindowDeckSetting
         {
             OnClickDeckSlot(slot);
         }
-        else if (Array.FindIndex(m_deckSlotBacks, back => Vector3.Distance(back.Position, resultPos) < DropReach) is >= 0 and var position)
+        else if (DeckPlaceNear(resultPos) is >= 0 and var position)
         {
             Decks.MoveDeck(GetCurrentDeck(), m_dungeonType, m_deckType, hero, position);
             OnDeckChanged();
         }
     }
+
+    /// <summary>A hero dragged out of the list joins the deck at the place it was dropped on; elsewhere the drop does nothing.</summary>
+    private void OnInvenSlotDrop(CharSlot slot, Vector3 dropPos)
+    {
+        if (DeckPlaceNear(dropPos) is >= 0 and var position)
+            OnClickInvenSlot(slot, position);
+    }
+
+    private int DeckPlaceNear(Vector3 pos) => Array.FindIndex(m_deckSlotBacks, back => Vector3.Distance(back.Position, pos) < DropReach);
 
     private CharSlot CreateDeckSlot(Node back)
     {

@@ -8,11 +8,18 @@ public sealed partial class PurchaseManager
 {
     private const int DeclinedByPlayer = 20000;
 
-    /// <summary>Hands the first purchase that was paid but never delivered to the server. Without one, no callback runs.</summary>
-    public void RetryUnfinishedPurchase(Action<PURCHASE_TAKE.Ack>? onFinish, Action<ErrorData>? onFail)
+    private Action? m_onNone;
+
+    /// <summary>
+    /// Hands the first purchase that was paid but never delivered to the server. Without one, neither callback runs, only
+    /// <paramref name="onNone"/>.
+    /// </summary>
+    public void RetryUnfinishedPurchase(Action<PURCHASE_TAKE.Ack>? onFinish, Action<ErrorData>? onFail, Action? onNone = null)
     {
-        if (Begin(onFinish, onFail))
-            OVPlugController.Instance.RetryUnfinishedPurchase(new(OnUnfinishedListed, OnFailUnfinished));
+        if (!Begin(onFinish, onFail))
+            return;
+        m_onNone = onNone;
+        OVPlugController.Instance.RetryUnfinishedPurchase(new(OnUnfinishedListed, OnFailUnfinished));
     }
 
     private static Struct.DataReceipt CreateReceiptFromVerifyValue(Purchase.Value value, string webResult)
@@ -73,8 +80,13 @@ public sealed partial class PurchaseManager
 
     private void OnUnfinishedListed(string reply)
     {
+        var onNone = m_onNone;
+        m_onNone = null;
         if (Purchase.Read<Purchase.VerifyArray>(reply).value is not [var first, ..])
+        {
             IsPending = false;
+            onNone?.Invoke();
+        }
         else if ((m_data = Shop.GetShopDataByProductID(first.store_product_id)) is { } product)
             ProcessTake(product, CreateReceiptFromVerifyValue(first, "empty"));
         else
@@ -83,6 +95,7 @@ public sealed partial class PurchaseManager
 
     private void OnFailUnfinished(string reply)
     {
+        m_onNone = null;
         var failure = Purchase.Read<Purchase.VerifyArray>(reply);
         int result = int.TryParse(failure.result_code, out int number) ? number : 0;
         OnFailBuy(new(ErrorType.Make_SDKUnfinishedPurchaseError, null, failure.response_code, result));

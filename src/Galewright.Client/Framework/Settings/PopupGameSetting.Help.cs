@@ -47,7 +47,8 @@ public sealed partial class PopupGameSetting
 
     private void DrawHelp() => m_btnWithdraw.SetActive(!IsGuest);
 
-    private static void OnAcceptUnfinished() => World.m_PurchaseManager.RetryUnfinishedPurchase(null, null);
+    private static void OnAcceptUnfinished() =>
+        World.m_PurchaseManager.RetryUnfinishedPurchase(null, null, () => Popup.Toast.ShowToast("Ui.Setting.RestoreNone"));
 
     private static void CleanAndExit()
     {

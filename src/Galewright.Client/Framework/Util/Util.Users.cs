@@ -1,3 +1,4 @@
+using Galewright.Client.Features.Arena;
 using Galewright.Client.Features.Profiles;
 
 namespace Galewright.Client.Framework;
@@ -63,7 +64,10 @@ public static partial class Util
             enemy.DeckData.ClearDeck(Define.TypeMode.TYPE_MODE_PVP, DECK_TYPE.DEFENSE);
         }
         if (reply.user_arena_info is not null)
-            Unavailable.Show("Popup.UserDeck: Open, then SetData(reply.user_arena_info, TYPE_MODE_PVP, DEFENSE, reply.user_world_idx)");
+        {
+            Popup.UserDeck.Open();
+            Popup.UserDeck.SetData(reply.user_arena_info, Define.TypeMode.TYPE_MODE_PVP, DECK_TYPE.DEFENSE, reply.user_world_idx);
+        }
     }
 
     private static void OnSuccessUserInfo(Packet.OTHER_USER_INFO.Ack reply)

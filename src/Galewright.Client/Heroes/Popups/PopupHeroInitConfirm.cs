@@ -7,13 +7,13 @@ public sealed class PopupHeroInitConfirm : PopupBase
     [Child("TextCost")] private readonly Label m_costText = null!;
     [Child("BG1/Refund{#}")] private readonly RefundSlot[] m_refunds = [];
 
-    private Action? m_clickAccept;
+    private Action<Packet.CHAR_ROLLBACK_ALL.Ack>? m_clickAccept;
     private Action? m_clickCancel;
     private ulong m_heroInitUID;
 
     private static CostTableData Price => WorldData.Tables.CostTableDic[COST_TABLE_INDEX.CHAR_RESET];
 
-    public void Open(CostTableData cost, ulong heroUid, Action? acceptCallback, Action? cancelCallback)
+    public void Open(CostTableData cost, ulong heroUid, Action<Packet.CHAR_ROLLBACK_ALL.Ack>? acceptCallback, Action? cancelCallback)
     {
         (m_heroInitUID, m_clickAccept, m_clickCancel) = (heroUid, acceptCallback, cancelCallback);
         m_costIcon.Sprite = Util.GetItemIcon(ItemType.User, Price.CT_ItemType);
@@ -44,7 +44,7 @@ public sealed class PopupHeroInitConfirm : PopupBase
         WorldData.Player.UpdateCharData(reply.char_data);
         WorldData.Player.UpdateItemByRewardList(reply.payment_list);
         WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: false);
-        m_clickAccept?.Invoke();
+        m_clickAccept?.Invoke(reply);
     }
 
     private void OnFailHeroInit(Ack reply)

@@ -10,6 +10,7 @@ public sealed class PopupSkill : PopupBase
     private CharData m_charData = null!;
     private SkillData m_skillData = null!;
     private bool m_canStrength;
+    private bool m_canPay;
 
     /// <summary>Opens it on a slot's skill, if it holds one, only to be read.</summary>
     public static void Inspect(CharData hero, SkillSlot slot)
@@ -37,10 +38,23 @@ public sealed class PopupSkill : PopupBase
         uint need = WorldData.Tables.SkillCostDataDic[m_skillData.Str].CS_ReinStone;
         uint have = WorldData.Player.GetItemCount(ItemIndex.Stone_skill);
         m_materialAmount.Text = $"{Util.GetAmountText(have, need)} {LanguageManager.GetText("Ui.Ch.013")}";
-        m_strengthBtn.Interactable = have >= need;
+        // Short of stones, the button looks spent but still answers, so that a tap tells the player why nothing happens.
+        m_canPay = have >= need;
+        m_strengthBtn.Node.InChildren<Image>().ForEach(image => image.Grey = !m_canPay);
     }
 
-    public void OnClickSkillStrength() => Server.Send(
+    /// <summary>Whether a tap on the level-up button would be paid for.</summary>
+    public bool CanPayStrength => m_strengthBtn.Node.IsActiveInHierarchy && m_canPay;
+
+    public void OnClickSkillStrength()
+    {
+        if (m_canPay)
+            SendStrength();
+        else
+            Popup.Toast.ShowToast("Hero.Skill.Short");
+    }
+
+    private void SendStrength() => Server.Send(
         new Packet.CHAR_SKILL_LEVEL.Req
         {
             ch_uid = m_charData.UID,

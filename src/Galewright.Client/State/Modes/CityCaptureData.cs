@@ -84,6 +84,36 @@ public sealed class CityCaptureData
         return Math.Abs(from.Quotient - to.Quotient) + Math.Abs(from.Remainder - to.Remainder) == 1;
     }
 
+    /// <summary>
+    /// The tiles a party may be ordered onto: its slot's corner while off the board, else its free neighbours. A tile that
+    /// holds any party is no move: an enemy's is attacked instead, and the server refuses a move onto it.
+    /// </summary>
+    public List<uint> GetMoveTiles(uint partyTile)
+    {
+        if (partyTile == 0)
+            return GetMyUserInfo() is { } me && GetStartTile(me.user_slot_no) is var start and not 0 && !IsOccupied(start) ? [start] : [];
+        return [.. Enumerable.Sequence(1u, MAX_TILE_COUNT, 1u).Where(tile => IsCanMoveTilePos(partyTile, tile) && !IsOccupied(tile))];
+    }
+
+    /// <summary>The enemy-held tiles next to the attacking party's own tile.</summary>
+    public List<uint> GetAttackTiles(uint partyTile) =>
+        [.. Enumerable.Sequence(1u, MAX_TILE_COUNT, 1u).Where(tile => IsNearParty(partyTile, tile) && CanAttackTile(tile))];
+
+    /// <summary>Nearness is judged from the party that would attack, not from whichever own party happens to be close.</summary>
+    public bool IsNearParty(uint attackerTile, uint enemyTile) => attackerTile != 0 && enemyTile != 0 && IsCanMoveTilePos(attackerTile, enemyTile);
+
+    /// <summary>The corner from which a slot's parties enter the board; 0 for another slot.</summary>
+    public static uint GetStartTile(uint userSlotNo) => userSlotNo switch
+    {
+        1 => 1,
+        2 => Columns,
+        3 => MAX_TILE_COUNT - Columns + 1,
+        4 => MAX_TILE_COUNT,
+        _ => 0,
+    };
+
+    public bool IsOccupied(uint tile) => MainData?.user_info_list.Exists(user => user.party_list.Exists(party => party.tile_index == tile)) ?? false;
+
     public bool CanAttackTile(uint target) =>
         MainData?.user_info_list.Find(user => user.party_list.Exists(party => party.tile_index == target)) is { } occupant
         && occupant.user_uid != WorldData.Player.UID;

@@ -1,0 +1,25 @@
+using Galewright.Client.Features.Altar;
+using static Galewright.Client.State.TutorialManager.TutoData;
+
+namespace Galewright.Client.State;
+
+public sealed partial class TutorialManager
+{
+    private static TutoData MakeDataALTAR(uint order)
+    {
+        switch (order)
+        {
+            case 20 or 30:
+                return Highlight(In(WINDOW_TYPE.Altar, "TutoDummy"));
+            case 40:
+                return Highlight(Windows.LoadWindow<WindowAltar>(WINDOW_TYPE.Altar)?.GetRegistSlot(0));
+            case 60:
+                return Focus(In(WINDOW_TYPE.Altar, "Common/Tab1"));
+            case 70:
+                Windows.LoadWindow<WindowAltar>(WINDOW_TYPE.Altar)?.OnClickTab(1);
+                return Highlight(In(WINDOW_TYPE.Altar, "TutoDummy"));
+            default:
+                return Talk;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Galewright.Client.Features.Arena;
+
+public static class ArenaPopups
+{
+    extension(Popup)
+    {
+        public static PopupUserDeck UserDeck => Popup.Get<PopupUserDeck>();
+    }
+}

@@ -1,0 +1,91 @@
+using galecore;
+using static galeproto.Define.TypeSubQuest;
+
+namespace Galewright.LocalServer.Altar;
+
+/// <summary>
+/// The altar turns spare hero fragments into souls and gold, by the Purity row of each hero's tier and class. Every purity
+/// adds a point of recall mileage; ten points buy a reward.
+/// </summary>
+internal static class AltarHandlers
+{
+    public const uint MileagePrice = 10;
+    public const uint MileageReward = 4700100;
+
+    [Handler]
+    private static ALTER_PURITY_REWARD.Ack Purify(Player player, ALTER_PURITY_REWARD.Req request)
+    {
+        Refusal.If(player.Level < (uint)Define.TypeContentsLevelLimit.TYPE_ALTER_LEVEL_LIMIT, Code.ALTER_NEED_LEVEL);
+        Refusal.If(request.char_list.Count == 0 || request.char_list.DistinctBy(entry => entry.index).Count() != request.char_list.Count,
+            Code.FAILURE);
+        List<(Hero Hero, ChTableData Row, uint Count)> offered = [.. request.char_list.Select(entry => Offered(player, entry))];
+
+        var reply = new ALTER_PURITY_REWARD.Ack();
+        List<Reward> rewards = [];
+        foreach ((Hero hero, ChTableData row, uint count) in offered)
+        {
+            player.Pay(hero.Group, count);
+            rewards.AddRange(Yield(player, row, count));
+            reply.char_list.Add(new Struct.ItemData { index = hero.Group, count = hero.Fragments });
+            CountPurified(player, row, count);
+        }
+        reply.reward_list.AddRange(player.Grant(Merge(rewards)));
+        player.CountQuest(TYPE_QUEST_ALTER_PURITY);
+        player.Get<AltarBook>().RecallMileage++;
+        return reply;
+    }
+
+    [Handler]
+    private static ALTER_MILEAGE_REWARD.Ack ClaimMileage(Player player)
+    {
+        AltarBook book = player.Get<AltarBook>();
+        Refusal.If(book.RecallMileage < MileagePrice, Code.FAILURE);
+        List<Reward> rewards = player.RollReward(MileageReward);
+        Refusal.If(rewards.Count == 0, Code.TABLE_INVALID_IDX);
+        book.RecallMileage -= MileagePrice;
+        return new() { reward_list = { player.Grant(rewards) }, recall_mileage = book.RecallMileage };
+    }
+
+    [Contribution]
+    private static void AddMileage(Player player, USER_INFO.Ack reply) => reply.recall_mileage = player.Get<AltarBook>().RecallMileage;
+
+    /// <summary>The quests of a purify count fragments: by attribute, by class, and all of them.</summary>
+    public static void CountPurified(Player player, ChTableData row, uint count)
+    {
+        player.CountQuest(TYPE_QUEST_CHAR_PURIFY, count, quest => Names(quest, TYPE_SUB_CHAR_TYPE, (uint)row.CH_Type));
+        player.CountQuest(TYPE_QUEST_CHAR_CLASS_PURIFY, count, quest => Names(quest, TYPE_SUB_CHAR_JOB, (uint)row.CH_Job));
+        player.CountQuest(TYPE_QUEST_CHAR_PURIFY_ALL, count);
+    }
+
+    private static bool Names(QuestTableData quest, Define.TypeSubQuest kind, uint value) =>
+        quest.QS_SubType == kind && quest.QS_SubIndex == value;
+
+    private static (Hero, ChTableData, uint) Offered(Player player, Struct.ItemData entry)
+    {
+        Hero? hero = player.Roster.Heroes.GetValueOrDefault(entry.index);
+        Refusal.If(hero is null || entry.count == 0, Code.FAILURE);
+        Refusal.If(hero!.Fragments < entry.count, Code.CHAR_FRAG_NEED);
+        return (hero, player.RowOf(hero), entry.count);
+    }
+
+    /// <summary>Each fragment gets every row of its reward group, never less than the row's least amount.</summary>
+    private static IEnumerable<Reward> Yield(Player player, ChTableData hero, uint count)
+    {
+        List<RewardTableData> rows = player.Tables.GetPurityRewardList(hero.CH_BornGrade, hero.CH_Job);
+        for (uint fragment = 0; fragment < count; fragment++)
+        {
+            foreach (RewardTableData row in rows)
+                yield return new Odds(row.RE_GoodsType, row.RE_GoodsIndex, row.RE_MinAmount, row.RE_MaxAmount, Rolling.Certain,
+                    Define.TypeProb.TYPE_PROB_PURE).RollAmount(player.Random);
+        }
+    }
+
+    private static IEnumerable<Reward> Merge(List<Reward> rewards) =>
+        rewards.GroupBy(reward => (reward.Type, reward.Index))
+            .Select(same => new Reward(same.Key.Type, same.Key.Index, (uint)same.Sum(reward => (long)reward.Count)));
+}
+
+internal sealed class AltarBook : ISaved
+{
+    public uint RecallMileage { get; set; }
+}

@@ -1,0 +1,80 @@
+using galecore;
+using Galewright.LocalServer.Battle;
+using Galewright.LocalServer.Residents;
+
+namespace Galewright.LocalServer.Arena;
+
+/// <summary>
+/// Residents attack the defences of the players on the ladder over time, each an opponent of about the player's points. The log
+/// keeps the latest attacks, each with the whole record of its battle, which the client plays again.
+/// </summary>
+internal static class ArenaLog
+{
+    public const int Longest = 20;
+
+    /// <summary>About one attack a player every forty minutes.</summary>
+    private const int Chance = 2;
+
+    private const uint Closeness = 200;
+
+    [Handler]
+    private static ARENA_LOG.Ack List(Player player, ARENA_LOG.Req request)
+    {
+        var reply = new ARENA_LOG.Ack();
+        reply.log_list.AddRange(player.Get<ArenaDefenceLog>().Entries.AsEnumerable().Reverse());
+        return reply;
+    }
+
+    /// <summary>Whether the character has attacked the player lately, which lets the player take revenge.</summary>
+    public static bool HasAttacked(Player player, ulong attacker) =>
+        player.Get<ArenaDefenceLog>().Entries.Any(entry => entry.target?.user_uid == attacker);
+
+    [Activity(everyMinutes: 20)]
+    private static void Attack(ResidentStep step)
+    {
+        MapInfoTableData? map = step.Transaction.Realm.Data.Tables.GetMapData(ArenaLadder.MapIndex);
+        if (map is null || step.Residents.Count == 0)
+            return;
+        foreach (Player player in Defenders(step))
+        {
+            if (step.Random.Next(Chance) != 0 || player.DefenceParty() is not { } defence)
+                continue;
+            uint points = ArenaLadder.Standing(player).Points;
+            Player[] near = [.. step.Residents.Where(resident => Math.Abs((long)ArenaLadder.Standing(resident).Points - points) <= Closeness)];
+            Player attacker = near.Length > 0 ? near[step.Random.Next(near.Length)] : step.Residents[step.Random.Next(step.Residents.Count)];
+            if (attacker.DefenceParty() is not { } attack)
+                continue;
+            Sim.WS_Play play = Fighting.Fight(step.Random.Next(1, int.MaxValue), map, attack, [defence], _ => { }, out _);
+            Record(player, attacker, play, step.Time);
+        }
+    }
+
+    private static IEnumerable<Player> Defenders(ResidentStep step) =>
+        from entry in step.Transaction.Directory.OfWorld(step.World)
+        where !Worlds.IsResident(entry.Uid)
+        let player = new Player(step.Transaction, entry)
+        where player.Get<ArenaStanding>().Entered
+        select player;
+
+    private static void Record(Player defender, Player attacker, Sim.WS_Play play, DateTimeOffset time)
+    {
+        (_, int defenderGain) = ArenaHandlers.Settle(attacker, defender, play.is_victory);
+        List<Struct.DataArenaLog> entries = defender.Get<ArenaDefenceLog>().Entries;
+        entries.Add(new()
+        {
+            result_game = play.is_victory ? 0u : 1u,
+            result_rank_point = defenderGain,
+            time = (uint)time.ToUnixTimeSeconds(),
+            target = ArenaHandlers.Line(attacker, ArenaLadder.Standing(attacker), 0),
+            play = play,
+        });
+        if (entries.Count > Longest)
+            entries.RemoveRange(0, entries.Count - Longest);
+    }
+}
+
+/// <summary>The attacks on a player's defence, oldest first.</summary>
+internal sealed class ArenaDefenceLog : ISaved
+{
+    public List<Struct.DataArenaLog> Entries { get; set; } = [];
+}

@@ -1,0 +1,37 @@
+using Galewright.LocalServer.Battle;
+using Galewright.LocalServer.Residents;
+
+namespace Galewright.LocalServer.Arena;
+
+/// <summary>The party that stands for a character when others attack them.</summary>
+internal static class Defences
+{
+    extension(Player character)
+    {
+        /// <summary>None while the defence is empty.</summary>
+        public Sim.WS_Party? DefenceParty()
+        {
+            ArenaDefence defence = character.Get<ArenaDefence>();
+            if (!defence.Heroes.Any(uid => IsOwned(character, uid)))
+                return null;
+            Struct.PartyCharData At(int place) => new() { char_uid = IsOwned(character, defence.Heroes[place]) ? defence.Heroes[place] : 0 };
+            return character.BuildParty(new()
+            {
+                formation = defence.Formation,
+                pos_1 = At(0), pos_2 = At(1), pos_3 = At(2), pos_4 = At(3), pos_5 = At(4), pos_6 = At(5),
+            });
+        }
+
+        /// <summary>A figure of the defence's strength: what the player's client last reported, or the heroes' grades and levels.</summary>
+        public uint DefencePower()
+        {
+            uint reported = character.Get<ArenaStanding>().DefencePower;
+            if (reported != 0)
+                return reported;
+            return (uint)(character.DefenceParty()?.char_list.Sum(member => 100L * member.@base!.ch_level) ?? 0);
+        }
+    }
+
+    private static bool IsOwned(Player character, ulong uid) =>
+        uid != 0 && character.Roster.Heroes.Values.Any(hero => hero.Uid == uid && hero.IsOwned);
+}

@@ -1,0 +1,149 @@
+using Degree = galeproto.Define.TypeGuildDegree;
+using JoinType = galeproto.Define.TypeGuildJoin;
+
+namespace Galewright.LocalServer.Guild;
+
+/// <summary>A world's guilds, by uid. A uid is the world's number times ten thousand plus the guild's place in the book.</summary>
+internal sealed class GuildBook : ISaved
+{
+    public const ulong UidsPerWorld = 10_000;
+
+    /// <summary>Whether the residents have formed their guilds yet.</summary>
+    public bool Formed { get; set; }
+
+    public ulong LastNumber { get; set; }
+
+    public SortedDictionary<ulong, Guild> Guilds { get; } = [];
+
+    public Guild Add(uint world, Guild guild)
+    {
+        guild.Uid = world * UidsPerWorld + ++LastNumber;
+        Guilds[guild.Uid] = guild;
+        return guild;
+    }
+}
+
+internal sealed class Guild
+{
+    public ulong Uid { get; set; }
+
+    public string Name { get; set; } = "";
+
+    public uint Country { get; set; }
+
+    public JoinType JoinType { get; set; } = JoinType.TYPE_GUILD_JOIN_FREE;
+
+    public uint Emblem { get; set; } = 1;
+
+    public uint Frame { get; set; } = 1;
+
+    public string Notice { get; set; } = "";
+
+    public string Intro { get; set; } = "";
+
+    public uint Grade { get; set; } = 1;
+
+    public ulong Exp { get; set; }
+
+    public DateTimeOffset FoundedAt { get; set; }
+
+    /// <summary>In order of joining; the master among them.</summary>
+    public List<GuildMember> Members { get; } = [];
+
+    public List<JoinDemand> Demands { get; } = [];
+
+    /// <summary>Newest last, at most <see cref="GuildRules.LogKept"/>.</summary>
+    public List<GuildLogEntry> Log { get; } = [];
+
+    /// <summary>Newest last, at most <see cref="GuildRules.PostsKept"/>.</summary>
+    public List<GuildPost> Board { get; } = [];
+
+    public void Write(GuildLogEntry entry)
+    {
+        Log.Add(entry);
+        if (Log.Count > GuildRules.LogKept)
+            Log.RemoveRange(0, Log.Count - GuildRules.LogKept);
+    }
+
+    public GuildMember Master => Members.First(member => member.Degree == Degree.TYPE_GUILD_DEGREE_MASTER);
+
+    public GuildMember? MemberOf(ulong uid) => Members.Find(member => member.Uid == uid);
+}
+
+internal sealed class GuildMember
+{
+    public ulong Uid { get; set; }
+
+    public Degree Degree { get; set; } = Degree.TYPE_GUILD_DEGREE_JUNIOR;
+
+    public DateTimeOffset JoinedAt { get; set; }
+
+    /// <summary>Guild points earned by donations, this season and in all.</summary>
+    public uint Points { get; set; }
+
+    public uint PointsTotal { get; set; }
+
+    public uint QuestPoints { get; set; }
+
+    public DateOnly AttendedOn { get; set; }
+
+    public DateOnly DonatedOn { get; set; }
+
+    /// <summary>For a resident, when they were last seen, as residents never log in.</summary>
+    public DateTimeOffset SeenAt { get; set; }
+
+    public bool IsManager => Degree is Degree.TYPE_GUILD_DEGREE_MASTER or Degree.TYPE_GUILD_DEGREE_EXPERT;
+}
+
+internal sealed class JoinDemand
+{
+    public ulong Uid { get; set; }
+
+    public DateTimeOffset At { get; set; }
+}
+
+/// <summary>A character's own side of guild life: the guild they are in, and when they last left one.</summary>
+internal sealed class Membership : ISaved
+{
+    /// <summary>0 without a guild.</summary>
+    public ulong Guild { get; set; }
+
+    public DateTimeOffset? LeftAt { get; set; }
+}
+
+/// <summary>One line of a guild's activity: who did what to whom, and a number that depends on the kind.</summary>
+internal sealed class GuildLogEntry
+{
+    public GuildLogType Type { get; set; }
+
+    public ulong Actor { get; set; }
+
+    public ulong Target { get; set; }
+
+    public uint Value { get; set; }
+
+    public DateTimeOffset At { get; set; }
+}
+
+internal enum GuildLogType : uint
+{
+    Joined = 1,
+    Left = 2,
+    Banished = 3,
+    Promoted = 4,
+    Demoted = 5,
+    Donated = 6,
+    HandedOver = 7,
+    TookOver = 8,
+}
+
+internal sealed class GuildPost
+{
+    public ulong Uid { get; set; }
+
+    public ulong Author { get; set; }
+
+    public string Text { get; set; } = "";
+
+    public DateTimeOffset At { get; set; }
+}

@@ -1,0 +1,87 @@
+using Galewright.LocalServer.Residents;
+using Degree = galeproto.Define.TypeGuildDegree;
+using JoinType = galeproto.Define.TypeGuildJoin;
+
+namespace Galewright.LocalServer.Guild;
+
+/// <summary>
+/// Residents live in their guilds: each about once a day they attend, donate coins, earn quest points and now and then post on
+/// the board. A resident master answers a request to join within minutes, and residents without a guild ask to join the players'.
+/// </summary>
+internal static class GuildLife
+{
+    private const int VisitsADay = 24;
+    private const int PostShare = 15;
+    private const int AskShare = 48;
+    private const int MostQuestPoints = 30;
+    private static readonly TimeSpan s_answerAfter = TimeSpan.FromMinutes(3);
+
+    private static readonly string[] s_posts =
+    [
+        "Good morning everyone!", "Donated today, did you?", "Who needs help with the guild quests?", "Welcome to our new members",
+        "Great work on the quests yesterday", "I will be away for a few days", "Let's reach the next grade this week",
+    ];
+
+    [Activity(everyMinutes: 60)]
+    private static void Visit(ResidentStep step)
+    {
+        DateOnly day = GameDay.Of(step.Time);
+        foreach (Guild guild in ResidentGuilds.Of(step.Transaction, step.World).Guilds.Values)
+        {
+            foreach (GuildMember member in guild.Members.Where(member => Worlds.IsResident(member.Uid) && step.Random.Next(VisitsADay) == 0).ToList())
+                Spend(step, guild, member, day);
+        }
+    }
+
+    // Every few minutes, not every minute: a week's catch-up would otherwise spend most of its time finding no request to answer.
+    [Activity(everyMinutes: 3)]
+    private static void Answer(ResidentStep step)
+    {
+        foreach (Guild guild in ResidentGuilds.Of(step.Transaction, step.World).Guilds.Values.Where(guild => guild.Demands.Count > 0 && Worlds.IsResident(guild.Master.Uid)))
+        {
+            foreach (JoinDemand demand in guild.Demands.Where(demand => step.Time - demand.At >= s_answerAfter).ToList())
+            {
+                Player? asker = step.Transaction.FindPlayer(demand.Uid);
+                if (asker == null || asker.Get<Membership>().Guild != 0 || guild.Members.Count >= GuildRules.MostMembers)
+                    guild.Demands.Remove(demand);
+                else
+                    GuildRules.Enrol(asker, guild, Degree.TYPE_GUILD_DEGREE_JUNIOR);
+            }
+        }
+    }
+
+    [Activity(everyMinutes: 120)]
+    private static void Ask(ResidentStep step)
+    {
+        Guild[] open = [.. ResidentGuilds.Of(step.Transaction, step.World).Guilds.Values
+            .Where(guild => !Worlds.IsResident(guild.Master.Uid) && guild.JoinType != JoinType.TYPE_GUILD_JOIN_LOCK && guild.Members.Count < GuildRules.MostMembers)];
+        if (open.Length == 0)
+            return;
+        foreach (Player resident in step.Some(AskShare).Where(resident => resident.Get<Membership>().Guild == 0 && resident.Level >= GuildRules.JoiningLevel))
+        {
+            Guild guild = step.Random.GetItems(open, 1)[0];
+            if (guild.JoinType == JoinType.TYPE_GUILD_JOIN_FREE)
+                GuildRules.Enrol(resident, guild, Degree.TYPE_GUILD_DEGREE_JUNIOR);
+            else if (!guild.Demands.Exists(demand => demand.Uid == resident.Uid))
+                guild.Demands.Add(new JoinDemand { Uid = resident.Uid, At = step.Time });
+        }
+    }
+
+    private static void Spend(ResidentStep step, Guild guild, GuildMember member, DateOnly day)
+    {
+        member.SeenAt = step.Time;
+        member.AttendedOn = day;
+        member.QuestPoints += (uint)step.Random.Next(1, MostQuestPoints);
+        if (member.DonatedOn != day)
+        {
+            uint coins = (uint)step.Random.Next(1, (int)GuildRules.MostCoins + 1);
+            member.DonatedOn = day;
+            member.Points += coins * GuildRules.PointsACoin;
+            member.PointsTotal += coins * GuildRules.PointsACoin;
+            GuildRules.Gain(guild, coins * GuildRules.ExpACoin, step.Transaction.Realm.Data.Tables);
+            guild.Write(new GuildLogEntry { Type = GuildLogType.Donated, Actor = member.Uid, Value = coins, At = step.Time });
+        }
+        if (step.Random.Next(PostShare) == 0)
+            GuildRules.Keep(guild, new GuildPost { Uid = step.Transaction.FindPlayer(member.Uid)!.NewUid(), Author = member.Uid, Text = step.Random.GetItems(s_posts, 1)[0], At = step.Time });
+    }
+}

@@ -1,0 +1,97 @@
+namespace Galewright.LocalServer.Guild;
+
+/// <summary>Guilds and members as the wire carries them.</summary>
+internal static class GuildRecords
+{
+    public static Struct.DataGuild Found(Player player, Guild guild) => new()
+    {
+        guild_uid = guild.Uid,
+        guild_name = guild.Name,
+        master_uid = guild.Master.Uid,
+        master_nick = NickOf(player, guild.Master.Uid),
+        country = guild.Country,
+        guild_grade = guild.Grade,
+        join_type = guild.JoinType,
+        member_count = (uint)guild.Members.Count,
+        is_demand = guild.Demands.Exists(demand => demand.Uid == player.Uid),
+    };
+
+    public static Struct.DataGuildBase Base(Player player, Guild guild) => new()
+    {
+        guild_uid = guild.Uid,
+        guild_name = guild.Name,
+        guild_grade = guild.Grade,
+        guild_point = (uint)guild.Exp,
+        master_uid = guild.Master.Uid,
+        master_nick = NickOf(player, guild.Master.Uid),
+        member_count = (uint)guild.Members.Count,
+        guild_world_idx = player.World,
+    };
+
+    public static Struct.DataGuildInfo Info(Guild guild) => new()
+    {
+        country = guild.Country,
+        join_type = guild.JoinType,
+        mark_emblem = guild.Emblem,
+        mark_frame = guild.Frame,
+        notice = guild.Notice,
+        intro = guild.Intro,
+    };
+
+    public static Struct.DataGuildMember Member(Player asker, GuildMember member)
+    {
+        Player who = asker.Transaction.FindPlayer(member.Uid)!;
+        DateOnly today = asker.Profile.Day;
+        return new()
+        {
+            user_uid = member.Uid,
+            degree = member.Degree,
+            level = who.Level,
+            nick = who.Nick,
+            expl_exp = who.Count(ItemIndex.Expl_exp),
+            title_index = who.Profile.Portrait,
+            title_frame = who.Profile.Frame,
+            serve_point_total = member.PointsTotal,
+            serve_point = member.Points,
+            serve_time = asker.SecondsSince(member.JoinedAt),
+            time_last_login = asker.SecondsSince(GuildRules.LastSeen(who, member)),
+            is_attend = member.AttendedOn == today,
+            serve_count = member.DonatedOn == today ? 1u : 0u,
+            guild_quest_point = member.QuestPoints,
+        };
+    }
+
+    public static Struct.DataGuildChar Char(Player asker, GuildMember member)
+    {
+        Player who = asker.Transaction.FindPlayer(member.Uid)!;
+        return new() { title_index = who.Profile.Portrait, degree = member.Degree, level = who.Level, nick = who.Nick };
+    }
+
+    public static Struct.DataGuildMemberDemand Demand(Player asker, JoinDemand demand)
+    {
+        Player who = asker.Transaction.FindPlayer(demand.Uid)!;
+        return new()
+        {
+            user_uid = demand.Uid,
+            nick = who.Nick,
+            level = who.Level,
+            expl_exp = who.Count(ItemIndex.Expl_exp),
+            title_index = who.Profile.Portrait,
+            title_frame = who.Profile.Frame,
+            time = asker.SecondsSince(demand.At),
+        };
+    }
+
+    public static Struct.UserBaseData User(Player who) => new()
+    {
+        user_uid = who.Uid,
+        country = who.Profile.Country,
+        level = who.Level,
+        nick = who.Nick,
+        title_index = who.Profile.Portrait,
+        title_frame = who.Profile.Frame,
+        world_idx = who.World,
+    };
+
+    private static string NickOf(Player asker, ulong uid) => asker.Transaction.FindPlayer(uid)?.Nick ?? "";
+}

@@ -1,0 +1,96 @@
+using Galewright.LocalServer.Residents;
+using Degree = galeproto.Define.TypeGuildDegree;
+
+namespace Galewright.LocalServer.Guild;
+
+/// <summary>What the guild requests share: the player's own guild, and the limits its settings keep to.</summary>
+internal static class GuildRules
+{
+    public const int ShortestName = 2;
+    public const int LongestName = 12;
+    public const int LongestIntro = 120;
+    public const int LongestNotice = 50;
+    public const int Emblems = 4;
+    public const int MostMembers = 50;
+    public const int MostFound = 30;
+    public const uint FoundingLevel = 5;
+    public const uint JoiningLevel = 10;
+    public const uint FoundingGold = 50_000;
+    public const int LogKept = 50;
+    public const int PostsKept = 50;
+    public const int LongestPost = 120;
+    public const uint MostCoins = 20;
+    public const uint ExpACoin = 5;
+    public const uint PointsACoin = 1;
+
+    extension(Player player)
+    {
+        public GuildBook Guilds => ResidentGuilds.Of(player.Transaction, player.World);
+
+        /// <summary>The player's guild, if any.</summary>
+        public Guild? Guild => player.Get<Membership>().Guild is var uid and not 0 ? player.Guilds.Guilds.GetValueOrDefault(uid) : null;
+
+        /// <summary>The guild that a request names, which must be the player's own.</summary>
+        public Guild OwnGuild(ulong uid)
+        {
+            Guild? guild = player.Guild;
+            Refusal.Unless(guild != null && guild.Uid == uid, Code.DB_ERROR_NO_GUILD_JOIN);
+            return guild!;
+        }
+
+        /// <summary>The player's own guild, where the player is a master or an expert.</summary>
+        public Guild ManagedGuild(ulong uid)
+        {
+            Guild guild = player.OwnGuild(uid);
+            Refusal.Unless(guild.MemberOf(player.Uid)!.IsManager, Code.NEED_GUILD_DEGREE_EXPERT);
+            return guild;
+        }
+
+        public Guild FindGuild(ulong uid) => player.Guilds.Guilds.GetValueOrDefault(uid) ?? throw new Refusal(Code.DB_ERROR_GUILD_NOT_FOUND);
+    }
+
+    public static bool IsValidName(string name, TableTexts texts) => name.Length is >= ShortestName and <= LongestName
+        && name.All(char.IsLetterOrDigit) && !texts.IsContainProhibitiveWord(name);
+
+    /// <summary>Joins a member, who is no longer waiting on any guild of the world.</summary>
+    public static void Enrol(Player player, Guild guild, Degree degree)
+    {
+        foreach (Guild other in player.Guilds.Guilds.Values)
+            other.Demands.RemoveAll(demand => demand.Uid == player.Uid);
+        guild.Members.Add(new GuildMember { Uid = player.Uid, Degree = degree, JoinedAt = player.Now, SeenAt = player.Now });
+        player.Get<Membership>().Guild = guild.Uid;
+        guild.Write(new GuildLogEntry { Type = GuildLogType.Joined, Actor = player.Uid, At = player.Now });
+    }
+
+    public static void Release(Player player, Guild guild, GuildLogEntry reason)
+    {
+        guild.Write(reason);
+        guild.Members.RemoveAll(member => member.Uid == player.Uid);
+        Membership membership = player.Get<Membership>();
+        membership.Guild = 0;
+        membership.LeftAt = player.Now;
+        GuildChat.Dismiss(player, guild);
+    }
+
+    public static void Keep(Guild guild, GuildPost post)
+    {
+        guild.Board.Add(post);
+        if (guild.Board.Count > PostsKept)
+            guild.Board.RemoveRange(0, guild.Board.Count - PostsKept);
+    }
+
+    /// <summary>Guild experience, with the grade that its total reaches.</summary>
+    public static void Gain(Guild guild, ulong exp, TableLoader tables)
+    {
+        guild.Exp += exp;
+        foreach (GuildGradeTableData row in tables.GuildGradeDataDic.Values)
+        {
+            if (row.GG_Exp <= guild.Exp && row.GG_Grade > guild.Grade)
+                guild.Grade = row.GG_Grade;
+        }
+    }
+
+    /// <summary>When a member was last about: a resident when last seen, a player at their last login.</summary>
+    public static DateTimeOffset LastSeen(Player member, GuildMember membership) =>
+        Worlds.IsResident(member.Uid) ? membership.SeenAt : member.Profile.LastLoginAt;
+}

@@ -1,0 +1,50 @@
+using Galewright.LocalServer.Dimension;
+using Galewright.LocalServer.Residents;
+
+namespace Galewright.LocalServer.Ranking;
+
+/// <summary>The dimension war's ranking: residents and players of the world by the floors they have cleared.</summary>
+internal static class DimensionRanking
+{
+    public const int ListLength = 100;
+
+    [Handler]
+    private static DIMENSION_RANK.Ack Rank(Player player, DIMENSION_RANK.Req request)
+    {
+        Populating.Preload<DimensionProgress>(player.Transaction, player.World);
+        List<(Player Character, uint Floors)> ladder =
+        [
+            .. player.Transaction.Directory.OfWorld(player.World)
+                .Select(entry => new Player(player.Transaction, entry))
+                .Select(character => (character, Floors(character)))
+                .Where(entry => entry.Item2 > 0)
+                .OrderByDescending(entry => entry.Item2).ThenBy(entry => entry.character.Uid),
+        ];
+        var reply = new DIMENSION_RANK.Ack();
+        reply.rank_list.AddRange(ladder.Take(ListLength).Select((entry, place) => Line(entry.Character, entry.Floors, (uint)place + 1)));
+        int own = ladder.FindIndex(entry => entry.Character.Uid == player.Uid);
+        if (own >= 0)
+            reply.user_rank = Line(player, ladder[own].Floors, (uint)own + 1);
+        return reply;
+    }
+
+    private static uint Floors(Player character)
+    {
+        uint last = character.Get<DimensionProgress>().LastCleared;
+        return last == 0 ? 0 : last - DimensionHandlers.FirstFloor + 1;
+    }
+
+    private static Struct.DataDimensionRank Line(Player character, uint floors, uint rank) => new()
+    {
+        user_data = new()
+        {
+            user_uid = character.Uid,
+            level = character.Level,
+            nick = character.Nick,
+            title_index = character.Profile.Portrait,
+            title_frame = character.Profile.Frame,
+        },
+        rank_order = rank,
+        rank_point = floors,
+    };
+}

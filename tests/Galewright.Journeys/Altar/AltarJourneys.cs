@@ -1,0 +1,115 @@
+using System.Text.Json.Nodes;
+using Galewright.Client.Features.Altar;
+using Galewright.Client.Framework;
+using Galewright.Client.Heroes;
+using Galewright.Client.State;
+using TableData;
+using ItemIndex = galeproto.Define.Item.index;
+using ItemType = galeproto.Define.Item.type;
+using WorldData = Galewright.Client.State.WorldData;
+
+namespace Galewright.Journeys.Altar;
+
+public sealed class AltarJourneys
+{
+    private const uint Rowan = 10300;
+
+    [Fact]
+    public void ThreeFragmentsArePurifiedIntoSouls()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Grant(ItemType.Character_frag, Rowan, 5));
+        var window = Open(game);
+        uint fragments = WorldData.Player.GetFragCount(Rowan);
+        uint souls = game.Server.Count(ItemIndex.Soul);
+        CharSlot rowan = ListSlots(game).First(slot => slot.CharData?.TableData.CH_Group == Rowan);
+        for (int tap = 0; tap < 3; tap++)
+            game.Tap(rowan);
+        Assert.Equal(3u, window.Registrations[0]!.fragCount);
+        uint least = window.PurityPreview().Single(total => total.Index == (uint)ItemIndex.Soul).Amount;
+        Assert.True(game.IsShown("CommonList/RewardList/Grid/ItemSlot"));
+
+        game.Tap("PurityWin/Regist/PurityBtn");
+        game.Until<PopupMsgBox>();
+        game.Tap("ButtonAccept");
+        game.Until(() => window.Node.InChildren<AltarSoulStone>()[0].State == AltarSoulStone.STATE.VIBRATE);
+        game.Until<PopupRewardList>();
+
+        game.Relogin();
+        Assert.Equal(fragments - 3, WorldData.Player.GetFragCount(Rowan));
+        Assert.InRange(game.Server.Count(ItemIndex.Soul), souls + least, uint.MaxValue);
+        game.AssertSaved();
+    }
+
+    [Fact]
+    public void ResetAsksToUnlockAndGivesTheHeroBack()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server =>
+        {
+            JsonNode roster = server.Read("Roster");
+            foreach (JsonNode? hero in roster["Heroes"]!.AsObject().Select(entry => entry.Value))
+            {
+                if ((uint)hero!["Level"]! > 0)
+                    (hero["Level"], hero["IsLocked"]) = ((uint)hero["Group"]! == Rowan ? 20u : 1u, (uint)hero["Group"]! != Rowan);
+            }
+            roster["Heroes"]![$"{Rowan}"]!["IsLocked"] = true;
+            server.Edit("Roster", roster);
+        });
+        var window = Open(game);
+        game.Tap("Common/Tab1");
+        CharSlot rowan = ListSlots(game).Single();
+        game.Tap(rowan);
+        game.UntilText(LanguageManager.GetText("Pop.Msg.090"));
+        game.Tap("ButtonAccept");
+        game.Until(() => rowan.CharData is { IsLock: false });
+        Assert.Null(window.HeroInitCharData);
+
+        uint rubies = game.Server.Count(ItemIndex.Ruby);
+        uint gold = game.Server.Count(ItemIndex.Gold);
+        game.Tap(rowan);
+        game.Refuse(galeproto.Protocol.name.CHAR_ROLLBACK_ALL, galeproto.Result.tag.FAILURE);
+        Confirm(game);
+        game.Until(() => game.IsShown("PopupMsgBox"));
+        game.Tap("PopupMsgBox/ButtonCenter");
+        Assert.Equal((rowan.CharData!.UID, rowan.CharData), (window.HeroInitUID, window.HeroInitCharData));
+        Confirm(game);
+        game.Until<PopupRewardList>();
+
+        game.Relogin();
+        var hero = WorldData.Player.FindCharacterByGroup(Rowan)!;
+        Assert.Equal(1u, hero.Level);
+        Assert.Equal(rubies - WorldData.Tables.CostTableDic[TableData.COST_TABLE_INDEX.CHAR_RESET].CT_Amount, game.Server.Count(ItemIndex.Ruby));
+        Assert.True(game.Server.Count(ItemIndex.Gold) > gold);
+        game.AssertSaved();
+    }
+
+    [Fact]
+    public void TheGuidePlaysThroughAndEndsOnTheResetTab()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
+            new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.ALTAR}"] = 0 } }));
+        var window = Open(game);
+        game.FollowTutorial(TUTORIAL_CONTENT_TYPE.ALTAR);
+        Assert.True(TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.ALTAR));
+        Assert.Equal(WindowAltar.ALTAR_TYPE.HERO_INIT, window.Type);
+
+        game.Relogin();
+        Open(game);
+        Assert.False(TutorialManager.Instance.IsTutorialPlaying);
+    }
+
+    private static void Confirm(GameDriver game)
+    {
+        game.Tap("InitWin/InitBtn");
+        game.Until<PopupHeroInitConfirm>();
+        game.Tap("ButtonAccept");
+    }
+
+    private static WindowAltar Open(GameDriver game)
+    {
+        game.Tap("LobbyBtn_Altar");
+        return game.Until<WindowAltar>();
+    }
+
+    private static IEnumerable<CharSlot> ListSlots(GameDriver game) =>
+        Scene.FindAll<CharSlot>().Where(slot => slot.Node.IsActive && slot.Node.IsWithin(game.Find("CommonList")));
+}

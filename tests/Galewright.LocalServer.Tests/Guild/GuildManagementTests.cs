@@ -1,0 +1,140 @@
+using Galewright.LocalServer.Battle;
+using Galewright.LocalServer.Guild;
+using Galewright.LocalServer.Residents;
+using Degree = galeproto.Define.TypeGuildDegree;
+using JoinType = galeproto.Define.TypeGuildJoin;
+
+namespace Galewright.LocalServer.Tests.Guild;
+
+public sealed class GuildManagementTests : IDisposable
+{
+    private readonly TestServer m_server = new();
+    private readonly TestPlayer m_master;
+    private readonly TestPlayer m_member;
+    private readonly ulong m_guild;
+    private readonly ulong m_memberUid;
+
+    public GuildManagementTests()
+    {
+        m_master = m_server.NewPlayer(developed: true);
+        m_guild = m_master.Send(new GUILD_CREATE.Req
+        {
+            guild_name = "Keepers",
+            guild_info = new() { country = 276, join_type = JoinType.TYPE_GUILD_JOIN_FREE, mark_emblem = 1, mark_frame = 1, intro = "Hi" },
+        }).guild_uid;
+        m_member = m_server.NewPlayer(developed: true);
+        m_member.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = m_guild });
+        m_memberUid = m_member.With(state => state.Uid);
+    }
+
+    public void Dispose() => m_server.Dispose();
+
+    [Fact]
+    public void ADonationIsOnceADayAndGivesFiveExperienceACoin()
+    {
+        m_member.Edit(state => state.Inventory.Items[(uint)ItemIndex.Guild_coin] = 10);
+        m_member.AssertRefused(new GUILD_COIN_GIVE.Req { guild_uid = m_guild, coin_count = 11 }, Code.DB_ERROR_NEED_GUILD_COIN);
+        m_member.AssertRefused(new GUILD_COIN_GIVE.Req { guild_uid = m_guild, coin_count = 0 }, Code.GUILD_DONATE_OVER_MAX_COUNT);
+
+        GUILD_COIN_GIVE.Ack given = m_member.Send(new GUILD_COIN_GIVE.Req { guild_uid = m_guild, coin_count = 3 });
+
+        Assert.Equal((7u, 15ul), (given.coin!.count, given.guild_exp));
+        m_member.AssertRefused(new GUILD_COIN_GIVE.Req { guild_uid = m_guild, coin_count = 3 }, Code.DB_ERROR_ALREADY_GUILD_DONATE);
+        m_server.Advance(TimeSpan.FromDays(1));
+        m_member.Edit(state => state.Guild!.Exp = 990);
+        GUILD_COIN_GIVE.Ack graded = m_member.Send(new GUILD_COIN_GIVE.Req { guild_uid = m_guild, coin_count = 3 });
+        Assert.Equal((1005ul, 2u), (graded.guild_exp, graded.guild_grade));
+        Assert.Equal(6u, m_member.Send(new GUILD_MEMBER_LIST.Req { guild_uid = m_guild }).member_list.Single(member => member.user_uid == m_memberUid).serve_point);
+    }
+
+    [Fact]
+    public void APromotionIsLoggedAndOnlyAnOutrankingMemberMayBanish()
+    {
+        m_member.AssertRefused(new GUILD_MEMBER_BANISH.Req { guild_uid = m_guild, member_uid = m_master.With(state => state.Uid) }, Code.NEED_GUILD_DEGREE_EXPERT);
+
+        Assert.Equal(Degree.TYPE_GUILD_DEGREE_SENIOR,
+            m_master.Send(new GUILD_MEMBER_DEGREE.Req { guild_uid = m_guild, member_uid = m_memberUid, degree = Degree.TYPE_GUILD_DEGREE_SENIOR }).degree);
+        Struct.DataGuildLog line = m_master.Send(new GUILD_LOG.Req { guild_uid = m_guild }).log_list[0];
+        Assert.Equal(((uint)GuildLogType.Promoted, (uint)Degree.TYPE_GUILD_DEGREE_SENIOR), (line.action_type, line.action_value));
+
+        m_master.Send(new GUILD_MEMBER_BANISH.Req { guild_uid = m_guild, member_uid = m_memberUid });
+        Assert.Single(m_master.Send(new GUILD_MEMBER_LIST.Req { guild_uid = m_guild }).member_list);
+        Assert.Equal(0ul, m_member.Send(new USER_INFO.Req { is_login = true }).guild_uid);
+    }
+
+    [Fact]
+    public void AMasterLeavesOnlyByHandingOverOrDisbandingAlone()
+    {
+        m_master.AssertRefused(new GUILD_EXIT.Req(), Code.DB_ERROR_MASTER_NOT_WITHDRAW);
+        m_master.AssertRefused(new GUILD_DELETE.Req(), Code.DB_ERROR_REMAIN_GUILD_MEMBER);
+        m_master.AssertRefused(new GUILD_MEMBER_MASTER.Req { member_uid = m_memberUid }, Code.NEED_GUILD_DEGREE_EXPERT);
+
+        m_master.Send(new GUILD_MEMBER_DEGREE.Req { guild_uid = m_guild, member_uid = m_memberUid, degree = Degree.TYPE_GUILD_DEGREE_EXPERT });
+        m_member.AssertRefused(new GUILD_MEMBER_MASTER.Req { member_uid = m_memberUid }, Code.GUILD_MASTER_DISMISSAL_WAIT_TIME);
+        m_master.Edit(state => state.Guild!.JoinType = JoinType.TYPE_GUILD_JOIN_LOCK);
+        m_server.Advance(TimeSpan.FromDays(2));
+        Assert.Equal(m_memberUid, m_member.Send(new GUILD_MEMBER_MASTER.Req { member_uid = m_memberUid }).master_uid);
+
+        m_master.Send(new GUILD_EXIT.Req());
+        m_member.Send(new GUILD_DELETE.Req());
+        Assert.DoesNotContain(m_member.Send(new GUILD_FIND.Req { country = 0, guild_name = "Keepers" }).guild_list, guild => guild.guild_uid == m_guild);
+    }
+
+    [Fact]
+    public void AGuildSkillRisesOneLevelAtATimeForItsTokens()
+    {
+        var warrior = galeproto.Define.TypeCharClass.TYPE_CLASS_WARRIOR;
+        m_member.Edit(state => state.Inventory.Items[(uint)ItemIndex.Guild_token] = 12);
+        m_member.AssertRefused(new GUILD_TECH_LEVEL.Req { class_index = warrior, tech_index = 1, tech_next_level = 2 }, Code.GUILD_TECH_NEED_LEVEL);
+
+        GUILD_TECH_LEVEL.Ack raised = m_member.Send(new GUILD_TECH_LEVEL.Req { class_index = warrior, tech_index = 1, tech_next_level = 1 });
+
+        Assert.Equal((1u, 2u), (raised.tech_level, raised.payment_list.Single().item!.count));
+        m_member.AssertRefused(new GUILD_TECH_LEVEL.Req { class_index = warrior, tech_index = 1, tech_next_level = 2 }, Code.NEED_ITEM);
+        Struct.DataGuildTechClass techs = m_member.Send(new USER_INFO.Req { is_login = true }).guild_skill_data.Single();
+        Assert.Equal((warrior, 1u, 1u), (techs.class_index, techs.tech_list.Single().tech_index, techs.tech_list.Single().tech_level));
+
+        List<(bool IsWarrior, int Techs)> party = m_member.With(state =>
+        {
+            Hero[] owned = [.. state.Roster.Heroes.Values.Where(hero => hero.IsOwned)];
+            Hero fighter = owned.First(hero => state.RowOf(hero).CH_Job == warrior), other = owned.First(hero => state.RowOf(hero).CH_Job != warrior);
+            var request = new Struct.DataParty { formation = galeproto.Define.TypeFormation.TYPE_FORMATION_33 };
+            (request.pos_1, request.pos_2) = (new() { char_uid = fighter.Uid }, new() { char_uid = other.Uid });
+            return state.BuildParty(request).char_list.Select(member => (member.@base!.ch_uid == fighter.Uid, member.@base.guild_tech.Count)).ToList();
+        });
+        Assert.Equal([(true, 1), (false, 0)], party);
+    }
+
+    [Fact]
+    public void ResidentsAskToJoinAPlayersGuildAndAManagerSeesTheirRequests()
+    {
+        m_master.Edit(state => state.Guild!.JoinType = JoinType.TYPE_GUILD_JOIN_CALL);
+        m_server.Advance(TimeSpan.FromDays(3));
+
+        List<Struct.DataGuildMemberDemand> demands = m_master.Send(new GUILD_JOIN_DEMAND_LIST.Req { guild_uid = m_guild }).demand_list;
+
+        Assert.NotEmpty(demands);
+        Assert.All(demands, demand => Assert.True(Worlds.IsResident(demand.user_uid) && demand.level >= GuildRules.JoiningLevel));
+        m_master.Send(new GUILD_JOIN_ACCEPT.Req { guild_uid = m_guild, user_uid = demands[0].user_uid });
+        Assert.Equal(3, m_master.Send(new GUILD_MEMBER_LIST.Req { guild_uid = m_guild }).member_list.Count);
+    }
+
+    [Fact]
+    public void OnlyManagersDeleteBoardPostsAndSettingsKeepTheirLimits()
+    {
+        Struct.DataGuildBoard post = m_member.Send(new GUILD_BOARD_ADD.Req { guild_uid = m_guild, guild_world_idx = 1, contents = "<b>hello</b>" }).board!;
+        m_member.AssertRefused(new GUILD_BOARD_ADD.Req { guild_uid = m_guild, guild_world_idx = 1, contents = new string('x', 121) }, Code.FAILURE);
+        m_member.AssertRefused(new GUILD_BOARD_DEL.Req { guild_uid = m_guild, board_uid = post.board_uid }, Code.NEED_GUILD_DEGREE_EXPERT);
+        Assert.Equal("<b>hello</b>", m_master.Send(new GUILD_BOARD_LIST.Req { guild_uid = m_guild, guild_world_idx = 1 }).board_list.Single().contents);
+        m_master.Send(new GUILD_BOARD_DEL.Req { guild_uid = m_guild, board_uid = post.board_uid });
+
+        Struct.DataGuildInfo settings = new() { country = 276, join_type = JoinType.TYPE_GUILD_JOIN_LOCK, mark_emblem = 2, mark_frame = 2, intro = "Hi", notice = new string('n', 51) };
+        m_master.AssertRefused(new GUILD_SETTING.Req { guild_uid = m_guild, guild_info = settings }, Code.FAILURE);
+        settings.notice = "Donate";
+        m_member.AssertRefused(new GUILD_SETTING.Req { guild_uid = m_guild, guild_info = settings }, Code.NEED_GUILD_DEGREE_EXPERT);
+        Assert.Equal(JoinType.TYPE_GUILD_JOIN_LOCK, m_master.Send(new GUILD_SETTING.Req { guild_uid = m_guild, guild_info = settings }).guild_info!.join_type);
+
+        m_member.Send(new GUILD_ATTEND.Req { guild_uid = m_guild });
+        m_member.AssertRefused(new GUILD_ATTEND.Req { guild_uid = m_guild }, Code.SHOP_ATTEND_ALREADY_REWARD);
+    }
+}
