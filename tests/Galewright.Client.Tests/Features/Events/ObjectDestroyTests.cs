@@ -1,9 +1,14 @@
 using Galewright.Client.Features.Events;
+using Galewright.Client.Tests.Framework;
 
 namespace Galewright.Client.Tests.Features.Events;
 
-public sealed class ObjectDestroyTests
+public sealed class ObjectDestroyTests : IDisposable
 {
+    private readonly GameDriver m_game = TestClient.Start();
+
+    public void Dispose() => m_game.Dispose();
+
     [Theory]
     [InlineData(0.32f, "idle_1", "action_1")]
     [InlineData(0.33f, "idle_2", "action_2")]
