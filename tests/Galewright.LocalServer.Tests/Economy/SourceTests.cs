@@ -25,6 +25,10 @@ public sealed class SourceTests : IDisposable
         from goods in GoodsOf(map.MI_FirstRewardIndex).Concat(GoodsOf(map.MI_RewardIndex))
         select goods;
 
+    /// <summary>The events of the calendar come back run after run, and so do the rewards of their days.</summary>
+    private IEnumerable<(ItemType Type, uint Index)> OfEvents =>
+        m_server.NewPlayer().Send(new EVENT_LIST.Req()).table_list.SelectMany(row => GoodsOf(row.EV_Reward));
+
     private IEnumerable<(ItemType Type, uint Index)> Seasonal =>
         Enumerable.Range(0, m_server.Tables.GetCrossroadMapPageCount()).SelectMany(page => GoodsOf(FirstPageReward + (uint)page));
 
@@ -38,8 +42,9 @@ public sealed class SourceTests : IDisposable
         var idle = tables.GetRewardAutoData(Story[^1].MI_RewardIndex).Select(row => (row.RA_RewardType, row.RA_RewardIndex));
         var costumes = Story.SelectMany(map => GoodsOf(map.MI_FirstRewardIndex)).Where(goods => goods.Type == ItemType.Character_costume);
 
+        var ofEvents = OfEvents.ToList();
         var reached = m_server.NewPlayer().With(state => Reach(
-            state, [(ItemType.User, (uint)ItemIndex.EXP), .. idle, .. costumes, .. WelcomeMail.GiftsFor(state).Select(Goods), .. Daily, .. Seasonal]));
+            state, [(ItemType.User, (uint)ItemIndex.EXP), .. idle, .. costumes, .. WelcomeMail.GiftsFor(state).Select(Goods), .. Daily, .. Seasonal, .. ofEvents]));
 
         var unreached = tables.ItemDataDic.Values.Where(item => !reached.Contains((item.IT_ItemType, item.IT_Index)));
         Assert.Equal(s_ofUnbuiltModes, unreached.Select(item => item.IT_Index).Order());

@@ -1,0 +1,46 @@
+using Galewright.LocalServer.Quests;
+using static galeproto.Define.TypeQuest;
+
+namespace Galewright.LocalServer.Events;
+
+/// <summary>The breakable object: each hit spends one of the event's items. Every time the object's quest reaches its count the
+/// object breaks, pays the quest's reward at once and stands again with the hits left over.</summary>
+internal static class ObjectDestroyHandlers
+{
+    private const Define.TypeEventGroup Group = Define.TypeEventGroup.TYPE_EVENT_OBJECT_DESTORY;
+
+    [Handler]
+    private static EVENT_QUEST_ACTION.Ack Hit(Player player, EVENT_QUEST_ACTION.Req request)
+    {
+        CalendarEvent objectEvent = player.RunningEvent(request.event_index);
+        Refusal.If(objectEvent.Group != Group, Code.TABLE_INVALID_TYPE);
+        uint hits = Math.Max(1, request.value);
+        uint item = objectEvent.Extra[0];
+        Struct.ItemData left = player.Pay(item, hits);
+
+        List<Struct.RewardData> rewards = [];
+        foreach ((Quest quest, QuestTableData row) in ObjectQuests(player))
+        {
+            quest.Count += hits;
+            for (; row.QS_Count > 0 && quest.Count >= row.QS_Count; quest.Count -= row.QS_Count)
+                rewards.AddRange(player.Grant(player.RollReward(row.QS_RewIndex)));
+        }
+        return new() { event_index = request.event_index, resource_idx = item, resource_value = left.count, result_value = hits, reward_list = { rewards } };
+    }
+
+    /// <summary>The object's quests are held while the event runs, so that the quest list shows them.</summary>
+    [Contribution]
+    private static void HoldObjectQuests(Player player, EVENT_LIST.Ack reply)
+    {
+        if (player.RunningEvents.Any(running => running.Group == Group))
+            ObjectQuests(player);
+    }
+
+    private static List<(Quest Quest, QuestTableData Row)> ObjectQuests(Player player)
+    {
+        List<Quest> log = player.Get<QuestLog>().Held;
+        foreach (QuestTableData row in player.Tables.GetQuestTypeList(TYPE_QUEST_EVENT_OBJECT).Where(row => log.All(held => held.Index != row.QS_Index)))
+            log.Add(new Quest { Index = row.QS_Index });
+        return player.HeldQuests().FindAll(held => held.Row.QS_Type == TYPE_QUEST_EVENT_OBJECT);
+    }
+}
