@@ -51,6 +51,7 @@ public sealed class ObjectDestroyJourneys
         game.Tap("Type14/UseAllBtn");
         game.Until(() => Popup.MsgBox.Node.IsActiveInHierarchy);
         game.Step(2);
+        Assert.Equal("Use all your Event Hammer on the golem?", Popup.MsgBox.Message);
         game.Tap(Popup.MsgBox.Node.Child("Background/Buttons/ButtonAccept"));
     }
 }

@@ -93,7 +93,7 @@ public sealed class ShopWidgetType14 : ShopWidgetBase
         if (m_destoryObjectEvent is not { } objectEvent || TicketsHeld == 0 || WorldData.Tables.GetItemData(objectEvent.event_extra_value1) is not { } ticket)
             return;
         Popup.MsgBox.ShowPopupTwoBtnByText(
-            LanguageManager.GetText("Ui.Event.033", LanguageManager.GetText(ticket.IT_NameString)), OnAccept, null,
+            LanguageManager.GetText("Ui.Event.033", ticket.IT_NameString), OnAccept, null,
             "DefaultLocal_0", "DefaultLocal_1", "ui_ok");
     }
 
