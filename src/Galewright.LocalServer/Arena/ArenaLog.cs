@@ -50,8 +50,7 @@ internal static class ArenaLog
     }
 
     private static IEnumerable<Player> Defenders(ResidentStep step) =>
-        from entry in step.Transaction.Directory.OfWorld(step.World)
-        where !Worlds.IsResident(entry.Uid)
+        from entry in step.Transaction.Directory.PlayersOf(step.World)
         let player = new Player(step.Transaction, entry)
         where player.Get<ArenaStanding>().Entered
         select player;

@@ -15,6 +15,10 @@ internal sealed class PlayerDirectory(Database database)
 
     public List<PlayerEntry> OfWorld(uint world) => Select("world = $1", world);
 
+    /// <summary>The characters of a world that people play, without its residents.</summary>
+    public List<PlayerEntry> PlayersOf(uint world) =>
+        Select("world = $1 AND NOT (uid >= $2 AND uid < $3)", world, Residents.Worlds.FirstResidentUid, 1L << 32);
+
     /// <summary>A player's uid is one above the highest that a player ever had, whatever higher band others use.</summary>
     public PlayerEntry Add(string account, uint world, string nick)
     {
