@@ -237,18 +237,15 @@ internal static class ArenaHandlers
         world_idx = character.World,
     };
 
-    private static Struct.DataArenaRank RankLine(Player character, ArenaStanding standing, uint rank) => new()
+    /// <summary>The same row as <see cref="Line"/>, in the shape the ranking list is sent in.</summary>
+    private static Struct.DataArenaRank RankLine(Player character, ArenaStanding standing, uint rank)
     {
-        user_uid = character.Uid,
-        rank_order = rank,
-        rank_point = standing.Points,
-        type_league = ArenaLadder.LeagueOf(character, standing.Points),
-        country = character.Profile.Country,
-        nick = character.Nick,
-        level = character.Level,
-        title_index = character.Profile.Portrait,
-        title_frame = character.Profile.Frame,
-        party_power = character.DefencePower(),
-        world_idx = character.World,
-    };
+        Struct.DataArenaParty line = Line(character, standing, rank);
+        return new()
+        {
+            user_uid = line.user_uid, rank_order = line.rank_order, rank_point = line.rank_point, type_league = line.type_league,
+            country = line.country, nick = line.nick, level = line.level, title_index = line.title_index,
+            title_frame = line.title_frame, party_power = line.party_power, world_idx = line.world_idx,
+        };
+    }
 }

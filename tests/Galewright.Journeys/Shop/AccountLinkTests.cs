@@ -6,6 +6,8 @@ using Galewright.Client.State;
 using ItemIndex = galeproto.Define.Item.index;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
+using static Galewright.Journeys.Shop.ShopJourney;
+
 namespace Galewright.Journeys.Shop;
 
 /// <summary>A guest links the account to a provider from the shop, and comes back to the same character through it.</summary>
@@ -15,8 +17,6 @@ public sealed class AccountLinkTests : IDisposable
 
     private readonly DirectoryInfo m_folder = Directory.CreateTempSubdirectory("galewright-link-");
     private readonly JourneyServer m_server = new();
-
-    private static WindowGeneralShop Window => WindowManager.Instance.GetWindow<WindowGeneralShop>(WINDOW_TYPE.GeneralShop);
 
     public void Dispose()
     {

@@ -5,6 +5,8 @@ using Galewright.Client.State;
 using ItemIndex = galeproto.Define.Item.index;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
+using static Galewright.Journeys.Shop.ShopJourney;
+
 namespace Galewright.Journeys.Shop;
 
 /// <summary>The event shop's daily package and the special-event shop's free supply, claimed day by day.</summary>
@@ -16,10 +18,6 @@ public sealed class DailyPackageTests
     private const uint LaterDeliveryRubies = 100;
     private const uint SupplyGold = 10000;
     private const uint SpecialSupplyRubies = 20;
-
-    private static ShopData Shop => WorldData.Instance.ShopData;
-
-    private static WindowGeneralShop Window => WindowManager.Instance.GetWindow<WindowGeneralShop>(WINDOW_TYPE.GeneralShop);
 
     [Fact]
     public void ThePackageBringsADeliveryADayAndSellsAgainAfterTheLast()
@@ -42,12 +40,12 @@ public sealed class DailyPackageTests
                 // Claimed: the button greys and the tab counts down the day to the next.
                 game.Step(2);
                 Assert.False(game.Find("Type3/ReceiveBtn").Get<Button>().Interactable);
-                Assert.InRange(Shop.GetRefreshTime(2, 1) - Clock.RealTime, 86_000, 86_400);
+                Assert.InRange(ShopState.GetRefreshTime(2, 1) - Clock.RealTime, 86_000, 86_400);
                 Assert.Equal(LanguageManager.GetText("ShopUI.4", Deliveries - day - 1), game.TextOf("Type3/LeftCount"));
 
                 // The server holds the next delivery back until the day has passed.
                 game.Relogin();
-                Assert.Equal(Define.TypeDeliveryState.TYPE_DELIVERY_FINISH, Shop.GetPurchaseData(Package, 1)!.delivery_state);
+                Assert.Equal(Define.TypeDeliveryState.TYPE_DELIVERY_FINISH, ShopState.GetPurchaseData(Package, 1)!.delivery_state);
                 game.LeaveFor(TimeSpan.FromDays(1));
                 game.Relogin();
                 OpenDailyTab(game);
@@ -58,7 +56,7 @@ public sealed class DailyPackageTests
         game.Step(2);
         Assert.True(game.IsShown("Type3/BuyBtn"));
         game.Relogin();
-        Assert.Null(Shop.GetPurchaseData(Package, 0));
+        Assert.Null(ShopState.GetPurchaseData(Package, 0));
         Assert.Empty(game.Server.Read("Purchases")["Bought"]!.AsObject());
     }
 
@@ -94,23 +92,13 @@ public sealed class DailyPackageTests
 
     private static void OpenDailyTab(GameDriver game)
     {
-        if (!Window.IsOpened)
-        {
-            Popup.Instance.CloseAllPopup();
-            game.Step(2);
-            game.Tap("Shortcuts/Event");
-        }
+        OpenShop(game, "Shortcuts/Event");
         game.Until(() => game.IsShown("Type3"));
     }
 
     private static void OpenSupplyTab(GameDriver game)
     {
-        if (!Window.IsOpened)
-        {
-            Popup.Instance.CloseAllPopup();
-            game.Step(2);
-            game.Tap("Shortcuts/SpecialEvent");
-        }
+        OpenShop(game, "Shortcuts/SpecialEvent");
         game.Until(() => game.IsShown("Type4"));
     }
 }

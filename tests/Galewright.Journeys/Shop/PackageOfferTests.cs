@@ -5,6 +5,8 @@ using Galewright.Client.State;
 using ItemIndex = galeproto.Define.Item.index;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
+using static Galewright.Journeys.Shop.ShopJourney;
+
 namespace Galewright.Journeys.Shop;
 
 /// <summary>Packages: the offers that greet a login, the level packages and the costumes.</summary>
@@ -13,10 +15,6 @@ public sealed class PackageOfferTests
     private const uint StarterOffer = 510102;
     private const uint Level20Package = 20502;
     private const uint FirstCostume = 1020001;
-
-    private static ShopData Shop => WorldData.Instance.ShopData;
-
-    private static WindowGeneralShop Window => WindowManager.Instance.GetWindow<WindowGeneralShop>(WINDOW_TYPE.GeneralShop);
 
     [Fact]
     public void TheLoginOffersThePopupShopOnceADayAndTheTownsButtonOpensItToo()
@@ -38,14 +36,14 @@ public sealed class PackageOfferTests
         Assert.False(game.IsShown("PopupEventProduct/Background/NextView"));
         game.Tap("PopupEventProduct/Background/Grid/Slot1/BuyBtn");
         game.Tap("DeviceSheet/Accept");
-        game.Until(() => Shop.GetPurchaseData(StarterOffer, 1) is not null);
+        game.Until(() => ShopState.GetPurchaseData(StarterOffer, 1) is not null);
         game.Step(2);
         Assert.Equal($"{LanguageManager.GetText("ShopUI.1")} 0", game.TextOf("PopupEventProduct/Background/Grid/Slot1/Buymax"));
 
         game.LeaveFor(TimeSpan.FromDays(1));
         game.Relogin();
         game.Until(() => Popup.EventProduct.IsOpened);
-        Assert.Equal(0u, Shop.GetLeftBuyCount(Shop.GetShopData(StarterOffer)!));
+        Assert.Equal(0u, ShopState.GetLeftBuyCount(ShopState.GetShopData(StarterOffer)!));
     }
 
     [Fact]
@@ -63,7 +61,7 @@ public sealed class PackageOfferTests
         Assert.True(game.Find("Type5/Right/BuyBtn").Get<Button>().Interactable);
         game.Tap("Type5/Right/BuyBtn");
         game.Tap("PopupMsgBox/ButtonAccept");
-        game.Until(() => Shop.GetPurchaseData(20501, 1) is not null);
+        game.Until(() => ShopState.GetPurchaseData(20501, 1) is not null);
         game.Step(2);
         Assert.Equal(LanguageManager.GetText("ShopUI.14", 20), game.TextOf("Type5/Right/LevelDesc"));
         Assert.False(game.Find("Type5/Right/BuyBtn").Get<Button>().Interactable);

@@ -6,6 +6,8 @@ using Galewright.Client.State;
 using ItemIndex = galeproto.Define.Item.index;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
+using static Galewright.Journeys.Shop.ShopJourney;
+
 namespace Galewright.Journeys.Shop;
 
 /// <summary>The shop window, reached from the town, and what the server makes of its purchases.</summary>
@@ -16,10 +18,6 @@ public sealed class ShopWindowTests
     private const uint PileRubies = 50;
     private const uint RubyPouch = 10101;
     private const uint PouchRubies = 300;
-
-    private static ShopData Shop => WorldData.Instance.ShopData;
-
-    private static WindowGeneralShop Window => WindowManager.Instance.GetWindow<WindowGeneralShop>(WINDOW_TYPE.GeneralShop);
 
     [Fact]
     public void GoldBoughtWithRubiesCostsItsPriceAndOnePurchaseOfTheDay()
@@ -41,12 +39,12 @@ public sealed class ShopWindowTests
         Assert.Equal(1000 - PileRubies, game.Server.Count(ItemIndex.Ruby));
         Assert.Equal(gold + PileGold, game.Server.Count(ItemIndex.Gold));
         Assert.Equal(gold + PileGold, (uint)WorldData.Player.GetCurrency(ItemIndex.Gold));
-        Assert.Equal(limit - 1, Shop.GetLeftBuyCount(Product(GoldPile)));
+        Assert.Equal(limit - 1, ShopState.GetLeftBuyCount(Product(GoldPile)));
 
         // The day's purchases start again at the reset.
         game.LeaveFor(TimeSpan.FromDays(1));
         game.Relogin();
-        Assert.Equal(limit, Shop.GetLeftBuyCount(Product(GoldPile)));
+        Assert.Equal(limit, ShopState.GetLeftBuyCount(Product(GoldPile)));
     }
 
     [Fact]
@@ -114,21 +112,12 @@ public sealed class ShopWindowTests
         Assert.DoesNotContain(LanguageManager.GetText("ShopTab.HeroPack"), game.Texts);
     }
 
-    private static Struct.DataShop Product(uint index) => Shop.GetShopData(index)!;
-
     private static ShopItemSlot SlotOf(uint index) =>
         Window.Node.InChildren<ShopItemSlot>(includeHidden: false).Single(slot => slot.Data?.shop_index == index);
 
     private static void OpenGoldTab(GameDriver game)
     {
-        if (!Window.IsOpened)
-        {
-            // The offers that greet a login go first.
-            Popup.Instance.CloseAllPopup();
-            game.Step(2);
-            game.Tap("LobbyBtn_Shop");
-        }
-        game.Until<WindowGeneralShop>();
+        OpenShop(game, "LobbyBtn_Shop");
         game.TapText(LanguageManager.GetText("ShopTab.Gold"));
         game.Until(() => Window.Node.InChildren<ShopItemSlot>(includeHidden: false).Count == 3);
     }

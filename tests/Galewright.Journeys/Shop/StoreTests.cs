@@ -6,6 +6,8 @@ using Galewright.Client.State;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 
+using static Galewright.Journeys.Shop.ShopJourney;
+
 namespace Galewright.Journeys.Shop;
 
 /// <summary>Purchases for money, through the device's stand-in store.</summary>
@@ -177,8 +179,6 @@ public sealed class StoreTests
     }
 
     private static GameDriver StartWithoutRubies() => GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.Ruby, 0));
-
-    private static Struct.DataShop Product(uint index) => WorldData.Instance.ShopData.GetShopData(index)!;
 
     private static Struct.RewardData Gain(ItemIndex currency, uint count) =>
         new() { type = ItemType.User, item = new() { index = (uint)currency, count = count } };
