@@ -5,14 +5,15 @@ namespace Galewright.LocalServer.GuildContents;
 /// <summary>
 /// Residents play their guilds' contents on the boards and bosses that someone has looked at, so a step costs a few tiles and
 /// bosses, never a pass over the world: every hour some members win a step or two of exploration, and now and then one opens a box
-/// within reach; the raid's bosses lose a few hundredths of their HP each hour to the members of their group.
+/// within reach; each guild's residents strike a raid boss every hour.
 /// </summary>
 internal static class ResidentGuildContents
 {
     private const int MostExplorers = 3;
     private const int BoxChance = 4;
-    private const int LeastChip = 3;
-    private const int MostChip = 8;
+    // Thousandths of a boss's HP that each resident of a guild takes off in an hour.
+    private const int LeastChip = 10;
+    private const int MostChip = 20;
 
     [Activity(everyMinutes: 60)]
     private static void Explore(ResidentStep step)
@@ -65,6 +66,10 @@ internal static class ResidentGuildContents
         }
     }
 
+    /// <summary>
+    /// Each hour the residents of every guild looked at strike one boss together, harder the more of them there are: their own
+    /// guild's first, as the rule is for everyone, and a rival's once their own have fallen.
+    /// </summary>
     [Activity(everyMinutes: 60)]
     private static void Chip(ResidentStep step)
     {
@@ -73,17 +78,22 @@ internal static class ResidentGuildContents
             return;
         TableLoader tables = step.Transaction.Realm.Data.Tables;
         Guild.GuildBook guilds = Guild.ResidentGuilds.Of(step.Transaction, step.World);
-        foreach ((ulong guildUid, List<RaidBoss> bosses) in book.Bosses)
+        foreach (ulong guildUid in book.Bosses.Keys.ToList())
         {
-            ulong[] attackers = [.. RaidBook.GroupOf(guilds, guildUid).Guilds.SelectMany(guild => guild.Members).Select(member => member.Uid).Where(Worlds.IsResident)];
-            if (attackers.Length == 0)
+            if (guilds.Guilds.GetValueOrDefault(guildUid) is not { } guild)
                 continue;
-            foreach (RaidBoss boss in bosses.Where(boss => boss.Hp > 0))
-            {
-                ulong most = tables.GetGuildBossData(boss.Index)?.GB_HP ?? 0;
-                ulong damage = most * (ulong)step.Random.Next(LeastChip, MostChip + 1) / 100;
-                book.Hit(guildUid, boss, attackers[step.Random.Next(attackers.Length)], damage, step.Time);
-            }
+            ulong[] attackers = [.. guild.Members.Select(member => member.Uid).Where(Worlds.IsResident)];
+            (List<Guild.Guild> group, uint area) = RaidBook.GroupOf(guilds, guildUid);
+            if (attackers.Length == 0 || area == 0)
+                continue;
+            var target = group.OrderBy(other => other.Uid != guildUid)
+                .SelectMany(other => book.BossesOf(other.Uid, area, tables).Select(boss => (other.Uid, boss)))
+                .FirstOrDefault(entry => entry.boss.Hp > 0);
+            if (target.boss is null)
+                continue;
+            ulong most = tables.GetGuildBossData(target.boss.Index)?.GB_HP ?? 0;
+            ulong damage = most * (ulong)(attackers.Length * step.Random.Next(LeastChip, MostChip + 1)) / 1000;
+            book.Hit(target.Uid, target.boss, attackers[step.Random.Next(attackers.Length)], damage, step.Time);
         }
     }
 }

@@ -13,5 +13,9 @@ public static class GuildContentsPopups
         public static PopupExplorationDifficulty ExplorationDifficulty => Popup.Get<PopupExplorationDifficulty>();
 
         public static PopupExplorationMonster ExplorationMonster => Popup.Get<PopupExplorationMonster>();
+
+        public static PopupGuildRaidStatus GuildRaidStatus => Popup.Get<PopupGuildRaidStatus>();
+
+        public static PopupGuildRaidSeasonReward GuildRaidSeasonReward => Popup.Get<PopupGuildRaidSeasonReward>();
     }
 }
