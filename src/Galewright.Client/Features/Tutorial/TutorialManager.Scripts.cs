@@ -26,6 +26,9 @@ public sealed partial class TutorialManager
         (DIMENSION, 60) => Highlight(In(WINDOW_TYPE.DimensionWar, "FrontUI/ButtonReward")),
         (DIMENSION, 80) => Highlight(In(WINDOW_TYPE.DimensionWar, "Bottom/StartNormal/StartBtn")),
         (ALTAR, _) => MakeDataALTAR(order),
+        (GUILDEXPLORATION, _) => MakeDataGUILDEXPLORATION(order),
+        (GUILDMINE, _) => MakeDataGUILDMINE(order),
+        (GUILDRAID_ON, _) => MakeDataGUILDRAID_ON(order),
         _ => Talk,
     };
 
