@@ -1,3 +1,5 @@
+using Galewright.Client.Features.Ranking;
+
 namespace Galewright.Client.Features.Arena;
 
 /// <summary>
@@ -88,7 +90,8 @@ public sealed class WindowArena : WindowBase
     public void OnClickReplay() => Server.Send(new Packet.ARENA_LOG.Req { reserved = 1 }, reply =>
         Unavailable.Show("Popup.ArenaLog: the battle log"));
 
-    public void OnClickRanking() => Unavailable.Show("WINDOW_TYPE.Ranking: the arena ranking");
+    public void OnClickRanking() =>
+        WindowManager.Instance.OpenWindow<WindowRanking>(WINDOW_TYPE.Ranking, savePrevWindow: true)?.SetRankingType(RankingData.RANKING_TYPE.ARENA);
 
     public void OnClickReward() => Unavailable.Show("Popup.RankingRewardInfo_Arena: the arena rewards");
 
