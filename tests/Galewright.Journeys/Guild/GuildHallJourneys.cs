@@ -81,10 +81,11 @@ public sealed class GuildHallJourneys
         string[] buttons = ["BtnGuildWar", "BtnGuildBoss", "BtnGuildExploration", "BtnGuildMine"];
         Assert.Equal(inColour, buttons.Select(button => !game.Find($"PopupGuildBattleSelect/{button}/Image").Get<Image>().Grey));
 
+        // The raid opens from level 20; below it the town refuses and the menu stays.
         game.Tap("PopupGuildBattleSelect/BtnGuildBoss");
         game.Wait(0.5f);
-        Assert.True(Popup.GuildBattleSelect.IsOpened);
-        Assert.IsType<WindowGuild>(WindowManager.Instance.ActiveWindow);
+        Assert.Equal(level < 20, Popup.GuildBattleSelect.IsOpened);
+        Assert.Equal(level < 20, WindowManager.Instance.ActiveWindow is WindowGuild);
     }
 
     private static WindowGuild Open(GameDriver game)

@@ -9,20 +9,6 @@ internal static class GuildSteps
 {
     extension(GameDriver game)
     {
-        /// <summary>Joins a resident guild that takes anyone, by the requests that the guild hall sends, and logs in again.</summary>
-        public ulong JoinResidentGuild()
-        {
-            GUILD_FIND.Ack? found = null;
-            Server.Send(new GUILD_FIND.Req { country = 0 }, reply => found = reply);
-            game.Until(() => found is not null);
-            var guild = found!.guild_list.First(guild => guild.join_type == galeproto.Define.TypeGuildJoin.TYPE_GUILD_JOIN_FREE && guild.member_count < 50);
-            bool joined = false;
-            Server.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = guild.guild_uid }, _ => joined = true);
-            game.Until(() => joined);
-            game.Relogin();
-            return guild.guild_uid;
-        }
-
         /// <summary>Founds a guild of the player's own, who is then its master.</summary>
         public ulong FoundGuild(string name)
         {
@@ -37,9 +23,24 @@ internal static class GuildSteps
             return made!.guild_uid;
         }
 
+        /// <summary>Enters a guild content by the guild hall's battle menu; the mine, which needs no guild, from the town.</summary>
         public T OpenContent<T>(galecore.WINDOW_TYPE type) where T : WindowBase
         {
-            WindowManager.Instance.OpenWindow(type);
+            if (WindowManager.Instance.ActiveWindow is not null)
+                WindowManager.Instance.CloseAllWindow();
+            if (type == galecore.WINDOW_TYPE.GuildMine_Main)
+                game.TapBuilding("LobbyBtn_GuildMine");
+            else
+            {
+                game.TapBuilding("LobbyBtn_Guild");
+                game.Until<Client.Features.Guild.WindowGuild>();
+                game.Tap("FrontUI/BtnBattle");
+                game.Tap(type switch
+                {
+                    galecore.WINDOW_TYPE.GuildExploration_Main => "PopupGuildBattleSelect/BtnGuildExploration",
+                    _ => "PopupGuildBattleSelect/BtnGuildBoss",
+                });
+            }
             return game.Until<T>();
         }
     }

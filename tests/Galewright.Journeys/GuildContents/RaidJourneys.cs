@@ -15,7 +15,7 @@ public sealed class RaidJourneys
     public void AttacksTakeTheSharedHpRestHeroesForTheDayAndReachRivalsOnceTheOwnBossesFall()
     {
         using var game = GameDriver.StartInLobby();
-        ulong guild = game.JoinResidentGuild();
+        ulong guild = game.JoinResidentGuild().guild_uid;
         game.Time.Advance(TimeSpan.FromHours(16.5));
         game.Relogin();
         var map = OpenRaid(game);
