@@ -1,4 +1,5 @@
 using Galewright.Client.Features.Chat;
+using Galewright.Client.Features.Ranking;
 using RaidState = galeproto.Define.TypeContentsState;
 
 namespace Galewright.Client.Features.GuildContents;
@@ -141,9 +142,13 @@ public sealed class WindowGuildRaid_Main : WindowBase
 
     public void OffFog() => m_fog.Hide();
 
-    public void OnClickRanking() => WindowManager.Instance.OpenWindow(WINDOW_TYPE.Ranking, savePrevWindow: true);
+    public void OnClickRanking()
+    {
+        if (WindowManager.Instance.OpenWindow(WINDOW_TYPE.Ranking, savePrevWindow: true) is WindowRanking ranking)
+            ranking.SetRankingType(RankingData.RANKING_TYPE.GUILDRAID_USER_GUILD);
+    }
 
-    public void OnClickReward() => Unavailable.Show("Popup.RankingRewardInfo_GuildRaid: the raid's ranking rewards");
+    public void OnClickReward() => Popup.RankingRewardInfo_GuildRaid.Open();
 
     public void OnClickState() => Popup.GuildRaidStatus.Open(this);
 
