@@ -23,6 +23,7 @@ public sealed class ModeTests
     {
         using var game = GameDriver.StartInLobby();
         var wire = new Wiretap(game);
+        AnswerGuildWindows(wire);
         Player.CityCaptureData.SelectedMyPartyIdx = 2;
         Player.CityCaptureData.SetMyCityCaptureData(new());
 
@@ -90,6 +91,7 @@ public sealed class ModeTests
     {
         using var game = GameDriver.StartInLobby();
         var wire = new Wiretap(game);
+        AnswerGuildWindows(wire);
         Refused<GUILD_RAID_PLAY.Req>(TYPE_MODE_GUILDBOSS, Result.tag.GUILD_BOSS_HP_ZERO, "boss has already been defeated");
         Refused<GUILD_WAR_PLAY.Req>(TYPE_MODE_GUILDWAR, Result.tag.GUILD_WAR_TARGET_USER_RETIRE, "opponent has already been defeated");
         Refused<GUILD_WAR_PLAY.Req>(TYPE_MODE_GUILDWAR, Result.tag.GUILD_WAR_TARGET_REGION_DIFF, "another tower");
@@ -106,6 +108,13 @@ public sealed class ModeTests
             game.Tap("PopupMsgBox/ButtonCenter");
             WindowManager.Instance.CloseAllWindow();
         }
+    }
+
+    // The player is in no guild, so the guild windows that the battles lead back to are answered here.
+    private static void AnswerGuildWindows(Wiretap wire)
+    {
+        wire.Answer<GUILD_RAID_INFO.Req>(new GUILD_RAID_INFO.Ack { state = Define.TypeContentsState.TYPE_ON, remain_time = 600 });
+        wire.Answer<GUILD_EXPL_INFO.Req>(new GUILD_EXPL_INFO.Ack { remain_sec = 600 });
     }
 
     [Fact]

@@ -85,6 +85,40 @@ public sealed class RaidJourneys
         Assert.Equal(2, Raid.AllData!.use_char_group_idx_list.Count);
     }
 
+    [Fact]
+    public void AMapWhoseLastSecondNoFrameSawAsksAgainForTheRaid()
+    {
+        using var game = GameDriver.StartInLobby();
+        ulong guild = game.JoinResidentGuild().guild_uid;
+        var wire = new Deck.Wiretap(game);
+        wire.Answer<galeproto.Packet.GUILD_RAID_INFO.Req>(new galeproto.Packet.GUILD_RAID_INFO.Ack
+        {
+            state = galeproto.Define.TypeContentsState.TYPE_ON,
+            remain_time = 10,
+            boss_list = { new() { guild_uid = guild, guild_name = "Ours", boss_list = { new() { boss_index = 101, boss_hp = 100 } } } },
+        });
+        OpenRaid(game);
+        int asked = wire.Sent<galeproto.Packet.GUILD_RAID_INFO.Req>().Count;
+
+        // The game was away over the raid's end, so no frame fell on its last second.
+        game.LeaveFor(TimeSpan.FromSeconds(12.5));
+        game.Step(2);
+        Assert.Equal(asked + 1, wire.Sent<galeproto.Packet.GUILD_RAID_INFO.Req>().Count);
+    }
+
+    [Fact]
+    public void TheStatusShowsTheOwnGuildFirstAndNoMoreThanThreeOthers()
+    {
+        using var game = GameDriver.StartInLobby();
+        ulong guild = game.JoinResidentGuild().guild_uid;
+        galeproto.Struct.GuildRaidData Guild(ulong uid) => new() { guild_uid = uid, guild_name = $"G{uid}", boss_list = { new() { boss_index = 101 } } };
+        WorldData.Player.SetGuildRaidData(new() { boss_list = { Guild(1), Guild(2), Guild(guild), Guild(3), Guild(4), Guild(5) } });
+
+        Popup.GuildRaidStatus.Open();
+        var rows = game.Find("PopupGuildRaidStatus").InChildren<GuildRaidStatusSlot>(includeHidden: false);
+        Assert.Equal([guild, 1ul, 2ul, 3ul], rows.Select(row => row.Data!.guild_uid));
+    }
+
     private static WindowGuildRaid_Main OpenRaid(GameDriver game)
     {
         var map = game.OpenContent<WindowGuildRaid_Main>(WINDOW_TYPE.GuildRaid_Main);

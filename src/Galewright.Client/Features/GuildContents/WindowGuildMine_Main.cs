@@ -108,7 +108,7 @@ public sealed class WindowGuildMine_Main : WindowBase
             shop.SelectMenu(1, 5);
     }
 
-    public void OnClickGuildSkill() => Unavailable.Show("Popup.GuildSkill: the guild skills");
+    public void OnClickGuildSkill() => Guild.GuildEntries.OpenSkills(Define.TypeCharClass.TYPE_CLASS_WARRIOR);
 
     public void OnClickStart()
     {
