@@ -11,6 +11,8 @@ public sealed class PopupCityCaptureDailyRank : PopupBase
 
     public bool IsShowEffect { get; private set; }
 
+    public IEnumerable<CityCaptureRankSlot> ShownRows => m_slotList.Rows.Where(row => row.IsActive);
+
     public override void Init()
     {
         base.Init();

@@ -10,6 +10,8 @@ public sealed class PopupCityCaptureMatching : PopupBase
     /// <summary>The rows are still sliding in, and the popup stays open.</summary>
     public bool IsShowEffect { get; private set; }
 
+    public IEnumerable<CityCaptureRankSlot> ShownRows => m_slotList.Rows.Where(row => row.IsActive);
+
     public override void Init()
     {
         base.Init();

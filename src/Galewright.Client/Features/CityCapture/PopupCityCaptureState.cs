@@ -6,6 +6,8 @@ public sealed class PopupCityCaptureState : PopupBase
     private CityCaptureRows m_slotList = null!;
     private List<Struct.DataCityCaptureUserData>? m_dataList;
 
+    public IEnumerable<CityCaptureRankSlot> ShownRows => m_slotList.Rows.Where(row => row.IsActive);
+
     public override void Init()
     {
         base.Init();
