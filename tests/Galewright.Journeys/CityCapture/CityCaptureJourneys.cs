@@ -104,6 +104,29 @@ public sealed class CityCaptureJourneys
     }
 
     [Fact]
+    public void ARefusedMoveLeavesTheMarkerWhereItWas()
+    {
+        using var game = StartAtLevel();
+        var map = game.OpenMap();
+        game.CloseMatching();
+        game.PlaceParty(map, 1);
+        var waiting = map.Marker(1).Node.LocalPosition;
+        game.Tap(map.Marker(1));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => map.IsMoveMode);
+        game.Refuse(Protocol.name.CITYCAPTURE_PLAY, Result.tag.CITYCAPTURE_PARTY_EXIST);
+        game.Tap("MoveObj/Tile0");
+        game.Until(() => game.IsShown("PopupMsgBox/ButtonCenter"));
+        game.Step(12);
+        Assert.Equal(waiting, map.Marker(1).Node.LocalPosition);
+        Assert.Equal(0u, map.Marker(1).MoveTargetTileIdx);
+
+        game.Relogin();
+        Assert.Equal(0, (int)Party(MyBook(game), 1)["Tile"]!);
+        Assert.Equal(5, (int)game.Server.Read("Inventory")["Tickets"]!["108"]!["Count"]!);
+    }
+
+    [Fact]
     public void AnEnemyBesideThePartyInMoveModeIsAttackedAndTheWinCounts()
     {
         using var game = StartAtLevel();
@@ -120,10 +143,18 @@ public sealed class CityCaptureJourneys
         var enemy = map.PartySlots.Single(slot => slot.UserInfo?.user_uid == rival && slot.PartyIdx == 1);
         game.Until(() => enemy.PartyData?.tile_index == beside);
 
-        // Without move mode the party is only looked at.
+        // Without move mode the party is only looked at; nor may a party far from it attack, though another stands beside it.
         game.Tap(enemy);
         game.Until(() => Popup.UserDeck.IsOpened);
         Assert.False(Popup.UserDeck.IsAttackShown);
+        Popup.Instance.CloseAllPopup();
+        game.Tap(map.Marker(2));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => map.IsMoveMode);
+        game.Tap(enemy);
+        game.Until(() => Popup.UserDeck.IsOpened);
+        Assert.False(Popup.UserDeck.IsAttackShown);
+        Assert.False(map.IsMoveMode);
         Popup.Instance.CloseAllPopup();
 
         game.Tap(map.Marker(1));
