@@ -100,7 +100,7 @@ internal static class CityCaptureHandlers
             party_index = party.Index,
             party_list = { line },
             party_power = PowerOf(line),
-            user_data = ResultOf(player, user),
+            user_data = Ranked(ResultOf(player, user), (uint)Standing(board).IndexOf(user) + 1),
             is_freeze = party.IsFrozen,
         };
     }

@@ -12,6 +12,7 @@ public sealed partial class PopupUserDeck
     private const float AttackY = -300;
 
     [Child("Background")] private readonly Node m_background = null!;
+    [Child("Background/Title")] private readonly Label m_title = null!;
     [Child("CityCaptureBuff")] private readonly Node m_cityCaptureBuffObj = null!;
     [Child("CityCaptureAttack")] private readonly Node m_cityCaptureAttackObj = null!;
     [Child("CityCaptureBuff/Total")] private readonly Label m_buffText = null!;
@@ -43,7 +44,8 @@ public sealed partial class PopupUserDeck
         var owner = reply.user_data ?? new();
         var user = owner.user_data ?? new();
         m_userSlot.SetData(user.title_index, user.title_frame, user.user_uid, user.world_idx);
-        m_ranking.Text = owner.rank_order + LanguageManager.GetText("Ui.Arena.2");
+        m_title.Key = "UI.Citycapture.20";
+        m_ranking.Text = owner.rank_order == 0 ? "-" : owner.rank_order + LanguageManager.GetText("Ui.Arena.2");
         m_countryIcon.Sprite = Util.GetCountryFlag(user.country);
         m_name.Text = Util.GetNameWithWorldName($"Lv.{user.level} {user.nick}", user.world_idx);
         m_guildName.Text = owner.guild_data?.guild_name ?? "";
@@ -88,6 +90,7 @@ public sealed partial class PopupUserDeck
 
     private void HideCityCapture()
     {
+        m_title.Key = "Ui.Arena.8";
         m_cityCaptureBuffObj.SetActive(false);
         m_cityCaptureAttackObj.SetActive(false);
         m_background.LocalPosition = Vector3.Zero;

@@ -142,7 +142,11 @@ public sealed partial class WindowCityCapture : WindowBase
     {
         m_startPosEffects.ForEach(effect => effect.SetActive(false));
         if (City.GetMyUserInfo() is { user_slot_no: >= 1 and <= CityCaptureData.MAX_USER_COUNT } me)
-            m_startPosEffects[(int)me.user_slot_no - 1].SetActive(true);
+        {
+            var effect = m_startPosEffects[(int)me.user_slot_no - 1];
+            effect.SetActive(true);
+            effect.Get<Image>().Color = CityCaptureColors.Of(me.user_slot_no);
+        }
         CancelCalls(HideStartPosEffect);
         After(StartPosEffectTime, HideStartPosEffect);
     }
