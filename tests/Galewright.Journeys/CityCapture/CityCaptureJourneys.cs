@@ -6,6 +6,7 @@ using Galewright.Client.Features.Arena;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using Galewright.Client.State;
+using Galewright.Journeys.Deck;
 using static Galewright.Journeys.CityCapture.CityCaptureSteps;
 
 namespace Galewright.Journeys.CityCapture;
@@ -252,6 +253,32 @@ public sealed class CityCaptureJourneys
         var letters = game.Server.Read("Mailbox")["Waiting"]!.AsArray();
         Assert.Equal(mailed + 2, letters.Count);
         Assert.Equal(0, (int)MyBook(game)["CapturePoints"]!);
+    }
+
+    [Fact]
+    public void ABuffAboutToAppearCountsDownAndThenAsksForTheBoardOnce()
+    {
+        using var game = StartAtLevel();
+        var wire = new Wiretap(game);
+        wire.Change<Packet.CITYCAPTURE_INFO.Req>(reply =>
+        {
+            var board = (Packet.CITYCAPTURE_INFO.Ack)reply.Body!;
+            board.tile_data_list[20] = new() { tile_index = 21, buff_state = Define.TypeTileState.TYPE_TILE_OPEN_WAIT, buff_remain_sec = 61 };
+            reply.SetBody(board);
+        });
+        var map = game.OpenMap();
+        game.CloseMatching();
+        var tile = map.GetTile(21)!;
+        // The line-up took a moment or two of the minute.
+        Assert.Matches("^(00:5[0-9]|01:0[01])$", tile.Node.Child<Label>("RemainTime").Text);
+        int asked = wire.Sent<Packet.CITYCAPTURE_INFO.Req>().Count;
+        game.Tap(tile);
+        Assert.StartsWith(LanguageManager.GetText("UI.Citycapture.32"), game.TextOf("BuffDescObj/LeftTime"));
+
+        game.Wait(61);
+        game.Until(() => wire.Sent<Packet.CITYCAPTURE_INFO.Req>().Count == asked + 1);
+        game.Step(5);
+        Assert.Equal(asked + 1, wire.Sent<Packet.CITYCAPTURE_INFO.Req>().Count);
     }
 
     private static ulong PutRivalOn(GameDriver game, uint tile)
