@@ -3,6 +3,7 @@ using Galewright.Client.Features.CityCapture;
 using System.Text.Json.Nodes;
 using Galewright.Client.Battle;
 using Galewright.Client.Features.Arena;
+using Galewright.Client.Features.Ranking;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using Galewright.Client.State;
@@ -35,6 +36,17 @@ public sealed class CityCaptureJourneys
         Assert.True(game.IsShown($"WaitPos/PosEffect{slot}"));
         game.Wait(3.2f);
         Assert.False(game.IsShown($"WaitPos/PosEffect{slot}"));
+
+        // The side buttons: the season's ranking with the player in it, and the reward tables.
+        game.Tap("Menu/BtnRanking");
+        var ranking = game.Until<Client.Features.Ranking.WindowRanking>();
+        game.Until(() => Scene.FindAll<Client.Features.Ranking.RankingSlot>().Any(row => row.IsMyData && row.Node.IsActiveInHierarchy));
+        Assert.Equal(RankingData.RANKING_TYPE.CITYCAPTURE, ranking.CurType);
+        game.Back();
+        game.Until(() => map.IsOpened);
+        game.Tap("Menu/BtnReward");
+        game.Until(() => Popup.RankingRewardInfo_CityCapture.IsOpened);
+        Popup.Instance.CloseAllPopup();
 
         game.Relogin();
         var books = game.Server.Read("CaptureBoard");

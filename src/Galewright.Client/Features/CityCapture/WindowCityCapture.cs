@@ -1,4 +1,5 @@
 using Galewright.Client.Features.Quests;
+using Galewright.Client.Features.Ranking;
 using static galeproto.Define.TypeTileState;
 
 namespace Galewright.Client.Features.CityCapture;
@@ -151,11 +152,12 @@ public sealed partial class WindowCityCapture : WindowBase
         After(StartPosEffectTime, HideStartPosEffect);
     }
 
-    public void OnClickRanking() => Unavailable.Show("WINDOW_TYPE.Ranking: the city capture ranking");
+    public void OnClickRanking() =>
+        WindowManager.Instance.OpenWindow<WindowRanking>(WINDOW_TYPE.Ranking, savePrevWindow: true)?.SetRankingType(RankingData.RANKING_TYPE.CITYCAPTURE);
 
     public void OnClickStatus() => Popup.CityCaptureState.Open();
 
-    public void OnClickReward() => Unavailable.Show("Popup.RankingRewardInfo_CityCapture: the city capture rewards");
+    public void OnClickReward() => Popup.RankingRewardInfo_CityCapture.Open();
 
     public void OnClickHelp() => QuestPopups.ShowHelp(HelpCategory, 1);
 
