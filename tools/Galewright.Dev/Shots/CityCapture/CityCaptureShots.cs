@@ -92,6 +92,15 @@ internal sealed class CityCaptureShots : IShotScript
         Take("standings", wait: 0.6f);
         Popup.Instance.CloseAllPopup();
 
+        game.Tap("Menu/BtnRanking");
+        game.Until<Client.Features.Ranking.WindowRanking>();
+        Take("ranking", wait: 1.5f);
+        game.Back();
+        game.Until(() => map.IsOpened);
+        game.Tap("Menu/BtnReward");
+        Take("reward-tables", wait: 0.8f);
+        Popup.Instance.CloseAllPopup();
+
         game.Wheel("Scroll View", 20);
         Take("map-near", wait: 0.3f);
 
