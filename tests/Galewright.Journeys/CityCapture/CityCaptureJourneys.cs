@@ -140,6 +140,30 @@ public sealed class CityCaptureJourneys
     }
 
     [Fact]
+    public void AMoveOnTheBoardOfARoundThatHasEndedBringsTheNewRound()
+    {
+        using var game = StartAtLevel();
+        var map = game.OpenMap();
+        game.CloseMatching();
+        game.PlaceParty(map, 1);
+        game.Tap(map.Marker(1));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => map.IsMoveMode);
+
+        // The server's day turns while the map still shows the old round.
+        game.Time.Advance(TimeSpan.FromDays(1));
+        game.Tap("MoveObj/Tile0");
+        game.UntilText(LanguageManager.GetText("UI.Citycapture.18"));
+        game.Tap("PopupMsgBox/ButtonCenter");
+        game.Until(() => Popup.CityCaptureDailyRank.IsOpened);
+        Assert.Equal(0u, map.Marker(1).PartyData!.tile_index);
+
+        game.Relogin();
+        Assert.Equal(0, (int)Party(MyBook(game), 1)["Tile"]!);
+        Assert.Equal(5, (int)game.Server.Read("Inventory")["Tickets"]!["108"]!["Count"]!);
+    }
+
+    [Fact]
     public void AnEnemyBesideThePartyInMoveModeIsAttackedAndTheWinCounts()
     {
         using var game = StartAtLevel();
