@@ -189,7 +189,7 @@ public sealed partial class WindowCityCapture : WindowBase
             RequestCityCaptureData();
             return;
         }
-        m_remainTime.Text = $"{LanguageManager.GetText("UI.GuildWar.6")} {Util.GetTimeBoxLeftTimeLongStr((uint)(left + 0.5f))}";
+        m_remainTime.Text = $"{LanguageManager.GetText("UI.Citycapture.11")} {Util.GetTimeBoxLeftTimeLongStr((uint)(left + 0.5f))}";
     }
 
     public static Vector3 TilePosition(uint index)
