@@ -235,7 +235,7 @@ internal static class CityCaptureHandlers
     private static CITYCAPTURE_PLAY.Ack Reply(Player player, CaptureBoard board, CaptureUser me, Struct.TicketData ticket, uint gain) => new()
     {
         ticket = ticket,
-        kill_point = me.KillPoints,
+        kill_point = me.Kills,
         rating_point = me.RatingPoints,
         play_rating_point = gain,
         tile_data_list = { TileRecords(player, board) },
