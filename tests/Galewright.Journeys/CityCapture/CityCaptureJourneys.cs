@@ -206,8 +206,8 @@ public sealed class CityCaptureJourneys
         game.Tap("BtnStart");
         game.SkipToResult();
         Assert.True(WorldData.Instance.LastPlayResult!.isWin);
-        // The reply counts kills in points, five a party beaten.
-        Assert.Equal((5u, 5u), (City.GainRP, City.MyData!.kill_count));
+        // Five points for a party beaten, and one kill.
+        Assert.Equal((5u, 1u), (City.GainRP, City.MyData!.kill_count));
         game.Tap("BtnOK");
         game.UntilLobby();
 
