@@ -201,6 +201,41 @@ public sealed class ArenaJourneys
         Assert.False(TutorialManager.Instance.IsTutorialPlaying);
     }
 
+    [Fact]
+    public void ACityCapturePartyShowsItsBuffsRunningDownAndTheArenaFormShowsNone()
+    {
+        using var game = GameDriver.StartInLobby();
+        var reply = new Packet.CITYCAPTURE_PARTY_INFO.Ack
+        {
+            party_power = 1234,
+            user_data = new() { user_data = new() { user_uid = 42, nick = "Rival", level = 12 }, rating_point = 77 },
+            buff_remain_sec = { 5, 100 },
+        };
+        reply.party_list.Add(new galeproto.Sim.WS_Party());
+        Popup.UserDeck.Open();
+        Popup.UserDeck.SetData(reply, new() { party_index = 2, tile_index = 9 }, showAttack: true, myPartyIndex: 1);
+        Assert.True(game.IsShown("PopupUserDeck/CityCaptureBuff") && game.IsShown("PopupUserDeck/CityCaptureAttack"));
+        Assert.Equal(new System.Numerics.Vector3(-150, 0, 0), game.Find("PopupUserDeck/Background").LocalPosition);
+        Assert.Equal("Attack +40%", game.TextOf("PopupUserDeck/CityCaptureBuff/Total"));
+        Assert.Equal(2, BuffSlotsShown());
+        game.Wait(6);
+        Assert.Equal(1, BuffSlotsShown());
+        Assert.Equal("Attack +40%", game.TextOf("PopupUserDeck/CityCaptureBuff/Total"));
+
+        game.Tap("PopupUserDeck/CityCaptureAttack/BtnAttack");
+        game.Until<WindowDeckSetting>();
+        var city = WorldData.Player.CityCaptureData;
+        Assert.Equal((9u, 1u, 42ul), (city.TargetPartyData!.tile_index, city.SelectedMyPartyIdx, WorldData.Instance.EnemyPlayerData.UID));
+        Assert.Equal(800001u, WorldData.Player.StageData.CurMapData!.MI_TableIndex);
+
+        Popup.UserDeck.Open();
+        Popup.UserDeck.SetData(new Struct.DataArenaParty { nick = "Other" }, galeproto.Define.TypeMode.TYPE_MODE_PVP, DECK_TYPE.DEFENSE, 0);
+        Assert.False(game.IsShown("PopupUserDeck/CityCaptureBuff") || game.IsShown("PopupUserDeck/CityCaptureAttack"));
+        Assert.Equal(System.Numerics.Vector3.Zero, game.Find("PopupUserDeck/Background").LocalPosition);
+
+        int BuffSlotsShown() => game.Find("PopupUserDeck/CityCaptureBuff/BuffSlots").Children.Count(slot => slot.IsActive);
+    }
+
     private static List<ArenaLogSlot> LogRows() => [.. Scene.FindAll<ArenaLogSlot>().Where(row => row.Node.IsActiveInHierarchy)];
 
     private static void SaveDefence(GameDriver game, int heroes)
