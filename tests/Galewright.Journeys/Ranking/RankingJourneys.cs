@@ -10,6 +10,10 @@ public sealed class RankingJourneys
     public void TheRankingListsTheArenaWithTheOwnRowAndAPortraitShowsThatDefence()
     {
         using var game = GameDriver.StartInLobby();
+
+        // A day of the residents' lives puts some of them on the dimension war's list.
+        game.Time.Advance(TimeSpan.FromDays(1));
+        game.Relogin();
         game.Tap("Ranking");
         game.Until(() => Rows().Count >= 10);
         game.Back();
@@ -36,8 +40,10 @@ public sealed class RankingJourneys
         Popup.Instance.CloseAllPopup();
 
         game.Tap("Left/BtnDimension");
-        game.Until(() => Rows().All(row => row.CurType == RankingData.RANKING_TYPE.DIMENSIONWAR));
+        game.Until(() => Rows().Count > 0 && Rows().All(row => row.CurType == RankingData.RANKING_TYPE.DIMENSIONWAR));
         Assert.False(game.IsShown("LeftTime"));
+        Assert.False(game.IsShown("MyRankPos"));
+        game.Wait(1);
         int shown = Rows().Count;
 
         // An arena list that comes after the player has turned to another tab is not drawn under it.

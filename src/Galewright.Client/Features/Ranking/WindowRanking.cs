@@ -95,10 +95,11 @@ public sealed class WindowRanking : WindowBase
         StopRoutines();
         LobbyManager.TopBar?.UpdateWindowTitle(LanguageManager.GetText(tab.TitleKey));
         m_slotList.Clear();
+        // A list without the player in it shows no own row, rather than the one of the list before.
+        m_myRankPos.SetActive(mine is not null);
         if (mine is not null)
         {
             m_myRankSlot ??= MakeRow(m_myRankPos);
-            m_myRankSlot.Node.SetActive(true);
             fill(m_myRankSlot, mine, true);
         }
         m_leftTime.SetActive(tab.ShowsSeason);

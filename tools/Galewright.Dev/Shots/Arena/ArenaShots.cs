@@ -16,6 +16,9 @@ internal sealed class ArenaShots : IShotScript
     {
         using (var game = GameDriver.StartInLobby())
         {
+            // A day of the residents' lives, so that the dimension war has climbers to rank.
+            game.Time.Advance(TimeSpan.FromDays(1));
+            game.Relogin();
             OpenArena(game);
             Take(game, "arena");
             game.Tap("Background/BtnRefresh");
