@@ -42,7 +42,7 @@ public sealed class RankingJourneys
         game.Tap("Left/BtnDimension");
         game.Until(() => Rows().Count > 0 && Rows().All(row => row.CurType == RankingData.RANKING_TYPE.DIMENSIONWAR));
         Assert.False(game.IsShown("LeftTime"));
-        Assert.False(game.IsShown("MyRankPos"));
+        Assert.False(game.IsShown("Panel/Mine"));
         game.Wait(1);
         int shown = Rows().Count;
 

@@ -19,6 +19,7 @@ public sealed class WindowRanking : WindowBase
     [Child("List/SubList")] private readonly Node m_subListTemplate = null!;
     [Child("Scroll View")] private readonly Scroll m_scroll = null!;
     [Child("Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
+    [Child("Mine")] private readonly Node m_mine = null!;
     [Child("MyRankPos")] private readonly Node m_myRankPos = null!;
     [Child("LeftTime")] private readonly Node m_leftTime = null!;
     [Child("LeftTime/Time")] private readonly Label m_leftTimeText = null!;
@@ -96,7 +97,7 @@ public sealed class WindowRanking : WindowBase
         LobbyManager.TopBar?.UpdateWindowTitle(LanguageManager.GetText(tab.TitleKey));
         m_slotList.Clear();
         // A list without the player in it shows no own row, rather than the one of the list before.
-        m_myRankPos.SetActive(mine is not null);
+        m_mine.SetActive(mine is not null);
         if (mine is not null)
         {
             m_myRankSlot ??= MakeRow(m_myRankPos);
