@@ -35,6 +35,34 @@ internal sealed class ArenaShots : IShotScript
             game.Tap("PopupRankingRewardInfo_Arena/Tab1");
             Take(game, "rewards-season");
             Popup.Instance.CloseAllPopup();
+            foreach ((string name, PopupBase table) in new (string, PopupBase)[]
+            {
+                ("rewards-guildwar", Popup.RankingRewardInfo_GuildWar), ("rewards-city", Popup.RankingRewardInfo_CityCapture),
+                ("rewards-raid", Popup.RankingRewardInfo_GuildRaid),
+            })
+            {
+                table.Open();
+                Take(game, name);
+                Popup.Instance.CloseAllPopup();
+            }
+
+            // A rival's party on the city-capture map, with two buffs running and the attack offered.
+            var party = new galeproto.Packet.CITYCAPTURE_PARTY_INFO.Ack
+            {
+                party_power = 18_500,
+                user_data = new() { user_data = new() { user_uid = 1, nick = "Rival", level = 31, country = 1 }, rank_order = 3, rating_point = 1240 },
+                buff_remain_sec = { 600, 3500 },
+            };
+            galeproto.Packet.ARENA_PARTY_INFO.Ack? defence = null;
+            var opponent = WorldData.Player.ArenaData.EnemyTopList[0];
+            NetWork.Server.Send(new galeproto.Packet.ARENA_PARTY_INFO.Req { user_uid = opponent.user_uid, user_world_idx = opponent.world_idx },
+                reply => defence = reply);
+            game.Until(() => defence is not null);
+            party.party_list.AddRange(defence!.party_list);
+            Popup.UserDeck.Open();
+            Popup.UserDeck.SetData(party, new() { tile_index = 12 }, showAttack: true, myPartyIndex: 1);
+            Take(game, "user-deck-city");
+            Popup.Instance.CloseAllPopup();
 
             game.Tap("Background/UpRight/BtnRanking");
             game.Until(() => Scene.FindAll<RankingSlot>().Any(row => row.IsMyData && row.Node.IsActiveInHierarchy));
