@@ -213,14 +213,14 @@ public sealed class ArenaJourneys
         };
         reply.party_list.Add(new galeproto.Sim.WS_Party());
         Popup.UserDeck.Open();
-        Popup.UserDeck.SetData(reply, new() { party_index = 2, tile_index = 9 }, showAttack: true, myPartyIndex: 1);
+        Popup.UserDeck.SetData(reply, new() { party_index = 2, tile_index = 9 }, showAttack: true, attackPartyIdx: 1);
         Assert.True(game.IsShown("PopupUserDeck/CityCaptureBuff") && game.IsShown("PopupUserDeck/CityCaptureAttack"));
         Assert.Equal(new System.Numerics.Vector3(-150, 0, 0), game.Find("PopupUserDeck/Background").LocalPosition);
-        Assert.Equal("Attack +40%", game.TextOf("PopupUserDeck/CityCaptureBuff/Total"));
+        Assert.Equal("All stats +40%", game.TextOf("PopupUserDeck/CityCaptureBuff/Total"));
         Assert.Equal(2, BuffSlotsShown());
         game.Wait(6);
         Assert.Equal(1, BuffSlotsShown());
-        Assert.Equal("Attack +40%", game.TextOf("PopupUserDeck/CityCaptureBuff/Total"));
+        Assert.Equal("All stats +40%", game.TextOf("PopupUserDeck/CityCaptureBuff/Total"));
 
         game.Tap("PopupUserDeck/CityCaptureAttack/BtnAttack");
         game.Until<WindowDeckSetting>();

@@ -60,7 +60,7 @@ internal sealed class ArenaShots : IShotScript
             game.Until(() => defence is not null);
             party.party_list.AddRange(defence!.party_list);
             Popup.UserDeck.Open();
-            Popup.UserDeck.SetData(party, new() { tile_index = 12 }, showAttack: true, myPartyIndex: 1);
+            Popup.UserDeck.SetData(party, new() { tile_index = 12 }, showAttack: true, attackPartyIdx: 1);
             Take(game, "user-deck-city");
             Popup.Instance.CloseAllPopup();
 
