@@ -53,8 +53,7 @@ public sealed class WindowGuildExploration_Main : WindowBase
         base.Open();
         boxCount = superBoxCount = 0;
         TutorialManager.Instance.ProcessTutorial(TUTORIAL_CONTENT_TYPE.GUILDEXPLORATION);
-        LobbyManager.TopBar?.SetCurrencyUI((ItemType.Ticket, ItemIndex.Ticket_guild_exploration), (ItemType.User, ItemIndex.Ruby),
-            (ItemType.Material, ItemIndex.Auction_coin));
+        LobbyManager.TopBar?.SetCurrencyUI((ItemType.Ticket, ItemIndex.Ticket_guild_exploration));
         m_fog.Play();
         SelectTile(0);
         RequestGuildExplorationInfo();
@@ -63,8 +62,7 @@ public sealed class WindowGuildExploration_Main : WindowBase
     public override void OnClose()
     {
         base.OnClose();
-        LobbyManager.TopBar?.SetCurrencyUI((ItemType.User, ItemIndex.Ruby), (ItemType.User, ItemIndex.Gold),
-            (ItemType.Material, ItemIndex.Auction_coin));
+        LobbyManager.TopBar?.ResetCurrencyUI();
     }
 
     public void RequestGuildExplorationInfo() =>

@@ -32,8 +32,7 @@ public sealed class WindowGuildMine_Main : WindowBase
     {
         base.Open();
         TutorialManager.Instance.ProcessTutorial(TUTORIAL_CONTENT_TYPE.GUILDMINE);
-        LobbyManager.TopBar?.SetCurrencyUI((ItemType.Ticket, ItemIndex.Ticket_guild_mine), (ItemType.User, ItemIndex.Ruby),
-            (ItemType.Material, ItemIndex.Auction_coin));
+        LobbyManager.TopBar?.SetCurrencyUI((ItemType.Ticket, ItemIndex.Ticket_guild_mine));
         if (Mine.LastAddShopBox is { } box)
         {
             Popup.MsgBox.ShowPopupTwoBtnByText(LanguageManager.GetText("UI.GuildMine.011", box.TableData.RB_String), null,
@@ -54,8 +53,7 @@ public sealed class WindowGuildMine_Main : WindowBase
     public override void OnClose()
     {
         base.OnClose();
-        LobbyManager.TopBar?.SetCurrencyUI((ItemType.User, ItemIndex.Ruby), (ItemType.User, ItemIndex.Gold),
-            (ItemType.Material, ItemIndex.Auction_coin));
+        LobbyManager.TopBar?.ResetCurrencyUI();
     }
 
     public void SelectMineType(TypeCharProp type)
