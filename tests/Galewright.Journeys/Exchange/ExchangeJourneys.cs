@@ -1,0 +1,173 @@
+using Galewright.Client.Features.Exchange;
+using Galewright.Client.Framework;
+using Galewright.Client.State;
+using TableData;
+using ItemIndex = galeproto.Define.Item.index;
+using ItemType = galeproto.Define.Item.type;
+using WorldData = Galewright.Client.State.WorldData;
+
+namespace Galewright.Journeys.Exchange;
+
+public sealed class ExchangeJourneys
+{
+    private const uint WoodenChest = 2;
+    private const uint LionCard = 40011;
+
+    [Fact]
+    public void ACardBoughtCostsItsPriceAndLandsInTheBag()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Grant(ItemType.Material, (uint)ItemIndex.Auction_coin, 2000));
+        WindowExchange window = Open(game);
+        game.Tap("Right/CardTab");
+        game.Until(() => window.ItemList.Count > 0 && window.ItemList[0].item_type == ItemType.Item_card);
+        Struct.AuctionItemData entry = window.ItemList[0];
+        uint card = entry.item!.index;
+        uint coins = game.Server.Count(ItemIndex.Auction_coin);
+        uint held = game.Server.Count((ItemIndex)card);
+
+        Buy(game, 0);
+        game.UntilText(LanguageManager.GetText("Toast.Msg.053", ExchangeLook.NameOf(ItemType.Item_card, card)));
+        Assert.Equal(coins - (uint)entry.price, WorldData.Player.GetItemCount(ItemIndex.Auction_coin));
+
+        game.Relogin();
+        Assert.Equal(coins - (uint)entry.price, game.Server.Count(ItemIndex.Auction_coin));
+        Assert.Equal(held + 1, game.Server.Count((ItemIndex)card));
+        Assert.Equal(held + 1, WorldData.Player.GetItemCount(card));
+        game.AssertSaved();
+    }
+
+    [Fact]
+    public void ARegisteredChestWaitsHalfAnHourBeforeItComesBack()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Grant(ItemType.Box, WoodenChest));
+        Open(game);
+        PopupExchangeManage manage = OpenManage(game);
+        game.Tap(manage.ShownBoxes.Single(slot => slot.BoxData.Index == WoodenChest));
+        Register(game);
+        game.Until(() => manage.ShownRegistrations.Count() == 1);
+        ExchangeManageSlot row = manage.ShownRegistrations.Single();
+        Assert.True(row.Node.Find("Selling")!.IsActive);
+        Assert.Empty(WorldData.Player.GetTimeBoxExchangeList());
+
+        game.Tap(row.Node.Find("Selling/BtnCancel")!);
+        game.UntilText(LanguageManager.GetText("Ui.Market.0040", 1800).Split("1800")[0]);
+        game.Tap("PopupMsgBox/ButtonCenter");
+
+        game.LeaveFor(TimeSpan.FromMinutes(31));
+        game.Tap(row.Node.Find("Selling/BtnCancel")!);
+        game.UntilText(LanguageManager.GetText("Ui.Market.0041"));
+        game.Tap("ButtonAccept");
+        game.Until(() => WorldData.Player.GetTimeBoxExchangeList().Count == 1);
+        Assert.Empty(manage.ShownRegistrations);
+
+        game.Relogin();
+        Assert.Single(game.Server.Read("Inventory")["Boxes"]!.AsArray(), box => (uint)box!["Index"]! == WoodenChest);
+        Open(game);
+        manage = OpenManage(game);
+        Assert.Empty(WorldData.Instance.ExchangeData.RegistItemList);
+        game.AssertSaved();
+    }
+
+    [Fact]
+    public void ASoldCardRaisesTheMarkAndSettlesForSeventyPercent()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Grant(ItemType.Item_card, LionCard));
+        Open(game);
+        PopupExchangeManage manage = OpenManage(game);
+        game.Tap("Right/CardTab");
+        game.Tap(manage.ShownCards.Single(slot => slot.ItemData?.Index == LionCard));
+        Register(game);
+        game.Until(() => manage.ShownRegistrations.Count() == 1);
+
+        // Residents buy the oldest units of an entry at the market's calculations, so within a day the card has sold.
+        game.Time.Advance(TimeSpan.FromDays(1));
+        game.Relogin();
+        game.Until(() => game.IsShown("LobbyBtn_Exchange/Image/Noti"));
+        uint coins = game.Server.Count(ItemIndex.Auction_coin);
+
+        Open(game);
+        manage = OpenManage(game);
+        game.Until(() => manage.ShownRegistrations.Any(slot => slot.Node.Find("Complete")!.IsActive));
+        ulong sale = WorldData.Instance.ExchangeData.RegistItemList.Single().sales_price;
+        game.Tap("Left/BtnAllAccept");
+        PopupExchangeSettlement settlement = game.Until<PopupExchangeSettlement>();
+        game.Until(() => settlement.IsOpened);
+        ulong proceeds = (ulong)Math.Floor(sale * 0.7);
+        Assert.Equal(proceeds, settlement.AllCoin);
+        Assert.Single(settlement.Settled);
+        Assert.False(WorldData.Instance.NotiData.NeedNotification(galeproto.Define.TypeNotification.TYPE_NOTI_EXCHANGE));
+
+        game.Relogin();
+        Assert.Equal(coins + (uint)proceeds, game.Server.Count(ItemIndex.Auction_coin));
+        Assert.False(game.IsShown("LobbyBtn_Exchange/Image/Noti"));
+        game.AssertSaved();
+    }
+
+    [Fact]
+    public void APurchaseAfterThePriceMovedIsRefusedUntilTheNewPriceIsSeen()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Grant(ItemType.Material, (uint)ItemIndex.Auction_coin, 2000));
+        WindowExchange window = Open(game);
+        game.Until(() => window.ItemList.Count > 0);
+        Struct.AuctionItemData seen = window.ItemList[0];
+        uint coins = game.Server.Count(ItemIndex.Auction_coin);
+
+        // The market calculates while the player looks at the old list.
+        game.Time.Advance(TimeSpan.FromMinutes(10));
+        Buy(game, 0);
+        game.UntilText(LanguageManager.GetText("Ui.Market.0017"));
+        game.Tap("PopupMsgBox/ButtonCenter");
+        game.Until(() => window.ItemList.Count > 0 && window.ItemList[0] != seen);
+        Assert.NotEqual(seen.price, window.ItemList[0].price);
+        Assert.Equal(ExchangeLook.Price(window.ItemList[0].price), game.TextOf("Right/Slots/ExchangeItemSlot0/GoldText"));
+
+        game.Relogin();
+        Assert.Equal(coins, game.Server.Count(ItemIndex.Auction_coin));
+        game.AssertSaved();
+    }
+
+    [Fact]
+    public void TheGuidePlaysThroughToTheSalesPopup()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
+            new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.EXCHANGE}"] = 0 } }));
+        WindowExchange window = Open(game);
+        game.FollowTutorial(TUTORIAL_CONTENT_TYPE.EXCHANGE);
+        Assert.True(TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.EXCHANGE));
+        Assert.Equal(ItemType.Item_card, window.CurItemType);
+        Assert.True(Popup.ExchangeManage.IsOpened);
+
+        game.Relogin();
+        Open(game);
+        Assert.False(TutorialManager.Instance.IsTutorialPlaying);
+    }
+
+    private static WindowExchange Open(GameDriver game)
+    {
+        game.Tap("LobbyBtn_Exchange");
+        return game.Until<WindowExchange>();
+    }
+
+    private static PopupExchangeManage OpenManage(GameDriver game)
+    {
+        game.Tap("Left/CalculateBtn");
+        var manage = game.Until<PopupExchangeManage>();
+        game.Until(() => manage.IsOpened && game.IsShown("Left/Top/Title"));
+        return manage;
+    }
+
+    private static void Buy(GameDriver game, int slot)
+    {
+        game.Tap($"Right/Slots/ExchangeItemSlot{slot}");
+        game.Until(() => Popup.ExchangeItemInfo.IsOpened);
+        game.Tap("Background/BtnBuy");
+        game.Until<PopupMsgBox>();
+        game.Tap("ButtonAccept");
+    }
+
+    private static void Register(GameDriver game)
+    {
+        game.Until(() => Popup.ExchangeItemInfo is { IsOpened: true, IsRegist: true });
+        game.Tap("Background/BtnRegist");
+    }
+}
