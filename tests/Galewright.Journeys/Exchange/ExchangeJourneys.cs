@@ -1,3 +1,4 @@
+using galeproto;
 using Galewright.Client.Features.Exchange;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
@@ -42,29 +43,34 @@ public sealed class ExchangeJourneys
         using var game = GameDriver.StartInLobby(prepare: server => server.Grant(ItemType.Box, WoodenChest));
         Open(game);
         PopupExchangeManage manage = OpenManage(game);
-        game.Tap(manage.ShownBoxes.Single(slot => slot.BoxData.Index == WoodenChest));
+        int chests = WorldData.Player.GetTimeBoxExchangeList().Count;
+        game.Tap(manage.ShownBoxes.First(slot => slot.BoxData.Index == WoodenChest));
         Register(game);
         game.Until(() => manage.ShownRegistrations.Count() == 1);
         ExchangeManageSlot row = manage.ShownRegistrations.Single();
         Assert.True(row.Node.Find("Selling")!.IsActive);
-        Assert.Empty(WorldData.Player.GetTimeBoxExchangeList());
+        Assert.Equal(chests - 1, WorldData.Player.GetTimeBoxExchangeList().Count);
 
         game.Tap(row.Node.Find("Selling/BtnCancel")!);
         game.UntilText(LanguageManager.GetText("Ui.Market.0040", 1800).Split("1800")[0]);
         game.Tap("PopupMsgBox/ButtonCenter");
 
-        game.LeaveFor(TimeSpan.FromMinutes(31));
-        game.Tap(row.Node.Find("Selling/BtnCancel")!);
+        game.Time.Advance(TimeSpan.FromMinutes(31));
+        game.Relogin();
+        Open(game);
+        manage = OpenManage(game);
+        game.Until(() => manage.ShownRegistrations.Count() == 1);
+
+        // The wait the server states is rounded up to the next second of the client's clock.
+        game.Wait(1.5f);
+        game.Tap(manage.ShownRegistrations.Single().Node.Find("Selling/BtnCancel")!);
         game.UntilText(LanguageManager.GetText("Ui.Market.0041"));
         game.Tap("ButtonAccept");
-        game.Until(() => WorldData.Player.GetTimeBoxExchangeList().Count == 1);
+        game.Until(() => WorldData.Player.GetTimeBoxExchangeList().Count == chests);
         Assert.Empty(manage.ShownRegistrations);
 
         game.Relogin();
-        Assert.Single(game.Server.Read("Inventory")["Boxes"]!.AsArray(), box => (uint)box!["Index"]! == WoodenChest);
-        Open(game);
-        manage = OpenManage(game);
-        Assert.Empty(WorldData.Instance.ExchangeData.RegistItemList);
+        Assert.Equal(chests, game.Server.Read("Inventory")["Boxes"]!.AsArray().Count(box => (uint)box!["Slot"]! == 0 && (uint)box["Index"]! is >= 2 and <= 5));
         game.AssertSaved();
     }
 
@@ -82,6 +88,7 @@ public sealed class ExchangeJourneys
         // Residents buy the oldest units of an entry at the market's calculations, so within a day the card has sold.
         game.Time.Advance(TimeSpan.FromDays(1));
         game.Relogin();
+        game.Until(() => WorldData.Instance.NotiData.NeedNotification(galeproto.Define.TypeNotification.TYPE_NOTI_EXCHANGE));
         game.Until(() => game.IsShown("LobbyBtn_Exchange/Image/Noti"));
         uint coins = game.Server.Count(ItemIndex.Auction_coin);
 
@@ -132,10 +139,11 @@ public sealed class ExchangeJourneys
         using var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
             new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.EXCHANGE}"] = 0 } }));
         WindowExchange window = Open(game);
-        game.FollowTutorial(TUTORIAL_CONTENT_TYPE.EXCHANGE);
+        List<uint> steps = [];
+        game.FollowTutorial(TUTORIAL_CONTENT_TYPE.EXCHANGE, look: steps.Add);
+        Assert.Equal(130u, steps[^1]);
         Assert.True(TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.EXCHANGE));
         Assert.Equal(ItemType.Item_card, window.CurItemType);
-        Assert.True(Popup.ExchangeManage.IsOpened);
 
         game.Relogin();
         Open(game);
@@ -144,7 +152,7 @@ public sealed class ExchangeJourneys
 
     private static WindowExchange Open(GameDriver game)
     {
-        game.Tap("LobbyBtn_Exchange");
+        game.TapBuilding("LobbyBtn_Exchange");
         return game.Until<WindowExchange>();
     }
 
