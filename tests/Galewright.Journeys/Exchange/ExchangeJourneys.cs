@@ -110,6 +110,50 @@ public sealed class ExchangeJourneys
         game.AssertSaved();
     }
 
+    /// <summary>The server may settle fewer than were asked; whatever sold and was not settled keeps the mark.</summary>
+    [Fact]
+    public void ASettlementOfFewerThanAskedLeavesTheRestSoldAndTheMarkRaised()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Grant(ItemType.Item_card, LionCard, 2));
+        Open(game);
+        PopupExchangeManage manage = OpenManage(game);
+        game.Tap("Right/CardTab");
+        game.Tap(manage.ShownCards.Single(slot => slot.ItemData?.Index == LionCard));
+        game.Until(() => Popup.ExchangeItemInfo is { IsOpened: true, IsRegist: true });
+        game.Tap("Background/Amount/BtnRight");
+        Register(game);
+        game.Until(() => manage.ShownRegistrations.Count() == 2);
+        game.Time.Advance(TimeSpan.FromDays(1));
+        game.Relogin();
+        Open(game);
+        manage = OpenManage(game);
+        game.Until(() => WorldData.Instance.ExchangeData.RegistItemList.Count(item => item.sales_price != 0) == 2);
+        Struct.AuctionSalesItemData first = WorldData.Instance.ExchangeData.RegistItemList[0];
+
+        manage.OnSuccessSettlement(new() { auction_req_list = { first.auction_seq } });
+        Assert.Single(manage.ShownRegistrations);
+        Assert.True(WorldData.Instance.ExchangeData.CanAllAccept());
+        Assert.True(WorldData.Instance.NotiData.NeedNotification(galeproto.Define.TypeNotification.TYPE_NOTI_EXCHANGE));
+    }
+
+    [Fact]
+    public void TheCollectionsBuyButtonOpensTheCardsEntry()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Tap("BaseUI/Collection");
+        game.Until<Galewright.Client.Heroes.WindowCollection>();
+        game.Tap("Tab2");
+        game.Tap("CollectionCardSlot");
+        game.Tap("Slots/Slot2");
+        game.Tap("BtnBuy");
+        WindowExchange window = game.Until<WindowExchange>();
+        game.Until(() => Popup.ExchangeItemInfo.IsOpened);
+        uint card = Popup.ExchangeItemInfo.ItemData.item!.index;
+        Assert.Equal("Lion Ring Card", ExchangeLook.NameOf(ItemType.Item_card, card));
+        Assert.Equal(ItemType.Item_card, window.CurItemType);
+        Assert.Null(window.ReservedCard);
+    }
+
     [Fact]
     public void APurchaseAfterThePriceMovedIsRefusedUntilTheNewPriceIsSeen()
     {
