@@ -77,6 +77,12 @@ internal static class Markets
     /// <summary>Residents keep about this many units of each item on offer.</summary>
     private const int ResidentStock = 3;
 
+    /// <summary>How far back a catch-up trades; the calculations before only count.</summary>
+    private static readonly TimeSpan RememberedTrade = TimeSpan.FromDays(1);
+
+    /// <summary>An entry trades at one calculation in this many.</summary>
+    private const int TradeRounds = 2;
+
     /// <summary>The world's market, stocked with every tradable item the first time it is asked for.</summary>
     public static Market Of(Transaction transaction, TableLoader tables, uint world)
     {
@@ -101,8 +107,9 @@ internal static class Markets
                 .Select(item => (ItemType.Item_card, item.IT_Index, (ulong)Math.Max(10, item.IT_Value))));
 
     /// <summary>
-    /// The market calculation. Each entry is bought from about every other step, oldest unit first, and residents restock what runs
-    /// low; the price follows the demand, pulled back towards its base, and always moves, by one coin at least.
+    /// The market calculation. Every price moves, following the demand and pulled back towards its base, by one coin at least;
+    /// half of the entries trade each time, in turn: the oldest unit is bought about every other time, and residents restock
+    /// what runs low. A week of a world's steps runs in one request, so an entry's luck is mixed from one draw of the step's.
     /// </summary>
     [Activity(everyMinutes: 10)]
     private static void Calculate(ResidentStep step)
@@ -110,40 +117,55 @@ internal static class Markets
         if (step.Residents.Count == 0)
             return;
         Market market = Of(step.Transaction, Tables(step), step.World);
-        market.Calculations++;
-        foreach (MarketEntry entry in market.Entries)
+        long calculation = ++market.Calculations;
+
+        // A market left alone for long has long since settled: only its last day is traded, which sells any unit put up before.
+        if (step.Time < step.Transaction.Now - RememberedTrade)
+            return;
+        int roll = step.Random.Next();
+        for (int i = 0; i < market.Entries.Count; i++)
         {
-            int pressure = 0;
-            if (entry.Units.Count > 0 && step.Random.Next(2) == 0)
-            {
-                MarketUnit unit = entry.Units[0];
-                entry.Units.RemoveAt(0);
-                if (!Worlds.IsResident(unit.Seller))
-                {
-                    unit.SalesPrice = entry.Price;
-                    market.Sold.Add(unit);
-                }
-                pressure++;
-            }
-            if (entry.Units.Count < ResidentStock && step.Random.Next(3) != 0)
-            {
-                Player seller = step.Residents[step.Random.Next(step.Residents.Count)];
-                entry.Units.Add(new() { Seq = market.NextSeq++, Seller = seller.Uid, Type = entry.Type, Index = entry.Index, Time = step.Time, RegistPrice = entry.Price });
-                pressure--;
-            }
-            Move(entry, pressure, step.Random);
+            MarketEntry entry = market.Entries[i];
+            int luck = CatchingUp.Mix(roll, i, calculation) & int.MaxValue;
+            int pressure = (i + calculation) % TradeRounds == 0 ? Trade(step, market, entry, luck) : 0;
+            Move(entry, pressure, ((luck >> 20) & 1023) / 511.5 - 1);
         }
     }
 
+    /// <summary>The demand of one trading round: one more for a unit bought, one fewer for a unit put up.</summary>
+    private static int Trade(ResidentStep step, Market market, MarketEntry entry, int luck)
+    {
+        int pressure = 0;
+        if (entry.Units.Count > 0 && (luck & 1) == 0)
+        {
+            MarketUnit unit = entry.Units[0];
+            entry.Units.RemoveAt(0);
+            if (!Worlds.IsResident(unit.Seller))
+            {
+                unit.SalesPrice = entry.Price;
+                market.Sold.Add(unit);
+            }
+            pressure++;
+        }
+        if (entry.Units.Count < ResidentStock && (luck >> 1) % 3 != 0)
+        {
+            ulong seller = step.Residents[(luck >> 3) % step.Residents.Count].Uid;
+            entry.Units.Add(new() { Seq = market.NextSeq++, Seller = seller, Type = entry.Type, Index = entry.Index, Time = step.Time, RegistPrice = entry.Price });
+            pressure--;
+        }
+        return pressure;
+    }
+
     /// <summary>A move of one to three percent, up with demand and back towards the base price.</summary>
-    public static void Move(MarketEntry entry, int pressure, Random random)
+    /// <param name="noise">From -1 to 1.</param>
+    public static void Move(MarketEntry entry, int pressure, double noise)
     {
         double pull = entry.Price > entry.BasePrice * 5 / 4 ? -1 : entry.Price < entry.BasePrice * 3 / 4 ? 1 : 0;
-        double percent = Math.Clamp(pressure + pull + (random.NextDouble() * 2 - 1), -1, 1) * MaxMove;
-        long move = (long)Math.Round(entry.Price * percent);
+        double percent = Math.Clamp(pressure + pull + noise, -1, 1) * MaxMove;
+        long most = (long)Math.Max(1, entry.Price * MaxMove);
+        long move = Math.Clamp((long)Math.Round(entry.Price * percent), -most, most);
         if (move == 0)
             move = percent >= 0 ? 1 : -1;
-        move = Math.Clamp(move, -(long)Math.Max(1, entry.Price * MaxMove), (long)Math.Max(1, entry.Price * MaxMove));
         entry.LastPrice = entry.Price;
         entry.Price = (ulong)Math.Max(1, (long)entry.Price + move);
     }

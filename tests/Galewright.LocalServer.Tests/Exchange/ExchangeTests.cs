@@ -137,11 +137,10 @@ public sealed class ExchangeTests : IDisposable
     [InlineData(20ul, 1)]
     public void APriceMovesByThreePercentAtMostAndAlways(ulong price, int pressure)
     {
-        var random = new Random(7);
-        for (int step = 0; step < 50; step++)
+        for (double noise = -1; noise <= 1; noise += 0.125)
         {
             var entry = new MarketEntry { BasePrice = 45, Price = price };
-            Markets.Move(entry, pressure, random);
+            Markets.Move(entry, pressure, noise);
             Assert.NotEqual(price, entry.Price);
             Assert.InRange(Math.Abs((long)entry.Price - (long)price), 1, Math.Max(1, (long)(price * 0.03)));
         }
