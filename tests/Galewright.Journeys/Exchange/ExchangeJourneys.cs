@@ -110,6 +110,27 @@ public sealed class ExchangeJourneys
         game.AssertSaved();
     }
 
+    [Fact]
+    public void ASearchFindsChestsByWhatTheyHoldAndSaysWhenNothingMatches()
+    {
+        using var game = GameDriver.StartInLobby();
+        WindowExchange window = Open(game);
+        game.Until(() => window.ItemList.Count == 4);
+        game.Type("Right/Search/InputField", "karma");
+        game.Tap("Right/Search/BtnSearch");
+        game.Until(() => window.ItemList.Count == 2);
+        Assert.Equal(["Wooden Chest", "Silver Chest"], window.ItemList.Select(entry => ExchangeLook.NameOf(ItemType.Box, entry.item!.index)));
+
+        game.Type("Right/Search/InputField", "no such thing");
+        game.Tap("Right/Search/BtnSearch");
+        game.UntilText(LanguageManager.GetText("Ui.Market.0037"));
+        Assert.Equal("", game.Find("Right/Search/InputField").Get<Galewright.Engine.UI.TextField>().Text);
+        Assert.Equal(2, window.ItemList.Count);
+
+        game.Tap("Right/CardTab");
+        game.Until(() => window.ItemList.Count == WindowExchange.SlotCount && window.ItemList[0].item_type == ItemType.Item_card);
+    }
+
     /// <summary>The server may settle fewer than were asked; whatever sold and was not settled keeps the mark.</summary>
     [Fact]
     public void ASettlementOfFewerThanAskedLeavesTheRestSoldAndTheMarkRaised()
