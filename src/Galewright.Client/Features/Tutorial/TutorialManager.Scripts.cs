@@ -27,6 +27,7 @@ public sealed partial class TutorialManager
         (DIMENSION, 80) => Highlight(In(WINDOW_TYPE.DimensionWar, "Bottom/StartNormal/StartBtn")),
         (ARENA, _) => MakeDataARENA(order),
         (ALTAR, _) => MakeDataALTAR(order),
+        (EXCHANGE, _) => MakeDataEXCHANGE(order),
         _ => Talk,
     };
 
