@@ -1,5 +1,6 @@
 using galecore;
 using Galewright.LocalServer.Battle;
+using Galewright.LocalServer.Events;
 using Galewright.LocalServer.Mail;
 using Galewright.LocalServer.Residents;
 
@@ -88,6 +89,7 @@ internal static class ArenaHandlers
         player.CountQuest(TYPE_QUEST_PLAY_ARENA);
         if (play.is_victory)
             player.CountQuest(TYPE_QUEST_WIN_ARENA);
+        player.CountPvpPoints(play.is_victory);
         player.CountQuest(TYPE_QUEST_ATTAIN_ARENA_LEAGUE, (ulong)ArenaLadder.LeagueOf(player, standing.Points));
         return new() { play = play, ticket = ticket, rank_point = (int)standing.Points, obtain_rank_point = gained };
     }
