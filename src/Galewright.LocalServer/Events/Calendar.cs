@@ -25,7 +25,7 @@ internal static class Calendar
         /// <summary>The event's own pairs of values, from the table ServerEventValue: for the hero-gacha event, each product that
         /// earns points and how many one purchase earns.</summary>
         public IEnumerable<Struct.DataCommonDict> ValuesOf(CalendarEvent calendarEvent) =>
-            player.Data.Rows("ServerEventValue", row => (Event: row.UInt(), Pair: new Struct.DataCommonDict { key = row.UInt(), value = row.UInt() }))
+            player.Data.Rows("ServerEventValue", row => (Event: row.UInt("Event"), Pair: new Struct.DataCommonDict { key = row.UInt("Key"), value = row.UInt("Value") }))
                 .Where(value => value.Event == calendarEvent.Index).Select(value => value.Pair);
 
         public IEnumerable<Struct.DataEventTableInfo> TableRowsOf(Define.TypeEventGroup group) =>

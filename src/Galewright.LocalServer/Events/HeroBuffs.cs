@@ -30,7 +30,7 @@ internal static class HeroBuffs
     private static bool IsBuffEvent(CalendarEvent running) =>
         (running.ShopType, running.Tab) == ((uint)Define.TypeShop.TYPE_SHOP_SP_EVENT, (uint)Define.TypeShopSpecialEventTab.TYPE_SHOP_TAB_HERO_EVENT);
 
-    private static Turn Read(galecore.TableRow row) => new(row.UInt(), row.UInt(), row.UInt(), row.UInt(), row.UInt());
+    private static Turn Read(galecore.TableRow row) => new(row.UInt("Order"), row.UInt("Hero"), row.UInt("Position"), row.UInt("Buff1"), row.UInt("Buff2"));
 
     [Contribution]
     private static void AddHeroes(Player player, PURCHASE_LIST.Ack reply) => reply.buff_hero_list.AddRange(player.BuffHeroes());
