@@ -77,8 +77,9 @@ public sealed class DicePlayer : Component
     {
         if (m_destination is not { } target)
             return;
-        if (Node.Position == target.Position)
+        if (Vector3.Distance(Node.Position, target.Position) < 0.5f)
         {
+            Node.Position = target.Position;
             m_destination = null;
             (isScale, isMove) = (false, false);
             Node.LocalScale = new(Math.Sign(Node.LocalScale.X), 1, 1);

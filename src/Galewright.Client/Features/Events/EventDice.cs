@@ -13,7 +13,7 @@ public sealed class EventDice : Component
 
     protected override void OnCreate()
     {
-        m_rig = Node.Get<SkeletonGraphic>();
+        m_rig = Node.Child<SkeletonGraphic>("Rig");
         m_rig.Event += (_, name) =>
         {
             if (name == "OnFinish")
@@ -33,7 +33,7 @@ public sealed class EventDice : Component
     {
         (m_player, m_curPosition, m_destinationPosition) = (player, start, final);
         diceCount = ShopWidgetType19.StepsBetween(start, final);
-        Node.Child<Image>("Face").SetSprite("ShopUI", $"dice_{Math.Min(diceCount, 6)}");
+        Node.Child<Image>("Rig/Face/Face").SetSprite("ShopUI", $"dice_{Math.Min(diceCount, 6)}");
     }
 
     public void OnFinish() => m_player?.MoveDicePlayer(m_curPosition, m_destinationPosition, diceCount);

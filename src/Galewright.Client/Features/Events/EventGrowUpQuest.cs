@@ -39,7 +39,7 @@ public sealed class EventGrowUpQuest : Component
         if (m_rewardSlots.Count == 0)
             m_rewardSlots.AddRange(Enumerable.Range(0, 2).Select(_ => ItemSlot.Create(Node.Child("Grid"), 0.75f, Util.ShowItemInfo)));
         UpdateRewardUI(quest);
-        m_title.SetText(quest.m_tableData.QS_Text);
+        m_title.Text = quest.m_tableData.QS_Text;
         (float fill, string text) = EventMissions.Progress(quest, stageAsOne: false);
         m_gauge.Node.LocalScale = new(fill, 1, 1);
         m_gaugeText.Text = text;

@@ -60,7 +60,7 @@ public sealed class EventStarterMissionSlot : Component
         m_timeObj.SetActive(false);
         m_inBackground.SetActive(true);
         m_cover.SetSprite("LobbyUI", "ui_block_61");
-        m_title.SetText(quest.m_tableData.QS_Text);
+        m_title.Text = quest.m_tableData.QS_Text;
         (float fill, string text) = EventMissions.Progress(quest, stageAsOne: true);
         m_gauge.Node.LocalScale = new(fill, 1, 1);
         m_gaugeText.Text = text;
