@@ -207,12 +207,20 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
             }
         }
         ulong before = GetCompleteBingoLine();
+        // The quests count the opening as the server does: a cell, the golden cell, and each new line.
+        var quests = WorldData.Quests;
+        quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_EVENT_BINGO_SLOT_OPEN, 1);
+        if (reply.result_value == SpecialBingoNumber)
+            quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_EVENT_BINGO_KEY_SLOT_OPEN, 1);
         (instance ?? this).InputBingoNumber(reply.result_value);
+        ulong after = GetCompleteBingoLine();
         // A new line's reward is mailed by the server: say so, and let the mailbox ask again.
-        if (GetCompleteBingoLine() > before)
+        if (after > before)
         {
+            quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_EVENT_BINGO_LINE, after - before);
             Popup.Toast.ShowToast("Toast.Msg.038");
             EventMissions.SayMailed();
+            UpdateUI();
         }
     }
 
