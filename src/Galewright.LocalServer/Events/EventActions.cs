@@ -7,6 +7,7 @@ internal static class EventActions
     private static EVENT_QUEST_ACTION.Ack Act(Player player, EVENT_QUEST_ACTION.Req request)
     {
         CalendarEvent running = player.RunningEvent(request.event_index);
+        player.HoldEventQuests();
         return running.Group switch
         {
             Define.TypeEventGroup.TYPE_EVENT_OBJECT_DESTORY => ObjectDestroyHandlers.Hit(player, running, request),
@@ -21,6 +22,7 @@ internal static class EventActions
     private static EVENT_SUB_INFO.Ack Board(Player player, EVENT_SUB_INFO.Req request)
     {
         CalendarEvent running = player.RunningEvent(request.event_index);
+        player.HoldEventQuests();
         EVENT_SUB_INFO.Ack reply = new() { event_index = request.event_index };
         switch (running.Group)
         {

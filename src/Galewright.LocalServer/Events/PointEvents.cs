@@ -3,7 +3,7 @@ using static galeproto.Define.TypeQuestAction;
 namespace Galewright.LocalServer.Events;
 
 /// <summary>The events whose steps are points: summons of the hero-gacha event's products, and arena battles while the PvP
-/// event runs. Their quests are held while the event runs, so points count only then.</summary>
+/// event runs. Points count only while the event runs.</summary>
 internal static class PointEvents
 {
     /// <summary>Event points for an arena battle, won or lost.</summary>
@@ -14,6 +14,7 @@ internal static class PointEvents
         /// <summary>Each product listed in the event's values adds its points for each purchase.</summary>
         public void CountHeroGachaPoints(uint product)
         {
+            player.HoldEventQuests();
             foreach (CalendarEvent running in player.RunningEvents.Where(running => running.Group == Define.TypeEventGroup.TYPE_EVENT_USE_CHAR_GACHA))
             {
                 if (player.ValuesOf(running).FirstOrDefault(pair => pair.key == product) is { } pair)
@@ -23,8 +24,10 @@ internal static class PointEvents
 
         public void CountPvpPoints(bool isVictory)
         {
-            if (player.RunningEvents.Any(running => running.Group == Define.TypeEventGroup.TYPE_EVENT_PVP_POINT))
-                player.CountQuest(TYPE_QUEST_EVENT_ACHEIVE_PVP_POINT, isVictory ? PvpWin : PvpLoss);
+            if (!player.RunningEvents.Any(running => running.Group == Define.TypeEventGroup.TYPE_EVENT_PVP_POINT))
+                return;
+            player.HoldEventQuests();
+            player.CountQuest(TYPE_QUEST_EVENT_ACHEIVE_PVP_POINT, isVictory ? PvpWin : PvpLoss);
         }
     }
 }

@@ -35,28 +35,9 @@ public static class EventMissions
         WorldData.Instance.NotiData.AddNotification(TypeNotification.TYPE_NOTI_POST);
     }
 
-    /// <summary>
-    /// The fill of a gauge split into equal parts, one for each step: full past the maximum, and within a part in proportion to
-    /// the points between the step before and this one.
-    /// </summary>
-    public static float GetPointRate(IReadOnlyList<QuestData.QuestInfoData> steps, ulong point, ulong maximum)
-    {
-        if (point >= maximum || steps.Count == 0)
-            return 1;
-        float part = 1f / steps.Count, sum = 0;
-        for (int i = 0; i < steps.Count; i++)
-        {
-            ulong threshold = steps[i].m_data.clear_count;
-            if (threshold >= point)
-            {
-                ulong start = i == 0 ? 0 : steps[i - 1].m_data.clear_count;
-                float length = threshold - start;
-                return Math.Min(1, sum + (length <= 0 ? part : part * (point - start) / length));
-            }
-            sum += part;
-        }
-        return 1;
-    }
+    /// <summary>The point gauge's fill over quest steps, each step an equal share, as every point gauge of the game fills.</summary>
+    public static float GetPointRate(IReadOnlyList<QuestData.QuestInfoData> steps, ulong point, ulong maximum) =>
+        Quests.PointGauge.Rate([.. steps.Select(step => step.m_data.clear_count)], point, maximum);
 
     /// <summary>The gauge of a mission row: a stage to reach is done or not; any other goal fills in proportion.</summary>
     public static (float Fill, string Text) Progress(QuestData.QuestInfoData quest, bool stageAsOne)
