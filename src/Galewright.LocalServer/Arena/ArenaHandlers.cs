@@ -51,7 +51,8 @@ internal static class ArenaHandlers
         return reply;
     }
 
-    /// <summary>Free only once the refresh is due; before that it costs rubies, and the client asks the player first.</summary>
+    /// <summary>Free once the refresh is due, or while the arena points event runs; otherwise it costs rubies, and the client asks
+    /// the player first.</summary>
     [Handler]
     private static ARENA_PICK.Ack Pick(Player player, ARENA_PICK.Req request)
     {
@@ -59,7 +60,7 @@ internal static class ArenaHandlers
         ArenaStanding standing = ArenaLadder.Standing(player);
         bool due = player.Now >= standing.FreeRefreshAt;
         Refusal.If(!due && !request.is_ruby, Code.TIME_NEED_UPDATE_ARENA);
-        ulong rubies = request.is_ruby && !due ? player.Pay(ItemIndex.Ruby, RefreshRubies).count : player.Ruby;
+        ulong rubies = request.is_ruby && !due && !player.IsPvpEventRunning ? player.Pay(ItemIndex.Ruby, RefreshRubies).count : player.Ruby;
         var ladder = ArenaLadder.Of(player.Transaction, player.World);
         Draw(player, standing, ladder);
         var reply = new ARENA_PICK.Ack { ruby = rubies, time = player.SecondsUntil(standing.FreeRefreshAt) };

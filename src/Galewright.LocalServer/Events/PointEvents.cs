@@ -22,9 +22,12 @@ internal static class PointEvents
             }
         }
 
+        /// <summary>While it runs, the arena's early refresh is free, as the client shows it.</summary>
+        public bool IsPvpEventRunning => player.RunningEvents.Any(running => running.Group == Define.TypeEventGroup.TYPE_EVENT_PVP_POINT);
+
         public void CountPvpPoints(bool isVictory)
         {
-            if (!player.RunningEvents.Any(running => running.Group == Define.TypeEventGroup.TYPE_EVENT_PVP_POINT))
+            if (!player.IsPvpEventRunning)
                 return;
             player.HoldEventQuests();
             player.CountQuest(TYPE_QUEST_EVENT_ACHEIVE_PVP_POINT, isVictory ? PvpWin : PvpLoss);

@@ -63,6 +63,26 @@ public sealed class MissionEventTests : IDisposable
         Assert.Equal(Groups(turns[1].hero_list), Groups(fought));
     }
 
+    [Fact]
+    public void ArenaBattlesEarnPointsInTheWeeksOfTheirEventWhenTheEarlyRefreshIsFree()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        Assert.DoesNotContain(player.Send(new EVENT_LIST.Req()).event_list, info => info.event_type == TypeEventGroup.TYPE_EVENT_PVP_POINT);
+        m_server.Advance(TimeSpan.FromDays(14 - player.With(state => GameDay.Of(state.Now).DayNumber % 14)));
+        player = m_server.Enter("account-1");
+        Assert.Contains(player.Send(new EVENT_LIST.Req()).event_list, info => info.event_type == TypeEventGroup.TYPE_EVENT_PVP_POINT);
+
+        uint rubies = player.With(state => state.Ruby);
+        player.Send(new ARENA_PICK.Req { is_ruby = true });
+        Assert.Equal(rubies, player.With(state => state.Ruby));
+        Struct.DataArenaParty target = player.Send(new ARENA_INFO.Req()).pos_list[0];
+        ulong[] heroes = player.With(state => state.Roster.Heroes.Values.Where(hero => hero.IsOwned).OrderByDescending(hero => hero.Level).Select(hero => hero.Uid).ToArray());
+        Struct.PartyCharData At(int place) => new() { char_uid = heroes[place] };
+        var party = new Struct.DataParty { formation = TypeFormation.TYPE_FORMATION_33, pos_1 = At(0), pos_2 = At(1), pos_3 = At(2), pos_4 = At(3), pos_5 = At(4) };
+        bool won = player.Send(new ARENA_PLAY.Req { map_index = 200001, party = party, target_user_uid = target.user_uid, target_world_idx = target.world_idx }).play!.is_victory;
+        Assert.Equal(won ? PointEvents.PvpWin : PointEvents.PvpLoss, Quest(player, TypeQuest.TYPE_QUEST_EVENT_PVP_POINT, 160001).action_count);
+    }
+
     private static uint[] Groups(IEnumerable<Struct.DataBuffHero> heroes) => [.. heroes.Select(hero => hero.ch_group_index)];
 
     private static Struct.QuestData Quest(TestPlayer player, TypeQuest type, uint index) =>

@@ -63,8 +63,6 @@ internal sealed class EventsShots : IShotScript
         game.Until(() => !Window.Node.Child("Type19").Get<ShopWidgetType19>().DicePlayer.DiceRolling);
         Take(album, game, "dice-golden-landed");
 
-        Window.SelectMenu(3, 13);
-        Take(album, game, "pvp-points");
         Window.SelectMenu(3, 15);
         Take(album, game, "hero-festival");
         Window.SelectMenu(3, 16);
@@ -84,6 +82,14 @@ internal sealed class EventsShots : IShotScript
         game.Tap(Popup.MsgBox.Node.Child("Background/Buttons/ButtonAccept"));
         game.Wait(2f);
         album.Take(game, "synergy-summoned");
+
+        // The arena points run every other week.
+        game.Server.Time.Advance(TimeSpan.FromDays(5));
+        game.Relogin();
+        game.Tap("LobbyBtn_Shop");
+        game.Wait(0.3f);
+        Window.SelectMenu(3, 13);
+        Take(album, game, "pvp-points");
     }
 
     /// <summary>Lets the screen settle, and takes it with no toast left over from the step before.</summary>
