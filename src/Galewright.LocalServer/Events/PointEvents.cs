@@ -22,7 +22,6 @@ internal static class PointEvents
             }
         }
 
-        /// <summary>While it runs, the arena's early refresh is free, as the client shows it.</summary>
         public bool IsPvpEventRunning => player.RunningEvents.Any(running => running.Group == Define.TypeEventGroup.TYPE_EVENT_PVP_POINT);
 
         public void CountPvpPoints(bool isVictory)

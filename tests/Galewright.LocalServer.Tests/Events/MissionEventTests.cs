@@ -64,11 +64,11 @@ public sealed class MissionEventTests : IDisposable
     }
 
     [Fact]
-    public void ArenaBattlesEarnPointsInTheWeeksOfTheirEventWhenTheEarlyRefreshIsFree()
+    public void ArenaBattlesEarnPointsOnTheArenasWeekend()
     {
         TestPlayer player = m_server.NewPlayer(developed: true);
         Assert.DoesNotContain(player.Send(new EVENT_LIST.Req()).event_list, info => info.event_type == TypeEventGroup.TYPE_EVENT_PVP_POINT);
-        m_server.Advance(TimeSpan.FromDays(14 - player.With(state => GameDay.Of(state.Now).DayNumber % 14)));
+        m_server.Advance(TimeSpan.FromDays(7 - player.With(state => (GameDay.Of(state.Now).DayNumber - 5) % 7)));
         player = m_server.Enter("account-1");
         Assert.Contains(player.Send(new EVENT_LIST.Req()).event_list, info => info.event_type == TypeEventGroup.TYPE_EVENT_PVP_POINT);
 

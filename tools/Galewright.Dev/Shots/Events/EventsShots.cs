@@ -83,8 +83,8 @@ internal sealed class EventsShots : IShotScript
         game.Wait(2f);
         album.Take(game, "synergy-summoned");
 
-        // The arena points run every other week.
-        game.Server.Time.Advance(TimeSpan.FromDays(5));
+        // The arena points run on the arena's weekend.
+        game.Server.Time.Advance(TimeSpan.FromDays(3));
         game.Relogin();
         game.Tap("LobbyBtn_Shop");
         game.Wait(0.3f);
