@@ -105,6 +105,9 @@ public sealed class GuildJoinSlot : Component
 
     private Struct.DataGuild? m_data;
 
+    /// <summary>The guild shown: the search reply's own record.</summary>
+    public Struct.DataGuild? Data => m_data;
+
     public void Init()
     {
     }
