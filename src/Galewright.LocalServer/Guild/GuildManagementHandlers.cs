@@ -18,13 +18,14 @@ internal static class GuildManagementHandlers
         return new() { guild_uid = guild.Uid };
     }
 
+    /// <summary>A manager changes the settings; the notice and the introduction may be left empty.</summary>
     [Handler]
     private static GUILD_SETTING.Ack Configure(Player player, GUILD_SETTING.Req request)
     {
         Guild guild = player.ManagedGuild(request.guild_uid);
         Struct.DataGuildInfo info = request.guild_info ?? throw new Refusal(Code.FAILURE);
         string notice = info.notice ?? "", intro = info.intro ?? "";
-        Refusal.If(notice.Length > GuildRules.LongestNotice || intro.Length is < 1 or > GuildRules.LongestIntro, Code.FAILURE);
+        Refusal.If(notice.Length > GuildRules.LongestNotice || intro.Length > GuildRules.LongestIntro, Code.FAILURE);
         Refusal.If(player.Data.Texts.IsContainProhibitiveWord(notice) || player.Data.Texts.IsContainProhibitiveWord(intro), Code.FAILURE);
         Refusal.Unless(info.country != 0 && player.Tables.CountryDataDic.ContainsKey(info.country), Code.TABLE_INVALID_IDX);
         Refusal.Unless(info.mark_emblem is >= 1 and <= GuildRules.Emblems && Enum.IsDefined(info.join_type), Code.FAILURE);

@@ -55,6 +55,34 @@ public sealed class GuildJoiningJourneys
 
         var found = Assert.Single(Ask<Packet.GUILD_FIND.Ack>(game, Rival, new Packet.GUILD_FIND.Req { country = 0, guild_name = "Lanterns" }).guild_list);
         Assert.Equal((Player.GuildData.UID, JoinType.TYPE_GUILD_JOIN_LOCK, "Wanderer"), (found.guild_uid, found.join_type, found.master_nick));
+
+        // Without a choice the guild takes a country of the table.
+        Assert.True(WorldData.Tables.CountryDataDic.ContainsKey(found.country) && found.country != 0);
+    }
+
+    [Fact]
+    public void TheSearchShowsThirtyGuildsOfALongerListAndRepeatsItsLastAnswerWithinThreeSeconds()
+    {
+        using var game = GameDriver.StartInLobby();
+        var wire = new Wiretap(game);
+        var many = new Packet.GUILD_FIND.Ack();
+        many.guild_list.AddRange(Enumerable.Range(1, 35).Select(n => new Struct.DataGuild
+        {
+            guild_uid = (ulong)n, guild_name = $"Guild{n}", master_nick = "Someone", country = 276, guild_grade = 1,
+            join_type = JoinType.TYPE_GUILD_JOIN_FREE, member_count = 10,
+        }));
+        wire.Answer<Packet.GUILD_FIND.Req>(many);
+        OpenHall(game);
+        game.Until(() => Scene.FindAll<GuildJoinSlot>().Any(slot => slot.Node.IsActive));
+        Assert.Equal(PopupGuildJoin.Rows, Scene.FindAll<GuildJoinSlot>().Count(slot => slot.Node.IsActive));
+
+        game.Tap("PopupGuildJoin/BtnSearch");
+        game.Wait(0.5f);
+        Assert.Single(wire.Sent<Packet.GUILD_FIND.Req>());
+        Assert.Equal(PopupGuildJoin.Rows, Scene.FindAll<GuildJoinSlot>().Count(slot => slot.Node.IsActive));
+        game.Wait(3);
+        game.Tap("PopupGuildJoin/BtnSearch");
+        game.Until(() => wire.Sent<Packet.GUILD_FIND.Req>().Count == 2);
     }
 
     [Fact]

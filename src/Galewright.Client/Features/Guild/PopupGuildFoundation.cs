@@ -31,7 +31,6 @@ public sealed class PopupGuildFoundation : PopupGuildBase
     {
         base.Init();
         m_nameField.MaxLength = (int)MaxName;
-        m_introField.MaxLength = (int)PopupGuildSetting.MaxIntro;
         m_selectedCountry = PopupSelectCountry.DefaultCountry;
         // The index of an option is its join type.
         m_dropdown.SetOptions([LanguageManager.GetText("Ui.Guild.31"), LanguageManager.GetText("Ui.Guild.30"), LanguageManager.GetText("Ui.Guild.29")]);

@@ -40,8 +40,6 @@ public sealed class PopupGuildSetting : PopupGuildBase
     {
         base.Init();
         m_selectedCountry = PopupSelectCountry.DefaultCountry;
-        m_notice.MaxLength = (int)MaxNotice;
-        m_intro.MaxLength = (int)MaxIntro;
         m_dropdown.SetOptions(s_options.Select(join => LanguageManager.GetText(GuildLooks.JoinTypeKey(join)!)));
         m_dropdown.Changed += OnClickConditionBtn;
     }
