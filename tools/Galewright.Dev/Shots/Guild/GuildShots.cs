@@ -36,6 +36,12 @@ internal sealed class GuildShots : IShotScript
         game.Wait(0.5f);
         Popup.Instance.CloseAllPopup();
         Take("hall");
+        foreach (uint grade in (uint[])[5, 9, 12])
+        {
+            WorldData.Player.GuildData.Grade = grade;
+            Scene.Find<WindowGuild>()!.UpdateUI();
+            Take($"hall-grade-{grade}");
+        }
         Page(0, "info");
         Page(3, "board");
         Page(4, "requests");
@@ -59,6 +65,7 @@ internal sealed class GuildShots : IShotScript
         game.Until(() => game.IsShown("PopupGuildBattleSelect/Background"));
         Take("battle-menu");
         Popup.Instance.CloseAllPopup();
+        album.Sheet("guild-sprites", Assets.Require<SpriteAtlas>("SpriteAtlas/GuildUI").Sprites);
 
         void Page(int button, string name)
         {
