@@ -45,6 +45,38 @@ public sealed class GuildBoardJourneys
     }
 
     [Fact]
+    public void AVisitOffersJoiningOnlyToAGuildlessPlayerOfLevelTenAndWritingOnlyToOutsiders()
+    {
+        using var game = GameDriver.StartInLobby();
+        ulong own = game.JoinResidentGuild().guild_uid;
+        Visit(game, own);
+        Assert.False(game.IsShown("PopupGuildVisit/BtnJoin") || game.IsShown("PopupGuildVisit/BtnWrite"));
+
+        List<Struct.DataGuild>? found = null;
+        NetWork.Server.Send(new Packet.GUILD_FIND.Req { country = 0 }, reply => found = reply.guild_list);
+        game.Until(() => found is not null);
+        var other = found!.First(guild => guild.guild_uid != own && guild.join_type != JoinType.TYPE_GUILD_JOIN_LOCK);
+        Visit(game, other.guild_uid);
+        Assert.True(game.IsShown("PopupGuildVisit/BtnWrite"));
+        Assert.False(game.IsShown("PopupGuildVisit/BtnJoin"));
+
+        WorldData.Player.OnGuildExit();
+        WorldData.Player.Level = 9;
+        Visit(game, other.guild_uid);
+        Assert.False(game.IsShown("PopupGuildVisit/BtnJoin"));
+        WorldData.Player.Level = 10;
+        Visit(game, other.guild_uid);
+        Assert.True(game.IsShown("PopupGuildVisit/BtnJoin"));
+
+        static void Visit(GameDriver game, ulong guild)
+        {
+            Popup.Instance.CloseAllPopup();
+            GuildEntries.VisitGuild(guild);
+            game.Until(() => Popup.GuildVisit.IsOpened && Popup.GuildVisit.Shown.UID == guild);
+        }
+    }
+
+    [Fact]
     public void TheOwnBoardShowsItsPostsYoungestFirstAndAManagerTakesOneDownToAPlaceholder()
     {
         using var game = GameDriver.StartInLobby();
