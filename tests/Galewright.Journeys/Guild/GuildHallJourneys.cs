@@ -23,6 +23,16 @@ public sealed class GuildHallJourneys
         Assert.Equal(GUILD_CONTENT_TYPE.NEW, hall.CurContentType);
         Assert.False(Popup.GuildBattleSelect.IsOpened);
         Assert.Empty(wire.Sent<galeproto.Packet.GUILD_INFO.Req>());
+
+        // The hall opens on the search; the back key closes the page first, then the hall.
+        Assert.True(Popup.GuildJoin.IsOpened);
+        Assert.Equal(GUILD_MENU_TYPE.Join, hall.SelectedType);
+        game.Back();
+        Assert.False(Popup.GuildJoin.IsOpened);
+        Assert.Equal(GUILD_MENU_TYPE.None, hall.SelectedType);
+        Assert.True(game.IsShown("3D Camera"));
+        game.Back();
+        game.UntilGone<WindowGuild>();
     }
 
     [Fact]

@@ -150,7 +150,16 @@ public sealed class WindowGuild : WindowBase
     public override void OnClose()
     {
         base.OnClose();
+
+        // A page belongs to the hall, and goes with it.
+        var page = m_activeMainPopup;
+        m_activeMainPopup = null;
+        m_selectedIndex = -1;
+        if (page is { IsOpened: true })
+            page.Close();
         IsMine = false;
+        if (!IsOpened)
+            return;
         SoundManager.Instance.PlayBGM("BGM_Lobby");
         LobbyManager.TopBar?.SetCurrencyUI(
             (ItemType.User, ItemIndex.Ruby), (ItemType.User, ItemIndex.Gold), (ItemType.Material, ItemIndex.Auction_coin));
