@@ -36,11 +36,13 @@ internal sealed class GuildShots : IShotScript
         game.Wait(0.5f);
         Popup.Instance.CloseAllPopup();
         Take("hall");
-        foreach (uint grade in (uint[])[5, 9, 12])
+        uint own = WorldData.Player.GuildData.Grade;
+        foreach (uint grade in (uint[])[5, 9, 12, own])
         {
             WorldData.Player.GuildData.Grade = grade;
             Scene.Find<WindowGuild>()!.UpdateUI();
-            Take($"hall-grade-{grade}");
+            if (grade != own)
+                Take($"hall-grade-{grade}");
         }
         Page(0, "info");
         Page(3, "board");
