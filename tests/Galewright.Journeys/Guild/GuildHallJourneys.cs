@@ -75,6 +75,25 @@ public sealed class GuildHallJourneys
         Assert.Empty(wire.Sent<galeproto.Packet.GUILD_ATTEND.Req>());
     }
 
+    [Fact]
+    public void TheRankingOpensOnTheGuildsAndBackReturnsToTheHall()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        Open(game);
+        game.Tap("FrontUI/BtnRanking");
+        if (Galewright.Client.Features.Ranking.RankingTabs.Of(RankingData.RANKING_TYPE.GUILDWAR_GUILD) is null)
+        {
+            game.UntilText("This part of the game is not built yet.");
+            return;
+        }
+        var ranking = game.Until<Galewright.Client.Features.Ranking.WindowRanking>();
+        Assert.Equal(RankingData.RANKING_TYPE.GUILDWAR_GUILD, ranking.CurType);
+        game.Wait(1);
+        game.Back();
+        game.Until(() => WindowManager.Instance.ActiveWindow is WindowGuild);
+    }
+
     [Theory]
     [InlineData(11, new[] { false, false, false, true })]
     [InlineData(12, new[] { false, false, true, true })]

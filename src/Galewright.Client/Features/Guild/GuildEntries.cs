@@ -1,3 +1,5 @@
+using Galewright.Client.Features.Ranking;
+
 namespace Galewright.Client.Features.Guild;
 
 /// <summary>
@@ -48,8 +50,14 @@ public static class GuildEntries
         Popup.GuildVisit.SetData(GuildLooks.Visited(reply));
     });
 
-    /// <summary>The guilds' ranking; Back returns to the hall.</summary>
-    public static void OpenRanking() => WindowManager.Instance.OpenWindow(WINDOW_TYPE.Ranking, savePrevWindow: true);
+    /// <summary>The guild war's ranking of guilds, once the ranking has that tab; Back returns to the hall.</summary>
+    public static void OpenRanking()
+    {
+        if (RankingTabs.Of(RankingData.RANKING_TYPE.GUILDWAR_GUILD) is null)
+            Unavailable.Show("WindowRanking: the guild war's ranking of guilds");
+        else
+            WindowManager.Instance.OpenWindow<WindowRanking>(WINDOW_TYPE.Ranking, savePrevWindow: true)?.SetRankingType(RankingData.RANKING_TYPE.GUILDWAR_GUILD);
+    }
 
     /// <summary>The general shop on the guild's menu.</summary>
     public static void OpenShop() => LobbyManager.OpenShop(GuildShop, GuildShopMenu, savePrevWindow: false);
