@@ -78,12 +78,11 @@ internal static class WarFronts
                 .Where(HasDefence).OrderByDescending(member => member.Level).ThenBy(member => member.Uid),
         ];
 
-        // The strongest hold the hardest places, one to a tower: the main tower first, then the outermost towers inwards, so that
-        // the towers a small guild leaves empty are the inner ones.
+        // The strongest hold the hardest places, one to a tower from the main one outwards. A small guild leaves its outer towers
+        // empty, as if they had fallen already, so that no empty tower inside opens the way to the main one.
         foreach ((int order, Player fighter) in fighters.Index().Take((int)(WarRules.Towers * WarRules.PlacesATower)))
         {
-            uint round = (uint)(order % WarRules.Towers);
-            uint tower = round == 0 ? WarRules.MainTower : WarRules.Towers + 1 - round, place = WarRules.PlacesATower - (uint)(order / WarRules.Towers);
+            uint tower = (uint)(order % WarRules.Towers) + 1, place = WarRules.PlacesATower - (uint)(order / WarRules.Towers);
             Place(front, fighter.Uid, WarRules.LocationOf(tower, place));
         }
         return front;

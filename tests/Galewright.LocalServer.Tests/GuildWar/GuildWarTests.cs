@@ -66,7 +66,9 @@ public sealed class GuildWarTests : IDisposable
     public void AnAttackTakesTheOutermostTowerFirstCostsATicketAndBeatsADefenderOnce()
     {
         (TestPlayer player, ulong guild) = Enlisted();
-        ulong enemy = player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild }).match_guild_list.First(uid => uid != guild);
+        // A guild of ten or more, which defends every tower.
+        ulong enemy = player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild }).match_guild_list.First(uid => uid != guild
+            && player.Send(new GUILD_WAR_INFO.Req { user_guild_uid = guild, target_guild_uid = uid }).region_list.All(tower => tower.deploy_count > 0));
 
         Struct.DataGuildWarMember inner = player.Send(new GUILD_WAR_REGION_INFO.Req { guild_uid = enemy, region_index = 9 }).member_list[0];
         player.AssertRefused(Attack(player, guild, enemy, inner), Code.GUILD_WAR_TARGET_REGION_DIFF);

@@ -57,7 +57,6 @@ public sealed class GuildWarAllianceDemand : Component
         if (m_list.Find(guild => guild.guild_uid == m_selectedUID) is { } selected)
         {
             m_guildGrade.Sprite = Util.GetGuildGradeImage(selected.guild_grade);
-            m_guildGrade.SetNativeSize();
             m_guildGrade.Node.SetActive(true);
             m_guildName.Text = selected.guild_name ?? "";
         }
@@ -131,7 +130,6 @@ public sealed class GuildWarAllianceRequest : Component
         if (m_selectedDiplomacyData is { } chosen && m_selectedGuildData is { } chosenGuild)
         {
             m_guildGrade.Sprite = Util.GetGuildGradeImage(chosenGuild.guild_grade);
-            m_guildGrade.SetNativeSize();
             m_guildGrade.Node.SetActive(true);
             m_guildName.Text = chosen.target_guild_name ?? "";
             m_message.Text = chosen.target_message ?? "";
@@ -171,7 +169,6 @@ public sealed class GuildWarAllianceStatus : Component
             return;
         }
         m_guildGrade.Sprite = Util.GetGuildGradeImage(partner.guild_grade);
-        m_guildGrade.SetNativeSize();
         m_guildName.Text = partner.guild_name ?? "";
     }
 

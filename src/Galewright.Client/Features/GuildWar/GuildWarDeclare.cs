@@ -80,13 +80,12 @@ public sealed class GuildWarDeclare : Component
         }
         m_guildGrade.Node.SetActive(true);
         m_guildGrade.Sprite = Util.GetGuildGradeImage(selected.guild_grade);
-        m_guildGrade.SetNativeSize();
         m_guildName.Text = selected.guild_name ?? "";
         if (War.GetDeclareTargetGuildData(GuildWar.MyGuildUid)?.guild_uid == selected.guild_uid)
         {
             m_desc.Key = "UI.GuildWar.64";
             m_okBtn.Image?.Sprite = ResourcesLoader.LoadSprite("CommonUI", "button_30");
-            m_okText.Key = "Ui.Text.0004";
+            m_okText.Key = "UI.GuildWar.98";
             m_message.Interactable = false;
             m_message.Text = War.GetMyGuildWarData()?.declaration_war_message ?? "";
         }

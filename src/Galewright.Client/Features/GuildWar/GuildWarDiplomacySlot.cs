@@ -13,7 +13,6 @@ public sealed class GuildWarDiplomacySlot : Component
     {
         Node.SetActive(true);
         m_grade.Sprite = Util.GetGuildGradeImage(guild.guild_grade);
-        m_grade.SetNativeSize();
         m_name.Text = Util.GetNameWithWorldName(guild.guild_name ?? "", guild.world_idx);
         m_check.SetActive(selected);
         GuildWar.ShowRank(m_rank, m_rankEffect, guild.group_guild_rank);

@@ -60,7 +60,6 @@ public sealed class GuildWarEnemySlot : Component
         // What a win is worth, as the server counts it: by the tower and the place.
         m_rp.Text = GuildWarData.GetRPByTowerIndexLocationIndex(m_towerIdx, member.location_index).ToString();
         m_difficulty.Sprite = GuildWarData.GetDifficultyIconByLocationIndex(member.location_index);
-        m_difficulty.SetNativeSize();
         m_select.SetActive(m_isSelected);
         m_dark.SetActive(member.hp_point == 0);
         m_die.SetActive(member.hp_point == 0);

@@ -50,7 +50,6 @@ public sealed class GuildWarGuildSlot : Component
         m_gauge.Node.Size = new Vector2(fraction * GaugeWidth, GaugeHeight);
         m_memberCount.Text = GuildWarData.GetGuildWarHPText(guild.total_user_remain_hp, guild.total_user_hp);
         m_guildClass.Sprite = Util.GetGuildGradeImage(guild.guild_grade);
-        m_guildClass.SetNativeSize();
         m_guildName.Text = Util.GetNameWithWorldName(guild.guild_name ?? "", guild.world_idx);
         GuildWar.ShowRank(m_guildRank, m_rankEffect, guild.group_guild_rank);
         m_guildPoint.Text = Util.IntToStrBySpecificCulture(guild.daily_rank_point);

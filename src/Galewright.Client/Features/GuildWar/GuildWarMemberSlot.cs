@@ -20,7 +20,6 @@ public sealed class GuildWarMemberSlot : Component
         m_userSlot.SetData(user?.title_index ?? 0, user?.title_frame ?? 0, user?.user_uid ?? 0, 0);
         m_country.Sprite = Util.GetCountryFlag(user?.country ?? 0);
         m_grade.Sprite = ResourcesLoader.LoadSprite(GuildWar.Atlas, $"guildmember_class_icon_{(int)record.user_degree}");
-        m_grade.SetNativeSize();
         m_name.Text = user?.nick ?? "";
         m_level.Text = $"Lv.{user?.level ?? 0}";
         m_rp.Text = Util.IntToStrBySpecificCulture(record.rank_point);

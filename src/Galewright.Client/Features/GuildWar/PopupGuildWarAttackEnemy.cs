@@ -101,10 +101,8 @@ public sealed class PopupGuildWarAttackEnemy : PopupBase
         {
             m_guildName.Text = Util.GetNameWithWorldName(info.guild_name ?? "", info.world_idx);
             m_grade.Sprite = Util.GetGuildGradeImage(info.guild_grade);
-            m_grade.SetNativeSize();
         }
         m_difficultyIcon.Sprite = Util.GetDungeonDifficultyIcon(m_curDifficulty);
-        m_difficultyIcon.SetNativeSize();
         bool picked = selected is not null && m_dataList.Contains(selected);
         m_rp.Text = picked ? GuildWarData.GetRPByTowerIndexLocationIndex(War.SelectedTower, selected!.location_index).ToString() : "";
         m_hp.Text = picked ? "-" + GuildWarData.GetHpPointByLocationIndex(selected!.location_index) : "";
