@@ -26,6 +26,8 @@ public sealed partial class TutorialManager
         (DIMENSION, 60) => Highlight(In(WINDOW_TYPE.DimensionWar, "FrontUI/ButtonReward")),
         (DIMENSION, 80) => Highlight(In(WINDOW_TYPE.DimensionWar, "Bottom/StartNormal/StartBtn")),
         (ALTAR, _) => MakeDataALTAR(order),
+        (GUILDWAR_ON, _) => MakeDataGUILDWAR_ON(order),
+        (GUILDWAR_DEF, _) => MakeDataGUILDWAR_DEF(order),
         _ => Talk,
     };
 

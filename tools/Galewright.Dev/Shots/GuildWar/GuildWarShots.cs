@@ -24,10 +24,12 @@ internal sealed class GuildWarShots : IShotScript
         game.Tap("Background/Guild1");
         game.Until<WindowGuildWar_Main>();
         Take("enemy-towers");
-        game.Tap("Background/Tower9");
+        game.Until(() => war.GetSelectedMatchGuildData()?.region_list.Count == 10);
+        uint outermost = war.GetSelectedMatchGuildData()!.region_list.Where(tower => tower.deploy_count > 0).Max(tower => tower.region_index);
+        game.Tap($"Background/Tower{outermost - 1}");
         Take("barrier", 0.2f);
         game.Wait(2);
-        game.Tap("Background/Tower10");
+        game.Tap($"Background/Tower{outermost}");
         game.Until(() => game.IsShown("PopupGuildWarSelectEnemy/Background"));
         Take("select-enemy");
         Popup.Instance.CloseAllPopup();
