@@ -12,8 +12,8 @@ namespace Galewright.LocalServer.GuildWar;
 /// </summary>
 internal static class WarBattles
 {
-    /// <summary>One attack in a group with players in it every two hours of war, and not always then: few battles a day.</summary>
-    private const int RaidChance = 3;
+    /// <summary>An attack every three hours of war half of the time, in a group with players in it: a few battles a day.</summary>
+    private const int RaidChance = 2;
 
     public static (Sim.WS_Play Play, uint Points) Fight(
         Transaction transaction, uint world, WarBook book, (Player Who, ulong Guild, Sim.WS_Party Party) attacker,
@@ -37,21 +37,22 @@ internal static class WarBattles
     }
 
     /// <summary>
-    /// Residents fight by the players' rules: a member of a guild of the group attacks the guild it declared war on or another,
-    /// at a standing defender of its outermost standing tower, with its own party.
+    /// Residents fight by the players' rules: a member of a guild of the group attacks a players' guild, the guild it declared war
+    /// on or another, at a standing defender of its outermost standing tower, with its own party. Battles cost, so they are fought
+    /// only where a player can see them: in the groups of the players' guilds.
     /// </summary>
-    [Activity(everyMinutes: 120)]
+    [Activity(everyMinutes: 180)]
     private static void Raid(ResidentStep step)
     {
-        if (!WarCalendar.IsWarDay(WarCalendar.DayOf(step.Time)) || step.Random.Next(RaidChance) == 0)
+        if (!WarCalendar.IsWarDay(WarCalendar.DayOf(step.Time)) || step.Random.Next(RaidChance) != 0)
             return;
         WarBook book = WarFronts.Of(step.Transaction, step.World, step.Time);
         GuildBook guilds = ResidentGuilds.Of(step.Transaction, step.World);
-        List<ulong>[] lively = [.. book.Groups.Where(group => group.Any(uid => guilds.Guilds.GetValueOrDefault(uid)?.Members.Exists(member => !Worlds.IsResident(member.Uid)) == true))];
-        List<ulong>[] pool = lively.Length > 0 ? lively : [.. book.Groups];
-        if (pool.Length == 0)
+        bool HasPlayers(ulong uid) => guilds.Guilds.GetValueOrDefault(uid)?.Members.Exists(member => !Worlds.IsResident(member.Uid)) == true;
+        List<ulong>[] lively = [.. book.Groups.Where(group => group.Any(HasPlayers))];
+        if (lively.Length == 0)
             return;
-        List<ulong> group = pool[step.Random.Next(pool.Length)];
+        List<ulong> group = lively[step.Random.Next(lively.Length)];
         if (guilds.Guilds.GetValueOrDefault(group[step.Random.Next(group.Count)]) is not { } guild)
             return;
         GuildMember[] residents = [.. guild.Members.Where(member => Worlds.IsResident(member.Uid))];
@@ -60,7 +61,9 @@ internal static class WarBattles
 
         (ulong declared, _) = WarFronts.DeclarationOf(step.Transaction, step.World, book, group, guild);
         ulong[] others = [.. group.Where(uid => uid != guild.Uid)];
-        ulong target = declared != 0 && step.Random.Next(2) == 0 ? declared : others[step.Random.Next(others.Length)];
+        ulong[] players = [.. others.Where(HasPlayers)];
+        ulong target = step.Random.Next(2) == 0 && players.Length > 0 ? players[step.Random.Next(players.Length)]
+            : declared != 0 && step.Random.Next(2) == 0 ? declared : others[step.Random.Next(others.Length)];
         WarFront front = WarFronts.FrontOf(step.Transaction, step.World, book, target);
         if (Enumerable.Range(1, (int)WarRules.Towers).Select(tower => (uint)tower).Where(tower => front.RemainingIn(tower) > 0).DefaultIfEmpty(0u).Max() is not (> 0 and var outermost))
             return;

@@ -117,6 +117,12 @@ internal static class WarFronts
             .ThenBy(uid => uid),
     ];
 
+    /// <summary>The same order over the fronts as they were left, without placing anyone for a day that is over.</summary>
+    private static List<ulong> Settled(WarBook book, List<ulong> group, Func<WarFront, uint> points) =>
+    [
+        .. group.OrderByDescending(uid => points(book.FrontOf(uid))).ThenByDescending(uid => Remaining(book.FrontOf(uid))).ThenBy(uid => uid),
+    ];
+
     public static uint Remaining(WarFront front) => (uint)front.Defenders.Sum(defender => defender.Hp);
 
     public static uint Strength(WarFront front) => (uint)front.Defenders.Sum(defender => defender.HpMax);
@@ -171,7 +177,7 @@ internal static class WarFronts
         foreach (List<ulong> group in book.Groups)
         {
             uint DayPoints(WarFront front) => front.Day == day ? front.DayPoints : 0;
-            List<ulong> ranked = Ranked(transaction, world, book, group, DayPoints);
+            List<ulong> ranked = Settled(book, group, DayPoints);
             List<Struct.GuildWarGuildRankData> lines = [.. ranked.Select((uid, place) => Line(transaction, world, uid, (uint)place + 1, DayPoints(book.FrontOf(uid))))];
             foreach (ulong uid in group)
                 book.FrontOf(uid).SeasonPoints += DayPoints(book.FrontOf(uid));
@@ -191,7 +197,7 @@ internal static class WarFronts
     {
         foreach (List<ulong> group in book.Groups)
         {
-            List<ulong> ranked = Ranked(transaction, world, book, group, front => front.SeasonPoints);
+            List<ulong> ranked = Settled(book, group, front => front.SeasonPoints);
             foreach ((int place, ulong uid) in ranked.Index())
             {
                 Struct.GuildWarGuildRankData line = Line(transaction, world, uid, (uint)place + 1, book.FrontOf(uid).SeasonPoints);

@@ -89,7 +89,9 @@ internal sealed class GuildWarShots : IShotScript
         game.Time.Advance(TimeSpan.FromDays(4));
         game.Back();
         game.OpenWarMap();
-        Take("world-map-at-rest", 3);
+        Take("rest-day-ranks", 3);
+        Popup.Instance.CloseAllPopup();
+        Take("world-map-at-rest", 1);
 
         void Take(string name, float seconds = 1)
         {
