@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Galewright.Client.Battle;
+using Galewright.Client.Features.Guild;
 using Galewright.Client.Features.GuildWar;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
@@ -150,12 +151,15 @@ public sealed class GuildWarJourneys
     }
 
     [Fact]
-    public void WhenTheDayEndsTheTowersGiveWayToTheMapAndBackLeavesTheWar()
+    public void WhenTheDayEndsTheTowersGiveWayToTheMapAndBackLeadsToTheGuildHall()
     {
         using var server = GuildWarSteps.WarServer(new FakeTime(s_endOfTuesday));
         using var game = GuildWarSteps.StartAtWar(server);
-        WINDOW_TYPE before = OpenHall(game);
-        game.OpenWarMap();
+        game.TapBuilding("LobbyBtn_Guild");
+        game.Until<WindowGuild>();
+        game.Tap("BtnGuildwar");
+        game.Until<WindowGuildWar_WorldMap>();
+        game.Until(() => War.MatchData is not null, what: "the war's match");
         game.SetWarDefence();
         game.Tap("Background/Guild1");
         game.Until<WindowGuildWar_Main>();
@@ -165,9 +169,9 @@ public sealed class GuildWarJourneys
         game.Until(() => War.NextStateStartTime - Clock.RealTime > 60, what: "the new day's match");
         Popup.Instance.CloseAllPopup();
         game.Back();
-        game.Until(() => WindowManager.Instance.GetOpenedWindowType() == before, what: "the window the war was entered from");
+        game.Until<WindowGuild>();
         game.Step(10);
-        Assert.Equal(before, WindowManager.Instance.GetOpenedWindowType());
+        Assert.Equal(WINDOW_TYPE.Guild, WindowManager.Instance.GetOpenedWindowType());
 
         game.Relogin();
         Assert.Equal(WorldData.Player.GuildData.UID, (ulong)server.Read("Membership")["Guild"]!);
@@ -223,16 +227,6 @@ public sealed class GuildWarJourneys
         JsonObject saved = server.Read("TutorialProgress")["Steps"]!.AsObject();
         Assert.Equal(50u, (uint)(saved["GUILDWAR_ON"] ?? saved["21"])!);
         Assert.Equal(30u, (uint)(saved["GUILDWAR_DEF"] ?? saved["23"])!);
-    }
-
-    /// <summary>The guild hall when the game has one, which the war is entered from; else the town.</summary>
-    private static WINDOW_TYPE OpenHall(GameDriver game)
-    {
-        if (!WindowManager.IsBuilt(WINDOW_TYPE.Guild))
-            return WINDOW_TYPE.None;
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.Guild);
-        game.Step(5);
-        return WINDOW_TYPE.Guild;
     }
 
     /// <summary>An enemy guild with a defender in every tower, shown in the main window.</summary>

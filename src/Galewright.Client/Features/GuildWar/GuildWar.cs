@@ -86,6 +86,10 @@ public static class GuildWar
             Unavailable.Show("PopupGuildVisit: SetData(the guild)");
         });
 
+    /// <summary>The ranking window on one of the war's lists; Back returns here.</summary>
+    public static void OpenRanking(RankingData.RANKING_TYPE kind) =>
+        WindowManager.Instance.OpenWindow<Ranking.WindowRanking>(WINDOW_TYPE.Ranking, savePrevWindow: true)?.SetRankingType(kind);
+
     /// <summary>The defence deck is edited in the deck window, on the war's defence map.</summary>
     public static void OpenDefence()
     {

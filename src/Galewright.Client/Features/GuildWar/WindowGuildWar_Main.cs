@@ -1,3 +1,4 @@
+using Galewright.Client.Features.Ranking;
 namespace Galewright.Client.Features.GuildWar;
 
 /// <summary>
@@ -121,11 +122,11 @@ public sealed class WindowGuildWar_Main : WindowBase
             Popup.GuildWarAttackEnemy.Open();
     }
 
-    public void OnClickRanking() => Unavailable.Show("WindowRanking: open on the GUILDWAR_USER_WORLD ranking");
+    public void OnClickRanking() => GuildWar.OpenRanking(RankingData.RANKING_TYPE.GUILDWAR_USER_WORLD);
 
     public void OnClickHistory() => GuildWar.RequestBattleLog();
 
-    public void OnClickReward() => Unavailable.Show("PopupRankingRewardInfo_GuildWar: the guild war's rewards");
+    public void OnClickReward() => Popup.RankingRewardInfo_GuildWar.Open();
 
     public void OnClickDefense() => GuildWar.OpenDefence();
 

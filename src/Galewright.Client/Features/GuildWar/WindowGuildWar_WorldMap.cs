@@ -1,3 +1,4 @@
+using Galewright.Client.Features.Ranking;
 using WarState = galeproto.Define.TypeContentsState;
 
 namespace Galewright.Client.Features.GuildWar;
@@ -153,7 +154,7 @@ public sealed class WindowGuildWar_WorldMap : WindowBase
             GuildWar.ShowNotInWar();
     }
 
-    public void OnClickRanking() => Unavailable.Show("WindowRanking: open on the GUILDWAR_GUILD ranking");
+    public void OnClickRanking() => GuildWar.OpenRanking(RankingData.RANKING_TYPE.GUILDWAR_GUILD);
 
     public void OnClickHistory()
     {
@@ -165,7 +166,7 @@ public sealed class WindowGuildWar_WorldMap : WindowBase
             GuildWar.RequestBattleLog();
     }
 
-    public void OnClickReward() => Unavailable.Show("PopupRankingRewardInfo_GuildWar: the guild war's rewards");
+    public void OnClickReward() => Popup.RankingRewardInfo_GuildWar.Open();
 
     public void OnClickDefense() => GuildWar.OpenDefence();
 
