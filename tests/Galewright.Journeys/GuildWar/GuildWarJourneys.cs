@@ -103,6 +103,13 @@ public sealed class GuildWarJourneys
         beaten.OnClickSlot();
         Assert.NotEqual(target.user_data!.user_uid, War.SelectedEnemy?.user_data?.user_uid);
 
+        // A tower read empty leaves no pick from the one before it.
+        Popup.GuildWarSelectEnemy.SetData(9, []);
+        game.Step();
+        Assert.Null(War.SelectedEnemy);
+        Assert.False(game.IsShown("PopupGuildWarSelectEnemy/Right/StartBtn"));
+        Popup.Instance.CloseAllPopup();
+
         game.Relogin();
         Assert.Equal(2, (int)server.Read("Inventory")["Tickets"]!["105"]!["Count"]!);
         game.OpenWarMap();
@@ -127,6 +134,13 @@ public sealed class GuildWarJourneys
         game.Until(() => list.CurrentDifficulty == galeproto.Define.TypeGuildWarDiffLevel.TYPE_GUILD_WAR_DIFF_LEVEL_ONE, what: "level one after five");
         game.Tap("PopupGuildWarAttackEnemy/Left/Top/Left");
         game.Until(() => list.CurrentDifficulty == galeproto.Define.TypeGuildWarDiffLevel.TYPE_GUILD_WAR_DIFF_LEVEL_FIVE, what: "level five before one");
+
+        // A level with nobody left to fight keeps no earlier pick to attack.
+        game.Until(() => War.SelectedEnemy is not null, what: "a pick at level five");
+        list.OnSuccessPossibleList(new());
+        game.Step();
+        Assert.Null(War.SelectedEnemy);
+        Assert.False(game.IsShown("PopupGuildWarAttackEnemy/Right/StartBtn"));
         Popup.Instance.CloseAllPopup();
 
         // Two days of war go by, and the residents fight.

@@ -13,6 +13,7 @@ public sealed class PopupGuildWarLog : PopupBase
     [Child("Tab{#}")] private readonly Button[] m_tabList = [];
     [Child("Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
     [Child("Menu")] private readonly DropDown m_menu = null!;
+    [Child("Empty")] private readonly Node m_empty = null!;
 
     private readonly List<GuildWarLogSlot> m_logSlotList = [];
     private readonly List<GuildWarMemberSlot> m_memberSlotList = [];
@@ -83,6 +84,7 @@ public sealed class PopupGuildWarLog : PopupBase
             members.Sort(CompareWinCount);
             foreach ((int k, var record) in members.Index())
                 Row(m_memberSlotList, k, "UI/Common/GuildWarMemberSlot").SetData(record);
+            m_empty.SetActive(members.Count == 0);
         }
         else
         {
@@ -93,6 +95,7 @@ public sealed class PopupGuildWarLog : PopupBase
             var battles = m_selectedTab == AttacksTab ? m_data.attack_list : m_data.defense_list;
             foreach ((int k, var record) in battles.AsEnumerable().Reverse().Index())
                 Row(m_logSlotList, k, "UI/Common/GuildWarLogSlot").SetData(record);
+            m_empty.SetActive(battles.Count == 0);
         }
         Util.FitGridView(m_grid);
     }

@@ -38,6 +38,8 @@ internal sealed class GuildWarShots : IShotScript
         Take("attack-list");
         Popup.Instance.CloseAllPopup();
 
+        // Some hours of war, in which the residents fight.
+        game.Time.Advance(TimeSpan.FromHours(10));
         game.Tap("BtnGuildHome");
         game.Wait(1);
         Take("own-towers");
@@ -90,6 +92,8 @@ internal sealed class GuildWarShots : IShotScript
         game.Back();
         game.OpenWarMap();
         Take("rest-day-ranks", 3);
+        Popup.Instance.CloseAllPopup();
+        game.Wait(1);
         Popup.Instance.CloseAllPopup();
         Take("world-map-at-rest", 1);
 
