@@ -26,6 +26,8 @@ public static class RankingTabs
             Rankings.GetGuildWarMemberRankList((list, mine, left, _) => window.Show(tab, list, mine, left, (row, rank, own) => row.SetData(rank, own)))),
         new(GUILDWAR_USER_WORLD, "BtnGuildWar", "contentsName.7", "Kit/icon_shield", "UI.GuildWar.102", "Ui.RankTop.0001", true, (window, tab) =>
             Rankings.GetGuildWarWorldUserRankList((list, mine, left, _) => window.Show(tab, list, mine, left, (row, rank, own) => row.SetData(rank, own)))),
+        new(CITYCAPTURE, "BtnCityCapture", "contentsName.13", "Kit/icon_banner", null, "Ui.RankTop.0010", true, (window, tab) =>
+            Rankings.GetCityCaptureRankList((list, mine, left) => window.Show(tab, list, mine, left, (row, rank, own) => row.SetData(rank, own)))),
     ];
 
     public static RankingData Rankings => WorldData.Instance.RankingData;
