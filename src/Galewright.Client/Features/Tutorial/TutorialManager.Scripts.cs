@@ -28,6 +28,8 @@ public sealed partial class TutorialManager
         (ARENA, _) => MakeDataARENA(order),
         (ALTAR, _) => MakeDataALTAR(order),
         (EXCHANGE, _) => MakeDataEXCHANGE(order),
+        (GUILDWAR_ON, _) => MakeDataGUILDWAR_ON(order),
+        (GUILDWAR_DEF, _) => MakeDataGUILDWAR_DEF(order),
         _ => Talk,
     };
 
