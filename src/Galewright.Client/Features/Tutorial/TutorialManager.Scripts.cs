@@ -30,6 +30,9 @@ public sealed partial class TutorialManager
         (GUILDEXPLORATION, _) => MakeDataGUILDEXPLORATION(order),
         (GUILDMINE, _) => MakeDataGUILDMINE(order),
         (GUILDRAID_ON, _) => MakeDataGUILDRAID_ON(order),
+        (EXCHANGE, _) => MakeDataEXCHANGE(order),
+        (GUILDWAR_ON, _) => MakeDataGUILDWAR_ON(order),
+        (GUILDWAR_DEF, _) => MakeDataGUILDWAR_DEF(order),
         _ => Talk,
     };
 
