@@ -50,7 +50,7 @@ internal sealed class ExplorationBoard
     /// <summary>How many boards the guild has had, which also draws each layout.</summary>
     public int Number { get; set; }
 
-    public List<uint> Occupied { get; } = [];
+    public SortedSet<uint> Occupied { get; } = [];
 
     public List<BonusTile> Bonuses { get; } = [];
 
