@@ -173,7 +173,7 @@ public sealed class GuildRaidStatusSlot : Component
     {
         if (Data is not { guild_uid: not 0 })
             return;
-        Unavailable.Show($"Popup.GuildVisit: the guild {Data.guild_uid}");
+        Guild.GuildEntries.VisitGuild(Data.guild_uid);
     }
 
     public void SetActive(bool active) => Node.SetActive(active);

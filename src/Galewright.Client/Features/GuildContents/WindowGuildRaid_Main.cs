@@ -155,7 +155,7 @@ public sealed class WindowGuildRaid_Main : WindowBase
     public void OnClickGuildInfo()
     {
         if (m_selectedGuildRaidData is { } guild)
-            Unavailable.Show($"Popup.GuildVisit: the guild {guild.guild_uid}");
+            Guild.GuildEntries.VisitGuild(guild.guild_uid);
     }
 
     public void OnClickInfo() => Quests.QuestPopups.ShowHelp(8, 3);

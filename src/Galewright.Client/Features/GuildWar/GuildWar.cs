@@ -75,16 +75,7 @@ public static class GuildWar
         });
 
     /// <summary>Another guild's profile.</summary>
-    public static void ShowGuild(ulong uid, uint world) =>
-        Server.Send(new Packet.GUILD_INFO.Req { guild_uid = uid, guild_world_idx = world }, reply =>
-        {
-            var guild = new GuildData();
-            if (reply.guild_base is { } @base)
-                guild.SetGuildInfo(@base);
-            if (reply.guild_info is { } info)
-                guild.SetGuildInfo(info);
-            Unavailable.Show("PopupGuildVisit: SetData(the guild)");
-        });
+    public static void ShowGuild(ulong uid, uint world) => Guild.GuildEntries.VisitGuild(uid, world);
 
     /// <summary>The ranking window on one of the war's lists; Back returns here.</summary>
     public static void OpenRanking(RankingData.RANKING_TYPE kind) =>

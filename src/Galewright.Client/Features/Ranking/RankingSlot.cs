@@ -1,3 +1,4 @@
+using Galewright.Client.Features.Guild;
 using static Galewright.Client.State.RankingData.RANKING_TYPE;
 
 namespace Galewright.Client.Features.Ranking;
@@ -142,8 +143,11 @@ public sealed class RankingSlot : Component
             withWorld ? Util.GetNameWithWorldName(name, world ?? user.world_idx) : Markup.Escape(name), guildName, markFrame, markEmblem);
     }
 
-    private static void OnSuccessGuildInfo(Packet.GUILD_INFO.Ack reply) =>
-        Unavailable.Show($"Popup.GuildVisit: Open, then SetData(a GuildData filled from guild {reply.guild_base?.guild_uid})");
+    private static void OnSuccessGuildInfo(Packet.GUILD_INFO.Ack reply)
+    {
+        Popup.GuildVisit.Open();
+        Popup.GuildVisit.SetData(GuildLooks.Visited(reply));
+    }
 
     private void ShowUser(
         RankingData.RANKING_TYPE kind, bool isMyData, UserLine line, uint world, uint slotWorld, params Action<Node>[] column)
