@@ -26,6 +26,14 @@ public static class RankingTabs
             Rankings.GetGuildWarMemberRankList((list, mine, left, _) => window.Show(tab, list, mine, left, (row, rank, own) => row.SetData(rank, own)))),
         new(GUILDWAR_USER_WORLD, "BtnGuildWar", "contentsName.7", "Kit/icon_shield", "UI.GuildWar.102", "Ui.RankTop.0001", true, (window, tab) =>
             Rankings.GetGuildWarWorldUserRankList((list, mine, left, _) => window.Show(tab, list, mine, left, (row, rank, own) => row.SetData(rank, own)))),
+        new(GUILDRAID_USER_GUILD, "BtnGuildRaid", "contentsName.8", "Kit/icon_skull", "Ui.RankTop.Raid.Guild", "Ui.RankTop.0005", true, (window, tab) =>
+            Rankings.GetGuildRaidGuildUserRankList((list, mine, left) => window.Show(tab, list, mine, left, (row, rank, own) => row.SetData(rank, own)))),
+        new(GUILDRAID_USER_WORLD, "BtnGuildRaid", "contentsName.8", "Kit/icon_skull", "Ui.RankTop.Raid.World", "Ui.RankTop.0003", true, (window, tab) =>
+            Rankings.GetGuildRaidWorldUserRankList((list, mine, left) => window.Show(tab, list, mine, left, (row, rank, own) => row.SetData(rank, own)))),
+        new(GUILDRAID_CLEARTIME, "BtnGuildRaid", "contentsName.8", "Kit/icon_skull", "Ui.RankTop.Raid.ClearTime", "Ui.RankTop.0006", true, (window, tab) =>
+            Rankings.GetGuildRaidClearTimeRankList((list, mine, left) => window.Show(tab, list, mine, left, (row, rank, own) => row.SetData(rank, own)))),
+        new(GUILDRAID_DAMAGE, "BtnGuildRaid", "contentsName.8", "Kit/icon_skull", "Ui.RankTop.Raid.Damage", "Ui.RankTop.0004", true, (window, tab) =>
+            Rankings.GetGuildRaidBestDamageRankList((list, mine, left) => window.Show(tab, list, mine, left, (row, rank, own) => row.SetData(rank, own)))),
         new(CITYCAPTURE, "BtnCityCapture", "contentsName.13", "Kit/icon_banner", null, "Ui.RankTop.0010", true, (window, tab) =>
             Rankings.GetCityCaptureRankList((list, mine, left) => window.Show(tab, list, mine, left, (row, rank, own) => row.SetData(rank, own)))),
     ];

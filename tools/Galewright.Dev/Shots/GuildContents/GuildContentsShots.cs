@@ -58,6 +58,11 @@ internal sealed class GuildContentsShots : IShotScript
         game.Until<PopupGuildRaidStatus>();
         Take("raid-status");
         Popup.Instance.CloseAllPopup();
+        raid.OnClickRanking();
+        game.Wait(2);
+        Take("raid-ranking");
+        WindowManager.Instance.CloseWindow();
+        game.Wait(1);
         game.Tap("FrontUI/ArrowL");
         game.Wait(3);
         game.Tap("3DObject/Slot0/Button");
