@@ -83,7 +83,14 @@ internal sealed class GuildMember
 
     public uint PointsTotal { get; set; }
 
+    /// <summary>Guild quest points earned on <see cref="QuestDay"/>; the guild's quest steps start afresh every day.</summary>
     public uint QuestPoints { get; set; }
+
+    public DateOnly QuestDay { get; set; }
+
+    public uint QuestPointsOn(DateOnly day) => QuestDay == day ? QuestPoints : 0;
+
+    public void EarnQuestPoints(DateOnly day, uint points) => (QuestPoints, QuestDay) = (QuestPointsOn(day) + points, day);
 
     public DateOnly AttendedOn { get; set; }
 

@@ -71,7 +71,7 @@ internal static class GuildLife
     {
         member.SeenAt = step.Time;
         member.AttendedOn = day;
-        member.QuestPoints += (uint)step.Random.Next(1, MostQuestPoints);
+        member.EarnQuestPoints(day, (uint)step.Random.Next(1, MostQuestPoints));
         if (member.DonatedOn != day)
         {
             uint coins = (uint)step.Random.Next(1, (int)GuildRules.MostCoins + 1);

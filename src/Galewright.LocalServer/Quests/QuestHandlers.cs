@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Guild;
 using static galeproto.Define.TypeQuest;
 
 namespace Galewright.LocalServer.Quests;
@@ -10,6 +11,8 @@ internal static class QuestHandlers
     [Handler]
     private static QUEST_LIST.Ack List(Player player, QUEST_LIST.Req request)
     {
+        if (request.type == TYPE_QUEST_GUILD)
+            return GuildQuests.List(player, request);
         QUEST_LIST.Ack reply = new()
         {
             expire_time_utc = request.type == TYPE_QUEST_DAY ? player.SecondsUntil(GameDay.NextReset(player.Now)) : 0,
@@ -51,8 +54,10 @@ internal static class QuestHandlers
     [Handler]
     private static QUEST_REWARD_ALL.Ack ClaimAll(Player player, QUEST_REWARD_ALL.Req request)
     {
-        Refusal.Unless(request.quest_type is TYPE_QUEST_DAY or TYPE_QUEST_ACHIEVE or TYPE_QUEST_GUIDE, Code.TABLE_INVALID_TYPE);
+        Refusal.Unless(request.quest_type is TYPE_QUEST_DAY or TYPE_QUEST_ACHIEVE or TYPE_QUEST_GUIDE or TYPE_QUEST_GUILD, Code.TABLE_INVALID_TYPE);
         QUEST_REWARD_ALL.Ack reply = new();
+        if (request.quest_type == TYPE_QUEST_GUILD)
+            GuildQuests.PaySteps(player, request.guild_uid, reply);
         for (int round = 0; round < MaxRounds; round++)
         {
             var ready = player.HeldQuests()

@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Guild;
 using static galeproto.Define.TypeQuest;
 using static galeproto.Define.TypeQuestAction;
 
@@ -21,6 +22,8 @@ internal static class QuestRewards
         quest.RewardedAt = player.Now;
         paid.Add(quest.ToRecord(row));
         List<Struct.RewardData> gains = player.Grant(player.RollReward(row.QS_RewIndex));
+        if (row.QS_Type == TYPE_QUEST_GUILD)
+            GuildQuests.Credit(player, gains);
         CountCompletion(player, row);
         return (gains, MoveOn(player, quest, row));
     }
