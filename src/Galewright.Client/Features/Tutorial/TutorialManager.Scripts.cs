@@ -26,6 +26,7 @@ public sealed partial class TutorialManager
         (DIMENSION, 60) => Highlight(In(WINDOW_TYPE.DimensionWar, "FrontUI/ButtonReward")),
         (DIMENSION, 80) => Highlight(In(WINDOW_TYPE.DimensionWar, "Bottom/StartNormal/StartBtn")),
         (ALTAR, _) => MakeDataALTAR(order),
+        (GUILD, _) => MakeDataGUILD(order),
         _ => Talk,
     };
 
