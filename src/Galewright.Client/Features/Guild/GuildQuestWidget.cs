@@ -18,6 +18,7 @@ public sealed class GuildQuestWidget : QuestWidgetBase
     [Child("Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
     [Child("Scroll View/Viewport/Content/ChildSlot")] private readonly GuildQuestChildSlot m_originSlot = null!;
     [Child("PointRewardBackground/RefreshTime")] private readonly Label m_refreshTimeText = null!;
+    [Child("PointRewardBackground/Title")] private readonly Label m_guildPointText = null!;
     [Child("PointRewardBackground/MyPoint")] private readonly Label m_myGuildPointText = null!;
     [Child("PointRewardBackground/Guage/Fore")] private readonly Node m_guage = null!;
     [Child("PointRewardBackground/GuageRewardSlots/{#}")] private readonly GuageRewardSlot[] m_guaueRewardSlotList = [];
@@ -33,6 +34,7 @@ public sealed class GuildQuestWidget : QuestWidgetBase
     {
         base.Init();
         m_originSlot.Init(this);
+        m_originSlot.SetActive(false);
         m_slotList = new(() =>
         {
             var row = m_originSlot.Node.Duplicate().Get<GuildQuestChildSlot>();
@@ -88,6 +90,7 @@ public sealed class GuildQuestWidget : QuestWidgetBase
 
     public void DrawUI()
     {
+        m_guildPointText.SetText("Ui.Guild.Quest.Steps", Quests.m_guildQuestPoint);
         m_myGuildPointText.Text = $"{LanguageManager.GetText("Ui.Quest.10")} {Quests.m_guildQuestPersonPoint}";
         var steps = PointQuests();
         DrawBoxes(steps);

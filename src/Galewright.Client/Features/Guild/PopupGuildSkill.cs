@@ -116,7 +116,7 @@ public sealed class PopupGuildSkill : PopupBase
         uint level = m_selectedSlot.Level;
         m_selectedIcon.SetSprite("CommonUI", row.GS_Icon);
         m_selectedIcon.Grey = level == 0;
-        m_skillName.Key = row.GS_Name;
+        m_skillName.Text = row.GS_Name;
         (m_nowValue.Text, m_nextValue.Text) = BonusTexts(row, level);
 
         uint held = WorldData.Player.GetItemCount(ItemIndex.Guild_token);
