@@ -92,6 +92,15 @@ internal sealed class GuildMember
 
     public void EarnQuestPoints(DateOnly day, uint points) => (QuestPoints, QuestDay) = (QuestPointsOn(day) + points, day);
 
+    /// <summary>Points of the guild cooperation event's run that began on <see cref="EventRun"/>.</summary>
+    public uint EventPoints { get; set; }
+
+    public DateOnly EventRun { get; set; }
+
+    public uint EventPointsOf(DateOnly run) => EventRun == run ? EventPoints : 0;
+
+    public void EarnEventPoints(DateOnly run, uint points) => (EventPoints, EventRun) = (EventPointsOf(run) + points, run);
+
     public DateOnly AttendedOn { get; set; }
 
     public DateOnly DonatedOn { get; set; }

@@ -72,6 +72,8 @@ internal static class GuildLife
         member.SeenAt = step.Time;
         member.AttendedOn = day;
         member.EarnQuestPoints(day, (uint)step.Random.Next(1, MostQuestPoints));
+        if (GuildCooperation.RunOf(step.Transaction.Realm.Data, day) is { } run)
+            member.EarnEventPoints(run, (uint)step.Random.Next(1, MostQuestPoints));
         if (member.DonatedOn != day)
         {
             uint coins = (uint)step.Random.Next(1, (int)GuildRules.MostCoins + 1);
