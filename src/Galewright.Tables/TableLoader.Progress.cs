@@ -15,6 +15,21 @@ public sealed partial class TableLoader
 
     public uint GetAccountExpByLevel(uint level) => AccountLevelDataDic.GetValueOrDefault(level)?.AL_EXP ?? 0;
 
+    /// <summary>The highest level whose experience <paramref name="exp"/> has reached; the rows rise in experience with level.</summary>
+    public uint GetAccountLevelByExp(uint exp)
+    {
+        int low = 0, high = AccountLevelDataDic.Count - 1;
+        while (low < high)
+        {
+            int middle = (low + high + 1) / 2;
+            if (AccountLevelDataDic.GetAt(middle).Value.AL_EXP <= exp)
+                low = middle;
+            else
+                high = middle - 1;
+        }
+        return AccountLevelDataDic.GetAt(low).Value.AL_Level;
+    }
+
     public uint GetAccountRewardByLevel(uint level) => AccountLevelDataDic.GetValueOrDefault(level)?.AL_Ruby ?? 0;
 
     /// <summary>The explorer level whose bracket holds <paramref name="exp"/>.</summary>

@@ -21,6 +21,16 @@ public class LookupTests
     public void ExperienceFallsIntoItsExplorerLevel(uint exp, uint? level) =>
         Assert.Equal(level, Load("ExplorerEXP", "EE_Index,EE_EXP;1,0;2,100;3,250").GetExplorerEXPData(exp)?.EE_Index);
 
+    [Theory]
+    [InlineData(0, 1u)]
+    [InlineData(99, 1u)]
+    [InlineData(100, 2u)]
+    [InlineData(249, 2u)]
+    [InlineData(250, 3u)]
+    [InlineData(4_000_000, 4u)]
+    public void AnAccountIsAtTheHighestLevelItsExperienceReached(uint exp, uint level) =>
+        Assert.Equal(level, Load("AccountLevel", "AL_Level,AL_EXP;1,0;2,100;3,250;4,600").GetAccountLevelByExp(exp));
+
     [Fact]
     public void ABenefitsValueComesFromItsFirstRowButItsFirstGradeFromAny()
     {

@@ -1,5 +1,6 @@
 using galecore;
 using Galewright.LocalServer.Battle;
+using Galewright.LocalServer.Events;
 using Galewright.LocalServer.Mail;
 using Galewright.LocalServer.Residents;
 
@@ -50,7 +51,10 @@ internal static class ArenaHandlers
         return reply;
     }
 
-    /// <summary>Free only once the refresh is due; before that it costs rubies, and the client asks the player first.</summary>
+    /// <summary>
+    /// Free only once the refresh is due; before that it costs rubies (none while the arena's event runs), and the client asks the
+    /// player first.
+    /// </summary>
     [Handler]
     private static ARENA_PICK.Ack Pick(Player player, ARENA_PICK.Req request)
     {
@@ -58,7 +62,8 @@ internal static class ArenaHandlers
         ArenaStanding standing = ArenaLadder.Standing(player);
         bool due = player.Now >= standing.FreeRefreshAt;
         Refusal.If(!due && !request.is_ruby, Code.TIME_NEED_UPDATE_ARENA);
-        ulong rubies = request.is_ruby && !due ? player.Pay(ItemIndex.Ruby, RefreshRubies).count : player.Ruby;
+        uint price = RefreshPrice(player);
+        ulong rubies = request.is_ruby && !due && price > 0 ? player.Pay(ItemIndex.Ruby, price).count : player.Ruby;
         var ladder = ArenaLadder.Of(player.Transaction, player.World);
         Draw(player, standing, ladder);
         var reply = new ARENA_PICK.Ack { ruby = rubies, time = player.SecondsUntil(standing.FreeRefreshAt) };
@@ -66,6 +71,10 @@ internal static class ArenaHandlers
         reply.pos_list.AddRange(Offered(player, standing, ladder));
         return reply;
     }
+
+    /// <summary>What an early refresh costs: nothing while the arena's event runs, as the client says.</summary>
+    public static uint RefreshPrice(Player player) =>
+        player.RunningEvents.Any(running => running.Group == Define.TypeEventGroup.TYPE_EVENT_PVP_POINT) ? 0 : RefreshRubies;
 
     /// <summary>An attack on an opponent on offer, fought against their stored defence; both sides' points move.</summary>
     [Handler]

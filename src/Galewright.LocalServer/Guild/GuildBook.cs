@@ -125,6 +125,9 @@ internal sealed class Membership : ISaved
     public ulong Guild { get; set; }
 
     public DateTimeOffset? LeftAt { get; set; }
+
+    /// <summary>When the character's oldest unanswered request to a resident master was filed.</summary>
+    public DateTimeOffset? AskedAt { get; set; }
 }
 
 /// <summary>One line of a guild's activity: who did what to whom, and a number that depends on the kind.</summary>

@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Residents;
 using Degree = galeproto.Define.TypeGuildDegree;
 using JoinResult = galeproto.Define.TypeGuildJoinResult;
 using JoinType = galeproto.Define.TypeGuildJoin;
@@ -79,8 +80,11 @@ internal static class GuildHandlers
             player.CountQuest(TYPE_QUEST_JOIN_GUILD);
             return new() { guild_uid = guild.Uid, join_result = JoinResult.TYPE_GUILD_JOIN_ACCEPT };
         }
-        if (!guild.Demands.Exists(demand => demand.Uid == player.Uid))
-            guild.Demands.Add(new JoinDemand { Uid = player.Uid, At = player.Now });
+        JoinDemand? filed = guild.Demands.Find(demand => demand.Uid == player.Uid);
+        if (filed == null)
+            guild.Demands.Add(filed = new JoinDemand { Uid = player.Uid, At = player.Now });
+        if (Worlds.IsResident(guild.Master.Uid))
+            player.Get<Membership>().AskedAt ??= filed.At;
         return new() { guild_uid = guild.Uid, join_result = JoinResult.TYPE_GUILD_JOIN_DEMAND };
     }
 

@@ -33,21 +33,31 @@ internal static class GuildLife
         }
     }
 
-    // Every few minutes, not every minute: a week's catch-up would otherwise spend most of its time finding no request to answer.
-    [Activity(everyMinutes: 3)]
-    private static void Answer(ResidentStep step)
+    /// <summary>
+    /// A resident master answers a request a few minutes after it was filed. Only players file requests with resident masters, so
+    /// the answer waits for the asker's next request instead of a frequent activity that would read every guild to find none.
+    /// </summary>
+    [On(Moment.Request)]
+    private static void Answer(Player player)
     {
-        foreach (Guild guild in ResidentGuilds.Of(step.Transaction, step.World).Guilds.Values.Where(guild => guild.Demands.Count > 0 && Worlds.IsResident(guild.Master.Uid)))
+        Membership membership = player.Get<Membership>();
+        if (membership.AskedAt is not { } asked || player.Now - asked < s_answerAfter)
+            return;
+        membership.AskedAt = null;
+        foreach (Guild guild in player.Guilds.Guilds.Values.Where(guild => Worlds.IsResident(guild.Master.Uid)).ToList())
         {
-            foreach (JoinDemand demand in guild.Demands.Where(demand => step.Time - demand.At >= s_answerAfter).ToList())
-            {
-                Player? asker = step.Transaction.FindPlayer(demand.Uid);
-                if (asker == null || asker.Get<Membership>().Guild != 0 || guild.Members.Count >= GuildRules.MostMembers)
-                    guild.Demands.Remove(demand);
-                else
-                    GuildRules.Enrol(asker, guild, Degree.TYPE_GUILD_DEGREE_JUNIOR);
-            }
+            JoinDemand? demand = guild.Demands.Find(demand => demand.Uid == player.Uid);
+            if (demand == null)
+                continue;
+            if (player.Now - demand.At < s_answerAfter)
+                membership.AskedAt = membership.AskedAt is { } earlier && earlier < demand.At ? earlier : demand.At;
+            else if (membership.Guild != 0 || guild.Members.Count >= GuildRules.MostMembers)
+                guild.Demands.Remove(demand);
+            else
+                GuildRules.Enrol(player, guild, Degree.TYPE_GUILD_DEGREE_JUNIOR);
         }
+        if (membership.Guild != 0)
+            membership.AskedAt = null;
     }
 
     [Activity(everyMinutes: 120)]

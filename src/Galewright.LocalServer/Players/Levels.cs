@@ -7,11 +7,7 @@ internal static class Levels
     {
         public uint Level
         {
-            get
-            {
-                uint exp = player.Count(ItemIndex.EXP);
-                return player.Tables.AccountLevelDataDic.Values.Last(level => level.AL_EXP <= exp).AL_Level;
-            }
+            get => player.Tables.GetAccountLevelByExp(player.Count(ItemIndex.EXP));
         }
 
         public ExplorerEXPTableData ExplorerLevel =>

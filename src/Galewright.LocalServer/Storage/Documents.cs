@@ -26,6 +26,8 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
 
     private readonly Dictionary<(ulong Owner, Type Kind), (object Value, string? Stored)> m_open = [];
 
+    private readonly HashSet<(Type Kind, ulong First, ulong Last)> m_preloaded = [];
+
     public static Type KindNamed(string name) => s_kinds[name];
 
     public object Get(ulong owner, Type kind)
@@ -44,6 +46,8 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     /// <summary>Reads the documents of one kind of a band of owners in one go, for work that touches them all.</summary>
     public void Preload(Type kind, ulong firstOwner, ulong lastOwner)
     {
+        if (!m_preloaded.Add((kind, firstOwner, lastOwner)))
+            return;
         var rows = database.Query(
             row => ((ulong)row.GetInt64(0), row.GetString(1)),
             "SELECT owner, json FROM documents WHERE kind = $1 AND owner BETWEEN $2 AND $3", kind.Name, firstOwner, lastOwner);
@@ -55,6 +59,7 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
 
     public void DeleteAll(ulong owner)
     {
+        m_preloaded.Clear();
         foreach (var key in m_open.Keys.Where(key => key.Owner == owner).ToList())
             m_open.Remove(key);
         database.Execute("DELETE FROM documents WHERE owner = $1", owner);

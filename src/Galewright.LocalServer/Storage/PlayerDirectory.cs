@@ -5,23 +5,32 @@ namespace Galewright.LocalServer.Storage;
 internal sealed record PlayerEntry(ulong Uid, string Account, uint World, string Nick);
 
 /// <summary>The list of all characters. Nicknames are unique in a world, whatever their case.</summary>
+/// <remarks>One transaction's view: characters it has already met are found again without a query.</remarks>
 internal sealed class PlayerDirectory(Database database)
 {
-    public PlayerEntry? Find(ulong uid) => Select("uid = $1", uid).FirstOrDefault();
+    private readonly Dictionary<ulong, PlayerEntry?> m_met = [];
+
+    public PlayerEntry? Find(ulong uid)
+    {
+        if (!m_met.TryGetValue(uid, out PlayerEntry? entry))
+            m_met[uid] = entry = Select("uid = $1", uid).FirstOrDefault();
+        return entry;
+    }
 
     public PlayerEntry? FindByNick(uint world, string nick) => Select("world = $1 AND nick_key = $2", world, KeyOf(nick)).FirstOrDefault();
 
     public List<PlayerEntry> OfAccount(string account) => Select("account = $1", account);
 
-    public List<PlayerEntry> OfWorld(uint world) => Select("world = $1", world);
+    public List<PlayerEntry> OfWorld(uint world) => Meet(Select("world = $1", world));
 
     /// <summary>The characters of a world that people play, without its residents.</summary>
     public List<PlayerEntry> PlayersOf(uint world) =>
-        Select("world = $1 AND NOT (uid >= $2 AND uid < $3)", world, Residents.Worlds.FirstResidentUid, 1L << 32);
+        Meet(Select("world = $1 AND NOT (uid >= $2 AND uid < $3)", world, Residents.Worlds.FirstResidentUid, 1L << 32));
 
     /// <summary>A player's uid is one above the highest that a player ever had, whatever higher band others use.</summary>
     public PlayerEntry Add(string account, uint world, string nick)
     {
+        m_met.Clear();
         database.Execute(
             "INSERT INTO players VALUES (IFNULL((SELECT seq FROM sqlite_sequence WHERE name = 'players'), 0) + 1, $1, $2, $3, $4)",
             account, world, nick, KeyOf(nick));
@@ -31,6 +40,7 @@ internal sealed class PlayerDirectory(Database database)
     /// <summary>Adds characters of a band of their own. The sequence of players' uids is left as it was.</summary>
     public void AddBand(IEnumerable<PlayerEntry> entries)
     {
+        m_met.Clear();
         List<long> sequence = database.Query(row => row.GetInt64(0), "SELECT seq FROM sqlite_sequence WHERE name = 'players'");
         foreach (PlayerEntry entry in entries)
         {
@@ -44,12 +54,26 @@ internal sealed class PlayerDirectory(Database database)
     }
 
     public List<PlayerEntry> InBand(uint world, ulong first, ulong last) =>
-        Select("world = $1 AND uid BETWEEN $2 AND $3", world, first, last);
+        Meet(Select("world = $1 AND uid BETWEEN $2 AND $3", world, first, last));
 
-    public void Rename(ulong uid, string nick) =>
+    public void Rename(ulong uid, string nick)
+    {
+        m_met.Remove(uid);
         database.Execute("UPDATE players SET nick = $1, nick_key = $2 WHERE uid = $3", nick, KeyOf(nick), uid);
+    }
 
-    public void Remove(ulong uid) => database.Execute("DELETE FROM players WHERE uid = $1", uid);
+    public void Remove(ulong uid)
+    {
+        m_met.Remove(uid);
+        database.Execute("DELETE FROM players WHERE uid = $1", uid);
+    }
+
+    private List<PlayerEntry> Meet(List<PlayerEntry> entries)
+    {
+        foreach (PlayerEntry entry in entries)
+            m_met[entry.Uid] = entry;
+        return entries;
+    }
 
     private static string KeyOf(string nick) => nick.ToUpperInvariant();
 

@@ -1,5 +1,6 @@
 using galecore;
 using Galewright.LocalServer.Arena;
+using Galewright.LocalServer.Events;
 using Galewright.LocalServer.Mail;
 using Galewright.LocalServer.Residents;
 
@@ -56,6 +57,19 @@ public sealed class ArenaTests : IDisposable
         Assert.Equal(49u, free.ruby);
         Assert.Equal(180u, free.time);
         Assert.Equal(ArenaHandlers.OpponentsOffered, free.pos_list.Count);
+    }
+
+    [Fact]
+    public void AnEarlyRefreshCostsNoRubiesWhileTheArenasEventRuns()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Send(new ARENA_INFO.Req());
+        player.Edit(state => state.Inventory.Items[(uint)ItemIndex.Ruby] = 10);
+        while (!player.With(state => state.RunningEvents.Any(running => running.Group == Define.TypeEventGroup.TYPE_EVENT_PVP_POINT)))
+            m_server.Advance(TimeSpan.FromDays(1));
+        player.Send(new ARENA_PICK.Req { is_ruby = true });
+        Assert.Equal(10u, player.Send(new ARENA_PICK.Req { is_ruby = true }).ruby);
+        player.AssertRefused(new ARENA_PICK.Req { is_ruby = false }, Code.TIME_NEED_UPDATE_ARENA);
     }
 
     [Fact]

@@ -7,7 +7,15 @@ public abstract class DungeonResultWidgetBase : Component
     private const float SlotPitch = 100;
     private const float EmptyAlpha = 0.3f;
 
+    private const string NameTemplate = "UI/Common/ResultRewardName";
+    private const float SlotHalf = 48;
+    private const float NameGap = 14;
+
+    /// <summary>The size of a reward slot beside a mode's figures, small enough to leave room for its name.</summary>
+    private const float BesideFiguresScale = 0.8f;
+
     private readonly List<ItemSlot> m_rewardSlots = [];
+    private readonly List<Label> m_rewardNames = [];
     private Routine? m_reveal;
 
     protected static PlayerData Player => WorldData.Player;
@@ -43,12 +51,15 @@ public abstract class DungeonResultWidgetBase : Component
     /// That many empty slots, under the children of <paramref name="places"/>. A place stays while its slot is hidden, so a row keeps
     /// still during the reveal.
     /// </summary>
-    protected List<ItemSlot> EmptySlots(Node places, int count, float scale = 1)
+    protected List<ItemSlot> EmptySlots(Node places, int count, float scale = BesideFiguresScale)
     {
         for (int index = m_rewardSlots.Count; index < count; index++)
         {
             var place = places.Children.ElementAtOrDefault(index) ?? new Node($"SlotPos{index}", places);
             m_rewardSlots.Add(ItemSlot.Create(place, scale, m_parentWindow.OnClickRewardSlot));
+            var name = ResourcesLoader.Instantiate<Label>(NameTemplate, place);
+            name.Node.LocalPosition = new Vector3(0, -(SlotHalf * scale + NameGap), 0);
+            m_rewardNames.Add(name);
         }
 
         foreach (var (index, slot) in m_rewardSlots.Index())
@@ -57,20 +68,28 @@ public abstract class DungeonResultWidgetBase : Component
             slot.SetActive(true);
             slot.SetItemData(null, showAmount: false);
             slot.Node.Alpha = EmptyAlpha;
+            m_rewardNames[index].Text = "";
         }
 
         places.SetScale(Math.Min(1, places.Width / (count * scale * SlotPitch)));
         return m_rewardSlots[..count];
     }
 
+    /// <summary>Writes a reward's name beneath its slot.</summary>
+    protected void NameSlot(ItemSlot slot, string name)
+    {
+        if (m_rewardSlots.IndexOf(slot) is var place and >= 0)
+            m_rewardNames[place].Text = name;
+    }
+
     /// <summary>Drops the rewards into the slots one after another. It counts frames, since the game's time may stand still.</summary>
-    protected void ShowRewardSlotEffect(List<ItemSlot> slots, List<Struct.RewardData> rewards, float scale = 1, Action? then = null)
+    protected void ShowRewardSlotEffect(List<ItemSlot> slots, List<Struct.RewardData> rewards, float scale = BesideFiguresScale, Action? then = null)
     {
         m_reveal?.Stop();
         m_reveal = StartRoutine(UpdateRewardSlotEffect([.. slots.Zip(rewards)], scale, then));
     }
 
-    private static IEnumerator UpdateRewardSlotEffect(List<(ItemSlot Slot, Struct.RewardData Reward)> prizes, float scale, Action? then)
+    private IEnumerator UpdateRewardSlotEffect(List<(ItemSlot Slot, Struct.RewardData Reward)> prizes, float scale, Action? then)
     {
         foreach (var (slot, reward) in prizes)
         {
@@ -91,6 +110,7 @@ public abstract class DungeonResultWidgetBase : Component
                 yield return Wait.EndOfFrame;
             }
 
+            NameSlot(slot, Util.GetItemName(reward));
             Util.ShowUIEffect("Slot_Eff", slot.Node);
             SoundManager.Instance.PlayUISound("Ui_ItemGet");
         }

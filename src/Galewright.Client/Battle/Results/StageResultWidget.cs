@@ -32,6 +32,7 @@ public abstract class StageResultWidget : DungeonResultWidgetBase
         foreach (var (slot, reward) in EmptyGrid().Zip(firstClear))
         {
             slot.SetItemDataByTableReward(reward, showAmount: true);
+            NameSlot(slot, Util.GetItemName(slot.ItemData!.Type, slot.ItemData.Index));
             slot.Node.Alpha = 1;
         }
     }

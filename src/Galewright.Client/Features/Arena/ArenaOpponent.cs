@@ -3,29 +3,39 @@ namespace Galewright.Client.Features.Arena;
 /// <summary>Making another player the opponent of the next arena battle, and going to the deck window against them.</summary>
 public static class ArenaOpponent
 {
+    private static PlayerData Enemy => WorldData.Instance.EnemyPlayerData;
+
     /// <summary>Takes the opponent's heroes, name and defence, and opens the deck window against them in <paramref name="world"/>.</summary>
     public static void Prepare(Packet.ARENA_PARTY_INFO.Ack reply, Struct.DataArenaParty opponent, uint world)
     {
-        var enemy = WorldData.Instance.EnemyPlayerData;
-        enemy.GetCharacterList().Clear();
-        Sim.WS_Party? party = reply.party_list.FirstOrDefault();
-        foreach (var hero in party?.char_list ?? [])
-            enemy.AddCharacter(new CharData(hero, CHAR_MON_TYPE.NONE));
-        enemy.SetPlayerData(new Packet.USER_INFO.Ack
-        {
-            user_uid = opponent.user_uid,
-            nick = Util.GetNameWithWorldName(opponent.nick, opponent.world_idx),
-            level = opponent.level,
-        });
+        TakeIdentity(opponent);
         WorldData.Player.ArenaData.TargetWorldIdx = world;
-        if (party is not null)
-        {
-            enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_PVP, party);
-            if (party.formation is { } formation)
-                enemy.DeckData.SetFormationLevel(formation);
-        }
+        if (TakeDefence(reply) is { formation: { } formation })
+            Enemy.DeckData.SetFormationLevel(formation);
         WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData(Constant.ARENA_MAP_INDEX);
         WorldData.Player.DeckData.DeckType = DECK_TYPE.OFFENCE;
         WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
     }
+
+    /// <summary>The opponent's heroes and defence, from the first party of the reply; the party, or null without one.</summary>
+    public static Sim.WS_Party? TakeDefence(Packet.ARENA_PARTY_INFO.Ack reply)
+    {
+        Enemy.GetCharacterList().Clear();
+        Sim.WS_Party? party = reply.party_list.FirstOrDefault();
+        foreach (var hero in party?.char_list ?? [])
+            Enemy.AddCharacter(new CharData(hero, CHAR_MON_TYPE.NONE));
+        if (party is not null)
+            Enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_PVP, party);
+        else
+            Enemy.DeckData.ClearDeck(Define.TypeMode.TYPE_MODE_PVP, DECK_TYPE.DEFENSE);
+        return party;
+    }
+
+    /// <summary>The opponent's name as the battle shows it.</summary>
+    public static void TakeIdentity(Struct.DataArenaParty opponent) => Enemy.SetPlayerData(new Packet.USER_INFO.Ack
+    {
+        user_uid = opponent.user_uid,
+        nick = Util.GetNameWithWorldName(opponent.nick ?? "", opponent.world_idx),
+        level = opponent.level,
+    });
 }

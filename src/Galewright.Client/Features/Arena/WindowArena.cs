@@ -1,3 +1,5 @@
+using Galewright.Client.Features.Ranking;
+
 namespace Galewright.Client.Features.Arena;
 
 /// <summary>
@@ -86,11 +88,15 @@ public sealed class WindowArena : WindowBase
     }
 
     public void OnClickReplay() => Server.Send(new Packet.ARENA_LOG.Req { reserved = 1 }, reply =>
-        Unavailable.Show("Popup.ArenaLog: the battle log"));
+    {
+        Popup.ArenaLog.Open();
+        Popup.ArenaLog.SetData(reply.log_list);
+    });
 
-    public void OnClickRanking() => Unavailable.Show("WINDOW_TYPE.Ranking: the arena ranking");
+    public void OnClickRanking() =>
+        WindowManager.Instance.OpenWindow<WindowRanking>(WINDOW_TYPE.Ranking, savePrevWindow: true)?.SetRankingType(RankingData.RANKING_TYPE.ARENA);
 
-    public void OnClickReward() => Unavailable.Show("Popup.RankingRewardInfo_Arena: the arena rewards");
+    public void OnClickReward() => Popup.RankingRewardInfo_Arena.Open();
 
     public void OnClickShop() => WindowManager.Instance.OpenWindow(WINDOW_TYPE.GeneralShop, savePrevWindow: true);
 
@@ -129,7 +135,10 @@ public sealed class WindowArena : WindowBase
         UpdateUI();
         SetArenaEnemyList();
         if (reply.prev_daily_data is not null || reply.prev_season_data is not null)
-            Unavailable.Show("Popup.ArenaSeasonReward: the last day's and season's results");
+        {
+            Popup.ArenaSeasonReward.Open();
+            Popup.ArenaSeasonReward.SetData(reply);
+        }
     }
 
     private static void OnSuccessArenaDefenseDeck(Packet.ARENA_PARTY_INFO.Ack reply)

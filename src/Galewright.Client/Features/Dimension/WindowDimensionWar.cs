@@ -1,3 +1,4 @@
+using Galewright.Client.Features.Ranking;
 namespace Galewright.Client.Features.Dimension;
 
 /// <summary>
@@ -133,7 +134,11 @@ public sealed class WindowDimensionWar : WindowBase
 
     public void OnClickHelp() => Quests.QuestPopups.ShowHelp(7, 1);
 
-    public void OnClickRanking() => Unavailable.Show("WindowRanking: open on the DIMENSIONWAR ranking");
+    public void OnClickRanking() => WindowManager.Instance.LoadWindow<WindowRanking>(WINDOW_TYPE.Ranking, window =>
+    {
+        window?.SetRankingType(RankingData.RANKING_TYPE.DIMENSIONWAR);
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.Ranking, savePrevWindow: true);
+    });
 
     /// <summary>A floor beyond the last one shows nothing to replay.</summary>
     public void OnClickReplay()

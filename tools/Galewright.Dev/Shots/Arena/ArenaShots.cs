@@ -1,4 +1,5 @@
 using Galewright.Client.Features.Arena;
+using Galewright.Client.Features.Ranking;
 using Galewright.Client.Framework;
 
 namespace Galewright.Dev.Shots.Arena;
@@ -20,6 +21,10 @@ internal sealed class ArenaShots : IShotScript
         game.Until(() => game.IsShown("PopupUserDeck/Background"));
         Take("user-deck");
         Popup.Instance.CloseAllPopup();
+        game.Tap("Background/UpRight/BtnRanking");
+        game.Until(() => Scene.FindAll<RankingSlot>().Any(row => row.IsMyData && row.Node.IsActiveInHierarchy));
+        game.Wait(2);
+        Take("ranking");
 
         void Take(string name)
         {

@@ -1,0 +1,58 @@
+namespace Galewright.Client.Features.Guild;
+
+/// <summary>
+/// Where the guild hall leads: the popup of each side-menu entry, and the screens that its buttons and popups open. A way into a
+/// screen that the game does not have yet says so here, under the name of what it will open.
+/// </summary>
+public static class GuildEntries
+{
+    private const uint GuildShop = 1;
+    private const uint GuildShopMenu = 4;
+
+    /// <summary>The popup of a side-menu entry, or null when the game does not have it yet (the player has been told).</summary>
+    public static PopupBase? MenuPopup(GUILD_MENU_TYPE type) => type switch
+    {
+        GUILD_MENU_TYPE.Join => NotYet("PopupGuildJoin"),
+        GUILD_MENU_TYPE.Foundation => NotYet("PopupGuildFoundation"),
+        GUILD_MENU_TYPE.Attend => OpenAttendance(),
+        GUILD_MENU_TYPE.Activity => OpenActivityLog(),
+        GUILD_MENU_TYPE.Diplomacy => NotYet("PopupGuildDiplomacy"),
+        GUILD_MENU_TYPE.Request => NotYet("PopupGuildRequest"),
+        GUILD_MENU_TYPE.Info => NotYet("PopupGuildInfo"),
+        GUILD_MENU_TYPE.Member => NotYet("PopupGuildMember"),
+        GUILD_MENU_TYPE.Shop => NotYet("PopupGuildShop"),
+        GUILD_MENU_TYPE.Present => NotYet("PopupGuildPresent"),
+        GUILD_MENU_TYPE.Setting => NotYet("PopupGuildSetting"),
+        >= GUILD_MENU_TYPE.Warrior and <= GUILD_MENU_TYPE.Priest =>
+            OpenSkills((Define.TypeCharClass)(type - GUILD_MENU_TYPE.Warrior + (int)Define.TypeCharClass.TYPE_CLASS_WARRIOR)),
+        _ => null,
+    };
+
+    /// <summary>The attendance of the guild's members.</summary>
+    public static PopupBase? OpenAttendance() => NotYet("PopupGuildAttend");
+
+    /// <summary>The guild's activity log.</summary>
+    public static PopupBase? OpenActivityLog() => NotYet("PopupGuildActivity");
+
+    /// <summary>The guild technologies of a hero class.</summary>
+    public static PopupBase? OpenSkills(Define.TypeCharClass job) => NotYet($"PopupGuildSkill: SetJobType({job})");
+
+    /// <summary>The daily gift of guild coins, from the guild's info.</summary>
+    public static void OpenDonation() => Unavailable.Show("Popup.GuildDonation: Open");
+
+    /// <summary>The guilds' ranking; Back returns to the hall.</summary>
+    public static void OpenRanking() => WindowManager.Instance.OpenWindow(WINDOW_TYPE.Ranking, savePrevWindow: true);
+
+    /// <summary>The general shop on the guild's menu.</summary>
+    public static void OpenShop() => LobbyManager.OpenShop(GuildShop, GuildShopMenu, savePrevWindow: false);
+
+    /// <summary>The quest book on its guild tab.</summary>
+    public static void OpenQuests() =>
+        WindowManager.Instance.OpenWindow<WindowQuest>(WINDOW_TYPE.Quest, savePrevWindow: true)?.OnClickGuildTab();
+
+    private static PopupBase? NotYet(string feature)
+    {
+        Unavailable.Show(feature);
+        return null;
+    }
+}

@@ -1,0 +1,98 @@
+using Galewright.Client.Features.Guild;
+using Galewright.Client.Framework;
+using Galewright.Client.State;
+using Galewright.Journeys.Deck;
+
+namespace Galewright.Journeys.Guild;
+
+public sealed class GuildHallJourneys
+{
+    [Fact]
+    public void WithoutAGuildTheHallOffersJoiningAndFoundingAndItsGuildButtonsDoNothing()
+    {
+        using var game = GameDriver.StartInLobby();
+        var hall = Open(game);
+        Assert.Equal("Guilds", game.TextOf("FrontUI/Menu/Title"));
+        Assert.Equal(["Join", "Found"], MenuTexts(game));
+
+        var wire = new Wiretap(game);
+        foreach (string button in (string[])["BtnBoard", "BtnManagement", "BtnRanking", "BtnShop", "BtnBattle", "BtnQuest"])
+            game.Tap($"FrontUI/{button}");
+        game.Wait(0.5f);
+        Assert.Same(hall, WindowManager.Instance.ActiveWindow);
+        Assert.Equal(GUILD_CONTENT_TYPE.NEW, hall.CurContentType);
+        Assert.False(Popup.GuildBattleSelect.IsOpened);
+        Assert.Empty(wire.Sent<galeproto.Packet.GUILD_INFO.Req>());
+    }
+
+    [Fact]
+    public void AMembersHallAsksForTheGuildOnceInTenSecondsAttendsOnceAndShowsItsMembers()
+    {
+        using var game = GameDriver.StartInLobby();
+        var joined = game.JoinResidentGuild();
+        var wire = new Wiretap(game);
+        Open(game);
+        game.Until(() => WorldData.Player.IsGuildAttend);
+        Assert.Equal("Board", game.TextOf("FrontUI/Menu/Title"));
+        Assert.Equal(["Guild Info", "Attendance", "Activity", "Visitors' Board", "Requests"], MenuTexts(game));
+
+        var members = WorldData.Player.GuildData.RepresentUserList;
+        Assert.NotEmpty(members);
+        for (int place = 0; place < 6; place++)
+        {
+            Assert.Equal(place < members.Count, game.IsShown($"FrontUI/UserIcon{place}"));
+            if (place < members.Count)
+                Assert.Equal($"Lv.{members[place].level} {members[place].nick}", game.TextOf($"FrontUI/UserIcon{place}/Name"));
+        }
+
+        game.Back();
+        game.UntilGone<WindowGuild>();
+        Open(game);
+        game.Wait(11);
+        game.Back();
+        Open(game);
+        game.Wait(0.5f);
+        Assert.Equal(2, wire.Sent<galeproto.Packet.GUILD_INFO.Req>().Count);
+        Assert.All(wire.Sent<galeproto.Packet.GUILD_INFO.Req>(), ask => Assert.Equal(joined.guild_uid, ask.guild_uid));
+        Assert.Single(wire.Sent<galeproto.Packet.GUILD_ATTEND.Req>());
+
+        WebRequest.Handler = game.Server.Network;
+        game.Relogin();
+        Assert.True(WorldData.Player.IsGuildAttend);
+        wire = new Wiretap(game);
+        Open(game);
+        game.Wait(0.5f);
+        Assert.Empty(wire.Sent<galeproto.Packet.GUILD_ATTEND.Req>());
+    }
+
+    [Theory]
+    [InlineData(11, new[] { false, false, false, true })]
+    [InlineData(12, new[] { false, false, true, true })]
+    [InlineData(18, new[] { true, false, true, true })]
+    [InlineData(20, new[] { true, true, true, true })]
+    public void TheBattleMenuGreysTheContentsBelowThePlayersLevelAndStaysOpenWhenOneIsRefused(uint level, bool[] inColour)
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        Open(game);
+        WorldData.Player.Level = level;
+        game.Tap("FrontUI/BtnBattle");
+        game.Until(() => game.IsShown("PopupGuildBattleSelect/Background"));
+        string[] buttons = ["BtnGuildWar", "BtnGuildBoss", "BtnGuildExploration", "BtnGuildMine"];
+        Assert.Equal(inColour, buttons.Select(button => !game.Find($"PopupGuildBattleSelect/{button}/Image").Get<Image>().Grey));
+
+        game.Tap("PopupGuildBattleSelect/BtnGuildBoss");
+        game.Wait(0.5f);
+        Assert.True(Popup.GuildBattleSelect.IsOpened);
+        Assert.IsType<WindowGuild>(WindowManager.Instance.ActiveWindow);
+    }
+
+    private static WindowGuild Open(GameDriver game)
+    {
+        game.TapBuilding("LobbyBtn_Guild");
+        return game.Until<WindowGuild>();
+    }
+
+    private static string[] MenuTexts(GameDriver game) =>
+        [.. Enumerable.Range(0, 5).Where(k => game.IsShown($"FrontUI/Menu/Grid/Btn{k}")).Select(k => game.TextOf($"FrontUI/Menu/Grid/Btn{k}/Text"))];
+}
