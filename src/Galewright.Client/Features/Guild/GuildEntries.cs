@@ -29,16 +29,20 @@ public static class GuildEntries
     };
 
     /// <summary>The attendance of the guild's members.</summary>
-    public static PopupBase? OpenAttendance() => NotYet("PopupGuildAttend");
+    public static PopupBase? OpenAttendance() => Popup.GuildAttend;
 
     /// <summary>The guild's activity log.</summary>
-    public static PopupBase? OpenActivityLog() => NotYet("PopupGuildActivity");
+    public static PopupBase? OpenActivityLog() => Popup.GuildActivity;
 
     /// <summary>The guild technologies of a hero class.</summary>
-    public static PopupBase? OpenSkills(Define.TypeCharClass job) => NotYet($"PopupGuildSkill: SetJobType({job})");
+    public static PopupBase? OpenSkills(Define.TypeCharClass job)
+    {
+        Popup.GuildSkill.SetJobType(job);
+        return Popup.GuildSkill;
+    }
 
     /// <summary>The daily gift of guild coins, from the guild's info.</summary>
-    public static void OpenDonation() => Unavailable.Show("Popup.GuildDonation: Open");
+    public static void OpenDonation() => Popup.GuildDonation.Open();
 
     /// <summary>The guilds' ranking; Back returns to the hall.</summary>
     public static void OpenRanking() => WindowManager.Instance.OpenWindow(WINDOW_TYPE.Ranking, savePrevWindow: true);

@@ -11,9 +11,7 @@ namespace Galewright.Client.Features.Guild;
 /// </summary>
 public sealed class GuildQuestWidget : QuestWidgetBase
 {
-    private const float GaugeLeft = 0;
     private const float GaugeWidth = 740;
-    private const float BoxHalfWidth = 48;
 
     [Child("Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
     [Child("Scroll View/Viewport/Content/ChildSlot")] private readonly GuildQuestChildSlot m_originSlot = null!;
@@ -24,6 +22,9 @@ public sealed class GuildQuestWidget : QuestWidgetBase
     [Child("PointRewardBackground/GuageRewardSlots/{#}")] private readonly GuageRewardSlot[] m_guaueRewardSlotList = [];
 
     private SlotList<GuildQuestChildSlot> m_slotList = null!;
+
+    /// <summary>Where the template puts the boxes: at the ends of four equal shares of the gauge.</summary>
+    private Vector3[] m_boxPositions = [];
 
     /// <summary>The step whose box was tapped last.</summary>
     public QuestInfoData? GuildPointQuest { get; private set; }
@@ -43,6 +44,7 @@ public sealed class GuildQuestWidget : QuestWidgetBase
         });
         foreach (var box in m_guaueRewardSlotList)
             box.Init(null, 1, OnClickRewardSlot);
+        m_boxPositions = [.. m_guaueRewardSlotList.Select(box => box.Node.LocalPosition)];
     }
 
     /// <summary>Asks for the guild quests every time the tab is shown; the reply draws it.</summary>
@@ -145,10 +147,18 @@ public sealed class GuildQuestWidget : QuestWidgetBase
             if (step.m_state != QuestState.quest_accept)
                 step.m_state = Quests.m_guildQuestPoint < step.m_data.clear_count ? QuestState.quest_ing : QuestState.quest_clear;
             box.SetGrayScale(step.m_state != QuestState.quest_clear);
-            box.Node.LocalPosition = new Vector3(GaugeLeft + GaugeWidth * (place + 1) / steps.Count - BoxHalfWidth, 0, 0);
+            if (steps.Count != m_boxPositions.Length)
+                MoveBox(box, place, steps.Count);
             box.SetActive(true);
             box.SetNoti(step.m_state == QuestState.quest_clear);
         }
+    }
+
+    /// <summary>With fewer steps than boxes, a box moves to the end of its step's share.</summary>
+    private void MoveBox(GuageRewardSlot box, int place, int steps)
+    {
+        float end = GaugeWidth * (place + 1) / steps, templateEnd = GaugeWidth * (place + 1) / m_boxPositions.Length;
+        box.Node.LocalPosition = m_boxPositions[place] + new Vector3(end - templateEnd, 0, 0);
     }
 
     private void OnClickRewardSlot(GuageRewardSlot box)

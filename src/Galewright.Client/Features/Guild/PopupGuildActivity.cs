@@ -1,7 +1,7 @@
 namespace Galewright.Client.Features.Guild;
 
 /// <summary>The guild's activity log, newest first, each line a sentence by its kind. It asks the server at most every ten seconds.</summary>
-public sealed class PopupGuildActivity : PopupBase
+public sealed class PopupGuildActivity : PopupGuildBase
 {
     public const float RefreshSeconds = 10;
 

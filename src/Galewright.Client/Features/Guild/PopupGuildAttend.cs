@@ -1,7 +1,7 @@
 namespace Galewright.Client.Features.Guild;
 
 /// <summary>The members as an attendance board: master first, then by level. It asks the server at most every ten seconds.</summary>
-public sealed class PopupGuildAttend : PopupBase
+public sealed class PopupGuildAttend : PopupGuildBase
 {
     [Child("Background/Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
 

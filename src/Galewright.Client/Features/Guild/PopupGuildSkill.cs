@@ -5,7 +5,7 @@ namespace Galewright.Client.Features.Guild;
 
 /// <summary>The eight guild skills of one hero class. A member raises the chosen one a level at a time, paying guild tokens; each
 /// level adds a share of one stat to every hero of that class.</summary>
-public sealed class PopupGuildSkill : PopupBase
+public sealed class PopupGuildSkill : PopupGuildBase
 {
     private const int Skills = 8;
 
@@ -25,7 +25,8 @@ public sealed class PopupGuildSkill : PopupBase
     [Child("Background/Selection/Next")] private readonly Label m_nextValue = null!;
     [Child("Background/Selection/BtnLvUp/Price")] private readonly Label m_coinAmount = null!;
     [Child("Background/Selection/BtnLvUp")] private readonly Image m_lvupBtn = null!;
-    [Child("Background/Title")] private readonly Label m_titleName = null!;
+    // The hall names the class over the popup; a popup of its own would show it here.
+    [Child("Background/Title")] private readonly Label? m_titleName = null;
 
     private readonly List<GuildSkillSlot> m_slotList = [];
     private readonly Dictionary<Define.TypeCharClass, Image> m_btnDic = [];
@@ -46,7 +47,7 @@ public sealed class PopupGuildSkill : PopupBase
         }
         foreach (var job in s_titles.Keys)
             m_btnDic[job] = Node.Child<Image>($"Background/Tabs/Tab{(int)job}");
-        m_titleName.Text = "";
+        m_titleName?.Text = "";
     }
 
     public override void Open(WindowBase? parentWindow = null)
@@ -75,7 +76,7 @@ public sealed class PopupGuildSkill : PopupBase
 
     public void UpdateUI()
     {
-        m_titleName.Text = s_titles.TryGetValue(CurType, out var title) ? LanguageManager.GetText(title) : "";
+        m_titleName?.Text = s_titles.TryGetValue(CurType, out var title) ? LanguageManager.GetText(title) : "";
         foreach (var (job, tab) in m_btnDic)
         {
             tab.Node.Get<Button>().Interactable = job != CurType;
