@@ -42,7 +42,14 @@ public static class GuildEntries
     }
 
     /// <summary>The daily gift of guild coins, from the guild's info.</summary>
-    public static void OpenDonation() => Popup.GuildDonation.Open();
+    /// <remarks>Once a member has donated, the toast says when the next day's donation opens.</remarks>
+    public static void OpenDonation()
+    {
+        if (WorldData.Player.IsGuildDonation)
+            Popup.Toast.ShowToast("Toast.Msg.068", Util.GetTimeBoxLeftTimeLongStr(WorldData.Instance.RemainContentRefreshSecond));
+        else
+            Popup.GuildDonation.Open();
+    }
 
     /// <summary>The guilds' ranking; Back returns to the hall.</summary>
     public static void OpenRanking() => WindowManager.Instance.OpenWindow(WINDOW_TYPE.Ranking, savePrevWindow: true);

@@ -13,7 +13,7 @@ public sealed partial class TutorialManager
                 return Focus(LobbyManager.TopBar?.Node.Search("Menu"), FINGER_TYPE.BOTTOM);
             case 30:
                 LobbyManager.TopBar?.OnClickMenu();
-                return Focus(Popup.Navigation.Node.Search("SocialSection/Btn_GuildMain"));
+                return Focus(Popup.Navigation.Node.Search("SocialSection/Entries/Btn_GuildMain"));
             case 40:
                 Popup.Navigation.Close();
                 Windows.OpenWindow(WINDOW_TYPE.Guild, savePrevWindow: true);
