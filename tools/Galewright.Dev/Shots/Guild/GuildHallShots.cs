@@ -1,5 +1,6 @@
 using Galewright.Client.Features.Guild;
 using Galewright.Client.Framework;
+using Galewright.Client.Lobby;
 using ItemIndex = galeproto.Define.Item.index;
 
 namespace Galewright.Dev.Shots.Guild;
@@ -39,6 +40,21 @@ internal sealed class GuildHallShots : IShotScript
 
         game.Tap("FrontUI/BtnQuest");
         Take(album, game, "quests");
+
+        WindowManager.Instance.CloseAllWindow();
+        LobbyManager.OpenShop(1, 4);
+        Take(album, game, "shop");
+        LobbyManager.OpenShop(3, 8);
+        Take(album, game, "event-rewards");
+        for (int menu = 1; menu < 4; menu++)
+        {
+            game.Tap($"Type12/Menu{menu}");
+            Take(album, game, $"event-menu{menu + 1}");
+        }
+        WindowManager.Instance.CloseAllWindow();
+        LobbyManager.OpenShop(3, 7);
+        game.Wait(2);
+        Take(album, game, "event-ranking");
     }
 
     private static void Take(Album album, GameDriver game, string name)
