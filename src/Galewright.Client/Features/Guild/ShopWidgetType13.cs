@@ -7,7 +7,7 @@ namespace Galewright.Client.Features.Guild;
 public sealed class ShopWidgetType13 : ShopWidgetBase
 {
     [Child("Scroll View")] private readonly Scroll m_scroll = null!;
-    [Child("Scroll View/MyRankPos")] private readonly Node m_myRankSlotPos = null!;
+    [Child("MyRankPos")] private readonly Node m_myRankSlotPos = null!;
     [Child("Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
 
     private readonly List<RankingSlot> m_rankSlotList = [];
