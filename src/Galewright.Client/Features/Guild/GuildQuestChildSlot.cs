@@ -96,11 +96,8 @@ public sealed class GuildQuestChildSlot : SlotBase
         {
             if (m_guildQuestWidget is not null)
                 m_guildQuestWidget.UpdateQuestSlot(quest, record);
-            else if (WorldData.Tables.GetQuestData(record.quest_idx) is { } row)
-            {
-                (quest.m_data, quest.m_tableData, quest.m_state) = (record, row, QuestState.quest_ing);
-                SetData(quest);
-            }
+            else
+                Popup.GuildQuest.QuestListUI.UpdateQuestSlot(quest, record);
         }
         WorldData.Instance.NotiData.CheckNotification(Define.TypeNotification.TYPE_NOTI_GUILD_QUEST);
     }

@@ -12,5 +12,7 @@ public static class HallPopups
         public static PopupGuildDonation GuildDonation => Popup.Get<PopupGuildDonation>();
 
         public static PopupGuildSkill GuildSkill => Popup.Get<PopupGuildSkill>();
+
+        public static PopupGuildQuest GuildQuest => Popup.Get<PopupGuildQuest>();
     }
 }

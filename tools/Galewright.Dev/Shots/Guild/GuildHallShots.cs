@@ -41,6 +41,13 @@ internal sealed class GuildHallShots : IShotScript
         game.Tap("FrontUI/BtnQuest");
         Take(album, game, "quests");
 
+        Popup.GuildQuest.Open();
+        Take(album, game, "quest-popup");
+        game.Tap("PopupGuildQuest/TabMember");
+        game.Until(() => game.IsShown("PopupGuildQuest/MemberList"));
+        Take(album, game, "quest-popup-members");
+        Popup.Instance.CloseAllPopup();
+
         WindowManager.Instance.CloseAllWindow();
         LobbyManager.OpenShop(1, 4);
         Take(album, game, "shop");
