@@ -15,6 +15,13 @@ public sealed class DeckTests : StateTest
     private static DeckData Decks => Player.DeckData;
 
     [Fact]
+    public void Twenty_levels_show_in_a_heros_power()
+    {
+        uint grown = new CharData(Warrior, 51, 20).Power, fresh = new CharData(Warrior, 51, 1).Power;
+        Assert.InRange(grown / (double)fresh, 1.4, 2.5);
+    }
+
+    [Fact]
     public void Every_change_of_an_offence_deck_is_saved_and_no_change_of_a_defence_deck()
     {
         Assert.True(Decks.AddDeck(Story, DECK_TYPE.OFFENCE, m_first));

@@ -8,8 +8,7 @@ public abstract class PopupRankingRewardInfo : PopupBase
 {
     [Child("Background/Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
     [Child("Background/Scroll View/Viewport/Content/ArenaRankingRewardSlot")] private readonly ArenaRankingRewardSlot m_originSlot = null!;
-    [Child("Tab0")] private readonly Button m_tab0 = null!;
-    [Child("Tab1")] private readonly Button m_tab1 = null!;
+    private Button[] m_tabs = [];
 
     private SlotList<ArenaRankingRewardSlot> m_slotList = null!;
 
@@ -22,6 +21,8 @@ public abstract class PopupRankingRewardInfo : PopupBase
     {
         base.Init();
         m_slotList = new(m_originSlot);
+        if (HasTabs)
+            m_tabs = [Node.Child<Button>("Tab0"), Node.Child<Button>("Tab1")];
     }
 
     public override void Open(WindowBase? parentWindow = null)
@@ -55,7 +56,7 @@ public abstract class PopupRankingRewardInfo : PopupBase
 
     private void SetTapButton()
     {
-        foreach ((int mode, Button tab) in new[] { m_tab0, m_tab1 }.Index())
+        foreach ((int mode, Button tab) in m_tabs.Index())
         {
             tab.Interactable = mode != CurrentMode;
             tab.Node.Get<Image>().SetSprite("LobbyUI", mode == CurrentMode ? "tap_button_on_1" : "tap_button_off_2_1");
