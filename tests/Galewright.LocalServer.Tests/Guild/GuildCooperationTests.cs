@@ -42,6 +42,15 @@ public sealed class GuildCooperationTests : IDisposable
     }
 
     [Fact]
+    public void TheEventStandsOnBothItsTabsAndSendsItsStepsOnce()
+    {
+        var events = m_master.Send(new EVENT_LIST.Req());
+        Assert.Equal([7u, 8u], events.event_list.Where(info => info.event_type == GuildCooperation.Group).Select(info => info.shop_tab_number).Order().ToArray());
+        var steps = events.table_list.Where(row => row.EV_Group == (uint)GuildCooperation.Group).ToList();
+        Assert.Equal(steps.Count, steps.DistinctBy(row => row.EV_Index).Count());
+    }
+
+    [Fact]
     public void TheRankingHoldsThePlayersGuildAndRefusesAnother()
     {
         var ranking = m_master.Send(new EVENT_GUILD_RANK_LIST.Req { user_guild_uid = m_guild });
