@@ -101,6 +101,12 @@ public sealed class PopupGuildSkill : PopupGuildBase
         if (m_selectedSlot?.Row is not { } row)
             return;
         uint level = m_selectedSlot.Level;
+        // The hall shows the skills to a player without a guild too, but only a member can learn them.
+        if (WorldData.Player.GuildData.UID == 0)
+        {
+            Popup.Toast.ShowToast("Toast.Msg.012");
+            return;
+        }
         if (level >= row.GS_MaxLevel)
         {
             Popup.Toast.ShowToast("Toast.Msg.008");
