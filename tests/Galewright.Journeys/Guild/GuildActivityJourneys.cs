@@ -123,6 +123,36 @@ public sealed class GuildActivityJourneys
     }
 
     [Fact]
+    public void AGradeOneQuestIsSwappedInItsRowAndTheFirstSwapIsFree()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        OpenQuestTab(game);
+        var log = game.Server.Read("QuestLog");
+        foreach (var held in log["Held"]!.AsArray().Where(held => (uint)held!["Index"]! / 1000 == 40))
+            held!["Index"] = (uint)held!["Index"]! / 10 * 10 + 1;
+        game.Server.Edit("QuestLog", log);
+        game.Server.SetCount(ItemIndex.Ruby, 40);
+        game.Relogin();
+        OpenQuestTab(game);
+
+        var row = game.Find("GuildQuestWidget").InChildren<GuildQuestChildSlot>(includeHidden: false)[0];
+        var quest = row.QuestInfodata!;
+        uint line = quest.m_data.quest_idx / 10;
+        game.Tap(row.Node.Child("BtnRefresh"));
+        Assert.Contains("0 rubies", game.TextOf("PopupMsgBox/RichText"));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => quest.m_data.renew_count == 1);
+        Assert.Equal(line, quest.m_data.quest_idx / 10);
+        Assert.Same(quest, row.QuestInfodata);
+        Assert.Equal(40ul, WorldData.Player.GetCurrency(ItemIndex.Ruby));
+
+        game.Relogin();
+        Assert.Equal(1u, WorldData.Quests.GetQuestInfoTypeList(TYPE_QUEST_GUILD).Single(held => held.m_data.quest_idx / 10 == line).m_data.renew_count);
+        Assert.Equal(40u, game.Server.Count(ItemIndex.Ruby));
+    }
+
+    [Fact]
     public void TheGuildTutorialLeadsFromTheTownIntoTheHall()
     {
         using var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
