@@ -71,8 +71,8 @@ public static class GameResults
 
     private static void CallbackCityCaptureRefresh()
     {
-        if (WindowManager.Instance.LoadWindow(WINDOW_TYPE.CityCapture) is { IsOpened: true })
-            Unavailable.Skip("WindowCityCapture.RequestCityCaptureData");
+        if (WindowManager.Instance.LoadWindow(WINDOW_TYPE.CityCapture) is Galewright.Client.Features.CityCapture.WindowCityCapture { IsOpened: true } map)
+            map.RequestCityCaptureData();
         else
             WindowManager.Instance.OpenWindow(WINDOW_TYPE.CityCapture);
     }

@@ -100,7 +100,7 @@ internal static class CityCaptureHandlers
             party_index = party.Index,
             party_list = { line },
             party_power = PowerOf(line),
-            user_data = ResultOf(player, user),
+            user_data = Ranked(ResultOf(player, user), (uint)Standing(board).IndexOf(user) + 1),
             is_freeze = party.IsFrozen,
         };
     }
@@ -235,7 +235,7 @@ internal static class CityCaptureHandlers
     private static CITYCAPTURE_PLAY.Ack Reply(Player player, CaptureBoard board, CaptureUser me, Struct.TicketData ticket, uint gain) => new()
     {
         ticket = ticket,
-        kill_point = me.KillPoints,
+        kill_point = me.Kills,
         rating_point = me.RatingPoints,
         play_rating_point = gain,
         tile_data_list = { TileRecords(player, board) },
@@ -376,7 +376,11 @@ internal static class CityCaptureHandlers
         Player who = Find(player, user.Uid);
         return new()
         {
-            user_data = new() { user_uid = who.Uid, level = who.Level, nick = who.Nick, title_index = who.Profile.Portrait, title_frame = who.Profile.Frame },
+            user_data = new()
+            {
+                user_uid = who.Uid, country = who.Profile.Country, level = who.Level, nick = who.Nick,
+                title_index = who.Profile.Portrait, title_frame = who.Profile.Frame, world_idx = who.World,
+            },
             slot_no = user.Slot,
             rating_point = user.RatingPoints,
             capture_count = user.Captures,

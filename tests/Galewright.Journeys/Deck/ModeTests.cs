@@ -38,8 +38,13 @@ public sealed class ModeTests
             (play, left) => new GUILD_EXPL_PLAY.Ack { play = play, ticket = left, serve_point = 7 });
         Fight<GUILD_MINE_PLAY.Req>(TYPE_MODE_GUILDMINE, "Contribution +0", quests: "55:1 61:1",
             (play, left) => new GUILD_MINE_PLAY.Ack { play = play, ticket = left });
+        // The battle returns to the city map, which this account is too young to be shown by the server.
+        wire.Answer<CITYCAPTURE_INFO.Req>(new CITYCAPTURE_INFO.Ack { remain_round_end_sec = 3600 });
+        wire.Answer<CITYCAPTURE_MY_ALL_PARTY_INFO.Req>(new CITYCAPTURE_MY_ALL_PARTY_INFO.Ack());
         Fight<CITYCAPTURE_PLAY.Req>(TYPE_MODE_CITYCAPTURE, "9(+1)", quests: "",
             (play, left) => new CITYCAPTURE_PLAY.Ack { play = play, ticket = left, kill_point = 9 });
+        game.Until<Client.Features.CityCapture.WindowCityCapture>();
+        WindowManager.Instance.CloseAllWindow();
         Fight<WANTED_PLAY.Req>(TYPE_MODE_WANTED, "Rewards", quests: "", (play, _) => new WANTED_PLAY.Ack { play = play });
         game.Until<Client.Features.Wanted.PopupWantedSelect>();
         WindowManager.Instance.CloseAllWindow();

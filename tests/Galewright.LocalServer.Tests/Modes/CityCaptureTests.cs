@@ -116,7 +116,7 @@ public sealed class CityCaptureTests : IDisposable
         uint TileOf(ulong uid) => fought.user_info_list.Single(user => user.user_uid == uid).party_list.Single().tile_index;
         if (fought.play.is_victory)
         {
-            Assert.Equal((0u, start, 5u, 15u), (TileOf(rival), TileOf(Uid(player)), fought.kill_point, fought.rating_point));
+            Assert.Equal((0u, start, 1u, 15u), (TileOf(rival), TileOf(Uid(player)), fought.kill_point, fought.rating_point));
             Assert.Equal(1u, player.With(state => state.Get<CaptureBoard>().UserOf(state.Uid)!.Kills));
         }
         else

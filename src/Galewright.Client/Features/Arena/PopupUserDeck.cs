@@ -1,7 +1,7 @@
 namespace Galewright.Client.Features.Arena;
 
 /// <summary>Another player's arena defence: the owner, their standing, the formation, the six heroes as it places them and the team buff.</summary>
-public sealed class PopupUserDeck : PopupBase
+public sealed partial class PopupUserDeck : PopupBase
 {
     [Child("Background/Top/SlotPos")] private readonly Node m_userSlotPos = null!;
     [Child("Background/Top/Rank")] private readonly Label m_ranking = null!;
@@ -37,10 +37,12 @@ public sealed class PopupUserDeck : PopupBase
         m_teambuffSlot = SkillSlot.Create(m_teamBuffPos);
         m_teambuffSlot.Node.LocalScale = new Vector3(0.45f, 0.45f, 1);
         m_charSlots = [.. Enumerable.Range(0, Constant.MAX_TEAM_MEMBER).Select(_ => CharSlot.Create(m_charSlotParent, OnClickCharSlot, 0.8f))];
+        InitCityCapture();
     }
 
     public void SetData(Struct.DataArenaParty owner, Define.TypeMode mode, DECK_TYPE type, uint worldIdx)
     {
+        HideCityCapture();
         m_userSlot.SetData(owner.title_index, owner.title_frame, owner.user_uid, worldIdx);
         m_ranking.Text = owner.rank_order + LanguageManager.GetText("Ui.Arena.2");
         m_countryIcon.Sprite = Util.GetCountryFlag(owner.country);

@@ -20,6 +20,8 @@ public static class RankingTabs
             Rankings.GetArenaRankList((list, mine, left) => window.Show(tab, list, mine, left, (row, rank, own) => row.SetData(rank, own)))),
         new(DIMENSIONWAR, "BtnDimension", "LevelupTitle.0001", "Kit/icon_tower", null, "Ui.RankTop.0008", false, (window, tab) =>
             Rankings.GetDimensionRankList((list, mine) => window.Show(tab, list, mine, 0, (row, rank, own) => row.SetData(rank, own)))),
+        new(CITYCAPTURE, "BtnCityCapture", "contentsName.13", "Kit/icon_banner", null, "Ui.RankTop.0010", true, (window, tab) =>
+            Rankings.GetCityCaptureRankList((list, mine, left) => window.Show(tab, list, mine, left, (row, rank, own) => row.SetData(rank, own)))),
     ];
 
     public static RankingData Rankings => WorldData.Instance.RankingData;

@@ -1,0 +1,342 @@
+using galeproto;
+using Galewright.Client.Features.CityCapture;
+using System.Text.Json.Nodes;
+using Galewright.Client.Battle;
+using Galewright.Client.Features.Arena;
+using Galewright.Client.Features.Ranking;
+using Galewright.Client.Framework;
+using Galewright.Client.Heroes;
+using Galewright.Client.State;
+using Galewright.Journeys.Deck;
+using static Galewright.Journeys.CityCapture.CityCaptureSteps;
+
+namespace Galewright.Journeys.CityCapture;
+
+public sealed class CityCaptureJourneys
+{
+    [Fact]
+    public void TheLineUpSlidesInAndClosingItLightsTheOwnCorner()
+    {
+        using var game = StartAtLevel();
+        var map = game.OpenMap();
+        game.Until(() => Popup.CityCaptureMatching.IsOpened);
+        var matching = Popup.CityCaptureMatching;
+        Assert.True(matching.IsShowEffect);
+        matching.Close();
+        Assert.True(matching.IsOpened);
+        game.Wait(2);
+        Assert.False(matching.IsShowEffect);
+        var rows = matching.ShownRows.ToList();
+        Assert.Equal(4, rows.Count);
+        Assert.All(rows, row => Assert.Equal(0, row.Node.LocalPosition.X, 1f));
+
+        matching.Close();
+        game.UntilGone<PopupCityCaptureMatching>();
+        uint slot = Me.user_slot_no;
+        Assert.True(game.IsShown($"WaitPos/PosEffect{slot}"));
+        game.Wait(3.2f);
+        Assert.False(game.IsShown($"WaitPos/PosEffect{slot}"));
+
+        // The side buttons: the season's ranking with the player in it, and the reward tables.
+        game.Tap("Menu/BtnRanking");
+        var ranking = game.Until<Client.Features.Ranking.WindowRanking>();
+        game.Until(() => Scene.FindAll<Client.Features.Ranking.RankingSlot>().Any(row => row.IsMyData && row.Node.IsActiveInHierarchy));
+        Assert.Equal(RankingData.RANKING_TYPE.CITYCAPTURE, ranking.CurType);
+        game.Back();
+        game.Until(() => map.IsOpened);
+        game.Tap("Menu/BtnReward");
+        game.Until(() => Popup.RankingRewardInfo_CityCapture.IsOpened);
+        Popup.Instance.CloseAllPopup();
+
+        game.Relogin();
+        var books = game.Server.Read("CaptureBoard");
+        Assert.True((bool)books["IsMatchingShown"]!);
+        Assert.Equal(4, books["Users"]!.AsArray().Count);
+        game.OpenMap();
+        game.Wait(1);
+        Assert.False(Popup.CityCaptureMatching.IsOpened);
+    }
+
+    [Fact]
+    public void APartyPlacedFromAnEmptyMarkerIsKeptByTheServer()
+    {
+        using var game = StartAtLevel();
+        var map = game.OpenMap();
+        game.CloseMatching();
+        Assert.Null(map.Bar(2).PartyData);
+        ulong[] chosen = game.PlaceParty(map, 2);
+        game.Until(() => map.Bar(2).PartyData is { char_index: not 0 });
+        Assert.Null(map.Bar(1).PartyData);
+
+        game.Relogin();
+        Assert.Equal(chosen.Order(), Heroes(MyBook(game), 2).Order());
+        map = game.OpenMap();
+        game.Until(() => map.Bar(2).PartyData is { char_index: not 0 });
+        Assert.True(map.Marker(2).IsActive);
+    }
+
+    [Fact]
+    public void AFirstMoveAsksThenCapturesTheCornerForATicketAndFreezesTheParty()
+    {
+        using var game = StartAtLevel();
+        var map = game.OpenMap();
+        game.CloseMatching();
+        game.PlaceParty(map, 1);
+        uint corner = CityCaptureData.GetStartTile(Me.user_slot_no);
+
+        game.Tap(map.Marker(1));
+        Assert.True(game.IsShown("PopupMsgBox/ButtonAccept"));
+        Assert.False(map.IsMoveMode);
+        game.Tap("PopupMsgBox/ButtonCancel");
+        Assert.False(map.IsMoveMode);
+        game.EnterCorner(map, 1);
+        game.UntilText($"+{WorldData.Tables.GetCityCaptureTileData(corner)!.CC_Point} points");
+        Assert.Equal(4u, WorldData.Player.GetTicket(WindowCityCapture.GetTicketIndex(1))!.Count);
+        game.Until(() => map.Marker(1).MoveTargetTileIdx == 0);
+        Assert.Equal(map.GetTile(corner)!.Node.LocalPosition, map.Marker(1).Node.LocalPosition);
+        Assert.Equal(Me.user_slot_no, map.GetTile(corner)!.Data!.user_slot_no);
+
+        // Frozen: the next move needs no question, and the deck keeps its heroes.
+        game.Tap(map.Marker(1));
+        game.Until(() => map.IsMoveMode);
+        Assert.False(Popup.MsgBox.IsOpened);
+        Assert.All(map.MoveTileIndexes, tile => Assert.False(City.IsOccupied(tile)));
+        game.Tap("MoveHint/BtnCancelMove");
+        game.Tap(map.Bar(2));
+        game.Until<WindowDeckSetting>();
+        game.Tap("Btn1");
+        game.Tap(game.Find("WindowDeckSetting").InChildren<CharSlot>().First(slot => slot.CharData is not null && slot.Node.IsActiveInHierarchy
+            && !game.ListedHeroes.Contains(slot)));
+        game.UntilText("can no longer be changed");
+
+        game.Relogin();
+        var book = MyBook(game);
+        Assert.Equal((corner, true), ((uint)Party(book, 1)["Tile"]!, (bool)Party(book, 1)["IsFrozen"]!));
+        Assert.Equal(4, (int)game.Server.Read("Inventory")["Tickets"]!["108"]!["Count"]!);
+        Assert.Equal(WorldData.Tables.GetCityCaptureTileData(corner)!.CC_Point, (uint)book["CapturePoints"]!);
+    }
+
+    [Fact]
+    public void ARefusedMoveLeavesTheMarkerWhereItWas()
+    {
+        using var game = StartAtLevel();
+        var map = game.OpenMap();
+        game.CloseMatching();
+        game.PlaceParty(map, 1);
+        var waiting = map.Marker(1).Node.LocalPosition;
+        game.Tap(map.Marker(1));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => map.IsMoveMode);
+        game.Refuse(Protocol.name.CITYCAPTURE_PLAY, Result.tag.CITYCAPTURE_PARTY_EXIST);
+        game.Tap("MoveObj/Tile0");
+        game.Until(() => game.IsShown("PopupMsgBox/ButtonCenter"));
+        game.Step(12);
+        Assert.Equal(waiting, map.Marker(1).Node.LocalPosition);
+        Assert.Equal(0u, map.Marker(1).MoveTargetTileIdx);
+
+        game.Relogin();
+        Assert.Equal(0, (int)Party(MyBook(game), 1)["Tile"]!);
+        Assert.Equal(5, (int)game.Server.Read("Inventory")["Tickets"]!["108"]!["Count"]!);
+    }
+
+    [Fact]
+    public void AMoveOnTheBoardOfARoundThatHasEndedBringsTheNewRound()
+    {
+        using var game = StartAtLevel();
+        var map = game.OpenMap();
+        game.CloseMatching();
+        game.PlaceParty(map, 1);
+        game.Tap(map.Marker(1));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => map.IsMoveMode);
+
+        // The server's day turns while the map still shows the old round.
+        game.Time.Advance(TimeSpan.FromDays(1));
+        game.Tap("MoveObj/Tile0");
+        game.UntilText(LanguageManager.GetText("UI.Citycapture.18"));
+        game.Tap("PopupMsgBox/ButtonCenter");
+        game.Until(() => Popup.CityCaptureDailyRank.IsOpened);
+        Assert.Equal(0u, map.Marker(1).PartyData!.tile_index);
+
+        game.Relogin();
+        Assert.Equal(0, (int)Party(MyBook(game), 1)["Tile"]!);
+        Assert.Equal(5, (int)game.Server.Read("Inventory")["Tickets"]!["108"]!["Count"]!);
+    }
+
+    [Fact]
+    public void AnEnemyBesideThePartyInMoveModeIsAttackedAndTheWinCounts()
+    {
+        using var game = StartAtLevel();
+        var map = game.OpenMap();
+        game.CloseMatching();
+        game.PlaceParty(map, 1, heroes: 5);
+        game.PlaceParty(map, 2, heroes: 1);
+        game.EnterCorner(map, 1);
+        uint corner = CityCaptureData.GetStartTile(Me.user_slot_no);
+        uint beside = corner is 1 or 73 ? corner + 1 : corner - 1;
+        ulong rival = PutRivalOn(game, beside);
+        game.Back();
+        map = game.OpenMap();
+        var enemy = map.PartySlots.Single(slot => slot.UserInfo?.user_uid == rival && slot.PartyIdx == 1);
+        game.Until(() => enemy.PartyData?.tile_index == beside);
+
+        // Without move mode the party is only looked at; nor may a party far from it attack, though another stands beside it.
+        game.Tap(enemy);
+        game.Until(() => Popup.UserDeck.IsOpened);
+        Assert.False(Popup.UserDeck.IsAttackShown);
+        Popup.Instance.CloseAllPopup();
+        game.Tap(map.Marker(2));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => map.IsMoveMode);
+        game.Tap(enemy);
+        game.Until(() => Popup.UserDeck.IsOpened);
+        Assert.False(Popup.UserDeck.IsAttackShown);
+        Assert.False(map.IsMoveMode);
+        Popup.Instance.CloseAllPopup();
+
+        game.Tap(map.Marker(1));
+        game.Until(() => map.IsMoveMode);
+        Assert.True(enemy.Node.Child("Battle").IsActive);
+        Assert.DoesNotContain(beside, map.MoveTileIndexes);
+        game.Tap(enemy);
+        game.Until(() => Popup.UserDeck.IsAttackShown);
+        game.Tap("CityCaptureAttack/BtnAttack");
+        game.Until<WindowDeckSetting>();
+        Assert.Equal((1u, beside), (City.SelectedMyPartyIdx, City.TargetPartyData!.tile_index));
+        game.Tap("BtnStart");
+        game.SkipToResult();
+        Assert.True(WorldData.Instance.LastPlayResult!.isWin);
+        // Five points for a party beaten, and one kill.
+        Assert.Equal((5u, 1u), (City.GainRP, City.MyData!.kill_count));
+        game.Tap("BtnOK");
+        game.UntilLobby();
+
+        game.Relogin();
+        var book = MyBook(game);
+        Assert.Equal(1, (int)book["Kills"]!);
+        var board = game.Server.Read("CaptureBoard");
+        var victim = board["Users"]!.AsArray().Single(user => (ulong)user!["Uid"]! == rival)!;
+        Assert.Equal(0, (int)victim["Parties"]![0]!["Tile"]!);
+        Assert.Equal(3, (int)game.Server.Read("Inventory")["Tickets"]!["108"]!["Count"]!);
+    }
+
+    [Fact]
+    public void TheWheelAndTwoTouchesZoomTheMapWithinItsLimitsWithoutScrollingIt()
+    {
+        using var game = StartAtLevel();
+        var map = game.OpenMap();
+        game.CloseMatching();
+        Assert.Equal(WindowCityCapture.MIN_BACKGROUND_SIZE, map.MapScale, 0.001f);
+        var view = map.MapScroll.Node;
+        Vector3 Centred() => map.MapScroll.Content.ToLocal(view.ToWorld(new Vector3(view.Rect.Center, 0)));
+        var held = Centred();
+
+        game.Wheel("Scroll View", 1);
+        Assert.Equal(0.725f, map.MapScale, 0.001f);
+        Assert.InRange(Vector3.Distance(held, Centred()), 0, 1);
+        game.Wheel("Scroll View", 30);
+        Assert.Equal(WindowCityCapture.MAX_BACKGROUND_SIZE, map.MapScale, 0.001f);
+        game.Wheel("Scroll View", -30);
+        Assert.Equal(WindowCityCapture.MIN_BACKGROUND_SIZE, map.MapScale, 0.001f);
+        game.Pinch("Scroll View", 1.6f);
+        Assert.Equal(1, map.MapScale, 0.001f);
+
+        // A new opening starts far out again.
+        game.Back();
+        map = game.OpenMap();
+        Assert.Equal(WindowCityCapture.MIN_BACKGROUND_SIZE, map.MapScale, 0.001f);
+        game.Relogin();
+        Assert.All(MyBook(game)["Parties"]!.AsArray(), party => Assert.Equal(0, (int)party!["Tile"]!));
+        Assert.Equal(5, (int)game.Server.Read("Inventory")["Tickets"]!["108"]!["Count"]!);
+    }
+
+    [Fact]
+    public void ARoundThatEndsShowsTheFourTheSeasonRewardAndTheNextLineUp()
+    {
+        using var game = StartAtLevel();
+        var map = game.OpenMap();
+        game.CloseMatching();
+        game.PlaceParty(map, 1);
+        game.EnterCorner(map, 1);
+        int mailed = game.Server.Read("Mailbox")["Waiting"]!.AsArray().Count;
+
+        // Into the first round of the next season.
+        // Rounds are game days, which turn at 04:00, and seven make a season.
+        int day = DateOnly.FromDateTime(game.Time.GetUtcNow().UtcDateTime.AddHours(-4)).DayNumber;
+        game.LeaveFor(TimeSpan.FromDays(7 - day % 7));
+        game.EnterLobby();
+        game.OpenMap();
+        var daily = Popup.CityCaptureDailyRank;
+        game.Until(() => daily.IsOpened);
+        Assert.Equal(4, daily.ShownRows.Count());
+        game.Until(() => !daily.IsShowEffect);
+        daily.Close();
+        var reward = Popup.CityCaptureSeasonReward;
+        game.Until(() => reward.IsOpened);
+        Assert.True(reward.IsDailyReward);
+        Assert.Equal(LanguageManager.GetText("Ui.Arena.44"), game.TextOf("PopupCityCaptureSeasonReward/Background/Title"));
+        reward.Close();
+        game.Wait(0.6f);
+        Assert.False(reward.IsDailyReward);
+        Assert.Equal(LanguageManager.GetText("Ui.Arena.15"), game.TextOf("PopupCityCaptureSeasonReward/Background/Title"));
+        Assert.True(WorldData.Instance.NotiData.NeedNotification(Define.TypeNotification.TYPE_NOTI_POST));
+        reward.Close();
+        game.Until(() => Popup.CityCaptureMatching.IsOpened);
+        Assert.Equal(4, Popup.CityCaptureMatching.ShownRows.Count());
+        Assert.All(Me.party_list, party => Assert.Equal(0u, party.tile_index));
+
+        game.Relogin();
+        var letters = game.Server.Read("Mailbox")["Waiting"]!.AsArray();
+        Assert.Equal(mailed + 2, letters.Count);
+        Assert.Equal(0, (int)MyBook(game)["CapturePoints"]!);
+    }
+
+    [Fact]
+    public void ABuffAboutToAppearCountsDownAndThenAsksForTheBoardOnce()
+    {
+        using var game = StartAtLevel();
+        var wire = new Wiretap(game);
+        wire.Change<Packet.CITYCAPTURE_INFO.Req>(reply =>
+        {
+            var board = (Packet.CITYCAPTURE_INFO.Ack)reply.Body!;
+            board.tile_data_list[20] = new() { tile_index = 21, buff_state = Define.TypeTileState.TYPE_TILE_OPEN_WAIT, buff_remain_sec = 61 };
+            reply.SetBody(board);
+        });
+        var map = game.OpenMap();
+        game.CloseMatching();
+        var tile = map.GetTile(21)!;
+        // The line-up took a moment or two of the minute.
+        Assert.Matches("^(00:5[0-9]|01:0[01])$", tile.Node.Child<Label>("RemainTime").Text);
+        int asked = wire.Sent<Packet.CITYCAPTURE_INFO.Req>().Count;
+        game.Tap(tile);
+        Assert.StartsWith(LanguageManager.GetText("UI.Citycapture.32"), game.TextOf("BuffDescObj/LeftTime"));
+
+        game.Wait(61);
+        game.Until(() => wire.Sent<Packet.CITYCAPTURE_INFO.Req>().Count == asked + 1);
+        game.Step(5);
+        Assert.Equal(asked + 1, wire.Sent<Packet.CITYCAPTURE_INFO.Req>().Count);
+    }
+
+    private static ulong PutRivalOn(GameDriver game, uint tile)
+    {
+        var board = game.Server.Read("CaptureBoard");
+        var users = board["Users"]!.AsArray();
+        var rival = users.First(user => (ulong)user!["Uid"]! != WorldData.Player.UID)!;
+        foreach (var user in users)
+            foreach (var party in user!["Parties"]!.AsArray())
+                if ((uint)party!["Tile"]! == tile)
+                    party["Tile"] = 0;
+        rival["Parties"]![0]!["Tile"] = tile;
+        game.Server.Edit("CaptureBoard", new { Users = users });
+        return (ulong)rival["Uid"]!;
+    }
+
+    private static JsonNode MyBook(GameDriver game) =>
+        game.Server.Read("CaptureBoard")["Users"]!.AsArray().Single(user => (ulong)user!["Uid"]! == WorldData.Player.UID)!;
+
+    private static JsonNode Party(JsonNode user, uint index) =>
+        user["Parties"]!.AsArray().Single(party => (uint)party!["Index"]! == index)!;
+
+    private static ulong[] Heroes(JsonNode user, uint index) =>
+        [.. Party(user, index)["Heroes"]!.AsArray().Select(uid => (ulong)uid!).Where(uid => uid != 0)];
+}
