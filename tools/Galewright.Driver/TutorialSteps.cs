@@ -11,7 +11,7 @@ public static class TutorialSteps
     private const float BattlePatience = 180;
     private const float ReadingSeconds = 0.5f;
 
-    // Steps without words that a tap could end, but that are there to be watched.
+    // Steps of the base tutorial without words that a tap could end, but that are there to be watched.
     private static readonly uint[] s_watched = [100, 390, 420, 421, 600];
 
     extension(GameDriver game)
@@ -30,7 +30,7 @@ public static class TutorialSteps
                 var asked = overlay.Instruction;
                 game.Until(() => !asked.NeedsClick || asked.ShownTarget is not null, what: $"the target of step {order}");
                 look?.Invoke(order);
-                if (asked.isClickEnd && !s_watched.Contains(order))
+                if (asked.isClickEnd && (content != TUTORIAL_CONTENT_TYPE.BASE || !s_watched.Contains(order)))
                     Obey(game, asked.NeedsClick);
                 game.Until(() => tutorial.GetCurrentOrder(content) != order, BattlePatience, $"the end of step {order}");
             }

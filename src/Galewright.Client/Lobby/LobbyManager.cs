@@ -130,6 +130,7 @@ public sealed partial class LobbyManager : Component
     {
         reply.noti_list.ForEach(WorldData.Instance.NotiData.AddNotification);
         Instance?.UpdateUI(isMoveLobby: false);
+        Instance?.LobbyBackgroundManager?.UpdateMarks();
     }
 
     // One piece a frame, so that the loading screen's bar keeps moving.

@@ -49,11 +49,10 @@ internal static class ArenaLog
         }
     }
 
+    /// <summary>The world's players on the ladder; the directory is read once a catch-up, since nobody joins while it runs.</summary>
     private static IEnumerable<Player> Defenders(ResidentStep step) =>
-        from entry in step.Transaction.Directory.PlayersOf(step.World)
-        let player = new Player(step.Transaction, entry)
-        where player.Get<ArenaStanding>().Entered
-        select player;
+        step.Shared("arena.players", () => step.Transaction.Directory.PlayersOf(step.World).Select(entry => new Player(step.Transaction, entry)).ToList())
+            .Where(player => player.Get<ArenaStanding>().Entered);
 
     private static void Record(Player defender, Player attacker, Sim.WS_Play play, DateTimeOffset time)
     {

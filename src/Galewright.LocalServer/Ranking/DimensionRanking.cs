@@ -39,6 +39,7 @@ internal static class DimensionRanking
         user_data = new()
         {
             user_uid = character.Uid,
+            country = character.Profile.Country,
             level = character.Level,
             nick = character.Nick,
             title_index = character.Profile.Portrait,

@@ -38,8 +38,9 @@ internal static class CatchingUp
         // Most activities read the residents' holdings, and one query for all is far quicker than one each.
         if (steps.Count > 1)
             Populating.Preload<Inventory>(transaction, world);
+        Dictionary<string, object> shared = [];
         foreach ((DateTimeOffset time, long number, Activity activity) in steps.OrderBy(step => step.Time).ThenBy(step => step.Activity.Hash))
-            activity.Run(new(transaction, world, residents, time, Mix(population.Seed, activity.Hash, number)));
+            activity.Run(new(transaction, world, residents, time, Mix(population.Seed, activity.Hash, number), shared));
         population.CaughtUpTo = transaction.Now;
     }
 

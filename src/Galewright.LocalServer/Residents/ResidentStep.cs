@@ -2,7 +2,8 @@ namespace Galewright.LocalServer.Residents;
 
 /// <summary>One step of one activity in one world, at the game time that the step stands for.</summary>
 /// <param name="seed">Drawn from the world's seed, the activity and the step alone, so that a clock gives the same world.</param>
-internal sealed class ResidentStep(Transaction transaction, uint world, IReadOnlyList<Player> residents, DateTimeOffset time, int seed)
+internal sealed class ResidentStep(
+    Transaction transaction, uint world, IReadOnlyList<Player> residents, DateTimeOffset time, int seed, Dictionary<string, object>? shared = null)
 {
     // Made when first asked for: many steps of a frequent activity end before they need any luck.
     private Random? m_random;
@@ -17,6 +18,19 @@ internal sealed class ResidentStep(Transaction transaction, uint world, IReadOnl
     public DateTimeOffset Time => time;
 
     public Random Random => m_random ??= new(seed);
+
+    /// <summary>
+    /// What the steps of one catch-up read once for all, such as the world's players, who cannot change while it runs. A step made
+    /// alone reads it each time.
+    /// </summary>
+    public T Shared<T>(string name, Func<T> read) where T : class
+    {
+        if (shared is null)
+            return read();
+        if (!shared.TryGetValue(name, out object? known))
+            shared[name] = known = read();
+        return (T)known;
+    }
 
     /// <summary>About one resident in <paramref name="share"/>, different ones each step.</summary>
     public IEnumerable<Player> Some(int share) => residents.Where(_ => Random.Next(share) == 0);

@@ -5,6 +5,7 @@ using Galewright.Client.Battle;
 using Galewright.Client.Features.Arena;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using TableData;
 
 namespace Galewright.Journeys.Arena;
 
@@ -102,6 +103,151 @@ public sealed class ArenaJourneys
         Assert.True(game.IsShown("PopupMsgBox/ButtonAccept"));
         Assert.Empty(wire.Sent<Packet.ARENA_PICK.Req>());
         Popup.Instance.CloseAllPopup();
+    }
+
+    [Fact]
+    public void ResidentsAttackTheDefenceAReplayPaysNothingAndRevengeFightsTheAttackerInTheirWorld()
+    {
+        using var game = GameDriver.StartInLobby();
+        Open(game);
+        SaveDefence(game, heroes: 1);
+        game.Time.Advance(TimeSpan.FromHours(2));
+        game.Relogin();
+        Open(game);
+
+        game.Tap("Background/UpRight/BtnReplay");
+        game.Until(() => LogRows().Count > 0);
+        Assert.Equal(game.Server.Read("ArenaDefenceLog")["Entries"]!.AsArray().Count, LogRows().Count);
+        game.Tap(LogRows()[0].Node.Child("ButtonReplay"));
+        game.SkipToResult();
+        Assert.True(WorldData.Player.StageData.IsReplay);
+        Assert.Equal(0, Arena.GainRP);
+        game.Tap("BtnOK");
+        game.UntilLobby();
+        Assert.Equal(10, (int)game.Server.Read("Inventory")["Tickets"]!["102"]!["Count"]!);
+
+        if (WindowManager.Instance.ActiveWindow is not WindowArena)
+            Open(game);
+        game.Tap("Background/UpRight/BtnReplay");
+        game.Until(() => LogRows().Count > 0);
+        ArenaLogSlot lost = LogRows().First(row => row.Data!.result_game == 0);
+        Assert.True(lost.Node.Child("ButtonRevenge").IsActiveInHierarchy);
+        Assert.Equal(lost.Data!.result_rank_point.ToString(), lost.Node.Child<Label>("LoseObj/Amount").Text);
+        Struct.DataArenaParty attacker = lost.Data.target!;
+        int points = (int)game.Server.Read("ArenaStanding")["Points"]!;
+        var wire = new Wiretap(game);
+        game.Tap(lost.Node.Child("ButtonRevenge"));
+        var deck = game.Until<WindowDeckSetting>();
+        Assert.Equal(attacker.world_idx, wire.Sent<Packet.ARENA_PARTY_INFO.Req>().Single().user_world_idx);
+        Assert.Equal(attacker.world_idx, Arena.TargetWorldIdx);
+        Assert.Equal(attacker.user_uid, WorldData.Instance.EnemyPlayerData.UID);
+        Assert.False(Popup.ArenaLog.Node.IsActive);
+        if (deck.GetCurrentDeck().IsEmpty)
+            game.PickHeroes(3);
+        game.Tap("BtnStart");
+        game.SkipToResult();
+        int gained = Arena.GainRP;
+        Assert.Equal(attacker.user_uid, wire.Sent<Packet.ARENA_PLAY.Req>().Single().target_user_uid);
+        game.Tap("BtnOK");
+        game.UntilLobby();
+        WebRequest.Handler = game.Server.Network;
+
+        game.Relogin();
+        Assert.Equal(points + gained, (int)game.Server.Read("ArenaStanding")["Points"]!);
+        Assert.Equal(9, (int)game.Server.Read("Inventory")["Tickets"]!["102"]!["Count"]!);
+    }
+
+    [Fact]
+    public void TheDaysResultShowsOnceAfterFourAndItsRewardWaitsInTheMailbox()
+    {
+        using var game = GameDriver.StartInLobby();
+        Open(game);
+        game.Time.Advance(TimeSpan.FromDays(1));
+        game.Relogin();
+        Open(game);
+        game.Until(() => game.IsShown("PopupArenaSeasonReward/Background"));
+        Assert.Equal("Yesterday's Result", game.TextOf("PopupArenaSeasonReward/Background/Title"));
+        Assert.Equal("Bronze", game.TextOf("PopupArenaSeasonReward/Background/NameBack/Name"));
+        Assert.NotEmpty(game.Find("PopupArenaSeasonReward/Background/RewardSlots").InChildren<ItemSlot>(includeHidden: false));
+        Assert.True(WorldData.Instance.NotiData.NeedNotification(galeproto.Define.TypeNotification.TYPE_NOTI_POST));
+        while (game.IsShown("PopupArenaSeasonReward/Background"))
+        {
+            game.Tap("PopupArenaSeasonReward/Background/BtnClose");
+            game.Wait(1);
+        }
+
+        game.Relogin();
+        var waiting = game.Server.Read("Mailbox")["Waiting"]!.AsArray();
+        Assert.Contains(waiting, letter => letter!["Type"]!.ToString() is "20" or nameof(galeproto.Define.TypePost.TYPE_POST_DAILY_PVP_RANK));
+        Open(game);
+        game.Wait(1);
+        Assert.False(game.IsShown("PopupArenaSeasonReward/Background"));
+    }
+
+    [Fact]
+    public void TheArenaGuidePlaysThroughToTheDefenceTeam()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
+            new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.ARENA}"] = 0 } }));
+        game.TapBuilding("LobbyBtn_Arena");
+        game.Until<WindowArena>();
+        game.FollowTutorial(TUTORIAL_CONTENT_TYPE.ARENA);
+        Assert.True(TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.ARENA));
+        game.Until<WindowDeckSetting>();
+        Assert.Equal(DECK_TYPE.DEFENSE, WorldData.Player.DeckData.DeckType);
+
+        game.Relogin();
+        Open(game);
+        Assert.False(TutorialManager.Instance.IsTutorialPlaying);
+    }
+
+    [Fact]
+    public void ACityCapturePartyShowsItsBuffsRunningDownAndTheArenaFormShowsNone()
+    {
+        using var game = GameDriver.StartInLobby();
+        var reply = new Packet.CITYCAPTURE_PARTY_INFO.Ack
+        {
+            party_power = 1234,
+            user_data = new() { user_data = new() { user_uid = 42, nick = "Rival", level = 12 }, rating_point = 77 },
+            buff_remain_sec = { 5, 100 },
+        };
+        reply.party_list.Add(new galeproto.Sim.WS_Party());
+        Popup.UserDeck.Open();
+        Popup.UserDeck.SetData(reply, new() { party_index = 2, tile_index = 9 }, showAttack: true, attackPartyIdx: 1);
+        Assert.True(game.IsShown("PopupUserDeck/CityCaptureBuff") && game.IsShown("PopupUserDeck/CityCaptureAttack"));
+        Assert.Equal(new System.Numerics.Vector3(-150, 0, 0), game.Find("PopupUserDeck/Background").LocalPosition);
+        Assert.Equal("All stats +40%", game.TextOf("PopupUserDeck/CityCaptureBuff/Total"));
+        Assert.Equal(2, BuffSlotsShown());
+        game.Wait(6);
+        Assert.Equal(1, BuffSlotsShown());
+        Assert.Equal("All stats +40%", game.TextOf("PopupUserDeck/CityCaptureBuff/Total"));
+
+        game.Tap("PopupUserDeck/CityCaptureAttack/BtnAttack");
+        game.Until<WindowDeckSetting>();
+        var city = WorldData.Player.CityCaptureData;
+        Assert.Equal((9u, 1u, 42ul), (city.TargetPartyData!.tile_index, city.SelectedMyPartyIdx, WorldData.Instance.EnemyPlayerData.UID));
+        Assert.Equal(800001u, WorldData.Player.StageData.CurMapData!.MI_TableIndex);
+
+        Popup.UserDeck.Open();
+        Popup.UserDeck.SetData(new Struct.DataArenaParty { nick = "Other" }, galeproto.Define.TypeMode.TYPE_MODE_PVP, DECK_TYPE.DEFENSE, 0);
+        Assert.False(game.IsShown("PopupUserDeck/CityCaptureBuff") || game.IsShown("PopupUserDeck/CityCaptureAttack"));
+        Assert.Equal(System.Numerics.Vector3.Zero, game.Find("PopupUserDeck/Background").LocalPosition);
+
+        int BuffSlotsShown() => game.Find("PopupUserDeck/CityCaptureBuff/BuffSlots").Children.Count(slot => slot.IsActive);
+    }
+
+    private static List<ArenaLogSlot> LogRows() => [.. Scene.FindAll<ArenaLogSlot>().Where(row => row.Node.IsActiveInHierarchy)];
+
+    private static void SaveDefence(GameDriver game, int heroes)
+    {
+        game.Tap("Background/UpRight/BtnDefense");
+        game.Until<WindowDeckSetting>();
+        game.PickHeroes(heroes);
+        game.Tap("BtnStart");
+        game.UntilText("saved");
+        game.Back();
+        game.Until<WindowArena>();
+        game.Until(() => !Defence.IsEmpty);
     }
 
     private static List<ArenaSlot> Opponents() => [.. Scene.FindAll<ArenaSlot>().Where(slot => slot.Node.IsActive)];

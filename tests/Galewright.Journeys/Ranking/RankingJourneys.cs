@@ -10,6 +10,10 @@ public sealed class RankingJourneys
     public void TheRankingListsTheArenaWithTheOwnRowAndAPortraitShowsThatDefence()
     {
         using var game = GameDriver.StartInLobby();
+
+        // A day of the residents' lives puts some of them on the dimension war's list.
+        game.Time.Advance(TimeSpan.FromDays(1));
+        game.Relogin();
         game.Tap("Ranking");
         game.Until(() => Rows().Count >= 10);
         game.Back();
@@ -36,8 +40,10 @@ public sealed class RankingJourneys
         Popup.Instance.CloseAllPopup();
 
         game.Tap("Left/BtnDimension");
-        game.Until(() => Rows().All(row => row.CurType == RankingData.RANKING_TYPE.DIMENSIONWAR));
+        game.Until(() => Rows().Count > 0 && Rows().All(row => row.CurType == RankingData.RANKING_TYPE.DIMENSIONWAR));
         Assert.False(game.IsShown("LeftTime"));
+        Assert.False(game.IsShown("Panel/Mine"));
+        game.Wait(1);
         int shown = Rows().Count;
 
         // An arena list that comes after the player has turned to another tab is not drawn under it.
@@ -46,6 +52,36 @@ public sealed class RankingJourneys
         game.Step(3);
         Assert.Equal(shown, Rows().Count);
         Assert.All(Rows(), row => Assert.Equal(RankingData.RANKING_TYPE.DIMENSIONWAR, row.CurType));
+    }
+
+    [Fact]
+    public void RowsAndBracketsWearTheirRanks()
+    {
+        using var game = GameDriver.StartInLobby();
+        Assert.Equal(
+            ["text_bar_44", "text_bar_44", "text_bar_38", "text_bar_37", "text_bar_39", "ui_block_51", null],
+            new (bool Own, uint Rank)[] { (true, 1), (true, 0), (false, 1), (false, 2), (false, 3), (false, 4), (false, 0) }
+                .Select(row => RankingSlot.BackgroundOf(row.Own, row.Rank)));
+        Assert.Equal(["-", "1.", "12."], new uint[] { 0, 1, 12 }.Select(RankingSlot.RankText));
+
+        (uint Min, uint Max, bool DailyWar, bool High, string Text)[] brackets =
+        [
+            (1, 1, false, true, "1."), (3, 10, false, true, "3."), (4, 4, false, false, "4."), (11, 100, false, false, "11.~100."),
+            (101, 0, false, false, "101.~"), (1, 1, true, true, "Victory"), (2, 2, true, true, "Defeat"),
+        ];
+        foreach (var (min, max, dailyWar, high, text) in brackets)
+            Assert.Equal((high, text), ArenaRankingRewardSlot.BadgeOf(new() { RR_RankMin = min, RR_RankMax = max }, dailyWar));
+
+        // A row used for a player and then for a guild shows the guild alone.
+        var row = game.Show(RankingSlot.Template).Get<RankingSlot>();
+        row.Init();
+        row.SetData(new galeproto.Struct.DataArenaRank { user_uid = 5, rank_order = 2, nick = "<b>Bold</b>" }, false);
+        Assert.Contains("<\u001Fb>", row.Node.Child<Label>("User/Name").Text);
+        row.SetData(new galeproto.Struct.GuildWarGuildRankData { guild_uid = 7, rank_order = 1, rank_point = 30, guild_name = "Gale" }, false);
+        Assert.Equal((0ul, 7ul), (row.UserUID, row.GuildUID));
+        Assert.True(row.Node.Child("Guild").IsActive && !row.Node.Child("User").IsActive);
+        Assert.Equal(["RankObj3"], Enumerable.Range(0, 8).Select(i => $"RankObj{i}").Where(name => row.Node.Find(name)?.IsActive == true));
+        Assert.Equal("30", row.Node.Child<Label>("RankObj3/RP").Text);
     }
 
     private static List<RankingSlot> Rows() => [.. Scene.FindAll<RankingSlot>().Where(row => row.Node.IsActiveInHierarchy && !row.IsMyData)];

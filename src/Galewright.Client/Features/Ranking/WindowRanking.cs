@@ -19,6 +19,7 @@ public sealed class WindowRanking : WindowBase
     [Child("List/SubList")] private readonly Node m_subListTemplate = null!;
     [Child("Scroll View")] private readonly Scroll m_scroll = null!;
     [Child("Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
+    [Child("Mine")] private readonly Node m_mine = null!;
     [Child("MyRankPos")] private readonly Node m_myRankPos = null!;
     [Child("LeftTime")] private readonly Node m_leftTime = null!;
     [Child("LeftTime/Time")] private readonly Label m_leftTimeText = null!;
@@ -95,10 +96,11 @@ public sealed class WindowRanking : WindowBase
         StopRoutines();
         LobbyManager.TopBar?.UpdateWindowTitle(LanguageManager.GetText(tab.TitleKey));
         m_slotList.Clear();
+        // A list without the player in it shows no own row, rather than the one of the list before.
+        m_mine.SetActive(mine is not null);
         if (mine is not null)
         {
             m_myRankSlot ??= MakeRow(m_myRankPos);
-            m_myRankSlot.Node.SetActive(true);
             fill(m_myRankSlot, mine, true);
         }
         m_leftTime.SetActive(tab.ShowsSeason);

@@ -25,8 +25,10 @@ public sealed partial class TutorialManager
         (DIMENSION, 50) => Highlight(In(WINDOW_TYPE.DimensionWar, "TutoDummy2")),
         (DIMENSION, 60) => Highlight(In(WINDOW_TYPE.DimensionWar, "FrontUI/ButtonReward")),
         (DIMENSION, 80) => Highlight(In(WINDOW_TYPE.DimensionWar, "Bottom/StartNormal/StartBtn")),
+        (ARENA, _) => MakeDataARENA(order),
         (ALTAR, _) => MakeDataALTAR(order),
         (GUILD, _) => MakeDataGUILD(order),
+        (EXCHANGE, _) => MakeDataEXCHANGE(order),
         _ => Talk,
     };
 

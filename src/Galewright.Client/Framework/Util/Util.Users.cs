@@ -12,10 +12,7 @@ public static partial class Util
 
     public static void ShowUserDeckInfo(ulong userUID, uint worldIdx)
     {
-        // Another player's defence deck is the arena's, and the game has no arena yet to answer for it.
-        if (userUID != 0 && !WindowManager.IsBuilt(WINDOW_TYPE.Arena))
-            Unavailable.Show("ARENA_PARTY_INFO: another player's defence deck");
-        else if (userUID != 0)
+        if (userUID != 0)
         {
             var body = new Packet.ARENA_PARTY_INFO.Req { user_uid = userUID, user_world_idx = worldIdx };
             NetworkManager.Instance.Send(Req.For(body), OnSuccessUserDeckInfo);
@@ -51,18 +48,7 @@ public static partial class Util
     {
         if (res.arena_party_info is not { } reply)
             return;
-        var enemy = WorldData.Instance.EnemyPlayerData;
-        if (reply.party_list is [var party, ..])
-        {
-            enemy.GetCharacterList().Clear();
-            foreach (var hero in party.char_list)
-                enemy.AddCharacter(new CharData(hero, CHAR_MON_TYPE.NONE));
-            enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_PVP, party);
-        }
-        else
-        {
-            enemy.DeckData.ClearDeck(Define.TypeMode.TYPE_MODE_PVP, DECK_TYPE.DEFENSE);
-        }
+        ArenaOpponent.TakeDefence(reply);
         if (reply.user_arena_info is not null)
         {
             Popup.UserDeck.Open();

@@ -52,7 +52,13 @@ public sealed class CollectionWidgetCardInfo : CollectionWidgetBase
 
     public void OnClickCardInfo() => QuestPopups.ShowHelp(3, 1);
 
-    public void OnClickCardBuy() => Unavailable.Show("OpenWindow(Exchange), then WindowExchange.SetAutoSelectCard(the chosen card)");
+    /// <summary>Opens the exchange on the chosen card's entry.</summary>
+    public void OnClickCardBuy()
+    {
+        var chosen = WorldData.Tables.GetCardListBySetGroup(m_curSet).FirstOrDefault(entry => entry.Key == m_selectedCardSlot).Value;
+        if (chosen is not null)
+            WindowManager.Instance.OpenWindow<Features.Exchange.WindowExchange>(WINDOW_TYPE.Exchange)?.SetAutoSelectCard(new ItemDataEquipCard(chosen.IC_Index, 1, 0));
+    }
 
     private void Browse(uint setGroup)
     {

@@ -39,6 +39,13 @@ public sealed class LobbyBackgroundManager : Component
         Shift(OpeningShift, force: true);
     }
 
+    /// <summary>Redraws the buildings' marks alone, as the server's notices change them.</summary>
+    public void UpdateMarks()
+    {
+        foreach (var button in Buttons)
+            button.UpdateUI();
+    }
+
     /// <summary>Redraws the buildings, and presents the one that the last level-up opened.</summary>
     public void UpdateContentButtons()
     {

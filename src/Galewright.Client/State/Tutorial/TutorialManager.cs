@@ -64,15 +64,22 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>
     {
         if (content is not (BASE or INTROMOVIE) && !IsCleared(BASE))
             return;
-        m_curTutoData = m_clearOrders.TryGetValue(content, out uint cleared)
+        var next = m_clearOrders.TryGetValue(content, out uint cleared)
             ? WorldData.Tables.GetNextTutorialData(content, cleared)
             : WorldData.Tables.GetTutorialData(content, FirstOrder);
 
-        if (m_curTutoData is null)
+        // A content that has nothing left to show leaves another content's lesson playing, as the lobby asks after the guild's
+        // at each of its redraws.
+        if (next is null)
         {
-            SetActiveTutorialUI(false);
+            if (m_curTutoData is null || m_curTutoData.TT_ContentsNumber == content)
+            {
+                m_curTutoData = null;
+                SetActiveTutorialUI(false);
+            }
             return;
         }
+        m_curTutoData = next;
         if (m_tutorialUI is null)
         {
             m_tutorialUI = ResourcesLoader.Instantiate<TutorialUI>(TutorialUI.Template);

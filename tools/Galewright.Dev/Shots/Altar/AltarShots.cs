@@ -1,12 +1,14 @@
 using galeproto;
 using Galewright.Client.Features.Altar;
+using Galewright.Client.Features.Shop;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using WorldData = Galewright.Client.State.WorldData;
 
 namespace Galewright.Dev.Shots.Altar;
 
-/// <summary>The altar: fragments registered with their preview, the purity under way and its rewards, and the reset tab.</summary>
+/// <summary>The altar: fragments registered with their preview, the purity under way and its rewards, the reset tab, and the
+/// piece-purify event's tab that sends the player there.</summary>
 internal sealed class AltarShots : IShotScript
 {
     public void Run(Album album)
@@ -38,6 +40,18 @@ internal sealed class AltarShots : IShotScript
         Take("reset");
         game.Tap(ListSlots().First());
         Take("reset-chosen");
+        WindowManager.Instance.CloseAllWindow();
+
+        // The piece-purify event's tab, before and after a quest is drawn.
+        game.Tap("Shortcuts/SpecialEvent");
+        game.Until<WindowGeneralShop>();
+        game.Tap(Scene.FindAll<ShopMenuBtn>().Single(button => button.Node.IsActiveInHierarchy && button.UiData is { SU_ShopType: 3, SU_TabNumber: 12 }));
+        Take("purify-event");
+        game.Tap("Type17/Touch");
+        game.Until(() => game.IsShown("Type17/EventPurifyUI/EventQuestUI/EventText"));
+        Take("purify-quest");
+        game.Tap("Type17/EventPurifyUI/EventQuestUI/RefreshBtn");
+        Take("purify-swap");
 
         void Take(string name)
         {

@@ -1,0 +1,29 @@
+using static Galewright.Client.State.TutorialManager.TutoData;
+
+namespace Galewright.Client.State;
+
+public sealed partial class TutorialManager
+{
+    private static TutoData MakeDataARENA(uint order)
+    {
+        switch (order)
+        {
+            case 20:
+                return Highlight(In(WINDOW_TYPE.Arena, "Background/TutoDummy1")) with { fingerType = FINGER_TYPE.RIGHT };
+            case 30:
+                return Highlight(In(WINDOW_TYPE.Arena, "Background/TutoDummy2"));
+            case 60:
+                return Focus(In(WINDOW_TYPE.Arena, "Background/UpRight/BtnDefense"), FINGER_TYPE.BOTTOM);
+            case 70:
+                // What the defence button does, for the tap the step before took.
+                WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData(Constant.ARENA_MAP_INDEX);
+                WorldData.Player.DeckData.DeckType = DECK_TYPE.DEFENSE;
+                WorldData.Player.DeckData.ClearDeck(Define.TypeMode.TYPE_MODE_PVP, DECK_TYPE.DEFENSE);
+                Windows.OpenWindow(WINDOW_TYPE.Arena);
+                In(WINDOW_TYPE.Arena, "Background/UpRight/BtnDefense")?.Get<Button>().Invoke();
+                return Talk;
+            default:
+                return Talk;
+        }
+    }
+}

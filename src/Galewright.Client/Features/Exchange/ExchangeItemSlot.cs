@@ -1,0 +1,84 @@
+namespace Galewright.Client.Features.Exchange;
+
+/// <summary>One entry of the market: the item, its price and the price's last change. Touching it opens the entry to buy.</summary>
+public sealed class ExchangeItemSlot : Component
+{
+    [Child("ItemName")] private readonly Label m_itemName = null!;
+    [Child("GoldText")] private readonly Label m_itemPrice = null!;
+    [Child("UpDownText")] private readonly Label m_itemUpDown = null!;
+    [Child("UpDownIcon")] private readonly Image m_itemUpDownArrow = null!;
+    [Child("SoldOut")] private readonly Node m_soldOut = null!;
+    [Child("Best")] private readonly Node m_bestObj = null!;
+    [Child("SlotPos")] private readonly Node m_slotPos = null!;
+
+    private ItemSlot m_itemSlot = null!;
+
+    public Struct.AuctionItemData? Data { get; private set; }
+
+    public void Init() => m_itemSlot = ItemSlot.Create(m_slotPos, 1, OnClickItemSlot);
+
+    public void SetData(Struct.AuctionItemData data)
+    {
+        Data = data;
+        UpdateUI();
+    }
+
+    public void SetActive(bool active) => Node.SetActive(active);
+
+    public void OnClickSlot()
+    {
+        if (Data is not { } data)
+            return;
+        WindowManager.Instance.GetWindow<WindowExchange>(WINDOW_TYPE.Exchange).SetFocus(true, data.price_fluctuations, m_itemName.Text);
+        ExchangePopups.OpenItemInfo(data, isRegist: false, boxUID: 0);
+    }
+
+    public void OnClickItemSlot(ItemSlot slot) => OnClickSlot();
+
+    private void UpdateUI()
+    {
+        if (Data is not { } data)
+            return;
+        uint index = data.item?.index ?? 0;
+        m_bestObj.SetActive(data.item_type == ItemType.Box && WindowExchange.IsBest(index));
+        m_itemName.Text = ExchangeLook.NameOf(data.item_type, index);
+        m_itemSlot.SetItemDataByParam(data.item_type, index, 1, showAmount: true);
+        m_itemPrice.Text = Util.IntToStrBySpecificCulture(data.price);
+        ExchangeLook.ShowChange(m_itemUpDown, m_itemUpDownArrow, data.price_fluctuations);
+
+        bool soldOut = data.item?.count == 0;
+        m_soldOut.SetActive(soldOut);
+        foreach (Image image in Node.InChildren<Image>(includeHidden: true))
+        {
+            if (image.Node.Name != "SoldOut")
+                image.Grey = soldOut;
+        }
+    }
+}
+
+/// <summary>How the exchange's screens draw an item's name and a price's change.</summary>
+public static class ExchangeLook
+{
+    public static readonly Color Rise = new(1, 0.1f, 0.1f);
+    public static readonly Color Fall = new(0, 0.85f, 1);
+
+    public static string NameOf(ItemType type, uint index) => type == ItemType.Box
+        ? WorldData.Tables.GetTimeBoxData(index)?.RB_String ?? ""
+        : WorldData.Tables.GetItemData(index)?.IT_NameString ?? "";
+
+    /// <summary>A rise in red with the up arrow, a fall in blue with the down arrow, and no change as the neutral mark alone.</summary>
+    public static void ShowChange(Label text, Image arrow, int change)
+    {
+        (string sprite, text.Text) = change switch
+        {
+            > 0 => ("pvp_arrow2", $"+{change}%"),
+            < 0 => ("pvp_arrow1", $"{change}%"),
+            _ => ("Item exchange_mark1", ""),
+        };
+        text.Color = change > 0 ? Rise : Fall;
+        arrow.SetSprite("LobbyUI", sprite);
+        arrow.SetNativeSize();
+    }
+
+    public static string Price(ulong price) => Util.IntToStrBySpecificCulture(price);
+}

@@ -1,0 +1,19 @@
+namespace Galewright.Client.Features.Exchange;
+
+public static class ExchangePopups
+{
+    extension(Popup)
+    {
+        public static PopupExchangeItemInfo ExchangeItemInfo => Popup.Get<PopupExchangeItemInfo>();
+
+        public static PopupExchangeManage ExchangeManage => Popup.Get<PopupExchangeManage>();
+
+        public static PopupExchangeSettlement ExchangeSettlement => Popup.Get<PopupExchangeSettlement>();
+    }
+
+    public static void OpenItemInfo(Struct.AuctionItemData entry, bool isRegist, ulong boxUID)
+    {
+        Popup.ExchangeItemInfo.Open();
+        Popup.ExchangeItemInfo.SetItemData(entry, isRegist, boxUID);
+    }
+}
