@@ -51,8 +51,7 @@ internal static class GuildQuests
     }
 
     /// <summary>Swaps a grade-1 quest for another of its line: the first swap of the day is free, each further one costs rubies.</summary>
-    [Handler]
-    private static QUEST_REFRESH.Ack Renew(Player player, QUEST_REFRESH.Req request)
+    public static QUEST_REFRESH.Ack Renew(Player player, QUEST_REFRESH.Req request)
     {
         Refusal.If(player.Guild == null, Code.DB_ERROR_NO_GUILD_JOIN);
         (Quest quest, QuestTableData row) = player.HeldQuests().Find(held => held.Quest.Index == request.quest_idx);

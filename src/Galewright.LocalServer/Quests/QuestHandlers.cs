@@ -26,6 +26,13 @@ internal static class QuestHandlers
         return reply;
     }
 
+    /// <summary>A swap belongs to the family of the quest it names: the guild's quests, or the purify event's.</summary>
+    [Handler]
+    private static QUEST_REFRESH.Ack Refresh(Player player, QUEST_REFRESH.Req request) =>
+        player.Tables.GetQuestData(request.quest_idx)?.QS_Type == TYPE_QUEST_GUILD
+            ? GuildQuests.Renew(player, request)
+            : Events.PiecePurify.Swap(player, request);
+
     [Handler]
     private static QUEST_SET_COUNT.Ack AddReportedCount(Player player, QUEST_SET_COUNT.Req request)
     {

@@ -100,7 +100,7 @@ public sealed class GuildActivityJourneys
         Assert.Equal(QuestState.quest_clear, row.QuestInfodata!.m_state);
         uint personBefore = WorldData.Quests.m_guildQuestPersonPoint;
         game.Tap(row.Node.Child("ButtonRecieve"));
-        game.UntilText("Guild quest reward received.");
+        game.UntilText("Quest reward received.");
         game.Until(() => WorldData.Quests.m_guildQuestPersonPoint > personBefore);
 
         // Residents earn points through the day; the clock stays before the next day's reset.
