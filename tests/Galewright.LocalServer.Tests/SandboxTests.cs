@@ -74,6 +74,8 @@ public sealed class SandboxTests : IDisposable
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, address) { Content = JsonContent.Create(order) };
         request.Headers.Add("Control-Token", token ?? m_process.ControlToken);
+        // Each on a connection of its own: a new sandbox can take the port of one closed before, whose pooled connection is dead.
+        request.Headers.ConnectionClose = true;
         return await s_http.SendAsync(request);
     }
 }

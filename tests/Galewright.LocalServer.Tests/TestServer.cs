@@ -17,12 +17,13 @@ internal sealed class TestServer : IDisposable
     private readonly Database m_database;
     private int m_players;
 
-    public TestServer(Database? database = null)
+    /// <param name="residents">A world of more residents has more guilds, which some features need.</param>
+    public TestServer(Database? database = null, int residents = Residents)
     {
         m_database = database ?? Database.InMemory();
         Realm = new(m_database, s_data.Value, m_clock, fault => Assert.Fail(fault.ToString()))
         {
-            Random = new(1), Log = Logged.Add, Settings = new() { Residents = Residents },
+            Random = new(1), Log = Logged.Add, Settings = new() { Residents = residents },
         };
     }
 

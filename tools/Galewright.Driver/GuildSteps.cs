@@ -23,5 +23,16 @@ public static class GuildSteps
             game.Until(() => WorldData.Player.GuildData.UID == open.guild_uid, what: "the guild after a login");
             return open;
         }
+
+        /// <summary>Founds a guild of the player's own, the way the game asks, and logs in again as its master.</summary>
+        public ulong FoundGuild(string name, galeproto.Define.TypeGuildJoin join = galeproto.Define.TypeGuildJoin.TYPE_GUILD_JOIN_FREE)
+        {
+            ulong founded = 0;
+            var settings = new galeproto.Struct.DataGuildInfo { country = 276, join_type = join, mark_emblem = 1, mark_frame = 1, intro = "Hello", notice = "" };
+            Server.Send(new galeproto.Packet.GUILD_CREATE.Req { guild_name = name, guild_info = settings }, reply => founded = reply.guild_uid);
+            game.Until(() => founded != 0, what: "the guild founded");
+            game.Relogin();
+            return founded;
+        }
     }
 }

@@ -97,6 +97,7 @@ internal static class ArenaHandlers
         player.CountQuest(TYPE_QUEST_PLAY_ARENA);
         if (play.is_victory)
             player.CountQuest(TYPE_QUEST_WIN_ARENA);
+        player.CountPvpPoints(play.is_victory);
         player.CountQuest(TYPE_QUEST_ATTAIN_ARENA_LEAGUE, (ulong)ArenaLadder.LeagueOf(player, standing.Points));
         return new() { play = play, ticket = ticket, rank_point = (int)standing.Points, obtain_rank_point = gained };
     }

@@ -1,4 +1,5 @@
 using galecore;
+using Galewright.LocalServer.Events;
 
 namespace Galewright.LocalServer.Battle;
 
@@ -11,10 +12,15 @@ internal static class Fighting
         public Sim.WS_Play Fight(MapInfoTableData map, Sim.WS_Party attacker, IEnumerable<Sim.WS_Party> waves) =>
             player.Fight(map, attacker, waves, _ => { }, out _);
 
+        /// <summary>The heroes of the hero-buff event fight with their buffs.</summary>
         /// <param name="prepare">Adds the mode's bonuses to the record before it is fought.</param>
         public Sim.WS_Play Fight(
             MapInfoTableData map, Sim.WS_Party attacker, IEnumerable<Sim.WS_Party> waves, Action<Sim.WS_Play> prepare, out SimulatorInfo log) =>
-            Fight(player.Random.Next(1, int.MaxValue), map, attacker, waves, prepare, out log);
+            Fight(player.Random.Next(1, int.MaxValue), map, attacker, waves, play =>
+            {
+                play.buff_hero_list.AddRange(player.BuffHeroes());
+                prepare(play);
+            }, out log);
     }
 
     /// <summary>A battle from a given seed, for those whose luck must not come from the realm's.</summary>

@@ -140,10 +140,15 @@ internal static class CityCaptureHandlers
         return new() { user_data_list = { Standing(board).Select((user, place) => Ranked(ResultOf(player, user), (uint)place + 1)) } };
     }
 
-    /// <summary>The season so far: everyone the player has met in it, by the points of the rounds ended and of this one.</summary>
+    /// <summary>
+    /// The season so far: everyone the player has met in it, by the points of the rounds ended and of this one. The ranking window
+    /// asks for it whatever the player's level; below the mode's level the list is empty and no board is begun.
+    /// </summary>
     [Handler]
     private static CITYCAPTURE_RANK.Ack Rank(Player player)
     {
+        if (player.Level < (uint)Define.TypeContentsLevelLimit.TYPE_CITYCAPTURE_LEVEL_LIMIT)
+            return new();
         CaptureBoard board = Current(player);
         Dictionary<ulong, uint> points = board.Season == board.Round / RoundsASeason ? new(board.SeasonPoints) : [];
         foreach (CaptureUser user in board.Users)

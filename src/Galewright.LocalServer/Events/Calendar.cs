@@ -22,6 +22,12 @@ internal static class Calendar
             return Math.Max(1, player.SecondsUntil(GameDay.NextReset(player.Now).AddDays(daysAfterToday)));
         }
 
+        /// <summary>The event's own pairs of values, from the table ServerEventValue: for the hero-gacha event, each product that
+        /// earns points and how many one purchase earns.</summary>
+        public IEnumerable<Struct.DataCommonDict> ValuesOf(CalendarEvent calendarEvent) =>
+            player.Data.Rows("ServerEventValue", row => (Event: row.UInt("Event"), Pair: new Struct.DataCommonDict { key = row.UInt("Key"), value = row.UInt("Value") }))
+                .Where(value => value.Event == calendarEvent.Index).Select(value => value.Pair);
+
         public IEnumerable<Struct.DataEventTableInfo> TableRowsOf(Define.TypeEventGroup group) =>
             player.Data.Rows("ServerEventTable", ReadTableRow).Where(row => row.EV_Group == (uint)group);
     }
@@ -44,6 +50,7 @@ internal static class Calendar
                 event_extra_value2 = running.Extra[1],
                 event_extra_value3 = running.Extra[2],
                 event_extra_value4 = running.Extra[3],
+                event_value_list = { player.ValuesOf(running) },
             });
         }
 

@@ -9,11 +9,8 @@ internal static class ObjectDestroyHandlers
 {
     private const Define.TypeEventGroup Group = Define.TypeEventGroup.TYPE_EVENT_OBJECT_DESTORY;
 
-    [Handler]
-    private static EVENT_QUEST_ACTION.Ack Hit(Player player, EVENT_QUEST_ACTION.Req request)
+    public static EVENT_QUEST_ACTION.Ack Hit(Player player, CalendarEvent objectEvent, EVENT_QUEST_ACTION.Req request)
     {
-        CalendarEvent objectEvent = player.RunningEvent(request.event_index);
-        Refusal.If(objectEvent.Group != Group, Code.TABLE_INVALID_TYPE);
         uint hits = Math.Max(1, request.value);
         uint item = objectEvent.Extra[0];
         Struct.ItemData left = player.Pay(item, hits);

@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Events;
 using Galewright.LocalServer.Shop;
 using static galeproto.Define.TypeShopGachaTab;
 
@@ -19,6 +20,7 @@ internal static class Summoning
             player.CountQuest(
                 byProperty ? TYPE_QUEST_GET_TYPE_GACHA_MILEAGE_POINT : TYPE_QUEST_GET_NORMAL_EVENT_GACHA_MILEAGE_POINT, (ulong)gains.Count);
             player.CountQuest(TYPE_QUEST_GACHA_PLAY, (ulong)gains.Count);
+            player.CountHeroGachaPoints(product.Index);
             return gains;
         }
 

@@ -88,9 +88,10 @@ internal static class GuildHandlers
         return new() { guild_uid = guild.Uid, join_result = JoinResult.TYPE_GUILD_JOIN_DEMAND };
     }
 
+    /// <summary>Every member sees who asked to join; only the managers answer.</summary>
     [Handler]
     private static GUILD_JOIN_DEMAND_LIST.Ack Demands(Player player, GUILD_JOIN_DEMAND_LIST.Req request) =>
-        new() { demand_list = { player.ManagedGuild(request.guild_uid).Demands.Select(demand => GuildRecords.Demand(player, demand)) } };
+        new() { demand_list = { player.OwnGuild(request.guild_uid).Demands.Select(demand => GuildRecords.Demand(player, demand)) } };
 
     [Handler]
     private static GUILD_JOIN_ACCEPT.Ack Accept(Player player, GUILD_JOIN_ACCEPT.Req request)

@@ -18,13 +18,14 @@ internal static class GuildManagementHandlers
         return new() { guild_uid = guild.Uid };
     }
 
+    /// <summary>A manager changes the settings; the notice and the introduction may be left empty.</summary>
     [Handler]
     private static GUILD_SETTING.Ack Configure(Player player, GUILD_SETTING.Req request)
     {
         Guild guild = player.ManagedGuild(request.guild_uid);
         Struct.DataGuildInfo info = request.guild_info ?? throw new Refusal(Code.FAILURE);
         string notice = info.notice ?? "", intro = info.intro ?? "";
-        Refusal.If(notice.Length > GuildRules.LongestNotice || intro.Length is < 1 or > GuildRules.LongestIntro, Code.FAILURE);
+        Refusal.If(notice.Length > GuildRules.LongestNotice || intro.Length > GuildRules.LongestIntro, Code.FAILURE);
         Refusal.If(player.Data.Texts.IsContainProhibitiveWord(notice) || player.Data.Texts.IsContainProhibitiveWord(intro), Code.FAILURE);
         Refusal.Unless(info.country != 0 && player.Tables.CountryDataDic.ContainsKey(info.country), Code.TABLE_INVALID_IDX);
         Refusal.Unless(info.mark_emblem is >= 1 and <= GuildRules.Emblems && Enum.IsDefined(info.join_type), Code.FAILURE);
@@ -129,17 +130,19 @@ internal static class GuildManagementHandlers
         return new() { guild_grade = guild.Grade, guild_exp = guild.Exp, coin = left };
     }
 
+    /// <summary>A guild's visitors' board, which anyone may read.</summary>
     [Handler]
     private static GUILD_BOARD_LIST.Ack Board(Player player, GUILD_BOARD_LIST.Req request)
     {
-        Guild guild = player.OwnGuild(request.guild_uid);
+        Guild guild = player.FindGuild(request.guild_uid);
         return new() { board_list = { Enumerable.Reverse(guild.Board).Select(post => Post(player, guild, post)) }, guild_world_idx = player.World };
     }
 
+    /// <summary>A post on a guild's visitors' board, by a member or by a visitor from anywhere.</summary>
     [Handler]
     private static GUILD_BOARD_ADD.Ack Post(Player player, GUILD_BOARD_ADD.Req request)
     {
-        Guild guild = player.OwnGuild(request.guild_uid);
+        Guild guild = player.FindGuild(request.guild_uid);
         string text = request.contents ?? "";
         Refusal.Unless(text.Length is >= 1 and <= GuildRules.LongestPost && !player.Data.Texts.IsContainProhibitiveWord(text), Code.FAILURE);
         var post = new GuildPost { Uid = player.NewUid(), Author = player.Uid, Text = text, At = player.Now };
@@ -155,14 +158,16 @@ internal static class GuildManagementHandlers
         return new() { board_uid = request.board_uid };
     }
 
+    /// <summary>A post as readers see it: its writer with the writer's own guild, if any.</summary>
     private static Struct.DataGuildBoard Post(Player player, Guild guild, GuildPost post)
     {
         Player author = player.Transaction.FindPlayer(post.Author)!;
+        Guild? home = author.Guild;
         return new()
         {
             board_uid = post.Uid,
-            guild_uid = guild.Uid,
-            guild_name = guild.Name,
+            guild_uid = home?.Uid ?? 0,
+            guild_name = home?.Name ?? "",
             user_uid = author.Uid,
             user_nick = author.Nick,
             title_index = author.Profile.Portrait,

@@ -14,17 +14,22 @@ internal static class QuestRewards
         && row.QS_FormatType != QuestCounting.MileageFormat
         && (row.QS_Type != TYPE_QUEST_GUIDE || row.QS_Difficult is >= 1 && row.QS_Difficult <= player.GuideDay());
 
-    /// <summary>Pays the quest and adds its record, marked paid, to <paramref name="paid"/>.</summary>
+    /// <summary>Pays the quest and adds its record, marked paid, to <paramref name="paid"/>. Event quests pay by mail.</summary>
     /// <returns>The gains, and the record of the quest that takes its place, if any.</returns>
     public static (List<Struct.RewardData> Gains, Struct.QuestData? Next) Pay(
         Player player, Quest quest, QuestTableData row, List<Struct.QuestData> paid)
     {
         quest.RewardedAt = player.Now;
         paid.Add(quest.ToRecord(row));
-        List<Struct.RewardData> gains = player.Grant(player.RollReward(row.QS_RewIndex));
+        List<Struct.RewardData> gains = [];
+        if (Events.EventQuests.IsMailed(row.QS_Type))
+            Mail.Mailbox.Send(player, Define.TypePost.TYPE_POST_EVENT_REWARD, player.RollReward(row.QS_RewIndex));
+        else
+            gains = player.Grant(player.RollReward(row.QS_RewIndex));
         if (row.QS_Type == TYPE_QUEST_GUILD)
             GuildQuests.Credit(player, gains);
         CountCompletion(player, row);
+        Events.EventQuests.OnPaid(player, row);
         return (gains, MoveOn(player, quest, row));
     }
 

@@ -23,6 +23,7 @@ public sealed class ModeTests
     {
         using var game = GameDriver.StartInLobby();
         var wire = new Wiretap(game);
+        AnswerGuildWindows(wire);
         Player.CityCaptureData.SelectedMyPartyIdx = 2;
         Player.CityCaptureData.SetMyCityCaptureData(new());
 
@@ -32,6 +33,8 @@ public sealed class ModeTests
             (play, left) => new DIMENSION_PLAY.Ack { play = play, ticket = left, create_stage_map_index = 300002 });
         Fight<GUILD_RAID_PLAY.Req>(TYPE_MODE_GUILDBOSS, "5,000,000,000", quests: "58:1 70:1 71:1 76:3",
             (play, left) => new GUILD_RAID_PLAY.Ack { play = play, ticket = left, accum_damage = 5_000_000_000, serve_point = 3 });
+        // The battle returns to the war's towers, which this player without a guild is shown empty.
+        wire.Answer<GUILD_WAR_INFO.Req>(new GUILD_WAR_INFO.Ack());
         Fight<GUILD_WAR_PLAY.Req>(TYPE_MODE_GUILDWAR, "RP +5", quests: "57:1 60:1 66:1 211:10",
             (play, left) => new GUILD_WAR_PLAY.Ack { play = play, ticket = left, rank_point = 5 });
         Fight<GUILD_EXPL_PLAY.Req>(TYPE_MODE_GUILDEXPLORATION, "Contribution +7", quests: "56:1 59:1 76:7",
@@ -95,6 +98,7 @@ public sealed class ModeTests
     {
         using var game = GameDriver.StartInLobby();
         var wire = new Wiretap(game);
+        AnswerGuildWindows(wire);
         Refused<GUILD_RAID_PLAY.Req>(TYPE_MODE_GUILDBOSS, Result.tag.GUILD_BOSS_HP_ZERO, "boss has already been defeated");
         Refused<GUILD_WAR_PLAY.Req>(TYPE_MODE_GUILDWAR, Result.tag.GUILD_WAR_TARGET_USER_RETIRE, "opponent has already been defeated");
         Refused<GUILD_WAR_PLAY.Req>(TYPE_MODE_GUILDWAR, Result.tag.GUILD_WAR_TARGET_REGION_DIFF, "another tower");
@@ -111,6 +115,13 @@ public sealed class ModeTests
             game.Tap("PopupMsgBox/ButtonCenter");
             WindowManager.Instance.CloseAllWindow();
         }
+    }
+
+    // The player is in no guild, so the guild windows that the battles lead back to are answered here.
+    private static void AnswerGuildWindows(Wiretap wire)
+    {
+        wire.Answer<GUILD_RAID_INFO.Req>(new GUILD_RAID_INFO.Ack { state = Define.TypeContentsState.TYPE_ON, remain_time = 600 });
+        wire.Answer<GUILD_EXPL_INFO.Req>(new GUILD_EXPL_INFO.Ack { remain_sec = 600 });
     }
 
     [Fact]

@@ -23,6 +23,16 @@ public sealed class GuildHallJourneys
         Assert.Equal(GUILD_CONTENT_TYPE.NEW, hall.CurContentType);
         Assert.False(Popup.GuildBattleSelect.IsOpened);
         Assert.Empty(wire.Sent<galeproto.Packet.GUILD_INFO.Req>());
+
+        // The hall opens on the search; the back key closes the page first, then the hall.
+        Assert.True(Popup.GuildJoin.IsOpened);
+        Assert.Equal(GUILD_MENU_TYPE.Join, hall.SelectedType);
+        game.Back();
+        Assert.False(Popup.GuildJoin.IsOpened);
+        Assert.Equal(GUILD_MENU_TYPE.None, hall.SelectedType);
+        Assert.True(game.IsShown("3D Camera"));
+        game.Back();
+        game.UntilGone<WindowGuild>();
     }
 
     [Fact]
@@ -65,6 +75,25 @@ public sealed class GuildHallJourneys
         Assert.Empty(wire.Sent<galeproto.Packet.GUILD_ATTEND.Req>());
     }
 
+    [Fact]
+    public void TheRankingOpensOnTheGuildsAndBackReturnsToTheHall()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        Open(game);
+        game.Tap("FrontUI/BtnRanking");
+        if (Galewright.Client.Features.Ranking.RankingTabs.Of(RankingData.RANKING_TYPE.GUILDWAR_GUILD) is null)
+        {
+            game.UntilText("This part of the game is not built yet.");
+            return;
+        }
+        var ranking = game.Until<Galewright.Client.Features.Ranking.WindowRanking>();
+        Assert.Equal(RankingData.RANKING_TYPE.GUILDWAR_GUILD, ranking.CurType);
+        game.Wait(1);
+        game.Back();
+        game.Until(() => WindowManager.Instance.ActiveWindow is WindowGuild);
+    }
+
     [Theory]
     [InlineData(11, new[] { false, false, false, true })]
     [InlineData(12, new[] { false, false, true, true })]
@@ -81,10 +110,11 @@ public sealed class GuildHallJourneys
         string[] buttons = ["BtnGuildWar", "BtnGuildBoss", "BtnGuildExploration", "BtnGuildMine"];
         Assert.Equal(inColour, buttons.Select(button => !game.Find($"PopupGuildBattleSelect/{button}/Image").Get<Image>().Grey));
 
+        // The raid opens from level 20; below it the town refuses and the menu stays.
         game.Tap("PopupGuildBattleSelect/BtnGuildBoss");
         game.Wait(0.5f);
-        Assert.True(Popup.GuildBattleSelect.IsOpened);
-        Assert.IsType<WindowGuild>(WindowManager.Instance.ActiveWindow);
+        Assert.Equal(level < 20, Popup.GuildBattleSelect.IsOpened);
+        Assert.Equal(level < 20, WindowManager.Instance.ActiveWindow is WindowGuild);
     }
 
     private static WindowGuild Open(GameDriver game)

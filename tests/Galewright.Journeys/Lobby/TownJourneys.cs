@@ -168,6 +168,7 @@ public sealed class TownJourneys
     public void TheGuildWarsWorldMapNeedsAGuildAndClearsTheGuildsMarkWhichShowsOnlyOnceTheWarIsBuilt()
     {
         using var game = GameDriver.StartInLobby();
+        Unbuild(WINDOW_TYPE.GuildWar_Main);
         Contents.MarkNew(WINDOW_TYPE.GuildWar_Main);
         Assert.False(Contents.IsNew(WINDOW_TYPE.Guild));
         Build(WINDOW_TYPE.GuildWar_Main);
@@ -217,8 +218,12 @@ public sealed class TownJourneys
     }
 
     /// <summary>Lays a bare window of each type over the content, as if the game had built it.</summary>
-    private static void Build(params WINDOW_TYPE[] types) => Assets.Current =
-        new AssetLibrary(new WithWindows([.. types.Select(type => $"ui/window/window{type}{Template.Extension}".ToLowerInvariant())]));
+    private static void Build(params WINDOW_TYPE[] types) => Assets.Current = new AssetLibrary(new WithWindows([.. types.Select(FileOf)]));
+
+    /// <summary>As if the game did not have the window yet.</summary>
+    private static void Unbuild(WINDOW_TYPE type) => Assets.Current = new AssetLibrary(new WithWindows([], [FileOf(type)]));
+
+    private static string FileOf(WINDOW_TYPE type) => $"ui/window/window{type}{Template.Extension}".ToLowerInvariant();
 
     private static void Fling(GameDriver game, float pixelsAFrame)
     {
@@ -245,12 +250,13 @@ public sealed class TownJourneys
         game.UntilGone<PopupUserLevelUp>();
     }
 
-    private sealed class WithWindows(HashSet<string> files) : IAssetSource
+    private sealed class WithWindows(HashSet<string> files, HashSet<string>? hidden = null) : IAssetSource
     {
         private readonly FolderSource m_content = new(App.Host.ContentDirectory);
 
         public byte[]? Read(string file) =>
-            files.Contains(file) ? "<WindowBase><Button name='Close' style='back' /></WindowBase>"u8.ToArray() : m_content.Read(file);
+            hidden?.Contains(file) == true ? null
+            : files.Contains(file) ? "<WindowBase><Button name='Close' style='back' /></WindowBase>"u8.ToArray() : m_content.Read(file);
 
         public IEnumerable<string> List(string folder) => m_content.List(folder);
     }

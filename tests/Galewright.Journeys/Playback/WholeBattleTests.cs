@@ -21,7 +21,7 @@ public sealed class WholeBattleTests : IDisposable
     [InlineData(TYPE_MODE_DEMENSION, "Dimension War - Floor 1", "", WINDOW_TYPE.DimensionWar)]
     [InlineData(TYPE_MODE_GUILDBOSS, "Guild Raid", "", WINDOW_TYPE.GuildRaid_Main)]
     [InlineData(TYPE_MODE_GUILDWAR, "Guild War", "Stormcaller", WINDOW_TYPE.GuildWar_Main)]
-    [InlineData(TYPE_MODE_GUILDMINE, "Crystal Mine - Easy", "", WINDOW_TYPE.GuildMine_Main)]
+    [InlineData(TYPE_MODE_GUILDMINE, "Verdant Vein - Easy", "", WINDOW_TYPE.GuildMine_Main)]
     [InlineData(TYPE_MODE_GUILDEXPLORATION, "Guild Expedition - Easy", "", WINDOW_TYPE.GuildExploration_Main)]
     [InlineData(TYPE_MODE_CITYCAPTURE, "City Capture - 7", "Stormcaller", WINDOW_TYPE.CityCapture)]
     [InlineData(TYPE_MODE_WANTED, "Bounty Hunt 1 - Easy", "", WINDOW_TYPE.Wanted)]

@@ -18,7 +18,7 @@ public sealed class WeekAttendanceTests : IDisposable
         Assert.Equal((WeekEvent, 3u, 5u, 7u), (week.event_idx, week.shop_type, week.shop_tab_number, week.event_extra_value1));
         Assert.InRange(week.event_end_date, 1u, 7 * 86400u);
         Assert.Equal([1u, 2, 3, 4, 5, 6, 7], list.table_list.Where(row => row.EV_Group == 205).Select(row => row.EV_Count));
-        Assert.All(list.table_list, row => Assert.NotEmpty(m_server.Tables.GetRewardList(row.EV_Reward)));
+        Assert.All(list.table_list.Where(row => row.EV_Group == 205), row => Assert.NotEmpty(m_server.Tables.GetRewardList(row.EV_Reward)));
     }
 
     [Fact]

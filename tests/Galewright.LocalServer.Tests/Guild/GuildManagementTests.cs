@@ -120,6 +120,28 @@ public sealed class GuildManagementTests : IDisposable
     }
 
     [Fact]
+    public void VisitorsReadAndWriteAGuildsBoardUnderTheirOwnGuildButOnlyItsManagersDelete()
+    {
+        TestPlayer loner = m_server.NewPlayer(developed: true);
+        TestPlayer founder = m_server.NewPlayer(developed: true);
+        founder.Send(new GUILD_CREATE.Req
+        {
+            guild_name = "Wanderers",
+            guild_info = new() { country = 276, join_type = JoinType.TYPE_GUILD_JOIN_FREE, mark_emblem = 1, mark_frame = 1, intro = "Hi" },
+        });
+
+        Struct.DataGuildBoard byLoner = loner.Send(new GUILD_BOARD_ADD.Req { guild_uid = m_guild, guild_world_idx = 1, contents = "Hello" }).board!;
+        founder.Send(new GUILD_BOARD_ADD.Req { guild_uid = m_guild, guild_world_idx = 1, contents = "Allies?" });
+
+        var board = loner.Send(new GUILD_BOARD_LIST.Req { guild_uid = m_guild, guild_world_idx = 1 }).board_list;
+        Assert.Equal([("Allies?", "Wanderers"), ("Hello", "")], board.Select(post => (post.contents, post.guild_name)).Order());
+        Assert.Equal(0u, byLoner.guild_uid);
+        founder.AssertRefused(new GUILD_BOARD_DEL.Req { guild_uid = m_guild, board_uid = byLoner.board_uid }, Code.DB_ERROR_NO_GUILD_JOIN);
+        m_master.Send(new GUILD_BOARD_DEL.Req { guild_uid = m_guild, board_uid = byLoner.board_uid });
+        Assert.Single(m_master.Send(new GUILD_BOARD_LIST.Req { guild_uid = m_guild, guild_world_idx = 1 }).board_list);
+    }
+
+    [Fact]
     public void OnlyManagersDeleteBoardPostsAndSettingsKeepTheirLimits()
     {
         Struct.DataGuildBoard post = m_member.Send(new GUILD_BOARD_ADD.Req { guild_uid = m_guild, guild_world_idx = 1, contents = "<b>hello</b>" }).board!;

@@ -126,7 +126,8 @@ public sealed class GuildTests : IDisposable
         master.AssertRefused(new GUILD_JOIN_ACCEPT.Req { guild_uid = guild, user_uid = askerUid + 1 }, Code.DB_ERROR_NOT_DEMAND_USER);
 
         master.Send(new GUILD_JOIN_ACCEPT.Req { guild_uid = guild, user_uid = askerUid });
-        asker.AssertRefused(new GUILD_JOIN_DEMAND_LIST.Req { guild_uid = guild }, Code.NEED_GUILD_DEGREE_EXPERT);
+        Assert.Empty(asker.Send(new GUILD_JOIN_DEMAND_LIST.Req { guild_uid = guild }).demand_list);
+        asker.AssertRefused(new GUILD_JOIN_ACCEPT.Req { guild_uid = guild, user_uid = askerUid }, Code.NEED_GUILD_DEGREE_EXPERT);
         Assert.Equal(guild, asker.Send(new USER_INFO.Req { is_login = true }).guild_uid);
         master.AssertRefused(new GUILD_JOIN_REJECT.Req { guild_uid = guild, user_uid = askerUid }, Code.DB_ERROR_NOT_DEMAND_USER);
 

@@ -23,7 +23,9 @@ public sealed class CityCaptureTests : IDisposable
 
         m_server.Advance(TimeSpan.FromDays(1));
         Assert.Equal(4, player.Send(new CITYCAPTURE_INFO.Req()).matching_user_list.Count);
-        m_server.NewPlayer(developed: true).AssertRefused(new CITYCAPTURE_INFO.Req(), Code.FAILURE);
+        TestPlayer young = m_server.NewPlayer(developed: true);
+        young.AssertRefused(new CITYCAPTURE_INFO.Req(), Code.FAILURE);
+        Assert.Empty(young.Send(new CITYCAPTURE_RANK.Req()).user_data_list);
     }
 
     [Fact]

@@ -125,6 +125,6 @@ public sealed class WindowDungeonResult : WindowBase
             windows.CloseAllWindow();
 
         if (m_dungeonType == TYPE_MODE_GUILDBOSS)
-            Unavailable.Skip("WindowGuildRaid_Stage.RequestBossDetailInfo");
+            windows.LoadWindow<Features.GuildContents.WindowGuildRaid_Stage>(WINDOW_TYPE.GuildRaid_Stage)?.RequestBossDetailInfo();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chatting;
+using Galewright.Client.Features.Guild;
 using static Chatting.PacketNode;
 
 namespace Galewright.Client.Features.Chat;
@@ -148,8 +149,11 @@ public sealed class ChattingSlot : Component
             PopupCharInfo.Show(new CharData(record, CHAR_MON_TYPE.NONE));
     }
 
-    public void OnSuccessInfo(Packet.GUILD_INFO.Ack res) =>
-        Unavailable.Show($"Popup.GuildVisit: Open, then SetData(a GuildData filled from guild {res.guild_base?.guild_uid})");
+    public void OnSuccessInfo(Packet.GUILD_INFO.Ack res)
+    {
+        Popup.GuildVisit.Open();
+        Popup.GuildVisit.SetData(GuildLooks.Visited(res));
+    }
 
     private static string Unreadable(PacketNode data)
     {

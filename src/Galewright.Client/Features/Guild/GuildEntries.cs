@@ -1,3 +1,5 @@
+using Galewright.Client.Features.Ranking;
+
 namespace Galewright.Client.Features.Guild;
 
 /// <summary>
@@ -12,17 +14,17 @@ public static class GuildEntries
     /// <summary>The popup of a side-menu entry, or null when the game does not have it yet (the player has been told).</summary>
     public static PopupBase? MenuPopup(GUILD_MENU_TYPE type) => type switch
     {
-        GUILD_MENU_TYPE.Join => NotYet("PopupGuildJoin"),
-        GUILD_MENU_TYPE.Foundation => NotYet("PopupGuildFoundation"),
+        GUILD_MENU_TYPE.Join => Popup.GuildJoin,
+        GUILD_MENU_TYPE.Foundation => Popup.GuildFoundation,
         GUILD_MENU_TYPE.Attend => OpenAttendance(),
         GUILD_MENU_TYPE.Activity => OpenActivityLog(),
-        GUILD_MENU_TYPE.Diplomacy => NotYet("PopupGuildDiplomacy"),
-        GUILD_MENU_TYPE.Request => NotYet("PopupGuildRequest"),
-        GUILD_MENU_TYPE.Info => NotYet("PopupGuildInfo"),
-        GUILD_MENU_TYPE.Member => NotYet("PopupGuildMember"),
-        GUILD_MENU_TYPE.Shop => NotYet("PopupGuildShop"),
-        GUILD_MENU_TYPE.Present => NotYet("PopupGuildPresent"),
-        GUILD_MENU_TYPE.Setting => NotYet("PopupGuildSetting"),
+        GUILD_MENU_TYPE.Diplomacy => Popup.GuildDiplomacy,
+        GUILD_MENU_TYPE.Request => Popup.GuildRequest,
+        GUILD_MENU_TYPE.Info => Popup.GuildInfo,
+        GUILD_MENU_TYPE.Member => Popup.GuildMember,
+        GUILD_MENU_TYPE.Shop => Popup.GuildShop,
+        GUILD_MENU_TYPE.Present => Popup.GuildPresent,
+        GUILD_MENU_TYPE.Setting => Popup.GuildSetting,
         >= GUILD_MENU_TYPE.Warrior and <= GUILD_MENU_TYPE.Priest =>
             OpenSkills((Define.TypeCharClass)(type - GUILD_MENU_TYPE.Warrior + (int)Define.TypeCharClass.TYPE_CLASS_WARRIOR)),
         _ => null,
@@ -51,8 +53,22 @@ public static class GuildEntries
             Popup.GuildDonation.Open();
     }
 
-    /// <summary>The guilds' ranking; Back returns to the hall.</summary>
-    public static void OpenRanking() => WindowManager.Instance.OpenWindow(WINDOW_TYPE.Ranking, savePrevWindow: true);
+    /// <summary>A guild as everyone sees it, after asking the server for it.</summary>
+    /// <param name="world">The guild's world; 0 for the player's own.</param>
+    public static void VisitGuild(ulong guild, uint world = 0) => Server.Send(GuildLooks.InfoRequest(guild, world), reply =>
+    {
+        Popup.GuildVisit.Open();
+        Popup.GuildVisit.SetData(GuildLooks.Visited(reply));
+    });
+
+    /// <summary>The guild war's ranking of guilds, once the ranking has that tab; Back returns to the hall.</summary>
+    public static void OpenRanking()
+    {
+        if (RankingTabs.Of(RankingData.RANKING_TYPE.GUILDWAR_GUILD) is null)
+            Unavailable.Show("WindowRanking: the guild war's ranking of guilds");
+        else
+            WindowManager.Instance.OpenWindow<WindowRanking>(WINDOW_TYPE.Ranking, savePrevWindow: true)?.SetRankingType(RankingData.RANKING_TYPE.GUILDWAR_GUILD);
+    }
 
     /// <summary>The general shop on the guild's menu.</summary>
     public static void OpenShop() => LobbyManager.OpenShop(GuildShop, GuildShopMenu, savePrevWindow: false);

@@ -1,3 +1,4 @@
+using Galewright.Client.Features.Events;
 using Galewright.Client.Features.Quests;
 using Galewright.Client.Features.Shop;
 

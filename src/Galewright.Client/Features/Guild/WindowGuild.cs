@@ -48,7 +48,8 @@ public sealed class WindowGuild : WindowBase
     private readonly Dictionary<GUILD_CONTENT_TYPE, Image> m_signs = [];
     private readonly List<Node> m_userIcons = [];
     private readonly List<HeroModel> m_models = [];
-    private readonly List<(Node? Dot, string Key)> m_contentNotis = [];
+    // The doors to the guild battles stand in the hall, and step aside for a page.
+    private readonly List<(Node? Button, Node? Dot, string Key)> m_contentNotis = [];
 
     private float m_lastRequestTime;
     private GUILD_CONTENT_TYPE m_curContentType;
@@ -97,9 +98,9 @@ public sealed class WindowGuild : WindowBase
             m_userIcons.Add(Node.Child($"FrontUI/UserIcon{p}"));
             m_models.Add(Node.Child<HeroModel>($"3D Camera/Pos{p}"));
         }
-        m_contentNotis.Add((Node.Find("FrontUI/BtnGuildexplore/Noti"), PreferenceKeys.OPENGUILDEXPLORATION));
-        m_contentNotis.Add((Node.Find("FrontUI/BtnGuildwar/Noti"), PreferenceKeys.OPENGUILDWAR));
-        m_contentNotis.Add((Node.Find("FrontUI/BtnGuildboss/Noti"), PreferenceKeys.OPENGUILDRAID));
+        foreach (var (button, key) in (ReadOnlySpan<(string, string)>)[("BtnGuildexplore", PreferenceKeys.OPENGUILDEXPLORATION),
+            ("BtnGuildwar", PreferenceKeys.OPENGUILDWAR), ("BtnGuildboss", PreferenceKeys.OPENGUILDRAID)])
+            m_contentNotis.Add((Node.Find($"FrontUI/{button}"), Node.Find($"FrontUI/{button}/Noti"), key));
         m_questNoti.SetActive(false);
         m_contentNotis.ForEach(noti => noti.Dot?.SetActive(false));
     }
@@ -111,7 +112,11 @@ public sealed class WindowGuild : WindowBase
             (ItemType.User, ItemIndex.Gold), (ItemType.Material, ItemIndex.Guild_coin), (ItemType.Material, ItemIndex.Auction_coin));
         m_selectedIndex = -1;
         if (!HasGuild)
+        {
+            // Without a guild the hall opens on the search, the usual first step.
             SelectContent(GUILD_CONTENT_TYPE.NEW);
+            m_selectedIndex = 0;
+        }
         else if (IsMine)
         {
         }
@@ -136,6 +141,7 @@ public sealed class WindowGuild : WindowBase
         m_background.Sprite = ResourcesLoader.LoadSprite("Background", "guild_background" + picture);
         m_table.Sprite = ResourcesLoader.LoadSprite("GuildUI", "guild_table" + picture);
         m_3dCamera.SetActive(m_selectedIndex < 0);
+        m_contentNotis.ForEach(noti => noti.Button?.SetActive(m_selectedIndex < 0));
         UpdateMenuUI();
         UpdatePopup();
         UpdateNoti();
@@ -144,7 +150,16 @@ public sealed class WindowGuild : WindowBase
     public override void OnClose()
     {
         base.OnClose();
+
+        // A page belongs to the hall, and goes with it.
+        var page = m_activeMainPopup;
+        m_activeMainPopup = null;
+        m_selectedIndex = -1;
+        if (page is { IsOpened: true })
+            page.Close();
         IsMine = false;
+        if (!IsOpened)
+            return;
         SoundManager.Instance.PlayBGM("BGM_Lobby");
         LobbyManager.TopBar?.SetCurrencyUI(
             (ItemType.User, ItemIndex.Ruby), (ItemType.User, ItemIndex.Gold), (ItemType.Material, ItemIndex.Auction_coin));
@@ -366,6 +381,7 @@ public sealed class WindowGuild : WindowBase
             m_selectedIndex = -1;
             m_popupBase.SetActive(false);
             m_3dCamera.SetActive(true);
+            m_contentNotis.ForEach(noti => noti.Button?.SetActive(true));
             UpdateMenuUI();
             return;
         }
@@ -387,7 +403,7 @@ public sealed class WindowGuild : WindowBase
     private void UpdateNoti()
     {
         m_questNoti.SetActive(WorldData.Instance.NotiData.NeedNotification(Define.TypeNotification.TYPE_NOTI_GUILD_QUEST));
-        foreach (var (dot, key) in m_contentNotis)
+        foreach (var (_, dot, key) in m_contentNotis)
             dot?.SetActive(Preferences.GetInt(key) == 1);
     }
 }

@@ -1,3 +1,5 @@
+using Galewright.Client.Features.Guild;
+
 namespace Galewright.Client.Features.Profiles;
 
 /// <summary>Another player's profile, as the server tells it.</summary>
@@ -53,6 +55,6 @@ public sealed class PopupOtherUserInfo : PopupBase
     public void OnClickGuildInfo()
     {
         if (m_userData.guild_uid != 0)
-            Unavailable.Show("GUILD_INFO, then PopupGuildVisit with the guild");
+            GuildEntries.VisitGuild(m_userData.guild_uid, m_userData.user_world_idx);
     }
 }

@@ -20,6 +20,12 @@ public static class RankingTabs
             Rankings.GetArenaRankList((list, mine, left) => window.Show(tab, list, mine, left, (row, rank, own) => row.SetData(rank, own)))),
         new(DIMENSIONWAR, "BtnDimension", "LevelupTitle.0001", "Kit/icon_tower", null, "Ui.RankTop.0008", false, (window, tab) =>
             Rankings.GetDimensionRankList((list, mine) => window.Show(tab, list, mine, 0, (row, rank, own) => row.SetData(rank, own)))),
+        new(GUILDWAR_GUILD, "BtnGuildWar", "contentsName.7", "Kit/icon_shield", "UI.GuildWar.101", "Ui.RankTop.0002", true, (window, tab) =>
+            Rankings.GetGuildWarGuildRankList((list, mine, left) => window.Show(tab, list, mine, left, (row, rank, own) => row.SetData(rank, own)))),
+        new(GUILDWAR_USER_GUILD, "BtnGuildWar", "contentsName.7", "Kit/icon_shield", "UI.GuildWar.100", "Ui.RankTop.0009", true, (window, tab) =>
+            Rankings.GetGuildWarMemberRankList((list, mine, left, _) => window.Show(tab, list, mine, left, (row, rank, own) => row.SetData(rank, own)))),
+        new(GUILDWAR_USER_WORLD, "BtnGuildWar", "contentsName.7", "Kit/icon_shield", "UI.GuildWar.102", "Ui.RankTop.0001", true, (window, tab) =>
+            Rankings.GetGuildWarWorldUserRankList((list, mine, left, _) => window.Show(tab, list, mine, left, (row, rank, own) => row.SetData(rank, own)))),
         new(CITYCAPTURE, "BtnCityCapture", "contentsName.13", "Kit/icon_banner", null, "Ui.RankTop.0010", true, (window, tab) =>
             Rankings.GetCityCaptureRankList((list, mine, left) => window.Show(tab, list, mine, left, (row, rank, own) => row.SetData(rank, own)))),
     ];

@@ -28,7 +28,12 @@ public sealed partial class TutorialManager
         (ARENA, _) => MakeDataARENA(order),
         (ALTAR, _) => MakeDataALTAR(order),
         (GUILD, _) => MakeDataGUILD(order),
+        (GUILDEXPLORATION, _) => MakeDataGUILDEXPLORATION(order),
+        (GUILDMINE, _) => MakeDataGUILDMINE(order),
+        (GUILDRAID_ON, _) => MakeDataGUILDRAID_ON(order),
         (EXCHANGE, _) => MakeDataEXCHANGE(order),
+        (GUILDWAR_ON, _) => MakeDataGUILDWAR_ON(order),
+        (GUILDWAR_DEF, _) => MakeDataGUILDWAR_DEF(order),
         _ => Talk,
     };
 

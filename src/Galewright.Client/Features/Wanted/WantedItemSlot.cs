@@ -1,3 +1,4 @@
+using Galewright.Client.Features.GuildContents;
 using static galeproto.Define.TypeContentsState;
 
 namespace Galewright.Client.Features.Wanted;
@@ -115,5 +116,12 @@ public sealed class WantedItemSlot : Component
         Popup.WantedReward.SetData(m_mapData.MI_Details, m_mapData.MI_Level, false);
     }
 
-    public void OnClickStageInfo() => Unavailable.Show("Popup.GuildMineStageInfo: Open, then SetData(true, the act's maps)");
+    public void OnClickStageInfo()
+    {
+        if (m_mapData is null)
+            return;
+        Popup.GuildMineStageInfo.Open();
+        Popup.GuildMineStageInfo.SetData(true, [.. WorldData.Tables.MapDataDic.Values.Where(map => map.MI_ContentsType == m_mapData.MI_ContentsType
+            && map.MI_Details == m_mapData.MI_Details && map.MI_Level == m_mapData.MI_Level)]);
+    }
 }

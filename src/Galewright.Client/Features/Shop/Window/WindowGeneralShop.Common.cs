@@ -1,3 +1,4 @@
+using Galewright.Client.Features.Events;
 using static galeproto.Define;
 
 namespace Galewright.Client.Features.Shop;
@@ -32,7 +33,7 @@ public sealed partial class WindowGeneralShop
         if (m_uiData is not { SU_BtManual: not "0" } row)
             return;
         if ((m_shopType, m_selectedMenu) == ((uint)TypeShop.TYPE_SHOP_SP_EVENT, (uint)TypeShopSpecialEventTab.TYPE_SHOP_TAB_HERO_EVENT))
-            Unavailable.Show("Popup.CharBuffEventList.Open");
+            Popup.CharBuffEventList.Open();
         else
             Popup.MsgBox.ShowPopupOneBtn(row.SU_BtManual);
     }

@@ -1,0 +1,59 @@
+using Galewright.Client.Features.Shop;
+using static galeproto.Define;
+
+namespace Galewright.Client.Features.Events;
+
+/// <summary>A bingo quest: its goal and count, its reward and the claim, which pays at once.</summary>
+public sealed class BingoQuestSlot : Component
+{
+    private QuestData.QuestInfoData? m_curBingoQuest;
+    private ItemSlot? m_itemSlot;
+    private Label m_title = null!;
+    private Image m_receiveBtn = null!;
+    private Node m_clearImage = null!;
+
+    public QuestData.QuestInfoData? Quest => m_curBingoQuest;
+
+    public void Init(Node? parent)
+    {
+        if (parent is not null)
+            Node.PlaceIn(parent, 1);
+        m_itemSlot ??= ItemSlot.Create(Node.Child("slotPos"), 1, Util.ShowItemInfo);
+        m_title = Node.Child<Label>("Text");
+        m_receiveBtn = Node.Child<Image>("Button");
+        m_clearImage = Node.Child("ClearImg");
+        m_clearImage.SetActive(false);
+        var button = Node.Child<Button>("Button");
+        button.Click -= OnClickReceive;
+        button.Click += OnClickReceive;
+    }
+
+    public void SetData(QuestData.QuestInfoData quest)
+    {
+        m_curBingoQuest = quest;
+        m_clearImage.SetActive(quest.m_state == QuestData.QuestState.quest_accept);
+        m_title.Text = $"{quest.m_tableData.QS_Text} ({quest.m_data.action_count}/{quest.m_data.clear_count})";
+        foreach (var row in WorldData.Tables.GetRewardList(quest.m_tableData.QS_RewIndex) ?? [])
+            m_itemSlot!.SetItemDataByTableReward(row, showAmount: true);
+        m_receiveBtn.SetSprite("CommonUI", quest.m_state == QuestData.QuestState.quest_clear ? "button_05" : "button_05_off");
+    }
+
+    public void UpdateUI()
+    {
+    }
+
+    public void OnClickReceive()
+    {
+        if (m_curBingoQuest is not { m_state: QuestData.QuestState.quest_clear } quest)
+            return;
+        Server.Send(new Packet.QUEST_REWARD.Req { quest_idx = quest.m_data.quest_idx }, reply =>
+        {
+            WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
+            WorldData.Quests.GetQuestData(quest.m_data.quest_idx)?.m_state = QuestData.QuestState.quest_accept;
+            if (reply.new_quest is { } next)
+                WorldData.Quests.UpdateQuestInfo(next);
+            Popup.Toast.ShowToast("Toast.Msg.056", reply.reward_list is [var first, ..] ? Util.GetItemName(first) : "");
+            WindowGeneralShop.Current?.SelectMenu(ShopWidgetType15.BingoShopType, ShopWidgetType15.BingoTab);
+        });
+    }
+}

@@ -1,0 +1,56 @@
+using static galeproto.Define;
+
+namespace Galewright.Client.Features.Events;
+
+/// <summary>A row of the grow-up missions: its title, progress, two rewards and the claim.</summary>
+public sealed class EventGrowUpQuest : Component
+{
+    public const uint GrowUpShopType = 3;
+    public const uint GrowUpTab = 17;
+
+    private Image m_button = null!;
+    private Label m_title = null!;
+    private Image m_gauge = null!;
+    private Label m_gaugeText = null!;
+    private Node m_completeObj = null!;
+    private readonly List<ItemSlot> m_rewardSlots = [];
+    private Struct.DataEventInfo? eventInfo;
+    private QuestData.QuestInfoData? m_curData;
+
+    public QuestData.QuestInfoData? Quest => m_curData;
+
+    public void Init(Node parent)
+    {
+        Node.PlaceIn(parent, 1);
+        m_button = Node.Child<Image>("Button");
+        m_title = Node.Child<Label>("Title");
+        m_gauge = Node.Child<Image>("GaugeObject/Gauge");
+        m_gaugeText = Node.Child<Label>("GaugeObject/Text");
+        m_completeObj = Node.Child("Complete");
+        Node.Child<Button>("Button").Click += OnClickBtn;
+    }
+
+    public void SetData(QuestData.QuestInfoData quest)
+    {
+        m_curData = quest;
+        eventInfo = WorldData.Instance.EventData.GetEventData(TypeEventGroup.TYPE_EVENT_CHAR_GROW_UP, GrowUpShopType, GrowUpTab);
+        if (eventInfo is null)
+            return;
+        if (m_rewardSlots.Count == 0)
+            m_rewardSlots.AddRange(Enumerable.Range(0, 2).Select(_ => ItemSlot.Create(Node.Child("Grid"), 0.75f, Util.ShowItemInfo)));
+        UpdateRewardUI(quest);
+        m_title.Text = quest.m_tableData.QS_Text;
+        (float fill, string text) = EventMissions.Progress(quest, stageAsOne: false);
+        m_gauge.Node.LocalScale = new(fill, 1, 1);
+        m_gaugeText.Text = text;
+        m_button.SetSprite("CommonUI", quest.m_state == QuestData.QuestState.quest_clear ? "button_27" : "button_29");
+        m_completeObj.SetActive(quest.m_state == QuestData.QuestState.quest_accept);
+        Node.SetActive(true);
+    }
+
+    public void UpdateRewardUI(QuestData.QuestInfoData quest) => EventMissions.ShowRewards(m_rewardSlots, quest);
+
+    public void OnClickBtn() => EventMissions.Claim(m_curData, eventInfo);
+
+    public void SetActive(bool active) => Node.SetActive(active);
+}

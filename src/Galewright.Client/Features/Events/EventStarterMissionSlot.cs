@@ -1,0 +1,88 @@
+using static galeproto.Define;
+
+namespace Galewright.Client.Features.Events;
+
+/// <summary>A row of the starter missions: its title, icon, progress, two rewards and the claim.</summary>
+public sealed class EventStarterMissionSlot : Component
+{
+    public const uint StarterShopType = 3;
+    public const uint StarterTab = 16;
+
+    private Image m_cover = null!;
+    private Node m_inBackground = null!;
+    private Image m_button = null!;
+    private Image m_icon = null!;
+    private Node m_timeObj = null!;
+    private Node m_remainTime = null!;
+    private Label m_title = null!;
+    private Node m_completeObj = null!;
+    private Node m_missionFailTextObj = null!;
+    private Image m_gauge = null!;
+    private Label m_gaugeText = null!;
+    private readonly List<ItemSlot> m_rewardSlots = [];
+    private float m_refreshTime;
+    private bool m_showTimer;
+    private Struct.DataEventInfo? eventInfo;
+    private QuestData.QuestInfoData? m_curData;
+
+    public QuestData.QuestInfoData? Quest => m_curData;
+
+    public void Init(Node parent)
+    {
+        Node.PlaceIn(parent, 1);
+        m_cover = Node.Child<Image>("Cover");
+        m_inBackground = Node.Child("InBackground");
+        m_button = Node.Child<Image>("Button");
+        m_icon = Node.Child<Image>("Icon");
+        m_timeObj = Node.Child("TimeCover");
+        m_remainTime = Node.Child("TimeCover/RemainTime");
+        m_title = Node.Child<Label>("Title");
+        m_completeObj = Node.Child("Complete");
+        m_missionFailTextObj = Node.Child("Complete/Text");
+        m_gauge = Node.Child<Image>("GaugeObject/Gauge");
+        m_gaugeText = Node.Child<Label>("GaugeObject/Text");
+        Node.Child<Button>("Button").Click += OnClickBtn;
+        Node.SetActive(false);
+    }
+
+    /// <param name="isFirst">Set for the top row, which the tab keeps for the mission of finishing all the others.</param>
+    public void SetData(QuestData.QuestInfoData quest, bool isFirst)
+    {
+        m_curData = quest;
+        eventInfo = WorldData.Instance.EventData.GetEventData(TypeEventGroup.TYPE_EVENT_STARTER_MISSION, StarterShopType, StarterTab);
+        if (eventInfo is null)
+            return;
+        m_refreshTime = WorldData.Quests.m_eventStarterQuestRefreshTime;
+        if (m_rewardSlots.Count == 0)
+            m_rewardSlots.AddRange(Enumerable.Range(0, 2).Select(_ => ItemSlot.Create(Node.Child("Grid"), 0.75f, Util.ShowItemInfo)));
+        UpdateRewardUI(quest);
+        m_showTimer = false;
+        m_timeObj.SetActive(false);
+        m_inBackground.SetActive(true);
+        m_cover.SetSprite("LobbyUI", "ui_block_61");
+        m_title.Text = quest.m_tableData.QS_Text;
+        (float fill, string text) = EventMissions.Progress(quest, stageAsOne: true);
+        m_gauge.Node.LocalScale = new(fill, 1, 1);
+        m_gaugeText.Text = text;
+        m_icon.SetSprite("LobbyUI", quest.m_tableData.QS_IconName);
+        m_icon.SetNativeSize();
+        float scale = (m_icon.Sprite?.Size.X ?? 0) > 350 ? 0.4f : 1.2f;
+        m_icon.Node.LocalScale = new(scale, scale, 1);
+        m_button.SetSprite("CommonUI", quest.m_state == QuestData.QuestState.quest_clear ? "button_27" : "button_29");
+        m_completeObj.SetActive(quest.m_state == QuestData.QuestState.quest_accept);
+        m_missionFailTextObj.SetActive(false);
+        Node.SetActive(true);
+    }
+
+    public void UpdateRewardUI(QuestData.QuestInfoData quest) => EventMissions.ShowRewards(m_rewardSlots, quest);
+
+    protected override void OnUpdate()
+    {
+        if (!m_showTimer)
+            m_remainTime.SetActive(false);
+    }
+
+    public void OnClickBtn() => EventMissions.Claim(m_curData, eventInfo);
+
+    public void SetActive(bool active) => Node.SetActive(active);
+}

@@ -1,0 +1,44 @@
+namespace Galewright.Client.Features.Events;
+
+/// <summary>A prize of the dice board, or of the bingo's golden cell: its icon, its count and a line that says where it is from.</summary>
+public sealed class PopupDiceFinish : PopupBase
+{
+    private Struct.RewardData? m_data;
+    private Image m_icon = null!;
+    private Label m_text = null!;
+    private Node m_deco = null!;
+    private Label m_stringText = null!;
+
+    public Struct.RewardData? Data => m_data;
+
+    public override void Init()
+    {
+        base.Init();
+        m_icon = Node.Child<Image>("Background/Icon");
+        m_text = Node.Child<Label>("Background/Text");
+        m_deco = Node.Child("Background/Deco");
+        m_stringText = Node.Child<Label>("Background/textBar/Text");
+    }
+
+    public void SetData(Struct.RewardData reward, bool showDeco, string textKey)
+    {
+        SoundManager.Instance.PlayUISound("Ui_Jewel2");
+        m_data = reward;
+        m_stringText.SetText(textKey);
+        m_deco.SetActive(showDeco);
+        m_icon.SetSprite("CommonUI", Util.GetItemIconName(reward));
+        m_text.Text = $"{Reward.From(reward).Count}";
+    }
+}
+
+public static class EventPopups
+{
+    extension(Popup)
+    {
+        public static PopupDiceFinish DiceFinish => Popup.Get<PopupDiceFinish>();
+
+        public static PopupDiceSelect DiceSelect => Popup.Get<PopupDiceSelect>();
+
+        public static PopupCharBuffEventList CharBuffEventList => Popup.Get<PopupCharBuffEventList>();
+    }
+}

@@ -1,0 +1,52 @@
+using Galewright.Client.Features.Shop;
+using static galeproto.Define;
+
+namespace Galewright.Client.Features.Events;
+
+/// <summary>The arena points event's tab: a gauge of the points earned, and a slot for each step's reward.</summary>
+public sealed class ShopWidgetType18 : ShopWidgetBase
+{
+    public const uint PvpShopType = 3;
+    public const uint PvpTab = 13;
+    private const float GaugeWidth = 750;
+
+    private Image m_gauge = null!;
+    private Label m_gaugeText = null!;
+    private Layout m_grid = null!;
+    private SlotList<EventPvpRewardSlot> m_rewardSlotList = null!;
+
+    public override void Init()
+    {
+        base.Init();
+        m_gauge = Node.Child<Image>("GaugeObject/Gauge");
+        m_gaugeText = Node.Child<Label>("GaugeObject/Text");
+        m_grid = Node.Child<Layout>("Grid");
+    }
+
+    public override void SetData(List<Struct.DataShop> products, uint shopType, uint tab)
+    {
+        base.SetData(products, shopType, tab);
+        UpdateUI();
+    }
+
+    public override void UpdateUI()
+    {
+        base.UpdateUI();
+        if (WorldData.Instance.EventData.GetEventData(TypeEventGroup.TYPE_EVENT_PVP_POINT, PvpShopType, PvpTab) is not { } pvp)
+            return;
+        m_rewardSlotList ??= new(() =>
+        {
+            var slot = ResourcesLoader.Instantiate<EventPvpRewardSlot>("UI/Common/EventPvpRewardSlot", m_grid.Node);
+            slot.Init(m_grid.Node, pvp, 1);
+            return slot;
+        });
+        var steps = WorldData.Quests.GetQuestInfoTypeList(TypeQuest.TYPE_QUEST_EVENT_PVP_POINT);
+        // Without a step there is nothing to count towards: an empty gauge and no slots.
+        ulong maximum = steps is [.., var last] ? last.m_data.clear_count : 0;
+        ulong point = steps is [.., var lastStep] ? Math.Min(maximum, lastStep.m_data.action_count) : 0;
+        m_gaugeText.Text = $"{point} / {maximum}";
+        m_rewardSlotList.Fill(steps.Where(step => WorldData.Tables.GetRewardList(step.m_tableData.QS_RewIndex) is [_, ..]), (slot, step) => slot.SetData(step));
+        m_gauge.Node.Size = new(steps.Count == 0 ? 0 : GaugeWidth * EventMissions.GetPointRate(steps, point, maximum), 27);
+        Util.FitGridView(m_grid);
+    }
+}

@@ -1,0 +1,151 @@
+using Galewright.Client.Features.Gacha;
+using Galewright.Client.Features.Shop;
+using static galeproto.Define;
+
+namespace Galewright.Client.Features.Events;
+
+/// <summary>
+/// The hero festival's tab: the two heroes it features, and a long gauge of the points that summons earn, with a step slot at
+/// each reward. The gauge opens at the first step to claim, or else after the last one claimed.
+/// </summary>
+public sealed class ShopWidgetType20 : ShopWidgetBase
+{
+    public const uint HeroGachaShopType = 3;
+    public const uint HeroGachaTab = 15;
+
+    /// <summary>The length of the gauge over which the steps are spread.</summary>
+    public const float TrackLength = 2540;
+
+    private Image m_gauge = null!;
+    private Label m_point = null!;
+    private Node m_slotParent = null!;
+    private Image m_LeftCharJobIcon = null!;
+    private Image m_RightCharJobIcon = null!;
+    private Image m_LeftCharTypeIcon = null!;
+    private Label m_LeftCharName = null!;
+    private Image m_RightCharTypeIcon = null!;
+    private Image m_LeftSynergyIcon = null!;
+    private Image m_RightSynergyIcon = null!;
+    private Label m_RightCharName = null!;
+    private Node m_BGLeftCharTypeIcon = null!;
+    private Node m_BGLeftCharSynergyIcon = null!;
+    private Node m_BGRightCharTypeIcon = null!;
+    private Node m_BGRightCharSynergyIcon = null!;
+    private SlotList<EventGuildRewardSlot> m_rewardSlotList = null!;
+    private float rectValue;
+    private Scroll m_rect = null!;
+
+    public float ScrollPlace => rectValue;
+
+    public IReadOnlyList<EventGuildRewardSlot> Steps => m_rewardSlotList;
+
+    private static Struct.DataEventInfo? HeroGachaEvent =>
+        WorldData.Instance.EventData.GetEventData(TypeEventGroup.TYPE_EVENT_USE_CHAR_GACHA, HeroGachaShopType, HeroGachaTab);
+
+    public override void Init()
+    {
+        base.Init();
+        m_gauge = Node.Child<Image>("Scroll View/Viewport/Content/GagueObj/GagueBack/Gague");
+        m_point = Node.Child<Label>("Point");
+        m_slotParent = Node.Child("Scroll View/Viewport/Content/GagueObj/GagueBack");
+        m_LeftCharJobIcon = Node.Child<Image>("LeftBox/Job");
+        m_RightCharJobIcon = Node.Child<Image>("RightBox/Job");
+        m_LeftCharTypeIcon = Node.Child<Image>("LeftBox/AttributeBG/Attribute");
+        m_LeftCharName = Node.Child<Label>("LeftBox/Name");
+        m_RightCharTypeIcon = Node.Child<Image>("RightBox/AttributeBG/Attribute");
+        m_LeftSynergyIcon = Node.Child<Image>("LeftBox/SynergyBG/Synergy");
+        m_RightSynergyIcon = Node.Child<Image>("RightBox/SynergyBG/Synergy");
+        m_RightCharName = Node.Child<Label>("RightBox/Name");
+        m_BGLeftCharTypeIcon = Node.Child("LeftBox/AttributeBG");
+        m_BGLeftCharSynergyIcon = Node.Child("LeftBox/SynergyBG");
+        m_BGRightCharTypeIcon = Node.Child("RightBox/AttributeBG");
+        m_BGRightCharSynergyIcon = Node.Child("RightBox/SynergyBG");
+        m_rect = Node.Child<Scroll>("Scroll View");
+        m_rewardSlotList = new(() =>
+        {
+            var slot = ResourcesLoader.Instantiate<EventGuildRewardSlot>("UI/Common/EventGuildRewardSlot", m_slotParent);
+            slot.Init(m_slotParent, 0.8f);
+            return slot;
+        });
+        Node.Child<Button>("LeftBox").Click += OnClickLeftCharacter;
+        Node.Child<Button>("RightBox").Click += OnClickRightCharacter;
+    }
+
+    public override void SetData(List<Struct.DataShop> products, uint shopType, uint tab)
+    {
+        base.SetData(products, shopType, tab);
+        UpdateUI();
+    }
+
+    public override void UpdateUI()
+    {
+        base.UpdateUI();
+        if (HeroGachaEvent is not { } festival)
+        {
+            m_rect.ScrollToPosition(new(rectValue, 0));
+            return;
+        }
+        ShowHero(festival.event_extra_value2, m_LeftCharName, m_LeftCharJobIcon, m_LeftCharTypeIcon, m_LeftSynergyIcon, m_BGLeftCharTypeIcon, m_BGLeftCharSynergyIcon);
+        ShowHero(festival.event_extra_value3, m_RightCharName, m_RightCharJobIcon, m_RightCharTypeIcon, m_RightSynergyIcon, m_BGRightCharTypeIcon, m_BGRightCharSynergyIcon);
+        var steps = WorldData.Quests.GetQuestInfoTypeList(TypeQuest.TYPE_QUEST_EVENT_NEW_CHAR);
+        if (steps is [.., var last])
+        {
+            m_point.Text = $"{last.m_data.action_count}";
+            bool searching = true;
+            m_rewardSlotList.Clear();
+            for (int i = 0; i < steps.Count; i++)
+            {
+                var step = steps[i];
+                if (WorldData.Tables.GetRewardList(step.m_tableData.QS_RewIndex) is not [_, ..])
+                    continue;
+                float rate = (i + 1f) / steps.Count;
+                if (searching && step.m_state == QuestData.QuestState.quest_clear)
+                    (rectValue, searching) = (rate, false);
+                else if (searching && step.m_state == QuestData.QuestState.quest_accept)
+                    rectValue = rate;
+                var slot = m_rewardSlotList.Add();
+                slot.SetDataNewCharacter(step, (uint)step.m_data.clear_count, step.m_state == QuestData.QuestState.quest_accept, rate);
+            }
+            float fill = EventMissions.GetPointRate(steps, last.m_data.action_count, last.m_data.clear_count);
+            m_gauge.Node.LocalScale = new(fill, 1, 1);
+        }
+        m_rect.ScrollToPosition(new(rectValue, 0));
+    }
+
+    public void OnClickLeftCharacter() => ShowFeatured(HeroGachaEvent?.event_extra_value2);
+
+    public void OnClickRightCharacter() => ShowFeatured(HeroGachaEvent?.event_extra_value3);
+
+    private static void ShowFeatured(uint? group)
+    {
+        if (group is not { } hero)
+            return;
+        if (hero == 0)
+        {
+            WindowManager.Instance.OpenWindow<WindowCharGacha>(galecore.WINDOW_TYPE.CharGacha, savePrevWindow: false);
+            return;
+        }
+        var collection = WindowManager.Instance.OpenWindow<Heroes.WindowCollection>(galecore.WINDOW_TYPE.Collection, savePrevWindow: false);
+        foreach (var card in collection?.GetCharSlotList().Where(card => card.CharData?.TableData.CH_Group == hero) ?? [])
+            collection!.OnClickCharSlot(card);
+    }
+
+    private static void ShowHero(uint group, Label name, Image job, Image type, Image synergy, Node typeBack, Node synergyBack)
+    {
+        bool shown = group != 0 && WorldData.Tables.GetCharByGroupGrade(group, 1) is not null;
+        typeBack.SetActive(shown);
+        synergyBack.SetActive(shown);
+        job.Node.SetActive(shown);
+        if (!shown || WorldData.Tables.GetCharByGroupGrade(group, 1) is not { } row)
+        {
+            name.SetText("contentsName.10");
+            return;
+        }
+        type.SetSprite("CommonUI", $"attribute_icon_{(int)row.CH_Type}");
+        job.SetSprite("CommonUI", $"class_icon_{(int)row.CH_Job}");
+        job.SetNativeSize();
+        if (WorldData.Tables.GetRelationShipList(row.CH_Index)?.FirstOrDefault() is { } bond)
+            synergy.SetSprite("CommonUI", $"Synergy_Icon_{(int)bond.RS_Type}");
+        name.Text = row.CH_Name;
+    }
+}

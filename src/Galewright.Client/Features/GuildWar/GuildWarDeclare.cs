@@ -1,0 +1,112 @@
+namespace Galewright.Client.Features.GuildWar;
+
+/// <summary>The declaration panel: the guilds of the group, the one the own guild declared war on with its message, and the reset.</summary>
+public sealed class GuildWarDeclare : Component
+{
+    [Child("Left/Slot{#}")] private readonly GuildWarDiplomacySlot[] m_slots = [];
+    [Child("Right/InputText")] private readonly TextField m_message = null!;
+    [Child("Right/Desc")] private readonly Label m_desc = null!;
+    [Child("Right/GuildGrade")] private readonly Image m_guildGrade = null!;
+    [Child("Right/GuildName")] private readonly Label m_guildName = null!;
+    [Child("Right/LeftTime")] private readonly Label m_leftTime = null!;
+    [Child("Right/BtnOK")] private readonly Button m_okBtn = null!;
+    [Child("Right/BtnOK/Text")] private readonly Label m_okText = null!;
+
+    private ulong m_selectedUID;
+    private List<Struct.DataGuildWar> m_list = [];
+
+    private static GuildWarData War => GuildWar.War;
+
+    public ulong SelectedUID => m_selectedUID;
+
+    public void Init()
+    {
+        m_selectedUID = 0;
+        m_list = [];
+        m_message.Changed += OnInputValueChanged;
+    }
+
+    public void Open()
+    {
+        Node.SetActive(true);
+        m_list =
+        [
+            .. War.MatchGuildList.Values.Select(entry => entry.guild_info).OfType<Struct.DataGuildWar>()
+                .Where(guild => guild.guild_uid != GuildWar.MyGuildUid && guild.guild_uid != War.MyAllianceData?.guild_uid),
+        ];
+        m_selectedUID = War.GetDeclareTargetGuildData(GuildWar.MyGuildUid)?.guild_uid ?? m_list.FirstOrDefault()?.guild_uid ?? 0;
+        UpdateUI();
+    }
+
+    public void Close() => Node.SetActive(false);
+
+    public void OnClickSlot(int slot)
+    {
+        if (!GuildWar.RequireManager())
+            return;
+        if (slot < m_list.Count)
+            m_selectedUID = m_list[slot].guild_uid;
+        UpdateUI();
+    }
+
+    public void OnInputValueChanged(string text)
+    {
+    }
+
+    public void OnClickConfirm() => Unavailable.Show("GUILD_WAR declaration: no request declares war");
+
+    public void UpdateUI()
+    {
+        foreach (var slot in m_slots)
+            slot.Node.SetActive(false);
+        foreach ((int k, var guild) in m_list.Index().Where(pair => pair.Index < m_slots.Length))
+            m_slots[k].SetData(guild, m_selectedUID != 0 && guild.guild_uid == m_selectedUID);
+
+        var selected = m_list.Find(guild => guild.guild_uid == m_selectedUID);
+        if (selected is null && m_list.Count > 0)
+        {
+            selected = m_list[0];
+            m_selectedUID = selected.guild_uid;
+            m_slots[0].SetCheck(true);
+        }
+        if (selected is null)
+        {
+            m_desc.Key = "UI.GuildWar.44";
+            m_guildName.Text = "";
+            DeclareLook();
+            m_selectedUID = 0;
+            m_guildGrade.Node.SetActive(false);
+            return;
+        }
+        m_guildGrade.Node.SetActive(true);
+        m_guildGrade.Sprite = Util.GetGuildGradeImage(selected.guild_grade);
+        m_guildName.Text = selected.guild_name ?? "";
+        if (War.GetDeclareTargetGuildData(GuildWar.MyGuildUid)?.guild_uid == selected.guild_uid)
+        {
+            m_desc.Key = "UI.GuildWar.64";
+            m_okBtn.Image?.Sprite = ResourcesLoader.LoadSprite("CommonUI", "button_30");
+            m_okText.Key = "UI.GuildWar.98";
+            m_message.Interactable = false;
+            m_message.Text = War.GetMyGuildWarData()?.declaration_war_message ?? "";
+        }
+        else
+        {
+            m_desc.Key = "UI.GuildWar.44";
+            DeclareLook();
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        float left = War.DeclareResetTime - Clock.RealTime;
+        m_leftTime.Text = left > 0 ? LanguageManager.GetText("UI.GuildWar.45", Util.GetTimeBoxLeftTimeShortStr((uint)MathF.Ceiling(left))) : "";
+    }
+
+    private void DeclareLook()
+    {
+        m_okBtn.Image?.Sprite = ResourcesLoader.LoadSprite("CommonUI", "button_27");
+        m_okText.Key = "UI.GuildWar.32";
+        m_message.Interactable = true;
+        m_message.Text = LanguageManager.GetText("UI.GuildWar.46");
+    }
+}

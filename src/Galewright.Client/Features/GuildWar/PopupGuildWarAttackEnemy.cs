@@ -1,0 +1,163 @@
+using Level = galeproto.Define.TypeGuildWarDiffLevel;
+
+namespace Galewright.Client.Features.GuildWar;
+
+/// <summary>
+/// The defenders of the guild on show that can be attacked now, one difficulty at a time as the server lists them, the picked
+/// defender's deck, and Start.
+/// </summary>
+public sealed class PopupGuildWarAttackEnemy : PopupBase
+{
+    [Child("Left/Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
+    [Child("Right/DeckSlotPos")] private readonly Node m_deckSlotPos = null!;
+    [Child("Right/StartBtn")] private readonly Node m_startBtn = null!;
+    [Child("Left/Top/NameBack/Grade")] private readonly Image m_grade = null!;
+    [Child("Left/Top/NameBack/GuildName")] private readonly Label m_guildName = null!;
+    [Child("Left/Top/DifficultyIcon")] private readonly Image m_difficultyIcon = null!;
+    [Child("Left/Top/RP")] private readonly Label m_rp = null!;
+    [Child("Left/Top/HP")] private readonly Label m_hp = null!;
+
+    private readonly List<GuildWarAttackEnemySlot> m_slotList = [];
+    private List<Struct.DataGuildWarMember> m_dataList = [];
+    private DeckSlot m_deckSlot = null!;
+    private Level m_curDifficulty = Level.TYPE_GUILD_WAR_DIFF_LEVEL_FIVE;
+    private Level m_requestDifficulty = Level.TYPE_GUILD_WAR_DIFF_LEVEL_FIVE;
+    private Sim.WS_Party? m_deckData;
+    private ulong m_deckOwner;
+    private uint m_deckPower;
+    private uint m_worldIdx;
+
+    private static GuildWarData War => GuildWar.War;
+
+    public Level CurrentDifficulty => m_curDifficulty;
+
+    public override void Init()
+    {
+        base.Init();
+        m_deckSlot = ResourcesLoader.Instantiate<DeckSlot>(DeckSlot.Template, m_deckSlotPos);
+        m_deckSlot.Node.Name = "DeckSlot";
+    }
+
+    public override void Open(WindowBase? parentWindow = null)
+    {
+        base.Open(parentWindow);
+        m_deckSlot.Node.SetActive(false);
+        RequestDifficultyData(Level.TYPE_GUILD_WAR_DIFF_LEVEL_FIVE);
+    }
+
+    public void RequestDifficultyData(Level level)
+    {
+        m_requestDifficulty = level;
+        Server.Send(new Packet.GUILD_WAR_POSSIBLE_LIST.Req { target_guild_uid = War.GetSelectedMatchGuildUID(), target_level = level }, OnSuccessPossibleList);
+    }
+
+    /// <summary>The listed defenders, most dangerous last. A level with nobody left leaves nothing picked and no way to start.</summary>
+    public void OnSuccessPossibleList(Packet.GUILD_WAR_POSSIBLE_LIST.Ack reply)
+    {
+        foreach (var slot in m_slotList)
+            slot.SetActive(false);
+        m_deckSlot.Node.SetActive(false);
+        m_curDifficulty = m_requestDifficulty;
+        m_dataList = reply.member_list;
+        m_dataList.Sort(CompareHP);
+        if (m_dataList.FirstOrDefault() is { } first)
+            SelectSlot(first);
+        else
+        {
+            War.SelectedEnemy = null;
+            (m_deckData, m_deckOwner) = (null, 0);
+            UpdateUI();
+        }
+    }
+
+    public static int CompareHP(Struct.DataGuildWarMember a, Struct.DataGuildWarMember b)
+    {
+        if ((a.location_index == 0) != (b.location_index == 0))
+            return a.location_index == 0 ? 1 : -1;
+        if (a.location_index != b.location_index)
+            return a.location_index.CompareTo(b.location_index);
+        return b.team_power.CompareTo(a.team_power);
+    }
+
+    public void SelectSlot(Struct.DataGuildWarMember member)
+    {
+        War.SelectedEnemy = member;
+        War.SelectedTower = (member.location_index - 1) / 5 + 1;
+        UpdateUI();
+        m_deckSlot.Node.SetActive(false);
+        var request = new Packet.GUILD_WAR_PARTY_INFO.Req
+        {
+            user_uid = member.user_data?.user_uid ?? 0,
+            user_world_idx = War.GetSelectedMatchGuildData()?.guild_info?.world_idx ?? 0,
+        };
+        Server.Send(request, reply => OnSuccessDeckInfo(reply, member));
+    }
+
+    public void UpdateUI()
+    {
+        var guild = War.GetSelectedMatchGuildData();
+        var selected = War.SelectedEnemy;
+        if (guild?.guild_info is { } info)
+        {
+            m_guildName.Text = Util.GetNameWithWorldName(info.guild_name ?? "", info.world_idx);
+            m_grade.Sprite = Util.GetGuildGradeImage(info.guild_grade);
+        }
+        m_difficultyIcon.Sprite = Util.GetDungeonDifficultyIcon(m_curDifficulty);
+        bool picked = selected is not null && m_dataList.Contains(selected);
+        m_rp.Text = picked ? GuildWarData.GetRPByTowerIndexLocationIndex(War.SelectedTower, selected!.location_index).ToString() : "";
+        m_hp.Text = picked ? "-" + GuildWarData.GetHpPointByLocationIndex(selected!.location_index) : "";
+        var region = guild?.region_list.Find(record => record.region_index == War.SelectedTower);
+        m_startBtn.SetActive(picked && guild?.guild_info?.guild_uid != GuildWar.MyGuildUid && region is not { total_user_remain_hp: 0 });
+
+        foreach (var slot in m_slotList)
+            slot.SetActive(false);
+        foreach ((int k, var member) in m_dataList.Index())
+        {
+            if (k >= m_slotList.Count)
+            {
+                var made = ResourcesLoader.Instantiate<GuildWarAttackEnemySlot>("UI/Common/GuildWarAttackEnemySlot", m_grid.Node);
+                made.Init();
+                m_slotList.Add(made);
+            }
+            m_slotList[k].SetActive(true);
+            m_slotList[k].SetData(member, ReferenceEquals(member, selected), m_worldIdx, OnClickSlot);
+        }
+        Util.FitGridView(m_grid);
+    }
+
+    public void UpdateDeckSlot()
+    {
+        if (m_deckData is null)
+            return;
+        m_deckSlot.Node.SetActive(true);
+        m_deckSlot.SetData(War.SelectedEnemy, m_deckData, showFormation: true);
+    }
+
+    public void OnClickSlot(GuildWarAttackEnemySlot slot)
+    {
+        if (slot.Data is { } member)
+            SelectSlot(member);
+    }
+
+    public void OnClickLeft() =>
+        RequestDifficultyData(m_curDifficulty == Level.TYPE_GUILD_WAR_DIFF_LEVEL_ONE ? Level.TYPE_GUILD_WAR_DIFF_LEVEL_FIVE : m_curDifficulty - 1);
+
+    public void OnClickRight() =>
+        RequestDifficultyData(m_curDifficulty == Level.TYPE_GUILD_WAR_DIFF_LEVEL_FIVE ? Level.TYPE_GUILD_WAR_DIFF_LEVEL_ONE : m_curDifficulty + 1);
+
+    /// <summary>Only against a defender that is on the list, with its own deck.</summary>
+    public void OnClickStart()
+    {
+        if (War.SelectedEnemy is { } enemy && m_dataList.Contains(enemy) && GuildWar.Attack(enemy, m_deckData, m_deckOwner))
+            Close();
+    }
+
+    private void OnSuccessDeckInfo(Packet.GUILD_WAR_PARTY_INFO.Ack reply, Struct.DataGuildWarMember member)
+    {
+        if (reply.party.FirstOrDefault() is not { } party)
+            return;
+        (m_deckData, m_deckOwner, m_deckPower, m_worldIdx) = (party, member.user_data?.user_uid ?? 0, reply.party_power, reply.user_world_idx);
+        if (ReferenceEquals(member, War.SelectedEnemy))
+            UpdateDeckSlot();
+    }
+}

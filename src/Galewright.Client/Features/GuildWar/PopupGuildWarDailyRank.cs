@@ -1,0 +1,46 @@
+namespace Galewright.Client.Features.GuildWar;
+
+/// <summary>The group's standings of the last day of war; closing it leads to the own guild's result and rewards.</summary>
+public sealed class PopupGuildWarDailyRank : PopupBase
+{
+    private const float NextDelay = 0.5f;
+
+    [Child("Background/Scroll View/Content")] private readonly Layout m_grid = null!;
+    [Child("Background/Scroll View/Content/Slot{#}")] private readonly GuildWarDailyRankSlot[] m_slotList = [];
+
+    private Packet.GUILD_WAR_MATCH_INFO.Ack? m_data;
+
+    public void SetData(Packet.GUILD_WAR_MATCH_INFO.Ack data)
+    {
+        m_data = data;
+        UpdateUI();
+    }
+
+    public void UpdateUI()
+    {
+        foreach (var slot in m_slotList)
+            slot.SetActive(false);
+        var ranks = m_data?.prev_battle_day_result?.prev_guild_rank_list ?? [];
+        for (int k = 0; k < ranks.Count && k < m_slotList.Length; k++)
+        {
+            m_slotList[k].SetActive(true);
+            m_slotList[k].SetData(ranks[k]);
+        }
+        Util.FitGridView(m_grid);
+    }
+
+    public override void Close()
+    {
+        base.Close();
+        CancelCalls(ShowDailyReward);
+        After(NextDelay, ShowDailyReward);
+    }
+
+    public void ShowDailyReward()
+    {
+        if (m_data is null)
+            return;
+        Popup.GuildWarSeasonReward.Open();
+        Popup.GuildWarSeasonReward.SetData(m_data, isDaily: true);
+    }
+}

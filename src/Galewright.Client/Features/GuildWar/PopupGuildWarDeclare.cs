@@ -1,0 +1,75 @@
+namespace Galewright.Client.Features.GuildWar;
+
+/// <summary>
+/// The war's diplomacy, as the war's state holds it: the guild the own guild declared war on (tab 0), and the alliances (tab 1).
+/// The game has no way to declare war or ally yet, so the confirm buttons say so.
+/// </summary>
+public sealed class PopupGuildWarDeclare : PopupBase
+{
+    [Child("Panels/GuildWarDeclare")] private readonly GuildWarDeclare m_declare = null!;
+    [Child("Panels/GuildWarAllianceDemand")] private readonly GuildWarAllianceDemand m_demand = null!;
+    [Child("Panels/GuildWarAllianceRequest")] private readonly GuildWarAllianceRequest m_request = null!;
+    [Child("Panels/GuildWarAllianceStatus")] private readonly GuildWarAllianceStatus m_status = null!;
+    [Child("Panels/GuildWarAllianceList")] private readonly GuildWarAllianceList m_list = null!;
+    [Child("Tabs")] private readonly ToggleGroup m_tabs = null!;
+
+    private int m_curTab;
+
+    public int CurrentTab => m_curTab;
+
+    public override void Init()
+    {
+        base.Init();
+        m_declare.Init();
+        m_demand.Init();
+        m_request.Init();
+        m_status.Init();
+        m_list.Init();
+        foreach (var toggle in m_tabs.Toggles)
+            toggle.Changed += on => OnClickTabButton(toggle, on);
+    }
+
+    public override void Open(WindowBase? parentWindow = null)
+    {
+        base.Open(parentWindow);
+        ForceClickTab(m_curTab);
+    }
+
+    public void ForceClickTab(int tab)
+    {
+        var toggle = m_tabs.Toggles.ElementAtOrDefault(tab);
+        if (toggle is null)
+            return;
+        if (toggle.IsOn)
+            OnClickTabButton(toggle, true);
+        else
+            toggle.IsOn = true;
+    }
+
+    public void OnClickTabButton(Toggle toggle, bool on)
+    {
+        if (!on)
+            return;
+        m_curTab = toggle.Node.SiblingIndex;
+        UpdateUI();
+    }
+
+    public void OpenTab(int tab)
+    {
+        m_curTab = tab;
+        UpdateUI();
+    }
+
+    public void UpdateUI()
+    {
+        m_declare.Close();
+        m_demand.Close();
+        m_request.Close();
+        m_status.Close();
+        m_list.Close();
+        if (m_curTab == 1)
+            m_demand.Open();
+        else
+            m_declare.Open();
+    }
+}

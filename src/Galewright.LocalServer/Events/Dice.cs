@@ -1,0 +1,85 @@
+using static galeproto.Define.TypeQuestAction;
+
+namespace Galewright.LocalServer.Events;
+
+internal sealed class DiceBoard
+{
+    public DateOnly Start { get; init; }
+
+    public uint Cell { get; set; }
+
+    public DateTimeOffset? NextFreeDie { get; set; }
+}
+
+/// <summary>The dice board: 32 cells round a track. A die moves the piece on by its roll, a special die by the face the player
+/// chooses, and the cell it lands on pays its reward; heroes won on the board arrive by mail. A free die may be taken every four
+/// hours.</summary>
+internal static class Dice
+{
+    public const uint Cells = 32;
+
+    public static readonly TimeSpan FreeDieEvery = TimeSpan.FromHours(4);
+
+    /// <summary>The request's values: take the free die, roll a die, or spend a special die on face value − 10.</summary>
+    private const uint TakeFree = 1, Roll = 2, FirstFace = 11, LastFace = 16;
+
+    public static EVENT_QUEST_ACTION.Ack Act(Player player, CalendarEvent dice, uint value)
+    {
+        DiceBoard board = BoardOf(player, dice);
+        return value switch
+        {
+            TakeFree => TakeFreeDie(player, dice, board),
+            Roll => Move(player, dice, board, dice.Extra[0], (uint)player.Random.Next(1, 7)),
+            >= FirstFace and <= LastFace => Move(player, dice, board, dice.Extra[1], value - 10),
+            _ => throw new Refusal(Code.TABLE_INVALID_IDX),
+        };
+    }
+
+    /// <summary>The piece's cell, then the seconds until the next free die (0 when one may be taken).</summary>
+    public static IEnumerable<uint> Info(Player player, CalendarEvent dice)
+    {
+        DiceBoard board = BoardOf(player, dice);
+        return [board.Cell, board.NextFreeDie is { } next ? player.SecondsUntil(next) : 0];
+    }
+
+    private static EVENT_QUEST_ACTION.Ack TakeFreeDie(Player player, CalendarEvent dice, DiceBoard board)
+    {
+        Refusal.If(board.NextFreeDie > player.Now, Code.TABLE_INVALID_IDX);
+        board.NextFreeDie = player.Now + FreeDieEvery;
+        return new()
+        {
+            event_index = dice.Index,
+            result_value = player.SecondsUntil(board.NextFreeDie.Value),
+            reward_list = { player.Grant(dice.Extra[0], 1) },
+        };
+    }
+
+    private static EVENT_QUEST_ACTION.Ack Move(Player player, CalendarEvent dice, DiceBoard board, uint die, uint steps)
+    {
+        Struct.ItemData left = player.Pay(die, 1);
+        uint from = board.Cell;
+        board.Cell = (from + steps) % Cells;
+        if (from + steps >= Cells)
+            player.CountQuest(TYPE_QUEST_EVENT_DICE_COMPLETE);
+
+        List<Struct.RewardData> gains = [];
+        if (player.TableRowsOf(dice.Group).ElementAtOrDefault((int)board.Cell) is { } cell)
+        {
+            List<Reward> won = player.RollReward(cell.EV_Reward);
+            List<Reward> heroes = won.FindAll(reward => reward.Type == ItemType.Character);
+            if (heroes.Count > 0)
+                Mail.Mailbox.Send(player, Define.TypePost.TYPE_POST_EVENT_REWARD, heroes);
+            gains = player.Grant(won.Except(heroes));
+        }
+        return new() { event_index = dice.Index, resource_idx = left.index, resource_value = left.count, result_value = board.Cell, reward_list = { gains } };
+    }
+
+    private static DiceBoard BoardOf(Player player, CalendarEvent dice)
+    {
+        DateOnly start = dice.RunStart(GameDay.Of(player.Now)) ?? GameDay.Of(player.Now);
+        SortedDictionary<uint, DiceBoard> boards = player.Get<EventBoards>().Dice;
+        if (!boards.TryGetValue(dice.Index, out DiceBoard? board) || board.Start != start)
+            boards[dice.Index] = board = new() { Start = start };
+        return board;
+    }
+}

@@ -1,0 +1,78 @@
+using galecore;
+using Galewright.LocalServer.Arena;
+using Galewright.LocalServer.Battle;
+using Galewright.LocalServer.Guild;
+using Galewright.LocalServer.Residents;
+
+namespace Galewright.LocalServer.GuildWar;
+
+/// <summary>
+/// A battle of the war, a player's or a resident's, and what it changes: a win leaves the defender without HP, and either way the
+/// attacker's guild and record gain rank points. Both guilds keep the battle with its whole record.
+/// </summary>
+internal static class WarBattles
+{
+    /// <summary>An attack every three hours of war half of the time, in a group with players in it: a few battles a day.</summary>
+    private const int RaidChance = 2;
+
+    public static (Sim.WS_Play Play, uint Points) Fight(
+        Transaction transaction, uint world, WarBook book, (Player Who, ulong Guild, Sim.WS_Party Party) attacker,
+        (Player Who, ulong Guild, Sim.WS_Party Party) defence, Defender defender, MapInfoTableData map, int seed)
+    {
+        Sim.WS_Play play = Fighting.Fight(seed, map, attacker.Party, [defence.Party], _ => { }, out _);
+        uint tower = WarRules.TowerOf(defender.Location);
+        uint points = play.is_victory ? WarRules.WinPoints(tower, defender.Location) : WarRules.LossPoints(defender.Location);
+        if (play.is_victory)
+            defender.Hp = 0;
+        WarFronts.FrontOf(transaction, world, book, attacker.Guild).DayPoints += points;
+        book.RecordOf(attacker.Who.Uid, attacker.Guild).Add(book.Day, points, play.is_victory);
+
+        Struct.GuildWarLogData attackSide = WarRecords.Side(transaction, world, attacker.Who, attacker.Guild);
+        Struct.GuildWarLogData defenceSide = WarRecords.Side(transaction, world, defence.Who, defence.Guild);
+        WarFront.Keep(WarFronts.FrontOf(transaction, world, book, attacker.Guild).Attacks,
+            new() { lhs_data = attackSide, rhs_data = defenceSide, win_flag = play.is_victory ? 1u : 0u, play = play });
+        WarFront.Keep(WarFronts.FrontOf(transaction, world, book, defence.Guild).Defences,
+            new() { lhs_data = defenceSide, rhs_data = attackSide, win_flag = play.is_victory ? 0u : 1u, play = play });
+        return (play, points);
+    }
+
+    /// <summary>
+    /// Residents fight by the players' rules: a member of a guild of the group attacks a players' guild, the guild it declared war
+    /// on or another, at a standing defender of its outermost standing tower, with its own party. Battles cost, so they are fought
+    /// only where a player can see them: in the groups of the players' guilds.
+    /// </summary>
+    [Activity(everyMinutes: 180)]
+    private static void Raid(ResidentStep step)
+    {
+        if (!WarCalendar.IsWarDay(WarCalendar.DayOf(step.Time)) || step.Random.Next(RaidChance) != 0)
+            return;
+        WarBook book = WarFronts.Of(step.Transaction, step.World, step.Time);
+        GuildBook guilds = ResidentGuilds.Of(step.Transaction, step.World);
+        bool HasPlayers(ulong uid) => guilds.Guilds.GetValueOrDefault(uid)?.Members.Exists(member => !Worlds.IsResident(member.Uid)) == true;
+        List<ulong>[] lively = [.. book.Groups.Where(group => group.Any(HasPlayers))];
+        if (lively.Length == 0)
+            return;
+        List<ulong> group = lively[step.Random.Next(lively.Length)];
+        if (guilds.Guilds.GetValueOrDefault(group[step.Random.Next(group.Count)]) is not { } guild)
+            return;
+        GuildMember[] residents = [.. guild.Members.Where(member => Worlds.IsResident(member.Uid))];
+        if (residents.Length == 0 || step.Transaction.FindPlayer(residents[step.Random.Next(residents.Length)].Uid) is not { } attacker)
+            return;
+
+        (ulong declared, _) = WarFronts.DeclarationOf(step.Transaction, step.World, book, group, guild);
+        ulong[] others = [.. group.Where(uid => uid != guild.Uid)];
+        ulong[] players = [.. others.Where(HasPlayers)];
+        ulong target = step.Random.Next(2) == 0 && players.Length > 0 ? players[step.Random.Next(players.Length)]
+            : declared != 0 && step.Random.Next(2) == 0 ? declared : others[step.Random.Next(others.Length)];
+        WarFront front = WarFronts.FrontOf(step.Transaction, step.World, book, target);
+        if (Enumerable.Range(1, (int)WarRules.Towers).Select(tower => (uint)tower).Where(tower => front.RemainingIn(tower) > 0).DefaultIfEmpty(0u).Max() is not (> 0 and var outermost))
+            return;
+        Defender[] standing = [.. front.InTower(outermost).Where(defender => defender.Hp > 0)];
+        Defender defender = standing[step.Random.Next(standing.Length)];
+        if (step.Transaction.FindPlayer(defender.Uid) is not { } victim || attacker.DefenceParty() is not { } attack || WarRecords.PartyOf(victim) is not { } defence)
+            return;
+        if (step.Transaction.Realm.Data.Tables.GetMapData(WarRules.MapBase + outermost) is not { } map)
+            return;
+        Fight(step.Transaction, step.World, book, (attacker, guild.Uid, attack), (victim, target, defence), defender, map, step.Random.Next(1, int.MaxValue));
+    }
+}

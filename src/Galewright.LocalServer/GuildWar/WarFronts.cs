@@ -1,0 +1,246 @@
+using Galewright.LocalServer.Arena;
+using Galewright.LocalServer.Guild;
+using Galewright.LocalServer.Mail;
+using Galewright.LocalServer.Residents;
+
+namespace Galewright.LocalServer.GuildWar;
+
+/// <summary>
+/// Keeps a world's war up to a moment: settles the day that has ended, and the season with its last day of war, forms the new
+/// season's groups, and places each guild's defenders afresh on its first reading of a day.
+/// </summary>
+internal static class WarFronts
+{
+    public const uint MapIndex = 500001;
+    public const int GroupSize = 5;
+
+    private const uint DailyRewards = 1;
+    private const uint SeasonRewards = 2;
+
+    private static readonly int s_hash = CatchingUp.StableHash(nameof(WarFronts));
+
+    private static readonly string[] s_declarations =
+    [
+        "Your towers fall tonight", "We are coming for your main tower", "Prepare your defences", "No mercy this time",
+        "A fair fight, and may the best guild win", "Remember last season",
+    ];
+
+    /// <summary>The world's war as of <paramref name="time"/>.</summary>
+    public static WarBook Of(Transaction transaction, uint world, DateTimeOffset time)
+    {
+        WarBook book = transaction.OfWorld<WarBook>(world);
+        int day = WarCalendar.DayOf(time);
+        if (book.Day >= day)
+            return book;
+        if (book.Day >= 0 && day > book.Day)
+        {
+            if (WarCalendar.IsWarDay(book.Day))
+                SettleDay(transaction, world, book, book.Day);
+            int lastWarDay = WarCalendar.SeasonOf(book.Day) * WarCalendar.SeasonDays + WarCalendar.WarDays;
+            if (book.Day <= lastWarDay && day > lastWarDay && book.Season == WarCalendar.SeasonOf(book.Day))
+                SettleSeason(transaction, world, book);
+        }
+        if (book.Season != WarCalendar.SeasonOf(day))
+            Form(transaction, world, book, WarCalendar.SeasonOf(day));
+        book.Day = day;
+        return book;
+    }
+
+    /// <summary>The guild's group, placing the guild in one without players if it has none yet.</summary>
+    public static List<ulong>? GroupFor(Transaction transaction, uint world, WarBook book, ulong guild)
+    {
+        if (book.GroupOf(guild) is { } group)
+            return group;
+        GuildBook guilds = ResidentGuilds.Of(transaction, world);
+        List<ulong>? residentsOnly = book.Groups.Find(candidate => !candidate.Any(uid => HasPlayers(guilds, uid)));
+        if (residentsOnly is null)
+            return null;
+        ulong left = residentsOnly[^1];
+        residentsOnly[^1] = guild;
+        book.Fronts.Remove(left);
+        return residentsOnly;
+    }
+
+    /// <summary>The guild's defenders for the book's day, placed now if they were placed on another.</summary>
+    public static WarFront FrontOf(Transaction transaction, uint world, WarBook book, ulong guild)
+    {
+        WarFront front = book.FrontOf(guild);
+        if (front.Day == book.Day)
+            return front;
+        front.Day = book.Day;
+        front.DayPoints = 0;
+        front.Defenders = [];
+        if (ResidentGuilds.Of(transaction, world).Guilds.GetValueOrDefault(guild) is not { } members)
+            return front;
+        Player[] fighters =
+        [
+            .. members.Members.Select(member => transaction.FindPlayer(member.Uid)).OfType<Player>()
+                .Where(HasDefence).OrderByDescending(member => member.Level).ThenBy(member => member.Uid),
+        ];
+
+        // The strongest hold the hardest places, one to a tower from the main one outwards. A small guild leaves its outer towers
+        // empty, as if they had fallen already, so that no empty tower inside opens the way to the main one.
+        foreach ((int order, Player fighter) in fighters.Index().Take((int)(WarRules.Towers * WarRules.PlacesATower)))
+        {
+            uint tower = (uint)(order % WarRules.Towers) + 1, place = WarRules.PlacesATower - (uint)(order / WarRules.Towers);
+            Place(front, fighter.Uid, WarRules.LocationOf(tower, place));
+        }
+        return front;
+    }
+
+    /// <summary>Seats a newcomer in the tower with the fewest defenders, in its hardest free place.</summary>
+    public static void Seat(WarFront front, ulong uid)
+    {
+        if (front.Defenders.Exists(defender => defender.Uid == uid))
+            return;
+        uint[] free =
+        [
+            .. from tower in Enumerable.Range(1, (int)WarRules.Towers).Select(tower => (uint)tower)
+               from place in Enumerable.Range(1, (int)WarRules.PlacesATower).Select(place => (uint)place)
+               let location = WarRules.LocationOf(tower, place)
+               where front.At(location) is null
+               orderby front.InTower(tower).Count(), tower descending, place descending
+               select location,
+        ];
+        if (free.Length > 0)
+            Place(front, uid, free[0]);
+    }
+
+    public static bool HasDefence(Player character) =>
+        Worlds.IsResident(character.Uid) || character.Get<WarStanding>().Heroes.Any(uid => uid != 0);
+
+    /// <summary>Best first: the day's points, then the strength left, then the older guild.</summary>
+    public static List<ulong> Ranked(Transaction transaction, uint world, WarBook book, List<ulong> group, Func<WarFront, uint> points) =>
+    [
+        .. group.OrderByDescending(uid => points(FrontOf(transaction, world, book, uid)))
+            .ThenByDescending(uid => Remaining(FrontOf(transaction, world, book, uid)))
+            .ThenBy(uid => uid),
+    ];
+
+    /// <summary>The same order over the fronts as they were left, without placing anyone for a day that is over.</summary>
+    private static List<ulong> Settled(WarBook book, List<ulong> group, Func<WarFront, uint> points) =>
+    [
+        .. group.OrderByDescending(uid => points(book.FrontOf(uid))).ThenByDescending(uid => Remaining(book.FrontOf(uid))).ThenBy(uid => uid),
+    ];
+
+    public static uint Remaining(WarFront front) => (uint)front.Defenders.Sum(defender => defender.Hp);
+
+    public static uint Strength(WarFront front) => (uint)front.Defenders.Sum(defender => defender.HpMax);
+
+    /// <summary>On the scale of <see cref="WarRules.StrengthScale"/>: a guild of any size starts at the whole of it.</summary>
+    public static uint Scaled(WarFront front, uint hp) =>
+        Strength(front) == 0 ? 0 : (uint)Math.Round((double)WarRules.StrengthScale * hp / Strength(front));
+
+    /// <summary>The guild that a residents' guild has declared war on today, and its words; none for a guild a player leads.</summary>
+    public static (ulong Target, string Message) DeclarationOf(Transaction transaction, uint world, WarBook book, List<ulong> group, Guild.Guild guild)
+    {
+        if (!Worlds.IsResident(guild.Master.Uid) || !WarCalendar.IsWarDay(book.Day))
+            return (0, "");
+        ulong[] others = [.. group.Where(uid => uid != guild.Uid)];
+        if (others.Length == 0)
+            return (0, "");
+        int luck = CatchingUp.Mix(Populating.Meet(transaction, world).Seed, s_hash, book.Day * 100_000L + (long)guild.Uid) & int.MaxValue;
+        return (others[luck % others.Length], s_declarations[luck / others.Length % s_declarations.Length]);
+    }
+
+    private static void Place(WarFront front, ulong uid, uint location)
+    {
+        uint hp = WarRules.HpOf(location);
+        front.Defenders.Add(new Defender { Uid = uid, Location = location, Hp = hp, HpMax = hp });
+    }
+
+    private static bool HasPlayers(GuildBook guilds, ulong uid) =>
+        guilds.Guilds.GetValueOrDefault(uid)?.Members.Exists(member => !Worlds.IsResident(member.Uid)) == true;
+
+    /// <summary>Groups of five: guilds with players first, then the others by grade. A remainder of fewer than five sits out,
+    /// unless the world has no more guilds than that.</summary>
+    private static void Form(Transaction transaction, uint world, WarBook book, int season)
+    {
+        GuildBook guilds = ResidentGuilds.Of(transaction, world);
+        ulong[] order =
+        [
+            .. guilds.Guilds.Values.OrderByDescending(guild => HasPlayers(guilds, guild.Uid)).ThenByDescending(guild => guild.Grade)
+                .ThenBy(guild => guild.Uid).Select(guild => guild.Uid),
+        ];
+        book.Groups = [.. order.Chunk(GroupSize).Where(chunk => chunk.Length == GroupSize).Select(chunk => chunk.ToList())];
+
+        // A world too small for a group of five still has its war.
+        if (book.Groups.Count == 0 && order.Length > 1)
+            book.Groups = [[.. order]];
+        book.Fronts = [];
+        book.Records = [];
+        book.Season = season;
+    }
+
+    private static void SettleDay(Transaction transaction, uint world, WarBook book, int day)
+    {
+        foreach (List<ulong> group in book.Groups)
+        {
+            uint DayPoints(WarFront front) => front.Day == day ? front.DayPoints : 0;
+            List<ulong> ranked = Settled(book, group, DayPoints);
+            List<Struct.GuildWarGuildRankData> lines = [.. ranked.Select((uid, place) => Line(transaction, world, uid, (uint)place + 1, DayPoints(book.FrontOf(uid))))];
+            foreach (ulong uid in group)
+                book.FrontOf(uid).SeasonPoints += DayPoints(book.FrontOf(uid));
+            foreach (Struct.GuildWarGuildRankData line in lines)
+            {
+                foreach (Player member in PlayersOf(transaction, world, line.guild_uid))
+                {
+                    WarStanding standing = member.Get<WarStanding>();
+                    standing.DayResult = new Struct.GuildWarPrevData { prev_guild_rank_list = { lines }, prev_user_guild_rank = line };
+                    standing.DayRewards = Pay(member, DailyRewards, line.rank_order);
+                }
+            }
+        }
+    }
+
+    private static void SettleSeason(Transaction transaction, uint world, WarBook book)
+    {
+        foreach (List<ulong> group in book.Groups)
+        {
+            List<ulong> ranked = Settled(book, group, front => front.SeasonPoints);
+            foreach ((int place, ulong uid) in ranked.Index())
+            {
+                Struct.GuildWarGuildRankData line = Line(transaction, world, uid, (uint)place + 1, book.FrontOf(uid).SeasonPoints);
+                foreach (Player member in PlayersOf(transaction, world, uid))
+                {
+                    WarStanding standing = member.Get<WarStanding>();
+                    standing.SeasonResult = line;
+                    standing.SeasonRewards = Pay(member, SeasonRewards, line.rank_order);
+                }
+            }
+        }
+    }
+
+    private static List<Struct.RewardData> Pay(Player member, uint type, uint rank)
+    {
+        RewardRankingTableData? bracket = member.Tables.GetRewardRankingList(MapIndex, type)
+            .FirstOrDefault(row => rank >= row.RR_RankMin && (row.RR_RankMax == 0 || rank <= row.RR_RankMax));
+        if (bracket is null)
+            return [];
+        List<Reward> rewards = member.RollReward(bracket.RR_RewardIndex);
+        Mailbox.Send(member, Define.TypePost.TYPE_POST_GUILD_WAR_RANK, rewards);
+        return [.. rewards.Select(reward => reward.ToRecord())];
+    }
+
+    private static IEnumerable<Player> PlayersOf(Transaction transaction, uint world, ulong guild) =>
+        ResidentGuilds.Of(transaction, world).Guilds.GetValueOrDefault(guild)?.Members
+            .Where(member => !Worlds.IsResident(member.Uid))
+            .Select(member => transaction.FindPlayer(member.Uid)).OfType<Player>().ToList() ?? [];
+
+    public static Struct.GuildWarGuildRankData Line(Transaction transaction, uint world, ulong uid, uint rank, uint points)
+    {
+        Guild.Guild? guild = ResidentGuilds.Of(transaction, world).Guilds.GetValueOrDefault(uid);
+        return new()
+        {
+            rank_order = rank,
+            guild_uid = uid,
+            country = guild?.Country ?? 0,
+            guild_grade = guild?.Grade ?? 1,
+            guild_name = guild?.Name ?? "",
+            rank_point = points,
+            mark_emblem = guild?.Emblem ?? 1,
+            mark_frame = guild?.Frame ?? 1,
+            world_idx = world,
+        };
+    }
+}

@@ -1,0 +1,55 @@
+using DUNGEON_DIFFICULTY = galecore.DUNGEON_DIFFICULTY;
+using Galewright.Client.Battle;
+using Galewright.Client.Features.GuildContents;
+using Galewright.Client.Framework;
+using Galewright.Client.State;
+using Galewright.Engine.UI;
+
+namespace Galewright.Journeys.GuildContents;
+
+public sealed class MineJourneys
+{
+    private const uint FirstLevel = 600001;
+
+    [Fact]
+    public void AWonLevelOpensTheNextAndTheServerKeepsIt()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.TapBuilding("LobbyBtn_GuildMine");
+        var window = game.Until<WindowGuildMine_Main>();
+        game.Until(() => WorldData.Player.GuildData.MineData.LastClearDungeonList is not null);
+
+        game.Tap("MineBtn1/MonsterBtn");
+        game.Until(() => Rows(game).Count == 5);
+        Assert.Equal(6, Rows(game)[0].Node.InChildren<Client.Heroes.CharSlot>(includeHidden: false).Count);
+        game.Tap("PopupGuildMineStageInfo/BtnClose");
+
+        Assert.EndsWith("_off", DifficultySprite(game, 2));
+        game.Tap("Background/Difficulty3");
+        game.UntilText("Clear the level above first.");
+        Assert.Equal(DUNGEON_DIFFICULTY.EASE, window.SelectedDifficulty);
+
+        game.Tap("Background/BtnStart");
+        if (game.Until<WindowDeckSetting>().GetCurrentDeck().IsEmpty)
+            game.PickHeroes(3);
+        game.Tap("BtnStart");
+        game.SkipToResult();
+        Assert.True(WorldData.Instance.LastPlayResult!.isWin);
+        game.Tap("BtnOK");
+        window = game.Until<WindowGuildMine_Main>();
+        game.Until(() => !DifficultySprite(game, 2).EndsWith("_off", StringComparison.Ordinal));
+        game.Tap("Background/Difficulty2");
+        Assert.Equal(DUNGEON_DIFFICULTY.NORMAL, window.SelectedDifficulty);
+
+        game.Relogin();
+        Assert.Contains(FirstLevel, game.Server.Read("MineProgress")["Cleared"]!.AsArray().Select(map => (uint)map!));
+        game.TapBuilding("LobbyBtn_GuildMine");
+        game.Until(() => WorldData.Player.GuildData.MineData.LastClearDungeonList?.Contains(FirstLevel) == true);
+    }
+
+    private static List<GuildMineInfoSlot> Rows(GameDriver game) =>
+        game.Find("PopupGuildMineStageInfo").InChildren<GuildMineInfoSlot>(includeHidden: false);
+
+    private static string DifficultySprite(GameDriver game, int level) =>
+        game.Find($"Background/Difficulty{level}").Get<Image>().Sprite?.Name ?? "";
+}

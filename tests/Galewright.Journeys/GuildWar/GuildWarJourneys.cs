@@ -1,0 +1,270 @@
+using System.Text.Json.Nodes;
+using Galewright.Client.Battle;
+using Galewright.Client.Features.Guild;
+using Galewright.Client.Features.GuildWar;
+using Galewright.Client.Framework;
+using Galewright.Client.State;
+using WINDOW_TYPE = galecore.WINDOW_TYPE;
+using State = galeproto.Define.TypeContentsState;
+
+namespace Galewright.Journeys.GuildWar;
+
+public sealed class GuildWarJourneys
+{
+    // The last minutes of a day of war (Tuesday), so that the next day comes within a journey.
+    private static readonly DateTimeOffset s_endOfTuesday = new(2026, 3, 11, 3, 57, 0, TimeSpan.Zero);
+
+    private static GuildWarData War => WorldData.Player.GuildData.WarData;
+
+    [Fact]
+    public void OnADayOfWarTheMapHoldsTheGroupOfFiveAndTheIntroPlaysOnce()
+    {
+        using var server = GuildWarSteps.WarServer();
+        using var game = GuildWarSteps.StartAtWar(server);
+        game.OpenWarMap();
+
+        Assert.Equal(State.TYPE_ON, War.MatchData!.state);
+        game.Until(() => War.MatchGuildList.Count == GuildWarData.MATCH_GUILD_COUNT, what: "the group's guilds");
+        Assert.All(Enumerable.Range(0, 5), place => Assert.True(game.IsShown($"Background/Guild{place}")));
+        Assert.Contains(War.MatchGuildList.Keys, uid => uid == WorldData.Player.GuildData.UID);
+        Assert.True(game.IsShown("Intro"));
+        Assert.Equal(LanguageManager.GetText("Pop.Msg.045"), game.TextOf("Intro/Desc"));
+        game.Wait(3.5f);
+        Assert.False(game.IsShown("Intro"));
+
+        game.Relogin();
+        game.OpenWarMap();
+        game.Wait(1);
+        Assert.False(game.IsShown("Intro"));
+        Assert.Equal(WorldData.Player.GuildData.UID, (ulong)server.Read("Membership")["Guild"]!);
+    }
+
+    [Fact]
+    public void ADefenceIsSavedAndSeatsThePlayerInATowerOfTheOwnGuild()
+    {
+        using var server = GuildWarSteps.WarServer();
+        using var game = GuildWarSteps.StartAtWar(server);
+        game.OpenWarMap();
+        game.SetWarDefence();
+
+        game.Relogin();
+        Assert.Contains(server.Read("WarStanding")["Heroes"]!.AsArray(), uid => (ulong)uid! != 0);
+        game.OpenWarMap();
+        game.Tap("Background/Guild0");
+        game.Until<WindowGuildWar_Main>();
+        game.Until(() => War.GetSelectedMatchGuildData()?.region_list.Count == 10, what: "the own towers");
+        bool seated = false;
+        foreach (var tower in War.GetSelectedMatchGuildData()!.region_list.Where(tower => tower.deploy_count > 0))
+        {
+            game.Tap($"Background/Tower{tower.region_index}");
+            game.Until(() => game.IsShown("PopupGuildWarSelectEnemy/Background"));
+            game.Step(2);
+            seated |= Scene.FindAll<GuildWarEnemySlot>().Any(slot => slot.Data?.user_data?.user_uid == WorldData.Player.UID);
+            Popup.Instance.CloseAllPopup();
+            if (seated)
+                break;
+        }
+        Assert.True(seated, "the player stands in one of the own guild's towers");
+    }
+
+    [Fact]
+    public void TheSecondTowerIsShieldedAndAWinOnTheFirstPaysTheServersPointsForATicket()
+    {
+        using var server = GuildWarSteps.WarServer();
+        using var game = GuildWarSteps.StartAtWar(server);
+        game.OpenWarMap();
+        game.SetWarDefence();
+        OpenWellDefendedEnemy(game);
+
+        game.Tap("Background/Tower9");
+        game.UntilText(LanguageManager.GetText("Pop.Msg.102", 1));
+        Assert.True(game.Find("Background/Tower9/Barrier").IsActive);
+
+        game.Wait(2);
+        game.Tap("Background/Tower10");
+        game.Until(() => game.IsShown("PopupGuildWarSelectEnemy/Right/StartBtn"));
+        var target = War.SelectedEnemy!;
+        game.Until(() => game.Find("PopupGuildWarSelectEnemy/Right/DeckSlotPos/DeckSlot").IsActive, what: "the defender's deck");
+        game.Tap("PopupGuildWarSelectEnemy/Right/StartBtn");
+        if (game.Until<WindowDeckSetting>().GetCurrentDeck().IsEmpty)
+            game.PickHeroes(5);
+        game.Tap("BtnStart");
+        game.SkipToResult();
+        Assert.True(WorldData.Instance.LastPlayInfo!.is_victory, "the developed party should beat a resident");
+        uint gained = War.GainRP;
+        Assert.Equal(GuildWarData.GetRPByTowerIndexLocationIndex(10, target.location_index), gained);
+        game.Tap("BtnOK");
+
+        // Back on the towers, the beaten defender is dark and taking it again changes nothing.
+        game.Until(() => game.IsShown("PopupGuildWarSelectEnemy/Background"), what: "the attacked tower again");
+        game.Step(2);
+        var beaten = Scene.FindAll<GuildWarEnemySlot>().Single(slot => slot.Data?.user_data?.user_uid == target.user_data!.user_uid);
+        Assert.Equal(0u, beaten.Data!.hp_point);
+        beaten.OnClickSlot();
+        Assert.NotEqual(target.user_data!.user_uid, War.SelectedEnemy?.user_data?.user_uid);
+
+        // A tower read empty leaves no pick from the one before it.
+        Popup.GuildWarSelectEnemy.SetData(9, []);
+        game.Step();
+        Assert.Null(War.SelectedEnemy);
+        Assert.False(game.IsShown("PopupGuildWarSelectEnemy/Right/StartBtn"));
+        Popup.Instance.CloseAllPopup();
+
+        game.Relogin();
+        Assert.Equal(2, (int)server.Read("Inventory")["Tickets"]!["105"]!["Count"]!);
+        game.OpenWarMap();
+        var log = RequestLog(game);
+        Assert.Equal(gained, log.guild_member_daily_record_list.Single(line => line.user_data!.user_uid == WorldData.Player.UID).rank_point);
+    }
+
+    [Fact]
+    public void TheBattleListStartsAtTheHardestAndWrapsAndTheLogReplaysResidentsBattles()
+    {
+        using var server = GuildWarSteps.WarServer();
+        using var game = GuildWarSteps.StartAtWar(server);
+        game.OpenWarMap();
+        game.SetWarDefence();
+        game.Tap("Background/Guild1");
+        game.Until<WindowGuildWar_Main>();
+        game.Tap("BtnGuildBattle");
+        var list = game.Until<PopupGuildWarAttackEnemy>();
+        game.Until(() => list.IsOpened);
+        Assert.Equal(galeproto.Define.TypeGuildWarDiffLevel.TYPE_GUILD_WAR_DIFF_LEVEL_FIVE, list.CurrentDifficulty);
+        game.Tap("PopupGuildWarAttackEnemy/Left/Top/Right");
+        game.Until(() => list.CurrentDifficulty == galeproto.Define.TypeGuildWarDiffLevel.TYPE_GUILD_WAR_DIFF_LEVEL_ONE, what: "level one after five");
+        game.Tap("PopupGuildWarAttackEnemy/Left/Top/Left");
+        game.Until(() => list.CurrentDifficulty == galeproto.Define.TypeGuildWarDiffLevel.TYPE_GUILD_WAR_DIFF_LEVEL_FIVE, what: "level five before one");
+
+        // A level with nobody left to fight keeps no earlier pick to attack.
+        game.Until(() => War.SelectedEnemy is not null, what: "a pick at level five");
+        list.OnSuccessPossibleList(new());
+        game.Step();
+        Assert.Null(War.SelectedEnemy);
+        Assert.False(game.IsShown("PopupGuildWarAttackEnemy/Right/StartBtn"));
+        Popup.Instance.CloseAllPopup();
+
+        // Two days of war go by, and the residents fight.
+        game.Time.Advance(TimeSpan.FromHours(40));
+        game.Tap("BtnHistory");
+        game.Until(() => game.IsShown("PopupGuildWarLog/Background"));
+        var log = game.Until<PopupGuildWarLog>();
+        game.Tap("PopupGuildWarLog/Background/Tabs/Tab2");
+        game.Step(2);
+        var rows = Scene.FindAll<GuildWarLogSlot>().Where(row => row.Node.IsActiveInHierarchy).ToList();
+        if (rows.Count == 0)
+        {
+            game.Tap("PopupGuildWarLog/Background/Tabs/Tab1");
+            game.Step(2);
+            rows = [.. Scene.FindAll<GuildWarLogSlot>().Where(row => row.Node.IsActiveInHierarchy)];
+        }
+        Assert.NotEmpty(rows);
+        rows[0].OnClickReplay();
+        game.UntilScene("Dungeon");
+        game.SkipToResult();
+        Assert.True(WorldData.Player.StageData.IsReplay);
+    }
+
+    [Fact]
+    public void WhenTheDayEndsTheTowersGiveWayToTheMapAndBackLeadsToTheGuildHall()
+    {
+        using var server = GuildWarSteps.WarServer(new FakeTime(s_endOfTuesday));
+        using var game = GuildWarSteps.StartAtWar(server);
+        game.TapBuilding("LobbyBtn_Guild");
+        game.Until<WindowGuild>();
+        game.Tap("BtnGuildwar");
+        game.Until<WindowGuildWar_WorldMap>();
+        game.Until(() => War.MatchData is not null, what: "the war's match");
+        game.SetWarDefence();
+        game.Tap("Background/Guild1");
+        game.Until<WindowGuildWar_Main>();
+
+        game.Wait(War.NextStateStartTime - Clock.RealTime + 1);
+        game.Until(() => WindowManager.Instance.GetOpenedWindowType() == WINDOW_TYPE.GuildWar_WorldMap, what: "the map at the day's end");
+        game.Until(() => War.NextStateStartTime - Clock.RealTime > 60, what: "the new day's match");
+        Popup.Instance.CloseAllPopup();
+        game.Back();
+        game.Until<WindowGuild>();
+        game.Step(10);
+        Assert.Equal(WINDOW_TYPE.Guild, WindowManager.Instance.GetOpenedWindowType());
+
+        game.Relogin();
+        Assert.Equal(WorldData.Player.GuildData.UID, (ulong)server.Read("Membership")["Guild"]!);
+    }
+
+    [Fact]
+    public void TheNextDayOfWarShowsTheDaysRanksAndItsRewardWhichWaitsInTheMailbox()
+    {
+        using var server = GuildWarSteps.WarServer(new FakeTime(s_endOfTuesday));
+        using var game = GuildWarSteps.StartAtWar(server);
+        game.OpenWarMap();
+        game.SetWarDefence();
+
+        game.Wait(War.NextStateStartTime - Clock.RealTime + 1);
+        var ranks = game.Until<PopupGuildWarDailyRank>();
+        game.Until(() => ranks.IsOpened, what: "the day's ranks");
+        Assert.Equal(5, Scene.FindAll<GuildWarDailyRankSlot>().Count(slot => slot.Node.IsActiveInHierarchy));
+        game.Tap("PopupGuildWarDailyRank/Background/BtnClose");
+        var reward = game.Until<PopupGuildWarSeasonReward>();
+        game.Until(() => reward.IsOpened, what: "the day's reward");
+        Assert.Equal(LanguageManager.GetText("UI.GuildWar.25"), game.TextOf("PopupGuildWarSeasonReward/Background/Title"));
+        Assert.True(WorldData.Instance.NotiData.NeedNotification(galeproto.Define.TypeNotification.TYPE_NOTI_POST));
+        game.Tap("PopupGuildWarSeasonReward/Background/BtnClose");
+
+        game.Relogin();
+        JsonArray waiting = server.Read("Mailbox")["Waiting"]!.AsArray();
+        Assert.Contains(waiting, letter => (int)letter!["Type"]! == (int)galeproto.Define.TypePost.TYPE_POST_GUILD_WAR_RANK);
+        game.OpenWarMap();
+        game.Wait(1);
+        Assert.False(game.IsShown("PopupGuildWarDailyRank/Background"));
+    }
+
+    [Fact]
+    public void TheWarsTutorialsLeadToTheGroupTheOwnGuildAndTheDefence()
+    {
+        using var server = GuildWarSteps.WarServer();
+        using var game = GuildWarSteps.StartAtWar(server);
+        JsonObject steps = server.Read("TutorialProgress")["Steps"]!.AsObject();
+        string[] wars = ["GUILDWAR_ON", "GUILDWAR_OFF", "GUILDWAR_DEF", "21", "22", "23"];
+        foreach (string war in steps.Select(pair => pair.Key).Where(wars.Contains).ToList())
+            steps[war] = 0;
+        server.Edit("TutorialProgress", new { Steps = steps });
+        game.Relogin();
+
+        game.OpenWarMap();
+        var shown = new List<uint>();
+        game.FollowTutorial(TableData.TUTORIAL_CONTENT_TYPE.GUILDWAR_ON, look: shown.Add);
+        Assert.Equal([10u, 20, 30, 40, 50], shown);
+        game.FollowTutorial(TableData.TUTORIAL_CONTENT_TYPE.GUILDWAR_DEF);
+        game.Until<WindowDeckSetting>();
+
+        game.Relogin();
+        JsonObject saved = server.Read("TutorialProgress")["Steps"]!.AsObject();
+        Assert.Equal(50u, (uint)(saved["GUILDWAR_ON"] ?? saved["21"])!);
+        Assert.Equal(30u, (uint)(saved["GUILDWAR_DEF"] ?? saved["23"])!);
+    }
+
+    /// <summary>An enemy guild with a defender in every tower, shown in the main window.</summary>
+    private static void OpenWellDefendedEnemy(GameDriver game)
+    {
+        for (int place = 1; place <= 4; place++)
+        {
+            game.Tap($"Background/Guild{place}");
+            game.Until<WindowGuildWar_Main>();
+            game.Until(() => War.GetSelectedMatchGuildData()?.region_list.Count == 10, what: "the enemy's towers");
+            if (War.GetSelectedMatchGuildData()!.region_list.All(tower => tower.deploy_count > 0))
+                return;
+            game.Back();
+            game.Until<WindowGuildWar_WorldMap>();
+            game.Step(2);
+        }
+        throw new JourneyException("No guild of the group defends every tower.");
+    }
+
+    private static galeproto.Packet.GUILD_WAR_BATTLE_LOG.Ack RequestLog(GameDriver game)
+    {
+        galeproto.Packet.GUILD_WAR_BATTLE_LOG.Ack? reply = null;
+        NetWork.Server.Send(new galeproto.Packet.GUILD_WAR_BATTLE_LOG.Req { user_guild_uid = WorldData.Player.GuildData.UID }, body => reply = body);
+        game.Until(() => reply is not null, what: "the war's log");
+        return reply!;
+    }
+}

@@ -1,0 +1,151 @@
+using Galewright.LocalServer.GuildWar;
+using Galewright.LocalServer.Mail;
+using Galewright.LocalServer.Residents;
+using JoinType = galeproto.Define.TypeGuildJoin;
+using State = galeproto.Define.TypeContentsState;
+
+namespace Galewright.LocalServer.Tests.GuildWar;
+
+public sealed class GuildWarTests : IDisposable
+{
+    // Enough residents for a group of five guilds.
+    private readonly TestServer m_server = new(residents: 120);
+
+    public void Dispose() => m_server.Dispose();
+
+    [Theory]
+    [InlineData(1u, 6u, 3u, 1u)]
+    [InlineData(5u, 10u, 7u, 2u)]
+    [InlineData(6u, 6u, 3u, 1u)]
+    [InlineData(50u, 10u, 7u, 2u)]
+    [InlineData(0u, 6u, 3u, 1u)]
+    public void APlaceGivesItsHpAndItsPointsOnTheMainTowerAndElsewhere(uint location, uint hp, uint points, uint lost)
+    {
+        Assert.Equal(hp, WarRules.HpOf(location));
+        Assert.Equal(points + 3, WarRules.WinPoints(WarRules.MainTower, location));
+        Assert.Equal(points, WarRules.WinPoints(WarRules.Towers, location));
+        Assert.Equal(lost, WarRules.LossPoints(location));
+    }
+
+    [Fact]
+    public void TheWeekWaitsOnMondayFightsFiveDaysAndRestsOnSunday()
+    {
+        DateTimeOffset monday = new(2026, 3, 9, 12, 0, 0, TimeSpan.Zero);
+        State[] week = [.. Enumerable.Range(0, 7).Select(day => WarCalendar.StateOf(WarCalendar.DayOf(monday.AddDays(day))))];
+        Assert.Equal([State.TYPE_WAIT, State.TYPE_ON, State.TYPE_ON, State.TYPE_ON, State.TYPE_ON, State.TYPE_ON, State.TYPE_OFF], week);
+        uint[] subs = [.. Enumerable.Range(0, 21).Select(day => WarCalendar.SubNumber(WarCalendar.DayOf(monday.AddDays(day))))];
+        Assert.True(subs.Zip(subs.Skip(1)).All(pair => pair.Second > pair.First));
+        Assert.All(subs, sub => Assert.InRange(sub, 1u, 99u));
+    }
+
+    [Fact]
+    public void AGroupOfFiveWithTenTowersEachAndADefenderSeatedInTheOwnGuild()
+    {
+        (TestPlayer player, ulong guild) = Enlisted();
+        GUILD_WAR_MATCH_INFO.Ack match = player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild });
+
+        Assert.Equal(State.TYPE_ON, match.state);
+        Assert.Equal(5, match.match_guild_list.Count);
+        Assert.Contains(guild, match.match_guild_list);
+        List<Struct.DataGuildWar> map = player.Send(new GUILD_WAR_MAP.Req { user_guild_uid = guild }).guild_info_list;
+        Assert.All(map, record => Assert.Equal(150u, record.total_user_remain_hp));
+        Assert.Contains(map, record => record.declaration_war_guild_uid != 0);
+
+        foreach (ulong uid in match.match_guild_list)
+        {
+            GUILD_WAR_INFO.Ack info = player.Send(new GUILD_WAR_INFO.Req { user_guild_uid = guild, target_guild_uid = uid });
+            Assert.Equal(Enumerable.Range(1, 10).Select(tower => (uint)tower), info.region_list.Select(region => region.region_index));
+        }
+        List<Struct.DataGuildWarMember> own = [.. Enumerable.Range(1, 10).SelectMany(tower =>
+            player.Send(new GUILD_WAR_REGION_INFO.Req { guild_uid = guild, region_index = (uint)tower }).member_list)];
+        Struct.DataGuildWarMember me = Assert.Single(own, member => member.user_data!.user_uid == player.With(state => state.Uid));
+        Assert.Equal(WarRules.PlaceOf(me.location_index) + 5, me.hp_point_max);
+    }
+
+    [Fact]
+    public void AnAttackTakesTheOutermostTowerFirstCostsATicketAndBeatsADefenderOnce()
+    {
+        (TestPlayer player, ulong guild) = Enlisted();
+        // A guild of ten or more, which defends every tower.
+        ulong enemy = player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild }).match_guild_list.First(uid => uid != guild
+            && player.Send(new GUILD_WAR_INFO.Req { user_guild_uid = guild, target_guild_uid = uid }).region_list.All(tower => tower.deploy_count > 0));
+
+        Struct.DataGuildWarMember inner = player.Send(new GUILD_WAR_REGION_INFO.Req { guild_uid = enemy, region_index = 9 }).member_list[0];
+        player.AssertRefused(Attack(player, guild, enemy, inner), Code.GUILD_WAR_TARGET_REGION_DIFF);
+        player.AssertRefused(Attack(player, guild, guild, inner), Code.GUILD_WAR_BATTLE_TARGET_ERROR);
+
+        List<Struct.DataGuildWarMember> outer = player.Send(new GUILD_WAR_REGION_INFO.Req { guild_uid = enemy, region_index = 10 }).member_list;
+        Struct.DataGuildWarMember wrongTower = outer[0];
+        player.AssertRefused(new GUILD_WAR_PLAY.Req
+        {
+            target_guild_uid = enemy, target_region_idx = 9, target_location_idx = wrongTower.location_index,
+            target_user_uid = wrongTower.user_data!.user_uid, user_guild_uid = guild, party = Party(player),
+        }, Code.GUILD_WAR_BATTLE_MEMBER_NOT_FOUND);
+
+        uint tickets = player.With(state => state.Ticket(105).Count);
+        Struct.DataGuildWarMember target = outer.MinBy(member => member.location_index)!;
+        player.Edit(state => state.Roster.Heroes.Values.Where(hero => hero.IsOwned).ToList().ForEach(hero => hero.Level = 80));
+        GUILD_WAR_PLAY.Ack won = player.Send(Attack(player, guild, enemy, target));
+
+        Assert.Equal(tickets - 1, won.ticket!.count);
+        uint expected = won.play!.is_victory ? WarRules.WinPoints(10, target.location_index) : WarRules.LossPoints(target.location_index);
+        Assert.Equal(expected, won.rank_point);
+        Assert.True(won.play.is_victory, "a hero party of level 80 should beat a resident");
+        Assert.Equal(0u, player.Send(new GUILD_WAR_REGION_INFO.Req { guild_uid = enemy, region_index = 10 })
+            .member_list.Single(member => member.location_index == target.location_index).hp_point);
+        player.AssertRefused(Attack(player, guild, enemy, target), Code.GUILD_WAR_TARGET_USER_RETIRE);
+
+        GUILD_WAR_BATTLE_LOG.Ack log = player.Send(new GUILD_WAR_BATTLE_LOG.Req { user_guild_uid = guild });
+        Assert.Equal(1u, Assert.Single(log.attack_list).win_flag);
+        Assert.NotNull(log.attack_list[0].play);
+        Assert.Equal(won.rank_point, log.guild_member_daily_record_list.Single(line => line.user_data!.user_uid == player.With(state => state.Uid)).rank_point);
+        Assert.Equal(won.rank_point, player.Send(new GUILD_WAR_MAP.Req { user_guild_uid = guild }).guild_info_list.Single(line => line.guild_uid == guild).daily_rank_point);
+    }
+
+    [Fact]
+    public void ResidentsFightOverTheDayAndTheNextDayPaysTheRankByMailOnce()
+    {
+        (TestPlayer player, ulong guild) = Enlisted();
+        player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild });
+
+        m_server.Advance(TimeSpan.FromHours(14));
+        GUILD_WAR_BATTLE_LOG.Ack log = player.Send(new GUILD_WAR_BATTLE_LOG.Req { user_guild_uid = guild });
+        List<Struct.DataGuildWar> map = player.Send(new GUILD_WAR_MAP.Req { user_guild_uid = guild }).guild_info_list;
+        Assert.Contains(map, record => record.daily_rank_point > 0);
+        Assert.True(log.attack_list.Count + log.defense_list.Count > 0 || map.Any(record => record.guild_uid != guild && record.daily_rank_point > 0));
+
+        int mail = player.With(state => state.Get<Mailbox>().Waiting.Count);
+        m_server.Advance(TimeSpan.FromHours(12));
+        GUILD_WAR_MATCH_INFO.Ack next = player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild });
+        Assert.NotNull(next.prev_battle_day_result);
+        Assert.Equal(5, next.prev_battle_day_result.prev_guild_rank_list.Count);
+        Assert.Equal(guild, next.prev_battle_day_result.prev_user_guild_rank!.guild_uid);
+        Assert.NotEmpty(next.daily_reward_list);
+        Assert.Equal(mail + 1, player.With(state => state.Get<Mailbox>().Waiting.Count));
+        Assert.Null(player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild }).prev_battle_day_result);
+    }
+
+    /// <summary>A developed player in a residents' guild, with a defence for the war, on a day of war.</summary>
+    private (TestPlayer Player, ulong Guild) Enlisted()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        ulong guild = player.Send(new GUILD_FIND.Req { country = 0 }).guild_list
+            .First(found => Worlds.IsResident(found.master_uid) && found.join_type == JoinType.TYPE_GUILD_JOIN_FREE).guild_uid;
+        player.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = guild });
+        player.Send(new GUILD_WAR_PARTY_SET.Req { party = Party(player), party_power = 1000 });
+        return (player, guild);
+    }
+
+    private static GUILD_WAR_PLAY.Req Attack(TestPlayer player, ulong guild, ulong enemy, Struct.DataGuildWarMember target) => new()
+    {
+        target_guild_uid = enemy, target_region_idx = WarRules.TowerOf(target.location_index), target_location_idx = target.location_index,
+        target_user_uid = target.user_data!.user_uid, user_guild_uid = guild, party = Party(player),
+    };
+
+    private static Struct.DataParty Party(TestPlayer player)
+    {
+        ulong[] heroes = player.With(state => state.Roster.Heroes.Values.Where(hero => hero.IsOwned).OrderByDescending(hero => hero.Level).Select(hero => hero.Uid).ToArray());
+        Struct.PartyCharData At(int place) => new() { char_uid = heroes.ElementAtOrDefault(place) };
+        return new() { formation = Define.TypeFormation.TYPE_FORMATION_33, pos_1 = At(0), pos_2 = At(1), pos_3 = At(2), pos_4 = At(3), pos_5 = At(4) };
+    }
+}

@@ -1,0 +1,153 @@
+using Galewright.Client.Features.GuildWar;
+using Galewright.Client.Framework;
+using Galewright.Client.State;
+
+namespace Galewright.Dev.Shots.GuildWar;
+
+/// <summary>
+/// The guild war on a day of war in a residents' guild: the map, an enemy's towers and the own, a tower's defenders, a barrier,
+/// the attack list, the log's three tabs, the results of a day and a season, the declarations and alliances, and the map at rest.
+/// </summary>
+internal sealed class GuildWarShots : IShotScript
+{
+    public void Run(Album album)
+    {
+        using var server = GuildWarSteps.WarServer();
+        using var game = GuildWarSteps.StartAtWar(server);
+        var war = WorldData.Player.GuildData.WarData;
+
+        game.OpenWarMap();
+        Take("intro", 1);
+        Take("world-map", 3);
+        game.SetWarDefence();
+
+        game.Tap("Background/Guild1");
+        game.Until<WindowGuildWar_Main>();
+        Take("enemy-towers");
+        game.Until(() => war.GetSelectedMatchGuildData()?.region_list.Count == 10);
+        uint outermost = war.GetSelectedMatchGuildData()!.region_list.Where(tower => tower.deploy_count > 0).Max(tower => tower.region_index);
+        game.Tap($"Background/Tower{outermost - 1}");
+        Take("barrier", 0.2f);
+        game.Wait(2);
+        game.Tap($"Background/Tower{outermost}");
+        game.Until(() => game.IsShown("PopupGuildWarSelectEnemy/Background"));
+        Take("select-enemy");
+        Popup.Instance.CloseAllPopup();
+        game.Tap("BtnGuildBattle");
+        game.Until(() => game.IsShown("PopupGuildWarAttackEnemy/Background"));
+        Take("attack-list");
+        Popup.Instance.CloseAllPopup();
+
+        // Some hours of war, in which the residents fight.
+        game.Time.Advance(TimeSpan.FromHours(10));
+        game.Tap("BtnGuildHome");
+        game.Wait(1);
+        Take("own-towers");
+
+        game.Tap("BtnHistory");
+        game.Until(() => game.IsShown("PopupGuildWarLog/Background"));
+        Take("log-members");
+        game.Tap("PopupGuildWarLog/Background/Tabs/Tab1");
+        Take("log-attacks");
+        game.Tap("PopupGuildWarLog/Background/Tabs/Tab2");
+        Take("log-defences");
+        Popup.Instance.CloseAllPopup();
+
+        game.Back();
+        game.Until<WindowGuildWar_WorldMap>();
+        game.Tap("BtnDeclare");
+        game.Until(() => game.IsShown("PopupGuildWarDeclare/Background"));
+        Take("declare");
+        game.Tap("PopupGuildWarDeclare/Background/Tabs/TabAlliance");
+        Take("alliance-demand");
+        ShowAlliances(war, game, album);
+
+        var match = war.MatchData!;
+        var result = new galeproto.Packet.GUILD_WAR_MATCH_INFO.Ack
+        {
+            state = match.state, season_idx = match.season_idx, season_sub = match.season_sub, daily_remain_sec = match.daily_remain_sec,
+            prev_battle_day_result = new() { prev_user_guild_rank = Ranks(war).Last() },
+            prev_season_result = Ranks(war).First(),
+            daily_reward_list = { Ruby(100) },
+            season_reward_list = { Ruby(400) },
+        };
+        result.prev_battle_day_result.prev_guild_rank_list.AddRange(Ranks(war));
+        Popup.GuildWarDailyRank.Open();
+        Popup.GuildWarDailyRank.SetData(result);
+        Take("daily-rank");
+        Popup.GuildWarDailyRank.Close();
+        Take("daily-reward");
+        Popup.GuildWarSeasonReward.Close();
+        Take("season-reward", 1.5f);
+        Popup.Instance.CloseAllPopup();
+
+        Popup.GuildWarDeclareEffect.Open([new(new() { target_guild_uid = 1, target_guild_name = "IronGuard", target_message = "Prepare your defences" }, false)]);
+        Take("declare-effect", 2);
+        Popup.Instance.CloseAllPopup();
+        Popup.GuildWarDeploy.Open();
+        Take("deploy");
+        Popup.Instance.CloseAllPopup();
+
+        game.Time.Advance(TimeSpan.FromDays(4));
+        game.Back();
+        game.OpenWarMap();
+        Take("rest-day-ranks", 3);
+        Popup.Instance.CloseAllPopup();
+        game.Wait(1);
+        Popup.Instance.CloseAllPopup();
+        Take("world-map-at-rest", 1);
+
+        void Take(string name, float seconds = 1)
+        {
+            game.Wait(seconds);
+            album.Take(game, name);
+        }
+    }
+
+    private static galeproto.Struct.RewardData Ruby(uint count) =>
+        new() { type = galeproto.Define.Item.type.User, item = new() { index = (uint)galeproto.Define.Item.index.Ruby, count = count } };
+
+    private static List<galeproto.Struct.GuildWarGuildRankData> Ranks(GuildWarData war) =>
+    [
+        .. war.MatchGuildList.Values.Select(entry => entry.guild_info!).OrderBy(guild => guild.group_guild_rank).Select((guild, place) => new galeproto.Struct.GuildWarGuildRankData
+        {
+            rank_order = (uint)place + 1, guild_uid = guild.guild_uid, guild_name = guild.guild_name, guild_grade = guild.guild_grade,
+            rank_point = (uint)(40 - 7 * place), mark_emblem = (uint)(place % 4 + 1), mark_frame = (uint)((place + 2) % 4 + 1), world_idx = guild.world_idx,
+            country = 410,
+        }),
+    ];
+
+    /// <summary>The game has no way to make alliances yet, so the panels are shown with a made-up pair and a demand.</summary>
+    private static void ShowAlliances(GuildWarData war, GameDriver game, Album album)
+    {
+        var guilds = war.MatchGuildList.Values.Select(entry => entry.guild_info!).ToList();
+        galeproto.Struct.GuildWarAllianceData Card(galeproto.Struct.DataGuildWar guild) => new()
+        {
+            guild_uid = guild.guild_uid, guild_grade = guild.guild_grade, guild_name = guild.guild_name, guild_master_name = "Aldric",
+            guild_member_count = 37, country = 410, mark_emblem = 2, mark_frame = 3, group_rank = guild.group_guild_rank, world_idx = guild.world_idx,
+        };
+        var mine = guilds.First(guild => guild.guild_uid == WorldData.Player.GuildData.UID);
+        var other = guilds.First(guild => guild.guild_uid != mine.guild_uid);
+        war.Alliance_list = [new() { guild_data_one = Card(mine), guild_data_two = Card(other) }];
+        war.Demand_list = [new() { target_guild_uid = guilds[^1].guild_uid, target_guild_name = guilds[^1].guild_name, target_message = "Stand with us against the others", group_rank = 2 }];
+        var panels = Popup.GuildWarDeclare.Node.Search("Panels")!;
+        foreach (var (name, shot) in new[] { ("GuildWarAllianceRequest", "alliance-request"), ("GuildWarAllianceStatus", "alliance-status"), ("GuildWarAllianceList", "alliance-list") })
+        {
+            foreach (var panel in panels.Children)
+                panel.SetActive(false);
+            var node = panels.Child(name);
+            switch (name)
+            {
+                case "GuildWarAllianceRequest": node.Get<GuildWarAllianceRequest>().Open(); break;
+                case "GuildWarAllianceStatus": node.Get<GuildWarAllianceStatus>().Open(); break;
+                default: node.Get<GuildWarAllianceList>().Open(); break;
+            }
+            game.Wait(1);
+            album.Take(game, shot);
+        }
+        war.Alliance_list = [];
+        war.MyAllianceData = null;
+        war.Demand_list = [];
+        Popup.Instance.CloseAllPopup();
+    }
+}

@@ -1,0 +1,83 @@
+using Galewright.Client.Features.GuildWar;
+using Galewright.Client.Framework;
+using Galewright.Client.Startup;
+using Galewright.Client.State;
+using NetWork;
+
+namespace Galewright.Driver;
+
+/// <summary>The steps about the guild war.</summary>
+public static class GuildWarSteps
+{
+    /// <summary>Enough residents for a world of several groups of five guilds.</summary>
+    public const int WarResidents = 120;
+
+    /// <summary>A server whose world, once met, is large enough for the war. Pass it to <see cref="StartAtWar"/>.</summary>
+    public static JourneyServer WarServer(FakeTime? time = null)
+    {
+        var server = new JourneyServer(time ?? new FakeTime());
+        server.Configure(new { Residents = WarResidents });
+        return server;
+    }
+
+    /// <summary>A developed player in the lobby, member of a residents' guild; the default clock stands on a day of war.</summary>
+    public static GameDriver StartAtWar(JourneyServer server)
+    {
+        var game = GameDriver.Start(setup: new GameSetup { Account = Account.Developed, Server = server, Time = server.Time });
+        try
+        {
+            game.Server.FinishTutorial();
+            LocalSdk.AgreeToTerms();
+            game.EnterLobby();
+            game.JoinWarGuild();
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
+    extension(GameDriver game)
+    {
+        /// <summary>Joins the first residents' guild that takes a member at once, as the game asks, and logs in again.</summary>
+        public galeproto.Struct.DataGuild JoinWarGuild()
+        {
+            galeproto.Struct.DataGuild? open = null;
+            Server.Send(new galeproto.Packet.GUILD_FIND.Req { country = 0 }, reply =>
+                open = reply.guild_list.Find(guild => guild.join_type == galeproto.Define.TypeGuildJoin.TYPE_GUILD_JOIN_FREE && guild.member_count < 50));
+            game.Until(() => open is not null, what: "an open residents' guild");
+            bool joined = false;
+            Server.Send(new galeproto.Packet.GUILD_JOIN_DEMAND.Req { guild_uid = open!.guild_uid }, _ => joined = true);
+            game.Until(() => joined, what: "the answer to joining");
+            game.Relogin();
+            game.Until(() => WorldData.Player.GuildData.UID == open.guild_uid, what: "the guild after a login");
+            return open;
+        }
+
+        /// <summary>From the world map, saves a defence of three heroes for the war and comes back to the map.</summary>
+        public void SetWarDefence()
+        {
+            game.Tap("BtnDefense");
+            game.Until<Client.Battle.WindowDeckSetting>();
+            game.PickHeroes(3);
+            game.Tap("BtnStart");
+            game.UntilText("saved");
+            game.Back();
+            game.Until<WindowGuildWar_WorldMap>();
+            game.Until(() => !WorldData.Player.DeckData.GetDeck(galeproto.Define.TypeMode.TYPE_MODE_GUILDWAR, DECK_TYPE.DEFENSE).IsEmpty, what: "the war's defence");
+            game.Step(2);
+        }
+
+        /// <summary>Opens the war's world map from where the player is, and waits for the group.</summary>
+        public WindowGuildWar_WorldMap OpenWarMap()
+        {
+            WindowManager.Instance.OpenWindow(galecore.WINDOW_TYPE.GuildWar_WorldMap, savePrevWindow: true);
+            var map = game.Until<WindowGuildWar_WorldMap>();
+            game.Until(() => WorldData.Player.GuildData.WarData.MatchData is not null, what: "the war's match");
+            game.Step(2);
+            return map;
+        }
+    }
+}
