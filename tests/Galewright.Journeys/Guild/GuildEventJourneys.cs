@@ -1,4 +1,5 @@
 using galeproto;
+using Galewright.Client.Features.Events;
 using Galewright.Client.Features.Guild;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
