@@ -52,8 +52,11 @@ internal static class Calendar
                 event_extra_value4 = running.Extra[3],
                 event_value_list = { player.ValuesOf(running) },
             });
-            reply.table_list.AddRange(player.TableRowsOf(running.Group));
         }
+
+        // An event may stand on several tabs; its rows go out once.
+        foreach (Define.TypeEventGroup group in player.RunningEvents.Select(running => running.Group).Distinct())
+            reply.table_list.AddRange(player.TableRowsOf(group));
     }
 
     private static Struct.DataEventTableInfo ReadTableRow(galecore.TableRow row) => new()

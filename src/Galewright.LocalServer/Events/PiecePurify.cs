@@ -23,8 +23,8 @@ internal static class PiecePurify
         return Held(player) is { } held ? [ToRecord(held, book)] : [];
     }
 
-    [Handler]
-    private static QUEST_REFRESH.Ack Swap(Player player, QUEST_REFRESH.Req request)
+    /// <summary>QUEST_REFRESH of the event's quest (<see cref="QuestHandlers"/> sends each family's swap to its feature).</summary>
+    public static QUEST_REFRESH.Ack Swap(Player player, QUEST_REFRESH.Req request)
     {
         PurifyQuests book = player.Get<PurifyQuests>();
         Refusal.Unless(player.RunningEvents.Any(running => running.Group == Group), Code.TABLE_INVALID_TYPE);

@@ -83,7 +83,23 @@ internal sealed class GuildMember
 
     public uint PointsTotal { get; set; }
 
+    /// <summary>Guild quest points earned on <see cref="QuestDay"/>; the guild's quest steps start afresh every day.</summary>
     public uint QuestPoints { get; set; }
+
+    public DateOnly QuestDay { get; set; }
+
+    public uint QuestPointsOn(DateOnly day) => QuestDay == day ? QuestPoints : 0;
+
+    public void EarnQuestPoints(DateOnly day, uint points) => (QuestPoints, QuestDay) = (QuestPointsOn(day) + points, day);
+
+    /// <summary>Points of the guild cooperation event's run that began on <see cref="EventRun"/>.</summary>
+    public uint EventPoints { get; set; }
+
+    public DateOnly EventRun { get; set; }
+
+    public uint EventPointsOf(DateOnly run) => EventRun == run ? EventPoints : 0;
+
+    public void EarnEventPoints(DateOnly run, uint points) => (EventPoints, EventRun) = (EventPointsOf(run) + points, run);
 
     public DateOnly AttendedOn { get; set; }
 

@@ -137,26 +137,6 @@ internal static class GuildHandlers
         return new() { member_data = GuildRecords.Member(player, member) };
     }
 
-    /// <summary>The guild's quest points and each member's, asked at every login of a member.</summary>
-    [Handler]
-    private static QUEST_GUILD_MEMBER_LIST.Ack QuestMembers(Player player, QUEST_GUILD_MEMBER_LIST.Req request)
-    {
-        Guild guild = player.OwnGuild(request.guild_uid);
-        Struct.GuildQuestMemberData Record(GuildMember member) => new()
-        {
-            user_data = GuildRecords.User(player.Transaction.FindPlayer(member.Uid)!),
-            degree = member.Degree,
-            user_quest_point = member.QuestPoints,
-        };
-        return new()
-        {
-            member_list = { guild.Members.Select(Record) },
-            user_data = Record(guild.MemberOf(player.Uid)!),
-            guild_reward_point = (uint)guild.Members.Sum(member => member.QuestPoints),
-            remain_sec = player.SecondsUntil(GameDay.NextReset(player.Now)),
-        };
-    }
-
     [Contribution]
     private static void AddGuild(Player player, USER_INFO.Ack reply)
     {

@@ -26,10 +26,11 @@ internal static class GuildLife
     private static void Visit(ResidentStep step)
     {
         DateOnly day = GameDay.Of(step.Time);
+        DateOnly? run = GuildCooperation.RunOf(step.Transaction.Realm.Data, day);
         foreach (Guild guild in ResidentGuilds.Of(step.Transaction, step.World).Guilds.Values)
         {
             foreach (GuildMember member in guild.Members.Where(member => Worlds.IsResident(member.Uid) && step.Random.Next(VisitsADay) == 0).ToList())
-                Spend(step, guild, member, day);
+                Spend(step, guild, member, day, run);
         }
     }
 
@@ -77,11 +78,13 @@ internal static class GuildLife
         }
     }
 
-    private static void Spend(ResidentStep step, Guild guild, GuildMember member, DateOnly day)
+    private static void Spend(ResidentStep step, Guild guild, GuildMember member, DateOnly day, DateOnly? run)
     {
         member.SeenAt = step.Time;
         member.AttendedOn = day;
-        member.QuestPoints += (uint)step.Random.Next(1, MostQuestPoints);
+        member.EarnQuestPoints(day, (uint)step.Random.Next(1, MostQuestPoints));
+        if (run is { } eventRun)
+            member.EarnEventPoints(eventRun, (uint)step.Random.Next(1, MostQuestPoints));
         if (member.DonatedOn != day)
         {
             uint coins = (uint)step.Random.Next(1, (int)GuildRules.MostCoins + 1);

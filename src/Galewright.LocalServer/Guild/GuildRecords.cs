@@ -57,7 +57,7 @@ internal static class GuildRecords
             time_last_login = asker.SecondsSince(GuildRules.LastSeen(who, member)),
             is_attend = member.AttendedOn == today,
             serve_count = member.DonatedOn == today ? 1u : 0u,
-            guild_quest_point = member.QuestPoints,
+            guild_quest_point = member.QuestPointsOn(today),
         };
     }
 

@@ -13,6 +13,9 @@ internal sealed class Quest
     /// <summary>Rewards that a mileage step has earned and not yet paid.</summary>
     public uint RewardsDue { get; set; }
 
+    /// <summary>How often a guild quest of this line has been swapped for another today.</summary>
+    public uint Renewals { get; set; }
+
     public Struct.QuestData ToRecord(QuestTableData row) => new()
     {
         quest_idx = Index,
@@ -22,5 +25,6 @@ internal sealed class Quest
         reward_time = (uint)(RewardedAt?.ToUnixTimeSeconds() ?? 0),
         format_type = row.QS_FormatType,
         remain_reward = RewardsDue,
+        renew_count = Renewals,
     };
 }

@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Guild;
 using static galeproto.Define.TypeQuest;
 
 namespace Galewright.LocalServer.Quests;
@@ -10,6 +11,8 @@ internal static class QuestHandlers
     [Handler]
     private static QUEST_LIST.Ack List(Player player, QUEST_LIST.Req request)
     {
+        if (request.type == TYPE_QUEST_GUILD)
+            return GuildQuests.List(player, request);
         QUEST_LIST.Ack reply = new()
         {
             expire_time_utc = request.type == TYPE_QUEST_DAY ? player.SecondsUntil(GameDay.NextReset(player.Now)) : 0,
@@ -22,6 +25,13 @@ internal static class QuestHandlers
             (reply.guide_quest_day, reply.expire_time_utc) = (player.GuideDay(), player.SecondsUntil(player.GuideEnd()));
         return reply;
     }
+
+    /// <summary>A swap belongs to the family of the quest it names: the guild's quests, or the purify event's.</summary>
+    [Handler]
+    private static QUEST_REFRESH.Ack Refresh(Player player, QUEST_REFRESH.Req request) =>
+        player.Tables.GetQuestData(request.quest_idx)?.QS_Type == TYPE_QUEST_GUILD
+            ? GuildQuests.Renew(player, request)
+            : Events.PiecePurify.Swap(player, request);
 
     [Handler]
     private static QUEST_SET_COUNT.Ack AddReportedCount(Player player, QUEST_SET_COUNT.Req request)
@@ -51,8 +61,10 @@ internal static class QuestHandlers
     [Handler]
     private static QUEST_REWARD_ALL.Ack ClaimAll(Player player, QUEST_REWARD_ALL.Req request)
     {
-        Refusal.Unless(request.quest_type is TYPE_QUEST_DAY or TYPE_QUEST_ACHIEVE or TYPE_QUEST_GUIDE, Code.TABLE_INVALID_TYPE);
+        Refusal.Unless(request.quest_type is TYPE_QUEST_DAY or TYPE_QUEST_ACHIEVE or TYPE_QUEST_GUIDE or TYPE_QUEST_GUILD, Code.TABLE_INVALID_TYPE);
         QUEST_REWARD_ALL.Ack reply = new();
+        if (request.quest_type == TYPE_QUEST_GUILD)
+            GuildQuests.PaySteps(player, request.guild_uid, reply);
         for (int round = 0; round < MaxRounds; round++)
         {
             var ready = player.HeldQuests()

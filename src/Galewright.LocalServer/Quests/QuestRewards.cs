@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Guild;
 using static galeproto.Define.TypeQuest;
 using static galeproto.Define.TypeQuestAction;
 
@@ -25,6 +26,8 @@ internal static class QuestRewards
             Mail.Mailbox.Send(player, Define.TypePost.TYPE_POST_EVENT_REWARD, player.RollReward(row.QS_RewIndex));
         else
             gains = player.Grant(player.RollReward(row.QS_RewIndex));
+        if (row.QS_Type == TYPE_QUEST_GUILD)
+            GuildQuests.Credit(player, gains);
         CountCompletion(player, row);
         Events.EventQuests.OnPaid(player, row);
         return (gains, MoveOn(player, quest, row));

@@ -7,8 +7,9 @@ namespace Galewright.LocalServer.Tests.Economy;
 /// <summary>Whatever a screen asks for, a player must be able to come by.</summary>
 public sealed class SourceTests : IDisposable
 {
-    /// <summary>Nothing gives or takes these yet: guilds and daily quests.</summary>
-    private static readonly uint[] s_ofUnbuiltModes = [4, 5, 6, 8, 9, 24, 101];
+    /// <summary>Nothing outside their own modes gives these: guild experience, mine coins, guild quest and daily points, guild
+    /// event points. Guild coins and tokens come from the guild event's steps, which the calendar brings back every week.</summary>
+    private static readonly uint[] s_ofUnbuiltModes = [5, 8, 9, 24, 101];
 
     /// <summary>The crossroad's page rewards, paid again every season.</summary>
     private const uint FirstPageReward = 7_110_001;

@@ -1,9 +1,11 @@
 namespace Galewright.Client.Features.Events;
 
-/// <summary>A reward step on a point gauge: the points it needs, its reward, and whether it has been taken. On the hero
-/// festival's gauge a reached step is claimed by a tap, and mailed.</summary>
+/// <summary>A reward step on a point gauge, the guild's or the hero festival's: the points it needs, its reward, and whether it has been
+/// taken. On the hero festival's gauge a reached step is claimed by a tap, and mailed.</summary>
 public sealed class EventGuildRewardSlot : Component
 {
+    private const float GuildInset = 20;
+
     private ItemSlot? m_itemSlot;
     private Label m_needPoint = null!;
     private Node m_checkMark = null!;
@@ -34,7 +36,9 @@ public sealed class EventGuildRewardSlot : Component
         m_itemSlot!.SetItemDataByTableReward(reward, showAmount: true);
         m_checkMark.SetActive(received);
         m_darkMark.SetActive(!received);
-        Node.LocalPosition = new(rate * 1640 + 40, 100, 0);
+        // From the guild gauge's centre: each step stands at the end of its share, a little in from the gauge's ends.
+        float span = Guild.GuildEventWidget1.GaugeWidth - 2 * GuildInset;
+        Node.LocalPosition = new(rate * span + GuildInset - Guild.GuildEventWidget1.GaugeWidth / 2, 100, 0);
     }
 
     public void SetDataNewCharacter(QuestData.QuestInfoData quest, uint need, bool received, float rate)

@@ -31,16 +31,27 @@ public static class GuildEntries
     };
 
     /// <summary>The attendance of the guild's members.</summary>
-    public static PopupBase? OpenAttendance() => NotYet("PopupGuildAttend");
+    public static PopupBase? OpenAttendance() => Popup.GuildAttend;
 
     /// <summary>The guild's activity log.</summary>
-    public static PopupBase? OpenActivityLog() => NotYet("PopupGuildActivity");
+    public static PopupBase? OpenActivityLog() => Popup.GuildActivity;
 
     /// <summary>The guild technologies of a hero class.</summary>
-    public static PopupBase? OpenSkills(Define.TypeCharClass job) => NotYet($"PopupGuildSkill: SetJobType({job})");
+    public static PopupBase? OpenSkills(Define.TypeCharClass job)
+    {
+        Popup.GuildSkill.SetJobType(job);
+        return Popup.GuildSkill;
+    }
 
     /// <summary>The daily gift of guild coins, from the guild's info.</summary>
-    public static void OpenDonation() => Unavailable.Show("Popup.GuildDonation: Open");
+    /// <remarks>Once a member has donated, the toast says when the next day's donation opens.</remarks>
+    public static void OpenDonation()
+    {
+        if (WorldData.Player.IsGuildDonation)
+            Popup.Toast.ShowToast("Toast.Msg.068", Util.GetTimeBoxLeftTimeLongStr(WorldData.Instance.RemainContentRefreshSecond));
+        else
+            Popup.GuildDonation.Open();
+    }
 
     /// <summary>A guild as everyone sees it, after asking the server for it.</summary>
     /// <param name="world">The guild's world; 0 for the player's own.</param>

@@ -27,6 +27,7 @@ public sealed partial class TutorialManager
         (DIMENSION, 80) => Highlight(In(WINDOW_TYPE.DimensionWar, "Bottom/StartNormal/StartBtn")),
         (ARENA, _) => MakeDataARENA(order),
         (ALTAR, _) => MakeDataALTAR(order),
+        (GUILD, _) => MakeDataGUILD(order),
         (GUILDEXPLORATION, _) => MakeDataGUILDEXPLORATION(order),
         (GUILDMINE, _) => MakeDataGUILDMINE(order),
         (GUILDRAID_ON, _) => MakeDataGUILDRAID_ON(order),

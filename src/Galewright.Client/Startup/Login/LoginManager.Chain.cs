@@ -1,4 +1,5 @@
 using Chatting;
+using Galewright.Client.Features.Guild;
 using Galewright.Wire;
 using static galeproto.Define.TypeQuest;
 
@@ -66,7 +67,7 @@ public sealed partial class LoginManager
         yield return AskQuests(TYPE_QUEST_DAY, _ => Quests.SetBaseQuestData(), dropDuplicates: true);
         yield return AskQuests(TYPE_QUEST_ACHIEVE);
         yield return AskQuests(TYPE_QUEST_GUIDE, OnSuccessGuideQuestInfo);
-        yield return AskQuests(TYPE_QUEST_GUILD, OnSuccessGuildQuestInfo, guild);
+        yield return Ask(new Packet.QUEST_LIST.Req { type = TYPE_QUEST_GUILD, guild_uid = (uint)guild }, GuildQuestWidget.ApplyQuestList, dropDuplicates: false);
 
         SetStateText("Ui.Login.109");
         if (guild != 0)
@@ -119,17 +120,6 @@ public sealed partial class LoginManager
 
     private static void OnSuccessGuideQuestInfo(Packet.QUEST_LIST.Ack reply) =>
         (Quests.m_guideQuestEndTime, Quests.m_guideDay) = (EndOf(reply), reply.guide_quest_day);
-
-    private static void OnSuccessGuildQuestInfo(Packet.QUEST_LIST.Ack reply)
-    {
-        Quests.m_guildQuestRefreshTime = EndOf(reply);
-        (Quests.m_guildQuestPoint, Quests.m_guildQuestPersonPoint) = (reply.guild_reward_point, reply.user_guild_quest_point);
-        foreach (var quest in Quests.GetQuestDataList(TYPE_QUEST_GUILD, Define.TypeQuestAction.TYPE_QUEST_ATTAIN_GUILD_POINT))
-        {
-            if (reply.receive_reward_point.Any(point => point == quest.m_tableData.QS_Count))
-                quest.m_state = QuestData.QuestState.quest_accept;
-        }
-    }
 
     private void MoveToLobby()
     {

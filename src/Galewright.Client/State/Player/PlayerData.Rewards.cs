@@ -67,7 +67,7 @@ public sealed partial class PlayerData
                 break;
             case (ItemType.User, ItemIndex.Guild_quest_point):
                 WorldData.Quests.m_guildQuestPersonPoint += item.count;
-                WorldData.Quests.m_guildQuestPoint = item.count;
+                WorldData.Quests.m_guildQuestPoint += item.count;
                 break;
         }
     }

@@ -1,0 +1,63 @@
+using Galewright.Client.Features.Events;
+using Galewright.Client.Features.Quests;
+using Galewright.Client.Features.Shop;
+
+namespace Galewright.Client.Features.Guild;
+
+/// <summary>The guild's cooperation points on a gauge, with the reward of each step along it. A step counts as received once the
+/// guild reaches it: the server mails it to every member.</summary>
+public sealed class GuildEventWidget1 : GuildEventWidgetBase
+{
+    /// <summary>The gauge's length, along which the steps stand at equal shares.</summary>
+    public const float GaugeWidth = 880;
+
+    [Child("CurrentPointValue")] private readonly Label m_curPoint = null!;
+    [Child("Scroll View/Viewport/Content/GagueObj/GagueBack/Gague")] private readonly Node m_gague = null!;
+    [Child("Scroll View/Viewport/Content/GagueObj/GagueBack")] private readonly Node m_slotParent = null!;
+
+    private readonly List<EventGuildRewardSlot> m_rewardSlotList = [];
+
+    public override void Init(ShopWidgetBase host)
+    {
+        base.Init(host);
+        m_curPoint.Text = "0P";
+        QuestRow.SetFill(m_gague, 0);
+        SetActive(false);
+    }
+
+    public override void UpdateUI()
+    {
+        var events = WorldData.Instance.EventData;
+        var steps = events.GetEventTableList(Define.TypeEventGroup.TYPE_EVENT_GUILD_COOPERATE);
+        uint total = events.EventGuildTotalPoint;
+        m_curPoint.Text = total + "P";
+
+        // Without steps there is nothing to reach: the gauge stays empty and no slot is shown.
+        uint maximum = steps is [.., var last] ? last.EV_Count : 0;
+        foreach (var (place, step) in steps.Index())
+        {
+            if (m_rewardSlotList.Count <= place)
+            {
+                var made = ResourcesLoader.Instantiate<EventGuildRewardSlot>("UI/Common/EventGuildRewardSlot", m_slotParent);
+                made.Init(m_slotParent, 1);
+                m_rewardSlotList.Add(made);
+            }
+            var slot = m_rewardSlotList[place];
+            if (WorldData.Tables.GetRewardList(step.EV_Reward) is not [var reward, ..])
+            {
+                slot.SetActive(false);
+                continue;
+            }
+            slot.SetActive(true);
+            bool received = total >= step.EV_Count || events.AlreadyEventGuildRewardData(step.EV_Count);
+            slot.SetData(reward, step.EV_Count, received, (float)(place + 1) / steps.Count);
+        }
+        foreach (var spare in m_rewardSlotList.Skip(steps.Count))
+            spare.SetActive(false);
+        float rate = steps.Count == 0 ? 0 : GetPointRate(steps, total, maximum);
+        QuestRow.SetFill(m_gague, rate);
+    }
+
+    public static float GetPointRate(List<Struct.DataEventTableInfo> steps, uint points, uint maximum) =>
+        PointGauge.Rate([.. steps.Select(step => (ulong)step.EV_Count)], points, maximum);
+}

@@ -1,0 +1,27 @@
+using static Galewright.Client.State.TutorialManager.TutoData;
+
+namespace Galewright.Client.State;
+
+// The guild's tutorial: from the town's menu to the guild hall, whose joining and founding it then points at.
+public sealed partial class TutorialManager
+{
+    private static TutoData MakeDataGUILD(uint order)
+    {
+        switch (order)
+        {
+            case 20:
+                return Focus(LobbyManager.TopBar?.Node.Search("Menu"), FINGER_TYPE.BOTTOM);
+            case 30:
+                LobbyManager.TopBar?.OnClickMenu();
+                return Focus(Popup.Navigation.Node.Search("SocialSection/Entries/Btn_GuildMain"));
+            case 40:
+                Popup.Navigation.Close();
+                Windows.OpenWindow(WINDOW_TYPE.Guild, savePrevWindow: true);
+                return Highlight(In(WINDOW_TYPE.Guild, "TutoDummy"));
+            case 50:
+                return Highlight(In(WINDOW_TYPE.Guild, "TutoDummy"));
+            default:
+                return Talk;
+        }
+    }
+}

@@ -1,0 +1,187 @@
+using Galewright.Client.Battle;
+using Galewright.Client.Features.Guild;
+using Galewright.Client.Features.Quests;
+using Galewright.Client.Framework;
+using Galewright.Client.State;
+using Galewright.Journeys.Deck;
+using TableData;
+using static galeproto.Define.TypeQuest;
+using static Galewright.Client.State.QuestData;
+using ItemIndex = galeproto.Define.Item.index;
+using WINDOW_TYPE = galecore.WINDOW_TYPE;
+
+namespace Galewright.Journeys.Guild;
+
+/// <summary>A member's days in a resident guild: donations, skills, guild quests, and the guild's tutorial.</summary>
+public sealed class GuildActivityJourneys
+{
+    private const uint Warrior = (uint)galeproto.Define.TypeCharClass.TYPE_CLASS_WARRIOR;
+
+    [Fact]
+    public void ThreeCoinsGiveFifteenExperienceOnceADayAndNoCoinsSendNothing()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        game.Server.SetCount(ItemIndex.Guild_coin, 0);
+        game.Relogin();
+        var wire = new Wiretap(game);
+
+        GuildEntries.OpenDonation();
+        game.Tap("PopupGuildDonation/BtnDonate");
+        game.UntilText("You have no guild coins to give.");
+        Assert.Empty(wire.Sent<galeproto.Packet.GUILD_COIN_GIVE.Req>());
+        Popup.Instance.CloseAllPopup();
+
+        WebRequest.Handler = game.Server.Network;
+        game.Server.SetCount(ItemIndex.Guild_coin, 10);
+        game.Relogin();
+        ulong expBefore = Hall(game).Exp;
+        GuildEntries.OpenDonation();
+        game.Tap("PopupGuildDonation/BtnPlus");
+        game.Tap("PopupGuildDonation/BtnPlus");
+        Assert.Equal("Coins : 3/10", game.TextOf("PopupGuildDonation/ItemAmount"));
+        Assert.Equal("Guild EXP : 15", game.TextOf("PopupGuildDonation/RewardAmount"));
+        game.Tap("PopupGuildDonation/BtnDonate");
+        game.UntilText("Thank you for your donation!");
+        Assert.Equal((7u, expBefore + 15), (WorldData.Player.GetItemCount(ItemIndex.Guild_coin), WorldData.Player.GuildData.Exp));
+
+        GuildEntries.OpenDonation();
+        game.UntilText("You have donated today.");
+        Assert.False(Popup.GuildDonation.IsOpened);
+
+        game.Time.Advance(TimeSpan.FromDays(1));
+        game.Relogin();
+        Assert.Equal((7u, 3u), (game.Server.Count(ItemIndex.Guild_coin), WorldData.Player.GuildPoint));
+        Assert.True(Hall(game).Exp >= expBefore + 15);
+        GuildEntries.OpenDonation();
+        game.Until(() => Popup.GuildDonation.IsOpened);
+    }
+
+    [Fact]
+    public void AWarriorSkillIsPaidInTokensAndTheNextBattleCarriesIt()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        game.Server.SetCount(ItemIndex.Guild_token, 25);
+        game.Relogin();
+        Hall(game);
+        game.Tap("FrontUI/BtnSkill");
+        game.Until(() => Popup.GuildSkill.IsOpened);
+        Assert.Equal(galeproto.Define.TypeCharClass.TYPE_CLASS_WARRIOR, Popup.GuildSkill.CurType);
+        uint price = WorldData.Tables.GetGuildSkillCost(0, 1);
+        game.Tap("PopupGuildSkill/BtnLvUp");
+        game.Until(() => WorldData.Player.GetGuildSkillLevel(galeproto.Define.TypeCharClass.TYPE_CLASS_WARRIOR, 1) == 1);
+        Assert.Equal(25 - price, WorldData.Player.GetItemCount(ItemIndex.Guild_token));
+
+        game.Relogin();
+        Assert.Equal(1u, WorldData.Player.GetGuildSkillLevel(galeproto.Define.TypeCharClass.TYPE_CLASS_WARRIOR, 1));
+        Assert.Equal(25 - price, game.Server.Count(ItemIndex.Guild_token));
+        game.StartBattle(100101, heroes: 6);
+        game.SkipToResult();
+        var party = WorldData.Instance.LastPlayInfo!.lhs_list[0].char_list;
+        var warriors = party.Where(hero => (uint)WorldData.Tables.GetCharData(hero.@base!.ch_index)!.CH_Job == Warrior).ToList();
+        Assert.NotEmpty(warriors);
+        Assert.All(warriors, hero => Assert.Contains(hero.@base!.guild_tech, tech => (tech.tech_index, tech.tech_level) == (1u, 1u)));
+    }
+
+    [Fact]
+    public void AClaimedQuestAndTheGuildsPointsPayTheFirstBoxOnce()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        var log = game.Server.Read("QuestLog");
+        foreach (var quest in log["Held"]!.AsArray().Where(quest => (uint)quest!["Index"]! / 1000 == 40))
+            quest!["Count"] = 100;
+        game.Server.Edit("QuestLog", log);
+        game.Relogin();
+
+        var tab = OpenQuestTab(game);
+        var row = game.Find("GuildQuestWidget").InChildren<GuildQuestChildSlot>(includeHidden: false)[0];
+        Assert.Equal(QuestState.quest_clear, row.QuestInfodata!.m_state);
+        uint personBefore = WorldData.Quests.m_guildQuestPersonPoint;
+        game.Tap(row.Node.Child("ButtonRecieve"));
+        game.UntilText("Quest reward received.");
+        game.Until(() => WorldData.Quests.m_guildQuestPersonPoint > personBefore);
+
+        // Residents earn points through the day; the clock stays before the next day's reset.
+        for (int hours = 0; WorldData.Quests.m_guildQuestPoint < 100 && hours < 14; hours += 2)
+        {
+            game.Time.Advance(TimeSpan.FromHours(2));
+            tab.UpdateUI();
+            game.Wait(0.5f);
+        }
+        var first = GuildQuestWidget.PointQuests()[0];
+        Assert.Equal(QuestState.quest_clear, first.m_state);
+        game.Tap("GuageRewardSlots/0");
+        game.Until(() => first.m_state == QuestState.quest_accept);
+
+        game.Relogin();
+        tab = OpenQuestTab(game);
+        game.Until(() => GuildQuestWidget.PointQuests()[0].m_state == QuestState.quest_accept);
+        Assert.True(game.Find("GuageRewardSlots/0/RewardSlot/Icon").Get<Image>().Grey);
+        Assert.Contains(100u, WorldData.Quests.m_guildQuestSumPoint!.receive_reward_point);
+    }
+
+    [Fact]
+    public void AGradeOneQuestIsSwappedInItsRowAndTheFirstSwapIsFree()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        OpenQuestTab(game);
+        var log = game.Server.Read("QuestLog");
+        foreach (var held in log["Held"]!.AsArray().Where(held => (uint)held!["Index"]! / 1000 == 40))
+            held!["Index"] = (uint)held!["Index"]! / 10 * 10 + 1;
+        game.Server.Edit("QuestLog", log);
+        game.Server.SetCount(ItemIndex.Ruby, 40);
+        game.Relogin();
+        OpenQuestTab(game);
+
+        var row = game.Find("GuildQuestWidget").InChildren<GuildQuestChildSlot>(includeHidden: false)[0];
+        var quest = row.QuestInfodata!;
+        uint line = quest.m_data.quest_idx / 10;
+        game.Tap(row.Node.Child("BtnRefresh"));
+        Assert.Contains("0 rubies", game.TextOf("PopupMsgBox/RichText"));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => quest.m_data.renew_count == 1);
+        Assert.Equal(line, quest.m_data.quest_idx / 10);
+        Assert.Same(quest, row.QuestInfodata);
+        Assert.Equal(40ul, WorldData.Player.GetCurrency(ItemIndex.Ruby));
+
+        game.Relogin();
+        Assert.Equal(1u, WorldData.Quests.GetQuestInfoTypeList(TYPE_QUEST_GUILD).Single(held => held.m_data.quest_idx / 10 == line).m_data.renew_count);
+        Assert.Equal(40u, game.Server.Count(ItemIndex.Ruby));
+    }
+
+    [Fact]
+    public void TheGuildTutorialLeadsFromTheTownIntoTheHall()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
+            new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.GUILD}"] = 0 } }));
+        game.FollowTutorial(TUTORIAL_CONTENT_TYPE.GUILD);
+        Assert.True(TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.GUILD));
+        Assert.IsType<WindowGuild>(WindowManager.Instance.ActiveWindow);
+
+        game.Relogin();
+        Assert.True(TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.GUILD));
+        Assert.False(TutorialManager.Instance.IsTutorialPlaying);
+    }
+
+    private static GuildData Hall(GameDriver game)
+    {
+        game.TapBuilding("LobbyBtn_Guild");
+        game.Until<WindowGuild>();
+        Popup.Instance.CloseAllPopup();
+        game.Step(5);
+        return WorldData.Player.GuildData;
+    }
+
+    private static GuildQuestWidget OpenQuestTab(GameDriver game)
+    {
+        Hall(game);
+        game.Tap("FrontUI/BtnQuest");
+        var book = game.Until<WindowQuest>();
+        game.Until(() => book.CurType == QuestType.GUILD_QUEST);
+        game.Wait(0.5f);
+        return game.Find("GuildQuestWidget").Get<GuildQuestWidget>();
+    }
+}

@@ -1,0 +1,72 @@
+using Galewright.Client.Features.Guild;
+using Galewright.Client.Framework;
+using Galewright.Client.Lobby;
+using ItemIndex = galeproto.Define.Item.index;
+
+namespace Galewright.Dev.Shots.Guild;
+
+/// <summary>A member's days in a resident guild: the quest tab, the log, attendance, a donation and the skills.</summary>
+internal sealed class GuildHallShots : IShotScript
+{
+    public void Run(Album album)
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Seed(3));
+        game.JoinResidentGuild();
+        game.Time.Advance(TimeSpan.FromDays(1));
+        game.Server.SetCount(ItemIndex.Guild_coin, 7);
+        game.Server.SetCount(ItemIndex.Guild_token, 60);
+        game.Relogin();
+
+        game.TapBuilding("LobbyBtn_Guild");
+        game.Until<WindowGuild>();
+        Popup.Instance.CloseAllPopup();
+        game.Tap("FrontUI/Menu/Grid/Btn2");
+        Take(album, game, "activity");
+        game.Tap("FrontUI/Menu/Grid/Btn1");
+        Take(album, game, "attendance");
+
+        game.Tap("FrontUI/BtnSkill");
+        Take(album, game, "skills");
+        game.Tap("PopupGuildSkill/Tab2");
+        game.Tap("GuildSkillSlot(Clone)");
+        Take(album, game, "skills-assassin");
+        Popup.Instance.CloseAllPopup();
+
+        GuildEntries.OpenDonation();
+        game.Tap("BtnPlus");
+        game.Tap("BtnPlus");
+        Take(album, game, "donation");
+        Popup.Instance.CloseAllPopup();
+
+        game.Tap("FrontUI/BtnQuest");
+        Take(album, game, "quests");
+
+        Popup.GuildQuest.Open();
+        Take(album, game, "quest-popup");
+        game.Tap("PopupGuildQuest/TabMember");
+        game.Until(() => game.IsShown("PopupGuildQuest/MemberList"));
+        Take(album, game, "quest-popup-members");
+        Popup.Instance.CloseAllPopup();
+
+        WindowManager.Instance.CloseAllWindow();
+        LobbyManager.OpenShop(1, 4);
+        Take(album, game, "shop");
+        LobbyManager.OpenShop(3, 8);
+        Take(album, game, "event-rewards");
+        for (int menu = 1; menu < 4; menu++)
+        {
+            game.Tap($"Type12/Menu{menu}");
+            Take(album, game, $"event-menu{menu + 1}");
+        }
+        WindowManager.Instance.CloseAllWindow();
+        LobbyManager.OpenShop(3, 7);
+        game.Wait(2);
+        Take(album, game, "event-ranking");
+    }
+
+    private static void Take(Album album, GameDriver game, string name)
+    {
+        game.Wait(1.2f);
+        album.Take(game, name);
+    }
+}
