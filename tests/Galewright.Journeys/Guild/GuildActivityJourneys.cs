@@ -155,8 +155,12 @@ public sealed class GuildActivityJourneys
     [Fact]
     public void TheGuildTutorialLeadsFromTheTownIntoTheHall()
     {
-        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
-            new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.GUILD}"] = 0 } }));
+        using var game = GameDriver.StartInLobby(prepare: server =>
+        {
+            server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(10));
+            server.Edit("TutorialProgress", new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.GUILD}"] = 0 } });
+        });
+        Assert.Equal(10u, WorldData.Player.Level);
         game.FollowTutorial(TUTORIAL_CONTENT_TYPE.GUILD);
         Assert.True(TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.GUILD));
         Assert.IsType<WindowGuild>(WindowManager.Instance.ActiveWindow);

@@ -31,6 +31,12 @@ public sealed class GuildMemberJourneys
         Popup.MsgBox.Close();
         Assert.Equal(Degree.TYPE_GUILD_DEGREE_SENIOR, Row(promoted.user_uid)!.Member!.degree);
 
+        // The guild's activity tells of it.
+        Popup.GuildActivity.Open();
+        game.UntilText($"{WorldData.Player.NickName} promoted {promoted.nick} to Senior.");
+        Popup.GuildActivity.Close();
+        game.Step(2);
+
         Manage(game, banished.user_uid);
         game.Tap("PopupGuildMemberManage/BtnKick");
         game.Tap("PopupMsgBox/ButtonAccept");
