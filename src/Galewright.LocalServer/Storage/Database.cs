@@ -55,6 +55,13 @@ internal sealed class Database : IDisposable
 
     private SqliteTransaction? m_transaction;
 
+    /// <summary>
+    /// Documents as the last committed transaction left them, with the JSON it stored: only this process writes the file, so a
+    /// document whose row still holds that JSON need not be read again. A transaction takes what it uses out, and puts it back only
+    /// once committed, so a failed one leaves nothing half-changed here.
+    /// </summary>
+    public Dictionary<(ulong Owner, Type Kind), (object Value, string Json)> Settled { get; } = [];
+
     private Database(string path, FileStream? claim)
     {
         m_claim = claim;
