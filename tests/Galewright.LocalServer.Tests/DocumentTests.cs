@@ -56,6 +56,24 @@ public sealed class DocumentTests : IDisposable
         Assert.Contains(m_server.Logged, line => line.Contains("previous version", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void WhatAFailedRequestChangedIsNotSeenByTheNext()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Edit(state => state.Grant(ItemIndex.Gold, 100));
+        uint kept = player.With(state => state.Gold);
+
+        Assert.Throws<InvalidOperationException>(() => player.Edit(state =>
+        {
+            state.Grant(ItemIndex.Gold, 50);
+            throw new InvalidOperationException();
+        }));
+
+        Assert.Equal(kept, player.With(state => state.Gold));
+        player.Edit(state => state.Grant(ItemIndex.Gold, 1));
+        Assert.Equal(kept + 1, player.With(state => state.Gold));
+    }
+
     private string? Stored(ulong owner, string kind) => m_server.Realm.Transact(transaction => transaction.Database.Query(
         row => row.GetString(0), "SELECT json FROM documents WHERE owner = $1 AND kind = $2", owner, kind)).FirstOrDefault();
 }

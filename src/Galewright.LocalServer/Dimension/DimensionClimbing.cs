@@ -18,7 +18,8 @@ internal static class DimensionClimbing
         foreach (Player resident in step.Some(StepsADay))
         {
             DimensionProgress progress = resident.Get<DimensionProgress>();
-            uint reach = DimensionHandlers.FirstFloor - 1 + Math.Min(LastFloor, resident.Level + (resident.Level / 3));
+            uint level = resident.Level;
+            uint reach = DimensionHandlers.FirstFloor - 1 + Math.Min(LastFloor, level + (level / 3));
             for (int floor = step.Random.Next(1, 4); floor > 0; floor--)
             {
                 uint next = DimensionHandlers.NextFloor(resident, progress.LastCleared);

@@ -28,13 +28,16 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
     {
         lock (s_turn)
         {
-            return database.InTransaction(() =>
+            Transaction? transaction = null;
+            T answer = database.InTransaction(() =>
             {
-                var transaction = new Transaction(this, database);
+                transaction = new Transaction(this, database);
                 T result = work(transaction);
                 transaction.Documents.Save();
                 return result;
             });
+            transaction!.Documents.Settle();
+            return answer;
         }
     }
 

@@ -27,9 +27,17 @@ internal static class GuildLife
     {
         DateOnly day = GameDay.Of(step.Time);
         DateOnly? run = GuildCooperation.RunOf(step.Transaction.Realm.Data, day);
+        List<GuildMember> visitors = [];
         foreach (Guild guild in ResidentGuilds.Of(step.Transaction, step.World).Guilds.Values)
         {
-            foreach (GuildMember member in guild.Members.Where(member => Worlds.IsResident(member.Uid) && step.Random.Next(VisitsADay) == 0).ToList())
+            // All of a guild's visitors are drawn before any of them spends.
+            visitors.Clear();
+            foreach (GuildMember member in guild.Members)
+            {
+                if (Worlds.IsResident(member.Uid) && step.Random.Next(VisitsADay) == 0)
+                    visitors.Add(member);
+            }
+            foreach (GuildMember member in visitors)
                 Spend(step, guild, member, day, run);
         }
     }

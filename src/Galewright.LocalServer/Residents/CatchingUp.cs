@@ -26,12 +26,12 @@ internal static class CatchingUp
     {
         Population population = Populating.Meet(transaction, world);
         DateTimeOffset from = population.CaughtUpTo < transaction.Now - LongestAbsence ? transaction.Now - LongestAbsence : population.CaughtUpTo;
-        List<(DateTimeOffset Time, long Number, Activity Activity)> steps =
-        [
-            .. s_activities.SelectMany(activity => activity.StepsBetween(from, transaction.Now).Select(step => (step.Time, step.Number, activity))),
-        ];
+        List<Step> steps = [];
+        for (int place = 0; place < s_activities.Length; place++)
+            s_activities[place].AddStepsBetween(from, transaction.Now, place, steps);
         if (steps.Count == 0)
             return;
+        steps.Sort();
 
         List<Player> residents = Populating.ResidentsOf(transaction, world);
 
@@ -39,8 +39,11 @@ internal static class CatchingUp
         if (steps.Count > 1)
             Populating.Preload<Inventory>(transaction, world);
         Dictionary<string, object> shared = [];
-        foreach ((DateTimeOffset time, long number, Activity activity) in steps.OrderBy(step => step.Time).ThenBy(step => step.Activity.Hash))
-            activity.Run(new(transaction, world, residents, time, Mix(population.Seed, activity.Hash, number), shared));
+        foreach (Step step in steps)
+        {
+            Activity activity = s_activities[step.Place];
+            activity.Run(new(transaction, world, residents, activity.TimeOf(step.Number), Mix(population.Seed, activity.Hash, step.Number), shared));
+        }
         population.CaughtUpTo = transaction.Now;
     }
 
@@ -63,12 +66,24 @@ internal static class CatchingUp
     private sealed record Activity(TimeSpan Period, Action<ResidentStep> Run, int Hash)
     {
         /// <summary>Steps fall on whole periods since 1970, after <paramref name="from"/> and up to <paramref name="to"/>.</summary>
-        public IEnumerable<(DateTimeOffset Time, long Number)> StepsBetween(DateTimeOffset from, DateTimeOffset to)
+        public void AddStepsBetween(DateTimeOffset from, DateTimeOffset to, int place, List<Step> steps)
         {
             long first = (from - DateTimeOffset.UnixEpoch).Ticks / Period.Ticks + 1;
             long last = (to - DateTimeOffset.UnixEpoch).Ticks / Period.Ticks;
             for (long number = first; number <= last; number++)
-                yield return (DateTimeOffset.UnixEpoch + new TimeSpan(Period.Ticks * number), number);
+                steps.Add(new(Period.Ticks * number, Hash, place, number));
         }
+
+        public DateTimeOffset TimeOf(long number) => DateTimeOffset.UnixEpoch + new TimeSpan(Period.Ticks * number);
+    }
+
+    /// <summary>A step in the order the steps run: by time, then by the activity's hash, then as the activities are listed.</summary>
+    private readonly record struct Step(long Ticks, int Hash, int Place, long Number) : IComparable<Step>
+    {
+        public int CompareTo(Step other) =>
+            Ticks != other.Ticks ? Ticks.CompareTo(other.Ticks)
+            : Hash != other.Hash ? Hash.CompareTo(other.Hash)
+            : Place != other.Place ? Place.CompareTo(other.Place)
+            : Number.CompareTo(other.Number);
     }
 }

@@ -50,6 +50,18 @@ internal sealed class Database : IDisposable
     private readonly SqliteConnection m_connection;
     private readonly FileStream? m_claim;
 
+    // A request runs the same few statements hundreds of times, and preparing one costs more than running it.
+    private readonly Dictionary<string, SqliteCommand> m_prepared = [];
+
+    private SqliteTransaction? m_transaction;
+
+    /// <summary>
+    /// Documents as the last committed transaction left them, with the JSON it stored: only this process writes the file, so a
+    /// document whose row still holds that JSON need not be read again. A transaction takes what it uses out, and puts it back only
+    /// once committed, so a failed one leaves nothing half-changed here.
+    /// </summary>
+    public Dictionary<(ulong Owner, Type Kind), (object Value, string Json)> Settled { get; } = [];
+
     private Database(string path, FileStream? claim)
     {
         m_claim = claim;
@@ -81,32 +93,56 @@ internal sealed class Database : IDisposable
     /// <summary>Commits what <paramref name="work"/> wrote, or nothing if it throws.</summary>
     public T InTransaction<T>(Func<T> work)
     {
-        using SqliteTransaction transaction = m_connection.BeginTransaction();
-        T result = work();
-        transaction.Commit();
-        return result;
+        using SqliteTransaction transaction = m_transaction = m_connection.BeginTransaction();
+        try
+        {
+            T result = work();
+            transaction.Commit();
+            return result;
+        }
+        finally
+        {
+            m_transaction = null;
+        }
     }
 
     /// <summary>Values are bound to $1, $2 and so on.</summary>
     public void Execute(string sql, params object[] values)
     {
-        using SqliteCommand command = Prepare(sql, values);
-        command.ExecuteNonQuery();
+        SqliteCommand command = Prepare(sql, values);
+        try
+        {
+            command.ExecuteNonQuery();
+        }
+        finally
+        {
+            PutBack(sql, command);
+        }
     }
 
     /// <inheritdoc cref="Execute"/>
     public List<T> Query<T>(Func<SqliteDataReader, T> read, string sql, params object[] values)
     {
-        using SqliteCommand command = Prepare(sql, values);
-        using SqliteDataReader reader = command.ExecuteReader();
-        List<T> rows = [];
-        while (reader.Read())
-            rows.Add(read(reader));
-        return rows;
+        SqliteCommand command = Prepare(sql, values);
+        try
+        {
+            using SqliteDataReader reader = command.ExecuteReader();
+            List<T> rows = [];
+            while (reader.Read())
+                rows.Add(read(reader));
+            return rows;
+        }
+        finally
+        {
+            PutBack(sql, command);
+        }
     }
 
     public void Dispose()
     {
+        foreach (SqliteCommand command in m_prepared.Values)
+            command.Dispose();
+        m_prepared.Clear();
         m_connection.Dispose();
         m_claim?.Dispose();
     }
@@ -175,19 +211,36 @@ internal sealed class Database : IDisposable
         Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL");
         for (; version < s_migrations.Length; version++)
         {
-            using SqliteTransaction transaction = m_connection.BeginTransaction();
+            using SqliteTransaction transaction = m_transaction = m_connection.BeginTransaction();
             Execute($"{s_migrations[version]} PRAGMA user_version = {version + 1}");
             transaction.Commit();
+            m_transaction = null;
         }
     }
 
+    /// <summary>The statement prepared before, taken out of the cache while it runs, so that a nested use prepares its own.</summary>
     private SqliteCommand Prepare(string sql, object[] values)
     {
-        SqliteCommand command = m_connection.CreateCommand();
+        if (m_prepared.Remove(sql, out SqliteCommand? command) && command.Parameters.Count == values.Length)
+        {
+            command.Transaction = m_transaction;
+            for (int index = 0; index < values.Length; index++)
+                command.Parameters[index].Value = values[index];
+            return command;
+        }
+        command?.Dispose();
+        command = m_connection.CreateCommand();
         command.CommandText = sql;
+        command.Transaction = m_transaction;
         foreach ((int index, object value) in values.Index())
             command.Parameters.AddWithValue($"${index + 1}", value);
         return command;
+    }
+
+    private void PutBack(string sql, SqliteCommand command)
+    {
+        if (!m_prepared.TryAdd(sql, command))
+            command.Dispose();
     }
 
     private sealed class DamageException(string reason) : Exception(reason);

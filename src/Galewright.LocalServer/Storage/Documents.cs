@@ -28,6 +28,8 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
 
     private readonly HashSet<(Type Kind, ulong First, ulong Last)> m_preloaded = [];
 
+    private readonly List<((ulong Owner, Type Kind) Key, object Value, string Json)> m_saved = [];
+
     public static Type KindNamed(string name) => s_kinds[name];
 
     public object Get(ulong owner, Type kind)
@@ -35,7 +37,7 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
         if (!m_open.TryGetValue((owner, kind), out var document))
         {
             string? stored = Stored("documents", owner, kind);
-            object? value = TryRead(stored ?? "{}", kind);
+            object? value = stored == null ? TryRead("{}", kind) : Reuse(owner, kind, stored) ?? TryRead(stored, kind);
             if (value == null)
                 (value, stored) = (Recover(owner, kind, stored!), null);
             m_open[(owner, kind)] = document = (value, stored);
@@ -52,7 +54,10 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
             row => ((ulong)row.GetInt64(0), row.GetString(1)),
             "SELECT owner, json FROM documents WHERE kind = $1 AND owner BETWEEN $2 AND $3", kind.Name, firstOwner, lastOwner);
         foreach ((ulong owner, string stored) in rows)
-            m_open.TryAdd((owner, kind), (JsonSerializer.Deserialize(stored, kind, Json)!, stored));
+        {
+            if (!m_open.ContainsKey((owner, kind)))
+                m_open[(owner, kind)] = (Reuse(owner, kind, stored) ?? JsonSerializer.Deserialize(stored, kind, Json)!, stored);
+        }
     }
 
     public void Replace(ulong owner, object value) => m_open[(owner, value.GetType())] = (value, null);
@@ -68,9 +73,11 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
 
     public void Save()
     {
+        m_saved.Clear();
         foreach (((ulong owner, Type kind), (object value, string? stored)) in m_open)
         {
             string json = JsonSerializer.Serialize(value, kind, Json);
+            m_saved.Add(((owner, kind), value, json));
             if (json == stored)
                 continue;
             if (stored != null)
@@ -78,6 +85,22 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
             database.Execute("INSERT OR REPLACE INTO documents VALUES ($1, $2, $3)", owner, kind.Name, json);
         }
     }
+
+    /// <summary>
+    /// Once what <see cref="Save"/> wrote is committed, the documents are kept as they are, so that the next transaction that finds
+    /// the same JSON stored takes them instead of reading it again. Nothing else may hold them after this.
+    /// </summary>
+    public void Settle()
+    {
+        foreach (((ulong, Type) key, object value, string json) in m_saved)
+            database.Settled[key] = (value, json);
+        m_saved.Clear();
+        m_open.Clear();
+    }
+
+    /// <summary>The document that a committed transaction left, if what is stored is still what it wrote; it leaves the cache.</summary>
+    private object? Reuse(ulong owner, Type kind, string stored) =>
+        database.Settled.Remove((owner, kind), out var settled) && settled.Json == stored ? settled.Value : null;
 
     /// <summary>Null for JSON that is cut, garbled, of another shape or null itself.</summary>
     private static object? TryRead(string json, Type kind)
