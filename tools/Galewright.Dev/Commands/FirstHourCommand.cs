@@ -68,8 +68,6 @@ internal sealed class FirstHourCommand : ICommand
 /// <summary>Shows each frame in a window, and keeps pictures of the moments worth looking at.</summary>
 internal sealed class WindowFilm(GameWindow window, GameDriver game, string folder)
 {
-    private const int FramesBetweenLooks = 6;
-
     // Long enough for a window's or popup's slide or punch to settle.
     private const int FramesToSettle = 40;
     private const int BattleFramesToSettle = 120;
@@ -89,6 +87,7 @@ internal sealed class WindowFilm(GameWindow window, GameDriver game, string fold
     private int m_shots;
     private int m_minute;
     private bool m_wasInBattle;
+    private bool m_isHolding;
     private string m_scene = "";
 
     public int Frames { get; private set; }
@@ -100,34 +99,30 @@ internal sealed class WindowFilm(GameWindow window, GameDriver game, string fold
         long started = Stopwatch.GetTimestamp();
         Frames++;
         GameWindow.IgnoreEvents();
-        if (Frames % FramesBetweenLooks == 0)
-            Look();
-
-        var surface = window.BeginFrame();
-        App.Draw(surface.Canvas, window.PixelSize.Width, window.PixelSize.Height);
-        if (m_due.FindAll(due => due.Frame <= Frames) is [_, ..] ripe)
-        {
-            m_due.RemoveAll(ripe.Contains);
-            Save(surface, string.Join('+', ripe.Select(due => due.Name).Distinct()));
-        }
-        window.Present();
+        Draw(m_due.FindAll(due => due.Frame <= Frames) is [_, ..] ripe ? string.Join('+', ripe.Select(due => due.Name).Distinct()) : null);
+        m_due.RemoveAll(due => due.Frame <= Frames);
         m_drawing += Stopwatch.GetElapsedTime(started);
+        if (!m_isHolding)
+            Look();
     }
 
     /// <summary>Takes a picture of the screen as it stands.</summary>
-    public void Shoot(string name)
-    {
-        var surface = window.BeginFrame();
-        App.Draw(surface.Canvas, window.PixelSize.Width, window.PixelSize.Height);
-        Save(surface, name);
-        window.Present();
-    }
+    public void Shoot(string name) => Draw(name);
 
     public void Finish()
     {
         m_sheet.Save(Path.Combine(folder, "sheet"));
         File.WriteAllLines(Path.Combine(folder, "raw-texts.txt"), m_rawTexts.Distinct());
         Console.WriteLine($"{m_shots} pictures in {folder}; {m_rawTexts.Distinct().Count()} texts that look like keys.");
+    }
+
+    private void Draw(string? shot)
+    {
+        var surface = window.BeginFrame();
+        App.Draw(surface.Canvas, window.PixelSize.Width, window.PixelSize.Height);
+        if (shot is not null)
+            Save(surface, shot);
+        window.Present();
     }
 
     private void Look()
@@ -144,33 +139,49 @@ internal sealed class WindowFilm(GameWindow window, GameDriver game, string fold
         if (!isLoading && Scene.Name != m_scene)
         {
             m_scene = Scene.Name;
-            Plan($"scene-{m_scene}", FramesToSettle);
+            if (Counts($"scene-{m_scene}", isKind: true))
+                Plan($"scene-{m_scene}", FramesToSettle);
         }
 
         bool isInBattle = Scene.Name == "Dungeon" && !isLoading;
         if (isInBattle && !m_wasInBattle)
-            Plan("battle", BattleFramesToSettle, isKind: false);
+            Plan("battle", BattleFramesToSettle);
         m_wasInBattle = isInBattle;
 
         HashSet<string> shown = [.. Scene.FindAll<WindowBase>().Select(window => window.GetType().Name),
             .. Scene.FindAll<PopupBase>().Select(popup => popup.GetType().Name)];
-        foreach (var name in shown.Except(m_shown))
-            Plan(name, FramesToSettle, isKind: !name.StartsWith("WindowDungeonResult", StringComparison.Ordinal));
+        var opened = shown.Except(m_shown).ToList();
         m_shown.Clear();
         m_shown.UnionWith(shown);
+        if (opened is [] || m_shots >= MostShots)
+            return;
+
+        // Whoever plays answers a popup at once: the game is held here, as a reader would hold it, until what opened has settled.
+        var kept = opened.FindAll(name => Counts(name, isKind: !name.StartsWith("WindowDungeonResult", StringComparison.Ordinal)));
+        if (kept is [])
+            return;
+        m_isHolding = true;
+        try
+        {
+            game.Step(FramesToSettle);
+        }
+        finally
+        {
+            m_isHolding = false;
+        }
+        Shoot(string.Join('+', kept));
     }
 
     /// <param name="isKind">Whether only the first few of the name are kept, as with windows that open again and again.</param>
-    private void Plan(string name, int settle, bool isKind = true)
+    private bool Counts(string name, bool isKind)
     {
-        if (isKind && !name.StartsWith("minute", StringComparison.Ordinal))
-        {
-            m_kindShots[name] = m_kindShots.GetValueOrDefault(name) + 1;
-            if (m_kindShots[name] > SameKindShots)
-                return;
-        }
-        m_due.Add((Frames + settle, name));
+        if (!isKind)
+            return true;
+        m_kindShots[name] = m_kindShots.GetValueOrDefault(name) + 1;
+        return m_kindShots[name] <= SameKindShots;
     }
+
+    private void Plan(string name, int settle) => m_due.Add((Frames + settle, name));
 
     private void Save(SKSurface surface, string name)
     {
