@@ -8,11 +8,11 @@ if [[ ${1:-} == scene && $# -ge 2 ]]; then
 fi
 
 configuration=debug
-if [[ ${1:-} == bench ]]; then
+if [[ ${1:-} == bench || ${1:-} == firsthour ]]; then
   configuration=release
   install_packages "${window_packages[@]}" "${xvfb_packages[@]}"
   if [[ $OSTYPE == linux* && -z ${DISPLAY:-}${WAYLAND_DISPLAY:-} ]]; then
-    exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"
+    exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" "$@"
   fi
 fi
 

@@ -47,11 +47,20 @@ public sealed partial class GameDriver : IDisposable
     /// <summary>Whether a frame waits for web requests, so that the clock never outruns a reply. Off, time-outs can be tested.</summary>
     public bool WaitsForNetwork { get; set; } = true;
 
+    /// <summary>Called after each frame's step, for whoever shows the frames as they are played.</summary>
+    public Action? Stepped { get; set; }
+
     /// <summary>A canvas behind the game's own, for whatever a script wants to show.</summary>
     public Node Stage => field = field.OrNull() ?? NewStage();
 
     [GeneratedRegex(@"\*\*\w[\w.]*\*\*")]
     internal static partial Regex MissingText { get; }
+
+    [GeneratedRegex(@"^[A-Z]\w*(\.\w+){2,}$")]
+    private static partial Regex TextKey { get; }
+
+    /// <summary>Whether a shown text is a key that stands where its text should be.</summary>
+    public static bool LooksLikeKey(string text) => MissingText.IsMatch(text) || TextKey.IsMatch(text);
 
     /// <summary>Starts the client as the desktop does, but with its debug log on, so that the errors written there count too.</summary>
     public static GameDriver Start(ClientOptions? options = null, GameSetup? setup = null)
@@ -189,6 +198,7 @@ public sealed partial class GameDriver : IDisposable
         Time.Advance(TimeSpan.FromSeconds(seconds));
         App.Step(seconds);
         ThrowLoggedErrors();
+        Stepped?.Invoke();
     }
 
     private bool Await(Func<bool> condition, float patience)

@@ -56,6 +56,25 @@ public abstract unsafe class GameWindow : IDisposable
         return CpuWindow.TryOpen() ?? throw new StartupException($"No window could be opened: {SDL_GetError()}");
     }
 
+    /// <summary>Gives the window's inside a size in window coordinates, and waits until the window has taken it.</summary>
+    public void Resize(int width, int height)
+    {
+        SDL_SetWindowSize(Handle, width, height);
+        SDL_SyncWindow(Handle);
+    }
+
+    /// <summary>Shows each picture as soon as it is drawn, without waiting for the screen's refresh, for frames played faster than real time.</summary>
+    public static void PresentAtOnce() => SDL_GL_SetSwapInterval(0);
+
+    /// <summary>Lets the window's events go by unheard, for a window that something other than the player drives.</summary>
+    public static void IgnoreEvents()
+    {
+        SDL_Event e;
+        while (SDL_PollEvent(&e))
+        {
+        }
+    }
+
     public void ToggleFullScreen() =>
         SDL_SetWindowFullscreen(Handle, !SDL_GetWindowFlags(Handle).HasFlag(SDL_WindowFlags.SDL_WINDOW_FULLSCREEN));
 

@@ -78,6 +78,28 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_toast_rises_beneath_the_banners_in_front_and_in_its_place_without_them()
+    {
+        var banner = new Node("Banner", Popup.Toast.Node.Parent).Add<PopupBase>();
+        banner.AlwaysFront = true;
+        var face = new Node("Face", banner.Node) { Size = new Vector2(440, 156), LocalPosition = new Vector3(0, 212, 0) }.Add<Image>();
+        banner.Open();
+
+        List<Rect> places = [];
+        foreach (bool isBannerShown in (bool[])[true, false])
+        {
+            banner.Node.SetActive(isBannerShown);
+            Popup.Toast.ShowToastByText("Hold the button to gain many levels at once.");
+            for (int second = 0; second < 3; second++, m_game.Wait(1))
+                places.Add(Screen.BoundsOf(Popup.Toast.Node));
+        }
+
+        float bannerFoot = Screen.BoundsOf(face.Node).Y;
+        Assert.All(places[..3], place => Assert.InRange(place.Top, bannerFoot - 60, bannerFoot));
+        Assert.True(places[3].Top > bannerFoot);
+    }
+
+    [Fact]
     public void A_tooltip_stays_on_screen_and_goes_with_the_press()
     {
         m_game.Press(new Vector2(630, 350));

@@ -27,6 +27,10 @@ public sealed class StoryBattleTests
         var shown = game.Find("Widget1").InChildren<ItemSlot>().Select(slot => slot.ItemData?.Index).OfType<uint>();
         Assert.Contains((uint)Define.Item.index.Karma, shown);
         Assert.Equal("Next stage (8)", game.TextOf("BtnNext"));
+        var names = game.Find("Widget1").InChildren<Label>().FindAll(label => label.Node.Name.StartsWith("ResultRewardName", StringComparison.Ordinal) && label.Text != "")
+            .ConvertAll(label => Screen.BoundsOf(label.Node)).OrderBy(name => name.X).ToList();
+        Assert.True(names.Count > 1);
+        Assert.All(names.Zip(names.Skip(1)), pair => Assert.True(pair.First.Right < pair.Second.X, "Two reward names run into each other."));
 
         game.UntilGone<WindowDungeonResult>(patience: 9);
         game.SkipToResult();

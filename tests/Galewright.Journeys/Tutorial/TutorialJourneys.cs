@@ -55,12 +55,17 @@ public sealed class TutorialJourneys
     }
 
     /// <summary>Quits with each value that the table saves, and just before each, and checks where the next launch resumes.</summary>
-    /// <summary>The finger's tip, which is its pivot, rests on the ring's edge on the side that the step names, or a little way out.</summary>
+    /// <summary>
+    /// The ring is on the target from the frame the target is there, and the finger's tip, which is its pivot, rests on the ring's edge
+    /// on the side that the step names, or a little way out.
+    /// </summary>
     private static void AssertFingerTouchesRing(GameDriver game)
     {
         var overlay = game.Until<TutorialUI>();
-        if (overlay.Instruction is not { NeedsClick: true, ShownTarget: not null })
+        if (overlay.Instruction is not { NeedsClick: true, ShownTarget: { } target })
             return;
+        var ring = game.Find("TutorialUI/ClickHighlight").LocalPosition.AsVector2();
+        Assert.True(Screen.BoundsOf(target.Find("Aim") ?? target).Contains(ring), $"The ring at {ring} is beside {target.Name}.");
         game.Step();
         var tip = game.Find("TutorialUI/Finger").LocalPosition.AsVector2() - game.Find("TutorialUI/ClickHighlight").LocalPosition.AsVector2();
         var side = overlay.Instruction.fingerType switch

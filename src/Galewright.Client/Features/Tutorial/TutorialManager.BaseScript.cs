@@ -130,7 +130,8 @@ public sealed partial class TutorialManager
                 return Focus(Tickets?.Node);
             case 370:
                 Tickets?.OnCilck();
-                return Focus(Popup.ItemInfo.Node.Search("BtnUse"));
+                // From below, where it hides none of the item's words.
+                return Focus(Popup.ItemInfo.Node.Search("BtnUse"), BOTTOM);
             case 380:
                 Popup.ItemInfo.OnClickUse();
                 return Focus(In(CharGacha, "Normal/TicketBuy10Btn"));

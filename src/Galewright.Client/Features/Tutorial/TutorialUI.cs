@@ -181,6 +181,8 @@ public sealed class TutorialUI : Component
             FINGER_TYPE.LEFT => (-Vector3.UnitX, 180),
             _ => (Vector3.UnitX, 0),
         };
+        // A list that has just been filled places its rows before it is drawn; the ring goes where they will be seen.
+        Layout.Settle();
         // On whole pixels, or the mask's pieces would show their seams.
         m_clickHighlight.LocalPosition = Vector3.Round(CentreOf(AimOf(target)));
         m_finger.LocalEuler = new Vector3(0, 0, degrees);

@@ -7,10 +7,10 @@ using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 using WorldData = Galewright.Client.State.WorldData;
 
-namespace Galewright.Journeys.Economy;
+namespace Galewright.Driver;
 
 // A round through the town: everything on offer is taken, and then shared among the team.
-internal sealed partial class Beginner
+public sealed partial class Beginner
 {
     private const uint TenDrawsRuby = 1800;
     private const uint TenDrawsTickets = 10;

@@ -7,10 +7,10 @@ using TableData;
 using static galeproto.Define.TypeMode;
 using WorldData = Galewright.Client.State.WorldData;
 
-namespace Galewright.Journeys.Economy;
+namespace Galewright.Driver;
 
 /// <summary>Plays the story with the pointer alone: on from stage to stage until a defeat, and then to town to grow.</summary>
-internal sealed partial class Beginner(GameDriver game)
+public sealed partial class Beginner(GameDriver game)
 {
     private const int GrowthsBeforeGivingUp = 5;
     private const float BattlePatience = 180;
@@ -52,7 +52,8 @@ internal sealed partial class Beginner(GameDriver game)
                 continue;
 
             m_lostStage = Stage;
-            Assert.True(++m_growths <= GrowthsBeforeGivingUp, $"Growing does not get past {Stage}.");
+            if (++m_growths > GrowthsBeforeGivingUp)
+                throw game.Failure($"Growing does not get past {Stage}.");
             Grow();
         }
     }
@@ -106,7 +107,8 @@ internal sealed partial class Beginner(GameDriver game)
         Seen.UnionWith(popups.Select(popup => popup.GetType()));
         if (Scene.Find<PopupMsgBox>() is { } box)
         {
-            Assert.Equal(LanguageManager.GetText(RatingQuestion), box.Message);
+            if (box.Message != LanguageManager.GetText(RatingQuestion))
+                throw game.Failure($"A message box came up: {box.Message}");
             game.Tap("PopupMsgBox/ButtonCancel");
         }
         else if (popups.Count > 0)
