@@ -67,6 +67,12 @@ public sealed class JourneyServer : IDisposable
     /// <summary>Merges the changes into a saved document: <c>Edit("StoryProgress", new { LastCleared = 100105 })</c>.</summary>
     public JsonNode Edit(string document, object changes) => Control("edit", new { Document = document, Changes = changes })!;
 
+    /// <summary>A saved document of the first character's world, shared by all its players: <c>ReadWorld("GuildBook")</c>.</summary>
+    public JsonNode ReadWorld(string document) => EditWorld(document, new { });
+
+    /// <summary>Merges the changes into a document of the first character's world; a game learns of them at its next request for it.</summary>
+    public JsonNode EditWorld(string document, object changes) => Control("edit-world", new { Document = document, Changes = changes })!;
+
     /// <summary>The exceptions that handlers have thrown since the last call.</summary>
     public string[] TakeFaults() => Control("take-faults").Deserialize<string[]>()!;
 

@@ -13,12 +13,15 @@ internal static class Worlds
 
     public static ulong FirstUid(uint world) => FirstResidentUid + (world - 1) * BandWidth;
 
+    /// <summary>The owner under which the world's own documents are saved.</summary>
+    public static ulong OwnerOf(uint world) => FirstWorldOwner + world;
+
     public static bool IsResident(ulong uid) => uid is >= FirstResidentUid and < 1UL << 32;
 
     extension(Transaction transaction)
     {
         /// <summary>The world's document of that class; a new one if none was saved yet.</summary>
         public T OfWorld<T>(uint world)
-            where T : class, ISaved, new() => (T)transaction.Documents.Get(FirstWorldOwner + world, typeof(T));
+            where T : class, ISaved, new() => (T)transaction.Documents.Get(OwnerOf(world), typeof(T));
     }
 }

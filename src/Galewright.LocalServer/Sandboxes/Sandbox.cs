@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Galewright.LocalServer.Hosting;
 using Galewright.LocalServer.Login;
+using Galewright.LocalServer.Residents;
 using Microsoft.AspNetCore.Http;
 
 namespace Galewright.LocalServer.Sandboxes;
@@ -148,7 +149,8 @@ internal sealed class Sandbox
         "/count" => player.Count(order.Index),
         "/set-count" => SetCount(player, order.Index, order.Count),
         "/finish-tutorial" => FinishTutorial(player),
-        "/edit" => EditDocument(player, Documents.KindNamed(order.Document), order.Changes),
+        "/edit" => EditDocument(player.Transaction, player.Uid, Documents.KindNamed(order.Document), order.Changes),
+        "/edit-world" => EditDocument(player.Transaction, Worlds.OwnerOf(player.World), Documents.KindNamed(order.Document), order.Changes),
         _ => throw new ArgumentException($"There is no control {name}."),
     };
 
@@ -165,10 +167,10 @@ internal sealed class Sandbox
         return count;
     }
 
-    private static object EditDocument(Player player, Type kind, JsonNode? changes)
+    private static object EditDocument(Transaction transaction, ulong owner, Type kind, JsonNode? changes)
     {
-        object document = Changed(player.Transaction.Documents.Get(player.Uid, kind), kind, changes);
-        player.Transaction.Documents.Replace(player.Uid, document);
+        object document = Changed(transaction.Documents.Get(owner, kind), kind, changes);
+        transaction.Documents.Replace(owner, document);
         return document;
     }
 

@@ -1,9 +1,13 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
 using Galewright.Client.Battle;
 using Galewright.Client.Features.GuildContents;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
 using Galewright.Engine.UI;
 using TILE_STATE = Galewright.Client.State.GuildExplorationData.TILE_STATE;
+using TileState = galeproto.Define.TypeTileState;
+using TileType = galeproto.Define.TypeTile;
 using ItemIndex = galeproto.Define.Item.index;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
@@ -76,10 +80,10 @@ public sealed class ExplorationJourneys
     }
 
     [Fact]
-    public void AManagerGivesGoldToTheStockAndIsToldToOpenEveryChestBeforeANewBoard()
+    public void AManagerFillsTheStockAndWithEveryChestTakenStartsTheBoardAgain()
     {
         using var game = GameDriver.StartInLobby();
-        game.FoundGuild("Lanterns");
+        ulong guild = game.FoundGuild("Lanterns");
         OpenBoard(game);
         ulong gold = WorldData.Player.GetCurrency(ItemIndex.Gold);
 
@@ -89,16 +93,39 @@ public sealed class ExplorationJourneys
         game.UntilText("You gave 10,000 gold to the guild.");
         game.UntilText("Guild stock: 10,000");
         Assert.Equal(gold - 10_000, WorldData.Player.GetCurrency(ItemIndex.Gold));
+        game.Tap("PopupGuildExplReset/BtnReset");
+        game.UntilText("The guild's stock is too small for a new board.");
         game.Tap("PopupGuildExplReset/BtnDonation");
         game.UntilText("Guild stock: 20,000");
+        game.Tap("PopupGuildExplReset/BtnDonation");
+        game.UntilText("Guild stock: 30,000");
         game.Tap("PopupGuildExplReset/BtnReset");
         game.UntilText("Open every chest on the board first.");
 
-        game.Relogin();
-        Assert.Equal(gold - 20_000, game.Server.Count(ItemIndex.Gold));
-        OpenBoard(game);
+        // The guild's members have reached and opened all seven chests.
+        TakeEveryBox(game, guild);
+        var window = OpenBoard(game);
+        Assert.Equal(("6/6", "1/1"), (game.TextOf("Info/Slot2/Count"), game.TextOf("Info/Slot3/Count")));
         game.Tap("BtnReset");
-        game.UntilText("Guild stock: 20,000");
+        game.UntilText("Guild stock: 30,000");
+        game.Tap("PopupGuildExplReset/BtnReset");
+        game.UntilText("A new board lies ahead.");
+        game.Until(() => game.TextOf("Info/Slot0/Count") == $"1/{WindowGuildExploration_Main.MAX_TILE_COUNT}");
+        Assert.Equal(("0/6", "0/1"), (game.TextOf("Info/Slot2/Count"), game.TextOf("Info/Slot3/Count")));
+        Assert.Equal([Centre], window.Tiles.Where(tile => tile.State == TILE_STATE.OCCUPY).Select(tile => tile.TileIndex));
+
+        game.Relogin();
+        Assert.Equal(gold - 30_000, game.Server.Count(ItemIndex.Gold));
+        JsonNode board = BoardOnServer(game, guild);
+        Assert.Equal(10_000UL, (ulong)board["Stock"]!);
+        Assert.Equal([Centre], board["Occupied"]!.AsArray().Select(tile => (uint)tile!));
+        Assert.Empty(board["Progress"]!.AsObject());
+        Assert.Equal(7, board["Bonuses"]!.AsArray().Count(bonus => IsBox((uint)bonus!["Table"]!)));
+        Assert.All(board["Bonuses"]!.AsArray(), bonus => Assert.Equal((int)TileState.TYPE_TILE_ON, (int)bonus!["State"]!));
+        OpenBoard(game);
+        Assert.Equal($"1/{WindowGuildExploration_Main.MAX_TILE_COUNT}", game.TextOf("Info/Slot0/Count"));
+        game.Tap("BtnReset");
+        game.UntilText("Guild stock: 10,000");
     }
 
     private static WindowGuildExploration_Main OpenBoard(GameDriver game)
@@ -121,6 +148,37 @@ public sealed class ExplorationJourneys
         Assert.True(WorldData.Instance.LastPlayResult!.isWin);
         game.Tap("BtnOK");
     }
+
+    private static JsonNode BoardOnServer(GameDriver game, ulong guild) =>
+        game.Server.ReadWorld("ExplorationBook")["Boards"]![guild.ToString(CultureInfo.InvariantCulture)]!;
+
+    /// <summary>Holds every box and the straight ways to them from the centre, with each bonus on that ground taken.</summary>
+    private static void TakeEveryBox(GameDriver game, ulong guild)
+    {
+        JsonNode board = BoardOnServer(game, guild);
+        var ground = new SortedSet<uint> { Centre };
+        foreach (JsonNode? bonus in board["Bonuses"]!.AsArray().Where(bonus => IsBox((uint)bonus!["Table"]!)))
+            ground.UnionWith(WayTo((uint)bonus!["Tile"]!));
+        foreach (JsonNode? bonus in board["Bonuses"]!.AsArray().Where(bonus => ground.Contains((uint)bonus!["Tile"]!)))
+            bonus!["State"] = (int)TileState.TYPE_TILE_OFF;
+        board["Occupied"] = new JsonArray([.. ground.Select(tile => JsonValue.Create(tile))]);
+        game.Server.EditWorld("ExplorationBook", new { Boards = new JsonObject { [guild.ToString(CultureInfo.InvariantCulture)] = board.DeepClone() } });
+    }
+
+    /// <summary>The tiles from the centre to the tile, along the centre's row and then the tile's column.</summary>
+    private static IEnumerable<uint> WayTo(uint tile)
+    {
+        const int columns = 17;
+        (int row, int column) = ((int)(Centre - 1) / columns, (int)(Centre - 1) % columns);
+        (int toRow, int toColumn) = ((int)(tile - 1) / columns, (int)(tile - 1) % columns);
+        while (column != toColumn)
+            yield return (uint)((row * columns) + (column += Math.Sign(toColumn - column)) + 1);
+        while (row != toRow)
+            yield return (uint)(((row += Math.Sign(toRow - row)) * columns) + column + 1);
+    }
+
+    private static bool IsBox(uint row) =>
+        WorldData.Tables.GetGuildExplorationData(row)?.RG_Type is TileType.TYPE_BONUS_BOX or TileType.TYPE_BONUS_SUPER_BOX;
 
     private static uint FirstBox() => Enumerable.Range(1, 187).Select(tile => (uint)tile)
         .First(tile => Board.GetTileBonus(tile) is { table_index: 1 });
