@@ -42,8 +42,11 @@ public sealed partial class LobbyManager
     }
 
     /// <param name="menu">Null for the first menu that the shop has.</param>
+    /// <summary>A tab that the shop does not offer is refused before the window opens, which would show no tab at all.</summary>
     public static void OpenShop(uint shop, uint? menu, bool savePrevWindow = true)
     {
+        if (!WindowGeneralShop.Offers(shop, menu))
+            return;
         if (WindowManager.Instance.OpenWindow<WindowGeneralShop>(WINDOW_TYPE.GeneralShop, savePrevWindow) is not { } window)
             return;
         if (menu is { } tab)

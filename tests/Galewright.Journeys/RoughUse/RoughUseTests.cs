@@ -5,9 +5,11 @@ namespace Galewright.Journeys.RoughUse;
 
 public sealed class RoughUseTests
 {
+    /// <summary>A veteran's seed that reaches the city capture and the guild war, and a developed account's that reaches the
+    /// exchange, the arena and the guild hall.</summary>
     [Theory]
-    [InlineData(2)]
     [InlineData(3)]
+    [InlineData(21)]
     public void TheMonkeyFindsNothing(int seed)
     {
         var report = Monkey.Run(seed, steps: 300);

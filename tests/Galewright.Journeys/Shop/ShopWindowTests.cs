@@ -79,6 +79,35 @@ public sealed class ShopWindowTests
     }
 
     [Fact]
+    public void AShopTabThatTheGameLacksIsRefusedWithoutAnEmptyShop()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        Assert.Null(WorldData.Tables.GetShopUIData(1, 4));
+        game.TapBuilding("LobbyBtn_Guild");
+        var hall = game.Until<Galewright.Client.Features.Guild.WindowGuild>();
+        game.Wait(1);
+        game.Tap("FrontUI/BtnShop");
+        game.UntilText(LanguageManager.GetText("Toast.Msg.071"));
+        Assert.Same(hall, WindowManager.Instance.ActiveWindow);
+        Assert.Empty(Scene.FindAll<WindowGeneralShop>());
+    }
+
+    [Fact]
+    public void TheArenasShopButtonOpensTheShopOnItsFirstTab()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.TapBuilding("LobbyBtn_Arena");
+        game.Until<Galewright.Client.Features.Arena.WindowArena>();
+        game.Wait(1);
+        game.Tap("Background/UpRight/BtnShop");
+        var shop = game.Until<WindowGeneralShop>();
+        game.Wait(0.5f);
+        Assert.Equal((1u, 1u), (shop.GetShopType(), shop.GetShopTabNumber()));
+        Assert.True(game.IsShown("Type2"));
+    }
+
+    [Fact]
     public void TabsThatTheShopLacksLeaveTheTabShown()
     {
         using var game = GameDriver.StartInLobby();

@@ -5,18 +5,36 @@ using Galewright.Tables;
 
 namespace Galewright.Driver.RoughUse;
 
-/// <summary>An account whose heroes and gear stand at the limits that random play would never climb to.</summary>
+/// <summary>An account whose heroes and gear stand at the limits that random play would never climb to. It has the level
+/// of the last content to open, and belongs to a guild, as a long-standing player would.</summary>
 internal static class Veteran
 {
     private const uint Fragments = 1500;
     private const int TopGrades = 4;
+    private const uint Level = (uint)galeproto.Define.TypeContentsLevelLimit.TYPE_CITYCAPTURE_LEVEL_LIMIT;
 
     /// <summary>At a grade's last level, or just short of the very last. A card level of 0 leaves the piece without a card.</summary>
     private static readonly Piece[] s_pieces =
         [new(1, 20, 0, 0), new(10, 199, 9, 28), new(10, 200, 10, 29), new(9, 180, 0, 9), new(9, 179, 0, 0)];
 
-    public static GameDriver Start() => GameDriver.StartInLobby(prepare: server =>
+    public static GameDriver Start()
     {
+        var game = GameDriver.StartInLobby(prepare: Prepare);
+        try
+        {
+            game.JoinResidentGuild();
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
+    private static void Prepare(JourneyServer server)
+    {
+        server.SetCount(galeproto.Define.Item.index.EXP, WorldData.Tables.GetAccountExpByLevel(Level));
         var roster = server.Read("Roster");
         var pieces = 0;
         var grades = WorldData.Tables.EvolveCostDataDic.Values.TakeLast(TopGrades).ToArray();
@@ -29,7 +47,7 @@ internal static class Veteran
                 Equip(piece!, Enum.Parse<Define.TypeEquipSlot>(slot), s_pieces[pieces++ % s_pieces.Length]);
         }
         server.Edit("Roster", roster);
-    });
+    }
 
     private static void Equip(JsonNode saved, Define.TypeEquipSlot slot, Piece piece)
     {

@@ -98,7 +98,7 @@ public sealed class WindowArena : WindowBase
 
     public void OnClickReward() => Popup.RankingRewardInfo_Arena.Open();
 
-    public void OnClickShop() => WindowManager.Instance.OpenWindow(WINDOW_TYPE.GeneralShop, savePrevWindow: true);
+    public void OnClickShop() => LobbyManager.Instance?.OnClickContentBtn(WINDOW_TYPE.GeneralShop);
 
     public void OnClickInfo() => QuestPopups.ShowHelp(HelpCategory, 1);
 

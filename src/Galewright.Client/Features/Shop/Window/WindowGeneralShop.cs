@@ -161,6 +161,17 @@ public sealed partial class WindowGeneralShop : WindowBase
         _ => null,
     };
 
+    /// <summary>Whether the shop has a tab to show, or else the tab asked for; if not, says why.</summary>
+    public static bool Offers(uint shopType, uint? tab)
+    {
+        if (tab is { } asked && !MayShow(shopType, asked))
+            return false;
+        if (tab is { } shown ? WorldData.Tables.GetShopUIData(shopType, shown) is not null : ListedRows(shopType, forFirstTab: true) is [_, ..])
+            return true;
+        Popup.Toast.ShowToast(NotOpenToast);
+        return false;
+    }
+
     private static bool MayShow(uint shopType, uint tab)
     {
         if (shopType != (uint)TypeShop.TYPE_SHOP_NORMAL)
