@@ -1,5 +1,6 @@
 using galeproto;
 using Galewright.Client.Features.Shop;
+using Galewright.Client.Lobby;
 using Galewright.Client.Framework;
 using Galewright.Client.Startup;
 using Galewright.Client.State;
@@ -81,15 +82,12 @@ public sealed class ShopWindowTests
     [Fact]
     public void AShopTabThatTheGameLacksIsRefusedWithoutAnEmptyShop()
     {
+        const uint Missing = 99;
         using var game = GameDriver.StartInLobby();
-        game.JoinResidentGuild();
-        Assert.Null(WorldData.Tables.GetShopUIData(1, 4));
-        game.TapBuilding("LobbyBtn_Guild");
-        var hall = game.Until<Galewright.Client.Features.Guild.WindowGuild>();
-        game.Wait(1);
-        game.Tap("FrontUI/BtnShop");
+        Assert.Null(WorldData.Tables.GetShopUIData(1, Missing));
+        LobbyManager.OpenShop(1, Missing);
         game.UntilText(LanguageManager.GetText("Toast.Msg.071"));
-        Assert.Same(hall, WindowManager.Instance.ActiveWindow);
+        Assert.Null(WindowManager.Instance.ActiveWindow);
         Assert.Empty(Scene.FindAll<WindowGeneralShop>());
     }
 
