@@ -36,6 +36,7 @@ internal static class RasterCache
         if (s_isRehearsing)
             return;
         s_picture++;
+        AdoptPainted();
         if (s_bytes > BudgetBytes)
             Trim();
     }
@@ -108,6 +109,20 @@ internal static class RasterCache
         {
             var (aheadSprite, scale, size, image) = s_ahead[i];
             if (aheadSprite != sprite)
+                continue;
+            s_ahead.RemoveAt(i);
+            Add(new Raster(sprite, scale, image.Result, size));
+        }
+    }
+
+    // What was painted ahead joins the others as soon as it is done, so that it counts against the budget even if no picture asks
+    // for it by its step of scale: a still image asks for its exact size instead, and another bitmap is painted for that.
+    private static void AdoptPainted()
+    {
+        for (var i = s_ahead.Count - 1; i >= 0; i--)
+        {
+            var (sprite, scale, size, image) = s_ahead[i];
+            if (!image.IsCompleted)
                 continue;
             s_ahead.RemoveAt(i);
             Add(new Raster(sprite, scale, image.Result, size));

@@ -16,7 +16,9 @@ internal sealed class BattleBenchmark : IBenchmark
     public IEnumerable<Measurement> Run()
     {
         // The first load is the one that a player waits for, so it is not warmed up.
-        yield return new("tables.load_ms", ClientTableLoad(), "ms");
+        var (load, loadCpu) = ClientTableLoad();
+        yield return new("tables.load_ms", load, "ms");
+        yield return new("tables.load_cpu_ms", loadCpu, "ms");
         Sparring.LoadTables(ContentFolder.Find());
 
         var sparring = new Sparring(seed: 1);
@@ -49,11 +51,13 @@ internal sealed class BattleBenchmark : IBenchmark
         }
     }
 
-    /// <summary>The client's loader, reading the built content through the engine as a login does.</summary>
-    private static double ClientTableLoad()
+    /// <summary>The client's loader, reading the built content through the engine as a login does: on the clock, and on the thread.</summary>
+    private static (double Time, double Cpu) ClientTableLoad()
     {
         using var game = GameDriver.StartEngine();
-        return Milliseconds(() => _ = Client.State.WorldData.Instance.TableLoader);
+        var cpu = ThreadCpu.Milliseconds();
+        var time = Milliseconds(() => _ = Client.State.WorldData.Instance.TableLoader);
+        return (time, ThreadCpu.Milliseconds() - cpu);
     }
 
     private static Sparring.Growth Growth(Sparring.Bout bout) =>

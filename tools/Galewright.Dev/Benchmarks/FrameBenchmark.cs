@@ -132,20 +132,23 @@ internal sealed class FrameBenchmark : IBenchmark
 
         // No player reaches the start button sooner than this after the town appears.
         timer.PlayFrames(TownFramesBeforeBattle);
-        var (first, firstStep) = StartBattle(game, timer);
+        var (first, firstStep, firstCpu) = StartBattle(game, timer);
         game.Until<WindowDungeonResult>(patience: 300);
         WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
         game.UntilLobby();
-        var (second, _) = StartBattle(game, timer);
+        var (second, _, secondCpu) = StartBattle(game, timer);
         return
         [
             new("start.first_battle_ms", first, "ms"),
             new("start.first_battle_step_ms", firstStep, "ms"),
+            new("start.first_battle_cpu_ms", firstCpu, "ms"),
+            new("start.second_battle_cpu_ms", secondCpu, "ms"),
             new("start.second_battle_ms", second, "ms"),
         ];
     }
 
-    private static (double Frame, double Step) StartBattle(GameDriver game, FrameTimer timer)
+    /// <returns>The longest frame, the step of the last and what the frames from the tap to the fought battle cost the thread.</returns>
+    private static (double Frame, double Step, double Cpu) StartBattle(GameDriver game, FrameTimer timer)
     {
         game.OpenDeck(FirstStage);
         if (WorldData.Instance.LastPlayInfo is null)
@@ -153,13 +156,15 @@ internal sealed class FrameBenchmark : IBenchmark
         var button = Screen.BoundsOf(game.Find("BtnStart")).Center;
         var before = WorldData.Instance.LastPlayResult;
 
+        var cpu = ThreadCpu.Milliseconds();
         InputQueue.Move(button);
         InputQueue.Press();
         var times = timer.PlayFrames(1);
         InputQueue.Release();
         times.AddRange(timer.PlayUntil(() => WorldData.Instance.LastPlayResult != before, patience: 600));
         var step = timer.LastStepMs;
+        cpu = ThreadCpu.Milliseconds() - cpu;
         game.UntilScene("Dungeon");
-        return (times.Max(), step);
+        return (times.Max(), step, cpu);
     }
 }
