@@ -29,7 +29,7 @@ public static class GuildWarSteps
             game.Server.FinishTutorial();
             LocalSdk.AgreeToTerms();
             game.EnterLobby();
-            game.JoinWarGuild();
+            game.JoinResidentGuild();
             return game;
         }
         catch
@@ -41,21 +41,6 @@ public static class GuildWarSteps
 
     extension(GameDriver game)
     {
-        /// <summary>Joins the first residents' guild that takes a member at once, as the game asks, and logs in again.</summary>
-        public galeproto.Struct.DataGuild JoinWarGuild()
-        {
-            galeproto.Struct.DataGuild? open = null;
-            Server.Send(new galeproto.Packet.GUILD_FIND.Req { country = 0 }, reply =>
-                open = reply.guild_list.Find(guild => guild.join_type == galeproto.Define.TypeGuildJoin.TYPE_GUILD_JOIN_FREE && guild.member_count < 50));
-            game.Until(() => open is not null, what: "an open residents' guild");
-            bool joined = false;
-            Server.Send(new galeproto.Packet.GUILD_JOIN_DEMAND.Req { guild_uid = open!.guild_uid }, _ => joined = true);
-            game.Until(() => joined, what: "the answer to joining");
-            game.Relogin();
-            game.Until(() => WorldData.Player.GuildData.UID == open.guild_uid, what: "the guild after a login");
-            return open;
-        }
-
         /// <summary>From the world map, saves a defence of three heroes for the war and comes back to the map.</summary>
         public void SetWarDefence()
         {
