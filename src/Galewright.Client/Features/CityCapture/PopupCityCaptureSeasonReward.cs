@@ -1,4 +1,4 @@
-using Galewright.Client.Features.Mail;
+using Galewright.Client.Features.Ranking;
 
 namespace Galewright.Client.Features.CityCapture;
 
@@ -6,10 +6,8 @@ namespace Galewright.Client.Features.CityCapture;
 /// The player's own result of the round that ended, and then of the season, with the rewards that went to the mailbox.
 /// The last close brings the line-up of the new round.
 /// </summary>
-public sealed class PopupCityCaptureSeasonReward : PopupBase
+public sealed class PopupCityCaptureSeasonReward : SeasonResultPopup
 {
-    private const float SeasonPageDelay = 0.5f;
-
     [Child("Background/Title")] private readonly Label m_title = null!;
     [Child("SlotPos")] private readonly Node m_slotPos = null!;
     [Child("NameBack/Name")] private readonly Label m_name = null!;
@@ -19,12 +17,10 @@ public sealed class PopupCityCaptureSeasonReward : PopupBase
     [Child("RewardSlots")] private readonly Node m_rewardSlots = null!;
     [Child("RewardDeco")] private readonly Node m_rewardDeco = null!;
 
-    private readonly List<ItemSlot> m_rewardSlotList = [];
     private UserSlot m_userSlot = null!;
     private Packet.CITYCAPTURE_INFO.Ack? m_data;
 
-    /// <summary>The round's page is on show; the season's follows when the reply has one.</summary>
-    public bool IsDailyReward { get; private set; }
+    protected override bool HasSeasonPage => m_data?.prev_season_result is not null;
 
     public override void Init()
     {
@@ -44,36 +40,15 @@ public sealed class PopupCityCaptureSeasonReward : PopupBase
     public void SetData(Packet.CITYCAPTURE_INFO.Ack data)
     {
         m_data = data;
-        List<Struct.RewardData> rewards;
         if (data.prev_round_result.Count > 0)
-        {
-            IsDailyReward = true;
-            UpdateDailyUI();
-            rewards = data.round_reward_list;
-        }
+            ShowFirstPage(daily: true, data.round_reward_list);
         else if (data.prev_season_result is not null)
-        {
-            IsDailyReward = false;
-            UpdateSeasonUI();
-            rewards = data.season_reward_list;
-        }
-        else
-            return;
-        if (rewards.Count == 0)
-            return;
-        WindowPost.ClearRequestTime();
-        WorldData.Instance.NotiData.AddNotification(Define.TypeNotification.TYPE_NOTI_POST);
+            ShowFirstPage(daily: false, data.season_reward_list);
     }
 
-    public override void Close()
+    /// <summary>The new round's line-up follows the last page.</summary>
+    protected override void OnLastClose()
     {
-        if (IsDailyReward && m_data?.prev_season_result is not null)
-        {
-            CancelCalls(SetSeasonUI);
-            After(SeasonPageDelay, SetSeasonUI);
-            return;
-        }
-        base.Close();
         if (m_data?.matching_user_list is { Count: > 0 } matching
             && WindowManager.Instance.LoadWindow<WindowCityCapture>(WINDOW_TYPE.CityCapture) is { IsOpened: true })
         {
@@ -82,13 +57,7 @@ public sealed class PopupCityCaptureSeasonReward : PopupBase
         }
     }
 
-    public void SetSeasonUI()
-    {
-        IsDailyReward = false;
-        UpdateSeasonUI();
-    }
-
-    private void UpdateDailyUI()
+    protected override void DrawDailyPage()
     {
         ulong me = WorldData.Player.UID;
         if (m_data!.prev_round_result.Find(result => result.user_data?.user_uid == me) is not { } mine)
@@ -96,7 +65,7 @@ public sealed class PopupCityCaptureSeasonReward : PopupBase
         Draw("Ui.Arena.44", mine, m_data.round_reward_list);
     }
 
-    private void UpdateSeasonUI()
+    protected override void DrawSeasonPage()
     {
         if (m_data?.prev_season_result is not { } season)
             return;
@@ -112,13 +81,6 @@ public sealed class PopupCityCaptureSeasonReward : PopupBase
         m_rank.Text = result.rank_order + LanguageManager.GetText("Ui.Arena.2");
         m_rp.SetNumber(result.rating_point);
         m_desc.Key = "Pop.Msg.046";
-        m_rewardSlotList.ForEach(slot => slot.SetActive(false));
-        foreach (var (i, reward) in rewards.Index())
-        {
-            if (i == m_rewardSlotList.Count)
-                m_rewardSlotList.Add(ItemSlot.Create(m_rewardSlots, 1, Util.ShowItemInfo));
-            m_rewardSlotList[i].SetActive(true);
-            m_rewardSlotList[i].SetItemDataByServerReward(reward, true);
-        }
+        ShowRewards(m_rewardSlots, rewards);
     }
 }
