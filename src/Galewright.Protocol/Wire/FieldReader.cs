@@ -31,11 +31,18 @@ internal sealed class FieldReader
     private FieldReader(byte[] bytes) => (m_bytes, m_end) = (bytes, bytes.Length);
 
     /// <summary>Merges the input into the message.</summary>
-    public static void Read(byte[] bytes, WireMessage message) => Read(bytes, reader =>
+    public static void Read(byte[] bytes, WireMessage message)
     {
-        message.ReadFrom(reader);
-        return message;
-    });
+        var reader = new FieldReader(bytes);
+        try
+        {
+            message.ReadFrom(reader);
+        }
+        catch (DecoderFallbackException error)
+        {
+            throw reader.NoUtf8(error);
+        }
+    }
 
     /// <summary>Runs a decode, so that text that is no UTF-8 fails in the same way as everything else that this class refuses.</summary>
     public static T Read<T>(byte[] bytes, Func<FieldReader, T> read)
@@ -47,7 +54,7 @@ internal sealed class FieldReader
         }
         catch (DecoderFallbackException error)
         {
-            throw new DecodeException($"Malformed input near byte {reader.m_position}: a text is no UTF-8.", error);
+            throw reader.NoUtf8(error);
         }
     }
 
@@ -67,6 +74,10 @@ internal sealed class FieldReader
                 m_wireType = (WireType)(tag & 7);
                 return m_number = (int)(tag >> 3);
             }
+        }
+        else if (position == m_end)
+        {
+            return 0;
         }
 
         return NextFieldInFull();
@@ -344,10 +355,11 @@ internal sealed class FieldReader
         return value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Enter(int start, int end)
     {
         if (++m_depth > MaxDepth)
-            throw Error($"nested more than {MaxDepth} deep");
+            throw TooDeep();
 
         m_position = start;
         (int outerEnd, m_end) = (m_end, end);
@@ -417,6 +429,11 @@ internal sealed class FieldReader
     private int Narrow(long value) => value == (int)value ? (int)value : throw TooWide();
 
     private DecodeException WrongWireType() => Error($"wire type {(int)m_wireType} is not allowed here");
+
+    private DecodeException NoUtf8(DecoderFallbackException error) =>
+        new($"Malformed input near byte {m_position}: a text is no UTF-8.", error);
+
+    private DecodeException TooDeep() => Error($"nested more than {MaxDepth} deep");
 
     private DecodeException NoBool(ulong value) => Error($"{value} is no bool");
 

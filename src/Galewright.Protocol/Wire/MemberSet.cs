@@ -4,8 +4,11 @@ namespace Galewright.Wire;
 internal sealed class MemberSet
 {
     // Most enumerations keep their members close together, so a bit for each value between the first and the last answers
-    // for them; the others, such as the protocol ids, are searched.
+    // for them; the others, such as the protocol ids, are looked through.
     private const int MostBits = 4096;
+
+    // Up to this many members, comparing the value with all of them by vector beats a binary search.
+    private const int MostCompared = 64;
 
     private readonly string m_name;
     private readonly Func<int, Enum> m_box;
@@ -29,7 +32,7 @@ internal sealed class MemberSet
     public bool Contains(int value)
     {
         if (m_bits == null)
-            return m_values.AsSpan().BinarySearch(value) >= 0;
+            return m_values.Length <= MostCompared ? m_values.AsSpan().Contains(value) : m_values.AsSpan().BinarySearch(value) >= 0;
 
         ulong offset = (ulong)((long)value - m_values[0]);
         return offset < (ulong)m_bits.Length * 64 && (m_bits[offset / 64] & (1UL << (int)offset)) != 0;
