@@ -25,6 +25,28 @@ public sealed class WebRequestTests : RunningEngine
     }
 
     [Fact]
+    public void BetweenFramesAChainOfRepliesGoesOnWithoutWaitingForTheNextFrame()
+    {
+        Assert.False(App.AwaitReplies(TimeSpan.FromMinutes(1)));
+
+        WebRequest? second = null;
+        var first = WebRequest.Put("http://peer/echo", [1, 2, 3]);
+        first.Completed += _ => second = WebRequest.Get("http://peer/missing");
+        Assert.True(App.AwaitReplies(TimeSpan.FromMinutes(1)));
+        Assert.True(first.IsDone);
+        while (!second!.IsDone)
+            Assert.True(App.AwaitReplies(TimeSpan.FromMinutes(1)));
+        Assert.Equal(404, second.StatusCode);
+
+        // Replies to a scene that is about to be replaced wait for the frame that replaces it.
+        var third = WebRequest.Get("http://peer/bundle");
+        Scene.Load("Elsewhere");
+        WebRequest.WaitForTransfers(TimeSpan.FromMinutes(1));
+        Assert.False(App.AwaitReplies(TimeSpan.FromMinutes(1)));
+        Assert.False(third.IsDone);
+    }
+
+    [Fact]
     public void ARefusedDownloadLeavesTheOldFile()
     {
         var file = Path.Combine(DataDirectory, "bundle");

@@ -61,6 +61,14 @@ public static class App
         Preferences.Tick(seconds);
     }
 
+    /// <summary>
+    /// For a host with time to spare between frames: waits up to the given time for a request to end, and raises the events of those
+    /// that have at once rather than at the start of the next frame, so that a chain of requests, each sent from the reply to the one
+    /// before, goes at the server's pace instead of one request a frame. False once the time is up with none ended, and at once while
+    /// a scene waits to be loaded, whose replies belong to the new scene.
+    /// </summary>
+    public static bool AwaitReplies(TimeSpan patience) => !Scene.IsLoadPending && WebRequest.AwaitEnd(patience);
+
     /// <summary>Draws the present state onto a canvas of the given size in pixels.</summary>
     public static void Draw(SKCanvas canvas, int width, int height)
     {
