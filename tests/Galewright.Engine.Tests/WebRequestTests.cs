@@ -30,10 +30,11 @@ public sealed class WebRequestTests : RunningEngine
         Assert.False(App.AwaitReplies(TimeSpan.FromMinutes(1)));
 
         WebRequest? second = null;
+        bool betweenFrames = false;
         var first = WebRequest.Put("http://peer/echo", [1, 2, 3]);
-        first.Completed += _ => second = WebRequest.Get("http://peer/missing");
+        first.Completed += _ => (second, betweenFrames) = (WebRequest.Get("http://peer/missing"), App.IsBetweenFrames);
         Assert.True(App.AwaitReplies(TimeSpan.FromMinutes(1)));
-        Assert.True(first.IsDone);
+        Assert.True(first.IsDone && betweenFrames && !App.IsBetweenFrames);
         while (!second!.IsDone)
             Assert.True(App.AwaitReplies(TimeSpan.FromMinutes(1)));
         Assert.Equal(404, second.StatusCode);

@@ -132,17 +132,17 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
             yield break;
         }
 
-        // Taken as the request ends, which may be between frames, rather than when this routine next wakes.
+        // A reply that ends between frames is taken at once; one seen at the start of a frame waits for this routine, as ever.
         var www = WebRequest.Put(url, bytes);
         m_inFlight = www;
         www.Completed += ended =>
         {
-            if (m_inFlight == ended)
+            if (m_inFlight == ended && App.IsBetweenFrames)
                 Conclude(packet, ended);
         };
         double start = Clock.PreciseRealTime;
         Cover(packet, showCircle: false);
-        for (double elapsed = 0; m_inFlight == www && elapsed < NetConstant.TIME_OUT; elapsed = Clock.PreciseRealTime - start)
+        for (double elapsed = 0; m_inFlight == www && !www.IsDone && elapsed < NetConstant.TIME_OUT; elapsed = Clock.PreciseRealTime - start)
         {
             if (elapsed >= NetConstant.SHOW_PROGRESS_TIME)
                 Cover(packet, showCircle: true);

@@ -21,6 +21,9 @@ public static class App
 
     public static bool IsQuitting { get; private set; }
 
+    /// <summary>True while <see cref="AwaitReplies"/> raises the events of requests that ended after the frame.</summary>
+    public static bool IsBetweenFrames { get; private set; }
+
     public static void Start(IHost host)
     {
         if (IsRunning)
@@ -67,7 +70,20 @@ public static class App
     /// before, goes at the server's pace instead of one request a frame. False once the time is up with none ended, and at once while
     /// a scene waits to be loaded, whose replies belong to the new scene.
     /// </summary>
-    public static bool AwaitReplies(TimeSpan patience) => !Scene.IsLoadPending && WebRequest.AwaitEnd(patience);
+    public static bool AwaitReplies(TimeSpan patience)
+    {
+        if (Scene.IsLoadPending)
+            return false;
+        IsBetweenFrames = true;
+        try
+        {
+            return WebRequest.AwaitEnd(patience);
+        }
+        finally
+        {
+            IsBetweenFrames = false;
+        }
+    }
 
     /// <summary>Draws the present state onto a canvas of the given size in pixels.</summary>
     public static void Draw(SKCanvas canvas, int width, int height)
