@@ -47,6 +47,19 @@ public sealed class MineJourneys
         game.Until(() => WorldData.Player.GuildData.MineData.LastClearDungeonList?.Contains(FirstLevel) == true);
     }
 
+    [Fact]
+    public void TheShopButtonRefusesTheMinesMissingTabAndLeavesTheMineShown()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        game.TapBuilding("LobbyBtn_GuildMine");
+        game.Until<WindowGuildMine_Main>();
+        game.Tap("Background/BtnShop");
+        game.UntilText(LanguageManager.GetText("Toast.Msg.071"));
+        Assert.IsType<WindowGuildMine_Main>(WindowManager.Instance.ActiveWindow);
+        Assert.Empty(Scene.FindAll<Client.Features.Shop.WindowGeneralShop>());
+    }
+
     private static List<GuildMineInfoSlot> Rows(GameDriver game) =>
         game.Find("PopupGuildMineStageInfo").InChildren<GuildMineInfoSlot>(includeHidden: false);
 

@@ -12,6 +12,7 @@ public sealed class WindowGuildMine_Main : WindowBase
     public const int Veins = 5;
     private const float ArrowOffset = 30;
     private const float ArrowY = -235;
+    private const uint MineShop = 1, MineShopMenu = 5;
 
     [Child("Background/MineBtn{#}")] private readonly Button[] m_mineBtnList = [];
     [Child("Background/Difficulty{#}")] private readonly Button[] m_difficultyBtnList = [];
@@ -100,11 +101,8 @@ public sealed class WindowGuildMine_Main : WindowBase
 
     public void OnClickReward(int type) => ShowStages(type, isMonster: false);
 
-    public void OnClickShop()
-    {
-        if (WindowManager.Instance.OpenWindow(WINDOW_TYPE.GeneralShop, savePrevWindow: true) is WindowGeneralShop shop)
-            shop.SelectMenu(1, 5);
-    }
+    /// <summary>The mine's goods, as the guild hall's: a tab that the shop lacks is refused before the window opens empty.</summary>
+    public void OnClickShop() => LobbyManager.OpenShop(MineShop, MineShopMenu);
 
     public void OnClickGuildSkill() => Guild.GuildEntries.OpenSkills(Define.TypeCharClass.TYPE_CLASS_WARRIOR);
 
