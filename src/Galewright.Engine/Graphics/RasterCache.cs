@@ -140,7 +140,8 @@ internal static class RasterCache
     private static Raster Used(Raster raster)
     {
         raster.LastUsed = s_picture;
-        if (s_card is not null && !raster.IsUploaded)
+        // A rehearsal's stand-in shares one blank bitmap and is never drawn, so it is never uploaded.
+        if (s_card is not null && !s_isRehearsing && !raster.IsStandIn && !raster.IsUploaded)
             raster.Upload(s_card, keepPixels: s_keepsPixels);
         return raster;
     }
