@@ -47,6 +47,20 @@ public sealed class MineJourneys
         game.Until(() => WorldData.Player.GuildData.MineData.LastClearDungeonList?.Contains(FirstLevel) == true);
     }
 
+    [Fact]
+    public void TheShopButtonOfAMineWhoseShopTabIsMissingGivesTheToastAndNoEmptyShop()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        Assert.Null(WorldData.Tables.GetShopUIData(1, 5));
+        game.TapBuilding("LobbyBtn_GuildMine");
+        var window = game.Until<WindowGuildMine_Main>();
+        game.Tap("Background/BtnShop");
+        game.UntilText(LanguageManager.GetText("Toast.Msg.071"));
+        Assert.Same(window, WindowManager.Instance.ActiveWindow);
+        Assert.DoesNotContain(Scene.FindAll<Client.Features.Shop.WindowGeneralShop>(), shop => shop.Node.IsActiveInHierarchy);
+    }
+
     private static List<GuildMineInfoSlot> Rows(GameDriver game) =>
         game.Find("PopupGuildMineStageInfo").InChildren<GuildMineInfoSlot>(includeHidden: false);
 

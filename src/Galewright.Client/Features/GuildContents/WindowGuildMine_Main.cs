@@ -100,11 +100,8 @@ public sealed class WindowGuildMine_Main : WindowBase
 
     public void OnClickReward(int type) => ShowStages(type, isMonster: false);
 
-    public void OnClickShop()
-    {
-        if (WindowManager.Instance.OpenWindow(WINDOW_TYPE.GeneralShop, savePrevWindow: true) is WindowGeneralShop shop)
-            shop.SelectMenu(1, 5);
-    }
+    /// <summary>The mine's tab of the shop; a tab that the shop lacks is refused before the window opens.</summary>
+    public void OnClickShop() => LobbyManager.OpenShop(1, 5);
 
     public void OnClickGuildSkill() => Guild.GuildEntries.OpenSkills(Define.TypeCharClass.TYPE_CLASS_WARRIOR);
 
