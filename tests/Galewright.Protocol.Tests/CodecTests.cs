@@ -44,6 +44,7 @@ public class CodecTests
     [InlineData("unknown fields go last", typeof(Packet.BOX_INFO.Req),
         "2A 01 FF 08 01 1B 08 02 1C 10 80 00", "08 01 2A 01 FF 1B 08 02 1C 10 80 00")]
     [InlineData("a scope keeps everything", typeof(Packet), "10 01 08 02", "10 01 08 02")]
+    [InlineData("text beyond ASCII", typeof(Packet.USER_UPDATE_NICK.Req), "0A 06 61 C3 A9 E6 98 9F", "0A 06 61 C3 A9 E6 98 9F")]
     public void ReadingIsLenient(string rule, Type type, string input, string encodedAgain) =>
         Assert.Equal((rule, encodedAgain), (rule, Hex.Of(Hex.Decode(type, input))));
 
@@ -64,6 +65,7 @@ public class CodecTests
     [InlineData("value outruns its record", typeof(Packet.CHAR_EQUIP_CARD.Ack), "0A 01 08 05")]
     [InlineData("false record length", typeof(Packet.CHAR_EQUIP_CARD.Ack), "0A FF FF FF FF 07")]
     [InlineData("false text length", typeof(Packet.USER_UPDATE_NICK.Req), "0A 80 80 80 80 04 61")]
+    [InlineData("text no UTF-8", typeof(Packet.USER_UPDATE_NICK.Req), "0A 02 61 FF")]
     [InlineData("length beyond 32 bits", typeof(Packet.USER_UPDATE_NICK.Req), "0A 81 80 80 80 10 61")]
     [InlineData("false bytes length", typeof(Req), "12 FF FF FF FF 07 61")]
     [InlineData("false unknown length", typeof(Req), "1A 80 80 80 80 04 61")]

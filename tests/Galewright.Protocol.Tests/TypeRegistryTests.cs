@@ -50,4 +50,37 @@ public class TypeRegistryTests
         Assert.Throws<EncodeException>(() => m_login.Serialize(53, (login.Result.tag)10001));
         Assert.Throws<DecodeException>(() => m_game.Deserialize(686, null, [5]));
     }
+
+    /// <summary>Enumerations of every shape: runs, members with gaps, a few far apart, hundreds of protocol ids.</summary>
+    [Fact]
+    public void EachEnumerationReadsItsMembersAndRefusesTheirNeighbours()
+    {
+        List<string> wrong = [];
+        foreach (var type in typeof(Ack).Assembly.GetTypes().Where(type => type.IsEnum))
+        {
+            TypeRegistry registry = m_game.GetKeyImpl(type) >= 0 ? m_game : m_login;
+            int key = registry.GetKeyImpl(type);
+            var members = Enum.GetValues(type).Cast<object>().Select(Convert.ToInt32).ToHashSet();
+            int[] candidates = [int.MinValue, int.MaxValue, .. members.SelectMany(member => new[] { member - 1, member, member + 1, member + 64 })];
+            foreach (int value in candidates.Distinct())
+            {
+                bool read = Record.Exception(() => { registry.Deserialize(key, null, Varint(value)); }) == null;
+                if (read != members.Contains(value))
+                    wrong.Add($"{type} {value}");
+            }
+        }
+
+        Assert.Empty(wrong);
+    }
+
+    private static byte[] Varint(int value)
+    {
+        List<byte> bytes = [];
+        for (ulong rest = (ulong)(long)value; ; rest >>= 7)
+        {
+            if (rest < 0x80)
+                return [.. bytes, (byte)rest];
+            bytes.Add((byte)(rest | 0x80));
+        }
+    }
 }

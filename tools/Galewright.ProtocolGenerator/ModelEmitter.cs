@@ -81,12 +81,15 @@ internal sealed class ModelEmitter(MessageType root)
     {
         m_source.Block("private protected override void WriteFields(FieldWriter w)",
             () => m_source.Lines(message.Fields.Select(field => field.WriteStatement())));
-        m_source.Block("private protected override bool ReadField(FieldReader r, int number) { switch (number)",
-            () => m_source.Lines(message.Fields.Select(field => $"case {field.Number}: {field.ReadStatement()} return true;")),
-            "} return false; }");
-        string[] checks = [.. message.Fields.Select(field => field.CheckStatement()).OfType<string>()];
-        if (checks.Length > 0)
-            m_source.Block("private protected override void CheckFields(FieldReader r)", () => m_source.Lines(checks));
+        m_source.Block("private protected override void ReadFields(FieldReader r)", () =>
+        {
+            m_source.Block("while (r.NextField() is var number and not 0) switch (number)", () =>
+            {
+                m_source.Lines(message.Fields.Select(field => $"case {field.Number}: {field.ReadStatement()} break;"));
+                m_source.Line("default: r.Unknown(this); break;");
+            });
+            m_source.Lines(message.Fields.Select(field => field.CheckStatement()).OfType<string>());
+        });
     }
 
     private void EmitBodies(MessageType envelope)

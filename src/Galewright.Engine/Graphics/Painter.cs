@@ -121,7 +121,7 @@ public sealed class Painter
         Canvas = canvas;
         Matrix = ScreenToSurface = Screen.ToSurface(width, height);
         Visible = new Rect(0, 0, width, height);
-        RasterCache.Begin(ScreenToSurface.M11);
+        RasterCache.Begin(ScreenToSurface.M11, canvas.Context as GRContext);
     }
 
     /// <summary>Gives the canvas the visual's units, with y down as Skia has it.</summary>

@@ -57,7 +57,8 @@ internal static class QuestHandlers
     }
 
     /// <summary>Claims every reward of a tab that is ready: the daily tab with its hero quests, the challenges or the guide days
-    /// that have begun.</summary>
+    /// that have begun. A chain may move on by several steps, and its next step may be paid in a later round, so each quest that
+    /// took a paid one's place is told once, as it stands at the end.</summary>
     [Handler]
     private static QUEST_REWARD_ALL.Ack ClaimAll(Player player, QUEST_REWARD_ALL.Req request)
     {
@@ -65,6 +66,7 @@ internal static class QuestHandlers
         QUEST_REWARD_ALL.Ack reply = new();
         if (request.quest_type == TYPE_QUEST_GUILD)
             GuildQuests.PaySteps(player, request.guild_uid, reply);
+        List<Quest> followers = [];
         for (int round = 0; round < MaxRounds; round++)
         {
             var ready = player.HeldQuests()
@@ -76,13 +78,22 @@ internal static class QuestHandlers
             {
                 var (gains, next) = QuestRewards.Pay(player, quest, row, reply.comp_list);
                 reply.reward_list.AddRange(gains);
-                if (next is not null)
-                    reply.next_quest.Add(next);
+                if (next is not null && FollowerOf(player, quest, next) is { } follower && !followers.Contains(follower))
+                    followers.Add(follower);
             }
         }
         Refusal.If(reply.comp_list.Count == 0, Code.QUEST_REWARD_NEED_ACTION_COUNT);
+        foreach (Quest follower in followers)
+        {
+            if (player.Tables.GetQuestData(follower.Index) is { } row)
+                reply.next_quest.Add(follower.ToRecord(row));
+        }
         return reply;
     }
+
+    /// <summary>The held quest that a follow-up record stands for: the same quest when its chain moved on, or a new one.</summary>
+    private static Quest? FollowerOf(Player player, Quest paid, Struct.QuestData next) =>
+        paid.Index == next.quest_idx ? paid : player.Get<QuestLog>().Held.Find(held => held.Index == next.quest_idx);
 
     /// <summary>Pays one reward of a summon mileage step.</summary>
     private static QUEST_REWARD.Ack ClaimMileage(Player player, Quest quest, QuestTableData row)

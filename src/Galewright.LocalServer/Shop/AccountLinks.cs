@@ -2,7 +2,7 @@ using Galewright.LocalServer.Login;
 
 namespace Galewright.LocalServer.Shop;
 
-/// <summary>A guest's account linked to a sign-in provider, which pays a reward once for each account.</summary>
+/// <summary>A guest's account linked to a sign-in provider, which mails a reward once for each account.</summary>
 internal static class AccountLinks
 {
     private const uint LinkReward = 2501001;
@@ -18,8 +18,8 @@ internal static class AccountLinks
         Refusal.If(linked.Providers.ContainsKey(player.Account), Code.DB_ERROR_ACCOUNT_ALREADY_LINK);
         linked.Providers[player.Account] = request.connect_type;
 
-        // Seen at the next login, like every other holding.
-        player.Grant(player.RollReward(LinkReward));
+        // The reply carries nothing, so the gift goes by mail, where the client finds it.
+        Mail.Mailbox.Send(player, Define.TypePost.TYPE_POST_ACCOUNT_LINK, player.RollReward(LinkReward));
         return new();
     }
 

@@ -13,9 +13,9 @@ public static class Codec
     /// <summary>Decodes into a message that exists: single values are replaced, records merged, lists and bytes extended.</summary>
     /// <exception cref="DecodeException">The bytes are no valid message of that type.</exception>
     public static T Merge<T>(T message, byte[] bytes)
-        where T : WireMessage => FieldReader.Read(bytes, reader =>
-        {
-            message.ReadFrom(reader);
-            return message;
-        });
+        where T : WireMessage
+    {
+        FieldReader.Read(bytes, message);
+        return message;
+    }
 }

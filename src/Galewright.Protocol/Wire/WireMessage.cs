@@ -22,25 +22,22 @@ public abstract class WireMessage
             writer.Unknown(m_extensionData);
     }
 
-    internal void ReadFrom(FieldReader reader)
-    {
-        while (reader.NextField(out int number))
-        {
-            if (!ReadField(reader, number))
-                (m_extensionData ??= []).AddRange(reader.SkipField());
-        }
-        CheckFields(reader);
-    }
+    internal void ReadFrom(FieldReader reader) => ReadFields(reader);
+
+    /// <summary>Keeps a whole field, header included, that this message does not declare.</summary>
+    internal void KeepUnknown(ReadOnlySpan<byte> field) => (m_extensionData ??= []).AddRange(field);
 
     private protected virtual void WriteFields(FieldWriter writer)
     {
     }
 
-    /// <summary>Refuses what the fields hold once all are read, such as a required enumeration left at a value that is no member.</summary>
-    private protected virtual void CheckFields(FieldReader reader)
+    /// <summary>
+    /// Reads fields up to the end of the current record, keeping those of numbers that it does not declare; then refuses what
+    /// they hold, such as a required enumeration left at a value that is no member.
+    /// </summary>
+    private protected virtual void ReadFields(FieldReader reader)
     {
+        while (reader.NextField() != 0)
+            reader.Unknown(this);
     }
-
-    /// <summary>Reads the value of the field at hand, or returns false if the message has no field of that number.</summary>
-    private protected virtual bool ReadField(FieldReader reader, int number) => false;
 }

@@ -87,6 +87,13 @@ public sealed class CollectionJourneys
         var synergy = Scene.FindAll<SynergySlot>()[1];
         game.Tap(synergy);
         Assert.Equal(LanguageManager.GetText($"Ui.Synergy.{synergy.RelationData!.RS_Type:D}"), game.TextOf("Heading/Title"));
+        // A bond between two heroes is listed from both sides, so each row is named by the hero that it shows: each hero once.
+        var rows = Scene.FindAll<RelationShipSlot>();
+        Assert.Equal(5, rows.Count);
+        Assert.Equal(
+            rows.Select(row => row.Node.Child<Label>("Title").Text),
+            rows.Select(row => row.Node.InChildren<CharSlot>()[0].CharData!.TableData.CH_Name));
+        Assert.Distinct(rows.Select(row => row.Node.Child<Label>("Title").Text));
         game.Tap("RelationShipSlot/CharSlot");
         var popup = game.Until<PopupCharInfo>();
 

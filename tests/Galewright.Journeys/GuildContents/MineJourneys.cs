@@ -48,16 +48,17 @@ public sealed class MineJourneys
     }
 
     [Fact]
-    public void TheShopButtonRefusesTheMinesMissingTabAndLeavesTheMineShown()
+    public void TheShopButtonOfAMineWhoseShopTabIsMissingGivesTheToastAndNoEmptyShop()
     {
         using var game = GameDriver.StartInLobby();
         game.JoinResidentGuild();
+        Assert.Null(WorldData.Tables.GetShopUIData(1, 5));
         game.TapBuilding("LobbyBtn_GuildMine");
-        game.Until<WindowGuildMine_Main>();
+        var window = game.Until<WindowGuildMine_Main>();
         game.Tap("Background/BtnShop");
         game.UntilText(LanguageManager.GetText("Toast.Msg.071"));
-        Assert.IsType<WindowGuildMine_Main>(WindowManager.Instance.ActiveWindow);
-        Assert.Empty(Scene.FindAll<Client.Features.Shop.WindowGeneralShop>());
+        Assert.Same(window, WindowManager.Instance.ActiveWindow);
+        Assert.DoesNotContain(Scene.FindAll<Client.Features.Shop.WindowGeneralShop>(), shop => shop.Node.IsActiveInHierarchy);
     }
 
     private static List<GuildMineInfoSlot> Rows(GameDriver game) =>

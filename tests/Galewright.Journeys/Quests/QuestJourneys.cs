@@ -80,6 +80,28 @@ public sealed class QuestJourneys
     }
 
     [Fact]
+    public void ReceiveAllThatEndsAChainLeavesItsLastStepTakenAndNothingToClaim()
+    {
+        // Experience past level 50 reaches every step of the level chain, so receive-all pays all eight in one reply.
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("QuestLog", new
+        {
+            Held = new object[] { new { Index = 30101, Count = 120150 } },
+        }));
+        game.Tap("Quest");
+        game.Tap("Tab_Challenge");
+        game.Tap("BatchReceive");
+        game.Until<PopupAutoRewardList>();
+        Assert.Equal((30108u, QuestState.quest_accept), LevelChain());
+        Assert.False(WorldData.Quests.HasClaimable(Define.TypeQuest.TYPE_QUEST_ACHIEVE));
+
+        game.Relogin();
+        Assert.Equal((30108u, QuestState.quest_accept), LevelChain());
+        Assert.False(WorldData.Quests.HasClaimable(Define.TypeQuest.TYPE_QUEST_ACHIEVE));
+
+        static (uint, QuestState) LevelChain() => (ChallengeStepOf(3001), Quest(ChallengeStepOf(3001)).m_state);
+    }
+
+    [Fact]
     public void ADayOfTheBookIsTakenOnceAndTheNextOpensAfterTheReset()
     {
         // Quests begun afresh, so that the book alone lights the dot.

@@ -51,7 +51,16 @@ public sealed class AccountLinkTests : IDisposable
             game.UntilText(LanguageManager.GetText("Ui.Login.013"));
             game.Tap("PopupMsgBox/ButtonCenter");
             Assert.Equal(LanguageManager.GetText("Ui.Login.010"), game.TextOf("Type9/RewardText"));
-            Assert.Equal(rubies + LinkRubies, m_server.Count(ItemIndex.Ruby));
+
+            // The gift waits in the mailbox: nothing is granted that the client has not been told of.
+            Assert.Equal((rubies, rubies), (m_server.Count(ItemIndex.Ruby), (uint)WorldData.Player.GetCurrency(ItemIndex.Ruby)));
+            WindowManager.Instance.CloseAllWindow();
+            game.Until(() => game.IsShown("BaseUI/Post/Noti"));
+            game.Tap("BaseUI/Post");
+            game.UntilText(LanguageManager.GetText("PostType.16"));
+            game.Tap("ReceiveAll");
+            game.Until<PopupRewardList>();
+            Assert.Equal(rubies + LinkRubies, (uint)WorldData.Player.GetCurrency(ItemIndex.Ruby));
         }
 
         // The next start signs in with the provider, whose sheet asks once.

@@ -176,7 +176,6 @@ public sealed class GuildExplorationTile : Component
     private static void OpenSecretShop()
     {
         WorldData.Instance.ShopData.IsOpenedExplShop = true;
-        if (WindowManager.Instance.OpenWindow(WINDOW_TYPE.GeneralShop, savePrevWindow: true) is WindowGeneralShop shop)
-            shop.SelectMenu(1, 6);
+        LobbyManager.OpenShop(1, 6);
     }
 }

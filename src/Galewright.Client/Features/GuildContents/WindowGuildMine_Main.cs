@@ -12,7 +12,6 @@ public sealed class WindowGuildMine_Main : WindowBase
     public const int Veins = 5;
     private const float ArrowOffset = 30;
     private const float ArrowY = -235;
-    private const uint MineShop = 1, MineShopMenu = 5;
 
     [Child("Background/MineBtn{#}")] private readonly Button[] m_mineBtnList = [];
     [Child("Background/Difficulty{#}")] private readonly Button[] m_difficultyBtnList = [];
@@ -101,8 +100,8 @@ public sealed class WindowGuildMine_Main : WindowBase
 
     public void OnClickReward(int type) => ShowStages(type, isMonster: false);
 
-    /// <summary>The mine's goods, as the guild hall's: a tab that the shop lacks is refused before the window opens empty.</summary>
-    public void OnClickShop() => LobbyManager.OpenShop(MineShop, MineShopMenu);
+    /// <summary>The mine's tab of the shop; a tab that the shop lacks is refused before the window opens.</summary>
+    public void OnClickShop() => LobbyManager.OpenShop(1, 5);
 
     public void OnClickGuildSkill() => Guild.GuildEntries.OpenSkills(Define.TypeCharClass.TYPE_CLASS_WARRIOR);
 

@@ -1,4 +1,5 @@
 using galeproto;
+using Galewright.Client.State;
 using Galewright.Client.Framework;
 using static TableData.TUTORIAL_CONTENT_TYPE;
 
@@ -18,7 +19,8 @@ internal sealed class TutorialRefusalShots : IShotScript
             (550u, Protocol.name.DUNGEON_PLAY_ONCE, Result.tag.DEDI_SERVER_BUSY),
         })
         {
-            game.FollowTutorial(BASE, until: step - 1);
+            // The step sends its request in the frame that the step before it ends, so the refusal is armed during that one.
+            game.FollowTutorial(BASE, until: WorldData.Tables.TutorialDataDic[BASE].Keys.Where(order => order < step).Max());
             game.Refuse(request, refusal);
             game.FollowTutorial(BASE, until: step);
             game.Until<PopupMsgBox>();

@@ -3,7 +3,7 @@ using TypeConnect = login.Define.TypeConnect;
 
 namespace Galewright.Client.Features.Shop;
 
-/// <summary>A guest links the account to a sign-in provider, and is rewarded once for it.</summary>
+/// <summary>A guest links the account to a sign-in provider, and is rewarded once for it by mail.</summary>
 public sealed class ShopWidgetType9 : ShopWidgetBase
 {
     private const uint LinkReward = 2501001;
@@ -113,6 +113,7 @@ public sealed class ShopWidgetType9 : ShopWidgetBase
         Preferences.SetInt(PreferenceKeys.RECENTPROVIDER, (int)m_provider);
         Preferences.Save();
         WorldData.Instance.SNSProvider = m_provider;
+        WorldData.Instance.NotiData.AddNotification(Define.TypeNotification.TYPE_NOTI_POST);
         Say(LanguageManager.GetText("Ui.Login.013"));
         UpdateUI();
     }
