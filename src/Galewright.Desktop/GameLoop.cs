@@ -9,6 +9,7 @@ internal sealed class GameLoop(GameWindow window, DesktopHost host, AudioDevice?
 {
     private static readonly TimeSpan s_frame = TimeSpan.FromSeconds(1.0 / 60);
     private static readonly TimeSpan s_backgroundPoll = TimeSpan.FromSeconds(0.1);
+    private static readonly TimeSpan s_replyMargin = TimeSpan.FromMilliseconds(2);
 
     private readonly InputTranslator m_input = new(window);
     private readonly Stopwatch m_watch = Stopwatch.StartNew();
@@ -92,10 +93,16 @@ internal sealed class GameLoop(GameWindow window, DesktopHost host, AudioDevice?
         App.Post(() => App.SetPaused(false));
     }
 
-    // A frame that ran late is not made up for with a burst.
+    // A frame that ran late is not made up for with a burst. Replies that come in the meantime are taken at once, and the last
+    // moments are slept precisely, which waiting for a reply is not.
     private void AwaitNextFrame()
     {
         m_nextFrame += s_frame;
+        while (m_nextFrame - m_watch.Elapsed - s_replyMargin is { Ticks: > 0 } patience)
+        {
+            if (!App.AwaitReplies(patience))
+                break;
+        }
         if (m_nextFrame - m_watch.Elapsed is { Ticks: > 0 } spare)
             SDL_DelayPrecise((ulong)spare.TotalNanoseconds);
         else

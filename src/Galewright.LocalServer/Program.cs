@@ -21,10 +21,24 @@ static async Task ServeSavedGames(ServerOptions options, string folder)
     ProfileOptimization.SetProfileRoot(folder);
     ProfileOptimization.StartProfile("server.jit");
 
+    // The folder is claimed before the address goes out, and the address before the tables are loaded: the game gets on with its own
+    // start meanwhile, and the first requests wait for the tables.
     Task<GameData> data = Task.Run(() => new GameData(options.ContentFolder));
-    using var realm = new Realm(Database.Open(folder), await data, TimeProvider.System, Console.Error.WriteLine);
-    await using Listener listener = await Listener.Start(options.Port, new Endpoints(realm, options.BundleFolder).Serve);
-    await RunUntilTold(listener);
+    var database = Database.Open(folder);
+    Task<Realm> realm = Task.Run(async () => new Realm(database, await data, TimeProvider.System, Console.Error.WriteLine));
+    Task<Endpoints> endpoints = Task.Run(async () => new Endpoints(await realm, options.BundleFolder));
+    try
+    {
+        await using Listener listener = await Listener.Start(options.Port, async context => await (await endpoints).Serve(context));
+        await RunUntilTold(listener, loading: endpoints);
+    }
+    finally
+    {
+        if (await Task.WhenAny(realm) is { IsCompletedSuccessfully: true })
+            realm.Result.Dispose();
+        else
+            database.Dispose();
+    }
 }
 
 // The second line of output is the token that the controls ask for: other programs on the machine can reach the port, but only
@@ -39,10 +53,15 @@ static async Task ServeSandboxes(ServerOptions options)
 }
 
 // The parent holds the other end of the input. The system closes it however the parent ends, even when it is killed.
-static Task RunUntilTold(Listener listener, string? token = null)
+// A load that fails after the address went out ends the server with its error.
+static async Task RunUntilTold(Listener listener, string? token = null, Task? loading = null)
 {
     Console.WriteLine(listener.Address);
     if (token != null)
         Console.WriteLine(token);
-    return Task.WhenAny(listener.Stopped, Task.Run(() => Console.OpenStandardInput().CopyTo(Stream.Null)));
+    Task failed = loading is null ? Task.Delay(Timeout.Infinite) : loading.ContinueWith(
+        done => done.IsCompletedSuccessfully ? Task.Delay(Timeout.Infinite) : done, TaskScheduler.Default).Unwrap();
+    await Task.WhenAny(listener.Stopped, Task.Run(() => Console.OpenStandardInput().CopyTo(Stream.Null)), failed);
+    if (loading is { IsCompleted: true, IsCompletedSuccessfully: false })
+        await loading;
 }

@@ -24,14 +24,17 @@ public sealed class CSVLoader(Action<string> logError) : ITableCells
         m_rows.Clear();
         m_positions.Clear();
         m_columns = [];
+        // Lines and cells are cut from the text in place: only the cells become strings.
         try
         {
-            foreach (string line in text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            ReadOnlySpan<char> all = text;
+            foreach (Range range in all.SplitAny('\r', '\n'))
             {
-                if (line[0] == delimiter)
+                ReadOnlySpan<char> line = all[range].Trim();
+                if (line.IsEmpty || line[0] == delimiter)
                     continue;
                 if (Cols == 0)
-                    ReadHeader(line.Split(delimiter));
+                    ReadHeader(line.ToString().Split(delimiter));
                 else
                     ReadRow(line, delimiter);
             }
@@ -42,7 +45,10 @@ public sealed class CSVLoader(Action<string> logError) : ITableCells
             return false;
         }
 
-        Keys = [.. m_columns.Select(column => column.Name)];
+        var keys = new string[Cols];
+        for (int column = 0; column < keys.Length; column++)
+            keys[column] = m_columns[column].Name;
+        Keys = keys;
         return m_loaded = true;
     }
 
@@ -74,23 +80,33 @@ public sealed class CSVLoader(Action<string> logError) : ITableCells
 
     private void ReadHeader(string[] cells)
     {
-        m_columns = [.. cells.Select((name, position) => (name, position)).Where(cell => cell.name is not ("" or ['#', ..]))];
+        m_columns = new (string, int)[cells.Count(IsColumn)];
+        for (int position = 0, column = 0; position < cells.Length; position++)
+        {
+            if (IsColumn(cells[position]))
+                m_columns[column++] = (cells[position], position);
+        }
         if (Cols == 0)
             throw new FormatException("There is no valid columns");
         foreach ((string name, int position) in m_columns)
             m_positions.TryAdd(name, position);
     }
 
-    private void ReadRow(string line, char delimiter)
+    private static bool IsColumn(string name) => name is not ("" or ['#', ..]);
+
+    private void ReadRow(ReadOnlySpan<char> line, char delimiter)
     {
         if (m_positions.Count < Cols)
             throw new FormatException($"Two columns are named {m_columns.First(each => m_positions[each.Name] != each.Position).Name}");
 
-        string[] cells = line.Split(delimiter, StringSplitOptions.TrimEntries);
+        var cells = new string[line.Count(delimiter) + 1];
+        int cell = 0;
+        foreach (Range range in line.Split(delimiter))
+            cells[cell++] = line[range].Trim().ToString();
         foreach ((_, int position) in m_columns)
         {
             if (position >= cells.Length)
-                logError(line);
+                logError(line.ToString());
         }
 
         m_rows.Add(cells);

@@ -35,6 +35,39 @@ public sealed class AudioTests : RunningEngine
         Assert.False(speaker.IsPlaying);
     }
 
+    [Fact]
+    public void AWavIsReadPastChunksOfAnySizeBeforeItsSamples()
+    {
+        var wav = new Sound("stereo", [1, -2, 3, -32768, 32767, 0], 22050, channels: 2).ToWav();
+
+        // An odd-sized chunk is followed by a byte of padding.
+        byte[] list = [.. "LIST"u8, 3, 0, 0, 0, 7, 7, 7, 0];
+        var withList = wav[..12].Concat(list).Concat(wav[12..]).ToArray();
+        BitConverter.TryWriteBytes(withList.AsSpan(4), withList.Length - 8);
+
+        var sound = Sound.Read(withList, "Sound/BGM/stereo", null!);
+        Assert.Equal(("stereo", 22050, 3 / 22050f), (sound.Name, sound.SampleRate, sound.Length));
+        Assert.Equal(wav, sound.ToWav());
+    }
+
+    [Theory]
+    [InlineData("not RIFF")]
+    [InlineData("eight bits")]
+    [InlineData("no samples")]
+    [InlineData("cut short")]
+    public void ABrokenWavIsRefused(string fault)
+    {
+        var wav = new Sound("broken", [1, 2, 3, 4], 8000).ToWav();
+        var broken = fault switch
+        {
+            "not RIFF" => [.. "RIFX"u8, .. wav[4..]],
+            "eight bits" => [.. wav[..34], 8, 0, .. wav[36..]],
+            "no samples" => wav[..36],
+            _ => wav[..20],
+        };
+        Assert.Throws<InvalidDataException>(() => Sound.Read(broken, "broken", null!));
+    }
+
     private static Speaker Speaker(Sound sound)
     {
         var speaker = new Node("Speaker").Add<Speaker>();

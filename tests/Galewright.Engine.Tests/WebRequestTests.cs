@@ -25,6 +25,29 @@ public sealed class WebRequestTests : RunningEngine
     }
 
     [Fact]
+    public void BetweenFramesAChainOfRepliesGoesOnWithoutWaitingForTheNextFrame()
+    {
+        Assert.False(App.AwaitReplies(TimeSpan.FromMinutes(1)));
+
+        WebRequest? second = null;
+        bool betweenFrames = false;
+        var first = WebRequest.Put("http://peer/echo", [1, 2, 3]);
+        first.Completed += _ => (second, betweenFrames) = (WebRequest.Get("http://peer/missing"), App.IsBetweenFrames);
+        Assert.True(App.AwaitReplies(TimeSpan.FromMinutes(1)));
+        Assert.True(first.IsDone && betweenFrames && !App.IsBetweenFrames);
+        while (!second!.IsDone)
+            Assert.True(App.AwaitReplies(TimeSpan.FromMinutes(1)));
+        Assert.Equal(404, second.StatusCode);
+
+        // Replies to a scene that is about to be replaced wait for the frame that replaces it.
+        var third = WebRequest.Get("http://peer/bundle");
+        Scene.Load("Elsewhere");
+        WebRequest.WaitForTransfers(TimeSpan.FromMinutes(1));
+        Assert.False(App.AwaitReplies(TimeSpan.FromMinutes(1)));
+        Assert.False(third.IsDone);
+    }
+
+    [Fact]
     public void ARefusedDownloadLeavesTheOldFile()
     {
         var file = Path.Combine(DataDirectory, "bundle");

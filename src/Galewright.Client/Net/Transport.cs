@@ -16,6 +16,7 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
 
     private readonly Queue<PacketInfo<TReq, TAck>> m_packQueue = new();
     private PacketInfo<TReq, TAck>? m_curPacket;
+    private WebRequest? m_inFlight;
     private string? m_unansweredPrompt;
 
     public string url { get; set; } = "";
@@ -33,7 +34,7 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
             return;
         StopRoutines();
         m_packQueue.Clear();
-        (m_curPacket, m_unansweredPrompt) = (null, null);
+        (m_curPacket, m_inFlight, m_unansweredPrompt) = (null, null, null);
         IndicatorManager.Instance.ShowForNetwork(false);
     }
 
@@ -80,7 +81,7 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
             m_packQueue.Enqueue(packet);
     }
 
-    protected void FreeSlot() => m_curPacket = null;
+    protected void FreeSlot() => (m_curPacket, m_inFlight) = (null, null);
 
     protected static void Cover(PacketInfo<TReq, TAck> packet, bool showCircle)
     {
@@ -131,15 +132,29 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
             yield break;
         }
 
+        // A reply that ends between frames is taken at once; one seen at the start of a frame waits for this routine, as ever.
         var www = WebRequest.Put(url, bytes);
+        m_inFlight = www;
+        www.Completed += ended =>
+        {
+            if (m_inFlight == ended && App.IsBetweenFrames)
+                Conclude(packet, ended);
+        };
         double start = Clock.PreciseRealTime;
         Cover(packet, showCircle: false);
-        for (double elapsed = 0; !www.IsDone && elapsed < NetConstant.TIME_OUT; elapsed = Clock.PreciseRealTime - start)
+        for (double elapsed = 0; m_inFlight == www && !www.IsDone && elapsed < NetConstant.TIME_OUT; elapsed = Clock.PreciseRealTime - start)
         {
             if (elapsed >= NetConstant.SHOW_PROGRESS_TIME)
                 Cover(packet, showCircle: true);
             yield return null;
         }
+        if (m_inFlight == www)
+            Conclude(packet, www);
+    }
+
+    private void Conclude(PacketInfo<TReq, TAck> packet, WebRequest www)
+    {
+        m_inFlight = null;
         packet.IsInBackground = false;
         IndicatorManager.Instance.ShowForNetwork(false);
 

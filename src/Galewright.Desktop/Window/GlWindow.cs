@@ -9,8 +9,8 @@ internal sealed unsafe class GlWindow : GameWindow
     private const uint Rgba8 = 0x8058;
     private const long BytesPerPixel = 4;
 
-    // Textures are kept up to the size of so many windows. A battle draws from about ten.
-    private const int WindowsOfTextures = 14;
+    // Besides the bitmaps of sprites, which the engine keeps itself, textures are kept up to the size of so many windows.
+    private const int WindowsOfTextures = 4;
 
     private readonly SDL_GLContextState* m_context;
     private readonly GRContext m_skia;

@@ -10,6 +10,8 @@ public sealed class Sound(string name, short[] samples, int sampleRate, int chan
     private const short BitsPerSample = 16;
     private const int FormatChunkSize = 16;
     private const int HeaderSize = 44;
+    private const int RiffHeaderSize = 12;
+    private const int ChunkHeaderSize = 8;
 
     public static string Extension => ".wav";
 
@@ -23,22 +25,25 @@ public sealed class Sound(string name, short[] samples, int sampleRate, int chan
 
     internal int FrameCount => samples.Length / channels;
 
-    /// <summary>Reads a WAV file of 16-bit PCM.</summary>
+    /// <summary>Reads a WAV file of 16-bit PCM. The samples are copied once, straight from the file: a piece of music is megabytes.</summary>
     public static Sound Read(byte[] bytes, string path, AssetLibrary library)
     {
         var name = path[(path.LastIndexOf('/') + 1)..];
-        using var reader = new BinaryReader(new MemoryStream(bytes));
-        if (ReadTag(reader) != "RIFF" || reader.ReadUInt32() == 0 || ReadTag(reader) != "WAVE")
+        var file = bytes.AsSpan();
+        if (file.Length < RiffHeaderSize || !file[..4].SequenceEqual("RIFF"u8) || BitConverter.ToUInt32(file[4..]) == 0
+            || !file[8..RiffHeaderSize].SequenceEqual("WAVE"u8))
+        {
             throw new InvalidDataException($"{name} is not a WAV file");
+        }
 
-        var format = ReadChunk(reader, "fmt ").AsSpan();
+        var format = FindChunk(file, "fmt "u8, name);
         var fields = MemoryMarshal.Cast<byte, short>(format);
         if (fields is not [PcmFormat, (1 or 2) and var channels, _, _, _, _, _, BitsPerSample, ..]
             || BitConverter.ToInt32(format[4..]) is not (> 0 and var rate))
         {
             throw new InvalidDataException($"{name} is not 16-bit mono or stereo PCM");
         }
-        return new Sound(name, MemoryMarshal.Cast<byte, short>(ReadChunk(reader, "data").AsSpan()).ToArray(), rate, channels);
+        return new Sound(name, MemoryMarshal.Cast<byte, short>(FindChunk(file, "data"u8, name)).ToArray(), rate, channels);
     }
 
     public byte[] ToWav()
@@ -65,17 +70,16 @@ public sealed class Sound(string name, short[] samples, int sampleRate, int chan
     /// <summary>A sample between -1 and 1. A mono sound is the same on both sides.</summary>
     internal float Sample(int frame, int side) => samples[frame * channels + side % channels] / 32768f;
 
-    private static string ReadTag(BinaryReader reader) => Encoding.ASCII.GetString(reader.ReadBytes(4));
-
-    private static byte[] ReadChunk(BinaryReader reader, string tag)
+    // A chunk that claims more than the file holds ends with the file.
+    private static ReadOnlySpan<byte> FindChunk(ReadOnlySpan<byte> file, ReadOnlySpan<byte> tag, string name)
     {
-        while (true)
+        for (var at = RiffHeaderSize; at + ChunkHeaderSize <= file.Length;)
         {
-            var found = ReadTag(reader) == tag;
-            var size = (int)Math.Min(reader.ReadUInt32(), reader.BaseStream.Length);
-            var body = reader.ReadBytes(size + size % 2);
-            if (found)
-                return body;
+            var size = (int)Math.Min(BitConverter.ToUInt32(file[(at + 4)..]), (uint)(file.Length - at - ChunkHeaderSize));
+            if (file.Slice(at, 4).SequenceEqual(tag))
+                return file.Slice(at + ChunkHeaderSize, size);
+            at += ChunkHeaderSize + size + size % 2;
         }
+        throw new InvalidDataException($"{name} has no \"{Encoding.ASCII.GetString(tag)}\" chunk");
     }
 }

@@ -5,6 +5,7 @@ namespace Galewright.Engine.Graphics;
 /// <summary>
 /// Keeps sprites as bitmaps, in a few steps of scale, and drops those unused for longest when they grow too many. Before a picture
 /// that may show new sprites, a rehearsal on a canvas that draws nothing gathers the bitmaps that it lacks, to be painted side by side.
+/// A bitmap that a graphics card draws is kept there alone once it is uploaded, unless a surface on the processor draws too.
 /// </summary>
 internal static class RasterCache
 {
@@ -22,6 +23,9 @@ internal static class RasterCache
     private static int s_picture;
     private static float s_surfaceScale = 1;
     private static bool s_isRehearsing;
+    private static GRContext? s_card;
+    private static GRContext? s_texturesOf;
+    private static bool s_keepsPixels;
 
     // On a larger surface every bitmap is larger.
     private static long BudgetBytes => (long)((48 << 20) * Math.Max(s_surfaceScale * s_surfaceScale, 1));
@@ -29,13 +33,17 @@ internal static class RasterCache
     /// <summary>Something was shown or painted since the last picture, so the next one may need bitmaps that are not here yet.</summary>
     public static bool ExpectsNew { get; set; } = true;
 
-    /// <summary>Begins a picture. The steps are counted from the surface's scale, so a sprite at native size is pixel-exact.</summary>
-    public static void Begin(float surfaceScale)
+    /// <summary>
+    /// Begins a picture on a surface of a graphics card, or of the processor where <paramref name="card"/> is null. The steps are
+    /// counted from the surface's scale, so a sprite at native size is pixel-exact.
+    /// </summary>
+    public static void Begin(float surfaceScale, GRContext? card)
     {
         s_surfaceScale = surfaceScale;
         if (s_isRehearsing)
             return;
         s_picture++;
+        DrawOn(card);
         AdoptPainted();
         if (s_bytes > BudgetBytes)
             Trim();
@@ -132,7 +140,29 @@ internal static class RasterCache
     private static Raster Used(Raster raster)
     {
         raster.LastUsed = s_picture;
+        // A rehearsal's stand-in shares one blank bitmap and is never drawn, so it is never uploaded.
+        if (s_card is not null && !s_isRehearsing && !raster.IsStandIn && !raster.IsUploaded)
+            raster.Upload(s_card, keepPixels: s_keepsPixels);
         return raster;
+    }
+
+    // A card's bitmap cannot be drawn on the processor, nor by another card: the bitmaps that have nothing else are let go and
+    // painted again when asked for. Once the processor draws, each bitmap keeps its pixels beside what a card has of it.
+    private static void DrawOn(GRContext? card)
+    {
+        s_card = card;
+        var forgetsTextures = card is not null && card.Handle != s_texturesOf?.Handle;
+        if (card is null ? s_keepsPixels : !forgetsTextures)
+            return;
+        s_keepsPixels |= card is null;
+        s_texturesOf = card ?? s_texturesOf;
+        for (var i = s_all.Count - 1; i >= 0; i--)
+        {
+            if (forgetsTextures)
+                s_all[i].ForgetTexture();
+            if (!s_all[i].HasPixels)
+                Drop(i);
+        }
     }
 
     // A large sprite that grows or shrinks makes do with a somewhat finer bitmap instead of stalling the frame for another.
@@ -181,32 +211,69 @@ internal static class RasterCache
     private static void Trim()
     {
         s_all.Sort(static (a, b) => b.LastUsed.CompareTo(a.LastUsed));
-        while (s_bytes > BudgetBytes * 3 / 4 && s_all[^1] is var oldest && oldest.LastUsed < s_picture - 1)
-        {
-            s_all.RemoveAt(s_all.Count - 1);
-            s_bytes -= oldest.Bytes;
-            oldest.Sprite.Rasters.Remove(oldest);
-            oldest.Image.Dispose();
-        }
+        while (s_bytes > BudgetBytes * 3 / 4 && s_all[^1].LastUsed < s_picture - 1)
+            Drop(s_all.Count - 1);
+    }
+
+    private static void Drop(int index)
+    {
+        var raster = s_all[index];
+        s_all.RemoveAt(index);
+        s_bytes -= raster.Bytes;
+        raster.Sprite.Rasters.Remove(raster);
+        raster.Dispose();
     }
 
     private readonly record struct Ahead(Sprite Sprite, float Scale, Vector2 Size, Task<SKImage> Image);
 
-    internal sealed class Raster(Sprite sprite, float scale, SKImage image, Vector2 size)
+    /// <summary>A bitmap of a sprite: its pixels, what a graphics card has of it, or both.</summary>
+    internal sealed class Raster(Sprite sprite, float scale, SKImage pixels, Vector2 size) : IDisposable
     {
+        private SKImage? m_pixels = pixels;
+        private SKImage? m_texture;
+
         public Sprite Sprite => sprite;
 
         public float Scale => scale;
 
-        public SKImage Image => image;
+        /// <summary>What the surface of the present picture draws.</summary>
+        public SKImage Image => (s_card is null ? m_pixels : m_texture) ?? m_pixels ?? m_texture!;
 
         public Vector2 Size => size;
 
         public long Bytes => (long)size.X * (long)size.Y * 4;
 
         /// <summary>Stands in during a rehearsal for a bitmap that is yet to be painted; there is nothing to draw.</summary>
-        public bool IsStandIn => image == s_blank;
+        public bool IsStandIn => m_pixels == s_blank;
+
+        public bool IsUploaded => m_texture is not null;
+
+        public bool HasPixels => m_pixels is not null;
 
         public int LastUsed { get; set; }
+
+        // The card's copy counts against the cache's budget, not the card's, which would otherwise purge everything else it holds
+        // whenever the bitmaps alone fill it. Where the card cannot take the bitmap, it draws from the pixels.
+        public void Upload(GRContext card, bool keepPixels)
+        {
+            m_texture = m_pixels!.ToTextureImage(card, mipmapped: false, budgeted: false) ?? m_pixels;
+            if (keepPixels || m_texture == m_pixels)
+                return;
+            m_pixels.Dispose();
+            m_pixels = null;
+        }
+
+        public void ForgetTexture()
+        {
+            if (m_texture != m_pixels)
+                m_texture?.Dispose();
+            m_texture = null;
+        }
+
+        public void Dispose()
+        {
+            ForgetTexture();
+            m_pixels?.Dispose();
+        }
     }
 }

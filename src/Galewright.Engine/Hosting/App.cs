@@ -21,6 +21,9 @@ public static class App
 
     public static bool IsQuitting { get; private set; }
 
+    /// <summary>True while <see cref="AwaitReplies"/> raises the events of requests that ended after the frame.</summary>
+    public static bool IsBetweenFrames { get; private set; }
+
     public static void Start(IHost host)
     {
         if (IsRunning)
@@ -61,11 +64,32 @@ public static class App
         Preferences.Tick(seconds);
     }
 
-    /// <summary>Draws the present state onto a canvas of the given size in pixels.</summary>
-    public static void Draw(SKCanvas canvas, int width, int height)
+    /// <summary>
+    /// For a host with time to spare between frames: waits up to the given time for a request to end, and raises the events of those
+    /// that have at once rather than at the start of the next frame, so that a chain of requests, each sent from the reply to the one
+    /// before, goes at the server's pace instead of one request a frame. False once the time is up with none ended, and at once while
+    /// a scene waits to be loaded, whose replies belong to the new scene.
+    /// </summary>
+    public static bool AwaitReplies(TimeSpan patience)
+    {
+        if (Scene.IsLoadPending)
+            return false;
+        IsBetweenFrames = true;
+        try
+        {
+            return WebRequest.AwaitEnd(patience);
+        }
+        finally
+        {
+            IsBetweenFrames = false;
+        }
+    }
+
+    /// <summary>Draws the present state onto a canvas of the given size in pixels, which a graphics processor draws or the CPU.</summary>
+    public static void Draw(SKCanvas canvas, int width, int height, bool onGpu = false)
     {
         Layout.Settle();
-        Renderer.Draw(canvas, width, height);
+        Renderer.Draw(canvas, width, height, onGpu);
     }
 
     /// <summary>The game went to the background, or came back.</summary>

@@ -17,6 +17,9 @@ public sealed class WebRequest
         new(new SocketsHttpHandler { UseCookies = false }) { Timeout = Timeout.InfiniteTimeSpan };
     private static readonly List<WebRequest> s_running = [];
 
+    // Set whenever a transfer ends, for a host that waits between frames.
+    private static readonly ManualResetEventSlim s_ended = new();
+
     private readonly CancellationTokenSource m_abort = new();
     private readonly Task<Outcome> m_transfer;
     private Outcome m_outcome = new();
@@ -28,6 +31,7 @@ public sealed class WebRequest
         var client = Handler is null ? s_network : new HttpClient(Handler, disposeHandler: false);
         KeyValuePair<string, string>[] headerList = [.. headers ?? []];
         m_transfer = Task.Run(() => Transfer(client, method, content, headerList, file));
+        m_transfer.ContinueWith(static _ => s_ended.Set(), TaskContinuationOptions.ExecuteSynchronously);
         s_running.Add(this);
     }
 
@@ -95,6 +99,19 @@ public sealed class WebRequest
         for (int i = 0, count = s_running.Count; i < count; i++)
             s_running[i].Publish();
         s_running.RemoveAll(static request => request.IsDone);
+    }
+
+    /// <summary>
+    /// Between frames: waits until a transfer ends or the time is up, then publishes every request that has ended. The frame that
+    /// sent a request is over by then, so none finishes in the frame that sent it.
+    /// </summary>
+    internal static bool AwaitEnd(TimeSpan patience)
+    {
+        if (s_running.Count == 0 || !s_ended.Wait(patience))
+            return false;
+        s_ended.Reset();
+        Tick();
+        return true;
     }
 
     internal static void Reset()

@@ -21,6 +21,10 @@ public sealed class AssetLibrary(IAssetSource source)
         return (T?)asset;
     }
 
+    /// <summary>Reads an asset anew and keeps nothing of it: for a large one of which only one is wanted at a time, such as music.</summary>
+    public T? LoadUnshared<T>(string path) where T : class, IAsset<T> =>
+        ReadBytes(path, T.Extension) is { } bytes ? T.Read(bytes, path, this) : null;
+
     public T Require<T>(string path) where T : class, IAsset<T> =>
         Load<T>(path) ?? throw new FileNotFoundException($"There is no {typeof(T).Name} \"{path}\".");
 

@@ -13,6 +13,8 @@ public static class Assets
 
     public static T? Load<T>(string path) where T : class, IAsset<T> => Current.Load<T>(path);
 
+    public static T? LoadUnshared<T>(string path) where T : class, IAsset<T> => Current.LoadUnshared<T>(path);
+
     public static T Require<T>(string path) where T : class, IAsset<T> => Current.Require<T>(path);
 
     // Assets never change once read, so a later game in the same process goes on with those of the earlier one.

@@ -29,8 +29,8 @@ internal static class Dice
         return value switch
         {
             TakeFree => TakeFreeDie(player, dice, board),
-            Roll => Move(player, dice, board, dice.Extra[0], (uint)player.Random.Next(1, 7)),
-            >= FirstFace and <= LastFace => Move(player, dice, board, dice.Extra[1], value - 10),
+            Roll => Move(player, dice, board, dice.Extra[0], (uint)player.Random.Next(1, 7), countsBeforePrize: true),
+            >= FirstFace and <= LastFace => Move(player, dice, board, dice.Extra[1], value - 10, countsBeforePrize: false),
             _ => throw new Refusal(Code.TABLE_INVALID_IDX),
         };
     }
@@ -54,7 +54,9 @@ internal static class Dice
         };
     }
 
-    private static EVENT_QUEST_ACTION.Ack Move(Player player, CalendarEvent dice, DiceBoard board, uint die, uint steps)
+    /// <param name="countsBeforePrize">Whether the reply's count of the die leaves out what the landing pays. The client sets
+    /// a rolled die's count before it adds the prize, and a golden die's after, so either way it ends with the count held here.</param>
+    private static EVENT_QUEST_ACTION.Ack Move(Player player, CalendarEvent dice, DiceBoard board, uint die, uint steps, bool countsBeforePrize)
     {
         Struct.ItemData left = player.Pay(die, 1);
         uint from = board.Cell;
@@ -71,7 +73,8 @@ internal static class Dice
                 Mail.Mailbox.Send(player, Define.TypePost.TYPE_POST_EVENT_REWARD, heroes);
             gains = player.Grant(won.Except(heroes));
         }
-        return new() { event_index = dice.Index, resource_idx = left.index, resource_value = left.count, result_value = board.Cell, reward_list = { gains } };
+        uint held = countsBeforePrize ? (uint)left.count : player.Count(die);
+        return new() { event_index = dice.Index, resource_idx = left.index, resource_value = held, result_value = board.Cell, reward_list = { gains } };
     }
 
     private static DiceBoard BoardOf(Player player, CalendarEvent dice)

@@ -25,7 +25,7 @@ internal sealed class MemberSet
         foreach (int value in values)
         {
             int offset = value - values[0];
-            m_bits[offset / 64] |= 1UL << offset;
+            m_bits[offset / 64] |= 1UL << (offset % 64);
         }
     }
 
@@ -35,7 +35,7 @@ internal sealed class MemberSet
             return m_values.Length <= MostCompared ? m_values.AsSpan().Contains(value) : m_values.AsSpan().BinarySearch(value) >= 0;
 
         ulong offset = (ulong)((long)value - m_values[0]);
-        return offset < (ulong)m_bits.Length * 64 && (m_bits[offset / 64] & (1UL << (int)offset)) != 0;
+        return offset < (ulong)m_bits.Length * 64 && (m_bits[offset / 64] & (1UL << (int)(offset % 64))) != 0;
     }
 
     public Enum Box(int value) => m_box(value);

@@ -78,7 +78,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void A_toast_rises_beneath_the_banners_in_front_and_in_its_place_without_them()
+    public void A_toast_rises_beneath_the_banners_in_front_even_those_that_come_later_and_in_its_place_without_them()
     {
         var banner = new Node("Banner", Popup.Toast.Node.Parent).Add<PopupBase>();
         banner.AlwaysFront = true;
@@ -97,6 +97,16 @@ public sealed class WidgetTests : IDisposable
         float bannerFoot = Screen.BoundsOf(face.Node).Y;
         Assert.All(places[..3], place => Assert.InRange(place.Top, bannerFoot - 60, bannerFoot));
         Assert.True(places[3].Top > bannerFoot);
+
+        // A banner that arrives while a toast rises pushes it beneath itself in the frame it appears, and holds it there.
+        Popup.Toast.ShowToastByText("Hold the button to gain many levels at once.");
+        m_game.Wait(1);
+        banner.Node.SetActive(true);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            m_game.Step(1);
+            Assert.InRange(Screen.BoundsOf(Popup.Toast.Node).Top, bannerFoot - 60, bannerFoot);
+        }
     }
 
     [Fact]

@@ -95,6 +95,8 @@ public sealed class WindowTests : IDisposable
         popup.Open();
         popup.SetRewardData(Enumerable.Repeat(Util.MakeItemData(ItemType.User, 1, 5), 10));
         m_game.Step(10);
+        var panel = popup.Node.Child("Background/Scroll View");
+        var full = Screen.BoundsOf(panel);
         popup.SetRewardData([Util.MakeItemData(ItemType.Material, 987_654, 1), Util.MakeItemData(ItemType.User, 2, 12_345)]);
 
         m_game.TapOutside();
@@ -102,6 +104,16 @@ public sealed class WindowTests : IDisposable
         m_game.Wait(2);
         Assert.Equal(["ItIcon_0", "ItIcon_2"], Scene.FindAll<ItemSlot>().Select(slot => slot.GetIconSprite()?.Name));
         Assert.Contains("12K", m_game.Texts);
+
+        // Each item is named beneath its slot, the unknown one not at all, and the panel shrinks to hold the two cells.
+        var cells = Scene.FindAll<AutoRewardCell>();
+        Assert.Equal(["", Util.GetItemName(ItemType.User, 2)], cells.Select(cell => cell.Node.Child<Label>("Name").Text));
+        var fitted = Screen.BoundsOf(panel);
+        Assert.True(fitted.Width < full.Width && fitted.Height < full.Height, $"{fitted} is not smaller than {full}.");
+        Assert.All(cells.Select(cell => Screen.BoundsOf(cell.Node)), cell =>
+            Assert.True(fitted.Contains(cell.Min) && fitted.Contains(cell.Max), $"{cell} is outside {fitted}."));
+        var name = Screen.BoundsOf(cells[1].Node.Child("Name"));
+        Assert.True(name.Top <= Screen.BoundsOf(cells[1].Slot.Node).Y, "The name is not beneath its slot.");
 
         m_game.Tap(new Vector2(0, -100));
         Assert.False(popup.IsOpened);

@@ -12,7 +12,7 @@ namespace Galewright.Journeys.Events;
 
 public sealed class BoardJourneys
 {
-    private const uint BingoTicket = 105001, Die = 109001, SynergyTicket = 108001, LineQuest = 130002;
+    private const uint BingoTicket = 105001, Die = 109001, GoldenDie = 109002, SynergyTicket = 108001, LineQuest = 130002;
 
     private static WindowGeneralShop Shop => WindowManager.Instance.GetWindow<WindowGeneralShop>(WINDOW_TYPE.GeneralShop);
 
@@ -94,6 +94,39 @@ public sealed class BoardJourneys
     }
 
     [Fact]
+    public void AGoldenDieMovesThePieceByTheChosenFaceAndALapEndsOnTheStartCellsPrize()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.SetCount((ItemIndex)GoldenDie, 2));
+        var dice = OpenDice(game, atCell: 0);
+        game.Tap("Type19/BtnSpecialDice");
+        game.Until<PopupDiceSelect>();
+        game.Tap("PopupDiceSelect/Background/BtnRoll");
+        game.UntilText(LanguageManager.GetText("Toast.Msg.132"));
+        Assert.True(Popup.DiceSelect.IsOpened);
+        RollGolden(game, dice, face: 4);
+        Assert.Equal(4, dice.DicePlayer.CurrentCell);
+        Assert.Equal((1u, 1u), (WorldData.Player.GetItemCount(GoldenDie), game.Server.Count((ItemIndex)GoldenDie)));
+
+        // Four cells short of the end, a four ends the lap on the start cell, whose prize shows with its decoration.
+        var boards = game.Server.Read("EventBoards");
+        boards["Dice"]![Die.ToString()]!["Cell"] = Cells - 4;
+        game.Server.Edit("EventBoards", boards);
+        game.Relogin();
+        dice = OpenDice(game, atCell: Cells - 4);
+        game.Tap("Type19/BtnSpecialDice");
+        RollGolden(game, dice, face: 4);
+        Assert.Equal(0, dice.DicePlayer.CurrentCell);
+        game.Until(() => Popup.DiceFinish.IsOpened);
+        Assert.True(game.IsShown("PopupDiceFinish/Deco"));
+        // The start cell may pay a golden die back.
+        uint golden = WorldData.Player.GetItemCount(GoldenDie);
+
+        game.Relogin();
+        Assert.Equal(0u, (uint)game.Server.Read("EventBoards")["Dice"]![Die.ToString()]!["Cell"]!);
+        Assert.Equal(golden, game.Server.Count((ItemIndex)GoldenDie));
+    }
+
+    [Fact]
     public void ATenfoldSummonRaisesTheFestivalGaugeAndAClaimedStepIsMailed()
     {
         using var game = GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.hero_Gacha_ticket, 10));
@@ -152,6 +185,27 @@ public sealed class BoardJourneys
         game.Relogin();
         Assert.Equal(2u, game.Server.Count((ItemIndex)SynergyTicket));
         Assert.True(WorldData.Player.FindCharacterByGroup(group) is { IsHave: true } || WorldData.Player.FindCharacterByGroup(group)?.Frag > 0);
+    }
+
+    private const int Cells = ShopWidgetType19.Cells;
+
+    private static ShopWidgetType19 OpenDice(GameDriver game, int atCell)
+    {
+        EventTabs.Open(game, 14);
+        var dice = Shop.Node.Child("Type19").Get<ShopWidgetType19>();
+        game.Until(() => dice.DicePlayer.CurrentCell == atCell && dice.CurPosition == atCell);
+        return dice;
+    }
+
+    /// <summary>Chooses a face in the open chooser and rolls it; the chooser closes and the piece hops there.</summary>
+    private static void RollGolden(GameDriver game, ShopWidgetType19 dice, int face)
+    {
+        game.Until<PopupDiceSelect>();
+        game.Tap($"PopupDiceSelect/Background/Dice{face - 1}");
+        Assert.True(game.IsShown($"PopupDiceSelect/Background/Dice{face - 1}/Click"));
+        game.Tap("PopupDiceSelect/Background/BtnRoll");
+        game.Until(() => !Popup.DiceSelect.IsOpened);
+        game.Until(() => !dice.DicePlayer.DiceRolling);
     }
 
     private static void Open(GameDriver game, uint number)

@@ -1,5 +1,6 @@
 using Galewright.Client.Battle;
 using Galewright.Client.Features.GuildContents;
+using Galewright.Client.Features.Ranking;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using Galewright.Client.State;
@@ -117,6 +118,23 @@ public sealed class RaidJourneys
         Popup.GuildRaidStatus.Open();
         var rows = game.Find("PopupGuildRaidStatus").InChildren<GuildRaidStatusSlot>(includeHidden: false);
         Assert.Equal([guild, 1ul, 2ul, 3ul], rows.Select(row => row.Data!.guild_uid));
+    }
+
+    [Fact]
+    public void TheRewardButtonListsTheRaidsRankBrackets()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        OpenRaid(game);
+        game.Tap("Menu/BtnReward");
+        game.Until(() => Popup.RankingRewardInfo_GuildRaid.IsOpened);
+        var rows = game.Find("PopupRankingRewardInfo_GuildRaid").InChildren<ArenaRankingRewardSlot>(includeHidden: false);
+        int brackets = WorldData.Tables.GetRewardRankingList(400001, 1).Count;
+        Assert.True(brackets > 0);
+        Assert.Equal(brackets, rows.Count);
+        game.Back();
+        game.Until(() => !Popup.RankingRewardInfo_GuildRaid.IsOpened);
+        Assert.IsType<WindowGuildRaid_Main>(WindowManager.Instance.ActiveWindow);
     }
 
     private static WindowGuildRaid_Main OpenRaid(GameDriver game)

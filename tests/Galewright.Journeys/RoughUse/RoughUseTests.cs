@@ -5,11 +5,12 @@ namespace Galewright.Journeys.RoughUse;
 
 public sealed class RoughUseTests
 {
-    /// <summary>A veteran's seed that reaches the city capture and the guild war, and a developed account's that reaches the
-    /// exchange, the arena and the guild hall.</summary>
+    /// <summary>A veteran's seed that reaches the city capture and the guild war, a developed account's that reaches the
+    /// exchange, the arena and the guild hall, and a guild master's that reaches the crossroad's buff choice and the members.</summary>
     [Theory]
     [InlineData(3)]
     [InlineData(21)]
+    [InlineData(14)]
     public void TheMonkeyFindsNothing(int seed)
     {
         var report = Monkey.Run(seed, steps: 300);

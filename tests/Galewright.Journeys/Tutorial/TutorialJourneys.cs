@@ -36,10 +36,10 @@ public sealed class TutorialJourneys
         game.UntilText(WorldData.Tables.SynopsisDataList[^1].SY_String);
         game.UntilText("Marlowe! I'm Gale");
 
-        game.FollowTutorial(BASE, until: 430, look: _ => AssertFingerTouchesRing(game));
+        game.FollowTutorial(BASE, until: 430, look: order => AssertFingerTouchesRing(game, order));
         game.Tap("LysemaraBtn");
         game.Tap("AllOpenBtn");
-        game.FollowTutorial(BASE, look: _ => AssertFingerTouchesRing(game));
+        game.FollowTutorial(BASE, look: order => AssertFingerTouchesRing(game, order));
         AssertGraduated();
 
         // The base tutorial ends on a hero's page, whose lesson follows at once.
@@ -55,11 +55,13 @@ public sealed class TutorialJourneys
     }
 
     /// <summary>Quits with each value that the table saves, and just before each, and checks where the next launch resumes.</summary>
+    private static readonly uint[] s_clearOfWords = [280, 360, 370];
+
     /// <summary>
     /// The ring is on the target from the frame the target is there, and the finger's tip, which is its pivot, rests on the ring's edge
     /// on the side that the step names, or a little way out.
     /// </summary>
-    private static void AssertFingerTouchesRing(GameDriver game)
+    private static void AssertFingerTouchesRing(GameDriver game, uint order)
     {
         var overlay = game.Until<TutorialUI>();
         if (overlay.Instruction is not { NeedsClick: true, ShownTarget: { } target })
@@ -77,6 +79,28 @@ public sealed class TutorialJourneys
         };
         Assert.InRange(Vector2.Dot(tip, side), TutorialUI.RingReach, TutorialUI.RingReach + 12);
         Assert.InRange(MathF.Abs(Vector2.Dot(tip, new Vector2(side.Y, side.X))), 0, 0.5f);
+
+        // Nor does the finger hide the words of the target or of its neighbours, where it points into the bag's grid and its popup.
+        if (!s_clearOfWords.Contains(order))
+            return;
+        var hand = Screen.BoundsOf(game.Find("TutorialUI/Finger"));
+        var hidden = Scene.FindAll<Label>()
+            .Where(label => label.Text.Trim().Length > 0 && IsSeen(label.Node) && !IsIn(label.Node, overlay.Node) && Overlap(hand, Drawn(label)))
+            .Select(label => $"{label.Node.Parent?.Name}/{label.Node.Name} \"{label.Text}\"").ToList();
+        Assert.True(hidden.Count == 0, $"At step {order} the finger hides {string.Join(", ", hidden)}.");
+
+        static bool IsIn(Node node, Node ancestor) => node == ancestor || node.Parent is { } parent && IsIn(parent, ancestor);
+        static bool IsSeen(Node node) => node.Alpha > 0.1f && (node.Parent is not { } parent || IsSeen(parent));
+        static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
+
+        // Where a label's words are drawn: its text's size, placed in its box as it is aligned.
+        static Rect Drawn(Label label)
+        {
+            var box = label.Node.Rect;
+            var size = Vector2.Min(new Vector2(label.PreferredWidth, label.PreferredHeight), box.Size);
+            var min = box.Min + (box.Size - size) * label.Align.ToPoint();
+            return Rect.Between(Screen.FromWorld(label.Node.ToWorld(new(min, 0))), Screen.FromWorld(label.Node.ToWorld(new(min + size, 0))));
+        }
     }
 
     [Fact]

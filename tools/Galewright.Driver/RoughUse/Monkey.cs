@@ -15,6 +15,7 @@ public sealed partial class Monkey
     private const int StepsBetweenPanelChecks = 3;
     private const int StepsOfAMood = 120;
     private const int TownStepsPerJump = 80;
+    private const int BuriedJumps = 4;
     private const int LongestOuting = 250;
     private const int LongestWayHome = 600;
     private const int MovesShown = 14;
@@ -26,10 +27,17 @@ public sealed partial class Monkey
         ("a developed account", () => GameDriver.StartInLobby()),
         ("a first launch", () => GameDriver.Start()),
         ("a veteran's account", Veteran.Start),
+        ("a guild master's account", GuildMaster.Start),
     ];
 
     /// <summary>The windows that no control leads to.</summary>
     private static readonly WINDOW_TYPE[] s_doorless = [WINDOW_TYPE.TimeBoxInventory, WINDOW_TYPE.WorldMap];
+
+    /// <summary>Places that controls do lead to, but behind a row of a long list, which shares one chance with all its rows.</summary>
+    private static readonly string[] s_buried = [DiceBoard, GuildMembers];
+
+    private const string DiceBoard = "the dice board", GuildMembers = "the guild's members";
+    private const uint EventShop = 3, DiceTab = 14;
 
     private readonly GameDriver m_game;
     private readonly Random m_random;
@@ -87,16 +95,42 @@ public sealed partial class Monkey
 
     private void Move(bool maySignOut)
     {
-        if (IsInTown && m_random.Next(TownStepsPerJump) == 0)
-        {
-            var window = m_random.GetItems(s_doorless, 1)[0];
-            m_report.Moves.Add($"{m_step}: open {window}");
-            WindowManager.Instance.OpenWindow(window);
-            m_game.Step();
-        }
+        if (IsInTown && m_random.Next(TownStepsPerJump) is var draw && draw < BuriedJumps + 1)
+            Jump(draw == 0 ? [.. s_doorless.Select(window => $"{window}")] : s_buried);
         var lingers = m_step / StepsOfAMood % 2 == 1 && WindowManager.Instance.WindowOpened();
         m_hands.Allows = control => (maySignOut || !LeavesAccount(control)) && !(lingers && control.InParents<LobbyTopUI>() is not null);
         m_hands.MoveAtRandom(Inspect(), mayEscape: !lingers);
+    }
+
+    private void Jump(string[] places)
+    {
+        var place = m_random.GetItems(places, 1)[0];
+        m_report.Moves.Add($"{m_step}: open {place}");
+        Open(place);
+        m_game.Step();
+    }
+
+    private void Open(string place)
+    {
+        switch (place)
+        {
+            case DiceBoard:
+                LobbyManager.OpenShop(EventShop, DiceTab);
+                break;
+            case GuildMembers when WorldData.Player.GuildData.UID != 0:
+                // The hall shows its board once the guild's answer is in; the members are one menu further.
+                if (WindowManager.Instance.OpenWindow(WINDOW_TYPE.Guild) is not Client.Features.Guild.WindowGuild hall)
+                    break;
+                m_game.Until(() => NetworkManager.Instance.IsIdle, what: "the guild hall's answer");
+                hall.OnClickManagement();
+                hall.OnClickMenuButton(0);
+                break;
+            case GuildMembers:
+                break;
+            default:
+                WindowManager.Instance.OpenWindow(Enum.Parse<WINDOW_TYPE>(place));
+                break;
+        }
     }
 
     private void Attempt(Action steps)

@@ -100,7 +100,8 @@ public sealed partial class TutorialManager
                 OpenBag(WINDOW_ITEM_CATEGORY_TYPE.BOX);
                 return Talk;
             case 280:
-                return Focus(FirstBox?.Node);
+                // From the right, in the empty grid: above are the bag's tabs, below the chest's state.
+                return Focus(FirstBox?.Node, RIGHT);
             case 290:
                 FirstBox?.OnClickSlot();
                 return Talk;
@@ -127,7 +128,8 @@ public sealed partial class TutorialManager
         {
             case 360:
                 OpenBag(WINDOW_ITEM_CATEGORY_TYPE.NORMAL);
-                return Focus(Tickets?.Node);
+                // From below, in the empty grid: above are the bag's tabs.
+                return Focus(Tickets?.Node, BOTTOM);
             case 370:
                 Tickets?.OnCilck();
                 // From below, where it hides none of the item's words.

@@ -17,12 +17,16 @@ public sealed class SoundManager : Singleton<SoundManager>
         m_seSourceList = [.. Enumerable.Range(0, MAX_SE_COUNT).Select(_ => Node.Add<Speaker>())];
     }
 
-    /// <summary>Cuts to other music; the music that is playing just goes on.</summary>
+    /// <summary>
+    /// Cuts to other music; the music that is playing just goes on. Only the piece that plays is kept: each is several megabytes of
+    /// samples, and the next scene's is read again in the time that the scene takes to load.
+    /// </summary>
     public void PlayBGM(string name)
     {
         if (m_bgmSource.Sound?.Name == name)
             return;
-        m_bgmSource.Sound = ResourcesLoader.Load<Sound>($"Sound/BGM/{name}");
+        m_bgmSource.Sound = null;
+        m_bgmSource.Sound = ResourcesLoader.LoadUnshared<Sound>($"Sound/BGM/{name}");
         UpdateBGMMute();
         m_bgmSource.Play();
     }
