@@ -137,10 +137,11 @@ internal static class RasterCache
         }
     }
 
+    // A rehearsal's stand-in shares one blank image, which is neither uploaded nor let go.
     private static Raster Used(Raster raster)
     {
         raster.LastUsed = s_picture;
-        if (s_card is not null && !raster.IsUploaded)
+        if (s_card is not null && !raster.IsUploaded && !raster.IsStandIn)
             raster.Upload(s_card, keepPixels: s_keepsPixels);
         return raster;
     }
