@@ -137,6 +137,7 @@ internal static class RasterCache
         }
     }
 
+    // A rehearsal's stand-in shares one blank image, which is neither uploaded nor let go.
     private static Raster Used(Raster raster)
     {
         raster.LastUsed = s_picture;
