@@ -336,13 +336,21 @@ public sealed class Painter
             if (run.LastPicture != m_picture - 1 && run.LastPicture != m_picture || !run.Matches(m_still, Visible))
                 continue;
             run.LastPicture = m_picture;
-            if (run.Image is null && ++run.Times >= StillRun.TimesBeforeFlattening)
+            if (run.Image is null && ++run.Times >= StillRun.TimesBeforeFlattening && FlattenedBytes() + run.Bytes <= StillRun.MostBytes)
                 run.Flatten(m_still, PaintFor);
             return run;
         }
         if (m_runs.Count < StillRun.MostRuns && StillRun.TryCreate(m_still, Visible, m_picture) is { } created)
             m_runs.Add(created);
         return null;
+    }
+
+    private long FlattenedBytes()
+    {
+        long bytes = 0;
+        foreach (var run in m_runs)
+            bytes += run.Image is null ? 0 : run.Bytes;
+        return bytes;
     }
 
     private SKPaint PaintFor(Still still)

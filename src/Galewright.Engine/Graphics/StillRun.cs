@@ -17,6 +17,9 @@ internal sealed class StillRun : IDisposable
     public const int TimesBeforeFlattening = 2;
     public const int MostRuns = 32;
 
+    /// <summary>What the flattened bitmaps may hold together: a few screens' worth.</summary>
+    public const long MostBytes = 32 << 20;
+
     // Flattening pays where the sprites cover the bitmap's area a good deal more than once.
     private const float LeastCover = 1.3f;
 
@@ -30,6 +33,8 @@ internal sealed class StillRun : IDisposable
     public SKRectI Bounds { get; }
 
     public SKImage? Image { get; private set; }
+
+    public long Bytes => (long)Bounds.Width * Bounds.Height * 4;
 
     public int LastPicture { get; set; }
 
