@@ -36,7 +36,29 @@ build() {
   mkdir -p "$root/artifacts" && touch "$started"
   local log
   log=$(dotnet build "$root/$1" -c "$2" -v quiet -tl:off -clp:NoSummary) || { echo "$log" >&2; rm "$started"; return 1; }
+  if [[ $2 == release ]]; then
+    log=$(compile_ahead "$1") || { echo "$log" >&2; rm "$started"; return 1; }
+  fi
   mv "$started" "$stamp"
+}
+
+# compile_ahead PROJECT_FOLDER: compiles a release build for this machine in place, the program and the game and server that it
+# may start, so that they start without compiling all that they run first.
+compile_ahead() {
+  local project name
+  for project in $(printf '%s\n' "$1" src/Galewright.Desktop src/Galewright.LocalServer | sort -u); do
+    name=${project##*/}
+    [[ -d $root/artifacts/bin/$name/release ]] || continue
+    # The compiler comes in packages of its own, which a plain restore does not fetch.
+    publish_in_place "$project" "$name" ||
+      { dotnet restore "$root/$project" -p:Configuration=release -p:PublishReadyToRun=true -v quiet && publish_in_place "$project" "$name"; } ||
+      return 1
+  done
+}
+
+publish_in_place() {
+  dotnet publish "$root/$1" -c release --no-build -v quiet -tl:off -clp:NoSummary -p:PublishReadyToRun=true \
+    -p:PublishDir="$root/artifacts/bin/$2/release/"
 }
 
 # run PROJECT_NAME CONFIGURATION [ARGUMENT...]

@@ -76,6 +76,24 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void TablesThatFailToLoadEndTheServerAfterItGaveItsAddress()
+    {
+        var content = Directory.CreateTempSubdirectory("galewright-content-");
+        try
+        {
+            var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            using var server = ServerProcess.Start(content.FullName, m_folder, errors.Enqueue);
+            Assert.True(server.Address.IsLoopback);
+            Assert.NotEqual(0, server.WaitForEnd());
+            Assert.NotEmpty(errors);
+        }
+        finally
+        {
+            content.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void OneServerOwnsAFolderUntilItEndsEvenByForce()
     {
         using var first = ServerProcess.Start(TestServer.ContentFolder, m_folder);

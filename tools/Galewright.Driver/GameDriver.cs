@@ -152,7 +152,9 @@ public sealed partial class GameDriver : IDisposable
     /// <summary>Draws the screen, or an area of it given in screen points.</summary>
     public SKImage Picture(Rect? area = null)
     {
-        var whole = Pictures.Paint(Screen.Width, Screen.Height, canvas => App.Draw(canvas, Screen.Width, Screen.Height));
+        SKImage whole;
+        using (SharedDice.Keep())
+            whole = Pictures.Paint(Screen.Width, Screen.Height, canvas => App.Draw(canvas, Screen.Width, Screen.Height));
         ThrowLoggedErrors();
         ThrowMissingTexts();
         if (area is not { } part)

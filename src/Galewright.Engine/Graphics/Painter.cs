@@ -10,6 +10,15 @@ public sealed class Painter
     private static readonly SKSamplingOptions s_sampling = new(SKFilterMode.Linear);
     private static readonly SKRoundRect s_roundRect = new();
 
+    // Sprites at rest that follow one another are drawn together, and a run of them that a picture draws as the last did is kept
+    // flattened into one bitmap: a still background of many layers is then copied once.
+    private readonly List<Still> m_still = [];
+    private readonly List<StillRun> m_runs = [];
+    private SKCanvas m_canvas = null!;
+    private bool m_keepsStill;
+    private int m_softClips;
+    private int m_picture;
+
     private readonly SKPaint m_paint = new();
     private (SKColor Color, SKColorFilter? Filter, bool Additive) m_paintState = (SKColors.Black, null, false);
 
@@ -19,7 +28,20 @@ public sealed class Painter
     /// <summary>The opacity inherited from the nodes above.</summary>
     public float Alpha { get; internal set; }
 
-    internal SKCanvas Canvas { get; private set; } = null!;
+    /// <summary>Whatever asks for the canvas gets it with the still sprites before it drawn.</summary>
+    internal SKCanvas Canvas
+    {
+        get
+        {
+            if (m_still.Count > 0)
+                DrawStill();
+            return m_canvas;
+        }
+        private set => m_canvas = value;
+    }
+
+    /// <summary>What was drawn since <see cref="Record"/> began, in surface pixels: a corner and the far corner.</summary>
+    private (Vector2 Min, Vector2 Max)? m_drawn;
 
     internal Matrix3x2 ScreenToSurface { get; private set; }
 
@@ -78,8 +100,16 @@ public sealed class Painter
             Draw(sprite, area, look);
             return;
         }
+        var corner = new SKPointI((int)MathF.Round(bounds.X), (int)MathF.Round(bounds.Y));
+        var color = Color.White.WithAlpha(look.Tint.A * Alpha).ToSkia();
+        var filter = ColorFilters.For(look);
+        if (m_keepsStill && m_softClips == 0 && m_drawn is null && !look.Additive)
+        {
+            m_still.Add(new Still(raster, corner, color, filter));
+            return;
+        }
         Canvas.ResetMatrix();
-        Canvas.DrawImage(raster.Image, MathF.Round(bounds.X), MathF.Round(bounds.Y), s_sampling, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
+        Canvas.DrawImage(raster.Image, corner.X, corner.Y, s_sampling, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
     }
 
     /// <summary>Limits drawing to an area until the result is disposed.</summary>
@@ -88,6 +118,7 @@ public sealed class Painter
         var scope = BeginClip(area);
         if (cornerRadius > 0)
         {
+            m_softClips++;
             s_roundRect.SetRect(ToSkia(area), cornerRadius, cornerRadius);
             Canvas.ClipRoundRect(s_roundRect, antialias: true);
         }
@@ -106,6 +137,7 @@ public sealed class Painter
         slice.MoveTo(area.Center.X, -area.Center.Y);
         slice.ArcTo(ToSkia(Rect.Around(area.Center, area.Size * 1.5f)), -90, Math.Clamp(360 * fraction, -359.9f, 359.9f), false);
         using var path = slice.Detach();
+        m_softClips++;
         Canvas.ClipPath(path, antialias: true);
         return scope;
     }
@@ -116,12 +148,50 @@ public sealed class Painter
             Canvas.DrawImage(image, ToSkia(area), s_sampling, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
     }
 
-    internal void Begin(SKCanvas canvas, int width, int height)
+    /// <param name="keepsStill">Runs of still sprites may be flattened into bitmaps, which on a graphics processor would cost memory.</param>
+    internal void Begin(SKCanvas canvas, int width, int height, bool keepsStill)
     {
+        m_still.Clear();
         Canvas = canvas;
+        m_keepsStill = keepsStill && canvas is not SKNoDrawCanvas;
+        if (m_keepsStill)
+            m_picture++;
         Matrix = ScreenToSurface = Screen.ToSurface(width, height);
         Visible = new Rect(0, 0, width, height);
         RasterCache.Begin(ScreenToSurface.M11, canvas.Context as GRContext);
+    }
+
+    /// <summary>
+    /// Records what a drawing does instead of doing it, and gives the recording with the surface pixels that it covers, or null where
+    /// it covers none. Only sprites, fills and layers may be drawn, since the pixels of text are not gathered.
+    /// </summary>
+    internal (SKPicture Picture, SKRectI Area)? Record(SKPictureRecorder recorder, Action<Painter> draw)
+    {
+        var canvas = Canvas;
+        Canvas = recorder.BeginRecording(new SKRect(Visible.X, Visible.Y, Visible.Right, Visible.Top));
+        m_drawn = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        try
+        {
+            draw(this);
+        }
+        finally
+        {
+            Canvas = canvas;
+        }
+        var picture = recorder.EndRecording();
+        var (min, max) = m_drawn.Value;
+        m_drawn = null;
+
+        // A pixel that a sprite's edge touches is drawn, so the area reaches one further on each side.
+        var area = SKRectI.Intersect(
+            new SKRectI((int)MathF.Floor(min.X) - 1, (int)MathF.Floor(min.Y) - 1, (int)MathF.Ceiling(max.X) + 1, (int)MathF.Ceiling(max.Y) + 1),
+            new SKRectI((int)MathF.Floor(Visible.X), (int)MathF.Floor(Visible.Y), (int)MathF.Ceiling(Visible.Right), (int)MathF.Ceiling(Visible.Top)));
+        if (area.IsEmpty)
+        {
+            picture.Dispose();
+            return null;
+        }
+        return (picture, area);
     }
 
     /// <summary>Gives the canvas the visual's units, with y down as Skia has it.</summary>
@@ -141,11 +211,13 @@ public sealed class Painter
 
     private ClipScope BeginClip(Rect area)
     {
-        var scope = new ClipScope(this, Visible);
+        // The still sprites before the clip are drawn first, where the pixels that they may cover are still those outside it.
+        var canvas = Canvas;
+        var scope = new ClipScope(this, Visible, m_softClips);
         var bounds = SurfaceBounds(area, Matrix);
         var min = Vector2.Max(bounds.Min, Visible.Min);
         Visible = new Rect(min, Vector2.Max(Vector2.Min(bounds.Max, Visible.Max) - min, Vector2.Zero));
-        Canvas.Save();
+        canvas.Save();
         Apply(Matrix);
         return scope;
     }
@@ -189,6 +261,11 @@ public sealed class Painter
         var pixels = pixelsPerUnit * area.Size;
         if (!(pixels.X > 0.01f && pixels.Y > 0.01f) || look.Tint.A * Alpha < LeastAlpha || !CanSee(area, matrix))
             return false;
+        if (m_drawn is var (min, max))
+        {
+            var bounds = SurfaceBounds(area, matrix);
+            m_drawn = (Vector2.Min(min, bounds.Min), Vector2.Max(max, bounds.Max));
+        }
         Apply(matrix);
         return true;
     }
@@ -207,7 +284,7 @@ public sealed class Painter
         return m_paint;
     }
 
-    public readonly struct ClipScope(Painter? painter, Rect visibleBefore) : IDisposable
+    public readonly struct ClipScope(Painter? painter, Rect visibleBefore, int softClipsBefore) : IDisposable
     {
         public void Dispose()
         {
@@ -215,6 +292,68 @@ public sealed class Painter
                 return;
             painter.Canvas.Restore();
             painter.Visible = visibleBefore;
+            painter.m_softClips = softClipsBefore;
         }
+    }
+
+    /// <summary>Ends a picture: what is still waiting is drawn, and the flattened runs that it did not draw are let go.</summary>
+    internal void End()
+    {
+        _ = Canvas;
+        for (var i = m_runs.Count - 1; i >= 0; i--)
+        {
+            if (m_runs[i].LastPicture >= m_picture)
+                continue;
+            m_runs[i].Dispose();
+            m_runs.RemoveAt(i);
+        }
+    }
+
+    private void DrawStill()
+    {
+        var run = FindRun();
+        if (run?.Image is { } flat)
+        {
+            m_canvas.ResetMatrix();
+            m_canvas.DrawImage(flat, run.Bounds.Left, run.Bounds.Top, s_sampling);
+        }
+        else
+        {
+            m_canvas.ResetMatrix();
+            foreach (var still in m_still)
+                m_canvas.DrawImage(still.Raster.Image, still.Corner.X, still.Corner.Y, s_sampling, PaintFor(still));
+        }
+        m_still.Clear();
+    }
+
+    // The run that the last picture drew just so, flattened once it has been drawn twice alike; or a new one, or null.
+    private StillRun? FindRun()
+    {
+        if (m_still.Count < 2)
+            return null;
+        foreach (var run in m_runs)
+        {
+            if (run.LastPicture != m_picture - 1 && run.LastPicture != m_picture || !run.Matches(m_still, Visible))
+                continue;
+            run.LastPicture = m_picture;
+            if (run.Image is null && ++run.Times >= StillRun.TimesBeforeFlattening)
+                run.Flatten(m_still, PaintFor);
+            return run;
+        }
+        if (m_runs.Count < StillRun.MostRuns && StillRun.TryCreate(m_still, Visible, m_picture) is { } created)
+            m_runs.Add(created);
+        return null;
+    }
+
+    private SKPaint PaintFor(Still still)
+    {
+        if (still.Color != m_paintState.Color)
+            m_paint.Color = still.Color;
+        if (still.Filter != m_paintState.Filter)
+            m_paint.ColorFilter = still.Filter;
+        if (m_paintState.Additive)
+            m_paint.BlendMode = SKBlendMode.SrcOver;
+        m_paintState = (still.Color, still.Filter, false);
+        return m_paint;
     }
 }

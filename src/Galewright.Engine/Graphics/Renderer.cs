@@ -6,8 +6,13 @@ internal static class Renderer
 {
     private static readonly Painter s_painter = new();
     private static readonly List<WorldItem> s_items = [];
+    private static bool s_onCpu;
 
-    public static void Draw(SKCanvas canvas, int width, int height)
+    /// <summary>
+    /// Draws a picture. On the CPU, runs of still sprites are flattened, and the figures, which cost a battle's frame more than all
+    /// else, are painted on other cores while the frame draws what lies behind them.
+    /// </summary>
+    public static void Draw(SKCanvas canvas, int width, int height, bool onGpu)
     {
         // Most frames show only sprites that were painted before; the rest would stall on painting them one after another.
         if (RasterCache.ExpectsNew)
@@ -17,13 +22,17 @@ internal static class Renderer
             DrawPasses(nothing, width, height);
             RasterCache.PaintWanted();
         }
+        s_onCpu = !onGpu;
         DrawPasses(canvas, width, height);
+        s_onCpu = false;
+        s_painter.End();
+        ApartFigures.EndPicture();
     }
 
     private static void DrawPasses(SKCanvas canvas, int width, int height)
     {
         canvas.Clear(SKColors.Black);
-        s_painter.Begin(canvas, width, height);
+        s_painter.Begin(canvas, width, height, keepsStill: s_onCpu);
         using var letterbox = s_painter.Clip(Screen.Rect);
         foreach (var pass in RenderPass.Sorted())
         {
@@ -93,10 +102,20 @@ internal static class Renderer
         using var viewport = s_painter.Clip(camera.ScreenArea);
         Collect(Scene.Root, camera, 1);
         s_items.Sort(static (a, b) => (a.SortLayer, b.Depth, a.Sequence).CompareTo((b.SortLayer, a.Depth, b.Sequence)));
+        if (s_onCpu)
+        {
+            foreach (var item in s_items)
+            {
+                if (item.Component is Figure figure)
+                    ApartFigures.Start(s_painter, figure, Billboard(figure.Node), item.Alpha);
+            }
+        }
         foreach (var item in s_items)
         {
             var node = item.Component.Node;
-            if (item.Component is Visual visual)
+            if (item.Component is Figure figure && s_onCpu)
+                ApartFigures.Draw(s_painter, figure);
+            else if (item.Component is Visual visual)
                 DrawVisual(visual, Billboard(node), item.Alpha);
             else if (Matrix4x4.Invert(node.WorldMatrix, out var worldToGroup))
                 DrawTree(node, worldToGroup * new Matrix4x4(Billboard(node)), item.Alpha);

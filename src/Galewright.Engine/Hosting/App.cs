@@ -85,11 +85,11 @@ public static class App
         }
     }
 
-    /// <summary>Draws the present state onto a canvas of the given size in pixels.</summary>
-    public static void Draw(SKCanvas canvas, int width, int height)
+    /// <summary>Draws the present state onto a canvas of the given size in pixels, which a graphics processor draws or the CPU.</summary>
+    public static void Draw(SKCanvas canvas, int width, int height, bool onGpu = false)
     {
         Layout.Settle();
-        Renderer.Draw(canvas, width, height);
+        Renderer.Draw(canvas, width, height, onGpu);
     }
 
     /// <summary>The game went to the background, or came back.</summary>

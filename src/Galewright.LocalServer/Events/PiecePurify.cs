@@ -49,6 +49,9 @@ internal static class PiecePurify
         return new() { ruby = player.Ruby, new_quest = ToRecord((quest, row), book) };
     }
 
+    /// <summary>The quest's record as every reply gives it, with the day's draws and the swaps of the quest held.</summary>
+    public static Struct.QuestData RecordOf(Player player, (Quest Quest, QuestTableData Row) held) => ToRecord(held, player.Get<PurifyQuests>());
+
     [On(Moment.NewDay)]
     private static void NewDay(Player player) => player.Get<PurifyQuests>().Taken = 0;
 

@@ -18,7 +18,7 @@ internal static class QuestHandlers
             expire_time_utc = request.type == TYPE_QUEST_DAY ? player.SecondsUntil(GameDay.NextReset(player.Now)) : 0,
             quest_data_list =
             {
-                player.HeldQuests().Where(held => IsListedAs(held.Row.QS_Type, request.type)).Select(held => held.Quest.ToRecord(held.Row)),
+                player.HeldQuests().Where(held => IsListedAs(held.Row.QS_Type, request.type)).Select(held => RecordOf(player, held)),
             },
         };
         if (request.type == TYPE_QUEST_GUIDE)
@@ -106,6 +106,10 @@ internal static class QuestHandlers
             quest.Count -= row.QS_Count;
         return new() { reward_list = { player.Grant(player.RollReward(row.QS_RewIndex)) }, new_quest = quest.ToRecord(row) };
     }
+
+    /// <summary>The purify event's quest carries the day's draws and swaps, as its own replies do.</summary>
+    private static Struct.QuestData RecordOf(Player player, (Quest Quest, QuestTableData Row) held) =>
+        held.Row.QS_Type == TYPE_QUEST_EVENT_PURIFY ? Events.PiecePurify.RecordOf(player, held) : held.Quest.ToRecord(held.Row);
 
     /// <summary>The daily list carries the hero quests, which take their place in the daily tab.</summary>
     private static bool IsListedAs(Define.TypeQuest type, Define.TypeQuest asked) =>

@@ -162,8 +162,11 @@ public sealed class ModeTests
         Assert.Equal([map, map], wire.Sent<DIMENSION_PLAY.Req>().Select(request => request.map_index));
     }
 
-    [Fact]
-    public void AFriendlyMatchNeedsNoServerAndEndsItsReplayOnAnyExit()
+    /// <summary>Leaving by the back key or by OK: the result has no widget of its own, and its OK is no fault.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFriendlyMatchNeedsNoServerAndEndsItsReplayOnAnyExit(bool byOk)
     {
         using var game = GameDriver.StartInLobby();
         WorldData.Instance.FriendlyWarEnemy = Staging.RandomParty(new Random(1), firstUid: 1);
@@ -171,7 +174,10 @@ public sealed class ModeTests
         game.SkipToResult();
         Assert.True(WorldData.Instance.LastPlayResult!.isValidResult && Player.StageData.IsReplay);
 
-        game.Back();
+        if (byOk)
+            game.Tap("Common/BtnOK");
+        else
+            game.Back();
         game.UntilScene("Lobby");
         Assert.False(Player.StageData.IsReplay);
     }

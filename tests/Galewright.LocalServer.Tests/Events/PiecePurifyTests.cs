@@ -79,6 +79,19 @@ public sealed class PiecePurifyTests : IDisposable
     }
 
     [Fact]
+    public void TheLoginsListCarriesTheDaysDrawsAndSwapsSoThatASwapFromItIsTaken()
+    {
+        m_player.Edit(state => state.Grant(ItemIndex.Ruby, 1000));
+        Struct.QuestData second = Swap(Draw());
+        Struct.QuestData listed = m_player.Send(new QUEST_LIST.Req { type = Define.TypeQuest.TYPE_QUEST_EVENT_PURIFY }).quest_data_list.Single();
+        Assert.Equal((second.quest_idx, 1u, 1u), (listed.quest_idx, listed.renew_count, listed.buy_quest_count));
+
+        uint rubies = m_player.With(state => state.Ruby);
+        Assert.NotEqual(listed.quest_idx, Swap(listed).quest_idx);
+        Assert.Equal(rubies - PiecePurify.SwapRubies, m_player.With(state => state.Ruby));
+    }
+
+    [Fact]
     public void TenQuestsADay()
     {
         Struct.QuestData quest = Draw();

@@ -53,7 +53,7 @@ internal sealed class FrameBenchmark : IBenchmark
             yield return measurement;
     }
 
-    private static FrameTimer Timer(string prefix, GameWindow window) => new(prefix, window.BeginFrame().Canvas, () =>
+    private static FrameTimer Timer(string prefix, GameWindow window) => new(prefix, window.BeginFrame().Canvas, window.UsesOpenGl, () =>
     {
         window.Present();
         window.Finish();

@@ -4,8 +4,9 @@ using SkiaSharp;
 namespace Galewright.Dev.Benchmarks;
 
 /// <summary>Times the game's frames on one surface against the <see cref="ReferenceScene"/>.</summary>
+/// <param name="onGpu">The canvas is drawn by a graphics processor.</param>
 /// <param name="present">Shows what was drawn and waits until it has become pixels, as the end of a frame does.</param>
-internal sealed class FrameTimer(string prefix, SKCanvas canvas, Action present)
+internal sealed class FrameTimer(string prefix, SKCanvas canvas, bool onGpu, Action present)
 {
     public string Prefix => prefix;
 
@@ -16,7 +17,7 @@ internal sealed class FrameTimer(string prefix, SKCanvas canvas, Action present)
     public void PlayFrame()
     {
         LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
-        App.Draw(canvas, Screen.Width, Screen.Height);
+        App.Draw(canvas, Screen.Width, Screen.Height, onGpu);
         present();
     }
 

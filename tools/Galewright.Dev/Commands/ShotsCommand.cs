@@ -27,6 +27,7 @@ internal sealed class ShotsCommand : ICommand
     private static bool TryRun(IShotScript script, string folder)
     {
         var album = new Album(folder);
+        SharedDice.Roll(1);
         try
         {
             script.Run(album);

@@ -83,9 +83,10 @@ public sealed class WindowDungeonResult : WindowBase
 
     public void OnClickMainLobby()
     {
+        // A friendly match shows the banner and the buttons alone; any other mode without its widget is a fault.
         if (m_widgetList.TryGetValue(m_dungeonType, out var widget))
             widget.OnClickMainLobby();
-        else
+        else if (m_dungeonType != TYPE_MODE_SIMULATED_COMBAT)
             Debuger.LogError($"{m_dungeonType} 없어도 되나요!?");
 
         EndReplay();

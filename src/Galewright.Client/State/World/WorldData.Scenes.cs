@@ -44,8 +44,9 @@ public sealed partial class WorldData
 
     private static void ReleaseAndLoad(string sceneName)
     {
-        // Assets stay cached: they are few, and every scene shares most of them.
-        GC.Collect();
+        // Assets but music stay cached: they are few, and every scene shares most of them.
+        // The collector also hands the old scene's memory back to the system at once, rather than keep it for what may come.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         ResourcesLoader.LoadScene(sceneName);
     }
 

@@ -73,7 +73,8 @@ internal sealed class GachaShots : IShotScript
         game.Press("Mile_gauge_Normal/Help");
         Take(album, game, "mileage-tip");
         game.Release();
-        game.Tap(game.Find("Mile_gauge_Normal").InChildren<ItemSlot>()[0].Node);
+        // The gauge fills from its left, which is not the first of its slots.
+        game.Tap(game.Find("Mile_gauge_Normal").InChildren<ItemSlot>().MinBy(slot => Screen.BoundsOf(slot.Node).X)!.Node);
         Take(album, game, "mileage-claimed");
 
         game.Tap("Normal/BuyBtn");

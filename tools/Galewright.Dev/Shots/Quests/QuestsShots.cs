@@ -20,6 +20,7 @@ internal sealed class QuestsShots : IShotScript
                     new { Index = 10101, Count = 50 }, new { Index = 10102, Count = 50 }, new { Index = 10103, Count = 50 },
                     new { Index = 10104, Count = 50 }, new { Index = 10105, Count = 50 },
                     new { Index = 30206, Count = 100405 }, new { Index = 30301, Count = 14 }, new { Index = 50011, Count = 100105 },
+                    new { Index = 30101, Count = 120150 },
                 },
             });
         });
@@ -31,6 +32,7 @@ internal sealed class QuestsShots : IShotScript
         game.Wait(3);
         album.Take(game, "challenge-received");
         Popup.Instance.CloseAllPopup();
+        Take(album, game, "challenge-after");
         game.Tap("Tab_Attend");
         Take(album, game, "attendance");
         game.Tap("AttendSlot");

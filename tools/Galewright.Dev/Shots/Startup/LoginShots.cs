@@ -6,9 +6,15 @@ namespace Galewright.Dev.Shots.Startup;
 /// <summary>A first launch, from the terms to the lobby.</summary>
 internal sealed class LoginShots : IShotScript
 {
+    private const string User = "5eed0000000000000000000000000001";
+    private const string Member = "5eed0000000000000000000000000002";
+
     public void Run(Album album)
     {
         using var game = GameDriver.Start();
+        // A first launch makes up the account's and the member's ids; fixed ones stand for them, so that every run shows the same.
+        DeviceMemory.Write("Account.Google", User);
+        DeviceMemory.Write($"Member.GOOGLE.{User}", Member);
         game.Until<DeviceSheet>();
         TapAfter("terms", "DeviceSheet/Accept");
         TapAfter("first-step", "ButtonShowSNS");
