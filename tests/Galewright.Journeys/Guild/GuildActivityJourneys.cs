@@ -161,7 +161,16 @@ public sealed class GuildActivityJourneys
             server.Edit("TutorialProgress", new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.GUILD}"] = 0 } });
         });
         Assert.Equal(10u, WorldData.Player.Level);
-        game.FollowTutorial(TUTORIAL_CONTENT_TYPE.GUILD);
+        game.FollowTutorial(TUTORIAL_CONTENT_TYPE.GUILD, look: order =>
+        {
+            // Gale's words stand clear of the finger that points past them.
+            game.Step();
+            if (!game.IsShown("TutorialUI/Finger") || !game.IsShown("TutorialUI/TextBox"))
+                return;
+            var (finger, words) = (Screen.BoundsOf(game.Find("TutorialUI/Finger")), Screen.BoundsOf(game.Find("TutorialUI/TextBox")));
+            Assert.False(finger.X < words.Right && words.X < finger.Right && finger.Y < words.Top && words.Y < finger.Top,
+                $"At step {order} the finger is on Gale's words.");
+        });
         Assert.True(TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.GUILD));
         Assert.IsType<WindowGuild>(WindowManager.Instance.ActiveWindow);
 
