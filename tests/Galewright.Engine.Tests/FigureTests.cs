@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Galewright.Engine.Tests;
 
 public sealed class FigureTests : RunningEngine
@@ -114,6 +116,56 @@ public sealed class FigureTests : RunningEngine
         Assert.Equal(50, Hand(graphic).X, 0.01f);
         graphic.SetToSetupPose();
         Assert.Equal(new Vector3(0, 50, 0), Hand(graphic));
+    }
+
+    [Fact]
+    public void FiguresPaintedOnOtherCoresLookAsDrawnStraight()
+    {
+        // Two turned, translucent parts each, some figures half faded, overlapping one another and a backdrop between them.
+        Write("World", """
+            <Node>
+              <Camera name="Camera" pos="0,0,-20" halfHeight="4" layers="Default" />
+              <Image name="Backdrop" solid="true" color="#336" size="30" pos="0,0,5" />
+            </Node>
+            """);
+        Assets.Require<Template>("World").Instantiate();
+        var made = new Skeleton(
+            [new Bone("body", -1, default, default, Pose.Neutral with { Turn = 20 }, null), new Bone("arm", 0, new(30, 10), default, Pose.Neutral with { Turn = -35 }, null)],
+            [new Skeleton.Part(0, new(-40, -120), new(80, 120), Painted(SKColors.Orange.WithAlpha(220)), null), new Skeleton.Part(1, new(0, -20), new(90, 24), Painted(SKColors.White.WithAlpha(160)), null)],
+            [], [], []);
+        File.WriteAllBytes(Path.Combine(ContentDirectory, "puppet" + Skeleton.Extension), made.Write());
+        var skeleton = Assets.Require<Skeleton>("puppet");
+        for (var i = 0; i < 7; i++)
+        {
+            var figure = new Node($"Figure{i}") { LocalPosition = new Vector3(i * 0.6f - 1.9f, i % 3 * 0.3f - 1, i % 2 * 2 - 1) }.Add<Figure>();
+            (figure.Skeleton, figure.Alpha, figure.Facing) = (skeleton, i % 3 == 0 ? 0.6f : 1, i % 2 == 0 ? Facing.Left : Facing.Right);
+        }
+        Step();
+
+        for (var draw = 0; draw < 4; draw++)
+            Picture().Dispose();
+        using var painted = Picture();
+        using var straight = Picture(onGpu: true);
+        var inked = 0;
+        for (var y = 0; y < Screen.Height; y += 3)
+        {
+            for (var x = 0; x < Screen.Width; x += 3)
+            {
+                var (a, b) = (painted.GetPixel(x, y), straight.GetPixel(x, y));
+                Assert.True(Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) <= 3, $"({x}, {y}): {a} and {b}");
+                inked += a.Red > 0x80 ? 1 : 0;
+            }
+        }
+        Assert.True(inked > 500);
+
+        static byte[] Painted(SKColor color)
+        {
+            using var recorder = new SKPictureRecorder();
+            recorder.BeginRecording(SKRect.Create(100, 100)).DrawColor(color);
+            using var picture = recorder.EndRecording();
+            using var bytes = picture.Serialize();
+            return bytes.ToArray();
+        }
     }
 
     private static Clip Slide(string name, bool loop = false, string? next = null) =>

@@ -96,4 +96,38 @@ public sealed class RasterTests : RunningEngine
             return new Sprite(name, new Vector2(40, 40), default, bytes.ToArray());
         }
     }
+
+    [Fact]
+    public void StillImagesDrawnTogetherOnTheCpuLookAsDrawnOneByOne()
+    {
+        // Overlapping and translucent, some cut to a part by a gauge's fill, as a health bar over a plate is.
+        var canvas = new Node("Canvas").Add<Canvas>();
+        Place("plate", SKColors.DarkBlue, new Vector2(300, 60), new Vector2(0, 0), fill: 1);
+        Place("health", SKColors.Green.WithAlpha(200), new Vector2(280, 40), new Vector2(0, 0), fill: 1);
+        Place("spirit", SKColors.SkyBlue, new Vector2(280, 10), new Vector2(0, -20), fill: 0.5f);
+        Place("icon", SKColors.Red.WithAlpha(160), new Vector2(40, 40), new Vector2(-140, 0), fill: 1);
+        Place("halo", SKColors.White.WithAlpha(90), new Vector2(400, 100), new Vector2(20, 10), fill: 1);
+        Step();
+
+        for (var draw = 0; draw < 8; draw++)
+            Picture().Dispose();
+        using var drawn = Picture();
+        using var straight = Picture(onGpu: true);
+        Assert.All(Enumerable.Range(0, Screen.Width * Screen.Height / 7), i =>
+        {
+            var (x, y) = (i * 7 % Screen.Width, i * 7 / Screen.Width);
+            var (a, b) = (drawn.GetPixel(x, y), straight.GetPixel(x, y));
+            Assert.True(Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) <= 3, $"({x}, {y}): {a} and {b}");
+        });
+
+        void Place(string name, SKColor color, Vector2 size, Vector2 at, float fill)
+        {
+            using var recorder = new SKPictureRecorder();
+            recorder.BeginRecording(SKRect.Create(size.X, size.Y)).DrawColor(color);
+            using var picture = recorder.EndRecording();
+            using var bytes = picture.Serialize();
+            var image = new Node(name, canvas.Node) { Size = size, LocalPosition = new Vector3(at, 0) }.Add<Image>();
+            (image.Sprite, image.Fill) = (new Sprite(name, size, default, bytes.ToArray()), fill);
+        }
+    }
 }

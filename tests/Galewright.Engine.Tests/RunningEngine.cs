@@ -61,11 +61,12 @@ public abstract class RunningEngine : IHost, IDisposable
         Step();
     }
 
-    protected static SKBitmap Picture()
+    /// <param name="onGpu">Draws as for a graphics processor, on which nothing is flattened or painted on other cores.</param>
+    protected static SKBitmap Picture(bool onGpu = false)
     {
         var bitmap = new SKBitmap(Screen.Width, Screen.Height);
         using var canvas = new SKCanvas(bitmap);
-        App.Draw(canvas, bitmap.Width, bitmap.Height);
+        App.Draw(canvas, bitmap.Width, bitmap.Height, onGpu);
         return bitmap;
     }
 

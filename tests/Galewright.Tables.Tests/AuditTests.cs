@@ -20,6 +20,7 @@ public class AuditTests
     [InlineData("SkillOption", "SO_StatusType", "1001", "SkillOption: row 1, column SO_StartCondition: instant effects do not act")]
     [InlineData("ChTeamBuff", "CB_ChType1", "3", "column CB_ChType1: every party that earns this buff gets an earlier one")]
     [InlineData("LeagueData", "LD_RPMax", "5", "LeagueData: the leagues' ranges must follow one another")]
+    [InlineData("RewardRanking", "RR_RankMax", "10", "RewardRanking: ranks 1 to 3 wear their own badges")]
     public void ABadCellInTheFirstRowIsNamed(string table, string column, string cell, string expected)
     {
         var problems = AuditWith(table, text =>

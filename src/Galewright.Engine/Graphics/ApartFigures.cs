@@ -37,20 +37,8 @@ internal static class ApartFigures
             slot.Bitmap?.Dispose();
             slot.Bitmap = bitmap = new SKBitmap(area.Width + Spare, area.Height + Spare);
         }
-        slot.Area = area;
-        slot.Picture = picture;
-        slot.Claim = 0;
-        slot.Painting = Task.Run(() =>
-        {
-            if (Interlocked.Exchange(ref slot.Claim, 1) != 0)
-                return;
-            using var canvas = new SKCanvas(bitmap);
-            canvas.ClipRect(new SKRect(0, 0, area.Width, area.Height));
-            canvas.Clear(SKColors.Transparent);
-            canvas.Translate(-area.Left, -area.Top);
-            canvas.DrawPicture(picture);
-            picture.Dispose();
-        });
+        var job = slot.Job = new Job(picture, area, bitmap);
+        job.Painting = Task.Run(job.PaintApart);
     }
 
     /// <summary>
@@ -59,39 +47,34 @@ internal static class ApartFigures
     /// </summary>
     public static void Draw(Painter painter, Figure figure)
     {
-        if (!s_slots.TryGetValue(figure, out var slot) || slot.Painting is not { } painting)
+        if (!s_slots.TryGetValue(figure, out var slot) || slot.Job is not { } job)
             return;
-        slot.Painting = null;
-        if (Interlocked.Exchange(ref slot.Claim, 1) == 0)
+        slot.Job = null;
+        if (job.TryClaim())
         {
             painter.Canvas.ResetMatrix();
-            painter.Canvas.DrawPicture(slot.Picture);
-            slot.Picture!.Dispose();
+            painter.Canvas.DrawPicture(job.Picture);
+            job.Picture.Dispose();
             return;
         }
-        painting.GetAwaiter().GetResult();
+        job.Painting!.GetAwaiter().GetResult();
 
-        var bitmap = slot.Bitmap!;
-        var area = slot.Area;
-        using var image = SKImage.FromPixels(new SKImageInfo(area.Width, area.Height), bitmap.GetPixels(), bitmap.RowBytes);
+        var area = job.Area;
+        using var image = SKImage.FromPixels(new SKImageInfo(area.Width, area.Height), job.Bitmap.GetPixels(), job.Bitmap.RowBytes);
         painter.Canvas.ResetMatrix();
         painter.Canvas.DrawImage(image, area.Left, area.Top, SKSamplingOptions.Default);
     }
 
-    /// <summary>Waits for whatever was started and not drawn, and lets go of the bitmaps of figures that are no longer drawn.</summary>
+    /// <summary>
+    /// Ends what was started and not drawn, so that no core paints into a bitmap after its picture, and lets go of the bitmaps of
+    /// figures that are no longer drawn.
+    /// </summary>
     public static void EndPicture()
     {
         s_picture++;
         foreach (var (figure, slot) in s_slots)
         {
-            if (slot.Painting is { } painting)
-            {
-                slot.Painting = null;
-                if (Interlocked.Exchange(ref slot.Claim, 1) == 0)
-                    slot.Picture!.Dispose();
-                else
-                    painting.Wait();
-            }
+            slot.Finish();
             if (slot.LastPicture < s_picture - PicturesKept || figure.IsDestroyed)
                 s_dropped.Add(figure);
         }
@@ -107,10 +90,38 @@ internal static class ApartFigures
     {
         foreach (var slot in s_slots.Values)
         {
-            slot.Painting?.Wait();
+            slot.Finish();
             slot.Dispose();
         }
         s_slots.Clear();
+    }
+
+    /// <summary>One figure's painting for one picture, which a core or the frame takes up, whichever comes first.</summary>
+    private sealed class Job(SKPicture picture, SKRectI area, SKBitmap bitmap)
+    {
+        private int m_claimed;
+
+        public SKPicture Picture => picture;
+
+        public SKRectI Area => area;
+
+        public SKBitmap Bitmap => bitmap;
+
+        public Task? Painting { get; set; }
+
+        public bool TryClaim() => Interlocked.Exchange(ref m_claimed, 1) == 0;
+
+        public void PaintApart()
+        {
+            if (!TryClaim())
+                return;
+            using var canvas = new SKCanvas(bitmap);
+            canvas.ClipRect(new SKRect(0, 0, area.Width, area.Height));
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate(-area.Left, -area.Top);
+            canvas.DrawPicture(picture);
+            picture.Dispose();
+        }
     }
 
     private sealed class Slot : IDisposable
@@ -119,16 +130,20 @@ internal static class ApartFigures
 
         public SKBitmap? Bitmap { get; set; }
 
-        public SKRectI Area { get; set; }
-
-        public Task? Painting { get; set; }
-
-        public SKPicture? Picture { get; set; }
-
-        /// <summary>1 once a core or the frame has taken the painting up.</summary>
-        public int Claim;
+        public Job? Job { get; set; }
 
         public int LastPicture { get; set; }
+
+        public void Finish()
+        {
+            if (Job is not { } job)
+                return;
+            Job = null;
+            if (job.TryClaim())
+                job.Picture.Dispose();
+            else
+                job.Painting!.Wait();
+        }
 
         public void Dispose()
         {

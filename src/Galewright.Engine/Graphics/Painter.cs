@@ -211,11 +211,13 @@ public sealed class Painter
 
     private ClipScope BeginClip(Rect area)
     {
+        // The still sprites before the clip are drawn first, where the pixels that they may cover are still those outside it.
+        var canvas = Canvas;
         var scope = new ClipScope(this, Visible, m_softClips);
         var bounds = SurfaceBounds(area, Matrix);
         var min = Vector2.Max(bounds.Min, Visible.Min);
         Visible = new Rect(min, Vector2.Max(Vector2.Min(bounds.Max, Visible.Max) - min, Vector2.Zero));
-        Canvas.Save();
+        canvas.Save();
         Apply(Matrix);
         return scope;
     }

@@ -6,7 +6,7 @@ namespace Galewright.Engine.Net;
 
 /// <summary>
 /// An HTTP request that starts at once and runs in the background. What the game sees of it changes only at the start of a
-/// frame, so it never finishes in the frame that sent it.
+/// frame, or after a frame while the host awaits replies, so it never finishes in the frame that sent it.
 /// </summary>
 public sealed class WebRequest
 {

@@ -27,6 +27,8 @@ internal sealed class ScreenRules(TableLoader tables)
             "3/3"),
         .. Has("RewardRanking", tables.RewardRankingDataList.Select(row => (row.RR_ModeIndex, row.RR_Type)),
             from map in new uint[] { 200001, 400001, 500001, 800001 } from type in Range(1, 2) select (map, type)),
+        .. Holds("RewardRanking", tables.RewardRankingDataList.All(row => row.RR_RankMin > 3 || row.RR_RankMax == row.RR_RankMin),
+            "ranks 1 to 3 wear their own badges, so a bracket that begins there holds that rank alone"),
         .. Has("GuildSkill", tables.GuildSkillDataList.Select(row => ((uint)row.GS_Job, row.GS_SkNumber)),
             from job in Range(1, 5) from number in Range(1, 8) select (job, number)),
         .. Has("Quest", tables.QuestDataList.Select(quest => quest.QS_Group), 100u, 200u, 9900u),

@@ -94,6 +94,24 @@ public sealed class BoardJourneys
     }
 
     [Fact]
+    public void TheBoardOpenedStraightOnTheDiceTabBesideTheBingoKnowsItsFreeDieIsTaken()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.SetCount((ItemIndex)Die, 0));
+        var dice = OpenDice(game, atCell: 0);
+        game.Tap("Type19/GetDiceBtn");
+        game.Until(() => WorldData.Player.GetItemCount(Die) == 1);
+
+        // The shop builds the bingo's tab with the dice's, and both ask for their boards at once.
+        game.Relogin();
+        Assert.True(WorldData.Instance.EventData.IsEventPlaying(galeproto.Define.TypeEventGroup.TYPE_EVENT_BINGO));
+        Client.Lobby.LobbyManager.OpenShop(3, 14);
+        game.Until(() => game.IsShown("Type19/GetDiceBtn/Time"));
+        game.Tap("Type19/GetDiceBtn");
+        game.Step(5);
+        Assert.Equal((1u, 1u), (WorldData.Player.GetItemCount(Die), game.Server.Count((ItemIndex)Die)));
+    }
+
+    [Fact]
     public void AGoldenDieMovesThePieceByTheChosenFaceAndALapEndsOnTheStartCellsPrize()
     {
         using var game = GameDriver.StartInLobby(prepare: server => server.SetCount((ItemIndex)GoldenDie, 2));

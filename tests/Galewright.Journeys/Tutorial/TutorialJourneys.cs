@@ -55,7 +55,7 @@ public sealed class TutorialJourneys
     }
 
     /// <summary>Quits with each value that the table saves, and just before each, and checks where the next launch resumes.</summary>
-    private static readonly uint[] s_clearOfWords = [280, 360, 370];
+    private static readonly uint[] s_clearOfWords = [280, 360, 370, 620];
 
     /// <summary>
     /// The ring is on the target from the frame the target is there, and the finger's tip, which is its pivot, rests on the ring's edge
@@ -80,7 +80,7 @@ public sealed class TutorialJourneys
         Assert.InRange(Vector2.Dot(tip, side), TutorialUI.RingReach, TutorialUI.RingReach + 12);
         Assert.InRange(MathF.Abs(Vector2.Dot(tip, new Vector2(side.Y, side.X))), 0, 0.5f);
 
-        // Nor does the finger hide the words of the target or of its neighbours, where it points into the bag's grid and its popup.
+        // Nor does the finger hide the words of the target or of its neighbours, where it points into the bag and at the rewards received.
         if (!s_clearOfWords.Contains(order))
             return;
         var hand = Screen.BoundsOf(game.Find("TutorialUI/Finger"));

@@ -224,6 +224,8 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
         }
     }
 
+    /// <summary>The shop builds every event tab at once, and the other boards ask with the same request: a copy of another
+    /// board's question is no duplicate of this one, so it is never dropped as one.</summary>
     private void RequestBoard()
     {
         if (BingoEvent is not { } bingoEvent)
@@ -231,7 +233,7 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
             Debuger.LogError("There is no bingo event, so no board to ask for.");
             return;
         }
-        Server.Send(new Packet.EVENT_SUB_INFO.Req { event_index = bingoEvent.event_idx }, OnBoard);
+        Server.Send(new Packet.EVENT_SUB_INFO.Req { event_index = bingoEvent.event_idx }, OnBoard, checkSameRequest: false);
     }
 
     private void OnBoard(Packet.EVENT_SUB_INFO.Ack reply)

@@ -185,10 +185,11 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
         UpdateUI();
     }
 
+    /// <summary>Never dropped as a duplicate: the bingo's board asks with the same request while the shop is being built.</summary>
     private void RequestBoard()
     {
         if (DiceEvent is { } dice)
-            Server.Send(new Packet.EVENT_SUB_INFO.Req { event_index = dice.event_idx }, OnBoard);
+            Server.Send(new Packet.EVENT_SUB_INFO.Req { event_index = dice.event_idx }, OnBoard, checkSameRequest: false);
     }
 
     private void OnBoard(Packet.EVENT_SUB_INFO.Ack reply)
