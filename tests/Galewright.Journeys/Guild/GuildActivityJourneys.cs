@@ -179,6 +179,32 @@ public sealed class GuildActivityJourneys
         Assert.False(TutorialManager.Instance.IsTutorialPlaying);
     }
 
+    [Fact]
+    public void RewardsThatCloseEveryWindowLeaveTheHallThatTheGuildTutorialHasOpened()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server =>
+        {
+            server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(10));
+            server.Edit("TutorialProgress", new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.GUILD}"] = 0 } });
+        });
+        game.FollowTutorial(TUTORIAL_CONTENT_TYPE.GUILD, until: 40);
+        var hall = Assert.IsType<WindowGuild>(WindowManager.Instance.ActiveWindow);
+
+        // Rewards whose level-up opened a content close every window as they go, so that the town can present it; the town
+        // that comes back opens the lesson's hall again.
+        Popup.AutoRewardList.Open();
+        Popup.AutoRewardList.SetRewardData([]);
+        game.Wait(1);
+        WorldData.Instance.OpenContent = galeproto.Define.TypeContentsLevelLimit.TYPE_GUILD_JOIN_AND_CREATE_LEVEL_LIMIT;
+        int changes = 0;
+        WindowManager.Instance.ActiveWindowChanged += _ => Assert.True(++changes < 50, "The windows never settle.");
+        Popup.AutoRewardList.Close();
+        Assert.Same(hall, WindowManager.Instance.ActiveWindow);
+
+        game.FollowTutorial(TUTORIAL_CONTENT_TYPE.GUILD);
+        Assert.True(TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.GUILD));
+    }
+
     private static GuildData Hall(GameDriver game)
     {
         game.TapBuilding("LobbyBtn_Guild");

@@ -79,18 +79,20 @@ public sealed class WindowManager : Singleton<WindowManager>
             ReturnTo(window.PrevWIndowType);
     }
 
+    /// <summary>Closes each window once. One that the town opens again as it comes back (a lesson leading into a window) stays.</summary>
     public void CloseAllWindow()
     {
-        while (ActiveWindow is { } window)
+        HashSet<WindowBase> closed = [];
+        while (ActiveWindow is { } window && closed.Add(window))
         {
             // A window may refuse once, to step back inside itself.
             if (!window.Close() && !window.Close())
                 window.CloseForced();
 
-            // Links can form a cycle, so each is followed only once.
+            // Links can form a cycle, so none leads back to a window closed here.
             var previous = window.PrevWIndowType;
             window.PrevWIndowType = WINDOW_TYPE.None;
-            ReturnTo(previous);
+            ReturnTo(closed.Any(done => done.WindowType == previous) ? WINDOW_TYPE.None : previous);
         }
     }
 
