@@ -98,6 +98,47 @@ public sealed class RasterTests : RunningEngine
     }
 
     [Fact]
+    public void ASpritePaintedAheadIsKeptWhileOtherScreensFillTheCacheBeforeItShows()
+    {
+        var canvas = new Node("Canvas").Add<Canvas>();
+        var image = new Node("Screen", canvas.Node) { Size = new Vector2(300, 200) }.Add<Image>();
+        image.Sprite = Plain("first", SKColors.Red).Sprite;
+        Step();
+        Picture().Dispose();
+
+        var (next, bytes) = Plain("next", SKColors.Blue);
+        image.PaintAhead(next);
+
+        // Other full-screen pictures, far more than the cache holds, each shown in a frame of its own.
+        var backdrop = new Node("Backdrop", canvas.Node) { Size = new Vector2(Screen.Width, Screen.Height) }.Add<Image>();
+        backdrop.Node.SiblingIndex = 0;
+        for (var screen = 0; screen < 24; screen++)
+        {
+            backdrop.Sprite = Plain($"backdrop{screen}", SKColors.Gray, new Vector2(Screen.Width, Screen.Height)).Sprite;
+            Step();
+            Picture().Dispose();
+        }
+
+        // Painting the sprite again now would give green: the picture must come from what was painted ahead.
+        Plain("next", SKColors.Lime).Bytes.CopyTo(bytes, 0);
+        image.Sprite = next;
+        Step();
+        using var shown = Picture();
+        Assert.Equal(SKColors.Blue, shown.GetPixel(Screen.Width / 2, Screen.Height / 2));
+    }
+
+    private static (Sprite Sprite, byte[] Bytes) Plain(string name, SKColor color, Vector2? size = null)
+    {
+        var (width, height) = (size?.X ?? 40, size?.Y ?? 40);
+        using var recorder = new SKPictureRecorder();
+        recorder.BeginRecording(SKRect.Create(width, height)).DrawColor(color);
+        using var picture = recorder.EndRecording();
+        using var data = picture.Serialize();
+        var bytes = data.ToArray();
+        return (new Sprite(name, new Vector2(width, height), default, bytes), bytes);
+    }
+
+    [Fact]
     public void StillImagesDrawnTogetherOnTheCpuLookAsDrawnOneByOne()
     {
         // Overlapping and translucent, some cut to a part by a gauge's fill, as a health bar over a plate is.

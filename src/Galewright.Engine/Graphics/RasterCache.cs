@@ -20,6 +20,7 @@ internal static class RasterCache
     private static readonly List<Raster> s_wanted = [];
     private static readonly List<Ahead> s_ahead = [];
     private static long s_bytes;
+    private static int s_aheadUnseen;
     private static int s_picture;
     private static float s_surfaceScale = 1;
     private static bool s_isRehearsing;
@@ -68,6 +69,8 @@ internal static class RasterCache
         var (scale, size) = StepFor(sprite, pixelsPerUnit);
         if (s_ahead.Count > 0)
             Adopt(sprite);
+        if (s_aheadUnseen > 0)
+            Seen(sprite);
         return Used(Find(sprite, scale) ?? Rasterise(sprite, scale, size));
     }
 
@@ -89,6 +92,8 @@ internal static class RasterCache
     /// </summary>
     public static Raster? GetExact(Sprite sprite, Vector2 size)
     {
+        if (s_aheadUnseen > 0)
+            Seen(sprite);
         foreach (var raster in sprite.Rasters)
         {
             if (raster.Size == size)
@@ -119,7 +124,7 @@ internal static class RasterCache
             if (aheadSprite != sprite)
                 continue;
             s_ahead.RemoveAt(i);
-            Add(new Raster(sprite, scale, image.Result, size));
+            AddAhead(new Raster(sprite, scale, image.Result, size));
         }
     }
 
@@ -133,7 +138,24 @@ internal static class RasterCache
             if (!image.IsCompleted)
                 continue;
             s_ahead.RemoveAt(i);
-            Add(new Raster(sprite, scale, image.Result, size));
+            AddAhead(new Raster(sprite, scale, image.Result, size));
+        }
+    }
+
+    // A bitmap painted ahead is kept until its sprite is first asked for, however long that takes: a screen that paints one ahead
+    // shows it later, and the cache would otherwise let it go as the oldest, to be painted again in the frame that shows it.
+    private static void AddAhead(Raster raster)
+    {
+        Add(raster).IsUnseen = true;
+        s_aheadUnseen++;
+    }
+
+    private static void Seen(Sprite sprite)
+    {
+        foreach (var raster in sprite.Rasters)
+        {
+            if (raster.IsUnseen)
+                (raster.IsUnseen, s_aheadUnseen) = (false, s_aheadUnseen - 1);
         }
     }
 
@@ -212,13 +234,18 @@ internal static class RasterCache
     private static void Trim()
     {
         s_all.Sort(static (a, b) => b.LastUsed.CompareTo(a.LastUsed));
-        while (s_bytes > BudgetBytes * 3 / 4 && s_all[^1].LastUsed < s_picture - 1)
-            Drop(s_all.Count - 1);
+        for (var i = s_all.Count - 1; i >= 0 && s_bytes > BudgetBytes * 3 / 4 && s_all[i].LastUsed < s_picture - 1; i--)
+        {
+            if (!s_all[i].IsUnseen)
+                Drop(i);
+        }
     }
 
     private static void Drop(int index)
     {
         var raster = s_all[index];
+        if (raster.IsUnseen)
+            (raster.IsUnseen, s_aheadUnseen) = (false, s_aheadUnseen - 1);
         s_all.RemoveAt(index);
         s_bytes -= raster.Bytes;
         raster.Sprite.Rasters.Remove(raster);
@@ -252,6 +279,9 @@ internal static class RasterCache
         public bool HasPixels => m_pixels is not null;
 
         public int LastUsed { get; set; }
+
+        /// <summary>Painted ahead, and its sprite not asked for since.</summary>
+        public bool IsUnseen { get; set; }
 
         // The card's copy counts against the cache's budget, not the card's, which would otherwise purge everything else it holds
         // whenever the bitmaps alone fill it. Where the card cannot take the bitmap, it draws from the pixels.

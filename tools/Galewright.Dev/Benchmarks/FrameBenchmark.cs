@@ -21,6 +21,9 @@ internal sealed class FrameBenchmark : IBenchmark
     private const uint FirstStage = 100101;
     private const int TownFramesBeforeBattle = 120;
 
+    // Half a second, about the least a player looks at the deck before tapping its start button.
+    private const int DeckFramesBeforeTap = 30;
+
     // The deck, the heroes, the summons and the bag, as the town's buttons open them.
     private static readonly (string Name, Action Open)[] s_windows =
     [
@@ -124,21 +127,29 @@ internal sealed class FrameBenchmark : IBenchmark
 
     /// <summary>
     /// From the tap on the deck's start button to the frame that has fought the battle and sets out to show it: the first of the
-    /// process, and the second for comparison. The step of that frame is printed apart from its picture.
+    /// process, and the second for comparison. The step of that frame is printed apart from its picture. The deck is shown for a
+    /// while before the tap, as no player can tap a button that was never drawn; its own first picture is printed apart.
     /// </summary>
     private static Measurement[] MeasureFirstBattle(FrameTimer timer)
     {
         using var game = GameDriver.StartInLobby();
 
+        // The game reaches the town through the loading screen, which is drawn and then paints the next one's picture ahead; the
+        // headless login draws nothing, so the town is entered again as the game shows it.
+        WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
+        timer.PlayUntil(() => Scene.Name == "Lobby" && Scene.Find<LoadingUI>() is null, patience: 600);
+        game.UntilLobby();
+
         // No player reaches the start button sooner than this after the town appears.
         timer.PlayFrames(TownFramesBeforeBattle);
-        var (first, firstStep, firstCpu) = StartBattle(game, timer);
+        var (firstDeck, first, firstStep, firstCpu) = StartBattle(game, timer);
         game.Until<WindowDungeonResult>(patience: 300);
         WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
         game.UntilLobby();
-        var (second, _, secondCpu) = StartBattle(game, timer);
+        var (_, second, _, secondCpu) = StartBattle(game, timer);
         return
         [
+            new("start.first_deck_ms", firstDeck, "ms"),
             new("start.first_battle_ms", first, "ms"),
             new("start.first_battle_step_ms", firstStep, "ms"),
             new("start.first_battle_cpu_ms", firstCpu, "ms"),
@@ -147,12 +158,16 @@ internal sealed class FrameBenchmark : IBenchmark
         ];
     }
 
-    /// <returns>The longest frame, the step of the last and what the frames from the tap to the fought battle cost the thread.</returns>
-    private static (double Frame, double Step, double Cpu) StartBattle(GameDriver game, FrameTimer timer)
+    /// <returns>
+    /// The longest frame of the deck before the tap; the longest frame, the step of the last and what the frames from the tap to the
+    /// fought battle cost the thread.
+    /// </returns>
+    private static (double Deck, double Frame, double Step, double Cpu) StartBattle(GameDriver game, FrameTimer timer)
     {
         game.OpenDeck(FirstStage);
         if (WorldData.Instance.LastPlayInfo is null)
             game.PickHeroes();
+        var deck = timer.PlayFrames(DeckFramesBeforeTap).Max();
         var button = Screen.BoundsOf(game.Find("BtnStart")).Center;
         var before = WorldData.Instance.LastPlayResult;
 
@@ -165,6 +180,6 @@ internal sealed class FrameBenchmark : IBenchmark
         var step = timer.LastStepMs;
         cpu = ThreadCpu.Milliseconds() - cpu;
         game.UntilScene("Dungeon");
-        return (times.Max(), step, cpu);
+        return (deck, times.Max(), step, cpu);
     }
 }
