@@ -98,6 +98,7 @@ internal sealed class FrameBenchmark : IBenchmark
     private static Measurement[] MeasureWindows(FrameTimer timer)
     {
         using var game = GameDriver.StartInLobby();
+        timer.ReportSlowest("lobby_start");
         foreach (var (_, open) in s_windows)
         {
             open();
@@ -118,6 +119,7 @@ internal sealed class FrameBenchmark : IBenchmark
                 timer.PlayFrames(FramesPerOpening);
             }
         }
+        timer.ReportSlowest("window_open");
         return
         [
             new($"{timer.Prefix}.window_open_ms", opening.Order().ElementAt(opening.Count / 2), "ms"),
