@@ -83,7 +83,18 @@ internal static class RasterCache
         var (scale, size) = StepFor(sprite, pixelsPerUnit);
         if (Find(sprite, scale) is not null || s_ahead.Exists(ahead => ahead.Sprite == sprite && ahead.Scale == scale))
             return;
-        s_ahead.Add(new(sprite, scale, size, Task.Run(() => Rasteriser.Paint(sprite, (int)size.X, (int)size.Y))));
+        s_ahead.Add(new(sprite, scale, size, Task.Run(() => Rasteriser.Paint(sprite, (int)size.X, (int)size.Y)), IsAwaited: true));
+    }
+
+    /// <summary>A sprite painted ahead will not be shown after all: its bitmap ages like any other, unless it is shown meanwhile.</summary>
+    public static void NoLongerAhead(Sprite sprite)
+    {
+        for (var i = 0; i < s_ahead.Count; i++)
+        {
+            if (s_ahead[i].Sprite == sprite)
+                s_ahead[i] = s_ahead[i] with { IsAwaited = false };
+        }
+        Seen(sprite);
     }
 
     /// <summary>
@@ -120,11 +131,11 @@ internal static class RasterCache
     {
         for (var i = s_ahead.Count - 1; i >= 0; i--)
         {
-            var (aheadSprite, scale, size, image) = s_ahead[i];
+            var (aheadSprite, scale, size, image, _) = s_ahead[i];
             if (aheadSprite != sprite)
                 continue;
             s_ahead.RemoveAt(i);
-            AddAhead(new Raster(sprite, scale, image.Result, size));
+            Add(new Raster(sprite, scale, image.Result, size));
         }
     }
 
@@ -134,20 +145,14 @@ internal static class RasterCache
     {
         for (var i = s_ahead.Count - 1; i >= 0; i--)
         {
-            var (sprite, scale, size, image) = s_ahead[i];
+            var (sprite, scale, size, image, isAwaited) = s_ahead[i];
             if (!image.IsCompleted)
                 continue;
             s_ahead.RemoveAt(i);
-            AddAhead(new Raster(sprite, scale, image.Result, size));
+            var raster = Add(new Raster(sprite, scale, image.Result, size));
+            if (isAwaited)
+                (raster.IsUnseen, s_aheadUnseen) = (true, s_aheadUnseen + 1);
         }
-    }
-
-    // A bitmap painted ahead is kept until its sprite is first asked for, however long that takes: a screen that paints one ahead
-    // shows it later, and the cache would otherwise let it go as the oldest, to be painted again in the frame that shows it.
-    private static void AddAhead(Raster raster)
-    {
-        Add(raster).IsUnseen = true;
-        s_aheadUnseen++;
     }
 
     private static void Seen(Sprite sprite)
@@ -252,7 +257,10 @@ internal static class RasterCache
         raster.Dispose();
     }
 
-    private readonly record struct Ahead(Sprite Sprite, float Scale, Vector2 Size, Task<SKImage> Image);
+    // A bitmap painted ahead is kept until its sprite is first asked for, however long that takes, while it is awaited: a screen
+    // that paints one ahead shows it later, and the cache would otherwise let it go as the oldest, to be painted again in the frame
+    // that shows it.
+    private readonly record struct Ahead(Sprite Sprite, float Scale, Vector2 Size, Task<SKImage> Image, bool IsAwaited);
 
     /// <summary>A bitmap of a sprite: its pixels, what a graphics card has of it, or both.</summary>
     internal sealed class Raster(Sprite sprite, float scale, SKImage pixels, Vector2 size) : IDisposable
