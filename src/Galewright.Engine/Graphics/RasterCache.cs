@@ -27,6 +27,7 @@ internal static class RasterCache
     private static GRContext? s_card;
     private static GRContext? s_texturesOf;
     private static bool s_keepsPixels;
+    private static string? s_scene;
 
     // On a larger surface every bitmap is larger.
     private static long BudgetBytes => (long)((48 << 20) * Math.Max(s_surfaceScale * s_surfaceScale, 1));
@@ -46,6 +47,8 @@ internal static class RasterCache
         s_picture++;
         DrawOn(card);
         AdoptPainted();
+        if (s_scene != Scene.Name)
+            LeaveScene();
         if (s_bytes > BudgetBytes)
             Trim();
     }
@@ -242,6 +245,18 @@ internal static class RasterCache
         for (var i = s_all.Count - 1; i >= 0 && s_bytes > BudgetBytes * 3 / 4 && s_all[i].LastUsed < s_picture - 1; i--)
         {
             if (!s_all[i].IsUnseen)
+                Drop(i);
+        }
+    }
+
+    // The first picture of a scene lets go of what the last picture did not show: the old scene's bitmaps would otherwise stay until
+    // the budget pushes them out. Those that a loading screen showed, and those painted ahead for what is to come, stay.
+    private static void LeaveScene()
+    {
+        s_scene = Scene.Name;
+        for (var i = s_all.Count - 1; i >= 0; i--)
+        {
+            if (s_all[i].LastUsed < s_picture - 1 && !s_all[i].IsUnseen)
                 Drop(i);
         }
     }
