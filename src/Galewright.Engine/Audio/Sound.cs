@@ -18,14 +18,14 @@ public sealed class Sound : IAsset<Sound>
     private const int ChunkHeaderSize = 8;
 
     private readonly short[]? m_samples;
-    private readonly SampleFile? m_file;
+    private readonly (SafeFileHandle Handle, long Start)? m_file;
     private readonly int m_sampleCount;
     private readonly int m_channels;
 
     public Sound(string name, short[] samples, int sampleRate, int channels = 1)
         : this(name, sampleRate, channels, samples.Length) => m_samples = samples;
 
-    private Sound(string name, int sampleRate, int channels, int sampleCount, SampleFile file)
+    private Sound(string name, int sampleRate, int channels, int sampleCount, (SafeFileHandle, long) file)
         : this(name, sampleRate, channels, sampleCount) => m_file = file;
 
     private Sound(string name, int sampleRate, int channels, int sampleCount) =>
@@ -62,7 +62,7 @@ public sealed class Sound : IAsset<Sound>
         try
         {
             var (rate, channels, start, size) = Layout((offset, into) => ReadFully(handle, offset, into), RandomAccess.GetLength(handle), name);
-            return new Sound(name, rate, channels, size / sizeof(short), new SampleFile(handle, start, size / sizeof(short)));
+            return new Sound(name, rate, channels, size / sizeof(short), (handle, start));
         }
         catch
         {
@@ -73,7 +73,8 @@ public sealed class Sound : IAsset<Sound>
 
     public byte[] ToWav()
     {
-        var samples = m_samples ?? [.. Enumerable.Range(0, m_sampleCount).Select(m_file!.At)];
+        var reader = new Reader(this);
+        var samples = m_samples ?? [.. Enumerable.Range(0, m_sampleCount).Select(reader.At)];
         var data = MemoryMarshal.AsBytes(samples.AsSpan());
         using var wav = new MemoryStream();
         using var writer = new BinaryWriter(wav);
@@ -91,13 +92,6 @@ public sealed class Sound : IAsset<Sound>
         writer.Write(data.Length);
         writer.Write(data);
         return wav.ToArray();
-    }
-
-    /// <summary>A sample between -1 and 1. A mono sound is the same on both sides. Called by one thread at a time.</summary>
-    internal float Sample(int frame, int side)
-    {
-        var index = frame * m_channels + side % m_channels;
-        return (m_samples is { } samples ? samples[index] : m_file!.At(index)) / 32768f;
     }
 
     private static string NameOf(string path) => path[(path.LastIndexOf('/') + 1)..];
@@ -149,27 +143,36 @@ public sealed class Sound : IAsset<Sound>
         into.Clear();
     }
 
-    // A stretch of the samples at a time, from a little before where the reading is: playing interpolates between a sample and the
-    // next of its side, so the stretch also holds the other side of the frame before. The file stays open until the sound is no longer
-    // playing anywhere.
-    private sealed class SampleFile(SafeFileHandle file, long start, int count)
+    /// <summary>
+    /// Reads the samples for one playing, on one thread at a time. Of a sound read from its file it holds a stretch at a time, from a
+    /// little before where the reading is: playing interpolates between a sample and the next of its side, so the stretch also holds
+    /// the other side of the frame before. The file stays open until the sound is no longer playing anywhere.
+    /// </summary>
+    internal sealed class Reader(Sound sound)
     {
         private const int Stretch = 1 << 15;
         private const int Behind = 4;
 
-        private readonly short[] m_stretch = new short[Stretch];
+        private short[]? m_stretch;
         private int m_first, m_length;
+
+        /// <summary>A sample between -1 and 1. A mono sound is the same on both sides.</summary>
+        public float Sample(int frame, int side) => At(frame * sound.m_channels + side % sound.m_channels) / 32768f;
 
         public short At(int index)
         {
+            if (sound.m_samples is { } samples)
+                return samples[index];
             if (index < m_first || index >= m_first + m_length)
                 Read(Math.Max(index - Behind, 0));
-            return m_stretch[index - m_first];
+            return m_stretch![index - m_first];
         }
 
         private void Read(int first)
         {
-            (m_first, m_length) = (first, Math.Min(Stretch, count - first));
+            var (file, start) = sound.m_file!.Value;
+            m_stretch ??= new short[Stretch];
+            (m_first, m_length) = (first, Math.Min(Stretch, sound.m_sampleCount - first));
             ReadFully(file, start + (long)first * sizeof(short), MemoryMarshal.AsBytes(m_stretch.AsSpan(0, m_length)));
         }
     }
