@@ -6,7 +6,7 @@ namespace Galewright.Dev.Benchmarks;
 /// <summary>Times the game's frames on one surface against the <see cref="ReferenceScene"/>.</summary>
 /// <param name="onGpu">The canvas is drawn by a graphics processor.</param>
 /// <param name="present">Shows what was drawn and waits until it has become pixels, as the end of a frame does.</param>
-internal sealed class FrameTimer(string prefix, SKCanvas canvas, bool onGpu, Action present)
+internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, Action present)
 {
     public string Prefix => prefix;
 
@@ -17,7 +17,7 @@ internal sealed class FrameTimer(string prefix, SKCanvas canvas, bool onGpu, Act
     public void PlayFrame()
     {
         LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
-        App.Draw(canvas, Screen.Width, Screen.Height, onGpu);
+        App.Draw(surface, Screen.Width, Screen.Height, onGpu);
         present();
     }
 
@@ -60,7 +60,7 @@ internal sealed class FrameTimer(string prefix, SKCanvas canvas, bool onGpu, Act
             game.Add(Time(PlayFrame));
             reference.Add(Time(() =>
             {
-                drawReference(canvas);
+                drawReference(surface.Canvas);
                 present();
             }));
         }

@@ -1,0 +1,115 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Galewright.Engine.Graphics;
+
+/// <summary>
+/// Paints a picture on the processor in bands, one on each of a few cores: the picture is recorded once, and each band plays the
+/// recording back within its own rows of the same pixels, so it looks exactly as drawn straight. A band that no other core has taken
+/// up by the time the frame reaches it is played on the frame's own thread, so a busy machine costs the frame no waiting. Nothing is
+/// allocated from one frame to the next once a surface has been seen.
+/// </summary>
+internal static class Bands
+{
+    // More bands than this gain little, as the pixels' trips through memory come to dominate; fewer cores, fewer bands.
+    private const int MostBands = 4;
+
+    private static readonly int s_count = Math.Clamp(Environment.ProcessorCount / 2, 1, MostBands);
+    private static readonly SKPictureRecorder s_recorder = new();
+    private static readonly SKPixmap s_pixmap = new();
+    private static readonly SemaphoreSlim s_wake = new(0);
+    private static readonly Thread[] s_helpers = new Thread[s_count - 1];
+
+    // The band canvases of the surface last seen, found again by its pixels.
+    private static (nint Pixels, int Width, int Height, nint RowBytes, SKColorType Color, SKAlphaType Alpha) s_target;
+    private static readonly SKSurface?[] s_surfaces = new SKSurface?[s_count];
+
+    private static nint s_picture;
+    private static int s_next;
+    private static int s_done;
+
+    /// <summary>
+    /// The canvas to record a picture on, or null where the surface cannot be painted in bands (not in memory, already transformed or
+    /// clipped, or a single core). <see cref="Paint"/> ends the recording and fills the surface.
+    /// </summary>
+    public static SKCanvas? Begin(SKSurface surface, int width, int height)
+    {
+        var target = surface.Canvas;
+        if (s_count < 2 || !target.TotalMatrix.IsIdentity || !surface.PeekPixels(s_pixmap))
+            return null;
+        var found = (s_pixmap.GetPixels(), s_pixmap.Width, s_pixmap.Height, (nint)s_pixmap.RowBytes, s_pixmap.ColorType, s_pixmap.AlphaType);
+        if (found.Width != width || found.Height != height || target.DeviceClipBounds != new SKRectI(0, 0, width, height))
+            return null;
+        if (found != s_target)
+            Aim(found);
+        return s_recorder.BeginRecording(new SKRect(0, 0, width, height));
+    }
+
+    /// <summary>Ends the recording that <see cref="Begin"/> gave, and plays it back into every band of the surface.</summary>
+    public static void Paint()
+    {
+        s_picture = EndRecording(s_recorder.Handle);
+        Volatile.Write(ref s_done, 0);
+        Volatile.Write(ref s_next, 0);
+        if (s_helpers[0] is null)
+            StartHelpers();
+        s_wake.Release(s_helpers.Length);
+        PlayBands();
+        var wait = new SpinWait();
+        while (Volatile.Read(ref s_done) < s_count)
+            wait.SpinOnce(sleep1Threshold: -1);
+        UnrefPicture(s_picture);
+        s_picture = 0;
+    }
+
+    // Each band's canvas shares the surface's pixels and is clipped to its rows.
+    private static void Aim((nint Pixels, int Width, int Height, nint RowBytes, SKColorType Color, SKAlphaType Alpha) target)
+    {
+        s_target = target;
+        var info = new SKImageInfo(target.Width, target.Height, target.Color, target.Alpha);
+        for (var band = 0; band < s_count; band++)
+        {
+            s_surfaces[band]?.Dispose();
+            var surface = s_surfaces[band] = SKSurface.Create(info, target.Pixels, (int)target.RowBytes);
+            surface.Canvas.ClipRect(new SKRect(0, target.Height * band / s_count, target.Width, target.Height * (band + 1) / s_count));
+        }
+    }
+
+    private static void StartHelpers()
+    {
+        for (var i = 0; i < s_helpers.Length; i++)
+        {
+            s_helpers[i] = new Thread(Help) { IsBackground = true, Name = "Painting band" };
+            s_helpers[i].Start();
+        }
+    }
+
+    private static void Help()
+    {
+        while (true)
+        {
+            s_wake.Wait();
+            PlayBands();
+        }
+    }
+
+    // Takes bands until none is left. A helper that wakes after the frame's thread has played them all finds none.
+    private static void PlayBands()
+    {
+        int band;
+        while ((band = Interlocked.Increment(ref s_next) - 1) < s_count)
+        {
+            DrawPicture(s_surfaces[band]!.Canvas.Handle, s_picture, 0, 0);
+            Interlocked.Increment(ref s_done);
+        }
+    }
+
+    [DllImport("libSkiaSharp", EntryPoint = "sk_picture_recorder_end_recording")]
+    private static extern nint EndRecording(nint recorder);
+
+    [DllImport("libSkiaSharp", EntryPoint = "sk_canvas_draw_picture")]
+    private static extern void DrawPicture(nint canvas, nint picture, nint matrix, nint paint);
+
+    [DllImport("libSkiaSharp", EntryPoint = "sk_picture_unref")]
+    private static extern void UnrefPicture(nint picture);
+}
