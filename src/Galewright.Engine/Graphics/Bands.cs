@@ -1,28 +1,47 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Galewright.Engine.Graphics;
 
 /// <summary>
-/// Paints a picture on the processor in bands, one on each of a few cores: the picture is recorded once, and each band plays the
+/// Paints a picture on the processor in bands of rows on a few cores: the picture is recorded once, and each band plays the
 /// recording back within its own rows of the same pixels, so it looks exactly as drawn straight. A band that no other core has taken
-/// up by the time the frame reaches it is played on the frame's own thread, so a busy machine costs the frame no waiting. Nothing is
-/// allocated from one frame to the next once a surface has been seen.
+/// up by the time the frame reaches it is played on the frame's own thread. A band that a helper has taken cannot be taken back, so on a
+/// machine too busy to keep the helpers running the frame would wait for them: there, after such a wait, pictures are drawn straight
+/// for a while, longer each time it recurs. Nothing is allocated from one frame to the next once a surface has been seen. The bands write the surface's pixels past its own canvas, so a
+/// snapshot of the surface is to be copied or let go before the next picture.
 /// </summary>
 internal static class Bands
 {
-    // More bands than this gain little, as the pixels' trips through memory come to dominate; fewer cores, fewer bands.
-    private const int MostBands = 4;
+    // More cores than this gain little, as the pixels' trips through memory come to dominate.
+    private const int MostCores = 4;
 
-    private static readonly int s_count = Math.Clamp(Environment.ProcessorCount / 2, 1, MostBands);
+    // Each core takes the next band as it finishes one, so that a band crowded with figures does not leave the others waiting.
+    private const int BandsPerCore = 2;
+
+    private static readonly int s_cores = Math.Clamp(Environment.ProcessorCount / 2, 1, MostCores);
+    private static readonly int s_count = s_cores * BandsPerCore;
     private static readonly SKPictureRecorder s_recorder = new();
     private static readonly SKPixmap s_pixmap = new();
     private static readonly SemaphoreSlim s_wake = new(0);
-    private static readonly Thread[] s_helpers = new Thread[s_count - 1];
+    private static readonly Thread[] s_helpers = new Thread[s_cores - 1];
 
     // The band canvases of the surface last seen, found again by its pixels.
     private static (nint Pixels, int Width, int Height, nint RowBytes, SKColorType Color, SKAlphaType Alpha) s_target;
     private static readonly SKSurface?[] s_surfaces = new SKSurface?[s_count];
+
+    // A frame that waits longer than this for the helpers found them put aside by other work: a third of a frame at 60 Hz.
+    private static readonly long s_lateTicks = Stopwatch.Frequency * 6 / 1000;
+
+    // Pictures drawn straight after a late wait, at first and at most, and the pictures in bands that clear the record.
+    private const int PausedAtFirst = 60;
+    private const int PausedAtMost = 60 * 60;
+    private const int ForgivenAfter = 600;
+
+    private static int s_paused;
+    private static int s_pause = PausedAtFirst;
+    private static int s_sinceLate;
 
     private static nint s_picture;
     private static int s_next;
@@ -35,7 +54,12 @@ internal static class Bands
     public static SKCanvas? Begin(SKSurface surface, int width, int height)
     {
         var target = surface.Canvas;
-        if (s_count < 2 || !target.TotalMatrix.IsIdentity || !surface.PeekPixels(s_pixmap))
+        if (s_paused > 0)
+        {
+            s_paused--;
+            return null;
+        }
+        if (s_cores < 2 || !target.TotalMatrix.IsIdentity || !surface.PeekPixels(s_pixmap))
             return null;
         var found = (s_pixmap.GetPixels(), s_pixmap.Width, s_pixmap.Height, (nint)s_pixmap.RowBytes, s_pixmap.ColorType, s_pixmap.AlphaType);
         if (found.Width != width || found.Height != height || target.DeviceClipBounds != new SKRectI(0, 0, width, height))
@@ -56,10 +80,24 @@ internal static class Bands
         s_wake.Release(s_helpers.Length);
         PlayBands();
         var wait = new SpinWait();
+        var waited = Stopwatch.GetTimestamp();
         while (Volatile.Read(ref s_done) < s_count)
             wait.SpinOnce(sleep1Threshold: -1);
         UnrefPicture(s_picture);
         s_picture = 0;
+        Judge(Stopwatch.GetTimestamp() - waited > s_lateTicks);
+    }
+
+    private static void Judge(bool late)
+    {
+        if (!late)
+        {
+            if (++s_sinceLate >= ForgivenAfter)
+                s_pause = PausedAtFirst;
+            return;
+        }
+        (s_paused, s_sinceLate) = (s_pause, 0);
+        s_pause = Math.Min(s_pause * 2, PausedAtMost);
     }
 
     // Each band's canvas shares the surface's pixels and is clipped to its rows.
