@@ -30,6 +30,7 @@ internal static class Bands
     // The band canvases of the surface last seen, found again by its pixels.
     private static (nint Pixels, int Width, int Height, nint RowBytes, SKColorType Color, SKAlphaType Alpha) s_target;
     private static readonly SKSurface?[] s_surfaces = new SKSurface?[s_count];
+    private static readonly nint[] s_canvases = new nint[s_count];
 
     // A frame that waits longer than this for the helpers found them put aside by other work: a third of a frame at 60 Hz.
     private static readonly long s_lateTicks = Stopwatch.Frequency * 6 / 1000;
@@ -110,6 +111,7 @@ internal static class Bands
             s_surfaces[band]?.Dispose();
             var surface = s_surfaces[band] = SKSurface.Create(info, target.Pixels, (int)target.RowBytes);
             surface.Canvas.ClipRect(new SKRect(0, target.Height * band / s_count, target.Width, target.Height * (band + 1) / s_count));
+            s_canvases[band] = surface.Canvas.Handle;
         }
     }
 
@@ -137,7 +139,7 @@ internal static class Bands
         int band;
         while ((band = Interlocked.Increment(ref s_next) - 1) < s_count)
         {
-            DrawPicture(s_surfaces[band]!.Canvas.Handle, s_picture, 0, 0);
+            DrawPicture(s_canvases[band], s_picture, 0, 0);
             Interlocked.Increment(ref s_done);
         }
     }
