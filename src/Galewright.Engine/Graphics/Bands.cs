@@ -5,12 +5,12 @@ using SkiaSharp;
 namespace Galewright.Engine.Graphics;
 
 /// <summary>
-/// Paints a picture on the processor in bands of rows on a few cores: the picture is recorded once, and each band plays the
-/// recording back within its own rows of the same pixels, so it looks exactly as drawn straight. A band that no other core has taken
-/// up by the time the frame reaches it is played on the frame's own thread. A band that a helper has taken cannot be taken back, so on a
-/// machine too busy to keep the helpers running the frame would wait for them: there, after such a wait, pictures are drawn straight
-/// for a while, longer each time it recurs. Nothing is allocated from one frame to the next once a surface has been seen. The bands write the surface's pixels past its own canvas, so a
-/// snapshot of the surface is to be copied or let go before the next picture.
+/// Paints a picture on the processor in bands of rows on a few cores: the picture is recorded once, and each band plays the recording
+/// back within its own rows of the same pixels, so it looks exactly as drawn straight. A band that no other core has taken up by the
+/// time the frame reaches it is played on the frame's own thread. A band that a helper has taken cannot be taken back, so on a machine
+/// too busy to keep the helpers running the frame waits for them now and then; where such waits grow frequent, pictures are drawn
+/// straight for a while, longer each time it recurs. Nothing is allocated from one frame to the next once a surface has been seen. The
+/// bands write the surface's pixels past its own canvas, so a snapshot of the surface is to be copied or let go before the next picture.
 /// </summary>
 internal static class Bands
 {
@@ -35,11 +35,15 @@ internal static class Bands
     // A frame that waits longer than this for the helpers found them put aside by other work: a third of a frame at 60 Hz.
     private static readonly long s_lateTicks = Stopwatch.Frequency * 6 / 1000;
 
-    // Pictures drawn straight after a late wait, at first and at most, and the pictures in bands that clear the record.
+    // An odd late wait costs less than the bands save; the share of late frames among the last twenty or so is kept, and pictures are
+    // drawn straight when it passes one in eight: for a second at first, twice as long each time again, for a minute at most.
+    private const float LateWeight = 0.05f;
+    private const float MostLate = 0.125f;
     private const int PausedAtFirst = 60;
     private const int PausedAtMost = 60 * 60;
     private const int ForgivenAfter = 600;
 
+    private static float s_lateShare;
     private static int s_paused;
     private static int s_pause = PausedAtFirst;
     private static int s_sinceLate;
@@ -91,13 +95,17 @@ internal static class Bands
 
     private static void Judge(bool late)
     {
+        s_lateShare += ((late ? 1 : 0) - s_lateShare) * LateWeight;
         if (!late)
         {
             if (++s_sinceLate >= ForgivenAfter)
                 s_pause = PausedAtFirst;
             return;
         }
-        (s_paused, s_sinceLate) = (s_pause, 0);
+        s_sinceLate = 0;
+        if (s_lateShare <= MostLate)
+            return;
+        (s_paused, s_lateShare) = (s_pause, 0);
         s_pause = Math.Min(s_pause * 2, PausedAtMost);
     }
 
