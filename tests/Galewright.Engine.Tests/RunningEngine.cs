@@ -70,6 +70,15 @@ public abstract class RunningEngine : IHost, IDisposable
         return bitmap;
     }
 
+    /// <summary>Draws on a surface in memory, as the game's window on the processor does, which paints in bands.</summary>
+    protected static SKBitmap PictureOnSurface(SKBitmap? into = null)
+    {
+        var bitmap = into ?? new SKBitmap(Screen.Width, Screen.Height);
+        using var surface = SKSurface.Create(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes);
+        App.Draw(surface, bitmap.Width, bitmap.Height);
+        return bitmap;
+    }
+
     protected void Write(string path, string xml)
     {
         var file = Path.Combine(ContentDirectory, path.ToLowerInvariant() + Template.Extension);

@@ -154,7 +154,7 @@ public sealed partial class GameDriver : IDisposable
     {
         SKImage whole;
         using (SharedDice.Keep())
-            whole = Pictures.Paint(Screen.Width, Screen.Height, canvas => App.Draw(canvas, Screen.Width, Screen.Height));
+            whole = Pictures.PaintOnSurface(Screen.Width, Screen.Height, surface => App.Draw(surface, Screen.Width, Screen.Height));
         ThrowLoggedErrors();
         ThrowMissingTexts();
         if (area is not { } part)
@@ -188,7 +188,7 @@ public sealed partial class GameDriver : IDisposable
     private static string SaveFailurePicture()
     {
         var path = Path.GetFullPath($"../failures/{DateTime.Now:HHmmss-fff}-{Environment.ProcessId}.png", ContentFolder.Find());
-        using var picture = Pictures.Paint(Screen.Width, Screen.Height, canvas => App.Draw(canvas, Screen.Width, Screen.Height));
+        using var picture = Pictures.PaintOnSurface(Screen.Width, Screen.Height, surface => App.Draw(surface, Screen.Width, Screen.Height));
         picture.SavePng(path);
         return path;
     }

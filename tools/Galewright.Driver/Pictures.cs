@@ -6,10 +6,13 @@ public static class Pictures
 {
     private const int QuickCompression = 2;
 
-    public static SKImage Paint(int width, int height, Action<SKCanvas> draw)
+    public static SKImage Paint(int width, int height, Action<SKCanvas> draw) => PaintOnSurface(width, height, surface => draw(surface.Canvas));
+
+    /// <summary>Paints on a surface in memory, as the game's window on the processor is.</summary>
+    public static SKImage PaintOnSurface(int width, int height, Action<SKSurface> draw)
     {
         using var surface = SKSurface.Create(new SKImageInfo(width, height));
-        draw(surface.Canvas);
+        draw(surface);
         return surface.Snapshot();
     }
 

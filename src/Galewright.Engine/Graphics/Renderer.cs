@@ -7,12 +7,14 @@ internal static class Renderer
     private static readonly Painter s_painter = new();
     private static readonly List<WorldItem> s_items = [];
     private static bool s_onCpu;
+    private static bool s_apartFigures;
 
     /// <summary>
-    /// Draws a picture. On the CPU, runs of still sprites are flattened, and the figures, which cost a battle's frame more than all
-    /// else, are painted on other cores while the frame draws what lies behind them.
+    /// Draws a picture. On the CPU, runs of still sprites are flattened, and the picture is painted in bands on several cores; where
+    /// it cannot be, the figures, which cost a battle's frame more than all else, are painted on other cores while the frame draws
+    /// what lies behind them.
     /// </summary>
-    public static void Draw(SKCanvas canvas, int width, int height, bool onGpu)
+    public static void Draw(SKCanvas canvas, SKSurface? surface, int width, int height, bool onGpu)
     {
         // Most frames show only sprites that were painted before; the rest would stall on painting them one after another.
         if (RasterCache.ExpectsNew)
@@ -23,10 +25,14 @@ internal static class Renderer
             RasterCache.PaintWanted();
         }
         s_onCpu = !onGpu;
-        DrawPasses(canvas, width, height);
-        s_onCpu = false;
+        var banded = s_onCpu && surface is not null ? Bands.Begin(surface, width, height) : null;
+        s_apartFigures = s_onCpu && banded is null;
+        DrawPasses(banded ?? canvas, width, height);
+        (s_onCpu, s_apartFigures) = (false, false);
         s_painter.End();
         ApartFigures.EndPicture();
+        if (banded is not null)
+            Bands.Paint();
     }
 
     private static void DrawPasses(SKCanvas canvas, int width, int height)
@@ -102,7 +108,7 @@ internal static class Renderer
         using var viewport = s_painter.Clip(camera.ScreenArea);
         Collect(Scene.Root, camera, 1);
         s_items.Sort(static (a, b) => (a.SortLayer, b.Depth, a.Sequence).CompareTo((b.SortLayer, a.Depth, b.Sequence)));
-        if (s_onCpu)
+        if (s_apartFigures)
         {
             foreach (var item in s_items)
             {
@@ -113,7 +119,7 @@ internal static class Renderer
         foreach (var item in s_items)
         {
             var node = item.Component.Node;
-            if (item.Component is Figure figure && s_onCpu)
+            if (item.Component is Figure figure && s_apartFigures)
                 ApartFigures.Draw(s_painter, figure);
             else if (item.Component is Visual visual)
                 DrawVisual(visual, Billboard(node), item.Alpha);

@@ -89,7 +89,14 @@ public static class App
     public static void Draw(SKCanvas canvas, int width, int height, bool onGpu = false)
     {
         Layout.Settle();
-        Renderer.Draw(canvas, width, height, onGpu);
+        Renderer.Draw(canvas, null, width, height, onGpu);
+    }
+
+    /// <summary>Draws the present state onto a surface, which a surface in memory lets the processor paint on several cores.</summary>
+    public static void Draw(SKSurface surface, int width, int height, bool onGpu = false)
+    {
+        Layout.Settle();
+        Renderer.Draw(surface.Canvas, onGpu ? null : surface, width, height, onGpu);
     }
 
     /// <summary>The game went to the background, or came back.</summary>

@@ -59,7 +59,7 @@ internal sealed class FrameBenchmark : IBenchmark
             yield return measurement;
     }
 
-    private static FrameTimer Timer(string prefix, GameWindow window) => new(prefix, window.BeginFrame().Canvas, window.UsesOpenGl, () =>
+    private static FrameTimer Timer(string prefix, GameWindow window) => new(prefix, window.BeginFrame(), window.UsesOpenGl, () =>
     {
         window.Present();
         window.Finish();

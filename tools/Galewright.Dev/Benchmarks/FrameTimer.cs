@@ -6,9 +6,9 @@ namespace Galewright.Dev.Benchmarks;
 /// <summary>Times the game's frames on one surface against the <see cref="ReferenceScene"/>.</summary>
 /// <param name="onGpu">The canvas is drawn by a graphics processor.</param>
 /// <param name="present">Shows what was drawn and waits until it has become pixels, as the end of a frame does.</param>
-internal sealed class FrameTimer(string prefix, SKCanvas canvas, bool onGpu, Action present)
+internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, Action present)
 {
-    private readonly GlFrameLog? m_log = onGpu ? new(canvas.Context as GRContext) : null;
+    private readonly GlFrameLog? m_log = onGpu ? new(surface.Context as GRContext) : null;
 
     public string Prefix => prefix;
 
@@ -21,7 +21,7 @@ internal sealed class FrameTimer(string prefix, SKCanvas canvas, bool onGpu, Act
         m_log?.Start();
         LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
         var drawn = Stopwatch.GetTimestamp();
-        App.Draw(canvas, Screen.Width, Screen.Height, onGpu);
+        App.Draw(surface, Screen.Width, Screen.Height, onGpu);
         var drawMs = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
         present();
         m_log?.Stop(LastStepMs, drawMs);
@@ -70,7 +70,7 @@ internal sealed class FrameTimer(string prefix, SKCanvas canvas, bool onGpu, Act
             game.Add(Time(PlayFrame));
             reference.Add(Time(() =>
             {
-                drawReference(canvas);
+                drawReference(surface.Canvas);
                 present();
             }));
         }

@@ -119,7 +119,7 @@ internal sealed class WindowFilm(GameWindow window, GameDriver game, string fold
     private void Draw(string? shot)
     {
         var surface = window.BeginFrame();
-        App.Draw(surface.Canvas, window.PixelSize.Width, window.PixelSize.Height, window.UsesOpenGl);
+        App.Draw(surface, window.PixelSize.Width, window.PixelSize.Height, window.UsesOpenGl);
         if (shot is not null)
             Save(surface, shot);
         window.Present();

@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Galewright.Engine.Graphics;
+
+/// <summary>
+/// Paints a picture on the processor in bands of rows on a few cores: the picture is recorded once, and each band plays the recording
+/// back within its own rows of the same pixels, so it looks exactly as drawn straight. A band that no other core has taken up by the
+/// time the frame reaches it is played on the frame's own thread. A band that a helper has taken cannot be taken back, so on a machine
+/// too busy to keep the helpers running the frame waits for them now and then; where such waits grow frequent, pictures are drawn
+/// straight for a while, longer each time it recurs. Nothing is allocated from one frame to the next once a surface has been seen. The
+/// bands write the surface's pixels past its own canvas, so a snapshot of the surface is to be copied or let go before the next picture.
+/// </summary>
+internal static class Bands
+{
+    // More cores than this gain little, as the pixels' trips through memory come to dominate.
+    private const int MostCores = 4;
+
+    // Each core takes the next band as it finishes one, so that a band crowded with figures does not leave the others waiting.
+    private const int BandsPerCore = 2;
+
+    private static readonly int s_cores = Math.Clamp(Environment.ProcessorCount / 2, 1, MostCores);
+    private static readonly int s_count = s_cores * BandsPerCore;
+    private static readonly SKPictureRecorder s_recorder = new();
+    private static readonly SKPixmap s_pixmap = new();
+    private static readonly SemaphoreSlim s_wake = new(0);
+    private static readonly Thread[] s_helpers = new Thread[s_cores - 1];
+
+    // The band canvases of the surface last seen, found again by its pixels.
+    private static (nint Pixels, int Width, int Height, nint RowBytes, SKColorType Color, SKAlphaType Alpha) s_target;
+    private static readonly SKSurface?[] s_surfaces = new SKSurface?[s_count];
+    private static readonly nint[] s_canvases = new nint[s_count];
+
+    // A frame that waits longer than this for the helpers found them put aside by other work: a third of a frame at 60 Hz.
+    private static readonly long s_lateTicks = Stopwatch.Frequency * 6 / 1000;
+
+    // An odd late wait costs less than the bands save; the share of late frames among the last twenty or so is kept, and pictures are
+    // drawn straight when it passes one in eight: for a second at first, twice as long each time again, for a minute at most.
+    private const float LateWeight = 0.05f;
+    private const float MostLate = 0.125f;
+    private const int PausedAtFirst = 60;
+    private const int PausedAtMost = 60 * 60;
+    private const int ForgivenAfter = 600;
+
+    private static float s_lateShare;
+    private static int s_paused;
+    private static int s_pause = PausedAtFirst;
+    private static int s_sinceLate;
+
+    private static nint s_picture;
+    private static int s_next;
+    private static int s_done;
+
+    /// <summary>
+    /// The canvas to record a picture on, or null where the surface cannot be painted in bands (not in memory, already transformed or
+    /// clipped, or a single core). <see cref="Paint"/> ends the recording and fills the surface.
+    /// </summary>
+    public static SKCanvas? Begin(SKSurface surface, int width, int height)
+    {
+        var target = surface.Canvas;
+        if (s_paused > 0)
+        {
+            s_paused--;
+            return null;
+        }
+        if (s_cores < 2 || !target.TotalMatrix.IsIdentity || !surface.PeekPixels(s_pixmap))
+            return null;
+        var found = (s_pixmap.GetPixels(), s_pixmap.Width, s_pixmap.Height, (nint)s_pixmap.RowBytes, s_pixmap.ColorType, s_pixmap.AlphaType);
+        if (found.Width != width || found.Height != height || target.DeviceClipBounds != new SKRectI(0, 0, width, height))
+            return null;
+        if (found != s_target)
+            Aim(found);
+        return s_recorder.BeginRecording(new SKRect(0, 0, width, height));
+    }
+
+    /// <summary>Ends the recording that <see cref="Begin"/> gave, and plays it back into every band of the surface.</summary>
+    public static void Paint()
+    {
+        s_picture = EndRecording(s_recorder.Handle);
+        Volatile.Write(ref s_done, 0);
+        Volatile.Write(ref s_next, 0);
+        if (s_helpers[0] is null)
+            StartHelpers();
+        s_wake.Release(s_helpers.Length);
+        PlayBands();
+        var wait = new SpinWait();
+        var waited = Stopwatch.GetTimestamp();
+        while (Volatile.Read(ref s_done) < s_count)
+            wait.SpinOnce(sleep1Threshold: -1);
+        UnrefPicture(s_picture);
+        s_picture = 0;
+        Judge(Stopwatch.GetTimestamp() - waited > s_lateTicks);
+    }
+
+    private static void Judge(bool late)
+    {
+        s_lateShare += ((late ? 1 : 0) - s_lateShare) * LateWeight;
+        if (!late)
+        {
+            if (++s_sinceLate >= ForgivenAfter)
+                s_pause = PausedAtFirst;
+            return;
+        }
+        s_sinceLate = 0;
+        if (s_lateShare <= MostLate)
+            return;
+        (s_paused, s_lateShare) = (s_pause, 0);
+        s_pause = Math.Min(s_pause * 2, PausedAtMost);
+    }
+
+    // Each band's canvas shares the surface's pixels and is clipped to its rows.
+    private static void Aim((nint Pixels, int Width, int Height, nint RowBytes, SKColorType Color, SKAlphaType Alpha) target)
+    {
+        s_target = target;
+        var info = new SKImageInfo(target.Width, target.Height, target.Color, target.Alpha);
+        for (var band = 0; band < s_count; band++)
+        {
+            s_surfaces[band]?.Dispose();
+            var surface = s_surfaces[band] = SKSurface.Create(info, target.Pixels, (int)target.RowBytes);
+            surface.Canvas.ClipRect(new SKRect(0, target.Height * band / s_count, target.Width, target.Height * (band + 1) / s_count));
+            s_canvases[band] = surface.Canvas.Handle;
+        }
+    }
+
+    private static void StartHelpers()
+    {
+        for (var i = 0; i < s_helpers.Length; i++)
+        {
+            s_helpers[i] = new Thread(Help) { IsBackground = true, Name = "Painting band" };
+            s_helpers[i].Start();
+        }
+    }
+
+    private static void Help()
+    {
+        while (true)
+        {
+            s_wake.Wait();
+            PlayBands();
+        }
+    }
+
+    // Takes bands until none is left. A helper that wakes after the frame's thread has played them all finds none.
+    private static void PlayBands()
+    {
+        int band;
+        while ((band = Interlocked.Increment(ref s_next) - 1) < s_count)
+        {
+            DrawPicture(s_canvases[band], s_picture, 0, 0);
+            Interlocked.Increment(ref s_done);
+        }
+    }
+
+    [DllImport("libSkiaSharp", EntryPoint = "sk_picture_recorder_end_recording")]
+    private static extern nint EndRecording(nint recorder);
+
+    [DllImport("libSkiaSharp", EntryPoint = "sk_canvas_draw_picture")]
+    private static extern void DrawPicture(nint canvas, nint picture, nint matrix, nint paint);
+
+    [DllImport("libSkiaSharp", EntryPoint = "sk_picture_unref")]
+    private static extern void UnrefPicture(nint picture);
+}
