@@ -79,14 +79,27 @@ public sealed partial class TableLoader
     public void Load(Func<string, string?> readText, ITableTexts texts, ITableLog log)
     {
         texts.Init();
-        foreach (TableBinding table in CreateLoadList(texts))
+
+        // Every table fills a container of its own, so the tables are read side by side on all cores. The texts are fetched, and
+        // what each table has to say is told, on this thread and in load order, as if they had been read one after another.
+        TableBinding[] tables = CreateLoadList(texts);
+        var fills = new Task<HeldLog>[tables.Length];
+        for (int index = 0; index < tables.Length; index++)
         {
+            TableBinding table = tables[index];
             if (table.Container.Count == 0)
-                Fill(table, readText(ResourceFolder + table.Name) ?? "", log);
+            {
+                string text = readText(ResourceFolder + table.Name) ?? "";
+                fills[index] = Task.Run(() => Fill(table, text));
+            }
             else
-                log.Debug($"exist {table.Name}.count : {table.Container.Count}");
+            {
+                fills[index] = Task.FromResult(new HeldLog().Debug($"exist {table.Name}.count : {table.Container.Count}"));
+            }
         }
 
+        foreach (Task<HeldLog> fill in fills)
+            fill.GetAwaiter().GetResult().TellTo(log);
         ReplaceLocaleData(texts);
     }
 
@@ -156,21 +169,30 @@ public sealed partial class TableLoader
         ];
     }
 
-    private static void Fill(TableBinding table, string text, ITableLog log)
+    private static HeldLog Fill(TableBinding table, string text)
     {
-        var cells = new CSVLoader(log.Error);
-        if (!cells.Load(text, ','))
+        var log = new HeldLog();
+        try
         {
-            string gap = table.Name is "AccountLevel" or "StringLabel" or "ProhibitiveWord" ? "" : " ";
-            log.Info($"{table.Name}{gap}data not found!");
-            return;
-        }
+            var cells = new CSVLoader(log.Error);
+            if (!cells.Load(text, ','))
+            {
+                string gap = table.Name is "AccountLevel" or "StringLabel" or "ProhibitiveWord" ? "" : " ";
+                log.Info($"{table.Name}{gap}data not found!");
+                return log;
+            }
 
-        for (int row = 0; row < cells.Rows; row++)
-        {
-            if (table.Add(new TableRow(cells, row)) is { } key)
-                log.DebugError($"{table.Name}: has duplicated index: {key}");
+            for (int row = 0; row < cells.Rows; row++)
+            {
+                if (table.Add(new TableRow(cells, row)) is { } key)
+                    log.DebugError($"{table.Name}: has duplicated index: {key}");
+            }
         }
+        catch (Exception error)
+        {
+            log.Fail(error);
+        }
+        return log;
     }
 
     private object? AddTutorialStep(TableRow line)
