@@ -17,7 +17,11 @@ internal sealed class HeldLog
     public void DebugError(string message) => Add(log => log.DebugError(message));
 
     /// <summary>The table stopped here: the lines before it are told, then the error is thrown again.</summary>
-    public void Fail(Exception error) => m_failure = ExceptionDispatchInfo.Capture(error);
+    public HeldLog Fail(Exception error)
+    {
+        m_failure = ExceptionDispatchInfo.Capture(error);
+        return this;
+    }
 
     /// <summary>Tells the lines in the order they came. A log that throws stops it there, as it would have stopped the read.</summary>
     public void TellTo(ITableLog log)

@@ -74,32 +74,64 @@ public sealed partial class TableLoader
 
     private static galecore.TableLoader Library => WorldData.Instance.TableLoader;
 
+    private HeldLog[]? m_heldLogs;
+    private HeldTexts? m_heldWords;
+
     /// <summary>Reads all tables, then turns the text keys in their rows into texts. No table's content stops the load.</summary>
     /// <param name="readText">The text of a resource such as "Table/CSV/Item", or null when there is none.</param>
     public void Load(Func<string, string?> readText, ITableTexts texts, ITableLog log)
     {
-        texts.Init();
+        Read(readText);
+        Finish(texts, log);
+    }
 
-        // Every table fills a container of its own, so the tables are read side by side on all cores. The texts are fetched, and
-        // what each table has to say is told, on this thread and in load order, as if they had been read one after another.
-        TableBinding[] tables = CreateLoadList(texts);
-        var fills = new Task<HeldLog>[tables.Length];
-        for (int index = 0; index < tables.Length; index++)
+    /// <summary>
+    /// The first half of <see cref="Load"/>, which may run on any thread: it fills the containers and keeps what the tables have to
+    /// say, and the banned words, for <see cref="Finish"/>. Nothing else is touched but the battle library's store.
+    /// </summary>
+    public void Read(Func<string, string?> readText)
+    {
+        // Every table fills a container of its own, so the tables are read side by side on all cores. The texts are fetched on
+        // this thread, in load order.
+        var words = new HeldTexts();
+        TableBinding[] tables = CreateLoadList(words);
+        var fills = new List<Task<HeldLog>>(tables.Length);
+        foreach (TableBinding table in tables)
         {
-            TableBinding table = tables[index];
-            if (table.Container.Count == 0)
+            if (table.Container.Count != 0)
+            {
+                fills.Add(Task.FromResult(new HeldLog().Debug($"exist {table.Name}.count : {table.Container.Count}")));
+                continue;
+            }
+            try
             {
                 string text = readText(ResourceFolder + table.Name) ?? "";
-                fills[index] = Task.Run(() => Fill(table, text));
+                fills.Add(Task.Run(() => Fill(table, text)));
             }
-            else
+            catch (Exception error)
             {
-                fills[index] = Task.FromResult(new HeldLog().Debug($"exist {table.Name}.count : {table.Container.Count}"));
+                fills.Add(Task.FromResult(new HeldLog().Fail(error)));
+                break;
             }
         }
 
-        foreach (Task<HeldLog> fill in fills)
-            fill.GetAwaiter().GetResult().TellTo(log);
+        m_heldLogs = [.. fills.Select(fill => fill.GetAwaiter().GetResult())];
+        m_heldWords = words;
+    }
+
+    /// <summary>
+    /// The second half of <see cref="Load"/>, on the thread that owns the texts: what the tables had to say is told in load order, as
+    /// if they had been read one after another, and the texts go in.
+    /// </summary>
+    public void Finish(ITableTexts texts, ITableLog log)
+    {
+        if (m_heldLogs is not { } logs || m_heldWords is not { } words)
+            throw new InvalidOperationException("There is nothing read to finish.");
+        (m_heldLogs, m_heldWords) = (null, null);
+        texts.Init();
+        foreach (HeldLog held in logs)
+            held.TellTo(log);
+        words.TellTo(texts);
         ReplaceLocaleData(texts);
     }
 
