@@ -89,10 +89,13 @@ public sealed partial class TableLoader
     /// The first half of <see cref="Load"/>, which may run on any thread: it fills the containers and keeps what the tables have to
     /// say, and the banned words, for <see cref="Finish"/>. Nothing else is touched but the battle library's store.
     /// </summary>
-    public void Read(Func<string, string?> readText)
+    /// <param name="readText">As for <see cref="Load"/>.</param>
+    /// <param name="readsAnywhere">
+    /// <paramref name="readText"/> may be called on any thread, several at once; otherwise it is called on this thread, in load order.
+    /// </param>
+    public void Read(Func<string, string?> readText, bool readsAnywhere = false)
     {
-        // Every table fills a container of its own, so the tables are read side by side on all cores. The texts are fetched on
-        // this thread, in load order.
+        // Every table fills a container of its own, so the tables are read side by side on all cores.
         var words = new HeldTexts();
         TableBinding[] tables = CreateLoadList(words);
         var fills = new List<Task<HeldLog>>(tables.Length);
@@ -103,10 +106,15 @@ public sealed partial class TableLoader
                 fills.Add(Task.FromResult(new HeldLog().Debug($"exist {table.Name}.count : {table.Container.Count}")));
                 continue;
             }
+            if (readsAnywhere)
+            {
+                fills.Add(Task.Run(() => Fill(table, () => readText(ResourceFolder + table.Name))));
+                continue;
+            }
             try
             {
-                string text = readText(ResourceFolder + table.Name) ?? "";
-                fills.Add(Task.Run(() => Fill(table, text)));
+                string? text = readText(ResourceFolder + table.Name);
+                fills.Add(Task.Run(() => Fill(table, () => text)));
             }
             catch (Exception error)
             {
@@ -201,13 +209,13 @@ public sealed partial class TableLoader
         ];
     }
 
-    private static HeldLog Fill(TableBinding table, string text)
+    private static HeldLog Fill(TableBinding table, Func<string?> readText)
     {
         var log = new HeldLog();
         try
         {
             var cells = new CSVLoader(log.Error);
-            if (!cells.Load(text, ','))
+            if (!cells.Load(readText() ?? "", ','))
             {
                 string gap = table.Name is "AccountLevel" or "StringLabel" or "ProhibitiveWord" ? "" : " ";
                 log.Info($"{table.Name}{gap}data not found!");

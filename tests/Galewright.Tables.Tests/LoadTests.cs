@@ -22,8 +22,10 @@ public class LoadTests
     }
 
     // Tables are read side by side: a long table early in the load is still heard before a short one after it.
-    [Fact]
-    public void AProblemIsToldInLoadOrderWhicheverTableIsReadFirst()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AProblemIsToldInLoadOrderWhicheverTableIsReadFirst(bool readsAnywhere)
     {
         string levels = string.Join('\n', ["AL_Level,AL_EXP,AL_Ruby,AL_ShopIndex", .. Enumerable.Range(1, 20000).Select(level => $"{level},0,0,0"), "0,x,0,0"]);
         var texts = new Dictionary<string, string>
@@ -32,8 +34,10 @@ public class LoadTests
             [TableLoader.ResourceFolder + "GuildGrade"] = "GG_Grade,GG_Exp\n2,many",
         };
 
-        var error = Assert.Throws<InvalidDataException>(() => new TableLoader().Load(
-            texts.GetValueOrDefault, new TableTexts(), new TableLog(problem => throw new InvalidDataException(problem))));
+        var tables = new TableLoader();
+        tables.Read(texts.GetValueOrDefault, readsAnywhere);
+        var error = Assert.Throws<InvalidDataException>(() =>
+            tables.Finish(new TableTexts(), new TableLog(problem => throw new InvalidDataException(problem))));
         Assert.Equal("table read error : 20000 : AL_EXP", error.Message);
     }
 

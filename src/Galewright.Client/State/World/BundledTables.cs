@@ -17,7 +17,7 @@ public static class BundledTables
         {
             var tables = new TableLoader();
             var store = galecore.WorldData.Instance.TableLoader;
-            tables.Read(path => source.ReadText(path));
+            tables.Read(path => source.ReadText(path), readsAnywhere: true);
             return new Ahead(contentFolder, tables, store);
         });
     }

@@ -142,10 +142,12 @@ public sealed partial class WorldData : Singleton<WorldData>
         return m_tableLoader;
     }
 
+    // A folder is read from any thread; downloaded bundles only from this one.
     private static TableLoader ReadTables()
     {
         var tables = new TableLoader();
-        tables.Read(path => Assets.Current.ReadText(path));
+        var content = Assets.Current;
+        tables.Read(path => content.ReadText(path), readsAnywhere: content == Assets.BuiltIn);
         return tables;
     }
 }
