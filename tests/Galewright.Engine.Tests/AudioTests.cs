@@ -66,6 +66,49 @@ public sealed class AudioTests : RunningEngine
             _ => wav[..20],
         };
         Assert.Throws<InvalidDataException>(() => Sound.Read(broken, "broken", null!));
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(file, broken);
+            Assert.Throws<InvalidDataException>(() => Sound.Stream(file, "broken"));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void MusicReadFromItsFileAsItPlaysSoundsAsWhenHeldWholeAcrossStretchesAndItsLoop()
+    {
+        // Stereo, longer than a stretch read at a time, at a rate that is resampled unevenly.
+        var random = new Random(7);
+        var held = new Sound("piece", [.. Enumerable.Range(0, 2 * 50_000).Select(_ => (short)random.Next(short.MinValue, short.MaxValue))],
+            Mixer.SampleRate * 3 / 4, channels: 2);
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(file, held.ToWav());
+            var streamed = Sound.Stream(file, "Sound/BGM/piece");
+            Assert.Equal(("piece", held.SampleRate, held.Length), (streamed.Name, streamed.SampleRate, streamed.Length));
+            Assert.Equal(held.ToWav(), streamed.ToWav());
+            Assert.Equal(Played(held), Played(streamed));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+
+        float[] Played(Sound sound)
+        {
+            var speaker = Speaker(sound);
+            speaker.Loop = true;
+            speaker.Play();
+            var output = new float[2 * 90_000 * Mixer.Channels];
+            m_mixer.Mix(output);
+            speaker.Node.Destroy();
+            return output;
+        }
     }
 
     private static Speaker Speaker(Sound sound)

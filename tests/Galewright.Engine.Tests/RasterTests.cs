@@ -127,6 +127,44 @@ public sealed class RasterTests : RunningEngine
         Assert.Equal(SKColors.Blue, shown.GetPixel(Screen.Width / 2, Screen.Height / 2));
     }
 
+    [Fact]
+    public void ASpritePaintedAheadAndThenPassedOverForAnotherIsLetGoWhenTheCacheFills()
+    {
+        var canvas = new Node("Canvas").Add<Canvas>();
+        var image = new Node("Screen", canvas.Node) { Size = new Vector2(300, 200) }.Add<Image>();
+        image.Sprite = Plain("first", SKColors.Red).Sprite;
+        Step();
+        Picture().Dispose();
+
+        // As a loading screen does whose picture came and went unseen: what it painted ahead for then is not what it waits for now.
+        var (passedOver, passedOverBytes) = Plain("passed over", SKColors.Blue);
+        var (next, nextBytes) = Plain("next", SKColors.Blue);
+        image.PaintAhead(passedOver);
+        Step();
+        Picture().Dispose();
+        image.PaintAhead(next);
+
+        var backdrop = new Node("Backdrop", canvas.Node) { Size = new Vector2(Screen.Width, Screen.Height) }.Add<Image>();
+        backdrop.Node.SiblingIndex = 0;
+        for (var screen = 0; screen < 24; screen++)
+        {
+            backdrop.Sprite = Plain($"backdrop{screen}", SKColors.Gray, new Vector2(Screen.Width, Screen.Height)).Sprite;
+            Step();
+            Picture().Dispose();
+        }
+
+        // Green shows a sprite painted again; blue, one kept from when it was painted ahead.
+        Plain("next", SKColors.Lime).Bytes.CopyTo(nextBytes, 0);
+        Plain("passed over", SKColors.Lime).Bytes.CopyTo(passedOverBytes, 0);
+        Assert.Equal([SKColors.Blue, SKColors.Lime], new[] { next, passedOver }.Select(sprite =>
+        {
+            image.Sprite = sprite;
+            Step();
+            using var shown = Picture();
+            return shown.GetPixel(Screen.Width / 2, Screen.Height / 2);
+        }));
+    }
+
     private static (Sprite Sprite, byte[] Bytes) Plain(string name, SKColor color, Vector2? size = null)
     {
         var (width, height) = (size?.X ?? 40, size?.Y ?? 40);

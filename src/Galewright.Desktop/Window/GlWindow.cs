@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SkiaSharp;
 
 namespace Galewright.Desktop.Window;
@@ -57,11 +58,19 @@ internal sealed unsafe class GlWindow : GameWindow
 
     public override void Present()
     {
+        var start = Stopwatch.GetTimestamp();
         m_skia.Flush();
+        var flushed = Stopwatch.GetTimestamp();
         SDL_GL_SwapWindow(Handle);
+        GlCounters.LastFrameMs = (Stopwatch.GetElapsedTime(start, flushed).TotalMilliseconds, Stopwatch.GetElapsedTime(flushed).TotalMilliseconds, 0);
     }
 
-    public override void Finish() => m_skia.Flush(submit: true, synchronous: true);
+    public override void Finish()
+    {
+        var start = Stopwatch.GetTimestamp();
+        m_skia.Flush(submit: true, synchronous: true);
+        GlCounters.SetFinishMs(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
 
     public override void Dispose()
     {
@@ -79,5 +88,6 @@ internal sealed unsafe class GlWindow : GameWindow
     }
 
     // GLX hands out an address for any name at all, and Skia would crash calling EGL through it.
-    private static nint FindFunction(string name) => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name);
+    private static nint FindFunction(string name) =>
+        name.StartsWith("egl", StringComparison.Ordinal) ? 0 : GlCounters.Wrap(name, SDL_GL_GetProcAddress(name));
 }

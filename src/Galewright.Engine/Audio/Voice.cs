@@ -3,6 +3,7 @@ namespace Galewright.Engine.Audio;
 /// <summary>One playing of a sound. The main thread sets gain and loop; the position belongs to the audio thread.</summary>
 internal sealed class Voice(Sound sound, float delaySeconds)
 {
+    private readonly Sound.Reader m_samples = new(sound);
     private double m_frame = -delaySeconds * sound.SampleRate;
 
     public float Gain { get; set; }
@@ -25,7 +26,7 @@ internal sealed class Voice(Sound sound, float delaySeconds)
             var frame = (int)m_frame;
             var next = frame + 1 < count ? frame + 1 : Loop ? 0 : frame;
             for (var side = 0; side < Mixer.Channels; side++)
-                output[i + side] += Gain * float.Lerp(sound.Sample(frame, side), sound.Sample(next, side), (float)(m_frame - frame));
+                output[i + side] += Gain * float.Lerp(m_samples.Sample(frame, side), m_samples.Sample(next, side), (float)(m_frame - frame));
         }
         return true;
     }

@@ -27,6 +27,7 @@ internal static class RasterCache
     private static GRContext? s_card;
     private static GRContext? s_texturesOf;
     private static bool s_keepsPixels;
+    private static string? s_scene;
 
     // On a larger surface every bitmap is larger.
     private static long BudgetBytes => (long)((48 << 20) * Math.Max(s_surfaceScale * s_surfaceScale, 1));
@@ -46,6 +47,8 @@ internal static class RasterCache
         s_picture++;
         DrawOn(card);
         AdoptPainted();
+        if (s_scene != Scene.Name)
+            LeaveScene();
         if (s_bytes > BudgetBytes)
             Trim();
     }
@@ -83,7 +86,18 @@ internal static class RasterCache
         var (scale, size) = StepFor(sprite, pixelsPerUnit);
         if (Find(sprite, scale) is not null || s_ahead.Exists(ahead => ahead.Sprite == sprite && ahead.Scale == scale))
             return;
-        s_ahead.Add(new(sprite, scale, size, Task.Run(() => Rasteriser.Paint(sprite, (int)size.X, (int)size.Y))));
+        s_ahead.Add(new(sprite, scale, size, Task.Run(() => Rasteriser.Paint(sprite, (int)size.X, (int)size.Y)), IsAwaited: true));
+    }
+
+    /// <summary>A sprite painted ahead will not be shown after all: its bitmap ages like any other, unless it is shown meanwhile.</summary>
+    public static void NoLongerAhead(Sprite sprite)
+    {
+        for (var i = 0; i < s_ahead.Count; i++)
+        {
+            if (s_ahead[i].Sprite == sprite)
+                s_ahead[i] = s_ahead[i] with { IsAwaited = false };
+        }
+        Seen(sprite);
     }
 
     /// <summary>
@@ -120,11 +134,11 @@ internal static class RasterCache
     {
         for (var i = s_ahead.Count - 1; i >= 0; i--)
         {
-            var (aheadSprite, scale, size, image) = s_ahead[i];
+            var (aheadSprite, scale, size, image, _) = s_ahead[i];
             if (aheadSprite != sprite)
                 continue;
             s_ahead.RemoveAt(i);
-            AddAhead(new Raster(sprite, scale, image.Result, size));
+            Add(new Raster(sprite, scale, image.Result, size));
         }
     }
 
@@ -134,20 +148,14 @@ internal static class RasterCache
     {
         for (var i = s_ahead.Count - 1; i >= 0; i--)
         {
-            var (sprite, scale, size, image) = s_ahead[i];
+            var (sprite, scale, size, image, isAwaited) = s_ahead[i];
             if (!image.IsCompleted)
                 continue;
             s_ahead.RemoveAt(i);
-            AddAhead(new Raster(sprite, scale, image.Result, size));
+            var raster = Add(new Raster(sprite, scale, image.Result, size));
+            if (isAwaited)
+                (raster.IsUnseen, s_aheadUnseen) = (true, s_aheadUnseen + 1);
         }
-    }
-
-    // A bitmap painted ahead is kept until its sprite is first asked for, however long that takes: a screen that paints one ahead
-    // shows it later, and the cache would otherwise let it go as the oldest, to be painted again in the frame that shows it.
-    private static void AddAhead(Raster raster)
-    {
-        Add(raster).IsUnseen = true;
-        s_aheadUnseen++;
     }
 
     private static void Seen(Sprite sprite)
@@ -241,6 +249,18 @@ internal static class RasterCache
         }
     }
 
+    // The first picture of a scene lets go of what the last picture did not show: the old scene's bitmaps would otherwise stay until
+    // the budget pushes them out. Those that a loading screen showed, and those painted ahead for what is to come, stay.
+    private static void LeaveScene()
+    {
+        s_scene = Scene.Name;
+        for (var i = s_all.Count - 1; i >= 0; i--)
+        {
+            if (s_all[i].LastUsed < s_picture - 1 && !s_all[i].IsUnseen)
+                Drop(i);
+        }
+    }
+
     private static void Drop(int index)
     {
         var raster = s_all[index];
@@ -252,7 +272,10 @@ internal static class RasterCache
         raster.Dispose();
     }
 
-    private readonly record struct Ahead(Sprite Sprite, float Scale, Vector2 Size, Task<SKImage> Image);
+    // A bitmap painted ahead is kept until its sprite is first asked for, however long that takes, while it is awaited: a screen
+    // that paints one ahead shows it later, and the cache would otherwise let it go as the oldest, to be painted again in the frame
+    // that shows it.
+    private readonly record struct Ahead(Sprite Sprite, float Scale, Vector2 Size, Task<SKImage> Image, bool IsAwaited);
 
     /// <summary>A bitmap of a sprite: its pixels, what a graphics card has of it, or both.</summary>
     internal sealed class Raster(Sprite sprite, float scale, SKImage pixels, Vector2 size) : IDisposable

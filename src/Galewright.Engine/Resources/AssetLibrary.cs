@@ -1,3 +1,4 @@
+using Galewright.Engine.Audio;
 using System.Text;
 
 namespace Galewright.Engine.Resources;
@@ -24,6 +25,14 @@ public sealed class AssetLibrary(IAssetSource source)
     /// <summary>Reads an asset anew and keeps nothing of it: for a large one of which only one is wanted at a time, such as music.</summary>
     public T? LoadUnshared<T>(string path) where T : class, IAsset<T> =>
         ReadBytes(path, T.Extension) is { } bytes ? T.Read(bytes, path, this) : null;
+
+    /// <summary>
+    /// A sound read from its file as it plays, where the file is on disk, or else read anew; nothing of it is kept here. For music,
+    /// of which one piece plays at a time and each would hold megabytes.
+    /// </summary>
+    public Sound? StreamSound(string path) => source.PathOf(path.ToLowerInvariant() + Sound.Extension) is { } file
+        ? Sound.Stream(file, path)
+        : LoadUnshared<Sound>(path);
 
     public T Require<T>(string path) where T : class, IAsset<T> =>
         Load<T>(path) ?? throw new FileNotFoundException($"There is no {typeof(T).Name} \"{path}\".");

@@ -1,3 +1,5 @@
+using Galewright.Engine.Audio;
+
 namespace Galewright.Engine.Resources;
 
 /// <summary>The libraries of the running game.</summary>
@@ -13,7 +15,7 @@ public static class Assets
 
     public static T? Load<T>(string path) where T : class, IAsset<T> => Current.Load<T>(path);
 
-    public static T? LoadUnshared<T>(string path) where T : class, IAsset<T> => Current.LoadUnshared<T>(path);
+    public static Sound? StreamSound(string path) => Current.StreamSound(path);
 
     public static T Require<T>(string path) where T : class, IAsset<T> => Current.Require<T>(path);
 

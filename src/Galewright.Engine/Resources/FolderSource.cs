@@ -6,6 +6,8 @@ public sealed class FolderSource(string directory) : IAssetSource
 
     public byte[]? Read(string file) => Locate(file) is { } path && File.Exists(path) ? File.ReadAllBytes(path) : null;
 
+    public string? PathOf(string file) => Locate(file) is { } path && File.Exists(path) ? path : null;
+
     public IEnumerable<string> List(string folder) => Locate(folder) is { } path && Directory.Exists(path)
         ? Directory.EnumerateFiles(path, "*", SearchOption.AllDirectories)
             .Select(file => file[m_root.Length..].Replace('\\', '/'))

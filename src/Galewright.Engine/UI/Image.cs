@@ -7,6 +7,7 @@ public class Image : Visual
 
     private (Matrix3x2, Rect) m_lastPlace;
     private int m_stillDraws;
+    private Sprite? m_paintedAhead;
 
     public Sprite? Sprite { get; set; }
 
@@ -23,10 +24,14 @@ public class Image : Visual
 
     /// <summary>
     /// Paints on another core the bitmap that showing a sprite here would need, at the size that the image was last drawn at, so that
-    /// the picture that shows it later finds it ready. An image never drawn, or a sprite with a border, is left alone.
+    /// the picture that shows it later finds it ready. An image never drawn, or a sprite with a border, is left alone. What the image
+    /// painted ahead before is no longer waited for: if it was not shown meanwhile, the cache may let it go like any other.
     /// </summary>
     public void PaintAhead(Sprite sprite)
     {
+        if (m_paintedAhead is { } before && before != sprite)
+            RasterCache.NoLongerAhead(before);
+        m_paintedAhead = sprite;
         var (matrix, _) = m_lastPlace;
         var area = Area(sprite);
         if (matrix == default || sprite.Border != default || area is not { Width: > 0, Height: > 0 })

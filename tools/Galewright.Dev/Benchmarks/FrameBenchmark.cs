@@ -21,6 +21,9 @@ internal sealed class FrameBenchmark : IBenchmark
     private const uint FirstStage = 100101;
     private const int TownFramesBeforeBattle = 120;
 
+    // Thirty seconds of frames, as long as the driver waits for anything.
+    private const int Patience = 1800;
+
     // Half a second, about the least a player looks at the deck before tapping its start button.
     private const int DeckFramesBeforeTap = 30;
 
@@ -81,9 +84,15 @@ internal sealed class FrameBenchmark : IBenchmark
     {
         using var game = GameDriver.Start(new() { FirstScene = null });
         Staging.Fight(Staging.MapOf(Define.TypeMode.TYPE_MODE_PVP), seed: 2);
-        var battle = game.Watch();
+
+        // The battle is drawn from its loading screen on, as the player sees it, so that the frames timed from the first blow are
+        // those of a battle on screen, not the first picture of one that was never drawn.
+        BattleStart.LoadBattleScene();
+        timer.PlayUntil(() => !WorldData.Instance.LoadingUI!.Node.IsActive, Patience);
+        var battle = DungeonManager.Instance!;
         battle.SetAccelation(DUNGEON_ACCEL_TYPE.NONE);
-        game.Until<DamageLabel>();
+        timer.PlayUntil(() => Scene.Find<DamageLabel>() is not null, Patience);
+        timer.ReportSlowest("battle_start");
         var times = timer.Compare("battle", BattleFrames);
         return battle.isBattleFinish ? throw new InvalidOperationException("The battle is too short to be timed.") : times;
     }
@@ -91,6 +100,7 @@ internal sealed class FrameBenchmark : IBenchmark
     private static Measurement[] MeasureLobby(FrameTimer timer)
     {
         using var game = GameDriver.StartInLobby();
+        EnterTown(game, timer);
         return timer.Compare("lobby", Frames);
     }
 
@@ -98,13 +108,16 @@ internal sealed class FrameBenchmark : IBenchmark
     private static Measurement[] MeasureWindows(FrameTimer timer)
     {
         using var game = GameDriver.StartInLobby();
+        EnterTown(game, timer);
+
+        // The first time is drawn too, so that the windows timed have been on screen before.
         foreach (var (_, open) in s_windows)
         {
-            open();
-            game.Wait(1);
+            timer.PlayFrames(FramesPerOpening, open);
             WindowManager.Instance.CloseAllWindow();
-            game.Wait(1);
+            timer.PlayFrames(FramesPerOpening);
         }
+        timer.ReportSlowest("window_first");
 
         List<double> opening = [], all = [];
         for (var round = 0; round < Openings; round++)
@@ -118,11 +131,25 @@ internal sealed class FrameBenchmark : IBenchmark
                 timer.PlayFrames(FramesPerOpening);
             }
         }
+        timer.ReportSlowest("window_open");
         return
         [
             new($"{timer.Prefix}.window_open_ms", opening.Order().ElementAt(opening.Count / 2), "ms"),
             new($"{timer.Prefix}.window_open_worst_ms", all.Max(), "ms"),
         ];
+    }
+
+    /// <summary>
+    /// The headless login draws nothing; the town is entered again through the loading screen and drawn, as the game shows it, which
+    /// paints the town's bitmaps ahead.
+    /// </summary>
+    private static void EnterTown(GameDriver game, FrameTimer timer)
+    {
+        WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
+        timer.PlayUntil(() => Scene.Name == "Lobby" && Scene.Find<LoadingUI>() is null, patience: 600);
+        game.UntilLobby();
+        timer.PlayFrames(FramesPerOpening);
+        timer.ReportSlowest("town_entered");
     }
 
     /// <summary>

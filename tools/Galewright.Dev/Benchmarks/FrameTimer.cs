@@ -8,6 +8,8 @@ namespace Galewright.Dev.Benchmarks;
 /// <param name="present">Shows what was drawn and waits until it has become pixels, as the end of a frame does.</param>
 internal sealed class FrameTimer(string prefix, SKCanvas canvas, bool onGpu, Action present)
 {
+    private readonly GlFrameLog? m_log = onGpu ? new(canvas.Context as GRContext) : null;
+
     public string Prefix => prefix;
 
     /// <summary>What the step of the last frame took, without its picture and swap.</summary>
@@ -16,10 +18,17 @@ internal sealed class FrameTimer(string prefix, SKCanvas canvas, bool onGpu, Act
     /// <summary>A whole frame: a step, its picture and the swap that shows it.</summary>
     public void PlayFrame()
     {
+        m_log?.Start();
         LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
+        var drawn = Stopwatch.GetTimestamp();
         App.Draw(canvas, Screen.Width, Screen.Height, onGpu);
+        var drawMs = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
         present();
+        m_log?.Stop(LastStepMs, drawMs);
     }
+
+    /// <summary>On OpenGL, prints what went on in the slowest frames since the last report.</summary>
+    public void ReportSlowest(string scene) => m_log?.Report(scene);
 
     /// <summary>Plays frames and returns what each cost. The first one also pays for what <paramref name="before"/> does.</summary>
     public List<double> PlayFrames(int frames, Action? before = null)
@@ -54,6 +63,7 @@ internal sealed class FrameTimer(string prefix, SKCanvas canvas, bool onGpu, Act
     public Measurement[] Compare(string scene, int frames)
     {
         var drawReference = new ReferenceScene().PrepareDrawing();
+        m_log?.Clear();
         List<double> game = [], reference = [];
         while (game.Count < frames)
         {
@@ -65,6 +75,7 @@ internal sealed class FrameTimer(string prefix, SKCanvas canvas, bool onGpu, Act
             }));
         }
 
+        ReportSlowest(scene);
         game.Sort();
         reference.Sort();
         return

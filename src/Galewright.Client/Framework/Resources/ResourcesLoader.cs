@@ -14,8 +14,8 @@ public static class ResourcesLoader
 
     public static T? Load<T>(string path) where T : class, IAsset<T> => Assets.Load<T>(path);
 
-    /// <summary>A new copy of an asset that nobody else shares, and that is let go with the last who holds it.</summary>
-    public static T? LoadUnshared<T>(string path) where T : class, IAsset<T> => Assets.LoadUnshared<T>(path);
+    /// <summary>A sound of its own, read from its file as it plays where it can be, and let go with the last who holds it.</summary>
+    public static Sound? StreamSound(string path) => Assets.StreamSound(path);
 
     /// <summary>A new copy of a template, under a parent or at the top of the scene.</summary>
     public static Node? LoadAndInstantiate(string path, Node? parent = null) => Load<Template>(path)?.Instantiate(parent);

@@ -26,7 +26,7 @@ public sealed class SoundManager : Singleton<SoundManager>
         if (m_bgmSource.Sound?.Name == name)
             return;
         m_bgmSource.Sound = null;
-        m_bgmSource.Sound = ResourcesLoader.LoadUnshared<Sound>($"Sound/BGM/{name}");
+        m_bgmSource.Sound = ResourcesLoader.StreamSound($"Sound/BGM/{name}");
         UpdateBGMMute();
         m_bgmSource.Play();
     }
