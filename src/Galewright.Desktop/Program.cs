@@ -1,5 +1,6 @@
 using System.Runtime;
 using Galewright.Client;
+using Galewright.Client.State;
 using Galewright.Desktop;
 using Galewright.Desktop.Window;
 using Galewright.Launcher;
@@ -30,6 +31,9 @@ static void Play(CommandLine options)
     // Other cores compile ahead what the last start needed.
     ProfileOptimization.SetProfileRoot(options.DataDirectory);
     ProfileOptimization.StartProfile("game.jit");
+
+    // The tables are read on other cores meanwhile, for the title to show them.
+    BundledTables.ReadAhead(ContentFolder.Find());
 
     Log.Written += (level, message) =>
     {

@@ -22,22 +22,27 @@ static async Task ServeSavedGames(ServerOptions options, string folder)
     ProfileOptimization.StartProfile("server.jit");
 
     // The folder is claimed before the address goes out, and the address before the tables are loaded: the game gets on with its own
-    // start meanwhile, and the first requests wait for the tables.
+    // start meanwhile, and the first requests wait for the tables. Kestrel starts while the folder is claimed and opened; if that
+    // fails, it stops again with its address untold.
     Task<GameData> data = Task.Run(() => new GameData(options.ContentFolder));
-    var database = Database.Open(folder);
-    Task<Realm> realm = Task.Run(async () => new Realm(database, await data, TimeProvider.System, Console.Error.WriteLine));
+    Task<Database> database = Task.Run(() => Database.Open(folder));
+    Task<Realm> realm = Task.Run(async () => new Realm(await database, await data, TimeProvider.System, Console.Error.WriteLine));
     Task<Endpoints> endpoints = Task.Run(async () => new Endpoints(await realm, options.BundleFolder));
+    Task<Listener> listening = Task.Run(() => Listener.Start(options.Port, async context => await (await endpoints).Serve(context)));
     try
     {
-        await using Listener listener = await Listener.Start(options.Port, async context => await (await endpoints).Serve(context));
+        await database;
+        await using Listener listener = await listening;
         await RunUntilTold(listener, loading: endpoints);
     }
     finally
     {
         if (await Task.WhenAny(realm) is { IsCompletedSuccessfully: true })
             realm.Result.Dispose();
-        else
-            database.Dispose();
+        else if (database.IsCompletedSuccessfully)
+            database.Result.Dispose();
+        if (!database.IsCompletedSuccessfully && await Task.WhenAny(listening) is { IsCompletedSuccessfully: true })
+            await listening.Result.DisposeAsync();
     }
 }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using galecore;
 
 namespace Galewright.Tables;
@@ -54,13 +55,35 @@ public sealed class CSVLoader(Action<string> logError) : ITableCells
 
     public bool isValidValue(string col, int row) => Cell(col, row) is not null;
 
-    public T ReadValue<T>(string col, int row, T defaultVal)
-    {
-        if (Cell(col, row) is { } text && CellText.TryParse(text, out T value))
-            return value;
-        logError($"table read error : {row} : {col}");
-        return defaultVal;
-    }
+    public T ReadValue<T>(string col, int row, T defaultVal) =>
+        Cell(col, row) is { } text && CellText.TryParse(text, out T value) ? value : Unread(col, row, defaultVal);
+
+    // The common kinds, read without the generic path.
+    public byte ReadByte(string col, int row) =>
+        Cell(col, row) is { } text && CellText.TryParse(text, out byte value) ? value : Unread(col, row, (byte)0);
+
+    public int ReadInt(string col, int row) =>
+        Cell(col, row) is { } text && CellText.TryParse(text, out int value) ? value : Unread(col, row, 0);
+
+    public uint ReadUInt(string col, int row) =>
+        Cell(col, row) is { } text && CellText.TryParse(text, out uint value) ? value : Unread(col, row, 0u);
+
+    public ulong ReadULong(string col, int row) =>
+        Cell(col, row) is { } text && CellText.TryParse(text, out ulong value) ? value : Unread(col, row, 0ul);
+
+    public float ReadFloat(string col, int row) =>
+        Cell(col, row) is { } text && CellText.TryParse(text, out float value) ? value : Unread(col, row, 0f);
+
+    public double ReadDouble(string col, int row) =>
+        Cell(col, row) is { } text && CellText.TryParse(text, out double value) ? value : Unread(col, row, 0d);
+
+    public string ReadText(string col, int row) => Cell(col, row) ?? Unread(col, row, "");
+
+    public bool ReadFlag(string col, int row) => ReadInt(col, row) == 1;
+
+    public float ReadWholeFloat(string col, int row) => ReadFloat(col, row);
+
+    public T ReadEnum<T>(string col, int row) where T : struct, Enum => Unsafe.BitCast<int, T>(ReadInt(col, row));
 
     public bool ReadValue(string col, int row, bool def)
     {
@@ -110,6 +133,12 @@ public sealed class CSVLoader(Action<string> logError) : ITableCells
         }
 
         m_rows.Add(cells);
+    }
+
+    private T Unread<T>(string col, int row, T defaultVal)
+    {
+        logError($"table read error : {row} : {col}");
+        return defaultVal;
     }
 
     private string? Cell(string col, int row) =>

@@ -12,7 +12,8 @@ public sealed class TableFolder(string contentFolder)
     public TableLoader Load(ITableTexts? texts = null)
     {
         var tables = new TableLoader();
-        tables.Load(ReadText, texts ?? new TableTexts(), new TableLog(problem => throw new InvalidDataException(problem)));
+        tables.Read(ReadText, readsAnywhere: true);
+        tables.Finish(texts ?? new TableTexts(), new TableLog(problem => throw new InvalidDataException(problem)));
         return tables;
     }
 }

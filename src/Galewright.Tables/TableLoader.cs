@@ -74,19 +74,72 @@ public sealed partial class TableLoader
 
     private static galecore.TableLoader Library => WorldData.Instance.TableLoader;
 
+    private HeldLog[]? m_heldLogs;
+    private HeldTexts? m_heldWords;
+
     /// <summary>Reads all tables, then turns the text keys in their rows into texts. No table's content stops the load.</summary>
     /// <param name="readText">The text of a resource such as "Table/CSV/Item", or null when there is none.</param>
     public void Load(Func<string, string?> readText, ITableTexts texts, ITableLog log)
     {
-        texts.Init();
-        foreach (TableBinding table in CreateLoadList(texts))
+        Read(readText);
+        Finish(texts, log);
+    }
+
+    /// <summary>
+    /// The first half of <see cref="Load"/>, which may run on any thread: it fills the containers and keeps what the tables have to
+    /// say, and the banned words, for <see cref="Finish"/>. Nothing else is touched but the battle library's store.
+    /// </summary>
+    /// <param name="readText">As for <see cref="Load"/>.</param>
+    /// <param name="readsAnywhere">
+    /// <paramref name="readText"/> may be called on any thread, several at once; otherwise it is called on this thread, in load order.
+    /// </param>
+    public void Read(Func<string, string?> readText, bool readsAnywhere = false)
+    {
+        // Every table fills a container of its own, so the tables are read side by side on all cores.
+        var words = new HeldTexts();
+        TableBinding[] tables = CreateLoadList(words);
+        var fills = new List<Task<HeldLog>>(tables.Length);
+        foreach (TableBinding table in tables)
         {
-            if (table.Container.Count == 0)
-                Fill(table, readText(ResourceFolder + table.Name) ?? "", log);
-            else
-                log.Debug($"exist {table.Name}.count : {table.Container.Count}");
+            if (table.Container.Count != 0)
+            {
+                fills.Add(Task.FromResult(new HeldLog().Debug($"exist {table.Name}.count : {table.Container.Count}")));
+                continue;
+            }
+            if (readsAnywhere)
+            {
+                fills.Add(Task.Run(() => Fill(table, () => readText(ResourceFolder + table.Name))));
+                continue;
+            }
+            try
+            {
+                string? text = readText(ResourceFolder + table.Name);
+                fills.Add(Task.Run(() => Fill(table, () => text)));
+            }
+            catch (Exception error)
+            {
+                fills.Add(Task.FromResult(new HeldLog().Fail(error)));
+                break;
+            }
         }
 
+        m_heldLogs = [.. fills.Select(fill => fill.GetAwaiter().GetResult())];
+        m_heldWords = words;
+    }
+
+    /// <summary>
+    /// The second half of <see cref="Load"/>, on the thread that owns the texts: what the tables had to say is told in load order, as
+    /// if they had been read one after another, and the texts go in.
+    /// </summary>
+    public void Finish(ITableTexts texts, ITableLog log)
+    {
+        if (m_heldLogs is not { } logs || m_heldWords is not { } words)
+            throw new InvalidOperationException("There is nothing read to finish.");
+        (m_heldLogs, m_heldWords) = (null, null);
+        texts.Init();
+        foreach (HeldLog held in logs)
+            held.TellTo(log);
+        words.TellTo(texts);
         ReplaceLocaleData(texts);
     }
 
@@ -156,21 +209,30 @@ public sealed partial class TableLoader
         ];
     }
 
-    private static void Fill(TableBinding table, string text, ITableLog log)
+    private static HeldLog Fill(TableBinding table, Func<string?> readText)
     {
-        var cells = new CSVLoader(log.Error);
-        if (!cells.Load(text, ','))
+        var log = new HeldLog();
+        try
         {
-            string gap = table.Name is "AccountLevel" or "StringLabel" or "ProhibitiveWord" ? "" : " ";
-            log.Info($"{table.Name}{gap}data not found!");
-            return;
-        }
+            var cells = new CSVLoader(log.Error);
+            if (!cells.Load(readText() ?? "", ','))
+            {
+                string gap = table.Name is "AccountLevel" or "StringLabel" or "ProhibitiveWord" ? "" : " ";
+                log.Info($"{table.Name}{gap}data not found!");
+                return log;
+            }
 
-        for (int row = 0; row < cells.Rows; row++)
-        {
-            if (table.Add(new TableRow(cells, row)) is { } key)
-                log.DebugError($"{table.Name}: has duplicated index: {key}");
+            for (int row = 0; row < cells.Rows; row++)
+            {
+                if (table.Add(new TableRow(cells, row)) is { } key)
+                    log.DebugError($"{table.Name}: has duplicated index: {key}");
+            }
         }
+        catch (Exception error)
+        {
+            log.Fail(error);
+        }
+        return log;
     }
 
     private object? AddTutorialStep(TableRow line)

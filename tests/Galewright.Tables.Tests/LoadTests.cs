@@ -21,6 +21,26 @@ public class LoadTests
         Assert.Equal(Define.TypeCrossRoadTile.TYPE_CR_ENEMY_1, loaded.Tables.GetCrossroadMapData(0, 3));
     }
 
+    // Tables are read side by side: a long table early in the load is still heard before a short one after it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AProblemIsToldInLoadOrderWhicheverTableIsReadFirst(bool readsAnywhere)
+    {
+        string levels = string.Join('\n', ["AL_Level,AL_EXP,AL_Ruby,AL_ShopIndex", .. Enumerable.Range(1, 20000).Select(level => $"{level},0,0,0"), "0,x,0,0"]);
+        var texts = new Dictionary<string, string>
+        {
+            [TableLoader.ResourceFolder + "AccountLevel"] = levels,
+            [TableLoader.ResourceFolder + "GuildGrade"] = "GG_Grade,GG_Exp\n2,many",
+        };
+
+        var tables = new TableLoader();
+        tables.Read(texts.GetValueOrDefault, readsAnywhere);
+        var error = Assert.Throws<InvalidDataException>(() =>
+            tables.Finish(new TableTexts(), new TableLog(problem => throw new InvalidDataException(problem))));
+        Assert.Equal("table read error : 20000 : AL_EXP", error.Message);
+    }
+
     [Fact]
     public void KeysInRowsBecomeTextsOfTheCurrentLanguage()
     {

@@ -15,29 +15,36 @@ public static class CellText
             return true;
         }
 
-        var culture = CultureInfo.InvariantCulture;
         if (typeof(T) == typeof(uint))
-            return uint.TryParse(text, culture, out Unsafe.As<T, uint>(ref value));
+            return TryParse(text, out Unsafe.As<T, uint>(ref value));
         if (typeof(T) == typeof(byte))
-            return byte.TryParse(text, culture, out Unsafe.As<T, byte>(ref value));
+            return TryParse(text, out Unsafe.As<T, byte>(ref value));
         if (typeof(T) == typeof(ulong))
-            return ulong.TryParse(text, culture, out Unsafe.As<T, ulong>(ref value));
+            return TryParse(text, out Unsafe.As<T, ulong>(ref value));
         if (typeof(T) == typeof(int) || (typeof(T).IsEnum && Unsafe.SizeOf<T>() == sizeof(int)))
-            return int.TryParse(text, culture, out Unsafe.As<T, int>(ref value));
+            return TryParse(text, out Unsafe.As<T, int>(ref value));
         if (typeof(T) == typeof(double))
-            return TryParseDouble(text, out Unsafe.As<T, double>(ref value));
+            return TryParse(text, out Unsafe.As<T, double>(ref value));
         if (typeof(T) == typeof(float))
-            return TryParseFloat(text, out Unsafe.As<T, float>(ref value));
+            return TryParse(text, out Unsafe.As<T, float>(ref value));
         throw new NotSupportedException($"A table cell cannot hold a {typeof(T).Name}.");
     }
 
-    private static bool TryParseDouble(string text, out double value) =>
+    public static bool TryParse(string text, out uint value) => uint.TryParse(text, CultureInfo.InvariantCulture, out value);
+
+    public static bool TryParse(string text, out byte value) => byte.TryParse(text, CultureInfo.InvariantCulture, out value);
+
+    public static bool TryParse(string text, out ulong value) => ulong.TryParse(text, CultureInfo.InvariantCulture, out value);
+
+    public static bool TryParse(string text, out int value) => int.TryParse(text, CultureInfo.InvariantCulture, out value);
+
+    public static bool TryParse(string text, out double value) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
 
     // Rounded twice, through a double, as the server does: parsing straight to a float can differ in the last bit.
-    private static bool TryParseFloat(string text, out float value)
+    public static bool TryParse(string text, out float value)
     {
-        bool parsed = TryParseDouble(text, out double wide);
+        bool parsed = TryParse(text, out double wide);
         value = (float)wide;
         return parsed && float.IsFinite(value);
     }

@@ -8,19 +8,19 @@ namespace galecore;
 /// </summary>
 public readonly struct TableRow(ITableCells? cells, int index)
 {
-    public byte Byte([CallerMemberName] string column = "") => Read<byte>(column, 0);
+    public byte Byte([CallerMemberName] string column = "") => cells?.ReadByte(column, index) ?? 0;
 
-    public int Int([CallerMemberName] string column = "") => Read(column, 0);
+    public int Int([CallerMemberName] string column = "") => cells?.ReadInt(column, index) ?? 0;
 
-    public uint UInt([CallerMemberName] string column = "") => Read(column, 0u);
+    public uint UInt([CallerMemberName] string column = "") => cells?.ReadUInt(column, index) ?? 0;
 
-    public ulong ULong([CallerMemberName] string column = "") => Read(column, 0ul);
+    public ulong ULong([CallerMemberName] string column = "") => cells?.ReadULong(column, index) ?? 0;
 
-    public float Float([CallerMemberName] string column = "") => Read(column, 0f);
+    public float Float([CallerMemberName] string column = "") => cells?.ReadFloat(column, index) ?? 0;
 
-    public double Double([CallerMemberName] string column = "") => Read(column, 0d);
+    public double Double([CallerMemberName] string column = "") => cells?.ReadDouble(column, index) ?? 0;
 
-    public string Text([CallerMemberName] string column = "") => Read(column, "");
+    public string Text([CallerMemberName] string column = "") => cells?.ReadText(column, index) ?? "";
 
     public bool Flag([CallerMemberName] string column = "") => cells?.ReadFlag(column, index) ?? false;
 
@@ -29,18 +29,20 @@ public readonly struct TableRow(ITableCells? cells, int index)
     public T Enum<T>([CallerMemberName] string column = "") where T : struct, Enum => cells?.ReadEnum<T>(column, index) ?? default;
 
     /// <summary>The columns <paramref name="column"/>1 to <paramref name="column"/><paramref name="count"/>.</summary>
-    public uint[] UInts(int count, [CallerMemberName] string column = "") => ReadNumbered(column, count, 0u);
+    public uint[] UInts(int count, [CallerMemberName] string column = "")
+    {
+        var values = new uint[count];
+        for (int i = 0; i < count; i++)
+            values[i] = UInt(column + (i + 1));
+        return values;
+    }
 
     /// <inheritdoc cref="UInts"/>
-    public string[] Texts(int count, [CallerMemberName] string column = "") => ReadNumbered(column, count, "");
-
-    private T Read<T>(string column, T blank) => cells is null ? blank : cells.ReadValue(column, index, blank);
-
-    private T[] ReadNumbered<T>(string column, int count, T blank)
+    public string[] Texts(int count, [CallerMemberName] string column = "")
     {
-        var values = new T[count];
+        var values = new string[count];
         for (int i = 0; i < count; i++)
-            values[i] = Read(column + (i + 1), blank);
+            values[i] = Text(column + (i + 1));
         return values;
     }
 }

@@ -16,6 +16,11 @@ public sealed class LocalData(TableRow row = default)
     public string key { get; init; } = row.Text("Key");
     public Dictionary<GameLanguage, string> values { get; init; } = ReadValues(row);
 
-    private static Dictionary<GameLanguage, string> ReadValues(TableRow row) =>
-        s_columns.ToDictionary(each => each.Language, each => row.Text(each.Column));
+    private static Dictionary<GameLanguage, string> ReadValues(TableRow row)
+    {
+        var values = new Dictionary<GameLanguage, string>(s_columns.Length);
+        foreach (var (language, column) in s_columns)
+            values.Add(language, row.Text(column));
+        return values;
+    }
 }

@@ -134,10 +134,20 @@ public sealed partial class WorldData : Singleton<WorldData>
     private static void ShowRestartMessage(string textKey) =>
         Popup.MsgBox.ShowPopupOneBtn(textKey, RestartGame, PopupMsgBox.OkKey, emptyClickClose: false);
 
+    // Tables read ahead are those of the built-in content: downloaded content brings its own.
     private TableLoader LoadTables()
     {
-        m_tableLoader = new TableLoader();
-        m_tableLoader.Load(path => Assets.Current.ReadText(path), LanguageManager.TableTexts, new ClientTableLog());
+        m_tableLoader = BundledTables.Take(Assets.Current == Assets.BuiltIn ? App.Host.ContentDirectory : null) ?? ReadTables();
+        m_tableLoader.Finish(LanguageManager.TableTexts, new ClientTableLog());
         return m_tableLoader;
+    }
+
+    // A folder is read from any thread; downloaded bundles only from this one.
+    private static TableLoader ReadTables()
+    {
+        var tables = new TableLoader();
+        var content = Assets.Current;
+        tables.Read(path => content.ReadText(path), readsAnywhere: content == Assets.BuiltIn);
+        return tables;
     }
 }
