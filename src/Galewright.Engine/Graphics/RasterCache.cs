@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SkiaSharp;
 
 namespace Galewright.Engine.Graphics;
@@ -27,6 +28,7 @@ internal static class RasterCache
     private static GRContext? s_card;
     private static GRContext? s_texturesOf;
     private static bool s_keepsPixels;
+    private static long s_rehearsalStart;
 
     // On a larger surface every bitmap is larger.
     private static long BudgetBytes => (long)((48 << 20) * Math.Max(s_surfaceScale * s_surfaceScale, 1));
@@ -51,17 +53,22 @@ internal static class RasterCache
     }
 
     /// <summary>Until <see cref="PaintWanted"/>, a missing bitmap is only noted, and a blank one stands in for it.</summary>
-    public static void BeginRehearsal() => (s_isRehearsing, ExpectsNew) = (true, false);
+    public static void BeginRehearsal() => (s_isRehearsing, ExpectsNew, s_rehearsalStart) = (true, false, Stopwatch.GetTimestamp());
 
     /// <summary>Paints the bitmaps that the rehearsal lacked, each on a core of its own.</summary>
     public static void PaintWanted()
     {
         s_isRehearsing = false;
+        var painting = Stopwatch.GetTimestamp();
         var images = new SKImage[s_wanted.Count];
         Parallel.For(0, images.Length, i => images[i] = Rasteriser.Paint(s_wanted[i].Sprite, (int)s_wanted[i].Size.X, (int)s_wanted[i].Size.Y));
         for (var i = 0; i < images.Length; i++)
+        {
+            FrameCounters.Painted((long)s_wanted[i].Size.X * (long)s_wanted[i].Size.Y, oneByOne: false);
             Add(new Raster(s_wanted[i].Sprite, s_wanted[i].Scale, images[i], s_wanted[i].Size));
+        }
         s_wanted.Clear();
+        FrameCounters.Rehearsed(Stopwatch.GetElapsedTime(s_rehearsalStart, painting), Stopwatch.GetElapsedTime(painting));
     }
 
     public static Raster Get(Sprite sprite, float pixelsPerUnit)
@@ -83,6 +90,7 @@ internal static class RasterCache
         var (scale, size) = StepFor(sprite, pixelsPerUnit);
         if (Find(sprite, scale) is not null || s_ahead.Exists(ahead => ahead.Sprite == sprite && ahead.Scale == scale))
             return;
+        FrameCounters.PaintedAhead();
         s_ahead.Add(new(sprite, scale, size, Task.Run(() => Rasteriser.Paint(sprite, (int)size.X, (int)size.Y))));
     }
 
@@ -207,6 +215,7 @@ internal static class RasterCache
         if (s_isRehearsing)
             return Want(sprite, scale, size);
         ExpectsNew = true;
+        FrameCounters.Painted((long)size.X * (long)size.Y, oneByOne: true);
         return Add(new Raster(sprite, scale, Rasteriser.Paint(sprite, (int)size.X, (int)size.Y), size));
     }
 

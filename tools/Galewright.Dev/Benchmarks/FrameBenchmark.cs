@@ -81,9 +81,13 @@ internal sealed class FrameBenchmark : IBenchmark
     {
         using var game = GameDriver.Start(new() { FirstScene = null });
         Staging.Fight(Staging.MapOf(Define.TypeMode.TYPE_MODE_PVP), seed: 2);
-        var battle = game.Watch();
+
+        // Drawn from the loading screen on, as the game shows it, so that the battle's first picture comes under the loading screen.
+        BattleStart.LoadBattleScene();
+        timer.PlayUntil(() => !WorldData.Instance.LoadingUI!.Node.IsActive, patience: 600);
+        var battle = DungeonManager.Instance!;
         battle.SetAccelation(DUNGEON_ACCEL_TYPE.NONE);
-        game.Until<DamageLabel>();
+        timer.PlayUntil(() => Scene.Find<DamageLabel>() is not null, patience: 1200);
         var times = timer.Compare("battle", BattleFrames);
         return battle.isBattleFinish ? throw new InvalidOperationException("The battle is too short to be timed.") : times;
     }
@@ -91,6 +95,7 @@ internal sealed class FrameBenchmark : IBenchmark
     private static Measurement[] MeasureLobby(FrameTimer timer)
     {
         using var game = GameDriver.StartInLobby();
+        EnterTown(game, timer);
         return timer.Compare("lobby", Frames);
     }
 
@@ -98,15 +103,18 @@ internal sealed class FrameBenchmark : IBenchmark
     private static Measurement[] MeasureWindows(FrameTimer timer)
     {
         using var game = GameDriver.StartInLobby();
+        EnterTown(game, timer);
+
+        // The first time is drawn as well, or the second would be the first picture of each window.
         foreach (var (_, open) in s_windows)
         {
-            open();
-            game.Wait(1);
+            timer.PlayFrames(FramesPerOpening, open);
             WindowManager.Instance.CloseAllWindow();
-            game.Wait(1);
+            timer.PlayFrames(FramesPerOpening);
         }
 
         List<double> opening = [], all = [];
+        timer.BeginPart("window_open");
         for (var round = 0; round < Openings; round++)
         {
             foreach (var (_, open) in s_windows)
@@ -118,6 +126,7 @@ internal sealed class FrameBenchmark : IBenchmark
                 timer.PlayFrames(FramesPerOpening);
             }
         }
+        timer.EndPart();
         return
         [
             new($"{timer.Prefix}.window_open_ms", opening.Order().ElementAt(opening.Count / 2), "ms"),
@@ -133,16 +142,13 @@ internal sealed class FrameBenchmark : IBenchmark
     private static Measurement[] MeasureFirstBattle(FrameTimer timer)
     {
         using var game = GameDriver.StartInLobby();
-
-        // The game reaches the town through the loading screen, which is drawn and then paints the next one's picture ahead; the
-        // headless login draws nothing, so the town is entered again as the game shows it.
-        WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
-        timer.PlayUntil(() => Scene.Name == "Lobby" && Scene.Find<LoadingUI>() is null, patience: 600);
-        game.UntilLobby();
+        EnterTown(game, timer);
 
         // No player reaches the start button sooner than this after the town appears.
         timer.PlayFrames(TownFramesBeforeBattle);
+        timer.BeginPart("first_battle");
         var (firstDeck, first, firstStep, firstCpu) = StartBattle(game, timer);
+        timer.EndPart();
         game.Until<WindowDungeonResult>(patience: 300);
         WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
         game.UntilLobby();
@@ -156,6 +162,17 @@ internal sealed class FrameBenchmark : IBenchmark
             new("start.second_battle_cpu_ms", secondCpu, "ms"),
             new("start.second_battle_ms", second, "ms"),
         ];
+    }
+
+    /// <summary>
+    /// The game reaches the town through the loading screen, which is drawn over the town's first picture and then paints the next
+    /// one's picture ahead; the headless login draws nothing, so the town is entered again as the game shows it.
+    /// </summary>
+    private static void EnterTown(GameDriver game, FrameTimer timer)
+    {
+        WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
+        timer.PlayUntil(() => Scene.Name == "Lobby" && Scene.Find<LoadingUI>() is null, patience: 600);
+        game.UntilLobby();
     }
 
     /// <returns>
