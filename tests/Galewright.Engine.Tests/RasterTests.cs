@@ -46,7 +46,7 @@ public sealed class RasterTests : RunningEngine
     }
 
     [Fact]
-    public void AnImageThatComesToRestIsDrawnSharpFromThePictureAfterWhichPaintsItsBitmapBesideTheOthers()
+    public void AnImageThatComesToRestIsDrawnSharpWithinTwoPicturesFromABitmapPaintedOnAnotherCore()
     {
         // A hairline stays one pixel wide at any scale, so the bitmap of the image's exact size differs from a resampled one.
         var size = new Vector2(10, 10);
@@ -60,15 +60,22 @@ public sealed class RasterTests : RunningEngine
         Step();
 
         List<byte[]> pictures = [];
-        for (var draw = 0; draw < 5; draw++)
+        var before = FrameCounters.Read();
+        for (var draw = 0; draw < 7; draw++)
         {
             using var screen = Picture();
             pictures.Add(screen.Bytes);
+            if (draw == 2)
+                before = FrameCounters.Read();
         }
+        var painted = FrameCounters.Read() - before;
 
-        // The fourth picture finds the image still and lacks its bitmap; the fifth has it.
+        // The fourth picture finds the image still and sets its bitmap painting; no picture waits for it to be painted, and the
+        // sixth has it however slow the other core is, as have those after.
         Assert.Equal(pictures[2], pictures[3]);
-        Assert.NotEqual(pictures[3], pictures[4]);
+        Assert.NotEqual(pictures[3], pictures[5]);
+        Assert.Equal(pictures[5], pictures[6]);
+        Assert.Equal((0, 1), (painted.Painted, painted.PaintedAhead));
     }
 
     [Fact]

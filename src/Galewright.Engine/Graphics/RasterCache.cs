@@ -16,6 +16,9 @@ internal static class RasterCache
     // A sprite may be stretched a little before the next step is made for it.
     private const float Tolerance = 0.3f;
 
+    // The pictures after the first that asks for an exact bitmap that may still do without it.
+    private const int ExactPicturesLate = 2;
+
     private static readonly List<Raster> s_all = [];
     private static readonly SKImage s_blank = SKImage.Create(new SKImageInfo(1, 1));
     private static readonly List<Raster> s_wanted = [];
@@ -96,7 +99,8 @@ internal static class RasterCache
 
     /// <summary>
     /// The bitmap of exactly a size in pixels, or null where that would be too large or is not painted yet. Nothing stands in need of
-    /// one, so a missing one is left to the next picture's rehearsal, which paints it beside the others on all cores.
+    /// one, so a missing one is painted on another core while the pictures make do with the sprite's step of scale; a picture that
+    /// comes a few later than the one that asked first waits for it, so that a still screen looks the same however busy the cores.
     /// </summary>
     public static Raster? GetExact(Sprite sprite, Vector2 size)
     {
@@ -109,10 +113,21 @@ internal static class RasterCache
         }
         if (size is not { X: >= 1 and <= LongestSide, Y: >= 1 and <= LongestSide })
             return null;
-        if (s_isRehearsing)
-            return Want(sprite, size.X / sprite.Size.X, size);
-        ExpectsNew = true;
-        return null;
+        var index = s_ahead.Count - 1;
+        while (index >= 0 && (s_ahead[index].Sprite != sprite || s_ahead[index].Size != size || s_ahead[index].Picture is null))
+            index--;
+        if (index < 0)
+        {
+            FrameCounters.PaintedAhead();
+            s_ahead.Add(new(sprite, size.X / sprite.Size.X, size, Task.Run(() => Rasteriser.Paint(sprite, (int)size.X, (int)size.Y)),
+                s_isRehearsing ? s_picture + 1 : s_picture));
+            return null;
+        }
+        var ahead = s_ahead[index];
+        if (!ahead.Image.IsCompleted && ahead.Picture > s_picture - ExactPicturesLate)
+            return null;
+        s_ahead.RemoveAt(index);
+        return Used(Add(new Raster(sprite, ahead.Scale, ahead.Image.Result, size)));
     }
 
     private static (float Scale, Vector2 Size) StepFor(Sprite sprite, float pixelsPerUnit)
@@ -128,8 +143,8 @@ internal static class RasterCache
     {
         for (var i = s_ahead.Count - 1; i >= 0; i--)
         {
-            var (aheadSprite, scale, size, image) = s_ahead[i];
-            if (aheadSprite != sprite)
+            var (aheadSprite, scale, size, image, picture) = s_ahead[i];
+            if (aheadSprite != sprite || picture is not null)
                 continue;
             s_ahead.RemoveAt(i);
             AddAhead(new Raster(sprite, scale, image.Result, size));
@@ -142,11 +157,14 @@ internal static class RasterCache
     {
         for (var i = s_ahead.Count - 1; i >= 0; i--)
         {
-            var (sprite, scale, size, image) = s_ahead[i];
+            var (sprite, scale, size, image, picture) = s_ahead[i];
             if (!image.IsCompleted)
                 continue;
             s_ahead.RemoveAt(i);
-            AddAhead(new Raster(sprite, scale, image.Result, size));
+            if (picture is not null)
+                Add(new Raster(sprite, scale, image.Result, size));
+            else
+                AddAhead(new Raster(sprite, scale, image.Result, size));
         }
     }
 
@@ -261,7 +279,8 @@ internal static class RasterCache
         raster.Dispose();
     }
 
-    private readonly record struct Ahead(Sprite Sprite, float Scale, Vector2 Size, Task<SKImage> Image);
+    /// <param name="Picture">For a bitmap of an exact size, the picture that first asked for it.</param>
+    private readonly record struct Ahead(Sprite Sprite, float Scale, Vector2 Size, Task<SKImage> Image, int? Picture = null);
 
     /// <summary>A bitmap of a sprite: its pixels, what a graphics card has of it, or both.</summary>
     internal sealed class Raster(Sprite sprite, float scale, SKImage pixels, Vector2 size) : IDisposable
