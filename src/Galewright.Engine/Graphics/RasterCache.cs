@@ -36,6 +36,9 @@ internal static class RasterCache
     // On a larger surface every bitmap is larger.
     private static long BudgetBytes => (long)((48 << 20) * Math.Max(s_surfaceScale * s_surfaceScale, 1));
 
+    /// <summary>Surface pixels to a screen pixel, as of the last picture.</summary>
+    public static float SurfaceScale => s_surfaceScale;
+
     /// <summary>Something was shown or painted since the last picture, so the next one may need bitmaps that are not here yet.</summary>
     public static bool ExpectsNew { get; set; } = true;
 
@@ -100,7 +103,8 @@ internal static class RasterCache
     /// <summary>
     /// The bitmap of exactly a size in pixels, or null where that would be too large or is not painted yet. Nothing stands in need of
     /// one, so a missing one is painted on another core while the pictures make do with the sprite's step of scale; a picture that
-    /// comes a few later than the one that asked first waits for it, so that a still screen looks the same however busy the cores.
+    /// comes a few later than the one that asked first waits for it, so that a still screen looks the same however busy the cores. A
+    /// sprite that has no bitmap yet is left to the next picture's rehearsal, which paints it beside the others on all cores.
     /// </summary>
     public static Raster? GetExact(Sprite sprite, Vector2 size)
     {
@@ -116,6 +120,16 @@ internal static class RasterCache
         var index = s_ahead.Count - 1;
         while (index >= 0 && (s_ahead[index].Sprite != sprite || s_ahead[index].Size != size || s_ahead[index].Picture is null))
             index--;
+
+        // With no bitmap of the sprite to make do with, as where a screen shows again after its bitmaps were let go, the exact one is
+        // painted beside the others that the picture lacks, rather than another one first.
+        if (index < 0 && sprite.Rasters.Count == 0)
+        {
+            if (s_isRehearsing)
+                return Want(sprite, size.X / sprite.Size.X, size);
+            ExpectsNew = true;
+            return null;
+        }
         if (index < 0)
         {
             FrameCounters.PaintedAhead();

@@ -35,6 +35,18 @@ public class Image : Visual
         RasterCache.PaintAhead(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)));
     }
 
+    /// <summary>
+    /// Paints on another core the bitmap that showing a sprite upright over so many screen pixels would need, for an image that has not
+    /// been drawn yet, such as the backdrop of windows yet to open.
+    /// </summary>
+    public static void PaintAhead(Sprite sprite, Vector2 screenSize)
+    {
+        if (sprite.Border != default || screenSize is not { X: > 0, Y: > 0 })
+            return;
+        var stretch = screenSize * RasterCache.SurfaceScale / sprite.Size;
+        RasterCache.PaintAhead(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)));
+    }
+
     public void SetNativeSize()
     {
         if (Sprite is not null)
