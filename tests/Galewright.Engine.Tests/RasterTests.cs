@@ -46,7 +46,7 @@ public sealed class RasterTests : RunningEngine
     }
 
     [Fact]
-    public void AnImageThatComesToRestIsDrawnSharpWithinTwoPicturesFromABitmapPaintedOnAnotherCore()
+    public void AnImageThatComesToRestIsDrawnSharpFromThePictureAfterFromABitmapPaintedOnAnotherCore()
     {
         // A hairline stays one pixel wide at any scale, so the bitmap of the image's exact size differs from a resampled one.
         var size = new Vector2(10, 10);
@@ -61,7 +61,7 @@ public sealed class RasterTests : RunningEngine
 
         List<byte[]> pictures = [];
         var before = FrameCounters.Read();
-        for (var draw = 0; draw < 7; draw++)
+        for (var draw = 0; draw < 6; draw++)
         {
             using var screen = Picture();
             pictures.Add(screen.Bytes);
@@ -70,11 +70,11 @@ public sealed class RasterTests : RunningEngine
         }
         var painted = FrameCounters.Read() - before;
 
-        // The fourth picture finds the image still and sets its bitmap painting; no picture waits for it to be painted, and the
-        // sixth has it however slow the other core is, as have those after.
+        // The fourth picture finds the image still and sets its bitmap painting on another core; the fifth has it however slow that
+        // core is, as have those after, and no picture painted it itself.
         Assert.Equal(pictures[2], pictures[3]);
-        Assert.NotEqual(pictures[3], pictures[5]);
-        Assert.Equal(pictures[5], pictures[6]);
+        Assert.NotEqual(pictures[3], pictures[4]);
+        Assert.Equal(pictures[4], pictures[5]);
         Assert.Equal((0, 1), (painted.Painted, painted.PaintedAhead));
     }
 

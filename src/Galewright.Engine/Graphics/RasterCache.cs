@@ -16,8 +16,9 @@ internal static class RasterCache
     // A sprite may be stretched a little before the next step is made for it.
     private const float Tolerance = 0.3f;
 
-    // The pictures after the first that asks for an exact bitmap that may still do without it.
-    private const int ExactPicturesLate = 2;
+    // The pictures after the first that asks for an exact bitmap that may still do without it: none, so that every picture is the
+    // same however busy the cores; the painting has the rest of a frame and the next step to itself.
+    private const int ExactPicturesLate = 1;
 
     private static readonly List<Raster> s_all = [];
     private static readonly SKImage s_blank = SKImage.Create(new SKImageInfo(1, 1));
@@ -102,8 +103,8 @@ internal static class RasterCache
 
     /// <summary>
     /// The bitmap of exactly a size in pixels, or null where that would be too large or is not painted yet. Nothing stands in need of
-    /// one, so a missing one is painted on another core while the pictures make do with the sprite's step of scale; a picture that
-    /// comes a few later than the one that asked first waits for it, so that a still screen looks the same however busy the cores. A
+    /// one, so a missing one is painted on another core while the picture makes do with the sprite's step of scale; the next picture
+    /// waits for it if need be, so that a still screen looks the same however busy the cores. A
     /// sprite that has no bitmap yet is left to the next picture's rehearsal, which paints it beside the others on all cores.
     /// </summary>
     public static Raster? GetExact(Sprite sprite, Vector2 size)
