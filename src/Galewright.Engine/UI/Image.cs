@@ -65,7 +65,12 @@ public class Image : Visual
             return;
         var area = Area(Sprite);
         using var clip = Fill < 1 ? ClipToFill(painter, area) : default;
-        m_stillDraws = m_lastPlace == (painter.Matrix, area) ? Math.Min(m_stillDraws + 1, DrawsUntilAtRest) : 0;
+        // Drawn for the first time, an image is taken to be at rest: a screen that appears where it stays then paints each bitmap once,
+        // at its exact size, rather than at a step of scale and again a few pictures later. One that moves goes over to the steps.
+        if (m_lastPlace == default)
+            m_stillDraws = DrawsUntilAtRest;
+        else
+            m_stillDraws = m_lastPlace == (painter.Matrix, area) ? Math.Min(m_stillDraws + 1, DrawsUntilAtRest) : 0;
         m_lastPlace = (painter.Matrix, area);
         if (Sprite is null)
             painter.Fill(area, Look);
