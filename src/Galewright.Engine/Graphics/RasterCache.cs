@@ -134,8 +134,7 @@ internal static class RasterCache
         if (index < 0)
         {
             FrameCounters.PaintedAhead();
-            s_ahead.Add(new(sprite, size.X / sprite.Size.X, size, Task.Run(() => Rasteriser.Paint(sprite, (int)size.X, (int)size.Y)),
-                s_isRehearsing ? s_picture + 1 : s_picture));
+            s_ahead.Add(new(sprite, size.X / sprite.Size.X, size, PaintApart(sprite, size), s_isRehearsing ? s_picture + 1 : s_picture));
             return null;
         }
         var ahead = s_ahead[index];
@@ -144,6 +143,9 @@ internal static class RasterCache
         s_ahead.RemoveAt(index);
         return Used(Add(new Raster(sprite, ahead.Scale, ahead.Image.Result, size)));
     }
+
+    // Apart from the callers, whose every call would otherwise make the closure, painting or not.
+    private static Task<SKImage> PaintApart(Sprite sprite, Vector2 size) => Task.Run(() => Rasteriser.Paint(sprite, (int)size.X, (int)size.Y));
 
     private static (float Scale, Vector2 Size) StepFor(Sprite sprite, float pixelsPerUnit)
     {
