@@ -46,9 +46,46 @@ public sealed class RasterTests : RunningEngine
     }
 
     [Fact]
-    public void AnImageThatComesToRestIsDrawnSharpFromThePictureAfterWhichPaintsItsBitmapBesideTheOthers()
+    public void AnImageThatComesToRestIsDrawnSharpFromThePictureAfterFromABitmapPaintedOnAnotherCore()
     {
         // A hairline stays one pixel wide at any scale, so the bitmap of the image's exact size differs from a resampled one.
+        var size = new Vector2(10, 10);
+        using var recorder = new SKPictureRecorder();
+        using var hairline = new SKPaint { Color = SKColors.White, StrokeWidth = 0, Style = SKPaintStyle.Stroke };
+        recorder.BeginRecording(SKRect.Create(size.X, size.Y)).DrawLine(5, 0, 5, 10, hairline);
+        using var picture = recorder.EndRecording();
+        using var bytes = picture.Serialize();
+        var canvas = new Node("Canvas").Add<Canvas>();
+        var line = new Node("Line", canvas.Node) { Size = new Vector2(20, 20) };
+        line.Add<Image>().Sprite = new Sprite("line", size, default, bytes.ToArray());
+        Step();
+
+        // Shown first at another size, so that it comes to rest after a change, as a screen does that grows into place.
+        Picture().Dispose();
+        line.Size = new Vector2(33, 33);
+        Step();
+        List<byte[]> pictures = [];
+        var before = FrameCounters.Read();
+        for (var draw = 0; draw < 6; draw++)
+        {
+            using var screen = Picture();
+            pictures.Add(screen.Bytes);
+            if (draw == 2)
+                before = FrameCounters.Read();
+        }
+        var painted = FrameCounters.Read() - before;
+
+        // The fourth picture finds the image still and sets its bitmap painting on another core; the fifth has it however slow that
+        // core is, as have those after, and no picture painted it itself.
+        Assert.Equal(pictures[2], pictures[3]);
+        Assert.NotEqual(pictures[3], pictures[4]);
+        Assert.Equal(pictures[4], pictures[5]);
+        Assert.Equal((0, 1), (painted.Painted, painted.PaintedAhead));
+    }
+
+    [Fact]
+    public void AnImageThatAppearsInPlaceIsPaintedOnceAtItsExactSize()
+    {
         var size = new Vector2(10, 10);
         using var recorder = new SKPictureRecorder();
         using var hairline = new SKPaint { Color = SKColors.White, StrokeWidth = 0, Style = SKPaintStyle.Stroke };
@@ -59,16 +96,17 @@ public sealed class RasterTests : RunningEngine
         new Node("Line", canvas.Node) { Size = new Vector2(33, 33) }.Add<Image>().Sprite = new Sprite("line", size, default, bytes.ToArray());
         Step();
 
+        var before = FrameCounters.Read();
         List<byte[]> pictures = [];
-        for (var draw = 0; draw < 5; draw++)
+        for (var draw = 0; draw < 6; draw++)
         {
             using var screen = Picture();
             pictures.Add(screen.Bytes);
         }
+        var painted = FrameCounters.Read() - before;
 
-        // The fourth picture finds the image still and lacks its bitmap; the fifth has it.
-        Assert.Equal(pictures[2], pictures[3]);
-        Assert.NotEqual(pictures[3], pictures[4]);
+        Assert.All(pictures, shown => Assert.Equal(pictures[0], shown));
+        Assert.Equal((1, 0), (painted.Painted, painted.PaintedAhead));
     }
 
     [Fact]

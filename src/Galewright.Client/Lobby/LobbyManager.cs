@@ -150,6 +150,7 @@ public sealed partial class LobbyManager : Component
         }
 
         SoundManager.Instance.PlayBGM("BGM_Lobby");
+        WindowManager.Instance.PaintBackdropAhead();
         loading?.SetSlider(1);
         yield return Wait.EndOfFrame;
 

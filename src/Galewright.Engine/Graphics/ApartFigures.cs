@@ -52,6 +52,7 @@ internal static class ApartFigures
         slot.Job = null;
         if (job.TryClaim())
         {
+            FrameCounters.FigureOnMainThread();
             painter.Canvas.ResetMatrix();
             painter.Canvas.DrawPicture(job.Picture);
             job.Picture.Dispose();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SkiaSharp;
 
 namespace Galewright.Engine.Graphics;
@@ -15,6 +16,10 @@ internal static class RasterCache
     // A sprite may be stretched a little before the next step is made for it.
     private const float Tolerance = 0.3f;
 
+    // The pictures after the first that asks for an exact bitmap that may still do without it: none, so that every picture is the
+    // same however busy the cores; the painting has the rest of a frame and the next step to itself.
+    private const int ExactPicturesLate = 1;
+
     private static readonly List<Raster> s_all = [];
     private static readonly SKImage s_blank = SKImage.Create(new SKImageInfo(1, 1));
     private static readonly List<Raster> s_wanted = [];
@@ -28,9 +33,13 @@ internal static class RasterCache
     private static GRContext? s_texturesOf;
     private static bool s_keepsPixels;
     private static string? s_scene;
+    private static long s_rehearsalStart;
 
     // On a larger surface every bitmap is larger.
     private static long BudgetBytes => (long)((48 << 20) * Math.Max(s_surfaceScale * s_surfaceScale, 1));
+
+    /// <summary>Surface pixels to a screen pixel, as of the last picture.</summary>
+    public static float SurfaceScale => s_surfaceScale;
 
     /// <summary>Something was shown or painted since the last picture, so the next one may need bitmaps that are not here yet.</summary>
     public static bool ExpectsNew { get; set; } = true;
@@ -54,17 +63,22 @@ internal static class RasterCache
     }
 
     /// <summary>Until <see cref="PaintWanted"/>, a missing bitmap is only noted, and a blank one stands in for it.</summary>
-    public static void BeginRehearsal() => (s_isRehearsing, ExpectsNew) = (true, false);
+    public static void BeginRehearsal() => (s_isRehearsing, ExpectsNew, s_rehearsalStart) = (true, false, Stopwatch.GetTimestamp());
 
     /// <summary>Paints the bitmaps that the rehearsal lacked, each on a core of its own.</summary>
     public static void PaintWanted()
     {
         s_isRehearsing = false;
+        var painting = Stopwatch.GetTimestamp();
         var images = new SKImage[s_wanted.Count];
         Parallel.For(0, images.Length, i => images[i] = Rasteriser.Paint(s_wanted[i].Sprite, (int)s_wanted[i].Size.X, (int)s_wanted[i].Size.Y));
         for (var i = 0; i < images.Length; i++)
+        {
+            FrameCounters.Painted((long)s_wanted[i].Size.X * (long)s_wanted[i].Size.Y, oneByOne: false);
             Add(new Raster(s_wanted[i].Sprite, s_wanted[i].Scale, images[i], s_wanted[i].Size));
+        }
         s_wanted.Clear();
+        FrameCounters.Rehearsed(Stopwatch.GetElapsedTime(s_rehearsalStart, painting), Stopwatch.GetElapsedTime(painting));
     }
 
     public static Raster Get(Sprite sprite, float pixelsPerUnit)
@@ -86,6 +100,7 @@ internal static class RasterCache
         var (scale, size) = StepFor(sprite, pixelsPerUnit);
         if (Find(sprite, scale) is not null || s_ahead.Exists(ahead => ahead.Sprite == sprite && ahead.Scale == scale))
             return;
+        FrameCounters.PaintedAhead();
         s_ahead.Add(new(sprite, scale, size, Task.Run(() => Rasteriser.Paint(sprite, (int)size.X, (int)size.Y)), IsAwaited: true));
     }
 
@@ -102,7 +117,9 @@ internal static class RasterCache
 
     /// <summary>
     /// The bitmap of exactly a size in pixels, or null where that would be too large or is not painted yet. Nothing stands in need of
-    /// one, so a missing one is left to the next picture's rehearsal, which paints it beside the others on all cores.
+    /// one, so a missing one is painted on another core while the picture makes do with the sprite's step of scale; the next picture
+    /// waits for it if need be, so that a still screen looks the same however busy the cores. A
+    /// sprite that has no bitmap yet is left to the next picture's rehearsal, which paints it beside the others on all cores.
     /// </summary>
     public static Raster? GetExact(Sprite sprite, Vector2 size)
     {
@@ -115,11 +132,34 @@ internal static class RasterCache
         }
         if (size is not { X: >= 1 and <= LongestSide, Y: >= 1 and <= LongestSide })
             return null;
-        if (s_isRehearsing)
-            return Want(sprite, size.X / sprite.Size.X, size);
-        ExpectsNew = true;
-        return null;
+        var index = s_ahead.Count - 1;
+        while (index >= 0 && (s_ahead[index].Sprite != sprite || s_ahead[index].Size != size || s_ahead[index].Picture is null))
+            index--;
+
+        // With no bitmap of the sprite to make do with, as where a screen shows again after its bitmaps were let go, the exact one is
+        // painted beside the others that the picture lacks, rather than another one first.
+        if (index < 0 && sprite.Rasters.Count == 0)
+        {
+            if (s_isRehearsing)
+                return Want(sprite, size.X / sprite.Size.X, size);
+            ExpectsNew = true;
+            return null;
+        }
+        if (index < 0)
+        {
+            FrameCounters.PaintedAhead();
+            s_ahead.Add(new(sprite, size.X / sprite.Size.X, size, PaintApart(sprite, size), IsAwaited: false, s_isRehearsing ? s_picture + 1 : s_picture));
+            return null;
+        }
+        var ahead = s_ahead[index];
+        if (!ahead.Image.IsCompleted && ahead.Picture > s_picture - ExactPicturesLate)
+            return null;
+        s_ahead.RemoveAt(index);
+        return Used(Add(new Raster(sprite, ahead.Scale, ahead.Image.Result, size)));
     }
+
+    // Apart from the callers, whose every call would otherwise make the closure, painting or not.
+    private static Task<SKImage> PaintApart(Sprite sprite, Vector2 size) => Task.Run(() => Rasteriser.Paint(sprite, (int)size.X, (int)size.Y));
 
     private static (float Scale, Vector2 Size) StepFor(Sprite sprite, float pixelsPerUnit)
     {
@@ -134,8 +174,8 @@ internal static class RasterCache
     {
         for (var i = s_ahead.Count - 1; i >= 0; i--)
         {
-            var (aheadSprite, scale, size, image, _) = s_ahead[i];
-            if (aheadSprite != sprite)
+            var (aheadSprite, scale, size, image, _, picture) = s_ahead[i];
+            if (aheadSprite != sprite || picture is not null)
                 continue;
             s_ahead.RemoveAt(i);
             Add(new Raster(sprite, scale, image.Result, size));
@@ -148,7 +188,7 @@ internal static class RasterCache
     {
         for (var i = s_ahead.Count - 1; i >= 0; i--)
         {
-            var (sprite, scale, size, image, isAwaited) = s_ahead[i];
+            var (sprite, scale, size, image, isAwaited, _) = s_ahead[i];
             if (!image.IsCompleted)
                 continue;
             s_ahead.RemoveAt(i);
@@ -215,6 +255,7 @@ internal static class RasterCache
         if (s_isRehearsing)
             return Want(sprite, scale, size);
         ExpectsNew = true;
+        FrameCounters.Painted((long)size.X * (long)size.Y, oneByOne: true);
         return Add(new Raster(sprite, scale, Rasteriser.Paint(sprite, (int)size.X, (int)size.Y), size));
     }
 
@@ -275,7 +316,8 @@ internal static class RasterCache
     // A bitmap painted ahead is kept until its sprite is first asked for, however long that takes, while it is awaited: a screen
     // that paints one ahead shows it later, and the cache would otherwise let it go as the oldest, to be painted again in the frame
     // that shows it.
-    private readonly record struct Ahead(Sprite Sprite, float Scale, Vector2 Size, Task<SKImage> Image, bool IsAwaited);
+    /// <param name="Picture">For a bitmap of an exact size, the picture that first asked for it.</param>
+    private readonly record struct Ahead(Sprite Sprite, float Scale, Vector2 Size, Task<SKImage> Image, bool IsAwaited, int? Picture = null);
 
     /// <summary>A bitmap of a sprite: its pixels, what a graphics card has of it, or both.</summary>
     internal sealed class Raster(Sprite sprite, float scale, SKImage pixels, Vector2 size) : IDisposable

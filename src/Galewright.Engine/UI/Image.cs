@@ -40,6 +40,18 @@ public class Image : Visual
         RasterCache.PaintAhead(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)));
     }
 
+    /// <summary>
+    /// Paints on another core the bitmap that showing a sprite upright over so many screen pixels would need, for an image that has not
+    /// been drawn yet, such as the backdrop of windows yet to open.
+    /// </summary>
+    public static void PaintAhead(Sprite sprite, Vector2 screenSize)
+    {
+        if (sprite.Border != default || screenSize is not { X: > 0, Y: > 0 })
+            return;
+        var stretch = screenSize * RasterCache.SurfaceScale / sprite.Size;
+        RasterCache.PaintAhead(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)));
+    }
+
     public void SetNativeSize()
     {
         if (Sprite is not null)
@@ -58,7 +70,12 @@ public class Image : Visual
             return;
         var area = Area(Sprite);
         using var clip = Fill < 1 ? ClipToFill(painter, area) : default;
-        m_stillDraws = m_lastPlace == (painter.Matrix, area) ? Math.Min(m_stillDraws + 1, DrawsUntilAtRest) : 0;
+        // Drawn for the first time, an image is taken to be at rest: a screen that appears where it stays then paints each bitmap once,
+        // at its exact size, rather than at a step of scale and again a few pictures later. One that moves goes over to the steps.
+        if (m_lastPlace == default)
+            m_stillDraws = DrawsUntilAtRest;
+        else
+            m_stillDraws = m_lastPlace == (painter.Matrix, area) ? Math.Min(m_stillDraws + 1, DrawsUntilAtRest) : 0;
         m_lastPlace = (painter.Matrix, area);
         if (Sprite is null)
             painter.Fill(area, Look);

@@ -18,6 +18,7 @@ internal sealed class TextPicture : IDisposable
 
     public TextPicture(TextLayout layout, float alignment, Color top, Color? shade)
     {
+        FrameCounters.TextLaidOut();
         Size = layout.Size;
         for (var row = 0; row < layout.Lines.Count; row++)
         {

@@ -110,7 +110,7 @@ internal sealed class FrameBenchmark : IBenchmark
         using var game = GameDriver.StartInLobby();
         EnterTown(game, timer);
 
-        // The first time is drawn too, so that the windows timed have been on screen before.
+        // The first time is drawn as well, or the second would be the first picture of each window.
         foreach (var (_, open) in s_windows)
         {
             timer.PlayFrames(FramesPerOpening, open);
@@ -120,6 +120,7 @@ internal sealed class FrameBenchmark : IBenchmark
         timer.ReportSlowest("window_first");
 
         List<double> opening = [], all = [];
+        timer.BeginPart("window_open");
         for (var round = 0; round < Openings; round++)
         {
             foreach (var (_, open) in s_windows)
@@ -132,6 +133,7 @@ internal sealed class FrameBenchmark : IBenchmark
             }
         }
         timer.ReportSlowest("window_open");
+        timer.EndPart();
         return
         [
             new($"{timer.Prefix}.window_open_ms", opening.Order().ElementAt(opening.Count / 2), "ms"),
@@ -160,16 +162,13 @@ internal sealed class FrameBenchmark : IBenchmark
     private static Measurement[] MeasureFirstBattle(FrameTimer timer)
     {
         using var game = GameDriver.StartInLobby();
-
-        // The game reaches the town through the loading screen, which is drawn and then paints the next one's picture ahead; the
-        // headless login draws nothing, so the town is entered again as the game shows it.
-        WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
-        timer.PlayUntil(() => Scene.Name == "Lobby" && Scene.Find<LoadingUI>() is null, patience: 600);
-        game.UntilLobby();
+        EnterTown(game, timer);
 
         // No player reaches the start button sooner than this after the town appears.
         timer.PlayFrames(TownFramesBeforeBattle);
+        timer.BeginPart("first_battle");
         var (firstDeck, first, firstStep, firstCpu) = StartBattle(game, timer);
+        timer.EndPart();
         game.Until<WindowDungeonResult>(patience: 300);
         WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
         game.UntilLobby();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using SkiaSharp;
 
 namespace Galewright.Dev.Benchmarks;
@@ -10,6 +11,14 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
 {
     private readonly GlFrameLog? m_log = onGpu ? new(surface.Context as GRContext) : null;
 
+    // With GALEWRIGHT_WORST_FRAMES=N, the N slowest frames of each part are described on the error stream; every frame, in order,
+    // with GALEWRIGHT_ALL_FRAMES=1 as well.
+    private static readonly int s_worstShown = int.TryParse(Environment.GetEnvironmentVariable("GALEWRIGHT_WORST_FRAMES"), out var shown) ? shown : 0;
+
+    private readonly List<FrameDetail> m_details = [];
+    private string m_part = "";
+    private double m_beforeMs;
+
     public string Prefix => prefix;
 
     /// <summary>What the step of the last frame took, without its picture and swap.</summary>
@@ -19,16 +28,56 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
     public void PlayFrame()
     {
         m_log?.Start();
+        if (s_worstShown == 0 || m_part == "")
+        {
+            LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
+            var drawn = Stopwatch.GetTimestamp();
+            App.Draw(surface, Screen.Width, Screen.Height, onGpu);
+            var drawMs = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
+            present();
+            m_log?.Stop(LastStepMs, drawMs);
+            return;
+        }
+
+        var (counters, compiled, gc) = (FrameCounters.Read(), JitInfo.GetCompiledMethodCount(), Collections());
         LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
-        var drawn = Stopwatch.GetTimestamp();
-        App.Draw(surface, Screen.Width, Screen.Height, onGpu);
-        var drawMs = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
-        present();
-        m_log?.Stop(LastStepMs, drawMs);
+        var draw = Time(() => App.Draw(surface, Screen.Width, Screen.Height, onGpu));
+        var swap = Time(present);
+        m_log?.Stop(LastStepMs, draw);
+        m_details.Add(new(m_details.Count, m_beforeMs, LastStepMs, draw, swap, FrameCounters.Read() - counters,
+            JitInfo.GetCompiledMethodCount() - compiled, Collections() - gc));
+        m_beforeMs = 0;
+    }
+
+    /// <summary>Starts keeping what each frame did for a part of the benchmark, when asked to.</summary>
+    public void BeginPart(string name)
+    {
+        (m_part, m_beforeMs) = ($"{prefix}.{name}", 0);
+        m_details.Clear();
+    }
+
+    /// <summary>Describes the slowest frames since <see cref="BeginPart"/>, when asked to.</summary>
+    public void EndPart()
+    {
+        if (s_worstShown == 0)
+            return;
+        var all = m_details.OrderByDescending(frame => frame.Ms);
+        foreach (var frame in Environment.GetEnvironmentVariable("GALEWRIGHT_ALL_FRAMES") is "1" ? m_details : all.Take(s_worstShown))
+        {
+            var (painted, pixels, alone, alonePixels, ahead, figures, texts, rehearsal, painting) = frame.Counters;
+            Console.Error.WriteLine(
+                $"worst {m_part} #{frame.Index} of {m_details.Count}: {frame.Ms:0.0} ms (before {frame.BeforeMs:0.0}, step {frame.StepMs:0.0}, " +
+                $"draw {frame.DrawMs:0.0} of which rehearsal {rehearsal:0.0} and painting {painting:0.0}, swap {frame.SwapMs:0.0}); painted {painted} ({pixels / 1000}k px), {alone} of them alone " +
+                $"({alonePixels / 1000}k px), {ahead} ahead; figures on main {figures}; texts {texts}; compiled {frame.Compiled}; gc {frame.Collections}");
+        }
+        m_details.Clear();
+        m_part = "";
     }
 
     /// <summary>On OpenGL, prints what went on in the slowest frames since the last report.</summary>
     public void ReportSlowest(string scene) => m_log?.Report(scene);
+
+    private static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) * 100 + GC.CollectionCount(2) * 10000;
 
     /// <summary>Plays frames and returns what each cost. The first one also pays for what <paramref name="before"/> does.</summary>
     public List<double> PlayFrames(int frames, Action? before = null)
@@ -39,7 +88,8 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
             var first = frame == 0 ? before : null;
             times.Add(Time(() =>
             {
-                first?.Invoke();
+                if (first is not null)
+                    m_beforeMs = Time(first);
                 PlayFrame();
             }));
         }
@@ -64,6 +114,7 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
     {
         var drawReference = new ReferenceScene().PrepareDrawing();
         m_log?.Clear();
+        BeginPart(scene);
         List<double> game = [], reference = [];
         while (game.Count < frames)
         {
@@ -76,6 +127,7 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
         }
 
         ReportSlowest(scene);
+        EndPart();
         game.Sort();
         reference.Sort();
         return
@@ -86,6 +138,14 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
             new($"{prefix}.{scene}_reference_ms", reference[frames / 2], "ms"),
             new($"{prefix}.{scene}_vs_reference", game[frames / 2] / reference[frames / 2], "ratio"),
         ];
+    }
+
+    /// <param name="Collections">Collections of the youngest generation, plus a hundred for each of the next and ten thousand for each
+    /// of the oldest.</param>
+    private readonly record struct FrameDetail(
+        int Index, double BeforeMs, double StepMs, double DrawMs, double SwapMs, FrameCounters.Reading Counters, long Compiled, int Collections)
+    {
+        public double Ms => BeforeMs + StepMs + DrawMs + SwapMs;
     }
 
     public static double Time(Action frame)

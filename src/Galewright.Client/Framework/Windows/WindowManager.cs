@@ -98,6 +98,16 @@ public sealed class WindowManager : Singleton<WindowManager>
 
     public void OnClickEscape() => CloseWindow();
 
+    /// <summary>
+    /// Paints the backdrop behind windows on another core while the scene loads, so that the first window to open does not wait for a
+    /// screenful of painting.
+    /// </summary>
+    public void PaintBackdropAhead()
+    {
+        if (WindowParent.Child("Dark").TryGet<Image>() is { Sprite: { } backdrop })
+            Image.PaintAhead(backdrop, Screen.Size);
+    }
+
     public void UpdateWindowDark(WindowBase? activeWindow) =>
         m_windowParent.OrNull()?.Child("Dark").SetActive(activeWindow is { UseDarkBackground: true });
 
