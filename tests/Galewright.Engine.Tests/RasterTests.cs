@@ -147,15 +147,7 @@ public sealed class RasterTests : RunningEngine
         var (next, bytes) = Plain("next", SKColors.Blue);
         image.PaintAhead(next);
 
-        // Other full-screen pictures, far more than the cache holds, each shown in a frame of its own.
-        var backdrop = new Node("Backdrop", canvas.Node) { Size = new Vector2(Screen.Width, Screen.Height) }.Add<Image>();
-        backdrop.Node.SiblingIndex = 0;
-        for (var screen = 0; screen < 24; screen++)
-        {
-            backdrop.Sprite = Plain($"backdrop{screen}", SKColors.Gray, new Vector2(Screen.Width, Screen.Height)).Sprite;
-            Step();
-            Picture().Dispose();
-        }
+        FillTheCacheWithOtherScreens(canvas);
 
         // Painting the sprite again now would give green: the picture must come from what was painted ahead.
         Plain("next", SKColors.Lime).Bytes.CopyTo(bytes, 0);
@@ -182,14 +174,7 @@ public sealed class RasterTests : RunningEngine
         Picture().Dispose();
         image.PaintAhead(next);
 
-        var backdrop = new Node("Backdrop", canvas.Node) { Size = new Vector2(Screen.Width, Screen.Height) }.Add<Image>();
-        backdrop.Node.SiblingIndex = 0;
-        for (var screen = 0; screen < 24; screen++)
-        {
-            backdrop.Sprite = Plain($"backdrop{screen}", SKColors.Gray, new Vector2(Screen.Width, Screen.Height)).Sprite;
-            Step();
-            Picture().Dispose();
-        }
+        FillTheCacheWithOtherScreens(canvas);
 
         // Green shows a sprite painted again; blue, one kept from when it was painted ahead.
         Plain("next", SKColors.Lime).Bytes.CopyTo(nextBytes, 0);
@@ -201,6 +186,19 @@ public sealed class RasterTests : RunningEngine
             using var shown = Picture();
             return shown.GetPixel(Screen.Width / 2, Screen.Height / 2);
         }));
+    }
+
+    /// <summary>Other full-screen pictures behind everything, far more than the cache holds, each shown in a frame of its own.</summary>
+    private static void FillTheCacheWithOtherScreens(Canvas canvas)
+    {
+        var backdrop = new Node("Backdrop", canvas.Node) { Size = new Vector2(Screen.Width, Screen.Height) }.Add<Image>();
+        backdrop.Node.SiblingIndex = 0;
+        for (var screen = 0; screen < 24; screen++)
+        {
+            backdrop.Sprite = Plain($"backdrop{screen}", SKColors.Gray, new Vector2(Screen.Width, Screen.Height)).Sprite;
+            Step();
+            Picture().Dispose();
+        }
     }
 
     private static (Sprite Sprite, byte[] Bytes) Plain(string name, SKColor color, Vector2? size = null)
