@@ -155,6 +155,7 @@ public sealed partial class LobbyManager : Component
         yield return Wait.EndOfFrame;
 
         IsLoaded = true;
+        WorldData.SettleLoadedScene();
         CodeWarmUp.Begin();
         StartRoutine(StartNoticeUpdate());
         loading?.SetActive(false);

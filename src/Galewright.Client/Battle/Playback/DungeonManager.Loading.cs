@@ -64,6 +64,7 @@ public partial class DungeonManager
         loading?.SetSlider(1);
         yield return Wait.EndOfFrame;
 
+        WorldData.SettleLoadedScene();
         loading?.SetActive(false);
         m_isInit = true;
         yield return StartBattle();

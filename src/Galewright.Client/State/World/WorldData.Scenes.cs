@@ -50,6 +50,14 @@ public sealed partial class WorldData
         ResourcesLoader.LoadScene(sceneName);
     }
 
+    /// <summary>Called by a scene in the last step of its loading screen, once it is built.</summary>
+    /// <remarks>
+    /// Everything the scene has just made is still in the youngest generation, and almost all of it lives as long as the scene: the
+    /// first collection after the screen goes would copy megabytes of it in the middle of a frame. Collected here, it is marked once
+    /// and kept where it lies, under the loading screen.
+    /// </remarks>
+    public static void SettleLoadedScene() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+
     private void SetLoadingVisible(bool visible)
     {
         if (LoadingUI is null)
