@@ -9,12 +9,14 @@ namespace Galewright.Dev.Benchmarks;
 
 /// <summary>
 /// A world of the default size in a saved-games file: a week of its residents' life caught up by one request, and the login
-/// chain's requests once it is caught up.
+/// chain's requests once it is caught up, in the process and over HTTP.
 /// </summary>
 internal sealed class WorldBenchmark : IBenchmark
 {
     private const int Weeks = 5;
     private const int ChainRounds = 30;
+    private const int HttpWarmRounds = 10;
+    private const int HttpRounds = 60;
 
     private static readonly Protocol.name[] s_loginChain =
     [
@@ -49,9 +51,14 @@ internal sealed class WorldBenchmark : IBenchmark
             for (int round = 0; round < ChainRounds; round++)
                 requests.AddRange(s_loginChain.Select(protocol => Milliseconds(() => Ask(realm, session, protocol))));
 
+            var overHttp = new RequestsOverHttp(realm, clock, session).Time(s_loginChain, HttpWarmRounds, HttpRounds);
+            overHttp.Sort();
+
             yield return new("world.make_ms", makeMs, "ms");
             yield return new("world.catchup_week_ms", Median(weeks.Skip(1)), "ms");
             yield return new("world.request_ms", Median(requests.Skip(requests.Count / 2)), "ms");
+            yield return new("world.request_http_ms", overHttp[overHttp.Count / 2], "ms");
+            yield return new("world.request_p99_ms", overHttp[overHttp.Count * 99 / 100], "ms");
         }
         finally
         {
