@@ -9,7 +9,7 @@ namespace Galewright.Dev.Benchmarks;
 
 /// <summary>
 /// A world of the default size in a saved-games file: a week of its residents' life caught up by one request, and the login
-/// chain's requests once it is caught up, in the process and over HTTP.
+/// chain's requests once it is caught up; and the same requests over HTTP to the local server, as the game sends them.
 /// </summary>
 internal sealed class WorldBenchmark : IBenchmark
 {
@@ -51,7 +51,7 @@ internal sealed class WorldBenchmark : IBenchmark
             for (int round = 0; round < ChainRounds; round++)
                 requests.AddRange(s_loginChain.Select(protocol => Milliseconds(() => Ask(realm, session, protocol))));
 
-            var overHttp = new RequestsOverHttp(realm, clock, session).Time(s_loginChain, HttpWarmRounds, HttpRounds);
+            var overHttp = RequestsOverHttp.Time(s_loginChain, HttpWarmRounds, HttpRounds);
             overHttp.Sort();
 
             yield return new("world.make_ms", makeMs, "ms");
