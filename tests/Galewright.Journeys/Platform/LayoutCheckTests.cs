@@ -29,6 +29,7 @@ public sealed class LayoutCheckTests : IDisposable
         ["an image over part of a text"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40),
         ["a frame over the whole text"] = s => s.CoverAfter(inPopup: false, 0, 0, 240, 60),
         ["a popup's dim over the text"] = s => s.CoverAfter(inPopup: true, 0, 0, 2000, 1000),
+        ["a scroll's row beneath the window's bar"] = s => s.RowBeneathBar(),
         ["a stamp on its way down"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).ScaleTo(Vector3.One * 2, 1),
         ["a glow over a text"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).Get<Image>().Sprite = Assets.Current.FindSprite("Kit/glow"),
         ["a text running onto an icon"] = s => s.IconBefore(s.Panel(), 60, 0, 48),
@@ -61,6 +62,7 @@ public sealed class LayoutCheckTests : IDisposable
         { "an image over part of a text", "covered" },
         { "a frame over the whole text", null },
         { "a popup's dim over the text", null },
+        { "a scroll's row beneath the window's bar", null },
         { "a stamp on its way down", null },
         { "a glow over a text", null },
         { "a text running onto an icon", "over an icon" },
@@ -156,6 +158,15 @@ public sealed class LayoutCheckTests : IDisposable
     {
         Box(panel, "Icon", x, y, size, size);
         Text(panel, "Hearty Meal", 0, 0, 160, 30);
+    }
+
+    private void RowBeneathBar()
+    {
+        var panel = Panel();
+        var list = Box(panel, "List", 0, 0, 400, 300);
+        list.Add<Scroll>();
+        Text(new Node("Content", list) { Size = new(400, 600) }, "Hearty Meal", 0, 140, 160, 30);
+        Box(panel, "Bar", 0, 150, 400, 24);
     }
 
     /// <summary>A level on a hero's card, under the check mark that selects the card.</summary>

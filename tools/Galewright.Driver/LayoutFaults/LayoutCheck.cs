@@ -18,7 +18,8 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// <item>"cut off": a text partly beyond the screen, or beyond a mask that is not a scroll's (a scroll shows rows half in view, and
 /// what the player drags along may reach past the screen);</item>
 /// <item>"text over text": two shown texts whose letters overlap;</item>
-/// <item>"covered": an image drawn after a text over part of it (one over all of it is the text's frame or glass);</item>
+/// <item>"covered": an image drawn after a text over part of it (one over all of it is the text's frame or glass, and an open
+/// drop-down's list lies over what is below it);</item>
 /// <item>"over an icon": a text over part of an image of its own window or popup that is drawn before it and above its own backing,
 /// and that is not its ancestor (a text sits on its own button, panel or frame, and on whatever image holds all of it);</item>
 /// <item>"raw text": a text key or markup shown as it stands;</item>
@@ -26,7 +27,8 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along.</item>
 /// </list>
 /// A text and an image that both lie on one icon (an image or button no larger than <see cref="IconSize"/>), such as a count and a
-/// badge on a hero's card, are that icon's parts, and may overlap. Overlaps within <see cref="Geometry.Slack"/> do not count.
+/// badge on a hero's card, are that icon's parts, and may overlap. A text in what the player drags along, such as a scroll's rows,
+/// passes beneath what the window draws over it. Overlaps within <see cref="Geometry.Slack"/> do not count.
 /// </summary>
 public static partial class LayoutCheck
 {
@@ -48,7 +50,8 @@ public static partial class LayoutCheck
             faults.AddRange(Overflow(text));
             faults.AddRange(CutOff(text));
             faults.AddRange(RawText(text));
-            faults.AddRange(texts.Skip(index + 1).Where(other => !text.IsToast && !other.IsToast && Overlap(text, other))
+            faults.AddRange(texts.Skip(index + 1)
+                .Where(other => !text.IsToast && !other.IsToast && !text.PassesBeneath(other) && Overlap(text, other))
                 .Select(other => new LayoutFault("text over text", text.ToString(), other.ToString())));
             faults.AddRange(Covered(text, images));
             faults.AddRange(OverIcon(text, images));
@@ -96,8 +99,8 @@ public static partial class LayoutCheck
     }
 
     private static IEnumerable<LayoutFault> Covered(SeenText text, List<SeenImage> images) => images
-        .Where(image => image.Order > text.Order && !image.IsToast && image.Alpha >= SeeThrough && CoversPart(image, text))
-        .Where(image => !OnOneIcon(text, image, images))
+        .Where(image => image.Order > text.Order && !image.IsToast && !image.IsDropped && image.Alpha >= SeeThrough)
+        .Where(image => !text.PassesBeneath(image) && CoversPart(image, text) && !OnOneIcon(text, image, images))
         .Select(image => new LayoutFault("covered", text.ToString(), image.ToString()));
 
     private static IEnumerable<LayoutFault> OverIcon(SeenText text, List<SeenImage> images)

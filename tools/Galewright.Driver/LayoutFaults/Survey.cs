@@ -99,9 +99,16 @@ internal abstract record Seen(Component Visual, int Order, Node Owner)
     /// <summary>On its way somewhere, as a popup that punches in or a stamp that falls: a frame of a film, not a layout.</summary>
     public bool IsMoving { get; } = Tween.IsMoving(Visual.Node);
 
-    /// <summary>In what the player drags along, a scroll, the map's wheel or the town, which may show it only in part at the screen's edge.</summary>
-    public bool IsDragged =>
-        Node.InParents<Scroll>() is not null || Node.InParents<RoundScroll>() is not null || Node.InParents<LobbyBackgroundManager>() is not null;
+    /// <summary>
+    /// What the player drags along, a scroll, the map's wheel or the town, if this lies in one: it may show only in part at the
+    /// screen's edge, and pass beneath what the window draws over it.
+    /// </summary>
+    public Node? Dragged => Node.InParents<Scroll>()?.Node ?? Node.InParents<RoundScroll>()?.Node ?? Node.InParents<LobbyBackgroundManager>()?.Node;
+
+    public bool IsDragged => Dragged is not null;
+
+    /// <summary>Whether this lies in something dragged that the other does not: it passes beneath the other, wherever it is dragged.</summary>
+    public bool PassesBeneath(Seen other) => Dragged is { } dragged && !other.Node.IsWithin(dragged) && other.Order > Order;
 
     public bool IsToast => Owner.TryGet<PopupToast>() is not null;
 
@@ -113,9 +120,9 @@ internal abstract record Seen(Component Visual, int Order, Node Owner)
 internal sealed record SeenText(Label Label, int Order, Node Owner, IReadOnlyList<Clip> Clips, IReadOnlyList<Rect> Lines, ShownText Shown)
     : Seen(Label, Order, Owner)
 {
-    /// <summary>The lines as far as the masks let them show.</summary>
+    /// <summary>The lines as far as the masks and the screen let them show.</summary>
     public IEnumerable<Rect> Visible => Lines
-        .Select(line => Clips.Aggregate(line, (visible, clip) => Geometry.Intersection(visible, clip.Area)))
+        .Select(line => Clips.Aggregate(Geometry.Intersection(line, Screen.Rect), (visible, clip) => Geometry.Intersection(visible, clip.Area)))
         .Where(line => line is { Width: > 0, Height: > 0 });
 
     public override string ToString() => $"\"{string.Join(" ", Shown.Lines.Select(line => line.Text.Trim()))}\" ({Place})";
@@ -124,12 +131,15 @@ internal sealed record SeenText(Label Label, int Order, Node Owner, IReadOnlyLis
 /// <summary>An image, with the part of its rectangle that the masks let show and its opacity.</summary>
 internal sealed record SeenImage(Image Image, int Order, Node Owner, Rect Area, float Alpha) : Seen(Image, Order, Owner)
 {
-    // Soft light and shade that texts show through, by the last part of their sprites' names.
-    private static readonly string[] s_seeThrough = ["glow", "shadow", "halo", "rays", "shine", "sparkle", "light"];
+    // Soft light and shade that texts show through, by their nodes' names or the last part of their sprites' names.
+    private static readonly string[] s_seeThrough = ["glow", "shadow", "halo", "rays", "sunburst", "shine", "sparkle", "light"];
 
     /// <summary>Light or shade rather than a surface, which covers nothing.</summary>
-    public bool IsSoft => Image.Sprite?.Name.Split('/')[^1] is { } name
-        && s_seeThrough.Any(word => name.Contains(word, StringComparison.OrdinalIgnoreCase));
+    public bool IsSoft => new[] { Node.Name, Image.Sprite?.Name.Split('/')[^1] ?? "" }
+        .Any(name => s_seeThrough.Any(word => name.Contains(word, StringComparison.OrdinalIgnoreCase)));
+
+    /// <summary>Part of an open drop-down's list, which lies over what is below it as a popup would.</summary>
+    public bool IsDropped => Node.InParents<DropDown>() is { } dropDown && Node.IsWithin(dropDown.Node.Child("List"));
 
     /// <summary>A plain colour over the whole screen, which hides what is behind it.</summary>
     public bool IsDim => Image.Sprite is null && Geometry.Contains(Area, Screen.Rect);
