@@ -39,7 +39,9 @@ public sealed class LayoutCheckTests : IDisposable
         ["a caption wider than its shortcut"] = s => s.Shortcut("Explorer's Welcome Pack"),
         ["a text key"] = s => s.Text(s.Panel(), "Ui.Guild.042", 0, 0, 300, 30),
         ["markup cut in the middle of a tag"] = s => s.Text(s.Panel(), "Halara <color=#3FD9FF>Windmere</col", 0, 0, 400, 30),
-        ["markup shown as typed"] = s => s.Text(s.Panel(), "<color=#3FD9FF>Windmere</color>", 0, 0, 400, 30, markup: false),
+        ["what a player typed, shown as typed"] = s => s.Text(s.Panel(), "<b>Room for one more?</b>", 0, 0, 400, 30, markup: false),
+        ["a text under two panels of a popup"] = s => s.UnderTwoPanels(),
+        ["a page's header under its frame's ribbon"] = s => s.HeaderUnderRibbon(),
         ["a name in its colour"] = s => s.Text(s.Panel(), "Halara <color=#3FD9FF>Windmere</color>", 0, 0, 400, 30),
         ["a button past the screen's edge"] = s => s.Box(s.Panel(), "Close", 630, 340, 54, 54).Add<Button>(),
         ["a button that dims the screen"] = s => s.Box(s.Panel(), "Close", 0, 0, 3000, 2000).Add<Button>(),
@@ -72,7 +74,9 @@ public sealed class LayoutCheckTests : IDisposable
         { "a caption wider than its shortcut", "over an icon" },
         { "a text key", "raw text" },
         { "markup cut in the middle of a tag", "raw text" },
-        { "markup shown as typed", "raw text" },
+        { "what a player typed, shown as typed", null },
+        { "a text under two panels of a popup", null },
+        { "a page's header under its frame's ribbon", "covered" },
         { "a name in its colour", null },
         { "a button past the screen's edge", "off the screen" },
         { "a button that dims the screen", null },
@@ -158,6 +162,24 @@ public sealed class LayoutCheckTests : IDisposable
     {
         Box(panel, "Icon", x, y, size, size);
         Text(panel, "Hearty Meal", 0, 0, 160, 30);
+    }
+
+    private void UnderTwoPanels()
+    {
+        Text(Panel(), "Hearty Meal", 0, 0, 160, 30);
+        var popup = new Node("Popup", m_game.Stage);
+        Box(popup, "Left", -50, 0, 100, 100);
+        Box(popup, "Right", 50, 0, 100, 100);
+    }
+
+    /// <summary>A window that draws its back, then a page with a header, then its ribbon over the page's top.</summary>
+    private void HeaderUnderRibbon()
+    {
+        var frame = Box(m_game.Stage, "Frame", 0, 0, 1280, 720);
+        var page = Box(frame, "Page", 0, 0, 600, 400);
+        page.Add<PopupBase>();
+        Text(page, "Last seen", 0, 180, 160, 30);
+        Box(frame, "Ribbon", 0, 190, 440, 64);
     }
 
     private void RowBeneathBar()

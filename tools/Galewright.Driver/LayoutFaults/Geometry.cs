@@ -16,6 +16,13 @@ internal static class Geometry
     /// <summary>Whether the rectangles share more than the slack each way.</summary>
     public static bool Overlap(Rect a, Rect b) => Intersection(a, b) is { Width: > Slack, Height: > Slack };
 
+    /// <summary>The corners of a rectangle, moved in by the slack, and its middle.</summary>
+    public static IEnumerable<Vector2> Landmarks(Rect rect)
+    {
+        var inner = Rect.Around(rect.Center, Vector2.Max(rect.Size - new Vector2(2 * Slack), Vector2.Zero));
+        return [inner.Min, inner.Max, new(inner.X, inner.Top), new(inner.Right, inner.Y), inner.Center];
+    }
+
     /// <summary>Whether the inner rectangle lies within the outer, give or take the slack.</summary>
     public static bool Contains(Rect outer, Rect inner) =>
         inner.X >= outer.X - Slack && inner.Right <= outer.Right + Slack && inner.Y >= outer.Y - Slack && inner.Top <= outer.Top + Slack;

@@ -10,19 +10,20 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 
 /// <summary>
 /// Finds what a player would see as badly laid out, from the nodes that the picture is drawn from and the labels' own laid-out lines.
-/// A text counts as shown unless it is hidden, fully transparent, cut away by masks, or wholly behind something of another window or
-/// popup that is drawn later, such as a popup's dim layer. What a tween is moving is a frame of a film and is left out, and so are
+/// A text counts as shown unless it is hidden, fully transparent, cut away by masks, or wholly behind what another window or popup,
+/// drawn wholly later, draws over it, such as a popup's dim layer. What a tween is moving is a frame of a film and is left out, and so are
 /// images of soft light and shade (<see cref="SeenImage.IsSoft"/>), which cover nothing. Then:
 /// <list type="bullet">
 /// <item>"overflow": a text that does not fit its box even at its smallest size;</item>
 /// <item>"cut off": a text partly beyond the screen, or beyond a mask that is not a scroll's (a scroll shows rows half in view, and
 /// what the player drags along may reach past the screen);</item>
 /// <item>"text over text": two shown texts whose letters overlap;</item>
-/// <item>"covered": an image drawn after a text over part of it (one over all of it is the text's frame or glass, and an open
-/// drop-down's list lies over what is below it);</item>
+/// <item>"covered": an image drawn after a text over part of it, or of another window or popup over all of it (one of its own over
+/// all of it is its frame or glass, and an open drop-down's list lies over what is below it);</item>
 /// <item>"over an icon": a text over part of an image of its own window or popup that is drawn before it and above its own backing,
 /// and that is not its ancestor (a text sits on its own button, panel or frame, and on whatever image holds all of it);</item>
-/// <item>"raw text": a text key or markup shown as it stands;</item>
+/// <item>"raw text": a text key, or markup that the label could not read, such as a tag cut off (a label that shows what a player
+/// typed shows it as typed);</item>
 /// <item>"toast": a toast over a text of the screen beneath;</item>
 /// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along.</item>
 /// </list>
@@ -71,11 +72,19 @@ public static partial class LayoutCheck
         return visible.Count > 0 && !IsHidden(text, visible, drawn);
     }
 
-    /// <summary>Whether something of another window or popup, drawn later, lies over all of these parts of what was drawn.</summary>
-    private static bool IsHidden(Seen seen, List<Rect> parts, IReadOnlyList<Seen> drawn) =>
-        drawn.Skip(seen.Order + 1).OfType<SeenImage>().Any(image => image.Owner != seen.Owner && !image.IsToast && !image.IsSoft
-            && image.Alpha >= SeeThrough
-            && parts.All(part => Geometry.Contains(image.Area, part)));
+    /// <summary>
+    /// Whether windows or popups drawn wholly later lie over all of these parts of what was drawn: over their corners and middles, one
+    /// image or several together. A window that draws some of its parts before and some after, such as a frame around pages, does not
+    /// hide what it lays its parts over.
+    /// </summary>
+    private static bool IsHidden(Seen seen, List<Rect> parts, IReadOnlyList<Seen> drawn)
+    {
+        var covers = drawn.Skip(seen.Order + 1).OfType<SeenImage>()
+            .Where(image => image.Owner != seen.Owner && !image.IsToast && !image.IsSoft && image.Alpha >= SeeThrough)
+            .Where(image => drawn.First(other => other.Owner == image.Owner).Order > seen.Order)
+            .Select(image => image.Area).ToList();
+        return covers.Count > 0 && parts.SelectMany(Geometry.Landmarks).All(point => covers.Any(cover => cover.Contains(point)));
+    }
 
     private static IEnumerable<LayoutFault> Overflow(SeenText text)
     {
@@ -94,13 +103,14 @@ public static partial class LayoutCheck
     private static IEnumerable<LayoutFault> RawText(SeenText text)
     {
         var shown = string.Join("\n", text.Shown.Lines.Select(line => line.Text));
-        if (GameDriver.LooksLikeKey(text.Label.Text.Trim()) || Markup.IsMatch(shown))
-            yield return new("raw text", text.ToString(), text.Label.Markup ? "shown with markup read" : "shown as typed");
+        if (GameDriver.LooksLikeKey(text.Label.Text.Trim()) || (text.Label.Markup && Markup.IsMatch(shown)))
+            yield return new("raw text", text.ToString(), "its text");
     }
 
     private static IEnumerable<LayoutFault> Covered(SeenText text, List<SeenImage> images) => images
         .Where(image => image.Order > text.Order && !image.IsToast && !image.IsDropped && image.Alpha >= SeeThrough)
-        .Where(image => !text.PassesBeneath(image) && CoversPart(image, text) && !OnOneIcon(text, image, images))
+        .Where(image => !text.PassesBeneath(image) && !OnOneIcon(text, image, images))
+        .Where(image => CoversPart(image, text) || (image.Owner != text.Owner && Covers(image, text)))
         .Select(image => new LayoutFault("covered", text.ToString(), image.ToString()));
 
     private static IEnumerable<LayoutFault> OverIcon(SeenText text, List<SeenImage> images)
@@ -162,9 +172,8 @@ public static partial class LayoutCheck
         image.Node.TryGet<Button>() is not null && !image.IsDragged && Geometry.Intersection(image.Area, Screen.Rect) is { Width: > 0, Height: > 0 }
         && !Geometry.Contains(Screen.Rect, image.Area) && !Geometry.Contains(image.Area, Screen.Rect);
 
-    private static bool CoversPart(SeenImage image, SeenText text)
-    {
-        var visible = text.Visible.ToList();
-        return visible.Any(line => Geometry.Overlap(image.Area, line)) && !visible.All(line => Geometry.Contains(image.Area, line));
-    }
+    private static bool CoversPart(SeenImage image, SeenText text) =>
+        text.Visible.Any(line => Geometry.Overlap(image.Area, line)) && !Covers(image, text);
+
+    private static bool Covers(SeenImage image, SeenText text) => text.Visible.All(line => Geometry.Contains(image.Area, line));
 }
