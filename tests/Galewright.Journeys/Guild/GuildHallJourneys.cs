@@ -31,8 +31,12 @@ public sealed class GuildHallJourneys
         Assert.False(Popup.GuildJoin.IsOpened);
         Assert.Equal(GUILD_MENU_TYPE.None, hall.SelectedType);
         Assert.True(game.IsShown("3D Camera"));
+        Assert.True(game.IsShown("TopUI/Currency2"));
         game.Back();
         game.UntilGone<WindowGuild>();
+
+        // The town's header is back to rubies and gold.
+        Assert.Equal([true, true, false], [.. Enumerable.Range(0, 3).Select(counter => game.IsShown($"TopUI/Currency{counter}"))]);
     }
 
     [Fact]

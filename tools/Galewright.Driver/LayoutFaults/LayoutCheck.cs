@@ -73,15 +73,15 @@ public static partial class LayoutCheck
     }
 
     /// <summary>
-    /// Whether windows or popups drawn wholly later lie over all of these parts of what was drawn: over their corners and middles, one
-    /// image or several together. A window that draws some of its parts before and some after, such as a frame around pages, does not
-    /// hide what it lays its parts over.
+    /// Whether windows or popups drawn wholly later, or panels larger than an icon, lie over all of these parts of what was drawn: over
+    /// their corners and middles, one image or several together. A window that draws some of its parts before and some after, such as
+    /// a frame around pages, hides what it lays its panels over, but not what its smaller parts, such as a ribbon, cross.
     /// </summary>
     private static bool IsHidden(Seen seen, List<Rect> parts, IReadOnlyList<Seen> drawn)
     {
         var covers = drawn.Skip(seen.Order + 1).OfType<SeenImage>()
             .Where(image => image.Owner != seen.Owner && !image.IsToast && !image.IsSoft && image.Alpha >= SeeThrough)
-            .Where(image => drawn.First(other => other.Owner == image.Owner).Order > seen.Order)
+            .Where(image => drawn.First(other => other.Owner == image.Owner).Order > seen.Order || IsPanel(image))
             .Select(image => image.Area).ToList();
         return covers.Count > 0 && parts.SelectMany(Geometry.Landmarks).All(point => covers.Any(cover => cover.Contains(point)));
     }
@@ -171,6 +171,8 @@ public static partial class LayoutCheck
     private static bool IsCutButton(SeenImage image) =>
         image.Node.TryGet<Button>() is not null && !image.IsDragged && Geometry.Intersection(image.Area, Screen.Rect) is { Width: > 0, Height: > 0 }
         && !Geometry.Contains(Screen.Rect, image.Area) && !Geometry.Contains(image.Area, Screen.Rect);
+
+    private static bool IsPanel(SeenImage image) => image.Area is { Width: > IconSize, Height: > IconSize };
 
     private static bool CoversPart(SeenImage image, SeenText text) =>
         text.Visible.Any(line => Geometry.Overlap(image.Area, line)) && !Covers(image, text);
