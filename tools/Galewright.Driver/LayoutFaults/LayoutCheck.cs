@@ -22,8 +22,8 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// all of it is its frame or glass, and an open drop-down's list lies over what is below it);</item>
 /// <item>"over an icon": a text over part of an image of its own window or popup that is drawn before it and above its own backing,
 /// and that is not its ancestor (a text sits on its own button, panel or frame, and on whatever image holds all of it);</item>
-/// <item>"raw text": a text key, or markup that the label could not read, such as a tag cut off (a label that shows what a player
-/// typed shows it as typed);</item>
+/// <item>"raw text": a text key, markup that the label could not read, such as a tag cut off, or the game's colour tag in a label
+/// that does not read markup (such a label shows what a player typed as typed);</item>
 /// <item>"toast": a toast over a text of the screen beneath;</item>
 /// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along.</item>
 /// </list>
@@ -66,6 +66,10 @@ public static partial class LayoutCheck
     [GeneratedRegex(@"</?(?:color|col|img|b)(?:[=>]|$)")]
     private static partial Regex Markup { get; }
 
+    // The game writes colour tags, as around a player's world; a player who types one into a name sees it as typed.
+    [GeneratedRegex(@"<color=#[0-9A-Fa-f]{6}")]
+    private static partial Regex ColourTag { get; }
+
     private static bool IsShown(SeenText text, IReadOnlyList<Seen> drawn)
     {
         var visible = text.Visible.ToList();
@@ -103,7 +107,7 @@ public static partial class LayoutCheck
     private static IEnumerable<LayoutFault> RawText(SeenText text)
     {
         var shown = string.Join("\n", text.Shown.Lines.Select(line => line.Text));
-        if (GameDriver.LooksLikeKey(text.Label.Text.Trim()) || (text.Label.Markup && Markup.IsMatch(shown)))
+        if (GameDriver.LooksLikeKey(text.Label.Text.Trim()) || (text.Label.Markup ? Markup : ColourTag).IsMatch(shown))
             yield return new("raw text", text.ToString(), "its text");
     }
 
