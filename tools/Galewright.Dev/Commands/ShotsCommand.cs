@@ -10,6 +10,7 @@ namespace Galewright.Dev.Commands;
 internal sealed class ShotsCommand : ICommand
 {
     private const string FaultList = "layout-faults.txt";
+    private const string UnpicturedList = "unpictured.txt";
 
     public string Name => "shots";
 
@@ -33,6 +34,8 @@ internal sealed class ShotsCommand : ICommand
         var faults = albums.SelectMany(pair => pair.album.Faults).ToList();
         Directory.CreateDirectory(root);
         File.WriteAllLines(Path.Combine(root, FaultList), faults);
+        if (filters is [])
+            ListUnpictured(root, albums.SelectMany(pair => pair.album.Screens).ToHashSet());
         Console.WriteLine($"{albums.Sum(pair => pair.album.Taken)} pictures, {faults.Count} layout faults");
         return failed == 0 && faults.Count == 0 ? 0 : 1;
     }
@@ -50,6 +53,19 @@ internal sealed class ShotsCommand : ICommand
         }
         GameSetup.Language = language;
         return arguments = [.. arguments[..at], .. arguments[(at + 2)..]];
+    }
+
+    /// <summary>Writes the window and popup templates that no picture shows, for the scripts still to write.</summary>
+    private static void ListUnpictured(string root, HashSet<string> pictured)
+    {
+        var sources = Path.GetFullPath("../../content", ContentFolder.Find());
+        var templates = Directory.EnumerateFiles(sources, "*.xml", SearchOption.AllDirectories)
+            .Where(path => path.Contains("/UI/Window/") || path.Contains("/UI/Popup/"))
+            .Select(Path.GetFileNameWithoutExtension).OfType<string>()
+            .Where(name => name.StartsWith("Window", StringComparison.Ordinal) || name.StartsWith("Popup", StringComparison.Ordinal));
+        var missing = templates.Where(name => !pictured.Contains(name)).Distinct().Order().ToList();
+        File.WriteAllLines(Path.Combine(root, UnpicturedList), missing);
+        Console.WriteLine($"{missing.Count} windows and popups in no picture: {UnpicturedList}");
     }
 
     private static string NameOf(IShotScript script) => script.GetType().Name.Replace("Shots", "").ToLowerInvariant();

@@ -1,3 +1,4 @@
+using Galewright.Client.Framework;
 using Galewright.Driver.LayoutFaults;
 using SkiaSharp;
 
@@ -17,6 +18,9 @@ internal sealed class Album(string folder)
     /// <summary>Each names the script, the picture and the elements.</summary>
     public IReadOnlyList<string> Faults => m_faults;
 
+    /// <summary>The windows and popups that the screens taken show, by their class names.</summary>
+    public HashSet<string> Screens { get; } = [];
+
     /// <summary>Saves the whole screen, puts it on the script's contact sheet, and checks its layout.</summary>
     public void Take(GameDriver game, string name)
     {
@@ -24,6 +28,8 @@ internal sealed class Album(string folder)
         picture.SavePng(Path.Combine(folder, $"{name}.png"));
         m_screens.Add(name, picture);
         Taken++;
+        foreach (var screen in Scene.FindAll<WindowBase>().Concat<Component>(Scene.FindAll<PopupBase>()))
+            Screens.Add(screen.GetType().Name);
         foreach (var fault in LayoutCheck.Find())
         {
             var line = $"{Path.GetFileName(folder)}/{name}: {fault}";
