@@ -18,7 +18,7 @@ internal sealed class Album(string folder)
     /// <summary>Each names the script, the picture and the elements.</summary>
     public IReadOnlyList<string> Faults => m_faults;
 
-    /// <summary>The windows and popups that the screens taken show, by their class names.</summary>
+    /// <summary>The windows and popups that the screens taken show, by their class and template names.</summary>
     public HashSet<string> Screens { get; } = [];
 
     /// <summary>Saves the whole screen, puts it on the script's contact sheet, and checks its layout.</summary>
@@ -29,7 +29,7 @@ internal sealed class Album(string folder)
         m_screens.Add(name, picture);
         Taken++;
         foreach (var screen in Scene.FindAll<WindowBase>().Concat<Component>(Scene.FindAll<PopupBase>()))
-            Screens.Add(screen.GetType().Name);
+            Screens.UnionWith([screen.GetType().Name, screen.Node.Name.Replace(Template.CopySuffix, "")]);
         foreach (var fault in LayoutCheck.Find())
         {
             var line = $"{Path.GetFileName(folder)}/{name}: {fault}";
