@@ -136,6 +136,9 @@ public sealed class BoardJourneys
         Assert.Equal(0, dice.DicePlayer.CurrentCell);
         game.Until(() => Popup.DiceFinish.IsOpened);
         Assert.True(game.IsShown("PopupDiceFinish/Deco"));
+        // The line under the prize names it.
+        string prize = WorldData.Tables.GetItemData(Reward.From(Popup.DiceFinish.Data!).Index)!.IT_NameString;
+        Assert.Contains(prize, game.TextOf("PopupDiceFinish/textBar/Text"));
         // The start cell may pay a golden die back.
         uint golden = WorldData.Player.GetItemCount(GoldenDie);
 
