@@ -71,12 +71,26 @@ public sealed partial class PurchaseManager
     private static void Announce(Struct.DataShop product, List<Struct.RewardData> rewards)
     {
         if (product.buy_value == 0)
-            Popup.Toast.ShowToast("Toast.Msg.067");
+            Toast(LanguageManager.GetText("Toast.Msg.067"));
+        else if (product.shop_index == Prices.RandomGoldProduct)
+            Toast(LanguageManager.GetText("Shop.GoldRank.Won", Util.IntToStrBySpecificCulture(GoldOf(rewards))));
         else if (!s_thanks.TryGetValue(product.shop_index, out string? key))
-            Popup.Toast.ShowToast("Toast.Msg.053", Util.GetShopItemName(product));
+            Toast(LanguageManager.GetText("Toast.Msg.053", Util.GetShopItemName(product)));
         else if (rewards is [var first, ..])
             Popup.MsgBox.ShowPopupOneBtnByText(LanguageManager.GetText(key, Reward.From(first).Count), null, PopupMsgBox.OkKey);
     }
+
+    /// <summary>In the shop the news goes where it covers no goods; elsewhere it is the common toast.</summary>
+    private static void Toast(string text)
+    {
+        if (WindowGeneralShop.Shown is { } shop)
+            shop.ShowToast(text);
+        else
+            Popup.Toast.ShowToastByText(text);
+    }
+
+    private static ulong GoldOf(List<Struct.RewardData> rewards) =>
+        (ulong)rewards.Where(reward => reward.item?.index == (uint)ItemIndex.Gold).Sum(reward => (long)reward.item!.count);
 
     private bool Begin(Action<PURCHASE_TAKE.Ack>? onFinish, Action<ErrorData>? onFail)
     {

@@ -11,6 +11,9 @@ public sealed partial class WindowGeneralShop : WindowBase
     private const uint GuildMenu = 4;
     private const uint GuildMineMenu = 5;
     private const uint ExplorationMenu = 6;
+
+    // The exchange's offers are bought with its coins, so the tab shows them as the coin tab does.
+    private const uint MarketMenu = 10;
     private const string NotOpenToast = "Toast.Msg.071";
 
     [Child("MenuScroll/Viewport/Content")] private readonly Layout m_menuGrid = null!;
@@ -23,6 +26,8 @@ public sealed partial class WindowGeneralShop : WindowBase
     [Child("Common/RefreshTime/LeftTime")] private readonly Label m_refreshTimeText = null!;
     [Child("Common/EventTitleBox")] private readonly Node m_eventTitleBox = null!;
     [Child("Common/EventTitleBox/Name")] private readonly Label m_eventTitleText = null!;
+    [Child("Common/Toast")] private readonly Node m_toast = null!;
+    [Child("Common/Toast/Text")] private readonly Label m_toastText = null!;
     [Child("PurchaseCancelText")] private readonly Label m_purchaseCancelText = null!;
     [Child("PurchaseCancelText/PurchaseCancelLink")] private readonly Node m_purchaseCancelLinkBtn = null!;
 
@@ -147,7 +152,11 @@ public sealed partial class WindowGeneralShop : WindowBase
 
     public void SetActivePurchaseCancelText(bool active) => m_purchaseCancelText.SetActive(active);
 
-    protected override void OnUpdate() => UpdateRefreshTimer();
+    protected override void OnUpdate()
+    {
+        UpdateRefreshTimer();
+        UpdateToast();
+    }
 
     private static SHOP_LAYOUT_TYPE? LayoutOf(ShopUITableData row) =>
         Enum.IsDefined(row.SU_LayoutType) ? row.SU_LayoutType : null;
