@@ -93,6 +93,10 @@ public sealed partial class WindowGeneralShop : WindowBase
         UpdateEventTime();
         UpdateUI();
         Shop.ProcessShowFlag(shopType, tab);
+
+        // The mine fills its shop's stock while the shop is closed.
+        if ((shopType, tab) == ((uint)TypeShop.TYPE_SHOP_NORMAL, GuildMineMenu))
+            OnRefreshShopData();
     }
 
     public void SelectMenu(ShopUITableData row) => SelectMenu(row.SU_ShopType, row.SU_TabNumber);
