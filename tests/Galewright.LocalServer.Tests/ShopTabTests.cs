@@ -106,7 +106,7 @@ public sealed class ShopTabTests : IDisposable
         uint coins = player.With(state => state.Count(ItemIndex.Guild_coin));
         GUILD_SHOP_RESET.Ack reset = player.Send(new GUILD_SHOP_RESET.Req { guild_uid = guild });
         Assert.Equal(coins - row.SU_BtRfItemValue, reset.guild_coin_count);
-        Assert.Equal([10401u, 10402, 10403, 10404], reset.shop_list.Select(offer => offer.shop_index).Order().ToArray());
+        Assert.Equal(Enumerable.Range(10401, 8).Select(index => (uint)index), reset.shop_list.Select(offer => offer.shop_index).Order());
         Assert.DoesNotContain(player.Send(new PURCHASE_LIST.Req()).purchase_form_list, form => form.shop_index == GuildTokens);
         player.Send(Order(player, GuildTokens));
 
