@@ -96,6 +96,7 @@ public sealed class ShopTabJourneys
         game.Until(() => Window.ToastText.Length > 0);
         ulong won = (ulong)WorldData.Player.GetCurrency(ItemIndex.Gold) - gold;
         Assert.Equal(LanguageManager.GetText("Shop.GoldRank.Won", Util.IntToStrBySpecificCulture(won)), Window.ToastText);
+        AssertToastCoversNoText(game);
 
         game.Tap("Type1/LeftSlot/Normal/PrizeBtn");
         game.Until(() => Popup.RandomGoldRank.IsOpened);
@@ -209,7 +210,9 @@ public sealed class ShopTabJourneys
         game.Until(() => Popup.ExchangeItemInfo.IsOpened);
         game.Tap("Background/BtnBuy");
         game.Tap("PopupMsgBox/ButtonAccept");
-        game.UntilText(LanguageManager.GetText("Toast.Msg.053", ExchangeLook.NameOf(ItemType.Item_card, offer.item.index)));
+        game.Until(() => Window.ToastText == LanguageManager.GetText("Toast.Msg.053", ExchangeLook.NameOf(ItemType.Item_card, offer.item.index)));
+        Assert.False(Popup.Toast.IsOpened);
+        AssertToastCoversNoText(game);
 
         game.Relogin();
         Assert.Equal(coins - (uint)offer.price, game.Server.Count(ItemIndex.Auction_coin));
@@ -222,6 +225,18 @@ public sealed class ShopTabJourneys
         game.Until(() => window.Tiles.Count == WindowGuildExploration_Main.MAX_TILE_COUNT);
         game.Wait(3);
         return window;
+    }
+
+    /// <summary>The news of a purchase leaves the town's bar and every text of the tab readable.</summary>
+    private static void AssertToastCoversNoText(GameDriver game)
+    {
+        Rect toast = Screen.BoundsOf(game.Find("Common/Toast"));
+        var covered = Scene.FindAll<Label>().Where(label => label.Node.IsActiveInHierarchy && label.Text.Length > 0 && !label.Node.IsWithin(game.Find("Common/Toast")))
+            .Where(label => Overlap(toast, Screen.BoundsOf(label.Node)))
+            .Select(label => label.Text);
+        Assert.Empty(covered);
+
+        static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
     }
 
     private static Node TopBarPlus(ItemIndex currency) =>

@@ -80,14 +80,7 @@ public sealed partial class PurchaseManager
             Popup.MsgBox.ShowPopupOneBtnByText(LanguageManager.GetText(key, Reward.From(first).Count), null, PopupMsgBox.OkKey);
     }
 
-    /// <summary>In the shop the news goes where it covers no goods; elsewhere it is the common toast.</summary>
-    private static void Toast(string text)
-    {
-        if (WindowGeneralShop.Shown is { } shop)
-            shop.ShowToast(text);
-        else
-            Popup.Toast.ShowToastByText(text);
-    }
+    private static void Toast(string text) => WindowGeneralShop.Toast(text);
 
     private static ulong GoldOf(List<Struct.RewardData> rewards) =>
         (ulong)rewards.Where(reward => reward.item?.index == (uint)ItemIndex.Gold).Sum(reward => (long)reward.item!.count);

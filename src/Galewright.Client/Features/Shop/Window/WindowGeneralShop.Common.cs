@@ -41,6 +41,15 @@ public sealed partial class WindowGeneralShop
 
     public string ToastText => m_toast.IsActive ? m_toastText.Text : "";
 
+    /// <summary>News of a purchase: in the shop where it covers no goods, elsewhere the common toast.</summary>
+    public static void Toast(string text)
+    {
+        if (Shown is { } shop)
+            shop.ShowToast(text);
+        else
+            Popup.Toast.ShowToastByText(text);
+    }
+
     private void UpdateToast()
     {
         if (m_toastShown < 0)

@@ -16,6 +16,7 @@ public sealed partial class WindowGeneralShop : WindowBase
     private const uint MarketMenu = 10;
     private const string NotOpenToast = "Toast.Msg.071";
 
+    [Child("MenuScroll")] private readonly Scroll m_menuScroll = null!;
     [Child("MenuScroll/Viewport/Content")] private readonly Layout m_menuGrid = null!;
     [Child("MenuScroll/Viewport/Content/BtnMenu")] private readonly ShopMenuBtn m_firstMenu = null!;
     [Child("Common/RefreshBtn")] private readonly Node m_refreshBtn = null!;
@@ -92,6 +93,7 @@ public sealed partial class WindowGeneralShop : WindowBase
         SetCurrencyUI();
         UpdateEventTime();
         UpdateUI();
+        ShowSelectedMenu();
         Shop.ProcessShowFlag(shopType, tab);
 
         // The mine fills its shop's stock while the shop is closed.
@@ -196,6 +198,13 @@ public sealed partial class WindowGeneralShop : WindowBase
         else
             return true;
         return false;
+    }
+
+    /// <summary>A tab chosen from another screen may lie below the column's fold.</summary>
+    private void ShowSelectedMenu()
+    {
+        if (m_menuGrid.Node.InChildren<ShopMenuBtn>(includeHidden: false).Find(button => button.UiData?.SU_TabNumber == m_selectedMenu) is { } selected)
+            m_menuScroll.ScrollTo(selected.Node);
     }
 
     private void EndRefresh()
