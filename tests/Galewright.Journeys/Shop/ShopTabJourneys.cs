@@ -186,6 +186,7 @@ public sealed class ShopTabJourneys
         game.Until(() => Window.IsOpened && Window.GetShopTabNumber() == 6);
         uint runes = game.Server.Count(ItemIndex.Rune);
         Buy(game, SecretRunes);
+        game.Until(() => TopBar(ItemIndex.Guild_coin).Node.Child<Label>("Text").Text == Util.IntToStrBySpecificCulture(1000 - Product(SecretRunes).buy_value));
 
         game.Relogin();
         Assert.True(ShopState.IsOpenedExplShop);
@@ -239,8 +240,9 @@ public sealed class ShopTabJourneys
         static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
     }
 
-    private static Node TopBarPlus(ItemIndex currency) =>
-        Scene.FindAll<CurrencyUI>().Single(counter => counter.Node.IsActive && counter.Index == currency).Node.Child("BuyBtn");
+    private static CurrencyUI TopBar(ItemIndex currency) => Scene.FindAll<CurrencyUI>().Single(counter => counter.Node.IsActive && counter.Index == currency);
+
+    private static Node TopBarPlus(ItemIndex currency) => TopBar(currency).Node.Child("BuyBtn");
 
     private static void Buy(GameDriver game, uint product)
     {
