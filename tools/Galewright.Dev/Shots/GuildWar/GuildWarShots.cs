@@ -19,6 +19,11 @@ internal sealed class GuildWarShots : IShotScript
         game.OpenWarMap();
         Take("intro", 1);
         Take("world-map", 3);
+        game.Tap("Background/Guild1/Info/Button");
+        game.Until<PopupGuildWarDeclareList>();
+        Take("declare-list");
+        game.Back();
+        game.UntilGone<PopupGuildWarDeclareList>();
         game.SetWarDefence();
 
         game.Tap("Background/Guild1");
