@@ -128,6 +128,7 @@ internal static class GuildWarHandlers
     {
         (WarBook book, List<ulong> group, Guild.Guild own) = GroupOf(player, request.user_guild_uid);
         Refusal.Unless(WarCalendar.StateOf(book.Day) == State.TYPE_ON, Code.GUILD_WAR_STATE_OFF);
+        GuildRules.RefuseNewcomer(player);
         Refusal.If(request.target_guild_uid == own.Uid || !group.Contains(request.target_guild_uid), Code.GUILD_WAR_BATTLE_TARGET_ERROR);
         WarFront front = WarFronts.FrontOf(player.Transaction, player.World, book, request.target_guild_uid);
         Defender defender = front.At(request.target_location_idx) is { } found && found.Uid == request.target_user_uid
