@@ -45,10 +45,24 @@ public sealed class MineJourneys
         game.Tap("Background/Difficulty2");
         Assert.Equal(DUNGEON_DIFFICULTY.NORMAL, window.SelectedDifficulty);
 
+        // The mine log tells the player's dig of today and the deepest level of the vein.
+        ShowLog(game);
+        Assert.Equal(["Dug today", "Level 1 of the Verdant Vein"], [game.TextOf("GuildMineLogSlot/StateText"), game.TextOf("GuildMineLogSlot/Depth")]);
+        game.Tap("PopupGuildMineLog/BtnClose");
+
         game.Relogin();
         Assert.Contains(FirstLevel, game.Server.Read("MineProgress")["Cleared"]!.AsArray().Select(map => (uint)map!));
         game.TapBuilding("LobbyBtn_GuildMine");
         game.Until(() => WorldData.Player.GuildData.MineData.LastClearDungeonList?.Contains(FirstLevel) == true);
+        ShowLog(game);
+        Assert.Equal(["Not yet today", "Level 1 of the Verdant Vein"], [game.TextOf("GuildMineLogSlot/StateText"), game.TextOf("GuildMineLogSlot/Depth")]);
+    }
+
+    private static void ShowLog(GameDriver game)
+    {
+        Popup.GuildMineLog.Open();
+        Popup.GuildMineLog.SetData([PopupGuildMineLog.OwnRecord()]);
+        game.Until(() => game.IsShown("GuildMineLogSlot/StateText"));
     }
 
     [Fact]
