@@ -55,6 +55,19 @@ public static class GuildWarSteps
             game.Step(2);
         }
 
+        /// <summary>Watches to its end the film of the declarations of war on the own guild, if one plays.</summary>
+        public int WatchDeclarations()
+        {
+            int told = 0;
+            while (Popup.GuildWarDeclareEffect.IsOpened)
+            {
+                Popup.GuildWarDeclareEffect.Close();
+                told++;
+                game.Step();
+            }
+            return told;
+        }
+
         /// <summary>Opens the war's world map from where the player is, and waits for the group.</summary>
         public WindowGuildWar_WorldMap OpenWarMap()
         {
@@ -62,6 +75,7 @@ public static class GuildWarSteps
             var map = game.Until<WindowGuildWar_WorldMap>();
             game.Until(() => WorldData.Player.GuildData.WarData.MatchData is not null, what: "the war's match");
             game.Step(2);
+            game.WatchDeclarations();
             return map;
         }
     }
