@@ -9,8 +9,8 @@ internal static class ObjectDestroyHandlers
 {
     private const Define.TypeEventGroup Group = Define.TypeEventGroup.TYPE_EVENT_OBJECT_DESTORY;
 
-    /// <summary>The most hits one request may spend: ten breaks, about what a month of attendance brings.</summary>
-    public const uint MostHits = 1_000;
+    /// <summary>The most hits one request may spend: a hundred breaks, some milliseconds of work under the server's lock.</summary>
+    public const uint MostHits = 10_000;
 
     public static EVENT_QUEST_ACTION.Ack Hit(Player player, CalendarEvent objectEvent, EVENT_QUEST_ACTION.Req request)
     {

@@ -56,10 +56,10 @@ public sealed class ObjectDestroyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1_000u, true)]
-    [InlineData(1_001u, false)]
+    [InlineData(10_000u, true)]
+    [InlineData(10_001u, false)]
     [InlineData(10_000_000u, false)]
-    public void OneRequestSpendsAtMostAThousandItems(uint value, bool spent)
+    public void OneRequestSpendsAtMostTenThousandItems(uint value, bool spent)
     {
         TestPlayer player = m_server.NewPlayer();
         player.Edit(state => state.Grant(Hammer, 10_000_000));

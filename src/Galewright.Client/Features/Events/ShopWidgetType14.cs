@@ -13,7 +13,7 @@ public sealed class ShopWidgetType14 : ShopWidgetBase
     private const float GaugeWidth = 466;
 
     // The server spends at most this many items a request; more take another tap.
-    private const uint MostHits = 1_000;
+    private const uint MostHits = 10_000;
     private const float GaugeHeight = 27;
 
     private bool m_isFirstOpen = true;
