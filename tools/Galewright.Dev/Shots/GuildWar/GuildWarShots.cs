@@ -123,6 +123,14 @@ internal sealed class GuildWarShots : IShotScript
         game.Tap("PopupGuildWarDeclare/Background/Tabs/TabAlliances");
         game.Wait(1);
         album.Take(game, "alliance-list");
+
+        // The guilds free to ask, as a guild without an ally sees them.
+        var panels = Popup.GuildWarDeclare.Node.Search("Panels")!;
+        foreach (var panel in panels.Children)
+            panel.SetActive(false);
+        panels.Child("GuildWarAllianceDemand").Get<GuildWarAllianceDemand>().Open();
+        game.Wait(1);
+        album.Take(game, "alliance-demand-free");
         Popup.Instance.CloseAllPopup();
     }
 }
