@@ -9,7 +9,7 @@ namespace Galewright.LocalServer.Chat;
 /// Residents talk on their world's first common channel, each in their own language, show off their heroes and decks, and
 /// announce great evolutions to the whole world; every half hour the realm posts a notice. Each game minute has its say, drawn
 /// from the world's seed and the minute alone; a request of the world says the minutes since the last one, but no more than the
-/// last half hour, about as much as the chat window shows. A line waits in the realm's outbox until the chat room hands it out.
+/// last half hour, about as much as the chat window shows. A line is kept in the world's chat history at once, and waits in the realm's outbox until the chat room hands it out.
 /// </summary>
 internal static class ResidentChatter
 {
@@ -84,14 +84,20 @@ internal static class ResidentChatter
         int seed = Populating.Meet(transaction, player.World).Seed;
         List<Player> residents = Populating.ResidentsOf(transaction, player.World);
         var outbox = s_outboxes.GetOrCreateValue(transaction.Realm);
+        var history = transaction.OfWorld<ChatHistory>(player.World);
+        void Speak(Spoken spoken)
+        {
+            history.Keep(ChatLine.Of(spoken.Event, spoken.Record));
+            outbox.Enqueue(spoken);
+        }
         for (long minute = from + 1; minute <= now; minute++)
         {
             var random = new Random(CatchingUp.Mix(seed, s_hash, minute));
             var moment = new ChatMinute(transaction, player.World, DateTimeOffset.FromUnixTimeSeconds(minute * SecondsAMinute), random);
             if (minute % MinutesBetweenNotices == 0 && Line(moment, SpokenKind.Notice, English) is { } notice)
-                outbox.Enqueue(Notice(moment, notice));
+                Speak(Notice(moment, notice));
             if (residents.Count > 0 && Say(moment, residents[moment.Random.Next(residents.Count)], KindOf(moment.Random.Next(100))) is { } spoken)
-                outbox.Enqueue(spoken);
+                Speak(spoken);
         }
     }
 
