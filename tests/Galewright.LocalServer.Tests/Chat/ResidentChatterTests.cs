@@ -1,4 +1,6 @@
+using System.Text.RegularExpressions;
 using Galewright.LocalServer.Chat;
+using Galewright.LocalServer.Guild;
 using Galewright.LocalServer.Residents;
 
 namespace Galewright.LocalServer.Tests.Chat;
@@ -30,6 +32,49 @@ public sealed class ResidentChatterTests : IDisposable
             Assert.Contains(ulong.Parse(link.Record.contents!.Split('/')[0]), residents[link.Record.user_uid].Heroes);
         Assert.Contains(spoken, line => line is { Event: "all_chat", Record: { chat_type: 3, msg_type: 7 or 8 } });
         Assert.Empty(ResidentChatter.Take(m_server.Realm));
+    }
+
+    [Fact]
+    public void AnHourOfChatSaysNoLineTwiceAndItsBlanksAreTheSpeakersOwn()
+    {
+        TestPlayer player = m_server.NewPlayer();
+        player.Send(new GUILD_FIND.Req { country = 0 });
+        List<ResidentChatter.Spoken> spoken = [];
+        for (int visit = 0; visit < 6; visit++)
+        {
+            m_server.Advance(TimeSpan.FromMinutes(10));
+            player.Send(new NOTICE_UPDATE.Req());
+            spoken.AddRange(ResidentChatter.Take(m_server.Realm));
+        }
+
+        List<ChatRecord> talk = [.. spoken.Select(line => line.Record).Where(record => record.msg_type == 1)];
+        Assert.InRange(talk.Count, 25, 62);
+        Assert.Equal(talk.Count, talk.Select(record => record.contents).Distinct().Count());
+        var templates = player.With(state => state.Data.Rows(SpokenLine.Table, row => new SpokenLine(row)).Where(line => line.Blanks.Count > 0).ToList());
+        List<string> blanksSaid = [];
+        foreach (ChatRecord record in talk.Where(record => record.user_uid != 0))
+        {
+            Assert.DoesNotContain("{", record.contents, StringComparison.Ordinal);
+            foreach (SpokenLine template in templates)
+            {
+                var pattern = "^" + Regex.Replace(Regex.Escape(template.Text), @"\\\{(\w+)}", "(?<$1>.+)") + "$";
+                if (Regex.Match(record.contents!, pattern) is not { Success: true } match)
+                    continue;
+                var (heroes, guild) = player.With(state =>
+                {
+                    Player speaker = state.Transaction.FindPlayer(record.user_uid)!;
+                    return (speaker.Roster.Heroes.Values.Where(hero => hero.IsOwned).Select(hero => (speaker.RowOf(hero).CH_Name, $"{hero.Level}")).ToList(),
+                        speaker.Guild?.Name);
+                });
+                if (match.Groups["hero"].Success)
+                    Assert.Contains(heroes, hero => hero.CH_Name == match.Groups["hero"].Value && (!match.Groups["level"].Success || hero.Item2 == match.Groups["level"].Value));
+                if (match.Groups["guild"].Success)
+                    Assert.Equal(guild, match.Groups["guild"].Value);
+                blanksSaid.AddRange(template.Blanks);
+            }
+        }
+        Assert.Contains("hero", blanksSaid);
+        Assert.True(blanksSaid.Distinct().Count() >= 3, string.Join(' ', blanksSaid));
     }
 
     [Fact]
