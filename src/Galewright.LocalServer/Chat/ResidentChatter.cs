@@ -12,7 +12,7 @@ namespace Galewright.LocalServer.Chat;
 
 /// <summary>
 /// Residents talk on their world's first common channel, each in their own language, show off their heroes and decks, and
-/// announce great evolutions to the whole world; every half hour the realm posts a notice. Each game minute has its say, drawn
+/// link what they have put up on the exchange, announce great evolutions to the whole world; every half hour the realm posts a notice. Each game minute has its say, drawn
 /// from the world's seed and the minute alone; a request of the world says the minutes since the last one, but no more than the
 /// last half hour, about as much as the chat window shows. Residents talk of their heroes, their guild and its wars, the exchange,
 /// the arena and the events that run, and no line is said again before sixty others: an hour of chat does not repeat itself.
@@ -44,6 +44,7 @@ internal static class ResidentChatter
     {
         Talk,
         HeroLink,
+        OfferLink,
         DeckLink,
         HeroNews,
         GearNews,
@@ -53,7 +54,7 @@ internal static class ResidentChatter
     /// <summary>Out of a hundred steps, how many say what.</summary>
     private static readonly (int Share, Kind Kind)[] s_mix =
     [
-        (60, Kind.Talk), (12, Kind.HeroLink), (8, Kind.DeckLink), (7, Kind.HeroNews), (5, Kind.GearNews), (8, Kind.Silence),
+        (56, Kind.Talk), (12, Kind.HeroLink), (4, Kind.OfferLink), (8, Kind.DeckLink), (7, Kind.HeroNews), (5, Kind.GearNews), (8, Kind.Silence),
     ];
 
     /// <summary>What the residents have said since the last call, oldest first.</summary>
@@ -132,6 +133,9 @@ internal static class ResidentChatter
                 ? Common(step, speaker, 1, line.Text, line.Language)
                 : null,
             Kind.HeroLink => Heroes() is { Count: > 0 } heroes ? Common(step, speaker, 3, HeroPart(speaker, step.Random.GetItems([.. heroes], 1)[0])) : null,
+            Kind.OfferLink => step.Transaction.OfWorld<Market>(step.World).Entries.SelectMany(entry => entry.Units).FirstOrDefault(unit => unit.Seller == speaker.Uid) is { } unit
+                ? Common(step, speaker, 4, $"{(int)unit.Type}/{unit.Index}")
+                : null,
             Kind.DeckLink when speaker.Get<ArenaDefence>().Heroes.Any(uid => uid != 0) => Common(step, speaker, 2, DeckParts(speaker)),
             Kind.HeroNews => Heroes() is { Count: > 0 } heroes ? News(step, speaker, 8, $"{speaker.RowOf(Best(heroes)).CH_Index}") : null,
             Kind.GearNews => Heroes() is { Count: > 0 } heroes ? GearNews(step, speaker, Best(heroes)) : null,

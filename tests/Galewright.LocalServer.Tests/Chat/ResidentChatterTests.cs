@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Galewright.LocalServer.Chat;
+using Galewright.LocalServer.Exchange;
 using Galewright.LocalServer.Guild;
 using Galewright.LocalServer.Residents;
 
@@ -74,6 +75,12 @@ public sealed class ResidentChatterTests : IDisposable
             }
         }
         Assert.Contains("hero", blanksSaid);
+
+        // A linked item is one that its speaker has put up on the exchange.
+        var offers = spoken.Select(line => line.Record).Where(record => record.msg_type == 4).ToList();
+        Assert.NotEmpty(offers);
+        Assert.All(offers, offer => Assert.True(player.With(state => state.Transaction.OfWorld<Market>(state.World).Entries
+            .Exists(entry => $"{(int)entry.Type}/{entry.Index}" == offer.contents && entry.Units.Exists(unit => unit.Seller == offer.user_uid)))));
         Assert.True(blanksSaid.Distinct().Count() >= 3, string.Join(' ', blanksSaid));
     }
 
