@@ -12,7 +12,7 @@ namespace Galewright.LocalServer.Chat;
 
 /// <summary>
 /// Residents talk on their world's first common channel, each in their own language, show off their heroes and decks, and
-/// link what they have put up on the exchange, announce great evolutions to the whole world; every half hour the realm posts a notice. Each game minute has its say, drawn
+/// link what they have put up on the exchange, talk in the channels of the guilds that players share with them, announce great evolutions to the whole world; every half hour the realm posts a notice. Each game minute has its say, drawn
 /// from the world's seed and the minute alone; a request of the world says the minutes since the last one, but no more than the
 /// last half hour, about as much as the chat window shows. Residents talk of their heroes, their guild and its wars, the exchange,
 /// the arena and the events that run, and no line is said again before sixty others: an hour of chat does not repeat itself.
@@ -23,6 +23,7 @@ internal static class ResidentChatter
     private const int FirstCommonChannel = 1;
     private const int ChannelsPerWorld = 1_000_000;
     private const int CommonChat = 1;
+    private const int GuildChat = 2;
     private const int WorldChat = 3;
     private const uint English = 10;
 
@@ -31,7 +32,11 @@ internal static class ResidentChatter
     private const int MinutesBetweenNotices = 30;
     private const int SecondsAMinute = 60;
 
+    /// <summary>About one minute in this many, one of the guilds that a player belongs to hears one of its residents.</summary>
+    private const int MinutesBetweenGuildTalk = 6;
+
     private static readonly int s_hash = CatchingUp.StableHash(nameof(ResidentChatter));
+    private static readonly int s_guildHash = CatchingUp.StableHash(nameof(GuildChat));
 
     private static readonly Define.TypeEquipSlot[] s_slots = [TYPE_EQUIP_NECK, TYPE_EQUIP_RING, TYPE_EQUIP_ARMS, TYPE_EQUIP_HEAD, TYPE_EQUIP_BUST, TYPE_EQUIP_FOOT];
 
@@ -98,6 +103,7 @@ internal static class ResidentChatter
             history.Keep(ChatLine.Of(spoken.Event, spoken.Record));
             outbox.Enqueue(spoken);
         }
+        Guild.Guild[] heard = GuildsHeard(transaction, player.World);
         for (long minute = from + 1; minute <= now; minute++)
         {
             var random = new Random(CatchingUp.Mix(seed, s_hash, minute));
@@ -107,7 +113,31 @@ internal static class ResidentChatter
                 Speak(Notice(moment, notice));
             if (residents.Count > 0 && Say(moment, residents[moment.Random.Next(residents.Count)], KindOf(moment.Random.Next(100))) is { } spoken)
                 Speak(spoken);
+            var guildLuck = new Random(CatchingUp.Mix(seed, s_guildHash, minute));
+            if (heard.Length > 0 && guildLuck.Next(MinutesBetweenGuildTalk) == 0
+                && InGuild(moment with { Random = guildLuck }, heard[guildLuck.Next(heard.Length)]) is { } inGuild)
+                Speak(inGuild);
         }
+    }
+
+    /// <summary>The guilds of both residents and players: only there is a resident's word in the guild's channel heard.</summary>
+    private static Guild.Guild[] GuildsHeard(Transaction transaction, uint world)
+    {
+        GuildBook book = transaction.OfWorld<GuildBook>(world);
+        return book.Formed
+            ? [.. book.Guilds.Values.Where(guild => guild.Members.Exists(member => Worlds.IsResident(member.Uid)) && guild.Members.Exists(member => !Worlds.IsResident(member.Uid)))]
+            : [];
+    }
+
+    private static Spoken? InGuild(ChatMinute step, Guild.Guild guild)
+    {
+        ulong[] residents = [.. guild.Members.Select(member => member.Uid).Where(Worlds.IsResident)];
+        if (step.Transaction.FindPlayer(residents[step.Random.Next(residents.Length)]) is not { } speaker
+            || Line(step, SpokenKind.GuildTalk, speaker.Get<Resident>().Language, Blanks(step, speaker)) is not { } line)
+        {
+            return null;
+        }
+        return new("chat", From(step, speaker, 1, line.Text, line.Language) with { chat_type = GuildChat, channel = $"{guild.Uid}", guild_uid = guild.Uid });
     }
 
     private static long MinuteOf(DateTimeOffset time) => time.ToUnixTimeSeconds() / SecondsAMinute;

@@ -41,4 +41,5 @@ internal enum SpokenKind
 {
     Talk = 1,
     Notice,
+    GuildTalk,
 }

@@ -85,6 +85,28 @@ public sealed class ResidentChatterTests : IDisposable
     }
 
     [Fact]
+    public void ResidentsTalkInTheChannelOfAGuildTheyShareWithAPlayer()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        ulong guild = player.Send(new GUILD_FIND.Req { country = 0 }).guild_list
+            .First(found => found.join_type == Define.TypeGuildJoin.TYPE_GUILD_JOIN_FREE && found.member_count < 40).guild_uid;
+        player.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = guild });
+        ResidentChatter.Take(m_server.Realm);
+        List<ResidentChatter.Spoken> spoken = [];
+        for (int visit = 0; visit < 6; visit++)
+        {
+            m_server.Advance(TimeSpan.FromMinutes(10));
+            player.Send(new NOTICE_UPDATE.Req());
+            spoken.AddRange(ResidentChatter.Take(m_server.Realm));
+        }
+
+        var inGuild = spoken.Select(line => line.Record).Where(record => record.chat_type == 2).ToList();
+        Assert.InRange(inGuild.Count, 4, 20);
+        HashSet<ulong> mates = player.With(state => state.Guild!.Members.Select(member => member.Uid).Where(Worlds.IsResident).ToHashSet());
+        Assert.All(inGuild, record => Assert.Equal(($"{guild}", guild, true), (record.channel, record.guild_uid, mates.Contains(record.user_uid))));
+    }
+
+    [Fact]
     public void ALinkedHeroIsShownOnlyAsItsOwnersHero()
     {
         TestPlayer player = m_server.NewPlayer();
