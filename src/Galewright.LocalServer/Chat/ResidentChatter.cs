@@ -11,12 +11,13 @@ using static galeproto.Define.TypeEquipSlot;
 namespace Galewright.LocalServer.Chat;
 
 /// <summary>
-/// Residents talk on their world's first common channel, each in their own language, show off their heroes and decks, and
-/// link what they have put up on the exchange, talk in the channels of the guilds that players share with them, announce great evolutions to the whole world; every half hour the realm posts a notice. Each game minute has its say, drawn
-/// from the world's seed and the minute alone; a request of the world says the minutes since the last one, but no more than the
-/// last half hour, about as much as the chat window shows. Residents talk of their heroes, their guild and its wars, the exchange,
-/// the arena and the events that run, and no line is said again before sixty others: an hour of chat does not repeat itself.
-/// A line is kept in the world's chat history at once, and waits in the realm's outbox until the chat room hands it out.
+/// Residents talk on their world's first common channel, each in their own language, show off their heroes and decks, link what
+/// they have put up on the exchange, talk in the channels of the guilds that players share with them, and announce great
+/// evolutions to the whole world; every half hour the realm posts a notice. They talk of their heroes, their guild and its wars,
+/// the exchange, the arena and the events that run, and no line is said again before sixty others, so an hour of chat does not
+/// repeat itself. Each game minute has its say, drawn from the world's seed, the minute and the lines said lately; a request of
+/// the world says the minutes since the last one, but no more than the last half hour, about as much as the chat window shows. A
+/// line is kept in the world's chat history at once, and waits in the realm's outbox until the chat room hands it out.
 /// </summary>
 internal static class ResidentChatter
 {

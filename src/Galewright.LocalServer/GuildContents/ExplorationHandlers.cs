@@ -88,7 +88,10 @@ internal static class ExplorationHandlers
         return reply;
     }
 
-    /// <summary>A box that the guild's ground reaches is the first taker's, and a share of it goes to the other members by mail; anyone after finds it taken.</summary>
+    /// <summary>
+    /// A box that the guild's ground reaches is the first taker's, and a share of it goes to the other members by mail; anyone
+    /// after finds it taken.
+    /// </summary>
     [Handler]
     private static GUILD_EXPL_BOX_REWARD.Ack Box(Player player, GUILD_EXPL_BOX_REWARD.Req request)
     {

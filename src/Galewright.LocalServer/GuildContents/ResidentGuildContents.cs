@@ -32,9 +32,12 @@ internal static class ResidentGuildContents
                 continue;
             for (int explorer = step.Random.Next(MostExplorers + 1); explorer > 0; explorer--)
                 Fight(step, board, tables, residents[step.Random.Next(residents.Length)]);
-            ulong opener = residents[step.Random.Next(residents.Length)];
-            if (step.Random.Next(BoxChance) == 0 && OpenBox(board, tables, opener) is { } kind)
-                Mail.GuildMail.ShareBox(step.Transaction, guild, opener, kind);
+            if (step.Random.Next(BoxChance) == 0)
+            {
+                ulong opener = residents[step.Random.Next(residents.Length)];
+                if (OpenBox(board, tables, opener) is { } kind)
+                    Mail.GuildMail.ShareBox(step.Transaction, guild, opener, kind);
+            }
         }
     }
 
@@ -58,10 +61,11 @@ internal static class ResidentGuildContents
         record.Score += 10 * (difficulty + 1);
     }
 
+    /// <summary>Opens a box within reach.</summary>
     /// <returns>The kind of box opened, if any.</returns>
     private static Define.TypeTile? OpenBox(ExplorationBoard board, TableLoader tables, ulong resident)
     {
-        if (board.Bonuses.Find(bonus => ExplorationBoard.IsBox(tables, bonus.Table) && board.IsReachable(bonus.Tile) && !board.IsHeld(bonus.Tile)) is not { } box)
+        if (board.Bonuses.Find(bonus => ExplorationBoard.IsBox(tables, bonus.Table) && board.IsReachable(bonus.Tile)) is not { } box)
             return null;
         board.Take(box.Tile, tables);
         board.RecordOf(resident).Score += 5;

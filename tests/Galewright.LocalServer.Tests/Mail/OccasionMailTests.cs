@@ -121,6 +121,20 @@ public sealed class OccasionMailTests : IDisposable
     }
 
     [Fact]
+    public void EachBoxThatResidentsOpenIsSharedOnce()
+    {
+        (TestPlayer player, ulong guild) = Member();
+        int boxes = player.Send(new GUILD_EXPL_INFO.Req { guild_uid = guild }).bonus_list.Count(bonus => ExplorationBoard.IsBox(m_server.Tables, bonus.table_index));
+        m_server.Advance(TimeSpan.FromDays(3));
+        player.Send(new NOTICE_UPDATE.Req());
+
+        int shared = Occasional(player).Count(mail => mail.post_type is TypePost.TYPE_POST_GUILD_EXPL_BOX or TypePost.TYPE_POST_GUILD_EXPL_SUPER_BOX);
+        int opened = player.With(state => ExplorationBook.Of(state.Transaction, state.World).Boards[guild].BoxesTaken(state.Tables));
+        Assert.InRange(shared, 1, boxes);
+        Assert.Equal(opened, shared);
+    }
+
+    [Fact]
     public void AResidentGuildmateSendsAGiftFromTheGuildShopInTheirOwnName()
     {
         (TestPlayer player, ulong guild) = Member();
