@@ -44,6 +44,17 @@ public sealed partial class GameDriver
         Release();
     }
 
+    /// <summary>
+    /// Taps so fast that the press and the release arrive in one frame, as a quick click does in the window while a frame is slow.
+    /// </summary>
+    public void QuickTap(string path)
+    {
+        InputQueue.Move(Aim(path));
+        InputQueue.Press();
+        InputQueue.Release();
+        Step();
+    }
+
     /// <summary>Presses and holds, until <see cref="Release"/>.</summary>
     public void Press(string path) => Press(Aim(path));
 
