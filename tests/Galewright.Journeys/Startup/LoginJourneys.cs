@@ -31,7 +31,7 @@ public sealed partial class LoginJourneys : IDisposable
                 Register(game, nick);
                 game.UntilText(LanguageManager.GetText(complaint));
             }
-            Register(game, "Marlowe");
+            Register(game, "Marlowe", byEnter: true);
             game.UntilLobby();
         }
 
@@ -216,10 +216,13 @@ public sealed partial class LoginJourneys : IDisposable
         }
     }
 
-    private static void Register(GameDriver game, string nick)
+    private static void Register(GameDriver game, string nick, bool byEnter = false)
     {
         game.Type("NicknameUI/InputField", nick);
-        game.Tap("NicknameUI/Confirm");
+        if (byEnter)
+            game.PressKey(Key.Enter);
+        else
+            game.Tap("NicknameUI/Confirm");
         game.Step(2);
         if (Popup.MsgBox.IsOpened)
             game.Tap("PopupMsgBox/ButtonCenter");
