@@ -23,6 +23,9 @@ public sealed partial class LoginJourneys : IDisposable
         m_server.CreatePlayer(account: "someone else", nick: "Taken");
         using (var game = Launch())
         {
+            // The terms are asked to the title's music.
+            game.Until<DeviceSheet>();
+            Assert.Equal("BGM_Title", SoundManager.Instance.MusicPlaying);
             game.Tap("DeviceSheet/Accept");
             game.Tap("ButtonGuest");
             game.Tap("StartText");
