@@ -45,13 +45,17 @@ public sealed partial class GameDriver
     }
 
     /// <summary>
-    /// Taps so fast that the press and the release arrive in one frame, as a quick click does in the window while a frame is slow.
+    /// Taps so fast that the press and the release arrive in one frame, as a quick click does in the window while a frame is slow;
+    /// with more taps, a double click in such a frame.
     /// </summary>
-    public void QuickTap(string path)
+    public void QuickTap(string path, int taps = 1)
     {
         InputQueue.Move(Aim(path));
-        InputQueue.Press();
-        InputQueue.Release();
+        for (int tap = 0; tap < taps; tap++)
+        {
+            InputQueue.Press();
+            InputQueue.Release();
+        }
         Step();
     }
 

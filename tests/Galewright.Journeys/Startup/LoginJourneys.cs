@@ -1,4 +1,5 @@
 using galeproto;
+using Galewright.Wire;
 using Galewright.Client.Framework;
 using Galewright.Client.Startup;
 using Galewright.Client.State;
@@ -42,6 +43,25 @@ public sealed partial class LoginJourneys : IDisposable
         again.UntilText("Windmere : Marlowe");
         again.EnterLobby();
         Assert.Equal("Marlowe", WorldData.Player.NickName);
+    }
+
+    [Fact]
+    public void ADoubleClickOnTheGuestButtonSignsInOnce()
+    {
+        using var game = Launch();
+        game.Tap("DeviceSheet/Accept");
+        int logins = 0;
+        game.Intercept(async http =>
+        {
+            if (http.RequestUri!.AbsolutePath.EndsWith("/login/", StringComparison.Ordinal)
+                && Codec.Decode<login.Req>(await http.Content!.ReadAsByteArrayAsync()).protocol == login.Protocol.name.ACCOUNT_LOGIN)
+                Interlocked.Increment(ref logins);
+            return null;
+        });
+        game.QuickTap("ButtonGuest", taps: 2);
+        game.Until(() => game.IsShown("StartText"));
+        game.Wait(2);
+        Assert.Equal(1, logins);
     }
 
     [Theory]
