@@ -84,6 +84,14 @@ public sealed class DimensionJourneys
         Popup.DimensionReplay.SetData(FirstFloor);
         game.Until(() => game.IsShown("PopupDimensionReplay/Background/Slot0"));
         Assert.InRange(Enumerable.Range(0, 3).Count(place => game.IsShown($"PopupDimensionReplay/Background/Slot{place}")), 1, 3);
+        Assert.False(game.IsShown("PopupDimensionReplay/Background/Empty"));
+
+        // The top floor, which nobody has reached, says so.
+        Popup.DimensionReplay.SetData(300230);
+        game.UntilText(LanguageManager.GetText("DimentionWarUI.NoReplay"));
+        Assert.False(game.IsShown("PopupDimensionReplay/Background/Slot0"));
+        Popup.DimensionReplay.SetData(FirstFloor);
+        game.Until(() => game.IsShown("PopupDimensionReplay/Background/Slot0"));
         game.Tap("PopupDimensionReplay/Background/Slot0/Deck/PlayBtn");
         game.UntilScene("Dungeon");
         Assert.True(WorldData.Instance.LastPlayResult!.isWin);
