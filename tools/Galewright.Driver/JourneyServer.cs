@@ -50,6 +50,9 @@ public sealed class JourneyServer : IDisposable
 
     public void EndSessions() => Control("end-sessions");
 
+    /// <summary>Stands for a restart of the server: the sessions and all it holds in memory are gone, the saves stay.</summary>
+    public void Relaunch() => Control("relaunch");
+
     /// <summary>The chat connections that have joined a channel and not yet closed.</summary>
     public int ChatListeners() => (int)Control("chat-listeners")!;
 
@@ -72,6 +75,9 @@ public sealed class JourneyServer : IDisposable
 
     /// <summary>Merges the changes into a document of the first character's world; a game learns of them at its next request for it.</summary>
     public JsonNode EditWorld(string document, object changes) => Control("edit-world", new { Document = document, Changes = changes })!;
+
+    /// <summary>Writes the sandbox's saved games into a new data folder, which a server on saved games then plays on.</summary>
+    public void SaveTo(string folder) => Control("save", new { Folder = Path.GetFullPath(folder) });
 
     /// <summary>The exceptions that handlers have thrown since the last call.</summary>
     public string[] TakeFaults() => Control("take-faults").Deserialize<string[]>()!;

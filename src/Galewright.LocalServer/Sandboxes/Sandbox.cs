@@ -27,7 +27,7 @@ internal sealed class Sandbox
 
     private readonly SandboxClock m_clock = new();
     private readonly Realm m_realm;
-    private readonly Endpoints m_endpoints;
+    private Endpoints m_endpoints;
     private readonly ControlToken m_token;
     private ConcurrentQueue<string> m_faults = [];
     private Listener? m_listener;
@@ -115,6 +115,11 @@ internal sealed class Sandbox
             case "/end-sessions":
                 m_realm.Sessions.End(_ => true);
                 return null;
+            case "/relaunch":
+                // What a restart forgets: the sessions and whatever the servers hold in memory; the saves stay.
+                m_realm.Sessions.End(_ => true);
+                m_endpoints = new(m_realm, m_endpoints.BundleFolder);
+                return null;
             case "/chat-listeners":
                 return m_endpoints.ChatListeners;
             case "/take-faults":
@@ -122,11 +127,24 @@ internal sealed class Sandbox
             case "/close":
                 response.OnCompleted(() => Task.FromResult(Task.Run(Close)));
                 return null;
+            case "/save":
+                return SaveTo(order.Folder);
             case "/create-player":
                 return m_realm.Transact(transaction => CreatePlayer(transaction, order));
             default:
                 return m_realm.Transact(transaction => Edit(name, order, new(transaction, transaction.Directory.OfWorld(1)[0])));
         }
+    }
+
+    /// <summary>Makes a data folder that a server on saved games starts from, with this sandbox's games as they stand.</summary>
+    /// <exception cref="IOException">The folder already holds saved games.</exception>
+    private string SaveTo(string folder)
+    {
+        string file = Path.Combine(Directory.CreateDirectory(folder).FullName, Database.FileName);
+        if (File.Exists(file))
+            throw new IOException($"{file} exists already.");
+        m_realm.CopyTo(file);
+        return file;
     }
 
     private async Task Close()
@@ -177,5 +195,5 @@ internal sealed class Sandbox
     /// <summary>The arguments of all controls; each reads its own.</summary>
     private sealed record Order(
         string? Bundles, int Seed, string Account, string Nick, bool Developed,
-        ItemType Type, uint Index, uint Count, string Document, JsonNode? Changes);
+        ItemType Type, uint Index, uint Count, string Document, JsonNode? Changes, string Folder);
 }
