@@ -29,6 +29,7 @@ public sealed class AltarJourneys
         uint least = window.PurityPreview().Single(total => total.Index == (uint)ItemIndex.Soul).Amount;
         Assert.True(game.IsShown("CommonList/RewardList/Grid/ItemSlot"));
         Assert.Equal((false, true), (game.IsShown("CommonList/RewardList/Empty"), game.IsShown("CommonList/RewardList/Title")));
+        Assert.Equal("At least", game.TextOf("CommonList/RewardList/Title"));
 
         game.Tap("PurityWin/Regist/PurityBtn");
         game.Until<PopupMsgBox>();

@@ -205,11 +205,7 @@ public sealed class GuildJoiningJourneys
     private static List<string> TextsIn(Node node) =>
         [.. node.InChildren<Label>(includeHidden: false).Select(label => label.Text).Where(text => text.Length > 0)];
 
-    internal static void OpenHall(GameDriver game)
-    {
-        game.TapBuilding("LobbyBtn_Guild");
-        game.Until<WindowGuild>();
-    }
+    internal static void OpenHall(GameDriver game) => game.OpenGuildHall();
 
     private static GuildJoinSlot FirstRow(GameDriver game, JoinType join)
     {
