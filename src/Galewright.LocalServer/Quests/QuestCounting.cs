@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Residents;
 using static galeproto.Define.TypeQuest;
 
 namespace Galewright.LocalServer.Quests;
@@ -32,6 +33,9 @@ internal static class QuestCounting
         /// <param name="applies">Tests a quest's further condition.</param>
         public void CountQuest(Define.TypeQuestAction action, ulong count = 1, Func<QuestTableData, bool>? applies = null)
         {
+            // Residents take no quests: their logs are read by nothing, and counting would write one for each resident that pays.
+            if (Worlds.IsResident(player.Uid))
+                return;
             foreach ((Quest quest, QuestTableData row) in player.HeldQuests())
             {
                 if (row.QS_Terms == action && applies?.Invoke(row) != false)
