@@ -16,9 +16,6 @@ internal sealed class ArenaStanding : ISaved
     /// <summary>Uids of the opponents on offer.</summary>
     public List<ulong> Offered { get; set; } = [];
 
-    /// <summary>The defence's strength as the player's client figures it; 0 for a resident.</summary>
-    public uint DefencePower { get; set; }
-
     public DateTimeOffset FreeRefreshAt { get; set; }
 
     /// <summary>The last day's result, told once.</summary>

@@ -22,14 +22,8 @@ internal static class Defences
             });
         }
 
-        /// <summary>A figure of the defence's strength: what the player's client last reported, or the heroes' grades and levels.</summary>
-        public uint DefencePower()
-        {
-            uint reported = character.Get<ArenaStanding>().DefencePower;
-            if (reported != 0)
-                return reported;
-            return (uint)(character.DefenceParty()?.char_list.Sum(member => 100L * member.@base!.ch_level) ?? 0);
-        }
+        /// <summary>The defence's strength by the deck's own figure, from the heroes as the character holds them now.</summary>
+        public uint DefencePower() => character.DefenceParty() is { } party ? galecore.CharData.PowerOf(party) : 0;
     }
 
     private static bool IsOwned(Player character, ulong uid) =>

@@ -121,18 +121,28 @@ public sealed class ArenaTests : IDisposable
         player.AssertRefused(new ARENA_PARTY_SET.Req { party = Party([heroes[0], heroes[0]]) }, Code.CHAR_CONFLICT);
         player.AssertRefused(new ARENA_PARTY_SET.Req { party = Party([Worlds.FirstUid(1)]) }, Code.CHAR_NOT_FOUND);
 
-        player.Send(new ARENA_PARTY_SET.Req { party = Party(heroes[..3]), party_power = 4321 });
+        // The power is the server's own figure, the deck's sum that the client makes of the same heroes, whatever it was told.
+        player.Send(new ARENA_PARTY_SET.Req { party = Party(heroes[..3]), party_power = uint.MaxValue });
         ulong uid = player.With(state => state.Uid);
         var own = player.Send(new ARENA_PARTY_INFO.Req { user_uid = uid, user_world_idx = 1 });
         Assert.Equal(heroes[..3], own.party_list[0].char_list.Select(member => member.@base!.ch_uid));
-        Assert.Equal(4321u, own.party_power);
+        uint deck = DeckPower(player.Send(new USER_INVEN_CHAR.Req()).char_list.Where(hero => heroes[..3].Contains(hero.@base!.ch_uid)));
+        Assert.Equal(deck, own.party_power);
+        Assert.InRange(deck, 1000u, 10_000_000u);
 
         ulong resident = Worlds.FirstUid(1);
         var theirs = m_server.NewPlayer().Send(new ARENA_PARTY_INFO.Req { user_uid = resident, user_world_idx = 1 });
         Assert.NotEmpty(theirs.party_list[0].char_list);
         Assert.Equal(resident, theirs.user_arena_info!.user_uid);
         Assert.True(theirs.user_arena_info.rank_order > 0);
+        ulong[] defence = [.. theirs.party_list[0].char_list.Select(member => member.@base!.ch_uid)];
+        uint theirDeck = DeckPower(player.With(state => state.Transaction.FindPlayer(resident)!.Roster.Heroes.Values
+            .Where(hero => defence.Contains(hero.Uid)).Select(hero => state.Transaction.FindPlayer(resident)!.ToRecord(hero)).ToList()));
+        Assert.Equal((theirDeck, theirDeck), (theirs.party_power, theirs.user_arena_info.party_power));
     }
+
+    /// <summary>What the deck screen shows for heroes as their records arrive.</summary>
+    private static uint DeckPower(IEnumerable<Struct.CharData> heroes) => (uint)heroes.Sum(hero => (long)new CharData(hero).Power);
 
     [Fact]
     public void TheRankingListsTheLadderWithTheOwnLineAndTheDayPaysByMail()
