@@ -19,7 +19,7 @@ internal static class ArenaHandlers
     public const int RankListLength = 100;
 
     /// <summary>Opponents are drawn from this many places above and below the player.</summary>
-    private const int Reach = 8;
+    public const int Reach = 8;
 
     /// <summary>Seasons run this many game days, counted from 1970.</summary>
     public const int SeasonDays = 14;
@@ -223,7 +223,8 @@ internal static class ArenaHandlers
         ulong[] near = [.. ladder[from..to]
             .Where(entry => entry.Character.Uid != player.Uid && !leaders.Contains(entry.Character.Uid) && entry.Character.DefenceParty() != null)
             .Select(entry => entry.Character.Uid)];
-        standing.Offered = [.. player.Random.GetItems(near, near.Length).Distinct().Take(OpponentsOffered)];
+        player.Random.Shuffle(near);
+        standing.Offered = [.. near.Take(OpponentsOffered)];
         standing.FreeRefreshAt = player.Now + RefreshPeriod;
     }
 
