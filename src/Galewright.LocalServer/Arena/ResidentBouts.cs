@@ -5,14 +5,17 @@ using Galewright.LocalServer.Residents;
 namespace Galewright.LocalServer.Arena;
 
 /// <summary>
-/// Residents fight each other on the ladder as players do: every few hours one attacks the defence of a resident from the places
-/// near its own, the battle is fought on their stored parties, and both sides' points move by the ladder's rule. Those near the
-/// top play the arena the most, so the attacker is drawn more often the higher it stands. A battle costs about a millisecond,
-/// so there are few of them: a catch-up of a week fights some forty.
+/// Residents fight each other on the ladder as players do: three times a day one attacks the defence of a resident from the
+/// places near its own, the battle is fought on their stored parties, and both sides' points move by the ladder's rule. Those near
+/// the top play the arena the most, so the attacker is drawn the more often the higher it stands: a third of the battles are
+/// fought among the top dozen of a few hundred. A battle costs about a millisecond, so a week of them stays within the catch-up's
+/// budget.
 /// </summary>
 internal static class ResidentBouts
 {
-    [Activity(everyMinutes: 240)]
+    private const double TopWeight = 3;
+
+    [Activity(everyMinutes: 480)]
     private static void Fight(ResidentStep step)
     {
         MapInfoTableData? map = step.Transaction.Realm.Data.Tables.GetMapData(ArenaLadder.MapIndex);
@@ -20,7 +23,7 @@ internal static class ResidentBouts
             return;
         Populating.Preload<ArenaStanding>(step.Transaction, step.World);
         Player[] ladder = [.. step.Residents.OrderByDescending(resident => ArenaLadder.Standing(resident).Points).ThenBy(resident => resident.Uid)];
-        int place = (int)(ladder.Length * Math.Pow(step.Random.NextDouble(), 2));
+        int place = (int)(ladder.Length * Math.Pow(step.Random.NextDouble(), TopWeight));
         int from = Math.Max(0, place - ArenaHandlers.Reach), to = Math.Min(ladder.Length - 1, place + ArenaHandlers.Reach);
         int other = step.Random.Next(from, to);
         Player attacker = ladder[place], defender = ladder[other >= place ? other + 1 : other];
