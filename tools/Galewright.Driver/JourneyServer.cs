@@ -73,6 +73,9 @@ public sealed class JourneyServer : IDisposable
     /// <summary>Merges the changes into a document of the first character's world; a game learns of them at its next request for it.</summary>
     public JsonNode EditWorld(string document, object changes) => Control("edit-world", new { Document = document, Changes = changes })!;
 
+    /// <summary>Writes the sandbox's saved games into a new data folder, which a server on saved games then plays on.</summary>
+    public void SaveTo(string folder) => Control("save", new { Folder = Path.GetFullPath(folder) });
+
     /// <summary>The exceptions that handlers have thrown since the last call.</summary>
     public string[] TakeFaults() => Control("take-faults").Deserialize<string[]>()!;
 

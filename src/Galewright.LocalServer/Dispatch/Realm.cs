@@ -61,6 +61,13 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
             code => new login.Ack { protocol = request.protocol, result = (login.Result.tag)code });
     }
 
+    /// <summary>Copies the saved games, between requests, to a file that a server on saved games can open.</summary>
+    public void CopyTo(string file)
+    {
+        lock (s_turn)
+            database.CopyTo(file);
+    }
+
     public void Dispose()
     {
         lock (s_turn)

@@ -122,11 +122,24 @@ internal sealed class Sandbox
             case "/close":
                 response.OnCompleted(() => Task.FromResult(Task.Run(Close)));
                 return null;
+            case "/save":
+                return SaveTo(order.Folder);
             case "/create-player":
                 return m_realm.Transact(transaction => CreatePlayer(transaction, order));
             default:
                 return m_realm.Transact(transaction => Edit(name, order, new(transaction, transaction.Directory.OfWorld(1)[0])));
         }
+    }
+
+    /// <summary>Makes a data folder that a server on saved games starts from, with this sandbox's games as they stand.</summary>
+    /// <exception cref="IOException">The folder already holds saved games.</exception>
+    private string SaveTo(string folder)
+    {
+        string file = Path.Combine(Directory.CreateDirectory(folder).FullName, Database.FileName);
+        if (File.Exists(file))
+            throw new IOException($"{file} exists already.");
+        m_realm.CopyTo(file);
+        return file;
     }
 
     private async Task Close()
@@ -177,5 +190,5 @@ internal sealed class Sandbox
     /// <summary>The arguments of all controls; each reads its own.</summary>
     private sealed record Order(
         string? Bundles, int Seed, string Account, string Nick, bool Developed,
-        ItemType Type, uint Index, uint Count, string Document, JsonNode? Changes);
+        ItemType Type, uint Index, uint Count, string Document, JsonNode? Changes, string Folder);
 }

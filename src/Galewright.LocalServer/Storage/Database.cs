@@ -138,6 +138,9 @@ internal sealed class Database : IDisposable
         }
     }
 
+    /// <summary>Writes a copy of every saved game, as a data folder's own file, to a file that must not exist yet.</summary>
+    public void CopyTo(string file) => Execute("VACUUM INTO $1", file);
+
     public void Dispose()
     {
         foreach (SqliteCommand command in m_prepared.Values)

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
 using Galewright.Client.State;
+using Galewright.Driver.Saves;
 using NetWork;
 using TUTORIAL_CONTENT_TYPE = TableData.TUTORIAL_CONTENT_TYPE;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
@@ -68,11 +69,20 @@ public sealed partial class Monkey
 
     public static string AccountOf(int seed) => s_accounts[seed % s_accounts.Length].Name;
 
-    /// <summary>Plays a fresh game, on the kind of account that the seed stands for.</summary>
-    public static MonkeyReport Run(int seed, int steps)
+    /// <summary>Plays a fresh game, on the kind of account that the seed stands for, or on the player of a save.</summary>
+    public static MonkeyReport Run(int seed, int steps, SaveKind? save = null)
     {
-        using var game = s_accounts[seed % s_accounts.Length].Start();
-        return new Monkey(game, seed).Play(steps);
+        var game = save is { } kind ? SavedGames.Start(kind) : s_accounts[seed % s_accounts.Length].Start();
+        var server = save is null ? null : game.Server;
+        try
+        {
+            return new Monkey(game, seed).Play(steps);
+        }
+        finally
+        {
+            game.Dispose();
+            server?.Dispose();
+        }
     }
 
     public MonkeyReport Play(int steps)

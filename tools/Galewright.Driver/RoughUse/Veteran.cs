@@ -35,9 +35,16 @@ internal static class Veteran
     private static void Prepare(JourneyServer server)
     {
         server.SetCount(galeproto.Define.Item.index.EXP, WorldData.Tables.GetAccountExpByLevel(Level));
+        RaiseHeroes(server);
+    }
+
+    /// <summary>Spreads the owned heroes over the top grades, each at or near its last level, in gear at the limits.</summary>
+    /// <param name="gradesBelow">How many grades below the very top the highest of them stands.</param>
+    internal static void RaiseHeroes(JourneyServer server, int gradesBelow = 0)
+    {
         var roster = server.Read("Roster");
         var pieces = 0;
-        var grades = WorldData.Tables.EvolveCostDataDic.Values.TakeLast(TopGrades).ToArray();
+        var grades = WorldData.Tables.EvolveCostDataDic.Values.SkipLast(gradesBelow).TakeLast(TopGrades).ToArray();
         foreach (var (place, hero) in ValuesOf(roster["Heroes"]).Where(hero => (uint)hero["Level"]! > 0).Index())
         {
             var grade = grades[place % grades.Length];

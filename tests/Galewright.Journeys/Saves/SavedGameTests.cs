@@ -1,0 +1,38 @@
+using Galewright.Client;
+using Galewright.Client.State;
+using Galewright.Driver.Saves;
+using Galewright.Launcher;
+using static galeproto.Define.TypeMode;
+
+namespace Galewright.Journeys.Saves;
+
+public sealed class SavedGameTests
+{
+    private const uint DevelopedStory = 100210;
+
+    /// <summary>A save is played as the desktop plays its own: on a server of saved games in that folder, by the preferences there.</summary>
+    [Theory]
+    [InlineData(SaveKind.New, 1u, false)]
+    [InlineData(SaveKind.Guild, 30u, true)]
+    public void ASaveLogsInToItsPlayerOnAServerOfSavedGames(SaveKind kind, uint level, bool inGuild)
+    {
+        var folder = Directory.CreateTempSubdirectory("galewright-save-");
+        try
+        {
+            SavedGames.Write(kind, folder.FullName);
+            using var server = ServerProcess.Start(ContentFolder.Find(), folder.FullName);
+            var setup = new GameSetup { DataDirectory = folder.FullName, Time = new FakeTime(DateTimeOffset.UtcNow) };
+            using var game = GameDriver.Start(new ClientOptions { Server = server.Address }, setup);
+            game.EnterLobby();
+
+            var player = WorldData.Player;
+            Assert.Equal((level, inGuild), (player.Level, player.GuildData.UID != 0));
+            if (inGuild)
+                Assert.True(player.StageData.GetRecentIndex(TYPE_MODE_DUNGEON) > DevelopedStory, "The story was played on.");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}
