@@ -129,6 +129,7 @@ internal static class ArenaHandlers
         defence.Heroes = new ulong[Formations.Positions];
         foreach (Sim.WS_Char member in party.char_list)
             defence.Heroes[member.formation_pos - 1] = member.@base!.ch_uid;
+        player.Get<ArenaStanding>().Power = CharData.PowerOf(party);
         return new() { reserved2 = 0 };
     }
 
@@ -221,7 +222,7 @@ internal static class ArenaHandlers
         int from = Math.Max(0, own - Reach), to = Math.Min(ladder.Count, own + Reach + 1);
         HashSet<ulong> leaders = [.. ladder.Take(ArenaLadder.Leaders).Select(entry => entry.Character.Uid)];
         ulong[] near = [.. ladder[from..to]
-            .Where(entry => entry.Character.Uid != player.Uid && !leaders.Contains(entry.Character.Uid) && entry.Character.DefenceParty() != null)
+            .Where(entry => entry.Character.Uid != player.Uid && !leaders.Contains(entry.Character.Uid) && entry.Character.HasDefence())
             .Select(entry => entry.Character.Uid)];
         player.Random.Shuffle(near);
         standing.Offered = [.. near.Take(OpponentsOffered)];

@@ -16,6 +16,9 @@ internal sealed class ArenaStanding : ISaved
     /// <summary>Uids of the opponents on offer.</summary>
     public List<ulong> Offered { get; set; } = [];
 
+    /// <summary>The defence's power as the server figured it from the heroes; 0 until then.</summary>
+    public uint Power { get; set; }
+
     public DateTimeOffset FreeRefreshAt { get; set; }
 
     /// <summary>The last day's result, told once.</summary>

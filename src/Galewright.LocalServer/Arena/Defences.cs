@@ -22,8 +22,20 @@ internal static class Defences
             });
         }
 
-        /// <summary>The defence's strength by the deck's own figure, from the heroes as the character holds them now.</summary>
-        public uint DefencePower() => character.DefenceParty() is { } party ? galecore.CharData.PowerOf(party) : 0;
+        /// <summary>
+        /// The defence's strength by the deck's own figure: a player's as the server figured it when the defence was set, and a
+        /// resident's, whose heroes stay as they were made, figured the first time it is asked for.
+        /// </summary>
+        public uint DefencePower()
+        {
+            ArenaStanding standing = character.Get<ArenaStanding>();
+            if (standing.Power == 0 && character.DefenceParty() is { } party)
+                standing.Power = galecore.CharData.PowerOf(party);
+            return standing.Power;
+        }
+
+        /// <summary>Whether anyone stands in the defence, without building it.</summary>
+        public bool HasDefence() => character.Get<ArenaDefence>().Heroes.Any(uid => IsOwned(character, uid));
     }
 
     private static bool IsOwned(Player character, ulong uid) =>
