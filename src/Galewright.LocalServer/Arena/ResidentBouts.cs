@@ -7,13 +7,13 @@ namespace Galewright.LocalServer.Arena;
 /// <summary>
 /// Residents fight each other on the ladder as players do: three times a day one attacks the defence of a resident from the
 /// places near its own, the battle is fought on their stored parties, and both sides' points move by the ladder's rule. Those near
-/// the top play the arena the most, so the attacker is drawn the more often the higher it stands: a third of the battles are
-/// fought among the top dozen of a few hundred. A battle costs about a millisecond, so a week of them stays within the catch-up's
-/// budget.
+/// the top play the arena the most, so the attacker is drawn the more often the higher it stands: a fifth of the battles are
+/// fought among the top dozen of a few hundred. A battle costs a millisecond or two, the more the stronger the parties, so the
+/// residents fight only as often as a week of it stays within the catch-up's budget.
 /// </summary>
 internal static class ResidentBouts
 {
-    private const double TopWeight = 3;
+    private const double TopWeight = 2;
 
     [Activity(everyMinutes: 480)]
     private static void Fight(ResidentStep step)
