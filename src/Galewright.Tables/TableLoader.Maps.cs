@@ -54,5 +54,7 @@ public sealed partial class TableLoader
 
     public CrossroadViewData? GetCrossroadViewData(Define.TypeCrossRoadTile type) => CrossroadViewDataDic.GetValueOrDefault(type);
 
+    public CrossroadMerchantData? GetCrossroadMerchantData(uint index) => CrossroadMerchantDataDic.GetValueOrDefault(index);
+
     private IEnumerable<MapInfoTableData> MapsOf(Define.TypeMode type) => MapDataDic.Values.Where(map => map.MI_ContentsType == type);
 }

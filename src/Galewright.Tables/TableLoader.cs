@@ -49,6 +49,7 @@ public sealed partial class TableLoader
     public OrderedDictionary<COST_TABLE_INDEX, CostTableData> CostTableDic { get; } = [];
     public OrderedDictionary<uint, OrderedDictionary<uint, Define.TypeCrossRoadTile>> CrossroadMapDataDic { get; } = [];
     public OrderedDictionary<Define.TypeCrossRoadTile, CrossroadViewData> CrossroadViewDataDic { get; } = [];
+    public OrderedDictionary<uint, CrossroadMerchantData> CrossroadMerchantDataDic { get; } = [];
 
     public OrderedDictionary<uint, ChFormationTableData> FormationDataDic => Library.FormationDataDic;
     public OrderedDictionary<uint, ChTableData> CharDataDic => Library.CharDataDic;
@@ -205,6 +206,7 @@ public sealed partial class TableLoader
             shared["RewardAutoImg"],
             new("CrossroadMap", CrossroadMapDataDic, AddCrossroadTile),
             TableBinding.Map("CrossroadView", CrossroadViewDataDic, line => new(line), row => row.CV_TypeTile),
+            TableBinding.Map("CrossroadMerchant", CrossroadMerchantDataDic, line => new(line), row => row.CG_Index),
             shared["CrossroadBuff"],
         ];
     }

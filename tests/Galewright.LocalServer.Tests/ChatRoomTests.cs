@@ -1,5 +1,6 @@
 using Galewright.LocalServer.Chat;
 using Galewright.LocalServer.Sandboxes;
+using Galewright.Launcher;
 
 namespace Galewright.LocalServer.Tests;
 
@@ -38,6 +39,44 @@ public sealed class ChatRoomTests
         room.Receive(other, new Speaker(Other, 1), "chat", Record("12", "bye") with { user_uid = Other });
 
         Assert.Equal(["join_channel", "chat"], heard);
+    }
+
+    [Fact]
+    public void AChannelsLinesOutliveARestartTheSpeakersOwnAmongThem()
+    {
+        string folder = Directory.CreateTempSubdirectory("galewright-").FullName;
+        try
+        {
+            Speaker speaker;
+            using (var server = new TestServer(Database.Open(folder)))
+            {
+                TestPlayer player = server.NewPlayer();
+                speaker = new Speaker(player.With(state => state.Uid), 1);
+                var room = new ChatRoom(server.Realm.Clock, _ => true, archive: new SavedChat(server.Realm));
+                ChatRoom.Emit talker = (_, _) => { };
+                room.Receive(talker, speaker, "join_lb", Record("", "") with { user_uid = speaker.Uid });
+                room.Receive(talker, speaker, "chat", Record("1000001", "before the restart") with { user_uid = speaker.Uid });
+                room.Receive(talker, speaker, "chat", Record("1000002", "elsewhere") with { user_uid = speaker.Uid });
+                server.Advance(TimeSpan.FromMinutes(40));
+                player.Send(new NOTICE_UPDATE.Req());
+            }
+
+            using var restarted = new TestServer(Database.Open(folder));
+            var again = new ChatRoom(restarted.Realm.Clock, _ => true, archive: new SavedChat(restarted.Realm));
+            List<(string Name, ChatRecord? Record)> heard = [];
+            again.Receive((name, payload) => heard.Add((name, payload as ChatRecord)), speaker, "join_lb", Record("", "") with { user_uid = speaker.Uid });
+
+            Assert.Equal("join_lb", heard[0].Name);
+            var lines = heard.Skip(1).Select(line => line.Record!).ToList();
+            Assert.Equal("before the restart", lines[0].contents);
+            Assert.DoesNotContain(lines, line => line.contents == "elsewhere");
+            Assert.Contains(lines, line => line.user_uid != speaker.Uid && line.channel == "1000001");
+            Assert.Contains(heard, line => line.Name == "server_notice");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static int Replayed(ChatRoom room, string channel)

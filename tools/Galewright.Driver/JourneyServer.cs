@@ -50,6 +50,9 @@ public sealed class JourneyServer : IDisposable
 
     public void EndSessions() => Control("end-sessions");
 
+    /// <summary>Stands for a restart of the server: the sessions and all it holds in memory are gone, the saves stay.</summary>
+    public void Relaunch() => Control("relaunch");
+
     /// <summary>The chat connections that have joined a channel and not yet closed.</summary>
     public int ChatListeners() => (int)Control("chat-listeners")!;
 

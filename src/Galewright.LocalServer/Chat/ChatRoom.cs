@@ -3,27 +3,18 @@ namespace Galewright.LocalServer.Chat;
 /// <summary>Who is speaking on a connection: the character of the session that the connection showed when it opened.</summary>
 internal readonly record struct Speaker(ulong Uid, int World);
 
-/// <summary>Who listens where, and what was said lately. Nothing of it is saved.</summary>
+/// <summary>Who listens where. What was said lately is in the archive, and a channel's lines are replayed to whoever joins it.</summary>
 /// <param name="isPlaying">Whether a character's session is still open: a connection outlives the session it was opened with.</param>
 /// <param name="isMember">Whether a character belongs to the guild of a guild channel; without it, anyone may join one.</param>
-internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying, Func<ulong, int, bool>? isMember = null)
+/// <param name="archive">Where lines are kept; without one, for as long as the room.</param>
+internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying, Func<ulong, int, bool>? isMember = null, IChatArchive? archive = null)
 {
     private const int ChannelsPerWorld = 1_000_000;
     private const int FirstCommonChannel = 1;
-    private const int LinesKept = 50;
-
-    /// <summary>What all channels together keep, however many there are.</summary>
-    private const int AllLinesKept = 2_000;
-
-    private const int AllCharactersKept = 512 * 1024;
 
     private readonly Lock m_lock = new();
     private readonly Dictionary<Emit, Seat> m_seats = [];
-
-    // Oldest first, across all channels.
-    private readonly LinkedList<(Audience Audience, Line Line)> m_history = [];
-    private readonly Dictionary<Audience, int> m_linesOf = [];
-    private int m_charactersKept;
+    private readonly IChatArchive m_archive = archive ?? new HeldChat();
 
     /// <summary>Queues an event for one connection, and stands for that connection.</summary>
     public delegate void Emit(string name, object payload);
@@ -63,25 +54,24 @@ internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying, 
                     Join(sender, speaker, new(record.world, channel), name, $"OK,{channel}");
                     break;
                 case "chat" when namesChannel:
-                    Say(sender, new(record.world, channel), new(name, record));
+                    Say(sender, new(record.world, channel), name, record);
                     break;
                 case "all_chat" or "guild_inform":
-                    Say(sender, new(record.world), new(name, record));
+                    Say(sender, new(record.world), name, record);
                     break;
             }
         }
     }
 
-    /// <summary>A line that the realm or a resident says, stamped already: kept, and handed to whoever hears its channel.</summary>
+    /// <summary>A line that the realm or a resident says, stamped and kept already: handed to whoever hears its channel.</summary>
     public void Announce(string name, ChatRecord record)
     {
-        Audience audience = int.TryParse(record.channel, out int channel) && channel > 0 ? new(record.world, channel) : new(record.world);
-        var line = new Line(name, record);
+        var line = ChatLine.Of(name, record);
+        var audience = new Audience(record.world, line.Channel);
         lock (m_lock)
         {
-            Keep(audience, line);
             foreach ((Emit listener, _) in m_seats.Where(seat => seat.Value.Hears(audience)))
-                listener(line.Name, line.Record);
+                listener(line.Event, line.Record);
         }
     }
 
@@ -115,41 +105,20 @@ internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying, 
 
     private void Replay(Emit listener, Audience audience)
     {
-        foreach ((_, Line line) in m_history.Where(kept => kept.Audience == audience))
-            listener(line.Name, line.Record);
+        foreach (ChatLine line in m_archive.Recent(audience.World, audience.Channel))
+            listener(line.Event, line.Record);
     }
 
-    private void Keep(Audience audience, Line line)
-    {
-        m_history.AddLast((audience, line));
-        m_charactersKept += line.Record.contents?.Length ?? 0;
-        m_linesOf[audience] = m_linesOf.GetValueOrDefault(audience) + 1;
-        if (m_linesOf[audience] > LinesKept)
-            Forget(m_history.First(kept => kept.Audience == audience));
-        while (m_history.Count > AllLinesKept || m_charactersKept > AllCharactersKept)
-            Forget(m_history.First!.Value);
-    }
-
-    private void Forget((Audience Audience, Line Line) kept)
-    {
-        m_history.Remove(kept);
-        m_charactersKept -= kept.Line.Record.contents?.Length ?? 0;
-        if (--m_linesOf[kept.Audience] == 0)
-            m_linesOf.Remove(kept.Audience);
-    }
-
-    private void Say(Emit sender, Audience audience, Line line)
+    private void Say(Emit sender, Audience audience, string name, ChatRecord record)
     {
         if (!m_seats.GetValueOrDefault(sender).Hears(audience))
             return;
 
-        line = line with { Record = line.Record with { server_time = Now } };
-        Keep(audience, line);
+        var line = new ChatLine(audience.Channel, name, record with { server_time = Now });
+        m_archive.Keep(audience.World, line);
         foreach ((Emit listener, _) in m_seats.Where(seat => seat.Value.Hears(audience)))
-            listener(line.Name, line.Record);
+            listener(line.Event, line.Record);
     }
-
-    private sealed record Line(string Name, ChatRecord Record);
 
     /// <param name="Channel">0 is the whole world.</param>
     private readonly record struct Audience(int World, int Channel = 0);

@@ -1,21 +1,30 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
+using System.Globalization;
+using Galewright.LocalServer.Arena;
+using Galewright.LocalServer.Events;
+using Galewright.LocalServer.Exchange;
+using Galewright.LocalServer.Guild;
 using Galewright.LocalServer.Residents;
 using static galeproto.Define.TypeEquipSlot;
 
 namespace Galewright.LocalServer.Chat;
 
 /// <summary>
-/// Residents talk on their world's first common channel, each in their own language, show off their heroes and decks, and
-/// announce great evolutions to the whole world; every half hour the realm posts a notice. Each game minute has its say, drawn
-/// from the world's seed and the minute alone; a request of the world says the minutes since the last one, but no more than the
-/// last half hour, about as much as the chat window shows. A line waits in the realm's outbox until the chat room hands it out.
+/// Residents talk on their world's first common channel, each in their own language, show off their heroes and decks, link what
+/// they have put up on the exchange, talk in the channels of the guilds that players share with them, and announce great
+/// evolutions to the whole world; every half hour the realm posts a notice. They talk of their heroes, their guild and its wars,
+/// the exchange, the arena and the events that run, and no line is said again before sixty others, so an hour of chat does not
+/// repeat itself. Each game minute has its say, drawn from the world's seed, the minute and the lines said lately; a request of
+/// the world says the minutes since the last one, but no more than the last half hour, about as much as the chat window shows. A
+/// line is kept in the world's chat history at once, and waits in the realm's outbox until the chat room hands it out.
 /// </summary>
 internal static class ResidentChatter
 {
     private const int FirstCommonChannel = 1;
     private const int ChannelsPerWorld = 1_000_000;
     private const int CommonChat = 1;
+    private const int GuildChat = 2;
     private const int WorldChat = 3;
     private const uint English = 10;
 
@@ -24,7 +33,11 @@ internal static class ResidentChatter
     private const int MinutesBetweenNotices = 30;
     private const int SecondsAMinute = 60;
 
+    /// <summary>About one minute in this many, one of the guilds that a player belongs to hears one of its residents.</summary>
+    private const int MinutesBetweenGuildTalk = 6;
+
     private static readonly int s_hash = CatchingUp.StableHash(nameof(ResidentChatter));
+    private static readonly int s_guildHash = CatchingUp.StableHash(nameof(GuildChat));
 
     private static readonly Define.TypeEquipSlot[] s_slots = [TYPE_EQUIP_NECK, TYPE_EQUIP_RING, TYPE_EQUIP_ARMS, TYPE_EQUIP_HEAD, TYPE_EQUIP_BUST, TYPE_EQUIP_FOOT];
 
@@ -37,6 +50,7 @@ internal static class ResidentChatter
     {
         Talk,
         HeroLink,
+        OfferLink,
         DeckLink,
         HeroNews,
         GearNews,
@@ -46,7 +60,7 @@ internal static class ResidentChatter
     /// <summary>Out of a hundred steps, how many say what.</summary>
     private static readonly (int Share, Kind Kind)[] s_mix =
     [
-        (60, Kind.Talk), (12, Kind.HeroLink), (8, Kind.DeckLink), (7, Kind.HeroNews), (5, Kind.GearNews), (8, Kind.Silence),
+        (56, Kind.Talk), (12, Kind.HeroLink), (4, Kind.OfferLink), (8, Kind.DeckLink), (7, Kind.HeroNews), (5, Kind.GearNews), (8, Kind.Silence),
     ];
 
     /// <summary>What the residents have said since the last call, oldest first.</summary>
@@ -88,15 +102,47 @@ internal static class ResidentChatter
         int seed = Populating.Meet(transaction, player.World).Seed;
         List<Player> residents = Populating.ResidentsOf(transaction, player.World);
         var outbox = s_outboxes.GetOrCreateValue(transaction.Realm);
+        var history = transaction.OfWorld<ChatHistory>(player.World);
+        void Speak(Spoken spoken)
+        {
+            history.Keep(ChatLine.Of(spoken.Event, spoken.Record));
+            outbox.Enqueue(spoken);
+        }
+        Guild.Guild[] heard = GuildsHeard(transaction, player.World);
         for (long minute = from + 1; minute <= now; minute++)
         {
             var random = new Random(CatchingUp.Mix(seed, s_hash, minute));
-            var moment = new ChatMinute(transaction, player.World, DateTimeOffset.FromUnixTimeSeconds(minute * SecondsAMinute), random);
-            if (minute % MinutesBetweenNotices == 0 && Line(moment, SpokenKind.Notice, English) is { } notice)
-                outbox.Enqueue(Notice(moment, notice));
+            var time = DateTimeOffset.FromUnixTimeSeconds(minute * SecondsAMinute);
+            var moment = new ChatMinute(transaction, player.World, time, random, said, RunningEvents(transaction.Realm.Data, time));
+            if (minute % MinutesBetweenNotices == 0 && Line(moment, SpokenKind.Notice, English, _ => null) is { } notice)
+                Speak(Notice(moment, notice));
             if (residents.Count > 0 && Say(moment, residents[moment.Random.Next(residents.Count)], KindOf(moment.Random.Next(100))) is { } spoken)
-                outbox.Enqueue(spoken);
+                Speak(spoken);
+            var guildLuck = new Random(CatchingUp.Mix(seed, s_guildHash, minute));
+            if (heard.Length > 0 && guildLuck.Next(MinutesBetweenGuildTalk) == 0
+                && InGuild(moment with { Random = guildLuck }, heard[guildLuck.Next(heard.Length)]) is { } inGuild)
+                Speak(inGuild);
         }
+    }
+
+    /// <summary>The guilds of both residents and players: only there is a resident's word in the guild's channel heard.</summary>
+    private static Guild.Guild[] GuildsHeard(Transaction transaction, uint world)
+    {
+        GuildBook book = transaction.OfWorld<GuildBook>(world);
+        return book.Formed
+            ? [.. book.Guilds.Values.Where(guild => guild.Members.Exists(member => Worlds.IsResident(member.Uid)) && guild.Members.Exists(member => !Worlds.IsResident(member.Uid)))]
+            : [];
+    }
+
+    private static Spoken? InGuild(ChatMinute step, Guild.Guild guild)
+    {
+        ulong[] residents = [.. guild.Members.Select(member => member.Uid).Where(Worlds.IsResident)];
+        if (step.Transaction.FindPlayer(residents[step.Random.Next(residents.Length)]) is not { } speaker
+            || Line(step, SpokenKind.GuildTalk, speaker.Get<Resident>().Language, Blanks(step, speaker)) is not { } line)
+        {
+            return null;
+        }
+        return new("chat", From(step, speaker, 1, line.Text, line.Language) with { chat_type = GuildChat, channel = $"{guild.Uid}", guild_uid = guild.Uid });
     }
 
     private static long MinuteOf(DateTimeOffset time) => time.ToUnixTimeSeconds() / SecondsAMinute;
@@ -118,10 +164,13 @@ internal static class ResidentChatter
         List<Hero> Heroes() => [.. speaker.Roster.Heroes.Values.Where(hero => hero.IsOwned)];
         return kind switch
         {
-            Kind.Talk => Line(step, SpokenKind.Talk, speaker.Get<Resident>().Language) is { } line
+            Kind.Talk => Line(step, SpokenKind.Talk, speaker.Get<Resident>().Language, Blanks(step, speaker)) is { } line
                 ? Common(step, speaker, 1, line.Text, line.Language)
                 : null,
             Kind.HeroLink => Heroes() is { Count: > 0 } heroes ? Common(step, speaker, 3, HeroPart(speaker, step.Random.GetItems([.. heroes], 1)[0])) : null,
+            Kind.OfferLink => step.Transaction.OfWorld<Market>(step.World).Entries.SelectMany(entry => entry.Units).FirstOrDefault(unit => unit.Seller == speaker.Uid) is { } unit
+                ? Common(step, speaker, 4, $"{(int)unit.Type}/{unit.Index}")
+                : null,
             Kind.DeckLink when speaker.Get<ArenaDefence>().Heroes.Any(uid => uid != 0) => Common(step, speaker, 2, DeckParts(speaker)),
             Kind.HeroNews => Heroes() is { Count: > 0 } heroes ? News(step, speaker, 8, $"{speaker.RowOf(Best(heroes)).CH_Index}") : null,
             Kind.GearNews => Heroes() is { Count: > 0 } heroes ? GearNews(step, speaker, Best(heroes)) : null,
@@ -129,12 +178,24 @@ internal static class ResidentChatter
         };
     }
 
-    private static SpokenLine? Line(ChatMinute step, SpokenKind kind, uint language)
+    /// <summary>
+    /// A line of the speaker's language, or else of English, that has not been said lately, whose event runs and whose blanks the
+    /// speaker can fill; a line said lately only when no other is left.
+    /// </summary>
+    private static Phrase? Line(ChatMinute step, SpokenKind kind, uint language, Func<string, string?> fill)
     {
-        var lines = step.Transaction.Realm.Data.Rows(SpokenLine.Table, row => new SpokenLine(row)).Where(line => line.Kind == kind).ToList();
-        var own = lines.Where(line => line.Language == language).ToList();
-        var spoken = own.Count > 0 ? own : lines.Where(line => line.Language == English).ToList();
-        return spoken.Count == 0 ? null : spoken[step.Random.Next(spoken.Count)];
+        var lines = step.Transaction.Realm.Data.Rows(SpokenLine.Table, row => new SpokenLine(row))
+            .Where(line => line.Kind == kind && (line.Event == 0 || step.Running.Contains(line.Event)) && line.Blanks.All(blank => fill(blank) != null))
+            .ToList();
+        List<SpokenLine> Fresh(uint of) => [.. lines.Where(line => line.Language == of && !step.Said.Recent.Contains(line.Index))];
+        List<SpokenLine> spoken = Fresh(language) is { Count: > 0 } own ? own
+            : Fresh(English) is { Count: > 0 } english ? english
+            : [.. lines.Where(line => line.Language == English)];
+        if (spoken.Count == 0)
+            return null;
+        SpokenLine chosen = spoken[step.Random.Next(spoken.Count)];
+        step.Said.Remember(chosen.Index);
+        return new(chosen.Filled(fill), chosen.Language);
     }
 
     private static Hero Best(List<Hero> heroes) => heroes.MaxBy(hero => (hero.Grade, hero.Level))!;
@@ -160,7 +221,7 @@ internal static class ResidentChatter
         new("all_chat", From(step, speaker, messageType, contents, null) with { chat_type = WorldChat, channel = "" });
 
     /// <summary>The realm's own voice: no sender, to the whole world.</summary>
-    private static Spoken Notice(ChatMinute step, SpokenLine line) => new("server_notice", new ChatRecord(
+    private static Spoken Notice(ChatMinute step, Phrase line) => new("server_notice", new ChatRecord(
         (int)step.World, "", 0, "", 0, 0, 0, WorldChat, 1, line.Text, 0, line.Language, Seconds(step)));
 
     private static ChatRecord From(ChatMinute step, Player speaker, int messageType, string contents, int? language) => new(
@@ -169,12 +230,71 @@ internal static class ResidentChatter
 
     private static ulong Seconds(ChatMinute step) => (ulong)step.Time.ToUnixTimeSeconds();
 
+    /// <summary>The event groups running at a time.</summary>
+    private static HashSet<uint> RunningEvents(GameData data, DateTimeOffset time) =>
+        [.. data.Rows("ServerEvent", row => new CalendarEvent(row)).Where(run => run.DayOfRun(GameDay.Of(time)) is not null).Select(run => (uint)run.Group)];
+
+    /// <summary>What a speaker fills the blanks of a line with, each looked up once a minute and only when a line asks for it.</summary>
+    private static Func<string, string?> Blanks(ChatMinute step, Player speaker)
+    {
+        Dictionary<string, string?> known = [];
+        Hero? hero = null;
+        MarketEntry? offer = null;
+        Guild.Guild? OwnGuild() => speaker.Get<Membership>().Guild is var uid and not 0
+            ? ResidentGuilds.Of(step.Transaction, step.World).Guilds.GetValueOrDefault(uid)
+            : null;
+        Hero? Hero() => hero ??= speaker.Roster.Heroes.Values.Where(owned => owned.IsOwned).ToArray() is { Length: > 0 } heroes
+            ? heroes[step.Random.Next(heroes.Length)]
+            : null;
+        MarketEntry? Offer() => offer ??= step.Transaction.OfWorld<Market>(step.World).Entries.Where(entry => entry.Units.Count > 0).ToArray() is { Length: > 0 } entries
+            ? entries[step.Random.Next(entries.Length)]
+            : null;
+        string? Rival()
+        {
+            Guild.Guild? own = OwnGuild();
+            Guild.Guild[] others = own == null ? [] : [.. ResidentGuilds.Of(step.Transaction, step.World).Guilds.Values.Where(guild => guild != own)];
+            return others.Length == 0 ? null : others[step.Random.Next(others.Length)].Name;
+        }
+        string? Fill(string blank) => blank switch
+        {
+            "hero" => Hero() is { } chosen ? speaker.RowOf(chosen).CH_Name : null,
+            "level" => Hero()?.Level.ToString(CultureInfo.InvariantCulture),
+            "guild" => OwnGuild()?.Name,
+            "rival" => Rival(),
+            "points" => speaker.Get<ArenaStanding>().Points.ToString("N0", CultureInfo.InvariantCulture),
+            "item" => Offer() is { } entry ? NameOf(speaker.Tables, entry) : null,
+            "price" => Offer()?.Price.ToString("N0", CultureInfo.InvariantCulture),
+            _ => null,
+        };
+        return blank => known.TryGetValue(blank, out string? value) ? value : known[blank] = Fill(blank);
+    }
+
+    private static string? NameOf(TableLoader tables, MarketEntry entry) => entry.Type == ItemType.Box
+        ? tables.RewardBoxDataDic.GetValueOrDefault(entry.Index)?.RB_String
+        : tables.GetItemData(entry.Index)?.IT_NameString;
+
+    /// <summary>A line as it is said: its blanks filled, in its language.</summary>
+    private sealed record Phrase(string Text, int Language);
+
     /// <summary>One minute of a world's chat.</summary>
-    private sealed record ChatMinute(Transaction Transaction, uint World, DateTimeOffset Time, Random Random);
+    private sealed record ChatMinute(Transaction Transaction, uint World, DateTimeOffset Time, Random Random, ChatterProgress Said, HashSet<uint> Running);
 }
 
 /// <summary>The game minute up to which a world's residents have had their say.</summary>
 internal sealed class ChatterProgress : ISaved
 {
+    /// <summary>How many lines must be said before one may be said again.</summary>
+    public const int LinesRemembered = 60;
+
     public long LastMinute { get; set; }
+
+    /// <summary>The lines said lately, oldest first.</summary>
+    public List<uint> Recent { get; } = [];
+
+    public void Remember(uint line)
+    {
+        Recent.Add(line);
+        if (Recent.Count > LinesRemembered)
+            Recent.RemoveAt(0);
+    }
 }

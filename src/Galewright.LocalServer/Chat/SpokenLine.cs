@@ -20,6 +20,19 @@ internal sealed class SpokenLine(galecore.TableRow row)
     public IReadOnlyDictionary<string, string> Translations { get; } =
         s_codes.ToDictionary(code => code, code => Unescape(row.Text(char.ToUpperInvariant(code[0]) + code[1..])));
 
+    /// <summary>The group of the event that must be running for the line to be said; 0 for any time.</summary>
+    public uint Event { get; } = row.UInt("Event");
+
+    /// <summary>The names in braces that the speaker fills in, such as "hero" in "My {hero} is ready".</summary>
+    public IReadOnlyList<string> Blanks => m_blanks ??= [.. s_blank.Matches(Text).Select(match => match.Groups[1].Value).Distinct()];
+
+    private IReadOnlyList<string>? m_blanks;
+
+    private static readonly System.Text.RegularExpressions.Regex s_blank = new(@"\{(\w+)\}");
+
+    /// <summary>The text with each blank filled in.</summary>
+    public string Filled(Func<string, string?> fill) => s_blank.Replace(Text, match => fill(match.Groups[1].Value) ?? match.Value);
+
     // Table cells cannot hold a comma, so lines write one as the low quotation mark that looks the same.
     private static string Unescape(string cell) => cell.Replace('\u201A', ',');
 }
@@ -28,4 +41,5 @@ internal enum SpokenKind
 {
     Talk = 1,
     Notice,
+    GuildTalk,
 }

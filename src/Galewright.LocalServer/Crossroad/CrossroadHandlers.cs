@@ -7,7 +7,7 @@ namespace Galewright.LocalServer.Crossroad;
 /// <summary>
 /// The crossroad board. The piece moves one column at a time by the board's geometry; battles start from the HP, SP and
 /// buffs that the season has left, a won battle offers three buffs to choose from, and the boss at the end of a page pays
-/// the page's reward once and opens the next page.
+/// the page's reward once and opens the next page. A merchant sells one of its goods to the piece that stops by, or none.
 /// </summary>
 internal static class CrossroadHandlers
 {
@@ -83,15 +83,28 @@ internal static class CrossroadHandlers
             return Fight(player, run, board, request);
 
         Refusal.If(request.party is not null, Code.CROSSROAD_COMBAT_POSITION_ERROR);
-        Refusal.Unless(type is TYPE_CR_HEAL_1 or TYPE_CR_REVIVE_1, Code.CROSSROAD_TARGET_ERROR);
+        Refusal.Unless(type is TYPE_CR_HEAL_1 or TYPE_CR_REVIVE_1 or TYPE_CR_MERCHANT_1, Code.CROSSROAD_TARGET_ERROR);
+        Refusal.If(request.purchase_idx != 0 && type != TYPE_CR_MERCHANT_1, Code.CROSSROAD_TARGET_ERROR);
         var reply = new CROSSROAD_MOVE_OBJECT.Ack { piece_tile_idx = target };
         if (type == TYPE_CR_HEAL_1)
             reply.heal_char_uid_list.AddRange(Heal(player, run));
+        else if (type == TYPE_CR_MERCHANT_1)
+            Buy(player, request.purchase_idx, reply);
         else if (Fallen(player, run).FirstOrDefault() is { } fallen)
             (fallen.Hp, fallen.Sp, reply.revive_char_uid) = (Vitals.Full, Vitals.Full, (uint)fallen.Uid);
         Step(run, target);
         reply.next_tile_list.AddRange(Ahead(board, run).Select(tile => Record(board, tile)));
         return reply;
+    }
+
+    /// <summary>The goods of a merchant on the board; every merchant sells the same wares.</summary>
+    [Handler]
+    private static CROSSROAD_MERCHANT_LIST.Ack Goods(Player player, CROSSROAD_MERCHANT_LIST.Req request)
+    {
+        CrossroadBoard board = BoardOf(player, Current(player));
+        uint tile = request.target_tile_idx;
+        Refusal.Unless(tile <= board.Finish && board.Tiles[(int)tile] == TYPE_CR_MERCHANT_1, Code.CROSSROAD_TARGET_ERROR);
+        return new() { item_list = { player.Tables.CrossroadMerchantDataDic.Keys } };
     }
 
     [Handler]
@@ -134,6 +147,18 @@ internal static class CrossroadHandlers
             char_list = { fallen.ToRecord() },
             payment_list = { new Struct.RewardData { type = ItemType.Material, item = left } },
         };
+    }
+
+    /// <summary>Sells the chosen good: the reply lists it and what is left of the currency. Good 0 passes the merchant by.</summary>
+    private static void Buy(Player player, uint good, CROSSROAD_MOVE_OBJECT.Ack reply)
+    {
+        if (good == 0)
+            return;
+        CrossroadMerchantData ware = player.Tables.GetCrossroadMerchantData(good) ?? throw new Refusal(Code.TABLE_INVALID_IDX);
+        Struct.ItemData left = player.Pay(ware.CG_PriceIndex, ware.CG_Price);
+        ItemType currency = player.Tables.GetItemData(ware.CG_PriceIndex)?.IT_ItemType ?? ItemType.User;
+        reply.payment_list.Add(new Struct.RewardData { type = currency, item = left });
+        reply.reward_list.AddRange(player.Grant(new Reward(ware.CG_GoodsType, ware.CG_GoodsIndex, ware.CG_Amount)));
     }
 
     private static CROSSROAD_MOVE_OBJECT.Ack Fight(Player player, CrossroadRun run, CrossroadBoard board, CROSSROAD_MOVE_OBJECT.Req request)

@@ -68,10 +68,11 @@ internal static class Dice
         if (player.TableRowsOf(dice.Group).ElementAtOrDefault((int)board.Cell) is { } cell)
         {
             List<Reward> won = player.RollReward(cell.EV_Reward);
-            List<Reward> heroes = won.FindAll(reward => reward.Type == ItemType.Character);
-            if (heroes.Count > 0)
-                Mail.Mailbox.Send(player, Define.TypePost.TYPE_POST_EVENT_REWARD, heroes);
-            gains = player.Grant(won.Except(heroes));
+            // Equal rewards are separate prizes, so the cell's list is split by kind, never compared as a set.
+            ILookup<bool, Reward> byHero = won.ToLookup(reward => reward.Type == ItemType.Character);
+            if (byHero[true].Any())
+                Mail.Mailbox.Send(player, Define.TypePost.TYPE_POST_EVENT_REWARD, [.. byHero[true]]);
+            gains = player.Grant([.. byHero[false]]);
         }
         uint held = countsBeforePrize ? (uint)left.count : player.Count(die);
         return new() { event_index = dice.Index, resource_idx = left.index, resource_value = held, result_value = board.Cell, reward_list = { gains } };

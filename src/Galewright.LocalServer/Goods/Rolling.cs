@@ -31,7 +31,10 @@ internal static class Rolling
     extension(Player player)
     {
         /// <summary>A group of the table Reward; nothing for a group without rows, such as 0.</summary>
-        public List<Reward> RollReward(uint group) => player.Random.Roll(player.Tables.GetRewardList(group).Select(row => new Odds(
+        public List<Reward> RollReward(uint group) => player.RollReward(group, player.Random);
+
+        /// <summary>As <see cref="RollReward(uint)"/>, with luck of the caller's, such as a world's for its residents.</summary>
+        public List<Reward> RollReward(uint group, Random random) => random.Roll(player.Tables.GetRewardList(group).Select(row => new Odds(
             row.RE_GoodsType, row.RE_GoodsIndex, row.RE_MinAmount, row.RE_MaxAmount, row.RE_Probability,
             (Define.TypeProb)row.RE_GiveType)));
 

@@ -172,6 +172,9 @@ internal sealed class ExplorationBoard
 
     public static bool IsSuperBox(uint row) => row == SuperBoxRow;
 
+    /// <summary>The guild's ground holds the secret shop, which stays open for the rest of the board's week.</summary>
+    public bool HoldsSecretShop => Bonuses.Exists(bonus => bonus.Table == ShopRow && IsHeld(bonus.Tile));
+
     public ExplorerRecord RecordOf(ulong uid) => Records.TryGetValue(uid, out ExplorerRecord? record) ? record : Records[uid] = new();
 
     public GUILD_EXPL_INFO.Ack ToInfo(Player asker) => new()

@@ -88,19 +88,23 @@ internal static class ExplorationHandlers
         return reply;
     }
 
-    /// <summary>A box that the guild's ground reaches is the first taker's; anyone after finds it taken.</summary>
+    /// <summary>
+    /// A box that the guild's ground reaches is the first taker's, and a share of it goes to the other members by mail; anyone
+    /// after finds it taken.
+    /// </summary>
     [Handler]
     private static GUILD_EXPL_BOX_REWARD.Ack Box(Player player, GUILD_EXPL_BOX_REWARD.Req request)
     {
-        (_, ExplorationBoard board) = player.BoardOf(request.guild_uid);
+        (Guild.Guild guild, ExplorationBoard board) = player.BoardOf(request.guild_uid);
         BonusTile? bonus = board.BonusAt(request.tile_index);
         Refusal.Unless(bonus != null && ExplorationBoard.IsBox(player.Tables, bonus.Table), Code.GUILD_EXPL_NEED_BOX_REWARD_TILE);
         Refusal.If(board.IsHeld(bonus!.Tile), Code.GUILD_EXPLORATION_TILE_OCCUPY);
         Refusal.Unless(board.IsReachable(bonus.Tile), Code.GUILD_EXPL_NEED_BOX_REWARD_TILE);
         board.Take(bonus.Tile, player.Tables);
         player.CountQuest(TYPE_QUEST_GUILD_EXPL_FIND_BOX);
-        uint rewards = player.Tables.GetGuildExplorationData(bonus.Table)!.RG_RewardIndex;
-        return new() { reward_list = { player.Grant(player.RollReward(rewards)) } };
+        GuildExploreTableData row = player.Tables.GetGuildExplorationData(bonus.Table)!;
+        Mail.GuildMail.ShareBox(player.Transaction, guild, player.Uid, row.RG_Type);
+        return new() { reward_list = { player.Grant(player.RollReward(row.RG_RewardIndex)) } };
     }
 
     /// <summary>The members' records of this week and of the last, for the guild's members only.</summary>

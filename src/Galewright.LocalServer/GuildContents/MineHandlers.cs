@@ -1,5 +1,6 @@
 using galecore;
 using Galewright.LocalServer.Battle;
+using Galewright.LocalServer.Shop;
 
 namespace Galewright.LocalServer.GuildContents;
 
@@ -39,6 +40,7 @@ internal static class MineHandlers
             if (!progress.Cleared.Contains(map.MI_TableIndex))
                 progress.Cleared.Add(map.MI_TableIndex);
             reply.reward_list.AddRange(player.Grant(player.RollReward(map.MI_RewardIndex)));
+            player.StockMineShop(map);
             player.CountQuest(TYPE_QUEST_GET_GUILD_MINE_WIN);
         }
         return reply;

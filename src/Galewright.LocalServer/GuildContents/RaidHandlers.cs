@@ -7,7 +7,7 @@ namespace Galewright.LocalServer.GuildContents;
 
 /// <summary>
 /// The guild raid: the bosses of the player's group, attacked once a day by each hero group, the own guild's first. The damage of
-/// an attack is what the battle took off the boss; the last blow pays the map's first reward as well.
+/// an attack is what the battle took off the boss; the last blow mails the map's first reward as well.
 /// </summary>
 internal static class RaidHandlers
 {
@@ -92,7 +92,10 @@ internal static class RaidHandlers
         play.damage = play.is_victory ? strength : strength - Math.Min(strength, log.leftBossHP);
         used.AddRange(groups.Distinct());
 
+        bool wasCleared = raid.Book.ClearTimes.ContainsKey(request.boss_guild_uid);
         bool lastBlow = raid.Book.Hit(request.boss_guild_uid, boss, player.Uid, play.damage, player.Now);
+        if (!wasCleared && raid.Book.ClearTimes.ContainsKey(request.boss_guild_uid))
+            Mail.GuildMail.RaidClear(player.Transaction, raid.Guilds.Find(guild => guild.Uid == request.boss_guild_uid)!);
         var reply = new GUILD_RAID_PLAY.Ack
         {
             play = play,
@@ -105,7 +108,7 @@ internal static class RaidHandlers
         GuildRules.Gain(raid.Own, ExpAnAttack, player.Tables);
         reply.reward_list.AddRange(player.Grant(player.RollReward(map.MI_RewardIndex)));
         if (lastBlow)
-            reply.reward_list.AddRange(player.Grant(player.RollReward(map.MI_FirstRewardIndex)));
+            Mail.Mailbox.Send(player, Define.TypePost.TYPE_POST_GUILD_RAID_LAST_BLOW, player.RollReward(map.MI_FirstRewardIndex));
         player.CountQuest(TYPE_QUEST_PLAY_GUILD_RAID);
         return reply;
     }

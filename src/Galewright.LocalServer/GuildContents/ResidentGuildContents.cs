@@ -33,7 +33,11 @@ internal static class ResidentGuildContents
             for (int explorer = step.Random.Next(MostExplorers + 1); explorer > 0; explorer--)
                 Fight(step, board, tables, residents[step.Random.Next(residents.Length)]);
             if (step.Random.Next(BoxChance) == 0)
-                OpenBox(board, tables, residents[step.Random.Next(residents.Length)]);
+            {
+                ulong opener = residents[step.Random.Next(residents.Length)];
+                if (OpenBox(board, tables, opener) is { } kind)
+                    Mail.GuildMail.ShareBox(step.Transaction, guild, opener, kind);
+            }
         }
     }
 
@@ -57,13 +61,15 @@ internal static class ResidentGuildContents
         record.Score += 10 * (difficulty + 1);
     }
 
-    private static void OpenBox(ExplorationBoard board, TableLoader tables, ulong resident)
+    /// <summary>Opens a box within reach.</summary>
+    /// <returns>The kind of box opened, if any.</returns>
+    private static Define.TypeTile? OpenBox(ExplorationBoard board, TableLoader tables, ulong resident)
     {
-        if (board.Bonuses.Find(bonus => ExplorationBoard.IsBox(tables, bonus.Table) && board.IsReachable(bonus.Tile)) is { } box)
-        {
-            board.Take(box.Tile, tables);
-            board.RecordOf(resident).Score += 5;
-        }
+        if (board.Bonuses.Find(bonus => ExplorationBoard.IsBox(tables, bonus.Table) && board.IsReachable(bonus.Tile)) is not { } box)
+            return null;
+        board.Take(box.Tile, tables);
+        board.RecordOf(resident).Score += 5;
+        return tables.GetGuildExplorationData(box.Table)!.RG_Type;
     }
 
     /// <summary>
@@ -93,7 +99,10 @@ internal static class ResidentGuildContents
                 continue;
             ulong most = tables.GetGuildBossData(target.boss.Index)?.GB_HP ?? 0;
             ulong damage = most * (ulong)(attackers.Length * step.Random.Next(LeastChip, MostChip + 1)) / 1000;
+            bool wasCleared = book.ClearTimes.ContainsKey(target.Uid);
             book.Hit(target.Uid, target.boss, attackers[step.Random.Next(attackers.Length)], damage, step.Time);
+            if (!wasCleared && book.ClearTimes.ContainsKey(target.Uid) && guilds.Guilds.GetValueOrDefault(target.Uid) is { } cleared)
+                Mail.GuildMail.RaidClear(step.Transaction, cleared);
         }
     }
 }

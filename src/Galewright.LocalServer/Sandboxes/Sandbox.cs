@@ -27,7 +27,7 @@ internal sealed class Sandbox
 
     private readonly SandboxClock m_clock = new();
     private readonly Realm m_realm;
-    private readonly Endpoints m_endpoints;
+    private Endpoints m_endpoints;
     private readonly ControlToken m_token;
     private ConcurrentQueue<string> m_faults = [];
     private Listener? m_listener;
@@ -114,6 +114,11 @@ internal sealed class Sandbox
                 return m_realm.Settings = Changed(m_realm.Settings, typeof(LoginSettings), order.Changes);
             case "/end-sessions":
                 m_realm.Sessions.End(_ => true);
+                return null;
+            case "/relaunch":
+                // What a restart forgets: the sessions and whatever the servers hold in memory; the saves stay.
+                m_realm.Sessions.End(_ => true);
+                m_endpoints = new(m_realm, m_endpoints.BundleFolder);
                 return null;
             case "/chat-listeners":
                 return m_endpoints.ChatListeners;

@@ -5,13 +5,9 @@ namespace Galewright.LocalServer.Shop;
 /// <summary>What is on sale to a player now.</summary>
 internal static class Catalogue
 {
-    /// <summary>The tabs whose limits last a day, which show the time to the next.</summary>
-    private static readonly (Define.TypeShop Shop, uint Tab)[] s_dailyTabs =
+    /// <summary>The popup offers are renewed with the day, so the town's buttons count down to it.</summary>
+    private static readonly (Define.TypeShop Shop, uint Tab)[] s_dailyOffers =
     [
-        (Define.TypeShop.TYPE_SHOP_NORMAL, (uint)Define.TypeShopNormalTab.TYPE_SHOP_TAB_GOLD),
-        (Define.TypeShop.TYPE_SHOP_SP_EVENT, (uint)Define.TypeShopSpecialEventTab.TYPE_SHOP_TAB_SUPPLY_EVENT),
-
-        // The popup offers are renewed with the day, so the town's buttons count down to it.
         (Define.TypeShop.TYPE_SHOP_POPUP, 101),
         (Define.TypeShop.TYPE_SHOP_POPUP, 102),
     ];
@@ -28,7 +24,7 @@ internal static class Catalogue
             if (product.IsOn(HeroPacks.Tab))
                 return player.SecondsLeftOf(product) is > 0 and var left ? product.ToRecord(left) : null;
             var offer = product.ToRecord();
-            offer.buy_max = player.LimitOf(product);
+            offer.buy_max = player.MineBoxOf(product) is { } box ? player.MineStockOf(box) : player.LimitOf(product);
             return offer;
         }
 
@@ -55,9 +51,13 @@ internal static class Catalogue
         Purchases purchases = player.Get<Purchases>();
         reply.shop_list.AddRange(player.OffersOf(player.Products));
         reply.purchase_form_list.AddRange(purchases.Bought.Keys.Select(index => player.DeliveryRecord(index) ?? purchases.ToRecord(index)));
-        foreach (var (shop, tab) in s_dailyTabs)
+        foreach (var (shop, tab) in DailyTabs(player))
             reply.tab_time_list.Add(new() { shop_type = (uint)shop, tab_number = tab, limit_date = player.SecondsUntil(GameDay.NextReset(player.Now)) });
     }
+
+    /// <summary>The tabs whose limits last a day, which show the time to the next.</summary>
+    private static IEnumerable<(Define.TypeShop Shop, uint Tab)> DailyTabs(Player player) =>
+        player.Products.Where(product => product.Daily).Select(product => (product.Shop, product.Tab)).Concat(s_dailyOffers).Distinct();
 
     /// <summary>Daily limits start again with the day.</summary>
     [On(Moment.NewDay)]

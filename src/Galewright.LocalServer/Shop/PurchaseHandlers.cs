@@ -31,6 +31,7 @@ internal static class PurchaseHandlers
         purchases.Bought[product.Index] = new(purchases.CountOf(product.Index) + 1, player.Now);
         if (player.IsDailyPackage(product))
             player.BeginDeliveries(product);
+        player.RecordLuckyGold(product, gains);
         return new()
         {
             reward_list = { gains, player.Grant(ItemIndex.Expl_exp, product.ExplorerExp) },
@@ -41,6 +42,7 @@ internal static class PurchaseHandlers
             receipt = receipt,
             purchase_form = player.DeliveryRecord(product.Index) ?? purchases.ToRecord(product.Index),
             new_purchase_item_list = { player.OfferPacksFor(gains) },
+            guild_mine_purchase_item = player.MineBoxOf(product) is { } box ? player.TakeFromMineStock(box) : null,
         };
     }
 
@@ -52,7 +54,9 @@ internal static class PurchaseHandlers
 
     private static void RequireOnSale(Player player, Product product)
     {
+        player.RequireGuildShopOpen(product);
         Refusal.If(player.OfferOf(product) is null, Code.SHOP_NEED_REFRESH);
+        Refusal.If(player.MineBoxOf(product) is { } box && player.MineStockOf(box) == 0, Code.DB_ERROR_NEED_GUILD_MINE_BOX);
         Refusal.If(player.IsDailyPackage(product) && player.DeliveryOf(product.Index) is not null, Code.SHOP_HAVE_DELIVERY_TIME);
         Refusal.If(product.IsOn(Define.TypeShopEventTab.TYPE_SHOP_TAB_SYSTEM_PACKAGE) && product.Price == 0, Code.SHOP_NEED_REFRESH);
         Refusal.If(player.IsSpecialSupply(product) && player.SpecialSupplyReward == 0, Code.SHOP_RESULT_ERROR);

@@ -5,7 +5,8 @@ using static galeproto.Define.TypeWantedItem;
 namespace Galewright.LocalServer.Wanted;
 
 /// <summary>
-/// Bounties: four acts a day, each ten stages ending in a boss. Heroes keep their HP and SP from battle to battle, and the
+/// Bounties: four acts a day, each ten stages ending in a boss. Every difficulty has acts of its own, and the day's posters are
+/// those of the difficulty that the hunter's level has reached. Heroes keep their HP and SP from battle to battle, and the
 /// monsters of a stage keep theirs until they are beaten.
 /// </summary>
 internal static class WantedHandlers
@@ -13,6 +14,9 @@ internal static class WantedHandlers
     private const uint Entries = 4;
     private const uint BossStage = 10;
     private const uint PotionType = 1;
+
+    /// <summary>The levels from which a hunter takes the posters of the second and the third difficulty.</summary>
+    private static readonly uint[] s_harderFrom = [40, 70];
 
     [Handler]
     private static WANTED_INFO.Ack Info(Player player)
@@ -104,10 +108,19 @@ internal static class WantedHandlers
         if (bounties.Day != today)
         {
             (bounties.Day, bounties.SetIndex) = (today, bounties.SetIndex + 1);
-            bounties.Entries = [.. Enumerable.Range(1, (int)Entries).Select(slot => new Bounty { SlotNum = (uint)slot })];
+            bounties.Entries = [.. ActsFor(player).Select(act => new Bounty { SlotNum = act })];
             bounties.Heroes.Clear();
         }
         return bounties;
+    }
+
+    /// <summary>The first acts of the difficulty that the player's level has reached.</summary>
+    private static IEnumerable<uint> ActsFor(Player player)
+    {
+        var difficulty = (DUNGEON_DIFFICULTY)(1 + s_harderFrom.Count(level => player.Level >= level));
+        return player.Tables.MapDataDic.Values
+            .Where(map => map.MI_ContentsType == Define.TypeMode.TYPE_MODE_WANTED && map.MI_Level == difficulty)
+            .Select(map => map.MI_Details).Distinct().Order().Take((int)Entries);
     }
 
     /// <summary>The set that the client holds; a client that still holds yesterday's is told to fetch the new one.</summary>

@@ -12,6 +12,9 @@ public static class Prices
     /// <summary>From this grade on, the next one takes transcendence stones.</summary>
     public const uint FirstTranscendGrade = 10;
 
+    /// <summary>The product whose gold is drawn, whose slot shows the ranking of the best draws.</summary>
+    public const uint RandomGoldProduct = 20101;
+
     /// <summary>The most boxes that the bag opens at once.</summary>
     public const int MaxBoxBatch = 30;
 

@@ -93,6 +93,26 @@ public sealed class ChatWindowJourneys
         Assert.Equal(1, game.Server.ChatListeners());
     }
 
+    [Fact]
+    public void AfterARestartTheChannelOpensWithItsEarlierLinesAndTheOwn()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Time.Advance(TimeSpan.FromMinutes(45)));
+        game.AwaitJoined();
+        game.Say("Said before the restart");
+        game.AwaitChat(() => Chat.GetChatList(CHAT_TYPE.COMMON).Exists(record => record.user_uid != WorldData.Player.UID));
+        List<string> before = [.. Chat.GetChatList(CHAT_TYPE.COMMON).Select(record => record.contents)];
+
+        game.Server.Relaunch();
+        game.Relogin();
+        game.AwaitJoined();
+        game.AwaitChat(() => Chat.GetChatList(CHAT_TYPE.COMMON).Count >= before.Count);
+        game.Tap("Chatting");
+        game.Until<PopupChatting>();
+
+        Assert.Equal(before.Order(), Chat.GetChatList(CHAT_TYPE.COMMON).Select(record => record.contents).Order());
+        Assert.True(Rows.Single(row => row.ShownText == "Said before the restart").IsMyMsg);
+    }
+
     private static GameDriver OpenChat()
     {
         var game = GameDriver.StartInLobby();

@@ -43,6 +43,25 @@ public sealed class ResidentChatJourneys
     }
 
     [Fact]
+    public void AnHourInTownHearsNoResidentsLineTwice()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.AwaitJoined();
+        for (int minute = 0; minute < 60; minute++)
+        {
+            game.Wait(61);
+            game.Step();
+        }
+        game.AwaitChat(() => Talk().Count >= 25);
+
+        List<string> talk = Talk();
+        Assert.Equal(talk.Count, talk.Distinct().Count());
+        Assert.DoesNotContain(talk, line => line.Contains('{', StringComparison.Ordinal));
+
+        static List<string> Talk() => [.. Chat.GetChatList(CHAT_TYPE.COMMON).Where(record => IsResidents(record) && record.msg_type == MSG_TYPE.NORMAL).Select(record => record.contents)];
+    }
+
+    [Fact]
     public void AResidentsHeroLinkOpensThatHeroAndAMalformedOneShowsNothing()
     {
         using var game = GameDriver.StartInLobby(prepare: server => server.Time.Advance(TimeSpan.FromMinutes(45)));

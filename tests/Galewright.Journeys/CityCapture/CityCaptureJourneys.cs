@@ -258,7 +258,7 @@ public sealed class CityCaptureJourneys
         game.CloseMatching();
         game.PlaceParty(map, 1);
         game.EnterCorner(map, 1);
-        int mailed = game.Server.Read("Mailbox")["Waiting"]!.AsArray().Count;
+        int mailed = CaptureMail(game);
 
         // Into the first round of the next season.
         // Rounds are game days, which turn at 04:00, and seven make a season.
@@ -286,10 +286,13 @@ public sealed class CityCaptureJourneys
         Assert.All(Me.party_list, party => Assert.Equal(0u, party.tile_index));
 
         game.Relogin();
-        var letters = game.Server.Read("Mailbox")["Waiting"]!.AsArray();
-        Assert.Equal(mailed + 2, letters.Count);
+        Assert.Equal(mailed + 2, CaptureMail(game));
         Assert.Equal(0, (int)MyBook(game)["CapturePoints"]!);
     }
+
+    /// <summary>The waiting mail of the round and season rewards; the days between bring other mail too.</summary>
+    private static int CaptureMail(GameDriver game) => game.Server.Read("Mailbox")["Waiting"]!.AsArray().Count(letter =>
+        (Define.TypePost)(int)letter!["Type"]! is Define.TypePost.TYPE_POST_CITYCAPTURE_ROUND_REWARD or Define.TypePost.TYPE_POST_CITYCAPTURE_SEASON_REWARD);
 
     [Fact]
     public void ABuffAboutToAppearCountsDownAndThenAsksForTheBoardOnce()

@@ -11,6 +11,9 @@ public sealed class CrossroadJourneys
     private const uint FirstEnemy = 1;
     private const uint Boss = 8;
 
+    // The second page: a merchant beside a shrine in the second column, reached from the first enemy.
+    private const uint Merchant = 4, GoldenPotion = 1;
+
     private static CrossroadData Crossroad => WorldData.Instance.Crossroad;
 
     [Fact]
@@ -94,6 +97,36 @@ public sealed class CrossroadJourneys
         Assert.Equal("Page 2", game.TextOf("Page/Text"));
         Assert.False(game.IsShown("Widget11"));
         Assert.Equal(rubies + 100, game.Server.Count(ItemIndex.Ruby));
+    }
+
+    [Fact]
+    public void AMerchantSellsAGoodOnTheWayAndThePieceGoesOnFromItsTile()
+    {
+        using var game = GameDriver.StartInLobby();
+        Open(game);
+        int season = game.Server.Read("CrossroadRun")["Season"]!.GetValue<int>();
+        game.Server.Edit("CrossroadRun", new { Season = season, IsAnnounced = true, Page = 1, Piece = FirstEnemy, Past = new[] { FirstEnemy } });
+        game.Relogin();
+        Open(game);
+        Popup.Instance.CloseAllPopup();
+        (uint gold, uint potions) = (game.Server.Count(ItemIndex.Gold), game.Server.Count(ItemIndex.Revive_potion));
+
+        game.Tap(Scene.FindAll<CrossroadTile>().First(view => view.GetTileIndex() == Merchant && view.Node.IsActive));
+        game.Until<PopupCrossroadMerchant>();
+        Assert.Equal(WorldData.Tables.CrossroadMerchantDataDic.Count, Popup.CrossroadMerchant.Slots.Count(slot => slot.Node.IsActive));
+        game.Tap("PopupCrossroadMerchant/Background/Buttons/BtnBuy");
+        game.UntilText(LanguageManager.GetText("UI.crossroad.047"));
+        game.Tap(Popup.CrossroadMerchant.Slots.First(slot => slot.Ware!.CG_Index == GoldenPotion));
+        game.Tap("PopupCrossroadMerchant/Background/Buttons/BtnBuy");
+        game.UntilGone<PopupCrossroadMerchant>();
+        game.Until(() => Crossroad.MyPosition == Merchant);
+        Assert.Equal(potions + 1, WorldData.Player.GetItemCount(ItemIndex.Revive_potion));
+
+        game.Relogin();
+        Open(game);
+        Assert.Equal((1u, Merchant), (Crossroad.CurrentPage, Crossroad.MyPosition));
+        Assert.Equal((gold - 20_000, potions + 1), (game.Server.Count(ItemIndex.Gold), game.Server.Count(ItemIndex.Revive_potion)));
+        Assert.Contains(Crossroad.GetAvailableSelectTile((int)Merchant), tile => tile > Merchant);
     }
 
     private static void Open(GameDriver game)

@@ -130,7 +130,10 @@ public sealed class ModeTests
         using var game = GameDriver.StartInLobby();
         var wire = new Wiretap(game);
         wire.Answer<WANTED_PLAY.Req>(new WANTED_PLAY.Ack());
-        Player.WantedData.SelectedDataWanted = new() { slot_num = 1 };
+        // The day's first poster asks before its first hunt.
+        var first = new Struct.DataWanted { slot_num = 1 };
+        Player.WantedData.SetData(new WANTED_INFO.Ack { wanted_list = { first, new() { slot_num = 2 } } });
+        Player.WantedData.SelectedDataWanted = first;
         game.StartBattle(Staging.MapOf(TYPE_MODE_WANTED));
         game.Tap("ButtonCancel");
         game.Tap("BtnStart");

@@ -136,6 +136,9 @@ public sealed class BoardJourneys
         Assert.Equal(0, dice.DicePlayer.CurrentCell);
         game.Until(() => Popup.DiceFinish.IsOpened);
         Assert.True(game.IsShown("PopupDiceFinish/Deco"));
+        // The line under the prize names it.
+        string prize = WorldData.Tables.GetItemData(Reward.From(Popup.DiceFinish.Data!).Index)!.IT_NameString;
+        Assert.Contains(prize, game.TextOf("PopupDiceFinish/textBar/Text"));
         // The start cell may pay a golden die back.
         uint golden = WorldData.Player.GetItemCount(GoldenDie);
 
@@ -164,6 +167,13 @@ public sealed class BoardJourneys
         EventTabs.Open(game, 15);
         var festival = Shop.Node.Child("Type20").Get<ShopWidgetType20>();
         Assert.Equal("10", game.TextOf("Type20/Point"));
+        // Each box shows its featured hero's own picture.
+        var featured = WorldData.Instance.EventData.GetEventData(galeproto.Define.TypeEventGroup.TYPE_EVENT_USE_CHAR_GACHA, 3, 15)!;
+        foreach (var (box, group) in new[] { ("LeftBox", featured.event_extra_value2), ("RightBox", featured.event_extra_value3) })
+        {
+            Assert.True(game.IsShown($"Type20/{box}/Frame/Char"));
+            Assert.Equal(WorldData.Tables.GetCharByGroupGrade(group, 1)!.CH_Model, game.Find($"Type20/{box}/Frame/Char").Get<Image>().Sprite?.Name);
+        }
         Assert.True(Shop.Node.Child("Type20/Scroll View/Viewport/Content/GagueObj/GagueBack/Gague").LocalScale.X > 0);
         var step = festival.Steps.First(slot => slot.Quest!.m_data.clear_count == 10);
         Assert.Equal(QuestData.QuestState.quest_clear, step.Quest!.m_state);

@@ -48,15 +48,14 @@ public sealed class MineJourneys
     }
 
     [Fact]
-    public void TheShopButtonOfAMineWhoseShopTabIsMissingGivesTheToastAndNoEmptyShop()
+    public void TheShopButtonOfAPlayerWithoutAGuildGivesTheToastAndNoEmptyShop()
     {
         using var game = GameDriver.StartInLobby();
-        game.JoinResidentGuild();
-        Assert.Null(WorldData.Tables.GetShopUIData(1, 5));
+        Assert.NotNull(WorldData.Tables.GetShopUIData(1, 5));
         game.TapBuilding("LobbyBtn_GuildMine");
         var window = game.Until<WindowGuildMine_Main>();
         game.Tap("Background/BtnShop");
-        game.UntilText(LanguageManager.GetText("Toast.Msg.071"));
+        game.UntilText(LanguageManager.GetText("Toast.Msg.066"));
         Assert.Same(window, WindowManager.Instance.ActiveWindow);
         Assert.DoesNotContain(Scene.FindAll<Client.Features.Shop.WindowGeneralShop>(), shop => shop.Node.IsActiveInHierarchy);
     }

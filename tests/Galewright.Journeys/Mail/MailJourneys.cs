@@ -2,6 +2,7 @@ using galeproto;
 using Galewright.Client.Features.Mail;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using Galewright.Wire;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 
@@ -12,6 +13,7 @@ public sealed class MailJourneys
     private const uint InstantChest = 1;
     private const uint HourChest = 3;
     private const uint WelcomeCoins = 500;
+    private const uint WeekEvent = 205001;
 
     private static PlayerData Player => WorldData.Player;
 
@@ -82,6 +84,58 @@ public sealed class MailJourneys
         Assert.Equal(2, game.Server.Read("Mailbox")["Received"]!.AsArray().Count);
     }
 
+    /// <summary>
+    /// A new account in a resident guild, followed over three game days with visits at lunch and at dinner, finds the game's own
+    /// mail for each occasion that came, takes it all, and a fresh login holds what the mail paid.
+    /// </summary>
+    [Fact]
+    public void ANewAccountFindsTheMailOfEachOccasionOverThreeDaysAndTakingItPays()
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        game.Server.Grant(ItemType.User, (uint)ItemIndex.EXP, 300_000);
+        game.Server.Grant(ItemType.User, (uint)ItemIndex.Expl_exp, 50_000);
+        var guild = game.JoinResidentGuild();
+        Ask(game, new Packet.EVENT_ATTEND_REWARD.Req { event_index = WeekEvent, cur_reward_count = 0 });
+        for (int day = 0; day < 3; day++)
+        {
+            // A look at the guild's board and raid each day lets its residents play them.
+            Ask(game, new Packet.GUILD_EXPL_INFO.Req { guild_uid = guild.guild_uid });
+            Ask(game, new Packet.GUILD_RAID_INFO.Req { user_guild_uid = guild.guild_uid });
+            game.Server.Time.Advance(TimeSpan.FromHours(6));
+            game.Relogin();
+            game.Server.Time.Advance(TimeSpan.FromHours(18));
+            game.Relogin();
+        }
+
+        game.Tap("BaseUI/Post");
+        game.Until(() => Rows().Count > 1);
+        var mail = Rows().Select(row => row.Data!).ToList();
+        HashSet<Define.TypePost> kinds = [.. mail.Select(letter => letter.post_type)];
+        Define.TypePost[] expected =
+        [
+            Define.TypePost.TYPE_POST_CREATE_ACCOUNT, Define.TypePost.TYPE_POST_ROUTINE_PUSH_LUNCH, Define.TypePost.TYPE_POST_ROUTINE_PUSH_DINNER,
+            Define.TypePost.TYPE_POST_ACCOUNT_LEVEL_UP, Define.TypePost.TYPE_POST_EXPL_LEVEL_UP, Define.TypePost.TYPE_POST_EVENT_ATTEND,
+            Define.TypePost.TYPE_POST_GUILD_RAID_CLEAR, Define.TypePost.TYPE_POST_GUILD_EXPL_BOX, Define.TypePost.TYPE_POST_GUILD_MEMBER_SHOP_ITEM,
+        ];
+        Assert.Subset(kinds, expected.ToHashSet());
+        Assert.All(mail, letter => Assert.NotEmpty(letter.reward_list));
+        Assert.Equal(3, mail.Count(letter => letter.post_type == Define.TypePost.TYPE_POST_ROUTINE_PUSH_LUNCH));
+        var gift = mail.First(letter => letter.post_type == Define.TypePost.TYPE_POST_GUILD_MEMBER_SHOP_ITEM);
+        Assert.Equal(LanguageManager.GetText("PostType.139", gift.sender_nick), Rows().First(row => row.Data == gift).Node.Child("Msg").Get<Label>().Text);
+
+        ulong gold = game.Server.Count(ItemIndex.Gold);
+        ulong mailedGold = (ulong)mail.SelectMany(letter => letter.reward_list).Where(reward => reward.item?.index == (uint)ItemIndex.Gold).Sum(reward => reward.item!.count);
+        game.Tap("ReceiveAll");
+        game.Until<PopupRewardList>();
+        game.Tap("PopupRewardList/Accept");
+        Assert.True(game.IsShown("LeftBack/PostNone"));
+
+        Assert.Empty(Holdings.Audit(game));
+        Assert.Equal(gold + mailedGold, game.Server.Count(ItemIndex.Gold));
+        Assert.Empty(game.Server.Read("Mailbox")["Waiting"]!.AsArray());
+        Assert.False(game.IsShown("BaseUI/Post/Noti"));
+    }
+
     /// <summary>A refused refresh leaves the mail shown, and the next opening asks again.</summary>
     [Fact]
     public void AFailedRefreshKeepsTheMailAndIsRetried()
@@ -114,6 +168,14 @@ public sealed class MailJourneys
         ExpiresAt = "2030-01-01T00:00:00+00:00",
         TakenAt = (string?)null,
     };
+
+    private static void Ask<TReply>(GameDriver game, IRequest<TReply> request)
+        where TReply : WireMessage, new()
+    {
+        bool answered = false;
+        NetWork.Server.Send(request, _ => answered = true);
+        game.Until(() => answered, what: $"the answer to {request.GetType().Name}");
+    }
 
     private static List<PostSlot> Rows() => [.. Scene.FindAll<PostSlot>().Where(slot => slot.Node.IsActiveInHierarchy)];
 }

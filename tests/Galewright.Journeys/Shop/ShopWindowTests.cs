@@ -28,12 +28,12 @@ public sealed class ShopWindowTests
         uint limit = Product(GoldPile).buy_max;
 
         OpenGoldTab(game);
-        Assert.Equal($"{LanguageManager.GetText("ShopUI.1")} {limit}", game.TextOf("Type2/Buymax"));
+        Assert.Equal($"{LanguageManager.GetText("ShopUI.1")} {limit}", game.TextOf("Type1/Buymax"));
         BuyFirstGold(game);
         game.Tap("PopupMsgBox/ButtonAccept");
         game.Until(() => !WorldData.Instance.m_PurchaseManager.IsPending);
         game.Step(2);
-        Assert.Equal($"{LanguageManager.GetText("ShopUI.1")} {limit - 1}", game.TextOf("Type2/Buymax"));
+        Assert.Equal($"{LanguageManager.GetText("ShopUI.1")} {limit - 1}", game.TextOf("Type1/Buymax"));
         Assert.Equal(1000 - PileRubies, (uint)WorldData.Player.GetCurrency(ItemIndex.Ruby));
 
         game.Relogin();
@@ -117,7 +117,7 @@ public sealed class ShopWindowTests
         Window.SelectMenu(1, 4);
         Assert.Equal(LanguageManager.GetText("Toast.Msg.066"), Popup.Toast.Message);
         Assert.Equal((1u, 2u), (Window.GetShopType(), Window.GetShopTabNumber()));
-        Assert.True(game.IsShown("Type2"));
+        Assert.True(game.IsShown("Type1"));
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public sealed class ShopWindowTests
     {
         OpenShop(game, "LobbyBtn_Shop");
         game.TapText(LanguageManager.GetText("ShopTab.Gold"));
-        game.Until(() => Window.Node.InChildren<ShopItemSlot>(includeHidden: false).Count == 3);
+        game.Until(() => Window.Node.InChildren<ShopItemSlot>(includeHidden: false).Count == 4);
     }
 
     private static void BuyFirstGold(GameDriver game)

@@ -16,7 +16,7 @@ public sealed class StoreTests
     private const uint RubyPouch = 10101;
     private const uint PouchRubies = 300;
     private const uint OneSummon = 50101;
-    private const uint ThankedProduct = 20101;
+    private const uint ThankedProduct = 70101;
 
     public enum Fault
     {

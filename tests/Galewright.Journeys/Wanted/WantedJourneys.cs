@@ -100,6 +100,37 @@ public sealed class WantedJourneys
         Assert.Equal((int)galeproto.Define.TypeContentsState.TYPE_OFF, (int)game.Server.Read("Bounties")["Entries"]![0]!["State"]!);
     }
 
+    [Fact]
+    public void AHunterOfTheMiddleLevelsHuntsTheActsOfTheSecondDifficulty()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(40));
+        game.Relogin();
+        OpenBounties(game);
+        Assert.Equal([5u, 6, 7, 8], Wanted.WantedList.Select(entry => entry.slot_num));
+        // Each poster shows the country of its act.
+        var posters = Scene.FindAll<WantedItemSlot>().ToList();
+        game.Until(() => posters.Select(poster => poster.Node.Child<Image>("Poster").Sprite?.Name).Distinct().Count() == 4);
+
+        game.Tap("Slots/Slot0/BtnStart");
+        Assert.Equal("1/10", game.TextOf("PopupWantedSelect/GaugeBackground/Text"));
+        game.Tap("PopupWantedSelect/BtnStart");
+        if (game.Until<Client.Battle.WindowDeckSetting>().GetCurrentDeck().IsEmpty)
+            game.PickHeroes(3);
+        game.Tap("BtnStart");
+        // The day's first poster warns that wounds carry over, whatever its act.
+        game.Tap("ButtonAccept");
+        game.SkipToResult();
+        game.Tap("BtnOK");
+        game.UntilLobby();
+
+        game.Relogin();
+        var first = game.Server.Read("Bounties")["Entries"]![0]!;
+        uint played = (uint)first["PlayMap"]!;
+        Assert.Equal(5u, (uint)first["SlotNum"]!);
+        Assert.Equal((5u, 1u, galecore.DUNGEON_DIFFICULTY.NORMAL), WorldData.Tables.GetMapData(played) is { } map ? (map.MI_Details, map.MI_Stage, map.MI_Level) : default);
+    }
+
     private static void OpenBounties(GameDriver game)
     {
         game.Tap("LobbyBtn_Wanted");

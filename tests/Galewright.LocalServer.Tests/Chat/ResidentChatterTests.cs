@@ -1,4 +1,7 @@
+using System.Text.RegularExpressions;
 using Galewright.LocalServer.Chat;
+using Galewright.LocalServer.Exchange;
+using Galewright.LocalServer.Guild;
 using Galewright.LocalServer.Residents;
 
 namespace Galewright.LocalServer.Tests.Chat;
@@ -30,6 +33,77 @@ public sealed class ResidentChatterTests : IDisposable
             Assert.Contains(ulong.Parse(link.Record.contents!.Split('/')[0]), residents[link.Record.user_uid].Heroes);
         Assert.Contains(spoken, line => line is { Event: "all_chat", Record: { chat_type: 3, msg_type: 7 or 8 } });
         Assert.Empty(ResidentChatter.Take(m_server.Realm));
+    }
+
+    [Fact]
+    public void AnHourOfChatSaysNoLineTwiceAndItsBlanksAreTheSpeakersOwn()
+    {
+        TestPlayer player = m_server.NewPlayer();
+        player.Send(new GUILD_FIND.Req { country = 0 });
+        List<ResidentChatter.Spoken> spoken = [];
+        for (int visit = 0; visit < 6; visit++)
+        {
+            m_server.Advance(TimeSpan.FromMinutes(10));
+            player.Send(new NOTICE_UPDATE.Req());
+            spoken.AddRange(ResidentChatter.Take(m_server.Realm));
+        }
+
+        List<ChatRecord> talk = [.. spoken.Select(line => line.Record).Where(record => record.msg_type == 1)];
+        Assert.InRange(talk.Count, 25, 62);
+        Assert.Equal(talk.Count, talk.Select(record => record.contents).Distinct().Count());
+        var templates = player.With(state => state.Data.Rows(SpokenLine.Table, row => new SpokenLine(row)).Where(line => line.Blanks.Count > 0).ToList());
+        List<string> blanksSaid = [];
+        foreach (ChatRecord record in talk.Where(record => record.user_uid != 0))
+        {
+            Assert.DoesNotContain("{", record.contents, StringComparison.Ordinal);
+            foreach (SpokenLine template in templates)
+            {
+                var pattern = "^" + Regex.Replace(Regex.Escape(template.Text), @"\\\{(\w+)}", "(?<$1>.+)") + "$";
+                if (Regex.Match(record.contents!, pattern) is not { Success: true } match)
+                    continue;
+                var (heroes, guild) = player.With(state =>
+                {
+                    Player speaker = state.Transaction.FindPlayer(record.user_uid)!;
+                    return (speaker.Roster.Heroes.Values.Where(hero => hero.IsOwned).Select(hero => (speaker.RowOf(hero).CH_Name, $"{hero.Level}")).ToList(),
+                        speaker.Guild?.Name);
+                });
+                if (match.Groups["hero"].Success)
+                    Assert.Contains(heroes, hero => hero.CH_Name == match.Groups["hero"].Value && (!match.Groups["level"].Success || hero.Item2 == match.Groups["level"].Value));
+                if (match.Groups["guild"].Success)
+                    Assert.Equal(guild, match.Groups["guild"].Value);
+                blanksSaid.AddRange(template.Blanks);
+            }
+        }
+        Assert.Contains("hero", blanksSaid);
+
+        // A linked item is one that its speaker has put up on the exchange.
+        var offers = spoken.Select(line => line.Record).Where(record => record.msg_type == 4).ToList();
+        Assert.NotEmpty(offers);
+        Assert.All(offers, offer => Assert.True(player.With(state => state.Transaction.OfWorld<Market>(state.World).Entries
+            .Exists(entry => $"{(int)entry.Type}/{entry.Index}" == offer.contents && entry.Units.Exists(unit => unit.Seller == offer.user_uid)))));
+        Assert.True(blanksSaid.Distinct().Count() >= 3, string.Join(' ', blanksSaid));
+    }
+
+    [Fact]
+    public void ResidentsTalkInTheChannelOfAGuildTheyShareWithAPlayer()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        ulong guild = player.Send(new GUILD_FIND.Req { country = 0 }).guild_list
+            .First(found => found.join_type == Define.TypeGuildJoin.TYPE_GUILD_JOIN_FREE && found.member_count < 40).guild_uid;
+        player.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = guild });
+        ResidentChatter.Take(m_server.Realm);
+        List<ResidentChatter.Spoken> spoken = [];
+        for (int visit = 0; visit < 6; visit++)
+        {
+            m_server.Advance(TimeSpan.FromMinutes(10));
+            player.Send(new NOTICE_UPDATE.Req());
+            spoken.AddRange(ResidentChatter.Take(m_server.Realm));
+        }
+
+        var inGuild = spoken.Select(line => line.Record).Where(record => record.chat_type == 2).ToList();
+        Assert.InRange(inGuild.Count, 4, 20);
+        HashSet<ulong> mates = player.With(state => state.Guild!.Members.Select(member => member.Uid).Where(Worlds.IsResident).ToHashSet());
+        Assert.All(inGuild, record => Assert.Equal(($"{guild}", guild, true), (record.channel, record.guild_uid, mates.Contains(record.user_uid))));
     }
 
     [Fact]

@@ -11,6 +11,8 @@ public sealed class SourceTests : IDisposable
     /// event points. Guild coins and tokens come from the guild event's steps, which the calendar brings back every week.</summary>
     private static readonly uint[] s_ofUnbuiltModes = [5, 8, 9, 24, 101];
 
+    private const uint MineCoin = (uint)ItemIndex.Guild_mine_coin;
+
     /// <summary>The crossroad's page rewards, paid again every season.</summary>
     private const uint FirstPageReward = 7_110_001;
 
@@ -61,7 +63,10 @@ public sealed class SourceTests : IDisposable
             .. m_server.NewPlayer().With(state => state.Products).Select(product => product.Currency),
         ];
 
-        Assert.Empty(asked.Intersect(s_ofUnbuiltModes));
+        // The mine's shop takes the mine's own coins, which every level of the mine pays.
+        Assert.All(tables.MapDataDic.Values.Where(map => map.MI_ContentsType == Define.TypeMode.TYPE_MODE_GUILDMINE),
+            map => Assert.Contains(GoodsOf(map.MI_RewardIndex), goods => goods.Index == MineCoin));
+        Assert.Empty(asked.Intersect(s_ofUnbuiltModes.Except([MineCoin])));
     }
 
     [Fact]

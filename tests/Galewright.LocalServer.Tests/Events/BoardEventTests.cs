@@ -105,6 +105,29 @@ public sealed class BoardEventTests : IDisposable
     }
 
     [Fact]
+    public void ACellThatPaysTwoEqualRewardsPaysBoth()
+    {
+        // Cell 2 pays 8 gems; a second, equal row makes it pay them twice.
+        const uint GemCell = 4620012;
+        RewardTableData row = m_server.Tables.GetRewardList(GemCell).Single();
+        m_server.Tables.RewardDataList.Add(row);
+        try
+        {
+            TestPlayer player = m_server.NewPlayer();
+            player.Edit(state => state.Grant(GoldenDie, 1));
+            uint before = player.With(state => state.Count(row.RE_GoodsIndex));
+            EVENT_QUEST_ACTION.Ack move = player.Send(new EVENT_QUEST_ACTION.Req { event_index = DiceEvent, value = 12 });
+            Assert.Equal(2u, move.result_value);
+            Assert.Equal(2, move.reward_list.Count);
+            Assert.Equal(before + (2 * row.RE_MaxAmount), player.With(state => state.Count(row.RE_GoodsIndex)));
+        }
+        finally
+        {
+            m_server.Tables.RewardDataList.RemoveAt(m_server.Tables.RewardDataList.LastIndexOf(row));
+        }
+    }
+
+    [Fact]
     public void AFreeDieComesEveryFourHours()
     {
         TestPlayer player = m_server.NewPlayer();

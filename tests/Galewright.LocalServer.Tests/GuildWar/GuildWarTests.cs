@@ -114,14 +114,15 @@ public sealed class GuildWarTests : IDisposable
         Assert.Contains(map, record => record.daily_rank_point > 0);
         Assert.True(log.attack_list.Count + log.defense_list.Count > 0 || map.Any(record => record.guild_uid != guild && record.daily_rank_point > 0));
 
-        int mail = player.With(state => state.Get<Mailbox>().Waiting.Count);
+        int RankMail() => player.With(state => state.Get<Mailbox>().Waiting.Count(letter => letter.Type == Define.TypePost.TYPE_POST_GUILD_WAR_RANK));
+        int mail = RankMail();
         m_server.Advance(TimeSpan.FromHours(12));
         GUILD_WAR_MATCH_INFO.Ack next = player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild });
         Assert.NotNull(next.prev_battle_day_result);
         Assert.Equal(5, next.prev_battle_day_result.prev_guild_rank_list.Count);
         Assert.Equal(guild, next.prev_battle_day_result.prev_user_guild_rank!.guild_uid);
         Assert.NotEmpty(next.daily_reward_list);
-        Assert.Equal(mail + 1, player.With(state => state.Get<Mailbox>().Waiting.Count));
+        Assert.Equal(mail + 1, RankMail());
         Assert.Null(player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild }).prev_battle_day_result);
     }
 

@@ -68,7 +68,9 @@ public sealed class MailTests : IDisposable
         player.Edit(state => lasting = Mailbox.Send(state, TypePost.TYPE_POST_ADMIN_REWARD, [], lifetime: TimeSpan.FromDays(30)));
         m_server.Advance(Mailbox.Lifetime);
 
-        List<ulong> asked = [others, lasting, .. player.Send(new POST_INFO.Req()).post_list.Select(mail => mail.post_uid)];
+        // A week on, the clock stands at lunch, whose gift is left out.
+        List<ulong> asked = [others, lasting, .. player.Send(new POST_INFO.Req()).post_list
+            .Where(mail => mail.post_type != TypePost.TYPE_POST_ROUTINE_PUSH_LUNCH).Select(mail => mail.post_uid)];
         Assert.Equal([lasting], player.Send(new POST_POP.Req { post_uid_list = { asked } }).post_uid_list);
         Assert.Equal(0u, player.With(state => state.Count(ItemIndex.Auction_coin)));
         Assert.Empty(other.Send(new POST_INFO.Req()).log_list);

@@ -1,5 +1,6 @@
 using Galewright.LocalServer.Battle;
 using Galewright.LocalServer.Crossroad;
+using static galeproto.Define.TypeCrossRoadTile;
 
 namespace Galewright.LocalServer.Tests.Modes;
 
@@ -7,6 +8,9 @@ public sealed class CrossroadTests : IDisposable
 {
     // The first page: start, enemy and healer, enemy, shrine and enemy, enemy and healer, then the boss.
     private const uint Enemy = 1, Healer = 2, Boss = 8;
+
+    // The second page's merchant, beside a shrine, is reached from its first enemy.
+    private const uint Shrine = 3, Merchant = 4;
 
     private readonly TestServer m_server = new();
 
@@ -102,6 +106,53 @@ public sealed class CrossroadTests : IDisposable
         Assert.Equal((fallen, 100u), (revived.char_list.Single().char_uid, revived.char_list.Single().char_hp));
         Assert.Equal(1u, revived.payment_list.Single().item!.count);
         player.AssertRefused(Battle(Enemy, 1_100_005, [99]), Code.CHAR_NOT_FOUND);
+    }
+
+    public static TheoryData<uint, ItemIndex, uint, uint> Purchases => new()
+    {
+        { 0, ItemIndex.Gold, 0, 0 },
+        { 1, ItemIndex.Gold, 20_000, 1 },
+        { 2, ItemIndex.Ruby, 120, 3 },
+    };
+
+    /// <summary>A merchant sells the piece that stops by one good, or none, and the piece stands on its tile afterwards.</summary>
+    [Theory]
+    [MemberData(nameof(Purchases))]
+    public void AMerchantSellsOneGoodOrNoneToThePieceThatStopsBy(uint good, ItemIndex currency, uint price, uint potions)
+    {
+        TestPlayer player = BesideTheMerchant();
+        Assert.Equal(m_server.Tables.CrossroadMerchantDataDic.Keys, player.Send(new CROSSROAD_MERCHANT_LIST.Req { target_tile_idx = Merchant }).item_list);
+        (uint money, uint held) = player.With(state => (state.Count(currency), state.Count(ItemIndex.Revive_potion)));
+
+        var reply = player.Send(new CROSSROAD_MOVE_OBJECT.Req { target_tile_idx = Merchant, purchase_idx = good });
+        Assert.Equal(Merchant, reply.piece_tile_idx);
+        Assert.Equal(good == 0 ? [] : [money - price], reply.payment_list.Select(paid => paid.item!.count));
+        Assert.Equal(potions, (uint)reply.reward_list.Sum(reward => reward.item!.count));
+        Assert.Equal((money - price, held + potions), player.With(state => (state.Count(currency), state.Count(ItemIndex.Revive_potion))));
+        var info = player.Send(new CROSSROAD_INFO.Req());
+        Assert.Equal((Merchant, Merchant), (info.my_piece_tile_idx, info.occupation_list.Last()));
+    }
+
+    [Fact]
+    public void OnlyAMerchantSellsAndOnlyWhatItHasForWhatThePlayerHolds()
+    {
+        TestPlayer player = BesideTheMerchant();
+        player.AssertRefused(new CROSSROAD_MERCHANT_LIST.Req { target_tile_idx = Shrine }, Code.CROSSROAD_TARGET_ERROR);
+        player.AssertRefused(new CROSSROAD_MERCHANT_LIST.Req { target_tile_idx = 99 }, Code.CROSSROAD_TARGET_ERROR);
+        player.AssertRefused(new CROSSROAD_MOVE_OBJECT.Req { target_tile_idx = Shrine, purchase_idx = 1 }, Code.CROSSROAD_TARGET_ERROR);
+        player.AssertRefused(new CROSSROAD_MOVE_OBJECT.Req { target_tile_idx = Merchant, purchase_idx = 99 }, Code.TABLE_INVALID_IDX);
+        player.Edit(state => state.Pay(ItemIndex.Gold, state.Count(ItemIndex.Gold) - 19_999));
+        player.AssertRefused(new CROSSROAD_MOVE_OBJECT.Req { target_tile_idx = Merchant, purchase_idx = 1 }, Code.NEED_GOLD);
+        Assert.Equal(1u, player.Send(new CROSSROAD_INFO.Req()).my_piece_tile_idx);
+    }
+
+    private TestPlayer BesideTheMerchant()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Send(new CROSSROAD_INFO.Req());
+        player.Edit(state => (state.Get<CrossroadRun>().Page, state.Get<CrossroadRun>().Piece, state.Get<CrossroadRun>().Past) = (1, Enemy, [Enemy]));
+        Assert.Equal(TYPE_CR_MERCHANT_1, player.Send(new CROSSROAD_INFO.Req()).tile_list.Single(tile => tile.tile_index == Merchant).type_tile);
+        return player;
     }
 
     private static ulong[] Heroes(TestPlayer player) =>

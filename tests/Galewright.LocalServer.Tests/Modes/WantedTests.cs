@@ -30,6 +30,50 @@ public sealed class WantedTests : IDisposable
         m_server.NewPlayer().AssertRefused(new WANTED_INFO.Req(), Code.WANTED_NEED_LEVEL);
     }
 
+    public static TheoryData<uint, DUNGEON_DIFFICULTY, uint> Hunters => new()
+    {
+        { 15, DUNGEON_DIFFICULTY.EASE, 1 },
+        { 39, DUNGEON_DIFFICULTY.EASE, 1 },
+        { 40, DUNGEON_DIFFICULTY.NORMAL, 5 },
+        { 69, DUNGEON_DIFFICULTY.NORMAL, 5 },
+        { 70, DUNGEON_DIFFICULTY.DIFFICULT, 9 },
+        { 120, DUNGEON_DIFFICULTY.DIFFICULT, 9 },
+    };
+
+    /// <summary>Each difficulty has acts of its own, and the day's posters follow the hunter's level when the day begins.</summary>
+    [Theory]
+    [MemberData(nameof(Hunters))]
+    public void TheDaysPostersAreTheActsOfTheHuntersDifficulty(uint level, DUNGEON_DIFFICULTY difficulty, uint firstAct)
+    {
+        TestPlayer player = m_server.NewPlayer();
+        player.Edit(state => state.Grant(ItemIndex.EXP, state.Tables.GetAccountExpByLevel(level)));
+        Assert.Equal(level, player.With(state => state.Level));
+
+        uint[] acts = [.. player.Send(new WANTED_INFO.Req()).wanted_list.Select(entry => entry.slot_num)];
+        Assert.Equal([firstAct, firstAct + 1, firstAct + 2, firstAct + 3], acts);
+        var maps = m_server.Tables.MapDataDic.Values.Where(map => map.MI_ContentsType == Define.TypeMode.TYPE_MODE_WANTED).ToLookup(map => map.MI_Details);
+        Assert.All(acts, act => Assert.Equal(Enumerable.Range(1, 10).Select(stage => (difficulty, (uint)stage)),
+            maps[act].Select(map => (map.MI_Level, map.MI_Stage)).Order()));
+
+        // The act's first stage is the one to fight; stage 1 of another difficulty's act is not.
+        MapInfoTableData first = m_server.Tables.GetMapListByDifficulty(Define.TypeMode.TYPE_MODE_WANTED, acts[0], 1)!;
+        player.Send(Play(first.MI_TableIndex, Heroes(player), slot: acts[0]));
+        uint other = firstAct == 1 ? 5u : 1u;
+        player.AssertRefused(Play(m_server.Tables.GetMapListByDifficulty(Define.TypeMode.TYPE_MODE_WANTED, other, 1)!.MI_TableIndex,
+            Heroes(player), slot: other), Code.WANTED_SLOT_NUM_DIFF);
+    }
+
+    [Fact]
+    public void ALevelGainedDuringTheDayChangesThePostersOnlyTheNextDay()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        Assert.Equal(1u, player.Send(new WANTED_INFO.Req()).wanted_list[0].slot_num);
+        player.Edit(state => state.Grant(ItemIndex.EXP, state.Tables.GetAccountExpByLevel(40) - state.Count(ItemIndex.EXP)));
+        Assert.Equal(1u, player.Send(new WANTED_INFO.Req()).wanted_list[0].slot_num);
+        m_server.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(5u, player.Send(new WANTED_INFO.Req()).wanted_list[0].slot_num);
+    }
+
     [Fact]
     public void AWinKeepsTheWoundsTheBattleDealtAndOpensTheNextStageOnly()
     {

@@ -93,7 +93,8 @@ public sealed partial class WindowDeckSetting
         if (!RequireRested(Wanted.IsUsableDeck(GetCurrentDeck())))
             return;
 
-        if (Wanted.SelectedDataWanted is { slot_num: 1, char_list.Count: 0 })
+        // The first poster of the day warns that wounds carry over; its act depends on the hunter's difficulty.
+        if (Wanted.SelectedDataWanted is { char_list.Count: 0 } selected && Wanted.WantedList is [var first, ..] && first.slot_num == selected.slot_num)
             Popup.MsgBox.ShowPopupTwoBtn("Ui.Wanted.037", () => OnAcceptWantedStart(map));
         else
             OnAcceptWantedStart(map);

@@ -15,5 +15,7 @@ public static class CrossroadPopups
         public static PopupCrossroadOwnBuff CrossroadOwnBuff => Popup.Get<PopupCrossroadOwnBuff>();
 
         public static PopupCrossroadRevive CrossroadRevive => Popup.Get<PopupCrossroadRevive>();
+
+        public static PopupCrossroadMerchant CrossroadMerchant => Popup.Get<PopupCrossroadMerchant>();
     }
 }

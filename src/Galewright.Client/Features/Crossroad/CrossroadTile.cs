@@ -2,7 +2,8 @@ using static galeproto.Define.TypeCrossRoadTile;
 
 namespace Galewright.Client.Features.Crossroad;
 
-/// <summary>One tile of the board: it places itself by its index, shows what stands on it, and turns a tap into the next step.</summary>
+/// <summary>One tile of the board: it places itself by its index, shows what stands on it, and turns a tap into the next step.
+/// A merchant's tile shows its goods first, and remembers the one chosen for the step onto it.</summary>
 public sealed class CrossroadTile : Component
 {
     private const float ColumnGap = 6.8f;
@@ -25,6 +26,9 @@ public sealed class CrossroadTile : Component
     public Color NormalColor { get; set; } = Color.White;
 
     public Struct.DataCrossRoadTile TileData { get; private set; } = new();
+
+    /// <summary>The merchant's good bought with the step onto this tile; 0 for none.</summary>
+    public uint PurchaseIndex { get; private set; }
 
     private static CrossroadData Crossroad => WorldData.Instance.Crossroad;
 
@@ -115,6 +119,9 @@ public sealed class CrossroadTile : Component
                 Popup.CrossroadApplySpecial.Open();
                 Popup.CrossroadApplySpecial.SetData(GetState(), CallOnClickCallback);
                 break;
+            case TYPE_CR_MERCHANT_1 when m_movableTile:
+                Server.Send(new Packet.CROSSROAD_MERCHANT_LIST.Req { target_tile_idx = TileData.tile_index }, OnMerchantListAck);
+                break;
             case TYPE_CR_MERCENARY_1:
                 Popup.CrossroadRentHero.SetData(CallOnClickCallback, WorldData.Player.DeckData.GetDeck(Define.TypeMode.TYPE_MODE_DUNGEON, DECK_TYPE.OFFENCE));
                 Popup.CrossroadRentHero.Open();
@@ -145,6 +152,17 @@ public sealed class CrossroadTile : Component
         Crossroad.SetReward(index, reply.reward_list);
         Crossroad.TileFixedRewardNum = reply.fix_value;
         OpenBattleReady();
+    }
+
+    private void OnMerchantListAck(Packet.CROSSROAD_MERCHANT_LIST.Ack reply)
+    {
+        Popup.CrossroadMerchant.SetData(reply.item_list, good =>
+        {
+            PurchaseIndex = good;
+            CallOnClickCallback();
+            PurchaseIndex = 0;
+        });
+        Popup.CrossroadMerchant.Open();
     }
 
     private void GotoBattleReq()

@@ -206,7 +206,7 @@ public sealed class WindowCrossroad_Main : WindowBase
             return;
         Crossroad.SelectedTile = tile.GetTileIndex();
         Crossroad.RemoveYLine((int)tile.GetTileIndex());
-        if (tile.GetState() is TYPE_CR_HEAL_1 or TYPE_CR_MERCENARY_1 or TYPE_CR_REVIVE_1)
+        if (tile.GetState() is TYPE_CR_HEAL_1 or TYPE_CR_MERCENARY_1 or TYPE_CR_REVIVE_1 or TYPE_CR_MERCHANT_1)
             SendMoveObjectReq(tile);
     }
 
@@ -218,7 +218,11 @@ public sealed class WindowCrossroad_Main : WindowBase
             return;
         IndicatorManager.Instance.ShowForNetwork(true, true);
         Server.Send(
-            new Packet.CROSSROAD_MOVE_OBJECT.Req { target_tile_idx = tile.GetTileIndex(), map_index = tile.TileData.map_index }, OnMoveObjectAck);
+            new Packet.CROSSROAD_MOVE_OBJECT.Req
+            {
+                target_tile_idx = tile.GetTileIndex(), map_index = tile.TileData.map_index, purchase_idx = tile.PurchaseIndex,
+            },
+            OnMoveObjectAck);
     }
 
     public void NextPage()
@@ -358,6 +362,7 @@ public sealed class WindowCrossroad_Main : WindowBase
             Crossroad.UpdateCharData(hero);
         if (reply.revive_char_uid != 0)
             Crossroad.UpdateCharData(reply.revive_char_uid, 100, 100);
+        ShowPurchase(reply);
         if (reply.piece_tile_idx == Crossroad.FinishTileIndex)
         {
             NextPage();
@@ -369,6 +374,16 @@ public sealed class WindowCrossroad_Main : WindowBase
         foreach (var tile in reply.next_tile_list)
             Crossroad.SetTileData(tile.tile_index, tile);
         UpdateUI();
+    }
+
+    /// <summary>What a merchant sold with the step: the currency left and the good received.</summary>
+    private static void ShowPurchase(Packet.CROSSROAD_MOVE_OBJECT.Ack reply)
+    {
+        if (reply.reward_list is not [var bought, ..])
+            return;
+        WorldData.Player.UpdateItemByRewardList(reply.payment_list);
+        WorldData.Player.AddItemByRewardList(reply.reward_list, true);
+        Popup.Toast.ShowToast("UI.crossroad.049", Util.GetItemName(bought), Reward.From(bought).Count);
     }
 
     private void SendCrossroadBuffListReq(uint tileIndex)

@@ -1,6 +1,6 @@
 namespace Galewright.Client.Features.Events;
 
-/// <summary>A prize of the dice board, or of the bingo's golden cell: its icon, its count and a line that says where it is from.</summary>
+/// <summary>A prize of the dice board, or of the bingo's golden cell: its icon, its count and a line that names it and says where it is from.</summary>
 public sealed class PopupDiceFinish : PopupBase
 {
     private Struct.RewardData? m_data;
@@ -24,7 +24,7 @@ public sealed class PopupDiceFinish : PopupBase
     {
         SoundManager.Instance.PlayUISound("Ui_Jewel2");
         m_data = reward;
-        m_stringText.SetText(textKey);
+        m_stringText.SetText(textKey, Util.GetItemName(reward), Reward.From(reward).Count);
         m_deco.SetActive(showDeco);
         m_icon.SetSprite("CommonUI", Util.GetItemIconName(reward));
         m_text.Text = $"{Reward.From(reward).Count}";

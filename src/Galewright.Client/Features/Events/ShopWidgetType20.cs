@@ -5,7 +5,7 @@ using static galeproto.Define;
 namespace Galewright.Client.Features.Events;
 
 /// <summary>
-/// The hero festival's tab: the two heroes it features, and a long gauge of the points that summons earn, with a step slot at
+/// The hero festival's tab: the two heroes it features, each with its picture, and a long gauge of the points that summons earn, with a step slot at
 /// each reward. The gauge opens at the first step to claim, or else after the last one claimed.
 /// </summary>
 public sealed class ShopWidgetType20 : ShopWidgetBase
@@ -19,6 +19,8 @@ public sealed class ShopWidgetType20 : ShopWidgetBase
     private Image m_gauge = null!;
     private Label m_point = null!;
     private Node m_slotParent = null!;
+    private Image m_LeftChar = null!;
+    private Image m_RightChar = null!;
     private Image m_LeftCharJobIcon = null!;
     private Image m_RightCharJobIcon = null!;
     private Image m_LeftCharTypeIcon = null!;
@@ -48,8 +50,10 @@ public sealed class ShopWidgetType20 : ShopWidgetBase
         m_gauge = Node.Child<Image>("Scroll View/Viewport/Content/GagueObj/GagueBack/Gague");
         m_point = Node.Child<Label>("Point");
         m_slotParent = Node.Child("Scroll View/Viewport/Content/GagueObj/GagueBack");
-        m_LeftCharJobIcon = Node.Child<Image>("LeftBox/Job");
-        m_RightCharJobIcon = Node.Child<Image>("RightBox/Job");
+        m_LeftChar = Node.Child<Image>("LeftBox/Frame/Char");
+        m_RightChar = Node.Child<Image>("RightBox/Frame/Char");
+        m_LeftCharJobIcon = Node.Child<Image>("LeftBox/JobBG/Job");
+        m_RightCharJobIcon = Node.Child<Image>("RightBox/JobBG/Job");
         m_LeftCharTypeIcon = Node.Child<Image>("LeftBox/AttributeBG/Attribute");
         m_LeftCharName = Node.Child<Label>("LeftBox/Name");
         m_RightCharTypeIcon = Node.Child<Image>("RightBox/AttributeBG/Attribute");
@@ -85,8 +89,8 @@ public sealed class ShopWidgetType20 : ShopWidgetBase
             m_rect.ScrollToPosition(new(rectValue, 0));
             return;
         }
-        ShowHero(festival.event_extra_value2, m_LeftCharName, m_LeftCharJobIcon, m_LeftCharTypeIcon, m_LeftSynergyIcon, m_BGLeftCharTypeIcon, m_BGLeftCharSynergyIcon);
-        ShowHero(festival.event_extra_value3, m_RightCharName, m_RightCharJobIcon, m_RightCharTypeIcon, m_RightSynergyIcon, m_BGRightCharTypeIcon, m_BGRightCharSynergyIcon);
+        ShowHero(festival.event_extra_value2, m_LeftChar, m_LeftCharName, m_LeftCharJobIcon, m_LeftCharTypeIcon, m_LeftSynergyIcon, m_BGLeftCharTypeIcon, m_BGLeftCharSynergyIcon);
+        ShowHero(festival.event_extra_value3, m_RightChar, m_RightCharName, m_RightCharJobIcon, m_RightCharTypeIcon, m_RightSynergyIcon, m_BGRightCharTypeIcon, m_BGRightCharSynergyIcon);
         var steps = WorldData.Quests.GetQuestInfoTypeList(TypeQuest.TYPE_QUEST_EVENT_NEW_CHAR);
         if (steps is [.., var last])
         {
@@ -130,12 +134,13 @@ public sealed class ShopWidgetType20 : ShopWidgetBase
             collection!.OnClickCharSlot(card);
     }
 
-    private static void ShowHero(uint group, Label name, Image job, Image type, Image synergy, Node typeBack, Node synergyBack)
+    private static void ShowHero(uint group, Image picture, Label name, Image job, Image type, Image synergy, Node typeBack, Node synergyBack)
     {
         bool shown = group != 0 && WorldData.Tables.GetCharByGroupGrade(group, 1) is not null;
         typeBack.SetActive(shown);
         synergyBack.SetActive(shown);
-        job.Node.SetActive(shown);
+        job.Node.Parent!.SetActive(shown);
+        picture.Node.SetActive(shown);
         if (!shown || WorldData.Tables.GetCharByGroupGrade(group, 1) is not { } row)
         {
             name.SetText("contentsName.10");
@@ -143,7 +148,7 @@ public sealed class ShopWidgetType20 : ShopWidgetBase
         }
         type.SetSprite("CommonUI", $"attribute_icon_{(int)row.CH_Type}");
         job.SetSprite("CommonUI", $"class_icon_{(int)row.CH_Job}");
-        job.SetNativeSize();
+        picture.SetSprite("CharacterBig", row.CH_Model);
         if (WorldData.Tables.GetRelationShipList(row.CH_Index)?.FirstOrDefault() is { } bond)
             synergy.SetSprite("CommonUI", $"Synergy_Icon_{(int)bond.RS_Type}");
         name.Text = row.CH_Name;

@@ -29,7 +29,8 @@ public sealed class ExchangeItemSlot : Component
     {
         if (Data is not { } data)
             return;
-        WindowManager.Instance.GetWindow<WindowExchange>(WINDOW_TYPE.Exchange).SetFocus(true, data.price_fluctuations, m_itemName.Text);
+        // The shop's exchange tab shows these rows too, before the exchange itself has opened.
+        WindowManager.Instance.LoadWindow<WindowExchange>(WINDOW_TYPE.Exchange)?.SetFocus(true, data.price_fluctuations, m_itemName.Text);
         ExchangePopups.OpenItemInfo(data, isRegist: false, boxUID: 0);
     }
 

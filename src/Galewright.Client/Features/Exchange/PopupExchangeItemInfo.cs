@@ -1,5 +1,6 @@
 using Galewright.Client.Features.Boxes;
 using Galewright.Client.Features.Gacha;
+using Galewright.Client.Features.Shop;
 using Galewright.Client.Heroes;
 using static galeproto.Define;
 
@@ -220,7 +221,7 @@ public sealed class PopupExchangeItemInfo : PopupBase
         }
         else
         {
-            Popup.Toast.ShowToast("Toast.Msg.053", ExchangeLook.NameOf(m_itemData.item_type, index));
+            WindowGeneralShop.Toast(LanguageManager.GetText("Toast.Msg.053", ExchangeLook.NameOf(m_itemData.item_type, index)));
         }
         Close();
     }

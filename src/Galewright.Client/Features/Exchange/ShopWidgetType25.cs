@@ -1,16 +1,18 @@
-using System.Collections;
 using Galewright.Client.Features.Shop;
 
 namespace Galewright.Client.Features.Exchange;
 
-/// <summary>The shop's exchange tab: it loads the first page of both markets, and shows no entries of its own.</summary>
+/// <summary>
+/// The shop's exchange tab: the first offers of both markets, cards first, each bought through the exchange's own popup, so it
+/// pays in exchange coins at the market's price.
+/// </summary>
 public sealed class ShopWidgetType25 : ShopWidgetBase
 {
-    private const int Slots = 4;
+    private const int Slots = 5;
 
-    [Child("Grid")] private readonly Grid m_grid = null!;
+    [Child("Grid")] private readonly Layout m_grid = null!;
 
-    private readonly List<ShopItemSlot> m_slotList = [];
+    private readonly List<ExchangeItemSlot> m_slotList = [];
 
     public List<Struct.AuctionItemData> BoxItemList { get; private set; } = [];
 
@@ -21,8 +23,9 @@ public sealed class ShopWidgetType25 : ShopWidgetBase
         base.Init();
         for (int i = 0; i < Slots; i++)
         {
-            var slot = ShopItemSlot.Create(m_grid.Node, _ => { });
-            slot.Node.SetActive(false);
+            var slot = ResourcesLoader.Instantiate<ExchangeItemSlot>("UI/Common/ExchangeItemSlot", m_grid.Node);
+            slot.Init();
+            slot.SetActive(false);
             m_slotList.Add(slot);
         }
         Util.FitGridView(m_grid);
@@ -34,36 +37,31 @@ public sealed class ShopWidgetType25 : ShopWidgetBase
         Server.Send(new Packet.AUCTION_ITEM_LIST.Req { item_type = ItemType.Item_card, next_start_page = 1 }, reply =>
         {
             CardItemList = reply.item_list;
-            Log("card", CardItemList);
             UpdateUI();
         });
         Server.Send(new Packet.AUCTION_ITEM_LIST.Req { item_type = ItemType.Box, next_start_page = 1 }, reply =>
         {
             BoxItemList = reply.item_list;
-            Log("box", BoxItemList);
             UpdateUI();
         }, checkSameRequest: false);
+    }
+
+    /// <summary>The offers that the tab shows: a few of each market, the cards first.</summary>
+    public IEnumerable<Struct.AuctionItemData> Offers()
+    {
+        int cards = Math.Min(CardItemList.Count, Math.Max(Slots - BoxItemList.Count, (Slots + 1) / 2));
+        return CardItemList.Take(cards).Concat(BoxItemList).Take(Slots);
     }
 
     public override void UpdateUI()
     {
         base.UpdateUI();
-        m_slotList.ForEach(slot => slot.Node.SetActive(false));
-        if (m_shopItemList.Count > 0)
-            StartRoutine(FitWhenListed());
-    }
-
-    private IEnumerator FitWhenListed()
-    {
-        yield return null;
-        if (CardItemList.Count >= m_shopItemList.Count)
-            Util.FitGridView(m_grid);
-    }
-
-    private static void Log(string kind, List<Struct.AuctionItemData> entries)
-    {
-        Debuger.Log($"succ = {kind} item received");
-        foreach (var entry in entries)
-            Debuger.Log(string.Join(" , ", $"{entry.item?.index}:{entry.item?.count}", entry.item_type, entry.price));
+        m_slotList.ForEach(slot => slot.SetActive(false));
+        foreach (var (slot, offer) in m_slotList.Zip(Offers()))
+        {
+            slot.SetData(offer);
+            slot.SetActive(true);
+        }
+        Util.FitGridView(m_grid);
     }
 }

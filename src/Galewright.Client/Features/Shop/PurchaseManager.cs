@@ -11,7 +11,7 @@ public sealed partial class PurchaseManager
     private const int PayType = 2;
 
     /// <summary>Products that thank the player with a message about their first reward.</summary>
-    private static readonly Dictionary<uint, string> s_thanks = new() { [20101] = "Pop.Msg.057", [70101] = "Pop.Msg.062" };
+    private static readonly Dictionary<uint, string> s_thanks = new() { [70101] = "Pop.Msg.062" };
 
     private Struct.DataShop? m_data;
     private Action<PURCHASE_TAKE.Ack>? m_onFinish;
@@ -71,12 +71,19 @@ public sealed partial class PurchaseManager
     private static void Announce(Struct.DataShop product, List<Struct.RewardData> rewards)
     {
         if (product.buy_value == 0)
-            Popup.Toast.ShowToast("Toast.Msg.067");
+            Toast(LanguageManager.GetText("Toast.Msg.067"));
+        else if (product.shop_index == Prices.RandomGoldProduct)
+            Toast(LanguageManager.GetText("Shop.GoldRank.Won", Util.IntToStrBySpecificCulture(GoldOf(rewards))));
         else if (!s_thanks.TryGetValue(product.shop_index, out string? key))
-            Popup.Toast.ShowToast("Toast.Msg.053", Util.GetShopItemName(product));
+            Toast(LanguageManager.GetText("Toast.Msg.053", Util.GetShopItemName(product)));
         else if (rewards is [var first, ..])
             Popup.MsgBox.ShowPopupOneBtnByText(LanguageManager.GetText(key, Reward.From(first).Count), null, PopupMsgBox.OkKey);
     }
+
+    private static void Toast(string text) => WindowGeneralShop.Toast(text);
+
+    private static ulong GoldOf(List<Struct.RewardData> rewards) =>
+        (ulong)rewards.Where(reward => reward.item?.index == (uint)ItemIndex.Gold).Sum(reward => (long)reward.item!.count);
 
     private bool Begin(Action<PURCHASE_TAKE.Ack>? onFinish, Action<ErrorData>? onFail)
     {

@@ -13,5 +13,7 @@ public static class ShopPopups
         public static PopupEventProduct EventProduct => Popup.Get<PopupEventProduct>();
 
         public static PopupBuyTicket BuyTicket => Popup.Get<PopupBuyTicket>();
+
+        public static PopupRandomGoldRank RandomGoldRank => Popup.Get<PopupRandomGoldRank>();
     }
 }

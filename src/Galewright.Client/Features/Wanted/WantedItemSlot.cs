@@ -3,13 +3,15 @@ using static galeproto.Define.TypeContentsState;
 
 namespace Galewright.Client.Features.Wanted;
 
-/// <summary>One bounty's poster: its boss, difficulty and state, and the way in.</summary>
+/// <summary>One bounty's poster, in the look of the country its act is fought in: its boss, difficulty and state, and the way in.</summary>
 public sealed class WantedItemSlot : Component
 {
     private const float StampScale = 3;
     private const float StampTime = 0.5f;
     private const int FrontSibling = 3;
 
+    [Child("Poster")] private readonly Image m_poster = null!;
+    [Child("Frame/Scene")] private readonly Image m_scene = null!;
     [Child("Char")] private readonly Image m_charImage = null!;
     [Child] private readonly Image m_difficulty = null!;
     [Child] private readonly Label m_charName = null!;
@@ -67,6 +69,8 @@ public sealed class WantedItemSlot : Component
         }
         if (m_mapData is not null)
         {
+            m_poster.SetSprite("LobbyUI", $"wanted_poster_{m_mapData.MI_BgName}");
+            m_scene.SetSprite("LobbyUI", $"wanted_scene_{m_mapData.MI_BgName}");
             m_difficulty.Sprite = Util.GetDungeonDifficultyIcon(m_mapData.MI_Level);
             m_difficulty.SetNativeSize();
         }

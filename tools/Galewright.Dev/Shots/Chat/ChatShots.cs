@@ -7,7 +7,7 @@ using static Chatting.PacketNode;
 
 namespace Galewright.Dev.Shots.Chat;
 
-/// <summary>The chat with every kind of line: the player's own, the residents', links, news and a notice; and its channel picker.</summary>
+/// <summary>The chat with every kind of line: the player's own, the residents', links, news and a notice; its channel picker; and a guild's channel.</summary>
 internal sealed class ChatShots : IShotScript
 {
     private static ChatManager Chat => ChatManager.Instance;
@@ -39,6 +39,22 @@ internal sealed class ChatShots : IShotScript
         album.Take(game, "channels");
         game.Back();
         ShowEveryKind(album, game);
+        ShowGuild(album, game);
+    }
+
+    /// <summary>A member of a resident guild hears its residents on the guild's channel, also what they said while it was away.</summary>
+    private static void ShowGuild(Album album, GameDriver game)
+    {
+        game.Back();
+        game.JoinResidentGuild();
+        game.Server.Time.Advance(TimeSpan.FromMinutes(40));
+        game.Relogin();
+        game.AwaitJoined();
+        game.AwaitChat(() => Chat.GetChatList(CHAT_TYPE.GUILD).Count > 2);
+        game.Tap("Chatting");
+        game.Tap("TabGuild");
+        game.Wait(1.2f);
+        album.Take(game, "guild");
     }
 
     /// <summary>Scrolls to a line of each kind that the residents and the realm have said, and takes it.</summary>

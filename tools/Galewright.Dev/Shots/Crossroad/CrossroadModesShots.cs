@@ -4,7 +4,8 @@ using WorldData = Galewright.Client.State.WorldData;
 
 namespace Galewright.Dev.Shots.Crossroad;
 
-/// <summary>The crossroad board, a battle's foes, the healer, a buff to choose, the buffs gathered and the revive potion.</summary>
+/// <summary>The crossroad board, a battle's foes, the healer, a buff to choose, the buffs gathered, the revive potion, and a
+/// merchant on the second page before and after a purchase.</summary>
 internal sealed class CrossroadModesShots : IShotScript
 {
     public void Run(Album album)
@@ -41,6 +42,20 @@ internal sealed class CrossroadModesShots : IShotScript
         game.Step();
         Popup.CrossroadBuffSelect.SelectBuff(1);
         Take("buff-choice");
+        Popup.Instance.CloseAllPopup();
+
+        game.Server.Edit("CrossroadRun", new { Page = 1, Piece = 1, Past = new[] { 1 }, PendingTile = 0 });
+        game.Relogin();
+        Open(game);
+        Popup.Instance.CloseAllPopup();
+        Take("merchant-ahead");
+        game.Tap(Tile(game, 4).Node);
+        game.Until<PopupCrossroadMerchant>();
+        game.Tap(Popup.CrossroadMerchant.Slots[1]);
+        Take("merchant");
+        game.Tap("PopupCrossroadMerchant/Background/Buttons/BtnBuy");
+        game.UntilGone<PopupCrossroadMerchant>();
+        Take("merchant-bought");
 
         void Take(string name)
         {

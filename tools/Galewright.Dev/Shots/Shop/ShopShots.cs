@@ -41,6 +41,19 @@ internal sealed class ShopShots : IShotScript
         game.Tap(Window.Node.InChildren<ShopItemSlot>(includeHidden: false)[0].Node.Child("BuyBtn"));
         Take(album, game, "gold-confirm");
         Popup.Instance.CloseAllPopup();
+
+        // A draw of lucky gold, its news above the goods, and the winners of the world.
+        game.Time.Advance(TimeSpan.FromDays(2));
+        Window.SelectMenu(1, 2);
+        game.Wait(0.3f);
+        game.Tap(game.Find("Type1/LeftSlot/BuyBtn"));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => Window.ToastText.Length > 0);
+        album.Take(game, "gold-drawn");
+        game.Tap("Type1/LeftSlot/Normal/PrizeBtn");
+        game.Until(() => Popup.RandomGoldRank.IsOpened);
+        Take(album, game, "gold-winners");
+        Popup.Instance.CloseAllPopup();
         Window.SelectMenu(2, 1);
         game.Tap("Type3/BuyBtn");
         game.Tap("DeviceSheet/Accept");
@@ -57,7 +70,7 @@ internal sealed class ShopShots : IShotScript
 
     private static IEnumerable<(uint, uint, string)> Tabs() =>
     [
-        (1, 2, "gold"), (1, 7, "coin"), (1, 8, "costume"), (1, 9, "card"),
+        (1, 2, "gold"), (1, 3, "goods"), (1, 7, "coin"), (1, 8, "costume"), (1, 9, "card"), (1, 10, "exchange"),
         (2, 1, "daily"), (2, 5, "level"), (2, 6, "hero-packs"), (3, 2, "supply"), (3, 3, "account"),
     ];
 

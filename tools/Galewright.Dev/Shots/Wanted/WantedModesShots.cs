@@ -6,7 +6,7 @@ using WorldData = Galewright.Client.State.WorldData;
 
 namespace Galewright.Dev.Shots.Wanted;
 
-/// <summary>The bounty office: its posters, a hunt under way and at its boss, the hunters, the band and the rewards.</summary>
+/// <summary>The bounty office: its posters, those of the hardest acts, a hunt under way and at its boss, the hunters, the band and the rewards.</summary>
 internal sealed class WantedModesShots : IShotScript
 {
     private const uint SecondStage = 900002;
@@ -53,6 +53,13 @@ internal sealed class WantedModesShots : IShotScript
         WindowManager.Instance.GetWindow<WindowWanted>(galecore.WINDOW_TYPE.Wanted).UpdateUI();
         game.Wait(0.25f);
         album.Take(game, "stamp");
+
+        // A hunter of level 70 is offered the hardest acts the next day.
+        game.Server.SetCount(Define.Item.index.EXP, WorldData.Tables.GetAccountExpByLevel(70));
+        game.Server.Edit("Bounties", new { Day = "2000-01-01", Entries = Array.Empty<object>() });
+        game.Relogin();
+        Open(game);
+        Take("window-hardest");
 
         void Take(string name)
         {

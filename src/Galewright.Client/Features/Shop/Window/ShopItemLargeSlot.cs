@@ -3,7 +3,7 @@ namespace Galewright.Client.Features.Shop;
 /// <summary>The featured product of a tab, or two products side by side; as goods, as hero fragments or as a package's contents.</summary>
 public sealed class ShopItemLargeSlot : Component
 {
-    public const uint RandomGold = 20101;
+    public const uint RandomGold = Prices.RandomGoldProduct;
 
     [Child("SlotPos")] private readonly Node m_slotPos = null!;
     [Child("ItemName")] private readonly Label m_name = null!;
@@ -138,7 +138,13 @@ public sealed class ShopItemLargeSlot : Component
         }
     }
 
-    public void OnClickPrize() => Unavailable.Show("Popup.RandomGoldRank");
+    public void OnClickPrize() => Server.Send(new Packet.PURCHASE_RANDOM_GOLD_RANK.Req(), OnSuccessGoldRank);
+
+    private static void OnSuccessGoldRank(Packet.PURCHASE_RANDOM_GOLD_RANK.Ack reply)
+    {
+        Popup.RandomGoldRank.Open();
+        Popup.RandomGoldRank.SetData(reply.gold_rank_list);
+    }
 
     protected override void OnUpdate()
     {

@@ -15,7 +15,52 @@ public sealed partial class WindowGeneralShop
     private static readonly (ItemType, ItemIndex) s_gold = (ItemType.User, ItemIndex.Gold);
     private static readonly (ItemType, ItemIndex) s_auctionCoin = (ItemType.Material, ItemIndex.Auction_coin);
 
+    private const float ToastTime = 3;
+    private const float ToastFadeTime = 1;
+
+    private float m_toastShown = -1;
+
     private static EventData Events => WorldData.Instance.EventData;
+
+    /// <summary>The open shop window, if the shop is what the player looks at.</summary>
+    public static WindowGeneralShop? Shown => WindowManager.Instance.ActiveWindow as WindowGeneralShop;
+
+    /// <summary>
+    /// Tells of a purchase in the strip above the goods, where it covers neither the town's bar nor a product's texts. The notice of
+    /// cancellation, which shares the strip, waits until it has gone.
+    /// </summary>
+    public void ShowToast(string text)
+    {
+        m_toastText.Text = text;
+        m_toast.SetActive(true);
+        m_purchaseCancelText.SetActive(false);
+        SoundManager.Instance.PlayUISound("Ui_Toast");
+        TweenAlpha.Begin(m_toast, 1, 0, ToastFadeTime, delay: ToastTime - ToastFadeTime);
+        m_toastShown = 0;
+    }
+
+    public string ToastText => m_toast.IsActive ? m_toastText.Text : "";
+
+    /// <summary>News of a purchase: in the shop where it covers no goods, elsewhere the common toast.</summary>
+    public static void Toast(string text)
+    {
+        if (Shown is { } shop)
+            shop.ShowToast(text);
+        else
+            Popup.Toast.ShowToastByText(text);
+    }
+
+    private void UpdateToast()
+    {
+        if (m_toastShown < 0)
+            return;
+        m_toastShown += Clock.Delta;
+        if (m_toastShown < ToastTime)
+            return;
+        m_toastShown = -1;
+        m_toast.SetActive(false);
+        StartRoutine(SetPurchaseCancelText());
+    }
 
     public void OnClickRefreshBtn()
     {
@@ -80,7 +125,7 @@ public sealed partial class WindowGeneralShop
         {
             (TypeShop.TYPE_SHOP_NORMAL, GuildMenu or ExplorationMenu) => [(ItemType.Material, ItemIndex.Guild_coin)],
             (TypeShop.TYPE_SHOP_NORMAL, GuildMineMenu) => [(ItemType.Material, ItemIndex.Guild_mine_coin)],
-            (TypeShop.TYPE_SHOP_NORMAL, 7) => [s_ruby, s_gold, s_auctionCoin],
+            (TypeShop.TYPE_SHOP_NORMAL, 7 or MarketMenu) => [s_ruby, s_gold, s_auctionCoin],
             (TypeShop.TYPE_SHOP_NORMAL, _) => [s_ruby, s_gold],
             (TypeShop.TYPE_SHOP_SP_EVENT, 6) => Events.GetEventData(TypeEventGroup.TYPE_EVENT_SHOP, m_shopType, 6) is { } shopEvent
                 ? [(ItemType.Material, (ItemIndex)shopEvent.event_extra_value1)]
@@ -138,7 +183,7 @@ public sealed partial class WindowGeneralShop
     private System.Collections.IEnumerator SetPurchaseCancelText()
     {
         yield return Wait.EndOfFrame;
-        bool shows = m_uiData is { SU_Subscription: true } && m_purchaseCancelText.Text.Length > 0;
+        bool shows = m_uiData is { SU_Subscription: true } && m_purchaseCancelText.Text.Length > 0 && m_toastShown < 0;
         m_purchaseCancelText.SetActive(shows);
         if (shows)
         {
@@ -160,6 +205,15 @@ public sealed partial class WindowGeneralShop
     {
         if ((m_shopType, m_selectedMenu) != ((uint)TypeShop.TYPE_SHOP_NORMAL, GuildMenu))
             return;
-        Unavailable.Show("GUILD_SHOP_RESET");
+        Server.Send(new Packet.GUILD_SHOP_RESET.Req { guild_uid = WorldData.Player.GuildData.UID }, OnRefreshGuildShop);
+    }
+
+    private void OnRefreshGuildShop(Packet.GUILD_SHOP_RESET.Ack reply)
+    {
+        if (m_uiData is { } row)
+            WorldData.Player.UpdateItemCount(row.SU_BtRfItemIndex, reply.guild_coin_count);
+        LobbyManager.TopBar?.UpdateCurrencyUI();
+        Shop.UpdateShopList(m_shopType, m_selectedMenu, reply.shop_list);
+        UpdateUI();
     }
 }

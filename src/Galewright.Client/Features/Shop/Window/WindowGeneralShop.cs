@@ -11,8 +11,12 @@ public sealed partial class WindowGeneralShop : WindowBase
     private const uint GuildMenu = 4;
     private const uint GuildMineMenu = 5;
     private const uint ExplorationMenu = 6;
+
+    // The exchange's offers are bought with its coins, so the tab shows them as the coin tab does.
+    private const uint MarketMenu = 10;
     private const string NotOpenToast = "Toast.Msg.071";
 
+    [Child("MenuScroll")] private readonly Scroll m_menuScroll = null!;
     [Child("MenuScroll/Viewport/Content")] private readonly Layout m_menuGrid = null!;
     [Child("MenuScroll/Viewport/Content/BtnMenu")] private readonly ShopMenuBtn m_firstMenu = null!;
     [Child("Common/RefreshBtn")] private readonly Node m_refreshBtn = null!;
@@ -23,6 +27,8 @@ public sealed partial class WindowGeneralShop : WindowBase
     [Child("Common/RefreshTime/LeftTime")] private readonly Label m_refreshTimeText = null!;
     [Child("Common/EventTitleBox")] private readonly Node m_eventTitleBox = null!;
     [Child("Common/EventTitleBox/Name")] private readonly Label m_eventTitleText = null!;
+    [Child("Common/Toast")] private readonly Node m_toast = null!;
+    [Child("Common/Toast/Text")] private readonly Label m_toastText = null!;
     [Child("PurchaseCancelText")] private readonly Label m_purchaseCancelText = null!;
     [Child("PurchaseCancelText/PurchaseCancelLink")] private readonly Node m_purchaseCancelLinkBtn = null!;
 
@@ -87,7 +93,12 @@ public sealed partial class WindowGeneralShop : WindowBase
         SetCurrencyUI();
         UpdateEventTime();
         UpdateUI();
+        ShowSelectedMenu();
         Shop.ProcessShowFlag(shopType, tab);
+
+        // The mine fills its shop's stock while the shop is closed.
+        if ((shopType, tab) == ((uint)TypeShop.TYPE_SHOP_NORMAL, GuildMineMenu))
+            OnRefreshShopData();
     }
 
     public void SelectMenu(ShopUITableData row) => SelectMenu(row.SU_ShopType, row.SU_TabNumber);
@@ -147,7 +158,11 @@ public sealed partial class WindowGeneralShop : WindowBase
 
     public void SetActivePurchaseCancelText(bool active) => m_purchaseCancelText.SetActive(active);
 
-    protected override void OnUpdate() => UpdateRefreshTimer();
+    protected override void OnUpdate()
+    {
+        UpdateRefreshTimer();
+        UpdateToast();
+    }
 
     private static SHOP_LAYOUT_TYPE? LayoutOf(ShopUITableData row) =>
         Enum.IsDefined(row.SU_LayoutType) ? row.SU_LayoutType : null;
@@ -183,6 +198,13 @@ public sealed partial class WindowGeneralShop : WindowBase
         else
             return true;
         return false;
+    }
+
+    /// <summary>A tab chosen from another screen may lie below the column's fold.</summary>
+    private void ShowSelectedMenu()
+    {
+        if (m_menuGrid.Node.InChildren<ShopMenuBtn>(includeHidden: false).Find(button => button.UiData?.SU_TabNumber == m_selectedMenu) is { } selected)
+            m_menuScroll.ScrollTo(selected.Node);
     }
 
     private void EndRefresh()
