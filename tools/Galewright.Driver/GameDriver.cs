@@ -36,6 +36,8 @@ public sealed partial class GameDriver : IDisposable
         // Templates find components only in assemblies that are loaded, and the shared styles name some of the client's.
         RuntimeHelpers.RunClassConstructor(typeof(GameClient).TypeHandle);
         App.Start(Host);
+        if (GameSetup.Language is { } language)
+            Preferences.SetInt(Client.Framework.PreferenceKeys.LANGUAGE, (int)language);
         Log.Written += Record;
         WebRequest.Handler = setup.Network;
     }

@@ -1,3 +1,7 @@
+using System.Globalization;
+using Galewright.Client.Framework;
+using Galewright.Tables;
+
 namespace Galewright.Driver;
 
 /// <summary>The surroundings that a driven game starts in.</summary>
@@ -16,4 +20,26 @@ public sealed record GameSetup
     public JourneyServer? Server { get; init; }
 
     public Account Account { get; init; }
+
+    /// <summary>The language of every game that starts from now on, as the settings would have chosen it; null leaves the device's.</summary>
+    public static GameLanguage? Language { get; set; }
+
+    /// <summary>The language of a code such as "fr" or "zh-Hant", as the game reads a device's; null for one the game does not offer.</summary>
+    public static GameLanguage? LanguageOf(string code)
+    {
+        CultureInfo culture;
+        try
+        {
+            culture = CultureInfo.GetCultureInfo(code);
+        }
+        catch (CultureNotFoundException)
+        {
+            return null;
+        }
+        return LanguageInfo.All.Any(info => info.IsoCode == culture.TwoLetterISOLanguageName) ? LanguageInfo.For(culture) : null;
+    }
+
+    /// <summary>The code that <see cref="LanguageOf"/> takes for a language.</summary>
+    public static string CodeOf(GameLanguage language) =>
+        language == GameLanguage.ChineseTraditional ? "zh-Hant" : LanguageInfo.Of(language).IsoCode;
 }

@@ -55,13 +55,31 @@ public static class GuildWarSteps
             game.Step(2);
         }
 
+        /// <summary>Once the war map has its group, watches to its end the film of the declarations of war on the own guild, if
+        /// one plays.</summary>
+        public int WatchDeclarations()
+        {
+            var war = WorldData.Player.GuildData.WarData;
+            if (war.MatchData?.state == galeproto.Define.TypeContentsState.TYPE_ON)
+                game.Until(() => war.MatchGuildList.Count == GuildWarData.MATCH_GUILD_COUNT, what: "the group's guilds");
+            game.Step(2);
+            int told = 0;
+            while (Popup.GuildWarDeclareEffect.IsOpened)
+            {
+                Popup.GuildWarDeclareEffect.Close();
+                told++;
+                game.Step();
+            }
+            return told;
+        }
+
         /// <summary>Opens the war's world map from where the player is, and waits for the group.</summary>
         public WindowGuildWar_WorldMap OpenWarMap()
         {
             WindowManager.Instance.OpenWindow(galecore.WINDOW_TYPE.GuildWar_WorldMap, savePrevWindow: true);
             var map = game.Until<WindowGuildWar_WorldMap>();
             game.Until(() => WorldData.Player.GuildData.WarData.MatchData is not null, what: "the war's match");
-            game.Step(2);
+            game.WatchDeclarations();
             return map;
         }
     }

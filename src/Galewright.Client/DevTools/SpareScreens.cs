@@ -1,3 +1,5 @@
+using Galewright.Client.Features.GuildContents;
+
 namespace Galewright.Client.DevTools;
 
 /// <summary>The scene "SpareScreens": starts the game as usual and offers, in the town, the screens that nothing leads to.</summary>
@@ -27,6 +29,12 @@ public sealed class SpareScreens : Component
     {
         if (WindowCharInventory.GetFirstHaveCharacter() is { } hero)
             Popup.HeroInitConfirm.Open(WorldData.Tables.CostTableDic[COST_TABLE_INDEX.CHAR_RESET], hero.UID, null, null);
+    }
+
+    public void OnClickMineLog()
+    {
+        Popup.GuildMineLog.Open();
+        Popup.GuildMineLog.SetData([PopupGuildMineLog.OwnRecord()]);
     }
 
     protected override void OnStart()

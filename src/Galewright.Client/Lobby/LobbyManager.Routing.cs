@@ -79,10 +79,8 @@ public sealed partial class LobbyManager
     private static bool MayEnter(WINDOW_TYPE type)
     {
         var player = WorldData.Player;
-        if (type > WINDOW_TYPE.Crossroad_Main)
-            Popup.Toast.ShowToast("Toast.Msg.071");
-        else if (type == WINDOW_TYPE.None)
-            Log.Error("WINDOW_TYPE is None");
+        if (type is WINDOW_TYPE.None or > WINDOW_TYPE.Crossroad_Main)
+            Log.Error($"No content leads to the window {type}");
         else if (player.Level < Contents.LevelOf(type))
             Popup.Toast.ShowToast("Toast.Msg.060", Contents.LevelOf(type));
         else if (Contents.NeedsGuild(type) && player.GuildData.UID == 0)

@@ -7,6 +7,9 @@ public abstract class RenderPass : Component
 
     public int Order { get; set; }
 
+    /// <summary>The running passes in the order they are drawn, back to front.</summary>
+    public static IReadOnlyList<RenderPass> InDrawingOrder => Sorted();
+
     /// <summary>The running passes, back to front. Equal orders keep the order in which they were shown.</summary>
     internal static List<RenderPass> Sorted()
     {

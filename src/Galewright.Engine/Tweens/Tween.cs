@@ -50,6 +50,10 @@ public sealed class Tween
 
     public void Stop() => m_isStopped = true;
 
+    /// <summary>Whether a tween that runs once, and has begun, is changing the node or one above it: whether the node is on its way.</summary>
+    public static bool IsMoving(Node node) =>
+        s_running.Exists(tween => tween.IsRunning && tween.m_repetition == Repetition.Once && tween.m_elapsed >= 0 && node.IsWithin(tween.m_node));
+
     internal static void StopAll(Node node)
     {
         foreach (var tween in s_running)

@@ -6,6 +6,10 @@ namespace Galewright.Engine.UI;
 /// </summary>
 public class Label : Visual
 {
+    // How far the letters reach from the middle of their line, in font sizes: the baseline lies 0.35 below it.
+    private const float InkBelowMiddle = 0.5f;
+    private const float InkAboveMiddle = 0.38f;
+
     private string m_text = "";
     private List<TextCell>? m_cells;
     private TextPicture? m_picture;
@@ -74,6 +78,27 @@ public class Label : Visual
     public float PreferredHeight => MathF.Ceiling(LayOut(FontSize).Size.Y);
 
     private List<TextCell> Cells => m_cells ??= TextCell.Parse(m_text, Markup, Bold);
+
+    /// <summary>
+    /// The text as it is drawn: its lines, broken and shrunk as drawing does, each with the box its letters fill in the node's space
+    /// (from the foot of the descenders to the top of the capitals), and whether it fits the node at the size it was shrunk to.
+    /// </summary>
+    public ShownText LayOutShown()
+    {
+        var room = Node.Rect;
+        var layout = ShrinkToFit(room.Size);
+        var point = Align.ToPoint();
+        var topLeft = room.Min + (room.Size - layout.Size) * point + new Vector2(0, layout.Size.Y);
+        var lines = layout.Lines.Select((line, row) =>
+        {
+            var middle = topLeft.Y - (row + 0.5f) * layout.LineHeight;
+            var left = topLeft.X + (layout.Size.X - line.Width) * point.X;
+            var text = string.Concat(layout.Cells[line.Start..line.End].Select(cell => cell.Picture is null ? cell.Character.ToString() : "\uFFFC"));
+            var ink = new Rect(left, middle - layout.FontSize * InkBelowMiddle, line.Width, layout.FontSize * (InkBelowMiddle + InkAboveMiddle));
+            return new ShownLine(text, ink);
+        });
+        return new ShownText(layout.FontSize, layout.Fits(room.Size), [.. lines]);
+    }
 
     public static void Retranslate()
     {

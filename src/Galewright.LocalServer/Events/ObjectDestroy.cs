@@ -9,9 +9,13 @@ internal static class ObjectDestroyHandlers
 {
     private const Define.TypeEventGroup Group = Define.TypeEventGroup.TYPE_EVENT_OBJECT_DESTORY;
 
+    /// <summary>The most hits one request may spend: a hundred breaks, some milliseconds of work under the server's lock.</summary>
+    public const uint MostHits = 10_000;
+
     public static EVENT_QUEST_ACTION.Ack Hit(Player player, CalendarEvent objectEvent, EVENT_QUEST_ACTION.Req request)
     {
         uint hits = Math.Max(1, request.value);
+        Refusal.If(hits > MostHits, Code.FAILURE);
         uint item = objectEvent.Extra[0];
         Struct.ItemData left = player.Pay(item, hits);
 

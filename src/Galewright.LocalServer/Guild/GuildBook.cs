@@ -126,6 +126,13 @@ internal sealed class Membership : ISaved
 
     public DateTimeOffset? LeftAt { get; set; }
 
+    /// <summary>The game day of the character's last attendance, in whichever guild: leaving and joining again does not pay twice.</summary>
+    public DateOnly AttendedOn { get; set; }
+
+    /// <summary>The game day from which the character may play the guild's contents: the day after one on which they left a guild
+    /// and joined another, or the same.</summary>
+    public DateOnly ContentsFrom { get; set; }
+
     /// <summary>When the character's oldest unanswered request to a resident master was filed.</summary>
     public DateTimeOffset? AskedAt { get; set; }
 }

@@ -102,14 +102,17 @@ internal static class GuildManagementHandlers
         };
     }
 
+    /// <summary>The first visit of a game day pays guild coins, once a day whatever guild the member is in.</summary>
     [Handler]
     private static GUILD_ATTEND.Ack Attend(Player player, GUILD_ATTEND.Req request)
     {
         GuildMember member = player.OwnGuild(request.guild_uid).MemberOf(player.Uid)!;
-        Refusal.If(member.AttendedOn == player.Profile.Day, Code.SHOP_ATTEND_ALREADY_REWARD);
-        member.AttendedOn = player.Profile.Day;
+        Membership membership = player.Get<Membership>();
+        DateOnly today = player.Profile.Day;
+        Refusal.If(member.AttendedOn == today || membership.AttendedOn == today, Code.SHOP_ATTEND_ALREADY_REWARD);
+        member.AttendedOn = membership.AttendedOn = today;
         player.CountQuest(TYPE_QUEST_ATTEND_GUILD);
-        return new();
+        return new() { reward_list = { player.Grant(ItemIndex.Guild_coin, GuildRules.AttendanceCoins) } };
     }
 
     /// <summary>1 to 20 guild coins, once a game day: each is guild experience and a point for the giver.</summary>

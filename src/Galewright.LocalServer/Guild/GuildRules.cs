@@ -23,6 +23,9 @@ internal static class GuildRules
     public const uint ExpACoin = 5;
     public const uint PointsACoin = 1;
 
+    /// <summary>What the day's first visit pays: enough for the day's largest donation.</summary>
+    public const uint AttendanceCoins = MostCoins;
+
     extension(Player player)
     {
         public GuildBook Guilds => ResidentGuilds.Of(player.Transaction, player.World);
@@ -57,10 +60,18 @@ internal static class GuildRules
     {
         foreach (Guild other in player.Guilds.Guilds.Values)
             other.Demands.RemoveAll(demand => demand.Uid == player.Uid);
-        guild.Members.Add(new GuildMember { Uid = player.Uid, Degree = degree, JoinedAt = player.Now, SeenAt = player.Now });
-        player.Get<Membership>().Guild = guild.Uid;
+        Membership membership = player.Get<Membership>();
+        DateOnly today = GameDay.Of(player.Now);
+        guild.Members.Add(new GuildMember { Uid = player.Uid, Degree = degree, JoinedAt = player.Now, SeenAt = player.Now, AttendedOn = membership.AttendedOn });
+        membership.Guild = guild.Uid;
+        if (membership.LeftAt is { } left && GameDay.Of(left) == today)
+            membership.ContentsFrom = today.AddDays(1);
         guild.Write(new GuildLogEntry { Type = GuildLogType.Joined, Actor = player.Uid, At = player.Now });
     }
+
+    /// <summary>Refuses a play of the guild's contents by a member who left a guild and joined this one today.</summary>
+    public static void RefuseNewcomer(Player player) =>
+        Refusal.If(GameDay.Of(player.Now) < player.Get<Membership>().ContentsFrom, Code.GUILD_CONTENTS_JOIN_NEXT_DAY);
 
     public static void Release(Player player, Guild guild, GuildLogEntry reason)
     {

@@ -43,6 +43,7 @@ internal static class ExplorationHandlers
     private static GUILD_EXPL_PLAY.Ack Play(Player player, GUILD_EXPL_PLAY.Req request)
     {
         (Guild.Guild guild, ExplorationBoard board) = player.BoardOf(request.guild_uid);
+        GuildRules.RefuseNewcomer(player);
         uint tile = request.tile_index;
         Refusal.If(board.IsHeld(tile), Code.GUILD_EXPLORATION_TILE_OCCUPY);
         Refusal.Unless(board.IsReachable(tile), Code.GUILD_EXPL_NEED_BATTLE_TILE);
@@ -96,6 +97,7 @@ internal static class ExplorationHandlers
     private static GUILD_EXPL_BOX_REWARD.Ack Box(Player player, GUILD_EXPL_BOX_REWARD.Req request)
     {
         (Guild.Guild guild, ExplorationBoard board) = player.BoardOf(request.guild_uid);
+        GuildRules.RefuseNewcomer(player);
         BonusTile? bonus = board.BonusAt(request.tile_index);
         Refusal.Unless(bonus != null && ExplorationBoard.IsBox(player.Tables, bonus.Table), Code.GUILD_EXPL_NEED_BOX_REWARD_TILE);
         Refusal.If(board.IsHeld(bonus!.Tile), Code.GUILD_EXPLORATION_TILE_OCCUPY);

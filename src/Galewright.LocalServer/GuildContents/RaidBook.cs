@@ -6,7 +6,8 @@ namespace Galewright.LocalServer.GuildContents;
 /// <summary>
 /// A world's guild raid. The guilds of the world's book fall into groups of four, in the book's order, and each group fights in one of
 /// the four areas, whose three bosses every guild of the group has. Their HP is shared by everyone who attacks them and comes back
-/// each game day; damage adds up over a season of a week, which pays by mail.
+/// each game day; damage adds up over a season of a week, which pays by mail. A season is fought from Monday to Saturday, and
+/// rests on Sunday, its last day, while its ranks are counted.
 /// </summary>
 internal sealed class RaidBook : ISaved
 {
@@ -28,6 +29,9 @@ internal sealed class RaidBook : ISaved
     public SortedDictionary<ulong, uint> ClearTimes { get; } = [];
 
     public static int SeasonOf(DateOnly day) => day.DayNumber / SeasonDays;
+
+    /// <summary>Whether the raid rests on a game day: the last of its season. Day 0 was a Monday.</summary>
+    public static bool IsResting(DateOnly day) => day.DayNumber % SeasonDays == SeasonDays - 1;
 
     public static RaidBook Of(Transaction transaction, uint world)
     {

@@ -40,7 +40,10 @@ internal static class RaidHandlers
         boss_list = { raid.Book.BossesOf(guild.Uid, raid.Area, asker.Tables).Select(boss => boss.ToRecord(asker.Tables)) },
     };
 
-    /// <summary>The own guild first and its rivals, the time to the day's end, and the last season's result once.</summary>
+    /// <summary>
+    /// The own guild first and its rivals, the time to the day's end (or, on the day of rest, to the next season's first day), and
+    /// the last season's result once.
+    /// </summary>
     [Handler]
     private static GUILD_RAID_INFO.Ack Info(Player player, GUILD_RAID_INFO.Req request)
     {
@@ -49,7 +52,7 @@ internal static class RaidHandlers
         RaidAttendance attendance = player.Get<RaidAttendance>();
         var reply = new GUILD_RAID_INFO.Ack
         {
-            state = State.TYPE_ON,
+            state = RaidBook.IsResting(player.Profile.Day) ? State.TYPE_OFF : State.TYPE_ON,
             remain_time = Math.Max(1, player.SecondsUntil(GameDay.NextReset(player.Now))),
             Area = raid.Area,
             boss_list = { raid.Guilds.OrderBy(guild => guild != raid.Own).Select(guild => Record(player, raid, guild)) },
@@ -73,6 +76,8 @@ internal static class RaidHandlers
     {
         Raid raid = player.RaidOf();
         Refusal.Unless(request.user_guild_uid == raid.Own.Uid, Code.DB_ERROR_NO_GUILD_JOIN);
+        Refusal.If(RaidBook.IsResting(player.Profile.Day), Code.CALC_TIME);
+        GuildRules.RefuseNewcomer(player);
         RaidBoss boss = BossOf(player, raid, request.boss_guild_uid, request.boss_index);
         GuildBossTableData row = player.Tables.GetGuildBossData(boss.Index)!;
         Refusal.If(boss.Hp == 0, Code.GUILD_BOSS_HP_ZERO);

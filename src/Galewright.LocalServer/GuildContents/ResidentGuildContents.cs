@@ -80,7 +80,7 @@ internal static class ResidentGuildContents
     private static void Chip(ResidentStep step)
     {
         RaidBook book = step.Transaction.OfWorld<RaidBook>(step.World);
-        if (book.Bosses.Count == 0 || book.Day != GameDay.Of(step.Time))
+        if (book.Bosses.Count == 0 || book.Day != GameDay.Of(step.Time) || RaidBook.IsResting(book.Day))
             return;
         TableLoader tables = step.Transaction.Realm.Data.Tables;
         Guild.GuildBook guilds = Guild.ResidentGuilds.Of(step.Transaction, step.World);

@@ -122,13 +122,15 @@ internal static class GuildWarHandlers
         return reply;
     }
 
-    /// <summary>An attack on a defender of another guild of the group, in a tower that is open, while the war is on.</summary>
+    /// <summary>An attack on a defender of another guild of the group but the ally, in a tower that is open, while the war is on.</summary>
     [Handler]
     private static GUILD_WAR_PLAY.Ack Play(Player player, GUILD_WAR_PLAY.Req request)
     {
         (WarBook book, List<ulong> group, Guild.Guild own) = GroupOf(player, request.user_guild_uid);
         Refusal.Unless(WarCalendar.StateOf(book.Day) == State.TYPE_ON, Code.GUILD_WAR_STATE_OFF);
-        Refusal.If(request.target_guild_uid == own.Uid || !group.Contains(request.target_guild_uid), Code.GUILD_WAR_BATTLE_TARGET_ERROR);
+        GuildRules.RefuseNewcomer(player);
+        Refusal.If(request.target_guild_uid == own.Uid || !group.Contains(request.target_guild_uid)
+            || request.target_guild_uid == WarFronts.AllyOf(player.Transaction, player.World, book, group, own.Uid), Code.GUILD_WAR_BATTLE_TARGET_ERROR);
         WarFront front = WarFronts.FrontOf(player.Transaction, player.World, book, request.target_guild_uid);
         Defender defender = front.At(request.target_location_idx) is { } found && found.Uid == request.target_user_uid
                             && WarRules.TowerOf(found.Location) == request.target_region_idx

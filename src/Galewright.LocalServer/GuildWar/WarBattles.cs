@@ -60,7 +60,8 @@ internal static class WarBattles
             return;
 
         (ulong declared, _) = WarFronts.DeclarationOf(step.Transaction, step.World, book, group, guild);
-        ulong[] others = [.. group.Where(uid => uid != guild.Uid)];
+        ulong ally = WarFronts.AllyOf(step.Transaction, step.World, book, group, guild.Uid);
+        ulong[] others = [.. group.Where(uid => uid != guild.Uid && uid != ally)];
         ulong[] players = [.. others.Where(HasPlayers)];
         ulong target = step.Random.Next(2) == 0 && players.Length > 0 ? players[step.Random.Next(players.Length)]
             : declared != 0 && step.Random.Next(2) == 0 ? declared : others[step.Random.Next(others.Length)];

@@ -18,6 +18,7 @@ internal static class WarFronts
     private const uint SeasonRewards = 2;
 
     private static readonly int s_hash = CatchingUp.StableHash(nameof(WarFronts));
+    private static readonly int s_allianceHash = CatchingUp.StableHash(nameof(AllyOf));
 
     private static readonly string[] s_declarations =
     [
@@ -132,15 +133,32 @@ internal static class WarFronts
         Strength(front) == 0 ? 0 : (uint)Math.Round((double)WarRules.StrengthScale * hp / Strength(front));
 
     /// <summary>The guild that a residents' guild has declared war on today, and its words; none for a guild a player leads.</summary>
+    /// <remarks>A guild never declares war on its ally.</remarks>
     public static (ulong Target, string Message) DeclarationOf(Transaction transaction, uint world, WarBook book, List<ulong> group, Guild.Guild guild)
     {
         if (!Worlds.IsResident(guild.Master.Uid) || !WarCalendar.IsWarDay(book.Day))
             return (0, "");
-        ulong[] others = [.. group.Where(uid => uid != guild.Uid)];
+        ulong ally = AllyOf(transaction, world, book, group, guild.Uid);
+        ulong[] others = [.. group.Where(uid => uid != guild.Uid && uid != ally)];
         if (others.Length == 0)
             return (0, "");
         int luck = CatchingUp.Mix(Populating.Meet(transaction, world).Seed, s_hash, book.Day * 100_000L + (long)guild.Uid) & int.MaxValue;
         return (others[luck % others.Length], s_declarations[luck / others.Length % s_declarations.Length]);
+    }
+
+    /// <summary>
+    /// The ally of a guild for the season, 0 for none. Where a group holds three residents' guilds or more, two of them, drawn from
+    /// the world's seed and the season, ally for the season; a guild that a player leads is never allied.
+    /// </summary>
+    public static ulong AllyOf(Transaction transaction, uint world, WarBook book, List<ulong> group, ulong guild)
+    {
+        GuildBook guilds = ResidentGuilds.Of(transaction, world);
+        ulong[] residents = [.. group.Where(uid => guilds.Guilds.GetValueOrDefault(uid) is { } found && Worlds.IsResident(found.Master.Uid))];
+        if (residents.Length < 3)
+            return 0;
+        int luck = CatchingUp.Mix(Populating.Meet(transaction, world).Seed, s_allianceHash, (book.Season * 100_000L) + (long)residents[0]) & int.MaxValue;
+        int first = luck % residents.Length, second = (first + 1 + (luck / residents.Length % (residents.Length - 1))) % residents.Length;
+        return guild == residents[first] ? residents[second] : guild == residents[second] ? residents[first] : 0;
     }
 
     private static void Place(WarFront front, ulong uid, uint location)

@@ -24,6 +24,7 @@ internal static class WarRecords
             declaration_war_guild_uid = target,
             declaration_war_remain_time = target == 0 ? 0 : SecondsLeftOfDay(transaction),
             declaration_war_message = message,
+            alliance_guild_uid = (uint)WarFronts.AllyOf(transaction, world, book, group, uid),
             world_idx = world,
             slot_num = (uint)group.IndexOf(uid) + 1,
             total_max_hp = WarRules.StrengthScale,

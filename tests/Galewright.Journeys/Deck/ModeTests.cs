@@ -39,7 +39,7 @@ public sealed class ModeTests
             (play, left) => new GUILD_WAR_PLAY.Ack { play = play, ticket = left, rank_point = 5 });
         Fight<GUILD_EXPL_PLAY.Req>(TYPE_MODE_GUILDEXPLORATION, "Contribution +7", quests: "56:1 59:1 76:7",
             (play, left) => new GUILD_EXPL_PLAY.Ack { play = play, ticket = left, serve_point = 7 });
-        Fight<GUILD_MINE_PLAY.Req>(TYPE_MODE_GUILDMINE, "Contribution +0", quests: "55:1 61:1",
+        Fight<GUILD_MINE_PLAY.Req>(TYPE_MODE_GUILDMINE, "Rewards", quests: "55:1 61:1",
             (play, left) => new GUILD_MINE_PLAY.Ack { play = play, ticket = left });
         // The battle returns to the city map, which this account is too young to be shown by the server.
         wire.Answer<CITYCAPTURE_INFO.Req>(new CITYCAPTURE_INFO.Ack { remain_round_end_sec = 3600 });

@@ -12,6 +12,19 @@ public sealed class ScreenJourneys
     private static WINDOW_TYPE Window => WindowManager.Instance.GetOpenedWindowType();
 
     [Fact]
+    public void AWindowWithoutItsTemplateIsAContentErrorAndLeavesTheActiveWindow()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Tap("Shortcuts/Character");
+        WindowBase? opened = null;
+        string error = Assert.Single(game.CatchErrors(() => opened = WindowManager.Instance.OpenWindow(WINDOW_TYPE.Max)));
+        Assert.Contains("UI/Window/WindowMax", error);
+        Assert.Null(opened);
+        Assert.Equal(WINDOW_TYPE.CharInventory, Window);
+        Assert.False(Popup.Toast.IsOpened);
+    }
+
+    [Fact]
     public void BackLeavesPopupsAndThenWindowsInTheOrderTheyCame()
     {
         using var game = GameDriver.StartInLobby();

@@ -2,6 +2,7 @@ using Galewright.Client.Battle;
 using Galewright.Client.Features.Guild;
 using Galewright.Client.Features.Quests;
 using Galewright.Client.Framework;
+using Galewright.Client.Features.Tutorial;
 using Galewright.Client.State;
 using Galewright.Journeys.Deck;
 using TableData;
@@ -163,8 +164,10 @@ public sealed class GuildActivityJourneys
         Assert.Equal(10u, WorldData.Player.Level);
         game.FollowTutorial(TUTORIAL_CONTENT_TYPE.GUILD, look: order =>
         {
-            // Gale's words stand clear of the finger that points past them.
+            // In the hall Gale shows the side menu; elsewhere her words stand clear of the finger that points past them.
             game.Step();
+            if (order is 40 or 50)
+                Assert.Same(game.Find("WindowGuild/FrontUI/TutoDummy"), Scene.FindAll<TutorialUI>().Single().Instruction.ShownTarget);
             if (!game.IsShown("TutorialUI/Finger") || !game.IsShown("TutorialUI/TextBox"))
                 return;
             var (finger, words) = (Screen.BoundsOf(game.Find("TutorialUI/Finger")), Screen.BoundsOf(game.Find("TutorialUI/TextBox")));

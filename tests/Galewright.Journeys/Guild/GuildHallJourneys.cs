@@ -2,6 +2,7 @@ using Galewright.Client.Features.Guild;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
 using Galewright.Journeys.Deck;
+using ItemIndex = galeproto.Define.Item.index;
 
 namespace Galewright.Journeys.Guild;
 
@@ -31,18 +32,26 @@ public sealed class GuildHallJourneys
         Assert.False(Popup.GuildJoin.IsOpened);
         Assert.Equal(GUILD_MENU_TYPE.None, hall.SelectedType);
         Assert.True(game.IsShown("3D Camera"));
+        Assert.True(game.IsShown("TopUI/Currency2"));
         game.Back();
         game.UntilGone<WindowGuild>();
+
+        // The town's header is back to rubies and gold.
+        Assert.Equal([true, true, false], [.. Enumerable.Range(0, 3).Select(counter => game.IsShown($"TopUI/Currency{counter}"))]);
     }
 
     [Fact]
     public void AMembersHallAsksForTheGuildOnceInTenSecondsAttendsOnceAndShowsItsMembers()
     {
         using var game = GameDriver.StartInLobby();
-        var joined = game.JoinResidentGuild();
+        var joined = game.JoinResidentGuild(attend: false);
+        uint coins = game.Server.Count(ItemIndex.Guild_coin);
         var wire = new Wiretap(game);
         Open(game);
         game.Until(() => WorldData.Player.IsGuildAttend);
+        game.UntilText("You came to the guild today: 20 guild coins.");
+        Assert.Equal(coins + 20, WorldData.Player.GetItemCount(ItemIndex.Guild_coin));
+        game.Tap("PopupMsgBox/ButtonCenter");
         Assert.Equal("Board", game.TextOf("FrontUI/Menu/Title"));
         Assert.Equal(["Guild Info", "Attendance", "Activity", "Visitors' Board", "Requests"], MenuTexts(game));
 
@@ -69,6 +78,7 @@ public sealed class GuildHallJourneys
         WebRequest.Handler = game.Server.Network;
         game.Relogin();
         Assert.True(WorldData.Player.IsGuildAttend);
+        Assert.Equal(coins + 20, game.Server.Count(ItemIndex.Guild_coin));
         wire = new Wiretap(game);
         Open(game);
         game.Wait(0.5f);
@@ -82,11 +92,6 @@ public sealed class GuildHallJourneys
         game.JoinResidentGuild();
         Open(game);
         game.Tap("FrontUI/BtnRanking");
-        if (Galewright.Client.Features.Ranking.RankingTabs.Of(RankingData.RANKING_TYPE.GUILDWAR_GUILD) is null)
-        {
-            game.UntilText("This part of the game is not built yet.");
-            return;
-        }
         var ranking = game.Until<Galewright.Client.Features.Ranking.WindowRanking>();
         Assert.Equal(RankingData.RANKING_TYPE.GUILDWAR_GUILD, ranking.CurType);
         game.Wait(1);

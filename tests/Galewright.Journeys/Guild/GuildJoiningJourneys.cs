@@ -167,11 +167,7 @@ public sealed class GuildJoiningJourneys
         Assert.Contains(rows, row => row.Member!.user_uid == Player.UID && row.Member.degree == Degree.TYPE_GUILD_DEGREE_JUNIOR);
     }
 
-    internal static void OpenHall(GameDriver game)
-    {
-        game.TapBuilding("LobbyBtn_Guild");
-        game.Until<WindowGuild>();
-    }
+    internal static void OpenHall(GameDriver game) => game.OpenGuildHall();
 
     private static GuildJoinSlot FirstRow(GameDriver game, JoinType join)
     {

@@ -32,8 +32,7 @@ internal static class GuildSteps
                 game.TapBuilding("LobbyBtn_GuildMine");
             else
             {
-                game.TapBuilding("LobbyBtn_Guild");
-                game.Until<Client.Features.Guild.WindowGuild>();
+                game.OpenGuildHall();
                 game.Tap("FrontUI/BtnBattle");
                 game.Tap(type switch
                 {

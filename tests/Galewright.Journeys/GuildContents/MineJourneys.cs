@@ -35,16 +35,34 @@ public sealed class MineJourneys
         game.Tap("BtnStart");
         game.SkipToResult();
         Assert.True(WorldData.Instance.LastPlayResult!.isWin);
+        // The mine pays its coins, and tells no guild gains that are always nought.
+        game.Until(() => game.IsShown("Widget6/RewardGrid"));
+        Assert.False(game.IsShown("Widget6/Donation"));
+        Assert.False(game.IsShown("Widget6/Exp"));
         game.Tap("BtnOK");
         window = game.Until<WindowGuildMine_Main>();
         game.Until(() => !DifficultySprite(game, 2).EndsWith("_off", StringComparison.Ordinal));
         game.Tap("Background/Difficulty2");
         Assert.Equal(DUNGEON_DIFFICULTY.NORMAL, window.SelectedDifficulty);
 
+        // The mine log tells the player's dig of today and the deepest level of the vein.
+        ShowLog(game);
+        Assert.Equal(["Dug today", "Level 1 of the Verdant Vein"], [game.TextOf("GuildMineLogSlot/StateText"), game.TextOf("GuildMineLogSlot/Depth")]);
+        game.Tap("PopupGuildMineLog/BtnClose");
+
         game.Relogin();
         Assert.Contains(FirstLevel, game.Server.Read("MineProgress")["Cleared"]!.AsArray().Select(map => (uint)map!));
         game.TapBuilding("LobbyBtn_GuildMine");
         game.Until(() => WorldData.Player.GuildData.MineData.LastClearDungeonList?.Contains(FirstLevel) == true);
+        ShowLog(game);
+        Assert.Equal(["Not yet today", "Level 1 of the Verdant Vein"], [game.TextOf("GuildMineLogSlot/StateText"), game.TextOf("GuildMineLogSlot/Depth")]);
+    }
+
+    private static void ShowLog(GameDriver game)
+    {
+        Popup.GuildMineLog.Open();
+        Popup.GuildMineLog.SetData([PopupGuildMineLog.OwnRecord()]);
+        game.Until(() => game.IsShown("GuildMineLogSlot/StateText"));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Galewright.Client.Features.Ranking;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using Galewright.Client.State;
+using TableData;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
 namespace Galewright.Journeys.GuildContents;
@@ -84,6 +85,32 @@ public sealed class RaidJourneys
         game.Relogin();
         map = OpenRaid(game);
         Assert.Equal(2, Raid.AllData!.use_char_group_idx_list.Count);
+    }
+
+    [Fact]
+    public void OnSundayTheRaidRestsWithItsReadyPanelAndItsOwnTutorialAndOnMondayItRunsAgain()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
+            new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.GUILDRAID_OFF}"] = 0 } }));
+        game.JoinResidentGuild();
+        // The clock starts on a Wednesday at noon.
+        game.Time.Advance(TimeSpan.FromDays(4));
+        game.Relogin();
+        var map = OpenRaid(game);
+        Assert.Equal(galeproto.Define.TypeContentsState.TYPE_OFF, Raid.AllData!.state);
+        Assert.True(game.IsShown("FrontUI/Ready"));
+        Assert.False(game.IsShown("FrontUI/Top/EndLeftTime"));
+        Assert.DoesNotContain(map.BossSlots, slot => slot.Node.IsActive);
+        Assert.StartsWith("Begins in", game.TextOf("FrontUI/Ready/LeftTime"));
+        game.FollowTutorial(TUTORIAL_CONTENT_TYPE.GUILDRAID_OFF);
+        Assert.True(TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.GUILDRAID_OFF));
+
+        game.Time.Advance(TimeSpan.FromHours(17));
+        game.Relogin();
+        Assert.True(TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.GUILDRAID_OFF));
+        map = OpenRaid(game);
+        Assert.Equal(galeproto.Define.TypeContentsState.TYPE_ON, Raid.AllData!.state);
+        Assert.Equal(3, map.BossSlots.Count(slot => slot.Node.IsActive));
     }
 
     [Fact]

@@ -124,7 +124,7 @@ public sealed class GuildWarJourneys
         using var game = GuildWarSteps.StartAtWar(server);
         game.OpenWarMap();
         game.SetWarDefence();
-        game.Tap("Background/Guild1");
+        game.Tap($"Background/Guild{FirstEnemyPlace(game)}");
         game.Until<WindowGuildWar_Main>();
         game.Tap("BtnGuildBattle");
         var list = game.Until<PopupGuildWarAttackEnemy>();
@@ -174,8 +174,9 @@ public sealed class GuildWarJourneys
         game.Tap("BtnGuildwar");
         game.Until<WindowGuildWar_WorldMap>();
         game.Until(() => War.MatchData is not null, what: "the war's match");
+        game.WatchDeclarations();
         game.SetWarDefence();
-        game.Tap("Background/Guild1");
+        game.Tap($"Background/Guild{FirstEnemyPlace(game)}");
         game.Until<WindowGuildWar_Main>();
 
         game.Wait(War.NextStateStartTime - Clock.RealTime + 1);
@@ -244,9 +245,16 @@ public sealed class GuildWarJourneys
     }
 
     /// <summary>An enemy guild with a defender in every tower, shown in the main window.</summary>
+    /// <summary>The places of the map's enemies: every guild of the group but the own and its ally.</summary>
+    private static IEnumerable<int> EnemyPlaces(GameDriver game) => Enumerable.Range(1, 4)
+        .Where(place => game.Find($"Background/Guild{place}").Get<GuildWarGuildSlot>().Data?.guild_uid is { } uid && uid != War.MyAllianceData?.guild_uid)
+        .ToList();
+
+    private static int FirstEnemyPlace(GameDriver game) => EnemyPlaces(game).First();
+
     private static void OpenWellDefendedEnemy(GameDriver game)
     {
-        for (int place = 1; place <= 4; place++)
+        foreach (int place in EnemyPlaces(game))
         {
             game.Tap($"Background/Guild{place}");
             game.Until<WindowGuildWar_Main>();

@@ -21,6 +21,7 @@ public sealed class SpareScreensTests
         Visit<PopupBuyItemInfo>(game, "SpareProduct");
         Visit<PopupCharModel>(game, "SpareCostume");
         Visit<PopupHeroInitConfirm>(game, "SpareHeroReset");
+        Visit<Client.Features.GuildContents.PopupGuildMineLog>(game, "SpareMineLog");
     }
 
     private static void Visit<T>(GameDriver game, string button) where T : Component

@@ -85,6 +85,7 @@ public sealed class PackageOfferTests
         game.Until(() => WorldData.Player.GetAllCostumeList().Contains(FirstCostume));
         game.Step(3);
         Assert.True(game.IsShown("Type23/Scroll View/Viewport/Content/ShopCostumeSlot/EquipIcon"));
+        Assert.Equal("", slot.Node.Child<Label>("BuyMax").Text);
         game.Tap(slot.Node.Child("BuyBtn"));
         Assert.Equal(LanguageManager.GetText("Toast.Msg.143"), Popup.Toast.Message);
 

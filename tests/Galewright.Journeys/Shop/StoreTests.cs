@@ -97,8 +97,8 @@ public sealed class StoreTests
         RestorePurchases(game);
         game.UntilText("Alle Käufe sind geliefert: Es stand nichts aus.");
 
-        // The general answers that a settings action can meet, such as a part of the game not yet built.
-        Assert.Equal("Dieser Teil des Spiels ist noch nicht gebaut.", LanguageManager.GetText("Toast.Msg.071"));
+        // The general answers that a settings action can meet, such as content that is not open yet.
+        Assert.Equal("Das ist noch nicht geöffnet.", LanguageManager.GetText("Toast.Msg.071"));
     }
 
     [Theory]

@@ -54,4 +54,20 @@ public sealed class ObjectDestroyTests : IDisposable
         Assert.Equal(2u, player.With(state => state.Count(Hammer)));
         Assert.Equal(1u, player.Send(new EVENT_QUEST_ACTION.Req { event_index = ObjectEvent, value = 1 }).resource_value);
     }
+
+    [Theory]
+    [InlineData(10_000u, true)]
+    [InlineData(10_001u, false)]
+    [InlineData(10_000_000u, false)]
+    public void OneRequestSpendsAtMostTenThousandItems(uint value, bool spent)
+    {
+        TestPlayer player = m_server.NewPlayer();
+        player.Edit(state => state.Grant(Hammer, 10_000_000));
+        var hit = new EVENT_QUEST_ACTION.Req { event_index = ObjectEvent, value = value };
+        if (spent)
+            Assert.Equal(value, player.Send(hit).result_value);
+        else
+            player.AssertRefused(hit, Code.FAILURE);
+        Assert.Equal(spent ? 10_000_000 - value : 10_000_000, player.With(state => state.Count(Hammer)));
+    }
 }

@@ -159,4 +159,26 @@ public sealed class GuildManagementTests : IDisposable
         m_member.Send(new GUILD_ATTEND.Req { guild_uid = m_guild });
         m_member.AssertRefused(new GUILD_ATTEND.Req { guild_uid = m_guild }, Code.SHOP_ATTEND_ALREADY_REWARD);
     }
+
+    [Fact]
+    public void TheDaysFirstVisitPaysGuildCoinsOnceEvenAfterLeavingAndJoiningAgain()
+    {
+        uint coins = m_member.With(state => state.Count(ItemIndex.Guild_coin));
+        Struct.RewardData paid = Assert.Single(m_member.Send(new GUILD_ATTEND.Req { guild_uid = m_guild }).reward_list);
+        Assert.Equal(((uint)ItemIndex.Guild_coin, GuildRules.AttendanceCoins), (paid.item!.index, paid.item.count));
+        Assert.Equal(coins + GuildRules.AttendanceCoins, m_member.With(state => state.Count(ItemIndex.Guild_coin)));
+
+        m_member.Send(new GUILD_EXIT.Req());
+        m_member.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = m_guild });
+        Assert.True(Attended(m_master));
+        m_member.AssertRefused(new GUILD_ATTEND.Req { guild_uid = m_guild }, Code.SHOP_ATTEND_ALREADY_REWARD);
+
+        m_server.Advance(TimeSpan.FromDays(1));
+        Assert.False(Attended(m_master));
+        Assert.NotEmpty(m_member.Send(new GUILD_ATTEND.Req { guild_uid = m_guild }).reward_list);
+        Assert.Equal(coins + (2 * GuildRules.AttendanceCoins), m_member.With(state => state.Count(ItemIndex.Guild_coin)));
+    }
+
+    private bool Attended(TestPlayer asker) =>
+        asker.Send(new GUILD_MEMBER_LIST.Req { guild_uid = m_guild }).member_list.Single(member => member.user_uid == m_memberUid).is_attend;
 }

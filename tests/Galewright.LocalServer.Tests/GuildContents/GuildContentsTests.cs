@@ -1,3 +1,4 @@
+using Galewright.Wire;
 using Galewright.LocalServer.GuildContents;
 using Galewright.LocalServer.Residents;
 using TileState = galeproto.Define.TypeTileState;
@@ -168,6 +169,56 @@ public sealed class GuildContentsTests : IDisposable
         Assert.NotEmpty(after.prev_season_result.season_reward_list);
         Assert.Null(player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild }).prev_season_result);
         Assert.Contains(player.Send(new POST_INFO.Req()).post_list, post => post.post_type == Define.TypePost.TYPE_POST_GUILD_RAID_RANK);
+    }
+
+    [Fact]
+    public void TheRaidRestsOnTheSeasonsLastDayAndStrikesNoBoss()
+    {
+        (TestPlayer player, ulong guild) = Member();
+        // The clock starts on a Wednesday at noon.
+        m_server.Advance(TimeSpan.FromDays(3));
+        GUILD_RAID_INFO.Ack saturday = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
+        Assert.Equal(Define.TypeContentsState.TYPE_ON, saturday.state);
+        m_server.Advance(TimeSpan.FromSeconds(saturday.remain_time + 1));
+
+        GUILD_RAID_INFO.Ack sunday = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
+        Assert.Equal((Define.TypeContentsState.TYPE_OFF, 24u * 3600 - 1), (sunday.state, sunday.remain_time));
+        Assert.Equal(4, sunday.boss_list.Count);
+        player.AssertRefused(Attack(guild, guild, sunday.boss_list[0].boss_list[0], Heroes(player)[..1]), Code.CALC_TIME);
+        m_server.Advance(TimeSpan.FromHours(23));
+        Assert.All(player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild }).boss_list.SelectMany(rival => rival.boss_list),
+            boss => Assert.Equal(m_server.Tables.GetGuildBossData(boss.boss_index)!.GB_HP, boss.boss_hp));
+
+        m_server.Advance(TimeSpan.FromHours(1));
+        GUILD_RAID_INFO.Ack monday = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
+        Assert.Equal(Define.TypeContentsState.TYPE_ON, monday.state);
+        Assert.True(player.Send(Attack(guild, guild, monday.boss_list[0].boss_list[0], Heroes(player)[..1])).play!.damage > 0);
+    }
+
+    [Fact]
+    public void AMemberWhoLeftAndJoinedAgainTheSameDayPlaysTheGuildsContentsFromTheNextDay()
+    {
+        (TestPlayer player, ulong first) = Member();
+        ulong[] team = Heroes(player);
+        player.Send(new GUILD_EXIT.Req());
+        ulong guild = player.Send(new GUILD_FIND.Req { country = 0 }).guild_list
+            .First(other => other.guild_uid != first && other.join_type == Define.TypeGuildJoin.TYPE_GUILD_JOIN_FREE && other.member_count < 50).guild_uid;
+        player.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = guild });
+        GUILD_RAID_INFO.Ack raid = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
+        uint tile = player.Send(new GUILD_EXPL_INFO.Req { guild_uid = guild }).bonus_list.Exists(bonus => bonus.tile_index == Centre + 1) ? Centre - 1 : Centre + 1;
+
+        WireMessage[] plays =
+        [
+            Play(guild, tile, 0, team),
+            new GUILD_EXPL_BOX_REWARD.Req { guild_uid = guild, tile_index = tile },
+            Attack(guild, guild, raid.boss_list[0].boss_list[0], team[..1]),
+        ];
+        foreach (WireMessage play in plays)
+            player.AssertRefused(play, Code.GUILD_CONTENTS_JOIN_NEXT_DAY);
+
+        m_server.Advance(TimeSpan.FromSeconds(raid.remain_time + 1));
+        raid = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
+        Assert.NotNull(player.Send(Attack(guild, guild, raid.boss_list[0].boss_list[0], team[1..2])).play);
     }
 
     [Fact]

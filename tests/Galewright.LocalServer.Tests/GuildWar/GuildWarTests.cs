@@ -63,6 +63,37 @@ public sealed class GuildWarTests : IDisposable
     }
 
     [Fact]
+    public void TwoResidentsGuildsOfAGroupAllyForTheSeasonAndNeverDeclareOnEachOther()
+    {
+        (TestPlayer player, ulong guild) = Enlisted();
+        List<Struct.DataGuildWar> Map() => player.Send(new GUILD_WAR_MAP.Req { user_guild_uid = guild }).guild_info_list;
+        List<Struct.DataGuildWar> map = Map();
+        Struct.DataGuildWar[] allied = [.. map.Where(record => record.alliance_guild_uid != 0)];
+        Assert.Equal(2, allied.Length);
+        Assert.Equal(((uint)allied[1].guild_uid, (uint)allied[0].guild_uid), (allied[0].alliance_guild_uid, allied[1].alliance_guild_uid));
+
+        // The player's guild is one of the pair here: its ally is no target.
+        ulong ally = map.Single(record => record.guild_uid == guild).alliance_guild_uid;
+        Assert.NotEqual(0ul, ally);
+        var anyone = new Struct.DataGuildWarMember { user_data = new() { user_uid = 1 }, location_index = 1 };
+        player.AssertRefused(Attack(player, guild, ally, anyone), Code.GUILD_WAR_BATTLE_TARGET_ERROR);
+
+        for (int day = 0; day < 4; day++, m_server.Advance(TimeSpan.FromDays(1)))
+            Assert.All(Map(), record => Assert.True(record.declaration_war_guild_uid == 0 || record.declaration_war_guild_uid != record.alliance_guild_uid));
+        Assert.Equal(allied.Select(record => record.alliance_guild_uid), Map().Where(record => record.alliance_guild_uid != 0).Select(record => record.alliance_guild_uid));
+
+        // A guild that a player leads is never allied.
+        TestPlayer founder = m_server.NewPlayer(developed: true);
+        ulong own = founder.Send(new GUILD_CREATE.Req
+        {
+            guild_name = "Wardens",
+            guild_info = new() { country = 276, join_type = JoinType.TYPE_GUILD_JOIN_FREE, mark_emblem = 1, mark_frame = 1, intro = "Hi" },
+        }).guild_uid;
+        m_server.Advance(TimeSpan.FromDays(7));
+        Assert.Equal(0u, founder.Send(new GUILD_WAR_MAP.Req { user_guild_uid = own }).guild_info_list.Single(record => record.guild_uid == own).alliance_guild_uid);
+    }
+
+    [Fact]
     public void AnAttackTakesTheOutermostTowerFirstCostsATicketAndBeatsADefenderOnce()
     {
         (TestPlayer player, ulong guild) = Enlisted();

@@ -1,17 +1,25 @@
+using System.Diagnostics;
+using Galewright.Client.Framework;
 using Galewright.Dev.Shots;
 
 namespace Galewright.Dev.Commands;
 
-/// <summary>Runs the shot scripts. One that fails does not keep the others from their pictures.</summary>
+/// <summary>
+/// Runs the shot scripts, and checks the layout of every screen they take. One that fails does not keep the others from their pictures.
+/// </summary>
 internal sealed class ShotsCommand : ICommand
 {
+    private const string FaultList = "layout-faults.txt";
+    private const string UnpicturedList = "unpictured.txt";
+
     public string Name => "shots";
 
-    public string Usage => "DIR [FILTER...]: save pictures and contact sheets, from the scripts whose name contains a FILTER";
+    public string Usage => "DIR [FILTER...] [--language CODE]: save pictures and contact sheets, from the scripts whose name contains "
+        + "a FILTER, in a language of the settings' list (en, fr, zh, zh-Hant...), and list their layout faults";
 
     public int Run(string[] arguments)
     {
-        if (arguments is not [var folder, .. var filters])
+        if (TakeLanguage(ref arguments) is not [var folder, .. var filters])
             throw new UsageException();
 
         var all = Discovery.All<IShotScript>();
@@ -19,19 +27,58 @@ internal sealed class ShotsCommand : ICommand
             filters is [] || filters.Any(word => NameOf(script).Contains(word, StringComparison.OrdinalIgnoreCase)));
         if (chosen is [])
             throw new UsageException($"The scripts are: {string.Join(", ", all.Select(NameOf))}.");
-        return chosen.Count(script => !TryRun(script, Path.GetFullPath(NameOf(script), Path.GetFullPath(folder)))) == 0 ? 0 : 1;
+
+        var root = Path.GetFullPath(folder);
+        var albums = chosen.Select(script => (script, album: new Album(Path.GetFullPath(NameOf(script), root)))).ToList();
+        var failed = albums.Count(pair => !TryRun(pair.script, pair.album));
+        var faults = albums.SelectMany(pair => pair.album.Faults).ToList();
+        Directory.CreateDirectory(root);
+        File.WriteAllLines(Path.Combine(root, FaultList), faults);
+        if (filters is [])
+            ListUnpictured(root, albums.SelectMany(pair => pair.album.Screens).ToHashSet());
+        Console.WriteLine($"{albums.Sum(pair => pair.album.Taken)} pictures, {faults.Count} layout faults");
+        return failed == 0 && faults.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>Takes "--language CODE" out of the arguments, and has every game that the scripts start play in that language.</summary>
+    private static string[] TakeLanguage(ref string[] arguments)
+    {
+        var at = Array.IndexOf(arguments, "--language");
+        if (at < 0)
+            return arguments;
+        if (at + 1 >= arguments.Length || GameSetup.LanguageOf(arguments[at + 1]) is not { } language)
+        {
+            throw new UsageException(
+                $"The languages are: {string.Join(", ", LanguageInfo.All.Select(info => GameSetup.CodeOf(info.Language)))}.");
+        }
+        GameSetup.Language = language;
+        return arguments = [.. arguments[..at], .. arguments[(at + 2)..]];
+    }
+
+    /// <summary>Writes the window and popup templates that no picture shows, for the scripts still to write.</summary>
+    private static void ListUnpictured(string root, HashSet<string> pictured)
+    {
+        var sources = Path.GetFullPath("../../content", ContentFolder.Find());
+        var templates = Directory.EnumerateFiles(sources, "*.xml", SearchOption.AllDirectories)
+            .Where(path => path.Contains("/UI/Window/") || path.Contains("/UI/Popup/"))
+            .Select(Path.GetFileNameWithoutExtension).OfType<string>()
+            .Where(name => name.StartsWith("Window", StringComparison.Ordinal) || name.StartsWith("Popup", StringComparison.Ordinal));
+        var missing = templates.Where(name => !pictured.Contains(name)).Distinct().Order().ToList();
+        File.WriteAllLines(Path.Combine(root, UnpicturedList), missing);
+        Console.WriteLine($"{missing.Count} windows and popups in no picture: {UnpicturedList}");
     }
 
     private static string NameOf(IShotScript script) => script.GetType().Name.Replace("Shots", "").ToLowerInvariant();
 
-    private static bool TryRun(IShotScript script, string folder)
+    private static bool TryRun(IShotScript script, Album album)
     {
-        var album = new Album(folder);
+        var folder = album.Folder;
+        var clock = Stopwatch.StartNew();
         SharedDice.Roll(1);
         try
         {
             script.Run(album);
-            Console.WriteLine(folder);
+            Console.WriteLine($"{folder}: {album.Taken} pictures in {clock.Elapsed.TotalSeconds:0} s");
             return true;
         }
         catch (Exception error)

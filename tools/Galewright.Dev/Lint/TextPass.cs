@@ -17,7 +17,7 @@ internal sealed class TextPass : ILintPass
         [
             .. Sources.InMarkup(name => name.EndsWith("key", StringComparison.Ordinal)),
             .. Sources.InCode("""GetText\("([^"]+)["]"""),
-            .. Sources.InCode("""(?<!Unavailable\.\w+\()"(\w+(?:\.\w+)+)["]""").Where(use => families.Contains(Family(use.Name))),
+            .. Sources.InCode(@"""(\w+(?:\.\w+)+)[""]").Where(use => families.Contains(Family(use.Name))),
         ];
 
         // Without tables the client has only its built-in texts.

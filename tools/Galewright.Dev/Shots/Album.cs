@@ -1,18 +1,41 @@
+using Galewright.Client.Framework;
+using Galewright.Driver.LayoutFaults;
 using SkiaSharp;
 
 namespace Galewright.Dev.Shots;
 
-/// <summary>The folder of one script's pictures.</summary>
+/// <summary>The folder of one script's pictures, and the layout faults of the screens in them.</summary>
 internal sealed class Album(string folder)
 {
     private readonly ContactSheet m_screens = new(Screen.Width / 2, Screen.Height / 2);
+    private readonly List<string> m_faults = [];
 
-    /// <summary>Saves the whole screen, and puts it on the script's contact sheet.</summary>
+    /// <summary>The screens taken whole.</summary>
+    public int Taken { get; private set; }
+
+    public string Folder => folder;
+
+    /// <summary>Each names the script, the picture and the elements.</summary>
+    public IReadOnlyList<string> Faults => m_faults;
+
+    /// <summary>The windows and popups that the screens taken show, by their class and template names.</summary>
+    public HashSet<string> Screens { get; } = [];
+
+    /// <summary>Saves the whole screen, puts it on the script's contact sheet, and checks its layout.</summary>
     public void Take(GameDriver game, string name)
     {
         using var picture = game.Picture();
         picture.SavePng(Path.Combine(folder, $"{name}.png"));
         m_screens.Add(name, picture);
+        Taken++;
+        foreach (var screen in Scene.FindAll<WindowBase>().Concat<Component>(Scene.FindAll<PopupBase>()))
+            Screens.UnionWith([screen.GetType().Name, screen.Node.Name.Replace(Template.CopySuffix, "")]);
+        foreach (var fault in LayoutCheck.Find())
+        {
+            var line = $"{Path.GetFileName(folder)}/{name}: {fault}";
+            m_faults.Add(line);
+            Console.WriteLine(line);
+        }
     }
 
     /// <summary>Saves sprites side by side under their names, each shrunk to a square cell if it is larger.</summary>

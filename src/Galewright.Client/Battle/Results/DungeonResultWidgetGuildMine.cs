@@ -1,5 +1,7 @@
 namespace Galewright.Client.Battle;
 
+/// <summary>The mine's result: its rewards, marked when they came as a bonus. The mine pays its own coins, not the guild's
+/// contribution or experience, so those lines are left out.</summary>
 public sealed class DungeonResultWidgetGuildMine : GuildResultWidget
 {
     [Child("Bonus{#}")] private readonly Node[] m_bonusIcons = [];
@@ -8,7 +10,7 @@ public sealed class DungeonResultWidgetGuildMine : GuildResultWidget
     {
         int bonuses = Guild.MineData.LastRewardIsBonus ? LastReward.Count : 0;
         ShowBonusIcons(0);
-        ShowGains(m_bonusIcons.Length, afterReveal: () => ShowBonusIcons(bonuses));
+        ShowGains(m_bonusIcons.Length, afterReveal: () => ShowBonusIcons(bonuses), guildGains: false);
     }
 
     private void ShowBonusIcons(int count)

@@ -5,8 +5,11 @@ public abstract class GuildResultWidget : DungeonResultWidgetBase
 {
     protected static GuildData Guild => Player.GuildData;
 
-    protected void ShowGains(int slotCount, Action? afterReveal = null)
+    /// <param name="guildGains">Whether the mode pays contribution and guild experience, which then show beside the rewards.</param>
+    protected void ShowGains(int slotCount, Action? afterReveal = null, bool guildGains = true)
     {
+        Node.Child("Donation").SetActive(guildGains);
+        Node.Child("Exp").SetActive(guildGains);
         Node.Child<Label>("Donation").Text = $"{LanguageManager.GetText("Ui.Guild.66")} +{Guild.GainGuildPoint}";
         Node.Child<Label>("Exp").Text = $"{LanguageManager.GetText("ItName.5")} +{Guild.GainGuildExp}";
         ShowRewardSlotEffect(EmptySlots(Node.Child("RewardGrid"), slotCount), LastReward, then: afterReveal);

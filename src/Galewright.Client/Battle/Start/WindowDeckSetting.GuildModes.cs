@@ -166,6 +166,7 @@ public sealed partial class WindowDeckSetting
         }
 
         mine.LastRewardIsBonus = reply.bonus_status;
+        mine.LastPlayTime = Clock.RealTime;
         CountTeamPower();
         Count(TYPE_QUEST_PLAY_GUILD_MINE);
         CountGuildContent();

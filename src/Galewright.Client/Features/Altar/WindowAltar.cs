@@ -301,6 +301,8 @@ public sealed class WindowAltar : WindowBase
     {
         m_rewardSlotList.ForEach(slot => slot.SetActive(false));
         List<(ItemType Type, uint Index, uint Amount)> totals = Type == ALTAR_TYPE.PURITY ? PurityPreview() : ResetPreview();
+        // "At least" heads the preview only when there is something to preview.
+        m_rewardTitle.Node.SetActive(totals.Count > 0);
         foreach ((ItemSlot slot, (ItemType type, uint index, uint amount)) in m_rewardSlotList.Zip(totals))
         {
             slot.SetActive(true);

@@ -11,6 +11,9 @@ public sealed class ShopWidgetType14 : ShopWidgetBase
     public const uint ObjectShopType = 3;
     public const uint ObjectTab = 10;
     private const float GaugeWidth = 466;
+
+    // The server spends at most this many items a request; more take another tap.
+    private const uint MostHits = 10_000;
     private const float GaugeHeight = 27;
 
     private bool m_isFirstOpen = true;
@@ -84,7 +87,7 @@ public sealed class ShopWidgetType14 : ShopWidgetBase
         m_destoryRewardList.Clear();
         isDestory = true;
         Server.Send(
-            new Packet.EVENT_QUEST_ACTION.Req { event_index = objectEvent.event_idx, value = isAllTicket ? TicketsHeld : 1 },
+            new Packet.EVENT_QUEST_ACTION.Req { event_index = objectEvent.event_idx, value = isAllTicket ? Math.Min(TicketsHeld, MostHits) : 1 },
             OnSuccessEventQuestAction, OnFailEventQuestAction);
     }
 

@@ -9,7 +9,7 @@ public sealed class GuildAttendSlot : SlotBase
     [Child("Level")] private readonly Label m_userLevel = null!;
     [Child("LastLogin")] private readonly Label m_lastLoginTime = null!;
     [Child("GuildPoint")] private readonly Label m_guildPoint = null!;
-    [Child("Attend")] private readonly Node m_attendImage = null!;
+    [Child("Attend")] private readonly Image m_attendImage = null!;
     [Child("BtnFriendlyWar")] private readonly Node m_friendlyWarBtn = null!;
     [Child("QuestPoint")] private readonly Label m_guildQuestPoint = null!;
 
@@ -38,7 +38,7 @@ public sealed class GuildAttendSlot : SlotBase
         m_userName.Text = member.nick;
         m_userLevel.Text = $"Lv.{member.level}";
         m_lastLoginTime.Text = $"{Util.GetPostLeftTimeStr(PostListMode.NORMAL, member.time_last_login)} {LanguageManager.GetText("Ui.Guild.18")}";
-        m_attendImage.SetActive(member.is_attend);
+        m_attendImage.SetSprite("Kit", member.is_attend ? "star_on" : "star_off");
         m_guildPoint.Text = Util.IntToStrBySpecificCulture(member.serve_point_total);
         m_friendlyWarBtn.SetActive(member.user_uid != WorldData.Player.UID);
         m_guildQuestPoint.Text = member.guild_quest_point.ToString();

@@ -2,16 +2,13 @@ using Galewright.Client.Features.Ranking;
 
 namespace Galewright.Client.Features.Guild;
 
-/// <summary>
-/// Where the guild hall leads: the popup of each side-menu entry, and the screens that its buttons and popups open. A way into a
-/// screen that the game does not have yet says so here, under the name of what it will open.
-/// </summary>
+/// <summary>Where the guild hall leads: the popup of each side-menu entry, and the screens that its buttons and popups open.</summary>
 public static class GuildEntries
 {
     private const uint GuildShop = 1;
     private const uint GuildShopMenu = 4;
 
-    /// <summary>The popup of a side-menu entry, or null when the game does not have it yet (the player has been told).</summary>
+    /// <summary>The popup of a side-menu entry; null for no entry.</summary>
     public static PopupBase? MenuPopup(GUILD_MENU_TYPE type) => type switch
     {
         GUILD_MENU_TYPE.Join => Popup.GuildJoin,
@@ -61,14 +58,9 @@ public static class GuildEntries
         Popup.GuildVisit.SetData(GuildLooks.Visited(reply));
     });
 
-    /// <summary>The guild war's ranking of guilds, once the ranking has that tab; Back returns to the hall.</summary>
-    public static void OpenRanking()
-    {
-        if (RankingTabs.Of(RankingData.RANKING_TYPE.GUILDWAR_GUILD) is null)
-            Unavailable.Show("WindowRanking: the guild war's ranking of guilds");
-        else
-            WindowManager.Instance.OpenWindow<WindowRanking>(WINDOW_TYPE.Ranking, savePrevWindow: true)?.SetRankingType(RankingData.RANKING_TYPE.GUILDWAR_GUILD);
-    }
+    /// <summary>The guild war's ranking of guilds; Back returns to the hall.</summary>
+    public static void OpenRanking() =>
+        WindowManager.Instance.OpenWindow<WindowRanking>(WINDOW_TYPE.Ranking, savePrevWindow: true)?.SetRankingType(RankingData.RANKING_TYPE.GUILDWAR_GUILD);
 
     /// <summary>The general shop on the guild's menu.</summary>
     public static void OpenShop() => LobbyManager.OpenShop(GuildShop, GuildShopMenu, savePrevWindow: false);
@@ -76,10 +68,4 @@ public static class GuildEntries
     /// <summary>The quest book on its guild tab.</summary>
     public static void OpenQuests() =>
         WindowManager.Instance.OpenWindow<WindowQuest>(WINDOW_TYPE.Quest, savePrevWindow: true)?.OnClickGuildTab();
-
-    private static PopupBase? NotYet(string feature)
-    {
-        Unavailable.Show(feature);
-        return null;
-    }
 }

@@ -161,8 +161,7 @@ public sealed class WindowGuild : WindowBase
         if (!IsOpened)
             return;
         SoundManager.Instance.PlayBGM("BGM_Lobby");
-        LobbyManager.TopBar?.SetCurrencyUI(
-            (ItemType.User, ItemIndex.Ruby), (ItemType.User, ItemIndex.Gold), (ItemType.Material, ItemIndex.Auction_coin));
+        LobbyManager.TopBar?.ResetCurrencyUI();
     }
 
     /// <summary>The next opening asks for the guild at once when this is 0, as after joining one.</summary>

@@ -6,6 +6,8 @@ public static class GuildContentsPopups
     {
         public static PopupGuildMineStageInfo GuildMineStageInfo => Popup.Get<PopupGuildMineStageInfo>();
 
+        public static PopupGuildMineLog GuildMineLog => Popup.Get<PopupGuildMineLog>();
+
         public static PopupGuildExplReset GuildExplReset => Popup.Get<PopupGuildExplReset>();
 
         public static PopupGuildExplorationLog GuildExplorationLog => Popup.Get<PopupGuildExplorationLog>();

@@ -101,7 +101,7 @@ public static class GuildWar
         enemy.GetCharacterList().Clear();
         foreach (var hero in deck.char_list)
             enemy.AddCharacter(new CharData(hero, CHAR_MON_TYPE.NONE));
-        enemy.SetPlayerData(new Packet.USER_INFO.Ack { user_uid = user.user_uid, nick = user.nick, level = user.level });
+        enemy.SetPlayerData(new Packet.USER_INFO.Ack { user_uid = user.user_uid, nick = Markup.Escape(user.nick ?? ""), level = user.level });
         enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_GUILDWAR, deck);
         if (deck.formation is { } formation)
             enemy.DeckData.SetFormationLevel(formation);

@@ -1,11 +1,18 @@
+using Galewright.Client.Features.Guild;
+
 namespace Galewright.Client.Features.GuildWar;
 
-/// <summary>The guilds of the group in no alliance yet, one of which a master or expert may pick to ask.</summary>
+/// <summary>
+/// The guilds of the group in no alliance yet, one of which a master or expert may pick. Alliances are sealed when the season's
+/// groups are drawn, so none can be asked for: the panel says so and its button stays off.
+/// </summary>
 public sealed class GuildWarAllianceDemand : Component
 {
     [Child("Left/Slot{#}")] private readonly GuildWarDiplomacySlot[] m_slots = [];
     [Child("Left/empty")] private readonly Node m_empty = null!;
     [Child("Right/InputText")] private readonly TextField m_message = null!;
+    [Child("Right/Desc")] private readonly Label m_desc = null!;
+    [Child("Right/BtnOK")] private readonly Button m_okBtn = null!;
     [Child("Right/GuildGrade")] private readonly Image m_guildGrade = null!;
     [Child("Right/GuildName")] private readonly Label m_guildName = null!;
 
@@ -16,7 +23,13 @@ public sealed class GuildWarAllianceDemand : Component
 
     public ulong SelectedUID => m_selectedUID;
 
-    public void Init() => (m_selectedUID, m_list) = (0, []);
+    public void Init()
+    {
+        (m_selectedUID, m_list) = (0, []);
+        m_desc.Key = "UI.GuildWar.AllianceSealed";
+        m_okBtn.Interactable = false;
+        m_message.Interactable = false;
+    }
 
     public void Open()
     {
@@ -42,7 +55,7 @@ public sealed class GuildWarAllianceDemand : Component
         UpdateUI();
     }
 
-    public void OnClickConfirm() => Unavailable.Show("GUILD_WAR alliance demand: no request asks for an alliance");
+    public void OnClickConfirm() => Popup.Toast.ShowToast("UI.GuildWar.AllianceSealed");
 
     public void UpdateUI()
     {
@@ -69,9 +82,11 @@ public sealed class GuildWarAllianceDemand : Component
     }
 }
 
-/// <summary>The alliance demands addressed to the own guild, each with its guild and message.</summary>
+/// <summary>The alliance demands addressed to the own guild, each with its guild and message. As alliances are sealed when the
+/// groups are drawn, none comes and none can be answered.</summary>
 public sealed class GuildWarAllianceRequest : Component
 {
+    [Child("Right/BtnOK")] private readonly Button m_okBtn = null!;
     [Child("Left/Slot{#}")] private readonly GuildWarDiplomacySlot[] m_slots = [];
     [Child("Left/empty")] private readonly Node m_empty = null!;
     [Child("Right/TextMsg")] private readonly Label m_message = null!;
@@ -85,7 +100,11 @@ public sealed class GuildWarAllianceRequest : Component
 
     private static GuildWarData War => GuildWar.War;
 
-    public void Init() => m_selectedUID = 0;
+    public void Init()
+    {
+        m_selectedUID = 0;
+        m_okBtn.Interactable = false;
+    }
 
     public void Open()
     {
@@ -103,7 +122,7 @@ public sealed class GuildWarAllianceRequest : Component
         UpdateUI();
     }
 
-    public void OnClickConfirm() => Unavailable.Show("GUILD_WAR alliance answer: no request accepts an alliance");
+    public void OnClickConfirm() => Popup.Toast.ShowToast("UI.GuildWar.AllianceSealed");
 
     public void UpdateUI()
     {
@@ -211,6 +230,8 @@ public sealed class GuildWarAllianceList : Component
         m_left.SetData(pairs.ElementAtOrDefault(0));
         m_right.SetData(pairs.ElementAtOrDefault(1));
         Node.SetActive(true);
+        m_left.RequestDetails();
+        m_right.RequestDetails();
     }
 
     public void Close() => Node.SetActive(false);
@@ -227,6 +248,13 @@ public sealed class GuildWarAllianceInfoItemGroup : Component
     {
         m_itemOne.Init();
         m_itemTwo.Init();
+    }
+
+    /// <summary>The war's records leave out a guild's master, members, country and emblem: each card asks for its guild.</summary>
+    public void RequestDetails()
+    {
+        m_itemOne.RequestDetails();
+        m_itemTwo.RequestDetails();
     }
 
     public void SetData(Struct.GuildWarAllianceGroupData? pair)
@@ -274,6 +302,21 @@ public sealed class GuildWarAllianceInfoItemrenderer : Component
         m_masterName.Text = data.guild_master_name ?? "";
         m_memberCount.Text = data.guild_member_count + "/50";
         m_country.Sprite = Util.GetCountryFlag(data.country);
+    }
+
+    public void RequestDetails()
+    {
+        if (m_data is not { guild_uid: not 0 } data)
+            return;
+        Server.Send(GuildLooks.InfoRequest(data.guild_uid, data.world_idx), reply =>
+        {
+            if (m_data != data)
+                return;
+            data.guild_master_name = reply.guild_base?.master_nick ?? "";
+            data.guild_member_count = reply.guild_base?.member_count ?? 0;
+            (data.country, data.mark_emblem, data.mark_frame) = (reply.guild_info?.country ?? 0, reply.guild_info?.mark_emblem ?? 0, reply.guild_info?.mark_frame ?? 0);
+            SetData(data);
+        }, checkSameRequest: false);
     }
 
     public void OnClickGuildInfo()

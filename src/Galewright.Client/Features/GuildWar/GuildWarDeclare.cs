@@ -12,6 +12,8 @@ public sealed class GuildWarDeclare : Component
     [Child("Right/BtnOK")] private readonly Button m_okBtn = null!;
     [Child("Right/BtnOK/Text")] private readonly Label m_okText = null!;
 
+    public const int LongestMessage = 50;
+
     private ulong m_selectedUID;
     private List<Struct.DataGuildWar> m_list = [];
 
@@ -53,7 +55,25 @@ public sealed class GuildWarDeclare : Component
     {
     }
 
-    public void OnClickConfirm() => Unavailable.Show("GUILD_WAR declaration: no request declares war");
+    /// <summary>Declares war on the selected guild with the message written; the film tells it.</summary>
+    public void OnClickConfirm()
+    {
+        if (!GuildWar.RequireManager() || m_list.Find(guild => guild.guild_uid == m_selectedUID) is not { } selected
+            || War.GetDeclareTargetGuildData(GuildWar.MyGuildUid)?.guild_uid == selected.guild_uid)
+            return;
+        string message = m_message.Text.Trim();
+        if (message.Length == 0 || message == LanguageManager.GetText("UI.GuildWar.46") || message.Length > LongestMessage)
+        {
+            Popup.Toast.ShowToast("UI.GuildWar.DeclareWords", LongestMessage);
+            return;
+        }
+        War.DeclareOn(selected.guild_uid, message);
+        UpdateUI();
+        Popup.GuildWarDeclareEffect.Open([new(new()
+        {
+            target_guild_uid = selected.guild_uid, target_guild_name = selected.guild_name, target_message = message, group_rank = selected.group_guild_rank,
+        }, m_isMyDeclare: true)]);
+    }
 
     public void UpdateUI()
     {

@@ -1,8 +1,8 @@
 namespace Galewright.Client.Features.GuildWar;
 
 /// <summary>
-/// The war's diplomacy, as the war's state holds it: the guild the own guild declared war on (tab 0), and the alliances (tab 1).
-/// The game has no way to declare war or ally yet, so the confirm buttons say so.
+/// The war's diplomacy, as the war's state holds it: the guild the own guild declared war on (tab 0); the own guild's ally, or
+/// else the guilds in no alliance (tab 1); and the group's alliances (tab 2).
 /// </summary>
 public sealed class PopupGuildWarDeclare : PopupBase
 {
@@ -67,9 +67,20 @@ public sealed class PopupGuildWarDeclare : PopupBase
         m_request.Close();
         m_status.Close();
         m_list.Close();
-        if (m_curTab == 1)
-            m_demand.Open();
-        else
-            m_declare.Open();
+        switch (m_curTab)
+        {
+            case 1 when GuildWar.War.MyAllianceData is not null:
+                m_status.Open();
+                break;
+            case 1:
+                m_demand.Open();
+                break;
+            case 2:
+                m_list.Open();
+                break;
+            default:
+                m_declare.Open();
+                break;
+        }
     }
 }

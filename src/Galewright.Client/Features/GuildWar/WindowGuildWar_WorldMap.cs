@@ -244,6 +244,27 @@ public sealed class WindowGuildWar_WorldMap : WindowBase
         UpdateUI();
         if (Popup.GuildWarDeclare.IsOpened)
             Popup.GuildWarDeclare.UpdateUI();
+        TellDeclarations();
+    }
+
+    /// <summary>The film tells each declaration of war on the own guild once a war day.</summary>
+    private void TellDeclarations()
+    {
+        if (War.MatchData is not { } match || Popup.GuildWarDeclareEffect.IsOpened)
+            return;
+        string day = $"{(match.season_idx * 100) + match.season_sub}";
+        string[] seen = Preferences.GetString(PreferenceKeys.GUILDWARDECLARATIONSSEEN).Split('|');
+        HashSet<string> told = seen is [var seenDay, var guilds] && seenDay == day ? [.. guilds.Split(',', StringSplitOptions.RemoveEmptyEntries)] : [];
+        var news = War.GetDeclareAttackGuildData(GuildWar.MyGuildUid).Where(guild => !told.Contains($"{guild.guild_uid}")).ToList();
+        if (news.Count == 0)
+            return;
+        told.UnionWith(news.Select(guild => $"{guild.guild_uid}"));
+        Preferences.SetString(PreferenceKeys.GUILDWARDECLARATIONSSEEN, $"{day}|{string.Join(',', told)}");
+        Popup.GuildWarDeclareEffect.Open(news.Select(guild => new PopupGuildWarDeclareEffect.DeclareInfo(new()
+        {
+            target_guild_uid = guild.guild_uid, target_guild_name = guild.guild_name, target_message = guild.declaration_war_message,
+            group_rank = guild.group_guild_rank,
+        }, m_isMyDeclare: false)));
     }
 
     private void OnFailGuildWarMatchInfo(Ack failure)

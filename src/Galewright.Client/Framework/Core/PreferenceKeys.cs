@@ -17,6 +17,8 @@ public static class PreferenceKeys
     public const string LASTGUILDWARDAILYREWARD = "LastGuildWarDailyReward";
     public const string LASTGUILDWARINTROON = "LastGuildWarIntroOn";
     public const string LASTGUILDWARINTROOFF = "LastGuildWarIntroOff";
+    public const string GUILDWARDECLARATION = "GuildWarDeclaration"; // war day | target guild | message
+    public const string GUILDWARDECLARATIONSSEEN = "GuildWarDeclarationsSeen"; // war day | the declaring guilds already told
     public const string POPUPPRODUCTNEXTTIME = "PopupProductNextTime"; // + "_" + player uid + "_" + tab
 
     // Set once a content has been announced as open.

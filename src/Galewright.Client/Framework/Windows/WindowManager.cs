@@ -19,7 +19,7 @@ public sealed class WindowManager : Singleton<WindowManager>
 
     public WINDOW_TYPE GetOpenedWindowType() => ActiveWindow?.WindowType ?? WINDOW_TYPE.None;
 
-    /// <summary>Whether the game has the window: without its template, opening it only says that it is not built.</summary>
+    /// <summary>Whether the game has the window's template.</summary>
     public static bool IsBuilt(WINDOW_TYPE type) => ResourcesLoader.Load<Template>(TemplateOf(type)) is not null;
 
     /// <summary>The window, made from "UI/Window/Window" + its type on first use and left hidden; null without such a template.</summary>
@@ -47,7 +47,7 @@ public sealed class WindowManager : Singleton<WindowManager>
     {
         if (LoadWindow(type) is not { } window)
         {
-            Unavailable.Show($"Window{type}");
+            Debuger.LogError($"No window {type}: its template {TemplateOf(type)} is missing");
             return null;
         }
 

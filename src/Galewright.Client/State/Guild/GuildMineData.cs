@@ -9,7 +9,12 @@ public sealed class GuildMineData
     /// <summary>A box to announce when the mine window next opens.</summary>
     public ItemDataTimeBox? LastAddShopBox { get; set; }
 
+    public const float SecondsADay = 86_400;
+
     public bool LastRewardIsBonus { get; set; }
+
+    /// <summary>The real-time second of the last mine battle that the server answered in this session; 0 for none.</summary>
+    public float LastPlayTime { get; set; }
 
     /// <summary>Takes the mine's info reply.</summary>
     public void SetGuildExplorationData(Packet.GUILD_MINE_INFO.Ack? reply) =>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using GuildEntry = galeproto.Packet.GUILD_WAR_INFO.Ack;
 
 namespace Galewright.Client.State;
@@ -85,12 +86,38 @@ public sealed class GuildWarData
         NextStateStartTime = Deadline.After(data.daily_remain_sec);
     }
 
+    /// <summary>Takes the group's guilds. Their records name their allies, which make the group's alliances; the own guild's
+    /// declaration of the day, made on this device, stands over the record until the declarations reset.</summary>
     public void SetMatchGuildData(List<Struct.DataGuildWar> guildBaseList)
     {
         MatchGuildList.Clear();
         guildBaseList.ForEach(guild => SetMatchGuildData(new GuildEntry { guild_info = guild }));
         DeclareResetTime = GetMyGuildWarData() is { } mine ? Deadline.After(mine.declaration_war_remain_time) : 0;
+        Alliance_list = [.. AlliancesOf(Guilds)];
+        RestoreMyDeclaration();
     }
+
+    /// <summary>A pair for each two guilds that name each other as allies, in the order of the list.</summary>
+    public static IEnumerable<Struct.GuildWarAllianceGroupData> AlliancesOf(IEnumerable<Struct.DataGuildWar> guilds)
+    {
+        var list = guilds.ToList();
+        foreach (var guild in list)
+        {
+            if (guild.alliance_guild_uid == 0 || list.Find(other => other.guild_uid == guild.alliance_guild_uid) is not { } ally)
+                continue;
+            if (ally.alliance_guild_uid == (uint)guild.guild_uid && list.IndexOf(guild) < list.IndexOf(ally))
+                yield return new() { guild_data_one = AllianceCard(guild), guild_data_two = AllianceCard(ally) };
+        }
+    }
+
+    private static Struct.GuildWarAllianceData AllianceCard(Struct.DataGuildWar guild) => new()
+    {
+        guild_uid = guild.guild_uid,
+        guild_grade = guild.guild_grade,
+        guild_name = guild.guild_name,
+        group_rank = guild.group_guild_rank,
+        world_idx = guild.world_idx,
+    };
 
     public void SetMatchGuildData(GuildEntry guildData)
     {
@@ -130,6 +157,41 @@ public sealed class GuildWarData
             return null;
         mine.declaration_war_guild_uid = targetUID;
         return GuildOf(targetUID);
+    }
+
+    /// <summary>
+    /// Declares war on a guild of the group with a message. No message carries a declaration to the server, so the declaration
+    /// marks the target on this device's war map and is kept until the declarations reset, at the end of the war day.
+    /// </summary>
+    public Struct.DataGuildWar? DeclareOn(ulong targetUID, string message)
+    {
+        if (SetMyDeclareTarget(targetUID) is not { } target)
+            return null;
+        GetMyGuildWarData()!.declaration_war_message = message;
+        KeepUntilTheDaysEnd();
+        Preferences.SetString(PreferenceKeys.GUILDWARDECLARATION, $"{DayKey}|{targetUID}|{message}");
+        return target;
+    }
+
+    // The war day of the match, as the client keys its notes.
+    private int DayKey => MatchData is { } match ? ((int)match.season_idx * 100) + (int)match.season_sub : 0;
+
+    private void RestoreMyDeclaration()
+    {
+        string[] saved = Preferences.GetString(PreferenceKeys.GUILDWARDECLARATION).Split('|', 3);
+        if (saved is [var day, var target, var message] && day == DayKey.ToString(CultureInfo.InvariantCulture) && DayKey != 0
+            && ulong.TryParse(target, CultureInfo.InvariantCulture, out ulong uid) && GuildOf(uid) is not null && GetMyGuildWarData() is { } mine)
+        {
+            mine.declaration_war_guild_uid = uid;
+            mine.declaration_war_message = message;
+            KeepUntilTheDaysEnd();
+        }
+    }
+
+    private void KeepUntilTheDaysEnd()
+    {
+        if (DeclareResetTime <= Clock.RealTime)
+            DeclareResetTime = NextStateStartTime;
     }
 
     /// <summary>Seconds as last received, not counted down.</summary>

@@ -5,7 +5,7 @@ using ItemIndex = galeproto.Define.Item.index;
 
 namespace Galewright.Dev.Shots.Guild;
 
-/// <summary>A member's days in a resident guild: the quest tab, the log, attendance, a donation and the skills.</summary>
+/// <summary>A member's days in a resident guild: the day's visit, the quest tab, the log, attendance, a donation and the skills.</summary>
 internal sealed class GuildHallShots : IShotScript
 {
     public void Run(Album album)
@@ -17,8 +17,11 @@ internal sealed class GuildHallShots : IShotScript
         game.Server.SetCount(ItemIndex.Guild_token, 60);
         game.Relogin();
 
+        // The day's first visit pays its guild coins.
         game.TapBuilding("LobbyBtn_Guild");
         game.Until<WindowGuild>();
+        game.Until(() => Popup.MsgBox.IsOpened);
+        Take(album, game, "daily-visit");
         Popup.Instance.CloseAllPopup();
         game.Tap("FrontUI/Menu/Grid/Btn2");
         Take(album, game, "activity");

@@ -4,7 +4,7 @@ using Galewright.Client.State;
 
 namespace Galewright.Dev.Shots.GuildContents;
 
-/// <summary>The guild mine, exploration and raid, with their popups, as a member of a resident guild sees them.</summary>
+/// <summary>The guild mine with its log, exploration and raid (running and resting), with their popups, as a member of a resident guild sees them.</summary>
 internal sealed class GuildContentsShots : IShotScript
 {
     public void Run(Album album)
@@ -85,6 +85,19 @@ internal sealed class GuildContentsShots : IShotScript
         Popup.GuildRaidSeasonReward.SetData(season, isGuildReward: false);
         Take("raid-season-player");
         Popup.Instance.CloseAllPopup();
+
+        // The mine log, from the spare screens.
+        Popup.GuildMineLog.Open();
+        Popup.GuildMineLog.SetData([PopupGuildMineLog.OwnRecord()]);
+        Take("mine-log");
+        Popup.Instance.CloseAllPopup();
+
+        // Sunday: the raid rests, and its tutorial says so. The clock stood on a Wednesday, and exploration took 20 hours.
+        game.Time.Advance(TimeSpan.FromDays(3) + TimeSpan.FromHours(6));
+        game.Relogin();
+        var resting = Open<WindowGuildRaid_Main>(galecore.WINDOW_TYPE.GuildRaid_Main);
+        game.Until(() => resting.ShownGuild is not null && WorldData.Player.GuildData.RaidData.AllData?.state == galeproto.Define.TypeContentsState.TYPE_OFF);
+        Take("raid-resting");
 
         T Open<T>(galecore.WINDOW_TYPE type) where T : WindowBase
         {

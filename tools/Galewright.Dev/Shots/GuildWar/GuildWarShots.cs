@@ -6,7 +6,7 @@ namespace Galewright.Dev.Shots.GuildWar;
 
 /// <summary>
 /// The guild war on a day of war in a residents' guild: the map, an enemy's towers and the own, a tower's defenders, a barrier,
-/// the attack list, the log's three tabs, the results of a day and a season, the declarations and alliances, and the map at rest.
+/// the attack list, the log's three tabs, the results of a day and a season, the declarations, the group's alliances, and the map at rest.
 /// </summary>
 internal sealed class GuildWarShots : IShotScript
 {
@@ -19,9 +19,14 @@ internal sealed class GuildWarShots : IShotScript
         game.OpenWarMap();
         Take("intro", 1);
         Take("world-map", 3);
+        game.Tap("Background/Guild1/Info/Button");
+        game.Until<PopupGuildWarDeclareList>();
+        Take("declare-list");
+        game.Back();
+        game.UntilGone<PopupGuildWarDeclareList>();
         game.SetWarDefence();
 
-        game.Tap("Background/Guild1");
+        game.Tap($"Background/Guild{Enumerable.Range(1, 4).First(place => game.Find($"Background/Guild{place}").Get<GuildWarGuildSlot>().Data?.guild_uid != war.MyAllianceData?.guild_uid)}");
         game.Until<WindowGuildWar_Main>();
         Take("enemy-towers");
         game.Until(() => war.GetSelectedMatchGuildData()?.region_list.Count == 10);
@@ -59,8 +64,8 @@ internal sealed class GuildWarShots : IShotScript
         game.Until(() => game.IsShown("PopupGuildWarDeclare/Background"));
         Take("declare");
         game.Tap("PopupGuildWarDeclare/Background/Tabs/TabAlliance");
-        Take("alliance-demand");
-        ShowAlliances(war, game, album);
+        Take(war.MyAllianceData is null ? "alliance-demand" : "alliance-status");
+        ShowAlliances(game, album);
 
         var match = war.MatchData!;
         var result = new galeproto.Packet.GUILD_WAR_MATCH_INFO.Ack
@@ -117,37 +122,20 @@ internal sealed class GuildWarShots : IShotScript
         }),
     ];
 
-    /// <summary>The game has no way to make alliances yet, so the panels are shown with a made-up pair and a demand.</summary>
-    private static void ShowAlliances(GuildWarData war, GameDriver game, Album album)
+    /// <summary>The alliance tabs as the group's records make them: the own guild's ally or the guilds free to ask, and the list.</summary>
+    private static void ShowAlliances(GameDriver game, Album album)
     {
-        var guilds = war.MatchGuildList.Values.Select(entry => entry.guild_info!).ToList();
-        galeproto.Struct.GuildWarAllianceData Card(galeproto.Struct.DataGuildWar guild) => new()
-        {
-            guild_uid = guild.guild_uid, guild_grade = guild.guild_grade, guild_name = guild.guild_name, guild_master_name = "Aldric",
-            guild_member_count = 37, country = 410, mark_emblem = 2, mark_frame = 3, group_rank = guild.group_guild_rank, world_idx = guild.world_idx,
-        };
-        var mine = guilds.First(guild => guild.guild_uid == WorldData.Player.GuildData.UID);
-        var other = guilds.First(guild => guild.guild_uid != mine.guild_uid);
-        war.Alliance_list = [new() { guild_data_one = Card(mine), guild_data_two = Card(other) }];
-        war.Demand_list = [new() { target_guild_uid = guilds[^1].guild_uid, target_guild_name = guilds[^1].guild_name, target_message = "Stand with us against the others", group_rank = 2 }];
+        game.Tap("PopupGuildWarDeclare/Background/Tabs/TabAlliances");
+        game.Wait(1);
+        album.Take(game, "alliance-list");
+
+        // The guilds free to ask, as a guild without an ally sees them.
         var panels = Popup.GuildWarDeclare.Node.Search("Panels")!;
-        foreach (var (name, shot) in new[] { ("GuildWarAllianceRequest", "alliance-request"), ("GuildWarAllianceStatus", "alliance-status"), ("GuildWarAllianceList", "alliance-list") })
-        {
-            foreach (var panel in panels.Children)
-                panel.SetActive(false);
-            var node = panels.Child(name);
-            switch (name)
-            {
-                case "GuildWarAllianceRequest": node.Get<GuildWarAllianceRequest>().Open(); break;
-                case "GuildWarAllianceStatus": node.Get<GuildWarAllianceStatus>().Open(); break;
-                default: node.Get<GuildWarAllianceList>().Open(); break;
-            }
-            game.Wait(1);
-            album.Take(game, shot);
-        }
-        war.Alliance_list = [];
-        war.MyAllianceData = null;
-        war.Demand_list = [];
+        foreach (var panel in panels.Children)
+            panel.SetActive(false);
+        panels.Child("GuildWarAllianceDemand").Get<GuildWarAllianceDemand>().Open();
+        game.Wait(1);
+        album.Take(game, "alliance-demand-free");
         Popup.Instance.CloseAllPopup();
     }
 }

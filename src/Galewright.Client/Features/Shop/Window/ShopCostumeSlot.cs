@@ -90,11 +90,15 @@ public sealed class ShopCostumeSlot : Component
             ShowCostume(costume);
         m_name.Key = product.name_string;
         ShopLook.ShowExp(product, m_expIcon, m_expPoint);
+        bool owned = !IsHeroPack && !isCanBuyCostume;
         if (ShopLook.ShowBuyMax(product, m_buymax))
         {
             m_buyBtn.SetSprite("CommonUI", "button_29");
             isCanBuyCostume = false;
         }
+        // A costume that the player owns is not for sale to them, whatever its limit leaves.
+        if (owned)
+            m_buymax.Text = "";
         isDataSetComplete = true;
     }
 

@@ -1,0 +1,101 @@
+using Galewright.Client.Features.GuildWar;
+using Galewright.Client.Framework;
+using Galewright.Client.Startup;
+using Galewright.Client.State;
+
+namespace Galewright.Journeys.GuildWar;
+
+public sealed class DiplomacyJourneys
+{
+    private const string Panels = "PopupGuildWarDeclare/Panels";
+
+    private static GuildWarData War => WorldData.Player.GuildData.WarData;
+
+    [Fact]
+    public void AMasterDeclaresWarWhichHisMapKeepsForTheDayAndTheGroupsAllianceIsShownButCannotBeAskedFor()
+    {
+        using var server = GuildWarSteps.WarServer();
+        using var game = GameDriver.Start(setup: new GameSetup { Account = Account.Developed, Server = server, Time = server.Time });
+        game.Server.FinishTutorial();
+        LocalSdk.AgreeToTerms();
+        game.EnterLobby();
+        ulong own = game.FoundGuild("Wardens");
+        game.OpenWarMap();
+        game.Until(() => War.MatchGuildList.Count == GuildWarData.MATCH_GUILD_COUNT, what: "the group's guilds");
+
+        // The residents' guilds of the group hold one alliance, which both records name.
+        var pair = Assert.Single(War.Alliance_list);
+        var (one, two) = (War.MatchGuildList[pair.guild_data_one!.guild_uid].guild_info!, War.MatchGuildList[pair.guild_data_two!.guild_uid].guild_info!);
+        Assert.Equal(((uint)two.guild_uid, (uint)one.guild_uid), (one.alliance_guild_uid, two.alliance_guild_uid));
+        Assert.Null(War.MyAllianceData);
+
+        game.Tap("BtnDeclare");
+        game.Until(() => game.IsShown($"{Panels}/GuildWarDeclare"));
+        game.Tap($"{Panels}/GuildWarDeclare/Left/Slot1");
+        var target = War.MatchGuildList.Values.Select(entry => entry.guild_info!).Where(guild => guild.guild_uid != own).ElementAt(1);
+        game.Type($"{Panels}/GuildWarDeclare/Right/InputText", "Your towers fall tonight");
+        game.Tap($"{Panels}/GuildWarDeclare/Right/BtnOK");
+        game.UntilText($"Your guild declared war on {target.guild_name}: \"Your towers fall tonight\"");
+        Popup.GuildWarDeclareEffect.Close();
+        Assert.Equal(LanguageManager.GetText("UI.GuildWar.64"), game.TextOf($"{Panels}/GuildWarDeclare/Right/Desc"));
+        Assert.Equal(target.guild_uid, War.GetDeclareTargetGuildData(own)!.guild_uid);
+
+        // The alliance tab tells why none can be asked for; the list shows the group's alliance, with its guilds' masters.
+        game.Tap("PopupGuildWarDeclare/Tabs/TabAlliance");
+        Assert.Equal(LanguageManager.GetText("UI.GuildWar.AllianceSealed"), game.TextOf($"{Panels}/GuildWarAllianceDemand/Right/Desc"));
+        Assert.False(game.Find($"{Panels}/GuildWarAllianceDemand/Right/BtnOK").Get<Button>().Interactable);
+        Assert.DoesNotContain(Scene.FindAll<GuildWarDiplomacySlot>(), slot => slot.Node.IsActiveInHierarchy
+            && (slot.Node.Child<Label>("Name").Text.Contains(one.guild_name!) || slot.Node.Child<Label>("Name").Text.Contains(two.guild_name!)));
+        game.Tap("PopupGuildWarDeclare/Tabs/TabAlliances");
+        game.Until(() => game.TextOf($"{Panels}/GuildWarAllianceList/left/item (1)/Front/GuildMasterName") != "", what: "the ally's master");
+        Assert.Equal([one.guild_name, two.guild_name],
+            [game.TextOf($"{Panels}/GuildWarAllianceList/left/item (1)/Front/GuildName"), game.TextOf($"{Panels}/GuildWarAllianceList/left/item (2)/Front/GuildName")]);
+        Assert.True(game.IsShown($"{Panels}/GuildWarAllianceList/right/empty"));
+        game.Back();
+
+        // A fresh login keeps the day's declaration; the server's books still hold the master's guild.
+        game.Relogin();
+        game.OpenWarMap();
+        game.Until(() => War.MatchGuildList.Count == GuildWarData.MATCH_GUILD_COUNT, what: "the group's guilds");
+        Assert.Equal(target.guild_uid, War.GetDeclareTargetGuildData(own)?.guild_uid);
+        Assert.Equal("Your towers fall tonight", War.GetMyGuildWarData()!.declaration_war_message);
+        Assert.Contains(War.GetDeclareAttackGuildData(target.guild_uid), guild => guild.guild_uid == own);
+        Assert.Equal(own, (ulong)game.Server.Read("Membership")["Guild"]!);
+    }
+
+    [Fact]
+    public void TheFilmTellsEachDeclarationOnTheOwnGuildOnceADay()
+    {
+        using var server = GuildWarSteps.WarServer();
+        using var game = GuildWarSteps.StartAtWar(server);
+
+        // The residents' masters choose their targets each day: the first day of this week's war that brings one on the own guild.
+        List<galeproto.Struct.DataGuildWar> declarers = OpenMap(game);
+        for (int day = 0; declarers.Count == 0 && day < 3; day++)
+        {
+            game.Time.Advance(TimeSpan.FromDays(1));
+            game.Relogin();
+            declarers = OpenMap(game);
+        }
+        Assert.NotEmpty(declarers);
+        Assert.True(Popup.GuildWarDeclareEffect.IsOpened);
+        Assert.Equal(declarers.Select(guild => guild.guild_uid), Popup.GuildWarDeclareEffect.Queue.Select(told => told.m_data.target_guild_uid));
+        Assert.All(Popup.GuildWarDeclareEffect.Queue, told => Assert.False(told.m_isMyDeclare));
+        Assert.Equal($"{declarers[0].guild_name} has declared war on you: \"{declarers[0].declaration_war_message}\"", game.TextOf("PopupGuildWarDeclareEffect/Message"));
+        Assert.Equal(declarers.Count, game.WatchDeclarations());
+
+        game.Relogin();
+        OpenMap(game);
+        game.Step(4);
+        Assert.False(Popup.GuildWarDeclareEffect.IsOpened);
+        Assert.Equal(WorldData.Player.GuildData.UID, (ulong)game.Server.Read("Membership")["Guild"]!);
+    }
+
+    private static List<galeproto.Struct.DataGuildWar> OpenMap(GameDriver game)
+    {
+        WindowManager.Instance.OpenWindow(galecore.WINDOW_TYPE.GuildWar_WorldMap, savePrevWindow: true);
+        game.Until(() => War.MatchGuildList.Count == GuildWarData.MATCH_GUILD_COUNT, what: "the group's guilds");
+        game.Step(2);
+        return War.GetDeclareAttackGuildData(WorldData.Player.GuildData.UID);
+    }
+}

@@ -1,0 +1,218 @@
+using Galewright.Client.Framework;
+using Galewright.Driver.LayoutFaults;
+
+namespace Galewright.Journeys.Platform;
+
+/// <summary>Each rule of the layout check on a tiny screen that breaks it, and on one that shows the overlap it allows.</summary>
+public sealed class LayoutCheckTests : IDisposable
+{
+    private const string Long = "Guild war declaration";
+
+    private readonly GameDriver m_game = GameDriver.Start(new() { FirstScene = null });
+
+    public void Dispose() => m_game.Dispose();
+
+    private delegate void Fixture(LayoutCheckTests screen);
+
+    private static readonly Dictionary<string, Fixture> s_fixtures = new()
+    {
+        ["a text too long for its box"] = s => s.Text(s.Panel(), Long, 0, 0, 60, 30),
+        ["a text that shrinks to fit"] = s => s.Text(s.Panel(), Long, 0, 0, 150, 30),
+        ["a text past the screen's edge"] = s => s.Text(s.Panel(), "Cinema", 610, 0, 100, 30),
+        ["a text past a mask's edge"] = s => s.Text(s.Clipping<Mask>(), "Cinema", 90, 0, 100, 30),
+        ["a row half in a scroll's view"] = s => s.Text(s.Clipping<Scroll>(), "Cinema", 90, 0, 100, 30),
+        ["a text wholly outside its mask"] = s => s.Text(s.Clipping<Mask>(), "Cinema", 300, 0, 100, 30),
+        ["a scroll's row past the screen's edge"] = s => s.Text(s.Box(s.Panel(), "List", 500, 0, 400, 100).Add<Scroll>().Node, "Cinema", 130, 0, 100, 30),
+        ["two texts on each other"] = s => s.Two((0, 0), (20, 6)),
+        ["two texts one above the other"] = s => s.Two((0, 0), (0, -30)),
+        ["a text and a faded one"] = s => s.Two((0, 0), (20, 6), secondAlpha: 0),
+        ["an image over part of a text"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40),
+        ["a frame over the whole text"] = s => s.CoverAfter(inPopup: false, 0, 0, 240, 60),
+        ["a popup's dim over the text"] = s => s.CoverAfter(inPopup: true, 0, 0, 2000, 1000),
+        ["a scroll's row beneath the window's bar"] = s => s.RowBeneathBar(),
+        ["a stamp on its way down"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).ScaleTo(Vector3.One * 2, 1),
+        ["a glow over a text"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).Get<Image>().Sprite = Assets.Current.FindSprite("Kit/glow"),
+        ["a text running onto an icon"] = s => s.IconBefore(s.Panel(), 60, 0, 48),
+        ["a text on its own button"] = s => s.Text(s.Box(s.Panel(), "Button", 0, 0, 100, 40), "Start again", 0, 0, 160, 30),
+        ["a count on its hero card"] = s => s.CountOnCard(),
+        ["a caption on its shortcut"] = s => s.Shortcut("Mail"),
+        ["a caption wider than its shortcut"] = s => s.Shortcut("Explorer's Welcome Pack"),
+        ["a text key"] = s => s.Text(s.Panel(), "Ui.Guild.042", 0, 0, 300, 30),
+        ["markup cut in the middle of a tag"] = s => s.Text(s.Panel(), "Halara <color=#3FD9FF>Windmere</col", 0, 0, 400, 30),
+        ["the game's markup in a label for typed text"] = s => s.Text(s.Panel(), "Halara <color=#3FD9FF>Windmere</color>", 0, 0, 400, 30, markup: false),
+        ["what a player typed, shown as typed"] = s => s.Text(s.Panel(), "<b>Room for one more?</b>", 0, 0, 400, 30, markup: false),
+        ["a text under two panels of a popup"] = s => s.UnderTwoPanels(),
+        ["a page's header under its frame's ribbon"] = s => s.HeaderUnderRibbon(),
+        ["a name in its colour"] = s => s.Text(s.Panel(), "Halara <color=#3FD9FF>Windmere</color>", 0, 0, 400, 30),
+        ["a button past the screen's edge"] = s => s.Box(s.Panel(), "Close", 630, 340, 54, 54).Add<Button>(),
+        ["a button that dims the screen"] = s => s.Box(s.Panel(), "Close", 0, 0, 3000, 2000).Add<Button>(),
+        ["a toast over a header"] = s => s.Toast(headerY: 200),
+        ["a toast over a plain panel"] = s => s.Toast(headerY: -200),
+    };
+
+    public static TheoryData<string, string?> Cases => new()
+    {
+        { "a text too long for its box", "overflow" },
+        { "a text that shrinks to fit", null },
+        { "a text past the screen's edge", "cut off" },
+        { "a text past a mask's edge", "cut off" },
+        { "a row half in a scroll's view", null },
+        { "a text wholly outside its mask", null },
+        { "a scroll's row past the screen's edge", null },
+        { "two texts on each other", "text over text" },
+        { "two texts one above the other", null },
+        { "a text and a faded one", null },
+        { "an image over part of a text", "covered" },
+        { "a frame over the whole text", null },
+        { "a popup's dim over the text", null },
+        { "a scroll's row beneath the window's bar", null },
+        { "a stamp on its way down", null },
+        { "a glow over a text", null },
+        { "a text running onto an icon", "over an icon" },
+        { "a text on its own button", null },
+        { "a count on its hero card", null },
+        { "a caption on its shortcut", null },
+        { "a caption wider than its shortcut", "over an icon" },
+        { "a text key", "raw text" },
+        { "markup cut in the middle of a tag", "raw text" },
+        { "the game's markup in a label for typed text", "raw text" },
+        { "what a player typed, shown as typed", null },
+        { "a text under two panels of a popup", null },
+        { "a page's header under its frame's ribbon", "covered" },
+        { "a name in its colour", null },
+        { "a button past the screen's edge", "off the screen" },
+        { "a button that dims the screen", null },
+        { "a toast over a header", "toast" },
+        { "a toast over a plain panel", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void TheCheckFindsTheFaultAndAllowsWhatIsIntended(string screen, string? rule)
+    {
+        s_fixtures[screen](this);
+        m_game.Step();
+
+        var faults = LayoutCheck.Find();
+
+        Assert.Equal(rule is null ? [] : [rule], faults.Select(fault => fault.Rule).Distinct());
+    }
+
+    [Fact]
+    public void AFaultNamesBothElements()
+    {
+        CoverAfter(inPopup: false, 40, 0, 60, 40);
+        m_game.Step();
+
+        var fault = Assert.Single(LayoutCheck.Find());
+
+        Assert.Equal("\"Hearty Meal\" (Panel/Price)", fault.First);
+        Assert.Equal("Panel/Cover", fault.Second);
+    }
+
+    [Fact]
+    public void AHiddenScreenHasNoFaults()
+    {
+        var panel = Panel();
+        Text(panel, Long, 0, 0, 60, 30);
+        Text(panel, "Ui.Guild.042", 0, 0, 300, 30);
+        panel.SetActive(false);
+        m_game.Step();
+
+        Assert.Empty(LayoutCheck.Find());
+    }
+
+    private Node Panel(string name = "Panel") => Box(m_game.Stage, name, 0, 0, 600, 400);
+
+    private Node Box(Node parent, string name, float x, float y, float width, float height)
+    {
+        var node = new Node(name, parent) { Offset = new(x, y), Size = new(width, height) };
+        node.Add<Image>().Solid = true;
+        return node;
+    }
+
+    private Label Text(Node parent, string text, float x, float y, float width, float height, bool markup = true)
+    {
+        var label = new Node("Price", parent) { Offset = new(x, y), Size = new(width, height) }.Add<Label>();
+        (label.Markup, label.Text) = (markup, text);
+        return label;
+    }
+
+    /// <summary>A panel with a mask over its left half, and under it a node that holds a text.</summary>
+    private Node Clipping<T>() where T : Mask, new()
+    {
+        var window = Box(Panel(), "Window", -100, 0, 200, 100);
+        window.Add<T>();
+        return new Node("Content", window) { Size = window.Size };
+    }
+
+    private void Two((float X, float Y) first, (float X, float Y) second, float secondAlpha = 1)
+    {
+        var panel = Panel();
+        Text(panel, "Hearty Meal", first.X, first.Y, 160, 30);
+        Text(panel, "Swift Boots", second.X, second.Y, 160, 30).Alpha = secondAlpha;
+    }
+
+    private Node CoverAfter(bool inPopup, float x, float y, float width, float height)
+    {
+        var panel = Panel();
+        Text(panel, "Hearty Meal", 0, 0, 160, 30);
+        return Box(inPopup ? new Node("Popup", m_game.Stage) : panel, "Cover", x, y, width, height);
+    }
+
+    private void IconBefore(Node panel, float x, float y, float size)
+    {
+        Box(panel, "Icon", x, y, size, size);
+        Text(panel, "Hearty Meal", 0, 0, 160, 30);
+    }
+
+    private void UnderTwoPanels()
+    {
+        Text(Panel(), "Hearty Meal", 0, 0, 160, 30);
+        var popup = new Node("Popup", m_game.Stage);
+        Box(popup, "Left", -50, 0, 100, 100);
+        Box(popup, "Right", 50, 0, 100, 100);
+    }
+
+    /// <summary>A window that draws its back, then a page with a header, then its ribbon over the page's top.</summary>
+    private void HeaderUnderRibbon()
+    {
+        var frame = Box(m_game.Stage, "Frame", 0, 0, 1280, 720);
+        var page = Box(frame, "Page", 0, 0, 600, 400);
+        page.Add<PopupBase>();
+        Text(page, "Last seen", 0, 180, 160, 30);
+        Box(frame, "Ribbon", 0, 190, 440, 64);
+    }
+
+    private void RowBeneathBar()
+    {
+        var panel = Panel();
+        var list = Box(panel, "List", 0, 0, 400, 300);
+        list.Add<Scroll>();
+        Text(new Node("Content", list) { Size = new(400, 600) }, "Hearty Meal", 0, 140, 160, 30);
+        Box(panel, "Bar", 0, 150, 400, 24);
+    }
+
+    /// <summary>A level on a hero's card, under the check mark that selects the card.</summary>
+    private void CountOnCard()
+    {
+        var card = Box(Panel(), "Card", 0, 0, 96, 96);
+        Text(card, "55", 28, 34, 36, 24);
+        Box(card, "Mark", 20, 20, 60, 60);
+    }
+
+    /// <summary>A town's shortcut: a button with a round plate and its caption across the plate's foot.</summary>
+    private void Shortcut(string caption)
+    {
+        var button = new Node("Shortcut", Panel()) { Size = new(92, 88) };
+        button.Add<Button>();
+        Box(button, "Plate", 0, 8, 72, 72);
+        Text(button, caption, 0, -32, 200, 24);
+    }
+
+    private void Toast(float headerY)
+    {
+        Text(Panel(), "Attendance", 0, headerY, 300, 30);
+        Popup.Toast.ShowToastByText("Received: Ruby x20");
+    }
+}

@@ -1,0 +1,185 @@
+using System.Text.RegularExpressions;
+
+namespace Galewright.Driver.LayoutFaults;
+
+/// <summary>A fault of layout on the screen: the rule it breaks and the two elements, or an element and what it breaks out of.</summary>
+public sealed record LayoutFault(string Rule, string First, string Second)
+{
+    public override string ToString() => $"{Rule}: {First} / {Second}";
+}
+
+/// <summary>
+/// Finds what a player would see as badly laid out, from the nodes that the picture is drawn from and the labels' own laid-out lines.
+/// A text counts as shown unless it is hidden, fully transparent, cut away by masks, or wholly behind what another window or popup,
+/// drawn wholly later, draws over it, such as a popup's dim layer. What a tween is moving is a frame of a film and is left out, and so are
+/// images of soft light and shade (<see cref="SeenImage.IsSoft"/>), which cover nothing. Then:
+/// <list type="bullet">
+/// <item>"overflow": a text that does not fit its box even at its smallest size;</item>
+/// <item>"cut off": a text partly beyond the screen, or beyond a mask that is not a scroll's (a scroll shows rows half in view, and
+/// what the player drags along may reach past the screen);</item>
+/// <item>"text over text": two shown texts whose letters overlap;</item>
+/// <item>"covered": an image drawn after a text over part of it, or of another window or popup over all of it (one of its own over
+/// all of it is its frame or glass, and an open drop-down's list lies over what is below it);</item>
+/// <item>"over an icon": a text over part of an image of its own window or popup that is drawn before it and above its own backing,
+/// and that is not its ancestor (a text sits on its own button, panel or frame, and on whatever image holds all of it);</item>
+/// <item>"raw text": a text key, markup that the label could not read, such as a tag cut off, or the game's colour tag in a label
+/// that does not read markup (such a label shows what a player typed as typed);</item>
+/// <item>"toast": a toast over a text of the screen beneath;</item>
+/// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along.</item>
+/// </list>
+/// A text and an image that both lie on one icon (an image or button no larger than <see cref="IconSize"/>), such as a count and a
+/// badge on a hero's card, are that icon's parts, and may overlap. A text in what the player drags along, such as a scroll's rows,
+/// passes beneath what the window draws over it. Overlaps within <see cref="Geometry.Slack"/> do not count.
+/// </summary>
+public static partial class LayoutCheck
+{
+    /// <summary>The largest side, in screen points, of an image that is an icon with parts on it.</summary>
+    public const float IconSize = 160;
+
+    // A covering image fainter than this lets the text show through.
+    private const float SeeThrough = 0.5f;
+
+    /// <summary>The faults of the screen as it would be drawn now.</summary>
+    public static List<LayoutFault> Find()
+    {
+        var drawn = Survey.OfScreen().Drawn;
+        var texts = drawn.OfType<SeenText>().Where(text => !text.IsMoving && IsShown(text, drawn)).ToList();
+        var images = drawn.OfType<SeenImage>().Where(image => !image.IsMoving && !image.IsSoft).ToList();
+        List<LayoutFault> faults = [];
+        foreach (var (index, text) in texts.Index())
+        {
+            faults.AddRange(Overflow(text));
+            faults.AddRange(CutOff(text));
+            faults.AddRange(RawText(text));
+            faults.AddRange(texts.Skip(index + 1)
+                .Where(other => !text.IsToast && !other.IsToast && !text.PassesBeneath(other) && Overlap(text, other))
+                .Select(other => new LayoutFault("text over text", text.ToString(), other.ToString())));
+            faults.AddRange(Covered(text, images));
+            faults.AddRange(OverIcon(text, images));
+            faults.AddRange(Toasts(text, drawn));
+        }
+        faults.AddRange(images.Where(image => IsCutButton(image) && !IsHidden(image, [image.Area], drawn))
+            .Select(image => new LayoutFault("off the screen", image.ToString(), "the screen's edge")));
+        return faults;
+    }
+
+    [GeneratedRegex(@"</?(?:color|col|img|b)(?:[=>]|$)")]
+    private static partial Regex Markup { get; }
+
+    // The game writes colour tags, as around a player's world; a player who types one into a name sees it as typed.
+    [GeneratedRegex(@"<color=#[0-9A-Fa-f]{6}")]
+    private static partial Regex ColourTag { get; }
+
+    private static bool IsShown(SeenText text, IReadOnlyList<Seen> drawn)
+    {
+        var visible = text.Visible.ToList();
+        return visible.Count > 0 && !IsHidden(text, visible, drawn);
+    }
+
+    /// <summary>
+    /// Whether windows or popups drawn wholly later, or panels larger than an icon, lie over all of these parts of what was drawn: over
+    /// their corners and middles, one image or several together. A window that draws some of its parts before and some after, such as
+    /// a frame around pages, hides what it lays its panels over, but not what its smaller parts, such as a ribbon, cross.
+    /// </summary>
+    private static bool IsHidden(Seen seen, List<Rect> parts, IReadOnlyList<Seen> drawn)
+    {
+        var covers = drawn.Skip(seen.Order + 1).OfType<SeenImage>()
+            .Where(image => image.Owner != seen.Owner && !image.IsToast && !image.IsSoft && image.Alpha >= SeeThrough)
+            .Where(image => drawn.First(other => other.Owner == image.Owner).Order > seen.Order || IsPanel(image))
+            .Select(image => image.Area).ToList();
+        return covers.Count > 0 && parts.SelectMany(Geometry.Landmarks).All(point => covers.Any(cover => cover.Contains(point)));
+    }
+
+    private static IEnumerable<LayoutFault> Overflow(SeenText text)
+    {
+        if (!text.Shown.Fits)
+            yield return new("overflow", text.ToString(), $"its box {text.Label.Node.Size.X:0}x{text.Label.Node.Size.Y:0}");
+    }
+
+    private static IEnumerable<LayoutFault> CutOff(SeenText text)
+    {
+        if (!text.IsDragged && text.Lines.Any(line => !Geometry.Contains(Screen.Rect, line)))
+            yield return new("cut off", text.ToString(), "the screen's edge");
+        else if (text.Clips.FirstOrDefault(clip => !clip.Scrolls && text.Lines.Any(line => !Geometry.Contains(clip.Area, line))) is { Area.Width: > 0 })
+            yield return new("cut off", text.ToString(), "a mask's edge");
+    }
+
+    private static IEnumerable<LayoutFault> RawText(SeenText text)
+    {
+        var shown = string.Join("\n", text.Shown.Lines.Select(line => line.Text));
+        if (GameDriver.LooksLikeKey(text.Label.Text.Trim()) || (text.Label.Markup ? Markup : ColourTag).IsMatch(shown))
+            yield return new("raw text", text.ToString(), "its text");
+    }
+
+    private static IEnumerable<LayoutFault> Covered(SeenText text, List<SeenImage> images) => images
+        .Where(image => image.Order > text.Order && !image.IsToast && !image.IsDropped && image.Alpha >= SeeThrough)
+        .Where(image => !text.PassesBeneath(image) && !OnOneIcon(text, image, images))
+        .Where(image => CoversPart(image, text) || (image.Owner != text.Owner && Covers(image, text)))
+        .Select(image => new LayoutFault("covered", text.ToString(), image.ToString()));
+
+    private static IEnumerable<LayoutFault> OverIcon(SeenText text, List<SeenImage> images)
+    {
+        var visible = text.Visible.ToList();
+        var backing = images.LastOrDefault(image =>
+            image.Order < text.Order && (text.Node.IsWithin(image.Node) || visible.All(line => Geometry.Contains(image.Area, line))));
+        return images
+            .Where(image => image.Owner == text.Owner && image.Order > (backing?.Order ?? -1) && image.Order < text.Order)
+            .Where(image => !text.Node.IsWithin(image.Node))
+            .Where(image => CoversPart(image, text) && !OnOneIcon(text, image, images))
+            .Select(image => new LayoutFault("over an icon", text.ToString(), image.ToString()));
+    }
+
+    private static IEnumerable<LayoutFault> Toasts(SeenText text, IReadOnlyList<Seen> drawn)
+    {
+        if (text.IsToast)
+            return [];
+        return drawn.Where(toast => toast.IsToast && toast.Order > text.Order).Select(toast => toast.Owner).Distinct()
+            .Where(toast => drawn.Any(part => part.Owner == toast && part.Order > text.Order && Touches(part, text)))
+            .Select(toast => new LayoutFault("toast", text.ToString(), toast.Name));
+    }
+
+    private static bool Overlap(SeenText a, SeenText b) => a.Visible.Any(line => b.Visible.Any(other => Geometry.Overlap(line, other)));
+
+    private static bool Touches(Seen part, SeenText text) => part switch
+    {
+        SeenImage image => text.Visible.Any(line => Geometry.Overlap(image.Area, line)),
+        SeenText other => Overlap(other, text),
+        _ => false,
+    };
+
+    /// <summary>
+    /// Whether the text and the image are parts of one icon: an image drawn before them, or a button or image that holds them both,
+    /// no larger than <see cref="IconSize"/>, which holds all of the text and the middle of the image.
+    /// </summary>
+    private static bool OnOneIcon(SeenText text, SeenImage part, List<SeenImage> images)
+    {
+        var visible = text.Visible.ToList();
+        return images.Any(icon => icon != part && icon.Order < Math.Max(text.Order, part.Order) && Holds(icon.Area))
+            || CommonAncestors(text.Node, part.Node).Any(node =>
+                (node.TryGet<Control>() is not null || node.TryGet<Image>() is not null) && Holds(Screen.BoundsOf(node)));
+
+        bool Holds(Rect icon) => icon is { Width: <= IconSize, Height: <= IconSize }
+            && visible.All(line => Geometry.Contains(icon, line)) && icon.Contains(part.Area.Center);
+    }
+
+    private static IEnumerable<Node> CommonAncestors(Node a, Node b)
+    {
+        for (var node = a.Parent; node is not null; node = node.Parent)
+        {
+            if (b.IsWithin(node))
+                yield return node;
+        }
+    }
+
+    /// <summary>A button that sticks out of the screen, which a player cannot reach whole.</summary>
+    private static bool IsCutButton(SeenImage image) =>
+        image.Node.TryGet<Button>() is not null && !image.IsDragged && Geometry.Intersection(image.Area, Screen.Rect) is { Width: > 0, Height: > 0 }
+        && !Geometry.Contains(Screen.Rect, image.Area) && !Geometry.Contains(image.Area, Screen.Rect);
+
+    private static bool IsPanel(SeenImage image) => image.Area is { Width: > IconSize, Height: > IconSize };
+
+    private static bool CoversPart(SeenImage image, SeenText text) =>
+        text.Visible.Any(line => Geometry.Overlap(image.Area, line)) && !Covers(image, text);
+
+    private static bool Covers(SeenImage image, SeenText text) => text.Visible.All(line => Geometry.Contains(image.Area, line));
+}
