@@ -10,15 +10,58 @@ public sealed class AudioTests : RunningEngine
         var speaker = Speaker(new Sound("saw", [0, 16384], Mixer.SampleRate / 2));
         speaker.Loop = true;
         speaker.Play();
+        Left(Mixer.RampFrames);
         Assert.Equal([0, 0.25f, 0.5f, 0.25f, 0], Left(5));
 
         speaker.Mute = true;
+        Left(Mixer.RampFrames);
         Assert.Equal([0], Left(1));
         (speaker.Mute, speaker.Volume) = (false, 0.5f);
+        Left(Mixer.RampFrames);
         Assert.Equal([0.25f], Left(1));
 
         speaker.Node.Destroy();
+        Left(Mixer.RampFrames);
         Assert.Equal([0, 0], Left(2));
+    }
+
+    // Each change to a steady tone at half scale, and the level that it settles at within the ramp.
+    [Theory]
+    [InlineData("start", 0.5f)]
+    [InlineData("mute", 0f)]
+    [InlineData("unmute", 0.5f)]
+    [InlineData("volume", 0.125f)]
+    [InlineData("stop", 0f)]
+    [InlineData("play again", 0.5f)]
+    [InlineData("other sound", 0.25f)]
+    [InlineData("destroy", 0f)]
+    public void TheGainMovesInARampAndNeverInAStep(string change, float settled)
+    {
+        var speaker = Speaker(Steady(16384));
+        speaker.Loop = true;
+        if (change != "start")
+        {
+            speaker.Mute = change == "unmute";
+            speaker.Play();
+            Left(Mixer.RampFrames);
+        }
+        switch (change)
+        {
+            case "start" or "play again": speaker.Play(); break;
+            case "mute": speaker.Mute = true; break;
+            case "unmute": speaker.Mute = false; break;
+            case "volume": speaker.Volume = 0.25f; break;
+            case "stop": speaker.Stop(); break;
+            case "other sound": speaker.Sound = Steady(8192); speaker.Play(); break;
+            case "destroy": speaker.Node.Destroy(); break;
+        }
+
+        var heard = Left(Mixer.RampFrames + 1);
+        float[] before = [change is "start" or "unmute" ? 0 : 0.5f, .. heard];
+        var largestStep = before.Zip(heard, (a, b) => MathF.Abs(b - a)).Max();
+        Assert.InRange(largestStep, 0, 0.5f / Mixer.RampFrames * 1.01f);
+        Assert.Equal(settled, heard[^1], 0.0001f);
+        Assert.All(Left(8), level => Assert.Equal(settled, level, 0.0001f));
     }
 
     [Fact]
@@ -27,7 +70,7 @@ public sealed class AudioTests : RunningEngine
         Clock.Scale = 3;
         var speaker = Speaker(new Sound("second", [.. Enumerable.Repeat<short>(16384, 100)], 100));
         speaker.Play(delay: 0.5f);
-        Assert.Equal(Mixer.SampleRate / 2, Array.IndexOf(Left(Mixer.SampleRate), 0.5f), tolerance: 2f);
+        Assert.Equal(Mixer.SampleRate / 2 + Mixer.RampFrames, Array.IndexOf(Left(Mixer.SampleRate), 0.5f), tolerance: 2f);
 
         Step(85);
         Assert.True(speaker.IsPlaying);
@@ -107,9 +150,12 @@ public sealed class AudioTests : RunningEngine
             var output = new float[2 * 90_000 * Mixer.Channels];
             m_mixer.Mix(output);
             speaker.Node.Destroy();
+            Left(Mixer.RampFrames);
             return output;
         }
     }
+
+    private static Sound Steady(short level) => new("steady", [.. Enumerable.Repeat(level, 64)], Mixer.SampleRate);
 
     private static Speaker Speaker(Sound sound)
     {

@@ -27,6 +27,8 @@ public sealed class BandTests : RunningEngine
             var banded = PictureOnSurface(picture % 2 == 0 ? first : second);
             using var straight = Picture(onGpu: true);
             AssertAlike(banded, straight, picture);
+            using var oneCore = PictureOnSurface(oneCore: true);
+            AssertAlike(oneCore, straight, picture);
         }
 
         using var small = PictureOnSurface(new SKBitmap(Screen.Width / 2 + 1, Screen.Height / 2));
@@ -57,6 +59,43 @@ public sealed class BandTests : RunningEngine
             var node = new Node(name, canvas.Node) { Size = size, LocalPosition = new Vector3(at, 0) };
             node.Add<Image>().Sprite = new Sprite(name, size, default, bytes.ToArray());
             return node;
+        }
+    }
+
+    [Fact]
+    public void WhatAnotherProgramPaintsInBandsLooksAsPaintedStraight()
+    {
+        // Translucent bitmaps and text across the bands' edges, as a plain program draws a scene, painted twice on one surface so that
+        // the second also covers the first.
+        using var font = new SKFont(SKTypeface.Default, 60);
+        using var ink = new SKPaint { IsAntialias = true, Color = SKColors.Orange.WithAlpha(200) };
+        using var tile = SKImage.FromBitmap(Tile());
+        void Paint(SKCanvas canvas)
+        {
+            canvas.Clear(SKColors.Navy);
+            for (var i = 0; i < 12; i++)
+                canvas.DrawImage(tile, 40 + i * 100, 10 + i * 55, new SKSamplingOptions(SKFilterMode.Linear));
+            canvas.DrawText("Across every band", 100, 362, SKTextAlign.Left, font, ink);
+        }
+
+        using var straight = new SKBitmap(Screen.Width, Screen.Height);
+        using (var canvas = new SKCanvas(straight))
+            Paint(canvas);
+        using var banded = new SKBitmap(Screen.Width, Screen.Height);
+        using var surface = SKSurface.Create(banded.Info, banded.GetPixels(), banded.RowBytes);
+        for (var time = 0; time < 2; time++)
+            App.PaintInBands(surface, banded.Width, banded.Height, Paint);
+
+        Assert.Equal(straight.Bytes, banded.Bytes);
+
+        static SKBitmap Tile()
+        {
+            var bitmap = new SKBitmap(150, 150);
+            using var canvas = new SKCanvas(bitmap);
+            canvas.Clear(SKColors.Transparent);
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(160) };
+            canvas.DrawCircle(75, 75, 70, paint);
+            return bitmap;
         }
     }
 }

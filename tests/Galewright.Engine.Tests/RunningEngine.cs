@@ -71,11 +71,12 @@ public abstract class RunningEngine : IHost, IDisposable
     }
 
     /// <summary>Draws on a surface in memory, as the game's window on the processor does, which paints in bands.</summary>
-    protected static SKBitmap PictureOnSurface(SKBitmap? into = null)
+    /// <param name="oneCore">Paints it all on the test's thread instead.</param>
+    protected static SKBitmap PictureOnSurface(SKBitmap? into = null, bool oneCore = false)
     {
         var bitmap = into ?? new SKBitmap(Screen.Width, Screen.Height);
         using var surface = SKSurface.Create(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes);
-        App.Draw(surface, bitmap.Width, bitmap.Height);
+        App.Draw(surface, bitmap.Width, bitmap.Height, oneCore: oneCore);
         return bitmap;
     }
 

@@ -44,6 +44,21 @@ public sealed partial class GameDriver
         Release();
     }
 
+    /// <summary>
+    /// Taps so fast that the press and the release arrive in one frame, as a quick click does in the window while a frame is slow;
+    /// with more taps, a double click in such a frame.
+    /// </summary>
+    public void QuickTap(string path, int taps = 1)
+    {
+        InputQueue.Move(Aim(path));
+        for (int tap = 0; tap < taps; tap++)
+        {
+            InputQueue.Press();
+            InputQueue.Release();
+        }
+        Step();
+    }
+
     /// <summary>Presses and holds, until <see cref="Release"/>.</summary>
     public void Press(string path) => Press(Aim(path));
 

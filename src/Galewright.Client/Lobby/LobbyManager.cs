@@ -149,13 +149,15 @@ public sealed partial class LobbyManager : Component
             yield return Wait.EndOfFrame;
         }
 
+        WorldData.SettleLoadedScene();
+        yield return Wait.EndOfFrame;
+
         SoundManager.Instance.PlayBGM("BGM_Lobby");
         WindowManager.Instance.PaintBackdropAhead();
         loading?.SetSlider(1);
         yield return Wait.EndOfFrame;
 
         IsLoaded = true;
-        WorldData.SettleLoadedScene();
         CodeWarmUp.Begin();
         StartRoutine(StartNoticeUpdate());
         loading?.SetActive(false);

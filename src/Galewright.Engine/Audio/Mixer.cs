@@ -6,6 +6,9 @@ public sealed class Mixer
     public const int SampleRate = 44100;
     public const int Channels = 2;
 
+    /// <summary>How many frames, some six milliseconds, a voice takes to go from silence to full gain or back.</summary>
+    public const int RampFrames = 256;
+
     private readonly List<Voice> m_voices = [];
     private readonly Lock m_lock = new();
 
@@ -32,11 +35,5 @@ public sealed class Mixer
     {
         lock (m_lock)
             m_voices.Add(voice);
-    }
-
-    internal void Remove(Voice voice)
-    {
-        lock (m_lock)
-            m_voices.Remove(voice);
     }
 }

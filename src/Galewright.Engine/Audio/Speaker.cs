@@ -41,10 +41,10 @@ public sealed class Speaker : Component
         Mixer.Current?.Add(m_voice);
     }
 
+    /// <summary>Fades out what plays, in a few milliseconds, and frees the speaker at once.</summary>
     public void Stop()
     {
-        if (m_voice is not null)
-            Mixer.Current?.Remove(m_voice);
+        m_voice?.End();
         m_voice = null;
     }
 

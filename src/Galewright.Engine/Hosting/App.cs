@@ -92,11 +92,29 @@ public static class App
         Renderer.Draw(canvas, null, width, height, onGpu);
     }
 
-    /// <summary>Draws the present state onto a surface, which a surface in memory lets the processor paint on several cores.</summary>
-    public static void Draw(SKSurface surface, int width, int height, bool onGpu = false)
+    /// <summary>
+    /// Draws the present state onto a surface, which a surface in memory lets the processor paint on several cores; with
+    /// <paramref name="oneCore"/>, the processor paints it all on this thread.
+    /// </summary>
+    public static void Draw(SKSurface surface, int width, int height, bool onGpu = false, bool oneCore = false)
     {
         Layout.Settle();
-        Renderer.Draw(surface.Canvas, onGpu ? null : surface, width, height, onGpu);
+        Renderer.Draw(surface.Canvas, onGpu ? null : surface, width, height, onGpu, oneCore);
+    }
+
+    /// <summary>
+    /// Paints on a surface in memory in bands of rows, on the cores and by the helpers that paint the game's pictures, or straight
+    /// where the game's pictures would be drawn straight.
+    /// </summary>
+    public static void PaintInBands(SKSurface surface, int width, int height, Action<SKCanvas> paint)
+    {
+        if (Bands.Begin(surface, width, height) is not { } banded)
+        {
+            paint(surface.Canvas);
+            return;
+        }
+        paint(banded);
+        Bands.Paint();
     }
 
     /// <summary>The game went to the background, or came back.</summary>

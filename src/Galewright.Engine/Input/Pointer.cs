@@ -30,6 +30,13 @@ public static class Pointer
 
     public static bool WentUp { get; private set; }
 
+    /// <summary>
+    /// What lay under the last press, front to back, as it was at that moment. A press and a release that arrive in one frame are
+    /// both handled before any component updates, and a popup closed by the click is gone by then: whoever polls the pointer asks
+    /// this, not what lies under it now.
+    /// </summary>
+    public static IReadOnlyList<Node> PressHits { get; private set; } = [];
+
     /// <summary>The control that was pressed last.</summary>
     public static Node? Selected { get; internal set; }
 
@@ -45,7 +52,7 @@ public static class Pointer
     {
         BeginFrame();
         s_hit = s_pressed = s_dragged = Selected = null;
-        (Position, IsDown) = (Vector2.Zero, false);
+        (Position, IsDown, PressHits) = (Vector2.Zero, false, []);
     }
 
     internal static void Press()
@@ -53,7 +60,8 @@ public static class Pointer
         if (IsDown)
             Release();
         (IsDown, WentDown, PressPosition, Delta, s_hasLeftPressed) = (true, true, Position, Vector2.Zero, false);
-        s_hit = HitTest.Top(Position);
+        PressHits = HitTest.All(Position);
+        s_hit = PressHits.FirstOrDefault();
         Selected = s_pressed = Nearest<IPressHandler>(s_hit);
         if (Keyboard.Focus is { } field && field.Node != s_pressed)
             field.EndEditing();

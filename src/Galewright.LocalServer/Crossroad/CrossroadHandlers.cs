@@ -295,8 +295,10 @@ internal static class CrossroadHandlers
         int season = SeasonOf(player.Now);
         if (run.Season != season)
         {
+            // The notice tells of what the season took away, which a first visit never had.
+            bool isFirstVisit = run.Season < 0;
             run.Season = season;
-            (run.IsAnnounced, run.Page, run.Piece, run.Past, run.PendingTile, run.Offers) = (false, 0, 0, [], 0, []);
+            (run.IsAnnounced, run.Page, run.Piece, run.Past, run.PendingTile, run.Offers) = (isFirstVisit, 0, 0, [], 0, []);
             (run.Buffs, run.Heroes, run.PageReward, run.IsComplete) = ([], [], [], false);
         }
         return run;

@@ -32,8 +32,9 @@ internal static class LuckyGold
 {
     public const int Listed = 50;
 
-    /// <summary>About one resident in this many draws an hour.</summary>
-    private const int DrawersAnHour = 48;
+    /// <summary>About one resident in this many draws an hour, so each draws about once a month: a world of a few hundred fills
+    /// the ranking within its first week, and a week's draws stay a small part of catching the world up.</summary>
+    private const int DrawersAnHour = 720;
 
     /// <summary>What a resident short of rubies buys from the store before a draw, as a player would.</summary>
     private const uint RubiesBought = 300;

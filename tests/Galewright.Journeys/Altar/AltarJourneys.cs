@@ -22,12 +22,13 @@ public sealed class AltarJourneys
         uint fragments = WorldData.Player.GetFragCount(Rowan);
         uint souls = game.Server.Count(ItemIndex.Soul);
         CharSlot rowan = ListSlots(game).First(slot => slot.CharData?.TableData.CH_Group == Rowan);
-        Assert.False(game.IsShown("CommonList/RewardList/Title"));
+        Assert.Equal((true, false), (game.IsShown("CommonList/RewardList/Empty"), game.IsShown("CommonList/RewardList/Title")));
         for (int tap = 0; tap < 3; tap++)
             game.Tap(rowan);
         Assert.Equal(3u, window.Registrations[0]!.fragCount);
         uint least = window.PurityPreview().Single(total => total.Index == (uint)ItemIndex.Soul).Amount;
         Assert.True(game.IsShown("CommonList/RewardList/Grid/ItemSlot"));
+        Assert.Equal((false, true), (game.IsShown("CommonList/RewardList/Empty"), game.IsShown("CommonList/RewardList/Title")));
         Assert.Equal("At least", game.TextOf("CommonList/RewardList/Title"));
 
         game.Tap("PurityWin/Regist/PurityBtn");

@@ -82,6 +82,42 @@ public sealed class ArenaJourneys
     }
 
     [Fact]
+    public void AFirstAttackTeamIsTheDefenceAndASaveAfterAFightStillSaysSo()
+    {
+        using var game = GameDriver.StartInLobby();
+        Open(game);
+        game.Tap("Background/UpRight/BtnDefense");
+        game.Until<WindowDeckSetting>();
+        game.PickHeroes(4);
+        game.Tap("BtnStart");
+        game.UntilText("saved");
+        game.Back();
+        game.Until<WindowArena>();
+        game.Until(() => !Defence.IsEmpty);
+
+        // The opponents stand apart, each in a space of its own that the strip scrolls through.
+        var shown = Opponents().Select(slot => Screen.BoundsOf(slot.Node)).ToList();
+        Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.True(pair.First.Right <= pair.Second.X, $"{pair.First} overlaps {pair.Second}"));
+        Assert.NotNull(Opponents()[0].Node.InParents<Scroll>());
+
+        game.Wait(0.5f);
+        Opponents()[^1].OnClickSelect();
+        var deck = game.Until<WindowDeckSetting>();
+        Assert.Equal(Defence.CharList.Select(hero => hero?.UID), deck.GetCurrentDeck().CharList.Select(hero => hero?.UID));
+        Assert.Equal(Defence.FormationType, deck.GetCurrentDeck().FormationType);
+        game.Tap("BtnStart");
+        game.SkipToResult();
+        game.Tap("BtnOK");
+        game.UntilLobby();
+
+        game.Until<WindowArena>();
+        game.Tap("Background/UpRight/BtnDefense");
+        game.Until<WindowDeckSetting>();
+        game.Tap("BtnStart");
+        game.UntilText("saved");
+    }
+
+    [Fact]
     public void AnEarlyRefreshCostsFiftyRubiesAndTooFewAreNeverSent()
     {
         using var game = GameDriver.StartInLobby(prepare: server => server.SetCount(galeproto.Define.Item.index.Ruby, 99));

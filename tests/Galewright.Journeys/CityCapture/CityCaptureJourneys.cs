@@ -58,6 +58,21 @@ public sealed class CityCaptureJourneys
     }
 
     [Fact]
+    public void TheBackKeyPutsThePlayersPanelAwayBeforeLeavingTheMap()
+    {
+        using var game = StartAtLevel();
+        var map = game.OpenMap();
+        game.CloseMatching();
+        game.Tap("BtnUserInfo");
+        Assert.True(game.IsShown("InfoObj/Rows/Slot0"));
+        game.Back();
+        Assert.False(game.IsShown("InfoObj"));
+        Assert.True(map.IsOpened);
+        game.Back();
+        game.UntilGone<WindowCityCapture>();
+    }
+
+    [Fact]
     public void APartyPlacedFromAnEmptyMarkerIsKeptByTheServer()
     {
         using var game = StartAtLevel();

@@ -21,7 +21,9 @@ public sealed class CrossroadJourneys
     {
         using var game = GameDriver.StartInLobby();
         Open(game);
-        Assert.Contains("A New Season", game.Texts);
+        // A first visit explains the board, and no season has taken anything away yet.
+        game.UntilText("The Crossroad");
+        Assert.DoesNotContain("A New Season", game.Texts);
         game.TapText("OK");
         Assert.False(game.IsShown("PopupSimpleNotice"));
 

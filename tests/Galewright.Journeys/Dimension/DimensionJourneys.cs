@@ -41,6 +41,33 @@ public sealed class DimensionJourneys
     }
 
     [Fact]
+    public void TheNextFloorWaitsForTheTapThatSpendsItsTicket()
+    {
+        using var game = GameDriver.StartInLobby();
+        Open(game);
+        game.Tap("FrontUI/Bottom/StartNormal/StartBtn");
+        if (game.Until<WindowDeckSetting>().GetCurrentDeck().IsEmpty)
+            game.PickHeroes(3);
+        game.Tap("BtnStart");
+        game.SkipToResult();
+        Assert.True(WorldData.Instance.LastPlayResult!.isWin);
+        uint ticket = Stages.CurMapData!.MI_TicketIndex;
+        uint held = WorldData.Player.GetTicket(ticket)!.Count;
+        Assert.True(game.IsShown("BtnNext"));
+        Assert.Equal(LanguageManager.GetText("Ui.Story.Next"), game.TextOf("BtnNext"));
+
+        game.Wait(20);
+        Assert.Equal(FirstFloor, Stages.CurMapData!.MI_TableIndex);
+        Assert.Equal(held, WorldData.Player.GetTicket(ticket)!.Count);
+
+        game.Tap("BtnNext");
+        game.Until(() => Stages.CurMapData!.MI_TableIndex == FirstFloor + 1 && WorldData.Player.GetTicket(ticket)!.Count == held - 1);
+        game.SkipToResult();
+        game.Wait(20);
+        Assert.Equal(FirstFloor + 1, Stages.CurMapData!.MI_TableIndex);
+    }
+
+    [Fact]
     public void ResidentsClearsPlayBackWithOnlyOkAndTheRewardsSurroundTheNextFloor()
     {
         using var game = GameDriver.StartInLobby(prepare: server => server.Edit("DimensionProgress", new { LastCleared = FirstFloor + 14 }));
@@ -57,6 +84,14 @@ public sealed class DimensionJourneys
         Popup.DimensionReplay.SetData(FirstFloor);
         game.Until(() => game.IsShown("PopupDimensionReplay/Background/Slot0"));
         Assert.InRange(Enumerable.Range(0, 3).Count(place => game.IsShown($"PopupDimensionReplay/Background/Slot{place}")), 1, 3);
+        Assert.False(game.IsShown("PopupDimensionReplay/Background/Empty"));
+
+        // The top floor, which nobody has reached, says so.
+        Popup.DimensionReplay.SetData(300230);
+        game.UntilText(LanguageManager.GetText("DimentionWarUI.NoReplay"));
+        Assert.False(game.IsShown("PopupDimensionReplay/Background/Slot0"));
+        Popup.DimensionReplay.SetData(FirstFloor);
+        game.Until(() => game.IsShown("PopupDimensionReplay/Background/Slot0"));
         game.Tap("PopupDimensionReplay/Background/Slot0/Deck/PlayBtn");
         game.UntilScene("Dungeon");
         Assert.True(WorldData.Instance.LastPlayResult!.isWin);

@@ -238,9 +238,13 @@ public sealed class ExchangeJourneys
         game.Tap("ButtonAccept");
     }
 
+    /// <summary>Puts up the item asked about, whose dialog stands alone in place of the sales, which come back after it.</summary>
     private static void Register(GameDriver game)
     {
         game.Until(() => Popup.ExchangeItemInfo is { IsOpened: true, IsRegist: true });
+        Assert.False(game.IsShown("PopupExchangeManage/Background"));
+        Assert.Single(Scene.FindAll<Button>(), button => button.Node.Name == "BtnClose" && button.Node.IsActiveInHierarchy);
         game.Tap("Background/BtnRegist");
+        game.Until(() => game.IsShown("PopupExchangeManage/Background"));
     }
 }

@@ -167,6 +167,44 @@ public sealed class GuildJoiningJourneys
         Assert.Contains(rows, row => row.Member!.user_uid == Player.UID && row.Member.degree == Degree.TYPE_GUILD_DEGREE_JUNIOR);
     }
 
+    [Theory]
+    [InlineData("from the list")]
+    [InlineData("from its page")]
+    public void RightAfterJoiningTheHallAndTheInfoPageShowTheGuildAsItsPublicPageDoes(string where)
+    {
+        using var game = GameDriver.StartInLobby();
+        OpenHall(game);
+        var open = FirstRow(game, JoinType.TYPE_GUILD_JOIN_FREE);
+        var listed = open.Data!;
+        game.Tap(open.Node.Child("BtnSee"));
+        var visit = game.Until<PopupGuildVisit>();
+        string[] publicPage = [.. TextsIn(visit.Node)];
+        var emblem = visit.Node.Child<Image>("Background/Emblem/Mark").Sprite;
+        if (where == "from its page")
+            game.Tap("PopupGuildVisit/BtnJoin");
+        else
+        {
+            Popup.GuildVisit.Close();
+            game.Tap(open.Node.Child("BtnJoin"));
+        }
+        game.UntilText($"Welcome to {listed.guild_name}!");
+        game.TapText("Confirm");
+
+        game.Until(() => game.TextOf("FrontUI/Menu/Title") == "Board");
+        Assert.DoesNotContain("Join", TextsIn(game.Find("FrontUI/Menu")));
+        Assert.True(game.IsShown("FrontUI/UserIcon0"));
+        game.Tap("FrontUI/Menu/Grid/Btn0");
+        var info = game.Until<PopupGuildInfo>();
+        var shown = TextsIn(info.Node);
+        Assert.Contains(listed.guild_name, shown);
+        Assert.Contains(listed.master_nick, shown);
+        Assert.All(publicPage.Where(text => text.StartsWith("Joining") || text.Length > 40), text => Assert.Contains(text, shown));
+        Assert.Same(emblem, info.Node.Child<Image>("Background/Emblem/Mark").Sprite);
+    }
+
+    private static List<string> TextsIn(Node node) =>
+        [.. node.InChildren<Label>(includeHidden: false).Select(label => label.Text).Where(text => text.Length > 0)];
+
     internal static void OpenHall(GameDriver game) => game.OpenGuildHall();
 
     private static GuildJoinSlot FirstRow(GameDriver game, JoinType join)

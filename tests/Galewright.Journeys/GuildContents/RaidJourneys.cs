@@ -26,9 +26,14 @@ public sealed class RaidJourneys
         galeproto.Struct.BossData boss = map.ShownGuild.boss_list[0];
         ulong before = boss.boss_hp;
 
-        // An attack on the own guild's first boss.
+        // An attack on the own guild's first boss, whose ranking is still empty and says so; the attack covers no reward.
         game.Tap("3DObject/Slot0/Button");
-        game.Until<WindowGuildRaid_Stage>();
+        var first = game.Until<WindowGuildRaid_Stage>();
+        game.Step(2);
+        Assert.Equal(first.RankSlots.Count(row => row.Node.IsActive) == 0, game.IsShown("FrontUI/Right/Empty"));
+        var attack = Screen.BoundsOf(game.Find("FrontUI/Bottom/StartNormal/StartBtn"));
+        Assert.All(new[] { "ClearRewardText", "LastRewardText" }.Select(row => Screen.BoundsOf(game.Find($"FrontUI/Bottom/{row}"))),
+            rewards => Assert.True(attack.Top < rewards.Y || attack.Y > rewards.Top, $"{attack} overlaps {rewards}"));
         Attack(game, firstHero: 0);
         game.UntilText("+");
         game.Tap("BtnOK");

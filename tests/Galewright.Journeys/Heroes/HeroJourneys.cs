@@ -233,6 +233,28 @@ public sealed class HeroJourneys
         game.AssertSaved();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheResetsQuestionListsWhatTheResetGivesBackAndNothingElse(bool developed)
+    {
+        using var game = GameDriver.StartInLobby(developed ? Account.Developed : Account.New);
+        var hero = developed
+            ? Player.GetCharacterList().First(hero => Util.GetCharRewardAmount(hero).Any(refund =>
+                refund.Value > 0 && refund.Key == Galewright.Tables.Prices.EvolveStone(hero.TableData.CH_Job, isTranscend: false)))
+            : Player.GetCharacterList().First(hero => Util.GetCharRewardAmount(hero).All(refund => refund.Value == 0));
+        var refunds = Util.GetCharRewardAmount(hero).Where(refund => refund.Value > 0).ToList();
+
+        Popup.HeroInitConfirm.Open(WorldData.Tables.CostTableDic[TableData.COST_TABLE_INDEX.CHAR_RESET], hero.UID, null, null);
+        game.Step(2);
+        var rows = Popup.HeroInitConfirm.Node.InChildren<RefundSlot>(includeHidden: false);
+        Assert.Equal(
+            refunds.Select(refund => (Util.GetItemIconName(WorldData.Tables.GetItemData((uint)refund.Key)!.IT_ItemType, (uint)refund.Key), Util.IntToShortenText(refund.Value))),
+            rows.Select(row => (row.Node.Child<Image>("Icon").Sprite?.Name ?? "", row.Node.Child<Label>("Amount").Text)));
+        Assert.DoesNotContain(rows, row => row.Node.Child<Label>("Amount").Text == "0");
+        Assert.Equal(!developed, game.IsShown("BG1/Nothing"));
+    }
+
     [Fact]
     public void ClosingTheClassPopupRedrawsTheLobby()
     {

@@ -113,6 +113,22 @@ public sealed class TownJourneys
     }
 
     [Fact]
+    public void AQuickTapOnAPopupsButtonStaysWithThePopup()
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        game.Until(() => !IndicatorManager.Instance.isShowing);
+        game.Back();
+        var cancel = game.Find("PopupMsgBox/ButtonCancel");
+        var behind = HitTest.All(Screen.BoundsOf(cancel).Center).Select(hit => hit.InParents<LobbyButton>()).OfType<LobbyButton>().First();
+        Assert.Equal("LobbyBtn_Story", behind.Node.Name);
+
+        game.QuickTap("PopupMsgBox/ButtonCancel");
+        game.Wait(1);
+        Assert.False(game.IsShown("PopupMsgBox") || game.Host.WantsToQuit);
+        Assert.False(WindowManager.Instance.WindowOpened());
+    }
+
+    [Fact]
     public void ALevelWonInBattleUnlocksItsBuildingAndAnnouncesItsContent()
     {
         using var game = GameDriver.StartInLobby(Account.New, server =>

@@ -33,7 +33,7 @@ public sealed class ProfileJourneys
         game.Tap("PopupMsgBox/ButtonCenter");
         Assert.Equal((ulong)PopupNicknameChange.Price, Player.GetCurrency(ItemIndex.Ruby));
 
-        Rename(game, "Marigold");
+        Rename(game, "Marigold", byEnter: true);
         game.Tap("ButtonAccept");
         game.UntilGone<PopupNicknameChange>();
         Assert.Equal("Marigold", game.TextOf("Info/NickName"));
@@ -94,10 +94,13 @@ public sealed class ProfileJourneys
         Assert.False(game.IsShown("BtnGuildInvite"));
     }
 
-    private static void Rename(GameDriver game, string nick)
+    private static void Rename(GameDriver game, string nick, bool byEnter = false)
     {
         game.Type("PopupNicknameChange/InputField", nick);
-        game.Tap("PopupNicknameChange/Accept");
+        if (byEnter)
+            game.PressKey(Key.Enter);
+        else
+            game.Tap("PopupNicknameChange/Accept");
     }
 
     private static List<PortraitSlot> Cells() => [.. Scene.FindAll<PortraitSlot>().Where(cell => cell.Node.IsActiveInHierarchy)];

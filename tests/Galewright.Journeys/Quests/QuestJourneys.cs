@@ -174,6 +174,12 @@ public sealed class QuestJourneys
         game.Wait(1);
         Assert.Equal(1, sent.Count(protocol => protocol == Protocol.name.QUEST_SET_COUNT));
 
+        // The guide behind the page counts the reading at once.
+        game.Back();
+        game.UntilGone<PopupHelp>();
+        row = Found(game, () => Scene.FindAll<GuideChildSlot>().Find(slot => slot.GuideData?.m_data.quest_idx == 50014 && slot.Node.IsActiveInHierarchy));
+        Assert.Equal("1/1", row.Node.Child<Label>("GaugeBack/Text").Text);
+
         game.Relogin();
         Assert.Equal(QuestState.quest_clear, Quest(50014).m_state);
         game.Tap("Guide");

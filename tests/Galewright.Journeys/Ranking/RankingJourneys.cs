@@ -54,6 +54,22 @@ public sealed class RankingJourneys
         Assert.All(Rows(), row => Assert.Equal(RankingData.RANKING_TYPE.DIMENSIONWAR, row.CurType));
     }
 
+    [Theory]
+    [InlineData("BtnGuildWar", "GUILDWAR_USER_WORLD")]
+    [InlineData("BtnGuildRaid", "GUILDRAID_DAMAGE")]
+    public void ATabOfSeveralListsOpensItsChoiceInFrontOfTheList(string tab, string last)
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Tap("Ranking");
+        game.Until<WindowRanking>();
+        game.Tap($"Left/{tab}");
+        var choices = game.Find($"{tab}List/Buttons");
+        Assert.All(choices.Children.Where(choice => choice.IsActive), choice =>
+            Assert.True(HitTest.Top(Screen.BoundsOf(choice).Center)?.IsWithin(choice), $"{choice.Name} is covered"));
+        game.Tap($"{tab}List/Buttons/{last}");
+        game.Until(() => Scene.Find<WindowRanking>()!.CurType.ToString() == last);
+    }
+
     [Fact]
     public void RowsAndBracketsWearTheirRanks()
     {

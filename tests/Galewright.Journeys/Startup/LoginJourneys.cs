@@ -1,4 +1,5 @@
 using galeproto;
+using Galewright.Wire;
 using Galewright.Client.Framework;
 using Galewright.Client.Startup;
 using Galewright.Client.State;
@@ -23,6 +24,9 @@ public sealed partial class LoginJourneys : IDisposable
         m_server.CreatePlayer(account: "someone else", nick: "Taken");
         using (var game = Launch())
         {
+            // The terms are asked to the title's music.
+            game.Until<DeviceSheet>();
+            Assert.Equal("BGM_Title", SoundManager.Instance.MusicPlaying);
             game.Tap("DeviceSheet/Accept");
             game.Tap("ButtonGuest");
             game.Tap("StartText");
@@ -31,7 +35,7 @@ public sealed partial class LoginJourneys : IDisposable
                 Register(game, nick);
                 game.UntilText(LanguageManager.GetText(complaint));
             }
-            Register(game, "Marlowe");
+            Register(game, "Marlowe", byEnter: true);
             game.UntilLobby();
         }
 
@@ -39,6 +43,25 @@ public sealed partial class LoginJourneys : IDisposable
         again.UntilText("Windmere : Marlowe");
         again.EnterLobby();
         Assert.Equal("Marlowe", WorldData.Player.NickName);
+    }
+
+    [Fact]
+    public void ADoubleClickOnTheGuestButtonSignsInOnce()
+    {
+        using var game = Launch();
+        game.Tap("DeviceSheet/Accept");
+        int logins = 0;
+        game.Intercept(async http =>
+        {
+            if (http.RequestUri!.AbsolutePath.EndsWith("/login/", StringComparison.Ordinal)
+                && Codec.Decode<login.Req>(await http.Content!.ReadAsByteArrayAsync()).protocol == login.Protocol.name.ACCOUNT_LOGIN)
+                Interlocked.Increment(ref logins);
+            return null;
+        });
+        game.QuickTap("ButtonGuest", taps: 2);
+        game.Until(() => game.IsShown("StartText"));
+        game.Wait(2);
+        Assert.Equal(1, logins);
     }
 
     [Theory]
@@ -216,10 +239,13 @@ public sealed partial class LoginJourneys : IDisposable
         }
     }
 
-    private static void Register(GameDriver game, string nick)
+    private static void Register(GameDriver game, string nick, bool byEnter = false)
     {
         game.Type("NicknameUI/InputField", nick);
-        game.Tap("NicknameUI/Confirm");
+        if (byEnter)
+            game.PressKey(Key.Enter);
+        else
+            game.Tap("NicknameUI/Confirm");
         game.Step(2);
         if (Popup.MsgBox.IsOpened)
             game.Tap("PopupMsgBox/ButtonCenter");

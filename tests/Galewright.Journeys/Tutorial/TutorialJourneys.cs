@@ -295,7 +295,7 @@ public sealed class TutorialJourneys
     }
 
     [Fact]
-    public void TheSettingsPlayTheIntroAgainWithoutMusic()
+    public void TheSettingsPlayTheIntroAgainWithItsOwnSoundInPlaceOfTheMusic()
     {
         using var game = GameDriver.StartInLobby();
         var music = Scene.FindAll<Speaker>().Single(speaker => speaker is { Loop: true, IsPlaying: true });
@@ -303,9 +303,14 @@ public sealed class TutorialJourneys
 
         game.Until(() => game.Until<MoviePlayer>().IsPlaying);
         Assert.True(music.Mute);
+        Assert.Equal("Intro", SoundManager.Instance.MovieSoundPlaying);
+        var film = Scene.FindAll<Speaker>().Single(speaker => speaker.Sound?.Name == "Intro");
+        Assert.True(film.Sound!.Length >= WorldData.Tables.SynopsisDataList.Sum(line => line.SY_Stringsec));
+        Assert.False(film.Mute);
         game.UntilGone<PopupMovie>();
 
         Assert.False(music.Mute);
+        Assert.Null(SoundManager.Instance.MovieSoundPlaying);
         Assert.False(Tutorial.IsTutorialPlaying);
     }
 

@@ -17,17 +17,24 @@ public sealed class CrossroadTests : IDisposable
     public void Dispose() => m_server.Dispose();
 
     [Fact]
-    public void ASeasonStartsOnTheFirstPageWithEveryHeroUnhurtAndSaysSoOnce()
+    public void ASeasonStartsOnTheFirstPageWithEveryHeroUnhurtAndANewOneSaysSoOnce()
     {
+        // A first visit has nothing that a new season could have taken away.
         TestPlayer player = m_server.NewPlayer(developed: true);
         var info = player.Send(new CROSSROAD_INFO.Req());
-        Assert.True(info.is_new_season);
+        Assert.False(info.is_new_season);
         Assert.Equal((0u, 0u), (info.current_page, info.my_piece_tile_idx));
         Assert.Equal(Enumerable.Range(1, 8).Select(tile => (uint)tile), info.tile_list.Select(tile => tile.tile_index));
         Assert.Equal(1_100_005u, info.tile_list[0].map_index);
         Assert.All(info.char_list, hero => Assert.Equal(100u, hero.char_hp));
-        Assert.False(player.Send(new CROSSROAD_INFO.Req()).is_new_season);
+        player.Send(Step(Healer));
         m_server.NewPlayer().AssertRefused(new CROSSROAD_INFO.Req(), Code.FAILURE);
+
+        m_server.Advance(TimeSpan.FromDays(14));
+        info = player.Send(new CROSSROAD_INFO.Req());
+        Assert.True(info.is_new_season);
+        Assert.Equal(0u, info.my_piece_tile_idx);
+        Assert.False(player.Send(new CROSSROAD_INFO.Req()).is_new_season);
     }
 
     [Fact]

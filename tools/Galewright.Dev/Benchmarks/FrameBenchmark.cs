@@ -88,34 +88,37 @@ internal sealed class FrameBenchmark : IBenchmark
         // The battle is drawn from its loading screen on, as the player sees it, so that the frames timed from the first blow are
         // those of a battle on screen, not the first picture of one that was never drawn.
         BattleStart.LoadBattleScene();
-        timer.PlayUntil(() => !WorldData.Instance.LoadingUI!.Node.IsActive, Patience);
+        var shown = LoadingsLast(timer.PlayUntil(() => !WorldData.Instance.LoadingUI!.Node.IsActive, Patience));
         var battle = DungeonManager.Instance!;
         battle.SetAccelation(DUNGEON_ACCEL_TYPE.NONE);
-        timer.PlayUntil(() => Scene.Find<DamageLabel>() is not null, Patience);
+        shown.AddRange(timer.PlayUntil(() => Scene.Find<DamageLabel>() is not null, Patience));
         timer.ReportSlowest("battle_start");
-        var times = timer.Compare("battle", BattleFrames);
+        var times = timer.Compare("battle", BattleFrames, shown);
         return battle.isBattleFinish ? throw new InvalidOperationException("The battle is too short to be timed.") : times;
     }
 
     private static Measurement[] MeasureLobby(FrameTimer timer)
     {
         using var game = GameDriver.StartInLobby();
-        EnterTown(game, timer);
-        return timer.Compare("lobby", Frames);
+        return timer.Compare("lobby", Frames, shown: EnterTown(game, timer));
     }
 
-    /// <summary>Each window opened again after its first time, for a second from the frame that opens it.</summary>
+    /// <summary>
+    /// Each window opened again after its first time, for a second from the frame that opens it and a second after it closes. The
+    /// worst frame of the first openings is printed apart.
+    /// </summary>
     private static Measurement[] MeasureWindows(FrameTimer timer)
     {
         using var game = GameDriver.StartInLobby();
         EnterTown(game, timer);
 
         // The first time is drawn as well, or the second would be the first picture of each window.
+        List<double> first = [];
         foreach (var (_, open) in s_windows)
         {
-            timer.PlayFrames(FramesPerOpening, open);
+            first.AddRange(timer.PlayFrames(FramesPerOpening, open));
             WindowManager.Instance.CloseAllWindow();
-            timer.PlayFrames(FramesPerOpening);
+            first.AddRange(timer.PlayFrames(FramesPerOpening));
         }
         timer.ReportSlowest("window_first");
 
@@ -129,7 +132,7 @@ internal sealed class FrameBenchmark : IBenchmark
                 opening.Add(times[0]);
                 all.AddRange(times);
                 WindowManager.Instance.CloseAllWindow();
-                timer.PlayFrames(FramesPerOpening);
+                all.AddRange(timer.PlayFrames(FramesPerOpening));
             }
         }
         timer.ReportSlowest("window_open");
@@ -138,6 +141,7 @@ internal sealed class FrameBenchmark : IBenchmark
         [
             new($"{timer.Prefix}.window_open_ms", opening.Order().ElementAt(opening.Count / 2), "ms"),
             new($"{timer.Prefix}.window_open_worst_ms", all.Max(), "ms"),
+            new($"{timer.Prefix}.window_first_worst_ms", first.Max(), "ms"),
         ];
     }
 
@@ -145,14 +149,22 @@ internal sealed class FrameBenchmark : IBenchmark
     /// The headless login draws nothing; the town is entered again through the loading screen and drawn, as the game shows it, which
     /// paints the town's bitmaps ahead.
     /// </summary>
-    private static void EnterTown(GameDriver game, FrameTimer timer)
+    /// <returns>What the frames cost from the loading screen's last picture on.</returns>
+    private static List<double> EnterTown(GameDriver game, FrameTimer timer)
     {
         WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
-        timer.PlayUntil(() => Scene.Name == "Lobby" && Scene.Find<LoadingUI>() is null, patience: 600);
+        var shown = LoadingsLast(timer.PlayUntil(() => Scene.Name == "Lobby" && Scene.Find<LoadingUI>() is null, patience: 600));
         game.UntilLobby();
-        timer.PlayFrames(FramesPerOpening);
+        shown.AddRange(timer.PlayFrames(FramesPerOpening));
         timer.ReportSlowest("town_entered");
+        return shown;
     }
+
+    /// <summary>
+    /// Of the frames that a loading screen covered, those that a player sees as the scene's arrival: the one that shows the loading
+    /// screen for the last time and the one that hides it. The others are the loading screen's own.
+    /// </summary>
+    private static List<double> LoadingsLast(List<double> loading) => [.. loading.TakeLast(2)];
 
     /// <summary>
     /// From the tap on the deck's start button to the frame that has fought the battle and sets out to show it: the first of the

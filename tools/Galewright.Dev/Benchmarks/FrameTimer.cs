@@ -18,6 +18,7 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
     private readonly List<FrameDetail> m_details = [];
     private string m_part = "";
     private double m_beforeMs;
+    private bool m_oneCore;
 
     public string Prefix => prefix;
 
@@ -32,7 +33,7 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
         {
             LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
             var drawn = Stopwatch.GetTimestamp();
-            App.Draw(surface, Screen.Width, Screen.Height, onGpu);
+            App.Draw(surface, Screen.Width, Screen.Height, onGpu, m_oneCore);
             var drawMs = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
             present();
             m_log?.Stop(LastStepMs, drawMs);
@@ -41,7 +42,7 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
 
         var (counters, compiled, gc) = (FrameCounters.Read(), JitInfo.GetCompiledMethodCount(), Collections());
         LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
-        var draw = Time(() => App.Draw(surface, Screen.Width, Screen.Height, onGpu));
+        var draw = Time(() => App.Draw(surface, Screen.Width, Screen.Height, onGpu, m_oneCore));
         var swap = Time(present);
         m_log?.Stop(LastStepMs, draw);
         m_details.Add(new(m_details.Count, m_beforeMs, LastStepMs, draw, swap, FrameCounters.Read() - counters,
@@ -109,36 +110,73 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
         return times;
     }
 
-    /// <summary>The two take turns, so that whatever else the machine is doing slows both alike.</summary>
-    public Measurement[] Compare(string scene, int frames)
+    /// <summary>
+    /// The game and the reference scene take turns, so that whatever else the machine is doing slows both alike: first both as a
+    /// window on the processor paints them, in bands on the same cores, then both on this thread alone. The worst frames are those
+    /// of the first run and of <paramref name="shown"/>, the frames that the player saw before it.
+    /// </summary>
+    public Measurement[] Compare(string scene, int frames, IEnumerable<double>? shown = null)
     {
         var drawReference = new ReferenceScene().PrepareDrawing();
         m_log?.Clear();
         BeginPart(scene);
-        List<double> game = [], reference = [];
-        while (game.Count < frames)
-        {
-            game.Add(Time(PlayFrame));
-            reference.Add(Time(() =>
-            {
-                drawReference(surface.Canvas);
-                present();
-            }));
-        }
-
+        var (game, reference) = TakeTurns(frames, drawReference, oneCore: false);
         ReportSlowest(scene);
         EndPart();
-        game.Sort();
-        reference.Sort();
+        List<double> seen = [.. shown ?? [], .. game];
+        seen.Sort();
+
+        var (gameMs, referenceMs) = (Median(game), Median(reference));
+        List<Measurement> measured =
+        [
+            new($"{prefix}.{scene}_ms", gameMs, "ms"),
+            new($"{prefix}.{scene}_p99_ms", seen[seen.Count * 99 / 100], "ms"),
+            new($"{prefix}.{scene}_worst_ms", seen[^1], "ms"),
+            new($"{prefix}.{scene}_reference_ms", referenceMs, "ms"),
+            new($"{prefix}.{scene}_vs_reference", gameMs / referenceMs, "ratio"),
+        ];
+        // On OpenGL the graphics processor paints, so there is nothing to take off other cores.
+        if (onGpu)
+            return [.. measured];
+
+        var (oneCoreGame, oneCoreReference) = TakeTurns(frames, drawReference, oneCore: true);
+        var (oneCoreMs, oneCoreReferenceMs) = (Median(oneCoreGame), Median(oneCoreReference));
         return
         [
-            new($"{prefix}.{scene}_ms", game[frames / 2], "ms"),
-            new($"{prefix}.{scene}_p99_ms", game[frames * 99 / 100], "ms"),
-            new($"{prefix}.{scene}_worst_ms", game[^1], "ms"),
-            new($"{prefix}.{scene}_reference_ms", reference[frames / 2], "ms"),
-            new($"{prefix}.{scene}_vs_reference", game[frames / 2] / reference[frames / 2], "ratio"),
+            .. measured,
+            new($"{prefix}.{scene}_one_core_ms", oneCoreMs, "ms"),
+            new($"{prefix}.{scene}_one_core_reference_ms", oneCoreReferenceMs, "ms"),
+            new($"{prefix}.{scene}_one_core_vs_reference", oneCoreMs / oneCoreReferenceMs, "ratio"),
         ];
     }
+
+    private (List<double> Game, List<double> Reference) TakeTurns(int frames, Action<SKCanvas> drawReference, bool oneCore)
+    {
+        List<double> game = [], reference = [];
+        m_oneCore = oneCore;
+        try
+        {
+            while (game.Count < frames)
+            {
+                game.Add(Time(PlayFrame));
+                reference.Add(Time(() =>
+                {
+                    if (oneCore || onGpu)
+                        drawReference(surface.Canvas);
+                    else
+                        App.PaintInBands(surface, Screen.Width, Screen.Height, drawReference);
+                    present();
+                }));
+            }
+        }
+        finally
+        {
+            m_oneCore = false;
+        }
+        return (game, reference);
+    }
+
+    private static double Median(List<double> times) => times.Order().ElementAt(times.Count / 2);
 
     /// <param name="Collections">Collections of the youngest generation, plus a hundred for each of the next and ten thousand for each
     /// of the oldest.</param>

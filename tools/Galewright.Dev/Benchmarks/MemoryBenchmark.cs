@@ -9,14 +9,13 @@ namespace Galewright.Dev.Benchmarks;
 
 /// <summary>
 /// The resident size of a process that opens every window that the game has, then goes from the lobby into fifty story battles and
-/// back, drawing in the game's window.
+/// back, drawing every frame in the game's window. The client's figure is the peak over it all.
 /// </summary>
 internal sealed class MemoryBenchmark : IBenchmark
 {
     private const double Megabyte = 1 << 20;
     private const int SettledAfter = 10;
     private const int Battles = 50;
-    private const int FramesPerPicture = 30;
     private const float SecondsPerWindow = 2;
     private const uint FirstStage = 100101, StagesPerAct = 10, ActStride = 100, ClearedActs = 2;
 
@@ -32,8 +31,7 @@ internal sealed class MemoryBenchmark : IBenchmark
     {
         using var window = GameWindow.Open();
         using var game = GameDriver.StartInLobby();
-        var frames = 0;
-        App.Post(DrawNowAndThen);
+        App.Post(DrawEveryFrame);
         var lobby = ResidentMegabytes();
         var toured = Tour(game);
         var afterTour = ResidentMegabytes();
@@ -53,16 +51,15 @@ internal sealed class MemoryBenchmark : IBenchmark
             new("memory.lobby_mb", lobby, "MB"),
             new("memory.toured_mb", afterTour, "MB"),
             new("memory.managed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / Megabyte, "MB"),
-            new("memory.client_mb", last, "MB"),
-            new("memory.peak_mb", process.PeakWorkingSet64 / Megabyte, "MB"),
+            new("memory.last_mb", last, "MB"),
+            new("memory.client_mb", process.PeakWorkingSet64 / Megabyte, "MB"),
             new("memory.growth_percent", (last / settled - 1) * 100, "%"),
         ];
 
-        void DrawNowAndThen()
+        void DrawEveryFrame()
         {
-            if (frames++ % FramesPerPicture == 0)
-                window.Draw();
-            App.Post(DrawNowAndThen);
+            window.Draw();
+            App.Post(DrawEveryFrame);
         }
     }
 

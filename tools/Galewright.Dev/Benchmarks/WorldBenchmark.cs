@@ -9,12 +9,15 @@ namespace Galewright.Dev.Benchmarks;
 
 /// <summary>
 /// A world of the default size in a saved-games file: a week of its residents' life caught up by one request, the login chain's
-/// requests once it is caught up, and a week again once the player is in a residents' guild that is at war.
+/// requests once it is caught up, and a week again once the player is in a residents' guild that is at war; and the same requests
+/// over HTTP to the local server, as the game sends them.
 /// </summary>
 internal sealed class WorldBenchmark : IBenchmark
 {
     private const int WeeksMeasured = 5;
     private const int ChainRounds = 30;
+    private const int HttpWarmRounds = 10;
+    private const int HttpRounds = 60;
 
     private static readonly Protocol.name[] s_loginChain =
     [
@@ -47,10 +50,15 @@ internal sealed class WorldBenchmark : IBenchmark
             GoToWar(realm, session);
             List<double> atWar = CatchUpWeeks(realm, clock, session);
 
+            var overHttp = RequestsOverHttp.Time(s_loginChain, HttpWarmRounds, HttpRounds);
+            overHttp.Sort();
+
             yield return new("world.make_ms", makeMs, "ms");
             yield return new("world.catchup_week_ms", Median(weeks.Skip(1)), "ms");
             yield return new("world.request_ms", Median(requests.Skip(requests.Count / 2)), "ms");
             yield return new("world.catchup_week_at_war_ms", Median(atWar.Skip(1)), "ms");
+            yield return new("world.request_http_ms", overHttp[overHttp.Count / 2], "ms");
+            yield return new("world.request_p99_ms", overHttp[overHttp.Count * 99 / 100], "ms");
         }
         finally
         {

@@ -58,13 +58,15 @@ public partial class DungeonManager
         yield return ReLoadCharacter(0, 0, loading?.GetSlider());
         yield return Wait.EndOfFrame;
 
+        WorldData.SettleLoadedScene();
+        yield return Wait.EndOfFrame;
+
         TutorialManager.Instance.OnDungeonStart();
         ApplyStartingSpeed();
         SoundManager.Instance.PlayBGM($"BGM_Theme_{MapData.MI_BgName}");
         loading?.SetSlider(1);
         yield return Wait.EndOfFrame;
 
-        WorldData.SettleLoadedScene();
         loading?.SetActive(false);
         m_isInit = true;
         yield return StartBattle();

@@ -10,6 +10,9 @@ public sealed class DungeonResultWidgetDimensionWar : NextStageResultWidget
 
     [Child("Lose/BtnRetry")] private readonly Button m_retryBtn = null!;
 
+    protected override bool NextCosts =>
+        Map is { MI_NextIndex: var next and not 0 } && WorldData.Tables.GetMapData(next) is { MI_TicketIndex: not 0 };
+
     public override void UpdateUI()
     {
         ShowPanel();

@@ -2,7 +2,8 @@ namespace Galewright.Client.Battle;
 
 /// <summary>
 /// A result from which the next battle starts with the same deck: at a press, or by itself after a countdown. The countdown stands
-/// still while the player reads a popup, and ends for good when the player leaves.
+/// still while the player reads a popup, and ends for good when the player leaves. A next battle that costs a ticket waits for the
+/// press: nothing is spent that the player did not ask for.
 /// </summary>
 public abstract class NextStageResultWidget : StageResultWidget
 {
@@ -15,6 +16,9 @@ public abstract class NextStageResultWidget : StageResultWidget
     protected static MapInfoTableData? Map => Player.StageData.CurMapData;
 
     protected virtual bool CanCountDown => true;
+
+    /// <summary>Whether the next battle spends something, and so starts only at the player's press.</summary>
+    protected virtual bool NextCosts => false;
 
     protected BattleStart Start => field ??= new BattleStart(StartNextPlay, () => Player.StageData.CurMapData = m_shownMap);
 
@@ -36,8 +40,12 @@ public abstract class NextStageResultWidget : StageResultWidget
         NextButton.SetActive(isOffered);
         NextButton.Interactable = true;
         m_parentWindow.PlaceOkButton(besideAnother: isOffered);
-        (m_countdownLeft, m_hasLeft) = (isOffered ? NEXT_COUNTDOWN_TIME : null, false);
-        ShowCountdown(NEXT_COUNTDOWN_TIME);
+        bool countsDown = isOffered && !NextCosts;
+        (m_countdownLeft, m_hasLeft) = (countsDown ? NEXT_COUNTDOWN_TIME : null, false);
+        if (countsDown)
+            ShowCountdown(NEXT_COUNTDOWN_TIME);
+        else
+            NextButton.Caption.Key = "Ui.Story.Next";
     }
 
     /// <summary>Checks nothing; the server decides whether the stage may be played.</summary>

@@ -28,6 +28,7 @@ public sealed class WindowAltar : WindowBase
     [Child("CommonList/RewardList/Grid")] private readonly Node m_rewardGrid = null!;
     [Child("Mileage/Value")] private readonly Label m_mileageText = null!;
     [Child("CommonList/RewardList/Title")] private readonly Label m_rewardTitle = null!;
+    [Child("CommonList/RewardList/Empty")] private readonly Label m_rewardEmpty = null!;
     [Child("InitWin/Hint")] private readonly Node m_heroInitHint = null!;
 
     private readonly Dictionary<ALTAR_TYPE, Button> m_tabList = [];
@@ -301,8 +302,11 @@ public sealed class WindowAltar : WindowBase
     {
         m_rewardSlotList.ForEach(slot => slot.SetActive(false));
         List<(ItemType Type, uint Index, uint Amount)> totals = Type == ALTAR_TYPE.PURITY ? PurityPreview() : ResetPreview();
-        // "At least" heads the preview only when there is something to preview.
-        m_rewardTitle.Node.SetActive(totals.Count > 0);
+
+        // Before anything is chosen the box says what will show in it, and has no heading over nothing.
+        m_rewardEmpty.SetActive(totals.Count == 0);
+        m_rewardEmpty.Key = Type == ALTAR_TYPE.PURITY ? "Ui.Altar.PurifyNothing" : "Ui.Altar.ResetNothing";
+        m_rewardTitle.SetActive(totals.Count > 0);
         foreach ((ItemSlot slot, (ItemType type, uint index, uint amount)) in m_rewardSlotList.Zip(totals))
         {
             slot.SetActive(true);

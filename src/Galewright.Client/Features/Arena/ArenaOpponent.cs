@@ -14,6 +14,7 @@ public static class ArenaOpponent
             Enemy.DeckData.SetFormationLevel(formation);
         WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData(Constant.ARENA_MAP_INDEX);
         WorldData.Player.DeckData.DeckType = DECK_TYPE.OFFENCE;
+        WorldData.Player.DeckData.StartOffenceFromDefence(Define.TypeMode.TYPE_MODE_PVP);
         WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
     }
 

@@ -10,7 +10,7 @@ public sealed class WindowArena : WindowBase
 {
     private const uint HelpCategory = 6;
 
-    [Child("Background/Strip")] private readonly Node m_grid = null!;
+    [Child("Background/StripView/Viewport/Strip")] private readonly Node m_grid = null!;
     [Child("Background/UpLeft/LeagueIcon")] private readonly Image m_leagueIcon = null!;
     [Child("Background/UpLeft/SubIcon")] private readonly Image m_leagueSubIcon = null!;
     [Child("Background/UpLeft/LeagueText")] private readonly Label m_leagueName = null!;

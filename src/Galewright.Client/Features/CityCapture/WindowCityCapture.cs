@@ -128,6 +128,17 @@ public sealed partial class WindowCityCapture : WindowBase
         LobbyManager.TopBar?.ResetCurrencyUI();
     }
 
+    /// <summary>The back key puts away a panel of the map first, the front one, and leaves the map only when none is shown.</summary>
+    public override bool Close()
+    {
+        if (new[] { m_buffDescObj, m_enemyInfoObj, m_myInfoObj, m_userInfoObj }.FirstOrDefault(panel => panel.IsActive) is { } shown)
+        {
+            shown.SetActive(false);
+            return false;
+        }
+        return base.Close();
+    }
+
     public void RequestCityCaptureData() => Server.Send(new Packet.CITYCAPTURE_INFO.Req { reserved = 1 }, OnSuccessCityCaptureInfo);
 
     public override void UpdateUI()

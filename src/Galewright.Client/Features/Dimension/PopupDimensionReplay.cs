@@ -6,6 +6,7 @@ public sealed class PopupDimensionReplay : PopupBase
     private const int MaxShowCount = 3;
 
     [Child("Background/Slot{#}")] private readonly Node[] m_replaySlots = [];
+    [Child("Background/Empty")] private readonly Node m_empty = null!;
 
     private readonly List<CharSlot>[] m_charSlots = [[], [], []];
     private readonly UserSlot[] m_userSlots = new UserSlot[MaxShowCount];
@@ -39,6 +40,7 @@ public sealed class PopupDimensionReplay : PopupBase
     {
         foreach (var place in m_replaySlots)
             place.SetActive(false);
+        m_empty.SetActive(false);
         m_mapIndex = mapIndex;
         if (m_data is not null && m_dataMapIndex == mapIndex)
             UpdateUI();
@@ -85,6 +87,7 @@ public sealed class PopupDimensionReplay : PopupBase
 
     private void UpdateUI()
     {
+        m_empty.SetActive(m_data is { replay_list.Count: 0 });
         if (m_data is null)
             return;
         foreach (var (i, entry) in m_data.replay_list.Take(MaxShowCount).Index())

@@ -11,8 +11,13 @@ namespace Galewright.Client.Features.Exchange;
 /// </summary>
 public sealed class PopupExchangeItemInfo : PopupBase
 {
+    private const float BesideTheDealerX = 180;
+
+    private bool m_isInPlaceOfSales;
+
     private const int GivesEachRow = 2;
 
+    [Child("Background")] private readonly Node m_dialog = null!;
     [Child("Background/SlotPos")] private readonly Node m_slotPos = null!;
     [Child("Background/ItemName")] private readonly Label m_itemName = null!;
     [Child("Background/GoldBack/Gold")] private readonly Label m_goldText = null!;
@@ -63,6 +68,7 @@ public sealed class PopupExchangeItemInfo : PopupBase
     {
         (m_itemData, m_isRegist, m_boxUID, m_amount) = (data, isRegist, boxUID, 1);
         m_maxAmount = MaxAmountFor(data, isRegist);
+        ShowInPlaceOfSales(isRegist && Popup.ExchangeManage.IsOpened);
         UpdateUI();
     }
 
@@ -78,8 +84,22 @@ public sealed class PopupExchangeItemInfo : PopupBase
     public override void Close()
     {
         base.Close();
+        ShowInPlaceOfSales(false);
         if (!m_isRegist)
             WindowManager.Instance.LoadWindow<WindowExchange>(WINDOW_TYPE.Exchange)?.SetFocus(false, 0, "");
+    }
+
+    /// <summary>
+    /// An item put up for sale is asked about in place of the sales, whose dialog steps aside meanwhile, so that one dialog shows;
+    /// beside the chests it stands to the right of the dealer.
+    /// </summary>
+    private void ShowInPlaceOfSales(bool inPlace)
+    {
+        m_dialog.LocalPosition = m_dialog.LocalPosition with { X = inPlace ? 0 : BesideTheDealerX };
+        if (inPlace == m_isInPlaceOfSales)
+            return;
+        m_isInPlaceOfSales = inPlace;
+        Popup.ExchangeManage.Node.Child("Background").SetActive(!inPlace);
     }
 
     public void UpdateUI()

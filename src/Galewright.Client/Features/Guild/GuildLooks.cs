@@ -78,12 +78,26 @@ public static class GuildLooks
         });
     }
 
-    /// <summary>The player is now a junior of the guild that took them in: the hall asks for it again when it opens.</summary>
-    public static void OnJoined(ulong guild)
+    /// <summary>
+    /// The player is now a junior of the guild that took them in, from its row or its page: the hall opens on it, or, where it is
+    /// open already, asks for the guild again so that its board, members and pages show it, and the welcome comes last, over it.
+    /// </summary>
+    public static void OnJoined(ulong guild, string name)
     {
         var player = WorldData.Player;
         player.GuildData.SetUID(guild);
         player.GuildDegree = Define.TypeGuildDegree.TYPE_GUILD_DEGREE_JUNIOR;
         WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_JOIN_GUILD, 1);
+
+        if (Popup.GuildJoin.IsOpened)
+            Popup.GuildJoin.Close();
+        var hall = WindowManager.Instance.LoadWindow<WindowGuild>(WINDOW_TYPE.Guild);
+        hall?.SetLastRequestTime(0);
+        if (hall is { IsOpened: true })
+            hall.RequestGuild();
+        else
+            WindowManager.Instance.OpenWindow(WINDOW_TYPE.Guild, savePrevWindow: true);
+        var box = Popup.MsgBox.ShowPopupOneBtnByText(LanguageManager.GetText("Pop.Msg.023", name));
+        Util.ShowUIEffect("Guild_PopUpMsg01", box.Node, "PopupEffect");
     }
 }

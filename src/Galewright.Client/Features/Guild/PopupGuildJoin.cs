@@ -169,15 +169,7 @@ public sealed class GuildJoinSlot : Component
         switch (reply.join_result)
         {
             case Define.TypeGuildJoinResult.TYPE_GUILD_JOIN_ACCEPT:
-                var box = Popup.MsgBox.ShowPopupOneBtnByText(LanguageManager.GetText("Pop.Msg.023", guild.guild_name));
-                Util.ShowUIEffect("Guild_PopUpMsg01", box.Node, "PopupEffect");
-                Popup.GuildJoin.Close();
-                GuildLooks.OnJoined(reply.guild_uid);
-                if (WindowManager.Instance.LoadWindow<WindowGuild>(WINDOW_TYPE.Guild) is { } hall)
-                {
-                    hall.SetLastRequestTime(0);
-                    hall.Open();
-                }
+                GuildLooks.OnJoined(reply.guild_uid, guild.guild_name);
                 break;
             case Define.TypeGuildJoinResult.TYPE_GUILD_JOIN_DEMAND:
                 guild.is_demand = true;

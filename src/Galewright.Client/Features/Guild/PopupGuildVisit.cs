@@ -92,12 +92,7 @@ public sealed class PopupGuildVisit : PopupBase
         switch (reply.join_result)
         {
             case Define.TypeGuildJoinResult.TYPE_GUILD_JOIN_ACCEPT:
-                Popup.MsgBox.ShowPopupOneBtnByText(LanguageManager.GetText("Pop.Msg.023", guild.Name));
-                if (Popup.GuildJoin.IsOpened)
-                    Popup.GuildJoin.Close();
-                GuildLooks.OnJoined(reply.guild_uid);
-                WindowManager.Instance.LoadWindow<WindowGuild>(WINDOW_TYPE.Guild)?.SetLastRequestTime(0);
-                WindowManager.Instance.OpenWindow(WINDOW_TYPE.Guild, savePrevWindow: true);
+                GuildLooks.OnJoined(reply.guild_uid, guild.Name);
                 break;
             case Define.TypeGuildJoinResult.TYPE_GUILD_JOIN_DEMAND:
                 Popup.Toast.ShowToast("Toast.Msg.022", guild.Name);

@@ -121,11 +121,7 @@ public sealed class WindowGuild : WindowBase
         {
         }
         else if (m_lastRequestTime == 0 || Clock.RealTime > m_lastRequestTime + RefreshSeconds)
-        {
-            var ask = new Packet.GUILD_INFO.Req { guild_uid = Guild.UID, guild_world_idx = WorldData.Instance.CurWorldInfo?.worldIdx ?? 0 };
-            Server.Send(ask, OnSuccessGuildData);
-            m_lastRequestTime = Clock.RealTime;
-        }
+            RequestGuild();
         else
             SelectContent(GUILD_CONTENT_TYPE.BOARD);
         SoundManager.Instance.PlayBGM("BGM_GuildLobby");
@@ -166,6 +162,14 @@ public sealed class WindowGuild : WindowBase
 
     /// <summary>The next opening asks for the guild at once when this is 0, as after joining one.</summary>
     public void SetLastRequestTime(float time) => m_lastRequestTime = time;
+
+    /// <summary>Asks for the player's guild, whose reply redraws the hall on its board.</summary>
+    public void RequestGuild()
+    {
+        var ask = new Packet.GUILD_INFO.Req { guild_uid = Guild.UID, guild_world_idx = WorldData.Instance.CurWorldInfo?.worldIdx ?? 0 };
+        Server.Send(ask, OnSuccessGuildData);
+        m_lastRequestTime = Clock.RealTime;
+    }
 
     public void OnClickMenuButton(int index)
     {

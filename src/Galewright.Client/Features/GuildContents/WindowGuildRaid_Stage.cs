@@ -19,6 +19,7 @@ public sealed class WindowGuildRaid_Stage : WindowBase
     [Child("FrontUI/Bottom/StartGray")] private readonly Node m_startGray = null!;
     [Child("FrontUI/Bottom/StartNormal/StartBtn")] private readonly Button m_startBtn = null!;
     [Child("FrontUI/Right/Scroll View/Viewport/Content")] private readonly Layout m_rankGrid = null!;
+    [Child("FrontUI/Right/Empty")] private readonly Node m_noDamage = null!;
     [Child("FrontUI/Bottom/ClearRewardText/RewardSlots")] private readonly Node m_clearRewardParent = null!;
     [Child("FrontUI/Bottom/LastRewardText/RewardSlots")] private readonly Node m_lastRewardParent = null!;
     [Child("BossPos")] private readonly HeroModel m_bossPos = null!;
@@ -118,6 +119,7 @@ public sealed class WindowGuildRaid_Stage : WindowBase
             m_rankSlots[i].SetActive(true);
             m_rankSlots[i].SetData(m_rankList[i]);
         }
+        m_noDamage.SetActive(m_rankList.Count == 0);
         Util.FitGridView(m_rankGrid);
     }
 

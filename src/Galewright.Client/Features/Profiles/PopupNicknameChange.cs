@@ -11,6 +11,12 @@ public sealed class PopupNicknameChange : PopupBase
     [Child("Background/InputField")] private readonly TextField m_inputNickname = null!;
     [Child("Background/Price")] private readonly Label m_rubyText = null!;
 
+    public override void Init()
+    {
+        base.Init();
+        m_inputNickname.Submitted += _ => OnClickAccept();
+    }
+
     public override void Open(WindowBase? parentWindow = null)
     {
         base.Open(parentWindow);

@@ -117,6 +117,13 @@ public sealed class PopupHelp : PopupBase
                 add_count = 1,
                 action_num = (uint)Define.TypeQuestAction.TYPE_QUEST_TUTORIAL_DONE_GUILD_BOSS,
             },
-            _ => WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_TUTORIAL_DONE_GUILD_BOSS, 1));
+            OnSuccessQuestSetCount);
+    }
+
+    // The guide that led here lies behind the page, and shows the count at once.
+    private static void OnSuccessQuestSetCount(Packet.QUEST_SET_COUNT.Ack reply)
+    {
+        WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_TUTORIAL_DONE_GUILD_BOSS, 1);
+        WindowManager.Instance.ActiveWindow?.UpdateUI();
     }
 }

@@ -1,6 +1,6 @@
 namespace Galewright.Client.Features.Tutorial;
 
-/// <summary>Plays a story movie over the whole screen, with the synopsis as its subtitles.</summary>
+/// <summary>Plays a story movie over the whole screen, with its own sound and the synopsis as its subtitles.</summary>
 public sealed class PopupMovie : PopupBase
 {
     private const string Folder = "MovieAssets/";
@@ -31,6 +31,7 @@ public sealed class PopupMovie : PopupBase
     public override void Close()
     {
         base.Close();
+        SoundManager.Instance.StopMovieSound();
         SoundManager.Instance.UpdateBGMMute();
         m_player.Stop();
         m_text.Text = "";
@@ -48,6 +49,7 @@ public sealed class PopupMovie : PopupBase
         m_player.Loop = isLoop;
         m_player.Play(Folder + movieName);
         SoundManager.Instance.ForcedBGMMute();
+        SoundManager.Instance.PlayMovieSound(movieName, isLoop);
         foreach (var line in WorldData.Tables.SynopsisDataList)
         {
             m_text.Text = line.SY_String;

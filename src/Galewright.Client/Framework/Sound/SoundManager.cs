@@ -6,6 +6,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     private const int MAX_SE_COUNT = 10;
 
     private Speaker m_bgmSource = null!;
+    private Speaker m_movieSource = null!;
     private Speaker[] m_seSourceList = [];
 
     private static SettingData Settings => WorldData.Instance.SettingData;
@@ -14,6 +15,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     {
         m_bgmSource = Node.Add<Speaker>();
         m_bgmSource.Loop = true;
+        m_movieSource = Node.Add<Speaker>();
         m_seSourceList = [.. Enumerable.Range(0, MAX_SE_COUNT).Select(_ => Node.Add<Speaker>())];
     }
 
@@ -31,9 +33,27 @@ public sealed class SoundManager : Singleton<SoundManager>
         m_bgmSource.Play();
     }
 
-    public void UpdateBGMMute() => m_bgmSource.Mute = !Settings.BGM;
+    /// <summary>The music that is heard or, muted, would be: none while nothing plays.</summary>
+    public string? MusicPlaying => m_bgmSource.IsPlaying ? m_bgmSource.Sound?.Name : null;
+
+    /// <summary>The sound of the film that is shown, if any.</summary>
+    public string? MovieSoundPlaying => m_movieSource.IsPlaying ? m_movieSource.Sound?.Name : null;
+
+    public void UpdateBGMMute() => m_bgmSource.Mute = m_movieSource.Mute = !Settings.BGM;
 
     public void ForcedBGMMute() => m_bgmSource.Mute = true;
+
+    /// <summary>
+    /// A film's own sound, which takes the place of the music that the film mutes; the music switch governs it as it does the music.
+    /// </summary>
+    public void PlayMovieSound(string name, bool loop)
+    {
+        m_movieSource.Sound = ResourcesLoader.StreamSound($"Sound/Movie/{name}");
+        (m_movieSource.Loop, m_movieSource.Mute) = (loop, !Settings.BGM);
+        m_movieSource.Play();
+    }
+
+    public void StopMovieSound() => m_movieSource.Sound = null;
 
     public void PlayUISound(string fileName, float delay = 0, float volume = 1) => PlaySound($"Sound/UI/{fileName}", delay, volume);
 

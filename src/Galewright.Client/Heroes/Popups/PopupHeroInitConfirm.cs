@@ -1,26 +1,37 @@
 namespace Galewright.Client.Heroes;
 
-/// <summary>Asks before a hero is reset, with the price and the three chief refunds. The opener redraws when told of the outcome.</summary>
+/// <summary>Asks before a hero is reset, with the price and what the reset gives back. The opener redraws when told of the outcome.</summary>
 public sealed class PopupHeroInitConfirm : PopupBase
 {
     [Child("CurrencyIcon")] private readonly Image m_costIcon = null!;
     [Child("TextCost")] private readonly Label m_costText = null!;
-    [Child("BG1/Refund{#}")] private readonly RefundSlot[] m_refunds = [];
+    [Child("BG1/Refunds/Refund")] private readonly RefundSlot m_firstRefund = null!;
+    [Child("BG1/Nothing")] private readonly Node m_nothing = null!;
 
     private Action<Packet.CHAR_ROLLBACK_ALL.Ack>? m_clickAccept;
     private Action? m_clickCancel;
     private ulong m_heroInitUID;
+    private SlotList<RefundSlot> m_refunds = null!;
 
     private static CostTableData Price => WorldData.Tables.CostTableDic[COST_TABLE_INDEX.CHAR_RESET];
+
+    public override void Init()
+    {
+        base.Init();
+        m_refunds = new(m_firstRefund);
+    }
 
     public void Open(CostTableData cost, ulong heroUid, Action<Packet.CHAR_ROLLBACK_ALL.Ack>? acceptCallback, Action? cancelCallback)
     {
         (m_heroInitUID, m_clickAccept, m_clickCancel) = (heroUid, acceptCallback, cancelCallback);
         m_costIcon.Sprite = Util.GetItemIcon(ItemType.User, Price.CT_ItemType);
         m_costText.Text = $"{cost.CT_Amount}";
-        var refunds = Util.GetCharRewardAmount(WorldData.Player.FindCharacterByUID(heroUid));
-        foreach (var (row, item) in m_refunds.Zip([ItemIndex.Gold, ItemIndex.Karma, ItemIndex.Stone_skill]))
-            row.SetData(new(Util.GetItemIconName(ItemType.Material, (uint)item), Util.IntToShortenText(refunds.GetValueOrDefault(item))));
+        // The same refunds as the preview beside the hero and the result after the reset.
+        var refunds = Util.GetCharRewardAmount(WorldData.Player.FindCharacterByUID(heroUid)).Where(refund => refund.Value > 0).ToList();
+        m_nothing.SetActive(refunds.Count == 0);
+        m_refunds.Fill(refunds, (row, refund) => row.SetData(new(
+            Util.GetItemIconName(WorldData.Tables.GetItemData((uint)refund.Key)?.IT_ItemType ?? ItemType.User, (uint)refund.Key),
+            Util.IntToShortenText(refund.Value))));
         Open();
     }
 

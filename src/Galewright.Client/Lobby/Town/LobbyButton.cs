@@ -52,15 +52,15 @@ public sealed class LobbyButton : Component
         After(UnlockTime, () => m_unlockAni.SetActive(false));
     }
 
-    /// <summary>Whether the point is on the building, with nothing but scenery in front of it.</summary>
-    public bool IsPointerOvered(Vector2 touchPos) =>
-        HitTest.All(touchPos).Find(hit => hit == Node || hit.Layer != LobbyBackgroundManager.Layer) == Node;
+    /// <summary>Whether the last press was on the building, with nothing but scenery in front of it when it came.</summary>
+    public bool IsPressed() =>
+        Pointer.PressHits.FirstOrDefault(hit => hit == Node || hit.Layer != LobbyBackgroundManager.Layer) == Node;
 
     protected override void OnUpdate()
     {
         if (LobbyManager.Instance is null || WindowManager.Instance.WindowOpened())
             return;
-        if (Pointer.WentDown && IsPointerOvered(Pointer.Position))
+        if (Pointer.WentDown && IsPressed())
             OnPress();
         if (!Pointer.IsDown)
             OnRelease();
@@ -68,7 +68,7 @@ public sealed class LobbyButton : Component
 
     private void OnPress()
     {
-        m_press ??= (Clock.RealTime, Pointer.Position);
+        m_press ??= (Clock.RealTime, Pointer.PressPosition);
         Node.LocalScale = PressScale;
     }
 

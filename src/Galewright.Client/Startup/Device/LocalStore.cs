@@ -16,7 +16,7 @@ public sealed class LocalStore
 
     public void Purchase(string productId, string payload) => DeviceSheet.Ask(
         "Store",
-        $"{productId}\n\nThis store is a stand-in. No money is charged, and the goods are yours for nothing.",
+        $"{TitleOf(productId)}\n\nThis store is a stand-in. No money is charged, and the goods are yours for nothing.",
         "Get for free",
         "Cancel",
         accepted =>
@@ -26,6 +26,12 @@ public sealed class LocalStore
             else
                 ReportCancelled();
         });
+
+    /// <summary>What a store lists the product as: the game's name for it, or its id where the game names none.</summary>
+    private static string TitleOf(string productId) =>
+        WorldData.Instance.ShopData.GetShopDataByProductID(productId) is { } product && Util.GetShopItemName(product) is { Length: > 0 } name
+            ? name
+            : productId;
 
     public void Finish(string payId) => Keep(Unfinished.Where(receipt => receipt.pay_id != payId));
 

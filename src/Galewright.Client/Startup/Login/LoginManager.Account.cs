@@ -10,8 +10,13 @@ public sealed partial class LoginManager
 {
     private const string LoginFailedKey = "Ui.Login.003";
 
+    // A sign-in runs from a button's click until the account is asked for or the sign-in fails: a second click meanwhile, as a
+    // double click gives, would sign in and log in twice.
+    private bool m_isSigningIn;
+
     public void ShowFirstStepUI(bool isLogined)
     {
+        m_isSigningIn = false;
         Hide(m_providerUI, m_selectedWorldUI);
         if (isLogined)
         {
@@ -46,7 +51,10 @@ public sealed partial class LoginManager
                 $"OnClickSNSProvider game object {(Pointer.Selected is { } node ? $"{node.Name} has no provider" : "is null")}");
             return;
         }
-        SignIn(provider, onFail: null, onComplete: memberId =>
+        if (m_isSigningIn)
+            return;
+        m_isSigningIn = true;
+        SignIn(provider, onFail: () => m_isSigningIn = false, onComplete: memberId =>
         {
             Preferences.SetInt(PreferenceKeys.RECENTPROVIDER, (int)provider);
             (World.UserID, World.SNSProvider) = (memberId, provider);
@@ -151,6 +159,7 @@ public sealed partial class LoginManager
     {
         if (accountID.Length == 0)
         {
+            m_isSigningIn = false;
             Popup.Toast.ShowToast("Ui.Login.004");
             return;
         }

@@ -45,6 +45,8 @@ public sealed partial class LoginManager : Component
     {
         m_worldListUI.Init(this);
         m_nicknameListUI.Init(this);
+        m_loginInput.Submitted += _ => OnClickLoginButton();
+        m_nicknameInput.Submitted += _ => OnClickRegistUser();
         HideAccountLine();
         Hide(m_loginUI, m_nicknameUI, m_selectedWorldUI, m_buttonGuest, m_buttonShowSNS.Node, m_buttonHideSNS, m_providerUI);
         foreach (var button in m_providerUI.InChildren<ButtonSNSProviderComponent>())

@@ -61,6 +61,10 @@ public sealed class PatchManager : Component
         m_minigameManager.Init();
         SDKManager.Instance.Init();
         m_view.SetActive(false);
+
+        // The title's music begins with the terms, the first thing shown, where the content is at hand; the login goes on with it.
+        if (IsContentReady)
+            SoundManager.Instance.PlayBGM("BGM_Title");
         sendGET_MARKET_VERSION();
     }
 

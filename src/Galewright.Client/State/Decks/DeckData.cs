@@ -106,6 +106,18 @@ public sealed partial class DeckData(PlayerData owner)
         SaveIfOffence(mode, type);
     }
 
+    /// <summary>An empty offence deck of the mode starts as its defence, the team that the player has already chosen there.</summary>
+    public void StartOffenceFromDefence(TypeMode mode)
+    {
+        var offence = GetDeck(mode, DECK_TYPE.OFFENCE);
+        if (!offence.IsEmpty)
+            return;
+        var defence = GetDeck(mode, DECK_TYPE.DEFENSE);
+        defence.CharList.CopyTo(offence.CharList, 0);
+        offence.FormationType = defence.FormationType;
+        SaveOffenceDeck(mode);
+    }
+
     public void ClearDeck(TypeMode mode, DECK_TYPE type)
     {
         Array.Clear(GetDeck(mode, type).CharList);

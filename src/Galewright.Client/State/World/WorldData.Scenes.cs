@@ -50,7 +50,10 @@ public sealed partial class WorldData
         ResourcesLoader.LoadScene(sceneName);
     }
 
-    /// <summary>Called by a scene in the last step of its loading screen, once it is built.</summary>
+    /// <summary>
+    /// Called by a scene in a frame of its own under its loading screen, once it is built, and before the screen's last picture, so
+    /// that neither that picture nor the scene's first waits for the collection.
+    /// </summary>
     /// <remarks>
     /// Everything the scene has just made is still in the youngest generation, and almost all of it lives as long as the scene: the
     /// first collection after the screen goes would copy megabytes of it in the middle of a frame. Collected here, it is marked once

@@ -1,0 +1,30 @@
+using Galewright.Client.Features.Shop;
+using Galewright.Client.Framework;
+using Galewright.Client.Startup;
+using Galewright.Client.State;
+using ItemIndex = galeproto.Define.Item.index;
+
+namespace Galewright.Journeys.Shop;
+
+/// <summary>The store stand-in's sheet, as a player meets it when buying an offer of the login.</summary>
+public sealed class StoreSheetTests
+{
+    private const uint StarterOffer = 510102;
+
+    [Fact]
+    public void TheSheetNamesTheProductAndTheDeliveryIsAnnounced()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.Ruby, 0), keepOffers: true);
+        game.Until(() => Popup.EventProduct.IsOpened);
+        game.Tap("PopupEventProduct/Background/Grid/Slot1/BuyBtn");
+        game.Until<DeviceSheet>();
+        var product = WorldData.Instance.ShopData.GetShopData(StarterOffer)!;
+        string name = Util.GetShopItemName(product);
+        Assert.NotEqual("", name);
+        Assert.StartsWith(name, game.TextOf("DeviceSheet/Message"));
+        Assert.DoesNotContain(product.aos_pid, game.Texts);
+
+        game.Tap("DeviceSheet/Accept");
+        game.UntilText(LanguageManager.GetText("Toast.Msg.053", name));
+    }
+}
