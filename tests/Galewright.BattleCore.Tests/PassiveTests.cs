@@ -76,7 +76,7 @@ public class PassiveTests : BattleTest
         SimulatorInfo log = GaleCore.GetSimulationResult(Seed, Duel, [Party(healer, Dummy(2), Dummy(3))], [Party(Dummy(11))]);
 
         Assert.False(log.isValidResult);
-        Assert.Contains("without end", Assert.Single(Errors));
+        Assert.EndsWith("is part of a chain of passives without end.", Assert.Single(Errors));
         Assert.True(Fight([new(1) { Passives = [Aura(INCREASE_ATK, 1)] }], [Dummy(11)]).isWin);
     }
 }

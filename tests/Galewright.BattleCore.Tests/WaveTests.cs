@@ -112,6 +112,26 @@ public class WaveTests : BattleTest
         Assert.False(GaleCore.GetSimulationResult(Seed, Duel, [], [broken]).isValidResult);
     }
 
+    /// <summary>A record or table that cannot make a battle is told in one line; a whole stack trace is for the library's own faults.</summary>
+    [Theory]
+    [InlineData("formation", "A party has no formation.")]
+    [InlineData("base", "A party member has no base record.")]
+    [InlineData("monster", "Monster has no row 404.")]
+    public void ABattleThatCannotBeMadeIsToldInOneLine(string fault, string told)
+    {
+        Sim.WS_Party broken = Party(Dummy(11));
+        switch (fault)
+        {
+            case "formation": broken.formation = null; break;
+            case "base": broken.char_list[0].@base = null; break;
+            default: broken.char_list[0].monster_index = 404; break;
+        }
+
+        Assert.False(GaleCore.GetSimulationResult(Seed, Duel, [Party(new Fighter(1))], [broken]).isValidResult);
+
+        Assert.Equal($"The battle on map {Duel} with seed {Seed} was abandoned: {told}", Assert.Single(Errors));
+    }
+
     [Fact]
     public void TheSceneCanPrepareFightersWhoFellInTheLastRun()
     {

@@ -68,7 +68,7 @@ public sealed class ChatRoomTests
 
             Assert.Equal("join_lb", heard[0].Name);
             var lines = heard.Skip(1).Select(line => line.Record!).ToList();
-            Assert.Equal("before the restart", lines[0].contents);
+            Assert.Contains(lines, line => line.contents == "before the restart" && line.user_uid == speaker.Uid);
             Assert.DoesNotContain(lines, line => line.contents == "elsewhere");
             Assert.Contains(lines, line => line.user_uid != speaker.Uid && line.channel == "1000001");
             Assert.Contains(heard, line => line.Name == "server_notice");

@@ -1,3 +1,5 @@
+using Galewright.LocalServer.Residents;
+
 namespace Galewright.LocalServer.Tests;
 
 /// <summary>A saved document that can no longer be read costs the player as little as can be, and never the game.</summary>
@@ -40,6 +42,36 @@ public sealed class DocumentTests : IDisposable
         Assert.NotNull(Stored(owner, kind));
         Assert.NotEqual(0, m_server.Realm.Transact(transaction => transaction.Database.Query(
             row => row.GetInt32(0), "SELECT count(*) FROM damaged_documents WHERE owner = $1 AND kind = $2", owner, kind)[0]));
+    }
+
+    /// <summary>The residents' documents that the world reads all at once recover as one read alone does.</summary>
+    [Theory]
+    [InlineData("ArenaStanding", "cut")]
+    [InlineData("ArenaStanding", "null")]
+    [InlineData("Inventory", "cut")]
+    [InlineData("Inventory", "null")]
+    [InlineData("DimensionProgress", "cut")]
+    [InlineData("DimensionProgress", "null")]
+    public void ADamagedResidentsDocumentReadWithTheWholeWorldIsSetAside(string kind, string damage)
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Send(new ARENA_INFO.Req());
+        player.Send(new DIMENSION_RANK.Req());
+        var residents = m_server.Realm.Transact(transaction => transaction.Database.Query(
+            row => ((ulong)row.GetInt64(0), row.GetString(1)),
+            "SELECT owner, json FROM documents WHERE kind = $1 AND owner BETWEEN $2 AND $3", kind, Worlds.FirstUid(1), Worlds.FirstUid(2) - 1));
+        Assert.NotEmpty(residents);
+        foreach ((ulong owner, string stored) in residents)
+            m_server.Execute("INSERT OR REPLACE INTO documents VALUES ($1, $2, $3)", owner, kind, damage == "cut" ? stored[..(stored.Length / 2)] : "null");
+
+        m_server.Advance(TimeSpan.FromHours(3));
+        player.Send(new NOTICE_UPDATE.Req());
+        Assert.Equal(TestServer.Residents + 1, player.Send(new ARENA_RANK.Req()).rank_list.Count);
+        player.Send(new ARENA_INFO.Req());
+        player.Send(new DIMENSION_RANK.Req());
+        Assert.All(residents, resident => Assert.Contains(m_server.Logged, line => line.Contains($"{kind} of character {resident.Item1} ", StringComparison.Ordinal)));
+        Assert.Equal(residents.Count, m_server.Realm.Transact(transaction => transaction.Database.Query(
+            row => row.GetInt32(0), "SELECT count(*) FROM damaged_documents WHERE kind = $1", kind)[0]));
     }
 
     [Fact]

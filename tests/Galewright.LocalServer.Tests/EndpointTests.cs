@@ -132,6 +132,10 @@ public sealed class EndpointTests : IAsyncLifetime
             m_socket.OnAny((name, context) =>
             {
                 JsonElement payload = context.GetValue<JsonElement>(0);
+
+                // The world's residents and the realm have been talking since before these players came; only players are heard.
+                if (payload.ValueKind == JsonValueKind.Object && (name == "server_notice" || Galewright.LocalServer.Residents.Worlds.IsResident(payload.GetProperty("user_uid").GetUInt64())))
+                    return Task.CompletedTask;
                 m_heard.Writer.TryWrite(payload.ValueKind == JsonValueKind.String
                     ? $"{name} {payload}"
                     : $"{name} {payload.GetProperty("contents")} {payload.GetProperty("server_time")}");

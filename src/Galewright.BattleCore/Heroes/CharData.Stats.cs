@@ -10,6 +10,12 @@ public sealed partial class CharData
     /// <summary>The combat power, computed afresh at every read.</summary>
     public uint Power => GetPower();
 
+    /// <summary>A party's strength as a deck shows it: its heroes' powers together, at most the largest figure a record carries.</summary>
+    public static uint PowerOf(IEnumerable<CharData> heroes) => (uint)Math.Min(uint.MaxValue, heroes.Sum(hero => (long)hero.Power));
+
+    /// <inheritdoc cref="PowerOf(IEnumerable{CharData})"/>
+    public static uint PowerOf(Sim.WS_Party party) => PowerOf(party.char_list.Select(member => new CharData(member)));
+
     /// <summary>Whether the stat is a fraction of 1, to which bonuses are added instead of multiplying it.</summary>
     public static bool IsPercentageStat(CHAR_STAT_TYPE type) => type is HIT or DOD or CRT or CDMG or BRK or IMU or RDU or SATK or CRR;
 

@@ -64,9 +64,10 @@ public static partial class GaleCore
                 log.isWin = FightWaves(log.waveList, mode, lhs, rhs, bonuses);
                 Conclude(log, mode, rhs.Count);
             }
-            catch (KeyNotFoundException error)
+            catch (Exception error) when (error is KeyNotFoundException or InvalidDataException)
             {
-                // A record from outside that names rows which the tables lack: its fault, told in one line.
+                // A record or a table that cannot make a battle (rows it names are missing, a party without its formation, a
+                // chain of passives without end): its fault, told in one line.
                 LogError($"The battle on map {mapIndex} with seed {seed} was abandoned: {error.Message}");
             }
             catch (Exception error)
@@ -109,8 +110,9 @@ public static partial class GaleCore
                 continue;
             }
 
+            Struct.CharBaseData record = BaseOf(member);
             if (useDummyMonIndex)
-                BaseOf(member).ch_uid = member.formation_pos;
+                record.ch_uid = member.formation_pos;
             var hero = new DungeonCharacterData();
             hero.Init(new CharData(member), teamType, (byte)member.formation_pos, formation);
             combatants.Add(hero);

@@ -1,6 +1,7 @@
 using galecore;
 using Galewright.LocalServer.Battle;
 using Galewright.LocalServer.Events;
+using Galewright.LocalServer.Guild;
 using Galewright.LocalServer.Mail;
 using Galewright.LocalServer.Residents;
 
@@ -18,7 +19,7 @@ internal static class ArenaHandlers
     public const int RankListLength = 100;
 
     /// <summary>Opponents are drawn from this many places above and below the player.</summary>
-    private const int Reach = 8;
+    public const int Reach = 8;
 
     /// <summary>Seasons run this many game days, counted from 1970.</summary>
     public const int SeasonDays = 14;
@@ -84,7 +85,7 @@ internal static class ArenaHandlers
         MapInfoTableData? map = player.Tables.GetMapData(request.map_index);
         Refusal.Unless(map is { MI_ContentsType: Define.TypeMode.TYPE_MODE_PVP }, Code.TABLE_INVALID_IDX);
         ArenaStanding standing = ArenaLadder.Standing(player);
-        Refusal.Unless(standing.Offered.Contains(request.target_user_uid) || ArenaLog.HasAttacked(player, request.target_user_uid), Code.DB_ERROR_USER_NOT_FOUND);
+        Refusal.Unless(IsOffered(player, standing, request.target_user_uid) || ArenaLog.HasAttacked(player, request.target_user_uid), Code.DB_ERROR_USER_NOT_FOUND);
         Player target = player.Transaction.FindPlayer(request.target_user_uid) ?? throw new Refusal(Code.DB_ERROR_USER_NOT_FOUND);
         Refusal.If(target.World != request.target_world_idx || target.World != player.World, Code.DB_ERROR_USER_NOT_FOUND);
         Sim.WS_Party defence = target.DefenceParty() ?? throw new Refusal(Code.PARTY_NOT_ARENA_RHS);
@@ -101,6 +102,11 @@ internal static class ArenaHandlers
         player.CountQuest(TYPE_QUEST_ATTAIN_ARENA_LEAGUE, (ulong)ArenaLadder.LeagueOf(player, standing.Points));
         return new() { play = play, ticket = ticket, rank_point = (int)standing.Points, obtain_rank_point = gained };
     }
+
+    /// <summary>The leaders are on offer to everyone beside the draw, as the arena shows them.</summary>
+    private static bool IsOffered(Player player, ArenaStanding standing, ulong target) =>
+        standing.Offered.Contains(target)
+        || ArenaLadder.Of(player.Transaction, player.World).Take(ArenaLadder.Leaders).Any(entry => entry.Character.Uid == target && target != player.Uid);
 
     /// <summary>Moves both sides' points by the outcome of an attack.</summary>
     public static (int Attacker, int Defender) Settle(Player attacker, Player defender, bool attackerWon)
@@ -123,7 +129,7 @@ internal static class ArenaHandlers
         defence.Heroes = new ulong[Formations.Positions];
         foreach (Sim.WS_Char member in party.char_list)
             defence.Heroes[member.formation_pos - 1] = member.@base!.ch_uid;
-        player.Get<ArenaStanding>().DefencePower = request.party_power;
+        player.Get<ArenaStanding>().Power = CharData.PowerOf(party);
         return new() { reserved2 = 0 };
     }
 
@@ -148,6 +154,7 @@ internal static class ArenaHandlers
     private static ARENA_RANK.Ack Rank(Player player, ARENA_RANK.Req request)
     {
         var ladder = ArenaLadder.Of(player.Transaction, player.World);
+        Populating.Preload<Membership>(player.Transaction, player.World);
         var reply = new ARENA_RANK.Ack { season_end_remain_sec = Math.Max(1, player.SecondsUntil(SeasonEnd(player.Now))) };
         reply.rank_list.AddRange(ladder.Take(RankListLength).Select((entry, place) => RankLine(entry.Character, entry.Standing, (uint)place + 1)));
         uint own = ArenaLadder.RankOf(ladder, player.Uid);
@@ -205,14 +212,20 @@ internal static class ArenaHandlers
     private static void RequireLevel(Player player) =>
         Refusal.If(player.Level < (uint)Define.TypeContentsLevelLimit.TYPE_ARENA_LEVEL_LIMIT, Code.FAILURE);
 
-    /// <summary>Up to five with a defence, from the places near the player's, in a new luck each time.</summary>
+    /// <summary>
+    /// Up to five with a defence, from the places near the player's, in a new luck each time; the leaders are offered already, so
+    /// the draw leaves them out.
+    /// </summary>
     private static void Draw(Player player, ArenaStanding standing, List<(Player Character, ArenaStanding Standing)> ladder)
     {
         int own = ladder.FindIndex(entry => entry.Character.Uid == player.Uid);
         int from = Math.Max(0, own - Reach), to = Math.Min(ladder.Count, own + Reach + 1);
-        ulong[] near = [.. ladder[from..to].Where(entry => entry.Character.Uid != player.Uid && entry.Character.DefenceParty() != null)
+        HashSet<ulong> leaders = [.. ladder.Take(ArenaLadder.Leaders).Select(entry => entry.Character.Uid)];
+        ulong[] near = [.. ladder[from..to]
+            .Where(entry => entry.Character.Uid != player.Uid && !leaders.Contains(entry.Character.Uid) && entry.Character.HasDefence())
             .Select(entry => entry.Character.Uid)];
-        standing.Offered = [.. player.Random.GetItems(near, near.Length).Distinct().Take(OpponentsOffered)];
+        player.Random.Shuffle(near);
+        standing.Offered = [.. near.Take(OpponentsOffered)];
         standing.FreeRefreshAt = player.Now + RefreshPeriod;
     }
 
@@ -244,6 +257,7 @@ internal static class ArenaHandlers
         title_index = character.Profile.Portrait,
         title_frame = character.Profile.Frame,
         party_power = character.DefencePower(),
+        guild_name = character.Guild?.Name ?? "",
         world_idx = character.World,
     };
 
@@ -251,11 +265,13 @@ internal static class ArenaHandlers
     private static Struct.DataArenaRank RankLine(Player character, ArenaStanding standing, uint rank)
     {
         Struct.DataArenaParty line = Line(character, standing, rank);
+        Guild.Guild? guild = character.Guild;
         return new()
         {
             user_uid = line.user_uid, rank_order = line.rank_order, rank_point = line.rank_point, type_league = line.type_league,
             country = line.country, nick = line.nick, level = line.level, title_index = line.title_index,
             title_frame = line.title_frame, party_power = line.party_power, world_idx = line.world_idx,
+            guild_name = line.guild_name, mark_emblem = guild?.Emblem ?? 0, mark_frame = guild?.Frame ?? 0,
         };
     }
 }

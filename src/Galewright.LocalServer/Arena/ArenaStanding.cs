@@ -16,8 +16,8 @@ internal sealed class ArenaStanding : ISaved
     /// <summary>Uids of the opponents on offer.</summary>
     public List<ulong> Offered { get; set; } = [];
 
-    /// <summary>The defence's strength as the player's client figures it; 0 for a resident.</summary>
-    public uint DefencePower { get; set; }
+    /// <summary>The defence's power as the server figured it from the heroes; 0 until then.</summary>
+    public uint Power { get; set; }
 
     public DateTimeOffset FreeRefreshAt { get; set; }
 

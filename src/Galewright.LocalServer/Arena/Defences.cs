@@ -22,14 +22,20 @@ internal static class Defences
             });
         }
 
-        /// <summary>A figure of the defence's strength: what the player's client last reported, or the heroes' grades and levels.</summary>
+        /// <summary>
+        /// The defence's strength by the deck's own figure: a player's as the server figured it when the defence was set, and a
+        /// resident's, whose heroes stay as they were made, figured the first time it is asked for.
+        /// </summary>
         public uint DefencePower()
         {
-            uint reported = character.Get<ArenaStanding>().DefencePower;
-            if (reported != 0)
-                return reported;
-            return (uint)(character.DefenceParty()?.char_list.Sum(member => 100L * member.@base!.ch_level) ?? 0);
+            ArenaStanding standing = character.Get<ArenaStanding>();
+            if (standing.Power == 0 && character.DefenceParty() is { } party)
+                standing.Power = galecore.CharData.PowerOf(party);
+            return standing.Power;
         }
+
+        /// <summary>Whether anyone stands in the defence, without building it.</summary>
+        public bool HasDefence() => character.Get<ArenaDefence>().Heroes.Any(uid => IsOwned(character, uid));
     }
 
     private static bool IsOwned(Player character, ulong uid) =>

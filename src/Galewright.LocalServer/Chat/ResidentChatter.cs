@@ -84,6 +84,10 @@ internal static class ResidentChatter
             said.LastMinute = MinuteOf(player.Now);
     }
 
+    /// <summary>A new world's chat has been going on already: its first request says the minutes that the chat window shows.</summary>
+    public static void BeginBefore(Transaction transaction, uint world) =>
+        transaction.OfWorld<ChatterProgress>(world).LastMinute = MinuteOf(transaction.Now) - MinutesHeard;
+
     [On(Moment.Request)]
     private static void CatchUp(Player player)
     {

@@ -1,5 +1,6 @@
 using galecore;
 using Galewright.LocalServer.Battle;
+using Galewright.LocalServer.Guild;
 using Galewright.LocalServer.Mail;
 using Galewright.LocalServer.Residents;
 
@@ -172,7 +173,7 @@ internal static class CityCaptureHandlers
     private static List<CaptureUser> Standing(CaptureBoard board) =>
         [.. board.Users.OrderByDescending(user => user.RatingPoints).ThenByDescending(user => user.Kills).ThenBy(user => user.Slot)];
 
-    private static uint PowerOf(Sim.WS_Party line) => (uint)line.char_list.Sum(member => new CharData(member).Power);
+    private static uint PowerOf(Sim.WS_Party line) => CharData.PowerOf(line);
 
     /// <summary>A move: onto the own corner from off the board, else to a free neighbouring tile that the slot may enter.</summary>
     public static CITYCAPTURE_PLAY.Ack Move(Player player, CaptureBoard board, CaptureUser me, CaptureParty party, uint target)
@@ -386,6 +387,7 @@ internal static class CityCaptureHandlers
                 user_uid = who.Uid, country = who.Profile.Country, level = who.Level, nick = who.Nick,
                 title_index = who.Profile.Portrait, title_frame = who.Profile.Frame, world_idx = who.World,
             },
+            guild_data = GuildRecords.Mark(who.Guild, who.World),
             slot_no = user.Slot,
             rating_point = user.RatingPoints,
             capture_count = user.Captures,

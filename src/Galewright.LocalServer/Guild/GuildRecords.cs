@@ -28,6 +28,18 @@ internal static class GuildRecords
         guild_world_idx = player.World,
     };
 
+    /// <summary>The guild that a ranking row shows beside a character; none for one without a guild.</summary>
+    public static Struct.GuildBaseData? Mark(Guild? guild, uint world) => guild is null ? null : new()
+    {
+        guild_uid = guild.Uid,
+        world_idx = world,
+        guild_grade = guild.Grade,
+        guild_name = guild.Name,
+        country = guild.Country,
+        mark_emblem = guild.Emblem,
+        mark_frame = guild.Frame,
+    };
+
     public static Struct.DataGuildInfo Info(Guild guild) => new()
     {
         country = guild.Country,

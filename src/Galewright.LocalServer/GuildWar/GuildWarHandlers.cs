@@ -101,7 +101,7 @@ internal static class GuildWarHandlers
         standing.Heroes = new ulong[Formations.Positions];
         foreach (Sim.WS_Char member in party.char_list)
             standing.Heroes[member.formation_pos - 1] = member.@base!.ch_uid;
-        standing.DefencePower = request.party_power;
+        standing.DefencePower = CharData.PowerOf(party);
 
         if (player.Guild is { } guild)
         {

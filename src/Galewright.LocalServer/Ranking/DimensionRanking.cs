@@ -1,4 +1,5 @@
 using Galewright.LocalServer.Dimension;
+using Galewright.LocalServer.Guild;
 using Galewright.LocalServer.Residents;
 
 namespace Galewright.LocalServer.Ranking;
@@ -12,6 +13,7 @@ internal static class DimensionRanking
     private static DIMENSION_RANK.Ack Rank(Player player, DIMENSION_RANK.Req request)
     {
         Populating.Preload<DimensionProgress>(player.Transaction, player.World);
+        Populating.Preload<Membership>(player.Transaction, player.World);
         List<(Player Character, uint Floors)> ladder =
         [
             .. player.Transaction.Directory.OfWorld(player.World)
@@ -34,7 +36,9 @@ internal static class DimensionRanking
         return last == 0 ? 0 : last - DimensionHandlers.FirstFloor + 1;
     }
 
-    private static Struct.DataDimensionRank Line(Player character, uint floors, uint rank) => new()
+    private static Struct.DataDimensionRank Line(Player character, uint floors, uint rank) => Line(character, floors, rank, character.Guild);
+
+    private static Struct.DataDimensionRank Line(Player character, uint floors, uint rank, Guild.Guild? guild) => new()
     {
         user_data = new()
         {
@@ -47,5 +51,8 @@ internal static class DimensionRanking
         },
         rank_order = rank,
         rank_point = floors,
+        guild_name = guild?.Name ?? "",
+        mark_emblem = guild?.Emblem ?? 0,
+        mark_frame = guild?.Frame ?? 0,
     };
 }

@@ -17,8 +17,8 @@ internal static class Populating
         // Not drawn from the realm's luck, which would change every roll after it.
         population.Seed = CatchingUp.StableHash($"{world}:{transaction.Realm.Settings.Worlds.ElementAtOrDefault((int)world - 1)}");
         population.Count = Math.Clamp(transaction.Realm.Settings.Residents, 1, (int)Worlds.BandWidth);
-        population.CaughtUpTo = transaction.Now;
         Settle(transaction, world, population);
+        History.Begin(transaction, world, population);
         return population;
     }
 

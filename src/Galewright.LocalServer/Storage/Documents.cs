@@ -55,8 +55,10 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
             "SELECT owner, json FROM documents WHERE kind = $1 AND owner BETWEEN $2 AND $3", kind.Name, firstOwner, lastOwner);
         foreach ((ulong owner, string stored) in rows)
         {
-            if (!m_open.ContainsKey((owner, kind)))
-                m_open[(owner, kind)] = (Reuse(owner, kind, stored) ?? JsonSerializer.Deserialize(stored, kind, Json)!, stored);
+            if (m_open.ContainsKey((owner, kind)))
+                continue;
+            object? value = Reuse(owner, kind, stored) ?? TryRead(stored, kind);
+            m_open[(owner, kind)] = value == null ? (Recover(owner, kind, stored), null) : (value, stored);
         }
     }
 

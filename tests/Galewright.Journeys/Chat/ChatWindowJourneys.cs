@@ -35,7 +35,7 @@ public sealed class ChatWindowJourneys
         game.Relogin();
         game.AwaitJoined();
         game.AwaitChat(() => Chat.GetChatList(CHAT_TYPE.COMMON).Exists(record => record.contents == "Hello, town!"));
-        Assert.DoesNotContain(Chat.GetChatList(CHAT_TYPE.COMMON), record => record.contents is "Me again" || record.contents.Length > 50);
+        Assert.DoesNotContain(Chat.GetChatList(CHAT_TYPE.COMMON), record => record.user_uid == WorldData.Player.UID && (record.contents is "Me again" || record.contents.Length > 50));
     }
 
     [Fact]
@@ -52,7 +52,9 @@ public sealed class ChatWindowJourneys
         game.AwaitChat(() => Rows.Exists(row => row.ShownText == "On the seventh"));
 
         Assert.Equal("Channel #7", game.TextOf("BtnChannel/Text"));
-        Assert.Equal(["On the seventh"], Rows.Where(row => row.Node.IsActiveInHierarchy).Select(row => row.ShownText));
+        // The residents talk on the first channel, and none of it shows here; the realm's notices reach every channel.
+        List<ChattingSlot> shown = [.. Rows.Where(row => row.Node.IsActiveInHierarchy && row.Data?.chat_type == CHAT_TYPE.COMMON)];
+        Assert.Equal(["On the seventh"], shown.Select(row => row.ShownText));
     }
 
     [Fact]
@@ -73,7 +75,7 @@ public sealed class ChatWindowJourneys
 
         Popup.Chatting.Open();
         game.Step();
-        var link = Assert.Single(Rows, row => row.Data?.msg_type == MSG_TYPE.CHARACTER);
+        var link = Assert.Single(Rows, row => row.Data?.msg_type == MSG_TYPE.CHARACTER && row.IsMyMsg);
         Assert.Equal(hero.UID, link.Node.InChildren<CharSlot>(includeHidden: false)[0].CharData!.UID);
     }
 

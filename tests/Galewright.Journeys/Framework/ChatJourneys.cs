@@ -39,7 +39,9 @@ public sealed class ChatJourneys
         Assert.DoesNotContain("<color", game.TextOf("AllChat/Text"), StringComparison.Ordinal);
     }
 
-    private static List<string> Lines() => Chat.GetChatList(CHAT_TYPE.COMMON).ConvertAll(record => record.contents);
+    /// <summary>The player's own lines on the selected channel: the residents talk there too, and the realm's notices reach every channel.</summary>
+    private static List<string> Lines() =>
+        [.. Chat.GetChatList(CHAT_TYPE.COMMON).Where(record => record.user_uid == WorldData.Player.UID).Select(record => record.contents)];
 
     private static void Say(GameDriver game, string text, CHAT_TYPE chat, MSG_TYPE type = MSG_TYPE.NORMAL)
     {

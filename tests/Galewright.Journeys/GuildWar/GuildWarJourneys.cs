@@ -204,6 +204,9 @@ public sealed class GuildWarJourneys
         var ranks = game.Until<PopupGuildWarDailyRank>();
         game.Until(() => ranks.IsOpened, what: "the day's ranks");
         Assert.Equal(5, Scene.FindAll<GuildWarDailyRankSlot>().Count(slot => slot.Node.IsActiveInHierarchy));
+
+        // The new day may open with a declaration of war on the player's guild, played over the ranks.
+        game.WatchDeclarations();
         game.Tap("PopupGuildWarDailyRank/Background/BtnClose");
         var reward = game.Until<PopupGuildWarSeasonReward>();
         game.Until(() => reward.IsOpened, what: "the day's reward");

@@ -85,7 +85,12 @@ public sealed class ProfileJourneys
         Assert.Equal($"{user.level}", game.TextOf("PopupOtherUserInfo/Bottom/Level"));
         Assert.Equal(WorldData.Tables.CountryDataDic[user.country].CO_Name, game.TextOf("PopupOtherUserInfo/CountryName"));
         Assert.StartsWith(user.nick!, game.TextOf("PopupOtherUserInfo/Name"));
-        Assert.False(game.IsShown("BtnGuildInfo"));
+
+        // The world's guilds are there from its first day, and the profile names the resident's as the server's books hold it.
+        string guild = game.Server.ReadWorld("GuildBook")["Guilds"]!.AsObject().Select(entry => entry.Value!)
+            .Single(entry => entry["Members"]!.AsArray().Any(member => (ulong)member!["Uid"]! == FirstResident + 5))["Name"]!.GetValue<string>();
+        Assert.Equal(guild, game.TextOf("PopupOtherUserInfo/Bottom/GuildName"));
+        Assert.True(game.IsShown("BtnGuildInfo"));
         Assert.False(game.IsShown("BtnGuildInvite"));
     }
 

@@ -121,18 +121,28 @@ public sealed class ArenaTests : IDisposable
         player.AssertRefused(new ARENA_PARTY_SET.Req { party = Party([heroes[0], heroes[0]]) }, Code.CHAR_CONFLICT);
         player.AssertRefused(new ARENA_PARTY_SET.Req { party = Party([Worlds.FirstUid(1)]) }, Code.CHAR_NOT_FOUND);
 
-        player.Send(new ARENA_PARTY_SET.Req { party = Party(heroes[..3]), party_power = 4321 });
+        // The power is the server's own figure, the deck's sum that the client makes of the same heroes, whatever it was told.
+        player.Send(new ARENA_PARTY_SET.Req { party = Party(heroes[..3]), party_power = uint.MaxValue });
         ulong uid = player.With(state => state.Uid);
         var own = player.Send(new ARENA_PARTY_INFO.Req { user_uid = uid, user_world_idx = 1 });
         Assert.Equal(heroes[..3], own.party_list[0].char_list.Select(member => member.@base!.ch_uid));
-        Assert.Equal(4321u, own.party_power);
+        uint deck = DeckPower(player.Send(new USER_INVEN_CHAR.Req()).char_list.Where(hero => heroes[..3].Contains(hero.@base!.ch_uid)));
+        Assert.Equal(deck, own.party_power);
+        Assert.InRange(deck, 1000u, 10_000_000u);
 
         ulong resident = Worlds.FirstUid(1);
         var theirs = m_server.NewPlayer().Send(new ARENA_PARTY_INFO.Req { user_uid = resident, user_world_idx = 1 });
         Assert.NotEmpty(theirs.party_list[0].char_list);
         Assert.Equal(resident, theirs.user_arena_info!.user_uid);
         Assert.True(theirs.user_arena_info.rank_order > 0);
+        ulong[] defence = [.. theirs.party_list[0].char_list.Select(member => member.@base!.ch_uid)];
+        uint theirDeck = DeckPower(player.With(state => state.Transaction.FindPlayer(resident)!.Roster.Heroes.Values
+            .Where(hero => defence.Contains(hero.Uid)).Select(hero => state.Transaction.FindPlayer(resident)!.ToRecord(hero)).ToList()));
+        Assert.Equal((theirDeck, theirDeck), (theirs.party_power, theirs.user_arena_info.party_power));
     }
+
+    /// <summary>What the deck screen shows for heroes as their records arrive.</summary>
+    private static uint DeckPower(IEnumerable<Struct.CharData> heroes) => (uint)heroes.Sum(hero => (long)new CharData(hero).Power);
 
     [Fact]
     public void TheRankingListsTheLadderWithTheOwnLineAndTheDayPaysByMail()
@@ -212,6 +222,77 @@ public sealed class ArenaTests : IDisposable
         Assert.Equal(3u, ranking.user_rank!.rank_point);
         Assert.Equal(ranking.user_rank.user_data!.user_uid, ranking.rank_list[(int)ranking.user_rank.rank_order - 1].user_data!.user_uid);
     }
+
+    /// <summary>A player near the top sees each leader once, in the leaders' row, and may attack any of them.</summary>
+    [Fact]
+    public void TheDrawLeavesOutTheLeadersWhoAreOfferedAlready()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        uint second = player.Send(new ARENA_INFO.Req()).top_list[1].rank_point;
+        player.Edit(state => (state.Get<ArenaStanding>().Points, state.Get<ArenaStanding>().Offered) = (second, []));
+
+        for (int draw = 0; draw < 6; draw++)
+        {
+            var info = player.Send(new ARENA_INFO.Req());
+            Assert.InRange(info.rank_order_now, 2u, 3u);
+            Assert.Equal(ArenaHandlers.OpponentsOffered, info.pos_list.Count);
+            Assert.Empty(info.pos_list.Select(line => line.user_uid).Intersect(info.top_list.Select(line => line.user_uid)));
+            Assert.All(info.pos_list, line => Assert.InRange(line.rank_order, 4u, info.rank_order_now + 8));
+            m_server.Advance(TimeSpan.FromSeconds(180));
+            player.Send(new ARENA_PICK.Req());
+        }
+
+        Struct.DataArenaParty leader = player.Send(new ARENA_INFO.Req()).top_list[0];
+        Assert.NotNull(player.Send(Attack(player, leader.user_uid, leader.world_idx)).play);
+    }
+
+    /// <summary>Residents fight residents by the ladder's rule, so the ladder moves though no player ever saved a defence.</summary>
+    [Fact]
+    public void ResidentsFightEachOtherSoTheLadderMovesWithoutAnyPlayer()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        List<(ulong Uid, uint Points)> before = Ladder(player);
+
+        m_server.Advance(TimeSpan.FromDays(3));
+        List<(ulong Uid, uint Points)> after = Ladder(player);
+
+        Assert.Empty(player.Send(new ARENA_LOG.Req()).log_list);
+        Assert.NotEqual(before.Take(5), after.Take(5));
+        var moved = before.Join(after, line => line.Uid, line => line.Uid, (was, now) => (int)now.Points - (int)was.Points).Where(change => change != 0).ToList();
+        Assert.InRange(moved.Count, 4, TestServer.Residents);
+        Assert.Contains(moved, change => change > 0);
+        Assert.Contains(moved, change => change < 0);
+
+        // Each battle moves a winner up by 5 to 40 and its loser down by half of that.
+        Assert.All(moved, change => Assert.InRange(Math.Abs(change), 1, 40 * 18));
+    }
+
+    /// <summary>Every ranking row names the guild that the character's profile names.</summary>
+    [Fact]
+    public void EveryRankingRowNamesTheGuildOfTheProfile()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Edit(state => state.Grant(ItemIndex.EXP, state.Tables.GetAccountExpByLevel(60) - state.Count(ItemIndex.EXP)));
+        Dictionary<ulong, string> guilds = [];
+        string GuildOf(ulong uid) => guilds.TryGetValue(uid, out string? name) ? name
+            : guilds[uid] = player.Send(new OTHER_USER_INFO.Req { user_uid = uid, user_world_idx = 1 }).guild_name ?? "";
+
+        var info = player.Send(new ARENA_INFO.Req());
+        List<(ulong Uid, string? Guild, uint Emblem)> rows =
+        [
+            .. info.top_list.Concat(info.pos_list).Select(line => (line.user_uid, line.guild_name, 0u)),
+            .. player.Send(new ARENA_RANK.Req()).rank_list.Select(line => (line.user_uid, line.guild_name, line.mark_emblem)),
+            .. player.Send(new DIMENSION_RANK.Req()).rank_list.Select(line => (line.user_data!.user_uid, line.guild_name, line.mark_emblem)),
+            .. player.Send(new CITYCAPTURE_RANK.Req()).user_data_list.Select(line => (line.user_data!.user_uid, line.guild_data?.guild_name, line.guild_data?.mark_emblem ?? 0)),
+        ];
+
+        Assert.All(rows, row => Assert.Equal(GuildOf(row.Uid), row.Guild ?? ""));
+        Assert.Contains(rows, row => row.Guild is { Length: > 0 } && row.Emblem > 0);
+        Assert.True(guilds.Count(entry => entry.Value.Length > 0) > guilds.Count / 2, "most residents are in a guild from the start");
+    }
+
+    private static List<(ulong Uid, uint Points)> Ladder(TestPlayer player) =>
+        [.. player.Send(new ARENA_RANK.Req()).rank_list.Where(line => Worlds.IsResident(line.user_uid)).Select(line => (line.user_uid, line.rank_point))];
 
     private static ARENA_PLAY.Req Attack(TestPlayer player, ulong target, uint world) =>
         new() { map_index = ArenaMap, party = Party(Heroes(player)[..5]), target_user_uid = target, target_world_idx = world };

@@ -40,12 +40,23 @@ public sealed class ResidentChatterTests : IDisposable
     {
         TestPlayer player = m_server.NewPlayer();
         player.Send(new GUILD_FIND.Req { country = 0 });
+
+        // What was said before the player came is not this hour's.
+        ResidentChatter.Take(m_server.Realm);
         List<ResidentChatter.Spoken> spoken = [];
+        List<ChatRecord> offers = [];
         for (int visit = 0; visit < 6; visit++)
         {
             m_server.Advance(TimeSpan.FromMinutes(10));
             player.Send(new NOTICE_UPDATE.Req());
-            spoken.AddRange(ResidentChatter.Take(m_server.Realm));
+            List<ResidentChatter.Spoken> said = ResidentChatter.Take(m_server.Realm);
+            spoken.AddRange(said);
+
+            // A linked item is one that its speaker has put up on the exchange, looked at before the market sells on.
+            List<ChatRecord> linked = [.. said.Select(line => line.Record).Where(record => record.msg_type == 4)];
+            Assert.All(linked, offer => Assert.True(player.With(state => state.Transaction.OfWorld<Market>(state.World).Entries
+                .Exists(entry => $"{(int)entry.Type}/{entry.Index}" == offer.contents && entry.Units.Exists(unit => unit.Seller == offer.user_uid)))));
+            offers.AddRange(linked);
         }
 
         List<ChatRecord> talk = [.. spoken.Select(line => line.Record).Where(record => record.msg_type == 1)];
@@ -76,11 +87,7 @@ public sealed class ResidentChatterTests : IDisposable
         }
         Assert.Contains("hero", blanksSaid);
 
-        // A linked item is one that its speaker has put up on the exchange.
-        var offers = spoken.Select(line => line.Record).Where(record => record.msg_type == 4).ToList();
         Assert.NotEmpty(offers);
-        Assert.All(offers, offer => Assert.True(player.With(state => state.Transaction.OfWorld<Market>(state.World).Entries
-            .Exists(entry => $"{(int)entry.Type}/{entry.Index}" == offer.contents && entry.Units.Exists(unit => unit.Seller == offer.user_uid)))));
         Assert.True(blanksSaid.Distinct().Count() >= 3, string.Join(' ', blanksSaid));
     }
 

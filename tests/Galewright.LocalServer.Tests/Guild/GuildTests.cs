@@ -94,7 +94,7 @@ public sealed class GuildTests : IDisposable
         Assert.Equal(open.member_count + 1, (uint)members.Count);
         Struct.DataGuildMember me = Assert.Single(members, member => !Worlds.IsResident(member.user_uid));
         Assert.Equal(Degree.TYPE_GUILD_DEGREE_JUNIOR, me.degree);
-        Assert.All(members.Where(member => member.user_uid != me.user_uid), member => Assert.True(member.level > 0 && member.time_last_login > 0));
+        Assert.All(members.Where(member => member.user_uid != me.user_uid), member => Assert.True(member.level > 0 && member.time_last_login <= member.serve_time));
     }
 
     [Fact]

@@ -65,14 +65,14 @@ public sealed class GuildWarTests : IDisposable
     [Fact]
     public void TwoResidentsGuildsOfAGroupAllyForTheSeasonAndNeverDeclareOnEachOther()
     {
-        (TestPlayer player, ulong guild) = Enlisted();
+        (TestPlayer player, ulong guild) = Enlisted(allied: true);
         List<Struct.DataGuildWar> Map() => player.Send(new GUILD_WAR_MAP.Req { user_guild_uid = guild }).guild_info_list;
         List<Struct.DataGuildWar> map = Map();
         Struct.DataGuildWar[] allied = [.. map.Where(record => record.alliance_guild_uid != 0)];
         Assert.Equal(2, allied.Length);
         Assert.Equal(((uint)allied[1].guild_uid, (uint)allied[0].guild_uid), (allied[0].alliance_guild_uid, allied[1].alliance_guild_uid));
 
-        // The player's guild is one of the pair here: its ally is no target.
+        // The player joined one of the pair: its ally is no target.
         ulong ally = map.Single(record => record.guild_uid == guild).alliance_guild_uid;
         Assert.NotEqual(0ul, ally);
         var anyone = new Struct.DataGuildWarMember { user_data = new() { user_uid = 1 }, location_index = 1 };
@@ -158,11 +158,17 @@ public sealed class GuildWarTests : IDisposable
     }
 
     /// <summary>A developed player in a residents' guild, with a defence for the war, on a day of war.</summary>
-    private (TestPlayer Player, ulong Guild) Enlisted()
+    /// <param name="allied">Joins a guild that has an ally in its group this season.</param>
+    private (TestPlayer Player, ulong Guild) Enlisted(bool allied = false)
     {
         TestPlayer player = m_server.NewPlayer(developed: true);
+        bool HasAlly(ulong uid) => player.With(state =>
+        {
+            WarBook book = WarFronts.Of(state.Transaction, state.World, state.Now);
+            return book.GroupOf(uid) is { } group && WarFronts.AllyOf(state.Transaction, state.World, book, group, uid) != 0;
+        });
         ulong guild = player.Send(new GUILD_FIND.Req { country = 0 }).guild_list
-            .First(found => Worlds.IsResident(found.master_uid) && found.join_type == JoinType.TYPE_GUILD_JOIN_FREE).guild_uid;
+            .First(found => Worlds.IsResident(found.master_uid) && found.join_type == JoinType.TYPE_GUILD_JOIN_FREE && (!allied || HasAlly(found.guild_uid))).guild_uid;
         player.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = guild });
         player.Send(new GUILD_WAR_PARTY_SET.Req { party = Party(player), party_power = 1000 });
         return (player, guild);

@@ -32,7 +32,7 @@ public sealed class DimensionTests : IDisposable
     public void AFloorsReplaysAreResidentsClearsThatPlayToAWin()
     {
         TestPlayer player = m_server.NewPlayer(developed: true);
-        Assert.Empty(player.Send(new DIMENSION_REPLAY_LIST.Req { map_index = FirstFloor + 20 }).replay_list);
+        Assert.Empty(player.Send(new DIMENSION_REPLAY_LIST.Req { map_index = FirstFloor + 100 }).replay_list);
         m_server.Advance(TimeSpan.FromDays(20));
 
         var replays = player.Send(new DIMENSION_REPLAY_LIST.Req { map_index = FirstFloor }).replay_list;

@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Guild;
 using Galewright.LocalServer.Login;
 using Galewright.LocalServer.Residents;
 
@@ -65,6 +66,30 @@ public sealed class ResidentTests : IDisposable
         List<Snapshot> after = Residents(often);
         Assert.Equal(after.Select(resident => resident.Experience), Residents(seldom).Select(resident => resident.Experience));
         Assert.InRange(after.Zip(before).Count(pair => pair.First.Experience > pair.Second.Experience), 1, TestServer.Residents - 1);
+    }
+
+    /// <summary>At the first login the world has a past: its guilds, ladders, climbs, market and chat are already there.</summary>
+    [Fact]
+    public void ANewWorldStartsAsIfItHadRunForWeeks()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+
+        var climbers = player.Send(new DIMENSION_RANK.Req()).rank_list;
+        Assert.InRange(climbers.Count, TestServer.Residents / 2, TestServer.Residents);
+        Assert.Contains(climbers, line => line.rank_point > 3);
+        ulong resident = Worlds.FirstUid(1) + 1;
+        var profile = player.Send(new OTHER_USER_INFO.Req { user_uid = resident, user_world_idx = 1 });
+        Assert.Equal(player.With(state => state.Transaction.FindPlayer(resident)!.Guild?.Name ?? ""), profile.guild_name ?? "");
+        Assert.NotEmpty(player.Send(new GUILD_FIND.Req { country = 0 }).guild_list);
+        Assert.True(player.With(state => state.Guilds.Guilds.Values.Sum(guild => guild.Log.Count)) > 0);
+        Assert.True(player.With(state => Populating.ResidentsOf(state.Transaction, 1)
+            .Count(resident => resident.Get<Galewright.LocalServer.Arena.ArenaStanding>() is { Entered: true } standing && standing.TopPoints > standing.Points)) > 1);
+        Assert.True(player.With(state => state.Transaction.OfWorld<Galewright.LocalServer.Exchange.Market>(1).Calculations) > 1000);
+
+        // The chat has been talking for the half hour that its window shows.
+        List<Galewright.LocalServer.Chat.ResidentChatter.Spoken> said = Galewright.LocalServer.Chat.ResidentChatter.Take(m_server.Realm);
+        Assert.InRange(said.Count, 15, 70);
+        Assert.Contains(said, spoken => Worlds.IsResident(spoken.Record.user_uid));
     }
 
     private static List<Snapshot> Residents(TestPlayer player) => player.With(state =>

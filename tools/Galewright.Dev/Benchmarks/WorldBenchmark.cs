@@ -8,12 +8,13 @@ using Galewright.Wire;
 namespace Galewright.Dev.Benchmarks;
 
 /// <summary>
-/// A world of the default size in a saved-games file: a week of its residents' life caught up by one request, and the login
-/// chain's requests once it is caught up; and the same requests over HTTP to the local server, as the game sends them.
+/// A world of the default size in a saved-games file: a week of its residents' life caught up by one request, the login chain's
+/// requests once it is caught up, and a week again once the player is in a residents' guild that is at war; and the same requests
+/// over HTTP to the local server, as the game sends them.
 /// </summary>
 internal sealed class WorldBenchmark : IBenchmark
 {
-    private const int Weeks = 5;
+    private const int WeeksMeasured = 5;
     private const int ChainRounds = 30;
     private const int HttpWarmRounds = 10;
     private const int HttpRounds = 60;
@@ -40,16 +41,14 @@ internal sealed class WorldBenchmark : IBenchmark
             byte[] session = EnterNewWorld(realm);
             double makeMs = Stopwatch.GetElapsedTime(made).TotalMilliseconds;
 
-            List<double> weeks = [];
-            for (int week = 0; week < Weeks; week++)
-            {
-                clock.Set(clock.GetUtcNow().AddDays(7));
-                weeks.Add(Milliseconds(() => Ask(realm, session, Protocol.name.NOTICE_UPDATE)));
-            }
+            List<double> weeks = CatchUpWeeks(realm, clock, session);
 
             List<double> requests = [];
             for (int round = 0; round < ChainRounds; round++)
                 requests.AddRange(s_loginChain.Select(protocol => Milliseconds(() => Ask(realm, session, protocol))));
+
+            GoToWar(realm, session);
+            List<double> atWar = CatchUpWeeks(realm, clock, session);
 
             var overHttp = RequestsOverHttp.Time(s_loginChain, HttpWarmRounds, HttpRounds);
             overHttp.Sort();
@@ -57,6 +56,7 @@ internal sealed class WorldBenchmark : IBenchmark
             yield return new("world.make_ms", makeMs, "ms");
             yield return new("world.catchup_week_ms", Median(weeks.Skip(1)), "ms");
             yield return new("world.request_ms", Median(requests.Skip(requests.Count / 2)), "ms");
+            yield return new("world.catchup_week_at_war_ms", Median(atWar.Skip(1)), "ms");
             yield return new("world.request_http_ms", overHttp[overHttp.Count / 2], "ms");
             yield return new("world.request_p99_ms", overHttp[overHttp.Count * 99 / 100], "ms");
         }
@@ -64,6 +64,31 @@ internal sealed class WorldBenchmark : IBenchmark
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static List<double> CatchUpWeeks(Realm realm, SandboxClock clock, byte[] session)
+    {
+        List<double> weeks = [];
+        for (int week = 0; week < WeeksMeasured; week++)
+        {
+            clock.Set(clock.GetUtcNow().AddDays(7));
+            weeks.Add(Milliseconds(() => Ask(realm, session, Protocol.name.NOTICE_UPDATE)));
+        }
+        return weeks;
+    }
+
+    /// <summary>The player grows strong enough to join the first open guild of residents and takes its place in the war.</summary>
+    private static void GoToWar(Realm realm, byte[] session)
+    {
+        realm.Transact(transaction =>
+        {
+            Features.Announce(Moment.Developed, transaction.Enter(realm.Sessions.Require(session)));
+            return true;
+        });
+        var guilds = Ask<Packet.GUILD_FIND.Ack>(realm, session, new Packet.GUILD_FIND.Req { country = 0 });
+        ulong guild = guilds.guild_list.First(found => found.join_type == Define.TypeGuildJoin.TYPE_GUILD_JOIN_FREE).guild_uid;
+        Ask<Packet.GUILD_JOIN_DEMAND.Ack>(realm, session, new Packet.GUILD_JOIN_DEMAND.Req { guild_uid = guild });
+        Ask<Packet.GUILD_WAR_MATCH_INFO.Ack>(realm, session, new Packet.GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild });
     }
 
     private static byte[] EnterNewWorld(Realm realm)
@@ -87,13 +112,15 @@ internal sealed class WorldBenchmark : IBenchmark
         return reply.result == login.Result.tag.SUCCESS ? reply : throw new InvalidOperationException($"{request.protocol}: {reply.result}");
     }
 
-    private static void Ask(Realm realm, byte[] session, Protocol.name protocol)
+    private static void Ask(Realm realm, byte[] session, Protocol.name protocol) => Ask<WireMessage>(realm, session, Req.NewBody(protocol)!);
+
+    private static TReply Ask<TReply>(Realm realm, byte[] session, WireMessage body)
+        where TReply : WireMessage
     {
-        var request = Req.For(Req.NewBody(protocol)!);
+        var request = Req.For(body);
         request.session = session;
         var reply = Codec.Decode<Ack>(realm.AnswerGame(Codec.Encode(request)));
-        if (reply.result != Result.tag.SUCCESS)
-            throw new InvalidOperationException($"{protocol}: {reply.result}");
+        return reply.result == Result.tag.SUCCESS ? (TReply)reply.Body! : throw new InvalidOperationException($"{request.protocol}: {reply.result}");
     }
 
     private static double Milliseconds(Action action)

@@ -13,7 +13,7 @@ public sealed class DeckInfo
 
     public bool IsEmpty => !Heroes.Any();
 
-    public uint Power => (uint)Heroes.Sum(hero => (long)hero.Power);
+    public uint Power => CharData.PowerOf(Heroes);
 
     /// <summary>The hero's slot, or -1.</summary>
     public int IndexOf(ulong heroUid) => Array.FindIndex(CharList, hero => hero?.UID == heroUid);
