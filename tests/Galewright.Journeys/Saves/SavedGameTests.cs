@@ -28,7 +28,10 @@ public sealed class SavedGameTests
             var player = WorldData.Player;
             Assert.Equal((level, inGuild), (player.Level, player.GuildData.UID != 0));
             if (inGuild)
+            {
                 Assert.True(player.StageData.GetRecentIndex(TYPE_MODE_DUNGEON) > DevelopedStory, "The story was played on.");
+                Assert.Equal(6, player.DeckData.GetDeck(TYPE_MODE_DUNGEON, DECK_TYPE.OFFENCE).Heroes.Count());
+            }
         }
         finally
         {

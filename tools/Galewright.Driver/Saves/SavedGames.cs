@@ -150,6 +150,11 @@ public static class SavedGames
             game.Relogin();
         }
         game.Relogin();
+
+        // The game keeps the story's team on the device, as a player's last team before the stage.
+        var decks = WorldData.Player.DeckData;
+        decks.UpdateOffenceDeck(TYPE_MODE_DUNGEON, new DeckInfo { CharList = [.. Strongest()] });
+        decks.SaveOffenceDeck(TYPE_MODE_DUNGEON);
     }
 
     /// <summary>
