@@ -24,9 +24,20 @@ public sealed record GameSetup
     /// <summary>The language of every game that starts from now on, as the settings would have chosen it; null leaves the device's.</summary>
     public static GameLanguage? Language { get; set; }
 
-    /// <summary>The language of a code such as "fr" or "zh-Hant", as the game reads a device's; null for one the game does not offer.</summary>
+    /// <summary>The codes of the content's own text files where they are not the culture's: jp.txt, cn.txt and ct.txt.</summary>
+    private static readonly Dictionary<string, GameLanguage> s_textCodes = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["jp"] = GameLanguage.Japanese,
+        ["cn"] = GameLanguage.ChineseSimplified,
+        ["ct"] = GameLanguage.ChineseTraditional,
+    };
+
+    /// <summary>The language of a code such as "fr", "zh-Hant" or a text file's "ct", as the game reads a device's; null for one the
+    /// game does not offer.</summary>
     public static GameLanguage? LanguageOf(string code)
     {
+        if (s_textCodes.TryGetValue(code, out GameLanguage named))
+            return named;
         CultureInfo culture;
         try
         {

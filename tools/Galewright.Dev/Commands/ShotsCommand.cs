@@ -15,7 +15,7 @@ internal sealed class ShotsCommand : ICommand
     public string Name => "shots";
 
     public string Usage => "DIR [FILTER...] [--language CODE]: save pictures and contact sheets, from the scripts whose name contains "
-        + "a FILTER, in a language of the settings' list (en, fr, zh, zh-Hant...), and list their layout faults";
+        + "a FILTER, in a language of the settings' list (en, fr, zh or cn, zh-Hant or ct, ja or jp...), and list their layout faults";
 
     public int Run(string[] arguments)
     {
