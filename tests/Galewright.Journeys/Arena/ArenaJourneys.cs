@@ -55,14 +55,7 @@ public sealed class ArenaJourneys
     {
         using var game = GameDriver.StartInLobby();
         Open(game);
-        game.Tap("Background/UpRight/BtnDefense");
-        game.Until<WindowDeckSetting>();
-        game.PickHeroes(3);
-        game.Tap("BtnStart");
-        game.UntilText("saved");
-        game.Back();
-        game.Until<WindowArena>();
-        game.Until(() => !Defence.IsEmpty);
+        SaveDefence(game, 3);
         game.Wait(0.5f);
 
         Opponents()[^1].OnClickSelect();
@@ -86,14 +79,7 @@ public sealed class ArenaJourneys
     {
         using var game = GameDriver.StartInLobby();
         Open(game);
-        game.Tap("Background/UpRight/BtnDefense");
-        game.Until<WindowDeckSetting>();
-        game.PickHeroes(4);
-        game.Tap("BtnStart");
-        game.UntilText("saved");
-        game.Back();
-        game.Until<WindowArena>();
-        game.Until(() => !Defence.IsEmpty);
+        SaveDefence(game, 4);
 
         // The opponents stand apart, each in a space of its own that the strip scrolls through.
         var shown = Opponents().Select(slot => Screen.BoundsOf(slot.Node)).ToList();

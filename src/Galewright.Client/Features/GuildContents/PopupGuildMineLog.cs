@@ -6,24 +6,19 @@ public sealed class PopupGuildMineLog : PopupBase
     [Child("Background/Title")] private readonly Label m_title = null!;
     [Child("Background/Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
 
-    private readonly List<GuildMineLogSlot> m_slotList = [];
+    private SlotList<GuildMineLogSlot> m_rows = null!;
 
     public Label Title => m_title;
 
+    public override void Init()
+    {
+        base.Init();
+        m_rows = new("UI/Common/GuildMineLogSlot", m_grid.Node);
+    }
+
     public void SetData(IReadOnlyList<Struct.DataGuildMineRecord> records)
     {
-        m_slotList.ForEach(slot => slot.SetActive(false));
-        for (int i = 0; i < records.Count; i++)
-        {
-            if (i >= m_slotList.Count)
-            {
-                var made = ResourcesLoader.Instantiate<GuildMineLogSlot>("UI/Common/GuildMineLogSlot", m_grid.Node);
-                made.Init(m_grid.Node);
-                m_slotList.Add(made);
-            }
-            m_slotList[i].SetActive(true);
-            m_slotList[i].SetData(records[i]);
-        }
+        m_rows.Fill(records, (row, record) => row.SetData(record));
         Util.FitGridView(m_grid);
     }
 
@@ -53,52 +48,24 @@ public sealed class PopupGuildMineLog : PopupBase
 }
 
 /// <summary>One member in the mine log: who, the deepest level reached, and whether they have dug today.</summary>
-public sealed class GuildMineLogSlot : Component
+public sealed class GuildMineLogSlot : GuildLogSlot<Struct.DataGuildMineRecord>
 {
     private static readonly Color s_played = Color.White;
     private static readonly Color s_notYet = new(1, 0.3f, 0.3f, 1);
 
-    [Child("SlotPos")] private readonly Node m_slotPos = null!;
-    [Child("Country")] private readonly Image m_country = null!;
-    [Child("Grade")] private readonly Image m_grade = null!;
-    [Child("Name")] private readonly Label m_name = null!;
-    [Child("Level")] private readonly Label m_level = null!;
     [Child("Depth")] private readonly Label m_depth = null!;
     [Child("StateText")] private readonly Label m_stateText = null!;
 
-    private UserSlot m_userSlot = null!;
+    protected override Struct.UserBaseData? UserOf(Struct.DataGuildMineRecord record) => record.user_data;
 
-    public Struct.DataGuildMineRecord? Data { get; private set; }
+    protected override Define.TypeGuildDegree DegreeOf(Struct.DataGuildMineRecord record) => record.degree;
 
-    public void Init(Node parent)
+    protected override void ShowRecord(Struct.DataGuildMineRecord record)
     {
-        Node.SetParent(parent, keepWorld: false);
-        Node.LocalScale = Vector3.One;
-        m_userSlot = UserSlot.Create(m_slotPos, 1, Util.ShowUserDeckInfo);
-    }
-
-    public void SetActive(bool active) => Node.SetActive(active);
-
-    public void SetData(Struct.DataGuildMineRecord record)
-    {
-        Data = record;
-        UpdateUI();
-    }
-
-    public void UpdateUI()
-    {
-        Struct.UserBaseData user = Data?.user_data ?? new();
-        m_userSlot.SetData(user.title_index, user.title_frame, user.user_uid, 0);
-        m_country.Sprite = Util.GetCountryFlag(user.country);
-        m_grade.SetSprite("GuildUI", $"guildmember_class_icon_{(int)(Data?.degree ?? 0)}");
-        m_grade.SetNativeSize();
-        m_name.Text = user.nick;
-        m_level.Text = $"Lv.{user.level}";
-        m_depth.Text = WorldData.Tables.GetMapData(Data?.map_index ?? 0) is { } map
-            ? LanguageManager.GetText("UI.GuildMine.LogDepth", LanguageManager.GetText($"GuildMine.Name.{map.MI_Details}"), Data!.map_difficult)
+        m_depth.Text = WorldData.Tables.GetMapData(record.map_index) is { } map
+            ? LanguageManager.GetText("UI.GuildMine.LogDepth", LanguageManager.GetText($"GuildMine.Name.{map.MI_Details}"), record.map_difficult)
             : "";
-        bool played = Data?.today_play ?? false;
-        m_stateText.Key = played ? "UI.GuildMine.005" : "UI.GuildMine.006";
-        m_stateText.Color = played ? s_played : s_notYet;
+        m_stateText.Key = record.today_play ? "UI.GuildMine.005" : "UI.GuildMine.006";
+        m_stateText.Color = record.today_play ? s_played : s_notYet;
     }
 }
