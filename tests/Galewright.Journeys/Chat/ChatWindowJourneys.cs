@@ -71,7 +71,8 @@ public sealed class ChatWindowJourneys
         game.Tap("BtnLink");
         game.Tap("PopupMsgBox/ButtonAccept");
         Assert.Equal(LanguageManager.GetText("Toast.Msg.049"), Popup.Toast.Message);
-        game.AwaitChat(() => Chat.GetChatList(CHAT_TYPE.COMMON).Exists(record => record.msg_type == MSG_TYPE.CHARACTER));
+        // Residents link heroes too: wait for the player's own link.
+        game.AwaitChat(() => Chat.GetChatList(CHAT_TYPE.COMMON).Exists(record => record.msg_type == MSG_TYPE.CHARACTER && record.user_uid == WorldData.Player.UID));
 
         Popup.Chatting.Open();
         game.Step();
