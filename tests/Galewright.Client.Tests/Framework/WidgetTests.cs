@@ -116,25 +116,39 @@ public sealed class WidgetTests : IDisposable
         Popup.Toast.ShowToastByText(message);
         var usual = Screen.BoundsOf(Popup.Toast.Node);
 
-        // A header across the usual place and a row of text just beneath it.
+        // A header across the usual place, a row of text a little beneath it, and a banner that pushes the toast down onto the row when
+        // it is there from the start or arrives while the toast rises.
+        float foot = usual.Center.Y - 75;
         var header = NewNode();
         header.Size = new Vector2(1200, 40);
-        header.LocalPosition = new Vector3(usual.Center + new Vector2(0, 20), 0);
+        header.LocalPosition = new Vector3(0, usual.Center.Y + 20, 0);
         header.Add<Label>().Text = "Heroes of the week";
         var row = NewNode();
-        row.Size = new Vector2(600, 30);
-        row.LocalPosition = new Vector3(usual.Center - new Vector2(0, 60), 0);
+        row.Size = new Vector2(1200, 30);
+        row.LocalPosition = new Vector3(0, usual.Center.Y - 145, 0);
         row.Add<Label>().Text = "Open 10 cells (1/10)";
         var texts = new[] { header, row }.Select(Screen.BoundsOf).ToList();
         Assert.True(Overlap(usual, texts[0]), $"{usual} {texts[0]}");
 
-        Popup.Toast.ShowToastByText(message);
-        for (int frame = 0; frame < 170; frame++, m_game.Step(1))
+        var parent = Popup.Toast.Node.Parent!;
+        var banner = new Node("Banner", parent).Add<PopupBase>();
+        banner.AlwaysFront = true;
+        new Node("Face", banner.Node) { Size = new Vector2(440, 100), LocalPosition = parent.ToLocal(Screen.ToWorld(new(0, foot + 50))) }
+            .Add<Image>();
+        foreach (int arrival in (int[])[-1, 30])
         {
-            var toast = Screen.BoundsOf(Popup.Toast.Node);
-            Assert.All(texts, text => Assert.False(Overlap(toast, text), $"{toast} {text}"));
-            Assert.True(toast.X >= Screen.Rect.X && toast.Right <= Screen.Rect.Right && toast.Y >= Screen.Rect.Y);
+            banner.Node.SetActive(arrival < 0);
+            Popup.Toast.ShowToastByText(message);
+            for (int frame = 0; frame < 170; frame++, m_game.Step(1))
+            {
+                if (frame == arrival)
+                    banner.Open();
+                var toast = Screen.BoundsOf(Popup.Toast.Node);
+                Assert.All(texts, text => Assert.False(Overlap(toast, text), $"{toast} {text}"));
+                Assert.True(toast.X >= Screen.Rect.X && toast.Right <= Screen.Rect.Right && toast.Y >= Screen.Rect.Y);
+            }
         }
+        banner.Node.SetActive(false);
 
         var dim = NewNode();
         dim.Size = Screen.Size;

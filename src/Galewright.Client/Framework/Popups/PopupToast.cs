@@ -25,6 +25,9 @@ public sealed class PopupToast : PopupBase
     /// <summary>The game time that the toast has shown, or below 0 while it does not rise.</summary>
     private float m_shown = -1;
 
+    /// <summary>The foot of the banners when they last pushed the toast down to a new place.</summary>
+    private float m_pushedTo = float.NaN;
+
     public string Message => m_toastText.Text;
 
     public void ShowToast(string key, params ReadOnlySpan<object?> args) => ShowToastByText(LanguageManager.GetText(key, args));
@@ -38,7 +41,8 @@ public sealed class PopupToast : PopupBase
 
         Node.StopTweens();
         m_shown = 0;
-        Node.LocalPosition = FreePlace(Math.Min(StartY, BelowBanners() - (EndY - StartY)));
+        m_pushedTo = float.NaN;
+        Node.LocalPosition = FreePlace(Math.Min(StartY, BelowBanners() - (EndY - StartY)), EndY - StartY);
         Node.TryGet<TweenAlpha>()?.SetAlpha(1);
         TweenAlpha.Begin(Node, 1, 0, FadeTime, delay: ShowTime - FadeTime);
     }
@@ -59,7 +63,18 @@ public sealed class PopupToast : PopupBase
             return;
         }
         float risen = Node.LocalPosition.Y + (EndY - StartY) / ShowTime * Clock.Delta;
-        Node.LocalPosition = Node.LocalPosition with { Y = Math.Min(risen, BelowBanners()) };
+        float below = BelowBanners();
+        if (risen <= below)
+            Node.LocalPosition = Node.LocalPosition with { Y = risen };
+        else if (float.IsNaN(m_pushedTo) || Math.Abs(below - m_pushedTo) > 1)
+        {
+            // A banner came or moved: the rest of the rise goes where it covers no text beneath the banner.
+            float rest = (EndY - StartY) * (1 - m_shown / ShowTime);
+            Node.LocalPosition = FreePlace(below - rest, rest);
+            m_pushedTo = below;
+        }
+        else
+            Node.LocalPosition = Node.LocalPosition with { Y = below };
     }
 
     /// <summary>The highest place at which the toast is below the banners that are showing, such as a completed quest's.</summary>
@@ -81,10 +96,11 @@ public sealed class PopupToast : PopupBase
     }
 
     /// <summary>
-    /// The start of a rise, no higher than the given one, whose whole path covers no text that shows on the screen: the nearest to the
-    /// middle beneath the header, trying lower places before ones to the side. Where no place is free, the toast keeps the usual one.
+    /// The start of a rise by the given height, no higher than the given start, whose whole path covers no text that shows on the
+    /// screen: the nearest to the middle beneath the header, trying lower places before ones to the side. Where no place is free, the
+    /// toast keeps the highest in the middle.
     /// </summary>
-    private Vector3 FreePlace(float highest)
+    private Vector3 FreePlace(float highest, float rise)
     {
         var usual = new Vector3(0, highest, 0);
         Node.LocalPosition = usual;
@@ -96,7 +112,7 @@ public sealed class PopupToast : PopupBase
         if (pointsPerUnit <= 0)
             return usual;
 
-        var path = start with { Height = start.Height + (EndY - StartY) * pointsPerUnit };
+        var path = start with { Height = start.Height + rise * pointsPerUnit };
         var texts = TextsShown();
         var screen = Screen.Rect;
         int downs = (int)((path.Y - screen.Y) / Step);
