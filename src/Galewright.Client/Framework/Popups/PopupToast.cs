@@ -14,7 +14,7 @@ public sealed class PopupToast : PopupBase
     private const float BannerGap = 8;
     // The steps in which other places are tried, the room kept around a text and the weight of a move sideways against one down.
     private const float Step = 8;
-    private const float TextMargin = 4;
+    private const float TextMargin = 8;
     private const float SidewaysCost = 2;
     // A cover fainter than this lets the texts beneath show through, and a text fainter than this is not seen.
     private const float Opaque = 0.5f;
