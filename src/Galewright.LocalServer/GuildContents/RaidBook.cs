@@ -19,7 +19,7 @@ internal sealed class RaidBook : ISaved
 
     public int Season { get; set; }
 
-    /// <summary>Today's bosses of the guilds whose raid has been looked at, by guild.</summary>
+    /// <summary>Today's bosses of the guilds that someone has fought or looked at, by guild.</summary>
     public SortedDictionary<ulong, List<RaidBoss>> Bosses { get; } = [];
 
     /// <summary>The season's damage, and its best single attack, by attacker.</summary>
@@ -41,10 +41,11 @@ internal sealed class RaidBook : ISaved
     }
 
     /// <summary>A new day brings the bosses back; a new season pays the last one and begins from nothing.</summary>
-    private void Turn(Transaction transaction, uint world, DateTimeOffset now)
+    /// <remarks>The book never turns back: a moment of a day it has left changes nothing.</remarks>
+    public void Turn(Transaction transaction, uint world, DateTimeOffset now)
     {
         DateOnly today = GameDay.Of(now);
-        if (Day == today)
+        if (Day >= today)
             return;
         if (Day != default && SeasonOf(Day) != SeasonOf(today))
         {

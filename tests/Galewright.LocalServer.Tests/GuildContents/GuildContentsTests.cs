@@ -124,18 +124,41 @@ public sealed class GuildContentsTests : IDisposable
         Assert.True(hit.play!.damage > 0);
         GUILD_RAID_DETAIL.Ack detail = player.Send(new GUILD_RAID_DETAIL.Req { boss_guild_uid = guild, boss_index = boss.boss_index });
         Assert.Equal(boss.boss_hp - hit.play.damage, detail.boss_hp);
-        Assert.Equal(hit.play.damage, Assert.Single(detail.rank_list).rank_point);
+        Assert.Equal(hit.play.damage, detail.rank_list.Single(line => line.user_uid == player.With(state => state.Uid)).rank_point);
         player.AssertRefused(Attack(guild, guild, boss, team[..1]), Code.GUILD_RAID_CHAR_DUPLICATED);
         Assert.Single(player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild }).use_char_group_idx_list);
 
-        // A new day brings the bosses back and frees the heroes; over the day the group's residents fell every boss.
+        // A new day brings the bosses back and frees the heroes; over the day every guild's residents fight their bosses.
         m_server.Advance(TimeSpan.FromSeconds(raid.remain_time + 60));
         GUILD_RAID_INFO.Ack next = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
         Assert.Empty(next.use_char_group_idx_list);
-        Assert.Equal(m_server.Tables.GetGuildBossData(boss.boss_index)!.GB_HP, next.boss_list[0].boss_list[0].boss_hp);
+        Assert.All(next.boss_list.SelectMany(rival => rival.boss_list), standing => Assert.Equal(0u, standing.boss_state));
         m_server.Advance(TimeSpan.FromHours(22));
-        Assert.All(player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild }).boss_list.SelectMany(rival => rival.boss_list),
-            fallen => Assert.Equal(1u, fallen.boss_state));
+        ulong Full(Struct.BossData one) => m_server.Tables.GetGuildBossData(one.boss_index)!.GB_HP;
+        Assert.All(player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild }).boss_list,
+            fought => Assert.True(fought.boss_list.Sum(one => (decimal)one.boss_hp) < fought.boss_list.Sum(one => (decimal)Full(one))));
+    }
+
+    [Fact]
+    public void ResidentsFightTheRaidWhetherOrNotAnyoneLooks()
+    {
+        // A new world's residents have fought the season so far: its ranking is full before anyone has looked at a boss.
+        (TestPlayer player, ulong guild) = Member();
+        GUILD_RAID_ACC_DAMAGE_RANK.Ack world = player.Send(new GUILD_RAID_ACC_DAMAGE_RANK.Req());
+        Assert.NotEmpty(world.acc_damage_rank_list);
+        Assert.All(world.acc_damage_rank_list, line => Assert.True(line.rank_point > 0));
+
+        // A day away: the next day's bosses have been fought since it began, by the guild's own residents first.
+        player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
+        m_server.Advance(TimeSpan.FromDays(1));
+        GUILD_RAID_INFO.Ack raid = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
+        Struct.BossData first = raid.boss_list[0].boss_list[0];
+        Assert.True(first.boss_hp < m_server.Tables.GetGuildBossData(first.boss_index)!.GB_HP, "the own first boss should have been fought today");
+        GUILD_RAID_DETAIL.Ack detail = player.Send(new GUILD_RAID_DETAIL.Req { boss_guild_uid = guild, boss_index = first.boss_index });
+        Assert.NotEmpty(detail.rank_list);
+        Assert.All(detail.rank_list, line => Assert.True(Worlds.IsResident(line.user_uid)));
+        Assert.Contains(player.Send(new GUILD_RAID_MEMBER_RANK.Req { guild_uid = guild }).guild_member_damage_list,
+            line => Worlds.IsResident(line.user_uid) && line.rank_point > 0);
     }
 
     [Fact]
@@ -154,7 +177,8 @@ public sealed class GuildContentsTests : IDisposable
         GUILD_RAID_PLAY.Ack blow = player.Send(Attack(guild, raid.boss_list[1].guild_uid, rival, team[..1]));
         Assert.Equal(1ul, blow.accum_damage);
         player.AssertRefused(Attack(guild, raid.boss_list[1].guild_uid, rival, team[1..2]), Code.GUILD_BOSS_HP_ZERO);
-        Assert.True(player.Send(new GUILD_RAID_DETAIL.Req { boss_guild_uid = raid.boss_list[1].guild_uid, boss_index = rival.boss_index }).rank_list[0].last_blow);
+        Assert.True(player.Send(new GUILD_RAID_DETAIL.Req { boss_guild_uid = raid.boss_list[1].guild_uid, boss_index = rival.boss_index }).rank_list
+            .Single(line => line.user_uid == player.With(state => state.Uid)).last_blow);
     }
 
     [Fact]
