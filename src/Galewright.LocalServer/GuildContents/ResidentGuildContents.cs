@@ -5,16 +5,16 @@ namespace Galewright.LocalServer.GuildContents;
 /// <summary>
 /// Residents play their guilds' contents. Exploration goes on the boards that someone has looked at, so a step costs a few tiles,
 /// never a pass over the world: every hour some members win a step or two, and now and then one opens a box within reach. The raid
-/// is fought in every guild, as its ranks are the world's: a few attacks an hour, each no more than a sum.
+/// is fought in every guild, as its ranks are the world's: a few attacks every three hours, each no more than a sum.
 /// </summary>
 internal static class ResidentGuildContents
 {
     private const int MostExplorers = 3;
     private const int BoxChance = 4;
-    private const int AttackOdds = 8;
+    private const int AttackOdds = 6;
     // Thousandths of a boss's HP that a resident's attack takes off.
-    private const int LeastShare = 20;
-    private const int MostShare = 40;
+    private const int LeastShare = 40;
+    private const int MostShare = 80;
 
     [Activity(everyMinutes: 60)]
     private static void Explore(ResidentStep step)
@@ -74,12 +74,12 @@ internal static class ResidentGuildContents
     }
 
     /// <summary>
-    /// Residents fight the raid by its rules, whoever looks: each hour about one resident in <see cref="AttackOdds"/> of every guild
-    /// attacks, so that each attacks a few times a day as its hero groups allow, at its own guild's first standing boss, and at a
-    /// rival's of the group once its own have fallen. Each attack takes a share of the boss's HP and counts as the attacker's
-    /// damage. The bosses come back each day, and the raid rests on the season's last day.
+    /// Residents fight the raid by its rules, whoever looks: every three hours about one resident in <see cref="AttackOdds"/> of
+    /// every guild attacks, so that each attacks a few times a day as its hero groups allow, at its own guild's first standing
+    /// boss, and at a rival's of the group once its own have fallen. Each attack takes a share of the boss's HP and counts as the
+    /// attacker's damage. The bosses come back each day, and the raid rests on the season's last day.
     /// </summary>
-    [Activity(everyMinutes: 60)]
+    [Activity(everyMinutes: 180)]
     private static void Chip(ResidentStep step)
     {
         DateOnly day = GameDay.Of(step.Time);
@@ -89,33 +89,42 @@ internal static class ResidentGuildContents
         book.Turn(step.Transaction, step.World, step.Time);
         TableLoader tables = step.Transaction.Realm.Data.Tables;
         Guild.GuildBook guilds = Guild.ResidentGuilds.Of(step.Transaction, step.World);
+        List<ulong> attackers = [];
         foreach (Guild.Guild guild in guilds.Guilds.Values)
         {
-            (List<Guild.Guild> Guilds, uint Area)? group = null;
+            attackers.Clear();
             foreach (Guild.GuildMember member in guild.Members)
             {
                 if (Worlds.IsResident(member.Uid) && step.Random.Next(AttackOdds) == 0)
-                    Attack(step, book, guilds, group ??= RaidBook.GroupOf(guilds, guild.Uid), tables, guild.Uid, member.Uid);
+                    attackers.Add(member.Uid);
             }
+            if (attackers.Count > 0)
+                Attack(step, book, guilds, tables, guild.Uid, attackers);
         }
     }
 
-    private static void Attack(
-        ResidentStep step, RaidBook book, Guild.GuildBook guilds, (List<Guild.Guild> Guilds, uint Area) group, TableLoader tables, ulong guildUid, ulong attacker)
+    private static void Attack(ResidentStep step, RaidBook book, Guild.GuildBook guilds, TableLoader tables, ulong guildUid, List<ulong> attackers)
     {
-        if (group.Area == 0)
+        (List<Guild.Guild> group, uint area) = RaidBook.GroupOf(guilds, guildUid);
+        if (area == 0)
             return;
-        uint area = group.Area;
-        var target = group.Guilds.OrderBy(other => other.Uid != guildUid)
-            .SelectMany(other => book.BossesOf(other.Uid, area, tables).Select(boss => (other.Uid, boss)))
-            .FirstOrDefault(entry => entry.boss.Hp > 0);
-        if (target.boss is null)
-            return;
-        ulong most = tables.GetGuildBossData(target.boss.Index)?.GB_HP ?? 0;
-        ulong damage = most * (ulong)step.Random.Next(LeastShare, MostShare + 1) / 1000;
-        bool wasCleared = book.ClearTimes.ContainsKey(target.Uid);
-        book.Hit(target.Uid, target.boss, attacker, damage, step.Time);
-        if (!wasCleared && book.ClearTimes.ContainsKey(target.Uid) && guilds.Guilds.GetValueOrDefault(target.Uid) is { } cleared)
-            Mail.GuildMail.RaidClear(step.Transaction, cleared);
+        // The own guild first, then the others in the group's order.
+        ulong[] order = [guildUid, .. group.Select(other => other.Uid).Where(uid => uid != guildUid)];
+        int at = 0;
+        foreach (ulong attacker in attackers)
+        {
+            RaidBoss? boss = null;
+            for (; at < order.Length && (boss = book.BossesOf(order[at], area, tables).Find(standing => standing.Hp > 0)) is null; at++)
+            {
+            }
+            if (boss is null)
+                return;
+            ulong most = tables.GetGuildBossData(boss.Index)?.GB_HP ?? 0;
+            ulong damage = most * (ulong)step.Random.Next(LeastShare, MostShare + 1) / 1000;
+            bool wasCleared = book.ClearTimes.ContainsKey(order[at]);
+            book.Hit(order[at], boss, attacker, damage, step.Time);
+            if (!wasCleared && book.ClearTimes.ContainsKey(order[at]) && guilds.Guilds.GetValueOrDefault(order[at]) is { } cleared)
+                Mail.GuildMail.RaidClear(step.Transaction, cleared);
+        }
     }
 }

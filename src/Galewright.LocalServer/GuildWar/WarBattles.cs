@@ -15,6 +15,9 @@ internal static class WarBattles
     /// <summary>An attack every three hours of war half of the time, in a group with players in it: a few battles a day.</summary>
     private const int RaidChance = 2;
 
+    /// <summary>Every three hours of war about one resident in this many attacks: about once a day each.</summary>
+    private const int SkirmishOdds = 8;
+
     public static (Sim.WS_Play Play, uint Points) Fight(
         Transaction transaction, uint world, WarBook book, (Player Who, ulong Guild, Sim.WS_Party Party) attacker,
         (Player Who, ulong Guild, Sim.WS_Party Party) defence, Defender defender, MapInfoTableData map, int seed)
@@ -75,5 +78,91 @@ internal static class WarBattles
         if (step.Transaction.Realm.Data.Tables.GetMapData(WarRules.MapBase + outermost) is not { } map)
             return;
         Fight(step.Transaction, step.World, book, (attacker, guild.Uid, attack), (victim, target, defence), defender, map, step.Random.Next(1, int.MaxValue));
+    }
+
+    /// <summary>
+    /// Every residents' guild of every group fights the war through the day, whether a player looks or not: every three hours
+    /// about one resident in <see cref="SkirmishOdds"/> attacks a resident who stands in the outermost standing tower of another
+    /// guild of its group, never its ally's, the guild it declared war on half of the time. A battle between two residents is
+    /// settled by their parties' powers, the stronger the likelier to win, rather than fought, so that a day of a world's war
+    /// costs little; it takes the defender's HP and gives the attacker's guild and record their points as a player's battle does.
+    /// </summary>
+    [Activity(everyMinutes: 180)]
+    private static void Skirmish(ResidentStep step)
+    {
+        if (!WarCalendar.IsWarDay(WarCalendar.DayOf(step.Time)))
+            return;
+        WarBook book = WarFronts.Of(step.Transaction, step.World, step.Time);
+        GuildBook guilds = ResidentGuilds.Of(step.Transaction, step.World);
+        List<ulong> attackers = [];
+        foreach (List<ulong> group in book.Groups)
+        {
+            foreach (ulong uid in group)
+            {
+                if (guilds.Guilds.GetValueOrDefault(uid) is not { } guild)
+                    continue;
+                attackers.Clear();
+                foreach (GuildMember member in guild.Members)
+                {
+                    if (Worlds.IsResident(member.Uid) && step.Random.Next(SkirmishOdds) == 0)
+                        attackers.Add(member.Uid);
+                }
+                if (attackers.Count > 0)
+                    Skirmish(step, book, group, guild, attackers);
+            }
+        }
+    }
+
+    private static void Skirmish(ResidentStep step, WarBook book, List<ulong> group, Guild.Guild guild, List<ulong> attackers)
+    {
+        (ulong declared, _) = WarFronts.DeclarationOf(step.Transaction, step.World, book, group, guild);
+        ulong ally = WarFronts.AllyOf(step.Transaction, step.World, book, group, guild.Uid);
+        ulong[] others = [.. group.Where(uid => uid != guild.Uid && uid != ally)];
+        if (others.Length == 0)
+            return;
+        WarFront own = WarFronts.FrontOf(step.Transaction, step.World, book, guild.Uid);
+        List<Defender> standing = [];
+        foreach (ulong attackerUid in attackers)
+        {
+            ulong target = declared != 0 && step.Random.Next(2) == 0 ? declared : others[step.Random.Next(others.Length)];
+            WarFront front = WarFronts.FrontOf(step.Transaction, step.World, book, target);
+            uint outermost = OutermostStanding(front);
+            standing.Clear();
+            foreach (Defender candidate in front.Defenders)
+            {
+                if (candidate.Hp > 0 && WarRules.TowerOf(candidate.Location) == outermost && Worlds.IsResident(candidate.Uid))
+                    standing.Add(candidate);
+            }
+            if (standing.Count == 0)
+                continue;
+            Defender defender = standing[step.Random.Next(standing.Count)];
+            if (step.Transaction.FindPlayer(attackerUid) is not { } attacker || step.Transaction.FindPlayer(defender.Uid) is not { } victim)
+                continue;
+            bool won = step.Random.NextDouble() < WinChance(attacker.DefencePower(), victim.DefencePower());
+            uint points = won ? WarRules.WinPoints(outermost, defender.Location) : WarRules.LossPoints(defender.Location);
+            if (won)
+                defender.Hp = 0;
+            own.DayPoints += points;
+            book.RecordOf(attackerUid, guild.Uid).Add(book.Day, points, won);
+        }
+    }
+
+    /// <summary>The tower that an attack must take next: the outermost with a defender standing, 0 once all have fallen.</summary>
+    public static uint OutermostStanding(WarFront front)
+    {
+        uint outermost = 0;
+        foreach (Defender defender in front.Defenders)
+        {
+            if (defender.Hp > 0)
+                outermost = Math.Max(outermost, WarRules.TowerOf(defender.Location));
+        }
+        return outermost;
+    }
+
+    /// <summary>Even between equals; a party of twice the other's power wins four times in five.</summary>
+    public static double WinChance(uint attack, uint defence)
+    {
+        double a = (double)attack * attack, d = (double)defence * defence;
+        return a + d == 0 ? 0.5 : a / (a + d);
     }
 }
