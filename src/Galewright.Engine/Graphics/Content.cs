@@ -14,8 +14,10 @@ internal sealed class Content : IDisposable
     // A filter reads the pixel on each side of the one it is placed on; two more cover the rounding of a position to whole pixels.
     private const int Margin = 3;
 
-    // Clipping costs a little for each run of tiles, so it pays only where much of the bitmap is clear.
+    // Clipping costs a little for each run of tiles, so it pays only where much of a large bitmap is clear: a small one, such as a
+    // figure's part, has little to skip.
     private const float MostShare = 0.6f;
+    private const int LeastPixels = 1 << 16;
 
     private readonly SKRegion m_region;
     private SKPointI m_corner;
@@ -26,7 +28,7 @@ internal sealed class Content : IDisposable
     public static Content? Find(SKImage image)
     {
         using var pixmap = image.PeekPixels();
-        if (pixmap is null || pixmap.BytesPerPixel != 4)
+        if (pixmap is null || pixmap.BytesPerPixel != 4 || pixmap.Width * pixmap.Height < LeastPixels)
             return null;
         var (columns, rows) = ((pixmap.Width + Tile - 1) / Tile, (pixmap.Height + Tile - 1) / Tile);
         var filled = new bool[columns * rows];
