@@ -37,6 +37,8 @@ public sealed class LayoutCheckTests : IDisposable
         ["a count on its hero card"] = s => s.CountOnCard(),
         ["a caption on its shortcut"] = s => s.Shortcut("Mail"),
         ["a caption wider than its shortcut"] = s => s.Shortcut("Explorer's Welcome Pack"),
+        ["a count across its gauge's bar"] = s => s.Gauge("6381/8000"),
+        ["a text running off its gauge"] = s => s.Gauge("580 explorer EXP to the next grade"),
         ["a text key"] = s => s.Text(s.Panel(), "Ui.Guild.042", 0, 0, 300, 30),
         ["markup cut in the middle of a tag"] = s => s.Text(s.Panel(), "Halara <color=#3FD9FF>Windmere</col", 0, 0, 400, 30),
         ["the game's markup in a label for typed text"] = s => s.Text(s.Panel(), "Halara <color=#3FD9FF>Windmere</color>", 0, 0, 400, 30, markup: false),
@@ -73,6 +75,8 @@ public sealed class LayoutCheckTests : IDisposable
         { "a count on its hero card", null },
         { "a caption on its shortcut", null },
         { "a caption wider than its shortcut", "over an icon" },
+        { "a count across its gauge's bar", null },
+        { "a text running off its gauge", "over an icon" },
         { "a text key", "raw text" },
         { "markup cut in the middle of a tag", "raw text" },
         { "the game's markup in a label for typed text", "raw text" },
@@ -208,6 +212,14 @@ public sealed class LayoutCheckTests : IDisposable
         button.Add<Button>();
         Box(button, "Plate", 0, 8, 72, 72);
         Text(button, caption, 0, -32, 200, 24);
+    }
+
+    /// <summary>A gauge's track, filled half-way by its bar, with a text across the bar's end.</summary>
+    private void Gauge(string text)
+    {
+        var track = Box(Panel(), "Exp", 0, 0, 200, 24);
+        Box(track, "Gauge", -45, 0, 100, 16);
+        Text(track, text, 0, 0, 400, 24);
     }
 
     private void Toast(float headerY)

@@ -21,7 +21,8 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// <item>"covered": an image drawn after a text over part of it, or of another window or popup over all of it (one of its own over
 /// all of it is its frame or glass, and an open drop-down's list lies over what is below it);</item>
 /// <item>"over an icon": a text over part of an image of its own window or popup that is drawn before it and above its own backing,
-/// and that is not its ancestor (a text sits on its own button, panel or frame, and on whatever image holds all of it);</item>
+/// and that is not its ancestor (a text sits on its own button, panel or frame, and on whatever image holds all of it), nor the bar
+/// of the gauge that it lies on;</item>
 /// <item>"raw text": a text key, markup that the label could not read, such as a tag cut off, or the game's colour tag in a label
 /// that does not read markup (such a label shows what a player typed as typed);</item>
 /// <item>"toast": a toast over a text of the screen beneath;</item>
@@ -125,8 +126,20 @@ public static partial class LayoutCheck
         return images
             .Where(image => image.Owner == text.Owner && image.Order > (backing?.Order ?? -1) && image.Order < text.Order)
             .Where(image => !text.Node.IsWithin(image.Node))
+            .Where(image => backing is null || !IsBarOn(image, backing, visible))
             .Where(image => CoversPart(image, text) && !OnOneIcon(text, image, images))
             .Select(image => new LayoutFault("over an icon", text.ToString(), image.ToString()));
+    }
+
+    /// <summary>
+    /// Whether the image is the bar of a gauge whose track the text lies on: a child of the track inside it, most of its height, that
+    /// runs from one of its ends. A count across the bar's end is read on the gauge as a whole.
+    /// </summary>
+    private static bool IsBarOn(SeenImage image, SeenImage track, List<Rect> lines)
+    {
+        var (bar, area) = (image.Area, track.Area);
+        return image.Node.Parent == track.Node && Geometry.Contains(area, bar) && lines.All(line => Geometry.Contains(area, line))
+            && bar.Height >= area.Height / 2 && Math.Min(Math.Abs(bar.X - area.X), Math.Abs(bar.Right - area.Right)) <= area.Height / 2;
     }
 
     private static IEnumerable<LayoutFault> Toasts(SeenText text, IReadOnlyList<Seen> drawn)

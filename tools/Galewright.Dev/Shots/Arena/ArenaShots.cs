@@ -7,8 +7,8 @@ using Galewright.Client.State;
 namespace Galewright.Dev.Shots.Arena;
 
 /// <summary>
-/// The arena's standing and opponents, the question before a paid refresh, an opponent's defence, the battle log, the reward tables,
-/// the day's result, the ranking and the guide.
+/// The arena's standing and opponents, the question before a paid refresh, an opponent's defence, a saved defence, the battle log,
+/// the reward tables, the day's result, the ranking and the guide.
 /// </summary>
 internal sealed class ArenaShots : IShotScript
 {
@@ -81,6 +81,7 @@ internal sealed class ArenaShots : IShotScript
             game.PickHeroes(1);
             game.Tap("BtnStart");
             game.UntilText("saved");
+            Take(game, "defence-saved");
             game.Time.Advance(TimeSpan.FromDays(1));
             game.Relogin();
             OpenArena(game);
