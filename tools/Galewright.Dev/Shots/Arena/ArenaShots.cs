@@ -93,6 +93,16 @@ internal sealed class ArenaShots : IShotScript
                 Take(game, "season-result");
                 game.Tap("PopupArenaSeasonReward/Background/BtnClose");
             }
+
+            // An attack of the player's own, which heads the log above the residents' attacks on the defence.
+            game.Wait(0.5f);
+            Scene.FindAll<ArenaSlot>().Last(slot => slot.Node.IsActive).OnClickSelect();
+            game.Until<WindowDeckSetting>();
+            game.Tap("BtnStart");
+            game.SkipToResult();
+            game.Tap("BtnOK");
+            game.UntilLobby();
+            game.Until<WindowArena>();
             game.Tap("Background/UpRight/BtnReplay");
             game.Until(() => Scene.FindAll<ArenaLogSlot>().Any(row => row.Node.IsActiveInHierarchy));
             Take(game, "battle-log");
