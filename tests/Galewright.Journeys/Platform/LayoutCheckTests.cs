@@ -30,9 +30,12 @@ public sealed class LayoutCheckTests : IDisposable
         ["a frame over the whole text"] = s => s.CoverAfter(inPopup: false, 0, 0, 240, 60),
         ["a popup's dim over the text"] = s => s.CoverAfter(inPopup: true, 0, 0, 2000, 1000),
         ["a scroll's row beneath the window's bar"] = s => s.RowBeneathBar(),
+        ["a scroll's row beneath the guide's hand"] = s => s.RowBeneathHand(),
         ["a stamp on its way down"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).ScaleTo(Vector3.One * 2, 1),
         ["a glow over a text"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).Get<Image>().Sprite = Assets.Current.FindSprite("Kit/glow"),
         ["a text running onto an icon"] = s => s.IconBefore(s.Panel(), 60, 0, 48),
+        ["a text on the clear margin of an icon's picture"] = s => s.BesideCrest(-60),
+        ["a text on an icon's picture"] = s => s.BesideCrest(-80),
         ["a text on its own button"] = s => s.Text(s.Box(s.Panel(), "Button", 0, 0, 100, 40), "Start again", 0, 0, 160, 30),
         ["a count on its hero card"] = s => s.CountOnCard(),
         ["a caption on its shortcut"] = s => s.Shortcut("Mail"),
@@ -68,9 +71,12 @@ public sealed class LayoutCheckTests : IDisposable
         { "a frame over the whole text", null },
         { "a popup's dim over the text", null },
         { "a scroll's row beneath the window's bar", null },
+        { "a scroll's row beneath the guide's hand", "covered" },
         { "a stamp on its way down", null },
         { "a glow over a text", null },
         { "a text running onto an icon", "over an icon" },
+        { "a text on the clear margin of an icon's picture", null },
+        { "a text on an icon's picture", "over an icon" },
         { "a text on its own button", null },
         { "a count on its hero card", null },
         { "a caption on its shortcut", null },
@@ -170,6 +176,14 @@ public sealed class LayoutCheckTests : IDisposable
         Text(panel, "Hearty Meal", 0, 0, 160, 30);
     }
 
+    /// <summary>A league's crest, whose picture leaves a clear margin of a seventh each side, and a text from the left edge given.</summary>
+    private void BesideCrest(float textLeft)
+    {
+        var panel = Panel();
+        Box(panel, "Crest", -100, 0, 96, 96).Get<Image>().Sprite = Assets.Current.FindSprite("CommonUI/League_1");
+        Text(panel, "Hearty Meal", textLeft + 80, 0, 160, 30).Align = Alignment.Left;
+    }
+
     private void UnderTwoPanels()
     {
         Text(Panel(), "Hearty Meal", 0, 0, 160, 30);
@@ -195,6 +209,15 @@ public sealed class LayoutCheckTests : IDisposable
         list.Add<Scroll>();
         Text(new Node("Content", list) { Size = new(400, 600) }, "Hearty Meal", 0, 140, 160, 30);
         Box(panel, "Bar", 0, 150, 400, 24);
+    }
+
+    /// <summary>A scroll's row, and over part of it the hand of the guide, which another screen draws.</summary>
+    private void RowBeneathHand()
+    {
+        var list = Box(Panel(), "List", 0, 0, 400, 300);
+        list.Add<Scroll>();
+        Text(new Node("Content", list) { Size = new(400, 600) }, "Hearty Meal", 0, 100, 160, 30);
+        Box(m_game.Stage, "Finger", 40, 100, 48, 48);
     }
 
     /// <summary>A level on a hero's card, under the check mark that selects the card.</summary>

@@ -12,7 +12,8 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// Finds what a player would see as badly laid out, from the nodes that the picture is drawn from and the labels' own laid-out lines.
 /// A text counts as shown unless it is hidden, fully transparent, cut away by masks, or wholly behind what another window or popup,
 /// drawn wholly later, draws over it, such as a popup's dim layer. What a tween is moving is a frame of a film and is left out, and so are
-/// images of soft light and shade (<see cref="SeenImage.IsSoft"/>), which cover nothing. Then:
+/// images of soft light and shade (<see cref="SeenImage.IsSoft"/>), which cover nothing; an image covers with its sprite's shape, not
+/// the clear margin around it (<see cref="SeenImage.Ink"/>). Then:
 /// <list type="bullet">
 /// <item>"overflow": a text that does not fit its box even at its smallest size;</item>
 /// <item>"cut off": a text partly beyond the screen, or beyond a mask that is not a scroll's (a scroll shows rows half in view, and
@@ -30,7 +31,7 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// </list>
 /// A text and an image that both lie on one icon (an image or button no larger than <see cref="IconSize"/>), such as a count and a
 /// badge on a hero's card, are that icon's parts, and may overlap. A text in what the player drags along, such as a scroll's rows,
-/// passes beneath what the window draws over it. Overlaps within <see cref="Geometry.Slack"/> do not count.
+/// passes beneath what its own window draws over it, but not beneath what another screen lays over it. Overlaps within <see cref="Geometry.Slack"/> do not count.
 /// </summary>
 public static partial class LayoutCheck
 {
@@ -191,8 +192,9 @@ public static partial class LayoutCheck
 
     private static bool IsPanel(SeenImage image) => image.Area is { Width: > IconSize, Height: > IconSize };
 
+    // Only the image's shape covers: a text that runs onto the clear margin of an icon's picture is not over the icon.
     private static bool CoversPart(SeenImage image, SeenText text) =>
-        text.Visible.Any(line => Geometry.Overlap(image.Area, line)) && !Covers(image, text);
+        text.Visible.Any(line => Geometry.Overlap(image.Ink, line)) && !Covers(image, text);
 
     private static bool Covers(SeenImage image, SeenText text) => text.Visible.All(line => Geometry.Contains(image.Area, line));
 }

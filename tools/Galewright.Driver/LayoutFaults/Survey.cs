@@ -65,8 +65,13 @@ internal sealed class Survey
         if (image is { KeepAspect: true, Sprite: { } sprite })
             rect = Rect.Around(rect.Center, sprite.Size * Math.Min(rect.Width / sprite.Size.X, rect.Height / sprite.Size.Y));
         var area = clips.Aggregate(ToScreen(image.Node, rect), (visible, clip) => Geometry.Intersection(visible, clip.Area));
-        if (area is { Width: > 0, Height: > 0 })
-            m_drawn.Add(new SeenImage(image, m_drawn.Count, OwnerOf(image.Node), area, alpha));
+        if (area is not { Width: > 0, Height: > 0 })
+            return;
+        // A sprite stretched by its border, or cut by a fill, is measured by its rectangle.
+        var ink = image is { Sprite: { Border: var border } picture, Fill: >= 1 } && border == default
+            ? Geometry.Intersection(ToScreen(image.Node, Ink.Within(rect, picture)), area)
+            : area;
+        m_drawn.Add(new SeenImage(image, m_drawn.Count, OwnerOf(image.Node), area, alpha) { Ink = ink });
     }
 
     private static Rect ToScreen(Node node, Rect local) =>
@@ -107,8 +112,12 @@ internal abstract record Seen(Component Visual, int Order, Node Owner)
 
     public bool IsDragged => Dragged is not null;
 
-    /// <summary>Whether this lies in something dragged that the other does not: it passes beneath the other, wherever it is dragged.</summary>
-    public bool PassesBeneath(Seen other) => Dragged is { } dragged && !other.Node.IsWithin(dragged) && other.Order > Order;
+    /// <summary>
+    /// Whether this lies in something dragged that the other, drawn later by the same window or popup, does not: it passes beneath the
+    /// other, wherever it is dragged. What another screen lays over it, such as the guide's hand, covers it as it would anything.
+    /// </summary>
+    public bool PassesBeneath(Seen other) =>
+        Dragged is { } dragged && other.Owner == Owner && !other.Node.IsWithin(dragged) && other.Order > Order;
 
     public bool IsToast => Owner.TryGet<PopupToast>() is not null;
 
@@ -133,6 +142,9 @@ internal sealed record SeenImage(Image Image, int Order, Node Owner, Rect Area, 
 {
     // Soft light and shade that texts show through, by their nodes' names or the last part of their sprites' names.
     private static readonly string[] s_seeThrough = ["glow", "shadow", "halo", "rays", "sunburst", "shine", "sparkle", "light"];
+
+    /// <summary>The part of the area that the sprite's shape covers, without the clear margin around it.</summary>
+    public Rect Ink { get; init; } = Area;
 
     /// <summary>Light or shade rather than a surface, which covers nothing.</summary>
     public bool IsSoft => new[] { Node.Name, Image.Sprite?.Name.Split('/')[^1] ?? "" }
