@@ -30,7 +30,9 @@ public sealed class LayoutCheckTests : IDisposable
         ["a frame over the whole text"] = s => s.CoverAfter(inPopup: false, 0, 0, 240, 60),
         ["a popup's dim over the text"] = s => s.CoverAfter(inPopup: true, 0, 0, 2000, 1000),
         ["a scroll's row beneath the window's bar"] = s => s.RowBeneathBar(),
-        ["a scroll's row beneath the guide's hand"] = s => s.RowBeneathHand(),
+        ["a scroll's row beneath the guide's hand"] = s => s.RowBeneath("Finger", 250, 40, 100, 48, 48),
+        ["a scroll's row beneath the guide's speech box"] = s => s.RowBeneath("TextBox", 250, 0, 165, 600, 120),
+        ["a scroll's row beneath the town's top bar"] = s => s.RowBeneath("TopBar", 10, 0, 110, 1280, 12),
         ["a stamp on its way down"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).ScaleTo(Vector3.One * 2, 1),
         ["a glow over a text"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).Get<Image>().Sprite = Assets.Current.FindSprite("Kit/glow"),
         ["a text running onto an icon"] = s => s.IconBefore(s.Panel(), 60, 0, 48),
@@ -72,6 +74,8 @@ public sealed class LayoutCheckTests : IDisposable
         { "a popup's dim over the text", null },
         { "a scroll's row beneath the window's bar", null },
         { "a scroll's row beneath the guide's hand", "covered" },
+        { "a scroll's row beneath the guide's speech box", null },
+        { "a scroll's row beneath the town's top bar", null },
         { "a stamp on its way down", null },
         { "a glow over a text", null },
         { "a text running onto an icon", "over an icon" },
@@ -211,13 +215,15 @@ public sealed class LayoutCheckTests : IDisposable
         Box(panel, "Bar", 0, 150, 400, 24);
     }
 
-    /// <summary>A scroll's row, and over part of it the hand of the guide, which another screen draws.</summary>
-    private void RowBeneathHand()
+    /// <summary>A scroll's row, and over part of it an image that a canvas of the given order draws, such as the guide's (250).</summary>
+    private void RowBeneath(string name, int order, float x, float y, float width, float height)
     {
         var list = Box(Panel(), "List", 0, 0, 400, 300);
         list.Add<Scroll>();
         Text(new Node("Content", list) { Size = new(400, 600) }, "Hearty Meal", 0, 100, 160, 30);
-        Box(m_game.Stage, "Finger", 40, 100, 48, 48);
+        var layer = new Node("Layer", m_game.Stage);
+        layer.Add<Canvas>().Order = order;
+        Box(layer, name, x, y, width, height);
     }
 
     /// <summary>A level on a hero's card, under the check mark that selects the card.</summary>

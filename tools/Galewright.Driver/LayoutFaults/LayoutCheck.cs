@@ -31,7 +31,8 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// </list>
 /// A text and an image that both lie on one icon (an image or button no larger than <see cref="IconSize"/>), such as a count and a
 /// badge on a hero's card, are that icon's parts, and may overlap. A text in what the player drags along, such as a scroll's rows,
-/// passes beneath what its own window draws over it, but not beneath what another screen lays over it. Overlaps within <see cref="Geometry.Slack"/> do not count.
+/// passes beneath what its own window or the scene's bars draw over it, and beneath a popup's or the guide's sheets, but not beneath
+/// the small things laid over it alone, such as the guide's hand. Overlaps within <see cref="Geometry.Slack"/> do not count.
 /// </summary>
 public static partial class LayoutCheck
 {
@@ -47,6 +48,9 @@ public static partial class LayoutCheck
         var drawn = Survey.OfScreen().Drawn;
         var texts = drawn.OfType<SeenText>().Where(text => !text.IsMoving && IsShown(text, drawn)).ToList();
         var images = drawn.OfType<SeenImage>().Where(image => !image.IsMoving && !image.IsSoft).ToList();
+        // The owners that lay sheets over the screen, images larger than an icon, such as a popup's panel or the guide's speech box.
+        var sheets = images.Where(image => image.Area is { Width: > IconSize } or { Height: > IconSize } && image.Alpha >= SeeThrough)
+            .Select(image => image.Owner).ToHashSet();
         List<LayoutFault> faults = [];
         foreach (var (index, text) in texts.Index())
         {
@@ -54,9 +58,9 @@ public static partial class LayoutCheck
             faults.AddRange(CutOff(text));
             faults.AddRange(RawText(text));
             faults.AddRange(texts.Skip(index + 1)
-                .Where(other => !text.IsToast && !other.IsToast && !text.PassesBeneath(other) && Overlap(text, other))
+                .Where(other => !text.IsToast && !other.IsToast && !PassesBeneath(text, other, sheets) && Overlap(text, other))
                 .Select(other => new LayoutFault("text over text", text.ToString(), other.ToString())));
-            faults.AddRange(Covered(text, images));
+            faults.AddRange(Covered(text, images, sheets));
             faults.AddRange(OverIcon(text, images));
             faults.AddRange(Toasts(text, drawn));
         }
@@ -113,9 +117,17 @@ public static partial class LayoutCheck
             yield return new("raw text", text.ToString(), "its text");
     }
 
-    private static IEnumerable<LayoutFault> Covered(SeenText text, List<SeenImage> images) => images
+    /// <summary>
+    /// Whether a text in what the player drags along passes beneath the other: beneath what its own window or the scene's bars draw
+    /// over it, and beneath the sheets that popups and the guide lay over it, such as a speech box, but not beneath the small things
+    /// that are laid over it alone, such as the guide's hand.
+    /// </summary>
+    private static bool PassesBeneath(SeenText text, Seen other, HashSet<Node> sheets) =>
+        text.PassesBeneath(other) && (other.Owner == text.Owner || other.Layer < Seen.OverlayLayer || sheets.Contains(other.Owner));
+
+    private static IEnumerable<LayoutFault> Covered(SeenText text, List<SeenImage> images, HashSet<Node> sheets) => images
         .Where(image => image.Order > text.Order && !image.IsToast && !image.IsDropped && image.Alpha >= SeeThrough)
-        .Where(image => !text.PassesBeneath(image) && !OnOneIcon(text, image, images))
+        .Where(image => !PassesBeneath(text, image, sheets) && !OnOneIcon(text, image, images))
         .Where(image => CoversPart(image, text) || (image.Owner != text.Owner && Covers(image, text)))
         .Select(image => new LayoutFault("covered", text.ToString(), image.ToString()));
 
