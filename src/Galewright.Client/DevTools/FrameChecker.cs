@@ -8,7 +8,8 @@ public sealed class FrameChecker : GuiBehaviour
     private const float ReportSeconds = 1;
 
     private readonly GuiStyle m_style = new() { FontSize = 30, TextColor = Color.White };
-    private readonly Rect m_rc = new(10, 100, 100, 100);
+    // Wide enough for the line at its size, "FPS : 120(1.00)".
+    private readonly Rect m_rc = new(10, 100, 320, 100);
 
     private int m_nowFrame;
     private float m_lastCheckTime;

@@ -110,6 +110,55 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_toast_rises_clear_of_the_texts_on_the_screen_but_over_those_that_a_dim_layer_hides()
+    {
+        const string message = "Extra options unlock at grade 3.";
+        Popup.Toast.ShowToastByText(message);
+        var usual = Screen.BoundsOf(Popup.Toast.Node);
+
+        // A header across the usual place, a row of text a little beneath it, and a banner that pushes the toast down onto the row when
+        // it is there from the start or arrives while the toast rises.
+        float foot = usual.Center.Y - 75;
+        var header = NewNode();
+        header.Size = new Vector2(1200, 40);
+        header.LocalPosition = new Vector3(0, usual.Center.Y + 20, 0);
+        header.Add<Label>().Text = "Heroes of the week";
+        var row = NewNode();
+        row.Size = new Vector2(1200, 30);
+        row.LocalPosition = new Vector3(0, usual.Center.Y - 145, 0);
+        row.Add<Label>().Text = "Open 10 cells (1/10)";
+        var texts = new[] { header, row }.Select(Screen.BoundsOf).ToList();
+        Assert.True(Overlap(usual, texts[0]), $"{usual} {texts[0]}");
+
+        var parent = Popup.Toast.Node.Parent!;
+        var banner = new Node("Banner", parent).Add<PopupBase>();
+        banner.AlwaysFront = true;
+        new Node("Face", banner.Node) { Size = new Vector2(440, 100), LocalPosition = parent.ToLocal(Screen.ToWorld(new(0, foot + 50))) }
+            .Add<Image>();
+        foreach (int arrival in (int[])[-1, 30])
+        {
+            banner.Node.SetActive(arrival < 0);
+            Popup.Toast.ShowToastByText(message);
+            for (int frame = 0; frame < 170; frame++, m_game.Step(1))
+            {
+                if (frame == arrival)
+                    banner.Open();
+                var toast = Screen.BoundsOf(Popup.Toast.Node);
+                Assert.All(texts, text => Assert.False(Overlap(toast, text), $"{toast} {text}"));
+                Assert.True(toast.X >= Screen.Rect.X && toast.Right <= Screen.Rect.Right && toast.Y >= Screen.Rect.Y);
+            }
+        }
+        banner.Node.SetActive(false);
+
+        var dim = NewNode();
+        dim.Size = Screen.Size;
+        dim.LocalPosition = Vector3.Zero;
+        dim.Add<Image>().Solid = true;
+        Popup.Toast.ShowToastByText(message);
+        Assert.Equal(usual, Screen.BoundsOf(Popup.Toast.Node));
+    }
+
+    [Fact]
     public void A_tooltip_stays_on_screen_and_goes_with_the_press()
     {
         m_game.Press(new Vector2(630, 350));
@@ -197,6 +246,8 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(key is null, Util.IsValidNameString(name, 2, 12));
         Assert.Equal(key is null ? "" : LanguageManager.GetText(key, 2, 12), Popup.Toast.Message);
     }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
 
     private Node NewNode() => new("Widget", m_game.Stage) { Size = new Vector2(100) };
 }

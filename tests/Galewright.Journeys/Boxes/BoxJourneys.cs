@@ -24,15 +24,17 @@ public sealed class BoxJourneys
     {
         using var game = GameDriver.StartInLobby();
         OpenChestTab(game);
+        Assert.Equal("1h", TimeOf(SlotOf(HourChest)));
         game.Tap(SlotOf(HourChest));
         Assert.False(game.IsShown("ButtonAccel"));
         game.Tap("BtnRegist");
         game.UntilGone<WindowTimeBoxOpen>();
 
-        // The waiting box leads the list, and its window starts on the accelerators.
+        // The waiting box leads the list, counting down, and its window starts on the accelerators.
         game.Relogin();
         OpenChestTab(game);
         Assert.Same(SlotOf(HourChest), Scene.FindAll<TimeBoxSlot>()[0]);
+        Assert.Matches(@"^(1h:0m|59:\d\d)$", TimeOf(SlotOf(HourChest)));
         game.Tap(SlotOf(HourChest));
         game.Tap(Scene.FindAll<AccelItemSlot>()[0]);
         game.Tap("BtnUseMultiple");
@@ -186,6 +188,8 @@ public sealed class BoxJourneys
         game.Tap("BaseUI/Item");
         game.Tap("BtnCategory2");
     }
+
+    private static string TimeOf(TimeBoxSlot slot) => slot.Node.InChildren<Label>().First(label => label.Node.Name == "Time").Text;
 
     private static TimeBoxSlot SlotOf(uint box) => Scene.FindAll<TimeBoxSlot>().First(slot => slot.BoxData.Index == box);
 

@@ -18,6 +18,12 @@ public sealed class MissionJourneys
         Assert.Equal(AllDone, rows[0].Quest!.m_data.quest_idx);
         Assert.Equal(WorldData.Tables.GetQuestTypeList(TYPE_QUEST_EVENT_STARTER_MISSION).Count, rows.Count);
 
+        // Each row shows as many reward frames as its mission has rewards, and no empty one.
+        Assert.All(rows, row => Assert.Equal(
+            Math.Min(2, WorldData.Tables.GetRewardList(row.Quest!.m_tableData.QS_RewIndex)!.Count),
+            row.Node.Child("Grid").Children.Count(frame => frame.IsActive)));
+        Assert.Contains(rows, row => row.Node.Child("Grid").Children.Count(frame => frame.IsActive) == 1);
+
         // A developed account is past level 10 already, and the mission says so from the start.
         var level = rows.Single(row => row.Quest!.m_data.quest_idx == Level);
         Assert.Equal(1f, level.Node.Child("GaugeObject/Gauge").LocalScale.X);

@@ -104,6 +104,11 @@ public sealed class ExchangeJourneys
         Assert.Single(settlement.Settled);
         Assert.False(WorldData.Instance.NotiData.NeedNotification(galeproto.Define.TypeNotification.TYPE_NOTI_EXCHANGE));
 
+        // The settlement stands in place of the sales' dialog, which comes back when it closes.
+        Assert.False(game.IsShown("PopupExchangeManage/Background"));
+        settlement.Close();
+        Assert.True(game.IsShown("PopupExchangeManage/Background"));
+
         game.Relogin();
         Assert.Equal(coins + (uint)proceeds, game.Server.Count(ItemIndex.Auction_coin));
         Assert.False(game.IsShown("LobbyBtn_Exchange/Image/Noti"));

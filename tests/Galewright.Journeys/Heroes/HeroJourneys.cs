@@ -54,6 +54,7 @@ public sealed class HeroJourneys
         game.Release();
         game.Tap("ButtonAccept");
         game.UntilText("20 / 20");
+        Assert.False(game.IsShown("BtnLevelUp"));
 
         double attack = hero.GetStat(CHAR_STAT_TYPE.ATK);
         game.Tap("EvolveInfo/Button");

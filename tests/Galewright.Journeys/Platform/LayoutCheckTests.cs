@@ -251,9 +251,10 @@ public sealed class LayoutCheckTests : IDisposable
         Text(track, text, 0, 0, 400, 24);
     }
 
+    // The header comes after the toast has taken its place, which is clear of the texts already shown.
     private void Toast(float headerY)
     {
-        Text(Panel(), "Attendance", 0, headerY, 300, 30);
         Popup.Toast.ShowToastByText("Received: Ruby x20");
+        Text(Panel(), "Attendance", 0, headerY, 300, 30);
     }
 }

@@ -1,7 +1,7 @@
 namespace Orvelle.Example;
 
 /// <summary>
-/// What the two sample menus share: two columns of seven buttons sized to the screen's width, under a title, and the bridge
+/// What the two sample menus share: two columns of seven buttons sized to the screen, under a title, and the bridge
 /// events that they follow while their scene lasts. A press acts in the pass that reports it.
 /// </summary>
 public abstract class OVSampleMenu : GuiBehaviour
@@ -63,12 +63,15 @@ public abstract class OVSampleMenu : GuiBehaviour
         var button = new GuiStyle(Gui.ButtonStyle) { FontSize = fontSize };
         Gui.Label(new Rect(10, 0, width, 50), Title, title);
 
+        // A column's rows close up where the screen is too low for them at their full height.
+        int pitch = Math.Min(btnHeight + ButtonGap, (Screen.Height - ColumnTop) / ButtonsPerColumn);
+        int height = Math.Min(btnHeight, pitch - ButtonGap);
         var buttons = Buttons();
         for (int i = 0; i < buttons.Length; i++)
         {
             int x = i < ButtonsPerColumn ? 20 : (width / 2) + 20;
-            int y = ColumnTop + (i % ButtonsPerColumn * (btnHeight + ButtonGap));
-            if (Gui.Button(new Rect(x, y, btnWidth, btnHeight), buttons[i].Text, button))
+            int y = ColumnTop + (i % ButtonsPerColumn * pitch);
+            if (Gui.Button(new Rect(x, y, btnWidth, height), buttons[i].Text, button))
                 buttons[i].Act();
         }
     }

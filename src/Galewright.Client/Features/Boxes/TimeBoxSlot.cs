@@ -46,9 +46,11 @@ public sealed class TimeBoxSlot : Component
         m_openText.SetActive(opensAtOnce);
         m_openEffect.SetActive(opensAtOnce);
         m_clock.SetActive(!opensAtOnce);
-        m_timeText.Text = opensAtOnce ? "" : Util.GetTimeBoxLeftTimeShortStr(box.LeftTime);
+        // A box that waits shows how long it takes to open, in words; one being unlocked counts down.
+        m_timeText.Text = opensAtOnce ? ""
+            : IsUnlocking(box) ? Util.GetTimeBoxLeftTimeShortStr(box.LeftTime) : Util.GetTimeBoxDurationStr(box.TableData.RB_OpenTime);
         m_backImg.SetSprite("LobbyUI", opensAtOnce ? "box_block_3" : "box_block_2");
-        m_runningMark.SetActive(box.SlotIdx != Define.TypeRewardBoxSlot.TYPE_REWARD_BOX_0);
+        m_runningMark.SetActive(IsUnlocking(box));
         m_eventIcon.SetActive(IsEventBox(box.Index));
         m_boxIcon.SetSprite("CommonUI", box.TableData.RB_Img);
         SetBackground(Math.Min(box.TableData.RB_Grade, PlainGrade));
@@ -59,9 +61,11 @@ public sealed class TimeBoxSlot : Component
     /// <summary>A box that is being unlocked counts down here as it does everywhere else.</summary>
     protected override void OnLateUpdate()
     {
-        if (BoxData is { SlotIdx: not Define.TypeRewardBoxSlot.TYPE_REWARD_BOX_0 } box && m_clock.IsActive)
+        if (BoxData is { } box && IsUnlocking(box) && m_clock.IsActive)
             m_timeText.Text = Util.GetTimeBoxLeftTimeShortStr(box.LeftTime);
     }
+
+    private static bool IsUnlocking(ItemDataTimeBox box) => box.SlotIdx != Define.TypeRewardBoxSlot.TYPE_REWARD_BOX_0;
 
     public void OnClickSlot() => m_clickCallback?.Invoke(this);
 

@@ -46,7 +46,7 @@ public sealed class EventGuildRewardSlot : Component
         m_curData = quest;
         var rows = WorldData.Tables.GetRewardList(quest.m_tableData.QS_RewIndex) ?? [];
         m_itemSlot!.SetItemDataByTableReward(rows.FirstOrDefault(), showAmount: true);
-        m_needPoint.Node.LocalPosition = new(0, 51, 0);
+        m_needPoint.Node.LocalPosition = new(0, 68, 0);
         m_needPoint.Text = $"{need}P";
         m_checkMark.SetActive(received);
         m_darkMark.SetActive(quest.m_state == QuestData.QuestState.quest_ing);

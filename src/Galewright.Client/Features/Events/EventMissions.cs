@@ -53,14 +53,16 @@ public static class EventMissions
         return (fill, Util.IntToShortenText(Math.Min(count, goal)) + "/" + Util.IntToShortenText(goal));
     }
 
-    /// <summary>Shows the quest's first two rewards, and an empty slot for each one it lacks.</summary>
+    /// <summary>Shows the quest's first rewards, as many as there are slots.</summary>
     public static void ShowRewards(IReadOnlyList<ItemSlot> slots, QuestData.QuestInfoData quest)
     {
         var rows = WorldData.Tables.GetRewardList(quest.m_tableData.QS_RewIndex) ?? [];
+        // A mission with fewer rewards than frames shows only its own, with no empty frame beside them.
         for (int i = 0; i < slots.Count; i++)
         {
-            slots[i].Node.SetActive(true);
-            slots[i].SetItemData(i < rows.Count ? Util.MakeItemData(rows[i]) : null, showAmount: true);
+            slots[i].Node.SetActive(i < rows.Count);
+            if (i < rows.Count)
+                slots[i].SetItemData(Util.MakeItemData(rows[i]), showAmount: true);
         }
     }
 }

@@ -212,7 +212,8 @@ public sealed class EventPurifyUI : Component
         if (CurQuestData is not { } quest)
             return;
         uint price = quest.m_data.renew_count != 0 ? 30u : 0u;
-        Popup.MsgBox.ShowPopupTwoBtnByText(LanguageManager.GetText("Ui.Quest.8", price), () =>
+        string question = price == 0 ? LanguageManager.GetText("Event.Purify.FreeSwap") : LanguageManager.GetText("Ui.Quest.8", price);
+        Popup.MsgBox.ShowPopupTwoBtnByText(question, () =>
         {
             if (price > WorldData.Player.GetCurrency(ItemIndex.Ruby))
                 Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.010", () => LobbyManager.Instance?.MoveToRubyShop(), null, "DefaultLocal_0", "DefaultLocal_1", "ui_ok");

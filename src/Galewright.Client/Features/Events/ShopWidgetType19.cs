@@ -173,7 +173,7 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
         if (m_diceObj is null)
         {
             m_diceObj = ResourcesLoader.Instantiate<EventDice>("Others/EventDice", Node);
-            m_diceObj.Node.LocalPosition = new(0, -100, 0);
+            m_diceObj.Node.LocalPosition = new(0, 12, 0);
         }
         m_diceObj.SetActive(true);
         m_dark.SetActive(true);

@@ -15,6 +15,19 @@ public sealed class PopupExchangeSettlement : PopupBase
 
     public IReadOnlyList<Registration> Settled => m_list;
 
+    /// <summary>The settlement shows in place of the sales, whose dialog steps aside meanwhile, so that one dialog shows.</summary>
+    public override void Open(WindowBase? parentWindow = null)
+    {
+        base.Open(parentWindow);
+        Popup.ExchangeManage.Node.Child("Background").SetActive(false);
+    }
+
+    public override void Close()
+    {
+        base.Close();
+        Popup.ExchangeManage.Node.Child("Background").SetActive(true);
+    }
+
     public void SetSettlementList(List<Registration> list, List<Struct.RewardData> coinList)
     {
         m_list = list;

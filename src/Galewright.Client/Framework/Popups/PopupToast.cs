@@ -2,7 +2,8 @@ namespace Galewright.Client.Framework;
 
 /// <summary>
 /// A line that rises a little and fades by itself, beneath the banners in front that bring other news, also those that arrive while it
-/// shows. There is no queue: a new toast replaces the one shown.
+/// shows. It rises where it covers no text of the screen, nearest its usual place beneath the header. There is no queue: a new toast
+/// replaces the one shown.
 /// </summary>
 public sealed class PopupToast : PopupBase
 {
@@ -11,11 +12,21 @@ public sealed class PopupToast : PopupBase
     private const float ShowTime = 3;
     private const float FadeTime = 1;
     private const float BannerGap = 8;
+    // The steps in which other places are tried, the room kept around a text and the weight of a move sideways against one down.
+    private const float Step = 8;
+    private const float TextMargin = 8;
+    private const float SidewaysCost = 2;
+    // A cover fainter than this lets the texts beneath show through, and a text fainter than this is not seen.
+    private const float Opaque = 0.5f;
+    private const float Faint = 0.05f;
 
     [Child("Text")] private readonly Label m_toastText = null!;
 
     /// <summary>The game time that the toast has shown, or below 0 while it does not rise.</summary>
     private float m_shown = -1;
+
+    /// <summary>The foot of the banners when they last pushed the toast down to a new place.</summary>
+    private float m_pushedTo = float.NaN;
 
     public string Message => m_toastText.Text;
 
@@ -30,7 +41,8 @@ public sealed class PopupToast : PopupBase
 
         Node.StopTweens();
         m_shown = 0;
-        Node.LocalPosition = new Vector3(0, Math.Min(StartY, BelowBanners() - (EndY - StartY)), 0);
+        m_pushedTo = float.NaN;
+        Node.LocalPosition = FreePlace(Math.Min(StartY, BelowBanners() - (EndY - StartY)), EndY - StartY);
         Node.TryGet<TweenAlpha>()?.SetAlpha(1);
         TweenAlpha.Begin(Node, 1, 0, FadeTime, delay: ShowTime - FadeTime);
     }
@@ -51,7 +63,18 @@ public sealed class PopupToast : PopupBase
             return;
         }
         float risen = Node.LocalPosition.Y + (EndY - StartY) / ShowTime * Clock.Delta;
-        Node.LocalPosition = new Vector3(0, Math.Min(risen, BelowBanners()), 0);
+        float below = BelowBanners();
+        if (risen <= below)
+            Node.LocalPosition = Node.LocalPosition with { Y = risen };
+        else if (float.IsNaN(m_pushedTo) || Math.Abs(below - m_pushedTo) > 1)
+        {
+            // A banner came or moved: the rest of the rise goes where it covers no text beneath the banner.
+            float rest = (EndY - StartY) * (1 - m_shown / ShowTime);
+            Node.LocalPosition = FreePlace(below - rest, rest);
+            m_pushedTo = below;
+        }
+        else
+            Node.LocalPosition = Node.LocalPosition with { Y = below };
     }
 
     /// <summary>The highest place at which the toast is below the banners that are showing, such as a completed quest's.</summary>
@@ -70,5 +93,99 @@ public sealed class PopupToast : PopupBase
             }
         }
         return lowest - BannerGap - Node.Size.Y / 2;
+    }
+
+    /// <summary>
+    /// The start of a rise by the given height, no higher than the given start, whose whole path covers no text that shows on the
+    /// screen: the nearest to the middle beneath the header, trying lower places before ones to the side. Where no place is free, the
+    /// toast keeps the highest in the middle.
+    /// </summary>
+    private Vector3 FreePlace(float highest, float rise)
+    {
+        var usual = new Vector3(0, highest, 0);
+        Node.LocalPosition = usual;
+        Layout.Settle();
+        var start = Screen.BoundsOf(Node);
+        Node.LocalPosition = usual with { Y = highest + 1 };
+        float pointsPerUnit = Screen.BoundsOf(Node).Y - start.Y;
+        Node.LocalPosition = usual;
+        if (pointsPerUnit <= 0)
+            return usual;
+
+        var path = start with { Height = start.Height + rise * pointsPerUnit };
+        var texts = TextsShown();
+        var screen = Screen.Rect;
+        int downs = (int)((path.Y - screen.Y) / Step);
+        int lefts = (int)((path.X - screen.X) / Step), rights = (int)((screen.Right - path.Right) / Step);
+        var moves = from down in Enumerable.Range(0, Math.Max(downs, 0) + 1)
+                    from side in Enumerable.Range(-Math.Max(lefts, 0), Math.Max(lefts, 0) + Math.Max(rights, 0) + 1)
+                    orderby down + SidewaysCost * Math.Abs(side)
+                    select new Vector2(side * Step, -down * Step);
+        foreach (var move in moves)
+        {
+            var moved = path with { X = path.X + move.X, Y = path.Y + move.Y };
+            if (!texts.Any(text => Overlap(moved, text)))
+                return new Vector3(move.X / pointsPerUnit, highest + move.Y / pointsPerUnit, 0);
+        }
+        return usual;
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
+
+    /// <summary>
+    /// The boxes of the lines of text that show on the screen in screen points, with a little room around them: those drawn after the
+    /// last cover of the whole screen, such as a popup's dim layer or a window's backdrop, as far as their masks let them show.
+    /// </summary>
+    private List<Rect> TextsShown()
+    {
+        List<Rect> texts = [];
+        foreach (var pass in RenderPass.InDrawingOrder)
+        {
+            if (pass is Canvas && pass.Node.IsActiveInHierarchy)
+                CollectTexts(pass.Node, 1, Screen.Rect, texts);
+        }
+        return texts;
+    }
+
+    private void CollectTexts(Node node, float alpha, Rect clip, List<Rect> texts)
+    {
+        alpha *= node.Alpha;
+        if (node == Node || alpha < Faint)
+            return;
+        foreach (var component in node.Components)
+        {
+            if (component is Image { IsRunning: true } image && alpha * image.Alpha >= Opaque && CoversScreen(image))
+                texts.Clear();
+            else if (component is Label { IsRunning: true } label && alpha * label.Alpha >= Faint && !string.IsNullOrWhiteSpace(label.Text))
+                texts.AddRange(label.LayOutShown().Lines.Where(line => line.Text.Trim().Length > 0)
+                    .Select(line => Clip(Widen(ToScreen(node, line.Ink)), clip)).Where(line => line is { Width: > 0, Height: > 0 }));
+        }
+        if (node.Components.Any(component => component is Mask { IsRunning: true }))
+            clip = Clip(Screen.BoundsOf(node), clip);
+        foreach (var child in node.Children)
+        {
+            if (child.IsActiveInHierarchy && child.TryGet<Canvas>() is not { IsRunning: true })
+                CollectTexts(child, alpha, clip, texts);
+        }
+    }
+
+    private static bool CoversScreen(Image image)
+    {
+        if (image.Fill < 1 || image.Additive || (image.Sprite is null && !image.Solid))
+            return false;
+        var bounds = Screen.BoundsOf(image.Node);
+        return bounds.X <= Screen.Rect.X && bounds.Y <= Screen.Rect.Y && bounds.Right >= Screen.Rect.Right && bounds.Top >= Screen.Rect.Top;
+    }
+
+    private static Rect ToScreen(Node node, Rect local) =>
+        Rect.Between(Screen.FromWorld(node.ToWorld(new(local.Min, 0))), Screen.FromWorld(node.ToWorld(new(local.Max, 0))));
+
+    private static Rect Widen(Rect rect) => new(rect.X - TextMargin, rect.Y - TextMargin, rect.Width + 2 * TextMargin, rect.Height + 2 * TextMargin);
+
+    private static Rect Clip(Rect rect, Rect clip)
+    {
+        var min = Vector2.Max(rect.Min, clip.Min);
+        var max = Vector2.Min(rect.Max, clip.Max);
+        return max.X > min.X && max.Y > min.Y ? Rect.Between(min, max) : default;
     }
 }

@@ -31,11 +31,14 @@ public static partial class Util
     }
 
     /// <summary>A box's opening time in words, between brackets.</summary>
-    public static string GetTimeBoxTimeLocalStr(uint minutes)
+    public static string GetTimeBoxTimeLocalStr(uint minutes) => $"({GetTimeBoxDurationStr(minutes)})";
+
+    /// <summary>A box's opening time in words ("10min", "1h", "1d2h"), as a box that is not being unlocked shows it.</summary>
+    public static string GetTimeBoxDurationStr(uint minutes)
     {
         if (minutes == 0)
-            return $"({LanguageManager.GetText("Ui.Box.02")})";
-        return $"({Unit(minutes / 1440, "Ui.Box.12")}{Unit(minutes / 60 % 24, "Ui.Box.13")}{Unit(minutes % 60, "Ui.Box.14")})";
+            return LanguageManager.GetText("Ui.Box.02");
+        return $"{Unit(minutes / 1440, "Ui.Box.12")}{Unit(minutes / 60 % 24, "Ui.Box.13")}{Unit(minutes % 60, "Ui.Box.14")}";
 
         static string Unit(uint count, string key) => count == 0 ? "" : count + LanguageManager.GetText(key);
     }

@@ -50,7 +50,8 @@ public sealed partial class CharInfoWidgetInfo
         bool hasGold = m_gold.SetAmount(WorldData.Player.GetCurrency(ItemIndex.Gold), cost.CL_GoldAmount);
         bool hasKarma = m_karma.SetAmount(WorldData.Player.GetItemCount(ItemIndex.Karma), cost.CL_KarmaAmount);
         m_levelCost.SetActive(m_charData.IsHave && m_evolution is null);
-        m_btnLevelup.SetActive(m_charData.IsHave);
+        // At the cap the evolve offer's button stands in the level-up button's place.
+        m_btnLevelup.SetActive(m_charData.IsHave && m_evolution is null);
         m_btnLevelup.Interactable = hasGold && hasKarma && m_evolution is null;
     }
 
