@@ -150,6 +150,35 @@ public sealed class ArenaTests : IDisposable
         Assert.Equal((theirDeck, theirDeck), (theirs.party_power, theirs.user_arena_info.party_power));
     }
 
+    /// <summary>A resident's defence is built once for many battles, but never shows its heroes as they were before a change.</summary>
+    [Fact]
+    public void ADefenceFollowsItsHeroesButNotAFailedRequest()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        ulong resident = Worlds.FirstUid(1);
+        Sim.WS_Char[] Shown() => player.With(state => state.Transaction.FindPlayer(resident)!.DefenceParty()!.char_list.ToArray());
+        ulong hero = Shown()[0].@base!.ch_uid;
+        uint level = Shown()[0].@base!.ch_level;
+        void Raise(Player state) => state.Transaction.FindPlayer(resident)!.OwnedHero(hero).Level++;
+
+        Assert.Throws<InvalidOperationException>(() => player.Edit(state =>
+        {
+            Raise(state);
+            Assert.Equal(level + 1, state.Transaction.FindPlayer(resident)!.DefenceParty()!.char_list[0].@base!.ch_level);
+            throw new InvalidOperationException();
+        }));
+        Assert.Equal(level, Shown()[0].@base!.ch_level);
+
+        player.Edit(Raise);
+        Assert.Equal(level + 1, Shown()[0].@base!.ch_level);
+        player.Edit(state =>
+        {
+            ArenaDefence defence = state.Transaction.FindPlayer(resident)!.Get<ArenaDefence>();
+            defence.Heroes = [.. defence.Heroes.Select(uid => uid == hero ? 0 : uid)];
+        });
+        Assert.DoesNotContain(Shown(), member => member.@base!.ch_uid == hero);
+    }
+
     /// <summary>What the deck screen shows for heroes as their records arrive.</summary>
     private static uint DeckPower(IEnumerable<Struct.CharData> heroes) => (uint)heroes.Sum(hero => (long)new CharData(hero).Power);
 
