@@ -1,4 +1,5 @@
 using Galewright.LocalServer.Residents;
+using Microsoft.Data.Sqlite;
 
 namespace Galewright.LocalServer.Tests;
 
@@ -104,6 +105,36 @@ public sealed class DocumentTests : IDisposable
         Assert.Equal(kept, player.With(state => state.Gold));
         player.Edit(state => state.Grant(ItemIndex.Gold, 1));
         Assert.Equal(kept + 1, player.With(state => state.Gold));
+    }
+
+    /// <summary>The server keeps what it committed instead of reading it again, unless another connection wrote the file since.</summary>
+    [Fact]
+    public void ADocumentThatAnotherConnectionChangedIsReadAgain()
+    {
+        string folder = Directory.CreateTempSubdirectory("documents").FullName;
+        try
+        {
+            using (var server = new TestServer(Database.Open(folder)))
+            {
+                TestPlayer player = server.NewPlayer(developed: true);
+                player.Edit(state => state.Grant(ItemIndex.Gold, 100));
+                uint gold = player.With(state => state.Gold);
+                using (var other = new SqliteConnection($"Data Source={Path.Combine(folder, Database.FileName)};Pooling=False"))
+                {
+                    other.Open();
+                    using SqliteCommand command = other.CreateCommand();
+                    command.CommandText = "UPDATE documents SET json = (SELECT json FROM previous_documents AS previous "
+                        + "WHERE previous.owner = documents.owner AND previous.kind = documents.kind) WHERE owner = $owner AND kind = 'Inventory'";
+                    command.Parameters.AddWithValue("$owner", player.With(state => state.Uid));
+                    Assert.Equal(1, command.ExecuteNonQuery());
+                }
+                Assert.Equal(gold - 100, player.With(state => state.Gold));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private string? Stored(ulong owner, string kind) => m_server.Realm.Transact(transaction => transaction.Database.Query(

@@ -1,3 +1,5 @@
+using Galewright.Client.Features.Crossroad;
+using Galewright.Client.Features.Guild;
 using Galewright.Client.Features.GuildContents;
 
 namespace Galewright.Client.DevTools;
@@ -35,6 +37,34 @@ public sealed class SpareScreens : Component
     {
         Popup.GuildMineLog.Open();
         Popup.GuildMineLog.SetData([PopupGuildMineLog.OwnRecord()]);
+    }
+
+    /// <summary>The story party as a mercenary's tile of the crossroad offers it; the board deals no such tile.</summary>
+    public void OnClickMercenary()
+    {
+        Popup.CrossroadRentHero.SetData(null, WorldData.Player.DeckData.GetDeck(Define.TypeMode.TYPE_MODE_DUNGEON, DECK_TYPE.OFFENCE));
+        Popup.CrossroadRentHero.Open();
+    }
+
+    /// <summary>The hall's shop side menu on its first entry, the guild shop's page; the hall's shop button leads to the shop.</summary>
+    public void OnClickGuildShopPage() => OpenHallShopMenu(0);
+
+    /// <summary>The hall's shop side menu on the gifts' page.</summary>
+    public void OnClickGuildGiftsPage() => OpenHallShopMenu(1);
+
+    public void OnClickWriteDiplomacy() => Popup.Get<PopupWriteDiplomacy>().Open();
+
+    public void OnClickClassChoice() => Popup.SelectCharClass.Open();
+
+    private static void OpenHallShopMenu(int entry)
+    {
+        var hall = WindowManager.Instance.LoadWindow<WindowGuild>(WINDOW_TYPE.Guild);
+        if (hall is null || WorldData.Player.GuildData.UID == 0)
+            return;
+        hall.IsMine = true;
+        hall.SelectContent(GUILD_CONTENT_TYPE.SHOP);
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.Guild);
+        hall.OnClickMenuButton(entry);
     }
 
     protected override void OnStart()

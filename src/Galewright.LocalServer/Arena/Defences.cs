@@ -1,4 +1,6 @@
 using Galewright.LocalServer.Battle;
+using Galewright.LocalServer.Goods;
+using Galewright.LocalServer.Guild;
 using Galewright.LocalServer.Residents;
 
 namespace Galewright.LocalServer.Arena;
@@ -8,19 +10,12 @@ internal static class Defences
 {
     extension(Player character)
     {
-        /// <summary>None while the defence is empty.</summary>
-        public Sim.WS_Party? DefenceParty()
-        {
-            ArenaDefence defence = character.Get<ArenaDefence>();
-            if (!defence.Heroes.Any(uid => IsOwned(character, uid)))
-                return null;
-            Struct.PartyCharData At(int place) => new() { char_uid = IsOwned(character, defence.Heroes[place]) ? defence.Heroes[place] : 0 };
-            return character.BuildParty(new()
-            {
-                formation = defence.Formation,
-                pos_1 = At(0), pos_2 = At(1), pos_3 = At(2), pos_4 = At(3), pos_5 = At(4), pos_6 = At(5),
-            });
-        }
+        /// <summary>
+        /// None while the defence is empty. Residents fight many battles with the same party, so it is built again only once one of
+        /// the documents it is built from has changed; it is shared, and nobody may change it.
+        /// </summary>
+        public Sim.WS_Party? DefenceParty() =>
+            character.Transaction.Documents.Derived(character.Uid, nameof(DefenceParty), s_builtFrom, () => BuildDefence(character));
 
         /// <summary>
         /// The defence's strength by the deck's own figure: a player's as the server figured it when the defence was set, and a
@@ -36,6 +31,22 @@ internal static class Defences
 
         /// <summary>Whether anyone stands in the defence, without building it.</summary>
         public bool HasDefence() => character.Get<ArenaDefence>().Heroes.Any(uid => IsOwned(character, uid));
+    }
+
+    /// <summary>Every kind of document that <see cref="Parties.BuildParty"/> reads of a defence.</summary>
+    private static readonly Type[] s_builtFrom = [typeof(ArenaDefence), typeof(Roster), typeof(Formations), typeof(Membership), typeof(GuildTechs)];
+
+    private static Sim.WS_Party? BuildDefence(Player character)
+    {
+        ArenaDefence defence = character.Get<ArenaDefence>();
+        if (!defence.Heroes.Any(uid => IsOwned(character, uid)))
+            return null;
+        Struct.PartyCharData At(int place) => new() { char_uid = IsOwned(character, defence.Heroes[place]) ? defence.Heroes[place] : 0 };
+        return character.BuildParty(new()
+        {
+            formation = defence.Formation,
+            pos_1 = At(0), pos_2 = At(1), pos_3 = At(2), pos_4 = At(3), pos_5 = At(4), pos_6 = At(5),
+        });
     }
 
     private static bool IsOwned(Player character, ulong uid) =>

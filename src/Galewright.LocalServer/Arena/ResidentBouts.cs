@@ -15,14 +15,17 @@ internal static class ResidentBouts
 {
     private const double TopWeight = 2;
 
+    private static readonly Comparer<(uint Points, ulong Uid)> s_bestFirst =
+        Comparer<(uint Points, ulong Uid)>.Create((a, b) => a.Points != b.Points ? b.Points.CompareTo(a.Points) : a.Uid.CompareTo(b.Uid));
+
     [Activity(everyMinutes: 480)]
     private static void Fight(ResidentStep step)
     {
         MapInfoTableData? map = step.Transaction.Realm.Data.Tables.GetMapData(ArenaLadder.MapIndex);
         if (map is null || step.Residents.Count < 2)
             return;
-        Populating.Preload<ArenaStanding>(step.Transaction, step.World);
-        Player[] ladder = [.. step.Residents.OrderByDescending(resident => ArenaLadder.Standing(resident).Points).ThenBy(resident => resident.Uid)];
+        Populating.Preload<ArenaStanding>(step.Transaction, step.World, step.Residents);
+        Player[] ladder = BestFirst(step.Residents);
         int place = (int)(ladder.Length * Math.Pow(step.Random.NextDouble(), TopWeight));
         int from = Math.Max(0, place - ArenaHandlers.Reach), to = Math.Min(ladder.Length - 1, place + ArenaHandlers.Reach);
         int other = step.Random.Next(from, to);
@@ -31,5 +34,14 @@ internal static class ResidentBouts
             return;
         Sim.WS_Play play = Fighting.Fight(step.Random.Next(1, int.MaxValue), map, attack, [defence], _ => { }, out _);
         ArenaHandlers.Settle(attacker, defender, play.is_victory);
+    }
+
+    /// <summary>The residents by their points, best first; ties go to the earlier resident.</summary>
+    private static Player[] BestFirst(IReadOnlyList<Player> residents)
+    {
+        Player[] ladder = [.. residents];
+        (uint Points, ulong Uid)[] places = [.. ladder.Select(resident => (ArenaLadder.Standing(resident).Points, resident.Uid))];
+        Array.Sort(places, ladder, s_bestFirst);
+        return ladder;
     }
 }

@@ -14,7 +14,7 @@ internal static class DimensionClimbing
     [Activity(everyMinutes: 720)]
     private static void Climb(ResidentStep step)
     {
-        Populating.Preload<DimensionProgress>(step.Transaction, step.World);
+        Populating.Preload<DimensionProgress>(step.Transaction, step.World, step.Residents);
         foreach (Player resident in step.Some(StepsADay))
         {
             DimensionProgress progress = resident.Get<DimensionProgress>();

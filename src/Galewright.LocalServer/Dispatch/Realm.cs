@@ -29,13 +29,22 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
         lock (s_turn)
         {
             Transaction? transaction = null;
-            T answer = database.InTransaction(() =>
+            T answer;
+            try
             {
-                transaction = new Transaction(this, database);
-                T result = work(transaction);
-                transaction.Documents.Save();
-                return result;
-            });
+                answer = database.InTransaction(() =>
+                {
+                    transaction = new Transaction(this, database);
+                    T result = work(transaction);
+                    transaction.Documents.Save();
+                    return result;
+                });
+            }
+            catch
+            {
+                transaction?.Documents.Abandon();
+                throw;
+            }
             transaction!.Documents.Settle();
             return answer;
         }

@@ -16,10 +16,18 @@ internal static class GuildHandlers
         {
             guild_base = GuildRecords.Base(player, guild),
             guild_info = GuildRecords.Info(guild),
-            guild_char_list = { guild.Members.OrderBy(member => member.Degree).Select(member => GuildRecords.Char(player, member)) },
+            guild_char_list = { RepresentativesFor(player, guild).Select(member => GuildRecords.Char(player, member)) },
             degree = guild.MemberOf(player.Uid)?.Degree ?? Degree.TYPE_GUILD_DEGREE_JUNIOR,
         };
     }
+
+    /// <summary>
+    /// The members in the order the hall stands them, of which it shows the first six: the master, then the asker among their own
+    /// guild, then the others by rank.
+    /// </summary>
+    private static IEnumerable<GuildMember> RepresentativesFor(Player asker, Guild guild) => guild.Members
+        .OrderBy(member => member.Degree == Degree.TYPE_GUILD_DEGREE_MASTER ? 0 : member.Uid == asker.Uid ? 1 : 2)
+        .ThenBy(member => member.Degree);
 
     /// <summary>Guilds of the player's world by country (0 for all) and by a part of their name, which is only ever compared as text.</summary>
     [Handler]

@@ -37,7 +37,7 @@ internal static class CatchingUp
 
         // Most activities read the residents' holdings, and one query for all is far quicker than one each.
         if (steps.Count > 1)
-            Populating.Preload<Inventory>(transaction, world);
+            Populating.Preload<Inventory>(transaction, world, residents);
         Dictionary<string, object> shared = [];
         foreach (Step step in steps)
         {

@@ -26,8 +26,11 @@ internal static class Populating
         [.. transaction.Directory.InBand(world, Worlds.FirstUid(world), LastUid(world)).Select(entry => new Player(transaction, entry))];
 
     /// <summary>Reads a kind of document of all the world's residents at once, for an activity that reads it of most.</summary>
-    public static void Preload<T>(Transaction transaction, uint world)
-        where T : ISaved => transaction.Documents.Preload(typeof(T), Worlds.FirstUid(world), LastUid(world));
+    /// <param name="residents">The world's residents, where the caller has them at hand.</param>
+    public static void Preload<T>(Transaction transaction, uint world, IReadOnlyList<Player>? residents = null)
+        where T : ISaved => transaction.Documents.Preload(
+            typeof(T), Worlds.FirstUid(world), LastUid(world),
+            residents?.Select(resident => resident.Uid) ?? transaction.Directory.InBand(world, Worlds.FirstUid(world), LastUid(world)).Select(entry => entry.Uid));
 
     private static ulong LastUid(uint world) => Worlds.FirstUid(world) + Worlds.BandWidth - 1;
 

@@ -56,11 +56,17 @@ internal sealed class Database : IDisposable
     private SqliteTransaction? m_transaction;
 
     /// <summary>
-    /// Documents as the last committed transaction left them, with the JSON it stored: only this process writes the file, so a
-    /// document whose row still holds that JSON need not be read again. A transaction takes what it uses out, and puts it back only
-    /// once committed, so a failed one leaves nothing half-changed here.
+    /// Documents as the last committed transaction that touched them left them, with the JSON their rows hold: while nothing but
+    /// the documents themselves writes those rows, a document found here need not be read again. A transaction takes what it uses
+    /// out, and puts it back only once committed, so a failed one leaves nothing half-changed here. A statement of another's that
+    /// names the documents' tables, or a commit of another connection to the file, empties it.
     /// </summary>
     public Dictionary<(ulong Owner, Type Kind), (object Value, string Json)> Settled { get; } = [];
+
+    /// <summary>What was figured from settled documents, kept while they stay as they are (see <see cref="Documents.Derived"/>).</summary>
+    public Dictionary<(ulong Owner, object What), Derivation> Derived { get; } = [];
+
+    private long m_dataVersion = -1;
 
     private Database(string path, FileStream? claim)
     {
@@ -96,6 +102,7 @@ internal sealed class Database : IDisposable
         using SqliteTransaction transaction = m_transaction = m_connection.BeginTransaction();
         try
         {
+            ForgetIfChangedElsewhere();
             T result = work();
             transaction.Commit();
             return result;
@@ -108,6 +115,17 @@ internal sealed class Database : IDisposable
 
     /// <summary>Values are bound to $1, $2 and so on.</summary>
     public void Execute(string sql, params object[] values)
+    {
+        if (sql.Contains("documents", StringComparison.OrdinalIgnoreCase))
+            ForgetDocuments();
+        Run(sql, values);
+    }
+
+    /// <summary>Writes a row of a table of documents for <see cref="Documents"/>, which keeps <see cref="Settled"/> true itself.</summary>
+    public void Store(string table, ulong owner, string kind, string json) =>
+        Run($"INSERT OR REPLACE INTO {table} VALUES ($1, $2, $3)", owner, kind, json);
+
+    private void Run(string sql, params object[] values)
     {
         SqliteCommand command = Prepare(sql, values);
         try
@@ -148,6 +166,21 @@ internal sealed class Database : IDisposable
         m_prepared.Clear();
         m_connection.Dispose();
         m_claim?.Dispose();
+    }
+
+    private void ForgetDocuments()
+    {
+        Settled.Clear();
+        Derived.Clear();
+    }
+
+    /// <summary>Another connection's commit may have changed any row, and its documents are read again.</summary>
+    private void ForgetIfChangedElsewhere()
+    {
+        long version = Query(row => row.GetInt64(0), "PRAGMA data_version")[0];
+        if (version != m_dataVersion)
+            ForgetDocuments();
+        m_dataVersion = version;
     }
 
     /// <summary>The system releases the lock with the process, however that ends.</summary>

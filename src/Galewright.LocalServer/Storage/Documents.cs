@@ -30,36 +30,57 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
 
     private readonly List<((ulong Owner, Type Kind) Key, object Value, string Json)> m_saved = [];
 
+    private readonly HashSet<(ulong Owner, Type Kind)> m_written = [];
+
+    private readonly List<((ulong Owner, object What) Key, Derivation Derivation)> m_derived = [];
+
     public static Type KindNamed(string name) => s_kinds[name];
 
     public object Get(ulong owner, Type kind)
     {
         if (!m_open.TryGetValue((owner, kind), out var document))
-        {
-            string? stored = Stored("documents", owner, kind);
-            object? value = stored == null ? TryRead("{}", kind) : Reuse(owner, kind, stored) ?? TryRead(stored, kind);
-            if (value == null)
-                (value, stored) = (Recover(owner, kind, stored!), null);
-            m_open[(owner, kind)] = document = (value, stored);
-        }
+            m_open[(owner, kind)] = document = database.Settled.Remove((owner, kind), out var settled) ? settled : Read(owner, kind);
         return document.Value;
     }
 
-    /// <summary>Reads the documents of one kind of a band of owners in one go, for work that touches them all.</summary>
-    public void Preload(Type kind, ulong firstOwner, ulong lastOwner)
+    /// <summary>
+    /// Reads the documents of one kind of a band of owners in one go, for work that touches them all, unless those of
+    /// <paramref name="owners"/> are all at hand already. Those that the last transactions left settled are taken when asked for.
+    /// </summary>
+    public void Preload(Type kind, ulong firstOwner, ulong lastOwner, IEnumerable<ulong> owners)
     {
         if (!m_preloaded.Add((kind, firstOwner, lastOwner)))
+            return;
+        bool IsAtHand(ulong owner) => m_open.ContainsKey((owner, kind)) || database.Settled.ContainsKey((owner, kind));
+        if (owners.All(IsAtHand))
             return;
         var rows = database.Query(
             row => ((ulong)row.GetInt64(0), row.GetString(1)),
             "SELECT owner, json FROM documents WHERE kind = $1 AND owner BETWEEN $2 AND $3", kind.Name, firstOwner, lastOwner);
         foreach ((ulong owner, string stored) in rows)
         {
-            if (m_open.ContainsKey((owner, kind)))
-                continue;
-            object? value = Reuse(owner, kind, stored) ?? TryRead(stored, kind);
-            m_open[(owner, kind)] = value == null ? (Recover(owner, kind, stored), null) : (value, stored);
+            if (!IsAtHand(owner))
+                m_open[(owner, kind)] = TryRead(stored, kind) is { } value ? (value, stored) : (Recover(owner, kind, stored), null);
         }
+    }
+
+    /// <summary>
+    /// What <paramref name="figure"/> makes of some of an owner's documents, figured again only once one of them has changed.
+    /// While this transaction has one of them open, it may have changed it, so the figure is figured anew and kept only if the
+    /// transaction leaves them as they were.
+    /// </summary>
+    /// <param name="what">The name of the figure, unique among those of an owner.</param>
+    /// <param name="kinds">Every kind of document that <paramref name="figure"/> reads.</param>
+    public T? Derived<T>(ulong owner, object what, Type[] kinds, Func<T?> figure)
+        where T : class
+    {
+        bool untouched = Array.TrueForAll(kinds, kind => !m_open.ContainsKey((owner, kind)));
+        if (untouched && database.Derived.TryGetValue((owner, what), out Derivation? kept))
+            return (T?)kept.Value;
+        T? value = figure();
+        if (untouched)
+            m_derived.Add(((owner, what), new(value, kinds)));
+        return value;
     }
 
     public void Replace(ulong owner, object value) => m_open[(owner, value.GetType())] = (value, null);
@@ -76,6 +97,7 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     public void Save()
     {
         m_saved.Clear();
+        m_written.Clear();
         foreach (((ulong owner, Type kind), (object value, string? stored)) in m_open)
         {
             string json = JsonSerializer.Serialize(value, kind, Json);
@@ -83,8 +105,9 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
             if (json == stored)
                 continue;
             if (stored != null)
-                database.Execute("INSERT OR REPLACE INTO previous_documents VALUES ($1, $2, $3)", owner, kind.Name, stored);
-            database.Execute("INSERT OR REPLACE INTO documents VALUES ($1, $2, $3)", owner, kind.Name, json);
+                database.Store("previous_documents", owner, kind.Name, stored);
+            database.Store("documents", owner, kind.Name, json);
+            m_written.Add((owner, kind));
         }
     }
 
@@ -96,13 +119,47 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     {
         foreach (((ulong, Type) key, object value, string json) in m_saved)
             database.Settled[key] = (value, json);
+        ForgetDerivedFrom(m_written);
+        foreach (((ulong owner, object) key, Derivation derivation) in m_derived)
+        {
+            if (Array.TrueForAll(derivation.Kinds, kind => !m_written.Contains((key.owner, kind))))
+                database.Derived[key] = derivation;
+        }
         m_saved.Clear();
+        m_written.Clear();
+        m_derived.Clear();
         m_open.Clear();
     }
 
-    /// <summary>The document that a committed transaction left, if what is stored is still what it wrote; it leaves the cache.</summary>
-    private object? Reuse(ulong owner, Type kind, string stored) =>
-        database.Settled.Remove((owner, kind), out var settled) && settled.Json == stored ? settled.Value : null;
+    /// <summary>
+    /// After a failed transaction: a figure may share objects with the documents that it opened, which it may have changed before
+    /// it failed.
+    /// </summary>
+    public void Abandon()
+    {
+        ForgetDerivedFrom(m_open.Keys);
+        m_derived.Clear();
+    }
+
+    private void ForgetDerivedFrom(IReadOnlyCollection<(ulong Owner, Type Kind)> documents)
+    {
+        if (documents.Count == 0 || database.Derived.Count == 0)
+            return;
+        HashSet<ulong> owners = [.. documents.Select(document => document.Owner)];
+        foreach (((ulong owner, object what) key, Derivation derivation) in database.Derived)
+        {
+            if (owners.Contains(key.owner) && Array.Exists(derivation.Kinds, kind => documents.Contains((key.owner, kind))))
+                database.Derived.Remove(key);
+        }
+    }
+
+    private (object Value, string? Stored) Read(ulong owner, Type kind)
+    {
+        string? stored = Stored("documents", owner, kind);
+        if (stored == null)
+            return (TryRead("{}", kind)!, null);
+        return TryRead(stored, kind) is { } value ? (value, stored) : (Recover(owner, kind, stored), null);
+    }
 
     /// <summary>Null for JSON that is cut, garbled, of another shape or null itself.</summary>
     private static object? TryRead(string json, Type kind)
@@ -142,3 +199,6 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
         property is { Set: null, AttributeProvider: PropertyInfo { GetMethod: { } getter } }
             && !getter.IsDefined(typeof(CompilerGeneratedAttribute));
 }
+
+/// <summary>A figure made of an owner's documents of <paramref name="Kinds"/>.</summary>
+internal sealed record Derivation(object? Value, Type[] Kinds);

@@ -69,6 +69,22 @@ public sealed class GuildActivityJourneys
         game.Tap("FrontUI/BtnSkill");
         game.Until(() => Popup.GuildSkill.IsOpened);
         Assert.Equal(galeproto.Define.TypeCharClass.TYPE_CLASS_WARRIOR, Popup.GuildSkill.CurType);
+
+        // A class's tab takes the hall's side menu and ribbon along, and back.
+        var hall = game.Find("WindowGuild").Get<WindowGuild>();
+        game.Tap("PopupGuildSkill/Tab2");
+        game.Until(() => hall.SelectedType == GUILD_MENU_TYPE.Assassin);
+        Assert.Equal(("Assassins", galeproto.Define.TypeCharClass.TYPE_CLASS_ASSASSIN), (game.TextOf("FrontUI/PopupBase/TitleBack/Title"), Popup.GuildSkill.CurType));
+        game.Tap("PopupGuildSkill/Tab1");
+        game.Until(() => hall.SelectedType == GUILD_MENU_TYPE.Warrior && game.TextOf("FrontUI/PopupBase/TitleBack/Title") == "Warriors");
+
+        // The members' name plates go with their models while a page is open, and come back with them.
+        var plate = game.Find("WindowGuild/FrontUI/UserIcon0");
+        Assert.Equal(0, plate.Alpha);
+        Popup.GuildSkill.Close();
+        game.Until(() => plate.Alpha == 1 && game.Find("WindowGuild/3D Camera").IsActiveInHierarchy);
+        game.Tap("FrontUI/BtnSkill");
+        game.Until(() => Popup.GuildSkill.IsOpened);
         uint price = WorldData.Tables.GetGuildSkillCost(0, 1);
         game.Tap("PopupGuildSkill/BtnLvUp");
         game.Until(() => WorldData.Player.GetGuildSkillLevel(galeproto.Define.TypeCharClass.TYPE_CLASS_WARRIOR, 1) == 1);

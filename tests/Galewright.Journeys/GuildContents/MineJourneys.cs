@@ -1,5 +1,6 @@
 using DUNGEON_DIFFICULTY = galecore.DUNGEON_DIFFICULTY;
 using Galewright.Client.Battle;
+using Galewright.Client.Features.Guild;
 using Galewright.Client.Features.GuildContents;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
@@ -49,6 +50,11 @@ public sealed class MineJourneys
         ShowLog(game);
         Assert.Equal(["Dug today", "Level 1 of the Verdant Vein"], [game.TextOf("GuildMineLogSlot/StateText"), game.TextOf("GuildMineLogSlot/Depth")]);
         game.Tap("PopupGuildMineLog/BtnClose");
+
+        // The guild skills open over the mine, at the warriors' page.
+        game.Tap("Background/BtnGuildSkill");
+        game.Until(() => Popup.GuildSkill.IsOpened);
+        Assert.Equal(galeproto.Define.TypeCharClass.TYPE_CLASS_WARRIOR, Popup.GuildSkill.CurType);
 
         game.Relogin();
         Assert.Contains(FirstLevel, game.Server.Read("MineProgress")["Cleared"]!.AsArray().Select(map => (uint)map!));

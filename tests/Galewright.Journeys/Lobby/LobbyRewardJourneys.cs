@@ -1,6 +1,7 @@
 using galeproto;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
+using Galewright.Client.Heroes;
 using Galewright.Client.State;
 using Galewright.Wire;
 using static galeproto.Define.TypeQuest;
@@ -10,6 +11,8 @@ namespace Galewright.Journeys.Lobby;
 
 public sealed class LobbyRewardJourneys
 {
+    private const uint Rowan = 10300;
+
     [Fact]
     public void TheDailyGiftPaysAfterItsWaitAndTheNextOneWaitsAgain()
     {
@@ -91,6 +94,59 @@ public sealed class LobbyRewardJourneys
         // The empty popup stays open, and must not swallow the back key.
         game.Back();
         game.UntilText("Leave the game?");
+    }
+
+    [Fact]
+    public void QuestBannersStandWhereTheyHideNoWordsOfTheScreenInFront()
+    {
+        using var game = GameDriver.StartInLobby(Account.Developed);
+        ShowBanners();
+        Assert.Empty(WordsUnderBanners(game, WindowManager.Instance.ActiveWindow?.Node));
+        var home = game.Find("PopupQuestComplete/Content").LocalPosition;
+        Popup.QuestComplete.Close();
+
+        // The hero's page has its tabs and level beneath the banners' first place, and the skill popup its title.
+        game.OpenHero(Rowan);
+        ShowBanners();
+        Assert.Empty(WordsUnderBanners(game, WindowManager.Instance.ActiveWindow!.Node));
+        Assert.NotEqual(home, game.Find("PopupQuestComplete/Content").LocalPosition);
+        Popup.QuestComplete.Close();
+        game.Tap("Skill0/SkillSlot");
+        var skill = game.Until<PopupSkill>();
+        ShowBanners();
+        Assert.Empty(WordsUnderBanners(game, skill.Node));
+
+        // A toast keeps its place on the screen when the banners have gone down.
+        Popup.Toast.ShowToastByText("Saved");
+        game.Step();
+        Assert.True(Screen.Rect.Contains(Screen.BoundsOf(game.Find("PopupToast/Text")).Center));
+
+        static void ShowBanners()
+        {
+            foreach (var (type, text) in new[] { (TYPE_QUEST_DAY, "Win 3 story battles"), (TYPE_QUEST_ACHIEVE, "Level up heroes 10 times") })
+                Popup.QuestComplete.ShowCompleteQuest(new(new TableData.QuestTableData { QS_Type = type, QS_Text = text }));
+        }
+    }
+
+    private static List<string> WordsUnderBanners(GameDriver game, Node? screen)
+    {
+        game.Wait(0.5f);
+        if (screen is null)
+            return [];
+        var banners = new[] { "CompleteChild1", "CompleteChild2" }.Select(name => Screen.BoundsOf(game.Find($"PopupQuestComplete/{name}"))).ToList();
+        return [.. screen.InChildren<Label>()
+            .Where(label => label.Text.Trim().Length > 0 && banners.Any(banner => Overlap(banner, Drawn(label))))
+            .Select(label => label.Text)];
+
+        static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
+
+        static Rect Drawn(Label label)
+        {
+            var box = label.Node.Rect;
+            var size = Vector2.Min(new Vector2(label.PreferredWidth, label.PreferredHeight), box.Size);
+            var min = box.Min + (box.Size - size) * label.Align.ToPoint();
+            return Rect.Between(Screen.FromWorld(label.Node.ToWorld(new(min, 0))), Screen.FromWorld(label.Node.ToWorld(new(min + size, 0))));
+        }
     }
 
     private static void ClaimFromGauge(GameDriver game)

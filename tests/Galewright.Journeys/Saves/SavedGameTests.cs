@@ -27,6 +27,9 @@ public sealed class SavedGameTests
 
             var player = WorldData.Player;
             Assert.Equal((level, inGuild), (player.Level, player.GuildData.UID != 0));
+
+            // The device's guest plays it, as on a player's own machine: no developer sign-in shows on the title or in the shop.
+            Assert.Equal(login.Define.TypeConnect.TYPE_CONNECT_GUEST, WorldData.Instance.SNSProvider);
             if (inGuild)
             {
                 Assert.True(player.StageData.GetRecentIndex(TYPE_MODE_DUNGEON) > DevelopedStory, "The story was played on.");

@@ -12,10 +12,17 @@ public sealed class StoreSheetTests
     private const uint StarterOffer = 510102;
 
     [Fact]
-    public void TheSheetNamesTheProductAndTheDeliveryIsAnnounced()
+    public void TheOfferReadsItsCataloguePriceTheSheetNamesItAndTheDeliveryIsAnnounced()
     {
         using var game = GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.Ruby, 0), keepOffers: true);
         game.Until(() => Popup.EventProduct.IsOpened);
+
+        // The stand-in store prices the product as the catalogue does, not at nothing.
+        var offer = WorldData.Instance.ShopData.GetShopData(StarterOffer)!;
+        Assert.Equal(
+            $"{Util.TryGetCurrencySymbol("KRW")} {Util.IntToStrBySpecificCulture(offer.buy_value)}",
+            game.TextOf("PopupEventProduct/Background/Grid/Slot1/BuyBtn/Price"));
+
         game.Tap("PopupEventProduct/Background/Grid/Slot1/BuyBtn");
         game.Until<DeviceSheet>();
         var product = WorldData.Instance.ShopData.GetShopData(StarterOffer)!;

@@ -54,8 +54,13 @@ public sealed class TutorialJourneys
         Assert.All(s_lessons, lesson => Assert.True(Tutorial.IsCleared(lesson)));
     }
 
+    /// <summary>
+    /// Steps whose finger may lie over other words: a celebration's, whose dimming hides the screen behind, and the list's first hero's,
+    /// where it touches the corner of the next hero's level.
+    /// </summary>
+    private static readonly uint[] s_pointedOverOthers = [210, 480, 610];
+
     /// <summary>Quits with each value that the table saves, and just before each, and checks where the next launch resumes.</summary>
-    private static readonly uint[] s_clearOfWords = [280, 360, 370, 620];
 
     /// <summary>
     /// The ring is on the target from the frame the target is there, and the finger's tip, which is its pivot, rests on the ring's edge
@@ -77,11 +82,12 @@ public sealed class TutorialJourneys
             TutorialManager.FINGER_TYPE.LEFT => -Vector2.UnitX,
             _ => Vector2.UnitX,
         };
-        Assert.InRange(Vector2.Dot(tip, side), TutorialUI.RingReach, TutorialUI.RingReach + 12);
+        var reach = TutorialUI.ReachOf(game.Find("TutorialUI/ClickHighlight/Ring").Size, new Vector3(side, 0));
+        Assert.InRange(Vector2.Dot(tip, side), reach, reach + 12);
         Assert.InRange(MathF.Abs(Vector2.Dot(tip, new Vector2(side.Y, side.X))), 0, 0.5f);
 
-        // Nor does the finger hide the words of the target or of its neighbours, where it points into the bag and at the rewards received.
-        if (!s_clearOfWords.Contains(order))
+        // Nor does the finger hide the words of the target or of its neighbours.
+        if (s_pointedOverOthers.Contains(order))
             return;
         var hand = Screen.BoundsOf(game.Find("TutorialUI/Finger"));
         var hidden = Scene.FindAll<Label>()

@@ -95,6 +95,12 @@ public sealed class GuildTests : IDisposable
         Struct.DataGuildMember me = Assert.Single(members, member => !Worlds.IsResident(member.user_uid));
         Assert.Equal(Degree.TYPE_GUILD_DEGREE_JUNIOR, me.degree);
         Assert.All(members.Where(member => member.user_uid != me.user_uid), member => Assert.True(member.level > 0 && member.time_last_login <= member.serve_time));
+
+        // The hall stands the master first and the newcomer beside them, whatever their rank.
+        List<Struct.DataGuildChar> hall = player.Send(new GUILD_INFO.Req { guild_uid = open.guild_uid, guild_world_idx = 1 }).guild_char_list;
+        Assert.Equal(Degree.TYPE_GUILD_DEGREE_MASTER, hall[0].degree);
+        Assert.Equal(me.nick, hall[1].nick);
+        Assert.Equal(members.Count, hall.Count);
     }
 
     [Fact]

@@ -41,22 +41,24 @@ internal sealed class WorldBenchmark : IBenchmark
             byte[] session = EnterNewWorld(realm);
             double makeMs = Stopwatch.GetElapsedTime(made).TotalMilliseconds;
 
-            List<double> weeks = CatchUpWeeks(realm, clock, session);
+            (List<double> weeks, List<double> weeksCpu) = CatchUpWeeks(realm, clock, session);
 
             List<double> requests = [];
             for (int round = 0; round < ChainRounds; round++)
                 requests.AddRange(s_loginChain.Select(protocol => Milliseconds(() => Ask(realm, session, protocol))));
 
             GoToWar(realm, session);
-            List<double> atWar = CatchUpWeeks(realm, clock, session);
+            (List<double> atWar, List<double> atWarCpu) = CatchUpWeeks(realm, clock, session);
 
             var overHttp = RequestsOverHttp.Time(s_loginChain, HttpWarmRounds, HttpRounds);
             overHttp.Sort();
 
             yield return new("world.make_ms", makeMs, "ms");
             yield return new("world.catchup_week_ms", Median(weeks.Skip(1)), "ms");
+            yield return new("world.catchup_week_cpu_ms", Median(weeksCpu.Skip(1)), "ms");
             yield return new("world.request_ms", Median(requests.Skip(requests.Count / 2)), "ms");
             yield return new("world.catchup_week_at_war_ms", Median(atWar.Skip(1)), "ms");
+            yield return new("world.catchup_week_at_war_cpu_ms", Median(atWarCpu.Skip(1)), "ms");
             yield return new("world.request_http_ms", overHttp[overHttp.Count / 2], "ms");
             yield return new("world.request_p99_ms", overHttp[overHttp.Count * 99 / 100], "ms");
         }
@@ -66,15 +68,18 @@ internal sealed class WorldBenchmark : IBenchmark
         }
     }
 
-    private static List<double> CatchUpWeeks(Realm realm, SandboxClock clock, byte[] session)
+    /// <summary>Each week on the clock and in the thread's processor time.</summary>
+    private static (List<double> Times, List<double> Cpu) CatchUpWeeks(Realm realm, SandboxClock clock, byte[] session)
     {
-        List<double> weeks = [];
+        List<double> weeks = [], cpu = [];
         for (int week = 0; week < WeeksMeasured; week++)
         {
             clock.Set(clock.GetUtcNow().AddDays(7));
+            double started = ThreadCpu.Milliseconds();
             weeks.Add(Milliseconds(() => Ask(realm, session, Protocol.name.NOTICE_UPDATE)));
+            cpu.Add(ThreadCpu.Milliseconds() - started);
         }
-        return weeks;
+        return (weeks, cpu);
     }
 
     /// <summary>The player grows strong enough to join the first open guild of residents and takes its place in the war.</summary>

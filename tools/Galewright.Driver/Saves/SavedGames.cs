@@ -39,6 +39,7 @@ public static class SavedGames
         var server = game.Server;
         try
         {
+            PlayAsTheDevicesGuest();
             Preferences.Save();
             server.SaveTo(folder);
             return Describe();
@@ -48,6 +49,16 @@ public static class SavedGames
             game.Dispose();
             server.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The save is played as a player's own device would play it: its guest is the account, so the title names a guest and the shop
+    /// offers to link it, where the developer's sign-in that made the save would show.
+    /// </summary>
+    private static void PlayAsTheDevicesGuest()
+    {
+        LocalMembers.AdoptGuest(JourneyServer.AccountId);
+        Preferences.SetInt(PreferenceKeys.RECENTPROVIDER, (int)login.Define.TypeConnect.TYPE_CONNECT_GUEST);
     }
 
     private static string Describe()

@@ -78,7 +78,7 @@ public sealed class PopupCityCaptureSeasonReward : SeasonResultPopup
         m_title.Key = titleKey;
         m_userSlot.SetData(user.title_index, user.title_frame, user.user_uid, 0);
         m_name.Text = user.nick ?? "";
-        m_rank.Text = result.rank_order + LanguageManager.GetText("Ui.Arena.2");
+        m_rank.SetText("UI.Citycapture.Rank", result.rank_order);
         m_rp.SetNumber(result.rating_point);
         m_desc.Key = "Pop.Msg.046";
         ShowRewards(m_rewardSlots, rewards);

@@ -202,12 +202,19 @@ public sealed class WindowDimensionWar : WindowBase
         return WorldData.Tables.GetMonsterTableData(leader) is { } monster ? WorldData.Tables.GetCharData(monster.MT_ChIndex)?.CH_Model : null;
     }
 
+    /// <summary>The start button, or in its place its gray face, which is drawn alone so that one "Start" shows.</summary>
+    private void ShowStart(bool enabled)
+    {
+        m_enterBtn.Interactable = enabled;
+        m_enterBtn.Node.Parent!.SetActive(enabled);
+        m_enterGrayBtn.SetActive(!enabled);
+    }
+
     private void UpdateEnemyUI()
     {
         if (Selected is not { } floor)
         {
-            m_enterBtn.Interactable = false;
-            m_enterGrayBtn.SetActive(true);
+            ShowStart(false);
             m_stageText.Text = "?";
             foreach (var slot in m_charSlots)
                 slot.SetCharacterData(null);
@@ -215,8 +222,7 @@ public sealed class WindowDimensionWar : WindowBase
             return;
         }
 
-        m_enterBtn.Interactable = m_selectedMapIndex == 0;
-        m_enterGrayBtn.SetActive(m_selectedMapIndex != 0);
+        ShowStart(m_selectedMapIndex == 0);
         m_stageText.SetText("DimentionWarUI.12", $"{floor.MI_Stage}");
         var enemies = floor.MI_Stage <= DimensionFloors.LastMonsterFloor ? MonstersOf(floor) : DefendersOf(floor);
         foreach (var (k, slot) in m_charSlots.Index())

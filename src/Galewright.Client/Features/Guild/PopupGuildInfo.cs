@@ -6,7 +6,7 @@ namespace Galewright.Client.Features.Guild;
 /// introduction, with the daily donation and, for managers, a call for members in the chat.</summary>
 public sealed class PopupGuildInfo : PopupGuildBase
 {
-    private const float GaugeWidth = 190;
+    private const float GaugeWidth = 132;
 
     [Child("Background/Emblem/Back")] private readonly Image m_markBack = null!;
     [Child("Background/Emblem/Mark")] private readonly Image m_mark = null!;

@@ -66,7 +66,15 @@ public sealed class PopupGuildSkill : PopupGuildBase
         UpdateUI();
     }
 
-    public void OnClickJobTypeSkill(int job) => SetJobType((Define.TypeCharClass)job);
+    /// <summary>A class's tab; in the hall, its side menu and ribbon follow to the same class.</summary>
+    public void OnClickJobTypeSkill(int job)
+    {
+        SetJobType((Define.TypeCharClass)job);
+        var entry = GUILD_MENU_TYPE.Warrior + (job - (int)TYPE_CLASS_WARRIOR);
+        if (WindowManager.Instance.ActiveWindow is WindowGuild { SelectedType: >= GUILD_MENU_TYPE.Warrior and <= GUILD_MENU_TYPE.Priest } hall
+            && hall.SelectedType != entry)
+            hall.SetMainPopupType(entry - GUILD_MENU_TYPE.Warrior);
+    }
 
     public void OnClickSlot(GuildSkillSlot slot)
     {

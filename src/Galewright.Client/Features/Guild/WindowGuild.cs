@@ -137,6 +137,8 @@ public sealed class WindowGuild : WindowBase
         m_background.Sprite = ResourcesLoader.LoadSprite("Background", "guild_background" + picture);
         m_table.Sprite = ResourcesLoader.LoadSprite("GuildUI", "guild_table" + picture);
         m_3dCamera.SetActive(m_selectedIndex < 0);
+        // The name plates go with their models, which a page hides.
+        m_userIcons.ForEach(plate => plate.Alpha = m_selectedIndex < 0 ? 1 : 0);
         m_contentNotis.ForEach(noti => noti.Button?.SetActive(m_selectedIndex < 0));
         UpdateMenuUI();
         UpdatePopup();
@@ -384,6 +386,7 @@ public sealed class WindowGuild : WindowBase
             m_selectedIndex = -1;
             m_popupBase.SetActive(false);
             m_3dCamera.SetActive(true);
+            m_userIcons.ForEach(plate => plate.Alpha = 1);
             m_contentNotis.ForEach(noti => noti.Button?.SetActive(true));
             UpdateMenuUI();
             return;

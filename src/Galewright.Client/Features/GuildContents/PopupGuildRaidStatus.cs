@@ -103,7 +103,7 @@ public sealed class PopupGuildRaidSeasonReward : PopupBase
         m_userPanel.SetActive(false);
         m_title.Key = "Ui.GuildBoss.15";
         m_name.Text = result.guild_name;
-        m_rank.Text = $"{result.guild_rank_order}{LanguageManager.GetText("Ui.Arena.2")}";
+        m_rank.SetText("Ui.GuildBoss.Rank", result.guild_rank_order);
         m_emblemBack.SetSprite("GuildUI", $"guild_mark_b{result.guild_mark_frame}");
         m_emblem.SetSprite("GuildUI", $"guild_mark_t{result.guild_mark_emblem}");
         m_clearTime.Text = Util.GetPostLeftTimeStr(PostListMode.NORMAL, result.guild_clear_time);
@@ -118,7 +118,7 @@ public sealed class PopupGuildRaidSeasonReward : PopupBase
         m_userPanel.SetActive(true);
         m_title.Key = "Ui.GuildBoss.15";
         m_name.Text = result.user_nick;
-        m_rank.Text = $"{result.user_rank_order}{LanguageManager.GetText("Ui.Arena.2")}";
+        m_rank.SetText("Ui.GuildBoss.Rank", result.user_rank_order);
         var player = WorldData.Player;
         m_userSlot.SetData(player.UserPortrait, player.UserFrame, player.UID, 0);
         m_damage.Text = Util.IntToStrBySpecificCulture(result.user_acc_damage);

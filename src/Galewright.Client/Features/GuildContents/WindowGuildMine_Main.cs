@@ -103,7 +103,7 @@ public sealed class WindowGuildMine_Main : WindowBase
     /// <summary>The mine's tab of the shop; a tab that the shop lacks is refused before the window opens.</summary>
     public void OnClickShop() => LobbyManager.OpenShop(1, 5);
 
-    public void OnClickGuildSkill() => Guild.GuildEntries.OpenSkills(Define.TypeCharClass.TYPE_CLASS_WARRIOR);
+    public void OnClickGuildSkill() => Guild.GuildEntries.OpenSkills(Define.TypeCharClass.TYPE_CLASS_WARRIOR)?.Open();
 
     public void OnClickStart()
     {

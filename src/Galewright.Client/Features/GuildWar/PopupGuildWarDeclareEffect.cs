@@ -4,6 +4,8 @@ namespace Galewright.Client.Features.GuildWar;
 public sealed class PopupGuildWarDeclareEffect : PopupBase
 {
     private const float IdleAfter = 1.666f;
+    private const float UnrollTime = 0.5f;
+    private const float WordsFadeTime = 0.3f;
 
     [Child("Animation")] private readonly SkeletonGraphic m_animation = null!;
     [Child("Message")] private readonly Label m_message = null!;
@@ -30,6 +32,8 @@ public sealed class PopupGuildWarDeclareEffect : PopupBase
     {
         var info = m_dataList[m_curIdx];
         PlayAnimation(info.m_isMyDeclare);
+        // The words appear once the letter has unrolled.
+        TweenAlpha.Begin(m_message.Node, 0, 1, WordsFadeTime, delay: UnrollTime);
         m_message.Text = LanguageManager.GetText(info.m_isMyDeclare ? "Pop.Msg.093" : "Pop.Msg.092", info.m_data.target_guild_name, info.m_data.target_message);
     }
 

@@ -61,7 +61,7 @@ public sealed class PopupGuildWarSeasonReward : SeasonResultPopup
         PlayDecoration(true);
         m_title.Key = "UI.GuildWar.26";
         ShowGuild(rank);
-        m_rank.Text = (rank?.rank_order ?? 0) + LanguageManager.GetText("Ui.Arena.2");
+        m_rank.SetText("UI.GuildWar.SeasonRank", rank?.rank_order ?? 0);
         m_desc.Key = "Pop.Msg.046";
         ShowRewards(m_rewardSlots, m_data?.season_reward_list ?? [], firstPlace: 1);
     }

@@ -55,12 +55,14 @@ public sealed partial class TutorialManager
             case 60:
                 BackIfActive(CharSummonEffect);
                 Town?.MoveToTutorialHeroGacha();
-                return Focus(Town?.Node.Search("LobbyBtn_HeroGacha"));
+                // A building is pointed at from the right: above is the upper row's names.
+                return Focus(Town?.Node.Search("LobbyBtn_HeroGacha"), RIGHT);
             case 70:
                 LobbyManager.Instance?.OnClickContentBtn(CharGacha);
                 return Talk;
+            // From the left, over the panel's edge: above are the mileage's counts.
             case 90:
-                return Focus(In(CharGacha, "Normal/BuyBtn"));
+                return Focus(In(CharGacha, "Normal/BuyBtn"), LEFT);
             case 100:
                 Gacha.OnClickBuy(SingleDraw);
                 return Talk;
@@ -78,7 +80,7 @@ public sealed partial class TutorialManager
                 return Talk;
             case 150:
                 Town?.MoveToTutorialMainDugeon();
-                return Focus(Town?.Node.Search("LobbyBtn_Story"));
+                return Focus(Town?.Node.Search("LobbyBtn_Story"), RIGHT);
             default:
                 return Talk;
         }
@@ -136,7 +138,8 @@ public sealed partial class TutorialManager
                 return Focus(Popup.ItemInfo.Node.Search("BtnUse"), BOTTOM);
             case 380:
                 Popup.ItemInfo.OnClickUse();
-                return Focus(In(CharGacha, "Normal/TicketBuy10Btn"));
+                // From the right, over the panel's edge: above are the mileage's counts.
+                return Focus(In(CharGacha, "Normal/TicketBuy10Btn"), RIGHT);
             case 390:
                 Gacha.OnClickBuy(TenfoldTicketDraw);
                 return Talk;
@@ -181,7 +184,8 @@ public sealed partial class TutorialManager
                 return Focus(BackButton, BOTTOM);
             case 640:
                 PressBack();
-                return Focus(InBottomBar("Character"));
+                // From the left, over the bar: above, at the town's edge, stand the buildings' names.
+                return Focus(InBottomBar("Character"), LEFT);
             case 650:
                 LobbyManager.Instance?.LobbyBottomUI?.OnClickContentBtn(CharInventory);
                 return Focus(FirstHero?.Node, RIGHT);

@@ -25,14 +25,16 @@ public sealed partial class TutorialManager
             case 161:
                 EnterWithEmptyDeck();
                 ChooseFormation("Formation4");
-                return Focus(ListedHero(0)?.Node, RIGHT);
+                // From below, in the list's empty second row: beside stands the next hero, above the formations.
+                return Focus(ListedHero(0)?.Node, BOTTOM);
             case 162:
                 Enlist(ListedHero(0), FrontPosition);
-                return Focus(ListedHero(1)?.Node, RIGHT);
+                return Focus(ListedHero(1)?.Node, BOTTOM);
             case 163:
                 SetMapIfNone(FirstMap);
                 Enlist(ListedHero(1), RearPosition);
-                return Focus(In(DeckSetting, "BtnStart"));
+                // From the left, across the list's empty end: above is the sorting.
+                return Focus(In(DeckSetting, "BtnStart"), LEFT);
             case 164:
                 return StartBattle(FirstMap, "af_tutorial_1_1");
             case 165 or 166:
@@ -48,11 +50,12 @@ public sealed partial class TutorialManager
                 battle.IsTutoTalk = false;
                 battle.SetCamera();
                 return Waiting;
+            // The celebration's words and the result's button are pointed at from the right: above are the rewards' names.
             case 210:
-                return Point(Popup.UserLevelUp.Node.Search("TutoDummy"));
+                return Point(Popup.UserLevelUp.Node.Search("TutoDummy"), RIGHT);
             case 220:
                 Popup.UserLevelUp.Close();
-                return Point(In(DungeonResult, "Common/BtnOK"));
+                return Point(In(DungeonResult, "Common/BtnOK"), RIGHT);
             case 230:
                 return ReturnToLobby();
             default:
@@ -69,12 +72,13 @@ public sealed partial class TutorialManager
                 return Focus(LobbyManager.TopBar?.Node.Search("Menu"), BOTTOM);
             case 450:
                 LobbyManager.TopBar?.OnClickMenu();
-                return Focus(Popup.Navigation.Node.Search("Btn_Story"));
+                // From the left, in the menu's margin: above is the section's heading.
+                return Focus(Popup.Navigation.Node.Search("Btn_Story"), LEFT);
             case 460:
                 return ShowStage(SecondMap);
             case 470:
                 EnterWithEmptyDeck();
-                return Focus(Deck.FindCharSlotByGroupIndex(m_tutoCharGroupIndex)?.Node, RIGHT);
+                return PointAtListed(Deck.FindCharSlotByGroupIndex(m_tutoCharGroupIndex));
             case 480:
                 Enlist(Deck.FindCharSlotByGroupIndex(m_tutoCharGroupIndex));
                 return PointAtCompanion(0);
@@ -87,13 +91,13 @@ public sealed partial class TutorialManager
             case 540:
                 ChooseFormation("Formation1");
                 SetMapIfNone(SecondMap);
-                return Focus(In(DeckSetting, "BtnStart"));
+                return Focus(In(DeckSetting, "BtnStart"), LEFT);
             case 550:
                 return StartBattle(SecondMap, "af_tutorial_1_2");
             case 560:
                 return Waiting;
             case 570:
-                return Point(In(DungeonResult, "Common/BtnOK"));
+                return Point(In(DungeonResult, "Common/BtnOK"), RIGHT);
             case 580:
                 return ReturnToLobby();
             default:
@@ -105,7 +109,17 @@ public sealed partial class TutorialManager
     private TutoData PointAtCompanion(int place)
     {
         m_saveTeamPositonIndex = ListedHero(place)?.CharData?.TableData.CH_Group == m_tutoCharGroupIndex ? place + 1 : place;
-        return Focus(ListedHero(m_saveTeamPositonIndex)?.Node, RIGHT);
+        return PointAtListed(ListedHero(m_saveTeamPositonIndex));
+    }
+
+    /// <summary>
+    /// A hero of the list is pointed at from above, over the battlefield, so the hand hides neither the next hero nor the words below;
+    /// the list's first from the right, since above it are the formations' names.
+    /// </summary>
+    private static TutoData PointAtListed(CharSlot? hero)
+    {
+        bool first = hero?.Node.Parent is { } list && list.Children.FirstOrDefault(child => child.IsActive) == hero.Node;
+        return Focus(hero?.Node, first ? RIGHT : TOP);
     }
 
     private static CharSlot? ListedHero(int place) => Listed<CharSlot>(DeckSetting, "Scroll View", place);

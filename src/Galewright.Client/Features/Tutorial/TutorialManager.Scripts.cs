@@ -17,7 +17,8 @@ public sealed partial class TutorialManager
         (BASE, _) => MakeDataBase(order),
         (INTROMOVIE, FirstOrder) => PlayIntro(),
         (CHAR_LEVELUP, 20) => Highlight(InHeroWindow("Widget0/Info/BtnLevelUp")),
-        (ITEM_LEVELUP, 20) => Focus(InHeroWindow(SecondEquipSlot)),
+        // From the left, over the first piece: above are the page's tabs, below the piece's name.
+        (ITEM_LEVELUP, 20) => Focus(InHeroWindow(SecondEquipSlot), FINGER_TYPE.LEFT),
         (ITEM_LEVELUP, 30) => SelectEquipment(),
         (CHAR_EVOLVE, 20) => Highlight(InHeroWindow("Widget2")?.Search("EvolveInfo/Button")),
         (CARD, 20) => Highlight(InHeroWindow("Widget3/Slots/Slot1")),

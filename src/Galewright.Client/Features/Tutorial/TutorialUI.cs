@@ -11,8 +11,16 @@ public sealed class TutorialUI : Component
     private const float FINGER_GAP = 12;
     private const float FINGER_SPEED = 24;
 
-    /// <summary>The drawn ring's outer edge, from its centre; the finger's tip rests on it.</summary>
-    public const float RingReach = 54;
+    /// <summary>The ring's size about a target too large to go round.</summary>
+    public const float RingSize = 112;
+
+    /// <summary>How far the ring stands out from the target it goes round, so it crosses none of the target's words.</summary>
+    private const float RingMargin = 10;
+    private const float LeastRing = 64;
+    private const float LargestRing = 360;
+
+    /// <summary>From the ring's edge to the outer edge of its drawn line.</summary>
+    private const float RingInset = 2;
 
     /// <summary>A target may name, by a child of this name, the place within it that is pointed at; a tap anywhere on it counts.</summary>
     private const string AimChild = "Aim";
@@ -29,6 +37,7 @@ public sealed class TutorialUI : Component
     [Child("Text/More")] private readonly Node m_more = null!;
     [Child] private readonly Node m_clickHighlight = null!;
     [Child("ClickHighlight/Focus")] private readonly Node m_focusMask = null!;
+    [Child("ClickHighlight/Ring")] private readonly Node m_ring = null!;
     [Child("LysemaraImg")] private readonly Node m_LysemaraImg = null!;
 
     private readonly List<Node> m_highlights = [];
@@ -78,6 +87,16 @@ public sealed class TutorialUI : Component
     private static Vector3 CentreOf(Node target) => new(Screen.BoundsOf(target).Center, 0);
 
     private static Node AimOf(Node target) => target.Find(AimChild) ?? target;
+
+    /// <summary>The ring goes round the target, or the place within it that it names, unless that is too large to go round.</summary>
+    public static Vector2 RingSizeFor(Node target)
+    {
+        var size = Vector2.Max(Screen.BoundsOf(AimOf(target)).Size + new Vector2(2 * RingMargin), new Vector2(LeastRing));
+        return size.X > LargestRing || size.Y > LargestRing ? new Vector2(RingSize) : size;
+    }
+
+    /// <summary>How far the drawn ring reaches from its centre towards a side: where the finger's tip rests.</summary>
+    public static float ReachOf(Vector2 ringSize, Vector3 side) => MathF.Abs(Vector2.Dot(ringSize / 2, side.AsVector2())) - RingInset;
 
     private bool Accepts(Vector2 point)
     {
@@ -185,9 +204,12 @@ public sealed class TutorialUI : Component
         Layout.Settle();
         // On whole pixels, or the mask's pieces would show their seams.
         m_clickHighlight.LocalPosition = Vector3.Round(CentreOf(AimOf(target)));
+        var ringSize = Vector2.Round(RingSizeFor(target));
+        m_ring.Size = ringSize;
+        m_focusMask.LocalScale = new Vector3(ringSize / RingSize, 1);
         m_finger.LocalEuler = new Vector3(0, 0, degrees);
         // The finger's pivot is its tip: it touches the ring's edge and bobs a little way out.
         float bob = FINGER_GAP / 2 * (1 - MathF.Cos(MathF.Tau * m_fingerTravel / FINGER_GAP));
-        m_finger.LocalPosition = m_clickHighlight.LocalPosition + side * (RingReach + bob);
+        m_finger.LocalPosition = m_clickHighlight.LocalPosition + side * (ReachOf(ringSize, side) + bob);
     }
 }

@@ -30,6 +30,9 @@ public sealed class PopupToast : PopupBase
 
     public string Message => m_toastText.Text;
 
+    /// <summary>Where the toast stands while it shows, for news that arrives after it to keep clear of.</summary>
+    public List<Rect> ShownPlace => m_shown >= 0 && IsOpened ? [Screen.BoundsOf(Node)] : [];
+
     public void ShowToast(string key, params ReadOnlySpan<object?> args) => ShowToastByText(LanguageManager.GetText(key, args));
 
     public void ShowToastByText(string text)
@@ -77,19 +80,28 @@ public sealed class PopupToast : PopupBase
             Node.LocalPosition = Node.LocalPosition with { Y = below };
     }
 
-    /// <summary>The highest place at which the toast is below the banners that are showing, such as a completed quest's.</summary>
+    /// <summary>
+    /// The highest place at which the toast is below the banners that are showing, such as a completed quest's. Banners that stand
+    /// below the toast's way, such as those moved down clear of a screen's words, leave it where it is.
+    /// </summary>
     private float BelowBanners()
     {
         if (Node.Parent is not { } parent)
             return float.MaxValue;
         Layout.Settle();
         float lowest = float.MaxValue;
+        float toastBottom = StartY - Node.Size.Y / 2;
         foreach (var banner in parent.Children)
         {
             if (banner != Node && banner.TryGet<PopupBase>() is { AlwaysFront: true, IsOpened: true } and not PopupRewardEffect)
             {
                 foreach (var image in banner.InChildren<Image>())
-                    lowest = Math.Min(lowest, parent.ToLocal(Screen.ToWorld(Screen.BoundsOf(image.Node).Min)).Y);
+                {
+                    var bounds = Screen.BoundsOf(image.Node);
+                    float top = parent.ToLocal(Screen.ToWorld(bounds.Max)).Y;
+                    if (top > toastBottom)
+                        lowest = Math.Min(lowest, parent.ToLocal(Screen.ToWorld(bounds.Min)).Y);
+                }
             }
         }
         return lowest - BannerGap - Node.Size.Y / 2;

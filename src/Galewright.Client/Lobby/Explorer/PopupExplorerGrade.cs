@@ -98,10 +98,15 @@ public sealed class PopupExplorerGrade : PopupBase
     {
         long exp = (long)WorldData.Player.GetCurrency(ItemIndex.Expl_exp);
         long start = WorldData.Tables.GetMinExplorerEXPByGrade(m_curGrade);
-        long end = WorldData.Tables.GetMinExplorerEXPByGrade(m_curGrade + 1);
+        bool isHighest = m_curGrade == HighestGrade;
+
+        // The highest grade leads nowhere: its gauge runs a step past its own last reward, so that its rewards stand apart along it.
+        var rows = Rows;
+        long end = isHighest && rows is [_, _, ..]
+            ? rows[^1].EE_EXP + (rows[^1].EE_EXP - start) / (rows.Count - 1)
+            : WorldData.Tables.GetMinExplorerEXPByGrade(m_curGrade + 1);
         float PartOfWay(long value) => end > start ? Math.Clamp((float)(value - start) / (end - start), 0, 1) : 0;
 
-        bool isHighest = m_curGrade == HighestGrade;
         m_remainExp.Text = m_curGrade == MyGrade && !isHighest ? LanguageManager.GetText("Ui.Explorer.0008", end - exp) : "";
         m_maxGrade.SetActive(isHighest);
         m_gauge.Size = new Vector2(GAUGE_LENGTH * PartOfWay(exp), GaugeHeight);

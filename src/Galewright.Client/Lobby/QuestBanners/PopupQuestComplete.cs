@@ -3,16 +3,34 @@ using Quest = Galewright.Client.State.QuestData.QuestInfoData;
 
 namespace Galewright.Client.Lobby;
 
-/// <summary>Banners for quests that have just become claimable. It stays open, showing nothing, when they have gone.</summary>
+/// <summary>
+/// Banners for quests that have just become claimable. It stays open, showing nothing, when they have gone. The banners come at the
+/// top, or where they hide none of the words of the popup or window in front.
+/// </summary>
 public sealed class PopupQuestComplete : PopupBase
 {
     private const float DelayTime = 3;
     private const float PauseBetween = 1;
 
+    /// <summary>From the banners' first place down to where they stand a little above the screen's bottom.</summary>
+    private const float Lowered = 474;
+
+    /// <summary>From the middle to a side, where the banners stand a little in from the screen's edge.</summary>
+    private const float Aside = 410;
+
+    /// <summary>The places that the banners may take, as moves from their first, best first.</summary>
+    private static readonly Vector2[] s_places =
+    [
+        Vector2.Zero, new(0, -Lowered), new(-Aside, 0), new(Aside, 0), new(-Aside, -Lowered / 2), new(Aside, -Lowered / 2),
+        new(-Aside, -Lowered), new(Aside, -Lowered), new(0, -Lowered / 2),
+    ];
+
+    [Child("Content")] private readonly Node m_content = null!;
     [Child("Content/CompleteChild1")] private readonly QuestCompleteSlot m_first = null!;
     [Child("Content/CompleteChild2")] private readonly QuestCompleteSlot m_second = null!;
 
     private readonly List<Quest> m_completeQuestList = [];
+    private Vector3? m_firstPlace;
 
     /// <summary>The quests whose banners are showing or waiting.</summary>
     public IReadOnlyList<Quest> CompleteQuestList => m_completeQuestList;
@@ -37,6 +55,21 @@ public sealed class PopupQuestComplete : PopupBase
         StartRoutine(ShowInTurn(m_second, byPlace[m_second]));
     }
 
+    /// <summary>Moves the banners to the first of their places where they hide none of the front screen's words, or the least.</summary>
+    public void StandClear()
+    {
+        m_firstPlace ??= m_content.LocalPosition;
+        m_content.LocalPosition = m_firstPlace.Value;
+        var words = ClearOfWords.InFront();
+        if (words.Count > 0)
+            words.AddRange(Popup.Toast.ShownPlace);
+        m_content.LocalPosition = m_firstPlace.Value + new Vector3(ClearOfWords.BestMove(ShownBanners, words, s_places), 0);
+    }
+
+    /// <summary>Where the banners that are showing stand on the screen.</summary>
+    public List<Rect> ShownBanners =>
+        IsOpened ? [.. new[] { m_first, m_second }.Where(banner => banner.Node.IsActive).Select(banner => Screen.BoundsOf(banner.Node))] : [];
+
     public override void Close()
     {
         m_completeQuestList.Clear();
@@ -50,6 +83,7 @@ public sealed class PopupQuestComplete : PopupBase
         {
             place.SetData(quest);
             place.SetActive(true);
+            StandClear();
             yield return Wait.Seconds(DelayTime);
             m_completeQuestList.Remove(quest);
             place.SetActive(false);
