@@ -11,10 +11,10 @@ internal static class ResidentGuildContents
 {
     private const int MostExplorers = 3;
     private const int BoxChance = 4;
-    private const int AttackOdds = 6;
+    private const int AttackOdds = 4;
     // Thousandths of a boss's HP that a resident's attack takes off.
-    private const int LeastShare = 40;
-    private const int MostShare = 80;
+    private const int LeastShare = 120;
+    private const int MostShare = 240;
 
     [Activity(everyMinutes: 60)]
     private static void Explore(ResidentStep step)

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Reflection;
 
 namespace Galewright.LocalServer.Residents;
@@ -16,21 +14,10 @@ internal static class CatchingUp
     private static readonly Activity[] s_activities =
     [
         .. Features.Marked<ActivityAttribute>().Select(method => new Activity(
-            $"{method.DeclaringType!.Name}.{method.Name}",
             method.GetCustomAttribute<ActivityAttribute>()!.Period,
-            method.CreateDelegate<Action<ResidentStep>>())),
+            method.CreateDelegate<Action<ResidentStep>>(),
+            StableHash($"{method.DeclaringType!.Name}.{method.Name}"))),
     ];
-
-    private static readonly ConcurrentDictionary<string, long> s_costs = [];
-
-    /// <summary>
-    /// The time each activity has taken in this process, by its type's and method's names, so that a benchmark or a test can tell
-    /// what a week of each costs.
-    /// </summary>
-    public static IReadOnlyDictionary<string, TimeSpan> Costs =>
-        s_costs.ToDictionary(entry => entry.Key, entry => Stopwatch.GetElapsedTime(0, entry.Value));
-
-    public static void ForgetCosts() => s_costs.Clear();
 
     [On(Moment.Request)]
     private static void CatchUp(Player player) => CatchUp(player.Transaction, player.World);
@@ -55,9 +42,7 @@ internal static class CatchingUp
         foreach (Step step in steps)
         {
             Activity activity = s_activities[step.Place];
-            long started = Stopwatch.GetTimestamp();
             activity.Run(new(transaction, world, residents, activity.TimeOf(step.Number), Mix(population.Seed, activity.Hash, step.Number), shared));
-            s_costs.AddOrUpdate(activity.Name, static (_, spent) => spent, static (_, total, spent) => total + spent, Stopwatch.GetTimestamp() - started);
         }
         population.CaughtUpTo = transaction.Now;
     }
@@ -78,10 +63,8 @@ internal static class CatchingUp
         return (int)(mixed ^ mixed >> 32);
     }
 
-    private sealed record Activity(string Name, TimeSpan Period, Action<ResidentStep> Run)
+    private sealed record Activity(TimeSpan Period, Action<ResidentStep> Run, int Hash)
     {
-        public int Hash { get; } = StableHash(Name);
-
         /// <summary>Steps fall on whole periods since 1970, after <paramref name="from"/> and up to <paramref name="to"/>.</summary>
         public void AddStepsBetween(DateTimeOffset from, DateTimeOffset to, int place, List<Step> steps)
         {

@@ -7,6 +7,7 @@ using Galewright.Client.Features.Ranking;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using Galewright.Client.State;
+using Galewright.Driver.RoughUse;
 using Galewright.Journeys.Deck;
 using static Galewright.Journeys.CityCapture.CityCaptureSteps;
 
@@ -181,7 +182,8 @@ public sealed class CityCaptureJourneys
     [Fact]
     public void AnEnemyBesideThePartyInMoveModeIsAttackedAndTheWinCounts()
     {
-        using var game = StartAtLevel();
+        // The rivals are of level 60 or more: a team at its grades' limits beats them.
+        using var game = StartAtLevel(server => Veteran.RaiseHeroes(server));
         var map = game.OpenMap();
         game.CloseMatching();
         game.PlaceParty(map, 1, heroes: 5);

@@ -74,14 +74,15 @@ public sealed class GuildWarJourneys
         using var game = GuildWarSteps.StartAtWar(server);
         game.OpenWarMap();
         game.SetWarDefence();
-        OpenWellDefendedEnemy(game);
+        // Residents have fought since the day began: the tower to take is the outermost that still stands.
+        uint front = OpenWellDefendedEnemy(game);
 
-        game.Tap("Background/Tower9");
-        game.UntilText(LanguageManager.GetText("Pop.Msg.102", 1));
-        Assert.True(game.Find("Background/Tower9/Barrier").IsActive);
+        game.Tap($"Background/Tower{front - 1}");
+        game.UntilText(LanguageManager.GetText("Pop.Msg.102", 10 - (front - 1)));
+        Assert.True(game.Find($"Background/Tower{front - 1}/Barrier").IsActive);
 
         game.Wait(2);
-        game.Tap("Background/Tower10");
+        game.Tap($"Background/Tower{front}");
         game.Until(() => game.IsShown("PopupGuildWarSelectEnemy/Right/StartBtn"));
         var target = War.SelectedEnemy!;
         game.Until(() => game.Find("PopupGuildWarSelectEnemy/Right/DeckSlotPos/DeckSlot").IsActive, what: "the defender's deck");
@@ -92,7 +93,7 @@ public sealed class GuildWarJourneys
         game.SkipToResult();
         Assert.True(WorldData.Instance.LastPlayInfo!.is_victory, "the developed party should beat a resident");
         uint gained = War.GainRP;
-        Assert.Equal(GuildWarData.GetRPByTowerIndexLocationIndex(10, target.location_index), gained);
+        Assert.Equal(GuildWarData.GetRPByTowerIndexLocationIndex(front, target.location_index), gained);
         game.Tap("BtnOK");
 
         // Back on the towers, the beaten defender is dark and taking it again changes nothing.
@@ -104,7 +105,7 @@ public sealed class GuildWarJourneys
         Assert.NotEqual(target.user_data!.user_uid, War.SelectedEnemy?.user_data?.user_uid);
 
         // A tower read empty leaves no pick from the one before it.
-        Popup.GuildWarSelectEnemy.SetData(9, []);
+        Popup.GuildWarSelectEnemy.SetData(front - 1, []);
         game.Step();
         Assert.Null(War.SelectedEnemy);
         Assert.False(game.IsShown("PopupGuildWarSelectEnemy/Right/StartBtn"));
@@ -255,15 +256,18 @@ public sealed class GuildWarJourneys
 
     private static int FirstEnemyPlace(GameDriver game) => EnemyPlaces(game).First();
 
-    private static void OpenWellDefendedEnemy(GameDriver game)
+    /// <returns>The outermost of its towers that still stands, with one behind it.</returns>
+    private static uint OpenWellDefendedEnemy(GameDriver game)
     {
         foreach (int place in EnemyPlaces(game))
         {
             game.Tap($"Background/Guild{place}");
             game.Until<WindowGuildWar_Main>();
             game.Until(() => War.GetSelectedMatchGuildData()?.region_list.Count == 10, what: "the enemy's towers");
-            if (War.GetSelectedMatchGuildData()!.region_list.All(tower => tower.deploy_count > 0))
-                return;
+            var towers = War.GetSelectedMatchGuildData()!.region_list;
+            uint front = towers.Where(tower => tower.region_remain_hp > 0).Select(tower => tower.region_index).DefaultIfEmpty(0u).Max();
+            if (towers.All(tower => tower.deploy_count > 0) && front > 1)
+                return front;
             game.Back();
             game.Until<WindowGuildWar_WorldMap>();
             game.Step(2);

@@ -111,6 +111,7 @@ public sealed class GuildContentsTests : IDisposable
     {
         (TestPlayer player, ulong guild) = Member();
         ulong[] team = Heroes(player);
+        Fresh(player, guild);
         GUILD_RAID_INFO.Ack raid = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
         Assert.Equal(4, raid.boss_list.Count);
         Assert.Equal(guild, raid.boss_list[0].guild_uid);
@@ -185,6 +186,7 @@ public sealed class GuildContentsTests : IDisposable
     public void ARaidSeasonPaysByMailAndTellsItsResultOnce()
     {
         (TestPlayer player, ulong guild) = Member();
+        Fresh(player, guild);
         GUILD_RAID_INFO.Ack raid = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
         player.Send(Attack(guild, guild, raid.boss_list[0].boss_list[0], Heroes(player)[..1]));
         m_server.Advance(TimeSpan.FromDays(RaidBook.SeasonDays));
@@ -256,6 +258,16 @@ public sealed class GuildContentsTests : IDisposable
             return 0;
         });
     }
+
+    /// <summary>The guild's bosses as the day brings them back, before its residents have fought them.</summary>
+    private static void Fresh(TestPlayer player, ulong guild) => player.Edit(state =>
+    {
+        RaidBook book = RaidBook.Of(state.Transaction, state.World);
+        (_, uint area) = RaidBook.GroupOf(Galewright.LocalServer.Guild.ResidentGuilds.Of(state.Transaction, state.World), guild);
+        book.BossesOf(guild, area, state.Tables).ForEach(boss => (boss.Hp, boss.LastBlow) = (state.Tables.GetGuildBossData(boss.Index)!.GB_HP, 0));
+        book.Bosses[guild].ForEach(boss => boss.Damage.Clear());
+        book.ClearTimes.Remove(guild);
+    });
 
     private (TestPlayer Player, ulong Guild) Member()
     {

@@ -71,9 +71,11 @@ public sealed class OccasionMailTests : IDisposable
         GUILD_RAID_INFO.Ack raid = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
         player.Edit(state =>
         {
-            List<RaidBoss> bosses = state.Transaction.OfWorld<RaidBook>(state.World).Bosses[guild];
-            bosses.ForEach(boss => boss.Hp = 0);
-            bosses[0].Hp = 1;
+            // The guild's residents have all but cleared its bosses, for the first time this season.
+            RaidBook book = state.Transaction.OfWorld<RaidBook>(state.World);
+            book.Bosses[guild].ForEach(boss => boss.Hp = 0);
+            book.Bosses[guild][0].Hp = 1;
+            book.ClearTimes.Remove(guild);
         });
         GUILD_RAID_PLAY.Ack blow = player.Send(new GUILD_RAID_PLAY.Req
         {
