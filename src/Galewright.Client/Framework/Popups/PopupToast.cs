@@ -2,8 +2,8 @@ namespace Galewright.Client.Framework;
 
 /// <summary>
 /// A line that rises a little and fades by itself, beneath the banners in front that bring other news, also those that arrive while it
-/// shows. It rises where it covers no text of the screen, nearest its usual place beneath the header. There is no queue: a new toast
-/// replaces the one shown.
+/// shows. It rises where it covers no text of the screen, nearest its usual place beneath the header or the place that the screen
+/// in front keeps for toasts. There is no queue: a new toast replaces the one shown.
 /// </summary>
 public sealed class PopupToast : PopupBase
 {
@@ -19,6 +19,7 @@ public sealed class PopupToast : PopupBase
     // A cover fainter than this lets the texts beneath show through, and a text fainter than this is not seen.
     private const float Opaque = 0.5f;
     private const float Faint = 0.05f;
+    private const string ToastPlaceName = "ToastPlace";
 
     [Child("Text")] private readonly Label m_toastText = null!;
 
@@ -45,7 +46,8 @@ public sealed class PopupToast : PopupBase
         Node.StopTweens();
         m_shown = 0;
         m_pushedTo = float.NaN;
-        Node.LocalPosition = FreePlace(Math.Min(StartY, BelowBanners() - (EndY - StartY)), EndY - StartY);
+        float highest = Math.Min(StartY, BelowBanners() - (EndY - StartY));
+        Node.LocalPosition = FreePlace(KeptPlace(highest, EndY - StartY) ?? new Vector2(0, highest), EndY - StartY);
         Node.TryGet<TweenAlpha>()?.SetAlpha(1);
         TweenAlpha.Begin(Node, 1, 0, FadeTime, delay: ShowTime - FadeTime);
     }
@@ -73,7 +75,7 @@ public sealed class PopupToast : PopupBase
         {
             // A banner came or moved: the rest of the rise goes where it covers no text beneath the banner.
             float rest = (EndY - StartY) * (1 - m_shown / ShowTime);
-            Node.LocalPosition = FreePlace(below - rest, rest);
+            Node.LocalPosition = FreePlace(new Vector2(0, below - rest), rest);
             m_pushedTo = below;
         }
         else
@@ -108,13 +110,31 @@ public sealed class PopupToast : PopupBase
     }
 
     /// <summary>
-    /// The start of a rise by the given height, no higher than the given start, whose whole path covers no text that shows on the
-    /// screen: the nearest to the middle beneath the header, trying lower places before ones to the side. Where no place is free, the
-    /// toast keeps the highest in the middle.
+    /// The start of a rise in the place that the screen in front keeps for toasts, a shown node named "ToastPlace" where its words
+    /// leave room: the rise is centred in it, and no higher than the given start. Null when no screen keeps one.
     /// </summary>
-    private Vector3 FreePlace(float highest, float rise)
+    private Vector2? KeptPlace(float highest, float rise)
     {
-        var usual = new Vector3(0, highest, 0);
+        if (Node.Parent is not { } parent || FrontToastPlace() is not { } place)
+            return null;
+        Layout.Settle();
+        var centre = parent.ToLocal(Screen.ToWorld(Screen.BoundsOf(place).Center));
+        return new Vector2(centre.X, Math.Min(highest, centre.Y - rise / 2));
+    }
+
+    private static Node? FrontToastPlace() => RenderPass.InDrawingOrder
+        .Where(pass => pass is Canvas && pass.Node.IsActiveInHierarchy)
+        .SelectMany(pass => pass.Node.Descendants())
+        .LastOrDefault(node => node.Name == ToastPlaceName && node.IsActiveInHierarchy);
+
+    /// <summary>
+    /// The start of a rise by the given height from the given place, whose whole path covers no text that shows on the screen: the
+    /// nearest to that place, trying lower places before ones to the side. Where no place is free, the toast keeps the given one.
+    /// </summary>
+    private Vector3 FreePlace(Vector2 from, float rise)
+    {
+        float highest = from.Y;
+        var usual = new Vector3(from.X, highest, 0);
         Node.LocalPosition = usual;
         Layout.Settle();
         var start = Screen.BoundsOf(Node);
@@ -137,7 +157,7 @@ public sealed class PopupToast : PopupBase
         {
             var moved = path with { X = path.X + move.X, Y = path.Y + move.Y };
             if (!texts.Any(text => Overlap(moved, text)))
-                return new Vector3(move.X / pointsPerUnit, highest + move.Y / pointsPerUnit, 0);
+                return new Vector3(from.X + move.X / pointsPerUnit, highest + move.Y / pointsPerUnit, 0);
         }
         return usual;
     }
