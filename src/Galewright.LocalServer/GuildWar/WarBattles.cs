@@ -8,7 +8,7 @@ namespace Galewright.LocalServer.GuildWar;
 
 /// <summary>
 /// A battle of the war, a player's or a resident's, and what it changes: a win leaves the defender without HP, and either way the
-/// attacker's guild and record gain rank points. Both guilds keep the battle with its whole record.
+/// attacker's guild and record gain rank points. Both guilds keep a fought battle with its whole record.
 /// </summary>
 internal static class WarBattles
 {
@@ -29,14 +29,28 @@ internal static class WarBattles
             defender.Hp = 0;
         WarFronts.FrontOf(transaction, world, book, attacker.Guild).DayPoints += points;
         book.RecordOf(attacker.Who.Uid, attacker.Guild).Add(book.Day, points, play.is_victory);
+        Keep(transaction, world, book, (attacker.Who, attacker.Guild), (defence.Who, defence.Guild), play.is_victory, play, (true, true));
+        return (play, points);
+    }
 
+    /// <summary>Keeps a battle in the attacking guild's log of attacks and the defending guild's log of defences, as asked.</summary>
+    /// <param name="play">The battle's whole record, which the logs replay; none for a battle that was settled without being fought.</param>
+    private static void Keep(
+        Transaction transaction, uint world, WarBook book, (Player Who, ulong Guild) attacker, (Player Who, ulong Guild) defence,
+        bool won, Sim.WS_Play? play, (bool Attack, bool Defence) logs)
+    {
         Struct.GuildWarLogData attackSide = WarRecords.Side(transaction, world, attacker.Who, attacker.Guild);
         Struct.GuildWarLogData defenceSide = WarRecords.Side(transaction, world, defence.Who, defence.Guild);
-        WarFront.Keep(WarFronts.FrontOf(transaction, world, book, attacker.Guild).Attacks,
-            new() { lhs_data = attackSide, rhs_data = defenceSide, win_flag = play.is_victory ? 1u : 0u, play = play });
-        WarFront.Keep(WarFronts.FrontOf(transaction, world, book, defence.Guild).Defences,
-            new() { lhs_data = defenceSide, rhs_data = attackSide, win_flag = play.is_victory ? 0u : 1u, play = play });
-        return (play, points);
+        if (logs.Attack)
+        {
+            WarFront.Keep(WarFronts.FrontOf(transaction, world, book, attacker.Guild).Attacks,
+                new() { lhs_data = attackSide, rhs_data = defenceSide, win_flag = won ? 1u : 0u, play = play });
+        }
+        if (logs.Defence)
+        {
+            WarFront.Keep(WarFronts.FrontOf(transaction, world, book, defence.Guild).Defences,
+                new() { lhs_data = defenceSide, rhs_data = attackSide, win_flag = won ? 0u : 1u, play = play });
+        }
     }
 
     /// <summary>
@@ -82,10 +96,11 @@ internal static class WarBattles
 
     /// <summary>
     /// Every residents' guild of every group fights the war through the day, whether a player looks or not: every three hours
-    /// about one resident in <see cref="SkirmishOdds"/> attacks a resident who stands in the outermost standing tower of another
-    /// guild of its group, never its ally's, the guild it declared war on half of the time. A battle between two residents is
-    /// settled by their parties' powers, the stronger the likelier to win, rather than fought, so that a day of a world's war
-    /// costs little; it takes the defender's HP and gives the attacker's guild and record their points as a player's battle does.
+    /// about one resident in <see cref="SkirmishOdds"/> attacks a defender who stands in the outermost standing tower of another
+    /// guild of its group, never its ally's, the guild it declared war on half of the time. The battle is settled by the two
+    /// parties' powers, the stronger the likelier to win, rather than fought, so that a day of a world's war costs little; it
+    /// takes the defender's HP and gives the attacker's guild and record their points as a fought battle does.
+    /// It goes into the logs of the guilds that players read, those with a player among their members, without a play to replay.
     /// </summary>
     [Activity(everyMinutes: 180)]
     private static void Skirmish(ResidentStep step)
@@ -108,13 +123,15 @@ internal static class WarBattles
                         attackers.Add(member.Uid);
                 }
                 if (attackers.Count > 0)
-                    Skirmish(step, book, group, guild, attackers);
+                    Skirmish(step, book, guilds, group, guild, attackers);
             }
         }
     }
 
-    private static void Skirmish(ResidentStep step, WarBook book, List<ulong> group, Guild.Guild guild, List<ulong> attackers)
+    private static void Skirmish(ResidentStep step, WarBook book, GuildBook guilds, List<ulong> group, Guild.Guild guild, List<ulong> attackers)
     {
+        bool HasPlayers(ulong uid) => guilds.Guilds.GetValueOrDefault(uid)?.Members.Exists(member => !Worlds.IsResident(member.Uid)) == true;
+        bool ownLog = HasPlayers(guild.Uid);
         (ulong declared, _) = WarFronts.DeclarationOf(step.Transaction, step.World, book, group, guild);
         ulong ally = WarFronts.AllyOf(step.Transaction, step.World, book, group, guild.Uid);
         ulong[] others = [.. group.Where(uid => uid != guild.Uid && uid != ally)];
@@ -130,7 +147,7 @@ internal static class WarBattles
             standing.Clear();
             foreach (Defender candidate in front.Defenders)
             {
-                if (candidate.Hp > 0 && WarRules.TowerOf(candidate.Location) == outermost && Worlds.IsResident(candidate.Uid))
+                if (candidate.Hp > 0 && WarRules.TowerOf(candidate.Location) == outermost)
                     standing.Add(candidate);
             }
             if (standing.Count == 0)
@@ -138,12 +155,15 @@ internal static class WarBattles
             Defender defender = standing[step.Random.Next(standing.Count)];
             if (step.Transaction.FindPlayer(attackerUid) is not { } attacker || step.Transaction.FindPlayer(defender.Uid) is not { } victim)
                 continue;
-            bool won = step.Random.NextDouble() < WinChance(attacker.DefencePower(), victim.DefencePower());
+            bool won = step.Random.NextDouble() < WinChance(attacker.DefencePower(), WarRecords.PowerOf(victim));
             uint points = won ? WarRules.WinPoints(outermost, defender.Location) : WarRules.LossPoints(defender.Location);
             if (won)
                 defender.Hp = 0;
             own.DayPoints += points;
             book.RecordOf(attackerUid, guild.Uid).Add(book.Day, points, won);
+            (bool Attack, bool Defence) logs = (ownLog, HasPlayers(target));
+            if (logs.Attack || logs.Defence)
+                Keep(step.Transaction, step.World, book, (attacker, guild.Uid), (victim, target), won, null, logs);
         }
     }
 

@@ -149,17 +149,20 @@ public sealed class GuildWarJourneys
         game.Tap("BtnHistory");
         game.Until(() => game.IsShown("PopupGuildWarLog/Background"));
         var log = game.Until<PopupGuildWarLog>();
-        game.Tap("PopupGuildWarLog/Background/Tabs/Tab2");
-        game.Step(2);
-        var rows = Scene.FindAll<GuildWarLogSlot>().Where(row => row.Node.IsActiveInHierarchy).ToList();
-        if (rows.Count == 0)
+        // The battles that residents settled among themselves are listed with nothing to replay; those fought can be replayed.
+        List<GuildWarLogSlot> Rows(string tab)
         {
-            game.Tap("PopupGuildWarLog/Background/Tabs/Tab1");
+            game.Tap($"PopupGuildWarLog/Background/Tabs/{tab}");
             game.Step(2);
-            rows = [.. Scene.FindAll<GuildWarLogSlot>().Where(row => row.Node.IsActiveInHierarchy)];
+            return [.. Scene.FindAll<GuildWarLogSlot>().Where(row => row.Node.IsActiveInHierarchy)];
         }
-        Assert.NotEmpty(rows);
-        rows[0].OnClickReplay();
+        bool CanReplay(GuildWarLogSlot row) => row.Node.Child("BtnReplay").IsActive;
+        Assert.True(Rows("Tab1").Exists(row => !CanReplay(row)) || Rows("Tab2").Exists(row => !CanReplay(row)), "a settled battle in the log");
+        List<GuildWarLogSlot> fought = [.. Rows("Tab2").Where(CanReplay)];
+        if (fought.Count == 0)
+            fought = [.. Rows("Tab1").Where(CanReplay)];
+        Assert.NotEmpty(fought);
+        fought[0].OnClickReplay();
         game.UntilScene("Dungeon");
         game.SkipToResult();
         Assert.True(WorldData.Player.StageData.IsReplay);

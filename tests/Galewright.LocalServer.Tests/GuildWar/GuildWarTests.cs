@@ -184,6 +184,36 @@ public sealed class GuildWarTests : IDisposable
         Assert.Contains(player.Send(new GUILD_WAR_MEMBER_RANK.Req { user_guild_uid = guild }).user_rank_list,
             line => Worlds.IsResident(line.user_data!.user_uid) && line.rank_point > 0);
         Assert.Contains(player.Send(new GUILD_WAR_GUILD_RANK.Req { user_guild_uid = guild }).guild_rank_list, line => line.rank_point > 0);
+
+        // Now that a player is in the guild, its residents' settled battles go into its logs, with nothing to replay.
+        m_server.Advance(TimeSpan.FromHours(6));
+        GUILD_WAR_BATTLE_LOG.Ack log = player.Send(new GUILD_WAR_BATTLE_LOG.Req { user_guild_uid = guild });
+        // Each side of a battle is told from the own guild's: its attacks' attackers and its defences' attackers are residents.
+        ulong[] attackers = [.. log.attack_list.Where(battle => battle.play is null).Select(battle => battle.lhs_data!.user_data!.user_uid)
+            .Concat(log.defense_list.Where(battle => battle.play is null).Select(battle => battle.rhs_data!.user_data!.user_uid))];
+        Assert.NotEmpty(attackers);
+        Assert.All(attackers, uid => Assert.True(Worlds.IsResident(uid)));
+        string own = map.Single(record => record.guild_uid == guild).guild_name;
+        Assert.All(log.attack_list.Concat(log.defense_list), battle => Assert.Equal(own, battle.lhs_data!.guild_name));
+    }
+
+    [Fact]
+    public void ResidentsAttackAPlayersDefenceThatHoldsTheOutermostTower()
+    {
+        // Every other defender of the player's guild has fallen: the player's defence alone stands in the residents' way.
+        (TestPlayer player, ulong guild) = Enlisted();
+        player.Send(new GUILD_WAR_MAP.Req { user_guild_uid = guild });
+        ulong me = player.With(state => state.Uid);
+        player.Edit(state =>
+        {
+            WarFront front = WarFronts.FrontOf(state.Transaction, state.World, WarFronts.Of(state.Transaction, state.World, state.Now), guild);
+            Assert.Contains(front.Defenders, defender => defender.Uid == me && defender.Hp > 0);
+            front.Defenders.Where(defender => defender.Uid != me).ToList().ForEach(defender => defender.Hp = 0);
+        });
+
+        m_server.Advance(TimeSpan.FromHours(9));
+        GUILD_WAR_BATTLE_LOG.Ack log = player.Send(new GUILD_WAR_BATTLE_LOG.Req { user_guild_uid = guild });
+        Assert.Contains(log.defense_list, battle => battle.play is null && battle.lhs_data!.user_data!.user_uid == me);
     }
 
     [Theory]
