@@ -62,8 +62,12 @@ internal sealed class RaidBook : ISaved
     {
         List<Guild.Guild> all = [.. guilds.Guilds.Values];
         int place = all.FindIndex(guild => guild.Uid == guildUid);
-        if (place < 0)
-            return ([], 0);
+        return place < 0 ? ([], 0) : GroupAt(all, place);
+    }
+
+    /// <summary>The group of the guild at a place of the book's order, which <paramref name="all"/> holds.</summary>
+    public static (List<Guild.Guild> Guilds, uint Area) GroupAt(List<Guild.Guild> all, int place)
+    {
         int start = place / GroupSize * GroupSize;
         var group = Enumerable.Range(start, Math.Min(GroupSize, all.Count)).Select(at => all[at % all.Count]).Distinct().ToList();
         return (group, (uint)((place / GroupSize % Areas) + 1));

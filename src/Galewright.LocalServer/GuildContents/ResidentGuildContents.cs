@@ -89,8 +89,9 @@ internal static class ResidentGuildContents
         book.Turn(step.Transaction, step.World, step.Time);
         TableLoader tables = step.Transaction.Realm.Data.Tables;
         Guild.GuildBook guilds = Guild.ResidentGuilds.Of(step.Transaction, step.World);
+        List<Guild.Guild> all = [.. guilds.Guilds.Values];
         List<ulong> attackers = [];
-        foreach (Guild.Guild guild in guilds.Guilds.Values)
+        foreach ((int place, Guild.Guild guild) in all.Index())
         {
             attackers.Clear();
             foreach (Guild.GuildMember member in guild.Members)
@@ -99,15 +100,15 @@ internal static class ResidentGuildContents
                     attackers.Add(member.Uid);
             }
             if (attackers.Count > 0)
-                Attack(step, book, guilds, tables, guild.Uid, attackers);
+                Attack(step, book, guilds, tables, guild.Uid, RaidBook.GroupAt(all, place), attackers);
         }
     }
 
-    private static void Attack(ResidentStep step, RaidBook book, Guild.GuildBook guilds, TableLoader tables, ulong guildUid, List<ulong> attackers)
+    private static void Attack(
+        ResidentStep step, RaidBook book, Guild.GuildBook guilds, TableLoader tables, ulong guildUid, (List<Guild.Guild> Group, uint Area) fought,
+        List<ulong> attackers)
     {
-        (List<Guild.Guild> group, uint area) = RaidBook.GroupOf(guilds, guildUid);
-        if (area == 0)
-            return;
+        (List<Guild.Guild> group, uint area) = fought;
         // The own guild first, then the others in the group's order.
         ulong[] order = [guildUid, .. group.Select(other => other.Uid).Where(uid => uid != guildUid)];
         int at = 0;

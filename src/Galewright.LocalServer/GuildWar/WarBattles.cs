@@ -155,7 +155,7 @@ internal static class WarBattles
             Defender defender = standing[step.Random.Next(standing.Count)];
             if (step.Transaction.FindPlayer(attackerUid) is not { } attacker || step.Transaction.FindPlayer(defender.Uid) is not { } victim)
                 continue;
-            bool won = step.Random.NextDouble() < WinChance(attacker.DefencePower(), WarRecords.PowerOf(victim));
+            bool won = step.Random.NextDouble() < WinChance(PowerOf(step, attacker), PowerOf(step, victim));
             uint points = won ? WarRules.WinPoints(outermost, defender.Location) : WarRules.LossPoints(defender.Location);
             if (won)
                 defender.Hp = 0;
@@ -165,6 +165,18 @@ internal static class WarBattles
             if (logs.Attack || logs.Defence)
                 Keep(step.Transaction, step.World, book, (attacker, guild.Uid), (victim, target), won, null, logs);
         }
+    }
+
+    /// <summary>
+    /// A party's power in the war, read once a catch-up: a resident's heroes stay as they were made, and a player's defence changes
+    /// only by a request of theirs.
+    /// </summary>
+    private static uint PowerOf(ResidentStep step, Player who)
+    {
+        Dictionary<ulong, uint> powers = step.Shared("WarPowers", () => new Dictionary<ulong, uint>());
+        if (!powers.TryGetValue(who.Uid, out uint power))
+            powers[who.Uid] = power = WarRecords.PowerOf(who);
+        return power;
     }
 
     /// <summary>The tower that an attack must take next: the outermost with a defender standing, 0 once all have fallen.</summary>
