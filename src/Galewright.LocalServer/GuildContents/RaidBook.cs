@@ -95,10 +95,13 @@ internal sealed class RaidBook : ISaved
         if (boss.Hp > 0 || dealt == 0)
             return false;
         boss.LastBlow = attacker;
-        if (Bosses[guild].TrueForAll(other => other.Hp == 0) && !ClearTimes.ContainsKey(guild))
+        if (AllFallen(guild) && !ClearTimes.ContainsKey(guild))
             ClearTimes[guild] = (uint)(now - GameDay.NextReset(now).AddDays(-1)).TotalSeconds;
         return true;
     }
+
+    /// <summary>Whether every boss of the guild has fallen today, as happens at most once a day.</summary>
+    public bool AllFallen(ulong guild) => Bosses.TryGetValue(guild, out List<RaidBoss>? bosses) && bosses.TrueForAll(boss => boss.Hp == 0);
 }
 
 internal sealed class RaidBoss

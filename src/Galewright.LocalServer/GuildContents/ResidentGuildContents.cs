@@ -122,9 +122,7 @@ internal static class ResidentGuildContents
                 return;
             ulong most = tables.GetGuildBossData(boss.Index)?.GB_HP ?? 0;
             ulong damage = most * (ulong)step.Random.Next(LeastShare, MostShare + 1) / 1000;
-            bool wasCleared = book.ClearTimes.ContainsKey(order[at]);
-            book.Hit(order[at], boss, attacker, damage, step.Time);
-            if (!wasCleared && book.ClearTimes.ContainsKey(order[at]) && guilds.Guilds.GetValueOrDefault(order[at]) is { } cleared)
+            if (book.Hit(order[at], boss, attacker, damage, step.Time) && book.AllFallen(order[at]) && guilds.Guilds.GetValueOrDefault(order[at]) is { } cleared)
                 Mail.GuildMail.RaidClear(step.Transaction, cleared);
         }
     }

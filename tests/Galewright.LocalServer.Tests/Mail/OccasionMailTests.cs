@@ -69,13 +69,13 @@ public sealed class OccasionMailTests : IDisposable
         (TestPlayer player, ulong guild) = Member();
         (TestPlayer mate, _) = Member(guild);
         GUILD_RAID_INFO.Ack raid = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
+        // The guild's bosses all but fallen today, as they fell on an earlier day of the season: each day's clear is paid.
         player.Edit(state =>
         {
-            // The guild's residents have all but cleared its bosses, for the first time this season.
             RaidBook book = state.Transaction.OfWorld<RaidBook>(state.World);
             book.Bosses[guild].ForEach(boss => boss.Hp = 0);
             book.Bosses[guild][0].Hp = 1;
-            book.ClearTimes.Remove(guild);
+            book.ClearTimes[guild] = 3_600;
         });
         GUILD_RAID_PLAY.Ack blow = player.Send(new GUILD_RAID_PLAY.Req
         {
