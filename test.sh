@@ -7,7 +7,7 @@ cd "$root"
 
 only=${1:-}
 logs=artifacts/test-logs
-shot_scripts="login mail profile quests chat wantedmodes stage"
+shot_scripts="login mail profile quests chat wantedmodes stage arena"
 job_limit=$(getconf _NPROCESSORS_ONLN)
 
 # start NAME COMMAND...

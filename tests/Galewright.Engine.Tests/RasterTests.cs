@@ -245,4 +245,44 @@ public sealed class RasterTests : RunningEngine
             (image.Sprite, image.Fill) = (new Sprite(name, size, default, bytes.ToArray()), fill);
         }
     }
+
+    [Fact]
+    public void AMostlyClearSpriteDriftingByFractionsOfAPixelLooksAsDrawnWhole()
+    {
+        // Clouds: soft translucent blobs on a wide clear band, over a background that shows any pixel they would change.
+        var canvas = new Node("Canvas").Add<Canvas>();
+        Place("sky", new Vector2(Screen.Width, Screen.Height), Vector2.Zero, c =>
+        {
+            using var shade = SKShader.CreateLinearGradient(default, new SKPoint(Screen.Width, Screen.Height), [SKColors.Navy, SKColors.Orange], SKShaderTileMode.Clamp);
+            using var paint = new SKPaint { Shader = shade };
+            c.DrawPaint(paint);
+        });
+        var clouds = Place("clouds", new Vector2(Screen.Width, 220), new Vector2(0, 200), c =>
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(200) };
+            c.DrawCircle(150, 90, 60, paint);
+            c.DrawOval(new SKRect(700, 120, 1000, 200), paint);
+        });
+        Step();
+
+        for (var picture = 0; picture < 12; picture++)
+        {
+            clouds.LocalPosition += new Vector3(0.37f, picture % 3 == 0 ? 0.5f : 0, 0);
+            Step();
+            using var clipped = PictureOnSurface(oneCore: true);
+            using var whole = Picture(onGpu: true);
+            Assert.True(clipped.Bytes.AsSpan().SequenceEqual(whole.Bytes), $"Picture {picture} differs.");
+        }
+
+        Node Place(string name, Vector2 size, Vector2 at, Action<SKCanvas> paint)
+        {
+            using var recorder = new SKPictureRecorder();
+            paint(recorder.BeginRecording(SKRect.Create(size.X, size.Y)));
+            using var picture = recorder.EndRecording();
+            using var bytes = picture.Serialize();
+            var node = new Node(name, canvas.Node) { Size = size, LocalPosition = new Vector3(at, 0) };
+            node.Add<Image>().Sprite = new Sprite(name, size, default, bytes.ToArray());
+            return node;
+        }
+    }
 }

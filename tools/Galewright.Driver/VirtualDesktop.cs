@@ -7,7 +7,7 @@ namespace Galewright.Driver;
 /// <summary>An X server of its own, with the real game running on it.</summary>
 public sealed class VirtualDesktop : IDisposable
 {
-    private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(120);
 
     private readonly DirectoryInfo m_folder = Directory.CreateTempSubdirectory("galewright-window-");
     private readonly Dictionary<string, string> m_environment;

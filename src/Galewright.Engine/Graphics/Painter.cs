@@ -228,7 +228,28 @@ public sealed class Painter
             return;
         var stretch = pixelsPerUnit * area.Size / sprite.Size;
         var raster = RasterCache.Get(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)));
+        var content = m_keepsStill ? ContentOfCopy(raster, area, matrix) : null;
+        if (content is not null)
+        {
+            Canvas.Save();
+            content.Clip(Canvas, CornerOf(area, matrix));
+        }
         Canvas.DrawImage(raster.Image, ToSkia(area), s_sampling, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
+        if (content is not null)
+            Canvas.Restore();
+    }
+
+    // A bitmap laid pixel for pixel, though not on whole pixels, is filtered throughout, its clear parts too.
+    private static Content? ContentOfCopy(RasterCache.Raster raster, Rect area, in Matrix3x2 matrix) =>
+        matrix is { M12: 0, M21: 0, M11: > 0, M22: < 0 }
+        && Math.Abs(matrix.M11 * area.Width - raster.Size.X) < 0.001f && Math.Abs(-matrix.M22 * area.Height - raster.Size.Y) < 0.001f
+            ? raster.Content
+            : null;
+
+    private static SKPointI CornerOf(Rect area, in Matrix3x2 matrix)
+    {
+        var corner = SurfaceBounds(area, matrix).Min;
+        return new SKPointI((int)MathF.Floor(corner.X), (int)MathF.Floor(corner.Y));
     }
 
     private void DrawSliced(Sprite sprite, Rect area, in Look look)

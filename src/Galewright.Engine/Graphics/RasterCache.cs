@@ -324,6 +324,8 @@ internal static class RasterCache
     {
         private SKImage? m_pixels = pixels;
         private SKImage? m_texture;
+        private Content? m_content;
+        private bool m_isContentSought;
 
         public Sprite Sprite => sprite;
 
@@ -344,6 +346,17 @@ internal static class RasterCache
         public bool HasPixels => m_pixels is not null;
 
         public int LastUsed { get; set; }
+
+        /// <summary>Where the pixels are not clear, once asked for, where that is a small part of them; null on a graphics card.</summary>
+        public Content? Content
+        {
+            get
+            {
+                if (!m_isContentSought && m_pixels is { } pixels && !IsStandIn)
+                    (m_content, m_isContentSought) = (Graphics.Content.Find(pixels), true);
+                return m_content;
+            }
+        }
 
         /// <summary>Painted ahead, and its sprite not asked for since.</summary>
         public bool IsUnseen { get; set; }
@@ -369,6 +382,7 @@ internal static class RasterCache
         public void Dispose()
         {
             ForgetTexture();
+            m_content?.Dispose();
             m_pixels?.Dispose();
         }
     }

@@ -85,7 +85,7 @@ internal static class ArenaHandlers
         MapInfoTableData? map = player.Tables.GetMapData(request.map_index);
         Refusal.Unless(map is { MI_ContentsType: Define.TypeMode.TYPE_MODE_PVP }, Code.TABLE_INVALID_IDX);
         ArenaStanding standing = ArenaLadder.Standing(player);
-        Refusal.Unless(IsOffered(player, standing, request.target_user_uid) || ArenaLog.HasAttacked(player, request.target_user_uid), Code.DB_ERROR_USER_NOT_FOUND);
+        Refusal.Unless(IsOffered(player, standing, request.target_user_uid) || ArenaLog.HasFought(player, request.target_user_uid), Code.DB_ERROR_USER_NOT_FOUND);
         Player target = player.Transaction.FindPlayer(request.target_user_uid) ?? throw new Refusal(Code.DB_ERROR_USER_NOT_FOUND);
         Refusal.If(target.World != request.target_world_idx || target.World != player.World, Code.DB_ERROR_USER_NOT_FOUND);
         Sim.WS_Party defence = target.DefenceParty() ?? throw new Refusal(Code.PARTY_NOT_ARENA_RHS);
@@ -93,14 +93,15 @@ internal static class ArenaHandlers
         Sim.WS_Party attack = player.BuildParty(request.party);
         Struct.TicketData ticket = player.PayTickets(map.MI_TicketIndex, Math.Max(1, map.MI_TicketValue), Code.TICKET_NEED_ARENA);
         Sim.WS_Play play = player.Fight(map, attack, [defence]);
-        (int gained, _) = Settle(player, target, play.is_victory);
+        (int Attacker, int Defender) gains = Settle(player, target, play.is_victory);
+        ArenaLog.Record(player, target, play, gains, player.Now);
 
         player.CountQuest(TYPE_QUEST_PLAY_ARENA);
         if (play.is_victory)
             player.CountQuest(TYPE_QUEST_WIN_ARENA);
         player.CountPvpPoints(play.is_victory);
         player.CountQuest(TYPE_QUEST_ATTAIN_ARENA_LEAGUE, (ulong)ArenaLadder.LeagueOf(player, standing.Points));
-        return new() { play = play, ticket = ticket, rank_point = (int)standing.Points, obtain_rank_point = gained };
+        return new() { play = play, ticket = ticket, rank_point = (int)standing.Points, obtain_rank_point = gains.Attacker };
     }
 
     /// <summary>The leaders are on offer to everyone beside the draw, as the arena shows them.</summary>

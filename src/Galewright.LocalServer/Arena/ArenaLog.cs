@@ -5,8 +5,9 @@ using Galewright.LocalServer.Residents;
 namespace Galewright.LocalServer.Arena;
 
 /// <summary>
-/// Residents attack the defences of the players on the ladder over time, each an opponent of about the player's points. The log
-/// keeps the latest attacks, each with the whole record of its battle, which the client plays again.
+/// A player's latest arena battles, the player's own attacks and the attacks on the player's defence, each with the whole record of
+/// its battle, which the client plays again. Residents attack the defences of the players on the ladder over time, each an opponent
+/// of about the player's points.
 /// </summary>
 internal static class ArenaLog
 {
@@ -25,9 +26,16 @@ internal static class ArenaLog
         return reply;
     }
 
-    /// <summary>Whether the character has attacked the player lately, which lets the player take revenge.</summary>
-    public static bool HasAttacked(Player player, ulong attacker) =>
-        player.Get<ArenaDefenceLog>().Entries.Any(entry => entry.target?.user_uid == attacker);
+    /// <summary>Whether the player has fought the character lately, which lets the player take revenge.</summary>
+    public static bool HasFought(Player player, ulong other) =>
+        player.Get<ArenaDefenceLog>().Entries.Any(entry => entry.target?.user_uid == other);
+
+    /// <summary>An attack in both sides' logs, each with its own outcome and points.</summary>
+    public static void Record(Player attacker, Player defender, Sim.WS_Play play, (int Attacker, int Defender) gains, DateTimeOffset time)
+    {
+        Note(attacker, defender, play.is_victory, gains.Attacker, play, time);
+        Note(defender, attacker, !play.is_victory, gains.Defender, play, time);
+    }
 
     [Activity(everyMinutes: 20)]
     private static void Attack(ResidentStep step)
@@ -45,7 +53,7 @@ internal static class ArenaLog
             if (attacker.DefenceParty() is not { } attack)
                 continue;
             Sim.WS_Play play = Fighting.Fight(step.Random.Next(1, int.MaxValue), map, attack, [defence], _ => { }, out _);
-            Record(player, attacker, play, step.Time);
+            Note(player, attacker, !play.is_victory, ArenaHandlers.Settle(attacker, player, play.is_victory).Defender, play, step.Time);
         }
     }
 
@@ -54,16 +62,15 @@ internal static class ArenaLog
         step.Shared("arena.players", () => step.Transaction.Directory.PlayersOf(step.World).Select(entry => new Player(step.Transaction, entry)).ToList())
             .Where(player => player.Get<ArenaStanding>().Entered);
 
-    private static void Record(Player defender, Player attacker, Sim.WS_Play play, DateTimeOffset time)
+    private static void Note(Player owner, Player other, bool won, int gain, Sim.WS_Play play, DateTimeOffset time)
     {
-        (_, int defenderGain) = ArenaHandlers.Settle(attacker, defender, play.is_victory);
-        List<Struct.DataArenaLog> entries = defender.Get<ArenaDefenceLog>().Entries;
+        List<Struct.DataArenaLog> entries = owner.Get<ArenaDefenceLog>().Entries;
         entries.Add(new()
         {
-            result_game = play.is_victory ? 0u : 1u,
-            result_rank_point = defenderGain,
+            result_game = won ? 1u : 0u,
+            result_rank_point = gain,
             time = (uint)time.ToUnixTimeSeconds(),
-            target = ArenaHandlers.Line(attacker, ArenaLadder.Standing(attacker), 0),
+            target = ArenaHandlers.Line(other, ArenaLadder.Standing(other), 0),
             play = play,
         });
         if (entries.Count > Longest)
@@ -71,7 +78,7 @@ internal static class ArenaLog
     }
 }
 
-/// <summary>The attacks on a player's defence, oldest first.</summary>
+/// <summary>A player's arena battles, attacks and defences, oldest first.</summary>
 internal sealed class ArenaDefenceLog : ISaved
 {
     public List<Struct.DataArenaLog> Entries { get; set; } = [];

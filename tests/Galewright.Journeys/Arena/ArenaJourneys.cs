@@ -51,19 +51,21 @@ public sealed class ArenaJourneys
     }
 
     [Fact]
-    public void AFightMovesThePointsTheServerCountsForATicket()
+    public void AFightMovesThePointsTheServerCountsForATicketAndHeadsTheBattleLog()
     {
         using var game = GameDriver.StartInLobby();
         Open(game);
         SaveDefence(game, 3);
         game.Wait(0.5f);
 
+        Struct.DataArenaParty opponent = Arena.EnemyTopList.Concat(Arena.EnemyBottomList).Last();
         Opponents()[^1].OnClickSelect();
         if (game.Until<WindowDeckSetting>().GetCurrentDeck().IsEmpty)
             game.PickHeroes(3);
         game.Tap("BtnStart");
         game.SkipToResult();
         int gained = Arena.GainRP;
+        bool won = WorldData.Instance.LastPlayInfo!.is_victory;
         Assert.NotEqual(0, gained);
         game.Tap("BtnOK");
         game.UntilLobby();
@@ -72,6 +74,15 @@ public sealed class ArenaJourneys
         JsonNode standing = game.Server.Read("ArenaStanding");
         Assert.Equal(1000 + gained, (int)standing["Points"]!);
         Assert.Equal(9, (int)game.Server.Read("Inventory")["Tickets"]!["102"]!["Count"]!);
+
+        // The player's own attack heads the battle log, with its outcome, and a lost one offers revenge.
+        Open(game);
+        game.Tap("Background/UpRight/BtnReplay");
+        game.Until(() => LogRows().Count > 0);
+        ArenaLogSlot attack = LogRows()[0];
+        Assert.Equal((opponent.user_uid, won ? 1u : 0u, gained), (attack.Data!.target!.user_uid, attack.Data.result_game, attack.Data.result_rank_point));
+        Assert.Equal(won ? $"+{gained}" : $"{gained}", attack.Node.Child<Label>(won ? "WinObj/Amount" : "LoseObj/Amount").Text);
+        Assert.Equal(!won, attack.Node.Child("ButtonRevenge").IsActiveInHierarchy);
     }
 
     [Fact]
@@ -84,7 +95,8 @@ public sealed class ArenaJourneys
         // The opponents stand apart, each in a space of its own that the strip scrolls through.
         var shown = Opponents().Select(slot => Screen.BoundsOf(slot.Node)).ToList();
         Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.True(pair.First.Right <= pair.Second.X, $"{pair.First} overlaps {pair.Second}"));
-        Assert.NotNull(Opponents()[0].Node.InParents<Scroll>());
+        Assert.Equal(1, Opponents()[0].Node.InParents<Scroll>()!.Position.X, 2);
+        Assert.True(Screen.Rect.Contains(shown[^1].Center), "the strip rests at its right end, with the opponents drawn near the player");
 
         game.Wait(0.5f);
         Opponents()[^1].OnClickSelect();

@@ -30,13 +30,20 @@ public sealed class LayoutCheckTests : IDisposable
         ["a frame over the whole text"] = s => s.CoverAfter(inPopup: false, 0, 0, 240, 60),
         ["a popup's dim over the text"] = s => s.CoverAfter(inPopup: true, 0, 0, 2000, 1000),
         ["a scroll's row beneath the window's bar"] = s => s.RowBeneathBar(),
+        ["a scroll's row beneath the guide's hand"] = s => s.RowBeneath("Finger", 250, 40, 100, 48, 48),
+        ["a scroll's row beneath the guide's speech box"] = s => s.RowBeneath("TextBox", 250, 0, 165, 600, 120),
+        ["a scroll's row beneath the town's top bar"] = s => s.RowBeneath("TopBar", 10, 0, 110, 1280, 12),
         ["a stamp on its way down"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).ScaleTo(Vector3.One * 2, 1),
         ["a glow over a text"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).Get<Image>().Sprite = Assets.Current.FindSprite("Kit/glow"),
         ["a text running onto an icon"] = s => s.IconBefore(s.Panel(), 60, 0, 48),
+        ["a text on the clear margin of an icon's picture"] = s => s.BesideCrest(-60),
+        ["a text on an icon's picture"] = s => s.BesideCrest(-80),
         ["a text on its own button"] = s => s.Text(s.Box(s.Panel(), "Button", 0, 0, 100, 40), "Start again", 0, 0, 160, 30),
         ["a count on its hero card"] = s => s.CountOnCard(),
         ["a caption on its shortcut"] = s => s.Shortcut("Mail"),
         ["a caption wider than its shortcut"] = s => s.Shortcut("Explorer's Welcome Pack"),
+        ["a count across its gauge's bar"] = s => s.Gauge("6381/8000"),
+        ["a text running off its gauge"] = s => s.Gauge("580 explorer EXP to the next grade"),
         ["a text key"] = s => s.Text(s.Panel(), "Ui.Guild.042", 0, 0, 300, 30),
         ["markup cut in the middle of a tag"] = s => s.Text(s.Panel(), "Halara <color=#3FD9FF>Windmere</col", 0, 0, 400, 30),
         ["the game's markup in a label for typed text"] = s => s.Text(s.Panel(), "Halara <color=#3FD9FF>Windmere</color>", 0, 0, 400, 30, markup: false),
@@ -66,13 +73,20 @@ public sealed class LayoutCheckTests : IDisposable
         { "a frame over the whole text", null },
         { "a popup's dim over the text", null },
         { "a scroll's row beneath the window's bar", null },
+        { "a scroll's row beneath the guide's hand", "covered" },
+        { "a scroll's row beneath the guide's speech box", null },
+        { "a scroll's row beneath the town's top bar", null },
         { "a stamp on its way down", null },
         { "a glow over a text", null },
         { "a text running onto an icon", "over an icon" },
+        { "a text on the clear margin of an icon's picture", null },
+        { "a text on an icon's picture", "over an icon" },
         { "a text on its own button", null },
         { "a count on its hero card", null },
         { "a caption on its shortcut", null },
         { "a caption wider than its shortcut", "over an icon" },
+        { "a count across its gauge's bar", null },
+        { "a text running off its gauge", "over an icon" },
         { "a text key", "raw text" },
         { "markup cut in the middle of a tag", "raw text" },
         { "the game's markup in a label for typed text", "raw text" },
@@ -166,6 +180,14 @@ public sealed class LayoutCheckTests : IDisposable
         Text(panel, "Hearty Meal", 0, 0, 160, 30);
     }
 
+    /// <summary>A league's crest, whose picture leaves a clear margin of a seventh each side, and a text from the left edge given.</summary>
+    private void BesideCrest(float textLeft)
+    {
+        var panel = Panel();
+        Box(panel, "Crest", -100, 0, 96, 96).Get<Image>().Sprite = Assets.Current.FindSprite("CommonUI/League_1");
+        Text(panel, "Hearty Meal", textLeft + 80, 0, 160, 30).Align = Alignment.Left;
+    }
+
     private void UnderTwoPanels()
     {
         Text(Panel(), "Hearty Meal", 0, 0, 160, 30);
@@ -193,6 +215,17 @@ public sealed class LayoutCheckTests : IDisposable
         Box(panel, "Bar", 0, 150, 400, 24);
     }
 
+    /// <summary>A scroll's row, and over part of it an image that a canvas of the given order draws, such as the guide's (250).</summary>
+    private void RowBeneath(string name, int order, float x, float y, float width, float height)
+    {
+        var list = Box(Panel(), "List", 0, 0, 400, 300);
+        list.Add<Scroll>();
+        Text(new Node("Content", list) { Size = new(400, 600) }, "Hearty Meal", 0, 100, 160, 30);
+        var layer = new Node("Layer", m_game.Stage);
+        layer.Add<Canvas>().Order = order;
+        Box(layer, name, x, y, width, height);
+    }
+
     /// <summary>A level on a hero's card, under the check mark that selects the card.</summary>
     private void CountOnCard()
     {
@@ -208,6 +241,14 @@ public sealed class LayoutCheckTests : IDisposable
         button.Add<Button>();
         Box(button, "Plate", 0, 8, 72, 72);
         Text(button, caption, 0, -32, 200, 24);
+    }
+
+    /// <summary>A gauge's track, filled half-way by its bar, with a text across the bar's end.</summary>
+    private void Gauge(string text)
+    {
+        var track = Box(Panel(), "Exp", 0, 0, 200, 24);
+        Box(track, "Gauge", -45, 0, 100, 16);
+        Text(track, text, 0, 0, 400, 24);
     }
 
     // The header comes after the toast has taken its place, which is clear of the texts already shown.

@@ -73,7 +73,7 @@ public sealed class ArenaTests : IDisposable
     }
 
     [Fact]
-    public void AnAttackFightsTheStoredDefenceForATicketAndMovesBothSidesPoints()
+    public void AnAttackFightsTheStoredDefenceForATicketAndMovesAndLogsBothSidesPoints()
     {
         TestPlayer player = m_server.NewPlayer(developed: true);
         Struct.DataArenaParty target = player.Send(new ARENA_INFO.Req()).pos_list[0];
@@ -95,6 +95,15 @@ public sealed class ArenaTests : IDisposable
         var defender = player.Send(new ARENA_PARTY_INFO.Req { user_uid = target.user_uid, user_world_idx = target.world_idx }).user_arena_info!;
         Assert.Equal((int)targetPoints + (reply.play.is_victory ? loss : win), (int)defender.rank_point);
         Assert.Equal((uint)reply.rank_point, player.Send(new ARENA_INFO.Req()).rank_point_now);
+
+        // Both sides' logs hold the battle, each with its own outcome and points.
+        Struct.DataArenaLog attack = player.Send(new ARENA_LOG.Req()).log_list[0];
+        Assert.Equal((target.user_uid, reply.play.is_victory ? 1u : 0u, reply.obtain_rank_point, reply.play.seed),
+            (attack.target!.user_uid, attack.result_game, attack.result_rank_point, attack.play!.seed));
+        (ulong own, Struct.DataArenaLog defended) = player.With(state =>
+            (state.Uid, state.Transaction.FindPlayer(target.user_uid)!.Get<ArenaDefenceLog>().Entries[^1]));
+        Assert.Equal((own, reply.play.is_victory ? 0u : 1u, reply.play.is_victory ? loss : win),
+            (defended.target!.user_uid, defended.result_game, defended.result_rank_point));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Xml;
 using Galewright.Client.Framework;
 using Galewright.Dev.Shots;
 
@@ -55,17 +56,31 @@ internal sealed class ShotsCommand : ICommand
         return arguments = [.. arguments[..at], .. arguments[(at + 2)..]];
     }
 
-    /// <summary>Writes the window and popup templates that no picture shows, for the scripts still to write.</summary>
+    /// <summary>
+    /// Writes the window and popup templates that no picture shows, for the scripts still to write. The containers that windows and
+    /// popups are made in, a canvas or a plain node, are not screens.
+    /// </summary>
     private static void ListUnpictured(string root, HashSet<string> pictured)
     {
         var sources = Path.GetFullPath("../../content", ContentFolder.Find());
+        var screens = typeof(WindowBase).Assembly.GetTypes()
+            .Where(type => type.IsSubclassOf(typeof(WindowBase)) || type.IsSubclassOf(typeof(PopupBase)))
+            .Select(type => type.Name).ToHashSet();
         var templates = Directory.EnumerateFiles(sources, "*.xml", SearchOption.AllDirectories)
             .Where(path => path.Contains("/UI/Window/") || path.Contains("/UI/Popup/"))
-            .Select(Path.GetFileNameWithoutExtension).OfType<string>()
-            .Where(name => name.StartsWith("Window", StringComparison.Ordinal) || name.StartsWith("Popup", StringComparison.Ordinal));
+            .Where(path => RootComponents(path).Any(screens.Contains))
+            .Select(Path.GetFileNameWithoutExtension).OfType<string>();
         var missing = templates.Where(name => !pictured.Contains(name)).Distinct().Order().ToList();
         File.WriteAllLines(Path.Combine(root, UnpicturedList), missing);
         Console.WriteLine($"{missing.Count} windows and popups in no picture: {UnpicturedList}");
+    }
+
+    /// <summary>The components that a template's root names: its element's own, and the one it adds.</summary>
+    private static IEnumerable<string> RootComponents(string path)
+    {
+        using var reader = XmlReader.Create(path);
+        reader.MoveToContent();
+        return [reader.LocalName, .. reader.GetAttribute("component") is { } added ? [added] : Array.Empty<string>()];
     }
 
     private static string NameOf(IShotScript script) => script.GetType().Name.Replace("Shots", "").ToLowerInvariant();

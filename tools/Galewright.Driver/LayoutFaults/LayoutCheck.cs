@@ -12,7 +12,8 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// Finds what a player would see as badly laid out, from the nodes that the picture is drawn from and the labels' own laid-out lines.
 /// A text counts as shown unless it is hidden, fully transparent, cut away by masks, or wholly behind what another window or popup,
 /// drawn wholly later, draws over it, such as a popup's dim layer. What a tween is moving is a frame of a film and is left out, and so are
-/// images of soft light and shade (<see cref="SeenImage.IsSoft"/>), which cover nothing. Then:
+/// images of soft light and shade (<see cref="SeenImage.IsSoft"/>), which cover nothing; an image covers with its sprite's shape, not
+/// the clear margin around it (<see cref="SeenImage.Ink"/>). Then:
 /// <list type="bullet">
 /// <item>"overflow": a text that does not fit its box even at its smallest size;</item>
 /// <item>"cut off": a text partly beyond the screen, or beyond a mask that is not a scroll's (a scroll shows rows half in view, and
@@ -21,7 +22,8 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// <item>"covered": an image drawn after a text over part of it, or of another window or popup over all of it (one of its own over
 /// all of it is its frame or glass, and an open drop-down's list lies over what is below it);</item>
 /// <item>"over an icon": a text over part of an image of its own window or popup that is drawn before it and above its own backing,
-/// and that is not its ancestor (a text sits on its own button, panel or frame, and on whatever image holds all of it);</item>
+/// and that is not its ancestor (a text sits on its own button, panel or frame, and on whatever image holds all of it), nor the bar
+/// of the gauge that it lies on;</item>
 /// <item>"raw text": a text key, markup that the label could not read, such as a tag cut off, or the game's colour tag in a label
 /// that does not read markup (such a label shows what a player typed as typed);</item>
 /// <item>"toast": a toast over a text of the screen beneath;</item>
@@ -29,7 +31,8 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// </list>
 /// A text and an image that both lie on one icon (an image or button no larger than <see cref="IconSize"/>), such as a count and a
 /// badge on a hero's card, are that icon's parts, and may overlap. A text in what the player drags along, such as a scroll's rows,
-/// passes beneath what the window draws over it. Overlaps within <see cref="Geometry.Slack"/> do not count.
+/// passes beneath what its own window or the scene's bars draw over it, and beneath a popup's or the guide's sheets, but not beneath
+/// the small things laid over it alone, such as the guide's hand. Overlaps within <see cref="Geometry.Slack"/> do not count.
 /// </summary>
 public static partial class LayoutCheck
 {
@@ -45,6 +48,9 @@ public static partial class LayoutCheck
         var drawn = Survey.OfScreen().Drawn;
         var texts = drawn.OfType<SeenText>().Where(text => !text.IsMoving && IsShown(text, drawn)).ToList();
         var images = drawn.OfType<SeenImage>().Where(image => !image.IsMoving && !image.IsSoft).ToList();
+        // The owners that lay sheets over the screen, images larger than an icon, such as a popup's panel or the guide's speech box.
+        var sheets = images.Where(image => image.Area is { Width: > IconSize } or { Height: > IconSize } && image.Alpha >= SeeThrough)
+            .Select(image => image.Owner).ToHashSet();
         List<LayoutFault> faults = [];
         foreach (var (index, text) in texts.Index())
         {
@@ -52,9 +58,9 @@ public static partial class LayoutCheck
             faults.AddRange(CutOff(text));
             faults.AddRange(RawText(text));
             faults.AddRange(texts.Skip(index + 1)
-                .Where(other => !text.IsToast && !other.IsToast && !text.PassesBeneath(other) && Overlap(text, other))
+                .Where(other => !text.IsToast && !other.IsToast && !PassesBeneath(text, other, sheets) && Overlap(text, other))
                 .Select(other => new LayoutFault("text over text", text.ToString(), other.ToString())));
-            faults.AddRange(Covered(text, images));
+            faults.AddRange(Covered(text, images, sheets));
             faults.AddRange(OverIcon(text, images));
             faults.AddRange(Toasts(text, drawn));
         }
@@ -111,9 +117,17 @@ public static partial class LayoutCheck
             yield return new("raw text", text.ToString(), "its text");
     }
 
-    private static IEnumerable<LayoutFault> Covered(SeenText text, List<SeenImage> images) => images
+    /// <summary>
+    /// Whether a text in what the player drags along passes beneath the other: beneath what its own window or the scene's bars draw
+    /// over it, and beneath the sheets that popups and the guide lay over it, such as a speech box, but not beneath the small things
+    /// that are laid over it alone, such as the guide's hand.
+    /// </summary>
+    private static bool PassesBeneath(SeenText text, Seen other, HashSet<Node> sheets) =>
+        text.PassesBeneath(other) && (other.Owner == text.Owner || other.Layer < Seen.OverlayLayer || sheets.Contains(other.Owner));
+
+    private static IEnumerable<LayoutFault> Covered(SeenText text, List<SeenImage> images, HashSet<Node> sheets) => images
         .Where(image => image.Order > text.Order && !image.IsToast && !image.IsDropped && image.Alpha >= SeeThrough)
-        .Where(image => !text.PassesBeneath(image) && !OnOneIcon(text, image, images))
+        .Where(image => !PassesBeneath(text, image, sheets) && !OnOneIcon(text, image, images))
         .Where(image => CoversPart(image, text) || (image.Owner != text.Owner && Covers(image, text)))
         .Select(image => new LayoutFault("covered", text.ToString(), image.ToString()));
 
@@ -125,8 +139,20 @@ public static partial class LayoutCheck
         return images
             .Where(image => image.Owner == text.Owner && image.Order > (backing?.Order ?? -1) && image.Order < text.Order)
             .Where(image => !text.Node.IsWithin(image.Node))
+            .Where(image => backing is null || !IsBarOn(image, backing, visible))
             .Where(image => CoversPart(image, text) && !OnOneIcon(text, image, images))
             .Select(image => new LayoutFault("over an icon", text.ToString(), image.ToString()));
+    }
+
+    /// <summary>
+    /// Whether the image is the bar of a gauge whose track the text lies on: a child of the track inside it, most of its height, that
+    /// runs from one of its ends. A count across the bar's end is read on the gauge as a whole.
+    /// </summary>
+    private static bool IsBarOn(SeenImage image, SeenImage track, List<Rect> lines)
+    {
+        var (bar, area) = (image.Area, track.Area);
+        return image.Node.Parent == track.Node && Geometry.Contains(area, bar) && lines.All(line => Geometry.Contains(area, line))
+            && bar.Height >= area.Height / 2 && Math.Min(Math.Abs(bar.X - area.X), Math.Abs(bar.Right - area.Right)) <= area.Height / 2;
     }
 
     private static IEnumerable<LayoutFault> Toasts(SeenText text, IReadOnlyList<Seen> drawn)
@@ -178,8 +204,9 @@ public static partial class LayoutCheck
 
     private static bool IsPanel(SeenImage image) => image.Area is { Width: > IconSize, Height: > IconSize };
 
+    // Only the image's shape covers: a text that runs onto the clear margin of an icon's picture is not over the icon.
     private static bool CoversPart(SeenImage image, SeenText text) =>
-        text.Visible.Any(line => Geometry.Overlap(image.Area, line)) && !Covers(image, text);
+        text.Visible.Any(line => Geometry.Overlap(image.Ink, line)) && !Covers(image, text);
 
     private static bool Covers(SeenImage image, SeenText text) => text.Visible.All(line => Geometry.Contains(image.Area, line));
 }

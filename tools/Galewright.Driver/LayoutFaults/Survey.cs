@@ -11,11 +11,15 @@ internal sealed class Survey
 
     private readonly List<Seen> m_drawn = [];
 
+    // The canvas order of the pass being walked.
+    private int m_layer;
+
     private Survey()
     {
         Layout.Settle();
         foreach (var pass in RenderPass.InDrawingOrder)
         {
+            m_layer = pass.Order;
             if (pass is Canvas)
                 Walk(pass.Node, InheritedAlpha(pass.Node.Parent), []);
         }
@@ -54,7 +58,7 @@ internal sealed class Survey
         var shown = label.LayOutShown();
         var lines = shown.Lines.Where(line => line.Text.Trim().Length > 0).Select(line => ToScreen(label.Node, line.Ink)).ToList();
         if (lines.Count > 0)
-            m_drawn.Add(new SeenText(label, m_drawn.Count, OwnerOf(label.Node), clips, lines, shown));
+            m_drawn.Add(new SeenText(label, m_drawn.Count, OwnerOf(label.Node), clips, lines, shown) { Layer = m_layer });
     }
 
     private void AddImage(Image image, float alpha, List<Clip> clips)
@@ -65,8 +69,13 @@ internal sealed class Survey
         if (image is { KeepAspect: true, Sprite: { } sprite })
             rect = Rect.Around(rect.Center, sprite.Size * Math.Min(rect.Width / sprite.Size.X, rect.Height / sprite.Size.Y));
         var area = clips.Aggregate(ToScreen(image.Node, rect), (visible, clip) => Geometry.Intersection(visible, clip.Area));
-        if (area is { Width: > 0, Height: > 0 })
-            m_drawn.Add(new SeenImage(image, m_drawn.Count, OwnerOf(image.Node), area, alpha));
+        if (area is not { Width: > 0, Height: > 0 })
+            return;
+        // A sprite stretched by its border, or cut by a fill, is measured by its rectangle.
+        var ink = image is { Sprite: { Border: var border } picture, Fill: >= 1 } && border == default
+            ? Geometry.Intersection(ToScreen(image.Node, Ink.Within(rect, picture)), area)
+            : area;
+        m_drawn.Add(new SeenImage(image, m_drawn.Count, OwnerOf(image.Node), area, alpha) { Ink = ink, Layer = m_layer });
     }
 
     private static Rect ToScreen(Node node, Rect local) =>
@@ -94,7 +103,13 @@ internal readonly record struct Clip(Rect Area, bool Scrolls);
 /// <summary>Something drawn, with its place in the drawing order and the window or popup it belongs to.</summary>
 internal abstract record Seen(Component Visual, int Order, Node Owner)
 {
+    /// <summary>Popups, and the guide and all else laid over them, are drawn by canvases of this order and above; the scenes below.</summary>
+    public const int OverlayLayer = 100;
+
     public Node Node => Visual.Node;
+
+    /// <summary>The order of the canvas that draws it.</summary>
+    public int Layer { get; init; }
 
     /// <summary>On its way somewhere, as a popup that punches in or a stamp that falls: a frame of a film, not a layout.</summary>
     public bool IsMoving { get; } = Tween.IsMoving(Visual.Node);
@@ -107,7 +122,7 @@ internal abstract record Seen(Component Visual, int Order, Node Owner)
 
     public bool IsDragged => Dragged is not null;
 
-    /// <summary>Whether this lies in something dragged that the other does not: it passes beneath the other, wherever it is dragged.</summary>
+    /// <summary>Whether this lies in something dragged that the other, drawn later, does not: it may pass beneath the other, wherever it is dragged.</summary>
     public bool PassesBeneath(Seen other) => Dragged is { } dragged && !other.Node.IsWithin(dragged) && other.Order > Order;
 
     public bool IsToast => Owner.TryGet<PopupToast>() is not null;
@@ -133,6 +148,9 @@ internal sealed record SeenImage(Image Image, int Order, Node Owner, Rect Area, 
 {
     // Soft light and shade that texts show through, by their nodes' names or the last part of their sprites' names.
     private static readonly string[] s_seeThrough = ["glow", "shadow", "halo", "rays", "sunburst", "shine", "sparkle", "light"];
+
+    /// <summary>The part of the area that the sprite's shape covers, without the clear margin around it.</summary>
+    public Rect Ink { get; init; } = Area;
 
     /// <summary>Light or shade rather than a surface, which covers nothing.</summary>
     public bool IsSoft => new[] { Node.Name, Image.Sprite?.Name.Split('/')[^1] ?? "" }

@@ -13,7 +13,8 @@ public sealed partial class TutorialManager
             case 30:
                 return Highlight(In(WINDOW_TYPE.Arena, "Background/TutoDummy2"));
             case 60:
-                return Focus(In(WINDOW_TYPE.Arena, "Background/UpRight/BtnDefense"), FINGER_TYPE.BOTTOM);
+                // From the left, where the hand covers none of the opponents' ranks.
+                return Focus(In(WINDOW_TYPE.Arena, "Background/UpRight/BtnDefense"), FINGER_TYPE.LEFT);
             case 70:
                 // What the defence button does, for the tap the step before took.
                 WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData(Constant.ARENA_MAP_INDEX);

@@ -10,6 +10,7 @@ public sealed class WindowArena : WindowBase
 {
     private const uint HelpCategory = 6;
 
+    [Child("Background/StripView")] private readonly Scroll m_scroll = null!;
     [Child("Background/StripView/Viewport/Strip")] private readonly Node m_grid = null!;
     [Child("Background/UpLeft/LeagueIcon")] private readonly Image m_leagueIcon = null!;
     [Child("Background/UpLeft/SubIcon")] private readonly Image m_leagueSubIcon = null!;
@@ -166,5 +167,8 @@ public sealed class WindowArena : WindowBase
             m_userSlotList[i].Node.SetActive(true);
             m_userSlotList[i].SetData(opponent);
         }
+
+        // The strip rests at its right end, where the opponents drawn near the player's own rank stand.
+        m_scroll.ScrollToPosition(new(1, 1));
     }
 }

@@ -1,5 +1,6 @@
 using Galewright.Client.Battle;
 using Galewright.Client.Features.Arena;
+using Galewright.Client.Features.Quests;
 using Galewright.Client.Features.Ranking;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
@@ -7,8 +8,8 @@ using Galewright.Client.State;
 namespace Galewright.Dev.Shots.Arena;
 
 /// <summary>
-/// The arena's standing and opponents, the question before a paid refresh, an opponent's defence, the battle log, the reward tables,
-/// the day's result, the ranking and the guide.
+/// The arena's standing and opponents, the question before a paid refresh, an opponent's defence, a saved defence, the battle log
+/// and its help page, the reward tables, the day's result, the ranking and the guide.
 /// </summary>
 internal sealed class ArenaShots : IShotScript
 {
@@ -81,6 +82,7 @@ internal sealed class ArenaShots : IShotScript
             game.PickHeroes(1);
             game.Tap("BtnStart");
             game.UntilText("saved");
+            Take(game, "defence-saved");
             game.Time.Advance(TimeSpan.FromDays(1));
             game.Relogin();
             OpenArena(game);
@@ -92,9 +94,22 @@ internal sealed class ArenaShots : IShotScript
                 Take(game, "season-result");
                 game.Tap("PopupArenaSeasonReward/Background/BtnClose");
             }
+
+            // An attack of the player's own, which heads the log above the residents' attacks on the defence.
+            game.Wait(0.5f);
+            Scene.FindAll<ArenaSlot>().Last(slot => slot.Node.IsActive).OnClickSelect();
+            game.Until<WindowDeckSetting>();
+            game.Tap("BtnStart");
+            game.SkipToResult();
+            game.Tap("BtnOK");
+            game.UntilLobby();
+            game.Until<WindowArena>();
             game.Tap("Background/UpRight/BtnReplay");
             game.Until(() => Scene.FindAll<ArenaLogSlot>().Any(row => row.Node.IsActiveInHierarchy));
             Take(game, "battle-log");
+            Popup.Instance.CloseAllPopup();
+            QuestPopups.ShowHelp(6, 2);
+            Take(game, "help-log");
         }
 
         using (var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
