@@ -128,10 +128,6 @@ internal static class WarFronts
 
     public static uint Strength(WarFront front) => (uint)front.Defenders.Sum(defender => defender.HpMax);
 
-    /// <summary>On the scale of <see cref="WarRules.StrengthScale"/>: a guild of any size starts at the whole of it.</summary>
-    public static uint Scaled(WarFront front, uint hp) =>
-        Strength(front) == 0 ? 0 : (uint)Math.Round((double)WarRules.StrengthScale * hp / Strength(front));
-
     /// <summary>The guild that a residents' guild has declared war on today, and its words; none for a guild a player leads.</summary>
     /// <remarks>A guild never declares war on its ally.</remarks>
     public static (ulong Target, string Message) DeclarationOf(Transaction transaction, uint world, WarBook book, List<ulong> group, Guild.Guild guild)

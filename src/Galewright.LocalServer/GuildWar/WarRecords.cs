@@ -27,10 +27,11 @@ internal static class WarRecords
             alliance_guild_uid = (uint)WarFronts.AllyOf(transaction, world, book, group, uid),
             world_idx = world,
             slot_num = (uint)group.IndexOf(uid) + 1,
-            total_max_hp = WarRules.StrengthScale,
-            total_remain_hp = WarFronts.Scaled(front, WarFronts.Remaining(front)),
-            total_user_hp = WarFronts.Strength(front) == 0 ? 0 : WarRules.StrengthScale,
-            total_user_remain_hp = WarFronts.Scaled(front, WarFronts.Remaining(front)),
+            // The guild's HP is its towers' together, as the map shows them tower by tower.
+            total_max_hp = WarFronts.Strength(front),
+            total_remain_hp = WarFronts.Remaining(front),
+            total_user_hp = WarFronts.Strength(front),
+            total_user_remain_hp = WarFronts.Remaining(front),
         };
     }
 

@@ -11,9 +11,6 @@ internal static class WarRules
     public const uint PlacesATower = 5;
     public const uint MapBase = 500000;
 
-    /// <summary>The guild's strength is told on this scale, whatever its number of members.</summary>
-    public const uint StrengthScale = 150;
-
     public static uint TowerOf(uint location) => (Math.Max(location, 1) - 1) / PlacesATower + 1;
 
     /// <summary>1 to 5.</summary>

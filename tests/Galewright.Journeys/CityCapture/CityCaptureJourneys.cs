@@ -107,6 +107,21 @@ public sealed class CityCaptureJourneys
         game.EnterCorner(map, 1);
         game.UntilText($"+{WorldData.Tables.GetCityCaptureTileData(corner)!.CC_Point} points");
         Assert.Equal(4u, WorldData.Player.GetTicket(WindowCityCapture.GetTicketIndex(1))!.Count);
+
+        // Every place on the map shows a tile's number, so the toast stands in the strip beneath it and covers none to the end of its rise.
+        var strip = Screen.BoundsOf(game.Find("WindowCityCapture/ToastPlace"));
+        var view = Screen.BoundsOf(game.Find("WindowCityCapture/Scroll View"));
+        var numbers = game.Find("WindowCityCapture/Tiles").InChildren<Label>()
+            .Where(label => label.Node.IsActiveInHierarchy && label.Text.Length > 0).Select(label => Screen.BoundsOf(label.Node))
+            .Where(number => number.Y < view.Top && view.Y < number.Top).ToList();
+        Assert.NotEmpty(numbers);
+        Assert.InRange(Screen.BoundsOf(Popup.Toast.Node).Y, strip.Y, strip.Top);
+        for (int moment = 0; moment < 4; moment++)
+        {
+            var toast = Screen.BoundsOf(Popup.Toast.Node);
+            Assert.DoesNotContain(numbers, number => number.X < toast.Right && toast.X < number.Right && number.Y < toast.Top && toast.Y < number.Top);
+            game.Wait(0.6f);
+        }
         game.Until(() => map.Marker(1).MoveTargetTileIdx == 0);
         Assert.Equal(map.GetTile(corner)!.Node.LocalPosition, map.Marker(1).Node.LocalPosition);
         Assert.Equal(Me.user_slot_no, map.GetTile(corner)!.Data!.user_slot_no);

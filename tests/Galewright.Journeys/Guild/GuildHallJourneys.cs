@@ -122,6 +122,35 @@ public sealed class GuildHallJourneys
         Assert.Equal(level < 20, WindowManager.Instance.ActiveWindow is WindowGuild);
     }
 
+    [Fact]
+    public void AnotherMenuClosesTheOpenPageSoThatItsEntriesCanBeChosen()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        var hall = Open(game);
+        game.Tap("FrontUI/BtnSkill");
+        game.Tap("FrontUI/Menu/Grid/Btn1");
+        game.Until(() => Popup.GuildSkill.IsOpened && Popup.GuildSkill.CurType == galeproto.Define.TypeCharClass.TYPE_CLASS_ASSASSIN);
+        Assert.False(game.IsShown("PopupGuildSkill/Own"));
+
+        // The board's menu comes with the hall behind it, no entry chosen; its second entry, Attendance, then opens.
+        game.Tap("FrontUI/BtnBoard");
+        Assert.False(Popup.GuildSkill.IsOpened);
+        Assert.Equal((GUILD_CONTENT_TYPE.BOARD, GUILD_MENU_TYPE.None), (hall.CurContentType, hall.SelectedType));
+        Assert.True(game.IsShown("3D Camera"));
+        Assert.False(game.IsShown("FrontUI/PopupBase"));
+        game.Tap("FrontUI/Menu/Grid/Btn1");
+        game.Until(() => Popup.GuildAttend.IsOpened);
+        Assert.Equal(("Attendance", GUILD_MENU_TYPE.Attend), (game.TextOf("FrontUI/PopupBase/TitleBack/Title"), hall.SelectedType));
+
+        // The same from a page of the board to the management's menu.
+        game.Tap("FrontUI/BtnManagement");
+        Assert.False(Popup.GuildAttend.IsOpened);
+        Assert.Equal((GUILD_CONTENT_TYPE.MANAGE, GUILD_MENU_TYPE.None), (hall.CurContentType, hall.SelectedType));
+        game.Tap("FrontUI/Menu/Grid/Btn0");
+        game.Until(() => Popup.GuildMember.IsOpened);
+    }
+
     private static WindowGuild Open(GameDriver game)
     {
         game.TapBuilding("LobbyBtn_Guild");

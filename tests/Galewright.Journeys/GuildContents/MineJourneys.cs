@@ -55,6 +55,12 @@ public sealed class MineJourneys
         game.Tap("Background/BtnGuildSkill");
         game.Until(() => Popup.GuildSkill.IsOpened);
         Assert.Equal(galeproto.Define.TypeCharClass.TYPE_CLASS_WARRIOR, Popup.GuildSkill.CurType);
+        // Away from the hall the page has a frame of its own, named after the class, that closes it.
+        Assert.Equal("Warriors", game.TextOf("PopupGuildSkill/Own/Frame/TitleBack/Title"));
+        game.Tap("PopupGuildSkill/Tab2");
+        Assert.Equal("Assassins", game.TextOf("PopupGuildSkill/Own/Frame/TitleBack/Title"));
+        game.Tap("PopupGuildSkill/Own/Frame/BtnClose");
+        game.Until(() => !Popup.GuildSkill.IsOpened);
 
         game.Relogin();
         Assert.Contains(FirstLevel, game.Server.Read("MineProgress")["Cleared"]!.AsArray().Select(map => (uint)map!));

@@ -38,6 +38,11 @@ public sealed class QuestJourneys
         ulong before = Gold;
         game.Tap(row.Node.Child("ButtonRecieve"));
         game.UntilText("Received: Gold");
+        // The toast rises where it covers no tab, nor the button beneath them; the window keeps a place for it beneath the tabs.
+        var toast = Screen.BoundsOf(game.Find("PopupToast"));
+        Assert.DoesNotContain(new[] { "Tab_Daily", "Tab_Challenge", "Tab_Attend", "Tab_Guild", "BatchReceive" },
+            tab => Screen.BoundsOf(game.Find($"WindowQuest/{tab}")) is var bounds
+                && bounds.X < toast.Right && toast.X < bounds.Right && bounds.Y < toast.Top && toast.Y < bounds.Top);
         var gold = WorldData.Tables.GetRewardList(Quest(10001).m_tableData.QS_RewIndex).Single(reward => reward.RE_GoodsIndex == (uint)ItemIndex.Gold);
         Assert.Equal(before + gold.RE_MinAmount, Gold);
 

@@ -13,6 +13,7 @@ namespace Galewright.Journeys.Shop;
 public sealed class DailyPackageTests
 {
     private const uint Package = 20111;
+    private const uint SummonTicket = 90;
     private const int Deliveries = 3;
     private const uint FirstDeliveryRubies = 300;
     private const uint LaterDeliveryRubies = 100;
@@ -24,6 +25,11 @@ public sealed class DailyPackageTests
     {
         using var game = GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.Ruby, 0));
         OpenDailyTab(game);
+        // The promise before the purchase is what the deliveries bring: rubies and tickets beyond the daily ones on the first day.
+        Assert.Equal(FirstDeliveryRubies - LaterDeliveryRubies, Promised(game, "OnceReward", ItemIndex.Ruby));
+        Assert.Equal(LaterDeliveryRubies, Promised(game, "DailyReward", ItemIndex.Ruby));
+        Assert.Equal(0u, Promised(game, "DailyReward", SummonTicket));
+        Assert.NotEqual(0u, Promised(game, "OnceReward", SummonTicket));
         game.Tap("Type3/BuyBtn");
         game.Tap("DeviceSheet/Accept");
         game.Until(() => game.IsShown("Type3/ReceiveBtn"));
@@ -32,6 +38,8 @@ public sealed class DailyPackageTests
         for (int day = 0; day < Deliveries; day++)
         {
             uint rubies = game.Server.Count(ItemIndex.Ruby);
+            uint promised = Promised(game, "OnceReward", ItemIndex.Ruby) + Promised(game, "DailyReward", ItemIndex.Ruby);
+            Assert.Equal(day == 0 ? FirstDeliveryRubies : LaterDeliveryRubies, promised);
             game.Tap("Type3/ReceiveBtn");
             game.Until(() => game.Server.Count(ItemIndex.Ruby) > rubies);
             Assert.Equal(rubies + (day == 0 ? FirstDeliveryRubies : LaterDeliveryRubies), game.Server.Count(ItemIndex.Ruby));
@@ -59,6 +67,14 @@ public sealed class DailyPackageTests
         Assert.Null(ShopState.GetPurchaseData(Package, 0));
         Assert.Empty(game.Server.Read("Purchases")["Bought"]!.AsObject());
     }
+
+    /// <summary>How many of an item a part of the package's promise shows; a hidden part promises nothing.</summary>
+    private static uint Promised(GameDriver game, string part, ItemIndex item) => Promised(game, part, (uint)item);
+
+    private static uint Promised(GameDriver game, string part, uint item) =>
+        game.IsShown($"Type3/{part}")
+            ? (uint)game.Find($"Type3/{part}").Get<PackageRewardWidget>().Rewards.Where(reward => reward.Index == item).Sum(reward => (long)reward.Count)
+            : 0;
 
     [Fact]
     public void TheSpecialSupplyWaitsForItsExplorerGradeAndBothComeAgainTheNextDay()

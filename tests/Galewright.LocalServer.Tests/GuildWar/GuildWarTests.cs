@@ -48,13 +48,19 @@ public sealed class GuildWarTests : IDisposable
         Assert.Equal(5, match.match_guild_list.Count);
         Assert.Contains(guild, match.match_guild_list);
         List<Struct.DataGuildWar> map = player.Send(new GUILD_WAR_MAP.Req { user_guild_uid = guild }).guild_info_list;
-        Assert.All(map, record => Assert.Equal(150u, record.total_user_remain_hp));
         Assert.Contains(map, record => record.declaration_war_guild_uid != 0);
 
+        // A guild's HP is that of its towers together, on the map as in the guild's own banner.
         foreach (ulong uid in match.match_guild_list)
         {
             GUILD_WAR_INFO.Ack info = player.Send(new GUILD_WAR_INFO.Req { user_guild_uid = guild, target_guild_uid = uid });
             Assert.Equal(Enumerable.Range(1, 10).Select(tower => (uint)tower), info.region_list.Select(region => region.region_index));
+            uint remaining = (uint)info.region_list.Sum(region => region.total_user_remain_hp);
+            uint strength = (uint)info.region_list.Sum(region => region.total_user_hp_max);
+            Assert.InRange(remaining, 1u, strength);
+            Struct.DataGuildWar record = Assert.Single(map, record => record.guild_uid == uid);
+            Assert.Equal((remaining, strength), (record.total_user_remain_hp, record.total_user_hp));
+            Assert.Equal((remaining, strength), (info.guild_info!.total_user_remain_hp, info.guild_info.total_user_hp));
         }
         List<Struct.DataGuildWarMember> own = [.. Enumerable.Range(1, 10).SelectMany(tower =>
             player.Send(new GUILD_WAR_REGION_INFO.Req { guild_uid = guild, region_index = (uint)tower }).member_list)];

@@ -18,7 +18,7 @@ public sealed partial class TutorialManager
             case 40 or 50:
                 if (order == 40)
                     ExchangeWindow?.GetSlot(0).Get<ExchangeItemSlot>().OnClickSlot();
-                return Highlight(Popup.ExchangeItemInfo.Node.Search("Background/BtnBuy"));
+                return Highlight(Popup.ExchangeItemInfo.Node.Search("Background/Actions/BtnBuy"));
             case 60:
                 return Focus(Popup.ExchangeItemInfo.Node.Search("TutoDummy"));
             case 70:

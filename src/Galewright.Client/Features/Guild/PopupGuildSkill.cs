@@ -8,6 +8,8 @@ namespace Galewright.Client.Features.Guild;
 public sealed class PopupGuildSkill : PopupGuildBase
 {
     private const int Skills = 8;
+    // Where the page stands in the hall, right of its side menu.
+    private const float HallPageX = 128;
 
     private static readonly Dictionary<Define.TypeCharClass, string> s_titles = new()
     {
@@ -25,8 +27,11 @@ public sealed class PopupGuildSkill : PopupGuildBase
     [Child("Background/Selection/Next")] private readonly Label m_nextValue = null!;
     [Child("Background/Selection/BtnLvUp/Price")] private readonly Label m_coinAmount = null!;
     [Child("Background/Selection/BtnLvUp")] private readonly Image m_lvupBtn = null!;
-    // The hall names the class over the popup; a popup of its own would show it here.
-    [Child("Background/Title")] private readonly Label? m_titleName = null;
+    // The hall frames the page and names the class over it; elsewhere the page brings its own frame.
+    [Child("Own")] private readonly Node m_ownFrame = null!;
+    [Child("Own/Frame/TitleBack/Title")] private readonly Label m_titleName = null!;
+    [Child("Own/Frame/TitleBack/Icon")] private readonly Image m_titleIcon = null!;
+    [Child("Background")] private readonly Node m_page = null!;
 
     private readonly List<GuildSkillSlot> m_slotList = [];
     private readonly Dictionary<Define.TypeCharClass, Image> m_btnDic = [];
@@ -47,12 +52,17 @@ public sealed class PopupGuildSkill : PopupGuildBase
         }
         foreach (var job in s_titles.Keys)
             m_btnDic[job] = Node.Child<Image>($"Background/Tabs/Tab{(int)job}");
-        m_titleName?.Text = "";
     }
+
+    /// <summary>Whether the page stands in the guild hall's frame, rather than in a frame of its own.</summary>
+    public static bool InHall => WindowManager.Instance.ActiveWindow is WindowGuild;
 
     public override void Open(WindowBase? parentWindow = null)
     {
         base.Open(parentWindow);
+        bool inHall = InHall;
+        m_ownFrame.SetActive(!inHall);
+        m_page.Offset = new Vector2(inHall ? HallPageX : 0, m_page.Offset.Y);
         if (CurType == 0)
             SetJobType(TYPE_CLASS_WARRIOR);
         else
@@ -84,7 +94,8 @@ public sealed class PopupGuildSkill : PopupGuildBase
 
     public void UpdateUI()
     {
-        m_titleName?.Text = s_titles.TryGetValue(CurType, out var title) ? LanguageManager.GetText(title) : "";
+        m_titleName.Text = s_titles.TryGetValue(CurType, out var title) ? LanguageManager.GetText(title) : "";
+        m_titleIcon.SetSprite("CommonUI", "class_icon_" + (int)CurType);
         foreach (var (job, tab) in m_btnDic)
         {
             tab.Node.Get<Button>().Interactable = job != CurType;

@@ -217,18 +217,14 @@ public sealed class WindowGuild : WindowBase
 
     public void OnClickBoard()
     {
-        if (!HasGuild)
-            return;
-        SelectContent(GUILD_CONTENT_TYPE.BOARD);
-        UpdateMenuUI();
+        if (HasGuild)
+            ShowContent(GUILD_CONTENT_TYPE.BOARD);
     }
 
     public void OnClickManagement()
     {
-        if (!HasGuild)
-            return;
-        SelectContent(GUILD_CONTENT_TYPE.MANAGE);
-        UpdateMenuUI();
+        if (HasGuild)
+            ShowContent(GUILD_CONTENT_TYPE.MANAGE);
     }
 
     public void OnClickSkill()
@@ -276,6 +272,21 @@ public sealed class WindowGuild : WindowBase
         var (title, entries) = s_contents[content];
         m_menuTitle.Key = title;
         m_menuList.AddRange(entries);
+    }
+
+    /// <summary>
+    /// Another content's menu. The page that was open belongs to the menu it came from, so it closes and the hall shows again;
+    /// otherwise its entry's place would stay selected in the new menu, a button that cannot be pressed over a page it does not name.
+    /// </summary>
+    private void ShowContent(GUILD_CONTENT_TYPE content)
+    {
+        var page = m_activeMainPopup;
+        m_activeMainPopup = null;
+        if (page is { IsOpened: true })
+            page.Close();
+        m_selectedIndex = -1;
+        SelectContent(content);
+        UpdateUI();
     }
 
     private static GuildMenuInfo Entry(GUILD_MENU_TYPE type, string icon) => new(type, "GuildUI", icon);

@@ -18,6 +18,14 @@ public static class GuildWar
 
     public static bool IsOn => State == Define.TypeContentsState.TYPE_ON;
 
+    /// <summary>The portrait that a row's template holds in its place, answering a tap; the row shows or hides it.</summary>
+    public static UserSlot PortraitIn(Node place, Action<UserSlot> onClick)
+    {
+        var portrait = place.Child<UserSlot>("UserSlot");
+        portrait.Init(onClick);
+        return portrait;
+    }
+
     public static bool IsResting => State is Define.TypeContentsState.TYPE_OFF or Define.TypeContentsState.TYPE_WAIT;
 
     public static bool IsManager =>

@@ -22,7 +22,7 @@ public sealed class GuildWarAttackEnemySlot : Component
     public void Init()
     {
         Node.LocalScale = Vector3.One;
-        m_userSlot = UserSlot.Create(m_userSlotPos, 1, Util.ShowUserInfo);
+        m_userSlot = GuildWar.PortraitIn(m_userSlotPos, Util.ShowUserInfo);
     }
 
     public void SetData(Struct.DataGuildWarMember member, bool selected, uint worldIdx, Action<GuildWarAttackEnemySlot>? onClick)

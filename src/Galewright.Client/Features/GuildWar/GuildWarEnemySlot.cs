@@ -17,6 +17,9 @@ public sealed class GuildWarEnemySlot : Component
     [Child("Die")] private readonly Node m_die = null!;
     [Child("PointIcon")] private readonly Node m_pointIcon = null!;
     [Child("RPIcon")] private readonly Node m_rpIcon = null!;
+    [Child("PowerIcon")] private readonly Node m_powerIcon = null!;
+    [Child("NameBack")] private readonly Node m_nameBack = null!;
+    [Child("Vacant")] private readonly Node m_vacant = null!;
 
     private UserSlot m_userSlot = null!;
     private Action<GuildWarEnemySlot>? m_onClick;
@@ -29,7 +32,7 @@ public sealed class GuildWarEnemySlot : Component
     public void Init()
     {
         Node.LocalScale = Vector3.One;
-        m_userSlot = UserSlot.Create(m_userSlotPos, 1, Util.ShowUserDeckInfo);
+        m_userSlot = GuildWar.PortraitIn(m_userSlotPos, Util.ShowUserDeckInfo);
     }
 
     public void SetData(Struct.DataGuildWarMember? member, bool selected, uint worldIdx, uint towerIdx, Action<GuildWarEnemySlot>? onClick)
@@ -41,8 +44,10 @@ public sealed class GuildWarEnemySlot : Component
     public void UpdateUI()
     {
         bool shown = Data is not null;
-        foreach (var part in new[] { m_userSlot.Node, m_select, m_difficulty.Node, m_pointIcon, m_rpIcon })
+        foreach (var part in new[] { m_userSlot.Node, m_select, m_difficulty.Node, m_pointIcon, m_rpIcon, m_powerIcon, m_nameBack })
             part.SetActive(shown);
+        // A place that nobody holds says so, rather than showing an empty card.
+        m_vacant.SetActive(!shown);
         if (Data is not { } member)
         {
             (m_title.Text, m_name.Text, m_point.Text, m_rp.Text, m_power.Text) = ("", "", "", "", "");

@@ -5,6 +5,7 @@ public sealed class GuildWarGuildSlot : Component
 {
     private const float GaugeWidth = 192;
     private const float GaugeHeight = 36;
+    private const float FullStrength = 150;
 
     private static readonly Color s_firstAlliance = new(0.184f, 0.945f, 0.012f, 1), s_secondAlliance = new(1, 0.941f, 0, 1);
 
@@ -58,7 +59,7 @@ public sealed class GuildWarGuildSlot : Component
         m_declareBtn.SetActive(declared >= 1);
         m_declareCount.Text = declared.ToString();
 
-        string? overlay = DestroyOverlay(guild.total_user_remain_hp);
+        string? overlay = DestroyOverlay(fraction);
         m_destroyImage.Node.SetActive(overlay is not null);
         if (overlay is not null)
             m_destroyImage.Sprite = ResourcesLoader.LoadSprite(GuildWar.Atlas, overlay);
@@ -73,8 +74,11 @@ public sealed class GuildWarGuildSlot : Component
         _ => "guildWarGuild3",
     });
 
-    /// <summary>By the HP left on the scale of about 150 that the server tells a guild's strength on.</summary>
-    public static string? DestroyOverlay(uint remaining) => remaining switch
+    /// <summary>
+    /// By the share of the guild's HP left, in steps of a fifth of 150 points: a guild of any size shows the same damage at the same
+    /// share, whatever its members' HP add up to.
+    /// </summary>
+    public static string? DestroyOverlay(float fraction) => MathF.Round(fraction * FullStrength) switch
     {
         >= 91 => null,
         >= 61 => "guildWarGuildDestroy0",

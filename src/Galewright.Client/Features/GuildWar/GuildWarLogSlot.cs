@@ -24,8 +24,8 @@ public sealed class GuildWarLogSlot : Component
 
     public void SetData(Struct.GuildWarRecordData record)
     {
-        m_leftUser ??= UserSlot.Create(m_leftSlotPos, 1, Util.ShowUserDeckInfo);
-        m_rightUser ??= UserSlot.Create(m_rightSlotPos, 1, Util.ShowUserDeckInfo);
+        m_leftUser ??= GuildWar.PortraitIn(m_leftSlotPos, Util.ShowUserDeckInfo);
+        m_rightUser ??= GuildWar.PortraitIn(m_rightSlotPos, Util.ShowUserDeckInfo);
         m_data = record;
         Side(record.lhs_data, m_leftUser, m_leftCountry, m_leftName, m_leftGuildBack, m_leftGuildIcon, m_leftGuildName);
         Side(record.rhs_data, m_rightUser, m_rightCountry, m_rightName, m_rightGuildBack, m_rightGuildIcon, m_rightGuildName);

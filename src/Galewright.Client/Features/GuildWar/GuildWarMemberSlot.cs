@@ -15,7 +15,7 @@ public sealed class GuildWarMemberSlot : Component
 
     public void SetData(Struct.GuildMemberBattleRecord record)
     {
-        m_userSlot ??= UserSlot.Create(m_userSlotPos, 1, Util.ShowUserDeckInfo);
+        m_userSlot ??= GuildWar.PortraitIn(m_userSlotPos, Util.ShowUserDeckInfo);
         var user = record.user_data;
         m_userSlot.SetData(user?.title_index ?? 0, user?.title_frame ?? 0, user?.user_uid ?? 0, 0);
         m_country.Sprite = Util.GetCountryFlag(user?.country ?? 0);

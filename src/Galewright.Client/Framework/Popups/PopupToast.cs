@@ -3,7 +3,8 @@ namespace Galewright.Client.Framework;
 /// <summary>
 /// A line that rises a little and fades by itself, beneath the banners in front that bring other news, also those that arrive while it
 /// shows. It rises where it covers no text of the screen, nearest its usual place beneath the header. There is no queue: a new toast
-/// replaces the one shown.
+/// replaces the one shown. A screen whose every place may show text, such as a map numbered tile by tile, keeps a place for its toasts
+/// in a node named "ToastPlace", which the toast takes when no other place is free.
 /// </summary>
 public sealed class PopupToast : PopupBase
 {
@@ -21,6 +22,9 @@ public sealed class PopupToast : PopupBase
     private const float Faint = 0.05f;
 
     [Child("Text")] private readonly Label m_toastText = null!;
+
+    /// <summary>The height at which the rise stops, where the toast stands in the place that a screen keeps for it.</summary>
+    private float m_riseLimit = float.MaxValue;
 
     /// <summary>The game time that the toast has shown, or below 0 while it does not rise.</summary>
     private float m_shown = -1;
@@ -65,7 +69,7 @@ public sealed class PopupToast : PopupBase
             Close();
             return;
         }
-        float risen = Node.LocalPosition.Y + (EndY - StartY) / ShowTime * Clock.Delta;
+        float risen = Math.Min(Node.LocalPosition.Y + (EndY - StartY) / ShowTime * Clock.Delta, m_riseLimit);
         float below = BelowBanners();
         if (risen <= below)
             Node.LocalPosition = Node.LocalPosition with { Y = risen };
@@ -110,10 +114,11 @@ public sealed class PopupToast : PopupBase
     /// <summary>
     /// The start of a rise by the given height, no higher than the given start, whose whole path covers no text that shows on the
     /// screen: the nearest to the middle beneath the header, trying lower places before ones to the side. Where no place is free, the
-    /// toast keeps the highest in the middle.
+    /// toast takes the place that the screen keeps for it, or else keeps the highest in the middle.
     /// </summary>
     private Vector3 FreePlace(float highest, float rise)
     {
+        m_riseLimit = float.MaxValue;
         var usual = new Vector3(0, highest, 0);
         Node.LocalPosition = usual;
         Layout.Settle();
@@ -139,7 +144,33 @@ public sealed class PopupToast : PopupBase
             if (!texts.Any(text => Overlap(moved, text)))
                 return new Vector3(move.X / pointsPerUnit, highest + move.Y / pointsPerUnit, 0);
         }
-        return usual;
+        return KeptPlace(start, rise * pointsPerUnit, texts) is { } kept
+            ? KeepRise(new Vector3(kept.Move.X / pointsPerUnit, highest + kept.Move.Y / pointsPerUnit, 0), kept.Rise / pointsPerUnit)
+            : usual;
+    }
+
+    /// <summary>
+    /// The move from the usual start into the middle of the place that the shown screen keeps for toasts, in screen points, when the
+    /// toast fits in it and it shows no text; the rise is cut to what the place holds.
+    /// </summary>
+    private static (Vector2 Move, float Rise)? KeptPlace(Rect start, float rise, List<Rect> texts)
+    {
+        if (WindowManager.Instance.ActiveWindow?.Node.Find("ToastPlace") is not { IsActiveInHierarchy: true } place)
+            return null;
+        var room = Screen.BoundsOf(place);
+        float held = Math.Min(rise, room.Height - start.Height);
+        if (held < 0 || room.Width < start.Width)
+            return null;
+        var path = new Rect(room.Center.X - start.Width / 2, room.Y + (room.Height - start.Height - held) / 2, start.Width, start.Height + held);
+        if (texts.Any(text => Overlap(path, text)))
+            return null;
+        return (new Vector2(path.X - start.X, path.Y - start.Y), held);
+    }
+
+    private Vector3 KeepRise(Vector3 place, float rise)
+    {
+        m_riseLimit = place.Y + rise;
+        return place;
     }
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;

@@ -6,15 +6,18 @@ using WorldData = Galewright.Client.State.WorldData;
 namespace Galewright.Dev.Shots.Exchange;
 
 /// <summary>The exchange: chests and cards on sale, an entry to buy, the sales popup with a registration, its settlement, and a
-/// card's registration.</summary>
+/// chest's and a card's registration.</summary>
 internal sealed class ExchangeShots : IShotScript
 {
+    private const uint WoodenChest = 2;
+
     public void Run(Album album)
     {
         using var game = GameDriver.StartInLobby(prepare: server =>
         {
             server.Grant(Define.Item.type.Material, (uint)Define.Item.index.Auction_coin, 3000);
             server.Grant(Define.Item.type.Item_card, 40011, 3);
+            server.Grant(Define.Item.type.Box, WoodenChest);
         });
         game.TapBuilding("LobbyBtn_Exchange");
         var window = game.Until<WindowExchange>();
@@ -36,6 +39,11 @@ internal sealed class ExchangeShots : IShotScript
         game.Tap("Left/CalculateBtn");
         var manage = game.Until<PopupExchangeManage>();
         Take("sales-empty");
+        game.Tap(manage.ShownBoxes.First(slot => slot.BoxData.Index == WoodenChest));
+        game.Until(() => Popup.ExchangeItemInfo is { IsOpened: true, IsRegist: true });
+        Take("chest-register");
+        game.Tap("PopupExchangeItemInfo/BtnClose");
+        game.Until(() => !Popup.ExchangeItemInfo.IsOpened);
         game.Tap("Right/CardTab");
         game.Tap(manage.ShownCards.First());
         game.Until(() => Popup.ExchangeItemInfo is { IsOpened: true, IsRegist: true });

@@ -22,6 +22,10 @@ internal sealed class GuildContentsShots : IShotScript
         game.Wait(2);
         Take("mine-rewards");
         Popup.Instance.CloseAllPopup();
+        game.Tap("Background/BtnGuildSkill");
+        game.Wait(1);
+        Take("mine-skills");
+        game.Tap("PopupGuildSkill/Own/Frame/BtnClose");
 
         var board = Open<WindowGuildExploration_Main>(galecore.WINDOW_TYPE.GuildExploration_Main);
         game.Until(() => board.Tiles.Count == WindowGuildExploration_Main.MAX_TILE_COUNT);

@@ -26,6 +26,10 @@ internal sealed class QuestsShots : IShotScript
         });
         game.Tap("Quest");
         Take(album, game, "daily");
+        game.Tap("DailyQuestWidget/ButtonRecieve");
+        game.Wait(0.5f);
+        album.Take(game, "daily-toast");
+        Popup.Instance.CloseAllPopup();
         game.Tap("Tab_Challenge");
         Take(album, game, "challenge");
         game.Tap("BatchReceive");
@@ -36,7 +40,9 @@ internal sealed class QuestsShots : IShotScript
         game.Tap("Tab_Attend");
         Take(album, game, "attendance");
         game.Tap("AttendSlot");
-        game.Wait(2);
+        game.Wait(0.5f);
+        album.Take(game, "attendance-toast");
+        game.Wait(1.5f);
         Popup.Instance.CloseAllPopup();
         Take(album, game, "attendance-taken");
         game.Tap("BtnManual");

@@ -125,19 +125,43 @@ public sealed class ShopWidgetType3 : ShopWidgetBase
         m_name.Key = product.name_string;
     }
 
-    /// <summary>What the next delivery brings too comes every day; the rest only with this one.</summary>
+    /// <summary>
+    /// What the delivery after this one brings comes every day; only what this one brings beyond that is for its day alone. Before
+    /// the purchase the package stands for its first delivery.
+    /// </summary>
     private void ShowRewards(Struct.DataShop product, bool gray)
     {
-        var rows = WorldData.Tables.GetRewardList(product.reward_index);
-        var next = Find((uint)product.next_index) is { } following ? WorldData.Tables.GetRewardList(following.reward_index) : [];
-        var daily = rows.Where(row => next.Count == 0 || next.Exists(other => other.RE_GoodsIndex == row.RE_GoodsIndex)).ToList();
-        var once = rows.Except(daily).ToList();
+        var first = product.buy_value != 0 && Find((uint)product.next_index) is { } delivery ? delivery : product;
+        var rows = WorldData.Tables.GetRewardList(first.reward_index);
+        var later = Find((uint)first.next_index) is { } following ? WorldData.Tables.GetRewardList(following.reward_index) : rows;
+        var daily = later.Select(row => Shared(row, rows)).OfType<RewardTableData>().ToList();
+        var once = rows.Select(row => Beyond(row, daily)).OfType<RewardTableData>().ToList();
         m_onceWidget.SetActive(once.Count > 0);
         m_dailyWidget.Node.LocalPosition = once.Count == 0 ? s_dailyAlone : s_dailyBesideOnce;
         if (once.Count > 0)
             m_onceWidget.SetData(once, gray);
         m_dailyWidget.SetData(daily, gray);
     }
+
+    /// <summary>The part of a later delivery's row that this delivery brings too.</summary>
+    private static RewardTableData? Shared(RewardTableData row, List<RewardTableData> rows) =>
+        Resized(row, Math.Min(row.RE_MaxAmount, AmountOf(rows, row)));
+
+    /// <summary>What a row brings beyond the daily rows of the same goods.</summary>
+    private static RewardTableData? Beyond(RewardTableData row, List<RewardTableData> daily) =>
+        Resized(row, row.RE_MaxAmount - Math.Min(row.RE_MaxAmount, AmountOf(daily, row)));
+
+    private static uint AmountOf(List<RewardTableData> rows, RewardTableData goods) => (uint)rows
+        .Where(row => (row.RE_GoodsType, row.RE_GoodsIndex) == (goods.RE_GoodsType, goods.RE_GoodsIndex))
+        .Sum(row => (long)row.RE_MaxAmount);
+
+    private static RewardTableData? Resized(RewardTableData row, uint amount) => amount == 0 ? null
+        : amount == row.RE_MaxAmount ? row
+        : new RewardTableData
+        {
+            RE_Index = row.RE_Index, RE_GoodsType = row.RE_GoodsType, RE_GoodsIndex = row.RE_GoodsIndex, RE_MinAmount = amount,
+            RE_MaxAmount = amount, RE_GiveType = row.RE_GiveType, RE_Probability = row.RE_Probability,
+        };
 
     private void OnSuccessReceiveSysPackage(PURCHASE_TAKE_SYS_PACKAGE.Ack reply)
     {
