@@ -107,6 +107,28 @@ public sealed class DocumentTests : IDisposable
         Assert.Equal(kept + 1, player.With(state => state.Gold));
     }
 
+    /// <summary>A document read first for reading only and then opened for change is forgotten as well when the request fails.</summary>
+    [Fact]
+    public void WhatAFailedRequestChangedInADocumentItFirstReadOnlyIsNotSeenByTheNext()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Edit(state => state.Grant(ItemIndex.Gold, 100));
+        uint kept = player.With(state => state.Gold);
+        ulong owner = player.With(state => state.Uid);
+
+        Assert.Throws<InvalidOperationException>(() => m_server.Realm.Transact<bool>(transaction =>
+        {
+            Player state = transaction.FindPlayer(owner)!;
+            _ = state.View<Inventory>();
+            state.Grant(ItemIndex.Gold, 50);
+            throw new InvalidOperationException();
+        }));
+
+        Assert.Equal(kept, player.With(state => state.Gold));
+        player.Edit(state => state.Grant(ItemIndex.Gold, 1));
+        Assert.Equal(kept + 1, player.With(state => state.Gold));
+    }
+
     /// <summary>
     /// A document read only is the one that the request opens for change afterwards, so what is changed then is saved; a change
     /// made through the read-only view itself, which nothing would save, fails the request.

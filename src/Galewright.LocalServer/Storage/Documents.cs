@@ -49,9 +49,13 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     public object Get(ulong owner, Type kind)
     {
         if (!m_open.TryGetValue((owner, kind), out var document))
+        {
+            // A viewed document may be the settled one itself, which a failed transaction must not leave changed there.
+            bool settled = database.Settled.Remove((owner, kind), out var kept);
             m_open[(owner, kind)] = document = m_viewed.Remove((owner, kind), out var viewed) ? viewed
-                : database.Settled.Remove((owner, kind), out var settled) ? settled
+                : settled ? kept
                 : Read(owner, kind);
+        }
         return document.Value;
     }
 
