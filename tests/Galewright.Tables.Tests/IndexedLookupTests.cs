@@ -2,7 +2,7 @@ using static galeproto.Define;
 
 namespace Galewright.Tables.Tests;
 
-/// <summary>The battle library's indexed look-ups find what a scan of the shipped tables finds, row for row.</summary>
+/// <summary>The indexed look-ups find what a scan of the shipped tables finds, row for row.</summary>
 public class IndexedLookupTests
 {
     [Fact]
@@ -32,9 +32,41 @@ public class IndexedLookupTests
             Assert.Equal(store.SkillOpenDataList.Find(first => first.SN_SkillType == row.SN_SkillType && first.SN_OptionNum == row.SN_OptionNum)!.SN_Grade,
                 store.GetSkillOptionOpenGrade(row.SN_SkillType, row.SN_OptionNum));
 
+        foreach (uint group in store.ItemEquipDataList.Select(row => row.IE_Index).Distinct())
+            Assert.Equal(store.ItemEquipDataList.FindAll(row => row.IE_Index == group), store.GetEquipItemList(group));
+
         Assert.Null(store.GetCharByGroupGrade(uint.MaxValue, 1));
+        Assert.Empty(store.GetEquipItemList(uint.MaxValue));
         Assert.Null(store.GetRelationShipData(uint.MaxValue));
         Assert.Equal(0, store.GetSkillOptionOpenGrade(TypeSkill.TYPE_SKILL_ATTACK, 99));
+    }
+
+    [Fact]
+    public void EveryRewardGroupFindsItsRowsInTheTablesOrder()
+    {
+        TableLoader tables = Shipped.Folder.Load();
+        foreach (uint group in tables.RewardDataList.Select(row => row.RE_Index).Distinct())
+            Assert.Equal(tables.RewardDataList.FindAll(row => row.RE_Index == group), tables.GetRewardList(group));
+        Assert.Empty(tables.GetRewardList(uint.MaxValue));
+    }
+
+    /// <summary>A list that a look-up gives is the caller's own, and the look-up follows a table refilled with as many rows.</summary>
+    [Fact]
+    public void ARewardLookUpFollowsItsTableAndGivesListsOfTheCallersOwn()
+    {
+        TableLoader tables = Shipped.Folder.Load();
+        tables.RewardDataList.Clear();
+        tables.RewardDataList.AddRange(new() { RE_Index = 1, RE_GoodsIndex = 71 }, new() { RE_Index = 1, RE_GoodsIndex = 72 });
+        tables.GetRewardList(1).Clear();
+        Assert.Equal([71u, 72u], tables.GetRewardList(1).Select(row => row.RE_GoodsIndex));
+
+        tables.RewardDataList.Clear();
+        tables.RewardDataList.AddRange(new() { RE_Index = 2, RE_GoodsIndex = 81 }, new() { RE_Index = 1, RE_GoodsIndex = 82 });
+        Assert.Equal([82u], tables.GetRewardList(1).Select(row => row.RE_GoodsIndex));
+        Assert.Equal([81u], tables.GetRewardList(2).Select(row => row.RE_GoodsIndex));
+
+        tables.RewardDataList.Add(new() { RE_Index = 2, RE_GoodsIndex = 83 });
+        Assert.Equal([81u, 83u], tables.GetRewardList(2).Select(row => row.RE_GoodsIndex));
     }
 
     /// <summary>Tables are filled in place, by the loaders and by tests; a look-up follows them.</summary>

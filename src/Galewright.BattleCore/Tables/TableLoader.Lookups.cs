@@ -13,6 +13,7 @@ public sealed partial class TableLoader
     private readonly FirstOfKey<(Define.TypeFormation, byte, byte), ChFormationTableData> m_formations = new();
     private readonly FirstOfKey<(Define.TypeSkill, byte), SkillOpenTableData> m_skillOpens = new();
     private readonly FirstOfKey<uint, RelationShipTableData> m_bonds = new();
+    private readonly AllOfKey<uint, ItemEquipTableData> m_equipByGroup = new();
 
     internal static TableLoader Current => WorldData.Instance.TableLoader;
 
@@ -44,7 +45,7 @@ public sealed partial class TableLoader
         m_charsByGroupGrade.Find(CharDataDic.Values, row => (row.CH_Group, row.CH_Grade), (groupIndex, grade));
 
     public List<ItemEquipTableData> GetEquipItemList(uint charGroupIndex) =>
-        ItemEquipDataList.FindAll(row => row.IE_Index == charGroupIndex);
+        [.. m_equipByGroup.Find(ItemEquipDataList, row => row.IE_Index, charGroupIndex)];
 
     public ItemEquipLvStatTableData? GetEquipLvStatData(uint grade, CHAR_STAT_TYPE statType) =>
         m_equipLvStats.Find(ItemEquipLvStatDataList, row => (row.IS_Grade, row.IS_OptionType), (grade, statType));
@@ -119,4 +120,41 @@ internal sealed class FirstOfKey<TKey, TRow>
     }
 
     private sealed record Built(int Rows, Dictionary<TKey, TRow> Index);
+}
+
+/// <summary>
+/// Every row of each key in a table's order, as a scan would find them. The index is made on first use and made again once the
+/// table has gained or lost rows, its first or last row is another, or a row found no longer has its key.
+/// </summary>
+public sealed class AllOfKey<TKey, TRow>
+    where TKey : notnull
+    where TRow : class
+{
+    private Built? m_built;
+
+    /// <summary>A list of the index's own, which the caller must not change.</summary>
+    public IReadOnlyList<TRow> Find(List<TRow> rows, Func<TRow, TKey> keyOf, TKey key)
+    {
+        Built built = m_built is { } current && IsCurrent(current, rows, keyOf, key) ? current : Build(rows, keyOf);
+        return built.Index.TryGetValue(key, out List<TRow>? found) ? found : [];
+    }
+
+    private static bool IsCurrent(Built built, List<TRow> rows, Func<TRow, TKey> keyOf, TKey key) =>
+        built.Rows == rows.Count
+        && (rows.Count == 0 || (ReferenceEquals(built.First, rows[0]) && ReferenceEquals(built.Last, rows[^1])))
+        && (!built.Index.TryGetValue(key, out List<TRow>? found) || found.TrueForAll(row => EqualityComparer<TKey>.Default.Equals(keyOf(row), key)));
+
+    private Built Build(List<TRow> rows, Func<TRow, TKey> keyOf)
+    {
+        Dictionary<TKey, List<TRow>> index = [];
+        foreach (TRow row in rows)
+        {
+            if (!index.TryGetValue(keyOf(row), out List<TRow>? group))
+                index[keyOf(row)] = group = [];
+            group.Add(row);
+        }
+        return m_built = new(rows.Count, rows.Count == 0 ? null : rows[0], rows.Count == 0 ? null : rows[^1], index);
+    }
+
+    private sealed record Built(int Rows, TRow? First, TRow? Last, Dictionary<TKey, List<TRow>> Index);
 }
