@@ -25,6 +25,9 @@ public sealed class TutorialUI : Component
     /// <summary>A target may name, by a child of this name, the place within it that is pointed at; a tap anywhere on it counts.</summary>
     private const string AimChild = "Aim";
     private const float BoxWidth = 600;
+
+    /// <summary>Where the box goes when its own place would hide words of the screen: beside the guide, above her head.</summary>
+    private static readonly Vector2 s_boxAside = new(-290, 90);
     private const uint TurnOrderStep = 165;
 
     [Child] private readonly Node m_clicker = null!;
@@ -63,6 +66,7 @@ public sealed class TutorialUI : Component
         ShowGuide(step.TT_NPCType);
         ShowBox(step.TT_BubbleType);
         ShowPointing();
+        StandBoxClear();
         m_clicker.LocalPosition = new Vector3(0, instruction.indicatorPosY, 0);
     }
 
@@ -152,6 +156,26 @@ public sealed class TutorialUI : Component
         if (place is var (height, y))
             (m_textBox.Size, m_textBox.LocalPosition) = (new Vector2(BoxWidth, height), new Vector3(0, y, 0));
     }
+
+    /// <summary>
+    /// A box that would hide words of the screen behind, or what is pointed at, goes beside the guide when it hides nothing there; it
+    /// stays where it is when that place would hide something too.
+    /// </summary>
+    private void StandBoxClear()
+    {
+        if (!m_textBox.IsActive)
+            return;
+        var words = ClearOfWords.InFront();
+        if (words.Count == 0)
+            return;
+        words.AddRange(new[] { m_clickHighlight, m_finger }.Where(node => node.IsActive).Select(node => Screen.BoundsOf(node)));
+        var box = Screen.BoundsOf(m_textBox);
+        var aside = new Vector2(s_boxAside.X * m_textBox.LocalScale.X, s_boxAside.Y) - m_textBox.LocalPosition.AsVector2();
+        if (Hides(box, words) && !Hides(box with { X = box.X + aside.X, Y = box.Y + aside.Y }, words))
+            m_textBox.LocalPosition += new Vector3(aside, 0);
+    }
+
+    private static bool Hides(Rect box, List<Rect> words) => words.Any(word => ClearOfWords.Overlap(word, box));
 
     private void ShowPointing()
     {
