@@ -11,7 +11,7 @@ public sealed class LobbyBackgroundManager : Component
     public const float LeftmostX = -13.1f;
     public const float RightmostX = 2;
     // The town opens with the names at either edge wholly off the screen, so that none shows cut beside the icons.
-    private const float OpeningShift = -3.1f;
+    public const float OpeningShift = -3.1f;
 
     private const float GlideKept = 0.98f;
 
