@@ -53,6 +53,9 @@ public sealed class GuildWarJourneys
         game.Tap("Background/Guild0");
         game.Until<WindowGuildWar_Main>();
         game.Until(() => War.GetSelectedMatchGuildData()?.region_list.Count == 10, what: "the own towers");
+        // The guild's place in its group reads as the season's results do.
+        uint rank = War.GetSelectedMatchGuildData()!.guild_info!.group_guild_rank;
+        Assert.Equal($"Rank {rank}", game.TextOf("EnemyInfo/Rank"));
         bool seated = false;
         foreach (var tower in War.GetSelectedMatchGuildData()!.region_list.Where(tower => tower.deploy_count > 0))
         {
