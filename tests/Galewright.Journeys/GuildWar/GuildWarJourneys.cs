@@ -111,6 +111,16 @@ public sealed class GuildWarJourneys
         game.Step();
         Assert.Null(War.SelectedEnemy);
         Assert.False(game.IsShown("PopupGuildWarSelectEnemy/Right/StartBtn"));
+        // Its places say that nobody holds them, with no empty card.
+        var places = Scene.FindAll<GuildWarEnemySlot>().Where(slot => slot.Node.IsActiveInHierarchy).ToList();
+        Assert.NotEmpty(places);
+        Assert.All(places, slot =>
+        {
+            var vacant = slot.Node.Find("Vacant")!;
+            Assert.True(vacant.IsActiveInHierarchy, "an empty place says so");
+            Assert.Equal("No defender", vacant.Get<Label>().Text);
+            Assert.False(slot.Node.Find("NameBack")!.IsActiveInHierarchy);
+        });
         Popup.Instance.CloseAllPopup();
 
         game.Relogin();
