@@ -14,6 +14,8 @@ public sealed class GuildWarJourneys
     // The last minutes of a day of war (Tuesday), so that the next day comes within a journey.
     private static readonly DateTimeOffset s_endOfTuesday = new(2026, 3, 11, 3, 57, 0, TimeSpan.Zero);
 
+    private const float IconGap = 4;
+
     private static GuildWarData War => WorldData.Player.GuildData.WarData;
 
     [Fact]
@@ -56,6 +58,8 @@ public sealed class GuildWarJourneys
         // The guild's place in its group reads as the season's results do.
         uint rank = War.GetSelectedMatchGuildData()!.guild_info!.group_guild_rank;
         Assert.Equal($"Rank {rank}", game.TextOf("EnemyInfo/Rank"));
+        var (grade, trophy) = (Screen.BoundsOf(game.Find("EnemyInfo/Grade")), Screen.BoundsOf(game.Find("EnemyInfo/PointIcon")));
+        Assert.True(trophy.X >= grade.Right + IconGap, $"the points' trophy at {trophy} touches the grade at {grade}");
         bool seated = false;
         foreach (var tower in War.GetSelectedMatchGuildData()!.region_list.Where(tower => tower.deploy_count > 0))
         {
