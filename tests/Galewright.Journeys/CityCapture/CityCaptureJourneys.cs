@@ -214,6 +214,8 @@ public sealed class CityCaptureJourneys
         game.Tap(enemy);
         game.Until(() => Popup.UserDeck.IsOpened);
         Assert.False(Popup.UserDeck.IsAttackShown);
+        // The rival's place in the round reads as the season's results do.
+        Assert.Matches(@"^Rank [1-4]$", game.TextOf("PopupUserDeck/Background/Top/Rank"));
         Popup.Instance.CloseAllPopup();
         game.Tap(map.Marker(2));
         game.Tap("PopupMsgBox/ButtonAccept");
