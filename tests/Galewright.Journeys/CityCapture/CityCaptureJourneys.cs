@@ -216,6 +216,14 @@ public sealed class CityCaptureJourneys
         game.Tap(enemy);
         game.Until(() => Popup.UserDeck.IsOpened);
         Assert.False(Popup.UserDeck.IsAttackShown);
+        // The rival's place in the round reads as the season's results do.
+        Assert.Matches(@"^Rank [1-4]$", game.TextOf("PopupUserDeck/Background/Top/Rank"));
+        Popup.Instance.CloseAllPopup();
+        // The player's own party, of one in no guild, says so where a guild's name would stand.
+        Assert.Equal(0ul, WorldData.Player.GuildData.UID);
+        game.Tap(map.MyPartySlots.Single(slot => slot.PartyIdx == 2));
+        game.Until(() => Popup.UserDeck.IsOpened);
+        Assert.Equal("No guild", game.TextOf("PopupUserDeck/Background/Top/GuildName"));
         Popup.Instance.CloseAllPopup();
         game.Tap(map.Marker(2));
         game.Tap("PopupMsgBox/ButtonAccept");

@@ -14,6 +14,8 @@ public sealed class GuildWarJourneys
     // The last minutes of a day of war (Tuesday), so that the next day comes within a journey.
     private static readonly DateTimeOffset s_endOfTuesday = new(2026, 3, 11, 3, 57, 0, TimeSpan.Zero);
 
+    private const float IconGap = 4;
+
     private static GuildWarData War => WorldData.Player.GuildData.WarData;
 
     [Fact]
@@ -53,6 +55,11 @@ public sealed class GuildWarJourneys
         game.Tap("Background/Guild0");
         game.Until<WindowGuildWar_Main>();
         game.Until(() => War.GetSelectedMatchGuildData()?.region_list.Count == 10, what: "the own towers");
+        // The guild's place in its group reads as the season's results do.
+        uint rank = War.GetSelectedMatchGuildData()!.guild_info!.group_guild_rank;
+        Assert.Equal($"Rank {rank}", game.TextOf("EnemyInfo/Rank"));
+        var (grade, trophy) = (Screen.BoundsOf(game.Find("EnemyInfo/Grade")), Screen.BoundsOf(game.Find("EnemyInfo/PointIcon")));
+        Assert.True(trophy.X >= grade.Right + IconGap, $"the points' trophy at {trophy} touches the grade at {grade}");
         bool seated = false;
         foreach (var tower in War.GetSelectedMatchGuildData()!.region_list.Where(tower => tower.deploy_count > 0))
         {
@@ -109,6 +116,16 @@ public sealed class GuildWarJourneys
         game.Step();
         Assert.Null(War.SelectedEnemy);
         Assert.False(game.IsShown("PopupGuildWarSelectEnemy/Right/StartBtn"));
+        // Its places say that nobody holds them, with no empty card.
+        var places = Scene.FindAll<GuildWarEnemySlot>().Where(slot => slot.Node.IsActiveInHierarchy).ToList();
+        Assert.NotEmpty(places);
+        Assert.All(places, slot =>
+        {
+            var vacant = slot.Node.Find("Vacant")!;
+            Assert.True(vacant.IsActiveInHierarchy, "an empty place says so");
+            Assert.Equal("No defender", vacant.Get<Label>().Text);
+            Assert.False(slot.Node.Find("NameBack")!.IsActiveInHierarchy);
+        });
         Popup.Instance.CloseAllPopup();
 
         game.Relogin();
