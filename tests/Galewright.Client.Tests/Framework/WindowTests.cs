@@ -59,6 +59,16 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_reaches_the_town_from_windows_that_opened_each_other()
+    {
+        Open(A, B, A);
+        for (int i = 0; i < 3 && Windows.WindowOpened(); i++)
+            Windows.CloseWindow();
+        Assert.Empty(Shown);
+        Assert.False(Windows.WindowOpened());
+    }
+
+    [Fact]
     public void The_back_key_takes_the_front_popup_and_passes_over_a_toast()
     {
         Popup.Toast.ShowToastByText("hello");

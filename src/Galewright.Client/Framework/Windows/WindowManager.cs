@@ -76,7 +76,18 @@ public sealed class WindowManager : Singleton<WindowManager>
     public void CloseWindow()
     {
         if (ActiveWindow is { } window && window.Close())
-            ReturnTo(window.PrevWIndowType);
+            ReturnTo(Leave(window));
+    }
+
+    /// <summary>
+    /// The window that one being left returns to. Once left, it leads nowhere until it is opened again, so that windows that opened
+    /// one another never send the back key round and round them.
+    /// </summary>
+    private static WINDOW_TYPE Leave(WindowBase window)
+    {
+        var previous = window.PrevWIndowType;
+        window.PrevWIndowType = WINDOW_TYPE.None;
+        return previous;
     }
 
     /// <summary>Closes each window once. One that the town opens again as it comes back (a lesson leading into a window) stays.</summary>
@@ -90,8 +101,7 @@ public sealed class WindowManager : Singleton<WindowManager>
                 window.CloseForced();
 
             // Links can form a cycle, so none leads back to a window closed here.
-            var previous = window.PrevWIndowType;
-            window.PrevWIndowType = WINDOW_TYPE.None;
+            var previous = Leave(window);
             ReturnTo(closed.Any(done => done.WindowType == previous) ? WINDOW_TYPE.None : previous);
         }
     }
