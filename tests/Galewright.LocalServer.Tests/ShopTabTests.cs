@@ -14,6 +14,8 @@ public sealed class ShopTabTests : IDisposable
     private const uint SecretChest = 10601;
     private const uint HardestMine = 600005;
 
+    private static readonly uint DailyWoodenChests = MineShop.DailyStock[2];
+
     private readonly TestServer m_server = new();
 
     public void Dispose() => m_server.Dispose();
@@ -42,11 +44,13 @@ public sealed class ShopTabTests : IDisposable
     public void TheMineShopSellsWhatTheMineTurnedUpToMembersOnly()
     {
         TestPlayer loner = m_server.NewPlayer(developed: true);
-        Assert.Equal(MineShop.DailyWoodenChests, Stock(loner, 2));
+        Assert.Equal(DailyWoodenChests, Stock(loner, 2));
         loner.AssertRefused(Make(WoodenChest), Code.SHOP_GUILD_UID_ZERO);
 
+        // A member who has won nothing in the mine yet finds every plain chest of the day on its shelves, not one kind alone.
         (TestPlayer player, _) = Member();
-        Assert.Equal(MineShop.DailyWoodenChests, Offer(player, WoodenChest).buy_max);
+        Assert.Equal(MineShop.DailyStock.OrderBy(entry => entry.Key), Stocked(player));
+        Assert.Equal(DailyWoodenChests, Offer(player, WoodenChest).buy_max);
         Assert.DoesNotContain(player.Send(new PURCHASE_LIST.Req()).guild_mine_list, stock => stock.item_index == 101);
         player.Edit(state => state.StockMineShop(state.Tables.GetMapData(HardestMine)!));
         Assert.Equal(1u, Stock(player, 101));
@@ -57,12 +61,12 @@ public sealed class ShopTabTests : IDisposable
         Assert.Equal(coins - 600, player.With(state => state.Count(ItemIndex.Guild_mine_coin)));
         player.AssertRefused(Make(VitalityCoffer), Code.DB_ERROR_NEED_GUILD_MINE_BOX);
 
-        // Wooden chests come back with the day, the others only from the mine.
-        for (uint left = MineShop.DailyWoodenChests; left > 0; left--)
+        // The plain chests come back with the day, the coffers only from the mine.
+        for (uint left = DailyWoodenChests; left > 0; left--)
             player.Send(Order(player, WoodenChest));
         player.AssertRefused(Make(WoodenChest), Code.DB_ERROR_NEED_GUILD_MINE_BOX);
         m_server.Advance(TimeSpan.FromDays(1));
-        Assert.Equal((MineShop.DailyWoodenChests, 0u), (Stock(player, 2), Stock(player, 101)));
+        Assert.Equal((DailyWoodenChests, 0u), (Stock(player, 2), Stock(player, 101)));
     }
 
     [Fact]
@@ -154,6 +158,11 @@ public sealed class ShopTabTests : IDisposable
 
     private static uint Stock(TestPlayer player, uint box) =>
         player.Send(new PURCHASE_LIST.Req()).guild_mine_list.FirstOrDefault(stock => stock.item_index == box)?.item_count ?? 0;
+
+    /// <summary>The chests on the mine shop's shelves, by box index.</summary>
+    private static IEnumerable<KeyValuePair<uint, uint>> Stocked(TestPlayer player) =>
+        player.Send(new PURCHASE_LIST.Req()).guild_mine_list.Where(stock => stock.item_count > 0).OrderBy(stock => stock.item_index)
+            .Select(stock => KeyValuePair.Create(stock.item_index, stock.item_count));
 
     private static Struct.DataShop Offer(TestPlayer player, uint index) =>
         player.Send(new PURCHASE_LIST.Req()).shop_list.Single(offer => offer.shop_index == index);

@@ -9,12 +9,11 @@ internal sealed class MineStock : ISaved
 }
 
 /// <summary>
-/// The mine's shop sells what the mine turns up. Every victory there adds a chest of its difficulty, and wooden chests come back
+/// The mine's shop sells what the mine turns up. Every victory there adds a chest of its difficulty, and the plainer chests come back
 /// every day, so the shop is never bare. The stock of a chest is its purchase limit.
 /// </summary>
 internal static class MineShop
 {
-    public const uint DailyWoodenChests = 3;
     public const uint MostOfAKind = 10;
 
     private const uint WoodenChest = 2;
@@ -22,6 +21,15 @@ internal static class MineShop
     private const uint GoldenChest = 4;
     private const uint CardCase = 5;
     private const uint FirstCoffer = 100;
+
+    /// <summary>How many of each chest the shop holds at least when a day begins; the coffers come only from the hardest veins.</summary>
+    public static readonly IReadOnlyDictionary<uint, uint> DailyStock = new Dictionary<uint, uint>
+    {
+        [WoodenChest] = 3,
+        [SilverChest] = 2,
+        [CardCase] = 1,
+        [GoldenChest] = 1,
+    };
 
     extension(Player player)
     {
@@ -68,7 +76,7 @@ internal static class MineShop
     private static void Restock(Player player)
     {
         MineStock stock = player.Get<MineStock>();
-        if (stock.Boxes.GetValueOrDefault(WoodenChest) < DailyWoodenChests)
-            stock.Boxes[WoodenChest] = DailyWoodenChests;
+        foreach (var (box, count) in DailyStock)
+            stock.Boxes[box] = Math.Max(count, stock.Boxes.GetValueOrDefault(box));
     }
 }

@@ -220,6 +220,24 @@ public sealed class ExchangeJourneys
         Assert.False(TutorialManager.Instance.IsTutorialPlaying);
     }
 
+    /// <summary>My Sales counts the chests against the inventory's room, and marks the count when play has brought more than it holds.</summary>
+    [Theory]
+    [InlineData(1u, false)]
+    [InlineData(40u, true)]
+    public void MySalesCountsTheChestsAgainstTheirRoom(uint chests, bool overRoom)
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Grant(ItemType.Box, WoodenChest, chests));
+        Open(game);
+        OpenManage(game);
+
+        uint listed = (uint)WorldData.Player.GetTimeBoxExchangeList().Count;
+        uint room = WorldData.Player.MaxTimeBoxCount;
+        Assert.Equal(overRoom, listed > room);
+        string count = game.TextOf("Right/Count/Text");
+        Assert.Equal(PopupExchangeManage.ChestRoomText(listed, room), count);
+        Assert.Equal(overRoom, count.Contains("<color=", StringComparison.Ordinal));
+    }
+
     private static WindowExchange Open(GameDriver game)
     {
         game.TapBuilding("LobbyBtn_Exchange");

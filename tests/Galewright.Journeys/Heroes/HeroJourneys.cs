@@ -93,6 +93,26 @@ public sealed class HeroJourneys
         game.AssertSaved();
     }
 
+    /// <summary>An evolution spends the fragments in hand; those collected, which the fragment levels count, stay, and the tab says which is which.</summary>
+    [Fact]
+    public void AnEvolutionSpendsTheFragmentsInHandAndLeavesThoseCollected()
+    {
+        using var game = OpenList(Account.Developed, server => server.Grant(ItemType.Character_frag, Rowan, 500));
+        var hero = Open(game, Rowan);
+        game.Tap("BtnStatus2");
+        uint collected = hero.StackFrag;
+
+        game.Tap("EvolveInfo/Button");
+        var show = game.Until<WindowCharEvolveEffect>();
+        game.Until(() => show.State == WindowCharEvolveEffect.STATE.END);
+        game.Tap("BtnAccept");
+        game.UntilGone<WindowCharEvolveEffect>();
+
+        Assert.Equal(collected, hero.StackFrag);
+        Assert.True(hero.Frag < collected);
+        Assert.Equal(LanguageManager.GetText("Hero.FragStack", Util.IntToStrBySpecificCulture(collected)), game.TextOf("FragBack/Value"));
+    }
+
     /// <summary>Past grade ten the hero's page transcends for gold, and the evolution tab evolves for fragments: each charges its own price.</summary>
     [Theory]
     [InlineData(null, true)]

@@ -16,12 +16,12 @@ public sealed class TownJourneys
     public void TheTownFollowsADragGlidesOnAndStopsAtItsEdges()
     {
         using var game = GameDriver.StartInLobby(Account.New);
-        Assert.Equal(-3.5f, TownX, 0.01f);
+        Assert.Equal(LobbyBackgroundManager.OpeningShift, TownX, 0.01f);
 
         game.Until(() => !IndicatorManager.Instance.isShowing);
         Fling(game, -4);
         float released = TownX;
-        Assert.Equal(-3.5f - 40 / Screen.PixelsPerUnit, released, 0.1f);
+        Assert.Equal(LobbyBackgroundManager.OpeningShift - 40 / Screen.PixelsPerUnit, released, 0.1f);
         game.Wait(3);
         float rested = TownX;
         Assert.InRange(rested, released - 3, released - 1);
@@ -117,6 +117,8 @@ public sealed class TownJourneys
     {
         using var game = GameDriver.StartInLobby(Account.New);
         game.Until(() => !IndicatorManager.Instance.isShowing);
+        Scene.Find<LobbyBackgroundManager>()!.MoveToTutorialMainDugeon();
+        game.Step(2);
         game.Back();
         var cancel = game.Find("PopupMsgBox/ButtonCancel");
         var behind = HitTest.All(Screen.BoundsOf(cancel).Center).Select(hit => hit.InParents<LobbyButton>()).OfType<LobbyButton>().First();
@@ -208,7 +210,7 @@ public sealed class TownJourneys
             App.SetFocused(true);
         }
         while (LobbyManager.Instance is not { IsLoaded: true });
-        Assert.Equal(-3.5f, TownX, 0.01f);
+        Assert.Equal(LobbyBackgroundManager.OpeningShift, TownX, 0.01f);
     }
 
     [Fact]

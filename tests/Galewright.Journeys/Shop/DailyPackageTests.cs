@@ -1,3 +1,4 @@
+using System.Numerics;
 using galeproto;
 using Galewright.Client.Features.Shop;
 using Galewright.Client.Framework;
@@ -32,6 +33,7 @@ public sealed class DailyPackageTests
         Assert.NotEqual(0u, Promised(game, "OnceReward", SummonTicket));
         game.Tap("Type3/BuyBtn");
         game.Tap("DeviceSheet/Accept");
+        SeeGoods(game);
         game.Until(() => game.IsShown("Type3/ReceiveBtn"));
         Assert.Equal(LanguageManager.GetText("ShopUI.4", Deliveries), game.TextOf("Type3/LeftCount"));
 
@@ -84,6 +86,7 @@ public sealed class DailyPackageTests
         uint gold = game.Server.Count(ItemIndex.Gold);
         game.Tap("Type4/ReceiveNormalBtn");
         game.Until(() => game.Server.Count(ItemIndex.Gold) == gold + SupplyGold);
+        SeeGoods(game);
         game.Step(2);
         Assert.Equal(LanguageManager.GetText("Post.UI.Text.010"), game.TextOf("ReceiveNormalBtn/Text"));
         game.Tap("Type4/ReceiveSpecialBtn");
@@ -102,6 +105,15 @@ public sealed class DailyPackageTests
         OpenSupplyTab(game);
         Assert.True(game.Find("Type4/ReceiveNormalBtn").Get<Button>().Interactable);
         Assert.True(game.Find("Type4/ReceiveSpecialBtn").Get<Button>().Interactable);
+    }
+
+    /// <summary>Closes the popup that shows what a purchase brought.</summary>
+    private static void SeeGoods(GameDriver game)
+    {
+        game.Until<PopupAutoRewardList>();
+        game.Wait(1);
+        game.Tap(Vector2.Zero);
+        game.UntilGone<PopupAutoRewardList>();
     }
 
     private static uint ExpOfGrade(uint grade) => WorldData.Tables.ExplorerEXPDataList.First(row => row.EE_Grade == grade).EE_EXP;

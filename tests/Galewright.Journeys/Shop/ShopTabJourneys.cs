@@ -26,6 +26,7 @@ public sealed class ShopTabJourneys
 {
     private const uint Karma = 10303;
     private const uint KarmaAmount = 5000;
+    private const uint WeeklyGold = 20306;
     private const uint CoinsForRubies = 10701;
     private const uint LionPack = 10901;
     private const uint GuildTokens = 10401;
@@ -54,6 +55,30 @@ public sealed class ShopTabJourneys
         Assert.Equal(gold - Product(Karma).buy_value, game.Server.Count(ItemIndex.Gold));
         Assert.Equal(karma + KarmaAmount, game.Server.Count(ItemIndex.Karma));
         Assert.Equal(Product(Karma).buy_max - 1, ShopState.GetLeftBuyCount(Product(Karma)));
+    }
+
+    /// <summary>A deal of the events shows what it brought, as a chest opened does; the shop's goods tell of themselves in its strip.</summary>
+    [Theory]
+    [InlineData(2u, 3u, WeeklyGold, ItemIndex.Gold, 20000u, true)]
+    [InlineData(1u, 3u, Karma, ItemIndex.Karma, KarmaAmount, false)]
+    public void AnEventsPurchaseShowsItsGoodsInTheRewardPopup(uint shop, uint tab, uint product, ItemIndex item, uint count, bool shows)
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.Ruby, 1000));
+        OpenShop(game, "LobbyBtn_Shop");
+        Window.SelectMenu(shop, tab);
+        game.Until(() => Window.Node.InChildren<ShopItemSlot>(includeHidden: false).Exists(slot => slot.Data?.shop_index == product));
+        uint held = game.Server.Count(item);
+        game.Tap(Window.Node.InChildren<ShopItemSlot>(includeHidden: false).Single(slot => slot.Data?.shop_index == product).Node.Child("BuyBtn"));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => !WorldData.Instance.m_PurchaseManager.IsPending && game.Server.Count(item) == held + count);
+        game.Wait(1);
+
+        Assert.Equal(shows, Popup.AutoRewardList.IsOpened);
+        if (shows)
+        {
+            var prizes = game.Find("PopupAutoRewardList").InChildren<ItemSlot>(includeHidden: false);
+            Assert.Equal(count, Assert.Single(prizes, prize => prize.ItemData!.Index == (uint)item).ItemData!.Count);
+        }
     }
 
     [Fact]

@@ -13,7 +13,7 @@ internal static class FallThrough
     private static readonly string[] s_tapAnywhere =
     [
         "PopupUserLevelUp", "PopupExplorerLevelUp", "PopupAutoRewardList", "TutorialUI",
-        "WindowCharEvolveEffect", "WindowCharSummonEffect", "WindowTimeBoxOpenEffect",
+        "WindowCharEvolveEffect", "WindowCharSummonEffect", "WindowTimeBoxOpenEffect", "PopupGuildWarDeclareEffect",
     ];
 
     public static IEnumerable<(Node Panel, Node Control)> Find(ScreenSurvey screen)

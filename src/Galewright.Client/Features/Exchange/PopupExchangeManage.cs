@@ -10,6 +10,8 @@ namespace Galewright.Client.Features.Exchange;
 /// </summary>
 public sealed class PopupExchangeManage : PopupBase
 {
+    private const string OverRoomColor = "#ff4d5e";
+
     [Child("Left/Top/Title")] private readonly Label m_titleText = null!;
     [Child("Left/BtnAllAccept")] private readonly Button m_allAcceptBtn = null!;
     [Child("Left/Scroll View/Viewport/Content")] private readonly Grid m_registGrid = null!;
@@ -194,8 +196,18 @@ public sealed class PopupExchangeManage : PopupBase
         m_invenGrid.Cell = new(130, 155);
         Util.FitGridView(m_invenGrid);
         m_itemEmptyText.SetActive(boxes.Count == 0);
-        m_countText.Text = $"{boxes.Count} / {WorldData.Player.MaxTimeBoxCount}";
+        m_countText.Text = ChestRoomText((uint)boxes.Count, WorldData.Player.MaxTimeBoxCount);
         m_sort.SetActive(true);
+    }
+
+    /// <summary>
+    /// The chests against the inventory's room, named so that they are not taken for registrations. Chests won in play are kept even
+    /// when the room is full, and then the count turns red: mail with chests waits until some are opened.
+    /// </summary>
+    public static string ChestRoomText(uint chests, uint room)
+    {
+        string held = Util.IntToStrBySpecificCulture(chests);
+        return LanguageManager.GetText("Ui.Market.ChestRoom", chests > room ? $"<color={OverRoomColor}>{held}</color>" : held, room);
     }
 
     private void UpdateCardList()

@@ -68,8 +68,14 @@ public sealed partial class PurchaseManager
             WorldData.Player.UpdateItemCount(reply.item_index, reply.item_count);
     }
 
+    /// <summary>The shops whose purchases also show what they brought, as a chest opened or a quest claimed does.</summary>
+    private static readonly HashSet<uint> s_showingGoods =
+        [(uint)Define.TypeShop.TYPE_SHOP_EVENT, (uint)Define.TypeShop.TYPE_SHOP_SP_EVENT, (uint)Define.TypeShop.TYPE_SHOP_POPUP];
+
     private static void Announce(Struct.DataShop product, List<Struct.RewardData> rewards)
     {
+        if (s_showingGoods.Contains(product.shop_type) && rewards.Count > 0 && !s_thanks.ContainsKey(product.shop_index))
+            ShowGoods(rewards);
         if (product.buy_value == 0)
             Toast(LanguageManager.GetText("Toast.Msg.067"));
         else if (product.shop_index == Prices.RandomGoldProduct)
@@ -78,6 +84,12 @@ public sealed partial class PurchaseManager
             Toast(LanguageManager.GetText("Toast.Msg.053", Util.GetShopItemName(product)));
         else if (rewards is [var first, ..])
             Popup.MsgBox.ShowPopupOneBtnByText(LanguageManager.GetText(key, Reward.From(first).Count), null, PopupMsgBox.OkKey);
+    }
+
+    private static void ShowGoods(List<Struct.RewardData> rewards)
+    {
+        Popup.AutoRewardList.Open();
+        Popup.AutoRewardList.SetRewardData(Reward.Merge(rewards).Select(reward => reward.ToItem()));
     }
 
     private static void Toast(string text) => WindowGeneralShop.Toast(text);

@@ -27,6 +27,12 @@ public sealed class TutorialUI : Component
     private const float BoxWidth = 600;
     private const uint TurnOrderStep = 165;
 
+    /// <summary>How often the box looks again whether it hides words: the screen behind may still be coming in or filling.</summary>
+    private const int BoxCheckFrames = 10;
+
+    /// <summary>Where the box goes when its own place would hide words of the screen: beside the guide, above her head.</summary>
+    private static readonly Vector2 s_boxAside = new(-290, 90);
+
     [Child] private readonly Node m_clicker = null!;
     [Child("TutorialNPC")] private readonly Node m_npcCorner = null!;
     [Child("TutorialNPC/Guide")] private readonly SkeletonGraphic m_npc = null!;
@@ -43,6 +49,8 @@ public sealed class TutorialUI : Component
     private readonly List<Node> m_highlights = [];
     private TutorialTableData m_tableData = new();
     private float m_fingerTravel;
+    private Vector3 m_boxHome;
+    private int m_boxCheck;
 
     public TutoData Instruction { get; private set; } = TutoData.Waiting;
 
@@ -63,6 +71,7 @@ public sealed class TutorialUI : Component
         ShowGuide(step.TT_NPCType);
         ShowBox(step.TT_BubbleType);
         ShowPointing();
+        StandBoxClear();
         m_clicker.LocalPosition = new Vector3(0, instruction.indicatorPosY, 0);
     }
 
@@ -76,6 +85,8 @@ public sealed class TutorialUI : Component
 
     protected override void OnLateUpdate()
     {
+        if (++m_boxCheck % BoxCheckFrames == 0)
+            StandBoxClear();
         if (!Instruction.NeedsClick)
             return;
         FollowTarget();
@@ -150,8 +161,33 @@ public sealed class TutorialUI : Component
         m_textBox.SetActive(place is not null);
         m_more.SetActive(Instruction is { isClickEnd: true, NeedsClick: false });
         if (place is var (height, y))
-            (m_textBox.Size, m_textBox.LocalPosition) = (new Vector2(BoxWidth, height), new Vector3(0, y, 0));
+            (m_textBox.Size, m_textBox.LocalPosition) = (new Vector2(BoxWidth, height), m_boxHome = new Vector3(0, y, 0));
     }
+
+    /// <summary>
+    /// A box that would hide words of the screen behind, or what is pointed at, goes beside the guide when it hides nothing there; it
+    /// stays in its own place when that place would hide something too.
+    /// </summary>
+    private void StandBoxClear()
+    {
+        if (!m_textBox.IsActive)
+            return;
+        var words = ClearOfWords.InFront();
+        if (words.Count == 0)
+        {
+            m_textBox.LocalPosition = m_boxHome;
+            return;
+        }
+        words.AddRange(new[] { m_clickHighlight, m_finger }.Where(node => node.IsActive).Select(node => Screen.BoundsOf(node)));
+        var shown = m_textBox.LocalPosition;
+        var home = Screen.BoundsOf(m_textBox);
+        home = home with { X = home.X + m_boxHome.X - shown.X, Y = home.Y + m_boxHome.Y - shown.Y };
+        var aside = new Vector2(s_boxAside.X * m_textBox.LocalScale.X, s_boxAside.Y) - m_boxHome.AsVector2();
+        bool movesAside = Hides(home, words) && !Hides(home with { X = home.X + aside.X, Y = home.Y + aside.Y }, words);
+        m_textBox.LocalPosition = movesAside ? m_boxHome + new Vector3(aside, 0) : m_boxHome;
+    }
+
+    private static bool Hides(Rect box, List<Rect> words) => words.Any(word => ClearOfWords.Overlap(word, box));
 
     private void ShowPointing()
     {

@@ -28,7 +28,7 @@ public sealed class CharInfoWidgetEvolve : CharInfoWidgetBase
         if (m_charData.IsHave)
             TutorialManager.Instance.ProcessTutorial(TUTORIAL_CONTENT_TYPE.CHAR_EVOLVE);
         m_fragLevel.SetText("Hero.FragLevel", m_charData.FragLevel);
-        m_stackFrag.SetNumber(m_charData.StackFrag);
+        m_stackFrag.SetText("Hero.FragStack", Util.IntToStrBySpecificCulture(m_charData.StackFrag));
         m_fragGauge.SetFragLevelGauge(m_charData.FragLevel, m_charData.StackFrag);
 
         m_evolution = new Evolution(m_charData);

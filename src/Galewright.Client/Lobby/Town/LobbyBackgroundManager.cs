@@ -10,7 +10,8 @@ public sealed class LobbyBackgroundManager : Component
     // World units.
     public const float LeftmostX = -13.1f;
     public const float RightmostX = 2;
-    private const float OpeningShift = -3.5f;
+    // The town opens with the names at either edge wholly off the screen, so that none shows cut beside the icons.
+    public const float OpeningShift = -3.1f;
 
     private const float GlideKept = 0.98f;
 

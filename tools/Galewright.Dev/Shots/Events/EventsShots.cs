@@ -8,6 +8,8 @@ namespace Galewright.Dev.Shots.Events;
 
 internal sealed class EventsShots : IShotScript
 {
+    private const uint WeeklyGold = 20306;
+
     private static WindowGeneralShop Window => WindowManager.Instance.GetWindow<WindowGeneralShop>(WINDOW_TYPE.GeneralShop);
 
     public void Run(Album album)
@@ -71,6 +73,12 @@ internal sealed class EventsShots : IShotScript
         Take(album, game, "grow-up");
         Window.SelectMenu(2, 3);
         Take(album, game, "week-packages");
+        game.Tap(Window.Node.InChildren<ShopItemSlot>(includeHidden: false).Single(slot => slot.Data?.shop_index == WeeklyGold).Node.Child("BuyBtn"));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => Popup.AutoRewardList.IsOpened);
+        Take(album, game, "week-gold-bought");
+        // The news of the purchase leaves the strip before the next tab.
+        game.Wait(3);
 
         Window.SelectMenu(3, 11);
         Take(album, game, "synergy-none");

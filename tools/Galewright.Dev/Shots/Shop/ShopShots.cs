@@ -1,3 +1,4 @@
+using System.Numerics;
 using Galewright.Client.Features.Shop;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
@@ -57,7 +58,10 @@ internal sealed class ShopShots : IShotScript
         Window.SelectMenu(2, 1);
         game.Tap("Type3/BuyBtn");
         game.Tap("DeviceSheet/Accept");
-        game.Until(() => game.IsShown("Type3/ReceiveBtn"));
+        game.Until(() => Popup.AutoRewardList.IsOpened);
+        Take(album, game, "daily-goods");
+        game.Tap(Vector2.Zero);
+        game.Until(() => !Popup.AutoRewardList.IsOpened && game.IsShown("Type3/ReceiveBtn"));
         Take(album, game, "daily-bought");
         game.Tap("Type3/ReceiveBtn");
         Take(album, game, "daily-claimed");
