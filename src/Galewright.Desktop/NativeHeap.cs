@@ -10,8 +10,9 @@ internal static unsafe class NativeHeap
     private const int LargeBlock = 128 << 10;
 
     // Left alone, the allocator gives each thread that meets another in it an arena of its own, up to eight a core, and the cores that
-    // paint bitmaps and bands leave each of theirs full of holes between what they still hold: a third of the C heap in a battle. Two
-    // arenas keep the holes together, where a trim finds whole pages; each thread's cache of small blocks spares it the wait.
+    // paint bitmaps and bands leave each of theirs full of holes between what they still hold: a third of the C heap in a battle. With
+    // two, the holes are fewer and more of them whole pages that a trim gives back; each thread's cache of small blocks spares it the
+    // wait for an arena.
     private const int Arenas = 2;
 
     private static int s_isTrimming;
