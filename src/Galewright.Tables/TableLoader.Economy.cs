@@ -7,6 +7,9 @@ namespace Galewright.Tables;
 // Prices, rewards and small catalogues.
 public sealed partial class TableLoader
 {
+    // Rewards are rolled many times a request while the residents catch up.
+    private readonly AllOfKey<uint, RewardTableData> m_rewardsByIndex = new();
+
     public ChLvCostTableData? GetLevelCostData(uint curLevel) => LevelCostDataDic.GetValueOrDefault(curLevel);
 
     public ChEvolveTableData? GetEvolveCostData(uint curGrade) => EvolveCostDataDic.GetValueOrDefault(curGrade);
@@ -28,7 +31,7 @@ public sealed partial class TableLoader
     public List<CHAR_STAT_TYPE> GetEquipAbilityList(Define.TypeEquipSlot slot) =>
         [.. EquipAbilityProbList.Where(row => row.IB_Slot == slot).Select(row => row.IB_Ability)];
 
-    public List<RewardTableData> GetRewardList(uint tableIndex) => RewardDataList.FindAll(row => row.RE_Index == tableIndex);
+    public List<RewardTableData> GetRewardList(uint tableIndex) => [.. m_rewardsByIndex.Find(RewardDataList, row => row.RE_Index, tableIndex)];
 
     public RewardBoxTableData? GetTimeBoxData(uint index) => RewardBoxDataDic.GetValueOrDefault(index);
 

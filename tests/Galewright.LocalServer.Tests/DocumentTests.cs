@@ -107,6 +107,61 @@ public sealed class DocumentTests : IDisposable
         Assert.Equal(kept + 1, player.With(state => state.Gold));
     }
 
+    /// <summary>A document read first for reading only and then opened for change is forgotten as well when the request fails.</summary>
+    [Fact]
+    public void WhatAFailedRequestChangedInADocumentItFirstReadOnlyIsNotSeenByTheNext()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Edit(state => state.Grant(ItemIndex.Gold, 100));
+        uint kept = player.With(state => state.Gold);
+        ulong owner = player.With(state => state.Uid);
+
+        Assert.Throws<InvalidOperationException>(() => m_server.Realm.Transact<bool>(transaction =>
+        {
+            Player state = transaction.FindPlayer(owner)!;
+            _ = state.View<Inventory>();
+            state.Grant(ItemIndex.Gold, 50);
+            throw new InvalidOperationException();
+        }));
+
+        Assert.Equal(kept, player.With(state => state.Gold));
+        player.Edit(state => state.Grant(ItemIndex.Gold, 1));
+        Assert.Equal(kept + 1, player.With(state => state.Gold));
+    }
+
+    /// <summary>
+    /// A document read only is the one that the request opens for change afterwards, so what is changed then is saved; a change
+    /// made through the read-only view itself, which nothing would save, fails the request.
+    /// </summary>
+    [Fact]
+    public void ADocumentReadOnlyIsSavedOnlyOnceOpenedForChange()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Edit(state => state.Grant(ItemIndex.Gold, 100));
+        uint gold = player.With(state => state.Gold);
+        ulong owner = player.With(state => state.Uid);
+
+        m_server.Realm.Transact(transaction =>
+        {
+            Player state = transaction.FindPlayer(owner)!;
+            Inventory viewed = state.View<Inventory>();
+            Assert.Same(viewed, state.Get<Inventory>());
+            state.Grant(ItemIndex.Gold, 1);
+            return true;
+        });
+        Assert.Equal(gold + 1, player.With(state => state.Gold));
+
+#if DEBUG
+        var lost = Assert.Throws<InvalidOperationException>(() => m_server.Realm.Transact(transaction =>
+        {
+            transaction.FindPlayer(owner)!.View<Inventory>().Items.Clear();
+            return true;
+        }));
+        Assert.Contains("read only", lost.Message, StringComparison.Ordinal);
+        Assert.Equal(gold + 1, player.With(state => state.Gold));
+#endif
+    }
+
     /// <summary>The server keeps what it committed instead of reading it again, unless another connection wrote the file since.</summary>
     [Fact]
     public void ADocumentThatAnotherConnectionChangedIsReadAgain()

@@ -10,9 +10,10 @@ public sealed partial class GameDriver
     /// <param name="withTutorial">Leaves the tutorial to be played; otherwise it counts as done.</param>
     /// <param name="keepOffers">Leaves the shop's offers that greet a login open; otherwise each login puts them away.</param>
     public static GameDriver StartInLobby(
-        Account account = Account.Developed, Action<JourneyServer>? prepare = null, bool withTutorial = false, bool keepOffers = false)
+        Account account = Account.Developed, Action<JourneyServer>? prepare = null, bool withTutorial = false, bool keepOffers = false,
+        int? residents = null)
     {
-        var game = Start(setup: new GameSetup { Account = account });
+        var game = Start(setup: new GameSetup { Account = account, Residents = residents });
         game.KeepsOffers = keepOffers;
         try
         {

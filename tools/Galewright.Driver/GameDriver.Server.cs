@@ -14,6 +14,8 @@ public sealed partial class GameDriver
     {
         m_ownsServer = setup.Server is null;
         m_server = setup.Server ?? new JourneyServer(Time);
+        if (m_ownsServer && setup.Residents is { } residents)
+            m_server.Configure(new { Residents = residents });
         WebRequest.Handler = m_server.Network;
         if (setup.Account != Account.None)
         {

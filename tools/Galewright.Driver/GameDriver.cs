@@ -151,20 +151,29 @@ public sealed partial class GameDriver : IDisposable
         return caught;
     }
 
-    /// <summary>Draws the screen, or an area of it given in screen points.</summary>
+    /// <summary>
+    /// The pixels of a picture, as those of a window of that size: the screen's points are the same, drawn larger or smaller. The
+    /// screen's own size by default.
+    /// </summary>
+    public static (int Width, int Height) PictureSize { get; set; } = (Screen.Width, Screen.Height);
+
+    /// <summary>Draws the screen, or an area of it given in screen points, at <see cref="PictureSize"/>.</summary>
     public SKImage Picture(Rect? area = null)
     {
+        var (width, height) = PictureSize;
         SKImage whole;
         using (SharedDice.Keep())
-            whole = Pictures.PaintOnSurface(Screen.Width, Screen.Height, surface => App.Draw(surface, Screen.Width, Screen.Height));
+            whole = Pictures.PaintOnSurface(width, height, surface => App.Draw(surface, width, height));
         ThrowLoggedErrors();
         ThrowMissingTexts();
         if (area is not { } part)
             return whole;
+        var scale = Math.Min((float)width / Screen.Width, (float)height / Screen.Height);
         using (whole)
         {
-            return Pictures.Paint((int)part.Width, (int)part.Height, canvas => canvas.DrawImage(
-                whole, MathF.Round(Screen.Rect.X - part.X), MathF.Round(part.Top - Screen.Rect.Top), SKSamplingOptions.Default));
+            return Pictures.Paint((int)MathF.Round(part.Width * scale), (int)MathF.Round(part.Height * scale), canvas => canvas.DrawImage(
+                whole, MathF.Round((Screen.Rect.X - part.X) * scale), MathF.Round((part.Top - Screen.Rect.Top) * scale),
+                SKSamplingOptions.Default));
         }
     }
 

@@ -21,6 +21,9 @@ public sealed record GameSetup
 
     public Account Account { get; init; }
 
+    /// <summary>The residents of the fresh server's world, where a journey needs more than the default; ignored with a <see cref="Server"/>.</summary>
+    public int? Residents { get; init; }
+
     /// <summary>The language of every game that starts from now on, as the settings would have chosen it; null leaves the device's.</summary>
     public static GameLanguage? Language { get; set; }
 

@@ -24,7 +24,7 @@ public static partial class GaleCore
         SKILL_ACTION_TYPE trigger = option.Row.SO_StartCondition;
         List<DungeonCharacterData> side =
             code.Side == TEAM_TYPE.PLAYER ? GetMyTeamList(attacker.TeamType) : GetEnemyTeamList(attacker.TeamType);
-        List<DungeonCharacterData> targets = IsLastGasp(trigger) ? [.. side] : side.FindAll(IsAlive);
+        List<DungeonCharacterData> targets = IsLastGasp(trigger) ? [.. side] : side.AllThat(IsAlive);
         if (code.Count != 0 && code.Count >= targets.Count)
             return targets;
 
@@ -51,7 +51,7 @@ public static partial class GaleCore
     {
         List<DungeonCharacterData> enemies = GetEnemyTeamList(attacker.TeamType);
         if (attacker.IsBuffed(SKILL_STATUS_TYPE.ZEUS_FURY))
-            return enemies.FindAll(IsAlive);
+            return enemies.AllThat(IsAlive);
         if (attacker.IsBuffed(SKILL_STATUS_TYPE.ADDTARGET) && enemies.Where(IsAlive).Except(targets).ToList() is { Count: > 0 } others)
             targets.Add(others[m_rand.Range(0, others.Count)]);
         return targets;

@@ -5,6 +5,16 @@ namespace galecore;
 // Lookups. A scan takes the first match in file order, here as on the server; none fails on a missing row.
 public sealed partial class TableLoader
 {
+    // Battles look rows up by their fields many times a turn, so each such look-up keeps the first row of every key.
+    private readonly FirstOfKey<(uint, byte), ChTableData> m_charsByGroupGrade = new();
+    private readonly FirstOfKey<(uint, CHAR_STAT_TYPE), ItemEquipLvStatTableData> m_equipLvStats = new();
+    private readonly FirstOfKey<uint, ItemEquipCardTableData> m_cardsBySetGroup = new();
+    private readonly FirstOfKey<(uint, Define.TypeCharClass), GuildSkillTableData> m_guildSkills = new();
+    private readonly FirstOfKey<(Define.TypeFormation, byte, byte), ChFormationTableData> m_formations = new();
+    private readonly FirstOfKey<(Define.TypeSkill, byte), SkillOpenTableData> m_skillOpens = new();
+    private readonly FirstOfKey<uint, RelationShipTableData> m_bonds = new();
+    private readonly AllOfKey<uint, ItemEquipTableData> m_equipByGroup = new();
+
     internal static TableLoader Current => WorldData.Instance.TableLoader;
 
     public ChTableData? GetCharData(uint index) => CharDataDic.GetValueOrDefault(index);
@@ -32,31 +42,31 @@ public sealed partial class TableLoader
     public FragCostTableData? GetFragCostDataByLevel(uint level) => FragCostDataDic.GetValueOrDefault(level);
 
     public ChTableData? GetCharByGroupGrade(uint groupIndex, byte grade) =>
-        CharDataDic.Values.FirstOrDefault(row => row.CH_Group == groupIndex && row.CH_Grade == grade);
+        m_charsByGroupGrade.Find(CharDataDic.Values, row => (row.CH_Group, row.CH_Grade), (groupIndex, grade));
 
     public List<ItemEquipTableData> GetEquipItemList(uint charGroupIndex) =>
-        ItemEquipDataList.FindAll(row => row.IE_Index == charGroupIndex);
+        [.. m_equipByGroup.Find(ItemEquipDataList, row => row.IE_Index, charGroupIndex)];
 
     public ItemEquipLvStatTableData? GetEquipLvStatData(uint grade, CHAR_STAT_TYPE statType) =>
-        ItemEquipLvStatDataList.Find(row => row.IS_Grade == grade && row.IS_OptionType == statType);
+        m_equipLvStats.Find(ItemEquipLvStatDataList, row => (row.IS_Grade, row.IS_OptionType), (grade, statType));
 
     public ItemEquipCardTableData? GetCardDataBySetGroup(uint setGroup) =>
-        ItemEquipCardDataDic.Values.FirstOrDefault(row => row.IC_SetGroup == setGroup);
+        m_cardsBySetGroup.Find(ItemEquipCardDataDic.Values, row => row.IC_SetGroup, setGroup);
 
     public GuildSkillTableData? GetGuildSkillData(Define.TypeCharClass jobType, uint index) =>
-        GuildSkillDataList.Find(row => row.GS_SkNumber == index && row.GS_Job == jobType);
+        m_guildSkills.Find(GuildSkillDataList, row => (row.GS_SkNumber, row.GS_Job), (index, jobType));
 
     public ChFormationTableData? GetFormationData(Define.TypeFormation type, byte posIndex, byte level) =>
-        FormationDataDic.Values.FirstOrDefault(row => row.CF_Type == type && row.CF_Position == posIndex && row.CF_Level == level);
+        m_formations.Find(FormationDataDic.Values, row => (row.CF_Type, row.CF_Position, row.CF_Level), (type, posIndex, level));
 
     /// <summary>The hero grade that unlocks a skill's option number <paramref name="optionIdx"/>, counted from 1.</summary>
     public byte GetSkillOptionOpenGrade(Define.TypeSkill type, int optionIdx) =>
-        SkillOpenDataList.Find(row => row.SN_SkillType == type && row.SN_OptionNum == (byte)optionIdx)?.SN_Grade ?? 0;
+        m_skillOpens.Find(SkillOpenDataList, row => (row.SN_SkillType, row.SN_OptionNum), (type, (byte)optionIdx))?.SN_Grade ?? 0;
 
     public bool IsUsableSkillOption(Define.TypeSkill type, int optionIdx, int grade) => grade >= GetSkillOptionOpenGrade(type, optionIdx);
 
     public RelationShipTableData? GetRelationShipData(uint index) =>
-        RelationShipDataList.Values.SelectMany(bonds => bonds).FirstOrDefault(row => row.RS_Index == index);
+        m_bonds.Find(RelationShipDataList.Values, row => row.RS_Index, index);
 
     /// <summary>The first team buff whose mix of properties the heroes meet.</summary>
     public ChTeamBuffTableData? GetTeamBuffData(IEnumerable<CharData> heroes) =>
@@ -70,4 +80,81 @@ public sealed partial class TableLoader
 
     private ChTeamBuffTableData? FindTeamBuff(Define.TypeCharProp[] properties) => TeamBuffDataDic.Values.FirstOrDefault(
         row => row.CB_ChType.Index().All(need => properties.Count(property => (int)property == need.Index + 1) >= need.Item));
+}
+
+/// <summary>
+/// The first row of each key in a table's order, as a scan would find it. The index is made on first use and made again once the
+/// table has gained or lost rows, or a row found no longer has its key; it is replaced whole, so that readers on other threads
+/// see one index or the other.
+/// </summary>
+internal sealed class FirstOfKey<TKey, TRow>
+    where TKey : notnull
+    where TRow : class
+{
+    private Built? m_built;
+
+    public TRow? Find(ICollection<TRow> rows, Func<TRow, TKey> keyOf, TKey key) =>
+        (Current(rows.Count, keyOf, key) ?? Build(rows.Count, rows, keyOf)).Index.GetValueOrDefault(key);
+
+    /// <summary>For a table kept in groups of rows.</summary>
+    public TRow? Find(ICollection<List<TRow>> groups, Func<TRow, TKey> keyOf, TKey key)
+    {
+        int rows = 0;
+        foreach (List<TRow> group in groups)
+            rows += group.Count;
+        return (Current(rows, keyOf, key) ?? Build(rows, groups.SelectMany(group => group), keyOf)).Index.GetValueOrDefault(key);
+    }
+
+    private Built? Current(int rows, Func<TRow, TKey> keyOf, TKey key) =>
+        m_built is { } built && built.Rows == rows
+            && (!built.Index.TryGetValue(key, out TRow? row) || EqualityComparer<TKey>.Default.Equals(keyOf(row), key))
+            ? built
+            : null;
+
+    private Built Build(int rows, IEnumerable<TRow> all, Func<TRow, TKey> keyOf)
+    {
+        Dictionary<TKey, TRow> index = [];
+        foreach (TRow row in all)
+            index.TryAdd(keyOf(row), row);
+        return m_built = new(rows, index);
+    }
+
+    private sealed record Built(int Rows, Dictionary<TKey, TRow> Index);
+}
+
+/// <summary>
+/// Every row of each key in a table's order, as a scan would find them. The index is made on first use and made again once the
+/// table has gained or lost rows, its first or last row is another, or a row found no longer has its key.
+/// </summary>
+public sealed class AllOfKey<TKey, TRow>
+    where TKey : notnull
+    where TRow : class
+{
+    private Built? m_built;
+
+    /// <summary>A list of the index's own, which the caller must not change.</summary>
+    public IReadOnlyList<TRow> Find(List<TRow> rows, Func<TRow, TKey> keyOf, TKey key)
+    {
+        Built built = m_built is { } current && IsCurrent(current, rows, keyOf, key) ? current : Build(rows, keyOf);
+        return built.Index.TryGetValue(key, out List<TRow>? found) ? found : [];
+    }
+
+    private static bool IsCurrent(Built built, List<TRow> rows, Func<TRow, TKey> keyOf, TKey key) =>
+        built.Rows == rows.Count
+        && (rows.Count == 0 || (ReferenceEquals(built.First, rows[0]) && ReferenceEquals(built.Last, rows[^1])))
+        && (!built.Index.TryGetValue(key, out List<TRow>? found) || found.TrueForAll(row => EqualityComparer<TKey>.Default.Equals(keyOf(row), key)));
+
+    private Built Build(List<TRow> rows, Func<TRow, TKey> keyOf)
+    {
+        Dictionary<TKey, List<TRow>> index = [];
+        foreach (TRow row in rows)
+        {
+            if (!index.TryGetValue(keyOf(row), out List<TRow>? group))
+                index[keyOf(row)] = group = [];
+            group.Add(row);
+        }
+        return m_built = new(rows.Count, rows.Count == 0 ? null : rows[0], rows.Count == 0 ? null : rows[^1], index);
+    }
+
+    private sealed record Built(int Rows, TRow? First, TRow? Last, Dictionary<TKey, List<TRow>> Index);
 }

@@ -28,6 +28,10 @@ internal static class ArenaLadder
         return standing;
     }
 
+    /// <summary>The standing for reading only, opened for change only to enter the character on the ladder.</summary>
+    public static ArenaStanding StandingToRead(Player character) =>
+        character.View<ArenaStanding>() is { Entered: true } standing ? standing : Standing(character);
+
     /// <summary>Everyone on the ladder, best first; ties go to the earlier character.</summary>
     public static List<(Player Character, ArenaStanding Standing)> Of(Transaction transaction, uint world)
     {
@@ -36,8 +40,8 @@ internal static class ArenaLadder
         [
             .. transaction.Directory.OfWorld(world)
                 .Select(entry => new Player(transaction, entry))
-                .Where(character => Worlds.IsResident(character.Uid) || character.Get<ArenaStanding>().Entered)
-                .Select(character => (character, Standing(character)))
+                .Where(character => Worlds.IsResident(character.Uid) || character.View<ArenaStanding>().Entered)
+                .Select(character => (character, StandingToRead(character)))
                 .OrderByDescending(entry => entry.Item2.Points).ThenBy(entry => entry.character.Uid),
         ];
     }

@@ -47,8 +47,8 @@ internal static class ArenaLog
         {
             if (step.Random.Next(Chance) != 0 || player.DefenceParty() is not { } defence)
                 continue;
-            uint points = ArenaLadder.Standing(player).Points;
-            Player[] near = [.. step.Residents.Where(resident => Math.Abs((long)ArenaLadder.Standing(resident).Points - points) <= Closeness)];
+            uint points = ArenaLadder.StandingToRead(player).Points;
+            Player[] near = [.. step.Residents.Where(resident => Math.Abs((long)ArenaLadder.StandingToRead(resident).Points - points) <= Closeness)];
             Player attacker = near.Length > 0 ? near[step.Random.Next(near.Length)] : step.Residents[step.Random.Next(step.Residents.Count)];
             if (attacker.DefenceParty() is not { } attack)
                 continue;

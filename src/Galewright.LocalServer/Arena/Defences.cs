@@ -30,7 +30,7 @@ internal static class Defences
         }
 
         /// <summary>Whether anyone stands in the defence, without building it.</summary>
-        public bool HasDefence() => character.Get<ArenaDefence>().Heroes.Any(uid => IsOwned(character, uid));
+        public bool HasDefence() => character.View<ArenaDefence>().Heroes.Any(uid => IsOwned(character, uid));
     }
 
     /// <summary>Every kind of document that <see cref="Parties.BuildParty"/> reads of a defence.</summary>
@@ -38,7 +38,7 @@ internal static class Defences
 
     private static Sim.WS_Party? BuildDefence(Player character)
     {
-        ArenaDefence defence = character.Get<ArenaDefence>();
+        ArenaDefence defence = character.View<ArenaDefence>();
         if (!defence.Heroes.Any(uid => IsOwned(character, uid)))
             return null;
         Struct.PartyCharData At(int place) => new() { char_uid = IsOwned(character, defence.Heroes[place]) ? defence.Heroes[place] : 0 };
@@ -50,5 +50,5 @@ internal static class Defences
     }
 
     private static bool IsOwned(Player character, ulong uid) =>
-        uid != 0 && character.Roster.Heroes.Values.Any(hero => hero.Uid == uid && hero.IsOwned);
+        uid != 0 && character.RosterToRead.Heroes.Values.Any(hero => hero.Uid == uid && hero.IsOwned);
 }

@@ -40,7 +40,7 @@ internal static class ResidentBouts
     private static Player[] BestFirst(IReadOnlyList<Player> residents)
     {
         Player[] ladder = [.. residents];
-        (uint Points, ulong Uid)[] places = [.. ladder.Select(resident => (ArenaLadder.Standing(resident).Points, resident.Uid))];
+        (uint Points, ulong Uid)[] places = [.. ladder.Select(resident => (ArenaLadder.StandingToRead(resident).Points, resident.Uid))];
         Array.Sort(places, ladder, s_bestFirst);
         return ladder;
     }

@@ -16,7 +16,7 @@ internal static class Parties
             [
                 .. from place in places.Index()
                    where place.Item is { char_uid: not 0 }
-                   select Member(player, player.OwnedHero(place.Item.char_uid), (uint)place.Index + 1),
+                   select Member(player, OwnedHero(player, place.Item.char_uid), (uint)place.Index + 1),
             ];
             Refusal.If(members.Count == 0, Code.PARTY_CHAR_ALL_ZERO);
             Refusal.If(members.DistinctBy(member => member.@base!.ch_uid).Count() < members.Count, Code.CHAR_CONFLICT);
@@ -32,6 +32,10 @@ internal static class Parties
         }
     }
 
+    /// <summary>A party is built from the records without changing them.</summary>
+    private static Hero OwnedHero(Player player, ulong uid) =>
+        player.RosterToRead.Heroes.Values.FirstOrDefault(hero => hero.IsOwned && hero.Uid == uid) ?? throw new Refusal(Code.CHAR_NOT_FOUND);
+
     private static Sim.WS_Char Member(Player player, Hero hero, uint position)
     {
         Struct.CharData record = player.ToRecord(hero);
@@ -42,7 +46,7 @@ internal static class Parties
 
     private static IEnumerable<CharData.RelationData> Bonds(Player player, Hero hero) =>
         from bond in player.Tables.GetRelationShipList(hero.Group) ?? []
-        let partner = player.Roster.Heroes.GetValueOrDefault(bond.RS_RelationChar)
+        let partner = player.RosterToRead.Heroes.GetValueOrDefault(bond.RS_RelationChar)
         where partner is { IsOwned: true }
         select new CharData.RelationData(bond.RS_Index, partner.Grade);
 

@@ -161,7 +161,7 @@ internal static class ResidentChatter
     /// <summary>Only what the kind of line needs is read of the speaker: a roster is the largest of a resident's documents.</summary>
     private static Spoken? Say(ChatMinute step, Player speaker, Kind kind)
     {
-        List<Hero> Heroes() => [.. speaker.Roster.Heroes.Values.Where(hero => hero.IsOwned)];
+        List<Hero> Heroes() => [.. speaker.RosterToRead.Heroes.Values.Where(hero => hero.IsOwned)];
         return kind switch
         {
             Kind.Talk => Line(step, SpokenKind.Talk, speaker.Get<Resident>().Language, Blanks(step, speaker)) is { } line
@@ -171,7 +171,7 @@ internal static class ResidentChatter
             Kind.OfferLink => step.Transaction.OfWorld<Market>(step.World).Entries.SelectMany(entry => entry.Units).FirstOrDefault(unit => unit.Seller == speaker.Uid) is { } unit
                 ? Common(step, speaker, 4, $"{(int)unit.Type}/{unit.Index}")
                 : null,
-            Kind.DeckLink when speaker.Get<ArenaDefence>().Heroes.Any(uid => uid != 0) => Common(step, speaker, 2, DeckParts(speaker)),
+            Kind.DeckLink when speaker.View<ArenaDefence>().Heroes.Any(uid => uid != 0) => Common(step, speaker, 2, DeckParts(speaker)),
             Kind.HeroNews => Heroes() is { Count: > 0 } heroes ? News(step, speaker, 8, $"{speaker.RowOf(Best(heroes)).CH_Index}") : null,
             Kind.GearNews => Heroes() is { Count: > 0 } heroes ? GearNews(step, speaker, Best(heroes)) : null,
             _ => null,
@@ -202,8 +202,8 @@ internal static class ResidentChatter
 
     private static string HeroPart(Player owner, Hero hero) => $"{hero.Uid}/{owner.RowOf(hero).CH_Index}/{hero.Level}";
 
-    private static string DeckParts(Player owner) => string.Join(',', owner.Get<ArenaDefence>().Heroes.Select(uid =>
-        owner.Roster.Heroes.Values.FirstOrDefault(hero => hero.IsOwned && hero.Uid == uid) is { } hero ? HeroPart(owner, hero) : "0/0/0"));
+    private static string DeckParts(Player owner) => string.Join(',', owner.View<ArenaDefence>().Heroes.Select(uid =>
+        owner.RosterToRead.Heroes.Values.FirstOrDefault(hero => hero.IsOwned && hero.Uid == uid) is { } hero ? HeroPart(owner, hero) : "0/0/0"));
 
     private static Spoken? GearNews(ChatMinute step, Player speaker, Hero hero)
     {
@@ -240,10 +240,10 @@ internal static class ResidentChatter
         Dictionary<string, string?> known = [];
         Hero? hero = null;
         MarketEntry? offer = null;
-        Guild.Guild? OwnGuild() => speaker.Get<Membership>().Guild is var uid and not 0
+        Guild.Guild? OwnGuild() => speaker.View<Membership>().Guild is var uid and not 0
             ? ResidentGuilds.Of(step.Transaction, step.World).Guilds.GetValueOrDefault(uid)
             : null;
-        Hero? Hero() => hero ??= speaker.Roster.Heroes.Values.Where(owned => owned.IsOwned).ToArray() is { Length: > 0 } heroes
+        Hero? Hero() => hero ??= speaker.RosterToRead.Heroes.Values.Where(owned => owned.IsOwned).ToArray() is { Length: > 0 } heroes
             ? heroes[step.Random.Next(heroes.Length)]
             : null;
         MarketEntry? Offer() => offer ??= step.Transaction.OfWorld<Market>(step.World).Entries.Where(entry => entry.Units.Count > 0).ToArray() is { Length: > 0 } entries

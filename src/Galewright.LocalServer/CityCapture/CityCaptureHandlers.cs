@@ -248,7 +248,7 @@ internal static class CityCaptureHandlers
         user_info_list = { UserRecords(player, board) },
     };
 
-    /// <summary>The board of today's round; a new round matches three residents and clears the board.</summary>
+    /// <summary>The board of today's round; a new round matches three residents whose level opens the city capture, and clears the board.</summary>
     public static CaptureBoard Current(Player player)
     {
         Refusal.If(player.Level < (uint)Define.TypeContentsLevelLimit.TYPE_CITYCAPTURE_LEVEL_LIMIT, Code.FAILURE);
@@ -269,7 +269,8 @@ internal static class CityCaptureHandlers
         List<CaptureParty> kept = board.UserOf(player.Uid)?.Parties ?? [];
         kept.ForEach(party => (party.Tile, party.IsFrozen) = (0, false));
         var rivals = Populating.ResidentsOf(player.Transaction, player.World)
-            .Where(resident => resident.Get<ArenaDefence>().Heroes.Any(uid => uid != 0))
+            .Where(resident => resident.Level >= (uint)Define.TypeContentsLevelLimit.TYPE_CITYCAPTURE_LEVEL_LIMIT
+                && resident.Get<ArenaDefence>().Heroes.Any(uid => uid != 0))
             .OrderBy(_ => player.Random.Next())
             .Take(RivalCount)
             .ToList();

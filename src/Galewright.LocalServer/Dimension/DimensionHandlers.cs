@@ -46,7 +46,7 @@ internal static class DimensionHandlers
         Refusal.Unless(map is { MI_ContentsType: Define.TypeMode.TYPE_MODE_DEMENSION }, Code.TABLE_INVALID_IDX);
         var reply = new DIMENSION_REPLAY_LIST.Ack();
         var climbers = Populating.ResidentsOf(player.Transaction, player.World)
-            .Where(resident => resident.Get<DimensionProgress>().LastCleared >= map.MI_TableIndex);
+            .Where(resident => resident.View<DimensionProgress>().LastCleared >= map.MI_TableIndex);
         foreach (Player resident in climbers)
         {
             if (ClearOf(resident, map) is { } play)

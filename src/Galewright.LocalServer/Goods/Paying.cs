@@ -20,12 +20,12 @@ internal static class Paying
 
         public uint Count(ItemIndex item) => player.Count((uint)item);
 
-        /// <summary>How many the player holds of any item, fragments and tickets included.</summary>
+        /// <summary>How many the player holds of any item, fragments and tickets included. Counting opens nothing for change.</summary>
         public uint Count(uint item) => player.TypeOf(item) switch
         {
-            ItemType.Character_frag => player.Roster.Heroes.GetValueOrDefault(item)?.Fragments ?? 0,
+            ItemType.Character_frag => player.RosterToRead.Heroes.GetValueOrDefault(item)?.Fragments ?? 0,
             ItemType.Ticket => player.Ticket(item).Count,
-            _ => player.Inventory.Items.GetValueOrDefault(item),
+            _ => player.View<Inventory>().Items.GetValueOrDefault(item),
         };
 
         public Struct.ItemData Total(ItemIndex item) => player.Total((uint)item);

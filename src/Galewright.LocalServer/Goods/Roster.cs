@@ -14,6 +14,9 @@ internal static class RosterRules
     {
         public Roster Roster => player.Get<Roster>();
 
+        /// <summary>The roster for reading only (see <see cref="Player.View{T}"/>).</summary>
+        public Roster RosterToRead => player.View<Roster>();
+
         /// <summary>The fragments that make a hero, and that a hero won twice turns into.</summary>
         public uint SummonPrice => player.Tables.EvolveCostDataDic[0].CE_EvolveFrag;
 

@@ -76,7 +76,7 @@ internal static class GuildLife
             .Where(guild => !Worlds.IsResident(guild.Master.Uid) && guild.JoinType != JoinType.TYPE_GUILD_JOIN_LOCK && guild.Members.Count < GuildRules.MostMembers)];
         if (open.Length == 0)
             return;
-        foreach (Player resident in step.Some(AskShare).Where(resident => resident.Get<Membership>().Guild == 0 && resident.Level >= GuildRules.JoiningLevel))
+        foreach (Player resident in step.Some(AskShare).Where(resident => resident.View<Membership>().Guild == 0 && resident.Level >= GuildRules.JoiningLevel))
         {
             Guild guild = step.Random.GetItems(open, 1)[0];
             if (guild.JoinType == JoinType.TYPE_GUILD_JOIN_FREE)

@@ -13,9 +13,9 @@ internal sealed class GuildTechs : ISaved
     public uint LevelOf(CharClass job, uint tech) => Levels.GetValueOrDefault(Key(job, tech));
 
     /// <summary>What a hero of that class gains in battle: the member's skills for it, while they are in a guild.</summary>
-    public static IEnumerable<Struct.DataGuildTech> Of(Player player, CharClass job) => player.Get<Membership>().Guild == 0
+    public static IEnumerable<Struct.DataGuildTech> Of(Player player, CharClass job) => player.View<Membership>().Guild == 0
         ? []
-        : player.Get<GuildTechs>().Levels
+        : player.View<GuildTechs>().Levels
             .Where(level => level.Key / 100 == (uint)job && level.Value > 0)
             .Select(level => new Struct.DataGuildTech { tech_index = level.Key % 100, tech_level = level.Value });
 

@@ -19,7 +19,7 @@ internal sealed class RaidBook : ISaved
 
     public int Season { get; set; }
 
-    /// <summary>Today's bosses of the guilds whose raid has been looked at, by guild.</summary>
+    /// <summary>Today's bosses of the guilds that someone has fought or looked at, by guild.</summary>
     public SortedDictionary<ulong, List<RaidBoss>> Bosses { get; } = [];
 
     /// <summary>The season's damage, and its best single attack, by attacker.</summary>
@@ -41,10 +41,11 @@ internal sealed class RaidBook : ISaved
     }
 
     /// <summary>A new day brings the bosses back; a new season pays the last one and begins from nothing.</summary>
-    private void Turn(Transaction transaction, uint world, DateTimeOffset now)
+    /// <remarks>The book never turns back: a moment of a day it has left changes nothing.</remarks>
+    public void Turn(Transaction transaction, uint world, DateTimeOffset now)
     {
         DateOnly today = GameDay.Of(now);
-        if (Day == today)
+        if (Day >= today)
             return;
         if (Day != default && SeasonOf(Day) != SeasonOf(today))
         {
@@ -61,8 +62,12 @@ internal sealed class RaidBook : ISaved
     {
         List<Guild.Guild> all = [.. guilds.Guilds.Values];
         int place = all.FindIndex(guild => guild.Uid == guildUid);
-        if (place < 0)
-            return ([], 0);
+        return place < 0 ? ([], 0) : GroupAt(all, place);
+    }
+
+    /// <summary>The group of the guild at a place of the book's order, which <paramref name="all"/> holds.</summary>
+    public static (List<Guild.Guild> Guilds, uint Area) GroupAt(List<Guild.Guild> all, int place)
+    {
         int start = place / GroupSize * GroupSize;
         var group = Enumerable.Range(start, Math.Min(GroupSize, all.Count)).Select(at => all[at % all.Count]).Distinct().ToList();
         return (group, (uint)((place / GroupSize % Areas) + 1));
@@ -90,10 +95,13 @@ internal sealed class RaidBook : ISaved
         if (boss.Hp > 0 || dealt == 0)
             return false;
         boss.LastBlow = attacker;
-        if (Bosses[guild].TrueForAll(other => other.Hp == 0) && !ClearTimes.ContainsKey(guild))
+        if (AllFallen(guild) && !ClearTimes.ContainsKey(guild))
             ClearTimes[guild] = (uint)(now - GameDay.NextReset(now).AddDays(-1)).TotalSeconds;
         return true;
     }
+
+    /// <summary>Whether every boss of the guild has fallen today, as happens at most once a day.</summary>
+    public bool AllFallen(ulong guild) => Bosses.TryGetValue(guild, out List<RaidBoss>? bosses) && bosses.TrueForAll(boss => boss.Hp == 0);
 }
 
 internal sealed class RaidBoss

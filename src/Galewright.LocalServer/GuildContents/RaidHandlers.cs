@@ -97,9 +97,8 @@ internal static class RaidHandlers
         play.damage = play.is_victory ? strength : strength - Math.Min(strength, log.leftBossHP);
         used.AddRange(groups.Distinct());
 
-        bool wasCleared = raid.Book.ClearTimes.ContainsKey(request.boss_guild_uid);
         bool lastBlow = raid.Book.Hit(request.boss_guild_uid, boss, player.Uid, play.damage, player.Now);
-        if (!wasCleared && raid.Book.ClearTimes.ContainsKey(request.boss_guild_uid))
+        if (lastBlow && raid.Book.AllFallen(request.boss_guild_uid))
             Mail.GuildMail.RaidClear(player.Transaction, raid.Guilds.Find(guild => guild.Uid == request.boss_guild_uid)!);
         var reply = new GUILD_RAID_PLAY.Ack
         {

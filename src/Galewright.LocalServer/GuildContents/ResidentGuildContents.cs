@@ -3,17 +3,18 @@ using Galewright.LocalServer.Residents;
 namespace Galewright.LocalServer.GuildContents;
 
 /// <summary>
-/// Residents play their guilds' contents on the boards and bosses that someone has looked at, so a step costs a few tiles and
-/// bosses, never a pass over the world: every hour some members win a step or two of exploration, and now and then one opens a box
-/// within reach; each guild's residents strike a raid boss every hour.
+/// Residents play their guilds' contents. Exploration goes on the boards that someone has looked at, so a step costs a few tiles,
+/// never a pass over the world: every hour some members win a step or two, and now and then one opens a box within reach. The raid
+/// is fought in every guild, as its ranks are the world's: a few attacks every three hours, each no more than a sum.
 /// </summary>
 internal static class ResidentGuildContents
 {
     private const int MostExplorers = 3;
     private const int BoxChance = 4;
-    // Thousandths of a boss's HP that each resident of a guild takes off in an hour.
-    private const int LeastChip = 10;
-    private const int MostChip = 20;
+    private const int AttackOdds = 4;
+    // Thousandths of a boss's HP that a resident's attack takes off.
+    private const int LeastShare = 120;
+    private const int MostShare = 240;
 
     [Activity(everyMinutes: 60)]
     private static void Explore(ResidentStep step)
@@ -73,35 +74,55 @@ internal static class ResidentGuildContents
     }
 
     /// <summary>
-    /// Each hour the residents of every guild looked at strike one boss together, harder the more of them there are: their own
-    /// guild's first, as the rule is for everyone, and a rival's once their own have fallen.
+    /// Residents fight the raid by its rules, whoever looks: every three hours about one resident in <see cref="AttackOdds"/> of
+    /// every guild attacks, so that each attacks a few times a day as its hero groups allow, at its own guild's first standing
+    /// boss, and at a rival's of the group once its own have fallen. Each attack takes a share of the boss's HP and counts as the
+    /// attacker's damage. The bosses come back each day, and the raid rests on the season's last day.
     /// </summary>
-    [Activity(everyMinutes: 60)]
+    [Activity(everyMinutes: 180)]
     private static void Chip(ResidentStep step)
     {
-        RaidBook book = step.Transaction.OfWorld<RaidBook>(step.World);
-        if (book.Bosses.Count == 0 || book.Day != GameDay.Of(step.Time) || RaidBook.IsResting(book.Day))
+        DateOnly day = GameDay.Of(step.Time);
+        if (RaidBook.IsResting(day))
             return;
+        RaidBook book = step.Transaction.OfWorld<RaidBook>(step.World);
+        book.Turn(step.Transaction, step.World, step.Time);
         TableLoader tables = step.Transaction.Realm.Data.Tables;
         Guild.GuildBook guilds = Guild.ResidentGuilds.Of(step.Transaction, step.World);
-        foreach (ulong guildUid in book.Bosses.Keys.ToList())
+        List<Guild.Guild> all = [.. guilds.Guilds.Values];
+        List<ulong> attackers = [];
+        foreach ((int place, Guild.Guild guild) in all.Index())
         {
-            if (guilds.Guilds.GetValueOrDefault(guildUid) is not { } guild)
-                continue;
-            ulong[] attackers = [.. guild.Members.Select(member => member.Uid).Where(Worlds.IsResident)];
-            (List<Guild.Guild> group, uint area) = RaidBook.GroupOf(guilds, guildUid);
-            if (attackers.Length == 0 || area == 0)
-                continue;
-            var target = group.OrderBy(other => other.Uid != guildUid)
-                .SelectMany(other => book.BossesOf(other.Uid, area, tables).Select(boss => (other.Uid, boss)))
-                .FirstOrDefault(entry => entry.boss.Hp > 0);
-            if (target.boss is null)
-                continue;
-            ulong most = tables.GetGuildBossData(target.boss.Index)?.GB_HP ?? 0;
-            ulong damage = most * (ulong)(attackers.Length * step.Random.Next(LeastChip, MostChip + 1)) / 1000;
-            bool wasCleared = book.ClearTimes.ContainsKey(target.Uid);
-            book.Hit(target.Uid, target.boss, attackers[step.Random.Next(attackers.Length)], damage, step.Time);
-            if (!wasCleared && book.ClearTimes.ContainsKey(target.Uid) && guilds.Guilds.GetValueOrDefault(target.Uid) is { } cleared)
+            attackers.Clear();
+            foreach (Guild.GuildMember member in guild.Members)
+            {
+                if (Worlds.IsResident(member.Uid) && step.Random.Next(AttackOdds) == 0)
+                    attackers.Add(member.Uid);
+            }
+            if (attackers.Count > 0)
+                Attack(step, book, guilds, tables, guild.Uid, RaidBook.GroupAt(all, place), attackers);
+        }
+    }
+
+    private static void Attack(
+        ResidentStep step, RaidBook book, Guild.GuildBook guilds, TableLoader tables, ulong guildUid, (List<Guild.Guild> Group, uint Area) fought,
+        List<ulong> attackers)
+    {
+        (List<Guild.Guild> group, uint area) = fought;
+        // The own guild first, then the others in the group's order.
+        ulong[] order = [guildUid, .. group.Select(other => other.Uid).Where(uid => uid != guildUid)];
+        int at = 0;
+        foreach (ulong attacker in attackers)
+        {
+            RaidBoss? boss = null;
+            for (; at < order.Length && (boss = book.BossesOf(order[at], area, tables).Find(standing => standing.Hp > 0)) is null; at++)
+            {
+            }
+            if (boss is null)
+                return;
+            ulong most = tables.GetGuildBossData(boss.Index)?.GB_HP ?? 0;
+            ulong damage = most * (ulong)step.Random.Next(LeastShare, MostShare + 1) / 1000;
+            if (book.Hit(order[at], boss, attacker, damage, step.Time) && book.AllFallen(order[at]) && guilds.Guilds.GetValueOrDefault(order[at]) is { } cleared)
                 Mail.GuildMail.RaidClear(step.Transaction, cleared);
         }
     }

@@ -96,7 +96,7 @@ internal static class WarRecords
         };
     }
 
-    private static bool Owns(Player who, ulong uid) => uid != 0 && who.Roster.Heroes.Values.Any(hero => hero.Uid == uid && hero.IsOwned);
+    private static bool Owns(Player who, ulong uid) => uid != 0 && who.RosterToRead.Heroes.Values.Any(hero => hero.Uid == uid && hero.IsOwned);
 
     private static uint SecondsLeftOfDay(Transaction transaction) =>
         uint.CreateSaturating(Math.Ceiling((WarCalendar.DayEnd(transaction.Now) - transaction.Now).TotalSeconds));

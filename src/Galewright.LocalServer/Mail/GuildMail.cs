@@ -39,7 +39,7 @@ internal static class GuildMail
             PostRewards.Send(mate, type);
     }
 
-    /// <summary>Every boss of the guild has fallen today: each member is paid the clear.</summary>
+    /// <summary>Every boss of the guild has fallen today, by whoever's last blow: each member is paid the day's clear.</summary>
     public static void RaidClear(Transaction transaction, Guild.Guild guild)
     {
         foreach (Player member in Players(transaction, guild))

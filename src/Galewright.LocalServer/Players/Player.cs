@@ -33,6 +33,13 @@ internal sealed class Player(Transaction transaction, PlayerEntry entry)
     public T Get<T>()
         where T : class, ISaved, new() => (T)transaction.Documents.Get(Uid, typeof(T));
 
+    /// <summary>
+    /// The same document for reading only, which the request does not save: for a character's records that are read, such as
+    /// another's party or guild. Nothing may change it or anything in it.
+    /// </summary>
+    public T View<T>()
+        where T : class, ISaved, new() => (T)transaction.Documents.View(Uid, typeof(T));
+
     /// <summary>A uid for a hero, a box or anything else, unique among all players'.</summary>
     public ulong NewUid() => ++transaction.Shared<UidCounter>().Last;
 

@@ -32,7 +32,7 @@ internal static class DimensionRanking
 
     private static uint Floors(Player character)
     {
-        uint last = character.Get<DimensionProgress>().LastCleared;
+        uint last = character.View<DimensionProgress>().LastCleared;
         return last == 0 ? 0 : last - DimensionHandlers.FirstFloor + 1;
     }
 

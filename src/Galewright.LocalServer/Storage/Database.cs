@@ -66,6 +66,9 @@ internal sealed class Database : IDisposable
     /// <summary>What was figured from settled documents, kept while they stay as they are (see <see cref="Documents.Derived"/>).</summary>
     public Dictionary<(ulong Owner, object What), Derivation> Derived { get; } = [];
 
+    /// <summary>How many times <see cref="Settled"/> was emptied, so that a transaction can tell whether rows changed under it.</summary>
+    public long Forgotten { get; private set; }
+
     private long m_dataVersion = -1;
 
     private Database(string path, FileStream? claim)
@@ -170,6 +173,7 @@ internal sealed class Database : IDisposable
 
     private void ForgetDocuments()
     {
+        Forgotten++;
         Settled.Clear();
         Derived.Clear();
     }

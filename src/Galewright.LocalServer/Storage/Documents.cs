@@ -26,6 +26,14 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
 
     private readonly Dictionary<(ulong Owner, Type Kind), (object Value, string? Stored)> m_open = [];
 
+    /// <summary>Documents read without being opened for change, with the JSON stored for them (none if there is no row).</summary>
+    private readonly Dictionary<(ulong Owner, Type Kind), (object Value, string? Stored)> m_viewed = [];
+
+#if DEBUG
+    // What each viewed document was when viewed, to catch a change made through a view, which nothing would save.
+    private readonly Dictionary<(ulong Owner, Type Kind), string> m_viewedAs = [];
+#endif
+
     private readonly HashSet<(Type Kind, ulong First, ulong Last)> m_preloaded = [];
 
     private readonly List<((ulong Owner, Type Kind) Key, object Value, string Json)> m_saved = [];
@@ -34,13 +42,46 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
 
     private readonly List<((ulong Owner, object What) Key, Derivation Derivation)> m_derived = [];
 
+    private readonly long m_forgottenAtStart = database.Forgotten;
+
     public static Type KindNamed(string name) => s_kinds[name];
 
     public object Get(ulong owner, Type kind)
     {
         if (!m_open.TryGetValue((owner, kind), out var document))
-            m_open[(owner, kind)] = document = database.Settled.Remove((owner, kind), out var settled) ? settled : Read(owner, kind);
+        {
+            // A viewed document may be the settled one itself, which a failed transaction must not leave changed there.
+            bool settled = database.Settled.Remove((owner, kind), out var kept);
+            m_open[(owner, kind)] = document = m_viewed.Remove((owner, kind), out var viewed) ? viewed
+                : settled ? kept
+                : Read(owner, kind);
+        }
         return document.Value;
+    }
+
+    /// <summary>
+    /// The document as <see cref="Get"/> gives it, for reading only: <see cref="Save"/> does not look at it again, so a change made
+    /// through it would be lost. A later <see cref="Get"/> in the same transaction opens the same object for change.
+    /// </summary>
+    public object View(ulong owner, Type kind)
+    {
+        if (m_open.TryGetValue((owner, kind), out var open))
+            return open.Value;
+        if (!m_viewed.TryGetValue((owner, kind), out var viewed))
+        {
+            viewed = database.Settled.TryGetValue((owner, kind), out var settled) ? settled : Read(owner, kind);
+            if (viewed.Stored == null && HasRow(owner, kind))
+            {
+                // Recovered from a damaged row, which is written over once, as an opened document would be.
+                m_open[(owner, kind)] = viewed;
+                return viewed.Value;
+            }
+            m_viewed[(owner, kind)] = viewed;
+#if DEBUG
+            m_viewedAs[(owner, kind)] = viewed.Stored ?? JsonSerializer.Serialize(viewed.Value, kind, Json);
+#endif
+        }
+        return viewed.Value;
     }
 
     /// <summary>
@@ -51,7 +92,8 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     {
         if (!m_preloaded.Add((kind, firstOwner, lastOwner)))
             return;
-        bool IsAtHand(ulong owner) => m_open.ContainsKey((owner, kind)) || database.Settled.ContainsKey((owner, kind));
+        bool IsAtHand(ulong owner) =>
+            m_open.ContainsKey((owner, kind)) || m_viewed.ContainsKey((owner, kind)) || database.Settled.ContainsKey((owner, kind));
         if (owners.All(IsAtHand))
             return;
         var rows = database.Query(
@@ -59,8 +101,12 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
             "SELECT owner, json FROM documents WHERE kind = $1 AND owner BETWEEN $2 AND $3", kind.Name, firstOwner, lastOwner);
         foreach ((ulong owner, string stored) in rows)
         {
-            if (!IsAtHand(owner))
-                m_open[(owner, kind)] = TryRead(stored, kind) is { } value ? (value, stored) : (Recover(owner, kind, stored), null);
+            if (IsAtHand(owner))
+                continue;
+            if (TryRead(stored, kind) is { } value)
+                m_viewed[(owner, kind)] = (value, stored);
+            else
+                m_open[(owner, kind)] = (Recover(owner, kind, stored), null);
         }
     }
 
@@ -83,19 +129,33 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
         return value;
     }
 
-    public void Replace(ulong owner, object value) => m_open[(owner, value.GetType())] = (value, null);
+    public void Replace(ulong owner, object value)
+    {
+        m_viewed.Remove((owner, value.GetType()));
+        m_open[(owner, value.GetType())] = (value, null);
+    }
 
     public void DeleteAll(ulong owner)
     {
         m_preloaded.Clear();
         foreach (var key in m_open.Keys.Where(key => key.Owner == owner).ToList())
             m_open.Remove(key);
+        foreach (var key in m_viewed.Keys.Where(key => key.Owner == owner).ToList())
+            m_viewed.Remove(key);
         database.Execute("DELETE FROM documents WHERE owner = $1", owner);
         database.Execute("DELETE FROM previous_documents WHERE owner = $1", owner);
     }
 
+    /// <exception cref="InvalidOperationException">In a debug build, a document read only was changed.</exception>
     public void Save()
     {
+#if DEBUG
+        foreach (((ulong owner, Type kind), string json) in m_viewedAs)
+        {
+            if (m_viewed.TryGetValue((owner, kind), out var viewed) && JsonSerializer.Serialize(viewed.Value, kind, Json) != json)
+                throw new InvalidOperationException($"The {kind.Name} of character {owner} was read only, and a change to it would be lost.");
+        }
+#endif
         m_saved.Clear();
         m_written.Clear();
         foreach (((ulong owner, Type kind), (object value, string? stored)) in m_open)
@@ -119,6 +179,15 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     {
         foreach (((ulong, Type) key, object value, string json) in m_saved)
             database.Settled[key] = (value, json);
+        // A statement of this transaction's own may have changed a viewed document's row.
+        if (database.Forgotten == m_forgottenAtStart)
+        {
+            foreach (((ulong, Type) key, (object value, string? stored)) in m_viewed)
+            {
+                if (stored != null)
+                    database.Settled[key] = (value, stored);
+            }
+        }
         ForgetDerivedFrom(m_written);
         foreach (((ulong owner, object) key, Derivation derivation) in m_derived)
         {
@@ -129,16 +198,28 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
         m_written.Clear();
         m_derived.Clear();
         m_open.Clear();
+        ClearViews();
     }
 
     /// <summary>
     /// After a failed transaction: a figure may share objects with the documents that it opened, which it may have changed before
-    /// it failed.
+    /// it failed, and a document that it viewed may be one that it changed by mistake.
     /// </summary>
     public void Abandon()
     {
         ForgetDerivedFrom(m_open.Keys);
         m_derived.Clear();
+        foreach ((ulong, Type) key in m_viewed.Keys)
+            database.Settled.Remove(key);
+        ClearViews();
+    }
+
+    private void ClearViews()
+    {
+        m_viewed.Clear();
+#if DEBUG
+        m_viewedAs.Clear();
+#endif
     }
 
     private void ForgetDerivedFrom(IReadOnlyCollection<(ulong Owner, Type Kind)> documents)
@@ -174,6 +255,8 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
             return null;
         }
     }
+
+    private bool HasRow(ulong owner, Type kind) => Stored("documents", owner, kind) != null;
 
     private string? Stored(string table, ulong owner, Type kind) => database
         .Query(row => row.GetString(0), $"SELECT json FROM {table} WHERE owner = $1 AND kind = $2", owner, kind.Name)

@@ -7,6 +7,7 @@ using Galewright.Client.Features.Ranking;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using Galewright.Client.State;
+using Galewright.Driver.RoughUse;
 using Galewright.Journeys.Deck;
 using static Galewright.Journeys.CityCapture.CityCaptureSteps;
 
@@ -196,7 +197,8 @@ public sealed class CityCaptureJourneys
     [Fact]
     public void AnEnemyBesideThePartyInMoveModeIsAttackedAndTheWinCounts()
     {
-        using var game = StartAtLevel();
+        // The rivals are of level 60 or more: a team at its grades' limits beats them.
+        using var game = StartAtLevel(server => Veteran.RaiseHeroes(server));
         var map = game.OpenMap();
         game.CloseMatching();
         game.PlaceParty(map, 1, heroes: 5);
@@ -214,6 +216,14 @@ public sealed class CityCaptureJourneys
         game.Tap(enemy);
         game.Until(() => Popup.UserDeck.IsOpened);
         Assert.False(Popup.UserDeck.IsAttackShown);
+        // The rival's place in the round reads as the season's results do.
+        Assert.Matches(@"^Rank [1-4]$", game.TextOf("PopupUserDeck/Background/Top/Rank"));
+        Popup.Instance.CloseAllPopup();
+        // The player's own party, of one in no guild, says so where a guild's name would stand.
+        Assert.Equal(0ul, WorldData.Player.GuildData.UID);
+        game.Tap(map.MyPartySlots.Single(slot => slot.PartyIdx == 2));
+        game.Until(() => Popup.UserDeck.IsOpened);
+        Assert.Equal("No guild", game.TextOf("PopupUserDeck/Background/Top/GuildName"));
         Popup.Instance.CloseAllPopup();
         game.Tap(map.Marker(2));
         game.Tap("PopupMsgBox/ButtonAccept");

@@ -15,8 +15,11 @@ internal static class CityCaptureSteps
 
     public static Struct.DataCityCaptureUserInfo Me => City.GetMyUserInfo()!;
 
-    /// <summary>A developed character raised to the level at which the map opens.</summary>
-    public static GameDriver StartAtLevel(Action<JourneyServer>? prepare = null) => GameDriver.StartInLobby(prepare: server =>
+    /// <summary>
+    /// A developed character raised to the level at which the map opens, in a world with enough residents of that level for its
+    /// three rivals.
+    /// </summary>
+    public static GameDriver StartAtLevel(Action<JourneyServer>? prepare = null) => GameDriver.StartInLobby(residents: GuildWarSteps.WarResidents, prepare: server =>
     {
         server.SetCount(Define.Item.index.EXP, WorldData.Tables.GetAccountExpByLevel(Level));
         prepare?.Invoke(server);

@@ -9,6 +9,7 @@ namespace Galewright.Journeys.Dimension;
 public sealed class DimensionJourneys
 {
     private const uint FirstFloor = 300001;
+    private const float CaptionIndent = 8;
 
     private static StageData Stages => WorldData.Player.StageData;
 
@@ -38,6 +39,13 @@ public sealed class DimensionJourneys
         Open(game);
         Assert.False(TutorialManager.Instance.IsTutorialPlaying);
         Assert.Equal("2", game.TextOf("FrontUI/HUD0/Stage"));
+
+        // The guardians are named over the start of their row, beneath the floor's name.
+        var title = Screen.BoundsOf(game.Find("FrontUI/Bottom/StageTxt"));
+        var caption = Screen.BoundsOf(game.Find("FrontUI/Bottom/EnemyCaption"));
+        var first = Screen.BoundsOf(game.Find("FrontUI/Bottom/CharSlots").Children.First(slot => slot.IsActive));
+        Assert.InRange(caption.X - first.X, -CaptionIndent, CaptionIndent);
+        Assert.InRange(caption.Center.Y, first.Top, title.Y);
     }
 
     [Fact]

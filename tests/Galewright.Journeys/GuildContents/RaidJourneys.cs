@@ -11,6 +11,8 @@ namespace Galewright.Journeys.GuildContents;
 
 public sealed class RaidJourneys
 {
+    private const float NameGap = 4;
+
     private static GuildRaidData Raid => WorldData.Player.GuildData.RaidData;
 
     [Fact]
@@ -23,6 +25,13 @@ public sealed class RaidJourneys
         var map = OpenRaid(game);
         Assert.Equal(guild, map.ShownGuild!.guild_uid);
         Assert.Equal(3, map.BossSlots.Count(slot => slot.Node.IsActive));
+        // Each boss's name begins a little past its difficulty's badge, not on its ring.
+        Assert.All(Enumerable.Range(0, 3), slot =>
+        {
+            var badge = Screen.BoundsOf(game.Find($"3DObject/Slot{slot}/NameBack/Difficulty"));
+            var name = Screen.BoundsOf(game.Find($"3DObject/Slot{slot}/NameBack/Name"));
+            Assert.True(name.X >= badge.Right + NameGap, $"the name at {name} begins on the badge at {badge}");
+        });
         galeproto.Struct.BossData boss = map.ShownGuild.boss_list[0];
         ulong before = boss.boss_hp;
 

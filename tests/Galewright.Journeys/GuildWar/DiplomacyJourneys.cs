@@ -8,6 +8,7 @@ namespace Galewright.Journeys.GuildWar;
 public sealed class DiplomacyJourneys
 {
     private const string Panels = "PopupGuildWarDeclare/Panels";
+    private const float ListMargin = 16;
 
     private static GuildWarData War => WorldData.Player.GuildData.WarData;
 
@@ -59,6 +60,21 @@ public sealed class DiplomacyJourneys
         game.Until(() => War.MatchGuildList.Count == GuildWarData.MATCH_GUILD_COUNT, what: "the group's guilds");
         Assert.Equal(target.guild_uid, War.GetDeclareTargetGuildData(own)?.guild_uid);
         Assert.Equal("Your towers fall tonight", War.GetMyGuildWarData()!.declaration_war_message);
+
+        // A guild's badge lists those who declared on it, in a box that ends beneath its last row: here, that of a guild with few.
+        var (badge, declarers) = Enumerable.Range(0, GuildWarData.MATCH_GUILD_COUNT).Select(place => $"Background/Guild{place}")
+            .Select(slot => (slot, War.GetDeclareAttackGuildData(game.Find(slot).Get<GuildWarGuildSlot>().Data!.guild_uid).Count))
+            .Where(pair => pair.Count > 0).MinBy(pair => pair.Count);
+        Assert.InRange(declarers, 1, 3);
+        game.Tap($"{badge}/Info/Button");
+        game.Until<PopupGuildWarDeclareList>();
+        Assert.Equal("War declared by", game.TextOf("PopupGuildWarDeclareList/Background/Caption"));
+        var list = game.Find("PopupGuildWarDeclareList/Background");
+        var rows = list.Children.Where(row => row.Name.StartsWith("Slot", StringComparison.Ordinal) && row.IsActive).ToList();
+        Assert.Equal(declarers, rows.Count);
+        Assert.InRange(Screen.BoundsOf(rows[^1]).Y - Screen.BoundsOf(list).Y, 0, ListMargin);
+        game.Back();
+        game.UntilGone<PopupGuildWarDeclareList>();
         Assert.Contains(War.GetDeclareAttackGuildData(target.guild_uid), guild => guild.guild_uid == own);
         Assert.Equal(own, (ulong)game.Server.Read("Membership")["Guild"]!);
     }

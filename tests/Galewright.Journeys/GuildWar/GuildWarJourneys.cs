@@ -14,6 +14,8 @@ public sealed class GuildWarJourneys
     // The last minutes of a day of war (Tuesday), so that the next day comes within a journey.
     private static readonly DateTimeOffset s_endOfTuesday = new(2026, 3, 11, 3, 57, 0, TimeSpan.Zero);
 
+    private const float IconGap = 4;
+
     private static GuildWarData War => WorldData.Player.GuildData.WarData;
 
     [Fact]
@@ -53,6 +55,11 @@ public sealed class GuildWarJourneys
         game.Tap("Background/Guild0");
         game.Until<WindowGuildWar_Main>();
         game.Until(() => War.GetSelectedMatchGuildData()?.region_list.Count == 10, what: "the own towers");
+        // The guild's place in its group reads as the season's results do.
+        uint rank = War.GetSelectedMatchGuildData()!.guild_info!.group_guild_rank;
+        Assert.Equal($"Rank {rank}", game.TextOf("EnemyInfo/Rank"));
+        var (grade, trophy) = (Screen.BoundsOf(game.Find("EnemyInfo/Grade")), Screen.BoundsOf(game.Find("EnemyInfo/PointIcon")));
+        Assert.True(trophy.X >= grade.Right + IconGap, $"the points' trophy at {trophy} touches the grade at {grade}");
         bool seated = false;
         foreach (var tower in War.GetSelectedMatchGuildData()!.region_list.Where(tower => tower.deploy_count > 0))
         {
@@ -74,14 +81,15 @@ public sealed class GuildWarJourneys
         using var game = GuildWarSteps.StartAtWar(server);
         game.OpenWarMap();
         game.SetWarDefence();
-        OpenWellDefendedEnemy(game);
+        // Residents have fought since the day began: the tower to take is the outermost that still stands.
+        uint front = OpenWellDefendedEnemy(game);
 
-        game.Tap("Background/Tower9");
-        game.UntilText(LanguageManager.GetText("Pop.Msg.102", 1));
-        Assert.True(game.Find("Background/Tower9/Barrier").IsActive);
+        game.Tap($"Background/Tower{front - 1}");
+        game.UntilText(LanguageManager.GetText("Pop.Msg.102", 10 - (front - 1)));
+        Assert.True(game.Find($"Background/Tower{front - 1}/Barrier").IsActive);
 
         game.Wait(2);
-        game.Tap("Background/Tower10");
+        game.Tap($"Background/Tower{front}");
         game.Until(() => game.IsShown("PopupGuildWarSelectEnemy/Right/StartBtn"));
         var target = War.SelectedEnemy!;
         game.Until(() => game.Find("PopupGuildWarSelectEnemy/Right/DeckSlotPos/DeckSlot").IsActive, what: "the defender's deck");
@@ -92,7 +100,7 @@ public sealed class GuildWarJourneys
         game.SkipToResult();
         Assert.True(WorldData.Instance.LastPlayInfo!.is_victory, "the developed party should beat a resident");
         uint gained = War.GainRP;
-        Assert.Equal(GuildWarData.GetRPByTowerIndexLocationIndex(10, target.location_index), gained);
+        Assert.Equal(GuildWarData.GetRPByTowerIndexLocationIndex(front, target.location_index), gained);
         game.Tap("BtnOK");
 
         // Back on the towers, the beaten defender is dark and taking it again changes nothing.
@@ -104,10 +112,20 @@ public sealed class GuildWarJourneys
         Assert.NotEqual(target.user_data!.user_uid, War.SelectedEnemy?.user_data?.user_uid);
 
         // A tower read empty leaves no pick from the one before it.
-        Popup.GuildWarSelectEnemy.SetData(9, []);
+        Popup.GuildWarSelectEnemy.SetData(front - 1, []);
         game.Step();
         Assert.Null(War.SelectedEnemy);
         Assert.False(game.IsShown("PopupGuildWarSelectEnemy/Right/StartBtn"));
+        // Its places say that nobody holds them, with no empty card.
+        var places = Scene.FindAll<GuildWarEnemySlot>().Where(slot => slot.Node.IsActiveInHierarchy).ToList();
+        Assert.NotEmpty(places);
+        Assert.All(places, slot =>
+        {
+            var vacant = slot.Node.Find("Vacant")!;
+            Assert.True(vacant.IsActiveInHierarchy, "an empty place says so");
+            Assert.Equal("No defender", vacant.Get<Label>().Text);
+            Assert.False(slot.Node.Find("NameBack")!.IsActiveInHierarchy);
+        });
         Popup.Instance.CloseAllPopup();
 
         game.Relogin();
@@ -148,17 +166,20 @@ public sealed class GuildWarJourneys
         game.Tap("BtnHistory");
         game.Until(() => game.IsShown("PopupGuildWarLog/Background"));
         var log = game.Until<PopupGuildWarLog>();
-        game.Tap("PopupGuildWarLog/Background/Tabs/Tab2");
-        game.Step(2);
-        var rows = Scene.FindAll<GuildWarLogSlot>().Where(row => row.Node.IsActiveInHierarchy).ToList();
-        if (rows.Count == 0)
+        // The battles that residents settled among themselves are listed with nothing to replay; those fought can be replayed.
+        List<GuildWarLogSlot> Rows(string tab)
         {
-            game.Tap("PopupGuildWarLog/Background/Tabs/Tab1");
+            game.Tap($"PopupGuildWarLog/Background/Tabs/{tab}");
             game.Step(2);
-            rows = [.. Scene.FindAll<GuildWarLogSlot>().Where(row => row.Node.IsActiveInHierarchy)];
+            return [.. Scene.FindAll<GuildWarLogSlot>().Where(row => row.Node.IsActiveInHierarchy)];
         }
-        Assert.NotEmpty(rows);
-        rows[0].OnClickReplay();
+        bool CanReplay(GuildWarLogSlot row) => row.Node.Child("BtnReplay").IsActive;
+        Assert.True(Rows("Tab1").Exists(row => !CanReplay(row)) || Rows("Tab2").Exists(row => !CanReplay(row)), "a settled battle in the log");
+        List<GuildWarLogSlot> fought = [.. Rows("Tab2").Where(CanReplay)];
+        if (fought.Count == 0)
+            fought = [.. Rows("Tab1").Where(CanReplay)];
+        Assert.NotEmpty(fought);
+        fought[0].OnClickReplay();
         game.UntilScene("Dungeon");
         game.SkipToResult();
         Assert.True(WorldData.Player.StageData.IsReplay);
@@ -255,15 +276,18 @@ public sealed class GuildWarJourneys
 
     private static int FirstEnemyPlace(GameDriver game) => EnemyPlaces(game).First();
 
-    private static void OpenWellDefendedEnemy(GameDriver game)
+    /// <returns>The outermost of its towers that still stands, with one behind it.</returns>
+    private static uint OpenWellDefendedEnemy(GameDriver game)
     {
         foreach (int place in EnemyPlaces(game))
         {
             game.Tap($"Background/Guild{place}");
             game.Until<WindowGuildWar_Main>();
             game.Until(() => War.GetSelectedMatchGuildData()?.region_list.Count == 10, what: "the enemy's towers");
-            if (War.GetSelectedMatchGuildData()!.region_list.All(tower => tower.deploy_count > 0))
-                return;
+            var towers = War.GetSelectedMatchGuildData()!.region_list;
+            uint front = towers.Where(tower => tower.region_remain_hp > 0).Select(tower => tower.region_index).DefaultIfEmpty(0u).Max();
+            if (towers.All(tower => tower.deploy_count > 0) && front > 1)
+                return front;
             game.Back();
             game.Until<WindowGuildWar_WorldMap>();
             game.Step(2);

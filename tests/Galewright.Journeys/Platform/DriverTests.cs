@@ -63,5 +63,28 @@ public sealed class DriverTests : IDisposable
         File.Delete(message.Split("Picture: ")[1]);
     }
 
+    [Fact]
+    public void APictureAtAWindowsSizeShowsTheSameScreenAndItsAreasScaleWithIt()
+    {
+        var area = Rect.Around(Screen.BoundsOf(m_lamp.Node).Center, new Vector2(100, 60));
+        try
+        {
+            GameDriver.PictureSize = (1920, 1080);
+            using var whole = m_game.Picture();
+            using var part = m_game.Picture(area);
+            Assert.Equal((1920, 1080), (whole.Width, whole.Height));
+            Assert.Equal((150, 90), (part.Width, part.Height));
+            // The area's middle is the whole picture's pixel under the same point.
+            var middle = Vector2.Transform(area.Center, Screen.ToSurface(1920, 1080));
+            using var wholePixels = whole.PeekPixels();
+            using var partPixels = part.PeekPixels();
+            Assert.Equal(wholePixels.GetPixelColor((int)middle.X, (int)middle.Y), partPixels.GetPixelColor(75, 45));
+        }
+        finally
+        {
+            GameDriver.PictureSize = (Screen.Width, Screen.Height);
+        }
+    }
+
     private Node Cover() => new("Cover", m_lamp.Node.Parent) { Size = Screen.Size, IsHitTarget = true };
 }

@@ -111,6 +111,7 @@ public sealed class GuildContentsTests : IDisposable
     {
         (TestPlayer player, ulong guild) = Member();
         ulong[] team = Heroes(player);
+        Fresh(player, guild);
         GUILD_RAID_INFO.Ack raid = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
         Assert.Equal(4, raid.boss_list.Count);
         Assert.Equal(guild, raid.boss_list[0].guild_uid);
@@ -124,18 +125,41 @@ public sealed class GuildContentsTests : IDisposable
         Assert.True(hit.play!.damage > 0);
         GUILD_RAID_DETAIL.Ack detail = player.Send(new GUILD_RAID_DETAIL.Req { boss_guild_uid = guild, boss_index = boss.boss_index });
         Assert.Equal(boss.boss_hp - hit.play.damage, detail.boss_hp);
-        Assert.Equal(hit.play.damage, Assert.Single(detail.rank_list).rank_point);
+        Assert.Equal(hit.play.damage, detail.rank_list.Single(line => line.user_uid == player.With(state => state.Uid)).rank_point);
         player.AssertRefused(Attack(guild, guild, boss, team[..1]), Code.GUILD_RAID_CHAR_DUPLICATED);
         Assert.Single(player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild }).use_char_group_idx_list);
 
-        // A new day brings the bosses back and frees the heroes; over the day the group's residents fell every boss.
+        // A new day brings the bosses back and frees the heroes; over the day every guild's residents fight their bosses.
         m_server.Advance(TimeSpan.FromSeconds(raid.remain_time + 60));
         GUILD_RAID_INFO.Ack next = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
         Assert.Empty(next.use_char_group_idx_list);
-        Assert.Equal(m_server.Tables.GetGuildBossData(boss.boss_index)!.GB_HP, next.boss_list[0].boss_list[0].boss_hp);
+        Assert.All(next.boss_list.SelectMany(rival => rival.boss_list), standing => Assert.Equal(0u, standing.boss_state));
         m_server.Advance(TimeSpan.FromHours(22));
-        Assert.All(player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild }).boss_list.SelectMany(rival => rival.boss_list),
-            fallen => Assert.Equal(1u, fallen.boss_state));
+        ulong Full(Struct.BossData one) => m_server.Tables.GetGuildBossData(one.boss_index)!.GB_HP;
+        Assert.All(player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild }).boss_list,
+            fought => Assert.True(fought.boss_list.Sum(one => (decimal)one.boss_hp) < fought.boss_list.Sum(one => (decimal)Full(one))));
+    }
+
+    [Fact]
+    public void ResidentsFightTheRaidWhetherOrNotAnyoneLooks()
+    {
+        // A new world's residents have fought the season so far: its ranking is full before anyone has looked at a boss.
+        (TestPlayer player, ulong guild) = Member();
+        GUILD_RAID_ACC_DAMAGE_RANK.Ack world = player.Send(new GUILD_RAID_ACC_DAMAGE_RANK.Req());
+        Assert.NotEmpty(world.acc_damage_rank_list);
+        Assert.All(world.acc_damage_rank_list, line => Assert.True(line.rank_point > 0));
+
+        // A day away: the next day's bosses have been fought since it began, by the guild's own residents first.
+        player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
+        m_server.Advance(TimeSpan.FromDays(1));
+        GUILD_RAID_INFO.Ack raid = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
+        Struct.BossData first = raid.boss_list[0].boss_list[0];
+        Assert.True(first.boss_hp < m_server.Tables.GetGuildBossData(first.boss_index)!.GB_HP, "the own first boss should have been fought today");
+        GUILD_RAID_DETAIL.Ack detail = player.Send(new GUILD_RAID_DETAIL.Req { boss_guild_uid = guild, boss_index = first.boss_index });
+        Assert.NotEmpty(detail.rank_list);
+        Assert.All(detail.rank_list, line => Assert.True(Worlds.IsResident(line.user_uid)));
+        Assert.Contains(player.Send(new GUILD_RAID_MEMBER_RANK.Req { guild_uid = guild }).guild_member_damage_list,
+            line => Worlds.IsResident(line.user_uid) && line.rank_point > 0);
     }
 
     [Fact]
@@ -154,13 +178,15 @@ public sealed class GuildContentsTests : IDisposable
         GUILD_RAID_PLAY.Ack blow = player.Send(Attack(guild, raid.boss_list[1].guild_uid, rival, team[..1]));
         Assert.Equal(1ul, blow.accum_damage);
         player.AssertRefused(Attack(guild, raid.boss_list[1].guild_uid, rival, team[1..2]), Code.GUILD_BOSS_HP_ZERO);
-        Assert.True(player.Send(new GUILD_RAID_DETAIL.Req { boss_guild_uid = raid.boss_list[1].guild_uid, boss_index = rival.boss_index }).rank_list[0].last_blow);
+        Assert.True(player.Send(new GUILD_RAID_DETAIL.Req { boss_guild_uid = raid.boss_list[1].guild_uid, boss_index = rival.boss_index }).rank_list
+            .Single(line => line.user_uid == player.With(state => state.Uid)).last_blow);
     }
 
     [Fact]
     public void ARaidSeasonPaysByMailAndTellsItsResultOnce()
     {
         (TestPlayer player, ulong guild) = Member();
+        Fresh(player, guild);
         GUILD_RAID_INFO.Ack raid = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
         player.Send(Attack(guild, guild, raid.boss_list[0].boss_list[0], Heroes(player)[..1]));
         m_server.Advance(TimeSpan.FromDays(RaidBook.SeasonDays));
@@ -232,6 +258,16 @@ public sealed class GuildContentsTests : IDisposable
             return 0;
         });
     }
+
+    /// <summary>The guild's bosses as the day brings them back, before its residents have fought them.</summary>
+    private static void Fresh(TestPlayer player, ulong guild) => player.Edit(state =>
+    {
+        RaidBook book = RaidBook.Of(state.Transaction, state.World);
+        (_, uint area) = RaidBook.GroupOf(Galewright.LocalServer.Guild.ResidentGuilds.Of(state.Transaction, state.World), guild);
+        book.BossesOf(guild, area, state.Tables).ForEach(boss => (boss.Hp, boss.LastBlow) = (state.Tables.GetGuildBossData(boss.Index)!.GB_HP, 0));
+        book.Bosses[guild].ForEach(boss => boss.Damage.Clear());
+        book.ClearTimes.Remove(guild);
+    });
 
     private (TestPlayer Player, ulong Guild) Member()
     {

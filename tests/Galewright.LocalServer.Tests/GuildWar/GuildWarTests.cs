@@ -107,36 +107,41 @@ public sealed class GuildWarTests : IDisposable
         ulong enemy = player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild }).match_guild_list.First(uid => uid != guild
             && player.Send(new GUILD_WAR_INFO.Req { user_guild_uid = guild, target_guild_uid = uid }).region_list.All(tower => tower.deploy_count > 0));
 
-        Struct.DataGuildWarMember inner = player.Send(new GUILD_WAR_REGION_INFO.Req { guild_uid = enemy, region_index = 9 }).member_list[0];
+        // Residents have fought since the day began: the tower to take is the outermost with a defender standing.
+        List<Struct.DataGuildWarMember> Tower(uint tower) => player.Send(new GUILD_WAR_REGION_INFO.Req { guild_uid = enemy, region_index = tower }).member_list;
+        uint outermost = Enumerable.Range(1, 10).Select(tower => (uint)tower).Last(tower => Tower(tower).Exists(member => member.hp_point > 0));
+        Assert.True(outermost > 1, "the main tower should not be the only one standing by noon");
+        Struct.DataGuildWarMember inner = Tower(outermost - 1).First(member => member.hp_point > 0);
         player.AssertRefused(Attack(player, guild, enemy, inner), Code.GUILD_WAR_TARGET_REGION_DIFF);
         player.AssertRefused(Attack(player, guild, guild, inner), Code.GUILD_WAR_BATTLE_TARGET_ERROR);
 
-        List<Struct.DataGuildWarMember> outer = player.Send(new GUILD_WAR_REGION_INFO.Req { guild_uid = enemy, region_index = 10 }).member_list;
+        List<Struct.DataGuildWarMember> outer = [.. Tower(outermost).Where(member => member.hp_point > 0)];
         Struct.DataGuildWarMember wrongTower = outer[0];
         player.AssertRefused(new GUILD_WAR_PLAY.Req
         {
-            target_guild_uid = enemy, target_region_idx = 9, target_location_idx = wrongTower.location_index,
+            target_guild_uid = enemy, target_region_idx = outermost - 1, target_location_idx = wrongTower.location_index,
             target_user_uid = wrongTower.user_data!.user_uid, user_guild_uid = guild, party = Party(player),
         }, Code.GUILD_WAR_BATTLE_MEMBER_NOT_FOUND);
 
+        uint OwnPoints() => player.Send(new GUILD_WAR_MAP.Req { user_guild_uid = guild }).guild_info_list.Single(line => line.guild_uid == guild).daily_rank_point;
+        uint before = OwnPoints();
         uint tickets = player.With(state => state.Ticket(105).Count);
         Struct.DataGuildWarMember target = outer.MinBy(member => member.location_index)!;
         player.Edit(state => state.Roster.Heroes.Values.Where(hero => hero.IsOwned).ToList().ForEach(hero => hero.Level = 80));
         GUILD_WAR_PLAY.Ack won = player.Send(Attack(player, guild, enemy, target));
 
         Assert.Equal(tickets - 1, won.ticket!.count);
-        uint expected = won.play!.is_victory ? WarRules.WinPoints(10, target.location_index) : WarRules.LossPoints(target.location_index);
+        uint expected = won.play!.is_victory ? WarRules.WinPoints(outermost, target.location_index) : WarRules.LossPoints(target.location_index);
         Assert.Equal(expected, won.rank_point);
         Assert.True(won.play.is_victory, "a hero party of level 80 should beat a resident");
-        Assert.Equal(0u, player.Send(new GUILD_WAR_REGION_INFO.Req { guild_uid = enemy, region_index = 10 })
-            .member_list.Single(member => member.location_index == target.location_index).hp_point);
+        Assert.Equal(0u, Tower(outermost).Single(member => member.location_index == target.location_index).hp_point);
         player.AssertRefused(Attack(player, guild, enemy, target), Code.GUILD_WAR_TARGET_USER_RETIRE);
 
         GUILD_WAR_BATTLE_LOG.Ack log = player.Send(new GUILD_WAR_BATTLE_LOG.Req { user_guild_uid = guild });
         Assert.Equal(1u, Assert.Single(log.attack_list).win_flag);
         Assert.NotNull(log.attack_list[0].play);
         Assert.Equal(won.rank_point, log.guild_member_daily_record_list.Single(line => line.user_data!.user_uid == player.With(state => state.Uid)).rank_point);
-        Assert.Equal(won.rank_point, player.Send(new GUILD_WAR_MAP.Req { user_guild_uid = guild }).guild_info_list.Single(line => line.guild_uid == guild).daily_rank_point);
+        Assert.Equal(before + won.rank_point, OwnPoints());
     }
 
     [Fact]
@@ -162,6 +167,62 @@ public sealed class GuildWarTests : IDisposable
         Assert.Equal(mail + 1, RankMail());
         Assert.Null(player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild }).prev_battle_day_result);
     }
+
+    [Fact]
+    public void ResidentsGuildsHaveFoughtTheDaySoFarWhenAPlayerFirstLooks()
+    {
+        // The clock stands at noon of a day of war, and the player joins a guild of a group that no player has been in.
+        (TestPlayer player, ulong guild) = Enlisted();
+        List<Struct.DataGuildWar> map = player.Send(new GUILD_WAR_MAP.Req { user_guild_uid = guild }).guild_info_list;
+        Assert.Contains(map, record => record.daily_rank_point > 0);
+        Assert.Contains(map, record => record.total_user_remain_hp < record.total_user_hp);
+
+        GUILD_WAR_USER_RANK.Ack world = player.Send(new GUILD_WAR_USER_RANK.Req());
+        Assert.NotEmpty(world.user_rank_list);
+        Assert.All(world.user_rank_list, line => Assert.NotEqual("", line.guild_name));
+        Assert.Equal(world.user_rank_list.Select(line => line.rank_point).OrderDescending(), world.user_rank_list.Select(line => line.rank_point));
+        Assert.Contains(player.Send(new GUILD_WAR_MEMBER_RANK.Req { user_guild_uid = guild }).user_rank_list,
+            line => Worlds.IsResident(line.user_data!.user_uid) && line.rank_point > 0);
+        Assert.Contains(player.Send(new GUILD_WAR_GUILD_RANK.Req { user_guild_uid = guild }).guild_rank_list, line => line.rank_point > 0);
+
+        // Now that a player is in the guild, its residents' settled battles go into its logs, with nothing to replay.
+        m_server.Advance(TimeSpan.FromHours(6));
+        GUILD_WAR_BATTLE_LOG.Ack log = player.Send(new GUILD_WAR_BATTLE_LOG.Req { user_guild_uid = guild });
+        // Each side of a battle is told from the own guild's: its attacks' attackers and its defences' attackers are residents.
+        ulong[] attackers = [.. log.attack_list.Where(battle => battle.play is null).Select(battle => battle.lhs_data!.user_data!.user_uid)
+            .Concat(log.defense_list.Where(battle => battle.play is null).Select(battle => battle.rhs_data!.user_data!.user_uid))];
+        Assert.NotEmpty(attackers);
+        Assert.All(attackers, uid => Assert.True(Worlds.IsResident(uid)));
+        string own = map.Single(record => record.guild_uid == guild).guild_name;
+        Assert.All(log.attack_list.Concat(log.defense_list), battle => Assert.Equal(own, battle.lhs_data!.guild_name));
+    }
+
+    [Fact]
+    public void ResidentsAttackAPlayersDefenceThatHoldsTheOutermostTower()
+    {
+        // Every other defender of the player's guild has fallen: the player's defence alone stands in the residents' way.
+        (TestPlayer player, ulong guild) = Enlisted();
+        player.Send(new GUILD_WAR_MAP.Req { user_guild_uid = guild });
+        ulong me = player.With(state => state.Uid);
+        player.Edit(state =>
+        {
+            WarFront front = WarFronts.FrontOf(state.Transaction, state.World, WarFronts.Of(state.Transaction, state.World, state.Now), guild);
+            Assert.Contains(front.Defenders, defender => defender.Uid == me && defender.Hp > 0);
+            front.Defenders.Where(defender => defender.Uid != me).ToList().ForEach(defender => defender.Hp = 0);
+        });
+
+        m_server.Advance(TimeSpan.FromHours(9));
+        GUILD_WAR_BATTLE_LOG.Ack log = player.Send(new GUILD_WAR_BATTLE_LOG.Req { user_guild_uid = guild });
+        Assert.Contains(log.defense_list, battle => battle.play is null && battle.lhs_data!.user_data!.user_uid == me);
+    }
+
+    [Theory]
+    [InlineData(1000u, 1000u, 0.5)]
+    [InlineData(2000u, 1000u, 0.8)]
+    [InlineData(1000u, 2000u, 0.2)]
+    [InlineData(0u, 0u, 0.5)]
+    public void AResidentsBattleIsWonByTheStrongerMoreOften(uint attack, uint defence, double chance) =>
+        Assert.Equal(chance, WarBattles.WinChance(attack, defence), 6);
 
     /// <summary>A developed player in a residents' guild, with a defence for the war, on a day of war.</summary>
     /// <param name="allied">Joins a guild that has an ally in its group this season.</param>

@@ -69,11 +69,13 @@ public sealed class OccasionMailTests : IDisposable
         (TestPlayer player, ulong guild) = Member();
         (TestPlayer mate, _) = Member(guild);
         GUILD_RAID_INFO.Ack raid = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
+        // The guild's bosses all but fallen today, as they fell on an earlier day of the season: each day's clear is paid.
         player.Edit(state =>
         {
-            List<RaidBoss> bosses = state.Transaction.OfWorld<RaidBook>(state.World).Bosses[guild];
-            bosses.ForEach(boss => boss.Hp = 0);
-            bosses[0].Hp = 1;
+            RaidBook book = state.Transaction.OfWorld<RaidBook>(state.World);
+            book.Bosses[guild].ForEach(boss => boss.Hp = 0);
+            book.Bosses[guild][0].Hp = 1;
+            book.ClearTimes[guild] = 3_600;
         });
         GUILD_RAID_PLAY.Ack blow = player.Send(new GUILD_RAID_PLAY.Req
         {

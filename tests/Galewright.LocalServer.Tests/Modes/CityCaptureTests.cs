@@ -4,7 +4,8 @@ namespace Galewright.LocalServer.Tests.Modes;
 
 public sealed class CityCaptureTests : IDisposable
 {
-    private readonly TestServer m_server = new();
+    // Enough residents for three of level 60 or more, whom alone the city capture lets in.
+    private readonly TestServer m_server = new(residents: 120);
 
     public void Dispose() => m_server.Dispose();
 
@@ -17,6 +18,8 @@ public sealed class CityCaptureTests : IDisposable
         Assert.Equal(new uint[] { 1, 2, 3, 4 }, info.user_info_list.Select(user => user.user_slot_no).Order());
         Assert.Equal(4, info.user_info_list.Select(user => user.user_uid).Distinct().Count());
         Assert.All(info.user_info_list.Where(user => user.user_uid != Uid(player)), rival => Assert.NotEmpty(rival.party_list));
+        // Only residents whose level opens the city capture play it.
+        Assert.All(info.user_info_list, user => Assert.True(user.level >= 60, $"a rival of level {user.level}"));
         Assert.Equal(4, info.matching_user_list.Count);
         Assert.InRange(info.remain_round_end_sec, 1u, 86_400u);
         Assert.Empty(player.Send(new CITYCAPTURE_INFO.Req()).matching_user_list);

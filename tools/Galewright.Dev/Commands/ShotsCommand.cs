@@ -15,11 +15,13 @@ internal sealed class ShotsCommand : ICommand
 
     public string Name => "shots";
 
-    public string Usage => "DIR [FILTER...] [--language CODE]: save pictures and contact sheets, from the scripts whose name contains "
-        + "a FILTER, in a language of the settings' list (en, fr, zh or cn, zh-Hant or ct, ja or jp...), and list their layout faults";
+    public string Usage => "DIR [FILTER...] [--language CODE] [--size WIDTHxHEIGHT]: save pictures and contact sheets, from the scripts "
+        + "whose name contains a FILTER, in a language of the settings' list (en, fr, zh or cn, zh-Hant or ct, ja or jp...), as a window "
+        + "of that size draws them (1280x720 by default), and list their layout faults";
 
     public int Run(string[] arguments)
     {
+        TakeSize(ref arguments);
         if (TakeLanguage(ref arguments) is not [var folder, .. var filters])
             throw new UsageException();
 
@@ -54,6 +56,19 @@ internal sealed class ShotsCommand : ICommand
         }
         GameSetup.Language = language;
         return arguments = [.. arguments[..at], .. arguments[(at + 2)..]];
+    }
+
+    /// <summary>Takes "--size WIDTHxHEIGHT" out of the arguments, and has every picture drawn at that many pixels.</summary>
+    private static void TakeSize(ref string[] arguments)
+    {
+        var at = Array.IndexOf(arguments, "--size");
+        if (at < 0)
+            return;
+        if (at + 1 >= arguments.Length || arguments[at + 1].Split('x') is not [var width, var height]
+            || !int.TryParse(width, out var pixelsWide) || !int.TryParse(height, out var pixelsHigh) || pixelsWide <= 0 || pixelsHigh <= 0)
+            throw new UsageException("The size is given as WIDTHxHEIGHT, such as 1920x1080.");
+        GameDriver.PictureSize = (pixelsWide, pixelsHigh);
+        arguments = [.. arguments[..at], .. arguments[(at + 2)..]];
     }
 
     /// <summary>

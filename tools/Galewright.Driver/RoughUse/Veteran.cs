@@ -7,7 +7,7 @@ namespace Galewright.Driver.RoughUse;
 
 /// <summary>An account whose heroes and gear stand at the limits that random play would never climb to. It has the level
 /// of the last content to open, and belongs to a guild, as a long-standing player would.</summary>
-internal static class Veteran
+public static class Veteran
 {
     private const uint Fragments = 1500;
     private const int TopGrades = 4;
@@ -40,7 +40,7 @@ internal static class Veteran
 
     /// <summary>Spreads the owned heroes over the top grades, each at or near its last level, in gear at the limits.</summary>
     /// <param name="gradesBelow">How many grades below the very top the highest of them stands.</param>
-    internal static void RaiseHeroes(JourneyServer server, int gradesBelow = 0)
+    public static void RaiseHeroes(JourneyServer server, int gradesBelow = 0)
     {
         var roster = server.Read("Roster");
         var pieces = 0;

@@ -45,10 +45,10 @@ public sealed partial class PopupUserDeck
         var user = owner.user_data ?? new();
         m_userSlot.SetData(user.title_index, user.title_frame, user.user_uid, user.world_idx);
         m_title.Key = "UI.Citycapture.20";
-        m_ranking.Text = owner.rank_order == 0 ? "-" : owner.rank_order + LanguageManager.GetText("Ui.Arena.2");
+        m_ranking.Text = owner.rank_order == 0 ? "-" : LanguageManager.GetText("UI.Citycapture.Rank", owner.rank_order);
         m_countryIcon.Sprite = Util.GetCountryFlag(user.country);
         m_name.Text = Util.GetNameWithWorldName($"Lv.{user.level} {user.nick}", user.world_idx);
-        m_guildName.Text = owner.guild_data?.guild_name ?? "";
+        m_guildName.Text = owner.guild_data?.guild_name is { Length: > 0 } guild ? guild : LanguageManager.GetText("Ui.Guild.67");
         m_RP.Text = owner.rating_point.ToString();
         m_power.Text = Util.IntToStrBySpecificCulture(reply.party_power);
         ShowDeck(reply.party_list.FirstOrDefault() is { } line ? PartyToDeckInfo(line) : new DeckInfo());

@@ -81,7 +81,7 @@ public sealed class WindowGuildWar_Main : WindowBase
 
         m_guildGrade.Sprite = Util.GetGuildGradeImage(guild.guild_grade);
         m_guildName.Text = Util.GetNameWithWorldName(guild.guild_name ?? "", guild.world_idx);
-        m_guildRank.Text = Util.IntToStrBySpecificCulture(guild.group_guild_rank) + LanguageManager.GetText("Ui.Arena.2");
+        m_guildRank.SetText("UI.GuildWar.SeasonRank", Util.IntToStrBySpecificCulture(guild.group_guild_rank));
         m_guildPoint.Text = Util.IntToStrBySpecificCulture(guild.daily_rank_point);
         m_guildMemberCount.Text = GuildWarData.GetGuildWarHPText(guild.total_user_remain_hp);
     }

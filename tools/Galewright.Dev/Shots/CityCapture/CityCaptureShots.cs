@@ -12,7 +12,8 @@ internal sealed class CityCaptureShots : IShotScript
 {
     public void Run(Album album)
     {
-        using var game = GameDriver.StartInLobby(prepare: server =>
+        // A world with enough residents of the map's level for its three rivals.
+        using var game = GameDriver.StartInLobby(residents: GuildWarSteps.WarResidents, prepare: server =>
             server.SetCount(galeproto.Define.Item.index.EXP, WorldData.Tables.GetAccountExpByLevel(60)));
         var city = WorldData.Player.CityCaptureData;
         game.TapBuilding("LobbyBtn_CityCapture");

@@ -33,6 +33,10 @@ internal sealed class GuildHallShots : IShotScript
         game.Tap("PopupGuildSkill/Tab2");
         game.Tap("GuildSkillSlot(Clone)");
         Take(album, game, "skills-assassin");
+        // The board's menu closes the skills page that was open, and its attendance opens alone.
+        game.Tap("FrontUI/BtnBoard");
+        game.Tap("FrontUI/Menu/Grid/Btn1");
+        Take(album, game, "attendance-after-skills");
         Popup.Instance.CloseAllPopup();
 
         GuildEntries.OpenDonation();

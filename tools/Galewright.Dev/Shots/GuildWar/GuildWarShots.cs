@@ -30,10 +30,14 @@ internal sealed class GuildWarShots : IShotScript
         game.Until<WindowGuildWar_Main>();
         Take("enemy-towers");
         game.Until(() => war.GetSelectedMatchGuildData()?.region_list.Count == 10);
-        uint outermost = war.GetSelectedMatchGuildData()!.region_list.Where(tower => tower.deploy_count > 0).Max(tower => tower.region_index);
-        game.Tap($"Background/Tower{outermost - 1}");
-        Take("barrier", 0.2f);
-        game.Wait(2);
+        // Residents have fought since the day began: the tower to take is the outermost that still stands.
+        uint outermost = war.GetSelectedMatchGuildData()!.region_list.Where(tower => tower.region_remain_hp > 0).Max(tower => tower.region_index);
+        if (outermost > 1)
+        {
+            game.Tap($"Background/Tower{outermost - 1}");
+            Take("barrier", 0.2f);
+            game.Wait(2);
+        }
         game.Tap($"Background/Tower{outermost}");
         game.Until(() => game.IsShown("PopupGuildWarSelectEnemy/Background"));
         Take("select-enemy");
