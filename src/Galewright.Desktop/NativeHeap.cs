@@ -6,18 +6,42 @@ namespace Galewright.Desktop;
 internal static unsafe class NativeHeap
 {
     private const int MapThreshold = -3;
+    private const int ArenaLimit = -8;
     private const int LargeBlock = 128 << 10;
+
+    // Left alone, the allocator gives each thread that meets another in it an arena of its own, up to eight a core, and the cores that
+    // paint bitmaps and bands leave each of theirs full of holes between what they still hold: a third of the C heap in a battle. With
+    // two, the holes are fewer and more of them whole pages that a trim gives back; each thread's cache of small blocks spares it the
+    // wait for an arena.
+    private const int Arenas = 2;
+
+    private static int s_isTrimming;
 
     public static void GiveLargeBlocksBackAtOnce()
     {
         if (TryFind("mallopt", out var setOption))
+        {
             ((delegate* unmanaged<int, int, int>)setOption)(MapThreshold, LargeBlock);
+            ((delegate* unmanaged<int, int, int>)setOption)(ArenaLimit, Arenas);
+        }
     }
 
     public static void GiveFreePagesBack()
     {
         if (TryFind("malloc_trim", out var trim))
             ((delegate* unmanaged<nuint, int>)trim)(0);
+    }
+
+    /// <summary>Gives the free pages back on another core, unless that is still going on, so that no frame waits for it.</summary>
+    public static void GiveFreePagesBackApart()
+    {
+        if (Interlocked.Exchange(ref s_isTrimming, 1) == 1)
+            return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            GiveFreePagesBack();
+            Volatile.Write(ref s_isTrimming, 0);
+        }, null);
     }
 
     private static bool TryFind(string name, out nint function) =>

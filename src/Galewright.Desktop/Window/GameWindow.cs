@@ -11,7 +11,11 @@ public abstract unsafe class GameWindow : IDisposable
     private const int DefaultHeight = Screen.Height;
     private const float Aspect = (float)DefaultWidth / DefaultHeight;
 
+    // About a second at the screen's pace: the C heap's holes are given back before they add up, as windows open and battles go on.
+    private const int FramesBetweenTrims = 60;
+
     private string m_drawnScene = "";
+    private int m_framesUntilTrim = FramesBetweenTrims;
 
     protected GameWindow(SDL_Window* handle)
     {
@@ -87,6 +91,8 @@ public abstract unsafe class GameWindow : IDisposable
     {
         if (m_drawnScene != Scene.Name)
             ReleaseUnused();
+        else if (--m_framesUntilTrim == 0)
+            GiveFreePagesBack();
         m_drawnScene = Scene.Name;
 
         var size = PixelSize;
@@ -105,6 +111,12 @@ public abstract unsafe class GameWindow : IDisposable
     }
 
     public virtual void Dispose() => SDL_DestroyWindow(Handle);
+
+    private void GiveFreePagesBack()
+    {
+        m_framesUntilTrim = FramesBetweenTrims;
+        NativeHeap.GiveFreePagesBackApart();
+    }
 
     /// <summary>Lets go of what the last scene needed, while the player waits for the next one anyway.</summary>
     protected virtual void ReleaseUnused() => NativeHeap.GiveFreePagesBack();
