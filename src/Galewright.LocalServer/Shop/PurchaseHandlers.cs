@@ -26,6 +26,7 @@ internal static class PurchaseHandlers
         // A package's goods come with its deliveries.
         List<Struct.RewardData> gains = product.Shop == Define.TypeShop.TYPE_SHOP_GACHA ? player.Summon(product)
             : player.IsDailyPackage(product) ? []
+            : player.OpensChestsAtOnce(product) ? player.GrantOpened(player.RollReward(player.RewardOf(product)))
             : player.Grant(player.RollReward(player.RewardOf(product)));
         Purchases purchases = player.Get<Purchases>();
         purchases.Bought[product.Index] = new(purchases.CountOf(product.Index) + 1, player.Now);

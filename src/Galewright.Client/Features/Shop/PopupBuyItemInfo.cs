@@ -23,19 +23,27 @@ public sealed class PopupBuyItemInfo : PopupBase
     private bool m_showBoxProb;
     private bool m_isProbMode;
 
-    /// <summary>A product that sells a box, with the box's chances.</summary>
+    /// <summary>A product, with its buy button: a box that it sells with the box's chances, any other goods with their description.</summary>
     public void SetItemData(Struct.DataShop shopData, Action<Struct.DataShop>? onClick)
     {
         (m_shopData, m_clickCallback) = (shopData, onClick);
         m_buyBtn.Show(shopData.buy_type, shopData.buy_value);
-        SetItemData(ContentsLine.BoxOf(shopData), isHave: true, showLinkBtn: false, boxProb: true);
+        Show(GoodsOf(shopData), isHave: true, showLinkBtn: false, boxProb: true);
     }
 
+    /// <summary>An item without a product: nothing is on sale here, so the buy button is hidden.</summary>
     public void SetItemData(ItemDataBase? item, bool isHave, bool showLinkBtn, bool boxProb)
     {
-        (m_itemData, m_isHave, m_isShowLinkBtn, m_showBoxProb, m_isProbMode) = (item, isHave, showLinkBtn, boxProb, false);
-        UpdateUI();
+        (m_shopData, m_clickCallback) = (null, null);
+        Show(item, isHave, showLinkBtn, boxProb);
     }
+
+    /// <summary>
+    /// The first goods of a product, as it is bought: a box when it sells one. Goods of another kind are themselves, never
+    /// a box of the same number.
+    /// </summary>
+    public static ItemDataBase? GoodsOf(Struct.DataShop product) =>
+        WorldData.Tables.GetRewardList(product.reward_index) is [var first, ..] ? Util.MakeItemData(first) : null;
 
     public void UpdateUI()
     {
@@ -47,7 +55,8 @@ public sealed class PopupBuyItemInfo : PopupBase
         m_itemNameTxt.Text = Util.GetItemName(item.Type, item.Index);
         m_itemSlot.SetItemData(item, showAmount: m_isHave && item is not ItemDataTimeBox);
         m_linkBtn.SetActive(m_isShowLinkBtn);
-        m_sellBtn.SetActive(item is ItemDataNormal);
+        m_buyBtn.Node.SetActive(m_shopData is not null && m_clickCallback is not null);
+        m_sellBtn.SetActive(m_shopData is null && item is ItemDataNormal);
         m_showProbBtn.SetActive(item is ItemDataTimeBox && !m_showBoxProb);
         if (item is ItemDataTimeBox box)
             ShowBox(box);
@@ -91,6 +100,12 @@ public sealed class PopupBuyItemInfo : PopupBase
     public void OnClickProbBtn()
     {
         m_isProbMode = !m_isProbMode;
+        UpdateUI();
+    }
+
+    private void Show(ItemDataBase? item, bool isHave, bool showLinkBtn, bool boxProb)
+    {
+        (m_itemData, m_isHave, m_isShowLinkBtn, m_showBoxProb, m_isProbMode) = (item, isHave, showLinkBtn, boxProb, false);
         UpdateUI();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Galewright.Client.Features.Boxes;
 using Galewright.Client.Features.Shop;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
@@ -43,6 +44,25 @@ internal sealed class ShopShots : IShotScript
         Take(album, game, "gold-confirm");
         Popup.Instance.CloseAllPopup();
 
+        // The chest tab tells what a chest holds and what an hourglass does before either is bought; a chest bought opens at once.
+        Window.SelectMenu(1, 11);
+        game.Wait(0.3f);
+        game.Tap("Type26/LeftSlot/BuyBtn");
+        Take(album, game, "chest-details");
+        Popup.Instance.CloseAllPopup();
+        game.Tap("Type26/RightSlot/BuyBtn2");
+        Take(album, game, "hourglass-details");
+        Popup.Instance.CloseAllPopup();
+        game.Tap("Type26/LeftSlot/BuyBtn");
+        game.Tap("PopupBuyItemInfo/BtnBuy");
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until<WindowTimeBoxOpenEffect>();
+        game.Wait(4);
+        album.Take(game, "chest-opened");
+        game.Back();
+        game.Tap("AcceptBtn");
+        game.Until(() => Window.IsOpened);
+
         // A draw of lucky gold, its news above the goods, and the winners of the world.
         game.Time.Advance(TimeSpan.FromDays(2));
         Window.SelectMenu(1, 2);
@@ -74,7 +94,7 @@ internal sealed class ShopShots : IShotScript
 
     private static IEnumerable<(uint, uint, string)> Tabs() =>
     [
-        (1, 2, "gold"), (1, 3, "goods"), (1, 7, "coin"), (1, 8, "costume"), (1, 9, "card"), (1, 10, "exchange"),
+        (1, 2, "gold"), (1, 3, "goods"), (1, 11, "chests"), (1, 7, "coin"), (1, 8, "costume"), (1, 9, "card"), (1, 10, "exchange"),
         (2, 1, "daily"), (2, 5, "level"), (2, 6, "hero-packs"), (3, 2, "supply"), (3, 3, "account"),
     ];
 

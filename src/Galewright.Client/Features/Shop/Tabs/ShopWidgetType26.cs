@@ -2,7 +2,7 @@ using static galeproto.Packet;
 
 namespace Galewright.Client.Features.Shop;
 
-/// <summary>Two large slots of up to two chests each; a chest bought is opened at once.</summary>
+/// <summary>Two large slots of up to two products each. A tap tells what a product is before it is bought; a chest bought is opened at once.</summary>
 public sealed class ShopWidgetType26 : ShopWidgetBase
 {
     private const string DefaultBox = "RB_1";
@@ -22,21 +22,32 @@ public sealed class ShopWidgetType26 : ShopWidgetBase
         UpdateUI();
     }
 
-    /// <summary>Pairs the products, two to a slot; a slot that gets none is hidden so that it sells nothing old.</summary>
+    /// <summary>A slot that gets nothing is hidden, so that it sells nothing old.</summary>
     public override void UpdateUI()
     {
-        int filled = 0;
-        var products = m_shopItemList;
-        for (int i = 0; i < products.Count && filled < m_itemSlots.Length; i += 2)
+        var slots = Pair(m_shopItemList, m_itemSlots.Length);
+        for (int i = 0; i < m_itemSlots.Length; i++)
         {
-            if (i + 1 < products.Count)
-                m_itemSlots[filled].SetData(products[i], products[i + 1], ShopItemLargeSlot.SLOT_TYPE.NORMAL);
+            if (i < slots.Count)
+                m_itemSlots[i].SetData(slots[i].First, slots[i].Second, ShopItemLargeSlot.SLOT_TYPE.NORMAL);
             else
-                m_itemSlots[filled].SetData(products[i], ShopItemLargeSlot.SLOT_TYPE.NORMAL);
-            filled++;
+                m_itemSlots[i].Clear();
         }
-        foreach (var slot in m_itemSlots.Skip(filled))
-            slot.Clear();
+    }
+
+    /// <summary>
+    /// The products of the slots, in order: entries 0 and 1 share the first slot, 2 and 3 the next. A missing first entry of a
+    /// pair gives no slot, and a last odd entry has a slot of its own; what the slots cannot hold is not shown.
+    /// </summary>
+    public static List<(Struct.DataShop First, Struct.DataShop? Second)> Pair(IReadOnlyList<Struct.DataShop?> products, int slots)
+    {
+        List<(Struct.DataShop, Struct.DataShop?)> pairs = [];
+        for (int i = 0; i < products.Count && pairs.Count < slots; i += 2)
+        {
+            if (products[i] is { } first)
+                pairs.Add((first, i + 1 < products.Count ? products[i + 1] : null));
+        }
+        return pairs;
     }
 
     public void BuyItem(Struct.DataShop? product)

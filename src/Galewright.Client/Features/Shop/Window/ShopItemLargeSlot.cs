@@ -36,6 +36,7 @@ public sealed class ShopItemLargeSlot : Component
     private CharInvenSlot m_fragSlot0 = null!;
     private CharInvenSlot m_fragSlot1 = null!;
     private int m_numOfBuyButton = 1;
+    private float m_soleButtonWidth;
 
     public enum SLOT_TYPE
     {
@@ -58,6 +59,7 @@ public sealed class ShopItemLargeSlot : Component
         m_fragSlot1 = CharInvenSlot.Create(m_fragPos1, OnClickCharSlot);
         m_rewardWidget.Init();
         m_clickCallback = onClick;
+        m_soleButtonWidth = m_buyBtn.Width;
     }
 
     public void SetData(Struct.DataShop product, SLOT_TYPE look) => SetData(product, null, look);
@@ -98,6 +100,7 @@ public sealed class ShopItemLargeSlot : Component
 
         // A second button without a product of its own would sell nothing at the old price.
         m_buyBtn2?.SetActive(m_data[1] is not null);
+        PlaceBuyButtons();
         for (int i = 0; i < m_data.Length; i++)
         {
             if (m_data[i] is { } product)
@@ -106,6 +109,16 @@ public sealed class ShopItemLargeSlot : Component
         m_name.Text = ShopLook.NameOf(first, firstRow);
         ShopLook.ShowExp(first, m_expIcon, m_expPoint);
         SetGray(ShopLook.ShowBuyMax(first, m_buymax));
+    }
+
+    /// <summary>One button spans the foot of the slot; a second takes the right half of it, beside the first.</summary>
+    private void PlaceBuyButtons()
+    {
+        if (m_buyBtn2 is null)
+            return;
+        bool shared = m_buyBtn2.IsActive;
+        m_buyBtn.Offset = m_buyBtn.Offset with { X = shared ? -m_buyBtn2.Offset.X : 0 };
+        m_buyBtn.Width = shared ? m_buyBtn2.Width : m_soleButtonWidth;
     }
 
     public void SetGray(bool gray) => ShopLook.SetGray(Node, gray, keepName: "PrizeBtn");
