@@ -14,12 +14,6 @@ public sealed class SpareScreens : Component
     public void OnClickStages() => WindowManager.Instance.OpenWindow<oldWindowStageSelect>(WINDOW_TYPE.WorldMap)
         ?.ChangeAct(WorldData.Tables.GetMapData(100101)!);
 
-    public void OnClickProduct()
-    {
-        Popup.BuyItemInfo.Open();
-        Popup.BuyItemInfo.SetItemData(WorldData.Instance.ShopData.GetShopItemList(5, 1)[0], null);
-    }
-
     public void OnClickCostume()
     {
         var costume = WorldData.Tables.CostumeDataDic.Values.First();

@@ -20,7 +20,6 @@ public sealed class SpareScreensTests
 
         Visit<WindowTimeBoxInventory>(game, "SpareBoxes");
         Visit<oldWindowStageSelect>(game, "SpareStages");
-        Visit<PopupBuyItemInfo>(game, "SpareProduct");
         Visit<PopupCharModel>(game, "SpareCostume");
         Visit<PopupHeroInitConfirm>(game, "SpareHeroReset");
         Visit<Client.Features.GuildContents.PopupGuildMineLog>(game, "SpareMineLog");
