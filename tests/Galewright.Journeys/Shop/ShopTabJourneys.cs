@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using galecore;
 using galeproto;
 using Galewright.Client.Battle;
+using Galewright.Client.Features.Boxes;
 using Galewright.Client.Features.Exchange;
 using Galewright.Client.Features.GuildContents;
 using Galewright.Client.Features.Shop;
@@ -34,6 +35,10 @@ public sealed class ShopTabJourneys
     private const uint SecretRunes = 10604;
     private const uint WoodenChest = 2;
     private const uint SpendGoldQuest = 10006;
+    private const uint GoldenChestForRubies = 11101;
+    private const uint FiveHourglasses = 11104;
+    private const uint GoldenChest = 4;
+    private const uint GoldenHourglass = 53;
 
     [Fact]
     public void TheSpendGoldQuestLeadsToTheGoodsWhoseGoldItCounts()
@@ -79,6 +84,60 @@ public sealed class ShopTabJourneys
             var prizes = game.Find("PopupAutoRewardList").InChildren<ItemSlot>(includeHidden: false);
             Assert.Equal(count, Assert.Single(prizes, prize => prize.ItemData!.Index == (uint)item).ItemData!.Count);
         }
+    }
+
+    /// <summary>
+    /// The chest tab tells what an hourglass does and what a chest may hold before either is bought; the chest bought opens at
+    /// once, and the books keep what it held, not the chest.
+    /// </summary>
+    [Fact]
+    public void TheChestTabShowsAChestsOddsBeforeItIsBoughtAndOpensItAtOnce()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.Ruby, 1000));
+        OpenShop(game, "LobbyBtn_Shop");
+        game.TapText(LanguageManager.GetText("ShopTab.Chest"));
+        game.Until(() => game.IsShown("Type26/RightSlot/BuyBtn2"));
+
+        game.Tap("Type26/RightSlot/BuyBtn2");
+        game.Until(() => Popup.BuyItemInfo.IsOpened);
+        Assert.Equal(Util.GetItemName(ItemType.Box_accel, GoldenHourglass), game.TextOf("PopupBuyItemInfo/TopBack/Name"));
+        Assert.EndsWith(WorldData.Tables.GetItemData(GoldenHourglass)!.IT_DescriptionString, game.TextOf("PopupBuyItemInfo/Desc"));
+        Assert.False(game.IsShown("PopupBuyItemInfo/BoxMode"));
+        Assert.Equal($"{Product(FiveHourglasses).buy_value}", game.TextOf("PopupBuyItemInfo/BtnBuy/Cost"));
+        game.Back();
+        game.UntilGone<PopupBuyItemInfo>();
+
+        game.Tap("Type26/LeftSlot/BuyBtn");
+        game.Until(() => Popup.BuyItemInfo.IsOpened);
+        game.Step(2);
+        Assert.False(game.IsShown("PopupBuyItemInfo/ItemMode"));
+        Assert.Equal(LanguageManager.GetText("Ui.Box.15"), game.TextOf("PopupBuyItemInfo/MiddleText"));
+        var odds = WorldData.Tables.GetTimeBoxRewardProbList(GoldenChest);
+        var rows = Popup.BuyItemInfo.Node.InChildren<ContentsRow>(includeHidden: false);
+        Assert.Equal(odds.Select(row => row.RP_NameString), rows.Select(row => row.Node.Child<Label>("Name").Text));
+        Assert.Equal(odds.Select(row => ContentsLine.Percent(row.RP_Probability)), rows.Select(row => row.Node.Child<Label>("Value").Text));
+
+        var held = WorldData.Tables.GetTimeBoxRewardList(WorldData.Tables.GetTimeBoxData(GoldenChest)!.RB_ListIndex)
+            .Select(row => row.RL_ItemIndex).Append((uint)ItemIndex.Ruby).Distinct().ToDictionary(index => index, index => game.Server.Count((ItemIndex)index));
+        int chests = WorldData.Player.GetAllTimeBoxList().Count;
+        game.Tap("PopupBuyItemInfo/BtnBuy");
+        game.Tap("PopupMsgBox/ButtonAccept");
+        var show = game.Until<WindowTimeBoxOpenEffect>();
+        game.Until(() => show.State == WindowTimeBoxOpenEffect.STATE.END);
+        var prizes = show.Node.InChildren<BoxPrizeSlot>(includeHidden: false).Select(prize => prize.Node.InChildren<ItemSlot>(includeHidden: false)[0].ItemData!)
+            .GroupBy(item => item.Index).ToDictionary(group => group.Key, group => (uint)group.Sum(item => (long)item.Count));
+        Assert.NotEmpty(prizes);
+        Assert.All(prizes.Keys, index => Assert.Contains(index, held.Keys));
+        game.Tap("AcceptBtn");
+
+        game.Relogin();
+        foreach (var (index, before) in held)
+        {
+            uint paid = index == (uint)ItemIndex.Ruby ? Product(GoldenChestForRubies).buy_value : 0;
+            Assert.Equal(before - paid + prizes.GetValueOrDefault(index), game.Server.Count((ItemIndex)index));
+        }
+        Assert.Equal(chests, WorldData.Player.GetAllTimeBoxList().Count);
+        Assert.Equal(Product(GoldenChestForRubies).buy_max - 1, ShopState.GetLeftBuyCount(Product(GoldenChestForRubies)));
     }
 
     [Fact]
