@@ -11,7 +11,10 @@ internal static class OpenedChests
         public bool OpensChestsAtOnce(Product product) =>
             player.Tables.GetShopUIData((uint)product.Shop, product.Tab)?.SU_LayoutType == SHOP_LAYOUT_TYPE.Type26;
 
-        /// <summary>Gives the rewards, each chest among them opened: a record of the chest without a uid, which keeps nothing, and then its contents.</summary>
+        /// <summary>
+        /// Gives the rewards, each chest among them opened: a record of the chest without a uid, which keeps nothing, and then
+        /// its contents.
+        /// </summary>
         public List<Struct.RewardData> GrantOpened(IEnumerable<Reward> rewards) =>
             [.. rewards.SelectMany(reward => reward.Type == ItemType.Box ? Open(player, reward) : player.Grant(reward))];
     }

@@ -1,7 +1,6 @@
 using Galewright.Client.Features.Boxes;
 using Galewright.Client.Features.Guild;
 using Galewright.Client.Framework;
-using Galewright.Client.Features.Shop;
 using Galewright.Client.Heroes;
 using Galewright.Client.Lobby;
 using Galewright.Client.Startup;

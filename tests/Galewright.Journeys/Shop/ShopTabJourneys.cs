@@ -118,13 +118,15 @@ public sealed class ShopTabJourneys
         Assert.Equal(odds.Select(row => ContentsLine.Percent(row.RP_Probability)), rows.Select(row => row.Node.Child<Label>("Value").Text));
 
         var held = WorldData.Tables.GetTimeBoxRewardList(WorldData.Tables.GetTimeBoxData(GoldenChest)!.RB_ListIndex)
-            .Select(row => row.RL_ItemIndex).Append((uint)ItemIndex.Ruby).Distinct().ToDictionary(index => index, index => game.Server.Count((ItemIndex)index));
+            .Select(row => row.RL_ItemIndex).Append((uint)ItemIndex.Ruby).Distinct()
+            .ToDictionary(index => index, index => game.Server.Count((ItemIndex)index));
         int chests = WorldData.Player.GetAllTimeBoxList().Count;
         game.Tap("PopupBuyItemInfo/BtnBuy");
         game.Tap("PopupMsgBox/ButtonAccept");
         var show = game.Until<WindowTimeBoxOpenEffect>();
         game.Until(() => show.State == WindowTimeBoxOpenEffect.STATE.END);
-        var prizes = show.Node.InChildren<BoxPrizeSlot>(includeHidden: false).Select(prize => prize.Node.InChildren<ItemSlot>(includeHidden: false)[0].ItemData!)
+        var prizes = show.Node.InChildren<BoxPrizeSlot>(includeHidden: false)
+            .Select(prize => prize.Node.InChildren<ItemSlot>(includeHidden: false)[0].ItemData!)
             .GroupBy(item => item.Index).ToDictionary(group => group.Key, group => (uint)group.Sum(item => (long)item.Count));
         Assert.NotEmpty(prizes);
         Assert.All(prizes.Keys, index => Assert.Contains(index, held.Keys));

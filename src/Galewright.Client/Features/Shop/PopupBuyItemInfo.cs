@@ -23,7 +23,7 @@ public sealed class PopupBuyItemInfo : PopupBase
     private bool m_showBoxProb;
     private bool m_isProbMode;
 
-    /// <summary>A product, with its buy button: a box that it sells with the box's chances, any other goods with their description.</summary>
+    /// <summary>A product with its buy button: a box that it sells with the box's chances, other goods with their description.</summary>
     public void SetItemData(Struct.DataShop shopData, Action<Struct.DataShop>? onClick)
     {
         (m_shopData, m_clickCallback) = (shopData, onClick);

@@ -2,7 +2,10 @@ using static galeproto.Packet;
 
 namespace Galewright.Client.Features.Shop;
 
-/// <summary>Two large slots of up to two products each. A tap tells what a product is before it is bought; a chest bought is opened at once.</summary>
+/// <summary>
+/// Two large slots of up to two products each. A tap tells what a product is before it is bought; a chest bought is opened
+/// at once.
+/// </summary>
 public sealed class ShopWidgetType26 : ShopWidgetBase
 {
     private const string DefaultBox = "RB_1";
