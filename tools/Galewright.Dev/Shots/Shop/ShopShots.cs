@@ -56,10 +56,10 @@ internal sealed class ShopShots : IShotScript
         game.Tap("Type26/LeftSlot/BuyBtn");
         game.Tap("PopupBuyItemInfo/BtnBuy");
         game.Tap("PopupMsgBox/ButtonAccept");
-        game.Until<WindowTimeBoxOpenEffect>();
-        game.Wait(4);
+        var opening = game.Until<WindowTimeBoxOpenEffect>();
+        game.Until(() => opening.State == WindowTimeBoxOpenEffect.STATE.END);
+        game.Wait(1);
         album.Take(game, "chest-opened");
-        game.Back();
         game.Tap("AcceptBtn");
         game.Until(() => Window.IsOpened);
 
