@@ -44,10 +44,6 @@ internal sealed class Database : IDisposable
         """,
     ];
 
-    private const string StoreSql = "INSERT OR REPLACE INTO documents VALUES ($1, $2, $3)";
-    private const string KeepPreviousSql =
-        "INSERT OR REPLACE INTO previous_documents SELECT owner, kind, json FROM documents WHERE owner = $1 AND kind = $2";
-
     private const int CorruptCode = 11;
     private const int NotADatabaseCode = 26;
 
@@ -128,13 +124,9 @@ internal sealed class Database : IDisposable
         Run(sql, values);
     }
 
-    /// <summary>Writes a document's row for <see cref="Documents"/>, which keeps <see cref="Settled"/> true itself.</summary>
-    public void Store(ulong owner, string kind, string json) =>
-        Run(StoreSql, owner, kind, json);
-
-    /// <summary>Copies a document's row, as it stands, to its previous version, before a write replaces it.</summary>
-    /// <remarks>The row is copied where it lies: a large document is not carried out and back in again.</remarks>
-    public void KeepPrevious(ulong owner, string kind) => Run(KeepPreviousSql, owner, kind);
+    /// <summary>Writes a row of a table of documents for <see cref="Documents"/>, which keeps <see cref="Settled"/> true itself.</summary>
+    public void Store(string table, ulong owner, string kind, string json) =>
+        Run($"INSERT OR REPLACE INTO {table} VALUES ($1, $2, $3)", owner, kind, json);
 
     private void Run(string sql, params object[] values)
     {

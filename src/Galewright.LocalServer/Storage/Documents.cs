@@ -165,8 +165,8 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
             if (json == stored)
                 continue;
             if (stored != null)
-                database.KeepPrevious(owner, kind.Name);
-            database.Store(owner, kind.Name, json);
+                database.Store("previous_documents", owner, kind.Name, stored);
+            database.Store("documents", owner, kind.Name, json);
             m_written.Add((owner, kind));
         }
     }
