@@ -17,15 +17,16 @@ internal static class DimensionClimbing
         Populating.Preload<DimensionProgress>(step.Transaction, step.World, step.Residents);
         foreach (Player resident in step.Some(StepsADay))
         {
-            DimensionProgress progress = resident.Get<DimensionProgress>();
+            // Most have climbed as far as their level carries them: their progress is opened for change only once they pass a floor.
+            uint last = resident.View<DimensionProgress>().LastCleared;
             uint level = resident.Level;
             uint reach = DimensionHandlers.FirstFloor - 1 + Math.Min(LastFloor, level + (level / 3));
             for (int floor = step.Random.Next(1, 4); floor > 0; floor--)
             {
-                uint next = DimensionHandlers.NextFloor(resident, progress.LastCleared);
+                uint next = DimensionHandlers.NextFloor(resident, last);
                 if (next == 0 || next > reach)
                     break;
-                progress.LastCleared = next;
+                resident.Get<DimensionProgress>().LastCleared = last = next;
             }
         }
     }

@@ -50,7 +50,7 @@ internal static class GuildMail
     [Activity(everyMinutes: 60)]
     private static void Gift(ResidentStep step)
     {
-        List<uint> gifts = PostRewards.StepsOf(step.Transaction.Realm.Data, Define.TypePost.TYPE_POST_GUILD_MEMBER_SHOP_ITEM);
+        List<uint> gifts = step.Shared("guildmail.gifts", () => PostRewards.StepsOf(step.Transaction.Realm.Data, Define.TypePost.TYPE_POST_GUILD_MEMBER_SHOP_ITEM));
         if (gifts.Count == 0)
             return;
         foreach (Guild.Guild guild in ResidentGuilds.Of(step.Transaction, step.World).Guilds.Values)

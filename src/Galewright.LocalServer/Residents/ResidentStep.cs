@@ -32,6 +32,14 @@ internal sealed class ResidentStep(
         return (T)known;
     }
 
-    /// <summary>About one resident in <paramref name="share"/>, different ones each step.</summary>
-    public IEnumerable<Player> Some(int share) => residents.Where(_ => Random.Next(share) == 0);
+    /// <summary>About one resident in <paramref name="share"/>, different ones each step: one draw for each resident, in order.</summary>
+    public IEnumerable<Player> Some(int share)
+    {
+        Random random = Random;
+        foreach (Player resident in residents)
+        {
+            if (random.Next(share) == 0)
+                yield return resident;
+        }
+    }
 }

@@ -248,7 +248,9 @@ internal sealed class Database : IDisposable
         if (version > s_migrations.Length)
             throw new StoreException($"The saved games in {m_connection.DataSource} belong to a newer version of Galewright. The file is unchanged.");
 
-        Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL");
+        // Large enough for a world of residents, whose documents a catch-up writes all over the file: a page read again from the
+        // file costs a call to the system, and the cache only takes what is used.
+        Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA cache_size = -16384");
         for (; version < s_migrations.Length; version++)
         {
             using SqliteTransaction transaction = m_transaction = m_connection.BeginTransaction();

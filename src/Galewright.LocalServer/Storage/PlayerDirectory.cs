@@ -10,6 +10,9 @@ internal sealed class PlayerDirectory(Database database)
 {
     private readonly Dictionary<ulong, PlayerEntry?> m_met = [];
 
+    // A world's residents are listed by the catch-up and again by the features that follow it in the same request.
+    private readonly Dictionary<(uint World, ulong First, ulong Last), IReadOnlyList<PlayerEntry>> m_bands = [];
+
     public PlayerEntry? Find(ulong uid)
     {
         if (!m_met.TryGetValue(uid, out PlayerEntry? entry))
@@ -30,7 +33,7 @@ internal sealed class PlayerDirectory(Database database)
     /// <summary>A player's uid is one above the highest that a player ever had, whatever higher band others use.</summary>
     public PlayerEntry Add(string account, uint world, string nick)
     {
-        m_met.Clear();
+        Forget();
         database.Execute(
             "INSERT INTO players VALUES (IFNULL((SELECT seq FROM sqlite_sequence WHERE name = 'players'), 0) + 1, $1, $2, $3, $4)",
             account, world, nick, KeyOf(nick));
@@ -40,7 +43,7 @@ internal sealed class PlayerDirectory(Database database)
     /// <summary>Adds characters of a band of their own. The sequence of players' uids is left as it was.</summary>
     public void AddBand(IEnumerable<PlayerEntry> entries)
     {
-        m_met.Clear();
+        Forget();
         List<long> sequence = database.Query(row => row.GetInt64(0), "SELECT seq FROM sqlite_sequence WHERE name = 'players'");
         foreach (PlayerEntry entry in entries)
         {
@@ -53,19 +56,31 @@ internal sealed class PlayerDirectory(Database database)
             database.Execute("DELETE FROM sqlite_sequence WHERE name = 'players'");
     }
 
-    public List<PlayerEntry> InBand(uint world, ulong first, ulong last) =>
-        Meet(Select("world = $1 AND uid BETWEEN $2 AND $3", world, first, last));
+    public IReadOnlyList<PlayerEntry> InBand(uint world, ulong first, ulong last)
+    {
+        if (!m_bands.TryGetValue((world, first, last), out IReadOnlyList<PlayerEntry>? band))
+            m_bands[(world, first, last)] = band = Meet(Select("world = $1 AND uid BETWEEN $2 AND $3", world, first, last));
+        return band;
+    }
 
     public void Rename(ulong uid, string nick)
     {
         m_met.Remove(uid);
+        m_bands.Clear();
         database.Execute("UPDATE players SET nick = $1, nick_key = $2 WHERE uid = $3", nick, KeyOf(nick), uid);
     }
 
     public void Remove(ulong uid)
     {
         m_met.Remove(uid);
+        m_bands.Clear();
         database.Execute("DELETE FROM players WHERE uid = $1", uid);
+    }
+
+    private void Forget()
+    {
+        m_met.Clear();
+        m_bands.Clear();
     }
 
     private List<PlayerEntry> Meet(List<PlayerEntry> entries)

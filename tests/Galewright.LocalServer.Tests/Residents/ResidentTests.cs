@@ -68,6 +68,26 @@ public sealed class ResidentTests : IDisposable
         Assert.InRange(after.Zip(before).Count(pair => pair.First.Experience > pair.Second.Experience), 1, TestServer.Residents - 1);
     }
 
+    /// <summary>A request lists a world's residents once, and again after one of them is renamed or removed.</summary>
+    [Fact]
+    public void TheResidentsListedInARequestFollowARenameAndARemoval()
+    {
+        TestPlayer player = m_server.NewPlayer();
+
+        (List<string> renamed, List<ulong> left) = player.With(state =>
+        {
+            List<Player> residents = Populating.ResidentsOf(state.Transaction, state.World);
+            state.Transaction.Directory.Rename(residents[0].Uid, "Renamed");
+            List<string> nicks = Populating.ResidentsOf(state.Transaction, state.World).ConvertAll(resident => resident.Nick);
+            state.Transaction.Directory.Remove(residents[1].Uid);
+            return (nicks, Populating.ResidentsOf(state.Transaction, state.World).ConvertAll(resident => resident.Uid));
+        });
+
+        Assert.Equal("Renamed", renamed[0]);
+        Assert.Equal(TestServer.Residents - 1, left.Count);
+        Assert.DoesNotContain(Worlds.FirstUid(1) + 1, left);
+    }
+
     /// <summary>At the first login the world has a past: its guilds, ladders, climbs, market and chat are already there.</summary>
     [Fact]
     public void ANewWorldStartsAsIfItHadRunForWeeks()
