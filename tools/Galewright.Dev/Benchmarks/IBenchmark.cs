@@ -1,9 +1,17 @@
+using System.Collections.Immutable;
+
 namespace Galewright.Dev.Benchmarks;
 
 /// <summary>What ./dev.sh bench NAME runs.</summary>
 internal interface IBenchmark
 {
     string Name { get; }
+
+    /// <summary>
+    /// The runtime's settings, as environment variables, for a process that runs what is measured as its own program runs it, where
+    /// that differs from this tool's, which are the game's.
+    /// </summary>
+    IReadOnlyDictionary<string, string> Runtime => ImmutableDictionary<string, string>.Empty;
 
     IEnumerable<Measurement> Run();
 }

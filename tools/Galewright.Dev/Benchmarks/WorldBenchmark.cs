@@ -29,6 +29,17 @@ internal sealed class WorldBenchmark : IBenchmark
 
     public string Name => "world";
 
+    /// <summary>
+    /// The server's runtime settings (its Runtime.props) in place of the game's: calls are counted from the start, and the collector
+    /// keeps its defaults.
+    /// </summary>
+    public IReadOnlyDictionary<string, string> Runtime { get; } = new Dictionary<string, string>
+    {
+        ["DOTNET_TC_CallCountingDelayMs"] = "0",
+        ["DOTNET_GCConserveMemory"] = "0",
+        ["DOTNET_GCgen0size"] = "0",
+    };
+
     public IEnumerable<Measurement> Run()
     {
         string folder = Directory.CreateTempSubdirectory("world-bench").FullName;

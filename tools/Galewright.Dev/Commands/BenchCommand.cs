@@ -17,7 +17,7 @@ internal sealed class BenchCommand : ICommand
         if (chosen is [])
             throw new UsageException($"The benchmarks are: {string.Join(", ", all.Select(benchmark => benchmark.Name))}.");
 
-        if (chosen is not [var only])
+        if (chosen is not [var only] || only.Runtime.Count > 0 && Environment.GetEnvironmentVariable(ApartMark) is null)
             return chosen.Count(benchmark => !RunApart(benchmark));
 
         foreach (var (name, value, unit) in only.Run())
@@ -25,10 +25,18 @@ internal sealed class BenchCommand : ICommand
         return 0;
     }
 
-    // In a process of its own, so that it inherits neither the warm code nor the memory of another.
+    private const string ApartMark = "GALEWRIGHT_BENCH_APART";
+
+    // In a process of its own, so that it inherits neither the warm code nor the memory of another, run as what it measures runs.
     private bool RunApart(IBenchmark benchmark)
     {
-        using var process = Process.Start("dotnet", [typeof(BenchCommand).Assembly.Location, Name, benchmark.Name]);
+        var start = new ProcessStartInfo("dotnet", [typeof(BenchCommand).Assembly.Location, Name, benchmark.Name])
+        {
+            Environment = { [ApartMark] = "1" },
+        };
+        foreach (var (setting, value) in benchmark.Runtime)
+            start.Environment[setting] = value;
+        using var process = Process.Start(start)!;
         process.WaitForExit();
         return process.ExitCode == 0;
     }
