@@ -13,6 +13,11 @@ public partial class DungeonCharacterData
     /// <summary>Finds the oldest buff of a status.</summary>
     public bool GetBuff(SKILL_STATUS_TYPE status, [NotNullWhen(true)] out BuffData? buff)
     {
+        if (((m_summary ??= Summarise()).Statuses & BuffSummary.BitOf(status)) == 0)
+        {
+            buff = null;
+            return false;
+        }
         foreach (BuffData candidate in m_buffList)
         {
             if (candidate.GetStatusType() == status)
@@ -44,6 +49,7 @@ public partial class DungeonCharacterData
                 break;
             default:
                 m_buffList.Add(buff);
+                BuffsChanged();
                 step.addBuffList.Add(buff);
                 break;
         }
@@ -53,6 +59,7 @@ public partial class DungeonCharacterData
     public void AddPrevBuff(BuffData buff, List<BuffData> log)
     {
         m_buffList.Add(buff);
+        BuffsChanged();
         if (!buff.IsEndless && buff.GetLeftTurn() >= 1)
             log.Add(buff);
     }
@@ -121,14 +128,19 @@ public partial class DungeonCharacterData
     {
         step?.removeBuffList.AddRange(m_buffList);
         m_buffList.Clear();
+        BuffsChanged();
     }
 
     /// <summary>Despite its name, leaves the endless buffs and removes all others.</summary>
     public void RemoveInfiniteBuff(BattleInfo step) => m_buffList.FindAll(buff => !buff.IsEndless).ForEach(buff => Drop(buff, step));
 
     /// <summary>Drops the buffs on HP, SP and their ceilings, once they have been folded into the base stats.</summary>
-    public void RemovePreProcessStatBuff() => m_buffList.RemoveAll(
-        buff => buff.GetStatusType() is (>= INCREASE_MAXHP and <= INCREASE_SP) or (>= DECREASE_MAXHP and <= DECREASE_SP));
+    public void RemovePreProcessStatBuff()
+    {
+        m_buffList.RemoveAll(
+            buff => buff.GetStatusType() is (>= INCREASE_MAXHP and <= INCREASE_SP) or (>= DECREASE_MAXHP and <= DECREASE_SP));
+        BuffsChanged();
+    }
 
     /// <returns>What is left of the shield; below 0, the damage that it could not stop.</returns>
     public long DecreaseShield(BattleInfo step, long damage, BuffData shield)
@@ -203,6 +215,7 @@ public partial class DungeonCharacterData
     {
         step?.removeBuffList.Add(buff);
         m_buffList.Remove(buff);
+        BuffsChanged();
     }
 
     /// <summary>SEA_WRATH bursts whenever its bearer thaws, for as long as its caster stands.</summary>

@@ -15,15 +15,22 @@ public static partial class GaleCore
         FindAndProcessPassive([trigger], owner, step, forcedTargets);
 
     /// <summary>The allies of a combatant that wait for a trigger, each once for every such option it has.</summary>
-    internal static List<DungeonCharacterData> GetPassiveOwnerList(SKILL_ACTION_TYPE trigger, DungeonCharacterData combatant) =>
-    [
-        .. m_passiveOptionList.Where(option => option.optionData.Row.SO_StartCondition == trigger).Select(option => option.owner)
-            .Where(owner => owner.UID != combatant.UID && owner.TeamType == combatant.TeamType),
-    ];
+    internal static List<DungeonCharacterData> GetPassiveOwnerList(SKILL_ACTION_TYPE trigger, DungeonCharacterData combatant)
+    {
+        List<DungeonCharacterData> owners = [];
+        foreach (SkillOptionInfo option in m_passiveOptionList)
+        {
+            if (option.optionData.Row.SO_StartCondition == trigger && option.owner.UID != combatant.UID && option.owner.TeamType == combatant.TeamType)
+                owners.Add(option.owner);
+        }
+        return owners;
+    }
 
     private static void FindAndProcessPassive(
         ReadOnlySpan<SKILL_ACTION_TYPE> triggers, DungeonCharacterData owner, BattleInfo step, List<DungeonCharacterData>? forcedTargets)
     {
+        if (!s_waiting.MayWait(owner, triggers))
+            return;
         for (int i = 0; i < m_passiveOptionList.Count; i++)
         {
             SkillOptionInfo option = m_passiveOptionList[i];
@@ -33,8 +40,17 @@ public static partial class GaleCore
 
             // Nested events may have moved the entries. The server too removes whichever one stands here now.
             if (i < m_passiveOptionList.Count && !m_passiveOptionList[i].optionData.Row.SO_Repeat)
+            {
+                s_waiting.Forget(m_passiveOptionList[i]);
                 m_passiveOptionList.RemoveAt(i--);
+            }
         }
+    }
+
+    private static void Register(SkillOptionInfo option)
+    {
+        m_passiveOptionList.Add(option);
+        s_waiting.Note(option);
     }
 
     private static void ProcessPassive(SkillOptionInfo info, BattleInfo step, bool atStart, List<DungeonCharacterData>? forcedTargets)

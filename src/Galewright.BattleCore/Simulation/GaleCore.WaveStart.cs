@@ -78,6 +78,7 @@ public static partial class GaleCore
     {
         m_passiveOptionList.Clear();
         List<DungeonCharacterData> everyone = [.. m_leftCharList, .. m_rightCharList];
+        s_waiting.Begin(everyone);
         everyone.ForEach(combatant => combatant.RemoveAllBuff(header));
         foreach (SkillOptionInfo option in GatherOptions(wave, everyone))
             FireOrRegister(option, header);
@@ -185,7 +186,7 @@ public static partial class GaleCore
                 ProcessPassive(option, header, atStart: true, null);
                 break;
             case not (LINE_FRONT or LINE_BACK):
-                m_passiveOptionList.Add(option);
+                Register(option);
                 break;
         }
     }

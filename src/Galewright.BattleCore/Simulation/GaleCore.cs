@@ -11,6 +11,7 @@ public static partial class GaleCore
 {
     private static readonly Lock s_running = new();
     private static int s_passiveDepth;
+    private static readonly WaitingOptions s_waiting = new();
 
     /// <summary>The player's combatants by formation position. The dead leave the list.</summary>
     public static List<DungeonCharacterData> m_leftCharList { get; set; } = [];
@@ -88,6 +89,7 @@ public static partial class GaleCore
         m_leftCharList = [];
         m_rightCharList = [];
         m_passiveOptionList = [];
+        s_waiting.Begin([]);
         m_dieList = [];
         m_waveInfo = new WaveInfo();
         s_passiveDepth = 0;
