@@ -73,13 +73,42 @@ public sealed partial class TableLoader
         FindTeamBuff([.. heroes.Select(hero => hero.TableData.CH_Type)]);
 
     /// <inheritdoc cref="GetTeamBuffData(IEnumerable{CharData})"/>
-    public ChTeamBuffTableData? GetTeamBuffData(Sim.WS_Party party) =>
-        FindTeamBuff([.. party.char_list.Select(member => RequireCharData(member.@base?.ch_index ?? 0).CH_Type)]);
+    public ChTeamBuffTableData? GetTeamBuffData(Sim.WS_Party party)
+    {
+        var properties = new Define.TypeCharProp[party.char_list.Count];
+        for (int i = 0; i < properties.Length; i++)
+            properties[i] = RequireCharData(party.char_list[i].@base?.ch_index ?? 0).CH_Type;
+        return FindTeamBuff(properties);
+    }
 
     internal ChTableData RequireCharData(uint index) => GetCharData(index) ?? throw new KeyNotFoundException($"ChInfo has no row {index}.");
 
-    private ChTeamBuffTableData? FindTeamBuff(Define.TypeCharProp[] properties) => TeamBuffDataDic.Values.FirstOrDefault(
-        row => row.CB_ChType.Index().All(need => properties.Count(property => (int)property == need.Index + 1) >= need.Item));
+    private ChTeamBuffTableData? FindTeamBuff(Define.TypeCharProp[] properties)
+    {
+        foreach (ChTeamBuffTableData row in TeamBuffDataDic.Values)
+        {
+            if (IsMetBy(row.CB_ChType, properties))
+                return row;
+        }
+        return null;
+    }
+
+    /// <summary>Whether there are at least as many heroes of each property as the row asks: its n-th count is for property n + 1.</summary>
+    private static bool IsMetBy(uint[] needs, Define.TypeCharProp[] properties)
+    {
+        for (int need = 0; need < needs.Length; need++)
+        {
+            int count = 0;
+            foreach (Define.TypeCharProp property in properties)
+            {
+                if ((int)property == need + 1)
+                    count++;
+            }
+            if (count < needs[need])
+                return false;
+        }
+        return true;
+    }
 }
 
 /// <summary>
