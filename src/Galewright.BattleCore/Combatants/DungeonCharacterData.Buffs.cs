@@ -68,7 +68,7 @@ public partial class DungeonCharacterData
     /// <returns>Whether the combatant is dead.</returns>
     public bool UpdateTurn(BattleInfo step)
     {
-        List<BuffData> protections = [];
+        List<BuffData>? protections = null;
 
         // By index, because the passives that a tick wakes may add and remove buffs.
         for (int i = 0; i < m_buffList.Count && !IsDead(); i++)
@@ -78,7 +78,7 @@ public partial class DungeonCharacterData
                 continue;
             if (GaleCore.IsPostProcessStatus(buff.GetStatusType()))
             {
-                protections.Add(buff);
+                (protections ??= []).Add(buff);
             }
             else if (buff.ProcessBuff(step, this) && !IsDead())
             {
@@ -89,7 +89,7 @@ public partial class DungeonCharacterData
         if (IsDead())
             return true;
 
-        foreach (BuffData buff in protections)
+        foreach (BuffData buff in protections ?? [])
         {
             if (!buff.ProcessBuff(step, this))
                 continue;

@@ -135,6 +135,6 @@ public partial class DungeonCharacterData
     private void AlertAllies(BattleInfo step)
     {
         foreach (DungeonCharacterData ally in GaleCore.GetPassiveOwnerList(SKILL_ACTION_TYPE.MEMBER_HP_UNDER_30P, this))
-            GaleCore.FindAndProcessPassive(SKILL_ACTION_TYPE.MEMBER_HP_UNDER_30P, ally, step, [this]);
+            GaleCore.FindAndProcessPassiveOn(SKILL_ACTION_TYPE.MEMBER_HP_UNDER_30P, ally, step, this);
     }
 }

@@ -16,7 +16,10 @@ public sealed class ItemDataEquip(ItemEquipTableData tableData)
     /// <summary>Counts on through the grades: grade 2 holds the levels 21 to 40.</summary>
     public uint Level { get; set; } = 1;
 
-    public OrderedDictionary<EQUIP_OPTION_TYPE, uint> SubOptionList { get; } = [];
+    private OrderedDictionary<EQUIP_OPTION_TYPE, uint>? m_subOptions;
+
+    /// <summary>Made at the first look: most pieces in a battle have none.</summary>
+    public OrderedDictionary<EQUIP_OPTION_TYPE, uint> SubOptionList => m_subOptions ??= [];
 
     public ItemDataEquipCard? CardData { get; set; }
 
@@ -72,7 +75,7 @@ public sealed class ItemDataEquip(ItemEquipTableData tableData)
             option = new(stat, row.IS_OptionValue + row.IS_UpValue * levelInGrade);
             return true;
         }
-        if (!SubOptionList.TryGetValue(position, out uint index) || TableLoader.Current.GetEquipSubOptionData(index) is not { } sub)
+        if (m_subOptions is null || !m_subOptions.TryGetValue(position, out uint index) || TableLoader.Current.GetEquipSubOptionData(index) is not { } sub)
             return false;
         option = new(sub.IO_AbilityType, sub.IO_Value);
         return true;

@@ -14,6 +14,13 @@ public static partial class GaleCore
         SKILL_ACTION_TYPE trigger, DungeonCharacterData owner, BattleInfo step, List<DungeonCharacterData>? forcedTargets = null) =>
         FindAndProcessPassive([trigger], owner, step, forcedTargets);
 
+    /// <summary>An event with one target, whose list is made only when an option of the owner waits for the trigger.</summary>
+    internal static void FindAndProcessPassiveOn(SKILL_ACTION_TYPE trigger, DungeonCharacterData owner, BattleInfo step, DungeonCharacterData target)
+    {
+        if (s_waiting.MayWait(owner, [trigger]))
+            FindAndProcessPassive([trigger], owner, step, [target]);
+    }
+
     /// <summary>The allies of a combatant that wait for a trigger, each once for every such option it has.</summary>
     internal static List<DungeonCharacterData> GetPassiveOwnerList(SKILL_ACTION_TYPE trigger, DungeonCharacterData combatant)
     {
@@ -80,8 +87,11 @@ public static partial class GaleCore
 
     private static void FireForSide(SKILL_ACTION_TYPE trigger, TEAM_TYPE team, BattleInfo step, List<DungeonCharacterData>? forcedTargets)
     {
-        foreach (DungeonCharacterData member in GetMyTeamList(team).Live())
+        // By index over the side as it stands at each step: what a member sets off may take members out.
+        List<DungeonCharacterData> side = GetMyTeamList(team);
+        for (int i = 0; i < side.Count; i++)
         {
+            DungeonCharacterData member = side[i];
             if (IsAlive(member))
                 FindAndProcessPassive(trigger, member, step, forcedTargets);
         }
@@ -117,9 +127,9 @@ public static partial class GaleCore
     {
         float share = target.HpShare;
         if (share >= 0.8f)
-            FindAndProcessPassive(TARGET_HP_OVER_80P, actor, step, [target]);
+            FindAndProcessPassiveOn(TARGET_HP_OVER_80P, actor, step, target);
         if (share >= 0.5f)
-            FindAndProcessPassive(TARGET_HP_OVER_50P, actor, step, [target]);
+            FindAndProcessPassiveOn(TARGET_HP_OVER_50P, actor, step, target);
     }
 
     private static void PostProcessPassiveByTarget(
@@ -131,6 +141,6 @@ public static partial class GaleCore
         if (hit.damage >= 0)
             return;
         FireForSide(MEMBER_HIT, target.TeamType, step, null);
-        FindAndProcessPassive(HIT_TO_ATTACKER, target, step, [actor]);
+        FindAndProcessPassiveOn(HIT_TO_ATTACKER, target, step, actor);
     }
 }

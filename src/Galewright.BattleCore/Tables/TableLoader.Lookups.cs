@@ -44,8 +44,11 @@ public sealed partial class TableLoader
     public ChTableData? GetCharByGroupGrade(uint groupIndex, byte grade) =>
         m_charsByGroupGrade.Find(CharDataDic.Values, row => (row.CH_Group, row.CH_Grade), (groupIndex, grade));
 
-    public List<ItemEquipTableData> GetEquipItemList(uint charGroupIndex) =>
-        [.. m_equipByGroup.Find(ItemEquipDataList, row => row.IE_Index, charGroupIndex)];
+    public List<ItemEquipTableData> GetEquipItemList(uint charGroupIndex) => [.. EquipRowsOf(charGroupIndex)];
+
+    /// <summary>What <see cref="GetEquipItemList"/> lists, without a copy: the index's own list, which the caller must not change.</summary>
+    internal IReadOnlyList<ItemEquipTableData> EquipRowsOf(uint charGroupIndex) =>
+        m_equipByGroup.Find(ItemEquipDataList, row => row.IE_Index, charGroupIndex);
 
     public ItemEquipLvStatTableData? GetEquipLvStatData(uint grade, CHAR_STAT_TYPE statType) =>
         m_equipLvStats.Find(ItemEquipLvStatDataList, row => (row.IS_Grade, row.IS_OptionType), (grade, statType));
@@ -171,7 +174,17 @@ public sealed class AllOfKey<TKey, TRow>
     private static bool IsCurrent(Built built, List<TRow> rows, Func<TRow, TKey> keyOf, TKey key) =>
         built.Rows == rows.Count
         && (rows.Count == 0 || (ReferenceEquals(built.First, rows[0]) && ReferenceEquals(built.Last, rows[^1])))
-        && (!built.Index.TryGetValue(key, out List<TRow>? found) || found.TrueForAll(row => EqualityComparer<TKey>.Default.Equals(keyOf(row), key)));
+        && (!built.Index.TryGetValue(key, out List<TRow>? found) || AllHave(found, keyOf, key));
+
+    private static bool AllHave(List<TRow> rows, Func<TRow, TKey> keyOf, TKey key)
+    {
+        foreach (TRow row in rows)
+        {
+            if (!EqualityComparer<TKey>.Default.Equals(keyOf(row), key))
+                return false;
+        }
+        return true;
+    }
 
     private Built Build(List<TRow> rows, Func<TRow, TKey> keyOf)
     {
