@@ -12,36 +12,42 @@ public static partial class GaleCore
     /// <param name="forcedTargets">The event's targets, taken by options whose target code is 0.</param>
     internal static void FindAndProcessPassive(
         SKILL_ACTION_TYPE trigger, DungeonCharacterData owner, BattleInfo step, List<DungeonCharacterData>? forcedTargets = null) =>
-        FindAndProcessPassive([trigger], owner, step, forcedTargets);
+        FindAndProcessPassive(trigger, trigger, owner, step, forcedTargets);
 
     /// <summary>An event with one target, whose list is made only when an option of the owner waits for the trigger.</summary>
     internal static void FindAndProcessPassiveOn(SKILL_ACTION_TYPE trigger, DungeonCharacterData owner, BattleInfo step, DungeonCharacterData target)
     {
-        if (s_waiting.MayWait(owner, [trigger]))
-            FindAndProcessPassive([trigger], owner, step, [target]);
+        if (s_waiting.MayWait(owner, trigger, trigger))
+            FindAndProcessPassive(trigger, trigger, owner, step, [target]);
     }
 
     /// <summary>The allies of a combatant that wait for a trigger, each once for every such option it has.</summary>
     internal static List<DungeonCharacterData> GetPassiveOwnerList(SKILL_ACTION_TYPE trigger, DungeonCharacterData combatant)
     {
         List<DungeonCharacterData> owners = [];
-        foreach (SkillOptionInfo option in m_passiveOptionList)
+        for (int i = 0; i < m_passiveOptionList.Count; i++)
         {
+            SkillOptionInfo option = m_passiveOptionList[i];
             if (option.optionData.Row.SO_StartCondition == trigger && option.owner.UID != combatant.UID && option.owner.TeamType == combatant.TeamType)
                 owners.Add(option.owner);
         }
         return owners;
     }
 
+    /// <summary>For the options with either trigger; a single one is given twice.</summary>
     private static void FindAndProcessPassive(
-        ReadOnlySpan<SKILL_ACTION_TYPE> triggers, DungeonCharacterData owner, BattleInfo step, List<DungeonCharacterData>? forcedTargets)
+        SKILL_ACTION_TYPE first, SKILL_ACTION_TYPE second, DungeonCharacterData owner, BattleInfo step,
+        List<DungeonCharacterData>? forcedTargets)
     {
-        if (!s_waiting.MayWait(owner, triggers))
+        if (!s_waiting.MayWait(owner, first, second))
             return;
         for (int i = 0; i < m_passiveOptionList.Count; i++)
         {
             SkillOptionInfo option = m_passiveOptionList[i];
-            if (option.owner.UID != owner.UID || !triggers.Contains(option.optionData.Row.SO_StartCondition))
+            if (option.owner.UID != owner.UID)
+                continue;
+            SKILL_ACTION_TYPE trigger = option.optionData.Row.SO_StartCondition;
+            if (trigger != first && trigger != second)
                 continue;
             ProcessPassive(option, step, atStart: false, forcedTargets);
 
@@ -102,11 +108,11 @@ public static partial class GaleCore
     {
         if (skillType == Define.TypeSkill.TYPE_SKILL_ACTIVE)
         {
-            FindAndProcessPassive([ACTIVE, ALLATTACK], actor, step, targets);
+            FindAndProcessPassive(ACTIVE, ALLATTACK, actor, step, targets);
         }
         else if (skillType == Define.TypeSkill.TYPE_SKILL_ATTACK)
         {
-            FindAndProcessPassive([ATTACK, ALLATTACK], actor, step, targets);
+            FindAndProcessPassive(ATTACK, ALLATTACK, actor, step, targets);
             actor.AttackCount++;
             FireIf(actor.AttackCount % 3 == 0, ATTACK_3);
             FireIf(actor.AttackCount % 5 == 0, ATTACK_5);

@@ -36,18 +36,10 @@ internal sealed class WaitingOptions
     public void Forget(SkillOptionInfo option) => Change(option, -1);
 
     /// <summary>False only when no waiting option of the combatant has one of the triggers.</summary>
-    public bool MayWait(DungeonCharacterData owner, ReadOnlySpan<SKILL_ACTION_TYPE> triggers)
-    {
-        if (!m_isExact || owner.Waiting.Wave != m_wave)
-            return true;
-        int[] counts = owner.Waiting.Counts;
-        foreach (SKILL_ACTION_TYPE trigger in triggers)
-        {
-            if ((uint)trigger >= Triggers || counts[(int)trigger] != 0)
-                return true;
-        }
-        return false;
-    }
+    public bool MayWait(DungeonCharacterData owner, SKILL_ACTION_TYPE first, SKILL_ACTION_TYPE second) =>
+        !m_isExact || owner.Waiting.Wave != m_wave || MayWait(owner.Waiting.Counts, first) || MayWait(owner.Waiting.Counts, second);
+
+    private static bool MayWait(int[] counts, SKILL_ACTION_TYPE trigger) => (uint)trigger >= Triggers || counts[(int)trigger] != 0;
 
     private void Change(SkillOptionInfo option, int by)
     {
