@@ -88,16 +88,18 @@ public partial class DungeonCharacterData
     /// </summary>
     private (float Sum, float Mul) SummedStrengths(int slot)
     {
-        if (m_summary is not { } summary || summary.Job != TableData.CH_Job)
-            m_summary = summary = Summarise();
+        Define.TypeCharClass job = TableData.CH_Job;
+        if (m_summary is not { } summary || summary.Job != job)
+            m_summary = summary = Summarise(job);
         return (summary.Sums[slot], summary.Muls[slot]);
     }
 
-    private BuffSummary Summarise()
+    /// <param name="job">The bearer's class, which decides the stat of VALKYRIA.</param>
+    private BuffSummary Summarise(Define.TypeCharClass job)
     {
         var summary = m_spareSummary ?? new BuffSummary();
         m_spareSummary = null;
-        summary.Job = TableData.CH_Job;
+        summary.Job = job;
         Array.Clear(summary.Sums);
         Array.Clear(summary.Muls);
         summary.Statuses = 0;

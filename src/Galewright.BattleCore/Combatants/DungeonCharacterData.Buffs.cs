@@ -13,7 +13,8 @@ public partial class DungeonCharacterData
     /// <summary>Finds the oldest buff of a status.</summary>
     public bool GetBuff(SKILL_STATUS_TYPE status, [NotNullWhen(true)] out BuffData? buff)
     {
-        if (((m_summary ??= Summarise()).Statuses & BuffSummary.BitOf(status)) == 0)
+        // The statuses borne do not depend on the class, so any summary tells them, even one made before the combatant had a hero.
+        if (m_buffList.Count == 0 || ((m_summary ??= Summarise(CharData?.TableData.CH_Job ?? default)).Statuses & BuffSummary.BitOf(status)) == 0)
         {
             buff = null;
             return false;
