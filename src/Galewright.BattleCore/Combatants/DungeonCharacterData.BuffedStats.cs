@@ -13,7 +13,11 @@ public partial class DungeonCharacterData
 
     public double GetBuffedStat(CHAR_STAT_TYPE type)
     {
-        (float sum, float mul) = BaseStats.SlotOf(type) is >= 0 and int slot ? SummedStrengths(slot) : SumStrengthsOn(type);
+        float sum, mul;
+        if (BaseStats.SlotOf(type) is >= 0 and int slot)
+            SummedStrengths(slot, out sum, out mul);
+        else
+            SumStrengthsOn(type, out sum, out mul);
         double value = IsPercentageStat(type) ? GetBaseStat(type) + sum + mul : GetBaseStat(type) * (mul + 1) + sum;
         return type is CHAR_STAT_TYPE.HP or CHAR_STAT_TYPE.SPD ? value : Math.Max(0, value);
     }
@@ -71,27 +75,26 @@ public partial class DungeonCharacterData
     };
 
     /// <summary>The buffs' strengths on a stat, summed oldest first.</summary>
-    private (float Sum, float Mul) SumStrengthsOn(CHAR_STAT_TYPE type)
+    private void SumStrengthsOn(CHAR_STAT_TYPE type, out float sum, out float mul)
     {
-        float sum = 0, mul = 0;
+        (sum, mul) = (0, 0);
         foreach (BuffData buff in m_buffList)
         {
             if (EffectOn(type, buff.GetStatusType()) is not 0 and int sign)
                 (sum, mul) = (sum + sign * buff.GetSumValue(), mul + sign * buff.GetMulValue());
         }
-        return (sum, mul);
     }
 
     /// <summary>
     /// What <see cref="SumStrengthsOn"/> gives for the stat of a slot, from sums that one pass over the buffs makes for every stat
     /// at once, in the same order and the same precision, and keeps until the buffs change.
     /// </summary>
-    private (float Sum, float Mul) SummedStrengths(int slot)
+    private void SummedStrengths(int slot, out float sum, out float mul)
     {
         Define.TypeCharClass job = TableData.CH_Job;
         if (m_summary is not { } summary || summary.Job != job)
             m_summary = summary = Summarise(job);
-        return (summary.Sums[slot], summary.Muls[slot]);
+        (sum, mul) = (summary.Sums[slot], summary.Muls[slot]);
     }
 
     /// <param name="job">The bearer's class, which decides the stat of VALKYRIA.</param>
