@@ -6,17 +6,18 @@ namespace galecore;
 // What the buffs make of the base stats. Their strengths are summed in single precision, oldest first.
 public partial class DungeonCharacterData
 {
+    private BuffSummary? m_summary;
+    private BuffSummary? m_spareSummary;
+
     public static bool IsPercentageStat(CHAR_STAT_TYPE type) => CharData.IsPercentageStat(type);
 
     public double GetBuffedStat(CHAR_STAT_TYPE type)
     {
-        float sum = 0, mul = 0;
-        foreach (BuffData buff in m_buffList)
-        {
-            if (EffectOn(type, buff.GetStatusType()) is not 0 and int sign)
-                (sum, mul) = (sum + sign * buff.GetSumValue(), mul + sign * buff.GetMulValue());
-        }
-
+        float sum, mul;
+        if (BaseStats.SlotOf(type) is >= 0 and int slot)
+            SummedStrengths(slot, out sum, out mul);
+        else
+            SumStrengthsOn(type, out sum, out mul);
         double value = IsPercentageStat(type) ? GetBaseStat(type) + sum + mul : GetBaseStat(type) * (mul + 1) + sum;
         return type is CHAR_STAT_TYPE.HP or CHAR_STAT_TYPE.SPD ? value : Math.Max(0, value);
     }
@@ -73,6 +74,73 @@ public partial class DungeonCharacterData
         _ => CHAR_STAT_TYPE.NONE,
     };
 
+    /// <summary>The buffs' strengths on a stat, summed oldest first.</summary>
+    private void SumStrengthsOn(CHAR_STAT_TYPE type, out float sum, out float mul)
+    {
+        (sum, mul) = (0, 0);
+        foreach (BuffData buff in m_buffList)
+        {
+            if (EffectOn(type, buff.GetStatusType()) is not 0 and int sign)
+                (sum, mul) = (sum + sign * buff.GetSumValue(), mul + sign * buff.GetMulValue());
+        }
+    }
+
+    /// <summary>
+    /// What <see cref="SumStrengthsOn"/> gives for the stat of a slot, from sums that one pass over the buffs makes for every stat
+    /// at once, in the same order and the same precision, and keeps until the buffs change.
+    /// </summary>
+    private void SummedStrengths(int slot, out float sum, out float mul)
+    {
+        Define.TypeCharClass job = TableData.CH_Job;
+        if (m_summary is not { } summary || summary.Job != job)
+            m_summary = summary = Summarise(job);
+        (sum, mul) = (summary.Sums[slot], summary.Muls[slot]);
+    }
+
+    /// <param name="job">The bearer's class, which decides the stat of VALKYRIA.</param>
+    private BuffSummary Summarise(Define.TypeCharClass job)
+    {
+        var summary = m_spareSummary ?? new BuffSummary();
+        m_spareSummary = null;
+        summary.Job = job;
+        Array.Clear(summary.Sums);
+        Array.Clear(summary.Muls);
+        summary.Statuses = 0;
+        CHAR_STAT_TYPE valkyria = ValkyriaStat(summary.Job);
+        foreach (BuffData buff in m_buffList)
+        {
+            SKILL_STATUS_TYPE status = buff.GetStatusType();
+            summary.Statuses |= BuffSummary.BitOf(status);
+            switch (status)
+            {
+                case >= INCREASE_MAXHP and <= INCREASE_CRR:
+                    summary.Add((CHAR_STAT_TYPE)(status - BUFF_NONE), 1, buff);
+                    break;
+                case >= DECREASE_MAXHP and <= DECREASE_CRR:
+                    summary.Add((CHAR_STAT_TYPE)(status - BUFFEND), -1, buff);
+                    break;
+                case VALKYRIA:
+                    summary.Add(valkyria, 1, buff);
+                    break;
+                case POWEROFGOD:
+                    summary.Add(CHAR_STAT_TYPE.ATK, 1, buff);
+                    summary.Add(CHAR_STAT_TYPE.RDU, 1, buff);
+                    break;
+                case FETTER:
+                    summary.Add(CHAR_STAT_TYPE.DOD, -1, buff);
+                    break;
+            }
+        }
+        return summary;
+    }
+
+    /// <summary>Forgets the sums, which the next read makes again.</summary>
+    private void BuffsChanged()
+    {
+        m_spareSummary ??= m_summary;
+        m_summary = null;
+    }
+
     /// <summary>1 when the status raises the stat, -1 when it lowers it, otherwise 0.</summary>
     private int EffectOn(CHAR_STAT_TYPE stat, SKILL_STATUS_TYPE status) => status switch
     {
@@ -95,5 +163,25 @@ public partial class DungeonCharacterData
                 (sum, mul) = (sum - buff.GetSumValue(), mul - buff.GetMulValue());
         }
         return (sum, mul);
+    }
+
+    /// <summary>The strengths of the buffs on every stat of a slot, and which statuses may be among them.</summary>
+    private sealed class BuffSummary
+    {
+        public readonly float[] Sums = new float[BaseStats.Slots];
+        public readonly float[] Muls = new float[BaseStats.Slots];
+        public Define.TypeCharClass Job;
+
+        /// <summary>A bit for each status borne, by its number modulo 64: a clear bit means none of that status.</summary>
+        public ulong Statuses;
+
+        public static ulong BitOf(SKILL_STATUS_TYPE status) => 1ul << ((int)status & 63);
+
+        public void Add(CHAR_STAT_TYPE stat, int sign, BuffData buff)
+        {
+            if (BaseStats.SlotOf(stat) is not (>= 0 and int slot))
+                return;
+            (Sums[slot], Muls[slot]) = (Sums[slot] + sign * buff.GetSumValue(), Muls[slot] + sign * buff.GetMulValue());
+        }
     }
 }

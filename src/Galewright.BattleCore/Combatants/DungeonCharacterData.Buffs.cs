@@ -13,6 +13,12 @@ public partial class DungeonCharacterData
     /// <summary>Finds the oldest buff of a status.</summary>
     public bool GetBuff(SKILL_STATUS_TYPE status, [NotNullWhen(true)] out BuffData? buff)
     {
+        // The statuses borne do not depend on the class, so any summary tells them, even one made before the combatant had a hero.
+        if (m_buffList.Count == 0 || ((m_summary ??= Summarise(CharData?.TableData.CH_Job ?? default)).Statuses & BuffSummary.BitOf(status)) == 0)
+        {
+            buff = null;
+            return false;
+        }
         foreach (BuffData candidate in m_buffList)
         {
             if (candidate.GetStatusType() == status)
@@ -44,6 +50,7 @@ public partial class DungeonCharacterData
                 break;
             default:
                 m_buffList.Add(buff);
+                BuffsChanged();
                 step.addBuffList.Add(buff);
                 break;
         }
@@ -53,6 +60,7 @@ public partial class DungeonCharacterData
     public void AddPrevBuff(BuffData buff, List<BuffData> log)
     {
         m_buffList.Add(buff);
+        BuffsChanged();
         if (!buff.IsEndless && buff.GetLeftTurn() >= 1)
             log.Add(buff);
     }
@@ -61,7 +69,7 @@ public partial class DungeonCharacterData
     /// <returns>Whether the combatant is dead.</returns>
     public bool UpdateTurn(BattleInfo step)
     {
-        List<BuffData> protections = [];
+        List<BuffData>? protections = null;
 
         // By index, because the passives that a tick wakes may add and remove buffs.
         for (int i = 0; i < m_buffList.Count && !IsDead(); i++)
@@ -71,7 +79,7 @@ public partial class DungeonCharacterData
                 continue;
             if (GaleCore.IsPostProcessStatus(buff.GetStatusType()))
             {
-                protections.Add(buff);
+                (protections ??= []).Add(buff);
             }
             else if (buff.ProcessBuff(step, this) && !IsDead())
             {
@@ -82,7 +90,7 @@ public partial class DungeonCharacterData
         if (IsDead())
             return true;
 
-        foreach (BuffData buff in protections)
+        foreach (BuffData buff in protections ?? [])
         {
             if (!buff.ProcessBuff(step, this))
                 continue;
@@ -121,14 +129,19 @@ public partial class DungeonCharacterData
     {
         step?.removeBuffList.AddRange(m_buffList);
         m_buffList.Clear();
+        BuffsChanged();
     }
 
     /// <summary>Despite its name, leaves the endless buffs and removes all others.</summary>
     public void RemoveInfiniteBuff(BattleInfo step) => m_buffList.FindAll(buff => !buff.IsEndless).ForEach(buff => Drop(buff, step));
 
     /// <summary>Drops the buffs on HP, SP and their ceilings, once they have been folded into the base stats.</summary>
-    public void RemovePreProcessStatBuff() => m_buffList.RemoveAll(
-        buff => buff.GetStatusType() is (>= INCREASE_MAXHP and <= INCREASE_SP) or (>= DECREASE_MAXHP and <= DECREASE_SP));
+    public void RemovePreProcessStatBuff()
+    {
+        m_buffList.RemoveAll(
+            buff => buff.GetStatusType() is (>= INCREASE_MAXHP and <= INCREASE_SP) or (>= DECREASE_MAXHP and <= DECREASE_SP));
+        BuffsChanged();
+    }
 
     /// <returns>What is left of the shield; below 0, the damage that it could not stop.</returns>
     public long DecreaseShield(BattleInfo step, long damage, BuffData shield)
@@ -203,6 +216,7 @@ public partial class DungeonCharacterData
     {
         step?.removeBuffList.Add(buff);
         m_buffList.Remove(buff);
+        BuffsChanged();
     }
 
     /// <summary>SEA_WRATH bursts whenever its bearer thaws, for as long as its caster stands.</summary>

@@ -11,7 +11,7 @@ public partial class DungeonCharacterData
 
     private const double SpForLosingAllHp = 500;
 
-    private Dictionary<CHAR_STAT_TYPE, double> m_baseStatList = [];
+    private readonly BaseStats m_baseStats = new();
 
     public CharData CharData { get; private set; } = null!;
 
@@ -33,6 +33,9 @@ public partial class DungeonCharacterData
     /// <summary>The normal attacks made so far, extra ones included.</summary>
     public uint AttackCount { get; set; }
 
+    /// <summary>The options that wait for this combatant's events, counted by trigger.</summary>
+    internal WaitingCount Waiting { get; } = new();
+
     internal float HpShare => (float)(GetBaseStat(HP) / GetBaseStat(MAXHP));
 
     public virtual void Init(CharData charData, TEAM_TYPE teamType, byte positionIndex, Define.TypeFormation formation)
@@ -44,8 +47,9 @@ public partial class DungeonCharacterData
         PositionIndex = positionIndex;
         LineType = positionIndex <= FrontPlaces(formation) ? SKILLTARGET_LINE_TYPE.FRONT : SKILLTARGET_LINE_TYPE.BACK;
         AttackCount = 0;
-        m_baseStatList = new(charData.StatList) { [HP] = charData.StatList[MAXHP] };
+        m_baseStats.Reset(charData.StatList);
         m_buffList.Clear();
+        BuffsChanged();
     }
 
     public SkillData? GetSkill(Define.TypeSkill type) => CharData.GetSkill(type);
@@ -56,15 +60,16 @@ public partial class DungeonCharacterData
 
     public uint GetSpRate() => Rate(SP, MAXSP);
 
-    public double GetBaseStat(CHAR_STAT_TYPE type) => m_baseStatList[type];
+    /// <exception cref="KeyNotFoundException">The combatant has no such stat.</exception>
+    public double GetBaseStat(CHAR_STAT_TYPE type) => m_baseStats.Get(type);
 
     /// <summary>Stores the value as it is: no bounds, no record, no passives.</summary>
-    public void SetBaseStat(CHAR_STAT_TYPE type, double value) => m_baseStatList[type] = value;
+    public void SetBaseStat(CHAR_STAT_TYPE type, double value) => m_baseStats.Set(type, value);
 
     /// <summary>The battle's way to change a stat. A loss of HP gives SP and wakes the passives that wait for it.</summary>
     public void AddBaseStat(CHAR_STAT_TYPE type, double amount, BattleInfo step)
     {
-        if (GetBaseStat(HP) <= 0 || !m_baseStatList.TryGetValue(type, out double value))
+        if (GetBaseStat(HP) <= 0 || !m_baseStats.TryGet(type, out double value))
             return;
 
         if (type == HP)
@@ -130,6 +135,6 @@ public partial class DungeonCharacterData
     private void AlertAllies(BattleInfo step)
     {
         foreach (DungeonCharacterData ally in GaleCore.GetPassiveOwnerList(SKILL_ACTION_TYPE.MEMBER_HP_UNDER_30P, this))
-            GaleCore.FindAndProcessPassive(SKILL_ACTION_TYPE.MEMBER_HP_UNDER_30P, ally, step, [this]);
+            GaleCore.FindAndProcessPassiveOn(SKILL_ACTION_TYPE.MEMBER_HP_UNDER_30P, ally, step, this);
     }
 }

@@ -73,8 +73,11 @@ public sealed partial class CharData
     {
         foreach (ItemDataEquip item in EquipList.Values)
         {
-            foreach ((_, ItemDataEquip.EquipOptionInfo option) in item.GetOptionList())
-                AddStat(option.statType, option.statValue);
+            for (int place = 0; place < ItemDataEquip.Places; place++)
+            {
+                if (item.TryGetOption(place, out _, out ItemDataEquip.EquipOptionInfo option))
+                    AddStat(option.statType, option.statValue);
+            }
         }
     }
 
@@ -100,13 +103,31 @@ public sealed partial class CharData
     private Bonuses GetCardSetStatList()
     {
         Bonuses bonuses = [];
-        var sets = Cards.Select(card => card.CardTableData).OfType<ItemEquipCardTableData>().GroupBy(card => card.IC_SetGroup);
-        foreach (IGrouping<uint, ItemEquipCardTableData> worn in sets)
+
+        // The sets worn, in the order of their first card, with the number of their cards.
+        int slots = EquipList.Count;
+        Span<uint> sets = slots <= 32 ? stackalloc uint[slots] : new uint[slots];
+        Span<int> counts = slots <= 32 ? stackalloc int[slots] : new int[slots];
+        int setCount = 0;
+        foreach (ItemDataEquip item in EquipList.Values)
+        {
+            if (item.CardData?.CardTableData is not { } card)
+                continue;
+            int place = sets[..setCount].IndexOf(card.IC_SetGroup);
+            if (place < 0)
+            {
+                place = setCount++;
+                sets[place] = card.IC_SetGroup;
+                counts[place] = 0;
+            }
+            counts[place]++;
+        }
+        for (int worn = 0; worn < setCount; worn++)
         {
             // The set's first card in the table speaks for the set, whichever of its cards are worn.
-            if (TableLoader.Current.GetCardDataBySetGroup(worn.Key) is not { } set)
+            if (TableLoader.Current.GetCardDataBySetGroup(sets[worn]) is not { } set)
                 continue;
-            int count = worn.Count();
+            int count = counts[worn];
             if (count >= 6)
                 AddBonus(bonuses, set.IC_SetType6, set.IC_SetValue6);
             if (count >= 4)

@@ -173,7 +173,8 @@ public sealed partial class CharData
     private void SetEquipItemList()
     {
         EquipList = [];
-        foreach (ItemEquipTableData row in TableLoader.Current.GetEquipItemList(TableData.CH_Group))
-            EquipList.TryAdd(row.IE_SlotType, new ItemDataEquip(row));
+        IReadOnlyList<ItemEquipTableData> rows = TableLoader.Current.EquipRowsOf(TableData.CH_Group);
+        for (int i = 0; i < rows.Count; i++)
+            EquipList.TryAdd(rows[i].IE_SlotType, new ItemDataEquip(rows[i]));
     }
 }

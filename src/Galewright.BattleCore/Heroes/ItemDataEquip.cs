@@ -16,7 +16,10 @@ public sealed class ItemDataEquip(ItemEquipTableData tableData)
     /// <summary>Counts on through the grades: grade 2 holds the levels 21 to 40.</summary>
     public uint Level { get; set; } = 1;
 
-    public OrderedDictionary<EQUIP_OPTION_TYPE, uint> SubOptionList { get; } = [];
+    private OrderedDictionary<EQUIP_OPTION_TYPE, uint>? m_subOptions;
+
+    /// <summary>Made at the first look: most pieces in a battle have none.</summary>
+    public OrderedDictionary<EQUIP_OPTION_TYPE, uint> SubOptionList => m_subOptions ??= [];
 
     public ItemDataEquipCard? CardData { get; set; }
 
@@ -40,24 +43,41 @@ public sealed class ItemDataEquip(ItemEquipTableData tableData)
     /// <summary>What the item adds to its hero. A position whose table row is missing is left out.</summary>
     public OrderedDictionary<EQUIP_OPTION_TYPE, EquipOptionInfo> GetOptionList()
     {
-        var options = new OrderedDictionary<EQUIP_OPTION_TYPE, EquipOptionInfo>(4);
-        float levelInGrade = Level + LevelsPerGrade - LevelsPerGrade * Grade;
-        AddMain(EQUIP_OPTION_TYPE.MAIN0, TableData.IE_OptionType1);
-        AddMain(EQUIP_OPTION_TYPE.MAIN1, TableData.IE_OptionType2);
-        AddSub(EQUIP_OPTION_TYPE.SUB0);
-        AddSub(EQUIP_OPTION_TYPE.SUB1);
+        var options = new OrderedDictionary<EQUIP_OPTION_TYPE, EquipOptionInfo>(Places);
+        for (int place = 0; place < Places; place++)
+        {
+            if (TryGetOption(place, out EQUIP_OPTION_TYPE position, out EquipOptionInfo option))
+                options.Add(position, option);
+        }
         return options;
+    }
 
-        void AddMain(EQUIP_OPTION_TYPE position, CHAR_STAT_TYPE stat)
-        {
-            if (TableLoader.Current.GetEquipLvStatData(Grade, stat) is { } row)
-                options.Add(position, new(stat, row.IS_OptionValue + row.IS_UpValue * levelInGrade));
-        }
+    /// <summary>The places of <see cref="GetOptionList"/>: the two main options, then the two sub-options.</summary>
+    internal const int Places = 4;
 
-        void AddSub(EQUIP_OPTION_TYPE position)
+    /// <summary>The option at a place of <see cref="GetOptionList"/>, without making the list.</summary>
+    internal bool TryGetOption(int place, out EQUIP_OPTION_TYPE position, out EquipOptionInfo option)
+    {
+        position = place switch
         {
-            if (SubOptionList.TryGetValue(position, out uint index) && TableLoader.Current.GetEquipSubOptionData(index) is { } row)
-                options.Add(position, new(row.IO_AbilityType, row.IO_Value));
+            0 => EQUIP_OPTION_TYPE.MAIN0,
+            1 => EQUIP_OPTION_TYPE.MAIN1,
+            2 => EQUIP_OPTION_TYPE.SUB0,
+            _ => EQUIP_OPTION_TYPE.SUB1,
+        };
+        option = default;
+        if (place < 2)
+        {
+            CHAR_STAT_TYPE stat = place == 0 ? TableData.IE_OptionType1 : TableData.IE_OptionType2;
+            if (TableLoader.Current.GetEquipLvStatData(Grade, stat) is not { } row)
+                return false;
+            float levelInGrade = Level + LevelsPerGrade - LevelsPerGrade * Grade;
+            option = new(stat, row.IS_OptionValue + row.IS_UpValue * levelInGrade);
+            return true;
         }
+        if (m_subOptions is null || !m_subOptions.TryGetValue(position, out uint index) || TableLoader.Current.GetEquipSubOptionData(index) is not { } sub)
+            return false;
+        option = new(sub.IO_AbilityType, sub.IO_Value);
+        return true;
     }
 }

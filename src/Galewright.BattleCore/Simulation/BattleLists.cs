@@ -3,28 +3,6 @@ namespace galecore;
 /// <summary>List operations whose exact course is part of a battle's result.</summary>
 internal static class BattleLists
 {
-    /// <summary>Walks by index over the list as it stands at each step: what the walk sets off may take entries out.</summary>
-    public static IEnumerable<T> Live<T>(this List<T> list)
-    {
-        for (int i = 0; i < list.Count; i++)
-            yield return list[i];
-    }
-
-    /// <summary>
-    /// Visits each entry, staying at the index whenever the visit shortened the list. If it was another entry than the
-    /// visited one that left, one is visited twice, as on the server.
-    /// </summary>
-    public static void VisitShrinking<T>(this List<T> list, Action<T> visit)
-    {
-        for (int i = 0; i < list.Count;)
-        {
-            int count = list.Count;
-            visit(list[i]);
-            if (list.Count >= count)
-                i++;
-        }
-    }
-
     /// <summary>What <see cref="List{T}.FindAll"/> finds, in a list made once to the size of the whole: a battle asks this many times a turn.</summary>
     public static List<T> AllThat<T>(this List<T> list, Predicate<T> match)
     {

@@ -84,8 +84,10 @@ public static partial class GaleCore
         if (!target.IsDead())
             return;
 
-        foreach (DungeonCharacterData enemy in GetEnemyTeamList(target.TeamType).Live())
+        List<DungeonCharacterData> enemies = GetEnemyTeamList(target.TeamType);
+        for (int i = 0; i < enemies.Count; i++)
         {
+            DungeonCharacterData enemy = enemies[i];
             if (attackerUid != 0 && enemy.UID == attackerUid)
                 FindAndProcessPassive(SKILL_ACTION_TYPE.KILL, enemy, step);
         }
@@ -120,7 +122,7 @@ public static partial class GaleCore
             {
                 if (!hasMetHealthyTarget && option.Row.SO_StartCondition != SKILL_ACTION_TYPE.ENEMY_HP_OVER_80P && target.HpShare >= 0.8f)
                 {
-                    FindAndProcessPassive(SKILL_ACTION_TYPE.ENEMY_HP_OVER_80P, actor, step, [target]);
+                    FindAndProcessPassiveOn(SKILL_ACTION_TYPE.ENEMY_HP_OVER_80P, actor, step, target);
                     hasMetHealthyTarget = true;
                 }
 

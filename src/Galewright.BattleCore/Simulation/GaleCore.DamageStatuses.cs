@@ -49,8 +49,15 @@ public static partial class GaleCore
             AddDamage(target, attacker, steal.GetValueByBuff(-hit.damage), step, checkBuff: false);
     }
 
-    private static DungeonCharacterData? FindLiving(List<DungeonCharacterData> side, ulong uid) =>
-        side.Find(member => member.UID == uid && IsAlive(member));
+    private static DungeonCharacterData? FindLiving(List<DungeonCharacterData> side, ulong uid)
+    {
+        foreach (DungeonCharacterData member in side)
+        {
+            if (member.UID == uid && IsAlive(member))
+                return member;
+        }
+        return null;
+    }
 
     private static long BerserkDamage(DungeonCharacterData attacker, long baseDamage) => attacker.GetBuff(BERSERK, out BuffData? berserk)
         ? Rounding.ToLong((1 - attacker.GetHpRate() * 1e-8f) * baseDamage * berserk.GetMulValue())
@@ -106,14 +113,24 @@ public static partial class GaleCore
     /// <summary>The advantage of property is the one over the struck target, for every member.</summary>
     private static void Splash(
         DungeonCharacterData attacker, DungeonCharacterData target, BuffData source, Func<DungeonCharacterData, uint> timesOver,
-        BattleInfo step) =>
-        GetMyTeamList(target.TeamType).VisitShrinking(member =>
+        BattleInfo step)
+    {
+        // Stays at the index whenever a blow shortened the side: if it was another member than the one struck that left, one is
+        // struck twice, as on the server.
+        List<DungeonCharacterData> side = GetMyTeamList(target.TeamType);
+        for (int i = 0; i < side.Count;)
         {
-            if (member.IsDead() || timesOver(member) is not (> 0 and uint times))
-                return;
-            long once = source.GetValueByBuff(attacker.GetStatAgainst(CHAR_STAT_TYPE.ATK, target));
-            AddDamage(attacker, member, -times * once, step, checkBuff: true);
-        });
+            int count = side.Count;
+            DungeonCharacterData member = side[i];
+            if (!member.IsDead() && timesOver(member) is > 0 and uint times)
+            {
+                long once = source.GetValueByBuff(attacker.GetStatAgainst(CHAR_STAT_TYPE.ATK, target));
+                AddDamage(attacker, member, -times * once, step, checkBuff: true);
+            }
+            if (side.Count >= count)
+                i++;
+        }
+    }
 
     /// <summary>HUANGDIS_MIND: its giver takes a part of the hit.</summary>
     private static void ShareWithGuardian(DungeonCharacterData attacker, DungeonCharacterData target, DamageInfo hit, BattleInfo step)

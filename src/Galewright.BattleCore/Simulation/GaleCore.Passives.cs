@@ -12,29 +12,58 @@ public static partial class GaleCore
     /// <param name="forcedTargets">The event's targets, taken by options whose target code is 0.</param>
     internal static void FindAndProcessPassive(
         SKILL_ACTION_TYPE trigger, DungeonCharacterData owner, BattleInfo step, List<DungeonCharacterData>? forcedTargets = null) =>
-        FindAndProcessPassive([trigger], owner, step, forcedTargets);
+        FindAndProcessPassive(trigger, trigger, owner, step, forcedTargets);
+
+    /// <summary>An event with one target, whose list is made only when an option of the owner waits for the trigger.</summary>
+    internal static void FindAndProcessPassiveOn(SKILL_ACTION_TYPE trigger, DungeonCharacterData owner, BattleInfo step, DungeonCharacterData target)
+    {
+        if (s_waiting.MayWait(owner, trigger, trigger))
+            FindAndProcessPassive(trigger, trigger, owner, step, [target]);
+    }
 
     /// <summary>The allies of a combatant that wait for a trigger, each once for every such option it has.</summary>
-    internal static List<DungeonCharacterData> GetPassiveOwnerList(SKILL_ACTION_TYPE trigger, DungeonCharacterData combatant) =>
-    [
-        .. m_passiveOptionList.Where(option => option.optionData.Row.SO_StartCondition == trigger).Select(option => option.owner)
-            .Where(owner => owner.UID != combatant.UID && owner.TeamType == combatant.TeamType),
-    ];
-
-    private static void FindAndProcessPassive(
-        ReadOnlySpan<SKILL_ACTION_TYPE> triggers, DungeonCharacterData owner, BattleInfo step, List<DungeonCharacterData>? forcedTargets)
+    internal static List<DungeonCharacterData> GetPassiveOwnerList(SKILL_ACTION_TYPE trigger, DungeonCharacterData combatant)
     {
+        List<DungeonCharacterData> owners = [];
         for (int i = 0; i < m_passiveOptionList.Count; i++)
         {
             SkillOptionInfo option = m_passiveOptionList[i];
-            if (option.owner.UID != owner.UID || !triggers.Contains(option.optionData.Row.SO_StartCondition))
+            if (option.optionData.Row.SO_StartCondition == trigger && option.owner.UID != combatant.UID && option.owner.TeamType == combatant.TeamType)
+                owners.Add(option.owner);
+        }
+        return owners;
+    }
+
+    /// <summary>For the options with either trigger; a single one is given twice.</summary>
+    private static void FindAndProcessPassive(
+        SKILL_ACTION_TYPE first, SKILL_ACTION_TYPE second, DungeonCharacterData owner, BattleInfo step,
+        List<DungeonCharacterData>? forcedTargets)
+    {
+        if (!s_waiting.MayWait(owner, first, second))
+            return;
+        for (int i = 0; i < m_passiveOptionList.Count; i++)
+        {
+            SkillOptionInfo option = m_passiveOptionList[i];
+            if (option.owner.UID != owner.UID)
+                continue;
+            SKILL_ACTION_TYPE trigger = option.optionData.Row.SO_StartCondition;
+            if (trigger != first && trigger != second)
                 continue;
             ProcessPassive(option, step, atStart: false, forcedTargets);
 
             // Nested events may have moved the entries. The server too removes whichever one stands here now.
             if (i < m_passiveOptionList.Count && !m_passiveOptionList[i].optionData.Row.SO_Repeat)
+            {
+                s_waiting.Forget(m_passiveOptionList[i]);
                 m_passiveOptionList.RemoveAt(i--);
+            }
         }
+    }
+
+    private static void Register(SkillOptionInfo option)
+    {
+        m_passiveOptionList.Add(option);
+        s_waiting.Note(option);
     }
 
     private static void ProcessPassive(SkillOptionInfo info, BattleInfo step, bool atStart, List<DungeonCharacterData>? forcedTargets)
@@ -64,8 +93,11 @@ public static partial class GaleCore
 
     private static void FireForSide(SKILL_ACTION_TYPE trigger, TEAM_TYPE team, BattleInfo step, List<DungeonCharacterData>? forcedTargets)
     {
-        foreach (DungeonCharacterData member in GetMyTeamList(team).Live())
+        // By index over the side as it stands at each step: what a member sets off may take members out.
+        List<DungeonCharacterData> side = GetMyTeamList(team);
+        for (int i = 0; i < side.Count; i++)
         {
+            DungeonCharacterData member = side[i];
             if (IsAlive(member))
                 FindAndProcessPassive(trigger, member, step, forcedTargets);
         }
@@ -76,11 +108,11 @@ public static partial class GaleCore
     {
         if (skillType == Define.TypeSkill.TYPE_SKILL_ACTIVE)
         {
-            FindAndProcessPassive([ACTIVE, ALLATTACK], actor, step, targets);
+            FindAndProcessPassive(ACTIVE, ALLATTACK, actor, step, targets);
         }
         else if (skillType == Define.TypeSkill.TYPE_SKILL_ATTACK)
         {
-            FindAndProcessPassive([ATTACK, ALLATTACK], actor, step, targets);
+            FindAndProcessPassive(ATTACK, ALLATTACK, actor, step, targets);
             actor.AttackCount++;
             FireIf(actor.AttackCount % 3 == 0, ATTACK_3);
             FireIf(actor.AttackCount % 5 == 0, ATTACK_5);
@@ -101,9 +133,9 @@ public static partial class GaleCore
     {
         float share = target.HpShare;
         if (share >= 0.8f)
-            FindAndProcessPassive(TARGET_HP_OVER_80P, actor, step, [target]);
+            FindAndProcessPassiveOn(TARGET_HP_OVER_80P, actor, step, target);
         if (share >= 0.5f)
-            FindAndProcessPassive(TARGET_HP_OVER_50P, actor, step, [target]);
+            FindAndProcessPassiveOn(TARGET_HP_OVER_50P, actor, step, target);
     }
 
     private static void PostProcessPassiveByTarget(
@@ -115,6 +147,6 @@ public static partial class GaleCore
         if (hit.damage >= 0)
             return;
         FireForSide(MEMBER_HIT, target.TeamType, step, null);
-        FindAndProcessPassive(HIT_TO_ATTACKER, target, step, [actor]);
+        FindAndProcessPassiveOn(HIT_TO_ATTACKER, target, step, actor);
     }
 }

@@ -31,7 +31,7 @@ public static partial class GaleCore
         DungeonCharacterData? taunter =
             code.Side == TEAM_TYPE.ENEMY && CheckProvocationCondition(trigger) ? targets.FindLast(IsTaunting) : null;
         if (code.Selection == SKILLTARGET_EX_TYPE.ATTACKER)
-            targets.RemoveAll(target => target != attacker);
+            KeepOnly(targets, attacker);
         else
             FilterAndOrder(targets, code, taunter);
 
@@ -70,16 +70,60 @@ public static partial class GaleCore
         if (code.Line != SKILLTARGET_LINE_TYPE.ALL)
         {
             SKILLTARGET_LINE_TYPE line = taunter?.LineType ?? code.Line;
-            if (!targets.Exists(target => target.LineType == line))
+            if (!HasAnyIn(targets, line))
                 line = line == SKILLTARGET_LINE_TYPE.FRONT ? SKILLTARGET_LINE_TYPE.BACK : SKILLTARGET_LINE_TYPE.FRONT;
-            targets.RemoveAll(target => target.LineType != line);
+            KeepLine(targets, line);
         }
-        targets.RemoveAll(target => !code.Admits(target.TableData));
+        KeepAdmitted(targets, code);
 
         if (code.Selection == SKILLTARGET_EX_TYPE.MINHP)
             targets.SortExactly(CompareMinHP);
         else if (code.Selection == SKILLTARGET_EX_TYPE.RANDOM && targets.Count > 1)
             Shuffle(targets);
+    }
+
+    private static bool HasAnyIn(List<DungeonCharacterData> targets, SKILLTARGET_LINE_TYPE line)
+    {
+        foreach (DungeonCharacterData target in targets)
+        {
+            if (target.LineType == line)
+                return true;
+        }
+        return false;
+    }
+
+    // The filters keep the order of those that stay, as RemoveAll does, without a delegate for each call.
+    private static void KeepOnly(List<DungeonCharacterData> targets, DungeonCharacterData attacker)
+    {
+        int kept = 0;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            if (targets[i] == attacker)
+                targets[kept++] = targets[i];
+        }
+        targets.RemoveRange(kept, targets.Count - kept);
+    }
+
+    private static void KeepLine(List<DungeonCharacterData> targets, SKILLTARGET_LINE_TYPE line)
+    {
+        int kept = 0;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            if (targets[i].LineType == line)
+                targets[kept++] = targets[i];
+        }
+        targets.RemoveRange(kept, targets.Count - kept);
+    }
+
+    private static void KeepAdmitted(List<DungeonCharacterData> targets, TargetCode code)
+    {
+        int kept = 0;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            if (code.Admits(targets[i].TableData))
+                targets[kept++] = targets[i];
+        }
+        targets.RemoveRange(kept, targets.Count - kept);
     }
 
     private static void Shuffle(List<DungeonCharacterData> targets)

@@ -65,14 +65,24 @@ public static partial class GaleCore
         return true;
     }
 
-    private static void TickSide(List<DungeonCharacterData> side, List<DungeonCharacterData> actors, BattleInfo header) =>
-        side.VisitShrinking(combatant =>
+    /// <summary>
+    /// Stays at the index whenever a tick shortened the side: if it was another member than the one ticked that left, one is ticked
+    /// twice, as on the server.
+    /// </summary>
+    private static void TickSide(List<DungeonCharacterData> side, List<DungeonCharacterData> actors, BattleInfo header)
+    {
+        for (int i = 0; i < side.Count;)
         {
+            int count = side.Count;
+            DungeonCharacterData combatant = side[i];
             if (!combatant.UpdateTurn(header))
                 actors.Add(combatant);
             else if (side.Remove(combatant))
                 MarkFallen(combatant);
-        });
+            if (side.Count >= count)
+                i++;
+        }
+    }
 
     private static SKILL_ATTACK_TYPE? ChooseExtraAction(DungeonCharacterData actor, BattleInfo action)
     {

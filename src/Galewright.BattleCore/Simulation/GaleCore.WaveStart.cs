@@ -34,15 +34,35 @@ public static partial class GaleCore
     public static List<SkillOptionInfo> GetFormationSkillOptionList(Sim.WS_Party party, List<DungeonCharacterData> combatants)
     {
         List<SkillOptionInfo> options = [];
+        AddFormationOptions(options, party, combatants);
+        return options;
+    }
+
+    private static void AddFormationOptions(List<SkillOptionInfo> options, Sim.WS_Party party, List<DungeonCharacterData> combatants)
+    {
         foreach (Sim.WS_Char member in party.char_list)
         {
             Struct.DataFormation formation = FormationOf(party);
             byte level = (byte)LevelOf(formation, member.formation_pos);
-            if (TableLoader.Current.GetFormationData(formation.type, (byte)member.formation_pos, level) is { } row
-                && combatants.Find(combatant => combatant.UID == BaseOf(member).ch_uid) is { } owner)
-                options.AddRange(row.CF_SkillOptionIndex.Where(index => index != 0).Select(index => Option(owner, index)));
+            if (TableLoader.Current.GetFormationData(formation.type, (byte)member.formation_pos, level) is not { } row
+                || combatants.Count == 0 || FindByUid(combatants, BaseOf(member).ch_uid) is not { } owner)
+                continue;
+            foreach (uint index in row.CF_SkillOptionIndex)
+            {
+                if (index != 0)
+                    options.Add(Option(owner, index));
+            }
         }
-        return options;
+    }
+
+    private static DungeonCharacterData? FindByUid(List<DungeonCharacterData> combatants, ulong uid)
+    {
+        foreach (DungeonCharacterData combatant in combatants)
+        {
+            if (combatant.UID == uid)
+                return combatant;
+        }
+        return null;
     }
 
     /// <summary>An option that raises a stat of the owner's whole side by a share, for the whole wave.</summary>
@@ -78,6 +98,7 @@ public static partial class GaleCore
     {
         m_passiveOptionList.Clear();
         List<DungeonCharacterData> everyone = [.. m_leftCharList, .. m_rightCharList];
+        s_waiting.Begin(everyone);
         everyone.ForEach(combatant => combatant.RemoveAllBuff(header));
         foreach (SkillOptionInfo option in GatherOptions(wave, everyone))
             FireOrRegister(option, header);
@@ -94,30 +115,48 @@ public static partial class GaleCore
     private static List<SkillOptionInfo> GatherOptions(WaveSetup wave, List<DungeonCharacterData> everyone)
     {
         // Options of a whole side are cast by its first member. A side that fell together with the last wave has none.
-        IEnumerable<DungeonCharacterData> left = m_leftCharList.Take(1), right = m_rightCharList.Take(1);
-        return
-        [
-            .. everyone.Where(combatant => !combatant.IsDead()).SelectMany(combatant => OwnOptions(combatant, wave.Bonuses)),
-            .. GetFormationSkillOptionList(wave.Left, everyone),
-            .. GetFormationSkillOptionList(wave.Right, everyone),
-            .. left.SelectMany(leader => TeamBuffOptions(leader, wave.Left)),
-            .. right.SelectMany(leader => TeamBuffOptions(leader, wave.Right)),
-            .. left.SelectMany(leader => ModeOptions(leader, wave.Bonuses)),
-            .. left.SelectMany(leader => SideBonusOptions(leader, wave.Bonuses.Left)),
-            .. right.SelectMany(leader => SideBonusOptions(leader, wave.Bonuses.Right)),
-        ];
+        DungeonCharacterData? left = m_leftCharList.Count > 0 ? m_leftCharList[0] : null;
+        DungeonCharacterData? right = m_rightCharList.Count > 0 ? m_rightCharList[0] : null;
+        List<SkillOptionInfo> options = [];
+        foreach (DungeonCharacterData combatant in everyone)
+        {
+            if (!combatant.IsDead())
+                AddOwnOptions(options, combatant, wave.Bonuses);
+        }
+        AddFormationOptions(options, wave.Left, everyone);
+        AddFormationOptions(options, wave.Right, everyone);
+        if (left is not null)
+            AddTeamBuffOptions(options, left, wave.Left);
+        if (right is not null)
+            AddTeamBuffOptions(options, right, wave.Right);
+        if (left is not null)
+        {
+            AddModeOptions(options, left, wave.Bonuses);
+            AddSideBonusOptions(options, left, wave.Bonuses.Left);
+        }
+        if (right is not null)
+            AddSideBonusOptions(options, right, wave.Bonuses.Right);
+        return options;
     }
 
-    private static IEnumerable<SkillOptionInfo> OwnOptions(DungeonCharacterData owner, BattleBonuses bonuses)
+    private static void AddOwnOptions(List<SkillOptionInfo> options, DungeonCharacterData owner, BattleBonuses bonuses)
     {
         CharData hero = owner.CharData;
-        foreach (SkillOptionData option in s_skillTypes.SelectMany(type => hero.GetSkill(type)?.Options ?? []).OfType<SkillOptionData>())
-            yield return new SkillOptionInfo(owner, option);
+        foreach (Define.TypeSkill type in s_skillTypes)
+        {
+            if (hero.GetSkill(type) is not { } skill)
+                continue;
+            foreach (SkillOptionData? option in skill.Options)
+            {
+                if (option is not null)
+                    options.Add(new SkillOptionInfo(owner, option));
+            }
+        }
 
         foreach (ItemDataEquip item in hero.EquipList.Values)
         {
             if (item.CardData is { CardTableData: { } row } card)
-                yield return Option(owner, row.IC_SkillOptionIndex, card.Level);
+                options.Add(Option(owner, row.IC_SkillOptionIndex, card.Level));
         }
 
         foreach (Struct.DataBuffHero featured in bonuses.BuffHeroes ?? [])
@@ -125,35 +164,45 @@ public static partial class GaleCore
             if (hero.MonType != CHAR_MON_TYPE.NONE || featured.ch_group_index != hero.TableData.CH_Group)
                 continue;
             foreach (uint index in featured.buff_index_list)
-                yield return Option(owner, index);
+                options.Add(Option(owner, index));
         }
 
         foreach (CharData.RelationData bond in hero.RelationShipList ?? [])
         {
             if (TableLoader.Current.GetRelationShipData(bond.index) is { } row)
-                yield return Option(owner, row.RS_SkillOption, Math.Min(bond.grade, MaxBondStrength));
+                options.Add(Option(owner, row.RS_SkillOption, Math.Min(bond.grade, MaxBondStrength)));
         }
     }
 
-    private static IEnumerable<SkillOptionInfo> TeamBuffOptions(DungeonCharacterData leader, Sim.WS_Party party) =>
-        TableLoader.Current.GetTeamBuffData(party)?.CB_SkillOptionIndex.Select(index => Option(leader, index)) ?? [];
+    private static void AddTeamBuffOptions(List<SkillOptionInfo> options, DungeonCharacterData leader, Sim.WS_Party party)
+    {
+        if (TableLoader.Current.GetTeamBuffData(party) is not { } row)
+            return;
+        foreach (uint index in row.CB_SkillOptionIndex)
+            options.Add(Option(leader, index));
+    }
 
-    private static IEnumerable<SkillOptionInfo> ModeOptions(DungeonCharacterData leader, BattleBonuses bonuses)
+    private static void AddModeOptions(List<SkillOptionInfo> options, DungeonCharacterData leader, BattleBonuses bonuses)
     {
         foreach (uint index in bonuses.Wanted ?? [])
         {
             if (TableLoader.Current.GetWantedBuffInfo(index) is { } row)
-                yield return Option(leader, row.WA_Option);
+                options.Add(Option(leader, row.WA_Option));
         }
         foreach ((uint index, uint count) in bonuses.Crossroad ?? [])
         {
             if (TableLoader.Current.GetCrossroadBuffData(index) is { } row)
-                yield return Option(leader, row.CM_SkillOption, multiplier: count);
+                options.Add(Option(leader, row.CM_SkillOption, multiplier: count));
         }
     }
 
-    private static IEnumerable<SkillOptionInfo> SideBonusOptions(DungeonCharacterData leader, float bonus) =>
-        bonus > 0 ? s_sideBonuses.Select(status => MakeAddBuffSkillOption(status, bonus, leader)) : [];
+    private static void AddSideBonusOptions(List<SkillOptionInfo> options, DungeonCharacterData leader, float bonus)
+    {
+        if (bonus <= 0)
+            return;
+        foreach (SKILL_STATUS_TYPE status in s_sideBonuses)
+            options.Add(MakeAddBuffSkillOption(status, bonus, leader));
+    }
 
     private static SkillOptionInfo Option(DungeonCharacterData owner, uint index, uint strength = 0, uint multiplier = 1) =>
         new(owner, new SkillOptionData(TableLoader.Current.GetSkillOptionData(index), strength, multiplier, true));
@@ -185,7 +234,7 @@ public static partial class GaleCore
                 ProcessPassive(option, header, atStart: true, null);
                 break;
             case not (LINE_FRONT or LINE_BACK):
-                m_passiveOptionList.Add(option);
+                Register(option);
                 break;
         }
     }

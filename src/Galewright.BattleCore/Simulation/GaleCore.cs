@@ -11,6 +11,7 @@ public static partial class GaleCore
 {
     private static readonly Lock s_running = new();
     private static int s_passiveDepth;
+    private static readonly WaitingOptions s_waiting = new();
 
     /// <summary>The player's combatants by formation position. The dead leave the list.</summary>
     public static List<DungeonCharacterData> m_leftCharList { get; set; } = [];
@@ -25,7 +26,7 @@ public static partial class GaleCore
     internal static SRandom m_rand { get; private set; } = new(0);
 
     /// <summary>The options that wait for an event, in firing order.</summary>
-    internal static List<SkillOptionInfo> m_passiveOptionList { get; private set; } = [];
+    internal static OptionList m_passiveOptionList { get; private set; } = new();
 
     /// <summary>The uids of the fallen. They stay in it for the whole battle.</summary>
     internal static List<ulong> m_dieList { get; private set; } = [];
@@ -87,7 +88,8 @@ public static partial class GaleCore
         m_rand = new SRandom(seed);
         m_leftCharList = [];
         m_rightCharList = [];
-        m_passiveOptionList = [];
+        m_passiveOptionList = new();
+        s_waiting.Begin([]);
         m_dieList = [];
         m_waveInfo = new WaveInfo();
         s_passiveDepth = 0;
