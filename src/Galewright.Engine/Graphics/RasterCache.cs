@@ -69,6 +69,7 @@ internal static class RasterCache
     public static void PaintWanted()
     {
         s_isRehearsing = false;
+        MakeRoomForWanted();
         var painting = Stopwatch.GetTimestamp();
         var images = new SKImage[s_wanted.Count];
         Parallel.For(0, images.Length, i => images[i] = Rasteriser.Paint(s_wanted[i].Sprite, (int)s_wanted[i].Size.X, (int)s_wanted[i].Size.Y));
@@ -280,10 +281,24 @@ internal static class RasterCache
         return raster;
     }
 
-    private static void Trim()
+    private static void Trim() => TrimTo(BudgetBytes * 3 / 4);
+
+    // The bitmaps that a rehearsal wants would push the oldest out at the next picture anyway. Letting those go before the new ones
+    // are painted spares the moment when both are held: a screen that opens over a full cache would otherwise add the whole of its
+    // bitmaps to the process's peak.
+    private static void MakeRoomForWanted()
+    {
+        long wanted = 0;
+        foreach (var raster in s_wanted)
+            wanted += raster.Bytes;
+        if (s_bytes + wanted > BudgetBytes)
+            TrimTo(BudgetBytes * 3 / 4 - wanted);
+    }
+
+    private static void TrimTo(long bytes)
     {
         s_all.Sort(static (a, b) => b.LastUsed.CompareTo(a.LastUsed));
-        for (var i = s_all.Count - 1; i >= 0 && s_bytes > BudgetBytes * 3 / 4 && s_all[i].LastUsed < s_picture - 1; i--)
+        for (var i = s_all.Count - 1; i >= 0 && s_bytes > bytes && s_all[i].LastUsed < s_picture - 1; i--)
         {
             if (!s_all[i].IsUnseen)
                 Drop(i);
