@@ -103,6 +103,12 @@ public static class App
     }
 
     /// <summary>
+    /// The player waits while the next picture is drawn, behind something that covers the screen, such as a loading screen: there it
+    /// costs nothing that a graphics card compiles the programs that it will need later, once for each card.
+    /// </summary>
+    public static void PrepareInNextPicture() => Renderer.IsHiddenNext = true;
+
+    /// <summary>
     /// Paints on a surface in memory in bands of rows, on the cores and by the helpers that paint the game's pictures, or straight
     /// where the game's pictures would be drawn straight.
     /// </summary>
@@ -136,6 +142,7 @@ public static class App
         InputQueue.Reset();
         WebRequest.Reset();
         Gui.Reset();
+        Renderer.IsHiddenNext = false;
         Log.Guard(Stopped);
         Preferences.Close();
         s_host = null;
