@@ -103,8 +103,9 @@ public static class App
     }
 
     /// <summary>
-    /// The player waits while the next picture is drawn, behind something that covers the screen, such as a loading screen: there it
-    /// costs nothing that a graphics card compiles the programs that it will need later, once for each card.
+    /// The player waits while the next picture is drawn, behind something that covers the screen, such as a loading screen: on a
+    /// graphics card it first draws each kind of thing once, out of sight, so that the programs that later pictures need are made.
+    /// That happens once for each card, and takes a software rasteriser more than half a second.
     /// </summary>
     public static void PrepareInNextPicture() => Renderer.IsHiddenNext = true;
 

@@ -27,15 +27,6 @@ public sealed class LoadingUI : Component
         m_next = Draw(random);
     }
 
-    // The screen's first picture shows at once; the player waits through the next, which may take its time.
-    protected override void OnEnable() => StartRoutine(PrepareBeneath());
-
-    private static IEnumerator PrepareBeneath()
-    {
-        yield return null;
-        App.PrepareInNextPicture();
-    }
-
     // Hidden, the screen has been drawn at its size, which the next picture will have too.
     protected override void OnDisable()
     {
