@@ -9,9 +9,6 @@ internal static class Renderer
     private static bool s_onCpu;
     private static bool s_apartFigures;
 
-    /// <summary>The next picture is hidden from the player, who is waiting anyway, as beneath a loading screen.</summary>
-    public static bool IsHiddenNext { get; set; }
-
     /// <summary>
     /// Draws a picture. On the CPU, runs of still sprites are flattened, and the picture is painted in bands on several cores; where
     /// it cannot be, the figures, which cost a battle's frame more than all else, are painted on other cores while the frame draws
@@ -19,13 +16,6 @@ internal static class Renderer
     /// </summary>
     public static void Draw(SKCanvas canvas, SKSurface? surface, int width, int height, bool onGpu, bool oneCore = false)
     {
-        if (IsHiddenNext)
-        {
-            IsHiddenNext = false;
-            if (onGpu)
-                GpuWarmUp.DrawOnce(canvas);
-        }
-
         // Most frames show only sprites that were painted before; the rest would stall on painting them one after another.
         if (RasterCache.ExpectsNew)
         {

@@ -103,13 +103,6 @@ public static class App
     }
 
     /// <summary>
-    /// The player waits while the next picture is drawn, behind something that covers the screen, such as a loading screen: on a
-    /// graphics card it first draws each kind of thing once, out of sight, so that the programs that later pictures need are made.
-    /// That happens once for each card, and takes a software rasteriser more than half a second.
-    /// </summary>
-    public static void PrepareInNextPicture() => Renderer.IsHiddenNext = true;
-
-    /// <summary>
     /// Paints on a surface in memory in bands of rows, on the cores and by the helpers that paint the game's pictures, or straight
     /// where the game's pictures would be drawn straight.
     /// </summary>
@@ -143,7 +136,6 @@ public static class App
         InputQueue.Reset();
         WebRequest.Reset();
         Gui.Reset();
-        Renderer.IsHiddenNext = false;
         Log.Guard(Stopped);
         Preferences.Close();
         s_host = null;

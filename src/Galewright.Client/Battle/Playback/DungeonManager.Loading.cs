@@ -44,11 +44,6 @@ public partial class DungeonManager
         MapData = WorldData.Player.StageData.CurMapData ?? throw new InvalidOperationException("No map was chosen.");
         var loading = WorldData.Instance.LoadingUI;
         loading?.SetSlider(ProgressPerStep);
-
-        // The player waits for the battle in any case: a graphics card may compile its drawing programs now, before a skill or a
-        // glow needs them in the middle of the fight.
-        if (loading is not null)
-            App.PrepareInNextPicture();
         yield return Wait.EndOfFrame;
 
         SetCamera();
