@@ -1,8 +1,10 @@
 using galeproto;
 using Galewright.Client.Battle;
 using Galewright.Client.DevTools;
+using Galewright.Engine.Figures;
 using Galewright.Engine.Graphics;
 using static galeproto.Define.TypeFormation;
+using WorldData = Galewright.Client.State.WorldData;
 
 namespace Galewright.Journeys.Playback;
 
@@ -13,6 +15,26 @@ public sealed class BannerTests : IDisposable
     private readonly GameDriver m_game = GameDriver.Start(new() { FirstScene = null });
 
     public void Dispose() => m_game.Dispose();
+
+    /// <summary>A skill's band, streaks and shade are shown beneath the loading screen for their bitmaps; none of it stays once it goes.</summary>
+    [Fact]
+    public void The_skill_shown_beneath_the_loading_screen_goes_with_it()
+    {
+        Staging.Fight(Staging.MapOf(Define.TypeMode.TYPE_MODE_PVP), seed: 1);
+        BattleStart.LoadBattleScene();
+        var (band, streaks) = (false, false);
+        m_game.Until(() =>
+        {
+            band |= Scene.Find<UISkillEffect>() is not null;
+            streaks |= Scene.Find<SkillBackground>() is not null;
+            return !WorldData.Instance.LoadingUI!.Node.IsActive;
+        }, what: "the end of the loading screen");
+
+        Assert.True(band && streaks, "Nothing of the skill was shown beneath the loading screen.");
+        Assert.Null(Scene.Find<UISkillEffect>());
+        Assert.Null(Scene.Find<SkillBackground>());
+        Assert.All(DungeonManager.Instance!.Characters, character => Assert.Equal(1, character.Node.Get<Figure>().Brightness));
+    }
 
     /// <summary>Six heroes with a bond each, in every formation: while all six banners are out, every bar is whole in sight.</summary>
     [Theory]

@@ -21,6 +21,27 @@ public sealed class UISkillEffect : Component
         StartRoutine(Play());
     }
 
+    /// <summary>Shows the band unfolded, its lights at their start and no name, until <see cref="Hide"/>.</summary>
+    public void ShowStill(TEAM_TYPE teamType)
+    {
+        StopRoutines();
+        m_skillName.Text = "";
+        m_background.Color = teamType == TEAM_TYPE.PLAYER ? s_ownColor : s_enemyColor;
+        Node.LocalScale = Vector3.One;
+        Node.SetActive(true);
+        foreach (var (light, start) in new[] { (m_lightTop, s_topLightStart), (m_lightBottom, -s_topLightStart) })
+        {
+            light.SetActive(true);
+            (light.LocalPosition, light.Alpha) = (start, 1);
+        }
+    }
+
+    public void Hide()
+    {
+        HideLightEffect();
+        Node.SetActive(false);
+    }
+
     private static void Sweep(Node light, Vector3 start)
     {
         light.SetActive(true);

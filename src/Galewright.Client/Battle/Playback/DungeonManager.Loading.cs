@@ -10,6 +10,9 @@ public partial class DungeonManager
     private const float ProgressPerStep = 0.1f;
     private const float ProgressPerSide = 0.3f;
 
+    // Enough for a skill's effect to have shown its first particles.
+    private const int SkillFramesBeneath = 3;
+
     // Above this stage the dimension's enemies go by their positions instead of their uids.
     private const uint LastStageWithUids = 230;
 
@@ -58,6 +61,9 @@ public partial class DungeonManager
         yield return ReLoadCharacter(0, 0, loading?.GetSlider());
         yield return Wait.EndOfFrame;
 
+        if (loading is not null)
+            yield return ShowSkillBeneath();
+
         WorldData.SettleLoadedScene();
         yield return Wait.EndOfFrame;
 
@@ -70,6 +76,38 @@ public partial class DungeonManager
         loading?.SetActive(false);
         m_isInit = true;
         yield return StartBattle();
+    }
+
+    /// <summary>
+    /// Plays the first frames of a skill beneath the loading screen, its cut-in, the veil and streaks behind it, its common effect and
+    /// the bystanders darkened, so that the battle's first skill finds their bitmaps painted and their textures on the graphics card
+    /// instead of waiting for them in the middle of the fight.
+    /// </summary>
+    private IEnumerator ShowSkillBeneath()
+    {
+        var position = Characters.FirstOrDefault()?.Pos ?? Vector3.Zero;
+        var effect = ResourcesLoader.LoadAndInstantiate("Effect/Dungeon/EffectSkillCommon");
+        effect?.Position = position;
+        SetAllDark(true);
+        m_skillBackground?.StartEffect();
+        DungeonUI.UISkillEffect.ShowStill(TEAM_TYPE.PLAYER);
+        for (var frame = 0; frame < SkillFramesBeneath; frame++)
+            yield return Wait.EndOfFrame;
+
+        DungeonUI.UISkillEffect.Hide();
+        m_skillBackground?.EndEffect();
+        SetAllDark(false);
+        effect?.Destroy();
+    }
+
+    private void SetAllDark(bool isDark)
+    {
+        foreach (var character in Characters)
+        {
+            character.SetDark(isDark);
+            character.CharEffect.SetDark(isDark);
+        }
+        m_dungeonBackground.SetDark(isDark);
     }
 
     private void LoadDungeonUI()
