@@ -7,6 +7,10 @@ public sealed class Painter
 {
     private const float LeastAlpha = 0.004f;
 
+    // Slicing is the frame's own work, so where a screen's many panels come to rest at once, as a window's list does when it has
+    // opened, a picture slices no more than this many pixels and leaves the rest sliced on screen for the pictures after.
+    private const long MostSlicedPixels = 1 << 16;
+
     private static readonly SKSamplingOptions s_sampling = new(SKFilterMode.Linear);
     private static readonly SKRoundRect s_roundRect = new();
 
@@ -16,6 +20,7 @@ public sealed class Painter
     private readonly List<StillRun> m_runs = [];
     private SKCanvas m_canvas = null!;
     private bool m_keepsStill;
+    private long m_slicedPixels;
     private int m_softClips;
     private int m_picture;
 
@@ -159,6 +164,7 @@ public sealed class Painter
         m_still.Clear();
         Canvas = canvas;
         m_keepsStill = keepsStill && canvas is not SKNoDrawCanvas;
+        m_slicedPixels = 0;
         if (m_keepsStill)
             m_picture++;
         Matrix = ScreenToSurface = Screen.ToSurface(width, height);
@@ -299,11 +305,14 @@ public sealed class Painter
         var pixelsPerUnit = Matrix.AxisLengths();
         if (RasterCache.FindSliced(sprite, size, pixelsPerUnit) is { } sliced)
             return sliced;
-        if (m_canvas is SKNoDrawCanvas || size is not { X: >= 1 and <= 4096, Y: >= 1 and <= 4096 })
+        var pixels = (long)size.X * (long)size.Y;
+        if (m_canvas is SKNoDrawCanvas || size is not { X: >= 1 and <= 4096, Y: >= 1 and <= 4096 }
+            || m_slicedPixels > 0 && m_slicedPixels + pixels > MostSlicedPixels)
             return null;
         var (raster, shrink) = StepForSlicing(sprite, area, pixelsPerUnit);
         if (raster.IsStandIn)
             return null;
+        m_slicedPixels += pixels;
         using var bitmap = new SKBitmap((int)size.X, (int)size.Y);
         using (var canvas = new SKCanvas(bitmap))
         {
