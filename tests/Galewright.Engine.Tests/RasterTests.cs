@@ -247,6 +247,53 @@ public sealed class RasterTests : RunningEngine
     }
 
     [Fact]
+    public void FramedPanelsAtRestOnTheCpuLookAsSlicedInEveryPicture()
+    {
+        // Panels of one sprite with a round border, its middle stretched one way and the other, one of them in a scaled group and one
+        // too small for its border, over a background that shows their edges; then one moves and is sliced in each picture again.
+        using var recorder = new SKPictureRecorder();
+        var drawing = recorder.BeginRecording(SKRect.Create(60, 60));
+        using (var paint = new SKPaint { IsAntialias = true, Color = SKColors.Gold.WithAlpha(210) })
+            drawing.DrawRoundRect(new SKRect(2, 2, 58, 58), 18, 18, paint);
+        using (var paint = new SKPaint { IsAntialias = true, Color = SKColors.DarkRed, Style = SKPaintStyle.Stroke, StrokeWidth = 4 })
+            drawing.DrawRoundRect(new SKRect(4, 4, 56, 56), 16, 16, paint);
+        using var picture = recorder.EndRecording();
+        using var bytes = picture.Serialize();
+        var frame = new Sprite("frame", new Vector2(60), new Insets(20, 20, 20, 20), bytes.ToArray());
+
+        var canvas = new Node("Canvas").Add<Canvas>();
+        new Node("Sky", canvas.Node) { Size = new Vector2(Screen.Width, Screen.Height) }.Add<Image>().Sprite =
+            Plain("sky", SKColors.SteelBlue, new Vector2(Screen.Width, Screen.Height)).Sprite;
+        var group = new Node("Group", canvas.Node) { LocalPosition = new Vector3(200, -100, 0), LocalScale = new Vector3(0.8f) };
+        Node[] panels =
+        [
+            Panel(canvas.Node, new Vector2(300, 120), new Vector2(-300, 100)),
+            Panel(group, new Vector2(90, 200), Vector2.Zero),
+            Panel(canvas.Node, new Vector2(24, 30), new Vector2(-100, -200)),
+        ];
+        Step();
+
+        for (var shot = 0; shot < 10; shot++)
+        {
+            if (shot >= 6)
+                panels[0].LocalPosition += new Vector3(3, 1, 0);
+            Step();
+            using var drawn = Picture();
+            using var straight = Picture(onGpu: true);
+            var (a, b) = (drawn.Bytes, straight.Bytes);
+            var worst = Enumerable.Range(0, a.Length).Max(i => Math.Abs(a[i] - b[i]));
+            Assert.True(worst <= 1, $"Picture {shot} differs by {worst}.");
+        }
+
+        Node Panel(Node parent, Vector2 size, Vector2 at)
+        {
+            var node = new Node("Panel", parent) { Size = size, LocalPosition = new Vector3(at, 0) };
+            node.Add<Image>().Sprite = frame;
+            return node;
+        }
+    }
+
+    [Fact]
     public void AMostlyClearSpriteDriftingByFractionsOfAPixelLooksAsDrawnWhole()
     {
         // Clouds: soft translucent blobs on a wide clear band, over a background that shows any pixel they would change.

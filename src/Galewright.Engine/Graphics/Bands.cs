@@ -7,10 +7,13 @@ namespace Galewright.Engine.Graphics;
 /// <summary>
 /// Paints a picture on the processor in bands of rows on a few cores: the picture is recorded once, and each band plays the recording
 /// back within its own rows of the same pixels, so it looks exactly as drawn straight. A band that no other core has taken up by the
-/// time the frame reaches it is played on the frame's own thread. A band that a helper has taken cannot be taken back, so on a machine
-/// too busy to keep the helpers running the frame waits for them now and then; where such waits grow frequent, pictures are drawn
-/// straight for a while, longer each time it recurs. Nothing is allocated from one frame to the next once a surface has been seen. The
-/// bands write the surface's pixels past its own canvas, so a snapshot of the surface is to be copied or let go before the next picture.
+/// time the frame reaches it is played on the frame's own thread. The game's pictures are cut into bands of about the same cost: what
+/// each band took to paint is spread over its rows, and the next picture is cut by that, since a battle's figures crowd a few rows that
+/// would otherwise keep one core busy while the others wait; other pictures are cut into equal bands. A band that a helper has taken
+/// cannot be taken back, so on a machine too busy to keep the helpers running the frame waits for them now and then; where such waits
+/// grow frequent, pictures are drawn straight for a while, longer each time it recurs. Nothing is allocated from one frame to the
+/// next once a surface has been seen. The bands write the surface's pixels past its own canvas, so a snapshot of the surface is to be
+/// copied or let go before the next picture.
 /// </summary>
 internal static class Bands
 {
@@ -27,10 +30,23 @@ internal static class Bands
     private static readonly SemaphoreSlim s_wake = new(0);
     private static readonly Thread[] s_helpers = new Thread[s_cores - 1];
 
-    // The band canvases of the surface last seen, found again by its pixels.
+    // The band canvases of the surface last seen, found again by its pixels: one set clipped to equal bands, one to the game's bands
+    // and clipped anew when their rows change; and the set that the picture in hand plays.
     private static (nint Pixels, int Width, int Height, nint RowBytes, SKColorType Color, SKAlphaType Alpha) s_target;
-    private static readonly SKSurface?[] s_surfaces = new SKSurface?[s_count];
-    private static readonly nint[] s_canvases = new nint[s_count];
+    private static readonly SKSurface?[] s_surfaces = new SKSurface?[s_count * 2];
+    private static readonly nint[] s_equalCanvases = new nint[s_count];
+    private static readonly nint[] s_balancedCanvases = new nint[s_count];
+    private static readonly SKCanvas?[] s_balancedClips = new SKCanvas?[s_count];
+    private static nint[] s_canvases = s_equalCanvases;
+
+    // Where each of the game's bands begins, the last one ending at the surface's height; what each band took to paint, in ticks; and
+    // what painting each row has cost of late, smoothed over pictures so that one slow band does not throw the next picture's bands.
+    private const double CostWeight = 0.2;
+    private const int LeastRows = 4;
+    private static readonly int[] s_firstRows = new int[s_count + 1];
+    private static readonly int[] s_clippedRows = new int[s_count + 1];
+    private static readonly long[] s_bandTicks = new long[s_count];
+    private static double[] s_rowCosts = [];
 
     // A frame that waits longer than this for the helpers found them put aside by other work: a third of a frame at 60 Hz.
     private static readonly long s_lateTicks = Stopwatch.Frequency * 6 / 1000;
@@ -56,7 +72,8 @@ internal static class Bands
     /// The canvas to record a picture on, or null where the surface cannot be painted in bands (not in memory, already transformed or
     /// clipped, or a single core). <see cref="Paint"/> ends the recording and fills the surface.
     /// </summary>
-    public static SKCanvas? Begin(SKSurface surface, int width, int height)
+    /// <param name="balanced">The bands are cut by what the game's last pictures cost to paint, rather than equal.</param>
+    public static SKCanvas? Begin(SKSurface surface, int width, int height, bool balanced = false)
     {
         var target = surface.Canvas;
         if (s_paused > 0)
@@ -71,6 +88,9 @@ internal static class Bands
             return null;
         if (found != s_target)
             Aim(found);
+        s_canvases = balanced ? s_balancedCanvases : s_equalCanvases;
+        if (balanced)
+            Cut();
         return s_recorder.BeginRecording(new SKRect(0, 0, width, height));
     }
 
@@ -90,7 +110,61 @@ internal static class Bands
             wait.SpinOnce(sleep1Threshold: -1);
         UnrefPicture(s_picture);
         s_picture = 0;
-        Judge(Stopwatch.GetTimestamp() - waited > s_lateTicks);
+        var late = Stopwatch.GetTimestamp() - waited > s_lateTicks;
+        Judge(late);
+
+        // A late band was put aside by other work, and says nothing of what its rows cost.
+        if (s_canvases == s_balancedCanvases && !late)
+            LearnCosts();
+    }
+
+    // Spreads what each band took over its rows.
+    private static void LearnCosts()
+    {
+        for (var band = 0; band < s_count; band++)
+        {
+            var (first, end) = (s_firstRows[band], s_firstRows[band + 1]);
+            var perRow = (double)s_bandTicks[band] / Math.Max(end - first, 1);
+            for (var row = first; row < end; row++)
+                s_rowCosts[row] += (perRow - s_rowCosts[row]) * CostWeight;
+        }
+    }
+
+    // Cuts the rows into bands of about the same cost, or of the same height while nothing is known of it, and clips the canvases of
+    // the bands whose rows changed.
+    private static void Cut()
+    {
+        var height = s_target.Height;
+        var total = 0.0;
+        foreach (var cost in s_rowCosts)
+            total += cost;
+        if (total <= 0 || height < s_count * LeastRows * 2)
+        {
+            for (var band = 1; band < s_count; band++)
+                s_firstRows[band] = height * band / s_count;
+        }
+        else
+        {
+            var (row, sum) = (0, 0.0);
+            for (var band = 1; band < s_count; band++)
+            {
+                var (wanted, least) = (total * band / s_count, s_firstRows[band - 1] + LeastRows);
+                while (row < height && (sum + s_rowCosts[row] <= wanted || row < least))
+                    sum += s_rowCosts[row++];
+                s_firstRows[band] = Math.Min(row, height - (s_count - band) * LeastRows);
+            }
+        }
+        s_firstRows[s_count] = height;
+        for (var band = 0; band < s_count; band++)
+        {
+            if (s_clippedRows[band] == s_firstRows[band] && s_clippedRows[band + 1] == s_firstRows[band + 1])
+                continue;
+            var canvas = s_balancedClips[band]!;
+            canvas.RestoreToCount(1);
+            canvas.Save();
+            canvas.ClipRect(new SKRect(0, s_firstRows[band], s_target.Width, s_firstRows[band + 1]));
+        }
+        s_firstRows.CopyTo(s_clippedRows, 0);
     }
 
     private static void Judge(bool late)
@@ -109,17 +183,28 @@ internal static class Bands
         s_pause = Math.Min(s_pause * 2, PausedAtMost);
     }
 
-    // Each band's canvas shares the surface's pixels and is clipped to its rows.
+    // Each band's canvas shares the surface's pixels and is clipped to its rows; those of the game's bands as they are cut. What the
+    // rows cost is kept for another surface of the same size, as where a picture is taken on a new bitmap each time.
     private static void Aim((nint Pixels, int Width, int Height, nint RowBytes, SKColorType Color, SKAlphaType Alpha) target)
     {
         s_target = target;
         var info = new SKImageInfo(target.Width, target.Height, target.Color, target.Alpha);
         for (var band = 0; band < s_count; band++)
         {
-            s_surfaces[band]?.Dispose();
-            var surface = s_surfaces[band] = SKSurface.Create(info, target.Pixels, (int)target.RowBytes);
-            surface.Canvas.ClipRect(new SKRect(0, target.Height * band / s_count, target.Width, target.Height * (band + 1) / s_count));
-            s_canvases[band] = surface.Canvas.Handle;
+            var equal = Canvas(band);
+            equal.ClipRect(new SKRect(0, target.Height * band / s_count, target.Width, target.Height * (band + 1) / s_count));
+            s_equalCanvases[band] = equal.Handle;
+            s_balancedClips[band] = Canvas(s_count + band);
+            s_balancedCanvases[band] = s_balancedClips[band]!.Handle;
+        }
+        Array.Fill(s_clippedRows, -1);
+        if (s_rowCosts.Length != target.Height)
+            s_rowCosts = new double[target.Height];
+
+        SKCanvas Canvas(int index)
+        {
+            s_surfaces[index]?.Dispose();
+            return (s_surfaces[index] = SKSurface.Create(info, target.Pixels, (int)target.RowBytes)).Canvas;
         }
     }
 
@@ -147,7 +232,9 @@ internal static class Bands
         int band;
         while ((band = Interlocked.Increment(ref s_next) - 1) < s_count)
         {
+            var start = Stopwatch.GetTimestamp();
             DrawPicture(s_canvases[band], s_picture, 0, 0);
+            s_bandTicks[band] = Stopwatch.GetTimestamp() - start;
             Interlocked.Increment(ref s_done);
         }
     }

@@ -7,6 +7,10 @@ public sealed class Painter
 {
     private const float LeastAlpha = 0.004f;
 
+    // Slicing is the frame's own work, so where a screen's many panels come to rest at once, as a window's list does when it has
+    // opened, a picture slices no more than this many pixels and leaves the rest sliced on screen for the pictures after.
+    private const long MostSlicedPixels = 1 << 16;
+
     private static readonly SKSamplingOptions s_sampling = new(SKFilterMode.Linear);
     private static readonly SKRoundRect s_roundRect = new();
 
@@ -16,6 +20,7 @@ public sealed class Painter
     private readonly List<StillRun> m_runs = [];
     private SKCanvas m_canvas = null!;
     private bool m_keepsStill;
+    private long m_slicedPixels;
     private int m_softClips;
     private int m_picture;
 
@@ -86,7 +91,8 @@ public sealed class Painter
 
     /// <summary>
     /// Draws a sprite that is not moving on whole pixels, from a bitmap of just its size: sharper than <see cref="Draw(Sprite, Rect, in Look)"/>,
-    /// and a plain copy for a CPU surface. In motion it would jitter, and every new size costs a bitmap.
+    /// and a plain copy for a CPU surface. In motion it would jitter, and every new size costs a bitmap. On the CPU a sprite with a
+    /// border is sliced once into a bitmap of its size, so that frames and panels at rest are copies too.
     /// </summary>
     public void DrawAtRest(Sprite sprite, Rect area, in Look look)
     {
@@ -94,8 +100,12 @@ public sealed class Painter
             return;
         var bounds = SurfaceBounds(area, Matrix);
         var stretch = bounds.Size / sprite.Size;
-        var isPlain = Matrix is { M11: > 0, M12: 0, M21: 0, M22: < 0 } && area is { Width: > 0, Height: > 0 } && sprite.Border == default;
-        if (!isPlain || Math.Abs(stretch.X / stretch.Y - 1) > 0.2f || RasterCache.GetExact(sprite, Vector2.Round(bounds.Size)) is not { } raster)
+        var isPlain = Matrix is { M11: > 0, M12: 0, M21: 0, M22: < 0 } && area is { Width: > 0, Height: > 0 };
+        var raster = !isPlain ? null
+            : sprite.Border != default ? m_keepsStill ? Sliced(sprite, area, Vector2.Round(bounds.Size)) : null
+            : Math.Abs(stretch.X / stretch.Y - 1) > 0.2f ? null
+            : RasterCache.GetExact(sprite, Vector2.Round(bounds.Size));
+        if (raster is null)
         {
             Draw(sprite, area, look);
             return;
@@ -154,6 +164,7 @@ public sealed class Painter
         m_still.Clear();
         Canvas = canvas;
         m_keepsStill = keepsStill && canvas is not SKNoDrawCanvas;
+        m_slicedPixels = 0;
         if (m_keepsStill)
             m_picture++;
         Matrix = ScreenToSurface = Screen.ToSurface(width, height);
@@ -256,13 +267,22 @@ public sealed class Painter
     {
         if (!Begin(area, look, Matrix, out var pixelsPerUnit))
             return;
+        var (raster, shrink) = StepForSlicing(sprite, area, pixelsPerUnit);
+        if (!raster.IsStandIn)
+            Slice(Canvas, sprite, raster, area, shrink, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
+    }
 
-        // Where the area is too small for the border, the whole sprite shrinks, so that round corners stay round.
+    // Where the area is too small for the border, the whole sprite shrinks, so that round corners stay round.
+    private static (RasterCache.Raster Raster, float Shrink) StepForSlicing(Sprite sprite, Rect area, Vector2 pixelsPerUnit)
+    {
         var room = area.Size / Vector2.Max(sprite.Border.Total, Vector2.One);
         var shrink = Math.Min(1, Math.Min(room.X, room.Y));
-        var raster = RasterCache.Get(sprite, Math.Max(pixelsPerUnit.X, pixelsPerUnit.Y) * shrink);
-        if (raster.IsStandIn)
-            return;
+        return (RasterCache.Get(sprite, Math.Max(pixelsPerUnit.X, pixelsPerUnit.Y) * shrink), shrink);
+    }
+
+    // Draws a sprite's border and middle over an area of a canvas that has the visual's units.
+    private static void Slice(SKCanvas canvas, Sprite sprite, RasterCache.Raster raster, Rect area, float shrink, SKPaint? paint)
+    {
         var (border, scale) = (sprite.Border, raster.Scale);
         var left = Math.Min((int)(border.Left * scale), (int)raster.Size.X - 1);
         var top = Math.Min((int)(border.Top * scale), (int)raster.Size.Y - 1);
@@ -270,10 +290,39 @@ public sealed class Painter
         var bottom = Math.Max((int)raster.Size.Y - (int)(border.Bottom * scale), top + 1);
 
         var zoom = scale / shrink;
-        Canvas.Scale(1 / zoom);
+        canvas.Scale(1 / zoom);
         var target = ToSkia(new Rect(area.Min * zoom, area.Size * zoom));
-        var paint = Prepare(look, Color.White.WithAlpha(look.Tint.A));
-        Canvas.DrawImageNinePatch(raster.Image, new SKRectI(left, top, right, bottom), target, SKFilterMode.Linear, paint);
+        canvas.DrawImageNinePatch(raster.Image, new SKRectI(left, top, right, bottom), target, SKFilterMode.Linear, paint);
+    }
+
+    /// <summary>
+    /// A sprite with a border sliced to a size in pixels, as <see cref="DrawSliced"/> would draw it over that many, from the same
+    /// step of scale: sliced here once that step is painted, and kept as the sprite's other bitmaps are. Null in a rehearsal, which
+    /// gathers the step instead.
+    /// </summary>
+    private RasterCache.Raster? Sliced(Sprite sprite, Rect area, Vector2 size)
+    {
+        var pixelsPerUnit = Matrix.AxisLengths();
+        if (RasterCache.FindSliced(sprite, size, pixelsPerUnit) is { } sliced)
+            return sliced;
+        var pixels = (long)size.X * (long)size.Y;
+        if (m_canvas is SKNoDrawCanvas || size is not { X: >= 1 and <= 4096, Y: >= 1 and <= 4096 }
+            || m_slicedPixels > 0 && m_slicedPixels + pixels > MostSlicedPixels)
+            return null;
+        var (raster, shrink) = StepForSlicing(sprite, area, pixelsPerUnit);
+        if (raster.IsStandIn)
+            return null;
+        m_slicedPixels += pixels;
+        using var bitmap = new SKBitmap((int)size.X, (int)size.Y);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            var (x, y) = (size.X / area.Width, size.Y / area.Height);
+            canvas.SetMatrix(new Matrix3x2(x, 0, 0, y, -area.X * x, area.Top * y).ToSkia());
+            Slice(canvas, sprite, raster, area, shrink, paint: null);
+        }
+        bitmap.SetImmutable();
+        return RasterCache.AddSliced(sprite, size, pixelsPerUnit, SKImage.FromBitmap(bitmap));
     }
 
     private bool Begin(Rect area, in Look look, in Matrix3x2 matrix, out Vector2 pixelsPerUnit)

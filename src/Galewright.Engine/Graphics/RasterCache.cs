@@ -128,7 +128,7 @@ internal static class RasterCache
             Seen(sprite);
         foreach (var raster in sprite.Rasters)
         {
-            if (raster.Size == size)
+            if (raster.Size == size && raster.SlicedAt is null)
                 return Used(raster);
         }
         if (size is not { X: >= 1 and <= LongestSide, Y: >= 1 and <= LongestSide })
@@ -238,6 +238,24 @@ internal static class RasterCache
     }
 
     // A large sprite that grows or shrinks makes do with a somewhat finer bitmap instead of stalling the frame for another.
+    /// <summary>A bitmap that <see cref="AddSliced"/> kept of a sprite sliced to a size, its border at a scale.</summary>
+    public static Raster? FindSliced(Sprite sprite, Vector2 size, Vector2 borderScale)
+    {
+        foreach (var raster in sprite.Rasters)
+        {
+            if (raster.SlicedAt == borderScale && raster.Size == size)
+                return Used(raster);
+        }
+        return null;
+    }
+
+    /// <summary>Keeps a bitmap of a sprite sliced to its size, which no step of scale stands for.</summary>
+    public static Raster AddSliced(Sprite sprite, Vector2 size, Vector2 borderScale, SKImage image)
+    {
+        FrameCounters.Painted((long)size.X * (long)size.Y, oneByOne: true);
+        return Used(Add(new Raster(sprite, float.NaN, image, size) { SlicedAt = borderScale }));
+    }
+
     private static Raster? Find(Sprite sprite, float scale)
     {
         Raster? finer = null;
@@ -372,6 +390,9 @@ internal static class RasterCache
                 return m_content;
             }
         }
+
+        /// <summary>For a sprite sliced to its size, the scale of its border; its scale is then no step's.</summary>
+        public Vector2? SlicedAt { get; init; }
 
         /// <summary>Painted ahead, and its sprite not asked for since.</summary>
         public bool IsUnseen { get; set; }

@@ -10,9 +10,9 @@ internal static class Renderer
     private static bool s_apartFigures;
 
     /// <summary>
-    /// Draws a picture. On the CPU, runs of still sprites are flattened, and the picture is painted in bands on several cores; where
-    /// it cannot be, the figures, which cost a battle's frame more than all else, are painted on other cores while the frame draws
-    /// what lies behind them. On one core, every picture is drawn straight on the frame's thread, figures included.
+    /// Draws a picture. On the CPU, runs of still sprites are flattened, and the picture is painted in bands of about the same cost on
+    /// several cores; where it cannot be, the figures, which cost a battle's frame more than all else, are painted on other cores while
+    /// the frame draws what lies behind them. On one core, every picture is drawn straight on the frame's thread, figures included.
     /// </summary>
     public static void Draw(SKCanvas canvas, SKSurface? surface, int width, int height, bool onGpu, bool oneCore = false)
     {
@@ -25,7 +25,7 @@ internal static class Renderer
             RasterCache.PaintWanted();
         }
         s_onCpu = !onGpu;
-        var banded = s_onCpu && surface is not null && !oneCore ? Bands.Begin(surface, width, height) : null;
+        var banded = s_onCpu && surface is not null && !oneCore ? Bands.Begin(surface, width, height, balanced: true) : null;
         s_apartFigures = s_onCpu && banded is null && !oneCore;
         DrawPasses(banded ?? canvas, width, height);
         (s_onCpu, s_apartFigures) = (false, false);
