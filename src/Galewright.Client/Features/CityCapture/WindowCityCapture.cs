@@ -189,7 +189,7 @@ public sealed partial class WindowCityCapture : WindowBase
         KeepBelowTimer(m_buffDescObj);
         m_buffLeftTime.Text = data.buff_state == TYPE_TILE_ON
             ? LanguageManager.GetText("UI.Citycapture.39")
-            : $"{LanguageManager.GetText("UI.Citycapture.32")} {Util.GetTimeBoxLeftTimeShortStr(data.buff_remain_sec)}";
+            : LanguageManager.GetText("UI.Citycapture.32", Util.GetTimeBoxLeftTimeShortStr(data.buff_remain_sec));
         m_buffDesc.Key = "UI.Citycapture.6";
     }
 
@@ -202,7 +202,7 @@ public sealed partial class WindowCityCapture : WindowBase
             RequestCityCaptureData();
             return;
         }
-        m_remainTime.Text = $"{LanguageManager.GetText("UI.Citycapture.11")} {Util.GetTimeBoxLeftTimeLongStr((uint)(left + 0.5f))}";
+        m_remainTime.Text = LanguageManager.GetText("UI.Citycapture.11", Util.GetTimeBoxLeftTimeLongStr((uint)(left + 0.5f)));
     }
 
     public static Vector3 TilePosition(uint index)

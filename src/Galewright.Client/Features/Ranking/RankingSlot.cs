@@ -112,7 +112,7 @@ public sealed class RankingSlot : Component
         _ => "ui_block_51",
     };
 
-    public static string RankText(uint rank) => rank == 0 ? "-" : rank + LanguageManager.GetText("Ui.Arena.2");
+    public static string RankText(uint rank) => rank == 0 ? "-" : LanguageManager.GetText("Ui.Arena.2", rank);
 
     /// <summary>Shows the guild the row names in its visiting popup.</summary>
     public void OnClickGuildInfo()

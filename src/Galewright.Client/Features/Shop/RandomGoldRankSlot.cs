@@ -28,7 +28,7 @@ public sealed class RandomGoldRankSlot : Component
         Data = rank;
         var user = rank.user_data ?? new Struct.UserBaseData();
         m_rankBack.Sprite = Util.GetRankImage(rank.rank_order);
-        m_rank.Text = $"{rank.rank_order}{LanguageManager.GetText("Ui.Arena.2")}";
+        m_rank.Text = LanguageManager.GetText("Ui.Arena.2", rank.rank_order);
         m_userSlot.SetData(user.title_index, user.title_frame, user.user_uid, 0);
         m_name.Text = $"Lv.{user.level}\n{user.nick}";
         m_country.Sprite = Util.GetCountryFlag(user.country);
