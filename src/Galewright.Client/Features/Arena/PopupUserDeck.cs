@@ -46,7 +46,7 @@ public sealed partial class PopupUserDeck : PopupBase
         m_userSlot.SetData(owner.title_index, owner.title_frame, owner.user_uid, worldIdx);
         m_ranking.Text = LanguageManager.GetText("Ui.Arena.2", owner.rank_order);
         m_countryIcon.Sprite = Util.GetCountryFlag(owner.country);
-        m_name.Text = Util.GetNameWithWorldName($"Lv.{owner.level} {owner.nick}", worldIdx);
+        m_name.Text = Util.GetNameWithWorldName(LanguageManager.GetText("Ui.LvName", owner.level, owner.nick), worldIdx);
         m_guildName.Text = owner.guild_name ?? "";
         m_RP.Text = owner.rank_point.ToString();
         m_power.Text = Util.IntToStrBySpecificCulture(owner.party_power);

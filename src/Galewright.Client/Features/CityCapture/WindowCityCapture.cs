@@ -319,7 +319,7 @@ public sealed partial class WindowCityCapture : WindowBase
             row.SetActive(true);
             row.Get<Image>().SetSprite("LobbyUI", $"CityCapture_rank_block_{user.user_slot_no}");
             row.Child<UserSlot>("SlotPos/UserSlot").SetData(user.title_index, user.title_frame, user.user_uid, user.world_idx);
-            row.Child<Label>("Name").Text = Util.GetNameWithWorldName($"Lv. {user.level} {user.user_nick}", user.world_idx);
+            row.Child<Label>("Name").Text = Util.GetNameWithWorldName(LanguageManager.GetText("Ui.LvSpacedName", user.level, user.user_nick), user.world_idx);
             row.Child<Image>("Country").Sprite = Util.GetCountryFlag(user.country);
             row.Child<Label>("RP").SetNumber(user.rating_point);
         }
