@@ -15,17 +15,13 @@ internal static class ResidentBouts
 {
     private const double TopWeight = 2;
 
-    private static readonly Comparer<(uint Points, ulong Uid)> s_bestFirst =
-        Comparer<(uint Points, ulong Uid)>.Create((a, b) => a.Points != b.Points ? b.Points.CompareTo(a.Points) : a.Uid.CompareTo(b.Uid));
-
     [Activity(everyMinutes: 480)]
     private static void Fight(ResidentStep step)
     {
         MapInfoTableData? map = step.Transaction.Realm.Data.Tables.GetMapData(ArenaLadder.MapIndex);
         if (map is null || step.Residents.Count < 2)
             return;
-        Populating.Preload<ArenaStanding>(step.Transaction, step.World, step.Residents);
-        Player[] ladder = BestFirst(step.Residents);
+        Player[] ladder = step.Shared("arena.bouts", () => new Ladder(step)).BestFirst();
         int place = (int)(ladder.Length * Math.Pow(step.Random.NextDouble(), TopWeight));
         int from = Math.Max(0, place - ArenaHandlers.Reach), to = Math.Min(ladder.Length - 1, place + ArenaHandlers.Reach);
         int other = step.Random.Next(from, to);
@@ -36,12 +32,37 @@ internal static class ResidentBouts
         ArenaHandlers.Settle(attacker, defender, play.is_victory);
     }
 
-    /// <summary>The residents by their points, best first; ties go to the earlier resident.</summary>
-    private static Player[] BestFirst(IReadOnlyList<Player> residents)
+    /// <summary>
+    /// The residents by their points, best first; ties go to the earlier resident. It is kept for a whole catch-up with their
+    /// standings, the very documents that bouts and attacks move, so that each step only moves those whose points changed since.
+    /// </summary>
+    private sealed class Ladder
     {
-        Player[] ladder = [.. residents];
-        (uint Points, ulong Uid)[] places = [.. ladder.Select(resident => (ArenaLadder.StandingToRead(resident).Points, resident.Uid))];
-        Array.Sort(places, ladder, s_bestFirst);
-        return ladder;
+        private readonly Player[] m_residents;
+        private readonly ArenaStanding[] m_standings;
+
+        public Ladder(ResidentStep step)
+        {
+            Populating.Preload<ArenaStanding>(step.Transaction, step.World, step.Residents);
+            m_residents = [.. step.Residents];
+            m_standings = [.. m_residents.Select(ArenaLadder.StandingToRead)];
+        }
+
+        /// <summary>In order again: after the first step only a few places change between two, so an insertion sort is quick.</summary>
+        public Player[] BestFirst()
+        {
+            for (int place = 1; place < m_residents.Length; place++)
+            {
+                (Player resident, ArenaStanding standing) = (m_residents[place], m_standings[place]);
+                int to = place;
+                for (; to > 0 && IsAhead(standing.Points, resident.Uid, m_standings[to - 1].Points, m_residents[to - 1].Uid); to--)
+                    (m_residents[to], m_standings[to]) = (m_residents[to - 1], m_standings[to - 1]);
+                (m_residents[to], m_standings[to]) = (resident, standing);
+            }
+            return m_residents;
+        }
+
+        private static bool IsAhead(uint points, ulong uid, uint otherPoints, ulong otherUid) =>
+            points != otherPoints ? points > otherPoints : uid < otherUid;
     }
 }
