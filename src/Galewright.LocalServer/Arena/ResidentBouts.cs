@@ -21,11 +21,11 @@ internal static class ResidentBouts
         MapInfoTableData? map = step.Transaction.Realm.Data.Tables.GetMapData(ArenaLadder.MapIndex);
         if (map is null || step.Residents.Count < 2)
             return;
-        Player[] ladder = step.Shared("arena.bouts", () => new Ladder(step)).BestFirst();
+        Place[] ladder = step.Shared("arena.bouts", () => new Ladder(step)).BestFirst();
         int place = (int)(ladder.Length * Math.Pow(step.Random.NextDouble(), TopWeight));
         int from = Math.Max(0, place - ArenaHandlers.Reach), to = Math.Min(ladder.Length - 1, place + ArenaHandlers.Reach);
         int other = step.Random.Next(from, to);
-        Player attacker = ladder[place], defender = ladder[other >= place ? other + 1 : other];
+        Player attacker = ladder[place].Resident, defender = ladder[other >= place ? other + 1 : other].Resident;
         if (attacker.DefenceParty() is not { } attack || defender.DefenceParty() is not { } defence)
             return;
         Sim.WS_Play play = Fighting.Fight(step.Random.Next(1, int.MaxValue), map, attack, [defence], _ => { }, out _);
@@ -38,31 +38,35 @@ internal static class ResidentBouts
     /// </summary>
     private sealed class Ladder
     {
-        private readonly Player[] m_residents;
-        private readonly ArenaStanding[] m_standings;
+        private static readonly Comparer<Place> s_bestFirst = Comparer<Place>.Create((a, b) => a.IsAhead(b) ? -1 : b.IsAhead(a) ? 1 : 0);
+
+        private readonly Place[] m_places;
 
         public Ladder(ResidentStep step)
         {
             Populating.Preload<ArenaStanding>(step.Transaction, step.World, step.Residents);
-            m_residents = [.. step.Residents];
-            m_standings = [.. m_residents.Select(ArenaLadder.StandingToRead)];
+            m_places = [.. step.Residents.Select(resident => new Place(resident, ArenaLadder.StandingToRead(resident)))];
+            Array.Sort(m_places, s_bestFirst);
         }
 
-        /// <summary>In order again: after the first step only a few places change between two, so an insertion sort is quick.</summary>
-        public Player[] BestFirst()
+        /// <summary>In order again: only a few places change between two steps, so an insertion sort is quick.</summary>
+        public Place[] BestFirst()
         {
-            for (int place = 1; place < m_residents.Length; place++)
+            for (int from = 1; from < m_places.Length; from++)
             {
-                (Player resident, ArenaStanding standing) = (m_residents[place], m_standings[place]);
-                int to = place;
-                for (; to > 0 && IsAhead(standing.Points, resident.Uid, m_standings[to - 1].Points, m_residents[to - 1].Uid); to--)
-                    (m_residents[to], m_standings[to]) = (m_residents[to - 1], m_standings[to - 1]);
-                (m_residents[to], m_standings[to]) = (resident, standing);
+                Place moved = m_places[from];
+                int to = from;
+                for (; to > 0 && moved.IsAhead(m_places[to - 1]); to--)
+                    m_places[to] = m_places[to - 1];
+                m_places[to] = moved;
             }
-            return m_residents;
+            return m_places;
         }
+    }
 
-        private static bool IsAhead(uint points, ulong uid, uint otherPoints, ulong otherUid) =>
-            points != otherPoints ? points > otherPoints : uid < otherUid;
+    private readonly record struct Place(Player Resident, ArenaStanding Standing)
+    {
+        public bool IsAhead(Place other) =>
+            Standing.Points != other.Standing.Points ? Standing.Points > other.Standing.Points : Resident.Uid < other.Resident.Uid;
     }
 }
