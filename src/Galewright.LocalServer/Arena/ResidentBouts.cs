@@ -64,7 +64,8 @@ internal static class ResidentBouts
         }
     }
 
-    private readonly record struct Place(Player Resident, ArenaStanding Standing)
+    // A class, not a struct: the framework's sort is compiled ahead for classes alone.
+    private sealed record Place(Player Resident, ArenaStanding Standing)
     {
         public bool IsAhead(Place other) =>
             Standing.Points != other.Standing.Points ? Standing.Points > other.Standing.Points : Resident.Uid < other.Resident.Uid;
