@@ -64,7 +64,7 @@ internal static class ResidentBouts
         }
     }
 
-    // A class, not a struct: the framework's sort is compiled ahead for classes alone.
+    // A class: the framework's sort over the game's own structs is compiled afresh in each process, unoptimised at first.
     private sealed record Place(Player Resident, ArenaStanding Standing)
     {
         public bool IsAhead(Place other) =>
