@@ -171,6 +171,7 @@ internal enum GuildLogType : uint
     TookOver = 8,
 }
 
+[JsonConverter(typeof(GuildPostJson))]
 internal sealed class GuildPost
 {
     public ulong Uid { get; set; }
@@ -179,6 +180,5 @@ internal sealed class GuildPost
 
     public string Text { get; set; } = "";
 
-    [JsonConverter(typeof(UnixSecondsConverter))]
     public DateTimeOffset At { get; set; }
 }

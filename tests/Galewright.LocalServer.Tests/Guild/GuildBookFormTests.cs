@@ -34,6 +34,7 @@ public sealed class GuildBookFormTests
         Assert.Equal(("Good morning everyone!", new DateTimeOffset(2026, 12, 16, 5, 0, 0, TimeSpan.Zero)), (guild.Board.Single().Text, guild.Board.Single().At));
 
         Assert.Contains("[6,3000000291,0,18,1797804000]", saved);
+        Assert.Contains("[1002412,3000000291,\"Good morning everyone!\",1797397200]", saved);
         Assert.Contains("\"JoinedAt\":\"2026-10-03T15:05:57.7812341+00:00\"", saved);
         Assert.Equal(saved, JsonSerializer.Serialize(book, Documents.Json));
     }
