@@ -50,6 +50,7 @@ public sealed class ExchangeJourneys
         ExchangeManageSlot row = manage.ShownRegistrations.Single();
         Assert.True(row.Node.Find("Selling")!.IsActive);
         Assert.Equal(chests - 1, WorldData.Player.GetTimeBoxExchangeList().Count);
+        ulong listed = row.Data!.regist_price;
 
         game.Tap(row.Node.Find("Selling/BtnCancel")!);
         game.UntilText(LanguageManager.GetText("Ui.Market.0040", 1800).Split("1800")[0]);
@@ -60,6 +61,11 @@ public sealed class ExchangeJourneys
         Open(game);
         manage = OpenManage(game);
         game.Until(() => manage.ShownRegistrations.Count() == 1);
+
+        // The market has moved since, and the listing still shows the price it was put up at.
+        ExchangeManageSlot moved = manage.ShownRegistrations.Single();
+        Assert.NotEqual(listed, moved.Data!.price);
+        Assert.Equal(ExchangeLook.Price(listed), moved.Node.Child<Label>("GoldText").Text);
 
         // The wait the server states is rounded up to the next second of the client's clock.
         game.Wait(1.5f);

@@ -82,6 +82,11 @@ public sealed class CityCaptureTests : IDisposable
         Assert.Equal(20u, player.Send(Move(free, 1)).rating_point);
         uint slot = Slot(player);
         Assert.Equal(2, player.Send(new CITYCAPTURE_INFO.Req()).tile_data_list.Count(tile => tile.user_slot_no == slot));
+
+        // Back onto ground the slot already holds: the ticket is paid, and no points.
+        var back = player.Send(Move(start, 1));
+        Assert.Equal((0u, 20u, 2u), (back.play_rating_point, back.rating_point, back.ticket!.count));
+        Assert.Equal(2, back.tile_data_list.Count(tile => tile.user_slot_no == slot));
     }
 
     [Fact]
