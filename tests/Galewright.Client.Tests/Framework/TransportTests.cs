@@ -53,7 +53,9 @@ public sealed class TransportTests
         LookUp("first");
         LookUp("second", checkSameRequest: false);
 
-        game.UntilText($"Can't connect server.\nRetry?({status})");
+        List<string> errors = game.CatchErrors(() => game.UntilText($"Can't connect server.\nRetry?({status})"));
+        // A reply that came but could not be read leaves a trace in every build.
+        Assert.Equal(status == 200 ? 1 : 0, errors.Count(line => line.Contains($"reply of {body?.Length} bytes")));
         game.TapOutside();
         Assert.Empty(m_calls);
         game.Tap("ButtonAccept");
