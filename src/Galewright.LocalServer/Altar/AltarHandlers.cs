@@ -36,7 +36,7 @@ internal static class AltarHandlers
     private static ALTER_MILEAGE_REWARD.Ack ClaimMileage(Player player)
     {
         AltarBook book = player.Get<AltarBook>();
-        Refusal.If(book.RecallMileage < ModeRules.AltarMileagePrice, Code.FAILURE);
+        Refusal.If(book.RecallMileage < ModeRules.AltarMileagePrice, Code.NEED_MILEAGE);
         List<Reward> rewards = player.RollReward(ModeRules.AltarMileageReward);
         Refusal.If(rewards.Count == 0, Code.TABLE_INVALID_IDX);
         book.RecallMileage -= ModeRules.AltarMileagePrice;
@@ -60,7 +60,8 @@ internal static class AltarHandlers
     private static (Hero, ChTableData, uint) Offered(Player player, Struct.ItemData entry)
     {
         Hero? hero = player.Roster.Heroes.GetValueOrDefault(entry.index);
-        Refusal.If(hero is null || entry.count == 0, Code.FAILURE);
+        Refusal.If(hero is null, Code.CHAR_NOT_FOUND);
+        Refusal.If(entry.count == 0, Code.FAILURE);
         Refusal.If(hero!.Fragments < entry.count, Code.CHAR_FRAG_NEED);
         return (hero, player.RowOf(hero), entry.count);
     }

@@ -5,6 +5,7 @@ namespace Galewright.Client.State;
 // The guild's tutorial: from the town's menu to the guild hall, whose joining and founding it then points at.
 public sealed partial class TutorialManager
 {
+    [StepScript(TUTORIAL_CONTENT_TYPE.GUILD)]
     private static TutoData MakeDataGUILD(uint order)
     {
         switch (order)

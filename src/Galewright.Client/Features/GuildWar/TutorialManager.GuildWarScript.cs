@@ -6,6 +6,7 @@ namespace Galewright.Client.State;
 // The war's map, then its defence. The defence step presses the map's button itself, since the overlay took the tap.
 public sealed partial class TutorialManager
 {
+    [StepScript(TUTORIAL_CONTENT_TYPE.GUILDWAR_ON)]
     private static TutoData MakeDataGUILDWAR_ON(uint order) => order switch
     {
         30 => Highlight(InWarMap("Background/Guild1"), InWarMap("Background/Guild2"), InWarMap("Background/Guild3"), InWarMap("Background/Guild4")),
@@ -13,6 +14,7 @@ public sealed partial class TutorialManager
         _ => Talk,
     };
 
+    [StepScript(TUTORIAL_CONTENT_TYPE.GUILDWAR_DEF)]
     private static TutoData MakeDataGUILDWAR_DEF(uint order)
     {
         switch (order)

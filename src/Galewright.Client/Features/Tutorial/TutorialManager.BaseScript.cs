@@ -26,6 +26,7 @@ public sealed partial class TutorialManager
     private static CharInvenSlot? FirstHero =>
         Windows.LoadWindow(CharInventory)?.Node.InChildren<CharInvenSlot>(includeHidden: false).FirstOrDefault();
 
+    [StepScript(TUTORIAL_CONTENT_TYPE.BASE)]
     private TutoData MakeDataBase(uint order)
     {
         Debuger.Log($"tuto order : {order}");
