@@ -9,14 +9,14 @@ public sealed partial class TutorialManager
     private const string SecondEquipSlot = "EquipSlots/SlotBack2/ItemSlot(Clone)";
 
     [StepScript(CHAR_LEVELUP)]
-    private static TutoData MakeDataCHAR_LEVELUP(uint order) => order switch
+    internal static TutoData MakeDataCHAR_LEVELUP(uint order) => order switch
     {
         20 => Highlight(InHeroWindow("Widget0/Info/BtnLevelUp")),
         _ => Talk,
     };
 
     [StepScript(ITEM_LEVELUP)]
-    private static TutoData MakeDataITEM_LEVELUP(uint order) => order switch
+    internal static TutoData MakeDataITEM_LEVELUP(uint order) => order switch
     {
         // From the left, over the first piece: above are the page's tabs, below the piece's name.
         20 => Focus(InHeroWindow(SecondEquipSlot), FINGER_TYPE.LEFT),
@@ -25,14 +25,14 @@ public sealed partial class TutorialManager
     };
 
     [StepScript(CHAR_EVOLVE)]
-    private static TutoData MakeDataCHAR_EVOLVE(uint order) => order switch
+    internal static TutoData MakeDataCHAR_EVOLVE(uint order) => order switch
     {
         20 => Highlight(InHeroWindow("Widget2")?.Search("EvolveInfo/Button")),
         _ => Talk,
     };
 
     [StepScript(CARD)]
-    private static TutoData MakeDataCARD(uint order) => order switch
+    internal static TutoData MakeDataCARD(uint order) => order switch
     {
         20 => Highlight(InHeroWindow("Widget3/Slots/Slot1")),
         _ => Talk,

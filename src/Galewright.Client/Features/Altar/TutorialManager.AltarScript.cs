@@ -6,7 +6,7 @@ namespace Galewright.Client.State;
 public sealed partial class TutorialManager
 {
     [StepScript(TUTORIAL_CONTENT_TYPE.ALTAR)]
-    private static TutoData MakeDataALTAR(uint order)
+    internal static TutoData MakeDataALTAR(uint order)
     {
         switch (order)
         {

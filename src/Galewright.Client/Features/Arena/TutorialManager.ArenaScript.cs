@@ -5,7 +5,7 @@ namespace Galewright.Client.State;
 public sealed partial class TutorialManager
 {
     [StepScript(TUTORIAL_CONTENT_TYPE.ARENA)]
-    private static TutoData MakeDataARENA(uint order)
+    internal static TutoData MakeDataARENA(uint order)
     {
         switch (order)
         {

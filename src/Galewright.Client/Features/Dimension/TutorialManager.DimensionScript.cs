@@ -6,7 +6,7 @@ namespace Galewright.Client.State;
 public sealed partial class TutorialManager
 {
     [StepScript(TUTORIAL_CONTENT_TYPE.DIMENSION)]
-    private static TutoData MakeDataDIMENSION(uint order) => order switch
+    internal static TutoData MakeDataDIMENSION(uint order) => order switch
     {
         30 or 40 => Highlight(In(WINDOW_TYPE.DimensionWar, "TutoDummy1")),
         50 => Highlight(In(WINDOW_TYPE.DimensionWar, "TutoDummy2")),

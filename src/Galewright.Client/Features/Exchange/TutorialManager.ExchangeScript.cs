@@ -8,7 +8,7 @@ public sealed partial class TutorialManager
     private static WindowExchange? ExchangeWindow => Windows.LoadWindow<WindowExchange>(WINDOW_TYPE.Exchange);
 
     [StepScript(TUTORIAL_CONTENT_TYPE.EXCHANGE)]
-    private static TutoData MakeDataEXCHANGE(uint order)
+    internal static TutoData MakeDataEXCHANGE(uint order)
     {
         switch (order)
         {

@@ -6,7 +6,7 @@ namespace Galewright.Client.State;
 public sealed partial class TutorialManager
 {
     [StepScript(TUTORIAL_CONTENT_TYPE.GUILD)]
-    private static TutoData MakeDataGUILD(uint order)
+    internal static TutoData MakeDataGUILD(uint order)
     {
         switch (order)
         {

@@ -7,14 +7,14 @@ namespace Galewright.Client.State;
 public sealed partial class TutorialManager
 {
     [StepScript(TUTORIAL_CONTENT_TYPE.GUILDEXPLORATION)]
-    private static TutoData MakeDataGUILDEXPLORATION(uint order) => order switch
+    internal static TutoData MakeDataGUILDEXPLORATION(uint order) => order switch
     {
         20 => Highlight(In(WINDOW_TYPE.GuildExploration_Main, "BtnInfo")),
         _ => Talk,
     };
 
     [StepScript(TUTORIAL_CONTENT_TYPE.GUILDMINE)]
-    private static TutoData MakeDataGUILDMINE(uint order) => order switch
+    internal static TutoData MakeDataGUILDMINE(uint order) => order switch
     {
         40 => Highlight(In(WINDOW_TYPE.GuildMine_Main, "Background/MineBtn1/RewardBtn")),
         50 => Highlight(In(WINDOW_TYPE.GuildMine_Main, "Background/MineBtn1/MonsterBtn")),
@@ -24,7 +24,7 @@ public sealed partial class TutorialManager
     };
 
     [StepScript(TUTORIAL_CONTENT_TYPE.GUILDRAID_ON)]
-    private static TutoData MakeDataGUILDRAID_ON(uint order) => order switch
+    internal static TutoData MakeDataGUILDRAID_ON(uint order) => order switch
     {
         20 => Highlight(RaidSlot(0), RaidSlot(1), RaidSlot(2)),
         50 => Highlight(In(WINDOW_TYPE.GuildRaid_Main, "FrontUI/ArrowL")),

@@ -7,7 +7,7 @@ namespace Galewright.Client.State;
 public sealed partial class TutorialManager
 {
     [StepScript(TUTORIAL_CONTENT_TYPE.GUILDWAR_ON)]
-    private static TutoData MakeDataGUILDWAR_ON(uint order) => order switch
+    internal static TutoData MakeDataGUILDWAR_ON(uint order) => order switch
     {
         30 => Highlight(InWarMap("Background/Guild1"), InWarMap("Background/Guild2"), InWarMap("Background/Guild3"), InWarMap("Background/Guild4")),
         50 => Highlight(InWarMap("Background/Guild0")),
@@ -15,7 +15,7 @@ public sealed partial class TutorialManager
     };
 
     [StepScript(TUTORIAL_CONTENT_TYPE.GUILDWAR_DEF)]
-    private static TutoData MakeDataGUILDWAR_DEF(uint order)
+    internal static TutoData MakeDataGUILDWAR_DEF(uint order)
     {
         switch (order)
         {

@@ -27,7 +27,7 @@ public sealed partial class TutorialManager
         Windows.LoadWindow(CharInventory)?.Node.InChildren<CharInvenSlot>(includeHidden: false).FirstOrDefault();
 
     [StepScript(TUTORIAL_CONTENT_TYPE.BASE)]
-    private TutoData MakeDataBase(uint order)
+    internal TutoData MakeDataBase(uint order)
     {
         Debuger.Log($"tuto order : {order}");
         return order switch

@@ -31,7 +31,10 @@ public sealed partial class TutorialManager
         return (_, order) => script(order);
     }
 
-    /// <summary>Marks the step script of a content: a method of this class that takes the step's order.</summary>
+    /// <summary>
+    /// Marks the step script of a content: a method of this class that takes the step's order. Only the attribute leads to it, so it
+    /// is internal rather than private, which would count as unused.
+    /// </summary>
     [AttributeUsage(AttributeTargets.Method)]
     private sealed class StepScriptAttribute(TUTORIAL_CONTENT_TYPE content) : Attribute
     {
@@ -39,7 +42,7 @@ public sealed partial class TutorialManager
     }
 
     [StepScript(INTROMOVIE)]
-    private static TutoData MakeDataINTROMOVIE(uint order) => order == FirstOrder ? PlayIntro() : Talk;
+    internal static TutoData MakeDataINTROMOVIE(uint order) => order == FirstOrder ? PlayIntro() : Talk;
 
     private static TutoData PlayIntro()
     {
