@@ -2,6 +2,7 @@ using System.Net.Http.Json;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Galewright.Launcher;
+using Galewright.LocalServer.Storage;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 
@@ -75,6 +76,26 @@ public sealed class JourneyServer : IDisposable
 
     /// <summary>Merges the changes into a document of the first character's world; a game learns of them at its next request for it.</summary>
     public JsonNode EditWorld(string document, object changes) => Control("edit-world", new { Document = document, Changes = changes })!;
+
+    /// <summary>A saved document of the first character, as the server keeps it: <c>Read&lt;StoryProgress&gt;().LastCleared</c>.</summary>
+    internal T Read<T>() where T : class, ISaved => Parse<T>(Read(typeof(T).Name));
+
+    /// <summary>Changes a saved document of the first character: <c>Edit&lt;StoryProgress&gt;(story => story.LastCleared = 100105)</c>.</summary>
+    internal T Edit<T>(Action<T> change) where T : class, ISaved => Replace("replace", Read<T>(), change);
+
+    /// <summary>A saved document of the first character's world, shared by all its players.</summary>
+    internal T ReadWorld<T>() where T : class, ISaved => Parse<T>(ReadWorld(typeof(T).Name));
+
+    /// <summary>Changes a document of the first character's world; a game learns of it at its next request for it.</summary>
+    internal T EditWorld<T>(Action<T> change) where T : class, ISaved => Replace("replace-world", ReadWorld<T>(), change);
+
+    private T Replace<T>(string control, T document, Action<T> change) where T : class
+    {
+        change(document);
+        return Parse<T>(Control(control, new { Document = typeof(T).Name, Changes = JsonSerializer.SerializeToNode(document, Documents.Json) })!);
+    }
+
+    private static T Parse<T>(JsonNode node) => node.Deserialize<T>(Documents.Json)!;
 
     /// <summary>Writes the sandbox's saved games into a new data folder, which a server on saved games then plays on.</summary>
     public void SaveTo(string folder) => Control("save", new { Folder = Path.GetFullPath(folder) });

@@ -7,6 +7,7 @@ using TableData;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 using WorldData = Galewright.Client.State.WorldData;
+using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
 
 namespace Galewright.Journeys.Altar;
 
@@ -88,8 +89,7 @@ public sealed class AltarJourneys
     [Fact]
     public void TheGuidePlaysThroughAndEndsOnTheResetTab()
     {
-        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
-            new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.ALTAR}"] = 0 } }));
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit<TutorialProgress>(tutorial => tutorial.Steps[TUTORIAL_CONTENT_TYPE.ALTAR] = 0));
         var window = Open(game);
         game.FollowTutorial(TUTORIAL_CONTENT_TYPE.ALTAR);
         Assert.True(TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.ALTAR));

@@ -6,6 +6,9 @@ using Galewright.Client.Features.Arena;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
 using TableData;
+using ArenaStanding = Galewright.LocalServer.Arena.ArenaStanding;
+using Inventory = Galewright.LocalServer.Goods.Inventory;
+using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
 
 namespace Galewright.Journeys.Arena;
 
@@ -73,7 +76,7 @@ public sealed class ArenaJourneys
         game.Relogin();
         JsonNode standing = game.Server.Read("ArenaStanding");
         Assert.Equal(1000 + gained, (int)standing["Points"]!);
-        Assert.Equal(9, (int)game.Server.Read("Inventory")["Tickets"]!["102"]!["Count"]!);
+        Assert.Equal(9, (int)game.Server.Read<Inventory>().Tickets[102].Count);
 
         // The player's own attack heads the battle log, with its outcome, and a lost one offers revenge.
         Open(game);
@@ -158,7 +161,7 @@ public sealed class ArenaJourneys
         Assert.Equal(0, Arena.GainRP);
         game.Tap("BtnOK");
         game.UntilLobby();
-        Assert.Equal(10, (int)game.Server.Read("Inventory")["Tickets"]!["102"]!["Count"]!);
+        Assert.Equal(10, (int)game.Server.Read<Inventory>().Tickets[102].Count);
 
         if (WindowManager.Instance.ActiveWindow is not WindowArena)
             Open(game);
@@ -168,7 +171,7 @@ public sealed class ArenaJourneys
         Assert.True(lost.Node.Child("ButtonRevenge").IsActiveInHierarchy);
         Assert.Equal(lost.Data!.result_rank_point.ToString(), lost.Node.Child<Label>("LoseObj/Amount").Text);
         Struct.DataArenaParty attacker = lost.Data.target!;
-        int points = (int)game.Server.Read("ArenaStanding")["Points"]!;
+        int points = (int)game.Server.Read<ArenaStanding>().Points;
         var wire = new Wiretap(game);
         game.Tap(lost.Node.Child("ButtonRevenge"));
         var deck = game.Until<WindowDeckSetting>();
@@ -187,8 +190,8 @@ public sealed class ArenaJourneys
         WebRequest.Handler = game.Server.Network;
 
         game.Relogin();
-        Assert.Equal(points + gained, (int)game.Server.Read("ArenaStanding")["Points"]!);
-        Assert.Equal(9, (int)game.Server.Read("Inventory")["Tickets"]!["102"]!["Count"]!);
+        Assert.Equal(points + gained, (int)game.Server.Read<ArenaStanding>().Points);
+        Assert.Equal(9, (int)game.Server.Read<Inventory>().Tickets[102].Count);
     }
 
     [Fact]
@@ -221,8 +224,7 @@ public sealed class ArenaJourneys
     [Fact]
     public void TheArenaGuidePlaysThroughToTheDefenceTeam()
     {
-        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
-            new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.ARENA}"] = 0 } }));
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit<TutorialProgress>(tutorial => tutorial.Steps[TUTORIAL_CONTENT_TYPE.ARENA] = 0));
         game.TapBuilding("LobbyBtn_Arena");
         game.Until<WindowArena>();
         game.FollowTutorial(TUTORIAL_CONTENT_TYPE.ARENA);

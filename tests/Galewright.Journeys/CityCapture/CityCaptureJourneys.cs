@@ -10,6 +10,7 @@ using Galewright.Client.State;
 using Galewright.Driver.RoughUse;
 using Galewright.Journeys.Deck;
 using static Galewright.Journeys.CityCapture.CityCaptureSteps;
+using Inventory = Galewright.LocalServer.Goods.Inventory;
 
 namespace Galewright.Journeys.CityCapture;
 
@@ -143,7 +144,7 @@ public sealed class CityCaptureJourneys
         game.Relogin();
         var book = MyBook(game);
         Assert.Equal((corner, true), ((uint)Party(book, 1)["Tile"]!, (bool)Party(book, 1)["IsFrozen"]!));
-        Assert.Equal(4, (int)game.Server.Read("Inventory")["Tickets"]!["108"]!["Count"]!);
+        Assert.Equal(4, (int)game.Server.Read<Inventory>().Tickets[108].Count);
         Assert.Equal(WorldData.Tables.GetCityCaptureTileData(corner)!.CC_Point, (uint)book["CapturePoints"]!);
     }
 
@@ -167,7 +168,7 @@ public sealed class CityCaptureJourneys
 
         game.Relogin();
         Assert.Equal(0, (int)Party(MyBook(game), 1)["Tile"]!);
-        Assert.Equal(5, (int)game.Server.Read("Inventory")["Tickets"]!["108"]!["Count"]!);
+        Assert.Equal(5, (int)game.Server.Read<Inventory>().Tickets[108].Count);
     }
 
     [Fact]
@@ -191,7 +192,7 @@ public sealed class CityCaptureJourneys
 
         game.Relogin();
         Assert.Equal(0, (int)Party(MyBook(game), 1)["Tile"]!);
-        Assert.Equal(5, (int)game.Server.Read("Inventory")["Tickets"]!["108"]!["Count"]!);
+        Assert.Equal(5, (int)game.Server.Read<Inventory>().Tickets[108].Count);
     }
 
     [Fact]
@@ -257,7 +258,7 @@ public sealed class CityCaptureJourneys
         var board = game.Server.Read("CaptureBoard");
         var victim = board["Users"]!.AsArray().Single(user => (ulong)user!["Uid"]! == rival)!;
         Assert.Equal(0, (int)victim["Parties"]![0]!["Tile"]!);
-        Assert.Equal(3, (int)game.Server.Read("Inventory")["Tickets"]!["108"]!["Count"]!);
+        Assert.Equal(3, (int)game.Server.Read<Inventory>().Tickets[108].Count);
     }
 
     [Fact]
@@ -287,7 +288,7 @@ public sealed class CityCaptureJourneys
         Assert.Equal(WindowCityCapture.MIN_BACKGROUND_SIZE, map.MapScale, 0.001f);
         game.Relogin();
         Assert.All(MyBook(game)["Parties"]!.AsArray(), party => Assert.Equal(0, (int)party!["Tile"]!));
-        Assert.Equal(5, (int)game.Server.Read("Inventory")["Tickets"]!["108"]!["Count"]!);
+        Assert.Equal(5, (int)game.Server.Read<Inventory>().Tickets[108].Count);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using TableData;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 using WorldData = Galewright.Client.State.WorldData;
+using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
 
 namespace Galewright.Journeys.Exchange;
 
@@ -212,8 +213,7 @@ public sealed class ExchangeJourneys
     [Fact]
     public void TheGuidePlaysThroughToTheSalesPopup()
     {
-        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
-            new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.EXCHANGE}"] = 0 } }));
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit<TutorialProgress>(tutorial => tutorial.Steps[TUTORIAL_CONTENT_TYPE.EXCHANGE] = 0));
         WindowExchange window = Open(game);
         List<uint> steps = [];
         game.FollowTutorial(TUTORIAL_CONTENT_TYPE.EXCHANGE, look: steps.Add);

@@ -10,6 +10,7 @@ using static galeproto.Define.TypeQuest;
 using static Galewright.Client.State.QuestData;
 using ItemIndex = galeproto.Define.Item.index;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
+using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
 
 namespace Galewright.Journeys.Guild;
 
@@ -175,7 +176,7 @@ public sealed class GuildActivityJourneys
         using var game = GameDriver.StartInLobby(prepare: server =>
         {
             server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(10));
-            server.Edit("TutorialProgress", new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.GUILD}"] = 0 } });
+            server.Edit<TutorialProgress>(tutorial => tutorial.Steps[TUTORIAL_CONTENT_TYPE.GUILD] = 0);
         });
         Assert.Equal(10u, WorldData.Player.Level);
         game.FollowTutorial(TUTORIAL_CONTENT_TYPE.GUILD, look: order =>
@@ -204,7 +205,7 @@ public sealed class GuildActivityJourneys
         using var game = GameDriver.StartInLobby(prepare: server =>
         {
             server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(10));
-            server.Edit("TutorialProgress", new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.GUILD}"] = 0 } });
+            server.Edit<TutorialProgress>(tutorial => tutorial.Steps[TUTORIAL_CONTENT_TYPE.GUILD] = 0);
         });
         game.FollowTutorial(TUTORIAL_CONTENT_TYPE.GUILD, until: 40);
         var hall = Assert.IsType<WindowGuild>(WindowManager.Instance.ActiveWindow);

@@ -6,6 +6,8 @@ using Galewright.Client.Framework;
 using Galewright.Client.State;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 using State = galeproto.Define.TypeContentsState;
+using Inventory = Galewright.LocalServer.Goods.Inventory;
+using Membership = Galewright.LocalServer.Guild.Membership;
 
 namespace Galewright.Journeys.GuildWar;
 
@@ -38,7 +40,7 @@ public sealed class GuildWarJourneys
         game.OpenWarMap();
         game.Wait(1);
         Assert.False(game.IsShown("Intro"));
-        Assert.Equal(WorldData.Player.GuildData.UID, (ulong)server.Read("Membership")["Guild"]!);
+        Assert.Equal(WorldData.Player.GuildData.UID, server.Read<Membership>().Guild);
     }
 
     [Fact]
@@ -129,7 +131,7 @@ public sealed class GuildWarJourneys
         Popup.Instance.CloseAllPopup();
 
         game.Relogin();
-        Assert.Equal(2, (int)server.Read("Inventory")["Tickets"]!["105"]!["Count"]!);
+        Assert.Equal(2, (int)server.Read<Inventory>().Tickets[105].Count);
         game.OpenWarMap();
         var log = RequestLog(game);
         Assert.Equal(gained, log.guild_member_daily_record_list.Single(line => line.user_data!.user_uid == WorldData.Player.UID).rank_point);
@@ -210,7 +212,7 @@ public sealed class GuildWarJourneys
         Assert.Equal(WINDOW_TYPE.Guild, WindowManager.Instance.GetOpenedWindowType());
 
         game.Relogin();
-        Assert.Equal(WorldData.Player.GuildData.UID, (ulong)server.Read("Membership")["Guild"]!);
+        Assert.Equal(WorldData.Player.GuildData.UID, server.Read<Membership>().Guild);
     }
 
     [Fact]

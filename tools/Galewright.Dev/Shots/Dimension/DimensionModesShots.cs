@@ -1,6 +1,7 @@
 using Galewright.Client.Features.Dimension;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using DimensionProgress = Galewright.LocalServer.Players.DimensionProgress;
 
 namespace Galewright.Dev.Shots.Dimension;
 
@@ -11,7 +12,7 @@ internal sealed class DimensionModesShots : IShotScript
     {
         using var game = GameDriver.StartInLobby(prepare: server =>
         {
-            server.Edit("DimensionProgress", new { LastCleared = 300012 });
+            server.Edit<DimensionProgress>(progress => progress.LastCleared = 300012);
             server.Edit("TutorialProgress", new { Steps = new Dictionary<string, uint> { ["DIMENSION"] = 0 } });
         });
         game.Time.Advance(TimeSpan.FromDays(30));
