@@ -7,6 +7,7 @@ using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 using WorldData = Galewright.Client.State.WorldData;
 using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
+using Inventory = Galewright.LocalServer.Goods.Inventory;
 
 namespace Galewright.Journeys.Exchange;
 
@@ -77,7 +78,7 @@ public sealed class ExchangeJourneys
         Assert.Empty(manage.ShownRegistrations);
 
         game.Relogin();
-        Assert.Equal(chests, game.Server.Read("Inventory")["Boxes"]!.AsArray().Count(box => (uint)box!["Slot"]! == 0 && (uint)box["Index"]! is >= 2 and <= 5));
+        Assert.Equal(chests, game.Server.Read<Inventory>().Boxes.Count(box => !box.IsInSlot && box.Index is >= 2 and <= 5));
         game.AssertSaved();
     }
 

@@ -96,7 +96,7 @@ public sealed class StageJourneys
     public void ARefusedClaimLeavesTheChestUsable()
     {
         using var game = OpenMap();
-        game.Server.Edit("StoryProgress", new { IdleSince = (DateTimeOffset?)null });
+        game.Server.Edit<StoryProgress>(story => story.IdleSince = null);
         game.Tap("AutoRewardAmount");
         game.UntilText("nothing to collect");
         Assert.True(game.Find("AutoRewardAmount").Get<Button>().Interactable);
