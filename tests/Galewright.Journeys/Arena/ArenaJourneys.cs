@@ -9,6 +9,9 @@ using TableData;
 using ArenaStanding = Galewright.LocalServer.Arena.ArenaStanding;
 using Inventory = Galewright.LocalServer.Goods.Inventory;
 using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
+using ArenaDefence = Galewright.LocalServer.Residents.ArenaDefence;
+using ArenaDefenceLog = Galewright.LocalServer.Arena.ArenaDefenceLog;
+using Mailbox = Galewright.LocalServer.Mail.Mailbox;
 
 namespace Galewright.Journeys.Arena;
 
@@ -46,7 +49,7 @@ public sealed class ArenaJourneys
         ulong[] chosen = [.. Defence.Heroes.Select(hero => hero.UID)];
 
         game.Relogin();
-        ulong[] stored = [.. game.Server.Read("ArenaDefence")["Heroes"]!.AsArray().Select(uid => uid!.GetValue<ulong>()).Where(uid => uid != 0)];
+        ulong[] stored = [.. game.Server.Read<ArenaDefence>().Heroes.Where(uid => uid != 0)];
         Assert.Equal(chosen.Order(), stored.Order());
         Open(game);
         game.Until(() => !Defence.IsEmpty);
@@ -74,8 +77,7 @@ public sealed class ArenaJourneys
         game.UntilLobby();
 
         game.Relogin();
-        JsonNode standing = game.Server.Read("ArenaStanding");
-        Assert.Equal(1000 + gained, (int)standing["Points"]!);
+        Assert.Equal(1000 + gained, (int)game.Server.Read<ArenaStanding>().Points);
         Assert.Equal(9, (int)game.Server.Read<Inventory>().Tickets[102].Count);
 
         // The player's own attack heads the battle log, with its outcome, and a lost one offers revenge.
@@ -154,7 +156,7 @@ public sealed class ArenaJourneys
 
         game.Tap("Background/UpRight/BtnReplay");
         game.Until(() => LogRows().Count > 0);
-        Assert.Equal(game.Server.Read("ArenaDefenceLog")["Entries"]!.AsArray().Count, LogRows().Count);
+        Assert.Equal(game.Server.Read<ArenaDefenceLog>().Entries.Count, LogRows().Count);
         game.Tap(LogRows()[0].Node.Child("ButtonReplay"));
         game.SkipToResult();
         Assert.True(WorldData.Player.StageData.IsReplay);
@@ -214,8 +216,7 @@ public sealed class ArenaJourneys
         }
 
         game.Relogin();
-        var waiting = game.Server.Read("Mailbox")["Waiting"]!.AsArray();
-        Assert.Contains(waiting, letter => letter!["Type"]!.ToString() is "20" or nameof(galeproto.Define.TypePost.TYPE_POST_DAILY_PVP_RANK));
+        Assert.Contains(game.Server.Read<Mailbox>().Waiting, letter => letter.Type == galeproto.Define.TypePost.TYPE_POST_DAILY_PVP_RANK);
         Open(game);
         game.Wait(1);
         Assert.False(game.IsShown("PopupArenaSeasonReward/Background"));
