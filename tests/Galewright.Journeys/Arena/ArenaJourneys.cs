@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using galeproto;
 using Galewright.Journeys.Deck;
 using Galewright.Client.Battle;
@@ -6,12 +5,12 @@ using Galewright.Client.Features.Arena;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
 using TableData;
-using ArenaStanding = Galewright.LocalServer.Arena.ArenaStanding;
-using Inventory = Galewright.LocalServer.Goods.Inventory;
-using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
 using ArenaDefence = Galewright.LocalServer.Residents.ArenaDefence;
 using ArenaDefenceLog = Galewright.LocalServer.Arena.ArenaDefenceLog;
+using ArenaStanding = Galewright.LocalServer.Arena.ArenaStanding;
+using Inventory = Galewright.LocalServer.Goods.Inventory;
 using Mailbox = Galewright.LocalServer.Mail.Mailbox;
+using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
 
 namespace Galewright.Journeys.Arena;
 

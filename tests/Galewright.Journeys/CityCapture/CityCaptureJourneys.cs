@@ -1,6 +1,5 @@
 using galeproto;
 using Galewright.Client.Features.CityCapture;
-using System.Text.Json.Nodes;
 using Galewright.Client.Battle;
 using Galewright.Client.Features.Arena;
 using Galewright.Client.Features.Ranking;

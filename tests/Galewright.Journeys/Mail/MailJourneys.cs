@@ -3,10 +3,10 @@ using Galewright.Client.Features.Mail;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
 using Galewright.Wire;
+using Enclosure = Galewright.LocalServer.Mail.Enclosure;
+using Inventory = Galewright.LocalServer.Goods.Inventory;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
-using Inventory = Galewright.LocalServer.Goods.Inventory;
-using Enclosure = Galewright.LocalServer.Mail.Enclosure;
 using Letter = Galewright.LocalServer.Mail.Letter;
 using Mailbox = Galewright.LocalServer.Mail.Mailbox;
 

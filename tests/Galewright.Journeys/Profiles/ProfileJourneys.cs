@@ -1,9 +1,9 @@
 using Galewright.Client.Features.Profiles;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
-using ItemIndex = galeproto.Define.Item.index;
 using GuildBook = Galewright.LocalServer.Guild.GuildBook;
 using Inventory = Galewright.LocalServer.Goods.Inventory;
+using ItemIndex = galeproto.Define.Item.index;
 using Profile = Galewright.LocalServer.Players.Profile;
 using TimedFrames = Galewright.LocalServer.Profiles.TimedFrames;
 
