@@ -2,9 +2,9 @@ using Galewright.Client.Battle;
 using Galewright.Client.Features.Crossroad;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using CrossroadRun = Galewright.LocalServer.Crossroad.CrossroadRun;
 using ItemIndex = galeproto.Define.Item.index;
 using Vitals = Galewright.LocalServer.Battle.Vitals;
-using CrossroadRun = Galewright.LocalServer.Crossroad.CrossroadRun;
 
 namespace Galewright.Journeys.Crossroad;
 

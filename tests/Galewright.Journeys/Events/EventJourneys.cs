@@ -1,7 +1,7 @@
-using Letter = Galewright.LocalServer.Mail.Letter;
 using Galewright.Client.Features.Shop;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using Letter = Galewright.LocalServer.Mail.Letter;
 using Mailbox = Galewright.LocalServer.Mail.Mailbox;
 
 namespace Galewright.Journeys.Events;

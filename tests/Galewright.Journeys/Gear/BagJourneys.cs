@@ -3,9 +3,9 @@ using Galewright.Client.Features.Gacha;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using Galewright.Client.State;
+using Inventory = Galewright.LocalServer.Goods.Inventory;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
-using Inventory = Galewright.LocalServer.Goods.Inventory;
 
 namespace Galewright.Journeys.Gear;
 

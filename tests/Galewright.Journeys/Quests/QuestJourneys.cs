@@ -7,9 +7,9 @@ using Galewright.Client.State;
 using Galewright.Wire;
 using static Galewright.Client.State.QuestData;
 using ItemIndex = galeproto.Define.Item.index;
+using QuestLog = Galewright.LocalServer.Quests.QuestLog;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 using WorldData = Galewright.Client.State.WorldData;
-using QuestLog = Galewright.LocalServer.Quests.QuestLog;
 
 namespace Galewright.Journeys.Quests;
 

@@ -4,12 +4,11 @@ using Galewright.Client.Lobby;
 using Galewright.Client.Framework;
 using Galewright.Client.Startup;
 using Galewright.Client.State;
-using ItemIndex = galeproto.Define.Item.index;
-using WINDOW_TYPE = galecore.WINDOW_TYPE;
-
 using static Galewright.Journeys.Shop.ShopJourney;
 using HeroPackSales = Galewright.LocalServer.Shop.HeroPacks.HeroPackSales;
+using ItemIndex = galeproto.Define.Item.index;
 using Purchases = Galewright.LocalServer.Shop.Purchases;
+using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
 namespace Galewright.Journeys.Shop;
 
