@@ -65,18 +65,6 @@ public sealed class JourneyServer : IDisposable
 
     public void SetCount(ItemIndex item, uint count) => Control("set-count", new { Index = item, Count = count });
 
-    /// <summary>A saved document, by the name of its class.</summary>
-    public JsonNode Read(string document) => Edit(document, new { });
-
-    /// <summary>Merges the changes into a saved document: <c>Edit("StoryProgress", new { LastCleared = 100105 })</c>.</summary>
-    public JsonNode Edit(string document, object changes) => Control("edit", new { Document = document, Changes = changes })!;
-
-    /// <summary>A saved document of the first character's world, shared by all its players: <c>ReadWorld("GuildBook")</c>.</summary>
-    public JsonNode ReadWorld(string document) => EditWorld(document, new { });
-
-    /// <summary>Merges the changes into a document of the first character's world; a game learns of them at its next request for it.</summary>
-    public JsonNode EditWorld(string document, object changes) => Control("edit-world", new { Document = document, Changes = changes })!;
-
     /// <summary>A saved document of the first character, as the server keeps it: <c>Read&lt;StoryProgress&gt;().LastCleared</c>.</summary>
     internal T Read<T>() where T : class, ISaved => Parse<T>(Read(typeof(T).Name));
 
@@ -96,6 +84,10 @@ public sealed class JourneyServer : IDisposable
     }
 
     private static T Parse<T>(JsonNode node) => node.Deserialize<T>(Documents.Json)!;
+
+    private JsonNode Read(string document) => Control("edit", new { Document = document, Changes = new { } })!;
+
+    private JsonNode ReadWorld(string document) => Control("edit-world", new { Document = document, Changes = new { } })!;
 
     /// <summary>Writes the sandbox's saved games into a new data folder, which a server on saved games then plays on.</summary>
     public void SaveTo(string folder) => Control("save", new { Folder = Path.GetFullPath(folder) });

@@ -11,6 +11,7 @@ using static Galewright.Client.State.QuestData;
 using ItemIndex = galeproto.Define.Item.index;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
+using QuestLog = Galewright.LocalServer.Quests.QuestLog;
 
 namespace Galewright.Journeys.Guild;
 
@@ -107,10 +108,11 @@ public sealed class GuildActivityJourneys
     {
         using var game = GameDriver.StartInLobby();
         game.JoinResidentGuild();
-        var log = game.Server.Read("QuestLog");
-        foreach (var quest in log["Held"]!.AsArray().Where(quest => (uint)quest!["Index"]! / 1000 == 40))
-            quest!["Count"] = 100;
-        game.Server.Edit("QuestLog", log);
+        game.Server.Edit<QuestLog>(log =>
+        {
+            foreach (var quest in log.Held.Where(quest => quest.Index / 1000 == 40))
+                quest.Count = 100;
+        });
         game.Relogin();
 
         var tab = OpenQuestTab(game);
@@ -146,10 +148,11 @@ public sealed class GuildActivityJourneys
         using var game = GameDriver.StartInLobby();
         game.JoinResidentGuild();
         OpenQuestTab(game);
-        var log = game.Server.Read("QuestLog");
-        foreach (var held in log["Held"]!.AsArray().Where(held => (uint)held!["Index"]! / 1000 == 40))
-            held!["Index"] = (uint)held!["Index"]! / 10 * 10 + 1;
-        game.Server.Edit("QuestLog", log);
+        game.Server.Edit<QuestLog>(log =>
+        {
+            foreach (var held in log.Held.Where(held => held.Index / 1000 == 40))
+                held.Index = held.Index / 10 * 10 + 1;
+        });
         game.Server.SetCount(ItemIndex.Ruby, 40);
         game.Relogin();
         OpenQuestTab(game);

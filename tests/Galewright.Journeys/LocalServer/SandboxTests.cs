@@ -23,7 +23,6 @@ public sealed class SandboxTests
         Assert.Equal((100105u, 300u, 7ul, 30u), (story.map_index_pass, story.time_depart_sec, info.ruby, info.level));
         Assert.NotEqual(7u, other.Count(Define.Item.index.Ruby));
 
-        Assert.Throws<JourneyException>(() => game.Server.Edit("StoryProgress", new { Misspelt = 1 }));
         game.Server.EndSessions();
         Assert.Equal(Result.tag.SESSION_EXPIRED, (await Ask(new Packet.USER_INFO.Req())).result);
 
