@@ -72,6 +72,8 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("confirm = bestätigen", "Ui.Sure = Handel BESTÄTIGEN?", true)]
     [InlineData("trade|trades = Handel|Tausch", "Ui.Sure = Den Tausch bestätigen?", true)]
     [InlineData("hero = Held*", "Hero.Name = Bram", true)]
+    [InlineData("confirm = Bestätigen", "Ui.Sure = Confirm the trade?", false)]
+    [InlineData("confirm = Bestätigen|Confirm", "Ui.Sure = Confirm the trade?", true)]
     public void AGlossaryHoldsTheTextsWhoseEnglishUsesATerm(string term, string translation, bool kept)
     {
         m_shop.Write("guild/Texts/en.txt", English + "\nHero.Name.Of = the hero Bram").Write("framework/Glossary/de.txt", term)

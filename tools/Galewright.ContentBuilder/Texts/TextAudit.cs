@@ -69,7 +69,7 @@ public sealed partial class TextAudit
         }
         if (!Marks(text).SequenceEqual(Marks(english)))
             yield return (at, $"\"{key}\" has {Listed(Marks(text))} where the English has {Listed(Marks(english))}");
-        if (text == english || !m_glossaries.TryGetValue(language, out var glossary))
+        if (!m_glossaries.TryGetValue(language, out var glossary))
             yield break;
         foreach (var term in glossary.Terms.Where(term => term.IsUsedBy(key, Plain(english)) && !term.IsKeptBy(Plain(text))))
         {
