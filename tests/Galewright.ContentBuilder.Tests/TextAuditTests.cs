@@ -47,6 +47,8 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("Guild.Rank = Rang {0:n0} von {1}", "has {0:n0} {1} where the English")]
     [InlineData("Ui.Count = {0}", "has {0} where the English has {0} {1}")]
     [InlineData("Ui.Count = {0} <color=#ff0000>/</color> {1}", "has </color> <color=#ff0000> {0} {1} where")]
+    [InlineData("Ui.Count = {0}/{1} {Stück", "has a brace that opens or closes no placeholder")]
+    [InlineData("Ui.Count = {0}/{1} {{Stück}}", null)]
     public void EveryLanguageKeepsThePlaceholdersAndTagsOfTheEnglish(string translation, string? expected)
     {
         m_shop.Write("guild/Texts/en.txt", English).Write("guild/Texts/pt.txt", translation);
