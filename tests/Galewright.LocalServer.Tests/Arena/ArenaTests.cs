@@ -305,6 +305,26 @@ public sealed class ArenaTests : IDisposable
         Assert.All(moved, change => Assert.InRange(Math.Abs(change), 1, 40 * 18));
     }
 
+    /// <summary>A day of bouts caught up in one request moves the ladder as the same bouts do when the world is read before each.</summary>
+    [Fact]
+    public void ResidentsFightTheSameBoutsWhetherTheWorldIsReadOftenOrSeldom()
+    {
+        using var other = new TestServer();
+        TestPlayer often = m_server.NewPlayer(developed: true), seldom = other.NewPlayer(developed: true);
+        List<(ulong Uid, uint Points)> before = Ladder(often);
+
+        for (int hour = 0; hour < 96; hour += 4)
+        {
+            m_server.Advance(TimeSpan.FromHours(4));
+            often.Send(new NOTICE_UPDATE.Req());
+        }
+        other.Advance(TimeSpan.FromHours(96));
+
+        List<(ulong Uid, uint Points)> after = Ladder(often);
+        Assert.NotEqual(before, after);
+        Assert.Equal(after, Ladder(seldom));
+    }
+
     /// <summary>Every ranking row names the guild that the character's profile names.</summary>
     [Fact]
     public void EveryRankingRowNamesTheGuildOfTheProfile()
