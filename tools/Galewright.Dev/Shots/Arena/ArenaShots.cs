@@ -81,7 +81,7 @@ internal sealed class ArenaShots : IShotScript
             game.Until<WindowDeckSetting>();
             game.PickHeroes(1);
             game.Tap("BtnStart");
-            game.UntilText("saved");
+            game.UntilTextOf("Pop.Msg.030");
             Take(game, "defence-saved");
             game.Time.Advance(TimeSpan.FromDays(1));
             game.Relogin();

@@ -31,7 +31,7 @@ internal sealed class CityCaptureShots : IShotScript
         game.Until<WindowDeckSetting>();
         game.ListedHeroes[..4].ForEach(game.Tap);
         game.Tap("BtnStart");
-        game.UntilText("saved");
+        game.UntilTextOf("Pop.Msg.030");
         game.Back();
         game.Until(() => map.IsOpened && city.GetMyUserInfo()!.party_list.Count > 0);
         var marker = map.PartySlots.Single(slot => slot.UserIdx == me.user_slot_no && slot.PartyIdx == 1);
