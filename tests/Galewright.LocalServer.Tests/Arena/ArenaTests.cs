@@ -106,6 +106,35 @@ public sealed class ArenaTests : IDisposable
             (defended.target!.user_uid, defended.result_game, defended.result_rank_point));
     }
 
+    /// <summary>
+    /// Worked out by hand: 20 for a win, a point more for every whole 20 that the loser stood above the winner and one fewer for
+    /// every 20 below, held between 5 and 40; the loser loses half of the winner's gain.
+    /// </summary>
+    [Theory]
+    [InlineData(1000u, 1000u, 20, -10)]
+    [InlineData(1000u, 1019u, 20, -10)]
+    [InlineData(1000u, 1020u, 21, -10)]
+    [InlineData(1000u, 1100u, 25, -12)]
+    [InlineData(1100u, 1000u, 15, -7)]
+    [InlineData(1000u, 1900u, 40, -20)]
+    [InlineData(1500u, 1000u, 5, -2)]
+    public void AWinOverAHigherOpponentPaysMoreAndTheLoserLosesHalfOfIt(uint winner, uint loser, int gain, int loss) =>
+        Assert.Equal((gain, loss), ArenaLadder.PointsFor(winner, loser));
+
+    [Fact]
+    public void TheBestRankIsKeptAfterFallingBack()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Edit(state => ArenaLadder.Standing(state).Points = 100_000);
+        var first = player.Send(new ARENA_INFO.Req());
+        Assert.Equal((1u, 1u), (first.rank_order_now, first.rank_order_top));
+
+        player.Edit(state => ArenaLadder.Standing(state).Points = 0);
+        var fallen = player.Send(new ARENA_INFO.Req());
+        Assert.Equal(player.Send(new ARENA_RANK.Req()).rank_list.Count, (int)fallen.rank_order_now);
+        Assert.Equal(1u, fallen.rank_order_top);
+    }
+
     [Fact]
     public void OnlyAnOpponentOnOfferInThisWorldIsAttacked()
     {

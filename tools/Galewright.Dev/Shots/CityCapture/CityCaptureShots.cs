@@ -1,9 +1,9 @@
-using System.Text.Json.Nodes;
 using Galewright.Client.Battle;
 using Galewright.Client.Features.Arena;
 using Galewright.Client.Features.CityCapture;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using CaptureBoard = Galewright.LocalServer.CityCapture.CaptureBoard;
 
 namespace Galewright.Dev.Shots.CityCapture;
 
@@ -44,12 +44,12 @@ internal sealed class CityCaptureShots : IShotScript
 
         // A rival beside the corner, and another far away.
         uint corner = CityCaptureData.GetStartTile(me.user_slot_no);
-        var board = game.Server.Read("CaptureBoard");
-        var users = board["Users"]!.AsArray();
-        var rivals = users.Where(user => (ulong)user!["Uid"]! != WorldData.Player.UID).ToList();
-        rivals[0]!["Parties"]![0]!["Tile"] = corner is 1 or 73 ? corner + 1 : corner - 1;
-        rivals[1]!["Parties"]![0]!["Tile"] = 41;
-        game.Server.Edit("CaptureBoard", new { Users = users });
+        game.Server.Edit<CaptureBoard>(board =>
+        {
+            var rivals = board.Users.Where(user => user.Uid != WorldData.Player.UID).ToList();
+            rivals[0].Parties[0].Tile = corner is 1 or 73 ? corner + 1 : corner - 1;
+            rivals[1].Parties[0].Tile = 41;
+        });
         game.Back();
         game.TapBuilding("LobbyBtn_CityCapture");
         map = game.Until<WindowCityCapture>();
