@@ -1,5 +1,6 @@
 using System.Runtime;
 using Galewright.Client;
+using Galewright.Client.Startup;
 using Galewright.Client.State;
 using Galewright.Desktop;
 using Galewright.Desktop.Window;
@@ -84,8 +85,7 @@ static void ReportLostServer(DesktopHost host)
     if (host.WantsToQuit)
         return;
 
-    const string Message = "The local server has stopped. Your progress is saved; start the game again to go on.";
-    Log.Error(Message);
-    host.ShowAlert("Galewright", Message, "Quit");
+    Log.Error("The local server has stopped.");
+    host.ShowAlert("Galewright", DeviceTexts.Get("Device.ServerStopped"), DeviceTexts.Get("Device.Quit"));
     host.Quit();
 }

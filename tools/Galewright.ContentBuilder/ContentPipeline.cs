@@ -1,3 +1,5 @@
+using Galewright.ContentBuilder.GameData;
+using Galewright.ContentBuilder.Steps;
 using Galewright.Engine.Resources;
 
 namespace Galewright.ContentBuilder;
@@ -29,6 +31,16 @@ public static class ContentPipeline
         cache.RemoveUnused();
         File.WriteAllText(stampFile, Fingerprint(sourcesBefore, outputFolder));
         return [];
+    }
+
+    /// <summary>The texts of the sources, from the steps that make them, without building anything else.</summary>
+    public static TextSet ReadTexts(IReadOnlyList<SourceFile> sources)
+    {
+        var build = new ContentBuild(sources, new BuildCache(Path.GetTempPath()));
+        build.ForEach<IContentStep>([new TextStep(), new GameDataStep()], step => step.Run(build));
+        if (build.Errors is [var first, ..])
+            throw first;
+        return build.Texts;
     }
 
     private static void RunSteps(ContentBuild build)

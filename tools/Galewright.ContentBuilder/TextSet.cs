@@ -3,7 +3,7 @@ namespace Galewright.ContentBuilder;
 /// <summary>Gathers the texts of every feature and step into the table "StringLabel".</summary>
 public sealed class TextSet
 {
-    private const string English = "en";
+    public const string English = "en";
     private const string Table = "StringLabel";
     private const string KeyColumn = "Key";
 
@@ -12,12 +12,20 @@ public sealed class TextSet
     private readonly Dictionary<string, UniqueNames<string>> m_texts =
         s_languages.ToDictionary(language => language, _ => new UniqueNames<string>("text", StringComparer.Ordinal));
 
+    public static IReadOnlyList<string> Languages => s_languages;
+
+    /// <summary>The English texts, which every other language translates, by key.</summary>
+    public IEnumerable<(string Key, string Text, Origin Origin)> Originals => m_texts[English].Sorted;
+
     public void Add(string key, string text, Origin origin, string language = English)
     {
         if (!m_texts.TryGetValue(language, out var texts))
             throw new ContentException(origin, $"\"{language}\" is not one of the languages {string.Join(", ", s_languages)}");
         texts.Add(key, text, origin);
     }
+
+    /// <summary>What a language's own files say for a key, without falling back to the English.</summary>
+    public (string Text, Origin Origin)? Translation(string language, string key) => m_texts[language].Entry(key);
 
     internal void AddTo(ContentBuild build)
     {

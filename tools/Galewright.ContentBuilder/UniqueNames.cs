@@ -19,4 +19,6 @@ internal sealed class UniqueNames<T>(string kind, StringComparer comparer)
     public bool Contains(string name) => m_entries.ContainsKey(name);
 
     public T? Find(string name) => m_entries.TryGetValue(name, out var entry) ? entry.Value : default;
+
+    public (T Value, Origin Origin)? Entry(string name) => m_entries.TryGetValue(name, out var entry) ? entry : null;
 }

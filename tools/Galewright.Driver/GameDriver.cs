@@ -29,7 +29,9 @@ public sealed partial class GameDriver : IDisposable
 
     private GameDriver(GameSetup setup)
     {
-        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
+        // A game in a chosen language runs as on a machine set to it, whose culture writes its numbers.
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture =
+            CultureInfo.GetCultureInfo(GameSetup.Language is { } chosen ? GameSetup.CodeOf(chosen) : "en-US");
         Time = setup.Server?.Time ?? setup.Time;
         Host = new HeadlessHost(setup.DataDirectory ?? (m_ownFolder = Directory.CreateTempSubdirectory("galewright-")).FullName, Time);
 

@@ -14,6 +14,10 @@ public sealed class LocalData(TableRow row = default)
     ];
 
     public string key { get; init; } = row.Text("Key");
+
+    /// <summary>The text table's column of a language; English for one that the table does not have.</summary>
+    public static string ColumnOf(GameLanguage language) =>
+        Array.Find(s_columns, column => column.Language == language) is { Column: { } name } ? name : "en";
     public Dictionary<GameLanguage, string> values { get; init; } = ReadValues(row);
 
     private static Dictionary<GameLanguage, string> ReadValues(TableRow row)

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Galewright.Client.Tests.Framework;
 
 public sealed class UtilTests : IDisposable
@@ -21,6 +23,31 @@ public sealed class UtilTests : IDisposable
         ("1M", Util.IntToShortenText(1_999_999)),
         ("1234K", Util.IntToShortenText(1_234_567, useMillion: false)),
         ("<color=#ff0000>12K</color>/20K", Util.GetAmountText(12_000, 20_000)));
+
+    /// <summary>The game sets no culture of its own: a German machine groups by points and writes a decimal comma.</summary>
+    [Theory]
+    [InlineData("en-US", "1,234,567", "1,234.5", "-1,234.57", "12.5%")]
+    [InlineData("de-DE", "1.234.567", "1.234,5", "-1.234,57", "12,5%")]
+    [InlineData("fr-FR", "1\u202F234\u202F567", "1\u202F234,5", "-1\u202F234,57", "12,5%")]
+    [InlineData("es-ES", "1.234.567", "1.234,5", "-1.234,57", "12,5%")]
+    [InlineData("pt-BR", "1.234.567", "1.234,5", "-1.234,57", "12,5%")]
+    public void Numbers_follow_the_culture_of_the_machine(string culture, string count, string fraction, string negative, string percent)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            Check(
+                (count, Util.IntToStrBySpecificCulture(1_234_567)),
+                (fraction, Util.IntToStrBySpecificCulture(1234.5)),
+                (negative, Util.IntToStrBySpecificCulture(-1234.567)),
+                (percent, Util.GetStatValueText(true, 0.125)));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
 
     [Fact]
     public void Rewards_add_up_by_their_own_kind_and_index()

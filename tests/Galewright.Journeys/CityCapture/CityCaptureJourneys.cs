@@ -352,7 +352,7 @@ public sealed class CityCaptureJourneys
         Assert.Matches("^(00:5[0-9]|01:0[01])$", tile.Node.Child<Label>("RemainTime").Text);
         int asked = wire.Sent<Packet.CITYCAPTURE_INFO.Req>().Count;
         game.Tap(tile);
-        Assert.StartsWith(LanguageManager.GetText("UI.Citycapture.32"), game.TextOf("BuffDescObj/LeftTime"));
+        Assert.StartsWith(LanguageManager.GetText("UI.Citycapture.32", ""), game.TextOf("BuffDescObj/LeftTime"));
 
         game.Wait(61);
         game.Until(() => wire.Sent<Packet.CITYCAPTURE_INFO.Req>().Count == asked + 1);

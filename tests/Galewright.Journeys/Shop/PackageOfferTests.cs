@@ -38,7 +38,7 @@ public sealed class PackageOfferTests
         game.Tap("DeviceSheet/Accept");
         game.Until(() => ShopState.GetPurchaseData(StarterOffer, 1) is not null);
         game.Step(2);
-        Assert.Equal($"{LanguageManager.GetText("ShopUI.1")} 0", game.TextOf("PopupEventProduct/Background/Grid/Slot1/Buymax"));
+        Assert.Equal(LanguageManager.GetText("ShopUI.1", 0), game.TextOf("PopupEventProduct/Background/Grid/Slot1/Buymax"));
 
         game.LeaveFor(TimeSpan.FromDays(1));
         game.Relogin();

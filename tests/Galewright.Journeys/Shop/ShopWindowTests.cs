@@ -28,12 +28,12 @@ public sealed class ShopWindowTests
         uint limit = Product(GoldPile).buy_max;
 
         OpenGoldTab(game);
-        Assert.Equal($"{LanguageManager.GetText("ShopUI.1")} {limit}", game.TextOf("Type1/Buymax"));
+        Assert.Equal(LanguageManager.GetText("ShopUI.1", limit), game.TextOf("Type1/Buymax"));
         BuyFirstGold(game);
         game.Tap("PopupMsgBox/ButtonAccept");
         game.Until(() => !WorldData.Instance.m_PurchaseManager.IsPending);
         game.Step(2);
-        Assert.Equal($"{LanguageManager.GetText("ShopUI.1")} {limit - 1}", game.TextOf("Type1/Buymax"));
+        Assert.Equal(LanguageManager.GetText("ShopUI.1", limit - 1), game.TextOf("Type1/Buymax"));
         Assert.Equal(1000 - PileRubies, (uint)WorldData.Player.GetCurrency(ItemIndex.Ruby));
 
         game.Relogin();

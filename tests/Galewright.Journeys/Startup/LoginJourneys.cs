@@ -308,6 +308,35 @@ public sealed partial class LoginJourneys : IDisposable
         Assert.False(game.Host.WantsToQuit);
     }
 
+    [Fact]
+    public void TheTermsComeInThePlayersLanguageBeforeAnyTableIsRead()
+    {
+        GameSetup.Language = Galewright.Tables.GameLanguage.German;
+        try
+        {
+            using var game = Launch();
+            game.Until<DeviceSheet>();
+            var german = BuiltTexts("de");
+            Assert.Equal(
+                (german["Device.Terms.Text"], german["Device.Terms.Agree"], "Tippen zum Starten"),
+                (game.TextOf("DeviceSheet/Message"), game.TextOf("DeviceSheet/Accept"), DeviceTexts.Get("Ui.Login.Start")));
+        }
+        finally
+        {
+            GameSetup.Language = null;
+        }
+    }
+
+    /// <summary>A language's column of the built text table, by key.</summary>
+    private static Dictionary<string, string> BuiltTexts(string column)
+    {
+        var rows = Galewright.Engine.Resources.Assets.BuiltIn.ReadText("Table/CSV/StringLabel")!.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(row => row.Split(','))
+            .ToList();
+        int at = Array.IndexOf(rows[0], column);
+        return rows.Skip(1).ToDictionary(cells => cells[0], cells => cells[at]);
+    }
+
     private GameDriver LaunchToTitle()
     {
         var game = Launch(Account.Developed);

@@ -19,11 +19,12 @@ internal sealed class FirstHourCommand : ICommand
 
     public string Name => "firsthour";
 
-    public string Usage => "DIR [WIDTHxHEIGHT]: play a new save's tutorial and first hour in a window, and save pictures of it in DIR";
+    public string Usage => $"DIR [WIDTHxHEIGHT] {LanguageOption.Usage}: play a new save's tutorial and first hour in a window, in a "
+        + "language of the settings' list, and save pictures of it in DIR";
 
     public int Run(string[] arguments)
     {
-        if (arguments is not [var folder, ..] || arguments.Length > 2)
+        if (LanguageOption.Take(ref arguments) is not [var folder, ..] || arguments.Length > 2)
             throw new UsageException();
         var size = arguments is [_, var given] ? ParseSize(given) : new SKSizeI(Screen.Width, Screen.Height);
         Directory.CreateDirectory(folder);

@@ -22,7 +22,7 @@ internal sealed class ShotsCommand : ICommand
     public int Run(string[] arguments)
     {
         TakeSize(ref arguments);
-        if (TakeLanguage(ref arguments) is not [var folder, .. var filters])
+        if (LanguageOption.Take(ref arguments) is not [var folder, .. var filters])
             throw new UsageException();
 
         var all = Discovery.All<IShotScript>();
@@ -41,21 +41,6 @@ internal sealed class ShotsCommand : ICommand
             ListUnpictured(root, albums.SelectMany(pair => pair.album.Screens).ToHashSet());
         Console.WriteLine($"{albums.Sum(pair => pair.album.Taken)} pictures, {faults.Count} layout faults");
         return failed == 0 && faults.Count == 0 ? 0 : 1;
-    }
-
-    /// <summary>Takes "--language CODE" out of the arguments, and has every game that the scripts start play in that language.</summary>
-    private static string[] TakeLanguage(ref string[] arguments)
-    {
-        var at = Array.IndexOf(arguments, "--language");
-        if (at < 0)
-            return arguments;
-        if (at + 1 >= arguments.Length || GameSetup.LanguageOf(arguments[at + 1]) is not { } language)
-        {
-            throw new UsageException(
-                $"The languages are: {string.Join(", ", LanguageInfo.All.Select(info => GameSetup.CodeOf(info.Language)))}.");
-        }
-        GameSetup.Language = language;
-        return arguments = [.. arguments[..at], .. arguments[(at + 2)..]];
     }
 
     /// <summary>Takes "--size WIDTHxHEIGHT" out of the arguments, and has every picture drawn at that many pixels.</summary>

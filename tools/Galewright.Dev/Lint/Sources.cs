@@ -12,6 +12,9 @@ internal static class Sources
 
     private static readonly string s_repository = Path.GetFullPath("../..", ContentFolder.Find());
 
+    /// <summary>The folder of the content's sources.</summary>
+    public static string ContentSources => Path.Combine(s_repository, "content");
+
     public static AssetLibrary Built { get; } = new(new FolderSource(ContentFolder.Find()));
 
     /// <summary>The templates and style sheets, without the XML that only the builder reads.</summary>

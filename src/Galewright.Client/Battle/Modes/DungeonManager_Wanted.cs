@@ -2,5 +2,5 @@ namespace Galewright.Client.Battle;
 
 public sealed class DungeonManager_Wanted : DungeonManager
 {
-    public override string GetMapName() => $"{LanguageManager.GetText("Ui.Wanted.001")} {MapData.MI_Stage} - {DifficultyText}";
+    public override string GetMapName() => LanguageManager.GetText("Ui.Wanted.MapName", MapData.MI_Stage, DifficultyText);
 }

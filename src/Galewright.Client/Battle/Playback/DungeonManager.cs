@@ -72,7 +72,7 @@ public partial class DungeonManager : Component
 
     public uint GetFirstReward() => MapData.MI_FirstRewardIndex;
 
-    public virtual string GetMapName() => $"{LanguageManager.GetText("Ui.Story.015")} {MapData.MI_Details} - {MapData.MI_Stage}";
+    public virtual string GetMapName() => LanguageManager.GetText("Ui.Story.015", MapData.MI_Details, MapData.MI_Stage);
 
     public virtual string GetEnemyName() => "";
 

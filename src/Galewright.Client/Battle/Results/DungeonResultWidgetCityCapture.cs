@@ -10,8 +10,8 @@ public sealed class DungeonResultWidgetCityCapture : DungeonResultWidgetBase
     {
         var city = Player.CityCaptureData;
         string gain = WorldData.Instance.LastPlayInfo is { is_victory: true } ? "(+1)" : "";
-        m_gainRP.Text = $"RP +{city.GainRP}";
-        m_killCount.Text = $"{LanguageManager.GetText("UI.Citycapture.23")} {city.MyData?.kill_count ?? 0}{gain}";
+        m_gainRP.Text = LanguageManager.GetText("Ui.Arena.RPGain", city.GainRP);
+        m_killCount.Text = LanguageManager.GetText("UI.Citycapture.23", city.MyData?.kill_count ?? 0, gain);
         ShowRewardSlotEffect(EmptySlots(m_rewardGrid, LastReward.Count), LastReward);
     }
 }

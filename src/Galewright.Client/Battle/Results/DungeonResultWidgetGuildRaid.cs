@@ -8,7 +8,7 @@ public sealed class DungeonResultWidgetGuildRaid : GuildResultWidget
     public override void UpdateUI()
     {
         m_currentDamage.Text = $"+{Util.IntToStrBySpecificCulture(Guild.RaidData.CurBossLastDamage)}";
-        m_totalDamage.Text = LanguageManager.GetText("Ui.GuildBoss.20") + Util.IntToStrBySpecificCulture(Guild.RaidData.CurBossTotalDamage);
+        m_totalDamage.Text = LanguageManager.GetText("Ui.GuildBoss.20", Util.IntToStrBySpecificCulture(Guild.RaidData.CurBossTotalDamage));
         ShowGains(Math.Min(LastReward.Count, 1));
     }
 }

@@ -6,7 +6,7 @@ public sealed class DungeonResultWidgetGuildWar : GuildResultWidget
 
     public override void UpdateUI()
     {
-        m_gainRP.Text = $"RP +{Guild.WarData.GainRP}";
+        m_gainRP.Text = LanguageManager.GetText("Ui.Arena.RPGain", Guild.WarData.GainRP);
         ShowGains(LastReward.Count);
     }
 }

@@ -10,8 +10,8 @@ public abstract class GuildResultWidget : DungeonResultWidgetBase
     {
         Node.Child("Donation").SetActive(guildGains);
         Node.Child("Exp").SetActive(guildGains);
-        Node.Child<Label>("Donation").Text = $"{LanguageManager.GetText("Ui.Guild.66")} +{Guild.GainGuildPoint}";
-        Node.Child<Label>("Exp").Text = $"{LanguageManager.GetText("ItName.5")} +{Guild.GainGuildExp}";
+        Node.Child<Label>("Donation").Text = LanguageManager.GetText("Ui.Guild.66", Guild.GainGuildPoint);
+        Node.Child<Label>("Exp").Text = LanguageManager.GetText("Ui.Guild.ExpGain", Guild.GainGuildExp);
         ShowRewardSlotEffect(EmptySlots(Node.Child("RewardGrid"), slotCount), LastReward, then: afterReveal);
     }
 }

@@ -38,7 +38,7 @@ public sealed class ArenaLogSlot : Component
         var target = entry.target ?? new Struct.DataArenaParty();
         m_userSlot.SetData(target.title_index, target.title_frame, target.user_uid, 0);
         m_countryIcon.Sprite = Util.GetCountryFlag(target.country);
-        m_name.Text = Util.GetNameWithWorldName($"Lv.{target.level} {target.nick}", target.world_idx);
+        m_name.Text = Util.GetNameWithWorldName(LanguageManager.GetText("Ui.LvName", target.level, target.nick), target.world_idx);
         m_guildName.Text = target.guild_name ?? "";
     }
 

@@ -43,7 +43,7 @@ public sealed class PopupArenaSeasonReward : SeasonResultPopup
             m_leagueSubIcon.SetSprite("CommonUI", league.LD_Grade);
             m_leagueName.Text = league.LD_StringIndex;
         }
-        m_rank.Text = result.rank_order + LanguageManager.GetText("Ui.Arena.2");
+        m_rank.Text = LanguageManager.GetText("Ui.Arena.2", result.rank_order);
         m_rp.Text = Util.IntToStrBySpecificCulture(result.rank_point);
         m_desc.Key = "Pop.Msg.046";
         ShowRewards(m_rewardParent, rewards);

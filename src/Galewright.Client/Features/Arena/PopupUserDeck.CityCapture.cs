@@ -47,7 +47,7 @@ public sealed partial class PopupUserDeck
         m_title.Key = "UI.Citycapture.20";
         m_ranking.Text = owner.rank_order == 0 ? "-" : LanguageManager.GetText("UI.Citycapture.Rank", owner.rank_order);
         m_countryIcon.Sprite = Util.GetCountryFlag(user.country);
-        m_name.Text = Util.GetNameWithWorldName($"Lv.{user.level} {user.nick}", user.world_idx);
+        m_name.Text = Util.GetNameWithWorldName(LanguageManager.GetText("Ui.LvName", user.level, user.nick), user.world_idx);
         m_guildName.Text = owner.guild_data?.guild_name is { Length: > 0 } guild ? guild : LanguageManager.GetText("Ui.Guild.67");
         m_RP.Text = owner.rating_point.ToString();
         m_power.Text = Util.IntToStrBySpecificCulture(reply.party_power);

@@ -44,9 +44,9 @@ public sealed partial class PopupUserDeck : PopupBase
     {
         HideCityCapture();
         m_userSlot.SetData(owner.title_index, owner.title_frame, owner.user_uid, worldIdx);
-        m_ranking.Text = owner.rank_order + LanguageManager.GetText("Ui.Arena.2");
+        m_ranking.Text = LanguageManager.GetText("Ui.Arena.2", owner.rank_order);
         m_countryIcon.Sprite = Util.GetCountryFlag(owner.country);
-        m_name.Text = Util.GetNameWithWorldName($"Lv.{owner.level} {owner.nick}", worldIdx);
+        m_name.Text = Util.GetNameWithWorldName(LanguageManager.GetText("Ui.LvName", owner.level, owner.nick), worldIdx);
         m_guildName.Text = owner.guild_name ?? "";
         m_RP.Text = owner.rank_point.ToString();
         m_power.Text = Util.IntToStrBySpecificCulture(owner.party_power);

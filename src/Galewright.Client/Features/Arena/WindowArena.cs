@@ -66,9 +66,9 @@ public sealed class WindowArena : WindowBase
             m_leagueSubIcon.Sprite = ResourcesLoader.LoadSprite("CommonUI", league.LD_Grade);
             m_leagueName.Text = league.LD_StringIndex;
         }
-        m_nowRank.Text = Arena.NowRank + LanguageManager.GetText("Ui.Arena.2");
-        m_nowRP.Text = "RP : " + Arena.NowRP;
-        m_topRank.Text = Arena.TopRank + LanguageManager.GetText("Ui.Arena.2");
+        m_nowRank.Text = LanguageManager.GetText("Ui.Arena.2", Arena.NowRank);
+        m_nowRP.Text = LanguageManager.GetText("Ui.Arena.RP", Arena.NowRP);
+        m_topRank.Text = LanguageManager.GetText("Ui.Arena.2", Arena.TopRank);
         m_topRP.Text = Arena.TopRP.ToString();
         m_endTime.Text = Arena.GetSeasonEndTimeText();
     }

@@ -34,7 +34,7 @@ public sealed class PopupAccelItemUse : PopupBase
 
     public void OnSliderValueChange()
     {
-        m_itemAmount.Text = $"{LanguageManager.GetText("Ui.Box.06")} : {UseCount}/{m_slider.Max}";
+        m_itemAmount.Text = LanguageManager.GetText("Ui.Box.06", UseCount, m_slider.Max);
         m_decreaseTimeText.Text = Util.GetTimeBoxLeftTimeLongStr(DecreaseSeconds);
         UpdateLeftTime();
         SoundManager.Instance.PlayUISound("ui_stagescroll");

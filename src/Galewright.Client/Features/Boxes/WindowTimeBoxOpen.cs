@@ -176,6 +176,6 @@ public sealed partial class WindowTimeBoxOpen : WindowBase
         m_registBtn.SetActive(left <= 0 || !IsInSlot);
         m_registBtn.Caption.Key = left <= 0 ? "Ui.Box.01" : "Ui.Box.03";
         m_gauge.Width = full == 0 ? 0 : (full - left) / full * GAUGE_MAX;
-        m_needRuby.Text = $"{Util.GetTimeBoxOpenRuby(left)} {LanguageManager.GetText("Ui.Box.02")}";
+        m_needRuby.Text = LanguageManager.GetText("Ui.Box.OpenFor", Util.GetTimeBoxOpenRuby(left));
     }
 }

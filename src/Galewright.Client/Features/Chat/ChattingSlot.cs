@@ -165,7 +165,7 @@ public sealed class ChattingSlot : Component
     {
         m_timeGap.Text = Util.GetPostLeftTimeStr(PostListMode.LOG, (uint)Math.Min(ChatManager.Instance.GetTimeGap(data.server_time), uint.MaxValue));
         m_userSlotPos.SetActive(!IsSystemMsg);
-        m_userNick.Text = IsSystemMsg ? "" : $"Lv.{data.user_level} {data.user_nick}";
+        m_userNick.Text = IsSystemMsg ? "" : LanguageManager.GetText("Ui.LvName", data.user_level, data.user_nick);
         if (IsSystemMsg)
             return;
         m_userSlot ??= UserSlot.Create(m_userSlotPos, 1, Util.ShowUserDeckInfo);

@@ -119,7 +119,7 @@ public sealed class PopupChatting : PopupBase
         if (!HasGuild)
             Popup.Toast.ShowToast("Toast.Msg.012");
         else if (player.GuildDegree is Define.TypeGuildDegree.TYPE_GUILD_DEGREE_MASTER or Define.TypeGuildDegree.TYPE_GUILD_DEGREE_EXPERT)
-            Chat.SendMsg($"[Lv.{player.GuildData.Grade} {player.GuildData.Name}]\n{text}", CHAT_TYPE.GUILD_PR, MSG_TYPE.GUILD_PR);
+            Chat.SendMsg(LanguageManager.GetText("Ui.GuildPR", player.GuildData.Grade, player.GuildData.Name, text), CHAT_TYPE.GUILD_PR, MSG_TYPE.GUILD_PR);
         else
             Popup.Toast.ShowToast("Toast.Msg.072");
     }

@@ -33,8 +33,8 @@ public sealed class CityCaptureRankSlot : Component
         var user = data.user_data ?? new();
         m_userSlot.SetData(user.title_index, user.title_frame, user.user_uid, user.world_idx);
         m_rankImg.Sprite = Util.GetRankImage(data.rank_order);
-        m_rankText.Text = data.rank_order == 0 ? "-" : data.rank_order + LanguageManager.GetText("Ui.Arena.2");
-        m_userName.Text = $"Lv.{user.level} {user.nick}";
+        m_rankText.Text = data.rank_order == 0 ? "-" : LanguageManager.GetText("Ui.Arena.2", data.rank_order);
+        m_userName.Text = LanguageManager.GetText("Ui.LvName", user.level, user.nick);
         m_country.Sprite = Util.GetCountryFlag(user.country);
         m_guildName.Text = string.IsNullOrEmpty(data.guild_data?.guild_name) ? LanguageManager.GetText("Ui.Guild.67") : data.guild_data.guild_name;
         m_captureCount.Text = "+ " + data.capture_point;

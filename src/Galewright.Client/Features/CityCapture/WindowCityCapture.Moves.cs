@@ -220,7 +220,7 @@ public sealed partial class WindowCityCapture
     {
         m_enemyInfoObj.SetActive(true);
         var user = reply.user_data?.user_data;
-        m_enemyName.Text = $"Lv.{user?.level ?? 0}\n{user?.nick}";
+        m_enemyName.Text = LanguageManager.GetText("Ui.LvNameLines", user?.level ?? 0, user?.nick);
         m_enemyPower.SetNumber(reply.party_power);
         foreach (var (i, buff) in m_enemyBuffs.Index())
             buff.SetActive(i < reply.buff_remain_sec.Count);

@@ -189,7 +189,7 @@ public sealed partial class WindowCityCapture : WindowBase
         KeepBelowTimer(m_buffDescObj);
         m_buffLeftTime.Text = data.buff_state == TYPE_TILE_ON
             ? LanguageManager.GetText("UI.Citycapture.39")
-            : $"{LanguageManager.GetText("UI.Citycapture.32")} {Util.GetTimeBoxLeftTimeShortStr(data.buff_remain_sec)}";
+            : LanguageManager.GetText("UI.Citycapture.32", Util.GetTimeBoxLeftTimeShortStr(data.buff_remain_sec));
         m_buffDesc.Key = "UI.Citycapture.6";
     }
 
@@ -202,7 +202,7 @@ public sealed partial class WindowCityCapture : WindowBase
             RequestCityCaptureData();
             return;
         }
-        m_remainTime.Text = $"{LanguageManager.GetText("UI.Citycapture.11")} {Util.GetTimeBoxLeftTimeLongStr((uint)(left + 0.5f))}";
+        m_remainTime.Text = LanguageManager.GetText("UI.Citycapture.11", Util.GetTimeBoxLeftTimeLongStr((uint)(left + 0.5f)));
     }
 
     public static Vector3 TilePosition(uint index)
@@ -319,7 +319,7 @@ public sealed partial class WindowCityCapture : WindowBase
             row.SetActive(true);
             row.Get<Image>().SetSprite("LobbyUI", $"CityCapture_rank_block_{user.user_slot_no}");
             row.Child<UserSlot>("SlotPos/UserSlot").SetData(user.title_index, user.title_frame, user.user_uid, user.world_idx);
-            row.Child<Label>("Name").Text = Util.GetNameWithWorldName($"Lv. {user.level} {user.user_nick}", user.world_idx);
+            row.Child<Label>("Name").Text = Util.GetNameWithWorldName(LanguageManager.GetText("Ui.LvSpacedName", user.level, user.user_nick), user.world_idx);
             row.Child<Image>("Country").Sprite = Util.GetCountryFlag(user.country);
             row.Child<Label>("RP").SetNumber(user.rating_point);
         }

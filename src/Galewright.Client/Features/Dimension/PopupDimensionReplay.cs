@@ -97,7 +97,7 @@ public sealed class PopupDimensionReplay : PopupBase
             if (user is not null)
             {
                 m_userSlots[i].SetData(user.title_index, user.title_frame, user.user_uid, 0);
-                m_userNames[i].Text = $"Lv.{user.level} {user.nick}";
+                m_userNames[i].Text = LanguageManager.GetText("Ui.LvName", user.level, user.nick);
             }
             m_charSlots[i].ForEach(slot => slot.SetCharacterData(null));
             foreach (var member in entry.play?.lhs_list.FirstOrDefault()?.char_list ?? [])

@@ -24,7 +24,7 @@ public sealed class PopupDimensionReward : PopupBase
             row.Init();
             return row;
         });
-        m_title.Text = $"{LanguageManager.GetText("DimentionWarUI.1")} {LanguageManager.GetText("Ui.Arena.6")}";
+        m_title.Text = LanguageManager.GetText("Ui.Wanted.StageRewards");
     }
 
     public override void Open(WindowBase? parentWindow = null)

@@ -51,7 +51,7 @@ public sealed class EventPackageSlot : Component
             return;
         }
         uint left = WorldData.Instance.ShopData.GetLeftBuyCount(product);
-        m_buymax.Text = $"{LanguageManager.GetText("ShopUI.1")} {left}";
+        m_buymax.Text = LanguageManager.GetText("ShopUI.1", left);
         SetGray(left == 0);
     }
 

@@ -63,7 +63,7 @@ public sealed class PopupExchangeManage : PopupBase
     {
         m_registSlots.ForEach(slot => slot.Node.SetActive(false));
         List<Registration> list = Exchange.RegistItemList;
-        m_titleText.Text = $"{LanguageManager.GetText("Ui.Market.0038")} ({list.Count}/{(int)Const.fact.AUCTION_MAX_REGIST_COUNT})";
+        m_titleText.Text = LanguageManager.GetText("Ui.Market.0038", list.Count, (int)Const.fact.AUCTION_MAX_REGIST_COUNT);
         for (int i = 0; i < list.Count; i++)
         {
             if (m_registSlots.Count <= i)

@@ -41,7 +41,7 @@ public sealed class PopupExchangeSettlement : PopupBase
             m_slots[i].SetData(list[i]);
         }
         Util.FitGridView(m_grid);
-        m_allCoinText.Text = $"{LanguageManager.GetText("Ui.Market.0047")} : {ExchangeLook.Price(AllCoin)}";
+        m_allCoinText.Text = LanguageManager.GetText("Ui.Market.0047", ExchangeLook.Price(AllCoin));
     }
 
     /// <summary>The exchange coins among the rewards.</summary>
@@ -73,8 +73,8 @@ public sealed class ExchangeSettlementSlot : Component
     {
         m_itemSlot.SetItemDataByParam(data.item_type, data.item_index, 1, showAmount: true);
         m_itemName.Text = ExchangeLook.NameOf(data.item_type, data.item_index);
-        m_itemRegistPrice.Text = $"{LanguageManager.GetText("Ui.Market.0048")} : {ExchangeLook.Price(data.regist_price)}";
-        m_itemSellPrice.Text = $"{LanguageManager.GetText("Ui.Market.0049")} : {ExchangeLook.Price(data.sales_price)}";
+        m_itemRegistPrice.Text = LanguageManager.GetText("Ui.Market.0048", ExchangeLook.Price(data.regist_price));
+        m_itemSellPrice.Text = LanguageManager.GetText("Ui.Market.0049", ExchangeLook.Price(data.sales_price));
         m_itemSellPrice.Color = data.regist_price < data.sales_price ? ExchangeLook.Rise
             : data.sales_price < data.regist_price ? ExchangeLook.Fall : Color.White;
     }

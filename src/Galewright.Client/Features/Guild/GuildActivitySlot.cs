@@ -9,7 +9,7 @@ public sealed class GuildActivitySlot : Component
     public void SetData(Struct.DataGuildLog entry)
     {
         m_msg.Text = Sentence(entry);
-        m_lastTime.Text = $"{Util.GetPostLeftTimeStr(PostListMode.NORMAL, entry.time)} {LanguageManager.GetText("Ui.Guild.18")}";
+        m_lastTime.Text = LanguageManager.GetText("Ui.Guild.18", Util.GetPostLeftTimeStr(PostListMode.NORMAL, entry.time));
     }
 
     public void SetActive(bool isActive) => Node.SetActive(isActive);

@@ -36,8 +36,8 @@ public sealed class GuildAttendSlot : SlotBase
         m_userSlot.SetData(member.title_index, member.title_frame, member.user_uid, 0);
         m_gradeIcon.SetSprite("GuildUI", $"guildmember_class_icon_{(uint)member.degree}");
         m_userName.Text = member.nick;
-        m_userLevel.Text = $"Lv.{member.level}";
-        m_lastLoginTime.Text = $"{Util.GetPostLeftTimeStr(PostListMode.NORMAL, member.time_last_login)} {LanguageManager.GetText("Ui.Guild.18")}";
+        m_userLevel.Text = LanguageManager.GetText("Ui.Lv", member.level);
+        m_lastLoginTime.Text = LanguageManager.GetText("Ui.Guild.18", Util.GetPostLeftTimeStr(PostListMode.NORMAL, member.time_last_login));
         m_attendImage.SetSprite("Kit", member.is_attend ? "star_on" : "star_off");
         m_guildPoint.Text = Util.IntToStrBySpecificCulture(member.serve_point_total);
         m_friendlyWarBtn.SetActive(member.user_uid != WorldData.Player.UID);

@@ -36,7 +36,7 @@ public sealed class GuildContributionSlot : Component
         m_userSlot!.SetData(user?.title_index ?? 0, user?.title_frame ?? 0, user?.user_uid ?? 0, 0);
         m_gradeIcon.SetSprite("GuildUI", $"guildmember_class_icon_{(uint)member.degree}");
         m_userName.Text = user?.nick ?? "";
-        m_userLevel.Text = $"Lv.{user?.level ?? 0}";
+        m_userLevel.Text = LanguageManager.GetText("Ui.Lv", user?.level ?? 0);
         m_questPoint.SetText("Ui.Quest.9", member.user_quest_point);
     }
 

@@ -29,7 +29,7 @@ public sealed class GuildEventPointSlot : Component
         m_background.SetActive(!isMine);
         m_grade.SetSprite("GuildUI", $"guildmember_class_icon_{(uint)member.degree}");
         m_name.Text = member.nick;
-        m_level.Text = $"Lv.{member.level}";
+        m_level.Text = LanguageManager.GetText("Ui.Lv", member.level);
         m_point.Text = points.ToString();
     }
 }

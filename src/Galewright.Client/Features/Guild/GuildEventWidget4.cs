@@ -46,7 +46,7 @@ public sealed class GuildEventWidget4 : GuildEventWidgetBase
         {
             uint left = shop.GetLeftBuyCount(package);
             soldOut = left == 0;
-            m_leftBuyCount.Text = $"{LanguageManager.GetText("ShopUI.1")} {left}";
+            m_leftBuyCount.Text = LanguageManager.GetText("ShopUI.1", left);
         }
         else
             m_leftBuyCount.Text = "";

@@ -31,20 +31,20 @@ public static class GuildLooks
     public static void ShowJoinType(Label line, Define.TypeGuildJoin join)
     {
         if (JoinTypeKey(join) is { } key)
-            line.Text = LanguageManager.GetText("Ui.Guild.9") + " : " + LanguageManager.GetText(key);
+            line.Text = LanguageManager.GetText("Ui.Guild.JoinLine", LanguageManager.GetText(key));
     }
 
-    public static string MemberLine(uint count) => $"{LanguageManager.GetText("Ui.Guild.6")} : {count}/{MaxMembers}";
+    public static string MemberLine(uint count) => LanguageManager.GetText("Ui.Guild.6", count, MaxMembers);
 
     public static void ShowCountry(Label title, Image flag, Label name, uint country)
     {
-        title.Text = LanguageManager.GetText("Ui.Guild.3") + " :";
+        title.Text = LanguageManager.GetText("Ui.Guild.3");
         flag.Sprite = Util.GetCountryFlag(country);
         name.Text = WorldData.Tables.CountryDataDic.GetValueOrDefault(country)?.CO_Name ?? "";
     }
 
     /// <summary>The age of a post or a request: "5m ago".</summary>
-    public static string Age(uint seconds) => Util.GetPostLeftTimeStr(PostListMode.NORMAL, seconds) + " " + LanguageManager.GetText("Ui.Guild.18");
+    public static string Age(uint seconds) => LanguageManager.GetText("Ui.Guild.18", Util.GetPostLeftTimeStr(PostListMode.NORMAL, seconds));
 
     /// <param name="world">0 for the player's own world.</param>
     public static Packet.GUILD_INFO.Req InfoRequest(ulong guild, uint world = 0) =>

@@ -93,7 +93,7 @@ public sealed class GuildQuestWidget : QuestWidgetBase
     public void DrawUI()
     {
         m_guildPointText.SetText("Ui.Guild.Quest.Steps", Quests.m_guildQuestPoint);
-        m_myGuildPointText.Text = $"{LanguageManager.GetText("Ui.Quest.10")} {Quests.m_guildQuestPersonPoint}";
+        m_myGuildPointText.Text = LanguageManager.GetText("Ui.Quest.10", Quests.m_guildQuestPersonPoint);
         var steps = PointQuests();
         DrawBoxes(steps);
         ulong last = steps is [.., var top] ? top.m_data.clear_count : 0;
@@ -121,7 +121,7 @@ public sealed class GuildQuestWidget : QuestWidgetBase
         if (m_refreshTimeText.Node.IsActiveInHierarchy)
         {
             float left = MathF.Max(0, MathF.Ceiling(Quests.m_guildQuestRefreshTime - Clock.RealTime));
-            m_refreshTimeText.Text = $"{LanguageManager.GetText("Ui.Quest.4")} {Util.GetTimeBoxLeftTimeLongStr(left)}";
+            m_refreshTimeText.Text = LanguageManager.GetText("Ui.Quest.4", Util.GetTimeBoxLeftTimeLongStr(left));
         }
     }
 

@@ -7,6 +7,10 @@ public sealed class PopupGuildBattleSelect : PopupBase
     [Child("BtnGuildBoss/Image")] private readonly Image m_guildRaidIcon = null!;
     [Child("BtnGuildExploration/Image")] private readonly Image m_guildExplorationIcon = null!;
     [Child("BtnGuildMine/Image")] private readonly Image m_guildMineIcon = null!;
+    [Child("BtnGuildWar/Level")] private readonly Label m_guildWarLevel = null!;
+    [Child("BtnGuildBoss/Level")] private readonly Label m_guildRaidLevel = null!;
+    [Child("BtnGuildExploration/Level")] private readonly Label m_guildExplorationLevel = null!;
+    [Child("BtnGuildMine/Level")] private readonly Label m_guildMineLevel = null!;
 
     public override void Open(WindowBase? parentWindow = null)
     {
@@ -17,12 +21,16 @@ public sealed class PopupGuildBattleSelect : PopupBase
     public void UpdateUI()
     {
         uint level = WorldData.Player.Level;
-        Shade(m_guildWarIcon, Define.TypeContentsLevelLimit.TYPE_GUILD_WAR_LEVEL_LIMIT);
-        Shade(m_guildRaidIcon, Define.TypeContentsLevelLimit.TYPE_GUILD_RAID_LEVEL_LIMIT);
-        Shade(m_guildExplorationIcon, Define.TypeContentsLevelLimit.TYPE_GUILD_EXPLORATION_LEVEL_LIMIT);
-        Shade(m_guildMineIcon, Define.TypeContentsLevelLimit.TYPE_GUILD_MINE_LEVEL_LIMIT);
+        Shade(m_guildWarIcon, m_guildWarLevel, Define.TypeContentsLevelLimit.TYPE_GUILD_WAR_LEVEL_LIMIT);
+        Shade(m_guildRaidIcon, m_guildRaidLevel, Define.TypeContentsLevelLimit.TYPE_GUILD_RAID_LEVEL_LIMIT);
+        Shade(m_guildExplorationIcon, m_guildExplorationLevel, Define.TypeContentsLevelLimit.TYPE_GUILD_EXPLORATION_LEVEL_LIMIT);
+        Shade(m_guildMineIcon, m_guildMineLevel, Define.TypeContentsLevelLimit.TYPE_GUILD_MINE_LEVEL_LIMIT);
 
-        void Shade(Image icon, Define.TypeContentsLevelLimit limit) => icon.Grey = level < (uint)limit;
+        void Shade(Image icon, Label caption, Define.TypeContentsLevelLimit limit)
+        {
+            icon.Grey = level < (uint)limit;
+            caption.Text = LanguageManager.GetText("Ui.Lv", (uint)limit);
+        }
     }
 
     public void OnClickGuildWar() => Enter(WINDOW_TYPE.GuildWar_WorldMap);

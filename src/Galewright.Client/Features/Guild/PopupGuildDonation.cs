@@ -41,9 +41,9 @@ public sealed class PopupGuildDonation : PopupBase
     public void UpdateSliderUI()
     {
         uint chosen = Chosen;
-        m_itemAmount.Text = $"{LanguageManager.GetText("Ui.Guild.40")} : {chosen}/{m_maxCoin}";
-        m_rewradAmountText.Text = $"{LanguageManager.GetText("Ui.Guild.41")} : {chosen * ExpACoin}";
-        m_pointAmountText.Text = $"{LanguageManager.GetText("Ui.Guild.66")} : {chosen * PointsACoin}";
+        m_itemAmount.Text = LanguageManager.GetText("Ui.Guild.40", chosen, m_maxCoin);
+        m_rewradAmountText.Text = LanguageManager.GetText("Ui.Guild.41", chosen * ExpACoin);
+        m_pointAmountText.Text = LanguageManager.GetText("Ui.Guild.Contribution", chosen * PointsACoin);
         SoundManager.Instance.PlayUISound("ui_stagescroll");
     }
 

@@ -110,7 +110,7 @@ public sealed class GuildMemberSlot : Component
         m_userSlot.SetData(member.title_index, member.title_frame, member.user_uid, 0);
         m_degree.Sprite = ResourcesLoader.LoadSprite("GuildUI", "guildmember_class_icon_" + (int)member.degree);
         m_name.Text = member.nick;
-        m_level.Text = "Lv." + member.level;
+        m_level.Text = LanguageManager.GetText("Ui.Lv", member.level);
         m_lastLogin.Text = GuildLooks.Age(member.time_last_login);
         m_point.Text = Util.IntToStrBySpecificCulture(member.serve_point_total);
         m_manageBtn.SetActive(CheckCanManage());

@@ -82,6 +82,6 @@ public sealed class PopupGuildQuest : PopupBase
     protected override void OnLateUpdate()
     {
         float left = MathF.Max(0, MathF.Ceiling(WorldData.Quests.m_guildQuestRefreshTime - Clock.RealTime));
-        m_remainTime.Text = $"{LanguageManager.GetText("Ui.Quest.4")} {Util.GetTimeBoxLeftTimeLongStr(left)}";
+        m_remainTime.Text = LanguageManager.GetText("Ui.Quest.4", Util.GetTimeBoxLeftTimeLongStr(left));
     }
 }

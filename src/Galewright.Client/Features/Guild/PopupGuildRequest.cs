@@ -69,7 +69,7 @@ public sealed class GuildRequestSlot : Component
             return;
         m_userSlot.SetData(request.title_index, request.title_frame, request.user_uid, 0);
         m_userName.Text = request.nick;
-        m_userLevel.Text = "Lv." + request.level;
+        m_userLevel.Text = LanguageManager.GetText("Ui.Lv", request.level);
         m_lastLoginTime.Text = GuildLooks.Age(request.time);
     }
 

@@ -350,7 +350,7 @@ public sealed class WindowGuild : WindowBase
             plate.SetActive(true);
             var badge = plate.Get<Image>();
             badge.Sprite = ResourcesLoader.LoadSprite("GuildUI", "guildmember_class_icon_" + (int)member.degree);
-            plate.Child<Label>("Name").Text = $"Lv.{member.level} {member.nick}";
+            plate.Child<Label>("Name").Text = LanguageManager.GetText("Ui.LvName", member.level, member.nick);
         }
     }
 

@@ -22,7 +22,7 @@ public abstract class GuildLogSlot<TRecord> : Component where TRecord : class
         m_grade.SetSprite("GuildUI", $"guildmember_class_icon_{(int)DegreeOf(record)}");
         m_grade.SetNativeSize();
         m_name.Text = user.nick;
-        m_level.Text = $"Lv.{user.level}";
+        m_level.Text = LanguageManager.GetText("Ui.Lv", user.level);
         ShowRecord(record);
     }
 

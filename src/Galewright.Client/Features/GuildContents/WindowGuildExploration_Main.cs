@@ -187,7 +187,7 @@ public sealed class WindowGuildExploration_Main : WindowBase
             m_selectedArrow.LocalPosition = at.Y < 0 ? new Vector3(0, ArrowTop, 0) : at;
         }
         float left = Exploration.ExplorationEndTime - Clock.RealTime;
-        m_leftTimeText.Text = $"{LanguageManager.GetText("UI.GuildBoss.1")} : {Util.GetPostLeftTimeStr(PostListMode.NORMAL, (uint)Math.Max(0, (int)left))}";
+        m_leftTimeText.Text = LanguageManager.GetText("UI.GuildBoss.1", Util.GetPostLeftTimeStr(PostListMode.NORMAL, (uint)Math.Max(0, (int)left)));
     }
 
     private void AnnounceReward()

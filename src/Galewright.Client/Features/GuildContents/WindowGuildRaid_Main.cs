@@ -111,7 +111,7 @@ public sealed class WindowGuildRaid_Main : WindowBase
     {
         if (Raid.AllData is not { } all)
         {
-            m_endTimeText.Text = $"{LanguageManager.GetText("UI.GuildBoss.1")} : 00:00";
+            m_endTimeText.Text = LanguageManager.GetText("UI.GuildBoss.1", "00:00");
             return;
         }
         int left = (int)(m_nextStateTime - Clock.RealTime);
@@ -119,9 +119,9 @@ public sealed class WindowGuildRaid_Main : WindowBase
             RequestGuildRaidInfo();
         string time = Util.GetPostLeftTimeStr(PostListMode.NORMAL, (uint)Math.Max(0, left));
         if (all.state == RaidState.TYPE_OFF)
-            m_readyText.Text = $"{LanguageManager.GetText("UI.GuildBoss.3")} {time}";
+            m_readyText.Text = LanguageManager.GetText("UI.GuildBoss.3", time);
         else
-            m_endTimeText.Text = $"{LanguageManager.GetText("UI.GuildBoss.1")} : {time}";
+            m_endTimeText.Text = LanguageManager.GetText("UI.GuildBoss.1", time);
     }
 
     public void OnClickLeft() => Step(-1);

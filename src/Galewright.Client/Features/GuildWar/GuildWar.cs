@@ -52,7 +52,7 @@ public static class GuildWar
         Popup.MsgBox.ShowPopupOneBtn("UI.GuildWar.24", null, PopupQuestion.ConfirmKey, emptyClickClose: true);
 
     public static string StateTimeText(float remaining) =>
-        LanguageManager.GetText(IsResting ? "UI.GuildWar.5" : "UI.GuildWar.6") + " " + Util.GetTimeBoxLeftTimeLongStr((uint)(remaining + 0.5f));
+        LanguageManager.GetText(IsResting ? "UI.GuildWar.5" : "UI.GuildWar.6", Util.GetTimeBoxLeftTimeLongStr((uint)(remaining + 0.5f)));
 
     /// <summary>The medal of a place in the group; the first one shines.</summary>
     public static void ShowRank(Image mark, FrameAnimation? shine, uint rank)

@@ -39,7 +39,7 @@ public sealed class GuildWarAttackEnemySlot : Component
         m_userSlot.SetData(user?.title_index ?? 0, user?.title_frame ?? 0, user?.user_uid ?? 0, m_worldIdx);
         m_country.Sprite = Util.GetCountryFlag(user?.country ?? 0);
         m_power.Text = Util.IntToStrBySpecificCulture(member.team_power);
-        m_name.Text = $"Lv.{user?.level ?? 0} {user?.nick}";
+        m_name.Text = LanguageManager.GetText("Ui.LvName", user?.level ?? 0, user?.nick);
         m_towerName.Key = "UI.GuildTower." + ((member.location_index - 1) / 5 + 1);
         float fraction = member.hp_point_max == 0 ? 0 : Math.Clamp((float)member.hp_point / member.hp_point_max, 0, 1);
         m_gauge.LocalScale = new Vector3(fraction, 1, 1);

@@ -56,7 +56,7 @@ public sealed class GuildWarLogSlot : Component
         var data = side?.user_data;
         user.SetData(data?.title_index ?? 0, data?.title_frame ?? 0, data?.user_uid ?? 0, side?.user_world_idx ?? 0);
         country.Sprite = Util.GetCountryFlag(data?.country ?? 0);
-        name.Text = $"Lv.{data?.level ?? 0} {data?.nick}";
+        name.Text = LanguageManager.GetText("Ui.LvName", data?.level ?? 0, data?.nick);
         GuildWar.ShowEmblem(guildBack, guildIcon, side?.mark_frame ?? 1, side?.mark_emblem ?? 1);
         guildName.Text = side?.guild_name ?? "";
     }

@@ -21,7 +21,7 @@ public sealed class GuildWarMemberSlot : Component
         m_country.Sprite = Util.GetCountryFlag(user?.country ?? 0);
         m_grade.Sprite = ResourcesLoader.LoadSprite(GuildWar.Atlas, $"guildmember_class_icon_{(int)record.user_degree}");
         m_name.Text = user?.nick ?? "";
-        m_level.Text = $"Lv.{user?.level ?? 0}";
+        m_level.Text = LanguageManager.GetText("Ui.Lv", user?.level ?? 0);
         m_rp.Text = Util.IntToStrBySpecificCulture(record.rank_point);
         m_winLose.SetText("UI.GuildWar.15", record.win_count, record.lose_count);
     }

@@ -57,7 +57,7 @@ public sealed class AttendBookWidget : QuestWidgetBase
             scroll.ScrollTo(0f);
         else
             scroll.ScrollTo(firstOpen.Node);
-        return $"{LanguageManager.GetText("ShopUI.8")} {taken} / {ATTEND_COUNT}";
+        return LanguageManager.GetText("ShopUI.8", taken, ATTEND_COUNT);
     }
 
     public void OnClickManualBtn() => Popup.MsgBox.ShowPopupOneBtn("Pop.Manual.4");
@@ -72,7 +72,7 @@ public sealed class AttendBookWidget : QuestWidgetBase
             m_refreshTime = 0;
             OnRefreshShopData();
         }
-        m_refreshTimeText.Text = $"{LanguageManager.GetText("Ui.Attend.Next")} {Util.GetTimeBoxLeftTimeLongStr((uint)MathF.Ceiling(MathF.Max(0, remain)))}";
+        m_refreshTimeText.Text = LanguageManager.GetText("Ui.Attend.Next", Util.GetTimeBoxLeftTimeLongStr((uint)MathF.Ceiling(MathF.Max(0, remain))));
     }
 
     /// <summary>The quest window's book after a take, wherever the slot that was tapped lives.</summary>

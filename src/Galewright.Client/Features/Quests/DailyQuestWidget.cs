@@ -41,7 +41,7 @@ public sealed class DailyQuestWidget : QuestWidgetBase
     protected override void OnLateUpdate()
     {
         if (m_refreshTimeText.Node.IsActiveInHierarchy)
-            m_refreshTimeText.Text = $"{LanguageManager.GetText("Ui.Quest.4")} {Util.GetTimeBoxLeftTimeLongStr(WorldData.Instance.RemainContentRefreshSecond)}";
+            m_refreshTimeText.Text = LanguageManager.GetText("Ui.Quest.4", Util.GetTimeBoxLeftTimeLongStr(WorldData.Instance.RemainContentRefreshSecond));
     }
 
     private static float Rate(QuestInfoData quest) =>

@@ -93,6 +93,6 @@ public sealed class WindowGuide : WindowBase
             LobbyManager.TopBar?.GuideQuestFinish = true;
         }
         uint seconds = (uint)Math.Max(0, left);
-        m_endTimeText.Text = $"{LanguageManager.GetText("Ui.Guide.Ends")} {Util.GetTimeBoxLeftTimeLongStr(seconds)}";
+        m_endTimeText.Text = LanguageManager.GetText("Ui.Guide.Ends", Util.GetTimeBoxLeftTimeLongStr(seconds));
     }
 }

@@ -55,15 +55,14 @@ public sealed class ArenaRankingRewardSlot : Component
     /// <summary>The badge of a bracket: the top three and the guild war's daily rows wear the rank's own badge, the others a range.</summary>
     public static (bool High, string Text) BadgeOf(RewardRankingTableData row, bool isDailyGuildWar)
     {
-        string suffix = LanguageManager.GetText("Ui.Arena.2");
         uint min = row.RR_RankMin, max = row.RR_RankMax;
         if (isDailyGuildWar)
             return (true, LanguageManager.GetText(min == 1 ? "Ui.Arena.35" : "Ui.Arena.36"));
         if (min <= 3)
-            return (true, min + suffix);
+            return (true, LanguageManager.GetText("Ui.Arena.2", min));
         if (max == 0)
-            return (false, min + suffix + "~");
-        return (false, max == min ? min + suffix : min + suffix + "~" + max + suffix);
+            return (false, LanguageManager.GetText("Ui.Arena.RankFrom", min));
+        return (false, max == min ? LanguageManager.GetText("Ui.Arena.2", min) : LanguageManager.GetText("Ui.Arena.RankRange", min, max));
     }
 
     private void SetRewardList(List<RewardTableData> rewards)

@@ -68,7 +68,7 @@ public sealed class RankingSlot : Component
 
     public void SetData(Struct.DataArenaRank rank, bool isMyData) => ShowUser(ARENA, isMyData, new(
         rank.user_uid, rank.rank_order, rank.title_index, rank.title_frame, rank.country,
-        Util.GetNameWithWorldName($"Lv.{rank.level} {rank.nick}", rank.world_idx), rank.guild_name, rank.mark_frame, rank.mark_emblem),
+        Util.GetNameWithWorldName(LanguageManager.GetText("Ui.LvName", rank.level, rank.nick), rank.world_idx), rank.guild_name, rank.mark_frame, rank.mark_emblem),
         OwnWorld, 0, column => column.Child<Label>("Power").Text = Util.IntToStrBySpecificCulture(rank.party_power),
         column => column.Child<Label>("RP").Text = rank.rank_point.ToString());
 
@@ -82,7 +82,7 @@ public sealed class RankingSlot : Component
 
     public void SetData(Struct.DataGuildRaidRank rank, bool isMyData) => ShowUser(GUILDRAID_USER_WORLD, isMyData, new(
         rank.user_uid, rank.rank_order, rank.title_index, rank.title_frame, rank.country,
-        Util.GetNameWithWorldName($"Lv.{rank.level} {rank.nick}", rank.user_world_idx), rank.guild_name, rank.mark_frame, rank.mark_emblem),
+        Util.GetNameWithWorldName(LanguageManager.GetText("Ui.LvName", rank.level, rank.nick), rank.user_world_idx), rank.guild_name, rank.mark_frame, rank.mark_emblem),
         rank.user_world_idx, rank.user_world_idx,
         column => column.Child<Label>("Damage").Text = Util.IntToShortenText(rank.rank_point, useMillion: false));
 
@@ -112,7 +112,7 @@ public sealed class RankingSlot : Component
         _ => "ui_block_51",
     };
 
-    public static string RankText(uint rank) => rank == 0 ? "-" : rank + LanguageManager.GetText("Ui.Arena.2");
+    public static string RankText(uint rank) => rank == 0 ? "-" : LanguageManager.GetText("Ui.Arena.2", rank);
 
     /// <summary>Shows the guild the row names in its visiting popup.</summary>
     public void OnClickGuildInfo()
@@ -138,7 +138,7 @@ public sealed class RankingSlot : Component
         Struct.UserBaseData? user, uint rank, bool withWorld, string? guildName, uint markFrame, uint markEmblem, uint? world = null)
     {
         user ??= new Struct.UserBaseData();
-        string name = $"Lv.{user.level} {user.nick}";
+        string name = LanguageManager.GetText("Ui.LvName", user.level, user.nick);
         return new(user.user_uid, rank, user.title_index, user.title_frame, user.country,
             withWorld ? Util.GetNameWithWorldName(name, world ?? user.world_idx) : Markup.Escape(name), guildName, markFrame, markEmblem);
     }

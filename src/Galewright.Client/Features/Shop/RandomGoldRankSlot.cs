@@ -28,9 +28,9 @@ public sealed class RandomGoldRankSlot : Component
         Data = rank;
         var user = rank.user_data ?? new Struct.UserBaseData();
         m_rankBack.Sprite = Util.GetRankImage(rank.rank_order);
-        m_rank.Text = $"{rank.rank_order}{LanguageManager.GetText("Ui.Arena.2")}";
+        m_rank.Text = LanguageManager.GetText("Ui.Arena.2", rank.rank_order);
         m_userSlot.SetData(user.title_index, user.title_frame, user.user_uid, 0);
-        m_name.Text = $"Lv.{user.level}\n{user.nick}";
+        m_name.Text = LanguageManager.GetText("Ui.LvNameLines", user.level, user.nick);
         m_country.Sprite = Util.GetCountryFlag(user.country);
         m_guildName.Text = string.IsNullOrEmpty(rank.guild_name) ? LanguageManager.GetText("Ui.Guild.67") : rank.guild_name;
         m_gold.Text = Util.IntToStrBySpecificCulture(rank.rank_point);

@@ -26,7 +26,7 @@ public sealed class PopupWantedReward : PopupBase
             row.Init();
             return row;
         });
-        m_title.Text = $"{LanguageManager.GetText("DimentionWarUI.1")} {LanguageManager.GetText("Ui.Arena.6")}";
+        m_title.Text = LanguageManager.GetText("Ui.Wanted.StageRewards");
     }
 
     public void SetData(uint act, DUNGEON_DIFFICULTY difficulty, bool selectDifficulty)

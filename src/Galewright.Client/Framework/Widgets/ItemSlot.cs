@@ -101,7 +101,7 @@ public sealed class ItemSlot : Component
             Show(Icon(null));
             return;
         }
-        Show(Util.GetItemIcon(ItemType.Item_card, cardData.Index), count: $"+{cardData.Evolve}", level: $"Lv.{cardData.Level}");
+        Show(Util.GetItemIcon(ItemType.Item_card, cardData.Index), count: $"+{cardData.Evolve}", level: LanguageManager.GetText("Ui.Lv", cardData.Level));
         m_level.Node.LocalPosition = s_cardLevelPlace;
         SetBackground(cardData.ItemTableData?.IT_Grade ?? PlainGrade);
     }

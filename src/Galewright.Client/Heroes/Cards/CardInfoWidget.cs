@@ -19,7 +19,7 @@ public sealed class CardInfoWidget : Component
     {
         (m_cardIcon.Sprite, m_cardIcon.Grey) = (card.Icon, false);
         m_name.Text = card.Name;
-        (m_amount.Text, m_level.Text, m_evolve.Text) = ("", $"Lv.{card.Level}", $"+{card.Evolve}");
+        (m_amount.Text, m_level.Text, m_evolve.Text) = ("", LanguageManager.GetText("Ui.Lv", card.Level), $"+{card.Evolve}");
         m_held.SetActive(false);
         m_optionSlot.SetData(card.Option);
         m_itemDesc.Text = card.ItemTableData?.IT_DescriptionString ?? "";

@@ -13,7 +13,7 @@ public sealed class CardStepPanel : Component
     {
         m_itemSlot.SetEquipCardItemData(card);
         m_name.Text = card.Name;
-        m_level.Text = $"Lv.{card.Level}/{Util.GetCardMaxLevel(card.Evolve)}";
+        m_level.Text = LanguageManager.GetText("Ui.LvOf", card.Level, Util.GetCardMaxLevel(card.Evolve));
     }
 
     public void ShowOption(SkillOptionData? option)

@@ -25,7 +25,7 @@ public sealed class EquipCardSlot : Component
         m_emblem.SetSprite("Gear", $"socket_{(int)slotType}");
         m_icon.SetActive(card is not null);
         m_icon.Sprite = card?.Icon;
-        (m_str.Text, m_level.Text) = card is null ? ("", "") : ($"+{card.Evolve}", $"Lv.{card.Level}");
+        (m_str.Text, m_level.Text) = card is null ? ("", "") : ($"+{card.Evolve}", LanguageManager.GetText("Ui.Lv", card.Level));
         m_setImg.SetActive(card is not null && setOrder != 0);
         if (setOrder > 0 && setOrder <= s_setColors.Length)
             m_setImg.Color = s_setColors[setOrder - 1];

@@ -92,7 +92,7 @@ public sealed partial class CharInfoWidgetItem : CharInfoWidgetBase
         uint top = WorldData.Tables.GetEquipItemMaxLevel(piece.Grade);
         m_itemSlot.SetEquipItemData(piece, showItemLevel: false);
         m_itemName.Text = Util.GetEquipItemName(piece.TableData, piece.Grade);
-        m_itemLevel.Text = $"{LanguageManager.GetText("Ui.Ch.014")} : {piece.Level} / {top}";
+        m_itemLevel.Text = LanguageManager.GetText("Ui.Ch.014", piece.Level, top);
         m_progress.Value = (float)piece.Level / Math.Max(top, 1);
     }
 

@@ -87,7 +87,7 @@ public sealed class Evolution
     private void Announce()
     {
         var player = WorldData.Player;
-        string text = LanguageManager.GetText("Ui.Text.0038", $"Lv.{player.Level} {player.NickName}", Hero.TableData.CH_Name);
+        string text = LanguageManager.GetText("Ui.Text.0038", LanguageManager.GetText("Ui.LvName", player.Level, player.NickName), Hero.TableData.CH_Name);
         ChatManager.Instance.SendMsg(text, PacketNode.CHAT_TYPE.ALL, PacketNode.MSG_TYPE.NORMAL);
     }
 }

@@ -42,7 +42,7 @@ public sealed partial class CharInfoWidgetInfo : CharInfoWidgetBase
         if (hero.IsHave && Node.IsActiveInHierarchy)
             TutorialManager.Instance.ProcessTutorial(TUTORIAL_CONTENT_TYPE.CHAR_LEVELUP);
 
-        m_level.Text = $"{LanguageManager.GetText("Ui.Ch.014")} : {hero.Level} / {MaxLevel}";
+        m_level.Text = LanguageManager.GetText("Ui.Ch.014", hero.Level, MaxLevel);
         m_levelGauge.Value = (float)hero.Level / MaxLevel;
         (m_jobName.Key, m_jobIcon.Sprite) = ($"Ch.Job.{(int)hero.TableData.CH_Job}", hero.JobIcon);
         m_stats.SetData(hero);

@@ -37,7 +37,7 @@ public sealed class PopupSkill : PopupBase
             return;
         uint need = WorldData.Tables.SkillCostDataDic[m_skillData.Str].CS_ReinStone;
         uint have = WorldData.Player.GetItemCount(ItemIndex.Stone_skill);
-        m_materialAmount.Text = $"{Util.GetAmountText(have, need)} {LanguageManager.GetText("Ui.Ch.013")}";
+        m_materialAmount.Text = LanguageManager.GetText("Ui.Ch.SkillCost", Util.GetAmountText(have, need));
         // Short of stones, the button looks spent but still answers, so that a tap tells the player why nothing happens.
         m_canPay = have >= need;
         m_strengthBtn.Node.InChildren<Image>().ForEach(image => image.Grey = !m_canPay);

@@ -68,8 +68,8 @@ public sealed class PopupExplorerGrade : PopupBase
         m_prevBtn.SetActive(m_curGrade > 1);
         m_nextBtn.SetActive(m_curGrade < HighestGrade);
         m_rewardBubble.SetActive(m_curGrade == MyGrade && HasRewardsInLowerGrades());
-        m_gradeText.Text = $"{LanguageManager.GetText("Ui.Explorer.0010")} {m_curGrade}";
-        m_myGradeBtn.Caption.Text = $"{LanguageManager.GetText("Ui.Explorer.0007")} {MyGrade}";
+        m_gradeText.Text = LanguageManager.GetText("Ui.Explorer.0010", m_curGrade);
+        m_myGradeBtn.Caption.Text = LanguageManager.GetText("Ui.Explorer.0007", MyGrade);
     }
 
     public void OnClickPrev() => Show(m_curGrade - 1);

@@ -32,7 +32,7 @@ public sealed class DungeonActSlot : Component
     public void SetData(MapInfoTableData act, bool canJoin, bool clearEffect)
     {
         (m_mapData, m_canJoin) = (act, canJoin);
-        m_title.Text = $"{LanguageManager.GetText("Ui.Story.025")} {act.MI_Details}";
+        m_title.Text = LanguageManager.GetText("Ui.Story.025", act.MI_Details);
         m_actName.Text = Story.ActName(act);
         m_cover.SetSprite("LobbyUI", $"world_map_block{(int)act.MI_Level}");
         m_icon.SetSprite("LobbyUI", "Act_" + act.MI_BgName);

@@ -57,6 +57,6 @@ internal static class IdleRewards
 
     /// <summary>Names the idle stage, followed by dots that run once a second.</summary>
     public static string FightingText(MapInfoTableData map) =>
-        $"[{Util.GetDungeonDifficultyText(map.MI_Level)}] {Story.StageNumber(map)} : {LanguageManager.GetText("Ui.Story.009")}"
+        LanguageManager.GetText("Ui.Story.IdleAt", Util.GetDungeonDifficultyText(map.MI_Level), Story.StageNumber(map))
         + s_dots[(int)(Clock.RealTime % 1 * s_dots.Length)];
 }

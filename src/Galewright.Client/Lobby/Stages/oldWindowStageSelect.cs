@@ -95,7 +95,7 @@ public sealed class oldWindowStageSelect : StageWindowBase
         bool canChange = idle is null || idle != Story.LastCleared;
         SetAvailable(m_autoChangeBtn, "button_28", canChange);
         m_autoChangeBtn.Node.Child("Effect").SetActive(canChange);
-        m_autoChangeText.Text = $"{LanguageManager.GetText("Ui.Story.024")}\n{(idle is null ? "-" : Story.StageNumber(idle))}";
+        m_autoChangeText.Text = LanguageManager.GetText("Ui.Story.024", idle is null ? "-" : Story.StageNumber(idle));
     }
 
     protected override void OnLateUpdate()
@@ -109,7 +109,7 @@ public sealed class oldWindowStageSelect : StageWindowBase
         uint seconds = Math.Min((uint)Story.Progress.AutoElapsedSeconds, Constant.MAX_AUTOREWARD_TIME);
         m_autoLabel.Text = IdleRewards.FightingText(idle);
         m_autoTimeLabel.Color = seconds == Constant.MAX_AUTOREWARD_TIME ? new Color(1, 0, 0) : Color.White;
-        m_autoTimeLabel.Text = $"{LanguageManager.GetText("Ui.Story.018")} : {Util.GetPostLeftTimeStr(seconds)}";
+        m_autoTimeLabel.Text = LanguageManager.GetText("Ui.Story.018", Util.GetPostLeftTimeStr(seconds));
         m_autoRewardBtn.Enabled = seconds >= IdleRewards.PeriodSeconds;
         m_noticeReward.SetActive(m_autoRewardBtn.Enabled);
         m_noticeEvent.SetActive(WorldData.Instance.EventData.IsEventPlaying(Define.TypeEventGroup.TYPE_EVENT_DUNGEON_AUTO_REWARD));

@@ -23,7 +23,7 @@ public sealed class DeviceSheet : Component
         return true;
     }
 
-    public static void Tell(string title, string message) => Open(title, message, "Close", null).m_decline.SetActive(false);
+    public static void Tell(string title, string message) => Open(title, message, DeviceTexts.Get("Device.Close"), null).m_decline.SetActive(false);
 
     public static void Ask(string title, string message, string accept, string decline, Action<bool> onAnswer) =>
         Open(title, message, accept, onAnswer).m_decline.Caption.Text = decline;

@@ -15,11 +15,10 @@ internal sealed class LocalAccount(string provider)
             return;
         }
         DeviceSheet.Ask(
-            $"Sign in with {provider}",
-            $"This is a stand-in for {provider}. It signs you in to an account that exists only on this computer, "
-                + "and asks for no password.",
-            "Sign in",
-            "Cancel",
+            DeviceTexts.Get("Device.SignIn.Title", provider),
+            DeviceTexts.Get("Device.SignIn.Text", provider),
+            DeviceTexts.Get("Device.SignIn.Accept"),
+            LanguageManager.GetText("DefaultLocal_1"),
             accepted =>
             {
                 DeviceMemory.WriteFlag(SignedInName, accepted);

@@ -37,10 +37,12 @@ internal sealed class LocalAdvertising : IAdvertising
     public void Show(string placementId, Action<AdResult> onResult)
     {
         IsShowing = true;
-        DeviceSheet.Ask("Advertisement", "A phone would play a video here. This stand-in has nothing to sell.", "Finish", "Skip", watched =>
-        {
-            IsShowing = false;
-            onResult(watched ? AdResult.Finished : AdResult.Skipped);
-        });
+        DeviceSheet.Ask(
+            DeviceTexts.Get("Device.Ad.Title"), DeviceTexts.Get("Device.Ad.Text"), DeviceTexts.Get("Device.Ad.Finish"), DeviceTexts.Get("Device.Ad.Skip"),
+            watched =>
+            {
+                IsShowing = false;
+                onResult(watched ? AdResult.Finished : AdResult.Skipped);
+            });
     }
 }

@@ -13,13 +13,6 @@ public sealed class LocalSdk : ISdkFacade
     private const string PushGroup = "PushGroup";
     private const int LocalNetwork = 1;
 
-    private const string TermsTitle = "Terms and privacy";
-    private const string Terms = "Galewright keeps your account and your progress on this computer, or on the server you name. "
-        + "Its sign-in services and its store are stand-ins: they send nothing anywhere, and no money is ever charged.";
-
-    private const string Support = "This copy of Galewright has no support desk. If something goes wrong, start it with --debug "
-        + "and keep the log. Your saved game is in:\n";
-
     public LocalMembers Members { get; } = new();
 
     public LocalStore Store { get; } = new();
@@ -55,8 +48,8 @@ public sealed class LocalSdk : ISdkFacade
         ("isAdvertiseTerm", _) => DeviceMemory.ReadFlag(AdTerms),
         ("isAdvertiseNightTerm", _) => DeviceMemory.ReadFlag(AdNightTerms),
         ("setAdvertisePolicy" or "setAdvertisePolicyLocal", [bool day, bool night, ..]) => Do(() => SetAdTerms(day, night)),
-        ("openTermsAndPolicy", _) => Do(() => DeviceSheet.Tell(TermsTitle, Terms)),
-        ("openCustomerCenter", _) => Do(() => DeviceSheet.Tell("Customer centre", Support + App.Host.DataDirectory)) ?? true,
+        ("openTermsAndPolicy", _) => Do(() => DeviceSheet.Tell(DeviceTexts.Get("Device.Terms.Title"), DeviceTexts.Get("Device.Terms.Text"))),
+        ("openCustomerCenter", _) => Do(ShowSupport) ?? true,
 
         ("hasPermission", _) => true,
         ("grantPermissions", [string key, _]) => Reply(key, onGrantPermissions, Constants.RESPONSE_SUCCESS),
@@ -96,12 +89,17 @@ public sealed class LocalSdk : ISdkFacade
         DeviceMemory.WriteFlag(AdNightTerms, night);
     }
 
+    private static void ShowSupport() => DeviceSheet.Tell(
+        DeviceTexts.Get("Device.Support.Title"), DeviceTexts.Get("Device.Support.Text", App.Host.DataDirectory));
+
     private static void CheckPolicy(string key)
     {
         if (DeviceMemory.ReadFlag(TermsAgreed))
             Answer(true);
         else
-            DeviceSheet.Ask(TermsTitle, Terms, "Agree", "Decline", Answer);
+            DeviceSheet.Ask(
+                DeviceTexts.Get("Device.Terms.Title"), DeviceTexts.Get("Device.Terms.Text"), DeviceTexts.Get("Device.Terms.Agree"),
+                DeviceTexts.Get("Device.Terms.Decline"), Answer);
 
         void Answer(bool agreed)
         {

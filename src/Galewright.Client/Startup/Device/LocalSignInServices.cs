@@ -22,9 +22,11 @@ internal sealed class LocalGameService : IGameService
     }
 
     public void ShowAchievements() =>
-        DeviceSheet.Tell("Achievements", Achievements is [] ? "None yet. Every fifth level earns one." : string.Join(", ", Achievements));
+        DeviceSheet.Tell(
+            DeviceTexts.Get("Device.Achievements.Title"),
+            Achievements is [] ? DeviceTexts.Get("Device.Achievements.None") : string.Join(", ", Achievements));
 
-    public void ShowLeaderboards() => DeviceSheet.Tell("Leaderboards", "This stand-in keeps no leaderboards.");
+    public void ShowLeaderboards() => DeviceSheet.Tell(DeviceTexts.Get("Device.Leaderboards.Title"), DeviceTexts.Get("Device.Leaderboards.None"));
 }
 
 internal sealed class LocalAppleSignIn : IAppleSignIn
@@ -38,11 +40,11 @@ internal sealed class LocalAppleSignIn : IAppleSignIn
         if (m_account.UserId is { } userId)
             onSignedIn(userId);
         else
-            onError(IAppleSignIn.UnknownError, "Nobody is signed in.");
+            onError(IAppleSignIn.UnknownError, DeviceTexts.Get("Device.SignIn.Nobody"));
     }
 
     public void Login(Action<string> onSignedIn, IAppleSignIn.OnError onError) =>
-        m_account.SignIn(onSignedIn, () => onError(IAppleSignIn.Cancelled, "The sign-in was cancelled."));
+        m_account.SignIn(onSignedIn, () => onError(IAppleSignIn.Cancelled, DeviceTexts.Get("Device.SignIn.Cancelled")));
 }
 
 internal sealed class LocalGoogleSignIn : IGoogleSignIn

@@ -28,10 +28,10 @@ public sealed class LocalStore
     };
 
     public void Purchase(string productId, string payload) => DeviceSheet.Ask(
-        "Store",
-        $"{TitleOf(productId)}\n\nThis store is a stand-in. No money is charged, and the goods are yours for nothing.",
-        "Get for free",
-        "Cancel",
+        DeviceTexts.Get("Device.Store.Title"),
+        DeviceTexts.Get("Device.Store.Text", TitleOf(productId)),
+        DeviceTexts.Get("Device.Store.Accept"),
+        LanguageManager.GetText("DefaultLocal_1"),
         accepted =>
         {
             if (accepted)

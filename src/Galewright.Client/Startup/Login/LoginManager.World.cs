@@ -103,7 +103,7 @@ public sealed partial class LoginManager
 
         bool typesId = GameEnv.LoginType == LOGIN_TYPE.ID;
         m_nowAccount.Text = typesId
-            ? LanguageManager.GetText("Ui.Login.001") + World.UserID
+            ? LanguageManager.GetText("Ui.Login.AccountOf", Markup.Escape(World.UserID))
             : $"{ShortMemberId(World.UserID, GameEnv.isDebugMode)}\n{SDKManager.ProviderName(World.SNSProvider)}";
         if (typesId || GameEnvRuntime.TargetServer is not (TYPE_LIVE_SERVER or TYPE_IOS_SERVER))
             Show(m_btnChangeAccount, m_nowAccount.Node);

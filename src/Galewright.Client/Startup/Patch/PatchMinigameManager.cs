@@ -159,7 +159,7 @@ public sealed class PatchMinigameManager : Component
         After(WrongPairTime, first.Close);
         After(WrongPairTime, second.Close);
         m_roundEndTime -= UNMATCH_DECREASE_SECOND;
-        m_minigameUI.ShowTextEffect(second, $"- {UNMATCH_DECREASE_SECOND} sec", s_loss);
+        m_minigameUI.ShowTextEffect(second, DeviceTexts.Get("Patch.LostTime", UNMATCH_DECREASE_SECOND), s_loss);
         CheckTime();
     }
 

@@ -21,6 +21,9 @@ public sealed class PatchMinigameUI : Component
     [Child("Background/Button")] private readonly Node m_screenBtn = null!;
     [Child("Background/Slots")] private readonly Grid m_grid = null!;
     [Child("MoveToLogin")] private readonly Node m_moveToLoginBtn = null!;
+    [Child("Play/Text")] private readonly Label m_playText = null!;
+    [Child("Background/Clear/Back/Title")] private readonly Label m_clearTitle = null!;
+    [Child("Background/GameOver/Title")] private readonly Label m_gameOverTitle = null!;
 
     private PatchMinigameManager m_manager = null!;
     private SlotList<PatchMinigameSlot> m_slotList = null!;
@@ -29,6 +32,9 @@ public sealed class PatchMinigameUI : Component
     {
         m_manager = manager;
         m_slotList = new(m_grid.Node.Child<PatchMinigameSlot>("Slot"));
+        // The game downloads its content meanwhile, so these come from the texts that come with it.
+        (m_playText.Text, m_clearTitle.Text, m_gameOverTitle.Text) =
+            (DeviceTexts.Get("Patch.Play"), DeviceTexts.Get("Patch.Cleared"), DeviceTexts.Get("Patch.TimeUp"));
         m_background.SetActive(false);
         m_textEffect.SetActive(false);
         SetActiveMoveToLoginBtn(false);

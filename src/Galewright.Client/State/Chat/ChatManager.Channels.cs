@@ -28,7 +28,7 @@ public sealed partial class ChatManager
         (_, TACTIC_CHANNEL) => LanguageManager.GetText("Ui.Text.0040"),
         (_, CHARACTER_CHANNEL) => LanguageManager.GetText("Ui.Text.0041"),
         (_, ITEM_CHANNEL) => LanguageManager.GetText("Ui.Navi.7"),
-        _ => LanguageManager.GetText("Ui.Text.0036") + channelIdx,
+        _ => LanguageManager.GetText("Ui.Text.0036", channelIdx),
     };
 
     /// <summary>The player's channel of a type; empty for types without one, and while there is no connection or world.</summary>

@@ -42,7 +42,7 @@ public sealed partial class ChatManager
     /// <summary>Markup: the sentence that announces a great evolution, or else the contents; null when it names nothing known.</summary>
     public static string? GetAnnouncementText(PacketNode record)
     {
-        string sender = $"Lv.{record.user_level} {Markup.Escape(record.user_nick)}";
+        string sender = LanguageManager.GetText("Ui.LvName", record.user_level, Markup.Escape(record.user_nick));
         return (record.msg_type, NumbersOf(record.contents)) switch
         {
             (MSG_TYPE.CHAR_EVOLVE_10, [var index]) when HeroRow(index) is { } hero =>

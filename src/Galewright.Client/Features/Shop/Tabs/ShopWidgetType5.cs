@@ -82,7 +82,7 @@ public sealed class ShopWidgetType5 : ShopWidgetBase
             return (package, true);
         }
         uint left = Shop.GetLeftBuyCount(package);
-        m_leftBuyCount.Text = $"{LanguageManager.GetText("ShopUI.1")} {left}";
+        m_leftBuyCount.Text = LanguageManager.GetText("ShopUI.1", left);
         return (package, left != 0);
     }
 }

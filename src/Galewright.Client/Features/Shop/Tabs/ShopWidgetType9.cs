@@ -36,7 +36,7 @@ public sealed class ShopWidgetType9 : ShopWidgetBase
         var buttons = m_ProviderUI.InChildren<ButtonSNSProviderComponent>(includeHidden: true);
         if (current == TYPE_CONNECT_EDITOR)
         {
-            m_textRewardDesc.Text = $"{LanguageManager.GetText("Ui.Login.Editor")} : {TYPE_CONNECT_EDITOR}";
+            m_textRewardDesc.Text = LanguageManager.GetText("Ui.Login.Editor", TYPE_CONNECT_EDITOR);
             buttons.ForEach(button => button.Node.SetActive(false));
             return;
         }

@@ -69,7 +69,7 @@ public static class ShopLook
             return false;
         }
         uint left = WorldData.Instance.ShopData.GetLeftBuyCount(product);
-        label.Text = $"{LanguageManager.GetText("ShopUI.1")} {left}";
+        label.Text = LanguageManager.GetText("ShopUI.1", left);
         return left == 0;
     }
 

@@ -1,0 +1,104 @@
+using System.Text.RegularExpressions;
+
+namespace Galewright.ContentBuilder.Texts;
+
+/// <summary>
+/// Holds the translations to the English: their placeholders and markup, the glossary of their language, and, for a language that
+/// has a glossary, a text for every key whose English has words. A text written the same as the English is the same on purpose.
+/// </summary>
+public sealed partial class TextAudit
+{
+    private readonly string m_sourceFolder;
+    private readonly TextSet m_texts;
+    private readonly Dictionary<string, Glossary> m_glossaries;
+
+    private TextAudit(string sourceFolder, TextSet texts, IEnumerable<Glossary> glossaries)
+    {
+        m_sourceFolder = sourceFolder;
+        m_texts = texts;
+        m_glossaries = glossaries.ToDictionary(glossary => glossary.Language);
+    }
+
+    /// <summary>The languages other than English.</summary>
+    public static IEnumerable<string> Translated => TextSet.Languages.Where(language => language != TextSet.English);
+
+    /// <summary>The languages that must be whole: those with a glossary.</summary>
+    public IEnumerable<string> HeldWhole => m_glossaries.Keys.Order();
+
+    public static TextAudit Read(string sourceFolder)
+    {
+        var sources = SourceFile.FindAll(sourceFolder);
+        var glossaries = sources.Where(Glossary.IsGlossary).Select(Glossary.Read).GroupBy(glossary => glossary.Language)
+            .Select(group => new Glossary(group.Key, [.. group.SelectMany(glossary => glossary.Terms)]));
+        return new(sourceFolder, ContentPipeline.ReadTexts(sources), glossaries);
+    }
+
+    public IEnumerable<(Origin Origin, string Message)> Problems() =>
+        from language in Translated
+        from original in m_texts.Originals
+        from problem in Check(language, original.Key, original.Text, original.Origin)
+        orderby problem.Origin
+        select problem;
+
+    /// <summary>For each language, how many of the English texts with words it has in words of its own.</summary>
+    public IEnumerable<Share> Shares() =>
+        from language in Translated
+        let worded = m_texts.Originals.Where(original => HasWords(original.Text)).ToList()
+        let translations = worded.Select(original => (original.Text, Translation: m_texts.Translation(language, original.Key)?.Text)).ToList()
+        select new Share(
+            language,
+            translations.Count(pair => pair.Translation is { } text && text != pair.Text),
+            translations.Count(pair => pair.Translation == pair.Text),
+            worded.Count);
+
+    /// <summary>Placeholders such as {0} and {1:n0}, and the tags of the text markup.</summary>
+    public static IEnumerable<string> Marks(string text) => MarkPattern.Matches(text).Select(match => match.Value).Order(StringComparer.Ordinal);
+
+    /// <summary>A text without its marks and escapes, as a reader sees its words.</summary>
+    public static string Plain(string text) => MarkPattern.Replace(text.Replace("\\n", "\n").Replace('\u201A', ','), " ");
+
+    public static bool HasWords(string text) => Letter.IsMatch(Plain(text));
+
+    private IEnumerable<(Origin Origin, string Message)> Check(string language, string key, string english, Origin origin)
+    {
+        if (m_texts.Translation(language, key) is not var (text, at))
+        {
+            if (m_glossaries.ContainsKey(language) && HasWords(english))
+                yield return (origin, $"\"{key}\" (\"{english}\") has no {language} text: add it to {FileFor(origin, language)}");
+            yield break;
+        }
+        if (!Marks(text).SequenceEqual(Marks(english)))
+            yield return (at, $"\"{key}\" has {Listed(Marks(text))} where the English has {Listed(Marks(english))}");
+        if (text == english || !m_glossaries.TryGetValue(language, out var glossary))
+            yield break;
+        foreach (var term in glossary.Terms.Where(term => term.IsUsedBy(key, Plain(english)) && !term.IsKeptBy(Plain(text))))
+        {
+            yield return (at, $"\"{key}\" says \"{string.Join('|', term.English)}\" in English, so its text needs one of "
+                + $"\"{string.Join('|', term.Target)}\" ({Path.GetFileName(term.Origin.File)} line {term.Origin.Line})");
+        }
+    }
+
+    private string FileFor(Origin english, string language)
+    {
+        var feature = Path.GetRelativePath(m_sourceFolder, english.File).Replace('\\', '/').Split('/')[0];
+        return $"{Path.GetFileName(Path.TrimEndingDirectorySeparator(m_sourceFolder))}/{feature}/Texts/{language}.txt";
+    }
+
+    private static string Listed(IEnumerable<string> marks) => marks.Any() ? string.Join(' ', marks) : "no placeholders or tags";
+
+    [GeneratedRegex(@"\{\d+(?::[^{}]*)?\}|</?b>|</color>|<(?:color|img)=[^<>]+>")]
+    private static partial Regex MarkPattern { get; }
+
+    [GeneratedRegex(@"\p{L}")]
+    private static partial Regex Letter { get; }
+
+    /// <summary>Of a language's texts with words: how many are its own, and how many the same as the English on purpose.</summary>
+    public sealed record Share(string Language, int Own, int Same, int WithWords)
+    {
+        public int Missing => WithWords - Own - Same;
+
+        public override string ToString() =>
+            $"{Language}: {Own} of {WithWords} texts with words are its own ({(WithWords == 0 ? 0 : 100.0 * Own / WithWords):0.#}%), "
+            + $"{Same} the same as the English, {Missing} missing";
+    }
+}

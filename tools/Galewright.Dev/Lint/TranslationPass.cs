@@ -1,0 +1,63 @@
+using System.Text.RegularExpressions;
+using Galewright.ContentBuilder;
+using Galewright.ContentBuilder.Texts;
+
+namespace Galewright.Dev.Lint;
+
+/// <summary>
+/// Holds the translations to their English and their glossaries, and prints how much of each language is its own. The residents'
+/// lines carry their translations in columns of their own, held to the blanks of the English.
+/// </summary>
+internal sealed partial class TranslationPass : ILintPass
+{
+    private const string SpeechTable = "Table/CSV/ServerResidentSpeech";
+    private const string EnglishColumn = "En";
+
+    /// <summary>The speech table's translation columns, by the languages of the texts.</summary>
+    private static readonly Dictionary<string, string> s_speechColumns = new()
+    {
+        ["ko"] = "Ko", ["fr"] = "Fr", ["de"] = "De", ["es"] = "Es", ["pt"] = "Pt", ["jp"] = "Ja", ["cn"] = "Zh",
+    };
+
+    public string Name => "translations";
+
+    public void Run(LintReport report)
+    {
+        var audit = TextAudit.Read(Sources.ContentSources);
+        foreach (var (origin, message) in audit.Problems().Concat(SpeechProblems(audit)).Where(problem => report.Covers(Sources.Place(problem.Origin))))
+            report.Error(Sources.Place(origin), message);
+        foreach (var share in audit.Shares())
+            Console.WriteLine($"{(audit.HeldWhole.Contains(share.Language) ? "held whole" : "translated")} {share}");
+    }
+
+    private static IEnumerable<(Origin Origin, string Message)> SpeechProblems(TextAudit audit)
+    {
+        var tables = SourceFile.FindAll(Sources.ContentSources)
+            .Where(file => file.Extension == ".csv" && file.ResourcePath.Equals(SpeechTable, StringComparison.OrdinalIgnoreCase));
+        foreach (var file in tables)
+        {
+            var lines = file.ReadLines().Select(line => (Cells: line.Text.Split(','), line.Origin)).ToList();
+            if (lines is not [var (header, _), ..])
+                continue;
+            int english = Array.IndexOf(header, EnglishColumn);
+            if (english < 0)
+                continue;
+            foreach (var (cells, origin) in lines.Skip(1).Where(line => line.Cells.Length == header.Length))
+            {
+                foreach (var (language, column) in s_speechColumns)
+                {
+                    var text = cells[Array.IndexOf(header, column)];
+                    if (text.Length == 0 && audit.HeldWhole.Contains(language))
+                        yield return (origin, $"the line \"{cells[english]}\" has no {language} text in the column {column}");
+                    else if (text.Length > 0 && !Blanks(text).SequenceEqual(Blanks(cells[english])))
+                        yield return (origin, $"the {column} of \"{cells[english]}\" has other blanks than the English");
+                }
+            }
+        }
+    }
+
+    private static IEnumerable<string> Blanks(string line) => Blank.Matches(line).Select(match => match.Value).Order(StringComparer.Ordinal);
+
+    [GeneratedRegex(@"\{\w+\}")]
+    private static partial Regex Blank { get; }
+}
