@@ -19,6 +19,19 @@ public class DamageTests : BattleTest
         Assert.Equal((expected, expected == -1386, (uint)(10_000 + expected) * 10_000), (hit.damage, hit.isCritical, hit.leftHpRate));
     }
 
+    /// <summary>Past four chances in five a critical hit is no likelier: a chance of 5 hits the same draws as one of 0.8.</summary>
+    [Fact]
+    public void TheCriticalChanceIsHeldToItsCap()
+    {
+        bool[] Criticals(double chance) => [.. Enumerable.Range(0, 60).Select(seed =>
+            Assert.Single(ActionOf(Fight([new(1) { [CRT] = chance }], [new(11)], seed), 1).hitDamages))
+            .Where(hit => !hit.isMiss).Select(hit => hit.isCritical)];
+
+        bool[] capped = Criticals(5);
+        Assert.Equal(Criticals(0.8), capped);
+        Assert.InRange(capped.Count(critical => !critical), 1, capped.Length / 2);
+    }
+
     [Theory]
     [InlineData(2.5, 0, -2)]
     [InlineData(3.5, 0, -4)]

@@ -47,6 +47,8 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("Guild.Rank = Rang {0:n0} von {1}", "has {0:n0} {1} where the English")]
     [InlineData("Ui.Count = {0}", "has {0} where the English has {0} {1}")]
     [InlineData("Ui.Count = {0} <color=#ff0000>/</color> {1}", "has </color> <color=#ff0000> {0} {1} where")]
+    [InlineData("Ui.Count = {0}/{1} {Stück", "has a brace that opens or closes no placeholder")]
+    [InlineData("Ui.Count = {0}/{1} {{Stück}}", null)]
     public void EveryLanguageKeepsThePlaceholdersAndTagsOfTheEnglish(string translation, string? expected)
     {
         m_shop.Write("guild/Texts/en.txt", English).Write("guild/Texts/pt.txt", translation);
@@ -72,6 +74,8 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("confirm = bestätigen", "Ui.Sure = Handel BESTÄTIGEN?", true)]
     [InlineData("trade|trades = Handel|Tausch", "Ui.Sure = Den Tausch bestätigen?", true)]
     [InlineData("hero = Held*", "Hero.Name = Bram", true)]
+    [InlineData("confirm = Bestätigen", "Ui.Sure = Confirm the trade?", false)]
+    [InlineData("confirm = Bestätigen|Confirm", "Ui.Sure = Confirm the trade?", true)]
     public void AGlossaryHoldsTheTextsWhoseEnglishUsesATerm(string term, string translation, bool kept)
     {
         m_shop.Write("guild/Texts/en.txt", English + "\nHero.Name.Of = the hero Bram").Write("framework/Glossary/de.txt", term)

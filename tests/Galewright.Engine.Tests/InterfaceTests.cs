@@ -153,6 +153,21 @@ public sealed class InterfaceTests : RunningEngine
             pixel.Item.Green == 0 && Math.Abs(pixel.Index % Screen.Width - 640) <= 100 && Math.Abs(pixel.Index / Screen.Width - 360) <= 34));
     }
 
+    [Theory]
+    [InlineData("Many red words that need room")]
+    [InlineData("Many  red  words,  spaced  twice,  that  need  room")]
+    [InlineData("Many red-words that-need room")]
+    public void WrappedLinesNeitherBeginNorEndWithASpace(string text)
+    {
+        var label = Show("""<Label name="Text" size="200,400" fontSize="30" minFontSize="30" wrap="true" />""").Child<Label>("Text");
+        label.Text = text;
+        var lines = label.LayOutShown().Lines.Select(line => line.Text).ToList();
+
+        Assert.True(lines.Count > 2, string.Join("|", lines));
+        Assert.All(lines, line => Assert.True(line.Trim() == line && line.Length > 0, $"\"{line}\""));
+        Assert.Equal(text.Replace(" ", ""), string.Concat(lines).Replace(" ", ""));
+    }
+
     [Fact]
     public void ACameraProjectsAndSortsByLayerAndThenDepth()
     {

@@ -79,6 +79,40 @@ public sealed class ChatRoomTests
         }
     }
 
+    [Fact]
+    public void TheRealmsNoticesReachEachListenerInTheLanguageThatItsClientSpeaks()
+    {
+        const int English = 10, German = 15, Korean = 23;
+        const string Notice = "Double rewards in the story stages all weekend!";
+        using var server = new TestServer();
+        var archive = new HeldChat();
+        var room = new ChatRoom(
+            new SandboxClock(), _ => true, archive: archive, noticeIn: (text, language) => SpokenLine.NoticeIn(server.Realm.Data, text, language));
+        Dictionary<int, List<string?>> heard = [];
+        void Join(ulong uid, int language) => room.Receive(
+            (name, payload) => { if (name == ChatRoom.NoticeEvent) heard[language].Add((payload as ChatRecord)?.contents); },
+            new Speaker(uid, 1), "join_lb", Record("", "") with { user_uid = uid, language = language });
+        heard[German] = [];
+        heard[English] = [];
+        Join(7, German);
+        Join(8, English);
+
+        foreach (string notice in new[] { Notice, "Not a line of the table" })
+        {
+            var record = Record("", notice) with { user_uid = 0, language = English };
+            archive.Keep(1, ChatLine.Of(ChatRoom.NoticeEvent, record));
+            room.Announce(ChatRoom.NoticeEvent, record);
+        }
+
+        // One who joins later hears the notices again, in their own language too.
+        heard[Korean] = [];
+        Join(9, Korean);
+
+        Assert.Equal(["Doppelte Belohnungen in den Story-Stufen das ganze Wochenende!", "Not a line of the table"], heard[German]);
+        Assert.Equal([Notice, "Not a line of the table"], heard[English]);
+        Assert.Equal(["주말 내내 스토리 스테이지 보상 2배!", "Not a line of the table"], heard[Korean]);
+    }
+
     private static int Replayed(ChatRoom room, string channel)
     {
         int lines = 0;

@@ -13,14 +13,14 @@ public sealed class LobbyTests
         {
             Assert.Equal(gift.reward_step, step);
             server.Advance(TimeSpan.FromSeconds(wait - 1));
-            player.AssertRefused(new DAILY_ACCESS_TIME_REWARD.Req(), Code.FAILURE);
+            player.AssertRefused(new DAILY_ACCESS_TIME_REWARD.Req(), Code.NEED_TIME);
             server.Advance(TimeSpan.FromSeconds(1));
             DAILY_ACCESS_TIME_REWARD.Ack reply = player.Send(new DAILY_ACCESS_TIME_REWARD.Req());
             Assert.Equal(gift.item_count, Assert.Single(reply.reward_list).item!.count);
             (step, wait) = (reply.next_reward_step, reply.next_reward_remain_sec);
         }
         Assert.Equal(0u, step);
-        player.AssertRefused(new DAILY_ACCESS_TIME_REWARD.Req(), Code.FAILURE);
+        player.AssertRefused(new DAILY_ACCESS_TIME_REWARD.Req(), Code.NEED_TIME);
 
         server.Advance(TimeSpan.FromDays(1));
         Assert.Equal(1u, player.Send(new USER_INFO.Req()).next_reward_step);

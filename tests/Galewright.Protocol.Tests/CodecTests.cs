@@ -35,6 +35,7 @@ public class CodecTests
     [InlineData("any order, last wins", typeof(Struct.ItemData), "10 01 08 02 10 03", "08 02 10 03")]
     [InlineData("fixed widths", typeof(Struct.ItemData), "0D 07 00 00 00 11 09 00 00 00 00 00 00 00", "08 07 10 09")]
     [InlineData("fixed is not zigzag", typeof(Packet.ARENA_PLAY.Ack), "2D FF FF FF FF", "28 01 30 00")]
+    [InlineData("a negative int32 in five bytes", typeof(Struct.DataReceipt), "08 FF FF FF FF 0F", "08 FF FF FF FF FF FF FF FF FF 01")]
     [InlineData("double for float", typeof(Sim.buff_data), "11 00 00 00 00 00 00 04 40", "15 00 00 20 40")]
     [InlineData("packed and single", typeof(Packet.BOX_POP_BATCH.Req), "08 01 0A 02 07 09 08 02", "08 01 08 07 08 09 08 02")]
     [InlineData("packed floats", typeof(login.Packet.TEST_SERVER.Req), "2A 04 00 00 20 40", "2D 00 00 20 40")]

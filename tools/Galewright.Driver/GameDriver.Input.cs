@@ -1,3 +1,5 @@
+using Galewright.Client.Framework;
+
 namespace Galewright.Driver;
 
 // Every action goes through the engine's input queue and hit testing, as a player's would.
@@ -25,6 +27,9 @@ public sealed partial class GameDriver
 
     public void UntilText(string part, float patience = DefaultPatience) =>
         Until(() => Texts.Exists(text => text.Contains(part)), patience, $"the text \"{part}\"");
+
+    /// <summary>Waits for a text of the game's current language, so that scripts play in any language.</summary>
+    public void UntilTextOf(string key, float patience = DefaultPatience) => UntilText(LanguageManager.GetText(key), patience);
 
     /// <summary>Taps the first node of a path that a player could tap, waiting a while for one and scrolling to it.</summary>
     public void Tap(string path) => Tap(Aim(path));

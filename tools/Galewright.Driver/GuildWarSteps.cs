@@ -48,7 +48,7 @@ public static class GuildWarSteps
             game.Until<Client.Battle.WindowDeckSetting>();
             game.PickHeroes(3);
             game.Tap("BtnStart");
-            game.UntilText("saved");
+            game.UntilTextOf("Pop.Msg.030");
             game.Back();
             game.Until<WindowGuildWar_WorldMap>();
             game.Until(() => !WorldData.Player.DeckData.GetDeck(galeproto.Define.TypeMode.TYPE_MODE_GUILDWAR, DECK_TYPE.DEFENSE).IsEmpty, what: "the war's defence");

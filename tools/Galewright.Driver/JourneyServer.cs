@@ -2,6 +2,7 @@ using System.Net.Http.Json;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Galewright.Launcher;
+using Galewright.LocalServer.Storage;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 
@@ -64,17 +65,29 @@ public sealed class JourneyServer : IDisposable
 
     public void SetCount(ItemIndex item, uint count) => Control("set-count", new { Index = item, Count = count });
 
-    /// <summary>A saved document, by the name of its class.</summary>
-    public JsonNode Read(string document) => Edit(document, new { });
+    /// <summary>A saved document of the first character, as the server keeps it: <c>Read&lt;StoryProgress&gt;().LastCleared</c>.</summary>
+    internal T Read<T>() where T : class, ISaved => Parse<T>(Read(typeof(T).Name));
 
-    /// <summary>Merges the changes into a saved document: <c>Edit("StoryProgress", new { LastCleared = 100105 })</c>.</summary>
-    public JsonNode Edit(string document, object changes) => Control("edit", new { Document = document, Changes = changes })!;
+    /// <summary>Changes a saved document of the first character: <c>Edit&lt;StoryProgress&gt;(story => story.LastCleared = 100105)</c>.</summary>
+    internal T Edit<T>(Action<T> change) where T : class, ISaved => Replace("replace", Read<T>(), change);
 
-    /// <summary>A saved document of the first character's world, shared by all its players: <c>ReadWorld("GuildBook")</c>.</summary>
-    public JsonNode ReadWorld(string document) => EditWorld(document, new { });
+    /// <summary>A saved document of the first character's world, shared by all its players.</summary>
+    internal T ReadWorld<T>() where T : class, ISaved => Parse<T>(ReadWorld(typeof(T).Name));
 
-    /// <summary>Merges the changes into a document of the first character's world; a game learns of them at its next request for it.</summary>
-    public JsonNode EditWorld(string document, object changes) => Control("edit-world", new { Document = document, Changes = changes })!;
+    /// <summary>Changes a document of the first character's world; a game learns of it at its next request for it.</summary>
+    internal T EditWorld<T>(Action<T> change) where T : class, ISaved => Replace("replace-world", ReadWorld<T>(), change);
+
+    private T Replace<T>(string control, T document, Action<T> change) where T : class
+    {
+        change(document);
+        return Parse<T>(Control(control, new { Document = typeof(T).Name, Changes = JsonSerializer.SerializeToNode(document, Documents.Json) })!);
+    }
+
+    private static T Parse<T>(JsonNode node) => node.Deserialize<T>(Documents.Json)!;
+
+    private JsonNode Read(string document) => Control("edit", new { Document = document, Changes = new { } })!;
+
+    private JsonNode ReadWorld(string document) => Control("edit-world", new { Document = document, Changes = new { } })!;
 
     /// <summary>Writes the sandbox's saved games into a new data folder, which a server on saved games then plays on.</summary>
     public void SaveTo(string folder) => Control("save", new { Folder = Path.GetFullPath(folder) });

@@ -200,18 +200,21 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
         }
     }
 
+    /// <summary>A reply that cannot be read is logged in every build, since the player is only asked to resend.</summary>
     private TAck? Decode(byte[] bytes)
     {
         try
         {
             var reply = Codec.Decode<TAck>(bytes);
-            return NamesProtocol(reply) ? reply : null;
+            if (NamesProtocol(reply))
+                return reply;
+            Log.Error($"A reply of {bytes.Length} bytes names no protocol");
         }
         catch (DecodeException error)
         {
-            Debuger.LogError(error.Message);
-            return null;
+            Log.Error($"A reply of {bytes.Length} bytes could not be read: {error.Message}");
         }
+        return null;
     }
 
     // One handler's fault must not stall every later request.

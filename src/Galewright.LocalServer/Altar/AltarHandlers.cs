@@ -5,13 +5,10 @@ namespace Galewright.LocalServer.Altar;
 
 /// <summary>
 /// The altar turns spare hero fragments into souls and gold, by the Purity row of each hero's tier and class. Every purity
-/// adds a point of recall mileage; ten points buy a reward.
+/// adds a point of recall mileage, and a number of points buys a reward.
 /// </summary>
 internal static class AltarHandlers
 {
-    public const uint MileagePrice = 10;
-    public const uint MileageReward = 4700100;
-
     [Handler]
     private static ALTER_PURITY_REWARD.Ack Purify(Player player, ALTER_PURITY_REWARD.Req request)
     {
@@ -39,10 +36,10 @@ internal static class AltarHandlers
     private static ALTER_MILEAGE_REWARD.Ack ClaimMileage(Player player)
     {
         AltarBook book = player.Get<AltarBook>();
-        Refusal.If(book.RecallMileage < MileagePrice, Code.FAILURE);
-        List<Reward> rewards = player.RollReward(MileageReward);
+        Refusal.If(book.RecallMileage < ModeRules.AltarMileagePrice, Code.NEED_MILEAGE);
+        List<Reward> rewards = player.RollReward(ModeRules.AltarMileageReward);
         Refusal.If(rewards.Count == 0, Code.TABLE_INVALID_IDX);
-        book.RecallMileage -= MileagePrice;
+        book.RecallMileage -= ModeRules.AltarMileagePrice;
         return new() { reward_list = { player.Grant(rewards) }, recall_mileage = book.RecallMileage };
     }
 
@@ -63,7 +60,8 @@ internal static class AltarHandlers
     private static (Hero, ChTableData, uint) Offered(Player player, Struct.ItemData entry)
     {
         Hero? hero = player.Roster.Heroes.GetValueOrDefault(entry.index);
-        Refusal.If(hero is null || entry.count == 0, Code.FAILURE);
+        Refusal.If(hero is null, Code.CHAR_NOT_FOUND);
+        Refusal.If(entry.count == 0, Code.FAILURE);
         Refusal.If(hero!.Fragments < entry.count, Code.CHAR_FRAG_NEED);
         return (hero, player.RowOf(hero), entry.count);
     }

@@ -14,7 +14,6 @@ namespace Galewright.LocalServer.Arena;
 internal static class ArenaHandlers
 {
     public static readonly TimeSpan RefreshPeriod = TimeSpan.FromSeconds(180);
-    public const uint RefreshRubies = 50;
     public const int OpponentsOffered = 5;
     public const int RankListLength = 100;
 
@@ -75,7 +74,7 @@ internal static class ArenaHandlers
 
     /// <summary>What an early refresh costs: nothing while the arena's event runs, as the client says.</summary>
     public static uint RefreshPrice(Player player) =>
-        player.RunningEvents.Any(running => running.Group == Define.TypeEventGroup.TYPE_EVENT_PVP_POINT) ? 0 : RefreshRubies;
+        ModeRules.ArenaRedrawPrice(group => player.RunningEvents.Any(running => running.Group == group));
 
     /// <summary>An attack on an opponent on offer, fought against their stored defence; both sides' points move.</summary>
     [Handler]

@@ -19,10 +19,13 @@ internal static class Defences
 
         /// <summary>
         /// The defence's strength by the deck's own figure: a player's as the server figured it when the defence was set, and a
-        /// resident's, whose heroes stay as they were made, figured the first time it is asked for.
+        /// resident's, whose heroes stay as they were made, figured the first time it is asked for. The standing is opened for
+        /// change only then, since the guild war asks for the powers of whole guilds at every step.
         /// </summary>
         public uint DefencePower()
         {
+            if (character.View<ArenaStanding>().Power is not 0 and uint known)
+                return known;
             ArenaStanding standing = character.Get<ArenaStanding>();
             if (standing.Power == 0 && character.DefenceParty() is { } party)
                 standing.Power = galecore.CharData.PowerOf(party);

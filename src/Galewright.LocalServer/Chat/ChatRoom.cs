@@ -7,8 +7,16 @@ internal readonly record struct Speaker(ulong Uid, int World);
 /// <param name="isPlaying">Whether a character's session is still open: a connection outlives the session it was opened with.</param>
 /// <param name="isMember">Whether a character belongs to the guild of a guild channel; without it, anyone may join one.</param>
 /// <param name="archive">Where lines are kept; without one, for as long as the room.</param>
-internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying, Func<ulong, int, bool>? isMember = null, IChatArchive? archive = null)
+/// <param name="noticeIn">
+/// The realm's notice in a language that its listener's client named when it joined, or null where the notice has none in it;
+/// without it, notices go out as they were said.
+/// </param>
+internal sealed class ChatRoom(
+    TimeProvider clock, Func<ulong, bool> isPlaying, Func<ulong, int, bool>? isMember = null, IChatArchive? archive = null,
+    Func<string, int, string?>? noticeIn = null)
 {
+    public const string NoticeEvent = "server_notice";
+
     private const int ChannelsPerWorld = 1_000_000;
     private const int FirstCommonChannel = 1;
 
@@ -47,11 +55,11 @@ internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying, 
             switch (name)
             {
                 case "join_lb":
-                    Join(sender, speaker, new(record.world, common), name, $"OK,{common},{Now}");
+                    Join(sender, speaker, record.language, new(record.world, common), name, $"OK,{common},{Now}");
                     Replay(sender, new(record.world));
                     break;
                 case "join_channel" when namesChannel:
-                    Join(sender, speaker, new(record.world, channel), name, $"OK,{channel}");
+                    Join(sender, speaker, record.language, new(record.world, channel), name, $"OK,{channel}");
                     break;
                 case "chat" when namesChannel:
                     Say(sender, new(record.world, channel), name, record);
@@ -70,8 +78,8 @@ internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying, 
         var audience = new Audience(record.world, line.Channel);
         lock (m_lock)
         {
-            foreach ((Emit listener, _) in m_seats.Where(seat => seat.Value.Hears(audience)))
-                listener(line.Event, line.Record);
+            foreach ((Emit listener, Seat seat) in m_seats.Where(seat => seat.Value.Hears(audience)))
+                Deliver(listener, seat, line);
         }
     }
 
@@ -91,9 +99,9 @@ internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying, 
             m_seats.Remove(listener);
     }
 
-    private void Join(Emit listener, Speaker speaker, Audience audience, string name, string confirmation)
+    private void Join(Emit listener, Speaker speaker, int language, Audience audience, string name, string confirmation)
     {
-        Seat seat = m_seats.GetValueOrDefault(listener) with { World = audience.World, Uid = speaker.Uid };
+        Seat seat = m_seats.GetValueOrDefault(listener) with { World = audience.World, Uid = speaker.Uid, Language = language };
         m_seats[listener] = audience.Channel < ChannelsPerWorld
             ? seat with { Guild = audience.Channel }
             : seat with { Common = audience.Channel };
@@ -105,9 +113,17 @@ internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying, 
 
     private void Replay(Emit listener, Audience audience)
     {
+        Seat seat = m_seats.GetValueOrDefault(listener);
         foreach (ChatLine line in m_archive.Recent(audience.World, audience.Channel))
-            listener(line.Event, line.Record);
+            Deliver(listener, seat, line);
     }
+
+    /// <summary>Hands a line over, a notice of the realm in the listener's language where it has one.</summary>
+    private void Deliver(Emit listener, Seat seat, ChatLine line) => listener(
+        line.Event,
+        line.Event == NoticeEvent && seat.Language != line.Record.language && noticeIn?.Invoke(line.Record.contents ?? "", seat.Language) is { } text
+            ? line.Record with { contents = text, language = seat.Language }
+            : line.Record);
 
     private void Say(Emit sender, Audience audience, string name, ChatRecord record)
     {
@@ -123,7 +139,8 @@ internal sealed class ChatRoom(TimeProvider clock, Func<ulong, bool> isPlaying, 
     /// <param name="Channel">0 is the whole world.</param>
     private readonly record struct Audience(int World, int Channel = 0);
 
-    private readonly record struct Seat(int World, int Common, int Guild, ulong Uid = 0)
+    /// <param name="Language">The game's number of the language that the listener's client speaks.</param>
+    private readonly record struct Seat(int World, int Common, int Guild, ulong Uid = 0, int Language = 0)
     {
         public bool Hears(Audience audience) =>
             audience.World == World && (audience.Channel == 0 || audience.Channel == Common || audience.Channel == Guild);

@@ -221,7 +221,7 @@ internal static class ResidentChatter
         new("all_chat", From(step, speaker, messageType, contents, null) with { chat_type = WorldChat, channel = "" });
 
     /// <summary>The realm's own voice: no sender, to the whole world.</summary>
-    private static Spoken Notice(ChatMinute step, Phrase line) => new("server_notice", new ChatRecord(
+    private static Spoken Notice(ChatMinute step, Phrase line) => new(ChatRoom.NoticeEvent, new ChatRecord(
         (int)step.World, "", 0, "", 0, 0, 0, WorldChat, 1, line.Text, 0, line.Language, Seconds(step)));
 
     private static ChatRecord From(ChatMinute step, Player speaker, int messageType, string contents, int? language) => new(

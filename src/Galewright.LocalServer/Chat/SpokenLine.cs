@@ -8,6 +8,12 @@ internal sealed class SpokenLine(galecore.TableRow row)
     /// <summary>The languages that a line is translated into, by the translation service's codes.</summary>
     private static readonly string[] s_codes = ["en", "ko", "fr", "de", "es", "pt", "ja", "zh"];
 
+    /// <summary>The translation codes of the game's language numbers; the service knows both forms of Chinese as one.</summary>
+    private static readonly Dictionary<int, string> s_codesByLanguage = new()
+    {
+        [10] = "en", [23] = "ko", [14] = "fr", [15] = "de", [34] = "es", [28] = "pt", [22] = "ja", [6] = "zh", [40] = "zh", [41] = "zh",
+    };
+
     public uint Index { get; } = row.UInt();
 
     public SpokenKind Kind { get; } = (SpokenKind)row.UInt();
@@ -29,6 +35,14 @@ internal sealed class SpokenLine(galecore.TableRow row)
     private IReadOnlyList<string>? m_blanks;
 
     private static readonly System.Text.RegularExpressions.Regex s_blank = new(@"\{(\w+)\}");
+
+    /// <summary>A notice of the realm as written in a language, by the game's number; null where it has no such translation.</summary>
+    public static string? NoticeIn(GameData data, string text, int language) =>
+        s_codesByLanguage.TryGetValue(language, out string? code)
+        && data.Rows(Table, row => new SpokenLine(row)).FirstOrDefault(line => line.Kind == SpokenKind.Notice && line.Text == text) is { } notice
+        && notice.Translations.GetValueOrDefault(code) is { Length: > 0 } written
+            ? written
+            : null;
 
     /// <summary>The text with each blank filled in.</summary>
     public string Filled(Func<string, string?> fill) => s_blank.Replace(Text, match => fill(match.Groups[1].Value) ?? match.Value);

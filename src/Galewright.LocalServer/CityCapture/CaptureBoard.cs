@@ -6,8 +6,7 @@ namespace Galewright.LocalServer.CityCapture;
 /// </summary>
 internal sealed class CaptureBoard : ISaved
 {
-    public const int Columns = 9;
-    public const uint Tiles = Columns * Columns;
+    public const uint Tiles = Boards.CityCaptureTiles;
     public const int Parties = 3;
 
     /// <summary>The game day on which the round began; -1 before the first.</summary>
@@ -53,23 +52,10 @@ internal sealed class CaptureBoard : ISaved
     public CaptureUser OwnerOf(CaptureParty party) => Users.First(user => user.Parties.Contains(party));
 
     /// <summary>The corner from which a slot's parties enter the board.</summary>
-    public static uint StartOf(uint slot) => slot switch
-    {
-        1 => 1,
-        2 => Columns,
-        3 => Tiles - Columns + 1,
-        4 => Tiles,
-        _ => 0,
-    };
+    public static uint StartOf(uint slot) => Boards.CityCaptureStart(slot);
 
     /// <summary>Tiles that share a side.</summary>
-    public static bool AreNeighbours(uint from, uint to)
-    {
-        if (from is 0 or > Tiles || to is 0 or > Tiles)
-            return false;
-        var (a, b) = (Math.DivRem((int)from - 1, Columns), Math.DivRem((int)to - 1, Columns));
-        return Math.Abs(a.Quotient - b.Quotient) + Math.Abs(a.Remainder - b.Remainder) == 1;
-    }
+    public static bool AreNeighbours(uint from, uint to) => Boards.CityCapture.AreNeighbours(from, to);
 }
 
 internal sealed class CaptureUser

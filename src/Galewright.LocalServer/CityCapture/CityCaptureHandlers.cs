@@ -191,7 +191,7 @@ internal static class CityCaptureHandlers
     {
         uint target = request.target_tile_idx;
         Refusal.If(request.target_user_uid == player.Uid, Code.FAILURE);
-        Refusal.If(party.Tile == 0 || !CaptureBoard.AreNeighbours(party.Tile, target), Code.FAILURE);
+        Refusal.If(party.Tile == 0 || !CaptureBoard.AreNeighbours(party.Tile, target), Code.CITYCAPTURE_MAP_DATA_DIFF);
         Refusal.Unless(player.Tables.CanMoveTile(me.Slot, target), Code.FAILURE);
         CaptureParty defender = board.PartyOn(target) ?? throw new Refusal(Code.CITYCAPTURE_MAP_DATA_DIFF);
         CaptureUser rival = board.OwnerOf(defender);
@@ -220,7 +220,7 @@ internal static class CityCaptureHandlers
     private static void RequireReach(Player player, CaptureUser me, CaptureParty party, uint target)
     {
         bool reachable = party.Tile == 0 ? target == CaptureBoard.StartOf(me.Slot) : CaptureBoard.AreNeighbours(party.Tile, target);
-        Refusal.Unless(reachable, Code.FAILURE);
+        Refusal.Unless(reachable, Code.CITYCAPTURE_MAP_DATA_DIFF);
         Refusal.Unless(player.Tables.CanMoveTile(me.Slot, target), Code.FAILURE);
     }
 
@@ -251,7 +251,7 @@ internal static class CityCaptureHandlers
     /// <summary>The board of today's round; a new round matches three residents whose level opens the city capture, and clears the board.</summary>
     public static CaptureBoard Current(Player player)
     {
-        Refusal.If(player.Level < (uint)Define.TypeContentsLevelLimit.TYPE_CITYCAPTURE_LEVEL_LIMIT, Code.FAILURE);
+        Refusal.If(player.Level < (uint)Define.TypeContentsLevelLimit.TYPE_CITYCAPTURE_LEVEL_LIMIT, Code.NEED_USER_LEVEL_60);
         CaptureBoard board = player.Get<CaptureBoard>();
         int round = GameDay.Of(player.Now).DayNumber;
         if (board.Round != round)

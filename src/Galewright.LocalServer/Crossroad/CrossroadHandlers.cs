@@ -290,7 +290,7 @@ internal static class CrossroadHandlers
     /// <summary>The run of this season; a new season starts the board, the buffs and the wounds afresh.</summary>
     private static CrossroadRun Current(Player player)
     {
-        Refusal.If(player.Level < (uint)Define.TypeContentsLevelLimit.TYPE_CROSSROAD_LEVEL_LIMIT, Code.FAILURE);
+        Refusal.If(player.Level < (uint)Define.TypeContentsLevelLimit.TYPE_CROSSROAD_LEVEL_LIMIT, Code.NEED_USER_LEVEL_30);
         CrossroadRun run = player.Get<CrossroadRun>();
         int season = SeasonOf(player.Now);
         if (run.Season != season)

@@ -22,7 +22,7 @@ internal static class DimensionHandlers
         MapInfoTableData? map = player.Tables.GetMapData(request.map_index);
         Refusal.Unless(map is { MI_ContentsType: Define.TypeMode.TYPE_MODE_DEMENSION }, Code.TABLE_INVALID_IDX);
         Refusal.If(map.MI_TableIndex != NextFloor(player, progress.LastCleared), Code.TABLE_INVALID_IDX);
-        Refusal.If(player.Level < (uint)Define.TypeContentsLevelLimit.TYPE_DIMENSION_LEVEL_LIMIT, Code.FAILURE);
+        Refusal.If(player.Level < (uint)Define.TypeContentsLevelLimit.TYPE_DIMENSION_LEVEL_LIMIT, Code.NEED_USER_LEVEL_5);
 
         Sim.WS_Party party = player.BuildParty(request.party);
         Struct.TicketData ticket = player.PayTickets(map.MI_TicketIndex, Math.Max(1, map.MI_TicketValue), Code.TICKET_NEED_DIMENSION);

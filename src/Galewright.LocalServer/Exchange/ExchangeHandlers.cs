@@ -9,7 +9,6 @@ namespace Galewright.LocalServer.Exchange;
 /// </summary>
 internal static class ExchangeHandlers
 {
-    public const int PageSize = 5;
     public static readonly TimeSpan WithdrawalWait = TimeSpan.FromMinutes(30);
     public const double SellerShare = 1 - (double)Const.fact.AUCTION_SALES_COMMISSION / 100;
 
@@ -28,9 +27,9 @@ internal static class ExchangeHandlers
         var reply = new AUCTION_ITEM_LIST.Ack
         {
             calc_remain_sec = Markets.SecondsToCalculation(player.Now),
-            max_page = (uint)Math.Max(1, (shown.Count + PageSize - 1) / PageSize),
+            max_page = ModeRules.ExchangePages(shown.Count),
         };
-        reply.item_list.AddRange(shown.Skip((int)(page - 1) * PageSize).Take(PageSize).Select(entry => ToRecord(entry, player.Uid)));
+        reply.item_list.AddRange(shown.Skip((int)(page - 1) * ModeRules.ExchangePageSize).Take(ModeRules.ExchangePageSize).Select(entry => ToRecord(entry, player.Uid)));
         player.Get<ExchangeVisit>().SeenCalculation = market.Calculations;
         return reply;
     }

@@ -46,7 +46,7 @@ internal static class BagHandlers
     [Handler]
     private static BOX_POP_BATCH.Ack OpenBoxes(Player player, BOX_POP_BATCH.Req request)
     {
-        Refusal.Unless(request.box_uid_list.Count > 0, Code.FAILURE);
+        Refusal.Unless(request.box_uid_list.Count > 0, Code.BOX_UID_NOT_FOUND);
         BOX_POP_BATCH.Ack reply = new() { box_pop_uid_list = { request.box_uid_list } };
         foreach (ulong uid in request.box_uid_list)
         {

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Degree = galeproto.Define.TypeGuildDegree;
 using JoinType = galeproto.Define.TypeGuildJoin;
 
@@ -76,6 +77,7 @@ internal sealed class GuildMember
 
     public Degree Degree { get; set; } = Degree.TYPE_GUILD_DEGREE_JUNIOR;
 
+    [JsonConverter(typeof(UnixSecondsConverter))]
     public DateTimeOffset JoinedAt { get; set; }
 
     /// <summary>Guild points earned by donations, this season and in all.</summary>
@@ -86,6 +88,7 @@ internal sealed class GuildMember
     /// <summary>Guild quest points earned on <see cref="QuestDay"/>; the guild's quest steps start afresh every day.</summary>
     public uint QuestPoints { get; set; }
 
+    [JsonConverter(typeof(DayNumberConverter))]
     public DateOnly QuestDay { get; set; }
 
     public uint QuestPointsOn(DateOnly day) => QuestDay == day ? QuestPoints : 0;
@@ -95,17 +98,21 @@ internal sealed class GuildMember
     /// <summary>Points of the guild cooperation event's run that began on <see cref="EventRun"/>.</summary>
     public uint EventPoints { get; set; }
 
+    [JsonConverter(typeof(DayNumberConverter))]
     public DateOnly EventRun { get; set; }
 
     public uint EventPointsOf(DateOnly run) => EventRun == run ? EventPoints : 0;
 
     public void EarnEventPoints(DateOnly run, uint points) => (EventPoints, EventRun) = (EventPointsOf(run) + points, run);
 
+    [JsonConverter(typeof(DayNumberConverter))]
     public DateOnly AttendedOn { get; set; }
 
+    [JsonConverter(typeof(DayNumberConverter))]
     public DateOnly DonatedOn { get; set; }
 
     /// <summary>For a resident, when they were last seen, as residents never log in.</summary>
+    [JsonConverter(typeof(UnixSecondsConverter))]
     public DateTimeOffset SeenAt { get; set; }
 
     public bool IsManager => Degree is Degree.TYPE_GUILD_DEGREE_MASTER or Degree.TYPE_GUILD_DEGREE_EXPERT;
@@ -138,6 +145,7 @@ internal sealed class Membership : ISaved
 }
 
 /// <summary>One line of a guild's activity: who did what to whom, and a number that depends on the kind.</summary>
+[JsonConverter(typeof(GuildLogJson))]
 internal sealed class GuildLogEntry
 {
     public GuildLogType Type { get; set; }
@@ -163,6 +171,7 @@ internal enum GuildLogType : uint
     TookOver = 8,
 }
 
+[JsonConverter(typeof(GuildPostJson))]
 internal sealed class GuildPost
 {
     public ulong Uid { get; set; }

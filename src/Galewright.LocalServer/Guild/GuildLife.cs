@@ -16,11 +16,8 @@ internal static class GuildLife
     private const int MostQuestPoints = 30;
     private static readonly TimeSpan s_answerAfter = TimeSpan.FromMinutes(3);
 
-    private static readonly string[] s_posts =
-    [
-        "Good morning everyone!", "Donated today, did you?", "Who needs help with the guild quests?", "Welcome to our new members",
-        "Great work on the quests yesterday", "I will be away for a few days", "Let's reach the next grade this week",
-    ];
+    /// <summary>The texts of the posts that residents leave on their guild's board, each in the poster's language.</summary>
+    private static readonly string[] s_posts = [.. Enumerable.Range(1, 7).Select(number => $"Resident.Guild.Post.{number}")];
 
     [Activity(everyMinutes: 60)]
     private static void Visit(ResidentStep step)
@@ -103,6 +100,10 @@ internal static class GuildLife
             guild.Write(new GuildLogEntry { Type = GuildLogType.Donated, Actor = member.Uid, Value = coins, At = step.Time });
         }
         if (step.Random.Next(PostShare) == 0)
-            GuildRules.Keep(guild, new GuildPost { Uid = step.Transaction.FindPlayer(member.Uid)!.NewUid(), Author = member.Uid, Text = step.Random.GetItems(s_posts, 1)[0], At = step.Time });
+        {
+            Player poster = step.Transaction.FindPlayer(member.Uid)!;
+            string text = ResidentWords.In(step.Transaction.Realm.Data, step.Random.GetItems(s_posts, 1)[0], poster.Get<Resident>().Language);
+            GuildRules.Keep(guild, new GuildPost { Uid = poster.NewUid(), Author = member.Uid, Text = text, At = step.Time });
+        }
     }
 }

@@ -94,16 +94,21 @@ internal static class GuildRecords
         };
     }
 
-    public static Struct.UserBaseData User(Player who) => new()
+    /// <summary>Another character's card, as read; nothing of theirs is opened for change.</summary>
+    public static Struct.UserBaseData User(Player who)
     {
-        user_uid = who.Uid,
-        country = who.Profile.Country,
-        level = who.Level,
-        nick = who.Nick,
-        title_index = who.Profile.Portrait,
-        title_frame = who.Profile.Frame,
-        world_idx = who.World,
-    };
+        Profile profile = who.View<Profile>();
+        return new()
+        {
+            user_uid = who.Uid,
+            country = profile.Country,
+            level = who.Level,
+            nick = who.Nick,
+            title_index = profile.Portrait,
+            title_frame = profile.Frame,
+            world_idx = who.World,
+        };
+    }
 
     private static string NickOf(Player asker, ulong uid) => asker.Transaction.FindPlayer(uid)?.Nick ?? "";
 }

@@ -29,17 +29,10 @@ internal static class ResidentGuilds
         "Guard", "Blades", "Hall", "Crown", "Watch", "Keep", "Oath", "Wings", "Fang", "Banner", "Shield", "Hearth", "Band", "Pact",
     ];
 
-    private static readonly string[] s_intros =
-    [
-        "Friendly guild, daily donations please", "Active players welcome, we clear quests every day",
-        "Relaxed guild for all levels", "Top of the world, join us", "Casual fun, no pressure",
-        "Help each other grow stronger", "Attend daily and donate coins",
-    ];
+    /// <summary>The texts of the introductions and notices that residents write, in their guild's language.</summary>
+    private static readonly string[] s_intros = [.. Enumerable.Range(1, 7).Select(number => $"Resident.Guild.Intro.{number}")];
 
-    private static readonly string[] s_notices =
-    [
-        "Donate every day!", "Guild quests first", "Be kind in chat", "Welcome, new members", "Raid at 20:00",
-    ];
+    private static readonly string[] s_notices = [.. Enumerable.Range(1, 5).Select(number => $"Resident.Guild.Notice.{number}")];
 
     /// <summary>The world's guilds, formed by its residents first.</summary>
     public static GuildBook Of(Transaction transaction, uint world)
@@ -80,15 +73,18 @@ internal static class ResidentGuilds
         do
             name = random.GetItems(s_firsts, 1)[0] + random.GetItems(s_lasts, 1)[0] + (random.Next(3) == 0 ? random.Next(10, 100).ToString() : "");
         while (name.Length > GuildRules.LongestName || !names.Add(name));
+        uint country = countries.Length == 0 ? 0 : random.GetItems(countries, 1)[0].CO_Code1;
+        GameData data = transaction.Realm.Data;
+        uint language = ResidentWords.LanguageOf(data, country);
         return new Guild
         {
             Name = name,
-            Country = countries.Length == 0 ? 0 : random.GetItems(countries, 1)[0].CO_Code1,
+            Country = country,
             JoinType = random.GetItems([JoinType.TYPE_GUILD_JOIN_FREE, JoinType.TYPE_GUILD_JOIN_FREE, JoinType.TYPE_GUILD_JOIN_CALL, JoinType.TYPE_GUILD_JOIN_LOCK], 1)[0],
             Emblem = (uint)random.Next(1, GuildRules.Emblems + 1),
             Frame = (uint)random.Next(1, GuildRules.Emblems + 1),
-            Intro = random.GetItems(s_intros, 1)[0],
-            Notice = random.GetItems(s_notices, 1)[0],
+            Intro = ResidentWords.In(data, random.GetItems(s_intros, 1)[0], language),
+            Notice = ResidentWords.In(data, random.GetItems(s_notices, 1)[0], language),
             Grade = (uint)random.Next(1, (int)HighestGrade + 1),
             FoundedAt = transaction.Now - TimeSpan.FromDays(random.Next(30, 400)),
         };

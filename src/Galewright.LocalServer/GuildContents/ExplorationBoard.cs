@@ -29,9 +29,8 @@ internal sealed class ExplorationBook : ISaved
 /// </summary>
 internal sealed class ExplorationBoard
 {
-    public const uint Tiles = 187;
-    public const uint Columns = 17;
-    public const uint Centre = 94;
+    public const uint Tiles = Boards.ExplorationTiles;
+    public const uint Centre = Boards.ExplorationCentre;
     public const uint StepsToTake = 5;
     public const int Boxes = 7;
     public const uint DonationStep = 10_000;
@@ -112,21 +111,9 @@ internal sealed class ExplorationBoard
         }
     }
 
-    public static int Distance(uint a, uint b) =>
-        (int)(Math.Abs((long)((a - 1) / Columns) - ((b - 1) / Columns)) + Math.Abs((long)((a - 1) % Columns) - ((b - 1) % Columns)));
+    public static int Distance(uint a, uint b) => Boards.Exploration.Distance(a, b);
 
-    public static IEnumerable<uint> Neighbours(uint tile)
-    {
-        uint column = (tile - 1) % Columns;
-        if (column > 0)
-            yield return tile - 1;
-        if (column < Columns - 1)
-            yield return tile + 1;
-        if (tile > Columns)
-            yield return tile - Columns;
-        if (tile + Columns <= Tiles)
-            yield return tile + Columns;
-    }
+    public static IEnumerable<uint> Neighbours(uint tile) => Boards.Exploration.Neighbours(tile);
 
     public bool IsHeld(uint tile) => Occupied.Contains(tile);
 

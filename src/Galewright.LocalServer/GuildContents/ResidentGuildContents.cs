@@ -89,9 +89,9 @@ internal static class ResidentGuildContents
         book.Turn(step.Transaction, step.World, step.Time);
         TableLoader tables = step.Transaction.Realm.Data.Tables;
         Guild.GuildBook guilds = Guild.ResidentGuilds.Of(step.Transaction, step.World);
-        List<Guild.Guild> all = [.. guilds.Guilds.Values];
+        RaidFronts fronts = RaidFronts.Of(step, guilds);
         List<ulong> attackers = [];
-        foreach ((int place, Guild.Guild guild) in all.Index())
+        foreach ((int place, Guild.Guild guild) in fronts.Guilds.Index())
         {
             attackers.Clear();
             foreach (Guild.GuildMember member in guild.Members)
@@ -100,17 +100,14 @@ internal static class ResidentGuildContents
                     attackers.Add(member.Uid);
             }
             if (attackers.Count > 0)
-                Attack(step, book, guilds, tables, guild.Uid, RaidBook.GroupAt(all, place), attackers);
+                Attack(step, book, guilds, tables, fronts.Orders[place], fronts.Areas[place], attackers);
         }
     }
 
+    /// <param name="order">The guilds whose bosses the attackers take on: their own guild first, then the others of its group.</param>
     private static void Attack(
-        ResidentStep step, RaidBook book, Guild.GuildBook guilds, TableLoader tables, ulong guildUid, (List<Guild.Guild> Group, uint Area) fought,
-        List<ulong> attackers)
+        ResidentStep step, RaidBook book, Guild.GuildBook guilds, TableLoader tables, ulong[] order, uint area, List<ulong> attackers)
     {
-        (List<Guild.Guild> group, uint area) = fought;
-        // The own guild first, then the others in the group's order.
-        ulong[] order = [guildUid, .. group.Select(other => other.Uid).Where(uid => uid != guildUid)];
         int at = 0;
         foreach (ulong attacker in attackers)
         {
@@ -124,6 +121,42 @@ internal static class ResidentGuildContents
             ulong damage = most * (ulong)step.Random.Next(LeastShare, MostShare + 1) / 1000;
             if (book.Hit(order[at], boss, attacker, damage, step.Time) && book.AllFallen(order[at]) && guilds.Guilds.GetValueOrDefault(order[at]) is { } cleared)
                 Mail.GuildMail.RaidClear(step.Transaction, cleared);
+        }
+    }
+
+    /// <summary>
+    /// The raid's groups as the book's guilds make them, figured once a catch-up and again only if the guilds are no longer the
+    /// same: each guild's area, and the guilds whose bosses its members attack, its own first and then the others of its group in
+    /// the group's order.
+    /// </summary>
+    private sealed class RaidFronts
+    {
+        public List<Guild.Guild> Guilds { get; private set; } = [];
+
+        public ulong[][] Orders { get; private set; } = [];
+
+        public uint[] Areas { get; private set; } = [];
+
+        public static RaidFronts Of(ResidentStep step, Guild.GuildBook book)
+        {
+            RaidFronts fronts = step.Shared(nameof(RaidFronts), () => new RaidFronts());
+            if (fronts.Guilds.Count != book.Guilds.Count || !book.Guilds.Values.SequenceEqual(fronts.Guilds, ReferenceEqualityComparer.Instance))
+                fronts.Figure([.. book.Guilds.Values]);
+            return fronts;
+        }
+
+        private void Figure(List<Guild.Guild> guilds)
+        {
+            Guilds = guilds;
+            Orders = new ulong[guilds.Count][];
+            Areas = new uint[guilds.Count];
+            for (int place = 0; place < guilds.Count; place++)
+            {
+                (List<Guild.Guild> group, uint area) = RaidBook.GroupAt(guilds, place);
+                ulong own = guilds[place].Uid;
+                Orders[place] = [own, .. group.Select(other => other.Uid).Where(uid => uid != own)];
+                Areas[place] = area;
+            }
         }
     }
 }

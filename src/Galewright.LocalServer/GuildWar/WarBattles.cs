@@ -65,8 +65,8 @@ internal static class WarBattles
             return;
         WarBook book = WarFronts.Of(step.Transaction, step.World, step.Time);
         GuildBook guilds = ResidentGuilds.Of(step.Transaction, step.World);
-        bool HasPlayers(ulong uid) => guilds.Guilds.GetValueOrDefault(uid)?.Members.Exists(member => !Worlds.IsResident(member.Uid)) == true;
-        List<ulong>[] lively = [.. book.Groups.Where(group => group.Any(HasPlayers))];
+        WarSides sides = WarSides.Of(step, book, guilds);
+        List<ulong>[] lively = [.. book.Groups.Where(group => group.Exists(sides.HasPlayers))];
         if (lively.Length == 0)
             return;
         List<ulong> group = lively[step.Random.Next(lively.Length)];
@@ -76,12 +76,10 @@ internal static class WarBattles
         if (residents.Length == 0 || step.Transaction.FindPlayer(residents[step.Random.Next(residents.Length)].Uid) is not { } attacker)
             return;
 
-        (ulong declared, _) = WarFronts.DeclarationOf(step.Transaction, step.World, book, group, guild);
-        ulong ally = WarFronts.AllyOf(step.Transaction, step.World, book, group, guild.Uid);
-        ulong[] others = [.. group.Where(uid => uid != guild.Uid && uid != ally)];
-        ulong[] players = [.. others.Where(HasPlayers)];
+        WarSides.Stance stance = sides.StanceOf(group, guild);
+        ulong[] others = stance.Others, players = stance.OthersWithPlayers;
         ulong target = step.Random.Next(2) == 0 && players.Length > 0 ? players[step.Random.Next(players.Length)]
-            : declared != 0 && step.Random.Next(2) == 0 ? declared : others[step.Random.Next(others.Length)];
+            : stance.Declared != 0 && step.Random.Next(2) == 0 ? stance.Declared : others[step.Random.Next(others.Length)];
         WarFront front = WarFronts.FrontOf(step.Transaction, step.World, book, target);
         if (Enumerable.Range(1, (int)WarRules.Towers).Select(tower => (uint)tower).Where(tower => front.RemainingIn(tower) > 0).DefaultIfEmpty(0u).Max() is not (> 0 and var outermost))
             return;
@@ -109,6 +107,7 @@ internal static class WarBattles
             return;
         WarBook book = WarFronts.Of(step.Transaction, step.World, step.Time);
         GuildBook guilds = ResidentGuilds.Of(step.Transaction, step.World);
+        WarSides sides = WarSides.Of(step, book, guilds);
         List<ulong> attackers = [];
         foreach (List<ulong> group in book.Groups)
         {
@@ -123,18 +122,16 @@ internal static class WarBattles
                         attackers.Add(member.Uid);
                 }
                 if (attackers.Count > 0)
-                    Skirmish(step, book, guilds, group, guild, attackers);
+                    Skirmish(step, book, sides, group, guild, attackers);
             }
         }
     }
 
-    private static void Skirmish(ResidentStep step, WarBook book, GuildBook guilds, List<ulong> group, Guild.Guild guild, List<ulong> attackers)
+    private static void Skirmish(ResidentStep step, WarBook book, WarSides sides, List<ulong> group, Guild.Guild guild, List<ulong> attackers)
     {
-        bool HasPlayers(ulong uid) => guilds.Guilds.GetValueOrDefault(uid)?.Members.Exists(member => !Worlds.IsResident(member.Uid)) == true;
-        bool ownLog = HasPlayers(guild.Uid);
-        (ulong declared, _) = WarFronts.DeclarationOf(step.Transaction, step.World, book, group, guild);
-        ulong ally = WarFronts.AllyOf(step.Transaction, step.World, book, group, guild.Uid);
-        ulong[] others = [.. group.Where(uid => uid != guild.Uid && uid != ally)];
+        bool ownLog = sides.HasPlayers(guild.Uid);
+        WarSides.Stance stance = sides.StanceOf(group, guild);
+        (ulong declared, ulong[] others) = (stance.Declared, stance.Others);
         if (others.Length == 0)
             return;
         WarFront own = WarFronts.FrontOf(step.Transaction, step.World, book, guild.Uid);
@@ -161,7 +158,7 @@ internal static class WarBattles
                 defender.Hp = 0;
             own.DayPoints += points;
             book.RecordOf(attackerUid, guild.Uid).Add(book.Day, points, won);
-            (bool Attack, bool Defence) logs = (ownLog, HasPlayers(target));
+            (bool Attack, bool Defence) logs = (ownLog, sides.HasPlayers(target));
             if (logs.Attack || logs.Defence)
                 Keep(step.Transaction, step.World, book, (attacker, guild.Uid), (victim, target), won, null, logs);
         }

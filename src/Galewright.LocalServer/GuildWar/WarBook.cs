@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Galewright.LocalServer.GuildWar;
 
 /// <summary>A world's guild war: the season's groups of five guilds, each guild's front, and its members' records.</summary>
@@ -67,6 +69,7 @@ internal sealed class WarFront
     }
 }
 
+[JsonConverter(typeof(DefenderJson))]
 internal sealed class Defender
 {
     public ulong Uid { get; set; }
@@ -80,6 +83,7 @@ internal sealed class Defender
 }
 
 /// <summary>A fighter's rank points and battles, of the day and of the season.</summary>
+[JsonConverter(typeof(WarRecordJson))]
 internal sealed class WarRecord
 {
     public ulong Guild { get; set; }

@@ -20,11 +20,8 @@ internal static class WarFronts
     private static readonly int s_hash = CatchingUp.StableHash(nameof(WarFronts));
     private static readonly int s_allianceHash = CatchingUp.StableHash(nameof(AllyOf));
 
-    private static readonly string[] s_declarations =
-    [
-        "Your towers fall tonight", "We are coming for your main tower", "Prepare your defences", "No mercy this time",
-        "A fair fight, and may the best guild win", "Remember last season",
-    ];
+    /// <summary>The texts of the words that residents' guilds declare war with, in the guild's language.</summary>
+    private static readonly string[] s_declarations = [.. Enumerable.Range(1, 6).Select(number => $"Resident.War.Declaration.{number}")];
 
     /// <summary>The world's war as of <paramref name="time"/>.</summary>
     public static WarBook Of(Transaction transaction, uint world, DateTimeOffset time)
@@ -139,7 +136,9 @@ internal static class WarFronts
         if (others.Length == 0)
             return (0, "");
         int luck = CatchingUp.Mix(Populating.Meet(transaction, world).Seed, s_hash, book.Day * 100_000L + (long)guild.Uid) & int.MaxValue;
-        return (others[luck % others.Length], s_declarations[luck / others.Length % s_declarations.Length]);
+        GameData data = transaction.Realm.Data;
+        string words = ResidentWords.In(data, s_declarations[luck / others.Length % s_declarations.Length], ResidentWords.LanguageOf(data, guild.Country));
+        return (others[luck % others.Length], words);
     }
 
     /// <summary>

@@ -12,7 +12,9 @@ internal sealed class Endpoints(Realm realm, string bundleFolder)
     private const string ContentPath = "/galewright/deb";
     private const int MaxRequestBytes = 256 * 1024;
 
-    private readonly ChatRoom m_chat = new(realm.Clock, realm.Sessions.IsPlaying, (uid, channel) => GuildChat.IsMember(realm, uid, channel), new SavedChat(realm));
+    private readonly ChatRoom m_chat = new(
+        realm.Clock, realm.Sessions.IsPlaying, (uid, channel) => GuildChat.IsMember(realm, uid, channel), new SavedChat(realm),
+        (notice, language) => SpokenLine.NoticeIn(realm.Data, notice, language));
     private readonly TranslationDesk m_translation = new(realm.Data);
 
     public int ChatListeners => m_chat.Listeners;

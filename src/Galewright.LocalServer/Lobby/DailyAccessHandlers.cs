@@ -7,7 +7,7 @@ internal static class DailyAccessHandlers
     private static DAILY_ACCESS_TIME_REWARD.Ack Claim(Player player)
     {
         Gift? gift = NextGift(player);
-        Refusal.If(gift is null || SecondsToWait(player) > 0, Code.FAILURE);
+        Refusal.If(gift is null || SecondsToWait(player) > 0, Code.NEED_TIME);
 
         DailyAccess access = player.Get<DailyAccess>();
         access.Taken++;

@@ -27,7 +27,9 @@ internal static class ResidentMaker
         ["KR"] = 23, ["CN"] = 40, ["TW"] = 41, ["FR"] = 14, ["DE"] = 15, ["ES"] = 34, ["PT"] = 28, ["BR"] = 28, ["JP"] = 22,
     };
 
-    private const uint English = 10;
+    public const uint English = 10;
+
+    public static uint LanguageOf(CountryTableData country) => s_languages.GetValueOrDefault(country.CO_Code2, English);
 
     /// <summary>A nick that the rules allow and <paramref name="isFree"/> accepts.</summary>
     public static string NewNick(Random random, TableTexts texts, Func<string, bool> isFree)
@@ -52,7 +54,7 @@ internal static class ResidentMaker
 
         CountryTableData country = random.GetItems([.. resident.Tables.CountryDataDic.Values.Where(row => row.CO_Code1 != 0)], 1)[0];
         resident.Profile.Country = country.CO_Code1;
-        resident.Get<Resident>().Language = s_languages.GetValueOrDefault(country.CO_Code2, English);
+        resident.Get<Resident>().Language = LanguageOf(country);
 
         List<Hero> heroes = RecruitHeroes(resident, random, level);
         ChooseLooks(resident, random, heroes, explorerGrade);

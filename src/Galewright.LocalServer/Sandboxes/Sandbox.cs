@@ -169,6 +169,8 @@ internal sealed class Sandbox
         "/finish-tutorial" => FinishTutorial(player),
         "/edit" => EditDocument(player.Transaction, player.Uid, Documents.KindNamed(order.Document), order.Changes),
         "/edit-world" => EditDocument(player.Transaction, Worlds.OwnerOf(player.World), Documents.KindNamed(order.Document), order.Changes),
+        "/replace" => ReplaceDocument(player.Transaction, player.Uid, Documents.KindNamed(order.Document), order.Changes),
+        "/replace-world" => ReplaceDocument(player.Transaction, Worlds.OwnerOf(player.World), Documents.KindNamed(order.Document), order.Changes),
         _ => throw new ArgumentException($"There is no control {name}."),
     };
 
@@ -190,6 +192,13 @@ internal sealed class Sandbox
         object document = Changed(transaction.Documents.Get(owner, kind), kind, changes);
         transaction.Documents.Replace(owner, document);
         return document;
+    }
+
+    private static object ReplaceDocument(Transaction transaction, ulong owner, Type kind, JsonNode? document)
+    {
+        object replacement = document.Deserialize(kind, s_strictJson) ?? throw new ArgumentException($"No {kind.Name} to store.");
+        transaction.Documents.Replace(owner, replacement);
+        return replacement;
     }
 
     /// <summary>The arguments of all controls; each reads its own.</summary>

@@ -44,7 +44,7 @@ internal static class GuildShops
         player.OwnGuild(request.guild_uid);
         const uint Tab = (uint)Define.TypeShopNormalTab.TYPE_SHOP_TAB_GUILD;
         ShopUITableData price = player.Tables.GetShopUIData((uint)Define.TypeShop.TYPE_SHOP_NORMAL, Tab) ?? throw new Refusal(Code.TABLE_INVALID_IDX);
-        Refusal.If(price.SU_BtRfItemValue == 0, Code.FAILURE);
+        Refusal.If(price.SU_BtRfItemValue == 0, Code.TABLE_INVALID_IDX);
         Struct.ItemData left = player.Pay(price.SU_BtRfItemIndex, price.SU_BtRfItemValue);
         List<Product> goods = [.. player.Products.Where(product => product.IsOn(Define.TypeShopNormalTab.TYPE_SHOP_TAB_GUILD))];
         Purchases purchases = player.Get<Purchases>();

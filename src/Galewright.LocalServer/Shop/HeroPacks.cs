@@ -39,7 +39,7 @@ internal static class HeroPacks
         });
     }
 
-    private sealed class HeroPackSales : ISaved
+    internal sealed class HeroPackSales : ISaved
     {
         public SortedDictionary<uint, DateTimeOffset> Ends { get; } = [];
     }

@@ -53,7 +53,9 @@ public sealed class TransportTests
         LookUp("first");
         LookUp("second", checkSameRequest: false);
 
-        game.UntilText($"Can't connect server.\nRetry?({status})");
+        List<string> errors = game.CatchErrors(() => game.UntilText($"Can't connect server.\nRetry?({status})"));
+        // A reply that came but could not be read leaves a trace in every build.
+        Assert.Equal(status == 200 ? 1 : 0, errors.Count(line => line.Contains($"reply of {body?.Length} bytes")));
         game.TapOutside();
         Assert.Empty(m_calls);
         game.Tap("ButtonAccept");
@@ -206,6 +208,9 @@ public sealed class TransportTests
     [InlineData(Result.tag.CALC_TIME, "The results are being counted", true)]
     [InlineData(Result.tag.SESSION_EXPIRED, "Your session has expired", true)]
     [InlineData(Result.tag.CRASH, "(Error code 2)", true)]
+    [InlineData(Result.tag.GUILD_WAR_ALLIANCE_EMPTY, null, false)]
+    [InlineData(Result.tag.DB_ERROR_GUILD_MEMBER_MAX, "That guild is full.", false)]
+    [InlineData(Result.tag.WANTED_NEW_SEASON_RESET, "A new bounty season has begun.", true)]
     public void A_refusal_goes_to_the_requester_and_then_to_the_player(Result.tag result, string? message, bool insists)
     {
         using var server = new ScriptedServer(ScriptedServer.Refusal(result));
@@ -220,6 +225,18 @@ public sealed class TransportTests
         Assert.Equal(result == Result.tag.SESSION_EXPIRED, WorldData.Instance.SessionID is null);
         game.TapOutside();
         Assert.Equal(insists, Popup.MsgBox.IsOpened);
+    }
+
+    /// <summary>Each feature answers its own codes, and no code is answered twice.</summary>
+    [Fact]
+    public void Every_feature_adds_its_codes_to_one_table()
+    {
+        ResultTable table = GameResults.Collect();
+        Assert.All([Result.tag.DB_ERROR_AUCTION_ITEM_SOLD_OUT, Result.tag.GUILD_EXPLORATION_TILE_OCCUPY, Result.tag.DUNGEON_AUTO_REWARD_REMAIN,
+            Result.tag.SHOP_DUPLICATED_PAY_ID], code => Assert.True(table.IsQuiet(code), $"{code}"));
+        Assert.True(table.TryExplain(Result.tag.CITYCAPTURE_MAP_DATA_DIFF, out var message) && message.Action is not null);
+        Assert.False(table.IsQuiet(Result.tag.FAILURE) || table.TryExplain(Result.tag.FAILURE, out _));
+        Assert.Throws<InvalidOperationException>(() => table.Explain(Result.tag.CHAR_CONFLICT, "Toast.Msg.133"));
     }
 
     [Fact]

@@ -19,6 +19,7 @@ public sealed class UtilTests : IDisposable
         ("-12.5%", Util.GetStatValueText(true, -0.125)),
         ("2", Util.GetStatValueText(false, 1.999)),
         ("9999", Util.IntToShortenText(9999)),
+        ("10K", Util.IntToShortenText(10_000)),
         ("999K", Util.IntToShortenText(999_999)),
         ("1M", Util.IntToShortenText(1_999_999)),
         ("1234K", Util.IntToShortenText(1_234_567, useMillion: false)),

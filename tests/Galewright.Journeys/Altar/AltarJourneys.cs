@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Galewright.Client.Features.Altar;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
@@ -6,6 +5,8 @@ using Galewright.Client.State;
 using TableData;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
+using Roster = Galewright.LocalServer.Goods.Roster;
+using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
 using WorldData = Galewright.Client.State.WorldData;
 
 namespace Galewright.Journeys.Altar;
@@ -48,14 +49,12 @@ public sealed class AltarJourneys
     {
         using var game = GameDriver.StartInLobby(prepare: server =>
         {
-            JsonNode roster = server.Read("Roster");
-            foreach (JsonNode? hero in roster["Heroes"]!.AsObject().Select(entry => entry.Value))
+            server.Edit<Roster>(roster =>
             {
-                if ((uint)hero!["Level"]! > 0)
-                    (hero["Level"], hero["IsLocked"]) = ((uint)hero["Group"]! == Rowan ? 20u : 1u, (uint)hero["Group"]! != Rowan);
-            }
-            roster["Heroes"]![$"{Rowan}"]!["IsLocked"] = true;
-            server.Edit("Roster", roster);
+                foreach (var hero in roster.Heroes.Values.Where(hero => hero.Level > 0))
+                    (hero.Level, hero.IsLocked) = (hero.Group == Rowan ? 20u : 1u, hero.Group != Rowan);
+                roster.Heroes[Rowan].IsLocked = true;
+            });
         });
         var window = Open(game);
         game.Tap("Common/Tab1");
@@ -88,8 +87,7 @@ public sealed class AltarJourneys
     [Fact]
     public void TheGuidePlaysThroughAndEndsOnTheResetTab()
     {
-        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
-            new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.ALTAR}"] = 0 } }));
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit<TutorialProgress>(tutorial => tutorial.Steps[TUTORIAL_CONTENT_TYPE.ALTAR] = 0));
         var window = Open(game);
         game.FollowTutorial(TUTORIAL_CONTENT_TYPE.ALTAR);
         Assert.True(TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.ALTAR));

@@ -7,6 +7,8 @@ using Galewright.Client.State;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 using WorldData = Galewright.Client.State.WorldData;
+using PurifyQuests = Galewright.LocalServer.Events.PurifyQuests;
+using QuestLog = Galewright.LocalServer.Quests.QuestLog;
 
 namespace Galewright.Journeys.Altar;
 
@@ -51,10 +53,10 @@ public sealed class PurifyEventJourneys
         Assert.True(paid > 0);
 
         game.Relogin();
-        var log = game.Server.Read("QuestLog")["Held"]!.AsArray().Where(held => (uint)held!["Index"]! / 10000 == 14).ToList();
+        var log = game.Server.Read<QuestLog>().Held.Where(held => held.Index / 10000 == 14).ToList();
         Assert.Single(log);
-        Assert.Equal(0u, (uint)log[0]!["Count"]!);
-        Assert.Equal(2u, (uint)game.Server.Read("PurifyQuests")["Taken"]!);
+        Assert.Equal(0ul, log[0].Count);
+        Assert.Equal(2u, game.Server.Read<PurifyQuests>().Taken);
         Assert.Equal(rubies + paid, game.Server.Count(ItemIndex.Ruby));
         game.AssertSaved();
     }

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using galeproto;
 using Galewright.Journeys.Deck;
 using Galewright.Client.Battle;
@@ -6,6 +5,12 @@ using Galewright.Client.Features.Arena;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
 using TableData;
+using ArenaDefence = Galewright.LocalServer.Residents.ArenaDefence;
+using ArenaDefenceLog = Galewright.LocalServer.Arena.ArenaDefenceLog;
+using ArenaStanding = Galewright.LocalServer.Arena.ArenaStanding;
+using Inventory = Galewright.LocalServer.Goods.Inventory;
+using Mailbox = Galewright.LocalServer.Mail.Mailbox;
+using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
 
 namespace Galewright.Journeys.Arena;
 
@@ -43,7 +48,7 @@ public sealed class ArenaJourneys
         ulong[] chosen = [.. Defence.Heroes.Select(hero => hero.UID)];
 
         game.Relogin();
-        ulong[] stored = [.. game.Server.Read("ArenaDefence")["Heroes"]!.AsArray().Select(uid => uid!.GetValue<ulong>()).Where(uid => uid != 0)];
+        ulong[] stored = [.. game.Server.Read<ArenaDefence>().Heroes.Where(uid => uid != 0)];
         Assert.Equal(chosen.Order(), stored.Order());
         Open(game);
         game.Until(() => !Defence.IsEmpty);
@@ -71,9 +76,8 @@ public sealed class ArenaJourneys
         game.UntilLobby();
 
         game.Relogin();
-        JsonNode standing = game.Server.Read("ArenaStanding");
-        Assert.Equal(1000 + gained, (int)standing["Points"]!);
-        Assert.Equal(9, (int)game.Server.Read("Inventory")["Tickets"]!["102"]!["Count"]!);
+        Assert.Equal(1000 + gained, (int)game.Server.Read<ArenaStanding>().Points);
+        Assert.Equal(9, (int)game.Server.Read<Inventory>().Tickets[102].Count);
 
         // The player's own attack heads the battle log, with its outcome, and a lost one offers revenge.
         Open(game);
@@ -151,14 +155,14 @@ public sealed class ArenaJourneys
 
         game.Tap("Background/UpRight/BtnReplay");
         game.Until(() => LogRows().Count > 0);
-        Assert.Equal(game.Server.Read("ArenaDefenceLog")["Entries"]!.AsArray().Count, LogRows().Count);
+        Assert.Equal(game.Server.Read<ArenaDefenceLog>().Entries.Count, LogRows().Count);
         game.Tap(LogRows()[0].Node.Child("ButtonReplay"));
         game.SkipToResult();
         Assert.True(WorldData.Player.StageData.IsReplay);
         Assert.Equal(0, Arena.GainRP);
         game.Tap("BtnOK");
         game.UntilLobby();
-        Assert.Equal(10, (int)game.Server.Read("Inventory")["Tickets"]!["102"]!["Count"]!);
+        Assert.Equal(10, (int)game.Server.Read<Inventory>().Tickets[102].Count);
 
         if (WindowManager.Instance.ActiveWindow is not WindowArena)
             Open(game);
@@ -168,7 +172,7 @@ public sealed class ArenaJourneys
         Assert.True(lost.Node.Child("ButtonRevenge").IsActiveInHierarchy);
         Assert.Equal(lost.Data!.result_rank_point.ToString(), lost.Node.Child<Label>("LoseObj/Amount").Text);
         Struct.DataArenaParty attacker = lost.Data.target!;
-        int points = (int)game.Server.Read("ArenaStanding")["Points"]!;
+        int points = (int)game.Server.Read<ArenaStanding>().Points;
         var wire = new Wiretap(game);
         game.Tap(lost.Node.Child("ButtonRevenge"));
         var deck = game.Until<WindowDeckSetting>();
@@ -187,8 +191,8 @@ public sealed class ArenaJourneys
         WebRequest.Handler = game.Server.Network;
 
         game.Relogin();
-        Assert.Equal(points + gained, (int)game.Server.Read("ArenaStanding")["Points"]!);
-        Assert.Equal(9, (int)game.Server.Read("Inventory")["Tickets"]!["102"]!["Count"]!);
+        Assert.Equal(points + gained, (int)game.Server.Read<ArenaStanding>().Points);
+        Assert.Equal(9, (int)game.Server.Read<Inventory>().Tickets[102].Count);
     }
 
     [Fact]
@@ -211,8 +215,7 @@ public sealed class ArenaJourneys
         }
 
         game.Relogin();
-        var waiting = game.Server.Read("Mailbox")["Waiting"]!.AsArray();
-        Assert.Contains(waiting, letter => letter!["Type"]!.ToString() is "20" or nameof(galeproto.Define.TypePost.TYPE_POST_DAILY_PVP_RANK));
+        Assert.Contains(game.Server.Read<Mailbox>().Waiting, letter => letter.Type == galeproto.Define.TypePost.TYPE_POST_DAILY_PVP_RANK);
         Open(game);
         game.Wait(1);
         Assert.False(game.IsShown("PopupArenaSeasonReward/Background"));
@@ -221,8 +224,7 @@ public sealed class ArenaJourneys
     [Fact]
     public void TheArenaGuidePlaysThroughToTheDefenceTeam()
     {
-        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
-            new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.ARENA}"] = 0 } }));
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit<TutorialProgress>(tutorial => tutorial.Steps[TUTORIAL_CONTENT_TYPE.ARENA] = 0));
         game.TapBuilding("LobbyBtn_Arena");
         game.Until<WindowArena>();
         game.FollowTutorial(TUTORIAL_CONTENT_TYPE.ARENA);

@@ -1,6 +1,5 @@
 using galeproto;
 using Galewright.Client.Features.CityCapture;
-using System.Text.Json.Nodes;
 using Galewright.Client.Battle;
 using Galewright.Client.Features.Arena;
 using Galewright.Client.Features.Ranking;
@@ -10,6 +9,10 @@ using Galewright.Client.State;
 using Galewright.Driver.RoughUse;
 using Galewright.Journeys.Deck;
 using static Galewright.Journeys.CityCapture.CityCaptureSteps;
+using CaptureBoard = Galewright.LocalServer.CityCapture.CaptureBoard;
+using CaptureUser = Galewright.LocalServer.CityCapture.CaptureUser;
+using Inventory = Galewright.LocalServer.Goods.Inventory;
+using Mailbox = Galewright.LocalServer.Mail.Mailbox;
 
 namespace Galewright.Journeys.CityCapture;
 
@@ -50,9 +53,9 @@ public sealed class CityCaptureJourneys
         Popup.Instance.CloseAllPopup();
 
         game.Relogin();
-        var books = game.Server.Read("CaptureBoard");
-        Assert.True((bool)books["IsMatchingShown"]!);
-        Assert.Equal(4, books["Users"]!.AsArray().Count);
+        var books = game.Server.Read<CaptureBoard>();
+        Assert.True(books.IsMatchingShown);
+        Assert.Equal(4, books.Users.Count);
         game.OpenMap();
         game.Wait(1);
         Assert.False(Popup.CityCaptureMatching.IsOpened);
@@ -142,9 +145,9 @@ public sealed class CityCaptureJourneys
 
         game.Relogin();
         var book = MyBook(game);
-        Assert.Equal((corner, true), ((uint)Party(book, 1)["Tile"]!, (bool)Party(book, 1)["IsFrozen"]!));
-        Assert.Equal(4, (int)game.Server.Read("Inventory")["Tickets"]!["108"]!["Count"]!);
-        Assert.Equal(WorldData.Tables.GetCityCaptureTileData(corner)!.CC_Point, (uint)book["CapturePoints"]!);
+        Assert.Equal((corner, true), (book.Party(1)!.Tile, book.Party(1)!.IsFrozen));
+        Assert.Equal(4, (int)game.Server.Read<Inventory>().Tickets[108].Count);
+        Assert.Equal(WorldData.Tables.GetCityCaptureTileData(corner)!.CC_Point, book.CapturePoints);
     }
 
     [Fact]
@@ -166,8 +169,8 @@ public sealed class CityCaptureJourneys
         Assert.Equal(0u, map.Marker(1).MoveTargetTileIdx);
 
         game.Relogin();
-        Assert.Equal(0, (int)Party(MyBook(game), 1)["Tile"]!);
-        Assert.Equal(5, (int)game.Server.Read("Inventory")["Tickets"]!["108"]!["Count"]!);
+        Assert.Equal(0u, MyBook(game).Party(1)!.Tile);
+        Assert.Equal(5, (int)game.Server.Read<Inventory>().Tickets[108].Count);
     }
 
     [Fact]
@@ -190,8 +193,8 @@ public sealed class CityCaptureJourneys
         Assert.Equal(0u, map.Marker(1).PartyData!.tile_index);
 
         game.Relogin();
-        Assert.Equal(0, (int)Party(MyBook(game), 1)["Tile"]!);
-        Assert.Equal(5, (int)game.Server.Read("Inventory")["Tickets"]!["108"]!["Count"]!);
+        Assert.Equal(0u, MyBook(game).Party(1)!.Tile);
+        Assert.Equal(5, (int)game.Server.Read<Inventory>().Tickets[108].Count);
     }
 
     [Fact]
@@ -253,11 +256,9 @@ public sealed class CityCaptureJourneys
 
         game.Relogin();
         var book = MyBook(game);
-        Assert.Equal(1, (int)book["Kills"]!);
-        var board = game.Server.Read("CaptureBoard");
-        var victim = board["Users"]!.AsArray().Single(user => (ulong)user!["Uid"]! == rival)!;
-        Assert.Equal(0, (int)victim["Parties"]![0]!["Tile"]!);
-        Assert.Equal(3, (int)game.Server.Read("Inventory")["Tickets"]!["108"]!["Count"]!);
+        Assert.Equal(1u, book.Kills);
+        Assert.Equal(0u, game.Server.Read<CaptureBoard>().UserOf(rival)!.Parties[0].Tile);
+        Assert.Equal(3, (int)game.Server.Read<Inventory>().Tickets[108].Count);
     }
 
     [Fact]
@@ -286,8 +287,8 @@ public sealed class CityCaptureJourneys
         map = game.OpenMap();
         Assert.Equal(WindowCityCapture.MIN_BACKGROUND_SIZE, map.MapScale, 0.001f);
         game.Relogin();
-        Assert.All(MyBook(game)["Parties"]!.AsArray(), party => Assert.Equal(0, (int)party!["Tile"]!));
-        Assert.Equal(5, (int)game.Server.Read("Inventory")["Tickets"]!["108"]!["Count"]!);
+        Assert.All(MyBook(game).Parties, party => Assert.Equal(0u, party.Tile));
+        Assert.Equal(5, (int)game.Server.Read<Inventory>().Tickets[108].Count);
     }
 
     [Fact]
@@ -327,12 +328,12 @@ public sealed class CityCaptureJourneys
 
         game.Relogin();
         Assert.Equal(mailed + 2, CaptureMail(game));
-        Assert.Equal(0, (int)MyBook(game)["CapturePoints"]!);
+        Assert.Equal(0u, MyBook(game).CapturePoints);
     }
 
     /// <summary>The waiting mail of the round and season rewards; the days between bring other mail too.</summary>
-    private static int CaptureMail(GameDriver game) => game.Server.Read("Mailbox")["Waiting"]!.AsArray().Count(letter =>
-        (Define.TypePost)(int)letter!["Type"]! is Define.TypePost.TYPE_POST_CITYCAPTURE_ROUND_REWARD or Define.TypePost.TYPE_POST_CITYCAPTURE_SEASON_REWARD);
+    private static int CaptureMail(GameDriver game) => game.Server.Read<Mailbox>().Waiting.Count(letter =>
+        letter.Type is Define.TypePost.TYPE_POST_CITYCAPTURE_ROUND_REWARD or Define.TypePost.TYPE_POST_CITYCAPTURE_SEASON_REWARD);
 
     [Fact]
     public void ABuffAboutToAppearCountsDownAndThenAsksForTheBoardOnce()
@@ -362,24 +363,16 @@ public sealed class CityCaptureJourneys
 
     private static ulong PutRivalOn(GameDriver game, uint tile)
     {
-        var board = game.Server.Read("CaptureBoard");
-        var users = board["Users"]!.AsArray();
-        var rival = users.First(user => (ulong)user!["Uid"]! != WorldData.Player.UID)!;
-        foreach (var user in users)
-            foreach (var party in user!["Parties"]!.AsArray())
-                if ((uint)party!["Tile"]! == tile)
-                    party["Tile"] = 0;
-        rival["Parties"]![0]!["Tile"] = tile;
-        game.Server.Edit("CaptureBoard", new { Users = users });
-        return (ulong)rival["Uid"]!;
+        CaptureBoard board = game.Server.Edit<CaptureBoard>(board =>
+        {
+            if (board.PartyOn(tile) is { } standing)
+                standing.Tile = 0;
+            board.Users.First(user => user.Uid != WorldData.Player.UID).Parties[0].Tile = tile;
+        });
+        return board.Users.First(user => user.Uid != WorldData.Player.UID).Uid;
     }
 
-    private static JsonNode MyBook(GameDriver game) =>
-        game.Server.Read("CaptureBoard")["Users"]!.AsArray().Single(user => (ulong)user!["Uid"]! == WorldData.Player.UID)!;
+    private static CaptureUser MyBook(GameDriver game) => game.Server.Read<CaptureBoard>().UserOf(WorldData.Player.UID)!;
 
-    private static JsonNode Party(JsonNode user, uint index) =>
-        user["Parties"]!.AsArray().Single(party => (uint)party!["Index"]! == index)!;
-
-    private static ulong[] Heroes(JsonNode user, uint index) =>
-        [.. Party(user, index)["Heroes"]!.AsArray().Select(uid => (ulong)uid!).Where(uid => uid != 0)];
+    private static ulong[] Heroes(CaptureUser user, uint index) => [.. user.Party(index)!.Heroes.Where(uid => uid != 0)];
 }

@@ -2,7 +2,9 @@ using Galewright.Client.Battle;
 using Galewright.Client.Features.Crossroad;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using CrossroadRun = Galewright.LocalServer.Crossroad.CrossroadRun;
 using ItemIndex = galeproto.Define.Item.index;
+using Vitals = Galewright.LocalServer.Battle.Vitals;
 
 namespace Galewright.Journeys.Crossroad;
 
@@ -48,8 +50,7 @@ public sealed class CrossroadJourneys
 
         game.Tap("BtnBuff");
         Assert.Single(Scene.FindAll<CrossroadOwnBuffSlot>(), slot => slot.Node.IsActive);
-        var booked = game.Server.Read("CrossroadRun")["Buffs"]!.AsArray().Single()!;
-        Assert.Equal(pick.GetBuffIndex(), (uint)booked["Type"]!);
+        Assert.Equal(pick.GetBuffIndex(), game.Server.Read<CrossroadRun>().Buffs.Single().Type);
 
         game.Relogin();
         Open(game);
@@ -62,9 +63,8 @@ public sealed class CrossroadJourneys
     {
         using var game = GameDriver.StartInLobby();
         Open(game);
-        int season = game.Server.Read("CrossroadRun")["Season"]!.GetValue<int>();
-        var fallen = WorldData.Player.GetCharacterList().Select(hero => new { Uid = hero.UID, Hp = 0, Sp = 0 }).ToArray();
-        game.Server.Edit("CrossroadRun", new { Season = season, IsAnnounced = true, Heroes = fallen });
+        game.Server.Edit<CrossroadRun>(run => (run.IsAnnounced, run.Heroes) =
+            (true, [.. WorldData.Player.GetCharacterList().Select(hero => new Vitals { Uid = hero.UID, Hp = 0, Sp = 0 })]));
         game.Relogin();
         Open(game);
 
@@ -83,7 +83,7 @@ public sealed class CrossroadJourneys
         Assert.Equal(potions - 1, WorldData.Player.GetItemCount(ItemIndex.Revive_potion));
 
         // The rest of the party mends off the page; the piece waits before the boss.
-        game.Server.Edit("CrossroadRun", new { Heroes = Array.Empty<object>(), Piece = 7, Past = new[] { 2, 4, 7 } });
+        game.Server.Edit<CrossroadRun>(run => (run.Heroes, run.Piece, run.Past) = ([], 7, [2, 4, 7]));
         game.Relogin();
         uint rubies = game.Server.Count(ItemIndex.Ruby);
         Open(game);
@@ -106,8 +106,7 @@ public sealed class CrossroadJourneys
     {
         using var game = GameDriver.StartInLobby();
         Open(game);
-        int season = game.Server.Read("CrossroadRun")["Season"]!.GetValue<int>();
-        game.Server.Edit("CrossroadRun", new { Season = season, IsAnnounced = true, Page = 1, Piece = FirstEnemy, Past = new[] { FirstEnemy } });
+        game.Server.Edit<CrossroadRun>(run => (run.IsAnnounced, run.Page, run.Piece, run.Past) = (true, 1, FirstEnemy, [FirstEnemy]));
         game.Relogin();
         Open(game);
         Popup.Instance.CloseAllPopup();

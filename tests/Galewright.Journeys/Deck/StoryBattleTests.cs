@@ -5,6 +5,7 @@ using Galewright.Client.Framework;
 using Galewright.Client.State;
 using static galeproto.Define.TypeMode;
 using WorldData = Galewright.Client.State.WorldData;
+using StoryProgress = Galewright.LocalServer.Players.StoryProgress;
 
 namespace Galewright.Journeys.Deck;
 
@@ -36,7 +37,7 @@ public sealed class StoryBattleTests
         game.SkipToResult();
         game.Tap("BtnOK");
         game.UntilScene("Lobby");
-        Assert.Equal(Stage + 1, (uint)game.Server.Read("StoryProgress")["LastCleared"]!);
+        Assert.Equal(Stage + 1, game.Server.Read<StoryProgress>().LastCleared);
         Assert.Equal((Stage + 1, Stage + 2), (Stages.GetLastClearIndex(TYPE_MODE_DUNGEON), Stages.GetRecentIndex(TYPE_MODE_DUNGEON)));
         foreach (var item in (Define.Item.index[])[Define.Item.index.Gold, Define.Item.index.Ruby, Define.Item.index.EXP])
             Assert.Equal(game.Server.Count(item), WorldData.Player.GetCurrency(item));
@@ -70,13 +71,13 @@ public sealed class StoryBattleTests
         game.Tap("BtnOK");
         game.UntilScene("Lobby");
         game.Wait(10);
-        Assert.Equal(Stage, (uint)game.Server.Read("StoryProgress")["LastCleared"]!);
+        Assert.Equal(Stage, game.Server.Read<StoryProgress>().LastCleared);
     }
 
     [Fact]
     public void ADefeatShowsItsStatisticsAndLeadsToTheHeroes()
     {
-        using var game = GameDriver.StartInLobby(Account.New, server => server.Edit("StoryProgress", new { LastCleared = 100109 }));
+        using var game = GameDriver.StartInLobby(Account.New, server => server.Edit<StoryProgress>(progress => progress.LastCleared = 100109));
         game.StartBattle(100110, heroes: 1);
         game.SkipToResult();
         Assert.False(game.IsShown("BtnNext"));

@@ -3,6 +3,8 @@ using Galewright.Client.Features.Dimension;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
 using TableData;
+using DimensionProgress = Galewright.LocalServer.Players.DimensionProgress;
+using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
 
 namespace Galewright.Journeys.Dimension;
 
@@ -34,7 +36,7 @@ public sealed class DimensionJourneys
         Assert.Equal("2", game.TextOf("FrontUI/HUD0/Stage"));
 
         game.Relogin();
-        Assert.Equal(FirstFloor, (uint)game.Server.Read("DimensionProgress")["LastCleared"]!);
+        Assert.Equal(FirstFloor, game.Server.Read<DimensionProgress>().LastCleared);
         Assert.Equal(FirstFloor, Stages.GetLastClearIndex(galeproto.Define.TypeMode.TYPE_MODE_DEMENSION));
         Open(game);
         Assert.False(TutorialManager.Instance.IsTutorialPlaying);
@@ -78,7 +80,7 @@ public sealed class DimensionJourneys
     [Fact]
     public void ResidentsClearsPlayBackWithOnlyOkAndTheRewardsSurroundTheNextFloor()
     {
-        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("DimensionProgress", new { LastCleared = FirstFloor + 14 }));
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit<DimensionProgress>(progress => progress.LastCleared = FirstFloor + 14));
         game.Time.Advance(TimeSpan.FromDays(30));
         game.Relogin();
         Open(game);
@@ -109,13 +111,13 @@ public sealed class DimensionJourneys
         game.Tap("BtnOK");
         game.UntilLobby();
         Assert.False(Stages.IsReplay);
-        Assert.Equal(FirstFloor + 14, (uint)game.Server.Read("DimensionProgress")["LastCleared"]!);
+        Assert.Equal(FirstFloor + 14, game.Server.Read<DimensionProgress>().LastCleared);
     }
 
     [Fact]
     public void AFailedAskNeverShowsAnotherFloorsRecordingsAndTheTopFloorStaysInView()
     {
-        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("DimensionProgress", new { LastCleared = 300230 }));
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit<DimensionProgress>(progress => progress.LastCleared = 300230));
         game.Time.Advance(TimeSpan.FromDays(30));
         game.Relogin();
         Open(game);
@@ -147,7 +149,7 @@ public sealed class DimensionJourneys
     /// <summary>A player past the first hour who has not been shown the dimension war.</summary>
     private static void ForgetTheLesson(JourneyServer server)
     {
-        server.Edit("TutorialProgress", new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.DIMENSION}"] = 0 } });
+        server.Edit<TutorialProgress>(tutorial => tutorial.Steps[TUTORIAL_CONTENT_TYPE.DIMENSION] = 0);
     }
 
     private static void Open(GameDriver game)

@@ -4,6 +4,7 @@ using Galewright.Client.Features.Shop;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
 using static Galewright.Client.Features.Events.ShopWidgetType15;
+using EventBoards = Galewright.LocalServer.Events.EventBoards;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
@@ -57,8 +58,7 @@ public sealed class BoardJourneys
         game.Relogin();
         Assert.Equal(QuestData.QuestState.quest_accept, WorldData.Quests.GetQuestData(LineQuest)!.m_state);
         Assert.Equal(rubies + 100, game.Server.Count(ItemIndex.Ruby));
-        var board = game.Server.Read("EventBoards")["Bingo"]!["105001"]!["Open"]!.AsArray();
-        Assert.Equal(6, board.Count(open => (bool)open!));
+        Assert.Equal(6, game.Server.Read<EventBoards>().Bingo[105001].Open.Count(open => open));
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class BoardJourneys
         dice = Shop.Node.Child("Type19").Get<ShopWidgetType19>();
         game.Until(() => dice.DicePlayer.CurrentCell == (int)cell);
         Assert.Equal(dice.DiceSlots[(int)cell].Node.Position, dice.DicePlayer.Node.Position);
-        Assert.Equal(cell, (uint)game.Server.Read("EventBoards")["Dice"]!["109001"]!["Cell"]!);
+        Assert.Equal(cell, game.Server.Read<EventBoards>().Dice[109001].Cell);
     }
 
     [Fact]
@@ -126,9 +126,7 @@ public sealed class BoardJourneys
         Assert.Equal((1u, 1u), (WorldData.Player.GetItemCount(GoldenDie), game.Server.Count((ItemIndex)GoldenDie)));
 
         // Four cells short of the end, a four ends the lap on the start cell, whose prize shows with its decoration.
-        var boards = game.Server.Read("EventBoards");
-        boards["Dice"]![Die.ToString()]!["Cell"] = Cells - 4;
-        game.Server.Edit("EventBoards", boards);
+        game.Server.Edit<EventBoards>(boards => boards.Dice[Die].Cell = Cells - 4);
         game.Relogin();
         dice = OpenDice(game, atCell: Cells - 4);
         game.Tap("Type19/BtnSpecialDice");
@@ -143,7 +141,7 @@ public sealed class BoardJourneys
         uint golden = WorldData.Player.GetItemCount(GoldenDie);
 
         game.Relogin();
-        Assert.Equal(0u, (uint)game.Server.Read("EventBoards")["Dice"]![Die.ToString()]!["Cell"]!);
+        Assert.Equal(0u, game.Server.Read<EventBoards>().Dice[Die].Cell);
         Assert.Equal(golden, game.Server.Count((ItemIndex)GoldenDie));
     }
 

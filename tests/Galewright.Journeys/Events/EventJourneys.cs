@@ -1,7 +1,8 @@
-using System.Text.Json.Nodes;
 using Galewright.Client.Features.Shop;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using Letter = Galewright.LocalServer.Mail.Letter;
+using Mailbox = Galewright.LocalServer.Mail.Mailbox;
 
 namespace Galewright.Journeys.Events;
 
@@ -20,7 +21,6 @@ internal static class EventTabs
     }
 
     /// <summary>The letters of the server's books that an event has sent.</summary>
-    public static List<JsonNode> EventLetters(GameDriver game) =>
-        [.. game.Server.Read("Mailbox")["Waiting"]!.AsArray().OfType<JsonNode>()
-            .Where(letter => (int)letter["Type"]! == (int)galeproto.Define.TypePost.TYPE_POST_EVENT_REWARD)];
+    public static List<Letter> EventLetters(GameDriver game) =>
+        [.. game.Server.Read<Mailbox>().Waiting.Where(letter => letter.Type == galeproto.Define.TypePost.TYPE_POST_EVENT_REWARD)];
 }

@@ -46,7 +46,7 @@ public sealed class MissionJourneys
         Assert.Equal(QuestData.QuestState.quest_accept, WorldData.Quests.GetQuestData(Level)!.m_state);
         Assert.Equal(1ul, WorldData.Quests.GetQuestData(AllDone)!.m_data.action_count);
         Assert.Single(EventTabs.EventLetters(game));
-        Assert.NotEmpty(EventTabs.EventLetters(game)[0]["Rewards"]!.AsArray());
+        Assert.NotEmpty(EventTabs.EventLetters(game)[0].Rewards);
     }
 
     private static List<EventStarterMissionSlot> Rows() =>

@@ -4,6 +4,7 @@ using Galewright.Client.Features.Mail;
 using Galewright.Client.Features.Shop;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using WeekAttendance = Galewright.LocalServer.Events.WeekAttendance;
 
 namespace Galewright.Journeys.Events;
 
@@ -34,8 +35,8 @@ public sealed class WeekAttendanceJourneys
 
         game.Relogin();
         Assert.Equal((1u, 1u), (Events.DataEventAtted!.attend_count, Events.DataEventAtted.reward_count));
-        var run = game.Server.Read("WeekAttendance")["Runs"]![$"{WeekEvent}"]!;
-        Assert.Equal((1u, 1u), ((uint)run["Attended"]!, (uint)run["Taken"]!));
+        var run = game.Server.Read<WeekAttendance>().Runs[WeekEvent];
+        Assert.Equal((1u, 1u), (run.Attended, run.Taken));
         game.Tap("BaseUI/Post");
         game.Until(() => Letters().Any(slot => slot.Data!.post_type == Define.TypePost.TYPE_POST_EVENT_ATTEND));
         Struct.PostData letter = Letters().Single(slot => slot.Data!.post_type == Define.TypePost.TYPE_POST_EVENT_ATTEND).Data!;

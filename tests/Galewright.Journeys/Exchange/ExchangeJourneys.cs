@@ -6,6 +6,8 @@ using TableData;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 using WorldData = Galewright.Client.State.WorldData;
+using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
+using Inventory = Galewright.LocalServer.Goods.Inventory;
 
 namespace Galewright.Journeys.Exchange;
 
@@ -50,6 +52,7 @@ public sealed class ExchangeJourneys
         ExchangeManageSlot row = manage.ShownRegistrations.Single();
         Assert.True(row.Node.Find("Selling")!.IsActive);
         Assert.Equal(chests - 1, WorldData.Player.GetTimeBoxExchangeList().Count);
+        ulong listed = row.Data!.regist_price;
 
         game.Tap(row.Node.Find("Selling/BtnCancel")!);
         game.UntilText(LanguageManager.GetText("Ui.Market.0040", 1800).Split("1800")[0]);
@@ -61,6 +64,11 @@ public sealed class ExchangeJourneys
         manage = OpenManage(game);
         game.Until(() => manage.ShownRegistrations.Count() == 1);
 
+        // The market has moved since, and the listing still shows the price it was put up at.
+        ExchangeManageSlot moved = manage.ShownRegistrations.Single();
+        Assert.NotEqual(listed, moved.Data!.price);
+        Assert.Equal(ExchangeLook.Price(listed), moved.Node.Child<Label>("GoldText").Text);
+
         // The wait the server states is rounded up to the next second of the client's clock.
         game.Wait(1.5f);
         game.Tap(manage.ShownRegistrations.Single().Node.Find("Selling/BtnCancel")!);
@@ -70,7 +78,7 @@ public sealed class ExchangeJourneys
         Assert.Empty(manage.ShownRegistrations);
 
         game.Relogin();
-        Assert.Equal(chests, game.Server.Read("Inventory")["Boxes"]!.AsArray().Count(box => (uint)box!["Slot"]! == 0 && (uint)box["Index"]! is >= 2 and <= 5));
+        Assert.Equal(chests, game.Server.Read<Inventory>().Boxes.Count(box => !box.IsInSlot && box.Index is >= 2 and <= 5));
         game.AssertSaved();
     }
 
@@ -206,8 +214,7 @@ public sealed class ExchangeJourneys
     [Fact]
     public void TheGuidePlaysThroughToTheSalesPopup()
     {
-        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
-            new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.EXCHANGE}"] = 0 } }));
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit<TutorialProgress>(tutorial => tutorial.Steps[TUTORIAL_CONTENT_TYPE.EXCHANGE] = 0));
         WindowExchange window = Open(game);
         List<uint> steps = [];
         game.FollowTutorial(TUTORIAL_CONTENT_TYPE.EXCHANGE, look: steps.Add);

@@ -3,6 +3,7 @@ using Galewright.Client.Features.Gacha;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using Galewright.Client.State;
+using Inventory = Galewright.LocalServer.Goods.Inventory;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 
@@ -90,10 +91,8 @@ public sealed class BagJourneys
     public void AChestInASlotIsListedFirstAndCanBeReached()
     {
         using var game = OpenBag((ItemType.Box, SlowBox, 1), (ItemType.Box, SlowerBox, 1));
-        var boxes = game.Server.Read("Inventory")["Boxes"]!.DeepClone();
-        boxes[1]!["Slot"] = 1;
-        boxes[1]!["OpensAt"] = game.Time.GetUtcNow().AddMinutes(30);
-        game.Server.Edit("Inventory", new { Boxes = boxes });
+        game.Server.Edit<Inventory>(inventory =>
+            (inventory.Boxes[1].Slot, inventory.Boxes[1].OpensAt) = (galeproto.Define.TypeRewardBoxSlot.TYPE_REWARD_BOX_1, game.Time.GetUtcNow().AddMinutes(30)));
         game.Relogin();
 
         game.Tap("BaseUI/Item");

@@ -10,6 +10,8 @@ using static galeproto.Define.TypeQuest;
 using static Galewright.Client.State.QuestData;
 using ItemIndex = galeproto.Define.Item.index;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
+using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
+using QuestLog = Galewright.LocalServer.Quests.QuestLog;
 
 namespace Galewright.Journeys.Guild;
 
@@ -106,10 +108,11 @@ public sealed class GuildActivityJourneys
     {
         using var game = GameDriver.StartInLobby();
         game.JoinResidentGuild();
-        var log = game.Server.Read("QuestLog");
-        foreach (var quest in log["Held"]!.AsArray().Where(quest => (uint)quest!["Index"]! / 1000 == 40))
-            quest!["Count"] = 100;
-        game.Server.Edit("QuestLog", log);
+        game.Server.Edit<QuestLog>(log =>
+        {
+            foreach (var quest in log.Held.Where(quest => quest.Index / 1000 == 40))
+                quest.Count = 100;
+        });
         game.Relogin();
 
         var tab = OpenQuestTab(game);
@@ -145,10 +148,11 @@ public sealed class GuildActivityJourneys
         using var game = GameDriver.StartInLobby();
         game.JoinResidentGuild();
         OpenQuestTab(game);
-        var log = game.Server.Read("QuestLog");
-        foreach (var held in log["Held"]!.AsArray().Where(held => (uint)held!["Index"]! / 1000 == 40))
-            held!["Index"] = (uint)held!["Index"]! / 10 * 10 + 1;
-        game.Server.Edit("QuestLog", log);
+        game.Server.Edit<QuestLog>(log =>
+        {
+            foreach (var held in log.Held.Where(held => held.Index / 1000 == 40))
+                held.Index = held.Index / 10 * 10 + 1;
+        });
         game.Server.SetCount(ItemIndex.Ruby, 40);
         game.Relogin();
         OpenQuestTab(game);
@@ -175,7 +179,7 @@ public sealed class GuildActivityJourneys
         using var game = GameDriver.StartInLobby(prepare: server =>
         {
             server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(10));
-            server.Edit("TutorialProgress", new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.GUILD}"] = 0 } });
+            server.Edit<TutorialProgress>(tutorial => tutorial.Steps[TUTORIAL_CONTENT_TYPE.GUILD] = 0);
         });
         Assert.Equal(10u, WorldData.Player.Level);
         game.FollowTutorial(TUTORIAL_CONTENT_TYPE.GUILD, look: order =>
@@ -204,7 +208,7 @@ public sealed class GuildActivityJourneys
         using var game = GameDriver.StartInLobby(prepare: server =>
         {
             server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(10));
-            server.Edit("TutorialProgress", new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.GUILD}"] = 0 } });
+            server.Edit<TutorialProgress>(tutorial => tutorial.Steps[TUTORIAL_CONTENT_TYPE.GUILD] = 0);
         });
         game.FollowTutorial(TUTORIAL_CONTENT_TYPE.GUILD, until: 40);
         var hall = Assert.IsType<WindowGuild>(WindowManager.Instance.ActiveWindow);

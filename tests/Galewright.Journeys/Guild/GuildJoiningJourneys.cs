@@ -7,6 +7,7 @@ using Galewright.Wire;
 using Degree = galeproto.Define.TypeGuildDegree;
 using ItemIndex = galeproto.Define.Item.index;
 using JoinType = galeproto.Define.TypeGuildJoin;
+using Profile = Galewright.LocalServer.Players.Profile;
 
 namespace Galewright.Journeys.Guild;
 
@@ -22,7 +23,7 @@ public sealed class GuildJoiningJourneys
         using var game = GameDriver.StartInLobby(Account.New, server =>
         {
             server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(10));
-            server.Edit("Profile", new { RewardedLevel = 10 });
+            server.Edit<Profile>(profile => profile.RewardedLevel = 10);
             server.SetCount(ItemIndex.Gold, 60000);
             server.CreatePlayer(developed: true, account: Rival, nick: "Rival");
         });
@@ -91,7 +92,7 @@ public sealed class GuildJoiningJourneys
         using var game = GameDriver.StartInLobby(Account.New, server =>
         {
             server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(10));
-            server.Edit("Profile", new { RewardedLevel = 10 });
+            server.Edit<Profile>(profile => profile.RewardedLevel = 10);
             server.SetCount(ItemIndex.Gold, 49999);
         });
         OpenHall(game);

@@ -1,14 +1,15 @@
-using System.Globalization;
-using System.Text.Json.Nodes;
 using Galewright.Client.Battle;
 using Galewright.Client.Features.GuildContents;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
 using Galewright.Engine.UI;
+using BonusTile = Galewright.LocalServer.GuildContents.BonusTile;
+using ExplorationBoard = Galewright.LocalServer.GuildContents.ExplorationBoard;
+using ExplorationBook = Galewright.LocalServer.GuildContents.ExplorationBook;
+using ItemIndex = galeproto.Define.Item.index;
 using TILE_STATE = Galewright.Client.State.GuildExplorationData.TILE_STATE;
 using TileState = galeproto.Define.TypeTileState;
 using TileType = galeproto.Define.TypeTile;
-using ItemIndex = galeproto.Define.Item.index;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
 namespace Galewright.Journeys.GuildContents;
@@ -116,12 +117,12 @@ public sealed class ExplorationJourneys
 
         game.Relogin();
         Assert.Equal(gold - 30_000, game.Server.Count(ItemIndex.Gold));
-        JsonNode board = BoardOnServer(game, guild);
-        Assert.Equal(10_000UL, (ulong)board["Stock"]!);
-        Assert.Equal([Centre], board["Occupied"]!.AsArray().Select(tile => (uint)tile!));
-        Assert.Empty(board["Progress"]!.AsObject());
-        Assert.Equal(7, board["Bonuses"]!.AsArray().Count(bonus => IsBox((uint)bonus!["Table"]!)));
-        Assert.All(board["Bonuses"]!.AsArray(), bonus => Assert.Equal((int)TileState.TYPE_TILE_ON, (int)bonus!["State"]!));
+        ExplorationBoard board = game.Server.ReadWorld<ExplorationBook>().Boards[guild];
+        Assert.Equal(10_000UL, board.Stock);
+        Assert.Equal([Centre], board.Occupied);
+        Assert.Empty(board.Progress);
+        Assert.Equal(7, board.Bonuses.Count(bonus => IsBox(bonus.Table)));
+        Assert.All(board.Bonuses, bonus => Assert.Equal(TileState.TYPE_TILE_ON, bonus.State));
         OpenBoard(game);
         Assert.Equal($"1/{WindowGuildExploration_Main.MAX_TILE_COUNT}", game.TextOf("Info/Slot0/Count"));
         game.Tap("BtnReset");
@@ -149,20 +150,20 @@ public sealed class ExplorationJourneys
         game.Tap("BtnOK");
     }
 
-    private static JsonNode BoardOnServer(GameDriver game, ulong guild) =>
-        game.Server.ReadWorld("ExplorationBook")["Boards"]![guild.ToString(CultureInfo.InvariantCulture)]!;
-
     /// <summary>Holds every box and the straight ways to them from the centre, with each bonus on that ground taken.</summary>
     private static void TakeEveryBox(GameDriver game, ulong guild)
     {
-        JsonNode board = BoardOnServer(game, guild);
-        var ground = new SortedSet<uint> { Centre };
-        foreach (JsonNode? bonus in board["Bonuses"]!.AsArray().Where(bonus => IsBox((uint)bonus!["Table"]!)))
-            ground.UnionWith(WayTo((uint)bonus!["Tile"]!));
-        foreach (JsonNode? bonus in board["Bonuses"]!.AsArray().Where(bonus => ground.Contains((uint)bonus!["Tile"]!)))
-            bonus!["State"] = (int)TileState.TYPE_TILE_OFF;
-        board["Occupied"] = new JsonArray([.. ground.Select(tile => JsonValue.Create(tile))]);
-        game.Server.EditWorld("ExplorationBook", new { Boards = new JsonObject { [guild.ToString(CultureInfo.InvariantCulture)] = board.DeepClone() } });
+        game.Server.EditWorld<ExplorationBook>(book =>
+        {
+            ExplorationBoard board = book.Boards[guild];
+            var ground = new SortedSet<uint> { Centre };
+            foreach (BonusTile bonus in board.Bonuses.Where(bonus => IsBox(bonus.Table)))
+                ground.UnionWith(WayTo(bonus.Tile));
+            foreach (BonusTile bonus in board.Bonuses.Where(bonus => ground.Contains(bonus.Tile)))
+                bonus.State = TileState.TYPE_TILE_OFF;
+            board.Occupied.Clear();
+            board.Occupied.UnionWith(ground);
+        });
     }
 
     /// <summary>The tiles from the centre to the tile, along the centre's row and then the tile's column.</summary>

@@ -5,6 +5,7 @@ using Galewright.Client.Features.GuildContents;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
 using Galewright.Engine.UI;
+using MineProgress = Galewright.LocalServer.GuildContents.MineProgress;
 
 namespace Galewright.Journeys.GuildContents;
 
@@ -63,7 +64,7 @@ public sealed class MineJourneys
         game.Until(() => !Popup.GuildSkill.IsOpened);
 
         game.Relogin();
-        Assert.Contains(FirstLevel, game.Server.Read("MineProgress")["Cleared"]!.AsArray().Select(map => (uint)map!));
+        Assert.Contains(FirstLevel, game.Server.Read<MineProgress>().Cleared);
         game.TapBuilding("LobbyBtn_GuildMine");
         game.Until(() => WorldData.Player.GuildData.MineData.LastClearDungeonList?.Contains(FirstLevel) == true);
         ShowLog(game);

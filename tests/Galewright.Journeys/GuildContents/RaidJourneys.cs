@@ -6,6 +6,7 @@ using Galewright.Client.Heroes;
 using Galewright.Client.State;
 using TableData;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
+using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
 
 namespace Galewright.Journeys.GuildContents;
 
@@ -104,8 +105,7 @@ public sealed class RaidJourneys
     [Fact]
     public void OnSundayTheRaidRestsWithItsReadyPanelAndItsOwnTutorialAndOnMondayItRunsAgain()
     {
-        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
-            new { Steps = new Dictionary<string, uint> { [$"{TUTORIAL_CONTENT_TYPE.GUILDRAID_OFF}"] = 0 } }));
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit<TutorialProgress>(tutorial => tutorial.Steps[TUTORIAL_CONTENT_TYPE.GUILDRAID_OFF] = 0));
         game.JoinResidentGuild();
         // The clock starts on a Wednesday at noon.
         game.Time.Advance(TimeSpan.FromDays(4));

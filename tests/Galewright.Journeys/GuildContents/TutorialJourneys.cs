@@ -2,6 +2,7 @@ using Galewright.Client.Features.GuildContents;
 using Galewright.Client.State;
 using TableData;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
+using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
 
 namespace Galewright.Journeys.GuildContents;
 
@@ -15,8 +16,7 @@ public sealed class TutorialJourneys
     [InlineData(TUTORIAL_CONTENT_TYPE.GUILDRAID_ON)]
     public void AContentsGuidePlaysThroughOnceAcrossLogins(TUTORIAL_CONTENT_TYPE content)
     {
-        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
-            new { Steps = new Dictionary<string, uint> { [$"{content}"] = 0 } }));
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit<TutorialProgress>(tutorial => tutorial.Steps[content] = 0));
         game.JoinResidentGuild();
         Open(game, content);
         game.FollowTutorial(content, until: content == TUTORIAL_CONTENT_TYPE.GUILDRAID_ON ? LastRaidStep : uint.MaxValue);

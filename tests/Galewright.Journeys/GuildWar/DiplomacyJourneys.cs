@@ -2,6 +2,7 @@ using Galewright.Client.Features.GuildWar;
 using Galewright.Client.Framework;
 using Galewright.Client.Startup;
 using Galewright.Client.State;
+using Membership = Galewright.LocalServer.Guild.Membership;
 
 namespace Galewright.Journeys.GuildWar;
 
@@ -76,7 +77,7 @@ public sealed class DiplomacyJourneys
         game.Back();
         game.UntilGone<PopupGuildWarDeclareList>();
         Assert.Contains(War.GetDeclareAttackGuildData(target.guild_uid), guild => guild.guild_uid == own);
-        Assert.Equal(own, (ulong)game.Server.Read("Membership")["Guild"]!);
+        Assert.Equal(own, game.Server.Read<Membership>().Guild);
     }
 
     [Fact]
@@ -104,7 +105,7 @@ public sealed class DiplomacyJourneys
         OpenMap(game);
         game.Step(4);
         Assert.False(Popup.GuildWarDeclareEffect.IsOpened);
-        Assert.Equal(WorldData.Player.GuildData.UID, (ulong)game.Server.Read("Membership")["Guild"]!);
+        Assert.Equal(WorldData.Player.GuildData.UID, game.Server.Read<Membership>().Guild);
     }
 
     private static List<galeproto.Struct.DataGuildWar> OpenMap(GameDriver game)

@@ -1,11 +1,16 @@
-using System.Text.Json.Nodes;
 using Galewright.Client.Battle;
 using Galewright.Client.Features.Guild;
 using Galewright.Client.Features.GuildWar;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
-using WINDOW_TYPE = galecore.WINDOW_TYPE;
+using Inventory = Galewright.LocalServer.Goods.Inventory;
+using Mailbox = Galewright.LocalServer.Mail.Mailbox;
+using Membership = Galewright.LocalServer.Guild.Membership;
 using State = galeproto.Define.TypeContentsState;
+using TutorialContent = TableData.TUTORIAL_CONTENT_TYPE;
+using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
+using WINDOW_TYPE = galecore.WINDOW_TYPE;
+using WarStanding = Galewright.LocalServer.GuildWar.WarStanding;
 
 namespace Galewright.Journeys.GuildWar;
 
@@ -38,7 +43,7 @@ public sealed class GuildWarJourneys
         game.OpenWarMap();
         game.Wait(1);
         Assert.False(game.IsShown("Intro"));
-        Assert.Equal(WorldData.Player.GuildData.UID, (ulong)server.Read("Membership")["Guild"]!);
+        Assert.Equal(WorldData.Player.GuildData.UID, server.Read<Membership>().Guild);
     }
 
     [Fact]
@@ -50,7 +55,7 @@ public sealed class GuildWarJourneys
         game.SetWarDefence();
 
         game.Relogin();
-        Assert.Contains(server.Read("WarStanding")["Heroes"]!.AsArray(), uid => (ulong)uid! != 0);
+        Assert.Contains(server.Read<WarStanding>().Heroes, uid => uid != 0);
         game.OpenWarMap();
         game.Tap("Background/Guild0");
         game.Until<WindowGuildWar_Main>();
@@ -129,7 +134,7 @@ public sealed class GuildWarJourneys
         Popup.Instance.CloseAllPopup();
 
         game.Relogin();
-        Assert.Equal(2, (int)server.Read("Inventory")["Tickets"]!["105"]!["Count"]!);
+        Assert.Equal(2, (int)server.Read<Inventory>().Tickets[105].Count);
         game.OpenWarMap();
         var log = RequestLog(game);
         Assert.Equal(gained, log.guild_member_daily_record_list.Single(line => line.user_data!.user_uid == WorldData.Player.UID).rank_point);
@@ -210,7 +215,7 @@ public sealed class GuildWarJourneys
         Assert.Equal(WINDOW_TYPE.Guild, WindowManager.Instance.GetOpenedWindowType());
 
         game.Relogin();
-        Assert.Equal(WorldData.Player.GuildData.UID, (ulong)server.Read("Membership")["Guild"]!);
+        Assert.Equal(WorldData.Player.GuildData.UID, server.Read<Membership>().Guild);
     }
 
     [Fact]
@@ -236,8 +241,7 @@ public sealed class GuildWarJourneys
         game.Tap("PopupGuildWarSeasonReward/Background/BtnClose");
 
         game.Relogin();
-        JsonArray waiting = server.Read("Mailbox")["Waiting"]!.AsArray();
-        Assert.Contains(waiting, letter => (int)letter!["Type"]! == (int)galeproto.Define.TypePost.TYPE_POST_GUILD_WAR_RANK);
+        Assert.Contains(server.Read<Mailbox>().Waiting, letter => letter.Type == galeproto.Define.TypePost.TYPE_POST_GUILD_WAR_RANK);
         game.OpenWarMap();
         game.Wait(1);
         Assert.False(game.IsShown("PopupGuildWarDailyRank/Background"));
@@ -248,11 +252,12 @@ public sealed class GuildWarJourneys
     {
         using var server = GuildWarSteps.WarServer();
         using var game = GuildWarSteps.StartAtWar(server);
-        JsonObject steps = server.Read("TutorialProgress")["Steps"]!.AsObject();
-        string[] wars = ["GUILDWAR_ON", "GUILDWAR_OFF", "GUILDWAR_DEF", "21", "22", "23"];
-        foreach (string war in steps.Select(pair => pair.Key).Where(wars.Contains).ToList())
-            steps[war] = 0;
-        server.Edit("TutorialProgress", new { Steps = steps });
+        TutorialContent[] wars = [TutorialContent.GUILDWAR_ON, TutorialContent.GUILDWAR_OFF, TutorialContent.GUILDWAR_DEF];
+        server.Edit<TutorialProgress>(tutorial =>
+        {
+            foreach (TutorialContent war in tutorial.Steps.Keys.Where(wars.Contains).ToList())
+                tutorial.Steps[war] = 0;
+        });
         game.Relogin();
 
         game.OpenWarMap();
@@ -263,9 +268,8 @@ public sealed class GuildWarJourneys
         game.Until<WindowDeckSetting>();
 
         game.Relogin();
-        JsonObject saved = server.Read("TutorialProgress")["Steps"]!.AsObject();
-        Assert.Equal(50u, (uint)(saved["GUILDWAR_ON"] ?? saved["21"])!);
-        Assert.Equal(30u, (uint)(saved["GUILDWAR_DEF"] ?? saved["23"])!);
+        var saved = server.Read<TutorialProgress>().Steps;
+        Assert.Equal((50u, 30u), (saved[TutorialContent.GUILDWAR_ON], saved[TutorialContent.GUILDWAR_DEF]));
     }
 
     /// <summary>An enemy guild with a defender in every tower, shown in the main window.</summary>

@@ -7,6 +7,7 @@ using Galewright.Tables;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 using WorldData = Galewright.Client.State.WorldData;
+using Roster = Galewright.LocalServer.Goods.Roster;
 
 namespace Galewright.Journeys.Heroes;
 
@@ -119,8 +120,8 @@ public sealed class HeroJourneys
     [InlineData("BtnStatus2", false)]
     public void AHeroAtGradeTenStepsOnForThePriceOfItsTab(string? tab, bool transcends)
     {
-        using var game = OpenList(Account.Developed, server => server.Edit(
-            "Roster", new { Heroes = new Dictionary<uint, object> { [Rowan] = new { Grade = 10, Level = 110, Fragments = 1000 } } }));
+        using var game = OpenList(Account.Developed, server => server.Edit<Roster>(roster =>
+            (roster.Heroes[Rowan].Grade, roster.Heroes[Rowan].Level, roster.Heroes[Rowan].Fragments) = (10, 110, 1000)));
         var hero = Open(game, Rowan);
         if (tab is not null)
             game.Tap(tab);

@@ -5,6 +5,7 @@ using Galewright.Journeys.Deck;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 using WorldData = Galewright.Client.State.WorldData;
+using Profile = Galewright.LocalServer.Players.Profile;
 
 namespace Galewright.Journeys.Lobby;
 
@@ -136,7 +137,7 @@ public sealed class TownJourneys
         using var game = GameDriver.StartInLobby(Account.New, server =>
         {
             server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(5) - 1);
-            server.Edit("Profile", new { RewardedLevel = 4 });
+            server.Edit<Profile>(profile => profile.RewardedLevel = 4);
         });
         Assert.True(game.IsShown("LobbyBtn_DimensionWar/LockObj"));
         game.StartBattle(100101, heroes: 1);

@@ -1,5 +1,6 @@
 using galeproto;
 using Galewright.Wire;
+using StoryProgress = Galewright.LocalServer.Players.StoryProgress;
 
 namespace Galewright.Journeys.LocalServer;
 
@@ -12,7 +13,7 @@ public sealed class SandboxTests
         other.CreatePlayer();
         using var game = GameDriver.Start(new() { FirstScene = null }, new() { Account = Account.Developed });
         game.Server.SetCount(Define.Item.index.Ruby, 7);
-        game.Server.Edit("StoryProgress", new { LastCleared = 100105, IdleSince = game.Time.GetUtcNow() });
+        game.Server.Edit<StoryProgress>(story => (story.LastCleared, story.IdleSince) = (100105, game.Time.GetUtcNow()));
         game.Time.Advance(TimeSpan.FromMinutes(5));
 
         using var http = new HttpClient(game.Server.Network, disposeHandler: false) { BaseAddress = game.Server.Address };
@@ -22,7 +23,6 @@ public sealed class SandboxTests
         Assert.Equal((100105u, 300u, 7ul, 30u), (story.map_index_pass, story.time_depart_sec, info.ruby, info.level));
         Assert.NotEqual(7u, other.Count(Define.Item.index.Ruby));
 
-        Assert.Throws<JourneyException>(() => game.Server.Edit("StoryProgress", new { Misspelt = 1 }));
         game.Server.EndSessions();
         Assert.Equal(Result.tag.SESSION_EXPIRED, (await Ask(new Packet.USER_INFO.Req())).result);
 

@@ -3,8 +3,12 @@ using Galewright.Client.Features.Mail;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
 using Galewright.Wire;
+using Enclosure = Galewright.LocalServer.Mail.Enclosure;
+using Inventory = Galewright.LocalServer.Goods.Inventory;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
+using Letter = Galewright.LocalServer.Mail.Letter;
+using Mailbox = Galewright.LocalServer.Mail.Mailbox;
 
 namespace Galewright.Journeys.Mail;
 
@@ -50,14 +54,9 @@ public sealed class MailJourneys
         using var game = GameDriver.StartInLobby(prepare: server =>
         {
             server.Grant(ItemType.Box, InstantChest, 40);
-            server.Edit("Mailbox", new
-            {
-                Waiting = new object[]
-                {
-                    Letter(900001, Define.TypePost.TYPE_POST_EVENT_REWARD, ItemType.Box, HourChest, 1),
-                    Letter(900002, Define.TypePost.TYPE_POST_ADMIN_REWARD, ItemType.User, (uint)ItemIndex.Ruby, 50),
-                },
-            });
+            server.Edit<Mailbox>(mail => Replace(mail.Waiting,
+                Letter(900001, Define.TypePost.TYPE_POST_EVENT_REWARD, ItemType.Box, HourChest, 1),
+                Letter(900002, Define.TypePost.TYPE_POST_ADMIN_REWARD, ItemType.User, (uint)ItemIndex.Ruby, 50)));
         });
         ulong rubies = Player.GetCurrency(ItemIndex.Ruby);
         game.Tap("BaseUI/Post");
@@ -69,7 +68,7 @@ public sealed class MailJourneys
         Assert.Equal(rubies + 50, Player.GetCurrency(ItemIndex.Ruby));
 
         // Chests that leave the storage make room.
-        game.Server.Edit("Inventory", new { Boxes = Array.Empty<object>() });
+        game.Server.Edit<Inventory>(inventory => inventory.Boxes.Clear());
         game.Relogin();
         game.Tap("BaseUI/Post");
         game.Until(() => Rows().Count == 1);
@@ -80,8 +79,9 @@ public sealed class MailJourneys
 
         game.Relogin();
         Assert.Equal(HourChest, Assert.Single(Player.GetTimeBoxList()).Index);
-        Assert.Empty(game.Server.Read("Mailbox")["Waiting"]!.AsArray());
-        Assert.Equal(2, game.Server.Read("Mailbox")["Received"]!.AsArray().Count);
+        Mailbox mail = game.Server.Read<Mailbox>();
+        Assert.Empty(mail.Waiting);
+        Assert.Equal(2, mail.Received.Count);
     }
 
     /// <summary>
@@ -132,7 +132,7 @@ public sealed class MailJourneys
 
         Assert.Empty(Holdings.Audit(game));
         Assert.Equal(gold + mailedGold, game.Server.Count(ItemIndex.Gold));
-        Assert.Empty(game.Server.Read("Mailbox")["Waiting"]!.AsArray());
+        Assert.Empty(game.Server.Read<Mailbox>().Waiting);
         Assert.False(game.IsShown("BaseUI/Post/Noti"));
     }
 
@@ -153,20 +153,23 @@ public sealed class MailJourneys
         Assert.Single(Rows());
         game.Back();
 
-        game.Server.Edit("Mailbox", new { Waiting = new[] { Letter(900003, Define.TypePost.TYPE_POST_ADMIN_REWARD, ItemType.User, 1, 5) } });
+        game.Server.Edit<Mailbox>(mail => Replace(mail.Waiting, Letter(900003, Define.TypePost.TYPE_POST_ADMIN_REWARD, ItemType.User, 1, 5)));
         game.Tap("BaseUI/Post");
         game.Until(() => Rows().SingleOrDefault()?.Data!.post_uid == 900003);
     }
 
-    private static object Letter(ulong uid, Define.TypePost type, ItemType item, uint index, uint count) => new
+    private static void Replace(List<Letter> letters, params Letter[] replacements)
+    {
+        letters.Clear();
+        letters.AddRange(replacements);
+    }
+
+    private static Letter Letter(ulong uid, Define.TypePost type, ItemType item, uint index, uint count) => new()
     {
         Uid = uid,
         Type = type,
-        Sender = "",
-        Message = "",
-        Rewards = new[] { new { Type = item, Index = index, Count = count } },
-        ExpiresAt = "2030-01-01T00:00:00+00:00",
-        TakenAt = (string?)null,
+        Rewards = [new Enclosure { Type = item, Index = index, Count = count }],
+        ExpiresAt = new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero),
     };
 
     private static void Ask<TReply>(GameDriver game, IRequest<TReply> request)

@@ -8,7 +8,7 @@ public sealed class NoticeJourneys
     private const string German = "German", Spanish = "Spanish";
 
     [Fact]
-    public void NoticesFollowTheLanguageAndFallBackToEnglish()
+    public void NoticesFollowTheLanguage()
     {
         using var game = GameDriver.StartInLobby();
         string english = LanguageManager.GetText("Notice.3");
@@ -27,8 +27,10 @@ public sealed class NoticeJourneys
         game.Back();
 
         ChooseLanguage(game, Spanish);
+        string spanish = LanguageManager.GetText("Notice.3");
+        Assert.DoesNotContain(spanish, new[] { english, german });
         game.Tap("BaseUI/Notice");
-        Assert.StartsWith(english, Shown(game));
+        Assert.StartsWith(spanish, Shown(game));
     }
 
     private static string Shown(GameDriver game)

@@ -1,7 +1,11 @@
 using Galewright.Client.Features.Profiles;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using GuildBook = Galewright.LocalServer.Guild.GuildBook;
+using Inventory = Galewright.LocalServer.Goods.Inventory;
 using ItemIndex = galeproto.Define.Item.index;
+using Profile = Galewright.LocalServer.Players.Profile;
+using TimedFrames = Galewright.LocalServer.Profiles.TimedFrames;
 
 namespace Galewright.Journeys.Profiles;
 
@@ -49,8 +53,12 @@ public sealed class ProfileJourneys
     {
         using var game = GameDriver.StartInLobby(prepare: server =>
         {
-            server.Edit("Inventory", new { Frames = new[] { LeafFrame, FrostFrame } });
-            server.Edit("TimedFrames", new { Until = new Dictionary<string, DateTimeOffset> { [$"{FrostFrame}"] = server.Time.GetUtcNow().AddSeconds(90) } });
+            server.Edit<Inventory>(inventory =>
+            {
+                inventory.Frames.Clear();
+                inventory.Frames.UnionWith([LeafFrame, FrostFrame]);
+            });
+            server.Edit<TimedFrames>(frames => frames.Until[FrostFrame] = server.Time.GetUtcNow().AddSeconds(90));
         });
         game.Tap("BaseUI/UserSlot");
         game.Tap("CountryEditBtn");
@@ -70,8 +78,8 @@ public sealed class ProfileJourneys
 
         game.Relogin();
         Assert.Equal((Germany, chosen, LeafFrame), (Player.Country, Player.UserPortrait, Player.UserFrame));
-        var profile = game.Server.Read("Profile");
-        Assert.Equal((Germany, chosen, LeafFrame), ((uint)profile["Country"]!, (uint)profile["Portrait"]!, (uint)profile["Frame"]!));
+        var profile = game.Server.Read<Profile>();
+        Assert.Equal((Germany, chosen, LeafFrame), (profile.Country, profile.Portrait, profile.Frame));
     }
 
     [Fact]
@@ -87,8 +95,8 @@ public sealed class ProfileJourneys
         Assert.StartsWith(user.nick!, game.TextOf("PopupOtherUserInfo/Name"));
 
         // The world's guilds are there from its first day, and the profile names the resident's as the server's books hold it.
-        string guild = game.Server.ReadWorld("GuildBook")["Guilds"]!.AsObject().Select(entry => entry.Value!)
-            .Single(entry => entry["Members"]!.AsArray().Any(member => (ulong)member!["Uid"]! == FirstResident + 5))["Name"]!.GetValue<string>();
+        string guild = game.Server.ReadWorld<GuildBook>().Guilds.Values
+            .Single(entry => entry.Members.Any(member => member.Uid == FirstResident + 5)).Name;
         Assert.Equal(guild, game.TextOf("PopupOtherUserInfo/Bottom/GuildName"));
         Assert.True(game.IsShown("BtnGuildInfo"));
         Assert.False(game.IsShown("BtnGuildInvite"));

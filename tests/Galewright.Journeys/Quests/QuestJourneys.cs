@@ -7,6 +7,7 @@ using Galewright.Client.State;
 using Galewright.Wire;
 using static Galewright.Client.State.QuestData;
 using ItemIndex = galeproto.Define.Item.index;
+using QuestLog = Galewright.LocalServer.Quests.QuestLog;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 using WorldData = Galewright.Client.State.WorldData;
 
@@ -63,10 +64,7 @@ public sealed class QuestJourneys
     [Fact]
     public void ReceiveAllOnTheChallengesIsOneRequestThatListsGoldAndChestsApart()
     {
-        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("QuestLog", new
-        {
-            Held = new object[] { new { Index = 30206, Count = 100405 }, new { Index = 30301, Count = 14 } },
-        }));
+        using var game = GameDriver.StartInLobby(prepare: server => Hold(server, (30206, 100405), (30301, 14)));
         game.Tap("Quest");
         game.Tap("Tab_Challenge");
         var sent = Watch(game);
@@ -88,10 +86,7 @@ public sealed class QuestJourneys
     public void ReceiveAllThatEndsAChainLeavesItsLastStepTakenAndNothingToClaim()
     {
         // Experience past level 50 reaches every step of the level chain, so receive-all pays all eight in one reply.
-        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("QuestLog", new
-        {
-            Held = new object[] { new { Index = 30101, Count = 120150 } },
-        }));
+        using var game = GameDriver.StartInLobby(prepare: server => Hold(server, (30101, 120150)));
         game.Tap("Quest");
         game.Tap("Tab_Challenge");
         game.Tap("BatchReceive");
@@ -110,7 +105,7 @@ public sealed class QuestJourneys
     public void ADayOfTheBookIsTakenOnceAndTheNextOpensAfterTheReset()
     {
         // Quests begun afresh, so that the book alone lights the dot.
-        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("QuestLog", new { Held = Array.Empty<object>() }));
+        using var game = GameDriver.StartInLobby(prepare: server => Hold(server));
         Assert.True(game.IsShown("Quest/Noti"));
         game.Tap("Quest");
         game.Tap("Tab_Attend");
@@ -137,10 +132,7 @@ public sealed class QuestJourneys
     [Fact]
     public void GuideDaysOpenWithTheResetsAndReceiveAllPaysOnlyThose()
     {
-        using var game = GameDriver.StartInLobby(Account.New, server => server.Edit("QuestLog", new
-        {
-            Held = new object[] { new { Index = 50011, Count = 100105 }, new { Index = 50031, Count = 100205 }, new { Index = 50051, Count = 100305 } },
-        }));
+        using var game = GameDriver.StartInLobby(Account.New, server => Hold(server, (50011, 100105), (50031, 100205), (50051, 100305)));
         game.Tap("Guide");
         var window = game.Until<WindowGuide>();
         game.Tap("GuideBackground/4DayButton");
@@ -294,4 +286,11 @@ public sealed class QuestJourneys
         });
         return sent;
     }
+
+    /// <summary>The quests that the server holds in progress, in place of those it held: each a row and a count.</summary>
+    private static void Hold(JourneyServer server, params (uint Index, ulong Count)[] quests) => server.Edit<QuestLog>(log =>
+    {
+        log.Held.Clear();
+        log.Held.AddRange(quests.Select(quest => new Galewright.LocalServer.Quests.Quest { Index = quest.Index, Count = quest.Count }));
+    });
 }

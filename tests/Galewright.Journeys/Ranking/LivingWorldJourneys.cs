@@ -1,7 +1,8 @@
-using System.Text.Json.Nodes;
 using Galewright.Client.Features.Ranking;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using ArenaDefence = Galewright.LocalServer.Residents.ArenaDefence;
+using GuildBook = Galewright.LocalServer.Guild.GuildBook;
 
 namespace Galewright.Journeys.Ranking;
 
@@ -24,13 +25,13 @@ public sealed class LivingWorldJourneys
         Assert.NotEqual(Standings(ladder, 0), Standings(later, 0));
         Assert.NotEqual(Standings(ladder, 19), Standings(later, 19));
         Assert.True(laterClimbers.Count >= climbers.Count);
-        Assert.Null(game.Server.Read("ArenaDefence")["Heroes"]!.AsArray().FirstOrDefault(uid => uid!.GetValue<ulong>() != 0));
+        Assert.DoesNotContain(game.Server.Read<ArenaDefence>().Heroes, uid => uid != 0);
     }
 
     /// <summary>The arena's and the dimension war's rankings as shown; every row names the guild that the server's books hold.</summary>
     private static (List<Row> Ladder, List<Row> Climbers) Look(GameDriver game)
     {
-        Dictionary<ulong, string> guilds = GuildsOf(game.Server.ReadWorld("GuildBook"));
+        Dictionary<ulong, string> guilds = GuildsOf(game.Server.ReadWorld<GuildBook>());
         game.Tap("Ranking");
         game.Until<WindowRanking>();
         game.Until(() => Rows(RankingData.RANKING_TYPE.ARENA).Count >= 25);
@@ -48,9 +49,8 @@ public sealed class LivingWorldJourneys
         return (ladder, climbers);
     }
 
-    private static Dictionary<ulong, string> GuildsOf(JsonNode book) => book["Guilds"]!.AsObject()
-        .SelectMany(guild => guild.Value!["Members"]!.AsArray().Select(member => (Uid: member!["Uid"]!.GetValue<ulong>(), Name: guild.Value["Name"]!.GetValue<string>())))
-        .ToDictionary(member => member.Uid, member => member.Name);
+    private static Dictionary<ulong, string> GuildsOf(GuildBook book) =>
+        book.Guilds.Values.SelectMany(guild => guild.Members.Select(member => (member.Uid, guild.Name))).ToDictionary(member => member.Uid, member => member.Name);
 
     private static List<(ulong Uid, string Points)> Standings(List<Row> ladder, int from) =>
         [.. ladder.Skip(from).Take(5).Select(row => (row.Uid, row.Points))];

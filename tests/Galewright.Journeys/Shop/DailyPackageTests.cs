@@ -7,6 +7,7 @@ using ItemIndex = galeproto.Define.Item.index;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
 using static Galewright.Journeys.Shop.ShopJourney;
+using Purchases = Galewright.LocalServer.Shop.Purchases;
 
 namespace Galewright.Journeys.Shop;
 
@@ -67,7 +68,7 @@ public sealed class DailyPackageTests
         Assert.True(game.IsShown("Type3/BuyBtn"));
         game.Relogin();
         Assert.Null(ShopState.GetPurchaseData(Package, 0));
-        Assert.Empty(game.Server.Read("Purchases")["Bought"]!.AsObject());
+        Assert.Empty(game.Server.Read<Purchases>().Bought);
     }
 
     /// <summary>How many of an item a part of the package's promise shows; a hidden part promises nothing.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.Json.Nodes;
 using galecore;
 using galeproto;
 using Galewright.Client.Battle;
@@ -11,14 +9,15 @@ using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using Galewright.Client.Lobby;
 using Galewright.Client.State;
+using Galewright.Journeys.GuildContents;
+using static Galewright.Journeys.Shop.ShopJourney;
+using ExplorationBook = Galewright.LocalServer.GuildContents.ExplorationBook;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
+using MineStock = Galewright.LocalServer.Shop.MineStock;
+using Prices = Galewright.Tables.Prices;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 using WorldData = Galewright.Client.State.WorldData;
-using Prices = Galewright.Tables.Prices;
-using Galewright.Journeys.GuildContents;
-
-using static Galewright.Journeys.Shop.ShopJourney;
 
 namespace Galewright.Journeys.Shop;
 
@@ -252,7 +251,7 @@ public sealed class ShopTabJourneys
         Assert.Equal(mineCoins - Product(MineWoodenChest).buy_value, game.Server.Count(ItemIndex.Guild_mine_coin));
         Assert.Equal(stock - 1, ShopState.GetLeftBuyCount(Product(MineWoodenChest)));
         Assert.Equal(chests + 1, WorldData.Player.GetAllTimeBoxList().Count);
-        Assert.Equal(stock - 1, (uint)game.Server.Read("MineStock")["Boxes"]![WoodenChest.ToString(CultureInfo.InvariantCulture)]!);
+        Assert.Equal(stock - 1, game.Server.Read<MineStock>().Boxes[WoodenChest]);
     }
 
     [Fact]
@@ -343,14 +342,14 @@ public sealed class ShopTabJourneys
     /// <summary>Holds the secret shop's tile on the server, as a guild's ground that has reached it does.</summary>
     private static uint HoldSecretShop(GameDriver game, ulong guild)
     {
-        string key = guild.ToString(CultureInfo.InvariantCulture);
-        JsonNode board = game.Server.ReadWorld("ExplorationBook")["Boards"]![key]!;
-        JsonNode shop = board["Bonuses"]!.AsArray().First(bonus =>
-            WorldData.Tables.GetGuildExplorationData((uint)bonus!["Table"]!)!.RG_Type == Define.TypeTile.TYPE_BONUS_SECRET_SHOP)!;
-        uint tile = (uint)shop["Tile"]!;
-        shop["State"] = (int)Define.TypeTileState.TYPE_TILE_OFF;
-        board["Occupied"]!.AsArray().Add(tile);
-        game.Server.EditWorld("ExplorationBook", new { Boards = new JsonObject { [key] = board.DeepClone() } });
+        uint tile = 0;
+        game.Server.EditWorld<ExplorationBook>(book =>
+        {
+            var board = book.Boards[guild];
+            var shop = board.Bonuses.First(bonus => WorldData.Tables.GetGuildExplorationData(bonus.Table)!.RG_Type == Define.TypeTile.TYPE_BONUS_SECRET_SHOP);
+            (tile, shop.State) = (shop.Tile, Define.TypeTileState.TYPE_TILE_OFF);
+            board.Occupied.Add(tile);
+        });
         return tile;
     }
 }

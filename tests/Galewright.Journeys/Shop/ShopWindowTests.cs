@@ -4,10 +4,11 @@ using Galewright.Client.Lobby;
 using Galewright.Client.Framework;
 using Galewright.Client.Startup;
 using Galewright.Client.State;
-using ItemIndex = galeproto.Define.Item.index;
-using WINDOW_TYPE = galecore.WINDOW_TYPE;
-
 using static Galewright.Journeys.Shop.ShopJourney;
+using HeroPackSales = Galewright.LocalServer.Shop.HeroPacks.HeroPackSales;
+using ItemIndex = galeproto.Define.Item.index;
+using Purchases = Galewright.LocalServer.Shop.Purchases;
+using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
 namespace Galewright.Journeys.Shop;
 
@@ -74,9 +75,9 @@ public sealed class ShopWindowTests
         Assert.Equal(PouchRubies - PileRubies, game.Server.Count(ItemIndex.Ruby));
         Assert.Equal(gold + PileGold, game.Server.Count(ItemIndex.Gold));
         Assert.Empty(store.Unfinished);
-        var purchases = game.Server.Read("Purchases");
-        Assert.Equal(1u, (uint)purchases["Bought"]![RubyPouch.ToString()]!["Count"]!);
-        Assert.Empty(purchases["OpenOrders"]!.AsObject());
+        var purchases = game.Server.Read<Purchases>();
+        Assert.Equal(1u, purchases.Bought[RubyPouch].Count);
+        Assert.Empty(purchases.OpenOrders);
     }
 
     [Fact]
@@ -124,7 +125,7 @@ public sealed class ShopWindowTests
     public void TheHeroPacksTabIsListedWhileAPackIsOnSale()
     {
         using var game = GameDriver.StartInLobby();
-        game.Server.Edit("HeroPackSales", new { Ends = new Dictionary<string, DateTimeOffset> { ["20601"] = game.Server.Time.GetUtcNow().AddHours(1) } });
+        game.Server.Edit<HeroPackSales>(sales => sales.Ends[20601] = game.Server.Time.GetUtcNow().AddHours(1));
         game.Relogin();
         game.Tap("Shortcuts/Event");
         game.Until<WindowGeneralShop>();

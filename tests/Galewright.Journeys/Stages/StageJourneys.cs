@@ -7,6 +7,7 @@ using Galewright.Client.State;
 using Galewright.Journeys.Deck;
 using ItemIndex = galeproto.Define.Item.index;
 using WorldData = Galewright.Client.State.WorldData;
+using StoryProgress = Galewright.LocalServer.Players.StoryProgress;
 
 namespace Galewright.Journeys.Stages;
 
@@ -73,7 +74,7 @@ public sealed class StageJourneys
     [Fact]
     public void TheChestFillsWhileTheGameIsClosedAndPaysOnce()
     {
-        using var game = GameDriver.StartInLobby(Account.New, server => server.Edit("StoryProgress", new { LastCleared = 100105 }));
+        using var game = GameDriver.StartInLobby(Account.New, server => server.Edit<StoryProgress>(progress => progress.LastCleared = 100105));
         game.Time.Advance(TimeSpan.FromHours(3));
         game.Relogin();
         var before = Gold;
@@ -95,7 +96,7 @@ public sealed class StageJourneys
     public void ARefusedClaimLeavesTheChestUsable()
     {
         using var game = OpenMap();
-        game.Server.Edit("StoryProgress", new { IdleSince = (DateTimeOffset?)null });
+        game.Server.Edit<StoryProgress>(story => story.IdleSince = null);
         game.Tap("AutoRewardAmount");
         game.UntilText("nothing to collect");
         Assert.True(game.Find("AutoRewardAmount").Get<Button>().Interactable);
@@ -145,7 +146,7 @@ public sealed class StageJourneys
     [Fact]
     public void TheWheelChoosesAnIdleStageOnceTheQueueIsCollected()
     {
-        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("StoryProgress", new { LastCleared = 100205 }));
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit<StoryProgress>(progress => progress.LastCleared = 100205));
         var window = WindowManager.Instance.OpenWindow<oldWindowStageSelect>(WINDOW_TYPE.WorldMap)!;
         game.Tap(window.GetStageButton(100205)!);
         game.Wait(0.5f);
@@ -182,7 +183,7 @@ public sealed class StageJourneys
 
     private static GameDriver OpenMap(Account account = Account.Developed, uint lastCleared = 100210)
     {
-        var game = GameDriver.StartInLobby(account, server => server.Edit("StoryProgress", new { LastCleared = lastCleared }));
+        var game = GameDriver.StartInLobby(account, server => server.Edit<StoryProgress>(progress => progress.LastCleared = lastCleared));
         game.Tap("LobbyBtn_Story");
         return game;
     }

@@ -1,9 +1,11 @@
-using System.Text.Json.Nodes;
 using Galewright.Client.Features.Wanted;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using Galewright.Client.State;
+using Bounties = Galewright.LocalServer.Wanted.Bounties;
+using Bounty = Galewright.LocalServer.Wanted.Bounty;
 using ItemIndex = galeproto.Define.Item.index;
+using Vitals = Galewright.LocalServer.Battle.Vitals;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
 namespace Galewright.Journeys.Wanted;
@@ -39,14 +41,14 @@ public sealed class WantedJourneys
         game.UntilLobby();
         game.Until<PopupWantedSelect>();
         game.Until(() => game.TextOf("PopupWantedSelect/GaugeBackground/Text") == "2/10");
-        var booked = Booked(game.Server.Read("Bounties"));
+        var booked = Booked(game.Server.Read<Bounties>());
         Assert.NotEmpty(booked);
         Assert.All(booked, hero => Assert.Equal(hero.Value, Wanted.GetWantedCharInfo(hero.Key).char_hp));
         Assert.True(game.Server.Count(ItemIndex.Sheriff_coin) > coins - 15);
         Assert.Equal(game.Server.Count(ItemIndex.Sheriff_coin), WorldData.Player.GetItemCount(ItemIndex.Sheriff_coin));
 
         // A lost stage leaves its monsters hurt, and they stay so.
-        game.Server.Edit("Bounties", new { Entries = Entries(FirstStage + 1, new { Uid = 1, Hp = 40, Sp = 0 }) });
+        game.Server.Edit<Bounties>(bounties => bounties.Entries = Entries(FirstStage + 1, new Vitals { Uid = 1, Hp = 40, Sp = 0 }));
         game.Relogin();
         OpenBounties(game);
         game.Tap("Slots/Slot0/BtnStart");
@@ -62,7 +64,7 @@ public sealed class WantedJourneys
         using var game = GameDriver.StartInLobby();
         OpenBounties(game);
         ulong fallen = WorldData.Player.GetCharacterList().OrderByDescending(hero => hero.Level).First().UID;
-        game.Server.Edit("Bounties", new { Heroes = new[] { new { Uid = fallen, Hp = 0, Sp = 0 } }, Entries = Entries(FirstStage + 8) });
+        game.Server.Edit<Bounties>(bounties => (bounties.Heroes, bounties.Entries) = ([new Vitals { Uid = fallen, Hp = 0, Sp = 0 }], Entries(FirstStage + 8)));
         game.Relogin();
         OpenBounties(game);
 
@@ -97,7 +99,7 @@ public sealed class WantedJourneys
         game.Relogin();
         OpenBounties(game);
         Assert.True(game.IsShown("Slots/Slot0/Complete"));
-        Assert.Equal((int)galeproto.Define.TypeContentsState.TYPE_OFF, (int)game.Server.Read("Bounties")["Entries"]![0]!["State"]!);
+        Assert.Equal(galeproto.Define.TypeContentsState.TYPE_OFF, game.Server.Read<Bounties>().Entries[0].State);
     }
 
     [Fact]
@@ -125,9 +127,9 @@ public sealed class WantedJourneys
         game.UntilLobby();
 
         game.Relogin();
-        var first = game.Server.Read("Bounties")["Entries"]![0]!;
-        uint played = (uint)first["PlayMap"]!;
-        Assert.Equal(5u, (uint)first["SlotNum"]!);
+        var first = game.Server.Read<Bounties>().Entries[0];
+        uint played = first.PlayMap;
+        Assert.Equal(5u, first.SlotNum);
         Assert.Equal((5u, 1u, galecore.DUNGEON_DIFFICULTY.NORMAL), WorldData.Tables.GetMapData(played) is { } map ? (map.MI_Details, map.MI_Stage, map.MI_Level) : default);
     }
 
@@ -139,9 +141,8 @@ public sealed class WantedJourneys
     }
 
     /// <summary>The day's bounties, the first of them under way on a map.</summary>
-    private static object[] Entries(uint playMap, params object[] monsters) =>
-        [.. Enumerable.Range(1, 4).Select(slot => new { SlotNum = slot, PlayMap = slot == 1 ? playMap : 0, Monsters = slot == 1 ? monsters : [] })];
+    private static List<Bounty> Entries(uint playMap, params Vitals[] monsters) =>
+        [.. Enumerable.Range(1, 4).Select(slot => new Bounty { SlotNum = (uint)slot, PlayMap = slot == 1 ? playMap : 0, Monsters = slot == 1 ? [.. monsters] : [] })];
 
-    private static Dictionary<ulong, uint> Booked(JsonNode bounties) =>
-        bounties["Heroes"]!.AsArray().ToDictionary(hero => (ulong)hero!["Uid"]!, hero => (uint)hero!["Hp"]!);
+    private static Dictionary<ulong, uint> Booked(Bounties bounties) => bounties.Heroes.ToDictionary(hero => hero.Uid, hero => hero.Hp);
 }

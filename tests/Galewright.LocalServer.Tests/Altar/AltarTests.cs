@@ -50,6 +50,7 @@ public sealed class AltarTests : IDisposable
         m_player.AssertRefused(Offer((Rowan, held + 1)), Code.CHAR_FRAG_NEED);
         m_player.AssertRefused(Offer((Rowan, 1), (Rowan, 1)), Code.FAILURE);
         m_player.AssertRefused(Offer((Rowan, 0)), Code.FAILURE);
+        m_player.AssertRefused(Offer((Rowan + 1, 1)), Code.CHAR_NOT_FOUND);
         m_player.AssertRefused(Offer(), Code.FAILURE);
         Assert.Equal(held, m_player.With(state => state.HeroOfGroup(Rowan).Fragments));
     }
@@ -59,7 +60,7 @@ public sealed class AltarTests : IDisposable
     {
         ReachLevel(10);
         m_player.Edit(state => state.Grant(Rowan, 20));
-        m_player.AssertRefused(new ALTER_MILEAGE_REWARD.Req(), Code.FAILURE);
+        m_player.AssertRefused(new ALTER_MILEAGE_REWARD.Req(), Code.NEED_MILEAGE);
         for (int purity = 0; purity < 11; purity++)
             m_player.Send(Offer((Rowan, 1)));
         Assert.Equal(11ul, m_player.Send(new USER_INFO.Req()).recall_mileage);
@@ -68,7 +69,7 @@ public sealed class AltarTests : IDisposable
 
         Assert.Equal(1u, reply.recall_mileage);
         Assert.NotEmpty(reply.reward_list);
-        m_player.AssertRefused(new ALTER_MILEAGE_REWARD.Req(), Code.FAILURE);
+        m_player.AssertRefused(new ALTER_MILEAGE_REWARD.Req(), Code.NEED_MILEAGE);
     }
 
     [Fact]

@@ -106,6 +106,35 @@ public sealed class ArenaTests : IDisposable
             (defended.target!.user_uid, defended.result_game, defended.result_rank_point));
     }
 
+    /// <summary>
+    /// Worked out by hand: 20 for a win, a point more for every whole 20 that the loser stood above the winner and one fewer for
+    /// every 20 below, held between 5 and 40; the loser loses half of the winner's gain.
+    /// </summary>
+    [Theory]
+    [InlineData(1000u, 1000u, 20, -10)]
+    [InlineData(1000u, 1019u, 20, -10)]
+    [InlineData(1000u, 1020u, 21, -10)]
+    [InlineData(1000u, 1100u, 25, -12)]
+    [InlineData(1100u, 1000u, 15, -7)]
+    [InlineData(1000u, 1900u, 40, -20)]
+    [InlineData(1500u, 1000u, 5, -2)]
+    public void AWinOverAHigherOpponentPaysMoreAndTheLoserLosesHalfOfIt(uint winner, uint loser, int gain, int loss) =>
+        Assert.Equal((gain, loss), ArenaLadder.PointsFor(winner, loser));
+
+    [Fact]
+    public void TheBestRankIsKeptAfterFallingBack()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Edit(state => ArenaLadder.Standing(state).Points = 100_000);
+        var first = player.Send(new ARENA_INFO.Req());
+        Assert.Equal((1u, 1u), (first.rank_order_now, first.rank_order_top));
+
+        player.Edit(state => ArenaLadder.Standing(state).Points = 0);
+        var fallen = player.Send(new ARENA_INFO.Req());
+        Assert.Equal(player.Send(new ARENA_RANK.Req()).rank_list.Count, (int)fallen.rank_order_now);
+        Assert.Equal(1u, fallen.rank_order_top);
+    }
+
     [Fact]
     public void OnlyAnOpponentOnOfferInThisWorldIsAttacked()
     {
@@ -303,6 +332,26 @@ public sealed class ArenaTests : IDisposable
 
         // Each battle moves a winner up by 5 to 40 and its loser down by half of that.
         Assert.All(moved, change => Assert.InRange(Math.Abs(change), 1, 40 * 18));
+    }
+
+    /// <summary>A day of bouts caught up in one request moves the ladder as the same bouts do when the world is read before each.</summary>
+    [Fact]
+    public void ResidentsFightTheSameBoutsWhetherTheWorldIsReadOftenOrSeldom()
+    {
+        using var other = new TestServer();
+        TestPlayer often = m_server.NewPlayer(developed: true), seldom = other.NewPlayer(developed: true);
+        List<(ulong Uid, uint Points)> before = Ladder(often);
+
+        for (int hour = 0; hour < 96; hour += 4)
+        {
+            m_server.Advance(TimeSpan.FromHours(4));
+            often.Send(new NOTICE_UPDATE.Req());
+        }
+        other.Advance(TimeSpan.FromHours(96));
+
+        List<(ulong Uid, uint Points)> after = Ladder(often);
+        Assert.NotEqual(before, after);
+        Assert.Equal(after, Ladder(seldom));
     }
 
     /// <summary>Every ranking row names the guild that the character's profile names.</summary>

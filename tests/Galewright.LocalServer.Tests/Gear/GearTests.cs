@@ -108,6 +108,7 @@ public sealed class GearTests : IDisposable
         m_player.AssertRefused(new CHAR_CARD_DISASSEM.Req { card = Some(ItemIndex.Rune, 1) }, Code.TABLE_INVALID_TYPE);
         m_player.AssertRefused(new COSTUME_CHAR_SET.Req { char_uid = m_uid, costume_index = 1030001 }, Code.DB_ERROR_COSTUME_NOT_FOUND);
         m_player.AssertRefused(new COSTUME_CHAR_SET.Req { char_uid = m_uid, costume_index = 1020001 }, Code.DB_ERROR_COSTUME_NOT_FOUND);
+        m_player.AssertRefused(new BOX_POP_BATCH.Req(), Code.BOX_UID_NOT_FOUND);
         m_player.AssertRefused(new BOX_POP_BATCH.Req { box_uid_list = { boxes[0], boxes[0] } }, Code.BOX_UID_NOT_FOUND);
         m_player.AssertRefused(new BOX_POP_BATCH.Req { box_uid_list = { boxes[0], boxes[1] } }, Code.BOX_WAIT_TIME_NOT_ZERO);
 

@@ -27,7 +27,7 @@ public sealed class CityCaptureTests : IDisposable
         m_server.Advance(TimeSpan.FromDays(1));
         Assert.Equal(4, player.Send(new CITYCAPTURE_INFO.Req()).matching_user_list.Count);
         TestPlayer young = m_server.NewPlayer(developed: true);
-        young.AssertRefused(new CITYCAPTURE_INFO.Req(), Code.FAILURE);
+        young.AssertRefused(new CITYCAPTURE_INFO.Req(), Code.NEED_USER_LEVEL_60);
         Assert.Empty(young.Send(new CITYCAPTURE_RANK.Req()).user_data_list);
     }
 
@@ -63,7 +63,7 @@ public sealed class CityCaptureTests : IDisposable
         Open(player);
         player.Send(Set((1, Heroes(player)[..3])));
         uint start = Start(player);
-        player.AssertRefused(Move(Neighbours(start)[0], 1), Code.FAILURE);
+        player.AssertRefused(Move(Neighbours(start)[0], 1), Code.CITYCAPTURE_MAP_DATA_DIFF);
         player.AssertRefused(Move(start, 2), Code.PARTY_NOT_LHS);
 
         var moved = player.Send(Move(start, 1));
@@ -75,13 +75,18 @@ public sealed class CityCaptureTests : IDisposable
         Assert.Equal((start, true), (party.tile_index, party.is_freeze));
 
         uint next = Neighbours(start)[0];
-        player.AssertRefused(Move(Neighbours(next).First(tile => tile != start), 1), Code.FAILURE);
+        player.AssertRefused(Move(Neighbours(next).First(tile => tile != start), 1), Code.CITYCAPTURE_MAP_DATA_DIFF);
         PlaceRival(player, next);
         player.AssertRefused(Move(next, 1), Code.CITYCAPTURE_PARTY_EXIST);
         uint free = Neighbours(start)[1];
         Assert.Equal(20u, player.Send(Move(free, 1)).rating_point);
         uint slot = Slot(player);
         Assert.Equal(2, player.Send(new CITYCAPTURE_INFO.Req()).tile_data_list.Count(tile => tile.user_slot_no == slot));
+
+        // Back onto ground the slot already holds: the ticket is paid, and no points.
+        var back = player.Send(Move(start, 1));
+        Assert.Equal((0u, 20u, 2u), (back.play_rating_point, back.rating_point, back.ticket!.count));
+        Assert.Equal(2, back.tile_data_list.Count(tile => tile.user_slot_no == slot));
     }
 
     [Fact]
@@ -111,7 +116,7 @@ public sealed class CityCaptureTests : IDisposable
         ulong rival = PlaceRival(player, next);
         uint far = Neighbours(next).First(tile => tile != start && !CaptureBoard.AreNeighbours(start, tile));
         player.Edit(state => state.Get<CaptureBoard>().UserOf(rival)!.Party(1)!.Tile = far);
-        player.AssertRefused(Attack(far, rival), Code.FAILURE);
+        player.AssertRefused(Attack(far, rival), Code.CITYCAPTURE_MAP_DATA_DIFF);
         player.Edit(state => state.Get<CaptureBoard>().UserOf(rival)!.Party(1)!.Tile = next);
         player.AssertRefused(Attack(next, Uid(player)), Code.FAILURE);
 

@@ -28,7 +28,7 @@ public sealed class CrossroadTests : IDisposable
         Assert.Equal(1_100_005u, info.tile_list[0].map_index);
         Assert.All(info.char_list, hero => Assert.Equal(100u, hero.char_hp));
         player.Send(Step(Healer));
-        m_server.NewPlayer().AssertRefused(new CROSSROAD_INFO.Req(), Code.FAILURE);
+        m_server.NewPlayer().AssertRefused(new CROSSROAD_INFO.Req(), Code.NEED_USER_LEVEL_30);
 
         m_server.Advance(TimeSpan.FromDays(14));
         info = player.Send(new CROSSROAD_INFO.Req());

@@ -8,6 +8,8 @@ namespace Galewright.ContentBuilder.Texts;
 /// </summary>
 public sealed partial class TextAudit
 {
+    private const int MostPlaceholders = 10;
+
     private readonly string m_sourceFolder;
     private readonly TextSet m_texts;
     private readonly Dictionary<string, Glossary> m_glossaries;
@@ -69,7 +71,9 @@ public sealed partial class TextAudit
         }
         if (!Marks(text).SequenceEqual(Marks(english)))
             yield return (at, $"\"{key}\" has {Listed(Marks(text))} where the English has {Listed(Marks(english))}");
-        if (text == english || !m_glossaries.TryGetValue(language, out var glossary))
+        else if (Placeholder.IsMatch(english) && !IsFormat(text))
+            yield return (at, $"\"{key}\" has a brace that opens or closes no placeholder; write {{{{ and }}}} for one that shows");
+        if (!m_glossaries.TryGetValue(language, out var glossary))
             yield break;
         foreach (var term in glossary.Terms.Where(term => term.IsUsedBy(key, Plain(english)) && !term.IsKeptBy(Plain(text))))
         {
@@ -84,6 +88,20 @@ public sealed partial class TextAudit
         return $"{Path.GetFileName(Path.TrimEndingDirectorySeparator(m_sourceFolder))}/{feature}/Texts/{language}.txt";
     }
 
+    // The game fills the placeholders of such a text, and a stray brace would stop it.
+    private static bool IsFormat(string text)
+    {
+        try
+        {
+            _ = string.Format(System.Globalization.CultureInfo.InvariantCulture, text, new object?[MostPlaceholders]);
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+
     private static string Listed(IEnumerable<string> marks) => marks.Any() ? string.Join(' ', marks) : "no placeholders or tags";
 
     [GeneratedRegex(@"\{\d+(?::[^{}]*)?\}|</?b>|</color>|<(?:color|img)=[^<>]+>")]
@@ -91,6 +109,9 @@ public sealed partial class TextAudit
 
     [GeneratedRegex(@"\p{L}")]
     private static partial Regex Letter { get; }
+
+    [GeneratedRegex(@"\{\d+(?::[^{}]*)?\}")]
+    private static partial Regex Placeholder { get; }
 
     /// <summary>Of a language's texts with words: how many are its own, and how many the same as the English on purpose.</summary>
     public sealed record Share(string Language, int Own, int Same, int WithWords)

@@ -16,7 +16,7 @@ internal sealed class TextPass : ILintPass
         IEnumerable<Reference> uses =
         [
             .. Sources.InMarkup(name => name.EndsWith("key", StringComparison.Ordinal)),
-            .. Sources.InCode("""GetText\("([^"]+)["]"""),
+            .. Sources.InCode("""(?:GetText|DeviceTexts\.Get)\("([^"]+)["]"""),
             .. Sources.InCode(@"""(\w+(?:\.\w+)+)[""]").Where(use => families.Contains(Family(use.Name))),
         ];
 

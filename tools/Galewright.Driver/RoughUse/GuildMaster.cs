@@ -1,6 +1,8 @@
 using Galewright.Client.State;
 using NetWork;
 using ItemIndex = galeproto.Define.Item.index;
+using CrossroadRun = Galewright.LocalServer.Crossroad.CrossroadRun;
+using Vitals = Galewright.LocalServer.Battle.Vitals;
 
 namespace Galewright.Driver.RoughUse;
 
@@ -43,13 +45,9 @@ internal static class GuildMaster
         bool started = false;
         Server.Send(new galeproto.Packet.CROSSROAD_INFO.Req(), _ => started = true);
         game.Until(() => started, what: "the crossroad's season");
-        int season = game.Server.Read("CrossroadRun")["Season"]!.GetValue<int>();
-        var fallen = WorldData.Player.GetCharacterList().Take(1).Select(hero => new { Uid = hero.UID, Hp = 0, Sp = 0 }).ToArray();
-        uint[] offers = [.. WorldData.Tables.CrossroadBuffDataDic.Keys.Take(BuffsOffered)];
-        game.Server.Edit("CrossroadRun", new
-        {
-            Season = season, IsAnnounced = true, Piece = WonTile, Past = new[] { WonTile }, PendingTile = WonTile, Offers = offers,
-            Heroes = fallen,
-        });
+        List<Vitals> fallen = [.. WorldData.Player.GetCharacterList().Take(1).Select(hero => new Vitals { Uid = hero.UID, Hp = 0, Sp = 0 })];
+        List<uint> offers = [.. WorldData.Tables.CrossroadBuffDataDic.Keys.Take(BuffsOffered)];
+        game.Server.Edit<CrossroadRun>(run => (run.IsAnnounced, run.Piece, run.Past, run.PendingTile, run.Offers, run.Heroes) =
+            (true, WonTile, [WonTile], WonTile, offers, fallen));
     }
 }

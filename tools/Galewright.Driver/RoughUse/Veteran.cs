@@ -1,7 +1,8 @@
-using System.Text.Json.Nodes;
 using galeproto;
 using Galewright.Client.State;
 using Galewright.Tables;
+using Equipment = Galewright.LocalServer.Goods.Equipment;
+using Roster = Galewright.LocalServer.Goods.Roster;
 
 namespace Galewright.Driver.RoughUse;
 
@@ -42,31 +43,32 @@ public static class Veteran
     /// <param name="gradesBelow">How many grades below the very top the highest of them stands.</param>
     public static void RaiseHeroes(JourneyServer server, int gradesBelow = 0)
     {
-        var roster = server.Read("Roster");
         var pieces = 0;
         var grades = WorldData.Tables.EvolveCostDataDic.Values.SkipLast(gradesBelow).TakeLast(TopGrades).ToArray();
-        foreach (var (place, hero) in ValuesOf(roster["Heroes"]).Where(hero => (uint)hero["Level"]! > 0).Index())
+        server.Edit<Roster>(roster =>
         {
-            var grade = grades[place % grades.Length];
-            (hero["Grade"], hero["Level"]) = (grade.CE_Grade, grade.CE_MaxLevel - place % 3 / 2);
-            (hero["Fragments"], hero["FragmentStack"]) = (Fragments, Fragments);
-            foreach (var (slot, piece) in hero["Equipment"]!.AsObject())
-                Equip(piece!, Enum.Parse<Define.TypeEquipSlot>(slot), s_pieces[pieces++ % s_pieces.Length]);
-        }
-        server.Edit("Roster", roster);
+            foreach (var (place, hero) in roster.Heroes.Values.Where(hero => hero.Level > 0).Index())
+            {
+                var grade = grades[place % grades.Length];
+                (hero.Grade, hero.Level) = ((byte)grade.CE_Grade, grade.CE_MaxLevel - (uint)(place % 3 / 2));
+                (hero.Fragments, hero.FragmentStack) = (Fragments, Fragments);
+                foreach (var (slot, piece) in hero.Equipment)
+                    Equip(piece, slot, s_pieces[pieces++ % s_pieces.Length]);
+            }
+        });
     }
 
-    private static void Equip(JsonNode saved, Define.TypeEquipSlot slot, Piece piece)
+    private static void Equip(Equipment saved, Define.TypeEquipSlot slot, Piece piece)
     {
         var tables = WorldData.Tables;
         var option = tables.ItemEquipSubOptionDataDic.Values.FirstOrDefault(row => row.IO_Grade == piece.Grade)?.IO_EquipOptIndex;
         var card = piece.CardLevel == 0 ? 0 : tables.ItemEquipCardDataDic.Values.First(row => row.IC_SlotType == slot).IC_Index;
-        (saved["Grade"], saved["Level"]) = (piece.Grade, piece.Level);
-        (saved["Card"], saved["CardStep"], saved["CardLevel"]) = (card, piece.CardStep, piece.CardLevel);
-        saved["Options"] = new JsonArray([.. Prices.SubOptionGrades.Where(grade => grade <= piece.Grade).Select(_ => (JsonNode?)option)]);
+        (saved.Grade, saved.Level) = (piece.Grade, piece.Level);
+        (saved.Card, saved.CardStep, saved.CardLevel) = (card, piece.CardStep, piece.CardLevel);
+        saved.Options.Clear();
+        saved.Options.AddRange(Prices.SubOptionGrades.Where(grade => grade <= piece.Grade)
+            .Select(_ => option ?? throw new InvalidOperationException($"No sub-option of grade {piece.Grade}")));
     }
-
-    private static IEnumerable<JsonNode> ValuesOf(JsonNode? dictionary) => dictionary!.AsObject().Select(entry => entry.Value!);
 
     private sealed record Piece(uint Grade, uint Level, uint CardStep, uint CardLevel);
 }

@@ -9,6 +9,7 @@ using NetWork;
 using Server = NetWork.Server;
 using static galeproto.Define.TypeMode;
 using ItemIndex = galeproto.Define.Item.index;
+using StoryProgress = Galewright.LocalServer.Players.StoryProgress;
 
 namespace Galewright.Driver.Saves;
 
@@ -175,7 +176,7 @@ public static class SavedGames
     private static void StartStoryOver(JourneyServer server)
     {
         var tables = WorldData.Tables;
-        var next = tables.GetMapData(tables.GetMapData(server.Read("StoryProgress")["LastCleared"]!.GetValue<uint>())!.MI_NextIndex)!;
+        var next = tables.GetMapData(tables.GetMapData(server.Read<StoryProgress>().LastCleared)!.MI_NextIndex)!;
         server.SetCount(ItemIndex.EXP, tables.GetAccountExpByLevel(next.MI_AccLevel));
     }
 

@@ -79,12 +79,12 @@ public sealed partial class WindowDeckSetting
             from option in Decks.GetFormationSkillOptionList(formation, position)
             where option.TableData is not null
             let name = LanguageManager.GetText($"Status.{(int)option.TableData!.SO_StatusType}")
-            select $"{name} +{Util.GetStatValueText(isPercentStat: true, option.MulValue)}\n");
+            select LanguageManager.GetText("Ui.Formation.Bonus", name, Util.GetStatValueText(isPercentStat: true, option.MulValue)) + "\n");
         if (bonuses.Length == 0)
             return;
 
         byte level = Decks.GetFormationLevel(formation, position);
-        Popup.MsgBox.ShowPopupOneBtnByText($"{Util.GetFormationName(formation)} {idx}(+{level})\n\n{bonuses}");
+        Popup.MsgBox.ShowPopupOneBtnByText(LanguageManager.GetText("Ui.Formation.PositionBonuses", Util.GetFormationName(formation), idx, level, bonuses));
     }
 
     public void OnClickFormationEnchant()

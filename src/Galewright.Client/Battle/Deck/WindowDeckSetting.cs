@@ -186,7 +186,7 @@ public sealed partial class WindowDeckSetting : WindowBase
             button.Image!.SetSprite(LobbyAtlas, button.Interactable ? "CityCapture_block_off" : "CityCapture_block_on");
         }
 
-        m_titleText.Text = $"{LanguageManager.GetText("UI.Citycapture.20")} - {City.SelectedMyPartyIdx}";
+        m_titleText.Text = LanguageManager.GetText("UI.Citycapture.PartyOf", City.SelectedMyPartyIdx);
         if (City.GetSelectedMyPartyData() is { is_freeze: true })
             m_startBtn.SetActive(false);
     }

@@ -5,7 +5,8 @@ namespace Galewright.Client.State;
 
 public sealed partial class TutorialManager
 {
-    private static TutoData MakeDataALTAR(uint order)
+    [StepScript(TUTORIAL_CONTENT_TYPE.ALTAR)]
+    internal static TutoData MakeDataALTAR(uint order)
     {
         switch (order)
         {

@@ -13,7 +13,7 @@ public sealed class WindowAltar : WindowBase
     public const uint MAX_REGIST_SLOT = 6;
     public const ulong NoHero = ulong.MaxValue;
     private const uint RewardSlots = 7;
-    private const uint MileagePrice = 10;
+    private const uint MileagePrice = ModeRules.AltarMileagePrice;
 
     [Child("Common/SoulStone")] private readonly AltarSoulStone m_soulStone = null!;
     [Child("Indicator")] private readonly Node m_indicator = null!;

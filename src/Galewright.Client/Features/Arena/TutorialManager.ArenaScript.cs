@@ -4,7 +4,8 @@ namespace Galewright.Client.State;
 
 public sealed partial class TutorialManager
 {
-    private static TutoData MakeDataARENA(uint order)
+    [StepScript(TUTORIAL_CONTENT_TYPE.ARENA)]
+    internal static TutoData MakeDataARENA(uint order)
     {
         switch (order)
         {

@@ -118,8 +118,7 @@ public sealed class WindowArena : WindowBase
     }
 
     /// <summary>Free while the rubies' event runs.</summary>
-    private static int RefreshPrice() =>
-        WorldData.Instance.EventData.IsEventPlaying(Define.TypeEventGroup.TYPE_EVENT_PVP_POINT) ? 0 : Constant.ARENA_REFRESH_RUBY;
+    private static int RefreshPrice() => (int)ModeRules.ArenaRedrawPrice(WorldData.Instance.EventData.IsEventPlaying);
 
     private void OnAcceptRefresh()
     {

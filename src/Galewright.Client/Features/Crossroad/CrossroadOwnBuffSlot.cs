@@ -8,11 +8,8 @@ public sealed class CrossroadOwnBuffSlot : Component
     [Child("Desc")] private readonly Label m_skillDesc = null!;
     [Child("Count")] private readonly Label m_skillCount = null!;
 
-    private Struct.DataCrossroadBuff? m_buff;
-
     public void SetData(Struct.DataCrossroadBuff? buff)
     {
-        m_buff = buff;
         if (buff is null)
         {
             (m_skillName.Text, m_skillDesc.Text, m_skillCount.Text) = ("", "", "");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Galewright.Client.Features.Chat;
 using static galeproto.Define.TypeCrossRoadTile;
@@ -32,6 +33,7 @@ public sealed class WindowCrossroad_Main : WindowBase
     private readonly List<Action> m_willSendPacketList = [];
     private readonly StringBuilder m_strBuffer = new(256);
     private Node? m_myPosition;
+    [SuppressMessage("Style", "IDE0052", Justification = "Part of the window's documented state, which no step reads.")]
     private bool m_isTweening;
     private uint m_remainTime;
     private float m_receivedRemainTime;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using static galeproto.Define;
 
 namespace Galewright.Client.Features.Events;
@@ -20,6 +21,7 @@ public sealed class EventStarterMissionSlot : Component
     private Image m_gauge = null!;
     private Label m_gaugeText = null!;
     private readonly List<ItemSlot> m_rewardSlots = [];
+    [SuppressMessage("Style", "IDE0052", Justification = "Part of the row's documented state, which no step reads.")]
     private float m_refreshTime;
     private bool m_showTimer;
     private Struct.DataEventInfo? eventInfo;

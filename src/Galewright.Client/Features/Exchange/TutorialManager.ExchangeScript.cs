@@ -7,7 +7,8 @@ public sealed partial class TutorialManager
 {
     private static WindowExchange? ExchangeWindow => Windows.LoadWindow<WindowExchange>(WINDOW_TYPE.Exchange);
 
-    private static TutoData MakeDataEXCHANGE(uint order)
+    [StepScript(TUTORIAL_CONTENT_TYPE.EXCHANGE)]
+    internal static TutoData MakeDataEXCHANGE(uint order)
     {
         switch (order)
         {

@@ -8,7 +8,7 @@ namespace Galewright.Client.Features.Exchange;
 /// </summary>
 public sealed class WindowExchange : WindowBase
 {
-    public const int SlotCount = 5;
+    public const int SlotCount = ModeRules.ExchangePageSize;
     private static readonly uint[] s_bestBoxes = [101020, 101022, 101030];
 
     [Child("Dark")] private readonly Node m_dark = null!;

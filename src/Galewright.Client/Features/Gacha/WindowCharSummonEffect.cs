@@ -101,7 +101,7 @@ public sealed class WindowCharSummonEffect : WindowBase
                 break;
             case STATE.RAYEFFECT:
                 m_background.Color = Color.White;
-                SoundManager.Instance.PlayUISound("Ui_ChSummon");
+                WindowManager.PlayWindowSound("Ui_ChSummon");
                 After(0.2f, SetNextState);
                 break;
             case STATE.APPEARANCE:

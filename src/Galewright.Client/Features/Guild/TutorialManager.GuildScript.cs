@@ -5,7 +5,8 @@ namespace Galewright.Client.State;
 // The guild's tutorial: from the town's menu to the guild hall, whose joining and founding it then points at.
 public sealed partial class TutorialManager
 {
-    private static TutoData MakeDataGUILD(uint order)
+    [StepScript(TUTORIAL_CONTENT_TYPE.GUILD)]
+    internal static TutoData MakeDataGUILD(uint order)
     {
         switch (order)
         {

@@ -10,8 +10,7 @@ namespace Galewright.Client.Features.GuildContents;
 /// </summary>
 public sealed class WindowGuildExploration_Main : WindowBase
 {
-    public const uint MAX_TILE_COUNT = 187;
-    private const int Columns = 17;
+    public const uint MAX_TILE_COUNT = Boards.ExplorationTiles;
     private const float ArrowFall = 40;
     private const float ArrowTop = 30;
     private const float SuperBoxShown = 3;
@@ -125,19 +124,8 @@ public sealed class WindowGuildExploration_Main : WindowBase
             CloseSuperBoxAni();
     }
 
-    /// <summary>Tiles on the 17-wide board that share an edge with the tile.</summary>
-    public static IEnumerable<uint> Neighbours(uint tile)
-    {
-        uint column = (tile - 1) % Columns;
-        if (column > 0)
-            yield return tile - 1;
-        if (column < Columns - 1)
-            yield return tile + 1;
-        if (tile > Columns)
-            yield return tile - Columns;
-        if (tile + Columns <= MAX_TILE_COUNT)
-            yield return tile + Columns;
-    }
+    /// <summary>Tiles that share an edge with the tile.</summary>
+    public static IEnumerable<uint> Neighbours(uint tile) => Boards.Exploration.Neighbours(tile);
 
     public void CloseSuperBoxAni() => m_superBoxAni.SetActive(false);
 

@@ -24,7 +24,6 @@ public sealed class PopupGuildWarAttackEnemy : PopupBase
     private Level m_requestDifficulty = Level.TYPE_GUILD_WAR_DIFF_LEVEL_FIVE;
     private Sim.WS_Party? m_deckData;
     private ulong m_deckOwner;
-    private uint m_deckPower;
     private uint m_worldIdx;
 
     private static GuildWarData War => GuildWar.War;
@@ -156,7 +155,7 @@ public sealed class PopupGuildWarAttackEnemy : PopupBase
     {
         if (reply.party.FirstOrDefault() is not { } party)
             return;
-        (m_deckData, m_deckOwner, m_deckPower, m_worldIdx) = (party, member.user_data?.user_uid ?? 0, reply.party_power, reply.user_world_idx);
+        (m_deckData, m_deckOwner, m_worldIdx) = (party, member.user_data?.user_uid ?? 0, reply.user_world_idx);
         if (ReferenceEquals(member, War.SelectedEnemy))
             UpdateDeckSlot();
     }

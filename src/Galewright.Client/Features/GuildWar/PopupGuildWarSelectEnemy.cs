@@ -33,7 +33,6 @@ public sealed class PopupGuildWarSelectEnemy : PopupBase
     private DeckSlot m_deckSlot = null!;
     private Sim.WS_Party? m_deckData;
     private ulong m_deckOwner;
-    private uint m_deckPower;
     private uint m_worldIdx;
 
     private static GuildWarData War => GuildWar.War;
@@ -195,7 +194,7 @@ public sealed class PopupGuildWarSelectEnemy : PopupBase
     {
         if (reply.party.FirstOrDefault() is not { } party)
             return;
-        (m_deckData, m_deckOwner, m_deckPower, m_worldIdx) = (party, member.user_data?.user_uid ?? 0, reply.party_power, reply.user_world_idx);
+        (m_deckData, m_deckOwner, m_worldIdx) = (party, member.user_data?.user_uid ?? 0, reply.user_world_idx);
         if (ReferenceEquals(member, War.SelectedEnemy))
             UpdateDeckSlot();
     }

@@ -6,14 +6,16 @@ namespace Galewright.Client.State;
 // The war's map, then its defence. The defence step presses the map's button itself, since the overlay took the tap.
 public sealed partial class TutorialManager
 {
-    private static TutoData MakeDataGUILDWAR_ON(uint order) => order switch
+    [StepScript(TUTORIAL_CONTENT_TYPE.GUILDWAR_ON)]
+    internal static TutoData MakeDataGUILDWAR_ON(uint order) => order switch
     {
         30 => Highlight(InWarMap("Background/Guild1"), InWarMap("Background/Guild2"), InWarMap("Background/Guild3"), InWarMap("Background/Guild4")),
         50 => Highlight(InWarMap("Background/Guild0")),
         _ => Talk,
     };
 
-    private static TutoData MakeDataGUILDWAR_DEF(uint order)
+    [StepScript(TUTORIAL_CONTENT_TYPE.GUILDWAR_DEF)]
+    internal static TutoData MakeDataGUILDWAR_DEF(uint order)
     {
         switch (order)
         {

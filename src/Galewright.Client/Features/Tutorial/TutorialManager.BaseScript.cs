@@ -26,7 +26,8 @@ public sealed partial class TutorialManager
     private static CharInvenSlot? FirstHero =>
         Windows.LoadWindow(CharInventory)?.Node.InChildren<CharInvenSlot>(includeHidden: false).FirstOrDefault();
 
-    private TutoData MakeDataBase(uint order)
+    [StepScript(TUTORIAL_CONTENT_TYPE.BASE)]
+    internal TutoData MakeDataBase(uint order)
     {
         Debuger.Log($"tuto order : {order}");
         return order switch

@@ -1,3 +1,4 @@
+using System.Reflection;
 using static Galewright.Client.State.TutorialManager.TutoData;
 using static TableData.TUTORIAL_CONTENT_TYPE;
 
@@ -7,36 +8,41 @@ namespace Galewright.Client.State;
 public sealed partial class TutorialManager
 {
     private const float CatcherOffScreen = -1220;
-    private const string SecondEquipSlot = "EquipSlots/SlotBack2/ItemSlot(Clone)";
 
     private static WindowManager Windows => WindowManager.Instance;
 
+    private static readonly Lazy<Dictionary<TUTORIAL_CONTENT_TYPE, Func<TutorialManager, uint, TutoData>>> s_scripts = new(FindScripts);
+
     /// <summary>Does what the step does in the game, and says what to point at. A content without a script only talks.</summary>
-    private TutoData MakeData(TUTORIAL_CONTENT_TYPE content, uint order) => (content, order) switch
+    private TutoData MakeData(TUTORIAL_CONTENT_TYPE content, uint order) =>
+        s_scripts.Value.TryGetValue(content, out var script) ? script(this, order) : Talk;
+
+    /// <summary>The scripts that each feature's part of this class marks with its content.</summary>
+    private static Dictionary<TUTORIAL_CONTENT_TYPE, Func<TutorialManager, uint, TutoData>> FindScripts() =>
+        typeof(TutorialManager).GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.NonPublic)
+            .SelectMany(method => method.GetCustomAttributes<StepScriptAttribute>().Select(script => (script.Content, Method: method)))
+            .ToDictionary(script => script.Content, script => ToScript(script.Method));
+
+    private static Func<TutorialManager, uint, TutoData> ToScript(MethodInfo method)
     {
-        (BASE, _) => MakeDataBase(order),
-        (INTROMOVIE, FirstOrder) => PlayIntro(),
-        (CHAR_LEVELUP, 20) => Highlight(InHeroWindow("Widget0/Info/BtnLevelUp")),
-        // From the left, over the first piece: above are the page's tabs, below the piece's name.
-        (ITEM_LEVELUP, 20) => Focus(InHeroWindow(SecondEquipSlot), FINGER_TYPE.LEFT),
-        (ITEM_LEVELUP, 30) => SelectEquipment(),
-        (CHAR_EVOLVE, 20) => Highlight(InHeroWindow("Widget2")?.Search("EvolveInfo/Button")),
-        (CARD, 20) => Highlight(InHeroWindow("Widget3/Slots/Slot1")),
-        (DIMENSION, 30 or 40) => Highlight(In(WINDOW_TYPE.DimensionWar, "TutoDummy1")),
-        (DIMENSION, 50) => Highlight(In(WINDOW_TYPE.DimensionWar, "TutoDummy2")),
-        (DIMENSION, 60) => Highlight(In(WINDOW_TYPE.DimensionWar, "FrontUI/ButtonReward")),
-        (DIMENSION, 80) => Highlight(In(WINDOW_TYPE.DimensionWar, "Bottom/StartNormal/StartBtn")),
-        (ARENA, _) => MakeDataARENA(order),
-        (ALTAR, _) => MakeDataALTAR(order),
-        (GUILD, _) => MakeDataGUILD(order),
-        (GUILDEXPLORATION, _) => MakeDataGUILDEXPLORATION(order),
-        (GUILDMINE, _) => MakeDataGUILDMINE(order),
-        (GUILDRAID_ON, _) => MakeDataGUILDRAID_ON(order),
-        (EXCHANGE, _) => MakeDataEXCHANGE(order),
-        (GUILDWAR_ON, _) => MakeDataGUILDWAR_ON(order),
-        (GUILDWAR_DEF, _) => MakeDataGUILDWAR_DEF(order),
-        _ => Talk,
-    };
+        if (!method.IsStatic)
+            return method.CreateDelegate<Func<TutorialManager, uint, TutoData>>();
+        var script = method.CreateDelegate<Func<uint, TutoData>>();
+        return (_, order) => script(order);
+    }
+
+    /// <summary>
+    /// Marks the step script of a content: a method of this class that takes the step's order. Only the attribute leads to it, so it
+    /// is internal rather than private, which would count as unused.
+    /// </summary>
+    [AttributeUsage(AttributeTargets.Method)]
+    private sealed class StepScriptAttribute(TUTORIAL_CONTENT_TYPE content) : Attribute
+    {
+        public TUTORIAL_CONTENT_TYPE Content { get; } = content;
+    }
+
+    [StepScript(INTROMOVIE)]
+    internal static TutoData MakeDataINTROMOVIE(uint order) => order == FirstOrder ? PlayIntro() : Talk;
 
     private static TutoData PlayIntro()
     {
@@ -44,15 +50,7 @@ public sealed partial class TutorialManager
         return Waiting with { indicatorPosY = CatcherOffScreen };
     }
 
-    private static TutoData SelectEquipment()
-    {
-        InHeroWindow(SecondEquipSlot)?.Get<ItemSlot>().OnCilck();
-        return Highlight(InHeroWindow("Widget1/Info/BtnLvUp"));
-    }
-
     private static Node? In(WINDOW_TYPE window, string path) => Windows.LoadWindow(window)?.Node.Search(path);
-
-    private static Node? InHeroWindow(string path) => In(WINDOW_TYPE.CharInfo, path);
 
     /// <summary>A shown entry of a window's list.</summary>
     private static T? Listed<T>(WINDOW_TYPE window, string list, int place) where T : Component =>

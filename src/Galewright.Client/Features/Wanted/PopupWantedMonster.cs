@@ -9,7 +9,6 @@ public sealed class PopupWantedMonster : PopupBase
     [Child("Background/Top/Name")] private readonly Label m_stageName = null!;
 
     private CharSlot[] m_deckSlots = [];
-    private MapInfoTableData? m_map;
 
     public override void Init()
     {
@@ -21,7 +20,6 @@ public sealed class PopupWantedMonster : PopupBase
 
     public void SetData(MapInfoTableData map)
     {
-        m_map = map;
         string name = WantedMaps.HeroRowOf(WantedMaps.BossOf(map))?.CH_Name ?? "";
         m_stageName.Text = LanguageManager.GetText("Ui.Wanted.008", name, map.MI_Stage);
         WantedMaps.ShowWave(map, m_deckSlots, m_deckSlotBacks, s_layout);

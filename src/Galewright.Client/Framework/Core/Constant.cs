@@ -54,7 +54,7 @@ public static class Constant
     public const int MAX_CHARSKILL_LEVEL = 10;
     public const uint ARENA_MAP_INDEX = 200001;
     public const float ARENA_REFRESH_TIME = 180f;
-    public const int ARENA_REFRESH_RUBY = 50;
+    public const int ARENA_REFRESH_RUBY = (int)ModeRules.ArenaRedrawRuby;
     public const uint FRIENDLY_MAP_INDEX = 1000001;
     public const int NICKNAME_CHANGE_RUBY = 300;
     public const int DIMENSIONWAR_USERSTAGE_INDEX = 231;

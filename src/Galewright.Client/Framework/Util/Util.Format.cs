@@ -17,12 +17,7 @@ public static partial class Util
 
     public static string FloatToStrN3(float value) => WithNeededDecimals(value, 3);
 
-    public static string IntToShortenText(ulong value, bool useMillion = true) => value switch
-    {
-        > 999_999 when useMillion => $"{value / 1_000_000}M",
-        < 10_000 => $"{value}",
-        _ => $"{value / 1_000}K",
-    };
+    public static string IntToShortenText(ulong value, bool useMillion = true) => ShortNumber.Format(value, useMillion);
 
     /// <summary>The "held/needed" text of a cost; the held amount is red when it falls short.</summary>
     public static string GetAmountText(ulong hadAmount, ulong needAmount, bool useColor = true)

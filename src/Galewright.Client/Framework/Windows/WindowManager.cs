@@ -64,8 +64,6 @@ public sealed class WindowManager : Singleton<WindowManager>
         ActiveWindow = window;
         window.Node.MoveToFront();
         window.Open();
-        if (window is WindowGeneralShop shop)
-            shop.ReselectPurifyTab();
         ActiveWindowChanged?.Invoke(ActiveWindow);
         return window;
     }
@@ -132,8 +130,8 @@ public sealed class WindowManager : Singleton<WindowManager>
 
     private void ReturnTo(WINDOW_TYPE previous)
     {
-        SoundManager.Instance.StopUISound("Ui_ChSummon");
-        SoundManager.Instance.StopUISound("Ui_ChEvolve");
+        foreach (var sound in PerRun<WindowSounds>.Value)
+            SoundManager.Instance.StopUISound(sound);
         ActiveWindow = null;
         var window = previous == WINDOW_TYPE.None ? null : LoadWindow(previous);
         if (window is { IsOpened: false })
@@ -141,6 +139,13 @@ public sealed class WindowManager : Singleton<WindowManager>
         else
             ActiveWindow = window;
         ActiveWindowChanged?.Invoke(ActiveWindow);
+    }
+
+    /// <summary>Plays a UI sound that lasts no longer than the window: the next window to close stops it, whichever that is.</summary>
+    public static void PlayWindowSound(string fileName)
+    {
+        PerRun<WindowSounds>.Value.Add(fileName);
+        SoundManager.Instance.PlayUISound(fileName);
     }
 
     private static string TemplateOf(WINDOW_TYPE type) => $"UI/Window/Window{type}";
@@ -156,3 +161,6 @@ public sealed class WindowManager : Singleton<WindowManager>
         return root;
     }
 }
+
+/// <summary>The sounds played with <see cref="WindowManager.PlayWindowSound"/> in this run.</summary>
+internal sealed class WindowSounds : HashSet<string>;

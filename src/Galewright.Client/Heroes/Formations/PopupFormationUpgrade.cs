@@ -86,8 +86,8 @@ public sealed class PopupFormationUpgrade : PopupBase
 
         string Describe(SKILL_STATUS_TYPE status, float share)
         {
-            string gain = $"+{Util.GetStatValueText(true, share)}";
-            return $"{LanguageManager.GetText($"Status.{status:D}")} {(isNext ? $"<color=#00ff00>{gain}</color>" : gain)}";
+            string name = LanguageManager.GetText($"Status.{status:D}"), gain = Util.GetStatValueText(true, share);
+            return LanguageManager.GetText(isNext ? "Ui.Formation.NextBonus" : "Ui.Formation.Bonus", name, gain);
         }
     }
 
@@ -145,7 +145,7 @@ public sealed class PopupFormationUpgrade : PopupBase
 
     private void UpdateRight()
     {
-        m_formationSlotName.Text = $"{Util.GetFormationName(m_curFormation)} {m_curSlot:D}";
+        m_formationSlotName.Text = LanguageManager.GetText("Ui.Formation.Position", Util.GetFormationName(m_curFormation), (int)m_curSlot);
         ShowSlot(m_now.Child("Slot"), m_curSlot, Level, Level < TopLevel);
         ShowSlot(m_next.Child("Slot"), m_curSlot, Math.Min(Level + 1, TopLevel), Level + 1 < TopLevel);
         SetOptionText(Decks.GetFormationSkillOptionList(m_curFormation, m_curSlot), m_now, isNext: false);

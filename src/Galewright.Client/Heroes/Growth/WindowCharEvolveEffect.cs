@@ -49,7 +49,7 @@ public sealed class WindowCharEvolveEffect : WindowBase
     {
         (m_afterCharData, m_gains) = (hero, gains);
         m_skillSlot.SetSkill(hero.SkillOpenedAt(hero.TableData.CH_Grade));
-        SoundManager.Instance.PlayUISound("Ui_ChEvolve");
+        WindowManager.PlayWindowSound("Ui_ChEvolve");
         SetState(STATE.START);
     }
 

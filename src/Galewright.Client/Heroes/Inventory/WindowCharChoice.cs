@@ -44,7 +44,7 @@ public sealed class WindowCharChoice : WindowBase
         if (m_choiceItem is null)
             return;
         UpdateCharInfo(Picked);
-        m_rightTitle.Text = $"{m_choiceItem.IT_NameString} X {WorldData.Player.GetItemCount(m_choiceItem.IT_Index)}";
+        m_rightTitle.Text = LanguageManager.GetText("Ui.Inven.NameCount", m_choiceItem.IT_NameString, WorldData.Player.GetItemCount(m_choiceItem.IT_Index));
         m_slots.Fill(m_rewardList, ShowOffer);
     }
 

@@ -20,7 +20,7 @@ public abstract class StageWindowBase : WindowBase
     public virtual void ChangeAct(MapInfoTableData map)
     {
         SelectMap(map);
-        m_chapterName.Text = $"{map.MI_Details}. {Story.ActName(map)}";
+        m_chapterName.Text = LanguageManager.GetText("Ui.Story.ActTitle", map.MI_Details, Story.ActName(map));
     }
 
     public void SelectMap(MapInfoTableData map)

@@ -5,11 +5,10 @@ namespace Galewright.Client.State;
 /// <summary>The city-capture match: four players' parties on 9 x 9 tiles, numbered from 1 row by row. Tile 0 is off the board.</summary>
 public sealed class CityCaptureData
 {
-    public const uint MAX_TILE_COUNT = 81;
+    public const uint MAX_TILE_COUNT = Boards.CityCaptureTiles;
     public const uint MAX_USER_COUNT = 4;
     public const uint USER_PARTY_COUNT = 3;
 
-    private const int Columns = 9;
 
     private readonly Dictionary<(ulong User, uint Party), PartyDetails> m_partyDataList = [];
     private float m_roundEndTime;
@@ -76,12 +75,9 @@ public sealed class CityCaptureData
     /// <summary>A party moves one tile along a row or a column, and never onto another player's home ground.</summary>
     public bool IsCanMoveTilePos(uint cur, uint target)
     {
-        if (cur == 0 || target is 0 or > MAX_TILE_COUNT)
+        if (!Boards.CityCapture.AreNeighbours(cur, target))
             return false;
-        if (GetMyUserInfo() is not { } me || !WorldData.Tables.CanMoveTile(me.user_slot_no, target))
-            return false;
-        var (from, to) = (Math.DivRem(cur - 1L, Columns), Math.DivRem(target - 1L, Columns));
-        return Math.Abs(from.Quotient - to.Quotient) + Math.Abs(from.Remainder - to.Remainder) == 1;
+        return GetMyUserInfo() is { } me && WorldData.Tables.CanMoveTile(me.user_slot_no, target);
     }
 
     /// <summary>
@@ -103,14 +99,7 @@ public sealed class CityCaptureData
     public bool IsNearParty(uint attackerTile, uint enemyTile) => attackerTile != 0 && enemyTile != 0 && IsCanMoveTilePos(attackerTile, enemyTile);
 
     /// <summary>The corner from which a slot's parties enter the board; 0 for another slot.</summary>
-    public static uint GetStartTile(uint userSlotNo) => userSlotNo switch
-    {
-        1 => 1,
-        2 => Columns,
-        3 => MAX_TILE_COUNT - Columns + 1,
-        4 => MAX_TILE_COUNT,
-        _ => 0,
-    };
+    public static uint GetStartTile(uint userSlotNo) => Boards.CityCaptureStart(userSlotNo);
 
     public bool IsOccupied(uint tile) => MainData?.user_info_list.Exists(user => user.party_list.Exists(party => party.tile_index == tile)) ?? false;
 

@@ -4,6 +4,7 @@ using Galewright.Client.Features.Quests;
 using Galewright.Client.Features.Ranking;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
 
 namespace Galewright.Dev.Shots.Arena;
 
@@ -81,7 +82,7 @@ internal sealed class ArenaShots : IShotScript
             game.Until<WindowDeckSetting>();
             game.PickHeroes(1);
             game.Tap("BtnStart");
-            game.UntilText("saved");
+            game.UntilTextOf("Pop.Msg.030");
             Take(game, "defence-saved");
             game.Time.Advance(TimeSpan.FromDays(1));
             game.Relogin();
@@ -112,8 +113,7 @@ internal sealed class ArenaShots : IShotScript
             Take(game, "help-log");
         }
 
-        using (var game = GameDriver.StartInLobby(prepare: server => server.Edit("TutorialProgress",
-            new { Steps = new Dictionary<string, uint> { [$"{TableData.TUTORIAL_CONTENT_TYPE.ARENA}"] = 0 } })))
+        using (var game = GameDriver.StartInLobby(prepare: server => server.Edit<TutorialProgress>(tutorial => tutorial.Steps[TableData.TUTORIAL_CONTENT_TYPE.ARENA] = 0)))
         {
             game.TapBuilding("LobbyBtn_Arena");
             game.Until<WindowArena>();

@@ -1,9 +1,9 @@
-using System.Text.Json.Nodes;
 using Galewright.Client.Battle;
 using Galewright.Client.Features.Arena;
 using Galewright.Client.Features.CityCapture;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using CaptureBoard = Galewright.LocalServer.CityCapture.CaptureBoard;
 
 namespace Galewright.Dev.Shots.CityCapture;
 
@@ -31,7 +31,7 @@ internal sealed class CityCaptureShots : IShotScript
         game.Until<WindowDeckSetting>();
         game.ListedHeroes[..4].ForEach(game.Tap);
         game.Tap("BtnStart");
-        game.UntilText("saved");
+        game.UntilTextOf("Pop.Msg.030");
         game.Back();
         game.Until(() => map.IsOpened && city.GetMyUserInfo()!.party_list.Count > 0);
         var marker = map.PartySlots.Single(slot => slot.UserIdx == me.user_slot_no && slot.PartyIdx == 1);
@@ -44,12 +44,12 @@ internal sealed class CityCaptureShots : IShotScript
 
         // A rival beside the corner, and another far away.
         uint corner = CityCaptureData.GetStartTile(me.user_slot_no);
-        var board = game.Server.Read("CaptureBoard");
-        var users = board["Users"]!.AsArray();
-        var rivals = users.Where(user => (ulong)user!["Uid"]! != WorldData.Player.UID).ToList();
-        rivals[0]!["Parties"]![0]!["Tile"] = corner is 1 or 73 ? corner + 1 : corner - 1;
-        rivals[1]!["Parties"]![0]!["Tile"] = 41;
-        game.Server.Edit("CaptureBoard", new { Users = users });
+        game.Server.Edit<CaptureBoard>(board =>
+        {
+            var rivals = board.Users.Where(user => user.Uid != WorldData.Player.UID).ToList();
+            rivals[0].Parties[0].Tile = corner is 1 or 73 ? corner + 1 : corner - 1;
+            rivals[1].Parties[0].Tile = 41;
+        });
         game.Back();
         game.TapBuilding("LobbyBtn_CityCapture");
         map = game.Until<WindowCityCapture>();

@@ -1,6 +1,7 @@
 using Galewright.Client.Features.Crossroad;
 using Galewright.Client.Framework;
 using WorldData = Galewright.Client.State.WorldData;
+using CrossroadRun = Galewright.LocalServer.Crossroad.CrossroadRun;
 
 namespace Galewright.Dev.Shots.Crossroad;
 
@@ -14,9 +15,8 @@ internal sealed class CrossroadModesShots : IShotScript
         Open(game);
         Popup.Instance.CloseAllPopup();
         ulong fallen = WorldData.Player.GetCharacterList()[^1].UID;
-        game.Server.Edit("CrossroadRun", new { Season = Season(game), IsAnnounced = true, Piece = 2, Past = new[] { 2 },
-            Buffs = new[] { new { Type = 1, Count = 2 }, new { Type = 4, Count = 1 } },
-            Heroes = new[] { new { Uid = fallen, Hp = 0, Sp = 0 } } });
+        game.Server.Edit<CrossroadRun>(run => (run.IsAnnounced, run.Piece, run.Past, run.Buffs, run.Heroes) =
+            (true, 2, [2], [new() { Type = 1, Count = 2 }, new() { Type = 4, Count = 1 }], [new() { Uid = fallen, Hp = 0, Sp = 0 }]));
         game.Relogin();
         Open(game);
         Take("board");
@@ -44,7 +44,7 @@ internal sealed class CrossroadModesShots : IShotScript
         Take("buff-choice");
         Popup.Instance.CloseAllPopup();
 
-        game.Server.Edit("CrossroadRun", new { Page = 1, Piece = 1, Past = new[] { 1 }, PendingTile = 0 });
+        game.Server.Edit<CrossroadRun>(run => (run.Page, run.Piece, run.Past, run.PendingTile) = (1, 1, [1], 0));
         game.Relogin();
         Open(game);
         Popup.Instance.CloseAllPopup();
@@ -64,7 +64,6 @@ internal sealed class CrossroadModesShots : IShotScript
         }
     }
 
-    public static int Season(GameDriver game) => game.Server.Read("CrossroadRun")["Season"]!.GetValue<int>();
 
     private static CrossroadTile Tile(GameDriver game, uint index) =>
         Scene.FindAll<CrossroadTile>().First(tile => tile.GetTileIndex() == index && tile.Node.IsActive);

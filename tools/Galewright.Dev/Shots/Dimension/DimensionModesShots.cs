@@ -1,6 +1,8 @@
 using Galewright.Client.Features.Dimension;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using DimensionProgress = Galewright.LocalServer.Players.DimensionProgress;
+using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
 
 namespace Galewright.Dev.Shots.Dimension;
 
@@ -11,8 +13,8 @@ internal sealed class DimensionModesShots : IShotScript
     {
         using var game = GameDriver.StartInLobby(prepare: server =>
         {
-            server.Edit("DimensionProgress", new { LastCleared = 300012 });
-            server.Edit("TutorialProgress", new { Steps = new Dictionary<string, uint> { ["DIMENSION"] = 0 } });
+            server.Edit<DimensionProgress>(progress => progress.LastCleared = 300012);
+            server.Edit<TutorialProgress>(tutorial => tutorial.Steps[TableData.TUTORIAL_CONTENT_TYPE.DIMENSION] = 0);
         });
         game.Time.Advance(TimeSpan.FromDays(30));
         game.Relogin();

@@ -1,6 +1,8 @@
 using Galewright.Client.Features.Quests;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
+using Quest = Galewright.LocalServer.Quests.Quest;
+using QuestLog = Galewright.LocalServer.Quests.QuestLog;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
 namespace Galewright.Dev.Shots.Quests;
@@ -12,16 +14,15 @@ internal sealed class QuestsShots : IShotScript
         using var game = GameDriver.StartInLobby(prepare: server =>
         {
             server.Seed(7);
-            server.Edit("QuestLog", new
+            (uint Index, ulong Count)[] held =
+            [
+                (10001, 1), (10002, 1), (10003, 1), (10101, 50), (10102, 50), (10103, 50), (10104, 50), (10105, 50),
+                (30206, 100405), (30301, 14), (50011, 100105), (30101, 120150),
+            ];
+            server.Edit<QuestLog>(log =>
             {
-                Held = new object[]
-                {
-                    new { Index = 10001, Count = 1 }, new { Index = 10002, Count = 1 }, new { Index = 10003, Count = 1 },
-                    new { Index = 10101, Count = 50 }, new { Index = 10102, Count = 50 }, new { Index = 10103, Count = 50 },
-                    new { Index = 10104, Count = 50 }, new { Index = 10105, Count = 50 },
-                    new { Index = 30206, Count = 100405 }, new { Index = 30301, Count = 14 }, new { Index = 50011, Count = 100105 },
-                    new { Index = 30101, Count = 120150 },
-                },
+                log.Held.Clear();
+                log.Held.AddRange(held.Select(quest => new Quest { Index = quest.Index, Count = quest.Count }));
             });
         });
         game.Tap("Quest");

@@ -1,11 +1,11 @@
-using System.Globalization;
-using System.Text.Json.Nodes;
 using Galewright.Client.Features.Shop;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
 using Galewright.Client.State;
 using ItemIndex = galeproto.Define.Item.index;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
+using ExplorationBook = Galewright.LocalServer.GuildContents.ExplorationBook;
+using MineStock = Galewright.LocalServer.Shop.MineStock;
 
 namespace Galewright.Dev.Shots.Shop;
 
@@ -20,7 +20,11 @@ internal sealed class GuildShopShots : IShotScript
         ulong guild = game.JoinResidentGuild().guild_uid;
         game.Server.SetCount(ItemIndex.Guild_coin, 2400);
         game.Server.SetCount(ItemIndex.Guild_mine_coin, 900);
-        game.Server.Edit("MineStock", new { Boxes = new Dictionary<string, uint> { ["2"] = 3, ["3"] = 2, ["5"] = 1, ["4"] = 1, ["103"] = 1 } });
+        game.Server.Edit<MineStock>(stock =>
+        {
+            foreach ((uint box, uint count) in new[] { (2u, 3u), (3u, 2u), (5u, 1u), (4u, 1u), (103u, 1u) })
+                stock.Boxes[box] = count;
+        });
         OpenSecretShop(game, guild);
         game.Relogin();
 
@@ -45,13 +49,14 @@ internal sealed class GuildShopShots : IShotScript
         bool looked = false;
         NetWork.Server.Send(new galeproto.Packet.GUILD_EXPL_INFO.Req { guild_uid = guild }, _ => looked = true);
         game.Until(() => looked);
-        string key = guild.ToString(CultureInfo.InvariantCulture);
-        JsonNode board = game.Server.ReadWorld("ExplorationBook")["Boards"]![key]!;
-        JsonNode shop = board["Bonuses"]!.AsArray().First(bonus =>
-            WorldData.Tables.GetGuildExplorationData((uint)bonus!["Table"]!)!.RG_Type == galeproto.Define.TypeTile.TYPE_BONUS_SECRET_SHOP)!;
-        shop["State"] = (int)galeproto.Define.TypeTileState.TYPE_TILE_OFF;
-        board["Occupied"]!.AsArray().Add((uint)shop["Tile"]!);
-        game.Server.EditWorld("ExplorationBook", new { Boards = new JsonObject { [key] = board.DeepClone() } });
+        game.Server.EditWorld<ExplorationBook>(book =>
+        {
+            var board = book.Boards[guild];
+            var shop = board.Bonuses.First(bonus =>
+                WorldData.Tables.GetGuildExplorationData(bonus.Table)!.RG_Type == galeproto.Define.TypeTile.TYPE_BONUS_SECRET_SHOP);
+            shop.State = galeproto.Define.TypeTileState.TYPE_TILE_OFF;
+            board.Occupied.Add(shop.Tile);
+        });
     }
 
     private static void Take(Album album, GameDriver game, string name)

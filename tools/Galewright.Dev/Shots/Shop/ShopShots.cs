@@ -5,6 +5,7 @@ using Galewright.Client.Framework;
 using Galewright.Client.State;
 using ItemIndex = galeproto.Define.Item.index;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
+using HeroPackSales = Galewright.LocalServer.Shop.HeroPacks.HeroPackSales;
 
 namespace Galewright.Dev.Shots.Shop;
 
@@ -20,7 +21,7 @@ internal sealed class ShopShots : IShotScript
         {
             server.Seed(7);
             server.SetCount(ItemIndex.Ruby, 1000);
-            server.Edit("HeroPackSales", new { Ends = new Dictionary<string, DateTimeOffset> { ["20601"] = server.Time.GetUtcNow().AddDays(1) } });
+            server.Edit<HeroPackSales>(sales => sales.Ends[20601] = server.Time.GetUtcNow().AddDays(1));
         }, keepOffers: true);
         game.Until(() => Popup.EventProduct.IsOpened);
         Take(album, game, "offer-login");

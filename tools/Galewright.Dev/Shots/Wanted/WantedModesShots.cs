@@ -3,6 +3,7 @@ using Galewright.Client.Features.Wanted;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using WorldData = Galewright.Client.State.WorldData;
+using Bounties = Galewright.LocalServer.Wanted.Bounties;
 
 namespace Galewright.Dev.Shots.Wanted;
 
@@ -13,20 +14,17 @@ internal sealed class WantedModesShots : IShotScript
 
     public void Run(Album album)
     {
-        using var game = GameDriver.StartInLobby(prepare: server => server.Edit("Bounties", new { }));
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit<Bounties>(_ => { }));
         Open(game);
         ulong fallen = WorldData.Player.GetCharacterList().Order(Comparer<galecore.CharData>.Create(PopupWantedCharacterInfo.CompareGrade)).First().UID;
-        game.Server.Edit("Bounties", new
-        {
-            Heroes = new[] { new { Uid = fallen, Hp = 0, Sp = 0 } },
-            Entries = new object[]
-            {
-                new { SlotNum = 1, PlayMap = SecondStage, Monsters = new[] { new { Uid = 1, Hp = 35, Sp = 40 }, new { Uid = 2, Hp = 0, Sp = 0 } } },
-                new { SlotNum = 2, PlayMap = 900109 },
-                new { SlotNum = 3, State = 2 },
-                new { SlotNum = 4, State = 3 },
-            },
-        });
+        game.Server.Edit<Bounties>(bounties => (bounties.Heroes, bounties.Entries) = (
+            [new() { Uid = fallen, Hp = 0, Sp = 0 }],
+            [
+                new() { SlotNum = 1, PlayMap = SecondStage, Monsters = [new() { Uid = 1, Hp = 35, Sp = 40 }, new() { Uid = 2, Hp = 0, Sp = 0 }] },
+                new() { SlotNum = 2, PlayMap = 900109 },
+                new() { SlotNum = 3, State = Define.TypeContentsState.TYPE_OFF },
+                new() { SlotNum = 4, State = Define.TypeContentsState.TYPE_WAIT },
+            ]));
         game.Relogin();
         Open(game);
         Take("window");
@@ -56,7 +54,7 @@ internal sealed class WantedModesShots : IShotScript
 
         // A hunter of level 70 is offered the hardest acts the next day.
         game.Server.SetCount(Define.Item.index.EXP, WorldData.Tables.GetAccountExpByLevel(70));
-        game.Server.Edit("Bounties", new { Day = "2000-01-01", Entries = Array.Empty<object>() });
+        game.Server.Edit<Bounties>(bounties => (bounties.Day, bounties.Entries) = (new DateOnly(2000, 1, 1), []));
         game.Relogin();
         Open(game);
         Take("window-hardest");

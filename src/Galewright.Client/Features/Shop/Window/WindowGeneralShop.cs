@@ -116,7 +116,7 @@ public sealed partial class WindowGeneralShop : WindowBase
     }
 
     /// <summary>The purification event's tab is drawn again on every opening, since its quests move on elsewhere.</summary>
-    public void ReselectPurifyTab()
+    private void ReselectPurifyTab()
     {
         const uint Shop = (uint)TypeShop.TYPE_SHOP_SP_EVENT;
         const uint PurifyTab = 12;
@@ -131,6 +131,12 @@ public sealed partial class WindowGeneralShop : WindowBase
         UpdateCommonUI(m_uiData);
         UpdateMenuList();
         UpdateShopWidget(m_uiData);
+    }
+
+    public override void Open()
+    {
+        base.Open();
+        ReselectPurifyTab();
     }
 
     public override void OnClose() => LobbyManager.TopBar?.ResetCurrencyUI();

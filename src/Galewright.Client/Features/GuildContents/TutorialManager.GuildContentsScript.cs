@@ -6,13 +6,15 @@ namespace Galewright.Client.State;
 // The steps of the guild's contents: exploration, the mine and the raid.
 public sealed partial class TutorialManager
 {
-    private static TutoData MakeDataGUILDEXPLORATION(uint order) => order switch
+    [StepScript(TUTORIAL_CONTENT_TYPE.GUILDEXPLORATION)]
+    internal static TutoData MakeDataGUILDEXPLORATION(uint order) => order switch
     {
         20 => Highlight(In(WINDOW_TYPE.GuildExploration_Main, "BtnInfo")),
         _ => Talk,
     };
 
-    private static TutoData MakeDataGUILDMINE(uint order) => order switch
+    [StepScript(TUTORIAL_CONTENT_TYPE.GUILDMINE)]
+    internal static TutoData MakeDataGUILDMINE(uint order) => order switch
     {
         40 => Highlight(In(WINDOW_TYPE.GuildMine_Main, "Background/MineBtn1/RewardBtn")),
         50 => Highlight(In(WINDOW_TYPE.GuildMine_Main, "Background/MineBtn1/MonsterBtn")),
@@ -21,7 +23,8 @@ public sealed partial class TutorialManager
         _ => Talk,
     };
 
-    private static TutoData MakeDataGUILDRAID_ON(uint order) => order switch
+    [StepScript(TUTORIAL_CONTENT_TYPE.GUILDRAID_ON)]
+    internal static TutoData MakeDataGUILDRAID_ON(uint order) => order switch
     {
         20 => Highlight(RaidSlot(0), RaidSlot(1), RaidSlot(2)),
         50 => Highlight(In(WINDOW_TYPE.GuildRaid_Main, "FrontUI/ArrowL")),

@@ -1,0 +1,17 @@
+using static Galewright.Client.State.TutorialManager.TutoData;
+
+namespace Galewright.Client.State;
+
+// The dimension war's lesson: its floors, the reward of a floor and the start of a climb.
+public sealed partial class TutorialManager
+{
+    [StepScript(TUTORIAL_CONTENT_TYPE.DIMENSION)]
+    internal static TutoData MakeDataDIMENSION(uint order) => order switch
+    {
+        30 or 40 => Highlight(In(WINDOW_TYPE.DimensionWar, "TutoDummy1")),
+        50 => Highlight(In(WINDOW_TYPE.DimensionWar, "TutoDummy2")),
+        60 => Highlight(In(WINDOW_TYPE.DimensionWar, "FrontUI/ButtonReward")),
+        80 => Highlight(In(WINDOW_TYPE.DimensionWar, "Bottom/StartNormal/StartBtn")),
+        _ => Talk,
+    };
+}
