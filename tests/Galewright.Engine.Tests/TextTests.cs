@@ -3,11 +3,17 @@ using System.Security.Cryptography;
 namespace Galewright.Engine.Tests;
 
 /// <summary>Where East Asian texts break, and whose glyphs draw them. Han and kana are a font size wide.</summary>
-public sealed class TextTests : RunningEngine
+public sealed class TextTests : RunningEngine, IDisposable
 {
     private const float FontSize = 20;
 
     public TextTests() => Label.Region = () => HanRegion.Japan;
+
+    void IDisposable.Dispose()
+    {
+        Label.Region = () => HanRegion.Korea;
+        Dispose();
+    }
 
     [Theory]
     [InlineData("今日は良い天気ですね。", 5, "今日は良い|天気です|ね。")]          // 。 may not begin a line, so ね goes down with it
