@@ -108,9 +108,11 @@ public sealed class ChatRoomTests
         heard[Korean] = [];
         Join(9, Korean);
 
-        Assert.Equal(["Doppelte Belohnungen in den Story-Stufen das ganze Wochenende!", "Not a line of the table"], heard[German]);
+        var written = server.Realm.Data.Rows(SpokenLine.Table, row => new SpokenLine(row)).Single(line => line.Text == Notice).Translations;
+        Assert.DoesNotContain(Notice, new[] { written["de"], written["ko"] });
+        Assert.Equal([written["de"], "Not a line of the table"], heard[German]);
         Assert.Equal([Notice, "Not a line of the table"], heard[English]);
-        Assert.Equal(["주말 내내 스토리 스테이지 보상 2배!", "Not a line of the table"], heard[Korean]);
+        Assert.Equal([written["ko"], "Not a line of the table"], heard[Korean]);
     }
 
     private static int Replayed(ChatRoom room, string channel)
