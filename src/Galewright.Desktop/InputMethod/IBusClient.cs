@@ -1,0 +1,180 @@
+using System.Collections.Concurrent;
+using Tmds.DBus.Protocol;
+
+namespace Galewright.Desktop.InputMethod;
+
+/// <summary>
+/// One input context of the desktop's input method, spoken to over its bus. Calls that decide what a key does wait for the
+/// answer, so that text which the input method sends while it handles a key is in <see cref="TakeSignals"/> when the call
+/// returns; its signals are kept for the game's thread.
+/// </summary>
+internal sealed class IBusClient : IDisposable
+{
+    private const string Service = "org.freedesktop.IBus";
+    private const string ContextInterface = "org.freedesktop.IBus.InputContext";
+
+    // The context shows what is being composed itself and knows when it has the keyboard.
+    private const uint PreeditAndFocus = 1 | 8;
+
+    private static readonly TimeSpan s_patience = TimeSpan.FromMilliseconds(500);
+
+    private readonly DBusConnection m_connection;
+    private readonly string m_path;
+    private readonly ConcurrentQueue<Composition> m_signals = [];
+
+    private IBusClient(DBusConnection connection, string path) => (m_connection, m_path) = (connection, path);
+
+    /// <summary>Whether the bus has gone, after which the client does nothing.</summary>
+    public bool IsClosed { get; private set; }
+
+    public static async Task<IBusClient> ConnectAsync(string address, string clientName)
+    {
+        var connection = new DBusConnection(new DBusConnectionOptions(address) { AutoConnect = false });
+        try
+        {
+            await connection.ConnectAsync();
+            var path = await connection.CallMethodAsync(CreateContext(connection, clientName), (message, _) => message.GetBodyReader().ReadObjectPathAsString());
+            var client = new IBusClient(connection, path);
+            await connection.AddMatchAsync(
+                new MatchRule { Type = MessageType.Signal, Path = path, Interface = ContextInterface },
+                (message, _) => Composition.Read(message), client.Receive, emitOnCapturedContext: false);
+            await connection.CallMethodAsync(client.Call("SetCapabilities", "u", writer => writer.WriteUInt32(PreeditAndFocus)));
+            return client;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    public void FocusIn() => Send("FocusIn");
+
+    public void FocusOut() => Send("FocusOut");
+
+    /// <summary>Tells the input method where the field is, in pixels of the screen, to put its candidates beside it.</summary>
+    public void SetCursorLocation(int x, int y, int width, int height) => Send("SetCursorLocation", "iiii", writer =>
+    {
+        writer.WriteInt32(x);
+        writer.WriteInt32(y);
+        writer.WriteInt32(width);
+        writer.WriteInt32(height);
+    });
+
+    /// <summary>Whether the input method took the key, in which case it means nothing else.</summary>
+    /// <param name="keyval">The X key symbol.</param>
+    /// <param name="keycode">The X key code.</param>
+    /// <param name="state">The X modifier mask, with bit 30 for a release.</param>
+    public bool ProcessKey(uint keyval, uint keycode, uint state) => Await(m_connection.CallMethodAsync(
+        Call("ProcessKeyEvent", "uuu", writer =>
+        {
+            writer.WriteUInt32(keyval);
+            writer.WriteUInt32(keycode);
+            writer.WriteUInt32(state);
+        }),
+        (message, _) => message.GetBodyReader().ReadBool()));
+
+    /// <summary>Ends the composition without sending it anywhere.</summary>
+    public void Reset()
+    {
+        Await(m_connection.CallMethodAsync(Call("Reset")).ContinueWith(_ => true, TaskScheduler.Default));
+        m_signals.Clear();
+    }
+
+    /// <summary>Hands on, in order, the text committed and the composition shown since the last call.</summary>
+    public void TakeSignals(Action<string> commit, Action<string> compose)
+    {
+        while (m_signals.TryDequeue(out var signal))
+            (signal.Committed ? commit : compose)(signal.Text);
+    }
+
+    public void Dispose()
+    {
+        IsClosed = true;
+        if (!m_connection.DisconnectedAsync().IsCompleted)
+            Send("Destroy");
+        m_connection.Dispose();
+    }
+
+    private static MessageBuffer CreateContext(DBusConnection connection, string clientName)
+    {
+        using var writer = connection.GetMessageWriter();
+        writer.WriteMethodCallHeader(Service, "/org/freedesktop/IBus", Service, "CreateInputContext", "s");
+        writer.WriteString(clientName);
+        return writer.CreateMessage();
+    }
+
+    private MessageBuffer Call(string member, string? signature = null, Action<MessageWriter>? body = null)
+    {
+        using var writer = m_connection.GetMessageWriter();
+        writer.WriteMethodCallHeader(Service, m_path, ContextInterface, member, signature);
+        body?.Invoke(writer);
+        return writer.CreateMessage();
+    }
+
+    private void Send(string member, string? signature = null, Action<MessageWriter>? body = null)
+    {
+        if (IsClosed)
+            return;
+        m_connection.CallMethodAsync(Call(member, signature, body)).ContinueWith(
+            call => Log.Warning($"The input method refused {member}: {call.Exception?.InnerException?.Message}"),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+    }
+
+    // An input method that does not answer in time is taken to have left the key alone.
+    private bool Await(Task<bool> call)
+    {
+        if (IsClosed)
+            return false;
+        try
+        {
+            return call.Wait(s_patience) && call.Result;
+        }
+        catch (AggregateException error)
+        {
+            IsClosed = error.InnerException is DBusConnectionClosedException || m_connection.DisconnectedAsync().IsCompleted;
+            Log.Warning($"The input method failed: {error.InnerException?.Message}");
+            return false;
+        }
+    }
+
+    private void Receive(Notification<Composition?> notification)
+    {
+        if (notification.IsCompletion)
+            IsClosed = true;
+        else if (notification is { HasValue: true, Value: { } signal })
+            m_signals.Enqueue(signal);
+    }
+
+    /// <summary>Text that the input method committed, or the whole of what it now shows as being composed.</summary>
+    private sealed record Composition(bool Committed, string Text)
+    {
+        public static Composition? Read(Message message)
+        {
+            var reader = message.GetBodyReader();
+            return message.MemberAsString switch
+            {
+                "CommitText" => new(true, ReadText(ref reader)),
+                "UpdatePreeditText" => ReadPreedit(ref reader),
+                "HidePreeditText" => new(false, ""),
+                _ => null,
+            };
+        }
+
+        private static Composition ReadPreedit(ref Reader reader)
+        {
+            var text = ReadText(ref reader);
+            reader.ReadUInt32();
+            return new(false, reader.ReadBool() ? text : "");
+        }
+
+        // A text travels as a variant of ("IBusText", attachments, the string, its attributes).
+        private static string ReadText(ref Reader reader)
+        {
+            var value = reader.ReadVariantValue();
+            while (value.Type == VariantValueType.Variant)
+                value = value.GetVariantValue();
+            return value.Type == VariantValueType.Struct && value.Count >= 3 ? value.GetItem(2).GetString() : "";
+        }
+    }
+}
