@@ -22,6 +22,9 @@ internal sealed class IBusClient : IDisposable
     private readonly string m_path;
     private readonly ConcurrentQueue<Composition> m_signals = [];
 
+    // A message's writer is a value, which each part of the body must advance.
+    private delegate void Body(ref MessageWriter writer);
+
     private IBusClient(DBusConnection connection, string path) => (m_connection, m_path) = (connection, path);
 
     /// <summary>Whether the bus has gone, after which the client does nothing.</summary>
@@ -38,7 +41,10 @@ internal sealed class IBusClient : IDisposable
             await connection.AddMatchAsync(
                 new MatchRule { Type = MessageType.Signal, Path = path, Interface = ContextInterface },
                 (message, _) => Composition.Read(message), client.Receive, emitOnCapturedContext: false);
-            await connection.CallMethodAsync(client.Call("SetCapabilities", "u", writer => writer.WriteUInt32(PreeditAndFocus)));
+            await connection.CallMethodAsync(client.Call("SetCapabilities", "u", (ref writer) => writer.WriteUInt32(PreeditAndFocus)));
+
+            // The caller goes on from here on a thread of the pool, not the connection's, which its waits would stop.
+            await Task.Yield();
             return client;
         }
         catch
@@ -53,7 +59,7 @@ internal sealed class IBusClient : IDisposable
     public void FocusOut() => Send("FocusOut");
 
     /// <summary>Tells the input method where the field is, in pixels of the screen, to put its candidates beside it.</summary>
-    public void SetCursorLocation(int x, int y, int width, int height) => Send("SetCursorLocation", "iiii", writer =>
+    public void SetCursorLocation(int x, int y, int width, int height) => Send("SetCursorLocation", "iiii", (ref writer) =>
     {
         writer.WriteInt32(x);
         writer.WriteInt32(y);
@@ -65,8 +71,8 @@ internal sealed class IBusClient : IDisposable
     /// <param name="keyval">The X key symbol.</param>
     /// <param name="keycode">The X key code.</param>
     /// <param name="state">The X modifier mask, with bit 30 for a release.</param>
-    public bool ProcessKey(uint keyval, uint keycode, uint state) => Await(m_connection.CallMethodAsync(
-        Call("ProcessKeyEvent", "uuu", writer =>
+    public bool ProcessKey(uint keyval, uint keycode, uint state) => Await(() => m_connection.CallMethodAsync(
+        Call("ProcessKeyEvent", "uuu", (ref writer) =>
         {
             writer.WriteUInt32(keyval);
             writer.WriteUInt32(keycode);
@@ -77,7 +83,11 @@ internal sealed class IBusClient : IDisposable
     /// <summary>Ends the composition without sending it anywhere.</summary>
     public void Reset()
     {
-        Await(m_connection.CallMethodAsync(Call("Reset")).ContinueWith(_ => true, TaskScheduler.Default));
+        Await(async () =>
+        {
+            await m_connection.CallMethodAsync(Call("Reset"));
+            return true;
+        });
         m_signals.Clear();
     }
 
@@ -104,15 +114,22 @@ internal sealed class IBusClient : IDisposable
         return writer.CreateMessage();
     }
 
-    private MessageBuffer Call(string member, string? signature = null, Action<MessageWriter>? body = null)
+    private MessageBuffer Call(string member, string? signature = null, Body? body = null)
     {
-        using var writer = m_connection.GetMessageWriter();
-        writer.WriteMethodCallHeader(Service, m_path, ContextInterface, member, signature);
-        body?.Invoke(writer);
-        return writer.CreateMessage();
+        var writer = m_connection.GetMessageWriter();
+        try
+        {
+            writer.WriteMethodCallHeader(Service, m_path, ContextInterface, member, signature);
+            body?.Invoke(ref writer);
+            return writer.CreateMessage();
+        }
+        finally
+        {
+            writer.Dispose();
+        }
     }
 
-    private void Send(string member, string? signature = null, Action<MessageWriter>? body = null)
+    private void Send(string member, string? signature = null, Body? body = null)
     {
         if (IsClosed)
             return;
@@ -122,12 +139,16 @@ internal sealed class IBusClient : IDisposable
     }
 
     // An input method that does not answer in time is taken to have left the key alone.
-    private bool Await(Task<bool> call)
+    // The answer is read on the connection's own thread, whatever context the caller has, since the caller waits for it.
+    private bool Await(Func<Task<bool>> start)
     {
         if (IsClosed)
             return false;
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
         try
         {
+            var call = start();
             return call.Wait(s_patience) && call.Result;
         }
         catch (AggregateException error)
@@ -135,6 +156,10 @@ internal sealed class IBusClient : IDisposable
             IsClosed = error.InnerException is DBusConnectionClosedException || m_connection.DisconnectedAsync().IsCompleted;
             Log.Warning($"The input method failed: {error.InnerException?.Message}");
             return false;
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(context);
         }
     }
 
