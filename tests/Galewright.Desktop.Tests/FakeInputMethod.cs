@@ -5,7 +5,8 @@ namespace Galewright.Desktop.Tests;
 
 /// <summary>
 /// An input method on a bus, with one context that composes Hangul from a few keys of the two-set layout ("g", "k", "s" make
-/// 한) and commits it on Return, which it then leaves to the application.
+/// 한) and commits it on Return, which it then leaves to the application. It takes "x" and hands it back, as an input method
+/// that forwards the keys it does not want does.
 /// </summary>
 public sealed class FakeInputMethod : IDisposable
 {
@@ -85,6 +86,16 @@ public sealed class FakeInputMethod : IDisposable
             Signal("HidePreeditText", null, (ref _) => { });
             m_typed = "";
             return false;
+        }
+        if (symbol == 'x')
+        {
+            Signal("ForwardKeyEvent", "uuu", (ref writer) =>
+            {
+                writer.WriteUInt32(symbol);
+                writer.WriteUInt32(45);
+                writer.WriteUInt32(0);
+            });
+            return true;
         }
         if (symbol > 0x7f || !s_syllables.ContainsKey(m_typed + (char)symbol))
             return false;

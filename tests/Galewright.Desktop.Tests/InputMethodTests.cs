@@ -17,11 +17,11 @@ public sealed class InputMethodTests
         client.FocusIn();
 
         var answers = new List<string>();
-        foreach (var key in (uint[])['g', 'k', 's', Return, 'x'])
+        foreach (var key in (uint[])['g', 'k', 's', Return, 'x', 'q'])
         {
             var taken = client.ProcessKey(key, 0, 0);
             var signals = new List<string>();
-            client.TakeSignals(text => signals.Add($"+{text}"), text => signals.Add($"~{text}"));
+            client.TakeSignals(text => signals.Add($"+{text}"), text => signals.Add($"~{text}"), (key, _) => signals.Add($"{key:x}"));
             answers.Add($"{taken}:{string.Join(',', signals)}");
         }
         client.ProcessKey('x', 0, 1u << 30);
@@ -29,10 +29,10 @@ public sealed class InputMethodTests
         client.FocusOut();
         client.ProcessKey(Return, 0, 0);
 
-        Assert.Equal(["True:~ㅎ", "True:~하", "True:~한", "False:+한,~", "False:"], answers);
+        Assert.Equal(["True:~ㅎ", "True:~하", "True:~한", "False:+한,~", "True:78", "False:"], answers);
         Assert.Equal(
             ["CreateInputContext Galewright", "SetCapabilities 9", "FocusIn", "ProcessKeyEvent 67", "ProcessKeyEvent 6b",
-             "ProcessKeyEvent 73", "ProcessKeyEvent ff0d", "ProcessKeyEvent 78", "ProcessKeyEvent 78 up", "Reset", "FocusOut",
+             "ProcessKeyEvent 73", "ProcessKeyEvent ff0d", "ProcessKeyEvent 78", "ProcessKeyEvent 71", "ProcessKeyEvent 78 up", "Reset", "FocusOut",
              "ProcessKeyEvent ff0d"],
             service.Calls);
     });
@@ -55,6 +55,19 @@ public sealed class InputMethodTests
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = x, ["WAYLAND_DISPLAY"] = wayland };
         Assert.Equal((host, display), IBusAddress.Display(name => environment.GetValueOrDefault(name)));
     }
+
+    [Theory]
+    [InlineData(0xff0du, 0u, "Enter")]
+    [InlineData(0xff1bu, 0u, "Back")]
+    [InlineData(0xff08u, 1u << 30, "")]
+    [InlineData('v', 4u, "Paste")]
+    [InlineData('a', 1u, "a")]
+    [InlineData('a', 4u, "")]
+    [InlineData(0xe9u, 0u, "é")]
+    [InlineData(0x100d55cu, 0u, "한")]
+    [InlineData(0xffe1u, 0u, "")]
+    public void AKeyHandedBackMeansWhatItWouldHaveMeant(uint symbol, uint state, string meaning) =>
+        Assert.Equal(meaning, XKey.GameKey(symbol, state)?.ToString() ?? XKey.Character(symbol, state) ?? "");
 
     [Fact]
     public void AnAddressInTheEnvironmentComesFirst() =>

@@ -82,10 +82,27 @@ internal sealed unsafe class DesktopInputMethod(GameWindow window, Task<IBusClie
         return taken;
     }
 
-    /// <summary>Passes on what the input method committed or composed; while no field is being edited, it is dropped.</summary>
+    /// <summary>Passes on what the input method committed, composed or handed back; while no field is being edited, it is dropped.</summary>
     public void Pump() => Client?.TakeSignals(
-        text => { if (m_editing) InputQueue.Type(text); },
-        text => { if (m_editing) InputQueue.Compose(text); });
+        text =>
+        {
+            if (m_editing)
+                InputQueue.Type(text);
+        },
+        text =>
+        {
+            if (m_editing)
+                InputQueue.Compose(text);
+        },
+        (symbol, state) =>
+        {
+            if (!m_editing)
+                return;
+            if (XKey.GameKey(symbol, state) is { } key)
+                InputQueue.PressKey(key);
+            else if (XKey.Character(symbol, state) is { } character)
+                InputQueue.Type(character);
+        });
 
     public void Dispose()
     {

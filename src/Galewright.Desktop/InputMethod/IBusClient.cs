@@ -20,7 +20,7 @@ internal sealed class IBusClient : IDisposable
 
     private readonly DBusConnection m_connection;
     private readonly string m_path;
-    private readonly ConcurrentQueue<Composition> m_signals = [];
+    private readonly ConcurrentQueue<Signal> m_signals = [];
 
     // A message's writer is a value, which each part of the body must advance.
     private delegate void Body(ref MessageWriter writer);
@@ -40,7 +40,8 @@ internal sealed class IBusClient : IDisposable
             var client = new IBusClient(connection, path);
             await connection.AddMatchAsync(
                 new MatchRule { Type = MessageType.Signal, Path = path, Interface = ContextInterface },
-                (message, _) => Composition.Read(message), client.Receive, emitOnCapturedContext: false);
+                (message, _) => Signal.Read(message), client.Receive, emitOnCapturedContext: false, ObserverFlags.NoSubscribe);
+            await connection.CallMethodAsync(Subscribe(connection, path));
             await connection.CallMethodAsync(client.Call("SetCapabilities", "u", (ref writer) => writer.WriteUInt32(PreeditAndFocus)));
 
             // The caller goes on from here on a thread of the pool, not the connection's, which its waits would stop.
@@ -69,7 +70,7 @@ internal sealed class IBusClient : IDisposable
 
     /// <summary>Whether the input method took the key, in which case it means nothing else.</summary>
     /// <param name="keyval">The X key symbol.</param>
-    /// <param name="keycode">The X key code.</param>
+    /// <param name="keycode">The key's evdev number, which is its X key code less 8.</param>
     /// <param name="state">The X modifier mask, with bit 30 for a release.</param>
     public bool ProcessKey(uint keyval, uint keycode, uint state) => Await(() => m_connection.CallMethodAsync(
         Call("ProcessKeyEvent", "uuu", (ref writer) =>
@@ -91,11 +92,21 @@ internal sealed class IBusClient : IDisposable
         m_signals.Clear();
     }
 
-    /// <summary>Hands on, in order, the text committed and the composition shown since the last call.</summary>
-    public void TakeSignals(Action<string> commit, Action<string> compose)
+    /// <summary>
+    /// Hands on, in order, the text committed, the composition shown, and the keys handed back, as X key symbols and modifiers,
+    /// that the input method left to the game after all, since the last call.
+    /// </summary>
+    public void TakeSignals(Action<string> commit, Action<string> compose, Action<uint, uint> key)
     {
         while (m_signals.TryDequeue(out var signal))
-            (signal.Committed ? commit : compose)(signal.Text);
+        {
+            switch (signal)
+            {
+                case Signal.Commit(var text): commit(text); break;
+                case Signal.Compose(var text): compose(text); break;
+                case Signal.Key(var symbol, var state): key(symbol, state); break;
+            }
+        }
     }
 
     public void Dispose()
@@ -111,6 +122,15 @@ internal sealed class IBusClient : IDisposable
         using var writer = connection.GetMessageWriter();
         writer.WriteMethodCallHeader(Service, "/org/freedesktop/IBus", Service, "CreateInputContext", "s");
         writer.WriteString(clientName);
+        return writer.CreateMessage();
+    }
+
+    // The input method's own bus reads a rule only with its values quoted.
+    private static MessageBuffer Subscribe(DBusConnection connection, string path)
+    {
+        using var writer = connection.GetMessageWriter();
+        writer.WriteMethodCallHeader("org.freedesktop.DBus", "/org/freedesktop/DBus", "org.freedesktop.DBus", "AddMatch", "s");
+        writer.WriteString($"type='signal',interface='{ContextInterface}',path='{path}'");
         return writer.CreateMessage();
     }
 
@@ -163,7 +183,7 @@ internal sealed class IBusClient : IDisposable
         }
     }
 
-    private void Receive(Notification<Composition?> notification)
+    private void Receive(Notification<Signal?> notification)
     {
         if (notification.IsCompletion)
             IsClosed = true;
@@ -171,26 +191,34 @@ internal sealed class IBusClient : IDisposable
             m_signals.Enqueue(signal);
     }
 
-    /// <summary>Text that the input method committed, or the whole of what it now shows as being composed.</summary>
-    private sealed record Composition(bool Committed, string Text)
+    /// <summary>What the input method sent about the field: text to commit, the whole of what it composes, or a key it hands back.</summary>
+    private abstract record Signal
     {
-        public static Composition? Read(Message message)
+        public static Signal? Read(Message message)
         {
             var reader = message.GetBodyReader();
             return message.MemberAsString switch
             {
-                "CommitText" => new(true, ReadText(ref reader)),
+                "CommitText" => new Commit(ReadText(ref reader)),
                 "UpdatePreeditText" => ReadPreedit(ref reader),
-                "HidePreeditText" => new(false, ""),
+                "HidePreeditText" => new Compose(""),
+                "ForwardKeyEvent" => ReadKey(ref reader),
                 _ => null,
             };
         }
 
-        private static Composition ReadPreedit(ref Reader reader)
+        private static Compose ReadPreedit(ref Reader reader)
         {
             var text = ReadText(ref reader);
             reader.ReadUInt32();
-            return new(false, reader.ReadBool() ? text : "");
+            return new(reader.ReadBool() ? text : "");
+        }
+
+        private static Key ReadKey(ref Reader reader)
+        {
+            var symbol = reader.ReadUInt32();
+            reader.ReadUInt32();
+            return new(symbol, reader.ReadUInt32());
         }
 
         // A text travels as a variant of ("IBusText", attachments, the string, its attributes).
@@ -201,5 +229,11 @@ internal sealed class IBusClient : IDisposable
                 value = value.GetVariantValue();
             return value.Type == VariantValueType.Struct && value.Count >= 3 ? value.GetItem(2).GetString() : "";
         }
+
+        public sealed record Commit(string Text) : Signal;
+
+        public sealed record Compose(string Text) : Signal;
+
+        public sealed record Key(uint Symbol, uint State) : Signal;
     }
 }

@@ -1,6 +1,8 @@
+using System.Text;
+
 namespace Galewright.Desktop.InputMethod;
 
-/// <summary>A key of the window as the X protocol names it, which is how the input method reads keys.</summary>
+/// <summary>A key of the window as the input method reads it: its X key symbol, its evdev number, and X's modifier mask.</summary>
 internal readonly record struct XKey(uint Symbol, uint Code, uint State)
 {
     private const uint ShiftMask = 1, LockMask = 2, ControlMask = 4, AltMask = 8, SuperMask = 64, ReleaseMask = 1u << 30;
@@ -25,7 +27,7 @@ internal readonly record struct XKey(uint Symbol, uint Code, uint State)
     /// <param name="rawIsEvdev">Whether the window system reports keys by their evdev number (Wayland) or as X does.</param>
     public static XKey From(in SDL_KeyboardEvent key, bool rawIsEvdev) => new(
         SymbolOf(key),
-        rawIsEvdev ? key.raw + 8u : key.raw,
+        rawIsEvdev || key.raw < 8 ? key.raw : key.raw - 8u,
         StateOf(key.mod) | (key.down ? 0 : ReleaseMask));
 
     // A character's symbol is its code point (Latin-1 as it is, the rest offset into X's Unicode range), shifted as typed.
@@ -37,6 +39,36 @@ internal readonly record struct XKey(uint Symbol, uint Code, uint State)
         if ((typed & (uint)SDL_Keycode.SDLK_SCANCODE_MASK) != 0 || typed == 0)
             return 0xffffff;
         return typed is < 0x100 ? typed : 0x1000000 + typed;
+    }
+
+    /// <summary>What a key that the input method handed back means to the game, if anything.</summary>
+    public static Key? GameKey(uint symbol, uint state) => symbol switch
+    {
+        0xff1b when (state & ReleaseMask) == 0 => Key.Back,
+        _ when (state & ReleaseMask) != 0 => null,
+        0xff0d or 0xff8d => Key.Enter,
+        0xff08 => Key.Backspace,
+        0xffff => Key.Delete,
+        0xff51 => Key.Left,
+        0xff53 => Key.Right,
+        0xff50 => Key.Home,
+        0xff57 => Key.End,
+        'v' or 'V' when (state & (ControlMask | SuperMask)) != 0 => Key.Paste,
+        _ => null,
+    };
+
+    /// <summary>The character that a key handed back types, if it types one.</summary>
+    public static string? Character(uint symbol, uint state)
+    {
+        if ((state & (ReleaseMask | ControlMask | AltMask | SuperMask)) != 0)
+            return null;
+        var point = symbol switch
+        {
+            >= 0x20 and < 0x7f or >= 0xa0 and < 0x100 => (int)symbol,
+            >= 0x1000100 and <= 0x110ffff => (int)(symbol - 0x1000000),
+            _ => -1,
+        };
+        return point >= 0 && Rune.IsValid(point) ? char.ConvertFromUtf32(point) : null;
     }
 
     private static uint StateOf(SDL_Keymod mod)
