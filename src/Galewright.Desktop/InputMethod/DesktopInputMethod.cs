@@ -6,32 +6,44 @@ namespace Galewright.Desktop.InputMethod;
 /// The desktop's input method, where one answers on its bus: while a field is being edited, keys go to it first, and what it
 /// composes and commits reaches the field. Without one, the window's own text events are all there is.
 /// </summary>
-internal sealed unsafe class DesktopInputMethod(GameWindow window, Task<IBusClient>? connecting) : IDisposable
+internal sealed unsafe class DesktopInputMethod(GameWindow window) : IDisposable
 {
+    private Task<IBusClient>? m_connecting;
     private bool m_editing;
     private bool m_windowFocused = true;
 
     // Set when the input method took a key, for the window's text event that follows that key.
     private bool m_swallowText;
 
-    private IBusClient? Client => connecting is { IsCompletedSuccessfully: true } && connecting.Result is { IsClosed: false } client
+    private IBusClient? Client => m_connecting is { IsCompletedSuccessfully: true } && m_connecting.Result is { IsClosed: false } client
         ? client
         : null;
 
     public static DesktopInputMethod Start(GameWindow window)
     {
-        if (IBusAddress.Find() is not { } address)
-            return new(window, null);
-        var connecting = IBusClient.ConnectAsync(address, GameWindow.Title);
-        connecting.ContinueWith(
-            call => Log.Info($"No input method: {call.Exception?.InnerException?.Message}"),
-            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
-        return new(window, connecting);
+        var inputMethod = new DesktopInputMethod(window);
+        inputMethod.Connect();
+        return inputMethod;
+    }
+
+    // An input method started after the game, or started again, is looked for whenever a field begins to be edited.
+    private void Connect()
+    {
+        if (m_connecting is { IsCompleted: false } || Client is not null || IBusAddress.Find() is not { } address)
+            return;
+        if (m_connecting is { IsCompletedSuccessfully: true })
+            m_connecting.Result.Dispose();
+        m_connecting = IBusClient.ConnectAsync(address, GameWindow.Title);
+        m_connecting.ContinueWith(
+            call => Log.Info(call.IsFaulted ? $"No input method: {call.Exception?.InnerException?.Message}" : "Typing through the input method."),
+            TaskScheduler.Default);
     }
 
     /// <summary>A field began to be edited at this area of the window, in its points, or editing ended.</summary>
     public void SetField(SDL_Rect? area)
     {
+        if (area is not null)
+            Connect();
         var client = Client;
         if (area is { } box)
         {
@@ -104,9 +116,5 @@ internal sealed unsafe class DesktopInputMethod(GameWindow window, Task<IBusClie
                 InputQueue.Type(character);
         });
 
-    public void Dispose()
-    {
-        if (Client is { } client)
-            client.Dispose();
-    }
+    public void Dispose() => Client?.Dispose();
 }
