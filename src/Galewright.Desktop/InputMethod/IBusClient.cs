@@ -40,7 +40,8 @@ internal sealed class IBusClient : IDisposable
             var client = new IBusClient(connection, path);
             await connection.AddMatchAsync(
                 new MatchRule { Type = MessageType.Signal, Path = path, Interface = ContextInterface },
-                (message, _) => Signal.Read(message), client.Receive, emitOnCapturedContext: false, ObserverFlags.NoSubscribe);
+                (message, _) => Signal.Read(message), client.Receive, emitOnCapturedContext: false,
+                ObserverFlags.NoSubscribe | ObserverFlags.EmitOnConnectionClosed);
             await connection.CallMethodAsync(Subscribe(connection, path));
             await connection.CallMethodAsync(client.Call("SetCapabilities", "u", (ref writer) => writer.WriteUInt32(PreeditAndFocus)));
 
@@ -109,11 +110,10 @@ internal sealed class IBusClient : IDisposable
         }
     }
 
+    // The input method drops the contexts of a connection that ends.
     public void Dispose()
     {
         IsClosed = true;
-        if (!m_connection.DisconnectedAsync().IsCompleted)
-            Send("Destroy");
         m_connection.Dispose();
     }
 
@@ -153,9 +153,23 @@ internal sealed class IBusClient : IDisposable
     {
         if (IsClosed)
             return;
-        m_connection.CallMethodAsync(Call(member, signature, body)).ContinueWith(
-            call => Log.Warning($"The input method refused {member}: {call.Exception?.InnerException?.Message}"),
-            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        try
+        {
+            m_connection.CallMethodAsync(Call(member, signature, body)).ContinueWith(
+                call => Fail(call.Exception!), CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        }
+        catch (Exception error)
+        {
+            Fail(error);
+        }
+    }
+
+    // A bus that has gone stays gone for this client; the game looks for the input method again later.
+    private void Fail(Exception error)
+    {
+        var cause = error is AggregateException { InnerException: { } inner } ? inner : error;
+        IsClosed |= cause is DBusConnectionClosedException or ObjectDisposedException || m_connection.DisconnectedAsync().IsCompleted;
+        Log.Warning($"The input method failed: {cause.Message}");
     }
 
     // An input method that does not answer in time is taken to have left the key alone.
@@ -171,10 +185,9 @@ internal sealed class IBusClient : IDisposable
             var call = start();
             return call.Wait(s_patience) && call.Result;
         }
-        catch (AggregateException error)
+        catch (Exception error)
         {
-            IsClosed = error.InnerException is DBusConnectionClosedException || m_connection.DisconnectedAsync().IsCompleted;
-            Log.Warning($"The input method failed: {error.InnerException?.Message}");
+            Fail(error);
             return false;
         }
         finally
