@@ -12,6 +12,13 @@ public static class GameClient
             DeviceMemory.Prefix, PreferenceKeys.RECENTACCOUNT, PreferenceKeys.RECENTPROVIDER, PreferenceKeys.RECENTWORLD);
         GaleCore.LogError = Log.Error;
         Label.Translate = LanguageManager.GetText;
+        Label.Region = () => LanguageManager.CurrentLanguage switch
+        {
+            GameLanguage.Japanese => HanRegion.Japan,
+            GameLanguage.ChineseSimplified => HanRegion.China,
+            GameLanguage.ChineseTraditional => HanRegion.Taiwan,
+            _ => HanRegion.Korea,
+        };
         Label.FindPicture = name => Assets.Current.FindSprite(name.Contains('/') ? name : $"CommonUI/{name}");
         if (options.FirstScene is { } scene)
             Scene.Load(scene);

@@ -3,29 +3,41 @@ using SkiaSharp;
 
 namespace Galewright.Engine.UI;
 
-/// <summary>Picks a system font for each character: the first of the preferred families that has it, or else any.</summary>
+/// <summary>
+/// Picks a system font for each character: for East Asian characters the first installed family of the region, for the others the
+/// first of the preferred families that has it, or else any.
+/// </summary>
 internal static class Fonts
 {
     /// <summary>Glyphs are measured at this size and scaled from there.</summary>
     private const float MeasuringSize = 100;
 
-    private static readonly string[] s_families =
-    [
-        "Noto Sans", "Segoe UI", "Helvetica Neue", "DejaVu Sans",
-        "Noto Sans CJK KR", "Malgun Gothic", "Apple SD Gothic Neo", "Microsoft YaHei", "PingFang SC",
-    ];
+    private static readonly string[] s_families = ["Noto Sans", "Segoe UI", "Helvetica Neue", "DejaVu Sans"];
+
+    private static readonly Dictionary<HanRegion, Region> s_regions = new()
+    {
+        [HanRegion.Korea] = new("ko", ["Noto Sans CJK KR", "Malgun Gothic", "Apple SD Gothic Neo"]),
+        [HanRegion.Japan] = new("ja", ["Noto Sans CJK JP", "Yu Gothic", "Hiragino Sans", "Meiryo"]),
+        [HanRegion.China] = new("zh-Hans", ["Noto Sans CJK SC", "Microsoft YaHei", "PingFang SC"]),
+        [HanRegion.Taiwan] = new("zh-Hant", ["Noto Sans CJK TC", "Microsoft JhengHei", "PingFang TC"]),
+    };
 
     private static readonly Dictionary<(string Family, bool Bold), SKFont?> s_byFamily = [];
-    private static readonly Dictionary<(Rune, bool Bold), Glyph> s_glyphs = [];
+    private static readonly Dictionary<(Rune, bool Bold, HanRegion), Glyph> s_glyphs = [];
     private static readonly Dictionary<(SKTypeface, float Size), SKFont> s_sized = [];
 
-    public static Glyph Find(Rune character, bool bold)
+    /// <summary>
+    /// The region is part of the key because the same code point has another glyph in each region's font, and the engine's static
+    /// state outlives a change of language.
+    /// </summary>
+    public static Glyph Find(Rune character, bool bold, HanRegion region)
     {
-        if (s_glyphs.TryGetValue((character, bold), out var glyph))
+        var key = (character, bold, IsEastAsian(character) ? region : HanRegion.Korea);
+        if (s_glyphs.TryGetValue(key, out var glyph))
             return glyph;
-        var font = FontFor(character, bold);
+        var font = FontFor(character, bold, key.Item3);
         var id = font.GetGlyph(character.Value);
-        return s_glyphs[(character, bold)] = new Glyph(font.Typeface, id, font.MeasureText([id]) / MeasuringSize);
+        return s_glyphs[key] = new Glyph(font.Typeface, id, font.MeasureText([id]) / MeasuringSize);
     }
 
     public static SKFont Sized(SKTypeface typeface, float size)
@@ -38,9 +50,19 @@ internal static class Fonts
         return font;
     }
 
-    private static SKFont FontFor(Rune character, bool bold) =>
-        s_families.Select(family => Installed(family, bold)).FirstOrDefault(font => font?.ContainsGlyph(character.Value) == true)
-        ?? Sized(SKFontManager.Default.MatchCharacter(null, Style(bold), null, character.Value) ?? SKTypeface.Default, MeasuringSize);
+    /// <summary>Hangul, kana, Han, the East Asian punctuation and symbols, and the full- and half-width forms.</summary>
+    public static bool IsEastAsian(Rune character) => character.Value is
+        (>= 0x1100 and <= 0x11FF) or (>= 0x2E80 and <= 0x2FDF) or (>= 0x3000 and <= 0x4DBF) or (>= 0x4E00 and <= 0x9FFF)
+        or (>= 0xA960 and <= 0xA97F) or (>= 0xAC00 and <= 0xD7FF) or (>= 0xF900 and <= 0xFAFF) or (>= 0xFE30 and <= 0xFE4F)
+        or (>= 0xFF00 and <= 0xFFEF) or (>= 0x20000 and <= 0x3FFFF);
+
+    private static SKFont FontFor(Rune character, bool bold, HanRegion region)
+    {
+        var (language, families) = s_regions[region];
+        var preferred = IsEastAsian(character) ? families.Concat(s_families) : s_families.Concat(families);
+        return preferred.Select(family => Installed(family, bold)).FirstOrDefault(font => font?.ContainsGlyph(character.Value) == true)
+            ?? Sized(SKFontManager.Default.MatchCharacter(null, Style(bold), [language], character.Value) ?? SKTypeface.Default, MeasuringSize);
+    }
 
     private static SKFont? Installed(string family, bool bold)
     {
@@ -56,4 +78,6 @@ internal static class Fonts
 
     /// <summary>The advance is for a font size of 1.</summary>
     public readonly record struct Glyph(SKTypeface Typeface, ushort Id, float Advance);
+
+    private sealed record Region(string Language, string[] Families);
 }

@@ -18,6 +18,9 @@ public class Label : Visual
     /// <summary>Gives the text of a key. After a change of language, call <see cref="Retranslate"/>.</summary>
     public static Func<string, string>? Translate { get; set; }
 
+    /// <summary>Gives the region whose forms of Han characters the language draws. Texts laid out before a change keep theirs.</summary>
+    public static Func<HanRegion> Region { get; set; } = () => HanRegion.Korea;
+
     /// <summary>Gives the sprite of an inline picture's name.</summary>
     public static Func<string, Sprite?>? FindPicture { get; set; }
 
@@ -77,7 +80,7 @@ public class Label : Visual
     /// <summary>The height at full size, in the present width.</summary>
     public float PreferredHeight => MathF.Ceiling(LayOut(FontSize).Size.Y);
 
-    private List<TextCell> Cells => m_cells ??= TextCell.Parse(m_text, Markup, Bold);
+    private List<TextCell> Cells => m_cells ??= TextCell.Parse(m_text, Markup, Bold, Region());
 
     /// <summary>
     /// The text as it is drawn: its lines, broken and shrunk as drawing does, each with the box its letters fill in the node's space
@@ -103,11 +106,14 @@ public class Label : Visual
     public static void Retranslate()
     {
         foreach (var label in Scene.FindAll<Label>(includeHidden: true))
+        {
             label.Key = label.Key;
+            label.Forget();
+        }
     }
 
     /// <summary>The width of another text in this label's font.</summary>
-    internal float Measure(string text) => TextCell.Parse(text, Markup, Bold).Sum(cell => cell.Advance) * FontSize;
+    internal float Measure(string text) => TextCell.Parse(text, Markup, Bold, Region()).Sum(cell => cell.Advance) * FontSize;
 
     protected override void OnDestroy() => DropPicture();
 
@@ -146,6 +152,12 @@ public class Label : Visual
         if (EqualityComparer<T>.Default.Equals(property, value))
             return;
         property = value;
+        Forget();
+    }
+
+    /// <summary>Drops the glyphs, which may be another region's, and the picture made of them.</summary>
+    private void Forget()
+    {
         m_cells = null;
         DropPicture();
         Node.InvalidateLayout();

@@ -15,13 +15,10 @@ internal readonly partial record struct TextCell(Rune Character, Fonts.Glyph Gly
 
     public bool IsSpace => Character.Value == ' ';
 
-    /// <summary>Chinese and Japanese are written without spaces, and break after any character.</summary>
-    public bool AllowsBreakAfter => Character.Value is ' ' or '-' or (>= 0x3000 and <= 0x9FFF) or (>= 0xFF00 and <= 0xFF65);
-
     [GeneratedRegex("""\G<(?:(?<tag>color|img)="?(?<value>[^<>"]+)"?|(?<tag>/color|/?b))>""")]
     private static partial Regex Tag { get; }
 
-    public static List<TextCell> Parse(string text, bool markup, bool bold)
+    public static List<TextCell> Parse(string text, bool markup, bool bold, HanRegion region)
     {
         List<TextCell> cells = [];
         Stack<Color?> colors = [];
@@ -37,7 +34,7 @@ internal readonly partial record struct TextCell(Rune Character, Fonts.Glyph Gly
             Rune.DecodeFromUtf16(text.AsSpan(at), out var character, out var length);
             at += length;
             if (character.Value == '\n' || !Rune.IsControl(character))
-                cells.Add(new TextCell(character, Fonts.Find(Shown(character), boldDepth > 0), colors.FirstOrDefault(), null));
+                cells.Add(new TextCell(character, Fonts.Find(Shown(character), boldDepth > 0, region), colors.FirstOrDefault(), null));
         }
         return cells;
 

@@ -32,14 +32,15 @@ internal sealed class TextLayout
     /// <summary>Adds the line that begins at a cell, and returns where the next begins.</summary>
     private int BreakLine(int start, float wrapWidth)
     {
-        var (end, afterWord, width) = (start, start, 0f);
+        var (end, lastBreak, width) = (start, start, 0f);
         for (; end < Cells.Count && !Cells[end].IsLineBreak; end++)
         {
+            if (end > start && LineBreaks.AllowedBefore(Cells, end))
+                lastBreak = end;
             width += Cells[end].Advance * FontSize;
+            // A word wider than the line is cut where it overflows.
             if (width > wrapWidth + Slack && end > start && !Cells[end].IsSpace)
-                return AddLine(start, afterWord > start ? afterWord : end, wrapped: true);
-            if (Cells[end].AllowsBreakAfter)
-                afterWord = end + 1;
+                return AddLine(start, lastBreak > start ? lastBreak : end, wrapped: true);
         }
         return AddLine(start, end, wrapped: false) + 1;
     }

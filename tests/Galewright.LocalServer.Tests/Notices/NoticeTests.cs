@@ -2,7 +2,7 @@ namespace Galewright.LocalServer.Tests.Notices;
 
 public sealed class NoticeTests : IDisposable
 {
-    private const uint English = 10, French = 14, German = 15, Japanese = 22, Unknown = 99;
+    private const uint English = 10, French = 14, German = 15, Unknown = 99;
 
     private readonly TestServer m_server = new();
 
@@ -12,17 +12,17 @@ public sealed class NoticeTests : IDisposable
     [Fact]
     public void NoticesComeInTheAskedLanguageOrElseInEnglish()
     {
-        List<string> english = Ask(English), german = Ask(German);
+        List<string> english = Ask(English);
         Assert.InRange(english.Count, 2, 3);
         Assert.All(english, text => Assert.NotEmpty(text));
-        Assert.Equal(english.Count, german.Count);
-        Assert.DoesNotContain(german[0], english);
+        foreach (uint language in new[] { French, German })
+        {
+            List<string> written = Ask(language);
+            Assert.Equal(english.Count, written.Count);
+            Assert.All(written.Zip(english), pair => Assert.NotEqual(pair.Second, pair.First));
+        }
 
-        Assert.Equal(english, Ask(Japanese));
         Assert.Equal(english, Ask(Unknown));
-        List<string> french = Ask(French);
-        Assert.NotEqual(english[0], french[0]);
-        Assert.Equal(english[1..], french[1..]);
     }
 
     private List<string> Ask(uint language)
