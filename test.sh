@@ -52,7 +52,9 @@ report() {
   ((failed == 0 && passed > 0))
 }
 
-install_packages "${draw_packages[@]}" "${window_packages[@]}" "${xvfb_packages[@]}"
+# The desktop's input-method client is tested against a service on a bus of its own, and the real window with a real input method.
+bus_packages=(dbus-daemon ibus ibus-hangul libglib2.0-bin)
+install_packages "${draw_packages[@]}" "${window_packages[@]}" "${xvfb_packages[@]}" "${bus_packages[@]}"
 dotnet build -v quiet -tl:off -clp:NoSummary
 rm -rf "$logs" && mkdir -p "$logs"
 

@@ -1,9 +1,10 @@
+using Galewright.Desktop.InputMethod;
 using Galewright.Desktop.Window;
 
 namespace Galewright.Desktop;
 
 /// <summary>The engine's surroundings on a desktop.</summary>
-internal sealed unsafe class DesktopHost(GameWindow window, string dataDirectory) : IHost
+internal sealed unsafe class DesktopHost(GameWindow window, string dataDirectory) : IHost, IDisposable
 {
     public string ContentDirectory { get; } = ContentFolder.Find();
 
@@ -19,10 +20,13 @@ internal sealed unsafe class DesktopHost(GameWindow window, string dataDirectory
 
     public bool WantsToQuit { get; private set; }
 
+    public DesktopInputMethod InputMethod { get; } = DesktopInputMethod.Start(window);
+
     public void SetTextEntry(Rect? field)
     {
         if (field is not { } area)
         {
+            InputMethod.SetField(null);
             SDL_StopTextInput(window.Handle);
             return;
         }
@@ -32,6 +36,7 @@ internal sealed unsafe class DesktopHost(GameWindow window, string dataDirectory
         var rect = new SDL_Rect { x = (int)box.X, y = (int)box.Y, w = (int)box.Width, h = (int)box.Height };
         SDL_SetTextInputArea(window.Handle, &rect, 0);
         SDL_StartTextInput(window.Handle);
+        InputMethod.SetField(rect);
     }
 
     public int ShowAlert(string title, string message, params string[] buttons) => NativeAlert.Show(window, title, message, buttons);
@@ -45,6 +50,8 @@ internal sealed unsafe class DesktopHost(GameWindow window, string dataDirectory
     }
 
     public void Quit() => WantsToQuit = true;
+
+    public void Dispose() => InputMethod.Dispose();
 
     private static string Prepare(string folder)
     {

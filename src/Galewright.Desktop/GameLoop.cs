@@ -11,7 +11,7 @@ internal sealed class GameLoop(GameWindow window, DesktopHost host, AudioDevice?
     private static readonly TimeSpan s_backgroundPoll = TimeSpan.FromSeconds(0.1);
     private static readonly TimeSpan s_replyMargin = TimeSpan.FromMilliseconds(2);
 
-    private readonly InputTranslator m_input = new(window);
+    private readonly InputTranslator m_input = new(window, host.InputMethod);
     private readonly Stopwatch m_watch = Stopwatch.StartNew();
     private TimeSpan m_lastStep;
     private TimeSpan m_nextFrame;
@@ -68,6 +68,7 @@ internal sealed class GameLoop(GameWindow window, DesktopHost host, AudioDevice?
                     break;
             }
         }
+        host.InputMethod.Pump();
     }
 
     private void EnterBackground()

@@ -1,9 +1,10 @@
+using Galewright.Desktop.InputMethod;
 using Galewright.Desktop.Window;
 
 namespace Galewright.Desktop;
 
 /// <summary>Passes the window's pointer, keyboard and focus events on to the engine.</summary>
-internal sealed class InputTranslator(GameWindow window)
+internal sealed class InputTranslator(GameWindow window, DesktopInputMethod inputMethod)
 {
     private const SDL_Keymod ShortcutKeys = SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_GUI;
 
@@ -35,10 +36,12 @@ internal sealed class InputTranslator(GameWindow window)
             case SDL_EventType.SDL_EVENT_FINGER_UP or SDL_EventType.SDL_EVENT_FINGER_CANCELED:
                 m_pinch.Up((ulong)e.tfinger.fingerID);
                 break;
+            case SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP when inputMethod.TakesKey(e.key):
+                break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN when ToKey(e.key) is { } key:
                 InputQueue.PressKey(key);
                 break;
-            case SDL_EventType.SDL_EVENT_TEXT_INPUT:
+            case SDL_EventType.SDL_EVENT_TEXT_INPUT when !inputMethod.TakesText():
                 InputQueue.Type(e.text.GetText() ?? "");
                 break;
             case SDL_EventType.SDL_EVENT_TEXT_EDITING:
@@ -46,6 +49,7 @@ internal sealed class InputTranslator(GameWindow window)
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED or SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
                 var focused = e.Type == SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED;
+                inputMethod.SetWindowFocused(focused);
                 App.Post(() => App.SetFocused(focused));
                 break;
         }

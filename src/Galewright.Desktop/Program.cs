@@ -48,7 +48,7 @@ static void Play(CommandLine options)
     using var audio = AudioDevice.TryOpen();
     Log.Info($"Drawing in a {window.GetType().Name}, {(audio is null ? "without" : "with")} sound.");
 
-    var host = new DesktopHost(window, options.DataDirectory);
+    using var host = new DesktopHost(window, options.DataDirectory);
 
     // The server refuses a data folder that another game is using, so ask before the engine touches that folder.
     var client = options.Client with { Server = options.Client.Server ?? AwaitServer(server, host) };

@@ -120,6 +120,45 @@ public sealed class InterfaceTests : RunningEngine
     }
 
     [Fact]
+    public void AFieldShowsTheCompositionUnderlinedAndTakesOnlyWhatIsCommitted()
+    {
+        var field = Show("""<TextField name="Name" size="200,40" maxLength="3"><Label name="Text" dock="fill" /></TextField>""").Child<TextField>("Name");
+        var label = field.Node.Child<Label>("Text");
+        var underline = label.Node.Child("Composition");
+        var changes = new List<string>();
+        field.Changed += changes.Add;
+        Tap(Vector2.Zero);
+
+        InputQueue.Type("한");
+        InputQueue.Compose("그");
+        InputQueue.Compose("글");
+        Step();
+        Assert.Equal(("한", "한글", true), (field.Text, label.Text, underline.IsActive));
+        var caret = label.Node.Child("Caret");
+        Assert.Equal(caret.Offset.X, underline.Offset.X + underline.Width, 0.5f);
+        Assert.InRange(underline.Width, 1, label.Node.Width / 2);
+
+        // The input method edits its composition itself; the field's keys wait until it is done.
+        foreach (var key in (Key[])[Key.Backspace, Key.Home, Key.Back, Key.Enter])
+            InputQueue.PressKey(key);
+        Step();
+        Assert.Equal(("한", "한글", true), (field.Text, label.Text, field.IsEditing));
+
+        InputQueue.Type("글");
+        InputQueue.Compose("ㅁ");
+        InputQueue.Compose("");
+        Step();
+        Assert.Equal(("한글", "한글", false), (field.Text, label.Text, underline.IsActive));
+
+        // What is shown when editing ends stays, within the limit.
+        InputQueue.Compose("나라");
+        Step();
+        field.EndEditing();
+        Assert.Equal(("한글나", "한글나", false), (field.Text, label.Text, underline.IsActive));
+        Assert.Equal(["한", "한글", "한글나"], changes);
+    }
+
+    [Fact]
     public void ADropDownOpensAboveItsNeighboursAndReportsTheChoice()
     {
         var dropDown = Show("""

@@ -28,6 +28,9 @@ public sealed class VirtualDesktop : IDisposable
 
     public string DataDirectory => m_folder.FullName;
 
+    /// <summary>The X display that the game shows on.</summary>
+    public string Display => m_environment["DISPLAY"];
+
     public TimeSpan SinceLaunch => m_sinceLaunch.Elapsed;
 
     /// <summary>What the game has logged since its last launch.</summary>

@@ -2,7 +2,11 @@ using System.Globalization;
 
 namespace Galewright.Engine.UI;
 
-/// <summary>Text that the player types. Its label "Text" shows it, never as markup.</summary>
+/// <summary>
+/// Text that the player types. Its label "Text" shows it, never as markup, with what an input method is still composing
+/// underlined at the caret. That composition is no part of <see cref="Text"/> until the input method commits it, and the
+/// editing keys belong to the input method while it lasts; a field that stops being edited keeps what was shown.
+/// </summary>
 public class TextField : Control
 {
     private const float BlinkSeconds = 0.5f;
@@ -10,6 +14,7 @@ public class TextField : Control
     [Child("Text")] private readonly Label m_label = null!;
 
     private Image? m_caret;
+    private Image? m_underline;
     private string m_text = "";
     private string m_composition = "";
     private int m_caretIndex;
@@ -57,6 +62,8 @@ public class TextField : Control
 
     public void EndEditing()
     {
+        if (IsEditing && m_composition.Length > 0)
+            Insert(m_composition);
         if (!StopEditing())
             return;
         Show();
@@ -79,6 +86,8 @@ public class TextField : Control
 
     internal void OnKey(Key key)
     {
+        if (m_composition.Length > 0)
+            return;
         switch (key)
         {
             case Key.Back: EndEditing(); break;
@@ -100,6 +109,8 @@ public class TextField : Control
         (m_caret.Solid, m_caret.Color) = (true, m_label.Color);
         m_caret.Node.SetAnchor(m_label.Align.ToPoint());
         m_caret.Node.Size = new Vector2(2, m_label.FontSize * m_label.LineSpacing);
+        m_underline = new Node("Composition", m_label.Node).Add<Image>();
+        (m_underline.Solid, m_underline.Color) = (true, m_label.Color);
         Show();
     }
 
@@ -152,8 +163,20 @@ public class TextField : Control
 
         m_label.Text = before + after;
         Placeholder?.Node.SetActive(m_label.Text.Length == 0);
-        var caretX = m_label.Measure(before) - m_label.Measure(m_label.Text) * m_label.Align.ToPoint().X;
+        var start = -m_label.Measure(m_label.Text) * m_label.Align.ToPoint().X;
+        var caretX = start + m_label.Measure(before);
         m_caret.Node.Offset = new Vector2(caretX, 0);
         m_caret.Node.SetActive(caretX <= m_label.Node.Width);
+        Underline(start + m_label.Measure(before[..Math.Max(0, before.Length - m_composition.Length)]), caretX);
+    }
+
+    // Under the composition, at the foot of the line.
+    private void Underline(float fromX, float toX)
+    {
+        var node = m_underline!.Node;
+        node.SetActive(m_composition.Length > 0 && toX > fromX);
+        (node.AnchorMin, node.AnchorMax, node.Pivot) = (m_label.Align.ToPoint(), m_label.Align.ToPoint(), new Vector2(0, 0.5f));
+        node.Size = new Vector2(toX - fromX, 2);
+        node.Offset = new Vector2(fromX, 1 - m_caret!.Node.Height / 2);
     }
 }

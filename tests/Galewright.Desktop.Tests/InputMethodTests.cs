@@ -1,0 +1,75 @@
+using Galewright.Desktop.InputMethod;
+using Tmds.DBus.Protocol;
+
+namespace Galewright.Desktop.Tests;
+
+public sealed class InputMethodTests
+{
+    private const uint Return = 0xff0d;
+
+    // The connections answer on threads of their own, as they do in the game; the test's context would hold them up.
+    [BusFact]
+    public Task WhatTheInputMethodComposesForAKeyIsThereWhenTheKeyIsAnswered() => Task.Run(async () =>
+    {
+        using var bus = new PrivateBus();
+        using var service = await FakeInputMethod.StartAsync(bus.Address);
+        using var client = await IBusClient.ConnectAsync(bus.Address, "Galewright");
+        client.FocusIn();
+
+        var answers = new List<string>();
+        foreach (var key in (uint[])['g', 'k', 's', Return, 'x', 'q'])
+        {
+            var taken = client.ProcessKey(key, 0, 0);
+            var signals = new List<string>();
+            client.TakeSignals(text => signals.Add($"+{text}"), text => signals.Add($"~{text}"), (key, _) => signals.Add($"{key:x}"));
+            answers.Add($"{taken}:{string.Join(',', signals)}");
+        }
+        client.ProcessKey('x', 0, 1u << 30);
+        client.Reset();
+        client.FocusOut();
+        client.ProcessKey(Return, 0, 0);
+
+        Assert.Equal(["True:~ㅎ", "True:~하", "True:~한", "False:+한,~", "True:78", "False:"], answers);
+        Assert.Equal(
+            ["CreateInputContext Galewright", "SetCapabilities 9", "FocusIn", "ProcessKeyEvent 67", "ProcessKeyEvent 6b",
+             "ProcessKeyEvent 73", "ProcessKeyEvent ff0d", "ProcessKeyEvent 78", "ProcessKeyEvent 71", "ProcessKeyEvent 78 up", "Reset", "FocusOut",
+             "ProcessKeyEvent ff0d"],
+            service.Calls);
+    });
+
+    [BusFact]
+    public async Task ABusWithoutAnInputMethodRefusesTheContext()
+    {
+        using var bus = new PrivateBus();
+        await Assert.ThrowsAsync<DBusErrorReplyException>(() => IBusClient.ConnectAsync(bus.Address, "Galewright"));
+    }
+
+    [Theory]
+    [InlineData(":0", null, "unix", "0")]
+    [InlineData(":1.0", null, "unix", "1")]
+    [InlineData("remote:12.3", null, "remote", "12")]
+    [InlineData(null, "wayland-0", "unix", "wayland-0")]
+    [InlineData(null, null, "unix", "0")]
+    public void TheAddressFileIsNamedAfterTheDisplay(string? x, string? wayland, string host, string display)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = x, ["WAYLAND_DISPLAY"] = wayland };
+        Assert.Equal((host, display), IBusAddress.Display(name => environment.GetValueOrDefault(name)));
+    }
+
+    [Theory]
+    [InlineData(0xff0du, 0u, "Enter")]
+    [InlineData(0xff1bu, 0u, "Back")]
+    [InlineData(0xff08u, 1u << 30, "")]
+    [InlineData('v', 4u, "Paste")]
+    [InlineData('a', 1u, "a")]
+    [InlineData('a', 4u, "")]
+    [InlineData(0xe9u, 0u, "é")]
+    [InlineData(0x100d55cu, 0u, "한")]
+    [InlineData(0xffe1u, 0u, "")]
+    public void AKeyHandedBackMeansWhatItWouldHaveMeant(uint symbol, uint state, string meaning) =>
+        Assert.Equal(meaning, XKey.GameKey(symbol, state)?.ToString() ?? XKey.Character(symbol, state) ?? "");
+
+    [Fact]
+    public void AnAddressInTheEnvironmentComesFirst() =>
+        Assert.Equal("unix:path=/run/im", IBusAddress.Find(name => name == "IBUS_ADDRESS" ? "unix:path=/run/im" : null, _ => true));
+}
