@@ -37,6 +37,22 @@ public sealed class TextTests : RunningEngine, IDisposable
         Assert.Equal(lines, string.Join('|', label.LayOutShown().Lines.Select(line => line.Text)));
     }
 
+    [Theory]
+    [InlineData(11, "Fähigkeitsstein", "Fähigkeitsstein")]                                       // shrinks till the word fits its line
+    [InlineData(14, "Fähigkeitsstein", "Fähigkeitsstei|n")]                                      // and cuts it only when it may not shrink
+    [InlineData(10, "Fähigkeitsstein Beschwörungsticket", "Fähigkeitsstein|Beschwörungsticket")] // the longest word sets the size
+    public void AWordTooLongForItsLineShrinksTheTextBeforeItIsCut(float minFontSize, string text, string lines)
+    {
+        var label = Show($"""<Label name="Text" size="96,36" fontSize="14" minFontSize="{minFontSize}" wrap="true" />""")
+            .Child<Label>("Text");
+        label.Text = text;
+
+        var shown = label.LayOutShown();
+
+        Assert.True(label.PreferredWidth > 96);
+        Assert.Equal(lines, string.Join('|', shown.Lines.Select(line => line.Text)));
+    }
+
     [Fact]
     public void EachRegionDrawsItsOwnFormsOfHanButLatinKeepsItsFont()
     {

@@ -139,10 +139,11 @@ public class Label : Visual
 
     private TextLayout LayOut(float fontSize) => new(Cells, fontSize, LineSpacing, Wrap && Node.Width > 0 ? Node.Width : float.MaxValue);
 
+    // A word is cut in two only when even the smallest size cannot keep it whole.
     private TextLayout ShrinkToFit(Vector2 room)
     {
         var layout = LayOut(FontSize);
-        while (!layout.Fits(room) && layout.FontSize - 1 >= MinFontSize)
+        while ((!layout.Fits(room) || layout.CutsWord) && layout.FontSize - 1 >= MinFontSize)
             layout = LayOut(layout.FontSize - 1);
         return layout;
     }

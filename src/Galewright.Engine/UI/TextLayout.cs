@@ -25,6 +25,9 @@ internal sealed class TextLayout
 
     public Vector2 Size { get; }
 
+    /// <summary>Whether a word wider than the line had to be cut, which a smaller size may spare.</summary>
+    public bool CutsWord { get; private set; }
+
     /// <summary>A side of 0 sets no limit. The leading above the first and below the last line may stick out.</summary>
     public bool Fits(Vector2 room) =>
         (room.X <= 0 || Size.X <= room.X + Slack) && (room.Y <= 0 || Size.Y - (LineHeight - FontSize) <= room.Y + Slack);
@@ -40,7 +43,10 @@ internal sealed class TextLayout
             width += Cells[end].Advance * FontSize;
             // A word wider than the line is cut where it overflows.
             if (width > wrapWidth + Slack && end > start && !Cells[end].IsSpace)
+            {
+                CutsWord |= lastBreak == start;
                 return AddLine(start, lastBreak > start ? lastBreak : end, wrapped: true);
+            }
         }
         return AddLine(start, end, wrapped: false) + 1;
     }

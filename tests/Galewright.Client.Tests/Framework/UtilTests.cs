@@ -82,6 +82,7 @@ public sealed class UtilTests : IDisposable
         ("1d 00:00:00", Util.GetTimeBoxLeftTimeLongStr(86_400u)),
         ("-01:00", Util.GetAutoRewardTimeStr(59.2f)),
         ("(1d1h)", Util.GetTimeBoxTimeLocalStr(1500)),
+        ("(Opens at once)", Util.GetTimeBoxTimeLocalStr(0)),
         ("1h", Util.GetTimeBoxDurationStr(60)),
         ("10min", Util.GetTimeBoxDurationStr(10)),
         ("1m1s", Util.GetPostLeftTimeStr(61)),

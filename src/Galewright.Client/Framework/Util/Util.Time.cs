@@ -30,8 +30,10 @@ public static partial class Util
         return $"-{seconds / 60:00}:{seconds % 60:00}";
     }
 
-    /// <summary>A box's opening time in words, between brackets.</summary>
-    public static string GetTimeBoxTimeLocalStr(uint minutes) => $"({GetTimeBoxDurationStr(minutes)})";
+    /// <summary>A box's opening time in words, between brackets, as a box's title ends.</summary>
+    /// <remarks>"Opens at once" has a bracketed text of its own, as some languages word it otherwise after a name.</remarks>
+    public static string GetTimeBoxTimeLocalStr(uint minutes) =>
+        minutes == 0 ? LanguageManager.GetText("Ui.Box.02.InTitle") : $"({GetTimeBoxDurationStr(minutes)})";
 
     /// <summary>A box's opening time in words ("10min", "1h", "1d2h"), as a box that is not being unlocked shows it.</summary>
     public static string GetTimeBoxDurationStr(uint minutes)

@@ -22,14 +22,18 @@ internal sealed class FrameworkShots : IShotScript
         .. new uint[] { 11, 12, 15, 20, 21 }.Select(Material),
     ];
 
+    /// <summary>In the language asked for; otherwise in English, with the settings also in a few languages of other scripts.</summary>
     public void Run(Album album)
     {
-        Shoot(album, GameLanguage.English, Messages);
-        Shoot(album, GameLanguage.English, Rewards);
-        Shoot(album, GameLanguage.English, Slots);
-        Shoot(album, GameLanguage.English, Settings);
-        foreach (var language in new[] { GameLanguage.Korean, GameLanguage.German, GameLanguage.Japanese })
-            Shoot(album, language, (game, take) => OpenSettings(take, $"settings-{language}".ToLowerInvariant()));
+        var language = GameSetup.Language ?? GameLanguage.English;
+        Shoot(album, language, Messages);
+        Shoot(album, language, Rewards);
+        Shoot(album, language, Slots);
+        Shoot(album, language, Settings);
+        if (GameSetup.Language is not null)
+            return;
+        foreach (var other in new[] { GameLanguage.Korean, GameLanguage.German, GameLanguage.Japanese })
+            Shoot(album, other, (game, take) => OpenSettings(take, $"settings-{other}".ToLowerInvariant()));
     }
 
     private static Struct.RewardData Material(uint index) =>

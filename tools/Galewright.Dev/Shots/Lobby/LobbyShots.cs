@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chatting;
 using galeproto;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
@@ -9,6 +10,8 @@ namespace Galewright.Dev.Shots.Lobby;
 /// <summary>The town from end to end, and the popups that belong to it.</summary>
 internal sealed class LobbyShots : IShotScript
 {
+    private const uint SeraphineGroup = 12400;
+
     public void Run(Album album)
     {
         Shoot(album, Account.Developed, Town);
@@ -36,18 +39,27 @@ internal sealed class LobbyShots : IShotScript
         take("town-east");
 
         var bar = LobbyManager.Instance!.LobbyBottomUI!;
-        bar.ShowAllChat("Wanderer has summoned Seraphine!");
+        bar.ShowAllChat(Announcement());
         bar.ShowCongratulationEffect();
-        ShowBanner(Define.TypeQuest.TYPE_QUEST_DAY, "Win 3 story battles");
-        ShowBanner(Define.TypeQuest.TYPE_QUEST_ACHIEVE, "Recruit 10 heroes");
+        ShowBanner(Define.TypeQuest.TYPE_QUEST_DAY);
+        ShowBanner(Define.TypeQuest.TYPE_QUEST_ACHIEVE);
         LobbyManager.TopBar!.GuideSetActive(true);
         (LobbyManager.TopBar.GuideQuestFinish, WorldData.Quests.m_guideQuestEndTime) = (false, 0);
         Popup.GuideComplete.Open();
         take("banners");
     }
 
-    private static void ShowBanner(Define.TypeQuest type, string text) =>
-        Popup.QuestComplete.ShowCompleteQuest(new(new TableData.QuestTableData { QS_Type = type, QS_Text = text }));
+    /// <summary>The first quest of a kind in the quest book, in the game's language.</summary>
+    private static void ShowBanner(Define.TypeQuest type) =>
+        Popup.QuestComplete.ShowCompleteQuest(new(WorldData.Tables.GetQuestTypeList(type)[0]));
+
+    /// <summary>The line everyone sees when another player raises a hero to the highest grade.</summary>
+    private static string Announcement()
+    {
+        var hero = WorldData.Tables.GetCharByGroupGrade(SeraphineGroup, 1) ?? throw new InvalidOperationException("Seraphine is missing.");
+        var record = new PacketNode { user_level = 42, user_nick = "Wanderer", msg_type = PacketNode.MSG_TYPE.CHAR_EVOLVE_10, contents = $"{hero.CH_Index}" };
+        return ChatManager.GetAnnouncementText(record) ?? throw new InvalidOperationException("The announcement has no text.");
+    }
 
     private static void Menus(GameDriver game, Action<string> take)
     {
