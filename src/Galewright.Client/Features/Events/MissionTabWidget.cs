@@ -8,7 +8,7 @@ namespace Galewright.Client.Features.Events;
 public abstract class MissionTabWidget<TRow> : ShopWidgetBase where TRow : Component
 {
     private SlotList<TRow> m_rows = null!;
-    private Layout m_gridGroup = null!;
+    [Child("Scroll View/Viewport/Content")] private readonly Layout m_gridGroup = null!;
 
     protected abstract string RowTemplate { get; }
 
@@ -17,7 +17,6 @@ public abstract class MissionTabWidget<TRow> : ShopWidgetBase where TRow : Compo
     public override void Init()
     {
         base.Init();
-        m_gridGroup = Node.Child<Layout>("Scroll View/Viewport/Content");
         m_rows = new(() =>
         {
             var row = ResourcesLoader.Instantiate<TRow>(RowTemplate, m_gridGroup.Node);
