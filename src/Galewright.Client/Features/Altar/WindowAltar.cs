@@ -413,8 +413,8 @@ public sealed class WindowAltar : WindowBase
         Util.ShowUIEffect("Purity_Result", m_soulStone.Node);
         yield return Wait.Seconds(0.3f);
         m_registCharList = new CharFragData?[MAX_REGIST_SLOT];
-        Popup.RewardList.SetRewardData(m_lastRewards, "Ui.Text.0010");
         Popup.RewardList.Open();
+        Popup.RewardList.SetRewardData(m_lastRewards, "Ui.Text.0010");
         m_soulStone.SetState(AltarSoulStone.STATE.IDLE);
         WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_ALTER_PURITY, 1);
         UpdateUI();
@@ -424,8 +424,8 @@ public sealed class WindowAltar : WindowBase
     private void OnSuccessHeroInit(Packet.CHAR_ROLLBACK_ALL.Ack reply)
     {
         m_heroInitUID = NoHero;
-        Popup.RewardList.SetRewardData(reply.reward_list, "Ui.Text.0010");
         Popup.RewardList.Open();
+        Popup.RewardList.SetRewardData(reply.reward_list, "Ui.Text.0010");
         m_heroInitCharData = null;
         UpdateUI();
     }

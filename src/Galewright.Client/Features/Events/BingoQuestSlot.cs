@@ -8,9 +8,9 @@ public sealed class BingoQuestSlot : Component
 {
     private QuestData.QuestInfoData? m_curBingoQuest;
     private ItemSlot? m_itemSlot;
-    private Label m_title = null!;
-    private Image m_receiveBtn = null!;
-    private Node m_clearImage = null!;
+    [Child("Text")] private readonly Label m_title = null!;
+    [Child("Button")] private readonly Image m_receiveBtn = null!;
+    [Child("ClearImg")] private readonly Node m_clearImage = null!;
 
     public QuestData.QuestInfoData? Quest => m_curBingoQuest;
 
@@ -19,9 +19,6 @@ public sealed class BingoQuestSlot : Component
         if (parent is not null)
             Node.PlaceIn(parent, 1);
         m_itemSlot ??= ItemSlot.Create(Node.Child("slotPos"), 1, Util.ShowItemInfo);
-        m_title = Node.Child<Label>("Text");
-        m_receiveBtn = Node.Child<Image>("Button");
-        m_clearImage = Node.Child("ClearImg");
         m_clearImage.SetActive(false);
         var button = Node.Child<Button>("Button");
         button.Click -= OnClickReceive;

@@ -5,9 +5,9 @@ namespace Galewright.Client.Features.Events;
 /// <summary>A cell of the bingo board.</summary>
 public sealed class BingoSlot : Component
 {
-    private Image m_bingoImage = null!;
-    private Node m_check = null!;
-    private Node m_lock = null!;
+    [Child("Bingo")] private readonly Image m_bingoImage = null!;
+    [Child] private readonly Node m_check = null!;
+    [Child] private readonly Node m_lock = null!;
 
     public uint curBingoIdx { get; private set; }
 
@@ -17,9 +17,6 @@ public sealed class BingoSlot : Component
     {
         if (parent is not null)
             Node.PlaceIn(parent, scale);
-        m_bingoImage = Node.Child<Image>("Bingo");
-        m_check = Node.Child("Check");
-        m_lock = Node.Child("Lock");
         Node.Get<Button>().Click += OnClickBingoSlot;
         SetActive(false);
     }

@@ -7,10 +7,10 @@ public sealed class CharBuffEventSlot : Component
 {
     private Struct.DataBuffHero? m_data;
     private CharInvenSlot m_charSlot = null!;
-    private Image m_skillSlot0 = null!;
-    private Image m_skillSlot1 = null!;
-    private Label m_skillValue0 = null!;
-    private Label m_skillValue1 = null!;
+    [Child("Bottom/SkillSlot0")] private readonly Image m_skillSlot0 = null!;
+    [Child("Bottom/SkillSlot1")] private readonly Image m_skillSlot1 = null!;
+    [Child("Bottom/Value0")] private readonly Label m_skillValue0 = null!;
+    [Child("Bottom/Value1")] private readonly Label m_skillValue1 = null!;
 
     public Struct.DataBuffHero? Data => m_data;
 
@@ -18,10 +18,6 @@ public sealed class CharBuffEventSlot : Component
     {
         m_charSlot = CharInvenSlot.Create(Node.Child("SlotPos"), OnClickCharSlot);
         m_charSlot.Node.LocalPosition = default;
-        m_skillSlot0 = Node.Child<Image>("Bottom/SkillSlot0");
-        m_skillSlot1 = Node.Child<Image>("Bottom/SkillSlot1");
-        m_skillValue0 = Node.Child<Label>("Bottom/Value0");
-        m_skillValue1 = Node.Child<Label>("Bottom/Value1");
         Node.Child<Button>("Bottom/SkillSlot0").Click += OnClickSkill0;
         Node.Child<Button>("Bottom/SkillSlot1").Click += OnClickSkill1;
     }

@@ -3,9 +3,9 @@ namespace Galewright.Client.Features.Events;
 /// <summary>A cell of the dice board: its prize as a picture or an item, and the mark of the piece's cell.</summary>
 public sealed class DiceSlot : Component
 {
-    private Image m_rewardImage = null!;
-    private Node m_slotPos = null!;
-    private Node m_diceBlock = null!;
+    [Child("RewardImg")] private readonly Image m_rewardImage = null!;
+    [Child("slotPos")] private readonly Node m_slotPos = null!;
+    [Child("blockClick")] private readonly Node m_diceBlock = null!;
     private ItemSlot? m_itemSlot;
 
     public Struct.DataEventTableInfo? EventTableInfo { get; private set; }
@@ -14,9 +14,6 @@ public sealed class DiceSlot : Component
 
     public void Init()
     {
-        m_rewardImage = Node.Child<Image>("RewardImg");
-        m_slotPos = Node.Child("slotPos");
-        m_diceBlock = Node.Child("blockClick");
         Node.Get<Button>().Click += OnClickBox;
     }
 

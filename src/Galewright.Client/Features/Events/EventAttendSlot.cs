@@ -17,10 +17,10 @@ public sealed class EventAttendSlot : Component
     private Struct.DataEventTableInfo m_eventTableData = new();
     private uint m_shopType;
     private uint m_menuType;
-    private Label m_day = null!;
-    private Node m_effect = null!;
-    private Node m_darkImg = null!;
-    private Node m_isReceivedImg = null!;
+    [Child("Image/Day")] private readonly Label m_day = null!;
+    [Child] private readonly Node m_effect = null!;
+    [Child("Dark")] private readonly Node m_darkImg = null!;
+    [Child("Receive")] private readonly Node m_isReceivedImg = null!;
     private readonly bool m_isGray = false;
     private readonly List<ItemDataBase> m_rewardList = [];
     private SlotList<ItemSlot> m_slotList = null!;
@@ -31,10 +31,6 @@ public sealed class EventAttendSlot : Component
 
     public void Init()
     {
-        m_day = Node.Child<Label>("Image/Day");
-        m_effect = Node.Child("Effect");
-        m_darkImg = Node.Child("Dark");
-        m_isReceivedImg = Node.Child("Receive");
         m_slotList = new(() => ItemSlot.Create(Node.Child("ItemSlotGrid"), 1, OnClickItemSlot));
     }
 

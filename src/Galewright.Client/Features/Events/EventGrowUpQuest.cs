@@ -8,11 +8,11 @@ public sealed class EventGrowUpQuest : Component
     public const uint GrowUpShopType = 3;
     public const uint GrowUpTab = 17;
 
-    private Image m_button = null!;
-    private Label m_title = null!;
-    private Image m_gauge = null!;
-    private Label m_gaugeText = null!;
-    private Node m_completeObj = null!;
+    [Child] private readonly Image m_button = null!;
+    [Child] private readonly Label m_title = null!;
+    [Child("GaugeObject/Gauge")] private readonly Image m_gauge = null!;
+    [Child("GaugeObject/Text")] private readonly Label m_gaugeText = null!;
+    [Child("Complete")] private readonly Node m_completeObj = null!;
     private readonly List<ItemSlot> m_rewardSlots = [];
     private Struct.DataEventInfo? eventInfo;
     private QuestData.QuestInfoData? m_curData;
@@ -22,11 +22,6 @@ public sealed class EventGrowUpQuest : Component
     public void Init(Node parent)
     {
         Node.PlaceIn(parent, 1);
-        m_button = Node.Child<Image>("Button");
-        m_title = Node.Child<Label>("Title");
-        m_gauge = Node.Child<Image>("GaugeObject/Gauge");
-        m_gaugeText = Node.Child<Label>("GaugeObject/Text");
-        m_completeObj = Node.Child("Complete");
         Node.Child<Button>("Button").Click += OnClickBtn;
     }
 

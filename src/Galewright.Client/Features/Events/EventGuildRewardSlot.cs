@@ -7,9 +7,9 @@ public sealed class EventGuildRewardSlot : Component
     private const float GuildInset = 20;
 
     private ItemSlot? m_itemSlot;
-    private Label m_needPoint = null!;
-    private Node m_checkMark = null!;
-    private Node m_darkMark = null!;
+    [Child("needPoint")] private readonly Label m_needPoint = null!;
+    [Child] private readonly Node m_checkMark = null!;
+    [Child] private readonly Node m_darkMark = null!;
     private QuestData.QuestInfoData? m_curData;
 
     public QuestData.QuestInfoData? Quest => m_curData;
@@ -21,9 +21,6 @@ public sealed class EventGuildRewardSlot : Component
             Node.PlaceIn(parent, 1);
             Node.LocalScale = new(scale, scale, 1);
         }
-        m_needPoint = Node.Child<Label>("needPoint");
-        m_checkMark = Node.Child("CheckMark");
-        m_darkMark = Node.Child("DarkMark");
         m_checkMark.SetActive(false);
         m_darkMark.SetActive(false);
         m_itemSlot ??= ItemSlot.Create(Node.Child("slotPos"), 1, OnClickItemSlot);

@@ -7,24 +7,18 @@ public sealed class EventPackageSlot : Component
 {
     private Action<Struct.DataShop>? m_clickCallback;
     private Struct.DataShop? m_data;
-    private PackageRewardWidget m_rewardWidget = null!;
-    private Label m_buymax = null!;
-    private Label m_priceText = null!;
-    private Image m_priceIcon = null!;
-    private Node m_expIcon = null!;
-    private Label m_expPoint = null!;
+    [Child("ItemSlotGrid")] private readonly PackageRewardWidget m_rewardWidget = null!;
+    [Child] private readonly Label m_buymax = null!;
+    [Child("BuyBtn/Price")] private readonly Label m_priceText = null!;
+    [Child("BuyBtn/Icon")] private readonly Image m_priceIcon = null!;
+    [Child("Exp")] private readonly Node m_expIcon = null!;
+    [Child("Exp/ExpPoint")] private readonly Label m_expPoint = null!;
 
     public Struct.DataShop? Data => m_data;
 
     public void Init(Action<Struct.DataShop>? clickCallback)
     {
-        m_rewardWidget = Node.Child<PackageRewardWidget>("ItemSlotGrid");
         m_rewardWidget.Init();
-        m_buymax = Node.Child<Label>("Buymax");
-        m_priceText = Node.Child<Label>("BuyBtn/Price");
-        m_priceIcon = Node.Child<Image>("BuyBtn/Icon");
-        m_expIcon = Node.Child("Exp");
-        m_expPoint = Node.Child<Label>("Exp/ExpPoint");
         m_clickCallback = clickCallback;
     }
 

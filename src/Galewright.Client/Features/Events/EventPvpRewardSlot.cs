@@ -6,10 +6,10 @@ namespace Galewright.Client.Features.Events;
 public sealed class EventPvpRewardSlot : Component
 {
     private QuestData.QuestInfoData? m_curQuestInfo;
-    private Node m_slotPos = null!;
-    private Label m_point = null!;
+    [Child("slotPos")] private readonly Node m_slotPos = null!;
+    [Child] private readonly Label m_point = null!;
     private ItemSlot? m_itemSlot;
-    private Node m_getIcon = null!;
+    [Child] private readonly Node m_getIcon = null!;
     private readonly List<ItemDataBase> m_rewardList = [];
     private Struct.DataEventInfo? m_eventInfo;
 
@@ -20,9 +20,6 @@ public sealed class EventPvpRewardSlot : Component
         if (parent is not null)
             Node.PlaceIn(parent, scale);
         m_eventInfo = eventInfo;
-        m_slotPos = Node.Child("slotPos");
-        m_point = Node.Child<Label>("Point");
-        m_getIcon = Node.Child("GetIcon");
         m_itemSlot ??= ItemSlot.Create(m_slotPos, 1, OnClickItemSlot);
     }
 

@@ -9,17 +9,17 @@ public sealed class EventStarterMissionSlot : Component
     public const uint StarterShopType = 3;
     public const uint StarterTab = 16;
 
-    private Image m_cover = null!;
-    private Node m_inBackground = null!;
-    private Image m_button = null!;
-    private Image m_icon = null!;
-    private Node m_timeObj = null!;
-    private Node m_remainTime = null!;
-    private Label m_title = null!;
-    private Node m_completeObj = null!;
-    private Node m_missionFailTextObj = null!;
-    private Image m_gauge = null!;
-    private Label m_gaugeText = null!;
+    [Child] private readonly Image m_cover = null!;
+    [Child] private readonly Node m_inBackground = null!;
+    [Child] private readonly Image m_button = null!;
+    [Child] private readonly Image m_icon = null!;
+    [Child("TimeCover")] private readonly Node m_timeObj = null!;
+    [Child("TimeCover/RemainTime")] private readonly Node m_remainTime = null!;
+    [Child] private readonly Label m_title = null!;
+    [Child("Complete")] private readonly Node m_completeObj = null!;
+    [Child("Complete/Text")] private readonly Node m_missionFailTextObj = null!;
+    [Child("GaugeObject/Gauge")] private readonly Image m_gauge = null!;
+    [Child("GaugeObject/Text")] private readonly Label m_gaugeText = null!;
     private readonly List<ItemSlot> m_rewardSlots = [];
     [SuppressMessage("Style", "IDE0052", Justification = "Part of the row's documented state, which no step reads.")]
     private float m_refreshTime;
@@ -32,17 +32,6 @@ public sealed class EventStarterMissionSlot : Component
     public void Init(Node parent)
     {
         Node.PlaceIn(parent, 1);
-        m_cover = Node.Child<Image>("Cover");
-        m_inBackground = Node.Child("InBackground");
-        m_button = Node.Child<Image>("Button");
-        m_icon = Node.Child<Image>("Icon");
-        m_timeObj = Node.Child("TimeCover");
-        m_remainTime = Node.Child("TimeCover/RemainTime");
-        m_title = Node.Child<Label>("Title");
-        m_completeObj = Node.Child("Complete");
-        m_missionFailTextObj = Node.Child("Complete/Text");
-        m_gauge = Node.Child<Image>("GaugeObject/Gauge");
-        m_gaugeText = Node.Child<Label>("GaugeObject/Text");
         Node.Child<Button>("Button").Click += OnClickBtn;
         Node.SetActive(false);
     }

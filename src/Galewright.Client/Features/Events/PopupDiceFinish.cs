@@ -4,20 +4,16 @@ namespace Galewright.Client.Features.Events;
 public sealed class PopupDiceFinish : PopupBase
 {
     private Struct.RewardData? m_data;
-    private Image m_icon = null!;
-    private Label m_text = null!;
-    private Node m_deco = null!;
-    private Label m_stringText = null!;
+    [Child("Background/Icon")] private readonly Image m_icon = null!;
+    [Child("Background/Text")] private readonly Label m_text = null!;
+    [Child("Background/Deco")] private readonly Node m_deco = null!;
+    [Child("Background/textBar/Text")] private readonly Label m_stringText = null!;
 
     public Struct.RewardData? Data => m_data;
 
     public override void Init()
     {
         base.Init();
-        m_icon = Node.Child<Image>("Background/Icon");
-        m_text = Node.Child<Label>("Background/Text");
-        m_deco = Node.Child("Background/Deco");
-        m_stringText = Node.Child<Label>("Background/textBar/Text");
     }
 
     public void SetData(Struct.RewardData reward, bool showDeco, string textKey)

@@ -5,9 +5,9 @@ namespace Galewright.Client.Features.Events;
 /// <summary>The event package tab: a featured package above a grid of products, those with more purchases left first.</summary>
 public sealed class ShopWidgetType11 : ShopWidgetBase
 {
-    private Image m_background = null!;
-    private EventPackageSlot m_eventPackageSlot = null!;
-    private Layout m_grid = null!;
+    [Child("BackgroundImage")] private readonly Image m_background = null!;
+    [Child("PackageSlot")] private readonly EventPackageSlot m_eventPackageSlot = null!;
+    [Child("Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
     private SlotList<ShopItemSlot> m_slotList = null!;
 
     public IReadOnlyList<ShopItemSlot> Products => m_slotList;
@@ -15,10 +15,7 @@ public sealed class ShopWidgetType11 : ShopWidgetBase
     public override void Init()
     {
         base.Init();
-        m_background = Node.Child<Image>("BackgroundImage");
-        m_eventPackageSlot = Node.Child<EventPackageSlot>("PackageSlot");
         m_eventPackageSlot.Init(null);
-        m_grid = Node.Child<Layout>("Scroll View/Viewport/Content");
         m_slotList = new(() =>
         {
             var slot = ResourcesLoader.Instantiate<ShopItemSlot>("UI/Common/ShopEventItemSlot", m_grid.Node);

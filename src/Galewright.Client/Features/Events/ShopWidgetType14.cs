@@ -17,14 +17,14 @@ public sealed class ShopWidgetType14 : ShopWidgetBase
     private const float GaugeHeight = 27;
 
     private bool m_isFirstOpen = true;
-    private Image m_ticket = null!;
-    private Label m_curObjectTicket = null!;
-    private Image m_gauge = null!;
-    private Label m_gaugeText = null!;
-    private Button m_rewardBtn = null!;
-    private Image m_useTicket = null!;
+    [Child("TicketBox/Ticket")] private readonly Image m_ticket = null!;
+    [Child("TicketBox/Text")] private readonly Label m_curObjectTicket = null!;
+    [Child("GaugeObject/Gauge")] private readonly Image m_gauge = null!;
+    [Child("GaugeObject/Text")] private readonly Label m_gaugeText = null!;
+    [Child("GaugeObject/RewardBtn")] private readonly Button m_rewardBtn = null!;
+    [Child("UseBtn/Ticket")] private readonly Image m_useTicket = null!;
     private readonly List<ItemDataBase> m_destoryRewardList = [];
-    private SkeletonGraphic m_object = null!;
+    [Child("Event_break")] private readonly SkeletonGraphic m_object = null!;
     private bool isAllTicket;
     private bool isDestory;
     private Struct.DataEventInfo? m_destoryObjectEvent;
@@ -33,13 +33,6 @@ public sealed class ShopWidgetType14 : ShopWidgetBase
     {
         base.Init();
         m_destoryObjectEvent = WorldData.Instance.EventData.GetEventData(TypeEventGroup.TYPE_EVENT_OBJECT_DESTORY, ObjectShopType, ObjectTab);
-        m_ticket = Node.Child<Image>("TicketBox/Ticket");
-        m_curObjectTicket = Node.Child<Label>("TicketBox/Text");
-        m_gauge = Node.Child<Image>("GaugeObject/Gauge");
-        m_gaugeText = Node.Child<Label>("GaugeObject/Text");
-        m_rewardBtn = Node.Child<Button>("GaugeObject/RewardBtn");
-        m_useTicket = Node.Child<Image>("UseBtn/Ticket");
-        m_object = Node.Child<SkeletonGraphic>("Event_break");
         m_rewardBtn.Click += OnClickRewardBox;
         Node.Child<Button>("UseBtn").Click += OnClickEventObject;
         Node.Child<Button>("UseAllBtn").Click += OnClickUseAllTicket;

@@ -26,15 +26,15 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
 
     private readonly List<BingoSlot> m_bingoSlotList = [];
     private SlotList<BingoQuestSlot> m_bingoQuestList = null!;
-    private Layout m_questGrid = null!;
-    private Layout m_grid = null!;
-    private Image m_bingoTicket = null!;
-    private Label m_bingoTicketAmount = null!;
-    private Label m_bingoQuestRateText = null!;
+    [Child("Scroll View/Viewport/Content")] private readonly Layout m_questGrid = null!;
+    [Child("BingoBack/Content")] private readonly Layout m_grid = null!;
+    [Child("TicketBox/Ticket")] private readonly Image m_bingoTicket = null!;
+    [Child("TicketBox/Text")] private readonly Label m_bingoTicketAmount = null!;
+    [Child("TextBar30/Text")] private readonly Label m_bingoQuestRateText = null!;
     private int[,] bingo = new int[0, 0];
     private readonly Dictionary<uint, BingoState> m_bingoDic = [];
     private bool m_isResetBingo;
-    private Label m_bingoLineText = null!;
+    [Child("CurBingoText")] private readonly Label m_bingoLineText = null!;
     private uint m_specialBingoNumber;
 
     public uint SpecialBingoNumber => m_specialBingoNumber;
@@ -51,8 +51,6 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
         base.Init();
         instance = this;
         bingo = new int[BingoNum, BingoNum];
-        m_grid = Node.Child<Layout>("BingoBack/Content");
-        m_questGrid = Node.Child<Layout>("Scroll View/Viewport/Content");
         var template = Node.Child<BingoQuestSlot>("Scroll View/Viewport/Content/BingoChild");
         template.Init(m_questGrid.Node);
         bool first = true;
@@ -67,10 +65,6 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
             row.Init(m_questGrid.Node);
             return row;
         });
-        m_bingoTicket = Node.Child<Image>("TicketBox/Ticket");
-        m_bingoTicketAmount = Node.Child<Label>("TicketBox/Text");
-        m_bingoQuestRateText = Node.Child<Label>("TextBar30/Text");
-        m_bingoLineText = Node.Child<Label>("CurBingoText");
         Node.Child<Button>("ResetBtn").Click += OnClickResetButton;
         if (WorldData.Instance.EventData.IsEventPlaying(TypeEventGroup.TYPE_EVENT_BINGO))
             RequestBoard();

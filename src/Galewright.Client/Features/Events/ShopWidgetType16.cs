@@ -24,14 +24,14 @@ public sealed class ShopWidgetType16 : ShopWidgetBase
     private readonly List<SynergyIconSlot> m_synergyIconSlots = [];
     private RelationShipTableData? m_selectedData;
     private readonly List<SynergyCharListUI> m_synergyCharListUIs = [];
-    private Node m_noSelectObj = null!;
-    private Node m_selectObj = null!;
-    private Image m_summonTicket = null!;
-    private Label m_summonTicketAmount = null!;
-    private Label m_normalPrice = null!;
-    private Label m_specialPrice = null!;
-    private Image m_normalSummonImage = null!;
-    private Image m_specialSummonImage = null!;
+    [Child("NoSelectSynergyIcon")] private readonly Node m_noSelectObj = null!;
+    [Child("SelectSynergyIcon")] private readonly Node m_selectObj = null!;
+    [Child("summonTicket/Icon")] private readonly Image m_summonTicket = null!;
+    [Child("summonTicket/Value")] private readonly Label m_summonTicketAmount = null!;
+    [Child("NormalIcon/Value")] private readonly Label m_normalPrice = null!;
+    [Child("SpecialIcon/Value")] private readonly Label m_specialPrice = null!;
+    [Child("NormalSummonBtn")] private readonly Image m_normalSummonImage = null!;
+    [Child("SpecialSummonBtn")] private readonly Image m_specialSummonImage = null!;
     private SUMMON_TYPE m_selectSummon;
 
     public RelationShipTableData? Selected => m_selectedData;
@@ -54,14 +54,6 @@ public sealed class ShopWidgetType16 : ShopWidgetBase
         }
         Util.FitGridView(parent.Get<Layout>());
         m_synergyCharListUIs.ReplaceWith(Enumerable.Range(0, 3).Select(i => Node.Child<SynergyCharListUI>($"Tiers/ScrollViewTier/Viewport/Content_{i}")));
-        m_noSelectObj = Node.Child("NoSelectSynergyIcon");
-        m_selectObj = Node.Child("SelectSynergyIcon");
-        m_summonTicket = Node.Child<Image>("summonTicket/Icon");
-        m_summonTicketAmount = Node.Child<Label>("summonTicket/Value");
-        m_normalPrice = Node.Child<Label>("NormalIcon/Value");
-        m_specialPrice = Node.Child<Label>("SpecialIcon/Value");
-        m_normalSummonImage = Node.Child<Image>("NormalSummonBtn");
-        m_specialSummonImage = Node.Child<Image>("SpecialSummonBtn");
         Node.Child<Button>("NormalSummonBtn").Click += OnClickNormalSummon;
         Node.Child<Button>("SpecialSummonBtn").Click += OnClickSpecialSummon;
     }

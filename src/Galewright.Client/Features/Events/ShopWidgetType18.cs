@@ -10,17 +10,14 @@ public sealed class ShopWidgetType18 : ShopWidgetBase
     public const uint PvpTab = 13;
     private const float GaugeWidth = 750;
 
-    private Image m_gauge = null!;
-    private Label m_gaugeText = null!;
-    private Layout m_grid = null!;
+    [Child("GaugeObject/Gauge")] private readonly Image m_gauge = null!;
+    [Child("GaugeObject/Text")] private readonly Label m_gaugeText = null!;
+    [Child] private readonly Layout m_grid = null!;
     private SlotList<EventPvpRewardSlot> m_rewardSlotList = null!;
 
     public override void Init()
     {
         base.Init();
-        m_gauge = Node.Child<Image>("GaugeObject/Gauge");
-        m_gaugeText = Node.Child<Label>("GaugeObject/Text");
-        m_grid = Node.Child<Layout>("Grid");
     }
 
     public override void SetData(List<Struct.DataShop> products, uint shopType, uint tab)

@@ -18,15 +18,15 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
     private EventDice? m_diceObj;
     private bool m_isSubInfo;
     private uint m_curPosition;
-    private Image m_diceImg = null!;
-    private Label m_diceText = null!;
-    private Label m_specialDiceCount = null!;
+    [Child("BtnRoll/Dice")] private readonly Image m_diceImg = null!;
+    [Child("BtnRoll/DiceCount")] private readonly Label m_diceText = null!;
+    [Child("BtnSpecialDice/DiceCount")] private readonly Label m_specialDiceCount = null!;
     private readonly List<DiceSlot> m_diceSlotList = [];
-    private DicePlayer m_dicePlayer = null!;
-    private Node m_dark = null!;
-    private Image m_getDiceBtn = null!;
-    private Node m_text = null!;
-    private Label m_leftTime = null!;
+    [Child] private readonly DicePlayer m_dicePlayer = null!;
+    [Child("DiceBoard/Dark")] private readonly Node m_dark = null!;
+    [Child] private readonly Image m_getDiceBtn = null!;
+    [Child("GetDiceBtn/Text")] private readonly Node m_text = null!;
+    [Child("GetDiceBtn/Time")] private readonly Label m_leftTime = null!;
     private float m_nextChargeTime;
 
     public DicePlayer DicePlayer => m_dicePlayer;
@@ -43,13 +43,6 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
     {
         base.Init();
         instance = this;
-        m_diceImg = Node.Child<Image>("BtnRoll/Dice");
-        m_diceText = Node.Child<Label>("BtnRoll/DiceCount");
-        m_specialDiceCount = Node.Child<Label>("BtnSpecialDice/DiceCount");
-        m_dark = Node.Child("DiceBoard/Dark");
-        m_getDiceBtn = Node.Child<Image>("GetDiceBtn");
-        m_text = Node.Child("GetDiceBtn/Text");
-        m_leftTime = Node.Child<Label>("GetDiceBtn/Time");
         Node.Child<Button>("BtnRoll").Click += OnDiceRolling;
         Node.Child<Button>("BtnSpecialDice").Click += OnClickSpecialDice;
         Node.Child<Button>("GetDiceBtn").Click += OnAddDice;
@@ -62,7 +55,6 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
                 cell.SetData(rows[i]);
             m_diceSlotList.Add(cell);
         }
-        m_dicePlayer = Node.Child<DicePlayer>("DicePlayer");
         m_dicePlayer.Init(m_diceSlotList);
         if (WorldData.Instance.EventData.IsEventPlaying(TypeEventGroup.TYPE_EVENT_DICE))
             RequestBoard();

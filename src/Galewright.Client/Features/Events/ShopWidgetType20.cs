@@ -16,26 +16,26 @@ public sealed class ShopWidgetType20 : ShopWidgetBase
     /// <summary>The length of the gauge over which the steps are spread.</summary>
     public const float TrackLength = 2540;
 
-    private Image m_gauge = null!;
-    private Label m_point = null!;
-    private Node m_slotParent = null!;
-    private Image m_LeftChar = null!;
-    private Image m_RightChar = null!;
-    private Image m_LeftCharJobIcon = null!;
-    private Image m_RightCharJobIcon = null!;
-    private Image m_LeftCharTypeIcon = null!;
-    private Label m_LeftCharName = null!;
-    private Image m_RightCharTypeIcon = null!;
-    private Image m_LeftSynergyIcon = null!;
-    private Image m_RightSynergyIcon = null!;
-    private Label m_RightCharName = null!;
-    private Node m_BGLeftCharTypeIcon = null!;
-    private Node m_BGLeftCharSynergyIcon = null!;
-    private Node m_BGRightCharTypeIcon = null!;
-    private Node m_BGRightCharSynergyIcon = null!;
+    [Child("Scroll View/Viewport/Content/GagueObj/GagueBack/Gague")] private readonly Image m_gauge = null!;
+    [Child] private readonly Label m_point = null!;
+    [Child("Scroll View/Viewport/Content/GagueObj/GagueBack")] private readonly Node m_slotParent = null!;
+    [Child("LeftBox/Frame/Char")] private readonly Image m_LeftChar = null!;
+    [Child("RightBox/Frame/Char")] private readonly Image m_RightChar = null!;
+    [Child("LeftBox/JobBG/Job")] private readonly Image m_LeftCharJobIcon = null!;
+    [Child("RightBox/JobBG/Job")] private readonly Image m_RightCharJobIcon = null!;
+    [Child("LeftBox/AttributeBG/Attribute")] private readonly Image m_LeftCharTypeIcon = null!;
+    [Child("LeftBox/Name")] private readonly Label m_LeftCharName = null!;
+    [Child("RightBox/AttributeBG/Attribute")] private readonly Image m_RightCharTypeIcon = null!;
+    [Child("LeftBox/SynergyBG/Synergy")] private readonly Image m_LeftSynergyIcon = null!;
+    [Child("RightBox/SynergyBG/Synergy")] private readonly Image m_RightSynergyIcon = null!;
+    [Child("RightBox/Name")] private readonly Label m_RightCharName = null!;
+    [Child("LeftBox/AttributeBG")] private readonly Node m_BGLeftCharTypeIcon = null!;
+    [Child("LeftBox/SynergyBG")] private readonly Node m_BGLeftCharSynergyIcon = null!;
+    [Child("RightBox/AttributeBG")] private readonly Node m_BGRightCharTypeIcon = null!;
+    [Child("RightBox/SynergyBG")] private readonly Node m_BGRightCharSynergyIcon = null!;
     private SlotList<EventGuildRewardSlot> m_rewardSlotList = null!;
     private float rectValue;
-    private Scroll m_rect = null!;
+    [Child("Scroll View")] private readonly Scroll m_rect = null!;
 
     public float ScrollPlace => rectValue;
 
@@ -47,24 +47,6 @@ public sealed class ShopWidgetType20 : ShopWidgetBase
     public override void Init()
     {
         base.Init();
-        m_gauge = Node.Child<Image>("Scroll View/Viewport/Content/GagueObj/GagueBack/Gague");
-        m_point = Node.Child<Label>("Point");
-        m_slotParent = Node.Child("Scroll View/Viewport/Content/GagueObj/GagueBack");
-        m_LeftChar = Node.Child<Image>("LeftBox/Frame/Char");
-        m_RightChar = Node.Child<Image>("RightBox/Frame/Char");
-        m_LeftCharJobIcon = Node.Child<Image>("LeftBox/JobBG/Job");
-        m_RightCharJobIcon = Node.Child<Image>("RightBox/JobBG/Job");
-        m_LeftCharTypeIcon = Node.Child<Image>("LeftBox/AttributeBG/Attribute");
-        m_LeftCharName = Node.Child<Label>("LeftBox/Name");
-        m_RightCharTypeIcon = Node.Child<Image>("RightBox/AttributeBG/Attribute");
-        m_LeftSynergyIcon = Node.Child<Image>("LeftBox/SynergyBG/Synergy");
-        m_RightSynergyIcon = Node.Child<Image>("RightBox/SynergyBG/Synergy");
-        m_RightCharName = Node.Child<Label>("RightBox/Name");
-        m_BGLeftCharTypeIcon = Node.Child("LeftBox/AttributeBG");
-        m_BGLeftCharSynergyIcon = Node.Child("LeftBox/SynergyBG");
-        m_BGRightCharTypeIcon = Node.Child("RightBox/AttributeBG");
-        m_BGRightCharSynergyIcon = Node.Child("RightBox/SynergyBG");
-        m_rect = Node.Child<Scroll>("Scroll View");
         m_rewardSlotList = new(() =>
         {
             var slot = ResourcesLoader.Instantiate<EventGuildRewardSlot>("UI/Common/EventGuildRewardSlot", m_slotParent);

@@ -1,38 +1,19 @@
-using Galewright.Client.Features.Shop;
 using static galeproto.Define;
 
 namespace Galewright.Client.Features.Events;
 
 /// <summary>The grow-up missions' tab: the missions sorted by state, claimed ones last.</summary>
-public sealed class ShopWidgetType22 : ShopWidgetBase
+public sealed class ShopWidgetType22 : MissionTabWidget<EventGrowUpQuest>
 {
-    private SlotList<EventGrowUpQuest> m_eventGrowUpQuestList = null!;
-    private Layout m_gridGroup = null!;
+    protected override string RowTemplate => "UI/Common/EventGrowUpQuest";
 
-    public override void Init()
-    {
-        base.Init();
-        m_gridGroup = Node.Child<Layout>("Scroll View/Viewport/Content");
-        m_eventGrowUpQuestList = new(() =>
-        {
-            var row = ResourcesLoader.Instantiate<EventGrowUpQuest>("UI/Common/EventGrowUpQuest", m_gridGroup.Node);
-            row.Init(m_gridGroup.Node);
-            return row;
-        });
-    }
+    protected override TypeQuest QuestType => TypeQuest.TYPE_QUEST_EVENT_CHAR_GROW_UP;
 
-    public override void SetData(List<Struct.DataShop> products, uint shopType, uint tab)
-    {
-        base.SetData(products, shopType, tab);
-        UpdateUI();
-    }
+    protected override void InitRow(EventGrowUpQuest row, Node parent) => row.Init(parent);
 
-    public override void UpdateUI()
+    protected override void Fill(SlotList<EventGrowUpQuest> rows, List<QuestData.QuestInfoData> quests)
     {
-        base.UpdateUI();
-        var quests = WorldData.Quests.GetQuestInfoTypeList(TypeQuest.TYPE_QUEST_EVENT_CHAR_GROW_UP);
         quests.Sort(EventMissions.CompareState);
-        m_eventGrowUpQuestList.Fill(quests, (row, quest) => row.SetData(quest));
-        Util.FitGridView(m_gridGroup);
+        rows.Fill(quests, (row, quest) => row.SetData(quest));
     }
 }

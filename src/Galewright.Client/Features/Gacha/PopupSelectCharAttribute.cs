@@ -12,10 +12,9 @@ public sealed class PopupSelectCharAttribute : PopupBase
     private static CostTableData Cost => WorldData.Tables.CostTableDic[COST_TABLE_INDEX.CHAR_TYPE_CHANGE];
 
     /// <param name="endTime">When the rotation moves on, on the real-time clock.</param>
-    public void Open(Define.TypeCharProp current, uint endTime)
+    public void SetData(Define.TypeCharProp current, uint endTime)
     {
         (m_currentCharProp, m_attrRemainTimeSec) = (current, endTime);
-        Open();
         UpdateUI();
     }
 

@@ -28,8 +28,10 @@ public sealed partial class WindowCharGacha
 
     public void OnClickChangeAttribute()
     {
-        if (IsAttributePage)
-            Popup.SelectCharAttribute.Open(m_currentCharProp, m_attrRemainTimeSec ?? 0);
+        if (!IsAttributePage)
+            return;
+        Popup.SelectCharAttribute.Open();
+        Popup.SelectCharAttribute.SetData(m_currentCharProp, m_attrRemainTimeSec ?? 0);
     }
 
     /// <summary>Dresses the attribute page. Given products replace the page's, here and in the shop's data.</summary>

@@ -69,7 +69,8 @@ public sealed class GuildWarDeclare : Component
         }
         War.DeclareOn(selected.guild_uid, message);
         UpdateUI();
-        Popup.GuildWarDeclareEffect.Open([new(new()
+        Popup.GuildWarDeclareEffect.Open();
+        Popup.GuildWarDeclareEffect.SetData([new(new()
         {
             target_guild_uid = selected.guild_uid, target_guild_name = selected.guild_name, target_message = message, group_rank = selected.group_guild_rank,
         }, m_isMyDeclare: true)]);

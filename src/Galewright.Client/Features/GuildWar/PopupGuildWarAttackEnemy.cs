@@ -6,10 +6,9 @@ namespace Galewright.Client.Features.GuildWar;
 /// The defenders of the guild on show that can be attacked now, one difficulty at a time as the server lists them, the picked
 /// defender's deck, and Start.
 /// </summary>
-public sealed class PopupGuildWarAttackEnemy : PopupBase
+public sealed class PopupGuildWarAttackEnemy : GuildWarEnemyPopup
 {
     [Child("Left/Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
-    [Child("Right/DeckSlotPos")] private readonly Node m_deckSlotPos = null!;
     [Child("Right/StartBtn")] private readonly Node m_startBtn = null!;
     [Child("Left/Top/NameBack/Grade")] private readonly Image m_grade = null!;
     [Child("Left/Top/NameBack/GuildName")] private readonly Label m_guildName = null!;
@@ -19,28 +18,17 @@ public sealed class PopupGuildWarAttackEnemy : PopupBase
 
     private readonly List<GuildWarAttackEnemySlot> m_slotList = [];
     private List<Struct.DataGuildWarMember> m_dataList = [];
-    private DeckSlot m_deckSlot = null!;
     private Level m_curDifficulty = Level.TYPE_GUILD_WAR_DIFF_LEVEL_FIVE;
     private Level m_requestDifficulty = Level.TYPE_GUILD_WAR_DIFF_LEVEL_FIVE;
-    private Sim.WS_Party? m_deckData;
-    private ulong m_deckOwner;
-    private uint m_worldIdx;
 
-    private static GuildWarData War => GuildWar.War;
+    protected override bool ShowsFormation => true;
 
     public Level CurrentDifficulty => m_curDifficulty;
-
-    public override void Init()
-    {
-        base.Init();
-        m_deckSlot = ResourcesLoader.Instantiate<DeckSlot>(DeckSlot.Template, m_deckSlotPos);
-        m_deckSlot.Node.Name = "DeckSlot";
-    }
 
     public override void Open(WindowBase? parentWindow = null)
     {
         base.Open(parentWindow);
-        m_deckSlot.Node.SetActive(false);
+        HideDeck();
         RequestDifficultyData(Level.TYPE_GUILD_WAR_DIFF_LEVEL_FIVE);
     }
 
@@ -55,7 +43,7 @@ public sealed class PopupGuildWarAttackEnemy : PopupBase
     {
         foreach (var slot in m_slotList)
             slot.SetActive(false);
-        m_deckSlot.Node.SetActive(false);
+        HideDeck();
         m_curDifficulty = m_requestDifficulty;
         m_dataList = reply.member_list;
         m_dataList.Sort(CompareHP);
@@ -63,8 +51,7 @@ public sealed class PopupGuildWarAttackEnemy : PopupBase
             SelectSlot(first);
         else
         {
-            War.SelectedEnemy = null;
-            (m_deckData, m_deckOwner) = (null, 0);
+            ForgetPick();
             UpdateUI();
         }
     }
@@ -78,19 +65,9 @@ public sealed class PopupGuildWarAttackEnemy : PopupBase
         return b.team_power.CompareTo(a.team_power);
     }
 
-    public void SelectSlot(Struct.DataGuildWarMember member)
-    {
-        War.SelectedEnemy = member;
-        War.SelectedTower = (member.location_index - 1) / 5 + 1;
-        UpdateUI();
-        m_deckSlot.Node.SetActive(false);
-        var request = new Packet.GUILD_WAR_PARTY_INFO.Req
-        {
-            user_uid = member.user_data?.user_uid ?? 0,
-            user_world_idx = War.GetSelectedMatchGuildData()?.guild_info?.world_idx ?? 0,
-        };
-        Server.Send(request, reply => OnSuccessDeckInfo(reply, member));
-    }
+    public void SelectSlot(Struct.DataGuildWarMember member) => Pick(member);
+
+    protected override void Redraw() => UpdateUI();
 
     public void UpdateUI()
     {
@@ -119,17 +96,9 @@ public sealed class PopupGuildWarAttackEnemy : PopupBase
                 m_slotList.Add(made);
             }
             m_slotList[k].SetActive(true);
-            m_slotList[k].SetData(member, ReferenceEquals(member, selected), m_worldIdx, OnClickSlot);
+            m_slotList[k].SetData(member, ReferenceEquals(member, selected), WorldIdx, OnClickSlot);
         }
         Util.FitGridView(m_grid);
-    }
-
-    public void UpdateDeckSlot()
-    {
-        if (m_deckData is null)
-            return;
-        m_deckSlot.Node.SetActive(true);
-        m_deckSlot.SetData(War.SelectedEnemy, m_deckData, showFormation: true);
     }
 
     public void OnClickSlot(GuildWarAttackEnemySlot slot)
@@ -147,16 +116,7 @@ public sealed class PopupGuildWarAttackEnemy : PopupBase
     /// <summary>Only against a defender that is on the list, with its own deck.</summary>
     public void OnClickStart()
     {
-        if (War.SelectedEnemy is { } enemy && m_dataList.Contains(enemy) && GuildWar.Attack(enemy, m_deckData, m_deckOwner))
+        if (War.SelectedEnemy is { } enemy && m_dataList.Contains(enemy) && Attack(enemy))
             Close();
-    }
-
-    private void OnSuccessDeckInfo(Packet.GUILD_WAR_PARTY_INFO.Ack reply, Struct.DataGuildWarMember member)
-    {
-        if (reply.party.FirstOrDefault() is not { } party)
-            return;
-        (m_deckData, m_deckOwner, m_worldIdx) = (party, member.user_data?.user_uid ?? 0, reply.user_world_idx);
-        if (ReferenceEquals(member, War.SelectedEnemy))
-            UpdateDeckSlot();
     }
 }

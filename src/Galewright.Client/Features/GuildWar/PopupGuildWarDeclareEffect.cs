@@ -18,9 +18,8 @@ public sealed class PopupGuildWarDeclareEffect : PopupBase
     public sealed record DeclareInfo(Struct.GuildWarDiplomacyData m_data, bool m_isMyDeclare);
 
     /// <summary>Starts afresh with these declarations, and shows the first.</summary>
-    public void Open(IEnumerable<DeclareInfo> declarations)
+    public void SetData(IEnumerable<DeclareInfo> declarations)
     {
-        base.Open();
         m_dataList.Clear();
         m_dataList.AddRange(declarations);
         m_curIdx = 0;

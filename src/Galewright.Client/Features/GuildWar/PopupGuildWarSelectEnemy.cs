@@ -4,7 +4,7 @@ namespace Galewright.Client.Features.GuildWar;
 /// The defenders of one tower, one to a place: the one picked, its deck and its HP, arrows through the towers and the defenders,
 /// and Start, which attacks the picked defender.
 /// </summary>
-public sealed class PopupGuildWarSelectEnemy : PopupBase
+public sealed class PopupGuildWarSelectEnemy : GuildWarEnemyPopup
 {
     private const float GaugeWidth = 1076;
     private const float GaugeHeight = 35;
@@ -21,7 +21,6 @@ public sealed class PopupGuildWarSelectEnemy : PopupBase
     [Child("Left/MainTower/Atk")] private readonly Label m_mainTowerAtk = null!;
     [Child("Left/MainTower/Hp")] private readonly Label m_mainTowerHp = null!;
     [Child("Left/MainTower/Def")] private readonly Label m_mainTowerDef = null!;
-    [Child("Right/DeckSlotPos")] private readonly Node m_deckSlotPos = null!;
     [Child("Right/NameBack/Name")] private readonly Label m_deckName = null!;
     [Child("Right/MyGuild")] private readonly Node m_myGuild = null!;
     [Child("Right/MyGuild/Text")] private readonly Label m_myGuildText = null!;
@@ -30,12 +29,8 @@ public sealed class PopupGuildWarSelectEnemy : PopupBase
     private readonly Dictionary<uint, Node> m_towerPosList = [];
     private readonly List<GuildWarEnemySlot> m_slotList = [];
     private List<Struct.DataGuildWarMember> m_dataList = [];
-    private DeckSlot m_deckSlot = null!;
-    private Sim.WS_Party? m_deckData;
-    private ulong m_deckOwner;
-    private uint m_worldIdx;
 
-    private static GuildWarData War => GuildWar.War;
+    protected override bool ShowsFormation => false;
 
     public override void Init()
     {
@@ -48,8 +43,6 @@ public sealed class PopupGuildWarSelectEnemy : PopupBase
         }
         for (uint tower = 1; tower <= Constant.GUILDWAR_TOWER_COUNT; tower++)
             m_towerPosList[tower] = m_miniMap.Child(tower.ToString());
-        m_deckSlot = ResourcesLoader.Instantiate<DeckSlot>(DeckSlot.Template, m_deckSlotPos);
-        m_deckSlot.Node.Name = "DeckSlot";
     }
 
     /// <summary>
@@ -69,26 +62,15 @@ public sealed class PopupGuildWarSelectEnemy : PopupBase
             SelectSlot(pick);
             return;
         }
-        War.SelectedEnemy = null;
-        (m_deckData, m_deckOwner) = (null, 0);
-        m_deckSlot.Node.SetActive(false);
+        ForgetPick();
+        HideDeck();
         UpdateBaseUI();
     }
 
     public void SelectSlot(Struct.DataGuildWarMember member)
     {
-        if (member.hp_point == 0)
-            return;
-        War.SelectedEnemy = member;
-        War.SelectedTower = (member.location_index - 1) / 5 + 1;
-        UpdateBaseUI();
-        m_deckSlot.Node.SetActive(false);
-        var request = new Packet.GUILD_WAR_PARTY_INFO.Req
-        {
-            user_uid = member.user_data?.user_uid ?? 0,
-            user_world_idx = War.GetSelectedMatchGuildData()?.guild_info?.world_idx ?? 0,
-        };
-        Server.Send(request, reply => OnSuccessDeckInfo(reply, member));
+        if (member.hp_point != 0)
+            Pick(member);
     }
 
     public void OnClickSlot(GuildWarEnemySlot slot)
@@ -129,19 +111,18 @@ public sealed class PopupGuildWarSelectEnemy : PopupBase
         foreach (var slot in m_slotList)
             slot.SetData(null, false, 0, tower, OnClickSlot);
         foreach (var member in m_dataList)
-            m_slotList[(int)((member.location_index - 1) % 5)].SetData(member, ReferenceEquals(member, selected), m_worldIdx, tower, OnClickSlot);
+            m_slotList[(int)((member.location_index - 1) % 5)].SetData(member, ReferenceEquals(member, selected), WorldIdx, tower, OnClickSlot);
 
         float fraction = selected is { hp_point_max: > 0 } ? Math.Min(1f, (float)selected.hp_point / selected.hp_point_max) : 0;
         m_gauge.Node.Size = new Vector2(GaugeWidth * fraction, GaugeHeight);
         m_hpText.Text = selected is null ? "" : $"{selected.hp_point} / {selected.hp_point_max}";
     }
 
-    public void UpdateDeckSlot()
+    protected override void Redraw() => UpdateBaseUI();
+
+    /// <summary>The deck's caption names the defender's place in the tower.</summary>
+    protected override void OnDeckShown()
     {
-        if (m_deckData is null)
-            return;
-        m_deckSlot.Node.SetActive(true);
-        m_deckSlot.SetData(War.SelectedEnemy, m_deckData, showFormation: false);
         uint place = War.SelectedEnemy is { } enemy ? (enemy.location_index - 1) % 5 + 1 : 1;
         m_deckName.SetText("UI.GuildWar.33", place);
     }
@@ -170,7 +151,7 @@ public sealed class PopupGuildWarSelectEnemy : PopupBase
             Popup.Toast.ShowToast("Toast.Msg.47");
             return;
         }
-        if (GuildWar.Attack(enemy, m_deckData, m_deckOwner))
+        if (Attack(enemy))
             Close();
     }
 
@@ -188,14 +169,5 @@ public sealed class PopupGuildWarSelectEnemy : PopupBase
                 return;
             }
         }
-    }
-
-    private void OnSuccessDeckInfo(Packet.GUILD_WAR_PARTY_INFO.Ack reply, Struct.DataGuildWarMember member)
-    {
-        if (reply.party.FirstOrDefault() is not { } party)
-            return;
-        (m_deckData, m_deckOwner, m_worldIdx) = (party, member.user_data?.user_uid ?? 0, reply.user_world_idx);
-        if (ReferenceEquals(member, War.SelectedEnemy))
-            UpdateDeckSlot();
     }
 }

@@ -260,7 +260,8 @@ public sealed class WindowGuildWar_WorldMap : WindowBase
             return;
         told.UnionWith(news.Select(guild => $"{guild.guild_uid}"));
         Preferences.SetString(PreferenceKeys.GUILDWARDECLARATIONSSEEN, $"{day}|{string.Join(',', told)}");
-        Popup.GuildWarDeclareEffect.Open(news.Select(guild => new PopupGuildWarDeclareEffect.DeclareInfo(new()
+        Popup.GuildWarDeclareEffect.Open();
+        Popup.GuildWarDeclareEffect.SetData(news.Select(guild => new PopupGuildWarDeclareEffect.DeclareInfo(new()
         {
             target_guild_uid = guild.guild_uid, target_guild_name = guild.guild_name, target_message = guild.declaration_war_message,
             group_rank = guild.group_guild_rank,

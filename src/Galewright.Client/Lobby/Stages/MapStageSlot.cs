@@ -33,8 +33,8 @@ public sealed class MapStageSlot : Component
         Debuger.Log("Dungeon MapStage Slot Click");
         if (m_tableData is not { } map || map.MI_TableIndex < Story.Current.MI_TableIndex)
             return;
-        Popup.RewardList.SetRewardData(WorldData.Tables.GetRewardList(map.MI_FirstRewardIndex), "Ui.Story.013", showProb: false);
         Popup.RewardList.Open();
+        Popup.RewardList.SetRewardData(WorldData.Tables.GetRewardList(map.MI_FirstRewardIndex), "Ui.Story.013", showProb: false);
         Debuger.Log($"First-clear rewards: {map.MI_FirstRewardIndex}");
     }
 }

@@ -75,9 +75,9 @@ public sealed partial class CrossroadData
 
     public void UpdateCharData(uint heroUid, uint hp, uint sp) => SetCondition(heroUid, hp, sp);
 
-    public bool IsUsableCharacter(ulong heroUid) => GetCharInfo(heroUid).char_hp != 0;
+    public bool IsUsableCharacter(ulong heroUid) => HeroCondition.IsUsable(heroUid, m_myChars);
 
-    public bool IsUsableDeck(DeckInfo? deck) => deck is null || deck.Heroes.All(hero => IsUsableCharacter(hero.UID));
+    public bool IsUsableDeck(DeckInfo? deck) => HeroCondition.IsUsableDeck(deck, m_myChars);
 
     public bool HaveDeadChar() => m_myChars?.Exists(hero => hero.char_hp == 0) ?? false;
 

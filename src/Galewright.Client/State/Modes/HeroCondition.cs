@@ -8,4 +8,11 @@ internal static class HeroCondition
     /// <summary>Whoever the server did not list is unhurt. That record is not stored.</summary>
     public static Struct.DataWantedChar Of(ulong uid, List<Struct.DataWantedChar>? records) =>
         records?.Find(record => record.char_uid == uid) ?? Unhurt(uid);
+
+    /// <summary>Whether the hero can still fight: only a fallen one cannot.</summary>
+    public static bool IsUsable(ulong uid, List<Struct.DataWantedChar>? records) => Of(uid, records).char_hp != 0;
+
+    /// <summary>Whether every hero of the deck can still fight; no deck holds nobody who cannot.</summary>
+    public static bool IsUsableDeck(DeckInfo? deck, List<Struct.DataWantedChar>? records) =>
+        deck is null || deck.Heroes.All(hero => IsUsable(hero.UID, records));
 }

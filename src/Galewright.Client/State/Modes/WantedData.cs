@@ -65,9 +65,9 @@ public sealed class WantedData
 
     public Struct.DataWantedChar GetWantedCharInfo(ulong heroUid) => HeroCondition.Of(heroUid, WantedCharList);
 
-    public bool IsUsableCharacter(ulong heroUid) => GetWantedCharInfo(heroUid).char_hp != 0;
+    public bool IsUsableCharacter(ulong heroUid) => HeroCondition.IsUsable(heroUid, WantedCharList);
 
-    public bool IsUsableDeck(DeckInfo? deck) => deck is null || deck.Heroes.All(hero => IsUsableCharacter(hero.UID));
+    public bool IsUsableDeck(DeckInfo? deck) => HeroCondition.IsUsableDeck(deck, WantedCharList);
 
     /// <summary>The monster at a formation position. Only those of the map being played can be hurt.</summary>
     public Struct.DataWantedChar GetMonster(ulong position, uint mapIndex) =>

@@ -90,7 +90,8 @@ internal sealed class GuildWarShots : IShotScript
         Take("season-reward", 1.5f);
         Popup.Instance.CloseAllPopup();
 
-        Popup.GuildWarDeclareEffect.Open([new(new() { target_guild_uid = 1, target_guild_name = "IronGuard", target_message = "Prepare your defences" }, false)]);
+        Popup.GuildWarDeclareEffect.Open();
+        Popup.GuildWarDeclareEffect.SetData([new(new() { target_guild_uid = 1, target_guild_name = "IronGuard", target_message = "Prepare your defences" }, false)]);
         Take("declare-effect", 2);
         Popup.Instance.CloseAllPopup();
         Popup.GuildWarDeploy.Open();

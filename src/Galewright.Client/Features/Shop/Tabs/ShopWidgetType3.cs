@@ -15,33 +15,22 @@ public sealed class ShopWidgetType3 : ShopWidgetBase
     private static readonly Vector3 s_dailyBesideOnce = new(318, -20, 0);
 
     private Struct.DataUserPurchaseHistory? m_record;
-    private Image m_background = null!;
-    private Label m_name = null!;
-    private Node m_buyBtn = null!;
-    private Button m_receiveBtn = null!;
-    private Label m_buyPrice = null!;
-    private Node m_explObj = null!;
-    private Label m_explExp = null!;
-    private Label m_leftCount = null!;
-    private Node m_explDesc = null!;
-    private PackageRewardWidget m_onceWidget = null!;
-    private PackageRewardWidget m_dailyWidget = null!;
+    [Child("BackgroundImage")] private readonly Image m_background = null!;
+    [Child("ItemName")] private readonly Label m_name = null!;
+    [Child] private readonly Node m_buyBtn = null!;
+    [Child] private readonly Button m_receiveBtn = null!;
+    [Child("BuyBtn/Price")] private readonly Label m_buyPrice = null!;
+    [Child("ExplorerExp")] private readonly Node m_explObj = null!;
+    [Child("ExplorerExp/Exp")] private readonly Label m_explExp = null!;
+    [Child] private readonly Label m_leftCount = null!;
+    [Child("VIPDesc")] private readonly Node m_explDesc = null!;
+    [Child("OnceReward")] private readonly PackageRewardWidget m_onceWidget = null!;
+    [Child("DailyReward")] private readonly PackageRewardWidget m_dailyWidget = null!;
 
     private bool IsDailyPackageTab => (m_shopType, m_menuType) == (DailyPackageShop, DailyPackageTab);
 
     public override void Init()
     {
-        m_background = Node.Child<Image>("BackgroundImage");
-        m_name = Node.Child<Label>("ItemName");
-        m_buyBtn = Node.Child("BuyBtn");
-        m_receiveBtn = Node.Child<Button>("ReceiveBtn");
-        m_buyPrice = Node.Child<Label>("BuyBtn/Price");
-        m_explObj = Node.Child("ExplorerExp");
-        m_explExp = Node.Child<Label>("ExplorerExp/Exp");
-        m_leftCount = Node.Child<Label>("LeftCount");
-        m_explDesc = Node.Child("VIPDesc");
-        m_onceWidget = Node.Child<PackageRewardWidget>("OnceReward");
-        m_dailyWidget = Node.Child<PackageRewardWidget>("DailyReward");
         m_onceWidget.Init();
         m_dailyWidget.Init();
     }

@@ -5,9 +5,9 @@ namespace Galewright.Client.Features.Shop;
 /// <summary>The free supply: a share for everyone, and a special share for explorers of a certain grade, which grows with it.</summary>
 public sealed class ShopWidgetType4 : ShopWidgetBase
 {
-    private Image m_background = null!;
-    private Button m_receiveNormalBtn = null!;
-    private Button m_receiveSpecialBtn = null!;
+    [Child("BackgroundImage")] private readonly Image m_background = null!;
+    [Child("Left/ReceiveNormalBtn")] private readonly Button m_receiveNormalBtn = null!;
+    [Child("Right/ReceiveSpecialBtn")] private readonly Button m_receiveSpecialBtn = null!;
     private ItemSlot m_normalSlot = null!;
     private ItemSlot m_specialSlot = null!;
     private List<ItemDataBase> m_rewardList = [];
@@ -16,9 +16,6 @@ public sealed class ShopWidgetType4 : ShopWidgetBase
 
     public override void Init()
     {
-        m_background = Node.Child<Image>("BackgroundImage");
-        m_receiveNormalBtn = Node.Child<Button>("Left/ReceiveNormalBtn");
-        m_receiveSpecialBtn = Node.Child<Button>("Right/ReceiveSpecialBtn");
         m_normalSlot = ItemSlot.Create(Node.Child("Left/SlotPos"), 1, Util.ShowItemInfo);
         m_specialSlot = ItemSlot.Create(Node.Child("Right/SlotPos"), 1, Util.ShowItemInfo);
     }

@@ -6,27 +6,18 @@ namespace Galewright.Client.Features.Shop;
 public sealed class ShopWidgetType5 : ShopWidgetBase
 {
     private Struct.DataShop? m_buyItemData;
-    private Image m_background = null!;
-    private PackageRewardWidget m_rewardWidget = null!;
-    private Image m_itemIcon = null!;
-    private Label m_expText = null!;
-    private Button m_buyBtn = null!;
-    private Image m_buyItemIcon = null!;
-    private Label m_buyPriceText = null!;
-    private Label m_levelDesc = null!;
-    private Label m_leftBuyCount = null!;
+    [Child("BackgroundImage")] private readonly Image m_background = null!;
+    [Child("Right/RewardGrid")] private readonly PackageRewardWidget m_rewardWidget = null!;
+    [Child("Right/ItemIcon")] private readonly Image m_itemIcon = null!;
+    [Child("Right/ExpBack/Exp")] private readonly Label m_expText = null!;
+    [Child("Right/BuyBtn")] private readonly Button m_buyBtn = null!;
+    [Child("Right/BuyBtn/Icon")] private readonly Image m_buyItemIcon = null!;
+    [Child("Right/BuyBtn/Price")] private readonly Label m_buyPriceText = null!;
+    [Child("Right/LevelDesc")] private readonly Label m_levelDesc = null!;
+    [Child("Right/LeftBuyCount")] private readonly Label m_leftBuyCount = null!;
 
     public override void Init()
     {
-        m_background = Node.Child<Image>("BackgroundImage");
-        m_rewardWidget = Node.Child<PackageRewardWidget>("Right/RewardGrid");
-        m_itemIcon = Node.Child<Image>("Right/ItemIcon");
-        m_expText = Node.Child<Label>("Right/ExpBack/Exp");
-        m_buyBtn = Node.Child<Button>("Right/BuyBtn");
-        m_buyItemIcon = Node.Child<Image>("Right/BuyBtn/Icon");
-        m_buyPriceText = Node.Child<Label>("Right/BuyBtn/Price");
-        m_levelDesc = Node.Child<Label>("Right/LevelDesc");
-        m_leftBuyCount = Node.Child<Label>("Right/LeftBuyCount");
         m_rewardWidget.Init();
     }
 
