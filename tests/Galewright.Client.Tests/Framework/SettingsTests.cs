@@ -31,6 +31,27 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_settings_open_on_their_first_tab_and_only_the_open_tab_is_lit()
+    {
+        using var game = TestClient.Start();
+        Popup.GameSetting.Open();
+        game.Tap("Tap2");
+        Assert.Equal([false, false, true, false], Tabs().Select(tab => tab.Lit));
+        Assert.True(Popup.GameSetting.Node.Child("Widget2").IsActiveInHierarchy);
+        Popup.GameSetting.Close();
+
+        Popup.GameSetting.Open();
+        Assert.Equal(
+            [(true, "set_tap_1_on", false), (false, "set_tap_2_off", true), (false, "set_tap_3_off", true), (false, "set_tap_4_off", true)],
+            Tabs());
+        Assert.False(Popup.GameSetting.Node.Child("Widget2").IsActiveInHierarchy);
+
+        IEnumerable<(bool Lit, string? Icon, bool Tappable)> Tabs() => Enumerable.Range(0, 4).Select(index => game.Find($"Tap{index}"))
+            .Select(tab => (tab.Get<Image>().Sprite?.Name == "tap_button2_on", tab.Child<Image>("Image").Sprite?.Name,
+                tab.Get<Toggle>().Interactable));
+    }
+
+    [Fact]
     public void Withdrawing_forgets_the_account_and_leaves_only_the_way_out()
     {
         using var server = new ScriptedServer();

@@ -5,7 +5,8 @@ public sealed partial class PopupGameSetting : PopupBase
 {
     private const string Atlas = "LobbyUI";
 
-    [Child("grid/Tap{#}")] private readonly Button[] m_tapList = null!;
+    [Child("grid/Tap{#}")] private readonly Toggle[] m_tapList = null!;
+    [Child("grid/Tap{#}/Image")] private readonly Image[] m_tapIcons = null!;
     [Child("Widget{#}")] private readonly Node[] m_widgetList = null!;
     [Child("Title")] private readonly Label m_title = null!;
     [Child("BtnBGM")] private readonly Button m_bgmBtn = null!;
@@ -30,6 +31,11 @@ public sealed partial class PopupGameSetting : PopupBase
         base.Init();
         m_worldList = new(WorldListSlot.Template, m_worldScroll.Content);
         m_textID.Text = $"ID : {World.UserID}";
+        foreach (var (index, tab) in m_tapList.Index())
+        {
+            tab.Changed += isSelected => ShowTab(index, isSelected);
+            ShowTab(index, tab.IsOn);
+        }
     }
 
     public override void Open(WindowBase? parentWindow = null)
@@ -41,6 +47,7 @@ public sealed partial class PopupGameSetting : PopupBase
     public void SetMenu(int index)
     {
         m_selectedMenu = index;
+        m_tapList[index].IsOn = true;
         UpdateUI();
     }
 
@@ -70,17 +77,18 @@ public sealed partial class PopupGameSetting : PopupBase
 
     private void UpdateUI()
     {
-        foreach (var (index, tab) in m_tapList.Index())
-        {
-            bool isSelected = index == m_selectedMenu;
-            m_widgetList[index].SetActive(isSelected);
-            tab.Interactable = !isSelected;
-            tab.Image!.SetSprite(Atlas, $"tap_button2_{OnOff(isSelected)}");
-            tab.Node.Child<Image>("Image").SetSprite(Atlas, $"set_tap_{index + 1}_{OnOff(isSelected)}");
-        }
+        foreach (var (index, body) in m_widgetList.Index())
+            body.SetActive(index == m_selectedMenu);
         var (titleKey, draw) = Menus[m_selectedMenu];
         m_title.Key = titleKey;
         draw?.Invoke();
+    }
+
+    /// <summary>The tab's own sprite follows its toggle; its icon follows here, and the open tab takes no clicks.</summary>
+    private void ShowTab(int index, bool isSelected)
+    {
+        m_tapList[index].Interactable = !isSelected;
+        m_tapIcons[index].SetSprite(Atlas, $"set_tap_{index + 1}_{OnOff(isSelected)}");
     }
 
     private void DrawSwitches()

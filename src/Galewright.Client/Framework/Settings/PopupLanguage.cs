@@ -3,19 +3,12 @@ namespace Galewright.Client.Framework;
 /// <summary>The choice of language. It takes effect through a restart, which loads the tables again.</summary>
 public sealed class PopupLanguage : PopupBase
 {
-    [Child("Language")] private readonly Button m_firstButton = null!;
+    [Child("Language")] private readonly LanguageSlot m_firstSlot = null!;
 
     public override void Init()
     {
         base.Init();
-        new SlotList<Button>(m_firstButton).Fill(LanguageInfo.All, (button, info) =>
-        {
-            button.Node.Name = info.Language.ToString();
-            button.Caption.Text = info.Name;
-            button.Node.Child<Image>("Flag").SetSprite("NationalFlag", info.Flag);
-            button.Node.Child("Current").SetActive(info.Language == LanguageManager.CurrentLanguage);
-            button.Click += () => ProcessChangeLanguage(info.Language);
-        });
+        new SlotList<LanguageSlot>(m_firstSlot).Fill(LanguageInfo.All, (slot, info) => slot.SetData(info, ProcessChangeLanguage));
     }
 
     public void ProcessChangeLanguage(GameLanguage language)

@@ -6,9 +6,6 @@ namespace Galewright.Client.Startup;
 public sealed class LocalAlarms : Component
 {
     private const string AllowedName = "AlarmsAllowed";
-    private const float BannerTime = 4;
-    private const float SlideTime = 0.3f;
-    private const float SlideDistance = 120;
 
     private readonly Dictionary<int, Alarm> m_pending = [];
 
@@ -36,12 +33,7 @@ public sealed class LocalAlarms : Component
     private void ShowBanner(Alarm alarm)
     {
         Node.DestroyChildren();
-        var banner = Assets.BuiltIn.Require<Template>("Device/AlarmBanner").Instantiate(Node).Child("Banner");
-        (banner.Child<Label>("Title").Text, banner.Child<Label>("Message").Text) = (alarm.Title, alarm.Text);
-        var shown = banner.LocalPosition;
-        var hidden = banner.LocalPosition = shown + new Vector3(0, SlideDistance, 0);
-        banner.MoveLocalTo(shown, SlideTime).InRealTime()
-            .Then(() => banner.MoveLocalTo(hidden, SlideTime).Delayed(BannerTime).InRealTime().Then(Node.DestroyChildren));
+        Assets.BuiltIn.Require<Template>("Device/AlarmBanner").Instantiate(Node).Get<AlarmBanner>().Show(alarm, Node.DestroyChildren);
     }
 
     public sealed record Alarm(DateTime Due, string Title, string Text);

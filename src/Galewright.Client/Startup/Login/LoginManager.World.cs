@@ -109,7 +109,7 @@ public sealed partial class LoginManager
             Show(m_btnChangeAccount, m_nowAccount.Node);
     }
 
-    private void ShowSelectedWorld() => m_selectedWorldUI.Child<Label>("Name").Text =
+    private void ShowSelectedWorld() => m_selectedWorldName.Text =
         SelectedWorld.worldName + (World.GetMyWorldUserData(SelectedWorld.worldGroupIdx) is { } character ? $" : {character.nick}" : "");
 
     private void Enter(Action logIn)

@@ -20,6 +20,7 @@ public sealed partial class LoginManager : Component
     [Child] private readonly Label m_nowAccount = null!;
     [Child("AccountChange")] private readonly Node m_btnChangeAccount = null!;
     [Child("SelectedWorld")] private readonly Node m_selectedWorldUI = null!;
+    [Child("SelectedWorld/Name")] private readonly Label m_selectedWorldName = null!;
     [Child("Providers")] private readonly Node m_providerUI = null!;
     [Child] private readonly Node m_buttonGuest = null!;
     [Child] private readonly Button m_buttonShowSNS = null!;

@@ -12,7 +12,8 @@ public sealed class PatchMinigameManager : Component
     private static readonly Color s_gain = new(0, 1, 0);
     private static readonly Color s_loss = new(1, 0, 0);
 
-    private PatchMinigameUI m_minigameUI = null!;
+    [Child("Canvas/MiniGameUI")] private readonly PatchMinigameUI m_minigameUI = null!;
+
     private PatchMinigameSlot? m_selectedSlot;
     private int m_nowRound;
     private int m_bestScore;
@@ -41,7 +42,6 @@ public sealed class PatchMinigameManager : Component
     public void Init()
     {
         m_nowRound = 1;
-        m_minigameUI = Node.Child<PatchMinigameUI>("Canvas/MiniGameUI");
         m_minigameUI.Init(this);
         m_minigameUI.UpdateBestScore(m_bestScore = Preferences.GetInt(PreferenceKeys.MINIGAME_BEST));
         WaitGame();

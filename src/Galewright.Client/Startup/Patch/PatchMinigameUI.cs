@@ -20,6 +20,7 @@ public sealed class PatchMinigameUI : Component
     [Child("Background/GameOver")] private readonly Node m_gameoverObj = null!;
     [Child("Background/Button")] private readonly Node m_screenBtn = null!;
     [Child("Background/Slots")] private readonly Grid m_grid = null!;
+    [Child("Background/Slots/Slot")] private readonly PatchMinigameSlot m_firstSlot = null!;
     [Child("MoveToLogin")] private readonly Node m_moveToLoginBtn = null!;
     [Child("Play/Text")] private readonly Label m_playText = null!;
     [Child("Background/Clear/Back/Title")] private readonly Label m_clearTitle = null!;
@@ -31,7 +32,7 @@ public sealed class PatchMinigameUI : Component
     public void Init(PatchMinigameManager manager)
     {
         m_manager = manager;
-        m_slotList = new(m_grid.Node.Child<PatchMinigameSlot>("Slot"));
+        m_slotList = new(m_firstSlot);
         // The game downloads its content meanwhile, so these come from the texts that come with it.
         (m_playText.Text, m_clearTitle.Text, m_gameOverTitle.Text) =
             (DeviceTexts.Get("Patch.Play"), DeviceTexts.Get("Patch.Cleared"), DeviceTexts.Get("Patch.TimeUp"));
