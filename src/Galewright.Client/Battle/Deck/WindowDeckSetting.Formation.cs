@@ -42,7 +42,7 @@ public sealed partial class WindowDeckSetting
         foreach (var (index, hero) in OwnedDeckHeroes().Index())
         {
             ShowModel(index, hero?.GetModelName(), formation);
-            ShowRow(m_deckSlotBacks[index], Util.IsFormationFront(formation, PositionOf(index)));
+            ShowRow(index, Util.IsFormationFront(formation, PositionOf(index)));
         }
 
         UpdateFormationSlots(formation);
@@ -97,10 +97,10 @@ public sealed partial class WindowDeckSetting
 
     private static TypeFormationPos PositionOf(int index) => (TypeFormationPos)(index + 1);
 
-    private static void ShowRow(Node slotBack, bool isFront)
+    private void ShowRow(int index, bool isFront)
     {
-        slotBack.Child<Image>("Plate").SetSprite("Deck", isFront ? "place_front" : "place_back");
-        slotBack.Child<Label>("Row").Key = isFront ? "Deck.Front" : "Deck.Back";
+        m_deckSlotPlates[index].SetSprite("Deck", isFront ? "place_front" : "place_back");
+        m_deckSlotRows[index].Key = isFront ? "Deck.Front" : "Deck.Back";
     }
 
     private void InitFormation()

@@ -17,6 +17,8 @@ public sealed partial class WindowDeckSetting : WindowBase
     [Child("Deck/SkillSlot")] private readonly SkillSlot m_teamBuffSlot = null!;
     [Child("ToggleSkip")] private readonly Toggle m_toggleSkip = null!;
     [Child("Slots/Slot{#}")] private readonly Node[] m_deckSlotBacks = [];
+    [Child("Slots/Slot{#}/Plate")] private readonly Image[] m_deckSlotPlates = [];
+    [Child("Slots/Slot{#}/Row")] private readonly Label[] m_deckSlotRows = [];
     [Child] private readonly Node m_dragParent = null!;
     [Child("PartyIndex")] private readonly Node m_partyIndexObj = null!;
     [Child("PartyIndex/Btn{#}")] private readonly Toggle[] m_partyButtons = [];

@@ -7,10 +7,15 @@ public abstract class DungeonResultWidgetBase : Component
     private const float SlotPitch = 100;
     private const float EmptyAlpha = 0.3f;
 
+    private const string NameTemplate = "UI/Common/ResultRewardName";
+    private const float SlotHalf = 48;
+    private const float NameGap = 14;
+
     /// <summary>The size of a reward slot beside a mode's figures, small enough to leave room for its name.</summary>
     private const float BesideFiguresScale = 0.8f;
 
-    private SlotList<RewardPlace>? m_rewardPlaces;
+    private readonly List<ItemSlot> m_rewardSlots = [];
+    private readonly List<Label> m_rewardNames = [];
     private Routine? m_reveal;
 
     protected static PlayerData Player => WorldData.Player;
@@ -48,31 +53,33 @@ public abstract class DungeonResultWidgetBase : Component
     /// </summary>
     protected List<ItemSlot> EmptySlots(Node places, int count, float scale = BesideFiguresScale)
     {
-        m_rewardPlaces ??= NewPlaces(places, scale);
-        m_rewardPlaces.Fill(Enumerable.Range(0, count), (place, _) =>
+        for (int index = m_rewardSlots.Count; index < count; index++)
         {
-            place.Slot.SetActive(true);
-            place.Slot.SetItemData(null, showAmount: false);
-            place.Slot.Node.Alpha = EmptyAlpha;
-            place.Name.Text = "";
-        });
+            var place = places.Children.ElementAtOrDefault(index) ?? new Node($"SlotPos{index}", places);
+            m_rewardSlots.Add(ItemSlot.Create(place, scale, m_parentWindow.OnClickRewardSlot));
+            var name = ResourcesLoader.Instantiate<Label>(NameTemplate, place);
+            name.Node.LocalPosition = new Vector3(0, -(SlotHalf * scale + NameGap), 0);
+            m_rewardNames.Add(name);
+        }
+
+        foreach (var (index, slot) in m_rewardSlots.Index())
+        {
+            slot.Node.Parent!.SetActive(index < count);
+            slot.SetActive(true);
+            slot.SetItemData(null, showAmount: false);
+            slot.Node.Alpha = EmptyAlpha;
+            m_rewardNames[index].Text = "";
+        }
 
         places.SetScale(Math.Min(1, places.Width / (count * scale * SlotPitch)));
-        return [.. m_rewardPlaces.Select(place => place.Slot)];
-    }
-
-    /// <summary>A widget's places all lie under one node, and its slots are all of one size.</summary>
-    private SlotList<RewardPlace> NewPlaces(Node places, float scale)
-    {
-        int made = 0;
-        return new(() => RewardPlace.Make(places, made++, scale, m_parentWindow.OnClickRewardSlot));
+        return m_rewardSlots[..count];
     }
 
     /// <summary>Writes a reward's name beneath its slot.</summary>
     protected void NameSlot(ItemSlot slot, string name)
     {
-        if (m_rewardPlaces?.FirstOrDefault(place => place.Slot == slot) is { } place)
-            place.Name.Text = name;
+        if (m_rewardSlots.IndexOf(slot) is var place and >= 0)
+            m_rewardNames[place].Text = name;
     }
 
     /// <summary>Drops the rewards into the slots one after another. It counts frames, since the game's time may stand still.</summary>

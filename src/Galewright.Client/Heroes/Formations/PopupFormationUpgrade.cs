@@ -19,14 +19,14 @@ public sealed class PopupFormationUpgrade : PopupBase
     [Child("Right/Front")] private readonly Node m_now = null!;
     [Child("Right/Front/Slot")] private readonly Image m_nowSlot = null!;
     [Child("Right/Front/Slot/Text")] private readonly Label m_nowLevel = null!;
-    [Child("Right/Front/Options/Option{#}")] private readonly Label[] m_nowOptions = [];
+    [Child("Right/Front/Options/Option{#}")] private readonly Label[] m_nowDesc = [];
     [Child("Right/Back/Slot")] private readonly Image m_nextSlot = null!;
     [Child("Right/Back/Slot/Text")] private readonly Label m_nextLevel = null!;
-    [Child("Right/Back/Options/Option{#}")] private readonly Label[] m_nextOptions = [];
+    [Child("Right/Back/Options/Option{#}")] private readonly Label[] m_nextDesc = [];
     [Child("Material1")] private readonly CostRow m_material1 = null!;
-    [Child("Material1/Icon")] private readonly Image m_material1Icon = null!;
+    [Child("Material1/Icon")] private readonly Image m_matIcon1 = null!;
     [Child("Material2")] private readonly CostRow m_material2 = null!;
-    [Child("Material2/Icon")] private readonly Image m_material2Icon = null!;
+    [Child("Material2/Icon")] private readonly Image m_matIcon2 = null!;
     [Child("BtnUpgrade")] private readonly Button m_upgradeBtn = null!;
 
     private TypeFormation m_curFormation;
@@ -157,15 +157,15 @@ public sealed class PopupFormationUpgrade : PopupBase
         m_formationSlotName.Text = LanguageManager.GetText("Ui.Formation.Position", Util.GetFormationName(m_curFormation), (int)m_curSlot);
         ShowSlot(m_nowSlot, m_nowLevel, m_curSlot, Level, Level < TopLevel);
         ShowSlot(m_nextSlot, m_nextLevel, m_curSlot, Math.Min(Level + 1, TopLevel), Level + 1 < TopLevel);
-        SetOptionText(Decks.GetFormationSkillOptionList(m_curFormation, m_curSlot), m_nowOptions, isNext: false);
-        SetOptionText(Decks.GetNextFormationSkillOptionList(m_curFormation, m_curSlot), m_nextOptions, isNext: Level < TopLevel);
+        SetOptionText(Decks.GetFormationSkillOptionList(m_curFormation, m_curSlot), m_nowDesc, isNext: false);
+        SetOptionText(Decks.GetNextFormationSkillOptionList(m_curFormation, m_curSlot), m_nextDesc, isNext: Level < TopLevel);
     }
 
     private void UpdateMaterial()
     {
         var row = WorldData.Tables.GetFormationData(m_curFormation, (byte)m_curSlot, Level)!;
-        bool hasFirst = ShowMaterial(m_material1, m_material1Icon, row.CF_Item[0], row.CF_NextCost[0]);
-        bool hasSecond = ShowMaterial(m_material2, m_material2Icon, row.CF_Item[1], row.CF_NextCost[1]);
+        bool hasFirst = ShowMaterial(m_material1, m_matIcon1, row.CF_Item[0], row.CF_NextCost[0]);
+        bool hasSecond = ShowMaterial(m_material2, m_matIcon2, row.CF_Item[1], row.CF_NextCost[1]);
         m_upgradeBtn.Interactable = hasFirst && hasSecond;
     }
 
