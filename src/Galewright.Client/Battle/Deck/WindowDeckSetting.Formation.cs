@@ -17,7 +17,7 @@ public sealed partial class WindowDeckSetting
 
     [Child("Slots")] private readonly Grid m_deckSlotsGrid = null!;
     [Child("Slots/empty ({#})")] private readonly Node[] m_deckSlotsEmpty = [];
-    [Child("FormationBtns")] private readonly Node m_formationBtns = null!;
+    [Child("FormationBtns/Formation{#}")] private readonly Toggle[] m_formationBtns = [];
     [Child("TextformationName")] private readonly Label m_formationName = null!;
     [Child("3DBack/Back")] private readonly Image m_formationBackground = null!;
     [Child("FormationWidget/Back/Back")] private readonly Grid m_formationGrid = null!;
@@ -31,7 +31,7 @@ public sealed partial class WindowDeckSetting
     {
         var formation = GetCurrentDeck().FormationType;
         Util.ReGridEmptyItem(formation, m_deckSlotsGrid, m_deckSlotsEmpty);
-        foreach (var toggle in m_formationBtns.InChildren<Toggle>())
+        foreach (var toggle in m_formationBtns)
         {
             toggle.Caption.Text = Util.GetFormationText(FormationOf(toggle));
             toggle.SetQuietly(FormationOf(toggle) == formation);
@@ -105,7 +105,7 @@ public sealed partial class WindowDeckSetting
 
     private void InitFormation()
     {
-        foreach (var toggle in m_formationBtns.InChildren<Toggle>())
+        foreach (var toggle in m_formationBtns)
             toggle.Changed += _ => OnClickFormationBtn(toggle);
         foreach (var (index, button) in m_formationSlots.Index())
             button.Click += () => OnClickFomationIcon(index + 1);

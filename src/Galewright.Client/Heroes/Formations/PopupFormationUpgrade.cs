@@ -10,7 +10,7 @@ public sealed class PopupFormationUpgrade : PopupBase
     private const float FrontRowY = -38;
     private const float BackRowY = -140;
 
-    [Child("FormationBtns")] private readonly Node m_formationBtns = null!;
+    [Child("FormationBtns/Formation{#}")] private readonly Button[] m_formationBtns = [];
     [Child("Left/Button{#}")] private readonly Button[] m_slotBtns = [];
     [Child("Left/TitleBack/Name")] private readonly Label m_formationName = null!;
     [Child("Right/Name")] private readonly Label m_formationSlotName = null!;
@@ -141,7 +141,7 @@ public sealed class PopupFormationUpgrade : PopupBase
     private void UpdateLeft()
     {
         m_formationName.Text = Util.GetFormationName(m_curFormation);
-        foreach (var (i, button) in m_formationBtns.InChildren<Button>().Index())
+        foreach (var (i, button) in m_formationBtns.Index())
             button.Interactable = i + 1 != (int)m_curFormation;
         foreach (var (i, button) in m_slotBtns.Index())
         {
