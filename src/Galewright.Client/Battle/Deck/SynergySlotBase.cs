@@ -3,6 +3,8 @@ namespace Galewright.Client.Battle;
 /// <summary>A kind of synergy that can be chosen. All bonds of one kind share an icon, a name and a description.</summary>
 public abstract class SynergySlotBase<TSlot> : Component where TSlot : SynergySlotBase<TSlot>
 {
+    [Child] private readonly Node? m_select = null;
+
     private Action<TSlot>? m_clickCallback;
 
     public RelationShipTableData? RelationData { get; private set; }
@@ -27,7 +29,7 @@ public abstract class SynergySlotBase<TSlot> : Component where TSlot : SynergySl
             Show((int)bond.RS_Type, ResourcesLoader.LoadSprite("CommonUI", $"Synergy_Icon_{(int)bond.RS_Type}"));
     }
 
-    public void SetSelect(bool b) => Node.Find("Select")?.SetActive(b);
+    public void SetSelect(bool b) => m_select?.SetActive(b);
 
     public void OnClickSlot() => m_clickCallback?.Invoke((TSlot)this);
 

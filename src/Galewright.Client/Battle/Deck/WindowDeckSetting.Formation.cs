@@ -17,7 +17,7 @@ public sealed partial class WindowDeckSetting
 
     [Child("Slots")] private readonly Grid m_deckSlotsGrid = null!;
     [Child("Slots/empty ({#})")] private readonly Node[] m_deckSlotsEmpty = [];
-    [Child("FormationBtns")] private readonly Node m_formationBtns = null!;
+    [Child("FormationBtns/Formation{#}")] private readonly Toggle[] m_formationBtns = [];
     [Child("TextformationName")] private readonly Label m_formationName = null!;
     [Child("3DBack/Back")] private readonly Image m_formationBackground = null!;
     [Child("FormationWidget/Back/Back")] private readonly Grid m_formationGrid = null!;
@@ -31,7 +31,7 @@ public sealed partial class WindowDeckSetting
     {
         var formation = GetCurrentDeck().FormationType;
         Util.ReGridEmptyItem(formation, m_deckSlotsGrid, m_deckSlotsEmpty);
-        foreach (var toggle in m_formationBtns.InChildren<Toggle>())
+        foreach (var toggle in m_formationBtns)
         {
             toggle.Caption.Text = Util.GetFormationText(FormationOf(toggle));
             toggle.SetQuietly(FormationOf(toggle) == formation);
@@ -42,7 +42,7 @@ public sealed partial class WindowDeckSetting
         foreach (var (index, hero) in OwnedDeckHeroes().Index())
         {
             ShowModel(index, hero?.GetModelName(), formation);
-            ShowRow(m_deckSlotBacks[index], Util.IsFormationFront(formation, PositionOf(index)));
+            ShowRow(index, Util.IsFormationFront(formation, PositionOf(index)));
         }
 
         UpdateFormationSlots(formation);
@@ -97,15 +97,15 @@ public sealed partial class WindowDeckSetting
 
     private static TypeFormationPos PositionOf(int index) => (TypeFormationPos)(index + 1);
 
-    private static void ShowRow(Node slotBack, bool isFront)
+    private void ShowRow(int index, bool isFront)
     {
-        slotBack.Child<Image>("Plate").SetSprite("Deck", isFront ? "place_front" : "place_back");
-        slotBack.Child<Label>("Row").Key = isFront ? "Deck.Front" : "Deck.Back";
+        m_deckSlotPlates[index].SetSprite("Deck", isFront ? "place_front" : "place_back");
+        m_deckSlotRows[index].Key = isFront ? "Deck.Front" : "Deck.Back";
     }
 
     private void InitFormation()
     {
-        foreach (var toggle in m_formationBtns.InChildren<Toggle>())
+        foreach (var toggle in m_formationBtns)
             toggle.Changed += _ => OnClickFormationBtn(toggle);
         foreach (var (index, button) in m_formationSlots.Index())
             button.Click += () => OnClickFomationIcon(index + 1);

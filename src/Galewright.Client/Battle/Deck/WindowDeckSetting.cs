@@ -17,8 +17,11 @@ public sealed partial class WindowDeckSetting : WindowBase
     [Child("Deck/SkillSlot")] private readonly SkillSlot m_teamBuffSlot = null!;
     [Child("ToggleSkip")] private readonly Toggle m_toggleSkip = null!;
     [Child("Slots/Slot{#}")] private readonly Node[] m_deckSlotBacks = [];
+    [Child("Slots/Slot{#}/Plate")] private readonly Image[] m_deckSlotPlates = [];
+    [Child("Slots/Slot{#}/Row")] private readonly Label[] m_deckSlotRows = [];
     [Child] private readonly Node m_dragParent = null!;
     [Child("PartyIndex")] private readonly Node m_partyIndexObj = null!;
+    [Child("PartyIndex/Btn{#}")] private readonly Toggle[] m_partyButtons = [];
 
     private CharSlot[] m_deckSlots = [];
     private Define.TypeMode m_dungeonType;
@@ -181,9 +184,9 @@ public sealed partial class WindowDeckSetting : WindowBase
     {
         foreach (uint party in CityCaptureData.PartyIndexes)
         {
-            var button = m_partyIndexObj.Child<Button>($"Btn{party}");
+            var button = m_partyButtons[party - 1];
             button.Interactable = party != City.SelectedMyPartyIdx;
-            button.Image!.SetSprite(LobbyAtlas, button.Interactable ? "CityCapture_block_off" : "CityCapture_block_on");
+            button.SetQuietly(!button.Interactable);
         }
 
         m_titleText.Text = LanguageManager.GetText("UI.Citycapture.PartyOf", City.SelectedMyPartyIdx);

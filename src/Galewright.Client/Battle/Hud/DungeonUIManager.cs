@@ -16,6 +16,7 @@ public sealed class DungeonUIManager : Component
     [Child("RaidDamage")] private readonly Node m_raidObj = null!;
     [Child("RaidDamage/Damage")] private readonly IncreaseText m_raidDamage = null!;
     [Child("AccelBtn")] private readonly Image m_accelBtn = null!;
+    [Child("SkipBtn")] private readonly Node m_skipBtn = null!;
     [Child("SkillSlotLeft")] private readonly SkillSlot m_myTeamBuffSlot = null!;
     [Child("SkillSlotRight")] private readonly SkillSlot m_enemyTeamBuffSlot = null!;
     [Child("TeamBuffPopupLeft")] private readonly UITeamBuffPopup m_uiTeamBuffPopupLeft = null!;
@@ -27,6 +28,8 @@ public sealed class DungeonUIManager : Component
     [Child] private readonly Node m_tutorialDungeon = null!;
 
     private DungeonManager m_dunManager = null!;
+
+    private SlotList<DungeonSynergySlot> Banners => field ??= new("UI/Common/DungeonSynergySlot", m_synergies);
 
     public UIOrder UIOrder => m_uiOrder;
 
@@ -64,16 +67,15 @@ public sealed class DungeonUIManager : Component
     /// <summary>Slides in a banner for each hero that has a bond, and out again.</summary>
     public IEnumerator ShowSynergyEffect(List<CharacterBase> charList)
     {
-        List<DungeonSynergySlot> banners = [];
+        Banners.Clear();
         foreach (var hero in charList.ConvertAll(character => character.Data.CharData))
         {
             if (hero.RelationShipList is [var bond, ..] && WorldData.Tables.GetRelationShipData(bond.index) is { } row)
             {
-                var banner = ResourcesLoader.Instantiate<DungeonSynergySlot>("UI/Common/DungeonSynergySlot", m_synergies);
+                var banner = Banners.Add();
                 banner.SetData(hero, row);
                 banner.SetActive(!TutorialManager.Instance.OnFirstTutorialDungeon());
-                banner.AppearInDungeon(banners.Count);
-                banners.Add(banner);
+                banner.AppearInDungeon(Banners.Count - 1);
             }
 
             yield return Wait.Seconds(BannerGapSeconds);
@@ -83,14 +85,14 @@ public sealed class DungeonUIManager : Component
             ActiveStartAni(false);
         yield return Wait.Seconds(BannerShowSeconds);
 
-        foreach (var banner in banners)
+        foreach (var banner in Banners)
         {
             banner.DisappearInDungeon();
             yield return Wait.Seconds(BannerGapSeconds);
         }
 
         yield return Wait.Seconds(BannerLeaveSeconds);
-        banners.ForEach(banner => banner.SetActive(false));
+        Banners.Clear();
     }
 
     /// <summary>Null stands for a side without a team buff.</summary>
@@ -119,7 +121,7 @@ public sealed class DungeonUIManager : Component
     public void ShowControls(bool mayAccelerate, bool maySkip)
     {
         SetGrey(m_accelBtn.Node, !mayAccelerate);
-        SetGrey(Node.Child("SkipBtn"), !maySkip);
+        SetGrey(m_skipBtn, !maySkip);
     }
 
     public void ShowPause() => m_pause.SetActive(true);

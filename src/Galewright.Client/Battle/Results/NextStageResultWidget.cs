@@ -22,13 +22,13 @@ public abstract class NextStageResultWidget : StageResultWidget
 
     protected BattleStart Start => field ??= new BattleStart(StartNextPlay, () => Player.StageData.CurMapData = m_shownMap);
 
-    private Button NextButton => field ??= Node.Child<Button>("Win/BtnNext");
+    [Child("Win/BtnNext")] private readonly Button m_nextBtn = null!;
 
     public override void OnClickMainLobby() => (m_countdownLeft, m_hasLeft) = (null, true);
 
     public void OnClickNext()
     {
-        NextButton.Interactable = false;
+        m_nextBtn.Interactable = false;
         m_countdownLeft = null;
         DungeonRestart(Map?.MI_NextIndex ?? 0);
     }
@@ -37,15 +37,15 @@ public abstract class NextStageResultWidget : StageResultWidget
 
     protected void OfferNext(bool isOffered)
     {
-        NextButton.SetActive(isOffered);
-        NextButton.Interactable = true;
+        m_nextBtn.SetActive(isOffered);
+        m_nextBtn.Interactable = true;
         m_parentWindow.PlaceOkButton(besideAnother: isOffered);
         bool countsDown = isOffered && !NextCosts;
         (m_countdownLeft, m_hasLeft) = (countsDown ? NEXT_COUNTDOWN_TIME : null, false);
         if (countsDown)
             ShowCountdown(NEXT_COUNTDOWN_TIME);
         else
-            NextButton.Caption.Key = "Ui.Story.Next";
+            m_nextBtn.Caption.Key = "Ui.Story.Next";
     }
 
     /// <summary>Checks nothing; the server decides whether the stage may be played.</summary>
@@ -72,7 +72,7 @@ public abstract class NextStageResultWidget : StageResultWidget
             ShowCountdown(left);
     }
 
-    private void ShowCountdown(float seconds) => NextButton.Caption.SetText("DimentionWarUI.11", $"{seconds:N0}");
+    private void ShowCountdown(float seconds) => m_nextBtn.Caption.SetText("DimentionWarUI.11", $"{seconds:N0}");
 
     private void StartNextPlay()
     {

@@ -6,12 +6,16 @@ public abstract class StageResultWidget : DungeonResultWidgetBase
     private const int SlotCount = 8;
     private const float SlotScale = 0.85f;
 
+    [Child("Win")] private readonly Node m_winObj = null!;
+    [Child("Lose")] private readonly Node m_loseObj = null!;
+    [Child("Win/Grid")] private readonly Node m_rewardGrid = null!;
+
     protected static bool IsReplay => ClientDefine.IsTest || Player.StageData.IsReplay;
 
     protected void ShowPanel()
     {
-        Node.Child("Win").SetActive(m_isWin);
-        Node.Child("Lose").SetActive(!m_isWin);
+        m_winObj.SetActive(m_isWin);
+        m_loseObj.SetActive(!m_isWin);
     }
 
     protected void SetRewardSlots(List<Struct.RewardData> rewards) => ShowRewardSlotEffect(EmptyGrid(), rewards, SlotScale);
@@ -37,5 +41,5 @@ public abstract class StageResultWidget : DungeonResultWidgetBase
         }
     }
 
-    private List<ItemSlot> EmptyGrid() => EmptySlots(Node.Child("Win/Grid"), SlotCount, SlotScale);
+    private List<ItemSlot> EmptyGrid() => EmptySlots(m_rewardGrid, SlotCount, SlotScale);
 }

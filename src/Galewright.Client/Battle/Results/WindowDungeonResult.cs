@@ -9,6 +9,8 @@ public sealed class WindowDungeonResult : WindowBase
 
     [Child("Win")] private readonly Node m_winWidget = null!;
     [Child("Lose")] private readonly Node m_loseWidget = null!;
+    [Child("Win/Win_ani")] private readonly SkeletonGraphic m_winBanner = null!;
+    [Child("Lose/Lose_ani")] private readonly SkeletonGraphic m_loseBanner = null!;
     [Child("Common/BtnOK")] private readonly Node m_okBtn = null!;
 
     private readonly SortedDictionary<Define.TypeMode, DungeonResultWidgetBase> m_widgetList = [];
@@ -61,7 +63,7 @@ public sealed class WindowDungeonResult : WindowBase
         m_winWidget.SetActive(m_isWin);
         m_loseWidget.SetActive(!m_isWin);
         SoundManager.Instance.PlayUISound(m_isWin ? "Ui_StageClear" : "Ui_StageFail");
-        var banner = m_isWin ? m_winWidget.Child<SkeletonGraphic>("Win_ani") : m_loseWidget.Child<SkeletonGraphic>("Lose_ani");
+        var banner = m_isWin ? m_winBanner : m_loseBanner;
         StartRoutine(Util.ShowSkeletonAnimation(banner, "action", isLoop: false));
 
         PlaceOkButton(besideAnother: false);

@@ -10,8 +10,10 @@ public sealed class PopupCardUpgrade : PopupBase
     [Child("MaterialBack")] private readonly CostRow m_material = null!;
     [Child("MaterialBack/Value")] private readonly Label m_materialText = null!;
     [Child] private readonly Button m_btnUpgrade = null!;
-    [Child("Tap0")] private readonly Button m_tabLevelup = null!;
-    [Child("Tap1")] private readonly Button m_tabEvolve = null!;
+    [Child("Tap0")] private readonly Toggle m_tabLevelup = null!;
+    [Child("Tap1")] private readonly Toggle m_tabEvolve = null!;
+    [Child("Tap0/Image")] private readonly Image m_tabLevelupIcon = null!;
+    [Child("Tap1/Image")] private readonly Image m_tabEvolveIcon = null!;
 
     private CharData m_charData = null!;
     private ItemDataEquipCard m_cardData = null!;
@@ -38,8 +40,8 @@ public sealed class PopupCardUpgrade : PopupBase
             ShowLevelUp();
         else
             ShowEvolve();
-        UpdateTabUI(m_tabLevelup, IsLevelUp, icon: 2);
-        UpdateTabUI(m_tabEvolve, !IsLevelUp, icon: 1);
+        UpdateTabUI(m_tabLevelup, m_tabLevelupIcon, IsLevelUp, icon: 2);
+        UpdateTabUI(m_tabEvolve, m_tabEvolveIcon, !IsLevelUp, icon: 1);
     }
 
     public void OnClickTab(int index)
@@ -69,12 +71,11 @@ public sealed class PopupCardUpgrade : PopupBase
             OnSuccessEvolve);
     }
 
-    private static void UpdateTabUI(Button tab, bool isCurrent, int icon)
+    private static void UpdateTabUI(Toggle tab, Image picture, bool isCurrent, int icon)
     {
-        string state = isCurrent ? "on" : "off";
         tab.Interactable = !isCurrent;
-        tab.Image!.SetSprite("LobbyUI", $"tap_button2_{state}");
-        tab.Node.Child<Image>("Image").SetSprite("LobbyUI", $"card_tap_{state}{icon}");
+        tab.SetQuietly(isCurrent);
+        picture.SetSprite("LobbyUI", $"card_tap_{(isCurrent ? "on" : "off")}{icon}");
         tab.Caption.Color = Color.White.WithAlpha(isCurrent ? 1 : 0.6f);
     }
 

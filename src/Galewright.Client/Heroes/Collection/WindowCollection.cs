@@ -3,7 +3,7 @@ namespace Galewright.Client.Heroes;
 /// <summary>The catalogue of every hero, synergy and card set, owned or not.</summary>
 public sealed class WindowCollection : WindowBase
 {
-    [Child("Tab{#}")] private readonly Button[] m_tabList = [];
+    [Child("Tab{#}")] private readonly Toggle[] m_tabList = [];
     [Child("CharListWidget")] private readonly CollectionWidgetCharList m_charList = null!;
     [Child("SynergyListWidget")] private readonly CollectionWidgetSynergyList m_synergyList = null!;
     [Child("CardListWidget")] private readonly CollectionWidgetCardList m_cardList = null!;
@@ -42,8 +42,7 @@ public sealed class WindowCollection : WindowBase
         {
             bool isCurrent = i == (int)CurrentPage;
             tab.Interactable = !isCurrent;
-            tab.Image!.SetSprite("LobbyUI", isCurrent ? "tap_button_on_1" : "tap_button_off_2_1");
-            tab.Node.Child("On").SetActive(isCurrent);
+            tab.SetQuietly(isCurrent);
         }
         foreach (var (i, page) in Pages.Index())
             page.SetActive(i == (int)CurrentPage);

@@ -10,14 +10,23 @@ public sealed class PopupFormationUpgrade : PopupBase
     private const float FrontRowY = -38;
     private const float BackRowY = -140;
 
-    [Child("FormationBtns")] private readonly Node m_formationBtns = null!;
+    [Child("FormationBtns/Formation{#}")] private readonly Button[] m_formationBtns = [];
     [Child("Left/Button{#}")] private readonly Button[] m_slotBtns = [];
     [Child("Left/TitleBack/Name")] private readonly Label m_formationName = null!;
     [Child("Right/Name")] private readonly Label m_formationSlotName = null!;
+    [Child("Left/Button{#}/Select")] private readonly Node[] m_slotMarks = [];
+    [Child("Left/Button{#}/Text")] private readonly Label[] m_slotLevels = [];
     [Child("Right/Front")] private readonly Node m_now = null!;
-    [Child("Right/Back")] private readonly Node m_next = null!;
-    [Child("Material1")] private readonly Node m_material1 = null!;
-    [Child("Material2")] private readonly Node m_material2 = null!;
+    [Child("Right/Front/Slot")] private readonly Image m_nowSlot = null!;
+    [Child("Right/Front/Slot/Text")] private readonly Label m_nowLevel = null!;
+    [Child("Right/Front/Options/Option{#}")] private readonly Label[] m_nowDesc = [];
+    [Child("Right/Back/Slot")] private readonly Image m_nextSlot = null!;
+    [Child("Right/Back/Slot/Text")] private readonly Label m_nextLevel = null!;
+    [Child("Right/Back/Options/Option{#}")] private readonly Label[] m_nextDesc = [];
+    [Child("Material1")] private readonly CostRow m_material1 = null!;
+    [Child("Material1/Icon")] private readonly Image m_matIcon1 = null!;
+    [Child("Material2")] private readonly CostRow m_material2 = null!;
+    [Child("Material2/Icon")] private readonly Image m_matIcon2 = null!;
     [Child("BtnUpgrade")] private readonly Button m_upgradeBtn = null!;
 
     private TypeFormation m_curFormation;
@@ -79,9 +88,9 @@ public sealed class PopupFormationUpgrade : PopupBase
 
     public void OnClickResetBtn() => Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.002", OnAcceptReset);
 
-    private static void SetOptionText(List<SkillOptionData> options, Node side, bool isNext)
+    private static void SetOptionText(List<SkillOptionData> options, Label[] lines, bool isNext)
     {
-        foreach (var (i, line) in side.Child("Options").InChildren<Label>().Index())
+        foreach (var (i, line) in lines.Index())
             line.Text = options.ElementAtOrDefault(i) is { TableData: { } row } option ? Describe(row.SO_StatusType, option.MulValue) : "";
 
         string Describe(SKILL_STATUS_TYPE status, float share)
@@ -92,13 +101,13 @@ public sealed class PopupFormationUpgrade : PopupBase
     }
 
     /// <returns>Whether enough is held.</returns>
-    private static bool ShowMaterial(Node row, uint index, uint needed)
+    private static bool ShowMaterial(CostRow row, Image icon, uint index, uint needed)
     {
         var item = WorldData.Tables.GetItemData(index)!;
         var player = WorldData.Player;
         ulong held = item.IT_ItemType == ItemType.User ? player.GetCurrency((ItemIndex)index) : player.GetItemCount(index);
-        row.Child<Image>("Icon").SetSprite("CommonUI", item.IT_Icon);
-        return row.Get<CostRow>().SetAmount(held, needed);
+        icon.SetSprite("CommonUI", item.IT_Icon);
+        return row.SetAmount(held, needed);
     }
 
     private void OnSuccessUpgrade(Packet.FORMATION_UPGRADE.Ack reply)
@@ -132,37 +141,37 @@ public sealed class PopupFormationUpgrade : PopupBase
     private void UpdateLeft()
     {
         m_formationName.Text = Util.GetFormationName(m_curFormation);
-        foreach (var (i, button) in m_formationBtns.InChildren<Button>().Index())
+        foreach (var (i, button) in m_formationBtns.Index())
             button.Interactable = i + 1 != (int)m_curFormation;
         foreach (var (i, button) in m_slotBtns.Index())
         {
             var position = (TypeFormationPos)(i + 1);
             button.Node.LocalPosition = GetSlotPosition(m_curFormation, position);
-            button.Node.Child("Select").SetActive(position == m_curSlot);
-            ShowSlot(button.Node, position, Decks.GetFormationLevel(m_curFormation, position), position == m_curSlot);
+            m_slotMarks[i].SetActive(position == m_curSlot);
+            ShowSlot(button.Image!, m_slotLevels[i], position, Decks.GetFormationLevel(m_curFormation, position), position == m_curSlot);
         }
     }
 
     private void UpdateRight()
     {
         m_formationSlotName.Text = LanguageManager.GetText("Ui.Formation.Position", Util.GetFormationName(m_curFormation), (int)m_curSlot);
-        ShowSlot(m_now.Child("Slot"), m_curSlot, Level, Level < TopLevel);
-        ShowSlot(m_next.Child("Slot"), m_curSlot, Math.Min(Level + 1, TopLevel), Level + 1 < TopLevel);
-        SetOptionText(Decks.GetFormationSkillOptionList(m_curFormation, m_curSlot), m_now, isNext: false);
-        SetOptionText(Decks.GetNextFormationSkillOptionList(m_curFormation, m_curSlot), m_next, isNext: Level < TopLevel);
+        ShowSlot(m_nowSlot, m_nowLevel, m_curSlot, Level, Level < TopLevel);
+        ShowSlot(m_nextSlot, m_nextLevel, m_curSlot, Math.Min(Level + 1, TopLevel), Level + 1 < TopLevel);
+        SetOptionText(Decks.GetFormationSkillOptionList(m_curFormation, m_curSlot), m_nowDesc, isNext: false);
+        SetOptionText(Decks.GetNextFormationSkillOptionList(m_curFormation, m_curSlot), m_nextDesc, isNext: Level < TopLevel);
     }
 
     private void UpdateMaterial()
     {
         var row = WorldData.Tables.GetFormationData(m_curFormation, (byte)m_curSlot, Level)!;
-        bool hasFirst = ShowMaterial(m_material1, row.CF_Item[0], row.CF_NextCost[0]);
-        bool hasSecond = ShowMaterial(m_material2, row.CF_Item[1], row.CF_NextCost[1]);
+        bool hasFirst = ShowMaterial(m_material1, m_matIcon1, row.CF_Item[0], row.CF_NextCost[0]);
+        bool hasSecond = ShowMaterial(m_material2, m_matIcon2, row.CF_Item[1], row.CF_NextCost[1]);
         m_upgradeBtn.Interactable = hasFirst && hasSecond;
     }
 
-    private void ShowSlot(Node slot, TypeFormationPos position, int level, bool isLit)
+    private void ShowSlot(Image plate, Label text, TypeFormationPos position, int level, bool isLit)
     {
-        slot.Get<Image>().SetSprite("LobbyUI", Util.GetFormationSlotImageName(m_curFormation, position, (byte)level, isLit));
-        slot.Child<Label>("Text").Text = $"+{level}";
+        plate.SetSprite("LobbyUI", Util.GetFormationSlotImageName(m_curFormation, position, (byte)level, isLit));
+        text.Text = $"+{level}";
     }
 }

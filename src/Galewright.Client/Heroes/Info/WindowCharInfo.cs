@@ -11,6 +11,7 @@ public sealed class WindowCharInfo : WindowBase
     private const float PowerUpPunch = 0.5f;
 
     [Child("BtnStatus{#}")] private readonly Button[] m_statusBtns = [];
+    [Child("BtnStatus{#}/Image")] private readonly Image[] m_statusIcons = [];
     [Child("Background/Widget{#}")] private readonly CharInfoWidgetBase[] m_statusWidgets = [];
     [Child("CharacterBack")] private readonly ComponentCharacterBack m_ComponentCharacterBack = null!;
     [Child] private readonly Button m_btnLeft = null!;
@@ -19,6 +20,7 @@ public sealed class WindowCharInfo : WindowBase
     [Child("PowerBack/UpValue")] private readonly Label m_powerUpValue = null!;
     [Child("CharacterBack/FrontUI/Icon")] private readonly TooltipArea m_typeTooltip = null!;
     [Child] private readonly Node m_clickEffect = null!;
+    [Child("Background/Widget1/Option/BtnOptionChange")] private readonly Node m_btnOptionChange = null!;
 
     private WINDOW_CHARINFO_STATUS m_curStatus;
     private CharData? m_prevData;
@@ -130,7 +132,7 @@ public sealed class WindowCharInfo : WindowBase
 
     public void SetSkillClickEffect() => PointAt(Widget<CharInfoWidgetInfo>().GetSkillSlot(Define.TypeSkill.TYPE_SKILL_ACTIVE).Node);
 
-    public void SetOptionChangeClickEffect() => PointAt(Node.Find("Background/Widget1/Option/BtnOptionChange"));
+    public void SetOptionChangeClickEffect() => PointAt(m_btnOptionChange);
 
     private static void Browse(CharData? neighbour)
     {
@@ -149,7 +151,7 @@ public sealed class WindowCharInfo : WindowBase
         var (plate, icon) = tab == m_curStatus ? ("on_1", "on") : CanUseTab(tab) ? ("off_2_1", "off_2") : ("off_1", "off");
         button.Interactable = tab != m_curStatus && CanUseTab(tab);
         button.Image!.SetSprite("LobbyUI", $"tap_button_{plate}");
-        button.Node.Child<Image>("Image").SetSprite("LobbyUI", $"tap_{(int)tab}_{icon}");
+        m_statusIcons[(int)tab].SetSprite("LobbyUI", $"tap_{(int)tab}_{icon}");
         button.Caption.Color = button.Caption.Color.WithAlpha(CanUseTab(tab) ? 1 : 0.4f);
         if (tab == m_curStatus)
         {

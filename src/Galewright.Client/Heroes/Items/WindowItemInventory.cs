@@ -7,10 +7,14 @@ public sealed class WindowItemInventory : WindowBase
 {
     private readonly List<ulong> m_boxUIDList = [];
 
-    [Child("BtnCategory{#}")] private readonly Button[] m_categoryBtns = [];
+    [Child("BtnCategory{#}")] private readonly Toggle[] m_categoryBtns = [];
+    [Child("BtnCategory{#}/Icon")] private readonly Node[] m_categoryIcons = [];
     [Child("ScrollViewItem")] private readonly Node m_itemScroll = null!;
     [Child("ScrollViewCard")] private readonly Node m_cardScroll = null!;
     [Child("ScrollViewBox")] private readonly Node m_boxScroll = null!;
+    [Child("ScrollViewItem/Viewport/Content")] private readonly Node m_itemGrid = null!;
+    [Child("ScrollViewCard/Viewport/Content")] private readonly Node m_cardGrid = null!;
+    [Child("ScrollViewBox/Viewport/Content")] private readonly Node m_boxGrid = null!;
     [Child("Empty")] private readonly Node m_emptyText = null!;
     [Child("BtnCategory2/Noti")] private readonly Node m_boxNoti = null!;
     [Child] private readonly Button m_btnAllOpen = null!;
@@ -33,9 +37,9 @@ public sealed class WindowItemInventory : WindowBase
     public override void Init(WINDOW_TYPE windowType)
     {
         base.Init(windowType);
-        m_itemSlots = new(() => ItemSlot.Create(m_itemScroll.Child("Content"), 1, OnClickItem));
-        m_cardSlots = new(CardSetSlot.Template, m_cardScroll.Child("Content"));
-        m_boxSlots = new(() => TimeBoxSlot.Create(m_boxScroll.Child("Content"), OnClickTimeBoxSlot));
+        m_itemSlots = new(() => ItemSlot.Create(m_itemGrid, 1, OnClickItem));
+        m_cardSlots = new(CardSetSlot.Template, m_cardGrid);
+        m_boxSlots = new(() => TimeBoxSlot.Create(m_boxGrid, OnClickTimeBoxSlot));
     }
 
     public override void Open()
@@ -47,7 +51,7 @@ public sealed class WindowItemInventory : WindowBase
     public override void UpdateUI()
     {
         foreach (var (place, button) in m_categoryBtns.Index())
-            UpdateTab(button, place == (int)m_categoryType);
+            UpdateTab(button, m_categoryIcons[place], place == (int)m_categoryType);
         m_itemScroll.SetActive(m_categoryType == NORMAL);
         m_cardScroll.SetActive(m_categoryType == CARD);
         m_boxScroll.SetActive(m_categoryType == BOX);
@@ -77,11 +81,11 @@ public sealed class WindowItemInventory : WindowBase
 
     public void OnClickAllOpenAcceptBtn() => BoxBatch.Open(m_boxUIDList, () => SetMode(TIMEBOX_INVEN_MODE.NONE));
 
-    private static void UpdateTab(Button tab, bool isCurrent)
+    private static void UpdateTab(Toggle tab, Node icon, bool isCurrent)
     {
         tab.Interactable = !isCurrent;
-        tab.Image!.SetSprite("LobbyUI", isCurrent ? "tap_button_on_1" : "tap_button_off_2_1");
-        tab.Node.Child("Icon").Alpha = isCurrent ? 1 : 0.6f;
+        tab.SetQuietly(isCurrent);
+        icon.Alpha = isCurrent ? 1 : 0.6f;
     }
 
     private static void OnClickItem(ItemSlot slot)

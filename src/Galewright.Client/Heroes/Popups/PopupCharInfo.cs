@@ -11,6 +11,7 @@ public sealed class PopupCharInfo : PopupBase
     [Child("Equip{#}/ItemSlot")] private readonly ItemSlot[] m_equipSlots = [];
     [Child("Card{#}/ItemSlot")] private readonly ItemSlot[] m_cardSlots = [];
     [Child("Right/TitleBack/Text")] private readonly Label m_synergyTitle = null!;
+    [Child("Right/Scroll View")] private readonly Scroll m_synergyScroll = null!;
 
     private SlotList<RelationShipSlot> m_synergySlots = null!;
 
@@ -33,7 +34,7 @@ public sealed class PopupCharInfo : PopupBase
     {
         base.Init();
         m_skills.Init(OnClickSkillSlot);
-        m_synergySlots = new(RelationShipSlot.Template, Node.Child<Scroll>("Right/Scroll View").Content);
+        m_synergySlots = new(RelationShipSlot.Template, m_synergyScroll.Content);
     }
 
     public void SetData(CharData charData)
