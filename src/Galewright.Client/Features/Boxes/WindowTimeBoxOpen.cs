@@ -24,6 +24,8 @@ public sealed partial class WindowTimeBoxOpen : WindowBase
     [Child("Background/ButtonAccel")] private readonly Toggle m_accelModeBtn = null!;
     [Child("Background/OpenMode")] private readonly Node m_openModeUI = null!;
     [Child("Background/AccelMode")] private readonly Node m_accelModeUI = null!;
+    [Child("Background/OpenMode/Scroll View/Viewport/Content")] private readonly Node m_rewardGrid = null!;
+    [Child("Background/AccelMode/Scroll View/Viewport/Content/AccelItemSlot")] private readonly AccelItemSlot m_firstAccelSlot = null!;
     [Child("Background/AccelMode/BtnUseMultiple")] private readonly Node m_accelUseMultipleBtn = null!;
 
     private MODE m_mode;
@@ -56,8 +58,8 @@ public sealed partial class WindowTimeBoxOpen : WindowBase
     public override void Init(WINDOW_TYPE windowType)
     {
         base.Init(windowType);
-        m_rewardSlotList = new(TimeBoxRewardSlot.Template, m_openModeUI.Child("Content"));
-        m_accelSlotList = new(m_accelModeUI.Child<AccelItemSlot>("AccelItemSlot"));
+        m_rewardSlotList = new(TimeBoxRewardSlot.Template, m_rewardGrid);
+        m_accelSlotList = new(m_firstAccelSlot);
     }
 
     public void SetTimeBoxData(ItemDataTimeBox box)

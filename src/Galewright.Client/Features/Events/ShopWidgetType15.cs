@@ -27,6 +27,8 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
     private SlotList<BingoSlot> m_bingoSlotList = null!;
     private SlotList<BingoQuestSlot> m_bingoQuestList = null!;
     [Child("Scroll View/Viewport/Content")] private readonly Layout m_questGrid = null!;
+    [Child("Scroll View/Viewport/Content/BingoChild")] private readonly BingoQuestSlot m_questTemplate = null!;
+    [Child("ResetBtn")] private readonly Button m_resetBtn = null!;
     [Child("BingoBack/Content")] private readonly Layout m_grid = null!;
     [Child("TicketBox/Ticket")] private readonly Image m_bingoTicket = null!;
     [Child("TicketBox/Text")] private readonly Label m_bingoTicketAmount = null!;
@@ -57,7 +59,7 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
             cell.Init(m_grid.Node, 1);
             return cell;
         });
-        var template = Node.Child<BingoQuestSlot>("Scroll View/Viewport/Content/BingoChild");
+        var template = m_questTemplate;
         template.Init(m_questGrid.Node);
         bool first = true;
         m_bingoQuestList = new(() =>
@@ -71,7 +73,7 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
             row.Init(m_questGrid.Node);
             return row;
         });
-        Node.Child<Button>("ResetBtn").Click += OnClickResetButton;
+        m_resetBtn.Click += OnClickResetButton;
         if (WorldData.Instance.EventData.IsEventPlaying(TypeEventGroup.TYPE_EVENT_BINGO))
             RequestBoard();
         DrawBoard();

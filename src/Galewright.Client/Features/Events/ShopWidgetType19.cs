@@ -18,6 +18,9 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
     private EventDice? m_diceObj;
     private bool m_isSubInfo;
     private uint m_curPosition;
+    [Child("BtnRoll")] private readonly Button m_rollBtn = null!;
+    [Child("BtnSpecialDice")] private readonly Button m_specialDiceBtn = null!;
+    [Child("GetDiceBtn")] private readonly Button m_addDiceBtn = null!;
     [Child("BtnRoll/Dice")] private readonly Image m_diceImg = null!;
     [Child("BtnRoll/DiceCount")] private readonly Label m_diceText = null!;
     [Child("BtnSpecialDice/DiceCount")] private readonly Label m_specialDiceCount = null!;
@@ -43,9 +46,9 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
     {
         base.Init();
         instance = this;
-        Node.Child<Button>("BtnRoll").Click += OnDiceRolling;
-        Node.Child<Button>("BtnSpecialDice").Click += OnClickSpecialDice;
-        Node.Child<Button>("GetDiceBtn").Click += OnAddDice;
+        m_rollBtn.Click += OnDiceRolling;
+        m_specialDiceBtn.Click += OnClickSpecialDice;
+        m_addDiceBtn.Click += OnAddDice;
         var rows = WorldData.Instance.EventData.GetEventTableList(TypeEventGroup.TYPE_EVENT_DICE);
         for (int i = 0; i < Cells; i++)
         {

@@ -99,7 +99,7 @@ public sealed class PopupExchangeItemInfo : PopupBase
         if (inPlace == m_isInPlaceOfSales)
             return;
         m_isInPlaceOfSales = inPlace;
-        Popup.ExchangeManage.Node.Child("Background").SetActive(!inPlace);
+        Popup.ExchangeManage.ShowDialog(!inPlace);
     }
 
     public void UpdateUI()

@@ -20,8 +20,11 @@ public sealed class PopupExchangeManage : PopupBase
     [Child("Right/Scroll View/Viewport/Content")] private readonly Grid m_invenGrid = null!;
     [Child("Right/Sort")] private readonly DropDown m_sort = null!;
     [Child("Right/Count/Text")] private readonly Label m_countText = null!;
+    [Child("Background")] private readonly Node m_dialog = null!;
     [Child("Right/BoxTab")] private readonly Button m_boxTab = null!;
+    [Child("Right/BoxTab/Image")] private readonly Image m_boxTabImage = null!;
     [Child("Right/CardTab")] private readonly Button m_cardTab = null!;
+    [Child("Right/CardTab/Image")] private readonly Image m_cardTabImage = null!;
 
     private SlotList<ExchangeManageSlot> m_registSlots = null!;
     private SlotList<TimeBoxSlot> m_boxSlots = null!;
@@ -82,8 +85,8 @@ public sealed class PopupExchangeManage : PopupBase
     {
         m_cardSlots.Clear();
         m_boxSlots.Clear();
-        ShowTab(m_boxTab, m_curType == ItemType.Box);
-        ShowTab(m_cardTab, m_curType == ItemType.Item_card);
+        ShowTab(m_boxTab, m_boxTabImage, m_curType == ItemType.Box);
+        ShowTab(m_cardTab, m_cardTabImage, m_curType == ItemType.Item_card);
         if (m_curType == ItemType.Box)
             UpdateBoxList();
         else
@@ -211,10 +214,12 @@ public sealed class PopupExchangeManage : PopupBase
         m_sort.SetActive(false);
     }
 
-    private static void ShowTab(Button tab, bool current)
+    /// <summary>Shows the dialog, or hides it while another stands in its place.</summary>
+    public void ShowDialog(bool shown) => m_dialog.SetActive(shown);
+
+    private static void ShowTab(Button tab, Image image, bool current)
     {
         tab.Interactable = !current;
-        if (tab.Node.Find("Image")?.Get<Image>() is { } image)
-            image.Color = current ? new Color(1, 1, 1) : new Color(0.5f, 0.5f, 0.5f);
+        image.Color = current ? new Color(1, 1, 1) : new Color(0.5f, 0.5f, 0.5f);
     }
 }

@@ -25,13 +25,13 @@ public sealed class PopupExchangeSettlement : PopupBase
     public override void Open(WindowBase? parentWindow = null)
     {
         base.Open(parentWindow);
-        Popup.ExchangeManage.Node.Child("Background").SetActive(false);
+        Popup.ExchangeManage.ShowDialog(false);
     }
 
     public override void Close()
     {
         base.Close();
-        Popup.ExchangeManage.Node.Child("Background").SetActive(true);
+        Popup.ExchangeManage.ShowDialog(true);
     }
 
     public void SetSettlementList(List<Registration> list, List<Struct.RewardData> coinList)
