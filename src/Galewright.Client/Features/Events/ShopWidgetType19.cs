@@ -24,6 +24,7 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
     [Child("BtnRoll/Dice")] private readonly Image m_diceImg = null!;
     [Child("BtnRoll/DiceCount")] private readonly Label m_diceText = null!;
     [Child("BtnSpecialDice/DiceCount")] private readonly Label m_specialDiceCount = null!;
+    [Child("DiceSlotList/DiceSlot_{#}")] private readonly DiceSlot[] m_diceCells = [];
     private readonly List<DiceSlot> m_diceSlotList = [];
     [Child] private readonly DicePlayer m_dicePlayer = null!;
     [Child("DiceBoard/Dark")] private readonly Node m_dark = null!;
@@ -52,7 +53,7 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
         var rows = WorldData.Instance.EventData.GetEventTableList(TypeEventGroup.TYPE_EVENT_DICE);
         for (int i = 0; i < Cells; i++)
         {
-            var cell = Node.Child<DiceSlot>($"DiceSlotList/DiceSlot_{i}");
+            var cell = m_diceCells[i];
             cell.Init();
             if (i < rows.Count)
                 cell.SetData(rows[i]);
