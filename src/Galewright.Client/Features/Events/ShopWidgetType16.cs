@@ -47,12 +47,13 @@ public sealed class ShopWidgetType16 : ShopWidgetBase
     public override void Init()
     {
         base.Init();
-        m_synergyIconSlots = new(() => ResourcesLoader.Instantiate<SynergyIconSlot>(SynergyIconSlot.Template, m_synergyParent.Node));
-        m_synergyIconSlots.Fill(WorldData.Tables.GetSynergyList(), (icon, row) =>
+        m_synergyIconSlots = new(() =>
         {
+            var icon = ResourcesLoader.Instantiate<SynergyIconSlot>(SynergyIconSlot.Template, m_synergyParent.Node);
             icon.Init(m_synergyParent.Node, OnClickSynergySlot);
-            icon.SetData(row);
+            return icon;
         });
+        m_synergyIconSlots.Fill(WorldData.Tables.GetSynergyList(), (icon, row) => icon.SetData(row));
         Util.FitGridView(m_synergyParent);
         m_normalSummonBtn.Click += OnClickNormalSummon;
         m_specialSummonBtn.Click += OnClickSpecialSummon;
