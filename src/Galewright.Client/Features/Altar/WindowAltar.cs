@@ -30,6 +30,7 @@ public sealed class WindowAltar : WindowBase
     [Child("CommonList/RewardList/Title")] private readonly Label m_rewardTitle = null!;
     [Child("CommonList/RewardList/Empty")] private readonly Label m_rewardEmpty = null!;
     [Child("InitWin/Hint")] private readonly Node m_heroInitHint = null!;
+    [Child("PurityWin/Regist/LeftSlotPos{#}")] private readonly Node[] m_registPositions = [];
 
     private readonly Dictionary<ALTAR_TYPE, Button> m_tabList = [];
     private readonly List<CharSlot> m_registSlotList = [];
@@ -75,9 +76,8 @@ public sealed class WindowAltar : WindowBase
             m_tabList[tab] = Node.Find($"Common/Tab{(int)tab}")!.Get<Button>();
         m_soulStone.Init();
         m_ComponentCharacterBack.Init(0.45f, 0.21f, 0.384f, 0.56f);
-        for (int i = 0; i < MAX_REGIST_SLOT; i++)
+        foreach (Node position in m_registPositions.Take((int)MAX_REGIST_SLOT))
         {
-            Node position = Node.Find($"PurityWin/Regist/LeftSlotPos{i}")!;
             m_registSlotList.Add(CharSlot.Create(position, OnClickRegistSlot, 1.1f));
             Node effect = position.Child("Effect")!;
             effect.SetActive(false);

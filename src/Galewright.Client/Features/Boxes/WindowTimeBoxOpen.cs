@@ -20,10 +20,12 @@ public sealed partial class WindowTimeBoxOpen : WindowBase
     [Child("TopBack/Gauge/Clock/Needle")] private readonly Node m_needle = null!;
     [Child("TopBack/TextBack/MiddleText")] private readonly Label m_descText = null!;
     [Child("Background/BtnForcedOpen/Text")] private readonly Label m_needRuby = null!;
-    [Child("Background/ButtonReward")] private readonly Button m_rewardModeBtn = null!;
-    [Child("Background/ButtonAccel")] private readonly Button m_accelModeBtn = null!;
+    [Child("Background/ButtonReward")] private readonly Toggle m_rewardModeBtn = null!;
+    [Child("Background/ButtonAccel")] private readonly Toggle m_accelModeBtn = null!;
     [Child("Background/OpenMode")] private readonly Node m_openModeUI = null!;
     [Child("Background/AccelMode")] private readonly Node m_accelModeUI = null!;
+    [Child("Background/OpenMode/Scroll View/Viewport/Content")] private readonly Node m_rewardGrid = null!;
+    [Child("Background/AccelMode/Scroll View/Viewport/Content/AccelItemSlot")] private readonly AccelItemSlot m_firstAccelSlot = null!;
     [Child("Background/AccelMode/BtnUseMultiple")] private readonly Node m_accelUseMultipleBtn = null!;
 
     private MODE m_mode;
@@ -56,8 +58,8 @@ public sealed partial class WindowTimeBoxOpen : WindowBase
     public override void Init(WINDOW_TYPE windowType)
     {
         base.Init(windowType);
-        m_rewardSlotList = new(TimeBoxRewardSlot.Template, m_openModeUI.Child("Content"));
-        m_accelSlotList = new(m_accelModeUI.Child<AccelItemSlot>("AccelItemSlot"));
+        m_rewardSlotList = new(TimeBoxRewardSlot.Template, m_rewardGrid);
+        m_accelSlotList = new(m_firstAccelSlot);
     }
 
     public void SetTimeBoxData(ItemDataTimeBox box)
@@ -77,9 +79,7 @@ public sealed partial class WindowTimeBoxOpen : WindowBase
             return;
         m_boxModel?.OnStandBy();
         m_boxName.Text = $"{m_boxData.TableData.RB_String} {Util.GetTimeBoxTimeLocalStr(m_boxData.TableData.RB_OpenTime)}";
-        m_accelModeBtn.SetActive(CanAccelerate);
-        ShowPanel(m_rewardModeBtn, m_openModeUI, m_mode == MODE.MODE_OPEN);
-        ShowPanel(m_accelModeBtn, m_accelModeUI, m_mode == MODE.MODE_ACCEL);
+        ShowMode();
         m_listing?.Stop();
         if (m_mode == MODE.MODE_ACCEL)
             ListAccelItems();
@@ -118,17 +118,28 @@ public sealed partial class WindowTimeBoxOpen : WindowBase
         UpdateProgress();
     }
 
-    private static void ShowPanel(Button tab, Node panel, bool isShown)
+    private void ShowMode()
+    {
+        m_accelModeBtn.SetActive(CanAccelerate);
+        ShowPanel(m_rewardModeBtn, m_openModeUI, m_mode == MODE.MODE_OPEN);
+        ShowPanel(m_accelModeBtn, m_accelModeUI, m_mode == MODE.MODE_ACCEL);
+    }
+
+    private static void ShowPanel(Toggle tab, Node panel, bool isShown)
     {
         panel.SetActive(isShown);
         tab.Interactable = !isShown;
-        tab.Node.Get<Image>().SetSprite("LobbyUI", isShown ? "button_30_on" : "button_30_off");
+        tab.SetQuietly(isShown);
     }
 
+    /// <summary>While the opening plays, the tab that was tapped goes back off.</summary>
     private void SetMode(MODE mode)
     {
         if (m_isShowEffect)
+        {
+            ShowMode();
             return;
+        }
         m_mode = mode;
         UpdateUI();
     }

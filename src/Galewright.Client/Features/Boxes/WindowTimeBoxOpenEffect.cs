@@ -18,6 +18,7 @@ public sealed class WindowTimeBoxOpenEffect : WindowBase
     [Child] private readonly Node m_acceptBtn = null!;
 
     private TimeBox? m_boxObj;
+    [Child("Prize")] private readonly BoxPrizeSlot m_firstPrize = null!;
     private SlotList<BoxPrizeSlot> m_slotList = null!;
     private List<Struct.RewardData> m_rewardList = [];
 
@@ -48,7 +49,7 @@ public sealed class WindowTimeBoxOpenEffect : WindowBase
     public override void Init(WINDOW_TYPE windowType)
     {
         base.Init(windowType);
-        m_slotList = new(Node.Child<BoxPrizeSlot>("Prize"));
+        m_slotList = new(m_firstPrize);
     }
 
     public void SetData(string imgName, List<Struct.RewardData> rewardList)

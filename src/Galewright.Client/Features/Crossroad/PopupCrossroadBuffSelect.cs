@@ -10,7 +10,7 @@ public sealed class PopupCrossroadBuffSelect : PopupBase
 
     [Child("Background/ScrollView/Viewport/Content")] private readonly Node m_grid = null!;
 
-    private readonly List<CrossroadBuffSlot> m_slotList = [];
+    private SlotList<CrossroadBuffSlot> m_slotList = null!;
     private Action? m_onClickCallback;
     private int m_selectedSlotIndex = -1;
     private bool m_selectFinish;
@@ -21,8 +21,16 @@ public sealed class PopupCrossroadBuffSelect : PopupBase
     public override void Init()
     {
         base.Init();
+        int made = 0;
+        m_slotList = new(() =>
+        {
+            var slot = ResourcesLoader.Instantiate<CrossroadBuffSlot>("UI/Common/CrossroadBuffSlot", m_grid);
+            slot.Init(made++, m_grid, 1);
+            return slot;
+        });
         for (int i = 0; i < FirstSlots; i++)
-            AddSlot();
+            m_slotList.Add();
+        m_slotList.Clear();
     }
 
     public void SetData(Action? afterChoice) => m_onClickCallback = afterChoice;
@@ -39,17 +47,11 @@ public sealed class PopupCrossroadBuffSelect : PopupBase
     {
         offers ??= [];
         m_selectFinish = offers.Count == 0;
-        while (m_slotList.Count < offers.Count)
-            AddSlot();
-        foreach (var (i, slot) in m_slotList.Index())
+        m_slotList.Fill(offers, (slot, offer) =>
         {
-            slot.SetActive(i < offers.Count);
-            if (i < offers.Count)
-            {
-                slot.SetData(offers[i], SelectBuff);
-                slot.SetDark(false);
-            }
-        }
+            slot.SetData(offer, SelectBuff);
+            slot.SetDark(false);
+        });
         if (m_grid.TryGet<Layout>() is { } layout)
             Util.FitGridView(layout);
     }
@@ -115,12 +117,5 @@ public sealed class PopupCrossroadBuffSelect : PopupBase
         Crossroad.CanMoveNextPageReq = true;
         (m_selectFinish, m_isRefused) = (true, true);
         IndicatorManager.Instance.ShowForNetwork(false);
-    }
-
-    private void AddSlot()
-    {
-        var slot = ResourcesLoader.Instantiate<CrossroadBuffSlot>("UI/Common/CrossroadBuffSlot", m_grid);
-        slot.Init(m_slotList.Count, m_grid, 1);
-        m_slotList.Add(slot);
     }
 }

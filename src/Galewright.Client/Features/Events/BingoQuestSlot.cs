@@ -11,6 +11,8 @@ public sealed class BingoQuestSlot : Component
     [Child("Text")] private readonly Label m_title = null!;
     [Child("Button")] private readonly Image m_receiveBtn = null!;
     [Child("ClearImg")] private readonly Node m_clearImage = null!;
+    [Child("Button")] private readonly Button m_receive = null!;
+    [Child("slotPos")] private readonly Node m_slotPos = null!;
 
     public QuestData.QuestInfoData? Quest => m_curBingoQuest;
 
@@ -18,11 +20,10 @@ public sealed class BingoQuestSlot : Component
     {
         if (parent is not null)
             Node.PlaceIn(parent, 1);
-        m_itemSlot ??= ItemSlot.Create(Node.Child("slotPos"), 1, Util.ShowItemInfo);
+        m_itemSlot ??= ItemSlot.Create(m_slotPos, 1, Util.ShowItemInfo);
         m_clearImage.SetActive(false);
-        var button = Node.Child<Button>("Button");
-        button.Click -= OnClickReceive;
-        button.Click += OnClickReceive;
+        m_receive.Click -= OnClickReceive;
+        m_receive.Click += OnClickReceive;
     }
 
     public void SetData(QuestData.QuestInfoData quest)

@@ -8,6 +8,7 @@ public sealed class BingoSlot : Component
     [Child("Bingo")] private readonly Image m_bingoImage = null!;
     [Child] private readonly Node m_check = null!;
     [Child] private readonly Node m_lock = null!;
+    [Child] private readonly Label m_number = null!;
 
     public uint curBingoIdx { get; private set; }
 
@@ -29,7 +30,7 @@ public sealed class BingoSlot : Component
         bool special = instance?.SpecialBingoNumber == idx;
         m_bingoImage.SetSprite("LobbyUI", SpriteOf(state, special));
         m_lock.SetActive(state == BingoState.Lock);
-        Node.Child<Label>("Number").Text = $"{idx}";
+        m_number.Text = $"{idx}";
     }
 
     public static string SpriteOf(BingoState state, bool special) => (state, special) switch

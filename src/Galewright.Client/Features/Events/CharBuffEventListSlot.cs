@@ -7,7 +7,8 @@ public sealed class CharBuffEventListSlot : Component
     private bool m_isActive;
     private Image m_bakcground = null!;
     private SlotList<CharSlot> m_slotList = null!;
-    private Label m_order = null!;
+    [Child("OrderBack/Order")] private readonly Label m_order = null!;
+    [Child("SlotGrid")] private readonly Node m_slotGrid = null!;
 
     public bool IsActive => m_isActive;
 
@@ -15,8 +16,7 @@ public sealed class CharBuffEventListSlot : Component
     {
         Node.PlaceIn(parent, 1);
         m_bakcground = Node.Get<Image>();
-        m_order = Node.Child<Label>("OrderBack/Order");
-        m_slotList = new(() => CharSlot.Create(Node.Child("SlotGrid"), OnClickCharSlot));
+        m_slotList = new(() => CharSlot.Create(m_slotGrid, OnClickCharSlot));
     }
 
     public void SetData(Struct.DataBuffHeroOrder order, bool isActive)

@@ -7,6 +7,9 @@ public sealed class CharBuffEventSlot : Component
 {
     private Struct.DataBuffHero? m_data;
     private CharInvenSlot m_charSlot = null!;
+    [Child("SlotPos")] private readonly Node m_slotPos = null!;
+    [Child("Bottom/SkillSlot0")] private readonly Button m_skillBtn0 = null!;
+    [Child("Bottom/SkillSlot1")] private readonly Button m_skillBtn1 = null!;
     [Child("Bottom/SkillSlot0")] private readonly Image m_skillSlot0 = null!;
     [Child("Bottom/SkillSlot1")] private readonly Image m_skillSlot1 = null!;
     [Child("Bottom/Value0")] private readonly Label m_skillValue0 = null!;
@@ -16,10 +19,10 @@ public sealed class CharBuffEventSlot : Component
 
     public void Init()
     {
-        m_charSlot = CharInvenSlot.Create(Node.Child("SlotPos"), OnClickCharSlot);
+        m_charSlot = CharInvenSlot.Create(m_slotPos, OnClickCharSlot);
         m_charSlot.Node.LocalPosition = default;
-        Node.Child<Button>("Bottom/SkillSlot0").Click += OnClickSkill0;
-        Node.Child<Button>("Bottom/SkillSlot1").Click += OnClickSkill1;
+        m_skillBtn0.Click += OnClickSkill0;
+        m_skillBtn1.Click += OnClickSkill1;
     }
 
     public void SetData(Struct.DataBuffHero hero)

@@ -21,6 +21,7 @@ public sealed class EventAttendSlot : Component
     [Child] private readonly Node m_effect = null!;
     [Child("Dark")] private readonly Node m_darkImg = null!;
     [Child("Receive")] private readonly Node m_isReceivedImg = null!;
+    [Child("ItemSlotGrid")] private readonly Node m_itemSlotGrid = null!;
     private readonly bool m_isGray = false;
     private readonly List<ItemDataBase> m_rewardList = [];
     private SlotList<ItemSlot> m_slotList = null!;
@@ -31,7 +32,7 @@ public sealed class EventAttendSlot : Component
 
     public void Init()
     {
-        m_slotList = new(() => ItemSlot.Create(Node.Child("ItemSlotGrid"), 1, OnClickItemSlot));
+        m_slotList = new(() => ItemSlot.Create(m_itemSlotGrid, 1, OnClickItemSlot));
     }
 
     public void SetData(Struct.DataEventTableInfo row, uint state, uint shopType, uint menuType)

@@ -7,13 +7,13 @@ public sealed class EventDice : Component
     private uint diceCount;
     private uint m_curPosition;
     private uint m_destinationPosition;
-    private SkeletonGraphic m_rig = null!;
+    [Child("Rig")] private readonly SkeletonGraphic m_rig = null!;
+    [Child("Rig/Face/Face")] private readonly Image m_face = null!;
 
     public uint Steps => diceCount;
 
     protected override void OnCreate()
     {
-        m_rig = Node.Child<SkeletonGraphic>("Rig");
         m_rig.Event += (_, name) =>
         {
             if (name == "OnFinish")
@@ -33,7 +33,7 @@ public sealed class EventDice : Component
     {
         (m_player, m_curPosition, m_destinationPosition) = (player, start, final);
         diceCount = ShopWidgetType19.StepsBetween(start, final);
-        Node.Child<Image>("Rig/Face/Face").SetSprite("ShopUI", $"dice_{Math.Min(diceCount, 6)}");
+        m_face.SetSprite("ShopUI", $"dice_{Math.Min(diceCount, 6)}");
     }
 
     public void OnFinish() => m_player?.MoveDicePlayer(m_curPosition, m_destinationPosition, diceCount);

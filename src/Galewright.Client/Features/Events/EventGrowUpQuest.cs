@@ -13,6 +13,8 @@ public sealed class EventGrowUpQuest : Component
     [Child("GaugeObject/Gauge")] private readonly Image m_gauge = null!;
     [Child("GaugeObject/Text")] private readonly Label m_gaugeText = null!;
     [Child("Complete")] private readonly Node m_completeObj = null!;
+    [Child("Button")] private readonly Button m_claimBtn = null!;
+    [Child("Grid")] private readonly Node m_grid = null!;
     private readonly List<ItemSlot> m_rewardSlots = [];
     private Struct.DataEventInfo? eventInfo;
     private QuestData.QuestInfoData? m_curData;
@@ -22,7 +24,7 @@ public sealed class EventGrowUpQuest : Component
     public void Init(Node parent)
     {
         Node.PlaceIn(parent, 1);
-        Node.Child<Button>("Button").Click += OnClickBtn;
+        m_claimBtn.Click += OnClickBtn;
     }
 
     public void SetData(QuestData.QuestInfoData quest)
@@ -32,7 +34,7 @@ public sealed class EventGrowUpQuest : Component
         if (eventInfo is null)
             return;
         if (m_rewardSlots.Count == 0)
-            m_rewardSlots.AddRange(Enumerable.Range(0, 2).Select(_ => ItemSlot.Create(Node.Child("Grid"), 0.75f, Util.ShowItemInfo)));
+            m_rewardSlots.AddRange(Enumerable.Range(0, 2).Select(_ => ItemSlot.Create(m_grid, 0.75f, Util.ShowItemInfo)));
         UpdateRewardUI(quest);
         m_title.Text = quest.m_tableData.QS_Text;
         (float fill, string text) = EventMissions.Progress(quest, stageAsOne: false);

@@ -10,6 +10,7 @@ public sealed class EventGuildRewardSlot : Component
     [Child("needPoint")] private readonly Label m_needPoint = null!;
     [Child] private readonly Node m_checkMark = null!;
     [Child] private readonly Node m_darkMark = null!;
+    [Child("slotPos")] private readonly Node m_slotPos = null!;
     private QuestData.QuestInfoData? m_curData;
 
     public QuestData.QuestInfoData? Quest => m_curData;
@@ -23,7 +24,7 @@ public sealed class EventGuildRewardSlot : Component
         }
         m_checkMark.SetActive(false);
         m_darkMark.SetActive(false);
-        m_itemSlot ??= ItemSlot.Create(Node.Child("slotPos"), 1, OnClickItemSlot);
+        m_itemSlot ??= ItemSlot.Create(m_slotPos, 1, OnClickItemSlot);
     }
 
     public void SetData(RewardTableData reward, uint need, bool received, float rate)

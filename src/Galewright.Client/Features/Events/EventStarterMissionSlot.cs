@@ -20,6 +20,8 @@ public sealed class EventStarterMissionSlot : Component
     [Child("Complete/Text")] private readonly Node m_missionFailTextObj = null!;
     [Child("GaugeObject/Gauge")] private readonly Image m_gauge = null!;
     [Child("GaugeObject/Text")] private readonly Label m_gaugeText = null!;
+    [Child("Button")] private readonly Button m_claimBtn = null!;
+    [Child("Grid")] private readonly Node m_grid = null!;
     private readonly List<ItemSlot> m_rewardSlots = [];
     [SuppressMessage("Style", "IDE0052", Justification = "Part of the row's documented state, which no step reads.")]
     private float m_refreshTime;
@@ -32,7 +34,7 @@ public sealed class EventStarterMissionSlot : Component
     public void Init(Node parent)
     {
         Node.PlaceIn(parent, 1);
-        Node.Child<Button>("Button").Click += OnClickBtn;
+        m_claimBtn.Click += OnClickBtn;
         Node.SetActive(false);
     }
 
@@ -45,7 +47,7 @@ public sealed class EventStarterMissionSlot : Component
             return;
         m_refreshTime = WorldData.Quests.m_eventStarterQuestRefreshTime;
         if (m_rewardSlots.Count == 0)
-            m_rewardSlots.AddRange(Enumerable.Range(0, 2).Select(_ => ItemSlot.Create(Node.Child("Grid"), 0.75f, Util.ShowItemInfo)));
+            m_rewardSlots.AddRange(Enumerable.Range(0, 2).Select(_ => ItemSlot.Create(m_grid, 0.75f, Util.ShowItemInfo)));
         UpdateRewardUI(quest);
         m_showTimer = false;
         m_timeObj.SetActive(false);

@@ -5,14 +5,13 @@ public sealed class PopupCharBuffEventList : PopupBase
 {
     private List<Struct.DataBuffHeroOrder>? m_orderList;
     private SlotList<CharBuffEventListSlot> m_slotList = null!;
-    private Layout m_grid = null!;
+    [Child("Background/Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
 
     public IReadOnlyList<CharBuffEventListSlot> Rows => m_slotList;
 
     public override void Init()
     {
         base.Init();
-        m_grid = Node.Child<Layout>("Background/Scroll View/Viewport/Content");
         m_slotList = new(() =>
         {
             var row = ResourcesLoader.Instantiate<CharBuffEventListSlot>("UI/Common/CharBuffEventListSlot", m_grid.Node);

@@ -3,6 +3,7 @@ namespace Galewright.Client.Features.Events;
 /// <summary>The golden die: the player chooses the face, and the piece moves by it.</summary>
 public sealed class PopupDiceSelect : PopupBase
 {
+    [Child("Background/BtnRoll")] private readonly Button m_rollBtn = null!;
     private readonly Dictionary<uint, Node> m_diceDic = [];
     private uint m_selectDiceNumber;
 
@@ -18,7 +19,7 @@ public sealed class PopupDiceSelect : PopupBase
             node.Get<Button>().Click += () => OnClickSelectDiceSlot(chosen);
             m_diceDic[face] = node;
         }
-        Node.Child<Button>("Background/BtnRoll").Click += OnClickRolling;
+        m_rollBtn.Click += OnClickRolling;
     }
 
     public override void Open(WindowBase? parentWindow = null)

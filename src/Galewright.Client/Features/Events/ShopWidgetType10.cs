@@ -5,14 +5,14 @@ namespace Galewright.Client.Features.Events;
 /// <summary>The weekly attendance event's tab: a row of days, the next one takeable once the day has been attended.</summary>
 public sealed class ShopWidgetType10 : ShopWidgetBase
 {
-    private Image m_background = null!;
+    [Child("BackgroundImage")] private readonly Image m_background = null!;
+    [Child("Content")] private readonly Node m_content = null!;
     private readonly List<EventAttendSlot> m_eventAttendSlotList = [];
 
     public override void Init()
     {
         base.Init();
-        m_background = Node.Child<Image>("BackgroundImage");
-        m_eventAttendSlotList.ReplaceWith(Node.Child("Content").Children.Select(child => child.Get<EventAttendSlot>()));
+        m_eventAttendSlotList.ReplaceWith(m_content.Children.Select(child => child.Get<EventAttendSlot>()));
         m_eventAttendSlotList.ForEach(slot => slot.Init());
     }
 

@@ -23,6 +23,8 @@ public sealed class ShopWidgetType14 : ShopWidgetBase
     [Child("GaugeObject/Text")] private readonly Label m_gaugeText = null!;
     [Child("GaugeObject/RewardBtn")] private readonly Button m_rewardBtn = null!;
     [Child("UseBtn/Ticket")] private readonly Image m_useTicket = null!;
+    [Child("UseBtn")] private readonly Button m_useBtn = null!;
+    [Child("UseAllBtn")] private readonly Button m_useAllBtn = null!;
     private readonly List<ItemDataBase> m_destoryRewardList = [];
     [Child("Event_break")] private readonly SkeletonGraphic m_object = null!;
     private bool isAllTicket;
@@ -34,8 +36,8 @@ public sealed class ShopWidgetType14 : ShopWidgetBase
         base.Init();
         m_destoryObjectEvent = WorldData.Instance.EventData.GetEventData(TypeEventGroup.TYPE_EVENT_OBJECT_DESTORY, ObjectShopType, ObjectTab);
         m_rewardBtn.Click += OnClickRewardBox;
-        Node.Child<Button>("UseBtn").Click += OnClickEventObject;
-        Node.Child<Button>("UseAllBtn").Click += OnClickUseAllTicket;
+        m_useBtn.Click += OnClickEventObject;
+        m_useAllBtn.Click += OnClickUseAllTicket;
         m_destoryRewardList.Clear();
         isAllTicket = false;
     }

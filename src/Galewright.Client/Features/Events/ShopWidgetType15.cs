@@ -24,9 +24,11 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
 
     public static ShopWidgetType15? instance { get; private set; }
 
-    private readonly List<BingoSlot> m_bingoSlotList = [];
+    private SlotList<BingoSlot> m_bingoSlotList = null!;
     private SlotList<BingoQuestSlot> m_bingoQuestList = null!;
     [Child("Scroll View/Viewport/Content")] private readonly Layout m_questGrid = null!;
+    [Child("Scroll View/Viewport/Content/BingoChild")] private readonly BingoQuestSlot m_questTemplate = null!;
+    [Child("ResetBtn")] private readonly Button m_resetBtn = null!;
     [Child("BingoBack/Content")] private readonly Layout m_grid = null!;
     [Child("TicketBox/Ticket")] private readonly Image m_bingoTicket = null!;
     [Child("TicketBox/Text")] private readonly Label m_bingoTicketAmount = null!;
@@ -51,7 +53,13 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
         base.Init();
         instance = this;
         bingo = new int[BingoNum, BingoNum];
-        var template = Node.Child<BingoQuestSlot>("Scroll View/Viewport/Content/BingoChild");
+        m_bingoSlotList = new(() =>
+        {
+            var cell = ResourcesLoader.Instantiate<BingoSlot>("UI/Common/BingoSlot", m_grid.Node);
+            cell.Init(m_grid.Node, 1);
+            return cell;
+        });
+        var template = m_questTemplate;
         template.Init(m_questGrid.Node);
         bool first = true;
         m_bingoQuestList = new(() =>
@@ -65,7 +73,7 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
             row.Init(m_questGrid.Node);
             return row;
         });
-        Node.Child<Button>("ResetBtn").Click += OnClickResetButton;
+        m_resetBtn.Click += OnClickResetButton;
         if (WorldData.Instance.EventData.IsEventPlaying(TypeEventGroup.TYPE_EVENT_BINGO))
             RequestBoard();
         DrawBoard();
@@ -246,19 +254,13 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
         for (int i = 0; i < BingoNum; i++)
         {
             for (int j = 0; j < BingoNum; j++)
-            {
-                int number = i * BingoNum + j + 1;
-                if (m_bingoSlotList.Count < number)
-                {
-                    var cell = ResourcesLoader.Instantiate<BingoSlot>("UI/Common/BingoSlot", m_grid.Node);
-                    cell.Init(m_grid.Node, 1);
-                    m_bingoSlotList.Add(cell);
-                }
-                bingo[i, j] = number;
-                m_bingoDic.TryAdd((uint)number, BingoState.NotOpen);
-                m_bingoSlotList[number - 1].SetData((uint)number, BingoState.NotOpen);
-            }
+                bingo[i, j] = i * BingoNum + j + 1;
         }
+        m_bingoSlotList.Fill(Enumerable.Range(1, BingoNum * BingoNum).Select(number => (uint)number), (cell, number) =>
+        {
+            m_bingoDic.TryAdd(number, BingoState.NotOpen);
+            cell.SetData(number, BingoState.NotOpen);
+        });
         Util.FitGridView(m_grid);
     }
 

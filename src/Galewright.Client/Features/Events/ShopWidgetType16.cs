@@ -21,9 +21,12 @@ public sealed class ShopWidgetType16 : ShopWidgetBase
     public const uint SynergyShopType = 3;
     public const uint SynergyTab = 11;
 
-    private readonly List<SynergyIconSlot> m_synergyIconSlots = [];
+    private SlotList<SynergyIconSlot> m_synergyIconSlots = null!;
     private RelationShipTableData? m_selectedData;
-    private readonly List<SynergyCharListUI> m_synergyCharListUIs = [];
+    [Child("Tiers/ScrollViewTier/Viewport/Content_{#}")] private readonly SynergyCharListUI[] m_synergyCharListUIs = [];
+    [Child("SynergyParent")] private readonly Layout m_synergyParent = null!;
+    [Child("NormalSummonBtn")] private readonly Button m_normalSummonBtn = null!;
+    [Child("SpecialSummonBtn")] private readonly Button m_specialSummonBtn = null!;
     [Child("NoSelectSynergyIcon")] private readonly Node m_noSelectObj = null!;
     [Child("SelectSynergyIcon")] private readonly Node m_selectObj = null!;
     [Child("summonTicket/Icon")] private readonly Image m_summonTicket = null!;
@@ -44,18 +47,16 @@ public sealed class ShopWidgetType16 : ShopWidgetBase
     public override void Init()
     {
         base.Init();
-        var parent = Node.Child("SynergyParent");
-        foreach (var row in WorldData.Tables.GetSynergyList())
+        m_synergyIconSlots = new(() =>
         {
-            var icon = ResourcesLoader.Instantiate<SynergyIconSlot>(SynergyIconSlot.Template, parent);
-            icon.Init(parent, OnClickSynergySlot);
-            icon.SetData(row);
-            m_synergyIconSlots.Add(icon);
-        }
-        Util.FitGridView(parent.Get<Layout>());
-        m_synergyCharListUIs.ReplaceWith(Enumerable.Range(0, 3).Select(i => Node.Child<SynergyCharListUI>($"Tiers/ScrollViewTier/Viewport/Content_{i}")));
-        Node.Child<Button>("NormalSummonBtn").Click += OnClickNormalSummon;
-        Node.Child<Button>("SpecialSummonBtn").Click += OnClickSpecialSummon;
+            var icon = ResourcesLoader.Instantiate<SynergyIconSlot>(SynergyIconSlot.Template, m_synergyParent.Node);
+            icon.Init(m_synergyParent.Node, OnClickSynergySlot);
+            return icon;
+        });
+        m_synergyIconSlots.Fill(WorldData.Tables.GetSynergyList(), (icon, row) => icon.SetData(row));
+        Util.FitGridView(m_synergyParent);
+        m_normalSummonBtn.Click += OnClickNormalSummon;
+        m_specialSummonBtn.Click += OnClickSpecialSummon;
     }
 
     public override void SetData(List<Struct.DataShop> products, uint shopType, uint tab)
@@ -78,17 +79,18 @@ public sealed class ShopWidgetType16 : ShopWidgetBase
         bool chosen = m_selectedData is not null;
         m_normalSummonImage.SetSprite("CommonUI", chosen && IsEnoughSummonItem(SUMMON_TYPE.NORMAL_SUMMON) ? "button_05" : "button_05_off");
         m_specialSummonImage.SetSprite("CommonUI", chosen && IsEnoughSummonItem(SUMMON_TYPE.SPECIAL_SUMMON) ? "button_05" : "button_05_off");
-        m_synergyIconSlots.ForEach(icon => icon.SetSelect(icon.RelationData == m_selectedData && chosen));
+        foreach (var icon in m_synergyIconSlots)
+            icon.SetSelect(icon.RelationData == m_selectedData && chosen);
         m_noSelectObj.SetActive(!chosen);
         m_selectObj.SetActive(chosen);
         if (m_selectedData is not { } choice)
         {
-            m_synergyCharListUIs.ForEach(list => list.Node.SetActive(false));
+            Array.ForEach(m_synergyCharListUIs, list => list.Node.SetActive(false));
             return;
         }
         var tiers = Tiers(WorldData.Tables.GetRelationListByStatus(choice)
             .Select(bond => WorldData.Tables.GetCharData(bond.RS_RelationChar)).OfType<ChTableData>());
-        for (int i = 0; i < m_synergyCharListUIs.Count; i++)
+        for (int i = 0; i < m_synergyCharListUIs.Length; i++)
             m_synergyCharListUIs[i].SetData(tiers[i]);
     }
 

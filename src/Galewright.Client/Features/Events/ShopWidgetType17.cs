@@ -164,7 +164,7 @@ public sealed class EventPurifyUI : Component
     [Child("EventQuestUI/ReceiveBtn/Text")] private readonly Label m_receiveText = null!;
     [Child("EventQuestUI/ItemSlotPos")] private readonly Grid m_grid = null!;
 
-    private readonly List<ItemSlot> m_slotList = [];
+    private SlotList<ItemSlot> m_slotList = null!;
     private ShopWidgetType17 m_widget = null!;
 
     public QuestData.QuestInfoData? CurQuestData { get; private set; }
@@ -172,6 +172,7 @@ public sealed class EventPurifyUI : Component
     public void Init(ShopWidgetType17 widget)
     {
         m_widget = widget;
+        m_slotList = new(() => ItemSlot.Create(m_grid.Node, 0.8f, Util.ShowItemInfo));
         SetActive(false);
     }
 
@@ -191,14 +192,7 @@ public sealed class EventPurifyUI : Component
             m_receiveText.Key = ratio >= 1 ? "Ui.Quest.6" : "Ui.Quest.5";
             m_receiveBtn.SetSprite("CommonUI", ratio >= 1 ? "button_27" : "button_10");
             var rewards = WorldData.Tables.GetRewardList(quest.m_tableData.QS_RewIndex) ?? [];
-            m_slotList.ForEach(slot => slot.SetActive(false));
-            for (int i = 0; i < rewards.Count; i++)
-            {
-                if (m_slotList.Count <= i)
-                    m_slotList.Add(ItemSlot.Create(m_grid.Node, 0.8f, Util.ShowItemInfo));
-                m_slotList[i].SetActive(true);
-                m_slotList[i].SetItemDataByTableReward(rewards[i], showAmount: true);
-            }
+            m_slotList.Fill(rewards, (slot, reward) => slot.SetItemDataByTableReward(reward, showAmount: true));
             Util.FitGridView(m_grid);
         }
         SetActive(true);

@@ -18,9 +18,13 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
     private EventDice? m_diceObj;
     private bool m_isSubInfo;
     private uint m_curPosition;
+    [Child("BtnRoll")] private readonly Button m_rollBtn = null!;
+    [Child("BtnSpecialDice")] private readonly Button m_specialDiceBtn = null!;
+    [Child("GetDiceBtn")] private readonly Button m_addDiceBtn = null!;
     [Child("BtnRoll/Dice")] private readonly Image m_diceImg = null!;
     [Child("BtnRoll/DiceCount")] private readonly Label m_diceText = null!;
     [Child("BtnSpecialDice/DiceCount")] private readonly Label m_specialDiceCount = null!;
+    [Child("DiceSlotList/DiceSlot_{#}")] private readonly DiceSlot[] m_diceCells = [];
     private readonly List<DiceSlot> m_diceSlotList = [];
     [Child] private readonly DicePlayer m_dicePlayer = null!;
     [Child("DiceBoard/Dark")] private readonly Node m_dark = null!;
@@ -43,13 +47,13 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
     {
         base.Init();
         instance = this;
-        Node.Child<Button>("BtnRoll").Click += OnDiceRolling;
-        Node.Child<Button>("BtnSpecialDice").Click += OnClickSpecialDice;
-        Node.Child<Button>("GetDiceBtn").Click += OnAddDice;
+        m_rollBtn.Click += OnDiceRolling;
+        m_specialDiceBtn.Click += OnClickSpecialDice;
+        m_addDiceBtn.Click += OnAddDice;
         var rows = WorldData.Instance.EventData.GetEventTableList(TypeEventGroup.TYPE_EVENT_DICE);
         for (int i = 0; i < Cells; i++)
         {
-            var cell = Node.Child<DiceSlot>($"DiceSlotList/DiceSlot_{i}");
+            var cell = m_diceCells[i];
             cell.Init();
             if (i < rows.Count)
                 cell.SetData(rows[i]);

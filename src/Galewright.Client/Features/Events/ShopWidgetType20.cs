@@ -36,6 +36,8 @@ public sealed class ShopWidgetType20 : ShopWidgetBase
     private SlotList<EventGuildRewardSlot> m_rewardSlotList = null!;
     private float rectValue;
     [Child("Scroll View")] private readonly Scroll m_rect = null!;
+    [Child("LeftBox")] private readonly Button m_leftBox = null!;
+    [Child("RightBox")] private readonly Button m_rightBox = null!;
 
     public float ScrollPlace => rectValue;
 
@@ -53,8 +55,8 @@ public sealed class ShopWidgetType20 : ShopWidgetBase
             slot.Init(m_slotParent, 0.8f);
             return slot;
         });
-        Node.Child<Button>("LeftBox").Click += OnClickLeftCharacter;
-        Node.Child<Button>("RightBox").Click += OnClickRightCharacter;
+        m_leftBox.Click += OnClickLeftCharacter;
+        m_rightBox.Click += OnClickRightCharacter;
     }
 
     public override void SetData(List<Struct.DataShop> products, uint shopType, uint tab)

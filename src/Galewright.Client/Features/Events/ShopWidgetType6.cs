@@ -6,13 +6,13 @@ namespace Galewright.Client.Features.Events;
 /// list is longer.</summary>
 public sealed class ShopWidgetType6 : ShopWidgetBase
 {
-    private readonly List<CharBuffEventSlot> m_charSlotList = [];
+    [Child("Grid/CharBuffEventSlot{#}")] private readonly CharBuffEventSlot[] m_charSlotList = [];
 
     public override void Init()
     {
         base.Init();
-        m_charSlotList.ReplaceWith(Enumerable.Range(0, 5).Select(i => Node.Child<CharBuffEventSlot>($"Grid/CharBuffEventSlot{i}")));
-        m_charSlotList.ForEach(slot => slot.Init());
+        foreach (var slot in m_charSlotList)
+            slot.Init();
     }
 
     public override void SetData(List<Struct.DataShop> products, uint shopType, uint tab)
@@ -25,7 +25,7 @@ public sealed class ShopWidgetType6 : ShopWidgetBase
     {
         base.UpdateUI();
         var heroes = Shop.GetBuffHeroList();
-        for (int i = 0; i < m_charSlotList.Count; i++)
+        for (int i = 0; i < m_charSlotList.Length; i++)
         {
             m_charSlotList[i].Node.SetActive(i < heroes.Count);
             if (i < heroes.Count)

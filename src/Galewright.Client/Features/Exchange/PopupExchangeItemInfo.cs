@@ -33,13 +33,13 @@ public sealed class PopupExchangeItemInfo : PopupBase
     [Child("Background/BoxMode")] private readonly Node m_boxObj = null!;
     [Child("Background/BoxMode/TextBack/MiddleText")] private readonly Label m_middleText = null!;
     [Child("Background/BoxMode/Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
-    [Child("Background/BoxMode/Scroll View/Viewport/Content/RewardSlot")] private readonly Node m_rewardTemplate = null!;
+    [Child("Background/BoxMode/Scroll View/Viewport/Content/RewardSlot")] private readonly ExchangeRewardRow m_rewardTemplate = null!;
     [Child("Background/CardMode")] private readonly Node m_cardObj = null!;
     [Child("Background/CardMode/Skill/SlotPos")] private readonly Node m_optionPos = null!;
     [Child("Background/CardMode/Desc/Back/Desc")] private readonly Label m_cardDesc = null!;
     [Child("Background/ProbBtn")] private readonly Node m_probBtn = null!;
 
-    private readonly List<Node> m_rewardSlotList = [];
+    private SlotList<ExchangeRewardRow> m_rewardSlotList = null!;
     private ItemSlot m_itemSlot = null!;
     private SkillOptionSlot m_optionSlot = null!;
     private bool m_isRegist;
@@ -61,7 +61,7 @@ public sealed class PopupExchangeItemInfo : PopupBase
         base.Init();
         m_itemSlot = ItemSlot.Create(m_slotPos, 1, Util.ShowItemInfo);
         m_optionSlot = ResourcesLoader.Instantiate<SkillOptionSlot>(SkillOptionSlot.Template, m_optionPos);
-        m_rewardSlotList.Add(m_rewardTemplate);
+        m_rewardSlotList = new(m_rewardTemplate);
     }
 
     public void SetItemData(Struct.AuctionItemData data, bool isRegist, ulong boxUID)
@@ -99,7 +99,7 @@ public sealed class PopupExchangeItemInfo : PopupBase
         if (inPlace == m_isInPlaceOfSales)
             return;
         m_isInPlaceOfSales = inPlace;
-        Popup.ExchangeManage.Node.Child("Background").SetActive(!inPlace);
+        Popup.ExchangeManage.ShowDialog(!inPlace);
     }
 
     public void UpdateUI()
@@ -276,18 +276,7 @@ public sealed class PopupExchangeItemInfo : PopupBase
             m_middleText.Key = "Ui.Box.16";
         else
             m_middleText.SetText("Ui.Box.08", box.RB_DropAmount);
-        m_rewardSlotList.ForEach(row => row.SetActive(false));
-        for (int i = 0; i < rows.Count; i++)
-        {
-            if (m_rewardSlotList.Count <= i)
-                m_rewardSlotList.Add(m_rewardTemplate.Duplicate());
-            Node row = m_rewardSlotList[i];
-            row.SetActive(true);
-            ItemTableData? item = WorldData.Tables.GetItemData(rows[i].RL_ItemIndex);
-            row.Child<Image>("Icon").SetSprite(item?.IT_ItemType == ItemType.Character_frag ? "Character" : "CommonUI", item?.IT_Icon ?? "");
-            row.Child<Label>("Value").Text = Util.GetRewardAmountString(rows[i].RL_MinAmount, rows[i].RL_MaxAmount);
-            row.Child<Label>("Name").Text = item?.IT_NameString ?? "";
-        }
+        m_rewardSlotList.Fill(rows, (slot, row) => slot.SetData(row));
         Util.FitGridView(m_grid);
     }
 

@@ -20,12 +20,15 @@ public sealed class PopupExchangeManage : PopupBase
     [Child("Right/Scroll View/Viewport/Content")] private readonly Grid m_invenGrid = null!;
     [Child("Right/Sort")] private readonly DropDown m_sort = null!;
     [Child("Right/Count/Text")] private readonly Label m_countText = null!;
+    [Child("Background")] private readonly Node m_dialog = null!;
     [Child("Right/BoxTab")] private readonly Button m_boxTab = null!;
+    [Child("Right/BoxTab/Image")] private readonly Image m_boxTabImage = null!;
     [Child("Right/CardTab")] private readonly Button m_cardTab = null!;
+    [Child("Right/CardTab/Image")] private readonly Image m_cardTabImage = null!;
 
-    private readonly List<ExchangeManageSlot> m_registSlots = [];
-    private readonly List<TimeBoxSlot> m_boxSlots = [];
-    private readonly List<ItemSlot> m_cardSlots = [];
+    private SlotList<ExchangeManageSlot> m_registSlots = null!;
+    private SlotList<TimeBoxSlot> m_boxSlots = null!;
+    private SlotList<ItemSlot> m_cardSlots = null!;
     private ItemType m_curType = ItemType.Box;
     private WINDOW_TIMEBOX_SORT_TYPE m_sortType = WINDOW_TIMEBOX_SORT_TYPE.TIME;
     private ulong m_selectedBoxUID;
@@ -34,15 +37,18 @@ public sealed class PopupExchangeManage : PopupBase
 
     public ItemType CurType => m_curType;
 
-    public IEnumerable<ExchangeManageSlot> ShownRegistrations => m_registSlots.Where(slot => slot.Node.IsActive);
+    public IEnumerable<ExchangeManageSlot> ShownRegistrations => m_registSlots;
 
-    public IEnumerable<TimeBoxSlot> ShownBoxes => m_boxSlots.Where(slot => slot.Node.IsActive);
+    public IEnumerable<TimeBoxSlot> ShownBoxes => m_boxSlots;
 
-    public IEnumerable<ItemSlot> ShownCards => m_cardSlots.Where(slot => slot.Node.IsActive);
+    public IEnumerable<ItemSlot> ShownCards => m_cardSlots;
 
     public override void Init()
     {
         base.Init();
+        m_registSlots = new(() => ExchangeManageSlot.Create(m_registGrid.Node));
+        m_boxSlots = new(() => TimeBoxSlot.Create(m_invenGrid.Node, OnClickTimeBoxSlot));
+        m_cardSlots = new(() => ItemSlot.Create(m_invenGrid.Node, 1, OnClickCardSlot));
         m_sort.SetOptions(new[] { "Ui.Box.09", "Ui.Ch.008", "Ui.Text.0012" }.Select(LanguageManager.GetText));
     }
 
@@ -61,16 +67,9 @@ public sealed class PopupExchangeManage : PopupBase
 
     public void UpdateRegistItemList()
     {
-        m_registSlots.ForEach(slot => slot.Node.SetActive(false));
         List<Registration> list = Exchange.RegistItemList;
         m_titleText.Text = LanguageManager.GetText("Ui.Market.0038", list.Count, (int)Const.fact.AUCTION_MAX_REGIST_COUNT);
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (m_registSlots.Count <= i)
-                m_registSlots.Add(ExchangeManageSlot.Create(m_registGrid.Node));
-            m_registSlots[i].Node.SetActive(true);
-            m_registSlots[i].SetData(list[i]);
-        }
+        m_registSlots.Fill(list, (slot, registration) => slot.SetData(registration));
         Util.FitGridView(m_registGrid);
         m_registEmptyText.SetActive(list.Count == 0);
         bool anySold = Exchange.CanAllAccept();
@@ -84,10 +83,10 @@ public sealed class PopupExchangeManage : PopupBase
 
     public void UpdateInvenList()
     {
-        m_cardSlots.ForEach(slot => slot.Node.SetActive(false));
-        m_boxSlots.ForEach(slot => slot.Node.SetActive(false));
-        ShowTab(m_boxTab, m_curType == ItemType.Box);
-        ShowTab(m_cardTab, m_curType == ItemType.Item_card);
+        m_cardSlots.Clear();
+        m_boxSlots.Clear();
+        ShowTab(m_boxTab, m_boxTabImage, m_curType == ItemType.Box);
+        ShowTab(m_cardTab, m_cardTabImage, m_curType == ItemType.Item_card);
         if (m_curType == ItemType.Box)
             UpdateBoxList();
         else
@@ -186,13 +185,7 @@ public sealed class PopupExchangeManage : PopupBase
             WINDOW_TIMEBOX_SORT_TYPE.CONTENT => CompareContent,
             _ => CompareLeftTime,
         });
-        for (int i = 0; i < boxes.Count; i++)
-        {
-            if (m_boxSlots.Count <= i)
-                m_boxSlots.Add(TimeBoxSlot.Create(m_invenGrid.Node, OnClickTimeBoxSlot));
-            m_boxSlots[i].SetTimeBoxData(boxes[i]);
-            m_boxSlots[i].Node.SetActive(true);
-        }
+        m_boxSlots.Fill(boxes, (slot, box) => slot.SetTimeBoxData(box));
         m_invenGrid.Cell = new(130, 155);
         Util.FitGridView(m_invenGrid);
         m_itemEmptyText.SetActive(boxes.Count == 0);
@@ -213,13 +206,7 @@ public sealed class PopupExchangeManage : PopupBase
     private void UpdateCardList()
     {
         List<ItemDataBase> cards = WorldData.Player.GetItemExchangeList(WINDOW_ITEM_CATEGORY_TYPE.CARD);
-        for (int i = 0; i < cards.Count; i++)
-        {
-            if (m_cardSlots.Count <= i)
-                m_cardSlots.Add(ItemSlot.Create(m_invenGrid.Node, 1, OnClickCardSlot));
-            m_cardSlots[i].SetItemData(cards[i], showAmount: true);
-            m_cardSlots[i].Node.SetActive(true);
-        }
+        m_cardSlots.Fill(cards, (slot, card) => slot.SetItemData(card, showAmount: true));
         m_invenGrid.Cell = new(130, 130);
         Util.FitGridView(m_invenGrid);
         m_itemEmptyText.SetActive(cards.Count == 0);
@@ -227,10 +214,12 @@ public sealed class PopupExchangeManage : PopupBase
         m_sort.SetActive(false);
     }
 
-    private static void ShowTab(Button tab, bool current)
+    /// <summary>Shows the dialog, or hides it while another stands in its place.</summary>
+    public void ShowDialog(bool shown) => m_dialog.SetActive(shown);
+
+    private static void ShowTab(Button tab, Image image, bool current)
     {
         tab.Interactable = !current;
-        if (tab.Node.Find("Image")?.Get<Image>() is { } image)
-            image.Color = current ? new Color(1, 1, 1) : new Color(0.5f, 0.5f, 0.5f);
+        image.Color = current ? new Color(1, 1, 1) : new Color(0.5f, 0.5f, 0.5f);
     }
 }

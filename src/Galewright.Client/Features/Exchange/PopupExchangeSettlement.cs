@@ -8,38 +8,37 @@ public sealed class PopupExchangeSettlement : PopupBase
     [Child("Background/Scroll View/Viewport/Content")] private readonly Grid m_grid = null!;
     [Child("Background/Top/Gold")] private readonly Label m_allCoinText = null!;
 
-    private readonly List<ExchangeSettlementSlot> m_slots = [];
+    private SlotList<ExchangeSettlementSlot> m_slots = null!;
     private List<Registration> m_list = [];
 
     public ulong AllCoin { get; private set; }
 
     public IReadOnlyList<Registration> Settled => m_list;
 
+    public override void Init()
+    {
+        base.Init();
+        m_slots = new(() => ExchangeSettlementSlot.Create(m_grid.Node));
+    }
+
     /// <summary>The settlement shows in place of the sales, whose dialog steps aside meanwhile, so that one dialog shows.</summary>
     public override void Open(WindowBase? parentWindow = null)
     {
         base.Open(parentWindow);
-        Popup.ExchangeManage.Node.Child("Background").SetActive(false);
+        Popup.ExchangeManage.ShowDialog(false);
     }
 
     public override void Close()
     {
         base.Close();
-        Popup.ExchangeManage.Node.Child("Background").SetActive(true);
+        Popup.ExchangeManage.ShowDialog(true);
     }
 
     public void SetSettlementList(List<Registration> list, List<Struct.RewardData> coinList)
     {
         m_list = list;
         AllCoin = CoinsIn(coinList);
-        m_slots.ForEach(slot => slot.Node.SetActive(false));
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (m_slots.Count <= i)
-                m_slots.Add(ExchangeSettlementSlot.Create(m_grid.Node));
-            m_slots[i].Node.SetActive(true);
-            m_slots[i].SetData(list[i]);
-        }
+        m_slots.Fill(list, (slot, registration) => slot.SetData(registration));
         Util.FitGridView(m_grid);
         m_allCoinText.Text = LanguageManager.GetText("Ui.Market.0047", ExchangeLook.Price(AllCoin));
     }

@@ -12,7 +12,7 @@ public sealed class ShopWidgetType25 : ShopWidgetBase
 
     [Child("Grid")] private readonly Layout m_grid = null!;
 
-    private readonly List<ExchangeItemSlot> m_slotList = [];
+    private SlotList<ExchangeItemSlot> m_slotList = null!;
 
     public List<Struct.AuctionItemData> BoxItemList { get; private set; } = [];
 
@@ -21,13 +21,15 @@ public sealed class ShopWidgetType25 : ShopWidgetBase
     public override void Init()
     {
         base.Init();
-        for (int i = 0; i < Slots; i++)
+        m_slotList = new(() =>
         {
             var slot = ResourcesLoader.Instantiate<ExchangeItemSlot>("UI/Common/ExchangeItemSlot", m_grid.Node);
             slot.Init();
-            slot.SetActive(false);
-            m_slotList.Add(slot);
-        }
+            return slot;
+        });
+        for (int i = 0; i < Slots; i++)
+            m_slotList.Add();
+        m_slotList.Clear();
         Util.FitGridView(m_grid);
     }
 
@@ -56,12 +58,7 @@ public sealed class ShopWidgetType25 : ShopWidgetBase
     public override void UpdateUI()
     {
         base.UpdateUI();
-        m_slotList.ForEach(slot => slot.SetActive(false));
-        foreach (var (slot, offer) in m_slotList.Zip(Offers()))
-        {
-            slot.SetData(offer);
-            slot.SetActive(true);
-        }
+        m_slotList.Fill(Offers(), (slot, offer) => slot.SetData(offer));
         Util.FitGridView(m_grid);
     }
 }

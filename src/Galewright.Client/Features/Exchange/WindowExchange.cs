@@ -18,14 +18,16 @@ public sealed class WindowExchange : WindowBase
     [Child("Left/GoblinObj/Goblin")] private readonly SkeletonGraphic m_goblinAni = null!;
     [Child("Left/GoblinObj/TextRefresh")] private readonly Label m_refreshText = null!;
     [Child("Left/GoblinObj/TextNotice")] private readonly Label m_noticeText = null!;
-    [Child("Right/BoxTab")] private readonly Button m_boxTab = null!;
-    [Child("Right/CardTab")] private readonly Button m_cardTab = null!;
+    [Child("Right/BoxTab")] private readonly Toggle m_boxTab = null!;
+    [Child("Right/BoxTab/Icon")] private readonly Image m_boxTabIcon = null!;
+    [Child("Right/CardTab")] private readonly Toggle m_cardTab = null!;
+    [Child("Right/CardTab/Icon")] private readonly Image m_cardTabIcon = null!;
     [Child("Right/Search/InputField")] private readonly TextField m_searchInput = null!;
     [Child("Right/Page")] private readonly Label m_pageText = null!;
     [Child("Right/ArrowL")] private readonly Button m_leftBtn = null!;
     [Child("Right/ArrowR")] private readonly Button m_rightBtn = null!;
 
-    private readonly List<ExchangeItemSlot> m_slotLIst = [];
+    [Child("Right/Slots/ExchangeItemSlot{#}")] private readonly ExchangeItemSlot[] m_slotLIst = [];
     private ItemType m_curItemType = ItemType.Box;
     private uint m_curPage = 1;
     private uint m_maxPage;
@@ -45,12 +47,10 @@ public sealed class WindowExchange : WindowBase
     public override void Init(WINDOW_TYPE windowType)
     {
         base.Init(windowType);
-        for (int i = 0; i < SlotCount; i++)
+        foreach (var slot in m_slotLIst)
         {
-            var slot = Node.Search($"Right/Slots/ExchangeItemSlot{i}")!.Get<ExchangeItemSlot>();
             slot.Init();
             slot.SetActive(false);
-            m_slotLIst.Add(slot);
         }
     }
 
@@ -79,7 +79,7 @@ public sealed class WindowExchange : WindowBase
 
     public void RequestItemList(bool isNewSearch)
     {
-        m_slotLIst.ForEach(slot => slot.SetActive(false));
+        Array.ForEach(m_slotLIst, slot => slot.SetActive(false));
         if (isNewSearch)
             m_curPage = 1;
         else
@@ -164,14 +164,13 @@ public sealed class WindowExchange : WindowBase
     public override void UpdateUI()
     {
         base.UpdateUI();
-        m_slotLIst.ForEach(slot => slot.SetActive(false));
+        Array.ForEach(m_slotLIst, slot => slot.SetActive(false));
         for (int i = 0; i < m_itemList.Count && i < SlotCount; i++)
         {
             m_slotLIst[i].SetData(m_itemList[i]);
             m_slotLIst[i].SetActive(true);
         }
-        ShowTab(m_boxTab, m_curItemType == ItemType.Box);
-        ShowTab(m_cardTab, m_curItemType == ItemType.Item_card);
+        ShowTabs();
         m_pageText.Text = $"{m_curPage} / {m_maxPage}";
         m_leftBtn.Interactable = m_curPage > 1;
         m_rightBtn.Interactable = m_curPage < m_maxPage;
@@ -200,12 +199,14 @@ public sealed class WindowExchange : WindowBase
 
     public void OnClickBoxTab()
     {
+        ShowTabs();
         SetType(ItemType.Box);
         RequestItemList(false);
     }
 
     public void OnClickCardTab()
     {
+        ShowTabs();
         SetType(ItemType.Item_card);
         RequestItemList(false);
     }
@@ -253,11 +254,17 @@ public sealed class WindowExchange : WindowBase
         Server.Send(request, OnSuccessItemList);
     }
 
-    private static void ShowTab(Button tab, bool current)
+    /// <summary>The tabs show the list on screen; a tapped tab lights once its list is in.</summary>
+    private void ShowTabs()
     {
-        tab.Image!.SetSprite("LobbyUI", current ? "button_22_on" : "button_22_off");
-        if (tab.Node.Find("Icon")?.Get<Image>() is { } icon)
-            icon.Color = current ? new Color(1, 1, 1) : new Color(0.5f, 0.5f, 0.5f);
+        ShowTab(m_boxTab, m_boxTabIcon, m_curItemType == ItemType.Box);
+        ShowTab(m_cardTab, m_cardTabIcon, m_curItemType == ItemType.Item_card);
+    }
+
+    private static void ShowTab(Toggle tab, Image icon, bool current)
+    {
+        tab.SetQuietly(current);
+        icon.Color = current ? new Color(1, 1, 1) : new Color(0.5f, 0.5f, 0.5f);
         tab.Interactable = !current;
     }
 

@@ -25,6 +25,8 @@ public sealed partial class WindowCharGacha : WindowBase
     ];
 
     [Child("Root/Normal")] private readonly Node m_normalBuyRoot = null!;
+    [Child("Root/Normal/BuyBtn/TutorialFreeGacha")] private readonly Node m_freeDrawMark = null!;
+    [Child("Root/Normal/BuyBtn/Price")] private readonly Node m_normalPrice = null!;
     [Child("Mile_gauge_Normal")] private readonly GachaMileageUI m_mileage_normal = null!;
     [Child("Mile_gauge_Attribute")] private readonly GachaMileageUI m_mileage_attribute = null!;
     [Child("Root/BtnEvent")] private readonly Node m_btnEvent = null!;
@@ -193,8 +195,8 @@ public sealed partial class WindowCharGacha : WindowBase
                     .Show(GetCostSprite((uint)page.Type, position), GetCostText((uint)page.Type, position));
             }
         }
-        m_normalBuyRoot.Child("BuyBtn/TutorialFreeGacha").SetActive(IsFreeDraw);
-        m_normalBuyRoot.Child("BuyBtn/Price").SetActive(!IsFreeDraw);
+        m_freeDrawMark.SetActive(IsFreeDraw);
+        m_normalPrice.SetActive(!IsFreeDraw);
     }
 
     private void RefreshPagePointer()

@@ -17,7 +17,7 @@ public sealed class PopupHelp : PopupBase
     [Child("Background/Scroll View/Viewport/Content")] private readonly Layout m_textGrid = null!;
     [Child("Background/Scroll View/Viewport/Content/Text")] private readonly Label m_text = null!;
 
-    private readonly List<HelpTab> m_mainTabs = [];
+    private SlotList<HelpTab> m_mainTabs = null!;
     private SlotList<HelpTab> m_subTabs = null!;
 
     public uint MainCategory { get; private set; } = 1;
@@ -27,6 +27,7 @@ public sealed class PopupHelp : PopupBase
     public override void Init()
     {
         base.Init();
+        m_mainTabs = new(m_firstMainTab);
         m_subTabs = new(m_firstSubTab);
         LoadTaps();
     }
@@ -66,13 +67,11 @@ public sealed class PopupHelp : PopupBase
 
     private void LoadTaps()
     {
-        foreach (var (place, row) in WorldData.Tables.GetHelpMainCategoryList().Index())
+        m_mainTabs.Fill(WorldData.Tables.GetHelpMainCategoryList(), (tab, row) =>
         {
-            var tab = place == 0 ? m_firstMainTab : m_firstMainTab.Node.Duplicate().Get<HelpTab>();
             tab.Clicked = OnClickTab;
             tab.SetData(row, row.HE_MainCategory == MainCategory, isMainCategory: true);
-            m_mainTabs.Add(tab);
-        }
+        });
         Util.FitGridView(m_mainGrid);
     }
 
@@ -89,7 +88,8 @@ public sealed class PopupHelp : PopupBase
 
     private void UpdateUI()
     {
-        m_mainTabs.ForEach(tab => tab.SetSelect(MainCategory));
+        foreach (var tab in m_mainTabs)
+            tab.SetSelect(MainCategory);
         m_subTabs.Fill(
             WorldData.Tables.GetHelpSubCategoryList(MainCategory),
             (tab, row) =>

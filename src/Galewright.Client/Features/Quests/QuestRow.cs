@@ -50,6 +50,10 @@ public static class QuestRow
         title.Text = quest.m_tableData.QS_Text;
     }
 
+    /// <summary>Shows the quest's rewards, one slot each.</summary>
+    public static void DrawRewards(QuestInfoData quest, SlotList<ItemSlot> slots) =>
+        slots.Fill(WorldData.Tables.GetRewardList(quest.m_tableData.QS_RewIndex), (slot, reward) => slot.SetItemDataByTableReward(reward, showAmount: true));
+
     /// <summary>Shows the quest's rewards in the slots, growing them as needed; spare slots hide.</summary>
     public static void DrawRewards(QuestInfoData quest, List<ItemSlot> slots, Node parent)
     {

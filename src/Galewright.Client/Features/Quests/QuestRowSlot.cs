@@ -14,7 +14,7 @@ public abstract class QuestRowSlot : SlotBase
     [Child("ButtonRecieve/Text")] private readonly Label m_btnText = null!;
     [Child("TopImage")] private readonly Node m_topImage = null!;
 
-    private readonly List<ItemSlot> m_itemSlots = [];
+    private SlotList<ItemSlot>? m_itemSlots;
 
     protected QuestInfoData? Quest { get; private set; }
 
@@ -25,7 +25,7 @@ public abstract class QuestRowSlot : SlotBase
     {
         Quest = quest;
         QuestRow.DrawTitle(quest, m_questTitle);
-        QuestRow.DrawRewards(quest, m_itemSlots, m_itemSlotPos);
+        QuestRow.DrawRewards(quest, m_itemSlots ??= new(() => ItemSlot.Create(m_itemSlotPos, 1, Util.ShowItemInfo)));
         QuestRow.DrawProgress(quest, m_gauge, m_gaugeText, ProgressByLevel);
         QuestRow.DrawButton(quest, m_btnImage, m_btnText, m_topImage);
     }

@@ -5,8 +5,6 @@ namespace Galewright.Client.Features.Quests;
 /// <summary>The guide's week: seven days of quests that open one a day, and receive-all for the days begun.</summary>
 public sealed class WindowGuide : WindowBase
 {
-    private const int Days = 7;
-
     private static readonly Color s_grey = new(0.5f, 0.5f, 0.5f, 1f);
 
     [Child("Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
@@ -15,7 +13,7 @@ public sealed class WindowGuide : WindowBase
     [Child("EndTime")] private readonly Label m_endTimeText = null!;
     [Child("BatchReceive")] private readonly Image m_batchImage = null!;
 
-    private readonly List<GuideDayButton> m_buttonList = [];
+    [Child("GuideBackground/{#}DayButton")] private readonly GuideDayButton[] m_buttonList = [];
     private SlotList<GuideChildSlot> m_slotList = null!;
 
     public int CurDay { get; private set; } = 1;
@@ -25,12 +23,8 @@ public sealed class WindowGuide : WindowBase
         base.Init(windowType);
         m_originSlot.Init(m_tipText);
         m_slotList = new(m_originSlot);
-        for (int place = 0; place < Days; place++)
-        {
-            var button = Node.Child<GuideDayButton>($"GuideBackground/{place}DayButton");
+        foreach (var button in m_buttonList)
             button.Init(OnClickDayButton);
-            m_buttonList.Add(button);
-        }
     }
 
     public override void Open()

@@ -23,7 +23,7 @@ public sealed class WindowQuest : WindowBase
     [Child("BatchReceive")] private readonly Image m_batchImage = null!;
 
     private readonly Dictionary<QuestType, QuestWidgetBase> m_selectList = [];
-    private readonly List<Image> m_tabs = [];
+    private readonly List<Toggle> m_tabs = [];
     private readonly List<Node> m_notices = [];
     private readonly Dictionary<QuestType, bool> m_noticeAtOpen = [];
 
@@ -40,7 +40,7 @@ public sealed class WindowQuest : WindowBase
         base.Init(windowType);
         foreach (var (type, tab, widgetName, _) in s_tabs)
         {
-            m_tabs.Add(Node.Child<Image>(tab));
+            m_tabs.Add(Node.Child<Toggle>(tab));
             m_notices.Add(Node.Child($"{tab}/Noti"));
             if (Node.Find(widgetName)?.TryGet<QuestWidgetBase>() is not { } widget)
                 continue;
@@ -87,7 +87,10 @@ public sealed class WindowQuest : WindowBase
         if (!HasGuildTab)
             return;
         if (WorldData.Player.GuildData.UID == 0)
+        {
             Popup.Toast.ShowToast("Toast.Msg.012");
+            UpdateTabs();
+        }
         else
             Show(QuestType.GUILD_QUEST);
     }
@@ -138,7 +141,7 @@ public sealed class WindowQuest : WindowBase
         foreach (var (place, tab) in m_tabs.Index())
         {
             bool isCurrent = s_tabs[place].Type == CurType;
-            tab.SetSprite("LobbyUI", isCurrent ? "tap_button2_on" : "tap_button2_off");
+            tab.SetQuietly(isCurrent);
             tab.Node.LocalPosition = new Vector3(isCurrent ? SelectedTabX : TabX, tab.Node.LocalPosition.Y, 0);
         }
     }

@@ -3,6 +3,7 @@ namespace Galewright.Client.Features.Shop;
 /// <summary>The contents of a package as a row of items, the same item counted once with its amounts added.</summary>
 public sealed class PackageRewardWidget : Component
 {
+    [Child("Grid")] private readonly Node? m_grid = null;
     private readonly List<ItemDataBase> m_rewardList = [];
     private SlotList<ItemSlot> m_slotList = null!;
     private bool m_isGray;
@@ -23,7 +24,7 @@ public sealed class PackageRewardWidget : Component
         return merged;
     }
 
-    public void Init() => m_slotList = new(() => ItemSlot.Create(Node.Find("Grid") ?? Node, 1, Util.ShowItemInfo));
+    public void Init() => m_slotList = new(() => ItemSlot.Create(m_grid ?? Node, 1, Util.ShowItemInfo));
 
     public void SetData(IEnumerable<RewardTableData>? rows, bool gray)
     {

@@ -5,14 +5,13 @@ namespace Galewright.Client.Features.Shop;
 /// <summary>A grid beside one featured product: the tab's first, or on the ruby tab the first of the deals.</summary>
 public sealed class ShopWidgetType1 : ShopGridWidget<ShopItemSlot>
 {
-    private ShopItemLargeSlot m_largeSlot = null!;
+    [Child("LeftSlot")] private readonly ShopItemLargeSlot m_largeSlot = null!;
 
     protected override string GridPath => "Grid";
 
     public override void Init()
     {
         base.Init();
-        m_largeSlot = Node.Child<ShopItemLargeSlot>("LeftSlot");
         m_largeSlot.Init(OnClickBuyItem);
     }
 

@@ -3,14 +3,13 @@ namespace Galewright.Client.Features.Shop;
 /// <summary>A plain grid of products, and a notice when the tab has none.</summary>
 public sealed class ShopWidgetType2 : ShopGridWidget<ShopItemSlot>
 {
-    private Node m_empty = null!;
+    [Child("Empty")] private readonly Node m_empty = null!;
 
     protected override string GridPath => "Grid";
 
     public override void Init()
     {
         base.Init();
-        m_empty = Node.Child("Empty");
     }
 
     public override void UpdateUI()

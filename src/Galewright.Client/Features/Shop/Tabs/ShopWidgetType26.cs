@@ -10,11 +10,13 @@ public sealed class ShopWidgetType26 : ShopWidgetBase
 {
     private const string DefaultBox = "RB_1";
 
+    [Child("LeftSlot")] private readonly ShopItemLargeSlot m_leftSlot = null!;
+    [Child("RightSlot")] private readonly ShopItemLargeSlot m_rightSlot = null!;
     private ShopItemLargeSlot[] m_itemSlots = [];
 
     public override void Init()
     {
-        m_itemSlots = [Node.Child<ShopItemLargeSlot>("LeftSlot"), Node.Child<ShopItemLargeSlot>("RightSlot")];
+        m_itemSlots = [m_leftSlot, m_rightSlot];
         foreach (var slot in m_itemSlots)
             slot.Init(BuyItem);
     }

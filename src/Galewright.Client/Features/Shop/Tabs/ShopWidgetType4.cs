@@ -8,6 +8,11 @@ public sealed class ShopWidgetType4 : ShopWidgetBase
     [Child("BackgroundImage")] private readonly Image m_background = null!;
     [Child("Left/ReceiveNormalBtn")] private readonly Button m_receiveNormalBtn = null!;
     [Child("Right/ReceiveSpecialBtn")] private readonly Button m_receiveSpecialBtn = null!;
+    [Child("Left")] private readonly Node m_left = null!;
+    [Child("Right")] private readonly Node m_right = null!;
+    [Child("Left/SlotPos")] private readonly Node m_normalSlotPos = null!;
+    [Child("Right/SlotPos")] private readonly Node m_specialSlotPos = null!;
+    [Child("Right/Grade")] private readonly Label m_specialGrade = null!;
     private ItemSlot m_normalSlot = null!;
     private ItemSlot m_specialSlot = null!;
     private List<ItemDataBase> m_rewardList = [];
@@ -16,8 +21,8 @@ public sealed class ShopWidgetType4 : ShopWidgetBase
 
     public override void Init()
     {
-        m_normalSlot = ItemSlot.Create(Node.Child("Left/SlotPos"), 1, Util.ShowItemInfo);
-        m_specialSlot = ItemSlot.Create(Node.Child("Right/SlotPos"), 1, Util.ShowItemInfo);
+        m_normalSlot = ItemSlot.Create(m_normalSlotPos, 1, Util.ShowItemInfo);
+        m_specialSlot = ItemSlot.Create(m_specialSlotPos, 1, Util.ShowItemInfo);
     }
 
     public override void SetData(List<Struct.DataShop> products, uint shopType, uint tab)
@@ -31,8 +36,8 @@ public sealed class ShopWidgetType4 : ShopWidgetBase
         // A side without its product, or without its contents, has nothing to claim.
         var normal = m_shopItemList.ElementAtOrDefault(0);
         var normalRow = normal is null ? null : WorldData.Tables.GetRewardList(normal.reward_index).FirstOrDefault();
-        Node.Child("Left").SetActive(normalRow is not null);
-        Node.Child("Right").SetActive(m_shopItemList.Count > 1);
+        m_left.SetActive(normalRow is not null);
+        m_right.SetActive(m_shopItemList.Count > 1);
         if (normal is null || normalRow is null)
             return;
         m_background.SetSprite(ShopLook.Atlas, normal.icon);
@@ -43,7 +48,7 @@ public sealed class ShopWidgetType4 : ShopWidgetBase
         if (m_shopItemList.ElementAtOrDefault(1) is not { } special)
             return;
         uint grade = WorldData.Player.ExplorerGrade;
-        Node.Child<Label>("Right/Grade").SetText("Shop.Supply.Special", MinGrade);
+        m_specialGrade.SetText("Shop.Supply.Special", MinGrade);
         if (grade < MinGrade)
         {
             var preview = WorldData.Tables.GetRewardList(SpecialReward(MinGrade)).FirstOrDefault();

@@ -7,6 +7,7 @@ public sealed class ShopWidgetType5 : ShopWidgetBase
 {
     private Struct.DataShop? m_buyItemData;
     [Child("BackgroundImage")] private readonly Image m_background = null!;
+    [Child("Right")] private readonly Node m_right = null!;
     [Child("Right/RewardGrid")] private readonly PackageRewardWidget m_rewardWidget = null!;
     [Child("Right/ItemIcon")] private readonly Image m_itemIcon = null!;
     [Child("Right/ExpBack/Exp")] private readonly Label m_expText = null!;
@@ -35,7 +36,7 @@ public sealed class ShopWidgetType5 : ShopWidgetBase
 
         // With nothing to sell the tab shows nothing, and its button buys nothing.
         m_buyItemData = package;
-        Node.Child("Right").SetActive(package is not null);
+        m_right.SetActive(package is not null);
         if (package is null)
             return;
         m_buyBtn.Node.Get<Image>().SetSprite("CommonUI", isBuyable ? "button_05" : "button_05_off");

@@ -3,16 +3,14 @@ namespace Galewright.Client.Features.Shop;
 /// <summary>Up to three packages side by side.</summary>
 public sealed class ShopWidgetType8 : ShopWidgetBase
 {
-    private Image m_background = null!;
-    private PackageItemSlot[] m_packageSlotList = [];
+    [Child("BackgroundImage")] private readonly Image m_background = null!;
+    [Child("SlotGrid")] private readonly Node m_grid = null!;
+    [Child("SlotGrid/Slot{#}")] private readonly PackageItemSlot[] m_packageSlotList = [];
 
     public override void Init()
     {
-        m_background = Node.Child<Image>("BackgroundImage");
-        var grid = Node.Child("SlotGrid");
-        m_packageSlotList = [.. Enumerable.Range(0, 3).Select(i => Node.Child<PackageItemSlot>($"SlotGrid/Slot{i}"))];
         foreach (var slot in m_packageSlotList)
-            slot.Init(grid, 1, null);
+            slot.Init(m_grid, 1, null);
     }
 
     public override void SetData(List<Struct.DataShop> products, uint shopType, uint tab)

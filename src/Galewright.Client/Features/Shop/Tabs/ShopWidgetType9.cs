@@ -9,8 +9,9 @@ public sealed class ShopWidgetType9 : ShopWidgetBase
     private const uint LinkReward = 2501001;
     private const string FailedKey = "Ui.Login.011";
 
-    private Node m_ProviderUI = null!;
-    private Label m_textRewardDesc = null!;
+    [Child("ProviderUI")] private readonly Node m_ProviderUI = null!;
+    [Child("RewardText")] private readonly Label m_textRewardDesc = null!;
+    [Child("SlotPos")] private readonly Node m_slotPos = null!;
     private ItemSlot m_rewardSlot = null!;
     private TypeConnect m_provider;
 
@@ -19,9 +20,7 @@ public sealed class ShopWidgetType9 : ShopWidgetBase
     public override void Init()
     {
         base.Init();
-        m_ProviderUI = Node.Child("ProviderUI");
-        m_textRewardDesc = Node.Child<Label>("RewardText");
-        m_rewardSlot = ItemSlot.Create(Node.Child("SlotPos"), 1, Util.ShowItemInfo);
+        m_rewardSlot = ItemSlot.Create(m_slotPos, 1, Util.ShowItemInfo);
     }
 
     public override void SetData(List<Struct.DataShop> products, uint shopType, uint tab)

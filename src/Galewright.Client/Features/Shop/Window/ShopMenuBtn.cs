@@ -17,7 +17,7 @@ public sealed class ShopMenuBtn : Component
 
     public ShopUITableData? UiData { get; private set; }
 
-    private Button Btn => Node.Get<Button>();
+    private Toggle Btn => Node.Get<Toggle>();
 
     private static ShopData Shop => WorldData.Instance.ShopData;
 
@@ -42,8 +42,7 @@ public sealed class ShopMenuBtn : Component
     {
         if (UiData is not { } row)
             return;
-        Node.Get<Image>().SetSprite("LobbyUI", m_isSelected ? "button_34_on" : "button_34_off");
-        Btn.Interactable = !m_isSelected;
+        ShowSelection();
         m_name.Key = row.SU_TabStringKey;
         bool hasIcon = !row.SU_TabImg.EndsWith('0');
         m_iconImage.SetActive(hasIcon);
@@ -56,10 +55,19 @@ public sealed class ShopMenuBtn : Component
 
     public void SetActive(bool active) => Node.SetActive(active);
 
+    /// <summary>A tab that the shop refused to show goes back off, and the shown one back on.</summary>
     public void OnClickBtn()
     {
         if (UiData is { } row)
             m_clickCallback?.Invoke(row);
+        foreach (var tab in Node.Parent?.InChildren<ShopMenuBtn>(includeHidden: false) ?? [])
+            tab.ShowSelection();
+    }
+
+    private void ShowSelection()
+    {
+        Btn.SetQuietly(m_isSelected);
+        Btn.Interactable = !m_isSelected;
     }
 
     private static bool HasNews(uint shopType, uint tab) => ((TypeShop)shopType, tab) switch
