@@ -29,7 +29,7 @@ public sealed class WindowPost : WindowBase
     [Child("RightBack/Items")] private readonly Node m_rewardParent = null!;
 
     private readonly ItemSlot[] m_rewardSlots = new ItemSlot[Constant.MAX_POSTITEM_COUNT];
-    private List<PostSlot> m_slotList = [];
+    private SlotList<PostSlot> m_slotList = null!;
     private MODE m_mode;
     private PostSlot? m_selectedSlot;
     private float m_lastRequestTime;
@@ -60,7 +60,7 @@ public sealed class WindowPost : WindowBase
     public override void Init(WINDOW_TYPE windowType)
     {
         base.Init(windowType);
-        m_slotList = [];
+        m_slotList = new(() => PostSlot.Create(m_grid.Node));
         for (int i = 0; i < m_rewardSlots.Length; i++)
         {
             m_rewardSlots[i] = ItemSlot.Create(m_rewardParent, RewardScale, Util.ShowItemInfo);
@@ -155,20 +155,13 @@ public sealed class WindowPost : WindowBase
         posts.Sort(m_mode == MODE.NORMAL ? CompareLeftTime : ComparePassTime);
         m_count.Text = m_mode == MODE.NORMAL ? $"{posts.Count}/{Constant.MAX_POST_COUNT}" : $"{posts.Count}";
         m_receiveAllBtn.SetActive(m_mode == MODE.NORMAL && posts.Count > 0);
-        foreach (var slot in m_slotList)
-            slot.SetActive(false);
         m_postNoneText.SetActive(posts.Count == 0);
-
-        for (int i = 0; i < posts.Count; i++)
+        m_slotList.Fill(posts, (slot, post) =>
         {
-            if (m_slotList.Count <= i)
-                m_slotList.Add(PostSlot.Create(m_grid.Node));
-            var slot = m_slotList[i];
             m_selectedSlot ??= slot;
-            slot.SetActive(true);
             slot.SetSelect(slot == m_selectedSlot);
-            slot.SetData(m_mode, posts[i]);
-        }
+            slot.SetData(m_mode, post);
+        });
         Util.FitGridView(m_grid);
     }
 
