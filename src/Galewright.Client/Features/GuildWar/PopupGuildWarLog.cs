@@ -10,7 +10,7 @@ public sealed class PopupGuildWarLog : PopupBase
     [Child("Title")] private readonly Label m_title = null!;
     [Child("My")] private readonly Node m_my = null!;
     [Child("Enemy")] private readonly Node m_enemy = null!;
-    [Child("Tab{#}")] private readonly Button[] m_tabList = [];
+    [Child("Tab{#}")] private readonly Toggle[] m_tabList = [];
     [Child("Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
     [Child("Menu")] private readonly DropDown m_menu = null!;
     [Child("Empty")] private readonly Node m_empty = null!;
@@ -68,10 +68,8 @@ public sealed class PopupGuildWarLog : PopupBase
         m_memberSlotList.Clear();
         foreach ((int k, var tab) in m_tabList.Index())
         {
-            bool on = k == m_selectedTab;
-            tab.Image?.Sprite = ResourcesLoader.LoadSprite("LobbyUI", on ? "tap_button_on_1" : "tap_button_off_2_1");
-            tab.Interactable = !on;
-            tab.Node.Child("On").SetActive(on);
+            tab.SetQuietly(k == m_selectedTab);
+            tab.Interactable = k != m_selectedTab;
         }
 
         if (m_selectedTab == MembersTab)

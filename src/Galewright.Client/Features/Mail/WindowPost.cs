@@ -18,8 +18,8 @@ public sealed class WindowPost : WindowBase
     [Child("LeftBack/Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
     [Child("LeftBack/Count/Value")] private readonly Label m_count = null!;
     [Child("LeftBack/ReceiveAll")] private readonly Node m_receiveAllBtn = null!;
-    [Child("LeftBack/Tap0")] private readonly Button m_normalTap = null!;
-    [Child("LeftBack/Tap1")] private readonly Button m_logTap = null!;
+    [Child("LeftBack/Tap0")] private readonly Toggle m_normalTap = null!;
+    [Child("LeftBack/Tap1")] private readonly Toggle m_logTap = null!;
     [Child("RightBack/Sender")] private readonly Label m_sender = null!;
     [Child("RightBack/LeftTime")] private readonly Label m_leftTime = null!;
     [Child("RightBack/Message")] private readonly Label m_message = null!;
@@ -143,10 +143,10 @@ public sealed class WindowPost : WindowBase
         Popup.RewardList.SetRewardData(reply.reward_list, "Ui.Text.0010");
     }
 
-    private void UpdateTab(Button tab, MODE mode)
+    private void UpdateTab(Toggle tab, MODE mode)
     {
+        tab.SetQuietly(m_mode == mode);
         tab.Interactable = m_mode != mode;
-        tab.Image!.SetSprite("LobbyUI", m_mode == mode ? "button_30_on" : "button_30_off");
     }
 
     private void UpdatePostList()
