@@ -10,14 +10,13 @@ public sealed class PopupChatting : PopupBase
     public const uint MAX_CHAT_VIEW_COUNT = 30;
 
     private const uint MaxInputLength = 50;
-    private const string TabAtlas = "LobbyUI";
 
     [Child("InputField")] private readonly TextField m_input = null!;
     [Child("Background/Scroll View")] private readonly Scroll m_scroll = null!;
     [Child("Content")] private readonly Layout m_grid = null!;
-    [Child("TabCommon")] private readonly Button m_commonTab = null!;
-    [Child("TabGuild")] private readonly Button m_guildTab = null!;
-    [Child("TabGuildPR")] private readonly Button m_guildPRTab = null!;
+    [Child("TabCommon")] private readonly Toggle m_commonTab = null!;
+    [Child("TabGuild")] private readonly Toggle m_guildTab = null!;
+    [Child("TabGuildPR")] private readonly Toggle m_guildPRTab = null!;
     [Child("TabGuild/Noti")] private readonly Node m_guildChatNoti = null!;
     [Child("BtnChannel/Text")] private readonly Label m_channelText = null!;
 
@@ -99,7 +98,11 @@ public sealed class PopupChatting : PopupBase
         if (HasGuild)
             ShowTab(CHAT_TYPE.GUILD);
         else
+        {
+            // The tab that was open stays open.
+            ShowTabStates();
             Popup.Toast.ShowToast("Toast.Msg.012");
+        }
     }
 
     public void OpenURL(string url) => App.Host.OpenUrl(url);
@@ -124,6 +127,16 @@ public sealed class PopupChatting : PopupBase
             Popup.Toast.ShowToast("Toast.Msg.072");
     }
 
+    /// <summary>The open tab is on and cannot be pressed; the others can.</summary>
+    private void ShowTabStates()
+    {
+        foreach (var (tab, type) in new[] { (m_commonTab, CHAT_TYPE.COMMON), (m_guildTab, CHAT_TYPE.GUILD), (m_guildPRTab, CHAT_TYPE.GUILD_PR) })
+        {
+            tab.SetQuietly(type == CurType);
+            tab.Interactable = type != CurType;
+        }
+    }
+
     private void OnListChanged()
     {
         if (IsOpened)
@@ -138,11 +151,7 @@ public sealed class PopupChatting : PopupBase
 
     private void UpdateTabs()
     {
-        foreach (var (tab, type) in new[] { (m_commonTab, CHAT_TYPE.COMMON), (m_guildTab, CHAT_TYPE.GUILD), (m_guildPRTab, CHAT_TYPE.GUILD_PR) })
-        {
-            tab.Node.Get<Image>().SetSprite(TabAtlas, type == CurType ? "tap_button2_on" : "tap_button2_off");
-            tab.Interactable = type != CurType;
-        }
+        ShowTabStates();
         var notifications = WorldData.Instance.NotiData;
         if (CurType == CHAT_TYPE.GUILD && notifications.NeedNotification(TYPE_NOTI_CHATTING))
         {

@@ -15,11 +15,17 @@ public sealed class GuildEventWidget1 : GuildEventWidgetBase
     [Child("Scroll View/Viewport/Content/GagueObj/GagueBack/Gague")] private readonly Node m_gague = null!;
     [Child("Scroll View/Viewport/Content/GagueObj/GagueBack")] private readonly Node m_slotParent = null!;
 
-    private readonly List<EventGuildRewardSlot> m_rewardSlotList = [];
+    private SlotList<EventGuildRewardSlot> m_rewardSlotList = null!;
 
     public override void Init(ShopWidgetBase host)
     {
         base.Init(host);
+        m_rewardSlotList = new(() =>
+        {
+            var made = ResourcesLoader.Instantiate<EventGuildRewardSlot>("UI/Common/EventGuildRewardSlot", m_slotParent);
+            made.Init(m_slotParent, 1);
+            return made;
+        });
         m_curPoint.Text = "0P";
         QuestRow.SetFill(m_gague, 0);
         SetActive(false);
@@ -34,26 +40,17 @@ public sealed class GuildEventWidget1 : GuildEventWidgetBase
 
         // Without steps there is nothing to reach: the gauge stays empty and no slot is shown.
         uint maximum = steps is [.., var last] ? last.EV_Count : 0;
-        foreach (var (place, step) in steps.Index())
+        m_rewardSlotList.Fill(steps.Index(), (slot, entry) =>
         {
-            if (m_rewardSlotList.Count <= place)
-            {
-                var made = ResourcesLoader.Instantiate<EventGuildRewardSlot>("UI/Common/EventGuildRewardSlot", m_slotParent);
-                made.Init(m_slotParent, 1);
-                m_rewardSlotList.Add(made);
-            }
-            var slot = m_rewardSlotList[place];
+            var (place, step) = entry;
             if (WorldData.Tables.GetRewardList(step.EV_Reward) is not [var reward, ..])
             {
                 slot.SetActive(false);
-                continue;
+                return;
             }
-            slot.SetActive(true);
             bool received = total >= step.EV_Count || events.AlreadyEventGuildRewardData(step.EV_Count);
             slot.SetData(reward, step.EV_Count, received, (float)(place + 1) / steps.Count);
-        }
-        foreach (var spare in m_rewardSlotList.Skip(steps.Count))
-            spare.SetActive(false);
+        });
         float rate = steps.Count == 0 ? 0 : GetPointRate(steps, total, maximum);
         QuestRow.SetFill(m_gague, rate);
     }

@@ -17,7 +17,7 @@ public sealed class GuildEventWidget2 : GuildEventWidgetBase
     [Child("BottomBackground/RightBox/slotPos")] private readonly Node m_largePos = null!;
 
     private readonly List<QuestInfoData> m_eventGuildQuestList = [];
-    private readonly List<MissionSlot> m_missionSlotList = [];
+    private SlotList<MissionSlot> m_missionSlotList = null!;
     private MissionSlot? m_selectedMissionSlot;
     private MissionSlot? m_missionSlot;
 
@@ -26,6 +26,12 @@ public sealed class GuildEventWidget2 : GuildEventWidgetBase
     public override void Init(ShopWidgetBase host)
     {
         base.Init(host);
+        m_missionSlotList = new(() =>
+        {
+            var made = ResourcesLoader.Instantiate<MissionSlot>("UI/Common/MissionSlot", m_grid.Node);
+            made.Init(m_grid.Node, 1, OnClickSlot);
+            return made;
+        });
         SetActive(false);
     }
 
@@ -54,23 +60,11 @@ public sealed class GuildEventWidget2 : GuildEventWidgetBase
 
     public void UpdateEventGuildQuestUI()
     {
-        foreach (var (place, mission) in m_eventGuildQuestList.Index())
+        m_missionSlotList.Fill(m_eventGuildQuestList, (row, mission) =>
         {
-            if (m_missionSlotList.Count <= place)
-            {
-                var made = ResourcesLoader.Instantiate<MissionSlot>("UI/Common/MissionSlot", m_grid.Node);
-                made.Init(m_grid.Node, 1, OnClickSlot);
-                m_missionSlotList.Add(made);
-            }
-            var row = m_missionSlotList[place];
             m_selectedMissionSlot ??= row;
-            row.SetActive(true);
             row.SetData(mission, showGauge: true, row == m_selectedMissionSlot);
-        }
-
-        // Rows of a longer list before hide, so that none stands for a mission that is gone.
-        foreach (var spare in m_missionSlotList.Skip(m_eventGuildQuestList.Count))
-            spare.SetActive(false);
+        });
         Util.FitGridView(m_grid);
 
         m_missionSlot ??= MakeLarge();

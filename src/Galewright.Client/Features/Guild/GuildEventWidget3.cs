@@ -8,11 +8,17 @@ public sealed class GuildEventWidget3 : GuildEventWidgetBase
     [Child("Scroll View/Viewport/Content")] private readonly Layout m_memberGrid = null!;
     [Child("GuildEventPointSlot")] private readonly GuildEventPointSlot m_myEventPointSlot = null!;
 
-    private readonly List<GuildEventPointSlot> m_eventPointSlot = [];
+    private SlotList<GuildEventPointSlot> m_eventPointSlot = null!;
 
     public override void Init(ShopWidgetBase host)
     {
         base.Init(host);
+        m_eventPointSlot = new(() =>
+        {
+            var made = ResourcesLoader.Instantiate<GuildEventPointSlot>("UI/Common/GuildEventPointSlot", m_memberGrid.Node);
+            made.Init();
+            return made;
+        });
         m_myEventPointSlot.Init();
         SetActive(false);
     }
@@ -30,21 +36,13 @@ public sealed class GuildEventWidget3 : GuildEventWidgetBase
         uint own = (uint)WorldData.Player.UID;
         list.Sort(ComparePoint);
         bool ownShown = false;
-        foreach (var (place, entry) in list.Index())
+        m_eventPointSlot.Fill(list, (row, entry) =>
         {
-            if (m_eventPointSlot.Count <= place)
-            {
-                var made = ResourcesLoader.Instantiate<GuildEventPointSlot>("UI/Common/GuildEventPointSlot", m_memberGrid.Node);
-                made.Init();
-                m_eventPointSlot.Add(made);
-            }
-            var row = m_eventPointSlot[place];
-            row.Node.SetActive(true);
             var member = guild.GetMemberData(entry.key);
             if (entry.key != own)
             {
                 row.SetData(member, entry.value, isMine: false);
-                continue;
+                return;
             }
             ownShown = true;
             if (member is not null)
@@ -54,11 +52,7 @@ public sealed class GuildEventWidget3 : GuildEventWidgetBase
             }
             else
                 m_myEventPointSlot.SetData(Self(), 0, isMine: true);
-        }
-
-        // Rows of a longer list before hide, so that none shows a member twice.
-        foreach (var spare in m_eventPointSlot.Skip(list.Count))
-            spare.Node.SetActive(false);
+        });
         if (!ownShown)
             m_myEventPointSlot.SetData(guild.GetMemberData(own) ?? Self(), 0, isMine: true);
     }

@@ -8,8 +8,8 @@ public sealed class PopupGuildQuest : PopupBase
 {
     [Child("Background/QuestList")] private readonly GuildQuestListUI m_guildQuestListUI = null!;
     [Child("Background/MemberList")] private readonly GuildQuestMemberListUI m_guildQuestMemberListUI = null!;
-    [Child("Background/Tabs/TabQuest")] private readonly Image m_imgQuest = null!;
-    [Child("Background/Tabs/TabMember")] private readonly Image m_imgMember = null!;
+    [Child("Background/Tabs/TabQuest")] private readonly Toggle m_imgQuest = null!;
+    [Child("Background/Tabs/TabMember")] private readonly Toggle m_imgMember = null!;
     [Child("Background/Tabs/TabQuest/Noti")] private readonly Node m_questNoti = null!;
     [Child("Background/Tabs/TabMember/Noti")] private readonly Node m_memberNoti = null!;
     [Child("Background/RemainTime")] private readonly Label m_remainTime = null!;
@@ -52,8 +52,7 @@ public sealed class PopupGuildQuest : PopupBase
 
     public void UpdateUI()
     {
-        m_imgQuest.SetSprite("LobbyUI", m_isQuestMode ? "tap_button_on_1" : "tap_button_off_2_1");
-        m_imgMember.SetSprite("LobbyUI", m_isQuestMode ? "tap_button_off_2_1" : "tap_button_on_1");
+        (m_isQuestMode ? m_imgQuest : m_imgMember).SetQuietly(true);
         var notices = WorldData.Instance.NotiData;
         m_questNoti.SetActive(notices.NeedNotification(TYPE_NOTI_GUILD_QUEST));
         m_memberNoti.SetActive(notices.NeedNotification(TYPE_NOTI_GUILD_QUEST_POINT));

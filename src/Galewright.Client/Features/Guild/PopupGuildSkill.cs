@@ -32,9 +32,11 @@ public sealed class PopupGuildSkill : PopupGuildBase
     [Child("Own/Frame/TitleBack/Title")] private readonly Label m_titleName = null!;
     [Child("Own/Frame/TitleBack/Icon")] private readonly Image m_titleIcon = null!;
     [Child("Background")] private readonly Node m_page = null!;
+    // Numbered from 1, as the classes are.
+    [Child("Background/Tabs/Tab{#}")] private readonly Toggle[] m_tabs = [];
 
     private readonly List<GuildSkillSlot> m_slotList = [];
-    private readonly Dictionary<Define.TypeCharClass, Image> m_btnDic = [];
+    private readonly Dictionary<Define.TypeCharClass, Toggle> m_btnDic = [];
     private GuildSkillSlot? m_selectedSlot;
 
     public Define.TypeCharClass CurType { get; private set; }
@@ -51,7 +53,7 @@ public sealed class PopupGuildSkill : PopupGuildBase
             m_slotList.Add(slot);
         }
         foreach (var job in s_titles.Keys)
-            m_btnDic[job] = Node.Child<Image>($"Background/Tabs/Tab{(int)job}");
+            m_btnDic[job] = m_tabs[(int)job - 1];
     }
 
     /// <summary>Whether the page stands in the guild hall's frame, rather than in a frame of its own.</summary>
@@ -98,8 +100,8 @@ public sealed class PopupGuildSkill : PopupGuildBase
         m_titleIcon.SetSprite("CommonUI", "class_icon_" + (int)CurType);
         foreach (var (job, tab) in m_btnDic)
         {
-            tab.Node.Get<Button>().Interactable = job != CurType;
-            tab.SetSprite("LobbyUI", job == CurType ? "button_32_on" : "button_32_off");
+            tab.SetQuietly(job == CurType);
+            tab.Interactable = job != CurType;
             tab.Node.Child("Noti").SetActive(WorldData.Instance.NotiData.IsLearGuildSkillToJob(job));
         }
         foreach (var slot in m_slotList)

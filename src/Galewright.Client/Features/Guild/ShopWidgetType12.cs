@@ -14,10 +14,8 @@ public sealed class ShopWidgetType12 : ShopWidgetBase
         GuildEventShop = 4,
     }
 
-    private const int Menus = 4;
-
     private readonly Dictionary<GUILD_EVENT_LAYOUT_TYPE, GuildEventWidgetBase> m_eventWidgetList = [];
-    private readonly List<EventMenuBtn> m_menuList = [];
+    [Child("Menu{#}")] private readonly EventMenuBtn[] m_menuList = [];
     private uint m_selectMenu = 1;
 
     public uint SelectedMenu => m_selectMenu;
@@ -25,12 +23,8 @@ public sealed class ShopWidgetType12 : ShopWidgetBase
     public override void Init()
     {
         base.Init();
-        for (int k = 0; k < Menus; k++)
-        {
-            var button = Node.Child<EventMenuBtn>($"Menu{k}");
+        foreach (var button in m_menuList)
             button.Init(SelectMenu);
-            m_menuList.Add(button);
-        }
         foreach (var layout in Enum.GetValues<GUILD_EVENT_LAYOUT_TYPE>())
         {
             var page = Node.Child<GuildEventWidgetBase>($"Widget{(uint)layout}");

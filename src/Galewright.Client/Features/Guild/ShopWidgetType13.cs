@@ -10,12 +10,23 @@ public sealed class ShopWidgetType13 : ShopWidgetBase
     [Child("MyRankPos")] private readonly Node m_myRankSlotPos = null!;
     [Child("Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
 
-    private readonly List<RankingSlot> m_rankSlotList = [];
+    private SlotList<RankingSlot> m_rankSlotList = null!;
     private readonly List<Struct.GuildWarGuildRankData> m_eventGuildList = [];
     private RankingSlot? m_mySlot;
     private Struct.GuildWarGuildRankData? m_eventGuildMyRank;
 
     public IReadOnlyList<RankingSlot> Rows => m_rankSlotList;
+
+    public override void Init()
+    {
+        base.Init();
+        m_rankSlotList = new(() =>
+        {
+            var made = ResourcesLoader.Instantiate<RankingSlot>(RankingSlot.Template, m_grid.Node);
+            made.Init();
+            return made;
+        });
+    }
 
     public override void SetData(List<Struct.DataShop> products, uint shopType, uint tab)
     {
@@ -36,7 +47,7 @@ public sealed class ShopWidgetType13 : ShopWidgetBase
     private void UpdateRankingList(List<Struct.GuildWarGuildRankData> ranking, Struct.GuildWarGuildRankData? mine)
     {
         StopRoutines();
-        m_rankSlotList.ForEach(row => row.Node.SetActive(false));
+        m_rankSlotList.Clear();
         if (mine is not null)
         {
             if (m_mySlot is null)
@@ -60,16 +71,9 @@ public sealed class ShopWidgetType13 : ShopWidgetBase
     /// <summary>One row a frame, the first in the frame of the reply.</summary>
     private System.Collections.IEnumerator ProcessEventGuildSlots(List<Struct.GuildWarGuildRankData> ranking)
     {
-        foreach (var (place, entry) in ranking.Index())
+        foreach (var entry in ranking)
         {
-            if (m_rankSlotList.Count <= place)
-            {
-                var made = ResourcesLoader.Instantiate<RankingSlot>(RankingSlot.Template, m_grid.Node);
-                made.Init();
-                m_rankSlotList.Add(made);
-            }
-            m_rankSlotList[place].Node.SetActive(true);
-            Fill(m_rankSlotList[place], entry, isMine: false);
+            Fill(m_rankSlotList.Add(), entry, isMine: false);
             Util.FitGridView(m_grid);
             yield return Wait.EndOfFrame;
         }

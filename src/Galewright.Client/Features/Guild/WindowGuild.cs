@@ -9,7 +9,6 @@ namespace Galewright.Client.Features.Guild;
 public sealed class WindowGuild : WindowBase
 {
     private const float RefreshSeconds = 10;
-    private const int MenuButtons = 5;
     private const int Places = 6;
     private const int FirstMirroredPlace = 3;
 
@@ -42,8 +41,18 @@ public sealed class WindowGuild : WindowBase
     [Child("FrontUI/PopupBase/TitleBack/Icon")] private readonly Image m_popupIcon = null!;
     [Child("FrontUI/PopupBase/TitleBack/Title")] private readonly Label m_popupTitle = null!;
     [Child("FrontUI/BtnQuest/Noti")] private readonly Node m_questNoti = null!;
+    [Child("FrontUI/Menu/Grid/Btn{#}")] private readonly Toggle[] m_menuBtnList = [];
+    [Child("Sign/Board")] private readonly Image m_boardSign = null!;
+    [Child("Sign/Ranking")] private readonly Image m_rankingSign = null!;
+    [Child("Sign/Shop")] private readonly Image m_shopSign = null!;
+    [Child("Sign/Battle")] private readonly Image m_battleSign = null!;
+    [Child("FrontUI/BtnGuildexplore")] private readonly Node? m_explorationDoor = null;
+    [Child("FrontUI/BtnGuildexplore/Noti")] private readonly Node? m_explorationDot = null;
+    [Child("FrontUI/BtnGuildwar")] private readonly Node? m_warDoor = null;
+    [Child("FrontUI/BtnGuildwar/Noti")] private readonly Node? m_warDot = null;
+    [Child("FrontUI/BtnGuildboss")] private readonly Node? m_raidDoor = null;
+    [Child("FrontUI/BtnGuildboss/Noti")] private readonly Node? m_raidDot = null;
 
-    private readonly List<Button> m_menuBtnList = [];
     private readonly List<GuildMenuInfo> m_menuList = [];
     private readonly Dictionary<GUILD_CONTENT_TYPE, Image> m_signs = [];
     private readonly List<Node> m_userIcons = [];
@@ -82,25 +91,19 @@ public sealed class WindowGuild : WindowBase
     public override void Init(WINDOW_TYPE windowType)
     {
         base.Init(windowType);
-        for (int k = 0; k < MenuButtons; k++)
-        {
-            int index = k;
-            var button = Node.Child<Button>($"FrontUI/Menu/Grid/Btn{k}");
+        foreach (var (index, button) in m_menuBtnList.Index())
             button.Click += () => OnClickMenuButton(index);
-            m_menuBtnList.Add(button);
-        }
-        m_signs[GUILD_CONTENT_TYPE.BOARD] = Node.Child<Image>("Sign/Board");
-        m_signs[GUILD_CONTENT_TYPE.RANKING] = Node.Child<Image>("Sign/Ranking");
-        m_signs[GUILD_CONTENT_TYPE.SHOP] = Node.Child<Image>("Sign/Shop");
-        m_signs[GUILD_CONTENT_TYPE.BATTLE] = Node.Child<Image>("Sign/Battle");
+        m_signs[GUILD_CONTENT_TYPE.BOARD] = m_boardSign;
+        m_signs[GUILD_CONTENT_TYPE.RANKING] = m_rankingSign;
+        m_signs[GUILD_CONTENT_TYPE.SHOP] = m_shopSign;
+        m_signs[GUILD_CONTENT_TYPE.BATTLE] = m_battleSign;
         for (int p = 0; p < Places; p++)
         {
             m_userIcons.Add(Node.Child($"FrontUI/UserIcon{p}"));
             m_models.Add(Node.Child<HeroModel>($"3D Camera/Pos{p}"));
         }
-        foreach (var (button, key) in (ReadOnlySpan<(string, string)>)[("BtnGuildexplore", PreferenceKeys.OPENGUILDEXPLORATION),
-            ("BtnGuildwar", PreferenceKeys.OPENGUILDWAR), ("BtnGuildboss", PreferenceKeys.OPENGUILDRAID)])
-            m_contentNotis.Add((Node.Find($"FrontUI/{button}"), Node.Find($"FrontUI/{button}/Noti"), key));
+        m_contentNotis.AddRange([(m_explorationDoor, m_explorationDot, PreferenceKeys.OPENGUILDEXPLORATION),
+            (m_warDoor, m_warDot, PreferenceKeys.OPENGUILDWAR), (m_raidDoor, m_raidDot, PreferenceKeys.OPENGUILDRAID)]);
         m_questNoti.SetActive(false);
         m_contentNotis.ForEach(noti => noti.Dot?.SetActive(false));
     }
@@ -357,7 +360,7 @@ public sealed class WindowGuild : WindowBase
     private void UpdateMenuUI()
     {
         var selected = SelectedType;
-        for (int k = 0; k < m_menuBtnList.Count; k++)
+        for (int k = 0; k < m_menuBtnList.Length; k++)
         {
             var button = m_menuBtnList[k];
             button.SetActive(k < m_menuList.Count);
@@ -365,8 +368,8 @@ public sealed class WindowGuild : WindowBase
                 continue;
             var entry = m_menuList[k];
             bool isSelected = entry.MenuType == selected;
+            button.SetQuietly(isSelected);
             button.Interactable = !isSelected;
-            button.Image?.Sprite = ResourcesLoader.LoadSprite("LobbyUI", isSelected ? "button_32_on" : "button_32_off");
             var icon = button.Node.Child<Image>("Icon");
             icon.Sprite = ResourcesLoader.LoadSprite(entry.AtlasName, entry.IconName);
             button.Node.Child<Label>("Text").Key = TitleOf(entry.MenuType);

@@ -7,10 +7,21 @@ public sealed class PopupGuildMineStageInfo : PopupBase
     [Child("Background/MonsterWidget")] private readonly Node m_monObj = null!;
     [Child("Background/RewardWidget")] private readonly Node m_rewardObj = null!;
 
-    private readonly List<GuildMineInfoSlot> m_slotList = [];
+    private SlotList<GuildMineInfoSlot> m_slotList = null!;
     private List<MapInfoTableData> m_mapList = [];
     private bool m_showMonster;
     private Routine? m_fill;
+
+    public override void Init()
+    {
+        base.Init();
+        m_slotList = new(() =>
+        {
+            var made = ResourcesLoader.Instantiate<GuildMineInfoSlot>("UI/Common/GuildMineInfoSlot", m_grid.Node);
+            made.Init(m_grid.Node);
+            return made;
+        });
+    }
 
     public void SetData(bool isMonster, List<MapInfoTableData> maps)
     {
@@ -20,7 +31,7 @@ public sealed class PopupGuildMineStageInfo : PopupBase
 
     public void UpdateUI()
     {
-        m_slotList.ForEach(slot => slot.SetActive(false));
+        m_slotList.Clear();
         m_fill?.Stop();
         m_fill = StartRoutine(UpdateSlotList());
     }
@@ -29,20 +40,13 @@ public sealed class PopupGuildMineStageInfo : PopupBase
     {
         m_monObj.SetActive(m_showMonster);
         m_rewardObj.SetActive(!m_showMonster);
-        for (int i = 0; i < m_mapList.Count; i++)
+        foreach (var map in m_mapList)
         {
-            if (i >= m_slotList.Count)
-            {
-                var made = ResourcesLoader.Instantiate<GuildMineInfoSlot>("UI/Common/GuildMineInfoSlot", m_grid.Node);
-                made.Init(m_grid.Node);
-                m_slotList.Add(made);
-            }
-            GuildMineInfoSlot slot = m_slotList[i];
-            slot.SetActive(true);
+            var slot = m_slotList.Add();
             if (m_showMonster)
-                slot.SetMonData(m_mapList[i].MI_TableIndex);
+                slot.SetMonData(map.MI_TableIndex);
             else
-                slot.SetRewardData(m_mapList[i].MI_TableIndex);
+                slot.SetRewardData(map.MI_TableIndex);
             Util.FitGridView(m_grid);
             yield return Wait.EndOfFrame;
         }

@@ -60,7 +60,7 @@ public sealed class PopupGuildRaidSeasonReward : PopupBase
     [Child("Background/Desc")] private readonly Label m_desc = null!;
     [Child("Background/RewardDeco")] private readonly Node m_rewardDeco = null!;
 
-    private readonly List<ItemSlot> m_rewardSlots = [];
+    private SlotList<ItemSlot> m_rewardSlots = null!;
     private UserSlot m_userSlot = null!;
     private Packet.GUILD_RAID_INFO.Ack? m_data;
     private bool m_isGuildReward;
@@ -71,6 +71,13 @@ public sealed class PopupGuildRaidSeasonReward : PopupBase
     {
         base.Init();
         m_userSlot = UserSlot.Create(m_userSlotPos, 1, Util.ShowUserDeckInfo);
+        m_rewardSlots = new(() =>
+        {
+            var made = ItemSlot.Create(m_rewardArea, 1, Util.ShowItemInfo);
+            // A new row is the one after those in use, and stands after the area's first child.
+            made.Node.SiblingIndex = m_rewardSlots.Count + 1;
+            return made;
+        });
     }
 
     public override void Open(WindowBase? parentWindow = null)
@@ -123,18 +130,7 @@ public sealed class PopupGuildRaidSeasonReward : PopupBase
         m_userSlot.SetData(player.UserPortrait, player.UserFrame, player.UID, 0);
         m_damage.Text = Util.IntToStrBySpecificCulture(result.user_acc_damage);
         m_desc.Key = "Pop.Msg.046";
-        m_rewardSlots.ForEach(slot => slot.SetActive(false));
-        for (int i = 0; i < result.season_reward_list.Count; i++)
-        {
-            if (i >= m_rewardSlots.Count)
-            {
-                var made = ItemSlot.Create(m_rewardArea, 1, Util.ShowItemInfo);
-                made.Node.SiblingIndex = i + 1;
-                m_rewardSlots.Add(made);
-            }
-            m_rewardSlots[i].SetActive(true);
-            m_rewardSlots[i].SetItemDataByServerReward(result.season_reward_list[i], showAmount: true);
-        }
+        m_rewardSlots.Fill(result.season_reward_list, (slot, reward) => slot.SetItemDataByServerReward(reward, showAmount: true));
     }
 
     /// <summary>The first close turns to the player's page half a second later; the second closes.</summary>

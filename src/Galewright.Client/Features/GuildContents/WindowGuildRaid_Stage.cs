@@ -24,7 +24,7 @@ public sealed class WindowGuildRaid_Stage : WindowBase
     [Child("FrontUI/Bottom/LastRewardText/RewardSlots")] private readonly Node m_lastRewardParent = null!;
     [Child("BossPos")] private readonly HeroModel m_bossPos = null!;
 
-    private readonly List<GuildRaidStageRankSlot> m_rankSlots = [];
+    private SlotList<GuildRaidStageRankSlot> m_rankSlots = null!;
     private ItemSlot[] m_clearRewardSlots = [];
     private ItemSlot[] m_lastBlowRewardSlots = [];
     private Struct.BossData? m_bossData;
@@ -38,6 +38,12 @@ public sealed class WindowGuildRaid_Stage : WindowBase
     public override void Init(WINDOW_TYPE windowType)
     {
         base.Init(windowType);
+        m_rankSlots = new(() =>
+        {
+            var made = ResourcesLoader.Instantiate<GuildRaidStageRankSlot>("UI/Common/GuildRaidStageRankSlot", m_rankGrid.Node);
+            made.Init(m_rankGrid.Node);
+            return made;
+        });
         m_clearRewardSlots = [.. Enumerable.Range(0, (int)MAX_REWARD_COUNT).Select(_ => RewardSlot(m_clearRewardParent))];
         m_lastBlowRewardSlots = [.. Enumerable.Range(0, (int)MAX_REWARD_COUNT).Select(_ => RewardSlot(m_lastRewardParent))];
     }
@@ -107,18 +113,7 @@ public sealed class WindowGuildRaid_Stage : WindowBase
 
     private void UpdateRankingUI()
     {
-        m_rankSlots.ForEach(slot => slot.SetActive(false));
-        for (int i = 0; i < m_rankList.Count; i++)
-        {
-            if (i >= m_rankSlots.Count)
-            {
-                var made = ResourcesLoader.Instantiate<GuildRaidStageRankSlot>("UI/Common/GuildRaidStageRankSlot", m_rankGrid.Node);
-                made.Init(m_rankGrid.Node);
-                m_rankSlots.Add(made);
-            }
-            m_rankSlots[i].SetActive(true);
-            m_rankSlots[i].SetData(m_rankList[i]);
-        }
+        m_rankSlots.Fill(m_rankList, (slot, rank) => slot.SetData(rank));
         m_noDamage.SetActive(m_rankList.Count == 0);
         Util.FitGridView(m_rankGrid);
     }

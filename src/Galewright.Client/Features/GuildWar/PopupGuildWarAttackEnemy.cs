@@ -16,7 +16,7 @@ public sealed class PopupGuildWarAttackEnemy : GuildWarEnemyPopup
     [Child("Left/Top/RP")] private readonly Label m_rp = null!;
     [Child("Left/Top/HP")] private readonly Label m_hp = null!;
 
-    private readonly List<GuildWarAttackEnemySlot> m_slotList = [];
+    private SlotList<GuildWarAttackEnemySlot> m_slotList = null!;
     private List<Struct.DataGuildWarMember> m_dataList = [];
     private Level m_curDifficulty = Level.TYPE_GUILD_WAR_DIFF_LEVEL_FIVE;
     private Level m_requestDifficulty = Level.TYPE_GUILD_WAR_DIFF_LEVEL_FIVE;
@@ -24,6 +24,17 @@ public sealed class PopupGuildWarAttackEnemy : GuildWarEnemyPopup
     protected override bool ShowsFormation => true;
 
     public Level CurrentDifficulty => m_curDifficulty;
+
+    public override void Init()
+    {
+        base.Init();
+        m_slotList = new(() =>
+        {
+            var made = ResourcesLoader.Instantiate<GuildWarAttackEnemySlot>("UI/Common/GuildWarAttackEnemySlot", m_grid.Node);
+            made.Init();
+            return made;
+        });
+    }
 
     public override void Open(WindowBase? parentWindow = null)
     {
@@ -41,8 +52,7 @@ public sealed class PopupGuildWarAttackEnemy : GuildWarEnemyPopup
     /// <summary>The listed defenders, most dangerous last. A level with nobody left leaves nothing picked and no way to start.</summary>
     public void OnSuccessPossibleList(Packet.GUILD_WAR_POSSIBLE_LIST.Ack reply)
     {
-        foreach (var slot in m_slotList)
-            slot.SetActive(false);
+        m_slotList.Clear();
         HideDeck();
         m_curDifficulty = m_requestDifficulty;
         m_dataList = reply.member_list;
@@ -85,19 +95,7 @@ public sealed class PopupGuildWarAttackEnemy : GuildWarEnemyPopup
         var region = guild?.region_list.Find(record => record.region_index == War.SelectedTower);
         m_startBtn.SetActive(picked && guild?.guild_info?.guild_uid != GuildWar.MyGuildUid && region is not { total_user_remain_hp: 0 });
 
-        foreach (var slot in m_slotList)
-            slot.SetActive(false);
-        foreach ((int k, var member) in m_dataList.Index())
-        {
-            if (k >= m_slotList.Count)
-            {
-                var made = ResourcesLoader.Instantiate<GuildWarAttackEnemySlot>("UI/Common/GuildWarAttackEnemySlot", m_grid.Node);
-                made.Init();
-                m_slotList.Add(made);
-            }
-            m_slotList[k].SetActive(true);
-            m_slotList[k].SetData(member, ReferenceEquals(member, selected), WorldIdx, OnClickSlot);
-        }
+        m_slotList.Fill(m_dataList, (slot, member) => slot.SetData(member, ReferenceEquals(member, selected), WorldIdx, OnClickSlot));
         Util.FitGridView(m_grid);
     }
 

@@ -10,13 +10,13 @@ public sealed class PopupGuildWarLog : PopupBase
     [Child("Title")] private readonly Label m_title = null!;
     [Child("My")] private readonly Node m_my = null!;
     [Child("Enemy")] private readonly Node m_enemy = null!;
-    [Child("Tab{#}")] private readonly Button[] m_tabList = [];
+    [Child("Tab{#}")] private readonly Toggle[] m_tabList = [];
     [Child("Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
     [Child("Menu")] private readonly DropDown m_menu = null!;
     [Child("Empty")] private readonly Node m_empty = null!;
 
-    private readonly List<GuildWarLogSlot> m_logSlotList = [];
-    private readonly List<GuildWarMemberSlot> m_memberSlotList = [];
+    private SlotList<GuildWarLogSlot> m_logSlotList = null!;
+    private SlotList<GuildWarMemberSlot> m_memberSlotList = null!;
     private Packet.GUILD_WAR_BATTLE_LOG.Ack m_data = new();
     private uint m_selectedTab;
     private int m_selectedMenu;
@@ -24,6 +24,8 @@ public sealed class PopupGuildWarLog : PopupBase
     public override void Init()
     {
         base.Init();
+        m_logSlotList = new(Row<GuildWarLogSlot>("UI/Common/GuildWarLogSlot"));
+        m_memberSlotList = new(Row<GuildWarMemberSlot>("UI/Common/GuildWarMemberSlot"));
         m_menu.SetOptions([LanguageManager.GetText("Ui.GuildWar.62"), LanguageManager.GetText("Ui.GuildWar.63")]);
         m_menu.Changed += OnSelectMenu;
     }
@@ -62,16 +64,12 @@ public sealed class PopupGuildWarLog : PopupBase
 
     public void UpdateUI()
     {
-        foreach (var slot in m_logSlotList)
-            slot.SetActive(false);
-        foreach (var slot in m_memberSlotList)
-            slot.SetActive(false);
+        m_logSlotList.Clear();
+        m_memberSlotList.Clear();
         foreach ((int k, var tab) in m_tabList.Index())
         {
-            bool on = k == m_selectedTab;
-            tab.Image?.Sprite = ResourcesLoader.LoadSprite("LobbyUI", on ? "tap_button_on_1" : "tap_button_off_2_1");
-            tab.Interactable = !on;
-            tab.Node.Child("On").SetActive(on);
+            tab.SetQuietly(k == m_selectedTab);
+            tab.Interactable = k != m_selectedTab;
         }
 
         if (m_selectedTab == MembersTab)
@@ -82,8 +80,7 @@ public sealed class PopupGuildWarLog : PopupBase
             m_menu.Node.LocalPosition = s_menuShown;
             var members = m_selectedMenu == 0 ? m_data.guild_member_daily_record_list : m_data.guild_member_record_list;
             members.Sort(CompareWinCount);
-            foreach ((int k, var record) in members.Index())
-                Row(m_memberSlotList, k, "UI/Common/GuildWarMemberSlot").SetData(record);
+            m_memberSlotList.Fill(members, (row, record) => row.SetData(record));
             m_empty.SetActive(members.Count == 0);
         }
         else
@@ -93,22 +90,17 @@ public sealed class PopupGuildWarLog : PopupBase
             m_menu.Node.LocalPosition = s_menuAway;
             m_title.Key = m_selectedTab == AttacksTab ? "UI.GuildWar.12" : "UI.GuildWar.13";
             var battles = m_selectedTab == AttacksTab ? m_data.attack_list : m_data.defense_list;
-            foreach ((int k, var record) in battles.AsEnumerable().Reverse().Index())
-                Row(m_logSlotList, k, "UI/Common/GuildWarLogSlot").SetData(record);
+            m_logSlotList.Fill(battles.AsEnumerable().Reverse(), (row, record) => row.SetData(record));
             m_empty.SetActive(battles.Count == 0);
         }
         Util.FitGridView(m_grid);
     }
 
-    private T Row<T>(List<T> pool, int place, string template) where T : Component
+    /// <summary>Makes a row of the template under the grid, at its own size.</summary>
+    private Func<T> Row<T>(string template) where T : Component => () =>
     {
-        if (place >= pool.Count)
-        {
-            var made = ResourcesLoader.Instantiate<T>(template, m_grid.Node);
-            made.Node.LocalScale = Vector3.One;
-            pool.Add(made);
-        }
-        pool[place].Node.SetActive(true);
-        return pool[place];
-    }
+        var made = ResourcesLoader.Instantiate<T>(template, m_grid.Node);
+        made.Node.LocalScale = Vector3.One;
+        return made;
+    };
 }

@@ -18,8 +18,8 @@ public sealed class WindowPost : WindowBase
     [Child("LeftBack/Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
     [Child("LeftBack/Count/Value")] private readonly Label m_count = null!;
     [Child("LeftBack/ReceiveAll")] private readonly Node m_receiveAllBtn = null!;
-    [Child("LeftBack/Tap0")] private readonly Button m_normalTap = null!;
-    [Child("LeftBack/Tap1")] private readonly Button m_logTap = null!;
+    [Child("LeftBack/Tap0")] private readonly Toggle m_normalTap = null!;
+    [Child("LeftBack/Tap1")] private readonly Toggle m_logTap = null!;
     [Child("RightBack/Sender")] private readonly Label m_sender = null!;
     [Child("RightBack/LeftTime")] private readonly Label m_leftTime = null!;
     [Child("RightBack/Message")] private readonly Label m_message = null!;
@@ -29,7 +29,7 @@ public sealed class WindowPost : WindowBase
     [Child("RightBack/Items")] private readonly Node m_rewardParent = null!;
 
     private readonly ItemSlot[] m_rewardSlots = new ItemSlot[Constant.MAX_POSTITEM_COUNT];
-    private List<PostSlot> m_slotList = [];
+    private SlotList<PostSlot> m_slotList = null!;
     private MODE m_mode;
     private PostSlot? m_selectedSlot;
     private float m_lastRequestTime;
@@ -60,7 +60,7 @@ public sealed class WindowPost : WindowBase
     public override void Init(WINDOW_TYPE windowType)
     {
         base.Init(windowType);
-        m_slotList = [];
+        m_slotList = new(() => PostSlot.Create(m_grid.Node));
         for (int i = 0; i < m_rewardSlots.Length; i++)
         {
             m_rewardSlots[i] = ItemSlot.Create(m_rewardParent, RewardScale, Util.ShowItemInfo);
@@ -143,10 +143,10 @@ public sealed class WindowPost : WindowBase
         Popup.RewardList.SetRewardData(reply.reward_list, "Ui.Text.0010");
     }
 
-    private void UpdateTab(Button tab, MODE mode)
+    private void UpdateTab(Toggle tab, MODE mode)
     {
+        tab.SetQuietly(m_mode == mode);
         tab.Interactable = m_mode != mode;
-        tab.Image!.SetSprite("LobbyUI", m_mode == mode ? "button_30_on" : "button_30_off");
     }
 
     private void UpdatePostList()
@@ -155,20 +155,13 @@ public sealed class WindowPost : WindowBase
         posts.Sort(m_mode == MODE.NORMAL ? CompareLeftTime : ComparePassTime);
         m_count.Text = m_mode == MODE.NORMAL ? $"{posts.Count}/{Constant.MAX_POST_COUNT}" : $"{posts.Count}";
         m_receiveAllBtn.SetActive(m_mode == MODE.NORMAL && posts.Count > 0);
-        foreach (var slot in m_slotList)
-            slot.SetActive(false);
         m_postNoneText.SetActive(posts.Count == 0);
-
-        for (int i = 0; i < posts.Count; i++)
+        m_slotList.Fill(posts, (slot, post) =>
         {
-            if (m_slotList.Count <= i)
-                m_slotList.Add(PostSlot.Create(m_grid.Node));
-            var slot = m_slotList[i];
             m_selectedSlot ??= slot;
-            slot.SetActive(true);
             slot.SetSelect(slot == m_selectedSlot);
-            slot.SetData(m_mode, posts[i]);
-        }
+            slot.SetData(m_mode, post);
+        });
         Util.FitGridView(m_grid);
     }
 

@@ -10,8 +10,8 @@ public sealed class PopupPortraitSelect : PopupBase
     [Child("Left/Scroll View/Viewport/Content")] private readonly Layout m_portraitGrid = null!;
     [Child("Right/Scroll View/Viewport/Content")] private readonly Layout m_frameGrid = null!;
 
-    private readonly List<PortraitSlot> m_portraitList = [];
-    private readonly List<PortraitSlot> m_frameList = [];
+    private SlotList<PortraitSlot> m_portraitList = null!;
+    private SlotList<PortraitSlot> m_frameList = null!;
     private UserSlot m_userSlot = null!;
     private uint m_selectPortrait;
     private uint m_originPortrait;
@@ -26,6 +26,8 @@ public sealed class PopupPortraitSelect : PopupBase
     {
         base.Init();
         m_userSlot = UserSlot.Create(m_userSlotPos, 1, null);
+        m_portraitList = new(() => Cell(m_portraitGrid, OnClickPortrait));
+        m_frameList = new(() => Cell(m_frameGrid, OnClickFrame));
     }
 
     public override void Open(WindowBase? parentWindow = null)
@@ -71,21 +73,23 @@ public sealed class PopupPortraitSelect : PopupBase
     public void UpdatePortraitList()
     {
         var portraits = GetPortraitIndexList();
-        Fill(m_portraitList, m_portraitGrid, portraits.Count, OnClickPortrait, (slot, i) =>
+        m_portraitList.Fill(portraits, (slot, portrait) =>
         {
-            slot.SetData(true, portraits[i], 0);
-            slot.SetActiveSelect(portraits[i] == m_selectPortrait);
+            slot.SetData(true, portrait, 0);
+            slot.SetActiveSelect(portrait == m_selectPortrait);
         });
+        Util.FitGridView(m_portraitGrid);
     }
 
     public void UpdateFrameList()
     {
         var frames = WorldData.Player.GetFrameInvenList();
-        Fill(m_frameList, m_frameGrid, frames.Count, OnClickFrame, (slot, i) =>
+        m_frameList.Fill(frames, (slot, frame) =>
         {
-            slot.SetData(false, frames[i].Index, frames[i].EndTime);
-            slot.SetActiveSelect(frames[i].Index == m_selectFrame);
+            slot.SetData(false, frame.Index, frame.EndTime);
+            slot.SetActiveSelect(frame.Index == m_selectFrame);
         });
+        Util.FitGridView(m_frameGrid);
     }
 
     public void UpdateUserSlot() => m_userSlot.SetData(m_selectPortrait, m_selectFrame, 0, 0);
@@ -115,22 +119,11 @@ public sealed class PopupPortraitSelect : PopupBase
         return portraits;
     }
 
-    private void Fill(List<PortraitSlot> cells, Layout grid, int count, PortraitSlot.OnClick onClick, Action<PortraitSlot, int> show)
+    private PortraitSlot Cell(Layout grid, PortraitSlot.OnClick onClick)
     {
-        foreach (var cell in cells)
-            cell.SetActive(false);
-        for (int i = 0; i < count; i++)
-        {
-            if (cells.Count <= i)
-            {
-                var cell = PortraitSlot.Create(grid.Node, onClick);
-                cell.Expired += OnFrameExpired;
-                cells.Add(cell);
-            }
-            cells[i].SetActive(true);
-            show(cells[i], i);
-        }
-        Util.FitGridView(grid);
+        var cell = PortraitSlot.Create(grid.Node, onClick);
+        cell.Expired += OnFrameExpired;
+        return cell;
     }
 
     // A frame that runs out leaves the list; only when it was the choice does the choice fall back to the default frame.

@@ -15,11 +15,13 @@ public sealed class ArenaRankingRewardSlot : Component
     [Child("LowRankIcon")] private readonly Image m_lowRankImage = null!;
     [Child("LowRankIcon/LowRankText")] private readonly Label m_lowRankText = null!;
 
-    private readonly List<ItemSlot> m_slotList = [];
+    private SlotList<ItemSlot> m_slotList = null!;
     private readonly List<ItemDataBase> m_itemBaseList = [];
 
     /// <summary>The rewards shown, each item once with the amounts added.</summary>
     public IReadOnlyList<ItemDataBase> Items => m_itemBaseList;
+
+    protected override void OnCreate() => m_slotList = new(() => ItemSlot.Create(m_grid, RewardScale, Util.ShowItemInfo));
 
     public void SetData(RewardRankingTableData row, bool isDailyGuildWar)
     {
@@ -67,7 +69,6 @@ public sealed class ArenaRankingRewardSlot : Component
 
     private void SetRewardList(List<RewardTableData> rewards)
     {
-        m_slotList.ForEach(slot => slot.Node.SetActive(false));
         m_itemBaseList.Clear();
         foreach (var reward in rewards)
         {
@@ -78,12 +79,6 @@ public sealed class ArenaRankingRewardSlot : Component
             else
                 m_itemBaseList.Add(item);
         }
-        foreach ((int i, ItemDataBase item) in m_itemBaseList.Index())
-        {
-            if (i == m_slotList.Count)
-                m_slotList.Add(ItemSlot.Create(m_grid, RewardScale, Util.ShowItemInfo));
-            m_slotList[i].SetItemData(item, showAmount: true);
-            m_slotList[i].Node.SetActive(true);
-        }
+        m_slotList.Fill(m_itemBaseList, (slot, item) => slot.SetItemData(item, showAmount: true));
     }
 }

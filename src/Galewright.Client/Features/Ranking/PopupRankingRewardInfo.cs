@@ -8,7 +8,7 @@ public abstract class PopupRankingRewardInfo : PopupBase
 {
     [Child("Background/Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
     [Child("Background/Scroll View/Viewport/Content/ArenaRankingRewardSlot")] private readonly ArenaRankingRewardSlot m_originSlot = null!;
-    private Button[] m_tabs = [];
+    [Child("Tab{#}")] private readonly Toggle[]? m_tabs = null;
 
     private SlotList<ArenaRankingRewardSlot> m_slotList = null!;
 
@@ -21,8 +21,6 @@ public abstract class PopupRankingRewardInfo : PopupBase
     {
         base.Init();
         m_slotList = new(m_originSlot);
-        if (HasTabs)
-            m_tabs = [Node.Child<Button>("Tab0"), Node.Child<Button>("Tab1")];
     }
 
     public override void Open(WindowBase? parentWindow = null)
@@ -56,10 +54,10 @@ public abstract class PopupRankingRewardInfo : PopupBase
 
     private void SetTapButton()
     {
-        foreach ((int mode, Button tab) in m_tabs.Index())
+        foreach ((int mode, Toggle tab) in (m_tabs ?? []).Index())
         {
+            tab.SetQuietly(mode == CurrentMode);
             tab.Interactable = mode != CurrentMode;
-            tab.Node.Get<Image>().SetSprite("LobbyUI", mode == CurrentMode ? "tap_button_on_1" : "tap_button_off_2_1");
         }
     }
 }

@@ -10,7 +10,9 @@ public abstract class SeasonResultPopup : PopupBase
 {
     private const float SeasonPageDelay = 0.5f;
 
-    private readonly List<ItemSlot> m_rewardSlotList = [];
+    private SlotList<ItemSlot>? m_rewardSlotList;
+    private Node m_rewardParent = null!;
+    private int? m_firstRewardPlace;
 
     /// <summary>The day's page is on show; the season's follows when there is one.</summary>
     public bool IsDailyReward { get; private set; }
@@ -64,18 +66,17 @@ public abstract class SeasonResultPopup : PopupBase
     /// <param name="firstPlace">Where among the parent's children the first slot stands, when others come before it.</param>
     protected void ShowRewards(Node parent, List<Struct.RewardData> rewards, int? firstPlace = null)
     {
-        m_rewardSlotList.ForEach(slot => slot.Node.SetActive(false));
-        foreach ((int i, Struct.RewardData reward) in rewards.Index())
-        {
-            if (i == m_rewardSlotList.Count)
-            {
-                var made = ItemSlot.Create(parent, 1, Util.ShowItemInfo);
-                if (firstPlace is { } first)
-                    made.Node.SiblingIndex = first + i;
-                m_rewardSlotList.Add(made);
-            }
-            m_rewardSlotList[i].Node.SetActive(true);
-            m_rewardSlotList[i].SetItemDataByServerReward(reward, showAmount: true);
-        }
+        (m_rewardParent, m_firstRewardPlace) = (parent, firstPlace);
+        m_rewardSlotList ??= new(NewRewardSlot);
+        m_rewardSlotList.Fill(rewards, (slot, reward) => slot.SetItemDataByServerReward(reward, showAmount: true));
+    }
+
+    /// <summary>A slot after those in use, under the parent of the rewards on show.</summary>
+    private ItemSlot NewRewardSlot()
+    {
+        var made = ItemSlot.Create(m_rewardParent, 1, Util.ShowItemInfo);
+        if (m_firstRewardPlace is { } first)
+            made.Node.SiblingIndex = first + m_rewardSlotList!.Count;
+        return made;
     }
 }

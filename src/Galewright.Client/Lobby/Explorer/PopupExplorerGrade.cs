@@ -15,17 +15,25 @@ public sealed class PopupExplorerGrade : PopupBase
     [Child] private readonly Label m_remainExp = null!;
     [Child] private readonly Node m_maxGrade = null!;
     [Child] private readonly Image m_leftStar = null!;
+    [Child("LeftStar/Text")] private readonly Label m_leftStarText = null!;
     [Child] private readonly Image m_rightStar = null!;
+    [Child("RightStar/Text")] private readonly Label m_rightStarText = null!;
     [Child] private readonly Label m_gradeText = null!;
     [Child] private readonly Button m_myGradeBtn = null!;
     [Child] private readonly Node m_prevBtn = null!;
     [Child] private readonly Node m_nextBtn = null!;
     [Child] private readonly Node m_rewardBubble = null!;
     [Child] private readonly Node m_description = null!;
+    [Child("Description/Text")] private readonly Label m_descriptionText = null!;
+    [Child("Description/Emblem")] private readonly Node m_emblem = null!;
+    [Child] private readonly Node m_ranks = null!;
     [Child] private readonly Node m_details = null!;
     [Child] private readonly ExplorerExpSlot m_gradeReward = null!;
     [Child] private readonly Scroll m_benefitList = null!;
     [Child] private readonly ExplorerBenefitRow m_dailySlot = null!;
+    [Child("DailySlot/SlotPos")] private readonly Node m_dailySlotPos = null!;
+    [Child("Gauge/ExpSlot")] private readonly ExplorerExpSlot m_firstExpSlot = null!;
+    [Child("Benefit")] private readonly ExplorerBenefitRow m_firstBenefitRow = null!;
 
     private SlotList<ExplorerExpSlot> m_expSlots = null!;
     private SlotList<ExplorerBenefitRow> m_benefitRows = null!;
@@ -43,9 +51,9 @@ public sealed class PopupExplorerGrade : PopupBase
     public override void Init()
     {
         base.Init();
-        m_expSlots = new(Node.Child<ExplorerExpSlot>("Gauge/ExpSlot"));
-        m_benefitRows = new(Node.Child<ExplorerBenefitRow>("Benefit"));
-        m_dailyRewards = new(() => ItemSlot.Create(m_dailySlot.Node.Child("SlotPos"), 1, Util.ShowItemInfo));
+        m_expSlots = new(m_firstExpSlot);
+        m_benefitRows = new(m_firstBenefitRow);
+        m_dailyRewards = new(() => ItemSlot.Create(m_dailySlotPos, 1, Util.ShowItemInfo));
     }
 
     public override void Open(WindowBase? parentWindow = null)
@@ -81,10 +89,10 @@ public sealed class PopupExplorerGrade : PopupBase
     private static bool HasRewardsInLowerGrades() =>
         Enumerable.Range(0, (int)MyGrade).Any(grade => WorldData.Player.ContainCanReceiveReward((uint)grade));
 
-    private static void SetStar(Image star, uint grade, string text)
+    private static void SetStar(Image star, Label number, uint grade, string text)
     {
         star.SetSprite("LobbyUI", $"vip_user_star_{(grade - 1) / GradesPerStar}");
-        star.Node.Child<Label>("Text").Text = text;
+        number.Text = text;
     }
 
     private void Show(uint grade)
@@ -120,8 +128,8 @@ public sealed class PopupExplorerGrade : PopupBase
     private void UpdateStars()
     {
         uint next = Math.Min(m_curGrade + 1, HighestGrade);
-        SetStar(m_leftStar, m_curGrade, $"{m_curGrade}");
-        SetStar(m_rightStar, next, next > m_curGrade ? $"{next}" : "-");
+        SetStar(m_leftStar, m_leftStarText, m_curGrade, $"{m_curGrade}");
+        SetStar(m_rightStar, m_rightStarText, next, next > m_curGrade ? $"{next}" : "-");
     }
 
     private void UpdateBenefitUI()
@@ -141,12 +149,11 @@ public sealed class PopupExplorerGrade : PopupBase
 
     private void LayOutDescription(bool wide)
     {
-        var text = m_description.Child<Label>("Text");
-        (m_description.Size, text.Node.Size, text.FontSize) = wide
+        (m_description.Size, m_descriptionText.Node.Size, m_descriptionText.FontSize) = wide
             ? (new Vector2(915, 198), new Vector2(600, 138), 22)
             : (new Vector2(501, 112), new Vector2(469, 100), 18);
-        m_description.Child("Emblem").SetActive(wide);
-        Node.Child("Ranks").SetActive(wide);
+        m_emblem.SetActive(wide);
+        m_ranks.SetActive(wide);
     }
 
     private void ShowBenefits(List<ExplorerBenefitData> benefits)

@@ -11,6 +11,12 @@ public sealed class NavigationButtonItem : Component
         [ItemIndex.Ticket_citycapture_party_1, ItemIndex.Ticket_citycapture_party_2, ItemIndex.Ticket_citycapture_party_3];
 
     [Child("New_Mark")] private readonly Node m_newMark = null!;
+    [Child("Item")] private readonly Image? m_item = null;
+    [Child("Lock")] private readonly Node? m_lock = null;
+    [Child("Lock/Level")] private readonly Label? m_lockLevel = null;
+    [Child("TicketBack")] private readonly Node? m_ticketBack = null;
+    [Child("TicketBack/Icon")] private readonly Image? m_ticketIcon = null;
+    [Child("TicketBack/Amount")] private readonly Label? m_ticketAmount = null;
 
     /// <summary>A window type, "GameCenter" for the platform's achievements, or the class name of a popup.</summary>
     public string UI_Idx { get; set; } = "";
@@ -29,7 +35,7 @@ public sealed class NavigationButtonItem : Component
         if (UI_Idx != Achievements)
             return;
         bool isApple = GameEnv.Market == login.Define.TypeMarket.TYPE_MARKET_APS;
-        Node.Child<Image>("Item").SetSprite("LobbyUI", isApple ? "achivement_gamecenter" : "achivement_playgame_white");
+        m_item!.SetSprite("LobbyUI", isApple ? "achivement_gamecenter" : "achivement_playgame_white");
     }
 
     public void SetActiveNew(bool isNew)
@@ -48,8 +54,8 @@ public sealed class NavigationButtonItem : Component
         long count = CityCaptureTickets.Contains((ItemIndex)Ticket_Idx)
             ? CityCaptureTickets.Sum(party => WorldData.Player.GetTicket((uint)party)?.Count ?? 0)
             : ticket.Count;
-        Node.Child<Image>("TicketBack/Icon").SetSprite("CommonUI", ticket.TableData.IK_IconName);
-        Node.Child<Label>("TicketBack/Amount").SetNumber(count);
+        m_ticketIcon!.SetSprite("CommonUI", ticket.TableData.IK_IconName);
+        m_ticketAmount!.SetNumber(count);
     }
 
     public void OnClick()
@@ -82,12 +88,12 @@ public sealed class NavigationButtonItem : Component
     {
         uint level = Enum.TryParse(UI_Idx, out WINDOW_TYPE window) ? Contents.LevelOf(window) : 0;
         bool isLocked = WorldData.Player.Level < level;
-        if (Node.Search("Lock") is { } lockMark)
+        if (m_lock is not null)
         {
-            lockMark.SetActive(isLocked);
-            lockMark.Child<Label>("Level").SetText("Ui.Lobby.Level", level);
+            m_lock.SetActive(isLocked);
+            m_lockLevel!.SetText("Ui.Lobby.Level", level);
         }
-        Node.Search("TicketBack")?.SetActive(!isLocked);
+        m_ticketBack?.SetActive(!isLocked);
         return isLocked;
     }
 

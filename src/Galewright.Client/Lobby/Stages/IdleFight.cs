@@ -10,6 +10,9 @@ public sealed class IdleFight : Component
     private const float FallenTime = 1.5f;
     private const string Layer = "3D UI";
 
+    [Child("MyPos")] private readonly Node m_myPos = null!;
+    [Child("EnemyPos")] private readonly Node m_enemyPos = null!;
+
     private Side m_mine = null!;
     private Side m_enemy = null!;
     private bool m_isMyAttack = true;
@@ -29,8 +32,8 @@ public sealed class IdleFight : Component
 
     protected override void OnCreate()
     {
-        m_mine = new(Node.Child("MyPos"), TEAM_TYPE.PLAYER, hitsToFall: 5);
-        m_enemy = new(Node.Child("EnemyPos"), TEAM_TYPE.ENEMY, hitsToFall: 3);
+        m_mine = new(m_myPos, TEAM_TYPE.PLAYER, hitsToFall: 5);
+        m_enemy = new(m_enemyPos, TEAM_TYPE.ENEMY, hitsToFall: 3);
     }
 
     protected override void OnDisable()

@@ -17,6 +17,8 @@ public sealed class oldWindowStageSelect : StageWindowBase
     [Child("Noti")] private readonly Node m_noticeReward = null!;
     [Child("Event")] private readonly Node m_noticeEvent = null!;
     [Child("BtnAutoChange")] private readonly Button m_autoChangeBtn = null!;
+    [Child("BtnAutoChange/Effect")] private readonly Node m_autoChangeEffect = null!;
+    [Child("Reward/Slots")] private readonly Node m_rewardSlotParent = null!;
     [Child] private readonly Label m_autoChangeText = null!;
 
     private ItemSlot[] m_rewardItemSlots = [];
@@ -28,8 +30,7 @@ public sealed class oldWindowStageSelect : StageWindowBase
     public override void Init(WINDOW_TYPE windowType)
     {
         base.Init(windowType);
-        var slots = Node.Child("Reward/Slots");
-        m_rewardItemSlots = [.. Enumerable.Range(0, RewardSlotCount).Select(_ => ItemSlot.Create(slots, 1, Util.ShowItemInfo))];
+        m_rewardItemSlots = [.. Enumerable.Range(0, RewardSlotCount).Select(_ => ItemSlot.Create(m_rewardSlotParent, 1, Util.ShowItemInfo))];
         m_roundScroll.Init(SelectMap);
     }
 
@@ -94,7 +95,7 @@ public sealed class oldWindowStageSelect : StageWindowBase
         var idle = Story.Progress.AutoMapData;
         bool canChange = idle is null || idle != Story.LastCleared;
         SetAvailable(m_autoChangeBtn, "button_28", canChange);
-        m_autoChangeBtn.Node.Child("Effect").SetActive(canChange);
+        m_autoChangeEffect.SetActive(canChange);
         m_autoChangeText.Text = LanguageManager.GetText("Ui.Story.024", idle is null ? "-" : Story.StageNumber(idle));
     }
 
