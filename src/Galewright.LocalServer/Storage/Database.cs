@@ -49,6 +49,7 @@ internal sealed class Database : IDisposable
 
     private readonly SqliteConnection m_connection;
     private readonly FileStream? m_claim;
+    private Checkpointer? m_checkpointer;
 
     // A request runs the same few statements hundreds of times, and preparing one costs more than running it.
     private readonly Dictionary<string, SqliteCommand> m_prepared = [];
@@ -81,6 +82,8 @@ internal sealed class Database : IDisposable
                 throw new DamageException("it is a folder");
             m_connection.Open();
             Migrate();
+            if (claim != null)
+                m_checkpointer = new(Connect(path));
         }
         catch (Exception error) when (error is SqliteException { SqliteErrorCode: CorruptCode or NotADatabaseCode } or DamageException)
         {
@@ -108,6 +111,7 @@ internal sealed class Database : IDisposable
             ForgetIfChangedElsewhere();
             T result = work();
             transaction.Commit();
+            m_checkpointer?.Nudge();
             return result;
         }
         finally
@@ -124,9 +128,14 @@ internal sealed class Database : IDisposable
         Run(sql, values);
     }
 
-    /// <summary>Writes a row of a table of documents for <see cref="Documents"/>, which keeps <see cref="Settled"/> true itself.</summary>
-    public void Store(string table, ulong owner, string kind, string json) =>
-        Run($"INSERT OR REPLACE INTO {table} VALUES ($1, $2, $3)", owner, kind, json);
+    /// <summary>Writes a document's row for <see cref="Documents"/>, which keeps <see cref="Settled"/> true itself.</summary>
+    /// <param name="keepPrevious">Whether the row it replaces becomes the previous version: copied in the file, not sent again.</param>
+    public void Store(ulong owner, string kind, string json, bool keepPrevious)
+    {
+        if (keepPrevious)
+            Run("INSERT OR REPLACE INTO previous_documents SELECT owner, kind, json FROM documents WHERE owner = $1 AND kind = $2", owner, kind);
+        Run("INSERT OR REPLACE INTO documents VALUES ($1, $2, $3)", owner, kind, json);
+    }
 
     private void Run(string sql, params object[] values)
     {
@@ -164,6 +173,8 @@ internal sealed class Database : IDisposable
 
     public void Dispose()
     {
+        m_checkpointer?.Dispose();
+        m_checkpointer = null;
         foreach (SqliteCommand command in m_prepared.Values)
             command.Dispose();
         m_prepared.Clear();
@@ -250,7 +261,8 @@ internal sealed class Database : IDisposable
 
         // Large enough for a world of residents, whose documents a catch-up writes all over the file: a page read again from the
         // file costs a call to the system, and the cache only takes what is used.
-        Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA cache_size = -16384");
+        // The checkpointer, not the commit, copies the journal into the file.
+        Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA cache_size = -16384; PRAGMA wal_autocheckpoint = 0");
         for (; version < s_migrations.Length; version++)
         {
             using SqliteTransaction transaction = m_transaction = m_connection.BeginTransaction();
@@ -286,4 +298,55 @@ internal sealed class Database : IDisposable
     }
 
     private sealed class DamageException(string reason) : Exception(reason);
+
+    /// <summary>
+    /// Copies what commits added to the journal into the file, on a thread and a connection of its own, so that no request waits for
+    /// it: a catch-up writes about a megabyte, and copying a few of them in a commit took longer than the request's own work. A copy
+    /// never blocks the requests' connection, and what it could not copy yet it copies the next time.
+    /// </summary>
+    private sealed class Checkpointer : IDisposable
+    {
+        private readonly SqliteConnection m_connection;
+        private readonly Thread m_thread;
+        private readonly AutoResetEvent m_due = new(false);
+        private volatile bool m_stopping;
+
+        public Checkpointer(SqliteConnection connection)
+        {
+            m_connection = connection;
+            m_connection.Open();
+            m_thread = new(Run) { IsBackground = true, Name = "Journal checkpoints" };
+            m_thread.Start();
+        }
+
+        /// <summary>After a commit.</summary>
+        public void Nudge() => m_due.Set();
+
+        /// <summary>Waits for the copy under way, and leaves the rest to the last connection's close, which copies it all.</summary>
+        public void Dispose()
+        {
+            m_stopping = true;
+            m_due.Set();
+            m_thread.Join();
+            m_connection.Dispose();
+            m_due.Dispose();
+        }
+
+        private void Run()
+        {
+            while (m_due.WaitOne() && !m_stopping)
+            {
+                try
+                {
+                    using SqliteCommand command = m_connection.CreateCommand();
+                    command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                    command.ExecuteNonQuery();
+                }
+                catch (SqliteException)
+                {
+                    // The file is busy or full; the journal keeps the pages and the next commit's copy takes them.
+                }
+            }
+        }
+    }
 }

@@ -164,9 +164,7 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
             m_saved.Add(((owner, kind), value, json));
             if (json == stored)
                 continue;
-            if (stored != null)
-                database.Store("previous_documents", owner, kind.Name, stored);
-            database.Store("documents", owner, kind.Name, json);
+            database.Store(owner, kind.Name, json, keepPrevious: stored != null);
             m_written.Add((owner, kind));
         }
     }
