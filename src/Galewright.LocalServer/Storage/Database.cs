@@ -1,4 +1,7 @@
+using System.Buffers;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Galewright.LocalServer.Storage;
 
@@ -53,6 +56,7 @@ internal sealed class Database : IDisposable
 
     // A request runs the same few statements hundreds of times, and preparing one costs more than running it.
     private readonly Dictionary<string, SqliteCommand> m_prepared = [];
+    private readonly Dictionary<string, sqlite3_stmt> m_stores = [];
 
     private SqliteTransaction? m_transaction;
 
@@ -128,13 +132,40 @@ internal sealed class Database : IDisposable
         Run(sql, values);
     }
 
-    /// <summary>Writes a document's row for <see cref="Documents"/>, which keeps <see cref="Settled"/> true itself.</summary>
-    /// <param name="keepPrevious">Whether the row it replaces becomes the previous version: copied in the file, not sent again.</param>
-    public void Store(ulong owner, string kind, string json, bool keepPrevious)
+    /// <summary>Writes a row of a table of documents for <see cref="Documents"/>, which keeps <see cref="Settled"/> true itself.</summary>
+    /// <remarks>
+    /// Most of what a catch-up writes is a few hundred small documents, and the general path of <see cref="Run"/> costs more than
+    /// the write itself for each: the statement is prepared once for each table and given the text as it is encoded.
+    /// </remarks>
+    public void Store(string table, ulong owner, string kind, string json)
     {
-        if (keepPrevious)
-            Run("INSERT OR REPLACE INTO previous_documents SELECT owner, kind, json FROM documents WHERE owner = $1 AND kind = $2", owner, kind);
-        Run("INSERT OR REPLACE INTO documents VALUES ($1, $2, $3)", owner, kind, json);
+        if (!m_stores.TryGetValue(table, out sqlite3_stmt? statement))
+        {
+            Check(raw.sqlite3_prepare_v2(m_connection.Handle, $"INSERT OR REPLACE INTO {table} VALUES (?1, ?2, ?3)", out statement));
+            m_stores[table] = statement;
+        }
+        byte[] text = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(json.Length));
+        try
+        {
+            int length = Encoding.UTF8.GetBytes(json, text);
+            Check(raw.sqlite3_bind_int64(statement, 1, checked((long)owner)));
+            Check(raw.sqlite3_bind_text(statement, 2, kind));
+            Check(raw.sqlite3_bind_text(statement, 3, text.AsSpan(0, length)));
+            if (raw.sqlite3_step(statement) is var done && done != raw.SQLITE_DONE)
+                Check(done);
+        }
+        finally
+        {
+            raw.sqlite3_reset(statement);
+            raw.sqlite3_clear_bindings(statement);
+            ArrayPool<byte>.Shared.Return(text);
+        }
+    }
+
+    private void Check(int code)
+    {
+        if (code != raw.SQLITE_OK)
+            SqliteException.ThrowExceptionForRC(code, m_connection.Handle);
     }
 
     private void Run(string sql, params object[] values)
@@ -178,6 +209,9 @@ internal sealed class Database : IDisposable
         foreach (SqliteCommand command in m_prepared.Values)
             command.Dispose();
         m_prepared.Clear();
+        foreach (sqlite3_stmt statement in m_stores.Values)
+            statement.Dispose();
+        m_stores.Clear();
         m_connection.Dispose();
         m_claim?.Dispose();
     }

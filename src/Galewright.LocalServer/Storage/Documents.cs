@@ -164,7 +164,9 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
             m_saved.Add(((owner, kind), value, json));
             if (json == stored)
                 continue;
-            database.Store(owner, kind.Name, json, keepPrevious: stored != null);
+            if (stored != null)
+                database.Store("previous_documents", owner, kind.Name, stored);
+            database.Store("documents", owner, kind.Name, json);
             m_written.Add((owner, kind));
         }
     }
