@@ -18,6 +18,8 @@ public sealed class StoreTests : IDisposable
         using (var server = new TestServer(Database.Open(m_folder)))
             before = Describe(server.NewPlayer(developed: true));
 
+        // Every page of the journal is in the file once the server has closed, whoever copied it.
+        Assert.False(File.Exists(DatabasePath + "-wal"));
         using var restarted = new TestServer(Database.Open(m_folder));
         Assert.Equal(before, Describe(restarted.Enter("account-1")));
 

@@ -138,7 +138,7 @@ internal static class ResidentChatter
     {
         ulong[] residents = [.. guild.Members.Select(member => member.Uid).Where(Worlds.IsResident)];
         if (step.Transaction.FindPlayer(residents[step.Random.Next(residents.Length)]) is not { } speaker
-            || Line(step, SpokenKind.GuildTalk, speaker.Get<Resident>().Language, Blanks(step, speaker)) is not { } line)
+            || Line(step, SpokenKind.GuildTalk, speaker.View<Resident>().Language, Blanks(step, speaker)) is not { } line)
         {
             return null;
         }
@@ -164,7 +164,7 @@ internal static class ResidentChatter
         List<Hero> Heroes() => [.. speaker.RosterToRead.Heroes.Values.Where(hero => hero.IsOwned)];
         return kind switch
         {
-            Kind.Talk => Line(step, SpokenKind.Talk, speaker.Get<Resident>().Language, Blanks(step, speaker)) is { } line
+            Kind.Talk => Line(step, SpokenKind.Talk, speaker.View<Resident>().Language, Blanks(step, speaker)) is { } line
                 ? Common(step, speaker, 1, line.Text, line.Language)
                 : null,
             Kind.HeroLink => Heroes() is { Count: > 0 } heroes ? Common(step, speaker, 3, HeroPart(speaker, step.Random.GetItems([.. heroes], 1)[0])) : null,
@@ -226,7 +226,7 @@ internal static class ResidentChatter
 
     private static ChatRecord From(ChatMinute step, Player speaker, int messageType, string contents, int? language) => new(
         (int)step.World, "", speaker.Uid, speaker.Nick, (int)speaker.Profile.Portrait, (int)speaker.Profile.Frame, (int)speaker.Level,
-        CommonChat, messageType, contents, 0, language ?? (int)speaker.Get<Resident>().Language, Seconds(step));
+        CommonChat, messageType, contents, 0, language ?? (int)speaker.View<Resident>().Language, Seconds(step));
 
     private static ulong Seconds(ChatMinute step) => (ulong)step.Time.ToUnixTimeSeconds();
 

@@ -102,7 +102,7 @@ internal static class GuildLife
         if (step.Random.Next(PostShare) == 0)
         {
             Player poster = step.Transaction.FindPlayer(member.Uid)!;
-            string text = ResidentWords.In(step.Transaction.Realm.Data, step.Random.GetItems(s_posts, 1)[0], poster.Get<Resident>().Language);
+            string text = ResidentWords.In(step.Transaction.Realm.Data, step.Random.GetItems(s_posts, 1)[0], poster.View<Resident>().Language);
             GuildRules.Keep(guild, new GuildPost { Uid = poster.NewUid(), Author = member.Uid, Text = text, At = step.Time });
         }
     }

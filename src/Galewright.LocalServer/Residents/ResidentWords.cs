@@ -15,7 +15,7 @@ internal static class ResidentWords
     /// table's U+201A becomes the comma that it stands for.
     /// </summary>
     public static string In(GameData data, string key, uint language) =>
-        data.Rows(Table, row => new LocalData(row)).FirstOrDefault(row => row.key == key) is { } text
+        data.RowsBy(Table, row => new LocalData(row), row => row.key).GetValueOrDefault(key) is { } text
             ? (text.values.GetValueOrDefault((GameLanguage)language) is { Length: > 0 } own ? own : text.values[GameLanguage.English])
                 .Replace("\\n", "\n").Replace('\u201A', ',')
             : key;

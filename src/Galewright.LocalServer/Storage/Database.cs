@@ -1,4 +1,7 @@
+using System.Buffers;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Galewright.LocalServer.Storage;
 
@@ -49,9 +52,11 @@ internal sealed class Database : IDisposable
 
     private readonly SqliteConnection m_connection;
     private readonly FileStream? m_claim;
+    private Checkpointer? m_checkpointer;
 
     // A request runs the same few statements hundreds of times, and preparing one costs more than running it.
     private readonly Dictionary<string, SqliteCommand> m_prepared = [];
+    private readonly Dictionary<string, sqlite3_stmt> m_stores = [];
 
     private SqliteTransaction? m_transaction;
 
@@ -81,6 +86,8 @@ internal sealed class Database : IDisposable
                 throw new DamageException("it is a folder");
             m_connection.Open();
             Migrate();
+            if (claim != null)
+                m_checkpointer = new(Connect(path));
         }
         catch (Exception error) when (error is SqliteException { SqliteErrorCode: CorruptCode or NotADatabaseCode } or DamageException)
         {
@@ -108,6 +115,7 @@ internal sealed class Database : IDisposable
             ForgetIfChangedElsewhere();
             T result = work();
             transaction.Commit();
+            m_checkpointer?.Nudge();
             return result;
         }
         finally
@@ -125,8 +133,40 @@ internal sealed class Database : IDisposable
     }
 
     /// <summary>Writes a row of a table of documents for <see cref="Documents"/>, which keeps <see cref="Settled"/> true itself.</summary>
-    public void Store(string table, ulong owner, string kind, string json) =>
-        Run($"INSERT OR REPLACE INTO {table} VALUES ($1, $2, $3)", owner, kind, json);
+    /// <remarks>
+    /// Most of what a catch-up writes is a few hundred small documents, and the general path of <see cref="Run"/> costs more than
+    /// the write itself for each: the statement is prepared once for each table and given the text as it is encoded.
+    /// </remarks>
+    public void Store(string table, ulong owner, string kind, string json)
+    {
+        if (!m_stores.TryGetValue(table, out sqlite3_stmt? statement))
+        {
+            Check(raw.sqlite3_prepare_v2(m_connection.Handle, $"INSERT OR REPLACE INTO {table} VALUES (?1, ?2, ?3)", out statement));
+            m_stores[table] = statement;
+        }
+        byte[] text = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(json.Length));
+        try
+        {
+            int length = Encoding.UTF8.GetBytes(json, text);
+            Check(raw.sqlite3_bind_int64(statement, 1, checked((long)owner)));
+            Check(raw.sqlite3_bind_text(statement, 2, kind));
+            Check(raw.sqlite3_bind_text(statement, 3, text.AsSpan(0, length)));
+            if (raw.sqlite3_step(statement) is var done && done != raw.SQLITE_DONE)
+                Check(done);
+        }
+        finally
+        {
+            raw.sqlite3_reset(statement);
+            raw.sqlite3_clear_bindings(statement);
+            ArrayPool<byte>.Shared.Return(text);
+        }
+    }
+
+    private void Check(int code)
+    {
+        if (code != raw.SQLITE_OK)
+            SqliteException.ThrowExceptionForRC(code, m_connection.Handle);
+    }
 
     private void Run(string sql, params object[] values)
     {
@@ -164,9 +204,14 @@ internal sealed class Database : IDisposable
 
     public void Dispose()
     {
+        m_checkpointer?.Dispose();
+        m_checkpointer = null;
         foreach (SqliteCommand command in m_prepared.Values)
             command.Dispose();
         m_prepared.Clear();
+        foreach (sqlite3_stmt statement in m_stores.Values)
+            statement.Dispose();
+        m_stores.Clear();
         m_connection.Dispose();
         m_claim?.Dispose();
     }
@@ -250,7 +295,8 @@ internal sealed class Database : IDisposable
 
         // Large enough for a world of residents, whose documents a catch-up writes all over the file: a page read again from the
         // file costs a call to the system, and the cache only takes what is used.
-        Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA cache_size = -16384");
+        // The checkpointer, not the commit, copies the journal into the file.
+        Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA cache_size = -16384; PRAGMA wal_autocheckpoint = 0");
         for (; version < s_migrations.Length; version++)
         {
             using SqliteTransaction transaction = m_transaction = m_connection.BeginTransaction();
@@ -286,4 +332,55 @@ internal sealed class Database : IDisposable
     }
 
     private sealed class DamageException(string reason) : Exception(reason);
+
+    /// <summary>
+    /// Copies what commits added to the journal into the file, on a thread and a connection of its own, so that no request waits for
+    /// it: a catch-up writes about a megabyte, and copying a few of them in a commit took longer than the request's own work. A copy
+    /// never blocks the requests' connection, and what it could not copy yet it copies the next time.
+    /// </summary>
+    private sealed class Checkpointer : IDisposable
+    {
+        private readonly SqliteConnection m_connection;
+        private readonly Thread m_thread;
+        private readonly AutoResetEvent m_due = new(false);
+        private volatile bool m_stopping;
+
+        public Checkpointer(SqliteConnection connection)
+        {
+            m_connection = connection;
+            m_connection.Open();
+            m_thread = new(Run) { IsBackground = true, Name = "Journal checkpoints" };
+            m_thread.Start();
+        }
+
+        /// <summary>After a commit.</summary>
+        public void Nudge() => m_due.Set();
+
+        /// <summary>Waits for the copy under way, and leaves the rest to the last connection's close, which copies it all.</summary>
+        public void Dispose()
+        {
+            m_stopping = true;
+            m_due.Set();
+            m_thread.Join();
+            m_connection.Dispose();
+            m_due.Dispose();
+        }
+
+        private void Run()
+        {
+            while (m_due.WaitOne() && !m_stopping)
+            {
+                try
+                {
+                    using SqliteCommand command = m_connection.CreateCommand();
+                    command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                    command.ExecuteNonQuery();
+                }
+                catch (SqliteException)
+                {
+                    // The file is busy or full; the journal keeps the pages and the next commit's copy takes them.
+                }
+            }
+        }
+    }
 }

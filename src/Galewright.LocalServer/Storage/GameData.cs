@@ -36,4 +36,14 @@ internal sealed class GameData
             throw new FileNotFoundException($"There is no table {table}.");
         return Enumerable.Range(0, cells.Rows).Select(row => read(new(cells, row))).ToList();
     });
+
+    /// <summary>The rows of such a table by a key of theirs, the first row of each key; one key for each table.</summary>
+    public IReadOnlyDictionary<TKey, T> RowsBy<TKey, T>(string table, Func<galecore.TableRow, T> read, Func<T, TKey> key)
+        where TKey : notnull => (IReadOnlyDictionary<TKey, T>)m_ownTables.GetOrAdd($"{table} by key", _ =>
+    {
+        Dictionary<TKey, T> rows = [];
+        foreach (T row in Rows(table, read))
+            rows.TryAdd(key(row), row);
+        return rows;
+    });
 }
