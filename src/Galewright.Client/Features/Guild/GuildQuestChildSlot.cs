@@ -20,7 +20,7 @@ public sealed class GuildQuestChildSlot : SlotBase
     [Child("TopImage")] private readonly Node m_completeImg = null!;
     [Child("itemSlotPos")] private readonly Node m_itemSlotPos = null!;
 
-    private readonly List<ItemSlot> m_itemSlots = [];
+    private SlotList<ItemSlot>? m_itemSlots;
     private GuildQuestWidget? m_guildQuestWidget;
 
     public QuestInfoData? QuestInfodata { get; private set; }
@@ -36,7 +36,7 @@ public sealed class GuildQuestChildSlot : SlotBase
     {
         QuestInfodata = quest;
         QuestRow.DrawTitle(quest, m_QsText);
-        QuestRow.DrawRewards(quest, m_itemSlots, m_itemSlotPos);
+        QuestRow.DrawRewards(quest, m_itemSlots ??= new(() => ItemSlot.Create(m_itemSlotPos, 1, Util.ShowItemInfo)));
         QuestRow.DrawProgress(quest, m_gauge, m_gaugeText, byLevel: false);
         m_QsGrade.SetSprite("ShopUI", $"event_stage_{GradeOf(quest)}");
         QuestRow.DrawButton(quest, m_btnImage, m_btnText, m_completeImg);

@@ -54,20 +54,6 @@ public static class QuestRow
     public static void DrawRewards(QuestInfoData quest, SlotList<ItemSlot> slots) =>
         slots.Fill(WorldData.Tables.GetRewardList(quest.m_tableData.QS_RewIndex), (slot, reward) => slot.SetItemDataByTableReward(reward, showAmount: true));
 
-    /// <summary>Shows the quest's rewards in the slots, growing them as needed; spare slots hide.</summary>
-    public static void DrawRewards(QuestInfoData quest, List<ItemSlot> slots, Node parent)
-    {
-        var rewards = WorldData.Tables.GetRewardList(quest.m_tableData.QS_RewIndex);
-        while (slots.Count < rewards.Count)
-            slots.Add(ItemSlot.Create(parent, 1, Util.ShowItemInfo));
-        slots.ForEach(slot => slot.Node.SetActive(false));
-        foreach (var (place, reward) in rewards.Index())
-        {
-            slots[place].SetItemDataByTableReward(reward, showAmount: true);
-            slots[place].Node.SetActive(true);
-        }
-    }
-
     /// <summary>The highest level whose experience, and that of every level below it, the count covers.</summary>
     public static uint TargetLevel(ulong experience)
     {
