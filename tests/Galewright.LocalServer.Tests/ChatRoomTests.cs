@@ -82,7 +82,7 @@ public sealed class ChatRoomTests
     [Fact]
     public void TheRealmsNoticesReachEachListenerInTheLanguageThatItsClientSpeaks()
     {
-        const int English = 10, German = 15, Korean = 23;
+        const int English = 10, German = 15, Korean = 23, SimplifiedChinese = 40, TraditionalChinese = 41;
         const string Notice = "Double rewards in the story stages all weekend!";
         using var server = new TestServer();
         var archive = new HeldChat();
@@ -92,10 +92,11 @@ public sealed class ChatRoomTests
         void Join(ulong uid, int language) => room.Receive(
             (name, payload) => { if (name == ChatRoom.NoticeEvent) heard[language].Add((payload as ChatRecord)?.contents); },
             new Speaker(uid, 1), "join_lb", Record("", "") with { user_uid = uid, language = language });
-        heard[German] = [];
-        heard[English] = [];
-        Join(7, German);
-        Join(8, English);
+        foreach (var (uid, language) in new (ulong, int)[] { (7, German), (8, English), (10, SimplifiedChinese), (11, TraditionalChinese) })
+        {
+            heard[language] = [];
+            Join(uid, language);
+        }
 
         foreach (string notice in new[] { Notice, "Not a line of the table" })
         {
@@ -113,6 +114,10 @@ public sealed class ChatRoomTests
         Assert.Equal([written["de"], "Not a line of the table"], heard[German]);
         Assert.Equal([Notice, "Not a line of the table"], heard[English]);
         Assert.Equal([written["ko"], "Not a line of the table"], heard[Korean]);
+
+        // The two forms of Chinese each read their own column, not one for both.
+        Assert.Equal(["整个周末剧情关卡奖励翻倍！", "Not a line of the table"], heard[SimplifiedChinese]);
+        Assert.Equal(["整個週末劇情關卡獎勵加倍！", "Not a line of the table"], heard[TraditionalChinese]);
     }
 
     private static int Replayed(ChatRoom room, string channel)

@@ -5,13 +5,16 @@ internal sealed class SpokenLine(galecore.TableRow row)
 {
     public const string Table = "ServerResidentSpeech";
 
-    /// <summary>The languages that a line is translated into, by the translation service's codes.</summary>
-    private static readonly string[] s_codes = ["en", "ko", "fr", "de", "es", "pt", "ja", "zh"];
+    /// <summary>
+    /// The languages that a line is translated into, by the translation service's codes; each names its column, "zh" the
+    /// simplified Chinese and "zht" the traditional.
+    /// </summary>
+    private static readonly string[] s_codes = ["en", "ko", "fr", "de", "es", "pt", "ja", "zh", "zht"];
 
-    /// <summary>The translation codes of the game's language numbers; the service knows both forms of Chinese as one.</summary>
+    /// <summary>The translation codes of the game's language numbers; Chinese without a form reads the simplified.</summary>
     private static readonly Dictionary<int, string> s_codesByLanguage = new()
     {
-        [10] = "en", [23] = "ko", [14] = "fr", [15] = "de", [34] = "es", [28] = "pt", [22] = "ja", [6] = "zh", [40] = "zh", [41] = "zh",
+        [10] = "en", [23] = "ko", [14] = "fr", [15] = "de", [34] = "es", [28] = "pt", [22] = "ja", [6] = "zh", [40] = "zh", [41] = "zht",
     };
 
     public uint Index { get; } = row.UInt();

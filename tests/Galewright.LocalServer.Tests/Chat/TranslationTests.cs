@@ -26,6 +26,8 @@ public sealed class TranslationTests : IAsyncLifetime
     [InlineData("안녕하세요! 오늘도 화이팅", "ko-en", "", """{"code":200,"lang":"ko-en","text":["Hello! Good luck today"]}""")]
     [InlineData("Finally cleared act two!", "en-fr", "CompleteReplaceMsg",
         """CompleteReplaceMsg({"code":200,"lang":"en-fr","text":["Enfin fini l'acte deux !"]});""")]
+    [InlineData("Finally cleared act two!", "en-zh", "", """{"code":200,"lang":"en-zh","text":["终于通关第二章了！"]}""")]
+    [InlineData("Finally cleared act two!", "en-zht", "", """{"code":200,"lang":"en-zht","text":["終於把第二章破完了！"]}""")]
     [InlineData("Written by a player", "en-de", "", """{"code":200,"lang":"en-de","text":["[de] Written by a player"]}""")]
     [InlineData("Written by a player", "en-de", "alert(1);x", """{"code":200,"lang":"en-de","text":["[de] Written by a player"]}""")]
     public async Task ResidentsLinesComeBackAsWrittenAndOthersMarked(string text, string languages, string callback, string expected) =>

@@ -16,7 +16,7 @@ internal sealed partial class TranslationPass : ILintPass
     /// <summary>The speech table's translation columns, by the languages of the texts.</summary>
     private static readonly Dictionary<string, string> s_speechColumns = new()
     {
-        ["ko"] = "Ko", ["fr"] = "Fr", ["de"] = "De", ["es"] = "Es", ["pt"] = "Pt", ["jp"] = "Ja", ["cn"] = "Zh",
+        ["ko"] = "Ko", ["fr"] = "Fr", ["de"] = "De", ["es"] = "Es", ["pt"] = "Pt", ["jp"] = "Ja", ["cn"] = "Zh", ["ct"] = "Zht",
     };
 
     public string Name => "translations";

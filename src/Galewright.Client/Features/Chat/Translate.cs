@@ -28,8 +28,9 @@ public sealed class Translate : Singleton<Translate>
             (23, "ko"), (10, "en"), (15, "de"), (14, "fr"), (34, "es"), (22, "ja"), (6, "zh"), (28, "pt"), (9, "nl"), (26, "no"),
             (35, "sv"), (30, "ru"), (21, "it"), (13, "fi"),
 
-            // The game offers both forms of Chinese, which the service knows as one.
-            (40, "zh"), (41, "zh"),
+            // The game's own two forms of Chinese: the simplified under the generic code, the traditional under its own, so that
+            // a translation comes back in the reader's script.
+            (40, "zh"), (41, "zht"),
         ];
         foreach (var (language, code) in rows)
             LANGUAGE_DIC.TryAdd(language, code);
