@@ -61,9 +61,18 @@ public sealed partial class WindowDeckSetting : WindowBase
     public static WindowDeckSetting? Open(DeckOrder order, bool savePrevWindow = true)
     {
         (Player.StageData.CurMapData, Decks.DeckType) = (order.Map, order.DeckType);
-        var window = WindowManager.Instance.LoadWindow<WindowDeckSetting>(WINDOW_TYPE.DeckSetting);
-        window?.m_nextOrder = order;
+        if (WindowManager.Instance.LoadWindow<WindowDeckSetting>(WINDOW_TYPE.DeckSetting) is not { } window)
+            return null;
+
+        // A window already on show is not opened again, so it takes up the new order where it stands.
+        bool isShown = window.IsOpened;
+        window.m_nextOrder = order;
         WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow);
+        if (isShown)
+        {
+            window.TakeOrder();
+            window.UpdateUI();
+        }
         return window;
     }
 
