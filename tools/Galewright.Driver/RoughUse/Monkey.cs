@@ -197,11 +197,12 @@ public sealed partial class Monkey
 
     /// <summary>
     /// Whether a text that is shaped like a key is one of the language's own forms, such as a level, or a line of one: a text made
-    /// from one of those patterns, whatever filled their placeholders.
+    /// from one of those patterns, whatever filled their placeholders. A line that is a placeholder alone says nothing of its form.
     /// </summary>
     private static bool IsOwnForm(string text) => s_levelKeys
         .Where(LanguageManager.HasText)
         .SelectMany(key => LanguageManager.GetText(key).Split('\n'))
+        .Where(line => Regex.IsMatch(Regex.Replace(line, @"\{\d+[^}]*\}", ""), @"\p{L}"))
         .Any(line => Regex.IsMatch(text, $"^{EscapedPlaceholder.Replace(Regex.Escape(line), ".+")}$", RegexOptions.None, TimeSpan.FromSeconds(1)));
 
     private void ComeBackAfterQuitting()
