@@ -40,7 +40,7 @@ public static partial class Util
 
     /// <summary>A number as a percentage in the language's own way: "12.5%" in English, "12,5 %" in German.</summary>
     public static string WithPercent(string number) =>
-        (1m).ToString("P0", LanguageManager.Culture).Replace("100", number, StringComparison.Ordinal);
+        1m.ToString("P0", LanguageManager.Culture).Replace("100", number, StringComparison.Ordinal);
 
     /// <summary>
     /// An amount after a multiplication sign. English writes it "X 5000", as the shop always has; the other languages group its digits
