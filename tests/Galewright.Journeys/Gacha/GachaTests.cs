@@ -162,6 +162,21 @@ public sealed class GachaTests
     }
 
     [Fact]
+    public void TheFeaturedHeroesAreListedWithTheLanguagesOwnComma()
+    {
+        GameSetup.Language = Galewright.Tables.GameLanguage.Japanese;
+        try
+        {
+            using var game = AtTheGate(Account.Developed);
+            Assert.Matches("^[^,、]+、[^,、]+$", game.TextOf("Pickup/Notice"));
+        }
+        finally
+        {
+            GameSetup.Language = null;
+        }
+    }
+
+    [Fact]
     public void BackFirstCompletesAPresentationAndThenClosesIt()
     {
         using var game = AtTheGate(Account.Developed);

@@ -73,7 +73,7 @@ public sealed partial class WindowCharGacha
         var right = WorldData.Tables.GetCharData(pickup.event_extra_value3);
         m_leftCard.SetData(left);
         m_rightCard.SetData(right);
-        m_pickupBuy_Notice.Text = $"{left?.CH_Name}, {right?.CH_Name}";
+        m_pickupBuy_Notice.Text = LanguageManager.GetText("Gacha.Pickup.Heroes", left?.CH_Name, right?.CH_Name);
         m_pickupRemainTimeSec = (uint)Events.ReceivedAt + pickup.shop_end_date;
         m_onEventGacha = true;
     }
