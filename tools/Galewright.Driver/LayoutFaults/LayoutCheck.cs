@@ -29,8 +29,9 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// that does not read markup (such a label shows what a player typed as typed);</item>
 /// <item>"toast": a toast over a text of the screen beneath;</item>
 /// <item>"toast beneath": a toast that other art or text is drawn over, such as a banner, a ribbon or a map's trees;</item>
-/// <item>"piled": a popup or banner laid over the art or text of another that it does not dim first, such as a level's news and three
-/// banners on a panel of rewards (a box that asks over a popup dims the popup, and is read alone);</item>
+/// <item>"piled": a popup or banner laid over the art or text of another, such as a level's news and three banners on a panel of
+/// rewards; a popup that dims the screen or catches the taps around it is a layer in front of the one it was opened over, and what a
+/// popup between them dims is the background of both;</item>
 /// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along.</item>
 /// </list>
 /// A text and an image that both lie on one icon (an image or button no larger than <see cref="IconSize"/>), such as a count and a
@@ -190,13 +191,17 @@ public static partial class LayoutCheck
     private static IEnumerable<LayoutFault> Piled(IReadOnlyList<Seen> drawn)
     {
         var popups = drawn.Where(part => IsPopup(part.Owner) && IsSolid(part) && part is not SeenImage { IsDim: true }).ToList();
+        // What a popup between them dims is read as the background of both.
+        var dims = drawn.OfType<SeenImage>().Where(image => image.IsDim && image.Alpha >= SeeThrough).Select(image => image.Order).ToList();
         foreach (var upper in popups.Select(part => part.Owner).Distinct().Where(owner => !TakesTheScreen(owner)))
         {
             var over = popups.Where(part => part.Owner == upper).ToList();
-            var lower = popups.Where(part => part.Owner != upper && over.Any(top => top.Order > part.Order && Touches(top, part)))
-                .Select(part => part.Owner).Distinct();
-            foreach (var under in lower)
-                yield return new LayoutFault("piled", upper.Name, under.Name);
+            var piles = popups.Where(part => part.Owner != upper)
+                .Select(part => (Under: part, Top: over.FirstOrDefault(top =>
+                    top.Order > part.Order && !dims.Any(dim => dim > part.Order && dim < top.Order) && Touches(top, part))))
+                .Where(pile => pile.Top is not null).DistinctBy(pile => pile.Under.Owner);
+            foreach (var (under, top) in piles)
+                yield return new LayoutFault("piled", $"{top!} ({upper.Name})", $"{under} ({under.Owner.Name})");
         }
     }
 

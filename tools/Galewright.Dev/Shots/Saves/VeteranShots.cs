@@ -1,0 +1,32 @@
+using Galewright.Client.Framework;
+using Galewright.Driver.Saves;
+
+namespace Galewright.Dev.Shots.Saves;
+
+/// <summary>The middle game as a veteran's save plays it: the town, the idle chest's news, and the screens a level-60 player visits.</summary>
+internal sealed class VeteranShots : IShotScript
+{
+    public void Run(Album album)
+    {
+        using var game = SavedGames.Start(SaveKind.Veteran);
+        Take("town");
+        game.Tap("LobbyBtn_Story");
+        Take("story");
+        game.Time.Advance(TimeSpan.FromHours(3));
+        game.Tap("AutoRewardAmount");
+        game.Wait(0.3f);
+        Take("idle-collect-0");
+        game.Wait(1.5f);
+        Take("idle-collect-1");
+        game.Wait(3);
+        Take("idle-collect-2");
+        game.Tap("PopupUserLevelUp/Close");
+        Take("idle-collect-3");
+
+        void Take(string name)
+        {
+            game.Wait(1.1f);
+            album.Take(game, name);
+        }
+    }
+}
