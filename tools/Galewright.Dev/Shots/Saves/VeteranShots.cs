@@ -1,4 +1,5 @@
 using Galewright.Client.Framework;
+using Galewright.Client.Features.Guild;
 using Galewright.Driver.Saves;
 
 namespace Galewright.Dev.Shots.Saves;
@@ -20,8 +21,19 @@ internal sealed class VeteranShots : IShotScript
         Take("idle-collect-1");
         game.Wait(3);
         Take("idle-collect-2");
-        game.Tap("PopupUserLevelUp/Close");
-        Take("idle-collect-3");
+
+        game.Back();
+        WindowManager.Instance.CloseAllWindow();
+        Popup.Instance.CloseAllPopup();
+
+        GuildEntries.OpenDonation();
+        game.Tap("BtnDonate");
+        game.Wait(0.2f);
+        album.Take(game, "donated-0");
+        game.Wait(1.2f);
+        album.Take(game, "donated-1");
+        game.Wait(1.2f);
+        album.Take(game, "donated-2");
 
         void Take(string name)
         {
