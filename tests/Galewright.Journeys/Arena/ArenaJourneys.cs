@@ -87,6 +87,7 @@ public sealed class ArenaJourneys
         Assert.Equal((opponent.user_uid, won ? 1u : 0u, gained), (attack.Data!.target!.user_uid, attack.Data.result_game, attack.Data.result_rank_point));
         Assert.Equal(won ? $"+{gained}" : $"{gained}", attack.Node.Child<Label>(won ? "WinObj/Amount" : "LoseObj/Amount").Text);
         Assert.Equal(!won, attack.Node.Child("ButtonRevenge").IsActiveInHierarchy);
+        Assert.Equal(won ? "Victory" : "Defeat", attack.Node.Child<Label>(won ? "WinObj/Result" : "LoseObj/Result").Text);
     }
 
     [Fact]
@@ -168,6 +169,9 @@ public sealed class ArenaJourneys
             Open(game);
         game.Tap("Background/UpRight/BtnReplay");
         game.Until(() => LogRows().Count > 0);
+        // Every entry is an attack on the defence, and reads as one: held or breached.
+        Assert.All(LogRows(), row => Assert.Equal(row.Data!.result_game == 1 ? "Defended" : "Breached",
+            row.Node.Child<Label>(row.Data.result_game == 1 ? "WinObj/Result" : "LoseObj/Result").Text));
         ArenaLogSlot lost = LogRows().First(row => row.Data!.result_game == 0);
         Assert.True(lost.Node.Child("ButtonRevenge").IsActiveInHierarchy);
         Assert.Equal(lost.Data!.result_rank_point.ToString(), lost.Node.Child<Label>("LoseObj/Amount").Text);
