@@ -3,6 +3,7 @@ using Galewright.Journeys.Deck;
 using Galewright.Client.Battle;
 using Galewright.Client.Features.Arena;
 using Galewright.Client.Framework;
+using Galewright.Client.Lobby;
 using Galewright.Client.State;
 using TableData;
 using ArenaDefence = Galewright.LocalServer.Residents.ArenaDefence;
@@ -79,8 +80,14 @@ public sealed class ArenaJourneys
         Assert.Equal(1000 + gained, (int)game.Server.Read<ArenaStanding>().Points);
         Assert.Equal(9, (int)game.Server.Read<Inventory>().Tickets[102].Count);
 
-        // The player's own attack heads the battle log, with its outcome, and a lost one offers revenge.
+        // The ticket that the attack spent comes back on a timer, shown inside the tickets' counter.
         Open(game);
+        var timer = Scene.FindAll<CurrencyUI>().Select(counter => counter.Node.Child<Label>("Time")).Single(label => label.Text.Length > 0);
+        var counter = Screen.BoundsOf(timer.Node.Parent!);
+        Assert.All(timer.LayOutShown().Lines, line => Assert.True(counter.Contains(Screen.FromWorld(timer.Node.ToWorld(new(line.Ink.Min, 0))))
+            && counter.Contains(Screen.FromWorld(timer.Node.ToWorld(new(line.Ink.Max, 0)))), $"{line.Text} is outside its counter {counter}."));
+
+        // The player's own attack heads the battle log, with its outcome, and a lost one offers revenge.
         game.Tap("Background/UpRight/BtnReplay");
         game.Until(() => LogRows().Count > 0);
         ArenaLogSlot attack = LogRows()[0];
