@@ -34,8 +34,9 @@ public sealed class PopupToast : PopupBase
     /// <summary>The foot of the banners when they last pushed the toast down to a new place.</summary>
     private float m_pushedTo = float.NaN;
 
-    /// <summary>The time shown at which the toast last looked for texts beneath it.</summary>
+    /// <summary>The time shown at which the toast last looked for texts beneath it, and the popup that was in front then.</summary>
     private float m_lookedAt;
+    private PopupBase? m_front;
 
     public string Message => m_toastText.Text;
 
@@ -52,7 +53,7 @@ public sealed class PopupToast : PopupBase
         SoundManager.Instance.PlayUISound("Ui_Toast");
 
         Node.StopTweens();
-        (m_shown, m_lookedAt) = (0, 0);
+        (m_shown, m_lookedAt, m_front) = (0, 0, ClearOfWords.FrontPopup());
         m_pushedTo = float.NaN;
         Node.LocalPosition = FreePlace(Math.Min(StartY, BelowBanners() - (EndY - StartY)), EndY - StartY);
         Node.TryGet<TweenAlpha>()?.SetAlpha(1);
@@ -87,17 +88,17 @@ public sealed class PopupToast : PopupBase
         }
         else
             Node.LocalPosition = Node.LocalPosition with { Y = below };
-        if (m_shown - m_lookedAt >= LookAgain)
+        if (m_shown - m_lookedAt >= LookAgain || ClearOfWords.FrontPopup() != m_front)
             MoveOffTexts(Math.Min(below, StartY));
     }
 
     /// <summary>
     /// Moves the rest of the rise, no higher than the given start, to a free place when a text has come beneath the toast since it
-    /// took its place, as the ribbon of a popup that opened with it does once it has grown in.
+    /// took its place, as the ribbon of a popup that opened with it does once it has grown in, or the screen beneath a popup that closed.
     /// </summary>
     private void MoveOffTexts(float highest)
     {
-        m_lookedAt = m_shown;
+        (m_lookedAt, m_front) = (m_shown, ClearOfWords.FrontPopup());
         Layout.Settle();
         var place = Screen.BoundsOf(Node);
         if (!TextsShown().Any(text => Overlap(place, text)))
