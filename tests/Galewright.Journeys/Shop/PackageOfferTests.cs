@@ -76,6 +76,27 @@ public sealed class PackageOfferTests
         Assert.False(Popup.SimpleNotice.IsOpened);
     }
 
+    /// <summary>A purchase that shows its goods tells of itself in front of them, not in the shop's strip beneath.</summary>
+    [Fact]
+    public void TheNewsOfAPurchaseThatShowsItsGoodsIsNotHiddenBeneathThem()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Tap("LobbyBtn_Shop");
+        game.Wait(0.3f);
+        Window.SelectMenu(2, 3);
+        game.Tap(Window.Node.InChildren<ShopItemSlot>(includeHidden: false).First(slot => slot.Data?.buy_value > 0).Node.Child("BuyBtn"));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => Popup.AutoRewardList.IsOpened);
+        game.Step(2);
+        Assert.Equal("", Window.ToastText);
+        Assert.StartsWith("Purchased: ", Popup.Toast.Message);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            game.Step();
+            Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule.StartsWith("toast", StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void ALevelPackageWaitsForItsLevelAndTheServerRefusesItBefore()
     {

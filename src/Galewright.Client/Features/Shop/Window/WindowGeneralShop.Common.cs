@@ -50,13 +50,19 @@ public sealed partial class WindowGeneralShop
             Popup.Toast.ShowToastByText(text);
     }
 
+    /// <summary>
+    /// Lets the strip's news fade, or hands it to the toast in front when a popup has opened over the shop, such as the rewards that the
+    /// purchase brought, which would hide the strip.
+    /// </summary>
     private void UpdateToast()
     {
         if (m_toastShown < 0)
             return;
         m_toastShown += Clock.Delta;
-        if (m_toastShown < ToastTime)
+        if (m_toastShown < ToastTime && !Popup.Instance.IsAnyOpen)
             return;
+        if (m_toastShown < ToastTime)
+            Popup.Toast.ShowToastByText(m_toastText.Text);
         m_toastShown = -1;
         m_toast.SetActive(false);
         StartRoutine(SetPurchaseCancelText());
