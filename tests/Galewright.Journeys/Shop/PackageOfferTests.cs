@@ -97,6 +97,21 @@ public sealed class PackageOfferTests
         }
     }
 
+    /// <summary>The specials keep their name in the header when the player comes back to them from another window.</summary>
+    [Fact]
+    public void TheSpecialsKeepTheirTitleAfterAnotherWindow()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Tap("Shortcuts/SpecialEvent");
+        game.Until(() => game.TextOf("WindowTitle") == "Specials");
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.Altar);
+        game.Until(() => game.TextOf("WindowTitle") == "Altar");
+        game.Tap("BtnBack");
+        game.Until(() => WindowManager.Instance.ActiveWindow is WindowGeneralShop);
+        game.Step(2);
+        Assert.Equal("Specials", game.TextOf("WindowTitle"));
+    }
+
     [Fact]
     public void ALevelPackageWaitsForItsLevelAndTheServerRefusesItBefore()
     {

@@ -169,8 +169,12 @@ public sealed partial class WindowGeneralShop
         bool isDailyPackage = (m_shopType, m_selectedMenu) == ((uint)TypeShop.TYPE_SHOP_EVENT, 1u);
         m_showTimer = row.SU_UiTime && (!isDailyPackage || Shop.GetDailyRewardState() == 2);
         m_refreshTime = Shop.GetRefreshTime(m_shopType, m_selectedMenu);
+        // Kept as the window's own title, which the top bar reads again when the player comes back from another window.
         if (TitleOf((TypeShop)m_shopType) is { } title)
+        {
+            TitleKey = title;
             LobbyManager.TopBar?.UpdateWindowTitle(LanguageManager.GetText(title));
+        }
         bool hasEventTitle = row.SU_TitleString is not ("" or "0");
         m_eventTitleBox.SetActive(hasEventTitle);
         if (hasEventTitle)
