@@ -74,7 +74,7 @@ internal static class ArenaHandlers
 
     /// <summary>What an early refresh costs: nothing while the arena's event runs, as the client says.</summary>
     public static uint RefreshPrice(Player player) =>
-        ModeRules.ArenaRedrawPrice(group => player.RunningEvents.Any(running => running.Group == group));
+        ModeRules.ArenaRedrawPrice(player.IsRunning);
 
     /// <summary>An attack on an opponent on offer, fought against their stored defence; both sides' points move.</summary>
     [Handler]
@@ -95,10 +95,7 @@ internal static class ArenaHandlers
         (int Attacker, int Defender) gains = Settle(player, target, play.is_victory);
         ArenaLog.Record(player, target, play, gains, player.Now);
 
-        player.CountQuest(TYPE_QUEST_PLAY_ARENA);
-        if (play.is_victory)
-            player.CountQuest(TYPE_QUEST_WIN_ARENA);
-        player.CountPvpPoints(play.is_victory);
+        player.CountBattle(Define.TypeMode.TYPE_MODE_PVP, play.is_victory);
         player.CountQuest(TYPE_QUEST_ATTAIN_ARENA_LEAGUE, (ulong)ArenaLadder.LeagueOf(player, standing.Points));
         return new() { play = play, ticket = ticket, rank_point = (int)standing.Points, obtain_rank_point = gains.Attacker };
     }

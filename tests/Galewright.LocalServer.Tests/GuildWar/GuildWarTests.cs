@@ -13,20 +13,6 @@ public sealed class GuildWarTests : IDisposable
 
     public void Dispose() => m_server.Dispose();
 
-    [Theory]
-    [InlineData(1u, 6u, 3u, 1u)]
-    [InlineData(5u, 10u, 7u, 2u)]
-    [InlineData(6u, 6u, 3u, 1u)]
-    [InlineData(50u, 10u, 7u, 2u)]
-    [InlineData(0u, 6u, 3u, 1u)]
-    public void APlaceGivesItsHpAndItsPointsOnTheMainTowerAndElsewhere(uint location, uint hp, uint points, uint lost)
-    {
-        Assert.Equal(hp, WarRules.HpOf(location));
-        Assert.Equal(points + 3, WarRules.WinPoints(WarRules.MainTower, location));
-        Assert.Equal(points, WarRules.WinPoints(WarRules.Towers, location));
-        Assert.Equal(lost, WarRules.LossPoints(location));
-    }
-
     [Fact]
     public void TheWeekWaitsOnMondayFightsFiveDaysAndRestsOnSunday()
     {

@@ -6,8 +6,6 @@ namespace Galewright.Client.Battle;
 // The play requests of the four guild modes, and what their replies change.
 public sealed partial class WindowDeckSetting
 {
-    private const uint CastleTower = 1;
-
     private static GuildData Guild => Player.GuildData;
 
     private static void GainForGuild(uint points, ulong exp)
@@ -52,7 +50,7 @@ public sealed partial class WindowDeckSetting
             Count(isOwnBoss ? TYPE_QUEST_GUILD_RAID_LAST_BLOW : TYPE_QUEST_GUILD_RAID_LAST_BLOW_OTHER_GUILD_RIAD);
         CountTeamPower();
         Count(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point);
-        Count(TYPE_QUEST_PLAY_GUILD_RAID);
+        CountBattle(Define.TypeMode.TYPE_MODE_GUILDBOSS, play.is_victory);
         Count(TYPE_QUEST_ATTAIN_GUILD_RAID_ACC_DAMAGE, play.damage);
         CountGuildContent();
     }
@@ -90,13 +88,10 @@ public sealed partial class WindowDeckSetting
         Player.GuildPoint += reply.serve_point;
         (war.GainRP, war.LastSelectTower, war.LastSelectEnemy) = (reply.rank_point, war.SelectedTower, war.SelectedEnemy);
 
-        if (play.is_victory)
-            Count(TYPE_QUEST_GUILD_WAR_COMBAT_WIN);
-        Count(TYPE_QUEST_EVENT_ACHEIVE_PVP_POINT, play.is_victory ? 10u : 5u);
         CountTeamPower();
-        Count(war.SelectedTower == CastleTower ? TYPE_QUEST_GUILD_WAR_ATTACK_CASTLE : TYPE_QUEST_GUILD_WAR_ATTACK_FORTRESS);
+        Count(war.SelectedTower == WarRules.MainTower ? TYPE_QUEST_GUILD_WAR_ATTACK_CASTLE : TYPE_QUEST_GUILD_WAR_ATTACK_FORTRESS);
         Count(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point);
-        Count(TYPE_QUEST_PLAY_GUILD_WAR);
+        CountBattle(Define.TypeMode.TYPE_MODE_GUILDWAR, play.is_victory);
         CountGuildContent();
     }
 
@@ -126,11 +121,9 @@ public sealed partial class WindowDeckSetting
         GainForGuild(reply.serve_point, reply.guild_exp);
         Player.GuildPoint += reply.serve_point;
 
-        if (play.is_victory)
-            Count(TYPE_QUEST_GUILD_EXPLORATION_COMBAT_WIN);
         CountTeamPower();
         Count(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point);
-        Count(TYPE_QUEST_PLAY_GUILD_EXPLORATION);
+        CountBattle(Define.TypeMode.TYPE_MODE_GUILDEXPLORATION, play.is_victory);
         CountGuildContent();
     }
 
@@ -162,13 +155,12 @@ public sealed partial class WindowDeckSetting
             mine.LastClearDungeonList ??= [];
             if (!mine.LastClearDungeonList.Contains(play.map_index))
                 mine.LastClearDungeonList.Add(play.map_index);
-            Count(TYPE_QUEST_GET_GUILD_MINE_WIN);
         }
 
         mine.LastRewardIsBonus = reply.bonus_status;
         mine.LastPlayTime = Clock.RealTime;
         CountTeamPower();
-        Count(TYPE_QUEST_PLAY_GUILD_MINE);
+        CountBattle(Define.TypeMode.TYPE_MODE_GUILDMINE, play.is_victory);
         CountGuildContent();
     }
 }

@@ -51,7 +51,7 @@ public sealed partial class WindowDeckSetting
     {
         SaveStoryReward(reply.reward_list);
         CountTeamPower();
-        Count(TYPE_QUEST_DUNGEON_STAGE_PLAY);
+        CountBattle(TYPE_MODE_DUNGEON, play.is_victory);
         BookStoryVictory(reply, play);
     }
 
@@ -80,11 +80,8 @@ public sealed partial class WindowDeckSetting
         SaveReward(reply.reward_list, reply.ticket);
         Player.ArenaData.GainRP = reply.obtain_rank_point;
         Count(TYPE_QUEST_ATTAIN_ARENA_LEAGUE, ulong.CreateSaturating(reply.rank_point));
-        Count(TYPE_QUEST_PLAY_ARENA);
+        CountBattle(TYPE_MODE_PVP, play.is_victory);
         CountTeamPower();
-        if (play.is_victory)
-            Count(TYPE_QUEST_WIN_ARENA);
-        Count(TYPE_QUEST_EVENT_ACHEIVE_PVP_POINT, play.is_victory ? 5u : 3u);
         Player.ArenaData.RefreshTime = 0;
     }
 

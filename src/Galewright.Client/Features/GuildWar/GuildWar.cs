@@ -3,8 +3,7 @@ namespace Galewright.Client.Features.GuildWar;
 /// <summary>What the guild war's screens share: the state, the checks they all make, and the way into a battle.</summary>
 public static class GuildWar
 {
-    public const uint DefenceMap = 500001;
-    public const uint MapBase = 500000;
+    public const uint DefenceMap = WarRules.MapBase + WarRules.MainTower;
     public const string Atlas = "GuildUI";
     private const int RankFrames = 5;
     private const float RankFrameGap = 0.1f;
@@ -113,7 +112,7 @@ public static class GuildWar
         enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_GUILDWAR, deck);
         if (deck.formation is { } formation)
             enemy.DeckData.SetFormationLevel(formation);
-        WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData((defender.location_index - 1) / 5 + MapBase + 1);
+        WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData(WarRules.MapOf(WarRules.TowerOf(defender.location_index)));
         WorldData.Player.DeckData.DeckType = DECK_TYPE.OFFENCE;
         WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
         return true;
