@@ -264,8 +264,7 @@ public sealed class WindowExchange : WindowBase
     private static void ShowTab(Toggle tab, Image icon, bool current)
     {
         tab.SetQuietly(current);
-        icon.Color = current ? new Color(1, 1, 1) : new Color(0.5f, 0.5f, 0.5f);
-        tab.Interactable = !current;
+        tab.ShowAsTab(current, icon);
     }
 
     public static bool IsBest(uint boxIndex) => s_bestBoxes.Contains(boxIndex);
