@@ -184,10 +184,10 @@ internal static class GuildWarHandlers
         ulong[] ranked =
         [
             .. book.Groups.SelectMany(group => group).Distinct()
-                .OrderByDescending(uid => SeasonPoints(player, book, uid)).ThenBy(uid => uid),
+                .OrderByDescending(uid => SeasonPoints(book, uid)).ThenBy(uid => uid),
         ];
         Struct.GuildWarGuildRankData LineAt(int place) =>
-            WarFronts.Line(player.Transaction, player.World, ranked[place], (uint)place + 1, SeasonPoints(player, book, ranked[place]));
+            WarFronts.Line(player.Transaction, player.World, ranked[place], (uint)place + 1, SeasonPoints(book, ranked[place]));
         var reply = new GUILD_WAR_GUILD_RANK.Ack { season_end_remain_sec = SeasonSeconds(player) };
         reply.guild_rank_list.AddRange(Enumerable.Range(0, Math.Min(ranked.Length, RankListLength)).Select(LineAt));
         int own = Array.IndexOf(ranked, request.user_guild_uid);
@@ -213,7 +213,7 @@ internal static class GuildWarHandlers
 
     /// <summary>Everyone of the world who has fought this season, by rank points.</summary>
     [Handler]
-    private static GUILD_WAR_USER_RANK.Ack UserRank(Player player, GUILD_WAR_USER_RANK.Req request)
+    private static GUILD_WAR_USER_RANK.Ack UserRank(Player player)
     {
         WarBook book = BookOf(player);
         List<Struct.GuildWarUserRankData> lines = UserLines(player, book, book.Records.Keys);
@@ -252,7 +252,7 @@ internal static class GuildWarHandlers
         ];
     }
 
-    private static uint SeasonPoints(Player player, WarBook book, ulong uid)
+    private static uint SeasonPoints(WarBook book, ulong uid)
     {
         WarFront front = book.FrontOf(uid);
         return front.SeasonPoints + (front.Day == book.Day ? front.DayPoints : 0);
