@@ -2,7 +2,7 @@ using galecore;
 using Galewright.LocalServer.Battle;
 using Galewright.LocalServer.Wanted;
 
-namespace Galewright.LocalServer.Tests.Modes;
+namespace Galewright.LocalServer.Tests.Wanted;
 
 public sealed class WantedTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Galewright.LocalServer.Battle;
 using Galewright.LocalServer.Crossroad;
 using static galeproto.Define.TypeCrossRoadTile;
 
-namespace Galewright.LocalServer.Tests.Modes;
+namespace Galewright.LocalServer.Tests.Crossroad;
 
 public sealed class CrossroadTests : IDisposable
 {
