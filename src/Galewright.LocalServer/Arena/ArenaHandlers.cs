@@ -24,7 +24,7 @@ internal static class ArenaHandlers
     public const int SeasonDays = 14;
 
     [Handler]
-    private static ARENA_INFO.Ack Info(Player player)
+    private static ARENA_INFO.Ack Info(Player player, ARENA_INFO.Req _)
     {
         RequireLevel(player);
         ArenaStanding standing = ArenaLadder.Standing(player);
@@ -148,7 +148,7 @@ internal static class ArenaHandlers
     }
 
     [Handler]
-    private static ARENA_RANK.Ack Rank(Player player)
+    private static ARENA_RANK.Ack Rank(Player player, ARENA_RANK.Req _)
     {
         var ladder = ArenaLadder.Of(player.Transaction, player.World);
         Populating.Preload<Membership>(player.Transaction, player.World);

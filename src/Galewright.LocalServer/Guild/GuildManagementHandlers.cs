@@ -8,7 +8,7 @@ internal static class GuildManagementHandlers
     private static readonly TimeSpan s_masterAbsence = TimeSpan.FromSeconds(86_400);
 
     [Handler]
-    private static GUILD_DELETE.Ack Disband(Player player)
+    private static GUILD_DELETE.Ack Disband(Player player, GUILD_DELETE.Req _)
     {
         Guild guild = player.Guild ?? throw new Refusal(Code.DB_ERROR_NO_GUILD_JOIN);
         Refusal.Unless(guild.MemberOf(player.Uid)!.Degree == Degree.TYPE_GUILD_DEGREE_MASTER, Code.NEED_GUILD_DEGREE_MASTER);

@@ -17,7 +17,7 @@ internal sealed class MineProgress : ISaved
 internal static class MineHandlers
 {
     [Handler]
-    private static GUILD_MINE_INFO.Ack Info(Player player) =>
+    private static GUILD_MINE_INFO.Ack Info(Player player, GUILD_MINE_INFO.Req _) =>
         new() { dungeon_list = { player.Get<MineProgress>().Cleared } };
 
     [Handler]

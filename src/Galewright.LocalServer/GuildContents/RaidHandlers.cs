@@ -164,7 +164,7 @@ internal static class RaidHandlers
         player.SecondsUntil(GameDay.NextReset(player.Now).AddDays(RaidBook.SeasonDays - 1 - (player.Profile.Day.DayNumber % RaidBook.SeasonDays)));
 
     [Handler]
-    private static GUILD_RAID_ACC_DAMAGE_RANK.Ack DamageRank(Player player)
+    private static GUILD_RAID_ACC_DAMAGE_RANK.Ack DamageRank(Player player, GUILD_RAID_ACC_DAMAGE_RANK.Req _)
     {
         RaidBook book = RaidBook.Of(player.Transaction, player.World);
         var all = book.Tallies.Select(entry => KeyValuePair.Create(entry.Key, entry.Value.Damage)).ToList();
@@ -177,7 +177,7 @@ internal static class RaidHandlers
     }
 
     [Handler]
-    private static GUILD_RAID_BEST_DAMAGE_RANK.Ack BestRank(Player player)
+    private static GUILD_RAID_BEST_DAMAGE_RANK.Ack BestRank(Player player, GUILD_RAID_BEST_DAMAGE_RANK.Req _)
     {
         RaidBook book = RaidBook.Of(player.Transaction, player.World);
         var all = book.Tallies.Select(entry => KeyValuePair.Create(entry.Key, entry.Value.Best)).ToList();

@@ -213,7 +213,7 @@ internal static class GuildWarHandlers
 
     /// <summary>Everyone of the world who has fought this season, by rank points.</summary>
     [Handler]
-    private static GUILD_WAR_USER_RANK.Ack UserRank(Player player)
+    private static GUILD_WAR_USER_RANK.Ack UserRank(Player player, GUILD_WAR_USER_RANK.Req _)
     {
         WarBook book = BookOf(player);
         List<Struct.GuildWarUserRankData> lines = UserLines(player, book, book.Records.Keys);
