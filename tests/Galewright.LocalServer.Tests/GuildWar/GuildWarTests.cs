@@ -51,7 +51,7 @@ public sealed class GuildWarTests : IDisposable
         List<Struct.DataGuildWarMember> own = [.. Enumerable.Range(1, 10).SelectMany(tower =>
             player.Send(new GUILD_WAR_REGION_INFO.Req { guild_uid = guild, region_index = (uint)tower }).member_list)];
         Struct.DataGuildWarMember me = Assert.Single(own, member => member.user_data!.user_uid == player.With(state => state.Uid));
-        Assert.Equal(WarRules.PlaceOf(me.location_index) + 5, me.hp_point_max);
+        Assert.Equal(WarRules.HpOf(me.location_index), me.hp_point_max);
     }
 
     [Fact]
