@@ -2,7 +2,7 @@ using static galeproto.Define.TypeQuestAction;
 
 namespace Galewright.Client.Battle;
 
-/// <summary>What the play replies change, where the deck window and the result's next-stage button share it.</summary>
+/// <summary>What the play replies change, where the modes, the deck window and the result's next-stage button share it.</summary>
 internal static class PlayReplies
 {
     private const uint FirstStageThatCreates = 230;
@@ -16,6 +16,14 @@ internal static class PlayReplies
     {
         foreach ((Define.TypeQuestAction action, uint count) in BattleQuests.Counts(mode, victory))
             Count(action, count);
+    }
+
+    /// <summary>Heroes who are spent come back with the new day.</summary>
+    public static bool RequireRested(bool isUsableDeck)
+    {
+        if (!isUsableDeck)
+            Popup.Toast.ShowToast("Toast.Msg.078", Util.GetPostLeftTimeStr(WorldData.Instance.RemainContentRefreshSecond));
+        return isUsableDeck;
     }
 
     /// <summary>Adds the rewards, keeps them for the result window, and takes over the tickets left.</summary>
