@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Chat;
 using Degree = galeproto.Define.TypeGuildDegree;
 
 namespace Galewright.LocalServer.Guild;
@@ -146,7 +147,7 @@ internal static class GuildManagementHandlers
     private static GUILD_BOARD_ADD.Ack Post(Player player, GUILD_BOARD_ADD.Req request)
     {
         Guild guild = player.FindGuild(request.guild_uid);
-        string text = request.contents ?? "";
+        string text = PostedText.Clean(request.contents ?? "");
         Refusal.Unless(text.Length is >= 1 and <= GuildRules.LongestPost && !player.Data.Texts.IsContainProhibitiveWord(text), Code.FAILURE);
         var post = new GuildPost { Uid = player.NewUid(), Author = player.Uid, Text = text, At = player.Now };
         GuildRules.Keep(guild, post);
@@ -175,7 +176,7 @@ internal static class GuildManagementHandlers
             user_nick = author.Nick,
             title_index = author.Profile.Portrait,
             title_frame = author.Profile.Frame,
-            contents = post.Text,
+            contents = PostedText.Clean(post.Text),
             time = player.SecondsSince(post.At),
             world_idx = player.World,
         };

@@ -146,8 +146,13 @@ public sealed class GuildManagementTests : IDisposable
     {
         Struct.DataGuildBoard post = m_member.Send(new GUILD_BOARD_ADD.Req { guild_uid = m_guild, guild_world_idx = 1, contents = "<b>hello</b>" }).board!;
         m_member.AssertRefused(new GUILD_BOARD_ADD.Req { guild_uid = m_guild, guild_world_idx = 1, contents = new string('x', 121) }, Code.FAILURE);
+        m_member.AssertRefused(new GUILD_BOARD_ADD.Req { guild_uid = m_guild, guild_world_idx = 1, contents = "\u200B\u202E\n" }, Code.FAILURE);
+        Assert.Equal("Sale 🏴\U000E0067\U000E0062\U000E007F here", m_member.Send(new GUILD_BOARD_ADD.Req
+        {
+            guild_uid = m_guild, guild_world_idx = 1, contents = "Sale\u2067\u0000 🏴\U000E0067\U000E0062\U000E007F\uFEFF here\u2069",
+        }).board!.contents);
         m_member.AssertRefused(new GUILD_BOARD_DEL.Req { guild_uid = m_guild, board_uid = post.board_uid }, Code.NEED_GUILD_DEGREE_EXPERT);
-        Assert.Equal("<b>hello</b>", m_master.Send(new GUILD_BOARD_LIST.Req { guild_uid = m_guild, guild_world_idx = 1 }).board_list.Single().contents);
+        Assert.Equal("<b>hello</b>", m_master.Send(new GUILD_BOARD_LIST.Req { guild_uid = m_guild, guild_world_idx = 1 }).board_list.Last().contents);
         m_master.Send(new GUILD_BOARD_DEL.Req { guild_uid = m_guild, board_uid = post.board_uid });
 
         Struct.DataGuildInfo settings = new() { country = 276, join_type = JoinType.TYPE_GUILD_JOIN_LOCK, mark_emblem = 2, mark_frame = 2, intro = "Hi", notice = new string('n', 51) };
