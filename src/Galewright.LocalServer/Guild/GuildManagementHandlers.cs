@@ -116,16 +116,20 @@ internal static class GuildManagementHandlers
         return new() { reward_list = { player.Grant(ItemIndex.Guild_coin, GuildRules.AttendanceCoins) } };
     }
 
-    /// <summary>1 to 20 guild coins, once a game day: each is guild experience and a point for the giver.</summary>
+    /// <summary>
+    /// 1 to 20 guild coins, once a game day whatever guild the member is in: each is guild experience and a point for the giver.
+    /// </summary>
     [Handler]
     private static GUILD_COIN_GIVE.Ack Donate(Player player, GUILD_COIN_GIVE.Req request)
     {
         Guild guild = player.OwnGuild(request.guild_uid);
         GuildMember member = guild.MemberOf(player.Uid)!;
+        Membership membership = player.Get<Membership>();
+        DateOnly today = player.Profile.Day;
         Refusal.Unless(request.coin_count is >= 1 and <= GuildRules.MostCoins, Code.GUILD_DONATE_OVER_MAX_COUNT);
-        Refusal.If(member.DonatedOn == player.Profile.Day, Code.DB_ERROR_ALREADY_GUILD_DONATE);
+        Refusal.If(member.DonatedOn == today || membership.DonatedOn == today, Code.DB_ERROR_ALREADY_GUILD_DONATE);
         Struct.ItemData left = player.Pay(ItemIndex.Guild_coin, request.coin_count, Code.DB_ERROR_NEED_GUILD_COIN);
-        member.DonatedOn = player.Profile.Day;
+        member.DonatedOn = membership.DonatedOn = today;
         member.Points += request.coin_count * GuildRules.PointsACoin;
         member.PointsTotal += request.coin_count * GuildRules.PointsACoin;
         GuildRules.Gain(guild, request.coin_count * GuildRules.ExpACoin, player.Tables);

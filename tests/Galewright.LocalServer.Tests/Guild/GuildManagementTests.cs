@@ -40,11 +40,17 @@ public sealed class GuildManagementTests : IDisposable
 
         Assert.Equal((7u, 15ul), (given.coin!.count, given.guild_exp));
         m_member.AssertRefused(new GUILD_COIN_GIVE.Req { guild_uid = m_guild, coin_count = 3 }, Code.DB_ERROR_ALREADY_GUILD_DONATE);
+
         m_server.Advance(TimeSpan.FromDays(1));
         m_member.Edit(state => state.Guild!.Exp = 990);
         GUILD_COIN_GIVE.Ack graded = m_member.Send(new GUILD_COIN_GIVE.Req { guild_uid = m_guild, coin_count = 3 });
         Assert.Equal((1005ul, 2u), (graded.guild_exp, graded.guild_grade));
         Assert.Equal(6u, m_member.Send(new GUILD_MEMBER_LIST.Req { guild_uid = m_guild }).member_list.Single(member => member.user_uid == m_memberUid).serve_point);
+
+        // The day's gift is the member's: leaving and joining again gives no second one.
+        m_member.Send(new GUILD_EXIT.Req());
+        m_member.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = m_guild });
+        m_member.AssertRefused(new GUILD_COIN_GIVE.Req { guild_uid = m_guild, coin_count = 3 }, Code.DB_ERROR_ALREADY_GUILD_DONATE);
     }
 
     [Fact]
