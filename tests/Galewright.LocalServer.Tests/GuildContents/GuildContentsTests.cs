@@ -238,6 +238,7 @@ public sealed class GuildContentsTests : IDisposable
             Play(guild, tile, 0, team),
             new GUILD_EXPL_BOX_REWARD.Req { guild_uid = guild, tile_index = tile },
             Attack(guild, guild, raid.boss_list[0].boss_list[0], team[..1]),
+            Mine(600001, team),
         ];
         foreach (WireMessage play in plays)
             player.AssertRefused(play, Code.GUILD_CONTENTS_JOIN_NEXT_DAY);
@@ -245,6 +246,7 @@ public sealed class GuildContentsTests : IDisposable
         m_server.Advance(TimeSpan.FromSeconds(raid.remain_time + 1));
         raid = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
         Assert.NotNull(player.Send(Attack(guild, guild, raid.boss_list[0].boss_list[0], team[1..2])).play);
+        Assert.NotNull(player.Send(Mine(600001, team)).play);
     }
 
     [Fact]
