@@ -222,6 +222,33 @@ public sealed class GuildContentsTests : IDisposable
     }
 
     [Fact]
+    public void AMembersBestHitIsTheirStrongestAttackAndTheirDamageAllOfThem()
+    {
+        (TestPlayer player, ulong guild) = Member();
+        ulong[] team = Heroes(player);
+        Fresh(player, guild);
+        player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
+        m_server.Advance(TimeSpan.FromHours(1));
+        Struct.BossData boss = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild }).boss_list[0].boss_list[0];
+
+        ulong strong = player.Send(Attack(guild, guild, boss, team[..3])).play!.damage;
+
+        // The next blow fells the boss, and takes only the HP that it had left.
+        const ulong Left = 1000;
+        player.Edit(state =>
+        {
+            (_, uint area) = RaidBook.GroupOf(Galewright.LocalServer.Guild.ResidentGuilds.Of(state.Transaction, state.World), guild);
+            RaidBook.Of(state.Transaction, state.World).BossesOf(guild, area, state.Tables).Single(row => row.Index == boss.boss_index).Hp = Left;
+        });
+        player.Send(Attack(guild, guild, boss, team[3..4]));
+
+        Assert.True(strong > Left);
+        ulong best = player.Send(new GUILD_RAID_BEST_DAMAGE_RANK.Req()).user_best_damage_rank!.rank_point;
+        ulong total = player.Send(new GUILD_RAID_ACC_DAMAGE_RANK.Req()).user_damage_rank!.rank_point;
+        Assert.Equal((strong, strong + Left), (best, total));
+    }
+
+    [Fact]
     public void AMemberWhoLeftAndJoinedAgainTheSameDayPlaysTheGuildsContentsFromTheNextDay()
     {
         (TestPlayer player, ulong first) = Member();
