@@ -58,14 +58,20 @@ public sealed partial class Monkey
         game.Server.Seed(seed);
     }
 
-    private bool IsInTown =>
-        !m_game.Host.WantsToQuit && LobbyManager.Instance is { IsLoaded: true } && NetworkManager.Instance.IsIdle
-        && !TutorialManager.Instance.IsTutorialPlaying && !WindowManager.Instance.WindowOpened()
-        && !m_game.IsShown("DeviceSheet") && Scene.FindAll<PopupBase>().TrueForAll(popup => popup.AlwaysFront);
+    private bool IsInTown => IsInTownOf(m_game);
 
     /// <summary>A key in place of its text, or a place for a value that was never filled.</summary>
     [GeneratedRegex(@"^(?!Lv\.)[A-Za-z]\w*(\.\w+)+$|\{\d+(:\w+)?\}")]
     private static partial Regex RawText { get; }
+
+    /// <summary>
+    /// The bare town, settled. A game that restarts, as after a long absence, leaves its town on the screen for a frame with the
+    /// player already forgotten, so a town that is being replaced is not yet the town.
+    /// </summary>
+    internal static bool IsInTownOf(GameDriver game) =>
+        !game.Host.WantsToQuit && !Scene.IsLoadPending && LobbyManager.Instance is { IsLoaded: true } && NetworkManager.Instance.IsIdle
+        && !TutorialManager.Instance.IsTutorialPlaying && !WindowManager.Instance.WindowOpened()
+        && !game.IsShown("DeviceSheet") && Scene.FindAll<PopupBase>().TrueForAll(popup => popup.AlwaysFront);
 
     public static string AccountOf(int seed) => s_accounts[seed % s_accounts.Length].Name;
 
