@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Chat;
 using Degree = galeproto.Define.TypeGuildDegree;
 
 namespace Galewright.LocalServer.Guild;
@@ -115,16 +116,20 @@ internal static class GuildManagementHandlers
         return new() { reward_list = { player.Grant(ItemIndex.Guild_coin, GuildRules.AttendanceCoins) } };
     }
 
-    /// <summary>1 to 20 guild coins, once a game day: each is guild experience and a point for the giver.</summary>
+    /// <summary>
+    /// 1 to 20 guild coins, once a game day whatever guild the member is in: each is guild experience and a point for the giver.
+    /// </summary>
     [Handler]
     private static GUILD_COIN_GIVE.Ack Donate(Player player, GUILD_COIN_GIVE.Req request)
     {
         Guild guild = player.OwnGuild(request.guild_uid);
         GuildMember member = guild.MemberOf(player.Uid)!;
+        Membership membership = player.Get<Membership>();
+        DateOnly today = player.Profile.Day;
         Refusal.Unless(request.coin_count is >= 1 and <= GuildRules.MostCoins, Code.GUILD_DONATE_OVER_MAX_COUNT);
-        Refusal.If(member.DonatedOn == player.Profile.Day, Code.DB_ERROR_ALREADY_GUILD_DONATE);
+        Refusal.If(member.DonatedOn == today || membership.DonatedOn == today, Code.DB_ERROR_ALREADY_GUILD_DONATE);
         Struct.ItemData left = player.Pay(ItemIndex.Guild_coin, request.coin_count, Code.DB_ERROR_NEED_GUILD_COIN);
-        member.DonatedOn = player.Profile.Day;
+        member.DonatedOn = membership.DonatedOn = today;
         member.Points += request.coin_count * GuildRules.PointsACoin;
         member.PointsTotal += request.coin_count * GuildRules.PointsACoin;
         GuildRules.Gain(guild, request.coin_count * GuildRules.ExpACoin, player.Tables);
@@ -146,7 +151,7 @@ internal static class GuildManagementHandlers
     private static GUILD_BOARD_ADD.Ack Post(Player player, GUILD_BOARD_ADD.Req request)
     {
         Guild guild = player.FindGuild(request.guild_uid);
-        string text = request.contents ?? "";
+        string text = PostedText.Clean(request.contents ?? "");
         Refusal.Unless(text.Length is >= 1 and <= GuildRules.LongestPost && !player.Data.Texts.IsContainProhibitiveWord(text), Code.FAILURE);
         var post = new GuildPost { Uid = player.NewUid(), Author = player.Uid, Text = text, At = player.Now };
         GuildRules.Keep(guild, post);
@@ -175,7 +180,7 @@ internal static class GuildManagementHandlers
             user_nick = author.Nick,
             title_index = author.Profile.Portrait,
             title_frame = author.Profile.Frame,
-            contents = post.Text,
+            contents = PostedText.Clean(post.Text),
             time = player.SecondsSince(post.At),
             world_idx = player.World,
         };

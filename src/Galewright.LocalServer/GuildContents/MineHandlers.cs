@@ -1,5 +1,6 @@
 using galecore;
 using Galewright.LocalServer.Battle;
+using Galewright.LocalServer.Guild;
 using Galewright.LocalServer.Shop;
 
 namespace Galewright.LocalServer.GuildContents;
@@ -11,8 +12,9 @@ internal sealed class MineProgress : ISaved
 }
 
 /// <summary>
-/// The guild mine. The town lets a player in without a guild, so nothing here asks for one. A level opens once the one above it
-/// is cleared in the same vein.
+/// The guild mine. The town lets a player in without a guild, so nothing here asks for one; but one who left a guild and joined
+/// one the same day waits for the next, as in the guild's other contents. A level opens once the one above it is cleared in the
+/// same vein.
 /// </summary>
 internal static class MineHandlers
 {
@@ -26,6 +28,7 @@ internal static class MineHandlers
         MapInfoTableData? map = player.Tables.GetMapData(request.map_index);
         Refusal.Unless(map is { MI_ContentsType: Define.TypeMode.TYPE_MODE_GUILDMINE }, Code.TABLE_INVALID_IDX);
         Refusal.If(player.Level < (uint)Define.TypeContentsLevelLimit.TYPE_GUILD_MINE_LEVEL_LIMIT, Code.CHAR_NEED_LEVEL);
+        GuildRules.RefuseNewcomer(player);
         MineProgress progress = player.Get<MineProgress>();
         Refusal.Unless((uint)map.MI_Level <= 1 || progress.Cleared.Exists(cleared => IsLevel(player, cleared, map.MI_Details, (uint)map.MI_Level - 1)),
             Code.GUILD_MINE_NEED_CLEAR_LOW_LEVEL);

@@ -81,6 +81,34 @@ public sealed class EndpointTests : IAsyncLifetime
         Assert.Equal(["join_channel OK,1000001", $"chat hello {Now}"], [await bob.Next(), await bob.Next()]);
     }
 
+    [Fact]
+    public async Task ALineShowsItsSpeakerAsTheServerKnowsThemAndWithoutHiddenCharacters()
+    {
+        TestPlayer player = m_server.NewPlayer();
+        (string nick, uint level) = player.With(state => (state.Nick, state.Level));
+        using var ann = new Chatter(m_listener.Address, player);
+        using var bob = new Chatter(m_listener.Address, m_server.NewPlayer());
+        await ann.Emit("join_lb");
+        await bob.Emit("join_lb");
+        await ann.Next();
+        await bob.Next();
+
+        var forged = new ChatRecord(1, "1000001", ann.Uid, "GameMaster", 9, 9, 999, 1, 1, "", 77, 10, 0);
+        await ann.Emit("chat", forged with { contents = "\u202Egnissim\u202C\u200B \u0007ok\r\n" });
+        await ann.Emit("chat", forged with { contents = "\u200B\u2066" });
+        await ann.Emit("chat", forged with { contents = "family \U0001F468\u200D\U0001F469\u200D\U0001F467 \U0001F3F4\U000E0067\U000E0062\U000E007F \U0001F44D\U0001F3FD" });
+
+        foreach (string expected in new[] { "gnissim ok", "family \U0001F468\u200D\U0001F469\u200D\U0001F467 \U0001F3F4\U000E0067\U000E0062\U000E007F \U0001F44D\U0001F3FD" })
+        {
+            JsonElement line = await bob.NextRecord();
+            Assert.Equal(expected, line.GetProperty("contents").GetString());
+            Assert.Equal(nick, line.GetProperty("user_nick").GetString());
+            Assert.Equal((int)level, line.GetProperty("user_level").GetInt32());
+            Assert.Equal(0UL, line.GetProperty("guild_uid").GetUInt64());
+            Assert.Equal((int)Players.Profile.DefaultFrame, line.GetProperty("user_frame").GetInt32());
+        }
+    }
+
     [Theory]
     [InlineData("https://elsewhere.example", "", "refused")]
     [InlineData(null, "00", "44")]
@@ -117,6 +145,7 @@ public sealed class EndpointTests : IAsyncLifetime
     private sealed class Chatter : IDisposable
     {
         private readonly Channel<string> m_heard = Channel.CreateUnbounded<string>();
+        private readonly Channel<JsonElement> m_records = Channel.CreateUnbounded<JsonElement>();
         private readonly SocketIO m_socket;
         private readonly Task m_connected;
         private readonly ulong m_uid;
@@ -136,6 +165,8 @@ public sealed class EndpointTests : IAsyncLifetime
                 // The world's residents and the realm have been talking since before these players came; only players are heard.
                 if (payload.ValueKind == JsonValueKind.Object && (name == "server_notice" || Galewright.LocalServer.Residents.Worlds.IsResident(payload.GetProperty("user_uid").GetUInt64())))
                     return Task.CompletedTask;
+                if (payload.ValueKind == JsonValueKind.Object)
+                    m_records.Writer.TryWrite(payload.Clone());
                 m_heard.Writer.TryWrite(payload.ValueKind == JsonValueKind.String
                     ? $"{name} {payload}"
                     : $"{name} {payload.GetProperty("contents")} {payload.GetProperty("server_time")}");
@@ -146,13 +177,20 @@ public sealed class EndpointTests : IAsyncLifetime
 
         public ulong Uid => m_uid;
 
-        public async Task Emit(string name, string channel = "", string contents = "", ulong? uid = null, int world = 1)
+
+        public Task Emit(string name, string channel = "", string contents = "", ulong? uid = null, int world = 1) =>
+            Emit(name, new ChatRecord(world, channel, uid ?? m_uid, "Nick", 0, 0, 0, 1, 1, contents, 0, 10, 0));
+
+        public async Task Emit(string name, ChatRecord record)
         {
             await m_connected;
-            await m_socket.EmitAsync(name, [new ChatRecord(world, channel, uid ?? m_uid, "Nick", 0, 0, 0, 1, 1, contents, 0, 10, 0)]);
+            await m_socket.EmitAsync(name, [record]);
         }
 
         public Task<string> Next() => m_heard.Reader.ReadAsync().AsTask().WaitAsync(TimeSpan.FromSeconds(30));
+
+        /// <summary>The next line heard, whole; lines are read either by this or by <see cref="Next"/>.</summary>
+        public Task<JsonElement> NextRecord() => m_records.Reader.ReadAsync().AsTask().WaitAsync(TimeSpan.FromSeconds(30));
 
         public void Dispose() => m_socket.Dispose();
     }

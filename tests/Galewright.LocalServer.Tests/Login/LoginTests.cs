@@ -44,6 +44,22 @@ public sealed class LoginTests : IDisposable
         Assert.Equal(before, m_server.Dump());
     }
 
+    [Theory]
+    [InlineData("Bravo", "\u0412ravo")]
+    [InlineData("Bravo", "\uFF22\uFF52\uFF41\uFF56\uFF4F")]
+    [InlineData("Bravo", "\u0432ravo")]
+    [InlineData("Kelvin", "\u212Aelvin")]
+    [InlineData("Kelvin", "\u041Aelvin")]
+    [InlineData("Iris", "lris")]
+    [InlineData("Omar", "0mar")]
+    [InlineData("Nova", "\u039Dova")]
+    public void ANameThatLooksLikeATakenOneIsTaken(string taken, string lookAlike)
+    {
+        Assert.Equal(LoginCode.SUCCESS, Register(taken, m_server.LogIn("first").session).result);
+        Assert.Equal(LoginCode.DB_ERROR_NICK_CONFLICT, Register(lookAlike, m_server.LogIn("second").session).result);
+        Assert.Equal(LoginCode.SUCCESS, Register(taken + "2", m_server.LogIn("third").session).result);
+    }
+
     [Fact]
     public void AFullWorldAndMaintenanceTurnPlayersAway()
     {

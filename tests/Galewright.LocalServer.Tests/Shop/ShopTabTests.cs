@@ -13,6 +13,7 @@ public sealed class ShopTabTests : IDisposable
     private const uint VitalityCoffer = 10505;
     private const uint SecretChest = 10601;
     private const uint HardestMine = 600005;
+    private const uint OpenAChestQuest = 10007;
 
     private static readonly uint DailyWoodenChests = MineShop.DailyStock[2];
 
@@ -38,6 +39,35 @@ public sealed class ShopTabTests : IDisposable
             player.Send(Order(player, index));
         Assert.Equal(before - offer.buy_value * offer.buy_max, player.With(state => state.Count(currency)));
         player.AssertRefused(new PURCHASE_MAKE.Req { shop_index = index, purchase_platform = Define.TypePlatform.TYPE_PLATFORM_AOS }, Code.SHOP_BUY_COUNT_MAX);
+    }
+
+    /// <summary>
+    /// A slot of the chest tab sells one chest for rubies or for gold, and its limit counts both, as the slot shows one. A chest
+    /// bought there is opened at once, and counts as a chest opened.
+    /// </summary>
+    [Fact]
+    public void TheTwoProductsOfAChestSlotShareTheSlotsLimit()
+    {
+        const uint ForRubies = 11101, ForGold = 11102;
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Edit(state => (state.Inventory.Items[(uint)ItemIndex.Ruby], state.Inventory.Items[(uint)ItemIndex.Gold]) = (10_000, 1_000_000));
+        uint limit = Offer(player, ForRubies).buy_max;
+        Assert.Equal(limit, Offer(player, ForGold).buy_max);
+
+        Assert.Equal(0ul, ChestsOpenedToday(player));
+        player.Send(Order(player, ForRubies));
+        Assert.Equal(1ul, ChestsOpenedToday(player));
+        for (uint bought = 1; bought < limit; bought++)
+            Assert.Equal(bought + 1, player.Send(Order(player, ForGold)).purchase_form!.purchase_count);
+
+        player.AssertRefused(Make(ForRubies), Code.SHOP_BUY_COUNT_MAX);
+        player.AssertRefused(Make(ForGold), Code.SHOP_BUY_COUNT_MAX);
+        var history = player.Send(new PURCHASE_LIST.Req()).purchase_form_list;
+        Assert.Equal([(ForRubies, limit), (ForGold, limit)], history.Where(entry => entry.shop_index is ForRubies or ForGold)
+            .Select(entry => (entry.shop_index, entry.purchase_count)).Order());
+
+        m_server.Advance(TimeSpan.FromDays(1));
+        Assert.NotNull(player.Send(Order(player, ForGold)).purchase_form);
     }
 
     [Fact]
@@ -143,6 +173,28 @@ public sealed class ShopTabTests : IDisposable
     }
 
     [Fact]
+    public void LuckyGoldListsTheBestFiftyAndADrawerBelowThemOnlyInTheirOwnEntry()
+    {
+        const int Listed = 50;
+        using var server = new TestServer(residents: Listed + 10);
+        TestPlayer player = server.NewPlayer(developed: true);
+        player.Edit(state =>
+        {
+            LuckyGoldDraws draws = LuckyGoldDraws.Of(state.Transaction, state.World);
+            foreach (var (place, resident) in Populating.ResidentsOf(state.Transaction, state.World).Index())
+                draws.Record(resident.Uid, 1_000_000 - (uint)place, state.Now);
+            draws.Record(state.Uid, 1, state.Now);
+        });
+
+        PURCHASE_RANDOM_GOLD_RANK.Ack rank = player.Send(new PURCHASE_RANDOM_GOLD_RANK.Req());
+
+        Assert.Equal(Enumerable.Range(1, Listed).Select(place => (uint)place), rank.gold_rank_list.Select(row => row.rank_order));
+        Assert.Equal(1_000_000u - Listed + 1, rank.gold_rank_list[^1].rank_point);
+        Assert.Equal(((uint)Listed + 11, 1u), (rank.user_gold_rank!.rank_order, rank.user_gold_rank.rank_point));
+        Assert.DoesNotContain(rank.gold_rank_list, row => row.user_data!.user_uid == Uid(player));
+    }
+
+    [Fact]
     public void ABestDrawIsBeatenOnlyByMoreGold()
     {
         var draws = new LuckyGoldDraws();
@@ -155,6 +207,10 @@ public sealed class ShopTabTests : IDisposable
     }
 
     private static ulong Uid(TestPlayer player) => player.With(state => state.Uid);
+
+    /// <summary>The count of the day's quest to open a chest.</summary>
+    private static ulong ChestsOpenedToday(TestPlayer player) => player.Send(new QUEST_LIST.Req { type = Define.TypeQuest.TYPE_QUEST_DAY })
+        .quest_data_list.Single(quest => quest.quest_idx == OpenAChestQuest).action_count;
 
     private static uint Stock(TestPlayer player, uint box) =>
         player.Send(new PURCHASE_LIST.Req()).guild_mine_list.FirstOrDefault(stock => stock.item_index == box)?.item_count ?? 0;
