@@ -53,6 +53,7 @@ static void Play(CommandLine options)
     // The server refuses a data folder that another game is using, so ask before the engine touches that folder.
     var client = options.Client with { Server = options.Client.Server ?? AwaitServer(server, host) };
     App.Start(host);
+    window.RestoreSize();
     try
     {
         server?.WhenEnded(() => App.Post(() => ReportLostServer(host)));

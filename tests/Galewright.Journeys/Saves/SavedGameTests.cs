@@ -10,6 +10,14 @@ public sealed class SavedGameTests
 {
     private const uint DevelopedStory = 100210;
 
+    /// <summary>The levels that a save climbs are paid on the way, so its first claim of experience celebrates none of them again.</summary>
+    [Fact]
+    public void AVeteransLevelsArePaidAsTheyWereClimbed()
+    {
+        using var game = SavedGames.Start(SaveKind.Veteran);
+        Assert.Equal(WorldData.Player.Level, game.Server.Read<Galewright.LocalServer.Players.Profile>().RewardedLevel);
+    }
+
     /// <summary>A save is played as the desktop plays its own: on a server of saved games in that folder, by the preferences there.</summary>
     [Theory]
     [InlineData(SaveKind.New, 1u, false)]
