@@ -1,5 +1,7 @@
 using Galewright.Client.Framework;
 using Galewright.Driver.LayoutFaults;
+using ItemIndex = galeproto.Define.Item.index;
+using ItemType = galeproto.Define.Item.type;
 
 namespace Galewright.Journeys.Platform;
 
@@ -55,6 +57,9 @@ public sealed class LayoutCheckTests : IDisposable
         ["a button that dims the screen"] = s => s.Box(s.Panel(), "Close", 0, 0, 3000, 2000).Add<Button>(),
         ["a toast over a header"] = s => s.Toast(headerY: 200),
         ["a toast over a plain panel"] = s => s.Toast(headerY: -200),
+        ["a reward's frame with nothing in it"] = s => s.Frame().SetItemData(null, showAmount: false),
+        ["a reward's frame with its item"] = s => s.Frame().SetItemDataByParam(ItemType.User, (uint)ItemIndex.Gold, 250, showAmount: true),
+        ["a hero's free gear socket"] = s => s.Frame().SetEquipItemData(null, showItemLevel: false),
     };
 
     public static TheoryData<string, string?> Cases => new()
@@ -98,6 +103,9 @@ public sealed class LayoutCheckTests : IDisposable
         { "a button that dims the screen", null },
         { "a toast over a header", "toast" },
         { "a toast over a plain panel", null },
+        { "a reward's frame with nothing in it", "empty frame" },
+        { "a reward's frame with its item", null },
+        { "a hero's free gear socket", null },
     };
 
     [Theory]
@@ -250,6 +258,8 @@ public sealed class LayoutCheckTests : IDisposable
         Box(track, "Gauge", -45, 0, 100, 16);
         Text(track, text, 0, 0, 400, 24);
     }
+
+    private ItemSlot Frame() => ItemSlot.Create(Panel(), 1, null);
 
     // The header comes after the toast has taken its place, which is clear of the texts already shown.
     private void Toast(float headerY)

@@ -1,3 +1,4 @@
+using Galewright.Client.Framework;
 using System.Text.RegularExpressions;
 
 namespace Galewright.Driver.LayoutFaults;
@@ -27,7 +28,9 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// <item>"raw text": a text key, markup that the label could not read, such as a tag cut off, or the game's colour tag in a label
 /// that does not read markup (such a label shows what a player typed as typed);</item>
 /// <item>"toast": a toast over a text of the screen beneath;</item>
-/// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along.</item>
+/// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along;</item>
+/// <item>"empty frame": an item's frame shown with nothing in it, such as a reward row padded with blank frames (a hero's free gear or
+/// card socket is not one).</item>
 /// </list>
 /// A text and an image that both lie on one icon (an image or button no larger than <see cref="IconSize"/>), such as a count and a
 /// badge on a hero's card, are that icon's parts, and may overlap. A text in what the player drags along, such as a scroll's rows,
@@ -66,6 +69,7 @@ public static partial class LayoutCheck
         }
         faults.AddRange(images.Where(image => IsCutButton(image) && !IsHidden(image, [image.Area], drawn))
             .Select(image => new LayoutFault("off the screen", image.ToString(), "the screen's edge")));
+        faults.AddRange(EmptyFrames(images, drawn));
         return faults;
     }
 
@@ -201,6 +205,11 @@ public static partial class LayoutCheck
     private static bool IsCutButton(SeenImage image) =>
         image.Node.TryGet<Button>() is not null && !image.IsDragged && Geometry.Intersection(image.Area, Screen.Rect) is { Width: > 0, Height: > 0 }
         && !Geometry.Contains(Screen.Rect, image.Area) && !Geometry.Contains(image.Area, Screen.Rect);
+
+    private static IEnumerable<LayoutFault> EmptyFrames(List<SeenImage> images, IReadOnlyList<Seen> drawn) => images
+        .Where(image => image.Node.Parent?.TryGet<ItemSlot>() is { ShowsNothing: true } && !IsHidden(image, [image.Area], drawn))
+        .DistinctBy(image => image.Node.Parent)
+        .Select(image => new LayoutFault("empty frame", image.ToString(), "its item"));
 
     private static bool IsPanel(SeenImage image) => image.Area is { Width: > IconSize, Height: > IconSize };
 
