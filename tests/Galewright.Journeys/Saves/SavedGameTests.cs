@@ -3,12 +3,23 @@ using Galewright.Client.State;
 using Galewright.Driver.Saves;
 using Galewright.Launcher;
 using static galeproto.Define.TypeMode;
+using Profile = Galewright.LocalServer.Players.Profile;
 
 namespace Galewright.Journeys.Saves;
 
 public sealed class SavedGameTests
 {
     private const uint DevelopedStory = 100210;
+
+    /// <summary>The levels that a save grants were the player's of old: their rubies count as paid, and no claim announces them.</summary>
+    [Fact]
+    public void ASavesGrantedLevelsAreNotAnnouncedByTheNextReward()
+    {
+        using var game = SavedGames.Start(SaveKind.Veteran);
+
+        Assert.Equal(60u, WorldData.Player.Level);
+        Assert.Equal(WorldData.Player.Level, game.Server.Read<Profile>().RewardedLevel);
+    }
 
     /// <summary>A save is played as the desktop plays its own: on a server of saved games in that folder, by the preferences there.</summary>
     [Theory]

@@ -9,6 +9,7 @@ using NetWork;
 using Server = NetWork.Server;
 using static galeproto.Define.TypeMode;
 using ItemIndex = galeproto.Define.Item.index;
+using Profile = Galewright.LocalServer.Players.Profile;
 using StoryProgress = Galewright.LocalServer.Players.StoryProgress;
 
 namespace Galewright.Driver.Saves;
@@ -223,6 +224,8 @@ public static class SavedGames
         uint experience = WorldData.Tables.GetAccountExpByLevel(level);
         if (game.Server.Count(ItemIndex.EXP) < experience)
             game.Server.SetCount(ItemIndex.EXP, experience);
+        // The levels granted are the player's of old, whose rubies were paid as they came: no later reward announces them again.
+        game.Server.Edit<Profile>(profile => profile.RewardedLevel = Math.Max(profile.RewardedLevel, level));
         game.Relogin();
     }
 
