@@ -58,14 +58,26 @@ public sealed partial class Monkey
         game.Server.Seed(seed);
     }
 
-    private bool IsInTown =>
-        !m_game.Host.WantsToQuit && LobbyManager.Instance is { IsLoaded: true } && NetworkManager.Instance.IsIdle
-        && !TutorialManager.Instance.IsTutorialPlaying && !WindowManager.Instance.WindowOpened()
-        && !m_game.IsShown("DeviceSheet") && Scene.FindAll<PopupBase>().TrueForAll(popup => popup.AlwaysFront);
+    private bool IsInTown => IsInTownOf(m_game);
+
+    /// <summary>The texts that write a level as an abbreviation and a number, "Lv.28" in English and "St.28" in German.</summary>
+    private static readonly string[] s_levelKeys = ["Ui.LvName", "Ui.LvSpacedName", "Ui.LvNameLines", "Ui.GuildPR"];
 
     /// <summary>A key in place of its text, or a place for a value that was never filled.</summary>
-    [GeneratedRegex(@"^(?!Lv\.)[A-Za-z]\w*(\.\w+)+$|\{\d+(:\w+)?\}")]
+    [GeneratedRegex(@"^[A-Za-z]\w*(\.\w+)+$|\{\d+(:\w+)?\}")]
     private static partial Regex RawText { get; }
+
+    [GeneratedRegex(@"\\\{\d+(:[^}]*)?}")]
+    private static partial Regex EscapedPlaceholder { get; }
+
+    /// <summary>
+    /// The bare town, settled. A game that restarts, as after a long absence, leaves its town on the screen for a frame with the
+    /// player already forgotten, so a town that is being replaced is not yet the town.
+    /// </summary>
+    internal static bool IsInTownOf(GameDriver game) =>
+        !game.Host.WantsToQuit && !Scene.IsLoadPending && LobbyManager.Instance is { IsLoaded: true } && NetworkManager.Instance.IsIdle
+        && !TutorialManager.Instance.IsTutorialPlaying && !WindowManager.Instance.WindowOpened()
+        && !game.IsShown("DeviceSheet") && Scene.FindAll<PopupBase>().TrueForAll(popup => popup.AlwaysFront);
 
     public static string AccountOf(int seed) => s_accounts[seed % s_accounts.Length].Name;
 
@@ -176,7 +188,7 @@ public sealed partial class Monkey
         var refusal = LanguageManager.GetText("Error.001");
         foreach (var text in m_game.Texts)
         {
-            if (RawText.IsMatch(text) || GameDriver.MissingText.IsMatch(text))
+            if ((RawText.IsMatch(text) && !IsOwnForm(text)) || GameDriver.MissingText.IsMatch(text))
                 Note($"The screen shows the raw text \"{text}\".");
             else if (refusal.Length > 0 && text.StartsWith(refusal, StringComparison.Ordinal))
                 Note($"The server refused what the client offered: {text.ReplaceLineEndings(" ")}");
@@ -188,6 +200,16 @@ public sealed partial class Monkey
         }
         return screen;
     }
+
+    /// <summary>
+    /// Whether a text that is shaped like a key is one of the language's own forms, such as a level, or a line of one: a text made
+    /// from one of those patterns, whatever filled their placeholders. A line that is a placeholder alone says nothing of its form.
+    /// </summary>
+    private static bool IsOwnForm(string text) => s_levelKeys
+        .Where(LanguageManager.HasText)
+        .SelectMany(key => LanguageManager.GetText(key).Split('\n'))
+        .Where(line => Regex.IsMatch(Regex.Replace(line, @"\{\d+[^}]*\}", ""), @"\p{L}"))
+        .Any(line => Regex.IsMatch(text, $"^{EscapedPlaceholder.Replace(Regex.Escape(line), ".+")}$", RegexOptions.None, TimeSpan.FromSeconds(1)));
 
     private void ComeBackAfterQuitting()
     {

@@ -9,7 +9,6 @@ namespace Galewright.Client.Features.Exchange;
 public sealed class WindowExchange : WindowBase
 {
     public const int SlotCount = ModeRules.ExchangePageSize;
-    private static readonly uint[] s_bestBoxes = [101020, 101022, 101030];
 
     [Child("Dark")] private readonly Node m_dark = null!;
     [Child("Left")] private readonly Node m_left = null!;
@@ -35,6 +34,7 @@ public sealed class WindowExchange : WindowBase
     private float m_refreshTime;
     private List<Struct.AuctionItemData> m_itemList = [];
     private ItemDataEquipCard? m_reserveAutoSelectCard;
+    private ExchangeData? m_followed;
 
     public ItemType CurItemType => m_curItemType;
 
@@ -47,6 +47,8 @@ public sealed class WindowExchange : WindowBase
     public override void Init(WINDOW_TYPE windowType)
     {
         base.Init(windowType);
+        m_followed = WorldData.Instance.ExchangeData;
+        m_followed.ListingsChanged += OnListingsChanged;
         foreach (var slot in m_slotLIst)
         {
             slot.Init();
@@ -69,6 +71,10 @@ public sealed class WindowExchange : WindowBase
         base.OnClose();
         LobbyManager.TopBar?.ResetCurrencyUI();
     }
+
+    protected override void OnDestroy() => m_followed?.ListingsChanged -= OnListingsChanged;
+
+    private void OnListingsChanged() => RequestItemList(false);
 
     public void SetType(ItemType type)
     {
@@ -264,9 +270,8 @@ public sealed class WindowExchange : WindowBase
     private static void ShowTab(Toggle tab, Image icon, bool current)
     {
         tab.SetQuietly(current);
-        icon.Color = current ? new Color(1, 1, 1) : new Color(0.5f, 0.5f, 0.5f);
-        tab.Interactable = !current;
+        tab.ShowAsTab(current, icon);
     }
 
-    public static bool IsBest(uint boxIndex) => s_bestBoxes.Contains(boxIndex);
+    public static bool IsBest(uint boxIndex) => Constant.EXCHANGE_BEST_BOXES.Contains(boxIndex);
 }

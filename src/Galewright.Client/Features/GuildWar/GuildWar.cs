@@ -3,8 +3,7 @@ namespace Galewright.Client.Features.GuildWar;
 /// <summary>What the guild war's screens share: the state, the checks they all make, and the way into a battle.</summary>
 public static class GuildWar
 {
-    public const uint DefenceMap = 500001;
-    public const uint MapBase = 500000;
+    public const uint DefenceMap = WarRules.MapBase + WarRules.MainTower;
     public const string Atlas = "GuildUI";
     private const int RankFrames = 5;
     private const float RankFrameGap = 0.1f;
@@ -92,14 +91,13 @@ public static class GuildWar
     /// <summary>The defence deck is edited in the deck window, on the war's defence map.</summary>
     public static void OpenDefence()
     {
-        WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData(DefenceMap);
-        WorldData.Player.DeckData.DeckType = DECK_TYPE.DEFENSE;
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
+        if (WorldData.Tables.GetMapData(DefenceMap) is { } map)
+            WindowDeckSetting.Open(new DeckOrder(map, DECK_TYPE.DEFENSE));
     }
 
     /// <summary>
-    /// Makes the selected defender the opponent and opens the deck window against them, whose play request takes its target from
-    /// the selection. Refuses without the defender's own deck, which would otherwise fight another defender's party.
+    /// Makes the selected defender the opponent and opens the deck window against them, with an order that names them, their tower
+    /// and their guild. Refuses without the defender's own deck, which would otherwise fight another defender's party.
     /// </summary>
     public static bool Attack(Struct.DataGuildWarMember? defender, Sim.WS_Party? deck, ulong deckOwner)
     {
@@ -113,9 +111,10 @@ public static class GuildWar
         enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_GUILDWAR, deck);
         if (deck.formation is { } formation)
             enemy.DeckData.SetFormationLevel(formation);
-        WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData((defender.location_index - 1) / 5 + MapBase + 1);
-        WorldData.Player.DeckData.DeckType = DECK_TYPE.OFFENCE;
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
+        if (WorldData.Tables.GetMapData(WarRules.MapOf(WarRules.TowerOf(defender.location_index))) is not { } map)
+            return false;
+        var war = WorldData.Player.GuildData.WarData;
+        WindowDeckSetting.Open(new GuildWarAttack(map, war.GetSelectedMatchGuildUID(), war.SelectedTower, defender));
         return true;
     }
 }

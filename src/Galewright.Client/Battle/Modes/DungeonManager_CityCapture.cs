@@ -1,9 +1,0 @@
-namespace Galewright.Client.Battle;
-
-public sealed class DungeonManager_CityCapture : DungeonManager
-{
-    public override string GetMapName() =>
-        LanguageManager.GetText("contentsName.13.Tile", WorldData.Player.CityCaptureData.TargetPartyData?.tile_index);
-
-    public override string GetEnemyName() => OpponentName;
-}

@@ -1,6 +1,0 @@
-namespace Galewright.Client.Battle;
-
-public sealed class DungeonManager_GuildExploration : DungeonManager
-{
-    public override string GetMapName() => $"{LanguageManager.GetText("Ui.GuildExploration.1")} - {DifficultyText}";
-}

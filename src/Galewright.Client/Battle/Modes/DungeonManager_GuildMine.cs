@@ -1,6 +1,0 @@
-namespace Galewright.Client.Battle;
-
-public sealed class DungeonManager_GuildMine : DungeonManager
-{
-    public override string GetMapName() => $"{LanguageManager.GetText($"GuildMine.Name.{MapData.MI_Details}")} - {DifficultyText}";
-}

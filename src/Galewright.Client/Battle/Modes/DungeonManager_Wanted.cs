@@ -1,6 +1,0 @@
-namespace Galewright.Client.Battle;
-
-public sealed class DungeonManager_Wanted : DungeonManager
-{
-    public override string GetMapName() => LanguageManager.GetText("Ui.Wanted.MapName", MapData.MI_Stage, DifficultyText);
-}

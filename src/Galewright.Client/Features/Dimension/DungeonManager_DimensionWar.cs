@@ -1,0 +1,32 @@
+namespace Galewright.Client.Features.Dimension;
+
+/// <summary>Seen at an angle, with the player's side at the lower left.</summary>
+public sealed class DungeonManager_DimensionWar : DungeonManager
+{
+    private static readonly FormationLayout s_layout = new(
+        [(-4.1f, 2), (-4.8f, -2), (-6.4f, 4.5f), (-7.1f, 1.5f), (-7.8f, -1.5f), (-8.5f, -4.5f)],
+        [(-3.4f, 4.5f), (-4.1f, 1.5f), (-4.8f, -1.5f), (-5.5f, -4.5f), (-7.1f, 2), (-7.8f, -2)],
+        [(-3.7f, 3), (-4.45f, 0), (-5.2f, -3), (-6.7f, 3), (-7.45f, 0), (-8.2f, -3)],
+        [(-4.45f, 0), (-6.4f, 5.5f), (-6.925f, 2.75f), (-7.45f, 0), (-7.975f, -2.75f), (-8.5f, -5.5f)],
+        [(-3.4f, 5.5f), (-3.925f, 2.75f), (-4.45f, 0), (-4.975f, -2.75f), (-5.5f, -5.5f), (-7.45f, 0)]);
+
+    public override string GetMapName() => LanguageManager.GetText("DimentionWarUI.12", MapData.MI_Stage);
+
+    public override void SetCamera() => PlaceCameras(new Vector3(-72.5f, 23.2f, -42.2f), new Vector3(15, 60, 0), isPerspective: true);
+
+    public override Vector3 GetDungeonCharPosition(int index, TEAM_TYPE teamType, Define.TypeFormation formationType) =>
+        s_layout.PositionOf(index, teamType, formationType);
+
+    public override Quaternion GetDungeonCharRotation(TEAM_TYPE teamType) => FaceOtherSide(teamType, 45);
+
+    public override Vector3 GetDeckLineCenter(CharacterBase cb) => (cb.Data.TeamType, cb.Data.LineType) switch
+    {
+        (TEAM_TYPE.PLAYER, SKILLTARGET_LINE_TYPE.FRONT) => new(-4.45f, 0, 0),
+        (TEAM_TYPE.PLAYER, _) => new(-7.45f, 0, 0),
+        (TEAM_TYPE.ENEMY, SKILLTARGET_LINE_TYPE.FRONT) => new(4.45f, 0.4f, 0),
+        (TEAM_TYPE.ENEMY, _) => new(7.45f, 0, 0),
+        _ => Vector3.Zero,
+    };
+
+    public override Vector3 GetDeckCenter(TEAM_TYPE teamType) => new(teamType == TEAM_TYPE.PLAYER ? -5.8f : 5.8f, 0.2f, 0);
+}

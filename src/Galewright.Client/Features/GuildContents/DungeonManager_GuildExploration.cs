@@ -1,0 +1,6 @@
+namespace Galewright.Client.Features.GuildContents;
+
+public sealed class DungeonManager_GuildExploration : DungeonManager
+{
+    public override string GetMapName() => $"{LanguageManager.GetText("Ui.GuildExploration.1")} - {DifficultyText}";
+}

@@ -1,0 +1,6 @@
+namespace Galewright.Client.Features.Wanted;
+
+public sealed class DungeonManager_Wanted : DungeonManager
+{
+    public override string GetMapName() => LanguageManager.GetText("Ui.Wanted.MapName", MapData.MI_Stage, DifficultyText);
+}
