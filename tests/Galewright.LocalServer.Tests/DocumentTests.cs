@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Galewright.LocalServer.Residents;
 using Microsoft.Data.Sqlite;
 
@@ -73,6 +74,65 @@ public sealed class DocumentTests : IDisposable
         Assert.All(residents, resident => Assert.Contains(m_server.Logged, line => line.Contains($"{kind} of character {resident.Item1} ", StringComparison.Ordinal)));
         Assert.Equal(residents.Count, m_server.Realm.Transact(transaction => transaction.Database.Query(
             row => row.GetInt32(0), "SELECT count(*) FROM damaged_documents WHERE kind = $1", kind)[0]));
+    }
+
+    /// <summary>
+    /// A world's guilds are read by nearly every request, so a value that no field can hold must cost the world its guild book's
+    /// last write at most, told once, and never a request.
+    /// </summary>
+    [Theory]
+    [InlineData("99999999999999999")]
+    [InlineData("300000000000")]
+    [InlineData("\"9999-12-31T23:59:59+00:00\"")]
+    public void AnImpossibleMomentInAWorldsGuildsSetsThemAsideOnce(string moment)
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Send(new GUILD_FIND.Req { country = 0 });
+        ulong owner = Worlds.OwnerOf(1);
+        var book = JsonNode.Parse(Stored(owner, "GuildBook")!)!;
+        var post = new JsonArray(1, 1, "Hello", JsonNode.Parse(moment));
+        book["Guilds"]!.AsObject().First().Value!["Board"]!.AsArray().Add(post);
+        m_server.Execute("UPDATE documents SET json = $1 WHERE owner = $2 AND kind = 'GuildBook'", book.ToJsonString(), owner);
+
+        for (int request = 0; request < 3; request++)
+        {
+            m_server.Advance(TimeSpan.FromMinutes(30));
+            player.Send(new USER_INFO.Req());
+            Assert.NotEmpty(player.Send(new GUILD_FIND.Req { country = 0 }).guild_list);
+        }
+        Assert.Single(m_server.Logged, line => line.Contains("GuildBook", StringComparison.Ordinal));
+    }
+
+    /// <summary>A counter of uids that falls back to its previous version, or starts afresh, would hand out uids already held.</summary>
+    [Theory]
+    [InlineData("previous version")]
+    [InlineData("afresh")]
+    [InlineData("row gone")]
+    public void ARestoredUidCounterStartsAboveEveryUidThatTheSavesHold(string damage)
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Send(new POST_INFO.Req());
+        m_server.NewPlayer(developed: true);
+        switch (damage)
+        {
+            case "row gone":
+                m_server.Execute("DELETE FROM documents WHERE kind = 'UidCounter'");
+                break;
+            case "afresh":
+                m_server.Execute("DELETE FROM previous_documents WHERE kind = 'UidCounter'");
+                goto default;
+            default:
+                m_server.Execute("UPDATE documents SET json = substr(json, 1, 5) WHERE kind = 'UidCounter'");
+                break;
+        }
+
+        List<ulong> held = m_server.Realm.Transact(transaction => transaction.Database.Query(
+            row => (ulong)row.GetInt64(0),
+            "SELECT node.value FROM documents, json_tree(documents.json) AS node "
+            + "WHERE documents.kind IN ('Roster', 'Inventory', 'Mailbox') AND node.key = 'Uid' AND node.value > 0"));
+        Assert.True(held.Count > 20);
+        ulong fresh = player.With(state => state.NewUid());
+        Assert.True(fresh > held.Max(), $"{fresh} is not above {held.Max()}");
     }
 
     [Fact]

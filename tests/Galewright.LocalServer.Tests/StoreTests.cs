@@ -32,6 +32,7 @@ public sealed class StoreTests : IDisposable
     [InlineData("page", true)]
     [InlineData("cut", false)]
     [InlineData("folder", false)]
+    [InlineData("empty", false)]
     public void ADamagedFileIsMovedAsideAndNamedSoThatTheNextStartBegins(string damage, bool playersReadable)
     {
         using (var server = new TestServer(Database.Open(m_folder)))
@@ -45,6 +46,9 @@ public sealed class StoreTests : IDisposable
             case "folder":
                 File.Delete(DatabasePath);
                 Directory.CreateDirectory(DatabasePath);
+                break;
+            case "empty":
+                File.WriteAllBytes(DatabasePath, []);
                 break;
             case "cut":
                 File.WriteAllBytes(DatabasePath, bytes[..(bytes.Length / 2)]);

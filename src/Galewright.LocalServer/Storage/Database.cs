@@ -76,6 +76,9 @@ internal sealed class Database : IDisposable
 
     private long m_dataVersion = -1;
 
+    /// <summary>The damaged documents already told of, by owner, kind and what they held.</summary>
+    public HashSet<(ulong Owner, string Kind, string Json)> Told { get; } = [];
+
     private Database(string path, FileStream? claim)
     {
         m_claim = claim;
@@ -84,6 +87,9 @@ internal sealed class Database : IDisposable
         {
             if (Directory.Exists(path))
                 throw new DamageException("it is a folder");
+            // The file is never empty once opened, so an empty one lost what it held, and opening it would begin afresh unsaid.
+            if (File.Exists(path) && new FileInfo(path).Length == 0)
+                throw new DamageException("it is empty");
             m_connection.Open();
             Migrate();
             if (claim != null)
