@@ -103,6 +103,43 @@ public sealed class DocumentTests : IDisposable
         Assert.Single(m_server.Logged, line => line.Contains("GuildBook", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// Values that read as the documents' types allow but that no request can use: each request that meets one must answer, the
+    /// value mended or its document set aside; the residents of a world whose population starts afresh are not made twice.
+    /// </summary>
+    [Theory]
+    [InlineData("a letter without its type", "Mailbox")]
+    [InlineData("a guild that is null", "GuildBook")]
+    [InlineData("a member who is nobody", "GuildBook")]
+    [InlineData("levels of one place", "Formations")]
+    [InlineData("a population without its count", "Population")]
+    public void AValueThatNoRequestCanUseIsMendedOrSetAside(string damage, string kind)
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        ulong guild = player.Send(new GUILD_FIND.Req { country = 0 }).guild_list[0].guild_uid;
+        player.Send(new FORMATION_INFO.Req());
+        player.Send(new ARENA_INFO.Req());
+        (ulong owner, Action<JsonNode> change) = damage switch
+        {
+            "a letter without its type" => (player.With(state => state.Uid), (Action<JsonNode>)(mail => mail["Waiting"]![0]!.AsObject().Remove("Type"))),
+            "a guild that is null" => (Worlds.OwnerOf(1), book => book["Guilds"]![$"{guild}"] = null),
+            "a member who is nobody" => (Worlds.OwnerOf(1), book => book["Guilds"]![$"{guild}"]!["Members"]![0]!["Uid"] = 999),
+            "levels of one place" => (player.With(state => state.Uid), formations => formations["Levels"]!.AsObject().First().Value!.ReplaceWith(new JsonArray(1))),
+            _ => (Worlds.OwnerOf(1), population => population.AsObject().Remove("Count")),
+        };
+        var document = JsonNode.Parse(Stored(owner, kind) ?? throw new InvalidOperationException($"No {kind} of {owner}"))!;
+        change(document);
+        m_server.Execute("UPDATE documents SET json = $1 WHERE owner = $2 AND kind = $3", document.ToJsonString(), owner, kind);
+        m_server.Execute("DELETE FROM previous_documents WHERE kind = $1", kind);
+
+        player.Send(new POST_INFO.Req());
+        player.Send(new GUILD_FIND.Req { country = 0 });
+        player.Send(new GUILD_INFO.Req { guild_uid = guild, guild_world_idx = 1 });
+        player.Send(new FORMATION_INFO.Req());
+        player.Send(new ARENA_PARTY_INFO.Req { user_uid = Worlds.FirstUid(1), user_world_idx = 1 });
+        Assert.Equal(TestServer.Residents + 1, player.Send(new ARENA_RANK.Req()).rank_list.Count);
+    }
+
     /// <summary>A counter of uids that falls back to its previous version, or starts afresh, would hand out uids already held.</summary>
     [Theory]
     [InlineData("previous version")]

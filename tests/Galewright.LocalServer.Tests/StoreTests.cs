@@ -81,6 +81,21 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(DatabasePath));
     }
 
+    /// <summary>The game tells the player of damaged saved games in words of its own, so it must learn where they went.</summary>
+    [Fact]
+    public void AServerOnDamagedSavedGamesTellsTheGameWhereTheyWent()
+    {
+        File.WriteAllBytes(DatabasePath, []);
+        using var server = ServerProcess.Start(TestServer.ContentFolder, m_folder);
+
+        var error = Assert.Throws<ServerException>(() => server.Address);
+        SetAsideSaves saves = Assert.IsType<SetAsideSaves>(error.SetAside);
+        Assert.Equal((DatabasePath, (long?)null), (saves.File, saves.Characters));
+        Assert.True(File.Exists(saves.MovedTo));
+        Assert.Contains(saves.MovedTo, error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("{", error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void TablesThatFailToLoadEndTheServerAfterItGaveItsAddress()
     {

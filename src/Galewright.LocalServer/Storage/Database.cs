@@ -266,11 +266,13 @@ internal sealed class Database : IDisposable
             else if (Directory.Exists(path + suffix))
                 Directory.Move(path + suffix, aside + suffix);
         }
-        string players = CountPlayers(aside) is { } count
-            ? $" Its list of {count} characters can still be read, so it may be mended."
-            : "";
+        long? count = CountPlayers(aside);
+        string players = count is { } readable ? $" Its list of {readable} characters can still be read, so it may be mended." : "";
         return new($"The saved games in {path} were damaged ({reason}). They have been moved to {aside}.{players} "
-            + "The next start begins with new saved games; put the file back in its place to try it again.");
+            + "The next start begins with new saved games; put the file back in its place to try it again.")
+        {
+            Aside = new(path, aside, count),
+        };
     }
 
     private static long? CountPlayers(string path)

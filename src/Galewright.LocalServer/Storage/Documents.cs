@@ -17,7 +17,8 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     public static readonly JsonSerializerOptions Json = new()
     {
         PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
-        Converters = { new SavedMomentConverter(), new SavedDayConverter() },
+        Converters = { new SavedMomentConverter(), new SavedDayConverter(), new SavedEnumConverter() },
+        RespectNullableAnnotations = true,
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { DropComputedProperties } },
     };
 
@@ -79,7 +80,8 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
             }
             m_viewed[(owner, kind)] = viewed;
 #if DEBUG
-            m_viewedAs[(owner, kind)] = viewed.Stored ?? JsonSerializer.Serialize(viewed.Value, kind, Json);
+            // As written now, not as stored: a field missing or in another order there is no change.
+            m_viewedAs[(owner, kind)] = JsonSerializer.Serialize(viewed.Value, kind, Json);
 #endif
         }
         return viewed.Value;
@@ -248,7 +250,8 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     {
         try
         {
-            return JsonSerializer.Deserialize(json, kind, Json);
+            object? value = JsonSerializer.Deserialize(json, kind, Json);
+            return value != null && UnsoundValues.In(value) ? null : value;
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {

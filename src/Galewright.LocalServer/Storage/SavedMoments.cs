@@ -42,3 +42,36 @@ internal sealed class SavedDayConverter : JsonConverter<DateOnly>
 
     public override void Write(Utf8JsonWriter writer, DateOnly value, JsonSerializerOptions options) => s_usual.Write(writer, value, options);
 }
+
+/// <summary>
+/// An enumeration as its number, read only where it is one of the enumeration's values: the wire cannot carry another, and a
+/// request that answered with it would fail.
+/// </summary>
+internal sealed class SavedEnumConverter : JsonConverterFactory
+{
+    public override bool CanConvert(Type typeToConvert) => typeToConvert.IsEnum && !typeToConvert.IsDefined(typeof(FlagsAttribute), false);
+
+    public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
+        (JsonConverter)Activator.CreateInstance(typeof(Checked<>).MakeGenericType(typeToConvert))!;
+
+    private sealed class Checked<T> : JsonConverter<T>
+        where T : struct, Enum
+    {
+        private static readonly JsonConverter<T> s_usual = (JsonConverter<T>)JsonSerializerOptions.Default.GetConverter(typeof(T));
+
+        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            s_usual.Read(ref reader, typeToConvert, options) is var value && Enum.IsDefined(value)
+                ? value
+                : throw new JsonException($"{typeof(T).Name} has no value {reader.GetInt64()}.");
+
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => s_usual.Write(writer, value, options);
+
+        public override T ReadAsPropertyName(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            s_usual.ReadAsPropertyName(ref reader, typeToConvert, options) is var value && Enum.IsDefined(value)
+                ? value
+                : throw new JsonException($"{typeof(T).Name} has no such value.");
+
+        public override void WriteAsPropertyName(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
+            s_usual.WriteAsPropertyName(writer, value, options);
+    }
+}
