@@ -5,7 +5,6 @@ namespace Galewright.Dev.Fuzzing;
 /// <summary>Feeds one target with damaged seeds and counts how each input ended.</summary>
 internal sealed class FuzzRun(IFuzzTarget target, int count, int seed)
 {
-    private const double SlowSeconds = 1;
     private const long LargeBytes = 100L << 20;
     private const int ExamplesShown = 3;
 
@@ -39,7 +38,7 @@ internal sealed class FuzzRun(IFuzzTarget target, int count, int seed)
     public void Report(TextWriter output)
     {
         output.WriteLine($"{target.Name}: {count} inputs, seed {seed}: {m_accepted} read, {m_rejected} clean rejections, "
-            + $"{m_faults.Values.Sum(inputs => inputs.Count)} other exceptions, {m_slow} over {SlowSeconds} s, "
+            + $"{m_faults.Values.Sum(inputs => inputs.Count)} other exceptions, {m_slow} over {target.SlowSeconds} s, "
             + $"{m_large} over {LargeBytes >> 20} MB; slowest {m_slowest * 1000:f1} ms, most allocated {m_largest / 1e6:f1} MB");
         if (target.Summary is { } summary)
             output.WriteLine($"  {summary}");
@@ -72,7 +71,7 @@ internal sealed class FuzzRun(IFuzzTarget target, int count, int seed)
     private void Measure(double seconds, long bytes)
     {
         (m_slowest, m_largest) = (Math.Max(m_slowest, seconds), Math.Max(m_largest, bytes));
-        m_slow += seconds > SlowSeconds ? 1 : 0;
+        m_slow += seconds > target.SlowSeconds ? 1 : 0;
         m_large += bytes > LargeBytes ? 1 : 0;
     }
 

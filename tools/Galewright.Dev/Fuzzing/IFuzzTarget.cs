@@ -22,6 +22,9 @@ internal interface IFuzzTarget
     /// <summary>A damaged copy of the seed: by default the bytes damaged at random.</summary>
     byte[] Damage(FuzzSeed seed, Random random, Mutator mutator) => mutator.Mutate(seed.Bytes);
 
+    /// <summary>How long one input may take before it counts as a fault.</summary>
+    double SlowSeconds => 1;
+
     /// <summary>A line that the target adds to the run's report, if any.</summary>
     string? Summary => null;
 }

@@ -33,6 +33,9 @@ internal sealed class SavedWorldTarget : IFuzzTarget
 
     public IReadOnlyList<byte[]> Tokens { get; } = Mutator.Words("null", "[]", "{}", "\"", ":", ",", "99999999999999999", "-1", "1e999", "\"x\":");
 
+    // A damaged world's document may make its guilds form again, or its residents catch up weeks, as a new or long-left world does.
+    public double SlowSeconds => 10;
+
     public string Summary => $"{m_sent} requests sent, {m_crashed} answered CRASH";
 
     public IReadOnlyList<FuzzSeed> Seeds()
