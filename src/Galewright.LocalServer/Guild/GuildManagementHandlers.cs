@@ -8,7 +8,7 @@ internal static class GuildManagementHandlers
     private static readonly TimeSpan s_masterAbsence = TimeSpan.FromSeconds(86_400);
 
     [Handler]
-    private static GUILD_DELETE.Ack Disband(Player player, GUILD_DELETE.Req request)
+    private static GUILD_DELETE.Ack Disband(Player player, GUILD_DELETE.Req _)
     {
         Guild guild = player.Guild ?? throw new Refusal(Code.DB_ERROR_NO_GUILD_JOIN);
         Refusal.Unless(guild.MemberOf(player.Uid)!.Degree == Degree.TYPE_GUILD_DEGREE_MASTER, Code.NEED_GUILD_DEGREE_MASTER);
@@ -138,7 +138,7 @@ internal static class GuildManagementHandlers
     private static GUILD_BOARD_LIST.Ack Board(Player player, GUILD_BOARD_LIST.Req request)
     {
         Guild guild = player.FindGuild(request.guild_uid);
-        return new() { board_list = { Enumerable.Reverse(guild.Board).Select(post => Post(player, guild, post)) }, guild_world_idx = player.World };
+        return new() { board_list = { Enumerable.Reverse(guild.Board).Select(post => Post(player, post)) }, guild_world_idx = player.World };
     }
 
     /// <summary>A post on a guild's visitors' board, by a member or by a visitor from anywhere.</summary>
@@ -150,7 +150,7 @@ internal static class GuildManagementHandlers
         Refusal.Unless(text.Length is >= 1 and <= GuildRules.LongestPost && !player.Data.Texts.IsContainProhibitiveWord(text), Code.FAILURE);
         var post = new GuildPost { Uid = player.NewUid(), Author = player.Uid, Text = text, At = player.Now };
         GuildRules.Keep(guild, post);
-        return new() { board = Post(player, guild, post), guild_world_idx = player.World };
+        return new() { board = Post(player, post), guild_world_idx = player.World };
     }
 
     [Handler]
@@ -162,7 +162,7 @@ internal static class GuildManagementHandlers
     }
 
     /// <summary>A post as readers see it: its writer with the writer's own guild, if any.</summary>
-    private static Struct.DataGuildBoard Post(Player player, Guild guild, GuildPost post)
+    private static Struct.DataGuildBoard Post(Player player, GuildPost post)
     {
         if (player.Transaction.FindPlayer(post.Author) is not { } author)
             return new() { board_uid = post.Uid, user_uid = post.Author, user_nick = "", contents = post.Text, time = player.SecondsSince(post.At), world_idx = player.World };

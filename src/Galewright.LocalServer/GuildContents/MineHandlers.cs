@@ -17,7 +17,7 @@ internal sealed class MineProgress : ISaved
 internal static class MineHandlers
 {
     [Handler]
-    private static GUILD_MINE_INFO.Ack Info(Player player, GUILD_MINE_INFO.Req request) =>
+    private static GUILD_MINE_INFO.Ack Info(Player player, GUILD_MINE_INFO.Req _) =>
         new() { dungeon_list = { player.Get<MineProgress>().Cleared } };
 
     [Handler]
@@ -34,14 +34,13 @@ internal static class MineHandlers
         Struct.TicketData ticket = player.PayTickets(map.MI_TicketIndex, Math.Max(1, map.MI_TicketValue), Code.TICKET_NEED_GUILD_MINE);
         Sim.WS_Play play = player.Fight(map, party, player.MonsterWaves(map.MI_TableIndex));
         var reply = new GUILD_MINE_PLAY.Ack { play = play, ticket = ticket };
-        player.CountQuest(TYPE_QUEST_PLAY_GUILD_MINE);
+        player.CountBattle(Define.TypeMode.TYPE_MODE_GUILDMINE, play.is_victory);
         if (play.is_victory)
         {
             if (!progress.Cleared.Contains(map.MI_TableIndex))
                 progress.Cleared.Add(map.MI_TableIndex);
             reply.reward_list.AddRange(player.Grant(player.RollReward(map.MI_RewardIndex)));
             player.StockMineShop(map);
-            player.CountQuest(TYPE_QUEST_GET_GUILD_MINE_WIN);
         }
         return reply;
     }

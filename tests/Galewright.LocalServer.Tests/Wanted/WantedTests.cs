@@ -2,7 +2,7 @@ using galecore;
 using Galewright.LocalServer.Battle;
 using Galewright.LocalServer.Wanted;
 
-namespace Galewright.LocalServer.Tests.Modes;
+namespace Galewright.LocalServer.Tests.Wanted;
 
 public sealed class WantedTests : IDisposable
 {
@@ -116,7 +116,7 @@ public sealed class WantedTests : IDisposable
         player.AssertRefused(Play(FirstStage, team, buffs: [SharpenedBlades]), Code.NEED_ITEM);
         player.AssertRefused(Play(FirstStage, team, buffs: [HealingDraught]), Code.TABLE_INVALID_IDX);
 
-        player.Edit(state => state.Get<Bounties>().Book(team[0]).Hp = 0);
+        player.Edit(state => state.Get<Bounties>().Heroes.Book(team[0]).Hp = 0);
         player.AssertRefused(Play(FirstStage, team), Code.WANTED_PLAY_CHAR_HP_0);
 
         m_server.Advance(TimeSpan.FromDays(1));
@@ -134,7 +134,7 @@ public sealed class WantedTests : IDisposable
         player.Edit(state => state.Pay(ItemIndex.Sheriff_coin, state.Count(ItemIndex.Sheriff_coin) - 40));
         player.AssertRefused(Potion(SecondWind, hero), Code.WANTED_REVIVE_CHAR_HP_NOT_ZERO);
 
-        player.Edit(state => state.Get<Bounties>().Book(hero).Hp = 0);
+        player.Edit(state => state.Get<Bounties>().Heroes.Book(hero).Hp = 0);
         player.AssertRefused(Potion(HealingDraught, hero), Code.WANTED_RECOVERY_CHAR_HP_ZERO);
         var revived = player.Send(Potion(SecondWind, hero));
         Assert.Equal((100u, 10u), (revived.char_list.Single().char_hp, revived.sheriff_coin));

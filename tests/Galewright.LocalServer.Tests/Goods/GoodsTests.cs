@@ -1,4 +1,4 @@
-namespace Galewright.LocalServer.Tests;
+namespace Galewright.LocalServer.Tests.Goods;
 
 public sealed class GoodsTests : IDisposable
 {

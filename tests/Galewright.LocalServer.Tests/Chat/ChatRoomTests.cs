@@ -2,7 +2,7 @@ using Galewright.LocalServer.Chat;
 using Galewright.LocalServer.Sandboxes;
 using Galewright.Launcher;
 
-namespace Galewright.LocalServer.Tests;
+namespace Galewright.LocalServer.Tests.Chat;
 
 public sealed class ChatRoomTests
 {

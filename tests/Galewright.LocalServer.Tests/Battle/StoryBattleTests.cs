@@ -1,7 +1,7 @@
 using galecore;
 using Galewright.Wire;
 
-namespace Galewright.LocalServer.Tests;
+namespace Galewright.LocalServer.Tests.Battle;
 
 public sealed class StoryBattleTests : IDisposable
 {

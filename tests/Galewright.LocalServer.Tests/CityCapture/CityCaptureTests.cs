@@ -1,6 +1,6 @@
 using Galewright.LocalServer.CityCapture;
 
-namespace Galewright.LocalServer.Tests.Modes;
+namespace Galewright.LocalServer.Tests.CityCapture;
 
 public sealed class CityCaptureTests : IDisposable
 {

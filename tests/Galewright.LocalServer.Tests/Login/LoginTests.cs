@@ -3,7 +3,7 @@ using Galewright.Wire;
 using LoginCode = login.Result.tag;
 using LoginPacket = login.Packet;
 
-namespace Galewright.LocalServer.Tests;
+namespace Galewright.LocalServer.Tests.Login;
 
 public sealed class LoginTests : IDisposable
 {

@@ -3,7 +3,7 @@ using System.Net.Http.Json;
 using System.Net.Sockets;
 using Galewright.Launcher;
 
-namespace Galewright.LocalServer.Tests;
+namespace Galewright.LocalServer.Tests.Sandboxes;
 
 /// <summary>A server of sandboxes obeys only the process that started it, and serves nothing outside the build's bundles.</summary>
 public sealed class SandboxTests : IDisposable

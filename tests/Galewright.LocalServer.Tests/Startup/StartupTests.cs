@@ -1,6 +1,6 @@
 using Galewright.Wire;
 
-namespace Galewright.LocalServer.Tests;
+namespace Galewright.LocalServer.Tests.Startup;
 
 public sealed class StartupTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Galewright.Launcher;
 
-namespace Galewright.LocalServer.Tests;
+namespace Galewright.LocalServer.Tests.Storage;
 
 public sealed class StoreTests : IDisposable
 {

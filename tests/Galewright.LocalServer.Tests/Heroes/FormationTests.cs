@@ -1,6 +1,6 @@
 using static galeproto.Define;
 
-namespace Galewright.LocalServer.Tests;
+namespace Galewright.LocalServer.Tests.Heroes;
 
 public sealed class FormationTests
 {

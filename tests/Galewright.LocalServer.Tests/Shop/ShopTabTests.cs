@@ -3,7 +3,7 @@ using Galewright.LocalServer.GuildContents;
 using Galewright.LocalServer.Residents;
 using Galewright.LocalServer.Shop;
 
-namespace Galewright.LocalServer.Tests;
+namespace Galewright.LocalServer.Tests.Shop;
 
 /// <summary>The tabs of goods, the guild's shops and lucky gold, by the server's books.</summary>
 public sealed class ShopTabTests : IDisposable

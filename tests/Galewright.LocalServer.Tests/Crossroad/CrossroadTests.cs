@@ -2,7 +2,7 @@ using Galewright.LocalServer.Battle;
 using Galewright.LocalServer.Crossroad;
 using static galeproto.Define.TypeCrossRoadTile;
 
-namespace Galewright.LocalServer.Tests.Modes;
+namespace Galewright.LocalServer.Tests.Crossroad;
 
 public sealed class CrossroadTests : IDisposable
 {
@@ -104,7 +104,7 @@ public sealed class CrossroadTests : IDisposable
         player.Send(new CROSSROAD_INFO.Req());
         ulong fallen = Heroes(player)[0];
         player.AssertRefused(new CROSSROAD_USE_REVIVE_POTION.Req(), Code.CROSSROAD_HP_ZERO_CHAR_NOT_FOUND);
-        player.Edit(state => state.Get<CrossroadRun>().Book(fallen).Hp = 0);
+        player.Edit(state => state.Get<CrossroadRun>().Heroes.Book(fallen).Hp = 0);
         player.Edit(state => state.Pay(ItemIndex.Revive_potion, state.Count(ItemIndex.Revive_potion)));
         player.AssertRefused(new CROSSROAD_USE_REVIVE_POTION.Req(), Code.NEED_ITEM);
 

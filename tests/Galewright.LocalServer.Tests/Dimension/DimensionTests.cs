@@ -1,6 +1,6 @@
 using galecore;
 
-namespace Galewright.LocalServer.Tests.Modes;
+namespace Galewright.LocalServer.Tests.Dimension;
 
 public sealed class DimensionTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using static galeproto.Define.TypeQuest;
 
-namespace Galewright.LocalServer.Tests;
+namespace Galewright.LocalServer.Tests.Quests;
 
 public sealed class QuestTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Galewright.LocalServer.Gacha;
 using Galewright.LocalServer.Shop;
 
-namespace Galewright.LocalServer.Tests;
+namespace Galewright.LocalServer.Tests.Shop;
 
 public sealed class PurchaseTests : IDisposable
 {

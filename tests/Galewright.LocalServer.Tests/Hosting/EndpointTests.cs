@@ -9,7 +9,7 @@ using Galewright.LocalServer.Hosting;
 using Galewright.Wire;
 using SocketIOClient;
 
-namespace Galewright.LocalServer.Tests;
+namespace Galewright.LocalServer.Tests.Hosting;
 
 public sealed class EndpointTests : IAsyncLifetime
 {

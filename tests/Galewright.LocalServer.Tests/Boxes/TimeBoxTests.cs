@@ -1,7 +1,7 @@
 using static galeproto.Define;
 using static galeproto.Define.TypeRewardBoxSlot;
 
-namespace Galewright.LocalServer.Tests;
+namespace Galewright.LocalServer.Tests.Boxes;
 
 public sealed class TimeBoxTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Galewright.LocalServer.Tests;
+namespace Galewright.LocalServer.Tests.Lobby;
 
 public sealed class LobbyTests
 {

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Galewright.LocalServer.Residents;
 using Microsoft.Data.Sqlite;
 
-namespace Galewright.LocalServer.Tests;
+namespace Galewright.LocalServer.Tests.Storage;
 
 /// <summary>A saved document that can no longer be read costs the player as little as can be, and never the game.</summary>
 public sealed class DocumentTests : IDisposable
