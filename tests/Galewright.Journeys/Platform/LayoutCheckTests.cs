@@ -1,5 +1,7 @@
 using Galewright.Client.Framework;
 using Galewright.Driver.LayoutFaults;
+using ItemIndex = galeproto.Define.Item.index;
+using ItemType = galeproto.Define.Item.type;
 
 namespace Galewright.Journeys.Platform;
 
@@ -60,6 +62,9 @@ public sealed class LayoutCheckTests : IDisposable
         ["a popup piled on another"] = s => s.TwoPopups(dims: false, x: 100),
         ["a popup that dims the one beneath"] = s => s.TwoPopups(dims: true, x: 100),
         ["two popups side by side"] = s => s.TwoPopups(dims: false, x: 700),
+        ["a reward's frame with nothing in it"] = s => s.Frame().SetItemData(null, showAmount: false),
+        ["a reward's frame with its item"] = s => s.Frame().SetItemDataByParam(ItemType.User, (uint)ItemIndex.Gold, 250, showAmount: true),
+        ["a hero's free gear socket"] = s => s.Frame().SetEquipItemData(null, showItemLevel: false),
     };
 
     public static TheoryData<string, string?> Cases => new()
@@ -108,6 +113,9 @@ public sealed class LayoutCheckTests : IDisposable
         { "a popup piled on another", "piled" },
         { "a popup that dims the one beneath", null },
         { "two popups side by side", null },
+        { "a reward's frame with nothing in it", "empty frame" },
+        { "a reward's frame with its item", null },
+        { "a hero's free gear socket", null },
     };
 
     [Theory]
@@ -260,6 +268,8 @@ public sealed class LayoutCheckTests : IDisposable
         Box(track, "Gauge", -45, 0, 100, 16);
         Text(track, text, 0, 0, 400, 24);
     }
+
+    private ItemSlot Frame() => ItemSlot.Create(Panel(), 1, null);
 
     // The header comes after the toast has taken its place, which is clear of the texts already shown.
     private void Toast(float headerY)

@@ -23,6 +23,11 @@ public sealed class PackageOfferTests
         using var game = GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.Ruby, 0), keepOffers: true);
         game.Until(() => Popup.EventProduct.IsOpened);
         Assert.True(game.IsShown("PopupEventProduct/Background/NextView"));
+        // The lead stands under the title, not at the foot of an empty band.
+        game.Wait(1);
+        var dialog = Screen.BoundsOf(game.Find("PopupEventProduct/Background"));
+        var lead = Screen.BoundsOf(game.Find("PopupEventProduct/Background/Text"));
+        Assert.InRange(dialog.Top - lead.Top, 0, dialog.Height / 4);
         game.Tap("PopupEventProduct/Background/NextView");
         game.Step(2);
         Assert.False(Popup.EventProduct.IsOpened);

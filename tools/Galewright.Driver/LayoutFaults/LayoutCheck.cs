@@ -32,7 +32,9 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// <item>"piled": a popup or banner laid over the art or text of another, such as a level's news and three banners on a panel of
 /// rewards; a popup that dims the screen or catches the taps around it is a layer in front of the one it was opened over, and what a
 /// popup between them dims is the background of both;</item>
-/// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along.</item>
+/// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along;</item>
+/// <item>"empty frame": an item's frame shown with nothing in it, such as a reward row padded with blank frames (a hero's free gear or
+/// card socket is not one).</item>
 /// </list>
 /// A text and an image that both lie on one icon (an image or button no larger than <see cref="IconSize"/>), such as a count and a
 /// badge on a hero's card, are that icon's parts, and may overlap. A text in what the player drags along, such as a scroll's rows,
@@ -73,6 +75,7 @@ public static partial class LayoutCheck
         faults.AddRange(Piled(drawn));
         faults.AddRange(images.Where(image => IsCutButton(image) && !IsHidden(image, [image.Area], drawn))
             .Select(image => new LayoutFault("off the screen", image.ToString(), "the screen's edge")));
+        faults.AddRange(EmptyFrames(images, drawn));
         return faults;
     }
 
@@ -259,6 +262,11 @@ public static partial class LayoutCheck
     private static bool IsCutButton(SeenImage image) =>
         image.Node.TryGet<Button>() is not null && !image.IsDragged && Geometry.Intersection(image.Area, Screen.Rect) is { Width: > 0, Height: > 0 }
         && !Geometry.Contains(Screen.Rect, image.Area) && !Geometry.Contains(image.Area, Screen.Rect);
+
+    private static IEnumerable<LayoutFault> EmptyFrames(List<SeenImage> images, IReadOnlyList<Seen> drawn) => images
+        .Where(image => image.Node.Parent?.TryGet<ItemSlot>() is { ShowsNothing: true } && !IsHidden(image, [image.Area], drawn))
+        .DistinctBy(image => image.Node.Parent)
+        .Select(image => new LayoutFault("empty frame", image.ToString(), "its item"));
 
     private static bool IsPanel(SeenImage image) => image.Area is { Width: > IconSize, Height: > IconSize };
 
