@@ -154,13 +154,22 @@ public class Label : Visual
 
     private TextLayout LayOut(float fontSize) => new(Parsed.Cells, Parsed.Breaks, fontSize, LineSpacing, Wrap && Node.Width > 0 ? Node.Width : float.MaxValue);
 
-    // A word is cut in two only when even the smallest size cannot keep it whole.
+    // A word is cut in two only when even the smallest size cannot keep it whole. A smaller size may also spare a paragraph a lone
+    // last word, but if none does, the text keeps the size that fits.
     private TextLayout ShrinkToFit(Vector2 room)
     {
         var layout = LayOut(FontSize);
-        while ((!layout.Fits(room) || layout.CutsWord) && layout.FontSize - 1 >= MinFontSize)
+        TextLayout? fitting = null;
+        while (true)
+        {
+            var fits = layout.Fits(room) && !layout.CutsWord;
+            if (fits && !layout.LeavesWordAlone)
+                return layout;
+            fitting ??= fits ? layout : null;
+            if (layout.FontSize - 1 < MinFontSize)
+                return fitting ?? layout;
             layout = LayOut(layout.FontSize - 1);
-        return layout;
+        }
     }
 
     private void Change<T>(ref T property, T value)

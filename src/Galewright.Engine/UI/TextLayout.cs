@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Galewright.Engine.UI;
 
 /// <summary>
@@ -76,17 +78,32 @@ internal sealed class TextLayout
         return (end, false);
     }
 
+    /// <summary>Whether a paragraph's last line stands alone after all, which a smaller size may spare.</summary>
+    public bool LeavesWordAlone { get; private set; }
+
     /// <summary>Moves the last word or phrase of a paragraph's next-to-last line down to its last, if that holds only one and both fit.</summary>
     private void KeepLastWordCompany(int firstLine, float wrapWidth)
     {
         if (m_lines.Count - firstLine < 2)
             return;
         var (above, last) = (m_lines[^2], m_lines[^1]);
-        if (WordBreakIn(last.Start + 1, last.End) is not null || WordBreakIn(above.Start + 1, above.End) is not { } moved || WidthOf(moved, last.End) > wrapWidth + Slack)
+        if (WordBreakIn(last.Start + 1, last.End) is not null || WordBreakIn(above.Start + 1, above.End) is not { } moved)
             return;
+        if (WidthOf(moved, last.End) > wrapWidth + Slack)
+        {
+            LeavesWordAlone |= IsLone(last);
+            return;
+        }
         m_lines.RemoveRange(m_lines.Count - 2, 2);
         AddLine(above.Start, moved, wrapped: true);
         AddLine(moved, last.End, wrapped: false);
+    }
+
+    // A line of a single word, which a lone Japanese or Chinese phrase is not unless it is a single character.
+    private bool IsLone(Line line)
+    {
+        var cells = Cells[line.Start..line.End];
+        return !cells.Exists(cell => LineBreaks.IsUnspaced(cell.Character)) || cells.Count(cell => Rune.IsLetterOrDigit(cell.Character)) <= 1;
     }
 
     private int? WordBreakIn(int from, int to)

@@ -27,7 +27,8 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// <item>"raw text": a text key, markup that the label could not read, such as a tag cut off, or the game's colour tag in a label
 /// that does not read markup (such a label shows what a player typed as typed);</item>
 /// <item>"toast": a toast over a text of the screen beneath;</item>
-/// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along.</item>
+/// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along;</item>
+/// <item>and the faults of a text's breaks and wording in the game's language that <see cref="Wording"/> names.</item>
 /// </list>
 /// A text and an image that both lie on one icon (an image or button no larger than <see cref="IconSize"/>), such as a count and a
 /// badge on a hero's card, are that icon's parts, and may overlap. A text in what the player drags along, such as a scroll's rows,
@@ -57,6 +58,7 @@ public static partial class LayoutCheck
             faults.AddRange(Overflow(text));
             faults.AddRange(CutOff(text));
             faults.AddRange(RawText(text));
+            faults.AddRange(Wording.Faults(text));
             faults.AddRange(texts.Skip(index + 1)
                 .Where(other => !text.IsToast && !other.IsToast && !PassesBeneath(text, other, sheets) && Overlap(text, other))
                 .Select(other => new LayoutFault("text over text", text.ToString(), other.ToString())));
