@@ -24,6 +24,8 @@ public sealed class TextTests : RunningEngine, IDisposable
     [InlineData("これはGalewrightです", 5.5, "これは|Galewright|です")]           // and Latin words stay whole
     [InlineData("<color=#f00>赤い</color>文字です", 4, "赤い|文字です")]        // markup is not text
     [InlineData("ああああ", 2, "ああ|ああ")]
+    [InlineData("one,two,three", 4, "one,|two,|three")]                       // a list without spaces breaks after its commas
+    [InlineData("1,000,000 gold", 5, "1,000,000|gold")]                        // but not a number's
     public void EastAsianTextBreaksBetweenCharactersButNotAroundMarksAndKeepsWordsWhole(string text, float widthInFontSizes, string lines) =>
         Assert.Equal(lines, Lines(HanRegion.Japan, text, widthInFontSizes));
 

@@ -3,10 +3,11 @@ using System.Text;
 namespace Galewright.Engine.UI;
 
 /// <summary>
-/// Where a line may end. Spaces and hyphens end words as in English, and Korean, which spaces its words, breaks the same way. Japanese
-/// and Chinese have no spaces and break where a phrase ends, so that no word, katakana run or compound is split; a line that not even
-/// one phrase fits may break between any two of their characters but within a katakana run. No line begins with a closing mark, a
-/// small kana or a prolonged sound mark, and none ends with an opening mark. Latin words and numbers stay whole.
+/// Where a line may end. Spaces and hyphens end words as in English, and so does a comma that neither a space nor a digit follows, as
+/// in a list written without spaces; Korean, which spaces its words, breaks the same way. Japanese and Chinese have no spaces and break
+/// where a phrase ends, so that no word, katakana run or compound is split; a line that not even one phrase fits may break between any
+/// two of their characters but within a katakana run. No line begins with a closing mark, a small kana or a prolonged sound mark, and
+/// none ends with an opening mark. Latin words and numbers stay whole.
 /// </summary>
 internal static class LineBreaks
 {
@@ -56,6 +57,8 @@ internal static class LineBreaks
                 return Kind.Cut;
             return model is null || model.EndsBefore(characters!, at) ? Kind.Word : Kind.Cut;
         }
+        if (first.Value == ',')
+            return Rune.IsDigit(second) ? Kind.None : Kind.Word;
         return first.Value == '-' && Rune.IsLetter(second) && Rune.IsLetter(cells[Math.Max(at - 2, 0)].Character) ? Kind.Word : Kind.None;
     }
 
