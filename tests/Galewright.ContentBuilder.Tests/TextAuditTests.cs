@@ -19,7 +19,7 @@ public sealed class TextAuditTests : IDisposable
     public void Dispose() => m_shop.Dispose();
 
     [Fact]
-    public void ALanguageWithAGlossaryNeedsEveryTextWithWordsUnlessOneIsTheSameOnPurpose()
+    public void ALanguageWithAGlossaryNeedsEveryTextEvenOneWithoutWordsUnlessOneIsTheSameOnPurpose()
     {
         m_shop.Write("guild/Texts/en.txt", English).Write("framework/Glossary/de.txt", "# none yet")
             .Write("guild/Texts/de.txt", "Guild.Join = Der Gilde beitreten\nHero.Name = Bram")
@@ -32,6 +32,7 @@ public sealed class TextAuditTests : IDisposable
                 "en.txt(2): \"Guild.Rank\" (\"Rank {0:n0} of <b>{1}</b>\") has no de text: add it to content/guild/Texts/de.txt",
                 "en.txt(4): \"Ui.Confirm\" (\"Confirm\") has no de text: add it to content/guild/Texts/de.txt",
                 "en.txt(5): \"Ui.Sure\" (\"Confirm the trade?\") has no de text: add it to content/guild/Texts/de.txt",
+                "en.txt(6): \"Ui.Count\" (\"{0}/{1}\") has no de text: add it to content/guild/Texts/de.txt",
             ],
             Described(audit));
         var shares = audit.Shares().ToDictionary(share => share.Language);
@@ -49,6 +50,9 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("Ui.Count = {0} <color=#ff0000>/</color> {1}", "has </color> <color=#ff0000> {0} {1} where")]
     [InlineData("Ui.Count = {0}/{1} {Stück", "has a brace that opens or closes no placeholder")]
     [InlineData("Ui.Count = {0}/{1} {{Stück}}", null)]
+    [InlineData("Ui.Count = {0:plural:one=# Stück|other=# Stücke}/{1}", null)]
+    [InlineData("Ui.Count = {0:plural:one=# Stück}/{1}", "has a plural placeholder without the form \"other\"")]
+    [InlineData("Ui.Count = {0:plural:one=# Stück|lots=# Stücke|other=#}/{1}", "has the plural form \"lots\"")]
     public void EveryLanguageKeepsThePlaceholdersAndTagsOfTheEnglish(string translation, string? expected)
     {
         m_shop.Write("guild/Texts/en.txt", English).Write("guild/Texts/pt.txt", translation);

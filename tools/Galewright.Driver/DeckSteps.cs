@@ -17,9 +17,8 @@ public static class DeckSteps
         /// <summary>Opens the deck window for a map, as its mode's own window does.</summary>
         public WindowDeckSetting OpenDeck(uint map, DECK_TYPE type = DECK_TYPE.OFFENCE)
         {
-            WorldData.Player.StageData.SetCurrentMapData(map);
-            WorldData.Player.DeckData.DeckType = type;
-            var window = WindowManager.Instance.OpenWindow<WindowDeckSetting>(WINDOW_TYPE.DeckSetting)!;
+            var order = new DeckOrder(WorldData.Tables.GetMapData(map) ?? throw game.Failure($"There is no map {map}."), type);
+            var window = WindowDeckSetting.Open(order)!;
             game.Step();
             return window;
         }

@@ -29,9 +29,8 @@ public sealed partial class GameDriver : IDisposable
 
     private GameDriver(GameSetup setup)
     {
-        // A game in a chosen language runs as on a machine set to it, whose culture writes its numbers.
-        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture =
-            CultureInfo.GetCultureInfo(GameSetup.Language is { } chosen ? GameSetup.CodeOf(chosen) : "en-US");
+        // The machine keeps its own culture whatever language the game plays in, as a player's machine does.
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(GameSetup.MachineCulture);
         Time = setup.Server?.Time ?? setup.Time;
         Host = new HeadlessHost(setup.DataDirectory ?? (m_ownFolder = Directory.CreateTempSubdirectory("galewright-")).FullName, Time);
 

@@ -27,6 +27,12 @@ public sealed record GameSetup
     /// <summary>The language of every game that starts from now on, as the settings would have chosen it; null leaves the device's.</summary>
     public static GameLanguage? Language { get; set; }
 
+    /// <summary>
+    /// The culture of the machine that every game from now on runs on. The chosen language does not change it, as a player's choice in
+    /// the settings leaves the machine's locale alone: the game's numbers must follow the language all the same.
+    /// </summary>
+    public static string MachineCulture { get; set; } = "en-US";
+
     /// <summary>The codes of the content's own text files where they are not the culture's: jp.txt, cn.txt and ct.txt.</summary>
     private static readonly Dictionary<string, GameLanguage> s_textCodes = new(StringComparer.OrdinalIgnoreCase)
     {

@@ -25,28 +25,53 @@ public sealed class UtilTests : IDisposable
         ("1234K", Util.IntToShortenText(1_234_567, useMillion: false)),
         ("<color=#ff0000>12K</color>/20K", Util.GetAmountText(12_000, 20_000)));
 
-    /// <summary>The game sets no culture of its own: a German machine groups by points and writes a decimal comma.</summary>
+    /// <summary>The chosen language writes the numbers, whatever the machine's culture: Deutsch on an English machine groups by points.</summary>
     [Theory]
-    [InlineData("en-US", "1,234,567", "1,234.5", "-1,234.57", "12.5%")]
-    [InlineData("de-DE", "1.234.567", "1.234,5", "-1.234,57", "12,5%")]
-    [InlineData("fr-FR", "1\u202F234\u202F567", "1\u202F234,5", "-1\u202F234,57", "12,5%")]
-    [InlineData("es-ES", "1.234.567", "1.234,5", "-1.234,57", "12,5%")]
-    [InlineData("pt-BR", "1.234.567", "1.234,5", "-1.234,57", "12,5%")]
-    public void Numbers_follow_the_culture_of_the_machine(string culture, string count, string fraction, string negative, string percent)
+    [InlineData(GameLanguage.English, "de-DE", "1,234,567", "1,234.5", "-1,234.57", "12.5%")]
+    [InlineData(GameLanguage.German, "en-US", "1.234.567", "1.234,5", "-1.234,57", "12,5 %")]
+    [InlineData(GameLanguage.French, "en-US", "1\u202F234\u202F567", "1\u202F234,5", "-1\u202F234,57", "12,5 %")]
+    [InlineData(GameLanguage.Spanish, "ja-JP", "1.234.567", "1.234,5", "-1.234,57", "12,5 %")]
+    [InlineData(GameLanguage.Portuguese, "en-US", "1\u00A0234\u00A0567", "1\u00A0234,5", "-1\u00A0234,57", "12,5%")]
+    [InlineData(GameLanguage.Japanese, "de-DE", "1,234,567", "1,234.5", "-1,234.57", "12.5%")]
+    public void Numbers_follow_the_chosen_language_and_not_the_machine(
+        GameLanguage language, string machine, string count, string fraction, string negative, string percent)
     {
-        var before = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        var before = (CultureInfo.CurrentCulture, LanguageManager.CurrentLanguage);
+        (CultureInfo.CurrentCulture, LanguageManager.CurrentLanguage) = (CultureInfo.GetCultureInfo(machine), language);
         try
         {
             Check(
                 (count, Util.IntToStrBySpecificCulture(1_234_567)),
                 (fraction, Util.IntToStrBySpecificCulture(1234.5)),
                 (negative, Util.IntToStrBySpecificCulture(-1234.567)),
-                (percent, Util.GetStatValueText(true, 0.125)));
+                (percent, Util.GetStatValueText(true, 0.125)),
+                (count, LanguageManager.Format("{0:N0}", 1_234_567)));
         }
         finally
         {
-            CultureInfo.CurrentCulture = before;
+            (CultureInfo.CurrentCulture, LanguageManager.CurrentLanguage) = before;
+        }
+    }
+
+    /// <summary>A placeholder with plural forms takes the form of its number by the language's rules, and "other" where it has none.</summary>
+    [Theory]
+    [InlineData(GameLanguage.English, "0 turns|1 turn|2 turns|1.5 turns")]
+    [InlineData(GameLanguage.German, "0 turns|1 turn|2 turns|1,5 turns")]
+    [InlineData(GameLanguage.French, "0 turn|1 turn|2 turns|1,5 turn")]
+    [InlineData(GameLanguage.Spanish, "0 turns|1 turn|2 turns|1,5 turns")]
+    [InlineData(GameLanguage.Korean, "0 turns|1 turns|2 turns|1.5 turns")]
+    public void Plural_forms_follow_the_language(GameLanguage language, string expected)
+    {
+        var before = LanguageManager.CurrentLanguage;
+        LanguageManager.CurrentLanguage = language;
+        try
+        {
+            const string Turns = "{0:plural:one=# turn|other=# turns}";
+            Assert.Equal(expected, string.Join('|', new object[] { 0, 1u, (byte)2, 1.5 }.Select(count => LanguageManager.Format(Turns, count))));
+        }
+        finally
+        {
+            LanguageManager.CurrentLanguage = before;
         }
     }
 
@@ -103,7 +128,7 @@ public sealed class UtilTests : IDisposable
         foreach (var info in LanguageInfo.All)
         {
             LanguageManager.CurrentLanguage = info.Language;
-            Assert.All(Enumerable.Range(0, 14), number => Assert.True(LanguageManager.HasText($"DefaultLocal_{number}")));
+            Assert.All(Enumerable.Range(0, 15), number => Assert.True(LanguageManager.HasText($"DefaultLocal_{number}")));
         }
     }
 

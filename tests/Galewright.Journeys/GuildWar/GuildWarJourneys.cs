@@ -101,6 +101,8 @@ public sealed class GuildWarJourneys
         game.Tap("PopupGuildWarSelectEnemy/Right/StartBtn");
         if (game.Until<WindowDeckSetting>().GetCurrentDeck().IsEmpty)
             game.PickHeroes(5);
+        // The deck window fights the defender that its order names, whatever the war's screens select meanwhile.
+        (War.SelectedEnemy, War.SelectedTower) = (null, 0);
         game.Tap("BtnStart");
         game.SkipToResult();
         Assert.True(WorldData.Instance.LastPlayInfo!.is_victory, "the developed party should beat a resident");

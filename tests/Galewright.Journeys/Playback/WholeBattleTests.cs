@@ -2,6 +2,7 @@ using galecore;
 using galeproto;
 using Galewright.Client.Battle;
 using Galewright.Client.DevTools;
+using Galewright.Client.Features.Arena;
 using static galeproto.Define.TypeMode;
 using WorldData = Galewright.Client.State.WorldData;
 

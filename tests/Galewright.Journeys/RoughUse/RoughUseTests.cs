@@ -36,6 +36,29 @@ public sealed class RoughUseTests
         Assert.Contains("client: hero 103", faults);
     }
 
+    /// <summary>A language's own level forms are no keys, though shaped like one; a key is a key in every language.</summary>
+    [Fact]
+    public void TheMonkeyKnowsEachLanguagesOwnFormsFromKeys()
+    {
+        var before = GameSetup.Language;
+        GameSetup.Language = Galewright.Tables.GameLanguage.German;
+        try
+        {
+            using var game = GameDriver.StartInLobby();
+            game.Stage.Get<Canvas>().Order = 500;
+            foreach (var text in new[] { "St.28", "[St.27 Fenmir]", "Ui.Planted.002" })
+                game.Stage.Add<Label>().Text = text;
+
+            var faults = string.Join('\n', new Monkey(game, seed: 1).Play(steps: 3).Faults);
+            Assert.Contains("raw text \"Ui.Planted.002\"", faults);
+            Assert.DoesNotContain("St.2", faults);
+        }
+        finally
+        {
+            GameSetup.Language = before;
+        }
+    }
+
     [Fact]
     public void AKilledServerKeepsEveryPurchaseWhole()
     {

@@ -17,11 +17,10 @@ public sealed class StoreSheetTests
         using var game = GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.Ruby, 0), keepOffers: true);
         game.Until(() => Popup.EventProduct.IsOpened);
 
-        // The stand-in store prices the product as the catalogue does, not at nothing.
-        var offer = WorldData.Instance.ShopData.GetShopData(StarterOffer)!;
-        Assert.Equal(
-            $"{Util.TryGetCurrencySymbol("KRW")} {Util.IntToStrBySpecificCulture(offer.buy_value)}",
-            game.TextOf("PopupEventProduct/Background/Grid/Slot1/BuyBtn/Price"));
+        // The stand-in store prices the product at its catalogue price's point in the player's market, not at nothing: 1,100 won is
+        // 0.99 dollars to an English player.
+        Assert.Equal(1_100u, WorldData.Instance.ShopData.GetShopData(StarterOffer)!.buy_value);
+        Assert.Equal("$ 0.99", game.TextOf("PopupEventProduct/Background/Grid/Slot1/BuyBtn/Price"));
 
         game.Tap("PopupEventProduct/Background/Grid/Slot1/BuyBtn");
         game.Until<DeviceSheet>();

@@ -268,6 +268,23 @@ public sealed partial class LoginJourneys : IDisposable
         GameDriver.Start(setup: new() { Server = m_server, DataDirectory = m_folder.FullName, Account = account });
 
     [Fact]
+    public void AGuestIsNamedOnTheTitleInThePlayersLanguage()
+    {
+        using (var game = Launch())
+        {
+            game.Tap("DeviceSheet/Accept");
+            game.Tap("ButtonGuest");
+            game.Until(() => game.IsShown("StartText"));
+            Assert.EndsWith("\nGUEST", game.TextOf("NowAccount"), StringComparison.Ordinal);
+            Preferences.SetInt(PreferenceKeys.LANGUAGE, (int)Galewright.Tables.GameLanguage.German);
+        }
+
+        using var again = Launch();
+        again.Until(() => again.IsShown("StartText"));
+        Assert.EndsWith("\nGAST", again.TextOf("NowAccount"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void TheTitleSpeaksTheChosenLanguageAndShowsOnlyTheVersion()
     {
         using (var game = LaunchToTitle())

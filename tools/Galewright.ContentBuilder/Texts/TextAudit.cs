@@ -4,11 +4,15 @@ namespace Galewright.ContentBuilder.Texts;
 
 /// <summary>
 /// Holds the translations to the English: their placeholders and markup, the glossary of their language, and, for a language that
-/// has a glossary, a text for every key whose English has words. A text written the same as the English is the same on purpose.
+/// has a glossary, a text for every key, since a missing one would show the English words or the English order of a pattern. A text
+/// written the same as the English is the same on purpose.
 /// </summary>
 public sealed partial class TextAudit
 {
     private const int MostPlaceholders = 10;
+
+    /// <summary>The categories of plural forms that a placeholder "{0:plural:one=# turn|other=# turns}" may name.</summary>
+    private static readonly string[] PluralCategories = ["zero", "one", "two", "few", "many", "other"];
 
     private readonly string m_sourceFolder;
     private readonly TextSet m_texts;
@@ -53,11 +57,17 @@ public sealed partial class TextAudit
             translations.Count(pair => pair.Translation == pair.Text),
             worded.Count);
 
-    /// <summary>Placeholders such as {0} and {1:n0}, and the tags of the text markup.</summary>
-    public static IEnumerable<string> Marks(string text) => MarkPattern.Matches(text).Select(match => match.Value).Order(StringComparer.Ordinal);
+    /// <summary>Placeholders such as {0} and {1:n0}, and the tags of the text markup. A placeholder with plural forms counts as a bare one.</summary>
+    public static IEnumerable<string> Marks(string text) =>
+        MarkPattern.Matches(text).Select(match => PluralPlaceholder.Replace(match.Value, "{$1}")).Order(StringComparer.Ordinal);
 
     /// <summary>A text without its marks and escapes, as a reader sees its words.</summary>
-    public static string Plain(string text) => MarkPattern.Replace(text.Replace("\\n", "\n").Replace('\u201A', ','), " ");
+    public static string Plain(string text) =>
+        MarkPattern.Replace(PluralPlaceholder.Replace(text.Replace("\\n", "\n").Replace('\u201A', ','), PluralWords), " ");
+
+    // The words of a placeholder's plural forms are the text's words too: "{0:plural:one=# Zug|other=# Züge}" says "Zug" and "Züge".
+    private static string PluralWords(Match plural) =>
+        string.Join(' ', plural.Groups[2].Value.Split('|').Select(form => form.Split('=', 2)[^1].Replace('#', ' ')));
 
     public static bool HasWords(string text) => Letter.IsMatch(Plain(text));
 
@@ -65,7 +75,7 @@ public sealed partial class TextAudit
     {
         if (m_texts.Translation(language, key) is not var (text, at))
         {
-            if (m_glossaries.ContainsKey(language) && HasWords(english))
+            if (m_glossaries.ContainsKey(language))
                 yield return (origin, $"\"{key}\" (\"{english}\") has no {language} text: add it to {FileFor(origin, language)}");
             yield break;
         }
@@ -73,6 +83,8 @@ public sealed partial class TextAudit
             yield return (at, $"\"{key}\" has {Listed(Marks(text))} where the English has {Listed(Marks(english))}");
         else if (Placeholder.IsMatch(english) && !IsFormat(text))
             yield return (at, $"\"{key}\" has a brace that opens or closes no placeholder; write {{{{ and }}}} for one that shows");
+        foreach (var problem in PluralProblems(text))
+            yield return (at, $"\"{key}\" {problem}");
         if (!m_glossaries.TryGetValue(language, out var glossary))
             yield break;
         foreach (var term in glossary.Terms.Where(term => term.IsUsedBy(key, Plain(english)) && !term.IsKeptBy(Plain(text))))
@@ -102,10 +114,25 @@ public sealed partial class TextAudit
         }
     }
 
+    private static IEnumerable<string> PluralProblems(string text)
+    {
+        foreach (Match plural in PluralPlaceholder.Matches(text))
+        {
+            var categories = plural.Groups[2].Value.Split('|').Select(form => form.Split('=')[0]).ToList();
+            foreach (var unknown in categories.Except(PluralCategories))
+                yield return $"has the plural form \"{unknown}\", which is none of {string.Join(", ", PluralCategories)}";
+            if (!categories.Contains("other"))
+                yield return "has a plural placeholder without the form \"other\"";
+        }
+    }
+
     private static string Listed(IEnumerable<string> marks) => marks.Any() ? string.Join(' ', marks) : "no placeholders or tags";
 
     [GeneratedRegex(@"\{\d+(?::[^{}]*)?\}|</?b>|</color>|<(?:color|img)=[^<>]+>")]
     private static partial Regex MarkPattern { get; }
+
+    [GeneratedRegex(@"\{(\d+):plural:([^{}]*)\}")]
+    private static partial Regex PluralPlaceholder { get; }
 
     [GeneratedRegex(@"\p{L}")]
     private static partial Regex Letter { get; }

@@ -88,7 +88,7 @@ internal sealed class FrameBenchmark : IBenchmark
         // The battle is drawn from its loading screen on, as the player sees it, so that the frames timed from the first blow are
         // those of a battle on screen, not the first picture of one that was never drawn.
         BattleStart.LoadBattleScene();
-        var shown = LoadingsLast(timer.PlayUntil(() => !WorldData.Instance.LoadingUI!.Node.IsActive, Patience));
+        var shown = timer.PlayUntil(() => !WorldData.Instance.LoadingUI!.Node.IsActive, Patience);
         var battle = DungeonManager.Instance!;
         battle.SetAccelation(DUNGEON_ACCEL_TYPE.NONE);
         shown.AddRange(timer.PlayUntil(() => Scene.Find<DamageLabel>() is not null, Patience));
@@ -105,7 +105,7 @@ internal sealed class FrameBenchmark : IBenchmark
 
     /// <summary>
     /// Each window opened again after its first time, for a second from the frame that opens it and a second after it closes. The
-    /// worst frame of the first openings is printed apart.
+    /// first openings are printed apart, with the same targets.
     /// </summary>
     private static Measurement[] MeasureWindows(FrameTimer timer)
     {
@@ -113,10 +113,12 @@ internal sealed class FrameBenchmark : IBenchmark
         EnterTown(game, timer);
 
         // The first time is drawn as well, or the second would be the first picture of each window.
-        List<double> first = [];
+        List<double> firstOpening = [], first = [];
         foreach (var (_, open) in s_windows)
         {
-            first.AddRange(timer.PlayFrames(FramesPerOpening, open));
+            var times = timer.PlayFrames(FramesPerOpening, open);
+            firstOpening.Add(times[0]);
+            first.AddRange(times);
             WindowManager.Instance.CloseAllWindow();
             first.AddRange(timer.PlayFrames(FramesPerOpening));
         }
@@ -139,32 +141,29 @@ internal sealed class FrameBenchmark : IBenchmark
         timer.EndPart();
         return
         [
-            new($"{timer.Prefix}.window_open_ms", opening.Order().ElementAt(opening.Count / 2), "ms"),
+            new($"{timer.Prefix}.window_open_ms", Median(opening), "ms"),
             new($"{timer.Prefix}.window_open_worst_ms", all.Max(), "ms"),
+            new($"{timer.Prefix}.window_first_ms", Median(firstOpening), "ms"),
             new($"{timer.Prefix}.window_first_worst_ms", first.Max(), "ms"),
         ];
     }
+
+    private static double Median(List<double> times) => times.Order().ElementAt(times.Count / 2);
 
     /// <summary>
     /// The headless login draws nothing; the town is entered again through the loading screen and drawn, as the game shows it, which
     /// paints the town's bitmaps ahead.
     /// </summary>
-    /// <returns>What the frames cost from the loading screen's last picture on.</returns>
+    /// <returns>What the frames cost from the loading screen's first picture on: a stalled loading screen is a hitch too.</returns>
     private static List<double> EnterTown(GameDriver game, FrameTimer timer)
     {
         WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
-        var shown = LoadingsLast(timer.PlayUntil(() => Scene.Name == "Lobby" && Scene.Find<LoadingUI>() is null, patience: 600));
+        var shown = timer.PlayUntil(() => Scene.Name == "Lobby" && Scene.Find<LoadingUI>() is null, patience: 600);
         game.UntilLobby();
         shown.AddRange(timer.PlayFrames(FramesPerOpening));
         timer.ReportSlowest("town_entered");
         return shown;
     }
-
-    /// <summary>
-    /// Of the frames that a loading screen covered, those that a player sees as the scene's arrival: the one that shows the loading
-    /// screen for the last time and the one that hides it. The others are the loading screen's own.
-    /// </summary>
-    private static List<double> LoadingsLast(List<double> loading) => [.. loading.TakeLast(2)];
 
     /// <summary>
     /// From the tap on the deck's start button to the frame that has fought the battle and sets out to show it: the first of the

@@ -144,9 +144,9 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
         return
         [
             .. measured,
-            new($"{prefix}.{scene}_one_core_ms", oneCoreMs, "ms"),
-            new($"{prefix}.{scene}_one_core_reference_ms", oneCoreReferenceMs, "ms"),
-            new($"{prefix}.{scene}_one_core_vs_reference", oneCoreMs / oneCoreReferenceMs, "ratio"),
+            new($"{prefix}.{scene}_one_painter_ms", oneCoreMs, "ms"),
+            new($"{prefix}.{scene}_one_painter_reference_ms", oneCoreReferenceMs, "ms"),
+            new($"{prefix}.{scene}_one_painter_vs_reference", oneCoreMs / oneCoreReferenceMs, "ratio"),
         ];
     }
 

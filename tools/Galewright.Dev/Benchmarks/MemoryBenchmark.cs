@@ -8,8 +8,9 @@ using WINDOW_TYPE = galecore.WINDOW_TYPE;
 namespace Galewright.Dev.Benchmarks;
 
 /// <summary>
-/// The resident size of a process that opens every window that the game has, then goes from the lobby into fifty story battles and
-/// back, drawing every frame in the game's window. The client's figure is the peak over it all.
+/// The resident size of a process that opens every window that the game has, round after round for ten minutes of the game's
+/// clock, then goes from the lobby into fifty story battles and back, drawing every frame in the game's window. The client's figure
+/// is the peak over it all.
 /// </summary>
 internal sealed class MemoryBenchmark : IBenchmark
 {
@@ -17,6 +18,10 @@ internal sealed class MemoryBenchmark : IBenchmark
     private const int SettledAfter = 10;
     private const int Battles = 50;
     private const float SecondsPerWindow = 2;
+    private const float SecondsAfterWindow = SecondsPerWindow / 2;
+
+    // A player goes round the windows for a while, not once: the peak is taken over ten minutes of it.
+    private const float TourSeconds = 10 * 60;
     private const uint FirstStage = 100101, StagesPerAct = 10, ActStride = 100, ClearedActs = 2;
 
     private static readonly WINDOW_TYPE[] s_replayed =
@@ -35,6 +40,12 @@ internal sealed class MemoryBenchmark : IBenchmark
         var lobby = ResidentMegabytes();
         var toured = Tour(game);
         var afterTour = ResidentMegabytes();
+        var roundSeconds = toured * (SecondsPerWindow + SecondsAfterWindow);
+        if (toured == 0)
+            throw new InvalidOperationException("No window opened from the town.");
+        for (var seconds = roundSeconds; seconds < TourSeconds; seconds += roundSeconds)
+            Tour(game);
+        var afterTours = ResidentMegabytes();
 
         double settled = 0;
         for (uint battle = 1; battle <= Battles; battle++)
@@ -50,6 +61,7 @@ internal sealed class MemoryBenchmark : IBenchmark
             new("memory.windows_toured", toured, "windows"),
             new("memory.lobby_mb", lobby, "MB"),
             new("memory.toured_mb", afterTour, "MB"),
+            new("memory.toured_ten_minutes_mb", afterTours, "MB"),
             new("memory.managed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / Megabyte, "MB"),
             new("memory.last_mb", last, "MB"),
             new("memory.client_mb", process.PeakWorkingSet64 / Megabyte, "MB"),
@@ -79,7 +91,7 @@ internal sealed class MemoryBenchmark : IBenchmark
             opened++;
             game.Wait(SecondsPerWindow);
             WindowManager.Instance.CloseAllWindow();
-            game.Wait(SecondsPerWindow / 2);
+            game.Wait(SecondsAfterWindow);
         }
         return opened;
     }

@@ -13,8 +13,11 @@ namespace Galewright.Dev.Benchmarks;
 /// </summary>
 internal static class RequestsOverHttp
 {
-    /// <summary>What each request of the later rounds took, from encoding it to decoding its reply.</summary>
-    public static List<double> Time(IReadOnlyList<Protocol.name> chain, int warmRounds, int rounds)
+    /// <summary>
+    /// What each request took, from encoding it to decoding its reply: those of the first round, the login chain of a server just
+    /// started, and those of the rounds after the warm ones.
+    /// </summary>
+    public static (List<double> FirstChain, List<double> Warm) Time(IReadOnlyList<Protocol.name> chain, int warmRounds, int rounds)
     {
         var folder = Directory.CreateTempSubdirectory("world-http-bench").FullName;
         try
@@ -22,18 +25,21 @@ internal static class RequestsOverHttp
             using var server = ServerProcess.Start(ContentFolder.Find(), folder, Console.Error.WriteLine);
             using var http = new HttpClient { BaseAddress = server.Address };
             var session = EnterNewWorld(http);
-            List<double> times = [];
+            List<double> first = [], warm = [];
             for (var round = 0; round < warmRounds + rounds; round++)
             {
                 foreach (var protocol in chain)
                 {
                     var sent = Stopwatch.GetTimestamp();
                     Ask(http, protocol, session);
-                    if (round >= warmRounds)
-                        times.Add(Stopwatch.GetElapsedTime(sent).TotalMilliseconds);
+                    var took = Stopwatch.GetElapsedTime(sent).TotalMilliseconds;
+                    if (round == 0)
+                        first.Add(took);
+                    else if (round >= warmRounds)
+                        warm.Add(took);
                 }
             }
-            return times;
+            return (first, warm);
         }
         finally
         {

@@ -61,7 +61,7 @@ internal sealed class WorldBenchmark : IBenchmark
             GoToWar(realm, session);
             (List<double> atWar, List<double> atWarCpu) = CatchUpWeeks(realm, clock, session);
 
-            var overHttp = RequestsOverHttp.Time(s_loginChain, HttpWarmRounds, HttpRounds);
+            var (firstChain, overHttp) = RequestsOverHttp.Time(s_loginChain, HttpWarmRounds, HttpRounds);
             overHttp.Sort();
 
             yield return new("world.make_ms", makeMs, "ms");
@@ -72,6 +72,7 @@ internal sealed class WorldBenchmark : IBenchmark
             yield return new("world.catchup_week_at_war_cpu_ms", Median(atWarCpu.Skip(1)), "ms");
             yield return new("world.request_http_ms", overHttp[overHttp.Count / 2], "ms");
             yield return new("world.request_p99_ms", overHttp[overHttp.Count * 99 / 100], "ms");
+            yield return new("world.login_chain_worst_ms", firstChain.Max(), "ms");
         }
         finally
         {

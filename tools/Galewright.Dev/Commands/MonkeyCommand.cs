@@ -9,11 +9,12 @@ internal sealed class MonkeyCommand : ICommand
     public string Name => "monkey";
 
     public string Usage =>
-        $"SEED STEPS [--save KIND]: tap, drag, type and press Escape at random, and report what went wrong; KIND is {SaveCommand.KindNames}";
+        $"SEED STEPS [--save KIND] {LanguageOption.Usage}: tap, drag, type and press Escape at random, in a language of the settings' "
+        + $"list, and report what went wrong; KIND is {SaveCommand.KindNames}";
 
     public int Run(string[] arguments)
     {
-        if (arguments is not [var first, var second, .. var rest] || !ushort.TryParse(first, out var seed) || !int.TryParse(second, out var steps))
+        if (LanguageOption.Take(ref arguments) is not [var first, var second, .. var rest] || !ushort.TryParse(first, out var seed) || !int.TryParse(second, out var steps))
             throw new UsageException();
         SaveKind? save = rest switch
         {

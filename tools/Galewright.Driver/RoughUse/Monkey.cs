@@ -63,9 +63,15 @@ public sealed partial class Monkey
         && !TutorialManager.Instance.IsTutorialPlaying && !WindowManager.Instance.WindowOpened()
         && !m_game.IsShown("DeviceSheet") && Scene.FindAll<PopupBase>().TrueForAll(popup => popup.AlwaysFront);
 
+    /// <summary>The texts that write a level as an abbreviation and a number, "Lv.28" in English and "St.28" in German.</summary>
+    private static readonly string[] s_levelKeys = ["Ui.LvName", "Ui.LvSpacedName", "Ui.LvNameLines", "Ui.GuildPR"];
+
     /// <summary>A key in place of its text, or a place for a value that was never filled.</summary>
-    [GeneratedRegex(@"^(?!Lv\.)[A-Za-z]\w*(\.\w+)+$|\{\d+(:\w+)?\}")]
+    [GeneratedRegex(@"^[A-Za-z]\w*(\.\w+)+$|\{\d+(:\w+)?\}")]
     private static partial Regex RawText { get; }
+
+    [GeneratedRegex(@"\\\{\d+(:[^}]*)?}")]
+    private static partial Regex EscapedPlaceholder { get; }
 
     public static string AccountOf(int seed) => s_accounts[seed % s_accounts.Length].Name;
 
@@ -176,7 +182,7 @@ public sealed partial class Monkey
         var refusal = LanguageManager.GetText("Error.001");
         foreach (var text in m_game.Texts)
         {
-            if (RawText.IsMatch(text) || GameDriver.MissingText.IsMatch(text))
+            if ((RawText.IsMatch(text) && !IsOwnForm(text)) || GameDriver.MissingText.IsMatch(text))
                 Note($"The screen shows the raw text \"{text}\".");
             else if (refusal.Length > 0 && text.StartsWith(refusal, StringComparison.Ordinal))
                 Note($"The server refused what the client offered: {text.ReplaceLineEndings(" ")}");
@@ -188,6 +194,16 @@ public sealed partial class Monkey
         }
         return screen;
     }
+
+    /// <summary>
+    /// Whether a text that is shaped like a key is one of the language's own forms, such as a level, or a line of one: a text made
+    /// from one of those patterns, whatever filled their placeholders. A line that is a placeholder alone says nothing of its form.
+    /// </summary>
+    private static bool IsOwnForm(string text) => s_levelKeys
+        .Where(LanguageManager.HasText)
+        .SelectMany(key => LanguageManager.GetText(key).Split('\n'))
+        .Where(line => Regex.IsMatch(Regex.Replace(line, @"\{\d+[^}]*\}", ""), @"\p{L}"))
+        .Any(line => Regex.IsMatch(text, $"^{EscapedPlaceholder.Replace(Regex.Escape(line), ".+")}$", RegexOptions.None, TimeSpan.FromSeconds(1)));
 
     private void ComeBackAfterQuitting()
     {

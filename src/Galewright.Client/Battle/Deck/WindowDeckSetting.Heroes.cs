@@ -1,5 +1,3 @@
-using static galeproto.Define.TypeMode;
-
 namespace Galewright.Client.Battle;
 
 // The list of heroes to choose from.
@@ -46,7 +44,7 @@ public sealed partial class WindowDeckSetting
             ShowInList);
         MarkChosenHeroes();
 
-        float bars = m_dungeonType is TYPE_MODE_WANTED or TYPE_MODE_CROSSROAD ? ConditionBarsHeight : 0;
+        float bars = Mode?.ShowsCondition == true ? ConditionBarsHeight : 0;
         m_grid.Gap = m_grid.Gap with { Y = RowGap + bars };
         m_grid.Padding = m_grid.Padding with { Bottom = m_grid.Padding.Top + bars };
     }
@@ -107,12 +105,7 @@ public sealed partial class WindowDeckSetting
 
     private void ShowInList(CharSlot slot, CharData hero)
     {
-        slot.SetCharacterData(hero, state: m_dungeonType switch
-        {
-            TYPE_MODE_WANTED => Wanted.GetWantedCharInfo(hero.UID),
-            TYPE_MODE_CROSSROAD => Crossroad.GetCharInfo(hero.UID),
-            _ => null,
-        });
+        slot.SetCharacterData(hero, state: Mode?.ConditionOf(hero));
         slot.SetGrayScale(IsResting(hero) || IsInAnotherParty(hero));
         slot.SetRestText(IsResting(hero));
     }

@@ -1,5 +1,3 @@
-using static galeproto.Define.TypeMode;
-
 namespace Galewright.Client.Battle;
 
 // The six places of the deck: what stands in them, and tapping or dragging a hero out of one or into another.
@@ -71,12 +69,7 @@ public sealed partial class WindowDeckSetting
         Array.ConvertAll(GetCurrentDeck().CharList, hero => hero is null ? null : Player.FindCharacterByUID(hero.UID));
 
     /// <summary>A hero who has fallen in a wanted or crossroad run sits out the rest of it.</summary>
-    private bool IsResting(CharData hero) => m_deckType == DECK_TYPE.OFFENCE && m_dungeonType switch
-    {
-        TYPE_MODE_WANTED => !Wanted.IsUsableCharacter(hero.UID),
-        TYPE_MODE_CROSSROAD => !Crossroad.IsUsableCharacter(hero.UID),
-        _ => false,
-    };
+    private bool IsResting(CharData hero) => m_deckType == DECK_TYPE.OFFENCE && Mode?.IsResting(hero) == true;
 
     private void OnDeckChanged()
     {

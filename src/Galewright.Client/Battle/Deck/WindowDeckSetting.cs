@@ -4,8 +4,8 @@ using static galeproto.Define.TypeMode;
 namespace Galewright.Client.Battle;
 
 /// <summary>
-/// Where every battle starts: the player fills one mode's deck and chooses its formation. Set <see cref="StageData.CurMapData"/> and
-/// <see cref="DeckData.DeckType"/>, then open it.
+/// Where every battle starts: the player fills one mode's deck and chooses its formation. It is opened with a <see cref="DeckOrder"/>
+/// (<see cref="Open(DeckOrder, bool)"/>); opened plainly, it takes up the current map and <see cref="DeckData.DeckType"/>.
 /// </summary>
 public sealed partial class WindowDeckSetting : WindowBase
 {
@@ -29,6 +29,7 @@ public sealed partial class WindowDeckSetting : WindowBase
     private ChTeamBuffTableData? m_curTeamBuff;
     private bool m_viewOnlyMode;
     private bool m_preLoadComplte;
+    private DeckOrder? m_nextOrder;
 
     private static PlayerData Player => WorldData.Player;
 
@@ -36,12 +37,11 @@ public sealed partial class WindowDeckSetting : WindowBase
 
     private static CityCaptureData City => Player.CityCaptureData;
 
-    private static ItemIndex CityCaptureTicket => City.SelectedMyPartyIdx switch
-    {
-        3 => ItemIndex.Ticket_citycapture_party_3,
-        2 => ItemIndex.Ticket_citycapture_party_2,
-        _ => ItemIndex.Ticket_citycapture_party_1,
-    };
+    /// <summary>What the window was last opened for; none when it was opened view-only on a mode.</summary>
+    internal DeckOrder? Order { get; private set; }
+
+    /// <summary>The mode of the deck on show.</summary>
+    private BattleMode? Mode => BattleModes.Of(m_dungeonType);
 
     private bool IsCityCapture => m_dungeonType == TYPE_MODE_CITYCAPTURE;
 
@@ -54,6 +54,28 @@ public sealed partial class WindowDeckSetting : WindowBase
         InitHeroList();
     }
 
+    /// <summary>
+    /// Opens the window for the order. The map becomes the current one, which the battle is played on, and the deck kind is kept as
+    /// the one the deck window edits.
+    /// </summary>
+    public static WindowDeckSetting? Open(DeckOrder order, bool savePrevWindow = true)
+    {
+        (Player.StageData.CurMapData, Decks.DeckType) = (order.Map, order.DeckType);
+        if (WindowManager.Instance.LoadWindow<WindowDeckSetting>(WINDOW_TYPE.DeckSetting) is not { } window)
+            return null;
+
+        // A window already on show is not opened again, so it takes up the new order where it stands.
+        bool isShown = window.IsOpened;
+        window.m_nextOrder = order;
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow);
+        if (isShown)
+        {
+            window.TakeOrder();
+            window.UpdateUI();
+        }
+        return window;
+    }
+
     /// <summary>For opening the window view-only: the deck can be edited, but no battle starts.</summary>
     public void SetData(bool viewOnly, Define.TypeMode mode, DECK_TYPE deckType) =>
         (m_viewOnlyMode, m_dungeonType, m_deckType) = (viewOnly, mode, deckType);
@@ -62,6 +84,7 @@ public sealed partial class WindowDeckSetting : WindowBase
     public void PreLoad()
     {
         m_preLoadComplte = true;
+        TakeOrder();
         UpdateUI();
     }
 
@@ -73,6 +96,8 @@ public sealed partial class WindowDeckSetting : WindowBase
             return;
         }
 
+        if (!m_preLoadComplte)
+            TakeOrder();
         base.Open();
         if (!m_preLoadComplte)
             UpdateUI();
@@ -88,10 +113,10 @@ public sealed partial class WindowDeckSetting : WindowBase
 
     public override void UpdateUI()
     {
-        if (!m_viewOnlyMode && Player.StageData.CurMapData is { } map)
+        if (!m_viewOnlyMode && Order is { } order)
         {
-            (m_dungeonType, m_deckType) = (map.MI_ContentsType, Decks.DeckType);
-            ShowEntryCost(map);
+            (m_dungeonType, m_deckType) = (order.Map.MI_ContentsType, order.DeckType);
+            ShowEntryCost(order.Map);
         }
 
         UpdateDeck(showEffect: false);
@@ -106,12 +131,11 @@ public sealed partial class WindowDeckSetting : WindowBase
             return;
 
         if (m_deckType == DECK_TYPE.DEFENSE)
-            ReloadDefenseDeck();
+            Mode?.ReloadDefence();
         LobbyManager.TopBar?.ResetCurrencyUI();
     }
 
-    public DeckInfo GetCurrentDeck() =>
-        IsCityCapture ? Decks.GetCityCaptureDeck(City.SelectedMyPartyIdx) : Decks.GetDeck(m_dungeonType, m_deckType);
+    public DeckInfo GetCurrentDeck() => Mode?.DeckOf(m_deckType) ?? Decks.GetDeck(m_dungeonType, m_deckType);
 
     public bool IsFixedCityCaptureParty() =>
         City.GetMyUserInfo()?.party_list.Find(party => party.party_index == City.SelectedMyPartyIdx) is { is_freeze: true };
@@ -151,14 +175,24 @@ public sealed partial class WindowDeckSetting : WindowBase
         return !isFixed;
     }
 
+    private void TakeOrder()
+    {
+        Order = m_nextOrder ?? StandingOrder();
+        m_nextOrder = null;
+    }
+
+    /// <summary>Opened again, or plainly, the window keeps its order while the current map and deck kind are still the order's.</summary>
+    private DeckOrder? StandingOrder() => Player.StageData.CurMapData switch
+    {
+        null => null,
+        var map when Order is { } kept && kept.Map == map && kept.DeckType == Decks.DeckType => kept,
+        var map => new DeckOrder(map, Decks.DeckType),
+    };
+
     private void ShowEntryCost(MapInfoTableData map)
     {
-        if (IsCityCapture)
-            ShowCurrency(ItemType.Ticket, CityCaptureTicket);
-        else if (m_dungeonType == TYPE_MODE_CROSSROAD)
-            ShowCurrency(ItemType.Material, ItemIndex.Revive_potion);
-        else if (map.MI_TicketIndex != 0 && m_deckType == DECK_TYPE.OFFENCE)
-            ShowCurrency(ItemType.Ticket, (ItemIndex)map.MI_TicketIndex);
+        if (Mode?.EntryCost(map, m_deckType) is { } cost)
+            ShowCurrency(cost.Type, cost.Index);
     }
 
     private void UpdateControls()
@@ -166,8 +200,8 @@ public sealed partial class WindowDeckSetting : WindowBase
         bool isDefense = m_deckType == DECK_TYPE.DEFENSE;
         if (!isDefense)
             m_titleText.SetText("Ui.Team.006");
-        else if (m_dungeonType is TYPE_MODE_PVP or TYPE_MODE_GUILDWAR)
-            m_titleText.SetText("Ui.Arena.8");
+        else if (Mode?.DefenceTitle is { } title)
+            m_titleText.SetText(title);
         m_startBtn.Caption.Key = isDefense ? "Ui.Arena.41" : "Ui.Text.0008";
         m_startBtn.SetActive(!m_viewOnlyMode);
 

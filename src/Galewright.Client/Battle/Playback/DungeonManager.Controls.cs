@@ -1,5 +1,4 @@
 using static galeproto.Define.TypeExplorerBenefit;
-using static galeproto.Define.TypeMode;
 
 namespace Galewright.Client.Battle;
 
@@ -73,23 +72,7 @@ public partial class DungeonManager
         SetAccelation(AccelType);
     }
 
-    public virtual void GoToLobby() => LeaveFor(DungeonType switch
-    {
-        // A content that has just opened is presented on the bare lobby.
-        TYPE_MODE_DUNGEON when WorldData.Instance.OpenContent == Define.TypeContentsLevelLimit.TYPE_MARKET_AND_AUCTION_LEVEL_LIMIT =>
-            WINDOW_TYPE.StageSelect,
-        TYPE_MODE_PVP => WINDOW_TYPE.Arena,
-        TYPE_MODE_DEMENSION => WINDOW_TYPE.DimensionWar,
-        TYPE_MODE_GUILDBOSS => WINDOW_TYPE.GuildRaid_Main,
-        TYPE_MODE_GUILDWAR => WINDOW_TYPE.GuildWar_Main,
-        TYPE_MODE_GUILDMINE => WINDOW_TYPE.GuildMine_Main,
-        TYPE_MODE_GUILDEXPLORATION => WINDOW_TYPE.GuildExploration_Main,
-        TYPE_MODE_CITYCAPTURE => WINDOW_TYPE.CityCapture,
-        TYPE_MODE_WANTED => WINDOW_TYPE.Wanted,
-        TYPE_MODE_SIMULATED_COMBAT => WINDOW_TYPE.Guild,
-        TYPE_MODE_CROSSROAD => WINDOW_TYPE.Crossroad_Main,
-        _ => WINDOW_TYPE.None,
-    });
+    public virtual void GoToLobby() => LeaveFor(BattleModes.Of(DungeonType)?.ReturnTo ?? WINDOW_TYPE.None);
 
     /// <summary>Leaves a lost battle for one of the ways to grow stronger.</summary>
     public virtual void GoToLoseContent(int buttonIdx) => LeaveFor(buttonIdx switch

@@ -1,5 +1,3 @@
-using static galeproto.Define.TypeMode;
-
 namespace Galewright.Client.Battle;
 
 /// <summary>
@@ -49,22 +47,8 @@ public partial class DungeonManager : Component
 
     protected string DifficultyText => Util.GetDungeonDifficultyText(MapData.MI_Level);
 
-    /// <summary>The class that manages a mode's battles.</summary>
-    public static Type? TypeFor(Define.TypeMode? mode) => mode switch
-    {
-        TYPE_MODE_DUNGEON => typeof(DungeonManager),
-        TYPE_MODE_PVP => typeof(DungeonManager_Arena),
-        TYPE_MODE_DEMENSION => typeof(DungeonManager_DimensionWar),
-        TYPE_MODE_GUILDBOSS => typeof(DungeonManager_GuildRaid),
-        TYPE_MODE_GUILDWAR => typeof(DungeonManager_GuildWar),
-        TYPE_MODE_GUILDMINE => typeof(DungeonManager_GuildMine),
-        TYPE_MODE_GUILDEXPLORATION => typeof(DungeonManager_GuildExploration),
-        TYPE_MODE_CITYCAPTURE => typeof(DungeonManager_CityCapture),
-        TYPE_MODE_WANTED => typeof(DungeonManager_Wanted),
-        TYPE_MODE_SIMULATED_COMBAT => typeof(DungeonManager_Friendly),
-        TYPE_MODE_CROSSROAD => typeof(DungeonManager_Crossroad),
-        _ => null,
-    };
+    /// <summary>The class that manages a mode's battles: its own, or this one.</summary>
+    public static Type? TypeFor(Define.TypeMode? mode) => BattleModes.Of(mode)?.Playback;
 
     public CharacterBase? FindCharacter(ulong dbIndex) => Characters.FirstOrDefault(character => character.Data.UID == dbIndex);
 

@@ -12,7 +12,7 @@ public sealed class DungeonResultWidgetArena : DungeonResultWidgetBase
         var arena = Player.ArenaData;
         m_leagueIcon.SetSprite("CommonUI", arena.LeagueData?.LD_Icon);
         m_leagueName.Text = arena.LeagueData?.LD_StringIndex ?? "";
-        m_gainRP.Text = (arena.GainRP >= 0 ? "+" : "-") + LanguageManager.GetText("Ui.Arena.RPShort", Math.Abs(arena.GainRP));
+        m_gainRP.Text = LanguageManager.GetText(arena.GainRP >= 0 ? "Ui.Arena.RPWon" : "Ui.Arena.RPLost", Math.Abs(arena.GainRP));
         ShowRewardSlotEffect(EmptySlots(m_rewardGrid, 1), LastReward);
     }
 }

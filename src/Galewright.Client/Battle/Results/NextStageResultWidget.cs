@@ -72,7 +72,7 @@ public abstract class NextStageResultWidget : StageResultWidget
             ShowCountdown(left);
     }
 
-    private void ShowCountdown(float seconds) => m_nextBtn.Caption.SetText("DimentionWarUI.11", $"{seconds:N0}");
+    private void ShowCountdown(float seconds) => m_nextBtn.Caption.SetText("DimentionWarUI.11", seconds.ToString("N0", LanguageManager.Culture));
 
     private void StartNextPlay()
     {

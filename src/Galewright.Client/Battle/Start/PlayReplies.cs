@@ -2,7 +2,7 @@ using static galeproto.Define.TypeQuestAction;
 
 namespace Galewright.Client.Battle;
 
-/// <summary>What the play replies change, where the deck window and the result's next-stage button share it.</summary>
+/// <summary>What the play replies change, where the modes, the deck window and the result's next-stage button share it.</summary>
 internal static class PlayReplies
 {
     private const uint FirstStageThatCreates = 230;
@@ -10,6 +10,14 @@ internal static class PlayReplies
     private static PlayerData Player => WorldData.Player;
 
     public static void Count(Define.TypeQuestAction action, ulong count = 1) => WorldData.Quests.UpdateQuestInfo(action, count);
+
+    /// <summary>Heroes who are spent come back with the new day.</summary>
+    public static bool RequireRested(bool isUsableDeck)
+    {
+        if (!isUsableDeck)
+            Popup.Toast.ShowToast("Toast.Msg.078", Util.GetPostLeftTimeStr(WorldData.Instance.RemainContentRefreshSecond));
+        return isUsableDeck;
+    }
 
     /// <summary>Adds the rewards, keeps them for the result window, and takes over the tickets left.</summary>
     public static void SaveReward(List<Struct.RewardData> rewards, Struct.TicketData? ticket = null)

@@ -1,5 +1,3 @@
-using static galeproto.Define.TypeMode;
-
 namespace Galewright.Client.Battle;
 
 // The start button: the checks that every mode shares, and the hand-over to the battle.
@@ -16,7 +14,7 @@ public sealed partial class WindowDeckSetting
 
         if (m_deckType == DECK_TYPE.DEFENSE)
             SaveDefenseDeck();
-        else if (RequireHeroes() && Player.StageData.CurMapData is { } map && IsEnoughtTicket(map, m_dungeonType))
+        else if (RequireHeroes() && Order is { Map: var map } && IsEnoughtTicket(map, m_dungeonType))
             Play(map);
     }
 
@@ -26,7 +24,7 @@ public sealed partial class WindowDeckSetting
         if (mapData.MI_TicketIndex == 0)
             return true;
 
-        uint kind = mode == TYPE_MODE_CITYCAPTURE ? (uint)CityCaptureTicket : mapData.MI_TicketIndex;
+        uint kind = BattleModes.Of(mode)?.TicketOf(mapData) ?? mapData.MI_TicketIndex;
         var ticket = Player.GetTicket(kind) ?? new ItemDataTicket(kind, 0);
         if (ticket.Count >= mapData.MI_TicketValue)
             return true;
@@ -50,16 +48,6 @@ public sealed partial class WindowDeckSetting
         Popup.Toast.ShowToast("Toast.Msg.146", grade);
         m_toggleSkip.SetQuietly(false);
     }
-
-    private bool RequireHeroes()
-    {
-        bool isEmpty = GetCurrentDeck().IsEmpty;
-        if (isEmpty)
-            Popup.Toast.ShowToast("Toast.Msg.006");
-        return !isEmpty;
-    }
-
-    private Struct.DataParty CurrentParty() => Decks.GetPartyInfoByDeck(GetCurrentDeck(), m_dungeonType);
 
     private void StartBattle()
     {

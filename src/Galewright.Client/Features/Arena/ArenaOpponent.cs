@@ -12,10 +12,9 @@ public static class ArenaOpponent
         WorldData.Player.ArenaData.TargetWorldIdx = world;
         if (TakeDefence(reply) is { formation: { } formation })
             Enemy.DeckData.SetFormationLevel(formation);
-        WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData(Constant.ARENA_MAP_INDEX);
-        WorldData.Player.DeckData.DeckType = DECK_TYPE.OFFENCE;
         WorldData.Player.DeckData.StartOffenceFromDefence(Define.TypeMode.TYPE_MODE_PVP);
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
+        if (WorldData.Tables.GetMapData(Constant.ARENA_MAP_INDEX) is { } map)
+            WindowDeckSetting.Open(new DeckOrder(map));
     }
 
     /// <summary>The opponent's heroes and defence, from the first party of the reply; the party, or null without one.</summary>

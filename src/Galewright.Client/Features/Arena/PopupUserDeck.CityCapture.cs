@@ -80,9 +80,8 @@ public sealed partial class PopupUserDeck
         }
         var city = WorldData.Player.CityCaptureData;
         (city.TargetWorldIdx, city.TargetPartyData, city.SelectedMyPartyIdx) = (owner.world_idx, target, m_attackCityCaptureMyPartyIndex);
-        WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData(Constant.CITYCAPTURE_MAP_INDEX);
-        WorldData.Player.DeckData.DeckType = DECK_TYPE.OFFENCE;
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
+        if (WorldData.Tables.GetMapData(Constant.CITYCAPTURE_MAP_INDEX) is { } map)
+            WindowDeckSetting.Open(new DeckOrder(map));
     }
 
     private void InitCityCapture() =>

@@ -18,8 +18,6 @@ public sealed partial class TutorialManager
                 return Focus(In(WINDOW_TYPE.Arena, "Background/UpRight/BtnDefense"), FINGER_TYPE.LEFT);
             case 70:
                 // What the defence button does, for the tap the step before took.
-                WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData(Constant.ARENA_MAP_INDEX);
-                WorldData.Player.DeckData.DeckType = DECK_TYPE.DEFENSE;
                 WorldData.Player.DeckData.ClearDeck(Define.TypeMode.TYPE_MODE_PVP, DECK_TYPE.DEFENSE);
                 Windows.OpenWindow(WINDOW_TYPE.Arena);
                 In(WINDOW_TYPE.Arena, "Background/UpRight/BtnDefense")?.Get<Button>().Invoke();

@@ -83,9 +83,8 @@ public sealed class WindowArena : WindowBase
 
     public void OnClickDefense()
     {
-        WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData(Constant.ARENA_MAP_INDEX);
-        WorldData.Player.DeckData.DeckType = DECK_TYPE.DEFENSE;
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
+        if (WorldData.Tables.GetMapData(Constant.ARENA_MAP_INDEX) is { } map)
+            WindowDeckSetting.Open(new DeckOrder(map, DECK_TYPE.DEFENSE));
     }
 
     public void OnClickReplay() => Server.Send(new Packet.ARENA_LOG.Req { reserved = 1 }, reply =>

@@ -14,7 +14,7 @@ public sealed class AccelItemSlot : Component
     public void SetData(ItemDataNormal item, bool isSelected, Action clickCallback)
     {
         m_icon.SetSprite("CommonUI", item.TableData.IT_Icon);
-        (m_value.Text, m_name.Text) = ($"X {item.Count}", item.TableData.IT_NameString);
+        (m_value.Text, m_name.Text) = (Util.GetMultiplierText(item.Count), item.TableData.IT_NameString);
         m_desc.SetText("Pop.Msg.007", item.TableData.IT_Value);
         m_select.SetActive(isSelected);
         m_clickCallback = clickCallback;

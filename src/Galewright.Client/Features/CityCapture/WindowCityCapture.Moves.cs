@@ -62,10 +62,9 @@ public sealed partial class WindowCityCapture
     /// <summary>The deck window, on one of the own parties.</summary>
     public void OnClickPartyBtn(uint partyIdx)
     {
-        WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData(Constant.CITYCAPTURE_MAP_INDEX);
         City.SelectedMyPartyIdx = partyIdx;
-        WorldData.Player.DeckData.DeckType = DECK_TYPE.DEFENSE;
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
+        if (WorldData.Tables.GetMapData(Constant.CITYCAPTURE_MAP_INDEX) is { } map)
+            WindowDeckSetting.Open(new DeckOrder(map, DECK_TYPE.DEFENSE));
     }
 
     /// <summary>A party that has not moved yet asks first, since moving fixes its line-up.</summary>

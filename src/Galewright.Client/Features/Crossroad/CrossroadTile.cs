@@ -169,18 +169,16 @@ public sealed class CrossroadTile : Component
     {
         if (!m_movableTile || WorldData.Tables.GetMapData(TileData.map_index) is not { } map)
             return;
-        Server.Send(new Packet.CROSSROAD_TILE_SELECT.Req { target_tile_idx = TileData.tile_index }, GoBattleAck);
-        WorldData.Player.StageData.CurMapData = map;
-        WorldData.Player.DeckData.DeckType = DECK_TYPE.OFFENCE;
+        Server.Send(new Packet.CROSSROAD_TILE_SELECT.Req { target_tile_idx = TileData.tile_index }, reply => GoBattleAck(reply, map));
         WindowManager.Instance.LoadWindow(WINDOW_TYPE.DeckSetting);
     }
 
-    private void GoBattleAck(Packet.CROSSROAD_TILE_SELECT.Ack reply)
+    private void GoBattleAck(Packet.CROSSROAD_TILE_SELECT.Ack reply, MapInfoTableData map)
     {
         foreach (var tile in reply.tile_list)
             Crossroad.SetTileData(tile.tile_index, tile);
         CallOnClickCallback();
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
+        WindowDeckSetting.Open(new DeckOrder(map));
     }
 
     private void CallOnClickCallback() => m_onClickCallback?.Invoke(this, false);

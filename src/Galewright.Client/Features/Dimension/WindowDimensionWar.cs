@@ -105,9 +105,8 @@ public sealed class WindowDimensionWar : WindowBase
             Popup.Toast.ShowToast("Ui.Text.0056");
         else if (floor.MI_Stage <= DimensionFloors.LastMonsterFloor || GetUserStageInfo(floor.MI_TableIndex) is not null)
         {
-            Stages.CurMapData = m_mapList[0];
-            WorldData.Player.DeckData.DeckType = DECK_TYPE.OFFENCE;
-            WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
+            if (m_mapList[0] is { } next)
+                WindowDeckSetting.Open(new DeckOrder(next));
         }
         else
             Popup.Toast.ShowToast("Pop.Msg.080");

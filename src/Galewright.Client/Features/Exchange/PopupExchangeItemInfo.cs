@@ -263,7 +263,7 @@ public sealed class PopupExchangeItemInfo : PopupBase
 
     private void OnRefresh()
     {
-        WindowManager.Instance.LoadWindow<WindowExchange>(WINDOW_TYPE.Exchange)?.RequestItemList(false);
+        WorldData.Instance.ExchangeData.AnnounceListingsChanged();
         Close();
     }
 

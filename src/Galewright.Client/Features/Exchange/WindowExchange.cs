@@ -35,6 +35,7 @@ public sealed class WindowExchange : WindowBase
     private float m_refreshTime;
     private List<Struct.AuctionItemData> m_itemList = [];
     private ItemDataEquipCard? m_reserveAutoSelectCard;
+    private ExchangeData? m_followed;
 
     public ItemType CurItemType => m_curItemType;
 
@@ -47,6 +48,8 @@ public sealed class WindowExchange : WindowBase
     public override void Init(WINDOW_TYPE windowType)
     {
         base.Init(windowType);
+        m_followed = WorldData.Instance.ExchangeData;
+        m_followed.ListingsChanged += OnListingsChanged;
         foreach (var slot in m_slotLIst)
         {
             slot.Init();
@@ -69,6 +72,10 @@ public sealed class WindowExchange : WindowBase
         base.OnClose();
         LobbyManager.TopBar?.ResetCurrencyUI();
     }
+
+    protected override void OnDestroy() => m_followed?.ListingsChanged -= OnListingsChanged;
+
+    private void OnListingsChanged() => RequestItemList(false);
 
     public void SetType(ItemType type)
     {

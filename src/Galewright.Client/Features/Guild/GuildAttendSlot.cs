@@ -80,8 +80,7 @@ public sealed class GuildAttendSlot : SlotBase
         });
         enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_PVP, party);
         WorldData.Instance.FriendlyWarEnemy = party;
-        WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData(Constant.FRIENDLY_MAP_INDEX);
-        WorldData.Player.DeckData.DeckType = DECK_TYPE.OFFENCE;
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
+        if (WorldData.Tables.GetMapData(Constant.FRIENDLY_MAP_INDEX) is { } map)
+            WindowDeckSetting.Open(new DeckOrder(map));
     }
 }

@@ -91,11 +91,7 @@ public static class GuildLooks
 
         if (Popup.GuildJoin.IsOpened)
             Popup.GuildJoin.Close();
-        var hall = WindowManager.Instance.LoadWindow<WindowGuild>(WINDOW_TYPE.Guild);
-        hall?.SetLastRequestTime(0);
-        if (hall is { IsOpened: true })
-            hall.RequestGuild();
-        else
+        if (WindowManager.Instance.ActiveWindow is not WindowGuild)
             WindowManager.Instance.OpenWindow(WINDOW_TYPE.Guild, savePrevWindow: true);
         var box = Popup.MsgBox.ShowPopupOneBtnByText(LanguageManager.GetText("Pop.Msg.023", name));
         Util.ShowUIEffect("Guild_PopUpMsg01", box.Node, "PopupEffect");

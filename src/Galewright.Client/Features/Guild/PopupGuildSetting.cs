@@ -161,7 +161,6 @@ public sealed class PopupGuildSetting : PopupGuildBase
         WorldData.Quests.ResetNotClearGuildQuest();
         Close();
         WindowManager.Instance.CloseWindow();
-        Hall?.Clear3DObject();
         Popup.MsgBox.ShowPopupOneBtnByText(LanguageManager.GetText(farewellKey, Guild.Name));
     }
 }

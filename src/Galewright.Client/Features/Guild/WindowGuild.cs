@@ -65,6 +65,7 @@ public sealed class WindowGuild : WindowBase
     private List<Node>? m_3dCharList;
     private int m_selectedIndex = -1;
     private PopupBase? m_activeMainPopup;
+    private GuildData? m_followed;
 
     /// <summary>When set, opening neither asks for the guild nor chooses a content; closing clears it.</summary>
     public bool IsMine { get; set; }
@@ -93,6 +94,8 @@ public sealed class WindowGuild : WindowBase
         base.Init(windowType);
         foreach (var (index, button) in m_menuBtnList.Index())
             button.Click += () => OnClickMenuButton(index);
+        m_followed = Guild;
+        m_followed.MembershipChanged += OnMembershipChanged;
         m_signs[GUILD_CONTENT_TYPE.BOARD] = m_boardSign;
         m_signs[GUILD_CONTENT_TYPE.RANKING] = m_rankingSign;
         m_signs[GUILD_CONTENT_TYPE.SHOP] = m_shopSign;
@@ -165,8 +168,7 @@ public sealed class WindowGuild : WindowBase
         LobbyManager.TopBar?.ResetCurrencyUI();
     }
 
-    /// <summary>The next opening asks for the guild at once when this is 0, as after joining one.</summary>
-    public void SetLastRequestTime(float time) => m_lastRequestTime = time;
+    protected override void OnDestroy() => m_followed?.MembershipChanged -= OnMembershipChanged;
 
     /// <summary>Asks for the player's guild, whose reply redraws the hall on its board.</summary>
     public void RequestGuild()
@@ -174,6 +176,16 @@ public sealed class WindowGuild : WindowBase
         var ask = new Packet.GUILD_INFO.Req { guild_uid = Guild.UID, guild_world_idx = WorldData.Instance.CurWorldInfo?.worldIdx ?? 0 };
         Server.Send(ask, OnSuccessGuildData);
         m_lastRequestTime = Clock.RealTime;
+    }
+
+    /// <summary>A guild joined is asked for at once, on show or at the next opening; one left takes its members off the floor.</summary>
+    private void OnMembershipChanged()
+    {
+        m_lastRequestTime = 0;
+        if (!HasGuild)
+            Clear3DObject();
+        else if (IsOpened)
+            RequestGuild();
     }
 
     public void OnClickMenuButton(int index)

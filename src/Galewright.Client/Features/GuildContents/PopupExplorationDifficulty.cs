@@ -89,9 +89,8 @@ public sealed class PopupExplorationDifficulty : PopupBase
         }
         Exploration.SelectedDifficulty = difficulty;
         uint map = m_bossMapIndex != 0 ? m_bossMapIndex : FirstMap + ((uint)difficulty * MapsADifficulty) + tile;
-        WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData(map);
-        WorldData.Player.DeckData.DeckType = DECK_TYPE.OFFENCE;
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
+        if (WorldData.Tables.GetMapData(map) is { } stage)
+            WindowDeckSetting.Open(new DeckOrder(stage));
         Close();
     }
 

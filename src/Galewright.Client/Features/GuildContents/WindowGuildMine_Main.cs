@@ -112,9 +112,7 @@ public sealed class WindowGuildMine_Main : WindowBase
             Debuger.LogError("Can't Find Guild Mine MapIndex !!!");
             return;
         }
-        WorldData.Player.StageData.CurMapData = stage;
-        WorldData.Player.DeckData.DeckType = DECK_TYPE.OFFENCE;
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
+        WindowDeckSetting.Open(new DeckOrder(stage));
     }
 
     /// <summary>The vein's levels, in the map table's order.</summary>

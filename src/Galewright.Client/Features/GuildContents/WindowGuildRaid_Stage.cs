@@ -144,9 +144,8 @@ public sealed class WindowGuildRaid_Stage : WindowBase
             Popup.MsgBox.ShowPopupOneBtnByText(LanguageManager.GetText("Ui.GuildBoss.17"), btnTextKey: "DefaultLocal_0");
             return;
         }
-        WorldData.Player.StageData.CurMapData = m_mapData;
-        WorldData.Player.DeckData.DeckType = DECK_TYPE.OFFENCE;
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
+        if (m_mapData is { } map)
+            WindowDeckSetting.Open(new DeckOrder(map));
     }
 
     private static ItemSlot RewardSlot(Node parent)

@@ -92,14 +92,13 @@ public static class GuildWar
     /// <summary>The defence deck is edited in the deck window, on the war's defence map.</summary>
     public static void OpenDefence()
     {
-        WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData(DefenceMap);
-        WorldData.Player.DeckData.DeckType = DECK_TYPE.DEFENSE;
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
+        if (WorldData.Tables.GetMapData(DefenceMap) is { } map)
+            WindowDeckSetting.Open(new DeckOrder(map, DECK_TYPE.DEFENSE));
     }
 
     /// <summary>
-    /// Makes the selected defender the opponent and opens the deck window against them, whose play request takes its target from
-    /// the selection. Refuses without the defender's own deck, which would otherwise fight another defender's party.
+    /// Makes the selected defender the opponent and opens the deck window against them, with an order that names them, their tower
+    /// and their guild. Refuses without the defender's own deck, which would otherwise fight another defender's party.
     /// </summary>
     public static bool Attack(Struct.DataGuildWarMember? defender, Sim.WS_Party? deck, ulong deckOwner)
     {
@@ -113,9 +112,10 @@ public static class GuildWar
         enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_GUILDWAR, deck);
         if (deck.formation is { } formation)
             enemy.DeckData.SetFormationLevel(formation);
-        WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData((defender.location_index - 1) / 5 + MapBase + 1);
-        WorldData.Player.DeckData.DeckType = DECK_TYPE.OFFENCE;
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
+        if (WorldData.Tables.GetMapData((defender.location_index - 1) / 5 + MapBase + 1) is not { } map)
+            return false;
+        var war = WorldData.Player.GuildData.WarData;
+        WindowDeckSetting.Open(new GuildWarAttack(map, war.GetSelectedMatchGuildUID(), war.SelectedTower, defender));
         return true;
     }
 }

@@ -22,8 +22,6 @@ public sealed partial class TutorialManager
             case 20:
                 return Focus(InWarMap("BtnDefense"));
             case 30:
-                WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData(GuildWar.DefenceMap);
-                WorldData.Player.DeckData.DeckType = DECK_TYPE.DEFENSE;
                 WorldData.Player.SetDefenseDeck(Define.TypeMode.TYPE_MODE_GUILDWAR, null);
                 Windows.LoadWindow<WindowGuildWar_WorldMap>(WINDOW_TYPE.GuildWar_WorldMap)?.OnClickDefense();
                 return Talk;

@@ -92,9 +92,8 @@ public sealed class PopupWantedSelect : PopupBase
             Popup.Toast.ShowToast("Ui.Wanted.032");
             return;
         }
-        WorldData.Player.StageData.CurMapData = m_curMap;
-        WorldData.Player.DeckData.DeckType = DECK_TYPE.OFFENCE;
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
+        if (m_curMap is { } map)
+            WindowDeckSetting.Open(new DeckOrder(map));
     }
 
     public void OnClickCharInfo() => Popup.WantedCharacterInfo.Open();

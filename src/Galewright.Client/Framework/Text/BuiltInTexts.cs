@@ -1,9 +1,12 @@
 namespace Galewright.Client.Framework;
 
-/// <summary>The texts "DefaultLocal_0" to "DefaultLocal_13", which the game needs before any table is loaded.</summary>
+/// <summary>The texts "DefaultLocal_0" to "DefaultLocal_14", which the game needs before any table is loaded.</summary>
 internal static class BuiltInTexts
 {
     public const string KeyPrefix = "DefaultLocal_";
+
+    /// <summary>A download's progress: the share done, then the megabytes done and in all.</summary>
+    public const string DownloadProgress = KeyPrefix + "14";
 
     private static readonly Dictionary<GameLanguage, string[]> s_texts = new()
     {
@@ -24,6 +27,7 @@ internal static class BuiltInTexts
             "The following authority is required to proceed with game.\nStorage: Will only be used\nfor saving game data.",
             "Find and match the same heroes within the time limit.",
             "Enter",
+            "{0:p1} [{1:n1}mb/{2:n1}mb]",
         ],
         [GameLanguage.Korean] =
         [
@@ -41,6 +45,7 @@ internal static class BuiltInTexts
             "게임을 진행하려면 다음 권한이 필요합니다.\n저장 공간: 게임 데이터를\n저장하는 데에만 사용됩니다.",
             "제한 시간 안에 같은 영웅을 찾아 짝을 맞추세요.",
             "입장",
+            "{0:p1} [{1:n1}MB/{2:n1}MB]",
         ],
         [GameLanguage.ChineseSimplified] =
         [
@@ -58,6 +63,7 @@ internal static class BuiltInTexts
             "进行游戏需要以下权限。\n存储空间：仅用于\n保存游戏数据。",
             "请在限定时间内找出相同的英雄并配对。",
             "进入",
+            "{0:p1} [{1:n1}MB/{2:n1}MB]",
         ],
         [GameLanguage.ChineseTraditional] =
         [
@@ -75,6 +81,7 @@ internal static class BuiltInTexts
             "進行遊戲需要以下權限。\n儲存空間：僅用於\n儲存遊戲資料。",
             "請在限定時間內找出相同的英雄並配對。",
             "進入",
+            "{0:p1} [{1:n1}MB/{2:n1}MB]",
         ],
         [GameLanguage.French] =
         [
@@ -92,6 +99,7 @@ internal static class BuiltInTexts
             "Le jeu a besoin de l'autorisation suivante.\nStockage : utilisé uniquement\npour les données du jeu.",
             "Retrouvez les paires de héros avant la fin du temps.",
             "Entrer",
+            "{0:p1} [{1:n1} Mo/{2:n1} Mo]",
         ],
         [GameLanguage.German] =
         [
@@ -109,6 +117,7 @@ internal static class BuiltInTexts
             "Das Spiel benötigt folgende Berechtigung.\nSpeicher: wird nur zum Sichern\nder Spieldaten verwendet.",
             "Finde die Heldenpaare, bevor die Zeit abläuft.",
             "Starten",
+            "{0:p1} [{1:n1} MB/{2:n1} MB]",
         ],
         [GameLanguage.Spanish] =
         [
@@ -126,6 +135,7 @@ internal static class BuiltInTexts
             "El juego necesita el siguiente permiso.\nAlmacenamiento: solo se usa para\nguardar los datos del juego.",
             "Encuentra las parejas de héroes antes de que acabe el tiempo.",
             "Entrar",
+            "{0:p1} [{1:n1} MB/{2:n1} MB]",
         ],
         [GameLanguage.Portuguese] =
         [
@@ -143,6 +153,7 @@ internal static class BuiltInTexts
             "O jogo precisa da seguinte permissão.\nArmazenamento: usado apenas para\nsalvar os dados do jogo.",
             "Encontre os pares de heróis antes que o tempo acabe.",
             "Entrar",
+            "{0:p1} [{1:n1} MB/{2:n1} MB]",
         ],
         [GameLanguage.Japanese] =
         [
@@ -160,6 +171,7 @@ internal static class BuiltInTexts
             "ゲームには次の権限が必要です。\nストレージ：ゲームデータの\n保存にのみ使用します。",
             "制限時間内に同じ英雄のペアを見つけましょう。",
             "入場",
+            "{0:p1} [{1:n1}MB/{2:n1}MB]",
         ],
     };
 

@@ -9,7 +9,7 @@ public static partial class Util
 
     /// <summary>Any number with the culture's group separators and at most two decimals.</summary>
     public static string IntToStrBySpecificCulture<T>(T value) where T : IFormattable =>
-        value.ToString("#,#0.##", CultureInfo.CurrentCulture);
+        value.ToString("#,#0.##", LanguageManager.Culture);
 
     public static string FloatToStrN1(float value) => WithNeededDecimals(value, 1);
 
@@ -34,8 +34,24 @@ public static partial class Util
         double shown = isPercentStat ? value * 100 : value;
         float size = (float)Math.Abs(shown);
         int decimals = MathF.Round(size * 100) % 10 > 0 ? 2 : MathF.Round(size * 10) % 10 > 0 ? 1 : 0;
-        return WithDecimals((decimal)shown, decimals) + (isPercentStat ? "%" : "");
+        string number = WithDecimals((decimal)shown, decimals);
+        return isPercentStat ? WithPercent(number) : number;
     }
+
+    /// <summary>A number as a percentage in the language's own way: "12.5%" in English, "12,5 %" in German.</summary>
+    public static string WithPercent(string number) =>
+        1m.ToString("P0", LanguageManager.Culture).Replace("100", number, StringComparison.Ordinal);
+
+    /// <summary>
+    /// An amount after a multiplication sign. English writes it "X 5000", as the shop always has; the other languages group its digits
+    /// as they write any number ("× 5.000").
+    /// </summary>
+    public static string GetMultiplierText(ulong amount) => LanguageManager.GetText("Ui.Times", MultipliedAmount(amount));
+
+    /// <summary>An amount written as <see cref="GetMultiplierText"/> writes it, for a bonus beside it.</summary>
+    public static string MultipliedAmount(ulong amount) => LanguageManager.CurrentLanguage == GameLanguage.English
+        ? amount.ToString(CultureInfo.InvariantCulture)
+        : IntToStrBySpecificCulture(amount);
 
     public static string GetRewardAmountString(uint min, uint max) => min == max ? $"{min}" : $"{min} ~ {max}";
 
@@ -44,7 +60,7 @@ public static partial class Util
     private static string WithNeededDecimals(float value, int maxDecimals)
     {
         if (!float.IsFinite(value))
-            return value.ToString(CultureInfo.CurrentCulture);
+            return value.ToString(LanguageManager.Culture);
         double digits = MathF.Round(MathF.Abs(value) * MathF.Pow(10, maxDecimals));
         int decimals = maxDecimals;
         for (; decimals > 0 && digits % 10 == 0; decimals--)
@@ -54,5 +70,5 @@ public static partial class Util
 
     // As a decimal, 1.005f is 1.005 and rounds up; formatted as a binary fraction it would round down.
     private static string WithDecimals(decimal value, int decimals) =>
-        Math.Round(value, decimals, MidpointRounding.AwayFromZero).ToString($"N{decimals}", CultureInfo.CurrentCulture);
+        Math.Round(value, decimals, MidpointRounding.AwayFromZero).ToString($"N{decimals}", LanguageManager.Culture);
 }

@@ -57,10 +57,12 @@ public static partial class Util
             return data.buy_value == 0 ? LanguageManager.GetText("ShopUI.17") : IntToStrBySpecificCulture(data.buy_value);
         if (string.IsNullOrEmpty(data.price_str))
             return IntToStrBySpecificCulture(data.buy_value) + "￦";
-        string amount = float.TryParse(data.price_str, CultureInfo.CurrentCulture, out float price)
-            ? IntToStrBySpecificCulture(price)
-            : data.price_str;
-        return $"{TryGetCurrencySymbol(WorldData.Instance.ShopData.price_currency_code)} {amount}";
+        string currency = WorldData.Instance.ShopData.price_currency_code;
+        if (!decimal.TryParse(data.price_str, NumberStyles.Number, CultureInfo.InvariantCulture, out decimal price))
+            return $"{TryGetCurrencySymbol(currency)} {data.price_str}";
+        // English keeps the symbol, a space and the number ("$ 0.99"); the other languages write a price as their market does.
+        return (LanguageManager.CurrentLanguage != GameLanguage.English ? StoreMarkets.Write(currency, price, LanguageManager.Culture) : null)
+            ?? $"{TryGetCurrencySymbol(currency)} {IntToStrBySpecificCulture((float)price)}";
     }
 
     /// <summary>The symbol of the first region that uses an ISO 4217 currency, or else the code itself.</summary>

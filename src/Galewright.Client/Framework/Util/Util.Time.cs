@@ -1,13 +1,14 @@
 namespace Galewright.Client.Framework;
 
-// Remaining times as text.
+// Remaining times as text. The units and their order are each language's, from the text table; the English texts read
+// "2d:5h", "5h:3m", "1d 01:01:01" and "5m ago".
 public static partial class Util
 {
     /// <summary>"2d:5h", "5h:3m" or "09:05".</summary>
     public static string GetTimeBoxLeftTimeShortStr(uint seconds) => Split(seconds) switch
     {
-        ( > 0 and var d, var h, _, _) => $"{d}d:{h}h",
-        (_, > 0 and var h, var m, _) => $"{h}h:{m}m",
+        ( > 0 and var d, var h, _, _) => LanguageManager.GetText("Time.DaysHours", d, h),
+        (_, > 0 and var h, var m, _) => LanguageManager.GetText("Time.HoursMinutes", h, m),
         var (_, _, m, s) => $"{m:00}:{s:00}",
     };
 
@@ -19,7 +20,7 @@ public static partial class Util
         (0, 0, 0, var s) => $"{s}",
         (0, 0, var m, var s) => $"{m:00}:{s:00}",
         (0, var h, var m, var s) => $"{h:00}:{m:00}:{s:00}",
-        var (d, h, m, s) => $"{d}d {h:00}:{m:00}:{s:00}",
+        var (d, h, m, s) => LanguageManager.GetText("Time.DaysClock", d, $"{h:00}:{m:00}:{s:00}"),
     };
 
     public static string GetTimeBoxLeftTimeLongStr(float leftTime) => GetTimeBoxLeftTimeLongStr(WholeSeconds(leftTime));
@@ -45,23 +46,25 @@ public static partial class Util
         static string Unit(uint count, string key) => count == 0 ? "" : count + LanguageManager.GetText(key);
     }
 
-    /// <summary>A duration in its two largest units, or in the log in its largest alone.</summary>
+    /// <summary>A duration in its two largest units, or, in the log, the age of an entry in its largest ("5m ago").</summary>
     public static string GetPostLeftTimeStr(PostListMode mode, uint seconds) =>
         mode == PostListMode.NORMAL ? GetPostLeftTimeStr(seconds) : Split(seconds) switch
         {
-            ( > 0 and var d, _, _, _) => d + LanguageManager.GetText("Ui.Arena.39"),
-            (_, > 0 and var h, _, _) => h + LanguageManager.GetText("Ui.Arena.38"),
-            var (_, _, m, _) => m + LanguageManager.GetText("Ui.Arena.37"),
+            ( > 0 and var d, _, _, _) => LanguageManager.GetText("Time.Ago.Days", d),
+            (_, > 0 and var h, _, _) => LanguageManager.GetText("Time.Ago.Hours", h),
+            (_, _, > 0 and var m, _) => LanguageManager.GetText("Time.Ago.Minutes", m),
+            _ => LanguageManager.GetText("Time.Ago.Now"),
         };
 
     public static string GetPostLeftTimeStr(uint seconds)
     {
         var (d, h, m, s) = Split(seconds);
         if (d > 0)
-            return LanguageManager.GetText("Post.UI.Text.004", d) + LanguageManager.GetText("Post.UI.Text.013", h);
+            return TimePair(LanguageManager.GetText("Post.UI.Text.004", d), LanguageManager.GetText("Post.UI.Text.013", h));
         if (h > 0)
-            return LanguageManager.GetText("Post.UI.Text.013", h) + LanguageManager.GetText("Post.UI.Text.014", m);
-        return (m > 0 ? LanguageManager.GetText("Post.UI.Text.014", m) : "") + LanguageManager.GetText("Post.UI.Text.015", s);
+            return TimePair(LanguageManager.GetText("Post.UI.Text.013", h), LanguageManager.GetText("Post.UI.Text.014", m));
+        string secondsPart = LanguageManager.GetText("Post.UI.Text.015", s);
+        return m > 0 ? TimePair(LanguageManager.GetText("Post.UI.Text.014", m), secondsPart) : secondsPart;
     }
 
     public static string GetMiniGameLeftTime(float leftTime) =>
@@ -69,6 +72,8 @@ public static partial class Util
 
     /// <summary>A Unix time on the servers' clock, which is nine hours ahead of UTC.</summary>
     public static DateTime SecondToDateTime(uint seconds) => new DateTime(1970, 1, 1, 9, 0, 0).AddSeconds(seconds);
+
+    private static string TimePair(string larger, string smaller) => LanguageManager.GetText("Time.Pair", larger, smaller);
 
     private static uint WholeSeconds(float time) => (uint)MathF.Ceiling(MathF.Max(time, 0));
 

@@ -1,18 +1,20 @@
 namespace Galewright.Client.Heroes;
 
-// The words for an option. Given the option at the next strength, each text ends with the gain.
+// The words for an option, in the patterns of the player's language. Given the option at the next strength, each text ends with the gain.
 public sealed partial class SkillOptionSlot
 {
     public static string GetEffectText(SkillOptionData option, SkillOptionData? next = null)
     {
-        string value = option.SumValue != 0 ? $" : {Signed(option.SumValue)}"
-            : option.MulValue != 0 ? $" : {Amount(option.MulValue * 100)}%"
-            : "";
-        string text = LanguageManager.GetText($"Status.{(int)RowOf(option).SO_StatusType}") + value;
+        string name = LanguageManager.GetText($"Status.{(int)RowOf(option).SO_StatusType}");
+        string? value = option.SumValue != 0 ? Signed(option.SumValue)
+            : option.MulValue != 0 ? Util.WithPercent(Amount(option.MulValue * 100))
+            : null;
+        string text = value is null ? name : LanguageManager.GetText("So.Effect", name, value);
         if (next is null)
             return text;
-        var (gain, unit) = next.SumValue != 0 ? (next.SumValue - option.SumValue, "") : ((next.MulValue - option.MulValue) * 100, "%");
-        return gain == 0 ? text : text + Preview(Signed(gain) + unit);
+        bool isFlat = next.SumValue != 0;
+        float gain = isFlat ? next.SumValue - option.SumValue : (next.MulValue - option.MulValue) * 100;
+        return gain == 0 ? text : text + Preview(isFlat ? Signed(gain) : Util.WithPercent(Signed(gain)));
     }
 
     public static string GetTargetText(SkillOptionData option, SkillOptionData? next = null)
@@ -41,7 +43,8 @@ public sealed partial class SkillOptionSlot
     {
         string trigger = LanguageManager.GetText($"So.StartCondition.{(int)RowOf(option).SO_StartCondition}");
         float gain = next is null ? 0 : (next.Probability - option.Probability) * 100;
-        return $"{trigger}/{Util.FloatToStrN1(option.Probability * 100)}%" + (gain > 0 ? Preview($"+{Util.FloatToStrN1(gain)}%") : "");
+        string chance = LanguageManager.GetText("So.Chance", trigger, Util.WithPercent(Util.FloatToStrN1(option.Probability * 100)));
+        return chance + (gain > 0 ? Preview(Util.WithPercent($"+{Util.FloatToStrN1(gain)}")) : "");
     }
 
     public static string GetRoundText(SkillOptionData option, SkillOptionData? next = null)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using static galeproto.Define.TypeExplorerBenefit;
 
 namespace Galewright.Client.Lobby;
@@ -34,5 +33,5 @@ public readonly record struct ExplorerBenefitData(ExplorerTableData TableData, b
         ];
     }
 
-    private string With(object value) => string.Format(CultureInfo.InvariantCulture, TableData.EX_String, value);
+    private string With(object value) => LanguageManager.Format(TableData.EX_String, value);
 }

@@ -93,8 +93,6 @@ public abstract class StageWindowBase : WindowBase
             return;
         }
 
-        Story.Progress.CurMapData = map;
-        WorldData.Player.DeckData.DeckType = DECK_TYPE.OFFENCE;
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting);
+        WindowDeckSetting.Open(new DeckOrder(map));
     }
 }

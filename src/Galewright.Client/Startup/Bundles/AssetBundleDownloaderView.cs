@@ -31,6 +31,6 @@ public sealed class AssetBundleDownloaderView : Component
             (m_beforeTime, m_beforeDownloaded) = (Clock.RealTime, done);
         double share = total > 0 ? Math.Min(done / total, 1) : 0;
         m_pbGuage.Set((float)share);
-        m_lbText.Text = $"{share:p1} [{done / Megabyte:n1}mb/{total / Megabyte:n1}mb]";
+        m_lbText.Text = LanguageManager.GetText(BuiltInTexts.DownloadProgress, share, done / Megabyte, total / Megabyte);
     }
 }

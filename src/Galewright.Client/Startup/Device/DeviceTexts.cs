@@ -1,4 +1,3 @@
-using System.Globalization;
 using TableData;
 
 namespace Galewright.Client.Startup;
@@ -16,7 +15,7 @@ public sealed class DeviceTexts
 
     public static string Get(string key, params ReadOnlySpan<object?> args) => LanguageManager.HasText(key)
         ? LanguageManager.GetText(key, args)
-        : string.Format(CultureInfo.CurrentCulture, PerRun<DeviceTexts>.Value.BuiltIn(key) ?? $"**{key}**", args);
+        : LanguageManager.Format(PerRun<DeviceTexts>.Value.BuiltIn(key) ?? $"**{key}**", args);
 
     private string? BuiltIn(string key)
     {

@@ -11,21 +11,25 @@ public sealed class LocalStore
 
     public List<Receipt> Unfinished => JsonSerializer.Deserialize<List<Receipt>>(DeviceMemory.Read(UnfinishedName) ?? "[]") ?? [];
 
-    private const string CatalogueCurrency = "KRW";
     private const long MicrosPerUnit = 1_000_000;
 
     /// <summary>
-    /// The store lists each product at the catalogue's own price, which is in won, as a store in that currency would; a product the
-    /// game does not sell is left out, as a store leaves out an id it does not know. Nothing is charged all the same.
+    /// The store lists each product at the price point of its catalogue price in the currency of the player's market, which follows
+    /// the game's language as a store's country follows its account; a product the game does not sell is left out, as a store
+    /// leaves out an id it does not know. Nothing is charged all the same.
     /// </summary>
-    public static object PricesOf(string[] productIds) => new
+    public static object PricesOf(string[] productIds)
     {
-        price_currency_code = CatalogueCurrency,
-        price = productIds.Distinct()
-            .Select(id => (Id: id, Product: WorldData.Instance.ShopData.GetShopDataByProductID(id)))
-            .Where(entry => entry.Product is { buy_type: 0 })
-            .ToDictionary(entry => entry.Id, entry => entry.Product!.buy_value * MicrosPerUnit),
-    };
+        string currency = StoreMarkets.CurrencyOf(LanguageManager.CurrentLanguage);
+        return new
+        {
+            price_currency_code = currency,
+            price = productIds.Distinct()
+                .Select(id => (Id: id, Product: WorldData.Instance.ShopData.GetShopDataByProductID(id)))
+                .Where(entry => entry.Product is { buy_type: 0 })
+                .ToDictionary(entry => entry.Id, entry => (long)(StoreMarkets.PriceIn(currency, entry.Product!.buy_value) * MicrosPerUnit)),
+        };
+    }
 
     public void Purchase(string productId, string payload) => DeviceSheet.Ask(
         DeviceTexts.Get("Device.Store.Title"),

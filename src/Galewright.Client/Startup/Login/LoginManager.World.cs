@@ -104,10 +104,14 @@ public sealed partial class LoginManager
         bool typesId = GameEnv.LoginType == LOGIN_TYPE.ID;
         m_nowAccount.Text = typesId
             ? LanguageManager.GetText("Ui.Login.AccountOf", Markup.Escape(World.UserID))
-            : $"{ShortMemberId(World.UserID, GameEnv.isDebugMode)}\n{SDKManager.ProviderName(World.SNSProvider)}";
+            : $"{ShortMemberId(World.UserID, GameEnv.isDebugMode)}\n{ProviderShown(World.SNSProvider)}";
         if (typesId || GameEnvRuntime.TargetServer is not (TYPE_LIVE_SERVER or TYPE_IOS_SERVER))
             Show(m_btnChangeAccount, m_nowAccount.Node);
     }
+
+    // A provider is named by its own brand; a guest account is a word of the player's language.
+    private static string ProviderShown(login.Define.TypeConnect provider) =>
+        provider == login.Define.TypeConnect.TYPE_CONNECT_GUEST ? LanguageManager.GetText("Ui.Login.GuestAccount") : SDKManager.ProviderName(provider);
 
     private void ShowSelectedWorld() => m_selectedWorldName.Text =
         SelectedWorld.worldName + (World.GetMyWorldUserData(SelectedWorld.worldGroupIdx) is { } character ? $" : {character.nick}" : "");

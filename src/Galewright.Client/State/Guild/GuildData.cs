@@ -66,12 +66,18 @@ public sealed class GuildData
     /// <summary>The guild experience that the last guild battle earned.</summary>
     public ulong GainGuildExp { get; set; }
 
+    /// <summary>Raised when the player has joined a guild or left one; the screens that show the guild follow it.</summary>
+    public event Action? MembershipChanged;
+
     /// <summary>Sets the guild's uid and, for the player's own guild, joins its chat channel.</summary>
     public void SetUID(ulong uid)
     {
+        bool isChange = uid != UID;
         UID = uid;
         if (uid != 0 && this == WorldData.Player.GuildData)
             ChatManager.Instance.JoinChannel(PacketNode.CHAT_TYPE.GUILD);
+        if (isChange)
+            MembershipChanged?.Invoke();
     }
 
     public void SetGuildInfo(Struct.DataGuildBase? guild)

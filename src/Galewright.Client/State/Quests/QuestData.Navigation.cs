@@ -98,11 +98,9 @@ public sealed partial class QuestData
 
     private static void OpenDeck()
     {
-        var player = WorldData.Player;
-        if (player.StageData.GetTryMapData(Define.TypeMode.TYPE_MODE_DUNGEON) is { } map)
-            player.StageData.CurMapData = map;
-        player.DeckData.DeckType = DECK_TYPE.OFFENCE;
-        WindowManager.Instance.OpenWindow(DeckSetting, savePrevWindow: true);
+        var stages = WorldData.Player.StageData;
+        if ((stages.GetTryMapData(Define.TypeMode.TYPE_MODE_DUNGEON) ?? stages.CurMapData) is { } map)
+            WindowDeckSetting.Open(new DeckOrder(map));
     }
 
     private static Dictionary<TypeQuestAction, WINDOW_TYPE> BuildDestinations(params (WINDOW_TYPE Window, TypeQuestAction[] Actions)[] rows) =>

@@ -7,6 +7,11 @@ public sealed class ExchangeData
 {
     public List<Registration> RegistItemList { get; } = [];
 
+    /// <summary>Raised when the goods on sale are known to have changed, as after a refused purchase; the exchange asks for them again.</summary>
+    public event Action? ListingsChanged;
+
+    public void AnnounceListingsChanged() => ListingsChanged?.Invoke();
+
     public void UpdateRegistItemList(Packet.AUCTION_MY_REGIST_LIST.Ack? res)
     {
         RegistItemList.Clear();

@@ -4,7 +4,7 @@ using Orvelle;
 
 namespace Galewright.Client.State;
 
-// Cash products: their ids and prices in the device's store.
+// Cash products: their ids and prices in the device's store. A price is kept as the store gives it, in invariant digits.
 public sealed partial class ShopData
 {
     private const double MicrosPerUnit = 1_000_000;
@@ -47,7 +47,7 @@ public sealed partial class ShopData
         foreach (var product in m_shopList)
         {
             if (double.TryParse(prices[product.aos_pid]?.ToString(), CultureInfo.InvariantCulture, out double micros))
-                product.price_str = $"{micros / MicrosPerUnit:0.##}";
+                product.price_str = (micros / MicrosPerUnit).ToString("0.##", CultureInfo.InvariantCulture);
         }
     }
 

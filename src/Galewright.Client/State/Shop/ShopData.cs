@@ -28,7 +28,16 @@ public sealed partial class ShopData
     /// <summary>Days attended this month.</summary>
     public uint AttendCount { get; set; }
 
+    /// <summary>
+    /// Raised once a purchase or a delivery has changed what the shop shows, so that an open shop redraws itself; with true when the
+    /// products on sale are out of date and must be asked for again.
+    /// </summary>
+    public event Action<bool>? Changed;
+
     public static int CompareMenuIndex(uint a, uint b) => a.CompareTo(b);
+
+    /// <summary>Tells the shop's screens that a change is complete.</summary>
+    public void AnnounceChange(bool isOutOfDate = false) => Changed?.Invoke(isOutOfDate);
 
     /// <summary>Replaces the whole model. Without a reply only the products stay.</summary>
     public void SetData(Packet.PURCHASE_LIST.Ack? reply)

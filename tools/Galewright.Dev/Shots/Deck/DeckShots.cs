@@ -44,9 +44,7 @@ internal sealed class DeckShots : IShotScript
         game.Tap("Formation4");
         Take(album, game, "city-defence");
 
-        WorldData.Player.StageData.SetCurrentMapData(Staging.MapOf(TYPE_MODE_GUILDMINE));
-        WorldData.Player.DeckData.DeckType = DECK_TYPE.OFFENCE;
-        game.Until<WindowDeckSetting>().UpdateUI();
+        WindowDeckSetting.Open(new DeckOrder(WorldData.Tables.GetMapData(Staging.MapOf(TYPE_MODE_GUILDMINE))!));
         game.PickHeroes();
         game.Tap("Formation5");
         Take(album, game, "mine");

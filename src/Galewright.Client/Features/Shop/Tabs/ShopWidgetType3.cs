@@ -177,7 +177,7 @@ public sealed class ShopWidgetType3 : ShopWidgetBase
             Shop.UpdateTimer(new Struct.DataShopTabTime { shop_type = DailyPackageShop, tab_number = DailyPackageTab, limit_date = DeliveryInterval });
         }
         LobbyManager.TopBar?.UpdateCurrencyUI();
-        WindowGeneralShop.Current?.UpdateUI();
+        Shop.AnnounceChange();
         m_onceWidget.ShowReceiveEffect();
         m_dailyWidget.ShowReceiveEffect();
     }

@@ -175,7 +175,7 @@ public sealed class ShopItemLargeSlot : Component
         if (left <= 0)
         {
             m_refreshTime = 0;
-            WindowGeneralShop.Current?.OnRefreshShopData();
+            WorldData.Instance.ShopData.AnnounceChange(isOutOfDate: true);
         }
     }
 
@@ -203,7 +203,7 @@ public sealed class ShopItemLargeSlot : Component
         {
             if (m_data[i] is not { } product || WorldData.Tables.GetRewardList(product.reward_index) is not [var first, ..])
                 continue;
-            string text = $"X {AmountOf(first)}";
+            string text = Util.GetMultiplierText(AmountOf(first));
             if (m_numOfBuyButton == 1)
             {
                 m_amount.SetActive(true);

@@ -24,11 +24,11 @@ public static class ShopLook
     public static string AmountText(RewardTableData first, bool isDouble)
     {
         if (first.RE_GoodsType == ItemType.Frame)
-            return "X 1";
+            return Util.GetMultiplierText(1);
         if (!isDouble)
-            return $"X {first.RE_MinAmount}";
+            return Util.GetMultiplierText(first.RE_MinAmount);
         uint half = first.RE_MinAmount / 2;
-        return $"X {half}<color=#00ff00>(+{half})</color>";
+        return $"{Util.GetMultiplierText(half)}<color=#00ff00>(+{Util.MultipliedAmount(half)})</color>";
     }
 
     /// <summary>Shows the product's own picture, or else its first reward as an item; returns the item slot, made on first need.</summary>

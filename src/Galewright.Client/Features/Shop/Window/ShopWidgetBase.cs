@@ -59,7 +59,7 @@ public class ShopWidgetBase : Component
             Debuger.LogError($"The product bought, {asked.shop_index}, is not the one delivered, {bought.shop_index}");
         if (NotificationOf(m_shopType) is { } notification)
             WorldData.Instance.NotiData.CheckNotification(notification);
-        WindowGeneralShop.Current?.UpdateUI();
+        Shop.AnnounceChange();
         UpdateUI();
         if (bought is not null)
         {
@@ -72,10 +72,7 @@ public class ShopWidgetBase : Component
     protected virtual void OnFailBuy(PurchaseManager.ErrorData error)
     {
         m_purchaseData = null;
-        if (error.ManagerErrorType == PurchaseManager.ErrorType.Need_ShopRefresh)
-            WindowGeneralShop.Current?.OnRefreshShopData();
-        else
-            WindowGeneralShop.Current?.UpdateUI();
+        Shop.AnnounceChange(isOutOfDate: error.ManagerErrorType == PurchaseManager.ErrorType.Need_ShopRefresh);
     }
 
     protected virtual void ShowReceiveEffect(Struct.DataShop product)

@@ -41,6 +41,7 @@ public sealed partial class WindowGeneralShop : WindowBase
     private ShopUITableData? m_uiData;
     private bool m_isWaitRefresh;
     private bool m_isRefreshQueued;
+    private ShopData? m_followed;
 
     /// <summary>The window of the scene, made when first asked for.</summary>
     public static WindowGeneralShop? Current => WindowManager.Instance.LoadWindow<WindowGeneralShop>(WINDOW_TYPE.GeneralShop);
@@ -52,6 +53,8 @@ public sealed partial class WindowGeneralShop : WindowBase
     public override void Init(WINDOW_TYPE windowType)
     {
         base.Init(windowType);
+        m_followed = Shop;
+        m_followed.Changed += OnShopChanged;
         foreach (var layout in Enum.GetValues<SHOP_LAYOUT_TYPE>())
         {
             var widget = Node.Child<ShopWidgetBase>($"{layout}");
@@ -160,6 +163,17 @@ public sealed partial class WindowGeneralShop : WindowBase
             },
             _ => EndRefresh(),
             checkSameRequest: false);
+    }
+
+    protected override void OnDestroy() => m_followed?.Changed -= OnShopChanged;
+
+    // A shop that is hidden still follows, since it shows again as it was left.
+    private void OnShopChanged(bool isOutOfDate)
+    {
+        if (isOutOfDate)
+            OnRefreshShopData();
+        else
+            UpdateUI();
     }
 
     public void SetActivePurchaseCancelText(bool active) => m_purchaseCancelText.SetActive(active);

@@ -1,4 +1,4 @@
-namespace Galewright.Client.Battle;
+namespace Galewright.Client.Features.Dimension;
 
 /// <summary>Seen at an angle, with the player's side at the lower left.</summary>
 public sealed class DungeonManager_DimensionWar : DungeonManager

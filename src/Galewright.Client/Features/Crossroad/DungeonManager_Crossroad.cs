@@ -1,4 +1,4 @@
-namespace Galewright.Client.Battle;
+namespace Galewright.Client.Features.Crossroad;
 
 public sealed class DungeonManager_Crossroad : DungeonManager
 {

@@ -1,4 +1,4 @@
-namespace Galewright.Client.Battle;
+namespace Galewright.Client.Features.GuildContents;
 
 /// <summary>Seen from behind the party, which stands in an arc before one boss. The HUD adds up the damage dealt to it.</summary>
 public sealed class DungeonManager_GuildRaid : DungeonManager

@@ -1,9 +1,14 @@
-namespace Galewright.Client.Battle;
+namespace Galewright.Client.Features.Guild;
 
-/// <summary>The one battle that no server decides: nothing is at stake in it.</summary>
-internal static class FriendlyMatch
+/// <summary>A friendly match with a guild member's deck: the one battle that no server decides, since nothing is at stake in it.</summary>
+[BattleMode(Define.TypeMode.TYPE_MODE_SIMULATED_COMBAT)]
+internal sealed class FriendlyMode : BattleMode
 {
-    public static void Play()
+    public override Type Playback => typeof(DungeonManager_Friendly);
+
+    public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.Guild;
+
+    public override void Play(WindowDeckSetting deck, MapInfoTableData map)
     {
         var world = WorldData.Instance;
         if (world.FriendlyWarEnemy is not { } enemy)
@@ -13,7 +18,7 @@ internal static class FriendlyMatch
         {
             seed = BattleStart.DrawSeed(),
             map_index = Constant.FRIENDLY_MAP_INDEX,
-            lhs_list = { WorldData.Player.DeckData.GetMyFriendlyParty() },
+            lhs_list = { Player.DeckData.GetMyFriendlyParty() },
             rhs_list = { enemy },
             buff_data = new(),
         };
@@ -21,12 +26,12 @@ internal static class FriendlyMatch
         var log = BattleLog.Read(play.Replay());
         (play.is_valid_result, play.is_victory) = (log.isValidResult, log.isWin);
 
-        var stages = WorldData.Player.StageData;
+        var stages = Player.StageData;
         stages.IsReplay = true;
         stages.SetCurrentMapData(play.map_index);
         stages.SetLastReward(null);
         (world.LastPlayResult, world.LastPlayInfo) = (log, play);
-        WorldData.Player.ArenaData.GainRP = 0;
+        Player.ArenaData.GainRP = 0;
         BattleStart.LoadBattleScene();
     }
 }

@@ -1,4 +1,4 @@
-namespace Galewright.Client.Battle;
+namespace Galewright.Client.Features.Guild;
 
 public sealed class DungeonManager_Friendly : DungeonManager
 {

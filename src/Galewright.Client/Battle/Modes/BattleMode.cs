@@ -1,0 +1,91 @@
+using System.Reflection;
+
+namespace Galewright.Client.Battle;
+
+/// <summary>
+/// One battle mode, in its feature's folder: the play request that the deck window sends for it and what the reply changes, the
+/// manager that plays its battles back, the screen that the battle returns to, and what its decks show. A class of this kind is
+/// marked with <see cref="BattleModeAttribute"/>, and <see cref="BattleModes"/> finds it; nothing else lists it.
+/// </summary>
+public abstract class BattleMode
+{
+    public Define.TypeMode Mode { get; internal set; }
+
+    /// <summary>The manager that the battle scene is given: <see cref="DungeonManager"/> or a class of its own.</summary>
+    public virtual Type Playback => typeof(DungeonManager);
+
+    /// <summary>The window that the lobby opens when the battle is left, or <see cref="WINDOW_TYPE.None"/> for the bare lobby.</summary>
+    public abstract WINDOW_TYPE ReturnTo { get; }
+
+    /// <summary>The title of the deck window over a defence deck; none leaves the window's own.</summary>
+    public virtual string? DefenceTitle => null;
+
+    /// <summary>Whether the deck window's list shows each hero's health and skill gauges, which the mode carries from battle to battle.</summary>
+    public virtual bool ShowsCondition => false;
+
+    /// <summary>Sends the play request for the deck window's team on the map, once the mode's own checks pass.</summary>
+    public abstract void Play(WindowDeckSetting deck, MapInfoTableData map);
+
+    /// <summary>The deck that the deck window edits for this mode.</summary>
+    public virtual DeckInfo DeckOf(DECK_TYPE type) => WorldData.Player.DeckData.GetDeck(Mode, type);
+
+    /// <summary>The ticket that a battle on the map costs.</summary>
+    public virtual uint TicketOf(MapInfoTableData map) => map.MI_TicketIndex;
+
+    /// <summary>The currency that the top bar shows over the deck window.</summary>
+    public virtual (ItemType Type, ItemIndex Index)? EntryCost(MapInfoTableData map, DECK_TYPE type) =>
+        map.MI_TicketIndex != 0 && type == DECK_TYPE.OFFENCE ? (ItemType.Ticket, (ItemIndex)TicketOf(map)) : null;
+
+    /// <summary>A hero's health and skill gauges, where <see cref="ShowsCondition"/>.</summary>
+    public virtual Struct.DataWantedChar? ConditionOf(CharData hero) => null;
+
+    /// <summary>A hero who has fallen earlier in the run and sits out the rest of it.</summary>
+    public virtual bool IsResting(CharData hero) => false;
+
+    /// <summary>Saves the defence deck that the deck window shows.</summary>
+    public virtual void SaveDefence(WindowDeckSetting deck)
+    {
+    }
+
+    /// <summary>Fetches the saved defence deck again, which drops the edits that were not saved.</summary>
+    public virtual void ReloadDefence()
+    {
+    }
+
+    protected static PlayerData Player => WorldData.Player;
+
+    protected static void ShowSaved() => Popup.Toast.ShowToast("Pop.Msg.030");
+}
+
+/// <summary>Makes the class the battle mode of one content type.</summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class BattleModeAttribute(Define.TypeMode mode) : Attribute
+{
+    public Define.TypeMode Mode { get; } = mode;
+}
+
+/// <summary>The battle modes that the client's classes declare.</summary>
+public static class BattleModes
+{
+    private static readonly Lazy<Dictionary<Define.TypeMode, BattleMode>> s_modes = new(Find);
+
+    /// <summary>Every mode, in the order of the content types.</summary>
+    public static IEnumerable<BattleMode> All => s_modes.Value.Values.OrderBy(mode => mode.Mode);
+
+    public static BattleMode? Of(Define.TypeMode? mode) =>
+        mode is { } type && s_modes.Value.TryGetValue(type, out var found) ? found : null;
+
+    private static Dictionary<Define.TypeMode, BattleMode> Find() =>
+        typeof(BattleMode).Assembly.GetTypes()
+            .Select(type => (type, mark: type.GetCustomAttribute<BattleModeAttribute>()))
+            .Where(found => found.mark is not null)
+            .ToDictionary(found => found.mark!.Mode, found => Create(found.type, found.mark!.Mode));
+
+    private static BattleMode Create(Type type, Define.TypeMode mode)
+    {
+        var created = Activator.CreateInstance(type, nonPublic: true) as BattleMode
+            ?? throw new InvalidOperationException($"{type.Name} is marked as a battle mode but is none.");
+        created.Mode = mode;
+        return created;
+    }
+}

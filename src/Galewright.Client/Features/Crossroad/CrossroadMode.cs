@@ -1,0 +1,48 @@
+using static Galewright.Client.Battle.PlayReplies;
+
+namespace Galewright.Client.Features.Crossroad;
+
+/// <summary>A move onto the chosen tile of the board, which fights what stands there; the fallen sit out the rest of the run.</summary>
+[BattleMode(Define.TypeMode.TYPE_MODE_CROSSROAD)]
+internal sealed class CrossroadMode : BattleMode
+{
+    public override Type Playback => typeof(DungeonManager_Crossroad);
+
+    public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.Crossroad_Main;
+
+    public override bool ShowsCondition => true;
+
+    private static CrossroadData Crossroad => WorldData.Instance.Crossroad;
+
+    // A run is paid for in revival potions, whatever the map's ticket.
+    public override (ItemType Type, ItemIndex Index)? EntryCost(MapInfoTableData map, DECK_TYPE type) =>
+        (ItemType.Material, ItemIndex.Revive_potion);
+
+    public override Struct.DataWantedChar ConditionOf(CharData hero) => Crossroad.GetCharInfo(hero.UID);
+
+    public override bool IsResting(CharData hero) => !Crossroad.IsUsableCharacter(hero.UID);
+
+    public override void Play(WindowDeckSetting deck, MapInfoTableData map)
+    {
+        if (!RequireRested(Crossroad.IsUsableDeck(deck.GetCurrentDeck())))
+            return;
+
+        if (Crossroad.GetSelectedTileData() is not { } tile)
+        {
+            deck.Close();
+            LobbyManager.Instance?.GoBack();
+            return;
+        }
+
+        deck.Request(
+            new Packet.CROSSROAD_MOVE_OBJECT.Req { target_tile_idx = tile.tile_index, map_index = tile.map_index, party = deck.CurrentParty() },
+            reply => reply.play, OnAcceptCrossroadStart);
+    }
+
+    private static void OnAcceptCrossroadStart(Packet.CROSSROAD_MOVE_OBJECT.Ack reply, Sim.WS_Play play)
+    {
+        Crossroad.IsWinBattle = play.is_victory;
+        Crossroad.SetWinSelectBuffList(reply.buff_list);
+        SaveReward(reply.reward_list);
+    }
+}

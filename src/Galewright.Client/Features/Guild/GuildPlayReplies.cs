@@ -1,0 +1,19 @@
+namespace Galewright.Client.Features.Guild;
+
+/// <summary>What the replies of the guild's battles have in common.</summary>
+internal static class GuildPlayReplies
+{
+    private static GuildData Guild => WorldData.Player.GuildData;
+
+    public static void GainForGuild(uint points, ulong exp)
+    {
+        (Guild.GainGuildPoint, Guild.GainGuildExp) = (points, exp);
+        Guild.Exp += exp;
+    }
+
+    public static void CountGuildContent() => WorldData.Quests.UpdateGuildQuestPlayGuildContent(1);
+
+    /// <summary>Says why a battle could not start. Opening a window closes every popup, so the window changes first.</summary>
+    public static void Explain(string textKey) =>
+        Popup.MsgBox.ShowPopupOneBtn(textKey, null, PopupMsgBox.OkKey, emptyClickClose: false);
+}

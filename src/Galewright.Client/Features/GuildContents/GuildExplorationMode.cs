@@ -1,0 +1,50 @@
+using Galewright.Wire;
+using static galeproto.Define.TypeQuestAction;
+using static Galewright.Client.Battle.PlayReplies;
+using static Galewright.Client.Features.Guild.GuildPlayReplies;
+
+namespace Galewright.Client.Features.GuildContents;
+
+/// <summary>A fight for the chosen tile of the guild's exploration map.</summary>
+[BattleMode(Define.TypeMode.TYPE_MODE_GUILDEXPLORATION)]
+internal sealed class GuildExplorationMode : BattleMode
+{
+    public override Type Playback => typeof(DungeonManager_GuildExploration);
+
+    public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildExploration_Main;
+
+    private static GuildData Guild => Player.GuildData;
+
+    public override void Play(WindowDeckSetting deck, MapInfoTableData map) => deck.Request(
+        new Packet.GUILD_EXPL_PLAY.Req
+        {
+            guild_uid = Guild.UID,
+            tile_index = Guild.ExplorationData.SelectedTileIndex,
+            map_index = map.MI_TableIndex,
+            party = deck.CurrentParty(),
+        },
+        reply => reply.play, (reply, play) => OnSuccessGuildExplorationStart(deck, reply, play), OnFailExplorationStart);
+
+    private static void OnSuccessGuildExplorationStart(WindowDeckSetting deck, Packet.GUILD_EXPL_PLAY.Ack reply, Sim.WS_Play play)
+    {
+        SaveReward(reply.reward_list, reply.ticket);
+        GainForGuild(reply.serve_point, reply.guild_exp);
+        Player.GuildPoint += reply.serve_point;
+
+        if (play.is_victory)
+            Count(TYPE_QUEST_GUILD_EXPLORATION_COMBAT_WIN);
+        deck.CountTeamPower();
+        Count(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point);
+        Count(TYPE_QUEST_PLAY_GUILD_EXPLORATION);
+        CountGuildContent();
+    }
+
+    private static void OnFailExplorationStart(Ack failure)
+    {
+        if (failure.result != Result.tag.GUILD_EXPLORATION_TILE_OCCUPY)
+            return;
+
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.GuildExploration_Main, savePrevWindow: false);
+        Explain("Pop.Msg.036");
+    }
+}

@@ -1,0 +1,43 @@
+using static galeproto.Define.TypeQuestAction;
+using static Galewright.Client.Battle.PlayReplies;
+using static Galewright.Client.Features.Guild.GuildPlayReplies;
+
+namespace Galewright.Client.Features.GuildContents;
+
+/// <summary>A mine of the guild at a difficulty; the mine and the difficulty last played are chosen again next time.</summary>
+[BattleMode(Define.TypeMode.TYPE_MODE_GUILDMINE)]
+internal sealed class GuildMineMode : BattleMode
+{
+    public override Type Playback => typeof(DungeonManager_GuildMine);
+
+    public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildMine_Main;
+
+    public override void Play(WindowDeckSetting deck, MapInfoTableData map)
+    {
+        deck.Request(
+            new Packet.GUILD_MINE_PLAY.Req { map_index = map.MI_TableIndex, party = deck.CurrentParty() },
+            reply => reply.play, (reply, play) => OnSuccessGuildMineStart(deck, reply, play));
+        Preferences.SetInt(PreferenceKeys.LASTGUILDMINETYPE, (int)map.MI_Details);
+        Preferences.SetInt($"{PreferenceKeys.LASTGUILDMINEDIFF}{map.MI_Details}", (int)map.MI_Level);
+    }
+
+    private static void OnSuccessGuildMineStart(WindowDeckSetting deck, Packet.GUILD_MINE_PLAY.Ack reply, Sim.WS_Play play)
+    {
+        var mine = Player.GuildData.MineData;
+        GainForGuild(0, 0);
+        SaveReward(reply.reward_list, reply.ticket);
+        if (play.is_victory)
+        {
+            mine.LastClearDungeonList ??= [];
+            if (!mine.LastClearDungeonList.Contains(play.map_index))
+                mine.LastClearDungeonList.Add(play.map_index);
+            Count(TYPE_QUEST_GET_GUILD_MINE_WIN);
+        }
+
+        mine.LastRewardIsBonus = reply.bonus_status;
+        mine.LastPlayTime = Clock.RealTime;
+        deck.CountTeamPower();
+        Count(TYPE_QUEST_PLAY_GUILD_MINE);
+        CountGuildContent();
+    }
+}

@@ -1,0 +1,62 @@
+using Galewright.Wire;
+using static galeproto.Define.TypeQuestAction;
+using static Galewright.Client.Battle.PlayReplies;
+using static Galewright.Client.Features.Guild.GuildPlayReplies;
+
+namespace Galewright.Client.Features.GuildContents;
+
+/// <summary>An attack on the chosen guild boss, the player's own guild's or another's. A hero fights a boss once a day.</summary>
+[BattleMode(Define.TypeMode.TYPE_MODE_GUILDBOSS)]
+internal sealed class GuildRaidMode : BattleMode
+{
+    public override Type Playback => typeof(DungeonManager_GuildRaid);
+
+    public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildRaid_Main;
+
+    private static GuildData Guild => Player.GuildData;
+
+    public override void Play(WindowDeckSetting deck, MapInfoTableData map)
+    {
+        if (!RequireRested(Guild.RaidData.IsUsableDeck(deck.GetCurrentDeck())))
+            return;
+
+        var request = new Packet.GUILD_RAID_PLAY.Req
+        {
+            map_index = map.MI_TableIndex,
+            boss_guild_uid = Guild.RaidData.SelectedGuildData?.guild_uid ?? 0,
+            boss_index = Guild.RaidData.SelectedBossData?.boss_index ?? 0,
+            user_guild_uid = Guild.UID,
+            party = deck.CurrentParty(),
+        };
+        deck.Request(request, reply => reply.play, (reply, play) => OnSuccessGuildRaidStart(deck, reply, play), OnFailGuildRaidStart);
+    }
+
+    private static void OnSuccessGuildRaidStart(WindowDeckSetting deck, Packet.GUILD_RAID_PLAY.Ack reply, Sim.WS_Play play)
+    {
+        var raid = Guild.RaidData;
+        SaveReward(reply.reward_list, reply.ticket);
+        (raid.CurBossLastDamage, raid.CurBossTotalDamage) = (play.damage, reply.accum_damage);
+        GainForGuild(reply.serve_point, reply.guild_exp);
+        raid.AddUserCharGroupIndex(reply.use_char_group_idx_list);
+
+        bool isOwnBoss = raid.SelectedGuildData?.guild_uid == Guild.UID;
+        if (!isOwnBoss)
+            Count(TYPE_QUEST_GUILD_RAID_ATTACK_OTHER_GUILD_RAID);
+        if (play.is_victory)
+            Count(isOwnBoss ? TYPE_QUEST_GUILD_RAID_LAST_BLOW : TYPE_QUEST_GUILD_RAID_LAST_BLOW_OTHER_GUILD_RIAD);
+        deck.CountTeamPower();
+        Count(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point);
+        Count(TYPE_QUEST_PLAY_GUILD_RAID);
+        Count(TYPE_QUEST_ATTAIN_GUILD_RAID_ACC_DAMAGE, play.damage);
+        CountGuildContent();
+    }
+
+    private static void OnFailGuildRaidStart(Ack failure)
+    {
+        if (failure.result != Result.tag.GUILD_BOSS_HP_ZERO)
+            return;
+
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.GuildRaid_Main);
+        Explain("Toast.Msg.040");
+    }
+}

@@ -1,0 +1,94 @@
+using Galewright.Wire;
+using static galeproto.Define.TypeQuestAction;
+using static Galewright.Client.Battle.PlayReplies;
+using static Galewright.Client.Features.Guild.GuildPlayReplies;
+
+namespace Galewright.Client.Features.GuildWar;
+
+/// <summary>The attack on one defender of another guild's tower, and the player's own defence deck, which the server keeps.</summary>
+[BattleMode(Define.TypeMode.TYPE_MODE_GUILDWAR)]
+internal sealed class GuildWarMode : BattleMode
+{
+    private const uint CastleTower = 1;
+
+    public override Type Playback => typeof(DungeonManager_GuildWar);
+
+    public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildWar_Main;
+
+    public override string DefenceTitle => "Ui.Arena.8";
+
+    private static GuildData Guild => Player.GuildData;
+
+    // Only an attack names a defender; a deck window opened otherwise on a war map asks for a battle with nobody, which the server
+    // refuses.
+    public override void Play(WindowDeckSetting deck, MapInfoTableData map)
+    {
+        var attack = deck.Order as GuildWarAttack;
+        var request = new Packet.GUILD_WAR_PLAY.Req
+        {
+            target_guild_uid = attack?.Guild ?? 0,
+            target_region_idx = attack?.Tower ?? 0,
+            target_location_idx = attack?.Defender.location_index ?? 0,
+            target_user_uid = attack?.Defender.user_data?.user_uid ?? 0,
+            user_guild_uid = Guild.UID,
+            party = deck.CurrentParty(),
+        };
+        deck.Request(request, reply => reply.play, (reply, play) => OnSuccessGuildWarStart(deck, attack, reply, play), OnFailGuildWarStart);
+    }
+
+    public override void SaveDefence(WindowDeckSetting deck)
+    {
+        if (deck.RequireHeroes())
+        {
+            var request = new Packet.GUILD_WAR_PARTY_SET.Req { party = deck.CurrentParty(), party_power = deck.GetCurrentDeck().Power };
+            Server.Send(request, _ => OnSaveGuildWarDefenseDeck());
+        }
+    }
+
+    public override void ReloadDefence() => Server.Send(
+        new Packet.GUILD_WAR_PARTY_INFO.Req { user_uid = Player.UID, user_world_idx = WorldData.Instance.CurWorldInfo?.worldIdx ?? 0 },
+        OnSuccessGuildWarDefenseDeck);
+
+    private static void OnSuccessGuildWarStart(WindowDeckSetting deck, GuildWarAttack? attack, Packet.GUILD_WAR_PLAY.Ack reply, Sim.WS_Play play)
+    {
+        var war = Guild.WarData;
+        SaveReward(reply.reward_list, reply.ticket);
+        GainForGuild(reply.serve_point, reply.guild_exp);
+        Player.GuildPoint += reply.serve_point;
+        (war.GainRP, war.LastSelectTower, war.LastSelectEnemy) = (reply.rank_point, attack?.Tower ?? 0, attack?.Defender);
+
+        if (play.is_victory)
+            Count(TYPE_QUEST_GUILD_WAR_COMBAT_WIN);
+        Count(TYPE_QUEST_EVENT_ACHEIVE_PVP_POINT, play.is_victory ? 10u : 5u);
+        deck.CountTeamPower();
+        Count(attack?.Tower == CastleTower ? TYPE_QUEST_GUILD_WAR_ATTACK_CASTLE : TYPE_QUEST_GUILD_WAR_ATTACK_FORTRESS);
+        Count(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point);
+        Count(TYPE_QUEST_PLAY_GUILD_WAR);
+        CountGuildContent();
+    }
+
+    private static void OnFailGuildWarStart(Ack failure)
+    {
+        if (failure.result is not (Result.tag.GUILD_WAR_TARGET_USER_RETIRE or Result.tag.GUILD_WAR_TARGET_REGION_DIFF))
+            return;
+
+        WindowManager.Instance.CloseWindow();
+        WindowManager.Instance.CloseWindow();
+        Explain(failure.result == Result.tag.GUILD_WAR_TARGET_USER_RETIRE ? "Pop.Msg.100" : "Pop.Msg.072");
+    }
+
+    private static void OnSaveGuildWarDefenseDeck()
+    {
+        Count(TYPE_QUEST_TUTORIAL_DONE_GUILD_WAR);
+        ShowSaved();
+    }
+
+    private static void OnSuccessGuildWarDefenseDeck(Packet.GUILD_WAR_PARTY_INFO.Ack reply)
+    {
+        if (reply.party is [var party, ..])
+            Player.SetDefenseDeck(Define.TypeMode.TYPE_MODE_GUILDWAR, party);
+    }
+}
+
+/// <summary>The deck window's order for an attack: the defender, the tower that they guard and their guild.</summary>
+public sealed record GuildWarAttack(MapInfoTableData Map, ulong Guild, uint Tower, Struct.DataGuildWarMember Defender) : DeckOrder(Map);
