@@ -87,9 +87,9 @@ internal sealed class TextLayout
         if (m_lines.Count - firstLine < 2)
             return;
         var (above, last) = (m_lines[^2], m_lines[^1]);
-        if (WordBreakIn(last.Start + 1, last.End) is not null || WordBreakIn(above.Start + 1, above.End) is not { } moved)
+        if (WordBreakIn(last.Start + 1, last.End) is not null)
             return;
-        if (WidthOf(moved, last.End) > wrapWidth + Slack)
+        if (WordBreakIn(above.Start + 1, above.End) is not { } moved || WidthOf(moved, last.End) > wrapWidth + Slack)
         {
             LeavesWordAlone |= IsLone(last);
             return;
@@ -106,11 +106,12 @@ internal sealed class TextLayout
         return !cells.Exists(cell => LineBreaks.IsUnspaced(cell.Character)) || cells.Count(cell => Rune.IsLetterOrDigit(cell.Character)) <= 1;
     }
 
+    // Where a line may end between two words or phrases, and not within a word after its hyphen or comma.
     private int? WordBreakIn(int from, int to)
     {
         for (var at = to - 1; at >= from; at--)
         {
-            if (m_breaks[at] == LineBreaks.Kind.Word)
+            if (m_breaks[at] == LineBreaks.Kind.Word && Cells[at - 1].Character.Value is not ('-' or ','))
                 return at;
         }
         return null;

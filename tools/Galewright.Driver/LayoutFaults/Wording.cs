@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Galewright.Client.Framework;
@@ -28,7 +27,7 @@ internal static partial class Wording
         ["pt"] = ["d", "h", "min", "s"],
     };
 
-    [GeneratedRegex(@"(?<=\d) ?(?<unit>[A-Za-z]{1,3})(?![A-Za-z])")]
+    [GeneratedRegex(@"(?<=\d)[ \u00A0\u202F]?(?<unit>[A-Za-z]{1,3})(?!\p{L})")]
     private static partial Regex UnitAfterDigits { get; }
 
     [GeneratedRegex(@"(?<![\d.,'\u00A0\u202F])[1-9]\d{0,2}(?:(?<separator>[,.'\u00A0\u202F])\d{3})+(?![\d]|[.,]\d)")]
@@ -37,13 +36,12 @@ internal static partial class Wording
     public static IEnumerable<LayoutFault> Faults(SeenText text)
     {
         var language = LanguageInfo.Of(LanguageManager.CurrentLanguage);
-        var culture = CultureInfo.GetCultureInfo(GameSetup.CodeOf(language.Language));
         var lines = text.Shown.Lines.Where(line => line.Text.Trim().Length > 0).ToList();
         var whole = string.Concat(lines.Select(line => line.End == LineEnd.Joined ? line.Text : line.Text + " "));
         return LoneWords(text, lines)
             .Concat(BrokenWords(text, lines, PhraseModel.For(Label.Region())))
             .Concat(ForeignUnits(text, whole, language.IsoCode))
-            .Concat(ForeignSeparators(text, whole, culture.NumberFormat.NumberGroupSeparator));
+            .Concat(ForeignSeparators(text, whole, language.Culture.NumberFormat.NumberGroupSeparator));
     }
 
     private static IEnumerable<LayoutFault> LoneWords(SeenText text, List<ShownLine> lines)

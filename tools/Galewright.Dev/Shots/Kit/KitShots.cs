@@ -28,7 +28,7 @@ internal sealed class KitShots : IShotScript
     // The showcase writes its sample amounts in English; they are grouped as the language groups its digits.
     private static void WriteAmountsInTheLanguage()
     {
-        var culture = CultureInfo.GetCultureInfo(GameSetup.CodeOf(LanguageManager.CurrentLanguage));
+        var culture = LanguageInfo.Of(LanguageManager.CurrentLanguage).Culture;
         foreach (var label in Scene.FindAll<Label>(includeHidden: true))
         {
             if (int.TryParse(label.Text, NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var amount) && amount >= 1000)
