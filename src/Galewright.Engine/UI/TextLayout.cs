@@ -38,6 +38,9 @@ internal sealed class TextLayout
     /// <summary>Whether a word or phrase wider than the line had to be cut, which a smaller size may spare.</summary>
     public bool CutsWord { get; private set; }
 
+    /// <summary>Whether a paragraph's last line stands alone after all, which a smaller size may spare.</summary>
+    public bool LeavesWordAlone { get; private set; }
+
     /// <summary>A side of 0 sets no limit. The leading above the first and below the last line may stick out.</summary>
     public bool Fits(Vector2 room) =>
         (room.X <= 0 || Size.X <= room.X + Slack) && (room.Y <= 0 || Size.Y - (LineHeight - FontSize) <= room.Y + Slack);
@@ -77,9 +80,6 @@ internal sealed class TextLayout
         }
         return (end, false);
     }
-
-    /// <summary>Whether a paragraph's last line stands alone after all, which a smaller size may spare.</summary>
-    public bool LeavesWordAlone { get; private set; }
 
     /// <summary>Moves the last word or phrase of a paragraph's next-to-last line down to its last, if that holds only one and both fit.</summary>
     private void KeepLastWordCompany(int firstLine, float wrapWidth)
