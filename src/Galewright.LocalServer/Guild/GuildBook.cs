@@ -5,7 +5,7 @@ using JoinType = galeproto.Define.TypeGuildJoin;
 namespace Galewright.LocalServer.Guild;
 
 /// <summary>A world's guilds, by uid. A uid is the world's number times ten thousand plus the guild's place in the book.</summary>
-internal sealed class GuildBook : ISaved
+internal sealed class GuildBook : ISaved, IHoldsUids
 {
     public const ulong UidsPerWorld = 10_000;
 
@@ -15,6 +15,8 @@ internal sealed class GuildBook : ISaved
     public ulong LastNumber { get; set; }
 
     public SortedDictionary<ulong, Guild> Guilds { get; } = [];
+
+    public IEnumerable<ulong> HeldUids() => Guilds.Values.SelectMany(guild => guild.Board).Select(post => post.Uid);
 
     public Guild Add(uint world, Guild guild)
     {
@@ -135,6 +137,9 @@ internal sealed class Membership : ISaved
 
     /// <summary>The game day of the character's last attendance, in whichever guild: leaving and joining again does not pay twice.</summary>
     public DateOnly AttendedOn { get; set; }
+
+    /// <summary>The game day of the character's last gift of coins, in whichever guild: the day's gift is the character's, not the guild's.</summary>
+    public DateOnly DonatedOn { get; set; }
 
     /// <summary>The game day from which the character may play the guild's contents: the day after one on which they left a guild
     /// and joined another, or the same.</summary>

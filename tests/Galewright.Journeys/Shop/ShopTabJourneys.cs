@@ -35,6 +35,7 @@ public sealed class ShopTabJourneys
     private const uint WoodenChest = 2;
     private const uint SpendGoldQuest = 10006;
     private const uint GoldenChestForRubies = 11101;
+    private const uint GoldenChestForGold = 11102;
     private const uint FiveHourglasses = 11104;
     private const uint GoldenChest = 4;
     private const uint GoldenHourglass = 53;
@@ -85,6 +86,25 @@ public sealed class ShopTabJourneys
         }
     }
 
+    /// <summary>A card pack draws its card as it is bought, so the reward popup shows which card came.</summary>
+    [Fact]
+    public void ACardPackShowsTheCardItDrew()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.Ruby, 1000));
+        OpenShop(game, "LobbyBtn_Shop");
+        Window.SelectMenu(1, (uint)Define.TypeShopNormalTab.TYPE_SHOP_TAB_CARD);
+        game.Until(() => Packs().Count > 0);
+        game.Tap(Packs()[0].Node.Child("BuyBtn"));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => Popup.AutoRewardList.IsOpened);
+
+        var prize = Assert.Single(game.Find("PopupAutoRewardList").InChildren<ItemSlot>(includeHidden: false));
+        Assert.Equal(ItemType.Item_card, prize.ItemData!.Type);
+
+        static List<ShopItemSlot> Packs() => Window.Node.InChildren<ShopItemSlot>(includeHidden: false)
+            .FindAll(slot => slot.Data?.name_string?.StartsWith("Product.Card.", StringComparison.Ordinal) == true);
+    }
+
     /// <summary>
     /// The chest tab tells what an hourglass does and what a chest may hold before either is bought; the chest bought opens at
     /// once, and the books keep what it held, not the chest.
@@ -131,6 +151,10 @@ public sealed class ShopTabJourneys
         Assert.All(prizes.Keys, index => Assert.Contains(index, held.Keys));
         game.Tap("AcceptBtn");
 
+        // The slot's chest for gold shares the limit of the chest for rubies.
+        uint left = Product(GoldenChestForRubies).buy_max - 1;
+        Assert.Equal(left, ShopState.GetLeftBuyCount(Product(GoldenChestForGold)));
+
         game.Relogin();
         foreach (var (index, before) in held)
         {
@@ -138,7 +162,7 @@ public sealed class ShopTabJourneys
             Assert.Equal(before - paid + prizes.GetValueOrDefault(index), game.Server.Count((ItemIndex)index));
         }
         Assert.Equal(chests, WorldData.Player.GetAllTimeBoxList().Count);
-        Assert.Equal(Product(GoldenChestForRubies).buy_max - 1, ShopState.GetLeftBuyCount(Product(GoldenChestForRubies)));
+        Assert.Equal([left, left], new[] { GoldenChestForRubies, GoldenChestForGold }.Select(index => ShopState.GetLeftBuyCount(Product(index))));
     }
 
     [Fact]

@@ -75,7 +75,8 @@ public sealed class WindowAltar : WindowBase
         foreach (ALTAR_TYPE tab in Enum.GetValues<ALTAR_TYPE>())
             m_tabList[tab] = Node.Find($"Common/Tab{(int)tab}")!.Get<Button>();
         m_soulStone.Init();
-        m_ComponentCharacterBack.Init(0.45f, 0.21f, 0.384f, 0.56f);
+        // The hero stands clear above the reset button, which stands clear above the refund.
+        m_ComponentCharacterBack.Init(0.45f, 0.26f, 0.384f, 0.52f);
         foreach (Node position in m_registPositions.Take((int)MAX_REGIST_SLOT))
         {
             m_registSlotList.Add(CharSlot.Create(position, OnClickRegistSlot, 1.1f));
@@ -229,11 +230,9 @@ public sealed class WindowAltar : WindowBase
 
     private static void ShowTab(Button button, bool current)
     {
-        button.Interactable = !current;
-        Color tint = current ? new Color(1, 1, 1) : new Color(0.5f, 0.5f, 0.5f);
-        button.Node.Get<Image>().Color = tint;
+        button.ShowAsTab(current, button.Node.Get<Image>());
         if (button.Node.Find("Icon")?.Get<Image>() is { } icon)
-            icon.Color = tint;
+            button.ShowAsTab(current, icon);
     }
 
     private void SetPurityData()
