@@ -52,8 +52,9 @@ report() {
   ((failed == 0 && passed > 0))
 }
 
-# The desktop's input-method client is tested against a service on a bus of its own, and the real window with a real input method.
-bus_packages=(dbus-daemon ibus ibus-hangul libglib2.0-bin)
+# The desktop's input-method client is tested against a service on a bus of its own, and the real window with a real input method
+# for Korean, Japanese and Chinese; the Anthy engine is written in Python, and a Japanese keyboard is set by setxkbmap.
+bus_packages=(dbus-daemon ibus ibus-hangul ibus-mozc ibus-anthy python3-gi gir1.2-ibus-1.0 ibus-libpinyin libglib2.0-bin x11-xkb-utils)
 install_packages "${draw_packages[@]}" "${window_packages[@]}" "${xvfb_packages[@]}" "${bus_packages[@]}"
 dotnet build -v quiet -tl:off -clp:NoSummary
 rm -rf "$logs" && mkdir -p "$logs"

@@ -1,4 +1,5 @@
 using Galewright.Desktop.InputMethod;
+using SDL;
 using Tmds.DBus.Protocol;
 
 namespace Galewright.Desktop.Tests;
@@ -68,6 +69,25 @@ public sealed class InputMethodTests
     [InlineData(0xffe1u, 0u, "")]
     public void AKeyHandedBackMeansWhatItWouldHaveMeant(uint symbol, uint state, string meaning) =>
         Assert.Equal(meaning, XKey.GameKey(symbol, state)?.ToString() ?? XKey.Character(symbol, state) ?? "");
+
+    // A Japanese layout puts Zenkaku_Hankaku on the key that the window names the grave accent; other layouts and window systems
+    // name the mode keys by their own places.
+    [Theory]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_GRAVE, 0xff2au, 0xff2au)]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_LANG5, 0u, 0xff2au)]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_INTERNATIONAL2, 0u, 0xff27u)]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_INTERNATIONAL4, 0u, 0xff23u)]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_INTERNATIONAL5, 0u, 0xff22u)]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_LANG1, 0u, 0xff31u)]
+    public void TheKeysThatSwitchAnInputMethodsModeReachItAsTheirSymbols(SDL_Scancode place, uint serverSymbol, uint symbol)
+    {
+        var key = new SDL_KeyboardEvent { scancode = place, key = (SDL_Keycode)((uint)place | (uint)SDL_Keycode.SDLK_SCANCODE_MASK), raw = 49, down = true };
+
+        var sent = XKey.From(key, rawIsEvdev: false, serverSymbol);
+
+        Assert.Equal((symbol, 41u, 0u), (sent.Symbol, sent.Code, sent.State));
+        Assert.Equal("", XKey.GameKey(sent.Symbol, sent.State)?.ToString() ?? XKey.Character(sent.Symbol, sent.State) ?? "");
+    }
 
     [Fact]
     public void AnAddressInTheEnvironmentComesFirst() =>

@@ -16,25 +16,49 @@ public sealed class TextTests : RunningEngine, IDisposable
     }
 
     [Theory]
-    [InlineData("今日は良い天気ですね。", 5, "今日は良い|天気です|ね。")]          // 。 may not begin a line, so ね goes down with it
-    [InlineData("あいうっえお", 3, "あい|うっえ|お")]                            // nor a small kana
+    [InlineData("あいうっえお", 3, "あい|うっえ|お")]                            // no line begins with a small kana
     [InlineData("あいう「えお」", 4, "あいう|「えお」")]                          // and 「 may not end one
     [InlineData("あいう えお", 3, "あいう|えお")]                                // a wrapped line never begins with a space
-    [InlineData("我们今天去公园玩，好吗？", 4, "我们今天|去公园|玩，好|吗？")]
-    [InlineData("我們今天去公園玩，好嗎？", 4, "我們今天|去公園|玩，好|嗎？")]
+    [InlineData("オオオオオオオ", 3, "オオオ|オオオ|オ")]                        // a katakana run wider than the line is cut
     [InlineData("오늘은 날씨가 좋네요", 5, "오늘은|날씨가|좋네요")]                // Korean breaks between words
-    [InlineData("攻撃力が100%アップ", 5, "攻撃力が|100%アッ|プ")]                // numbers stay whole
-    [InlineData("これはGalewrightです", 5.5, "これは|Galewright|です")]           // and Latin words
-    [InlineData("<color=#f00>赤い</color>文字です", 3, "赤い文|字です")]          // markup is not text
-    [InlineData("Many words that need room", 6, "Many words|that need|room")]
-    [InlineData("あああああ", 2, "ああ|ああ|あ")]
-    public void EastAsianTextBreaksBetweenCharactersButNotAroundMarksAndKeepsWordsWhole(string text, float widthInFontSizes, string lines)
+    [InlineData("これはGalewrightです", 5.5, "これは|Galewright|です")]           // and Latin words stay whole
+    [InlineData("<color=#f00>赤い</color>文字です", 4, "赤い|文字です")]        // markup is not text
+    [InlineData("ああああ", 2, "ああ|ああ")]
+    [InlineData("one,two,three", 4, "one,|two,|three")]                       // a list without spaces breaks after its commas
+    [InlineData("1,000,000 gold", 5, "1,000,000|gold")]                        // but not a number's
+    public void EastAsianTextBreaksBetweenCharactersButNotAroundMarksAndKeepsWordsWhole(string text, float widthInFontSizes, string lines) =>
+        Assert.Equal(lines, Lines(HanRegion.Japan, text, widthInFontSizes));
+
+    /// <summary>Japanese and Chinese break where a phrase ends, never inside a word, a katakana run or a compound.</summary>
+    [Theory]
+    [InlineData(HanRegion.Japan, "賞金首は1日4件だ、相棒。ステージごとに捕まえてこい。", 14, "賞金首は1日4件だ、相棒。|ステージごとに捕まえてこい。")]
+    [InlineData(HanRegion.Japan, "旅の商人が道ばたに品物を広げています。先へ進む前にひとつ買うか、そのまま通り過ぎましょう。", 15, "旅の商人が道ばたに品物を|広げています。先へ進む前に|ひとつ買うか、そのまま|通り過ぎましょう。")]
+    [InlineData(HanRegion.Japan, "どこにも何も送らず、お金も一切かかりません。", 10, "どこにも何も送らず、|お金も|一切かかりません。")]
+    [InlineData(HanRegion.Japan, "このコンピューター、または指定したサーバーに保存します。", 8, "この|コンピューター、|または指定した|サーバーに|保存します。")]
+    [InlineData(HanRegion.Japan, "たっぷりの食事", 6, "たっぷりの|食事")]
+    [InlineData(HanRegion.China, "我们今天去公园玩，好吗？", 4, "我们今天|去公园|玩，|好吗？")]
+    [InlineData(HanRegion.China, "你的进度只保存在这台电脑上，也绝不会扣费。", 10, "你的进度只保存在这台|电脑上，也绝|不会扣费。")]
+    [InlineData(HanRegion.Taiwan, "資料只儲存在這台電腦的伺服器上。登入服務與商店都是模擬的。", 9, "資料只儲存在這台|電腦的伺服器上。|登入服務與商店都是|模擬的。")]
+    public void JapaneseAndChineseBreakBetweenPhrases(HanRegion region, string text, float widthInFontSizes, string lines) =>
+        Assert.Equal(lines, Lines(region, text, widthInFontSizes));
+
+    /// <summary>A paragraph's last line takes a second word from the line above rather than hold one alone.</summary>
+    [Theory]
+    [InlineData(HanRegion.Korea, "Meine Puste reicht gerade noch für einen. Pass auf!", 21, "Meine Puste reicht gerade noch für einen.|Pass auf!")]
+    [InlineData(HanRegion.Korea, "Many words that need room", 6, "Many words|that|need room")]
+    [InlineData(HanRegion.Korea, "Many words that need room\nSo few", 6, "Many words|that|need room|So few")]
+    [InlineData(HanRegion.Korea, "기부할 때마다 기여도 1을 얻어요.", 9, "기부할 때마다 기여도|1을 얻어요.")]
+    [InlineData(HanRegion.Korea, "One word", 3, "One|word")]                 // unless the line above has only one
+    public void NoWordStandsAloneOnTheLastLine(HanRegion region, string text, float widthInFontSizes, string lines) =>
+        Assert.Equal(lines, Lines(region, text, widthInFontSizes));
+
+    private string Lines(HanRegion region, string text, float widthInFontSizes)
     {
+        Label.Region = () => region;
         var label = Show($"""<Label name="Text" size="{widthInFontSizes * FontSize},0" fontSize="{FontSize}" minFontSize="{FontSize}" wrap="true" />""")
             .Child<Label>("Text");
         label.Text = text;
-
-        Assert.Equal(lines, string.Join('|', label.LayOutShown().Lines.Select(line => line.Text)));
+        return string.Join('|', label.LayOutShown().Lines.Select(line => line.Text));
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using SkiaSharp;
 
 namespace Galewright.Driver;
 
@@ -57,7 +58,11 @@ public sealed class VirtualDesktop : IDisposable
         for (var watch = Stopwatch.StartNew(); Pixel(x, y) != color; Thread.Sleep(50))
         {
             if (m_game.HasExited || m_log.Any(line => line.Text.StartsWith("Error")) || watch.Elapsed > s_patience)
-                throw new JourneyException($"The pixel at {x}, {y} is #{Pixel(x, y):x6}, not #{color:x6}.\n{Quit().Log}");
+            {
+                var picture = Path.GetFullPath($"../failures/{DateTime.Now:HHmmss-fff}-{Environment.ProcessId}.png", ContentFolder.Find());
+                SavePicture(picture);
+                throw new JourneyException($"The pixel at {x}, {y} is #{Pixel(x, y):x6}, not #{color:x6}, in {picture}.\n{Quit().Log}");
+            }
         }
     }
 
@@ -144,13 +149,49 @@ public sealed class VirtualDesktop : IDisposable
         return game;
     }
 
-    // The server keeps its screen in an XWD file: a header, a colour map of 12 bytes an entry, and then the rows.
-    private int Pixel(int x, int y)
+    /// <summary>
+    /// The rightmost column, between two, with a pixel not of the background's colour within a reach of a row, or else the left. A
+    /// run of ink no wider than a number of columns at the right end, such as a caret, is passed over.
+    /// </summary>
+    public int InkRight(int y, int reach, int left, int right, int background, int skipThin = 0)
     {
-        var screen = File.ReadAllBytes(Path.Combine(m_folder.FullName, "Xvfb_screen0"));
-        var (headerSize, rowSize, mapEntries) = (Field(0), Field(12), Field(19));
-        return BitConverter.ToInt32(screen, headerSize + 12 * mapEntries + y * rowSize + 4 * x) & 0xffffff;
+        var screen = Screen.Read(m_folder);
+        var inked = Enumerable.Range(left, right - left + 1)
+            .Select(x => Enumerable.Range(y - reach, 2 * reach + 1).Any(row => screen.Pixel(x, row) != background)).ToArray();
+        var end = Array.LastIndexOf(inked, true);
+        var start = end < 0 ? -1 : Array.LastIndexOf(inked, false, end) + 1;
+        if (end >= 0 && end - start + 1 <= skipThin)
+            end = start > 0 ? Array.LastIndexOf(inked, true, start - 1) : -1;
+        return left + Math.Max(end, 0);
+    }
 
-        int Field(int index) => BinaryPrimitives.ReadInt32BigEndian(screen.AsSpan(4 * index));
+    /// <summary>Saves the screen as it is now.</summary>
+    public void SavePicture(string path)
+    {
+        var screen = Screen.Read(m_folder);
+        using var bitmap = new SKBitmap(screen.Width, screen.Height, SKColorType.Bgra8888, SKAlphaType.Opaque);
+        for (var y = 0; y < screen.Height; y++)
+        {
+            for (var x = 0; x < screen.Width; x++)
+                bitmap.SetPixel(x, y, new SKColor((uint)screen.Pixel(x, y) | 0xff000000));
+        }
+        using var image = SKImage.FromBitmap(bitmap);
+        image.SavePng(path);
+    }
+
+    private int Pixel(int x, int y) => Screen.Read(m_folder).Pixel(x, y);
+
+    /// <summary>The server keeps its screen in an XWD file: a header, a colour map of 12 bytes an entry, and then the rows.</summary>
+    private readonly record struct Screen(byte[] Bytes)
+    {
+        public int Width => Field(4);
+
+        public int Height => Field(5);
+
+        public static Screen Read(DirectoryInfo folder) => new(File.ReadAllBytes(Path.Combine(folder.FullName, "Xvfb_screen0")));
+
+        public int Pixel(int x, int y) => BitConverter.ToInt32(Bytes, Field(0) + 12 * Field(19) + y * Field(12) + 4 * x) & 0xffffff;
+
+        private int Field(int index) => BinaryPrimitives.ReadInt32BigEndian(Bytes.AsSpan(4 * index));
     }
 }

@@ -11,6 +11,7 @@ internal sealed unsafe class DesktopInputMethod(GameWindow window) : IDisposable
     private Task<IBusClient>? m_connecting;
     private bool m_editing;
     private bool m_windowFocused = true;
+    private XKeymap? m_keymap;
 
     // Set when the input method took a key, for the window's text event that follows that key.
     private bool m_swallowText;
@@ -80,7 +81,8 @@ internal sealed unsafe class DesktopInputMethod(GameWindow window) : IDisposable
     {
         if (!m_editing || Client is not { } client)
             return false;
-        var x = XKey.From(key, rawIsEvdev: SDL_GetCurrentVideoDriver() == "wayland");
+        m_keymap ??= XKeymap.Of(window);
+        var x = XKey.From(key, rawIsEvdev: SDL_GetCurrentVideoDriver() == "wayland", m_keymap?.SymbolOf(key.raw) ?? 0);
         m_swallowText = client.ProcessKey(x.Symbol, x.Code, x.State);
         Pump();
         return m_swallowText;

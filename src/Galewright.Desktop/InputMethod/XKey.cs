@@ -24,16 +24,35 @@ internal readonly record struct XKey(uint Symbol, uint Code, uint State)
         [SDL_Keycode.SDLK_F10] = 0xffc7, [SDL_Keycode.SDLK_F11] = 0xffc8, [SDL_Keycode.SDLK_F12] = 0xffc9,
     };
 
+    // The keys of Japanese and Korean keyboards that switch an input method's modes, by the place the window names them by:
+    // Hangul, Hangul_Hanja, Katakana, Hiragana, Zenkaku_Hankaku, Hiragana_Katakana, Henkan and Muhenkan.
+    private static readonly Dictionary<SDL_Scancode, uint> s_modeKeys = new()
+    {
+        [SDL_Scancode.SDL_SCANCODE_LANG1] = 0xff31, [SDL_Scancode.SDL_SCANCODE_LANG2] = 0xff34,
+        [SDL_Scancode.SDL_SCANCODE_LANG3] = 0xff26, [SDL_Scancode.SDL_SCANCODE_LANG4] = 0xff25,
+        [SDL_Scancode.SDL_SCANCODE_LANG5] = 0xff2a, [SDL_Scancode.SDL_SCANCODE_INTERNATIONAL2] = 0xff27,
+        [SDL_Scancode.SDL_SCANCODE_INTERNATIONAL4] = 0xff23, [SDL_Scancode.SDL_SCANCODE_INTERNATIONAL5] = 0xff22,
+    };
+
     /// <param name="rawIsEvdev">Whether the window system reports keys by their evdev number (Wayland) or as X does.</param>
-    public static XKey From(in SDL_KeyboardEvent key, bool rawIsEvdev) => new(
-        SymbolOf(key),
+    /// <param name="serverSymbol">The X server's symbol for the key's X code, 0 if it has none or there is no X server.</param>
+    public static XKey From(in SDL_KeyboardEvent key, bool rawIsEvdev, uint serverSymbol = 0) => new(
+        SymbolOf(key, serverSymbol),
         rawIsEvdev || key.raw < 8 ? key.raw : key.raw - 8u,
         StateOf(key.mod) | (key.down ? 0 : ReleaseMask));
 
+    /// <summary>
+    /// The symbols from Kanji to Hangul_Special: the keys that switch or drive a Japanese or Korean input method, which the layout
+    /// places where the window may see another key.
+    /// </summary>
+    public static bool IsModeKey(uint symbol) => symbol is >= 0xff21 and <= 0xff3f;
+
     // A character's symbol is its code point (Latin-1 as it is, the rest offset into X's Unicode range), shifted as typed.
-    private static uint SymbolOf(in SDL_KeyboardEvent key)
+    private static uint SymbolOf(in SDL_KeyboardEvent key, uint serverSymbol)
     {
-        if (s_functionKeys.TryGetValue(key.key, out var symbol))
+        if (IsModeKey(serverSymbol))
+            return serverSymbol;
+        if (s_functionKeys.TryGetValue(key.key, out var symbol) || s_modeKeys.TryGetValue(key.scancode, out symbol))
             return symbol;
         var typed = (uint)SDL_GetKeyFromScancode(key.scancode, key.mod, false);
         if ((typed & (uint)SDL_Keycode.SDLK_SCANCODE_MASK) != 0 || typed == 0)

@@ -11,7 +11,7 @@ public class Label : Visual
     private const float InkAboveMiddle = 0.38f;
 
     private string m_text = "";
-    private List<TextCell>? m_cells;
+    private (List<TextCell> Cells, LineBreaks.Kind[] Breaks)? m_parsed;
     private TextPicture? m_picture;
     private Vector2 m_pictureRoom;
 
@@ -75,12 +75,12 @@ public class Label : Visual
     public Color OutlineColor { get; set; } = Color.Black;
 
     /// <summary>The width at full size, without wrapping.</summary>
-    public float PreferredWidth => MathF.Ceiling(new TextLayout(Cells, FontSize, LineSpacing, float.MaxValue).Size.X);
+    public float PreferredWidth => MathF.Ceiling(new TextLayout(Parsed.Cells, Parsed.Breaks, FontSize, LineSpacing, float.MaxValue).Size.X);
 
     /// <summary>The height at full size, in the present width.</summary>
     public float PreferredHeight => MathF.Ceiling(LayOut(FontSize).Size.Y);
 
-    private List<TextCell> Cells => m_cells ??= TextCell.Parse(m_text, Markup, Bold, Region());
+    private (List<TextCell> Cells, LineBreaks.Kind[] Breaks) Parsed => m_parsed ??= Parse();
 
     /// <summary>
     /// The text as it is drawn: its lines, broken and shrunk as drawing does, each with the box its letters fill in the node's space
@@ -98,7 +98,7 @@ public class Label : Visual
             var left = topLeft.X + (layout.Size.X - line.Width) * point.X;
             var text = string.Concat(layout.Cells[line.Start..line.End].Select(cell => cell.Picture is null ? cell.Character.ToString() : "\uFFFC"));
             var ink = new Rect(left, middle - layout.FontSize * InkBelowMiddle, line.Width, layout.FontSize * (InkBelowMiddle + InkAboveMiddle));
-            return new ShownLine(text, ink);
+            return new ShownLine(text, ink, EndOf(layout, row));
         });
         return new ShownText(layout.FontSize, layout.Fits(room.Size), [.. lines]);
     }
@@ -137,15 +137,39 @@ public class Label : Visual
         m_picture.Draw(painter, Look, OutlineColor, Outline);
     }
 
-    private TextLayout LayOut(float fontSize) => new(Cells, fontSize, LineSpacing, Wrap && Node.Width > 0 ? Node.Width : float.MaxValue);
+    private static LineEnd EndOf(TextLayout layout, int row)
+    {
+        if (row + 1 == layout.Lines.Count)
+            return LineEnd.Paragraph;
+        var next = layout.Cells[layout.Lines[row + 1].Start - 1];
+        return next.IsLineBreak ? LineEnd.Paragraph : next.IsSpace ? LineEnd.Space : LineEnd.Joined;
+    }
 
-    // A word is cut in two only when even the smallest size cannot keep it whole.
+    private (List<TextCell> Cells, LineBreaks.Kind[] Breaks) Parse()
+    {
+        var region = Region();
+        var cells = TextCell.Parse(m_text, Markup, Bold, region);
+        return (cells, LineBreaks.Find(cells, region));
+    }
+
+    private TextLayout LayOut(float fontSize) => new(Parsed.Cells, Parsed.Breaks, fontSize, LineSpacing, Wrap && Node.Width > 0 ? Node.Width : float.MaxValue);
+
+    // A word is cut in two only when even the smallest size cannot keep it whole. A smaller size may also spare a paragraph a lone
+    // last word, but if none does, the text keeps the size that fits.
     private TextLayout ShrinkToFit(Vector2 room)
     {
         var layout = LayOut(FontSize);
-        while ((!layout.Fits(room) || layout.CutsWord) && layout.FontSize - 1 >= MinFontSize)
+        TextLayout? fitting = null;
+        while (true)
+        {
+            var fits = layout.Fits(room) && !layout.CutsWord;
+            if (fits && !layout.LeavesWordAlone)
+                return layout;
+            fitting ??= fits ? layout : null;
+            if (layout.FontSize - 1 < MinFontSize)
+                return fitting ?? layout;
             layout = LayOut(layout.FontSize - 1);
-        return layout;
+        }
     }
 
     private void Change<T>(ref T property, T value)
@@ -159,7 +183,7 @@ public class Label : Visual
     /// <summary>Drops the glyphs, which may be another region's, and the picture made of them.</summary>
     private void Forget()
     {
-        m_cells = null;
+        m_parsed = null;
         DropPicture();
         Node.InvalidateLayout();
         Node.Parent?.InvalidateLayout();

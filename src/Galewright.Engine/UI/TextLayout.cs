@@ -1,17 +1,27 @@
+using System.Text;
+
 namespace Galewright.Engine.UI;
 
-/// <summary>A text broken into lines at one font size.</summary>
+/// <summary>
+/// A text broken into lines at one font size. Each line takes as many words or phrases as fit, and a paragraph whose last line would
+/// hold a single one takes the last from the line above, when the two still fit: no word stands alone at a paragraph's end.
+/// </summary>
 internal sealed class TextLayout
 {
     private const float Slack = 0.01f;
 
     private readonly List<Line> m_lines = [];
+    private readonly LineBreaks.Kind[] m_breaks;
 
-    public TextLayout(List<TextCell> cells, float fontSize, float lineSpacing, float wrapWidth)
+    public TextLayout(List<TextCell> cells, LineBreaks.Kind[] breaks, float fontSize, float lineSpacing, float wrapWidth)
     {
-        (Cells, FontSize, LineHeight) = (cells, fontSize, fontSize * lineSpacing);
+        (Cells, m_breaks, FontSize, LineHeight) = (cells, breaks, fontSize, fontSize * lineSpacing);
         for (var start = 0; start < cells.Count;)
-            start = BreakLine(start, wrapWidth);
+        {
+            var firstLine = m_lines.Count;
+            start = BreakParagraph(start, wrapWidth);
+            KeepLastWordCompany(firstLine, wrapWidth);
+        }
         Size = new Vector2(m_lines.Count == 0 ? 0 : m_lines.Max(line => line.Width), m_lines.Count * LineHeight);
     }
 
@@ -25,39 +35,96 @@ internal sealed class TextLayout
 
     public Vector2 Size { get; }
 
-    /// <summary>Whether a word wider than the line had to be cut, which a smaller size may spare.</summary>
+    /// <summary>Whether a word or phrase wider than the line had to be cut, which a smaller size may spare.</summary>
     public bool CutsWord { get; private set; }
+
+    /// <summary>Whether a paragraph's last line stands alone after all, which a smaller size may spare.</summary>
+    public bool LeavesWordAlone { get; private set; }
 
     /// <summary>A side of 0 sets no limit. The leading above the first and below the last line may stick out.</summary>
     public bool Fits(Vector2 room) =>
         (room.X <= 0 || Size.X <= room.X + Slack) && (room.Y <= 0 || Size.Y - (LineHeight - FontSize) <= room.Y + Slack);
 
-    /// <summary>Adds the line that begins at a cell, and returns where the next begins.</summary>
-    private int BreakLine(int start, float wrapWidth)
+    /// <summary>Adds the lines up to the next line break or the end, and returns where the next paragraph begins.</summary>
+    private int BreakParagraph(int start, float wrapWidth)
     {
-        var (end, lastBreak, width) = (start, start, 0f);
-        for (; end < Cells.Count && !Cells[end].IsLineBreak; end++)
+        while (true)
         {
-            if (end > start && LineBreaks.AllowedBefore(Cells, end))
-                lastBreak = end;
-            width += Cells[end].Advance * FontSize;
-            // A word wider than the line is cut where it overflows.
-            if (width > wrapWidth + Slack && end > start && !Cells[end].IsSpace)
-            {
-                CutsWord |= lastBreak == start;
-                return AddLine(start, lastBreak > start ? lastBreak : end, wrapped: true);
-            }
+            var (end, wrapped) = BreakLine(start, wrapWidth);
+            AddLine(start, end, wrapped);
+            if (!wrapped)
+                return end + 1;
+            start = end;
         }
-        return AddLine(start, end, wrapped: false) + 1;
     }
 
-    private int AddLine(int start, int end, bool wrapped)
+    /// <summary>Where the line that begins at a cell ends, and whether it wraps or ends its paragraph.</summary>
+    private (int End, bool Wrapped) BreakLine(int start, float wrapWidth)
+    {
+        var (end, lastWord, lastCut, width) = (start, start, start, 0f);
+        for (; end < Cells.Count && !Cells[end].IsLineBreak; end++)
+        {
+            if (end > start && m_breaks[end] == LineBreaks.Kind.Word)
+                lastWord = end;
+            else if (end > start && m_breaks[end] == LineBreaks.Kind.Cut)
+                lastCut = end;
+            width += Cells[end].Advance * FontSize;
+            if (width > wrapWidth + Slack && end > start && !Cells[end].IsSpace)
+            {
+                if (lastWord > start)
+                    return (lastWord, true);
+                // A word wider than the line is cut where it may be, or else where it overflows.
+                CutsWord = true;
+                return (lastCut > start ? lastCut : end, true);
+            }
+        }
+        return (end, false);
+    }
+
+    /// <summary>Moves the last word or phrase of a paragraph's next-to-last line down to its last, if that holds only one and both fit.</summary>
+    private void KeepLastWordCompany(int firstLine, float wrapWidth)
+    {
+        if (m_lines.Count - firstLine < 2)
+            return;
+        var (above, last) = (m_lines[^2], m_lines[^1]);
+        if (WordBreakIn(last.Start + 1, last.End) is not null)
+            return;
+        if (WordBreakIn(above.Start + 1, above.End) is not { } moved || WidthOf(moved, last.End) > wrapWidth + Slack)
+        {
+            LeavesWordAlone |= IsLone(last);
+            return;
+        }
+        m_lines.RemoveRange(m_lines.Count - 2, 2);
+        AddLine(above.Start, moved, wrapped: true);
+        AddLine(moved, last.End, wrapped: false);
+    }
+
+    // A line of a single word, which a lone Japanese or Chinese phrase is not unless it is a single character.
+    private bool IsLone(Line line)
+    {
+        var cells = Cells[line.Start..line.End];
+        return !cells.Exists(cell => LineBreaks.IsUnspaced(cell.Character)) || cells.Count(cell => Rune.IsLetterOrDigit(cell.Character)) <= 1;
+    }
+
+    // Where a line may end between two words or phrases, and not within a word after its hyphen or comma.
+    private int? WordBreakIn(int from, int to)
+    {
+        for (var at = to - 1; at >= from; at--)
+        {
+            if (m_breaks[at] == LineBreaks.Kind.Word && Cells[at - 1].Character.Value is not ('-' or ','))
+                return at;
+        }
+        return null;
+    }
+
+    private float WidthOf(int start, int end) => Cells[start..end].Sum(cell => cell.Advance) * FontSize;
+
+    private void AddLine(int start, int end, bool wrapped)
     {
         var shownEnd = end;
         while (wrapped && shownEnd > start && Cells[shownEnd - 1].IsSpace)
             shownEnd--;
-        m_lines.Add(new Line(start, shownEnd, Cells[start..shownEnd].Sum(cell => cell.Advance) * FontSize));
-        return end;
+        m_lines.Add(new Line(start, shownEnd, WidthOf(start, shownEnd)));
     }
 
     public readonly record struct Line(int Start, int End, float Width);

@@ -2,56 +2,131 @@ using System.Diagnostics;
 
 namespace Galewright.Journeys.Platform;
 
-/// <summary>The real window with the desktop's input method composing Hangul, where the machine has one.</summary>
+/// <summary>
+/// The real window with the desktop's input method composing Hangul, Japanese and Chinese, where the machine has its engines. Each
+/// journey keeps a picture of what it typed in artifacts/input-method.
+/// </summary>
 public sealed class InputMethodTests
 {
     private const int White = 0xffffff, Well = 0x1d1840;
 
-    [InputMethodFact]
+    // The field's text begins at 476 on the row at 360; the composition's underline lies at the foot of its line.
+    private const int TextLeft = 476, TextRow = 360, Underline = 377;
+
+    [InputMethodFact("hangul")]
     public void HangulTypedThroughTheInputMethodShowsUnderlinedUntilItIsCommitted()
     {
-        var home = Directory.CreateTempSubdirectory("galewright-home-");
-        var machine = new Dictionary<string, string>
-        {
-            ["SDL_AUDIO_DRIVER"] = "none", ["HOME"] = home.FullName, ["XDG_CONFIG_HOME"] = $"{home.FullName}/.config",
-            ["GSETTINGS_BACKEND"] = "keyfile",
-        };
-        using var desktop = new VirtualDesktop(machine, "--scene", "InputCheck", "--debug");
-        desktop.UntilPixel(810, 360, 0x40377a);
-
-        // An input method that comes after the game is found when a field is next edited.
-        machine["DISPLAY"] = desktop.Display;
-        using var inputMethod = StartInputMethod(machine);
-        desktop.Do("search --name Galewright windowfocus mousemove 640 360 click 1");
-        desktop.UntilLog("Typing through the input method");
-        desktop.Do("key Return sleep 0.3 click 1");
-
-        // The field's text begins at 476; the composition's underline lies at the foot of its line.
-        desktop.UntilPixel(477, 360, White);
-        desktop.Do("key --delay 100 g k s");
-        desktop.UntilPixel(486, 377, White);
-        desktop.Do("key space");
-        desktop.UntilPixel(486, 377, Well);
-
-        var (exitCode, log) = desktop.Quit();
-        Assert.Equal(0, exitCode);
-        Assert.Contains("Typing through the input method", log);
-        Assert.DoesNotContain("Error", log);
-        home.Delete(recursive: true);
+        using var typing = Typing.Start("hangul", [("org.freedesktop.ibus.engine.hangul", "initial-input-mode", "hangul")]);
+        typing.Desktop.Do("key --delay 100 g k s");
+        typing.Desktop.UntilPixel(486, Underline, White);
+        typing.Desktop.Do("key space");
+        typing.Desktop.UntilPixel(486, Underline, Well);
+        typing.Finish("korean", glyphs: 1);
     }
 
-    // The Hangul engine starts in Hangul mode, and is the one in use.
-    private static Daemon StartInputMethod(Dictionary<string, string> machine)
+    /// <summary>
+    /// The engine starts in direct input; on a Japanese keyboard the key left of 1, Zenkaku_Hankaku, switches it to kana, although the
+    /// window names that key as the grave accent. A space converts the kana, and Return commits the conversion.
+    /// </summary>
+    [InputMethodFact("mozc-jp", Layout = "jp")]
+    public void JapaneseTypedThroughMozcIsConvertedAndCommitted()
     {
-        Run(machine, "gsettings", "set", "org.freedesktop.ibus.engine.hangul", "initial-input-mode", "hangul");
-        Run(machine, "gsettings", "set", "org.freedesktop.ibus.general", "preload-engines", "['hangul']");
-        var daemon = new Daemon(Start(machine, "ibus-daemon", "--panel=disable", "--replace"));
-        if (!SpinWait.SpinUntil(() => Run(machine, "ibus", "engine", "hangul") == 0, TimeSpan.FromSeconds(60)))
-            throw new JourneyException("The input method did not take the Hangul engine.");
-        return daemon;
+        using var typing = Typing.Start("mozc-jp", [], layout: "jp");
+        typing.Desktop.Do("key Zenkaku_Hankaku sleep 0.3 key --delay 100 n i h o n");
+        typing.Desktop.UntilPixel(486, Underline, White);
+        typing.Desktop.Do("key space sleep 0.5 key Return");
+        typing.Desktop.UntilPixel(486, Underline, Well);
+        typing.Finish("japanese", glyphs: 2);
     }
 
-    private static Process Start(Dictionary<string, string> environment, string program, params string[] arguments)
+    /// <summary>The same key switches Anthy from direct input to kana; a space converts them, and Return commits.</summary>
+    [InputMethodFact("anthy", Layout = "jp")]
+    public void JapaneseTypedThroughAnthyIsConvertedAndCommitted()
+    {
+        using var typing = Typing.Start("anthy", [], layout: "jp");
+        typing.Desktop.Do("key Zenkaku_Hankaku sleep 0.3 key --delay 100 n i h o n");
+        typing.Desktop.UntilPixel(486, Underline, White);
+        typing.Desktop.Do("key space sleep 0.5 key Return");
+        typing.Desktop.UntilPixel(486, Underline, Well);
+        typing.Finish("japanese-anthy", glyphs: 2);
+    }
+
+    /// <summary>Pinyin composes under the underline, and a space commits the first candidate.</summary>
+    [InputMethodFact("libpinyin")]
+    public void ChineseTypedAsPinyinIsCommittedAsHan()
+    {
+        using var typing = Typing.Start("libpinyin", []);
+        typing.Desktop.Do("key --delay 100 n i h a o");
+        typing.Desktop.UntilPixel(486, Underline, White);
+        typing.Desktop.Do("key space");
+        typing.Desktop.UntilPixel(486, Underline, Well);
+        typing.Finish("chinese", glyphs: 2);
+    }
+
+    /// <summary>The game in its check scene, and an input method with one engine that comes after it and is found when the field is edited.</summary>
+    private sealed class Typing : IDisposable
+    {
+        private readonly DirectoryInfo m_home;
+        private readonly Process m_daemon;
+
+        private Typing(DirectoryInfo home, VirtualDesktop desktop, Process daemon) => (m_home, Desktop, m_daemon) = (home, desktop, daemon);
+
+        public VirtualDesktop Desktop { get; }
+
+        public static Typing Start(string engine, (string Schema, string Key, string Value)[] settings, string? layout = null)
+        {
+            var home = Directory.CreateTempSubdirectory("galewright-home-");
+            var machine = new Dictionary<string, string>
+            {
+                ["SDL_AUDIO_DRIVER"] = "none", ["HOME"] = home.FullName, ["XDG_CONFIG_HOME"] = $"{home.FullName}/.config",
+                ["GSETTINGS_BACKEND"] = "keyfile",
+            };
+            var desktop = new VirtualDesktop(machine, "--scene", "InputCheck", "--debug");
+            desktop.UntilPixel(810, 360, 0x40377a);
+            machine["DISPLAY"] = desktop.Display;
+            if (layout is not null)
+                Run(machine, "setxkbmap", "-layout", layout);
+            foreach (var (schema, key, value) in settings)
+                Run(machine, "gsettings", "set", schema, key, value);
+            Run(machine, "gsettings", "set", "org.freedesktop.ibus.general", "preload-engines", $"['{engine}']");
+            // Engines written in Python must find the system's interpreter before any other on the path.
+            var daemon = Launch(
+                new(machine) { ["PATH"] = $"/usr/bin:/bin:{Environment.GetEnvironmentVariable("PATH")}" }, "ibus-daemon", "--panel=disable", "--replace");
+            // Setting an engine that starts slowly may report a failure and yet take; the engine in use is what counts.
+            if (!SpinWait.SpinUntil(() => Run(machine, "ibus", "engine", engine) == 0 || Output(machine, "ibus", "engine") == engine, TimeSpan.FromSeconds(60)))
+                throw new JourneyException($"The input method did not take the engine {engine}.");
+
+            desktop.Do("search --name Galewright windowfocus mousemove 640 360 click 1");
+            desktop.UntilLog("Typing through the input method");
+            desktop.Do("key Return sleep 0.3 click 1");
+            desktop.UntilPixel(TextLeft + 1, TextRow, White);
+            return new Typing(home, desktop, daemon);
+        }
+
+        /// <summary>Keeps a picture, checks that the committed text is as many East Asian glyphs wide, and quits without an error.</summary>
+        public void Finish(string picture, int glyphs)
+        {
+            Desktop.SavePicture(Path.GetFullPath($"../input-method/{picture}.png", ContentFolder.Find()));
+            // The field's text is 28 points high, and an East Asian glyph as wide; a Latin letter is about half that.
+            var width = Desktop.InkRight(TextRow, 14, TextLeft, TextLeft + 140, Well, skipThin: 3) - TextLeft;
+            Assert.InRange(width, glyphs * 28 - 8, glyphs * 28 + 4);
+            var (exitCode, log) = Desktop.Quit();
+            Assert.Equal(0, exitCode);
+            Assert.Contains("Typing through the input method", log);
+            Assert.DoesNotContain("Error", log);
+        }
+
+        public void Dispose()
+        {
+            m_daemon.Kill(entireProcessTree: true);
+            m_daemon.WaitForExit();
+            m_daemon.Dispose();
+            Desktop.Dispose();
+            m_home.Delete(recursive: true);
+        }
+    }
+
+    private static Process Launch(Dictionary<string, string> environment, string program, params string[] arguments)
     {
         var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var (name, value) in environment)
@@ -61,30 +136,50 @@ public sealed class InputMethodTests
 
     private static int Run(Dictionary<string, string> environment, string program, params string[] arguments)
     {
-        using var process = Start(environment, program, arguments);
+        using var process = Launch(environment, program, arguments);
         process.WaitForExit();
         return process.ExitCode;
     }
 
-    private sealed class Daemon(Process process) : IDisposable
+    private static string Output(Dictionary<string, string> environment, string program, params string[] arguments)
     {
-        public void Dispose()
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            process.Dispose();
-        }
+        using var process = Launch(environment, program, arguments);
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return output.Trim();
     }
 }
 
-/// <summary>For tests that need an X server and the input method with its Hangul engine.</summary>
+/// <summary>For tests that need an X server and the input method with one of its engines.</summary>
 internal sealed class InputMethodFactAttribute : FactAttribute
 {
-    public InputMethodFactAttribute()
+    private static readonly Dictionary<string, string> s_engines = new()
+    {
+        ["hangul"] = "/usr/share/ibus/component/hangul.xml",
+        ["mozc-jp"] = "/usr/share/ibus/component/mozc.xml",
+        ["anthy"] = "/usr/share/ibus/component/anthy.xml",
+        ["libpinyin"] = "/usr/share/ibus/component/libpinyin.xml",
+    };
+
+    public InputMethodFactAttribute(string engine)
     {
         if (!OperatingSystem.IsLinux())
             Skip = "Needs Xvfb.";
-        else if (!File.Exists("/usr/bin/ibus-daemon") || !Directory.Exists("/usr/share/ibus-hangul"))
-            Skip = "Needs ibus-daemon and ibus-hangul.";
+        else if (!File.Exists("/usr/bin/ibus-daemon") || !File.Exists(s_engines[engine]))
+            Skip = $"Needs ibus-daemon and the engine {engine}.";
+        else if (engine == "mozc-jp" && Environment.UserName == "root")
+            Skip = "Mozc's server does not run as root.";
+    }
+
+    /// <summary>The keyboard layout that the journey sets, which needs setxkbmap.</summary>
+    public string? Layout
+    {
+        get;
+        set
+        {
+            field = value;
+            if (value is not null && Skip is null && !File.Exists("/usr/bin/setxkbmap"))
+                Skip = "Needs setxkbmap.";
+        }
     }
 }

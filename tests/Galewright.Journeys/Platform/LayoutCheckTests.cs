@@ -65,6 +65,14 @@ public sealed class LayoutCheckTests : IDisposable
         ["a reward's frame with nothing in it"] = s => s.Frame().SetItemData(null, showAmount: false),
         ["a reward's frame with its item"] = s => s.Frame().SetItemDataByParam(ItemType.User, (uint)ItemIndex.Gold, 250, showAmount: true),
         ["a hero's free gear socket"] = s => s.Frame().SetEquipItemData(null, showItemLevel: false),
+        ["a word alone on its last line"] = s => s.Wrapped("Lv.28 Nymric78 Windmere", 160),
+        ["two words on the last line"] = s => s.Wrapped("Hearty Meal for two", 120),
+        ["a word cut across lines"] = s => s.Wrapped("Fähigkeitsstein", 60),
+        ["a katakana run cut across lines"] = s => s.Wrapped("オオオオオオ", 60),
+        ["another language's unit after a number"] = s => s.Text(s.Panel(), "Ends in 2j 5h", 0, 0, 300, 30),
+        ["the language's units after numbers"] = s => s.Text(s.Panel(), "Ends in 2d 5h, or 3 min", 0, 0, 300, 30),
+        ["digits grouped by another language's mark"] = s => s.Text(s.Panel(), "1.500 gold", 0, 0, 300, 30),
+        ["digits grouped by the language's mark"] = s => s.Text(s.Panel(), "1,500 gold for 0.125 each", 0, 0, 300, 30),
     };
 
     public static TheoryData<string, string?> Cases => new()
@@ -116,6 +124,14 @@ public sealed class LayoutCheckTests : IDisposable
         { "a reward's frame with nothing in it", "empty frame" },
         { "a reward's frame with its item", null },
         { "a hero's free gear socket", null },
+        { "a word alone on its last line", "lone word" },
+        { "two words on the last line", null },
+        { "a word cut across lines", "broken word" },
+        { "a katakana run cut across lines", "broken word" },
+        { "another language's unit after a number", "foreign unit" },
+        { "the language's units after numbers", null },
+        { "digits grouped by another language's mark", "foreign separator" },
+        { "digits grouped by the language's mark", null },
     };
 
     [Theory]
@@ -168,6 +184,13 @@ public sealed class LayoutCheckTests : IDisposable
         var label = new Node("Price", parent) { Offset = new(x, y), Size = new(width, height) }.Add<Label>();
         (label.Markup, label.Text) = (markup, text);
         return label;
+    }
+
+    /// <summary>A text that wraps at a width, at a size that it may not shrink from.</summary>
+    private void Wrapped(string text, float width)
+    {
+        var label = Text(Panel(), text, 0, 0, width, 0);
+        (label.Wrap, label.FontSize, label.MinFontSize) = (true, 20, 20);
     }
 
     /// <summary>A panel with a mask over its left half, and under it a node that holds a text.</summary>

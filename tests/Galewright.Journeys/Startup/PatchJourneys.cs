@@ -124,7 +124,7 @@ public sealed class PatchJourneys : IDisposable
         m_script = _ => null;
         AssetBundleDownloaderViewModel.Instance.ResumeDownload();
         ShowMegabytes(1, of: 10);
-        Assert.EndsWith($"[{1:n1}mb/{10:n1}mb]", view.Node.Child<Label>("Text").Text);
+        Assert.EndsWith($"[{1:n1} MB/{10:n1} MB]", view.Node.Child<Label>("Text").Text);
         game.UntilScene("Login");
 
         void ShowMegabytes(int done, int of) =>

@@ -34,7 +34,8 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// popup between them dims is the background of both;</item>
 /// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along;</item>
 /// <item>"empty frame": an item's frame shown with nothing in it, such as a reward row padded with blank frames (a hero's free gear or
-/// card socket is not one).</item>
+/// card socket is not one);</item>
+/// <item>and the faults of a text's breaks and wording in the game's language that <see cref="Wording"/> names.</item>
 /// </list>
 /// A text and an image that both lie on one icon (an image or button no larger than <see cref="IconSize"/>), such as a count and a
 /// badge on a hero's card, are that icon's parts, and may overlap. A text in what the player drags along, such as a scroll's rows,
@@ -64,6 +65,7 @@ public static partial class LayoutCheck
             faults.AddRange(Overflow(text));
             faults.AddRange(CutOff(text));
             faults.AddRange(RawText(text));
+            faults.AddRange(Wording.Faults(text));
             faults.AddRange(texts.Skip(index + 1)
                 .Where(other => !text.IsToast && !other.IsToast && !PassesBeneath(text, other, sheets) && Overlap(text, other))
                 .Select(other => new LayoutFault("text over text", text.ToString(), other.ToString())));

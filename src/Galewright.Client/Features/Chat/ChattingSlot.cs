@@ -19,7 +19,7 @@ public sealed class ChattingSlot : Component
 
     private static readonly Side s_own = new(
         Portrait: new(234.3f, 0), Background: new(-36.2f, -20.3f), BackgroundSprite: "ui_block_36", Nick: new(-12, 36.7f),
-        Age: new(-282, 12.8f), Translate: new(-282, -27.6f), GuildJoin: new(-250, 36.2f), GuildJoinPivot: new(0, 0.5f),
+        Age: new(-292, 12.8f), Translate: new(-282, -27.6f), GuildJoin: new(-250, 36.2f), GuildJoinPivot: new(0, 0.5f),
         Align: Alignment.Right);
 
     private static readonly Side s_other = new(

@@ -44,7 +44,7 @@ public static class GuildLooks
     }
 
     /// <summary>The age of a post or a request: "5m ago".</summary>
-    public static string Age(uint seconds) => LanguageManager.GetText("Ui.Guild.18", Util.GetPostLeftTimeStr(PostListMode.NORMAL, seconds));
+    public static string Age(uint seconds) => Util.GetPostLeftTimeStr(PostListMode.LOG, seconds);
 
     /// <param name="world">0 for the player's own world.</param>
     public static Packet.GUILD_INFO.Req InfoRequest(ulong guild, uint world = 0) =>

@@ -27,7 +27,7 @@ internal static class BuiltInTexts
             "The following authority is required to proceed with game.\nStorage: Will only be used\nfor saving game data.",
             "Find and match the same heroes within the time limit.",
             "Enter",
-            "{0:p1} [{1:n1}mb/{2:n1}mb]",
+            "{0:p1} [{1:n1} MB/{2:n1} MB]",
         ],
         [GameLanguage.Korean] =
         [

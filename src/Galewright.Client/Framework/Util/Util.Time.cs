@@ -41,9 +41,10 @@ public static partial class Util
     {
         if (minutes == 0)
             return LanguageManager.GetText("Ui.Box.02");
-        return $"{Unit(minutes / 1440, "Ui.Box.12")}{Unit(minutes / 60 % 24, "Ui.Box.13")}{Unit(minutes % 60, "Ui.Box.14")}";
+        string[] parts = [Unit(minutes / 1440, "Ui.Box.12"), Unit(minutes / 60 % 24, "Ui.Box.13"), Unit(minutes % 60, "Ui.Box.14")];
+        return parts.Where(part => part.Length > 0).Aggregate(TimePair);
 
-        static string Unit(uint count, string key) => count == 0 ? "" : count + LanguageManager.GetText(key);
+        static string Unit(uint count, string key) => count == 0 ? "" : LanguageManager.GetText(key, count);
     }
 
     /// <summary>A duration in its two largest units, or, in the log, the age of an entry in its largest ("5m ago").</summary>
