@@ -17,7 +17,8 @@ public static class Scene
     /// <summary>Replaces all but the persistent nodes with another scene, at the start of the next frame.</summary>
     public static void Load(string name) => s_pending = name;
 
-    internal static bool IsLoadPending => s_pending is not null;
+    /// <summary>Another scene replaces this one at the next frame: what shows now is on its way out.</summary>
+    public static bool IsLoadPending => s_pending is not null;
 
     /// <summary>A shown node by a path that may start at any depth, such as "EvolveInfo/Button".</summary>
     public static Node? Find(string path) => Root.Descendants()

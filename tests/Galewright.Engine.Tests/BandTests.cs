@@ -63,6 +63,50 @@ public sealed class BandTests : RunningEngine
     }
 
     [Fact]
+    public void EveryRowIsPaintedAgainWhenTheBandsAreCutAnew()
+    {
+        // A costly crowd of labels in the lowest rows, then in the highest, moves where the bands end from picture to picture; the
+        // background's colour changes each time, so a row that no band painted keeps the last picture's colour.
+        var canvas = new Node("Canvas").Add<Canvas>();
+        var background = Place(new Node("Background", canvas.Node), new Vector2(Screen.Width, Screen.Height), Vector2.Zero);
+        var crowd = new Node("Crowd", canvas.Node) { Size = new Vector2(Screen.Width, 160) };
+        for (var i = 0; i < 60; i++)
+        {
+            var label = new Node($"Label{i}", crowd) { LocalPosition = new Vector3(-500 + i % 10 * 100, -60 + i / 10 * 24, 0) }.Add<Label>();
+            (label.Text, label.FontSize) = ("Crowded rows cost more", 22);
+        }
+        Step();
+
+        using var surface = new SKBitmap(Screen.Width, Screen.Height);
+        for (var picture = 0; picture < 16; picture++)
+        {
+            var lowest = picture < 8;
+            crowd.LocalPosition = new Vector3(0, lowest ? -Screen.Height / 2 + 80 : Screen.Height / 2 - 80, 0);
+            background.Get<Image>().Color = new Color(picture % 2, picture / 4 % 2, picture % 3 / 2f);
+            Step();
+            PictureOnSurface(surface);
+            using var straight = Picture(onGpu: true);
+            for (var y = 0; y < Screen.Height; y++)
+            {
+                var (banded, drawn) = (surface.GetPixel(3, y), straight.GetPixel(3, y));
+                if (banded != drawn)
+                    Assert.Fail($"Picture {picture}, row {y}: {banded} and {drawn}");
+            }
+        }
+
+        static Node Place(Node node, Vector2 size, Vector2 at)
+        {
+            using var recorder = new SKPictureRecorder();
+            recorder.BeginRecording(SKRect.Create(size.X, size.Y)).DrawColor(SKColors.White);
+            using var picture = recorder.EndRecording();
+            using var bytes = picture.Serialize();
+            (node.Size, node.LocalPosition) = (size, new Vector3(at, 0));
+            node.Add<Image>().Sprite = new Sprite(node.Name, size, default, bytes.ToArray());
+            return node;
+        }
+    }
+
+    [Fact]
     public void WhatAnotherProgramPaintsInBandsLooksAsPaintedStraight()
     {
         // Translucent bitmaps and text across the bands' edges, as a plain program draws a scene, painted twice on one surface so that

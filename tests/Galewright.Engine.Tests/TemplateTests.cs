@@ -53,6 +53,18 @@ public sealed class TemplateTests : RunningEngine
         Assert.Empty(Scene.TopNodes);
     }
 
+    /// <summary>Each setting is weighed against those its element holds, so an element of thousands would take seconds to read.</summary>
+    [Fact]
+    public void ATemplateOfTooManySettingsIsRefusedBeforeItIsWorkedThrough()
+    {
+        string settings = string.Join(' ', Enumerable.Range(0, 2_000).Select(number => $"a{number}=\"1\""));
+        Write("Bad", $"""<Node><Node repeat="50" {settings} /></Node>""");
+
+        var error = Assert.Throws<TemplateException>(() => Assets.Require<Template>("Bad"));
+
+        Assert.Contains("steps to read", error.Message);
+    }
+
     [Theory]
     [InlineData("""dock="fill" margin="10,20,30,40" """, -630, -320, 1240, 660)]
     [InlineData("""dock="top" size="5,100" margin="10,20" """, -630, 240, 1260, 100)]

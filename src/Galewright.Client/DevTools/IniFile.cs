@@ -24,14 +24,6 @@ public sealed partial class IniFile
 
     public IniFile(string fileName) => Load(fileName);
 
-    /// <summary>A store read from a text resource of the game's content, such as "Config/Defaults.ini".</summary>
-    public static IniFile FromResource(string resourcePath)
-    {
-        var store = new IniFile();
-        store.LoadResource(resourcePath);
-        return store;
-    }
-
     /// <summary>Full keys at the top; inside a group, those of the group with its path cut off.</summary>
     public IReadOnlyList<string> keys => [.. InGroup().Select(entry => entry.key[mCurrentGroup.Length..])];
 

@@ -52,10 +52,5 @@ internal sealed class Element(SourceLine where)
         Settings.Add(setting);
     }
 
-    /// <summary>The nearest element beneath this one that has a name.</summary>
-    public Element? Search(string name) =>
-        Children.Find(child => child.Name == name)
-        ?? Children.Select(child => child.Search(name)).FirstOrDefault(found => found is not null);
-
     public sealed record Setting(string Name, string Value, SourceLine Where);
 }

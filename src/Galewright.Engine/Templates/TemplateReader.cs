@@ -13,6 +13,12 @@ internal sealed class TemplateReader(AssetLibrary library)
     /// repeats inside repeats, or around an include, would multiply beyond any memory.
     /// </summary>
     public const int MostElements = 10_000;
+
+    /// <summary>
+    /// Steps of work: an element worked in, a setting compared with those its element holds, an element looked at in a search. The
+    /// largest screen takes a small share of it, while a few elements of thousands of settings each would take seconds.
+    /// </summary>
+    public const int MostWork = 1_000_000;
     private const string IncludeTag = "Include";
     private const string StyleTag = "Style";
 
@@ -20,6 +26,7 @@ internal sealed class TemplateReader(AssetLibrary library)
 
     private int m_depth;
     private int m_elements;
+    private int m_work;
 
     public Element Read(XElement root, string file)
     {
@@ -53,6 +60,7 @@ internal sealed class TemplateReader(AssetLibrary library)
             throw new TemplateException(where, "this template or style contains itself");
         if (++m_elements > MostElements)
             throw new TemplateException(where, $"this would make more than {MostElements} elements, through its repeats and includes");
+        Spend(1, where);
 
         var tag = xml.Name.LocalName;
         if (tag == IncludeTag)
@@ -118,17 +126,38 @@ internal sealed class TemplateReader(AssetLibrary library)
     }
 
     /// <summary>"Icon.sprite" is a setting for the child "Icon", and a text on a node without a label is for its child "Text".</summary>
-    private static void Set(Element element, Element.Setting setting)
+    private void Set(Element element, Element.Setting setting)
     {
         if (setting.Name.Split('.', 2) is [var owner, var rest] && !element.Components.Exists(type => ComponentTypes.IsKindOf(type, owner)))
             Set(Child(owner), setting with { Name = rest });
-        else if (setting.Name is "key" or "text" or "fontSize" && !TakesItself() && element.Search("Text") is { } label)
-            label.Set(setting);
+        else if (setting.Name is "key" or "text" or "fontSize" && !TakesItself() && Search(element, "Text", setting.Where) is { } label)
+            Keep(label, setting);
         else
-            element.Set(setting);
+            Keep(element, setting);
 
-        Element Child(string name) => element.Search(name) ?? throw new TemplateException(setting.Where, $"there is no \"{name}\" here");
+        Element Child(string name) => Search(element, name, setting.Where) ?? throw new TemplateException(setting.Where, $"there is no \"{name}\" here");
 
         bool TakesItself() => element.Components.Exists(type => ComponentTypes.FindSettable(type, setting.Name) is not null);
+    }
+
+    private void Keep(Element element, Element.Setting setting)
+    {
+        Spend(element.Settings.Count + 1, setting.Where);
+        element.Set(setting);
+    }
+
+    /// <summary>The nearest element beneath this one that has the name: a child, or else the first found beneath each child in turn.</summary>
+    private Element? Search(Element element, string name, SourceLine where)
+    {
+        Spend(element.Children.Count + 1, where);
+        return element.Children.Find(child => child.Name == name)
+            ?? element.Children.Select(child => Search(child, name, where)).FirstOrDefault(found => found is not null);
+    }
+
+    private void Spend(int steps, SourceLine where)
+    {
+        m_work += steps;
+        if (m_work > MostWork)
+            throw new TemplateException(where, $"this takes more than {MostWork} steps to read, through its settings, repeats and includes");
     }
 }

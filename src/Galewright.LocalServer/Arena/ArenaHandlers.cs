@@ -24,7 +24,7 @@ internal static class ArenaHandlers
     public const int SeasonDays = 14;
 
     [Handler]
-    private static ARENA_INFO.Ack Info(Player player, ARENA_INFO.Req request)
+    private static ARENA_INFO.Ack Info(Player player, ARENA_INFO.Req _)
     {
         RequireLevel(player);
         ArenaStanding standing = ArenaLadder.Standing(player);
@@ -44,7 +44,7 @@ internal static class ArenaHandlers
             prev_season_data = standing.SeasonResult,
         };
         reply.top_list.AddRange(Leaders(ladder));
-        reply.pos_list.AddRange(Offered(player, standing, ladder));
+        reply.pos_list.AddRange(Offered(standing, ladder));
         reply.prev_daily_reward_list.AddRange(standing.DailyRewards);
         reply.prev_season_reward_list.AddRange(standing.SeasonRewards);
         (standing.DailyResult, standing.DailyRewards, standing.SeasonResult, standing.SeasonRewards) = (null, [], null, []);
@@ -68,13 +68,13 @@ internal static class ArenaHandlers
         Draw(player, standing, ladder);
         var reply = new ARENA_PICK.Ack { ruby = rubies, time = player.SecondsUntil(standing.FreeRefreshAt) };
         reply.top_list.AddRange(Leaders(ladder));
-        reply.pos_list.AddRange(Offered(player, standing, ladder));
+        reply.pos_list.AddRange(Offered(standing, ladder));
         return reply;
     }
 
     /// <summary>What an early refresh costs: nothing while the arena's event runs, as the client says.</summary>
     public static uint RefreshPrice(Player player) =>
-        ModeRules.ArenaRedrawPrice(group => player.RunningEvents.Any(running => running.Group == group));
+        ModeRules.ArenaRedrawPrice(player.IsRunning);
 
     /// <summary>An attack on an opponent on offer, fought against their stored defence; both sides' points move.</summary>
     [Handler]
@@ -95,10 +95,7 @@ internal static class ArenaHandlers
         (int Attacker, int Defender) gains = Settle(player, target, play.is_victory);
         ArenaLog.Record(player, target, play, gains, player.Now);
 
-        player.CountQuest(TYPE_QUEST_PLAY_ARENA);
-        if (play.is_victory)
-            player.CountQuest(TYPE_QUEST_WIN_ARENA);
-        player.CountPvpPoints(play.is_victory);
+        player.CountBattle(Define.TypeMode.TYPE_MODE_PVP, play.is_victory);
         player.CountQuest(TYPE_QUEST_ATTAIN_ARENA_LEAGUE, (ulong)ArenaLadder.LeagueOf(player, standing.Points));
         return new() { play = play, ticket = ticket, rank_point = (int)standing.Points, obtain_rank_point = gains.Attacker };
     }
@@ -151,7 +148,7 @@ internal static class ArenaHandlers
     }
 
     [Handler]
-    private static ARENA_RANK.Ack Rank(Player player, ARENA_RANK.Req request)
+    private static ARENA_RANK.Ack Rank(Player player, ARENA_RANK.Req _)
     {
         var ladder = ArenaLadder.Of(player.Transaction, player.World);
         Populating.Preload<Membership>(player.Transaction, player.World);
@@ -239,7 +236,7 @@ internal static class ArenaHandlers
     private static IEnumerable<Struct.DataArenaParty> Leaders(List<(Player Character, ArenaStanding Standing)> ladder) =>
         ladder.Take(ArenaLadder.Leaders).Select((entry, place) => Line(entry.Character, entry.Standing, (uint)place + 1));
 
-    private static IEnumerable<Struct.DataArenaParty> Offered(Player player, ArenaStanding standing, List<(Player Character, ArenaStanding Standing)> ladder) =>
+    private static IEnumerable<Struct.DataArenaParty> Offered(ArenaStanding standing, List<(Player Character, ArenaStanding Standing)> ladder) =>
         from uid in standing.Offered
         let place = ladder.FindIndex(entry => entry.Character.Uid == uid)
         where place >= 0

@@ -19,7 +19,7 @@ internal static class ArenaLog
     private const uint Closeness = 200;
 
     [Handler]
-    private static ARENA_LOG.Ack List(Player player, ARENA_LOG.Req request)
+    private static ARENA_LOG.Ack List(Player player, ARENA_LOG.Req _)
     {
         var reply = new ARENA_LOG.Ack();
         reply.log_list.AddRange(player.Get<ArenaDefenceLog>().Entries.AsEnumerable().Reverse());

@@ -10,7 +10,7 @@ internal static class StoryBattles
         MapInfoTableData map = OpenStage(player, request.map_index);
         Sim.WS_Play play = player.Fight(map, player.BuildParty(request.party), player.MonsterWaves(map.MI_TableIndex));
         var reply = new DUNGEON_PLAY_ONCE.Ack { play = play };
-        player.CountQuest(TYPE_QUEST_DUNGEON_STAGE_PLAY);
+        player.CountBattle(Define.TypeMode.TYPE_MODE_DUNGEON, play.is_victory);
         if (play.is_victory)
         {
             reply.reward_list.AddRange(Clear(player, map));

@@ -43,3 +43,23 @@ internal sealed class Vitals
         static uint Percent(string field) => (uint)Math.Clamp(long.Parse(field, CultureInfo.InvariantCulture), 0, Full);
     }
 }
+
+/// <summary>The heroes' records of a mode that carries wounds, one for each hero who has been hurt or healed.</summary>
+internal static class VitalsBook
+{
+    extension(List<Vitals> heroes)
+    {
+        /// <summary>A hero's record; one who has none stands unhurt.</summary>
+        public Vitals Of(ulong uid) => heroes.Find(hero => hero.Uid == uid) ?? new() { Uid = uid };
+
+        /// <summary>The stored record of a hero, made when it is first hurt or healed.</summary>
+        public Vitals Book(ulong uid)
+        {
+            if (heroes.Find(hero => hero.Uid == uid) is { } known)
+                return known;
+            var vitals = new Vitals { Uid = uid };
+            heroes.Add(vitals);
+            return vitals;
+        }
+    }
+}

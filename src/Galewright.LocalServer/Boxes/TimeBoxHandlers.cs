@@ -49,7 +49,7 @@ internal static class TimeBoxHandlers
     }
 
     [Handler]
-    private static BOX_INVEN_EXTEND.Ack BuyRoom(Player player, BOX_INVEN_EXTEND.Req request)
+    private static BOX_INVEN_EXTEND.Ack BuyRoom(Player player, BOX_INVEN_EXTEND.Req _)
     {
         Refusal.If(player.BoxCapacity >= Prices.MostBoxRoom, Code.DB_ERROR_BOX_INVEN_EXTEND_MAX);
         player.Pay(ItemIndex.Ruby, Prices.BoxRoomRuby);

@@ -3,6 +3,9 @@ namespace Galewright.LocalServer.Chat;
 /// <summary>Who is speaking on a connection: the character of the session that the connection showed when it opened.</summary>
 internal readonly record struct Speaker(ulong Uid, int World);
 
+/// <summary>How a speaker shows in the chat, from the server's own records of the character.</summary>
+internal readonly record struct SpeakerCard(string Nick, int Portrait, int Frame, int Level, ulong Guild);
+
 /// <summary>Who listens where. What was said lately is in the archive, and a channel's lines are replayed to whoever joins it.</summary>
 /// <param name="isPlaying">Whether a character's session is still open: a connection outlives the session it was opened with.</param>
 /// <param name="isMember">Whether a character belongs to the guild of a guild channel; without it, anyone may join one.</param>
@@ -11,9 +14,13 @@ internal readonly record struct Speaker(ulong Uid, int World);
 /// The realm's notice in a language that its listener's client named when it joined, or null where the notice has none in it;
 /// without it, notices go out as they were said.
 /// </param>
+/// <param name="cardOf">
+/// A character's name, portrait, frame, level and guild, which a line shows whatever its client wrote there; null for one that
+/// cannot be found, whose lines are dropped. Without it, lines keep what their clients wrote.
+/// </param>
 internal sealed class ChatRoom(
     TimeProvider clock, Func<ulong, bool> isPlaying, Func<ulong, int, bool>? isMember = null, IChatArchive? archive = null,
-    Func<string, int, string?>? noticeIn = null)
+    Func<string, int, string?>? noticeIn = null, Func<ulong, SpeakerCard?>? cardOf = null)
 {
     public const string NoticeEvent = "server_notice";
 
@@ -38,10 +45,16 @@ internal sealed class ChatRoom(
 
     private ulong Now => (ulong)clock.GetUtcNow().ToUnixTimeSeconds();
 
-    /// <summary>A record in another's name, or of another world, is dropped.</summary>
+    /// <summary>
+    /// A record in another's name, or of another world, is dropped. A line goes out as its speaker's, with the name, looks, level
+    /// and guild that the server knows, and without the characters that would hide or reorder text.
+    /// </summary>
     public void Receive(Emit sender, Speaker speaker, string name, ChatRecord record)
     {
         if (record.world < 1 || record.world != speaker.World || record.user_uid != speaker.Uid || !isPlaying(record.user_uid))
+            return;
+        bool says = name is "chat" or "all_chat" or "guild_inform";
+        if ((says ? Signed(speaker, record) : record) is not { } signed)
             return;
 
         bool namesGuild = int.TryParse(record.channel, out int named) && named is > 0 and < ChannelsPerWorld;
@@ -62,10 +75,10 @@ internal sealed class ChatRoom(
                     Join(sender, speaker, record.language, new(record.world, channel), name, $"OK,{channel}");
                     break;
                 case "chat" when namesChannel:
-                    Say(sender, new(record.world, channel), name, record);
+                    Say(sender, new(record.world, channel), name, signed);
                     break;
                 case "all_chat" or "guild_inform":
-                    Say(sender, new(record.world), name, record);
+                    Say(sender, new(record.world), name, signed);
                     break;
             }
         }
@@ -124,6 +137,27 @@ internal sealed class ChatRoom(
         line.Event == NoticeEvent && seat.Language != line.Record.language && noticeIn?.Invoke(line.Record.contents ?? "", seat.Language) is { } text
             ? line.Record with { contents = text, language = seat.Language }
             : line.Record);
+
+    /// <summary>The line as the server vouches for it; null when nothing is left to say, or its speaker is not known.</summary>
+    private ChatRecord? Signed(Speaker speaker, ChatRecord record)
+    {
+        string contents = PostedText.Clean(record.contents ?? "");
+        if (contents.Length == 0)
+            return null;
+        if (cardOf is null)
+            return record with { contents = contents };
+        return cardOf(speaker.Uid) is { } card
+            ? record with
+            {
+                contents = contents,
+                user_nick = card.Nick,
+                user_icon = card.Portrait,
+                user_frame = card.Frame,
+                user_level = card.Level,
+                guild_uid = card.Guild,
+            }
+            : null;
+    }
 
     private void Say(Emit sender, Audience audience, string name, ChatRecord record)
     {

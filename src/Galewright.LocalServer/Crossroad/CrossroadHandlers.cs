@@ -167,7 +167,7 @@ internal static class CrossroadHandlers
         MapInfoTableData map = BattleMap(player, board, target);
         Refusal.If(request.map_index != map.MI_TableIndex, Code.CROSSROAD_MAP_INDEX_NOT_FOUND);
         Sim.WS_Party party = player.BuildParty(request.party);
-        Vitals.Carry(party, run.HeroVitals);
+        Vitals.Carry(party, run.Heroes.Of);
         Refusal.If(party.char_list.Any(member => member.@base!.ch_hp == 0), Code.CROSSROAD_CHAR_HP_ZERO);
         List<Sim.WS_Party> waves = player.MonsterWaves(map.MI_TableIndex);
         waves.ForEach(wave => Vitals.Carry(wave, uid => new() { Uid = uid }));
@@ -184,7 +184,7 @@ internal static class CrossroadHandlers
         Dictionary<ulong, Vitals> after = Vitals.After(log);
         foreach (ulong uid in party.char_list.Select(member => member.@base!.ch_uid))
         {
-            Vitals hero = run.Book(uid);
+            Vitals hero = run.Heroes.Book(uid);
             (hero.Hp, hero.Sp) = after.TryGetValue(uid, out Vitals? left) ? (left.Hp, left.Sp) : (0u, 0u);
         }
 
@@ -242,7 +242,7 @@ internal static class CrossroadHandlers
     private static IEnumerable<Vitals> Owned(Player player, CrossroadRun run) =>
         from hero in player.Roster.Heroes.Values
         where hero.IsOwned
-        select run.Book(hero.Uid);
+        select run.Heroes.Book(hero.Uid);
 
     private static List<Vitals> Living(Player player, CrossroadRun run) => [.. Owned(player, run).Where(hero => !hero.IsFallen)];
 
@@ -251,7 +251,7 @@ internal static class CrossroadHandlers
     private static IEnumerable<Struct.DataWantedChar> HeroesOf(Player player, CrossroadRun run) =>
         from hero in player.Roster.Heroes.Values
         where hero.IsOwned
-        select run.HeroVitals(hero.Uid).ToRecord();
+        select run.Heroes.Of(hero.Uid).ToRecord();
 
     /// <summary>The tiles of the columns after the piece's; those it left behind have nothing more to give.</summary>
     private static IEnumerable<uint> Ahead(CrossroadBoard board, CrossroadRun run)

@@ -33,17 +33,6 @@ internal sealed class CrossroadRun : ISaved
 
     /// <summary>The last page's reward is paid; the board stays finished until the season ends.</summary>
     public bool IsComplete { get; set; }
-
-    public Vitals HeroVitals(ulong uid) => Heroes.Find(hero => hero.Uid == uid) ?? new() { Uid = uid };
-
-    public Vitals Book(ulong uid)
-    {
-        if (Heroes.Find(hero => hero.Uid == uid) is { } known)
-            return known;
-        var vitals = new Vitals { Uid = uid };
-        Heroes.Add(vitals);
-        return vitals;
-    }
 }
 
 internal sealed class BuffStack

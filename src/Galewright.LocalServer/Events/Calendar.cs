@@ -11,6 +11,8 @@ internal static class Calendar
         public IEnumerable<CalendarEvent> RunningEvents =>
             player.CalendarEvents.Where(calendarEvent => calendarEvent.DayOfRun(GameDay.Of(player.Now)) is not null);
 
+        public bool IsRunning(Define.TypeEventGroup group) => player.RunningEvents.Any(running => running.Group == group);
+
         /// <summary>The running event of that index; a request that names another is refused.</summary>
         public CalendarEvent RunningEvent(uint index) =>
             player.RunningEvents.FirstOrDefault(calendarEvent => calendarEvent.Index == index) ?? throw new Refusal(Code.TABLE_INVALID_IDX);

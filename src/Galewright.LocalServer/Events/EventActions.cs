@@ -27,7 +27,7 @@ internal static class EventActions
         switch (running.Group)
         {
             case Define.TypeEventGroup.TYPE_EVENT_PIECE_PURIFY:
-                reply.quest_list.AddRange(PiecePurify.Draw(player, running));
+                reply.quest_list.AddRange(PiecePurify.Draw(player));
                 break;
             case Define.TypeEventGroup.TYPE_EVENT_BINGO:
                 reply.data_list.AddRange(Bingo.Info(player, running));

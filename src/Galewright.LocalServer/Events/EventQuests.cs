@@ -44,7 +44,7 @@ internal static class EventQuests
     }
 
     [Contribution]
-    private static void Hold(Player player, EVENT_LIST.Ack reply) => player.HoldEventQuests();
+    private static void Hold(Player player, EVENT_LIST.Ack _) => player.HoldEventQuests();
 
     /// <summary>A paid starter mission counts towards the mission of finishing them all.</summary>
     public static void OnPaid(Player player, QuestTableData row)

@@ -36,6 +36,6 @@ internal static class HeroBuffs
     private static void AddHeroes(Player player, PURCHASE_LIST.Ack reply) => reply.buff_hero_list.AddRange(player.BuffHeroes());
 
     [Handler]
-    private static PURCHASE_BUFF_HERO_ALL_LIST.Ack List(Player player, PURCHASE_BUFF_HERO_ALL_LIST.Req request) =>
+    private static PURCHASE_BUFF_HERO_ALL_LIST.Ack List(Player player, PURCHASE_BUFF_HERO_ALL_LIST.Req _) =>
         new() { buff_hero_list = { player.RunningEvents.Any(IsBuffEvent) ? player.BuffTurns() : [] } };
 }

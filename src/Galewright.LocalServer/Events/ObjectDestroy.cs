@@ -31,7 +31,7 @@ internal static class ObjectDestroyHandlers
 
     /// <summary>The object's quests are held while the event runs, so that the quest list shows them.</summary>
     [Contribution]
-    private static void HoldObjectQuests(Player player, EVENT_LIST.Ack reply)
+    private static void HoldObjectQuests(Player player, EVENT_LIST.Ack _)
     {
         if (player.RunningEvents.Any(running => running.Group == Group))
             ObjectQuests(player);

@@ -12,7 +12,7 @@ internal static class PiecePurify
     public const uint SwapRubies = 30;
 
     /// <summary>The quest held, drawn first if none is and the day has quests left.</summary>
-    public static IEnumerable<Struct.QuestData> Draw(Player player, CalendarEvent running)
+    public static IEnumerable<Struct.QuestData> Draw(Player player)
     {
         PurifyQuests book = player.Get<PurifyQuests>();
         if (Held(player) is null && book.Taken < QuestsADay)

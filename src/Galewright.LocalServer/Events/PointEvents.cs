@@ -2,13 +2,10 @@ using static galeproto.Define.TypeQuestAction;
 
 namespace Galewright.LocalServer.Events;
 
-/// <summary>The events whose steps are points: summons of the hero-gacha event's products, and arena battles while the PvP
-/// event runs. Points count only while the event runs.</summary>
+/// <summary>The events whose steps are points: summons of the hero-gacha event's products, and arena and guild war battles while
+/// the PvP event runs. Points count only while the event runs.</summary>
 internal static class PointEvents
 {
-    /// <summary>Event points for an arena battle, won or lost.</summary>
-    public const uint PvpWin = 20, PvpLoss = 5;
-
     extension(Player player)
     {
         /// <summary>Each product listed in the event's values adds its points for each purchase.</summary>
@@ -22,14 +19,13 @@ internal static class PointEvents
             }
         }
 
-        public bool IsPvpEventRunning => player.RunningEvents.Any(running => running.Group == Define.TypeEventGroup.TYPE_EVENT_PVP_POINT);
-
-        public void CountPvpPoints(bool isVictory)
+        /// <summary>A battle's points, as <see cref="BattleQuests"/> gives them.</summary>
+        public void CountPvpPoints(uint points)
         {
-            if (!player.IsPvpEventRunning)
+            if (!player.IsRunning(Define.TypeEventGroup.TYPE_EVENT_PVP_POINT))
                 return;
             player.HoldEventQuests();
-            player.CountQuest(TYPE_QUEST_EVENT_ACHEIVE_PVP_POINT, isVictory ? PvpWin : PvpLoss);
+            player.CountQuest(TYPE_QUEST_EVENT_ACHEIVE_PVP_POINT, points);
         }
     }
 }

@@ -15,14 +15,8 @@ internal static class EquipmentHandlers
         Equipment piece = player.PieceOf(request.ch_uid, request.equip_slot);
         Refusal.Unless(request.equip_level_next == piece.Level + 1, Code.EQUIP_NEED_LEVEL);
         BuyLevel(player, piece);
-        return new()
-        {
-            ch_uid = request.ch_uid,
-            equip_slot = request.equip_slot,
-            equip_level = piece.Level,
-            gold = player.Gold,
-            item = player.Total(ItemIndex.Gem),
-        };
+        (uint level, uint gold, Struct.ItemData gems) = LevelPaid(player, piece);
+        return new() { ch_uid = request.ch_uid, equip_slot = request.equip_slot, equip_level = level, gold = gold, item = gems };
     }
 
     /// <summary>Goes to the top of the grade, or as far as the player can pay.</summary>
@@ -33,15 +27,13 @@ internal static class EquipmentHandlers
         do
             BuyLevel(player, piece);
         while (CanBuyLevel(player, piece));
-        return new()
-        {
-            ch_uid = request.ch_uid,
-            equip_slot = request.equip_slot,
-            equip_level = piece.Level,
-            gold = player.Gold,
-            item = player.Total(ItemIndex.Gem),
-        };
+        (uint level, uint gold, Struct.ItemData gems) = LevelPaid(player, piece);
+        return new() { ch_uid = request.ch_uid, equip_slot = request.equip_slot, equip_level = level, gold = gold, item = gems };
     }
+
+    /// <summary>What a reply to raising a level tells: the piece's level and the gold and gems left.</summary>
+    private static (uint Level, uint Gold, Struct.ItemData Gems) LevelPaid(Player player, Equipment piece) =>
+        (piece.Level, player.Gold, player.Total(ItemIndex.Gem));
 
     [Handler]
     private static CHAR_EQUIP_GRADE.Ack Upgrade(Player player, CHAR_EQUIP_GRADE.Req request)

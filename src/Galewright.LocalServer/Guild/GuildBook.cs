@@ -136,6 +136,9 @@ internal sealed class Membership : ISaved
     /// <summary>The game day of the character's last attendance, in whichever guild: leaving and joining again does not pay twice.</summary>
     public DateOnly AttendedOn { get; set; }
 
+    /// <summary>The game day of the character's last gift of coins, in whichever guild: the day's gift is the character's, not the guild's.</summary>
+    public DateOnly DonatedOn { get; set; }
+
     /// <summary>The game day from which the character may play the guild's contents: the day after one on which they left a guild
     /// and joined another, or the same.</summary>
     public DateOnly ContentsFrom { get; set; }

@@ -19,7 +19,7 @@ internal static class GuildCooperation
             .Select(running => running.RunStart(day)).FirstOrDefault(start => start != null);
 
     [Handler]
-    private static EVENT_GUILD_QUEST_LIST.Ack Missions(Player player, EVENT_GUILD_QUEST_LIST.Req request)
+    private static EVENT_GUILD_QUEST_LIST.Ack Missions(Player player, EVENT_GUILD_QUEST_LIST.Req _)
     {
         if (Current(player) is not (var guild, var run))
             return new();
@@ -28,7 +28,7 @@ internal static class GuildCooperation
     }
 
     [Handler]
-    private static EVENT_GUILD_POINT_LIST.Ack Points(Player player, EVENT_GUILD_POINT_LIST.Req request)
+    private static EVENT_GUILD_POINT_LIST.Ack Points(Player player, EVENT_GUILD_POINT_LIST.Req _)
     {
         if (Current(player) is not (var guild, var run))
             return new();

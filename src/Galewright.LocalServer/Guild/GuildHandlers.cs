@@ -126,7 +126,7 @@ internal static class GuildHandlers
     }
 
     [Handler]
-    private static GUILD_EXIT.Ack Exit(Player player, GUILD_EXIT.Req request)
+    private static GUILD_EXIT.Ack Exit(Player player, GUILD_EXIT.Req _)
     {
         Guild guild = player.Guild ?? throw new Refusal(Code.DB_ERROR_NO_GUILD_JOIN);
         Refusal.If(guild.MemberOf(player.Uid)!.Degree == Degree.TYPE_GUILD_DEGREE_MASTER, Code.DB_ERROR_MASTER_NOT_WITHDRAW);

@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Chat;
 using Degree = galeproto.Define.TypeGuildDegree;
 
 namespace Galewright.LocalServer.Guild;
@@ -8,7 +9,7 @@ internal static class GuildManagementHandlers
     private static readonly TimeSpan s_masterAbsence = TimeSpan.FromSeconds(86_400);
 
     [Handler]
-    private static GUILD_DELETE.Ack Disband(Player player, GUILD_DELETE.Req request)
+    private static GUILD_DELETE.Ack Disband(Player player, GUILD_DELETE.Req _)
     {
         Guild guild = player.Guild ?? throw new Refusal(Code.DB_ERROR_NO_GUILD_JOIN);
         Refusal.Unless(guild.MemberOf(player.Uid)!.Degree == Degree.TYPE_GUILD_DEGREE_MASTER, Code.NEED_GUILD_DEGREE_MASTER);
@@ -115,16 +116,20 @@ internal static class GuildManagementHandlers
         return new() { reward_list = { player.Grant(ItemIndex.Guild_coin, GuildRules.AttendanceCoins) } };
     }
 
-    /// <summary>1 to 20 guild coins, once a game day: each is guild experience and a point for the giver.</summary>
+    /// <summary>
+    /// 1 to 20 guild coins, once a game day whatever guild the member is in: each is guild experience and a point for the giver.
+    /// </summary>
     [Handler]
     private static GUILD_COIN_GIVE.Ack Donate(Player player, GUILD_COIN_GIVE.Req request)
     {
         Guild guild = player.OwnGuild(request.guild_uid);
         GuildMember member = guild.MemberOf(player.Uid)!;
+        Membership membership = player.Get<Membership>();
+        DateOnly today = player.Profile.Day;
         Refusal.Unless(request.coin_count is >= 1 and <= GuildRules.MostCoins, Code.GUILD_DONATE_OVER_MAX_COUNT);
-        Refusal.If(member.DonatedOn == player.Profile.Day, Code.DB_ERROR_ALREADY_GUILD_DONATE);
+        Refusal.If(member.DonatedOn == today || membership.DonatedOn == today, Code.DB_ERROR_ALREADY_GUILD_DONATE);
         Struct.ItemData left = player.Pay(ItemIndex.Guild_coin, request.coin_count, Code.DB_ERROR_NEED_GUILD_COIN);
-        member.DonatedOn = player.Profile.Day;
+        member.DonatedOn = membership.DonatedOn = today;
         member.Points += request.coin_count * GuildRules.PointsACoin;
         member.PointsTotal += request.coin_count * GuildRules.PointsACoin;
         GuildRules.Gain(guild, request.coin_count * GuildRules.ExpACoin, player.Tables);
@@ -138,7 +143,7 @@ internal static class GuildManagementHandlers
     private static GUILD_BOARD_LIST.Ack Board(Player player, GUILD_BOARD_LIST.Req request)
     {
         Guild guild = player.FindGuild(request.guild_uid);
-        return new() { board_list = { Enumerable.Reverse(guild.Board).Select(post => Post(player, guild, post)) }, guild_world_idx = player.World };
+        return new() { board_list = { Enumerable.Reverse(guild.Board).Select(post => Post(player, post)) }, guild_world_idx = player.World };
     }
 
     /// <summary>A post on a guild's visitors' board, by a member or by a visitor from anywhere.</summary>
@@ -146,11 +151,11 @@ internal static class GuildManagementHandlers
     private static GUILD_BOARD_ADD.Ack Post(Player player, GUILD_BOARD_ADD.Req request)
     {
         Guild guild = player.FindGuild(request.guild_uid);
-        string text = request.contents ?? "";
+        string text = PostedText.Clean(request.contents ?? "");
         Refusal.Unless(text.Length is >= 1 and <= GuildRules.LongestPost && !player.Data.Texts.IsContainProhibitiveWord(text), Code.FAILURE);
         var post = new GuildPost { Uid = player.NewUid(), Author = player.Uid, Text = text, At = player.Now };
         GuildRules.Keep(guild, post);
-        return new() { board = Post(player, guild, post), guild_world_idx = player.World };
+        return new() { board = Post(player, post), guild_world_idx = player.World };
     }
 
     [Handler]
@@ -162,7 +167,7 @@ internal static class GuildManagementHandlers
     }
 
     /// <summary>A post as readers see it: its writer with the writer's own guild, if any.</summary>
-    private static Struct.DataGuildBoard Post(Player player, Guild guild, GuildPost post)
+    private static Struct.DataGuildBoard Post(Player player, GuildPost post)
     {
         Player author = player.Transaction.FindPlayer(post.Author)!;
         Guild? home = author.Guild;
@@ -175,7 +180,7 @@ internal static class GuildManagementHandlers
             user_nick = author.Nick,
             title_index = author.Profile.Portrait,
             title_frame = author.Profile.Frame,
-            contents = post.Text,
+            contents = PostedText.Clean(post.Text),
             time = player.SecondsSince(post.At),
             world_idx = player.World,
         };

@@ -62,7 +62,7 @@ internal static class GuildRules
             other.Demands.RemoveAll(demand => demand.Uid == player.Uid);
         Membership membership = player.Get<Membership>();
         DateOnly today = GameDay.Of(player.Now);
-        guild.Members.Add(new GuildMember { Uid = player.Uid, Degree = degree, JoinedAt = player.Now, SeenAt = player.Now, AttendedOn = membership.AttendedOn });
+        guild.Members.Add(new GuildMember { Uid = player.Uid, Degree = degree, JoinedAt = player.Now, SeenAt = player.Now, AttendedOn = membership.AttendedOn, DonatedOn = membership.DonatedOn });
         membership.Guild = guild.Uid;
         if (membership.LeftAt is { } left && GameDay.Of(left) == today)
             membership.ContentsFrom = today.AddDays(1);

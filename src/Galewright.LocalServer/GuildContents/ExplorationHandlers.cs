@@ -77,7 +77,6 @@ internal static class ExplorationHandlers
             reply.guild_exp = ExpAStep * steps;
             GuildRules.Gain(guild, reply.guild_exp, player.Tables);
             reply.reward_list.AddRange(player.Grant(player.RollReward(map.MI_RewardIndex)));
-            player.CountQuest(TYPE_QUEST_GUILD_EXPLORATION_COMBAT_WIN);
         }
         else
         {
@@ -85,7 +84,7 @@ internal static class ExplorationHandlers
             if (guardian)
                 bonus!.State = TileState.TYPE_TILE_FAIL;
         }
-        player.CountQuest(TYPE_QUEST_PLAY_GUILD_EXPLORATION);
+        player.CountBattle(Define.TypeMode.TYPE_MODE_GUILDEXPLORATION, play.is_victory);
         return reply;
     }
 

@@ -36,20 +36,20 @@ internal sealed class RaidBook : ISaved
     public static RaidBook Of(Transaction transaction, uint world)
     {
         RaidBook book = transaction.OfWorld<RaidBook>(world);
-        book.Turn(transaction, world, transaction.Now);
+        book.Turn(transaction, transaction.Now);
         return book;
     }
 
     /// <summary>A new day brings the bosses back; a new season pays the last one and begins from nothing.</summary>
     /// <remarks>The book never turns back: a moment of a day it has left changes nothing.</remarks>
-    public void Turn(Transaction transaction, uint world, DateTimeOffset now)
+    public void Turn(Transaction transaction, DateTimeOffset now)
     {
         DateOnly today = GameDay.Of(now);
         if (Day >= today)
             return;
         if (Day != default && SeasonOf(Day) != SeasonOf(today))
         {
-            RaidSeason.Pay(transaction, world, this);
+            RaidSeason.Pay(transaction, this);
             Tallies.Clear();
             ClearTimes.Clear();
         }

@@ -113,7 +113,7 @@ internal static class RaidHandlers
         reply.reward_list.AddRange(player.Grant(player.RollReward(map.MI_RewardIndex)));
         if (lastBlow)
             Mail.Mailbox.Send(player, Define.TypePost.TYPE_POST_GUILD_RAID_LAST_BLOW, player.RollReward(map.MI_FirstRewardIndex));
-        player.CountQuest(TYPE_QUEST_PLAY_GUILD_RAID);
+        player.CountBattle(Define.TypeMode.TYPE_MODE_GUILDBOSS, play.is_victory);
         return reply;
     }
 
@@ -164,7 +164,7 @@ internal static class RaidHandlers
         player.SecondsUntil(GameDay.NextReset(player.Now).AddDays(RaidBook.SeasonDays - 1 - (player.Profile.Day.DayNumber % RaidBook.SeasonDays)));
 
     [Handler]
-    private static GUILD_RAID_ACC_DAMAGE_RANK.Ack DamageRank(Player player, GUILD_RAID_ACC_DAMAGE_RANK.Req request)
+    private static GUILD_RAID_ACC_DAMAGE_RANK.Ack DamageRank(Player player, GUILD_RAID_ACC_DAMAGE_RANK.Req _)
     {
         RaidBook book = RaidBook.Of(player.Transaction, player.World);
         var all = book.Tallies.Select(entry => KeyValuePair.Create(entry.Key, entry.Value.Damage)).ToList();
@@ -177,7 +177,7 @@ internal static class RaidHandlers
     }
 
     [Handler]
-    private static GUILD_RAID_BEST_DAMAGE_RANK.Ack BestRank(Player player, GUILD_RAID_BEST_DAMAGE_RANK.Req request)
+    private static GUILD_RAID_BEST_DAMAGE_RANK.Ack BestRank(Player player, GUILD_RAID_BEST_DAMAGE_RANK.Req _)
     {
         RaidBook book = RaidBook.Of(player.Transaction, player.World);
         var all = book.Tallies.Select(entry => KeyValuePair.Create(entry.Key, entry.Value.Best)).ToList();
@@ -244,7 +244,7 @@ internal static class RaidSeason
     public const uint RankingMap = 400_001;
     private const uint SeasonList = 2;
 
-    public static void Pay(Transaction transaction, uint world, RaidBook book)
+    public static void Pay(Transaction transaction, RaidBook book)
     {
         var order = book.Tallies.Where(entry => entry.Value.Damage > 0).OrderByDescending(entry => entry.Value.Damage).ThenBy(entry => entry.Key).ToList();
         var guildOrder = book.ClearTimes.OrderBy(entry => entry.Value).ThenBy(entry => entry.Key).Select(entry => entry.Key).ToList();

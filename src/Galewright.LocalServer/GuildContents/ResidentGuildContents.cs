@@ -86,7 +86,7 @@ internal static class ResidentGuildContents
         if (RaidBook.IsResting(day))
             return;
         RaidBook book = step.Transaction.OfWorld<RaidBook>(step.World);
-        book.Turn(step.Transaction, step.World, step.Time);
+        book.Turn(step.Transaction, step.Time);
         TableLoader tables = step.Transaction.Realm.Data.Tables;
         Guild.GuildBook guilds = Guild.ResidentGuilds.Of(step.Transaction, step.World);
         RaidFronts fronts = RaidFronts.Of(step, guilds);

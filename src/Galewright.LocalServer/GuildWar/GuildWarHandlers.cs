@@ -68,7 +68,7 @@ internal static class GuildWarHandlers
         return new()
         {
             member_list = { front.InTower(request.region_index).OrderBy(defender => defender.Location).Select(defender => WarRecords.Member(player.Transaction, defender)).OfType<Struct.DataGuildWarMember>() },
-            castle_buff = WarRules.CastleBuff(front),
+            castle_buff = WarRules.CastleBuff(Towers().Count(front.IsStanding)),
         };
     }
 
@@ -84,7 +84,7 @@ internal static class GuildWarHandlers
         WarFront front = WarFronts.FrontOf(player.Transaction, player.World, book, request.target_guild_uid);
         reply.member_list.AddRange(
             front.Defenders.Where(defender => defender.Hp > 0 && WarRules.PlaceOf(defender.Location) == (uint)request.target_level
-                                              && WarRules.IsOpen(front, WarRules.TowerOf(defender.Location)))
+                                              && WarRules.IsOpen(WarRules.TowerOf(defender.Location), front.IsStanding))
                 .OrderBy(defender => defender.Location)
                 .Select(defender => WarRecords.Member(player.Transaction, defender)).OfType<Struct.DataGuildWarMember>());
         return reply;
@@ -138,9 +138,9 @@ internal static class GuildWarHandlers
             : throw new Refusal(Code.GUILD_WAR_BATTLE_MEMBER_NOT_FOUND);
         Refusal.If(defender.Hp == 0, Code.GUILD_WAR_TARGET_USER_RETIRE);
         uint tower = WarRules.TowerOf(defender.Location);
-        Refusal.Unless(WarRules.IsOpen(front, tower), Code.GUILD_WAR_TARGET_REGION_DIFF);
+        Refusal.Unless(WarRules.IsOpen(tower, front.IsStanding), Code.GUILD_WAR_TARGET_REGION_DIFF);
 
-        MapInfoTableData map = player.Tables.GetMapData(WarRules.MapBase + tower) ?? throw new Refusal(Code.TABLE_INVALID_IDX);
+        MapInfoTableData map = player.Tables.GetMapData(WarRules.MapOf(tower)) ?? throw new Refusal(Code.TABLE_INVALID_IDX);
         Player target = player.Transaction.FindPlayer(defender.Uid) ?? throw new Refusal(Code.GUILD_WAR_BATTLE_MEMBER_NOT_FOUND);
         Sim.WS_Party defence = WarRecords.PartyOf(target) ?? throw new Refusal(Code.PARTY_NOT_GUILD_WAR_RHS);
         Sim.WS_Party attack = player.BuildParty(request.party);
@@ -149,10 +149,8 @@ internal static class GuildWarHandlers
 
         (Sim.WS_Play play, uint points) = WarBattles.Fight(
             player.Transaction, player.World, book, (player, own.Uid, attack), (target, request.target_guild_uid, defence), defender, map, player.Random.Next(1, int.MaxValue));
-        player.CountQuest(TYPE_QUEST_PLAY_GUILD_WAR);
+        player.CountBattle(Define.TypeMode.TYPE_MODE_GUILDWAR, play.is_victory);
         player.CountQuest(tower == WarRules.MainTower ? TYPE_QUEST_GUILD_WAR_ATTACK_CASTLE : TYPE_QUEST_GUILD_WAR_ATTACK_FORTRESS);
-        if (play.is_victory)
-            player.CountQuest(TYPE_QUEST_GUILD_WAR_COMBAT_WIN);
         return new() { play = play, ticket = ticket, serve_point = 0, guild_exp = 0, rank_point = points };
     }
 
@@ -186,10 +184,10 @@ internal static class GuildWarHandlers
         ulong[] ranked =
         [
             .. book.Groups.SelectMany(group => group).Distinct()
-                .OrderByDescending(uid => SeasonPoints(player, book, uid)).ThenBy(uid => uid),
+                .OrderByDescending(uid => SeasonPoints(book, uid)).ThenBy(uid => uid),
         ];
         Struct.GuildWarGuildRankData LineAt(int place) =>
-            WarFronts.Line(player.Transaction, player.World, ranked[place], (uint)place + 1, SeasonPoints(player, book, ranked[place]));
+            WarFronts.Line(player.Transaction, player.World, ranked[place], (uint)place + 1, SeasonPoints(book, ranked[place]));
         var reply = new GUILD_WAR_GUILD_RANK.Ack { season_end_remain_sec = SeasonSeconds(player) };
         reply.guild_rank_list.AddRange(Enumerable.Range(0, Math.Min(ranked.Length, RankListLength)).Select(LineAt));
         int own = Array.IndexOf(ranked, request.user_guild_uid);
@@ -215,7 +213,7 @@ internal static class GuildWarHandlers
 
     /// <summary>Everyone of the world who has fought this season, by rank points.</summary>
     [Handler]
-    private static GUILD_WAR_USER_RANK.Ack UserRank(Player player, GUILD_WAR_USER_RANK.Req request)
+    private static GUILD_WAR_USER_RANK.Ack UserRank(Player player, GUILD_WAR_USER_RANK.Req _)
     {
         WarBook book = BookOf(player);
         List<Struct.GuildWarUserRankData> lines = UserLines(player, book, book.Records.Keys);
@@ -254,7 +252,7 @@ internal static class GuildWarHandlers
         ];
     }
 
-    private static uint SeasonPoints(Player player, WarBook book, ulong uid)
+    private static uint SeasonPoints(WarBook book, ulong uid)
     {
         WarFront front = book.FrontOf(uid);
         return front.SeasonPoints + (front.Day == book.Day ? front.DayPoints : 0);

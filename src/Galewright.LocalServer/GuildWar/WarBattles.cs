@@ -87,7 +87,7 @@ internal static class WarBattles
         Defender defender = standing[step.Random.Next(standing.Length)];
         if (step.Transaction.FindPlayer(defender.Uid) is not { } victim || attacker.DefenceParty() is not { } attack || WarRecords.PartyOf(victim) is not { } defence)
             return;
-        if (step.Transaction.Realm.Data.Tables.GetMapData(WarRules.MapBase + outermost) is not { } map)
+        if (step.Transaction.Realm.Data.Tables.GetMapData(WarRules.MapOf(outermost)) is not { } map)
             return;
         Fight(step.Transaction, step.World, book, (attacker, guild.Uid, attack), (victim, target, defence), defender, map, step.Random.Next(1, int.MaxValue));
     }

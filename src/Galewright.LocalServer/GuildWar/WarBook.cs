@@ -61,6 +61,8 @@ internal sealed class WarFront
 
     public uint RemainingIn(uint tower) => (uint)InTower(tower).Sum(defender => defender.Hp);
 
+    public bool IsStanding(uint tower) => RemainingIn(tower) != 0;
+
     public static void Keep(List<Struct.GuildWarRecordData> list, Struct.GuildWarRecordData record)
     {
         list.Add(record);

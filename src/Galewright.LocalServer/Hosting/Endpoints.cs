@@ -14,7 +14,7 @@ internal sealed class Endpoints(Realm realm, string bundleFolder)
 
     private readonly ChatRoom m_chat = new(
         realm.Clock, realm.Sessions.IsPlaying, (uid, channel) => GuildChat.IsMember(realm, uid, channel), new SavedChat(realm),
-        (notice, language) => SpokenLine.NoticeIn(realm.Data, notice, language));
+        (notice, language) => SpokenLine.NoticeIn(realm.Data, notice, language), uid => SpeakerCards.Of(realm, uid));
     private readonly TranslationDesk m_translation = new(realm.Data);
 
     public int ChatListeners => m_chat.Listeners;

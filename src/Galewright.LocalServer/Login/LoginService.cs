@@ -76,7 +76,7 @@ internal sealed class LoginService(Transaction transaction, byte[]? token)
     {
         Require(DescribeWorld(world).user_count < Settings.WorldCapacity, LoginCode.FAILURE);
         Require(Nicknames.IsValid(nick, transaction.Realm.Data.Texts), LoginCode.FAILURE);
-        Require(transaction.Directory.FindByNick(world, nick) == null, LoginCode.DB_ERROR_NICK_CONFLICT);
+        Require(transaction.Directory.FindLookAlike(world, nick) == null, LoginCode.DB_ERROR_NICK_CONFLICT);
         return transaction.CreatePlayer(Account, world, nick).Entry;
     }
 

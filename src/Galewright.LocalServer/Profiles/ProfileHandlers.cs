@@ -45,7 +45,7 @@ internal static class ProfileHandlers
     {
         string nick = request.nick_next ?? "";
         Refusal.Unless(Nicknames.IsValid(nick, player.Data.Texts), Code.FAILURE);
-        Refusal.Unless(player.Transaction.Directory.FindByNick(player.World, nick) is null, Code.DB_ERROR_NICK_CONFLICT);
+        Refusal.Unless(player.Transaction.Directory.FindLookAlike(player.World, nick) is null, Code.DB_ERROR_NICK_CONFLICT);
         uint rubies = player.Pay(ItemIndex.Ruby, RenamePrice).count;
         player.Transaction.Directory.Rename(player.Uid, nick);
         return new() { ruby = rubies, nick = nick };

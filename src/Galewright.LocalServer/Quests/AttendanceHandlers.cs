@@ -23,7 +23,7 @@ internal static class AttendanceHandlers
     }
 
     [Handler]
-    private static PURCHASE_TAKE_MONTH_ATTEND.Ack Take(Player player, PURCHASE_TAKE_MONTH_ATTEND.Req request)
+    private static PURCHASE_TAKE_MONTH_ATTEND.Ack Take(Player player, PURCHASE_TAKE_MONTH_ATTEND.Req _)
     {
         Attendance book = player.Get<Attendance>();
         DateOnly today = GameDay.Of(player.Now);

@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Events;
 using Galewright.LocalServer.Residents;
 using static galeproto.Define.TypeQuest;
 
@@ -40,6 +41,18 @@ internal static class QuestCounting
             {
                 if (row.QS_Terms == action && applies?.Invoke(row) != false)
                     Advance(quest, row, count);
+            }
+        }
+
+        /// <summary>Reports what a battle of the mode counts, won or lost; the PvP points only while their event runs.</summary>
+        public void CountBattle(Define.TypeMode mode, bool victory)
+        {
+            foreach ((Define.TypeQuestAction action, uint count) in BattleQuests.Counts(mode, victory))
+            {
+                if (action == TYPE_QUEST_EVENT_ACHEIVE_PVP_POINT)
+                    player.CountPvpPoints(count);
+                else
+                    player.CountQuest(action, count);
             }
         }
     }

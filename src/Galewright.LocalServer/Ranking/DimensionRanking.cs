@@ -10,7 +10,7 @@ internal static class DimensionRanking
     public const int ListLength = 100;
 
     [Handler]
-    private static DIMENSION_RANK.Ack Rank(Player player, DIMENSION_RANK.Req request)
+    private static DIMENSION_RANK.Ack Rank(Player player, DIMENSION_RANK.Req _)
     {
         Populating.Preload<DimensionProgress>(player.Transaction, player.World);
         Populating.Preload<Membership>(player.Transaction, player.World);

@@ -28,10 +28,39 @@ internal static class Catalogue
             return offer;
         }
 
-        /// <summary>How often the player may buy it now; 0 for no limit. The explorer grade adds to the gold shop's.</summary>
-        public uint LimitOf(Product product) => product.IsOn(Define.TypeShopNormalTab.TYPE_SHOP_TAB_GOLD) && product.Limit != 0
-            ? product.Limit + (uint)player.Benefit(Define.TypeExplorerBenefit.TYPE_INCREASE_GOLD_SHOP_DAILY_MAX_COUNT)
-            : product.Limit;
+        /// <summary>
+        /// How often the player may buy it now, with the others of its slot; 0 for no limit. A slot has its first product's limit,
+        /// and the explorer grade adds to the gold shop's.
+        /// </summary>
+        public uint LimitOf(Product product)
+        {
+            Product shown = player.SlotOf(product)[0];
+            return shown.IsOn(Define.TypeShopNormalTab.TYPE_SHOP_TAB_GOLD) && shown.Limit != 0
+                ? shown.Limit + (uint)player.Benefit(Define.TypeExplorerBenefit.TYPE_INCREASE_GOLD_SHOP_DAILY_MAX_COUNT)
+                : shown.Limit;
+        }
+
+        /// <summary>How often the player has bought the product and the others of its slot, since their limit last began again.</summary>
+        public uint BoughtOf(Product product)
+        {
+            Purchases purchases = player.Get<Purchases>();
+            return (uint)player.SlotOf(product).Sum(mate => purchases.CountOf(mate.Index));
+        }
+
+        /// <summary>A product's history as the client counts it against the limit: its slot's purchases together.</summary>
+        public Struct.DataUserPurchaseHistory PurchaseRecordOf(uint index)
+        {
+            Purchases purchases = player.Get<Purchases>();
+            if (player.Products.FirstOrDefault(product => product.Index == index) is not { } bought)
+                return purchases.ToRecord(index);
+            return new()
+            {
+                shop_index = index,
+                purchase_count = player.BoughtOf(bought),
+                purchase_date = (uint)player.SlotOf(bought).Max(mate => purchases.Bought.GetValueOrDefault(mate.Index)?.LastAt.ToUnixTimeSeconds() ?? 0),
+                delivery_state = Define.TypeDeliveryState.TYPE_DELIVERY_FINISH,
+            };
+        }
 
         /// <summary>The account level that a level package needs; null for any other product.</summary>
         public uint? LevelOf(Product product) =>
@@ -50,7 +79,9 @@ internal static class Catalogue
     {
         Purchases purchases = player.Get<Purchases>();
         reply.shop_list.AddRange(player.OffersOf(player.Products));
-        reply.purchase_form_list.AddRange(purchases.Bought.Keys.Select(index => player.DeliveryRecord(index) ?? purchases.ToRecord(index)));
+        IEnumerable<uint> counted = purchases.Bought.Keys.SelectMany(index =>
+            player.Products.FirstOrDefault(product => product.Index == index) is { } bought ? player.SlotOf(bought).Select(mate => mate.Index) : [index]);
+        reply.purchase_form_list.AddRange(counted.Distinct().Select(index => player.DeliveryRecord(index) ?? player.PurchaseRecordOf(index)));
         foreach (var (shop, tab) in DailyTabs(player))
             reply.tab_time_list.Add(new() { shop_type = (uint)shop, tab_number = tab, limit_date = player.SecondsUntil(GameDay.NextReset(player.Now)) });
     }

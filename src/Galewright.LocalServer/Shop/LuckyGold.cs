@@ -52,7 +52,7 @@ internal static class LuckyGold
     }
 
     [Handler]
-    private static PURCHASE_RANDOM_GOLD_RANK.Ack Rank(Player player, PURCHASE_RANDOM_GOLD_RANK.Req request)
+    private static PURCHASE_RANDOM_GOLD_RANK.Ack Rank(Player player, PURCHASE_RANDOM_GOLD_RANK.Req _)
     {
         var ranked = LuckyGoldDraws.Of(player.Transaction, player.World).Ranked().ToList();
         var reply = new PURCHASE_RANDOM_GOLD_RANK.Ack();

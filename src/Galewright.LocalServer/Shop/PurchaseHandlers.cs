@@ -41,7 +41,7 @@ internal static class PurchaseHandlers
             item_index = product.Currency,
             item_count = player.Count(product.Currency),
             receipt = receipt,
-            purchase_form = player.DeliveryRecord(product.Index) ?? purchases.ToRecord(product.Index),
+            purchase_form = player.DeliveryRecord(product.Index) ?? player.PurchaseRecordOf(product.Index),
             new_purchase_item_list = { player.OfferPacksFor(gains) },
             guild_mine_purchase_item = player.MineBoxOf(product) is { } box ? player.TakeFromMineStock(box) : null,
         };
@@ -64,7 +64,7 @@ internal static class PurchaseHandlers
         Refusal.If(player.LevelOf(product) is { } level && player.Level < level, Code.SHOP_PACKAGE_LEVEL_ERROR);
         Refusal.If(player.CostumeOf(product) is { } costume && player.Count(costume) > 0, Code.SHOP_BUY_COUNT_MAX);
         uint limit = player.LimitOf(product);
-        Refusal.If(limit != 0 && player.Get<Purchases>().CountOf(product.Index) >= limit, Code.SHOP_BUY_COUNT_MAX);
+        Refusal.If(limit != 0 && player.BoughtOf(product) >= limit, Code.SHOP_BUY_COUNT_MAX);
     }
 
     private static Product CloseOrder(Player player, Struct.DataReceipt receipt)

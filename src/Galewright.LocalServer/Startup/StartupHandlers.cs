@@ -4,7 +4,7 @@ namespace Galewright.LocalServer.Startup;
 internal static class StartupHandlers
 {
     [Handler]
-    private static GAME_SERVER_STATE.Ack ServerState(Player player) => new() { protocol_version = (uint)Server.info.GAME_PROTOCOL_VERSION };
+    private static GAME_SERVER_STATE.Ack ServerState(Player _) => new() { protocol_version = (uint)Server.info.GAME_PROTOCOL_VERSION };
 
     [Handler]
     private static USER_INFO.Ack UserInfo(Player player) => new()
@@ -70,7 +70,7 @@ internal static class StartupHandlers
     };
 
     [Handler]
-    private static CONTENTS_STATE.Ack OpenModes(Player player) => new()
+    private static CONTENTS_STATE.Ack OpenModes(Player _) => new()
     {
         contents_list =
         {
@@ -90,13 +90,13 @@ internal static class StartupHandlers
     // These three lists hold what features contribute and nothing else.
 
     [Handler]
-    private static EVENT_LIST.Ack Events(Player player) => new();
+    private static EVENT_LIST.Ack Events(Player _) => new();
 
     [Handler]
-    private static PURCHASE_LIST.Ack Catalogue(Player player) => new();
+    private static PURCHASE_LIST.Ack Catalogue(Player _) => new();
 
     [Handler]
-    private static NOTICE_UPDATE.Ack PendingNotices(Player player) => new();
+    private static NOTICE_UPDATE.Ack PendingNotices(Player _) => new();
 
     /// <summary>The client would take a second report of these for a gain.</summary>
     private static bool IsInUserInfo(ItemIndex item) => item is ItemIndex.Ruby or ItemIndex.Gold or ItemIndex.EXP or ItemIndex.Expl_exp;

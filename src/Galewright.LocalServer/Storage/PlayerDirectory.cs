@@ -4,7 +4,7 @@ namespace Galewright.LocalServer.Storage;
 /// <param name="Account">A digest of the account id: the id is all it takes to log in, so it is never stored.</param>
 internal sealed record PlayerEntry(ulong Uid, string Account, uint World, string Nick);
 
-/// <summary>The list of all characters. Nicknames are unique in a world, whatever their case.</summary>
+/// <summary>The list of all characters. Nicknames are unique in a world, whatever their case, and new ones look like no other.</summary>
 /// <remarks>One transaction's view: characters it has already met are found again without a query.</remarks>
 internal sealed class PlayerDirectory(Database database)
 {
@@ -21,6 +21,15 @@ internal sealed class PlayerDirectory(Database database)
     }
 
     public PlayerEntry? FindByNick(uint world, string nick) => Select("world = $1 AND nick_key = $2", world, KeyOf(nick)).FirstOrDefault();
+
+    /// <summary>A character of the world whose nick would pass for this one, as the same name in look-alike letters does.</summary>
+    public PlayerEntry? FindLookAlike(uint world, string nick)
+    {
+        if (FindByNick(world, nick) is { } same)
+            return same;
+        var likeness = Login.LookAlikes.Of(nick);
+        return Select("world = $1", world).Find(entry => Login.LookAlikes.Of(entry.Nick).Resembles(likeness));
+    }
 
     public List<PlayerEntry> OfAccount(string account) => Select("account = $1", account);
 

@@ -14,17 +14,6 @@ internal sealed class Bounties : ISaved
 
     public List<Vitals> Heroes { get; set; } = [];
 
-    public Vitals HeroVitals(ulong uid) => Heroes.Find(hero => hero.Uid == uid) ?? new() { Uid = uid };
-
-    /// <summary>The stored record of a hero, made when it is first hurt or healed.</summary>
-    public Vitals Book(ulong uid)
-    {
-        if (Heroes.Find(hero => hero.Uid == uid) is { } known)
-            return known;
-        var vitals = new Vitals { Uid = uid };
-        Heroes.Add(vitals);
-        return vitals;
-    }
 }
 
 /// <summary>One bounty: ten stages of one act, fought in order.</summary>

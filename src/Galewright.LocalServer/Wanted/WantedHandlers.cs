@@ -40,7 +40,7 @@ internal static class WantedHandlers
             {
                 from hero in player.Roster.Heroes.Values
                 where hero.IsOwned
-                select bounties.HeroVitals(hero.Uid).ToRecord(),
+                select bounties.Heroes.Of(hero.Uid).ToRecord(),
             },
         };
     }
@@ -57,7 +57,7 @@ internal static class WantedHandlers
         Refusal.If(NextMap(player, entry)?.MI_TableIndex != map.MI_TableIndex, Code.WANTED_MAP_INDEX_DIFF);
 
         Sim.WS_Party party = player.BuildParty(request.party);
-        Vitals.Carry(party, bounties.HeroVitals);
+        Vitals.Carry(party, bounties.Heroes.Of);
         Refusal.If(party.char_list.Any(member => member.@base!.ch_hp == 0), Code.WANTED_PLAY_CHAR_HP_0);
         List<uint> buffs = [.. request.use_buff_list.Distinct()];
         PayForBuffs(player, buffs);
@@ -85,7 +85,7 @@ internal static class WantedHandlers
         Refusal.Unless(request.char_uid_list.Count == 1, Code.CHAR_NOT_FOUND);
         ulong uid = player.OwnedHero(request.char_uid_list[0]).Uid;
 
-        Vitals hero = bounties.Book(uid);
+        Vitals hero = bounties.Heroes.Book(uid);
         var kind = (Define.TypeWantedItem)potion.WA_Type;
         Refusal.If(kind == TYPE_WANTED_REVIVE_ITEM && !hero.IsFallen, Code.WANTED_REVIVE_CHAR_HP_NOT_ZERO);
         Refusal.If(kind != TYPE_WANTED_REVIVE_ITEM && hero.IsFallen, Code.WANTED_RECOVERY_CHAR_HP_ZERO);
@@ -159,7 +159,7 @@ internal static class WantedHandlers
     {
         foreach (ulong uid in party.char_list.Select(member => member.@base!.ch_uid))
         {
-            Vitals hero = bounties.Book(uid);
+            Vitals hero = bounties.Heroes.Book(uid);
             (hero.Hp, hero.Sp) = after.TryGetValue(uid, out Vitals? left) ? (left.Hp, left.Sp) : (0u, 0u);
             if (!entry.Hunters.Contains(uid))
                 entry.Hunters.Add(uid);
@@ -185,7 +185,7 @@ internal static class WantedHandlers
         state = entry.State,
         play_map_index = entry.PlayMap,
         monster_list = { entry.Monsters.Select(monster => monster.ToRecord()) },
-        char_list = { entry.Hunters.Select(uid => bounties.HeroVitals(uid).ToRecord()) },
+        char_list = { entry.Hunters.Select(uid => bounties.Heroes.Of(uid).ToRecord()) },
         formation_type = player.Tables.GetMapMongenList(entry.PlayMap) is [var wave, ..] ? wave.MG_Formation : Define.TypeFormation.TYPE_FORMATION_24,
     };
 }

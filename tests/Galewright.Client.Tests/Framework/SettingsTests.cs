@@ -9,7 +9,7 @@ public sealed class SettingsTests : IDisposable
     public void Dispose() => m_data.Delete(recursive: true);
 
     [Fact]
-    public void Switches_and_the_language_survive_a_relaunch()
+    public void SwitchesAndTheLanguageSurviveARelaunch()
     {
         using (var game = TestClient.Start(dataDirectory: m_data.FullName))
         {
@@ -31,7 +31,7 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_settings_open_on_their_first_tab_and_only_the_open_tab_is_lit()
+    public void TheSettingsOpenOnTheirFirstTabAndOnlyTheOpenTabIsLit()
     {
         using var game = TestClient.Start();
         Popup.GameSetting.Open();
@@ -52,7 +52,7 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void Withdrawing_forgets_the_account_and_leaves_only_the_way_out()
+    public void WithdrawingForgetsTheAccountAndLeavesOnlyTheWayOut()
     {
         using var server = new ScriptedServer();
         using var game = TestClient.Start(server.Address);

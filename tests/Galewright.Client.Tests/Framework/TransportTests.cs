@@ -10,7 +10,7 @@ public sealed class TransportTests
     private readonly List<string> m_calls = [];
 
     [Fact]
-    public void A_stalled_request_blocks_input_then_spins_then_asks_and_ignores_the_late_answer()
+    public void AStalledRequestBlocksInputThenSpinsThenAsksAndIgnoresTheLateAnswer()
     {
         var release = new TaskCompletionSource();
         using var server = new ScriptedServer(new Reply(HeldUntil: release.Task));
@@ -64,7 +64,7 @@ public sealed class TransportTests
     }
 
     [Fact]
-    public void A_restart_drops_the_requests_of_the_game_that_was_left()
+    public void ARestartDropsTheRequestsOfTheGameThatWasLeft()
     {
         using var server = new ScriptedServer();
         using var game = TestClient.Start(server.Address);
@@ -79,7 +79,7 @@ public sealed class TransportTests
     }
 
     [Fact]
-    public void An_unanswered_prompt_returns_after_another_message_and_after_a_change_of_scene()
+    public void AnUnansweredPromptReturnsAfterAnotherMessageAndAfterAChangeOfScene()
     {
         using var server = new ScriptedServer(new Reply(500));
         using var game = TestClient.Start(server.Address);
@@ -97,7 +97,7 @@ public sealed class TransportTests
     }
 
     [Fact]
-    public void Duplicates_are_dropped_while_pending_and_from_their_own_callback()
+    public void DuplicatesAreDroppedWhilePendingAndFromTheirOwnCallback()
     {
         using var server = new ScriptedServer();
         using var game = TestClient.Start(server.Address);
@@ -110,7 +110,7 @@ public sealed class TransportTests
     }
 
     [Fact]
-    public void A_request_sent_from_a_reply_goes_out_at_once_and_lets_no_tap_through_in_between()
+    public void ARequestSentFromAReplyGoesOutAtOnceAndLetsNoTapThroughInBetween()
     {
         using var server = new ScriptedServer();
         using var game = TestClient.Start(server.Address);
@@ -129,7 +129,7 @@ public sealed class TransportTests
     }
 
     [Fact]
-    public void Neither_a_throwing_handler_nor_an_unencodable_request_stalls_the_queue()
+    public void NeitherAThrowingHandlerNorAnUnencodableRequestStallsTheQueue()
     {
         using var server = new ScriptedServer();
         using var game = TestClient.Start(server.Address);
@@ -145,7 +145,7 @@ public sealed class TransportTests
     }
 
     [Fact]
-    public void An_offline_notice_poll_is_given_up_without_a_prompt()
+    public void AnOfflineNoticePollIsGivenUpWithoutAPrompt()
     {
         using var server = new ScriptedServer([.. Enumerable.Repeat(new Reply(503), 50)]);
         using var game = TestClient.Start(server.Address);
@@ -183,7 +183,7 @@ public sealed class TransportTests
     }
 
     [Fact]
-    public void During_a_tutorial_the_player_is_asked_only_after_the_silent_resends()
+    public void DuringATutorialThePlayerIsAskedOnlyAfterTheSilentResends()
     {
         using var server = new ScriptedServer([.. Enumerable.Repeat(new Reply(503), 1 + NetConstant.MAX_SILENT_RESENDS)]);
         using var game = TestClient.Start(server.Address);
@@ -229,7 +229,7 @@ public sealed class TransportTests
 
     /// <summary>Each feature answers its own codes, and no code is answered twice.</summary>
     [Fact]
-    public void Every_feature_adds_its_codes_to_one_table()
+    public void EveryFeatureAddsItsCodesToOneTable()
     {
         ResultTable table = GameResults.Collect();
         Assert.All([Result.tag.DB_ERROR_AUCTION_ITEM_SOLD_OUT, Result.tag.GUILD_EXPLORATION_TILE_OCCUPY, Result.tag.DUNGEON_AUTO_REWARD_REMAIN,
@@ -240,7 +240,7 @@ public sealed class TransportTests
     }
 
     [Fact]
-    public void The_login_transport_sends_duplicates_and_names_what_failed()
+    public void TheLoginTransportSendsDuplicatesAndNamesWhatFailed()
     {
         static Reply Answer(login.Result.tag result) =>
             new(200, Codec.Encode(new login.Ack { protocol = login.Protocol.name.WORLD_LIST, result = result }));

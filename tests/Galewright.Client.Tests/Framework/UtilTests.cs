@@ -9,7 +9,7 @@ public sealed class UtilTests : IDisposable
     public void Dispose() => m_game.Dispose();
 
     [Fact]
-    public void Numbers_show_the_decimals_they_need() => Check(
+    public void NumbersShowTheDecimalsTheyNeed() => Check(
         ("3", Util.FloatToStrN2(3)),
         ("1,234.57", Util.FloatToStrN2(1234.567f)),
         ("1", Util.FloatToStrN2(0.999f)),
@@ -76,7 +76,7 @@ public sealed class UtilTests : IDisposable
     }
 
     [Fact]
-    public void Rewards_add_up_by_their_own_kind_and_index()
+    public void RewardsAddUpByTheirOwnKindAndIndex()
     {
         Struct.RewardData box = new() { type = ItemType.Box, box = new() { index = 3 } };
         List<Struct.RewardData> records =
@@ -98,7 +98,7 @@ public sealed class UtilTests : IDisposable
     }
 
     [Fact]
-    public void Times_change_form_at_the_hour_and_the_day() => Check(
+    public void TimesChangeFormAtTheHourAndTheDay() => Check(
         ("59:59", Util.GetTimeBoxLeftTimeShortStr(3599u)),
         ("1h:0m", Util.GetTimeBoxLeftTimeShortStr(3599.1f)),
         ("1d:0h", Util.GetTimeBoxLeftTimeShortStr(86_400u)),
@@ -114,7 +114,7 @@ public sealed class UtilTests : IDisposable
         ("0m ago", Util.GetPostLeftTimeStr(PostListMode.LOG, 59)));
 
     [Fact]
-    public void Texts_come_from_their_own_store_or_show_as_missing()
+    public void TextsComeFromTheirOwnStoreOrShowAsMissing()
     {
         LanguageManager.AddValue("DefaultLocal_99", "never");
         LanguageManager.AddValue("Two", @"a\nb");
@@ -148,7 +148,7 @@ public sealed class UtilTests : IDisposable
     }
 
     [Fact]
-    public void Prices_and_refunds_follow_the_cost_tables()
+    public void PricesAndRefundsFollowTheCostTables()
     {
         Assert.Equal([0, 1, 19], new[] { 0f, 60, 3600 }.Select(Util.GetTimeBoxOpenRuby));
 
@@ -164,7 +164,7 @@ public sealed class UtilTests : IDisposable
     }
 
     [Fact]
-    public void Rewards_are_summed_by_their_own_kind_and_index_whichever_record_carries_them()
+    public void RewardsAreSummedByTheirOwnKindAndIndexWhicheverRecordCarriesThem()
     {
         List<Struct.RewardData> rewards =
         [

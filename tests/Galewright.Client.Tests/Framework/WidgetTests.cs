@@ -27,7 +27,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void A_dragged_icon_follows_the_pointer_and_reports_once()
+    public void ADraggedIconFollowsThePointerAndReportsOnce()
     {
         var icon = NewNode();
         List<Vector2> drops = [];
@@ -39,7 +39,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void A_count_jumps_to_its_first_value_and_turns_from_where_it_stands()
+    public void ACountJumpsToItsFirstValueAndTurnsFromWhereItStands()
     {
         var text = NewNode().Add<IncreaseText>();
         text.SetValue(1000);
@@ -53,7 +53,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void A_fade_replaces_the_earlier_one_and_ends_exactly_at_its_target()
+    public void AFadeReplacesTheEarlierOneAndEndsExactlyAtItsTarget()
     {
         var image = NewNode().Add<Image>();
         TweenAlpha.Begin(image.Node, 1, 0, 2);
@@ -65,7 +65,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void A_second_toast_starts_over_at_full_strength()
+    public void ASecondToastStartsOverAtFullStrength()
     {
         Popup.Toast.ShowToastByText("one");
         m_game.Wait(2.8f);
@@ -78,7 +78,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void A_toast_rises_beneath_the_banners_in_front_even_those_that_come_later_and_in_its_place_without_them()
+    public void AToastRisesBeneathTheBannersInFrontEvenThoseThatComeLaterAndInItsPlaceWithoutThem()
     {
         var banner = new Node("Banner", Popup.Toast.Node.Parent).Add<PopupBase>();
         banner.AlwaysFront = true;
@@ -110,7 +110,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void A_toast_rises_clear_of_the_texts_on_the_screen_but_over_those_that_a_dim_layer_hides()
+    public void AToastRisesClearOfTheTextsOnTheScreenButOverThoseThatADimLayerHides()
     {
         const string message = "Extra options unlock at grade 3.";
         Popup.Toast.ShowToastByText(message);
@@ -159,7 +159,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void A_tooltip_stays_on_screen_and_goes_with_the_press()
+    public void ATooltipStaysOnScreenAndGoesWithThePress()
     {
         m_game.Press(new Vector2(630, 350));
         Popup.Toolip.Show("Pop.Msg.073");
@@ -171,7 +171,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void Slots_show_a_hero_reward_and_fall_back_for_an_unknown_player()
+    public void SlotsShowAHeroRewardAndFallBackForAnUnknownPlayer()
     {
         var item = ItemSlot.Create(m_game.Stage, 1, null);
         item.SetItemDataByServerReward(new() { type = ItemType.Character, ch = new() { index = 11300, count = 1 } }, showAmount: true);
@@ -184,7 +184,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void Sounds_play_out_in_real_time_and_never_inherit_a_volume()
+    public void SoundsPlayOutInRealTimeAndNeverInheritAVolume()
     {
         var clip = Assets.Require<Sound>("Sound/UI/Ui_ChSummon");
         Clock.Scale = 3;
@@ -199,7 +199,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void A_manager_outlives_a_stray_twin_and_is_made_afresh_once_destroyed()
+    public void AManagerOutlivesAStrayTwinAndIsMadeAfreshOnceDestroyed()
     {
         var first = SoundManager.Instance;
         NewNode().Add<SoundManager>().Destroy();
@@ -212,7 +212,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void No_manager_is_made_while_the_game_quits()
+    public void NoManagerIsMadeWhileTheGameQuits()
     {
         bool? wasMade = null;
         void Look() => wasMade = IndicatorManager.Instance.Exists();
@@ -224,7 +224,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void What_a_player_wrote_is_drawn_as_it_stands()
+    public void WhatAPlayerWroteIsDrawnAsItStands()
     {
         const string Written = "<color=#ff0000>a</color><img=star_01>";
         var (escaped, plain) = (NewNode().Add<Label>(), NewNode().Add<Label>());

@@ -18,7 +18,7 @@ public sealed class WindowTests : IDisposable
     public void Dispose() => m_game.Dispose();
 
     [Fact]
-    public void Windows_return_along_the_way_they_were_opened_even_to_one_that_was_hidden_beneath()
+    public void WindowsReturnAlongTheWayTheyWereOpenedEvenToOneThatWasHiddenBeneath()
     {
         Open(A, Overlay);
         Assert.Equal([A, Overlay], Shown);
@@ -38,7 +38,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void A_window_may_be_told_to_return_to_one_that_was_never_loaded()
+    public void AWindowMayBeToldToReturnToOneThatWasNeverLoaded()
     {
         Windows.OpenWindow(B)!.PrevWIndowType = A;
         Windows.CloseWindow();
@@ -46,7 +46,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void Closing_all_ends_despite_a_cycle_and_a_window_that_keeps_refusing()
+    public void ClosingAllEndsDespiteACycleAndAWindowThatKeepsRefusing()
     {
         Open(A, B, A);
         Windows.GetWindow<StubbornWindow>(A).Refuses = true;
@@ -59,7 +59,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_reaches_the_town_from_windows_that_opened_each_other()
+    public void TheBackKeyReachesTheTownFromWindowsThatOpenedEachOther()
     {
         Open(A, B, A);
         for (int i = 0; i < 3 && Windows.WindowOpened(); i++)
@@ -69,7 +69,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_takes_the_front_popup_and_passes_over_a_toast()
+    public void TheBackKeyTakesTheFrontPopupAndPassesOverAToast()
     {
         Popup.Toast.ShowToastByText("hello");
         var (first, second) = (Popup.RewardList, Popup.Language);
@@ -84,7 +84,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void Opening_a_window_closes_popups_except_a_question_that_insists()
+    public void OpeningAWindowClosesPopupsExceptAQuestionThatInsists()
     {
         Popup.Language.Open();
         Popup.MsgBox.ShowPopupTwoBtnByText("one", () => Popup.MsgBox.ShowPopupOneBtnByText("two"), emptyClickClose: false);
@@ -97,7 +97,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void The_auto_reward_list_survives_an_unknown_reward_and_a_refill_and_closes_only_when_done()
+    public void TheAutoRewardListSurvivesAnUnknownRewardAndARefillAndClosesOnlyWhenDone()
     {
         Open(B);
         WorldData.Instance.OpenContent++;

@@ -51,7 +51,7 @@ public sealed class BoardTests : StateTest
     }
 
     [Fact]
-    public void Choosing_a_crossroad_tile_empties_the_rest_of_its_column()
+    public void ChoosingACrossroadTileEmptiesTheRestOfItsColumn()
     {
         var crossroad = CrossroadOf(9);
         var reply = new Packet.CROSSROAD_INFO.Ack { occupation_list = { 1, 4 } };
@@ -82,7 +82,7 @@ public sealed class BoardTests : StateTest
     }
 
     [Fact]
-    public void A_city_party_is_offered_no_move_onto_a_held_tile_and_attacks_only_what_is_next_to_itself()
+    public void ACityPartyIsOfferedNoMoveOntoAHeldTileAndAttacksOnlyWhatIsNextToItself()
     {
         foreach (uint tile in Enumerable.Sequence(0u, 90u, 1u))
             Tables.CityCaptureDataList[tile] = new() { CC_UserGround = tile switch { 1 => 1, 9 => 2, _ => 0 } };

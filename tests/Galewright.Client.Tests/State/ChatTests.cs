@@ -30,7 +30,7 @@ public sealed class ChatTests : StateTest
     }
 
     [Fact]
-    public void A_message_goes_out_with_its_thirteen_keys_and_the_next_must_wait()
+    public void AMessageGoesOutWithItsThirteenKeysAndTheNextMustWait()
     {
         Join();
 
@@ -47,7 +47,7 @@ public sealed class ChatTests : StateTest
     }
 
     [Fact]
-    public void Duplicates_rubbish_and_other_worlds_never_reach_the_list()
+    public void DuplicatesRubbishAndOtherWorldsNeverReachTheList()
     {
         Join();
         var hello = new PacketNode { world = 3, channel = Channel, user_uid = 1, chat_type = CHAT_TYPE.COMMON, contents = "hi" };
@@ -65,7 +65,7 @@ public sealed class ChatTests : StateTest
     }
 
     [Fact]
-    public void An_early_message_waits_for_its_own_channel_and_is_stamped_with_it()
+    public void AnEarlyMessageWaitsForItsOwnChannelAndIsStampedWithIt()
     {
         Await(() => Chat.IsConnected);
         Assert.True(Say("First!"));
@@ -78,7 +78,7 @@ public sealed class ChatTests : StateTest
     }
 
     [Fact]
-    public void A_lost_connection_comes_back_to_the_same_channels()
+    public void ALostConnectionComesBackToTheSameChannels()
     {
         Join();
         Player.GuildData.SetUID(42);
@@ -92,7 +92,7 @@ public sealed class ChatTests : StateTest
     }
 
     [Fact]
-    public void A_new_login_and_a_restart_close_the_old_connection()
+    public void ANewLoginAndARestartCloseTheOldConnection()
     {
         Join();
 
@@ -106,7 +106,7 @@ public sealed class ChatTests : StateTest
     }
 
     [Fact]
-    public void A_server_that_is_down_costs_only_a_toast()
+    public void AServerThatIsDownCostsOnlyAToast()
     {
         m_server.Dispose();
         Player.GuildData.SetUID(42);
@@ -118,7 +118,7 @@ public sealed class ChatTests : StateTest
     }
 
     [Fact]
-    public void Links_survive_the_trip()
+    public void LinksSurviveTheTrip()
     {
         var deck = new DeckInfo { CharList = [null, new CharData(Warrior, 51, 12, CHAR_MON_TYPE.NONE), null, null, null, null] };
         const string DeckLink = "0/0/0,51/10100/12,0/0/0,0/0/0,0/0/0,0/0/0";
@@ -130,7 +130,7 @@ public sealed class ChatTests : StateTest
     }
 
     [Fact]
-    public void Malformed_links_give_nothing()
+    public void MalformedLinksGiveNothing()
     {
         string[] links = ["", "1/2", "0/10100/1", "7/99/1", "7/10100/-1", "7/4294977396/1", "40011/1/x", "7/10100/1/1", ",,,,,,,"];
 

@@ -15,14 +15,14 @@ public sealed class DeckTests : StateTest
     private static DeckData Decks => Player.DeckData;
 
     [Fact]
-    public void Twenty_levels_show_in_a_heros_power()
+    public void TwentyLevelsShowInAHerosPower()
     {
         uint grown = new CharData(Warrior, 51, 20).Power, fresh = new CharData(Warrior, 51, 1).Power;
         Assert.InRange(grown / (double)fresh, 1.4, 2.5);
     }
 
     [Fact]
-    public void Every_change_of_an_offence_deck_is_saved_and_no_change_of_a_defence_deck()
+    public void EveryChangeOfAnOffenceDeckIsSavedAndNoChangeOfADefenceDeck()
     {
         Assert.True(Decks.AddDeck(Story, DECK_TYPE.OFFENCE, m_first));
         Assert.False(Decks.AddDeck(Story, DECK_TYPE.OFFENCE, m_first));
@@ -54,7 +54,7 @@ public sealed class DeckTests : StateTest
     }
 
     [Fact]
-    public void A_deck_follows_a_hero_that_the_server_replaces()
+    public void ADeckFollowsAHeroThatTheServerReplaces()
     {
         Decks.AddDeck(Story, DECK_TYPE.OFFENCE, m_first);
 
@@ -64,7 +64,7 @@ public sealed class DeckTests : StateTest
     }
 
     [Fact]
-    public void Only_a_wanted_party_carries_its_wounds()
+    public void OnlyAWantedPartyCarriesItsWounds()
     {
         Player.WantedData.SetWantedCharList([new() { char_uid = 51, char_hp = 40, char_sp = 70 }]);
         var deck = new DeckInfo { CharList = [m_first, null, m_second, null, null, null] };
@@ -79,7 +79,7 @@ public sealed class DeckTests : StateTest
     }
 
     [Fact]
-    public void A_friendly_party_keeps_positions_formation_levels_and_strength()
+    public void AFriendlyPartyKeepsPositionsFormationLevelsAndStrength()
     {
         m_second.Level = 8;
         m_second.EquipList.Values.First().Level = 5;

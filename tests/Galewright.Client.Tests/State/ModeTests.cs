@@ -7,7 +7,7 @@ public sealed class ModeTests : StateTest
     public ModeTests() => Player.GuildData.SetGuildInfo(new Struct.DataGuildBase { guild_uid = MyGuild });
 
     [Fact]
-    public void The_war_screens_step_through_the_enemies_that_follow_the_own_guild()
+    public void TheWarScreensStepThroughTheEnemiesThatFollowTheOwnGuild()
     {
         var war = Player.GuildData.WarData;
         war.SetGuildMatchData(new() { state = Define.TypeContentsState.TYPE_ON, match_guild_list = { 1, MyGuild, 2, 3 } });
@@ -23,7 +23,7 @@ public sealed class ModeTests : StateTest
     }
 
     [Fact]
-    public void A_tower_is_safe_while_the_one_before_it_stands()
+    public void ATowerIsSafeWhileTheOneBeforeItStands()
     {
         var war = Player.GuildData.WarData;
         var enemy = new Packet.GUILD_WAR_INFO.Ack { guild_info = new() { guild_uid = 1 } };
@@ -39,7 +39,7 @@ public sealed class ModeTests : StateTest
     }
 
     [Fact]
-    public void A_raid_goes_abroad_only_when_the_own_bosses_are_dead_and_uses_each_hero_once()
+    public void ARaidGoesAbroadOnlyWhenTheOwnBossesAreDeadAndUsesEachHeroOnce()
     {
         var raid = Player.GuildData.RaidData;
         var boss = new Struct.BossData { boss_hp = 1 };
@@ -56,7 +56,7 @@ public sealed class ModeTests : StateTest
     }
 
     [Fact]
-    public void Lower_arena_opponents_run_by_rank_then_points_then_power()
+    public void LowerArenaOpponentsRunByRankThenPointsThenPower()
     {
         static Struct.DataArenaParty Rival(uint rank, uint points, uint power) =>
             new() { rank_order = rank, rank_point = points, party_power = power };
@@ -67,7 +67,7 @@ public sealed class ModeTests : StateTest
     }
 
     [Fact]
-    public void A_ranking_answers_its_latest_caller_and_stays_fresh_for_ten_seconds()
+    public void ARankingAnswersItsLatestCallerAndStaysFreshForTenSeconds()
     {
         List<string> answered = [];
         void Ask(string caller) => World.RankingData.GetArenaRankList((_, _, _) => answered.Add(caller));

@@ -24,7 +24,7 @@ public sealed class NotificationTests : StateTest
     }
 
     [Fact]
-    public void The_idle_chest_is_marked_once_a_portion_has_filled()
+    public void TheIdleChestIsMarkedOnceAPortionHasFilled()
     {
         Player.StageData.SetStoryStageInfo(new() { time_depart_sec = 700 });
         Skip(19);
@@ -34,7 +34,7 @@ public sealed class NotificationTests : StateTest
     }
 
     [Fact]
-    public void An_owned_hero_is_marked_when_its_next_step_is_affordable()
+    public void AnOwnedHeroIsMarkedWhenItsNextStepIsAffordable()
     {
         var level = Tables.GetLevelCostData(1)!;
         Player.UpdateCurrency(ItemIndex.Gold, level.CL_GoldAmount);
@@ -55,7 +55,7 @@ public sealed class NotificationTests : StateTest
     }
 
     [Fact]
-    public void A_held_card_marks_the_hero_until_its_slot_is_filled()
+    public void AHeldCardMarksTheHeroUntilItsSlotIsFilled()
     {
         var hero = Own(Warrior, uid: 51);
         var slot = Tables.GetCardData(Card)!.IC_SlotType;
@@ -68,7 +68,7 @@ public sealed class NotificationTests : StateTest
     }
 
     [Fact]
-    public void The_lobby_refresh_overrules_the_server_only_where_the_client_has_a_rule()
+    public void TheLobbyRefreshOverrulesTheServerOnlyWhereTheClientHasARule()
     {
         World.NotiData.AddNotification(TYPE_NOTI_NORMAL_QUEST);
         World.NotiData.AddNotification(TYPE_NOTI_GUILD_MAIN);

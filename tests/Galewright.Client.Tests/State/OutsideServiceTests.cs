@@ -9,7 +9,7 @@ public sealed class OutsideServiceTests : StateTest
     private static IEnumerable<string> Events => ((LocalAnalytics)Device.Current.Analytics).Events.Select(sent => sent.Name);
 
     [Fact]
-    public void Only_a_rise_to_a_fifth_level_and_a_story_milestone_are_reported()
+    public void OnlyARiseToAFifthLevelAndAStoryMilestoneAreReported()
     {
         foreach (uint level in (uint[])[4, 5, 5, 6])
             Player.Level = level;
@@ -22,7 +22,7 @@ public sealed class OutsideServiceTests : StateTest
     }
 
     [Fact]
-    public void A_notification_replaces_its_alarm_and_a_forbidden_one_only_cancels_it()
+    public void ANotificationReplacesItsAlarmAndAForbiddenOneOnlyCancelsIt()
     {
         var sdk = new RecordingSdk();
         Device.Current.Sdk = sdk;

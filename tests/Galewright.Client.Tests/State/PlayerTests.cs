@@ -8,7 +8,7 @@ public sealed class PlayerTests : StateTest
     private const uint HourlyTicket = 102;
 
     [Fact]
-    public void Each_kind_of_reward_lands_where_it_belongs()
+    public void EachKindOfRewardLandsWhereItBelongs()
     {
         var cardsGained = Quest(TYPE_QUEST_GET_CARD_ITEM);
         List<Struct.RewardData> rewards =
@@ -38,7 +38,7 @@ public sealed class PlayerTests : StateTest
     }
 
     [Fact]
-    public void Totals_replace_what_is_held_and_leave_fragments_alone()
+    public void TotalsReplaceWhatIsHeldAndLeaveFragmentsAlone()
     {
         static List<Struct.RewardData> Of(uint gold, uint karma, uint fragments) =>
         [
@@ -74,7 +74,7 @@ public sealed class PlayerTests : StateTest
     }
 
     [Fact]
-    public void The_level_follows_experience_up_to_the_last_row()
+    public void TheLevelFollowsExperienceUpToTheLastRow()
     {
         uint third = Tables.GetAccountExpByLevel(3);
         uint LevelAt(ulong exp)
@@ -97,7 +97,7 @@ public sealed class PlayerTests : StateTest
     }
 
     [Fact]
-    public void A_higher_explorer_grade_brings_box_space_slots_and_rewards()
+    public void AHigherExplorerGradeBringsBoxSpaceSlotsAndRewards()
     {
         uint grade = PlayerData.GetBoxSlotOpenGrade(TypeRewardBoxSlot.TYPE_REWARD_BOX_2);
         Player.MaxTimeBoxCount = 20;
@@ -116,7 +116,7 @@ public sealed class PlayerTests : StateTest
     }
 
     [Fact]
-    public void A_hero_won_again_keeps_its_growth_and_gains_fragments()
+    public void AHeroWonAgainKeepsItsGrowthAndGainsFragments()
     {
         var hero = Own(Warrior, uid: 51);
         hero.Level = 12;
@@ -128,7 +128,7 @@ public sealed class PlayerTests : StateTest
     }
 
     [Fact]
-    public void Owned_heroes_share_bonds_with_owned_partners_and_see_new_guild_technology()
+    public void OwnedHeroesShareBondsWithOwnedPartnersAndSeeNewGuildTechnology()
     {
         var bond = Tables.GetRelationShipList(Warrior)![0];
         var hero = Own(Warrior, uid: 51);
@@ -161,7 +161,7 @@ public sealed class PlayerTests : StateTest
     }
 
     [Fact]
-    public void A_ticket_from_a_reward_refills_like_any_other()
+    public void ATicketFromARewardRefillsLikeAnyOther()
     {
         var ticket = new ItemDataTicket(
             new Struct.RewardData { type = ItemType.Ticket, ticket = new() { index = HourlyTicket, count = 1 } });
@@ -170,7 +170,7 @@ public sealed class PlayerTests : StateTest
     }
 
     [Fact]
-    public void An_expired_frame_in_use_gives_way_to_the_default()
+    public void AnExpiredFrameInUseGivesWayToTheDefault()
     {
         Player.SetFrameInvenList(new() { frame_list = { new() { index = 1002, time = 10 }, new() { index = 1003, time = 10 } } });
         Player.UserFrame = 1003;
@@ -182,7 +182,7 @@ public sealed class PlayerTests : StateTest
     }
 
     [Fact]
-    public void Received_mail_moves_to_the_log_and_the_last_clears_the_mark()
+    public void ReceivedMailMovesToTheLogAndTheLastClearsTheMark()
     {
         Player.UpdatePostList(new() { post_list = { new() { post_uid = 1 }, new() { post_uid = 2 } } });
         World.NotiData.AddNotification(TypeNotification.TYPE_NOTI_POST);

@@ -9,7 +9,7 @@ public sealed class QuestTests : StateTest
     private static QuestData Quests => WorldData.Quests;
 
     [Fact]
-    public void A_completed_quest_stops_counting_unless_it_repeats()
+    public void ACompletedQuestStopsCountingUnlessItRepeats()
     {
         var once = Quest(TYPE_QUEST_GET_CARD_ITEM, goal: 2);
         var repeating = Quest(TYPE_QUEST_GET_CARD_ITEM, goal: 2, format: 3);
@@ -38,7 +38,7 @@ public sealed class QuestTests : StateTest
     }
 
     [Fact]
-    public void Every_quest_that_team_power_advances_is_reported_with_its_own_increase()
+    public void EveryQuestThatTeamPowerAdvancesIsReportedWithItsOwnIncrease()
     {
         Quest(TYPE_QUEST_ATTAIN_TEAM_POWER).m_data.action_count = 6000;
         Quest(TYPE_QUEST_ATTAIN_TEAM_POWER);
@@ -65,7 +65,7 @@ public sealed class QuestTests : StateTest
     }
 
     [Fact]
-    public void Only_a_battle_start_keeps_its_banner_for_later()
+    public void OnlyABattleStartKeepsItsBannerForLater()
     {
         var arena = Quest(TYPE_QUEST_PLAY_ARENA, goal: 1, TypeQuest.TYPE_QUEST_DAY);
         Quest(TYPE_QUEST_GET_CARD_ITEM, goal: 1, TypeQuest.TYPE_QUEST_DAY);
@@ -77,7 +77,7 @@ public sealed class QuestTests : StateTest
     }
 
     [Fact]
-    public void Records_move_chains_on_and_hero_quests_replace_what_led_to_them()
+    public void RecordsMoveChainsOnAndHeroQuestsReplaceWhatLedToThem()
     {
         var chain = Quest(TYPE_QUEST_GET_CARD_ITEM);
         Quest(TYPE_QUEST_DAILY_DONE, type: TypeQuest.TYPE_QUEST_DAY);
@@ -93,7 +93,7 @@ public sealed class QuestTests : StateTest
     }
 
     [Fact]
-    public void Fragments_gained_and_purified_advance_each_quest_of_that_class_once()
+    public void FragmentsGainedAndPurifiedAdvanceEachQuestOfThatClassOnce()
     {
         var gained = TwoPassingOneFailing(TYPE_QUEST_GET_CHAR_JOB_FLAG, TypeSubQuest.TYPE_SUB_CHAR_JOB, passing: 1);
         var purified = TwoPassingOneFailing(TYPE_QUEST_CHAR_CLASS_PURIFY, TypeSubQuest.TYPE_SUB_CHAR_JOB, passing: 1);
@@ -106,7 +106,7 @@ public sealed class QuestTests : StateTest
     }
 
     [Fact]
-    public void A_guild_battle_advances_and_reports_only_the_quests_its_party_fulfils()
+    public void AGuildBattleAdvancesAndReportsOnlyTheQuestsItsPartyFulfils()
     {
         var counts = TwoPassingOneFailing((TypeQuestAction)142, TypeSubQuest.TYPE_SUB_CHAR, passing: Warrior);
         Player.StageData.CurMapData = new() { MI_ContentsType = TypeMode.TYPE_MODE_GUILDMINE };
@@ -119,7 +119,7 @@ public sealed class QuestTests : StateTest
     }
 
     [Fact]
-    public void Growing_up_advances_only_quests_for_that_grade_and_birth()
+    public void GrowingUpAdvancesOnlyQuestsForThatGradeAndBirth()
     {
         var hero = new CharData(new ChTableData { CH_Grade = 5, CH_BornGrade = 3 }, 51, 1, CHAR_MON_TYPE.NONE);
         var fifth = TwoPassingOneFailing(TYPE_QUEST_EVENT_HERO_GRADE_5, TypeSubQuest.TYPE_SUB_CHAR_GRADE, passing: 2);

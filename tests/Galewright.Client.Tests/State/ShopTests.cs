@@ -5,7 +5,7 @@ public sealed class ShopTests : StateTest
     private static ShopData Shop => World.ShopData;
 
     [Fact]
-    public void A_limited_ruby_offer_stands_in_for_its_product_until_bought_out()
+    public void ALimitedRubyOfferStandsInForItsProductUntilBoughtOut()
     {
         Shop.SetData(new() { shop_list = { Product(1, tab: 1), Product(2, tab: 1), Product(3, tab: 1, standsInFor: 2) } });
         Assert.Equal([1u, 3u], Shop.GetShopItemList(1, 1).Select(product => product.shop_index));
@@ -17,7 +17,7 @@ public sealed class ShopTests : StateTest
     }
 
     [Fact]
-    public void The_mine_sells_only_what_is_in_stock()
+    public void TheMineSellsOnlyWhatIsInStock()
     {
         Tables.RewardDataList.Clear();
         Tables.RewardDataList.AddRange(new() { RE_Index = 1, RE_GoodsIndex = 71 }, new() { RE_Index = 2, RE_GoodsIndex = 72 });
@@ -33,7 +33,7 @@ public sealed class ShopTests : StateTest
     }
 
     [Fact]
-    public void Store_prices_come_in_millionths_and_a_refusal_changes_nothing()
+    public void StorePricesComeInMillionthsAndARefusalChangesNothing()
     {
         Shop.SetData(new() { shop_list = { Product(1, tab: 1), Product(2, tab: 1), Product(3, tab: 1) } });
 
@@ -46,7 +46,7 @@ public sealed class ShopTests : StateTest
     }
 
     [Fact]
-    public void The_level_package_on_offer_is_the_lowest_not_bought()
+    public void TheLevelPackageOnOfferIsTheLowestNotBought()
     {
         Tables.AccountLevelDataDic.Clear();
         Assert.False(Shop.GetLevelPackageNoti());
@@ -61,7 +61,7 @@ public sealed class ShopTests : StateTest
     }
 
     [Fact]
-    public void Settling_takes_only_sold_registrations_off_the_exchange()
+    public void SettlingTakesOnlySoldRegistrationsOffTheExchange()
     {
         var exchange = World.ExchangeData;
         Skip(100.2f);

@@ -16,7 +16,7 @@ public sealed class TutorialTests : StateTest
     private static TutorialManager Tutorial => TutorialManager.Instance;
 
     [Fact]
-    public void The_movie_leads_into_the_base_tutorial_whose_steps_are_logged_and_saved()
+    public void TheMovieLeadsIntoTheBaseTutorialWhoseStepsAreLoggedAndSaved()
     {
         Tutorial.ProcessTutorial(ARENA);
         Assert.False(Tutorial.IsTutorialPlaying);
@@ -37,7 +37,7 @@ public sealed class TutorialTests : StateTest
     }
 
     [Fact]
-    public void Two_quick_taps_advance_one_step()
+    public void TwoQuickTapsAdvanceOneStep()
     {
         Tutorial.ProcessTutorial(BASE);
 
@@ -49,7 +49,7 @@ public sealed class TutorialTests : StateTest
     }
 
     [Fact]
-    public void A_save_that_another_tutorial_overtakes_completes_only_its_own_step()
+    public void ASaveThatAnotherTutorialOvertakesCompletesOnlyItsOwnStep()
     {
         Tutorial.SetData([new() { contents_type = (uint)BASE, level = 30 }]);
         Tutorial.ProcessTutorial(EXCHANGE);
@@ -64,7 +64,7 @@ public sealed class TutorialTests : StateTest
     }
 
     [Fact]
-    public void A_restart_ends_the_step_and_the_hold()
+    public void ARestartEndsTheStepAndTheHold()
     {
         Tutorial.ProcessTutorial(BASE);
         Tutorial.IsTutoActionPlay = true;

@@ -22,7 +22,7 @@ public sealed class WorldTests : StateTest
     }
 
     [Fact]
-    public void With_no_world_open_the_player_is_told()
+    public void WithNoWorldOpenThePlayerIsTold()
     {
         World.SetWorldList(new());
 
@@ -31,7 +31,7 @@ public sealed class WorldTests : StateTest
     }
 
     [Fact]
-    public void Once_the_day_is_over_reading_the_time_left_asks_for_a_restart()
+    public void OnceTheDayIsOverReadingTheTimeLeftAsksForARestart()
     {
         Assert.Equal((0u, false), (World.RemainContentRefreshSecond, Popup.MsgBox.IsOpened));
         World.ContentRefreshTime = Deadline.After(9.5f);
@@ -41,7 +41,7 @@ public sealed class WorldTests : StateTest
     }
 
     [Fact]
-    public void A_scene_switch_shows_the_loading_screen_and_passes_through_the_empty_scene()
+    public void ASceneSwitchShowsTheLoadingScreenAndPassesThroughTheEmptyScene()
     {
         List<string> loaded = [];
         Scene.Loaded += loaded.Add;
@@ -57,7 +57,7 @@ public sealed class WorldTests : StateTest
     }
 
     [Fact]
-    public void Only_a_long_absence_restarts_and_that_leaves_nothing_of_the_account()
+    public void OnlyALongAbsenceRestartsAndThatLeavesNothingOfTheAccount()
     {
         World.SessionID = [1];
         Own(Warrior, uid: 51);

@@ -151,6 +151,20 @@ public sealed class GuildHallJourneys
         game.Until(() => Popup.GuildMember.IsOpened);
     }
 
+    [Fact]
+    public void TheGuildsAnswerAfterTheHallHasGoneWithTheTownIsKeptAndDrawsNothing()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild(attend: false);
+        var wire = new Wiretap(game);
+        WindowManager.Instance.OpenWindow(galecore.WINDOW_TYPE.Guild);
+        WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
+
+        game.UntilLobby();
+        Assert.Single(wire.Sent<galeproto.Packet.GUILD_INFO.Req>());
+        Assert.NotEmpty(WorldData.Player.GuildData.RepresentUserList);
+    }
+
     private static WindowGuild Open(GameDriver game)
     {
         game.TapBuilding("LobbyBtn_Guild");

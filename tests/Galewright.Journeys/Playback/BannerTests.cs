@@ -18,7 +18,7 @@ public sealed class BannerTests : IDisposable
 
     /// <summary>A skill's band, streaks and shade are shown beneath the loading screen for their bitmaps; none of it stays once it goes.</summary>
     [Fact]
-    public void The_skill_shown_beneath_the_loading_screen_goes_with_it()
+    public void TheSkillShownBeneathTheLoadingScreenGoesWithIt()
     {
         Staging.Fight(Staging.MapOf(Define.TypeMode.TYPE_MODE_PVP), seed: 1);
         BattleStart.LoadBattleScene();

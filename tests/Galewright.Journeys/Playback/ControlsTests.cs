@@ -23,7 +23,7 @@ public sealed class ControlsTests : IDisposable
     private bool IsGrey(string control) => m_game.Find(control).Get<Image>().Grey;
 
     [Fact]
-    public void The_chosen_speed_outlasts_pauses_and_the_battle()
+    public void TheChosenSpeedOutlastsPausesAndTheBattle()
     {
         m_game.Watch();
         Assert.Equal(3, Clock.Scale);
@@ -47,7 +47,7 @@ public sealed class ControlsTests : IDisposable
     }
 
     [Fact]
-    public void Speed_and_skip_need_their_grades_and_level_100_may_always_skip()
+    public void SpeedAndSkipNeedTheirGradesAndLevel100MayAlwaysSkip()
     {
         WorldData.Player.ExplorerData = new();
         WorldData.Player.Level = 99;
@@ -71,7 +71,7 @@ public sealed class ControlsTests : IDisposable
     }
 
     [Fact]
-    public void The_counter_follows_the_waves_and_a_talk_holds_the_playback()
+    public void TheCounterFollowsTheWavesAndATalkHoldsThePlayback()
     {
         var battle = m_game.Watch();
         battle.IsTutoTalk = true;
@@ -92,7 +92,7 @@ public sealed class ControlsTests : IDisposable
     }
 
     [Fact]
-    public void A_team_buff_is_explained_for_three_seconds_even_in_a_pause()
+    public void ATeamBuffIsExplainedForThreeSecondsEvenInAPause()
     {
         m_game.Watch();
         m_game.Tap("SkillSlotRight");

@@ -25,7 +25,7 @@ public sealed class RecordTests : IDisposable
     public void Dispose() => m_game.Dispose();
 
     [Fact]
-    public void A_melee_blow_lands_beside_its_target_at_the_strike_and_shows_all_its_digits()
+    public void AMeleeBlowLandsBesideItsTargetAtTheStrikeAndShowsAllItsDigits()
     {
         Play(Staging.Blow(Swordsman, -5_000_000_000, 0.25, OtherFoe));
         var (attacker, target) = (this[Swordsman], this[OtherFoe]);
@@ -41,7 +41,7 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
-    public void A_shot_hurts_when_it_arrives_and_a_missed_one_flies_past_the_dodge()
+    public void AShotHurtsWhenItArrivesAndAMissedOneFliesPastTheDodge()
     {
         var miss = Staging.Blow(Archer, 0, 1, OtherFoe);
         miss.hitDamages[0].isMiss = true;
@@ -60,7 +60,7 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
-    public void The_fallen_leave_the_field_and_the_order_unless_they_are_revived()
+    public void TheFallenLeaveTheFieldAndTheOrderUnlessTheyAreRevived()
     {
         var record = Staging.Blow(Swordsman, -10, 0, Foe, OtherFoe);
         record.hitDamages[0].leftHpRate = 20_000_000;
@@ -76,7 +76,7 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
-    public void A_skill_darkens_the_bystanders_and_only_the_players_brings_the_streaks()
+    public void ASkillDarkensTheBystandersAndOnlyThePlayersBringsTheStreaks()
     {
         BattleInfo[] skills = [Staging.Blow(Swordsman, -10, 0.5, Foe), Staging.Blow(Foe, -10, 0.5, Swordsman)];
         Array.ForEach(skills, skill => skill.skillType = (byte)Define.TypeSkill.TYPE_SKILL_ACTIVE);
@@ -101,7 +101,7 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
-    public void Ice_holds_a_character_still_until_it_ends_and_a_ninth_buff_does_not_show()
+    public void IceHoldsACharacterStillUntilItEndsAndANinthBuffDoesNotShow()
     {
         Play();
         var (foe, freeze) = (this[Foe], Staging.OnFirstEnemy(FREEZE));
@@ -119,7 +119,7 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
-    public void Stone_comes_off_even_when_its_effect_has_no_template()
+    public void StoneComesOffEvenWhenItsEffectHasNoTemplate()
     {
         Play();
         var (foe, stone) = (this[Foe], Staging.OnFirstEnemy(PETRIFICANT));
@@ -132,7 +132,7 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
-    public void Strangers_in_the_log_are_skipped_and_a_log_without_waves_ends_at_once()
+    public void StrangersInTheLogAreSkippedAndALogWithoutWavesEndsAtOnce()
     {
         var strangersBlow = Staging.Blow(Stranger, -10, 0.5, Foe);
         var foe = WorldData.Instance.LastPlayInfo!.rhs_list[0].char_list[0].@base!;
@@ -149,7 +149,7 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
-    public void A_raid_adds_up_only_the_damage_to_its_boss()
+    public void ARaidAddsUpOnlyTheDamageToItsBoss()
     {
         uint raid = Staging.MapOf(Define.TypeMode.TYPE_MODE_GUILDBOSS);
         var bosses = TestBattle.MonsterParties(raid);
@@ -162,7 +162,7 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
-    public void Chain_lightning_strikes_each_target_until_its_time_is_over()
+    public void ChainLightningStrikesEachTargetUntilItsTimeIsOver()
     {
         Play();
         var lightning = new Node("Lightning").Add<ChainLightning>();
@@ -177,7 +177,7 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
-    public void A_battle_that_the_library_abandons_is_reported_in_the_clients_log() =>
+    public void ABattleThatTheLibraryAbandonsIsReportedInTheClientsLog() =>
         Assert.Contains("abandoned", Assert.Single(m_game.CatchErrors(() => GaleCore.GetSimulationResult(1, mapIndex: 0, [], []))));
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

@@ -44,7 +44,7 @@ public sealed class WholeBattleTests : IDisposable
     }
 
     [Fact]
-    public void Varied_battles_end_with_the_survivors_and_the_HP_of_their_logs()
+    public void VariedBattlesEndWithTheSurvivorsAndTheHPOfTheirLogs()
     {
         var random = new Random(10);
         var stages = WorldData.Tables.MapMonGenDataList.Select(wave => wave.MG_MapIndex).Distinct().ToArray();
@@ -53,7 +53,7 @@ public sealed class WholeBattleTests : IDisposable
     }
 
     [Fact]
-    public void The_side_that_loses_a_wave_sends_its_next_party()
+    public void TheSideThatLosesAWaveSendsItsNextParty()
     {
         var random = new Random(3);
         var log = Staging.Fight(
@@ -69,7 +69,7 @@ public sealed class WholeBattleTests : IDisposable
     }
 
     [Fact]
-    public void Endless_heroes_outlast_their_battle()
+    public void EndlessHeroesOutlastTheirBattle()
     {
         TestBattle.MakeHeroesEndless(spBelowFull: 0);
         var log = Staging.Fight(Staging.MapOf(TYPE_MODE_PVP), seed: 1, level: 1);
@@ -79,7 +79,7 @@ public sealed class WholeBattleTests : IDisposable
     }
 
     [Fact]
-    public void Those_who_fell_in_the_simulation_still_start_with_their_bonuses()
+    public void ThoseWhoFellInTheSimulationStillStartWithTheirBonuses()
     {
         CHAR_STAT_TYPE[] stats = [CHAR_STAT_TYPE.MAXHP, CHAR_STAT_TYPE.SP, CHAR_STAT_TYPE.ATK];
 

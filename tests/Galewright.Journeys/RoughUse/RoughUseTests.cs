@@ -36,6 +36,21 @@ public sealed class RoughUseTests
         Assert.Contains("client: hero 103", faults);
     }
 
+    /// <summary>A long absence restarts the game: its audit waits until the town is back, with the player in it.</summary>
+    [Fact]
+    public void AfterALongAbsenceTheTownIsBackOnlyWithThePlayer()
+    {
+        using var game = GameDriver.StartInLobby();
+        uint level = WorldData.Player.Level;
+        game.LeaveFor(TimeSpan.FromMinutes(40));
+        Assert.False(Monkey.IsInTownOf(game));
+
+        game.EnterLobby();
+        game.Until(() => Monkey.IsInTownOf(game));
+        Assert.Equal(level, WorldData.Player.Level);
+        Assert.Empty(Holdings.Audit(game));
+    }
+
     /// <summary>A language's own level forms are no keys, though shaped like one; a key is a key in every language.</summary>
     [Fact]
     public void TheMonkeyKnowsEachLanguagesOwnFormsFromKeys()

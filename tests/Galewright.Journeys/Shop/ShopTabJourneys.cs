@@ -35,6 +35,7 @@ public sealed class ShopTabJourneys
     private const uint WoodenChest = 2;
     private const uint SpendGoldQuest = 10006;
     private const uint GoldenChestForRubies = 11101;
+    private const uint GoldenChestForGold = 11102;
     private const uint FiveHourglasses = 11104;
     private const uint GoldenChest = 4;
     private const uint GoldenHourglass = 53;
@@ -131,6 +132,10 @@ public sealed class ShopTabJourneys
         Assert.All(prizes.Keys, index => Assert.Contains(index, held.Keys));
         game.Tap("AcceptBtn");
 
+        // The slot's chest for gold shares the limit of the chest for rubies.
+        uint left = Product(GoldenChestForRubies).buy_max - 1;
+        Assert.Equal(left, ShopState.GetLeftBuyCount(Product(GoldenChestForGold)));
+
         game.Relogin();
         foreach (var (index, before) in held)
         {
@@ -138,7 +143,7 @@ public sealed class ShopTabJourneys
             Assert.Equal(before - paid + prizes.GetValueOrDefault(index), game.Server.Count((ItemIndex)index));
         }
         Assert.Equal(chests, WorldData.Player.GetAllTimeBoxList().Count);
-        Assert.Equal(Product(GoldenChestForRubies).buy_max - 1, ShopState.GetLeftBuyCount(Product(GoldenChestForRubies)));
+        Assert.Equal([left, left], new[] { GoldenChestForRubies, GoldenChestForGold }.Select(index => ShopState.GetLeftBuyCount(Product(index))));
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public sealed class PiecePurifyTests : IDisposable
         Struct.QuestData third = Swap(second);
         Assert.Equal(rubies - PiecePurify.SwapRubies, m_player.With(state => state.Ruby));
 
-        m_player.Edit(state => state.Get<Quests.QuestLog>().Held.Find(held => held.Index == third.quest_idx)!.RewardedAt = state.Now);
+        m_player.Edit(state => state.Get<QuestLog>().Held.Find(held => held.Index == third.quest_idx)!.RewardedAt = state.Now);
         uint before = m_player.With(state => state.Ruby);
         Struct.QuestData next = Swap(third);
         Assert.Equal((before, 2u, 0ul, 0u), (m_player.With(state => state.Ruby), next.buy_quest_count, next.action_count, next.reward_time));
@@ -97,11 +97,11 @@ public sealed class PiecePurifyTests : IDisposable
         Struct.QuestData quest = Draw();
         for (uint taken = 1; taken < PiecePurify.QuestsADay; taken++)
         {
-            m_player.Edit(state => state.Get<Quests.QuestLog>().Held.Find(held => held.Index == quest.quest_idx)!.RewardedAt = state.Now);
+            m_player.Edit(state => state.Get<QuestLog>().Held.Find(held => held.Index == quest.quest_idx)!.RewardedAt = state.Now);
             quest = Swap(quest);
         }
         Assert.Equal(PiecePurify.QuestsADay, quest.buy_quest_count);
-        m_player.Edit(state => state.Get<Quests.QuestLog>().Held.Find(held => held.Index == quest.quest_idx)!.RewardedAt = state.Now);
+        m_player.Edit(state => state.Get<QuestLog>().Held.Find(held => held.Index == quest.quest_idx)!.RewardedAt = state.Now);
         Assert.Equal((quest.quest_idx, PiecePurify.QuestsADay), (Swap(quest).quest_idx, Swap(quest).buy_quest_count));
 
         m_server.Advance(TimeSpan.FromDays(1));

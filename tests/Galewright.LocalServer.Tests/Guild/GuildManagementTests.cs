@@ -40,11 +40,17 @@ public sealed class GuildManagementTests : IDisposable
 
         Assert.Equal((7u, 15ul), (given.coin!.count, given.guild_exp));
         m_member.AssertRefused(new GUILD_COIN_GIVE.Req { guild_uid = m_guild, coin_count = 3 }, Code.DB_ERROR_ALREADY_GUILD_DONATE);
+
         m_server.Advance(TimeSpan.FromDays(1));
         m_member.Edit(state => state.Guild!.Exp = 990);
         GUILD_COIN_GIVE.Ack graded = m_member.Send(new GUILD_COIN_GIVE.Req { guild_uid = m_guild, coin_count = 3 });
         Assert.Equal((1005ul, 2u), (graded.guild_exp, graded.guild_grade));
         Assert.Equal(6u, m_member.Send(new GUILD_MEMBER_LIST.Req { guild_uid = m_guild }).member_list.Single(member => member.user_uid == m_memberUid).serve_point);
+
+        // The day's gift is the member's: leaving and joining again gives no second one.
+        m_member.Send(new GUILD_EXIT.Req());
+        m_member.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = m_guild });
+        m_member.AssertRefused(new GUILD_COIN_GIVE.Req { guild_uid = m_guild, coin_count = 3 }, Code.DB_ERROR_ALREADY_GUILD_DONATE);
     }
 
     [Fact]
@@ -146,8 +152,13 @@ public sealed class GuildManagementTests : IDisposable
     {
         Struct.DataGuildBoard post = m_member.Send(new GUILD_BOARD_ADD.Req { guild_uid = m_guild, guild_world_idx = 1, contents = "<b>hello</b>" }).board!;
         m_member.AssertRefused(new GUILD_BOARD_ADD.Req { guild_uid = m_guild, guild_world_idx = 1, contents = new string('x', 121) }, Code.FAILURE);
+        m_member.AssertRefused(new GUILD_BOARD_ADD.Req { guild_uid = m_guild, guild_world_idx = 1, contents = "\u200B\u202E\n" }, Code.FAILURE);
+        Assert.Equal("Sale 🏴\U000E0067\U000E0062\U000E007F here", m_member.Send(new GUILD_BOARD_ADD.Req
+        {
+            guild_uid = m_guild, guild_world_idx = 1, contents = "Sale\u2067\u0000 🏴\U000E0067\U000E0062\U000E007F\uFEFF here\u2069",
+        }).board!.contents);
         m_member.AssertRefused(new GUILD_BOARD_DEL.Req { guild_uid = m_guild, board_uid = post.board_uid }, Code.NEED_GUILD_DEGREE_EXPERT);
-        Assert.Equal("<b>hello</b>", m_master.Send(new GUILD_BOARD_LIST.Req { guild_uid = m_guild, guild_world_idx = 1 }).board_list.Single().contents);
+        Assert.Equal("<b>hello</b>", m_master.Send(new GUILD_BOARD_LIST.Req { guild_uid = m_guild, guild_world_idx = 1 }).board_list.Last().contents);
         m_master.Send(new GUILD_BOARD_DEL.Req { guild_uid = m_guild, board_uid = post.board_uid });
 
         Struct.DataGuildInfo settings = new() { country = 276, join_type = JoinType.TYPE_GUILD_JOIN_LOCK, mark_emblem = 2, mark_frame = 2, intro = "Hi", notice = new string('n', 51) };

@@ -222,6 +222,33 @@ public sealed class GuildContentsTests : IDisposable
     }
 
     [Fact]
+    public void AMembersBestHitIsTheirStrongestAttackAndTheirDamageAllOfThem()
+    {
+        (TestPlayer player, ulong guild) = Member();
+        ulong[] team = Heroes(player);
+        Fresh(player, guild);
+        player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
+        m_server.Advance(TimeSpan.FromHours(1));
+        Struct.BossData boss = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild }).boss_list[0].boss_list[0];
+
+        ulong strong = player.Send(Attack(guild, guild, boss, team[..3])).play!.damage;
+
+        // The next blow fells the boss, and takes only the HP that it had left.
+        const ulong Left = 1000;
+        player.Edit(state =>
+        {
+            (_, uint area) = RaidBook.GroupOf(Galewright.LocalServer.Guild.ResidentGuilds.Of(state.Transaction, state.World), guild);
+            RaidBook.Of(state.Transaction, state.World).BossesOf(guild, area, state.Tables).Single(row => row.Index == boss.boss_index).Hp = Left;
+        });
+        player.Send(Attack(guild, guild, boss, team[3..4]));
+
+        Assert.True(strong > Left);
+        ulong best = player.Send(new GUILD_RAID_BEST_DAMAGE_RANK.Req()).user_best_damage_rank!.rank_point;
+        ulong total = player.Send(new GUILD_RAID_ACC_DAMAGE_RANK.Req()).user_damage_rank!.rank_point;
+        Assert.Equal((strong, strong + Left), (best, total));
+    }
+
+    [Fact]
     public void AMemberWhoLeftAndJoinedAgainTheSameDayPlaysTheGuildsContentsFromTheNextDay()
     {
         (TestPlayer player, ulong first) = Member();
@@ -238,6 +265,7 @@ public sealed class GuildContentsTests : IDisposable
             Play(guild, tile, 0, team),
             new GUILD_EXPL_BOX_REWARD.Req { guild_uid = guild, tile_index = tile },
             Attack(guild, guild, raid.boss_list[0].boss_list[0], team[..1]),
+            Mine(600001, team),
         ];
         foreach (WireMessage play in plays)
             player.AssertRefused(play, Code.GUILD_CONTENTS_JOIN_NEXT_DAY);
@@ -245,6 +273,7 @@ public sealed class GuildContentsTests : IDisposable
         m_server.Advance(TimeSpan.FromSeconds(raid.remain_time + 1));
         raid = player.Send(new GUILD_RAID_INFO.Req { user_guild_uid = guild });
         Assert.NotNull(player.Send(Attack(guild, guild, raid.boss_list[0].boss_list[0], team[1..2])).play);
+        Assert.NotNull(player.Send(Mine(600001, team)).play);
     }
 
     [Fact]

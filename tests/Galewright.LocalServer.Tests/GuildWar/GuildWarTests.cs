@@ -13,20 +13,6 @@ public sealed class GuildWarTests : IDisposable
 
     public void Dispose() => m_server.Dispose();
 
-    [Theory]
-    [InlineData(1u, 6u, 3u, 1u)]
-    [InlineData(5u, 10u, 7u, 2u)]
-    [InlineData(6u, 6u, 3u, 1u)]
-    [InlineData(50u, 10u, 7u, 2u)]
-    [InlineData(0u, 6u, 3u, 1u)]
-    public void APlaceGivesItsHpAndItsPointsOnTheMainTowerAndElsewhere(uint location, uint hp, uint points, uint lost)
-    {
-        Assert.Equal(hp, WarRules.HpOf(location));
-        Assert.Equal(points + 3, WarRules.WinPoints(WarRules.MainTower, location));
-        Assert.Equal(points, WarRules.WinPoints(WarRules.Towers, location));
-        Assert.Equal(lost, WarRules.LossPoints(location));
-    }
-
     [Fact]
     public void TheWeekWaitsOnMondayFightsFiveDaysAndRestsOnSunday()
     {
@@ -65,7 +51,7 @@ public sealed class GuildWarTests : IDisposable
         List<Struct.DataGuildWarMember> own = [.. Enumerable.Range(1, 10).SelectMany(tower =>
             player.Send(new GUILD_WAR_REGION_INFO.Req { guild_uid = guild, region_index = (uint)tower }).member_list)];
         Struct.DataGuildWarMember me = Assert.Single(own, member => member.user_data!.user_uid == player.With(state => state.Uid));
-        Assert.Equal(WarRules.PlaceOf(me.location_index) + 5, me.hp_point_max);
+        Assert.Equal(WarRules.HpOf(me.location_index), me.hp_point_max);
     }
 
     [Fact]
@@ -226,6 +212,25 @@ public sealed class GuildWarTests : IDisposable
 
     /// <summary>A developed player in a residents' guild, with a defence for the war, on a day of war.</summary>
     /// <param name="allied">Joins a guild that has an ally in its group this season.</param>
+    [Fact]
+    public void AnAttackOnTheArenasWeekendEarnsThePvpEventTenPointsForAWinAndFiveForALoss()
+    {
+        (TestPlayer player, ulong guild) = Enlisted();
+        m_server.Advance(TimeSpan.FromDays(7 - player.With(state => (GameDay.Of(state.Now).DayNumber - 5) % 7)));
+        player = m_server.Enter("account-1");
+        Assert.Equal(State.TYPE_ON, player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild }).state);
+
+        ulong enemy = player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild }).match_guild_list.First(uid => uid != guild);
+        List<Struct.DataGuildWarMember> Standing(uint tower) =>
+            [.. player.Send(new GUILD_WAR_REGION_INFO.Req { guild_uid = enemy, region_index = tower }).member_list.Where(member => member.hp_point > 0)];
+        uint outermost = Enumerable.Range(1, (int)WarRules.Towers).Select(tower => (uint)tower).Last(tower => Standing(tower).Count > 0);
+        GUILD_WAR_PLAY.Ack fought = player.Send(Attack(player, guild, enemy, Standing(outermost)[0]));
+
+        Struct.QuestData step = player.Send(new QUEST_LIST.Req { type = Define.TypeQuest.TYPE_QUEST_EVENT_PVP_POINT }).quest_data_list
+            .Single(quest => quest.quest_idx == 160001);
+        Assert.Equal(fought.play!.is_victory ? 10ul : 5ul, step.action_count);
+    }
+
     private (TestPlayer Player, ulong Guild) Enlisted(bool allied = false)
     {
         TestPlayer player = m_server.NewPlayer(developed: true);

@@ -41,6 +41,7 @@ public sealed class ProfileTests : IDisposable
     [InlineData("A", 300, Code.FAILURE)]
     [InlineData("Bad name", 300, Code.FAILURE)]
     [InlineData("Player2", 300, Code.DB_ERROR_NICK_CONFLICT)]
+    [InlineData("\u0420layer2", 300, Code.DB_ERROR_NICK_CONFLICT)]
     [InlineData("Renamed", 299, Code.NEED_RUBY)]
     public void ARefusedRenameCostsNothing(string nick, uint rubies, Code refusal)
     {

@@ -58,10 +58,7 @@ public sealed partial class Monkey
         game.Server.Seed(seed);
     }
 
-    private bool IsInTown =>
-        !m_game.Host.WantsToQuit && LobbyManager.Instance is { IsLoaded: true } && NetworkManager.Instance.IsIdle
-        && !TutorialManager.Instance.IsTutorialPlaying && !WindowManager.Instance.WindowOpened()
-        && !m_game.IsShown("DeviceSheet") && Scene.FindAll<PopupBase>().TrueForAll(popup => popup.AlwaysFront);
+    private bool IsInTown => IsInTownOf(m_game);
 
     /// <summary>The texts that write a level as an abbreviation and a number, "Lv.28" in English and "St.28" in German.</summary>
     private static readonly string[] s_levelKeys = ["Ui.LvName", "Ui.LvSpacedName", "Ui.LvNameLines", "Ui.GuildPR"];
@@ -72,6 +69,15 @@ public sealed partial class Monkey
 
     [GeneratedRegex(@"\\\{\d+(:[^}]*)?}")]
     private static partial Regex EscapedPlaceholder { get; }
+
+    /// <summary>
+    /// The bare town, settled. A game that restarts, as after a long absence, leaves its town on the screen for a frame with the
+    /// player already forgotten, so a town that is being replaced is not yet the town.
+    /// </summary>
+    internal static bool IsInTownOf(GameDriver game) =>
+        !game.Host.WantsToQuit && !Scene.IsLoadPending && LobbyManager.Instance is { IsLoaded: true } && NetworkManager.Instance.IsIdle
+        && !TutorialManager.Instance.IsTutorialPlaying && !WindowManager.Instance.WindowOpened()
+        && !game.IsShown("DeviceSheet") && Scene.FindAll<PopupBase>().TrueForAll(popup => popup.AlwaysFront);
 
     public static string AccountOf(int seed) => s_accounts[seed % s_accounts.Length].Name;
 

@@ -11,6 +11,13 @@ internal static class PlayReplies
 
     public static void Count(Define.TypeQuestAction action, ulong count = 1) => WorldData.Quests.UpdateQuestInfo(action, count);
 
+    /// <summary>What the server counted for the battle's outcome.</summary>
+    public static void CountBattle(Define.TypeMode mode, bool victory)
+    {
+        foreach ((Define.TypeQuestAction action, uint count) in BattleQuests.Counts(mode, victory))
+            Count(action, count);
+    }
+
     /// <summary>Heroes who are spent come back with the new day.</summary>
     public static bool RequireRested(bool isUsableDeck)
     {
@@ -61,6 +68,6 @@ internal static class PlayReplies
             }
         }
 
-        Count(TYPE_QUEST_PLAY_DIMENSION);
+        CountBattle(Define.TypeMode.TYPE_MODE_DEMENSION, play.is_victory);
     }
 }

@@ -24,7 +24,7 @@ public sealed class OVMenuScript : OVSampleMenu
         };
     }
 
-    public void OnLogin(string success, string failure)
+    public void OnLogin(string _1, string _2)
     {
     }
 

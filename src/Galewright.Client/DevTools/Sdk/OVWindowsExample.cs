@@ -5,7 +5,7 @@ public sealed class OVWindowsExample : OVExampleBase
 {
     private const string OnlyWindows = "Only Windows works";
 
-    public void LoginByOrvelWeb(string accessToken) => Unsupported("OV::LoginByOrvelWeb");
+    public void LoginByOrvelWeb(string _) => Unsupported("OV::LoginByOrvelWeb");
 
     public void UpdateProfileImage() => Unsupported("OV::UpdateProfileImage");
 
@@ -13,11 +13,11 @@ public sealed class OVWindowsExample : OVExampleBase
 
     public void NavigateModal1() => Unsupported("OV::NavigateModal1");
 
-    public void NavigateModal2(string url) => Unsupported("OV::NavigateModal2");
+    public void NavigateModal2(string _) => Unsupported("OV::NavigateModal2");
 
     public void Navigate1() => Unsupported("OV::Navigate1");
 
-    public void Navigate2(string url) => Unsupported("OV::Navigate2");
+    public void Navigate2(string _) => Unsupported("OV::Navigate2");
 
     public void MessageBox() => Unsupported("OV::MessageBox");
 

@@ -229,11 +229,9 @@ public sealed class WindowAltar : WindowBase
 
     private static void ShowTab(Button button, bool current)
     {
-        button.Interactable = !current;
-        Color tint = current ? new Color(1, 1, 1) : new Color(0.5f, 0.5f, 0.5f);
-        button.Node.Get<Image>().Color = tint;
+        button.ShowAsTab(current, button.Node.Get<Image>());
         if (button.Node.Find("Icon")?.Get<Image>() is { } icon)
-            icon.Color = tint;
+            button.ShowAsTab(current, icon);
     }
 
     private void SetPurityData()

@@ -40,11 +40,8 @@ internal sealed class ArenaMode : BattleMode
         SaveReward(reply.reward_list, reply.ticket);
         Arena.GainRP = reply.obtain_rank_point;
         Count(TYPE_QUEST_ATTAIN_ARENA_LEAGUE, ulong.CreateSaturating(reply.rank_point));
-        Count(TYPE_QUEST_PLAY_ARENA);
+        CountBattle(Define.TypeMode.TYPE_MODE_PVP, play.is_victory);
         deck.CountTeamPower();
-        if (play.is_victory)
-            Count(TYPE_QUEST_WIN_ARENA);
-        Count(TYPE_QUEST_EVENT_ACHEIVE_PVP_POINT, play.is_victory ? 5u : 3u);
         Arena.RefreshTime = 0;
     }
 

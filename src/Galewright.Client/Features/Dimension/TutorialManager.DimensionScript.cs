@@ -10,7 +10,7 @@ public sealed partial class TutorialManager
     {
         30 or 40 => Highlight(In(WINDOW_TYPE.DimensionWar, "TutoDummy1")),
         50 => Highlight(In(WINDOW_TYPE.DimensionWar, "TutoDummy2")),
-        60 => Highlight(In(WINDOW_TYPE.DimensionWar, "FrontUI/ButtonReward")),
+        60 => Highlight(In(WINDOW_TYPE.DimensionWar, "FrontUI/Side/ButtonReward")),
         80 => Highlight(In(WINDOW_TYPE.DimensionWar, "Bottom/StartNormal/StartBtn")),
         _ => Talk,
     };

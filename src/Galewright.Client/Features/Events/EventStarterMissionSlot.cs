@@ -39,7 +39,7 @@ public sealed class EventStarterMissionSlot : Component
     }
 
     /// <param name="isFirst">Set for the top row, which the tab keeps for the mission of finishing all the others.</param>
-    public void SetData(QuestData.QuestInfoData quest, bool isFirst)
+    public void SetData(QuestData.QuestInfoData quest, bool _)
     {
         m_curData = quest;
         eventInfo = WorldData.Instance.EventData.GetEventData(TypeEventGroup.TYPE_EVENT_STARTER_MISSION, StarterShopType, StarterTab);

@@ -181,7 +181,7 @@ public sealed class PopupExchangeItemInfo : PopupBase
     /// <summary>The price is the server's: a list seen before the market's last calculation is refused, and asked for again.</summary>
     public void OnAcceptBuy()
     {
-        if (TutorialManager.Instance.GetCurrentOrder(TUTORIAL_CONTENT_TYPE.BASE) == 120)
+        if (TutorialManager.Instance.GetCurrentOrder(TUTORIAL_CONTENT_TYPE.BASE) == TutorialManager.BoxPurchaseStep)
         {
             Server.Send(new Packet.TUTORIAL_ITEM_PURCHASE.Req(), OnSuccessBuyItemTutorial);
             return;

@@ -85,8 +85,8 @@ public sealed class PopupExchangeManage : PopupBase
     {
         m_cardSlots.Clear();
         m_boxSlots.Clear();
-        ShowTab(m_boxTab, m_boxTabImage, m_curType == ItemType.Box);
-        ShowTab(m_cardTab, m_cardTabImage, m_curType == ItemType.Item_card);
+        m_boxTab.ShowAsTab(m_curType == ItemType.Box, m_boxTabImage);
+        m_cardTab.ShowAsTab(m_curType == ItemType.Item_card, m_cardTabImage);
         if (m_curType == ItemType.Box)
             UpdateBoxList();
         else
@@ -216,10 +216,4 @@ public sealed class PopupExchangeManage : PopupBase
 
     /// <summary>Shows the dialog, or hides it while another stands in its place.</summary>
     public void ShowDialog(bool shown) => m_dialog.SetActive(shown);
-
-    private static void ShowTab(Button tab, Image image, bool current)
-    {
-        tab.Interactable = !current;
-        image.Color = current ? new Color(1, 1, 1) : new Color(0.5f, 0.5f, 0.5f);
-    }
 }

@@ -9,7 +9,6 @@ namespace Galewright.Client.Features.Exchange;
 public sealed class WindowExchange : WindowBase
 {
     public const int SlotCount = ModeRules.ExchangePageSize;
-    private static readonly uint[] s_bestBoxes = [101020, 101022, 101030];
 
     [Child("Dark")] private readonly Node m_dark = null!;
     [Child("Left")] private readonly Node m_left = null!;
@@ -271,9 +270,8 @@ public sealed class WindowExchange : WindowBase
     private static void ShowTab(Toggle tab, Image icon, bool current)
     {
         tab.SetQuietly(current);
-        icon.Color = current ? new Color(1, 1, 1) : new Color(0.5f, 0.5f, 0.5f);
-        tab.Interactable = !current;
+        tab.ShowAsTab(current, icon);
     }
 
-    public static bool IsBest(uint boxIndex) => s_bestBoxes.Contains(boxIndex);
+    public static bool IsBest(uint boxIndex) => Constant.EXCHANGE_BEST_BOXES.Contains(boxIndex);
 }

@@ -308,12 +308,15 @@ public sealed class WindowGuild : WindowBase
 
     private static string TitleOf(GUILD_MENU_TYPE type) => "Ui.GuildTitle." + (int)type;
 
+    /// <summary>The guild's answer is kept even when the hall has gone with its scene meanwhile, whose next hall asks again.</summary>
     private void OnSuccessGuildData(Packet.GUILD_INFO.Ack reply)
     {
         Guild.SetGuildInfo(reply.guild_base);
         Guild.SetGuildInfo(reply.guild_info);
         Guild.SetGuildRepresentUserList(reply.guild_char_list);
         WorldData.Player.GuildDegree = reply.degree;
+        if (IsDestroyed)
+            return;
         SelectContent(GUILD_CONTENT_TYPE.BOARD);
         UpdateUI();
         if (HasGuild && !WorldData.Player.IsGuildAttend)

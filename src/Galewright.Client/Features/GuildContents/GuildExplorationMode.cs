@@ -31,11 +31,9 @@ internal sealed class GuildExplorationMode : BattleMode
         GainForGuild(reply.serve_point, reply.guild_exp);
         Player.GuildPoint += reply.serve_point;
 
-        if (play.is_victory)
-            Count(TYPE_QUEST_GUILD_EXPLORATION_COMBAT_WIN);
         deck.CountTeamPower();
         Count(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point);
-        Count(TYPE_QUEST_PLAY_GUILD_EXPLORATION);
+        CountBattle(Define.TypeMode.TYPE_MODE_GUILDEXPLORATION, play.is_victory);
         CountGuildContent();
     }
 

@@ -31,13 +31,12 @@ internal sealed class GuildMineMode : BattleMode
             mine.LastClearDungeonList ??= [];
             if (!mine.LastClearDungeonList.Contains(play.map_index))
                 mine.LastClearDungeonList.Add(play.map_index);
-            Count(TYPE_QUEST_GET_GUILD_MINE_WIN);
         }
 
         mine.LastRewardIsBonus = reply.bonus_status;
         mine.LastPlayTime = Clock.RealTime;
         deck.CountTeamPower();
-        Count(TYPE_QUEST_PLAY_GUILD_MINE);
+        CountBattle(Define.TypeMode.TYPE_MODE_GUILDMINE, play.is_victory);
         CountGuildContent();
     }
 }

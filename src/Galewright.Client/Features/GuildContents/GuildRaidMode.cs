@@ -46,7 +46,7 @@ internal sealed class GuildRaidMode : BattleMode
             Count(isOwnBoss ? TYPE_QUEST_GUILD_RAID_LAST_BLOW : TYPE_QUEST_GUILD_RAID_LAST_BLOW_OTHER_GUILD_RIAD);
         deck.CountTeamPower();
         Count(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point);
-        Count(TYPE_QUEST_PLAY_GUILD_RAID);
+        CountBattle(Define.TypeMode.TYPE_MODE_GUILDBOSS, play.is_victory);
         Count(TYPE_QUEST_ATTAIN_GUILD_RAID_ACC_DAMAGE, play.damage);
         CountGuildContent();
     }

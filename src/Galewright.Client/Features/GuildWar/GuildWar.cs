@@ -3,8 +3,7 @@ namespace Galewright.Client.Features.GuildWar;
 /// <summary>What the guild war's screens share: the state, the checks they all make, and the way into a battle.</summary>
 public static class GuildWar
 {
-    public const uint DefenceMap = 500001;
-    public const uint MapBase = 500000;
+    public const uint DefenceMap = WarRules.MapBase + WarRules.MainTower;
     public const string Atlas = "GuildUI";
     private const int RankFrames = 5;
     private const float RankFrameGap = 0.1f;
@@ -112,7 +111,7 @@ public static class GuildWar
         enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_GUILDWAR, deck);
         if (deck.formation is { } formation)
             enemy.DeckData.SetFormationLevel(formation);
-        if (WorldData.Tables.GetMapData((defender.location_index - 1) / 5 + MapBase + 1) is not { } map)
+        if (WorldData.Tables.GetMapData(WarRules.MapOf(WarRules.TowerOf(defender.location_index))) is not { } map)
             return false;
         var war = WorldData.Player.GuildData.WarData;
         WindowDeckSetting.Open(new GuildWarAttack(map, war.GetSelectedMatchGuildUID(), war.SelectedTower, defender));

@@ -40,7 +40,7 @@ public sealed class GuildWarAttackEnemySlot : Component
         m_country.Sprite = Util.GetCountryFlag(user?.country ?? 0);
         m_power.Text = Util.IntToStrBySpecificCulture(member.team_power);
         m_name.Text = LanguageManager.GetText("Ui.LvName", user?.level ?? 0, user?.nick);
-        m_towerName.Key = "UI.GuildTower." + ((member.location_index - 1) / 5 + 1);
+        m_towerName.Key = "UI.GuildTower." + WarRules.TowerOf(member.location_index);
         float fraction = member.hp_point_max == 0 ? 0 : Math.Clamp((float)member.hp_point / member.hp_point_max, 0, 1);
         m_gauge.LocalScale = new Vector3(fraction, 1, 1);
         m_hp.Text = $"{member.hp_point}/{member.hp_point_max}";

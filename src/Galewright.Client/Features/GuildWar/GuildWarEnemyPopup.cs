@@ -47,7 +47,7 @@ public abstract class GuildWarEnemyPopup : PopupBase
     protected void Pick(Struct.DataGuildWarMember member)
     {
         War.SelectedEnemy = member;
-        War.SelectedTower = (member.location_index - 1) / 5 + 1;
+        War.SelectedTower = WarRules.TowerOf(member.location_index);
         Redraw();
         HideDeck();
         var request = new Packet.GUILD_WAR_PARTY_INFO.Req

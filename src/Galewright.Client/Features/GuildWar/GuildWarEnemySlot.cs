@@ -57,7 +57,7 @@ public sealed class GuildWarEnemySlot : Component
         }
         var user = member.user_data;
         m_userSlot.SetData(user?.title_index ?? 0, user?.title_frame ?? 0, user?.user_uid ?? 0, m_worldIdx);
-        m_title.SetText("UI.GuildWar.33", (member.location_index - 1) % 5 + 1);
+        m_title.SetText("UI.GuildWar.33", WarRules.PlaceOf(member.location_index));
         m_power.Text = Util.IntToStrBySpecificCulture(member.team_power);
         m_name.Text = LanguageManager.GetText("Ui.LvName", user?.level ?? 0, user?.nick);
         m_point.Text = "x" + member.hp_point;

@@ -9,7 +9,6 @@ namespace Galewright.Client.Features.GuildWar;
 [BattleMode(Define.TypeMode.TYPE_MODE_GUILDWAR)]
 internal sealed class GuildWarMode : BattleMode
 {
-    private const uint CastleTower = 1;
 
     public override Type Playback => typeof(DungeonManager_GuildWar);
 
@@ -57,13 +56,10 @@ internal sealed class GuildWarMode : BattleMode
         Player.GuildPoint += reply.serve_point;
         (war.GainRP, war.LastSelectTower, war.LastSelectEnemy) = (reply.rank_point, attack?.Tower ?? 0, attack?.Defender);
 
-        if (play.is_victory)
-            Count(TYPE_QUEST_GUILD_WAR_COMBAT_WIN);
-        Count(TYPE_QUEST_EVENT_ACHEIVE_PVP_POINT, play.is_victory ? 10u : 5u);
         deck.CountTeamPower();
-        Count(attack?.Tower == CastleTower ? TYPE_QUEST_GUILD_WAR_ATTACK_CASTLE : TYPE_QUEST_GUILD_WAR_ATTACK_FORTRESS);
+        Count(attack?.Tower == WarRules.MainTower ? TYPE_QUEST_GUILD_WAR_ATTACK_CASTLE : TYPE_QUEST_GUILD_WAR_ATTACK_FORTRESS);
         Count(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point);
-        Count(TYPE_QUEST_PLAY_GUILD_WAR);
+        CountBattle(Define.TypeMode.TYPE_MODE_GUILDWAR, play.is_victory);
         CountGuildContent();
     }
 

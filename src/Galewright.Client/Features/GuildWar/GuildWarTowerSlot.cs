@@ -97,10 +97,10 @@ public sealed class GuildWarTowerSlot : Component
             return;
         }
         m_barrier.StartAnimation(BarrierFrames, GuildWar.Atlas, "guild_barrier_", BarrierFrameGap, isLoop: false);
-        if (tower.region_index == 1)
+        if (tower.region_index == WarRules.MainTower)
             Popup.Toast.ShowToast("Pop.Msg.101");
         else
-            Popup.Toast.ShowToastByText(LanguageManager.GetText("Pop.Msg.102", 10 - tower.region_index));
+            Popup.Toast.ShowToastByText(LanguageManager.GetText("Pop.Msg.102", WarRules.Towers - tower.region_index));
     }
 
     public void OnSuccessRegionInfo(Packet.GUILD_WAR_REGION_INFO.Ack reply)

@@ -84,7 +84,7 @@ public sealed class PopupGuildWarSelectEnemy : GuildWarEnemyPopup
         var guild = War.GetSelectedMatchGuildData();
         uint tower = War.SelectedTower;
         var region = guild?.region_list.Find(record => record.region_index == tower);
-        bool isMain = tower == 1;
+        bool isMain = tower == WarRules.MainTower;
         m_mainTower.SetActive(isMain);
         m_miniMap.SetActive(!isMain);
         if (isMain && guild?.guild_info is { } info)
@@ -111,7 +111,7 @@ public sealed class PopupGuildWarSelectEnemy : GuildWarEnemyPopup
         foreach (var slot in m_slotList)
             slot.SetData(null, false, 0, tower, OnClickSlot);
         foreach (var member in m_dataList)
-            m_slotList[(int)((member.location_index - 1) % 5)].SetData(member, ReferenceEquals(member, selected), WorldIdx, tower, OnClickSlot);
+            m_slotList[(int)WarRules.PlaceOf(member.location_index) - 1].SetData(member, ReferenceEquals(member, selected), WorldIdx, tower, OnClickSlot);
 
         float fraction = selected is { hp_point_max: > 0 } ? Math.Min(1f, (float)selected.hp_point / selected.hp_point_max) : 0;
         m_gauge.Node.Size = new Vector2(GaugeWidth * fraction, GaugeHeight);
@@ -123,7 +123,7 @@ public sealed class PopupGuildWarSelectEnemy : GuildWarEnemyPopup
     /// <summary>The deck's caption names the defender's place in the tower.</summary>
     protected override void OnDeckShown()
     {
-        uint place = War.SelectedEnemy is { } enemy ? (enemy.location_index - 1) % 5 + 1 : 1;
+        uint place = War.SelectedEnemy is { } enemy ? WarRules.PlaceOf(enemy.location_index) : 1;
         m_deckName.SetText("UI.GuildWar.33", place);
     }
 

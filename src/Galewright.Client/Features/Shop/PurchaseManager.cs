@@ -11,7 +11,7 @@ public sealed partial class PurchaseManager
     private const int PayType = 2;
 
     /// <summary>Products that thank the player with a message about their first reward.</summary>
-    private static readonly Dictionary<uint, string> s_thanks = new() { [70101] = "Pop.Msg.062" };
+    private static readonly Dictionary<uint, string> s_thanks = new() { [Constant.RUBY_WELCOME_PRODUCT] = "Pop.Msg.062" };
 
     private Struct.DataShop? m_data;
     private Action<PURCHASE_TAKE.Ack>? m_onFinish;

@@ -46,8 +46,8 @@ public static class Constant
     public const int GUILD_FOUNDATION_PRICE = 50000;
     public const int GUILD_MAX_MEMBER = 50;
     public const int GUILDWAR_MATCHING_COUNT = 5;
-    public const int GUILDWAR_TOWER_COUNT = 10;
-    public const int GUILDWAR_TOWER_MAX_MEMBER = 5;
+    public const int GUILDWAR_TOWER_COUNT = (int)WarRules.Towers;
+    public const int GUILDWAR_TOWER_MAX_MEMBER = (int)WarRules.PlacesATower;
     public const uint GUILDWAR_RP_WIN = 5;
     public const uint GUILDWAR_RP_LOSE = 1;
 
@@ -58,6 +58,12 @@ public static class Constant
     public const uint FRIENDLY_MAP_INDEX = 1000001;
     public const int NICKNAME_CHANGE_RUBY = 300;
     public const int DIMENSIONWAR_USERSTAGE_INDEX = 231;
+
+    /// <summary>The boxes that the exchange marks as the best buys.</summary>
+    public static IReadOnlyList<uint> EXCHANGE_BEST_BOXES { get; } = [101020, 101022, 101030];
+
+    /// <summary>The ruby package whose purchase thanks the player with its rubies' count.</summary>
+    public const uint RUBY_WELCOME_PRODUCT = 70101;
     public const uint DAILY_AD_COUNT = 5;
     public const float SESSION_EXPIRED_SEC = 1500f; // Time in the background after which the game restarts.
     public const double REFRESH_NEED_RUBY = 30.0;

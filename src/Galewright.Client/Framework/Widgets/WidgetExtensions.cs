@@ -40,4 +40,17 @@ public static class WidgetExtensions
         /// <summary>The label of a button or a toggle: its child "Text".</summary>
         public Label Caption => control.Node.Child<Label>("Text");
     }
+
+    extension(Button tab)
+    {
+        /// <summary>A tab of pictures: the current one bright and still, the others dimmed to half and tappable.</summary>
+        public void ShowAsTab(bool current, params ReadOnlySpan<Image> pictures)
+        {
+            tab.Interactable = !current;
+            foreach (Image picture in pictures)
+                picture.Color = current ? Color.White : s_dimTab;
+        }
+    }
+
+    private static readonly Color s_dimTab = new(0.5f, 0.5f, 0.5f);
 }

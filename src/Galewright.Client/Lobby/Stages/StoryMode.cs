@@ -1,4 +1,3 @@
-using static galeproto.Define.TypeQuestAction;
 using static Galewright.Client.Battle.PlayReplies;
 
 namespace Galewright.Client.Lobby;
@@ -19,7 +18,7 @@ internal sealed class StoryMode : BattleMode
     {
         SaveStoryReward(reply.reward_list);
         deck.CountTeamPower();
-        Count(TYPE_QUEST_DUNGEON_STAGE_PLAY);
+        CountBattle(Define.TypeMode.TYPE_MODE_DUNGEON, play.is_victory);
         BookStoryVictory(reply, play);
     }
 }

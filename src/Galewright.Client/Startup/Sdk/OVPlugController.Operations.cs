@@ -68,7 +68,7 @@ public sealed partial class OVPlugController
         Call("RetryUnfinishedPurchase", "retryUnfinishedPurchase", RegisterCallback(handler));
 
     /// <param name="handler">Never called: the SDK does not answer.</param>
-    public void FinishPurchase(string purchaseId, string payId, OVEventHandler? handler = null) =>
+    public void FinishPurchase(string purchaseId, string payId, OVEventHandler? _ = null) =>
         Call($"FinishPurchase - purchaseId:{purchaseId}, payId:{payId}", "finishPurchase", purchaseId, payId);
 
     /// <summary>Only listens: the SDK restores purchases by itself.</summary>
@@ -128,7 +128,7 @@ public sealed partial class OVPlugController
         Call($"OpenCustomerCenter force_lang : {force_lang} {type_cd}", "openCustomerCenter", force_lang, type_cd) is true;
 
     /// <summary>The facade has no web view, so this only logs.</summary>
-    public void OpenWebView(string url, OVEventHandler? handler) => Announce("openWebView");
+    public void OpenWebView(string _1, OVEventHandler? _2) => Announce("openWebView");
 
     // Permissions and the device
 
@@ -160,7 +160,7 @@ public sealed partial class OVPlugController
     public void GetPushGroup(OVEventHandler? handler) => Call("GetPushGroup", "getPushGroup", RegisterCallback(OnPushGroup = handler));
 
     /// <exception cref="NotSupportedException">Always: the facade cannot publish.</exception>
-    public void PushPublish(string[] memberIds, string message, OVEventHandler? handler)
+    public void PushPublish(string[] _1, string message, OVEventHandler? _2)
     {
         Announce($"PushPublish - message:{message}");
         throw new NotSupportedException("The platform SDK cannot publish push messages from this device.");

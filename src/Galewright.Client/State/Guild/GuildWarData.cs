@@ -10,9 +10,6 @@ public sealed class GuildWarData
     public const int NORMAL_TOWER_HP = 140;
     public const int MAIN_TOWER_HP = 240;
 
-    private const uint MainTower = 1;
-    private const uint OutermostTower = 10;
-    private const uint LocationLevels = 5;
     private const float UnknownGuildBuff = 0.8f;
 
     // The guilds that follow the own one in the server's list, wrapping round, and the own guild last.
@@ -68,13 +65,12 @@ public sealed class GuildWarData
 
     public static string GetGuildWarHPText(uint remainHP, uint totalHP) => $"{remainHP}/{totalHP}";
 
-    public static uint GetHpPointByLocationIndex(uint locationIndex) => LevelOf(locationIndex) + 5;
+    public static uint GetHpPointByLocationIndex(uint locationIndex) => WarRules.HpOf(locationIndex);
 
     public static Sprite? GetDifficultyIconByLocationIndex(uint locationIndex) =>
-        ResourcesLoader.LoadSprite("GuildUI", $"guild_explore level_icon_{LevelOf(locationIndex)}");
+        ResourcesLoader.LoadSprite("GuildUI", $"guild_explore level_icon_{WarRules.PlaceOf(locationIndex)}");
 
-    public static uint GetRPByTowerIndexLocationIndex(uint towerIndex, uint locationIndex) =>
-        LevelOf(locationIndex) + (towerIndex == MainTower ? 5u : 2u);
+    public static uint GetRPByTowerIndexLocationIndex(uint towerIndex, uint locationIndex) => WarRules.WinPoints(towerIndex, locationIndex);
 
     /// <summary>Takes the match. While the war runs the screens start on the first enemy, otherwise on the own guild.</summary>
     public void SetGuildMatchData(Packet.GUILD_WAR_MATCH_INFO.Ack data)
@@ -197,20 +193,17 @@ public sealed class GuildWarData
     /// <summary>Seconds as last received, not counted down.</summary>
     public uint GetMyDeclareLeftTime() => GetMyGuildWarData()?.declaration_war_remain_time ?? 0;
 
-    /// <summary>Towers fall from the outermost to the main one: each is safe while the one before it stands.</summary>
+    /// <summary>An enemy's towers fall from the outermost to the main one: each is safe while the one before it stands.</summary>
     public bool CanAttackTower(ulong guildUID, uint towerIndex) =>
         guildUID != MyGuildUid
         && MatchGuildList.TryGetValue(guildUID, out var guild)
-        && (towerIndex == OutermostTower || !guild.region_list.Exists(tower => tower.region_index == towerIndex + 1 && IsStanding(tower)));
+        && WarRules.IsOpen(towerIndex, next => guild.region_list.Exists(tower => tower.region_index == next && IsStanding(tower)));
 
-    /// <summary>A tenth for each standing tower after the first.</summary>
+    /// <summary>As the server works it out from the towers last received; a guild not yet fetched shows a guess.</summary>
     public float GetGuildWarMainTowerBuffValue(ulong guildUID) =>
-        MatchGuildList.TryGetValue(guildUID, out var guild) ? (guild.region_list.Count(IsStanding) - 1) * 0.1f : UnknownGuildBuff;
+        MatchGuildList.TryGetValue(guildUID, out var guild) ? WarRules.CastleBuff(guild.region_list.Count(IsStanding)) : UnknownGuildBuff;
 
     private static bool IsStanding(Struct.DataGuildWarRegion tower) => tower.total_user_remain_hp != 0;
-
-    /// <summary>A tower's locations cycle through the difficulty levels 1 to 5.</summary>
-    private static uint LevelOf(uint locationIndex) => (Math.Max(locationIndex, 1) - 1) % LocationLevels + 1;
 
     private Struct.DataGuildWar? GuildOf(ulong uid) => MatchGuildList.GetValueOrDefault(uid)?.guild_info;
 

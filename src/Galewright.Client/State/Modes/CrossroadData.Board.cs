@@ -101,7 +101,7 @@ public sealed partial class CrossroadData
 
     public bool IsMovable(uint tileIndex) => GetAvailableSelectTile((int)MyPosition).Contains((int)tileIndex);
 
-    public bool CanSelect(int index) => false;
+    public bool CanSelect(int _) => false;
 
     /// <summary>The first tile of the two-tile column that holds the index, or -1.</summary>
     public int GetTwoStartYLineIndex(int index) => ColumnStart(index, TwoTileStartIndex, height: 2);

@@ -17,11 +17,11 @@ public sealed class RankingData
     private uint m_guildWarRemainSecond;
     private uint m_guildRaidRemainSecond;
 
-    public delegate void OnRecieve<TRow>(List<TRow> list, TRow? myRank, uint remainSecond);
+    public delegate void OnReceive<TRow>(List<TRow> list, TRow? myRank, uint remainSecond);
 
     public delegate void OnRecieveDimension(List<Struct.DataDimensionRank> list, Struct.DataDimensionRank? myRank);
 
-    public delegate void OnRecieveGuildWarUser(
+    public delegate void OnReceiveGuildWarUser(
         List<Struct.GuildWarUserRankData> userList, Struct.GuildWarUserRankData? myData, uint remainSecond, bool isWorldRank);
 
     public enum RANKING_TYPE
@@ -43,7 +43,7 @@ public sealed class RankingData
     /// <summary>Whether the rows are guilds rather than players.</summary>
     public static bool IsGuildRanking(RANKING_TYPE type) => type is GUILDWAR_GUILD or GUILDRAID_CLEARTIME;
 
-    public void GetArenaRankList(OnRecieve<Struct.DataArenaRank> callback) => Get(
+    public void GetArenaRankList(OnReceive<Struct.DataArenaRank> callback) => Get(
         ARENA,
         new Packet.ARENA_RANK.Req { reserved = 1 },
         reply => callback(reply.rank_list, reply.user_rank, reply.season_end_remain_sec));
@@ -53,48 +53,48 @@ public sealed class RankingData
         new Packet.DIMENSION_RANK.Req { reserved = 1 },
         reply => callback(reply.rank_list, reply.user_rank));
 
-    public void GetCityCaptureRankList(OnRecieve<Struct.DataCityCaptureUserData> callback) => Get(
+    public void GetCityCaptureRankList(OnReceive<Struct.DataCityCaptureUserData> callback) => Get(
         CITYCAPTURE,
         new Packet.CITYCAPTURE_RANK.Req { reserved = 1 },
         reply => callback(reply.user_data_list, reply.user_data, reply.season_end_sec));
 
-    public void GetGuildWarMemberRankList(OnRecieveGuildWarUser callback) => Get(
+    public void GetGuildWarMemberRankList(OnReceiveGuildWarUser callback) => Get(
         GUILDWAR_USER_GUILD,
         new Packet.GUILD_WAR_MEMBER_RANK.Req { user_guild_uid = MyGuildUid },
         reply => callback(reply.user_rank_list, reply.user_rank, m_guildWarRemainSecond, isWorldRank: false),
         reply => m_guildWarRemainSecond = reply.season_end_remain_sec);
 
-    public void GetGuildWarWorldUserRankList(OnRecieveGuildWarUser callback) => Get(
+    public void GetGuildWarWorldUserRankList(OnReceiveGuildWarUser callback) => Get(
         GUILDWAR_USER_WORLD,
         new Packet.GUILD_WAR_USER_RANK.Req { user_guild_uid = MyGuildUid },
         reply => callback(reply.user_rank_list, reply.user_rank, m_guildWarRemainSecond, isWorldRank: true),
         reply => m_guildWarRemainSecond = reply.season_end_remain_sec);
 
-    public void GetGuildWarGuildRankList(OnRecieve<Struct.GuildWarGuildRankData> callback) => Get(
+    public void GetGuildWarGuildRankList(OnReceive<Struct.GuildWarGuildRankData> callback) => Get(
         GUILDWAR_GUILD,
         new Packet.GUILD_WAR_GUILD_RANK.Req { user_guild_uid = MyGuildUid },
         reply => callback(reply.guild_rank_list, reply.guild_rank, m_guildWarRemainSecond),
         reply => m_guildWarRemainSecond = reply.season_end_remain_sec);
 
-    public void GetGuildRaidWorldUserRankList(OnRecieve<Struct.DataGuildRaidRank> callback) => Get(
+    public void GetGuildRaidWorldUserRankList(OnReceive<Struct.DataGuildRaidRank> callback) => Get(
         GUILDRAID_USER_WORLD,
         new Packet.GUILD_RAID_ACC_DAMAGE_RANK.Req { guild_uid = MyGuildUid },
         reply => callback(reply.acc_damage_rank_list, reply.user_damage_rank, m_guildRaidRemainSecond),
         reply => m_guildRaidRemainSecond = reply.season_end_remain_sec);
 
-    public void GetGuildRaidBestDamageRankList(OnRecieve<Struct.DataGuildRaidRank> callback) => Get(
+    public void GetGuildRaidBestDamageRankList(OnReceive<Struct.DataGuildRaidRank> callback) => Get(
         GUILDRAID_DAMAGE,
         new Packet.GUILD_RAID_BEST_DAMAGE_RANK.Req { guild_uid = MyGuildUid },
         reply => callback(reply.best_damage_rank_list, reply.user_best_damage_rank, m_guildRaidRemainSecond),
         reply => m_guildRaidRemainSecond = reply.season_end_remain_sec);
 
-    public void GetGuildRaidGuildUserRankList(OnRecieve<Struct.DataGuildRaidRank> callback) => Get(
+    public void GetGuildRaidGuildUserRankList(OnReceive<Struct.DataGuildRaidRank> callback) => Get(
         GUILDRAID_USER_GUILD,
         new Packet.GUILD_RAID_MEMBER_RANK.Req { guild_uid = MyGuildUid },
         reply => callback(reply.guild_member_damage_list, reply.guild_member_damage_rank, m_guildRaidRemainSecond),
         reply => m_guildRaidRemainSecond = reply.season_end_remain_sec);
 
-    public void GetGuildRaidClearTimeRankList(OnRecieve<Struct.DataGuildRaidTimeRank> callback) => Get(
+    public void GetGuildRaidClearTimeRankList(OnReceive<Struct.DataGuildRaidTimeRank> callback) => Get(
         GUILDRAID_CLEARTIME,
         new Packet.GUILD_RAID_CLEAR_TIME_RANK.Req { guild_uid = MyGuildUid },
         reply => callback(reply.clear_time_rank_list, reply.guild_clear_time_rank, m_guildRaidRemainSecond),

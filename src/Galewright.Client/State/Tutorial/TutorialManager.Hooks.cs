@@ -9,7 +9,7 @@ public sealed partial class TutorialManager
 
     public bool OnGachaOpenEnd() => CompleteBaseStep(100, 390, 400, 420);
 
-    public bool OnBuyBoxSave() => CompleteBaseStep(120);
+    public bool OnBuyBoxSave() => CompleteBaseStep(BoxPurchaseStep);
 
     public bool OnFinishShowSynergyEffect() => CompleteBaseStep(130);
 

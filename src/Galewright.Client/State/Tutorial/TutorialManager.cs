@@ -10,6 +10,9 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>
 {
     private const uint FirstOrder = 10;
 
+    /// <summary>The base lesson's step at which the exchange's first purchase is the tutorial's own.</summary>
+    public const uint BoxPurchaseStep = 120;
+
     // For each content, the order of its last completed step.
     private readonly Dictionary<TUTORIAL_CONTENT_TYPE, uint> m_clearOrders = [];
     private TutorialTableData? m_curTutoData;

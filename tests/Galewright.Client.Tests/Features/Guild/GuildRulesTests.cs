@@ -33,7 +33,7 @@ public sealed class GuildRulesTests
         Assert.Equal(next, PopupGuildMemberManage.GetNextDegree(up, degree));
 
     [Fact]
-    public void Members_are_listed_by_degree_then_by_level_the_highest_first()
+    public void MembersAreListedByDegreeThenByLevelTheHighestFirst()
     {
         List<Struct.DataGuildMember> members =
         [

@@ -21,11 +21,11 @@ internal sealed class CrossroadModesShots : IShotScript
         Open(game);
         Take("board");
 
-        game.Tap(Tile(game, 5).Node);
+        game.Tap(Tile(5).Node);
         game.Until<PopupCrossroadBattleReady>();
         Take("foes");
         Popup.Instance.CloseAllPopup();
-        game.Tap(Tile(game, 4).Node);
+        game.Tap(Tile(4).Node);
         Take("shrine");
         Popup.Instance.CloseAllPopup();
 
@@ -49,7 +49,7 @@ internal sealed class CrossroadModesShots : IShotScript
         Open(game);
         Popup.Instance.CloseAllPopup();
         Take("merchant-ahead");
-        game.Tap(Tile(game, 4).Node);
+        game.Tap(Tile(4).Node);
         game.Until<PopupCrossroadMerchant>();
         game.Tap(Popup.CrossroadMerchant.Slots[1]);
         Take("merchant");
@@ -65,7 +65,7 @@ internal sealed class CrossroadModesShots : IShotScript
     }
 
 
-    private static CrossroadTile Tile(GameDriver game, uint index) =>
+    private static CrossroadTile Tile(uint index) =>
         Scene.FindAll<CrossroadTile>().First(tile => tile.GetTileIndex() == index && tile.Node.IsActive);
 
     private static void Open(GameDriver game)

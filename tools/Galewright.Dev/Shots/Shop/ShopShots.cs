@@ -64,6 +64,9 @@ internal sealed class ShopShots : IShotScript
         game.Tap("AcceptBtn");
         game.Until(() => Window.IsOpened);
 
+        // The slot's chest for rubies and its chest for gold share the one count that the slot shows.
+        Take(album, game, "chest-bought");
+
         // A draw of lucky gold, its news above the goods, and the winners of the world.
         game.Time.Advance(TimeSpan.FromDays(2));
         Window.SelectMenu(1, 2);

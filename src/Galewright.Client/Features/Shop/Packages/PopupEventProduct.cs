@@ -86,7 +86,7 @@ public sealed class PopupEventProduct : PopupBase
     }
 
     /// <summary>Whether the tab's day of rest is over. A saved time that is not a number counts as none.</summary>
-    public static bool CheckViewTime(uint shopType, uint tab) =>
+    public static bool CheckViewTime(uint _, uint tab) =>
         !ulong.TryParse(Preferences.GetString(PreferenceKey(tab), "0"), CultureInfo.InvariantCulture, out ulong until)
         || until <= (ulong)LocalSeconds;
 

@@ -55,6 +55,27 @@ public sealed class ShopWidgetType26 : ShopWidgetBase
         return pairs;
     }
 
+    /// <summary>The two products of a slot have one limit, so a purchase of either counts for the other too.</summary>
+    private void CountForSlotMate(Struct.DataUserPurchaseHistory? bought)
+    {
+        if (bought is null)
+            return;
+        foreach (var (first, second) in Pair(m_shopItemList, m_itemSlots.Length))
+        {
+            var mate = first.shop_index == bought.shop_index ? second : second?.shop_index == bought.shop_index ? first : null;
+            if (mate is not null)
+            {
+                Shop.SetPurchaseData(new()
+                {
+                    shop_index = mate.shop_index,
+                    purchase_count = bought.purchase_count,
+                    purchase_date = bought.purchase_date,
+                    delivery_state = bought.delivery_state,
+                });
+            }
+        }
+    }
+
     public void BuyItem(Struct.DataShop? product)
     {
         if (product is null)
@@ -65,6 +86,7 @@ public sealed class ShopWidgetType26 : ShopWidgetBase
 
     protected override void OnSuccessTake(PURCHASE_TAKE.Ack reply)
     {
+        CountForSlotMate(reply.purchase_form);
         string image = DefaultBox;
         if (reply.reward_list.Find(reward => reward is { type: ItemType.Box, box.box_uid: 0 }) is { } box)
         {

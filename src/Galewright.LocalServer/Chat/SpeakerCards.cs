@@ -1,0 +1,17 @@
+using Galewright.LocalServer.Guild;
+using Galewright.LocalServer.Profiles;
+
+namespace Galewright.LocalServer.Chat;
+
+/// <summary>How a character shows on its chat lines: as the server holds it, whatever its client claims.</summary>
+internal static class SpeakerCards
+{
+    public static SpeakerCard? Of(Realm realm, ulong uid) => realm.Transact(transaction => transaction.FindPlayer(uid) is { } player
+        ? new SpeakerCard(
+            player.Nick,
+            (int)player.Profile.Portrait,
+            (int)(player.HasFrame(player.Profile.Frame) ? player.Profile.Frame : Profile.DefaultFrame),
+            (int)player.Level,
+            player.Get<Membership>().Guild)
+        : (SpeakerCard?)null);
+}

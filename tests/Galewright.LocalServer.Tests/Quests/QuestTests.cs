@@ -1,0 +1,173 @@
+using static galeproto.Define.TypeQuest;
+
+namespace Galewright.LocalServer.Tests.Quests;
+
+public sealed class QuestTests : IDisposable
+{
+    // Actions: 36 gold spent, 46 stage reached, 50 team power, 18 fragments of a class, 401 mileage, 301 daily points.
+    // Reward 4310001 pays 20 daily points; quests 10 and 11 are guide quests of days 1 and 3.
+    private const string Quests = """
+        QS_Index,QS_Group,QS_Type,QS_Terms,QS_Count,QS_FormatType,QS_SubIndex,QS_RewIndex,QS_NextIndex,QS_Difficult
+        1,1,10000,36,100,1,0,4310001,0,0
+        2,2,30000,36,100,1,0,1,3,0
+        3,2,30000,36,900,1,0,1,0,0
+        4,3,30000,46,100103,1,0,1,0,0
+        5,4,30000,50,5000,1,0,1,0,0
+        6,5,30000,18,10,1,1,1,0,0
+        7,6,30000,18,10,1,2,1,0,0
+        8,100,200000,401,30,5,0,1,0,0
+        10,10,50000,36,100,1,0,1,0,1
+        11,11,50000,36,100,1,0,1,0,3
+        12,1000,10000,301,20,1,0,1,0,0
+        """;
+
+    private readonly TestServer m_server = new();
+    private readonly List<QuestTableData> m_shipped;
+    private readonly TestPlayer m_player;
+
+    public QuestTests()
+    {
+        var cells = new CSVLoader(_ => { });
+        cells.Load(Quests + "\n", ',');
+        m_shipped = [.. m_server.Tables.QuestDataList];
+        UseRows(Enumerable.Range(0, cells.Rows).Select(row => new QuestTableData(new(cells, row))));
+        m_player = m_server.NewPlayer();
+    }
+
+    public void Dispose()
+    {
+        UseRows(m_shipped);
+        m_server.Dispose();
+    }
+
+    [Fact]
+    public void SpendingCountsForTheDayAndForTheFirstStepOfAChain()
+    {
+        m_player.Edit(state => state.Pay(ItemIndex.Gold, 150));
+        Assert.Equal((150ul, 150ul), (Record(1).action_count, Record(2).action_count));
+        Assert.DoesNotContain(List(TYPE_QUEST_ACHIEVE), quest => quest.quest_idx == 3);
+
+        m_server.Advance(TimeSpan.FromDays(1));
+        Assert.Equal((0ul, 150ul), (Record(1).action_count, Record(2).action_count));
+    }
+
+    [Fact]
+    public void AStageIsSetAndAFinishedQuestNeverFallsBack()
+    {
+        foreach ((uint stage, ulong expected) in
+            new[] { (100102u, 100102ul), (100101u, 100101ul), (100103u, 100103ul), (100101u, 100103ul) })
+        {
+            m_player.Edit(state => state.CountQuest(TYPE_QUEST_DUNGEON_TARGET_STAGE_CLEAR, stage));
+            Assert.Equal(expected, Record(4).action_count);
+        }
+    }
+
+    [Fact]
+    public void FragmentsCountOnlyForTheirClass()
+    {
+        m_player.Edit(state => state.Grant(NewPlayer.FirstHero, 4));
+        Assert.Equal((4ul, 0ul), (Record(6).action_count, Record(7).action_count));
+    }
+
+    [Theory]
+    [InlineData(20, 15, 1)]
+    [InlineData(120, 15, 1)]
+    [InlineData(95, 40, 0)]
+    [InlineData(125, 100, 1)]
+    public void AMileageStepBooksARewardWhenItIsPassed(ulong start, ulong draws, uint booked)
+    {
+        m_player.Edit(state => state.HeldQuests().Single(held => held.Quest.Index == 8).Quest.Count = start);
+        m_player.Edit(state => state.CountQuest(TYPE_QUEST_GET_NORMAL_EVENT_GACHA_MILEAGE_POINT, draws));
+        Assert.Equal((start + draws, booked), (Record(8).action_count, Record(8).remain_reward));
+    }
+
+    [Fact]
+    public void TheClientMayReportOnlyWhatTheServerCannotSee()
+    {
+        m_player.Send(new QUEST_SET_COUNT.Req { quest_idx = 5, action_num = 50, add_count = 600 });
+        m_player.Send(new QUEST_SET_COUNT.Req { quest_idx = 5, action_num = 50, add_count = 100 });
+        Assert.Equal(700ul, Record(5).action_count);
+
+        m_player.AssertRefused(new QUEST_SET_COUNT.Req { quest_idx = 2, action_num = 36, add_count = 1 }, Code.TABLE_INVALID_TYPE);
+        m_player.AssertRefused(new QUEST_SET_COUNT.Req { quest_idx = 2, action_num = 50, add_count = 1 }, Code.TABLE_INVALID_IDX);
+    }
+
+    [Fact]
+    public void AReachedQuestPaysOnceAndItsChainMovesOnWithItsCount()
+    {
+        m_player.Edit(state => state.Pay(ItemIndex.Gold, 150));
+        m_player.AssertRefused(new QUEST_REWARD.Req { quest_idx = 4 }, Code.QUEST_REWARD_NEED_ACTION_COUNT);
+
+        var reply = m_player.Send(new QUEST_REWARD.Req { quest_idx = 2 });
+        Assert.Contains(reply.reward_list, reward => reward.type == ItemType.User && reward.item?.index == (uint)ItemIndex.Gold);
+        Assert.Equal((3u, 150ul, 0u), (reply.new_quest!.quest_idx, reply.new_quest.action_count, reply.new_quest.reward_time));
+        m_player.AssertRefused(new QUEST_REWARD.Req { quest_idx = 3 }, Code.QUEST_REWARD_NEED_ACTION_COUNT);
+
+        m_player.Send(new QUEST_REWARD.Req { quest_idx = 1 });
+        Assert.NotEqual(0u, Record(1).reward_time);
+        m_player.AssertRefused(new QUEST_REWARD.Req { quest_idx = 1 }, Code.QUEST_REWARD_NEED_ACTION_COUNT);
+    }
+
+    [Fact]
+    public void ReceiveAllPaysTheDailyQuestsAndThePointStepsTheirPointsReach()
+    {
+        m_player.Edit(state => state.Pay(ItemIndex.Gold, 150));
+        var reply = m_player.Send(new QUEST_REWARD_ALL.Req { quest_type = TYPE_QUEST_DAY });
+        Assert.Equal([1u, 12u], reply.comp_list.Select(quest => quest.quest_idx));
+        Assert.All(reply.comp_list, quest => Assert.NotEqual(0u, quest.reward_time));
+        Assert.Equal(20ul, Record(12).action_count);
+        m_player.AssertRefused(new QUEST_REWARD_ALL.Req { quest_type = TYPE_QUEST_DAY }, Code.QUEST_REWARD_NEED_ACTION_COUNT);
+    }
+
+    [Fact]
+    public void GuideDaysOpenOneAResetAndOnlyTheirQuestsPay()
+    {
+        m_player.Edit(state => state.Pay(ItemIndex.Gold, 150));
+        var guide = m_player.Send(new QUEST_LIST.Req { type = TYPE_QUEST_GUIDE });
+        Assert.Equal(1u, guide.guide_quest_day);
+        Assert.InRange(guide.expire_time_utc, 6 * 86400u, 7 * 86400u);
+        m_player.AssertRefused(new QUEST_REWARD.Req { quest_idx = 11 }, Code.QUEST_REWARD_NEED_ACTION_COUNT);
+        Assert.Equal([10u], m_player.Send(new QUEST_REWARD_ALL.Req { quest_type = TYPE_QUEST_GUIDE }).comp_list.Select(quest => quest.quest_idx));
+
+        m_server.Advance(TimeSpan.FromDays(2));
+        Assert.Equal(3u, m_player.Send(new QUEST_LIST.Req { type = TYPE_QUEST_GUIDE }).guide_quest_day);
+        m_player.Send(new QUEST_REWARD.Req { quest_idx = 11 });
+        m_server.Advance(TimeSpan.FromDays(30));
+        Assert.Equal(7u, m_player.Send(new QUEST_LIST.Req { type = TYPE_QUEST_GUIDE }).guide_quest_day);
+    }
+
+    [Fact]
+    public void ADayOfTheBookCanBeTakenOnceAGameDay()
+    {
+        var list = m_player.Send(new PURCHASE_LIST.Req());
+        Assert.Equal(30, list.attend_list.Count);
+        Assert.Equal((101u, 4400001u), (list.attend_list[0].attend_index, list.attend_list[0].attend_reward_index));
+        Assert.Equal(0u, AttendTimer(list));
+
+        var take = m_player.Send(new PURCHASE_TAKE_MONTH_ATTEND.Req());
+        Assert.Equal(1u, take.attend_cnt);
+        Assert.NotEmpty(take.reward_list);
+        Assert.InRange(take.next_attend_remain_sec, 1u, 86400u);
+        m_player.AssertRefused(new PURCHASE_TAKE_MONTH_ATTEND.Req(), Code.SHOP_ATTEND_ALREADY_REWARD);
+        list = m_player.Send(new PURCHASE_LIST.Req());
+        Assert.Equal((1u, take.next_attend_remain_sec), (list.now_attend_cnt, AttendTimer(list)));
+
+        m_server.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(0u, AttendTimer(m_player.Send(new PURCHASE_LIST.Req())));
+        Assert.Equal(2u, m_player.Send(new PURCHASE_TAKE_MONTH_ATTEND.Req()).attend_cnt);
+    }
+
+    private static uint AttendTimer(PURCHASE_LIST.Ack list) =>
+        list.tab_time_list.Single(timer => (timer.shop_type, timer.tab_number) == (3u, 1u)).limit_date;
+
+    private void UseRows(IEnumerable<QuestTableData> rows)
+    {
+        m_server.Tables.QuestDataList.Clear();
+        m_server.Tables.QuestDataList.AddRange(rows);
+    }
+
+    private List<Struct.QuestData> List(Define.TypeQuest type) => m_player.Send(new QUEST_LIST.Req { type = type }).quest_data_list;
+
+    private Struct.QuestData Record(uint index) =>
+        List(m_server.Tables.GetQuestData(index)!.QS_Type).Single(quest => quest.quest_idx == index);
+}

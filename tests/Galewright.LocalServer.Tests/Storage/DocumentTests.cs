@@ -1,0 +1,197 @@
+using Galewright.LocalServer.Residents;
+using Microsoft.Data.Sqlite;
+
+namespace Galewright.LocalServer.Tests.Storage;
+
+/// <summary>A saved document that can no longer be read costs the player as little as can be, and never the game.</summary>
+public sealed class DocumentTests : IDisposable
+{
+    private readonly TestServer m_server = new();
+
+    public static TheoryData<string, string> Damages()
+    {
+        var damages = new TheoryData<string, string>();
+        foreach (string kind in typeof(ISaved).Assembly.GetTypes().Where(type => type.IsClass && type.IsAssignableTo(typeof(ISaved))).Select(type => type.Name))
+        {
+            damages.Add(kind, "cut");
+            damages.Add(kind, "null");
+        }
+        return damages;
+    }
+
+    public void Dispose() => m_server.Dispose();
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedDocumentOfAnyKindIsSetAsideAndThePlayerGoesOn(string kind, string damage)
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        ulong owner = player.With(state => state.Uid);
+        if (Stored(owner, kind) == null && Stored(0, kind) != null)
+            owner = 0;
+        string stored = Stored(owner, kind) ?? "{\"Damaged\": true}";
+        m_server.Execute("DELETE FROM previous_documents");
+        m_server.Execute("INSERT OR REPLACE INTO documents VALUES ($1, $2, $3)", owner, kind, damage == "cut" ? stored[..(stored.Length / 2)] : "null");
+
+        m_server.Realm.Transact(transaction => transaction.Documents.Get(owner, Documents.KindNamed(kind)));
+        TestPlayer again = m_server.Enter("account-1");
+        again.Send(new USER_INFO.Req());
+        again.Send(new USER_INVEN_ITEM.Req());
+        again.Send(new USER_INVEN_CHAR.Req());
+        again.Send(new DUNGEON_INFO.Req());
+        Assert.Contains(m_server.Logged, line => line.Contains(kind, StringComparison.Ordinal) && line.Contains("set aside", StringComparison.Ordinal));
+        Assert.NotNull(Stored(owner, kind));
+        Assert.NotEqual(0, m_server.Realm.Transact(transaction => transaction.Database.Query(
+            row => row.GetInt32(0), "SELECT count(*) FROM damaged_documents WHERE owner = $1 AND kind = $2", owner, kind)[0]));
+    }
+
+    /// <summary>The residents' documents that the world reads all at once recover as one read alone does.</summary>
+    [Theory]
+    [InlineData("ArenaStanding", "cut")]
+    [InlineData("ArenaStanding", "null")]
+    [InlineData("Inventory", "cut")]
+    [InlineData("Inventory", "null")]
+    [InlineData("DimensionProgress", "cut")]
+    [InlineData("DimensionProgress", "null")]
+    public void ADamagedResidentsDocumentReadWithTheWholeWorldIsSetAside(string kind, string damage)
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Send(new ARENA_INFO.Req());
+        player.Send(new DIMENSION_RANK.Req());
+        var residents = m_server.Realm.Transact(transaction => transaction.Database.Query(
+            row => ((ulong)row.GetInt64(0), row.GetString(1)),
+            "SELECT owner, json FROM documents WHERE kind = $1 AND owner BETWEEN $2 AND $3", kind, Worlds.FirstUid(1), Worlds.FirstUid(2) - 1));
+        Assert.NotEmpty(residents);
+        foreach ((ulong owner, string stored) in residents)
+            m_server.Execute("INSERT OR REPLACE INTO documents VALUES ($1, $2, $3)", owner, kind, damage == "cut" ? stored[..(stored.Length / 2)] : "null");
+
+        m_server.Advance(TimeSpan.FromHours(3));
+        player.Send(new NOTICE_UPDATE.Req());
+        Assert.Equal(TestServer.Residents + 1, player.Send(new ARENA_RANK.Req()).rank_list.Count);
+        player.Send(new ARENA_INFO.Req());
+        player.Send(new DIMENSION_RANK.Req());
+        Assert.All(residents, resident => Assert.Contains(m_server.Logged, line => line.Contains($"{kind} of character {resident.Item1} ", StringComparison.Ordinal)));
+        Assert.Equal(residents.Count, m_server.Realm.Transact(transaction => transaction.Database.Query(
+            row => row.GetInt32(0), "SELECT count(*) FROM damaged_documents WHERE kind = $1", kind)[0]));
+    }
+
+    [Fact]
+    public void ADamagedDocumentFallsBackToItsPreviousVersion()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        ulong owner = player.With(state => state.Uid);
+        player.Edit(state => state.Grant(ItemIndex.Gold, 100));
+        uint kept = player.With(state => state.Gold);
+        player.Edit(state => state.Grant(ItemIndex.Gold, 50));
+        m_server.Execute("UPDATE documents SET json = substr(json, 1, 10) WHERE owner = $1 AND kind = 'Inventory'", owner);
+
+        Assert.Equal(kept, player.With(state => state.Gold));
+        Assert.Contains(m_server.Logged, line => line.Contains("previous version", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WhatAFailedRequestChangedIsNotSeenByTheNext()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Edit(state => state.Grant(ItemIndex.Gold, 100));
+        uint kept = player.With(state => state.Gold);
+
+        Assert.Throws<InvalidOperationException>(() => player.Edit(state =>
+        {
+            state.Grant(ItemIndex.Gold, 50);
+            throw new InvalidOperationException();
+        }));
+
+        Assert.Equal(kept, player.With(state => state.Gold));
+        player.Edit(state => state.Grant(ItemIndex.Gold, 1));
+        Assert.Equal(kept + 1, player.With(state => state.Gold));
+    }
+
+    /// <summary>A document read first for reading only and then opened for change is forgotten as well when the request fails.</summary>
+    [Fact]
+    public void WhatAFailedRequestChangedInADocumentItFirstReadOnlyIsNotSeenByTheNext()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Edit(state => state.Grant(ItemIndex.Gold, 100));
+        uint kept = player.With(state => state.Gold);
+        ulong owner = player.With(state => state.Uid);
+
+        Assert.Throws<InvalidOperationException>(() => m_server.Realm.Transact<bool>(transaction =>
+        {
+            Player state = transaction.FindPlayer(owner)!;
+            _ = state.View<Inventory>();
+            state.Grant(ItemIndex.Gold, 50);
+            throw new InvalidOperationException();
+        }));
+
+        Assert.Equal(kept, player.With(state => state.Gold));
+        player.Edit(state => state.Grant(ItemIndex.Gold, 1));
+        Assert.Equal(kept + 1, player.With(state => state.Gold));
+    }
+
+    /// <summary>
+    /// A document read only is the one that the request opens for change afterwards, so what is changed then is saved; a change
+    /// made through the read-only view itself, which nothing would save, fails the request.
+    /// </summary>
+    [Fact]
+    public void ADocumentReadOnlyIsSavedOnlyOnceOpenedForChange()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Edit(state => state.Grant(ItemIndex.Gold, 100));
+        uint gold = player.With(state => state.Gold);
+        ulong owner = player.With(state => state.Uid);
+
+        m_server.Realm.Transact(transaction =>
+        {
+            Player state = transaction.FindPlayer(owner)!;
+            Inventory viewed = state.View<Inventory>();
+            Assert.Same(viewed, state.Get<Inventory>());
+            state.Grant(ItemIndex.Gold, 1);
+            return true;
+        });
+        Assert.Equal(gold + 1, player.With(state => state.Gold));
+
+#if DEBUG
+        var lost = Assert.Throws<InvalidOperationException>(() => m_server.Realm.Transact(transaction =>
+        {
+            transaction.FindPlayer(owner)!.View<Inventory>().Items.Clear();
+            return true;
+        }));
+        Assert.Contains("read only", lost.Message, StringComparison.Ordinal);
+        Assert.Equal(gold + 1, player.With(state => state.Gold));
+#endif
+    }
+
+    /// <summary>The server keeps what it committed instead of reading it again, unless another connection wrote the file since.</summary>
+    [Fact]
+    public void ADocumentThatAnotherConnectionChangedIsReadAgain()
+    {
+        string folder = Directory.CreateTempSubdirectory("documents").FullName;
+        try
+        {
+            using (var server = new TestServer(Database.Open(folder)))
+            {
+                TestPlayer player = server.NewPlayer(developed: true);
+                player.Edit(state => state.Grant(ItemIndex.Gold, 100));
+                uint gold = player.With(state => state.Gold);
+                using (var other = new SqliteConnection($"Data Source={Path.Combine(folder, Database.FileName)};Pooling=False"))
+                {
+                    other.Open();
+                    using SqliteCommand command = other.CreateCommand();
+                    command.CommandText = "UPDATE documents SET json = (SELECT json FROM previous_documents AS previous "
+                        + "WHERE previous.owner = documents.owner AND previous.kind = documents.kind) WHERE owner = $owner AND kind = 'Inventory'";
+                    command.Parameters.AddWithValue("$owner", player.With(state => state.Uid));
+                    Assert.Equal(1, command.ExecuteNonQuery());
+                }
+                Assert.Equal(gold - 100, player.With(state => state.Gold));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private string? Stored(ulong owner, string kind) => m_server.Realm.Transact(transaction => transaction.Database.Query(
+        row => row.GetString(0), "SELECT json FROM documents WHERE owner = $1 AND kind = $2", owner, kind)).FirstOrDefault();
+}
