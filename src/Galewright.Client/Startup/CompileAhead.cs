@@ -43,7 +43,7 @@ internal static class CompileAhead
             return;
         s_thread = new Thread(() =>
         {
-            foreach (var type in s_battleCollections.SelectMany(WithNested))
+            foreach (var type in s_battleCollections.SelectMany(WithNested).Concat(s_battleCollections.SelectMany(Comparers).Distinct()))
             {
                 foreach (var method in type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared)))
                     Compile(type, method);
@@ -71,6 +71,19 @@ internal static class CompileAhead
                 foreach (var inner in WithNested(closed).Skip(1))
                     yield return inner;
             }
+        }
+    }
+
+    // The comparers that the collections take by default for their keys, made here as they make them.
+    private static IEnumerable<Type> Comparers(Type collection)
+    {
+        var key = collection.GetGenericArguments()[0];
+        if (!key.IsValueType)
+            yield break;
+        foreach (var comparer in new[] { typeof(EqualityComparer<>), typeof(Comparer<>) })
+        {
+            if (comparer.MakeGenericType(key).GetProperty("Default")?.GetValue(null) is { } instance)
+                yield return instance.GetType();
         }
     }
 
