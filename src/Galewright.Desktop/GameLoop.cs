@@ -60,6 +60,9 @@ internal sealed class GameLoop(GameWindow window, DesktopHost host, AudioDevice?
                 case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
                     LeaveBackground();
                     break;
+                case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+                    window.RememberSize();
+                    break;
                 case SDL_EventType.SDL_EVENT_KEY_DOWN when e.key is { key: SDL_Keycode.SDLK_F11 } && !e.key.repeat:
                     window.ToggleFullScreen();
                     break;

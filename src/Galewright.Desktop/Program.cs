@@ -51,8 +51,24 @@ static void Play(CommandLine options)
     using var host = new DesktopHost(window, options.DataDirectory);
 
     // The server refuses a data folder that another game is using, so ask before the engine touches that folder.
-    var client = options.Client with { Server = options.Client.Server ?? AwaitServer(server, host) };
+    Uri? address;
+    try
+    {
+        address = server?.Address;
+    }
+    catch (ServerException error) when (error.SetAside is { } saves)
+    {
+        TellSetAside(saves, window, host, audio, options.Client);
+        throw;
+    }
+    catch (ServerException error)
+    {
+        host.ShowAlert("Galewright", error.Message, "Quit");
+        throw;
+    }
+    var client = options.Client with { Server = options.Client.Server ?? address };
     App.Start(host);
+    window.RestoreSize();
     try
     {
         server?.WhenEnded(() => App.Post(() => ReportLostServer(host)));
@@ -65,17 +81,20 @@ static void Play(CommandLine options)
     }
 }
 
-// A player who starts the game from a menu never sees the error stream, so the reason is shown in the window as well.
-static Uri? AwaitServer(ServerProcess? server, DesktopHost host)
+// A player who starts the game from a menu never sees the error stream, so the reason is shown in the window as well: damaged saved
+// games in the game's own dialog, in the player's language, until the player quits.
+static void TellSetAside(SetAsideSaves saves, GameWindow window, DesktopHost host, AudioDevice? audio, ClientOptions options)
 {
+    App.Start(host);
     try
     {
-        return server?.Address;
+        GameClient.Start(options with { FirstScene = null });
+        SavesNotice.Show(saves.File, saves.MovedTo, saves.Characters, host.Quit);
+        new GameLoop(window, host, audio).Run();
     }
-    catch (ServerException error)
+    finally
     {
-        host.ShowAlert("Galewright", error.Message, "Quit");
-        throw;
+        App.Stop();
     }
 }
 

@@ -110,6 +110,8 @@ public sealed class ServerProcess : IDisposable
         if (!m_process.WaitForExit(s_stopPatience))
             m_process.Kill();
         m_process.WaitForExit();
-        throw new ServerException(string.Join('\n', m_errors.DefaultIfEmpty("The local server did not start.")));
+        SetAsideSaves? setAside = m_errors.Select(SetAsideSaves.Parse).LastOrDefault(saves => saves != null);
+        string[] told = [.. m_errors.Where(error => SetAsideSaves.Parse(error) == null)];
+        throw new ServerException(string.Join('\n', told.DefaultIfEmpty("The local server did not start."))) { SetAside = setAside };
     }
 }

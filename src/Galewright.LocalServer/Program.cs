@@ -12,6 +12,8 @@ try
 catch (Exception error) when (error is StoreException or IOException or UnauthorizedAccessException or FormatException)
 {
     Console.Error.WriteLine(error.Message);
+    if (error is StoreException { Aside: { } aside })
+        Console.Error.WriteLine(aside.ToLine());
     return 1;
 }
 

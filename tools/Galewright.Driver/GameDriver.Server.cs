@@ -19,10 +19,10 @@ public sealed partial class GameDriver
         WebRequest.Handler = m_server.Network;
         if (setup.Account != Account.None)
         {
-            m_server.CreatePlayer(developed: setup.Account == Account.Developed);
+            m_server.CreatePlayer(developed: setup.Account == Account.Developed, account: setup.AccountId);
 
             // With this provider the login scene sends the saved id as it stands.
-            Preferences.SetString(PreferenceKeys.RECENTACCOUNT, JourneyServer.AccountId);
+            Preferences.SetString(PreferenceKeys.RECENTACCOUNT, setup.AccountId);
             Preferences.SetInt(PreferenceKeys.RECENTPROVIDER, (int)login.Define.TypeConnect.TYPE_CONNECT_EDITOR);
 
             // A seasoned player has long since been asked to rate the game.

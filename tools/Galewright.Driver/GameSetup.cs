@@ -21,6 +21,9 @@ public sealed record GameSetup
 
     public Account Account { get; init; }
 
+    /// <summary>The id the account is made and logged in with: the journeys' own, or one like a device's for a save a player plays.</summary>
+    public string AccountId { get; init; } = JourneyServer.AccountId;
+
     /// <summary>The residents of the fresh server's world, where a journey needs more than the default; ignored with a <see cref="Server"/>.</summary>
     public int? Residents { get; init; }
 

@@ -11,6 +11,10 @@ public abstract unsafe class GameWindow : IDisposable
     private const int DefaultHeight = Screen.Height;
     private const float Aspect = (float)DefaultWidth / DefaultHeight;
 
+    // The size, in window coordinates, that the player last gave the window, kept for the next start.
+    private const string WidthKey = "Window.Width";
+    private const string HeightKey = "Window.Height";
+
     // About a second at the screen's pace: the C heap's holes are given back before they add up, as windows open and battles go on.
     private const int FramesBetweenTrims = 60;
 
@@ -34,6 +38,17 @@ public abstract unsafe class GameWindow : IDisposable
             int width, height;
             SDL_GetWindowSizeInPixels(Handle, &width, &height);
             return new SKSizeI(Math.Max(width, 1), Math.Max(height, 1));
+        }
+    }
+
+    /// <summary>The window's inside in window coordinates, which the player's own pointer and resizing use.</summary>
+    public (int Width, int Height) Size
+    {
+        get
+        {
+            int width, height;
+            SDL_GetWindowSize(Handle, &width, &height);
+            return (width, height);
         }
     }
 
@@ -65,6 +80,29 @@ public abstract unsafe class GameWindow : IDisposable
     {
         SDL_SetWindowSize(Handle, width, height);
         SDL_SyncWindow(Handle);
+    }
+
+    /// <summary>Takes the size that the player last gave the window, as far as the display has room for it.</summary>
+    public void RestoreSize()
+    {
+        if (!Preferences.HasKey(WidthKey) || !Preferences.HasKey(HeightKey))
+            return;
+        var (width, height) = (Preferences.GetInt(WidthKey), Preferences.GetInt(HeightKey));
+        SDL_Rect room;
+        if (SDL_GetDisplayUsableBounds(SDL_GetDisplayForWindow(Handle), &room))
+            (width, height) = (Math.Min(width, room.w), Math.Min(height, room.h));
+        if (width >= DefaultWidth / 2 && height >= DefaultHeight / 2)
+            Resize(width, height);
+    }
+
+    /// <summary>Keeps the window's size for the next start, unless it fills the screen, which F11 or the system undoes.</summary>
+    public void RememberSize()
+    {
+        if ((SDL_GetWindowFlags(Handle) & (SDL_WindowFlags.SDL_WINDOW_FULLSCREEN | SDL_WindowFlags.SDL_WINDOW_MAXIMIZED)) != 0)
+            return;
+        var (width, height) = Size;
+        Preferences.SetInt(WidthKey, width);
+        Preferences.SetInt(HeightKey, height);
     }
 
     /// <summary>Shows each picture as soon as it is drawn, without waiting for the screen's refresh, for frames played faster than real time.</summary>

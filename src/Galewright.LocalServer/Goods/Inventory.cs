@@ -1,8 +1,10 @@
 namespace Galewright.LocalServer.Goods;
 
 /// <summary>What a player holds, heroes apart. Change it through the rules beside it, which also count quests.</summary>
-internal sealed class Inventory : ISaved
+internal sealed class Inventory : ISaved, IHoldsUids
 {
+    public IEnumerable<ulong> HeldUids() => Boxes.Select(box => box.Uid);
+
     /// <summary>Currencies, experience, materials, loose cards and costumes, by item index.</summary>
     public SortedDictionary<uint, uint> Items { get; } = [];
 

@@ -2,10 +2,12 @@ using static galeproto.Define.TypeSkill;
 
 namespace Galewright.LocalServer.Goods;
 
-internal sealed class Roster : ISaved
+internal sealed class Roster : ISaved, IHoldsUids
 {
     /// <summary>By group.</summary>
     public SortedDictionary<uint, Hero> Heroes { get; } = [];
+
+    public IEnumerable<ulong> HeldUids() => Heroes.Values.Select(hero => hero.Uid);
 }
 
 internal static class RosterRules

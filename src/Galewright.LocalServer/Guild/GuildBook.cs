@@ -5,7 +5,7 @@ using JoinType = galeproto.Define.TypeGuildJoin;
 namespace Galewright.LocalServer.Guild;
 
 /// <summary>A world's guilds, by uid. A uid is the world's number times ten thousand plus the guild's place in the book.</summary>
-internal sealed class GuildBook : ISaved
+internal sealed class GuildBook : ISaved, IHoldsUids
 {
     public const ulong UidsPerWorld = 10_000;
 
@@ -15,6 +15,8 @@ internal sealed class GuildBook : ISaved
     public ulong LastNumber { get; set; }
 
     public SortedDictionary<ulong, Guild> Guilds { get; } = [];
+
+    public IEnumerable<ulong> HeldUids() => Guilds.Values.SelectMany(guild => guild.Board).Select(post => post.Uid);
 
     public Guild Add(uint world, Guild guild)
     {

@@ -169,7 +169,8 @@ internal static class GuildManagementHandlers
     /// <summary>A post as readers see it: its writer with the writer's own guild, if any.</summary>
     private static Struct.DataGuildBoard Post(Player player, GuildPost post)
     {
-        Player author = player.Transaction.FindPlayer(post.Author)!;
+        if (player.Transaction.FindPlayer(post.Author) is not { } author)
+            return new() { board_uid = post.Uid, user_uid = post.Author, user_nick = "", contents = post.Text, time = player.SecondsSince(post.At), world_idx = player.World };
         Guild? home = author.Guild;
         return new()
         {

@@ -21,7 +21,7 @@ internal static class GuildQuests
         DateOnly today = GameDay.Of(player.Now);
         Struct.GuildQuestMemberData Record(GuildMember member) => new()
         {
-            user_data = GuildRecords.User(player.Transaction.FindPlayer(member.Uid)!),
+            user_data = player.Transaction.FindPlayer(member.Uid) is { } who ? GuildRecords.User(who) : new() { user_uid = member.Uid, nick = "" },
             degree = member.Degree,
             user_quest_point = member.QuestPointsOn(today),
         };

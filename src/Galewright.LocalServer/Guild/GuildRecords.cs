@@ -52,7 +52,8 @@ internal static class GuildRecords
 
     public static Struct.DataGuildMember Member(Player asker, GuildMember member)
     {
-        Player who = asker.Transaction.FindPlayer(member.Uid)!;
+        if (asker.Transaction.FindPlayer(member.Uid) is not { } who)
+            return new() { user_uid = member.Uid, degree = member.Degree, nick = "" };
         DateOnly today = asker.Profile.Day;
         return new()
         {
@@ -73,15 +74,19 @@ internal static class GuildRecords
         };
     }
 
+    // A member, an asker or a writer whom damaged saved games name but no longer hold is shown without a name, rather than failing
+    // the whole guild's list.
     public static Struct.DataGuildChar Char(Player asker, GuildMember member)
     {
-        Player who = asker.Transaction.FindPlayer(member.Uid)!;
+        if (asker.Transaction.FindPlayer(member.Uid) is not { } who)
+            return new() { degree = member.Degree, nick = "" };
         return new() { title_index = who.Profile.Portrait, degree = member.Degree, level = who.Level, nick = who.Nick };
     }
 
     public static Struct.DataGuildMemberDemand Demand(Player asker, JoinDemand demand)
     {
-        Player who = asker.Transaction.FindPlayer(demand.Uid)!;
+        if (asker.Transaction.FindPlayer(demand.Uid) is not { } who)
+            return new() { user_uid = demand.Uid, nick = "", time = asker.SecondsSince(demand.At) };
         return new()
         {
             user_uid = demand.Uid,

@@ -1,7 +1,7 @@
 namespace Galewright.LocalServer.Mail;
 
 /// <summary>A player's mail: what waits to be taken, and what was taken lately.</summary>
-internal sealed class Mailbox : ISaved
+internal sealed class Mailbox : ISaved, IHoldsUids
 {
     /// <summary>How long mail waits unless its sender says otherwise.</summary>
     public static readonly TimeSpan Lifetime = TimeSpan.FromDays(7);
@@ -15,6 +15,8 @@ internal sealed class Mailbox : ISaved
     public List<Letter> Waiting { get; } = [];
 
     public List<Letter> Received { get; } = [];
+
+    public IEnumerable<ulong> HeldUids() => Waiting.Concat(Received).Select(letter => letter.Uid);
 
     /// <summary>Puts mail in a player's box. This is how the game pays what is won or given while the player is away.</summary>
     /// <param name="sender">The nick shown as the sender.</param>

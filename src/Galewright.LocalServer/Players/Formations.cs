@@ -8,7 +8,10 @@ internal sealed class Formations : ISaved
 
     /// <summary>The saved levels themselves, position 1 first.</summary>
     public uint[] LevelsOf(Define.TypeFormation type) =>
-        Levels.TryGetValue(type, out uint[]? levels) ? levels : Levels[type] = new uint[Positions];
+        Levels.TryGetValue(type, out uint[]? levels) && levels.Length == Positions ? levels : Levels[type] = Resized(levels);
+
+    /// <summary>Levels saved for more or fewer places than a formation has keep those of its places.</summary>
+    private static uint[] Resized(uint[]? levels) => [.. (levels ?? []).Concat(new uint[Positions]).Take(Positions)];
 
     public Struct.DataFormation ToRecord(Define.TypeFormation type)
     {

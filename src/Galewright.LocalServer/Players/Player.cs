@@ -57,9 +57,11 @@ internal sealed class Player(Transaction transaction, PlayerEntry entry)
         Features.Announce(Moment.NewDay, this);
     }
 
-    private sealed class UidCounter : ISaved
+    private sealed class UidCounter : ISaved, IKeptAhead
     {
         // Monsters take small uids in a battle, and the two sides must never share one.
         public ulong Last { get; set; } = 1_000_000;
+
+        public void CatchUp(ulong highestHeldUid) => Last = Math.Max(Last, highestHeldUid);
     }
 }

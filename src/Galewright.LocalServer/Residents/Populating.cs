@@ -16,6 +16,13 @@ internal static class Populating
 
         // Not drawn from the realm's luck, which would change every roll after it.
         population.Seed = CatchingUp.StableHash($"{world}:{transaction.Realm.Settings.Worlds.ElementAtOrDefault((int)world - 1)}");
+
+        // A population set aside as damaged leaves its residents in the world, who are counted again rather than made twice.
+        if (transaction.Directory.InBand(world, Worlds.FirstUid(world), LastUid(world)).Count is > 0 and var living)
+        {
+            population.Count = living;
+            return population;
+        }
         population.Count = Math.Clamp(transaction.Realm.Settings.Residents, 1, (int)Worlds.BandWidth);
         Settle(transaction, world, population);
         History.Begin(transaction, world, population);

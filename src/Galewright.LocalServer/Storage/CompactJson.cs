@@ -13,10 +13,15 @@ internal sealed class UnixSecondsConverter : JsonConverter<DateTimeOffset>
 
     public override void Write(Utf8JsonWriter writer, DateTimeOffset value, JsonSerializerOptions options) => WriteMoment(writer, value);
 
-    public static DateTimeOffset ReadMoment(ref Utf8JsonReader reader) =>
-        reader.TokenType == JsonTokenType.Number
-            ? DateTimeOffset.UnixEpoch.AddTicks(checked(reader.GetInt64() * TimeSpan.TicksPerSecond))
-            : reader.GetDateTimeOffset();
+    public static DateTimeOffset ReadMoment(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.Number)
+            return SavedMoments.Checked(reader.GetDateTimeOffset());
+        long seconds = reader.GetInt64();
+        return seconds <= SavedMoments.LatestSeconds && seconds >= SavedMoments.EarliestSeconds
+            ? DateTimeOffset.UnixEpoch.AddSeconds(seconds)
+            : throw new JsonException($"{seconds} s is no moment of the game.");
+    }
 
     public static void WriteMoment(Utf8JsonWriter writer, DateTimeOffset value)
     {
@@ -31,10 +36,15 @@ internal sealed class UnixSecondsConverter : JsonConverter<DateTimeOffset>
 /// <summary>A day as its number since 1 January of the year 1; the usual text is read as well.</summary>
 internal sealed class DayNumberConverter : JsonConverter<DateOnly>
 {
-    public override DateOnly Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-        reader.TokenType == JsonTokenType.Number
-            ? DateOnly.FromDayNumber(reader.GetInt32())
-            : JsonSerializer.Deserialize<DateOnly>(ref reader);
+    public override DateOnly Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.Number)
+            return SavedMoments.Checked(JsonSerializer.Deserialize<DateOnly>(ref reader));
+        int day = reader.GetInt32();
+        return day >= 0 && day <= SavedMoments.LatestDay.DayNumber
+            ? DateOnly.FromDayNumber(day)
+            : throw new JsonException($"Day {day} is no day of the game.");
+    }
 
     public override void Write(Utf8JsonWriter writer, DateOnly value, JsonSerializerOptions options) => writer.WriteNumberValue(value.DayNumber);
 }

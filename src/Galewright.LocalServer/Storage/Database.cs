@@ -76,6 +76,9 @@ internal sealed class Database : IDisposable
 
     private long m_dataVersion = -1;
 
+    /// <summary>The damaged documents already told of, by owner, kind and what they held.</summary>
+    public HashSet<(ulong Owner, string Kind, string Json)> Told { get; } = [];
+
     private Database(string path, FileStream? claim)
     {
         m_claim = claim;
@@ -84,6 +87,9 @@ internal sealed class Database : IDisposable
         {
             if (Directory.Exists(path))
                 throw new DamageException("it is a folder");
+            // The file is never empty once opened, so an empty one lost what it held, and opening it would begin afresh unsaid.
+            if (File.Exists(path) && new FileInfo(path).Length == 0)
+                throw new DamageException("it is empty");
             m_connection.Open();
             Migrate();
             if (claim != null)
@@ -260,11 +266,13 @@ internal sealed class Database : IDisposable
             else if (Directory.Exists(path + suffix))
                 Directory.Move(path + suffix, aside + suffix);
         }
-        string players = CountPlayers(aside) is { } count
-            ? $" Its list of {count} characters can still be read, so it may be mended."
-            : "";
+        long? count = CountPlayers(aside);
+        string players = count is { } readable ? $" Its list of {readable} characters can still be read, so it may be mended." : "";
         return new($"The saved games in {path} were damaged ({reason}). They have been moved to {aside}.{players} "
-            + "The next start begins with new saved games; put the file back in its place to try it again.");
+            + "The next start begins with new saved games; put the file back in its place to try it again.")
+        {
+            Aside = new(path, aside, count),
+        };
     }
 
     private static long? CountPlayers(string path)

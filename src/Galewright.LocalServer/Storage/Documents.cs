@@ -17,6 +17,8 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     public static readonly JsonSerializerOptions Json = new()
     {
         PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
+        Converters = { new SavedMomentConverter(), new SavedDayConverter(), new SavedEnumConverter() },
+        RespectNullableAnnotations = true,
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { DropComputedProperties } },
     };
 
@@ -78,7 +80,8 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
             }
             m_viewed[(owner, kind)] = viewed;
 #if DEBUG
-            m_viewedAs[(owner, kind)] = viewed.Stored ?? JsonSerializer.Serialize(viewed.Value, kind, Json);
+            // As written now, not as stored: a field missing or in another order there is no change.
+            m_viewedAs[(owner, kind)] = JsonSerializer.Serialize(viewed.Value, kind, Json);
 #endif
         }
         return viewed.Value;
@@ -238,20 +241,22 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     {
         string? stored = Stored("documents", owner, kind);
         if (stored == null)
-            return (TryRead("{}", kind)!, null);
+            return (Restored(TryRead("{}", kind)!), null);
         return TryRead(stored, kind) is { } value ? (value, stored) : (Recover(owner, kind, stored), null);
     }
 
-    /// <summary>Null for JSON that is cut, garbled, of another shape or null itself.</summary>
+    /// <summary>Null for JSON that is cut, garbled, of another shape or null itself, or that holds a value out of range.</summary>
     private static object? TryRead(string json, Type kind)
     {
         try
         {
-            return JsonSerializer.Deserialize(json, kind, Json);
+            object? value = JsonSerializer.Deserialize(json, kind, Json);
+            return value != null && UnsoundValues.In(value) ? null : value;
         }
-        catch (Exception error) when (error is JsonException or InvalidOperationException or NotSupportedException)
+        catch (Exception error) when (error is not OutOfMemoryException)
         {
-            // A null where a collection is filled in place is refused with an InvalidOperationException.
+            // Each converter refuses in its own way: a number out of range for a moment, a day or a field of the compact forms
+            // throws what its arithmetic throws, and a null where a collection is filled in place an InvalidOperationException.
             return null;
         }
     }
@@ -263,13 +268,46 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
         .FirstOrDefault();
 
     /// <summary>The previous version if it can be read, or else a new document: a player who loses a little can still play.</summary>
+    /// <remarks>
+    /// A request that fails after this takes the setting aside back with it, and the next one sets the same document aside again,
+    /// which is told only the first time.
+    /// </remarks>
     private object Recover(ulong owner, Type kind, string damaged)
     {
         database.Execute("INSERT INTO damaged_documents VALUES ($1, $2, $3, $4)", owner, kind.Name, damaged, now.ToString("O"));
         object? previous = Stored("previous_documents", owner, kind) is { } json ? TryRead(json, kind) : null;
-        log($"The saved {kind.Name} of character {owner} cannot be read and is set aside; "
-            + (previous == null ? "it starts afresh." : "its previous version takes its place."));
-        return previous ?? TryRead("{}", kind)!;
+        if (database.Told.Add((owner, kind.Name, damaged)))
+        {
+            log($"The saved {kind.Name} of character {owner} cannot be read and is set aside; "
+                + (previous == null ? "it starts afresh." : "its previous version takes its place."));
+        }
+        return Restored(previous ?? TryRead("{}", kind)!);
+    }
+
+    /// <summary>A document that may not fall behind what the others hold is brought up to them.</summary>
+    private object Restored(object value)
+    {
+        if (value is IKeptAhead kept)
+            kept.CatchUp(HighestHeldUid());
+        return value;
+    }
+
+    /// <summary>The highest uid that any document holds, in its current or its previous version; 0 if none does.</summary>
+    private ulong HighestHeldUid()
+    {
+        ulong highest = 0;
+        foreach (Type kind in s_kinds.Values.Where(kind => kind.IsAssignableTo(typeof(IHoldsUids))))
+        {
+            var rows = database.Query(
+                row => row.GetString(0),
+                "SELECT json FROM documents WHERE kind = $1 UNION ALL SELECT json FROM previous_documents WHERE kind = $1", kind.Name);
+            foreach (string json in rows)
+            {
+                if (TryRead(json, kind) is IHoldsUids holder)
+                    highest = holder.HeldUids().DefaultIfEmpty().Max() is var most && most > highest ? most : highest;
+            }
+        }
+        return highest;
     }
 
     private static void DropComputedProperties(JsonTypeInfo type)

@@ -73,6 +73,11 @@ public sealed class AltarJourneys
         game.Until(() => game.IsShown("PopupMsgBox"));
         game.Tap("PopupMsgBox/ButtonCenter");
         Assert.Equal((rowan.CharData!.UID, rowan.CharData), (window.HeroInitUID, window.HeroInitCharData));
+
+        // The chosen hero stands on a plinth that the button leaves clear, with nothing of the hero's card peeking beneath it.
+        var button = Screen.BoundsOf(game.Find("InitWin/InitBtn"));
+        Assert.All(game.Find("InitWin/CharacterBack").InChildren<Image>(includeHidden: false).Where(image => image.Node.Name is not ("Rays" or "Glow")),
+            image => Assert.False(Overlap(button, Screen.BoundsOf(image.Node)), $"The button {button} lies on {image.Node.Name} {Screen.BoundsOf(image.Node)}."));
         Confirm(game);
         game.Until<PopupRewardList>();
 
@@ -113,4 +118,6 @@ public sealed class AltarJourneys
 
     private static IEnumerable<CharSlot> ListSlots(GameDriver game) =>
         Scene.FindAll<CharSlot>().Where(slot => slot.Node.IsActive && slot.Node.IsWithin(game.Find("CommonList")));
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
 }

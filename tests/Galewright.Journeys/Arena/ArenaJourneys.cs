@@ -3,6 +3,7 @@ using Galewright.Journeys.Deck;
 using Galewright.Client.Battle;
 using Galewright.Client.Features.Arena;
 using Galewright.Client.Framework;
+using Galewright.Client.Lobby;
 using Galewright.Client.State;
 using TableData;
 using ArenaDefence = Galewright.LocalServer.Residents.ArenaDefence;
@@ -79,14 +80,21 @@ public sealed class ArenaJourneys
         Assert.Equal(1000 + gained, (int)game.Server.Read<ArenaStanding>().Points);
         Assert.Equal(9, (int)game.Server.Read<Inventory>().Tickets[102].Count);
 
-        // The player's own attack heads the battle log, with its outcome, and a lost one offers revenge.
+        // The ticket that the attack spent comes back on a timer, shown inside the tickets' counter.
         Open(game);
+        var timer = Scene.FindAll<CurrencyUI>().Select(counter => counter.Node.Child<Label>("Time")).Single(label => label.Text.Length > 0);
+        var counter = Screen.BoundsOf(timer.Node.Parent!);
+        Assert.All(timer.LayOutShown().Lines, line => Assert.True(counter.Contains(Screen.FromWorld(timer.Node.ToWorld(new(line.Ink.Min, 0))))
+            && counter.Contains(Screen.FromWorld(timer.Node.ToWorld(new(line.Ink.Max, 0)))), $"{line.Text} is outside its counter {counter}."));
+
+        // The player's own attack heads the battle log, with its outcome, and a lost one offers revenge.
         game.Tap("Background/UpRight/BtnReplay");
         game.Until(() => LogRows().Count > 0);
         ArenaLogSlot attack = LogRows()[0];
         Assert.Equal((opponent.user_uid, won ? 1u : 0u, gained), (attack.Data!.target!.user_uid, attack.Data.result_game, attack.Data.result_rank_point));
         Assert.Equal(won ? $"+{gained}" : $"{gained}", attack.Node.Child<Label>(won ? "WinObj/Amount" : "LoseObj/Amount").Text);
         Assert.Equal(!won, attack.Node.Child("ButtonRevenge").IsActiveInHierarchy);
+        Assert.Equal(won ? "Victory" : "Defeat", attack.Node.Child<Label>(won ? "WinObj/Result" : "LoseObj/Result").Text);
     }
 
     [Fact]
@@ -168,6 +176,9 @@ public sealed class ArenaJourneys
             Open(game);
         game.Tap("Background/UpRight/BtnReplay");
         game.Until(() => LogRows().Count > 0);
+        // Every entry is an attack on the defence, and reads as one: held or breached.
+        Assert.All(LogRows(), row => Assert.Equal(row.Data!.result_game == 1 ? "Defended" : "Breached",
+            row.Node.Child<Label>(row.Data.result_game == 1 ? "WinObj/Result" : "LoseObj/Result").Text));
         ArenaLogSlot lost = LogRows().First(row => row.Data!.result_game == 0);
         Assert.True(lost.Node.Child("ButtonRevenge").IsActiveInHierarchy);
         Assert.Equal(lost.Data!.result_rank_point.ToString(), lost.Node.Child<Label>("LoseObj/Amount").Text);

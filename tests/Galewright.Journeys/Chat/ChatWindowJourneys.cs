@@ -57,6 +57,26 @@ public sealed class ChatWindowJourneys
         Assert.Equal(["On the seventh"], shown.Select(row => row.ShownText));
     }
 
+    /// <summary>A tab with no lines says so, and only the common chat offers channels; the others name their own.</summary>
+    [Fact]
+    public void AnEmptyRecruitingTabSaysSoAndNamesItselfOnTheChannelButton()
+    {
+        using var game = OpenChat();
+        Assert.True(game.Find("BtnChannel").Get<Button>().Interactable);
+        Assert.False(game.IsShown("Background/Empty"));
+
+        game.Tap("TabGuildPR");
+        game.Until(() => game.IsShown("Background/Empty"));
+        Assert.Empty(Chat.GetChatList(CHAT_TYPE.GUILD_PR));
+        Assert.Equal(LanguageManager.GetText("Chat.Empty.GuildPR"), game.TextOf("Background/Empty"));
+        Assert.Equal(LanguageManager.GetText("Chat.Tab.GuildPR"), game.TextOf("BtnChannel/Text"));
+        Assert.False(game.Find("BtnChannel").Get<Button>().Interactable);
+
+        game.Tap("TabCommon");
+        Assert.Equal("Channel #1", game.TextOf("BtnChannel/Text"));
+        Assert.True(game.Find("BtnChannel").Get<Button>().Interactable);
+    }
+
     [Fact]
     public void AHeroSharedFromItsInfoShowsInTheChatWithItsLink()
     {

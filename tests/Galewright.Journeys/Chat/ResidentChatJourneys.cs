@@ -3,6 +3,7 @@ using Galewright.Client.Features.Chat;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using Galewright.Client.State;
+using Galewright.Driver.LayoutFaults;
 using static Chatting.PacketNode;
 using WorldData = Galewright.Client.State.WorldData;
 
@@ -76,6 +77,10 @@ public sealed class ResidentChatJourneys
 
         var link = Rows.Last(row => row.Data is { msg_type: MSG_TYPE.CHARACTER } data && IsResidents(data));
         ulong heroUid = ulong.Parse(link.Data!.contents.Split('/')[0]);
+        // The bubble names the hero beside its card, and the caption keeps off the card.
+        var linked = link.Node.InChildren<CharSlot>(includeHidden: false)[0].CharData!;
+        Assert.Equal(LanguageManager.GetText("Ui.LvName", linked.Level, linked.TableData.CH_Name), link.ShownText);
+        Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.First.Contains(link.ShownText, StringComparison.Ordinal));
         game.Tap(link.Node.InChildren<CharSlot>(includeHidden: false)[0]);
         game.Until(() => Popup.CharInfo.IsOpened);
         Assert.Equal(heroUid, Popup.CharInfo.CharData!.UID);

@@ -101,6 +101,24 @@ public sealed class CrossroadJourneys
         Assert.Equal(rubies + 100, game.Server.Count(ItemIndex.Ruby));
     }
 
+    /// <summary>The shrine asks before the step, and tells when no hero has fallen that it could bring back.</summary>
+    [Theory]
+    [InlineData(0u, "UI.crossroad.021")]
+    [InlineData(100u, "UI.crossroad.050")]
+    public void TheShrineTellsWhetherItHasAHeroToBringBack(uint hp, string question)
+    {
+        using var game = GameDriver.StartInLobby();
+        Open(game);
+        Popup.Instance.CloseAllPopup();
+        Crossroad.SetCharList([new() { char_uid = WorldData.Player.GetCharacterList()[0].UID, char_hp = hp, char_sp = 0 }]);
+
+        Popup.CrossroadApplySpecial.Open();
+        Popup.CrossroadApplySpecial.SetData(galeproto.Define.TypeCrossRoadTile.TYPE_CR_REVIVE_1, null);
+        game.Step();
+
+        Assert.Equal(LanguageManager.GetText(question), game.TextOf("PopupCrossroadApplySpecial/Contents"));
+    }
+
     [Fact]
     public void AMerchantSellsAGoodOnTheWayAndThePieceGoesOnFromItsTile()
     {

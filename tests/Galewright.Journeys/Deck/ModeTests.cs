@@ -3,6 +3,7 @@ using galeproto;
 using Galewright.Client.Battle;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using Galewright.Driver.LayoutFaults;
 using Galewright.Wire;
 using static galeproto.Packet;
 using static galeproto.Define.TypeMode;
@@ -17,6 +18,9 @@ public sealed class ModeTests
     private const uint TileMap = 1100007;
 
     private static PlayerData Player => WorldData.Player;
+
+    private static Struct.RewardData MineCoins =>
+        new() { type = Define.Item.type.User, item = new() { index = (uint)Define.Item.index.Guild_mine_coin, count = 40 } };
 
     [Fact]
     public void EveryModeSendsItsRequestAndShowsWhatItsReplyBrought()
@@ -40,7 +44,7 @@ public sealed class ModeTests
         Fight<GUILD_EXPL_PLAY.Req>(TYPE_MODE_GUILDEXPLORATION, "Contribution +7", quests: "56:1 59:1 76:7",
             (play, left) => new GUILD_EXPL_PLAY.Ack { play = play, ticket = left, serve_point = 7 });
         Fight<GUILD_MINE_PLAY.Req>(TYPE_MODE_GUILDMINE, "Rewards", quests: "55:1 61:1",
-            (play, left) => new GUILD_MINE_PLAY.Ack { play = play, ticket = left });
+            (play, left) => new GUILD_MINE_PLAY.Ack { play = play, ticket = left, reward_list = { MineCoins } });
         // The battle returns to the city map, which this account is too young to be shown by the server.
         wire.Answer<CITYCAPTURE_INFO.Req>(new CITYCAPTURE_INFO.Ack { remain_round_end_sec = 3600 });
         wire.Answer<CITYCAPTURE_MY_ALL_PARTY_INFO.Req>(new CITYCAPTURE_MY_ALL_PARTY_INFO.Ack());
@@ -65,6 +69,11 @@ public sealed class ModeTests
             game.SkipToResult();
             game.UntilText(expected, patience: 1);
             Assert.True(game.IsShown($"Widget{(int)mode}"));
+            game.Wait(2);
+            Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule == "empty frame");
+            // The war pays rank points alone, and tells of no contribution or guild experience it did not bring.
+            if (mode == TYPE_MODE_GUILDWAR)
+                Assert.False(game.IsShown("Widget5/Donation") || game.IsShown("Widget5/Exp") || game.IsShown("Widget5/Well"));
             var counted = counters.Where(quest => quest.m_data.action_count > 0);
             Assert.Equal(quests, string.Join(' ', counted.Select(quest => $"{quest.Action:D}:{quest.m_data.action_count}")));
             if (ticket.index != 0)

@@ -1,6 +1,7 @@
 using Galewright.Client.Battle;
 using Galewright.Client.Features.Dimension;
 using Galewright.Client.Framework;
+using Galewright.Client.Heroes;
 using Galewright.Client.State;
 using TableData;
 using DimensionProgress = Galewright.LocalServer.Players.DimensionProgress;
@@ -48,6 +49,11 @@ public sealed class DimensionJourneys
         var first = Screen.BoundsOf(game.Find("FrontUI/Bottom/CharSlots").Children.First(slot => slot.IsActive));
         Assert.InRange(caption.X - first.X, -CaptionIndent, CaptionIndent);
         Assert.InRange(caption.Center.Y, first.Top, title.Y);
+        // Each guardian has its card, and no empty frame stands beside them.
+        var guardians = WorldData.Tables.GetMapMongenList(FirstFloor + 1)[0].MG_Monster.Count(index => index != 0);
+        var cards = game.Find("FrontUI/Bottom/CharSlots").InChildren<CharSlot>(includeHidden: false);
+        Assert.Equal(guardians, cards.Count);
+        Assert.All(cards, card => Assert.NotNull(card.CharData));
     }
 
     [Fact]

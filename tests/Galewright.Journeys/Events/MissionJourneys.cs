@@ -38,6 +38,9 @@ public sealed class MissionJourneys
         level = Rows().Single(row => row.Quest!.m_data.quest_idx == Level);
         Assert.True(level.Node.Child("Complete").IsActiveInHierarchy);
         Assert.Equal(Level, Rows()[^1].Quest!.m_data.quest_idx);
+        // The mission of finishing them all counts the claim at once, as the server does.
+        var allDone = WorldData.Quests.GetQuestData(AllDone)!;
+        Assert.Equal($"1/{allDone.m_data.clear_count}", Rows()[0].Node.Child("GaugeObject/Text").Get<Label>().Text);
         game.Tap(level.Node.Child("Button"));
         game.Step(10);
         Assert.Single(EventTabs.EventLetters(game));

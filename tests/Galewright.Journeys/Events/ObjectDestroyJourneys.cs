@@ -28,7 +28,7 @@ public sealed class ObjectDestroyJourneys
 
         // The server holds fewer than the client thinks: "all" is refused, and the next tap is a single hit.
         game.Server.SetCount((ItemIndex)Hammer, held - 3);
-        HitWithAll(game);
+        HitWithAll(game, held - 1);
         game.Until(() => Popup.MsgBox.Node.IsActiveInHierarchy);
         game.Tap(Popup.MsgBox.Node.Child("Background/Buttons/ButtonCenter"));
         game.Step(2);
@@ -36,22 +36,35 @@ public sealed class ObjectDestroyJourneys
         game.Until(() => WorldData.Player.GetItemCount(Hammer) == held - 4);
         Assert.Equal((2ul, held - 4), (Hits, game.Server.Count((ItemIndex)Hammer)));
 
-        HitWithAll(game);
+        HitWithAll(game, held - 4);
         game.Until(() => Popup.AutoRewardList.Node.IsActiveInHierarchy);
         ulong left = (2ul + held - 4) % 100;
         Assert.Equal((left, 0u), (Hits, WorldData.Player.GetItemCount(Hammer)));
+
+        // Out of hammers, the buttons look spent, and a tap tells where hammers come from.
+        game.Wait(1);
+        Popup.AutoRewardList.Close();
+        game.Until(() => !Popup.AutoRewardList.Node.IsActiveInHierarchy);
+        Assert.True(game.Find("Type14/UseBtn").Get<Image>().Grey && game.Find("Type14/UseAllBtn").Get<Image>().Grey);
+        foreach (var button in new[] { "Type14/UseBtn", "Type14/UseAllBtn" })
+        {
+            game.Tap(button);
+            game.Until(() => Popup.Toast.Message == LanguageManager.GetText("Event.Object.Source"));
+            Assert.False(Popup.MsgBox.Node.IsActiveInHierarchy);
+        }
+        Assert.True(game.IsShown("Type14/Source"));
 
         game.Relogin();
         Assert.Equal((left, 0u, 0u), (Hits, WorldData.Player.GetItemCount(Hammer), game.Server.Count((ItemIndex)Hammer)));
     }
 
-    private static void HitWithAll(GameDriver game)
+    private static void HitWithAll(GameDriver game, uint held)
     {
         game.Until(() => !Popup.MsgBox.Node.IsActiveInHierarchy);
         game.Tap("Type14/UseAllBtn");
         game.Until(() => Popup.MsgBox.Node.IsActiveInHierarchy);
         game.Step(2);
-        Assert.Equal("Use all your Event Hammer on the golem?", Popup.MsgBox.Message);
+        Assert.Equal($"Hit the golem with every Event Hammer you hold ({held:N0})?", Popup.MsgBox.Message);
         game.Tap(Popup.MsgBox.Node.Child("Background/Buttons/ButtonAccept"));
     }
 }

@@ -4,6 +4,7 @@ using Galewright.Client.Features.Quests;
 using Galewright.Client.Framework;
 using Galewright.Client.Features.Tutorial;
 using Galewright.Client.State;
+using Galewright.Driver.LayoutFaults;
 using Galewright.Journeys.Deck;
 using TableData;
 using static galeproto.Define.TypeQuest;
@@ -19,6 +20,32 @@ namespace Galewright.Journeys.Guild;
 public sealed class GuildActivityJourneys
 {
     private const uint Warrior = (uint)galeproto.Define.TypeCharClass.TYPE_CLASS_WARRIOR;
+
+    /// <summary>The board's pages each close with a cross, and the thanks for a donation keep clear of the info beneath.</summary>
+    [Fact]
+    public void TheBoardsPagesCloseAndTheThanksForADonationCoverNoText()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        game.Tap("LobbyBtn_Guild");
+        foreach (var page in new[] { "Attendance", "Activity", "Guild Info" })
+        {
+            game.TapText(page);
+            game.Step(30);
+            var shown = Scene.FindAll<PopupBase>().Where(popup => popup.IsOpened && popup.Node.Children.Any(close => close.Name == "Close" && close.IsActiveInHierarchy))
+                .Select(popup => popup.GetType().Name).ToList();
+            Assert.Contains(shown, name => name.StartsWith("PopupGuild", StringComparison.Ordinal));
+        }
+
+        game.TapText("Donate Coins");
+        game.Tap("PopupGuildDonation/BtnDonate");
+        game.UntilText("Thank you for your donation!");
+        for (int frame = 0; frame < 150; frame++)
+        {
+            game.Step();
+            Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule.StartsWith("toast", StringComparison.Ordinal));
+        }
+    }
 
     [Fact]
     public void ThreeCoinsGiveFifteenExperienceOnceADayAndNoCoinsSendNothing()

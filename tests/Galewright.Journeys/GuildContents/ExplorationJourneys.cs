@@ -27,6 +27,9 @@ public sealed class ExplorationJourneys
         game.JoinResidentGuild();
         var window = OpenBoard(game);
         Assert.Equal("0/6", game.TextOf("Info/Slot2/Count"));
+        // The side buttons say what they do, as the other screens' do.
+        Assert.Equal(["Refresh", "Records", "Reset", "Chat"],
+            window.Node.Child("Buttons").InChildren<Button>().Select(button => button.Node.Find("Caption")?.Get<Label>().Text));
         uint tickets = WorldData.Player.GetTicket((uint)ItemIndex.Ticket_guild_exploration)!.Count;
 
         Fight(game, window, Centre - 1, difficulty: 1);

@@ -13,6 +13,8 @@ namespace Galewright.Journeys.GuildContents;
 public sealed class RaidJourneys
 {
     private const float NameGap = 4;
+    // The height, in screen points, of the tallest boss above its feet, to the foot of its horns.
+    private const float BossHeight = 240;
 
     private static GuildRaidData Raid => WorldData.Player.GuildData.RaidData;
 
@@ -32,6 +34,15 @@ public sealed class RaidJourneys
             var badge = Screen.BoundsOf(game.Find($"3DObject/Slot{slot}/NameBack/Difficulty"));
             var name = Screen.BoundsOf(game.Find($"3DObject/Slot{slot}/NameBack/Name"));
             Assert.True(name.X >= badge.Right + NameGap, $"the name at {name} begins on the badge at {badge}");
+        });
+        // The chat button stands on no boss's plinth, and each boss's plate and bar stand well above its feet, clear of its head.
+        var chat = Screen.BoundsOf(game.Find("BtnChat"));
+        Assert.All(Enumerable.Range(0, 3), slot =>
+        {
+            var plinth = Screen.BoundsOf(game.Find($"3DObject/Slot{slot}/Back"));
+            var bar = Screen.BoundsOf(game.Find($"3DObject/Slot{slot}/GaugeBack"));
+            Assert.False(chat.X < plinth.Right && plinth.X < chat.Right && chat.Y < plinth.Top && plinth.Y < chat.Top, $"the chat at {chat} is on the plinth at {plinth}");
+            Assert.True(bar.Y - plinth.Center.Y >= BossHeight, $"the bar at {bar} stands low over the boss whose feet are at {plinth.Center}");
         });
         galeproto.Struct.BossData boss = map.ShownGuild.boss_list[0];
         ulong before = boss.boss_hp;

@@ -98,6 +98,9 @@ public sealed class GuildWarJourneys
         game.Until(() => game.IsShown("PopupGuildWarSelectEnemy/Right/StartBtn"));
         var target = War.SelectedEnemy!;
         game.Until(() => game.Find("PopupGuildWarSelectEnemy/Right/DeckSlotPos/DeckSlot").IsActive, what: "the defender's deck");
+        // The deck shows its team skill, or no frame at all for a deck without one.
+        var teamSkill = game.Find("PopupGuildWarSelectEnemy/Right/DeckSlotPos/DeckSlot").Child("Top/SkillSlotPos/SkillSlot");
+        Assert.False(teamSkill.IsActiveInHierarchy && teamSkill.Child("Dark").IsActiveInHierarchy);
         game.Tap("PopupGuildWarSelectEnemy/Right/StartBtn");
         if (game.Until<WindowDeckSetting>().GetCurrentDeck().IsEmpty)
             game.PickHeroes(5);

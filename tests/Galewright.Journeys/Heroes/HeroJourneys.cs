@@ -25,7 +25,11 @@ public sealed class HeroJourneys
         using var game = OpenList(Account.New, server => server.Grant(ItemType.Character_frag, Stranger, 34));
         Assert.Equal([Stranger, Rowan], Cards().Take(2).Select(hero => hero.TableData.CH_Group));
         var hero = Open(game, Stranger);
-        Assert.False(game.IsShown("BtnLevelUp") || game.IsShown("BtnLeft") || game.Find("BtnStatus2").Get<Button>().Interactable);
+        Assert.False(game.IsShown("BtnLevelUp") || game.IsShown("BtnLeft"));
+        // A tab that only an owned hero has says why it does not open.
+        game.Tap("BtnStatus3");
+        game.UntilText(LanguageManager.GetText("Hero.Tab.Locked"));
+        Assert.True(game.IsShown("Background/Widget0") && !game.IsShown("Background/Widget3"));
 
         game.Tap("BtnSummon");
         game.Tap("ButtonAccept");

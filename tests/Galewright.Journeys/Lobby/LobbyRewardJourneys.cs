@@ -3,6 +3,7 @@ using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
 using Galewright.Client.Heroes;
 using Galewright.Client.State;
+using Galewright.Driver.LayoutFaults;
 using Galewright.Wire;
 using static galeproto.Define.TypeQuest;
 using ItemIndex = galeproto.Define.Item.index;
@@ -113,8 +114,15 @@ public sealed class LobbyRewardJourneys
         Popup.QuestComplete.Close();
         game.Tap("Skill0/SkillSlot");
         var skill = game.Until<PopupSkill>();
+
+        // Beside the skill popup's frame there is room for one banner: the other waits for the popup to close, and then shows.
         ShowBanners();
         Assert.Empty(WordsUnderBanners(game, skill.Node));
+        Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule == "piled");
+        Assert.False(game.IsShown("PopupQuestComplete/CompleteChild1"));
+        skill.Close();
+        game.Step();
+        Assert.True(game.IsShown("PopupQuestComplete/CompleteChild1"));
 
         // A toast keeps its place on the screen when the banners have gone down.
         Popup.Toast.ShowToastByText("Saved");
@@ -133,7 +141,8 @@ public sealed class LobbyRewardJourneys
         game.Wait(0.5f);
         if (screen is null)
             return [];
-        var banners = new[] { "CompleteChild1", "CompleteChild2" }.Select(name => Screen.BoundsOf(game.Find($"PopupQuestComplete/{name}"))).ToList();
+        var banners = new[] { "CompleteChild1", "CompleteChild2" }.Select(name => Popup.QuestComplete.Node.Find($"Content/{name}")!)
+            .Where(banner => banner.IsActiveInHierarchy).Select(Screen.BoundsOf).ToList();
         return [.. screen.InChildren<Label>()
             .Where(label => label.Text.Trim().Length > 0 && banners.Any(banner => Overlap(banner, Drawn(label))))
             .Select(label => label.Text)];

@@ -2,6 +2,7 @@ using galeproto;
 using Galewright.Client.Features.Mail;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using Galewright.Driver.LayoutFaults;
 using Galewright.Wire;
 using Enclosure = Galewright.LocalServer.Mail.Enclosure;
 using Inventory = Galewright.LocalServer.Goods.Inventory;
@@ -31,6 +32,7 @@ public sealed class MailJourneys
         Assert.Equal("1/100", game.TextOf("LeftBack/Count/Value"));
         Assert.Equal(LanguageManager.GetText("PostType.1"), game.TextOf("RightBack/Message"));
         Assert.Equal(3, Scene.FindAll<ItemSlot>().Count(slot => slot.Node.IsActiveInHierarchy && slot.ItemData is not null));
+        Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule == "empty frame");
 
         game.Tap("ReceiveAll");
         game.Until<PopupRewardList>();

@@ -1,5 +1,7 @@
 using Galewright.Client.Framework;
 using Galewright.Driver.LayoutFaults;
+using ItemIndex = galeproto.Define.Item.index;
+using ItemType = galeproto.Define.Item.type;
 
 namespace Galewright.Journeys.Platform;
 
@@ -55,6 +57,14 @@ public sealed class LayoutCheckTests : IDisposable
         ["a button that dims the screen"] = s => s.Box(s.Panel(), "Close", 0, 0, 3000, 2000).Add<Button>(),
         ["a toast over a header"] = s => s.Toast(headerY: 200),
         ["a toast over a plain panel"] = s => s.Toast(headerY: -200),
+        ["a toast beneath a banner"] = s => s.ToastAndBanner(bannerFirst: false),
+        ["a toast over a banner"] = s => s.ToastAndBanner(bannerFirst: true),
+        ["a popup piled on another"] = s => s.TwoPopups(dims: false, x: 100),
+        ["a popup that dims the one beneath"] = s => s.TwoPopups(dims: true, x: 100),
+        ["two popups side by side"] = s => s.TwoPopups(dims: false, x: 700),
+        ["a reward's frame with nothing in it"] = s => s.Frame().SetItemData(null, showAmount: false),
+        ["a reward's frame with its item"] = s => s.Frame().SetItemDataByParam(ItemType.User, (uint)ItemIndex.Gold, 250, showAmount: true),
+        ["a hero's free gear socket"] = s => s.Frame().SetEquipItemData(null, showItemLevel: false),
     };
 
     public static TheoryData<string, string?> Cases => new()
@@ -98,6 +108,14 @@ public sealed class LayoutCheckTests : IDisposable
         { "a button that dims the screen", null },
         { "a toast over a header", "toast" },
         { "a toast over a plain panel", null },
+        { "a toast beneath a banner", "toast beneath" },
+        { "a toast over a banner", null },
+        { "a popup piled on another", "piled" },
+        { "a popup that dims the one beneath", null },
+        { "two popups side by side", null },
+        { "a reward's frame with nothing in it", "empty frame" },
+        { "a reward's frame with its item", null },
+        { "a hero's free gear socket", null },
     };
 
     [Theory]
@@ -251,10 +269,39 @@ public sealed class LayoutCheckTests : IDisposable
         Text(track, text, 0, 0, 400, 24);
     }
 
+    private ItemSlot Frame() => ItemSlot.Create(Panel(), 1, null);
+
     // The header comes after the toast has taken its place, which is clear of the texts already shown.
     private void Toast(float headerY)
     {
         Popup.Toast.ShowToastByText("Received: Ruby x20");
         Text(Panel(), "Attendance", 0, headerY, 300, 30);
+    }
+
+    /// <summary>A toast over a plain panel, and a ribbon of a popup drawn before or after it, across the whole screen.</summary>
+    private void ToastAndBanner(bool bannerFirst)
+    {
+        var popups = Popup.Toast.Node.Parent!;
+        Panel();
+        var banner = new Node("Banner", popups);
+        banner.Add<PopupBase>();
+        Box(banner, "Ribbon", 0, 0, 1280, 480);
+        Popup.Toast.ShowToastByText("Thank you for your donation!");
+        if (!bannerFirst)
+            banner.MoveToFront();
+    }
+
+    /// <summary>A panel of rewards, and a second popup beside or over it, which may lay a clear catcher of taps over the screen first.</summary>
+    private void TwoPopups(bool dims, float x)
+    {
+        var popups = Popup.Toast.Node.Parent!;
+        foreach (var (name, offset) in new[] { ("Rewards", 0f), ("LevelUp", x) })
+        {
+            var popup = new Node(name, popups);
+            popup.Add<PopupBase>();
+            if (dims && offset != 0)
+                Box(popup, "Dim", 0, 0, 3000, 2000).Get<Image>().Color = new(0.05f, 0.04f, 0.12f, 0.01f);
+            Box(popup, "Panel", offset, 0, 500, 300);
+        }
     }
 }

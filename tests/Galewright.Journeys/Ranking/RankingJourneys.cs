@@ -39,10 +39,15 @@ public sealed class RankingJourneys
         Assert.NotEmpty(WorldData.Instance.EnemyPlayerData.DeckData.GetDeck(galeproto.Define.TypeMode.TYPE_MODE_PVP, DECK_TYPE.DEFENSE).Heroes);
         Popup.Instance.CloseAllPopup();
 
+        float seasonListTop = Screen.BoundsOf(game.Find("Scroll View")).Top;
         game.Tap("Left/BtnDimension");
         game.Until(() => Rows().Count > 0 && Rows().All(row => row.CurType == RankingData.RANKING_TYPE.DIMENSIONWAR));
         Assert.False(game.IsShown("LeftTime"));
-        Assert.False(game.IsShown("Panel/Mine"));
+        // Off this list, the own place says so instead of standing empty; and the list takes the season's band, which it has not.
+        Assert.False(game.IsShown("Panel/Mine/MyRankPos"));
+        Assert.Equal(LanguageManager.GetText("Ui.RankTop.NotRanked"), game.TextOf("Panel/Mine/NotRanked"));
+        Assert.True(game.IsShown("Panel/Mine/NotRanked"));
+        Assert.True(Screen.BoundsOf(game.Find("Scroll View")).Top > seasonListTop);
         game.Wait(1);
         int shown = Rows().Count;
 

@@ -10,6 +10,15 @@ public sealed class SavedGameTests
 {
     private const uint DevelopedStory = 100210;
 
+    /// <summary>The levels that a save climbs are paid on the way, so its first claim of experience celebrates none of them again.</summary>
+    [Fact]
+    public void AVeteransLevelsArePaidAsTheyWereClimbed()
+    {
+        using var game = SavedGames.Start(SaveKind.Veteran);
+        Assert.Equal(60u, WorldData.Player.Level);
+        Assert.Equal(WorldData.Player.Level, game.Server.Read<Galewright.LocalServer.Players.Profile>().RewardedLevel);
+    }
+
     /// <summary>A save is played as the desktop plays its own: on a server of saved games in that folder, by the preferences there.</summary>
     [Theory]
     [InlineData(SaveKind.New, 1u, false)]
@@ -30,6 +39,8 @@ public sealed class SavedGameTests
 
             // The device's guest plays it, as on a player's own machine: no developer sign-in shows on the title or in the shop.
             Assert.Equal(login.Define.TypeConnect.TYPE_CONNECT_GUEST, WorldData.Instance.SNSProvider);
+            // Its id is one such as a device gives its guest, which the title and the settings show, not the journeys' own.
+            Assert.Matches("^[0-9a-f]{16,}$", WorldData.Instance.UserID);
             if (inGuild)
             {
                 Assert.True(player.StageData.GetRecentIndex(TYPE_MODE_DUNGEON) > DevelopedStory, "The story was played on.");

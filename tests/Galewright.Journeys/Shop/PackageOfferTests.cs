@@ -2,6 +2,7 @@ using galeproto;
 using Galewright.Client.Features.Shop;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using Galewright.Driver.LayoutFaults;
 using ItemIndex = galeproto.Define.Item.index;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
@@ -22,6 +23,11 @@ public sealed class PackageOfferTests
         using var game = GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.Ruby, 0), keepOffers: true);
         game.Until(() => Popup.EventProduct.IsOpened);
         Assert.True(game.IsShown("PopupEventProduct/Background/NextView"));
+        // The lead stands under the title, not at the foot of an empty band.
+        game.Wait(1);
+        var dialog = Screen.BoundsOf(game.Find("PopupEventProduct/Background"));
+        var lead = Screen.BoundsOf(game.Find("PopupEventProduct/Background/Text"));
+        Assert.InRange(dialog.Top - lead.Top, 0, dialog.Height / 4);
         game.Tap("PopupEventProduct/Background/NextView");
         game.Step(2);
         Assert.False(Popup.EventProduct.IsOpened);
@@ -44,6 +50,71 @@ public sealed class PackageOfferTests
         game.Relogin();
         game.Until(() => Popup.EventProduct.IsOpened);
         Assert.Equal(0u, ShopState.GetLeftBuyCount(ShopState.GetShopData(StarterOffer)!));
+    }
+
+    /// <summary>The news of a purchase stands clear of the rewards' ribbon, and the tap that closes them goes no further.</summary>
+    [Fact]
+    public void AnOffersRewardsAndItsNewsShowApartAndCloseWithOneTap()
+    {
+        using var game = GameDriver.StartInLobby(keepOffers: true);
+        game.Until(() => Popup.EventProduct.IsOpened);
+        game.Tap("PopupEventProduct/Background/Grid/Slot1/BuyBtn");
+        game.Tap("DeviceSheet/Accept");
+        game.Until(() => Popup.Toast.IsOpened);
+        for (int frame = 0; frame < 150; frame++)
+        {
+            game.Step();
+            Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule.StartsWith("toast", StringComparison.Ordinal));
+        }
+
+        // "Tap anywhere" where the offer's link to its terms lies beneath.
+        game.Until<PopupAutoRewardList>();
+        game.Wait(2);
+        var terms = Screen.BoundsOf(game.Find("PopupEventProduct/Background/PurchaseCancelLink")).Center;
+        game.Press(terms);
+        game.Step(3);
+        game.Release();
+        game.Step(10);
+        Assert.False(Popup.MsgBox.IsOpened);
+        Assert.False(Popup.AutoRewardList.IsOpened);
+        Assert.Empty(game.Host.OpenedUrls);
+        Assert.False(Popup.SimpleNotice.IsOpened);
+    }
+
+    /// <summary>A purchase that shows its goods tells of itself in front of them, not in the shop's strip beneath.</summary>
+    [Fact]
+    public void TheNewsOfAPurchaseThatShowsItsGoodsIsNotHiddenBeneathThem()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Tap("LobbyBtn_Shop");
+        game.Wait(0.3f);
+        Window.SelectMenu(2, 3);
+        game.Tap(Window.Node.InChildren<ShopItemSlot>(includeHidden: false).First(slot => slot.Data?.buy_value > 0).Node.Child("BuyBtn"));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => Popup.AutoRewardList.IsOpened);
+        game.Step(2);
+        Assert.Equal("", Window.ToastText);
+        Assert.StartsWith("Purchased: ", Popup.Toast.Message);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            game.Step();
+            Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule.StartsWith("toast", StringComparison.Ordinal));
+        }
+    }
+
+    /// <summary>The specials keep their name in the header when the player comes back to them from another window.</summary>
+    [Fact]
+    public void TheSpecialsKeepTheirTitleAfterAnotherWindow()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Tap("Shortcuts/SpecialEvent");
+        game.Until(() => game.TextOf("WindowTitle") == "Specials");
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.Altar);
+        game.Until(() => game.TextOf("WindowTitle") == "Altar");
+        game.Tap("BtnBack");
+        game.Until(() => WindowManager.Instance.ActiveWindow is WindowGeneralShop);
+        game.Step(2);
+        Assert.Equal("Specials", game.TextOf("WindowTitle"));
     }
 
     [Fact]

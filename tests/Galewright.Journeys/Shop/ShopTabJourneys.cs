@@ -86,6 +86,25 @@ public sealed class ShopTabJourneys
         }
     }
 
+    /// <summary>A card pack draws its card as it is bought, so the reward popup shows which card came.</summary>
+    [Fact]
+    public void ACardPackShowsTheCardItDrew()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.Ruby, 1000));
+        OpenShop(game, "LobbyBtn_Shop");
+        Window.SelectMenu(1, (uint)Define.TypeShopNormalTab.TYPE_SHOP_TAB_CARD);
+        game.Until(() => Packs().Count > 0);
+        game.Tap(Packs()[0].Node.Child("BuyBtn"));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => Popup.AutoRewardList.IsOpened);
+
+        var prize = Assert.Single(game.Find("PopupAutoRewardList").InChildren<ItemSlot>(includeHidden: false));
+        Assert.Equal(ItemType.Item_card, prize.ItemData!.Type);
+
+        static List<ShopItemSlot> Packs() => Window.Node.InChildren<ShopItemSlot>(includeHidden: false)
+            .FindAll(slot => slot.Data?.name_string?.StartsWith("Product.Card.", StringComparison.Ordinal) == true);
+    }
+
     /// <summary>
     /// The chest tab tells what an hourglass does and what a chest may hold before either is bought; the chest bought opens at
     /// once, and the books keep what it held, not the chest.

@@ -4,10 +4,13 @@ using Galewright.Client.Battle;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
 using Galewright.Client.State;
+using Galewright.Driver.LayoutFaults;
+using Galewright.Driver.Saves;
 using Galewright.Journeys.Deck;
 using ItemIndex = galeproto.Define.Item.index;
 using WorldData = Galewright.Client.State.WorldData;
 using StoryProgress = Galewright.LocalServer.Players.StoryProgress;
+using Profile = Galewright.LocalServer.Players.Profile;
 
 namespace Galewright.Journeys.Stages;
 
@@ -90,6 +93,27 @@ public sealed class StageJourneys
         game.Tap("AutoRewardAmount");
         game.UntilText("arrive in 12 min");
         Assert.Equal(after, game.Server.Count(ItemIndex.Gold));
+    }
+
+    /// <summary>A claim that levels up brings its rewards, the level's celebration and quests' banners, and none lies on another.</summary>
+    [Fact]
+    public void TheChestsNewsIsNotPiledUp()
+    {
+        // A veteran's daily and guild quests count the claim, and a level whose rubies are still due is celebrated with it.
+        using var game = SavedGames.Start(SaveKind.Veteran);
+        game.Server.Edit<Profile>(profile => profile.RewardedLevel = WorldData.Player.Level - 1);
+        game.Time.Advance(TimeSpan.FromHours(3));
+        game.Relogin();
+        game.Tap("LobbyBtn_Story");
+        game.Tap("AutoRewardAmount");
+        game.Until<PopupUserLevelUp>();
+        for (int frame = 0; frame < 240; frame++)
+        {
+            game.Step();
+            Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule == "piled");
+        }
+        // The quests' banners wait for room, beneath no popup.
+        Assert.NotEmpty(Popup.QuestComplete.CompleteQuestList);
     }
 
     [Fact]

@@ -23,8 +23,11 @@ public sealed class WantedJourneys
         OpenBounties(game);
         Assert.All(Enumerable.Range(0, 4), slot => Assert.True(game.IsShown($"Slots/Slot{slot}/Trace")));
 
+        Assert.True(game.IsShown("BottomText/Text"));
         game.Tap("Slots/Slot0/BtnStart");
         Assert.Equal("1/10", game.TextOf("PopupWantedSelect/GaugeBackground/Text"));
+        // The sheriff's speech goes with the sheriff while the hunt's popup stands in front, not peeking out beside it.
+        Assert.False(WindowManager.Instance.ActiveWindow!.Node.Find("BottomText")!.IsActiveInHierarchy);
         uint coins = game.Server.Count(ItemIndex.Sheriff_coin);
         game.Tap("WantedBuffSlot0");
         Assert.True(game.IsShown("WantedBuffSlot0/Check"));
@@ -114,8 +117,11 @@ public sealed class WantedJourneys
         var posters = Scene.FindAll<WantedItemSlot>().ToList();
         game.Until(() => posters.Select(poster => poster.Node.Child<Image>("Poster").Sprite?.Name).Distinct().Count() == 4);
 
+        Assert.True(game.IsShown("BottomText/Text"));
         game.Tap("Slots/Slot0/BtnStart");
         Assert.Equal("1/10", game.TextOf("PopupWantedSelect/GaugeBackground/Text"));
+        // The sheriff's speech goes with the sheriff while the hunt's popup stands in front, not peeking out beside it.
+        Assert.False(WindowManager.Instance.ActiveWindow!.Node.Find("BottomText")!.IsActiveInHierarchy);
         game.Tap("PopupWantedSelect/BtnStart");
         if (game.Until<Client.Battle.WindowDeckSetting>().GetCurrentDeck().IsEmpty)
             game.PickHeroes(3);

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Galewright.LocalServer.Residents;
 using Microsoft.Data.Sqlite;
 
@@ -73,6 +74,102 @@ public sealed class DocumentTests : IDisposable
         Assert.All(residents, resident => Assert.Contains(m_server.Logged, line => line.Contains($"{kind} of character {resident.Item1} ", StringComparison.Ordinal)));
         Assert.Equal(residents.Count, m_server.Realm.Transact(transaction => transaction.Database.Query(
             row => row.GetInt32(0), "SELECT count(*) FROM damaged_documents WHERE kind = $1", kind)[0]));
+    }
+
+    /// <summary>
+    /// A world's guilds are read by nearly every request, so a value that no field can hold must cost the world its guild book's
+    /// last write at most, told once, and never a request.
+    /// </summary>
+    [Theory]
+    [InlineData("99999999999999999")]
+    [InlineData("300000000000")]
+    [InlineData("\"9999-12-31T23:59:59+00:00\"")]
+    public void AnImpossibleMomentInAWorldsGuildsSetsThemAsideOnce(string moment)
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Send(new GUILD_FIND.Req { country = 0 });
+        ulong owner = Worlds.OwnerOf(1);
+        var book = JsonNode.Parse(Stored(owner, "GuildBook")!)!;
+        var post = new JsonArray(1, 1, "Hello", JsonNode.Parse(moment));
+        book["Guilds"]!.AsObject().First().Value!["Board"]!.AsArray().Add(post);
+        m_server.Execute("UPDATE documents SET json = $1 WHERE owner = $2 AND kind = 'GuildBook'", book.ToJsonString(), owner);
+
+        for (int request = 0; request < 3; request++)
+        {
+            m_server.Advance(TimeSpan.FromMinutes(30));
+            player.Send(new USER_INFO.Req());
+            Assert.NotEmpty(player.Send(new GUILD_FIND.Req { country = 0 }).guild_list);
+        }
+        Assert.Single(m_server.Logged, line => line.Contains("GuildBook", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Values that read as the documents' types allow but that no request can use: each request that meets one must answer, the
+    /// value mended or its document set aside; the residents of a world whose population starts afresh are not made twice.
+    /// </summary>
+    [Theory]
+    [InlineData("a letter without its type", "Mailbox")]
+    [InlineData("a guild that is null", "GuildBook")]
+    [InlineData("a member who is nobody", "GuildBook")]
+    [InlineData("levels of one place", "Formations")]
+    [InlineData("a population without its count", "Population")]
+    public void AValueThatNoRequestCanUseIsMendedOrSetAside(string damage, string kind)
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        ulong guild = player.Send(new GUILD_FIND.Req { country = 0 }).guild_list[0].guild_uid;
+        player.Send(new FORMATION_INFO.Req());
+        player.Send(new ARENA_INFO.Req());
+        (ulong owner, Action<JsonNode> change) = damage switch
+        {
+            "a letter without its type" => (player.With(state => state.Uid), (Action<JsonNode>)(mail => mail["Waiting"]![0]!.AsObject().Remove("Type"))),
+            "a guild that is null" => (Worlds.OwnerOf(1), book => book["Guilds"]![$"{guild}"] = null),
+            "a member who is nobody" => (Worlds.OwnerOf(1), book => book["Guilds"]![$"{guild}"]!["Members"]![0]!["Uid"] = 999),
+            "levels of one place" => (player.With(state => state.Uid), formations => formations["Levels"]!.AsObject().First().Value!.ReplaceWith(new JsonArray(1))),
+            _ => (Worlds.OwnerOf(1), population => population.AsObject().Remove("Count")),
+        };
+        var document = JsonNode.Parse(Stored(owner, kind) ?? throw new InvalidOperationException($"No {kind} of {owner}"))!;
+        change(document);
+        m_server.Execute("UPDATE documents SET json = $1 WHERE owner = $2 AND kind = $3", document.ToJsonString(), owner, kind);
+        m_server.Execute("DELETE FROM previous_documents WHERE kind = $1", kind);
+
+        player.Send(new POST_INFO.Req());
+        player.Send(new GUILD_FIND.Req { country = 0 });
+        player.Send(new GUILD_INFO.Req { guild_uid = guild, guild_world_idx = 1 });
+        player.Send(new FORMATION_INFO.Req());
+        player.Send(new ARENA_PARTY_INFO.Req { user_uid = Worlds.FirstUid(1), user_world_idx = 1 });
+        Assert.Equal(TestServer.Residents + 1, player.Send(new ARENA_RANK.Req()).rank_list.Count);
+    }
+
+    /// <summary>A counter of uids that falls back to its previous version, or starts afresh, would hand out uids already held.</summary>
+    [Theory]
+    [InlineData("previous version")]
+    [InlineData("afresh")]
+    [InlineData("row gone")]
+    public void ARestoredUidCounterStartsAboveEveryUidThatTheSavesHold(string damage)
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Send(new POST_INFO.Req());
+        m_server.NewPlayer(developed: true);
+        switch (damage)
+        {
+            case "row gone":
+                m_server.Execute("DELETE FROM documents WHERE kind = 'UidCounter'");
+                break;
+            case "afresh":
+                m_server.Execute("DELETE FROM previous_documents WHERE kind = 'UidCounter'");
+                goto default;
+            default:
+                m_server.Execute("UPDATE documents SET json = substr(json, 1, 5) WHERE kind = 'UidCounter'");
+                break;
+        }
+
+        List<ulong> held = m_server.Realm.Transact(transaction => transaction.Database.Query(
+            row => (ulong)row.GetInt64(0),
+            "SELECT node.value FROM documents, json_tree(documents.json) AS node "
+            + "WHERE documents.kind IN ('Roster', 'Inventory', 'Mailbox') AND node.key = 'Uid' AND node.value > 0"));
+        Assert.True(held.Count > 20);
+        ulong fresh = player.With(state => state.NewUid());
+        Assert.True(fresh > held.Max(), $"{fresh} is not above {held.Max()}");
     }
 
     [Fact]

@@ -32,6 +32,7 @@ public sealed class StoreTests : IDisposable
     [InlineData("page", true)]
     [InlineData("cut", false)]
     [InlineData("folder", false)]
+    [InlineData("empty", false)]
     public void ADamagedFileIsMovedAsideAndNamedSoThatTheNextStartBegins(string damage, bool playersReadable)
     {
         using (var server = new TestServer(Database.Open(m_folder)))
@@ -45,6 +46,9 @@ public sealed class StoreTests : IDisposable
             case "folder":
                 File.Delete(DatabasePath);
                 Directory.CreateDirectory(DatabasePath);
+                break;
+            case "empty":
+                File.WriteAllBytes(DatabasePath, []);
                 break;
             case "cut":
                 File.WriteAllBytes(DatabasePath, bytes[..(bytes.Length / 2)]);
@@ -75,6 +79,21 @@ public sealed class StoreTests : IDisposable
 
         Assert.Contains("newer version", Assert.Throws<StoreException>(() => Database.Open(m_folder)).Message);
         Assert.Equal(bytes, File.ReadAllBytes(DatabasePath));
+    }
+
+    /// <summary>The game tells the player of damaged saved games in words of its own, so it must learn where they went.</summary>
+    [Fact]
+    public void AServerOnDamagedSavedGamesTellsTheGameWhereTheyWent()
+    {
+        File.WriteAllBytes(DatabasePath, []);
+        using var server = ServerProcess.Start(TestServer.ContentFolder, m_folder);
+
+        var error = Assert.Throws<ServerException>(() => server.Address);
+        SetAsideSaves saves = Assert.IsType<SetAsideSaves>(error.SetAside);
+        Assert.Equal((DatabasePath, (long?)null), (saves.File, saves.Characters));
+        Assert.True(File.Exists(saves.MovedTo));
+        Assert.Contains(saves.MovedTo, error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("{", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

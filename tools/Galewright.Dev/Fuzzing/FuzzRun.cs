@@ -5,9 +5,11 @@ namespace Galewright.Dev.Fuzzing;
 /// <summary>Feeds one target with damaged seeds and counts how each input ended.</summary>
 internal sealed class FuzzRun(IFuzzTarget target, int count, int seed)
 {
-    private const double SlowSeconds = 1;
     private const long LargeBytes = 100L << 20;
     private const int ExamplesShown = 3;
+
+    /// <summary>The key of an exception's data under which a target names the request that met it.</summary>
+    public const string Answering = "answering";
 
     private readonly Dictionary<string, List<int>> m_faults = [];
     private int m_accepted;
@@ -26,16 +28,20 @@ internal sealed class FuzzRun(IFuzzTarget target, int count, int seed)
         var mutator = new Mutator(random, target.Tokens);
         for (int input = 0; input < count; input++)
         {
-            FuzzSeed from = seeds[random.Next(seeds.Count)];
-            Feed(input, from, input < seeds.Count ? seeds[input].Bytes : mutator.Mutate(from.Bytes));
+            // Each seed is fed once as it is, first.
+            FuzzSeed drawn = seeds[random.Next(seeds.Count)];
+            FuzzSeed from = input < seeds.Count ? seeds[input] : drawn;
+            Feed(input, from, input < seeds.Count ? from.Bytes : target.Damage(from, random, mutator));
         }
     }
 
     public void Report(TextWriter output)
     {
         output.WriteLine($"{target.Name}: {count} inputs, seed {seed}: {m_accepted} read, {m_rejected} clean rejections, "
-            + $"{m_faults.Values.Sum(inputs => inputs.Count)} other exceptions, {m_slow} over {SlowSeconds} s, "
+            + $"{m_faults.Values.Sum(inputs => inputs.Count)} other exceptions, {m_slow} over {target.SlowSeconds} s, "
             + $"{m_large} over {LargeBytes >> 20} MB; slowest {m_slowest * 1000:f1} ms, most allocated {m_largest / 1e6:f1} MB");
+        if (target.Summary is { } summary)
+            output.WriteLine($"  {summary}");
         foreach ((string fault, List<int> inputs) in m_faults.OrderByDescending(entry => entry.Value.Count))
             output.WriteLine($"  {inputs.Count} x {fault} (inputs {string.Join(", ", inputs.Take(ExamplesShown))})");
     }
@@ -55,7 +61,7 @@ internal sealed class FuzzRun(IFuzzTarget target, int count, int seed)
         }
         catch (Exception error)
         {
-            string fault = $"{error.GetType().Name} at {Place(error)}";
+            string fault = $"{error.GetType().Name} at {Place(error)}{(error.Data[Answering] is string request ? $", answering {request}" : "")}";
             m_faults.TryAdd(fault, []);
             m_faults[fault].Add(number);
         }
@@ -65,7 +71,7 @@ internal sealed class FuzzRun(IFuzzTarget target, int count, int seed)
     private void Measure(double seconds, long bytes)
     {
         (m_slowest, m_largest) = (Math.Max(m_slowest, seconds), Math.Max(m_largest, bytes));
-        m_slow += seconds > SlowSeconds ? 1 : 0;
+        m_slow += seconds > target.SlowSeconds ? 1 : 0;
         m_large += bytes > LargeBytes ? 1 : 0;
     }
 

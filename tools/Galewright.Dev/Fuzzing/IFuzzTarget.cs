@@ -18,4 +18,13 @@ internal interface IFuzzTarget
     void Run(FuzzSeed seed, byte[] input);
 
     bool IsCleanRejection(Exception error);
+
+    /// <summary>A damaged copy of the seed: by default the bytes damaged at random.</summary>
+    byte[] Damage(FuzzSeed seed, Random random, Mutator mutator) => mutator.Mutate(seed.Bytes);
+
+    /// <summary>How long one input may take before it counts as a fault.</summary>
+    double SlowSeconds => 1;
+
+    /// <summary>A line that the target adds to the run's report, if any.</summary>
+    string? Summary => null;
 }

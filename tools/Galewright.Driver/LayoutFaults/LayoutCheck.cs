@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Galewright.Client.Framework;
 
 namespace Galewright.Driver.LayoutFaults;
 
@@ -27,7 +28,13 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// <item>"raw text": a text key, markup that the label could not read, such as a tag cut off, or the game's colour tag in a label
 /// that does not read markup (such a label shows what a player typed as typed);</item>
 /// <item>"toast": a toast over a text of the screen beneath;</item>
-/// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along.</item>
+/// <item>"toast beneath": a toast that other art or text is drawn over, such as a banner, a ribbon or a map's trees;</item>
+/// <item>"piled": a popup or banner laid over the art or text of another, such as a level's news and three banners on a panel of
+/// rewards; a popup that dims the screen or catches the taps around it is a layer in front of the one it was opened over, and what a
+/// popup between them dims is the background of both;</item>
+/// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along;</item>
+/// <item>"empty frame": an item's frame shown with nothing in it, such as a reward row padded with blank frames (a hero's free gear or
+/// card socket is not one).</item>
 /// </list>
 /// A text and an image that both lie on one icon (an image or button no larger than <see cref="IconSize"/>), such as a count and a
 /// badge on a hero's card, are that icon's parts, and may overlap. A text in what the player drags along, such as a scroll's rows,
@@ -64,8 +71,11 @@ public static partial class LayoutCheck
             faults.AddRange(OverIcon(text, images));
             faults.AddRange(Toasts(text, drawn));
         }
+        faults.AddRange(ToastsBeneath(drawn));
+        faults.AddRange(Piled(drawn));
         faults.AddRange(images.Where(image => IsCutButton(image) && !IsHidden(image, [image.Area], drawn))
             .Select(image => new LayoutFault("off the screen", image.ToString(), "the screen's edge")));
+        faults.AddRange(EmptyFrames(images, drawn));
         return faults;
     }
 
@@ -164,14 +174,65 @@ public static partial class LayoutCheck
             .Select(toast => new LayoutFault("toast", text.ToString(), toast.Name));
     }
 
-    private static bool Overlap(SeenText a, SeenText b) => a.Visible.Any(line => b.Visible.Any(other => Geometry.Overlap(line, other)));
-
-    private static bool Touches(Seen part, SeenText text) => part switch
+    /// <summary>Each window or popup that draws over a shown toast, by the first of its parts that does.</summary>
+    private static IEnumerable<LayoutFault> ToastsBeneath(IReadOnlyList<Seen> drawn)
     {
-        SeenImage image => text.Visible.Any(line => Geometry.Overlap(image.Area, line)),
-        SeenText other => Overlap(other, text),
+        var toast = drawn.Where(part => part.IsToast).ToList();
+        if (toast.Count == 0)
+            return [];
+        return drawn.Skip(toast.Min(part => part.Order) + 1)
+            .Where(part => !part.IsToast && IsSolid(part) && toast.Any(under => under.Order < part.Order && Touches(part, under)))
+            .DistinctBy(part => part.Owner)
+            .Select(part => new LayoutFault("toast beneath", toast[0].Owner.Name, part.ToString()));
+    }
+
+    /// <summary>
+    /// Each popup or banner that lays a part over a shown part of another popup, and takes no taps beside its own parts: a popup that
+    /// dims the screen or catches the taps around it is read as a layer in front of the one it was opened over, and a banner is news
+    /// on its own. Toasts, tooltips and the rewards that fly to their counters have rules of their own.
+    /// </summary>
+    private static IEnumerable<LayoutFault> Piled(IReadOnlyList<Seen> drawn)
+    {
+        var popups = drawn.Where(part => IsPopup(part.Owner) && IsSolid(part) && part is not SeenImage { IsDim: true }).ToList();
+        // What a popup between them dims is read as the background of both.
+        var dims = drawn.OfType<SeenImage>().Where(image => image.IsDim && image.Alpha >= SeeThrough).Select(image => image.Order).ToList();
+        foreach (var upper in popups.Select(part => part.Owner).Distinct().Where(owner => !TakesTheScreen(owner)))
+        {
+            var over = popups.Where(part => part.Owner == upper).ToList();
+            var piles = popups.Where(part => part.Owner != upper)
+                .Select(part => (Under: part, Top: over.FirstOrDefault(top =>
+                    top.Order > part.Order && !dims.Any(dim => dim > part.Order && dim < top.Order) && Touches(top, part))))
+                .Where(pile => pile.Top is not null).DistinctBy(pile => pile.Under.Owner);
+            foreach (var (under, top) in piles)
+                yield return new LayoutFault("piled", $"{top!} ({upper.Name})", $"{under} ({under.Owner.Name})");
+        }
+    }
+
+    /// <summary>Whether a popup lays something over the whole screen, its dim or the button that closes it at a tap beside it.</summary>
+    private static bool TakesTheScreen(Node popup) => popup.InChildren<Image>()
+        .Any(image => image.Node.IsActiveInHierarchy && Geometry.Contains(Screen.BoundsOf(image.Node), Screen.Rect))
+        || popup.InChildren<Button>().Any(button => button.Node.IsActiveInHierarchy && Geometry.Contains(Screen.BoundsOf(button.Node), Screen.Rect));
+
+    private static bool IsPopup(Node owner) =>
+        owner.TryGet<PopupBase>() is { } popup && popup is not (PopupToast or PopupTooltip or PopupRewardEffect);
+
+    // What hides what it is drawn over: a text, or an image that is neither faint nor soft light, and not on its way.
+    private static bool IsSolid(Seen part) => !part.IsMoving && part switch
+    {
+        SeenImage image => !image.IsSoft && image.Alpha >= SeeThrough,
+        _ => true,
+    };
+
+    private static bool Touches(Seen a, Seen b) => (a, b) switch
+    {
+        (SeenImage image, SeenImage other) => Geometry.Overlap(image.Ink, other.Ink),
+        (SeenImage image, SeenText text) => text.Visible.Any(line => Geometry.Overlap(image.Ink, line)),
+        (SeenText text, SeenImage image) => text.Visible.Any(line => Geometry.Overlap(image.Ink, line)),
+        (SeenText text, SeenText other) => Overlap(text, other),
         _ => false,
     };
+
+    private static bool Overlap(SeenText a, SeenText b) => a.Visible.Any(line => b.Visible.Any(other => Geometry.Overlap(line, other)));
 
     /// <summary>
     /// Whether the text and the image are parts of one icon: an image drawn before them, or a button or image that holds them both,
@@ -201,6 +262,11 @@ public static partial class LayoutCheck
     private static bool IsCutButton(SeenImage image) =>
         image.Node.TryGet<Button>() is not null && !image.IsDragged && Geometry.Intersection(image.Area, Screen.Rect) is { Width: > 0, Height: > 0 }
         && !Geometry.Contains(Screen.Rect, image.Area) && !Geometry.Contains(image.Area, Screen.Rect);
+
+    private static IEnumerable<LayoutFault> EmptyFrames(List<SeenImage> images, IReadOnlyList<Seen> drawn) => images
+        .Where(image => image.Node.Parent?.TryGet<ItemSlot>() is { ShowsNothing: true } && !IsHidden(image, [image.Area], drawn))
+        .DistinctBy(image => image.Node.Parent)
+        .Select(image => new LayoutFault("empty frame", image.ToString(), "its item"));
 
     private static bool IsPanel(SeenImage image) => image.Area is { Width: > IconSize, Height: > IconSize };
 

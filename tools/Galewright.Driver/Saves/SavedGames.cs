@@ -9,7 +9,9 @@ using NetWork;
 using Server = NetWork.Server;
 using static galeproto.Define.TypeMode;
 using ItemIndex = galeproto.Define.Item.index;
+using ItemType = galeproto.Define.Item.type;
 using StoryProgress = Galewright.LocalServer.Players.StoryProgress;
+using Profile = Galewright.LocalServer.Players.Profile;
 
 namespace Galewright.Driver.Saves;
 
@@ -215,11 +217,22 @@ public static class SavedGames
     }
 
     /// <summary>Tops the experience up to the level, for the weeks of play beside the story.</summary>
+    /// <summary>
+    /// Raises the account to the level, and pays the rubies of the levels it rises by, as a player who climbed them was paid on the
+    /// way: the next claim that reports level-ups then finds none waiting.
+    /// </summary>
     private static void RaiseTo(GameDriver game, uint level)
     {
         uint experience = WorldData.Tables.GetAccountExpByLevel(level);
         if (game.Server.Count(ItemIndex.EXP) < experience)
             game.Server.SetCount(ItemIndex.EXP, experience);
+        uint paid = game.Server.Read<Profile>().RewardedLevel;
+        uint rubies = 0;
+        for (uint passed = paid + 1; passed <= level; passed++)
+            rubies += WorldData.Tables.GetAccountRewardByLevel(passed);
+        game.Server.Edit<Profile>(profile => profile.RewardedLevel = Math.Max(paid, level));
+        if (rubies > 0)
+            game.Server.Grant(ItemType.User, (uint)ItemIndex.Ruby, rubies);
         game.Relogin();
     }
 

@@ -13,6 +13,6 @@ public sealed class DungeonResultWidgetArena : DungeonResultWidgetBase
         m_leagueIcon.SetSprite("CommonUI", arena.LeagueData?.LD_Icon);
         m_leagueName.Text = arena.LeagueData?.LD_StringIndex ?? "";
         m_gainRP.Text = LanguageManager.GetText(arena.GainRP >= 0 ? "Ui.Arena.RPWon" : "Ui.Arena.RPLost", Math.Abs(arena.GainRP));
-        ShowRewardSlotEffect(EmptySlots(m_rewardGrid, 1), LastReward);
+        ShowRewardSlotEffect(EmptySlots(m_rewardGrid, Math.Min(LastReward.Count, 1)), LastReward);
     }
 }

@@ -14,6 +14,10 @@ public abstract class DungeonResultWidgetBase : Component
     /// <summary>The size of a reward slot beside a mode's figures, small enough to leave room for its name.</summary>
     private const float BesideFiguresScale = 0.8f;
 
+    // The well that a mode telling its figures keeps for its rewards, and its caption; a battle that won nothing shows neither.
+    [Child("Well")] private readonly Node? m_rewardWell = null;
+    [Child("Caption")] private readonly Node? m_rewardCaption = null;
+
     private readonly List<ItemSlot> m_rewardSlots = [];
     private readonly List<Label> m_rewardNames = [];
     private Routine? m_reveal;
@@ -62,16 +66,23 @@ public abstract class DungeonResultWidgetBase : Component
             m_rewardNames.Add(name);
         }
 
+        // A place that no slot fills takes no room, so the row's slots stand in its middle.
+        foreach (var (index, place) in places.Children.ToList().Index())
+            place.SetActive(index < count);
         foreach (var (index, slot) in m_rewardSlots.Index())
         {
-            slot.Node.Parent!.SetActive(index < count);
             slot.SetActive(true);
             slot.SetItemData(null, showAmount: false);
             slot.Node.Alpha = EmptyAlpha;
             m_rewardNames[index].Text = "";
         }
 
-        places.SetScale(Math.Min(1, places.Width / (count * scale * SlotPitch)));
+        if (m_rewardWell is not null)
+        {
+            m_rewardWell.SetActive(count > 0);
+            m_rewardCaption?.SetActive(count > 0);
+        }
+        places.SetScale(count == 0 ? 1 : Math.Min(1, places.Width / (count * scale * SlotPitch)));
         return m_rewardSlots[..count];
     }
 

@@ -10,7 +10,7 @@ public sealed class DungeonResultWidgetGuildMine : GuildResultWidget
     {
         int bonuses = Guild.MineData.LastRewardIsBonus ? LastReward.Count : 0;
         ShowBonusIcons(0);
-        ShowGains(m_bonusIcons.Length, afterReveal: () => ShowBonusIcons(bonuses), guildGains: false);
+        ShowGains(Math.Min(LastReward.Count, m_bonusIcons.Length), afterReveal: () => ShowBonusIcons(bonuses), guildGains: false);
     }
 
     private void ShowBonusIcons(int count)

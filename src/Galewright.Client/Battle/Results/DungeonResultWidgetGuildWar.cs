@@ -7,6 +7,7 @@ public sealed class DungeonResultWidgetGuildWar : GuildResultWidget
     public override void UpdateUI()
     {
         m_gainRP.Text = LanguageManager.GetText("Ui.Arena.RPGain", Guild.WarData.GainRP);
-        ShowGains(LastReward.Count);
+        // A war battle earns rank points; the lines of contribution and guild experience show only when the reply brings some.
+        ShowGains(LastReward.Count, guildGains: Guild.GainGuildPoint > 0 || Guild.GainGuildExp > 0);
     }
 }

@@ -1,6 +1,6 @@
 namespace Galewright.Client.Battle;
 
-/// <summary>The result of a mode that is played stage by stage: a panel with eight rewards for a win, another for a loss.</summary>
+/// <summary>The result of a mode that is played stage by stage: a panel with up to eight rewards for a win, another for a loss.</summary>
 public abstract class StageResultWidget : DungeonResultWidgetBase
 {
     private const int SlotCount = 8;
@@ -18,7 +18,7 @@ public abstract class StageResultWidget : DungeonResultWidgetBase
         m_loseObj.SetActive(!m_isWin);
     }
 
-    protected void SetRewardSlots(List<Struct.RewardData> rewards) => ShowRewardSlotEffect(EmptyGrid(), rewards, SlotScale);
+    protected void SetRewardSlots(List<Struct.RewardData> rewards) => ShowRewardSlotEffect(EmptyGrid(rewards.Count), rewards, SlotScale);
 
     /// <summary>A replay wins nothing, so it shows what the stage's first clear gives.</summary>
     protected void ShowWinnings()
@@ -33,7 +33,7 @@ public abstract class StageResultWidget : DungeonResultWidgetBase
         }
 
         var firstClear = WorldData.Tables.GetRewardList(Player.StageData.CurMapData?.MI_FirstRewardIndex ?? 0);
-        foreach (var (slot, reward) in EmptyGrid().Zip(firstClear))
+        foreach (var (slot, reward) in EmptyGrid(firstClear.Count).Zip(firstClear))
         {
             slot.SetItemDataByTableReward(reward, showAmount: true);
             NameSlot(slot, Util.GetItemName(slot.ItemData!.Type, slot.ItemData.Index));
@@ -41,5 +41,6 @@ public abstract class StageResultWidget : DungeonResultWidgetBase
         }
     }
 
-    private List<ItemSlot> EmptyGrid() => EmptySlots(m_rewardGrid, SlotCount, SlotScale);
+    // As many frames as there are rewards, up to the grid's eight: a row is not padded with blank frames.
+    private List<ItemSlot> EmptyGrid(int rewards) => EmptySlots(m_rewardGrid, Math.Min(rewards, SlotCount), SlotScale);
 }

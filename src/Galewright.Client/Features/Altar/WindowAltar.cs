@@ -75,7 +75,8 @@ public sealed class WindowAltar : WindowBase
         foreach (ALTAR_TYPE tab in Enum.GetValues<ALTAR_TYPE>())
             m_tabList[tab] = Node.Find($"Common/Tab{(int)tab}")!.Get<Button>();
         m_soulStone.Init();
-        m_ComponentCharacterBack.Init(0.45f, 0.21f, 0.384f, 0.56f);
+        // The hero stands clear above the reset button, which stands clear above the refund.
+        m_ComponentCharacterBack.Init(0.45f, 0.26f, 0.384f, 0.52f);
         foreach (Node position in m_registPositions.Take((int)MAX_REGIST_SLOT))
         {
             m_registSlotList.Add(CharSlot.Create(position, OnClickRegistSlot, 1.1f));

@@ -1,7 +1,8 @@
 namespace Galewright.Client.Features.Arena;
 
 /// <summary>
-/// One attack in the battle log: won or lost with the points it moved, and who it was against. The portrait shows their defence,
+/// One battle in the log, the player's attack or an attack on the player's defence: won or lost (a defence held or fell) with the
+/// points it moved, and who it was against. The portrait shows their defence,
 /// revenge (after a loss) attacks them back, and the replay plays the battle again as it was recorded.
 /// </summary>
 public sealed class ArenaLogSlot : Component
@@ -12,6 +13,8 @@ public sealed class ArenaLogSlot : Component
     [Child("LoseObj")] private readonly Node m_loseObj = null!;
     [Child("WinObj/Amount")] private readonly Label m_winRP = null!;
     [Child("LoseObj/Amount")] private readonly Label m_loseRP = null!;
+    [Child("WinObj/Result")] private readonly Label m_winText = null!;
+    [Child("LoseObj/Result")] private readonly Label m_loseText = null!;
     [Child("SlotPos")] private readonly Node m_slotPos = null!;
     [Child("Country")] private readonly Image m_countryIcon = null!;
     [Child("Name")] private readonly Label m_name = null!;
@@ -35,6 +38,9 @@ public sealed class ArenaLogSlot : Component
             m_winRP.Text = "+" + entry.result_rank_point;
         else
             m_loseRP.Text = entry.result_rank_point.ToString();
+        bool defended = IsDefence(entry);
+        m_winText.Key = defended ? "Ui.Arena.Log.Held" : "Ui.Arena.Log.Win";
+        m_loseText.Key = defended ? "Ui.Arena.Log.Fell" : "Ui.Arena.Log.Lose";
         var target = entry.target ?? new Struct.DataArenaParty();
         m_userSlot.SetData(target.title_index, target.title_frame, target.user_uid, 0);
         m_countryIcon.Sprite = Util.GetCountryFlag(target.country);
@@ -43,6 +49,12 @@ public sealed class ArenaLogSlot : Component
     }
 
     public void SetActive(bool isActive) => Node.SetActive(isActive);
+
+    /// <summary>
+    /// Whether the entry is an attack on the player's defence: the record's victory is the attacker's, on the left, so it differs from
+    /// the player's own outcome when the player stood on the right.
+    /// </summary>
+    public static bool IsDefence(Struct.DataArenaLog entry) => entry.play is { } play && play.is_victory != (entry.result_game == 1);
 
     /// <summary>The other player's defence.</summary>
     public void OnClickSlot()

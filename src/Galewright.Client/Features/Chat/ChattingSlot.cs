@@ -14,6 +14,9 @@ public sealed class ChattingSlot : Component
     private const string LinkSound = "Ui_CharEquip";
     private const uint GuildJoinLevel = 10;
 
+    // How far a link's caption keeps from the bubble's edge, past the link's first icon.
+    private const float LinkCaptionIndent = 72;
+
     private static readonly Side s_own = new(
         Portrait: new(234.3f, 0), Background: new(-36.2f, -20.3f), BackgroundSprite: "ui_block_36", Nick: new(-12, 36.7f),
         Age: new(-282, 12.8f), Translate: new(-282, -27.6f), GuildJoin: new(-250, 36.2f), GuildJoinPivot: new(0, 0.5f),
@@ -43,6 +46,7 @@ public sealed class ChattingSlot : Component
     private UserSlot? m_userSlot;
     private ItemSlot? m_itemSlot;
     private bool m_isTranslated;
+    private (Vector2 Offset, Vector2 Size)? m_msgPlace;
 
     public PacketNode? Data { get; private set; }
 
@@ -196,6 +200,9 @@ public sealed class ChattingSlot : Component
             spare.SetActive(false);
         if (shown == 0)
             Debuger.LogWarning($"a chat link names no hero: {Data?.contents.Length} characters");
+        // A hero linked alone is named beside its card; a deck fills the bubble with its cards.
+        else if (shown == 1)
+            ShowCaption(LanguageManager.GetText("Ui.LvName", m_charSlotList[0].CharData!.Level, m_charSlotList[0].CharData!.TableData.CH_Name));
     }
 
     private void ShowItem(PacketNode data)
@@ -222,6 +229,13 @@ public sealed class ChattingSlot : Component
             m_itemSlot.SetEquipCardItemData(card);
         else
             m_itemSlot.SetItemData(item, showAmount: false);
+        ShowCaption(card is not null ? Util.GetItemName(ItemType.Item_card, card.Index) : Util.GetItemName(item!.Type, item.Index));
+    }
+
+    private void ShowCaption(string text)
+    {
+        m_msg.Markup = false;
+        m_msg.Text = text;
     }
 
     private void ShowLinkGrid()
@@ -241,6 +255,11 @@ public sealed class ChattingSlot : Component
         m_guildJoinbtn.Node.Pivot = side.GuildJoinPivot;
         m_guildJoinbtn.Node.LocalPosition = new Vector3(side.GuildJoin, 0);
         m_msg.Align = m_userNick.Align = side.Align;
+        // A link's caption starts beside its icon.
+        m_msgPlace ??= (m_msg.Node.Offset, m_msg.Node.ExtraSize);
+        float indent = m_linkSlotGrid.IsActive && side != s_system ? LinkCaptionIndent : 0;
+        m_msg.Node.Offset = m_msgPlace.Value.Offset + new Vector2(side == s_own ? -indent / 2 : indent / 2, 0);
+        m_msg.Node.ExtraSize = m_msgPlace.Value.Size - new Vector2(indent, 0);
 
         // The link slots fill the bubble from the end that faces the author.
         m_linkSlotGrid.LocalPosition = new Vector3(side.Background, 0);

@@ -18,7 +18,9 @@ public sealed class PopupChatting : PopupBase
     [Child("TabGuild")] private readonly Toggle m_guildTab = null!;
     [Child("TabGuildPR")] private readonly Toggle m_guildPRTab = null!;
     [Child("TabGuild/Noti")] private readonly Node m_guildChatNoti = null!;
+    [Child("BtnChannel")] private readonly Button m_channelBtn = null!;
     [Child("BtnChannel/Text")] private readonly Label m_channelText = null!;
+    [Child("Empty")] private readonly Label m_emptyText = null!;
 
     private SlotList<ChattingSlot> m_slotList = null!;
     private float m_lastScrollPos;
@@ -63,6 +65,8 @@ public sealed class PopupChatting : PopupBase
 
         m_slotList.Clear();
         m_slotList.Fill(list, (slot, message) => slot.SetData(message));
+        m_emptyText.SetActive(list.Count == 0);
+        m_emptyText.Key = CurType == CHAT_TYPE.GUILD_PR ? "Chat.Empty.GuildPR" : "Chat.Empty";
         Util.FitGridView(m_grid);
         Layout.Settle();
         ScrollFromBottom = m_lastScrollPos;
@@ -159,6 +163,10 @@ public sealed class PopupChatting : PopupBase
             LobbyManager.Instance?.LobbyBottomUI?.UpdateUI();
         }
         m_guildChatNoti.SetActive(notifications.NeedNotification(TYPE_NOTI_CHATTING));
-        m_channelText.Text = Chat.GetChannelName(CurType, Chat.SelectedChannelIdx);
+        // Only the common chat has channels to choose; the other tabs name their own.
+        m_channelText.Text = CurType == CHAT_TYPE.GUILD_PR
+            ? LanguageManager.GetText("Chat.Tab.GuildPR")
+            : Chat.GetChannelName(CurType, Chat.SelectedChannelIdx);
+        m_channelBtn.Interactable = CurType == CHAT_TYPE.COMMON;
     }
 }

@@ -16,8 +16,9 @@ public sealed class PopupCrossroadApplySpecial : PopupBase
             case Define.TypeCrossRoadTile.TYPE_CR_HEAL_1:
                 (m_title.Key, m_popupRichText.Key) = ("UI.crossroad.022", "UI.crossroad.023");
                 break;
+            // With no hero fallen the shrine has nothing to give, and says so before the step.
             case Define.TypeCrossRoadTile.TYPE_CR_REVIVE_1:
-                (m_title.Key, m_popupRichText.Key) = ("UI.crossroad.020", "UI.crossroad.021");
+                (m_title.Key, m_popupRichText.Key) = ("UI.crossroad.020", WorldData.Instance.Crossroad.HaveDeadChar() ? "UI.crossroad.021" : "UI.crossroad.050");
                 break;
             default:
                 m_title.Text = "unknown";

@@ -224,8 +224,13 @@ public sealed class WindowDimensionWar : WindowBase
         ShowStart(m_selectedMapIndex == 0);
         m_stageText.SetText("DimentionWarUI.12", $"{floor.MI_Stage}");
         var enemies = floor.MI_Stage <= DimensionFloors.LastMonsterFloor ? MonstersOf(floor) : DefendersOf(floor);
+        // Only the floor's guardians show: a floor of four has no empty frames beside them.
         foreach (var (k, slot) in m_charSlots.Index())
-            slot.SetCharacterData(enemies.ElementAtOrDefault(k));
+        {
+            var guardian = enemies.ElementAtOrDefault(k);
+            slot.SetCharacterData(guardian);
+            slot.SetActive(guardian is not null);
+        }
         UpdateHUDAndScale();
     }
 

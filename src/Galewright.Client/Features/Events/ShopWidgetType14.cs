@@ -63,6 +63,8 @@ public sealed class ShopWidgetType14 : ShopWidgetBase
             m_useTicket.SetSprite("CommonUI", ticket.IT_Icon);
             m_curObjectTicket.Text = $"{TicketsHeld}";
         }
+        // Without a hammer the buttons look spent, and a tap tells where hammers come from.
+        m_useBtn.Image!.Grey = m_useAllBtn.Image!.Grey = TicketsHeld == 0;
         if (ObjectQuest is not { } quest)
             return;
         float rate = RateOf(quest);
@@ -77,8 +79,13 @@ public sealed class ShopWidgetType14 : ShopWidgetBase
 
     public void OnClickEventObject()
     {
-        if (m_destoryObjectEvent is not { } objectEvent || TicketsHeld == 0 || isDestory)
+        if (m_destoryObjectEvent is not { } objectEvent || isDestory)
             return;
+        if (TicketsHeld == 0)
+        {
+            Popup.Toast.ShowToast("Event.Object.Source");
+            return;
+        }
         m_destoryRewardList.Clear();
         isDestory = true;
         Server.Send(
@@ -88,10 +95,15 @@ public sealed class ShopWidgetType14 : ShopWidgetBase
 
     public void OnClickUseAllTicket()
     {
-        if (m_destoryObjectEvent is not { } objectEvent || TicketsHeld == 0 || WorldData.Tables.GetItemData(objectEvent.event_extra_value1) is not { } ticket)
+        if (m_destoryObjectEvent is not { } objectEvent || WorldData.Tables.GetItemData(objectEvent.event_extra_value1) is not { } ticket)
             return;
+        if (TicketsHeld == 0)
+        {
+            Popup.Toast.ShowToast("Event.Object.Source");
+            return;
+        }
         Popup.MsgBox.ShowPopupTwoBtnByText(
-            LanguageManager.GetText("Ui.Event.033", ticket.IT_NameString), OnAccept, null,
+            LanguageManager.GetText("Ui.Event.033", ticket.IT_NameString, Util.IntToStrBySpecificCulture(TicketsHeld)), OnAccept, null,
             "DefaultLocal_0", "DefaultLocal_1", "ui_ok");
     }
 

@@ -50,7 +50,7 @@ public sealed class GuildQuestRewardBox : Component
 
     private void OnSuccessReward(Packet.QUEST_GUILD_REWARD.Ack reply)
     {
-        if (reply.reward_list is not [var first, ..])
+        if (reply.reward_list.Count == 0)
         {
             Log.Info("The guild step's reward came without its rewards.");
             return;
@@ -61,6 +61,6 @@ public sealed class GuildQuestRewardBox : Component
         m_owner.MarkPaid(reply.receive_reward_point);
         GuildQuestWidget.MarkPaid([reply.receive_reward_point]);
         WorldData.Instance.NotiData.CheckNotification(Define.TypeNotification.TYPE_NOTI_GUILD_QUEST_POINT);
-        Popup.Toast.ShowToast("Toast.Msg.056", Util.GetItemName(first));
+        Popup.Toast.ShowToast("Toast.Msg.056", Util.GetItemNames(reply.reward_list));
     }
 }

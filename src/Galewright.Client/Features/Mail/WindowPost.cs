@@ -181,9 +181,10 @@ public sealed class WindowPost : WindowBase
         m_sender.Text = post.sender_nick;
         m_leftTime.Text = Util.GetPostLeftTimeStr(ListMode, post.time);
         m_message.Text = Util.GetPostString(post);
+        // Only the mail's own rewards show: a mail of three has no second row of blank frames.
         foreach (var (i, slot) in m_rewardSlots.Index())
         {
-            slot.SetActive(true);
+            slot.SetActive(i < post.reward_list.Count);
             slot.SetItemDataByServerReward(post.reward_list.ElementAtOrDefault(i), showAmount: true);
         }
         m_receiveBtn.SetActive(m_mode == MODE.NORMAL && post.reward_list.Count > 0);

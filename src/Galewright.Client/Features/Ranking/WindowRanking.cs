@@ -13,6 +13,9 @@ public sealed class WindowRanking : WindowBase
     private const float TabTop = 230;
     private const float TabGap = 86;
 
+    // The height of the band at the list's top that holds the season's time.
+    private const float SeasonBand = 44;
+
     [Child("Left")] private readonly Node m_tabParent = null!;
     [Child("Left/Tab")] private readonly Button m_tabTemplate = null!;
     [Child("List")] private readonly Node m_subListParent = null!;
@@ -21,6 +24,7 @@ public sealed class WindowRanking : WindowBase
     [Child("Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
     [Child("Mine")] private readonly Node m_mine = null!;
     [Child("MyRankPos")] private readonly Node m_myRankPos = null!;
+    [Child("NotRanked")] private readonly Node m_notRanked = null!;
     [Child("LeftTime")] private readonly Node m_leftTime = null!;
     [Child("LeftTime/Time")] private readonly Label m_leftTimeText = null!;
     [Child("Empty")] private readonly Node m_empty = null!;
@@ -30,6 +34,7 @@ public sealed class WindowRanking : WindowBase
     private readonly Dictionary<RankingData.RANKING_TYPE, Node> m_selectList = [];
     private SlotList<RankingSlot> m_slotList = null!;
     private RankingSlot? m_myRankSlot;
+    private (Vector2 Offset, Vector2 Size)? m_scrollPlace;
     private RankingData.RANKING_TYPE m_curType;
 
     public RankingData.RANKING_TYPE CurType => m_curType;
@@ -96,14 +101,21 @@ public sealed class WindowRanking : WindowBase
         StopRoutines();
         LobbyManager.TopBar?.UpdateWindowTitle(LanguageManager.GetText(tab.TitleKey));
         m_slotList.Clear();
-        // A list without the player in it shows no own row, rather than the one of the list before.
-        m_mine.SetActive(mine is not null);
+        // A list without the player in it says so in place of the own row, rather than showing the one of the list before.
+        m_mine.SetActive(true);
+        m_myRankPos.SetActive(mine is not null);
+        m_notRanked.SetActive(mine is null);
         if (mine is not null)
         {
             m_myRankSlot ??= MakeRow(m_myRankPos);
             fill(m_myRankSlot, mine, true);
         }
         m_leftTime.SetActive(tab.ShowsSeason);
+        // A list without a season takes the band where the season's time would stand.
+        m_scrollPlace ??= (m_scroll.Node.Offset, m_scroll.Node.Size);
+        (m_scroll.Node.Offset, m_scroll.Node.Size) = tab.ShowsSeason
+            ? m_scrollPlace.Value
+            : (m_scrollPlace.Value.Offset + new Vector2(0, SeasonBand), m_scrollPlace.Value.Size + new Vector2(0, SeasonBand));
         if (tab.ShowsSeason)
             m_leftTimeText.Text = Util.GetPostLeftTimeStr(PostListMode.NORMAL, seasonSeconds);
         m_empty.SetActive(list.Count == 0);

@@ -39,6 +39,9 @@ public sealed partial class PurchaseManager
 
     public void ClearData() => (m_data, m_onFinish, m_onFail, m_showMsg, IsPending) = (null, null, null, false, false);
 
+    // A reward row of this give type is one of those drawn from, not given with all the others.
+    private const uint DrawnGiveType = 1;
+
     private static bool IsCash(Struct.DataShop product) => product is { buy_type: 0, buy_value: not 0 };
 
     private static void OfferPacks(List<Struct.DataShop> packs)
@@ -74,17 +77,27 @@ public sealed partial class PurchaseManager
 
     private static void Announce(Struct.DataShop product, List<Struct.RewardData> rewards)
     {
-        if (s_showingGoods.Contains(product.shop_type) && rewards.Count > 0 && !s_thanks.ContainsKey(product.shop_index))
+        // Lucky gold tells its draw in its own toast.
+        bool drawn = product.shop_index != Prices.RandomGoldProduct && IsDrawn(product);
+        if ((s_showingGoods.Contains(product.shop_type) || drawn) && rewards.Count > 0 && !s_thanks.ContainsKey(product.shop_index))
             ShowGoods(rewards);
         if (product.buy_value == 0)
             Toast(LanguageManager.GetText("Toast.Msg.067"));
         else if (product.shop_index == Prices.RandomGoldProduct)
             Toast(LanguageManager.GetText("Shop.GoldRank.Won", Util.IntToStrBySpecificCulture(GoldOf(rewards))));
         else if (!s_thanks.TryGetValue(product.shop_index, out string? key))
-            Toast(LanguageManager.GetText("Toast.Msg.053", Util.GetShopItemName(product)));
+        {
+            // What was drawn is named by the popup that shows it.
+            if (!drawn)
+                Toast(LanguageManager.GetText("Toast.Msg.053", Util.GetShopItemName(product)));
+        }
         else if (rewards is [var first, ..])
             Popup.MsgBox.ShowPopupOneBtnByText(LanguageManager.GetText(key, Reward.From(first).Count), null, PopupMsgBox.OkKey);
     }
+
+    /// <summary>Whether what the product gives is drawn at the purchase, as a card pack's card is: only the reward can tell it.</summary>
+    private static bool IsDrawn(Struct.DataShop product) =>
+        WorldData.Tables.GetRewardList(product.reward_index).Exists(row => row.RE_GiveType == DrawnGiveType);
 
     private static void ShowGoods(List<Struct.RewardData> rewards)
     {

@@ -54,9 +54,11 @@ public sealed class WindowWanted : WindowBase
         m_npcTalk.Text = lines.FirstOrDefault() ?? "";
     }
 
+    /// <summary>Shows or hides the sheriff with the speech beneath, which a popup in front would leave peeking out at its edge.</summary>
     public void SetActiveNPC(bool active)
     {
         m_npc.SetActive(active);
+        m_npcTalk.Node.Parent!.SetActive(active);
         if (active)
             WantedNpc.Restart(m_npc);
     }

@@ -20,6 +20,8 @@ public sealed class PopupToast : PopupBase
     // A cover fainter than this lets the texts beneath show through, and a text fainter than this is not seen.
     private const float Opaque = 0.5f;
     private const float Faint = 0.05f;
+    // How often the toast looks whether texts that came after it, such as a popup's that grew in, now lie beneath it.
+    private const float LookAgain = 0.2f;
 
     [Child("Text")] private readonly Label m_toastText = null!;
 
@@ -31,6 +33,10 @@ public sealed class PopupToast : PopupBase
 
     /// <summary>The foot of the banners when they last pushed the toast down to a new place.</summary>
     private float m_pushedTo = float.NaN;
+
+    /// <summary>The time shown at which the toast last looked for texts beneath it, and the popup that was in front then.</summary>
+    private float m_lookedAt;
+    private PopupBase? m_front;
 
     public string Message => m_toastText.Text;
 
@@ -47,7 +53,7 @@ public sealed class PopupToast : PopupBase
         SoundManager.Instance.PlayUISound("Ui_Toast");
 
         Node.StopTweens();
-        m_shown = 0;
+        (m_shown, m_lookedAt, m_front) = (0, 0, ClearOfWords.FrontPopup());
         m_pushedTo = float.NaN;
         Node.LocalPosition = FreePlace(Math.Min(StartY, BelowBanners() - (EndY - StartY)), EndY - StartY);
         Node.TryGet<TweenAlpha>()?.SetAlpha(1);
@@ -82,6 +88,23 @@ public sealed class PopupToast : PopupBase
         }
         else
             Node.LocalPosition = Node.LocalPosition with { Y = below };
+        if (m_shown - m_lookedAt >= LookAgain || ClearOfWords.FrontPopup() != m_front)
+            MoveOffTexts(Math.Min(below, StartY));
+    }
+
+    /// <summary>
+    /// Moves the rest of the rise, no higher than the given start, to a free place when a text has come beneath the toast since it
+    /// took its place, as the ribbon of a popup that opened with it does once it has grown in, or the screen beneath a popup that closed.
+    /// </summary>
+    private void MoveOffTexts(float highest)
+    {
+        (m_lookedAt, m_front) = (m_shown, ClearOfWords.FrontPopup());
+        Layout.Settle();
+        var place = Screen.BoundsOf(Node);
+        if (!TextsShown().Any(text => Overlap(place, text)))
+            return;
+        float rest = (EndY - StartY) * (1 - m_shown / ShowTime);
+        Node.LocalPosition = FreePlace(highest - rest, rest);
     }
 
     /// <summary>

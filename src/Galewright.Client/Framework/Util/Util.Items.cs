@@ -24,6 +24,9 @@ public static partial class Util
 
     public static string GetItemName(Struct.RewardData data) => GetItemName(data.type, Reward.From(data).Index);
 
+    /// <summary>The names of all the rewards, each once, in the order of their first appearance: what a toast of a claim tells.</summary>
+    public static string GetItemNames(IEnumerable<Struct.RewardData> rewards) => string.Join(", ", rewards.Select(GetItemName).Distinct());
+
     public static string GetItemName(ItemType type, uint index) => type switch
     {
         ItemType.Box => Tables.GetTimeBoxData(index)?.RB_String,

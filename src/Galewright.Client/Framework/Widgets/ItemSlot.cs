@@ -26,12 +26,19 @@ public sealed class ItemSlot : Component
     private List<Image> m_imgList = [];
     private Action<ItemSlot>? m_clickCallback;
     private Node? m_tierEffect;
+    private bool m_isSocket;
 
     public ItemDataBase? ItemData { get; private set; }
 
     public ItemDataEquip? EquipItemData { get; private set; }
 
     public ItemDataEquipCard? EquipCardData { get; private set; }
+
+    /// <summary>
+    /// A frame with nothing in it: no item, nor an entry's picture. A hero's free gear or card socket is not one, since its emptiness is
+    /// what it tells.
+    /// </summary>
+    public bool ShowsNothing => ItemData is null && !m_isSocket && (m_icon.Sprite is null || m_icon.Sprite.Name.EndsWith(EmptyIcon, StringComparison.Ordinal));
 
     /// <summary>A new slot in the middle of a parent.</summary>
     public static ItemSlot Create(Node parent, float scale, Action<ItemSlot>? clickCallback)
@@ -84,7 +91,7 @@ public sealed class ItemSlot : Component
 
     public void SetEquipItemData(ItemDataEquip? itemData, bool showItemLevel)
     {
-        Hold(null, itemData, null);
+        Hold(null, itemData, null, isSocket: true);
         Show(Icon(itemData?.TableData.IE_Icon), level: showItemLevel ? $"{itemData?.Level}" : "", isEquipment: true);
         if (itemData is null)
             return;
@@ -95,7 +102,7 @@ public sealed class ItemSlot : Component
 
     public void SetEquipCardItemData(ItemDataEquipCard? cardData)
     {
-        Hold(null, null, cardData);
+        Hold(null, null, cardData, isSocket: true);
         if (cardData is null)
         {
             Show(Icon(null));
@@ -137,8 +144,9 @@ public sealed class ItemSlot : Component
         };
     }
 
-    private void Hold(ItemDataBase? item, ItemDataEquip? equipment, ItemDataEquipCard? card) =>
-        (ItemData, EquipItemData, EquipCardData) = (item, equipment, card);
+    // Gear and cards are shown in their sockets, which may stand free.
+    private void Hold(ItemDataBase? item, ItemDataEquip? equipment, ItemDataEquipCard? card, bool isSocket = false) =>
+        (ItemData, EquipItemData, EquipCardData, m_isSocket) = (item, equipment, card, isSocket);
 
     private void Show(Sprite? icon, string count = "", string level = "", bool isEquipment = false)
     {

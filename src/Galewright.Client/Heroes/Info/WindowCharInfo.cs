@@ -72,10 +72,15 @@ public sealed class WindowCharInfo : WindowBase
         m_clickEffect.SetActive(false);
     }
 
+    /// <summary>A tab that only an owned hero has tells so when tapped, rather than keeping still.</summary>
     public void OnClickStatusBtn(int index)
     {
-        if (index != (int)m_curStatus)
+        if (index == (int)m_curStatus)
+            return;
+        if (CanUseTab((WINDOW_CHARINFO_STATUS)index))
             SetStatus((WINDOW_CHARINFO_STATUS)index);
+        else
+            Popup.Toast.ShowToast("Hero.Tab.Locked");
     }
 
     public void OnClickLeft() => Browse(m_prevData);
@@ -149,7 +154,7 @@ public sealed class WindowCharInfo : WindowBase
     {
         var (button, widget) = (m_statusBtns[(int)tab], m_statusWidgets[(int)tab]);
         var (plate, icon) = tab == m_curStatus ? ("on_1", "on") : CanUseTab(tab) ? ("off_2_1", "off_2") : ("off_1", "off");
-        button.Interactable = tab != m_curStatus && CanUseTab(tab);
+        button.Interactable = tab != m_curStatus;
         button.Image!.SetSprite("LobbyUI", $"tap_button_{plate}");
         m_statusIcons[(int)tab].SetSprite("LobbyUI", $"tap_{(int)tab}_{icon}");
         button.Caption.Color = button.Caption.Color.WithAlpha(CanUseTab(tab) ? 1 : 0.4f);

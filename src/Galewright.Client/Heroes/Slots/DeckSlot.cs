@@ -66,9 +66,9 @@ public sealed class DeckSlot : Component
 
     private void Show(DeckInfo deck, ChTeamBuffTableData? teamSkill)
     {
-        m_teamBuffSlot.SetActive(m_showTeamBuff);
+        // A deck without a team skill shows none, rather than a dark empty frame.
+        m_teamBuffSlot.SetActive(m_showTeamBuff && teamSkill is not null);
         m_teamBuffSlot.SetTeamSkill(teamSkill);
-        m_teamBuffSlot.SetDark(teamSkill is null);
         foreach (var (slot, hero) in m_charSlotList.Zip(deck.CharList))
             slot.SetCharacterData(hero);
         Util.ReGridEmptyItem(m_userData?.foramtion ?? deck.FormationType, m_formationGrid, m_formationEmpty);

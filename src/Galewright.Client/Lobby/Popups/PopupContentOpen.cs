@@ -21,5 +21,9 @@ public sealed class PopupContentOpen : PopupBase
         After(DelayTime, HideRows);
     }
 
+    /// <summary>Where the rows that are showing stand on the screen, for other news to keep clear of.</summary>
+    public List<Rect> ShownRows =>
+        IsOpened ? [.. m_childs.Where(row => row.Node.IsActive).Select(row => Screen.BoundsOf(row.Node))] : [];
+
     private void HideRows() => Array.ForEach(m_childs, row => row.SetActive(false));
 }

@@ -5,7 +5,7 @@ namespace Galewright.Client.Lobby;
 
 /// <summary>
 /// Banners for quests that have just become claimable. It stays open, showing nothing, when they have gone. The banners come at the
-/// top, or where they hide none of the words of the popup or window in front.
+/// top, or where they hide none of the words of the popup or window in front; over a popup with no room for them they wait.
 /// </summary>
 public sealed class PopupQuestComplete : PopupBase
 {
@@ -55,15 +55,20 @@ public sealed class PopupQuestComplete : PopupBase
         StartRoutine(ShowInTurn(m_second, byPlace[m_second]));
     }
 
-    /// <summary>Moves the banners to the first of their places where they hide none of the front screen's words, or the least.</summary>
-    public void StandClear()
+    /// <summary>
+    /// Moves the banners to the first of their places where they hide none of the front screen's words, or the least. Over a popup
+    /// they must also keep clear of its frame and buttons and of the news of opened contents; false when no place does.
+    /// </summary>
+    private bool StandClear()
     {
         m_firstPlace ??= m_content.LocalPosition;
         m_content.LocalPosition = m_firstPlace.Value;
-        var words = ClearOfWords.InFront();
+        var front = ClearOfWords.FrontPopup();
+        var words = front is null ? ClearOfWords.InFront() : [.. ClearOfWords.OnPopup(front), .. Popup.ContentOpen.ShownRows];
         if (words.Count > 0)
             words.AddRange(Popup.Toast.ShownPlace);
         m_content.LocalPosition = m_firstPlace.Value + new Vector3(ClearOfWords.BestMove(ShownBanners, words, s_places), 0);
+        return front is null || !ClearOfWords.Hides(ShownBanners, words);
     }
 
     /// <summary>Where the banners that are showing stand on the screen.</summary>
@@ -76,15 +81,28 @@ public sealed class PopupQuestComplete : PopupBase
         base.Close();
     }
 
+    /// <summary>
+    /// Shows the place's quests one after another, each for its time. A banner that finds no room over the popup in front, such as a
+    /// level's celebration, waits hidden until there is some; over a popup it looks again each frame, as the popup grows or another
+    /// comes in front.
+    /// </summary>
     private IEnumerator ShowInTurn(QuestCompleteSlot place, IEnumerable<Quest> quests)
     {
         place.SetActive(false);
         foreach (var quest in quests)
         {
             place.SetData(quest);
-            place.SetActive(true);
-            StandClear();
-            yield return Wait.Seconds(DelayTime);
+            bool clear = false;
+            for (float shown = 0; shown < DelayTime; shown += clear ? Clock.Delta : 0)
+            {
+                if (!clear || ClearOfWords.FrontPopup() is not null)
+                {
+                    place.SetActive(true);
+                    clear = StandClear();
+                    place.SetActive(clear);
+                }
+                yield return null;
+            }
             m_completeQuestList.Remove(quest);
             place.SetActive(false);
             yield return Wait.Seconds(PauseBetween);

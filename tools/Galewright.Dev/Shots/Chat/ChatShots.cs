@@ -55,6 +55,9 @@ internal sealed class ChatShots : IShotScript
         game.Tap("TabGuild");
         game.Wait(1.2f);
         album.Take(game, "guild");
+        game.Tap("TabGuildPR");
+        game.Wait(0.5f);
+        album.Take(game, "recruiting");
     }
 
     /// <summary>Scrolls to a line of each kind that the residents and the realm have said, and takes it.</summary>

@@ -113,7 +113,7 @@ internal sealed class FrameworkShots : IShotScript
         foreach (var (row, grade) in WorldData.Tables.GetEquipItemList(10300).Zip(new uint[] { 1, 5, 8, 10 }))
             NewSlot().SetEquipItemData(new galecore.ItemDataEquip(row) { Grade = grade, Level = grade * 7 }, showItemLevel: true);
         NewSlot().SetEquipCardItemData(new galecore.ItemDataEquipCard(40041, 15, 3));
-        NewSlot().SetItemData(null, showAmount: true);
+        NewSlot().SetEquipItemData(null, showItemLevel: false);
 
         var counted = NewSlot();
         counted.SetItemDataByServerReward(s_rewards[1], showAmount: true);

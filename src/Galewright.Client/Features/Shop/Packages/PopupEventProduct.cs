@@ -21,8 +21,8 @@ public sealed class PopupEventProduct : PopupBase
     private const long HideSeconds = 86_400;
     private const float LinkGap = 10;
 
-    private static readonly Vector3 s_textAboveLarge = new(0, 160, 0);
-    private static readonly Vector3 s_textAboveSlots = new(0, 96, 0);
+    private static readonly Vector3 s_textAboveLarge = new(0, 200, 0);
+    private static readonly Vector3 s_textAboveSlots = new(0, 136, 0);
 
     [Child("Background/PackageImage")] private readonly Image m_background = null!;
     [Child("Background/Grid/Slot{#}")] private readonly PackageItemSlot[] m_slotList = [];

@@ -50,13 +50,19 @@ public sealed partial class WindowGeneralShop
             Popup.Toast.ShowToastByText(text);
     }
 
+    /// <summary>
+    /// Lets the strip's news fade, or hands it to the toast in front when a popup has opened over the shop, such as the rewards that the
+    /// purchase brought, which would hide the strip.
+    /// </summary>
     private void UpdateToast()
     {
         if (m_toastShown < 0)
             return;
         m_toastShown += Clock.Delta;
-        if (m_toastShown < ToastTime)
+        if (m_toastShown < ToastTime && !Popup.Instance.IsAnyOpen)
             return;
+        if (m_toastShown < ToastTime)
+            Popup.Toast.ShowToastByText(m_toastText.Text);
         m_toastShown = -1;
         m_toast.SetActive(false);
         StartRoutine(SetPurchaseCancelText());
@@ -163,8 +169,12 @@ public sealed partial class WindowGeneralShop
         bool isDailyPackage = (m_shopType, m_selectedMenu) == ((uint)TypeShop.TYPE_SHOP_EVENT, 1u);
         m_showTimer = row.SU_UiTime && (!isDailyPackage || Shop.GetDailyRewardState() == 2);
         m_refreshTime = Shop.GetRefreshTime(m_shopType, m_selectedMenu);
+        // Kept as the window's own title, which the top bar reads again when the player comes back from another window.
         if (TitleOf((TypeShop)m_shopType) is { } title)
+        {
+            TitleKey = title;
             LobbyManager.TopBar?.UpdateWindowTitle(LanguageManager.GetText(title));
+        }
         bool hasEventTitle = row.SU_TitleString is not ("" or "0");
         m_eventTitleBox.SetActive(hasEventTitle);
         if (hasEventTitle)
