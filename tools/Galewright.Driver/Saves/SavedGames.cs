@@ -60,7 +60,7 @@ public static class SavedGames
     /// </summary>
     private static void PlayAsTheDevicesGuest()
     {
-        LocalMembers.AdoptGuest(JourneyServer.AccountId);
+        LocalMembers.AdoptGuest(Preferences.GetString(PreferenceKeys.RECENTACCOUNT));
         Preferences.SetInt(PreferenceKeys.RECENTPROVIDER, (int)login.Define.TypeConnect.TYPE_CONNECT_GUEST);
     }
 
@@ -123,8 +123,11 @@ public static class SavedGames
         });
     }
 
-    private static GameDriver Launch(JourneyServer server, Account account, string? folder) =>
-        GameDriver.Start(setup: new GameSetup { Account = account, Server = server, Time = server.Time, DataDirectory = folder });
+    // The account's id is a new one, as a device's guest gets, which the settings and the title show.
+    private static GameDriver Launch(JourneyServer server, Account account, string? folder) => GameDriver.Start(setup: new GameSetup
+    {
+        Account = account, Server = server, Time = server.Time, DataDirectory = folder, AccountId = DeviceMemory.NewId(),
+    });
 
     private static GameDriver Prepared(GameDriver game, Action prepare)
     {
