@@ -179,15 +179,18 @@ internal sealed class FrameBenchmark : IBenchmark
         timer.PlayFrames(TownFramesBeforeBattle);
         timer.BeginPart("first_battle");
         var (firstDeck, first, firstStep, firstCpu) = StartBattle(game, timer);
+        var firstShown = ShowBattle(timer);
         timer.EndPart();
         game.Until<WindowDungeonResult>(patience: 300);
         WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
         game.UntilLobby();
         var (_, second, _, secondCpu) = StartBattle(game, timer);
+        game.UntilScene("Dungeon");
         return
         [
             new("start.first_deck_ms", firstDeck, "ms"),
             new("start.first_battle_ms", first, "ms"),
+            new("start.first_battle_shown_worst_ms", firstShown, "ms"),
             new("start.first_battle_step_ms", firstStep, "ms"),
             new("start.first_battle_cpu_ms", firstCpu, "ms"),
             new("start.second_battle_cpu_ms", secondCpu, "ms"),
@@ -216,7 +219,19 @@ internal sealed class FrameBenchmark : IBenchmark
         times.AddRange(timer.PlayUntil(() => WorldData.Instance.LastPlayResult != before, patience: 600));
         var step = timer.LastStepMs;
         cpu = ThreadCpu.Milliseconds() - cpu;
-        game.UntilScene("Dungeon");
         return (deck, times.Max(), step, cpu);
+    }
+
+    /// <summary>
+    /// The fought battle as the player sees it: its loading screen, from the frame after the one that fought it, through the first
+    /// blow and a second after.
+    /// </summary>
+    /// <returns>The longest of those frames.</returns>
+    private static double ShowBattle(FrameTimer timer)
+    {
+        var shown = timer.PlayUntil(() => Scene.Name == "Dungeon" && Scene.Find<DamageLabel>() is not null, Patience);
+        shown.AddRange(timer.PlayFrames(FramesPerOpening));
+        timer.ReportSlowest("first_battle");
+        return shown.Max();
     }
 }

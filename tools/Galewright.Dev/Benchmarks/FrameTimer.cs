@@ -40,13 +40,14 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
             return;
         }
 
-        var (counters, compiled, gc) = (FrameCounters.Read(), JitInfo.GetCompiledMethodCount(), Collections());
+        var (counters, compiled, compiledHere, gc) =
+            (FrameCounters.Read(), JitInfo.GetCompiledMethodCount(), JitInfo.GetCompiledMethodCount(currentThread: true), Collections());
         LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
         var draw = Time(() => App.Draw(surface, Screen.Width, Screen.Height, onGpu, m_oneCore));
         var swap = Time(present);
         m_log?.Stop(LastStepMs, draw);
         m_details.Add(new(m_details.Count, m_beforeMs, LastStepMs, draw, swap, FrameCounters.Read() - counters,
-            JitInfo.GetCompiledMethodCount() - compiled, Collections() - gc));
+            JitInfo.GetCompiledMethodCount() - compiled, JitInfo.GetCompiledMethodCount(currentThread: true) - compiledHere, Collections() - gc));
         m_beforeMs = 0;
     }
 
@@ -69,7 +70,7 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
             Console.Error.WriteLine(
                 $"worst {m_part} #{frame.Index} of {m_details.Count}: {frame.Ms:0.0} ms (before {frame.BeforeMs:0.0}, step {frame.StepMs:0.0}, " +
                 $"draw {frame.DrawMs:0.0} of which rehearsal {rehearsal:0.0} and painting {painting:0.0}, swap {frame.SwapMs:0.0}); painted {painted} ({pixels / 1000}k px), {alone} of them alone " +
-                $"({alonePixels / 1000}k px), {ahead} ahead; figures on main {figures}; texts {texts}; compiled {frame.Compiled}; gc {frame.Collections}");
+                $"({alonePixels / 1000}k px), {ahead} ahead; figures on main {figures}; texts {texts}; compiled {frame.Compiled}, {frame.CompiledHere} of them on main; gc {frame.Collections}");
         }
         m_details.Clear();
         m_part = "";
@@ -178,10 +179,13 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
 
     private static double Median(List<double> times) => times.Order().ElementAt(times.Count / 2);
 
+    /// <param name="Compiled">Methods compiled on any thread, those that tiering compiles again on its own thread included.</param>
+    /// <param name="CompiledHere">Methods compiled by the main thread, which the frame waited for.</param>
     /// <param name="Collections">Collections of the youngest generation, plus a hundred for each of the next and ten thousand for each
     /// of the oldest.</param>
     private readonly record struct FrameDetail(
-        int Index, double BeforeMs, double StepMs, double DrawMs, double SwapMs, FrameCounters.Reading Counters, long Compiled, int Collections)
+        int Index, double BeforeMs, double StepMs, double DrawMs, double SwapMs, FrameCounters.Reading Counters, long Compiled, long CompiledHere,
+        int Collections)
     {
         public double Ms => BeforeMs + StepMs + DrawMs + SwapMs;
     }

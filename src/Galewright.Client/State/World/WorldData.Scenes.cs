@@ -45,8 +45,9 @@ public sealed partial class WorldData
     private static void ReleaseAndLoad(string sceneName)
     {
         // Assets but music stay cached: they are few, and every scene shares most of them.
-        // The collector also hands the old scene's memory back to the system at once, rather than keep it for what may come.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // The old scene is collected on another core while the new one loads: a blocking collection of the whole heap would hold the
+        // loading screen's picture for longer than a frame. Its regions go back to the system as the collector frees them.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         ResourcesLoader.LoadScene(sceneName);
     }
 
@@ -56,10 +57,15 @@ public sealed partial class WorldData
     /// </summary>
     /// <remarks>
     /// Everything the scene has just made is still in the youngest generation, and almost all of it lives as long as the scene: the
-    /// first collection after the screen goes would copy megabytes of it in the middle of a frame. Collected here, it is marked once
-    /// and kept where it lies, under the loading screen.
+    /// first collection after the screen goes would copy megabytes of it in the middle of a frame. Collected here, it is kept where
+    /// it lies, under the loading screen. Only the young generations are marked, twice, so that what the first moves up a
+    /// generation the second moves to the oldest; marking the whole heap would stop the loading screen's bar for longer than a frame.
     /// </remarks>
-    public static void SettleLoadedScene() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+    public static void SettleLoadedScene()
+    {
+        for (var pass = 0; pass < 2; pass++)
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+    }
 
     private void SetLoadingVisible(bool visible)
     {
