@@ -34,8 +34,23 @@ public sealed class SandboxTests : IDisposable
         for (int time = 0; time < 5; time++)
         {
             Uri sandbox = await Open();
-            (await Post(new(sandbox, "control/close"), new { })).EnsureSuccessStatusCode();
+            await Close(sandbox);
             await WaitUntilRefused(sandbox);
+        }
+    }
+
+    /// <summary>
+    /// Asks the sandbox to close. It drops its connections once the answer is sent, which on a busy machine may reset this one before
+    /// the answer is read: the port's release, not the answer, says that it closed.
+    /// </summary>
+    private async Task Close(Uri sandbox)
+    {
+        try
+        {
+            (await Post(new(sandbox, "control/close"), new { })).EnsureSuccessStatusCode();
+        }
+        catch (HttpRequestException error) when (error.InnerException is IOException { InnerException: SocketException { SocketErrorCode: SocketError.ConnectionReset } })
+        {
         }
     }
 

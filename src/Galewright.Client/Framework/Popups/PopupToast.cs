@@ -25,6 +25,11 @@ public sealed class PopupToast : PopupBase
 
     [Child("Text")] private readonly Label m_toastText = null!;
 
+    private Fitter? m_fitter;
+
+    /// <summary>The width that the template lets a toast grow to.</summary>
+    private float m_widest;
+
     /// <summary>The height at which the rise stops, where the toast stands in the place that a screen keeps for it.</summary>
     private float m_riseLimit = float.MaxValue;
 
@@ -45,10 +50,21 @@ public sealed class PopupToast : PopupBase
 
     public void ShowToast(string key, params ReadOnlySpan<object?> args) => ShowToastByText(LanguageManager.GetText(key, args));
 
+    private void RestoreWidth()
+    {
+        if (m_fitter is null)
+        {
+            m_fitter = Node.Get<Fitter>();
+            m_widest = m_fitter.MaxWidth;
+        }
+        m_fitter.MaxWidth = m_widest;
+    }
+
     public void ShowToastByText(string text)
     {
         Node.SetActive(true);
         Node.MoveToFront();
+        RestoreWidth();
         m_toastText.Text = text;
         SoundManager.Instance.PlayUISound("Ui_Toast");
 
@@ -167,7 +183,7 @@ public sealed class PopupToast : PopupBase
             if (!texts.Any(text => Overlap(moved, text)))
                 return new Vector3(move.X / pointsPerUnit, highest + move.Y / pointsPerUnit, 0);
         }
-        return KeptPlace(start, rise * pointsPerUnit, texts) is { } kept
+        return (KeptPlace(start, rise * pointsPerUnit, texts) ?? WrappedIntoKeptPlace(ref start, pointsPerUnit, rise, texts)) is { } kept
             ? KeepRise(new Vector3(kept.Move.X / pointsPerUnit, highest + kept.Move.Y / pointsPerUnit, 0), kept.Rise / pointsPerUnit)
             : usual;
     }
@@ -178,9 +194,8 @@ public sealed class PopupToast : PopupBase
     /// </summary>
     private static (Vector2 Move, float Rise)? KeptPlace(Rect start, float rise, List<Rect> texts)
     {
-        if (WindowManager.Instance.ActiveWindow?.Node.Find("ToastPlace") is not { IsActiveInHierarchy: true } place)
+        if (KeptRoom() is not { } room)
             return null;
-        var room = Screen.BoundsOf(place);
         float held = Math.Min(rise, room.Height - start.Height);
         if (held < 0 || room.Width < start.Width)
             return null;
@@ -188,6 +203,31 @@ public sealed class PopupToast : PopupBase
         if (texts.Any(text => Overlap(path, text)))
             return null;
         return (new Vector2(path.X - start.X, path.Y - start.Y), held);
+    }
+
+    /// <summary>The place that the shown screen keeps for toasts, in screen points, if it keeps one.</summary>
+    private static Rect? KeptRoom() =>
+        WindowManager.Instance.ActiveWindow?.Node.Find("ToastPlace") is { IsActiveInHierarchy: true } place ? Screen.BoundsOf(place) : null;
+
+    /// <summary>
+    /// A toast wider than the place that the screen keeps for it, as a long list of rewards makes it, wraps to the place's width and
+    /// stands there when that leaves it clear of texts; otherwise it keeps its width.
+    /// </summary>
+    private (Vector2 Move, float Rise)? WrappedIntoKeptPlace(ref Rect start, float pointsPerUnit, float rise, List<Rect> texts)
+    {
+        if (KeptRoom() is not { } room || room.Width >= start.Width)
+            return null;
+        m_fitter!.MaxWidth = room.Width / pointsPerUnit;
+        Layout.Settle();
+        var wrapped = Screen.BoundsOf(Node);
+        if (KeptPlace(wrapped, rise * pointsPerUnit, texts) is { } kept)
+        {
+            start = wrapped;
+            return kept;
+        }
+        m_fitter.MaxWidth = m_widest;
+        Layout.Settle();
+        return null;
     }
 
     private Vector3 KeepRise(Vector3 place, float rise)
