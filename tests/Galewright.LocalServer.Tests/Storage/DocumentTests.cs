@@ -186,27 +186,13 @@ public sealed class DocumentTests : IDisposable
         Assert.Contains(m_server.Logged, line => line.Contains("previous version", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void WhatAFailedRequestChangedIsNotSeenByTheNext()
-    {
-        TestPlayer player = m_server.NewPlayer(developed: true);
-        player.Edit(state => state.Grant(ItemIndex.Gold, 100));
-        uint kept = player.With(state => state.Gold);
-
-        Assert.Throws<InvalidOperationException>(() => player.Edit(state =>
-        {
-            state.Grant(ItemIndex.Gold, 50);
-            throw new InvalidOperationException();
-        }));
-
-        Assert.Equal(kept, player.With(state => state.Gold));
-        player.Edit(state => state.Grant(ItemIndex.Gold, 1));
-        Assert.Equal(kept + 1, player.With(state => state.Gold));
-    }
-
-    /// <summary>A document read first for reading only and then opened for change is forgotten as well when the request fails.</summary>
-    [Fact]
-    public void WhatAFailedRequestChangedInADocumentItFirstReadOnlyIsNotSeenByTheNext()
+    /// <summary>
+    /// What a failed request changed is forgotten, also in a document that it first read for reading only and then opened for change.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhatAFailedRequestChangedIsNotSeenByTheNext(bool readFirst)
     {
         TestPlayer player = m_server.NewPlayer(developed: true);
         player.Edit(state => state.Grant(ItemIndex.Gold, 100));
@@ -216,7 +202,8 @@ public sealed class DocumentTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => m_server.Realm.Transact<bool>(transaction =>
         {
             Player state = transaction.FindPlayer(owner)!;
-            _ = state.View<Inventory>();
+            if (readFirst)
+                _ = state.View<Inventory>();
             state.Grant(ItemIndex.Gold, 50);
             throw new InvalidOperationException();
         }));

@@ -54,6 +54,9 @@ public abstract class BattleMode
 
     protected static PlayerData Player => WorldData.Player;
 
+    /// <summary>The player's guild, whose contents the guild's modes fight in.</summary>
+    protected static GuildData Guild => WorldData.Player.GuildData;
+
     protected static void ShowSaved() => Popup.Toast.ShowToast("Pop.Msg.030");
 }
 

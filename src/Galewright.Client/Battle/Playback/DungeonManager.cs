@@ -18,6 +18,8 @@ public partial class DungeonManager : Component
         [(-2.45f, 0), (-3.7f, 10), (-4.4f, 6), (-5.1f, 2), (-5.8f, -2), (-6.5f, -6)],
         [(-1.3f, 10), (-2, 6), (-2.7f, 2), (-3.4f, -2), (-4.1f, -6), (-5.15f, 4)]);
 
+    private static readonly RowCenters s_rows = new(new(-1.5f, 0, 0.4f), new(-4.05f, 0, 0), new(1.5f, 0, 0.4f), new(4.05f, 0, 0));
+
     private readonly List<CharacterBase> m_myCharList = [];
     private readonly List<CharacterBase> m_enemyCharList = [];
 
@@ -61,19 +63,18 @@ public partial class DungeonManager : Component
     public virtual string GetEnemyName() => "";
 
     public virtual Vector3 GetDungeonCharPosition(int index, TEAM_TYPE teamType, Define.TypeFormation formationType) =>
-        s_layout.PositionOf(index, teamType, formationType);
+        Layout.PositionOf(index, teamType, formationType);
 
     public virtual Quaternion GetDungeonCharRotation(TEAM_TYPE teamType) => FaceOtherSide(teamType, 90);
 
     /// <summary>The middle of the row in which a character stands.</summary>
-    public virtual Vector3 GetDeckLineCenter(CharacterBase cb) => (cb.Data.TeamType, cb.Data.LineType) switch
-    {
-        (TEAM_TYPE.PLAYER, SKILLTARGET_LINE_TYPE.FRONT) => new(-1.5f, 0, 0.4f),
-        (TEAM_TYPE.PLAYER, _) => new(-4.05f, 0, 0),
-        (TEAM_TYPE.ENEMY, SKILLTARGET_LINE_TYPE.FRONT) => new(1.5f, 0, 0.4f),
-        (TEAM_TYPE.ENEMY, _) => new(4.05f, 0, 0),
-        _ => Vector3.Zero,
-    };
+    public virtual Vector3 GetDeckLineCenter(CharacterBase cb) => Rows.Of(cb);
+
+    /// <summary>Where the places of each formation stand in this mode's field.</summary>
+    private protected virtual FormationLayout Layout => s_layout;
+
+    /// <summary>The middle of each side's rows in this mode's field.</summary>
+    private protected virtual RowCenters Rows => s_rows;
 
     public virtual Vector3 GetDeckCenter(TEAM_TYPE teamType) => new(teamType == TEAM_TYPE.PLAYER ? -3.05f : 3.05f, 0.2f, 0);
 

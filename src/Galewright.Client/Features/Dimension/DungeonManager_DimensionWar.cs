@@ -10,23 +10,17 @@ public sealed class DungeonManager_DimensionWar : DungeonManager
         [(-4.45f, 0), (-6.4f, 5.5f), (-6.925f, 2.75f), (-7.45f, 0), (-7.975f, -2.75f), (-8.5f, -5.5f)],
         [(-3.4f, 5.5f), (-3.925f, 2.75f), (-4.45f, 0), (-4.975f, -2.75f), (-5.5f, -5.5f), (-7.45f, 0)]);
 
+    private static readonly RowCenters s_rows = new(new(-4.45f, 0, 0), new(-7.45f, 0, 0), new(4.45f, 0.4f, 0), new(7.45f, 0, 0));
+
+    private protected override FormationLayout Layout => s_layout;
+
+    private protected override RowCenters Rows => s_rows;
+
     public override string GetMapName() => LanguageManager.GetText("DimentionWarUI.12", MapData.MI_Stage);
 
     public override void SetCamera() => PlaceCameras(new Vector3(-72.5f, 23.2f, -42.2f), new Vector3(15, 60, 0), isPerspective: true);
 
-    public override Vector3 GetDungeonCharPosition(int index, TEAM_TYPE teamType, Define.TypeFormation formationType) =>
-        s_layout.PositionOf(index, teamType, formationType);
-
     public override Quaternion GetDungeonCharRotation(TEAM_TYPE teamType) => FaceOtherSide(teamType, 45);
-
-    public override Vector3 GetDeckLineCenter(CharacterBase cb) => (cb.Data.TeamType, cb.Data.LineType) switch
-    {
-        (TEAM_TYPE.PLAYER, SKILLTARGET_LINE_TYPE.FRONT) => new(-4.45f, 0, 0),
-        (TEAM_TYPE.PLAYER, _) => new(-7.45f, 0, 0),
-        (TEAM_TYPE.ENEMY, SKILLTARGET_LINE_TYPE.FRONT) => new(4.45f, 0.4f, 0),
-        (TEAM_TYPE.ENEMY, _) => new(7.45f, 0, 0),
-        _ => Vector3.Zero,
-    };
 
     public override Vector3 GetDeckCenter(TEAM_TYPE teamType) => new(teamType == TEAM_TYPE.PLAYER ? -5.8f : 5.8f, 0.2f, 0);
 }

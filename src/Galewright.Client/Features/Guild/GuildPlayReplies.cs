@@ -1,3 +1,5 @@
+using Galewright.Wire;
+
 namespace Galewright.Client.Features.Guild;
 
 /// <summary>What the replies of the guild's battles have in common.</summary>
@@ -12,6 +14,19 @@ internal static class GuildPlayReplies
     }
 
     public static void CountGuildContent() => WorldData.Quests.UpdateGuildQuestPlayGuildContent(1);
+
+    /// <summary>
+    /// A refusal that means the battle's target has gone meanwhile: the mode's window opens again with what stands now, and says why.
+    /// The transport tells of the other refusals.
+    /// </summary>
+    public static void ReturnOnRefusal(Ack failure, Result.tag gone, WINDOW_TYPE window, string textKey, bool savePrevWindow = true)
+    {
+        if (failure.result != gone)
+            return;
+
+        WindowManager.Instance.OpenWindow(window, savePrevWindow);
+        Explain(textKey);
+    }
 
     /// <summary>Says why a battle could not start. Opening a window closes every popup, so the window changes first.</summary>
     public static void Explain(string textKey) =>

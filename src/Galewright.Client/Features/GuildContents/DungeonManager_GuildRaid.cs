@@ -25,13 +25,7 @@ public sealed class DungeonManager_GuildRaid : DungeonManager
 
     public override Quaternion GetDungeonCharRotation(TEAM_TYPE teamType) => FaceOtherSide(teamType, 60);
 
-    public override Vector3 GetDeckLineCenter(CharacterBase cb) => (cb.Data.TeamType, cb.Data.LineType) switch
-    {
-        (TEAM_TYPE.PLAYER, SKILLTARGET_LINE_TYPE.FRONT) => new(-4.5f, 0, 0),
-        (TEAM_TYPE.PLAYER, _) => new(-7.5f, 0, 0),
-        (TEAM_TYPE.ENEMY, _) => s_bossPos,
-        _ => Vector3.Zero,
-    };
+    private protected override RowCenters Rows { get; } = new(new(-4.5f, 0, 0), new(-7.5f, 0, 0), s_bossPos, s_bossPos);
 
     // The boss towers in the middle of the picture, so those to the right of it have to look left.
     protected override void FitFigure(Figure figure, TEAM_TYPE teamType, Vector3 position)

@@ -13,8 +13,6 @@ internal sealed class GuildExplorationMode : BattleMode
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildExploration_Main;
 
-    private static GuildData Guild => Player.GuildData;
-
     public override void Play(WindowDeckSetting deck, MapInfoTableData map) => deck.Request(
         new Packet.GUILD_EXPL_PLAY.Req
         {
@@ -37,12 +35,6 @@ internal sealed class GuildExplorationMode : BattleMode
         CountGuildContent();
     }
 
-    private static void OnFailExplorationStart(Ack failure)
-    {
-        if (failure.result != Result.tag.GUILD_EXPLORATION_TILE_OCCUPY)
-            return;
-
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.GuildExploration_Main, savePrevWindow: false);
-        Explain("Pop.Msg.036");
-    }
+    private static void OnFailExplorationStart(Ack failure) => ReturnOnRefusal(
+        failure, Result.tag.GUILD_EXPLORATION_TILE_OCCUPY, WINDOW_TYPE.GuildExploration_Main, "Pop.Msg.036", savePrevWindow: false);
 }

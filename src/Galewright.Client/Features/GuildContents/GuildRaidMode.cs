@@ -13,8 +13,6 @@ internal sealed class GuildRaidMode : BattleMode
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildRaid_Main;
 
-    private static GuildData Guild => Player.GuildData;
-
     public override void Play(WindowDeckSetting deck, MapInfoTableData map)
     {
         if (!RequireRested(Guild.RaidData.IsUsableDeck(deck.GetCurrentDeck())))
@@ -51,12 +49,6 @@ internal sealed class GuildRaidMode : BattleMode
         CountGuildContent();
     }
 
-    private static void OnFailGuildRaidStart(Ack failure)
-    {
-        if (failure.result != Result.tag.GUILD_BOSS_HP_ZERO)
-            return;
-
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.GuildRaid_Main);
-        Explain("Toast.Msg.040");
-    }
+    private static void OnFailGuildRaidStart(Ack failure) =>
+        ReturnOnRefusal(failure, Result.tag.GUILD_BOSS_HP_ZERO, WINDOW_TYPE.GuildRaid_Main, "Toast.Msg.040");
 }

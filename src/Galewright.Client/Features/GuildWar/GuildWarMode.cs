@@ -16,8 +16,6 @@ internal sealed class GuildWarMode : BattleMode
 
     public override string DefenceTitle => "Ui.Arena.8";
 
-    private static GuildData Guild => Player.GuildData;
-
     // Only an attack names a defender; a deck window opened otherwise on a war map asks for a battle with nobody, which the server
     // refuses.
     public override void Play(WindowDeckSetting deck, MapInfoTableData map)
