@@ -25,7 +25,11 @@ public static partial class Util
     public static string GetItemName(Struct.RewardData data) => GetItemName(data.type, Reward.From(data).Index);
 
     /// <summary>The names of all the rewards, each once, in the order of their first appearance: what a toast of a claim tells.</summary>
-    public static string GetItemNames(IEnumerable<Struct.RewardData> rewards) => string.Join(", ", rewards.Select(GetItemName).Distinct());
+    public static string GetItemNames(IEnumerable<Struct.RewardData> rewards) => ListOf(rewards.Select(GetItemName).Distinct());
+
+    /// <summary>Names in a row, joined as the language joins a list: "Gold, Rubies", "ゴールド、ルビー".</summary>
+    public static string ListOf(IEnumerable<string> names) =>
+        names.DefaultIfEmpty("").Aggregate((list, name) => LanguageManager.GetText("Ui.List.Pair", list, name));
 
     public static string GetItemName(ItemType type, uint index) => type switch
     {

@@ -113,7 +113,7 @@ public sealed class PopupDungeonAutoReward : PopupBase
         if (!reply.box_open_state || current.type != ItemType.Box)
             return Util.GetItemName(current);
         var contents = reply.reward_list.Where(reward => reward.item?.index != (uint)ItemIndex.EXP);
-        return string.Join(", ", contents.Select(Util.GetItemName).Distinct());
+        return Util.ListOf(contents.Select(Util.GetItemName).Distinct());
     }
 
     // The pause lets a refused refresh be tried again without flooding the server.
