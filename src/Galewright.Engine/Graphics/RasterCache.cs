@@ -25,6 +25,9 @@ internal static class RasterCache
     private const int PutOffAfter = 3;
     private const int MaxPicturesPutOff = 5;
 
+    // What a graphics card takes in of the bitmaps painted ahead in each picture of a loading screen: the town's come in three.
+    private const long UploadedWhileCovered = 6 << 20;
+
     private static readonly List<Raster> s_all = [];
     private static readonly SKImage s_blank = SKImage.Create(new SKImageInfo(1, 1));
     private static readonly List<Raster> s_wanted = [];
@@ -66,6 +69,8 @@ internal static class RasterCache
         s_picture++;
         DrawOn(card);
         AdoptPainted();
+        if (IsCovered && s_card is not null)
+            UploadUnseen();
         if (s_scene != Scene.Name)
             LeaveScene();
         if (s_bytes > BudgetBytes)
@@ -118,6 +123,12 @@ internal static class RasterCache
         FrameCounters.Rehearsed(Stopwatch.GetElapsedTime(s_rehearsalStart, painting), Stopwatch.GetElapsedTime(painting));
         return true;
     }
+
+    /// <summary>
+    /// An opaque pass covers the picture, as a loading screen does: a graphics card takes in a few of the bitmaps painted ahead in
+    /// each picture meanwhile, rather than all of them in the picture that shows them.
+    /// </summary>
+    public static bool IsCovered { get; set; }
 
     /// <summary>
     /// A rehearsal goes over what an opaque pass covers: the bitmaps it lacks are painted ahead on other cores, none is waited for,
@@ -217,6 +228,20 @@ internal static class RasterCache
             s_ahead.Add(new(sprite, scale, size, PaintApart(sprite, size), IsAwaited: true, exact ? s_picture : null));
         }
         return new Raster(sprite, scale, s_blank, size);
+    }
+
+    private static void UploadUnseen()
+    {
+        long uploaded = 0;
+        foreach (var raster in s_all)
+        {
+            if (uploaded >= UploadedWhileCovered)
+                return;
+            if (!raster.IsUnseen || raster.IsUploaded)
+                continue;
+            raster.Upload(s_card!, keepPixels: s_keepsPixels);
+            uploaded += raster.Bytes;
+        }
     }
 
     // Apart from the callers, whose every call would otherwise make the closure, painting or not.

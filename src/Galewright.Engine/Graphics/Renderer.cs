@@ -25,6 +25,7 @@ internal static class Renderer
         var cover = TopCover();
         if (cover != s_cover)
             (s_cover, RasterCache.ExpectsNew) = (cover, true);
+        RasterCache.IsCovered = cover is not null;
 
         // Most frames show only sprites that were painted before; the rest would stall on painting them one after another.
         if (RasterCache.ExpectsNew)
