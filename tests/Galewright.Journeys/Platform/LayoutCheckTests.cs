@@ -46,6 +46,9 @@ public sealed class LayoutCheckTests : IDisposable
         ["a caption wider than its shortcut"] = s => s.Shortcut("Explorer's Welcome Pack"),
         ["a count across its gauge's bar"] = s => s.Gauge("6381/8000"),
         ["a text running off its gauge"] = s => s.Gauge("580 explorer EXP to the next grade"),
+        ["a count floating beside its prize"] = s => s.Prize(countX: 60, countWidth: 160),
+        ["a count on its prize's corner"] = s => s.Prize(countX: 40, countWidth: 60),
+        ["a count beside its counter's icon"] = s => s.Counter(),
         ["a text key"] = s => s.Text(s.Panel(), "Ui.Guild.042", 0, 0, 300, 30),
         ["markup cut in the middle of a tag"] = s => s.Text(s.Panel(), "Halara <color=#3FD9FF>Windmere</col", 0, 0, 400, 30),
         ["the game's markup in a label for typed text"] = s => s.Text(s.Panel(), "Halara <color=#3FD9FF>Windmere</color>", 0, 0, 400, 30, markup: false),
@@ -105,6 +108,9 @@ public sealed class LayoutCheckTests : IDisposable
         { "a caption wider than its shortcut", "over an icon" },
         { "a count across its gauge's bar", null },
         { "a text running off its gauge", "over an icon" },
+        { "a count floating beside its prize", "apart from its icon" },
+        { "a count on its prize's corner", null },
+        { "a count beside its counter's icon", null },
         { "a text key", "raw text" },
         { "markup cut in the middle of a tag", "raw text" },
         { "the game's markup in a label for typed text", "raw text" },
@@ -290,6 +296,22 @@ public sealed class LayoutCheckTests : IDisposable
         var track = Box(Panel(), "Exp", 0, 0, 200, 24);
         Box(track, "Gauge", -45, 0, 100, 16);
         Text(track, text, 0, 0, 400, 24);
+    }
+
+    /// <summary>A prize's picture and its count, laid out right-aligned from a place across the picture's lower right.</summary>
+    private void Prize(float countX, float countWidth)
+    {
+        var panel = Panel();
+        Box(panel, "Icon", 0, 40, 150, 150);
+        Text(panel, "8", countX, -20, countWidth, 44).Align = Alignment.Right;
+    }
+
+    /// <summary>A currency counter: its icon at the left end of a pill, and the amount right-aligned along the pill.</summary>
+    private void Counter()
+    {
+        var pill = Box(Panel(), "Counter", 0, 0, 200, 40);
+        Box(pill, "Icon", -90, 0, 44, 44);
+        Text(pill, "5,030,000", 10, 0, 170, 36).Align = Alignment.Right;
     }
 
     private ItemSlot Frame() => ItemSlot.Create(Panel(), 1, null);
