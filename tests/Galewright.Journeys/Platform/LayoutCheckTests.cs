@@ -35,6 +35,7 @@ public sealed class LayoutCheckTests : IDisposable
         ["a scroll's row beneath the guide's hand"] = s => s.RowBeneath("Finger", 250, 40, 100, 48, 48),
         ["a scroll's row beneath the guide's speech box"] = s => s.RowBeneath("TextBox", 250, 0, 165, 600, 120),
         ["a scroll's row beneath the town's top bar"] = s => s.RowBeneath("TopBar", 10, 0, 110, 1280, 12),
+        ["a scroll's row beneath a shortcut of the town's bars"] = s => s.RowBeneath("Ranking", 10, 40, 110, 72, 72).Add<Button>(),
         ["a stamp on its way down"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).ScaleTo(Vector3.One * 2, 1),
         ["a glow over a text"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).Get<Image>().Sprite = Assets.Current.FindSprite("Kit/glow"),
         ["a text running onto an icon"] = s => s.IconBefore(s.Panel(), 60, 0, 48),
@@ -97,6 +98,7 @@ public sealed class LayoutCheckTests : IDisposable
         { "a scroll's row beneath the guide's hand", "covered" },
         { "a scroll's row beneath the guide's speech box", null },
         { "a scroll's row beneath the town's top bar", null },
+        { "a scroll's row beneath a shortcut of the town's bars", "covered" },
         { "a stamp on its way down", null },
         { "a glow over a text", null },
         { "a text running onto an icon", "over an icon" },
@@ -263,14 +265,14 @@ public sealed class LayoutCheckTests : IDisposable
     }
 
     /// <summary>A scroll's row, and over part of it an image that a canvas of the given order draws, such as the guide's (250).</summary>
-    private void RowBeneath(string name, int order, float x, float y, float width, float height)
+    private Node RowBeneath(string name, int order, float x, float y, float width, float height)
     {
         var list = Box(Panel(), "List", 0, 0, 400, 300);
         list.Add<Scroll>();
         Text(new Node("Content", list) { Size = new(400, 600) }, "Hearty Meal", 0, 100, 160, 30);
         var layer = new Node("Layer", m_game.Stage);
         layer.Add<Canvas>().Order = order;
-        Box(layer, name, x, y, width, height);
+        return Box(layer, name, x, y, width, height);
     }
 
     /// <summary>A level on a hero's card, under the check mark that selects the card.</summary>

@@ -135,10 +135,16 @@ public static partial class LayoutCheck
     /// <summary>
     /// Whether a text in what the player drags along passes beneath the other: beneath what its own window or the scene's bars draw
     /// over it, and beneath the sheets that popups and the guide lay over it, such as a speech box, but not beneath the small things
-    /// that are laid over it alone, such as the guide's hand.
+    /// that are laid over it alone, such as the guide's hand, nor beneath a lone shortcut of the scene's bars, such as the town's
+    /// ranking button, which leaves the name beneath it showing in pieces around it.
     /// </summary>
     private static bool PassesBeneath(SeenText text, Seen other, HashSet<Node> sheets) =>
-        text.PassesBeneath(other) && (other.Owner == text.Owner || other.Layer < Seen.OverlayLayer || sheets.Contains(other.Owner));
+        text.PassesBeneath(other) && (other.Owner == text.Owner || sheets.Contains(other.Owner)
+            || (other.Layer < Seen.OverlayLayer && !IsShortcut(other)));
+
+    /// <summary>Part of a button no larger than an icon.</summary>
+    private static bool IsShortcut(Seen part) =>
+        part.Node.InParents<Button>() is { } button && Screen.BoundsOf(button.Node) is { Width: <= IconSize, Height: <= IconSize };
 
     private static IEnumerable<LayoutFault> Covered(SeenText text, List<SeenImage> images, HashSet<Node> sheets) => images
         .Where(image => image.Order > text.Order && !image.IsToast && !image.IsDropped && image.Alpha >= SeeThrough)
