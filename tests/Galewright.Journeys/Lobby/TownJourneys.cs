@@ -1,6 +1,7 @@
 using galecore;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
+using Galewright.Driver.LayoutFaults;
 using Galewright.Journeys.Deck;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
@@ -36,6 +37,33 @@ public sealed class TownJourneys
         game.Wait(2);
         Assert.Equal(2, TownX, 0.01f);
     }
+
+    /// <summary>
+    /// Wherever the town stops, no name of a building, nor a content's "new" badge, lies beneath a shortcut of the bars: the
+    /// shortcut columns keep the band of the upper names free.
+    /// </summary>
+    [Fact]
+    public void NoNameOfTheTownPassesBeneathAShortcutWhereverTheTownStops()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(60)));
+        var town = Scene.Find<LobbyBackgroundManager>()!;
+        Contents.MarkNew(WINDOW_TYPE.CityCapture);
+        Contents.MarkNew(WINDOW_TYPE.Arena);
+        town.UpdateMarks();
+        Shift(LobbyBackgroundManager.RightmostX - TownX);
+        for (float x = LobbyBackgroundManager.RightmostX; x >= LobbyBackgroundManager.LeftmostX; x -= Step)
+        {
+            Shift(x - TownX);
+            game.Step();
+            Assert.Equal(x, TownX, 0.01f);
+            Assert.Equal([], LayoutCheck.Find().Select(fault => $"{x:0.0}: {fault}"));
+        }
+
+        void Shift(float units) => town.Scroll(units / Clock.Delta, force: false);
+    }
+
+    // World units between two stops of the town, a quarter of a building's name plate.
+    private const float Step = 0.6f;
 
     /// <summary>The town, the menu and a tap on either name the same level for each content, the one that the contents table holds.</summary>
     [Fact]
