@@ -27,15 +27,18 @@ public sealed class PopupGuideComplete : PopupBase
         m_showing = StartRoutine(ShowWhenClear());
     }
 
-    /// <summary>Over a page that shows a hero and has no place beside the hero free of its words and icons, the notice waits.</summary>
+    /// <summary>
+    /// Shows the notice for its time, counted while it is shown. Over a page that shows a hero and has no place beside the hero free of
+    /// its words and icons it waits, and it looks again each frame, as the page may turn to another tab or its hero come in.
+    /// </summary>
     private IEnumerator ShowWhenClear()
     {
-        while (!StandClear())
+        for (float shown = 0; shown < ShowTime; shown += m_notice.IsActive ? Clock.Delta : 0)
         {
-            m_notice.SetActive(false);
+            m_notice.SetActive(StandClear());
             yield return null;
         }
-        After(ShowTime, Close);
+        Close();
     }
 
     private bool StandClear()

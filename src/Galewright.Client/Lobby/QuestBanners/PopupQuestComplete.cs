@@ -92,8 +92,8 @@ public sealed class PopupQuestComplete : PopupBase
 
     /// <summary>
     /// Shows the place's quests one after another, each for its time. A banner that finds no room over the popup in front, such as a
-    /// level's celebration, waits hidden until there is some; over a popup it looks again each frame, as the popup grows or another
-    /// comes in front.
+    /// level's celebration, or beside a hero, waits hidden until there is some; it looks again each frame, as a popup grows or another
+    /// comes in front, or a page turns to another tab or its hero comes.
     /// </summary>
     private IEnumerator ShowInTurn(QuestCompleteSlot place, IEnumerable<Quest> quests)
     {
@@ -104,12 +104,9 @@ public sealed class PopupQuestComplete : PopupBase
             bool clear = false;
             for (float shown = 0; shown < DelayTime; shown += clear ? Clock.Delta : 0)
             {
-                if (!clear || ClearOfWords.FrontPopup() is not null)
-                {
-                    place.SetActive(true);
-                    clear = StandClear();
-                    place.SetActive(clear);
-                }
+                place.SetActive(true);
+                clear = StandClear();
+                place.SetActive(clear);
                 yield return null;
             }
             m_completeQuestList.Remove(quest);
