@@ -15,6 +15,8 @@ internal sealed class VeteranShopShots : IShotScript
         game.Tap("LobbyBtn_Shop");
         game.Wait(1);
         var window = WindowManager.Instance.GetWindow<WindowGeneralShop>(WINDOW_TYPE.GeneralShop);
+        // The save's own device plays it as its guest, not as the developer's sign-in that the driver uses.
+        Galewright.Client.State.WorldData.Instance.SNSProvider = login.Define.TypeConnect.TYPE_CONNECT_GUEST;
         foreach (uint shop in new uint[] { 1, 2, 3 })
         {
             window.SelectFirstMenu(shop);
