@@ -36,6 +36,7 @@ public sealed class LayoutCheckTests : IDisposable
         ["a scroll's row beneath the guide's hand"] = s => s.RowBeneath("Finger", 250, 40, 100, 48, 48),
         ["a scroll's row beneath the guide's speech box"] = s => s.RowBeneath("TextBox", 250, 0, 165, 600, 120),
         ["a scroll's row beneath the town's top bar"] = s => s.RowBeneath("TopBar", 10, 0, 110, 1280, 12),
+        ["a scroll's row beneath a shortcut of the town's bars"] = s => s.RowBeneath("Ranking", 10, 40, 110, 72, 72).Add<Button>(),
         ["a stamp on its way down"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).ScaleTo(Vector3.One * 2, 1),
         ["a glow over a text"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).Get<Image>().Sprite = Assets.Current.FindSprite("Kit/glow"),
         ["a text running onto an icon"] = s => s.IconBefore(s.Panel(), 60, 0, 48),
@@ -47,6 +48,9 @@ public sealed class LayoutCheckTests : IDisposable
         ["a caption wider than its shortcut"] = s => s.Shortcut("Explorer's Welcome Pack"),
         ["a count across its gauge's bar"] = s => s.Gauge("6381/8000"),
         ["a text running off its gauge"] = s => s.Gauge("580 explorer EXP to the next grade"),
+        ["a count floating beside its prize"] = s => s.Prize(countX: 60, countWidth: 160),
+        ["a count on its prize's corner"] = s => s.Prize(countX: 40, countWidth: 60),
+        ["a count beside its counter's icon"] = s => s.Counter(),
         ["a text key"] = s => s.Text(s.Panel(), "Ui.Guild.042", 0, 0, 300, 30),
         ["markup cut in the middle of a tag"] = s => s.Text(s.Panel(), "Halara <color=#3FD9FF>Windmere</col", 0, 0, 400, 30),
         ["the game's markup in a label for typed text"] = s => s.Text(s.Panel(), "Halara <color=#3FD9FF>Windmere</color>", 0, 0, 400, 30, markup: false),
@@ -97,6 +101,7 @@ public sealed class LayoutCheckTests : IDisposable
         { "a scroll's row beneath the guide's hand", "covered" },
         { "a scroll's row beneath the guide's speech box", null },
         { "a scroll's row beneath the town's top bar", null },
+        { "a scroll's row beneath a shortcut of the town's bars", "covered" },
         { "a stamp on its way down", null },
         { "a glow over a text", null },
         { "a text running onto an icon", "over an icon" },
@@ -108,6 +113,9 @@ public sealed class LayoutCheckTests : IDisposable
         { "a caption wider than its shortcut", "over an icon" },
         { "a count across its gauge's bar", null },
         { "a text running off its gauge", "over an icon" },
+        { "a count floating beside its prize", "apart from its icon" },
+        { "a count on its prize's corner", null },
+        { "a count beside its counter's icon", null },
         { "a text key", "raw text" },
         { "markup cut in the middle of a tag", "raw text" },
         { "the game's markup in a label for typed text", "raw text" },
@@ -262,14 +270,14 @@ public sealed class LayoutCheckTests : IDisposable
     }
 
     /// <summary>A scroll's row, and over part of it an image that a canvas of the given order draws, such as the guide's (250).</summary>
-    private void RowBeneath(string name, int order, float x, float y, float width, float height)
+    private Node RowBeneath(string name, int order, float x, float y, float width, float height)
     {
         var list = Box(Panel(), "List", 0, 0, 400, 300);
         list.Add<Scroll>();
         Text(new Node("Content", list) { Size = new(400, 600) }, "Hearty Meal", 0, 100, 160, 30);
         var layer = new Node("Layer", m_game.Stage);
         layer.Add<Canvas>().Order = order;
-        Box(layer, name, x, y, width, height);
+        return Box(layer, name, x, y, width, height);
     }
 
     /// <summary>A level on a hero's card, under the check mark that selects the card.</summary>
@@ -295,6 +303,22 @@ public sealed class LayoutCheckTests : IDisposable
         var track = Box(Panel(), "Exp", 0, 0, 200, 24);
         Box(track, "Gauge", -45, 0, 100, 16);
         Text(track, text, 0, 0, 400, 24);
+    }
+
+    /// <summary>A prize's picture and its count, laid out right-aligned from a place across the picture's lower right.</summary>
+    private void Prize(float countX, float countWidth)
+    {
+        var panel = Panel();
+        Box(panel, "Icon", 0, 40, 150, 150);
+        Text(panel, "8", countX, -20, countWidth, 44).Align = Alignment.Right;
+    }
+
+    /// <summary>A currency counter: its icon at the left end of a pill, and the amount right-aligned along the pill.</summary>
+    private void Counter()
+    {
+        var pill = Box(Panel(), "Counter", 0, 0, 200, 40);
+        Box(pill, "Icon", -90, 0, 44, 44);
+        Text(pill, "5,030,000", 10, 0, 170, 36).Align = Alignment.Right;
     }
 
     private ItemSlot Frame() => ItemSlot.Create(Panel(), 1, null);

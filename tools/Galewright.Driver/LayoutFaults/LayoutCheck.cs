@@ -26,6 +26,8 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// <item>"over an icon": a text over part of an image of its own window or popup that is drawn before it and above its own backing,
 /// and that is not its ancestor (a text sits on its own button, panel or frame, and on whatever image holds all of it), nor the bar
 /// of the gauge that it lies on;</item>
+/// <item>"apart from its icon": a count laid out on an icon, its box across the icon, whose figures are drawn clear of every icon,
+/// such as a prize's number floating beside its gem;</item>
 /// <item>"raw text": a text key, markup that the label could not read, such as a tag cut off, or the game's colour tag in a label
 /// that does not read markup (such a label shows what a player typed as typed);</item>
 /// <item>"toast": a toast over a text of the screen beneath;</item>
@@ -73,6 +75,7 @@ public static partial class LayoutCheck
                 .Select(other => new LayoutFault("text over text", text.ToString(), other.ToString())));
             faults.AddRange(Covered(text, images, sheets));
             faults.AddRange(OverIcon(text, images));
+            faults.AddRange(ApartFromIcon(text, images));
             faults.AddRange(Toasts(text, drawn));
         }
         faults.AddRange(ToastsBeneath(drawn));
@@ -135,10 +138,16 @@ public static partial class LayoutCheck
     /// <summary>
     /// Whether a text in what the player drags along passes beneath the other: beneath what its own window or the scene's bars draw
     /// over it, and beneath the sheets that popups and the guide lay over it, such as a speech box, but not beneath the small things
-    /// that are laid over it alone, such as the guide's hand.
+    /// that are laid over it alone, such as the guide's hand, nor beneath a lone shortcut of the scene's bars, such as the town's
+    /// ranking button, which leaves the name beneath it showing in pieces around it.
     /// </summary>
     private static bool PassesBeneath(SeenText text, Seen other, HashSet<Node> sheets) =>
-        text.PassesBeneath(other) && (other.Owner == text.Owner || other.Layer < Seen.OverlayLayer || sheets.Contains(other.Owner));
+        text.PassesBeneath(other) && (other.Owner == text.Owner || sheets.Contains(other.Owner)
+            || (other.Layer < Seen.OverlayLayer && !IsShortcut(other)));
+
+    /// <summary>Part of a button no larger than an icon.</summary>
+    private static bool IsShortcut(Seen part) =>
+        part.Node.InParents<Button>() is { } button && Screen.BoundsOf(button.Node) is { Width: <= IconSize, Height: <= IconSize };
 
     private static IEnumerable<LayoutFault> Covered(SeenText text, List<SeenImage> images, HashSet<Node> sheets) => images
         .Where(image => image.Order > text.Order && !image.IsToast && !image.IsDropped && image.Alpha >= SeeThrough)
@@ -158,6 +167,32 @@ public static partial class LayoutCheck
             .Where(image => CoversPart(image, text) && !OnOneIcon(text, image, images))
             .Select(image => new LayoutFault("over an icon", text.ToString(), image.ToString()));
     }
+
+    /// <summary>
+    /// A count whose box lies across an icon of its own window or popup, drawn before it, a quarter of the box or more across the icon's
+    /// rectangle as a badge is laid on its icon, but whose
+    /// figures lie on no icon at all: the count reads as a number of its own beside the icon. A count on its slot's frame, in a
+    /// corner that the item's picture leaves clear, lies on the frame.
+    /// </summary>
+    private static IEnumerable<LayoutFault> ApartFromIcon(SeenText text, List<SeenImage> images)
+    {
+        // What the player drags along is cut at its mask's edge, where what is left of an icon says nothing of its count's place.
+        if (text.IsDragged || !Count.IsMatch(text.Label.Text.Trim()))
+            return [];
+        var visible = text.Visible.ToList();
+        var icons = images.Where(image => image.Owner == text.Owner && image.Order < text.Order
+            && image.Area is { Width: <= IconSize, Height: <= IconSize }).ToList();
+        if (visible.Count == 0 || icons.Any(icon => visible.Any(line => Geometry.Overlap(icon.Area, line))))
+            return [];
+        var box = Screen.BoundsOf(text.Node);
+        return icons.Where(icon => !text.Node.IsWithin(icon.Node) && Geometry.Intersection(icon.Area, box) is { Width: > 0, Height: > 0 } laid
+                && laid.Width * laid.Height >= box.Width * box.Height / 4).Take(1)
+            .Select(icon => new LayoutFault("apart from its icon", text.ToString(), icon.ToString()));
+    }
+
+    // A number alone, or with the sign that counts it: "8", "× 8", "x1,500", "+20".
+    [GeneratedRegex(@"^(?:[×x+] ?)?\d[\d,. \u00A0\u202F]*$")]
+    private static partial Regex Count { get; }
 
     /// <summary>
     /// Whether the image is the bar of a gauge whose track the text lies on: a child of the track inside it, most of its height, that
