@@ -21,6 +21,43 @@ public sealed class RasterTests : RunningEngine
         Assert.All(Enumerable.Range(1, (int)size.Y), y => Assert.Equal(128, screen.GetPixel(Screen.Width / 2, y).Red));
     }
 
+    /// <summary>
+    /// A spotlight lays plain sheets edge to edge around the sprite of its hole, scaled to fractions of a pixel. At rest the sprite is
+    /// drawn on whole pixels, and the sheets must meet it there: a pixel that neither covered whole would show as a pale line.
+    /// </summary>
+    [Theory]
+    [InlineData(0.6f, 40.4f)]
+    [InlineData(-0.3f, 40.7f)]
+    [InlineData(0.2f, 41.2f)]
+    public void SheetsBesideASpriteAtRestMeetItWithoutASeam(float x, float width)
+    {
+        // Translucent, so that a pixel that both cover shows as well as one that neither does.
+        var size = new Vector2(40, 40);
+        using var recorder = new SKPictureRecorder();
+        recorder.BeginRecording(SKRect.Create(size.X, size.Y)).DrawColor(SKColors.White.WithAlpha(128), SKBlendMode.Src);
+        using var picture = recorder.EndRecording();
+        using var bytes = picture.Serialize();
+        var canvas = new Node("Canvas").Add<Canvas>();
+        new Node("Hole", canvas.Node) { Size = new Vector2(width, 40), LocalPosition = new Vector3(x, 0, 0) }
+            .Add<Image>().Sprite = new Sprite("hole", size, default, bytes.ToArray());
+        foreach (var side in new[] { -1, 1 })
+        {
+            var sheet = new Node("Sheet", canvas.Node) { Size = new Vector2(100, 40), LocalPosition = new Vector3(x + side * (width / 2 + 50), 0, 0) }
+                .Add<Image>();
+            (sheet.Solid, sheet.Color) = (true, Color.White.WithAlpha(128f / 255));
+        }
+        Step();
+
+        foreach (var onGpu in new[] { true, false })
+        {
+            for (var draw = 0; draw < 6; draw++)
+                Picture(onGpu).Dispose();
+            using var screen = Picture(onGpu);
+            var row = Enumerable.Range(Screen.Width / 2 + (int)x - 60, 120).Select(column => screen.GetPixel(column, Screen.Height / 2).Red);
+            Assert.All(row, red => Assert.InRange(red, 127, 129));
+        }
+    }
+
     [Fact]
     public void SpritesShownTogetherForTheFirstTimeAppearInTheirFirstPicture()
     {
