@@ -192,6 +192,17 @@ public sealed partial class LoginJourneys : IDisposable
         Assert.Equal(JourneyServer.Nick, WorldData.Player.NickName);
     }
 
+    /// <summary>A long absence restarts the game while the title's world login is on its way: its reply is dropped with it.</summary>
+    [Fact]
+    public void ALongAbsenceDuringTheWorldLoginStartsAgainAtTheTitle()
+    {
+        using var game = LaunchToTitle();
+        game.Tap("StartText");
+        game.LeaveFor(TimeSpan.FromMinutes(40));
+        game.EnterLobby();
+        Assert.Equal(JourneyServer.Nick, WorldData.Player.NickName);
+    }
+
     [Fact]
     public void AShorterWorldListLeavesNoSurplusRow()
     {

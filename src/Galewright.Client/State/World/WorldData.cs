@@ -92,6 +92,7 @@ public sealed partial class WorldData : Singleton<WorldData>
 
         // A late reply would be booked into the next login's state, by a screen that is gone.
         NetworkManager.Existing?.Abandon();
+        LoginNetworkManager.Existing?.Abandon();
         TutorialManager.Existing?.Reset();
         ChatManager.Existing?.Node.Destroy();
         Existing?.Node.Destroy();
