@@ -19,9 +19,16 @@ public sealed class VirtualDesktop : IDisposable
     private Process m_game;
 
     public VirtualDesktop(Dictionary<string, string> environment, params string[] arguments)
+        : this((1280, 720), environment, arguments)
     {
-        m_server =
-            Run([], "Xvfb", "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset", "-fbdir", m_folder.FullName);
+    }
+
+    /// <summary>A desktop whose screen has a size of its own, such as one larger than the window that the game first opens.</summary>
+    public VirtualDesktop((int Width, int Height) screen, Dictionary<string, string> environment, params string[] arguments)
+    {
+        m_server = Run(
+            [], "Xvfb", "-displayfd", "1", "-screen", "0", $"{screen.Width}x{screen.Height}x24", "-nolisten", "tcp", "-noreset", "-fbdir",
+            m_folder.FullName);
         m_environment = new(environment) { ["DISPLAY"] = $":{m_server.StandardOutput.ReadLine()}", ["SDL_VIDEO_DRIVER"] = "x11" };
         m_arguments = ["--data-dir", m_folder.FullName, .. arguments];
         m_game = Launch();

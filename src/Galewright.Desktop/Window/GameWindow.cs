@@ -82,7 +82,10 @@ public abstract unsafe class GameWindow : IDisposable
         SDL_SyncWindow(Handle);
     }
 
-    /// <summary>Takes the size that the player last gave the window, as far as the display has room for it.</summary>
+    /// <summary>
+    /// Takes the size that the player last gave the window, as far as the display has room for it, and centres the window again at
+    /// that size: it was centred at its first size, and a larger one kept from there would hang off the display's right and bottom.
+    /// </summary>
     public void RestoreSize()
     {
         if (!Preferences.HasKey(WidthKey) || !Preferences.HasKey(HeightKey))
@@ -91,8 +94,11 @@ public abstract unsafe class GameWindow : IDisposable
         SDL_Rect room;
         if (SDL_GetDisplayUsableBounds(SDL_GetDisplayForWindow(Handle), &room))
             (width, height) = (Math.Min(width, room.w), Math.Min(height, room.h));
-        if (width >= DefaultWidth / 2 && height >= DefaultHeight / 2)
-            Resize(width, height);
+        if (width < DefaultWidth / 2 || height < DefaultHeight / 2)
+            return;
+        SDL_SetWindowSize(Handle, width, height);
+        SDL_SetWindowPosition(Handle, (int)SDL_WINDOWPOS_CENTERED, (int)SDL_WINDOWPOS_CENTERED);
+        SDL_SyncWindow(Handle);
     }
 
     /// <summary>Keeps the window's size for the next start, unless it fills the screen, which F11 or the system undoes.</summary>
@@ -134,7 +140,7 @@ public abstract unsafe class GameWindow : IDisposable
         m_drawnScene = Scene.Name;
 
         var size = PixelSize;
-        App.Draw(BeginFrame(), size.Width, size.Height, UsesOpenGl);
+        App.Draw(BeginFrame(), size.Width, size.Height, UsesOpenGl, inRealTime: true);
         Present();
     }
 

@@ -40,6 +40,9 @@ public sealed class CityCaptureJourneys
         Assert.True(game.IsShown($"WaitPos/PosEffect{slot}"));
         game.Wait(3.2f);
         Assert.False(game.IsShown($"WaitPos/PosEffect{slot}"));
+        // With the light out, the corner that no party has entered yet still shows the player's colour.
+        Assert.Null(game.Server.Read<CaptureBoard>().Users.Single(user => user.Slot == slot).Parties.FirstOrDefault(party => party.Tile != 0));
+        Assert.True(ShowsColourOf(game, map.GetTile(CityCaptureData.GetStartTile(slot))!, CityCaptureColors.Of(slot)));
 
         // The side buttons: the season's ranking with the player in it, and the reward tables.
         game.Tap("Menu/BtnRanking");
@@ -375,4 +378,21 @@ public sealed class CityCaptureJourneys
     private static CaptureUser MyBook(GameDriver game) => game.Server.Read<CaptureBoard>().UserOf(WorldData.Player.UID)!;
 
     private static ulong[] Heroes(CaptureUser user, uint index) => [.. user.Party(index)!.Heroes.Where(uid => uid != 0)];
+
+    /// <summary>
+    /// Whether the picture shows a tile's ground, near its top left corner, clear of its tent and points, in a shade of the colour:
+    /// a tinted pixel whose strongest channel is the colour's.
+    /// </summary>
+    private static bool ShowsColourOf(GameDriver game, CityCaptureTile tile, Color colour)
+    {
+        var area = Screen.BoundsOf(tile.Node);
+        using var picture = game.Picture();
+        using var pixels = picture.PeekPixels();
+        var point = Vector2.Transform(new Vector2(area.X + area.Width / 5, area.Top - area.Height / 5), Screen.ToSurface(picture.Width, picture.Height));
+        var shown = pixels.GetPixelColor((int)point.X, (int)point.Y);
+        byte[] channels = [shown.Red, shown.Green, shown.Blue];
+        float[] wanted = [colour.R, colour.G, colour.B];
+        int strongest = Array.IndexOf(wanted, wanted.Max());
+        return channels.Max() - channels.Min() >= 60 && channels[strongest] == channels.Max();
+    }
 }

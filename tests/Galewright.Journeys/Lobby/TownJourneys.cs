@@ -1,11 +1,13 @@
 using galecore;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
+using Galewright.Driver.LayoutFaults;
 using Galewright.Journeys.Deck;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 using WorldData = Galewright.Client.State.WorldData;
 using Profile = Galewright.LocalServer.Players.Profile;
+using Purchases = Galewright.LocalServer.Shop.Purchases;
 
 namespace Galewright.Journeys.Lobby;
 
@@ -36,6 +38,44 @@ public sealed class TownJourneys
         game.Wait(2);
         Assert.Equal(2, TownX, 0.01f);
     }
+
+    /// <summary>
+    /// Wherever the town stops, no name of a building, nor a content's "new" badge, lies beneath a shortcut of the bars: the
+    /// shortcut columns keep the band of the upper names free, and the offers, one or both, stand above the lower names.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NoNameOfTheTownPassesBeneathAShortcutWhereverTheTownStops(bool welcomeBought)
+    {
+        using var game = GameDriver.StartInLobby(prepare: server =>
+        {
+            server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(60));
+            // The welcome offer bought brings the follow-up offer beside the starter's.
+            if (welcomeBought)
+                server.Edit<Purchases>(purchases => purchases.Bought[WelcomeOffer] = new(1, DateTimeOffset.UnixEpoch));
+        });
+        Assert.Equal(welcomeBought ? 2 : 1, Scene.FindAll<LobbyPackageButton>().Count(offer => offer.Node.IsActiveInHierarchy));
+        var town = Scene.Find<LobbyBackgroundManager>()!;
+        Contents.MarkNew(WINDOW_TYPE.CityCapture);
+        Contents.MarkNew(WINDOW_TYPE.Arena);
+        town.UpdateMarks();
+        Shift(LobbyBackgroundManager.RightmostX - TownX);
+        for (float x = LobbyBackgroundManager.RightmostX; x >= LobbyBackgroundManager.LeftmostX; x -= Step)
+        {
+            Shift(x - TownX);
+            game.Step();
+            Assert.Equal(x, TownX, 0.01f);
+            Assert.Equal([], LayoutCheck.Find().Select(fault => $"{x:0.0}: {fault}"));
+        }
+
+        void Shift(float units) => town.Scroll(units / Clock.Delta, force: false);
+    }
+
+    // World units between two stops of the town, a quarter of a building's name plate.
+    private const float Step = 0.6f;
+
+    private const uint WelcomeOffer = 510101;
 
     /// <summary>The town, the menu and a tap on either name the same level for each content, the one that the contents table holds.</summary>
     [Fact]

@@ -1,4 +1,5 @@
 using Galewright.Client.Framework;
+using Galewright.Client.Heroes;
 using Galewright.Driver.LayoutFaults;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
@@ -35,6 +36,7 @@ public sealed class LayoutCheckTests : IDisposable
         ["a scroll's row beneath the guide's hand"] = s => s.RowBeneath("Finger", 250, 40, 100, 48, 48),
         ["a scroll's row beneath the guide's speech box"] = s => s.RowBeneath("TextBox", 250, 0, 165, 600, 120),
         ["a scroll's row beneath the town's top bar"] = s => s.RowBeneath("TopBar", 10, 0, 110, 1280, 12),
+        ["a scroll's row beneath a shortcut of the town's bars"] = s => s.RowBeneath("Ranking", 10, 40, 110, 72, 72).Add<Button>(),
         ["a stamp on its way down"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).ScaleTo(Vector3.One * 2, 1),
         ["a glow over a text"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).Get<Image>().Sprite = Assets.Current.FindSprite("Kit/glow"),
         ["a text running onto an icon"] = s => s.IconBefore(s.Panel(), 60, 0, 48),
@@ -46,6 +48,9 @@ public sealed class LayoutCheckTests : IDisposable
         ["a caption wider than its shortcut"] = s => s.Shortcut("Explorer's Welcome Pack"),
         ["a count across its gauge's bar"] = s => s.Gauge("6381/8000"),
         ["a text running off its gauge"] = s => s.Gauge("580 explorer EXP to the next grade"),
+        ["a count floating beside its prize"] = s => s.Prize(countX: 60, countWidth: 160),
+        ["a count on its prize's corner"] = s => s.Prize(countX: 40, countWidth: 60),
+        ["a count beside its counter's icon"] = s => s.Counter(),
         ["a text key"] = s => s.Text(s.Panel(), "Ui.Guild.042", 0, 0, 300, 30),
         ["markup cut in the middle of a tag"] = s => s.Text(s.Panel(), "Halara <color=#3FD9FF>Windmere</col", 0, 0, 400, 30),
         ["the game's markup in a label for typed text"] = s => s.Text(s.Panel(), "Halara <color=#3FD9FF>Windmere</color>", 0, 0, 400, 30, markup: false),
@@ -62,6 +67,8 @@ public sealed class LayoutCheckTests : IDisposable
         ["a popup piled on another"] = s => s.TwoPopups(dims: false, x: 100),
         ["a popup that dims the one beneath"] = s => s.TwoPopups(dims: true, x: 100),
         ["two popups side by side"] = s => s.TwoPopups(dims: false, x: 700),
+        ["a banner over a hero's figure"] = s => s.BannerAndHero(bannerX: 0),
+        ["a banner beside a hero's figure"] = s => s.BannerAndHero(bannerX: 400),
         ["a reward's frame with nothing in it"] = s => s.Frame().SetItemData(null, showAmount: false),
         ["a reward's frame with its item"] = s => s.Frame().SetItemDataByParam(ItemType.User, (uint)ItemIndex.Gold, 250, showAmount: true),
         ["a hero's free gear socket"] = s => s.Frame().SetEquipItemData(null, showItemLevel: false),
@@ -94,6 +101,7 @@ public sealed class LayoutCheckTests : IDisposable
         { "a scroll's row beneath the guide's hand", "covered" },
         { "a scroll's row beneath the guide's speech box", null },
         { "a scroll's row beneath the town's top bar", null },
+        { "a scroll's row beneath a shortcut of the town's bars", "covered" },
         { "a stamp on its way down", null },
         { "a glow over a text", null },
         { "a text running onto an icon", "over an icon" },
@@ -105,6 +113,9 @@ public sealed class LayoutCheckTests : IDisposable
         { "a caption wider than its shortcut", "over an icon" },
         { "a count across its gauge's bar", null },
         { "a text running off its gauge", "over an icon" },
+        { "a count floating beside its prize", "apart from its icon" },
+        { "a count on its prize's corner", null },
+        { "a count beside its counter's icon", null },
         { "a text key", "raw text" },
         { "markup cut in the middle of a tag", "raw text" },
         { "the game's markup in a label for typed text", "raw text" },
@@ -121,6 +132,8 @@ public sealed class LayoutCheckTests : IDisposable
         { "a popup piled on another", "piled" },
         { "a popup that dims the one beneath", null },
         { "two popups side by side", null },
+        { "a banner over a hero's figure", "piled" },
+        { "a banner beside a hero's figure", null },
         { "a reward's frame with nothing in it", "empty frame" },
         { "a reward's frame with its item", null },
         { "a hero's free gear socket", null },
@@ -257,14 +270,14 @@ public sealed class LayoutCheckTests : IDisposable
     }
 
     /// <summary>A scroll's row, and over part of it an image that a canvas of the given order draws, such as the guide's (250).</summary>
-    private void RowBeneath(string name, int order, float x, float y, float width, float height)
+    private Node RowBeneath(string name, int order, float x, float y, float width, float height)
     {
         var list = Box(Panel(), "List", 0, 0, 400, 300);
         list.Add<Scroll>();
         Text(new Node("Content", list) { Size = new(400, 600) }, "Hearty Meal", 0, 100, 160, 30);
         var layer = new Node("Layer", m_game.Stage);
         layer.Add<Canvas>().Order = order;
-        Box(layer, name, x, y, width, height);
+        return Box(layer, name, x, y, width, height);
     }
 
     /// <summary>A level on a hero's card, under the check mark that selects the card.</summary>
@@ -292,6 +305,22 @@ public sealed class LayoutCheckTests : IDisposable
         Text(track, text, 0, 0, 400, 24);
     }
 
+    /// <summary>A prize's picture and its count, laid out right-aligned from a place across the picture's lower right.</summary>
+    private void Prize(float countX, float countWidth)
+    {
+        var panel = Panel();
+        Box(panel, "Icon", 0, 40, 150, 150);
+        Text(panel, "8", countX, -20, countWidth, 44).Align = Alignment.Right;
+    }
+
+    /// <summary>A currency counter: its icon at the left end of a pill, and the amount right-aligned along the pill.</summary>
+    private void Counter()
+    {
+        var pill = Box(Panel(), "Counter", 0, 0, 200, 40);
+        Box(pill, "Icon", -90, 0, 44, 44);
+        Text(pill, "5,030,000", 10, 0, 170, 36).Align = Alignment.Right;
+    }
+
     private ItemSlot Frame() => ItemSlot.Create(Panel(), 1, null);
 
     // The header comes after the toast has taken its place, which is clear of the texts already shown.
@@ -312,6 +341,18 @@ public sealed class LayoutCheckTests : IDisposable
         Popup.Toast.ShowToastByText("Thank you for your donation!");
         if (!bannerFirst)
             banner.MoveToFront();
+    }
+
+    /// <summary>A page that shows a hero standing, and a quest's banner over or beside the hero.</summary>
+    private void BannerAndHero(float bannerX)
+    {
+        var page = new Node("HeroPage", m_game.Stage) { Size = new(1280, 720) };
+        var stand = ResourcesLoader.Instantiate<HeroModel>("UI/Common/HeroModel", page);
+        stand.Node.Offset = new(0, -150);
+        stand.Show("1030000");
+        var banner = new Node("Banner", Popup.Toast.Node.Parent!);
+        banner.Add<PopupBase>();
+        Box(banner, "Ribbon", bannerX, 0, 440, 70);
     }
 
     /// <summary>A panel of rewards, and a second popup beside or over it, which may lay a clear catcher of taps over the screen first.</summary>

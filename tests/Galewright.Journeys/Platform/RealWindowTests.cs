@@ -37,6 +37,28 @@ public sealed class RealWindowTests
         Assert.DoesNotContain("Error", log);
     }
 
+    /// <summary>
+    /// A window that the player made as large as the screen opens there again, wholly on the screen: the first window of a start is
+    /// centred at its first size, and a larger one kept from before must not hang off the screen's right and bottom.
+    /// </summary>
+    [LinuxTheory]
+    [InlineData(1920, 1080)]
+    public void AWindowLeftAsLargeAsTheScreenOpensWhollyOnIt(int width, int height)
+    {
+        using var desktop = new VirtualDesktop((width, height), new() { ["SDL_AUDIO_DRIVER"] = "none" }, "--scene", "InputCheck");
+        var (left, top, scale) = ((width - 1280) / 2, (height - 720) / 2, width / 1280f);
+        desktop.UntilPixel(left + 240, top + 320, Red);
+
+        desktop.Do($"search --name Galewright windowmove 0 0 windowsize {width} {height}");
+        desktop.UntilPixel((int)(240 * scale), (int)(320 * scale), Red);
+        desktop.Relaunch();
+        desktop.UntilPixel((int)(240 * scale), (int)(320 * scale), Red);
+
+        var (exitCode, log) = desktop.Quit();
+        Assert.Equal(0, exitCode);
+        Assert.DoesNotContain("Error", log);
+    }
+
     [LinuxTheory]
     [InlineData("Marlowe")]
     public void AFirstLaunchLeadsIntoTheTutorial(string nick)

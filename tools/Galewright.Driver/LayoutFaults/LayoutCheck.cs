@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Galewright.Client.Framework;
+using Galewright.Client.Heroes;
 
 namespace Galewright.Driver.LayoutFaults;
 
@@ -25,13 +26,16 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// <item>"over an icon": a text over part of an image of its own window or popup that is drawn before it and above its own backing,
 /// and that is not its ancestor (a text sits on its own button, panel or frame, and on whatever image holds all of it), nor the bar
 /// of the gauge that it lies on;</item>
+/// <item>"apart from its icon": a count laid out on an icon, its box across the icon, whose figures are drawn clear of every icon,
+/// such as a prize's number floating beside its gem;</item>
 /// <item>"raw text": a text key, markup that the label could not read, such as a tag cut off, or the game's colour tag in a label
 /// that does not read markup (such a label shows what a player typed as typed);</item>
 /// <item>"toast": a toast over a text of the screen beneath;</item>
 /// <item>"toast beneath": a toast that other art or text is drawn over, such as a banner, a ribbon or a map's trees;</item>
 /// <item>"piled": a popup or banner laid over the art or text of another, such as a level's news and three banners on a panel of
-/// rewards; a popup that dims the screen or catches the taps around it is a layer in front of the one it was opened over, and what a
-/// popup between them dims is the background of both;</item>
+/// rewards, or over a hero's figure that another window or popup shows, such as quests' banners over the hero on the hero's page; a
+/// popup that dims the screen or catches the taps around it is a layer in front of the one it was opened over, and what a popup
+/// between them dims is the background of both;</item>
 /// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along;</item>
 /// <item>"empty frame": an item's frame shown with nothing in it, such as a reward row padded with blank frames (a hero's free gear or
 /// card socket is not one);</item>
@@ -71,10 +75,12 @@ public static partial class LayoutCheck
                 .Select(other => new LayoutFault("text over text", text.ToString(), other.ToString())));
             faults.AddRange(Covered(text, images, sheets));
             faults.AddRange(OverIcon(text, images));
+            faults.AddRange(ApartFromIcon(text, images));
             faults.AddRange(Toasts(text, drawn));
         }
         faults.AddRange(ToastsBeneath(drawn));
         faults.AddRange(Piled(drawn));
+        faults.AddRange(OverFigures(drawn));
         faults.AddRange(images.Where(image => IsCutButton(image) && !IsHidden(image, [image.Area], drawn))
             .Select(image => new LayoutFault("off the screen", image.ToString(), "the screen's edge")));
         faults.AddRange(EmptyFrames(images, drawn));
@@ -132,10 +138,16 @@ public static partial class LayoutCheck
     /// <summary>
     /// Whether a text in what the player drags along passes beneath the other: beneath what its own window or the scene's bars draw
     /// over it, and beneath the sheets that popups and the guide lay over it, such as a speech box, but not beneath the small things
-    /// that are laid over it alone, such as the guide's hand.
+    /// that are laid over it alone, such as the guide's hand, nor beneath a lone shortcut of the scene's bars, such as the town's
+    /// ranking button, which leaves the name beneath it showing in pieces around it.
     /// </summary>
     private static bool PassesBeneath(SeenText text, Seen other, HashSet<Node> sheets) =>
-        text.PassesBeneath(other) && (other.Owner == text.Owner || other.Layer < Seen.OverlayLayer || sheets.Contains(other.Owner));
+        text.PassesBeneath(other) && (other.Owner == text.Owner || sheets.Contains(other.Owner)
+            || (other.Layer < Seen.OverlayLayer && !IsShortcut(other)));
+
+    /// <summary>Part of a button no larger than an icon.</summary>
+    private static bool IsShortcut(Seen part) =>
+        part.Node.InParents<Button>() is { } button && Screen.BoundsOf(button.Node) is { Width: <= IconSize, Height: <= IconSize };
 
     private static IEnumerable<LayoutFault> Covered(SeenText text, List<SeenImage> images, HashSet<Node> sheets) => images
         .Where(image => image.Order > text.Order && !image.IsToast && !image.IsDropped && image.Alpha >= SeeThrough)
@@ -155,6 +167,32 @@ public static partial class LayoutCheck
             .Where(image => CoversPart(image, text) && !OnOneIcon(text, image, images))
             .Select(image => new LayoutFault("over an icon", text.ToString(), image.ToString()));
     }
+
+    /// <summary>
+    /// A count whose box lies across an icon of its own window or popup, drawn before it, a quarter of the box or more across the icon's
+    /// rectangle as a badge is laid on its icon, but whose
+    /// figures lie on no icon at all: the count reads as a number of its own beside the icon. A count on its slot's frame, in a
+    /// corner that the item's picture leaves clear, lies on the frame.
+    /// </summary>
+    private static IEnumerable<LayoutFault> ApartFromIcon(SeenText text, List<SeenImage> images)
+    {
+        // What the player drags along is cut at its mask's edge, where what is left of an icon says nothing of its count's place.
+        if (text.IsDragged || !Count.IsMatch(text.Label.Text.Trim()))
+            return [];
+        var visible = text.Visible.ToList();
+        var icons = images.Where(image => image.Owner == text.Owner && image.Order < text.Order
+            && image.Area is { Width: <= IconSize, Height: <= IconSize }).ToList();
+        if (visible.Count == 0 || icons.Any(icon => visible.Any(line => Geometry.Overlap(icon.Area, line))))
+            return [];
+        var box = Screen.BoundsOf(text.Node);
+        return icons.Where(icon => !text.Node.IsWithin(icon.Node) && Geometry.Intersection(icon.Area, box) is { Width: > 0, Height: > 0 } laid
+                && laid.Width * laid.Height >= box.Width * box.Height / 4).Take(1)
+            .Select(icon => new LayoutFault("apart from its icon", text.ToString(), icon.ToString()));
+    }
+
+    // A number alone, or with the sign that counts it: "8", "× 8", "x1,500", "+20".
+    [GeneratedRegex(@"^(?:[×x+] ?)?\d[\d,. \u00A0\u202F]*$")]
+    private static partial Regex Count { get; }
 
     /// <summary>
     /// Whether the image is the bar of a gauge whose track the text lies on: a child of the track inside it, most of its height, that
@@ -209,6 +247,34 @@ public static partial class LayoutCheck
                 yield return new LayoutFault("piled", $"{top!} ({upper.Name})", $"{under} ({under.Owner.Name})");
         }
     }
+
+    /// <summary>
+    /// Each popup or banner that lays a part over a hero's figure that another window or popup shows, where no popup's dim lies
+    /// between them. Figures are not drawn from images, so they are found by the place that each one stands on.
+    /// </summary>
+    private static IEnumerable<LayoutFault> OverFigures(IReadOnlyList<Seen> drawn)
+    {
+        var dims = drawn.OfType<SeenImage>().Where(image => image.IsDim && image.Alpha >= SeeThrough).ToList();
+        var figures = Scene.FindAll<HeroModel>().Where(model => model.Node.IsActiveInHierarchy)
+            .Select(model => (Owner: Survey.OwnerOf(model.Node), model.Area))
+            .Where(figure => figure.Area is not null && !IsDimmed(figure.Owner)).ToList();
+        return drawn.Where(part => IsPopup(part.Owner) && IsSolid(part) && part is not SeenImage { IsDim: true } && !TakesTheScreen(part.Owner))
+            .SelectMany(part => figures.Where(figure => figure.Owner != part.Owner && Touches(part, figure.Area!.Value))
+                .Select(figure => (Part: part, Beneath: figure.Owner)))
+            .DistinctBy(pile => (pile.Part.Owner, pile.Beneath))
+            .Select(pile => new LayoutFault("piled", $"{pile.Part} ({pile.Part.Owner.Name})", $"a hero's figure ({pile.Beneath.Name})"));
+
+        // A figure under a popup's dim is the background of what is in front.
+        bool IsDimmed(Node owner) => drawn.FirstOrDefault(part => part.Owner == owner) is { } first
+            && dims.Any(dim => dim.Owner != owner && dim.Order > first.Order);
+    }
+
+    private static bool Touches(Seen part, Rect area) => part switch
+    {
+        SeenImage image => Geometry.Overlap(image.Ink, area),
+        SeenText text => text.Visible.Any(line => Geometry.Overlap(line, area)),
+        _ => false,
+    };
 
     /// <summary>Whether a popup lays something over the whole screen, its dim or the button that closes it at a tap beside it.</summary>
     private static bool TakesTheScreen(Node popup) => popup.InChildren<Image>()

@@ -20,12 +20,17 @@ public sealed class CityCaptureTile : Component
 
     public uint TileIndex { get; private set; }
 
-    /// <summary>Keeps the handler, and lays the ground that the tile's row gives it.</summary>
+    /// <summary>
+    /// Keeps the handler, and lays the ground that the tile's row gives it. A player's home ground, which no other player may
+    /// enter, is laid in that player's colour, lighter than a held tile's, so that the corner stays the player's own before any
+    /// party has entered it.
+    /// </summary>
     public void Init(uint tileIndex, Action<CityCaptureTile> clickCallback)
     {
         (TileIndex, m_clickCallback) = (tileIndex, clickCallback);
         var row = WorldData.Tables.GetCityCaptureTileData(tileIndex);
         m_groundImg.SetSprite(Atlas, row is { CC_UserGround: not 0 } ? "CityCapture_tile_home" : $"CityCapture_tile_{row?.CC_Point ?? 10}");
+        m_groundImg.Color = row is { CC_UserGround: not 0 and var home } ? CityCaptureColors.Home(home) : Color.White;
         m_point.Text = row is null ? "" : row.CC_Point.ToString();
     }
 
@@ -80,6 +85,12 @@ public sealed class CityCaptureTile : Component
 public static class CityCaptureColors
 {
     public static readonly Color Open = new(0.051f, 1, 0.965f);
+
+    // How much of the player's colour a home ground that nobody holds takes.
+    private const float HomeShare = 0.5f;
+
+    /// <summary>The ground of a player's home, in a light shade of the player's colour.</summary>
+    public static Color Home(uint slot) => Color.Lerp(Color.White, Of(slot), HomeShare);
 
     public static Color Of(uint slot) => slot switch
     {

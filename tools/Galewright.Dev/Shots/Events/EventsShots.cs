@@ -56,6 +56,8 @@ internal sealed class EventsShots : IShotScript
         game.Wait(0.3f);
         album.Take(game, "dice-rolling");
         game.Until(() => !Window.Node.Child("Type19").Get<ShopWidgetType19>().DicePlayer.DiceRolling);
+        // The prize punches in for about a second; the picture shows it settled.
+        game.Wait(0.6f);
         Take(album, game, "dice-landed");
         game.Tap(Window.Node.Child("Type19/BtnSpecialDice"));
         game.Wait(0.3f);
