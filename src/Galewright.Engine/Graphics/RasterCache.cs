@@ -47,9 +47,11 @@ internal static class RasterCache
     private static bool s_mayPutOff;
     private static readonly List<Task<SKImage>> s_awaited = [];
 
-    // The town's bitmaps and those of every window that opens from it fit, so that a window opened again finds its own, rather than
-    // each opening pushing out the least recently shown window's and painting its own again. On a larger surface every bitmap is larger.
-    private static long BudgetBytes => (long)((64 << 20) * Math.Max(s_surfaceScale * s_surfaceScale, 1));
+    // The town's bitmaps and those of the windows most opened from it, the deck, the heroes, the summons and the bag (some 50 MB
+    // together), fit, so that such a window opened again finds its own, rather than each opening pushing out the least recently
+    // shown window's and painting its own again; every megabyte more is held in every scene, a battle's too. On a larger surface
+    // every bitmap is larger.
+    private static long BudgetBytes => (long)((56 << 20) * Math.Max(s_surfaceScale * s_surfaceScale, 1));
 
     /// <summary>Surface pixels to a screen pixel, as of the last picture.</summary>
     public static float SurfaceScale => s_surfaceScale;
