@@ -1,4 +1,5 @@
 using galeproto;
+using Galewright.Client.Features.Quests;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
 using Galewright.Client.Heroes;
@@ -7,6 +8,7 @@ using Galewright.Driver.LayoutFaults;
 using Galewright.Wire;
 using static galeproto.Define.TypeQuest;
 using ItemIndex = galeproto.Define.Item.index;
+using ItemType = galeproto.Define.Item.type;
 
 namespace Galewright.Journeys.Lobby;
 
@@ -116,11 +118,12 @@ public sealed class LobbyRewardJourneys
         game.Tap("Skill0/SkillSlot");
         var skill = game.Until<PopupSkill>();
 
-        // Beside the skill popup's frame there is room for one banner: the other waits for the popup to close.
+        // The skill popup dims the hero's page: the banners wait for it to close.
         ShowBanners();
         Assert.Empty(WordsUnderBanners(game, skill.Node));
         Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule == "piled");
         Assert.False(game.IsShown("PopupQuestComplete/CompleteChild1"));
+        Assert.False(game.IsShown("PopupQuestComplete/CompleteChild2"));
         skill.Close();
         game.Step();
         // Back on the hero's page they find no room that covers neither the hero nor what is shown of it, and wait on.
@@ -137,6 +140,26 @@ public sealed class LobbyRewardJourneys
             foreach (var (type, text) in new[] { (TYPE_QUEST_DAY, "Win 3 story battles"), (TYPE_QUEST_ACHIEVE, "Level up heroes 10 times") })
                 Popup.QuestComplete.ShowCompleteQuest(new(new TableData.QuestTableData { QS_Type = type, QS_Text = text }));
         }
+    }
+
+    [Fact]
+    public void QuestBannersRaisedWithARewardsPopupWaitUntilItCloses()
+    {
+        using var game = GameDriver.StartInLobby(Account.Developed);
+        game.Tap("BaseUI/Quest");
+        game.Until<WindowQuest>();
+
+        // A purchase opens its rewards and completes a quest in the same frame.
+        Popup.AutoRewardList.Open();
+        Popup.AutoRewardList.SetRewardData([Util.MakeItemData(ItemType.User, (uint)ItemIndex.Gold, 400)]);
+        Popup.QuestComplete.ShowCompleteQuest(new(new TableData.QuestTableData { QS_Type = TYPE_QUEST_DAY, QS_Text = "Spend 10K gold." }));
+        game.Wait(1);
+        Assert.False(game.IsShown("PopupQuestComplete/CompleteChild1"));
+        Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule == "piled");
+
+        Popup.AutoRewardList.Close();
+        game.Until(() => game.IsShown("PopupQuestComplete/CompleteChild1"));
+        Assert.Equal("Daily quest complete!\nSpend 10K gold.", game.TextOf("CompleteChild1"));
     }
 
     private static List<string> WordsUnderBanners(GameDriver game, Node? screen)

@@ -69,6 +69,8 @@ public sealed class LayoutCheckTests : IDisposable
         ["two popups side by side"] = s => s.TwoPopups(dims: false, x: 700),
         ["a banner over a hero's figure"] = s => s.BannerAndHero(bannerX: 0),
         ["a banner beside a hero's figure"] = s => s.BannerAndHero(bannerX: 400),
+        ["a banner above a popup's dim"] = s => s.BannerAndDim(bannerFirst: false),
+        ["a banner that a popup's dim lies over"] = s => s.BannerAndDim(bannerFirst: true),
         ["a reward's frame with nothing in it"] = s => s.Frame().SetItemData(null, showAmount: false),
         ["a reward's frame with its item"] = s => s.Frame().SetItemDataByParam(ItemType.User, (uint)ItemIndex.Gold, 250, showAmount: true),
         ["a hero's free gear socket"] = s => s.Frame().SetEquipItemData(null, showItemLevel: false),
@@ -134,6 +136,8 @@ public sealed class LayoutCheckTests : IDisposable
         { "two popups side by side", null },
         { "a banner over a hero's figure", "piled" },
         { "a banner beside a hero's figure", null },
+        { "a banner above a popup's dim", "piled" },
+        { "a banner that a popup's dim lies over", null },
         { "a reward's frame with nothing in it", "empty frame" },
         { "a reward's frame with its item", null },
         { "a hero's free gear socket", null },
@@ -356,6 +360,22 @@ public sealed class LayoutCheckTests : IDisposable
     }
 
     /// <summary>A panel of rewards, and a second popup beside or over it, which may lay a clear catcher of taps over the screen first.</summary>
+    // A list of rewards over a dimmed page, and a banner clear of the list's frame, at the bottom over the dimmed rows.
+    private void BannerAndDim(bool bannerFirst)
+    {
+        var popups = Popup.Toast.Node.Parent!;
+        Panel("Page");
+        var rewards = new Node("Rewards", popups);
+        rewards.Add<PopupBase>();
+        Box(rewards, "Dim", 0, 0, 3000, 2000).Get<Image>().Color = new(0.05f, 0.04f, 0.12f, 0.75f);
+        Box(rewards, "Panel", 0, 60, 500, 300);
+        var banner = new Node("Banner", popups);
+        banner.Add<PopupBase>();
+        Box(banner, "Ribbon", 0, -260, 440, 70);
+        if (bannerFirst)
+            rewards.MoveToFront();
+    }
+
     private void TwoPopups(bool dims, float x)
     {
         var popups = Popup.Toast.Node.Parent!;

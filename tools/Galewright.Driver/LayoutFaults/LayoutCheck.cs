@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
+using Galewright.Client.Lobby;
 
 namespace Galewright.Driver.LayoutFaults;
 
@@ -33,9 +34,10 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// <item>"toast": a toast over a text of the screen beneath;</item>
 /// <item>"toast beneath": a toast that other art or text is drawn over, such as a banner, a ribbon or a map's trees;</item>
 /// <item>"piled": a popup or banner laid over the art or text of another, such as a level's news and three banners on a panel of
-/// rewards, or over a hero's figure that another window or popup shows, such as quests' banners over the hero on the hero's page; a
-/// popup that dims the screen or catches the taps around it is a layer in front of the one it was opened over, and what a popup
-/// between them dims is the background of both;</item>
+/// rewards, or over a hero's figure that another window or popup shows, such as quests' banners over the hero on the hero's page, or
+/// laid above another popup's dim, such as a quest's banner over the rows that a purchase's rewards have dimmed; a popup that dims
+/// the screen or catches the taps around it is a layer in front of the one it was opened over, and what a popup between them dims
+/// is the background of both;</item>
 /// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along;</item>
 /// <item>"empty frame": an item's frame shown with nothing in it, such as a reward row padded with blank frames (a hero's free gear or
 /// card socket is not one);</item>
@@ -81,6 +83,7 @@ public static partial class LayoutCheck
         faults.AddRange(ToastsBeneath(drawn));
         faults.AddRange(Piled(drawn));
         faults.AddRange(OverFigures(drawn));
+        faults.AddRange(AboveDims(drawn));
         faults.AddRange(images.Where(image => IsCutButton(image) && !IsHidden(image, [image.Area], drawn))
             .Select(image => new LayoutFault("off the screen", image.ToString(), "the screen's edge")));
         faults.AddRange(EmptyFrames(images, drawn));
@@ -246,6 +249,21 @@ public static partial class LayoutCheck
             foreach (var (under, top) in piles)
                 yield return new LayoutFault("piled", $"{top!} ({upper.Name})", $"{under} ({under.Owner.Name})");
         }
+    }
+
+    /// <summary>
+    /// Each popup or banner that lays a part above another popup's dim and takes no taps beside its own parts: the dim puts the screen
+    /// beneath out of play, and such news stands on the dimmed popup's layer, over what it dims, where the player does not look. The
+    /// news of the contents that a level opens comes with the rewards that raised the level, and is read with them.
+    /// </summary>
+    private static IEnumerable<LayoutFault> AboveDims(IReadOnlyList<Seen> drawn)
+    {
+        var dims = drawn.OfType<SeenImage>().Where(image => image.IsDim && image.Alpha >= SeeThrough && IsPopup(image.Owner)).ToList();
+        return drawn.Where(part => IsPopup(part.Owner) && part.Owner.TryGet<PopupContentOpen>() is null && IsSolid(part)
+                && part is not SeenImage { IsDim: true } && !TakesTheScreen(part.Owner))
+            .Select(part => (Part: part, Dim: dims.FirstOrDefault(dim => dim.Owner != part.Owner && dim.Order < part.Order)))
+            .Where(pile => pile.Dim is not null).DistinctBy(pile => pile.Part.Owner)
+            .Select(pile => new LayoutFault("piled", $"{pile.Part} ({pile.Part.Owner.Name})", $"the dim of {pile.Dim!.Owner.Name}"));
     }
 
     /// <summary>

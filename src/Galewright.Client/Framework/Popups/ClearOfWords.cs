@@ -11,6 +11,9 @@ public static class ClearOfWords
     // An image fainter than this is light, which the words beneath show through.
     private const float Opaque = 0.6f;
 
+    // A backdrop over the whole screen at least this dark sets a popup apart from what it was opened over.
+    private const float Dark = 0.5f;
+
     // The largest side, in screen points, of a picture that is an icon rather than a panel or a backdrop.
     private const float IconSize = 160;
 
@@ -68,13 +71,23 @@ public static class ClearOfWords
     public static List<Rect> OnPopup(PopupBase popup)
     {
         Layout.Settle();
-        var screen = Screen.Rect;
         var surfaces = popup.Node.InChildren<Image>()
             .Where(image => image is { Additive: false, Color.A: >= Opaque } && (image.Sprite is not null || image.Solid))
             .Where(image => image.Node.IsActiveInHierarchy && IsSeen(image.Node))
             .Select(image => Screen.BoundsOf(image.Node))
-            .Where(bounds => !(bounds.X <= screen.X && bounds.Y <= screen.Y && bounds.Right >= screen.Right && bounds.Top >= screen.Top));
+            .Where(bounds => !CoversTheScreen(bounds));
         return [.. popup.Node.InChildren<Label>().Where(label => label.Text.Trim().Length > 0 && IsSeen(label.Node)).Select(Drawn), .. surfaces];
+    }
+
+    /// <summary>
+    /// Whether the popup dims the screen it was opened over: news laid above its dim would stand on the popup's layer, over the rows
+    /// of the screen beneath, which the dim has just put out of play.
+    /// </summary>
+    public static bool Dims(PopupBase popup)
+    {
+        Layout.Settle();
+        return popup.Node.InChildren<Image>().Any(image => image.Node.IsActiveInHierarchy && Seen(image.Node) * image.Alpha >= Dark
+            && CoversTheScreen(Screen.BoundsOf(image.Node)));
     }
 
     /// <summary>Whether any of the shapes lies over any of the words.</summary>
@@ -97,6 +110,12 @@ public static class ClearOfWords
     public static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
 
     private static Rect Moved(Rect rect, Vector2 move) => rect with { X = rect.X + move.X, Y = rect.Y + move.Y };
+
+    private static bool CoversTheScreen(Rect bounds) =>
+        bounds.X <= Screen.Rect.X && bounds.Y <= Screen.Rect.Y && bounds.Right >= Screen.Rect.Right && bounds.Top >= Screen.Rect.Top;
+
+    // How much of a node shows through the fading of its own and its parents'.
+    private static float Seen(Node node) => node.Alpha * (node.Parent is { } parent ? Seen(parent) : 1);
 
     private static bool IsSeen(Node node) => node.Alpha > 0.1f && (node.Parent is not { } parent || IsSeen(parent));
 }

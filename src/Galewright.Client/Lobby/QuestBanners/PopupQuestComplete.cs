@@ -5,8 +5,8 @@ namespace Galewright.Client.Lobby;
 
 /// <summary>
 /// Banners for quests that have just become claimable. It stays open, showing nothing, when they have gone. The banners come at the
-/// top, or where they hide none of the words of the popup or window in front and none of the heroes it shows; over a popup with no
-/// room for them, or a screen whose hero they would cover wherever they stood, they wait.
+/// top, or where they hide none of the words of the popup or window in front and none of the heroes it shows; over a popup that dims
+/// the screen or has no room for them, or a screen whose hero they would cover wherever they stood, they wait.
 /// </summary>
 public sealed class PopupQuestComplete : PopupBase
 {
@@ -60,17 +60,20 @@ public sealed class PopupQuestComplete : PopupBase
     /// Moves the banners to the first of their places where they hide none of the front screen's words, or the least, and never over
     /// a hero's figure that it shows. Over a popup they must also keep clear of its frame and buttons and of the news of opened
     /// contents. False when no place does: over a popup, or over a page that shows a hero, where the words and icons about the hero
-    /// are what the player is looking at, as much as the hero.
+    /// are what the player is looking at, as much as the hero. False as well over a popup that dims the screen, such as a purchase's
+    /// rewards: no place beside its frame is clear of it, as the dim is part of it.
     /// </summary>
     private bool StandClear()
     {
         m_firstPlace ??= m_content.LocalPosition;
         m_content.LocalPosition = m_firstPlace.Value;
+        var front = ClearOfWords.FrontPopup();
+        if (front is not null && ClearOfWords.Dims(front))
+            return false;
         var figures = ClearOfWords.FiguresInFront();
         var places = ClearOfWords.MovesClearOf(ShownBanners, figures, s_places);
         if (places.Count == 0)
             return false;
-        var front = ClearOfWords.FrontPopup();
         var words = front is null ? ClearOfWords.InFront() : [.. ClearOfWords.OnPopup(front), .. Popup.ContentOpen.ShownRows];
         if (front is null && figures.Count > 0)
             words.AddRange(ClearOfWords.IconsInFront());
@@ -92,7 +95,7 @@ public sealed class PopupQuestComplete : PopupBase
 
     /// <summary>
     /// Shows the place's quests one after another, each for its time. A banner that finds no room over the popup in front, such as a
-    /// level's celebration, or beside a hero, waits hidden until there is some; it looks again each frame, as a popup grows or another
+    /// level's celebration or a dimmed list of rewards, or beside a hero, waits hidden until there is some; it looks again each frame, as a popup grows or another
     /// comes in front, or a page turns to another tab or its hero comes.
     /// </summary>
     private IEnumerator ShowInTurn(QuestCompleteSlot place, IEnumerable<Quest> quests)
