@@ -1,6 +1,7 @@
 using Galewright.Client.Features.Quests;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
+using Galewright.Client.State;
 using Quest = Galewright.LocalServer.Quests.Quest;
 using QuestLog = Galewright.LocalServer.Quests.QuestLog;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
@@ -36,6 +37,10 @@ internal sealed class QuestsShots : IShotScript
         game.Tap("BatchReceive");
         game.Wait(3);
         album.Take(game, "challenge-received");
+        // A quest that the claim completes keeps its banner for when the rewards close.
+        Popup.QuestComplete.ShowCompleteQuest(new(WorldData.Tables.GetQuestTypeList(galeproto.Define.TypeQuest.TYPE_QUEST_DAY)[0]));
+        game.Wait(1);
+        album.Take(game, "challenge-received-banner-waits");
         Popup.Instance.CloseAllPopup();
         Take(album, game, "challenge-after");
         game.Tap("Tab_Attend");
