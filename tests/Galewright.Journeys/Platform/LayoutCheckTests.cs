@@ -63,6 +63,7 @@ public sealed class LayoutCheckTests : IDisposable
         ["a toast over a plain panel"] = s => s.Toast(headerY: -200),
         ["a toast beneath a banner"] = s => s.ToastAndBanner(bannerFirst: false),
         ["a toast over a banner"] = s => s.ToastAndBanner(bannerFirst: true),
+        ["a toast over a popup's prize"] = s => s.ToastOverPrize(),
         ["a popup piled on another"] = s => s.TwoPopups(dims: false, x: 100),
         ["a popup that dims the one beneath"] = s => s.TwoPopups(dims: true, x: 100),
         ["two popups side by side"] = s => s.TwoPopups(dims: false, x: 700),
@@ -126,6 +127,7 @@ public sealed class LayoutCheckTests : IDisposable
         { "a toast over a plain panel", null },
         { "a toast beneath a banner", "toast beneath" },
         { "a toast over a banner", null },
+        { "a toast over a popup's prize", "toast" },
         { "a popup piled on another", "piled" },
         { "a popup that dims the one beneath", null },
         { "two popups side by side", null },
@@ -325,17 +327,43 @@ public sealed class LayoutCheckTests : IDisposable
         Text(Panel(), "Attendance", 0, headerY, 300, 30);
     }
 
-    /// <summary>A toast over a plain panel, and a ribbon of a popup drawn before or after it, across the whole screen.</summary>
+    /// <summary>
+    /// A toast over a plain panel, and a ribbon of a popup across the whole screen, shown before the toast, which then takes its place
+    /// clear of it, or after it and drawn over it.
+    /// </summary>
     private void ToastAndBanner(bool bannerFirst)
     {
         var popups = Popup.Toast.Node.Parent!;
         Panel();
+        if (!bannerFirst)
+            Popup.Toast.ShowToastByText("Thank you for your donation!");
         var banner = new Node("Banner", popups);
         banner.Add<PopupBase>();
-        Box(banner, "Ribbon", 0, 0, 1280, 480);
-        Popup.Toast.ShowToastByText("Thank you for your donation!");
-        if (!bannerFirst)
-            banner.MoveToFront();
+        var ribbon = Box(banner, "Ribbon", 0, 0, 1280, 480);
+        if (bannerFirst)
+            Popup.Toast.ShowToastByText("Thank you for your donation!");
+        else
+            MoveUnderToast(ribbon);
+    }
+
+    /// <summary>A panel of rewards that opens beneath a toast, its prize where the toast stands.</summary>
+    private void ToastOverPrize()
+    {
+        Popup.Toast.ShowToastByText("Reward received!");
+        var rewards = new Node("Rewards", Popup.Toast.Node.Parent!);
+        rewards.Add<PopupBase>();
+        MoveUnderToast(Box(rewards, "Prize", 0, 0, 96, 96));
+        Popup.Toast.Node.MoveToFront();
+    }
+
+    /// <summary>
+    /// Lets the toast move off a popup that has just opened, as it does, and then lays the popup's part where the toast stands, as
+    /// happens when the toast has nowhere else to go or does not look.
+    /// </summary>
+    private void MoveUnderToast(Node part)
+    {
+        m_game.Step();
+        part.Offset = Screen.BoundsOf(Popup.Toast.Node).Center;
     }
 
     /// <summary>A panel of rewards, and a second popup beside or over it, which may lay a clear catcher of taps over the screen first.</summary>

@@ -29,7 +29,7 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// such as a prize's number floating beside its gem;</item>
 /// <item>"raw text": a text key, markup that the label could not read, such as a tag cut off, or the game's colour tag in a label
 /// that does not read markup (such a label shows what a player typed as typed);</item>
-/// <item>"toast": a toast over a text of the screen beneath;</item>
+/// <item>"toast": a toast over a text of the screen beneath, or over a surface of a popup, such as a panel of rewards or its icons;</item>
 /// <item>"toast beneath": a toast that other art or text is drawn over, such as a banner, a ribbon or a map's trees;</item>
 /// <item>"piled": a popup or banner laid over the art or text of another, such as a level's news and three banners on a panel of
 /// rewards; a popup that dims the screen or catches the taps around it is a layer in front of the one it was opened over, and what a
@@ -77,6 +77,7 @@ public static partial class LayoutCheck
             faults.AddRange(Toasts(text, drawn));
         }
         faults.AddRange(ToastsBeneath(drawn));
+        faults.AddRange(ToastsOverPopups(drawn));
         faults.AddRange(Piled(drawn));
         faults.AddRange(images.Where(image => IsCutButton(image) && !IsHidden(image, [image.Area], drawn))
             .Select(image => new LayoutFault("off the screen", image.ToString(), "the screen's edge")));
@@ -209,6 +210,22 @@ public static partial class LayoutCheck
         return drawn.Where(toast => toast.IsToast && toast.Order > text.Order).Select(toast => toast.Owner).Distinct()
             .Where(toast => drawn.Any(part => part.Owner == toast && part.Order > text.Order && Touches(part, text)))
             .Select(toast => new LayoutFault("toast", text.ToString(), toast.Name));
+    }
+
+    /// <summary>
+    /// Each popup that a shown toast is drawn over, by the first of its surfaces that the toast touches: not its dim, nor what a later
+    /// popup's dim lays back behind the screen in front.
+    /// </summary>
+    private static IEnumerable<LayoutFault> ToastsOverPopups(IReadOnlyList<Seen> drawn)
+    {
+        var toast = drawn.Where(part => part.IsToast && IsSolid(part)).ToList();
+        var dims = drawn.OfType<SeenImage>().Where(image => image.IsDim && image.Alpha >= SeeThrough).Select(image => image.Order).ToList();
+        return drawn.OfType<SeenImage>()
+            .Where(image => IsPopup(image.Owner) && IsSolid(image) && !image.IsDim)
+            .Where(image => toast.Any(over => over.Order > image.Order && !dims.Any(dim => dim > image.Order && dim < over.Order)
+                && Touches(over, image)))
+            .DistinctBy(image => image.Owner)
+            .Select(image => new LayoutFault("toast", image.ToString(), toast[0].Owner.Name));
     }
 
     /// <summary>Each window or popup that draws over a shown toast, by the first of its parts that does.</summary>

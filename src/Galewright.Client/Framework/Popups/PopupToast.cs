@@ -2,7 +2,8 @@ namespace Galewright.Client.Framework;
 
 /// <summary>
 /// A line that rises a little and fades by itself, beneath the banners in front that bring other news, also those that arrive while it
-/// shows. It rises where it covers no text of the screen, nearest its usual place beneath the header. There is no queue: a new toast
+/// shows. It rises where it covers no text of the screen and no surface of a popup, such as a panel of rewards and its ribbon, nearest
+/// its usual place beneath the header. There is no queue: a new toast
 /// replaces the one shown. A screen whose every place may show text, such as a map numbered tile by tile, keeps a place for its toasts
 /// in a node named "ToastPlace", which the toast takes when no other place is free.
 /// </summary>
@@ -239,8 +240,9 @@ public sealed class PopupToast : PopupBase
     private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
 
     /// <summary>
-    /// The boxes of the lines of text that show on the screen in screen points, with a little room around them: those drawn after the
-    /// last cover of the whole screen, such as a popup's dim layer or a window's backdrop, as far as their masks let them show.
+    /// The boxes of the lines of text that show on the screen in screen points, with a little room around them, and of the surfaces of
+    /// popups, such as their panels, ribbons and the icons on them: those drawn after the last cover of the whole screen, such as a
+    /// popup's dim layer or a window's backdrop, as far as their masks let them show. A popup's light, such as a sunburst, is left out.
     /// </summary>
     private List<Rect> TextsShown()
     {
@@ -248,20 +250,24 @@ public sealed class PopupToast : PopupBase
         foreach (var pass in RenderPass.InDrawingOrder)
         {
             if (pass is Canvas && pass.Node.IsActiveInHierarchy)
-                CollectTexts(pass.Node, 1, Screen.Rect, texts);
+                CollectTexts(pass.Node, 1, Screen.Rect, inPopup: false, texts);
         }
         return texts;
     }
 
-    private void CollectTexts(Node node, float alpha, Rect clip, List<Rect> texts)
+    private void CollectTexts(Node node, float alpha, Rect clip, bool inPopup, List<Rect> texts)
     {
         alpha *= node.Alpha;
         if (node == Node || alpha < Faint)
             return;
+        inPopup |= node.TryGet<PopupBase>() is not (null or PopupTooltip or PopupRewardEffect);
         foreach (var component in node.Components)
         {
             if (component is Image { IsRunning: true } image && alpha * image.Alpha >= Opaque && CoversScreen(image))
                 texts.Clear();
+            else if (component is Image { IsRunning: true, Additive: false } surface && inPopup && alpha * surface.Alpha >= Opaque
+                && (surface.Sprite is not null || surface.Solid) && Clip(Screen.BoundsOf(node), clip) is { Width: > 0, Height: > 0 } area)
+                texts.Add(area);
             else if (component is Label { IsRunning: true } label && alpha * label.Alpha >= Faint && !string.IsNullOrWhiteSpace(label.Text))
                 texts.AddRange(label.LayOutShown().Lines.Where(line => line.Text.Trim().Length > 0)
                     .Select(line => Clip(Widen(ToScreen(node, line.Ink)), clip)).Where(line => line is { Width: > 0, Height: > 0 }));
@@ -271,7 +277,7 @@ public sealed class PopupToast : PopupBase
         foreach (var child in node.Children)
         {
             if (child.IsActiveInHierarchy && child.TryGet<Canvas>() is not { IsRunning: true })
-                CollectTexts(child, alpha, clip, texts);
+                CollectTexts(child, alpha, clip, inPopup, texts);
         }
     }
 
