@@ -26,9 +26,11 @@ static async Task ServeSavedGames(ServerOptions options, string folder)
     // The folder is claimed before the address goes out, and the address before the tables are loaded: the game gets on with its own
     // start meanwhile, and the first requests wait for the tables. Kestrel starts while the folder is claimed and opened; if that
     // fails, it stops again with its address untold.
+    // Another core meanwhile prepares the serialiser for every kind of document, which the first requests would otherwise wait for.
     Task<GameData> data = Task.Run(() => new GameData(options.ContentFolder));
+    _ = Task.Run(Documents.Prepare);
     Task<Database> database = Task.Run(() => Database.Open(folder));
-    Task<Realm> realm = Task.Run(async () => new Realm(await database, await data, TimeProvider.System, Console.Error.WriteLine));
+    Task<Realm> realm = Task.Run(async () => new Realm(await database, await data, TimeProvider.System, Console.Error.WriteLine) { CollectsAfterMaking = true });
     Task<Endpoints> endpoints = Task.Run(async () => new Endpoints(await realm, options.BundleFolder));
     Task<Listener> listening = Task.Run(() => Listener.Start(options.Port, async context => await (await endpoints).Serve(context)));
     try

@@ -21,6 +21,43 @@ public sealed class RasterTests : RunningEngine
         Assert.All(Enumerable.Range(1, (int)size.Y), y => Assert.Equal(128, screen.GetPixel(Screen.Width / 2, y).Red));
     }
 
+    /// <summary>
+    /// A spotlight lays plain sheets edge to edge around the sprite of its hole, scaled to fractions of a pixel. At rest the sprite is
+    /// drawn on whole pixels, and the sheets must meet it there: a pixel that neither covered whole would show as a pale line.
+    /// </summary>
+    [Theory]
+    [InlineData(0.6f, 40.4f)]
+    [InlineData(-0.3f, 40.7f)]
+    [InlineData(0.2f, 41.2f)]
+    public void SheetsBesideASpriteAtRestMeetItWithoutASeam(float x, float width)
+    {
+        // Translucent, so that a pixel that both cover shows as well as one that neither does.
+        var size = new Vector2(40, 40);
+        using var recorder = new SKPictureRecorder();
+        recorder.BeginRecording(SKRect.Create(size.X, size.Y)).DrawColor(SKColors.White.WithAlpha(128), SKBlendMode.Src);
+        using var picture = recorder.EndRecording();
+        using var bytes = picture.Serialize();
+        var canvas = new Node("Canvas").Add<Canvas>();
+        new Node("Hole", canvas.Node) { Size = new Vector2(width, 40), LocalPosition = new Vector3(x, 0, 0) }
+            .Add<Image>().Sprite = new Sprite("hole", size, default, bytes.ToArray());
+        foreach (var side in new[] { -1, 1 })
+        {
+            var sheet = new Node("Sheet", canvas.Node) { Size = new Vector2(100, 40), LocalPosition = new Vector3(x + side * (width / 2 + 50), 0, 0) }
+                .Add<Image>();
+            (sheet.Solid, sheet.Color) = (true, Color.White.WithAlpha(128f / 255));
+        }
+        Step();
+
+        foreach (var onGpu in new[] { true, false })
+        {
+            for (var draw = 0; draw < 6; draw++)
+                Picture(onGpu).Dispose();
+            using var screen = Picture(onGpu);
+            var row = Enumerable.Range(Screen.Width / 2 + (int)x - 60, 120).Select(column => screen.GetPixel(column, Screen.Height / 2).Red);
+            Assert.All(row, red => Assert.InRange(red, 127, 129));
+        }
+    }
+
     [Fact]
     public void SpritesShownTogetherForTheFirstTimeAppearInTheirFirstPicture()
     {
@@ -331,5 +368,80 @@ public sealed class RasterTests : RunningEngine
             node.Add<Image>().Sprite = new Sprite(name, size, default, bytes.ToArray());
             return node;
         }
+    }
+
+    [Fact]
+    public void WhatACoverHidesIsPaintedAheadAndShowsWholeOnceUncovered()
+    {
+        var town = new Node("Town").Add<Canvas>();
+        new Node("Square", town.Node) { Size = new Vector2(300, 200) }.Add<Image>().Sprite = Painted("square", new(40, 40), c => c.DrawColor(SKColors.Red));
+        var cover = new Node("Cover").Add<Canvas>();
+        (cover.Order, cover.Covers) = (10, true);
+        var veil = new Node("Veil", cover.Node) { Size = Screen.Size }.Add<Image>();
+        (veil.Solid, veil.Color) = (true, new Color(0, 0, 1, 1));
+        Step();
+
+        var before = FrameCounters.Read();
+        using (var covered = Picture())
+            Assert.Equal(SKColors.Blue, covered.GetPixel(Screen.Width / 2, Screen.Height / 2));
+        var coveredWork = FrameCounters.Read() - before;
+
+        cover.Node.SetActive(false);
+        Step();
+        before = FrameCounters.Read();
+        using var uncovered = Picture();
+        var uncoveredWork = FrameCounters.Read() - before;
+
+        // Neither picture painted the square itself: it was painted on another core while covered, and the picture after took it in.
+        Assert.Equal(SKColors.Red, uncovered.GetPixel(Screen.Width / 2, Screen.Height / 2));
+        Assert.Equal((0, 1), (coveredWork.Painted, coveredWork.PaintedAhead));
+        Assert.Equal((0, 0), (uncoveredWork.Painted, uncoveredWork.PaintedAhead));
+    }
+
+    [Fact]
+    public void AScreenWhoseBitmapsTakeLongToPaintShowsWholeAFewPicturesLaterWhileTheLastOneStaysInView()
+    {
+        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        using var surface = SKSurface.Create(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes);
+        var canvas = new Node("Canvas").Add<Canvas>();
+        var town = new Node("Town", canvas.Node) { Size = Screen.Size }.Add<Image>();
+        town.Sprite = Painted("town", new(64, 36), c => c.DrawColor(SKColors.Green));
+        Step();
+        App.Draw(surface, bitmap.Width, bitmap.Height, inRealTime: true);
+        var last = bitmap.Bytes;
+
+        // Thousands of blurred rings: far more than a moment's painting, however fast the cores.
+        var window = new Node("Window", canvas.Node) { Size = new Vector2(600, 400) }.Add<Image>();
+        window.Sprite = Painted("window", new(600, 400), c =>
+        {
+            using var ink = new SKPaint { Color = SKColors.Orange, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
+            ink.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
+            for (var ring = 0; ring < 4000; ring++)
+                c.DrawCircle(ring * 37 % 600, ring * 53 % 400, 20 + ring % 90, ink);
+        });
+        Step();
+        List<byte[]> pictures = [];
+        // No more than a few pictures are put off, however slow the painting: then one waits for it.
+        for (var draw = 0; draw < 8; draw++)
+        {
+            App.Draw(surface, bitmap.Width, bitmap.Height, inRealTime: true);
+            pictures.Add(bitmap.Bytes);
+            Step();
+        }
+
+        using var whole = PictureOnSurface();
+        Assert.Equal(last, pictures[0]);
+        Assert.NotEqual(last, whole.Bytes);
+        Assert.Equal(whole.Bytes, pictures[^1]);
+        Assert.All(pictures, shown => Assert.True(shown.AsSpan().SequenceEqual(last) || shown.AsSpan().SequenceEqual(whole.Bytes)));
+    }
+
+    private static Sprite Painted(string name, Vector2 size, Action<SKCanvas> paint)
+    {
+        using var recorder = new SKPictureRecorder();
+        paint(recorder.BeginRecording(SKRect.Create(size.X, size.Y)));
+        using var picture = recorder.EndRecording();
+        using var bytes = picture.Serialize();
+        return new Sprite(name, size, default, bytes.ToArray());
     }
 }

@@ -140,7 +140,7 @@ public abstract unsafe class GameWindow : IDisposable
         m_drawnScene = Scene.Name;
 
         var size = PixelSize;
-        App.Draw(BeginFrame(), size.Width, size.Height, UsesOpenGl);
+        App.Draw(BeginFrame(), size.Width, size.Height, UsesOpenGl, inRealTime: true);
         Present();
     }
 

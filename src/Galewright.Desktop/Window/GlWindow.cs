@@ -23,6 +23,33 @@ internal sealed unsafe class GlWindow : GameWindow
         m_context = context;
         m_skia = skia;
         SDL_GL_SetSwapInterval(1);
+        WarmUp();
+    }
+
+    // Skia builds its programs, and the driver compiles them, the first time that each kind of drawing is asked for: bitmaps scaled,
+    // faded and added, text, fills. Asked for once here, on a picture that is never shown, they are ready for the game's first
+    // picture, which would otherwise wait for them all at once.
+    private void WarmUp()
+    {
+        var canvas = BeginFrame().Canvas;
+        using var bitmap = new SKBitmap(64, 64);
+        bitmap.Erase(SKColors.White);
+        using var pixels = SKImage.FromBitmap(bitmap);
+        using var texture = pixels.ToTextureImage(m_skia, mipmapped: false, budgeted: false) ?? pixels;
+        using var paint = new SKPaint { IsAntialias = true };
+        using var font = new SKFont(SKTypeface.Default, 20);
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear);
+        canvas.DrawImage(texture, new SKRect(0, 0, 100, 100), sampling, paint);
+        paint.Color = SKColors.White.WithAlpha(128);
+        canvas.DrawImage(texture, new SKRect(10, 10, 37, 49), sampling, paint);
+        paint.BlendMode = SKBlendMode.Plus;
+        canvas.DrawImage(texture, new SKRect(20, 20, 90, 60), sampling, paint);
+        paint.BlendMode = SKBlendMode.SrcOver;
+        canvas.DrawText("Warm", 10, 40, SKTextAlign.Left, font, paint);
+        canvas.DrawRect(new SKRect(0, 0, 30, 30), paint);
+        m_skia.Flush(submit: true, synchronous: true);
+        canvas.Clear(SKColors.Black);
+        m_skia.Flush(submit: true, synchronous: true);
     }
 
     public static GlWindow? TryOpen()

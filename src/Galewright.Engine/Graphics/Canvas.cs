@@ -6,6 +6,12 @@ namespace Galewright.Engine.Graphics;
 /// </summary>
 public sealed class Canvas : RenderPass
 {
+    /// <summary>
+    /// The canvas is opaque over the whole screen, as a loading screen is: while it shows, the passes beneath it are not drawn, and the
+    /// bitmaps that they lack are painted on other cores, for the picture that uncovers them.
+    /// </summary>
+    public bool Covers { get; set; }
+
     protected override void OnCreate()
     {
         if (Node.Parent?.InParents<Canvas>() is not null)

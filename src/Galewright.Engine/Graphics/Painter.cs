@@ -100,17 +100,16 @@ public sealed class Painter
             return;
         var bounds = SurfaceBounds(area, Matrix);
         var stretch = bounds.Size / sprite.Size;
-        var isPlain = Matrix is { M11: > 0, M12: 0, M21: 0, M22: < 0 } && area is { Width: > 0, Height: > 0 };
-        var raster = !isPlain ? null
-            : sprite.Border != default ? m_keepsStill ? Sliced(sprite, area, Vector2.Round(bounds.Size)) : null
+        var (corner, pixels) = OnWholePixels(bounds);
+        var raster = !IsPlain(area) || pixels is not { X: >= 1, Y: >= 1 } ? null
+            : sprite.Border != default ? m_keepsStill ? Sliced(sprite, area, pixels) : null
             : Math.Abs(stretch.X / stretch.Y - 1) > 0.2f ? null
-            : RasterCache.GetExact(sprite, Vector2.Round(bounds.Size));
+            : RasterCache.GetExact(sprite, pixels);
         if (raster is null)
         {
             Draw(sprite, area, look);
             return;
         }
-        var corner = new SKPointI((int)MathF.Round(bounds.X), (int)MathF.Round(bounds.Y));
         var color = Color.White.WithAlpha(look.Tint.A * Alpha).ToSkia();
         var filter = ColorFilters.For(look);
         if (m_keepsStill && m_softClips == 0 && m_drawn is null && !look.Additive)
@@ -120,6 +119,37 @@ public sealed class Painter
         }
         Canvas.ResetMatrix();
         Canvas.DrawImage(raster.Image, corner.X, corner.Y, s_sampling, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
+    }
+
+    /// <summary>
+    /// Fills an area that is not moving on whole pixels, as <see cref="DrawAtRest"/> places a sprite, so that a plain sheet laid edge to
+    /// edge with a sprite at rest meets it, with no pixel between them that neither covers whole.
+    /// </summary>
+    public void FillAtRest(Rect area, in Look look)
+    {
+        var (corner, pixels) = OnWholePixels(SurfaceBounds(area, Matrix));
+        if (!IsPlain(area) || pixels is not { X: >= 1, Y: >= 1 })
+        {
+            Fill(area, look);
+            return;
+        }
+        if (!Begin(area, look, Matrix, out _))
+            return;
+        Canvas.ResetMatrix();
+        Canvas.DrawRect(SKRect.Create(corner.X, corner.Y, pixels.X, pixels.Y), Prepare(look with { Tint = Color.White }, look.Tint));
+    }
+
+    /// <summary>Whether the visual's space is the surface's, only moved and scaled, so that an area in it is a rectangle of pixels.</summary>
+    private bool IsPlain(Rect area) => Matrix is { M11: > 0, M12: 0, M21: 0, M22: < 0 } && area is { Width: > 0, Height: > 0 };
+
+    /// <summary>
+    /// The whole pixels that an area at rest takes: each edge on the nearest, rather than its corner and its size rounded apart, so
+    /// that two areas that share an edge share it on the surface too.
+    /// </summary>
+    private static (SKPointI Corner, Vector2 Size) OnWholePixels(Rect bounds)
+    {
+        var min = Vector2.Round(bounds.Min);
+        return (new SKPointI((int)min.X, (int)min.Y), Vector2.Round(bounds.Max) - min);
     }
 
     /// <summary>Limits drawing to an area until the result is disposed.</summary>

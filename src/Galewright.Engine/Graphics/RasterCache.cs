@@ -20,9 +20,18 @@ internal static class RasterCache
     // same however busy the cores; the painting has the rest of a frame and the next step to itself.
     private const int ExactPicturesLate = 1;
 
+    // How long a picture that may be put off waits for the bitmaps it lacks, and how many pictures in a row may be put off before
+    // one waits for all of them: a window that opens over a still screen shows a few frames later, whole, rather than stall a frame.
+    private const int PutOffAfter = 3;
+    private const int MaxPicturesPutOff = 5;
+
+    // What a graphics card takes in of the bitmaps painted ahead in each picture of a loading screen: the town's come in three.
+    private const long UploadedWhileCovered = 6 << 20;
+
     private static readonly List<Raster> s_all = [];
     private static readonly SKImage s_blank = SKImage.Create(new SKImageInfo(1, 1));
     private static readonly List<Raster> s_wanted = [];
+    private static readonly List<Task<SKImage>> s_painting = [];
     private static readonly List<Ahead> s_ahead = [];
     private static long s_bytes;
     private static int s_aheadUnseen;
@@ -34,10 +43,15 @@ internal static class RasterCache
     private static bool s_keepsPixels;
     private static string? s_scene;
     private static long s_rehearsalStart;
+    private static int s_putOff;
+    private static bool s_mayPutOff;
+    private static readonly List<Task<SKImage>> s_awaited = [];
 
-    // The town's bitmaps and those of every window that opens from it fit, so that a window opened again finds its own, rather than
-    // each opening pushing out the least recently shown window's and painting its own again. On a larger surface every bitmap is larger.
-    private static long BudgetBytes => (long)((64 << 20) * Math.Max(s_surfaceScale * s_surfaceScale, 1));
+    // The town's bitmaps and those of the windows most opened from it, the deck, the heroes, the summons and the bag (some 50 MB
+    // together), fit, so that such a window opened again finds its own, rather than each opening pushing out the least recently
+    // shown window's and painting its own again; every megabyte more is held in every scene, a battle's too. On a larger surface
+    // every bitmap is larger.
+    private static long BudgetBytes => (long)((56 << 20) * Math.Max(s_surfaceScale * s_surfaceScale, 1));
 
     /// <summary>Surface pixels to a screen pixel, as of the last picture.</summary>
     public static float SurfaceScale => s_surfaceScale;
@@ -57,6 +71,8 @@ internal static class RasterCache
         s_picture++;
         DrawOn(card);
         AdoptPainted();
+        if (IsCovered && s_card is not null)
+            UploadUnseen();
         if (s_scene != Scene.Name)
             LeaveScene();
         if (s_bytes > BudgetBytes)
@@ -64,30 +80,71 @@ internal static class RasterCache
     }
 
     /// <summary>Until <see cref="PaintWanted"/>, a missing bitmap is only noted, and a blank one stands in for it.</summary>
-    public static void BeginRehearsal() => (s_isRehearsing, ExpectsNew, s_rehearsalStart) = (true, false, Stopwatch.GetTimestamp());
+    /// <param name="mayPutOff">The picture may be put off while what it lacks is painted, rather than wait for it.</param>
+    public static void BeginRehearsal(bool mayPutOff)
+    {
+        (s_isRehearsing, ExpectsNew, s_rehearsalStart) = (true, false, Stopwatch.GetTimestamp());
+        s_mayPutOff = mayPutOff && s_putOff < MaxPicturesPutOff;
+        s_awaited.Clear();
+    }
 
-    /// <summary>Paints the bitmaps that the rehearsal lacked, each on a core of its own.</summary>
-    public static void PaintWanted()
+    /// <summary>
+    /// Paints the bitmaps that the rehearsal lacked, each on a core of its own. Where the picture may be put off, they paint on other
+    /// cores, and only a short while is waited for them and for those still painting ahead that it would wait for: if they take
+    /// longer, the picture is put off, and a later one takes them in.
+    /// </summary>
+    /// <returns>Whether the picture can be drawn now; false where it was put off.</returns>
+    public static bool PaintWanted()
     {
         s_isRehearsing = false;
         MakeRoomForWanted();
         var painting = Stopwatch.GetTimestamp();
+        if (s_mayPutOff)
+        {
+            for (var i = s_painting.Count; i < s_wanted.Count; i++)
+                s_painting.Add(PaintApart(s_wanted[i].Sprite, s_wanted[i].Size));
+            if (!Task.WaitAll([.. s_painting, .. s_awaited], PutOffAfter))
+            {
+                (s_putOff, ExpectsNew) = (s_putOff + 1, true);
+                FrameCounters.Rehearsed(Stopwatch.GetElapsedTime(s_rehearsalStart, painting), Stopwatch.GetElapsedTime(painting));
+                return false;
+            }
+        }
         var images = new SKImage[s_wanted.Count];
-        Parallel.For(0, images.Length, i => images[i] = Rasteriser.Paint(s_wanted[i].Sprite, (int)s_wanted[i].Size.X, (int)s_wanted[i].Size.Y));
+        Parallel.For(0, images.Length, i => images[i] = i < s_painting.Count
+            ? s_painting[i].Result
+            : Rasteriser.Paint(s_wanted[i].Sprite, (int)s_wanted[i].Size.X, (int)s_wanted[i].Size.Y));
         for (var i = 0; i < images.Length; i++)
         {
             FrameCounters.Painted((long)s_wanted[i].Size.X * (long)s_wanted[i].Size.Y, oneByOne: false);
             Add(new Raster(s_wanted[i].Sprite, s_wanted[i].Scale, images[i], s_wanted[i].Size));
         }
         s_wanted.Clear();
+        s_painting.Clear();
+        s_putOff = 0;
         FrameCounters.Rehearsed(Stopwatch.GetElapsedTime(s_rehearsalStart, painting), Stopwatch.GetElapsedTime(painting));
+        return true;
     }
+
+    /// <summary>
+    /// An opaque pass covers the picture, as a loading screen does: a graphics card takes in a few of the bitmaps painted ahead in
+    /// each picture meanwhile, rather than all of them in the picture that shows them.
+    /// </summary>
+    public static bool IsCovered { get; set; }
+
+    /// <summary>
+    /// A rehearsal goes over what an opaque pass covers: the bitmaps it lacks are painted ahead on other cores, none is waited for,
+    /// and nothing stands in for them, since the picture does not draw them. The picture that shows them takes them in.
+    /// </summary>
+    public static bool IsBeneathCover { get; set; }
 
     public static Raster Get(Sprite sprite, float pixelsPerUnit)
     {
         var (scale, size) = StepFor(sprite, pixelsPerUnit);
-        if (s_ahead.Count > 0)
-            Adopt(sprite);
+        if (IsBeneathCover)
+            return Find(sprite, scale) is { } found ? Used(found) : PaintBeneathCover(sprite, scale, size, exact: false);
+        if (s_ahead.Count > 0 && !Adopt(sprite))
+            return new Raster(sprite, scale, s_blank, size);
         if (s_aheadUnseen > 0)
             Seen(sprite);
         return Used(Find(sprite, scale) ?? Rasterise(sprite, scale, size));
@@ -125,7 +182,7 @@ internal static class RasterCache
     /// </summary>
     public static Raster? GetExact(Sprite sprite, Vector2 size)
     {
-        if (s_aheadUnseen > 0)
+        if (s_aheadUnseen > 0 && !IsBeneathCover)
             Seen(sprite);
         foreach (var raster in sprite.Rasters)
         {
@@ -134,6 +191,8 @@ internal static class RasterCache
         }
         if (size is not { X: >= 1 and <= LongestSide, Y: >= 1 and <= LongestSide })
             return null;
+        if (IsBeneathCover)
+            return PaintBeneathCover(sprite, size.X / sprite.Size.X, size, exact: true);
         var index = s_ahead.Count - 1;
         while (index >= 0 && (s_ahead[index].Sprite != sprite || s_ahead[index].Size != size || s_ahead[index].Picture is null))
             index--;
@@ -156,8 +215,35 @@ internal static class RasterCache
         var ahead = s_ahead[index];
         if (!ahead.Image.IsCompleted && ahead.Picture > s_picture - ExactPicturesLate)
             return null;
+        if (!ahead.Image.IsCompleted && PutsOffFor(ahead.Image))
+            return new Raster(sprite, ahead.Scale, s_blank, size);
         s_ahead.RemoveAt(index);
         return Used(Add(new Raster(sprite, ahead.Scale, ahead.Image.Result, size)));
+    }
+
+    // Painted once for what is covered, and awaited: the picture that uncovers it waits for it rather than paint it again.
+    private static Raster PaintBeneathCover(Sprite sprite, float scale, Vector2 size, bool exact)
+    {
+        if (!s_ahead.Exists(ahead => ahead.Sprite == sprite && ahead.Size == size && ahead.Picture is null != exact))
+        {
+            FrameCounters.PaintedAhead();
+            s_ahead.Add(new(sprite, scale, size, PaintApart(sprite, size), IsAwaited: true, exact ? s_picture : null));
+        }
+        return new Raster(sprite, scale, s_blank, size);
+    }
+
+    private static void UploadUnseen()
+    {
+        long uploaded = 0;
+        foreach (var raster in s_all)
+        {
+            if (uploaded >= UploadedWhileCovered)
+                return;
+            if (!raster.IsUnseen || raster.IsUploaded)
+                continue;
+            raster.Upload(s_card!, keepPixels: s_keepsPixels);
+            uploaded += raster.Bytes;
+        }
     }
 
     // Apart from the callers, whose every call would otherwise make the closure, painting or not.
@@ -171,17 +257,34 @@ internal static class RasterCache
         return (scale, Vector2.Max(Vector2.Round(sprite.Size * scale), Vector2.One));
     }
 
-    // Takes in what was painted ahead for a sprite, waiting for it if need be, so that the picture is the same whenever it is drawn.
-    private static void Adopt(Sprite sprite)
+    // Takes in what was painted ahead for a sprite, waiting for it if need be, so that the picture is the same whenever it is drawn;
+    // false where a rehearsal left one still painting for the picture to be put off for.
+    private static bool Adopt(Sprite sprite)
     {
+        var adopted = true;
         for (var i = s_ahead.Count - 1; i >= 0; i--)
         {
             var (aheadSprite, scale, size, image, _, picture) = s_ahead[i];
             if (aheadSprite != sprite || picture is not null)
                 continue;
+            if (!image.IsCompleted && PutsOffFor(image))
+            {
+                adopted = false;
+                continue;
+            }
             s_ahead.RemoveAt(i);
             Add(new Raster(sprite, scale, image.Result, size));
         }
+        return adopted;
+    }
+
+    // A rehearsal of a picture that may be put off notes a bitmap still painting ahead instead of waiting for it.
+    private static bool PutsOffFor(Task<SKImage> painting)
+    {
+        if (!s_isRehearsing || !s_mayPutOff)
+            return false;
+        s_awaited.Add(painting);
+        return true;
     }
 
     // What was painted ahead joins the others as soon as it is done, so that it counts against the budget even if no picture asks

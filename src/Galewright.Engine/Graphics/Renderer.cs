@@ -8,22 +8,35 @@ internal static class Renderer
     private static readonly List<WorldItem> s_items = [];
     private static bool s_onCpu;
     private static bool s_apartFigures;
+    private static (nint Surface, int Width, int Height) s_lastPicture;
+    private static RenderPass? s_cover;
 
     /// <summary>
     /// Draws a picture. On the CPU, runs of still sprites are flattened, and the picture is painted in bands of about the same cost on
     /// several cores; where it cannot be, the figures, which cost a battle's frame more than all else, are painted on other cores while
     /// the frame draws what lies behind them. On one core, every picture is drawn straight on the frame's thread, figures included.
+    /// On a <paramref name="surface"/> that <paramref name="keepsPicture"/>, a picture that lacks bitmaps which take longer than a
+    /// moment to paint is put off, for a few frames at most, and the last picture stays in view while they paint: a window that opens
+    /// then neither shows half painted nor stalls a frame.
     /// </summary>
-    public static void Draw(SKCanvas canvas, SKSurface? surface, int width, int height, bool onGpu, bool oneCore = false)
+    public static void Draw(SKCanvas canvas, SKSurface? surface, int width, int height, bool onGpu, bool oneCore = false, bool keepsPicture = false)
     {
+        // What a cover hid is looked over again once it goes, to take in what was painted beneath it.
+        var cover = TopCover();
+        if (cover != s_cover)
+            (s_cover, RasterCache.ExpectsNew) = (cover, true);
+        RasterCache.IsCovered = cover is not null;
+
         // Most frames show only sprites that were painted before; the rest would stall on painting them one after another.
         if (RasterCache.ExpectsNew)
         {
             using var nothing = new SKNoDrawCanvas(width, height);
-            RasterCache.BeginRehearsal();
-            DrawPasses(nothing, width, height);
-            RasterCache.PaintWanted();
+            RasterCache.BeginRehearsal(mayPutOff: keepsPicture && surface is not null && s_lastPicture == (surface.Handle, width, height));
+            DrawPasses(nothing, width, height, rehearsal: true);
+            if (!RasterCache.PaintWanted())
+                return;
         }
+        s_lastPicture = (surface?.Handle ?? 0, width, height);
         s_onCpu = !onGpu;
         var banded = s_onCpu && surface is not null && !oneCore ? Bands.Begin(surface, width, height, balanced: true) : null;
         s_apartFigures = s_onCpu && banded is null && !oneCore;
@@ -35,19 +48,42 @@ internal static class Renderer
             Bands.Paint();
     }
 
-    private static void DrawPasses(SKCanvas canvas, int width, int height)
+    // The highest pass that hides all beneath it, or null.
+    private static RenderPass? TopCover()
+    {
+        var passes = RenderPass.Sorted();
+        for (var i = passes.Count - 1; i >= 0; i--)
+        {
+            if (passes[i] is Canvas { Covers: true } cover && InheritedAlpha(cover.Node) >= 1)
+                return cover;
+        }
+        return null;
+    }
+
+    private static void DrawPasses(SKCanvas canvas, int width, int height, bool rehearsal = false)
     {
         canvas.Clear(SKColors.Black);
         s_painter.Begin(canvas, width, height, keepsStill: s_onCpu);
         using var letterbox = s_painter.Clip(Screen.Rect);
-        foreach (var pass in RenderPass.Sorted())
+        var passes = RenderPass.Sorted();
+        var covered = s_cover is null ? 0 : passes.IndexOf(s_cover);
+        for (var i = 0; i < passes.Count; i++)
         {
-            s_painter.Camera = pass as Camera;
-            if (pass is not Camera camera)
-                DrawTree(pass.Node, new Matrix4x4(s_painter.BillboardAt(Vector3.Zero)), InheritedAlpha(pass.Node.Parent));
-            else if (camera.Layers.Length > 0)
-                DrawWorld(camera);
+            if (i < covered && !rehearsal)
+                continue;
+            RasterCache.IsBeneathCover = i < covered;
+            DrawPass(passes[i]);
         }
+        RasterCache.IsBeneathCover = false;
+    }
+
+    private static void DrawPass(RenderPass pass)
+    {
+        s_painter.Camera = pass as Camera;
+        if (pass is not Camera camera)
+            DrawTree(pass.Node, new Matrix4x4(s_painter.BillboardAt(Vector3.Zero)), InheritedAlpha(pass.Node.Parent));
+        else if (camera.Layers.Length > 0)
+            DrawWorld(camera);
     }
 
     private static float InheritedAlpha(Node? node) => node is null ? 1 : node.Alpha * InheritedAlpha(node.Parent);

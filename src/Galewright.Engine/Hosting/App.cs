@@ -94,12 +94,14 @@ public static class App
 
     /// <summary>
     /// Draws the present state onto a surface, which a surface in memory lets the processor paint on several cores; with
-    /// <paramref name="oneCore"/>, the processor paints it all on this thread.
+    /// <paramref name="oneCore"/>, the processor paints it all on this thread. A host that shows each picture as it is drawn, on a
+    /// surface in memory that keeps it until the next, says <paramref name="inRealTime"/>: a picture that would stall on painting
+    /// the bitmaps of a new screen may then be put off for a few frames, the last one staying in view, while other cores paint them.
     /// </summary>
-    public static void Draw(SKSurface surface, int width, int height, bool onGpu = false, bool oneCore = false)
+    public static void Draw(SKSurface surface, int width, int height, bool onGpu = false, bool oneCore = false, bool inRealTime = false)
     {
         Layout.Settle();
-        Renderer.Draw(surface.Canvas, onGpu ? null : surface, width, height, onGpu, oneCore);
+        Renderer.Draw(surface.Canvas, onGpu ? null : surface, width, height, onGpu, oneCore, keepsPicture: inRealTime && !onGpu);
     }
 
     /// <summary>

@@ -77,7 +77,9 @@ public class Image : Visual
         else
             m_stillDraws = m_lastPlace == (painter.Matrix, area) ? Math.Min(m_stillDraws + 1, DrawsUntilAtRest) : 0;
         m_lastPlace = (painter.Matrix, area);
-        if (Sprite is null)
+        if (Sprite is null && m_stillDraws == DrawsUntilAtRest)
+            painter.FillAtRest(area, Look);
+        else if (Sprite is null)
             painter.Fill(area, Look);
         else if (m_stillDraws == DrawsUntilAtRest)
             painter.DrawAtRest(Sprite, area, Look);

@@ -20,6 +20,14 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
 
     public LoginSettings Settings { get; set; } = new();
 
+    /// <summary>
+    /// Whether a request that made a world collects the whole heap once it is committed. Making a world allocates hundreds of
+    /// megabytes and leaves tens of them alive, its documents and their JSON, in the young generations; the collections that would
+    /// otherwise promote them fall in the first requests of its player, whose login chain then waits for them. At the end of a
+    /// request that has made a world, which takes a second, one collection moves them to the oldest generation at once.
+    /// </summary>
+    public bool CollectsAfterMaking { get; init; }
+
     /// <summary>Told of what the server mends by itself, such as a damaged document.</summary>
     public Action<string> Log { get; init; } = Console.Error.WriteLine;
 
@@ -46,6 +54,8 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
                 throw;
             }
             transaction!.Documents.Settle();
+            if (transaction.MadeWorld && CollectsAfterMaking)
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
             return answer;
         }
     }

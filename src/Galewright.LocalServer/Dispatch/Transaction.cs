@@ -15,6 +15,9 @@ internal sealed class Transaction(Realm realm, Database database)
 
     public PlayerDirectory Directory { get; } = new(database);
 
+    /// <summary>The request made a world of residents, with its past.</summary>
+    public bool MadeWorld { get; set; }
+
     /// <summary>A document that belongs to no player, such as a ranking.</summary>
     public T Shared<T>()
         where T : class, ISaved, new() => (T)Documents.Get(Everybody, typeof(T));

@@ -26,6 +26,7 @@ internal static class Populating
         population.Count = Math.Clamp(transaction.Realm.Settings.Residents, 1, (int)Worlds.BandWidth);
         Settle(transaction, world, population);
         History.Begin(transaction, world, population);
+        transaction.MadeWorld = true;
         return population;
     }
 

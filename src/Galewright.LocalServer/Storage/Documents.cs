@@ -48,6 +48,17 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
 
     public static Type KindNamed(string name) => s_kinds[name];
 
+    /// <summary>
+    /// Reads and writes a new document of every kind once, so that the serialiser has made its contracts and the runtime compiled
+    /// their converters before a request needs them: the first login chain meets most kinds for the first time, and a kind's first
+    /// use costs as much as a quick request.
+    /// </summary>
+    public static void Prepare()
+    {
+        foreach (Type kind in s_kinds.Values)
+            TryRead(JsonSerializer.Serialize(TryRead("{}", kind), kind, Json), kind);
+    }
+
     public object Get(ulong owner, Type kind)
     {
         if (!m_open.TryGetValue((owner, kind), out var document))

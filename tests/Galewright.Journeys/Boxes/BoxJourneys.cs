@@ -106,6 +106,8 @@ public sealed class BoxJourneys
     {
         using var game = WithBoxes(InstantChest, InstantChest, HeroCoffer);
         OpenChestTab(game);
+        // The page's picture is the chest at the head of the list, not a golden one that the player does not hold.
+        Assert.Equal(WorldData.Tables.GetTimeBoxData(InstantChest)!.RB_Img, game.Find("ScrollViewBox/Side/Art").Get<Image>().Sprite!.Name);
         var show = Open<WindowTimeBoxOpenEffect>(InstantChest);
         game.Until(() => Prizes() == 1);
         game.Tap(Vector2.Zero);

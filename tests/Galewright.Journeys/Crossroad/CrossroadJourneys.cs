@@ -108,6 +108,20 @@ public sealed class CrossroadJourneys
         Assert.Equal(rubies + 100, game.Server.Count(ItemIndex.Ruby));
     }
 
+    /// <summary>A finished page's reward follows no battle: it has no battle's title, and no battle statistics to open.</summary>
+    [Fact]
+    public void AFinishedPageShowsItsRewardAsThePageNotAsABattle()
+    {
+        using var game = GameDriver.StartInLobby();
+        Open(game);
+        Popup.Instance.CloseAllPopup();
+        Crossroad.SetPageReward([new() { type = galeproto.Define.Item.type.User, item = new() { index = (uint)ItemIndex.Ruby, count = 100 } }]);
+        game.Until<WindowCrossroad_Main>().ShowOpenPageRewardWin();
+        game.Until(() => game.IsShown("Widget11"));
+        Assert.Equal(LanguageManager.GetText("Result.PageTitle"), game.TextOf("WindowTitle"));
+        Assert.False(game.IsShown("BtnStatistics"));
+    }
+
     /// <summary>The shrine asks before the step, and tells when no hero has fallen that it could bring back.</summary>
     [Theory]
     [InlineData(0u, "UI.crossroad.021")]

@@ -37,6 +37,10 @@ public sealed class MissionJourneys
         game.Step(10);
         level = Rows().Single(row => row.Quest!.m_data.quest_idx == Level);
         Assert.True(level.Node.Child("Complete").IsActiveInHierarchy);
+        // Its stamp stands alone, over no word that would still offer the claim.
+        var stamp = Screen.BoundsOf(level.Node.Child("Complete/Stamp"));
+        Assert.DoesNotContain(level.Node.InChildren<Label>(), label => label.Node.IsActiveInHierarchy && label.Text.Length > 0
+            && ClearOfWords.Overlap(ClearOfWords.Drawn(label), stamp));
         Assert.Equal(Level, Rows()[^1].Quest!.m_data.quest_idx);
         // The mission of finishing them all counts the claim at once, as the server does.
         var allDone = WorldData.Quests.GetQuestData(AllDone)!;

@@ -250,18 +250,26 @@ public sealed class GachaTests
         return game;
     }
 
-    /// <summary>A hero's cards show its fragments as each was drawn: rising, and the last as many as the hero holds.</summary>
+    /// <summary>
+    /// A new hero's card says that the hero joins, and no count of fragments; a repeated hero's cards show its fragments as each was
+    /// drawn: rising, and the last as many as the hero holds.
+    /// </summary>
     /// <returns>How many cards repeated a hero drawn earlier in the same draw.</returns>
     private static int AssertCardsCountUp(WindowCharacterOpenEffect window)
     {
         int repeats = 0;
         foreach (var cards in window.Cards.GroupBy(card => card.CharData!.TableData.CH_Group))
         {
-            var counts = cards.Select(card => uint.Parse(
-                Regex.Replace(card.Node.Child<Label>("GaugeBack/Text").Text, "<[^>]*>", "").Split('/')[0], CultureInfo.InvariantCulture)).ToList();
+            var captions = cards.Select(card => Regex.Replace(card.Node.Child<Label>("GaugeBack/Text").Text, "<[^>]*>", "")).ToList();
+            bool joins = cards.First().Node.Child("Label_New").IsActive;
+            Assert.Equal(joins, captions[0] == LanguageManager.GetText("Gacha.Joins"));
+            Assert.DoesNotContain(captions.Skip(joins ? 1 : 0), caption => !caption.StartsWith(LanguageManager.GetText("Gacha.Fragments", ""), StringComparison.Ordinal));
+            var counts = captions.Skip(joins ? 1 : 0)
+                .Select(caption => uint.Parse(Regex.Match(caption, @"(\d+)/").Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
             Assert.True(counts.Zip(counts.Skip(1)).All(pair => pair.First < pair.Second), string.Join(", ", counts));
-            Assert.Equal(cards.First().CharData!.Frag, counts[^1]);
-            repeats += counts.Count - 1;
+            if (counts.Count > 0)
+                Assert.Equal(cards.First().CharData!.Frag, counts[^1]);
+            repeats += cards.Count() - 1;
         }
         return repeats;
     }

@@ -106,23 +106,26 @@ public sealed class LobbyRewardJourneys
         var home = game.Find("PopupQuestComplete/Content").LocalPosition;
         Popup.QuestComplete.Close();
 
-        // The hero's page has its tabs and level beneath the banners' first place, and the skill popup its title.
+        // The hero's page has its tabs and level beneath the banners' first place, its hero beside them, and the skill popup its title.
         game.OpenHero(Rowan);
         ShowBanners();
         Assert.Empty(WordsUnderBanners(game, WindowManager.Instance.ActiveWindow!.Node));
+        Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule == "piled");
         Assert.NotEqual(home, game.Find("PopupQuestComplete/Content").LocalPosition);
         Popup.QuestComplete.Close();
         game.Tap("Skill0/SkillSlot");
         var skill = game.Until<PopupSkill>();
 
-        // Beside the skill popup's frame there is room for one banner: the other waits for the popup to close, and then shows.
+        // Beside the skill popup's frame there is room for one banner: the other waits for the popup to close.
         ShowBanners();
         Assert.Empty(WordsUnderBanners(game, skill.Node));
         Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule == "piled");
         Assert.False(game.IsShown("PopupQuestComplete/CompleteChild1"));
         skill.Close();
         game.Step();
-        Assert.True(game.IsShown("PopupQuestComplete/CompleteChild1"));
+        // Back on the hero's page they find no room that covers neither the hero nor what is shown of it, and wait on.
+        Assert.False(game.IsShown("PopupQuestComplete/CompleteChild1"));
+        Assert.NotEmpty(Popup.QuestComplete.CompleteQuestList);
 
         // A toast keeps its place on the screen when the banners have gone down.
         Popup.Toast.ShowToastByText("Saved");

@@ -1,4 +1,5 @@
 using Galewright.Client.Framework;
+using Galewright.Client.Heroes;
 using Galewright.Driver.LayoutFaults;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
@@ -67,6 +68,8 @@ public sealed class LayoutCheckTests : IDisposable
         ["a popup piled on another"] = s => s.TwoPopups(dims: false, x: 100),
         ["a popup that dims the one beneath"] = s => s.TwoPopups(dims: true, x: 100),
         ["two popups side by side"] = s => s.TwoPopups(dims: false, x: 700),
+        ["a banner over a hero's figure"] = s => s.BannerAndHero(bannerX: 0),
+        ["a banner beside a hero's figure"] = s => s.BannerAndHero(bannerX: 400),
         ["a reward's frame with nothing in it"] = s => s.Frame().SetItemData(null, showAmount: false),
         ["a reward's frame with its item"] = s => s.Frame().SetItemDataByParam(ItemType.User, (uint)ItemIndex.Gold, 250, showAmount: true),
         ["a hero's free gear socket"] = s => s.Frame().SetEquipItemData(null, showItemLevel: false),
@@ -131,6 +134,8 @@ public sealed class LayoutCheckTests : IDisposable
         { "a popup piled on another", "piled" },
         { "a popup that dims the one beneath", null },
         { "two popups side by side", null },
+        { "a banner over a hero's figure", "piled" },
+        { "a banner beside a hero's figure", null },
         { "a reward's frame with nothing in it", "empty frame" },
         { "a reward's frame with its item", null },
         { "a hero's free gear socket", null },
@@ -364,6 +369,18 @@ public sealed class LayoutCheckTests : IDisposable
     {
         m_game.Step();
         part.Offset = Screen.BoundsOf(Popup.Toast.Node).Center;
+    }
+
+    /// <summary>A page that shows a hero standing, and a quest's banner over or beside the hero.</summary>
+    private void BannerAndHero(float bannerX)
+    {
+        var page = new Node("HeroPage", m_game.Stage) { Size = new(1280, 720) };
+        var stand = ResourcesLoader.Instantiate<HeroModel>("UI/Common/HeroModel", page);
+        stand.Node.Offset = new(0, -150);
+        stand.Show("1030000");
+        var banner = new Node("Banner", Popup.Toast.Node.Parent!);
+        banner.Add<PopupBase>();
+        Box(banner, "Ribbon", bannerX, 0, 440, 70);
     }
 
     /// <summary>A panel of rewards, and a second popup beside or over it, which may lay a clear catcher of taps over the screen first.</summary>

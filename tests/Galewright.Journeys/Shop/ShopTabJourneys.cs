@@ -271,6 +271,11 @@ public sealed class ShopTabJourneys
         game.Tap("Background/BtnShop");
         game.Until(() => Window.IsOpened && Window.GetShopTabNumber() == 5);
         game.Until(() => ShopState.GetLeftBuyCount(Product(MineWoodenChest)) == 4);
+        // Its one row of chests stands in the middle of the well, once filled, which would otherwise lie empty below them.
+        game.Wait(0.5f);
+        var well = Screen.BoundsOf(Window.Node.Child("Background/Tabs/Type2/Scroll"));
+        var goods = Window.Node.Child("Background/Tabs/Type2").InChildren<ShopItemSlot>(includeHidden: false).Select(slot => Screen.BoundsOf(slot.Node)).ToList();
+        Assert.InRange(goods.Min(slot => slot.Y) - well.Y - (well.Top - goods.Max(slot => slot.Top)), -2, 2);
         uint stock = ShopState.GetLeftBuyCount(Product(MineWoodenChest));
         int chests = WorldData.Player.GetAllTimeBoxList().Count;
         uint mineCoins = game.Server.Count(ItemIndex.Guild_mine_coin);

@@ -88,11 +88,13 @@ internal sealed class FrameBenchmark : IBenchmark
         // The battle is drawn from its loading screen on, as the player sees it, so that the frames timed from the first blow are
         // those of a battle on screen, not the first picture of one that was never drawn.
         BattleStart.LoadBattleScene();
+        timer.BeginPart("battle_start");
         var shown = timer.PlayUntil(() => !WorldData.Instance.LoadingUI!.Node.IsActive, Patience);
         var battle = DungeonManager.Instance!;
         battle.SetAccelation(DUNGEON_ACCEL_TYPE.NONE);
         shown.AddRange(timer.PlayUntil(() => Scene.Find<DamageLabel>() is not null, Patience));
         timer.ReportSlowest("battle_start");
+        timer.EndPart();
         var times = timer.Compare("battle", BattleFrames, shown);
         return battle.isBattleFinish ? throw new InvalidOperationException("The battle is too short to be timed.") : times;
     }
@@ -114,6 +116,7 @@ internal sealed class FrameBenchmark : IBenchmark
 
         // The first time is drawn as well, or the second would be the first picture of each window.
         List<double> firstOpening = [], first = [];
+        timer.BeginPart("window_first");
         foreach (var (_, open) in s_windows)
         {
             var times = timer.PlayFrames(FramesPerOpening, open);
@@ -123,6 +126,7 @@ internal sealed class FrameBenchmark : IBenchmark
             first.AddRange(timer.PlayFrames(FramesPerOpening));
         }
         timer.ReportSlowest("window_first");
+        timer.EndPart();
 
         List<double> opening = [], all = [];
         timer.BeginPart("window_open");
@@ -158,10 +162,12 @@ internal sealed class FrameBenchmark : IBenchmark
     private static List<double> EnterTown(GameDriver game, FrameTimer timer)
     {
         WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
+        timer.BeginPart("town_entered");
         var shown = timer.PlayUntil(() => Scene.Name == "Lobby" && Scene.Find<LoadingUI>() is null, patience: 600);
         game.UntilLobby();
         shown.AddRange(timer.PlayFrames(FramesPerOpening));
         timer.ReportSlowest("town_entered");
+        timer.EndPart();
         return shown;
     }
 

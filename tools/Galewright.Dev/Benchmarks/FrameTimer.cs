@@ -33,7 +33,7 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
         {
             LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
             var drawn = Stopwatch.GetTimestamp();
-            App.Draw(surface, Screen.Width, Screen.Height, onGpu, m_oneCore);
+            App.Draw(surface, Screen.Width, Screen.Height, onGpu, m_oneCore, inRealTime: true);
             var drawMs = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
             present();
             m_log?.Stop(LastStepMs, drawMs);
@@ -43,7 +43,7 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
         var (counters, compiled, compiledHere, gc) =
             (FrameCounters.Read(), JitInfo.GetCompiledMethodCount(), JitInfo.GetCompiledMethodCount(currentThread: true), Collections());
         LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
-        var draw = Time(() => App.Draw(surface, Screen.Width, Screen.Height, onGpu, m_oneCore));
+        var draw = Time(() => App.Draw(surface, Screen.Width, Screen.Height, onGpu, m_oneCore, inRealTime: true));
         var swap = Time(present);
         m_log?.Stop(LastStepMs, draw);
         m_details.Add(new(m_details.Count, m_beforeMs, LastStepMs, draw, swap, FrameCounters.Read() - counters,

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Galewright.Client.Framework;
+using Galewright.Client.Heroes;
 
 namespace Galewright.Driver.LayoutFaults;
 
@@ -32,8 +33,9 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// <item>"toast": a toast over a text of the screen beneath, or over a surface of a popup, such as a panel of rewards or its icons;</item>
 /// <item>"toast beneath": a toast that other art or text is drawn over, such as a banner, a ribbon or a map's trees;</item>
 /// <item>"piled": a popup or banner laid over the art or text of another, such as a level's news and three banners on a panel of
-/// rewards; a popup that dims the screen or catches the taps around it is a layer in front of the one it was opened over, and what a
-/// popup between them dims is the background of both;</item>
+/// rewards, or over a hero's figure that another window or popup shows, such as quests' banners over the hero on the hero's page; a
+/// popup that dims the screen or catches the taps around it is a layer in front of the one it was opened over, and what a popup
+/// between them dims is the background of both;</item>
 /// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along;</item>
 /// <item>"empty frame": an item's frame shown with nothing in it, such as a reward row padded with blank frames (a hero's free gear or
 /// card socket is not one);</item>
@@ -79,6 +81,7 @@ public static partial class LayoutCheck
         faults.AddRange(ToastsBeneath(drawn));
         faults.AddRange(ToastsOverPopups(drawn));
         faults.AddRange(Piled(drawn));
+        faults.AddRange(OverFigures(drawn));
         faults.AddRange(images.Where(image => IsCutButton(image) && !IsHidden(image, [image.Area], drawn))
             .Select(image => new LayoutFault("off the screen", image.ToString(), "the screen's edge")));
         faults.AddRange(EmptyFrames(images, drawn));
@@ -261,6 +264,34 @@ public static partial class LayoutCheck
                 yield return new LayoutFault("piled", $"{top!} ({upper.Name})", $"{under} ({under.Owner.Name})");
         }
     }
+
+    /// <summary>
+    /// Each popup or banner that lays a part over a hero's figure that another window or popup shows, where no popup's dim lies
+    /// between them. Figures are not drawn from images, so they are found by the place that each one stands on.
+    /// </summary>
+    private static IEnumerable<LayoutFault> OverFigures(IReadOnlyList<Seen> drawn)
+    {
+        var dims = drawn.OfType<SeenImage>().Where(image => image.IsDim && image.Alpha >= SeeThrough).ToList();
+        var figures = Scene.FindAll<HeroModel>().Where(model => model.Node.IsActiveInHierarchy)
+            .Select(model => (Owner: Survey.OwnerOf(model.Node), model.Area))
+            .Where(figure => figure.Area is not null && !IsDimmed(figure.Owner)).ToList();
+        return drawn.Where(part => IsPopup(part.Owner) && IsSolid(part) && part is not SeenImage { IsDim: true } && !TakesTheScreen(part.Owner))
+            .SelectMany(part => figures.Where(figure => figure.Owner != part.Owner && Touches(part, figure.Area!.Value))
+                .Select(figure => (Part: part, Beneath: figure.Owner)))
+            .DistinctBy(pile => (pile.Part.Owner, pile.Beneath))
+            .Select(pile => new LayoutFault("piled", $"{pile.Part} ({pile.Part.Owner.Name})", $"a hero's figure ({pile.Beneath.Name})"));
+
+        // A figure under a popup's dim is the background of what is in front.
+        bool IsDimmed(Node owner) => drawn.FirstOrDefault(part => part.Owner == owner) is { } first
+            && dims.Any(dim => dim.Owner != owner && dim.Order > first.Order);
+    }
+
+    private static bool Touches(Seen part, Rect area) => part switch
+    {
+        SeenImage image => Geometry.Overlap(image.Ink, area),
+        SeenText text => text.Visible.Any(line => Geometry.Overlap(line, area)),
+        _ => false,
+    };
 
     /// <summary>Whether a popup lays something over the whole screen, its dim or the button that closes it at a tap beside it.</summary>
     private static bool TakesTheScreen(Node popup) => popup.InChildren<Image>()

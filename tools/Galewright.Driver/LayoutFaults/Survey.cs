@@ -82,7 +82,7 @@ internal sealed class Survey
         Rect.Between(Screen.FromWorld(node.ToWorld(new(local.Min, 0))), Screen.FromWorld(node.ToWorld(new(local.Max, 0))));
 
     /// <summary>The window or popup that a node belongs to, or else the top node beneath its canvas.</summary>
-    private static Node OwnerOf(Node node)
+    internal static Node OwnerOf(Node node)
     {
         var top = node;
         for (var above = node; above is not null; above = above.Parent)

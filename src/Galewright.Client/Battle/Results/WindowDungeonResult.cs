@@ -6,12 +6,15 @@ namespace Galewright.Client.Battle;
 public sealed class WindowDungeonResult : WindowBase
 {
     private const float OkBesideAnotherButton = -150;
+    private const string BattleTitle = "Result.Title";
+    private const string PageTitle = "Result.PageTitle";
 
     [Child("Win")] private readonly Node m_winWidget = null!;
     [Child("Lose")] private readonly Node m_loseWidget = null!;
     [Child("Win/Win_ani")] private readonly SkeletonGraphic m_winBanner = null!;
     [Child("Lose/Lose_ani")] private readonly SkeletonGraphic m_loseBanner = null!;
     [Child("Common/BtnOK")] private readonly Node m_okBtn = null!;
+    [Child("Common/BtnStatistics")] private readonly Node m_statisticsBtn = null!;
 
     private readonly SortedDictionary<Define.TypeMode, DungeonResultWidgetBase> m_widgetList = [];
     private Define.TypeMode m_dungeonType;
@@ -40,9 +43,14 @@ public sealed class WindowDungeonResult : WindowBase
 
     public override void Open()
     {
+        // A result that an opener hands over, a finished page's reward, follows no battle: it has no battle's title, and
+        // no statistics of a battle to show.
+        bool followsBattle = !m_hasOpenerData;
+        TitleKey = followsBattle ? BattleTitle : PageTitle;
         base.Open();
-        if (!m_hasOpenerData)
+        if (followsBattle)
             UpdateData();
+        m_statisticsBtn.SetActive(followsBattle);
         (m_hasOpenerData, m_isShown) = (false, true);
         UpdateUI();
     }

@@ -40,8 +40,7 @@ public sealed class EventGrowUpQuest : Component
         (float fill, string text) = EventMissions.Progress(quest, stageAsOne: false);
         m_gauge.Node.LocalScale = new(fill, 1, 1);
         m_gaugeText.Text = text;
-        m_button.SetSprite("CommonUI", quest.m_state == QuestData.QuestState.quest_clear ? "button_27" : "button_29");
-        m_completeObj.SetActive(quest.m_state == QuestData.QuestState.quest_accept);
+        EventMissions.ShowClaim(m_button, m_completeObj, quest);
         Node.SetActive(true);
     }
 

@@ -69,4 +69,16 @@ public static class EventMissions
                 slots[i].SetItemData(Util.MakeItemData(rows[i]), showAmount: true);
         }
     }
+
+    /// <summary>
+    /// Shows a row's claim as its state has it: the claim's button lit when the reward waits, and a taken reward's stamp, which
+    /// stands where the button's word was, with no word beneath it that would still offer the reward.
+    /// </summary>
+    public static void ShowClaim(Image button, Node stamped, QuestData.QuestInfoData quest)
+    {
+        button.SetSprite("CommonUI", quest.m_state == QuestData.QuestState.quest_clear ? "button_27" : "button_29");
+        bool taken = quest.m_state == QuestData.QuestState.quest_accept;
+        stamped.SetActive(taken);
+        button.Node.Child("Text").SetActive(!taken);
+    }
 }

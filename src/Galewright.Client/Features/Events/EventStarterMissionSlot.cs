@@ -61,8 +61,7 @@ public sealed class EventStarterMissionSlot : Component
         m_icon.SetNativeSize();
         float scale = (m_icon.Sprite?.Size.X ?? 0) > 350 ? 0.4f : 1.2f;
         m_icon.Node.LocalScale = new(scale, scale, 1);
-        m_button.SetSprite("CommonUI", quest.m_state == QuestData.QuestState.quest_clear ? "button_27" : "button_29");
-        m_completeObj.SetActive(quest.m_state == QuestData.QuestState.quest_accept);
+        EventMissions.ShowClaim(m_button, m_completeObj, quest);
         m_missionFailTextObj.SetActive(false);
         Node.SetActive(true);
     }

@@ -50,8 +50,12 @@ public sealed class CharOpenSlot : Component
 
         uint needed = hero.NeededFrag;
         uint held = m_fragments ?? hero.Frag;
-        m_fragmentCount.SetValue(held, showIncrease: false, needed, showMaxValue: true);
+        // A card says what it brought: the hero itself, or fragments of a hero already held, counted towards the next evolution.
+        m_fragmentCount.Text = m_newChar.IsActive
+            ? LanguageManager.GetText("Gacha.Joins")
+            : LanguageManager.GetText("Gacha.Fragments", Util.GetAmountText(held, needed, useColor: false));
         m_canSummon.SetActive(hero.CanSummon);
+        m_fragGauge.Node.SetActive(!m_newChar.IsActive);
         m_fragGauge.Fill = needed == 0 ? 0 : Math.Min(1, (float)held / needed);
         m_fragGauge.SetSprite(Atlas, m_fragGauge.Fill >= 1 ? "piece _guage_5" : "box_guage");
     }

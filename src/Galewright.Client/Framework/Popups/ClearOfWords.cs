@@ -1,3 +1,5 @@
+using Galewright.Client.Heroes;
+
 namespace Galewright.Client.Framework;
 
 /// <summary>
@@ -9,6 +11,9 @@ public static class ClearOfWords
     // An image fainter than this is light, which the words beneath show through.
     private const float Opaque = 0.6f;
 
+    // The largest side, in screen points, of a picture that is an icon rather than a panel or a backdrop.
+    private const float IconSize = 160;
+
     /// <summary>Where the words of the popup in front are drawn, or else those of the open window; none in the town.</summary>
     public static List<Rect> InFront()
     {
@@ -18,6 +23,39 @@ public static class ClearOfWords
         Layout.Settle();
         return [.. front.InChildren<Label>().Where(label => label.Text.Trim().Length > 0 && IsSeen(label.Node)).Select(Drawn)];
     }
+
+    /// <summary>
+    /// Where the heroes' figures of the popup in front, or else of the open window, stand: what the player is looking at there, such as
+    /// the hero on the hero's page, which news must not cover even where it would hide no words.
+    /// </summary>
+    public static List<Rect> FiguresInFront()
+    {
+        var front = FrontPopup()?.Node ?? WindowManager.Instance.ActiveWindow?.Node;
+        if (front is null)
+            return [];
+        Layout.Settle();
+        return [.. front.InChildren<HeroModel>().Where(model => model.Node.IsActiveInHierarchy && IsSeen(model.Node))
+            .Select(model => model.Area).OfType<Rect>()];
+    }
+
+    /// <summary>
+    /// Where the icons of the open window are drawn, such as a hero's skills: opaque pictures no larger than an icon, but not its
+    /// light. On a page that shows a hero they are part of what the player is looking at, as its words are.
+    /// </summary>
+    public static List<Rect> IconsInFront()
+    {
+        if (WindowManager.Instance.ActiveWindow?.Node is not { } front)
+            return [];
+        Layout.Settle();
+        return [.. front.InChildren<Image>()
+            .Where(image => image is { Additive: false, Color.A: >= Opaque, Sprite: not null } && image.Node.IsActiveInHierarchy && IsSeen(image.Node))
+            .Select(image => Screen.BoundsOf(image.Node))
+            .Where(bounds => bounds is { Width: > 0 and <= IconSize, Height: > 0 and <= IconSize })];
+    }
+
+    /// <summary>The moves (screen points) after which the shapes lie over none of the places given.</summary>
+    public static List<Vector2> MovesClearOf(IReadOnlyList<Rect> shapes, IReadOnlyList<Rect> places, IEnumerable<Vector2> moves) =>
+        [.. moves.Where(move => !shapes.Any(shape => places.Any(place => Overlap(place, Moved(shape, move)))))];
 
     /// <summary>The ordinary popup in front, which the player is reading; null when none is open over the window.</summary>
     public static PopupBase? FrontPopup() =>
@@ -45,7 +83,7 @@ public static class ClearOfWords
 
     /// <summary>The first of the moves (screen points) after which the shapes hide no words, or else the one that hides the fewest.</summary>
     public static Vector2 BestMove(IReadOnlyList<Rect> shapes, IReadOnlyList<Rect> words, IEnumerable<Vector2> moves) =>
-        words.Count == 0 ? Vector2.Zero : moves.MinBy(move => words.Count(word => shapes.Any(shape => Overlap(word, Moved(shape, move)))));
+        words.Count == 0 ? moves.First() : moves.MinBy(move => words.Count(word => shapes.Any(shape => Overlap(word, Moved(shape, move)))));
 
     /// <summary>Where a label's words are drawn: its text's size, placed in its box as it is aligned.</summary>
     public static Rect Drawn(Label label)

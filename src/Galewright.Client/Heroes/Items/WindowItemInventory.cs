@@ -19,6 +19,9 @@ public sealed class WindowItemInventory : WindowBase
     [Child("BtnCategory2/Noti")] private readonly Node m_boxNoti = null!;
     [Child] private readonly Button m_btnAllOpen = null!;
     [Child("Choosing")] private readonly Node m_selectControls = null!;
+    [Child("ScrollViewBox/Side/Art")] private readonly Image m_boxArt = null!;
+
+    private const string PlainChest = "RB_1";
 
     private SlotList<ItemSlot> m_itemSlots = null!;
     private SlotList<CardSetSlot> m_cardSlots = null!;
@@ -130,11 +133,14 @@ public sealed class WindowItemInventory : WindowBase
     {
         var instant = WorldData.Player.GetNonTimeBoxList();
         m_boxUIDList.ReplaceWith(IsChoosing ? instant.Take(Prices.MaxBoxBatch).Select(box => box.UID) : []);
-        m_boxSlots.Fill(IsChoosing ? instant : WorldData.Player.GetAllTimeBoxList(), (slot, box) =>
+        var listed = IsChoosing ? instant : WorldData.Player.GetAllTimeBoxList();
+        m_boxSlots.Fill(listed, (slot, box) =>
         {
             slot.SetTimeBoxData(box);
             slot.SetSelect(m_boxUIDList.Contains(box.UID));
         });
+        // The page's picture is the chest at the head of the list, not a finer one that the player may not hold.
+        m_boxArt.SetSprite("CommonUI", listed.FirstOrDefault()?.TableData.RB_Img ?? PlainChest);
         m_selectControls.SetActive(IsChoosing);
         m_btnAllOpen.SetActive(!IsChoosing);
         m_btnAllOpen.Interactable = instant.Count > 0;

@@ -29,6 +29,23 @@ public sealed class HeroModel : Component
         m_shadow.Size = new Vector2(1, ShadowFlatness) * ShadowPerRadius * Model.Child("Rad").LocalPosition.Length();
     }
 
+    /// <summary>
+    /// Where the figure stands on the screen, in screen points: from its feet to the top of its head, and as wide as its reach each
+    /// side. Null while no figure is shown.
+    /// </summary>
+    public Rect? Area
+    {
+        get
+        {
+            if (Model is not { IsActiveInHierarchy: true } model || model.Search("Height") is not { } head)
+                return null;
+            var feet = Screen.FromWorld(model.Position);
+            var top = Screen.FromWorld(head.Position);
+            float reach = model.Search("Rad") is { } rad ? Vector2.Distance(Screen.FromWorld(rad.Position), feet) : (top.Y - feet.Y) / 3;
+            return Rect.Between(new Vector2(feet.X - reach, feet.Y), new Vector2(feet.X + reach, top.Y));
+        }
+    }
+
     protected override void OnLateUpdate()
     {
         if (m_body is not null)

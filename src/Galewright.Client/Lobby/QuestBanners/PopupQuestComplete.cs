@@ -5,7 +5,8 @@ namespace Galewright.Client.Lobby;
 
 /// <summary>
 /// Banners for quests that have just become claimable. It stays open, showing nothing, when they have gone. The banners come at the
-/// top, or where they hide none of the words of the popup or window in front; over a popup with no room for them they wait.
+/// top, or where they hide none of the words of the popup or window in front and none of the heroes it shows; over a popup with no
+/// room for them, or a screen whose hero they would cover wherever they stood, they wait.
 /// </summary>
 public sealed class PopupQuestComplete : PopupBase
 {
@@ -56,19 +57,27 @@ public sealed class PopupQuestComplete : PopupBase
     }
 
     /// <summary>
-    /// Moves the banners to the first of their places where they hide none of the front screen's words, or the least. Over a popup
-    /// they must also keep clear of its frame and buttons and of the news of opened contents; false when no place does.
+    /// Moves the banners to the first of their places where they hide none of the front screen's words, or the least, and never over
+    /// a hero's figure that it shows. Over a popup they must also keep clear of its frame and buttons and of the news of opened
+    /// contents. False when no place does: over a popup, or over a page that shows a hero, where the words and icons about the hero
+    /// are what the player is looking at, as much as the hero.
     /// </summary>
     private bool StandClear()
     {
         m_firstPlace ??= m_content.LocalPosition;
         m_content.LocalPosition = m_firstPlace.Value;
+        var figures = ClearOfWords.FiguresInFront();
+        var places = ClearOfWords.MovesClearOf(ShownBanners, figures, s_places);
+        if (places.Count == 0)
+            return false;
         var front = ClearOfWords.FrontPopup();
         var words = front is null ? ClearOfWords.InFront() : [.. ClearOfWords.OnPopup(front), .. Popup.ContentOpen.ShownRows];
+        if (front is null && figures.Count > 0)
+            words.AddRange(ClearOfWords.IconsInFront());
         if (words.Count > 0)
             words.AddRange(Popup.Toast.ShownPlace);
-        m_content.LocalPosition = m_firstPlace.Value + new Vector3(ClearOfWords.BestMove(ShownBanners, words, s_places), 0);
-        return front is null || !ClearOfWords.Hides(ShownBanners, words);
+        m_content.LocalPosition = m_firstPlace.Value + new Vector3(ClearOfWords.BestMove(ShownBanners, words, places), 0);
+        return (front is null && figures.Count == 0) || !ClearOfWords.Hides(ShownBanners, words);
     }
 
     /// <summary>Where the banners that are showing stand on the screen.</summary>
@@ -83,8 +92,8 @@ public sealed class PopupQuestComplete : PopupBase
 
     /// <summary>
     /// Shows the place's quests one after another, each for its time. A banner that finds no room over the popup in front, such as a
-    /// level's celebration, waits hidden until there is some; over a popup it looks again each frame, as the popup grows or another
-    /// comes in front.
+    /// level's celebration, or beside a hero, waits hidden until there is some; it looks again each frame, as a popup grows or another
+    /// comes in front, or a page turns to another tab or its hero comes.
     /// </summary>
     private IEnumerator ShowInTurn(QuestCompleteSlot place, IEnumerable<Quest> quests)
     {
@@ -95,12 +104,9 @@ public sealed class PopupQuestComplete : PopupBase
             bool clear = false;
             for (float shown = 0; shown < DelayTime; shown += clear ? Clock.Delta : 0)
             {
-                if (!clear || ClearOfWords.FrontPopup() is not null)
-                {
-                    place.SetActive(true);
-                    clear = StandClear();
-                    place.SetActive(clear);
-                }
+                place.SetActive(true);
+                clear = StandClear();
+                place.SetActive(clear);
                 yield return null;
             }
             m_completeQuestList.Remove(quest);

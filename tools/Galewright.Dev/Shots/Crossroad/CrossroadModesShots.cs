@@ -6,7 +6,7 @@ using CrossroadRun = Galewright.LocalServer.Crossroad.CrossroadRun;
 namespace Galewright.Dev.Shots.Crossroad;
 
 /// <summary>The crossroad board, a battle's foes, the healer, a buff to choose, the buffs gathered, the revive potion, and a
-/// merchant on the second page before and after a purchase.</summary>
+/// merchant on the second page before and after a purchase, and a finished page's reward.</summary>
 internal sealed class CrossroadModesShots : IShotScript
 {
     public void Run(Album album)
@@ -56,6 +56,11 @@ internal sealed class CrossroadModesShots : IShotScript
         game.Tap("PopupCrossroadMerchant/Background/Buttons/BtnBuy");
         game.UntilGone<PopupCrossroadMerchant>();
         Take("merchant-bought");
+
+        // A finished page's reward, which follows no battle.
+        WorldData.Instance.Crossroad.SetPageReward([new() { type = galeproto.Define.Item.type.User, item = new() { index = (uint)galeproto.Define.Item.index.Ruby, count = 100 } }]);
+        game.Until<WindowCrossroad_Main>().ShowOpenPageRewardWin();
+        Take("page-cleared");
 
         void Take(string name)
         {

@@ -43,5 +43,11 @@ public abstract class ShopGridWidget<TSlot> : ShopWidgetBase where TSlot : Compo
             Util.FitGridView(m_grid);
             yield return Wait.EndOfFrame;
         }
+        OnFilled();
+    }
+
+    /// <summary>Called once every product has its slot.</summary>
+    protected virtual void OnFilled()
+    {
     }
 }
