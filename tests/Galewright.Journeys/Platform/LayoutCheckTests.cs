@@ -64,7 +64,8 @@ public sealed class LayoutCheckTests : IDisposable
         ["a toast over a plain panel"] = s => s.Toast(headerY: -200),
         ["a toast beneath a banner"] = s => s.ToastAndBanner(bannerFirst: false),
         ["a toast over a banner"] = s => s.ToastAndBanner(bannerFirst: true),
-        ["a toast over a popup's prize"] = s => s.ToastOverPrize(),
+        ["a toast over a popup's prize"] = s => s.ToastOverPopup(96),
+        ["a toast within a large popup's panel"] = s => s.ToastOverPopup(1000),
         ["a popup piled on another"] = s => s.TwoPopups(dims: false, x: 100),
         ["a popup that dims the one beneath"] = s => s.TwoPopups(dims: true, x: 100),
         ["two popups side by side"] = s => s.TwoPopups(dims: false, x: 700),
@@ -131,6 +132,7 @@ public sealed class LayoutCheckTests : IDisposable
         { "a toast beneath a banner", "toast beneath" },
         { "a toast over a banner", null },
         { "a toast over a popup's prize", "toast" },
+        { "a toast within a large popup's panel", null },
         { "a popup piled on another", "piled" },
         { "a popup that dims the one beneath", null },
         { "two popups side by side", null },
@@ -351,13 +353,13 @@ public sealed class LayoutCheckTests : IDisposable
             MoveUnderToast(ribbon);
     }
 
-    /// <summary>A panel of rewards that opens beneath a toast, its prize where the toast stands.</summary>
-    private void ToastOverPrize()
+    /// <summary>A popup that opens beneath a toast, with a prize or a panel of that size where the toast stands.</summary>
+    private void ToastOverPopup(float size)
     {
         Popup.Toast.ShowToastByText("Reward received!");
         var rewards = new Node("Rewards", Popup.Toast.Node.Parent!);
         rewards.Add<PopupBase>();
-        MoveUnderToast(Box(rewards, "Prize", 0, 0, 96, 96));
+        MoveUnderToast(Box(rewards, "Prize", 0, 0, size, size * 0.6f));
         Popup.Toast.Node.MoveToFront();
     }
 
