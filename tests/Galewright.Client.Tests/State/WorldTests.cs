@@ -57,6 +57,21 @@ public sealed class WorldTests : StateTest
     }
 
     [Fact]
+    public void TheOldSceneIsCollectedAFrameAfterTheLoadingScreensFirstPicture()
+    {
+        // A collection still running on another core from the last switch counts when it ends.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        var fullCollections = GC.CollectionCount(GC.MaxGeneration);
+
+        World.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
+        Game.Step();
+        Assert.Equal(("EmptyLoading", fullCollections), (Scene.Name, GC.CollectionCount(GC.MaxGeneration)));
+        Game.UntilScene("Lobby");
+
+        Assert.True(GC.CollectionCount(GC.MaxGeneration) > fullCollections);
+    }
+
+    [Fact]
     public void OnlyALongAbsenceRestartsAndThatLeavesNothingOfTheAccount()
     {
         World.SessionID = [1];

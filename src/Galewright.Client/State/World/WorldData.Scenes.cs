@@ -45,8 +45,9 @@ public sealed partial class WorldData
     private static void ReleaseAndLoad(string sceneName)
     {
         // Assets but music stay cached: they are few, and every scene shares most of them.
-        // The old scene is collected on another core while the new one loads: a blocking collection of the whole heap would hold the
-        // loading screen's picture for longer than a frame. Its regions go back to the system as the collector frees them.
+        // The old scene is collected before the new one loads, so that the two are never held at once. The collector is asked to do
+        // it on another core, but where the old generation holds holes, which is often, the memory-conserving setting makes it
+        // compact instead, and the thread waits for that. Its regions go back to the system as the collector frees them.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         ResourcesLoader.LoadScene(sceneName);
     }
@@ -65,6 +66,16 @@ public sealed partial class WorldData
     {
         for (var pass = 0; pass < 2; pass++)
             GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+    }
+
+    /// <summary>
+    /// The empty scene's frame shows the loading screen's first picture, whose bitmaps are painted then; the old scene is collected
+    /// in the frame after it, which has nothing new to paint, so that no picture waits for both.
+    /// </summary>
+    private IEnumerator ReleaseAndLoadNextFrame()
+    {
+        yield return null;
+        ReleaseAndLoad(m_curSceneName);
     }
 
     private void SetLoadingVisible(bool visible)
@@ -86,7 +97,7 @@ public sealed partial class WorldData
     {
         Debuger.Log($"scene loaded : {sceneName}");
         if (sceneName == EmptyScene)
-            ReleaseAndLoad(m_curSceneName);
+            StartRoutine(ReleaseAndLoadNextFrame());
         else if (sceneName == BattleScene)
             LoadDungeonComponent();
     }
