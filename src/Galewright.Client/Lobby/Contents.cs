@@ -41,6 +41,17 @@ public static class Contents
         _ => (uint?)Find(type)?.Limit ?? 0,
     };
 
+    /// <summary>
+    /// The windows that a player passes through to reach one that a battle returns to, the nearest first, which Back leads through
+    /// again: the guild's contents lie behind the hall, and the war's towers behind its map.
+    /// </summary>
+    public static WINDOW_TYPE[] WayBackFrom(WINDOW_TYPE type) => type switch
+    {
+        GuildWar_Main => [GuildWar_WorldMap, Guild],
+        _ when type != Guild && GuildHall.Contains(type) => [Guild],
+        _ => [],
+    };
+
     public static bool NeedsGuild(WINDOW_TYPE type) =>
         type is GuildWar_Main or GuildWar_WorldMap or GuildRaid_Main or GuildRaid_Stage or GuildExploration_Main;
 

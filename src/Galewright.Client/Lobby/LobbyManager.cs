@@ -103,7 +103,15 @@ public sealed partial class LobbyManager : Component
         var world = WorldData.Instance;
         if (world.ReservationWindow == WINDOW_TYPE.None)
             return;
-        WindowManager.Instance.OpenWindow(world.ReservationWindow);
+        var window = WindowManager.Instance.OpenWindow(world.ReservationWindow);
+        // Back leads again through the windows that the battle was entered through.
+        foreach (var back in Contents.WayBackFrom(world.ReservationWindow))
+        {
+            if (window is null || window.PrevWIndowType != WINDOW_TYPE.None)
+                break;
+            window.PrevWIndowType = back;
+            window = WindowManager.Instance.LoadWindow(back);
+        }
         world.ReservationWindow = WINDOW_TYPE.None;
     }
 

@@ -94,6 +94,9 @@ public sealed class CollectionJourneys
             rows.Select(row => row.Node.Child<Label>("Title").Text),
             rows.Select(row => row.Node.InChildren<CharSlot>()[0].CharData!.TableData.CH_Name));
         Assert.Distinct(rows.Select(row => row.Node.Child<Label>("Title").Text));
+        // A bond not yet awakened is grey throughout: its bonus does not read as bright as an active one's.
+        Assert.Contains(rows, row => row.Node.Child<Label>("Skill").Grey);
+        Assert.All(rows, row => Assert.Single(row.Node.InChildren<Visual>().Where(part => part.Node.IsActiveInHierarchy).Select(part => part.Grey).Distinct()));
         game.Tap("RelationShipSlot/CharSlot");
         var popup = game.Until<PopupCharInfo>();
 

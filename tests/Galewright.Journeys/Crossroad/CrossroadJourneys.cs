@@ -18,6 +18,9 @@ public sealed class CrossroadJourneys
 
     private static CrossroadData Crossroad => WorldData.Instance.Crossroad;
 
+    private static bool Covers(Rect area) => area.X <= Screen.Rect.X + 0.5f && area.Y <= Screen.Rect.Y + 0.5f
+        && area.Right >= Screen.Rect.Right - 0.5f && area.Top >= Screen.Rect.Top - 0.5f;
+
     [Fact]
     public void AWonBattleOffersABuffThatMustBeChosenAndIsKept()
     {
@@ -28,6 +31,10 @@ public sealed class CrossroadJourneys
         Assert.DoesNotContain("A New Season", game.Texts);
         game.TapText("OK");
         Assert.False(game.IsShown("PopupSimpleNotice"));
+        // The map's picture reaches the screen's every edge, leaving no band of backdrop under the header or at the foot.
+        var map = Screen.BoundsOf(game.Find("ScrollView/Viewport/Background"));
+        var shown = Screen.BoundsOf(game.Find("ScrollView"));
+        Assert.True(Covers(map) && Covers(shown), $"the map {map} shown in {shown}");
 
         Fight(game, FirstEnemy);
         game.Until<PopupCrossroadBuffSelect>();

@@ -15,6 +15,28 @@ public sealed class StoryBattleTests
 
     private static StageData Stages => WorldData.Player.StageData;
 
+    /// <summary>A guild-war win that brought rank points alone shows them in the middle of a panel that holds just them.</summary>
+    [Fact]
+    public void AWarWinWithRankPointsAloneStandsInTheMiddleOfItsPanel()
+    {
+        using var game = GameDriver.StartInLobby();
+        var player = WorldData.Player;
+        (player.GuildData.GainGuildPoint, player.GuildData.GainGuildExp, player.GuildData.WarData.GainRP) = (0, 0, 7);
+        player.StageData.SetCurrentMapData(Staging.MapOf(TYPE_MODE_GUILDWAR));
+        player.StageData.SetLastReward([]);
+        var window = WindowManager.Instance.GetWindow<WindowDungeonResult>(WINDOW_TYPE.DungeonResult);
+        window.SetData(TYPE_MODE_GUILDWAR, null, true, isLobby: false);
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DungeonResult);
+        game.Wait(1);
+
+        var panel = Screen.BoundsOf(game.Find("Widget5/Panel"));
+        var points = ClearOfWords.Drawn(game.Find("Widget5/RP").Get<Label>());
+        Assert.Equal("RP +7", game.TextOf("Widget5/RP"));
+        Assert.InRange(points.Center.X - panel.Center.X, -2, 2);
+        Assert.InRange(points.Center.Y - panel.Center.Y, -6, 6);
+        Assert.True(panel.Height < 2.5f * points.Height, $"a panel {panel.Height:0} high for one line {points.Height:0} high");
+    }
+
     [Fact]
     public void AWinPaysAndTheNextStageStartsByItself()
     {

@@ -138,6 +138,15 @@ public sealed class GuildWarJourneys
         });
         Popup.Instance.CloseAllPopup();
 
+        // Back leads from the towers to the map, and from the map to the guild hall that the war is entered through.
+        Assert.IsType<WindowGuildWar_Main>(WindowManager.Instance.ActiveWindow);
+        game.Back();
+        game.Until(() => WindowManager.Instance.ActiveWindow is WindowGuildWar_WorldMap, what: "the war's map");
+        // The back key waits while the map asks for the war.
+        game.Wait(1);
+        game.Back();
+        game.Until(() => WindowManager.Instance.ActiveWindow is WindowGuild, what: "the guild hall");
+
         game.Relogin();
         Assert.Equal(2, (int)server.Read<Inventory>().Tickets[105].Count);
         game.OpenWarMap();

@@ -64,6 +64,8 @@ public sealed class LayoutCheckTests : IDisposable
         ["a toast over a plain panel"] = s => s.Toast(headerY: -200),
         ["a toast beneath a banner"] = s => s.ToastAndBanner(bannerFirst: false),
         ["a toast over a banner"] = s => s.ToastAndBanner(bannerFirst: true),
+        ["a toast over a popup's prize"] = s => s.ToastOverPopup(96),
+        ["a toast within a large popup's panel"] = s => s.ToastOverPopup(1000),
         ["a popup piled on another"] = s => s.TwoPopups(dims: false, x: 100),
         ["a popup that dims the one beneath"] = s => s.TwoPopups(dims: true, x: 100),
         ["two popups side by side"] = s => s.TwoPopups(dims: false, x: 700),
@@ -129,6 +131,8 @@ public sealed class LayoutCheckTests : IDisposable
         { "a toast over a plain panel", null },
         { "a toast beneath a banner", "toast beneath" },
         { "a toast over a banner", null },
+        { "a toast over a popup's prize", "toast" },
+        { "a toast within a large popup's panel", null },
         { "a popup piled on another", "piled" },
         { "a popup that dims the one beneath", null },
         { "two popups side by side", null },
@@ -330,17 +334,43 @@ public sealed class LayoutCheckTests : IDisposable
         Text(Panel(), "Attendance", 0, headerY, 300, 30);
     }
 
-    /// <summary>A toast over a plain panel, and a ribbon of a popup drawn before or after it, across the whole screen.</summary>
+    /// <summary>
+    /// A toast over a plain panel, and a ribbon of a popup across the whole screen, shown before the toast, which then takes its place
+    /// clear of it, or after it and drawn over it.
+    /// </summary>
     private void ToastAndBanner(bool bannerFirst)
     {
         var popups = Popup.Toast.Node.Parent!;
         Panel();
+        if (!bannerFirst)
+            Popup.Toast.ShowToastByText("Thank you for your donation!");
         var banner = new Node("Banner", popups);
         banner.Add<PopupBase>();
-        Box(banner, "Ribbon", 0, 0, 1280, 480);
-        Popup.Toast.ShowToastByText("Thank you for your donation!");
-        if (!bannerFirst)
-            banner.MoveToFront();
+        var ribbon = Box(banner, "Ribbon", 0, 0, 1280, 480);
+        if (bannerFirst)
+            Popup.Toast.ShowToastByText("Thank you for your donation!");
+        else
+            MoveUnderToast(ribbon);
+    }
+
+    /// <summary>A popup that opens beneath a toast, with a prize or a panel of that size where the toast stands.</summary>
+    private void ToastOverPopup(float size)
+    {
+        Popup.Toast.ShowToastByText("Reward received!");
+        var rewards = new Node("Rewards", Popup.Toast.Node.Parent!);
+        rewards.Add<PopupBase>();
+        MoveUnderToast(Box(rewards, "Prize", 0, 0, size, size * 0.6f));
+        Popup.Toast.Node.MoveToFront();
+    }
+
+    /// <summary>
+    /// Lets the toast move off a popup that has just opened, as it does, and then lays the popup's part where the toast stands, as
+    /// happens when the toast has nowhere else to go or does not look.
+    /// </summary>
+    private void MoveUnderToast(Node part)
+    {
+        m_game.Step();
+        part.Offset = Screen.BoundsOf(Popup.Toast.Node).Center;
     }
 
     /// <summary>A page that shows a hero standing, and a quest's banner over or beside the hero.</summary>

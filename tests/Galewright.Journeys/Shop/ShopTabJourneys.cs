@@ -184,6 +184,11 @@ public sealed class ShopTabJourneys
         Popup.CardInfo.SetCardData(new ItemDataEquipCard(40011, 1, 0), false, null, false);
         game.Tap("PopupCardInfo/BtnBuy");
         game.Until(() => Window.IsOpened && Window.GetShopTabNumber() == 9);
+        // A pack's picture, which has no amount beneath it, stands in the middle of its card, with no empty line below it.
+        var pack = Window.Node.InChildren<ShopItemSlot>(includeHidden: false).Single(slot => slot.Data?.shop_index == LionPack);
+        Assert.Equal("", pack.Node.Child<Label>("Amount").Text);
+        float gap = Screen.BoundsOf(pack.Node.Child("ItemIcon")).Y - ClearOfWords.Drawn(pack.Node.Child<Label>("Buymax")).Top;
+        Assert.InRange(gap, 0, 20);
         Buy(game, LionPack);
 
         game.Relogin();

@@ -30,7 +30,8 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// such as a prize's number floating beside its gem;</item>
 /// <item>"raw text": a text key, markup that the label could not read, such as a tag cut off, or the game's colour tag in a label
 /// that does not read markup (such a label shows what a player typed as typed);</item>
-/// <item>"toast": a toast over a text of the screen beneath;</item>
+/// <item>"toast": a toast over a text of the screen beneath, or over a surface of a popup that it does not lie wholly on, such as an
+/// icon or the edge of a panel of rewards;</item>
 /// <item>"toast beneath": a toast that other art or text is drawn over, such as a banner, a ribbon or a map's trees;</item>
 /// <item>"piled": a popup or banner laid over the art or text of another, such as a level's news and three banners on a panel of
 /// rewards, or over a hero's figure that another window or popup shows, such as quests' banners over the hero on the hero's page; a
@@ -79,6 +80,7 @@ public static partial class LayoutCheck
             faults.AddRange(Toasts(text, drawn));
         }
         faults.AddRange(ToastsBeneath(drawn));
+        faults.AddRange(ToastsOverPopups(drawn));
         faults.AddRange(Piled(drawn));
         faults.AddRange(OverFigures(drawn));
         faults.AddRange(images.Where(image => IsCutButton(image) && !IsHidden(image, [image.Area], drawn))
@@ -213,6 +215,30 @@ public static partial class LayoutCheck
             .Where(toast => drawn.Any(part => part.Owner == toast && part.Order > text.Order && Touches(part, text)))
             .Select(toast => new LayoutFault("toast", text.ToString(), toast.Name));
     }
+
+    /// <summary>
+    /// Each popup that a shown toast is drawn over, by the first of its surfaces that the toast touches without lying wholly on it, such
+    /// as an icon or a panel's edge: not its dim, nor what a later popup's dim lays back behind the screen in front.
+    /// </summary>
+    private static IEnumerable<LayoutFault> ToastsOverPopups(IReadOnlyList<Seen> drawn)
+    {
+        var toast = drawn.Where(part => part.IsToast && IsSolid(part)).ToList();
+        var dims = drawn.OfType<SeenImage>().Where(image => image.IsDim && image.Alpha >= SeeThrough).Select(image => image.Order).ToList();
+        return drawn.OfType<SeenImage>()
+            .Where(image => IsPopup(image.Owner) && IsSolid(image) && !image.IsDim)
+            .Where(image => toast.Any(over => over.Order > image.Order && !dims.Any(dim => dim > image.Order && dim < over.Order)
+                && Touches(over, image) && !LiesWithin(over, image)))
+            .DistinctBy(image => image.Owner)
+            .Select(image => new LayoutFault("toast", image.ToString(), toast[0].Owner.Name));
+    }
+
+    /// <summary>Whether a part of a toast lies wholly on a popup's panel, as on a large popup that leaves it no room beside it.</summary>
+    private static bool LiesWithin(Seen part, SeenImage panel) => part switch
+    {
+        SeenImage image => Geometry.Contains(panel.Ink, image.Ink),
+        SeenText text => text.Visible.All(line => Geometry.Contains(panel.Ink, line)),
+        _ => false,
+    };
 
     /// <summary>Each window or popup that draws over a shown toast, by the first of its parts that does.</summary>
     private static IEnumerable<LayoutFault> ToastsBeneath(IReadOnlyList<Seen> drawn)

@@ -2,7 +2,8 @@ namespace Galewright.Client.Framework;
 
 /// <summary>
 /// A line that rises a little and fades by itself, beneath the banners in front that bring other news, also those that arrive while it
-/// shows. It rises where it covers no text of the screen, nearest its usual place beneath the header. There is no queue: a new toast
+/// shows. It rises where it covers no text of the screen and no surface of a popup, such as a panel of rewards and its ribbon, nearest
+/// its usual place beneath the header. There is no queue: a new toast
 /// replaces the one shown. A screen whose every place may show text, such as a map numbered tile by tile, keeps a place for its toasts
 /// in a node named "ToastPlace", which the toast takes when no other place is free.
 /// </summary>
@@ -117,7 +118,8 @@ public sealed class PopupToast : PopupBase
         (m_lookedAt, m_front) = (m_shown, ClearOfWords.FrontPopup());
         Layout.Settle();
         var place = Screen.BoundsOf(Node);
-        if (!TextsShown().Any(text => Overlap(place, text)))
+        var (texts, surfaces) = Shown();
+        if (!texts.Any(text => Overlap(place, text)) && surfaces.All(part => !Overlap(place, part) || Holds(part, place)))
             return;
         float rest = (EndY - StartY) * (1 - m_shown / ShowTime);
         Node.LocalPosition = FreePlace(highest - rest, rest);
@@ -169,7 +171,7 @@ public sealed class PopupToast : PopupBase
             return usual;
 
         var path = start with { Height = start.Height + rise * pointsPerUnit };
-        var texts = TextsShown();
+        var (texts, surfaces) = Shown();
         var screen = Screen.Rect;
         int downs = (int)((path.Y - screen.Y) / Step);
         int lefts = (int)((path.X - screen.X) / Step), rights = (int)((screen.Right - path.Right) / Step);
@@ -177,11 +179,21 @@ public sealed class PopupToast : PopupBase
                     from side in Enumerable.Range(-Math.Max(lefts, 0), Math.Max(lefts, 0) + Math.Max(rights, 0) + 1)
                     orderby down + SidewaysCost * Math.Abs(side)
                     select new Vector2(side * Step, -down * Step);
-        foreach (var move in moves)
+        // Clear of texts and of popups' surfaces if it can be, as beside a panel of rewards; else within a large popup's panels, clear of
+        // their edges and icons; else clear of texts alone.
+        Func<Rect, bool>[] tries =
+        [
+            place => !texts.Concat(surfaces).Any(part => Overlap(place, part)),
+            place => !texts.Any(text => Overlap(place, text)) && surfaces.All(part => !Overlap(place, part) || Holds(part, place)),
+            place => !texts.Any(text => Overlap(place, text)),
+        ];
+        foreach (var free in tries)
         {
-            var moved = path with { X = path.X + move.X, Y = path.Y + move.Y };
-            if (!texts.Any(text => Overlap(moved, text)))
-                return new Vector3(move.X / pointsPerUnit, highest + move.Y / pointsPerUnit, 0);
+            foreach (var move in moves)
+            {
+                if (free(path with { X = path.X + move.X, Y = path.Y + move.Y }))
+                    return new Vector3(move.X / pointsPerUnit, highest + move.Y / pointsPerUnit, 0);
+            }
         }
         return (KeptPlace(start, rise * pointsPerUnit, texts) ?? WrappedIntoKeptPlace(ref start, pointsPerUnit, rise, texts)) is { } kept
             ? KeepRise(new Vector3(kept.Move.X / pointsPerUnit, highest + kept.Move.Y / pointsPerUnit, 0), kept.Rise / pointsPerUnit)
@@ -236,32 +248,44 @@ public sealed class PopupToast : PopupBase
         return place;
     }
 
+    private static bool Holds(Rect outer, Rect inner) =>
+        outer.X <= inner.X && outer.Y <= inner.Y && outer.Right >= inner.Right && outer.Top >= inner.Top;
+
     private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
 
     /// <summary>
-    /// The boxes of the lines of text that show on the screen in screen points, with a little room around them: those drawn after the
-    /// last cover of the whole screen, such as a popup's dim layer or a window's backdrop, as far as their masks let them show.
+    /// The boxes of the lines of text that show on the screen in screen points, with a little room around them, and apart from them
+    /// those of the surfaces of popups, such as their panels, ribbons and the icons on them: those drawn after the last cover of the
+    /// whole screen, such as a popup's dim layer or a window's backdrop, as far as their masks let them show. A popup's light, such as a
+    /// sunburst, is left out.
     /// </summary>
-    private List<Rect> TextsShown()
+    private (List<Rect> Texts, List<Rect> Surfaces) Shown()
     {
-        List<Rect> texts = [];
+        (List<Rect> texts, List<Rect> surfaces) = ([], []);
         foreach (var pass in RenderPass.InDrawingOrder)
         {
             if (pass is Canvas && pass.Node.IsActiveInHierarchy)
-                CollectTexts(pass.Node, 1, Screen.Rect, texts);
+                CollectTexts(pass.Node, 1, Screen.Rect, inPopup: false, texts, surfaces);
         }
-        return texts;
+        return (texts, surfaces);
     }
 
-    private void CollectTexts(Node node, float alpha, Rect clip, List<Rect> texts)
+    private void CollectTexts(Node node, float alpha, Rect clip, bool inPopup, List<Rect> texts, List<Rect> surfaces)
     {
         alpha *= node.Alpha;
         if (node == Node || alpha < Faint)
             return;
+        inPopup |= node.TryGet<PopupBase>() is not (null or PopupTooltip or PopupRewardEffect);
         foreach (var component in node.Components)
         {
             if (component is Image { IsRunning: true } image && alpha * image.Alpha >= Opaque && CoversScreen(image))
+            {
                 texts.Clear();
+                surfaces.Clear();
+            }
+            else if (component is Image { IsRunning: true, Additive: false } surface && inPopup && alpha * surface.Alpha >= Opaque
+                && (surface.Sprite is not null || surface.Solid) && Clip(Screen.BoundsOf(node), clip) is { Width: > 0, Height: > 0 } area)
+                surfaces.Add(area);
             else if (component is Label { IsRunning: true } label && alpha * label.Alpha >= Faint && !string.IsNullOrWhiteSpace(label.Text))
                 texts.AddRange(label.LayOutShown().Lines.Where(line => line.Text.Trim().Length > 0)
                     .Select(line => Clip(Widen(ToScreen(node, line.Ink)), clip)).Where(line => line is { Width: > 0, Height: > 0 }));
@@ -271,7 +295,7 @@ public sealed class PopupToast : PopupBase
         foreach (var child in node.Children)
         {
             if (child.IsActiveInHierarchy && child.TryGet<Canvas>() is not { IsRunning: true })
-                CollectTexts(child, alpha, clip, texts);
+                CollectTexts(child, alpha, clip, inPopup, texts, surfaces);
         }
     }
 

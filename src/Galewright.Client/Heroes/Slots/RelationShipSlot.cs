@@ -28,7 +28,8 @@ public sealed class RelationShipSlot : Component
         SetGray(!companion.IsHave);
     }
 
-    public void SetGray(bool grey) => Node.InChildren<Image>().ForEach(image => image.Grey = grey);
+    /// <summary>Greys the row, its words as well as its pictures, so that an inactive bond's bonus does not read as a gain.</summary>
+    public void SetGray(bool grey) => Node.InChildren<Visual>().ForEach(visual => visual.Grey = grey);
 
     public void SetActiveCharLevel(bool active) => m_slot.SetActiveLevel(active);
 

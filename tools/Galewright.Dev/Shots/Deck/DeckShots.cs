@@ -118,5 +118,14 @@ internal sealed class DeckShots : IShotScript
             WindowManager.Instance.OpenWindow(WINDOW_TYPE.DungeonResult);
             Take(album, game, "result-" + $"{mode}"["TYPE_MODE_".Length..].ToLowerInvariant());
         }
+
+        // A war battle that brought rank points alone.
+        WindowManager.Instance.CloseWindow();
+        (player.GuildData.GainGuildPoint, player.GuildData.GainGuildExp) = (0, 0);
+        player.StageData.SetCurrentMapData(Staging.MapOf(TYPE_MODE_GUILDWAR));
+        player.StageData.SetLastReward([]);
+        window.SetData(TYPE_MODE_GUILDWAR, null, true, isLobby: false);
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DungeonResult);
+        Take(album, game, "result-guildwar-points");
     }
 }

@@ -83,7 +83,9 @@ internal sealed class ShopShots : IShotScript
         game.Tap("Type3/BuyBtn");
         game.Tap("DeviceSheet/Accept");
         game.Until(() => Popup.AutoRewardList.IsOpened);
-        Take(album, game, "daily-goods");
+        // The panel settles while the purchase's toast still shows.
+        game.Until(() => !Tween.IsMoving(Popup.AutoRewardList.Node));
+        album.Take(game, "daily-goods");
         game.Tap(Vector2.Zero);
         game.Until(() => !Popup.AutoRewardList.IsOpened && game.IsShown("Type3/ReceiveBtn"));
         Take(album, game, "daily-bought");

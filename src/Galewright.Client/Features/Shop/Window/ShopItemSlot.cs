@@ -5,6 +5,10 @@ public sealed class ShopItemSlot : Component
 {
     public const string Template = "UI/Common/ShopItemSlot";
 
+    // How far the picture comes down when there is no amount beneath it, as for a pack that gives one of several rewards: into the
+    // middle of the room between the name and the purchases left.
+    private const float WithoutAmountDrop = 22;
+
     [Child("SlotPos")] private readonly Node m_slotPos = null!;
     [Child("ItemIcon")] private readonly Image m_itemIcon = null!;
     [Child("NameBack/Name")] private readonly Label m_name = null!;
@@ -54,10 +58,21 @@ public sealed class ShopItemSlot : Component
         m_doubleIcon.SetActive(isDouble);
         ShopLook.ShowPrice(product, m_priceIcon, m_priceText);
         m_amount.Text = rows.Count > 1 ? "" : ShopLook.AmountText(first, isDouble);
+        PlacePicture(hasAmount: m_amount.Text.Length > 0);
         m_itemSlot = ShopLook.ShowIcon(product, first, m_itemIcon, m_itemSlot, m_slotPos);
         m_name.Text = ShopLook.NameOf(product, first);
         ShopLook.ShowExp(product, m_expIcon, m_expPoint);
         SetGray(ShopLook.ShowBuyMax(product, m_buymax));
+    }
+
+    private (float Icon, float Slot)? m_pictureHeights;
+
+    private void PlacePicture(bool hasAmount)
+    {
+        m_pictureHeights ??= (m_itemIcon.Node.Offset.Y, m_slotPos.Offset.Y);
+        float drop = hasAmount ? 0 : WithoutAmountDrop;
+        m_itemIcon.Node.Offset = m_itemIcon.Node.Offset with { Y = m_pictureHeights.Value.Icon - drop };
+        m_slotPos.Offset = m_slotPos.Offset with { Y = m_pictureHeights.Value.Slot - drop };
     }
 
     public void SetGray(bool gray) => ShopLook.SetGray(Node, gray);
