@@ -3,6 +3,7 @@ using Galewright.Client.Features.Shop;
 using Galewright.Client.Framework;
 using Galewright.Tables;
 using ItemIndex = galeproto.Define.Item.index;
+using static Galewright.Journeys.Shop.ShopJourney;
 
 namespace Galewright.Journeys.Framework;
 
@@ -12,6 +13,7 @@ namespace Galewright.Journeys.Framework;
 /// </summary>
 public sealed class LanguageFormatJourneys
 {
+
     [Theory]
     [InlineData(GameLanguage.English, "de-DE", "1,234,567", "6d23h", "5m ago", "$ 0.99")]
     [InlineData(GameLanguage.German, "en-US", "1.234.567", "6\u00A0T. 23\u00A0Std.", "vor 5\u00A0Min.", "1,09 €")]
@@ -55,6 +57,30 @@ public sealed class LanguageFormatJourneys
         {
             GameSetup.MachineCulture = before;
         }
+    }
+
+    /// <summary>
+    /// An open shop that asks for its products again draws them before the store has priced them; the price it shows then is the
+    /// market's all the same.
+    /// </summary>
+    [Theory]
+    [InlineData(GameLanguage.English, "$ 9.99")]
+    [InlineData(GameLanguage.German, "10,99 €")]
+    public void TheEventPackageKeepsTheMarketsPriceWhenTheShopAsksForItsProductsAgain(GameLanguage language, string price)
+    {
+        using var game = GameDriver.StartInLobby();
+        if (language != LanguageManager.CurrentLanguage)
+        {
+            Choose(game, language);
+            game.EnterLobby();
+        }
+        OpenShop(game, "Shortcuts/Event");
+        game.Until(() => game.IsShown("Type3"));
+        Assert.Equal(price, game.TextOf("Type3/BuyBtn/Price"));
+        // What a tab's timer, a sale's end or the mine's restock does: the open shop asks for its products again.
+        Window.OnRefreshShopData();
+        game.Step(10);
+        Assert.Equal(price, game.TextOf("Type3/BuyBtn/Price"));
     }
 
     private static void Choose(GameDriver game, GameLanguage language)

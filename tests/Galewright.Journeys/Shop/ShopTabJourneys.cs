@@ -249,6 +249,31 @@ public sealed class ShopTabJourneys
         Assert.Equal(limit - 1, ShopState.GetLeftBuyCount(Product(GuildTokens)));
     }
 
+    /// <summary>The shop window comes back on the tab it was left on before it turns to the events, which price in rubies and gold.</summary>
+    [Fact]
+    public void TheEventsAfterTheMinesShopShowRubiesAndGoldNotMineCoins()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        game.TapBuilding("LobbyBtn_GuildMine");
+        game.Until<WindowGuildMine_Main>();
+        game.Tap("Background/BtnShop");
+        game.Until(() => Window.IsOpened && Window.GetShopTabNumber() == 5);
+        Assert.Equal([ItemIndex.Guild_mine_coin], ShownCurrencies());
+        game.Wait(0.5f);
+        game.Back();
+        game.Wait(0.5f);
+        game.Back();
+        game.Until(() => game.IsShown("Shortcuts/Event"));
+
+        game.Tap("Shortcuts/Event");
+        game.Until(() => game.IsShown("Type3"));
+        Assert.Equal([ItemIndex.Ruby, ItemIndex.Gold], ShownCurrencies());
+    }
+
+    private static ItemIndex[] ShownCurrencies() =>
+        [.. Scene.FindAll<CurrencyUI>().Where(counter => counter.Node.IsActiveInHierarchy).Select(counter => counter.Index)];
+
     [Fact]
     public void TheMinesShopSellsTheChestsItsVictoriesTurnUp()
     {

@@ -10,6 +10,7 @@ public sealed class ExchangeItemSlot : Component
     [Child("SoldOut")] private readonly Node m_soldOut = null!;
     [Child("Best")] private readonly Node m_bestObj = null!;
     [Child("SlotPos")] private readonly Node m_slotPos = null!;
+    [Child("Coin")] private readonly Node m_coin = null!;
 
     private ItemSlot m_itemSlot = null!;
 
@@ -49,6 +50,9 @@ public sealed class ExchangeItemSlot : Component
 
         bool soldOut = data.item?.count == 0;
         m_soldOut.SetActive(soldOut);
+        // "Sold out" stands where the price is, so a long name keeps its room.
+        foreach (Node price in (Node[])[m_coin, m_itemPrice.Node, m_itemUpDown.Node, m_itemUpDownArrow.Node])
+            price.SetActive(!soldOut);
         foreach (Image image in Node.InChildren<Image>(includeHidden: true))
         {
             if (image.Node.Name != "SoldOut")

@@ -275,7 +275,7 @@ public sealed class PopupToast : PopupBase
         alpha *= node.Alpha;
         if (node == Node || alpha < Faint)
             return;
-        inPopup |= node.TryGet<PopupBase>() is not (null or PopupTooltip or PopupRewardEffect);
+        inPopup |= node.TryGet<PopupBase>() is not (null or PopupRewardEffect);
         foreach (var component in node.Components)
         {
             if (component is Image { IsRunning: true } image && alpha * image.Alpha >= Opaque && CoversScreen(image))

@@ -33,7 +33,10 @@ public sealed partial class ShopData
         return found;
     }
 
-    /// <summary>Writes the store's prices into whatever products are held by the time it answers.</summary>
+    /// <summary>
+    /// Writes the store's prices into whatever products are held by the time it answers. The store answers after the list has been
+    /// drawn, so an open shop redraws the prices in its market's currency.
+    /// </summary>
     public void OnSuccessPriceLocalization(string reply)
     {
         var json = JsonNode.Parse(reply);
@@ -49,6 +52,7 @@ public sealed partial class ShopData
             if (double.TryParse(prices[product.aos_pid]?.ToString(), CultureInfo.InvariantCulture, out double micros))
                 product.price_str = (micros / MicrosPerUnit).ToString("0.##", CultureInfo.InvariantCulture);
         }
+        AnnounceChange();
     }
 
     public void OnFailPriceLocalization(string reply) => Debuger.LogError($"GetPriceLocalization error : {reply}");

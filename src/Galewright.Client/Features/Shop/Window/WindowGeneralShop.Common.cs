@@ -137,6 +137,8 @@ public sealed partial class WindowGeneralShop
                 ? [(ItemType.Material, (ItemIndex)shopEvent.event_extra_value1)]
                 : [],
             (TypeShop.TYPE_SHOP_SP_EVENT, _) => [s_ruby, s_gold],
+            // The event shop prices in rubies and gold; a tab shown before it, as the mine's, must not leave its coin up.
+            (TypeShop.TYPE_SHOP_EVENT, _) => [s_ruby, s_gold],
             _ => [],
         };
         if (shown.Length > 0)
