@@ -28,8 +28,9 @@ public sealed class PopupGuideComplete : PopupBase
     }
 
     /// <summary>
-    /// Shows the notice for its time, counted while it is shown. Over a page that shows a hero and has no place beside the hero free of
-    /// its words and icons it waits, and it looks again each frame, as the page may turn to another tab or its hero come in.
+    /// Shows the notice for its time, counted while it is shown. Over a popup that dims the screen, or a page that shows a hero and has
+    /// no place beside the hero free of its words and icons, it waits, and it looks again each frame, as the popup may close, the page
+    /// turn to another tab or its hero come in.
     /// </summary>
     private IEnumerator ShowWhenClear()
     {
@@ -46,6 +47,9 @@ public sealed class PopupGuideComplete : PopupBase
         m_notice.SetActive(true);
         m_firstPlace ??= m_notice.LocalPosition;
         m_notice.LocalPosition = m_firstPlace.Value;
+        // A popup that dims the screen holds the notice back as it holds the quest banners: no place beside its frame is clear of it.
+        if (ClearOfWords.FrontPopup() is { } front && ClearOfWords.Dims(front))
+            return false;
         Layout.Settle();
         var shape = new[] { Screen.BoundsOf(m_notice) };
         var figures = ClearOfWords.FiguresInFront();
