@@ -163,6 +163,19 @@ public sealed class UtilTests : IDisposable
         Assert.InRange(Util.GetMapMonsterPower(maps[^1].MI_TableIndex), 1u, Util.GetMapMonsterPower(maps[0].MI_TableIndex) - 1);
     }
 
+    [Theory]
+    [InlineData("KRW", "₩")]
+    [InlineData("USD", "$")]
+    [InlineData("EUR", "€")]
+    [InlineData("JPY", "￥")]
+    [InlineData("CNY", "¥")]
+    [InlineData("TWD", "$")]
+    [InlineData("CHF", "CHF")]
+    [InlineData("GBP", "£")]
+    [InlineData("XYZ", "XYZ")]
+    public void ACurrencyIsWrittenWithItsMarketsSymbolOrTheFirstRegionsThatUsesIt(string code, string symbol) =>
+        Assert.Equal(symbol, Util.TryGetCurrencySymbol(code));
+
     [Fact]
     public void RewardsAreSummedByTheirOwnKindAndIndexWhicheverRecordCarriesThem()
     {

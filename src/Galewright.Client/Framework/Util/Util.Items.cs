@@ -72,9 +72,12 @@ public static partial class Util
             ?? $"{TryGetCurrencySymbol(currency)} {IntToStrBySpecificCulture((float)price)}";
     }
 
-    /// <summary>The symbol of the first region that uses an ISO 4217 currency, or else the code itself.</summary>
+    /// <summary>
+    /// The symbol of an ISO 4217 currency: as its market writes it where the store sells in it, else as the first region that uses it
+    /// does, or else the code itself.
+    /// </summary>
     public static string TryGetCurrencySymbol(string isoCode) =>
-        CurrencySymbols.ByCode.GetValueOrDefault(isoCode) is { Length: > 0 } symbol ? symbol : isoCode;
+        (StoreMarkets.SymbolOf(isoCode) ?? CurrencySymbols.ByCode.GetValueOrDefault(isoCode)) is { Length: > 0 } symbol ? symbol : isoCode;
 
     public static ItemDataBase? MakeItemData(Struct.RewardData data)
     {
@@ -130,7 +133,8 @@ public static partial class Util
             : "";
     }
 
-    // A class of its own, so that the several hundred cultures are walked only when a store price is first shown.
+    // A class of its own, so that the several hundred cultures are walked only when a price comes in a currency that the store does not
+    // sell in: reading every culture's data holds some fourteen megabytes of the globalisation library's for as long as the game runs.
     private static class CurrencySymbols
     {
         public static readonly Dictionary<string, string> ByCode = CultureInfo.GetCultures(CultureTypes.SpecificCultures)
