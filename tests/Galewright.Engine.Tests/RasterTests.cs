@@ -225,6 +225,37 @@ public sealed class RasterTests : RunningEngine
         }));
     }
 
+    [Fact]
+    public void WhatNoPictureShowedForASecondIsLetGoOnceItWillNotComeBack()
+    {
+        var canvas = new Node("Canvas").Add<Canvas>();
+        var image = new Node("Screen", canvas.Node) { Size = new Vector2(300, 200) }.Add<Image>();
+        var (past, pastBytes) = Plain("past", SKColors.Blue);
+        var (present, presentBytes) = Plain("present", SKColors.Blue);
+        image.Sprite = past;
+        Step();
+        Picture().Dispose();
+        image.Sprite = present;
+        for (var picture = 0; picture <= 60; picture++)
+        {
+            Step();
+            Picture().Dispose();
+        }
+
+        Scene.LetGoOfThePast();
+
+        // Green shows a sprite painted again; blue, one whose bitmap was kept.
+        Plain("past", SKColors.Lime).Bytes.CopyTo(pastBytes, 0);
+        Plain("present", SKColors.Lime).Bytes.CopyTo(presentBytes, 0);
+        Assert.Equal([SKColors.Blue, SKColors.Lime], new[] { present, past }.Select(sprite =>
+        {
+            image.Sprite = sprite;
+            Step();
+            using var shown = Picture();
+            return shown.GetPixel(Screen.Width / 2, Screen.Height / 2);
+        }));
+    }
+
     /// <summary>Other full-screen pictures behind everything, far more than the cache holds, each shown in a frame of its own.</summary>
     private static void FillTheCacheWithOtherScreens(Canvas canvas)
     {

@@ -25,6 +25,8 @@ internal static class RasterCache
     private const int PutOffAfter = 3;
     private const int MaxPicturesPutOff = 5;
 
+    private const int PicturesOfASecond = 60;
+
     // What a graphics card takes in of the bitmaps painted ahead in each picture of a loading screen: the town's come in three.
     private const long UploadedWhileCovered = 6 << 20;
 
@@ -427,14 +429,25 @@ internal static class RasterCache
         }
     }
 
+    /// <summary>
+    /// Lets go of the bitmaps that no picture has shown for a second, where what the screen showed before will not come back: a battle
+    /// that is over plays none of its effects again, while the town keeps its windows' bitmaps for the next time they open.
+    /// </summary>
+    public static void LetGoOfPast() => DropUnshownSince(s_picture - PicturesOfASecond);
+
     // The first picture of a scene lets go of what the last picture did not show: the old scene's bitmaps would otherwise stay until
     // the budget pushes them out. Those that a loading screen showed, and those painted ahead for what is to come, stay.
     private static void LeaveScene()
     {
         s_scene = Scene.Name;
+        DropUnshownSince(s_picture - 1);
+    }
+
+    private static void DropUnshownSince(int picture)
+    {
         for (var i = s_all.Count - 1; i >= 0; i--)
         {
-            if (s_all[i].LastUsed < s_picture - 1 && !s_all[i].IsUnseen)
+            if (s_all[i].LastUsed < picture && !s_all[i].IsUnseen)
                 Drop(i);
         }
     }

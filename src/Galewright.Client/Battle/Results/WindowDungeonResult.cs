@@ -46,6 +46,8 @@ public sealed class WindowDungeonResult : WindowBase
         // A result that an opener hands over, a finished page's reward, follows no battle: it has no battle's title, and
         // no statistics of a battle to show.
         bool followsBattle = !m_hasOpenerData;
+        if (followsBattle)
+            Scene.LetGoOfThePast();
         TitleKey = followsBattle ? BattleTitle : PageTitle;
         base.Open();
         if (followsBattle)
