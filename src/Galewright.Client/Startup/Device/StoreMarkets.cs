@@ -69,14 +69,14 @@ public static class StoreMarkets
         return point.Won == won ? price : Math.Round(price * won / point.Won, s_wholeCurrencies.Contains(currency) ? 0 : 2);
     }
 
-    /// <summary>
-    /// A price as its market writes it: "1,09 €" in German, "￥160" in Japanese, "NT$30" in Taiwan. A language that uses the currency
-    /// writes it in its own culture; another writes it as the currency's own market does. Null for a currency the store does not know.
-    /// </summary>
     /// <summary>The symbol that the currency's own market writes, or null for a currency the store does not sell in.</summary>
     public static string? SymbolOf(string currency) =>
         s_writers.TryGetValue(currency, out var writer) ? RegionOf(CultureInfo.GetCultureInfo(writer))?.CurrencySymbol : null;
 
+    /// <summary>
+    /// A price as its market writes it: "1,09 €" in German, "￥160" in Japanese, "NT$30" in Taiwan. A language that uses the currency
+    /// writes it in its own culture; another writes it as the currency's own market does. Null for a currency the store does not know.
+    /// </summary>
     public static string? Write(string currency, decimal amount, CultureInfo language)
     {
         if (!s_writers.TryGetValue(currency, out var writer))
