@@ -21,6 +21,9 @@ public sealed record LanguageInfo(GameLanguage Language, string Name, string Fla
         new(GameLanguage.Portuguese, "Português", "PT", "US", "pt", "pt-PT"),
     ];
 
+    /// <summary>The two-letter code of the language's own nation, the region of its culture: "TW" for traditional Chinese.</summary>
+    public string Region => CultureName.Split('-') is [_, var region] ? region : "US";
+
     /// <summary>The culture of the language's own market: its separators, currency and plural rules.</summary>
     public CultureInfo Culture => CultureName.Length > 0 ? CultureInfo.GetCultureInfo(CultureName) : CultureInfo.GetCultureInfo("en-US");
 
