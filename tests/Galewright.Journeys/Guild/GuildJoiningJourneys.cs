@@ -66,7 +66,7 @@ public sealed class GuildJoiningJourneys
     [InlineData(Galewright.Tables.GameLanguage.ChineseTraditional, "TW", "中國 巴西 日本 加拿大 台灣")]
     [InlineData(Galewright.Tables.GameLanguage.ChineseSimplified, "CN", "巴西 德国 法国 韩国 加拿大")]
     [InlineData(Galewright.Tables.GameLanguage.Korean, "KR", "대만 대한민국 독일 미국 브라질")]
-    [InlineData(Galewright.Tables.GameLanguage.Japanese, "JP", "アメリカ イギリス イタリア カナダ スペイン")]
+    [InlineData(Galewright.Tables.GameLanguage.Japanese, "JP", "アメリカ イギリス イタリア カナダ 韓国 スペイン 台湾 中国 ドイツ 日本")]
     public void AGuildIsFoundedInTheNationOfThePlayersLanguageAndItsCountriesAreInTheLanguagesOrder(
         Galewright.Tables.GameLanguage language, string nation, string firstCountries)
     {
@@ -88,7 +88,7 @@ public sealed class GuildJoiningJourneys
             string[] shown = [.. Scene.FindAll<Button>()
                 .Where(button => button.Node.IsActive && button.Node.Parent?.Name == "Content" && button.Node.Name != "0")
                 .Select(button => button.Node.Child<Label>("Text").Text)];
-            Assert.Equal(firstCountries, string.Join(' ', shown.Take(5)));
+            Assert.Equal(firstCountries, string.Join(' ', shown.Take(firstCountries.Split(' ').Length)));
         }
         finally
         {

@@ -40,9 +40,15 @@ public sealed class PopupSelectCountry : PopupBase
         Close();
     }
 
-    /// <summary>By the collation of the player's language, not the machine's: pinyin in simplified Chinese, strokes in traditional.</summary>
+    /// <summary>
+    /// By the collation of the player's language, not the machine's: pinyin in simplified Chinese, strokes in traditional, and in
+    /// Japanese the names' readings, since kanji do not sort by their sound.
+    /// </summary>
     public static int CompareCountryName(CountryTableData a, CountryTableData b) => LanguageInfo.Of(LanguageManager.CurrentLanguage).Culture.CompareInfo
-        .Compare(a.CO_Name, b.CO_Name, System.Globalization.CompareOptions.IgnoreCase);
+        .Compare(Reading(a), Reading(b), System.Globalization.CompareOptions.IgnoreCase);
+
+    private static string Reading(CountryTableData country) =>
+        LanguageManager.HasText($"Country.Reading.{country.CO_Code2}") ? LanguageManager.GetText($"Country.Reading.{country.CO_Code2}") : country.CO_Name;
 
     /// <summary>Every real country, by name.</summary>
     private static List<CountryTableData> Countries()
