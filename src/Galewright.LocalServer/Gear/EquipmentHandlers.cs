@@ -78,8 +78,8 @@ internal static class EquipmentHandlers
             ch_uid = request.ch_uid,
             equip_slot = request.equip_slot,
             equip_option = { piece.Options },
-            gold = player.Pay(ItemIndex.Gold, (uint)Const.fact.NEED_CHAR_EQUIP_OPTION_CHANGE_GOLD).count,
-            item = player.Pay(ItemIndex.Stone_item, 1),
+            gold = player.Pay(ItemIndex.Gold, Prices.EquipRerollGold).count,
+            item = player.Pay(ItemIndex.Stone_item, Prices.EquipRerollStones),
         };
     }
 
