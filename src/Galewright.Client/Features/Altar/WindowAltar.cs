@@ -434,7 +434,7 @@ public sealed class WindowAltar : WindowBase
         WorldData.Player.AddItemByRewardList(reply.reward_list);
         WorldData.Player.RecallMileage = reply.recall_mileage;
         if (reply.reward_list is [var first, ..])
-            Popup.Toast.ShowToast("Toast.Msg.056", Util.GetItemName(first));
+            Popup.Toast.ShowReceived([first]);
         UpdateUI();
     }
 }
