@@ -42,9 +42,12 @@ public sealed class CounterWatch : IDisposable
     /// <summary>Reads the counters after a frame of so many seconds, and closes the tallies that have settled.</summary>
     public void Frame(float seconds)
     {
-        // A battle's rewards are booked as it starts and shown when it ends, so the clock stands still while it plays.
+        // A battle's rewards are booked as it starts and shown when it ends, so the clock stands still while it plays; a login reads
+        // every counter afresh.
         if (Scene.Name == "Lobby" && !Scene.IsLoadPending)
             m_now += seconds;
+        else if (Scene.Name == "Login")
+            m_tallies.Clear();
         m_clock += seconds;
         ReadPrices();
         var shown = ReadCounters();

@@ -91,8 +91,8 @@ public sealed partial class CharInfoWidgetItem
         };
         Server.Send(request, reply =>
         {
+            GearScreens.ToastSpent("Toast.Msg.029", reply.gold);
             TakeLevel(piece, reply.equip_level, reply.gold, reply.item);
-            Popup.Toast.ShowToast("Toast.Msg.029");
         });
     }
 

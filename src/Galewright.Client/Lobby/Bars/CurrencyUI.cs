@@ -63,6 +63,10 @@ public sealed class CurrencyUI : Component
                 m_value.SetValue(ticket.Count, showIncrease: false, ticket.TableData.IK_TicketMax, showMaxValue: m_showMax);
                 canBuy = ticket.PurchaseCount < ticket.TableData.IK_BuyMax;
                 break;
+            // A ticket that the player has never held counts none, not what the counter showed before it.
+            case ItemType.Ticket:
+                m_value.SetValue(0, showIncrease: false);
+                break;
             case ItemType.User:
                 m_value.SetValue(WorldData.Player.GetCurrency(Index), showIncrease);
                 break;
