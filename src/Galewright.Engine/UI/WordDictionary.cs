@@ -84,6 +84,7 @@ public static unsafe class WordDictionary
     {
         private static readonly Dictionary<HanRegion, nint> s_locales = new()
         {
+            [HanRegion.Korea] = Marshal.StringToHGlobalAnsi("ko"),
             [HanRegion.Japan] = Marshal.StringToHGlobalAnsi("ja"),
             [HanRegion.China] = Marshal.StringToHGlobalAnsi("zh_Hans"),
             [HanRegion.Taiwan] = Marshal.StringToHGlobalAnsi("zh_Hant"),
