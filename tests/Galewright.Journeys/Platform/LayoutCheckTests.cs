@@ -82,7 +82,7 @@ public sealed class LayoutCheckTests : IDisposable
         ["a word cut across lines"] = s => s.Wrapped("Fähigkeitsstein", 60),
         ["a katakana run cut across lines"] = s => s.Wrapped("オオオオオオ", 60),
         ["a Chinese character alone on its last line"] = s => s.Wrapped("留言板走", 60, GameLanguage.ChineseSimplified),
-        ["a Chinese word cut across lines"] = s => s.Wrapped("层层叠叠", 50, GameLanguage.ChineseSimplified),
+        ["a Chinese word cut across lines"] = s => s.Wrapped("捡便宜了", 50, GameLanguage.ChineseSimplified),
         ["a traditional Chinese word cut across lines"] = s => s.Wrapped("層層疊疊", 50, GameLanguage.ChineseTraditional),
         ["Chinese broken between words"] = s => s.Wrapped("公会会长", 45, GameLanguage.ChineseSimplified),
         ["a katakana run broken between its words"] = s => s.Wrapped("デイリークエストポイント", 170, GameLanguage.Japanese),
