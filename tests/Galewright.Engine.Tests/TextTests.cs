@@ -91,6 +91,7 @@ public sealed class TextTests : RunningEngine, IDisposable
     [InlineData(11, "Fähigkeitsstein", "Fähigkeitsstein")]                                       // shrinks till the word fits its line
     [InlineData(14, "Fähigkeitsstein", "Fähigkeitsstei|n")]                                      // and cuts it only when it may not shrink
     [InlineData(10, "Fähigkeitsstein Beschwörungsticket", "Fähigkeitsstein|Beschwörungsticket")] // the longest word sets the size
+    [InlineData(9, "デイリークエストポイント", "デイリークエスト|ポイント")]                          // a katakana run is cut between its words
     public void AWordTooLongForItsLineShrinksTheTextBeforeItIsCut(float minFontSize, string text, string lines)
     {
         var label = Show($"""<Label name="Text" size="96,36" fontSize="14" minFontSize="{minFontSize}" wrap="true" />""")
