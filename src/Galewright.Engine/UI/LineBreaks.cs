@@ -6,10 +6,11 @@ namespace Galewright.Engine.UI;
 /// Where a line may end. Spaces and hyphens end words as in English, and so does a comma that neither a space nor a digit follows, as
 /// in a list written without spaces; Korean, which spaces its words, breaks the same way. Japanese and Chinese have no spaces and break
 /// where a phrase ends, so that no word, katakana run or compound is split. The phrase model alone cuts some Chinese words, so in
-/// Chinese a phrase ends only where the dictionary also has a word end, and a particle or place word that leans on the word before (的, 了, 吗, 上), a
-/// one-character word that opens a clause (这, 在) and two one-character words side by side (要我说) stay with their neighbours. A line that not even one phrase fits is cut between words
-/// where it may, and else anywhere; a katakana run, only where the dictionary has a word end within it. No line begins with a closing
-/// mark, a small kana or a prolonged sound mark, and none ends with an opening mark. Latin words and numbers stay whole.
+/// Chinese a phrase ends only where the dictionary also has a word end; a particle or place word that leans on the word before (的,
+/// 了, 吗, 上), a one-character word that opens a clause (这, 在), two one-character words side by side (要我说) and a measure word
+/// with its number (一段时间) stay with their neighbours. A line that not even one phrase fits is cut between words where it may, and
+/// else anywhere; a katakana run, only where the dictionary has a word end within it. No line begins with a closing mark, a small
+/// kana or a prolonged sound mark, and none ends with an opening mark. Latin words and numbers stay whole.
 /// </summary>
 internal static class LineBreaks
 {
@@ -17,6 +18,7 @@ internal static class LineBreaks
     private const string SmallKana = "ぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶㇰㇱㇲㇳㇴㇵㇶㇷㇸㇹㇺㇻㇼㇽㇾㇿｧｨｩｪｫｬｭｮｯｰ";
     private const string Opening = "（「『【〔〈《〖〘〝“‘([{［｛｟｢";
     private const string Leaning = "的了吗呢吧嗎上中里裡";
+    private const string Counting = "一二两兩三四五六七八九十几幾每这這那哪某各半整";
 
     /// <summary>What may end a line before a cell.</summary>
     public enum Kind : byte
@@ -74,9 +76,14 @@ internal static class LineBreaks
         if (!isWordEnd)
             return Kind.None;
         return text.Model!.EndsBefore(text.Characters!, at) && !IsLeaning(text, at) && !OpensClause(text, at) && !JoinsShortWords(text, at)
+            && !Counts(text, at)
             ? Kind.Word
             : Kind.Cut;
     }
+
+    // A number or a demonstrative with its measure word, such as 一段 or 每位, which reads with the noun that it counts.
+    private static bool Counts(Text text, int at) =>
+        at >= 2 && text.Words![at - 2] && !text.Words[at - 1] && Has(Counting, text.Cells[at - 2].Character) && Rune.IsLetter(text.Cells[at - 1].Character);
 
     // Two words of one character, such as 要我说 or 将在, which read as one.
     private static bool JoinsShortWords(Text text, int at) => text.IsOneCharacterWord(at - 1) && text.IsOneCharacterWord(at);

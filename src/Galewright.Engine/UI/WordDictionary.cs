@@ -27,6 +27,16 @@ public static unsafe class WordDictionary
     }
 
     /// <summary>
+    /// Opens the dictionary on another core, which takes some 20-40 ms the first time, so that the first Chinese or Japanese text laid
+    /// out does not wait for it on the frame's thread.
+    /// </summary>
+    public static void OpenAhead(HanRegion region)
+    {
+        if (region != HanRegion.Korea)
+            ThreadPool.QueueUserWorkItem(_ => Boundaries("字", region));
+    }
+
+    /// <summary>
     /// For each character of a text, given as one string per character, whether a word begins at it; null where the region breaks at
     /// spaces or the machine has no dictionary.
     /// </summary>
