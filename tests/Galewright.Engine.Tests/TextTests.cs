@@ -40,6 +40,7 @@ public sealed class TextTests : RunningEngine, IDisposable
     [InlineData(HanRegion.China, "你的进度只保存在这台电脑上，也绝不会扣费。", 10, "你的进度只保存在这台|电脑上，|也绝不会扣费。")]
     [InlineData(HanRegion.China, "烈焰之剑降价了。要我说，这可是捡便宜。", 8, "烈焰之剑降价了。|要我说，|这可是捡便宜。")]
     [InlineData(HanRegion.Taiwan, "點擊寶箱開啟。有些需要一段時間才能解鎖。", 13, "點擊寶箱開啟。有些需要|一段時間才能解鎖。")]
+    [InlineData(HanRegion.China, "踏上增益格子的小队将携带增益：持续期间，小队中每位英雄都会变得更强。", 14, "踏上增益格子的小队将携带|增益：持续期间，小队中|每位英雄都会变得更强。")]
     [InlineData(HanRegion.China, "你的英雄将在这里迎战其他玩家的队伍。", 7, "你的英雄将在|这里迎战其他|玩家的队伍。")]
     [InlineData(HanRegion.Taiwan, "資料只儲存在這台電腦的伺服器上。登入服務與商店都是模擬的。", 9, "資料只儲存在這台|電腦的伺服器上。|登入服務與商店|都是模擬的。")]
     public void JapaneseAndChineseBreakBetweenPhrases(HanRegion region, string text, float widthInFontSizes, string lines) =>

@@ -6,18 +6,22 @@ namespace Galewright.Engine.UI;
 /// Where a line may end. Spaces and hyphens end words as in English, and so does a comma that neither a space nor a digit follows, as
 /// in a list written without spaces; Korean, which spaces its words, breaks the same way. Japanese and Chinese have no spaces and break
 /// where a phrase ends, so that no word, katakana run or compound is split. The phrase model alone cuts some Chinese words, so in
-/// Chinese a phrase ends only where the dictionary also has a word end; a particle or place word that leans on the word before (的,
-/// 了, 吗, 上), a one-character word that opens a clause (这, 在), two one-character words side by side (要我说) and a measure word
-/// with its number (一段时间) stay with their neighbours. A line that not even one phrase fits is cut between words where it may, and
-/// else anywhere; a katakana run, only where the dictionary has a word end within it. No line begins with a closing mark, a small
-/// kana or a prolonged sound mark, and none ends with an opening mark. Latin words and numbers stay whole.
+/// Chinese a phrase ends only where the dictionary also has a word end; a particle or a word of place or time that leans on the words
+/// before it (的, 了, 上, 期间), a one-character word that opens a clause (这, 在), two one-character words side by side (要我说) and
+/// a measure word with its number (一段时间) stay with their neighbours. A line that not even one phrase fits is cut between words
+/// where it may, and else anywhere; a katakana run, only where the dictionary has a word end within it. No line begins with a closing
+/// mark, a small kana or a prolonged sound mark, and none ends with an opening mark. Latin words and numbers stay whole.
 /// </summary>
 internal static class LineBreaks
 {
     private const string Closing = "、。，．・：；？！）」』】〕〉》〗〙〟”’ー゠〜～ヽヾゝゞ々〻‐–—…‥%)]},.:;!?％｝］｠｣";
     private const string SmallKana = "ぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶㇰㇱㇲㇳㇴㇵㇶㇷㇸㇹㇺㇻㇼㇽㇾㇿｧｨｩｪｫｬｭｮｯｰ";
     private const string Opening = "（「『【〔〈《〖〘〝“‘([{［｛｟｢";
-    private const string Leaning = "的了吗呢吧嗎上中里裡";
+    private static readonly HashSet<string> s_leaning =
+    [
+        "的", "了", "吗", "嗎", "呢", "吧", "上", "中", "里", "裡", "时", "時", "期间", "期間", "之间", "之間", "之前", "之后", "之後",
+        "以前", "以后", "以後", "以上", "以下", "以内", "以內", "时候", "時候",
+    ];
     private const string Counting = "一二两兩三四五六七八九十几幾每这這那哪某各半整";
 
     /// <summary>What may end a line before a cell.</summary>
@@ -88,8 +92,8 @@ internal static class LineBreaks
     // Two words of one character, such as 要我说 or 将在, which read as one.
     private static bool JoinsShortWords(Text text, int at) => text.IsOneCharacterWord(at - 1) && text.IsOneCharacterWord(at);
 
-    // A particle that is a word of its own and belongs to the word before it.
-    private static bool IsLeaning(Text text, int at) => text.IsOneCharacterWord(at) && Has(Leaning, text.Cells[at].Character);
+    // A particle, or a word of place or time such as 期间, that belongs to the words before it.
+    private static bool IsLeaning(Text text, int at) => s_leaning.Contains(text.WordAt(at));
 
     // A word of one Han character at the start of a text or after a mark, such as 这 in "，这可是", which reads with the word after it.
     private static bool OpensClause(Text text, int at) =>
@@ -98,6 +102,17 @@ internal static class LineBreaks
     /// <summary>A text's cells, its phrase model and its dictionary's word starts, which are null where the region has none.</summary>
     private sealed record Text(List<TextCell> Cells, PhraseModel? Model, List<string>? Characters, bool[]? Words, bool IsChinese)
     {
+        /// <summary>The dictionary's word that begins at a cell, or nothing if none does.</summary>
+        public string WordAt(int at)
+        {
+            if (Words is null || !Words[at])
+                return "";
+            var end = at + 1;
+            while (end < Words.Length && !Words[end])
+                end++;
+            return string.Concat(Characters![at..end]);
+        }
+
         public bool IsOneCharacterWord(int at) =>
             Words is not null && Words[at] && (at + 1 == Words.Length || Words[at + 1]) && IsUnspaced(Cells[at].Character)
             && Rune.IsLetter(Cells[at].Character);
