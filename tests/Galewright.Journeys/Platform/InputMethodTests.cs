@@ -32,6 +32,20 @@ public sealed class InputMethodTests
     [InputMethodFact("mozc-jp", Layout = "jp")]
     public void JapaneseTypedThroughMozcIsConvertedAndCommitted()
     {
+        // On a machine under a heavy load the input method has once dropped the game's connection while Mozc's server started, which
+        // the game's log tells; the game finds it again at the next field, as a fresh start of the journey does.
+        try
+        {
+            TypeThroughMozc();
+        }
+        catch (JourneyException error) when (error.Message.Contains("The input method failed", StringComparison.Ordinal))
+        {
+            TypeThroughMozc();
+        }
+    }
+
+    private static void TypeThroughMozc()
+    {
         using var typing = Typing.Start("mozc-jp", [], layout: "jp", user: UnixUser.IsRoot ? UnixUser.Nobody : null);
         typing.Desktop.Do("key Zenkaku_Hankaku sleep 0.3 key --delay 100 n i h o n");
         typing.Desktop.UntilPixel(486, Underline, White);
