@@ -14,15 +14,15 @@ public sealed class InputMethodTests
     private const int TextLeft = 476, TextRow = 360, Underline = 377;
 
     [InputMethodFact("hangul")]
-    public void HangulTypedThroughTheInputMethodShowsUnderlinedUntilItIsCommitted()
-    {
-        using var typing = Typing.Start("hangul", [("org.freedesktop.ibus.engine.hangul", "initial-input-mode", "hangul")]);
-        typing.Desktop.Do("key --delay 100 g k s");
-        typing.Desktop.UntilPixel(486, Underline, White);
-        typing.Desktop.Do("key space");
-        typing.Desktop.UntilPixel(486, Underline, Well);
-        typing.Finish("korean", glyphs: 1);
-    }
+    public void HangulTypedThroughTheInputMethodShowsUnderlinedUntilItIsCommitted() =>
+        Journey("hangul", [("org.freedesktop.ibus.engine.hangul", "initial-input-mode", "hangul")], typing =>
+        {
+            typing.Desktop.Do("key --delay 100 g k s");
+            typing.Desktop.UntilPixel(486, Underline, White);
+            typing.Desktop.Do("key space");
+            typing.Desktop.UntilPixel(486, Underline, Well);
+            typing.Finish("korean", glyphs: 1);
+        });
 
     /// <summary>
     /// The engine starts in direct input; on a Japanese keyboard the key left of 1, Zenkaku_Hankaku, switches it to kana, although the
@@ -30,52 +30,61 @@ public sealed class InputMethodTests
     /// to run as root, so under root the input method and the game run as an ordinary user, as they would on a player's desktop.
     /// </summary>
     [InputMethodFact("mozc-jp", Layout = "jp")]
-    public void JapaneseTypedThroughMozcIsConvertedAndCommitted()
-    {
-        // On a machine under a heavy load the input method has once dropped the game's connection while Mozc's server started, which
-        // the game's log tells; the game finds it again at the next field, as a fresh start of the journey does.
-        try
+    public void JapaneseTypedThroughMozcIsConvertedAndCommitted() =>
+        Journey("mozc-jp", [], typing =>
         {
-            TypeThroughMozc();
-        }
-        catch (JourneyException error) when (error.Message.Contains("The input method failed", StringComparison.Ordinal))
-        {
-            TypeThroughMozc();
-        }
-    }
-
-    private static void TypeThroughMozc()
-    {
-        using var typing = Typing.Start("mozc-jp", [], layout: "jp", user: UnixUser.IsRoot ? UnixUser.Nobody : null);
-        typing.Desktop.Do("key Zenkaku_Hankaku sleep 0.3 key --delay 100 n i h o n");
-        typing.Desktop.UntilPixel(486, Underline, White);
-        typing.Desktop.Do("key space sleep 0.5 key Return");
-        typing.Desktop.UntilPixel(486, Underline, Well);
-        typing.Finish("japanese", glyphs: 2);
-    }
+            typing.Desktop.Do("key Zenkaku_Hankaku sleep 0.3 key --delay 100 n i h o n");
+            typing.Desktop.UntilPixel(486, Underline, White);
+            typing.Desktop.Do("key space sleep 0.5 key Return");
+            typing.Desktop.UntilPixel(486, Underline, Well);
+            typing.Finish("japanese", glyphs: 2);
+        }, layout: "jp", user: UnixUser.IsRoot ? UnixUser.Nobody : null);
 
     /// <summary>The same key switches Anthy from direct input to kana; a space converts them, and Return commits.</summary>
     [InputMethodFact("anthy", Layout = "jp")]
-    public void JapaneseTypedThroughAnthyIsConvertedAndCommitted()
-    {
-        using var typing = Typing.Start("anthy", [], layout: "jp");
-        typing.Desktop.Do("key Zenkaku_Hankaku sleep 0.3 key --delay 100 n i h o n");
-        typing.Desktop.UntilPixel(486, Underline, White);
-        typing.Desktop.Do("key space sleep 0.5 key Return");
-        typing.Desktop.UntilPixel(486, Underline, Well);
-        typing.Finish("japanese-anthy", glyphs: 2);
-    }
+    public void JapaneseTypedThroughAnthyIsConvertedAndCommitted() =>
+        Journey("anthy", [], typing =>
+        {
+            typing.Desktop.Do("key Zenkaku_Hankaku sleep 0.3 key --delay 100 n i h o n");
+            typing.Desktop.UntilPixel(486, Underline, White);
+            typing.Desktop.Do("key space sleep 0.5 key Return");
+            typing.Desktop.UntilPixel(486, Underline, Well);
+            typing.Finish("japanese-anthy", glyphs: 2);
+        }, layout: "jp");
 
     /// <summary>Pinyin composes under the underline, and a space commits the first candidate.</summary>
     [InputMethodFact("libpinyin")]
-    public void ChineseTypedAsPinyinIsCommittedAsHan()
+    public void ChineseTypedAsPinyinIsCommittedAsHan() =>
+        Journey("libpinyin", [], typing =>
+        {
+            typing.Desktop.Do("key --delay 100 n i h a o");
+            typing.Desktop.UntilPixel(486, Underline, White);
+            typing.Desktop.Do("key space");
+            typing.Desktop.UntilPixel(486, Underline, Well);
+            typing.Finish("chinese", glyphs: 2);
+        });
+
+    /// <summary>
+    /// Types through an engine. On a machine under a heavy load the input method has dropped the game's connection as a journey typed,
+    /// which the game's log tells; the game finds it again at the next field, as a fresh start of the journey does, once.
+    /// </summary>
+    private static void Journey(
+        string engine, (string Schema, string Key, string Value)[] settings, Action<Typing> steps, string? layout = null, UnixUser? user = null)
     {
-        using var typing = Typing.Start("libpinyin", []);
-        typing.Desktop.Do("key --delay 100 n i h a o");
-        typing.Desktop.UntilPixel(486, Underline, White);
-        typing.Desktop.Do("key space");
-        typing.Desktop.UntilPixel(486, Underline, Well);
-        typing.Finish("chinese", glyphs: 2);
+        try
+        {
+            Attempt();
+        }
+        catch (JourneyException error) when (error.Message.Contains("The input method failed", StringComparison.Ordinal))
+        {
+            Attempt();
+        }
+
+        void Attempt()
+        {
+            using var typing = Typing.Start(engine, settings, layout, user);
+            steps(typing);
+        }
     }
 
     /// <summary>The game in its check scene, and an input method with one engine that comes after it and is found when the field is edited.</summary>
