@@ -62,6 +62,12 @@ internal sealed class Player(Transaction transaction, PlayerEntry entry)
         // Monsters take small uids in a battle, and the two sides must never share one.
         public ulong Last { get; set; } = 1_000_000;
 
-        public void CatchUp(ulong highestHeldUid) => Last = Math.Max(Last, highestHeldUid);
+        public void CatchUp(ulong highestHeldUid, DocumentCheck check)
+        {
+            if (Last >= highestHeldUid)
+                return;
+            check.Mended(nameof(Last), $"was {Last}, below the uid {highestHeldUid} held, and is raised to it");
+            Last = highestHeldUid;
+        }
     }
 }
