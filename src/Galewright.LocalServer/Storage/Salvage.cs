@@ -27,14 +27,21 @@ internal static class Salvage
         {
             root = JsonNode.Parse(json, s_nodes, s_parsing);
         }
-        catch (Exception error) when (error is JsonException or ArgumentException)
+        catch (JsonException)
         {
-            // Garbled, or a field named twice.
             return null;
         }
-        if (root is not JsonObject || Mended(root, kind, "", mends, topLevel: true) is not { } mended)
+        try
+        {
+            if (root is not JsonObject || Mended(root, kind, "", mends, topLevel: true) is not { } mended)
+                return null;
+            return TryValue(mended, kind) is { } value && !UnsoundValues.In(value) ? value : null;
+        }
+        catch (ArgumentException)
+        {
+            // A field named twice, which the nodes find only once they are walked.
             return null;
-        return TryValue(mended, kind) is { } value && !UnsoundValues.In(value) ? value : null;
+        }
     }
 
     /// <summary>The node mended to read as the type, or null when it cannot be.</summary>

@@ -31,6 +31,23 @@ public sealed class EntrySalvageTests : IDisposable
 
     public void Dispose() => m_server.Dispose();
 
+    /// <summary>The documents that the game itself writes, a world's residents' and guilds' too, read from the file need no mend.</summary>
+    [Fact]
+    public void WhatTheGameWritesNeedsNoMend()
+    {
+        m_player.Send(new GUILD_FIND.Req { country = 0 });
+        m_player.Send(new ARENA_INFO.Req());
+        m_player.Ask(new AUCTION_ITEM_LIST.Req { item_type = ItemType.Box, next_start_page = 1 });
+        m_server.Execute("UPDATE documents SET json = json");
+        m_server.Advance(TimeSpan.FromHours(1));
+        m_player.Send(new USER_INVEN_CHAR.Req());
+        m_player.Send(new GUILD_FIND.Req { country = 0 });
+        m_player.Send(new ARENA_RANK.Req());
+        m_player.Ask(new AUCTION_ITEM_LIST.Req { item_type = ItemType.Box, next_start_page = 1 });
+        m_player.With(state => state.NewUid());
+        Assert.DoesNotContain(m_server.Logged, line => line.Contains("mended", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string> HeroDamages() => new()
     {
         { "Equipment/TYPE_EQUIP_ARMS", "null" },

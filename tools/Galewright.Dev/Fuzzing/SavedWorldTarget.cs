@@ -22,6 +22,10 @@ internal sealed class SavedWorldTarget : IFuzzTarget
     private readonly Random m_draw = new(1);
 
     private SavedWorld? m_world;
+    private HoldingsCheck? m_holdings;
+
+    // The places that the last damage reached, which explain what the player may hold less of.
+    private List<string[]> m_touched = [];
 
     // The requests that read each sample document, found by setting it aside.
     private readonly Dictionary<string, List<(galeproto.Protocol.name Protocol, WireMessage Body)>> m_readers = [];
@@ -47,7 +51,12 @@ internal sealed class SavedWorldTarget : IFuzzTarget
         {
             if (JsonSerializer.Deserialize(json, Documents.KindNamed(kind), Documents.Json) is not { } value || UnsoundValues.In(value))
                 throw new InvalidOperationException($"The server reads its own {kind} of {owner} as damaged: {json}");
+            var check = new DocumentCheck(world.Realm.Data.Tables);
+            (value as IChecked)?.Check(check);
+            if (check.Mends.Count > 0)
+                throw new InvalidOperationException($"The server would mend its own {kind} of {owner}: {string.Join("; ", check.Mends)}");
         }
+        m_holdings = new HoldingsCheck(world);
         ulong resident = Worlds.FirstUid(1);
         HashSet<ulong> samples = [world.Uid, resident, Worlds.OwnerOf(1), 0];
         List<FuzzSeed> seeds = [];
@@ -66,7 +75,13 @@ internal sealed class SavedWorldTarget : IFuzzTarget
         return seeds;
     }
 
-    public byte[] Damage(FuzzSeed seed, Random random, Mutator mutator) => new JsonDamage(random, mutator).Damage(seed.Bytes);
+    public byte[] Damage(FuzzSeed seed, Random random, Mutator mutator)
+    {
+        var damage = new JsonDamage(random, mutator);
+        byte[] damaged = damage.Damage(seed.Bytes);
+        m_touched = [.. damage.Touched];
+        return damaged;
+    }
 
     public void Run(FuzzSeed seed, byte[] input)
     {
@@ -76,6 +91,9 @@ internal sealed class SavedWorldTarget : IFuzzTarget
         try
         {
             world.Store(owner, kind, Encoding.UTF8.GetString(input));
+            // A resident's documents are no part of the player's login.
+            if (!Worlds.IsResident(owner))
+                m_holdings!.Check(kind, owner, m_touched);
             var readers = m_readers[seed.Label];
             var drawn = readers.Count <= RequestsAnInput ? readers : m_draw.GetItems(readers.ToArray(), RequestsAnInput).Distinct().ToList();
             foreach ((galeproto.Protocol.name protocol, WireMessage body) in drawn)
@@ -88,9 +106,11 @@ internal sealed class SavedWorldTarget : IFuzzTarget
                 fault.Data[FuzzRun.Answering] = protocol.ToString();
                 ExceptionDispatchInfo.Throw(fault);
             }
+            m_holdings!.CheckCounters();
         }
         finally
         {
+            m_touched = [];
             world.PutBack();
         }
     }
