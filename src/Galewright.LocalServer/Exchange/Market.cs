@@ -20,13 +20,21 @@ internal sealed class Market : ISaved, IChecked
     public long Calculations { get; set; }
 
     /// <summary>The next unit's number comes after every unit's that the market holds.</summary>
+    /// <remarks>A unit whose number no counter could pass is numbered anew after the others.</remarks>
     public void Check(DocumentCheck check)
     {
-        ulong next = Entries.SelectMany(entry => entry.Units).Concat(Sold).Select(unit => unit.Seq).DefaultIfEmpty().Max() + 1;
-        if (next <= NextSeq)
-            return;
-        check.Mended(nameof(NextSeq), $"was {NextSeq}, not above the units held, and is raised to {next}");
-        NextSeq = next;
+        List<MarketUnit> units = [.. Entries.SelectMany(entry => entry.Units).Concat(Sold)];
+        ulong next = units.Select(unit => unit.Seq).Where(seq => seq < ulong.MaxValue).DefaultIfEmpty().Max() + 1;
+        if (next > NextSeq)
+        {
+            check.Mended(nameof(NextSeq), $"was {NextSeq}, not above the units held, and is raised to {next}");
+            NextSeq = next;
+        }
+        foreach (MarketUnit unit in units.Where(unit => unit.Seq == ulong.MaxValue))
+        {
+            check.Mended($"{nameof(Entries)}/{unit.Index}/{nameof(MarketUnit.Seq)}", $"was {unit.Seq}, and is numbered {NextSeq}");
+            unit.Seq = NextSeq++;
+        }
     }
 
     public MarketEntry? Find(ItemType type, uint index) => Entries.Find(entry => entry.Type == type && entry.Index == index);

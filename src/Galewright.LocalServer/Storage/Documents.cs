@@ -279,10 +279,12 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     private (object Value, string? Stored) Opened(ulong owner, Type kind, string stored)
     {
         var check = new DocumentCheck(tables);
-        object? value = TryRead(stored, kind) ?? Salvage.Read(stored, kind, check);
+        object? value = TryRead(stored, kind) ?? Salvage.Read(stored, kind, check, () => Stored("previous_documents", owner, kind));
         if (value == null)
             return (Recover(owner, kind, stored), null);
         (value as IChecked)?.Check(check);
+        if (value is IHoldsUids holder && database.HighestHeldUid is { } known)
+            database.HighestHeldUid = Math.Max(known, HighestOf(holder));
         if (value is IKeptAhead kept)
             kept.CatchUp(HighestHeldUid(), check);
         if (check.Mends.Count == 0)
@@ -347,8 +349,16 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
         return value;
     }
 
-    /// <summary>The highest uid that any document holds, in its current or its previous version; 0 if none does.</summary>
-    private ulong HighestHeldUid()
+    /// <summary>
+    /// The highest uid that any document holds, in its current or its previous version; 0 if none does. The saved games are looked
+    /// through once, and then only the documents read from them since.
+    /// </summary>
+    public ulong HighestHeldUid() => database.HighestHeldUid ??= HighestStoredUid();
+
+    /// <summary>The highest of a document's uids that a counter could have handed out: the protocol carries no uid of 2^32 or more.</summary>
+    private static ulong HighestOf(IHoldsUids holder) => holder.HeldUids().Where(uid => uid < 1UL << 32).DefaultIfEmpty().Max();
+
+    private ulong HighestStoredUid()
     {
         ulong highest = 0;
         foreach (Type kind in s_kinds.Values.Where(kind => kind.IsAssignableTo(typeof(IHoldsUids))))
@@ -359,7 +369,7 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
             foreach (string json in rows)
             {
                 if (TryRead(json, kind) is IHoldsUids holder)
-                    highest = holder.HeldUids().DefaultIfEmpty().Max() is var most && most > highest ? most : highest;
+                    highest = Math.Max(highest, HighestOf(holder));
             }
         }
         return highest;

@@ -9,8 +9,8 @@ namespace Galewright.LocalServer.Storage;
 /// Reads what can be read of a document that does not read whole, by the shape of its class: a field that holds what it cannot
 /// is mended to the nearest value its type has or to its default, and an entry of a list, a set or a dictionary that cannot be
 /// read (one hero, one ticket, one letter, one guild, one post) is set aside while the others are kept. A list or a dictionary
-/// that the document itself holds and that cannot be read at all makes the document unreadable, so that its previous version is
-/// taken instead of an empty one.
+/// that the document itself holds and that cannot be read at all is taken from the document's previous version, which holds more
+/// than an empty one would.
 /// </summary>
 internal static class Salvage
 {
@@ -20,7 +20,8 @@ internal static class Salvage
 
     /// <summary>The document, or null when nothing of it can be read.</summary>
     /// <param name="mends">Told of each field mended and each entry set aside, by its place in the document.</param>
-    public static object? Read(string json, Type kind, DocumentCheck mends)
+    /// <param name="previous">The document's previous version, asked for only if one of its own lists cannot be read.</param>
+    public static object? Read(string json, Type kind, DocumentCheck mends, Func<string?> previous)
     {
         JsonNode? root;
         try
@@ -33,7 +34,7 @@ internal static class Salvage
         }
         try
         {
-            if (root is not JsonObject || Mended(root, kind, "", mends, topLevel: true) is not { } mended)
+            if (root is not JsonObject fields || MendedFields(fields, Documents.Json.GetTypeInfo(kind), "", mends, PreviousFields(previous)) is not { } mended)
                 return null;
             return TryValue(mended, kind) is { } value && !UnsoundValues.In(value) ? value : null;
         }
@@ -45,14 +46,14 @@ internal static class Salvage
     }
 
     /// <summary>The node mended to read as the type, or null when it cannot be.</summary>
-    private static JsonNode? Mended(JsonNode node, Type type, string place, DocumentCheck mends, bool topLevel = false)
+    private static JsonNode? Mended(JsonNode node, Type type, string place, DocumentCheck mends)
     {
         if (Reads(node, type))
             return node;
         JsonTypeInfo info = Documents.Json.GetTypeInfo(type);
         JsonNode? mended = (info.Kind, node) switch
         {
-            (JsonTypeInfoKind.Object, JsonObject fields) => MendedFields(fields, info, place, mends, topLevel),
+            (JsonTypeInfoKind.Object, JsonObject fields) => MendedFields(fields, info, place, mends),
             (JsonTypeInfoKind.Enumerable, JsonArray entries) => MendedEntries(entries, info, place, mends),
             (JsonTypeInfoKind.Dictionary, JsonObject entries) => MendedPairs(entries, info, place, mends),
             _ => null,
@@ -60,7 +61,8 @@ internal static class Salvage
         return mended != null && Reads(mended, type) ? mended : null;
     }
 
-    private static JsonObject? MendedFields(JsonObject fields, JsonTypeInfo info, string place, DocumentCheck mends, bool topLevel)
+    /// <param name="previous">For the document's own fields, the fields of its previous version, read when first needed.</param>
+    private static JsonObject MendedFields(JsonObject fields, JsonTypeInfo info, string place, DocumentCheck mends, Lazy<JsonObject?>? previous = null)
     {
         JsonObject mended = [];
         foreach (JsonPropertyInfo property in info.Properties)
@@ -80,8 +82,19 @@ internal static class Salvage
                 continue;
             }
             // Nothing of a document's own list can be read: its previous version holds more than an empty one would.
-            if (topLevel && holdsEntries)
-                return null;
+            if (previous != null && holdsEntries)
+            {
+                if (previous.Value?[property.Name] is { } earlier && FieldReads(info.Type, property, earlier))
+                {
+                    mended[property.Name] = earlier.DeepClone();
+                    mends.Mended(at, $"held {Shown(value)}, and its previous version is taken");
+                }
+                else
+                {
+                    mends.Mended(at, $"held {Shown(value)}, and it is empty");
+                }
+                continue;
+            }
             if (Nearest(value, property.PropertyType) is { } nearest && FieldReads(info.Type, property, nearest))
             {
                 mended[property.Name] = nearest;
@@ -127,6 +140,18 @@ internal static class Salvage
         }
         return mended;
     }
+
+    private static Lazy<JsonObject?> PreviousFields(Func<string?> previous) => new(() =>
+    {
+        try
+        {
+            return previous() is { } json ? JsonNode.Parse(json, s_nodes, s_parsing) as JsonObject : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    });
 
     /// <summary>An entry mended where it holds entries of its own, or a number brought to the nearest its type has.</summary>
     private static JsonNode? MendedEntry(JsonNode entry, Type type, string place, DocumentCheck mends)

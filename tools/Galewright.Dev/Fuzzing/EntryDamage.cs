@@ -41,7 +41,7 @@ internal sealed class EntryDamage(Random random)
             case JsonArray entries when entries.Count > 0:
                 for (int cut = 1 + random.Next(Math.Min(MostCut, entries.Count)); cut > 0; cut--)
                 {
-                    touched(entries[^1]!);
+                    touched(entries[^1] ?? entries);
                     entries.RemoveAt(entries.Count - 1);
                 }
                 break;

@@ -45,9 +45,11 @@ internal sealed class HoldingsCheck
         {
             ulong after = m_holdingsAfter!.GetValueOrDefault(fact);
             if (after < before && !explained.Any(fact.IsIn))
-                throw Fault($"the player holds less of {fact} ({after} of {before}) than the damage explains");
+                throw Fault($"the player holds less of {fact} after damage to a {kind} ({after} of {before}, {Shown(touched)})");
         }
     }
+
+    private static string Shown(IReadOnlyList<string[]> touched) => string.Join(", ", touched.Select(place => string.Join('/', place)));
 
     private static Exception Fault(string what) => new HoldingsFault(what) { Data = { [FuzzRun.Answering] = what.Split(" (")[0] } };
 

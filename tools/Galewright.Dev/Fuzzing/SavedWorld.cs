@@ -107,6 +107,7 @@ internal sealed class SavedWorld
         });
         Forget(written);
         m_database.Told.Clear();
+        m_database.HighestHeldUid = null;
         Faults.Clear();
     }
 

@@ -106,7 +106,9 @@ internal sealed class SavedWorldTarget : IFuzzTarget
                 fault.Data[FuzzRun.Answering] = protocol.ToString();
                 ExceptionDispatchInfo.Throw(fault);
             }
-            m_holdings!.CheckCounters();
+            // Only a counter or a document that holds ids can put a counter behind them.
+            if (HoldsIds(kind))
+                m_holdings!.CheckCounters();
         }
         finally
         {
@@ -116,6 +118,9 @@ internal sealed class SavedWorldTarget : IFuzzTarget
     }
 
     public bool IsCleanRejection(Exception error) => false;
+
+    private static bool HoldsIds(string kind) => Documents.KindNamed(kind) is var type
+        && (type.IsAssignableTo(typeof(IHoldsUids)) || type.IsAssignableTo(typeof(IKeptAhead)) || type.IsAssignableTo(typeof(IChecked)));
 
     /// <summary>The requests that set a document of the kind aside when those of all the owners are unreadable.</summary>
     private static List<(galeproto.Protocol.name, WireMessage)> ReadersOf(
