@@ -28,6 +28,11 @@ internal sealed class Inventory : ISaved, IHoldsUids, IChecked
             check.Mended($"{nameof(Items)}/{item}", $"held {Items[item]} of an item that no table has, and is set aside");
             Items.Remove(item);
         }
+        foreach (Box box in Boxes.Where(box => !tables.RewardBoxDataDic.ContainsKey(box.Index)).ToList())
+        {
+            check.Mended($"{nameof(Boxes)}/{box.Uid}", $"is a box of index {box.Index}, which no table has, and is set aside");
+            Boxes.Remove(box);
+        }
         foreach ((uint index, Ticket ticket) in Tickets.ToList())
         {
             if (tables.GetTicketData(index) == null)
