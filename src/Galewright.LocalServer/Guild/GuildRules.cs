@@ -29,8 +29,9 @@ internal static class GuildRules
     {
         public GuildBook Guilds => ResidentGuilds.Of(player.Transaction, player.World);
 
-        /// <summary>The player's guild, if any.</summary>
-        public Guild? Guild => player.View<Membership>().Guild is var uid and not 0 ? player.Guilds.Guilds.GetValueOrDefault(uid) : null;
+        /// <summary>The player's guild, if any: one that lists the player among its members, as a saved membership may name another.</summary>
+        public Guild? Guild => player.View<Membership>().Guild is var uid and not 0
+            && player.Guilds.Guilds.GetValueOrDefault(uid) is { } guild && guild.MemberOf(player.Uid) != null ? guild : null;
 
         /// <summary>The guild that a request names, which must be the player's own.</summary>
         public Guild OwnGuild(ulong uid)
