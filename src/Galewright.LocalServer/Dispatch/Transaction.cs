@@ -9,7 +9,7 @@ internal sealed class Transaction(Realm realm, Database database)
 
     public DateTimeOffset Now { get; } = realm.Clock.GetLocalNow();
 
-    public Documents Documents { get; } = new(database, realm.Log, realm.Clock.GetUtcNow());
+    public Documents Documents { get; } = new(database, realm.Log, realm.Clock.GetUtcNow(), realm.Data.Tables);
 
     public Database Database => database;
 

@@ -7,7 +7,7 @@ namespace Galewright.LocalServer.Exchange;
 /// ten minutes of game time the market is calculated: residents put units up and buy the oldest, and each price moves by at
 /// most three percent.
 /// </summary>
-internal sealed class Market : ISaved
+internal sealed class Market : ISaved, IChecked
 {
     public List<MarketEntry> Entries { get; set; } = [];
 
@@ -18,6 +18,24 @@ internal sealed class Market : ISaved
 
     /// <summary>How many calculations have run; a player's purchase must follow a list seen since the last one.</summary>
     public long Calculations { get; set; }
+
+    /// <summary>The next unit's number comes after every unit's that the market holds.</summary>
+    /// <remarks>A unit whose number no counter could pass is numbered anew after the others.</remarks>
+    public void Check(DocumentCheck check)
+    {
+        List<MarketUnit> units = [.. Entries.SelectMany(entry => entry.Units).Concat(Sold)];
+        ulong next = units.Select(unit => unit.Seq).Where(seq => seq < ulong.MaxValue).DefaultIfEmpty().Max() + 1;
+        if (next > NextSeq)
+        {
+            check.Mended(nameof(NextSeq), $"was {NextSeq}, not above the units held, and is raised to {next}");
+            NextSeq = next;
+        }
+        foreach (MarketUnit unit in units.Where(unit => unit.Seq == ulong.MaxValue))
+        {
+            check.Mended($"{nameof(Entries)}/{unit.Index}/{nameof(MarketUnit.Seq)}", $"was {unit.Seq}, and is numbered {NextSeq}");
+            unit.Seq = NextSeq++;
+        }
+    }
 
     public MarketEntry? Find(ItemType type, uint index) => Entries.Find(entry => entry.Type == type && entry.Index == index);
 

@@ -33,4 +33,39 @@ internal sealed class Hero
     public SortedDictionary<Define.TypeEquipSlot, Equipment> Equipment { get; } = [];
 
     public bool IsOwned => Level > 0;
+
+    /// <summary>
+    /// Brings a saved hero within the tables: its grade to the nearest that its group has, its level to one that a grade allows,
+    /// and an owned hero's equipment to its group's slots, a missing piece plain.
+    /// </summary>
+    public void Check(TableLoader tables, DocumentCheck check, string entry)
+    {
+        if (tables.GetCharByGroupGrade(Group, Grade) == null)
+        {
+            byte[] grades = [.. tables.CharDataDic.Values.Where(row => row.CH_Group == Group).Select(row => row.CH_Grade)];
+            byte nearest = grades.MinBy(grade => Math.Abs(grade - Grade));
+            check.Mended($"{entry}/{nameof(Grade)}", $"was {Grade}, which the table has not, and is mended to {nearest}");
+            Grade = nearest;
+        }
+        uint topLevel = tables.EvolveCostDataDic.Values.Max(row => row.CE_MaxLevel);
+        uint level = Uid == 0 ? 0 : Math.Clamp(Level, 1, topLevel);
+        if (level != Level)
+        {
+            check.Mended($"{entry}/{nameof(Level)}", $"was {Level}, and is mended to {level}");
+            Level = level;
+        }
+        if (!IsOwned)
+            return;
+        HashSet<Define.TypeEquipSlot> slots = [.. tables.GetEquipItemList(Group).Select(piece => piece.IE_SlotType)];
+        foreach (Define.TypeEquipSlot slot in slots.Where(slot => !Equipment.ContainsKey(slot)))
+        {
+            check.Mended($"{entry}/{nameof(Equipment)}/{slot}", "was missing, and is plain");
+            Equipment[slot] = new();
+        }
+        foreach (Define.TypeEquipSlot slot in Equipment.Keys.Where(slot => !slots.Contains(slot)).ToList())
+        {
+            check.Mended($"{entry}/{nameof(Equipment)}/{slot}", "is a slot that the hero has not, and is set aside");
+            Equipment.Remove(slot);
+        }
+    }
 }

@@ -2,12 +2,32 @@ using static galeproto.Define.TypeSkill;
 
 namespace Galewright.LocalServer.Goods;
 
-internal sealed class Roster : ISaved, IHoldsUids
+internal sealed class Roster : ISaved, IHoldsUids, IChecked
 {
     /// <summary>By group.</summary>
     public SortedDictionary<uint, Hero> Heroes { get; } = [];
 
     public IEnumerable<ulong> HeldUids() => Heroes.Values.Select(hero => hero.Uid);
+
+    /// <summary>A hero of a group that no table has is set aside; the others are brought within the tables.</summary>
+    public void Check(DocumentCheck check)
+    {
+        if (check.Tables is not { } tables)
+            return;
+        foreach ((uint group, Hero hero) in Heroes.ToList())
+        {
+            string entry = $"{nameof(Heroes)}/{group}";
+            if (hero.Group != group || tables.GetCharData(group)?.CH_Group != group)
+            {
+                Heroes.Remove(group);
+                check.Mended(entry, $"is of group {hero.Group}, which no table has, and is set aside");
+            }
+            else
+            {
+                hero.Check(tables, check, entry);
+            }
+        }
+    }
 }
 
 internal static class RosterRules

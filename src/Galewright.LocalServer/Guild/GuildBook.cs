@@ -5,7 +5,7 @@ using JoinType = galeproto.Define.TypeGuildJoin;
 namespace Galewright.LocalServer.Guild;
 
 /// <summary>A world's guilds, by uid. A uid is the world's number times ten thousand plus the guild's place in the book.</summary>
-internal sealed class GuildBook : ISaved, IHoldsUids
+internal sealed class GuildBook : ISaved, IHoldsUids, IChecked
 {
     public const ulong UidsPerWorld = 10_000;
 
@@ -24,6 +24,16 @@ internal sealed class GuildBook : ISaved, IHoldsUids
 
     /// <summary>Marks the book as agreeing with the world's characters; false if it was marked already.</summary>
     public bool MarkAgreed() => !m_agreed && (m_agreed = true);
+
+    /// <summary>The counter of guilds comes after every guild of the book, so that a new guild never takes another's uid.</summary>
+    public void Check(DocumentCheck check)
+    {
+        ulong highest = Guilds.Keys.Select(uid => uid % UidsPerWorld).DefaultIfEmpty().Max();
+        if (highest <= LastNumber)
+            return;
+        check.Mended(nameof(LastNumber), $"was {LastNumber}, below the guild {highest} held, and is raised to it");
+        LastNumber = highest;
+    }
 
     public Guild Add(uint world, Guild guild)
     {

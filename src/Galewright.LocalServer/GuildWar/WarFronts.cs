@@ -50,7 +50,8 @@ internal static class WarFronts
         if (book.GroupOf(guild) is { } group)
             return group;
         GuildBook guilds = ResidentGuilds.Of(transaction, world);
-        List<ulong>? residentsOnly = book.Groups.Find(candidate => !candidate.Any(uid => HasPlayers(guilds, uid)));
+        // A group that its saved book holds empty has no place to give up.
+        List<ulong>? residentsOnly = book.Groups.Find(candidate => candidate.Count > 0 && !candidate.Any(uid => HasPlayers(guilds, uid)));
         if (residentsOnly is null)
             return null;
         ulong left = residentsOnly[^1];

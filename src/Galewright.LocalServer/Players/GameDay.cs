@@ -5,7 +5,9 @@ internal static class GameDay
 {
     private static readonly TimeSpan s_resetTime = TimeSpan.FromHours(4);
 
-    public static DateOnly Of(DateTimeOffset time) => DateOnly.FromDateTime(time.DateTime - s_resetTime);
+    /// <summary>The day of a moment; one within the reset time of the calendar's first moment, as a saved "never" is, is its first day.</summary>
+    public static DateOnly Of(DateTimeOffset time) =>
+        time.DateTime.Ticks < s_resetTime.Ticks ? DateOnly.MinValue : DateOnly.FromDateTime(time.DateTime - s_resetTime);
 
     public static DateTimeOffset NextReset(DateTimeOffset time) =>
         new(Of(time).AddDays(1).ToDateTime(TimeOnly.FromTimeSpan(s_resetTime)), time.Offset);

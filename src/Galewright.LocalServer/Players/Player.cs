@@ -41,7 +41,13 @@ internal sealed class Player(Transaction transaction, PlayerEntry entry)
         where T : class, ISaved, new() => (T)transaction.Documents.View(Uid, typeof(T));
 
     /// <summary>A uid for a hero, a box or anything else, unique among all players'.</summary>
-    public ulong NewUid() => ++transaction.Shared<UidCounter>().Last;
+    /// <remarks>The counter stays above a uid that a document read since it was raised holds, as one mended from damage may.</remarks>
+    public ulong NewUid()
+    {
+        UidCounter counter = transaction.Shared<UidCounter>();
+        counter.Last = Math.Max(counter.Last, transaction.Documents.HighestHeldUid());
+        return ++counter.Last;
+    }
 
     /// <summary>Whole seconds left, rounded up so that a client that waits that long is never early; 0 once it has come.</summary>
     public uint SecondsUntil(DateTimeOffset time) => uint.CreateSaturating(Math.Ceiling((time - Now).TotalSeconds));
@@ -62,6 +68,12 @@ internal sealed class Player(Transaction transaction, PlayerEntry entry)
         // Monsters take small uids in a battle, and the two sides must never share one.
         public ulong Last { get; set; } = 1_000_000;
 
-        public void CatchUp(ulong highestHeldUid) => Last = Math.Max(Last, highestHeldUid);
+        public void CatchUp(ulong highestHeldUid, DocumentCheck check)
+        {
+            if (Last >= highestHeldUid)
+                return;
+            check.Mended(nameof(Last), $"was {Last}, below the uid {highestHeldUid} held, and is raised to it");
+            Last = highestHeldUid;
+        }
     }
 }

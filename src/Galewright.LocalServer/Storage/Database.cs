@@ -71,6 +71,12 @@ internal sealed class Database : IDisposable
     /// <summary>What was figured from settled documents, kept while they stay as they are (see <see cref="Documents.Derived"/>).</summary>
     public Dictionary<(ulong Owner, object What), Derivation> Derived { get; } = [];
 
+    /// <summary>
+    /// The highest uid that the documents hold, once a counter has asked (see <see cref="Documents.HighestHeldUid"/>): raised by every
+    /// document read from the file since, and asked anew once <see cref="Settled"/> is emptied.
+    /// </summary>
+    public ulong? HighestHeldUid { get; set; }
+
     /// <summary>How many times <see cref="Settled"/> was emptied, so that a transaction can tell whether rows changed under it.</summary>
     public long Forgotten { get; private set; }
 
@@ -227,6 +233,7 @@ internal sealed class Database : IDisposable
         Forgotten++;
         Settled.Clear();
         Derived.Clear();
+        HighestHeldUid = null;
     }
 
     /// <summary>Another connection's commit may have changed any row, and its documents are read again.</summary>

@@ -11,8 +11,9 @@ namespace Galewright.LocalServer.Storage;
 /// The version that a write replaces is kept, so that a document that can no longer be read falls back to it. The unreadable one
 /// is set aside in its own table, where nothing reads it again.
 /// </remarks>
-/// <param name="log">Told of each document set aside.</param>
-internal sealed class Documents(Database database, Action<string> log, DateTimeOffset now)
+/// <param name="log">Told of each document set aside and of each entry mended.</param>
+/// <param name="tables">What the documents' entries refer to, checked as each is read.</param>
+internal sealed class Documents(Database database, Action<string> log, DateTimeOffset now, TableLoader? tables = null)
 {
     public static readonly JsonSerializerOptions Json = new()
     {
@@ -41,6 +42,9 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     private readonly List<((ulong Owner, Type Kind) Key, object Value, string Json)> m_saved = [];
 
     private readonly HashSet<(ulong Owner, Type Kind)> m_written = [];
+
+    /// <summary>The documents that this transaction found without a row.</summary>
+    private readonly HashSet<(ulong Owner, Type Kind)> m_unstored = [];
 
     private readonly List<((ulong Owner, object What) Key, Derivation Derivation)> m_derived = [];
 
@@ -117,10 +121,11 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
         {
             if (IsAtHand(owner))
                 continue;
-            if (TryRead(stored, kind) is { } value)
-                m_viewed[(owner, kind)] = (value, stored);
+            var document = Opened(owner, kind, stored);
+            if (document.Stored != null)
+                m_viewed[(owner, kind)] = document;
             else
-                m_open[(owner, kind)] = (Recover(owner, kind, stored), null);
+                m_open[(owner, kind)] = document;
         }
     }
 
@@ -143,10 +148,17 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
         return value;
     }
 
+    /// <summary>Puts another document in the place of the owner's, which stays its previous version.</summary>
     public void Replace(ulong owner, object value)
     {
-        m_viewed.Remove((owner, value.GetType()));
-        m_open[(owner, value.GetType())] = (value, null);
+        var key = (owner, value.GetType());
+        string? stored = m_open.TryGetValue(key, out var open) ? open.Stored
+            : m_viewed.TryGetValue(key, out var viewed) ? viewed.Stored
+            : database.Settled.TryGetValue(key, out var settled) ? settled.Json
+            : Stored("documents", owner, value.GetType());
+        m_viewed.Remove(key);
+        database.Settled.Remove(key);
+        m_open[key] = (value, stored);
     }
 
     public void DeleteAll(ulong owner)
@@ -178,8 +190,10 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
             m_saved.Add(((owner, kind), value, json));
             if (json == stored)
                 continue;
-            if (stored != null)
-                database.Store("previous_documents", owner, kind.Name, stored);
+            // A document written for the first time, or mended where it had none, is its own previous version: every document has
+            // one to fall back to.
+            if (stored != null || m_unstored.Contains((owner, kind)) || Stored("previous_documents", owner, kind) == null)
+                database.Store("previous_documents", owner, kind.Name, stored ?? json);
             database.Store("documents", owner, kind.Name, json);
             m_written.Add((owner, kind));
         }
@@ -212,6 +226,7 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
         m_written.Clear();
         m_derived.Clear();
         m_open.Clear();
+        m_unstored.Clear();
         ClearViews();
     }
 
@@ -251,9 +266,36 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     private (object Value, string? Stored) Read(ulong owner, Type kind)
     {
         string? stored = Stored("documents", owner, kind);
-        if (stored == null)
-            return (Restored(TryRead("{}", kind)!), null);
-        return TryRead(stored, kind) is { } value ? (value, stored) : (Recover(owner, kind, stored), null);
+        if (stored != null)
+            return Opened(owner, kind, stored);
+        m_unstored.Add((owner, kind));
+        return (Restored(TryRead("{}", kind)!), null);
+    }
+
+    /// <summary>
+    /// The stored document, checked; its JSON is given back only if it stands as stored. What cannot be read of it is mended entry
+    /// by entry, and only a document of which nothing can be read falls back to its previous version.
+    /// </summary>
+    private (object Value, string? Stored) Opened(ulong owner, Type kind, string stored)
+    {
+        var check = new DocumentCheck(tables);
+        object? value = TryRead(stored, kind) ?? Salvage.Read(stored, kind, check, () => Stored("previous_documents", owner, kind));
+        if (value == null)
+            return (Recover(owner, kind, stored), null);
+        (value as IChecked)?.Check(check);
+        if (value is IHoldsUids holder && database.HighestHeldUid is { } known)
+            database.HighestHeldUid = Math.Max(known, HighestOf(holder));
+        if (value is IKeptAhead kept)
+            kept.CatchUp(HighestHeldUid(), check);
+        if (check.Mends.Count == 0)
+            return (value, stored);
+        SetAside(owner, kind, stored);
+        if (database.Told.Add((owner, kind.Name, stored)))
+        {
+            foreach (string mend in check.Mends)
+                log($"The saved {kind.Name} of character {owner} is mended: {mend}.");
+        }
+        return (value, null);
     }
 
     /// <summary>Null for JSON that is cut, garbled, of another shape or null itself, or that holds a value out of range.</summary>
@@ -285,7 +327,7 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     /// </remarks>
     private object Recover(ulong owner, Type kind, string damaged)
     {
-        database.Execute("INSERT INTO damaged_documents VALUES ($1, $2, $3, $4)", owner, kind.Name, damaged, now.ToString("O"));
+        SetAside(owner, kind, damaged);
         object? previous = Stored("previous_documents", owner, kind) is { } json ? TryRead(json, kind) : null;
         if (database.Told.Add((owner, kind.Name, damaged)))
         {
@@ -295,16 +337,28 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
         return Restored(previous ?? TryRead("{}", kind)!);
     }
 
+    /// <summary>The JSON as it was stored, kept where nothing reads it again, so that what was mended or dropped is not lost.</summary>
+    private void SetAside(ulong owner, Type kind, string damaged) =>
+        database.Execute("INSERT INTO damaged_documents VALUES ($1, $2, $3, $4)", owner, kind.Name, damaged, now.ToString("O"));
+
     /// <summary>A document that may not fall behind what the others hold is brought up to them.</summary>
     private object Restored(object value)
     {
         if (value is IKeptAhead kept)
-            kept.CatchUp(HighestHeldUid());
+            kept.CatchUp(HighestHeldUid(), new DocumentCheck(tables));
         return value;
     }
 
-    /// <summary>The highest uid that any document holds, in its current or its previous version; 0 if none does.</summary>
-    private ulong HighestHeldUid()
+    /// <summary>
+    /// The highest uid that any document holds, in its current or its previous version; 0 if none does. The saved games are looked
+    /// through once, and then only the documents read from them since.
+    /// </summary>
+    public ulong HighestHeldUid() => database.HighestHeldUid ??= HighestStoredUid();
+
+    /// <summary>The highest of a document's uids that a counter could have handed out: the protocol carries no uid of 2^32 or more.</summary>
+    private static ulong HighestOf(IHoldsUids holder) => holder.HeldUids().Where(uid => uid < 1UL << 32).DefaultIfEmpty().Max();
+
+    private ulong HighestStoredUid()
     {
         ulong highest = 0;
         foreach (Type kind in s_kinds.Values.Where(kind => kind.IsAssignableTo(typeof(IHoldsUids))))
@@ -315,7 +369,7 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
             foreach (string json in rows)
             {
                 if (TryRead(json, kind) is IHoldsUids holder)
-                    highest = holder.HeldUids().DefaultIfEmpty().Max() is var most && most > highest ? most : highest;
+                    highest = Math.Max(highest, HighestOf(holder));
             }
         }
         return highest;

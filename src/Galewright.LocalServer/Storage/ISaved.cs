@@ -13,10 +13,19 @@ internal interface IHoldsUids
 }
 
 /// <summary>
-/// A saved document that must stay ahead of the others, such as the counter of uids: when it is new, or restored from a previous
-/// version because it was damaged, it is told the highest uid that the documents hold.
+/// A saved document that must stay ahead of the others, such as the counter of uids: whenever it is read from the saved games, new
+/// or restored from a previous version, it is told the highest uid that the documents hold, and tells what it had to raise.
 /// </summary>
 internal interface IKeptAhead
 {
-    void CatchUp(ulong highestHeldUid);
+    void CatchUp(ulong highestHeldUid, DocumentCheck check);
+}
+
+/// <summary>
+/// A saved document that checks itself each time it is read from the saved games: an entry that refers to no row of the tables is
+/// mended to the nearest row they have or set aside, and a counter that lags behind the ids that the document holds is raised.
+/// </summary>
+internal interface IChecked
+{
+    void Check(DocumentCheck check);
 }

@@ -134,7 +134,10 @@ public sealed class DocumentTests : IDisposable
 
         player.Send(new POST_INFO.Req());
         player.Send(new GUILD_FIND.Req { country = 0 });
-        player.Send(new GUILD_INFO.Req { guild_uid = guild, guild_world_idx = 1 });
+        // A guild that is null is set aside alone, and asked for, it is not found.
+        Assert.Equal(
+            damage == "a guild that is null" ? Code.DB_ERROR_GUILD_NOT_FOUND : Code.SUCCESS,
+            player.Ask(new GUILD_INFO.Req { guild_uid = guild, guild_world_idx = 1 }).result);
         player.Send(new FORMATION_INFO.Req());
         player.Send(new ARENA_PARTY_INFO.Req { user_uid = Worlds.FirstUid(1), user_world_idx = 1 });
         Assert.Equal(TestServer.Residents + 1, player.Send(new ARENA_RANK.Req()).rank_list.Count);

@@ -7,6 +7,7 @@ internal sealed class FuzzRun(IFuzzTarget target, int count, int seed)
 {
     public const long LargeBytes = 100L << 20;
     private const int ExamplesShown = 3;
+    private const int InputsBetweenTallies = 2000;
 
     /// <summary>The key of an exception's data under which a target names the request that met it.</summary>
     public const string Answering = "answering";
@@ -32,6 +33,14 @@ internal sealed class FuzzRun(IFuzzTarget target, int count, int seed)
             FuzzSeed drawn = seeds[random.Next(seeds.Count)];
             FuzzSeed from = input < seeds.Count ? seeds[input] : drawn;
             Feed(input, from, input < seeds.Count ? from.Bytes : target.Damage(from, random, mutator));
+            // A long run tells how it stands now and then, so that one cut short still says what it found.
+            if ((input + 1) % InputsBetweenTallies == 0 && input + 1 < count)
+            {
+                Console.Error.WriteLine($"{target.Name}: {input + 1} inputs so far, {m_faults.Values.Sum(inputs => inputs.Count)} faults, "
+                    + $"{m_slow} slow, {m_large} large");
+                foreach ((string fault, List<int> inputs) in m_faults)
+                    Console.Error.WriteLine($"  {inputs.Count} x {fault} (inputs {string.Join(", ", inputs.Take(ExamplesShown))})");
+            }
         }
     }
 

@@ -22,10 +22,22 @@ internal sealed class JsonDamage(Random random, Mutator mutator)
         "-3652059", "\"" + new string('x', 10_000) + "\"",
     ];
 
+    private readonly EntryDamage m_entries = new(random);
+
+    /// <summary>
+    /// The places of what the last damage removed or altered, as names and indexes from the root; an empty place is the whole
+    /// document, as when the text itself was damaged.
+    /// </summary>
+    public List<string[]> Touched { get; } = [];
+
     public byte[] Damage(byte[] seed)
     {
+        Touched.Clear();
         if (random.Next(8) == 0 || JsonNode.Parse(seed) is not { } root)
+        {
+            Touched.Add([]);
             return mutator.Mutate(seed);
+        }
         for (int step = 1 + random.Next(MostSteps); step > 0; step--)
             root = Apply(root);
         return Encoding.UTF8.GetBytes(root.ToJsonString().Replace(DeepMark, Deep(), StringComparison.Ordinal));
@@ -40,7 +52,14 @@ internal sealed class JsonDamage(Random random, Mutator mutator)
         Collect(root, nodes);
         JsonNode at = nodes[random.Next(nodes.Count)];
         JsonNode? parent = at.Parent;
-        switch (random.Next(6))
+        int kind = random.Next(6 + EntryDamage.Kinds);
+        if (kind >= 6)
+        {
+            m_entries.Apply(kind - 6, root, at, node => Touched.Add(PlaceOf(node)));
+            return root;
+        }
+        Touched.Add(PlaceOf(at));
+        switch (kind)
         {
             case 0 when parent is JsonObject fields:
                 fields.Remove(at.GetPropertyName());
@@ -58,6 +77,22 @@ internal sealed class JsonDamage(Random random, Mutator mutator)
             default:
                 return Replace(root, at, JsonNode.Parse(s_values[random.Next(s_values.Length)]));
         }
+    }
+
+    /// <summary>Marks an entry of a list by its uid in a place, as the entries' order may change.</summary>
+    public const string UidMark = "#";
+
+    private static string[] PlaceOf(JsonNode node)
+    {
+        List<string> place = [];
+        for (; node.Parent is { } parent; node = parent)
+        {
+            place.Add(parent is not JsonArray entries ? node.GetPropertyName()
+                : node is JsonObject fields && fields["Uid"] is JsonValue uid ? UidMark + uid.ToJsonString()
+                : $"{entries.IndexOf(node)}");
+        }
+        place.Reverse();
+        return [.. place];
     }
 
     private static JsonNode Replace(JsonNode root, JsonNode at, JsonNode? with)

@@ -73,7 +73,10 @@ internal sealed class SavedWorld
     }
 
     /// <summary>The result code of the request, sent in the character's session.</summary>
-    public galeproto.Result.tag Answer(WireMessage body) => Codec.Decode<galeproto.Ack>(Realm.AnswerGame(Encode(body))).result;
+    public galeproto.Result.tag Answer(WireMessage body) => Ask(body).result;
+
+    /// <summary>The reply to the request, sent in the character's session.</summary>
+    public galeproto.Ack Ask(WireMessage body) => Codec.Decode<galeproto.Ack>(Realm.AnswerGame(Encode(body)));
 
     /// <summary>
     /// Puts every row that requests wrote since the world was last kept back as it was then. The documents that the last requests
@@ -104,6 +107,7 @@ internal sealed class SavedWorld
         });
         Forget(written);
         m_database.Told.Clear();
+        m_database.HighestHeldUid = null;
         Faults.Clear();
     }
 

@@ -23,6 +23,10 @@ internal sealed class SavedWorldTarget : IFuzzTarget
 
     private SavedWorld? m_world;
     private LinkDamage? m_links;
+    private HoldingsCheck? m_holdings;
+
+    // The places that the last damage reached, which explain what the player may hold less of.
+    private List<string[]> m_touched = [];
 
     // The requests that read each sample document, found by setting it aside.
     private readonly Dictionary<string, List<(galeproto.Protocol.name Protocol, WireMessage Body)>> m_readers = [];
@@ -51,7 +55,12 @@ internal sealed class SavedWorldTarget : IFuzzTarget
         {
             if (JsonSerializer.Deserialize(json, Documents.KindNamed(kind), Documents.Json) is not { } value || UnsoundValues.In(value))
                 throw new InvalidOperationException($"The server reads its own {kind} of {owner} as damaged: {json}");
+            var check = new DocumentCheck(world.Realm.Data.Tables);
+            (value as IChecked)?.Check(check);
+            if (check.Mends.Count > 0)
+                throw new InvalidOperationException($"The server would mend its own {kind} of {owner}: {string.Join("; ", check.Mends)}");
         }
+        m_holdings = new HoldingsCheck(world);
         ulong resident = Worlds.FirstUid(1);
         HashSet<ulong> samples = [world.Uid, resident, Worlds.OwnerOf(1), 0];
         List<FuzzSeed> seeds = [];
@@ -76,8 +85,19 @@ internal sealed class SavedWorldTarget : IFuzzTarget
         return seeds;
     }
 
-    public byte[] Damage(FuzzSeed seed, Random random, Mutator mutator) =>
-        LinkDamage.Owns(seed) ? m_links!.Damage(seed, random) : new JsonDamage(random, mutator).Damage(seed.Bytes);
+    public byte[] Damage(FuzzSeed seed, Random random, Mutator mutator)
+    {
+        if (LinkDamage.Owns(seed))
+        {
+            // A link between documents broken explains no loss of what the player holds.
+            m_touched = [];
+            return m_links!.Damage(seed, random);
+        }
+        var damage = new JsonDamage(random, mutator);
+        byte[] damaged = damage.Damage(seed.Bytes);
+        m_touched = [.. damage.Touched];
+        return damaged;
+    }
 
     public void Run(FuzzSeed seed, byte[] input)
     {
@@ -87,6 +107,9 @@ internal sealed class SavedWorldTarget : IFuzzTarget
         try
         {
             world.Store(owner, kind, Encoding.UTF8.GetString(input));
+            // A resident's documents are no part of the player's login.
+            if (!Worlds.IsResident(owner))
+                m_holdings!.Check(kind, owner, m_touched);
             var readers = m_readers[seed.Label];
             var drawn = readers.Count <= RequestsAnInput ? readers : m_draw.GetItems(readers.ToArray(), RequestsAnInput).Distinct().ToList();
             foreach ((galeproto.Protocol.name protocol, WireMessage body) in drawn)
@@ -99,14 +122,21 @@ internal sealed class SavedWorldTarget : IFuzzTarget
                 fault.Data[FuzzRun.Answering] = protocol.ToString();
                 ExceptionDispatchInfo.Throw(fault);
             }
+            // Only a counter or a document that holds ids can put a counter behind them.
+            if (HoldsIds(kind))
+                m_holdings!.CheckCounters();
         }
         finally
         {
+            m_touched = [];
             world.PutBack();
         }
     }
 
     public bool IsCleanRejection(Exception error) => false;
+
+    private static bool HoldsIds(string kind) => Documents.KindNamed(kind) is var type
+        && (type.IsAssignableTo(typeof(IHoldsUids)) || type.IsAssignableTo(typeof(IKeptAhead)) || type.IsAssignableTo(typeof(IChecked)));
 
     /// <summary>The requests that set a document of the kind aside when those of all the owners are unreadable.</summary>
     private static List<(galeproto.Protocol.name, WireMessage)> ReadersOf(
