@@ -129,15 +129,15 @@ public sealed class LobbyRewardJourneys
         using var game = GameDriver.StartInLobby(Account.Developed);
         ShowBanners();
         Assert.Empty(WordsUnderBanners(game, WindowManager.Instance.ActiveWindow?.Node));
-        var home = game.Find("PopupQuestComplete/Content").LocalPosition;
         Popup.QuestComplete.Close();
 
-        // The hero's page has its tabs and level beneath the banners' first place, its hero beside them, and the skill popup its title.
+        // The hero's page has its tabs and level beneath the banners' first place, its hero beside them, its gear and cards about
+        // the hero, and the skill popup its title: no place there is clear of them all, and the banners wait.
         game.OpenHero(Rowan);
         ShowBanners();
         Assert.Empty(WordsUnderBanners(game, WindowManager.Instance.ActiveWindow!.Node));
-        Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule == "piled");
-        Assert.NotEqual(home, game.Find("PopupQuestComplete/Content").LocalPosition);
+        Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule is "piled" or "laid over");
+        Assert.False(game.IsShown("PopupQuestComplete/CompleteChild1"));
         Popup.QuestComplete.Close();
         game.Tap("Skill0/SkillSlot");
         var skill = game.Until<PopupSkill>();
@@ -181,7 +181,12 @@ public sealed class LobbyRewardJourneys
         Assert.False(game.IsShown("PopupQuestComplete/CompleteChild1"));
         Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule == "piled");
 
+        // Over the quest book's rows there is no room for them either: they come in the town.
         Popup.AutoRewardList.Close();
+        game.Wait(1);
+        Assert.False(game.IsShown("PopupQuestComplete/CompleteChild1"));
+        Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule == "laid over");
+        game.Back();
         game.Until(() => game.IsShown("PopupQuestComplete/CompleteChild1"));
         Assert.Equal("Daily quest complete!\nSpend 10K gold.", game.TextOf("CompleteChild1"));
     }

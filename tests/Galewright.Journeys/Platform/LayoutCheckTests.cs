@@ -1,5 +1,6 @@
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
+using Galewright.Client.Lobby;
 using Galewright.Driver.LayoutFaults;
 using Galewright.Tables;
 using ItemIndex = galeproto.Define.Item.index;
@@ -67,6 +68,12 @@ public sealed class LayoutCheckTests : IDisposable
         ["a toast over a banner"] = s => s.ToastAndBanner(bannerFirst: true),
         ["a toast over a popup's prize"] = s => s.ToastOverPopup(96),
         ["a toast within a large popup's panel"] = s => s.ToastOverPopup(1000),
+        ["a toast over a list's row"] = s => s.ToastOver(s.ListRow()),
+        ["a toast over a button"] = s => s.ToastOver(s.Box(s.m_game.Stage, "Claim", 0, 0, 120, 48).Add<Button>().Node),
+        ["a toast across a card's edge"] = s => s.ToastOver(s.Box(s.m_game.Stage, "Card", 0, 0, 300, 200), shift: 150),
+        ["a toast wholly on a card"] = s => s.ToastOver(s.Box(s.m_game.Stage, "Card", 0, 0, 800, 300)),
+        ["a toast over a row that a popup dims"] = s => s.ToastOver(s.ListRow(), dimmed: true),
+        ["a quest's banner over a list's row"] = s => s.BannerOverRow(),
         ["a popup piled on another"] = s => s.TwoPopups(dims: false, x: 100),
         ["a popup that dims the one beneath"] = s => s.TwoPopups(dims: true, x: 100),
         ["two popups side by side"] = s => s.TwoPopups(dims: false, x: 700),
@@ -141,6 +148,12 @@ public sealed class LayoutCheckTests : IDisposable
         { "a toast over a banner", null },
         { "a toast over a popup's prize", "toast" },
         { "a toast within a large popup's panel", null },
+        { "a toast over a list's row", "laid over" },
+        { "a toast over a button", "laid over" },
+        { "a toast across a card's edge", "laid over" },
+        { "a toast wholly on a card", null },
+        { "a toast over a row that a popup dims", null },
+        { "a quest's banner over a list's row", "laid over" },
         { "a popup piled on another", "piled" },
         { "a popup that dims the one beneath", null },
         { "two popups side by side", null },
@@ -343,11 +356,11 @@ public sealed class LayoutCheckTests : IDisposable
 
     private ItemSlot Frame() => ItemSlot.Create(Panel(), 1, null);
 
-    // The header comes after the toast has taken its place, which is clear of the texts already shown.
+    // The header comes after the toast has taken its place, which is clear of the texts already shown, on a page that it lies on.
     private void Toast(float headerY)
     {
         Popup.Toast.ShowToastByText("Received: Ruby x20");
-        Text(Panel(), "Attendance", 0, headerY, 300, 30);
+        Text(Box(m_game.Stage, "Page", 0, 0, 1200, 680), "Attendance", 0, headerY, 300, 30);
     }
 
     /// <summary>
@@ -387,6 +400,39 @@ public sealed class LayoutCheckTests : IDisposable
     {
         m_game.Step();
         part.Offset = Screen.BoundsOf(Popup.Toast.Node).Center;
+    }
+
+    /// <summary>A list of one row, without words.</summary>
+    private Node ListRow()
+    {
+        var list = Box(m_game.Stage, "List", 0, 0, 600, 300);
+        list.Add<Scroll>();
+        Box(new Node("Content", list) { Size = new(600, 300) }, "Row", 0, 0, 560, 80);
+        return list;
+    }
+
+    /// <summary>
+    /// A toast that has taken its place, and then a part of the screen beneath moved under it, its middle a little to the side; a
+    /// popup may dim the screen between them.
+    /// </summary>
+    private void ToastOver(Node part, float shift = 0, bool dimmed = false)
+    {
+        Popup.Toast.ShowToastByText("Reward received!");
+        MoveUnderToast(part);
+        part.Offset += new Vector2(shift, 0);
+        if (!dimmed)
+            return;
+        var popup = new Node("Rewards", Popup.Toast.Node.Parent!);
+        popup.Add<PopupBase>();
+        Box(popup, "Dim", 0, 0, 3000, 2000).Get<Image>().Color = new(0.05f, 0.04f, 0.12f, 0.75f);
+        Popup.Toast.Node.MoveToFront();
+    }
+
+    private void BannerOverRow()
+    {
+        ListRow();
+        Popup.QuestComplete.Node.SetActive(true);
+        Box(Popup.QuestComplete.Node, "Ribbon", 0, 0, 440, 70);
     }
 
     /// <summary>A page that shows a hero standing, and a quest's banner over or beside the hero.</summary>

@@ -33,6 +33,8 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// that does not read markup (such a label shows what a player typed as typed);</item>
 /// <item>"toast": a toast over a text of the screen beneath, or over a surface of a popup that it does not lie wholly on, such as an
 /// icon or the edge of a panel of rewards;</item>
+/// <item>"laid over": a toast or a quest's banner over a row, a button or an icon of the screen beneath, or across the edge of
+/// one of its panels (<see cref="NewsOverContent"/>);</item>
 /// <item>"toast beneath": a toast that other art or text is drawn over, such as a banner, a ribbon or a map's trees;</item>
 /// <item>"piled": a popup or banner laid over the art or text of another, such as a level's news and three banners on a panel of
 /// rewards, or over a hero's figure that another window or popup shows, such as quests' banners over the hero on the hero's page, or
@@ -89,6 +91,7 @@ public static partial class LayoutCheck
         faults.AddRange(images.Where(image => IsCutButton(image) && !IsHidden(image, [image.Area], drawn))
             .Select(image => new LayoutFault("off the screen", image.ToString(), "the screen's edge")));
         faults.AddRange(EmptyFrames(images, drawn));
+        faults.AddRange(NewsOverContent.Find(drawn));
         return faults;
     }
 

@@ -153,10 +153,12 @@ public sealed partial class TutorialManager
                 m_tutorialUI?.SetLysemaraImgActive(true);
                 return Talk;
             case 423:
-                m_tutorialUI?.SetLysemaraImgActive(false);
+                // She goes on over the dimmed cards, which show whole once she is done and the player chooses.
+                m_tutorialUI?.SetLysemaraImgActive(true, panel: false);
                 IsTutoActionPlay = true;
                 return Talk;
             case 430:
+                m_tutorialUI?.SetLysemaraImgActive(false);
                 return Focus(BackButton, BOTTOM);
             default:
                 return Talk;

@@ -45,6 +45,7 @@ public sealed class TutorialUI : Component
     [Child("ClickHighlight/Focus")] private readonly Node m_focusMask = null!;
     [Child("ClickHighlight/Ring")] private readonly Node m_ring = null!;
     [Child("LysemaraImg")] private readonly Node m_LysemaraImg = null!;
+    [Child("LysemaraImg/Panel")] private readonly Node m_redrawPanel = null!;
 
     private readonly List<Node> m_highlights = [];
     private TutorialTableData m_tableData = new();
@@ -60,7 +61,12 @@ public sealed class TutorialUI : Component
         SetLysemaraImgActive(false);
     }
 
-    public void SetLysemaraImgActive(bool active) => m_LysemaraImg.SetActive(active);
+    /// <summary>Shows the free redraw's dim over the cards, and its panel unless the guide talks on without it.</summary>
+    public void SetLysemaraImgActive(bool active, bool panel = true)
+    {
+        m_LysemaraImg.SetActive(active);
+        m_redrawPanel.SetActive(panel);
+    }
 
     public void StartTutorial(TutorialTableData? step, TutoData instruction)
     {

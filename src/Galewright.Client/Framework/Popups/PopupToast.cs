@@ -18,6 +18,7 @@ public sealed class PopupToast : PopupBase
     private const float Step = 8;
     private const float TextMargin = 8;
     private const float SidewaysCost = 2;
+    private const float UpwardsCost = 3;
     // A cover fainter than this lets the texts beneath show through, and a text fainter than this is not seen.
     private const float Opaque = 0.5f;
     private const float Faint = 0.05f;
@@ -125,8 +126,9 @@ public sealed class PopupToast : PopupBase
         (m_lookedAt, m_front) = (m_shown, ClearOfWords.FrontPopup());
         Layout.Settle();
         var place = Screen.BoundsOf(Node);
-        var (texts, surfaces) = Shown();
-        if (!texts.Any(text => Overlap(place, text)) && surfaces.All(part => !Overlap(place, part) || Holds(part, place)))
+        var (texts, surfaces, beneath) = Shown();
+        if (!texts.Any(text => Overlap(place, text)) && surfaces.All(part => !Overlap(place, part) || Holds(part, place))
+            && !beneath.Any(part => part.HiddenBy(place)))
             return;
         float rest = (EndY - StartY) * (1 - m_shown / ShowTime);
         Node.LocalPosition = FreePlace(highest - rest, rest);
@@ -147,7 +149,7 @@ public sealed class PopupToast : PopupBase
         {
             if (banner != Node && banner.TryGet<PopupBase>() is { AlwaysFront: true, IsOpened: true } and not PopupRewardEffect)
             {
-                foreach (var image in banner.InChildren<Image>())
+                foreach (var image in banner.InChildren<Image>().Where(image => image.Node.IsActiveInHierarchy))
                 {
                     var bounds = Screen.BoundsOf(image.Node);
                     float top = parent.ToLocal(Screen.ToWorld(bounds.Max)).Y;
@@ -178,33 +180,57 @@ public sealed class PopupToast : PopupBase
             return usual;
 
         var path = start with { Height = start.Height + rise * pointsPerUnit };
-        var (texts, surfaces) = Shown();
-        var screen = Screen.Rect;
-        int downs = (int)((path.Y - screen.Y) / Step);
-        int lefts = (int)((path.X - screen.X) / Step), rights = (int)((screen.Right - path.Right) / Step);
-        var moves = from down in Enumerable.Range(0, Math.Max(downs, 0) + 1)
-                    from side in Enumerable.Range(-Math.Max(lefts, 0), Math.Max(lefts, 0) + Math.Max(rights, 0) + 1)
-                    orderby down + SidewaysCost * Math.Abs(side)
-                    select new Vector2(side * Step, -down * Step);
-        // Clear of texts and of popups' surfaces if it can be, as beside a panel of rewards; else within a large popup's panels, clear of
-        // their edges and icons; else clear of texts alone.
-        Func<Rect, bool>[] tries =
-        [
-            place => !texts.Concat(surfaces).Any(part => Overlap(place, part)),
-            place => !texts.Any(text => Overlap(place, text)) && surfaces.All(part => !Overlap(place, part) || Holds(part, place)),
-            place => !texts.Any(text => Overlap(place, text)),
-        ];
-        foreach (var free in tries)
+        var (texts, surfaces, beneath) = Shown();
+        bool OnWords(Rect place) => texts.Any(text => Overlap(place, text));
+        bool OnPopups(Rect place) => surfaces.Any(part => Overlap(place, part) && !Holds(part, place));
+        bool OnContent(Rect place) => beneath.Any(part => part.HiddenBy(place));
+        // Clear of the screen's words, rows, buttons, icons and panels' edges, and of popups' surfaces, as beside a panel of rewards,
+        // rising on its way if it can, or else standing still where it is clear, as in the header's band between the title and the
+        // counters.
+        if (FirstClear(path, Moves(path, up: false), place => !OnWords(place) && !OnPopups(place) && !OnContent(place)) is { } move)
+            return new Vector3(move.X / pointsPerUnit, highest + move.Y / pointsPerUnit, 0);
+        var bands = beneath.Where(part => part.Kind == ContentKind.Panel && part.Area.Height >= start.Height).Select(part => part.Area);
+        if (FirstClear(start, Moves(start, up: true, bands), place => !OnWords(place) && !OnPopups(place) && !OnContent(place)) is { } still)
+            return KeepRise(new Vector3(still.X / pointsPerUnit, highest + still.Y / pointsPerUnit, 0), 0);
+        // Else in the place that the screen keeps for toasts; else clear of texts and within a large popup's panels, clear of their
+        // edges and icons; else clear of texts alone.
+        if ((KeptPlace(start, rise * pointsPerUnit, texts) ?? WrappedIntoKeptPlace(ref start, pointsPerUnit, rise, texts)) is { } kept)
+            return KeepRise(new Vector3(kept.Move.X / pointsPerUnit, highest + kept.Move.Y / pointsPerUnit, 0), kept.Rise / pointsPerUnit);
+        foreach (var free in new Func<Rect, bool>[] { place => !OnWords(place) && !OnPopups(place), place => !OnWords(place) })
         {
-            foreach (var move in moves)
-            {
-                if (free(path with { X = path.X + move.X, Y = path.Y + move.Y }))
-                    return new Vector3(move.X / pointsPerUnit, highest + move.Y / pointsPerUnit, 0);
-            }
+            if (FirstClear(path, Moves(path, up: false), free) is { } clear)
+                return new Vector3(clear.X / pointsPerUnit, highest + clear.Y / pointsPerUnit, 0);
         }
-        return (KeptPlace(start, rise * pointsPerUnit, texts) ?? WrappedIntoKeptPlace(ref start, pointsPerUnit, rise, texts)) is { } kept
-            ? KeepRise(new Vector3(kept.Move.X / pointsPerUnit, highest + kept.Move.Y / pointsPerUnit, 0), kept.Rise / pointsPerUnit)
-            : usual;
+        return usual;
+    }
+
+    private static Vector2? FirstClear(Rect path, IEnumerable<Vector2> moves, Func<Rect, bool> free)
+    {
+        foreach (var move in moves)
+        {
+            if (free(path with { X = path.X + move.X, Y = path.Y + move.Y }))
+                return move;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The moves of a path that keep it on the screen, in screen points, nearest first: downwards and to the sides, and upwards too
+    /// when asked, at a higher cost than downwards, also to the middle of each of the bands given, such as the header's.
+    /// </summary>
+    private static List<Vector2> Moves(Rect path, bool up, IEnumerable<Rect>? bands = null)
+    {
+        var screen = Screen.Rect;
+        int downs = Math.Max((int)((path.Y - screen.Y) / Step), 0);
+        int ups = up ? Math.Max((int)((screen.Top - path.Top) / Step), 0) : 0;
+        int lefts = Math.Max((int)((path.X - screen.X) / Step), 0), rights = Math.Max((int)((screen.Right - path.Right) / Step), 0);
+        var rows = Enumerable.Range(-ups, ups + downs + 1).Select(down => -down * Step)
+            .Concat((bands ?? []).Select(band => band.Center.Y - path.Center.Y)
+                .Where(rise => path.Y + rise >= screen.Y && path.Top + rise <= screen.Top));
+        return [.. from rise in rows
+                   from side in Enumerable.Range(-lefts, lefts + rights + 1)
+                   orderby (rise > 0 ? UpwardsCost * rise : -rise) / Step + SidewaysCost * Math.Abs(side)
+                   select new Vector2(side * Step, rise)];
     }
 
     /// <summary>
@@ -226,7 +252,7 @@ public sealed class PopupToast : PopupBase
 
     /// <summary>The place that the shown screen keeps for toasts, in screen points, if it keeps one.</summary>
     private static Rect? KeptRoom() =>
-        WindowManager.Instance.ActiveWindow?.Node.Find("ToastPlace") is { IsActiveInHierarchy: true } place ? Screen.BoundsOf(place) : null;
+        WindowManager.Instance.ActiveWindow?.Node.Find(ContentBeneath.KeptPlace) is { IsActiveInHierarchy: true } place ? Screen.BoundsOf(place) : null;
 
     /// <summary>
     /// A toast wider than the place that the screen keeps for it, as a long list of rewards makes it, wraps to the place's width and
@@ -266,18 +292,18 @@ public sealed class PopupToast : PopupBase
     /// whole screen, such as a popup's dim layer or a window's backdrop, as far as their masks let them show. A popup's light, such as a
     /// sunburst, is left out.
     /// </summary>
-    private (List<Rect> Texts, List<Rect> Surfaces) Shown()
+    private (List<Rect> Texts, List<Rect> Surfaces, List<Beneath> Beneath) Shown()
     {
-        (List<Rect> texts, List<Rect> surfaces) = ([], []);
+        (List<Rect> texts, List<Rect> surfaces, List<Beneath> beneath) = ([], [], []);
         foreach (var pass in RenderPass.InDrawingOrder)
         {
             if (pass is Canvas && pass.Node.IsActiveInHierarchy)
-                CollectTexts(pass.Node, 1, Screen.Rect, inPopup: false, texts, surfaces);
+                CollectTexts(pass.Node, 1, Screen.Rect, inPopup: false, texts, surfaces, beneath);
         }
-        return (texts, surfaces);
+        return (texts, surfaces, beneath);
     }
 
-    private void CollectTexts(Node node, float alpha, Rect clip, bool inPopup, List<Rect> texts, List<Rect> surfaces)
+    private void CollectTexts(Node node, float alpha, Rect clip, bool inPopup, List<Rect> texts, List<Rect> surfaces, List<Beneath> beneath)
     {
         alpha *= node.Alpha;
         if (node == Node || alpha < Faint)
@@ -289,10 +315,16 @@ public sealed class PopupToast : PopupBase
             {
                 texts.Clear();
                 surfaces.Clear();
+                beneath.Clear();
             }
-            else if (component is Image { IsRunning: true, Additive: false } surface && inPopup && alpha * surface.Alpha >= Opaque
+            else if (component is Image { IsRunning: true, Additive: false } surface && alpha * surface.Alpha >= Opaque
                 && (surface.Sprite is not null || surface.Solid) && Clip(Screen.BoundsOf(node), clip) is { Width: > 0, Height: > 0 } area)
-                surfaces.Add(area);
+            {
+                if (inPopup)
+                    surfaces.Add(area);
+                else if (ContentBeneath.KindOf(node, Screen.BoundsOf(node)) is not ContentKind.None and var kind)
+                    beneath.Add(new Beneath(area, kind));
+            }
             else if (component is Label { IsRunning: true } label && alpha * label.Alpha >= Faint && !string.IsNullOrWhiteSpace(label.Text))
                 texts.AddRange(label.LayOutShown().Lines.Where(line => line.Text.Trim().Length > 0)
                     .Select(line => Clip(Widen(ToScreen(node, line.Ink)), clip)).Where(line => line is { Width: > 0, Height: > 0 }));
@@ -302,7 +334,7 @@ public sealed class PopupToast : PopupBase
         foreach (var child in node.Children)
         {
             if (child.IsActiveInHierarchy && child.TryGet<Canvas>() is not { IsRunning: true })
-                CollectTexts(child, alpha, clip, inPopup, texts, surfaces);
+                CollectTexts(child, alpha, clip, inPopup, texts, surfaces, beneath);
         }
     }
 

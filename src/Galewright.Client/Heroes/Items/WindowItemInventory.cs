@@ -20,6 +20,7 @@ public sealed class WindowItemInventory : WindowBase
     [Child] private readonly Button m_btnAllOpen = null!;
     [Child("Choosing")] private readonly Node m_selectControls = null!;
     [Child("ScrollViewBox/Side/Art")] private readonly Image m_boxArt = null!;
+    [Child("ScrollViewBox/Side/Text")] private readonly Label m_boxHint = null!;
 
     private const string PlainChest = "RB_1";
 
@@ -141,6 +142,8 @@ public sealed class WindowItemInventory : WindowBase
         });
         // The page's picture is the chest at the head of the list, not a finer one that the player may not hold.
         m_boxArt.SetSprite("CommonUI", listed.FirstOrDefault()?.TableData.RB_Img ?? PlainChest);
+        // With no chest to tap, the page says where chests come from.
+        m_boxHint.Key = listed.Count == 0 ? "Gear.ChestsNone" : "Gear.ChestsHint";
         m_selectControls.SetActive(IsChoosing);
         m_btnAllOpen.SetActive(!IsChoosing);
         m_btnAllOpen.Interactable = instant.Count > 0;

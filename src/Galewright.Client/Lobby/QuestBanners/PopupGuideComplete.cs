@@ -8,6 +8,9 @@ public sealed class PopupGuideComplete : PopupBase
 {
     private const float ShowTime = 3;
 
+    // An image fainter than this lets the notice lie over it.
+    private const float Opaque = 0.6f;
+
     /// <summary>The places that the notice may take, as moves from its first, best first: lower, and to the sides.</summary>
     private static readonly Vector2[] s_places =
         [Vector2.Zero, new(0, -150), new(0, -300), new(-410, 0), new(410, 0), new(-410, -150), new(410, -150)];
@@ -54,6 +57,9 @@ public sealed class PopupGuideComplete : PopupBase
         var shape = new[] { Screen.BoundsOf(m_notice) };
         var figures = ClearOfWords.FiguresInFront();
         var places = ClearOfWords.MovesClearOf(shape, figures, s_places);
+        // Over a window, the notice keeps clear of its rows, buttons, icons and panels' edges, or waits.
+        if (ClearOfWords.FrontPopup() is null)
+            places = ContentBeneath.MovesClearOf(shape, ContentBeneath.InFront(Opaque), places);
         if (places.Count == 0)
             return false;
         var taken = ClearOfWords.InFront();
@@ -62,7 +68,7 @@ public sealed class PopupGuideComplete : PopupBase
         if (taken.Count > 0)
             taken.AddRange([.. Popup.QuestComplete.ShownBanners, .. Popup.Toast.ShownPlace]);
         m_notice.LocalPosition += new Vector3(ClearOfWords.BestMove(shape, taken, places), 0);
-        return figures.Count == 0 || !ClearOfWords.Hides([Screen.BoundsOf(m_notice)], taken);
+        return !ClearOfWords.Hides([Screen.BoundsOf(m_notice)], taken);
     }
 
     public void OnClickComplete()

@@ -13,6 +13,9 @@ public sealed class PopupQuestComplete : PopupBase
     private const float DelayTime = 3;
     private const float PauseBetween = 1;
 
+    // An image fainter than this lets the banners lie over it.
+    private const float Opaque = 0.6f;
+
     /// <summary>From the banners' first place down to where they stand a little above the screen's bottom.</summary>
     private const float Lowered = 474;
 
@@ -59,8 +62,9 @@ public sealed class PopupQuestComplete : PopupBase
     /// <summary>
     /// Moves the banners to the first of their places where they hide none of the front screen's words, or the least, and never over
     /// a hero's figure that it shows. Over a popup they must also keep clear of its frame and buttons and of the news of opened
-    /// contents. False when no place does: over a popup, or over a page that shows a hero, where the words and icons about the hero
-    /// are what the player is looking at, as much as the hero. False as well over a popup that dims the screen, such as a purchase's
+    /// contents, and over a window of its rows, buttons, icons and panels' edges. False when no place is clear of them all, where the
+    /// banners wait: on a page that shows a hero the words and icons about the hero are what the player is looking at, as much as the
+    /// hero, and on a list the rows are. False as well over a popup that dims the screen, such as a purchase's
     /// rewards: no place beside its frame is clear of it, as the dim is part of it.
     /// </summary>
     private bool StandClear()
@@ -72,6 +76,9 @@ public sealed class PopupQuestComplete : PopupBase
             return false;
         var figures = ClearOfWords.FiguresInFront();
         var places = ClearOfWords.MovesClearOf(ShownBanners, figures, s_places);
+        // Over a window, the banners keep clear of its rows, buttons, icons and panels' edges, or wait.
+        if (front is null)
+            places = ContentBeneath.MovesClearOf(ShownBanners, ContentBeneath.InFront(Opaque), places);
         if (places.Count == 0)
             return false;
         var words = front is null ? ClearOfWords.InFront() : [.. ClearOfWords.OnPopup(front), .. Popup.ContentOpen.ShownRows];
@@ -80,7 +87,7 @@ public sealed class PopupQuestComplete : PopupBase
         if (words.Count > 0)
             words.AddRange(Popup.Toast.ShownPlace);
         m_content.LocalPosition = m_firstPlace.Value + new Vector3(ClearOfWords.BestMove(ShownBanners, words, places), 0);
-        return (front is null && figures.Count == 0) || !ClearOfWords.Hides(ShownBanners, words);
+        return !ClearOfWords.Hides(ShownBanners, words);
     }
 
     /// <summary>Where the banners that are showing stand on the screen.</summary>

@@ -15,6 +15,13 @@ public sealed class LobbyBackgroundManager : Component
 
     private const float GlideKept = 0.98f;
 
+    // At rest the town may move this far, in world units, in steps of the second, to bring a building's name out from beneath a shortcut.
+    private const float LargestNudge = 1.5f;
+    private const float NudgeStep = 0.05f;
+
+    // The largest side, in screen points, of a shortcut of the scene's bars.
+    private const float ShortcutSize = 160;
+
     [Child("DragBackground2")] private readonly Node m_back = null!;
     [Child("DragBackground3")] private readonly Node m_middle = null!;
     [Child("DragBackground4")] private readonly Node m_front = null!;
@@ -38,6 +45,7 @@ public sealed class LobbyBackgroundManager : Component
     {
         Buttons.ForEach(button => button.Init());
         Shift(OpeningShift, force: true);
+        StandClear();
     }
 
     /// <summary>Redraws the buildings' marks alone, as the server's notices change them.</summary>
@@ -95,6 +103,8 @@ public sealed class LobbyBackgroundManager : Component
 
     public void OnRelease()
     {
+        if (m_lastMoveSpeed == 0)
+            StandClear();
         m_isPressed = false;
         m_clouds.OnRelease();
         m_altarSouls.OnRelease();
@@ -133,7 +143,10 @@ public sealed class LobbyBackgroundManager : Component
         m_lastMoveSpeed *= GlideKept;
         Scroll(m_lastMoveSpeed * SENSITIVE_X, force: false);
         if (Math.Abs(m_lastMoveSpeed) <= SENSITIVE_X)
+        {
             m_lastMoveSpeed = 0;
+            StandClear();
+        }
     }
 
     private void Shift(float units, bool force)
@@ -151,5 +164,46 @@ public sealed class LobbyBackgroundManager : Component
         float x = Node.Child(building).LocalPosition.X;
         foreach (var layer in Layers)
             layer.LocalPosition = new Vector3(-x, layer.LocalPosition.Y, 0);
+        StandClear();
     }
+
+    /// <summary>
+    /// Where the town comes to rest with a building's name or lock partly or wholly beneath one of the bars' shortcuts, such as the
+    /// ranking's at the right edge, it moves the least way that brings them all clear, if one is near.
+    /// </summary>
+    private void StandClear()
+    {
+        Layout.Settle();
+        var shortcuts = Shortcuts();
+        if (shortcuts.Count == 0 || !MarksBeneath(shortcuts))
+            return;
+        var rest = Layers.Select(layer => layer.Position).ToArray();
+        for (int step = 1; step * NudgeStep <= LargestNudge; step++)
+        {
+            foreach (int way in (ReadOnlySpan<int>)[1, -1])
+            {
+                Shift(way * step * NudgeStep, force: false);
+                Layout.Settle();
+                if (!MarksBeneath(shortcuts))
+                    return;
+                foreach (var (layer, position) in Layers.Zip(rest))
+                    layer.Position = position;
+            }
+        }
+        Layout.Settle();
+    }
+
+    /// <summary>Where the shortcuts of the scene's bars stand, in screen points: its buttons no larger than an icon outside the town.</summary>
+    private List<Rect> Shortcuts() => [.. Scene.FindAll<Button>()
+        .Where(button => button.Node.IsActiveInHierarchy && !button.Node.IsWithin(Node))
+        .Where(button => button.Node.InParents<WindowBase>() is null && button.Node.InParents<PopupBase>() is null)
+        .Select(button => Screen.BoundsOf(button.Node))
+        .Where(bounds => bounds is { Width: > 0 and <= ShortcutSize, Height: > 0 and <= ShortcutSize })];
+
+    // The buildings' name plates and locks that lie beneath one of the shortcuts.
+    private bool MarksBeneath(List<Rect> shortcuts) => Buttons
+        .SelectMany(building => new[] { building.Node.Find("Image"), building.Node.Find("Lock/LockObj") })
+        .Where(mark => mark is { IsActiveInHierarchy: true })
+        .Select(mark => Screen.BoundsOf(mark!))
+        .Any(mark => shortcuts.Any(shortcut => ContentBeneath.Overlap(mark, shortcut, 0)));
 }
