@@ -47,8 +47,19 @@ internal sealed class SpokenLine(galecore.TableRow row)
             ? written
             : null;
 
-    /// <summary>The text with each blank filled in.</summary>
-    public string Filled(Func<string, string?> fill) => s_blank.Replace(Text, match => fill(match.Groups[1].Value) ?? match.Value);
+    /// <summary>The text with each blank filled in, and a Korean particle after it in the form that what was filled in takes.</summary>
+    public string Filled(Func<string, string?> fill)
+    {
+        List<string> filled = [];
+        var text = s_blank.Replace(Text, match =>
+        {
+            if (fill(match.Groups[1].Value) is not { } value)
+                return match.Value;
+            filled.Add(value);
+            return value;
+        });
+        return Galewright.Tables.KoreanParticle.Resolve(text, filled);
+    }
 
     // Table cells cannot hold a comma, so lines write one as the low quotation mark that looks the same.
     private static string Unescape(string cell) => cell.Replace('\u201A', ',');

@@ -40,7 +40,7 @@ public sealed class DailyRewardSlot : Component
     {
         WorldData.Player.AddItemByRewardList(reply.reward_list);
         if (reply.reward_list is [var first, ..])
-            Popup.Toast.ShowToast("Toast.Msg.105", Util.GetItemName(first), Reward.From(first).Count);
+            Popup.Toast.ShowToast("Toast.Msg.105", Util.GetItemName(first), Util.IntToStrBySpecificCulture(Reward.From(first).Count));
         WorldData.Player.SetDailyRewardData(null, reply.next_reward_step, reply.next_reward_remain_sec);
         Claimed?.Invoke();
     }
