@@ -195,6 +195,39 @@ public sealed class RasterTests : RunningEngine
     }
 
     [Fact]
+    public void ASpritePaintedAheadIsPaintedOnceHoweverOftenItIsAskedForAndWhateverFillsTheCacheBeforeItShows()
+    {
+        var canvas = new Node("Canvas").Add<Canvas>();
+        var image = new Node("Screen", canvas.Node) { Size = new Vector2(300, 200) }.Add<Image>();
+        image.Sprite = Plain("first", SKColors.Red).Sprite;
+        Step();
+        Picture().Dispose();
+
+        // A window that is opened twice asks twice; the second finds the first still painting, or done.
+        var next = Plain("next", SKColors.Blue).Sprite;
+        var before = FrameCounters.Read();
+        image.PaintAhead(next);
+        image.PaintAhead(next);
+        var askedTwice = FrameCounters.Read() - before;
+        Step();
+        Picture().Dispose();
+
+        FillTheCacheWithOtherScreens(canvas);
+        before = FrameCounters.Read();
+        image.PaintAhead(next);
+        var askedAgain = FrameCounters.Read() - before;
+
+        image.Sprite = next;
+        Step();
+        before = FrameCounters.Read();
+        using var shown = Picture();
+        var showing = FrameCounters.Read() - before;
+
+        Assert.Equal(SKColors.Blue, shown.GetPixel(Screen.Width / 2, Screen.Height / 2));
+        Assert.Equal((1, 0, 0), (askedTwice.PaintedAhead, askedAgain.PaintedAhead, showing.Painted));
+    }
+
+    [Fact]
     public void ASpritePaintedAheadAndThenPassedOverForAnotherIsLetGoWhenTheCacheFills()
     {
         var canvas = new Node("Canvas").Add<Canvas>();

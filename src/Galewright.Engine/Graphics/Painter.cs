@@ -23,9 +23,14 @@ public sealed class Painter
     private long m_slicedPixels;
     private int m_softClips;
     private int m_picture;
+    private readonly RasterCache m_rasters;
+    private RasterContext m_context;
 
     private readonly SKPaint m_paint = new();
     private (SKColor Color, SKColorFilter? Filter, bool Additive) m_paintState = (SKColors.Black, null, false);
+
+    /// <param name="rasters">Where the bitmaps of sprites are kept from one picture to the next.</param>
+    internal Painter(RasterCache rasters) => m_rasters = rasters;
 
     /// <summary>From the visual's units to the surface's pixels. It is set anew for each visual, which may change it.</summary>
     public Matrix3x2 Matrix { get; set; }
@@ -104,7 +109,7 @@ public sealed class Painter
         var raster = !IsPlain(area) || pixels is not { X: >= 1, Y: >= 1 } ? null
             : sprite.Border != default ? m_keepsStill ? Sliced(sprite, area, pixels) : null
             : Math.Abs(stretch.X / stretch.Y - 1) > 0.2f ? null
-            : RasterCache.GetExact(sprite, pixels);
+            : m_rasters.GetExact(sprite, pixels, m_context);
         if (raster is null)
         {
             Draw(sprite, area, look);
@@ -189,7 +194,8 @@ public sealed class Painter
     }
 
     /// <param name="keepsStill">Runs of still sprites may be flattened into bitmaps, which on a graphics processor would cost memory.</param>
-    internal void Begin(SKCanvas canvas, int width, int height, bool keepsStill)
+    /// <param name="isCovered">An opaque pass covers the picture, as a loading screen does.</param>
+    internal void Begin(SKCanvas canvas, int width, int height, bool keepsStill, bool isCovered)
     {
         m_still.Clear();
         Canvas = canvas;
@@ -199,7 +205,7 @@ public sealed class Painter
             m_picture++;
         Matrix = ScreenToSurface = Screen.ToSurface(width, height);
         Visible = new Rect(0, 0, width, height);
-        RasterCache.Begin(ScreenToSurface.M11, canvas.Context as GRContext);
+        m_rasters.Begin(ScreenToSurface.M11, canvas.Context as GRContext, isCovered);
     }
 
     /// <summary>
@@ -268,7 +274,7 @@ public sealed class Painter
         if (!Begin(area, look, matrix, out var pixelsPerUnit))
             return;
         var stretch = pixelsPerUnit * area.Size / sprite.Size;
-        var raster = RasterCache.Get(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)));
+        var raster = m_rasters.Get(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)), m_context);
         var content = m_keepsStill ? ContentOfCopy(raster, area, matrix) : null;
         if (content is not null)
         {
@@ -303,11 +309,11 @@ public sealed class Painter
     }
 
     // Where the area is too small for the border, the whole sprite shrinks, so that round corners stay round.
-    private static (RasterCache.Raster Raster, float Shrink) StepForSlicing(Sprite sprite, Rect area, Vector2 pixelsPerUnit)
+    private (RasterCache.Raster Raster, float Shrink) StepForSlicing(Sprite sprite, Rect area, Vector2 pixelsPerUnit)
     {
         var room = area.Size / Vector2.Max(sprite.Border.Total, Vector2.One);
         var shrink = Math.Min(1, Math.Min(room.X, room.Y));
-        return (RasterCache.Get(sprite, Math.Max(pixelsPerUnit.X, pixelsPerUnit.Y) * shrink), shrink);
+        return (m_rasters.Get(sprite, Math.Max(pixelsPerUnit.X, pixelsPerUnit.Y) * shrink, m_context), shrink);
     }
 
     // Draws a sprite's border and middle over an area of a canvas that has the visual's units.
@@ -333,7 +339,7 @@ public sealed class Painter
     private RasterCache.Raster? Sliced(Sprite sprite, Rect area, Vector2 size)
     {
         var pixelsPerUnit = Matrix.AxisLengths();
-        if (RasterCache.FindSliced(sprite, size, pixelsPerUnit) is { } sliced)
+        if (m_rasters.FindSliced(sprite, size, pixelsPerUnit) is { } sliced)
             return sliced;
         var pixels = (long)size.X * (long)size.Y;
         if (m_canvas is SKNoDrawCanvas || size is not { X: >= 1 and <= 4096, Y: >= 1 and <= 4096 }
@@ -352,7 +358,7 @@ public sealed class Painter
             Slice(canvas, sprite, raster, area, shrink, paint: null);
         }
         bitmap.SetImmutable();
-        return RasterCache.AddSliced(sprite, size, pixelsPerUnit, SKImage.FromBitmap(bitmap));
+        return m_rasters.AddSliced(sprite, size, pixelsPerUnit, SKImage.FromBitmap(bitmap));
     }
 
     private bool Begin(Rect area, in Look look, in Matrix3x2 matrix, out Vector2 pixelsPerUnit)
@@ -382,6 +388,19 @@ public sealed class Painter
             m_paint.BlendMode = wanted.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
         m_paintState = wanted;
         return m_paint;
+    }
+
+    /// <summary>Until the scope ends, the bitmaps asked for are those of a pass that an opaque pass covers.</summary>
+    internal BeneathCoverScope BeneathCover(bool isBeneathCover)
+    {
+        var before = m_context;
+        m_context = m_context with { IsBeneathCover = isBeneathCover };
+        return new(this, before);
+    }
+
+    internal readonly struct BeneathCoverScope(Painter painter, RasterContext before) : IDisposable
+    {
+        public void Dispose() => painter.m_context = before;
     }
 
     public readonly struct ClipScope(Painter? painter, Rect visibleBefore, int softClipsBefore) : IDisposable

@@ -4,7 +4,10 @@ namespace Galewright.Engine.Graphics;
 
 internal static class Renderer
 {
-    private static readonly Painter s_painter = new();
+    /// <summary>The bitmaps of sprites that the pictures draw from.</summary>
+    public static RasterCache Rasters { get; } = new();
+
+    private static readonly Painter s_painter = new(Rasters);
     private static readonly List<WorldItem> s_items = [];
     private static bool s_onCpu;
     private static bool s_apartFigures;
@@ -24,18 +27,14 @@ internal static class Renderer
         // What a cover hid is looked over again once it goes, to take in what was painted beneath it.
         var cover = TopCover();
         if (cover != s_cover)
-            (s_cover, RasterCache.ExpectsNew) = (cover, true);
-        RasterCache.IsCovered = cover is not null;
+        {
+            s_cover = cover;
+            Rasters.ExpectNew();
+        }
 
         // Most frames show only sprites that were painted before; the rest would stall on painting them one after another.
-        if (RasterCache.ExpectsNew)
-        {
-            using var nothing = new SKNoDrawCanvas(width, height);
-            RasterCache.BeginRehearsal(mayPutOff: keepsPicture && surface is not null && s_lastPicture == (surface.Handle, width, height));
-            DrawPasses(nothing, width, height, rehearsal: true);
-            if (!RasterCache.PaintWanted())
-                return;
-        }
+        if (Rasters.ExpectsNew && !Rehearse(width, height, mayPutOff: keepsPicture && surface is not null && s_lastPicture == (surface.Handle, width, height)))
+            return;
         s_lastPicture = (surface?.Handle ?? 0, width, height);
         s_onCpu = !onGpu;
         var banded = s_onCpu && surface is not null && !oneCore ? Bands.Begin(surface, width, height, balanced: true) : null;
@@ -46,6 +45,23 @@ internal static class Renderer
         ApartFigures.EndPicture();
         if (banded is not null)
             Bands.Paint();
+    }
+
+    // Whether the picture can be drawn now: false where the bitmaps that it lacks take long to paint and it may be put off meanwhile.
+    private static bool Rehearse(int width, int height, bool mayPutOff)
+    {
+        using var nothing = new SKNoDrawCanvas(width, height);
+        Rasters.BeginRehearsal(mayPutOff);
+        try
+        {
+            DrawPasses(nothing, width, height, rehearsal: true);
+        }
+        finally
+        {
+            // Also after a fault, so that the next picture neither rehearses nor stands in for what it lacks.
+            Rasters.EndRehearsal();
+        }
+        return Rasters.PaintWanted();
     }
 
     // The highest pass that hides all beneath it, or null.
@@ -63,7 +79,7 @@ internal static class Renderer
     private static void DrawPasses(SKCanvas canvas, int width, int height, bool rehearsal = false)
     {
         canvas.Clear(SKColors.Black);
-        s_painter.Begin(canvas, width, height, keepsStill: s_onCpu);
+        s_painter.Begin(canvas, width, height, keepsStill: s_onCpu, isCovered: s_cover is not null);
         using var letterbox = s_painter.Clip(Screen.Rect);
         var passes = RenderPass.Sorted();
         var covered = s_cover is null ? 0 : passes.IndexOf(s_cover);
@@ -71,10 +87,9 @@ internal static class Renderer
         {
             if (i < covered && !rehearsal)
                 continue;
-            RasterCache.IsBeneathCover = i < covered;
-            DrawPass(passes[i]);
+            using (s_painter.BeneathCover(i < covered))
+                DrawPass(passes[i]);
         }
-        RasterCache.IsBeneathCover = false;
     }
 
     private static void DrawPass(RenderPass pass)

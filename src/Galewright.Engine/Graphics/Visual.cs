@@ -28,5 +28,5 @@ public abstract class Visual : Component
     protected internal abstract void Draw(Painter painter);
 
     /// <summary>Called when the visual starts to be drawn.</summary>
-    internal virtual void OnShown() => RasterCache.ExpectsNew = true;
+    internal virtual void OnShown() => Renderer.Rasters.ExpectNew();
 }

@@ -30,14 +30,14 @@ public class Image : Visual
     public void PaintAhead(Sprite sprite)
     {
         if (m_paintedAhead is { } before && before != sprite)
-            RasterCache.NoLongerAhead(before);
+            Renderer.Rasters.NoLongerAhead(before);
         m_paintedAhead = sprite;
         var (matrix, _) = m_lastPlace;
         var area = Area(sprite);
         if (matrix == default || sprite.Border != default || area is not { Width: > 0, Height: > 0 })
             return;
         var stretch = matrix.AxisLengths() * area.Size / sprite.Size;
-        RasterCache.PaintAhead(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)));
+        Renderer.Rasters.PaintAhead(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)));
     }
 
     /// <summary>
@@ -48,8 +48,8 @@ public class Image : Visual
     {
         if (sprite.Border != default || screenSize is not { X: > 0, Y: > 0 })
             return;
-        var stretch = screenSize * RasterCache.SurfaceScale / sprite.Size;
-        RasterCache.PaintAhead(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)));
+        var stretch = screenSize * Renderer.Rasters.SurfaceScale / sprite.Size;
+        Renderer.Rasters.PaintAhead(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)));
     }
 
     public void SetNativeSize()
