@@ -85,7 +85,8 @@ internal sealed class TextLayout
     /// <summary>
     /// Gives a paragraph's last line company when it holds only one word or phrase: the last word of the line above moves down, and
     /// if that leaves the line above with one word, the last of the line above it, and so on, as long as each line still fits. If a
-    /// line would be left with one word at the paragraph's start, or a line would not fit, the lines stay as they were broken.
+    /// line would be left with one word in the middle of the paragraph, or at the start of one of three lines or more, or a line would
+    /// not fit, the lines stay as they were broken.
     /// </summary>
     private void KeepLastWordCompany(int firstLine, float wrapWidth)
     {
@@ -99,11 +100,12 @@ internal sealed class TextLayout
         {
             var (above, below) = (m_lines[row - 1], m_lines[row]);
             if (WordBreakIn(above.Start + 1, above.End) is not { } moved || WidthOf(moved, below.End) > wrapWidth + Slack
-                || (row - 1 == firstLine && WordBreakIn(above.Start + 1, moved) is null))
+                || (row - 1 == firstLine && row + 1 < m_lines.Count && WordBreakIn(above.Start + 1, moved) is null))
                 break;
             m_lines[row - 1] = Shown(above.Start, moved, wrapped: true);
             m_lines[row] = Shown(moved, below.End, wrapped: row + 1 < m_lines.Count);
-            if (WordBreakIn(above.Start + 1, moved) is not null)
+            // The line above keeps company, or it is the first of two, where a word alone reads as a heading of the line below.
+            if (WordBreakIn(above.Start + 1, moved) is not null || row - 1 == firstLine)
                 return;
         }
         m_lines.RemoveRange(firstLine, m_lines.Count - firstLine);

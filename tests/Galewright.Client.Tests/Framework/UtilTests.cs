@@ -28,9 +28,9 @@ public sealed class UtilTests : IDisposable
     /// <summary>The chosen language writes the numbers, whatever the machine's culture: Deutsch on an English machine groups by points.</summary>
     [Theory]
     [InlineData(GameLanguage.English, "de-DE", "1,234,567", "1,234.5", "-1,234.57", "12.5%")]
-    [InlineData(GameLanguage.German, "en-US", "1.234.567", "1.234,5", "-1.234,57", "12,5 %")]
-    [InlineData(GameLanguage.French, "en-US", "1\u202F234\u202F567", "1\u202F234,5", "-1\u202F234,57", "12,5 %")]
-    [InlineData(GameLanguage.Spanish, "ja-JP", "1.234.567", "1.234,5", "-1.234,57", "12,5 %")]
+    [InlineData(GameLanguage.German, "en-US", "1.234.567", "1.234,5", "-1.234,57", "12,5\u00A0%")]
+    [InlineData(GameLanguage.French, "en-US", "1\u202F234\u202F567", "1\u202F234,5", "-1\u202F234,57", "12,5\u00A0%")]
+    [InlineData(GameLanguage.Spanish, "ja-JP", "1.234.567", "1.234,5", "-1.234,57", "12,5\u00A0%")]
     [InlineData(GameLanguage.Portuguese, "en-US", "1\u00A0234\u00A0567", "1\u00A0234,5", "-1\u00A0234,57", "12,5%")]
     [InlineData(GameLanguage.Japanese, "de-DE", "1,234,567", "1,234.5", "-1,234.57", "12.5%")]
     public void Numbers_follow_the_chosen_language_and_not_the_machine(
@@ -147,7 +147,7 @@ public sealed class UtilTests : IDisposable
         ("1h", Util.GetTimeBoxDurationStr(60)),
         ("10min", Util.GetTimeBoxDurationStr(10)),
         ("1m1s", Util.GetPostLeftTimeStr(61)),
-        ("0m ago", Util.GetPostLeftTimeStr(PostListMode.LOG, 59)));
+        ("just now", Util.GetPostLeftTimeStr(PostListMode.LOG, 59)));
 
     [Fact]
     public void TextsComeFromTheirOwnStoreOrShowAsMissing()

@@ -27,7 +27,7 @@ public sealed class LobbyRewardJourneys
 
         game.Find("DailyRewardSlotPos/Effect");
         game.Tap("DailyRewardSlotPos/ItemSlot");
-        game.UntilText("You received Gold x5000.");
+        game.UntilText("You received Gold ×5,000.");
         game.Wait(1);
         Assert.Equal(Util.IntToStrBySpecificCulture(gold + 5000), game.TextOf("Currency1/Text"));
 

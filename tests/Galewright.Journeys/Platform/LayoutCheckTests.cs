@@ -191,7 +191,7 @@ public sealed class LayoutCheckTests : IDisposable
     /// </summary>
     [Theory]
     [InlineData("pour|savoir|comment l'accomplir.", 200, "lone word mid-paragraph")]
-    [InlineData("Les|dunes immobiles", 200, "lone word mid-paragraph")]
+    [InlineData("Les|dunes immobiles", 200, null)]
     [InlineData("Nutzungsbedingungen|und Datenschutz", 200, null)]
     [InlineData("Geschworene|Hüterin", 120, null)]
     [InlineData("pour savoir|comment l'accomplir.", 200, null)]

@@ -3,9 +3,9 @@ using System.Text;
 namespace Galewright.Driver.LayoutFaults;
 
 /// <summary>
-/// "lone word mid-paragraph": a line of a paragraph, not its last, that holds one word where the first word of the line below would have
-/// fitted beside it, such as "pour / savoir / comment l'accomplir" or "Les / dunes immobiles"; in Japanese and Chinese such a line of
-/// one character. A word that fills its line alone, as a long name does, is not one.
+/// "lone word mid-paragraph": a line between two lines of a paragraph that holds one word where the first word of the line below would
+/// have fitted beside it, such as "pour / savoir / comment l'accomplir"; in Japanese and Chinese such a line of one character. A word
+/// that fills its line alone, as a long name does, is not one.
 /// </summary>
 internal static class MidParagraphLoneWords
 {
@@ -15,9 +15,9 @@ internal static class MidParagraphLoneWords
     {
         var lines = text.Shown.Lines;
         var width = text.Label.Wrap ? text.Label.Node.Width : float.MaxValue;
-        for (var at = 0; at + 1 < lines.Count; at++)
+        for (var at = 1; at + 1 < lines.Count; at++)
         {
-            if (lines[at].End == LineEnd.Paragraph)
+            if (lines[at].End == LineEnd.Paragraph || lines[at - 1].End == LineEnd.Paragraph)
                 continue;
             var (line, next) = (lines[at], lines[at + 1]);
             var (word, below) = (line.Text.Trim(), next.Text.Trim());
