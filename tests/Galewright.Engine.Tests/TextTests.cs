@@ -45,8 +45,8 @@ public sealed class TextTests : RunningEngine, IDisposable
     /// <summary>A paragraph's last line takes a second word from the line above rather than hold one alone.</summary>
     [Theory]
     [InlineData(HanRegion.Korea, "Meine Puste reicht gerade noch für einen. Pass auf!", 21, "Meine Puste reicht gerade noch für einen.|Pass auf!")]
-    [InlineData(HanRegion.Korea, "Many words that need room", 6, "Many words|that need|room")]    // no word is left alone above it
-    [InlineData(HanRegion.Korea, "Many words that need room\nSo few", 6, "Many words|that need|room|So few")]
+    [InlineData(HanRegion.Korea, "Many words that need room", 6, "Many|words that|need room")]    // the first line may keep one word
+    [InlineData(HanRegion.Korea, "Many words that need room\nSo few", 6, "Many|words that|need room|So few")]
     [InlineData(HanRegion.Korea, "기부할 때마다 기여도 1을 얻어요.", 9, "기부할 때마다 기여도|1을 얻어요.")]
     [InlineData(HanRegion.Korea, "One word", 3, "One|word")]                 // unless the line above has only one
     public void NoWordStandsAloneOnTheLastLine(HanRegion region, string text, float widthInFontSizes, string lines) =>

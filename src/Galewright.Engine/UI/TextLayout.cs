@@ -84,9 +84,8 @@ internal sealed class TextLayout
 
     /// <summary>
     /// Gives a paragraph's last line company when it holds only one word or phrase: the last word of the line above moves down, and
-    /// if that leaves the line above with one word, the last of the line above it, and so on, as long as each line still fits. If a
-    /// line would be left with one word in the middle of the paragraph, or at the start of one of three lines or more, or a line would
-    /// not fit, the lines stay as they were broken.
+    /// if that leaves the line above with one word, the last of the line above it, and so on, as long as each line still fits; the
+    /// paragraph's first line may keep one word. If a line would not fit, the lines stay as they were broken.
     /// </summary>
     private void KeepLastWordCompany(int firstLine, float wrapWidth)
     {
@@ -99,20 +98,23 @@ internal sealed class TextLayout
         for (var row = m_lines.Count - 1; row > firstLine; row--)
         {
             var (above, below) = (m_lines[row - 1], m_lines[row]);
-            if (WordBreakIn(above.Start + 1, above.End) is not { } moved || WidthOf(moved, below.End) > wrapWidth + Slack
-                || (row - 1 == firstLine && row + 1 < m_lines.Count && WordBreakIn(above.Start + 1, moved) is null))
+            if (WordBreakIn(above.Start + 1, above.End) is not { } moved || WidthOf(moved, below.End) > wrapWidth + Slack)
                 break;
             m_lines[row - 1] = Shown(above.Start, moved, wrapped: true);
             m_lines[row] = Shown(moved, below.End, wrapped: row + 1 < m_lines.Count);
-            // The line above keeps company, or it is the first of two, where a word alone reads as a heading of the line below.
+            // The line above keeps company, or it is the paragraph's first, where a word alone reads as a heading of the lines below.
             if (WordBreakIn(above.Start + 1, moved) is not null || row - 1 == firstLine)
                 return;
         }
         m_lines.RemoveRange(firstLine, m_lines.Count - firstLine);
         m_lines.AddRange(broken);
-        // One word under another is no lone word: a name of two long words takes a line each.
-        LeavesWordAlone |= IsLone(last) && WordBreakIn(m_lines[^2].Start + 1, m_lines[^2].End) is not null;
+        // One word under another is no lone word: a name of two long words takes a line each. A word alone between two lines, which
+        // no line could take company from, may yet find it a size smaller.
+        LeavesWordAlone |= (IsLone(last) && WordBreakIn(m_lines[^2].Start + 1, m_lines[^2].End) is not null)
+            || m_lines[(firstLine + 1)..^1].Exists(line => IsLone(line) && !IsUnspacedLine(line));
     }
+
+    private bool IsUnspacedLine(Line line) => Cells[line.Start..line.End].Exists(cell => LineBreaks.IsUnspaced(cell.Character));
 
     // A line of a single word, which a lone Japanese or Chinese phrase is not unless it is a single character.
     private bool IsLone(Line line)
