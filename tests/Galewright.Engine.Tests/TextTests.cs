@@ -61,6 +61,28 @@ public sealed class TextTests : RunningEngine, IDisposable
         return string.Join('|', label.LayOutShown().Lines.Select(line => line.Text));
     }
 
+    /// <summary>"…" and quotes among East Asian characters take the East Asian font, which sets them a character wide; among Latin ones the Latin.</summary>
+    [Theory]
+    [InlineData(HanRegion.Japan, "何か話しましょう")]
+    [InlineData(HanRegion.China, "说点什么")]
+    [InlineData(HanRegion.Korea, "말해 보세요")]
+    public void SharedPunctuationTakesTheFontOfTheLettersBesideIt(HanRegion region, string words)
+    {
+        Label.Region = () => region;
+        foreach (var mark in new[] { "…", "“" })
+        {
+            var (eastAsian, latin) = (Width(words + mark) - Width(words), Width("Let's talk" + mark) - Width("Let's talk"));
+            Assert.True(eastAsian > latin * 1.2f, $"{mark} is {eastAsian} wide after {words} and {latin} after Latin letters");
+        }
+
+        float Width(string text)
+        {
+            var label = Show($"""<Label name="Text" fontSize="{FontSize}" />""").Child<Label>("Text");
+            label.Text = text;
+            return label.PreferredWidth;
+        }
+    }
+
     [Theory]
     [InlineData(11, "Fähigkeitsstein", "Fähigkeitsstein")]                                       // shrinks till the word fits its line
     [InlineData(14, "Fähigkeitsstein", "Fähigkeitsstei|n")]                                      // and cuts it only when it may not shrink

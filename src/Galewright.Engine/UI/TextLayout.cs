@@ -108,9 +108,9 @@ internal sealed class TextLayout
         }
         m_lines.RemoveRange(firstLine, m_lines.Count - firstLine);
         m_lines.AddRange(broken);
-        // One word under another is no lone word: a name of two long words takes a line each. A word alone between two lines, which
-        // no line could take company from, may yet find it a size smaller.
-        LeavesWordAlone |= (IsLone(last) && WordBreakIn(m_lines[^2].Start + 1, m_lines[^2].End) is not null)
+        // One word under another is no lone word: a name of two long words takes a line each; one Japanese or Chinese character under
+        // a phrase is. A word alone between two lines, which no line could take company from, may yet find it a size smaller.
+        LeavesWordAlone |= (IsLone(last) && (IsUnspacedLine(last) || WordBreakIn(m_lines[^2].Start + 1, m_lines[^2].End) is not null))
             || m_lines[(firstLine + 1)..^1].Exists(line => IsLone(line) && !IsUnspacedLine(line));
     }
 
