@@ -14,7 +14,7 @@ public sealed partial class Beginner
 {
     private const uint TenDrawsRuby = 1800;
     private const uint TenDrawsTickets = 10;
-    private const int IdlePeriodSeconds = (int)galeproto.Const.fact.DUNGEON_AUTO_ONCE_REWARD_TIME_MIN * 60;
+    private const int IdlePeriodSeconds = (int)Galewright.Tables.Prices.IdleChestPortionSeconds;
     private const int PiecesRaised = 3;
     private const string InfoTab = "BtnStatus0";
     private const string EquipmentTab = "BtnStatus1";

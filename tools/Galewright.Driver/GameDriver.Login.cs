@@ -9,11 +9,12 @@ public sealed partial class GameDriver
     /// <param name="prepare">Changes the character on the server before the game logs in.</param>
     /// <param name="withTutorial">Leaves the tutorial to be played; otherwise it counts as done.</param>
     /// <param name="keepOffers">Leaves the shop's offers that greet a login open; otherwise each login puts them away.</param>
+    /// <param name="time">The clock of game and server; by default a Wednesday noon.</param>
     public static GameDriver StartInLobby(
         Account account = Account.Developed, Action<JourneyServer>? prepare = null, bool withTutorial = false, bool keepOffers = false,
-        int? residents = null)
+        int? residents = null, FakeTime? time = null)
     {
-        var game = Start(setup: new GameSetup { Account = account, Residents = residents });
+        var game = Start(setup: new GameSetup { Account = account, Residents = residents, Time = time ?? new() });
         game.KeepsOffers = keepOffers;
         try
         {

@@ -27,6 +27,13 @@ internal sealed class ChatRoom(
     private const int ChannelsPerWorld = 1_000_000;
     private const int FirstCommonChannel = 1;
 
+    private const int CommonChat = 1;
+    private const int GuildChat = 2;
+    private const int GuildPromotion = 4;
+    private const int Words = 1;
+    private const int LastLink = 5;
+    private const int Recruiting = 6;
+
     private readonly Lock m_lock = new();
     private readonly Dictionary<Emit, Seat> m_seats = [];
     private readonly IChatArchive m_archive = archive ?? new HeldChat();
@@ -46,18 +53,23 @@ internal sealed class ChatRoom(
     private ulong Now => (ulong)clock.GetUtcNow().ToUnixTimeSeconds();
 
     /// <summary>
-    /// A record in another's name, or of another world, is dropped. A line goes out as its speaker's, with the name, looks, level
+    /// A record in another's name, or of another world, is dropped, and so is a line of a kind that players do not write: the
+    /// world's announcements are the server's, made of what happened. A line goes out as its speaker's, with the name, looks, level
     /// and guild that the server knows, and without the characters that would hide or reorder text.
     /// </summary>
     public void Receive(Emit sender, Speaker speaker, string name, ChatRecord record)
     {
         if (record.world < 1 || record.world != speaker.World || record.user_uid != speaker.Uid || !isPlaying(record.user_uid))
             return;
-        bool says = name is "chat" or "all_chat" or "guild_inform";
-        if ((says ? Signed(speaker, record) : record) is not { } signed)
-            return;
-
         bool namesGuild = int.TryParse(record.channel, out int named) && named is > 0 and < ChannelsPerWorld;
+        ChatRecord signed = record;
+        if (name is "chat" or "all_chat" or "guild_inform")
+        {
+            if (PlayersKind(name, record, namesGuild) is not { } kind || Signed(speaker, record with { chat_type = kind }) is not { } vouched)
+                return;
+            signed = vouched;
+        }
+
         if (name == "join_channel" && namesGuild && isMember?.Invoke(speaker.Uid, named) == false)
             return;
 
@@ -77,7 +89,7 @@ internal sealed class ChatRoom(
                 case "chat" when namesChannel:
                     Say(sender, new(record.world, channel), name, signed);
                     break;
-                case "all_chat" or "guild_inform":
+                case "guild_inform":
                     Say(sender, new(record.world), name, signed);
                     break;
             }
@@ -137,6 +149,17 @@ internal sealed class ChatRoom(
         line.Event == NoticeEvent && seat.Language != line.Record.language && noticeIn?.Invoke(line.Record.contents ?? "", seat.Language) is { } text
             ? line.Record with { contents = text, language = seat.Language }
             : line.Record);
+
+    /// <summary>
+    /// The chat type of a line that a player may send, as its event and channel make it: words and links on a common or a guild
+    /// channel, and a guild's call for members; null for any other.
+    /// </summary>
+    private static int? PlayersKind(string name, ChatRecord record, bool onGuildChannel) => name switch
+    {
+        "chat" when record.msg_type is >= Words and <= LastLink => onGuildChannel ? GuildChat : CommonChat,
+        "guild_inform" when record.msg_type == Recruiting => GuildPromotion,
+        _ => null,
+    };
 
     /// <summary>The line as the server vouches for it; null when nothing is left to say, or its speaker is not known.</summary>
     private ChatRecord? Signed(Speaker speaker, ChatRecord record)

@@ -4,9 +4,10 @@ using System.Text;
 namespace Galewright.LocalServer.Chat;
 
 /// <summary>
-/// What players write for others to read, a chat line or a board post, without the characters that only steer how text shows:
-/// controls, line and paragraph separators, and invisible formatting such as direction overrides and zero-width spaces, with which
-/// a line can hide, reorder or fake its neighbours. Emoji keep the joiners and tags that build them.
+/// What players write for others to read, a chat line, a board post or a guild's introduction and notice, without the characters
+/// that only steer how text shows: controls, line and paragraph separators, invisible formatting such as direction overrides and
+/// zero-width spaces, and the Hangul fillers, with which a line can hide, reorder or fake its neighbours. Emoji keep the joiners
+/// and tags that build them.
 /// </summary>
 internal static class PostedText
 {
@@ -32,7 +33,8 @@ internal static class PostedText
     }
 
     private static bool IsSteering(Rune rune) => Rune.GetUnicodeCategory(rune) is
-        UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
+        UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator
+        || (rune.IsBmp && Names.IsFiller((char)rune.Value));
 
     /// <summary>A joiner between two pictures, or the tags that follow a flag, as in a family or a regional flag.</summary>
     private static bool IsPartOfEmoji(Rune[] runes, int at)

@@ -75,6 +75,13 @@ internal static class ResidentChatter
         return taken;
     }
 
+    /// <summary>Keeps a line in its world's history at once, and hands it to the chat room once the request is answered.</summary>
+    public static void Post(Transaction transaction, uint world, Spoken spoken)
+    {
+        transaction.OfWorld<ChatHistory>(world).Keep(ChatLine.Of(spoken.Event, spoken.Record));
+        s_outboxes.GetOrCreateValue(transaction.Realm).Enqueue(spoken);
+    }
+
     /// <summary>A world's chat begins with its first character.</summary>
     [On(Moment.Created)]
     private static void Begin(Player player)
@@ -101,13 +108,7 @@ internal static class ResidentChatter
 
         int seed = Populating.Meet(transaction, player.World).Seed;
         List<Player> residents = Populating.ResidentsOf(transaction, player.World);
-        var outbox = s_outboxes.GetOrCreateValue(transaction.Realm);
-        var history = transaction.OfWorld<ChatHistory>(player.World);
-        void Speak(Spoken spoken)
-        {
-            history.Keep(ChatLine.Of(spoken.Event, spoken.Record));
-            outbox.Enqueue(spoken);
-        }
+        void Speak(Spoken spoken) => Post(transaction, player.World, spoken);
         Guild.Guild[] heard = GuildsHeard(transaction, player.World);
         for (long minute = from + 1; minute <= now; minute++)
         {

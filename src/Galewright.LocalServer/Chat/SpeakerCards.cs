@@ -6,12 +6,13 @@ namespace Galewright.LocalServer.Chat;
 /// <summary>How a character shows on its chat lines: as the server holds it, whatever its client claims.</summary>
 internal static class SpeakerCards
 {
-    public static SpeakerCard? Of(Realm realm, ulong uid) => realm.Transact(transaction => transaction.FindPlayer(uid) is { } player
-        ? new SpeakerCard(
-            player.Nick,
-            (int)player.Profile.Portrait,
-            (int)(player.HasFrame(player.Profile.Frame) ? player.Profile.Frame : Profile.DefaultFrame),
-            (int)player.Level,
-            player.Get<Membership>().Guild)
-        : (SpeakerCard?)null);
+    public static SpeakerCard? Of(Realm realm, ulong uid) =>
+        realm.Transact(transaction => transaction.FindPlayer(uid) is { } player ? Of(player) : (SpeakerCard?)null);
+
+    public static SpeakerCard Of(Player player) => new(
+        player.Nick,
+        (int)player.Profile.Portrait,
+        (int)(player.HasFrame(player.Profile.Frame) ? player.Profile.Frame : Profile.DefaultFrame),
+        (int)player.Level,
+        player.Get<Membership>().Guild);
 }

@@ -25,6 +25,9 @@ internal sealed class Sessions
     public Session Require(byte[]? token) =>
         m_byToken.GetValueOrDefault(Convert.ToHexString(token ?? [])) ?? throw new Refusal(Code.SESSION_EXPIRED);
 
+    /// <summary>A session of the login server, which has entered no world: a character's session opens no account.</summary>
+    public Session RequireAccount(byte[]? token) => Require(token) is { Player: 0 } session ? session : throw new Refusal(Code.SESSION_EXPIRED);
+
     /// <param name="token">As hex text.</param>
     public Session? Find(string token) => m_byToken.GetValueOrDefault(token.ToUpperInvariant());
 

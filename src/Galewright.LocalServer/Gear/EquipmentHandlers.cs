@@ -1,3 +1,5 @@
+using Galewright.LocalServer.Chat;
+
 namespace Galewright.LocalServer.Gear;
 
 /// <summary>The levels, grades and sub-options of a hero's six pieces.</summary>
@@ -49,7 +51,7 @@ internal static class EquipmentHandlers
         player.CountQuest(TYPE_QUEST_CHAR_EQUIP_GRADE_UP);
         if (Milestones.OfEquipGrade(piece.Grade) is { } milestone)
             player.CountQuest(milestone);
-        return new()
+        CHAR_EQUIP_GRADE.Ack reply = new()
         {
             ch_uid = request.ch_uid,
             equip_slot = request.equip_slot,
@@ -58,6 +60,10 @@ internal static class EquipmentHandlers
             gold = player.Pay(ItemIndex.Gold, cost.IV_EvGoldValue).count,
             item = player.Pay(ItemIndex.Rune, cost.IV_EvRuneValue),
         };
+
+        // Only once it is paid for: the news goes out whatever becomes of the request.
+        player.AnnouncePieceGrade(player.RowOf(player.OwnedHero(request.ch_uid)), request.equip_slot, piece.Grade);
+        return reply;
     }
 
     [Handler]
@@ -72,8 +78,8 @@ internal static class EquipmentHandlers
             ch_uid = request.ch_uid,
             equip_slot = request.equip_slot,
             equip_option = { piece.Options },
-            gold = player.Pay(ItemIndex.Gold, (uint)Const.fact.NEED_CHAR_EQUIP_OPTION_CHANGE_GOLD).count,
-            item = player.Pay(ItemIndex.Stone_item, 1),
+            gold = player.Pay(ItemIndex.Gold, Prices.EquipRerollGold).count,
+            item = player.Pay(ItemIndex.Stone_item, Prices.EquipRerollStones),
         };
     }
 

@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Chat;
 using Galewright.LocalServer.Residents;
 using Degree = galeproto.Define.TypeGuildDegree;
 using JoinResult = galeproto.Define.TypeGuildJoinResult;
@@ -49,8 +50,8 @@ internal static class GuildHandlers
         string name = request.guild_name ?? "";
         Struct.DataGuildInfo info = request.guild_info ?? throw new Refusal(Code.FAILURE);
         Refusal.Unless(GuildRules.IsValidName(name, player.Data.Texts), Code.FAILURE);
-        Refusal.If(player.Guilds.Guilds.Values.Any(guild => string.Equals(guild.Name, name, StringComparison.OrdinalIgnoreCase)), Code.DB_ERROR_GUILD_NAME_CONFLICT);
-        string intro = info.intro ?? "";
+        Refusal.If(GuildRules.IsNameTaken(player.Guilds, name), Code.DB_ERROR_GUILD_NAME_CONFLICT);
+        string intro = PostedText.Clean(info.intro ?? "");
         Refusal.Unless(intro.Length is >= 1 and <= GuildRules.LongestIntro, Code.FAILURE);
         Refusal.If(player.Data.Texts.IsContainProhibitiveWord(intro), Code.FAILURE);
         Refusal.Unless(info.country != 0 && player.Tables.CountryDataDic.ContainsKey(info.country), Code.TABLE_INVALID_IDX);

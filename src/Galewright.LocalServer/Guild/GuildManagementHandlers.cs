@@ -25,7 +25,7 @@ internal static class GuildManagementHandlers
     {
         Guild guild = player.ManagedGuild(request.guild_uid);
         Struct.DataGuildInfo info = request.guild_info ?? throw new Refusal(Code.FAILURE);
-        string notice = info.notice ?? "", intro = info.intro ?? "";
+        string notice = PostedText.Clean(info.notice ?? ""), intro = PostedText.Clean(info.intro ?? "");
         Refusal.If(notice.Length > GuildRules.LongestNotice || intro.Length > GuildRules.LongestIntro, Code.FAILURE);
         Refusal.If(player.Data.Texts.IsContainProhibitiveWord(notice) || player.Data.Texts.IsContainProhibitiveWord(intro), Code.FAILURE);
         Refusal.Unless(info.country != 0 && player.Tables.CountryDataDic.ContainsKey(info.country), Code.TABLE_INVALID_IDX);

@@ -9,7 +9,6 @@ namespace Galewright.LocalServer.Guild;
 internal static class GuildQuests
 {
     public const uint StepGroup = 9900;
-    public const uint RenewPrice = 30;
 
     /// <summary>Out of a hundred draws, how many give grades 1, 2 and 3.</summary>
     private static readonly int[] s_gradeOdds = [55, 30, 15];
@@ -58,8 +57,9 @@ internal static class GuildQuests
         Refusal.If(quest is null || row.QS_Type != TYPE_QUEST_GUILD || quest.RewardedAt != null, Code.QUEST_REFRESH_NEED_QUEST_IDX);
         Refusal.Unless(row.QS_Index % 10 == 1, Code.QUEST_REFRESH_NEED_LEVEL_ONE);
         Refusal.Unless(request.renew_count == quest.Renewals, Code.QUEST_REFRESH_NEED_QUEST_IDX);
-        if (quest.Renewals > 0)
-            player.Pay(ItemIndex.Ruby, RenewPrice);
+        uint price = Prices.GuildQuestRenewPrice(quest.Renewals);
+        if (price > 0)
+            player.Pay(ItemIndex.Ruby, price);
 
         QuestTableData[] others = [.. player.Tables.GetQuestGroupList(TYPE_QUEST_GUILD, row.QS_Group).Where(other => other.QS_Index != row.QS_Index)];
         Refusal.If(others.Length == 0, Code.QUEST_REFRESH_NEED_QUEST_IDX);

@@ -40,14 +40,15 @@ internal static class GuildRecords
         mark_frame = guild.Frame,
     };
 
+    /// <summary>What the guild tells of itself; a text saved with hidden characters before they were taken out is shown without them.</summary>
     public static Struct.DataGuildInfo Info(Guild guild) => new()
     {
         country = guild.Country,
         join_type = guild.JoinType,
         mark_emblem = guild.Emblem,
         mark_frame = guild.Frame,
-        notice = guild.Notice,
-        intro = guild.Intro,
+        notice = Chat.PostedText.Clean(guild.Notice),
+        intro = Chat.PostedText.Clean(guild.Intro),
     };
 
     public static Struct.DataGuildMember Member(Player asker, GuildMember member)

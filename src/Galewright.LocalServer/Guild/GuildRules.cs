@@ -6,8 +6,7 @@ namespace Galewright.LocalServer.Guild;
 /// <summary>What the guild requests share: the player's own guild, and the limits its settings keep to.</summary>
 internal static class GuildRules
 {
-    public const int ShortestName = 2;
-    public const int LongestName = 12;
+    public const int LongestName = Names.Longest;
     public const int LongestIntro = 120;
     public const int LongestNotice = 50;
     public const int Emblems = 4;
@@ -52,8 +51,15 @@ internal static class GuildRules
         public Guild FindGuild(ulong uid) => player.Guilds.Guilds.GetValueOrDefault(uid) ?? throw new Refusal(Code.DB_ERROR_GUILD_NOT_FOUND);
     }
 
-    public static bool IsValidName(string name, TableTexts texts) => name.Length is >= ShortestName and <= LongestName
-        && name.All(char.IsLetterOrDigit) && !texts.IsContainProhibitiveWord(name);
+    /// <summary>A guild's name keeps to a character's rules.</summary>
+    public static bool IsValidName(string name, TableTexts texts) => Login.Nicknames.IsValid(name, texts);
+
+    /// <summary>Whether a guild of the world has a name that this one would pass for, as the same name in look-alike letters does.</summary>
+    public static bool IsNameTaken(GuildBook book, string name)
+    {
+        var likeness = Login.LookAlikes.Of(name);
+        return book.Guilds.Values.Any(guild => Login.LookAlikes.Of(guild.Name).Resembles(likeness));
+    }
 
     /// <summary>Joins a member, who is no longer waiting on any guild of the world.</summary>
     public static void Enrol(Player player, Guild guild, Degree degree)

@@ -1,3 +1,5 @@
+using Galewright.LocalServer.Chat;
+
 namespace Galewright.LocalServer.Heroes;
 
 /// <summary>Summoning a hero, and its levels and grades. A request names the step it expects, so that a repeat is refused.</summary>
@@ -117,5 +119,6 @@ internal static class HeroHandlers
     {
         if (++hero.Grade is 5 or 10)
             player.CountQuest(hero.Grade == 5 ? TYPE_QUEST_ATTAIN_CHAR_GRADE_5 : TYPE_QUEST_ATTAIN_CHAR_GRADE_10);
+        player.AnnounceHeroGrade(player.RowOf(hero));
     }
 }

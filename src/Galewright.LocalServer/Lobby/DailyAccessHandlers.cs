@@ -35,11 +35,12 @@ internal static class DailyAccessHandlers
         reply.next_reward_remain_sec = SecondsToWait(player);
     }
 
+    /// <summary>The first gift of the day waits from the day's first request, whatever that request is.</summary>
     [On(Moment.NewDay)]
     private static void StartAgain(Player player)
     {
         DailyAccess access = player.Get<DailyAccess>();
-        (access.Taken, access.WaitingSince) = (0, null);
+        (access.Taken, access.WaitingSince) = (0, player.Now);
     }
 
     private static IReadOnlyList<Gift> Gifts(Player player) => player.Data.Rows("ServerDailyAccessReward", row =>

@@ -6,7 +6,7 @@ using LoginCode = login.Result.tag;
 namespace Galewright.LocalServer.Login;
 
 /// <summary>Answers one request of the login protocol.</summary>
-/// <param name="token">The session that came with the request.</param>
+/// <param name="token">The session that came with the request: the account's, never a character's of the game server.</param>
 internal sealed class LoginService(Transaction transaction, byte[]? token)
 {
     private const int MaxAccountIdLength = 256;
@@ -15,7 +15,7 @@ internal sealed class LoginService(Transaction transaction, byte[]? token)
 
     private Sessions Sessions => transaction.Realm.Sessions;
 
-    private string Account => Sessions.Require(token).Account;
+    private string Account => Sessions.RequireAccount(token).Account;
 
     public WireMessage Answer(WireMessage body) => body switch
     {
@@ -60,7 +60,7 @@ internal sealed class LoginService(Transaction transaction, byte[]? token)
 
     private WORLD_LIST.Ack ListWorlds()
     {
-        Sessions.Require(token);
+        Sessions.RequireAccount(token);
         return new() { full_list = { Enumerable.Range(1, Settings.Worlds.Length).Select(index => DescribeWorld((uint)index)) } };
     }
 

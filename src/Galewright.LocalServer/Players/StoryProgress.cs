@@ -18,7 +18,7 @@ internal static class StoryRules
         /// <summary>The time that idle rewards have gathered for, up to what the chest holds.</summary>
         public uint IdleSeconds => Math.Min(player.SecondsSince(player.Story.IdleSince ?? player.Now), player.IdleSecondsLimit);
 
-        public uint IdleSecondsLimit => (uint)(TimeSpan.FromMinutes((int)Const.fact.DUNGEON_AUTO_TIME_MAX_MIN)
+        public uint IdleSecondsLimit => (uint)(TimeSpan.FromSeconds(Prices.IdleChestSeconds)
             + TimeSpan.FromHours(player.Benefit(Define.TypeExplorerBenefit.TYPE_DUNGEON_AUTO_TIME_UP))).TotalSeconds;
     }
 }

@@ -6,8 +6,8 @@ namespace Galewright.LocalServer.Stages;
 /// <summary>Idle rewards: one roll of the idle stage's list for every whole period on the timer.</summary>
 internal static class IdleHandlers
 {
-    private const uint PeriodSeconds = (uint)Const.fact.DUNGEON_AUTO_ONCE_REWARD_TIME_MIN * 60;
-    private const int LongestList = (int)Const.fact.DUNGEON_AUTO_TIME_MAX_MIN / (int)Const.fact.DUNGEON_AUTO_ONCE_REWARD_TIME_MIN;
+    private const uint PeriodSeconds = Prices.IdleChestPortionSeconds;
+    private const int LongestList = (int)Prices.IdleChestPortions;
 
     // The client's timer runs from its first login on, whether or not a stage is cleared, and the two must agree.
     [On(Moment.Created)]

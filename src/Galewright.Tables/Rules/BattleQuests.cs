@@ -41,6 +41,10 @@ public static class BattleQuests
         [TYPE_MODE_GUILDBOSS] = [new(TYPE_QUEST_PLAY_GUILD_RAID, 1, 1)],
     };
 
+    /// <summary>What a battle of the mode adds to the PvP-points event, won or lost; 0 for a mode that adds nothing.</summary>
+    public static uint PvpPoints(Mode mode, bool victory) =>
+        Counts(mode, victory).FirstOrDefault(count => count.Action == TYPE_QUEST_EVENT_ACHEIVE_PVP_POINT).Count;
+
     /// <summary>The actions that a battle's outcome advances, in the order in which they are counted, each with its count. An
     /// action that the outcome adds nothing to is left out, and a mode that counts nothing this way has none.</summary>
     public static IEnumerable<(Action Action, uint Count)> Counts(Mode mode, bool victory) =>

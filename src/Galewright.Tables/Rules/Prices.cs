@@ -18,6 +18,18 @@ public static class Prices
     /// <summary>The most boxes that the bag opens at once.</summary>
     public const int MaxBoxBatch = 30;
 
+    /// <summary>What rolling a piece's sub-options again costs.</summary>
+    public const uint EquipRerollGold = 10_000;
+    public const uint EquipRerollStones = 1;
+
+    /// <summary>Rubies for swapping a guild quest that has been swapped before: the first swap of a quest is free.</summary>
+    public const uint GuildQuestRenewRuby = 30;
+
+    /// <summary>The idle chest fills for eight hours, in a portion every twelve minutes.</summary>
+    public const uint IdleChestSeconds = 8 * 60 * 60;
+    public const uint IdleChestPortionSeconds = 12 * 60;
+    public const uint IdleChestPortions = IdleChestSeconds / IdleChestPortionSeconds;
+
     /// <summary>The equipment grades that open the first and the second sub-option.</summary>
     public static IReadOnlyList<uint> SubOptionGrades { get; } = [3, 7];
 
@@ -25,6 +37,9 @@ public static class Prices
     public static uint TimeBoxOpenRuby(float leftSeconds) => (uint)MathF.Ceiling(MathF.Pow(MathF.Sqrt(leftSeconds / 60), 1.425f));
 
     public static uint CardMaxLevel(uint evolve) => evolve * 2 + 10;
+
+    /// <summary>The price of a guild quest's next swap, after so many.</summary>
+    public static uint GuildQuestRenewPrice(uint renewals) => renewals == 0 ? 0 : GuildQuestRenewRuby;
 
     public static Define.Item.index EvolveStone(Define.TypeCharClass heroClass, bool isTranscend)
     {

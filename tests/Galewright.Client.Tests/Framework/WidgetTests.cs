@@ -238,6 +238,10 @@ public sealed class WidgetTests : IDisposable
     [InlineData("", "Ui.Text.0050")]
     [InlineData(" ", "Toast.Msg.079")]
     [InlineData("바람ㄱ", "Toast.Msg.079")]
+    [InlineData("Bravo\u3164", "Toast.Msg.079")]
+    [InlineData("Bra\u115Fvo", "Toast.Msg.079")]
+    [InlineData("바\u1160람", "Toast.Msg.079")]
+    [InlineData("\uFFA0Rowan", "Toast.Msg.079")]
     [InlineData("aZounDs", "Toast.Msg.079")]
     [InlineData("abcdefghijklm", "Ui.Text.0047")]
     public void A_refused_name_says_why(string name, string? key)

@@ -1,5 +1,9 @@
 using Chatting;
 using Galewright.Client.State;
+using Galewright.LocalServer.Goods;
+using ItemIndex = galeproto.Define.Item.index;
+using NetWork;
+using Packet = galeproto.Packet;
 using static Chatting.PacketNode;
 
 namespace Galewright.Journeys.Framework;
@@ -26,17 +30,20 @@ public sealed class ChatJourneys
     }
 
     [Fact]
-    public void TheLobbyAnnouncesAnEvolutionInWordsAndReadsNoPlayersTags()
+    public void TheLobbyTellsInWordsOfAHeroThatThePlayerRaisedToTheHighestGrade()
     {
-        using var game = GameDriver.StartInLobby();
+        const uint Rowan = 10300;
+        const byte Grade = 11;
+        using var game = GameDriver.StartInLobby(prepare: server =>
+        {
+            server.Edit<Roster>(roster => (roster.Heroes.Values.First(hero => hero.Group == Rowan).Grade, roster.Heroes.Values.First(hero => hero.Group == Rowan).Fragments) = (Grade, 1000));
+            server.SetCount(ItemIndex.Wrr_trans_stone, 1000);
+        });
         Await(game, () => Chat.IsConnected && Chat.SelectedChannelIdx == 1);
 
-        Say(game, "10300", CHAT_TYPE.ALL, MSG_TYPE.CHAR_EVOLVE_10);
-        Assert.Equal($"Lv.{WorldData.Player.Level} Wanderer has raised Rowan to the highest grade!", game.TextOf("AllChat/Text"));
-
-        Say(game, "<color=#ff0000>Staff</color>", CHAT_TYPE.ALL);
-        Assert.Contains("Staff", game.TextOf("AllChat/Text"));
-        Assert.DoesNotContain("<color", game.TextOf("AllChat/Text"), StringComparison.Ordinal);
+        Server.Send(new Packet.CHAR_CLASS_GRADE.Req { ch_uid = WorldData.Player.FindCharacterByGroup(Rowan)!.UID, ch_index_next = Rowan + Grade });
+        string news = $"Lv.{WorldData.Player.Level} Wanderer has raised Rowan to the highest grade!";
+        Await(game, () => game.IsShown("AllChat/Text") && game.TextOf("AllChat/Text") == news);
     }
 
     /// <summary>The player's own lines on the selected channel: the residents talk there too, and the realm's notices reach every channel.</summary>

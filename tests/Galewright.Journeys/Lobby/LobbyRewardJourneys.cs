@@ -37,6 +37,30 @@ public sealed class LobbyRewardJourneys
     }
 
     [Fact]
+    public void AtTheServersNewDayTheDailyGiftsBeginAgainAndAreOfferedOnlyWhenTheServerPaysThem()
+    {
+        // The day turns at 04:00.
+        using var game = GameDriver.StartInLobby(Account.New, time: new FakeTime(new DateTimeOffset(2026, 3, 12, 3, 50, 0, TimeSpan.Zero)));
+        game.LeaveFor(TimeSpan.FromSeconds(61));
+        game.Tap("DailyRewardSlotPos/ItemSlot");
+        game.UntilText("You received Gold x5000.");
+        Assert.Equal(2u, WorldData.Player.DailyReward.rewardOrder);
+
+        // The second gift's wait would end after the day has turned; the new day's first gift waits from the turn on.
+        game.LeaveFor(TimeSpan.FromMinutes(12));
+        game.Wait(1);
+        Assert.Equal(1u, WorldData.Player.DailyReward.rewardOrder);
+        Assert.False(game.IsShown("DailyRewardSlotPos/Effect"));
+
+        game.LeaveFor(TimeSpan.FromSeconds(61));
+        game.Find("DailyRewardSlotPos/Effect");
+        uint gold = game.Server.Count(ItemIndex.Gold);
+        game.Tap("DailyRewardSlotPos/ItemSlot");
+        game.Until(() => WorldData.Player.DailyReward.rewardOrder == 2);
+        Assert.Equal(gold + 5000, game.Server.Count(ItemIndex.Gold));
+    }
+
+    [Fact]
     public void AnEmptyDailyGiftStillMovesOnToTheNext()
     {
         using var game = GameDriver.StartInLobby(Account.New);

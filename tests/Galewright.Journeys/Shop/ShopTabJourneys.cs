@@ -62,6 +62,24 @@ public sealed class ShopTabJourneys
         Assert.Equal(Product(Karma).buy_max - 1, ShopState.GetLeftBuyCount(Product(Karma)));
     }
 
+    [Fact]
+    public void TheTwinFragmentOfferShowsItsHeroesAsThePlayerHasThem()
+    {
+        using var game = GameDriver.StartInLobby();
+        OpenShop(game, "LobbyBtn_Shop");
+        Window.SelectMenu(1, 3);
+        game.Until(() => game.IsShown("Type1/LeftSlot/CharFrag/SlotPos1/CharInvenSlot"));
+        CharInvenSlot[] cards = [.. game.Find("Type1/LeftSlot/CharFrag").InChildren<CharInvenSlot>(includeHidden: false)];
+        Assert.Equal(2, cards.Length);
+        foreach (CharInvenSlot card in cards)
+        {
+            CharData owned = WorldData.Player.FindCharacterByGroup(card.CharData!.TableData.CH_Group)!;
+            Assert.True(owned.IsHave);
+            Assert.Same(owned, card.CharData);
+            Assert.Equal($"{owned.Level}", card.Node.Child<Label>("Level").Text);
+        }
+    }
+
     /// <summary>A deal of the events shows what it brought, as a chest opened does; the shop's goods tell of themselves in its strip.</summary>
     [Theory]
     [InlineData(2u, 3u, WeeklyGold, ItemIndex.Gold, 20000u, true)]

@@ -41,6 +41,33 @@ public sealed class ChatRoomTests
         Assert.Equal(["join_channel", "chat"], heard);
     }
 
+    /// <summary>A line's chat type follows from where it is said; a kind that players cannot write is dropped.</summary>
+    [Theory]
+    [InlineData("chat", "1000001", 1, 1, 1)]
+    [InlineData("chat", "1000001", 3, 3, 1)]
+    [InlineData("chat", "12", 1, 5, 2)]
+    [InlineData("chat", "1000001", 1, 6, null)]
+    [InlineData("chat", "1000001", 1, 7, null)]
+    [InlineData("chat", "1000001", 3, 8, null)]
+    [InlineData("all_chat", "", 3, 8, null)]
+    [InlineData("all_chat", "", 3, 1, null)]
+    [InlineData("guild_inform", "", 4, 6, 4)]
+    [InlineData("guild_inform", "", 3, 6, 4)]
+    [InlineData("guild_inform", "", 4, 8, null)]
+    public void OnlyTheKindsOfLineThatPlayersWriteAreHeard(string name, string channel, int chatType, int messageType, int? heardAs)
+    {
+        var room = new ChatRoom(new SandboxClock(), _ => true);
+        var speaker = new Speaker(7, 1);
+        List<ChatRecord> heard = [];
+        ChatRoom.Emit talker = (said, payload) => { if (said == name && payload is ChatRecord record) heard.Add(record); };
+        room.Receive(talker, speaker, "join_lb", Record("", ""));
+        room.Receive(talker, speaker, "join_channel", Record("12", ""));
+
+        room.Receive(talker, speaker, name, Record(channel, "10400") with { chat_type = chatType, msg_type = messageType });
+
+        Assert.Equal(heardAs, heard.SingleOrDefault()?.chat_type);
+    }
+
     [Fact]
     public void AChannelsLinesOutliveARestartTheSpeakersOwnAmongThem()
     {

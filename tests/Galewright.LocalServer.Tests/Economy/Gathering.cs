@@ -8,7 +8,7 @@ namespace Galewright.LocalServer.Tests.Economy;
 /// <summary>How the scripted player takes what is on offer: the idle chest, explorer rewards, quests, boxes, summons and scrolls.</summary>
 internal static class Gathering
 {
-    private const uint IdlePeriodSeconds = (uint)Const.fact.DUNGEON_AUTO_ONCE_REWARD_TIME_MIN * 60;
+    private const uint IdlePeriodSeconds = Prices.IdleChestPortionSeconds;
 
     extension(Player player)
     {

@@ -81,6 +81,12 @@ public sealed class MissionEventTests : IDisposable
         var party = new Struct.DataParty { formation = TypeFormation.TYPE_FORMATION_33, pos_1 = At(0), pos_2 = At(1), pos_3 = At(2), pos_4 = At(3), pos_5 = At(4) };
         bool won = player.Send(new ARENA_PLAY.Req { map_index = 200001, party = party, target_user_uid = target.user_uid, target_world_idx = target.world_idx }).play!.is_victory;
         Assert.Equal(won ? 5u : 3u, Quest(player, TypeQuest.TYPE_QUEST_EVENT_PVP_POINT, 160001).action_count);
+
+        // The points are the server's to count: a client's report of them is refused.
+        player.AssertRefused(
+            new QUEST_SET_COUNT.Req { quest_idx = 160001, action_num = (uint)TypeQuestAction.TYPE_QUEST_EVENT_ACHEIVE_PVP_POINT, add_count = 1000 },
+            Code.TABLE_INVALID_TYPE);
+        Assert.Equal(won ? 5u : 3u, Quest(player, TypeQuest.TYPE_QUEST_EVENT_PVP_POINT, 160001).action_count);
     }
 
     private static uint[] Groups(IEnumerable<Struct.DataBuffHero> heroes) => [.. heroes.Select(hero => hero.ch_group_index)];

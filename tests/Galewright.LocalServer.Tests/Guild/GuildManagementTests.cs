@@ -172,6 +172,25 @@ public sealed class GuildManagementTests : IDisposable
     }
 
     [Fact]
+    public void AGuildsIntroductionAndNoticeReachOthersWithoutHiddenCharacters()
+    {
+        Struct.DataGuildInfo settings = new()
+        {
+            country = 276, join_type = JoinType.TYPE_GUILD_JOIN_FREE, mark_emblem = 2, mark_frame = 2,
+            intro = "\u202Esnevar\u202C\u200B we\u0007lcome\u3164 \U0001F44D\U0001F3FD", notice = "\u2066don\u200Date\r\n",
+        };
+        m_master.Send(new GUILD_SETTING.Req { guild_uid = m_guild, guild_info = settings });
+
+        Struct.DataGuildInfo seen = m_member.Send(new GUILD_INFO.Req { guild_uid = m_guild, guild_world_idx = 1 }).guild_info!;
+        Assert.Equal(("snevar welcome \U0001F44D\U0001F3FD", "donate"), (seen.intro, seen.notice));
+
+        // An introduction with nothing left to read founds no guild.
+        settings.intro = "\u200B\u3164";
+        TestPlayer founder = m_server.NewPlayer(developed: true);
+        founder.AssertRefused(new GUILD_CREATE.Req { guild_name = "Hidden", guild_info = settings }, Code.FAILURE);
+    }
+
+    [Fact]
     public void TheDaysFirstVisitPaysGuildCoinsOnceEvenAfterLeavingAndJoiningAgain()
     {
         uint coins = m_member.With(state => state.Count(ItemIndex.Guild_coin));

@@ -77,6 +77,20 @@ public sealed class GuildTests : IDisposable
         m_server.NewPlayer(developed: true).AssertRefused(request, refusal);
     }
 
+    [Theory]
+    [InlineData("R\u0430vens", Code.DB_ERROR_GUILD_NAME_CONFLICT)]
+    [InlineData("\uFF32\uFF41\uFF56\uFF45\uFF4E\uFF53", Code.DB_ERROR_GUILD_NAME_CONFLICT)]
+    [InlineData("R\u03B1vens", Code.DB_ERROR_GUILD_NAME_CONFLICT)]
+    [InlineData("RAVENS", Code.DB_ERROR_GUILD_NAME_CONFLICT)]
+    [InlineData("Ravens\u3164", Code.FAILURE)]
+    [InlineData("Rav\u115Fens", Code.FAILURE)]
+    [InlineData("Ravensㄱ", Code.FAILURE)]
+    public void ANameThatWouldPassForAFoundedGuildsIsRefused(string lookAlike, Code refusal)
+    {
+        m_server.NewPlayer(developed: true).Send(Founding("Ravens", JoinType.TYPE_GUILD_JOIN_FREE));
+        m_server.NewPlayer(developed: true).AssertRefused(Founding(lookAlike, JoinType.TYPE_GUILD_JOIN_FREE), refusal);
+    }
+
     [Fact]
     public void ANewcomerCannotFoundBeforeLevelFive() =>
         m_server.NewPlayer().AssertRefused(Founding("Early", JoinType.TYPE_GUILD_JOIN_FREE), Code.DB_ERROR_NEED_USER_LEVEL_5);

@@ -74,8 +74,9 @@ public sealed class EndpointTests : IAsyncLifetime
         await ann.Emit("chat", "1000002", "not joined");
         await ann.Emit("chat", "1000001", "hello");
         await ann.Emit("all_chat", contents: "news");
-        Assert.Equal([$"chat hello {Now}", $"all_chat news {Now}"], [await ann.Next(), await ann.Next()]);
-        Assert.Equal($"all_chat news {Now}", await bob.Next());
+        await ann.Emit("guild_inform", new ChatRecord(1, "", ann.Uid, "Nick", 0, 0, 0, 4, 6, "join us", 0, 10, 0));
+        Assert.Equal([$"chat hello {Now}", $"guild_inform join us {Now}"], [await ann.Next(), await ann.Next()]);
+        Assert.Equal($"guild_inform join us {Now}", await bob.Next());
 
         await bob.Emit("join_channel", "1000001");
         Assert.Equal(["join_channel OK,1000001", $"chat hello {Now}"], [await bob.Next(), await bob.Next()]);
@@ -85,7 +86,7 @@ public sealed class EndpointTests : IAsyncLifetime
     public async Task ALineShowsItsSpeakerAsTheServerKnowsThemAndWithoutHiddenCharacters()
     {
         TestPlayer player = m_server.NewPlayer();
-        (string nick, uint level) = player.With(state => (state.Nick, state.Level));
+        (string nick, uint level, uint portrait) = player.With(state => (state.Nick, state.Level, state.Profile.Portrait));
         using var ann = new Chatter(m_listener.Address, player);
         using var bob = new Chatter(m_listener.Address, m_server.NewPlayer());
         await ann.Emit("join_lb");
@@ -94,7 +95,7 @@ public sealed class EndpointTests : IAsyncLifetime
         await bob.Next();
 
         var forged = new ChatRecord(1, "1000001", ann.Uid, "GameMaster", 9, 9, 999, 1, 1, "", 77, 10, 0);
-        await ann.Emit("chat", forged with { contents = "\u202Egnissim\u202C\u200B \u0007ok\r\n" });
+        await ann.Emit("chat", forged with { contents = "\u202Egnissim\u202C\u200B \u0007ok\u3164\r\n" });
         await ann.Emit("chat", forged with { contents = "\u200B\u2066" });
         await ann.Emit("chat", forged with { contents = "family \U0001F468\u200D\U0001F469\u200D\U0001F467 \U0001F3F4\U000E0067\U000E0062\U000E007F \U0001F44D\U0001F3FD" });
 
@@ -106,6 +107,7 @@ public sealed class EndpointTests : IAsyncLifetime
             Assert.Equal((int)level, line.GetProperty("user_level").GetInt32());
             Assert.Equal(0UL, line.GetProperty("guild_uid").GetUInt64());
             Assert.Equal((int)Players.Profile.DefaultFrame, line.GetProperty("user_frame").GetInt32());
+            Assert.Equal((int)portrait, line.GetProperty("user_icon").GetInt32());
         }
     }
 

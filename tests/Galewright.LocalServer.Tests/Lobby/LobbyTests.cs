@@ -9,6 +9,7 @@ public sealed class LobbyTests
         TestPlayer player = server.NewPlayer();
         USER_INFO.Ack info = player.Send(new USER_INFO.Req());
         (uint step, uint wait) = (info.next_reward_step, info.next_reward_remain_sec);
+        uint firstWait = wait;
         foreach (Struct.DataDailyReward gift in info.daily_access_reward_list)
         {
             Assert.Equal(gift.reward_step, step);
@@ -22,8 +23,12 @@ public sealed class LobbyTests
         Assert.Equal(0u, step);
         player.AssertRefused(new DAILY_ACCESS_TIME_REWARD.Req(), Code.NEED_TIME);
 
+        // The new day's first request, whichever it is, starts the first gift's wait.
         server.Advance(TimeSpan.FromDays(1));
-        Assert.Equal(1u, player.Send(new USER_INFO.Req()).next_reward_step);
+        player.Send(new NOTICE_UPDATE.Req());
+        server.Advance(TimeSpan.FromSeconds(firstWait));
+        Assert.Equal(info.daily_access_reward_list[0].item_count, Assert.Single(player.Send(new DAILY_ACCESS_TIME_REWARD.Req()).reward_list).item!.count);
+        Assert.Equal(2u, player.Send(new USER_INFO.Req()).next_reward_step);
     }
 
     [Fact]

@@ -34,6 +34,10 @@ public sealed class LoginTests : IDisposable
     [InlineData("ThirteenChars", 1, LoginCode.FAILURE)]
     [InlineData("a'); --", 1, LoginCode.FAILURE)]
     [InlineData("ab\u3131", 1, LoginCode.FAILURE)]
+    [InlineData("Bravo\u3164", 1, LoginCode.FAILURE)]
+    [InlineData("Bra\u115Fvo", 1, LoginCode.FAILURE)]
+    [InlineData("Bra\u1160vo", 1, LoginCode.FAILURE)]
+    [InlineData("\uFFA0Bravo", 1, LoginCode.FAILURE)]
     [InlineData("Rowena", 0, LoginCode.DB_ERROR_DB_NOT_FOUND)]
     [InlineData("Rowena", 2, LoginCode.DB_ERROR_DB_NOT_FOUND)]
     public void ABadRegistrationChangesNothing(string nick, uint world, LoginCode expected)
@@ -80,8 +84,14 @@ public sealed class LoginTests : IDisposable
         byte[]? firstKey = m_server.LogIn("account-1").mine_list[0].user_data;
 
         var theft = new LoginPacket.WORLD_LOGIN.Req { world_idx = 1, user_data = firstKey };
-        Assert.Equal(LoginCode.DB_ERROR_WORLD_USER_NOT_FOUND, m_server.Login(theft, second.Session).result);
+        Assert.Equal(LoginCode.DB_ERROR_WORLD_USER_NOT_FOUND, m_server.Login(theft, m_server.LogIn("account-2").session).result);
         Assert.Equal(LoginCode.SESSION_EXPIRED, Register("Rowena", session: null).result);
+
+        // A character's session of the game server is no account's session, not even for its own character.
+        byte[] ownKey = m_server.LogIn("account-2").mine_list[0].user_data!;
+        foreach (WireMessage asked in new WireMessage[] { new LoginPacket.WORLD_LOGIN.Req { world_idx = 1, user_data = ownKey }, new LoginPacket.WORLD_LIST.Req() })
+            Assert.Equal(LoginCode.SESSION_EXPIRED, m_server.Login(asked, second.Session).result);
+        Assert.Equal(LoginCode.SESSION_EXPIRED, Register("Rowena", second.Session, world: 1).result);
         second.AssertRefused(Withdrawal("account-1"), Code.DB_ERROR_ACCOUNT_NOT_FOUND);
 
         m_server.Enter("account-1");

@@ -3,7 +3,10 @@ using static galeproto.Define;
 
 namespace Galewright.Client.Features.Events;
 
-/// <summary>The arena points event's tab: a gauge of the points earned, and a slot for each step's reward.</summary>
+/// <summary>
+/// The arena points event's tab: what a battle of the arena and of the guild war earns, a gauge of the points earned, and a slot
+/// for each step's reward.
+/// </summary>
 public sealed class ShopWidgetType18 : ShopWidgetBase
 {
     public const uint PvpShopType = 3;
@@ -12,6 +15,8 @@ public sealed class ShopWidgetType18 : ShopWidgetBase
 
     [Child("GaugeObject/Gauge")] private readonly Image m_gauge = null!;
     [Child("GaugeObject/Text")] private readonly Label m_gaugeText = null!;
+    [Child("BackgroundImage/ArenaPoints")] private readonly Label m_arenaPoints = null!;
+    [Child("BackgroundImage/GuildWarPoints")] private readonly Label m_guildWarPoints = null!;
     [Child] private readonly Layout m_grid = null!;
     private SlotList<EventPvpRewardSlot> m_rewardSlotList = null!;
 
@@ -29,6 +34,8 @@ public sealed class ShopWidgetType18 : ShopWidgetBase
     public override void UpdateUI()
     {
         base.UpdateUI();
+        m_arenaPoints.Text = PointsText("Event.Pvp.Arena", TypeMode.TYPE_MODE_PVP);
+        m_guildWarPoints.Text = PointsText("Event.Pvp.GuildWar", TypeMode.TYPE_MODE_GUILDWAR);
         if (WorldData.Instance.EventData.GetEventData(TypeEventGroup.TYPE_EVENT_PVP_POINT, PvpShopType, PvpTab) is not { } pvp)
             return;
         m_rewardSlotList ??= new(() =>
@@ -46,4 +53,8 @@ public sealed class ShopWidgetType18 : ShopWidgetBase
         m_gauge.Node.Size = new(steps.Count == 0 ? 0 : GaugeWidth * EventMissions.GetPointRate(steps, point, maximum), 27);
         Util.FitGridView(m_grid);
     }
+
+    /// <summary>The points of a win and of a loss, as the server counts them.</summary>
+    private static string PointsText(string key, TypeMode mode) =>
+        LanguageManager.GetText(key, BattleQuests.PvpPoints(mode, victory: true), BattleQuests.PvpPoints(mode, victory: false));
 }

@@ -7,7 +7,6 @@ namespace Galewright.Client.Features.Guild;
 /// <summary>A guild quest: its grade, rewards and progress, a button that claims or leads to it, and for grade 1 a swap.</summary>
 public sealed class GuildQuestChildSlot : SlotBase
 {
-    public const uint RenewPrice = 30;
     private const uint SwappableGrade = 1;
 
     [Child("Grade")] private readonly Image m_QsGrade = null!;
@@ -28,7 +27,7 @@ public sealed class GuildQuestChildSlot : SlotBase
     public static uint GradeOf(QuestInfoData quest) => quest.m_tableData.QS_Index % 10;
 
     /// <summary>The first swap of a day is free.</summary>
-    public static uint PriceOf(QuestInfoData quest) => quest.m_data.renew_count == 0 ? 0 : RenewPrice;
+    public static uint PriceOf(QuestInfoData quest) => Prices.GuildQuestRenewPrice(quest.m_data.renew_count);
 
     public void Init(GuildQuestWidget? host) => m_guildQuestWidget = host;
 

@@ -3,45 +3,33 @@ using Galewright.Client.Features.Guild;
 namespace Galewright.Client.Features.GuildWar;
 
 /// <summary>
-/// The guilds of the group in no alliance yet, one of which a master or expert may pick. Alliances are sealed when the season's
-/// groups are drawn, so none can be asked for: the panel says so and its button stays off.
+/// A list of guilds of the group beside the one chosen, with its grade and name, which a master or expert may pick. Alliances are
+/// sealed when the season's groups are drawn, so the panel's button stays off and its confirmation says so.
 /// </summary>
-public sealed class GuildWarAllianceDemand : Component
+public abstract class GuildWarAlliancePanel : Component
 {
     [Child("Left/Slot{#}")] private readonly GuildWarDiplomacySlot[] m_slots = [];
     [Child("Left/empty")] private readonly Node m_empty = null!;
-    [Child("Right/InputText")] private readonly TextField m_message = null!;
-    [Child("Right/Desc")] private readonly Label m_desc = null!;
     [Child("Right/BtnOK")] private readonly Button m_okBtn = null!;
     [Child("Right/GuildGrade")] private readonly Image m_guildGrade = null!;
     [Child("Right/GuildName")] private readonly Label m_guildName = null!;
 
-    private ulong m_selectedUID;
-    private List<Struct.DataGuildWar> m_list = [];
+    public ulong SelectedUID { get; protected set; }
 
-    private static GuildWarData War => GuildWar.War;
+    protected static GuildWarData War => GuildWar.War;
 
-    public ulong SelectedUID => m_selectedUID;
+    /// <summary>The guilds in the order of the slots.</summary>
+    protected List<Struct.DataGuildWar> Guilds { get; } = [];
 
-    public void Init()
+    public virtual void Init()
     {
-        (m_selectedUID, m_list) = (0, []);
-        m_desc.Key = "UI.GuildWar.AllianceSealed";
+        SelectedUID = 0;
         m_okBtn.Interactable = false;
-        m_message.Interactable = false;
     }
 
-    public void Open()
+    public virtual void Open()
     {
         Node.SetActive(true);
-        bool Allied(ulong uid) => War.Alliance_list.Exists(pair => pair.guild_data_one?.guild_uid == uid || pair.guild_data_two?.guild_uid == uid);
-        m_list =
-        [
-            .. War.MatchGuildList.Values.Select(entry => entry.guild_info).OfType<Struct.DataGuildWar>()
-                .Where(guild => guild.guild_uid != GuildWar.MyGuildUid && !Allied(guild.guild_uid)),
-        ];
-        if (m_list.Count > 0)
-            m_selectedUID = War.MyAllianceData is { } ally ? ally.guild_uid : m_list[0].guild_uid;
         UpdateUI();
     }
 
@@ -51,116 +39,90 @@ public sealed class GuildWarAllianceDemand : Component
     {
         if (!GuildWar.RequireManager())
             return;
-        m_selectedUID = slot < m_list.Count ? m_list[slot].guild_uid : 0;
+        SelectedUID = slot < Guilds.Count ? Guilds[slot].guild_uid : 0;
         UpdateUI();
     }
 
     public void OnClickConfirm() => Popup.Toast.ShowToast("UI.GuildWar.AllianceSealed");
 
-    public void UpdateUI()
+    public abstract void UpdateUI();
+
+    /// <summary>Fills the slots with the guilds, the chosen one checked, or says that there are none.</summary>
+    protected void ShowGuilds()
     {
         foreach (var slot in m_slots)
             slot.Node.SetActive(false);
-        m_empty.SetActive(m_list.Count == 0);
-        if (m_list.Count == 0)
+        m_empty.SetActive(Guilds.Count == 0);
+        foreach ((int k, var guild) in Guilds.Index().Where(pair => pair.Index < m_slots.Length))
+            m_slots[k].SetData(guild, guild.guild_uid == SelectedUID);
+    }
+
+    /// <summary>Shows the chosen guild's grade and a name for it, or nothing where none is chosen.</summary>
+    protected void ShowChosen(Struct.DataGuildWar? guild, string? name)
+    {
+        m_guildGrade.Node.SetActive(guild is not null);
+        if (guild is not null)
+            m_guildGrade.Sprite = Util.GetGuildGradeImage(guild.guild_grade);
+        m_guildName.Text = guild is null ? "" : name ?? "";
+    }
+}
+
+/// <summary>The guilds of the group in no alliance yet, one of which the own guild might ask to ally with.</summary>
+public sealed class GuildWarAllianceDemand : GuildWarAlliancePanel
+{
+    [Child("Right/InputText")] private readonly TextField m_message = null!;
+    [Child("Right/Desc")] private readonly Label m_desc = null!;
+
+    public override void Init()
+    {
+        base.Init();
+        Guilds.Clear();
+        m_desc.Key = "UI.GuildWar.AllianceSealed";
+        m_message.Interactable = false;
+    }
+
+    public override void Open()
+    {
+        bool Allied(ulong uid) => War.Alliance_list.Exists(pair => pair.guild_data_one?.guild_uid == uid || pair.guild_data_two?.guild_uid == uid);
+        Guilds.ReplaceWith(War.MatchGuildList.Values.Select(entry => entry.guild_info).OfType<Struct.DataGuildWar>()
+            .Where(guild => guild.guild_uid != GuildWar.MyGuildUid && !Allied(guild.guild_uid)));
+        if (Guilds.Count > 0)
+            SelectedUID = War.MyAllianceData is { } ally ? ally.guild_uid : Guilds[0].guild_uid;
+        base.Open();
+    }
+
+    public override void UpdateUI()
+    {
+        ShowGuilds();
+        if (Guilds.Count == 0)
             return;
-        foreach ((int k, var guild) in m_list.Index().Where(pair => pair.Index < m_slots.Length))
-            m_slots[k].SetData(guild, guild.guild_uid == m_selectedUID);
         m_message.Text = LanguageManager.GetText("UI.GuildWar.51");
-        if (m_list.Find(guild => guild.guild_uid == m_selectedUID) is { } selected)
-        {
-            m_guildGrade.Sprite = Util.GetGuildGradeImage(selected.guild_grade);
-            m_guildGrade.Node.SetActive(true);
-            m_guildName.Text = selected.guild_name ?? "";
-        }
-        else
-        {
-            m_guildName.Text = "";
-            m_selectedUID = 0;
-            m_guildGrade.Node.SetActive(false);
-        }
+        var selected = Guilds.Find(guild => guild.guild_uid == SelectedUID);
+        if (selected is null)
+            SelectedUID = 0;
+        ShowChosen(selected, selected?.guild_name);
     }
 }
 
 /// <summary>The alliance demands addressed to the own guild, each with its guild and message. As alliances are sealed when the
 /// groups are drawn, none comes and none can be answered.</summary>
-public sealed class GuildWarAllianceRequest : Component
+public sealed class GuildWarAllianceRequest : GuildWarAlliancePanel
 {
-    [Child("Right/BtnOK")] private readonly Button m_okBtn = null!;
-    [Child("Left/Slot{#}")] private readonly GuildWarDiplomacySlot[] m_slots = [];
-    [Child("Left/empty")] private readonly Node m_empty = null!;
     [Child("Right/TextMsg")] private readonly Label m_message = null!;
-    [Child("Right/GuildGrade")] private readonly Image m_guildGrade = null!;
-    [Child("Right/GuildName")] private readonly Label m_guildName = null!;
 
-    private ulong m_selectedUID;
-    private readonly List<Struct.DataGuildWar> m_list = [];
-    private Struct.GuildWarDiplomacyData? m_selectedDiplomacyData;
-    private Struct.DataGuildWar? m_selectedGuildData;
-
-    private static GuildWarData War => GuildWar.War;
-
-    public void Init()
+    public override void UpdateUI()
     {
-        m_selectedUID = 0;
-        m_okBtn.Interactable = false;
-    }
-
-    public void Open()
-    {
-        Node.SetActive(true);
-        UpdateUI();
-    }
-
-    public void Close() => Node.SetActive(false);
-
-    public void OnClickSlot(int slot)
-    {
-        if (!GuildWar.RequireManager())
-            return;
-        m_selectedUID = slot < m_list.Count ? m_list[slot].guild_uid : 0;
-        UpdateUI();
-    }
-
-    public void OnClickConfirm() => Popup.Toast.ShowToast("UI.GuildWar.AllianceSealed");
-
-    public void UpdateUI()
-    {
-        m_list.Clear();
-        foreach (var slot in m_slots)
-            slot.Node.SetActive(false);
-        (m_selectedDiplomacyData, m_selectedGuildData) = (null, null);
-        foreach ((int k, var demand) in War.Demand_list.Index())
-        {
-            if (War.MatchGuildList.GetValueOrDefault(demand.target_guild_uid)?.guild_info is not { } guild)
-                continue;
-            m_list.Add(guild);
-            if (k < m_slots.Length)
-                m_slots[k].SetData(guild, guild.guild_uid == m_selectedUID);
-            if (demand.target_guild_uid == m_selectedUID)
-                (m_selectedDiplomacyData, m_selectedGuildData) = (demand, guild);
-        }
-        if (m_selectedDiplomacyData is null && War.Demand_list.Count > 0 && m_list.Count > 0)
-        {
-            (m_selectedDiplomacyData, m_selectedGuildData) = (War.Demand_list[0], m_list[0]);
-            m_selectedUID = War.Demand_list[0].target_guild_uid;
-        }
-        m_empty.SetActive(m_list.Count == 0);
-        if (m_selectedDiplomacyData is { } chosen && m_selectedGuildData is { } chosenGuild)
-        {
-            m_guildGrade.Sprite = Util.GetGuildGradeImage(chosenGuild.guild_grade);
-            m_guildGrade.Node.SetActive(true);
-            m_guildName.Text = chosen.target_guild_name ?? "";
-            m_message.Text = chosen.target_message ?? "";
-            int place = m_list.IndexOf(chosenGuild);
-            if (place >= 0 && place < m_slots.Length)
-                m_slots[place].SetCheck(true);
-        }
-        else
-        {
-            (m_message.Text, m_guildName.Text) = ("", "");
-            m_guildGrade.Node.SetActive(false);
-        }
+        // Each demand whose guild the group holds, in the order of the demands.
+        var demands = War.Demand_list
+            .Select(demand => (Demand: demand, Guild: War.MatchGuildList.GetValueOrDefault(demand.target_guild_uid)?.guild_info))
+            .Where(pair => pair.Guild is not null).ToList();
+        Guilds.ReplaceWith(demands.Select(pair => pair.Guild!));
+        if (demands.Count > 0 && !demands.Exists(pair => pair.Demand.target_guild_uid == SelectedUID))
+            SelectedUID = demands[0].Demand.target_guild_uid;
+        ShowGuilds();
+        var (chosen, guild) = demands.Find(pair => pair.Demand.target_guild_uid == SelectedUID);
+        ShowChosen(guild, chosen?.target_guild_name);
+        m_message.Text = chosen?.target_message ?? "";
     }
 }
 

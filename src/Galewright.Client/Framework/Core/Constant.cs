@@ -17,16 +17,16 @@ public static class Constant
     public const int SKILLOPTION_COUNT = 3;
     public const int MAX_FORMATION_LEVEL = 25;
     public const int MAX_EQUIP_GRADE = 10;
-    public const int EQUIP_OPTIONCHANGE_STONE = 1;
-    public const int EQUIP_OPTIONCHANGE_GOLD = 10000;
+    public const uint EQUIP_OPTIONCHANGE_STONE = Prices.EquipRerollStones;
+    public const uint EQUIP_OPTIONCHANGE_GOLD = Prices.EquipRerollGold;
 
     public const float DEF_VALUE = 7000f;
     public const float MAX_SP = 1000f;
     public const float ATTACK_INCREASE_SP = 400f;
     public const float CHAR_MOVE_TIME = 0.2f;
 
-    public const uint MAX_AUTOREWARD_COUNT = 40;
-    public const uint MAX_AUTOREWARD_TIME = 28800; // Seconds.
+    public const uint MAX_AUTOREWARD_COUNT = Prices.IdleChestPortions;
+    public const uint MAX_AUTOREWARD_TIME = Prices.IdleChestSeconds;
 
     public const byte TIMEBOX_SLOT_COUNT = 3;
     public const uint TIMEBOX_INVEN_INCREASE_RUBY = Prices.BoxRoomRuby;

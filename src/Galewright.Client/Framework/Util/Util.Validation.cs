@@ -14,7 +14,7 @@ public static partial class Util
             return Refuse(EmptyInputKey);
         if (ContainSpecialCharacter(str))
             return Refuse(ForbiddenInputKey);
-        return IsValidChatString(str, minChar, maxChar, checkEmpty: true) && (!str.Any(IsStandaloneJamo) || Refuse(ForbiddenInputKey));
+        return IsValidChatString(str, minChar, maxChar, checkEmpty: true) && (!str.Any(Names.IsBarredLetter) || Refuse(ForbiddenInputKey));
     }
 
     public static bool IsValidChatString(string str, uint minChar, uint maxChar, bool checkEmpty)
@@ -25,8 +25,6 @@ public static partial class Util
             return Refuse("Ui.Text.0047", minChar, maxChar);
         return !LanguageManager.IsContainProhibitiveWord(str) || Refuse(ForbiddenInputKey);
     }
-
-    private static bool IsStandaloneJamo(char letter) => letter is >= 'ㄱ' and <= 'ㅣ';
 
     private static bool Refuse(string key, params ReadOnlySpan<object?> args)
     {

@@ -1,9 +1,8 @@
-using Chatting;
 using static galeproto.Define.TypeQuestAction;
 
 namespace Galewright.Client.Heroes;
 
-/// <summary>Takes a piece at the top level of its grade to the next grade.</summary>
+/// <summary>Takes a piece at the top level of its grade to the next grade. The server tells the world of a piece forged to the highest.</summary>
 public sealed class PopupEquipUpgrade : PopupBase
 {
     [Child] private readonly EquipSummary m_before = null!;
@@ -48,13 +47,6 @@ public sealed class PopupEquipUpgrade : PopupBase
 
         m_parentWindow?.UpdateUI();
         (m_parentWindow as WindowCharInfo)?.ShowItemEvolveEffect();
-        if (reply.equip_grade >= Constant.MAX_EQUIP_GRADE)
-            Announce();
         Close();
     }
-
-    private void Announce() => ChatManager.Instance.SendMsg(
-        $"{m_charData.TableData.CH_Index}/{(int)m_itemData.TableData.IE_SlotType}",
-        PacketNode.CHAT_TYPE.ALL,
-        PacketNode.MSG_TYPE.EQUIP_EVOLVE_10);
 }

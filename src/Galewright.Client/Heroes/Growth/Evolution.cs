@@ -1,4 +1,3 @@
-using Chatting;
 using static galeproto.Define.TypeQuestAction;
 
 namespace Galewright.Client.Heroes;
@@ -31,7 +30,7 @@ public sealed class Evolution
 
     public ItemIndex Stone => Util.GetEvolveStoneIndex(Hero.TableData.CH_Job, TakesTranscendStones);
 
-    /// <summary>Takes the step for fragments and stones.</summary>
+    /// <summary>Takes the step for fragments and stones. The server tells the world of a hero raised to the highest grade.</summary>
     public void Evolve(WindowBase window)
     {
         if (Next is not { } next)
@@ -42,8 +41,6 @@ public sealed class Evolution
             CountQuests();
             WorldData.Player.UpdateItemCount(reply.EvolveStone);
             Present(window);
-            if (Hero.TableData.CH_Grade >= Constant.MAX_CHAR_GRADE)
-                Announce();
         });
     }
 
@@ -82,12 +79,5 @@ public sealed class Evolution
     {
         window.UpdateUI();
         WindowManager.Instance.OpenWindow<WindowCharEvolveEffect>(WINDOW_TYPE.CharEvolveEffect)?.SetData(Hero, Gains);
-    }
-
-    private void Announce()
-    {
-        var player = WorldData.Player;
-        string text = LanguageManager.GetText("Ui.Text.0038", LanguageManager.GetText("Ui.LvName", player.Level, player.NickName), Hero.TableData.CH_Name);
-        ChatManager.Instance.SendMsg(text, PacketNode.CHAT_TYPE.ALL, PacketNode.MSG_TYPE.NORMAL);
     }
 }

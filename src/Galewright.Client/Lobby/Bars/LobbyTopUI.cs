@@ -26,7 +26,7 @@ public sealed class LobbyTopUI : Component
         m_userSlot = topNode.Child<UserSlot>("UserSlotPos/UserSlot");
         m_userSlot.Init(Util.ShowUserInfo);
         m_dailyReward = leftNode.Child<DailyRewardSlot>("DailyRewardSlotPos");
-        m_dailyReward.Claimed += UpdateUI;
+        m_dailyReward.Changed += UpdateUI;
         GuideButton = leftNode.Child("Guide");
 
         // These controls lie beneath the windows, apart from the bar, where a template's bindings cannot reach it.

@@ -3,7 +3,7 @@ namespace Galewright.Client.Lobby;
 /// <summary>The idle timer and the booking of a claim, which the stage windows and the idle-reward popup share.</summary>
 internal static class IdleRewards
 {
-    public const int PeriodSeconds = (int)Const.fact.DUNGEON_AUTO_ONCE_REWARD_TIME_MIN * 60;
+    public const int PeriodSeconds = (int)Prices.IdleChestPortionSeconds;
 
     private static readonly string[] s_dots = ["", " .", " . .", " . . ."];
 

@@ -36,7 +36,7 @@ public sealed partial class PlayerData
 
     public ulong RecallMileage { get; set; }
 
-    public DailyRewardData DailyReward { get; set; } = new([], 0, 0);
+    public DailyRewardData DailyReward { get; set; } = new([], 0, 0, 0);
 
     /// <summary>An account level-up has yet to be presented.</summary>
     public bool NeedLevelUpEffect { get; set; }
@@ -107,8 +107,12 @@ public sealed partial class PlayerData
         UpdateCurrency(ItemIndex.Gold, info.gold);
         UpdateCurrency(ItemIndex.Expl_exp, info.expl_exp);
         UpdateCurrency(ItemIndex.EXP, info.exp);
-        SetDailyRewardData(info.daily_access_reward_list, info.next_reward_step, info.next_reward_remain_sec);
+        SetDailyRewardData(info);
     }
+
+    /// <summary>The daily access track as the server holds it, until the server's day turns.</summary>
+    public void SetDailyRewardData(Packet.USER_INFO.Ack info) => DailyReward =
+        new(info.daily_access_reward_list, info.next_reward_step, Deadline.After(info.next_reward_remain_sec), Deadline.After(info.daily_remain_sec));
 
     /// <summary>The level from which the player has risen since this was last asked; one below the present level without a rise.</summary>
     public uint TakeLevelBeforeRise()
@@ -120,7 +124,7 @@ public sealed partial class PlayerData
 
     /// <summary>Moves the daily access track on. Without a list its rewards stay as they are.</summary>
     public void SetDailyRewardData(List<Struct.DataDailyReward>? list, uint curStep, uint remainSec) =>
-        DailyReward = new(list ?? DailyReward.rewardList, curStep, Deadline.After(remainSec));
+        DailyReward = DailyReward with { rewardList = list ?? DailyReward.rewardList, rewardOrder = curStep, nextRewardTime = Deadline.After(remainSec) };
 
     /// <summary>The extra seconds of idle-reward storage that the own explorer grade grants.</summary>
     public float GetAutoRewardTimeSecByExpLev() =>
@@ -151,5 +155,6 @@ public sealed partial class PlayerData
 
     /// <param name="rewardOrder">The next step of the track.</param>
     /// <param name="nextRewardTime">The deadline at which that step is due.</param>
-    public record struct DailyRewardData(List<Struct.DataDailyReward> rewardList, uint rewardOrder, float nextRewardTime);
+    /// <param name="dayEnds">When the server's day turns and its track begins again; 0 when not known.</param>
+    public record struct DailyRewardData(List<Struct.DataDailyReward> rewardList, uint rewardOrder, float nextRewardTime, float dayEnds);
 }

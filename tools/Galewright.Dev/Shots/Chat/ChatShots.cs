@@ -27,7 +27,6 @@ internal sealed class ChatShots : IShotScript
         game.Say(ChatManager.CharDataToStr(hero), CHAT_TYPE.COMMON, MSG_TYPE.CHARACTER);
         game.Say(ChatManager.DeckInfoToStr(deck), CHAT_TYPE.COMMON, MSG_TYPE.DECK);
         game.Say(ChatManager.ItemDataToStr(Define.Item.type.Material, (uint)Define.Item.index.Gold), CHAT_TYPE.COMMON, MSG_TYPE.ITEM);
-        game.Say($"{hero.TableData.CH_Index}", CHAT_TYPE.ALL, MSG_TYPE.CHAR_EVOLVE_10);
 
         game.Tap("Chatting");
         game.Wait(1.2f);

@@ -226,12 +226,13 @@ public sealed class ShopItemLargeSlot : Component
         ShowFragments(m_fragSlot1, m_fragAmount1, rows.ElementAtOrDefault(1));
     }
 
+    /// <summary>A hero that the player has shows as the heroes list shows it, with its level and fragments.</summary>
     private static void ShowFragments(CharInvenSlot card, Label amount, RewardTableData? row)
     {
         card.SetActive(row is not null);
         amount.Text = row is null ? "" : $"+ {row.RE_MinAmount}";
         if (row is not null)
-            card.SetCharacterData(new CharData(row.RE_GoodsIndex, 0, 0, CHAR_MON_TYPE.NONE), false);
+            card.SetCharacterData(WorldData.Player.FindCharacterByGroup(row.RE_GoodsIndex) ?? new CharData(row.RE_GoodsIndex, 0, 0, CHAR_MON_TYPE.NONE), false);
     }
 
     private void UpdateBannerUI()
