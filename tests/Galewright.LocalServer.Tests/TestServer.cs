@@ -37,10 +37,11 @@ internal sealed class TestServer : IDisposable
     public void Advance(TimeSpan time) => m_clock.Set(m_clock.GetUtcNow() + time);
 
     /// <summary>Creates a character and logs it in.</summary>
-    public TestPlayer NewPlayer(bool developed = false)
+    /// <param name="languages">The languages that the client names with its login requests, as an HTTP client does.</param>
+    public TestPlayer NewPlayer(bool developed = false, string? languages = null)
     {
         string account = $"account-{++m_players}";
-        Login(new login.Packet.WORLD_REGISTRY.Req { world_idx = 1, nick = $"Player{m_players}" }, LogIn(account).session);
+        Login(new login.Packet.WORLD_REGISTRY.Req { world_idx = 1, nick = $"Player{m_players}" }, LogIn(account).session, languages);
         TestPlayer player = Enter(account);
         if (developed)
             player.Edit(state => Features.Announce(Moment.Developed, state));
@@ -59,11 +60,11 @@ internal sealed class TestServer : IDisposable
         market = login.Define.TypeMarket.TYPE_MARKET_GPS,
     };
 
-    public login.Ack Login(WireMessage body, byte[]? session = null)
+    public login.Ack Login(WireMessage body, byte[]? session = null, string? languages = null)
     {
         var request = login.Req.For(body);
         request.session = session;
-        return Codec.Decode<login.Ack>(Realm.AnswerLogin(Codec.Encode(request)));
+        return Codec.Decode<login.Ack>(Realm.AnswerLogin(Codec.Encode(request), languages));
     }
 
     /// <summary>All that is saved, for comparing before and after.</summary>

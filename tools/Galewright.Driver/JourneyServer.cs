@@ -41,8 +41,9 @@ public sealed class JourneyServer : IDisposable
 
     public HttpMessageHandler Network { get; }
 
-    public void CreatePlayer(bool developed = false, string account = AccountId, string nick = Nick) =>
-        Control("create-player", new { Account = account, Nick = nick, Developed = developed });
+    /// <summary>Makes a character, whose world, when it is the first, is peopled for the language that the games are played in.</summary>
+    public void CreatePlayer(bool developed = false, string account = AccountId, string nick = Nick) => Control(
+        "create-player", new { Account = account, Nick = nick, Developed = developed, Language = (uint?)GameSetup.Language ?? 0 });
 
     public void Seed(int seed) => Control("seed", new { Seed = seed });
 

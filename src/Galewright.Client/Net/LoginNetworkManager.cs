@@ -14,6 +14,10 @@ public sealed class LoginNetworkManager : Transport<LoginNetworkManager, login.R
 
     protected override void StampSession(login.Req request, byte[]? session) => request.session = session;
 
+    /// <summary>The player's language, as any web client names its own: a world that the player is the first in is peopled for it.</summary>
+    protected override IEnumerable<KeyValuePair<string, string>> Headers =>
+        [new("Accept-Language", LanguageInfo.Of(LanguageManager.CurrentLanguage).CultureName)];
+
     protected override Enum ProtocolOf(login.Req request) => request.protocol;
 
     protected override bool NamesProtocol(login.Ack reply) => reply.protocol != 0;

@@ -40,6 +40,9 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
 
     protected abstract void StampSession(TReq request, byte[]? session);
 
+    /// <summary>What every request carries beside its body.</summary>
+    protected virtual IEnumerable<KeyValuePair<string, string>> Headers => [];
+
     protected abstract Enum ProtocolOf(TReq request);
 
     /// <summary>False for a message that decodes but answers nothing, as an empty body does.</summary>
@@ -133,7 +136,7 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
         }
 
         // A reply that ends between frames is taken at once; one seen at the start of a frame waits for this routine, as ever.
-        var www = WebRequest.Put(url, bytes);
+        var www = WebRequest.Put(url, bytes, Headers);
         m_inFlight = www;
         www.Completed += ended =>
         {

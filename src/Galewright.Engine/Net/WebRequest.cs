@@ -71,8 +71,8 @@ public sealed class WebRequest
 
     public long BytesReceived { get; private set; }
 
-    public static WebRequest Put(string url, byte[] body) =>
-        new(HttpMethod.Put, url, new ByteArrayContent(body) { Headers = { ContentType = new("application/octet-stream") } });
+    public static WebRequest Put(string url, byte[] body, Headers? headers = null) =>
+        new(HttpMethod.Put, url, new ByteArrayContent(body) { Headers = { ContentType = new("application/octet-stream") } }, headers);
 
     public static WebRequest Get(string url, Headers? headers = null) => new(HttpMethod.Get, url, headers: headers);
 

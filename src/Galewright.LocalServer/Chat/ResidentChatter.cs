@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
-using System.Globalization;
 using Galewright.LocalServer.Arena;
 using Galewright.LocalServer.Events;
 using Galewright.LocalServer.Exchange;
@@ -139,7 +138,7 @@ internal static class ResidentChatter
     {
         ulong[] residents = [.. guild.Members.Select(member => member.Uid).Where(Worlds.IsResident)];
         if (step.Transaction.FindPlayer(residents[step.Random.Next(residents.Length)]) is not { } speaker
-            || Line(step, SpokenKind.GuildTalk, speaker.View<Resident>().Language, Blanks(step, speaker)) is not { } line)
+            || Line(step, SpokenKind.GuildTalk, speaker.View<Resident>().Language, Blanks(step, speaker, speaker.View<Resident>().Language)) is not { } line)
         {
             return null;
         }
@@ -165,7 +164,7 @@ internal static class ResidentChatter
         List<Hero> Heroes() => [.. speaker.RosterToRead.Heroes.Values.Where(hero => hero.IsOwned)];
         return kind switch
         {
-            Kind.Talk => Line(step, SpokenKind.Talk, speaker.View<Resident>().Language, Blanks(step, speaker)) is { } line
+            Kind.Talk => Line(step, SpokenKind.Talk, speaker.View<Resident>().Language, Blanks(step, speaker, speaker.View<Resident>().Language)) is { } line
                 ? Common(step, speaker, 1, line.Text, line.Language)
                 : null,
             Kind.HeroLink => Heroes() is { Count: > 0 } heroes ? Common(step, speaker, 3, HeroPart(speaker, step.Random.GetItems([.. heroes], 1)[0])) : null,
@@ -180,23 +179,21 @@ internal static class ResidentChatter
     }
 
     /// <summary>
-    /// A line of the speaker's language, or else of English, that has not been said lately, whose event runs and whose blanks the
-    /// speaker can fill; a line said lately only when no other is left.
+    /// A line in the speaker's language that has not been said lately, whose event runs and whose blanks the speaker can fill: one of
+    /// the lines that anyone says, or of those first written in the speaker's language; a line said lately only when no other is left.
     /// </summary>
     private static Phrase? Line(ChatMinute step, SpokenKind kind, uint language, Func<string, string?> fill)
     {
-        var lines = step.Transaction.Realm.Data.Rows(SpokenLine.Table, row => new SpokenLine(row))
-            .Where(line => line.Kind == kind && (line.Event == 0 || step.Running.Contains(line.Event)) && line.Blanks.All(blank => fill(blank) != null))
-            .ToList();
-        List<SpokenLine> Fresh(uint of) => [.. lines.Where(line => line.Language == of && !step.Said.Recent.Contains(line.Index))];
-        List<SpokenLine> spoken = Fresh(language) is { Count: > 0 } own ? own
-            : Fresh(English) is { Count: > 0 } english ? english
-            : [.. lines.Where(line => line.Language == English)];
+        List<SpokenLine> lines = [.. step.Transaction.Realm.Data.Rows(SpokenLine.Table, row => new SpokenLine(row))
+            .Where(line => line.Kind == kind && (line.Language == English || line.Language == language))
+            .Where(line => (line.Event == 0 || step.Running.Contains(line.Event)) && line.Blanks.All(blank => fill(blank) != null))];
+        List<SpokenLine> fresh = [.. lines.Where(line => !step.Said.Recent.Contains(line.Index))];
+        List<SpokenLine> spoken = fresh.Count > 0 ? fresh : lines;
         if (spoken.Count == 0)
             return null;
         SpokenLine chosen = spoken[step.Random.Next(spoken.Count)];
         step.Said.Remember(chosen.Index);
-        return new(chosen.Filled(fill), chosen.Language);
+        return new(chosen.Filled((int)language, fill), (int)language);
     }
 
     private static Hero Best(List<Hero> heroes) => heroes.MaxBy(hero => (hero.Grade, hero.Level))!;
@@ -235,9 +232,13 @@ internal static class ResidentChatter
     private static HashSet<uint> RunningEvents(GameData data, DateTimeOffset time) =>
         [.. data.Rows("ServerEvent", row => new CalendarEvent(row)).Where(run => run.DayOfRun(GameDay.Of(time)) is not null).Select(run => (uint)run.Group)];
 
-    /// <summary>What a speaker fills the blanks of a line with, each looked up once a minute and only when a line asks for it.</summary>
-    private static Func<string, string?> Blanks(ChatMinute step, Player speaker)
+    /// <summary>
+    /// What a speaker fills the blanks of a line with, written in the speaker's language, each looked up once a minute and only when a
+    /// line asks for it.
+    /// </summary>
+    private static Func<string, string?> Blanks(ChatMinute step, Player speaker, uint language)
     {
+        GameData data = step.Transaction.Realm.Data;
         Dictionary<string, string?> known = [];
         Hero? hero = null;
         MarketEntry? offer = null;
@@ -258,21 +259,25 @@ internal static class ResidentChatter
         }
         string? Fill(string blank) => blank switch
         {
-            "hero" => Hero() is { } chosen ? speaker.RowOf(chosen).CH_Name : null,
-            "level" => Hero()?.Level.ToString(CultureInfo.InvariantCulture),
+            "hero" => Hero() is { } chosen ? SpokenBlanks.Name(data, HeroNameKey(data, speaker.RowOf(chosen).CH_Index), language) : null,
+            "level" => Hero() is { } chosen ? SpokenBlanks.Number(chosen.Level, language) : null,
             "guild" => OwnGuild()?.Name,
             "rival" => Rival(),
-            "points" => speaker.Get<ArenaStanding>().Points.ToString("N0", CultureInfo.InvariantCulture),
-            "item" => Offer() is { } entry ? NameOf(speaker.Tables, entry) : null,
-            "price" => Offer()?.Price.ToString("N0", CultureInfo.InvariantCulture),
+            "points" => SpokenBlanks.Number(speaker.Get<ArenaStanding>().Points, language),
+            "item" => Offer() is { } entry && NameKeyOf(data, entry) is { } key ? SpokenBlanks.Name(data, key, language) : null,
+            "price" => Offer() is { } entry ? SpokenBlanks.Number((long)entry.Price, language) : null,
             _ => null,
         };
         return blank => known.TryGetValue(blank, out string? value) ? value : known[blank] = Fill(blank);
     }
 
-    private static string? NameOf(TableLoader tables, MarketEntry entry) => entry.Type == ItemType.Box
-        ? tables.RewardBoxDataDic.GetValueOrDefault(entry.Index)?.RB_String
-        : tables.GetItemData(entry.Index)?.IT_NameString;
+    /// <summary>The key of a hero's name: the loaded tables hold the name in English only.</summary>
+    private static string HeroNameKey(GameData data, uint index) =>
+        data.RowsBy("ChInfo", row => new galecore.ChTableData(row), row => row.CH_Index)[index].CH_Name;
+
+    private static string? NameKeyOf(GameData data, MarketEntry entry) => entry.Type == ItemType.Box
+        ? data.RowsBy("RewardBox", row => new RewardBoxTableData(row), row => row.RB_Index).GetValueOrDefault(entry.Index)?.RB_String
+        : data.RowsBy("Item", row => new galecore.ItemTableData(row), row => row.IT_Index).GetValueOrDefault(entry.Index)?.IT_NameString;
 
     /// <summary>A line as it is said: its blanks filled, in its language.</summary>
     private sealed record Phrase(string Text, int Language);

@@ -6,8 +6,9 @@ namespace Galewright.LocalServer.Chat;
 
 /// <summary>
 /// Stands in for the web service that translates chat lines: a form of key, text, "from-to" language codes and an optional
-/// callback. The residents' own lines come back as written in the other language; any other text comes back marked with the
-/// language asked for. Nothing leaves the machine.
+/// callback. A resident's line comes back as written in the other language, its blanks filled with what the speaker filled them
+/// with, carried over: a hero's name as the other language names it, a number with its digit groups. Any other text comes back as
+/// it was sent, as a service does with what it cannot translate. Nothing leaves the machine.
 /// </summary>
 internal sealed class TranslationDesk(GameData data)
 {
@@ -40,15 +41,22 @@ internal sealed class TranslationDesk(GameData data)
     {
         if (key != m_key.Value || m_key.Value.Length == 0)
             return new { code = RefusedCode, message = "The key is not valid." };
-        if (text is null || languages?.Split('-') is not [{ Length: > 0 }, { Length: > 0 } to])
+        if (text is null || languages?.Split('-') is not [{ Length: > 0 } from, { Length: > 0 } to])
             return new { code = StatusCodes.Status400BadRequest, message = "Give a text and a language pair such as en-ko." };
-        return new { code = StatusCodes.Status200OK, lang = languages, text = new[] { Translate(text, to) } };
+        return new { code = StatusCodes.Status200OK, lang = languages, text = new[] { Translate(text, from, to) } };
     }
 
-    private string Translate(string text, string to)
+    /// <summary>The resident's line that the text is, found by the line as written in the first language, written in the second.</summary>
+    private string Translate(string text, string from, string to)
     {
-        var line = data.Rows(SpokenLine.Table, row => new SpokenLine(row)).FirstOrDefault(line => line.Text == text);
-        return line?.Translations.GetValueOrDefault(to) is { Length: > 0 } written ? written : $"[{to}] {text}";
+        if (SpokenLine.LanguageOf(from) is not { } source || SpokenLine.LanguageOf(to) is not { } target)
+            return text;
+        foreach (SpokenLine line in data.Rows(SpokenLine.Table, row => new SpokenLine(row)))
+        {
+            if (line.Match(source, text) is { } filled)
+                return line.Filled(target, blank => SpokenBlanks.Carry(data, blank, filled[blank], (uint)source, (uint)target));
+        }
+        return text;
     }
 
     private static string ReadKey(GameData data) =>

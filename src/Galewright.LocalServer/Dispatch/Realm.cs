@@ -70,13 +70,14 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
             code => new Ack { protocol = request.protocol, result = code });
     }
 
-    public byte[] AnswerLogin(byte[] bytes)
+    /// <param name="languages">The languages that the client asks its answers in, as an HTTP client names them ("ja-JP, en").</param>
+    public byte[] AnswerLogin(byte[] bytes, string? languages = null)
     {
         if (Decode<login.Req>(bytes) is not { } request || login.Req.NewBody(request.protocol) is not { } emptyBody)
             return Codec.Encode(new login.Ack { protocol = login.Protocol.name.LOGIN_SERVER_STATE, result = login.Result.tag.FAILURE });
 
         return Answer(
-            transaction => login.Ack.For(new LoginService(transaction, request.session).Answer(request.Body ?? emptyBody)),
+            transaction => login.Ack.For(new LoginService(transaction, request.session, languages).Answer(request.Body ?? emptyBody)),
             code => new login.Ack { protocol = request.protocol, result = (login.Result.tag)code });
     }
 

@@ -59,7 +59,7 @@ internal static class ResidentGuilds
         while (book.Guilds.Count < MostGuilds && residents.Length - free - next >= Smallest)
         {
             int size = Math.Min(Smallest + (int)((Largest - Smallest) * Math.Pow(random.NextDouble(), 4)), residents.Length - free - next);
-            Guild guild = book.Add(world, NewGuild(transaction, random, countries, names));
+            Guild guild = book.Add(world, NewGuild(transaction, random, countries, names, population.Market));
             foreach ((int place, Player resident) in residents.Skip(next).Take(size).OrderByDescending(resident => resident.Level).Index())
                 Enrol(guild, resident, DegreeAt(place, size), transaction.Now - TimeSpan.FromHours(random.Next(24, 24 * 90)), random);
             next += size;
@@ -67,13 +67,13 @@ internal static class ResidentGuilds
         }
     }
 
-    private static Guild NewGuild(Transaction transaction, Random random, CountryTableData[] countries, HashSet<string> names)
+    private static Guild NewGuild(Transaction transaction, Random random, CountryTableData[] countries, HashSet<string> names, uint market)
     {
         string name;
         do
             name = random.GetItems(s_firsts, 1)[0] + random.GetItems(s_lasts, 1)[0] + (random.Next(3) == 0 ? random.Next(10, 100).ToString() : "");
         while (name.Length > GuildRules.LongestName || !names.Add(name));
-        uint country = countries.Length == 0 ? 0 : random.GetItems(countries, 1)[0].CO_Code1;
+        uint country = countries.Length == 0 ? 0 : WorldMarket.Draw(random, countries, market).CO_Code1;
         GameData data = transaction.Realm.Data;
         uint language = ResidentWords.LanguageOf(data, country);
         return new Guild

@@ -24,7 +24,7 @@ internal sealed class Endpoints(Realm realm, string bundleFolder)
     public Task Serve(HttpContext context) => (context.Request.Method, context.Request.Path.Value) switch
     {
         ("PUT", "/galeproto/") => Exchange(context, AnswerGame),
-        ("PUT", "/galeproto/login/") => Exchange(context, realm.AnswerLogin),
+        ("PUT", "/galeproto/login/") => Exchange(context, body => realm.AnswerLogin(body, context.Request.Headers.AcceptLanguage)),
         ("POST", "/translate") => m_translation.Serve(context),
         ("GET", "/socket.io/") when context.WebSockets.IsWebSocketRequest => ChatSocket.Serve(context, m_chat, Speaker),
         ("GET", _) when context.Request.Path.StartsWithSegments(ContentPath, out PathString rest) =>

@@ -7,7 +7,8 @@ namespace Galewright.LocalServer.Login;
 
 /// <summary>Answers one request of the login protocol.</summary>
 /// <param name="token">The session that came with the request: the account's, never a character's of the game server.</param>
-internal sealed class LoginService(Transaction transaction, byte[]? token)
+/// <param name="languages">The client's languages, by which a world that its first character makes is peopled.</param>
+internal sealed class LoginService(Transaction transaction, byte[]? token, string? languages = null)
 {
     private const int MaxAccountIdLength = 256;
 
@@ -77,6 +78,7 @@ internal sealed class LoginService(Transaction transaction, byte[]? token)
         Require(DescribeWorld(world).user_count < Settings.WorldCapacity, LoginCode.FAILURE);
         Require(Nicknames.IsValid(nick, transaction.Realm.Data.Texts), LoginCode.FAILURE);
         Require(transaction.Directory.FindLookAlike(world, nick) == null, LoginCode.DB_ERROR_NICK_CONFLICT);
+        Residents.Populating.Meet(transaction, world, Residents.WorldMarket.Of(languages));
         return transaction.CreatePlayer(Account, world, nick).Entry;
     }
 

@@ -8,11 +8,13 @@ internal static class Populating
     [On(Moment.Created)]
     private static void Welcome(Player player) => Meet(player.Transaction, player.World);
 
-    public static Population Meet(Transaction transaction, uint world)
+    /// <param name="market">The language of the player for whom the world is made, where it is known: see <see cref="WorldMarket"/>.</param>
+    public static Population Meet(Transaction transaction, uint world, uint market = WorldMarket.None)
     {
         Population population = transaction.OfWorld<Population>(world);
         if (population.Count > 0)
             return population;
+        population.Market = market;
 
         // Not drawn from the realm's luck, which would change every roll after it.
         population.Seed = CatchingUp.StableHash($"{world}:{transaction.Realm.Settings.Worlds.ElementAtOrDefault((int)world - 1)}");
@@ -58,6 +60,6 @@ internal static class Populating
 
         transaction.Directory.AddBand(residents.Select(resident => resident.Entry));
         foreach ((PlayerEntry entry, Random random) in residents)
-            ResidentMaker.Grow(new Player(transaction, entry), random);
+            ResidentMaker.Grow(new Player(transaction, entry), random, population.Market);
     }
 }

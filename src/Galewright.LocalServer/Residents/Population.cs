@@ -5,6 +5,9 @@ internal sealed class Population : ISaved
 {
     public int Seed { get; set; }
 
+    /// <summary>The language of the player whom the world was made for, as the game numbers languages; <see cref="WorldMarket.None"/> where none was known.</summary>
+    public uint Market { get; set; }
+
     /// <summary>0 until the server first meets the world.</summary>
     public int Count { get; set; }
 

@@ -44,7 +44,8 @@ internal static class ResidentMaker
         }
     }
 
-    public static void Grow(Player resident, Random random)
+    /// <param name="market">The language of the world's market: see <see cref="WorldMarket"/>.</param>
+    public static void Grow(Player resident, Random random, uint market = WorldMarket.None)
     {
         uint level = LadderLevel(resident, random);
         resident.Inventory.Items[(uint)ItemIndex.EXP] = resident.Tables.GetAccountExpByLevel(level);
@@ -52,7 +53,7 @@ internal static class ResidentMaker
         resident.Inventory.Items[(uint)ItemIndex.Expl_exp] = resident.Tables.GetMinExplorerEXPByGrade(explorerGrade);
         resident.Profile.RewardedLevel = level;
 
-        CountryTableData country = random.GetItems([.. resident.Tables.CountryDataDic.Values.Where(row => row.CO_Code1 != 0)], 1)[0];
+        CountryTableData country = WorldMarket.Draw(random, [.. resident.Tables.CountryDataDic.Values.Where(row => row.CO_Code1 != 0)], market);
         resident.Profile.Country = country.CO_Code1;
         resident.Get<Resident>().Language = LanguageOf(country);
 

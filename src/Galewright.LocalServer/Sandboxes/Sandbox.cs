@@ -153,8 +153,10 @@ internal sealed class Sandbox
         m_realm.Dispose();
     }
 
+    /// <summary>A character of the first world, which is made for the character's language when it is the first.</summary>
     private static ulong CreatePlayer(Transaction transaction, Order order)
     {
+        Populating.Meet(transaction, 1, order.Language);
         Player player = transaction.CreatePlayer(Accounts.KeyOf(order.Account), 1, order.Nick);
         if (order.Developed)
             Features.Announce(Moment.Developed, player);
@@ -204,5 +206,5 @@ internal sealed class Sandbox
     /// <summary>The arguments of all controls; each reads its own.</summary>
     private sealed record Order(
         string? Bundles, int Seed, string Account, string Nick, bool Developed,
-        ItemType Type, uint Index, uint Count, string Document, JsonNode? Changes, string Folder);
+        ItemType Type, uint Index, uint Count, string Document, JsonNode? Changes, string Folder, uint Language);
 }

@@ -25,7 +25,7 @@ public sealed class HeroWidgetTests : StateTest
     {
         var row = new SkillOptionTableData { SO_Target = 21_030_002, SO_PeopleUp = 1 };
         Assert.Equal(
-            $"{Word("Team.2")}/{Word("Row.1")}/{Word("Job.3")}/{Word("Count.2")} <color=#11ff11>+{Word("Count.1")}</color>",
+            $"{Word("Team.2")} · {Word("Row.1")} · {Word("Job.3")} · {Word("Count.2")} <color=#11ff11>+{Word("Count.1")}</color>",
             GetTargetText(new(row, 0, true), new(row, 1, true)));
 
         static string Word(string key) => Text("So.Target." + key);

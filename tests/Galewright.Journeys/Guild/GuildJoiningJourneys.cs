@@ -61,6 +61,41 @@ public sealed class GuildJoiningJourneys
         Assert.True(WorldData.Tables.CountryDataDic.ContainsKey(found.country) && found.country != 0);
     }
 
+    /// <summary>A player who has chosen no country is offered the nation of the language, and the countries in its own order.</summary>
+    [Theory]
+    [InlineData(Galewright.Tables.GameLanguage.ChineseTraditional, "TW", "中國 巴西 日本 加拿大 台灣")]
+    [InlineData(Galewright.Tables.GameLanguage.ChineseSimplified, "CN", "巴西 德国 法国 韩国 加拿大")]
+    [InlineData(Galewright.Tables.GameLanguage.Korean, "KR", "대만 대한민국 독일 미국 브라질")]
+    [InlineData(Galewright.Tables.GameLanguage.Japanese, "JP", "アメリカ イギリス イタリア カナダ 韓国 スペイン 台湾 中国 ドイツ 日本")]
+    public void AGuildIsFoundedInTheNationOfThePlayersLanguageAndItsCountriesAreInTheLanguagesOrder(
+        Galewright.Tables.GameLanguage language, string nation, string firstCountries)
+    {
+        GameSetup.Language = language;
+        try
+        {
+            using var game = GameDriver.StartInLobby(Account.New, server =>
+            {
+                server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(10));
+                server.Edit<Profile>(profile => profile.RewardedLevel = 10);
+            });
+            OpenHall(game);
+            game.Tap("FrontUI/Menu/Grid/Btn1");
+            game.Until(() => game.IsShown("PopupGuildFoundation/Background"));
+            Assert.Equal(nation, game.Find("PopupGuildFoundation/Background/Country/Flag").Get<Image>().Sprite!.Name.Split('/')[^1]);
+
+            game.Tap("PopupGuildFoundation/Background/Country");
+            game.Until(() => game.IsShown("PopupSelectCountry"));
+            string[] shown = [.. Scene.FindAll<Button>()
+                .Where(button => button.Node.IsActive && button.Node.Parent?.Name == "Content" && button.Node.Name != "0")
+                .Select(button => button.Node.Child<Label>("Text").Text)];
+            Assert.Equal(firstCountries, string.Join(' ', shown.Take(firstCountries.Split(' ').Length)));
+        }
+        finally
+        {
+            GameSetup.Language = null;
+        }
+    }
+
     [Fact]
     public void TheSearchShowsThirtyGuildsOfALongerListAndRepeatsItsLastAnswerWithinThreeSeconds()
     {

@@ -61,12 +61,12 @@ public sealed class RoughUseTests
         {
             using var game = GameDriver.StartInLobby();
             game.Stage.Get<Canvas>().Order = 500;
-            foreach (var text in new[] { "St.28", "[St.27 Fenmir]", "Ui.Planted.002" })
+            foreach (var text in new[] { "St.\u00a028", "[St.\u00a027 Fenmir]", "Ui.Planted.002" })
                 game.Stage.Add<Label>().Text = text;
 
             var faults = string.Join('\n', new Monkey(game, seed: 1).Play(steps: 3).Faults);
             Assert.Contains("raw text \"Ui.Planted.002\"", faults);
-            Assert.DoesNotContain("St.2", faults);
+            Assert.DoesNotContain("St.\u00a02", faults);
         }
         finally
         {

@@ -310,7 +310,7 @@ public sealed partial class LoginJourneys : IDisposable
 
         using var again = Launch();
         again.UntilText("Tippen zum Starten");
-        Assert.Equal(("Konto wechseln", "Hilfe"), (again.TextOf("AccountChange"), again.TextOf("ButtonShowCS")));
+        Assert.Equal(("Konto wechseln", "Support"), (again.TextOf("AccountChange"), again.TextOf("ButtonShowCS")));
     }
 
     [Fact]

@@ -69,8 +69,7 @@ public sealed class ResidentChatterTests : IDisposable
             Assert.DoesNotContain("{", record.contents, StringComparison.Ordinal);
             foreach (SpokenLine template in templates)
             {
-                var pattern = "^" + Regex.Replace(Regex.Escape(template.Text), @"\\\{(\w+)}", "(?<$1>.+)") + "$";
-                if (Regex.Match(record.contents!, pattern) is not { Success: true } match)
+                if (template.Match(record.language, record.contents!) is not { } filled)
                     continue;
                 var (heroes, guild) = player.With(state =>
                 {
@@ -78,10 +77,13 @@ public sealed class ResidentChatterTests : IDisposable
                     return (speaker.Roster.Heroes.Values.Where(hero => hero.IsOwned).Select(hero => (speaker.RowOf(hero).CH_Name, $"{hero.Level}")).ToList(),
                         speaker.Guild?.Name);
                 });
-                if (match.Groups["hero"].Success)
-                    Assert.Contains(heroes, hero => hero.CH_Name == match.Groups["hero"].Value && (!match.Groups["level"].Success || hero.Item2 == match.Groups["level"].Value));
-                if (match.Groups["guild"].Success)
-                    Assert.Equal(guild, match.Groups["guild"].Value);
+
+                // Written in the speaker's language, a hero's name and level read back as the speaker's own hero's.
+                string English(string blank) => SpokenBlanks.Carry(m_server.Realm.Data, blank, filled[blank], (uint)record.language, 10);
+                if (filled.ContainsKey("hero"))
+                    Assert.Contains(heroes, hero => hero.CH_Name == English("hero") && (!filled.ContainsKey("level") || hero.Item2 == English("level")));
+                if (filled.ContainsKey("guild"))
+                    Assert.Equal(guild, filled["guild"]);
                 blanksSaid.AddRange(template.Blanks);
             }
         }
@@ -129,4 +131,46 @@ public sealed class ResidentChatterTests : IDisposable
         player.AssertRefused(new SINGLE_CHAR_INFO.Req { user_uid = first.Item1, ch_uid = second.Item2 }, Code.CHAR_NOT_FOUND);
         player.AssertRefused(new SINGLE_CHAR_INFO.Req { user_uid = 42, ch_uid = second.Item2 }, Code.DB_ERROR_USER_NOT_FOUND);
     }
+
+    [Fact]
+    public void AWorldMadeForAPlayerOfOneLanguageSpeaksItAndTheDeskTranslatesWhatItsResidentsFilledIn()
+    {
+        using TestServer server = new(residents: 60);
+        TestPlayer player = server.NewPlayer(languages: "ja-JP,ja;q=0.9,en;q=0.5");
+        var (languages, guildLanguages) = player.With(state => (
+            Populating.ResidentsOf(state.Transaction, state.World).Select(resident => resident.Get<Resident>().Language).ToList(),
+            ResidentGuilds.Of(state.Transaction, state.World).Guilds.Values.Select(guild => ResidentWords.LanguageOf(state.Data, guild.Country)).ToList()));
+        Assert.InRange(languages.Count(language => language == 22), languages.Count * 6 / 10, languages.Count - 1);
+        Assert.InRange(guildLanguages.Count(language => language == 22), guildLanguages.Count / 2, guildLanguages.Count);
+
+        server.Advance(TimeSpan.FromMinutes(30));
+        player.Send(new NOTICE_UPDATE.Req());
+        var talk = ResidentChatter.Take(server.Realm).Select(line => line.Record).Where(record => record is { msg_type: 1, user_uid: not 0 }).ToList();
+        Assert.True(talk.Count(record => record.language == 22) > talk.Count / 2);
+
+        var desk = new TranslationDesk(server.Realm.Data);
+        string Translate(string text, string pair) =>
+            System.Text.Json.JsonSerializer.SerializeToElement(desk.Answer("galewright-local-translate", text, pair)).GetProperty("text")[0].GetString()!;
+        SpokenLine heroLine = server.Realm.Data.Rows(SpokenLine.Table, row => new SpokenLine(row)).First(line => line.Blanks is ["hero"] && line.Text == "Spent all my gold on {hero} today");
+        string japanese = heroLine.Filled(22, _ => "シグルン");
+        Assert.Equal("Spent all my gold on Sigrun today", Translate(japanese, "ja-en"));
+        Assert.Equal(heroLine.Filled(41, _ => SpokenBlanks.Name(server.Realm.Data, "Ch.Name.10200", 41)), Translate(japanese, "ja-zht"));
+
+        SpokenLine pointsLine = server.Realm.Data.Rows(SpokenLine.Table, row => new SpokenLine(row)).First(line => line.Text == "{points} arena points and climbing");
+        Assert.Equal(pointsLine.Filled(15, _ => "12.345"), Translate(pointsLine.Filled(10, _ => "12,345"), "en-de"));
+
+        // What is no resident's line comes back as it was sent: a player never sees a marked text.
+        Assert.Equal("ありがとう、またね", Translate("ありがとう、またね", "ja-en"));
+    }
+
+    [Theory]
+    [InlineData("ja-JP,ja;q=0.9,en;q=0.5", 22u)]
+    [InlineData("zh-TW", 41u)]
+    [InlineData("zh-Hant-HK", 41u)]
+    [InlineData("zh-CN", 40u)]
+    [InlineData("pt-BR", 28u)]
+    [InlineData("nl-NL, de;q=0.7", 15u)]
+    [InlineData("english", 0u)]
+    [InlineData("", 0u)]
+    public void AClientsLanguagesNameTheWorldsMarket(string languages, uint market) => Assert.Equal(market, WorldMarket.Of(languages));
 }

@@ -28,9 +28,11 @@ public sealed class TranslationTests : IAsyncLifetime
         """CompleteReplaceMsg({"code":200,"lang":"en-fr","text":["Enfin fini l'acte deux !"]});""")]
     [InlineData("Finally cleared act two!", "en-zh", "", """{"code":200,"lang":"en-zh","text":["终于通关第二章了！"]}""")]
     [InlineData("Finally cleared act two!", "en-zht", "", """{"code":200,"lang":"en-zht","text":["終於把第二章破完了！"]}""")]
-    [InlineData("Written by a player", "en-de", "", """{"code":200,"lang":"en-de","text":["[de] Written by a player"]}""")]
-    [InlineData("Written by a player", "en-de", "alert(1);x", """{"code":200,"lang":"en-de","text":["[de] Written by a player"]}""")]
-    public async Task ResidentsLinesComeBackAsWrittenAndOthersMarked(string text, string languages, string callback, string expected) =>
+    [InlineData("Spent all my gold on Sigrun today", "en-ja", "", """{"code":200,"lang":"en-ja","text":["今日はゴールドを全部シグルンに使った"]}""")]
+    [InlineData("今日はゴールドを全部シグルンに使った", "ja-de", "", """{"code":200,"lang":"ja-de","text":["Heute all mein Gold in Sigrun gesteckt"]}""")]
+    [InlineData("Written by a player", "en-de", "", """{"code":200,"lang":"en-de","text":["Written by a player"]}""")]
+    [InlineData("Written by a player", "en-de", "alert(1);x", """{"code":200,"lang":"en-de","text":["Written by a player"]}""")]
+    public async Task ResidentsLinesComeBackAsWrittenWithTheirBlanksCarriedOverAndOthersAsSent(string text, string languages, string callback, string expected) =>
         Assert.Equal(expected, await Ask(Key, text, languages, callback));
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed partial class Monkey
 
     private bool IsInTown => IsInTownOf(m_game);
 
-    /// <summary>The texts that write a level as an abbreviation and a number, "Lv.28" in English and "St.28" in German.</summary>
+    /// <summary>The texts that write a level as an abbreviation and a number, "Lv.28" in English and "St. 28" in German.</summary>
     private static readonly string[] s_levelKeys = ["Ui.LvName", "Ui.LvSpacedName", "Ui.LvNameLines", "Ui.GuildPR"];
 
     /// <summary>A key in place of its text, or a place for a value that was never filled.</summary>

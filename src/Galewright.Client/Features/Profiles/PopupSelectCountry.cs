@@ -13,10 +13,12 @@ public sealed class PopupSelectCountry : PopupBase
 
     public delegate void OnClick(uint country);
 
-    /// <summary>The player's own country when it is a real one, else the first of the list.</summary>
+    /// <summary>The player's own country when it is a real one, else the nation of the player's language, else the first of the list.</summary>
     public static uint DefaultCountry => WorldData.Tables.CountryDataDic.ContainsKey(WorldData.Player.Country) && WorldData.Player.Country != AllCountries
         ? WorldData.Player.Country
-        : Countries().First().CO_Code1;
+        : Countries() is var countries && countries.Find(row => row.CO_Code2 == LanguageInfo.Of(LanguageManager.CurrentLanguage).Region) is { } own
+            ? own.CO_Code1
+            : countries[0].CO_Code1;
 
     public override void Init()
     {
@@ -38,8 +40,15 @@ public sealed class PopupSelectCountry : PopupBase
         Close();
     }
 
-    public static int CompareCountryName(CountryTableData a, CountryTableData b) =>
-        string.Compare(a.CO_Name, b.CO_Name, StringComparison.CurrentCultureIgnoreCase);
+    /// <summary>
+    /// By the collation of the player's language, not the machine's: pinyin in simplified Chinese, strokes in traditional, and in
+    /// Japanese the names' readings, since kanji do not sort by their sound.
+    /// </summary>
+    public static int CompareCountryName(CountryTableData a, CountryTableData b) => LanguageInfo.Of(LanguageManager.CurrentLanguage).Culture.CompareInfo
+        .Compare(Reading(a), Reading(b), System.Globalization.CompareOptions.IgnoreCase);
+
+    private static string Reading(CountryTableData country) =>
+        LanguageManager.HasText($"Country.Reading.{country.CO_Code2}") ? LanguageManager.GetText($"Country.Reading.{country.CO_Code2}") : country.CO_Name;
 
     /// <summary>Every real country, by name.</summary>
     private static List<CountryTableData> Countries()

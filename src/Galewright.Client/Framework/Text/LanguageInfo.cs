@@ -12,7 +12,7 @@ public sealed record LanguageInfo(GameLanguage Language, string Name, string Fla
     [
         new(GameLanguage.Korean, "한국어", "KR", "KR", "ko", "ko-KR"),
         new(GameLanguage.English, "ENGLISH", "EL", "US", "en", "en-US"),
-        new(GameLanguage.ChineseSimplified, "中文简体", "CN", "CN", "zh", "zh-CN"),
+        new(GameLanguage.ChineseSimplified, "简体中文", "CN", "CN", "zh", "zh-CN"),
         new(GameLanguage.ChineseTraditional, "繁體中文", "TW", "TW", "zh", "zh-TW"),
         new(GameLanguage.Japanese, "日本語", "JP", "JP", "ja", "ja-JP"),
         new(GameLanguage.French, "Français", "FR", "FR", "fr", "fr-FR"),
@@ -20,6 +20,9 @@ public sealed record LanguageInfo(GameLanguage Language, string Name, string Fla
         new(GameLanguage.Spanish, "Español", "ES", "ES", "es", "es-ES"),
         new(GameLanguage.Portuguese, "Português", "PT", "US", "pt", "pt-PT"),
     ];
+
+    /// <summary>The two-letter code of the language's own nation, the region of its culture: "TW" for traditional Chinese.</summary>
+    public string Region => CultureName.Split('-') is [_, var region] ? region : "US";
 
     /// <summary>The culture of the language's own market: its separators, currency and plural rules.</summary>
     public CultureInfo Culture => CultureName.Length > 0 ? CultureInfo.GetCultureInfo(CultureName) : CultureInfo.GetCultureInfo("en-US");

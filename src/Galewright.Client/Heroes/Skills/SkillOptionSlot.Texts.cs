@@ -32,7 +32,7 @@ public sealed partial class SkillOptionSlot
             Word("Count", code % 100),
         ];
         long gain = next is null ? 0 : Reach(next) - Reach(option);
-        return string.Join('/', words) + (gain == 0 ? "" : Preview("+" + Word("Count", gain)));
+        return words.Aggregate((joined, word) => LanguageManager.GetText("So.Target.Join", joined, word)) + (gain == 0 ? "" : Preview("+" + Word("Count", gain)));
 
         static string Word(string kind, long value) => LanguageManager.GetText($"So.Target.{kind}.{value}");
 

@@ -19,11 +19,15 @@ internal sealed class GuildWarShots : IShotScript
         game.OpenWarMap();
         Take("intro", 1);
         Take("world-map", 3);
-        game.Tap("Background/Guild1/Info/Button");
-        game.Until<PopupGuildWarDeclareList>();
-        Take("declare-list");
-        game.Back();
-        game.UntilGone<PopupGuildWarDeclareList>();
+        // Which guilds have been declared on follows from the world, and so from the language it was made for.
+        if (Enumerable.Range(1, 4).FirstOrDefault(place => game.IsShown($"Background/Guild{place}/Info/Button")) is var declared and > 0)
+        {
+            game.Tap($"Background/Guild{declared}/Info/Button");
+            game.Until<PopupGuildWarDeclareList>();
+            Take("declare-list");
+            game.Back();
+            game.UntilGone<PopupGuildWarDeclareList>();
+        }
         game.SetWarDefence();
 
         game.Tap($"Background/Guild{Enumerable.Range(1, 4).First(place => game.Find($"Background/Guild{place}").Get<GuildWarGuildSlot>().Data?.guild_uid != war.MyAllianceData?.guild_uid)}");
