@@ -42,7 +42,7 @@ report() {
     if [[ -e $logs/$name.failed ]]; then
       cat "$log"
       ((bad > 0)) || bad=1 # a crash, a hang or the lint
-    elif [[ $name == lint || $name == fuzz || $name == shots ]]; then
+    elif [[ $name == lint || $name == fuzz || $name == shots* ]]; then
       good=1
     fi
     printf '%-28s %5d ok %5d bad\n' "$name" "$good" "$bad"
@@ -66,7 +66,9 @@ for folder in tests/*.Tests; do
 done
 start lint dotnet artifacts/bin/Galewright.Dev/debug/Galewright.Dev.dll lint
 start fuzz dotnet artifacts/bin/Galewright.Dev/debug/Galewright.Dev.dll fuzz all 3000 1
-# The layout check over a few quick scripts; ./dev.sh shots DIR runs it over all of them.
+# The layout check over a few quick scripts, in English and in Chinese, whose words the check looks up in the dictionary;
+# ./dev.sh shots DIR runs it over all of them.
 start shots dotnet artifacts/bin/Galewright.Dev/debug/Galewright.Dev.dll shots artifacts/test-shots ${shot_scripts}
+start shots-cn dotnet artifacts/bin/Galewright.Dev/debug/Galewright.Dev.dll shots artifacts/test-shots-cn ${shot_scripts} --language cn
 wait
 report

@@ -77,6 +77,17 @@ public sealed class GameDataTests : IDisposable
         Assert.Contains(message, error);
     }
 
+    [Fact]
+    public void ARewardIsWrittenInOneFile()
+    {
+        m_workshop.Write("quests/Data/Book.xml", """<Data><Reward index="7" gives="3 s3"/></Data>""");
+
+        var error = Assert.Single(Build($"""{Items}<Reward index="7" gives="1 s1"/><Reward index="7" gives="2 s2"/>"""));
+
+        Assert.StartsWith("Book.xml(1): the reward 7 is given already at ", error);
+        Assert.Contains("Game.xml", error);
+    }
+
     public void Dispose() => m_workshop.Dispose();
 
     private string[] Build(string definitions) => m_workshop.Write("data/Data/Game.xml", $"<Data>{definitions}</Data>").Build();

@@ -37,10 +37,38 @@ public sealed class TextTests : RunningEngine, IDisposable
     [InlineData(HanRegion.Japan, "このコンピューター、または指定したサーバーに保存します。", 8, "この|コンピューター、|または指定した|サーバーに|保存します。")]
     [InlineData(HanRegion.Japan, "たっぷりの食事", 6, "たっぷりの|食事")]
     [InlineData(HanRegion.China, "我们今天去公园玩，好吗？", 4, "我们今天|去公园|玩，|好吗？")]
-    [InlineData(HanRegion.China, "你的进度只保存在这台电脑上，也绝不会扣费。", 10, "你的进度只保存在这台|电脑上，也绝|不会扣费。")]
-    [InlineData(HanRegion.Taiwan, "資料只儲存在這台電腦的伺服器上。登入服務與商店都是模擬的。", 9, "資料只儲存在這台|電腦的伺服器上。|登入服務與商店都是|模擬的。")]
+    [InlineData(HanRegion.China, "你的进度只保存在这台电脑上，也绝不会扣费。", 10, "你的进度只保存在这台|电脑上，|也绝不会扣费。")]
+    [InlineData(HanRegion.China, "烈焰之剑降价了。要我说，这可是捡便宜。", 8, "烈焰之剑降价了。|要我说，|这可是捡便宜。")]
+    [InlineData(HanRegion.Taiwan, "點擊寶箱開啟。有些需要一段時間才能解鎖。", 13, "點擊寶箱開啟。有些需要|一段時間才能解鎖。")]
+    [InlineData(HanRegion.China, "踏上增益格子的小队将携带增益：持续期间，小队中每位英雄都会变得更强。", 14, "踏上增益格子的小队将携带|增益：持续期间，小队中|每位英雄都会变得更强。")]
+    [InlineData(HanRegion.China, "你的英雄将在这里迎战其他玩家的队伍。", 7, "你的英雄将在|这里迎战其他|玩家的队伍。")]
+    [InlineData(HanRegion.Taiwan, "資料只儲存在這台電腦的伺服器上。登入服務與商店都是模擬的。", 9, "資料只儲存在這台|電腦的伺服器上。|登入服務與商店|都是模擬的。")]
     public void JapaneseAndChineseBreakBetweenPhrases(HanRegion region, string text, float widthInFontSizes, string lines) =>
         Assert.Equal(lines, Lines(region, text, widthInFontSizes));
+
+    /// <summary>The phrase model alone cuts some Chinese words ("公会会|长", "也绝|不会"); no width may break a text inside a dictionary word.</summary>
+    [Theory]
+    [InlineData(HanRegion.China, "创建者需要玩家等级5级和50‚000金币，并成为公会会长。一个公会最多容纳50名成员。")]
+    [InlineData(HanRegion.China, "裂隙！次元战争是一座层层叠叠的塔，每层都比上一层更奇异。")]
+    [InlineData(HanRegion.China, "风匠将你的账号和进度保存在这台电脑上，或你指定的服务器上。登录服务和商店均为模拟服务：不会向任何地方发送数据，也绝不会扣费。")]
+    [InlineData(HanRegion.China, "踏上增益格子的小队将携带增益：持续期间，小队中每位英雄都会变得更强。")]
+    [InlineData(HanRegion.Taiwan, "創立者需要玩家等級5與50‚000金幣，並成為公會會長。一個公會最多50名成員。")]
+    [InlineData(HanRegion.Taiwan, "{0}正在上漲！趁還沒漲更高快買吧。")]
+    [InlineData(HanRegion.Taiwan, "兩位英雄就能組成小隊。來得正好：怪物正在丘陵地徘徊！")]
+    [InlineData(HanRegion.Taiwan, "點擊寶箱開啟。有些需要一段時間才能解鎖。")]
+    [InlineData(HanRegion.Japan, "デイリークエストポイント")]
+    public void ChineseAndKatakanaLinesEndOnlyWhereTheDictionaryHasAWordEnd(HanRegion region, string text)
+    {
+        Assert.True(WordDictionary.IsPresent, "The machine has no word dictionary.");
+        var wordEnds = WordDictionary.Boundaries(text, region)!;
+        // From the width of the longest word, which a narrower line must cut.
+        for (var width = wordEnds.Zip(wordEnds.Skip(1), (start, end) => end - start).Max() + 1; width <= 24; width++)
+        {
+            var lines = Lines(region, text, width).Split('|');
+            var breaks = lines[..^1].Select((_, line) => lines[..(line + 1)].Sum(shown => shown.Length));
+            Assert.All(breaks, at => Assert.True(wordEnds.Contains(at), $"At {width}: {string.Join('|', lines)}"));
+        }
+    }
 
     /// <summary>A paragraph's last line takes a second word from the line above rather than hold one alone.</summary>
     [Theory]
@@ -87,6 +115,7 @@ public sealed class TextTests : RunningEngine, IDisposable
     [InlineData(11, "Fähigkeitsstein", "Fähigkeitsstein")]                                       // shrinks till the word fits its line
     [InlineData(14, "Fähigkeitsstein", "Fähigkeitsstei|n")]                                      // and cuts it only when it may not shrink
     [InlineData(10, "Fähigkeitsstein Beschwörungsticket", "Fähigkeitsstein|Beschwörungsticket")] // the longest word sets the size
+    [InlineData(9, "デイリークエストポイント", "デイリークエスト|ポイント")]                          // a katakana run is cut between its words
     public void AWordTooLongForItsLineShrinksTheTextBeforeItIsCut(float minFontSize, string text, string lines)
     {
         var label = Show($"""<Label name="Text" size="96,36" fontSize="14" minFontSize="{minFontSize}" wrap="true" />""")

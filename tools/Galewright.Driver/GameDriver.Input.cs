@@ -32,18 +32,24 @@ public sealed partial class GameDriver
     public void UntilTextOf(string key, float patience = DefaultPatience) => UntilText(LanguageManager.GetText(key), patience);
 
     /// <summary>Taps the first node of a path that a player could tap, waiting a while for one and scrolling to it.</summary>
-    public void Tap(string path) => Tap(Aim(path));
+    public void Tap(string path) => TapAt(Aim(path));
 
-    public void Tap(Node node) => Tap(Aim(node));
+    public void Tap(Node node) => TapAt(Aim(node));
 
     public void Tap(Component component) => Tap(component.Node);
 
     /// <summary>Taps the control that shows exactly this text.</summary>
     public void TapText(string text) =>
-        Tap(Aim($"the text \"{text}\"", () => [.. Scene.FindAll<Label>().Where(label => label.Text == text).Select(label => label.Node)]));
+        TapAt(Aim($"the text \"{text}\"", () => [.. Scene.FindAll<Label>().Where(label => label.Text == text).Select(label => label.Node)]));
 
     /// <summary>Taps a screen point, whatever is there.</summary>
     public void Tap(Vector2 point)
+    {
+        Counters.LastMove = $"a tap at {point.X:0}, {point.Y:0}";
+        TapAt(point);
+    }
+
+    private void TapAt(Vector2 point)
     {
         Press(point);
         Release();
@@ -125,6 +131,7 @@ public sealed partial class GameDriver
 
     public void PressKey(Key key)
     {
+        Counters.LastMove = $"the key {key}";
         InputQueue.PressKey(key);
         Step();
     }
@@ -145,6 +152,7 @@ public sealed partial class GameDriver
             Await(() => point is var before && IsInReach() && Vector2.Distance(before ?? Screen.Size, point!.Value) < 1, SlideSeconds);
         }
         ThrowMissingTexts();
+        Counters.LastMove = $"a tap on {what}";
         var obstacle = point is null && candidates() is [var node, ..] ? Reachability.Obstacle(node) : "it is not shown";
         return point ?? throw Failure($"Cannot tap {what}: {obstacle}.");
 

@@ -45,6 +45,12 @@ public sealed partial class GameDriver : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Finds a change of the header's counters that no screen named. A journey fails at one; the monkey takes them instead.</summary>
+    public CounterWatch Counters { get; } = new();
+
+    /// <summary>Whether a change of a counter that no screen named fails the step, as in a journey.</summary>
+    public bool FailsOnUnnamedChanges { get; set; } = true;
+
     public FakeTime Time { get; }
 
     /// <summary>Whether a frame waits for web requests, so that the clock never outruns a reply. Off, time-outs can be tested.</summary>
@@ -184,6 +190,7 @@ public sealed partial class GameDriver : IDisposable
             return;
         m_isDisposed = true;
         App.Stop();
+        Counters.Dispose();
         Log.Written -= Record;
         Disconnect();
         m_ownFolder?.Delete(recursive: true);
@@ -212,6 +219,9 @@ public sealed partial class GameDriver : IDisposable
         Time.Advance(TimeSpan.FromSeconds(seconds));
         App.Step(seconds);
         ThrowLoggedErrors();
+        Counters.Frame(seconds);
+        if (FailsOnUnnamedChanges && Counters.TakeFaults() is [_, ..] unnamed)
+            throw Failure(string.Join('\n', unnamed));
         Stepped?.Invoke();
     }
 

@@ -16,6 +16,7 @@ public sealed class VirtualDesktop : IDisposable
     private readonly string[] m_arguments;
     private readonly ConcurrentQueue<(string Text, TimeSpan Time)> m_log = [];
     private readonly Stopwatch m_sinceLaunch = new();
+    private readonly UnixUser? m_user;
     private Process m_game;
 
     public VirtualDesktop(Dictionary<string, string> environment, params string[] arguments)
@@ -25,12 +26,25 @@ public sealed class VirtualDesktop : IDisposable
 
     /// <summary>A desktop whose screen has a size of its own, such as one larger than the window that the game first opens.</summary>
     public VirtualDesktop((int Width, int Height) screen, Dictionary<string, string> environment, params string[] arguments)
+        : this(screen, null, environment, arguments)
     {
+    }
+
+    /// <summary>A desktop whose game runs as an ordinary user, who is given its data folder; the X server stays this process's.</summary>
+    public VirtualDesktop(UnixUser user, Dictionary<string, string> environment, params string[] arguments)
+        : this((1280, 720), user, environment, arguments)
+    {
+    }
+
+    private VirtualDesktop((int Width, int Height) screen, UnixUser? user, Dictionary<string, string> environment, string[] arguments)
+    {
+        m_user = user;
         m_server = Run(
             [], "Xvfb", "-displayfd", "1", "-screen", "0", $"{screen.Width}x{screen.Height}x24", "-nolisten", "tcp", "-noreset", "-fbdir",
             m_folder.FullName);
         m_environment = new(environment) { ["DISPLAY"] = $":{m_server.StandardOutput.ReadLine()}", ["SDL_VIDEO_DRIVER"] = "x11" };
         m_arguments = ["--data-dir", m_folder.FullName, .. arguments];
+        m_user?.Own(m_folder.FullName);
         m_game = Launch();
     }
 
@@ -44,11 +58,16 @@ public sealed class VirtualDesktop : IDisposable
     /// <summary>What the game has logged since its last launch.</summary>
     public string Log => string.Join('\n', m_log.Select(line => line.Text));
 
-    public static Process RunGame(Dictionary<string, string> environment, params string[] arguments)
+    public static Process RunGame(Dictionary<string, string> environment, params string[] arguments) => RunGame(null, environment, arguments);
+
+    /// <summary>The game's own assembly, beside this one's build.</summary>
+    public static string GameAssembly =>
+        Path.GetFullPath($"../../Galewright.Desktop/{new DirectoryInfo(AppContext.BaseDirectory).Name}/Galewright.Desktop.dll", AppContext.BaseDirectory);
+
+    private static Process RunGame(UnixUser? user, Dictionary<string, string> environment, string[] arguments)
     {
-        var configuration = new DirectoryInfo(AppContext.BaseDirectory).Name;
-        var game = Path.GetFullPath($"../../Galewright.Desktop/{configuration}/Galewright.Desktop.dll", AppContext.BaseDirectory);
-        return Run(environment, "dotnet", [game, .. arguments]);
+        var (program, line) = user?.Wrap("dotnet", [GameAssembly, .. arguments]) ?? ("dotnet", [GameAssembly, .. arguments]);
+        return Run(environment, program, line);
     }
 
     /// <summary>Runs xdotool commands.</summary>
@@ -150,7 +169,7 @@ public sealed class VirtualDesktop : IDisposable
     private Process Launch()
     {
         m_sinceLaunch.Restart();
-        var game = RunGame(m_environment, m_arguments);
+        var game = RunGame(m_user, m_environment, m_arguments);
         game.ErrorDataReceived += (_, line) => m_log.Enqueue((line.Data ?? "", SinceLaunch));
         game.BeginErrorReadLine();
         return game;

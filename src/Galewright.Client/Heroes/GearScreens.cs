@@ -21,6 +21,17 @@ internal static class GearScreens
     }
 
     /// <summary>Takes the totals that a step has left.</summary>
+    /// <summary>
+    /// A toast of a raise as far as the purse allows, whose price was not known before it: the text and the gold that it took, which
+    /// it names as paid.
+    /// </summary>
+    public static void ToastSpent(string key, ulong goldAfter)
+    {
+        ulong spent = WorldData.Player.GetCurrency(ItemIndex.Gold) - Math.Min(WorldData.Player.GetCurrency(ItemIndex.Gold), goldAfter);
+        ShownAmounts.Paid(ItemType.User, ItemIndex.Gold, spent);
+        Popup.Toast.ShowToastByText(LanguageManager.GetText(key) + "\n" + LanguageManager.GetText("Ui.GoldSpent", Util.IntToStrBySpecificCulture(spent)));
+    }
+
     public static void BookPayment(ulong gold, Struct.ItemData? material)
     {
         WorldData.Player.UpdateCurrency(ItemIndex.Gold, gold);

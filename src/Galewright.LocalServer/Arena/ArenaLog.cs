@@ -45,16 +45,28 @@ internal static class ArenaLog
             return;
         foreach (Player player in Defenders(step))
         {
-            if (step.Random.Next(Chance) != 0 || player.DefenceParty() is not { } defence)
-                continue;
-            uint points = ArenaLadder.StandingToRead(player).Points;
-            Player[] near = [.. step.Residents.Where(resident => Math.Abs((long)ArenaLadder.StandingToRead(resident).Points - points) <= Closeness)];
-            Player attacker = near.Length > 0 ? near[step.Random.Next(near.Length)] : step.Residents[step.Random.Next(step.Residents.Count)];
-            if (attacker.DefenceParty() is not { } attack)
-                continue;
-            Sim.WS_Play play = Fighting.Fight(step.Random.Next(1, int.MaxValue), map, attack, [defence], _ => { }, out _);
-            Note(player, attacker, !play.is_victory, ArenaHandlers.Settle(attacker, player, play.is_victory).Defender, play, step.Time);
+            try
+            {
+                AttackTheDefenceOf(step, map, player);
+            }
+            catch (Exception fault) when (step.Skips(fault, $"the defence of character {player.Uid}"))
+            {
+                // The other players' defences are attacked as before.
+            }
         }
+    }
+
+    private static void AttackTheDefenceOf(ResidentStep step, MapInfoTableData map, Player player)
+    {
+        if (step.Random.Next(Chance) != 0 || player.DefenceParty() is not { } defence)
+            return;
+        uint points = ArenaLadder.StandingToRead(player).Points;
+        Player[] near = [.. step.Residents.Where(resident => Math.Abs((long)ArenaLadder.StandingToRead(resident).Points - points) <= Closeness)];
+        Player attacker = near.Length > 0 ? near[step.Random.Next(near.Length)] : step.Residents[step.Random.Next(step.Residents.Count)];
+        if (attacker.DefenceParty() is not { } attack)
+            return;
+        Sim.WS_Play play = Fighting.Fight(step.Random.Next(1, int.MaxValue), map, attack, [defence], _ => { }, out _);
+        Note(player, attacker, !play.is_victory, ArenaHandlers.Settle(attacker, player, play.is_victory).Defender, play, step.Time);
     }
 
     /// <summary>The world's players on the ladder; the directory is read once a catch-up, since nobody joins while it runs.</summary>

@@ -44,7 +44,8 @@ internal static class Defences
         ArenaDefence defence = character.View<ArenaDefence>();
         if (!defence.Heroes.Any(uid => IsOwned(character, uid)))
             return null;
-        Struct.PartyCharData At(int place) => new() { char_uid = IsOwned(character, defence.Heroes[place]) ? defence.Heroes[place] : 0 };
+        // A defence saved for fewer places than a formation has leaves the others empty.
+        Struct.PartyCharData At(int place) => new() { char_uid = defence.Heroes.ElementAtOrDefault(place) is var uid && IsOwned(character, uid) ? uid : 0 };
         return character.BuildParty(new()
         {
             formation = defence.Formation,

@@ -99,7 +99,8 @@ internal sealed class CaptureParty
 
     public Struct.DataParty ToRequest()
     {
-        Struct.PartyCharData At(int place) => new() { char_uid = Heroes[place] };
+        // Saved for fewer places than a formation has, the others are empty.
+        Struct.PartyCharData At(int place) => new() { char_uid = Heroes.ElementAtOrDefault(place) };
         return new() { formation = Formation, pos_1 = At(0), pos_2 = At(1), pos_3 = At(2), pos_4 = At(3), pos_5 = At(4), pos_6 = At(5) };
     }
 }

@@ -14,9 +14,16 @@ internal sealed class GuildBook : ISaved, IHoldsUids
 
     public ulong LastNumber { get; set; }
 
+    // Not saved: a book read from the saved games is brought to agree with the world's characters once, and one kept in memory
+    // between requests stays so, since each request that changes a membership changes both of its sides.
+    private bool m_agreed;
+
     public SortedDictionary<ulong, Guild> Guilds { get; } = [];
 
     public IEnumerable<ulong> HeldUids() => Guilds.Values.SelectMany(guild => guild.Board).Select(post => post.Uid);
+
+    /// <summary>Marks the book as agreeing with the world's characters; false if it was marked already.</summary>
+    public bool MarkAgreed() => !m_agreed && (m_agreed = true);
 
     public Guild Add(uint world, Guild guild)
     {

@@ -135,6 +135,25 @@ internal static class GuildHandlers
         return new() { guild_uid = guild.Uid };
     }
 
+    /// <summary>
+    /// A character that is withdrawn leaves its guild and every guild's requests; a master's seat passes by the guild's rules, and
+    /// a guild left with nobody is gone.
+    /// </summary>
+    [On(Moment.Withdrawn)]
+    private static void Withdraw(Player player)
+    {
+        GuildBook book = player.Guilds;
+        foreach (Guild other in book.Guilds.Values)
+            other.Demands.RemoveAll(demand => demand.Uid == player.Uid);
+        if (player.Guild is not { } guild)
+            return;
+        GuildRules.Release(player, guild, new GuildLogEntry { Type = GuildLogType.Left, Actor = player.Uid, At = player.Now });
+        if (guild.Members.Count == 0)
+            book.Guilds.Remove(guild.Uid);
+        else
+            GuildRules.Succeed(guild, player.Uid, player.Now);
+    }
+
     [Handler]
     private static GUILD_MEMBER_LIST.Ack Members(Player player, GUILD_MEMBER_LIST.Req request) =>
         new() { member_list = { player.OwnGuild(request.guild_uid).Members.Select(member => GuildRecords.Member(player, member)) } };

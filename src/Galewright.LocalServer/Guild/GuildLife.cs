@@ -34,8 +34,15 @@ internal static class GuildLife
                 if (Worlds.IsResident(member.Uid) && step.Random.Next(VisitsADay) == 0)
                     visitors.Add(member);
             }
-            foreach (GuildMember member in visitors)
-                Spend(step, guild, member, day, run);
+            try
+            {
+                foreach (GuildMember member in visitors)
+                    Spend(step, guild, member, day, run);
+            }
+            catch (Exception fault) when (step.Skips(fault, $"guild {guild.Uid}"))
+            {
+                // The guild's other visitors wait for the next visit.
+            }
         }
     }
 
@@ -76,10 +83,17 @@ internal static class GuildLife
         foreach (Player resident in step.Some(AskShare).Where(resident => resident.View<Membership>().Guild == 0 && resident.Level >= GuildRules.JoiningLevel))
         {
             Guild guild = step.Random.GetItems(open, 1)[0];
-            if (guild.JoinType == JoinType.TYPE_GUILD_JOIN_FREE)
-                GuildRules.Enrol(resident, guild, Degree.TYPE_GUILD_DEGREE_JUNIOR);
-            else if (!guild.Demands.Exists(demand => demand.Uid == resident.Uid))
-                guild.Demands.Add(new JoinDemand { Uid = resident.Uid, At = step.Time });
+            try
+            {
+                if (guild.JoinType == JoinType.TYPE_GUILD_JOIN_FREE)
+                    GuildRules.Enrol(resident, guild, Degree.TYPE_GUILD_DEGREE_JUNIOR);
+                else if (!guild.Demands.Exists(demand => demand.Uid == resident.Uid))
+                    guild.Demands.Add(new JoinDemand { Uid = resident.Uid, At = step.Time });
+            }
+            catch (Exception fault) when (step.Skips(fault, $"resident {resident.Uid}"))
+            {
+                // The resident asks again another time.
+            }
         }
     }
 
@@ -101,7 +115,8 @@ internal static class GuildLife
         }
         if (step.Random.Next(PostShare) == 0)
         {
-            Player poster = step.Transaction.FindPlayer(member.Uid)!;
+            if (step.Transaction.FindPlayer(member.Uid) is not { } poster)
+                return;
             string text = ResidentWords.In(step.Transaction.Realm.Data, step.Random.GetItems(s_posts, 1)[0], poster.View<Resident>().Language);
             GuildRules.Keep(guild, new GuildPost { Uid = poster.NewUid(), Author = member.Uid, Text = text, At = step.Time });
         }

@@ -54,32 +54,45 @@ internal static class GuildManagementHandlers
     private static GUILD_MEMBER_BANISH.Ack Banish(Player player, GUILD_MEMBER_BANISH.Req request)
     {
         (Guild guild, _, GuildMember target) = Outranked(player, request.guild_uid, request.member_uid);
-        Player banished = player.Transaction.FindPlayer(target.Uid)!;
-        GuildRules.Release(banished, guild, new GuildLogEntry { Type = GuildLogType.Banished, Actor = player.Uid, Target = target.Uid, At = player.Now });
+        var reason = new GuildLogEntry { Type = GuildLogType.Banished, Actor = player.Uid, Target = target.Uid, At = player.Now };
+        if (player.Transaction.FindPlayer(target.Uid) is { } banished)
+            GuildRules.Release(banished, guild, reason);
+        else
+        {
+            // A member whom the saved games no longer hold has no side of the membership left to end.
+            guild.Write(reason);
+            guild.Members.Remove(target);
+        }
         return new() { member_uid = target.Uid };
     }
 
-    /// <summary>The master hands the guild to an expert, or an expert takes it from a master who has been away a day.</summary>
+    /// <summary>
+    /// The master hands the guild to an expert, or an expert takes it from a master who has been away a day. A take-over names the
+    /// master, as the member whom the seat is taken from, or the expert itself.
+    /// </summary>
     [Handler]
     private static GUILD_MEMBER_MASTER.Ack Succeed(Player player, GUILD_MEMBER_MASTER.Req request)
     {
         Guild guild = player.Guild ?? throw new Refusal(Code.DB_ERROR_NO_GUILD_JOIN);
         GuildMember asker = guild.MemberOf(player.Uid)!, master = guild.Master;
-        GuildMember heir = guild.MemberOf(request.member_uid) ?? throw new Refusal(Code.GUILD_MEMBER_INFO_NOT_FOUND);
+        GuildMember named = guild.MemberOf(request.member_uid) ?? throw new Refusal(Code.GUILD_MEMBER_INFO_NOT_FOUND);
+        GuildMember heir = asker == master ? named : asker;
         Refusal.Unless(heir.Degree == Degree.TYPE_GUILD_DEGREE_EXPERT, Code.NEED_GUILD_DEGREE_EXPERT);
+        Player successor = player.Transaction.FindPlayer(heir.Uid) ?? throw new Refusal(Code.DB_ERROR_USER_NOT_FOUND);
         GuildLogType type;
         if (asker == master)
             type = GuildLogType.HandedOver;
         else
         {
-            Refusal.Unless(asker == heir, Code.NEED_GUILD_DEGREE_MASTER);
-            Player away = player.Transaction.FindPlayer(master.Uid)!;
-            Refusal.If(player.Now - GuildRules.LastSeen(away, master) < s_masterAbsence, Code.GUILD_MASTER_DISMISSAL_WAIT_TIME);
+            Refusal.Unless(named == master || named == asker, Code.NEED_GUILD_DEGREE_MASTER);
+            // A master whom the saved games no longer hold has been away for good.
+            Refusal.If(player.Transaction.FindPlayer(master.Uid) is { } away && player.Now - GuildRules.LastSeen(away, master) < s_masterAbsence,
+                Code.GUILD_MASTER_DISMISSAL_WAIT_TIME);
             type = GuildLogType.TookOver;
         }
         (master.Degree, heir.Degree) = (Degree.TYPE_GUILD_DEGREE_EXPERT, Degree.TYPE_GUILD_DEGREE_MASTER);
         guild.Write(new GuildLogEntry { Type = type, Actor = master.Uid, Target = heir.Uid, At = player.Now });
-        return new() { master_uid = heir.Uid, master_nick = player.Transaction.FindPlayer(heir.Uid)!.Nick };
+        return new() { master_uid = heir.Uid, master_nick = successor.Nick };
     }
 
     [Handler]

@@ -29,8 +29,9 @@ internal static class GuildRules
     {
         public GuildBook Guilds => ResidentGuilds.Of(player.Transaction, player.World);
 
-        /// <summary>The player's guild, if any.</summary>
-        public Guild? Guild => player.View<Membership>().Guild is var uid and not 0 ? player.Guilds.Guilds.GetValueOrDefault(uid) : null;
+        /// <summary>The player's guild, if any: one that lists the player among its members.</summary>
+        public Guild? Guild => player.View<Membership>().Guild is var uid and not 0
+            && player.Guilds.Guilds.GetValueOrDefault(uid) is { } guild && guild.MemberOf(player.Uid) != null ? guild : null;
 
         /// <summary>The guild that a request names, which must be the player's own.</summary>
         public Guild OwnGuild(ulong uid)
@@ -87,6 +88,23 @@ internal static class GuildRules
         membership.Guild = 0;
         membership.LeftAt = player.Now;
         GuildChat.Dismiss(player, guild);
+    }
+
+    /// <summary>
+    /// Seats a new master in a guild whose master has gone: the expert who has been in the guild longest, as a master hands the
+    /// guild to an expert, or where it has none the longest-serving member of the highest rank. A guild left with nobody has none.
+    /// </summary>
+    public static GuildMember? Succeed(Guild guild, ulong from, DateTimeOffset now)
+    {
+        if (guild.Members.Exists(member => member.Degree == Degree.TYPE_GUILD_DEGREE_MASTER))
+            return null;
+        // Members are in order of joining, and the sort keeps that order within a rank.
+        GuildMember? heir = guild.Members.OrderBy(member => member.Degree).FirstOrDefault();
+        if (heir is null)
+            return null;
+        heir.Degree = Degree.TYPE_GUILD_DEGREE_MASTER;
+        guild.Write(new GuildLogEntry { Type = GuildLogType.HandedOver, Actor = from, Target = heir.Uid, At = now });
+        return heir;
     }
 
     public static void Keep(Guild guild, GuildPost post)

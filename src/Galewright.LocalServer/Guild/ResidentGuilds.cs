@@ -38,11 +38,15 @@ internal static class ResidentGuilds
     public static GuildBook Of(Transaction transaction, uint world)
     {
         GuildBook book = transaction.OfWorld<GuildBook>(world);
-        if (!book.Formed)
+        bool due = book.MarkAgreed(), formed = !book.Formed;
+        if (formed)
         {
             book.Formed = true;
             Form(transaction, world, book, Populating.Meet(transaction, world));
         }
+        // Guilds formed again, after their book was set aside, are others than those that the memberships name.
+        if (due)
+            GuildAgreement.Mend(transaction, world, book, rejoin: !formed);
         return book;
     }
 

@@ -31,13 +31,20 @@ internal static class ResidentGuildContents
             ulong[] residents = [.. guild.Members.Select(member => member.Uid).Where(Worlds.IsResident)];
             if (residents.Length == 0)
                 continue;
-            for (int explorer = step.Random.Next(MostExplorers + 1); explorer > 0; explorer--)
-                Fight(step, board, tables, residents[step.Random.Next(residents.Length)]);
-            if (step.Random.Next(BoxChance) == 0)
+            try
             {
-                ulong opener = residents[step.Random.Next(residents.Length)];
-                if (OpenBox(board, tables, opener) is { } kind)
-                    Mail.GuildMail.ShareBox(step.Transaction, guild, opener, kind);
+                for (int explorer = step.Random.Next(MostExplorers + 1); explorer > 0; explorer--)
+                    Fight(step, board, tables, residents[step.Random.Next(residents.Length)]);
+                if (step.Random.Next(BoxChance) == 0)
+                {
+                    ulong opener = residents[step.Random.Next(residents.Length)];
+                    if (OpenBox(board, tables, opener) is { } kind)
+                        Mail.GuildMail.ShareBox(step.Transaction, guild, opener, kind);
+                }
+            }
+            catch (Exception fault) when (step.Skips(fault, $"guild {guild.Uid}"))
+            {
+                // The guild's explorers sit this step out.
             }
         }
     }
@@ -99,8 +106,15 @@ internal static class ResidentGuildContents
                 if (Worlds.IsResident(member.Uid) && step.Random.Next(AttackOdds) == 0)
                     attackers.Add(member.Uid);
             }
-            if (attackers.Count > 0)
-                Attack(step, book, guilds, tables, fronts.Orders[place], fronts.Areas[place], attackers);
+            try
+            {
+                if (attackers.Count > 0)
+                    Attack(step, book, guilds, tables, fronts.Orders[place], fronts.Areas[place], attackers);
+            }
+            catch (Exception fault) when (step.Skips(fault, $"guild {guild.Uid}"))
+            {
+                // The guild's attackers sit this step out.
+            }
         }
     }
 

@@ -1,6 +1,7 @@
 using galecore;
 using Galewright.LocalServer.Battle;
 using Galewright.LocalServer.Guild;
+using Galewright.LocalServer.Residents;
 using State = galeproto.Define.TypeContentsState;
 
 namespace Galewright.LocalServer.GuildWar;
@@ -250,6 +251,16 @@ internal static class GuildWarHandlers
                 };
             }),
         ];
+    }
+
+    /// <summary>A character that is withdrawn leaves the towers it defends, which then count without it, and the rankings.</summary>
+    [On(Moment.Withdrawn)]
+    private static void Withdraw(Player player)
+    {
+        WarBook book = player.Transaction.OfWorld<WarBook>(player.World);
+        foreach (WarFront front in book.Fronts.Values)
+            front.Defenders.RemoveAll(defender => defender.Uid == player.Uid);
+        book.Records.Remove(player.Uid);
     }
 
     private static uint SeasonPoints(WarBook book, ulong uid)

@@ -121,8 +121,15 @@ internal static class WarBattles
                     if (Worlds.IsResident(member.Uid) && step.Random.Next(SkirmishOdds) == 0)
                         attackers.Add(member.Uid);
                 }
-                if (attackers.Count > 0)
-                    Skirmish(step, book, sides, group, guild, attackers);
+                try
+                {
+                    if (attackers.Count > 0)
+                        Skirmish(step, book, sides, group, guild, attackers);
+                }
+                catch (Exception fault) when (step.Skips(fault, $"guild {guild.Uid}"))
+                {
+                    // The guild's attackers sit this step out.
+                }
             }
         }
     }

@@ -73,7 +73,8 @@ internal static class WarRecords
         WarStanding standing = who.Get<WarStanding>();
         if (!standing.Heroes.Any(uid => Owns(who, uid)))
             return null;
-        Struct.PartyCharData At(int place) => new() { char_uid = Owns(who, standing.Heroes[place]) ? standing.Heroes[place] : 0 };
+        // A defence saved for fewer places than a formation has leaves the others empty.
+        Struct.PartyCharData At(int place) => new() { char_uid = standing.Heroes.ElementAtOrDefault(place) is var uid && Owns(who, uid) ? uid : 0 };
         return who.BuildParty(new()
         {
             formation = standing.Formation,

@@ -61,8 +61,15 @@ internal static class GuildMail
             if (residents.Length == 0 || step.Transaction.FindPlayer(residents[step.Random.Next(residents.Length)]) is not { } giver)
                 continue;
             uint gift = gifts[step.Random.Next(gifts.Count)];
-            foreach (Player mate in Players(step.Transaction, guild))
-                PostRewards.Send(mate, Define.TypePost.TYPE_POST_GUILD_MEMBER_SHOP_ITEM, gift, giver.Nick);
+            try
+            {
+                foreach (Player mate in Players(step.Transaction, guild))
+                    PostRewards.Send(mate, Define.TypePost.TYPE_POST_GUILD_MEMBER_SHOP_ITEM, gift, giver.Nick);
+            }
+            catch (Exception fault) when (step.Skips(fault, $"guild {guild.Uid}"))
+            {
+                // The guild's gift waits for another hour.
+            }
         }
     }
 

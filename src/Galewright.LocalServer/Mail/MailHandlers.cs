@@ -29,8 +29,31 @@ internal static class MailHandlers
             mailbox.Received.Insert(0, letter);
             reply.post_uid_list.Add(uid);
         }
+        var totals = Totals(reply.reward_list);
+        reply.reward_list.Clear();
+        reply.reward_list.AddRange(totals);
         return reply;
     }
+
+    /// <summary>
+    /// The kinds that are counted, not held one by one, each once with its total, in the order of their first letter: "Receive all"
+    /// lists the gold of all its letters once.
+    /// </summary>
+    private static List<Struct.RewardData> Totals(List<Struct.RewardData> records)
+    {
+        List<Struct.RewardData> totals = [];
+        foreach (var record in records)
+        {
+            if (IsCounted(record) && totals.Find(total => IsCounted(total) && total.type == record.type && total.item!.index == record.item!.index) is { } same)
+                same.item!.count += record.item!.count;
+            else
+                totals.Add(record);
+        }
+        return totals;
+    }
+
+    private static bool IsCounted(Struct.RewardData record) =>
+        record is { item: not null, type: ItemType.User or ItemType.Material or ItemType.Ticket or ItemType.Gacha_ticket or ItemType.Character_frag };
 
     [Contribution]
     private static void RaisePost(Player player, NOTICE_UPDATE.Ack reply)

@@ -16,7 +16,7 @@ internal static class CatchingUp
         .. Features.Marked<ActivityAttribute>().Select(method => new Activity(
             method.GetCustomAttribute<ActivityAttribute>()!.Period,
             method.CreateDelegate<Action<ResidentStep>>(),
-            StableHash($"{method.DeclaringType!.Name}.{method.Name}"))),
+            $"{method.DeclaringType!.Name}.{method.Name}")),
     ];
 
     [On(Moment.Request)]
@@ -42,7 +42,16 @@ internal static class CatchingUp
         foreach (Step step in steps)
         {
             Activity activity = s_activities[step.Place];
-            activity.Run(new(transaction, world, residents, activity.TimeOf(step.Number), Mix(population.Seed, activity.Hash, step.Number), shared));
+            var resident = new ResidentStep(
+                transaction, world, residents, activity.TimeOf(step.Number), Mix(population.Seed, activity.Hash, step.Number), shared, activity.Name);
+            try
+            {
+                activity.Run(resident);
+            }
+            catch (Exception fault) when (resident.Skips(fault, $"world {world}"))
+            {
+                // What the step met outside any one guild or character leaves this step undone, and the world goes on.
+            }
         }
         population.CaughtUpTo = transaction.Now;
     }
@@ -63,8 +72,10 @@ internal static class CatchingUp
         return (int)(mixed ^ mixed >> 32);
     }
 
-    private sealed record Activity(TimeSpan Period, Action<ResidentStep> Run, int Hash)
+    private sealed record Activity(TimeSpan Period, Action<ResidentStep> Run, string Name)
     {
+        public int Hash { get; } = StableHash(Name);
+
         /// <summary>Steps fall on whole periods since 1970, after <paramref name="from"/> and up to <paramref name="to"/>.</summary>
         public void AddStepsBetween(DateTimeOffset from, DateTimeOffset to, int place, List<Step> steps)
         {

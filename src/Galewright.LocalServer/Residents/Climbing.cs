@@ -14,11 +14,18 @@ internal static class Climbing
     {
         foreach (Player resident in step.Some(StepsADay).Where(resident => resident.Uid % ActiveShare == 0))
         {
-            uint level = resident.Level;
-            if (level >= resident.Tables.AccountLevelDataDic.Count)
-                continue;
-            uint toNext = resident.Tables.GetAccountExpByLevel(level + 1) - resident.Tables.GetAccountExpByLevel(level);
-            resident.Inventory.Items[(uint)ItemIndex.EXP] += (uint)(toNext * (0.3 + 0.7 * step.Random.NextDouble()));
+            try
+            {
+                uint level = resident.Level;
+                if (level >= resident.Tables.AccountLevelDataDic.Count)
+                    continue;
+                uint toNext = resident.Tables.GetAccountExpByLevel(level + 1) - resident.Tables.GetAccountExpByLevel(level);
+                resident.Inventory.Items[(uint)ItemIndex.EXP] += (uint)(toNext * (0.3 + 0.7 * step.Random.NextDouble()));
+            }
+            catch (Exception fault) when (step.Skips(fault, $"resident {resident.Uid}"))
+            {
+                // The resident plays on another time.
+            }
         }
     }
 }

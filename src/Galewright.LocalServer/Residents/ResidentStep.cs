@@ -2,8 +2,10 @@ namespace Galewright.LocalServer.Residents;
 
 /// <summary>One step of one activity in one world, at the game time that the step stands for.</summary>
 /// <param name="seed">Drawn from the world's seed, the activity and the step alone, so that a clock gives the same world.</param>
+/// <param name="activity">The activity's name, which a fault that it meets is logged with.</param>
 internal sealed class ResidentStep(
-    Transaction transaction, uint world, IReadOnlyList<Player> residents, DateTimeOffset time, int seed, Dictionary<string, object>? shared = null)
+    Transaction transaction, uint world, IReadOnlyList<Player> residents, DateTimeOffset time, int seed, Dictionary<string, object>? shared = null,
+    string activity = "")
 {
     // Made when first asked for: many steps of a frequent activity end before they need any luck.
     private Random? m_random;
@@ -42,4 +44,10 @@ internal sealed class ResidentStep(
                 yield return resident;
         }
     }
+
+    /// <summary>
+    /// For an exception filter around what the step does for one guild or character: the fault is logged once and the step goes on
+    /// with the others (<see cref="LifeFaults"/>).
+    /// </summary>
+    public bool Skips(Exception fault, string subject) => LifeFaults.Skip(transaction.Realm, activity, subject, fault);
 }

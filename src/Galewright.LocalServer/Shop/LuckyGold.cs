@@ -92,12 +92,19 @@ internal static class LuckyGold
         LuckyGoldDraws draws = LuckyGoldDraws.Of(step.Transaction, step.World);
         foreach (Player resident in drawers)
         {
-            if (resident.Count(product.Currency) < product.Price)
-                resident.Grant(ItemIndex.Ruby, RubiesBought);
-            resident.Pay(product.Currency, product.Price);
-            List<Struct.RewardData> gains = resident.Grant(resident.RollReward(product.Reward, step.Random));
-            uint gold = (uint)gains.Where(gain => gain.item?.index == (uint)ItemIndex.Gold).Sum(gain => (long)gain.item!.count);
-            draws.Record(resident.Uid, gold, step.Time);
+            try
+            {
+                if (resident.Count(product.Currency) < product.Price)
+                    resident.Grant(ItemIndex.Ruby, RubiesBought);
+                resident.Pay(product.Currency, product.Price);
+                List<Struct.RewardData> gains = resident.Grant(resident.RollReward(product.Reward, step.Random));
+                uint gold = (uint)gains.Where(gain => gain.item?.index == (uint)ItemIndex.Gold).Sum(gain => (long)gain.item!.count);
+                draws.Record(resident.Uid, gold, step.Time);
+            }
+            catch (Exception fault) when (step.Skips(fault, $"resident {resident.Uid}"))
+            {
+                // The resident draws another time.
+            }
         }
     }
 }

@@ -4,6 +4,7 @@ using Galewright.Client.Framework;
 using Galewright.Client.State;
 using CrossroadRun = Galewright.LocalServer.Crossroad.CrossroadRun;
 using ItemIndex = galeproto.Define.Item.index;
+using TypeCrossRoadTile = galeproto.Define.TypeCrossRoadTile;
 using Vitals = Galewright.LocalServer.Battle.Vitals;
 
 namespace Galewright.Journeys.Crossroad;
@@ -122,11 +123,14 @@ public sealed class CrossroadJourneys
         Assert.False(game.IsShown("BtnStatistics"));
     }
 
-    /// <summary>The shrine asks before the step, and tells when no hero has fallen that it could bring back.</summary>
+    /// <summary>The shrine and the healer ask before the step, and tell when they have nobody to bring back or to mend.</summary>
     [Theory]
-    [InlineData(0u, "UI.crossroad.021")]
-    [InlineData(100u, "UI.crossroad.050")]
-    public void TheShrineTellsWhetherItHasAHeroToBringBack(uint hp, string question)
+    [InlineData(TypeCrossRoadTile.TYPE_CR_REVIVE_1, 0u, "UI.crossroad.021")]
+    [InlineData(TypeCrossRoadTile.TYPE_CR_REVIVE_1, 100u, "UI.crossroad.050")]
+    [InlineData(TypeCrossRoadTile.TYPE_CR_HEAL_1, 40u, "UI.crossroad.023")]
+    [InlineData(TypeCrossRoadTile.TYPE_CR_HEAL_1, 100u, "UI.crossroad.051")]
+    [InlineData(TypeCrossRoadTile.TYPE_CR_HEAL_1, 0u, "UI.crossroad.051")]
+    public void AShrineOrHealerTellsWhetherItHasAHeroToHelp(TypeCrossRoadTile tile, uint hp, string question)
     {
         using var game = GameDriver.StartInLobby();
         Open(game);
@@ -134,7 +138,7 @@ public sealed class CrossroadJourneys
         Crossroad.SetCharList([new() { char_uid = WorldData.Player.GetCharacterList()[0].UID, char_hp = hp, char_sp = 0 }]);
 
         Popup.CrossroadApplySpecial.Open();
-        Popup.CrossroadApplySpecial.SetData(galeproto.Define.TypeCrossRoadTile.TYPE_CR_REVIVE_1, null);
+        Popup.CrossroadApplySpecial.SetData(tile, null);
         game.Step();
 
         Assert.Equal(LanguageManager.GetText(question), game.TextOf("PopupCrossroadApplySpecial/Contents"));

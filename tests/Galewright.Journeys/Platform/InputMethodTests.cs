@@ -14,53 +14,77 @@ public sealed class InputMethodTests
     private const int TextLeft = 476, TextRow = 360, Underline = 377;
 
     [InputMethodFact("hangul")]
-    public void HangulTypedThroughTheInputMethodShowsUnderlinedUntilItIsCommitted()
-    {
-        using var typing = Typing.Start("hangul", [("org.freedesktop.ibus.engine.hangul", "initial-input-mode", "hangul")]);
-        typing.Desktop.Do("key --delay 100 g k s");
-        typing.Desktop.UntilPixel(486, Underline, White);
-        typing.Desktop.Do("key space");
-        typing.Desktop.UntilPixel(486, Underline, Well);
-        typing.Finish("korean", glyphs: 1);
-    }
+    public void HangulTypedThroughTheInputMethodShowsUnderlinedUntilItIsCommitted() =>
+        Journey("hangul", [("org.freedesktop.ibus.engine.hangul", "initial-input-mode", "hangul")], typing =>
+        {
+            typing.Desktop.Do("key --delay 100 g k s");
+            typing.Desktop.UntilPixel(486, Underline, White);
+            typing.Desktop.Do("key space");
+            typing.Desktop.UntilPixel(486, Underline, Well);
+            typing.Finish("korean", glyphs: 1);
+        });
 
     /// <summary>
     /// The engine starts in direct input; on a Japanese keyboard the key left of 1, Zenkaku_Hankaku, switches it to kana, although the
-    /// window names that key as the grave accent. A space converts the kana, and Return commits the conversion.
+    /// window names that key as the grave accent. A space converts the kana, and Return commits the conversion. Mozc's server refuses
+    /// to run as root, so under root the input method and the game run as an ordinary user, as they would on a player's desktop.
     /// </summary>
     [InputMethodFact("mozc-jp", Layout = "jp")]
-    public void JapaneseTypedThroughMozcIsConvertedAndCommitted()
-    {
-        using var typing = Typing.Start("mozc-jp", [], layout: "jp");
-        typing.Desktop.Do("key Zenkaku_Hankaku sleep 0.3 key --delay 100 n i h o n");
-        typing.Desktop.UntilPixel(486, Underline, White);
-        typing.Desktop.Do("key space sleep 0.5 key Return");
-        typing.Desktop.UntilPixel(486, Underline, Well);
-        typing.Finish("japanese", glyphs: 2);
-    }
+    public void JapaneseTypedThroughMozcIsConvertedAndCommitted() =>
+        Journey("mozc-jp", [], typing =>
+        {
+            typing.Desktop.Do("key Zenkaku_Hankaku sleep 0.3 key --delay 100 n i h o n");
+            typing.Desktop.UntilPixel(486, Underline, White);
+            typing.Desktop.Do("key space sleep 0.5 key Return");
+            typing.Desktop.UntilPixel(486, Underline, Well);
+            typing.Finish("japanese", glyphs: 2);
+        }, layout: "jp", user: UnixUser.IsRoot ? UnixUser.Nobody : null);
 
     /// <summary>The same key switches Anthy from direct input to kana; a space converts them, and Return commits.</summary>
     [InputMethodFact("anthy", Layout = "jp")]
-    public void JapaneseTypedThroughAnthyIsConvertedAndCommitted()
-    {
-        using var typing = Typing.Start("anthy", [], layout: "jp");
-        typing.Desktop.Do("key Zenkaku_Hankaku sleep 0.3 key --delay 100 n i h o n");
-        typing.Desktop.UntilPixel(486, Underline, White);
-        typing.Desktop.Do("key space sleep 0.5 key Return");
-        typing.Desktop.UntilPixel(486, Underline, Well);
-        typing.Finish("japanese-anthy", glyphs: 2);
-    }
+    public void JapaneseTypedThroughAnthyIsConvertedAndCommitted() =>
+        Journey("anthy", [], typing =>
+        {
+            typing.Desktop.Do("key Zenkaku_Hankaku sleep 0.3 key --delay 100 n i h o n");
+            typing.Desktop.UntilPixel(486, Underline, White);
+            typing.Desktop.Do("key space sleep 0.5 key Return");
+            typing.Desktop.UntilPixel(486, Underline, Well);
+            typing.Finish("japanese-anthy", glyphs: 2);
+        }, layout: "jp");
 
     /// <summary>Pinyin composes under the underline, and a space commits the first candidate.</summary>
     [InputMethodFact("libpinyin")]
-    public void ChineseTypedAsPinyinIsCommittedAsHan()
+    public void ChineseTypedAsPinyinIsCommittedAsHan() =>
+        Journey("libpinyin", [], typing =>
+        {
+            typing.Desktop.Do("key --delay 100 n i h a o");
+            typing.Desktop.UntilPixel(486, Underline, White);
+            typing.Desktop.Do("key space");
+            typing.Desktop.UntilPixel(486, Underline, Well);
+            typing.Finish("chinese", glyphs: 2);
+        });
+
+    /// <summary>
+    /// Types through an engine. On a machine under a heavy load the input method has dropped the game's connection as a journey typed,
+    /// which the game's log tells; the game finds it again at the next field, as a fresh start of the journey does, once.
+    /// </summary>
+    private static void Journey(
+        string engine, (string Schema, string Key, string Value)[] settings, Action<Typing> steps, string? layout = null, UnixUser? user = null)
     {
-        using var typing = Typing.Start("libpinyin", []);
-        typing.Desktop.Do("key --delay 100 n i h a o");
-        typing.Desktop.UntilPixel(486, Underline, White);
-        typing.Desktop.Do("key space");
-        typing.Desktop.UntilPixel(486, Underline, Well);
-        typing.Finish("chinese", glyphs: 2);
+        try
+        {
+            Attempt();
+        }
+        catch (JourneyException error) when (error.Message.Contains("The input method failed", StringComparison.Ordinal))
+        {
+            Attempt();
+        }
+
+        void Attempt()
+        {
+            using var typing = Typing.Start(engine, settings, layout, user);
+            steps(typing);
+        }
     }
 
     /// <summary>The game in its check scene, and an input method with one engine that comes after it and is found when the field is edited.</summary>
@@ -73,27 +97,30 @@ public sealed class InputMethodTests
 
         public VirtualDesktop Desktop { get; }
 
-        public static Typing Start(string engine, (string Schema, string Key, string Value)[] settings, string? layout = null)
+        public static Typing Start(string engine, (string Schema, string Key, string Value)[] settings, string? layout = null, UnixUser? user = null)
         {
             var home = Directory.CreateTempSubdirectory("galewright-home-");
             var machine = new Dictionary<string, string>
             {
                 ["SDL_AUDIO_DRIVER"] = "none", ["HOME"] = home.FullName, ["XDG_CONFIG_HOME"] = $"{home.FullName}/.config",
-                ["GSETTINGS_BACKEND"] = "keyfile",
+                ["XDG_CACHE_HOME"] = $"{home.FullName}/.cache", ["GSETTINGS_BACKEND"] = "keyfile", ["DOTNET_CLI_HOME"] = home.FullName,
             };
-            var desktop = new VirtualDesktop(machine, "--scene", "InputCheck", "--debug");
+            user?.Own(home.FullName);
+            string[] check = ["--scene", "InputCheck", "--debug"];
+            var desktop = user is null ? new VirtualDesktop(machine, check) : new VirtualDesktop(user, machine, check);
             desktop.UntilPixel(810, 360, 0x40377a);
             machine["DISPLAY"] = desktop.Display;
             if (layout is not null)
-                Run(machine, "setxkbmap", "-layout", layout);
+                Run(null, machine, "setxkbmap", "-layout", layout);
             foreach (var (schema, key, value) in settings)
-                Run(machine, "gsettings", "set", schema, key, value);
-            Run(machine, "gsettings", "set", "org.freedesktop.ibus.general", "preload-engines", $"['{engine}']");
+                Run(user, machine, "gsettings", "set", schema, key, value);
+            Run(user, machine, "gsettings", "set", "org.freedesktop.ibus.general", "preload-engines", $"['{engine}']");
             // Engines written in Python must find the system's interpreter before any other on the path.
             var daemon = Launch(
-                new(machine) { ["PATH"] = $"/usr/bin:/bin:{Environment.GetEnvironmentVariable("PATH")}" }, "ibus-daemon", "--panel=disable", "--replace");
+                user, new(machine) { ["PATH"] = $"/usr/bin:/bin:{Environment.GetEnvironmentVariable("PATH")}" }, "ibus-daemon", "--panel=disable", "--replace");
             // Setting an engine that starts slowly may report a failure and yet take; the engine in use is what counts.
-            if (!SpinWait.SpinUntil(() => Run(machine, "ibus", "engine", engine) == 0 || Output(machine, "ibus", "engine") == engine, TimeSpan.FromSeconds(60)))
+            if (!SpinWait.SpinUntil(
+                () => Run(user, machine, "ibus", "engine", engine) == 0 || Output(user, machine, "ibus", "engine") == engine, TimeSpan.FromSeconds(60)))
                 throw new JourneyException($"The input method did not take the engine {engine}.");
 
             desktop.Do("search --name Galewright windowfocus mousemove 640 360 click 1");
@@ -122,28 +149,59 @@ public sealed class InputMethodTests
             m_daemon.WaitForExit();
             m_daemon.Dispose();
             Desktop.Dispose();
+            EndLeftovers();
             m_home.Delete(recursive: true);
+        }
+
+        // An engine's server, such as Mozc's, may leave its engine and live on by itself; it is this journey's by the home it was given.
+        private void EndLeftovers()
+        {
+            var home = $"HOME={m_home.FullName}\0";
+            foreach (var process in Process.GetProcesses())
+            {
+                using (process)
+                {
+                    if (process.Id != Environment.ProcessId && EnvironmentOf(process.Id).Contains(home, StringComparison.Ordinal))
+                    {
+                        process.Kill();
+                        process.WaitForExit();
+                    }
+                }
+            }
+        }
+
+        private static string EnvironmentOf(int process)
+        {
+            try
+            {
+                return "\0" + File.ReadAllText($"/proc/{process}/environ");
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                return ""; // gone, or another user's
+            }
         }
     }
 
-    private static Process Launch(Dictionary<string, string> environment, string program, params string[] arguments)
+    private static Process Launch(UnixUser? user, Dictionary<string, string> environment, string program, params string[] arguments)
     {
+        (program, arguments) = user?.Wrap(program, arguments) ?? (program, arguments);
         var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var (name, value) in environment)
             start.Environment[name] = value;
         return Process.Start(start)!;
     }
 
-    private static int Run(Dictionary<string, string> environment, string program, params string[] arguments)
+    private static int Run(UnixUser? user, Dictionary<string, string> environment, string program, params string[] arguments)
     {
-        using var process = Launch(environment, program, arguments);
+        using var process = Launch(user, environment, program, arguments);
         process.WaitForExit();
         return process.ExitCode;
     }
 
-    private static string Output(Dictionary<string, string> environment, string program, params string[] arguments)
+    private static string Output(UnixUser? user, Dictionary<string, string> environment, string program, params string[] arguments)
     {
-        using var process = Launch(environment, program, arguments);
+        using var process = Launch(user, environment, program, arguments);
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         return output.Trim();
@@ -167,8 +225,8 @@ internal sealed class InputMethodFactAttribute : FactAttribute
             Skip = "Needs Xvfb.";
         else if (!File.Exists("/usr/bin/ibus-daemon") || !File.Exists(s_engines[engine]))
             Skip = $"Needs ibus-daemon and the engine {engine}.";
-        else if (engine == "mozc-jp" && Environment.UserName == "root")
-            Skip = "Mozc's server does not run as root.";
+        else if (engine == "mozc-jp" && UnixUser.IsRoot && !UnixUser.Nobody.CanRead(VirtualDesktop.GameAssembly))
+            Skip = "Mozc's server does not run as root, and an ordinary user may not read the game's build.";
     }
 
     /// <summary>The keyboard layout that the journey sets, which needs setxkbmap.</summary>

@@ -1,6 +1,7 @@
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using Galewright.Driver.LayoutFaults;
+using Galewright.Tables;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
 
@@ -80,6 +81,11 @@ public sealed class LayoutCheckTests : IDisposable
         ["two words on the last line"] = s => s.Wrapped("Hearty Meal for two", 120),
         ["a word cut across lines"] = s => s.Wrapped("Fähigkeitsstein", 60),
         ["a katakana run cut across lines"] = s => s.Wrapped("オオオオオオ", 60),
+        ["a Chinese character alone on its last line"] = s => s.Wrapped("留言板走", 60, GameLanguage.ChineseSimplified),
+        ["a Chinese word cut across lines"] = s => s.Wrapped("捡便宜了", 50, GameLanguage.ChineseSimplified),
+        ["a traditional Chinese word cut across lines"] = s => s.Wrapped("層層疊疊", 50, GameLanguage.ChineseTraditional),
+        ["Chinese broken between words"] = s => s.Wrapped("公会会长", 45, GameLanguage.ChineseSimplified),
+        ["a katakana run broken between its words"] = s => s.Wrapped("デイリークエストポイント", 170, GameLanguage.Japanese),
         ["another language's unit after a number"] = s => s.Text(s.Panel(), "Ends in 2j 5h", 0, 0, 300, 30),
         ["the language's units after numbers"] = s => s.Text(s.Panel(), "Ends in 2d 5h, or 3min", 0, 0, 300, 30),
         ["digits grouped by another language's mark"] = s => s.Text(s.Panel(), "1.500 gold", 0, 0, 300, 30),
@@ -158,6 +164,11 @@ public sealed class LayoutCheckTests : IDisposable
         { "two words on the last line", null },
         { "a word cut across lines", "broken word" },
         { "a katakana run cut across lines", "broken word" },
+        { "a Chinese character alone on its last line", "lone word" },
+        { "a Chinese word cut across lines", "broken word" },
+        { "a traditional Chinese word cut across lines", "broken word" },
+        { "Chinese broken between words", null },
+        { "a katakana run broken between its words", null },
         { "another language's unit after a number", "foreign unit" },
         { "the language's units after numbers", null },
         { "digits grouped by another language's mark", "foreign separator" },
@@ -261,9 +272,10 @@ public sealed class LayoutCheckTests : IDisposable
         return label;
     }
 
-    /// <summary>A text that wraps at a width, at a size that it may not shrink from.</summary>
-    private void Wrapped(string text, float width)
+    /// <summary>A text that wraps at a width, at a size that it may not shrink from, in the game's language.</summary>
+    private void Wrapped(string text, float width, GameLanguage language = GameLanguage.English)
     {
+        LanguageManager.CurrentLanguage = language;
         var label = Text(Panel(), text, 0, 0, width, 0);
         (label.Wrap, label.FontSize, label.MinFontSize) = (true, 20, 20);
     }

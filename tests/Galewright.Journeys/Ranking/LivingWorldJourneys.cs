@@ -64,7 +64,7 @@ public sealed class LivingWorldJourneys
                 row.Node.Child<Label>("User/Name").Text,
                 row.Node.Child<Label>("User/GuildName").Text,
                 row.Node.Find(kind == RankingData.RANKING_TYPE.ARENA ? "RankObj0/RP" : "RankObj1/Floor")?.Get<Label>().Text ?? "",
-                int.Parse(row.Node.Child<Label>("Rank/Text").Text.TrimEnd('.'), System.Globalization.CultureInfo.InvariantCulture)))
+                int.Parse(row.Node.Child<Label>("Rank/Text").Text.TrimStart('#'), System.Globalization.CultureInfo.InvariantCulture)))
             .DistinctBy(row => row.Uid)
             .OrderBy(row => row.Rank),
     ];

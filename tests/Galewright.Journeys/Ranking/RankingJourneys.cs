@@ -29,7 +29,7 @@ public sealed class RankingJourneys
         RankingSlot own = Scene.FindAll<RankingSlot>().Single(row => row.IsMyData);
         game.Until(() => Rows().Count >= 10);
         Assert.Equal(RankingData.RANKING_TYPE.ARENA, window.CurType);
-        Assert.Equal("1.", game.TextOf("Scroll View/Content/RankingSlot/Rank/Text"));
+        Assert.Equal("#1", game.TextOf("Scroll View/Content/RankingSlot/Rank/Text"));
         Assert.Equal(WorldData.Player.UID, own.UserUID);
         Assert.True(game.IsShown("LeftTime"));
 
@@ -83,12 +83,12 @@ public sealed class RankingJourneys
             ["text_bar_44", "text_bar_44", "text_bar_38", "text_bar_37", "text_bar_39", "ui_block_51", null],
             new (bool Own, uint Rank)[] { (true, 1), (true, 0), (false, 1), (false, 2), (false, 3), (false, 4), (false, 0) }
                 .Select(row => RankingSlot.BackgroundOf(row.Own, row.Rank)));
-        Assert.Equal(["-", "1.", "12."], new uint[] { 0, 1, 12 }.Select(RankingSlot.RankText));
+        Assert.Equal(["-", "#1", "#12"], new uint[] { 0, 1, 12 }.Select(RankingSlot.RankText));
 
         (uint Min, uint Max, bool DailyWar, bool High, string Text)[] brackets =
         [
-            (1, 1, false, true, "1."), (3, 10, false, true, "3."), (4, 4, false, false, "4."), (11, 100, false, false, "11.~100."),
-            (101, 0, false, false, "101.~"), (1, 1, true, true, "Victory"), (2, 2, true, true, "Defeat"),
+            (1, 1, false, true, "#1"), (3, 10, false, true, "#3"), (4, 4, false, false, "#4"), (11, 100, false, false, "#11–100"),
+            (101, 0, false, false, "#101+"), (1, 1, true, true, "Victory"), (2, 2, true, true, "Defeat"),
         ];
         foreach (var (min, max, dailyWar, high, text) in brackets)
             Assert.Equal((high, text), ArenaRankingRewardSlot.BadgeOf(new() { RR_RankMin = min, RR_RankMax = max }, dailyWar));

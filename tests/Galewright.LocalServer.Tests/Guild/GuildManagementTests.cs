@@ -76,10 +76,14 @@ public sealed class GuildManagementTests : IDisposable
         m_master.AssertRefused(new GUILD_MEMBER_MASTER.Req { member_uid = m_memberUid }, Code.NEED_GUILD_DEGREE_EXPERT);
 
         m_master.Send(new GUILD_MEMBER_DEGREE.Req { guild_uid = m_guild, member_uid = m_memberUid, degree = Degree.TYPE_GUILD_DEGREE_EXPERT });
+        ulong masterUid = m_master.With(state => state.Uid);
         m_member.AssertRefused(new GUILD_MEMBER_MASTER.Req { member_uid = m_memberUid }, Code.GUILD_MASTER_DISMISSAL_WAIT_TIME);
+        m_member.AssertRefused(new GUILD_MEMBER_MASTER.Req { member_uid = masterUid }, Code.GUILD_MASTER_DISMISSAL_WAIT_TIME);
         m_master.Edit(state => state.Guild!.JoinType = JoinType.TYPE_GUILD_JOIN_LOCK);
         m_server.Advance(TimeSpan.FromDays(2));
-        Assert.Equal(m_memberUid, m_member.Send(new GUILD_MEMBER_MASTER.Req { member_uid = m_memberUid }).master_uid);
+
+        // The take-over names the master whose seat it takes, as the member window sends it.
+        Assert.Equal(m_memberUid, m_member.Send(new GUILD_MEMBER_MASTER.Req { member_uid = masterUid }).master_uid);
 
         m_master.Send(new GUILD_EXIT.Req());
         m_member.Send(new GUILD_DELETE.Req());

@@ -60,6 +60,30 @@ public sealed class MailTests : IDisposable
     }
 
     [Fact]
+    public void TakingSeveralLettersListsEachCurrencyOnceWithItsTotalAndEachChestApart()
+    {
+        TestPlayer player = m_server.NewPlayer();
+        List<ulong> all = [];
+        player.Edit(state => all.AddRange(
+        [
+            Mailbox.Send(state, TypePost.TYPE_POST_EVENT_REWARD, [new(ItemType.User, (uint)ItemIndex.Gold, 80_000), new(ItemType.Box, HourChest)]),
+            Mailbox.Send(state, TypePost.TYPE_POST_EVENT_REWARD, [new(ItemType.User, (uint)ItemIndex.Ruby, 300), new(ItemType.Box, HourChest)]),
+            Mailbox.Send(state, TypePost.TYPE_POST_EVENT_REWARD, [new(ItemType.User, (uint)ItemIndex.Gold, 120_000)]),
+        ]));
+        ulong goldBefore = player.With(state => state.Count(ItemIndex.Gold)), rubiesBefore = player.With(state => state.Count(ItemIndex.Ruby));
+
+        POST_POP.Ack taken = player.Send(new POST_POP.Req { post_uid_list = { all } });
+
+        var listed = taken.reward_list.Where(reward => reward.type == ItemType.User).Select(Amount).ToList();
+        Assert.Contains((ItemType.User, (uint)ItemIndex.Gold, 200_000u), listed);
+        Assert.Contains((ItemType.User, (uint)ItemIndex.Ruby, 300u), listed);
+        Assert.Equal(listed.Count, listed.Distinct().Count());
+        Assert.Equal(2, taken.reward_list.Count(reward => reward.type == ItemType.Box));
+        Assert.Equal(goldBefore + 200_000, player.With(state => state.Count(ItemIndex.Gold)));
+        Assert.Equal(rubiesBefore + 300, player.With(state => state.Count(ItemIndex.Ruby)));
+    }
+
+    [Fact]
     public void OnlyOwnUnexpiredMailIsTaken()
     {
         TestPlayer player = m_server.NewPlayer(), other = m_server.NewPlayer();

@@ -14,6 +14,7 @@ internal sealed class GoodsWriter(DataOutput output)
 
     private readonly List<Goods> m_catalogue = [];
     private readonly Dictionary<uint, Definition> m_items = [];
+    private readonly Dictionary<uint, Definition> m_rewards = [];
 
     /// <summary>Makes something that is not an item, such as a hero or a box, available to lists.</summary>
     public void AddGoods(Definition goods) =>
@@ -39,11 +40,17 @@ internal sealed class GoodsWriter(DataOutput output)
     public void AddReward(Definition reward)
     {
         reward.Allow("index", "gives", "picks");
+        // A reward's lines are written in one file. Another file's list of the same number would be paid with it, unseen by the
+        // screens that show the first.
+        var index = reward.Whole("index");
+        if (m_rewards.TryGetValue(index, out var first) && first.Origin.File != reward.Origin.File)
+            throw reward.Mistake($"the reward {index} is given already at {first.Origin}");
+        m_rewards.TryAdd(index, reward);
         var (giveType, drops) = Contents(reward);
         foreach (var drop in drops)
         {
             output.Row(reward, "Reward",
-                [("RE_Index", reward.Whole("index")), ("RE_GiveType", giveType), .. drop.Cells("RE_", "GoodsType", "GoodsIndex")]);
+                [("RE_Index", index), ("RE_GiveType", giveType), .. drop.Cells("RE_", "GoodsType", "GoodsIndex")]);
         }
     }
 

@@ -5,7 +5,7 @@ namespace Galewright.Dev.Fuzzing;
 /// <summary>Feeds one target with damaged seeds and counts how each input ended.</summary>
 internal sealed class FuzzRun(IFuzzTarget target, int count, int seed)
 {
-    private const long LargeBytes = 100L << 20;
+    public const long LargeBytes = 100L << 20;
     private const int ExamplesShown = 3;
 
     /// <summary>The key of an exception's data under which a target names the request that met it.</summary>
@@ -39,7 +39,7 @@ internal sealed class FuzzRun(IFuzzTarget target, int count, int seed)
     {
         output.WriteLine($"{target.Name}: {count} inputs, seed {seed}: {m_accepted} read, {m_rejected} clean rejections, "
             + $"{m_faults.Values.Sum(inputs => inputs.Count)} other exceptions, {m_slow} over {target.SlowSeconds} s, "
-            + $"{m_large} over {LargeBytes >> 20} MB; slowest {m_slowest * 1000:f1} ms, most allocated {m_largest / 1e6:f1} MB");
+            + $"{m_large} over {target.LargeBytes >> 20} MB; slowest {m_slowest * 1000:f1} ms, most allocated {m_largest / 1e6:f1} MB");
         if (target.Summary is { } summary)
             output.WriteLine($"  {summary}");
         foreach ((string fault, List<int> inputs) in m_faults.OrderByDescending(entry => entry.Value.Count))
@@ -72,7 +72,7 @@ internal sealed class FuzzRun(IFuzzTarget target, int count, int seed)
     {
         (m_slowest, m_largest) = (Math.Max(m_slowest, seconds), Math.Max(m_largest, bytes));
         m_slow += seconds > target.SlowSeconds ? 1 : 0;
-        m_large += bytes > LargeBytes ? 1 : 0;
+        m_large += bytes > target.LargeBytes ? 1 : 0;
     }
 
     /// <summary>The first frame of the game's own code, where the exception was thrown or passed through.</summary>

@@ -25,6 +25,9 @@ internal interface IFuzzTarget
     /// <summary>How long one input may take before it counts as a fault.</summary>
     double SlowSeconds => 1;
 
+    /// <summary>How much one input may allocate before it counts as a fault.</summary>
+    long LargeBytes => FuzzRun.LargeBytes;
+
     /// <summary>A line that the target adds to the run's report, if any.</summary>
     string? Summary => null;
 }

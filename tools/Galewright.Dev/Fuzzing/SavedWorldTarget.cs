@@ -22,6 +22,7 @@ internal sealed class SavedWorldTarget : IFuzzTarget
     private readonly Random m_draw = new(1);
 
     private SavedWorld? m_world;
+    private LinkDamage? m_links;
 
     // The requests that read each sample document, found by setting it aside.
     private readonly Dictionary<string, List<(galeproto.Protocol.name Protocol, WireMessage Body)>> m_readers = [];
@@ -35,6 +36,9 @@ internal sealed class SavedWorldTarget : IFuzzTarget
 
     // A damaged world's document may make its guilds form again, or its residents catch up weeks, as a new or long-left world does.
     public double SlowSeconds => 10;
+
+    // A damaged population makes the residents catch up the two weeks that a world left that long resumes with.
+    public long LargeBytes => 200L << 20;
 
     public string Summary => $"{m_sent} requests sent, {m_crashed} answered CRASH";
 
@@ -63,16 +67,23 @@ internal sealed class SavedWorldTarget : IFuzzTarget
                     seeds.Add(new FuzzSeed(label, Encoding.UTF8.GetBytes(json)));
             }
         }
+        foreach (FuzzSeed linked in LinkDamage.Seeds(seeds))
+        {
+            m_readers[linked.Label] = m_readers[LinkDamage.Alone(linked)];
+            seeds.Add(linked);
+        }
+        m_links = new LinkDamage(world);
         return seeds;
     }
 
-    public byte[] Damage(FuzzSeed seed, Random random, Mutator mutator) => new JsonDamage(random, mutator).Damage(seed.Bytes);
+    public byte[] Damage(FuzzSeed seed, Random random, Mutator mutator) =>
+        LinkDamage.Owns(seed) ? m_links!.Damage(seed, random) : new JsonDamage(random, mutator).Damage(seed.Bytes);
 
     public void Run(FuzzSeed seed, byte[] input)
     {
         SavedWorld world = m_world!;
         string[] label = seed.Label.Split(" of ");
-        (string kind, ulong owner) = (label[0], ulong.Parse(label[1], System.Globalization.CultureInfo.InvariantCulture));
+        (string kind, ulong owner) = (label[0], ulong.Parse(label[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture));
         try
         {
             world.Store(owner, kind, Encoding.UTF8.GetString(input));

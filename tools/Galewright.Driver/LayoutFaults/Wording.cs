@@ -9,7 +9,7 @@ namespace Galewright.Driver.LayoutFaults;
 /// <list type="bullet">
 /// <item>"lone word": a paragraph's last line that holds one word below a line of several, or in Japanese and Chinese one character
 /// with its marks;</item>
-/// <item>"broken word": a line that ends inside a word of a spaced script, a katakana run, or a Japanese or Chinese phrase;</item>
+/// <item>"broken word", which <see cref="LayoutFaults.BrokenWords"/> names;</item>
 /// <item>"foreign unit": the letters of a unit of time or size after a number that are not the language's own;</item>
 /// <item>"foreign separator": digits grouped by another mark than the language's.</item>
 /// </list>
@@ -39,7 +39,7 @@ internal static partial class Wording
         var lines = text.Shown.Lines.Where(line => line.Text.Trim().Length > 0).ToList();
         var whole = string.Concat(lines.Select(line => line.End == LineEnd.Joined ? line.Text : line.Text + " "));
         return LoneWords(text, lines)
-            .Concat(BrokenWords(text, lines, PhraseModel.For(Label.Region())))
+            .Concat(BrokenWords.Faults(text, lines, Label.Region()))
             .Concat(ForeignUnits(text, whole, language.IsoCode))
             .Concat(ForeignSeparators(text, whole, language.Culture.NumberFormat.NumberGroupSeparator));
     }
@@ -65,25 +65,6 @@ internal static partial class Wording
         return letters > 0 && !last.Contains(' ', StringComparison.Ordinal) && (above.Contains(' ', StringComparison.Ordinal) || above.EnumerateRunes().Any(IsUnspaced));
     }
 
-    private static IEnumerable<LayoutFault> BrokenWords(SeenText text, List<ShownLine> lines, PhraseModel? model)
-    {
-        for (var at = 0; at + 1 < lines.Count; at++)
-        {
-            if (lines[at].End != LineEnd.Joined)
-                continue;
-            var before = lines[at].Text.EnumerateRunes().Select(rune => rune.ToString()).ToList();
-            var after = lines[at + 1].Text.EnumerateRunes().Select(rune => rune.ToString()).ToList();
-            if (before.Count == 0 || after.Count == 0)
-                continue;
-            var (end, start) = (Rune.GetRuneAt(before[^1], 0), Rune.GetRuneAt(after[0], 0));
-            var isBroken = IsUnspaced(end) || IsUnspaced(start)
-                ? (IsKatakana(end) && IsKatakana(start)) || (model is not null && IsHanOrKana(end) && IsHanOrKana(start) && !model.EndsBefore([.. before, .. after], before.Count))
-                : Rune.IsLetterOrDigit(end) && Rune.IsLetterOrDigit(start);
-            if (isBroken)
-                yield return new("broken word", text.ToString(), $"its break \"{before[^1]}|{after[0]}\"");
-        }
-    }
-
     private static IEnumerable<LayoutFault> ForeignUnits(SeenText text, string whole, string language)
     {
         var own = s_ownUnits.GetValueOrDefault(language) ?? [];
@@ -100,10 +81,6 @@ internal static partial class Wording
         separator == own || (own is "\u00A0" or "\u202F" && separator is "\u00A0" or "\u202F");
 
     /// <summary>Han, kana and their marks, which Japanese and Chinese write without spaces.</summary>
-    private static bool IsUnspaced(Rune character) => character.Value is (>= 0x2E80 and <= 0x30FF) or (>= 0x3400 and <= 0x4DBF)
+    internal static bool IsUnspaced(Rune character) => character.Value is (>= 0x2E80 and <= 0x30FF) or (>= 0x3400 and <= 0x4DBF)
         or (>= 0x4E00 and <= 0x9FFF) or (>= 0xF900 and <= 0xFAFF) or (>= 0xFF00 and <= 0xFF9F) or (>= 0x20000 and <= 0x3FFFF);
-
-    private static bool IsHanOrKana(Rune character) => IsUnspaced(character) && Rune.IsLetter(character);
-
-    private static bool IsKatakana(Rune character) => character.Value is (>= 0x30A1 and <= 0x30FA) or (>= 0x30FC and <= 0x30FF) or (>= 0xFF66 and <= 0xFF9F);
 }

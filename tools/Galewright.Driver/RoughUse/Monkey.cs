@@ -56,6 +56,7 @@ public sealed partial class Monkey
         var line = new Line(game, m_report.Requests);
         m_hands = new Hands(game, line, m_random, move => m_report.Moves.Add($"{m_step}: {move}"), () => Inspect());
         game.Server.Seed(seed);
+        game.FailsOnUnnamedChanges = false;
     }
 
     private bool IsInTown => IsInTownOf(m_game);
@@ -193,6 +194,8 @@ public sealed partial class Monkey
             else if (refusal.Length > 0 && text.StartsWith(refusal, StringComparison.Ordinal))
                 Note($"The server refused what the client offered: {text.ReplaceLineEndings(" ")}");
         }
+        foreach (var unnamed in m_game.Counters.TakeFaults())
+            Note(unnamed);
         if (m_step % StepsBetweenPanelChecks == 0)
         {
             foreach (var (panel, control) in FallThrough.Find(screen))

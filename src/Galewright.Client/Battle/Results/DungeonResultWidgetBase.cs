@@ -97,7 +97,9 @@ public abstract class DungeonResultWidgetBase : Component
     protected void ShowRewardSlotEffect(List<ItemSlot> slots, List<Struct.RewardData> rewards, float scale = BesideFiguresScale, Action? then = null)
     {
         m_reveal?.Stop();
-        m_reveal = StartRoutine(UpdateRewardSlotEffect([.. slots.Zip(rewards)], scale, then));
+        List<(ItemSlot Slot, Struct.RewardData Reward)> prizes = [.. slots.Zip(rewards)];
+        ShownAmounts.Received(prizes.Select(prize => prize.Reward));
+        m_reveal = StartRoutine(UpdateRewardSlotEffect(prizes, scale, then));
     }
 
     private IEnumerator UpdateRewardSlotEffect(List<(ItemSlot Slot, Struct.RewardData Reward)> prizes, float scale, Action? then)

@@ -26,5 +26,11 @@ public sealed partial class WindowDeckSetting
         return !isEmpty;
     }
 
-    private void Play(MapInfoTableData map) => Mode?.Play(this, map);
+    /// <summary>The header over the deck shows the ticket that the battle takes, as its price.</summary>
+    private void Play(MapInfoTableData map)
+    {
+        if (map.MI_TicketIndex != 0)
+            ShownAmounts.Paid(ItemType.Ticket, Mode?.TicketOf(map) ?? map.MI_TicketIndex, map.MI_TicketValue);
+        Mode?.Play(this, map);
+    }
 }

@@ -49,6 +49,9 @@ public sealed class WindowAltar : WindowBase
     private SKILL_STATUS_TYPE m_curSynergyType = SKILL_STATUS_TYPE.BUFFEND;
     private List<Struct.RewardData> m_lastRewards = [];
 
+    /// <summary>A purification's rewards wait for its effect, and show when the window is left before it ends.</summary>
+    private bool m_rewardsPending;
+
     public enum ALTAR_TYPE { PURITY = 0, HERO_INIT = 1 }
 
     public ALTAR_TYPE Type { get; private set; } = ALTAR_TYPE.PURITY;
@@ -134,7 +137,17 @@ public sealed class WindowAltar : WindowBase
     public override void OnClose()
     {
         base.OnClose();
+        ShowPurityRewards();
         LobbyManager.TopBar?.ResetCurrencyUI();
+    }
+
+    private void ShowPurityRewards()
+    {
+        if (!m_rewardsPending)
+            return;
+        m_rewardsPending = false;
+        Popup.RewardList.Open();
+        Popup.RewardList.SetRewardData(m_lastRewards, "Ui.Text.0010");
     }
 
     public void OnClickTab(int index)
@@ -395,7 +408,7 @@ public sealed class WindowAltar : WindowBase
         }
         WorldData.Player.AddItemByRewardList(reply.reward_list);
         WorldData.Player.RecallMileage++;
-        m_lastRewards = reply.reward_list;
+        (m_lastRewards, m_rewardsPending) = (reply.reward_list, true);
         StartRoutine(PurityEffect());
     }
 
@@ -412,8 +425,7 @@ public sealed class WindowAltar : WindowBase
         Util.ShowUIEffect("Purity_Result", m_soulStone.Node);
         yield return Wait.Seconds(0.3f);
         m_registCharList = new CharFragData?[MAX_REGIST_SLOT];
-        Popup.RewardList.Open();
-        Popup.RewardList.SetRewardData(m_lastRewards, "Ui.Text.0010");
+        ShowPurityRewards();
         m_soulStone.SetState(AltarSoulStone.STATE.IDLE);
         WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_ALTER_PURITY, 1);
         UpdateUI();
@@ -434,7 +446,7 @@ public sealed class WindowAltar : WindowBase
         WorldData.Player.AddItemByRewardList(reply.reward_list);
         WorldData.Player.RecallMileage = reply.recall_mileage;
         if (reply.reward_list is [var first, ..])
-            Popup.Toast.ShowToast("Toast.Msg.056", Util.GetItemName(first));
+            Popup.Toast.ShowReceived([first]);
         UpdateUI();
     }
 }

@@ -104,7 +104,10 @@ public sealed class WindowTimeBoxInventory : WindowBase
     private static void OnBoxInvenIncrease()
     {
         if (WorldData.Player.GetCurrency(ItemIndex.Ruby) >= Prices.BoxRoomRuby)
+        {
+            ShownAmounts.Paid(ItemType.User, ItemIndex.Ruby, Prices.BoxRoomRuby);
             Server.Send(new Packet.BOX_INVEN_EXTEND.Req { reserved = 1 }, OnSuccessIncrease);
+        }
         else
             Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.010", () => LobbyManager.Instance?.MoveToRubyShop());
     }

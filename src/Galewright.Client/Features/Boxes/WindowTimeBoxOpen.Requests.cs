@@ -104,7 +104,15 @@ public sealed partial class WindowTimeBoxOpen
     private void RequestRegist(TypeRewardBoxSlot slot) =>
         Server.Send(new Packet.BOX_REG.Req { box_uid = m_boxData.UID, box_index = m_boxData.Index, box_slot = slot }, OnSuccessBoxRegist);
 
-    private void OnRequestOpen() => Server.Send(
+    /// <summary>A box opened early costs the rubies that its button shows at that moment.</summary>
+    private void OnRequestOpen()
+    {
+        if (m_boxData.LeftTime > 0)
+            ShownAmounts.Paid(ItemType.User, ItemIndex.Ruby, Util.GetTimeBoxOpenRuby(m_boxData.LeftTime));
+        SendOpen();
+    }
+
+    private void SendOpen() => Server.Send(
         new Packet.BOX_POP.Req
         {
             box_uid = m_boxData.UID,

@@ -13,10 +13,10 @@ public sealed class PopupCrossroadApplySpecial : PopupBase
         m_onClickCallback = onConfirm;
         switch (type)
         {
+            // With nobody to mend or bring back, the healer and the shrine have nothing to give, and say so before the step.
             case Define.TypeCrossRoadTile.TYPE_CR_HEAL_1:
-                (m_title.Key, m_popupRichText.Key) = ("UI.crossroad.022", "UI.crossroad.023");
+                (m_title.Key, m_popupRichText.Key) = ("UI.crossroad.022", WorldData.Instance.Crossroad.HaveWoundedChar() ? "UI.crossroad.023" : "UI.crossroad.051");
                 break;
-            // With no hero fallen the shrine has nothing to give, and says so before the step.
             case Define.TypeCrossRoadTile.TYPE_CR_REVIVE_1:
                 (m_title.Key, m_popupRichText.Key) = ("UI.crossroad.020", WorldData.Instance.Crossroad.HaveDeadChar() ? "UI.crossroad.021" : "UI.crossroad.050");
                 break;

@@ -50,7 +50,7 @@ public sealed class BingoQuestSlot : Component
             WorldData.Quests.GetQuestData(quest.m_data.quest_idx)?.m_state = QuestData.QuestState.quest_accept;
             if (reply.new_quest is { } next)
                 WorldData.Quests.UpdateQuestInfo(next);
-            Popup.Toast.ShowToast("Toast.Msg.056", Util.GetItemNames(reply.reward_list));
+            Popup.Toast.ShowReceived(reply.reward_list);
             WindowGeneralShop.Current?.SelectMenu(ShopWidgetType15.BingoShopType, ShopWidgetType15.BingoTab);
         });
     }

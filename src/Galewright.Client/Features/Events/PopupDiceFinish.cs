@@ -20,6 +20,7 @@ public sealed class PopupDiceFinish : PopupBase
     {
         SoundManager.Instance.PlayUISound("Ui_Jewel2");
         m_data = reward;
+        ShownAmounts.Received([reward]);
         m_stringText.SetText(textKey, Util.GetItemName(reward), Reward.From(reward).Count);
         m_deco.SetActive(showDeco);
         m_icon.SetSprite("CommonUI", Util.GetItemIconName(reward));

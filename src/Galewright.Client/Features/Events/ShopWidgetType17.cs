@@ -228,6 +228,7 @@ public sealed class EventPurifyUI : Component
         Server.Send(new Packet.QUEST_REWARD.Req { quest_idx = quest.m_data.quest_idx }, reply =>
         {
             WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
+            ShownAmounts.Received(WorldData.Tables.GetRewardList(quest.m_tableData.QS_RewIndex));
             quest.m_state = QuestData.QuestState.quest_accept;
             WindowGeneralShop.Current?.SelectMenu(ShopWidgetType17.PurifyShopType, ShopWidgetType17.PurifyTab);
             Util.ShowUIEffect("Type17_Eff01", Node, "FrontUI");

@@ -181,6 +181,7 @@ public sealed class PopupExchangeItemInfo : PopupBase
     /// <summary>The price is the server's: a list seen before the market's last calculation is refused, and asked for again.</summary>
     public void OnAcceptBuy()
     {
+        ShownAmounts.Paid(ItemType.Material, ItemIndex.Auction_coin, m_itemData.price);
         if (TutorialManager.Instance.GetCurrentOrder(TUTORIAL_CONTENT_TYPE.BASE) == TutorialManager.BoxPurchaseStep)
         {
             Server.Send(new Packet.TUTORIAL_ITEM_PURCHASE.Req(), OnSuccessBuyItemTutorial);

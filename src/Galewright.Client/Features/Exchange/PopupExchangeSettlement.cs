@@ -38,6 +38,7 @@ public sealed class PopupExchangeSettlement : PopupBase
     {
         m_list = list;
         AllCoin = CoinsIn(coinList);
+        ShownAmounts.Received([new Reward(ItemType.Material, (uint)ItemIndex.Auction_coin, (uint)Math.Min(AllCoin, uint.MaxValue))]);
         m_slots.Fill(list, (slot, registration) => slot.SetData(registration));
         Util.FitGridView(m_grid);
         m_allCoinText.Text = LanguageManager.GetText("Ui.Market.0047", ExchangeLook.Price(AllCoin));

@@ -106,6 +106,6 @@ public sealed class GachaMileageUI : Component
         WorldData.Quests.UpdateQuestInfo(reply.new_quest);
         m_window.UpdateUI();
         if (reply.reward_list is [var first, ..])
-            Popup.Toast.ShowToast("Toast.Msg.056", Util.GetItemName(first));
+            Popup.Toast.ShowReceived([first]);
     }
 }

@@ -44,6 +44,7 @@ public sealed class PopupSelectCharAttribute : PopupBase
     {
         if (OpenGacha() is null)
             return;
+        ShownAmounts.Paid(ItemType.User, Cost.CT_ItemType, Cost.CT_Amount);
         Server.Send(
             new Packet.TYPE_GACHA_CHANGE.Req { type = (uint)property },
             OnSuccessChangeAttribute,

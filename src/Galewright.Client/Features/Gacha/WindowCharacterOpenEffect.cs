@@ -118,21 +118,25 @@ public sealed partial class WindowCharacterOpenEffect : WindowBase
         (reward.type == ItemType.Character ? reward.ch?.index : reward.item?.index) ?? 0;
 
     /// <summary>
-    /// The fragments that each card's hero held once that card was drawn. The player's data already holds the whole draw, so a
-    /// hero drawn twice counts back from its total, and its first card does not show what the second brought.
+    /// The fragments that each card's hero held once that card was drawn. The player's data holds the whole draw once it is kept, so a
+    /// hero drawn twice counts back from its total, and its first card does not show what the second brought. A draw that waits to be
+    /// kept, as the lesson's redraw does, is not in the data yet: its cards count on from what the heroes held before it.
     /// </summary>
     private static uint[] FragmentsAsDrawn(List<Struct.RewardData> rewards)
     {
         var shown = new uint[rewards.Count];
-        Dictionary<uint, uint> broughtLater = [];
-        for (int index = rewards.Count - 1; index >= 0; index--)
+        bool isKept = rewards.TrueForAll(reward => reward.type != ItemType.Character
+            || WorldData.Player.FindCharacterByGroup(GroupOf(reward)) is not { IsHave: false });
+        Dictionary<uint, uint> brought = [];
+        foreach (int index in isKept ? Enumerable.Range(0, rewards.Count).Reverse() : Enumerable.Range(0, rewards.Count))
         {
             var reward = rewards[index];
             uint group = GroupOf(reward);
-            uint total = WorldData.Player.FindCharacterByGroup(group)?.Frag ?? 0;
-            uint later = broughtLater.GetValueOrDefault(group);
-            shown[index] = total - Math.Min(total, later);
-            broughtLater[group] = later + ((reward.type == ItemType.Character ? reward.ch?.count : reward.item?.count) ?? 0);
+            uint held = WorldData.Player.FindCharacterByGroup(group)?.Frag ?? 0;
+            uint counted = brought.GetValueOrDefault(group);
+            uint own = (reward.type == ItemType.Character ? reward.ch?.count : reward.item?.count) ?? 0;
+            shown[index] = isKept ? held - Math.Min(held, counted) : held + counted + own;
+            brought[group] = counted + own;
         }
         return shown;
     }

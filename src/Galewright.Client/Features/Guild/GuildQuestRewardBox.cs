@@ -61,6 +61,6 @@ public sealed class GuildQuestRewardBox : Component
         m_owner.MarkPaid(reply.receive_reward_point);
         GuildQuestWidget.MarkPaid([reply.receive_reward_point]);
         WorldData.Instance.NotiData.CheckNotification(Define.TypeNotification.TYPE_NOTI_GUILD_QUEST_POINT);
-        Popup.Toast.ShowToast("Toast.Msg.056", Util.GetItemNames(reply.reward_list));
+        Popup.Toast.ShowReceived(reply.reward_list);
     }
 }

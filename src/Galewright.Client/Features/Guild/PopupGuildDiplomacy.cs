@@ -50,49 +50,18 @@ public sealed class PopupGuildDiplomacy : PopupGuildBase
 }
 
 /// <summary>A post on the own guild's board, with a bin for the managers.</summary>
-public sealed class GuildDiplomacySlot : Component
+public sealed class GuildDiplomacySlot : GuildBoardPostSlot
 {
-    [Child("Normal")] private readonly Node m_normalObj = null!;
-    [Child("Del")] private readonly Node m_delObj = null!;
-    [Child("Normal/SlotPos/UserSlot")] private readonly UserSlot m_userSlot = null!;
-    [Child("Normal/Name")] private readonly Label m_userName = null!;
-    [Child("Normal/Msg")] private readonly Label m_msg = null!;
-    [Child("LastTime")] private readonly Label m_lastTime = null!;
     [Child("Normal/BtnTrash")] private readonly Button m_trashButton = null!;
-
-    private Struct.DataGuildBoard? m_data;
-
-    public void Init() => m_userSlot.Init(Util.ShowUserDeckInfo);
-
-    public void SetData(Struct.DataGuildBoard post)
-    {
-        m_data = post;
-        UpdateUI();
-    }
-
-    public void UpdateUI()
-    {
-        if (m_data is not { } post)
-            return;
-        m_normalObj.SetActive(!post.is_del);
-        m_delObj.SetActive(post.is_del);
-        if (!post.is_del)
-        {
-            m_userSlot.SetData(post.title_index, post.title_frame, post.user_uid, post.world_idx);
-            m_userName.Text = Util.GetNameWithWorldName(post.user_nick, post.world_idx);
-            m_msg.Text = post.contents;
-            m_trashButton.SetActive(Util.IsGuildManagerDegree(WorldData.Player.GuildDegree));
-        }
-        m_lastTime.Text = GuildLooks.Age(post.time);
-    }
-
-    public void SetActive(bool active) => Node.SetActive(active);
 
     public void OnClickTrashBtn() => Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.014", OnAcceptDelete);
 
+    protected override void ShowButtons(Struct.DataGuildBoard post) =>
+        m_trashButton.SetActive(Util.IsGuildManagerDegree(WorldData.Player.GuildDegree));
+
     private void OnAcceptDelete()
     {
-        if (m_data is not { } post)
+        if (Post is not { } post)
             return;
         Server.Send(new Packet.GUILD_BOARD_DEL.Req { board_uid = post.board_uid, guild_uid = WorldData.Player.GuildData.UID }, _ =>
         {

@@ -71,6 +71,7 @@ public sealed class PopupGuildDonation : PopupBase
             return;
         }
         var ask = new Packet.GUILD_COIN_GIVE.Req { guild_uid = WorldData.Player.GuildData.UID, coin_count = coins };
+        ShownAmounts.Paid(ItemType.Material, ItemIndex.Guild_coin, coins);
         Server.Send(ask, reply => OnSuccessDonation(coins, reply));
     }
 

@@ -134,6 +134,7 @@ public sealed class PopupGuildSkill : PopupGuildBase
             return;
         }
         var ask = new Packet.GUILD_TECH_LEVEL.Req { class_index = row.GS_Job, tech_index = row.GS_SkNumber, tech_next_level = level + 1 };
+        ShownAmounts.Paid(ItemType.Material, ItemIndex.Guild_token, WorldData.Tables.GetGuildSkillCost(level, row.GS_SkNumber));
         Server.Send(ask, OnSuccessLevelUp);
     }
 

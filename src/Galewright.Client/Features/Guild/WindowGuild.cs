@@ -333,6 +333,7 @@ public sealed class WindowGuild : WindowBase
         WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_ATTEND_GUILD, 1);
         if (rewards.Count > 0)
         {
+            ShownAmounts.Received([rewards[0]]);
             string text = LanguageManager.GetText("Pop.Msg.013", rewards[0].item?.count ?? 0);
             SoundManager.Instance.PlayUISound("Ui_Attend");
             Popup.MsgBox.ShowPopupOneBtnByText(text, btnTextKey: "DefaultLocal_0", emptyClickClose: true);

@@ -13,6 +13,8 @@ public sealed class PopupExplorationDifficulty : PopupBase
     public const uint FirstMap = 700000;
     public const uint MapsADifficulty = 10000;
 
+    private static readonly Color s_emptyMark = new(0.3f, 0.3f, 0.4f, 1f);
+
     [Child("Background/Button{#}")] private readonly Button[] m_buttons = [];
     [Child("Background/Count{#}")] private readonly Image[] m_countImgs = [];
 
@@ -59,7 +61,7 @@ public sealed class PopupExplorationDifficulty : PopupBase
         m_mapPower[^1].Text = Util.IntToStrBySpecificCulture(Util.GetMapMonsterPower(m_bossMapIndex));
         m_buttons[^1].Node.Get<Image>().SetSprite("CommonUI", "button_27");
         foreach (var image in m_countImgs)
-            image.SetSprite("LobbyUI", "box_guage");
+            ShowMark(image, filled: false);
     }
 
     /// <summary>The last n of the five marks are filled for the n-th step of the attack.</summary>
@@ -74,7 +76,14 @@ public sealed class PopupExplorationDifficulty : PopupBase
         if (filled < 0)
             return;
         for (int i = 0; i < m_countImgs.Length; i++)
-            m_countImgs[i].SetSprite("LobbyUI", i >= m_countImgs.Length - filled ? "text_bar_11" : "box_guage");
+            ShowMark(m_countImgs[i], i >= m_countImgs.Length - filled);
+    }
+
+    /// <summary>An empty mark is drawn dark, so that a tile never fought does not look as if its five steps were lit.</summary>
+    private static void ShowMark(Image mark, bool filled)
+    {
+        mark.SetSprite("LobbyUI", filled ? "text_bar_11" : "box_guage");
+        mark.Color = filled ? Color.White : s_emptyMark;
     }
 
     public void OnSelectDifficulty(int difficulty)

@@ -15,7 +15,7 @@ public static class QuestClaims
             ApplyReward(quest, reply);
             redraw(quest);
             if (reply.reward_list.Count > 0)
-                Popup.Toast.ShowToast("Toast.Msg.056", Util.GetItemNames(reply.reward_list));
+                Popup.Toast.ShowReceived(reply.reward_list);
         });
 
     /// <summary>Books a reward reply: the rewards, the quest taken, and the quest that follows it.</summary>

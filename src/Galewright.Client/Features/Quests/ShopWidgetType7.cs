@@ -1,6 +1,9 @@
 namespace Galewright.Client.Features.Quests;
 
-/// <summary>The monthly attendance book as a tab of the shop. After a take it redraws itself, and not only the quest window.</summary>
+/// <summary>
+/// The monthly attendance book as a tab of the shop. After a take the shop redraws, the book and the tab's dot with it, and not only the
+/// quest window.
+/// </summary>
 public sealed class ShopWidgetType7 : ShopWidgetBase
 {
     [Child("Scroll View")] private readonly Scroll m_scroll = null!;
@@ -15,7 +18,7 @@ public sealed class ShopWidgetType7 : ShopWidgetBase
         m_attendSlotList = new(() =>
         {
             var slot = ResourcesLoader.Instantiate<AttendSlot>(AttendSlot.Template, m_grid.Node);
-            slot.Init(m_grid.Node, UpdateUI);
+            slot.Init(m_grid.Node, () => WorldData.Instance.ShopData.AnnounceChange());
             return slot;
         });
     }

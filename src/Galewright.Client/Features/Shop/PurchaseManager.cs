@@ -81,15 +81,20 @@ public sealed partial class PurchaseManager
         bool drawn = product.shop_index != Prices.RandomGoldProduct && IsDrawn(product);
         if ((s_showingGoods.Contains(product.shop_type) || drawn) && rewards.Count > 0 && !s_thanks.ContainsKey(product.shop_index))
             ShowGoods(rewards);
+        else
+            ShownAmounts.Received(rewards);
         if (product.buy_value == 0)
             Toast(LanguageManager.GetText("Toast.Msg.067"));
         else if (product.shop_index == Prices.RandomGoldProduct)
             Toast(LanguageManager.GetText("Shop.GoldRank.Won", Util.IntToStrBySpecificCulture(GoldOf(rewards))));
         else if (!s_thanks.TryGetValue(product.shop_index, out string? key))
         {
-            // What was drawn is named by the popup that shows it.
+            // What was drawn is named by the popup that shows it; the rest is what the product's card showed.
             if (!drawn)
+            {
+                ShownAmounts.Received(WorldData.Tables.GetRewardList(product.reward_index));
                 Toast(LanguageManager.GetText("Toast.Msg.053", Util.GetShopItemName(product)));
+            }
         }
         else if (rewards is [var first, ..])
             Popup.MsgBox.ShowPopupOneBtnByText(LanguageManager.GetText(key, Reward.From(first).Count), null, PopupMsgBox.OkKey);
@@ -126,6 +131,7 @@ public sealed partial class PurchaseManager
             return;
         }
         m_showMsg = reply.reward_list.Count > 0;
+        ShownAmounts.Paid(ItemType.User, product.buy_type, product.buy_value);
         WorldData.Player.AddItemByRewardList(reply.reward_list);
         OfferPacks(reply.new_purchase_item_list);
         ProcessTake(product, new() { pay_type = PayType, pay_id = reply.payload, payload = reply.payload, product_id = product.aos_pid });

@@ -51,6 +51,13 @@ public sealed class PopupToast : PopupBase
 
     public void ShowToast(string key, params ReadOnlySpan<object?> args) => ShowToastByText(LanguageManager.GetText(key, args));
 
+    /// <summary>"Received: Gold, Rubies": names each kind of reward once, and tells the counters' watch what was received.</summary>
+    public void ShowReceived(List<Struct.RewardData>? rewards)
+    {
+        ShownAmounts.Received(rewards);
+        ShowToast("Toast.Msg.056", Util.GetItemNames(rewards ?? []));
+    }
+
     private void RestoreWidth()
     {
         if (m_fitter is null)

@@ -48,6 +48,7 @@ public sealed class PopupAutoRewardList : PopupBase
         m_appearing?.Stop();
         m_slots.Clear();
         List<ItemDataBase?> items = [.. list];
+        ShownAmounts.Received(items);
         FitPanel(items.Count);
         m_appearing = StartRoutine(Appear(items));
     }

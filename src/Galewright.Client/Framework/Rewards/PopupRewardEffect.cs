@@ -7,7 +7,12 @@ public sealed class PopupRewardEffect : PopupBase
 
     private readonly List<RewardEffectSlot> m_slotList = [];
 
-    public void SetRewardData(IEnumerable<Struct.RewardData> list) => StartRoutine(ShowBadges(Reward.Merge(list)));
+    public void SetRewardData(IEnumerable<Struct.RewardData> list)
+    {
+        var rewards = Reward.Merge(list);
+        ShownAmounts.Received(rewards);
+        StartRoutine(ShowBadges(rewards));
+    }
 
     private IEnumerator ShowBadges(List<Reward> rewards)
     {

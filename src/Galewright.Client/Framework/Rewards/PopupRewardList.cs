@@ -14,8 +14,13 @@ public sealed class PopupRewardList : PopupBase
         m_slots = new("UI/Common/RewardSlot", m_scroll.Content);
     }
 
-    public void SetRewardData(IEnumerable<Struct.RewardData> list, string titleKey) =>
-        Show(list, titleKey, (slot, reward) => slot.SetRewardData(reward));
+    /// <summary>Rewards that the server gave, which the popup names as received.</summary>
+    public void SetRewardData(IEnumerable<Struct.RewardData> list, string titleKey)
+    {
+        List<Struct.RewardData> rewards = [.. list];
+        ShownAmounts.Received(rewards);
+        Show(rewards, titleKey, (slot, reward) => slot.SetRewardData(reward));
+    }
 
     public void SetRewardData(Struct.ItemData itemData, ItemType type, string titleKey) =>
         SetRewardData([new Struct.RewardData { type = type, item = itemData }], titleKey);

@@ -12,6 +12,9 @@ public sealed class IncreaseText : Label
     private double m_endTime;
     private string m_prevText = "";
 
+    /// <summary>The value that the number shows, or counts towards.</summary>
+    public double Value => m_realValue;
+
     /// <summary>The first value is shown at once. A new value during a count starts from what is shown.</summary>
     public void SetValue(double realValue, bool showIncrease = true, double maxValue = 0, bool showMaxValue = false, string prevText = "")
     {

@@ -91,8 +91,8 @@ public sealed partial class CharInfoWidgetItem
         };
         Server.Send(request, reply =>
         {
+            GearScreens.ToastSpent("Toast.Msg.029", reply.gold);
             TakeLevel(piece, reply.equip_level, reply.gold, reply.item);
-            Popup.Toast.ShowToast("Toast.Msg.029");
         });
     }
 
@@ -125,8 +125,13 @@ public sealed partial class CharInfoWidgetItem
             m_levelupCount = 0;
     }
 
-    private void OnAcceptResetSkill() =>
+    /// <summary>The reset takes the rubies that its box asked and gives back the gold, gems and runes that it showed.</summary>
+    private void OnAcceptResetSkill()
+    {
+        ShownAmounts.Paid(ItemType.User, ItemIndex.Ruby, WorldData.Tables.CostTableDic[COST_TABLE_INDEX.CHAR_EQUIP_RESET].CT_Amount);
+        ShownAmounts.Received(Util.GetEquipRewardAmount(m_charData).Select(refund => new Reward(ItemType.User, (uint)refund.Key, refund.Value)));
         Server.Send(new Packet.CHAR_EQUIP_LEVEL_ROLLBACK_ALL.Req { ch_uid = m_charData.UID }, OnSuccessResetEquip, OnFailResetEquip);
+    }
 
     private void OnSuccessResetEquip(Packet.CHAR_EQUIP_LEVEL_ROLLBACK_ALL.Ack reply)
     {

@@ -66,7 +66,7 @@ public sealed partial class CharInfoWidgetInfo
 
     private void OnAcceptAllLevelup() => Server.Send(new Packet.CHAR_CLASS_MAX_LEVEL.Req { ch_uid = m_charData.UID }, reply =>
     {
-        Popup.Toast.ShowToast("Toast.Msg.028");
+        GearScreens.ToastSpent("Toast.Msg.028", reply.gold);
         ApplyLevel(reply.ch_level, reply.gold, reply.karma);
     });
 

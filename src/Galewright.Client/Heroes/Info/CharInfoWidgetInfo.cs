@@ -125,8 +125,12 @@ public sealed partial class CharInfoWidgetInfo : CharInfoWidgetBase
         m_parentWindow.UpdateCharData(hero);
     }
 
-    private void OnAcceptResetSkill() =>
+    /// <summary>The reset takes the rubies that its box asked.</summary>
+    private void OnAcceptResetSkill()
+    {
+        ShownAmounts.Paid(ItemType.User, SkillResetPrice.CT_ItemType, SkillResetPrice.CT_Amount);
         Server.Send(new Packet.CHAR_SKILL_LEVEL_ROLLBACK_ALL.Req { ch_uid = m_charData.UID }, OnSuccessResetSkill, OnFailResetSkill);
+    }
 
     private void OnSuccessResetSkill(Packet.CHAR_SKILL_LEVEL_ROLLBACK_ALL.Ack reply)
     {

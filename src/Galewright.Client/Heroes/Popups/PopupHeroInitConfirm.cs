@@ -12,6 +12,7 @@ public sealed class PopupHeroInitConfirm : PopupBase
     private Action? m_clickCancel;
     private ulong m_heroInitUID;
     private SlotList<RefundSlot> m_refunds = null!;
+    private List<KeyValuePair<ItemIndex, uint>> m_shownRefunds = [];
 
     private static CostTableData Price => WorldData.Tables.CostTableDic[COST_TABLE_INDEX.CHAR_RESET];
 
@@ -28,6 +29,7 @@ public sealed class PopupHeroInitConfirm : PopupBase
         m_costText.Text = $"{cost.CT_Amount}";
         // The same refunds as the preview beside the hero and the result after the reset.
         var refunds = Util.GetCharRewardAmount(WorldData.Player.FindCharacterByUID(heroUid)).Where(refund => refund.Value > 0).ToList();
+        m_shownRefunds = refunds;
         m_nothing.SetActive(refunds.Count == 0);
         m_refunds.Fill(refunds, (row, refund) => row.SetData(new(
             Util.GetItemIconName(WorldData.Tables.GetItemData((uint)refund.Key)?.IT_ItemType ?? ItemType.User, (uint)refund.Key),
@@ -41,7 +43,12 @@ public sealed class PopupHeroInitConfirm : PopupBase
         if (WorldData.Player.GetCurrency(ItemIndex.Ruby) < Price.CT_Amount)
             Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.010", () => LobbyManager.Instance?.MoveToRubyShop());
         else
+        {
+            // The reset takes the price and gives back the refunds that the popup showed.
+            ShownAmounts.Paid(ItemType.User, Price.CT_ItemType, Price.CT_Amount);
+            ShownAmounts.Received(m_shownRefunds.Select(refund => new Reward(ItemType.User, (uint)refund.Key, refund.Value)));
             Server.Send(new Packet.CHAR_ROLLBACK_ALL.Req { ch_uid = m_heroInitUID }, OnSuccessHeroInit, OnFailHeroInit);
+        }
     }
 
     public void OnClickCancel()

@@ -1,10 +1,14 @@
 namespace Galewright.Client.Heroes;
 
 /// <summary>One part of a price: its icon, and the amount held against the amount needed.</summary>
-public sealed class CostRow : Component
+public sealed class CostRow : Component, IShowsPrice
 {
     [Child] private readonly Image m_icon = null!;
     [Child] private readonly Label m_value = null!;
+
+    private ulong? m_needed;
+
+    public ShownAmount? Price => m_needed is { } needed ? ShownAmounts.PriceOf(m_icon.Sprite, needed) : null;
 
     public void SetKind(string icon, string tipKey)
     {
@@ -16,6 +20,7 @@ public sealed class CostRow : Component
     public bool SetAmount(ulong held, ulong needed)
     {
         m_value.Text = Util.GetAmountText(held, needed);
+        m_needed = needed;
         return held >= needed;
     }
 
@@ -27,5 +32,9 @@ public sealed class CostRow : Component
         return SetAmount(WorldData.Player.GetItemCount(index), needed);
     }
 
-    public void SetKey(string key) => m_value.SetText(key);
+    public void SetKey(string key)
+    {
+        m_value.SetText(key);
+        m_needed = null;
+    }
 }

@@ -15,6 +15,9 @@ public sealed class CurrencyUI : Component
 
     public ItemIndex Index { get; set; }
 
+    /// <summary>The amount that the counter shows, or counts towards.</summary>
+    public double Amount => m_value.Value;
+
     private ItemDataTicket? Ticket => WorldData.Player.GetTicket((uint)Index);
 
     private string? TooltipKey => Index switch
@@ -57,9 +60,12 @@ public sealed class CurrencyUI : Component
         {
             case ItemType.Ticket when Ticket is { } ticket:
                 m_showMax = ticket.TableData.IK_ChargeTime != 0;
-                if (!m_showMax)
-                    m_value.SetValue(ticket.Count, showIncrease: false);
+                m_value.SetValue(ticket.Count, showIncrease: false, ticket.TableData.IK_TicketMax, showMaxValue: m_showMax);
                 canBuy = ticket.PurchaseCount < ticket.TableData.IK_BuyMax;
+                break;
+            // A ticket that the player has never held counts none, not what the counter showed before it.
+            case ItemType.Ticket:
+                m_value.SetValue(0, showIncrease: false);
                 break;
             case ItemType.User:
                 m_value.SetValue(WorldData.Player.GetCurrency(Index), showIncrease);

@@ -39,6 +39,7 @@ public sealed class ExplorerExpSlot : Component
     {
         WorldData.Player.AddItemByRewardList(reply.reward_list);
         WorldData.Player.AddExplorerRewardList(reply.reward_level);
+        ShownAmounts.Received(reply.reward_list);
         Popup.Toast.ShowToast("Toast.Msg.067");
         Popup.ExplorerGrade.UpdateUI();
     }

@@ -53,7 +53,9 @@ public sealed class PopupUserLevelUp : PopupBase
         uint rubies = 0;
         for (uint passed = before + 1; passed <= level; passed++)
             rubies += WorldData.Tables.GetAccountRewardByLevel(passed);
-        m_rewardSlot.SetItemData(new ItemDataNormal((uint)ItemIndex.Ruby, rubies), showAmount: true);
+        var reward = new ItemDataNormal((uint)ItemIndex.Ruby, rubies);
+        ShownAmounts.Received([reward]);
+        m_rewardSlot.SetItemData(reward, showAmount: true);
         m_rewardTxt.SetText("Levelup.0008", rubies);
     }
 

@@ -81,6 +81,9 @@ public sealed partial class CrossroadData
 
     public bool HaveDeadChar() => m_myChars?.Exists(hero => hero.char_hp == 0) ?? false;
 
+    /// <summary>Whether a living hero has lost health, which a healer would mend.</summary>
+    public bool HaveWoundedChar() => m_myChars?.Exists(hero => hero.char_hp is > 0 and < HeroCondition.FullHealth) ?? false;
+
     private void SetCondition(ulong heroUid, uint hp, uint sp)
     {
         foreach (var hero in m_myChars?.Where(hero => hero.char_uid == heroUid) ?? [])

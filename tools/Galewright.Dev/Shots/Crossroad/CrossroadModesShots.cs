@@ -5,8 +5,8 @@ using CrossroadRun = Galewright.LocalServer.Crossroad.CrossroadRun;
 
 namespace Galewright.Dev.Shots.Crossroad;
 
-/// <summary>The crossroad board, a battle's foes, the healer, a buff to choose, the buffs gathered, the revive potion, and a
-/// merchant on the second page before and after a purchase, and a finished page's reward.</summary>
+/// <summary>The crossroad board, a battle's foes, the shrine, the healer with nobody to mend, a buff to choose, the buffs gathered,
+/// the revive potion, and a merchant on the second page before and after a purchase, and a finished page's reward.</summary>
 internal sealed class CrossroadModesShots : IShotScript
 {
     public void Run(Album album)
@@ -27,6 +27,12 @@ internal sealed class CrossroadModesShots : IShotScript
         Popup.Instance.CloseAllPopup();
         game.Tap(Tile(4).Node);
         Take("shrine");
+        Popup.Instance.CloseAllPopup();
+
+        // The healer, with nobody wounded to mend.
+        Popup.CrossroadApplySpecial.Open();
+        Popup.CrossroadApplySpecial.SetData(galeproto.Define.TypeCrossRoadTile.TYPE_CR_HEAL_1, null);
+        Take("healer-nobody-wounded");
         Popup.Instance.CloseAllPopup();
 
         game.Tap("BtnBuff");

@@ -89,6 +89,9 @@ public sealed class PopupBuyTicket : PopupBase
             Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.010", () => LobbyManager.Instance?.MoveToRubyShop());
             return;
         }
+        // The popup shows the count on its slider and the total beside it.
+        ShownAmounts.Paid(ItemType.User, ItemIndex.Ruby, TicketPrices.Total(ticket.TableData, bought, count));
+        ShownAmounts.Received([new Reward(ItemType.Ticket, ticket.Index, count)]);
         Server.Send(new SHOP_BUY_TICKET.Req { ticket = new() { index = ticket.Index, count = count } }, OnSuccessBuyTicket);
     }
 

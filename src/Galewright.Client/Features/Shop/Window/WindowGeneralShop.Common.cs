@@ -217,6 +217,8 @@ public sealed partial class WindowGeneralShop
     {
         if ((m_shopType, m_selectedMenu) != ((uint)TypeShop.TYPE_SHOP_NORMAL, GuildMenu))
             return;
+        if (m_uiData is { } row)
+            ShownAmounts.Paid(ItemType.Material, row.SU_BtRfItemIndex, row.SU_BtRfItemValue);
         Server.Send(new Packet.GUILD_SHOP_RESET.Req { guild_uid = WorldData.Player.GuildData.UID }, OnRefreshGuildShop);
     }
 

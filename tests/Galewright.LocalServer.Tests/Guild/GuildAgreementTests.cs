@@ -1,0 +1,209 @@
+using Galewright.LocalServer.Arena;
+using Galewright.LocalServer.Guild;
+using Galewright.LocalServer.GuildWar;
+using Galewright.LocalServer.Residents;
+using Degree = galeproto.Define.TypeGuildDegree;
+using GuildOf = Galewright.LocalServer.Guild.Guild;
+using JoinType = galeproto.Define.TypeGuildJoin;
+
+namespace Galewright.LocalServer.Tests.Guild;
+
+/// <summary>
+/// A world's records that disagree with each other, as damaged saved games leave them, are mended where they are read, and what
+/// they still break stays with the guild or character that they concern: no request answers with a crash.
+/// </summary>
+public sealed class GuildAgreementTests : IDisposable
+{
+    /// <summary>A uid of the residents' band that no character holds.</summary>
+    private static readonly ulong s_gone = Worlds.FirstUid(1) + 50_000;
+
+    // Enough residents for a few guilds.
+    private readonly TestServer m_server = new(residents: 60);
+    private readonly TestPlayer m_player;
+
+    public GuildAgreementTests() => m_player = m_server.NewPlayer(developed: true);
+
+    public void Dispose() => m_server.Dispose();
+
+    [Theory]
+    [InlineData("demoted")]
+    [InlineData("dropped")]
+    public void AGuildWithoutAMasterGetsOneByTheGuildsRulesWhenItsGuildsAreRead(string damage)
+    {
+        // Guilds that agree with their characters are read again as they were.
+        Reread();
+        m_player.Send(new GUILD_FIND.Req { country = 0 });
+        Assert.DoesNotContain(m_server.Logged, line => line.Contains("disagree", StringComparison.Ordinal));
+
+        ulong guild = ResidentGuilds()[0];
+        ulong heir = m_player.With(state =>
+        {
+            GuildOf damaged = state.Guilds.Guilds[guild];
+            if (damage == "demoted")
+                damaged.Master.Degree = Degree.TYPE_GUILD_DEGREE_EXPERT;
+            else
+                damaged.Members.Remove(damaged.Master);
+            // An expert before anyone else, the longest-serving of them first.
+            return damaged.Members.OrderBy(member => member.Degree).First().Uid;
+        });
+        Reread();
+
+        Assert.Equal(heir, m_player.Send(new GUILD_INFO.Req { guild_uid = guild }).guild_base!.master_uid);
+        Assert.Contains(m_player.Send(new GUILD_FIND.Req { country = 0 }).guild_list, found => found.guild_uid == guild && found.master_uid == heir);
+        Assert.Contains(m_server.Logged, line => line.Contains($"guild {guild} has no master", StringComparison.Ordinal));
+
+        // The residents' life goes on with the guild, every step of it.
+        m_server.Advance(TimeSpan.FromDays(1));
+        m_player.Send(new USER_INFO.Req());
+        Assert.DoesNotContain(m_server.Logged, line => line.Contains("is skipped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void MembersWhoseCharactersAreGoneLeaveAndNeitherStopTheGuildNorItsMaster()
+    {
+        // Read from the saved games, such a member leaves the guild.
+        ulong resident = ResidentGuilds()[0];
+        uint count = m_player.With(state =>
+        {
+            List<GuildMember> members = state.Guilds.Guilds[resident].Members;
+            members.Add(new GuildMember { Uid = s_gone, Degree = Degree.TYPE_GUILD_DEGREE_SENIOR });
+            return (uint)members.Count - 1;
+        });
+        Reread();
+        Assert.Equal(count, m_player.Send(new GUILD_INFO.Req { guild_uid = resident }).guild_base!.member_count);
+        Assert.Contains(m_server.Logged, line => line.Contains($"member {s_gone}", StringComparison.Ordinal));
+
+        // Met in the residents' life, in a guild as the requests left it: two days of visits, posts among them.
+        m_player.Edit(state => state.Guilds.Guilds[resident].Members.AddRange(
+            Enumerable.Range(100, 30).Select(place => new GuildMember { Uid = s_gone + (ulong)place })));
+        for (int hours = 0; hours < 48; hours += 6)
+        {
+            m_server.Advance(TimeSpan.FromHours(6));
+            m_player.Send(new USER_INFO.Req());
+        }
+        Assert.DoesNotContain(m_server.Logged, line => line.Contains("is skipped", StringComparison.Ordinal));
+
+        // The master banishes such a member, cannot hand the guild to one, and an expert takes it from such a master.
+        ulong guild = m_player.Send(Founding("Keepers")).guild_uid;
+        m_player.Edit(state => state.Guild!.Members.AddRange(
+            new GuildMember { Uid = s_gone, Degree = Degree.TYPE_GUILD_DEGREE_JUNIOR },
+            new GuildMember { Uid = s_gone + 1, Degree = Degree.TYPE_GUILD_DEGREE_EXPERT }));
+        m_player.Send(new GUILD_MEMBER_BANISH.Req { guild_uid = guild, member_uid = s_gone });
+        Assert.DoesNotContain(m_player.Send(new GUILD_MEMBER_LIST.Req { guild_uid = guild }).member_list, member => member.user_uid == s_gone);
+        m_player.AssertRefused(new GUILD_MEMBER_MASTER.Req { member_uid = s_gone + 1 }, Code.DB_ERROR_USER_NOT_FOUND);
+
+        m_player.Edit(state =>
+        {
+            GuildOf own = state.Guild!;
+            own.MemberOf(state.Uid)!.Degree = Degree.TYPE_GUILD_DEGREE_EXPERT;
+            own.Members.Add(new GuildMember { Uid = s_gone + 2, Degree = Degree.TYPE_GUILD_DEGREE_MASTER });
+        });
+        Assert.Equal(m_player.With(state => state.Uid), m_player.Send(new GUILD_MEMBER_MASTER.Req { member_uid = s_gone + 2 }).master_uid);
+    }
+
+    [Fact]
+    public void AWithdrawnMasterLeavesTheSeatToAnExpertAndTheLastMemberTakesTheGuildAlong()
+    {
+        ulong guild = m_player.Send(Founding("Keepers")).guild_uid;
+        TestPlayer expert = m_server.NewPlayer(developed: true), junior = m_server.NewPlayer(developed: true);
+        ulong expertUid = expert.With(state => state.Uid), juniorUid = junior.With(state => state.Uid);
+        junior.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = guild });
+        expert.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = guild });
+        m_player.Send(new GUILD_MEMBER_DEGREE.Req { guild_uid = guild, member_uid = expertUid, degree = Degree.TYPE_GUILD_DEGREE_EXPERT });
+
+        m_player.Send(Withdrawal("account-1"));
+
+        List<Struct.DataGuildMember> members = expert.Send(new GUILD_MEMBER_LIST.Req { guild_uid = guild }).member_list;
+        Assert.Equal([(juniorUid, Degree.TYPE_GUILD_DEGREE_JUNIOR), (expertUid, Degree.TYPE_GUILD_DEGREE_MASTER)],
+            members.Select(member => (member.user_uid, member.degree)));
+        Assert.Equal(expertUid, expert.Send(new GUILD_INFO.Req { guild_uid = guild }).guild_base!.master_uid);
+
+        // The guild is the new master's to run and hand over; with its last member gone, it is gone.
+        expert.Send(new GUILD_MEMBER_DEGREE.Req { guild_uid = guild, member_uid = juniorUid, degree = Degree.TYPE_GUILD_DEGREE_EXPERT });
+        Assert.Equal(juniorUid, expert.Send(new GUILD_MEMBER_MASTER.Req { member_uid = juniorUid }).master_uid);
+        junior.Send(new GUILD_MEMBER_BANISH.Req { guild_uid = guild, member_uid = expertUid });
+        junior.Send(Withdrawal("account-3"));
+        Assert.DoesNotContain(expert.Send(new GUILD_FIND.Req { country = 0 }).guild_list, found => found.guild_uid == guild);
+    }
+
+    [Fact]
+    public void AMembershipThatItsGuildDoesNotListIsMendedOnOneSideOrTheOther()
+    {
+        // The guild's saved version from before the join takes its place: the player joins it again.
+        ulong guild = m_player.Send(new GUILD_FIND.Req { country = 0 }).guild_list
+            .First(found => Worlds.IsResident(found.master_uid) && found.join_type == JoinType.TYPE_GUILD_JOIN_FREE).guild_uid;
+        m_player.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = guild });
+        ulong uid = m_player.With(state => state.Uid);
+        m_player.Edit(state => state.Guilds.Guilds[guild].Members.RemoveAll(member => member.Uid == uid));
+        Reread();
+
+        Assert.Equal(guild, m_player.Send(new USER_INFO.Req()).guild_uid);
+        Assert.Contains(m_player.Send(new GUILD_MEMBER_LIST.Req { guild_uid = guild }).member_list, member => member.user_uid == uid);
+        Assert.Contains(m_server.Logged, line => line.Contains($"character {uid} names guild {guild}", StringComparison.Ordinal));
+
+        // Set aside with no version to take its place, the guilds form anew, and the membership ends.
+        m_server.Execute("DELETE FROM previous_documents");
+        m_server.Execute("UPDATE documents SET json = 'null' WHERE owner = $1 AND kind = 'GuildBook'", Worlds.OwnerOf(1));
+        Assert.Equal(0ul, m_player.Send(new USER_INFO.Req()).guild_uid);
+        Assert.Equal(0ul, m_player.With(state => state.View<Membership>().Guild));
+    }
+
+    [Fact]
+    public void ADefenceSavedForFiveHeroesStillDefends()
+    {
+        ulong uid = m_player.With(state => state.Uid);
+        m_player.Edit(state =>
+        {
+            foreach (Player resident in Populating.ResidentsOf(state.Transaction, 1))
+                resident.Get<ArenaDefence>().Heroes = resident.Get<ArenaDefence>().Heroes[..5];
+            ulong hero = state.RosterToRead.Heroes.Values.First(owned => owned.IsOwned).Uid;
+            state.Get<ArenaDefence>().Heroes = [hero, 0, 0, 0, 0];
+            state.Get<WarStanding>().Heroes = [hero, 0, 0, 0, 0];
+        });
+
+        Assert.NotEmpty(m_player.Send(new ARENA_PARTY_INFO.Req { user_uid = Worlds.FirstUid(1), user_world_idx = 1 }).party_list[0].char_list);
+        Assert.Single(m_player.Send(new ARENA_PARTY_INFO.Req { user_uid = uid, user_world_idx = 1 }).party_list[0].char_list);
+        Assert.Single(m_player.Send(new GUILD_WAR_PARTY_INFO.Req { user_uid = uid }).party[0].char_list);
+        m_player.Send(new ARENA_INFO.Req());
+
+        // The residents' bouts, attacks and war skirmishes of a day of war meet them all.
+        m_server.Advance(TimeSpan.FromDays(1));
+        m_player.Send(new USER_INFO.Req());
+        Assert.DoesNotContain(m_server.Logged, line => line.Contains("is skipped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AStepThatFailsForOneGuildIsLoggedOnceAndTheWorldGoesOn()
+    {
+        // A guild without a master, in the guilds as the requests left them, which are not read again.
+        ulong[] guilds = ResidentGuilds();
+        m_player.Edit(state => state.Guilds.Guilds[guilds[0]].Master.Degree = Degree.TYPE_GUILD_DEGREE_EXPERT);
+        DateTimeOffset start = m_player.With(state => state.Now);
+
+        for (int hours = 0; hours < 24; hours += 4)
+        {
+            m_server.Advance(TimeSpan.FromHours(4));
+            m_player.Send(new USER_INFO.Req());
+        }
+
+        // Six steps of asking to join met the guild, and one line tells of it.
+        Assert.Single(m_server.Logged, line => line.Contains("GuildLife.Ask failed", StringComparison.Ordinal));
+        Assert.True(m_player.With(state => state.Guilds.Guilds[guilds[1]].Members.Max(member => member.SeenAt)) > start);
+        Assert.True(m_player.With(state => Populating.Meet(state.Transaction, 1).CaughtUpTo) > start);
+    }
+
+    private ulong[] ResidentGuilds() =>
+        m_player.With(state => state.Guilds.Guilds.Values.Where(guild => Worlds.IsResident(guild.Master.Uid)).Select(guild => guild.Uid).ToArray());
+
+    /// <summary>As a restart does: the next request reads every document from the saved games again.</summary>
+    private void Reread() => m_server.Execute("UPDATE documents SET json = json WHERE 0");
+
+    private static GUILD_CREATE.Req Founding(string name) => new()
+    {
+        guild_name = name,
+        guild_info = new() { country = 276, join_type = JoinType.TYPE_GUILD_JOIN_FREE, mark_emblem = 1, mark_frame = 1, intro = "Hi" },
+    };
+
+    private static ACCOUNT_WITHDRAW.Req Withdrawal(string account) =>
+        new() { connect_id = account, connect_type = Define.TypeConnect.TYPE_CONNECT_GUEST };
+}
