@@ -102,8 +102,9 @@ internal sealed class TextLayout
                 break;
             m_lines[row - 1] = Shown(above.Start, moved, wrapped: true);
             m_lines[row] = Shown(moved, below.End, wrapped: row + 1 < m_lines.Count);
-            // The line above keeps company, or it is the paragraph's first, where a word alone reads as a heading of the lines below.
-            if (WordBreakIn(above.Start + 1, moved) is not null || row - 1 == firstLine)
+            // The line above keeps company (a Japanese or Chinese phrase is company enough), or it is the paragraph's first, where a
+            // word alone reads as a heading of the lines below.
+            if (WordBreakIn(above.Start + 1, moved) is not null || !IsLone(m_lines[row - 1]) || row - 1 == firstLine)
                 return;
         }
         m_lines.RemoveRange(firstLine, m_lines.Count - firstLine);
