@@ -12,6 +12,9 @@ public interface ITableTexts
 
     string GetText(string key);
 
+    /// <summary>A pattern's placeholders filled as the language writes them; here in the invariant culture, a game's store in its language's.</summary>
+    string Format(string pattern, object?[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, args);
+
     /// <summary>Called for every cell of the banned words, empty ones too.</summary>
     void AddProhibitiveWord(GameLanguage language, string word);
 }

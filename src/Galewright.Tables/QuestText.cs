@@ -7,7 +7,8 @@ using static galeproto.Define.TypeSubQuest;
 namespace Galewright.Tables;
 
 /// <summary>Puts a quest's own numbers and names into its text.</summary>
-internal sealed class QuestText(Func<string, string> text, Func<uint, MapInfoTableData?> mapOf)
+/// <param name="format">Fills a text's placeholders in its language, with its plural forms and particles.</param>
+internal sealed class QuestText(Func<string, string> text, Func<string, object?[], string> format, Func<uint, MapInfoTableData?> mapOf)
 {
     private const uint DimensionMapBase = 300000;
     private const uint LeagueKeyOffset = 19;
@@ -17,15 +18,15 @@ internal sealed class QuestText(Func<string, string> text, Func<uint, MapInfoTab
 
     public string Describe(QuestTableData quest)
     {
-        string format = text(quest.QS_Text);
+        string pattern = text(quest.QS_Text);
         try
         {
-            return Arguments(quest) is { } arguments ? string.Format(CultureInfo.InvariantCulture, format, arguments) : format;
+            return Arguments(quest) is { } arguments ? format(pattern, arguments) : pattern;
         }
         catch (FormatException)
         {
             // One bad translation must not stop the load; its placeholders stay visible.
-            return format;
+            return pattern;
         }
     }
 

@@ -29,7 +29,7 @@ public sealed partial class TableLoader
         LocalizeHeroes(texts.GetText);
         LocalizeItems(texts.GetText);
         LocalizeModes(texts.GetText);
-        LocalizeGuidance(texts.GetText);
+        LocalizeGuidance(texts.GetText, texts.Format);
     }
 
     private void LocalizeHeroes(Func<string, string> text)
@@ -82,7 +82,7 @@ public sealed partial class TableLoader
             row.WA_BuffName = text(row.WA_BuffName);
     }
 
-    private void LocalizeGuidance(Func<string, string> text)
+    private void LocalizeGuidance(Func<string, string> text, Func<string, object?[], string> format)
     {
         string Optional(string key) => key == "0" ? "" : text(key);
 
@@ -91,7 +91,7 @@ public sealed partial class TableLoader
         foreach (SynopsisTableData row in SynopsisDataList)
             row.SY_String = text(row.SY_String);
 
-        var questText = new QuestText(text, GetMapData);
+        var questText = new QuestText(text, format, GetMapData);
         foreach (QuestTableData row in QuestDataList)
             (row.QS_Title, row.QS_NPCString, row.QS_Text) =
                 (Optional(row.QS_Title), row.QS_NPCString is "" ? "" : text(row.QS_NPCString), questText.Describe(row));

@@ -65,6 +65,25 @@ public sealed class TextAuditTests : IDisposable
             Assert.Matches($"^pt.txt\\(1\\): .*{Regex.Escape(expected)}", Assert.Single(problems));
     }
 
+    /// <summary>A particle placeholder writes no value of its own: it is Korean's alone, names a pair and follows its value.</summary>
+    [Theory]
+    [InlineData("ko", "Ui.Count = {0}{0:particle:을/를} {1}개", null)]
+    [InlineData("ko", "Ui.Count = \"{0}\"{0:particle:으로/로} {1}", null)]
+    [InlineData("ko", "Ui.Count = {0:particle:을/를}{0} {1}", "has the particle {0:particle:을/를} before its value {0}")]
+    [InlineData("ko", "Ui.Count = {0}{0:particle:을} {1}", "names no pair")]
+    [InlineData("pt", "Ui.Count = {0}{0:particle:을/를}/{1}", "has the Korean particle {0:particle:을/를}, which pt does not write")]
+    public void AKoreanParticleFollowsItsValue(string language, string translation, string? expected)
+    {
+        m_shop.Write("guild/Texts/en.txt", English).Write($"guild/Texts/{language}.txt", translation);
+
+        var problems = Described(TextAudit.Read(m_shop.Source("")));
+
+        if (expected is null)
+            Assert.Empty(problems);
+        else
+            Assert.Matches($"^{language}.txt\\(1\\): .*{Regex.Escape(expected)}", Assert.Single(problems));
+    }
+
     [Theory]
     [InlineData("guild = Gilde*|*gilde*", "Guild.Join = Der Gilde beitreten", true)]
     [InlineData("guild = Gilde*|*gilde*", "Guild.Join = Der Handelsgilde beitreten", true)]

@@ -73,8 +73,8 @@ public sealed class TextTests : RunningEngine, IDisposable
     /// <summary>A paragraph's last line takes a second word from the line above rather than hold one alone.</summary>
     [Theory]
     [InlineData(HanRegion.Korea, "Meine Puste reicht gerade noch für einen. Pass auf!", 21, "Meine Puste reicht gerade noch für einen.|Pass auf!")]
-    [InlineData(HanRegion.Korea, "Many words that need room", 6, "Many words|that|need room")]
-    [InlineData(HanRegion.Korea, "Many words that need room\nSo few", 6, "Many words|that|need room|So few")]
+    [InlineData(HanRegion.Korea, "Many words that need room", 6, "Many|words that|need room")]    // the first line may keep one word
+    [InlineData(HanRegion.Korea, "Many words that need room\nSo few", 6, "Many|words that|need room|So few")]
     [InlineData(HanRegion.Korea, "기부할 때마다 기여도 1을 얻어요.", 9, "기부할 때마다 기여도|1을 얻어요.")]
     [InlineData(HanRegion.Korea, "One word", 3, "One|word")]                 // unless the line above has only one
     public void NoWordStandsAloneOnTheLastLine(HanRegion region, string text, float widthInFontSizes, string lines) =>
@@ -87,6 +87,28 @@ public sealed class TextTests : RunningEngine, IDisposable
             .Child<Label>("Text");
         label.Text = text;
         return string.Join('|', label.LayOutShown().Lines.Select(line => line.Text));
+    }
+
+    /// <summary>"…" and quotes among East Asian characters take the East Asian font, which sets them a character wide; among Latin ones the Latin.</summary>
+    [Theory]
+    [InlineData(HanRegion.Japan, "何か話しましょう")]
+    [InlineData(HanRegion.China, "说点什么")]
+    [InlineData(HanRegion.Korea, "말해 보세요")]
+    public void SharedPunctuationTakesTheFontOfTheLettersBesideIt(HanRegion region, string words)
+    {
+        Label.Region = () => region;
+        foreach (var mark in new[] { "…", "“" })
+        {
+            var (eastAsian, latin) = (Width(words + mark) - Width(words), Width("Let's talk" + mark) - Width("Let's talk"));
+            Assert.True(eastAsian > latin * 1.2f, $"{mark} is {eastAsian} wide after {words} and {latin} after Latin letters");
+        }
+
+        float Width(string text)
+        {
+            var label = Show($"""<Label name="Text" fontSize="{FontSize}" />""").Child<Label>("Text");
+            label.Text = text;
+            return label.PreferredWidth;
+        }
     }
 
     [Theory]

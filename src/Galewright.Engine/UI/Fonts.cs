@@ -23,22 +23,31 @@ internal static class Fonts
     };
 
     private static readonly Dictionary<(string Family, bool Bold), SKFont?> s_byFamily = [];
-    private static readonly Dictionary<(Rune, bool Bold, HanRegion), Glyph> s_glyphs = [];
+    private static readonly Dictionary<(Rune, bool Bold, HanRegion, bool EastAsian), Glyph> s_glyphs = [];
     private static readonly Dictionary<(SKTypeface, float Size), SKFont> s_sized = [];
 
     /// <summary>
     /// The region is part of the key because the same code point has another glyph in each region's font, and the engine's static
     /// state outlives a change of language.
     /// </summary>
-    public static Glyph Find(Rune character, bool bold, HanRegion region)
+    public static Glyph Find(Rune character, bool bold, HanRegion region) => Find(character, bold, region, IsEastAsian(character));
+
+    /// <summary>
+    /// A glyph of the region's East Asian font, or of the Latin fonts. Punctuation that both scripts use, such as "…" and "“”", takes
+    /// the East Asian font among East Asian characters: there it is full-width and sits in the middle of the line.
+    /// </summary>
+    public static Glyph Find(Rune character, bool bold, HanRegion region, bool eastAsian)
     {
-        var key = (character, bold, IsEastAsian(character) ? region : HanRegion.Korea);
+        var key = (character, bold, eastAsian ? region : HanRegion.Korea, eastAsian);
         if (s_glyphs.TryGetValue(key, out var glyph))
             return glyph;
-        var font = FontFor(character, bold, key.Item3);
+        var font = FontFor(character, bold, key.Item3, eastAsian);
         var id = font.GetGlyph(character.Value);
         return s_glyphs[key] = new Glyph(font.Typeface, id, font.MeasureText([id]) / MeasuringSize);
     }
+
+    /// <summary>Punctuation of General Punctuation that East Asian texts also write: "…", "‥", quotes and the dash.</summary>
+    public static bool IsSharedPunctuation(Rune character) => character.Value is 0x2026 or 0x2025 or (>= 0x2018 and <= 0x201F) or 0x2014 or 0x2015;
 
     public static SKFont Sized(SKTypeface typeface, float size)
     {
@@ -56,10 +65,10 @@ internal static class Fonts
         or (>= 0xA960 and <= 0xA97F) or (>= 0xAC00 and <= 0xD7FF) or (>= 0xF900 and <= 0xFAFF) or (>= 0xFE30 and <= 0xFE4F)
         or (>= 0xFF00 and <= 0xFFEF) or (>= 0x20000 and <= 0x3FFFF);
 
-    private static SKFont FontFor(Rune character, bool bold, HanRegion region)
+    private static SKFont FontFor(Rune character, bool bold, HanRegion region, bool eastAsian)
     {
         var (language, families) = s_regions[region];
-        var preferred = IsEastAsian(character) ? families.Concat(s_families) : s_families.Concat(families);
+        var preferred = eastAsian ? families.Concat(s_families) : s_families.Concat(families);
         return preferred.Select(family => Installed(family, bold)).FirstOrDefault(font => font?.ContainsGlyph(character.Value) == true)
             ?? Sized(SKFontManager.Default.MatchCharacter(null, Style(bold), [language], character.Value) ?? SKTypeface.Default, MeasuringSize);
     }

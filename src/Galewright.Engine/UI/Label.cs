@@ -10,6 +10,9 @@ public class Label : Visual
     private const float InkBelowMiddle = 0.5f;
     private const float InkAboveMiddle = 0.38f;
 
+    // How many points a text that fits may shrink further to keep its last word company.
+    private const float LoneWordShrink = 2;
+
     private string m_text = "";
     private (List<TextCell> Cells, LineBreaks.Kind[] Breaks)? m_parsed;
     private TextPicture? m_picture;
@@ -154,8 +157,8 @@ public class Label : Visual
 
     private TextLayout LayOut(float fontSize) => new(Parsed.Cells, Parsed.Breaks, fontSize, LineSpacing, Wrap && Node.Width > 0 ? Node.Width : float.MaxValue);
 
-    // A word is cut in two only when even the smallest size cannot keep it whole. A smaller size may also spare a paragraph a lone
-    // last word, but if none does, the text keeps the size that fits.
+    // A word is cut in two only when even the smallest size cannot keep it whole. A size or two smaller may also spare a paragraph a
+    // lone last word, but no more: a label much smaller than its neighbours reads worse than the word alone.
     private TextLayout ShrinkToFit(Vector2 room)
     {
         var layout = LayOut(FontSize);
@@ -166,9 +169,10 @@ public class Label : Visual
             if (fits && !layout.LeavesWordAlone)
                 return layout;
             fitting ??= fits ? layout : null;
-            if (layout.FontSize - 1 < MinFontSize)
+            var smaller = layout.FontSize - 1;
+            if (smaller < MinFontSize || (fitting is not null && fitting.FontSize - smaller > LoneWordShrink))
                 return fitting ?? layout;
-            layout = LayOut(layout.FontSize - 1);
+            layout = LayOut(smaller);
         }
     }
 

@@ -4,7 +4,8 @@ namespace Galewright.Engine.UI;
 
 /// <summary>
 /// A text broken into lines at one font size. Each line takes as many words or phrases as fit, and a paragraph whose last line would
-/// hold a single one takes the last from the line above, when the two still fit: no word stands alone at a paragraph's end.
+/// hold a single one takes words down from the lines above, when they still fit: no word stands alone at a paragraph's end, nor is one
+/// left alone above it.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -81,23 +82,40 @@ internal sealed class TextLayout
         return (end, false);
     }
 
-    /// <summary>Moves the last word or phrase of a paragraph's next-to-last line down to its last, if that holds only one and both fit.</summary>
+    /// <summary>
+    /// Gives a paragraph's last line company when it holds only one word or phrase: the last word of the line above moves down, and
+    /// if that leaves the line above with one word, the last of the line above it, and so on, as long as each line still fits; the
+    /// paragraph's first line may keep one word. If a line would not fit, the lines stay as they were broken.
+    /// </summary>
     private void KeepLastWordCompany(int firstLine, float wrapWidth)
     {
         if (m_lines.Count - firstLine < 2)
             return;
-        var (above, last) = (m_lines[^2], m_lines[^1]);
+        var last = m_lines[^1];
         if (WordBreakIn(last.Start + 1, last.End) is not null)
             return;
-        if (WordBreakIn(above.Start + 1, above.End) is not { } moved || WidthOf(moved, last.End) > wrapWidth + Slack)
+        var broken = m_lines[firstLine..];
+        for (var row = m_lines.Count - 1; row > firstLine; row--)
         {
-            LeavesWordAlone |= IsLone(last);
-            return;
+            var (above, below) = (m_lines[row - 1], m_lines[row]);
+            if (WordBreakIn(above.Start + 1, above.End) is not { } moved || WidthOf(moved, below.End) > wrapWidth + Slack)
+                break;
+            m_lines[row - 1] = Shown(above.Start, moved, wrapped: true);
+            m_lines[row] = Shown(moved, below.End, wrapped: row + 1 < m_lines.Count);
+            // The line above keeps company (a Japanese or Chinese phrase is company enough), or it is the paragraph's first, where a
+            // word alone reads as a heading of the lines below.
+            if (WordBreakIn(above.Start + 1, moved) is not null || !IsLone(m_lines[row - 1]) || row - 1 == firstLine)
+                return;
         }
-        m_lines.RemoveRange(m_lines.Count - 2, 2);
-        AddLine(above.Start, moved, wrapped: true);
-        AddLine(moved, last.End, wrapped: false);
+        m_lines.RemoveRange(firstLine, m_lines.Count - firstLine);
+        m_lines.AddRange(broken);
+        // One word under another is no lone word: a name of two long words takes a line each; one Japanese or Chinese character under
+        // a phrase is. A word alone between two lines, which no line could take company from, may yet find it a size smaller.
+        LeavesWordAlone |= (IsLone(last) && (IsUnspacedLine(last) || WordBreakIn(m_lines[^2].Start + 1, m_lines[^2].End) is not null))
+            || m_lines[(firstLine + 1)..^1].Exists(line => IsLone(line) && !IsUnspacedLine(line));
     }
+
+    private bool IsUnspacedLine(Line line) => Cells[line.Start..line.End].Exists(cell => LineBreaks.IsUnspaced(cell.Character));
 
     // A line of a single word, which a lone Japanese or Chinese phrase is not unless it is a single character.
     private bool IsLone(Line line)
@@ -119,12 +137,15 @@ internal sealed class TextLayout
 
     private float WidthOf(int start, int end) => Cells[start..end].Sum(cell => cell.Advance) * FontSize;
 
-    private void AddLine(int start, int end, bool wrapped)
+    private void AddLine(int start, int end, bool wrapped) => m_lines.Add(Shown(start, end, wrapped));
+
+    // A wrapped line does not show the spaces at its end.
+    private Line Shown(int start, int end, bool wrapped)
     {
         var shownEnd = end;
         while (wrapped && shownEnd > start && Cells[shownEnd - 1].IsSpace)
             shownEnd--;
-        m_lines.Add(new Line(start, shownEnd, WidthOf(start, shownEnd)));
+        return new Line(start, shownEnd, WidthOf(start, shownEnd));
     }
 
     public readonly record struct Line(int Start, int End, float Width);

@@ -60,9 +60,19 @@ internal sealed class SpokenLine(galecore.TableRow row)
     public string In(int language) =>
         CodeOf(language) is { } code && Translations.GetValueOrDefault(code) is { Length: > 0 } written ? written : Text;
 
-    /// <summary>The line as written in a language, with each blank filled in.</summary>
-    public string Filled(int language, Func<string, string?> fill) =>
-        s_blank.Replace(In(language), match => fill(match.Groups[1].Value) ?? match.Value);
+    /// <summary>The line as written in a language, with each blank filled in, and a Korean particle after it in the form that what was filled in takes.</summary>
+    public string Filled(int language, Func<string, string?> fill)
+    {
+        List<string> filled = [];
+        var text = s_blank.Replace(In(language), match =>
+        {
+            if (fill(match.Groups[1].Value) is not { } value)
+                return match.Value;
+            filled.Add(value);
+            return value;
+        });
+        return Galewright.Tables.KoreanParticle.Resolve(text, filled);
+    }
 
     /// <summary>What a blank holds in a text that is this line as written in the language; null when the text is not.</summary>
     public IReadOnlyDictionary<string, string>? Match(int language, string text)
@@ -71,13 +81,20 @@ internal sealed class SpokenLine(galecore.TableRow row)
             return In(language) == text ? new Dictionary<string, string>() : null;
         var pattern = m_patterns.GetOrAdd(language, _ => new(
             "^" + string.Concat(s_blank.Split(In(language)).Select((part, place) => place % 2 == 0
-                ? System.Text.RegularExpressions.Regex.Escape(part)
+                ? EitherParticle(System.Text.RegularExpressions.Regex.Escape(part))
                 : SpokenBlanks.Pattern(part))) + "$",
             System.Text.RegularExpressions.RegexOptions.Singleline));
         return pattern.Match(text) is { Success: true } match ? Blanks.ToDictionary(blank => blank, blank => match.Groups[blank].Value) : null;
     }
 
     private readonly System.Collections.Concurrent.ConcurrentDictionary<int, System.Text.RegularExpressions.Regex> m_patterns = [];
+
+    // A Korean particle written for both sounds, "을(를)", reads as either form once a blank before it is filled in.
+    private static string EitherParticle(string escaped) => s_bothForms.Aggregate(escaped, (pattern, pair) =>
+        pattern.Replace(System.Text.RegularExpressions.Regex.Escape(pair.Both), $"(?:{pair.First}|{pair.Second}|{System.Text.RegularExpressions.Regex.Escape(pair.Both)})", StringComparison.Ordinal));
+
+    private static readonly (string Both, string First, string Second)[] s_bothForms =
+        [("을(를)", "을", "를"), ("이(가)", "이", "가"), ("은(는)", "은", "는"), ("와(과)", "와", "과"), ("(으)로", "으로", "로")];
 
     // Table cells cannot hold a comma, so lines write one as the low quotation mark that looks the same.
     private static string Unescape(string cell) => cell.Replace('\u201A', ',');

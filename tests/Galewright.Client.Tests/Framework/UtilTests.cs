@@ -28,9 +28,9 @@ public sealed class UtilTests : IDisposable
     /// <summary>The chosen language writes the numbers, whatever the machine's culture: Deutsch on an English machine groups by points.</summary>
     [Theory]
     [InlineData(GameLanguage.English, "de-DE", "1,234,567", "1,234.5", "-1,234.57", "12.5%")]
-    [InlineData(GameLanguage.German, "en-US", "1.234.567", "1.234,5", "-1.234,57", "12,5 %")]
-    [InlineData(GameLanguage.French, "en-US", "1\u202F234\u202F567", "1\u202F234,5", "-1\u202F234,57", "12,5 %")]
-    [InlineData(GameLanguage.Spanish, "ja-JP", "1.234.567", "1.234,5", "-1.234,57", "12,5 %")]
+    [InlineData(GameLanguage.German, "en-US", "1.234.567", "1.234,5", "-1.234,57", "12,5\u00A0%")]
+    [InlineData(GameLanguage.French, "en-US", "1\u202F234\u202F567", "1\u202F234,5", "-1\u202F234,57", "12,5\u00A0%")]
+    [InlineData(GameLanguage.Spanish, "ja-JP", "1.234.567", "1.234,5", "-1.234,57", "12,5\u00A0%")]
     [InlineData(GameLanguage.Portuguese, "en-US", "1\u00A0234\u00A0567", "1\u00A0234,5", "-1\u00A0234,57", "12,5%")]
     [InlineData(GameLanguage.Japanese, "de-DE", "1,234,567", "1,234.5", "-1,234.57", "12.5%")]
     public void Numbers_follow_the_chosen_language_and_not_the_machine(
@@ -55,19 +55,55 @@ public sealed class UtilTests : IDisposable
 
     /// <summary>A placeholder with plural forms takes the form of its number by the language's rules, and "other" where it has none.</summary>
     [Theory]
-    [InlineData(GameLanguage.English, "0 turns|1 turn|2 turns|1.5 turns")]
-    [InlineData(GameLanguage.German, "0 turns|1 turn|2 turns|1,5 turns")]
-    [InlineData(GameLanguage.French, "0 turn|1 turn|2 turns|1,5 turn")]
-    [InlineData(GameLanguage.Spanish, "0 turns|1 turn|2 turns|1,5 turns")]
-    [InlineData(GameLanguage.Korean, "0 turns|1 turns|2 turns|1.5 turns")]
+    [InlineData(GameLanguage.English, "0 turns|1 turn|2 turns|1.5 turns|1,000,000 turns")]
+    [InlineData(GameLanguage.German, "0 turns|1 turn|2 turns|1,5 turns|1.000.000 turns")]
+    [InlineData(GameLanguage.French, "0 turn|1 turn|2 turns|1,5 turn|1\u202F000\u202F000 turns")]
+    [InlineData(GameLanguage.Spanish, "0 turns|1 turn|2 turns|1,5 turns|1.000.000 turns")]
+    [InlineData(GameLanguage.Portuguese, "0 turns|1 turn|2 turns|1,5 turns|1\u00A0000\u00A0000 turns")]
+    [InlineData(GameLanguage.Korean, "0 turns|1 turns|2 turns|1.5 turns|1,000,000 turns")]
+    [InlineData(GameLanguage.Japanese, "0 turns|1 turns|2 turns|1.5 turns|1,000,000 turns")]
+    [InlineData(GameLanguage.ChineseSimplified, "0 turns|1 turns|2 turns|1.5 turns|1,000,000 turns")]
+    [InlineData(GameLanguage.ChineseTraditional, "0 turns|1 turns|2 turns|1.5 turns|1,000,000 turns")]
     public void Plural_forms_follow_the_language(GameLanguage language, string expected)
+    {
+        const string Turns = "{0:plural:one=# turn|other=# turns}";
+        Assert.Equal(expected, InLanguage(language, () =>
+            string.Join('|', new object[] { 0, 1u, (byte)2, 1.5, 1_000_000 }.Select(count => LanguageManager.Format(Turns, count)))));
+    }
+
+    /// <summary>
+    /// A Korean particle takes its form from the last sound of the value before it: a syllable's final consonant (ㄹ counting as a vowel
+    /// before 으로), a number as it is read, a Latin name as Korean reads it, and both forms where nothing tells. Other languages write none.
+    /// </summary>
+    [Theory]
+    [InlineData(GameLanguage.Korean, "브람을|반지를|12로|10으로|1로|Google로|IronGuard가|Steam을|RP를|서울로|王을(를)|<color=#ffe9a3>반지</color>를")]
+    [InlineData(GameLanguage.English, "브람|반지|12|10|1|Google|IronGuard|Steam|RP|서울|王|<color=#ffe9a3>반지</color>")]
+    [InlineData(GameLanguage.French, "브람|반지|12|10|1|Google|IronGuard|Steam|RP|서울|王|<color=#ffe9a3>반지</color>")]
+    [InlineData(GameLanguage.German, "브람|반지|12|10|1|Google|IronGuard|Steam|RP|서울|王|<color=#ffe9a3>반지</color>")]
+    [InlineData(GameLanguage.Spanish, "브람|반지|12|10|1|Google|IronGuard|Steam|RP|서울|王|<color=#ffe9a3>반지</color>")]
+    [InlineData(GameLanguage.Portuguese, "브람|반지|12|10|1|Google|IronGuard|Steam|RP|서울|王|<color=#ffe9a3>반지</color>")]
+    [InlineData(GameLanguage.Japanese, "브람|반지|12|10|1|Google|IronGuard|Steam|RP|서울|王|<color=#ffe9a3>반지</color>")]
+    [InlineData(GameLanguage.ChineseSimplified, "브람|반지|12|10|1|Google|IronGuard|Steam|RP|서울|王|<color=#ffe9a3>반지</color>")]
+    [InlineData(GameLanguage.ChineseTraditional, "브람|반지|12|10|1|Google|IronGuard|Steam|RP|서울|王|<color=#ffe9a3>반지</color>")]
+    public void Particles_follow_the_sound_before_them(GameLanguage language, string expected)
+    {
+        (object Value, string Pattern)[] cases =
+        [
+            ("브람", "{0}{0:particle:을/를}"), ("반지", "{0}{0:particle:을/를}"), (12, "{0}{0:particle:으로/로}"), (10, "{0}{0:particle:으로/로}"),
+            (1u, "{0}{0:particle:으로/로}"), ("Google", "{0}{0:particle:으로/로}"), ("IronGuard", "{0}{0:particle:이/가}"),
+            ("Steam", "{0}{0:particle:을/를}"), ("RP", "{0}{0:particle:을/를}"), ("서울", "{0}{0:particle:으로/로}"), ("王", "{0}{0:particle:을/를}"),
+            ("<color=#ffe9a3>반지</color>", "{0}{0:particle:을/를}"),
+        ];
+        Assert.Equal(expected, InLanguage(language, () => string.Join('|', cases.Select(item => LanguageManager.Format(item.Pattern, item.Value)))));
+    }
+
+    private static string InLanguage(GameLanguage language, Func<string> write)
     {
         var before = LanguageManager.CurrentLanguage;
         LanguageManager.CurrentLanguage = language;
         try
         {
-            const string Turns = "{0:plural:one=# turn|other=# turns}";
-            Assert.Equal(expected, string.Join('|', new object[] { 0, 1u, (byte)2, 1.5 }.Select(count => LanguageManager.Format(Turns, count))));
+            return write();
         }
         finally
         {
@@ -111,7 +147,7 @@ public sealed class UtilTests : IDisposable
         ("1h", Util.GetTimeBoxDurationStr(60)),
         ("10min", Util.GetTimeBoxDurationStr(10)),
         ("1m1s", Util.GetPostLeftTimeStr(61)),
-        ("0m ago", Util.GetPostLeftTimeStr(PostListMode.LOG, 59)));
+        ("just now", Util.GetPostLeftTimeStr(PostListMode.LOG, 59)));
 
     [Fact]
     public void TextsComeFromTheirOwnStoreOrShowAsMissing()

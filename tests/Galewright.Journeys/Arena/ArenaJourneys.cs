@@ -27,7 +27,7 @@ public sealed class ArenaJourneys
         using var game = GameDriver.StartInLobby();
         Open(game);
         Assert.Equal("Bronze", game.TextOf("Background/UpLeft/LeagueText"));
-        Assert.Equal("RP : 1000", game.TextOf("Background/UpLeft/NowRP"));
+        Assert.Equal("RP: 1,000", game.TextOf("Background/UpLeft/NowRP"));
         var slots = Opponents();
         Assert.True(slots.Count >= 8);
         Assert.All(slots, slot => Assert.StartsWith("RP:", slot.Node.Child<Label>("Front/RP").Text));

@@ -31,7 +31,7 @@ public sealed class ModeTests
         Player.CityCaptureData.SelectedMyPartyIdx = 2;
         Player.CityCaptureData.SetMyCityCaptureData(new());
 
-        Fight<ARENA_PLAY.Req>(TYPE_MODE_PVP, "-RP:12", quests: "41:1 42:1 44:900 211:5",
+        Fight<ARENA_PLAY.Req>(TYPE_MODE_PVP, "RP −12", quests: "41:1 42:1 44:900 211:5",
             (play, left) => new ARENA_PLAY.Ack { play = play, ticket = left, obtain_rank_point = -12, rank_point = 900 });
         Fight<DIMENSION_PLAY.Req>(TYPE_MODE_DEMENSION, "Next stage", quests: "43:1 48:300001",
             (play, left) => new DIMENSION_PLAY.Ack { play = play, ticket = left, create_stage_map_index = 300002 });

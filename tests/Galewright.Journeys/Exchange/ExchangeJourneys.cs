@@ -55,7 +55,7 @@ public sealed class ExchangeJourneys
         ulong listed = row.Data!.regist_price;
 
         game.Tap(row.Node.Find("Selling/BtnCancel")!);
-        game.UntilText(LanguageManager.GetText("Ui.Market.0040", 1800).Split("1800")[0]);
+        game.UntilText(LanguageManager.GetText("Ui.Market.0040", 1800).Split(Util.IntToStrBySpecificCulture(1800))[0]);
         game.Tap("PopupMsgBox/ButtonCenter");
 
         game.Time.Advance(TimeSpan.FromMinutes(31));

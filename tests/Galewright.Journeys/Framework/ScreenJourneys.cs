@@ -95,7 +95,7 @@ public sealed class ScreenJourneys
         game.Back();
         game.Tap(new Vector2(-620, -340));
         game.Tap("ButtonAccept");
-        game.UntilText("You received Gold x5000.");
+        game.UntilText("You received Gold ×5,000.");
         Assert.Equal(gold + 5000, WorldData.Player.GetCurrency(galeproto.Define.Item.index.Gold));
     }
 

@@ -198,7 +198,7 @@ public sealed class GuildJoiningJourneys
         Assert.Equal(rows.Select(row => row.Member!.degree).Order(), rows.Select(row => row.Member!.degree));
         Assert.Contains(rows, row => row.Member!.degree == Degree.TYPE_GUILD_DEGREE_MASTER);
         Assert.All(rows, row => Assert.StartsWith("Lv.", row.Node.Child<Label>("Row/Level").Text));
-        Assert.All(rows, row => Assert.EndsWith(" ago", row.Node.Child<Label>("Row/LastLogin").Text));
+        Assert.All(rows, row => Assert.Matches(" ago$|^just now$", row.Node.Child<Label>("Row/LastLogin").Text));
         Assert.All(rows, row => Assert.False(row.CheckCanManage()));
         Assert.Contains(rows, row => row.Member!.user_uid == Player.UID && row.Member.degree == Degree.TYPE_GUILD_DEGREE_JUNIOR);
     }

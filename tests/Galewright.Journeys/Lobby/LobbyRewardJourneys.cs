@@ -27,7 +27,7 @@ public sealed class LobbyRewardJourneys
 
         game.Find("DailyRewardSlotPos/Effect");
         game.Tap("DailyRewardSlotPos/ItemSlot");
-        game.UntilText("You received Gold x5000.");
+        game.UntilText("You received Gold ×5,000.");
         game.Wait(1);
         Assert.Equal(Util.IntToStrBySpecificCulture(gold + 5000), game.TextOf("Currency1/Text"));
 
@@ -43,7 +43,7 @@ public sealed class LobbyRewardJourneys
         using var game = GameDriver.StartInLobby(Account.New, time: new FakeTime(new DateTimeOffset(2026, 3, 12, 3, 50, 0, TimeSpan.Zero)));
         game.LeaveFor(TimeSpan.FromSeconds(61));
         game.Tap("DailyRewardSlotPos/ItemSlot");
-        game.UntilText("You received Gold x5000.");
+        game.UntilText("You received Gold ×5,000.");
         Assert.Equal(2u, WorldData.Player.DailyReward.rewardOrder);
 
         // The second gift's wait would end after the day has turned; the new day's first gift waits from the turn on.

@@ -94,9 +94,18 @@ public sealed class LayoutCheckTests : IDisposable
         ["Chinese broken between words"] = s => s.Wrapped("公会会长", 45, GameLanguage.ChineseSimplified),
         ["a katakana run broken between its words"] = s => s.Wrapped("デイリークエストポイント", 170, GameLanguage.Japanese),
         ["another language's unit after a number"] = s => s.Text(s.Panel(), "Ends in 2j 5h", 0, 0, 300, 30),
-        ["the language's units after numbers"] = s => s.Text(s.Panel(), "Ends in 2d 5h, or 3 min", 0, 0, 300, 30),
+        ["the language's units after numbers"] = s => s.Text(s.Panel(), "Ends in 2d 5h, or 3min", 0, 0, 300, 30),
         ["digits grouped by another language's mark"] = s => s.Text(s.Panel(), "1.500 gold", 0, 0, 300, 30),
         ["digits grouped by the language's mark"] = s => s.Text(s.Panel(), "1,500 gold for 0.125 each", 0, 0, 300, 30),
+        ["a unit spaced beside one glued"] = s => s.Pair("Ends in 3 min", "Speeds up by 10min"),
+        ["units glued alike"] = s => s.Pair("Ends in 3h 49min", "Speeds up by 10min"),
+        ["a percentage spaced beside one glued"] = s => s.Pair("Attack +5 %", "Fee 3%"),
+        ["percentages alike"] = s => s.Pair("Attack +5%", "Fee 3%"),
+        ["thousands grouped beside thousands ungrouped"] = s => s.Pair("Season reward 1,000", "RP: 1000"),
+        ["an amount after its multiplication sign beside a price"] = s => s.Pair("X 20000", "Price 20,000"),
+        ["a short count beside grouped thousands"] = s => s.Pair("2020/1500", "You have 2,020."),
+        ["a count alone beside grouped thousands"] = s => s.Pair("9600", "5,035,000"),
+        ["a paragraph that keeps its words company"] = s => s.Wrapped("Tap the quest to learn how to finish it, and then go on", 200),
     };
 
     public static TheoryData<string, string?> Cases => new()
@@ -177,6 +186,15 @@ public sealed class LayoutCheckTests : IDisposable
         { "the language's units after numbers", null },
         { "digits grouped by another language's mark", "foreign separator" },
         { "digits grouped by the language's mark", null },
+        { "a unit spaced beside one glued", "one form per screen" },
+        { "units glued alike", null },
+        { "a percentage spaced beside one glued", "one form per screen" },
+        { "percentages alike", null },
+        { "thousands grouped beside thousands ungrouped", "one form per screen" },
+        { "an amount after its multiplication sign beside a price", null },
+        { "a short count beside grouped thousands", null },
+        { "a count alone beside grouped thousands", null },
+        { "a paragraph that keeps its words company", null },
     };
 
     [Theory]
@@ -189,6 +207,42 @@ public sealed class LayoutCheckTests : IDisposable
         var faults = LayoutCheck.Find();
 
         Assert.Equal(rule is null ? [] : [rule], faults.Select(fault => fault.Rule).Distinct());
+    }
+
+    /// <summary>
+    /// A line of one word inside a paragraph is lone when the first word below would have fitted beside it, as a layout that moved words
+    /// down would leave it; a word that fills its line alone is not.
+    /// </summary>
+    [Theory]
+    [InlineData("pour|savoir|comment l'accomplir.", 200, "lone word mid-paragraph")]
+    [InlineData("Les|dunes immobiles", 200, null)]
+    [InlineData("Nutzungsbedingungen|und Datenschutz", 200, null)]
+    [InlineData("Geschworene|Hüterin", 120, null)]
+    [InlineData("pour savoir|comment l'accomplir.", 200, null)]
+    public void ALoneWordMidParagraphIsOneThatTheLineCouldHaveTakenCompany(string drawn, float width, string? rule)
+    {
+        var label = Text(Panel(), drawn.Replace('|', ' '), 0, 0, width, 0);
+        label.Wrap = true;
+        const float Letter = 10;
+        var words = drawn.Split('|');
+        ShownLine[] lines = [.. words.Select((line, row) => new ShownLine(line, new Rect(0, -20 * row, Math.Min(width, line.Length * Letter), 16),
+            row + 1 == words.Length ? LineEnd.Paragraph : LineEnd.Space))];
+        var seen = new SeenText(label, 0, label.Node, [], [.. lines.Select(line => line.Ink)], new ShownText(20, true, lines));
+
+        Assert.Equal(rule is null ? [] : [rule], MidParagraphLoneWords.Faults(seen).Select(fault => fault.Rule));
+    }
+
+    /// <summary>The label never leaves a word alone above a paragraph's last line to keep that line company.</summary>
+    [Theory]
+    [InlineData("Appuie sur la quête pour savoir comment l'accomplir.", 240)]
+    [InlineData("Evoluciona a tus héroes", 110)]
+    public void TheLabelLeavesNoWordAloneMidParagraph(string text, float width)
+    {
+        var label = Text(Panel(), text, 0, 0, width, 0);
+        (label.Wrap, label.FontSize, label.MinFontSize) = (true, 20, 20);
+        m_game.Step();
+
+        Assert.DoesNotContain("lone word mid-paragraph", LayoutCheck.Find().Select(fault => fault.Rule));
     }
 
     [Fact]
@@ -237,6 +291,14 @@ public sealed class LayoutCheckTests : IDisposable
         LanguageManager.CurrentLanguage = language;
         var label = Text(Panel(), text, 0, 0, width, 0);
         (label.Wrap, label.FontSize, label.MinFontSize) = (true, 20, 20);
+    }
+
+    /// <summary>Two texts of one picture, one above the other.</summary>
+    private void Pair(string first, string second)
+    {
+        var panel = Panel();
+        Text(panel, first, 0, 60, 400, 30);
+        Text(panel, second, 0, -60, 400, 30);
     }
 
     /// <summary>A panel with a mask over its left half, and under it a node that holds a text.</summary>

@@ -91,7 +91,7 @@ public sealed class StageJourneys
         Assert.Equal(after, Gold);
         game.Tap("LobbyBtn_Story");
         game.Tap("AutoRewardAmount");
-        game.UntilText("arrive in 12 min");
+        game.UntilText("arrive in 12min");
         Assert.Equal(after, game.Server.Count(ItemIndex.Gold));
     }
 

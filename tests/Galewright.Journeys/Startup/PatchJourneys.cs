@@ -267,8 +267,23 @@ public sealed class PatchJourneys : IDisposable
         Assert.NotEqual(default, PatchFolder.ReadDate());
     }
 
+    /// <summary>Played in German on an English machine, so that the countdown shows German decimals ("- 17,70").</summary>
     [Fact]
     public void TheCardGameScoresPairsAndTimeAndGivesWayWhenTheDownloadEnds()
+    {
+        var before = GameSetup.Language;
+        GameSetup.Language = Galewright.Tables.GameLanguage.German;
+        try
+        {
+            PlayTheCardGame();
+        }
+        finally
+        {
+            GameSetup.Language = before;
+        }
+    }
+
+    private void PlayTheCardGame()
     {
         using var game = Launch();
         game.Until(() => game.IsShown(Accept));
@@ -297,7 +312,12 @@ public sealed class PatchJourneys : IDisposable
         game.WaitsForNetwork = true;
         game.UntilScene("Login");
 
-        float SecondsShown() => float.Parse(game.TextOf("LeftTime/Time")[2..]);
+        float SecondsShown()
+        {
+            string shown = game.TextOf("LeftTime/Time");
+            Assert.Matches(@"^- \d+,\d\d$", shown);
+            return float.Parse(shown[2..], System.Globalization.CultureInfo.GetCultureInfo("de-DE"));
+        }
 
         List<PatchMinigameSlot> Deal()
         {

@@ -10,6 +10,7 @@ namespace Galewright.ContentBuilder.Texts;
 public sealed partial class TextAudit
 {
     private const int MostPlaceholders = 10;
+    private const string Korean = "ko";
 
     /// <summary>The categories of plural forms that a placeholder "{0:plural:one=# turn|other=# turns}" may name.</summary>
     private static readonly string[] PluralCategories = ["zero", "one", "two", "few", "many", "other"];
@@ -57,13 +58,16 @@ public sealed partial class TextAudit
             translations.Count(pair => pair.Translation == pair.Text),
             worded.Count);
 
-    /// <summary>Placeholders such as {0} and {1:n0}, and the tags of the text markup. A placeholder with plural forms counts as a bare one.</summary>
+    /// <summary>
+    /// Placeholders such as {0} and {1:n0}, and the tags of the text markup. A placeholder with plural forms counts as a bare one, and a
+    /// Korean particle's, which writes no value of its own, as none.
+    /// </summary>
     public static IEnumerable<string> Marks(string text) =>
-        MarkPattern.Matches(text).Select(match => PluralPlaceholder.Replace(match.Value, "{$1}")).Order(StringComparer.Ordinal);
+        MarkPattern.Matches(ParticlePlaceholder.Replace(text, "")).Select(match => PluralPlaceholder.Replace(match.Value, "{$1}")).Order(StringComparer.Ordinal);
 
     /// <summary>A text without its marks and escapes, as a reader sees its words.</summary>
-    public static string Plain(string text) =>
-        MarkPattern.Replace(PluralPlaceholder.Replace(text.Replace("\\n", "\n").Replace('\u201A', ','), PluralWords), " ");
+    public static string Plain(string text) => MarkPattern.Replace(
+        PluralPlaceholder.Replace(ParticlePlaceholder.Replace(text.Replace("\\n", "\n").Replace('\u201A', ','), ""), PluralWords), " ");
 
     // The words of a placeholder's plural forms are the text's words too: "{0:plural:one=# Zug|other=# Züge}" says "Zug" and "Züge".
     private static string PluralWords(Match plural) =>
@@ -83,7 +87,7 @@ public sealed partial class TextAudit
             yield return (at, $"\"{key}\" has {Listed(Marks(text))} where the English has {Listed(Marks(english))}");
         else if (Placeholder.IsMatch(english) && !IsFormat(text))
             yield return (at, $"\"{key}\" has a brace that opens or closes no placeholder; write {{{{ and }}}} for one that shows");
-        foreach (var problem in PluralProblems(text))
+        foreach (var problem in PluralProblems(text).Concat(ParticleProblems(language, text)))
             yield return (at, $"\"{key}\" {problem}");
         if (!m_glossaries.TryGetValue(language, out var glossary))
             yield break;
@@ -126,10 +130,28 @@ public sealed partial class TextAudit
         }
     }
 
+    /// <summary>A particle "{0:particle:을/를}" is Korean's alone, names a pair, and follows its value, which the text writes too.</summary>
+    private static IEnumerable<string> ParticleProblems(string language, string text)
+    {
+        foreach (Match particle in ParticlePlaceholder.Matches(text))
+        {
+            if (language != Korean)
+                yield return $"has the Korean particle {particle.Value}, which {language} does not write";
+            else if (particle.Groups[2].Value.Split('/') is not [{ Length: > 0 }, { Length: > 0 }])
+                yield return $"has the particle {particle.Value}, which names no pair such as \"을/를\"";
+            else if (!Placeholder.Matches(text[..particle.Index]).Any(value => value.Value.StartsWith($"{{{particle.Groups[1].Value}", StringComparison.Ordinal)
+                    && !ParticlePlaceholder.IsMatch(value.Value)))
+                yield return $"has the particle {particle.Value} before its value {{{particle.Groups[1].Value}}}";
+        }
+    }
+
     private static string Listed(IEnumerable<string> marks) => marks.Any() ? string.Join(' ', marks) : "no placeholders or tags";
 
     [GeneratedRegex(@"\{\d+(?::[^{}]*)?\}|</?b>|</color>|<(?:color|img)=[^<>]+>")]
     private static partial Regex MarkPattern { get; }
+
+    [GeneratedRegex(@"\{(\d+):particle:([^{}]*)\}")]
+    private static partial Regex ParticlePlaceholder { get; }
 
     [GeneratedRegex(@"\{(\d+):plural:([^{}]*)\}")]
     private static partial Regex PluralPlaceholder { get; }

@@ -44,7 +44,9 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// <item>"off the screen": a button partly beyond the screen's edge, unless the player drags it along;</item>
 /// <item>"empty frame": an item's frame shown with nothing in it, such as a reward row padded with blank frames (a hero's free gear or
 /// card socket is not one);</item>
-/// <item>and the faults of a text's breaks and wording in the game's language that <see cref="Wording"/> names.</item>
+/// <item>the faults of a text's breaks and wording in the game's language that <see cref="Wording"/> names, and a lone word in the
+/// middle of a paragraph (<see cref="MidParagraphLoneWords"/>);</item>
+/// <item>and a unit, percentage or number of thousands that the picture writes in two ways (<see cref="OneFormPerScreen"/>).</item>
 /// </list>
 /// A text and an image that both lie on one icon (an image or button no larger than <see cref="IconSize"/>), such as a count and a
 /// badge on a hero's card, are that icon's parts, and may overlap. A text in what the player drags along, such as a scroll's rows,
@@ -75,6 +77,7 @@ public static partial class LayoutCheck
             faults.AddRange(CutOff(text));
             faults.AddRange(RawText(text));
             faults.AddRange(Wording.Faults(text));
+            faults.AddRange(MidParagraphLoneWords.Faults(text));
             faults.AddRange(texts.Skip(index + 1)
                 .Where(other => !text.IsToast && !other.IsToast && !PassesBeneath(text, other, sheets) && Overlap(text, other))
                 .Select(other => new LayoutFault("text over text", text.ToString(), other.ToString())));
@@ -83,6 +86,7 @@ public static partial class LayoutCheck
             faults.AddRange(ApartFromIcon(text, images));
             faults.AddRange(Toasts(text, drawn));
         }
+        faults.AddRange(OneFormPerScreen.Faults(texts));
         faults.AddRange(ToastsBeneath(drawn));
         faults.AddRange(ToastsOverPopups(drawn));
         faults.AddRange(Piled(drawn));

@@ -37,7 +37,7 @@ public sealed class ArenaLogSlot : Component
         if (isWin)
             m_winRP.Text = "+" + entry.result_rank_point;
         else
-            m_loseRP.Text = entry.result_rank_point.ToString();
+            m_loseRP.SetNumber(entry.result_rank_point);
         bool defended = IsDefence(entry);
         m_winText.Key = defended ? "Ui.Arena.Log.Held" : "Ui.Arena.Log.Win";
         m_loseText.Key = defended ? "Ui.Arena.Log.Fell" : "Ui.Arena.Log.Lose";

@@ -20,9 +20,9 @@ public sealed class ArenaSlot : Component
         m_userData = opponent;
         m_rank.Text = LanguageManager.GetText("Ui.Arena.2", opponent.rank_order);
         m_power.Text = Util.IntToStrBySpecificCulture(opponent.party_power);
-        m_name.Text = Util.GetNameWithWorldName(LanguageManager.GetText("Ui.LvName", opponent.level, opponent.nick), opponent.world_idx);
+        m_name.Text = Util.GetNameWithWorldName(LanguageManager.GetText("Ui.LvName", opponent.level, opponent.nick), opponent.world_idx, worldOnItsOwnLine: true);
         m_country.Sprite = Util.GetCountryFlag(opponent.country);
-        m_rp.Text = LanguageManager.GetText("Ui.Arena.RPShort", opponent.rank_point);
+        m_rp.Text = LanguageManager.GetText("Ui.Arena.RPShort", Util.IntToStrBySpecificCulture(opponent.rank_point));
         m_bottom.Sprite = ResourcesLoader.LoadSprite("LobbyUI", PlateOf(opponent.rank_order));
         string model = Util.GetUserPortraitModelName(opponent.title_index);
         m_model.Show(string.IsNullOrEmpty(model) ? null : model);

@@ -49,7 +49,7 @@ public sealed partial class PopupUserDeck
         m_countryIcon.Sprite = Util.GetCountryFlag(user.country);
         m_name.Text = Util.GetNameWithWorldName(LanguageManager.GetText("Ui.LvName", user.level, user.nick), user.world_idx);
         m_guildName.Text = owner.guild_data?.guild_name is { Length: > 0 } guild ? guild : LanguageManager.GetText("Ui.Guild.67");
-        m_RP.Text = owner.rating_point.ToString();
+        m_RP.SetNumber(owner.rating_point);
         m_power.Text = Util.IntToStrBySpecificCulture(reply.party_power);
         ShowDeck(reply.party_list.FirstOrDefault() is { } line ? PartyToDeckInfo(line) : new DeckInfo());
         UpdateCityCaptureBuff();

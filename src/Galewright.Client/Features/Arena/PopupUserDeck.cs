@@ -48,7 +48,7 @@ public sealed partial class PopupUserDeck : PopupBase
         m_countryIcon.Sprite = Util.GetCountryFlag(owner.country);
         m_name.Text = Util.GetNameWithWorldName(LanguageManager.GetText("Ui.LvName", owner.level, owner.nick), worldIdx);
         m_guildName.Text = owner.guild_name ?? "";
-        m_RP.Text = owner.rank_point.ToString();
+        m_RP.SetNumber(owner.rank_point);
         m_power.Text = Util.IntToStrBySpecificCulture(owner.party_power);
         ShowDeck(WorldData.Instance.EnemyPlayerData.DeckData.GetDeck(mode, type));
     }

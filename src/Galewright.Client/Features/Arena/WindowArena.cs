@@ -67,9 +67,9 @@ public sealed class WindowArena : WindowBase
             m_leagueName.Text = league.LD_StringIndex;
         }
         m_nowRank.Text = LanguageManager.GetText("Ui.Arena.2", Arena.NowRank);
-        m_nowRP.Text = LanguageManager.GetText("Ui.Arena.RP", Arena.NowRP);
+        m_nowRP.Text = LanguageManager.GetText("Ui.Arena.RP", Util.IntToStrBySpecificCulture(Arena.NowRP));
         m_topRank.Text = LanguageManager.GetText("Ui.Arena.2", Arena.TopRank);
-        m_topRP.Text = Arena.TopRP.ToString();
+        m_topRP.SetNumber(Arena.TopRP);
         m_endTime.Text = Arena.GetSeasonEndTimeText();
     }
 

@@ -53,7 +53,8 @@ public sealed class CharBuffEventSlot : Component
     public static string GetEffectText(SkillOptionTableData row, float multiplier, bool percent)
     {
         double value;
-        string sign, mark = "";
+        string sign;
+        bool marked = false;
         if (row.SO_SumValue != 0 && !float.IsNaN(row.SO_SumValue))
         {
             value = row.SO_SumValue * multiplier;
@@ -65,11 +66,12 @@ public sealed class CharBuffEventSlot : Component
             if (value == 0 || double.IsNaN(value))
                 return "";
             sign = value > 0 ? "+" : "";
-            mark = percent ? "%" : "";
+            marked = percent;
         }
         int decimals = (long)Math.Round(value * 100, MidpointRounding.ToEven) % 10 > 0 ? 2
             : (long)Math.Round(value * 10, MidpointRounding.ToEven) % 10 > 0 ? 1 : 0;
-        return sign + value.ToString("N" + decimals, CultureInfo.InvariantCulture) + mark;
+        string number = sign + value.ToString("N" + decimals, LanguageManager.Culture);
+        return marked ? Util.WithPercent(number) : number;
     }
 
     private static void ShowBuff(uint index, Image icon, Label value)

@@ -148,7 +148,7 @@ public sealed class DicePlayer : Component
                 if (won.Index == dice.event_extra_value2)
                 {
                     ShownAmounts.Received([won]);
-                    Popup.Toast.ShowToast("Toast.Msg.105", WorldData.Tables.GetItemData(won.Index)?.IT_NameString ?? "", won.Count);
+                    Popup.Toast.ShowToast("Toast.Msg.105", WorldData.Tables.GetItemData(won.Index)?.IT_NameString ?? "", Util.IntToStrBySpecificCulture(won.Count));
                 }
                 else
                 {

@@ -68,7 +68,7 @@ public sealed class ShopWidgetType14 : ShopWidgetBase
         if (ObjectQuest is not { } quest)
             return;
         float rate = RateOf(quest);
-        m_gaugeText.Text = Util.FloatToStrN1(rate * 100) + "%";
+        m_gaugeText.Text = Util.WithPercent(Util.FloatToStrN1(rate * 100));
         m_gauge.Node.Size = new(GaugeWidth * rate, GaugeHeight);
         if (m_isFirstOpen)
         {

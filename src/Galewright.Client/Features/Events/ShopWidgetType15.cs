@@ -206,7 +206,7 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
             else
             {
                 ShownAmounts.Received([first]);
-                Popup.Toast.ShowToast("Toast.Msg.105", Util.GetItemName(first), first.item?.count ?? 0);
+                Popup.Toast.ShowToast("Toast.Msg.105", Util.GetItemName(first), Util.IntToStrBySpecificCulture(first.item?.count ?? 0));
             }
         }
         ulong before = GetCompleteBingoLine();

@@ -76,8 +76,8 @@ public static class ExchangeLook
     {
         (string sprite, text.Text) = change switch
         {
-            > 0 => ("pvp_arrow2", $"+{change}%"),
-            < 0 => ("pvp_arrow1", $"{change}%"),
+            > 0 => ("pvp_arrow2", Util.WithPercent("+" + Util.IntToStrBySpecificCulture(change))),
+            < 0 => ("pvp_arrow1", Util.WithPercent(Util.IntToStrBySpecificCulture(change))),
             _ => ("Item exchange_mark1", ""),
         };
         text.Color = change > 0 ? Rise : Fall;

@@ -114,7 +114,7 @@ public sealed class PopupGuildSkill : PopupGuildBase
     {
         float now = row.GS_LvValue * level * 100;
         float next = level < row.GS_MaxLevel ? row.GS_LvValue * (level + 1) * 100 : now;
-        return (Util.FloatToStrN2(now) + "%", Util.FloatToStrN2(next) + "%");
+        return (Util.WithPercent(Util.FloatToStrN2(now)), Util.WithPercent(Util.FloatToStrN2(next)));
     }
 
     public void OnClickLevelUp()

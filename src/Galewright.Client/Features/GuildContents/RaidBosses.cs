@@ -64,7 +64,7 @@ public sealed class GuildRaidBossSlot : Component
         m_back.SetActive(!dead);
         m_lock.SetActive(!dead && m_isLock);
         m_gauge.Size = dead ? new Vector2(0, 41) : new Vector2(ratio * GaugeWidth, 30);
-        m_rate.Text = dead ? LanguageManager.GetText("Ui.Wanted.041") : $"{Util.FloatToStrN2(ratio * 100)}%";
+        m_rate.Text = dead ? LanguageManager.GetText("Ui.Wanted.041") : Util.WithPercent(Util.FloatToStrN2(ratio * 100));
     }
 
     public void OnClick()

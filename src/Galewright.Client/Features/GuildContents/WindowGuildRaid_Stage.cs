@@ -108,7 +108,7 @@ public sealed class WindowGuildRaid_Stage : WindowBase
         m_startGray.SetActive(dead);
         m_startBtn.Interactable = !dead;
         m_gauge.Size = new Vector2(dead ? 0 : ratio * GaugeWidth, GaugeHeight);
-        m_rate.Text = dead ? LanguageManager.GetText("Ui.Wanted.041") : $"{Util.FloatToStrN2(ratio * 100)}%";
+        m_rate.Text = dead ? LanguageManager.GetText("Ui.Wanted.041") : Util.WithPercent(Util.FloatToStrN2(ratio * 100));
     }
 
     private void UpdateRankingUI()

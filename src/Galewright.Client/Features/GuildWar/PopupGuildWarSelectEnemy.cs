@@ -91,7 +91,7 @@ public sealed class PopupGuildWarSelectEnemy : GuildWarEnemyPopup
         {
             m_mainTowerImage.Sprite = GuildWarTowerSlot.GetTowerImage(info.guild_grade, 1);
             m_mainTowerImage.SetNativeSize();
-            string bonus = Math.Round(100 * War.GetGuildWarMainTowerBuffValue(info.guild_uid)) + "%";
+            string bonus = Util.WithPercent(Util.IntToStrBySpecificCulture(Math.Round(100 * War.GetGuildWarMainTowerBuffValue(info.guild_uid))));
             (m_mainTowerAtk.Text, m_mainTowerHp.Text, m_mainTowerDef.Text) = (bonus, bonus, bonus);
         }
         else if (m_towerPosList.TryGetValue(tower, out var mark))

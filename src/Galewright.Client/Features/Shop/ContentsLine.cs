@@ -24,7 +24,7 @@ public sealed record ContentsLine(Sprite? Icon, string Name, string Value, ChTab
     public static ItemDataTimeBox? BoxOf(Struct.DataShop product) =>
         WorldData.Tables.GetRewardList(product.reward_index) is [var first, ..] ? new(first.RE_GoodsIndex) : null;
 
-    public static string Percent(uint probability) => $"{Util.FloatToStrN3(probability / ProbabilityPerPercent)}%";
+    public static string Percent(uint probability) => Util.WithPercent(Util.FloatToStrN3(probability / ProbabilityPerPercent));
 
     private static Sprite? IconOf(ItemType type, string name) =>
         ResourcesLoader.LoadSprite(type == ItemType.Character_frag ? "Character" : "CommonUI", name);

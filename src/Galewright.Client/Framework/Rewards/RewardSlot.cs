@@ -32,7 +32,7 @@ public sealed class RewardSlot : Component
         m_itemSlot.SetItemDataByParam(type, index, 0, showAmount: false);
         Describe(
             min != max ? $"{min}~{max}" : min > 0 ? $"{min}" : "",
-            probability is { } chance ? $"{Util.FloatToStrN3(chance / ProbabilityPerPercent)}%" : "");
+            probability is { } chance ? Util.WithPercent(Util.FloatToStrN3(chance / ProbabilityPerPercent)) : "");
     }
 
     private void Describe(string amount, string probability)

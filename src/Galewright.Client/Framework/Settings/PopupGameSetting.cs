@@ -30,7 +30,7 @@ public sealed partial class PopupGameSetting : PopupBase
     {
         base.Init();
         m_worldList = new(WorldListSlot.Template, m_worldScroll.Content);
-        m_textID.Text = $"ID : {World.UserID}";
+        m_textID.Text = LanguageManager.GetText("Ui.Setting.Id", World.UserID);
         foreach (var (index, tab) in m_tapList.Index())
         {
             tab.Changed += isSelected => ShowTab(index, isSelected);

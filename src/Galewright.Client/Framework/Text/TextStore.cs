@@ -32,6 +32,8 @@ internal sealed class TextStore : ITableTexts
         ? BuiltInTexts.Find(CurrentLanguage, key)
         : m_dic.GetValueOrDefault(key);
 
+    public string Format(string pattern, object?[] args) => LanguageManager.Format(pattern, args);
+
     public string GetText(string? key)
     {
         if (!string.IsNullOrEmpty(key))

@@ -38,9 +38,14 @@ public static partial class Util
         return isPercentStat ? WithPercent(number) : number;
     }
 
-    /// <summary>A number as a percentage in the language's own way: "12.5%" in English, "12,5 %" in German.</summary>
+    /// <summary>
+    /// A number as a percentage in the language's own way: "12.5%" in English, "12,5 %" in German, with a space that keeps the sign on
+    /// the number's line. Every percentage on a screen is written by it, as the texts write theirs.
+    /// </summary>
     public static string WithPercent(string number) =>
-        1m.ToString("P0", LanguageManager.Culture).Replace("100", number, StringComparison.Ordinal);
+        1m.ToString("P0", LanguageManager.Culture).Replace("100", number, StringComparison.Ordinal).Replace(' ', NoBreakSpace);
+
+    private const char NoBreakSpace = '\u00A0';
 
     /// <summary>
     /// An amount after a multiplication sign. English writes it "X 5000", as the shop always has; the other languages group its digits

@@ -42,10 +42,11 @@ public static partial class Util
         ResourcesLoader.LoadSprite("CommonUI", $"character_block_small_{CoverOf(hero)}");
 
     /// <summary>Markup: a player's or a guild's name, then its world in light blue.</summary>
-    public static string GetNameWithWorldName(string name, uint worldIdx)
+    /// <param name="worldOnItsOwnLine">For a narrow caption, which would otherwise leave the world's name alone on a line of its own or not.</param>
+    public static string GetNameWithWorldName(string name, uint worldIdx, bool worldOnItsOwnLine = false)
     {
         string? world = WorldData.Instance.WorldInfoList.FirstOrDefault(info => info.worldIdx == worldIdx)?.worldName;
-        return $"{Markup.Escape(name)} <color=#3FD9FF>{world}</color>";
+        return $"{Markup.Escape(name)}{(worldOnItsOwnLine ? "\n" : " ")}<color=#3FD9FF>{world}</color>";
     }
 
     public static bool IsGuildManagerDegree(Define.TypeGuildDegree degree) =>

@@ -34,7 +34,7 @@ public static partial class Util
     /// <summary>A box's opening time in words, between brackets, as a box's title ends.</summary>
     /// <remarks>"Opens at once" has a bracketed text of its own, as some languages word it otherwise after a name.</remarks>
     public static string GetTimeBoxTimeLocalStr(uint minutes) =>
-        minutes == 0 ? LanguageManager.GetText("Ui.Box.02.InTitle") : $"({GetTimeBoxDurationStr(minutes)})";
+        minutes == 0 ? LanguageManager.GetText("Ui.Box.02.InTitle") : LanguageManager.GetText("Ui.Box.Time.InTitle", GetTimeBoxDurationStr(minutes));
 
     /// <summary>A box's opening time in words ("10min", "1h", "1d2h"), as a box that is not being unlocked shows it.</summary>
     public static string GetTimeBoxDurationStr(uint minutes)

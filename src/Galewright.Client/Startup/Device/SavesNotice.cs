@@ -23,13 +23,16 @@ public sealed class SavesNotice : Component
         notice.Node.IsPersistent = true;
         string what = DeviceTexts.Get("Device.SavesDamaged.What");
         if (characters is { } count)
-            what += " " + DeviceTexts.Get("Device.SavesDamaged.Readable", count);
+            what += SentenceGap(what) + DeviceTexts.Get("Device.SavesDamaged.Readable", count);
         (notice.m_title.Text, notice.m_what.Text) = (DeviceTexts.Get("Device.SavesDamaged.Title"), what);
         notice.m_where.Text = DeviceTexts.Get("Device.SavesDamaged.Where", movedTo);
         notice.m_toDo.Text = DeviceTexts.Get("Device.SavesDamaged.ToDo", file);
         (notice.m_quit.Caption.Text, notice.m_onQuit) = (DeviceTexts.Get("Device.Quit"), onQuit);
         return notice;
     }
+
+    // Japanese and Chinese set no space after a full stop of their own, which is as wide as a character.
+    private static string SentenceGap(string sentence) => sentence.Length > 0 && sentence[^1] is '。' or '！' or '？' ? "" : " ";
 
     public void OnQuit()
     {
