@@ -5,9 +5,6 @@ public sealed class PopupNicknameChange : PopupBase
 {
     public const uint Price = (uint)Const.fact.NEED_USER_UPDATE_NICK_RUBY;
 
-    private const uint MinLength = 2;
-    private const uint MaxLength = 12;
-
     [Child("Background/InputField")] private readonly TextField m_inputNickname = null!;
     [Child("Background/Price")] private readonly Label m_rubyText = null!;
 
@@ -28,7 +25,7 @@ public sealed class PopupNicknameChange : PopupBase
     public void OnClickAccept()
     {
         string nick = m_inputNickname.Text;
-        if (!Util.IsValidNameString(nick, MinLength, MaxLength))
+        if (!Util.IsValidNameString(nick, Names.Shortest, Names.Longest))
             return;
         if (WorldData.Player.GetCurrency(ItemIndex.Ruby) >= Price)
         {
@@ -48,6 +45,7 @@ public sealed class PopupNicknameChange : PopupBase
     public void OnSuccessChange(Packet.USER_UPDATE_NICK.Ack res)
     {
         var player = WorldData.Player;
+        ShownAmounts.Paid(ItemType.User, ItemIndex.Ruby, Price);
         player.NickName = res.nick ?? player.NickName;
         player.UpdateCurrency(ItemIndex.Ruby, res.ruby);
         if (Popup.UserInfo.IsOpened)
