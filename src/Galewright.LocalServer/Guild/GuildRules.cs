@@ -12,9 +12,9 @@ internal static class GuildRules
     public const int Emblems = 4;
     public const int MostMembers = 50;
     public const int MostFound = 30;
-    public const uint FoundingLevel = 5;
+    public const uint FoundingLevel = Prices.GuildFoundingLevel;
     public const uint JoiningLevel = 10;
-    public const uint FoundingGold = 50_000;
+    public const uint FoundingGold = Prices.GuildFoundingGold;
     public const int LogKept = 50;
     public const int PostsKept = 50;
     public const int LongestPost = 120;

@@ -18,6 +18,10 @@ public static class Prices
     /// <summary>The most boxes that the bag opens at once.</summary>
     public const int MaxBoxBatch = 30;
 
+    /// <summary>What founding a guild asks of the founder.</summary>
+    public const uint GuildFoundingGold = 50_000;
+    public const uint GuildFoundingLevel = 5;
+
     /// <summary>What rolling a piece's sub-options again costs.</summary>
     public const uint EquipRerollGold = 10_000;
     public const uint EquipRerollStones = 1;

@@ -77,14 +77,7 @@ public sealed class UtilTests : IDisposable
     /// </summary>
     [Theory]
     [InlineData(GameLanguage.Korean, "브람을|반지를|12로|10으로|1로|Google로|IronGuard가|Steam을|RP를|서울로|王을(를)|<color=#ffe9a3>반지</color>를")]
-    [InlineData(GameLanguage.English, "브람|반지|12|10|1|Google|IronGuard|Steam|RP|서울|王|<color=#ffe9a3>반지</color>")]
-    [InlineData(GameLanguage.French, "브람|반지|12|10|1|Google|IronGuard|Steam|RP|서울|王|<color=#ffe9a3>반지</color>")]
-    [InlineData(GameLanguage.German, "브람|반지|12|10|1|Google|IronGuard|Steam|RP|서울|王|<color=#ffe9a3>반지</color>")]
-    [InlineData(GameLanguage.Spanish, "브람|반지|12|10|1|Google|IronGuard|Steam|RP|서울|王|<color=#ffe9a3>반지</color>")]
-    [InlineData(GameLanguage.Portuguese, "브람|반지|12|10|1|Google|IronGuard|Steam|RP|서울|王|<color=#ffe9a3>반지</color>")]
-    [InlineData(GameLanguage.Japanese, "브람|반지|12|10|1|Google|IronGuard|Steam|RP|서울|王|<color=#ffe9a3>반지</color>")]
-    [InlineData(GameLanguage.ChineseSimplified, "브람|반지|12|10|1|Google|IronGuard|Steam|RP|서울|王|<color=#ffe9a3>반지</color>")]
-    [InlineData(GameLanguage.ChineseTraditional, "브람|반지|12|10|1|Google|IronGuard|Steam|RP|서울|王|<color=#ffe9a3>반지</color>")]
+    [MemberData(nameof(LanguagesWithoutParticles))]
     public void Particles_follow_the_sound_before_them(GameLanguage language, string expected)
     {
         (object Value, string Pattern)[] cases =
@@ -96,6 +89,10 @@ public sealed class UtilTests : IDisposable
         ];
         Assert.Equal(expected, InLanguage(language, () => string.Join('|', cases.Select(item => LanguageManager.Format(item.Pattern, item.Value)))));
     }
+
+    public static IEnumerable<object[]> LanguagesWithoutParticles() =>
+        Enum.GetValues<GameLanguage>().Where(language => language != GameLanguage.Korean).Select(language =>
+            new object[] { language, "브람|반지|12|10|1|Google|IronGuard|Steam|RP|서울|王|<color=#ffe9a3>반지</color>" });
 
     private static string InLanguage(GameLanguage language, Func<string> write)
     {

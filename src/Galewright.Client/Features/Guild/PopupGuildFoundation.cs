@@ -6,10 +6,8 @@ namespace Galewright.Client.Features.Guild;
 /// <summary>Founds a guild for gold: its name, introduction, country, join type and emblem.</summary>
 public sealed class PopupGuildFoundation : PopupGuildBase
 {
-    public const uint Price = 50000;
-    public const uint MinLevel = 5;
-    public const uint MinName = 2;
-    public const uint MaxName = 12;
+    public const uint Price = Prices.GuildFoundingGold;
+    public const uint MinLevel = Prices.GuildFoundingLevel;
 
     [Child("Background/Name")] private readonly TextField m_nameField = null!;
     [Child("Background/Intro")] private readonly TextField m_introField = null!;
@@ -30,7 +28,7 @@ public sealed class PopupGuildFoundation : PopupGuildBase
     public override void Init()
     {
         base.Init();
-        m_nameField.MaxLength = (int)MaxName;
+        m_nameField.MaxLength = Names.Longest;
         m_selectedCountry = PopupSelectCountry.DefaultCountry;
         // The index of an option is its join type.
         m_dropdown.SetOptions([LanguageManager.GetText("Ui.Guild.31"), LanguageManager.GetText("Ui.Guild.30"), LanguageManager.GetText("Ui.Guild.29")]);
@@ -85,7 +83,7 @@ public sealed class PopupGuildFoundation : PopupGuildBase
             Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.012", () => LobbyManager.Instance?.MoveToGoldShop());
             return;
         }
-        if (!Util.IsValidNameString(m_nameField.Text, MinName, MaxName)
+        if (!Util.IsValidNameString(m_nameField.Text, Names.Shortest, Names.Longest)
             || !Util.IsValidChatString(m_introField.Text, 0, PopupGuildSetting.MaxIntro, checkEmpty: true))
             return;
         Popup.MsgBox.ShowPopupTwoBtnByText(LanguageManager.GetText("Pop.Msg.020", m_nameField.Text), OnAcceptFoundation);
