@@ -55,6 +55,9 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
     /// <summary>The common reaction to a refusal, after the requester's own.</summary>
     protected abstract void OnFail(TAck res);
 
+    /// <summary>Hands a successful reply to its requester.</summary>
+    protected virtual void Succeed(PacketInfo<TReq, TAck> packet, TAck reply) => Deliver(packet.OnComplete, reply);
+
     /// <summary>Decides what follows an attempt that got no answer.</summary>
     protected virtual void ProcessRetry(PacketInfo<TReq, TAck> packet, string prompt) => AskToResend(prompt);
 
@@ -176,7 +179,7 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
         if (IsSuccess(reply))
         {
             Debuger.Log(ReceiptLine(reply, length, Clock.PreciseRealTime - packet.Time));
-            Deliver(packet.OnComplete, reply);
+            Succeed(packet, reply);
         }
         else
         {
@@ -221,7 +224,7 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
     }
 
     // One handler's fault must not stall every later request.
-    private static void Deliver(Action<TAck>? handler, TAck reply) => Log.Guard(() => handler?.Invoke(reply));
+    protected static void Deliver(Action<TAck>? handler, TAck reply) => Log.Guard(() => handler?.Invoke(reply));
 
     private static string Prompt(string key, long responseCode) => $"{LanguageManager.GetText(key)}({responseCode})";
 }

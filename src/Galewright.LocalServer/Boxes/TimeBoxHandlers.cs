@@ -15,7 +15,6 @@ internal static class TimeBoxHandlers
 
         box.OpensAt = player.Now.AddSeconds(SecondsLeft(player, box));
         box.Slot = request.box_slot;
-        player.CountQuest(TYPE_QUEST_BOX_SLOT_REG);
         return new() { slot_data = box.ToSlotRecord(player) };
     }
 
@@ -29,7 +28,6 @@ internal static class TimeBoxHandlers
         // The client takes this total first and then adds the rewards, so it must not include rubies from the box.
         uint rubies = player.Pay(ItemIndex.Ruby, Prices.TimeBoxOpenRuby(left)).count;
         player.Inventory.Boxes.Remove(box);
-        player.CountQuest(TYPE_QUEST_BOX_OPEN);
         return new() { ruby = rubies, reward_list = { player.Grant(player.RollBox(box.Index)) } };
     }
 
@@ -44,7 +42,6 @@ internal static class TimeBoxHandlers
 
         Struct.ItemData itemsLeft = player.Pay(used.index, used.count);
         box.OpensAt = box.OpensAt.AddSeconds(-Math.Min(60.0 * item.IT_Value * used.count, SecondsLeft(player, box)));
-        player.CountQuest(TYPE_QUEST_ACCEL_BOX_ITEM_USE);
         return new() { slot_data = box.ToSlotRecord(player), item = itemsLeft };
     }
 

@@ -51,14 +51,9 @@ internal static class ExchangeHandlers
             unit.SalesPrice = entry.Price;
             market.Sold.Add(unit);
         }
-        player.CountQuest(TYPE_QUEST_PLAY_AUCTION);
-        player.CountQuest(TYPE_QUEST_AUCTION_BUY_ITEM);
         List<Reward> bought = [new(entry.Type, entry.Index)];
         if (entry.Type == ItemType.Box)
-        {
             bought = player.RollBox(entry.Index);
-            player.CountQuest(TYPE_QUEST_BOX_OPEN);
-        }
         return new() { remain_auction_coin = coins, reward_list = { player.Grant(bought) } };
     }
 
@@ -91,7 +86,6 @@ internal static class ExchangeHandlers
             entry.Units.Add(unit);
             reply.regist_list.Add(ToRecord(player, unit, entry));
         }
-        player.CountQuest(TYPE_QUEST_PLAY_AUCTION);
         return reply;
     }
 

@@ -20,7 +20,6 @@ internal static class BagHandlers
     {
         var (row, count) = Offered(player, request.card);
         Refusal.Unless(row.IT_ItemType == ItemType.Item_card, Code.TABLE_INVALID_TYPE);
-        player.CountQuest(TYPE_QUEST_CARD_DISASSEM, count);
         return new()
         {
             card = player.Pay(row.IT_Index, count),
@@ -54,7 +53,6 @@ internal static class BagHandlers
             Refusal.Unless(player.Tables.GetTimeBoxData(box.Index)?.RB_OpenTime == 0, Code.BOX_WAIT_TIME_NOT_ZERO);
             player.Inventory.Boxes.Remove(box);
             reply.reward_list.AddRange(player.Grant(player.RollBox(box.Index)));
-            player.CountQuest(TYPE_QUEST_BOX_OPEN);
         }
         return reply;
     }

@@ -36,7 +36,6 @@ internal static class CardHandlers
         Refusal.Unless(request.card_level_next == piece.CardLevel + 1, Code.CARD_NEED_LEVEL);
         Refusal.If(piece.CardLevel >= Prices.CardMaxLevel(piece.CardStep), Code.CARD_NEED_TRANS_LEVEL);
         uint mana = player.Tables.itemEquipCardLvCostDataDic[piece.CardLevel].IL_LvManaValue;
-        player.CountQuest(TYPE_QUEST_CARD_LEVEL_UP);
         return new() { card_level = ++piece.CardLevel, item = player.Pay(ItemIndex.Mana, mana) };
     }
 
@@ -50,9 +49,6 @@ internal static class CardHandlers
         var cost = player.Tables.GetEquipCardGradeCostData(piece.CardStep) ?? throw new Refusal(Code.TABLE_INVALID_IDX);
 
         piece.CardStep++;
-        player.CountQuest(TYPE_QUEST_CARD_TRANS_UP);
-        if (Milestones.OfCardStep(piece.CardStep) is { } milestone)
-            player.CountQuest(milestone);
         return new() { card_trans = piece.CardStep, card = player.Pay(piece.Card, cost.IL_EvCardValue) };
     }
 

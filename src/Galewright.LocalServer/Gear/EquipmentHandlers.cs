@@ -48,9 +48,6 @@ internal static class EquipmentHandlers
         ItemEquipEvolveCostTableData cost = CostOf(player, piece);
         piece.Grade++;
         RollOptions(player, piece, request.equip_slot);
-        player.CountQuest(TYPE_QUEST_CHAR_EQUIP_GRADE_UP);
-        if (Milestones.OfEquipGrade(piece.Grade) is { } milestone)
-            player.CountQuest(milestone);
         CHAR_EQUIP_GRADE.Ack reply = new()
         {
             ch_uid = request.ch_uid,
@@ -72,7 +69,6 @@ internal static class EquipmentHandlers
         Equipment piece = player.PieceOf(request.ch_uid, request.equip_slot);
         Refusal.Unless(request.equip_grade == piece.Grade && piece.Options.Count > 0, Code.EQUIP_NEED_GRADE);
         RollOptions(player, piece, request.equip_slot);
-        player.CountQuest(TYPE_QUEST_EQUIP_OPTION_CHANGE);
         return new()
         {
             ch_uid = request.ch_uid,
@@ -118,7 +114,6 @@ internal static class EquipmentHandlers
         player.Pay(ItemIndex.Gold, cost.IV_LvGoldValue);
         player.Pay(ItemIndex.Gem, cost.IV_LvGemValue);
         piece.Level++;
-        player.CountQuest(TYPE_QUEST_CHAR_EQUIP_LEVEL_UP);
     }
 
     /// <summary>Draws every open sub-option afresh: a stat by the slot's odds, then its value by the grade's.</summary>

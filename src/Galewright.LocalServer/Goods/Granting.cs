@@ -3,14 +3,6 @@ namespace Galewright.LocalServer.Goods;
 /// <summary>Giving. Every grant returns the gains as a reward_list carries them, and counts the quests that the client counts.</summary>
 internal static class Granting
 {
-    private static readonly Dictionary<ItemIndex, Define.TypeQuestAction> s_countedGains = new()
-    {
-        [ItemIndex.Gold] = TYPE_QUEST_GET_GOLD_K,
-        [ItemIndex.EXP] = TYPE_QUEST_ATTAIN_ACCOUNT_LEVEL,
-        [ItemIndex.Expl_exp] = TYPE_QUEST_ATTAIN_EXPL_GRADE,
-        [ItemIndex.daily_quest_point] = TYPE_QUEST_DAILY_QUEST_POINT,
-    };
-
     extension(Player player)
     {
         /// <summary>A hero who is owned already arrives as fragments. Boxes are kept unopened, even beyond the inventory's room.</summary>
@@ -100,8 +92,6 @@ internal static class Granting
 
         if (type == ItemType.Item_card)
             player.CountQuest(TYPE_QUEST_GET_CARD_ITEM, gain);
-        else if (s_countedGains.TryGetValue((ItemIndex)reward.Index, out Define.TypeQuestAction action))
-            player.CountQuest(action, gain);
         return new Reward(type, reward.Index, gain).ToRecord();
     }
 

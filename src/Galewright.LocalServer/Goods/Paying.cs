@@ -60,11 +60,6 @@ internal static class Paying
             player.PayTickets(item, amount);
         else if ((player.Inventory.Items[item] -= amount) == 0)
             player.Inventory.Items.Remove(item);
-
-        if (item == (uint)ItemIndex.Gold)
-            player.CountQuest(TYPE_QUEST_USE_GOLD_K, amount);
-        else if (item == (uint)ItemIndex.Ruby)
-            player.CountQuest(TYPE_QUEST_USE_HARDCURRENCY, amount);
     }
 
     private static Code LackOf(uint item, ItemType? type) => ((ItemIndex)item, type) switch

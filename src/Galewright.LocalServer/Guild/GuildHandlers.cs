@@ -70,7 +70,6 @@ internal static class GuildHandlers
             FoundedAt = player.Now,
         });
         GuildRules.Enrol(player, guild, Degree.TYPE_GUILD_DEGREE_MASTER);
-        player.CountQuest(TYPE_QUEST_JOIN_GUILD);
         return new() { guild_uid = guild.Uid, gold = gold, guild_info = GuildRecords.Info(guild), guild_name = guild.Name };
     }
 
@@ -86,7 +85,6 @@ internal static class GuildHandlers
         if (guild.JoinType == JoinType.TYPE_GUILD_JOIN_FREE)
         {
             GuildRules.Enrol(player, guild, Degree.TYPE_GUILD_DEGREE_JUNIOR);
-            player.CountQuest(TYPE_QUEST_JOIN_GUILD);
             return new() { guild_uid = guild.Uid, join_result = JoinResult.TYPE_GUILD_JOIN_ACCEPT };
         }
         JoinDemand? filed = guild.Demands.Find(demand => demand.Uid == player.Uid);

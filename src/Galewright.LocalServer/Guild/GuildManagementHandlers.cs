@@ -125,7 +125,6 @@ internal static class GuildManagementHandlers
         DateOnly today = player.Profile.Day;
         Refusal.If(member.AttendedOn == today || membership.AttendedOn == today, Code.SHOP_ATTEND_ALREADY_REWARD);
         member.AttendedOn = membership.AttendedOn = today;
-        player.CountQuest(TYPE_QUEST_ATTEND_GUILD);
         return new() { reward_list = { player.Grant(ItemIndex.Guild_coin, GuildRules.AttendanceCoins) } };
     }
 
@@ -147,7 +146,6 @@ internal static class GuildManagementHandlers
         member.PointsTotal += request.coin_count * GuildRules.PointsACoin;
         GuildRules.Gain(guild, request.coin_count * GuildRules.ExpACoin, player.Tables);
         guild.Write(new GuildLogEntry { Type = GuildLogType.Donated, Actor = player.Uid, Value = request.coin_count, At = player.Now });
-        player.CountQuest(TYPE_QUEST_GUILD_DONATE);
         return new() { guild_grade = guild.Grade, guild_exp = guild.Exp, coin = left };
     }
 

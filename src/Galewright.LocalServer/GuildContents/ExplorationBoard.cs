@@ -32,7 +32,7 @@ internal sealed class ExplorationBoard
     public const uint Tiles = Boards.ExplorationTiles;
     public const uint Centre = Boards.ExplorationCentre;
     public const uint StepsToTake = 5;
-    public const int Boxes = 7;
+    public const int Boxes = Boards.ExplorationBoxes + Boards.ExplorationSuperBoxes;
     public const uint DonationStep = 10_000;
     public static readonly TimeSpan Period = TimeSpan.FromDays(7);
 

@@ -102,7 +102,6 @@ internal static class ExplorationHandlers
         Refusal.If(board.IsHeld(bonus!.Tile), Code.GUILD_EXPLORATION_TILE_OCCUPY);
         Refusal.Unless(board.IsReachable(bonus.Tile), Code.GUILD_EXPL_NEED_BOX_REWARD_TILE);
         board.Take(bonus.Tile, player.Tables);
-        player.CountQuest(TYPE_QUEST_GUILD_EXPL_FIND_BOX);
         GuildExploreTableData row = player.Tables.GetGuildExplorationData(bonus.Table)!;
         Mail.GuildMail.ShareBox(player.Transaction, guild, player.Uid, row.RG_Type);
         return new() { reward_list = { player.Grant(player.RollReward(row.RG_RewardIndex)) } };

@@ -15,7 +15,6 @@ internal static class FormationHandlers
         // The top level is the last that has a row.
         ChFormationTableData cost = Row(player, request.formation_type, place, levels[place]);
         levels[place] = Row(player, request.formation_type, place, levels[place] + 1).CF_Level;
-        player.CountQuest(TYPE_QUEST_FORMATION_UPGRADE);
         return new()
         {
             index1 = cost.CF_Item[0],

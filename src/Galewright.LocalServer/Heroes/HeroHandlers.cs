@@ -42,7 +42,6 @@ internal static class HeroHandlers
         ChEvolveTableData cost = GradeRules(player, hero);
         player.Pay(hero.Group, cost.CE_EvolveFrag);
         Struct.ItemData stones = PayStones(player, hero, cost.CE_EvolveStone);
-        player.CountQuest(TYPE_QUEST_CHAR_GRADE_UP);
         Promote(player, hero);
         return new() { ch_uid = hero.Uid, ch_index = request.ch_index_next, frag_count = hero.Fragments, EvolveStone = stones };
     }
@@ -109,7 +108,6 @@ internal static class HeroHandlers
         ChLvCostTableData cost = player.Tables.LevelCostDataDic[hero.Level++];
         player.Pay(ItemIndex.Gold, cost.CL_GoldAmount);
         player.Pay(ItemIndex.Karma, cost.CL_KarmaAmount);
-        player.CountQuest(TYPE_QUEST_CHAR_LEVEL_UP);
     }
 
     private static Struct.ItemData PayStones(Player player, Hero hero, uint amount) =>
@@ -117,8 +115,7 @@ internal static class HeroHandlers
 
     private static void Promote(Player player, Hero hero)
     {
-        if (++hero.Grade is 5 or 10)
-            player.CountQuest(hero.Grade == 5 ? TYPE_QUEST_ATTAIN_CHAR_GRADE_5 : TYPE_QUEST_ATTAIN_CHAR_GRADE_10);
+        hero.Grade++;
         player.AnnounceHeroGrade(player.RowOf(hero));
     }
 }

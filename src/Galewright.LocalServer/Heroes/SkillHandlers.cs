@@ -15,7 +15,6 @@ internal static class SkillHandlers
 
         SkillCostTableData cost = player.Tables.SkillCostDataDic[level];
         hero.Skills[request.skill_type] = level + 1;
-        player.CountQuest(TYPE_QUEST_CHAR_SKILL_LEVEL_UP);
         return new()
         {
             ch_uid = hero.Uid,

@@ -33,7 +33,6 @@ internal static class IdleHandlers
         if (chest.Listed.Count > 0)
             chest.Listed.RemoveAt(0);
         chest.WasClaimed = true;
-        player.CountQuest(TYPE_QUEST_AUTO_COMBAT_REWARD);
 
         // Taken from the capped time, and before the rewards can raise the cap.
         uint secondsLeft = uint.CreateSaturating(player.IdleSeconds - (periods.Count * PeriodSeconds));
@@ -75,7 +74,6 @@ internal static class IdleHandlers
         Refusal.Unless(isStory && request.map_index <= player.Story.LastCleared, Code.DUNGEON_AUTO_TABLE_NOT_FOUND);
         Refusal.If(Periods(player) > 0, Code.DUNGEON_AUTO_REWARD_REMAIN);
         player.Get<IdleChest>().ChosenMap = request.map_index;
-        player.CountQuest(TYPE_QUEST_AUTO_DUNGEON_CHANGE);
         return new() { map_index = request.map_index };
     }
 

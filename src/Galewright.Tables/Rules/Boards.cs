@@ -42,6 +42,10 @@ public static class Boards
 
     public const uint ExplorationTiles = 17 * 11;
 
+    /// <summary>The boxes that an exploration board hides, and its super boxes.</summary>
+    public const int ExplorationBoxes = 6;
+    public const int ExplorationSuperBoxes = 1;
+
     /// <summary>The tile that a guild holds when its exploration begins.</summary>
     public const uint ExplorationCentre = 94;
 

@@ -5,6 +5,10 @@ namespace Galewright.Tables;
 /// <summary>The steps of growth that quests ask for by name. Client and server both count them.</summary>
 public static class Milestones
 {
+    /// <summary>The hero grades that quests name: the fifth, and the last of transcendence.</summary>
+    public const uint NamedHeroGrade = 5;
+    public const uint TopHeroGrade = 12;
+
     public static TypeQuestAction? OfEquipGrade(uint grade) => grade switch
     {
         3 => TypeQuestAction.TYPE_QUEST_ATTAIN_EQUIP_GRADE_3,

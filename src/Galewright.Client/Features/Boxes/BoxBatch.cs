@@ -12,7 +12,6 @@ public static class BoxBatch
             return;
         Server.Send(request, reply =>
         {
-            WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_BOX_OPEN, (ulong)reply.box_pop_uid_list.Count);
             reply.box_pop_uid_list.ForEach(WorldData.Player.RemoveBox);
             WorldData.Player.AddItemByRewardList(reply.reward_list);
             onOpened();

@@ -98,7 +98,6 @@ public sealed partial class WindowTimeBoxOpen
         Player.AddRegistedBox(box.SlotIdx, box);
         WindowManager.Instance.CloseWindow();
         ProcessLocalPush(box);
-        WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_BOX_SLOT_REG, 1);
     }
 
     private void RequestRegist(TypeRewardBoxSlot slot) =>
@@ -125,7 +124,6 @@ public sealed partial class WindowTimeBoxOpen
     private void OnSuccessBoxOpen(Packet.BOX_POP.Ack reply)
     {
         TutorialManager.Instance.OnBoxOpenSave();
-        WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_BOX_OPEN, 1);
         Player.UpdateCurrency(ItemIndex.Ruby, reply.ruby);
         Player.AddItemByRewardList(reply.reward_list);
         if (IsInSlot)
@@ -154,7 +152,6 @@ public sealed partial class WindowTimeBoxOpen
 
     private void OnSuccessUseAccelItem(Packet.BOX_ACCEL.Ack reply)
     {
-        WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_ACCEL_BOX_ITEM_USE, 1);
         Player.UpdateItemCount(reply.item);
         LoadAccelItems();
         if (m_accelItemList.Count == 0)

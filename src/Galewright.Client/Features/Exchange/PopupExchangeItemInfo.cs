@@ -202,7 +202,6 @@ public sealed class PopupExchangeItemInfo : PopupBase
     private void OnSuccessRegist(Packet.AUCTION_ITEM_REGIST.Ack reply, Struct.AuctionItemData entry, uint amount)
     {
         uint index = entry.item?.index ?? 0;
-        WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_PLAY_AUCTION, 1);
         if (entry.item_type == ItemType.Box)
             WorldData.Player.RemoveBox(reply.box_uid);
         else
@@ -215,26 +214,22 @@ public sealed class PopupExchangeItemInfo : PopupBase
 
     private void OnSuccessBuyItem(Packet.AUCTION_ITEM_PURCHASE.Ack reply)
     {
-        WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_PLAY_AUCTION, 1);
-        WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_AUCTION_BUY_ITEM, 1);
-        ShowBought(reply.remain_auction_coin, reply.reward_list, countQuests: true);
+        ShowBought(reply.remain_auction_coin, reply.reward_list);
     }
 
     private void OnSuccessBuyItemTutorial(Packet.TUTORIAL_ITEM_PURCHASE.Ack reply)
     {
         TutorialManager.Instance.OnBuyBoxSave();
-        ShowBought(reply.remain_auction_coin, reply.reward_list, countQuests: false);
+        ShowBought(reply.remain_auction_coin, reply.reward_list);
     }
 
-    private void ShowBought(Struct.ItemData? coins, List<Struct.RewardData> rewards, bool countQuests)
+    private void ShowBought(Struct.ItemData? coins, List<Struct.RewardData> rewards)
     {
         WorldData.Player.UpdateItemCount(coins);
         WorldData.Player.AddItemByRewardList(rewards, checkQuest: true);
         uint index = m_itemData.item?.index ?? 0;
         if (m_itemData.item_type == ItemType.Box && WorldData.Tables.GetTimeBoxData(index) is { } box)
         {
-            if (countQuests)
-                WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_BOX_OPEN, 1);
             if (box.RB_ChBox)
                 WindowManager.Instance.OpenWindow<WindowCharacterOpenEffect>(WINDOW_TYPE.CharacterOpenEffect)?.SetData(box.RB_Img, rewards, false, false);
             else

@@ -87,7 +87,6 @@ public static class GuildLooks
         var player = WorldData.Player;
         player.GuildData.SetUID(guild);
         player.GuildDegree = Define.TypeGuildDegree.TYPE_GUILD_DEGREE_JUNIOR;
-        WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_JOIN_GUILD, 1);
 
         if (Popup.GuildJoin.IsOpened)
             Popup.GuildJoin.Close();

@@ -103,7 +103,6 @@ public sealed class PopupGuildWrite : PopupBase
         };
         Server.Send(post, reply =>
         {
-            WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_GUILD_BOARD_MESSAGE, 1);
             if (reply.board is { } stored)
                 guild.DiplomacyList.Insert(0, stored);
             Popup.GuildVisit.UpdateSlotList();

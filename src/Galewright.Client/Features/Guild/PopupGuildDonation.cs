@@ -83,8 +83,6 @@ public sealed class PopupGuildDonation : PopupBase
         player.GuildData.Grade = reply.guild_grade;
         player.GuildPoint += coins * PointsACoin;
         player.IsGuildDonation = true;
-        WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, coins);
-        WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_GUILD_DONATE, 1);
         Popup.Toast.ShowToast("Toast.Msg.069");
         LobbyManager.TopBar?.UpdateCurrencyUI();
         if (Popup.GuildInfo.IsOpened)

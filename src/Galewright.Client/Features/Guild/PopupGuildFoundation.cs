@@ -115,7 +115,6 @@ public sealed class PopupGuildFoundation : PopupGuildBase
         player.GuildPoint = 0;
         WindowManager.Instance.CloseWindow();
         WindowManager.Instance.OpenWindow(WINDOW_TYPE.Guild, savePrevWindow: true);
-        WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_JOIN_GUILD, 1);
     }
 
     private void StepEmblem(bool back, bool forward)

@@ -85,7 +85,6 @@ public sealed class GuildRequestSlot : Component
             Guild.RemoveRequest(request);
             m_requestPopup?.UpdateUI();
             Popup.Toast.ShowToast("Toast.Msg.024", request.nick);
-            WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_JOIN_GUILD, 1);
         });
     }
 

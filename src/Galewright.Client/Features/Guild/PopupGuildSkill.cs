@@ -163,7 +163,6 @@ public sealed class PopupGuildSkill : PopupGuildBase
         SoundManager.Instance.PlayUISound("Ui_CharSkillUp");
         WorldData.Player.SetGuildSkillLevel((Define.TypeCharClass)reply.class_index, reply.tech_index, reply.tech_level);
         WorldData.Player.UpdateItemByRewardList(reply.payment_list);
-        WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_GUILD_TECH_LEVEL_UP, 1);
         UpdateUI();
     }
 }

@@ -330,7 +330,6 @@ public sealed class WindowGuild : WindowBase
         if (reply?.reward_list is not { } rewards)
             return;
         player.AddItemByRewardList(rewards, checkQuest: true);
-        WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_ATTEND_GUILD, 1);
         if (rewards.Count > 0)
         {
             ShownAmounts.Received([rewards[0]]);

@@ -159,8 +159,6 @@ public sealed class GuildExplorationTile : Component
     private void OnSuccessBoxReward(Packet.GUILD_EXPL_BOX_REWARD.Ack reply)
     {
         WorldData.Player.AddItemByRewardList(reply.reward_list, true);
-        WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_GUILD_EXPL_FIND_BOX, 1);
-        WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_BOX_OPEN, 1);
         m_parentWindow.LastRewardTile = m_tableData?.RG_Type ?? TileType.TYPE_NORMAL;
         WindowManager.Instance.OpenWindow<WindowTimeBoxOpenEffect>(WINDOW_TYPE.TimeBoxOpenEffect)?.SetData(m_tableData?.RG_Icon ?? "", reply.reward_list);
     }

@@ -111,8 +111,8 @@ public sealed class WindowGuildExploration_Main : WindowBase
 
         m_occupyCount.Text = $"{occupied}/{MAX_TILE_COUNT}";
         m_bonusCount.Text = $"{bonuses}/{Exploration.GetBonusCount()}";
-        m_boxCount.Text = $"{boxCount}/6";
-        m_superBoxCount.Text = $"{superBoxCount}/1";
+        m_boxCount.Text = $"{boxCount}/{Boards.ExplorationBoxes}";
+        m_superBoxCount.Text = $"{superBoxCount}/{Boards.ExplorationSuperBoxes}";
         CancelCalls(CloseSuperBoxAni);
         if (m_findSuperBox)
         {

@@ -114,7 +114,6 @@ public sealed class PopupCardUpgrade : PopupBase
 
     private void OnSuccessLevelUp(Packet.CHAR_EQUIP_CARD_LEVEL.Ack reply)
     {
-        WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_CARD_LEVEL_UP, 1);
         m_cardData.Level = reply.card_level;
         WorldData.Player.UpdateItemCount(reply.item);
         Celebrate("Card_Upgrade");
@@ -124,9 +123,6 @@ public sealed class PopupCardUpgrade : PopupBase
     {
         m_cardData.Evolve = reply.card_trans;
         WorldData.Player.UpdateItemCount(reply.card);
-        WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_CARD_TRANS_UP, 1);
-        if (Milestones.OfCardStep(reply.card_trans) is { } milestone)
-            WorldData.Quests.UpdateQuestInfo(milestone, 1);
         Celebrate("Card_ChoWol");
     }
 

@@ -103,11 +103,9 @@ public sealed partial class CharInfoWidgetItem
         SoundManager.Instance.PlayUISound("Ui_ItemUpgrade");
 
         uint powerBefore = m_charData.Power;
-        uint gained = level - Math.Min(level, piece.Level);
         piece.Level = level;
         GearScreens.BookPayment(gold, material);
         m_parentWindow.UpdateUI();
-        WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_CHAR_EQUIP_LEVEL_UP, gained);
         if (m_charData.Power > powerBefore)
             m_parentWindow.ShowCharPowerEffect(m_charData.Power - powerBefore);
     }

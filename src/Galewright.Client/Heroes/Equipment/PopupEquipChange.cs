@@ -54,7 +54,6 @@ public sealed class PopupEquipChange : PopupBase
 
     private void OnSuccessChange(Packet.CHAR_EQUIP_OPTION_CHANGE.Ack reply)
     {
-        WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_EQUIP_OPTION_CHANGE, 1);
         Util.ShowUIEffect("Option_Change", m_summary.Node, "PopupEffect");
         m_itemData.SetSubOption(reply.equip_option);
         GearScreens.BookPayment(reply.gold, reply.item);

@@ -40,9 +40,6 @@ public sealed class PopupEquipUpgrade : PopupBase
         m_itemData.SetSubOption(reply.equip_option);
         GearScreens.BookPayment(reply.gold, reply.item);
 
-        WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_CHAR_EQUIP_GRADE_UP, 1);
-        if (Milestones.OfEquipGrade(reply.equip_grade) is { } milestone)
-            WorldData.Quests.UpdateQuestInfo(milestone, 1);
         WorldData.Quests.UpdateEventCharEquipItemGrowUp(m_charData, m_itemData, 1);
 
         m_parentWindow?.UpdateUI();

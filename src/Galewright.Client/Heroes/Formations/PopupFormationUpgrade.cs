@@ -112,7 +112,6 @@ public sealed class PopupFormationUpgrade : PopupBase
 
     private void OnSuccessUpgrade(Packet.FORMATION_UPGRADE.Ack reply)
     {
-        WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_FORMATION_UPGRADE, 1);
         Decks.SetFormationLevel(reply.formation!);
         WorldData.Player.UpdateItemCount(reply.index1, reply.count1);
         WorldData.Player.UpdateItemCount(reply.index2, reply.count2);

@@ -6,7 +6,6 @@ namespace Galewright.Client.Heroes;
 /// <summary>A hero's step to its next grade: what it would bring, and the requests that take it.</summary>
 public sealed class Evolution
 {
-    private const uint QuestGrade = 5;
 
     public Evolution(CharData hero)
     {
@@ -67,11 +66,6 @@ public sealed class Evolution
 
     private void CountQuests()
     {
-        WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_CHAR_GRADE_UP, 1);
-        if (Hero.TableData.CH_Grade == QuestGrade)
-            WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_ATTAIN_CHAR_GRADE_5, 1);
-        if (Hero.TableData.CH_Grade == Constant.MAX_CHAR_GRADE)
-            WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_ATTAIN_CHAR_GRADE_10, 1);
         WorldData.Quests.UpdateEventCharGrowUp(Hero, 1);
     }
 

@@ -77,7 +77,6 @@ public sealed partial class CharInfoWidgetInfo
         SoundManager.Instance.PlayUISound("Ui_CharUpgrade");
 
         var before = HeroMeasure.Of(m_charData);
-        uint levelsGained = level - Math.Min(level, m_charData.Level);
         m_charData.Level = level;
         WorldData.Player.UpdateCurrency(ItemIndex.Gold, gold);
         WorldData.Player.UpdateItemCount(karma);
@@ -86,7 +85,6 @@ public sealed partial class CharInfoWidgetInfo
         m_increaseEffectEndTime = Clock.RealTime + GainShowTime;
         m_stats.FlashGains(gains);
         m_parentWindow.UpdateUI();
-        WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_CHAR_LEVEL_UP, levelsGained);
         if (gains.Power > 0)
             m_parentWindow.ShowCharPowerEffect((uint)gains.Power);
     }

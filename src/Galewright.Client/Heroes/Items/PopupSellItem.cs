@@ -43,7 +43,6 @@ public sealed class PopupSellItem : PopupBase
 
     public void OnClickSell()
     {
-        uint held = m_itemData.Count;
         var given = new Struct.ItemData { index = m_itemData.Index, count = Chosen };
         if (m_isSell)
         {
@@ -51,11 +50,7 @@ public sealed class PopupSellItem : PopupBase
         }
         else
         {
-            Server.Send(new Packet.CHAR_CARD_DISASSEM.Req { card = given }, reply =>
-            {
-                WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_CARD_DISASSEM, held - Math.Min(held, reply.card?.count ?? held));
-                Receive(reply.reward_list, reply.card);
-            });
+            Server.Send(new Packet.CHAR_CARD_DISASSEM.Req { card = given }, reply => Receive(reply.reward_list, reply.card));
         }
         Close();
     }

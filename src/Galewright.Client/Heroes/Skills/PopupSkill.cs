@@ -73,6 +73,5 @@ public sealed class PopupSkill : PopupBase
         Util.ShowUIEffect("Slot_Eff03", m_widget.GetSlot().Node, "PopupEffect");
         m_widget.ShowLevelupEffect();
         SoundManager.Instance.PlayUISound("Ui_CharSkillUp");
-        WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_CHAR_SKILL_LEVEL_UP, 1);
     }
 }

@@ -25,7 +25,6 @@ internal static class IdleRewards
     public static void Book(Packet.DUNGEON_AUTO_GET.Ack claim)
     {
         var player = WorldData.Player;
-        WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_AUTO_COMBAT_REWARD, 1);
         player.AddItemByRewardList(claim.reward_list, true);
         player.NeedLevelUpEffect = claim.level_up_reward_list.Count > 0;
         player.AddItemByRewardList(claim.level_up_reward_list, true);

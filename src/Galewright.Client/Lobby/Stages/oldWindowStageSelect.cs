@@ -159,7 +159,6 @@ public sealed class oldWindowStageSelect : StageWindowBase
         if (SelectedMapData is { } selected)
             UpdateEnterButton(selected);
         UpdateAutoMap();
-        WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_AUTO_DUNGEON_CHANGE, 1);
     }
 
     private void OnFailSelectAutoMap(Ack reply)

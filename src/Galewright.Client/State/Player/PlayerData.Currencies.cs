@@ -14,24 +14,13 @@ public sealed partial class PlayerData
 
     public ulong GetCurrency(ItemIndex index) => m_currencyList.GetValueOrDefault(index);
 
-    /// <summary>Takes the server's total. The difference counts towards quests, except the first time.</summary>
-    public void UpdateCurrency(ItemIndex index, ulong amount)
-    {
-        if (m_currencyList.TryGetValue(index, out ulong old))
-        {
-            if (amount < old)
-                ReportSpent(index, old - amount);
-            else
-                ReportGained(index, amount - old);
-        }
-        SetCurrency(index, amount);
-    }
+    /// <summary>The total, or null before the server has told it or a reward has brought some.</summary>
+    public ulong? FindCurrency(ItemIndex index) => m_currencyList.TryGetValue(index, out ulong amount) ? amount : null;
 
-    public void AddCurrency(ItemIndex index, uint amount)
-    {
-        ReportGained(index, amount);
-        SetCurrency(index, GetCurrency(index) + amount);
-    }
+    /// <summary>Takes the server's total. What the reply changed counts towards quests where the transport takes it.</summary>
+    public void UpdateCurrency(ItemIndex index, ulong amount) => SetCurrency(index, amount);
+
+    public void AddCurrency(ItemIndex index, uint amount) => SetCurrency(index, GetCurrency(index) + amount);
 
     /// <summary>Unlike a lower total from the server, this does not count as spending for quests.</summary>
     public void SubtractCurrency(ItemIndex index, uint amount)
@@ -60,21 +49,6 @@ public sealed partial class PlayerData
         CheckCurrency(index);
         UpdateCurrencyUI();
     }
-
-    private void ReportGained(ItemIndex index, ulong amount) => Report(amount, index switch
-    {
-        ItemIndex.Gold => TYPE_QUEST_GET_GOLD_K,
-        ItemIndex.EXP => TYPE_QUEST_ATTAIN_ACCOUNT_LEVEL,
-        ItemIndex.Expl_exp => TYPE_QUEST_ATTAIN_EXPL_GRADE,
-        _ => null,
-    });
-
-    private void ReportSpent(ItemIndex index, ulong amount) => Report(amount, index switch
-    {
-        ItemIndex.Gold => TYPE_QUEST_USE_GOLD_K,
-        ItemIndex.Ruby => TYPE_QUEST_USE_HARDCURRENCY,
-        _ => null,
-    });
 
     private void Report(ulong count, TypeQuestAction? action)
     {

@@ -62,9 +62,6 @@ public sealed partial class PlayerData
             case (ItemType.Item_card, _):
                 Report(item.count, TYPE_QUEST_GET_CARD_ITEM);
                 break;
-            case (ItemType.User, ItemIndex.daily_quest_point):
-                Report(item.count, TYPE_QUEST_DAILY_QUEST_POINT);
-                break;
             case (ItemType.User, ItemIndex.Guild_quest_point):
                 WorldData.Quests.m_guildQuestPersonPoint += item.count;
                 WorldData.Quests.m_guildQuestPoint += item.count;

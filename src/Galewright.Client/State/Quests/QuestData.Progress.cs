@@ -24,8 +24,16 @@ public sealed partial class QuestData
         _ => Debuger.Log($"quest count saved : {row.QS_Index}"),
         checkSameRequest: false); // One action may advance several quests, and each needs its own report.
 
-    /// <summary>The hook that every feature calls after a successful action.</summary>
-    public void UpdateQuestInfo(TypeQuestAction action, ulong count) => GetQuestActionList(action).ForEach(quest => Advance(quest, count));
+    /// <summary>The progress hook: advances the quests of the action, those of a kind only when <paramref name="applies"/> says so.</summary>
+    public void UpdateQuestInfo(TypeQuestAction action, ulong count, Func<QuestTableData, bool>? applies = null) =>
+        GetQuestActionList(action).FindAll(quest => applies?.Invoke(quest.m_tableData) != false).ForEach(quest => Advance(quest, count));
+
+    /// <summary>Shows the counts of a reply, as the server booked them.</summary>
+    internal void ShowCounts(IEnumerable<QuestCount> counts)
+    {
+        foreach (var count in counts)
+            UpdateQuestInfo(count.Action, count.Count, count.Applies);
+    }
 
     /// <summary>Shows the banners that waited for a battle to end.</summary>
     public void ShowSavedCompletions()

@@ -1,0 +1,186 @@
+using galecore;
+using galeproto;
+using Galewright.Wire;
+using TableData;
+using static galeproto.Define.TypeQuestAction;
+using static galeproto.Packet;
+using Action = galeproto.Define.TypeQuestAction;
+using ItemIndex = galeproto.Define.Item.index;
+
+namespace Galewright.Tables;
+
+/// <summary>What the player held when a request was made, as far as the quest counts ask; each side answers from its own copy.</summary>
+public interface IQuestFacts
+{
+    /// <summary>How many of an item the player holds.</summary>
+    ulong Held(uint item);
+
+    /// <summary>The total of a currency, null while this side has not learnt it.</summary>
+    ulong? Currency(ItemIndex currency);
+
+    /// <summary>A hero's level, 0 for a hero the player does not own.</summary>
+    uint HeroLevel(ulong hero);
+
+    /// <summary>The level of the piece that a hero wears in a slot, 0 for none.</summary>
+    uint EquipLevel(ulong hero, Define.TypeEquipSlot slot);
+}
+
+/// <summary>One count toward the quests: an action, how much, and for a quest that names a kind, whether it is this one.</summary>
+public readonly record struct QuestCount(Action Action, ulong Count, Func<QuestTableData, bool>? Applies = null);
+
+/// <summary>
+/// What each request counts toward the quests once it has succeeded, read from the request and its reply, and what any request
+/// counts by the goods it changed. The server books it after a handler succeeds and the client shows it when the reply arrives,
+/// so the progress that the player sees is the progress that the server keeps. A battle's outcome is <see cref="BattleQuests"/>.
+/// </summary>
+public static class QuestCounts
+{
+    /// <summary>The goods whose rise or fall counts, whatever the request.</summary>
+    private static readonly (ItemIndex Item, Action? Gained, Action? Spent)[] s_goods =
+    [
+        (ItemIndex.Gold, TYPE_QUEST_GET_GOLD_K, TYPE_QUEST_USE_GOLD_K),
+        (ItemIndex.Ruby, null, TYPE_QUEST_USE_HARDCURRENCY),
+        (ItemIndex.EXP, TYPE_QUEST_ATTAIN_ACCOUNT_LEVEL, null),
+        (ItemIndex.Expl_exp, TYPE_QUEST_ATTAIN_EXPL_GRADE, null),
+        (ItemIndex.daily_quest_point, TYPE_QUEST_DAILY_QUEST_POINT, null),
+    ];
+
+    private static readonly Dictionary<Type, Row> s_rows = new Row[]
+    {
+        Each<DUNGEON_AUTO_GET.Req, DUNGEON_AUTO_GET.Ack>(TYPE_QUEST_AUTO_COMBAT_REWARD),
+        Each<DUNGEON_AUTO_SET.Req, DUNGEON_AUTO_SET.Ack>(TYPE_QUEST_AUTO_DUNGEON_CHANGE),
+        Each<CHAR_SKILL_LEVEL.Req, CHAR_SKILL_LEVEL.Ack>(TYPE_QUEST_CHAR_SKILL_LEVEL_UP),
+        Each<CHAR_CLASS_LEVEL.Req, CHAR_CLASS_LEVEL.Ack>(TYPE_QUEST_CHAR_LEVEL_UP),
+        new Row<CHAR_CLASS_MAX_LEVEL.Req, CHAR_CLASS_MAX_LEVEL.Ack>(
+            (request, facts) => facts.HeroLevel(request.ch_uid),
+            (_, reply, before, _) => [new(TYPE_QUEST_CHAR_LEVEL_UP, Rise(before, reply.ch_level))]),
+        new Row<CHAR_CLASS_GRADE.Req, CHAR_CLASS_GRADE.Ack>(null, (_, reply, _, tables) => Evolved(tables.GetCharData(reply.ch_index))),
+        Each<CHAR_EQUIP_CARD_LEVEL.Req, CHAR_EQUIP_CARD_LEVEL.Ack>(TYPE_QUEST_CARD_LEVEL_UP),
+        new Row<CHAR_EQUIP_CARD_TRANS.Req, CHAR_EQUIP_CARD_TRANS.Ack>(null,
+            (_, reply, _, _) => WithMilestone(TYPE_QUEST_CARD_TRANS_UP, Milestones.OfCardStep(reply.card_trans))),
+        new Row<CHAR_EQUIP_GRADE.Req, CHAR_EQUIP_GRADE.Ack>(null,
+            (_, reply, _, _) => WithMilestone(TYPE_QUEST_CHAR_EQUIP_GRADE_UP, Milestones.OfEquipGrade(reply.equip_grade))),
+        Each<CHAR_EQUIP_OPTION_CHANGE.Req, CHAR_EQUIP_OPTION_CHANGE.Ack>(TYPE_QUEST_EQUIP_OPTION_CHANGE),
+        Each<CHAR_EQUIP_LEVEL.Req, CHAR_EQUIP_LEVEL.Ack>(TYPE_QUEST_CHAR_EQUIP_LEVEL_UP),
+        new Row<CHAR_EQUIP_MAX_LEVEL.Req, CHAR_EQUIP_MAX_LEVEL.Ack>(
+            (request, facts) => facts.EquipLevel(request.ch_uid, request.equip_slot),
+            (_, reply, before, _) => [new(TYPE_QUEST_CHAR_EQUIP_LEVEL_UP, Rise(before, reply.equip_level))]),
+        new Row<CHAR_CARD_DISASSEM.Req, CHAR_CARD_DISASSEM.Ack>(
+            (request, facts) => request.card is { } card ? facts.Held(card.index) : 0,
+            (_, reply, before, _) => [new(TYPE_QUEST_CARD_DISASSEM, Rise(reply.card?.count ?? before, before))]),
+        Each<FORMATION_UPGRADE.Req, FORMATION_UPGRADE.Ack>(TYPE_QUEST_FORMATION_UPGRADE),
+        Each<BOX_REG.Req, BOX_REG.Ack>(TYPE_QUEST_BOX_SLOT_REG),
+        Each<BOX_POP.Req, BOX_POP.Ack>(TYPE_QUEST_BOX_OPEN),
+        Each<BOX_ACCEL.Req, BOX_ACCEL.Ack>(TYPE_QUEST_ACCEL_BOX_ITEM_USE),
+        new Row<BOX_POP_BATCH.Req, BOX_POP_BATCH.Ack>(null,
+            (_, reply, _, _) => [new(TYPE_QUEST_BOX_OPEN, (ulong)reply.box_pop_uid_list.Count)]),
+        Each<GUILD_ATTEND.Req, GUILD_ATTEND.Ack>(TYPE_QUEST_ATTEND_GUILD),
+        new Row<GUILD_COIN_GIVE.Req, GUILD_COIN_GIVE.Ack>(null,
+            (request, _, _, _) => [new(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, request.coin_count), new(TYPE_QUEST_GUILD_DONATE, 1)]),
+        Each<GUILD_CREATE.Req, GUILD_CREATE.Ack>(TYPE_QUEST_JOIN_GUILD),
+        new Row<GUILD_JOIN_DEMAND.Req, GUILD_JOIN_DEMAND.Ack>(null, (_, reply, _, _) =>
+            reply.join_result == Define.TypeGuildJoinResult.TYPE_GUILD_JOIN_ACCEPT ? [new(TYPE_QUEST_JOIN_GUILD, 1)] : []),
+        Each<GUILD_JOIN_ACCEPT.Req, GUILD_JOIN_ACCEPT.Ack>(TYPE_QUEST_JOIN_GUILD),
+        Each<GUILD_BOARD_ADD.Req, GUILD_BOARD_ADD.Ack>(TYPE_QUEST_GUILD_BOARD_MESSAGE),
+        Each<GUILD_TECH_LEVEL.Req, GUILD_TECH_LEVEL.Ack>(TYPE_QUEST_GUILD_TECH_LEVEL_UP),
+        new Row<GUILD_EXPL_BOX_REWARD.Req, GUILD_EXPL_BOX_REWARD.Ack>(null,
+            (_, _, _, _) => [new(TYPE_QUEST_GUILD_EXPL_FIND_BOX, 1), new(TYPE_QUEST_BOX_OPEN, 1)]),
+        Each<AUCTION_ITEM_REGIST.Req, AUCTION_ITEM_REGIST.Ack>(TYPE_QUEST_PLAY_AUCTION),
+        new Row<AUCTION_ITEM_PURCHASE.Req, AUCTION_ITEM_PURCHASE.Ack>(null, (request, _, _, _) =>
+            [
+                new(TYPE_QUEST_PLAY_AUCTION, 1),
+                new(TYPE_QUEST_AUCTION_BUY_ITEM, 1),
+                .. request.item_type == Define.Item.type.Box ? [new QuestCount(TYPE_QUEST_BOX_OPEN, 1)] : Array.Empty<QuestCount>(),
+            ]),
+    }.ToDictionary(row => row.Request);
+
+    /// <summary>The requests that count something of their own.</summary>
+    public static IEnumerable<Type> Requests => s_rows.Keys;
+
+    /// <summary>Notes what the counts of <paramref name="request"/> will compare with, before it is answered.</summary>
+    public static Tally Begin(WireMessage request, IQuestFacts facts)
+    {
+        Row? row = s_rows.GetValueOrDefault(request.GetType());
+        return new(request, row, row?.Before(request, facts) ?? 0, [.. s_goods.Select(good => facts.Currency(good.Item))]);
+    }
+
+    /// <summary>What the request counts once <paramref name="reply"/> has succeeded and the player holds what
+    /// <paramref name="facts"/> now tells.</summary>
+    public static IEnumerable<QuestCount> Counts(Tally tally, WireMessage reply, IQuestFacts facts, TableLoader tables)
+    {
+        IEnumerable<QuestCount> own = tally.Row?.Counts(tally.Request, reply, tally.Before, tables) ?? [];
+        return [.. own.Concat(GoodsChanged(tally.Goods, facts)).Where(count => count.Count > 0)];
+    }
+
+    /// <summary>A total that was not known before, such as the first that a login learns, changed nothing.</summary>
+    private static IEnumerable<QuestCount> GoodsChanged(ulong?[] before, IQuestFacts facts)
+    {
+        for (int i = 0; i < s_goods.Length; i++)
+        {
+            (ItemIndex item, Action? gained, Action? spent) = s_goods[i];
+            if (before[i] is not { } then || facts.Currency(item) is not { } now)
+                continue;
+            if (now > then && gained is { } gain)
+                yield return new(gain, now - then);
+            else if (now < then && spent is { } spend)
+                yield return new(spend, then - now);
+        }
+    }
+
+    /// <summary>A grade of evolution, and the grades that quests name.</summary>
+    private static IEnumerable<QuestCount> Evolved(ChTableData? hero)
+    {
+        yield return new(TYPE_QUEST_CHAR_GRADE_UP, 1);
+        if (hero?.CH_Grade == Milestones.NamedHeroGrade)
+            yield return new(TYPE_QUEST_ATTAIN_CHAR_GRADE_5, 1);
+        else if (hero?.CH_Grade == Milestones.TopHeroGrade)
+            yield return new(TYPE_QUEST_ATTAIN_CHAR_GRADE_10, 1);
+    }
+
+    private static IEnumerable<QuestCount> WithMilestone(Action action, Action? milestone) =>
+        milestone is { } reached ? [new(action, 1), new(reached, 1)] : [new(action, 1)];
+
+    private static ulong Rise(ulong before, ulong after) => after - Math.Min(before, after);
+
+    private static Row<TReq, TAck> Each<TReq, TAck>(Action action)
+        where TReq : WireMessage
+        where TAck : WireMessage => new(null, (_, _, _, _) => [new(action, 1)]);
+
+    internal abstract class Row
+    {
+        public abstract Type Request { get; }
+
+        public abstract ulong Before(WireMessage request, IQuestFacts facts);
+
+        public abstract IEnumerable<QuestCount> Counts(WireMessage request, WireMessage reply, ulong before, TableLoader tables);
+    }
+
+    /// <param name="before">What the count compares the reply with, read before the request is answered.</param>
+    private sealed class Row<TReq, TAck>(
+        Func<TReq, IQuestFacts, ulong>? before, Func<TReq, TAck, ulong, TableLoader, IEnumerable<QuestCount>> counts) : Row
+        where TReq : WireMessage
+        where TAck : WireMessage
+    {
+        public override Type Request => typeof(TReq);
+
+        public override ulong Before(WireMessage request, IQuestFacts facts) => before?.Invoke((TReq)request, facts) ?? 0;
+
+        // A reply of another body, such as the empty one of a refusal that the transport lets through, counts nothing.
+        public override IEnumerable<QuestCount> Counts(WireMessage request, WireMessage reply, ulong before, TableLoader tables) =>
+            reply is TAck ack ? counts((TReq)request, ack, before, tables) : [];
+    }
+
+    /// <summary>A request's counts, begun before it is answered, with what they will compare the reply with.</summary>
+    public sealed class Tally
+    {
+        internal Tally(WireMessage request, Row? row, ulong before, ulong?[] goods) => (Request, Row, Before, Goods) = (request, row, before, goods);
+
+        internal WireMessage Request { get; }
+
+        internal Row? Row { get; }
+
+        internal ulong Before { get; }
+
+        internal ulong?[] Goods { get; }
+    }
+}
