@@ -27,13 +27,13 @@ internal static class Features
     public static WireMessage Answer(Player player, WireMessage request)
     {
         Refusal.Unless(s_handlers.TryGetValue(request.GetType().DeclaringType!, out MethodInfo? handler), Code.FAILURE);
-        QuestCounts.Tally quests = player.BeginQuestCounts(request);
+        player.BeginQuestCounts(request);
         var reply = (WireMessage)Call(handler, handler.GetParameters().Length == 1 ? [player] : [player, request])!;
         foreach (MethodInfo contribution in s_contributions[reply.GetType()])
             Call(contribution, [player, reply]);
 
         // Only a handler that succeeded gets here: a refusal throws past, and the transaction undoes what it did.
-        player.BookQuestCounts(quests, reply);
+        player.BookQuestCounts(reply);
         return reply;
     }
 

@@ -13,6 +13,9 @@ internal sealed class Transaction(Realm realm, Database database)
 
     public Database Database => database;
 
+    /// <summary>What the request counts toward its player's quests, begun before its handler.</summary>
+    public QuestCounts.Tally? Quests { get; set; }
+
     public PlayerDirectory Directory { get; } = new(database);
 
     /// <summary>The request made a world of residents, with its past.</summary>

@@ -7,14 +7,33 @@ internal static class QuestBooking
 {
     extension(Player player)
     {
-        /// <summary>Notes what the request's counts will compare with; call it before the handler.</summary>
-        public QuestCounts.Tally BeginQuestCounts(WireMessage request) => QuestCounts.Begin(request, new Facts(player));
+        /// <summary>Notes what the request's counts will compare with; the dispatcher calls it before the handler.</summary>
+        public void BeginQuestCounts(WireMessage request) => player.Transaction.Quests = QuestCounts.Begin(request, new Facts(player));
 
-        public void BookQuestCounts(QuestCounts.Tally tally, WireMessage reply)
+        /// <summary>Books what the request has changed so far, for quests that pay quests within one request: a daily quest's
+        /// points reach the point steps that the same claim of all then pays.</summary>
+        public void SettleQuestCounts()
         {
-            foreach (QuestCount count in QuestCounts.Counts(tally, reply, new Facts(player), player.Tables))
-                player.CountQuest(count.Action, count.Count, count.Applies);
+            if (player.Transaction.Quests is { } tally)
+                Book(player, QuestCounts.Settle(tally, new Facts(player)));
         }
+
+        /// <summary>Books the counts once the handler has succeeded.</summary>
+        public void BookQuestCounts(WireMessage reply)
+        {
+            if (player.Transaction.Quests is { } tally)
+                Book(player, QuestCounts.Counts(tally, reply, new Facts(player), player.Tables));
+        }
+    }
+
+    /// <summary>A character that the request erased keeps nothing, and no log is begun for it.</summary>
+    private static void Book(Player player, IEnumerable<QuestCount> counts)
+    {
+        List<QuestCount> booked = [.. counts];
+        if (booked.Count == 0 || player.Transaction.Directory.Find(player.Uid) is null)
+            return;
+        foreach (QuestCount count in booked)
+            player.CountQuest(count.Action, count.Count, count.Applies);
     }
 
     /// <summary>Reads the player's documents without opening them for change.</summary>

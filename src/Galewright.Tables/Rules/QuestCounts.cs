@@ -101,7 +101,7 @@ public static class QuestCounts
     public static Tally Begin(WireMessage request, IQuestFacts facts)
     {
         Row? row = s_rows.GetValueOrDefault(request.GetType());
-        return new(request, row, row?.Before(request, facts) ?? 0, [.. s_goods.Select(good => facts.Currency(good.Item))]);
+        return new(request, row, row?.Before(request, facts) ?? 0, Holdings(facts));
     }
 
     /// <summary>What the request counts once <paramref name="reply"/> has succeeded and the player holds what
@@ -109,8 +109,19 @@ public static class QuestCounts
     public static IEnumerable<QuestCount> Counts(Tally tally, WireMessage reply, IQuestFacts facts, TableLoader tables)
     {
         IEnumerable<QuestCount> own = tally.Row?.Counts(tally.Request, reply, tally.Before, tables) ?? [];
-        return [.. own.Concat(GoodsChanged(tally.Goods, facts)).Where(count => count.Count > 0)];
+        return [.. own.Where(count => count.Count > 0), .. Settle(tally, facts)];
     }
+
+    /// <summary>What the goods have changed since the request began, or since the last time this was asked, for a side that
+    /// counts by steps within one request; the steps add up to what a side that counts once is told.</summary>
+    public static IEnumerable<QuestCount> Settle(Tally tally, IQuestFacts facts)
+    {
+        List<QuestCount> changed = [.. GoodsChanged(tally.Goods, facts)];
+        tally.Goods = Holdings(facts);
+        return changed;
+    }
+
+    private static ulong?[] Holdings(IQuestFacts facts) => [.. s_goods.Select(good => facts.Currency(good.Item))];
 
     /// <summary>A total that was not known before, such as the first that a login learns, changed nothing.</summary>
     private static IEnumerable<QuestCount> GoodsChanged(ulong?[] before, IQuestFacts facts)
@@ -181,6 +192,6 @@ public static class QuestCounts
 
         internal ulong Before { get; }
 
-        internal ulong?[] Goods { get; }
+        internal ulong?[] Goods { get; set; }
     }
 }

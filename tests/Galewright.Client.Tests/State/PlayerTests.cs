@@ -65,10 +65,15 @@ public sealed class PlayerTests : StateTest
     public void A_new_total_counts_its_difference_towards_quests(
         ItemIndex currency, ulong from, ulong to, TypeQuestAction action, ulong counted)
     {
+        // The login has told the totals, gold among them.
+        Player.UpdateCurrency(ItemIndex.Gold, Player.GetCurrency(ItemIndex.Gold));
         Player.UpdateCurrency(currency, from);
         var quest = Quest(action);
+        var facts = new QuestFacts(Player);
+        var tally = QuestCounts.Begin(new Packet.USER_INFO.Req(), facts);
 
         Player.UpdateCurrency(currency, to);
+        WorldData.Quests.ShowCounts(QuestCounts.Counts(tally, new Packet.USER_INFO.Ack(), facts, Tables));
 
         Assert.Equal(counted, quest.m_data.action_count);
     }

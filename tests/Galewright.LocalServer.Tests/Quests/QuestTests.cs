@@ -43,12 +43,23 @@ public sealed class QuestTests : IDisposable
     [Fact]
     public void SpendingCountsForTheDayAndForTheFirstStepOfAChain()
     {
-        m_player.Edit(state => state.Pay(ItemIndex.Gold, 150));
-        Assert.Equal((150ul, 150ul), (Record(1).action_count, Record(2).action_count));
+        ulong spent = SpendOnALevel();
+        Assert.True(spent > 0);
+        Assert.Equal((spent, spent), (Record(1).action_count, Record(2).action_count));
         Assert.DoesNotContain(List(TYPE_QUEST_ACHIEVE), quest => quest.quest_idx == 3);
 
         m_server.Advance(TimeSpan.FromDays(1));
-        Assert.Equal((0ul, 150ul), (Record(1).action_count, Record(2).action_count));
+        Assert.Equal((0ul, spent), (Record(1).action_count, Record(2).action_count));
+    }
+
+    /// <summary>The level's gold is paid before its karma is found short: the refusal undoes the payment, and counts nothing.</summary>
+    [Fact]
+    public void ARefusedRequestCountsNothingThatItsHandlerPaid()
+    {
+        uint karma = m_player.With(state => state.Count(ItemIndex.Karma));
+        m_player.Edit(state => state.Pay(ItemIndex.Karma, karma));
+        m_player.AssertRefused(new CHAR_CLASS_MAX_LEVEL.Req { ch_uid = FirstHero() }, Code.NEED_ITEM);
+        Assert.Equal((0ul, 0ul), (Record(1).action_count, Record(2).action_count));
     }
 
     [Fact]
@@ -95,7 +106,7 @@ public sealed class QuestTests : IDisposable
     [Fact]
     public void AReachedQuestPaysOnceAndItsChainMovesOnWithItsCount()
     {
-        m_player.Edit(state => state.Pay(ItemIndex.Gold, 150));
+        m_player.Edit(state => state.CountQuest(TYPE_QUEST_USE_GOLD_K, 150));
         m_player.AssertRefused(new QUEST_REWARD.Req { quest_idx = 4 }, Code.QUEST_REWARD_NEED_ACTION_COUNT);
 
         var reply = m_player.Send(new QUEST_REWARD.Req { quest_idx = 2 });
@@ -111,7 +122,7 @@ public sealed class QuestTests : IDisposable
     [Fact]
     public void ReceiveAllPaysTheDailyQuestsAndThePointStepsTheirPointsReach()
     {
-        m_player.Edit(state => state.Pay(ItemIndex.Gold, 150));
+        m_player.Edit(state => state.CountQuest(TYPE_QUEST_USE_GOLD_K, 150));
         var reply = m_player.Send(new QUEST_REWARD_ALL.Req { quest_type = TYPE_QUEST_DAY });
         Assert.Equal([1u, 12u], reply.comp_list.Select(quest => quest.quest_idx));
         Assert.All(reply.comp_list, quest => Assert.NotEqual(0u, quest.reward_time));
@@ -122,7 +133,7 @@ public sealed class QuestTests : IDisposable
     [Fact]
     public void GuideDaysOpenOneAResetAndOnlyTheirQuestsPay()
     {
-        m_player.Edit(state => state.Pay(ItemIndex.Gold, 150));
+        m_player.Edit(state => state.CountQuest(TYPE_QUEST_USE_GOLD_K, 150));
         var guide = m_player.Send(new QUEST_LIST.Req { type = TYPE_QUEST_GUIDE });
         Assert.Equal(1u, guide.guide_quest_day);
         Assert.InRange(guide.expire_time_utc, 6 * 86400u, 7 * 86400u);
@@ -170,4 +181,14 @@ public sealed class QuestTests : IDisposable
 
     private Struct.QuestData Record(uint index) =>
         List(m_server.Tables.GetQuestData(index)!.QS_Type).Single(quest => quest.quest_idx == index);
+
+    private ulong FirstHero() => m_player.With(state => state.RosterToRead.Heroes.Values.First(hero => hero.IsOwned).Uid);
+
+    /// <summary>Raises the first hero as far as the player's gold and karma go, and tells the gold that it took.</summary>
+    private ulong SpendOnALevel()
+    {
+        ulong before = m_player.With(state => (ulong)state.Count(ItemIndex.Gold));
+        m_player.Send(new CHAR_CLASS_MAX_LEVEL.Req { ch_uid = FirstHero() });
+        return before - m_player.With(state => (ulong)state.Count(ItemIndex.Gold));
+    }
 }

@@ -23,9 +23,8 @@ public static class QuestClaims
     {
         WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
         uint index = quest.m_data.quest_idx;
-        var type = quest.m_data.type;
-        WorldData.Quests.GetQuestData(index)?.m_state = QuestState.quest_accept;
-        CountDailyDone(type, quest.Action);
+        if (WorldData.Quests.GetQuestData(index) is { } held)
+            WorldData.Quests.MarkPaid(held);
         WorldData.Quests.UpdateQuestInfo(reply.new_quest);
         RecheckNotices();
     }
@@ -40,8 +39,7 @@ public static class QuestClaims
         {
             if (WorldData.Quests.GetQuestData(record.quest_idx) is not { } quest)
                 continue;
-            quest.m_state = QuestState.quest_accept;
-            CountDailyDone(quest.m_data.type, quest.Action);
+            WorldData.Quests.MarkPaid(quest);
         }
         reply.next_quest.ForEach(WorldData.Quests.UpdateQuestInfo);
         RecheckNotices();
@@ -50,13 +48,6 @@ public static class QuestClaims
     /// <summary>One line for each kind of reward, in the order of their first appearance; a box or a frame counts one.</summary>
     public static List<ItemDataBase?> SumRewardList(IEnumerable<Struct.RewardData> rewards) =>
         Reward.Merge(rewards).ConvertAll(reward => reward.ToItem());
-
-    /// <summary>The server counts the day's last daily quest by the others that were paid; so does the running copy.</summary>
-    private static void CountDailyDone(Define.TypeQuest type, Define.TypeQuestAction action)
-    {
-        if (type == TYPE_QUEST_DAY && action is not (Define.TypeQuestAction.TYPE_QUEST_DAILY_QUEST_POINT or Define.TypeQuestAction.TYPE_QUEST_DAILY_DONE))
-            WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_DAILY_DONE, 1);
-    }
 
     private static void RecheckNotices()
     {

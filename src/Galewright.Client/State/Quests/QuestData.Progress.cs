@@ -29,10 +29,18 @@ public sealed partial class QuestData
         GetQuestActionList(action).FindAll(quest => applies?.Invoke(quest.m_tableData) != false).ForEach(quest => Advance(quest, count));
 
     /// <summary>Shows the counts of a reply, as the server booked them.</summary>
-    internal void ShowCounts(IEnumerable<QuestCount> counts)
+    public void ShowCounts(IEnumerable<QuestCount> counts)
     {
         foreach (var count in counts)
             UpdateQuestInfo(count.Action, count.Count, count.Applies);
+    }
+
+    /// <summary>A quest's reward was paid. The day's last daily quest counts the others that were paid, as the server counts it.</summary>
+    public void MarkPaid(QuestInfoData quest)
+    {
+        quest.m_state = QuestState.quest_accept;
+        if (quest.m_data.type == TypeQuest.TYPE_QUEST_DAY && quest.Action is not (TYPE_QUEST_DAILY_QUEST_POINT or TYPE_QUEST_DAILY_DONE))
+            UpdateQuestInfo(TYPE_QUEST_DAILY_DONE, 1);
     }
 
     /// <summary>Shows the banners that waited for a battle to end.</summary>

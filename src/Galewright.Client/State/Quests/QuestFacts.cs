@@ -1,7 +1,7 @@
 namespace Galewright.Client.State;
 
 /// <summary>What the player holds, as the quest counts ask it of the client's copy.</summary>
-internal sealed class QuestFacts(PlayerData player) : IQuestFacts
+public sealed class QuestFacts(PlayerData player) : IQuestFacts
 {
     public ulong Held(uint item) => player.GetItemCount(item);
 
