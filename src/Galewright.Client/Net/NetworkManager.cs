@@ -28,21 +28,22 @@ public sealed class NetworkManager : Transport<NetworkManager, Req, Ack>
     protected override bool IsSuccess(Ack reply) => reply.result == Result.tag.SUCCESS;
 
     /// <summary>
-    /// Shows what the request counts toward the quests, by the table that the server books by, once the requester has taken the
-    /// reply; what the counts compare with is read before. A reply is concluded once, so it counts once.
+    /// Shows what the request counts toward the quests, by the table that the server books by: its own counts before the requester
+    /// takes the reply, so that the window it redraws shows them, and what the reply changed of the goods once it has. A reply is
+    /// concluded once, so it counts once.
     /// </summary>
     protected override void Succeed(PacketInfo<Req, Ack> packet, Ack reply)
     {
-        if (packet.Request.Body is not { } request)
+        if (packet.Request.Body is not { } request || (reply.Body ?? Ack.NewBody(reply.protocol)) is not { } body)
         {
             base.Succeed(packet, reply);
             return;
         }
         var facts = new QuestFacts(WorldData.Player);
         var tally = QuestCounts.Begin(request, facts);
+        Log.Guard(() => WorldData.Quests.ShowCounts(QuestCounts.Own(tally, body, WorldData.Tables)));
         base.Succeed(packet, reply);
-        if ((reply.Body ?? Ack.NewBody(reply.protocol)) is { } body)
-            Log.Guard(() => WorldData.Quests.ShowCounts(QuestCounts.Counts(tally, body, facts, WorldData.Tables)));
+        Log.Guard(() => WorldData.Quests.ShowCounts(QuestCounts.Settle(tally, facts)));
     }
 
     protected override string ReceiptLine(Ack reply, int length, double seconds) =>

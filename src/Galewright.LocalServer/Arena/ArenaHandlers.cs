@@ -95,8 +95,6 @@ internal static class ArenaHandlers
         (int Attacker, int Defender) gains = Settle(player, target, play.is_victory);
         ArenaLog.Record(player, target, play, gains, player.Now);
 
-        player.CountBattle(Define.TypeMode.TYPE_MODE_PVP, play.is_victory);
-        player.CountQuest(TYPE_QUEST_ATTAIN_ARENA_LEAGUE, (ulong)ArenaLadder.LeagueOf(player, standing.Points));
         return new() { play = play, ticket = ticket, rank_point = (int)standing.Points, obtain_rank_point = gains.Attacker };
     }
 

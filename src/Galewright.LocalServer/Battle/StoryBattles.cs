@@ -10,7 +10,6 @@ internal static class StoryBattles
         MapInfoTableData map = OpenStage(player, request.map_index);
         Sim.WS_Play play = player.Fight(map, player.BuildParty(request.party), player.MonsterWaves(map.MI_TableIndex));
         var reply = new DUNGEON_PLAY_ONCE.Ack { play = play };
-        player.CountBattle(Define.TypeMode.TYPE_MODE_DUNGEON, play.is_victory);
         if (play.is_victory)
         {
             reply.reward_list.AddRange(Clear(player, map));
@@ -39,9 +38,6 @@ internal static class StoryBattles
         if (isFirst)
             story.LastCleared = map.MI_TableIndex;
 
-        player.CountQuest(TYPE_QUEST_DUNGEON_TARGET_STAGE_CLEAR, map.MI_TableIndex);
-        if (player.Tables.IsLastOfDifficulty(map))
-            player.CountQuest(TYPE_QUEST_DUNGEON_TARGET_LEVEL_STAGE_CLEAR, map.MI_TableIndex);
         return player.Grant(player.RollReward(isFirst ? map.MI_FirstRewardIndex : map.MI_RewardIndex));
     }
 }

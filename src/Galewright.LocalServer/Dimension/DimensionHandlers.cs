@@ -28,11 +28,9 @@ internal static class DimensionHandlers
         Struct.TicketData ticket = player.PayTickets(map.MI_TicketIndex, Math.Max(1, map.MI_TicketValue), Code.TICKET_NEED_DIMENSION);
         Sim.WS_Play play = player.Fight(map, party, player.MonsterWaves(map.MI_TableIndex));
         var reply = new DIMENSION_PLAY.Ack { play = play, ticket = ticket };
-        player.CountBattle(Define.TypeMode.TYPE_MODE_DEMENSION, play.is_victory);
         if (play.is_victory)
         {
             progress.LastCleared = map.MI_TableIndex;
-            player.CountQuest(TYPE_QUEST_DIMENSION_TARGET_STAGE_CLEAR, map.MI_TableIndex);
             reply.reward_list.AddRange(player.Grant(player.RollReward(map.MI_FirstRewardIndex)));
         }
         return reply;

@@ -20,7 +20,7 @@ internal static class PointEvents
         }
 
         /// <summary>A battle's points, as <see cref="BattleQuests"/> gives them.</summary>
-        public void CountPvpPoints(uint points)
+        public void CountPvpPoints(ulong points)
         {
             if (!player.IsRunning(Define.TypeEventGroup.TYPE_EVENT_PVP_POINT))
                 return;

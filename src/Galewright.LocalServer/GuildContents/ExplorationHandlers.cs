@@ -84,7 +84,6 @@ internal static class ExplorationHandlers
             if (guardian)
                 bonus!.State = TileState.TYPE_TILE_FAIL;
         }
-        player.CountBattle(Define.TypeMode.TYPE_MODE_GUILDEXPLORATION, play.is_victory);
         return reply;
     }
 

@@ -37,7 +37,6 @@ internal static class MineHandlers
         Struct.TicketData ticket = player.PayTickets(map.MI_TicketIndex, Math.Max(1, map.MI_TicketValue), Code.TICKET_NEED_GUILD_MINE);
         Sim.WS_Play play = player.Fight(map, party, player.MonsterWaves(map.MI_TableIndex));
         var reply = new GUILD_MINE_PLAY.Ack { play = play, ticket = ticket };
-        player.CountBattle(Define.TypeMode.TYPE_MODE_GUILDMINE, play.is_victory);
         if (play.is_victory)
         {
             if (!progress.Cleared.Contains(map.MI_TableIndex))

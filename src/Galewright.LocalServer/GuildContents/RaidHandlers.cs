@@ -113,7 +113,6 @@ internal static class RaidHandlers
         reply.reward_list.AddRange(player.Grant(player.RollReward(map.MI_RewardIndex)));
         if (lastBlow)
             Mail.Mailbox.Send(player, Define.TypePost.TYPE_POST_GUILD_RAID_LAST_BLOW, player.RollReward(map.MI_FirstRewardIndex));
-        player.CountBattle(Define.TypeMode.TYPE_MODE_GUILDBOSS, play.is_victory);
         return reply;
     }
 

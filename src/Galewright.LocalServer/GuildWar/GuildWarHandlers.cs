@@ -150,8 +150,6 @@ internal static class GuildWarHandlers
 
         (Sim.WS_Play play, uint points) = WarBattles.Fight(
             player.Transaction, player.World, book, (player, own.Uid, attack), (target, request.target_guild_uid, defence), defender, map, player.Random.Next(1, int.MaxValue));
-        player.CountBattle(Define.TypeMode.TYPE_MODE_GUILDWAR, play.is_victory);
-        player.CountQuest(tower == WarRules.MainTower ? TYPE_QUEST_GUILD_WAR_ATTACK_CASTLE : TYPE_QUEST_GUILD_WAR_ATTACK_FORTRESS);
         return new() { play = play, ticket = ticket, serve_point = 0, guild_exp = 0, rank_point = points };
     }
 

@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Events;
 using Galewright.Wire;
 
 namespace Galewright.LocalServer.Quests;
@@ -33,7 +34,13 @@ internal static class QuestBooking
         if (booked.Count == 0 || player.Transaction.Directory.Find(player.Uid) is null)
             return;
         foreach (QuestCount count in booked)
-            player.CountQuest(count.Action, count.Count, count.Applies);
+        {
+            // The points of an event count only while it runs, into the quests that it hands out first.
+            if (count.Action == TYPE_QUEST_EVENT_ACHEIVE_PVP_POINT)
+                player.CountPvpPoints(count.Count);
+            else
+                player.CountQuest(count.Action, count.Count, count.Applies);
+        }
     }
 
     /// <summary>Reads the player's documents without opening them for change.</summary>

@@ -43,18 +43,6 @@ internal static class QuestCounting
                     Advance(quest, row, count);
             }
         }
-
-        /// <summary>Reports what a battle of the mode counts, won or lost; the PvP points only while their event runs.</summary>
-        public void CountBattle(Define.TypeMode mode, bool victory)
-        {
-            foreach ((Define.TypeQuestAction action, uint count) in BattleQuests.Counts(mode, victory))
-            {
-                if (action == TYPE_QUEST_EVENT_ACHEIVE_PVP_POINT)
-                    player.CountPvpPoints(count);
-                else
-                    player.CountQuest(action, count);
-            }
-        }
     }
 
     [On(Moment.NewDay)]

@@ -39,7 +39,6 @@ internal static class QuestHandlers
         var action = (Define.TypeQuestAction)request.action_num;
         Refusal.Unless(IsReportedByClient(action), Code.TABLE_INVALID_TYPE);
         Refusal.Unless(player.Tables.GetQuestData(request.quest_idx)?.QS_Terms == action, Code.TABLE_INVALID_IDX);
-        player.CountQuest(action, request.add_count, row => row.QS_Index == request.quest_idx);
         return new();
     }
 
@@ -118,6 +117,6 @@ internal static class QuestHandlers
 
     /// <summary>Team power, the parties of guild battles and a help page read. The server counts every other action itself.</summary>
     private static bool IsReportedByClient(Define.TypeQuestAction action) => action is TYPE_QUEST_ATTAIN_TEAM_POWER
-        or (>= TYPE_QUEST_TEAM_BUFF_ASSEMBLE_PLAY_GUILD_CONTENTS and <= TYPE_QUEST_USE_CORVIN_PLAY_GUILD_CONTENTS)
+        or (>= TYPE_QUEST_FORMATION_ATTACK_PLAY_GUILD_CONTENTS and <= TYPE_QUEST_USE_CORVIN_PLAY_GUILD_CONTENTS)
         or TYPE_QUEST_TUTORIAL_DONE_GUILD_BOSS;
 }

@@ -12,7 +12,7 @@ namespace Galewright.LocalServer.Wanted;
 internal static class WantedHandlers
 {
     private const uint Entries = 4;
-    private const uint BossStage = 10;
+    private const uint BossStage = Milestones.WantedBossStage;
     private const uint PotionType = 1;
 
     /// <summary>The levels from which a hunter takes the posters of the second and the third difficulty.</summary>
@@ -172,10 +172,7 @@ internal static class WantedHandlers
     {
         entry.Monsters.ForEach(monster => (monster.Hp, monster.Sp) = (0, 0));
         if (map.MI_Stage >= BossStage)
-        {
             entry.State = Define.TypeContentsState.TYPE_OFF;
-            player.CountQuest(TYPE_QUEST_WANTED_BOSS_CLEAR);
-        }
         return player.Grant([.. player.RollReward(map.MI_FirstRewardIndex), .. player.RollReward(map.MI_RewardIndex)]);
     }
 

@@ -9,6 +9,12 @@ public static class Milestones
     public const uint NamedHeroGrade = 5;
     public const uint TopHeroGrade = 12;
 
+    /// <summary>The stage of a wanted board that is its boss.</summary>
+    public const uint WantedBossStage = 10;
+
+    /// <summary>A dimension stage from this one on creates a stage of the player's own when it is first won.</summary>
+    public const uint FirstDimensionStageThatCreates = 230;
+
     public static TypeQuestAction? OfEquipGrade(uint grade) => grade switch
     {
         3 => TypeQuestAction.TYPE_QUEST_ATTAIN_EQUIP_GRADE_3,

@@ -2,10 +2,12 @@ using galecore;
 using galeproto;
 using Galewright.Wire;
 using TableData;
+using static galeproto.Define.TypeMode;
 using static galeproto.Define.TypeQuestAction;
 using static galeproto.Packet;
 using Action = galeproto.Define.TypeQuestAction;
 using ItemIndex = galeproto.Define.Item.index;
+using Mode = galeproto.Define.TypeMode;
 
 namespace Galewright.Tables;
 
@@ -92,6 +94,27 @@ public static class QuestCounts
                 new(TYPE_QUEST_AUCTION_BUY_ITEM, 1),
                 .. request.item_type == Define.Item.type.Box ? [new QuestCount(TYPE_QUEST_BOX_OPEN, 1)] : Array.Empty<QuestCount>(),
             ]),
+        // What only the client sees, and tells: the server has checked that the action is one that the client may tell.
+        new Row<QUEST_SET_COUNT.Req, QUEST_SET_COUNT.Ack>(null, (request, _, _, _) =>
+            [new((Action)request.action_num, request.add_count, quest => quest.QS_Index == request.quest_idx)]),
+        Each<GUILD_WAR_PARTY_SET.Req, GUILD_WAR_PARTY_SET.Ack>(TYPE_QUEST_TUTORIAL_DONE_GUILD_WAR),
+        Play<DUNGEON_PLAY_ONCE.Req, DUNGEON_PLAY_ONCE.Ack>(TYPE_MODE_DUNGEON, reply => reply.play, (_, _, play, tables) => StoryCleared(play, tables)),
+        Play<DIMENSION_PLAY.Req, DIMENSION_PLAY.Ack>(TYPE_MODE_DEMENSION, reply => reply.play, DimensionCleared),
+        Play<ARENA_PLAY.Req, ARENA_PLAY.Ack>(TYPE_MODE_PVP, reply => reply.play,
+            (_, reply, _, _) => [new(TYPE_QUEST_ATTAIN_ARENA_LEAGUE, (ulong)Math.Max(0, reply.rank_point))]),
+        Play<GUILD_WAR_PLAY.Req, GUILD_WAR_PLAY.Ack>(TYPE_MODE_GUILDWAR, reply => reply.play, (request, reply, _, _) =>
+            [
+                new(request.target_region_idx == WarRules.MainTower ? TYPE_QUEST_GUILD_WAR_ATTACK_CASTLE : TYPE_QUEST_GUILD_WAR_ATTACK_FORTRESS, 1),
+                new(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point),
+            ]),
+        Play<GUILD_EXPL_PLAY.Req, GUILD_EXPL_PLAY.Ack>(TYPE_MODE_GUILDEXPLORATION, reply => reply.play,
+            (_, reply, _, _) => [new(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point)]),
+        Play<GUILD_MINE_PLAY.Req, GUILD_MINE_PLAY.Ack>(TYPE_MODE_GUILDMINE, reply => reply.play, (_, _, _, _) => []),
+        Play<GUILD_RAID_PLAY.Req, GUILD_RAID_PLAY.Ack>(TYPE_MODE_GUILDBOSS, reply => reply.play, RaidFought),
+        Play<WANTED_PLAY.Req, WANTED_PLAY.Ack>(TYPE_MODE_WANTED, reply => reply.play, (request, _, play, tables) =>
+            play.is_victory && tables.GetMapData(request.map_index)?.MI_Stage >= Milestones.WantedBossStage
+                ? [new(TYPE_QUEST_WANTED_BOSS_CLEAR, 1)]
+                : []),
     }.ToDictionary(row => row.Request);
 
     /// <summary>The requests that count something of their own.</summary>
@@ -106,11 +129,12 @@ public static class QuestCounts
 
     /// <summary>What the request counts once <paramref name="reply"/> has succeeded and the player holds what
     /// <paramref name="facts"/> now tells.</summary>
-    public static IEnumerable<QuestCount> Counts(Tally tally, WireMessage reply, IQuestFacts facts, TableLoader tables)
-    {
-        IEnumerable<QuestCount> own = tally.Row?.Counts(tally.Request, reply, tally.Before, tables) ?? [];
-        return [.. own.Where(count => count.Count > 0), .. Settle(tally, facts)];
-    }
+    public static IEnumerable<QuestCount> Counts(Tally tally, WireMessage reply, IQuestFacts facts, TableLoader tables) =>
+        [.. Own(tally, reply, tables), .. Settle(tally, facts)];
+
+    /// <summary>What the request counts of its own, read from the request, the reply and what was noted before; not the goods.</summary>
+    public static IEnumerable<QuestCount> Own(Tally tally, WireMessage reply, TableLoader tables) =>
+        (tally.Row?.Counts(tally.Request, reply, tally.Before, tables) ?? []).Where(count => count.Count > 0);
 
     /// <summary>What the goods have changed since the request began, or since the last time this was asked, for a side that
     /// counts by steps within one request; the steps add up to what a side that counts once is told.</summary>
@@ -136,6 +160,46 @@ public static class QuestCounts
             else if (now < then && spent is { } spend)
                 yield return new(spend, then - now);
         }
+    }
+
+    /// <summary>A battle's outcome by its mode, and what the mode's request counts besides.</summary>
+    private static Row<TReq, TAck> Play<TReq, TAck>(
+        Mode mode, Func<TAck, Sim.WS_Play?> playOf, Func<TReq, TAck, Sim.WS_Play, TableLoader, IEnumerable<QuestCount>> besides)
+        where TReq : WireMessage
+        where TAck : WireMessage => new(null, (request, reply, _, tables) => playOf(reply) is { } play
+            ? [.. besides(request, reply, play, tables), .. BattleQuests.Counts(mode, play.is_victory).Select(step => new QuestCount(step.Action, step.Count))]
+            : []);
+
+    /// <summary>A story stage won is where the player stands, and so is the last of its difficulty.</summary>
+    private static IEnumerable<QuestCount> StoryCleared(Sim.WS_Play play, TableLoader tables)
+    {
+        if (!play.is_victory)
+            yield break;
+        yield return new(TYPE_QUEST_DUNGEON_TARGET_STAGE_CLEAR, play.map_index);
+        if (tables.GetMapData(play.map_index) is { } map && tables.IsLastOfDifficulty(map))
+            yield return new(TYPE_QUEST_DUNGEON_TARGET_LEVEL_STAGE_CLEAR, map.MI_TableIndex);
+    }
+
+    /// <summary>A dimension stage won, and from the stages that create one, the stage that it created.</summary>
+    private static IEnumerable<QuestCount> DimensionCleared(DIMENSION_PLAY.Req _, DIMENSION_PLAY.Ack reply, Sim.WS_Play play, TableLoader tables)
+    {
+        if (!play.is_victory)
+            yield break;
+        yield return new(TYPE_QUEST_DIMENSION_TARGET_STAGE_CLEAR, play.map_index);
+        if (reply.create_stage_map_index != 0 && tables.GetMapData(play.map_index)?.MI_Stage >= Milestones.FirstDimensionStageThatCreates)
+            yield return new(TYPE_QUEST_DIMENSION_STAGE_CREATE, 1);
+    }
+
+    /// <summary>A raid on another guild's boss counts apart, and so does the last blow, on the own boss or another's.</summary>
+    private static IEnumerable<QuestCount> RaidFought(GUILD_RAID_PLAY.Req request, GUILD_RAID_PLAY.Ack reply, Sim.WS_Play play, TableLoader _)
+    {
+        bool isOwnBoss = request.boss_guild_uid == request.user_guild_uid;
+        if (!isOwnBoss)
+            yield return new(TYPE_QUEST_GUILD_RAID_ATTACK_OTHER_GUILD_RAID, 1);
+        if (play.is_victory)
+            yield return new(isOwnBoss ? TYPE_QUEST_GUILD_RAID_LAST_BLOW : TYPE_QUEST_GUILD_RAID_LAST_BLOW_OTHER_GUILD_RIAD, 1);
+        yield return new(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point);
+        yield return new(TYPE_QUEST_ATTAIN_GUILD_RAID_ACC_DAMAGE, play.damage);
     }
 
     /// <summary>A grade of evolution, and the grades that quests name.</summary>

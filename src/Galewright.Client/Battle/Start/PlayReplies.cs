@@ -5,18 +5,7 @@ namespace Galewright.Client.Battle;
 /// <summary>What the play replies change, where the modes, the deck window and the result's next-stage button share it.</summary>
 internal static class PlayReplies
 {
-    private const uint FirstStageThatCreates = 230;
-
     private static PlayerData Player => WorldData.Player;
-
-    public static void Count(Define.TypeQuestAction action, ulong count = 1) => WorldData.Quests.UpdateQuestInfo(action, count);
-
-    /// <summary>What the server counted for the battle's outcome.</summary>
-    public static void CountBattle(Define.TypeMode mode, bool victory)
-    {
-        foreach ((Define.TypeQuestAction action, uint count) in BattleQuests.Counts(mode, victory))
-            Count(action, count);
-    }
 
     /// <summary>Heroes who are spent come back with the new day.</summary>
     public static bool RequireRested(bool isUsableDeck)
@@ -50,24 +39,13 @@ internal static class PlayReplies
 
         Player.NeedLevelUpEffect = reply.level_up_reward_list.Count > 0;
         Player.AddItemByRewardList(reply.level_up_reward_list);
-        Count(TYPE_QUEST_DUNGEON_TARGET_STAGE_CLEAR, play.map_index);
-        if (WorldData.Tables.GetMapData(play.map_index) is { } map && WorldData.Tables.IsLastOfDifficulty(map))
-            Count(TYPE_QUEST_DUNGEON_TARGET_LEVEL_STAGE_CLEAR, map.MI_TableIndex);
     }
 
     public static void BookDimension(Packet.DIMENSION_PLAY.Ack reply, Sim.WS_Play play)
     {
         SaveReward(reply.reward_list, reply.ticket);
-        if (play.is_victory)
-        {
-            Count(TYPE_QUEST_DIMENSION_TARGET_STAGE_CLEAR, play.map_index);
-            if (reply.create_stage_map_index != 0 && WorldData.Tables.GetMapData(play.map_index)?.MI_Stage >= FirstStageThatCreates)
-            {
-                Player.StageData.FirstDimensionClearStage = reply.create_stage_map_index;
-                Count(TYPE_QUEST_DIMENSION_STAGE_CREATE);
-            }
-        }
-
-        CountBattle(Define.TypeMode.TYPE_MODE_DEMENSION, play.is_victory);
+        if (play.is_victory && reply.create_stage_map_index != 0
+            && WorldData.Tables.GetMapData(play.map_index)?.MI_Stage >= Milestones.FirstDimensionStageThatCreates)
+            Player.StageData.FirstDimensionClearStage = reply.create_stage_map_index;
     }
 }

@@ -15,7 +15,8 @@ public sealed partial class WindowDeckSetting
         IRequest<TReply> body, Func<TReply, Sim.WS_Play?> playOf, Action<TReply, Sim.WS_Play> book, Action<Ack>? onFailed = null)
         where TReply : WireMessage, new() => Start.Request(body, playOf, book, onFailed);
 
-    internal void CountTeamPower() => PlayReplies.Count(TYPE_QUEST_ATTAIN_TEAM_POWER, GetCurrentDeck().Power);
+    /// <summary>Tells the server of the team power that the battle was started with; its quests count it when it answers.</summary>
+    internal void CountTeamPower() => WorldData.Quests.ReportTeamPower(GetCurrentDeck().Power);
 
     /// <summary>Defence decks are saved with heroes in them.</summary>
     internal bool RequireHeroes()

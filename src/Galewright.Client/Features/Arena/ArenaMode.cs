@@ -23,7 +23,7 @@ internal sealed class ArenaMode : BattleMode
             target_user_uid = WorldData.Instance.EnemyPlayerData.UID,
             target_world_idx = Arena.TargetWorldIdx,
         },
-        reply => reply.play, (reply, play) => OnSuccessArenaStart(deck, reply, play));
+        reply => reply.play, (reply, _) => OnSuccessArenaStart(deck, reply));
 
     public override void SaveDefence(WindowDeckSetting deck)
     {
@@ -35,12 +35,10 @@ internal sealed class ArenaMode : BattleMode
         new Packet.ARENA_PARTY_INFO.Req { user_uid = Player.UID, user_world_idx = WorldData.Instance.CurWorldInfo?.worldIdx ?? 0 },
         OnSuccessArenaDefenseDeck);
 
-    private static void OnSuccessArenaStart(WindowDeckSetting deck, Packet.ARENA_PLAY.Ack reply, Sim.WS_Play play)
+    private static void OnSuccessArenaStart(WindowDeckSetting deck, Packet.ARENA_PLAY.Ack reply)
     {
         SaveReward(reply.reward_list, reply.ticket);
         Arena.GainRP = reply.obtain_rank_point;
-        Count(TYPE_QUEST_ATTAIN_ARENA_LEAGUE, ulong.CreateSaturating(reply.rank_point));
-        CountBattle(Define.TypeMode.TYPE_MODE_PVP, play.is_victory);
         deck.CountTeamPower();
         Arena.RefreshTime = 0;
     }

@@ -21,17 +21,15 @@ internal sealed class GuildExplorationMode : BattleMode
             map_index = map.MI_TableIndex,
             party = deck.CurrentParty(),
         },
-        reply => reply.play, (reply, play) => OnSuccessGuildExplorationStart(deck, reply, play), OnFailExplorationStart);
+        reply => reply.play, (reply, _) => OnSuccessGuildExplorationStart(deck, reply), OnFailExplorationStart);
 
-    private static void OnSuccessGuildExplorationStart(WindowDeckSetting deck, Packet.GUILD_EXPL_PLAY.Ack reply, Sim.WS_Play play)
+    private static void OnSuccessGuildExplorationStart(WindowDeckSetting deck, Packet.GUILD_EXPL_PLAY.Ack reply)
     {
         SaveReward(reply.reward_list, reply.ticket);
         GainForGuild(reply.serve_point, reply.guild_exp);
         Player.GuildPoint += reply.serve_point;
 
         deck.CountTeamPower();
-        Count(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point);
-        CountBattle(Define.TypeMode.TYPE_MODE_GUILDEXPLORATION, play.is_victory);
         CountGuildContent();
     }
 

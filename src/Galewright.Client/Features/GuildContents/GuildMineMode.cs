@@ -36,7 +36,6 @@ internal sealed class GuildMineMode : BattleMode
         mine.LastRewardIsBonus = reply.bonus_status;
         mine.LastPlayTime = Clock.RealTime;
         deck.CountTeamPower();
-        CountBattle(Define.TypeMode.TYPE_MODE_GUILDMINE, play.is_victory);
         CountGuildContent();
     }
 }

@@ -37,15 +37,7 @@ internal sealed class GuildRaidMode : BattleMode
         GainForGuild(reply.serve_point, reply.guild_exp);
         raid.AddUserCharGroupIndex(reply.use_char_group_idx_list);
 
-        bool isOwnBoss = raid.SelectedGuildData?.guild_uid == Guild.UID;
-        if (!isOwnBoss)
-            Count(TYPE_QUEST_GUILD_RAID_ATTACK_OTHER_GUILD_RAID);
-        if (play.is_victory)
-            Count(isOwnBoss ? TYPE_QUEST_GUILD_RAID_LAST_BLOW : TYPE_QUEST_GUILD_RAID_LAST_BLOW_OTHER_GUILD_RIAD);
         deck.CountTeamPower();
-        Count(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point);
-        CountBattle(Define.TypeMode.TYPE_MODE_GUILDBOSS, play.is_victory);
-        Count(TYPE_QUEST_ATTAIN_GUILD_RAID_ACC_DAMAGE, play.damage);
         CountGuildContent();
     }
 

@@ -30,7 +30,7 @@ internal sealed class GuildWarMode : BattleMode
             user_guild_uid = Guild.UID,
             party = deck.CurrentParty(),
         };
-        deck.Request(request, reply => reply.play, (reply, play) => OnSuccessGuildWarStart(deck, attack, reply, play), OnFailGuildWarStart);
+        deck.Request(request, reply => reply.play, (reply, _) => OnSuccessGuildWarStart(deck, attack, reply), OnFailGuildWarStart);
     }
 
     public override void SaveDefence(WindowDeckSetting deck)
@@ -38,7 +38,7 @@ internal sealed class GuildWarMode : BattleMode
         if (deck.RequireHeroes())
         {
             var request = new Packet.GUILD_WAR_PARTY_SET.Req { party = deck.CurrentParty(), party_power = deck.GetCurrentDeck().Power };
-            Server.Send(request, _ => OnSaveGuildWarDefenseDeck());
+            Server.Send(request, _ => ShowSaved());
         }
     }
 
@@ -46,7 +46,7 @@ internal sealed class GuildWarMode : BattleMode
         new Packet.GUILD_WAR_PARTY_INFO.Req { user_uid = Player.UID, user_world_idx = WorldData.Instance.CurWorldInfo?.worldIdx ?? 0 },
         OnSuccessGuildWarDefenseDeck);
 
-    private static void OnSuccessGuildWarStart(WindowDeckSetting deck, GuildWarAttack? attack, Packet.GUILD_WAR_PLAY.Ack reply, Sim.WS_Play play)
+    private static void OnSuccessGuildWarStart(WindowDeckSetting deck, GuildWarAttack? attack, Packet.GUILD_WAR_PLAY.Ack reply)
     {
         var war = Guild.WarData;
         SaveReward(reply.reward_list, reply.ticket);
@@ -55,9 +55,6 @@ internal sealed class GuildWarMode : BattleMode
         (war.GainRP, war.LastSelectTower, war.LastSelectEnemy) = (reply.rank_point, attack?.Tower ?? 0, attack?.Defender);
 
         deck.CountTeamPower();
-        Count(attack?.Tower == WarRules.MainTower ? TYPE_QUEST_GUILD_WAR_ATTACK_CASTLE : TYPE_QUEST_GUILD_WAR_ATTACK_FORTRESS);
-        Count(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point);
-        CountBattle(Define.TypeMode.TYPE_MODE_GUILDWAR, play.is_victory);
         CountGuildContent();
     }
 
@@ -69,12 +66,6 @@ internal sealed class GuildWarMode : BattleMode
         WindowManager.Instance.CloseWindow();
         WindowManager.Instance.CloseWindow();
         Explain(failure.result == Result.tag.GUILD_WAR_TARGET_USER_RETIRE ? "Pop.Msg.100" : "Pop.Msg.072");
-    }
-
-    private static void OnSaveGuildWarDefenseDeck()
-    {
-        Count(TYPE_QUEST_TUTORIAL_DONE_GUILD_WAR);
-        ShowSaved();
     }
 
     private static void OnSuccessGuildWarDefenseDeck(Packet.GUILD_WAR_PARTY_INFO.Ack reply)

@@ -121,9 +121,5 @@ public sealed class PopupHelp : PopupBase
     }
 
     // The guide that led here lies behind the page, and shows the count at once.
-    private static void OnSuccessQuestSetCount(Packet.QUEST_SET_COUNT.Ack reply)
-    {
-        WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_TUTORIAL_DONE_GUILD_BOSS, 1);
-        WindowManager.Instance.ActiveWindow?.UpdateUI();
-    }
+    private static void OnSuccessQuestSetCount(Packet.QUEST_SET_COUNT.Ack _) => WindowManager.Instance.ActiveWindow?.UpdateUI();
 }

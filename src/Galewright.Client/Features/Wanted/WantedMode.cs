@@ -53,10 +53,7 @@ internal sealed class WantedMode : BattleMode
         SaveReward(reply.reward_list);
         Wanted.LastPlaySlotNum = map.MI_Details;
         if (play.is_victory && map.MI_Stage == WantedBossStage)
-        {
-            Count(TYPE_QUEST_WANTED_BOSS_CLEAR);
             (Wanted.EffectSlotNum, Wanted.LastPlaySlotNum) = (map.MI_Details, 0);
-        }
 
         deck.CountTeamPower();
         Wanted.ClearUsableBuff();

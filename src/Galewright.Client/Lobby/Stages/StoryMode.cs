@@ -18,7 +18,6 @@ internal sealed class StoryMode : BattleMode
     {
         SaveStoryReward(reply.reward_list);
         deck.CountTeamPower();
-        CountBattle(Define.TypeMode.TYPE_MODE_DUNGEON, play.is_victory);
         BookStoryVictory(reply, play);
     }
 }

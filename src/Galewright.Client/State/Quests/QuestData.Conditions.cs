@@ -6,9 +6,8 @@ namespace Galewright.Client.State;
 // Quests that ask for more than an action: a certain kind of hero, party or grade. Only those whose condition holds advance.
 public sealed partial class QuestData
 {
-    // The guild battle actions run: formations, then team buffs, then named heroes. The server counts only the formations itself.
+    // The guild battle actions run: formations, then team buffs, then named heroes. Only the client sees the party it played.
     private const TypeQuestAction FirstPartyAction = TYPE_QUEST_FORMATION_ATTACK_PLAY_GUILD_CONTENTS;
-    private const TypeQuestAction FirstReportedPartyAction = (TypeQuestAction)126;
     private const TypeQuestAction LastPartyAction = (TypeQuestAction)161;
 
     private const uint LowestGrowUpGrade = 4;
@@ -51,16 +50,13 @@ public sealed partial class QuestData
         });
     }
 
-    /// <summary>A guild battle was started with the current deck.</summary>
+    /// <summary>A guild battle was started with the current deck: the quests of its party are told to the server, and count when
+    /// it has booked them.</summary>
     public void UpdateGuildQuestPlayGuildContent(uint count)
     {
         var partyQuests = InProgress(quest => quest.Action is >= FirstPartyAction and <= LastPartyAction);
         foreach (var quest in partyQuests.Where(quest => FindPartyInQuestTerms(quest.m_tableData)))
-        {
-            if (quest.Action >= FirstReportedPartyAction)
-                SendQuestCount(quest.m_tableData, count);
-            Advance(quest, count);
-        }
+            SendQuestCount(quest.m_tableData, count);
     }
 
     public void UpdateEventCharGrowUp(CharData hero, uint count) =>

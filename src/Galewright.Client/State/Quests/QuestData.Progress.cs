@@ -9,6 +9,9 @@ public sealed partial class QuestData
     private const uint RepeatingFormat = 3;
     private const uint MileageFormat = 5;
 
+    // The team power last told of, by quest, while the server's answer may still be on its way.
+    private readonly Dictionary<uint, ulong> m_teamPowerTold = [];
+
     // The last quest of each type that the start of a battle completed. Its banner waits until the battle is over.
     public QuestInfoData? saveClearGuideQuestData { get; set; }
 
@@ -17,6 +20,20 @@ public sealed partial class QuestData
     public QuestInfoData? saveClearAchieveQuestData { get; set; }
 
     public QuestInfoData? saveClearGuildQuestData { get; set; }
+
+    /// <summary>Tells the server of a rise of the team power, which only the client sees; the quests count it when the server has
+    /// booked it. What is on its way is not told twice.</summary>
+    public void ReportTeamPower(uint power)
+    {
+        foreach (var quest in InProgress(quest => quest.Action == TYPE_QUEST_ATTAIN_TEAM_POWER))
+        {
+            ulong told = Math.Max(quest.m_data.action_count, m_teamPowerTold.GetValueOrDefault(quest.m_data.quest_idx));
+            if (power <= told)
+                continue;
+            m_teamPowerTold[quest.m_data.quest_idx] = power;
+            SendQuestCount(quest.m_tableData, (uint)(power - told));
+        }
+    }
 
     /// <summary>Tells the server of progress that it cannot count by itself.</summary>
     public static void SendQuestCount(QuestTableData row, uint amount) => Server.Send(
@@ -71,18 +88,9 @@ public sealed partial class QuestData
     {
         var record = quest.m_data;
         if (ReportsPosition(quest.Action))
-        {
             record.action_count = count;
-        }
-        else if (quest.Action != TYPE_QUEST_ATTAIN_TEAM_POWER)
-        {
+        else
             record.action_count += count;
-        }
-        else if (count > record.action_count)
-        {
-            SendQuestCount(quest.m_tableData, (uint)(count - record.action_count));
-            record.action_count = count;
-        }
     }
 
     private static void ShowBanner(QuestInfoData quest) => Popup.QuestComplete.ShowCompleteQuest(quest);
