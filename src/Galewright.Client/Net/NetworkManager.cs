@@ -41,7 +41,7 @@ public sealed class NetworkManager : Transport<NetworkManager, Req, Ack>
         }
         var facts = new QuestFacts(WorldData.Player);
         var tally = QuestCounts.Begin(request, facts);
-        Log.Guard(() => WorldData.Quests.ShowCounts(QuestCounts.Own(tally, body, WorldData.Tables)));
+        Log.Guard(() => WorldData.Quests.ShowCounts(QuestCounts.Own(tally, body, facts)));
         base.Succeed(packet, reply);
         Log.Guard(() => WorldData.Quests.ShowCounts(QuestCounts.Settle(tally, facts)));
     }

@@ -24,10 +24,8 @@ internal static class AltarHandlers
             player.Pay(hero.Group, count);
             rewards.AddRange(Yield(player, row, count));
             reply.char_list.Add(new Struct.ItemData { index = hero.Group, count = hero.Fragments });
-            CountPurified(player, row, count);
         }
         reply.reward_list.AddRange(player.Grant(Merge(rewards)));
-        player.CountQuest(TYPE_QUEST_ALTER_PURITY);
         player.Get<AltarBook>().RecallMileage++;
         return reply;
     }
@@ -45,17 +43,6 @@ internal static class AltarHandlers
 
     [Contribution]
     private static void AddMileage(Player player, USER_INFO.Ack reply) => reply.recall_mileage = player.Get<AltarBook>().RecallMileage;
-
-    /// <summary>The quests of a purify count fragments: by attribute, by class, and all of them.</summary>
-    public static void CountPurified(Player player, ChTableData row, uint count)
-    {
-        player.CountQuest(TYPE_QUEST_CHAR_PURIFY, count, quest => Names(quest, TYPE_SUB_CHAR_TYPE, (uint)row.CH_Type));
-        player.CountQuest(TYPE_QUEST_CHAR_CLASS_PURIFY, count, quest => Names(quest, TYPE_SUB_CHAR_JOB, (uint)row.CH_Job));
-        player.CountQuest(TYPE_QUEST_CHAR_PURIFY_ALL, count);
-    }
-
-    private static bool Names(QuestTableData quest, Define.TypeSubQuest kind, uint value) =>
-        quest.QS_SubType == kind && quest.QS_SubIndex == value;
 
     private static (Hero, ChTableData, uint) Offered(Player player, Struct.ItemData entry)
     {

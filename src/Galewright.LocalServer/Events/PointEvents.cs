@@ -8,15 +8,11 @@ internal static class PointEvents
 {
     extension(Player player)
     {
-        /// <summary>Each product listed in the event's values adds its points for each purchase.</summary>
-        public void CountHeroGachaPoints(uint product)
+        /// <summary>The points of a purchase of a product that the event's values list.</summary>
+        public void CountHeroGachaPoints(ulong points)
         {
             player.HoldEventQuests();
-            foreach (CalendarEvent running in player.RunningEvents.Where(running => running.Group == Define.TypeEventGroup.TYPE_EVENT_USE_CHAR_GACHA))
-            {
-                if (player.ValuesOf(running).FirstOrDefault(pair => pair.key == product) is { } pair)
-                    player.CountQuest(TYPE_QUEST_EVENT_USE_CHAR_GACHA, pair.value);
-            }
+            player.CountQuest(TYPE_QUEST_EVENT_USE_CHAR_GACHA, points);
         }
 
         /// <summary>A battle's points, as <see cref="BattleQuests"/> gives them.</summary>

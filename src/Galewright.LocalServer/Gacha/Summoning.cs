@@ -15,13 +15,7 @@ internal static class Summoning
         /// <summary>One gain for each draw, and as many mileage points.</summary>
         public List<Struct.RewardData> Summon(Product product)
         {
-            List<Struct.RewardData> gains = player.Grant(player.Draw(product));
-            bool byProperty = product.IsOn(TYPE_SHOP_TAB_TYPE_GACHA);
-            player.CountQuest(
-                byProperty ? TYPE_QUEST_GET_TYPE_GACHA_MILEAGE_POINT : TYPE_QUEST_GET_NORMAL_EVENT_GACHA_MILEAGE_POINT, (ulong)gains.Count);
-            player.CountQuest(TYPE_QUEST_GACHA_PLAY, (ulong)gains.Count);
-            player.CountHeroGachaPoints(product.Index);
-            return gains;
+            return player.Grant(player.Draw(product));
         }
 
         public List<Reward> Draw(Product product) =>

@@ -24,7 +24,6 @@ internal static class TutorialDraws
             List<Odds> strangers = player.ContentsOf(Summoning.HeroBox).FindAll(row => !Owns(player, row.Index));
             Refusal.If(strangers.Count == 0, Code.TUTORIAL_LEVEL_DIFF);
             summons.FreeHero = player.Grant(player.Random.Roll(strangers))[0].ch!.index;
-            player.CountQuest(TYPE_QUEST_GACHA_PLAY);
         }
         Struct.RewardData hero = new Reward(ItemType.Character, summons.FreeHero).ToRecord();
         hero.ch!.ch_uid = player.HeroOfGroup(summons.FreeHero).Uid;
@@ -56,7 +55,6 @@ internal static class TutorialDraws
         Refusal.If(summons.IsRerollTaken || summons.Offered.Count == 0, Code.TUTORIAL_LEVEL_DIFF);
         summons.IsRerollTaken = true;
         Struct.ItemData tickets = player.Pay(ItemIndex.hero_Gacha_ticket, RerollSize);
-        player.CountQuest(TYPE_QUEST_GACHA_PLAY, RerollSize);
         return new()
         {
             reward_list = { player.Grant(summons.Offered.Select(group => new Reward(ItemType.Character, group))) },

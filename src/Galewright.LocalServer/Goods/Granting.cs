@@ -35,7 +35,6 @@ internal static class Granting
             return GiveFragments(player, new(ItemType.Character_frag, hero.Group, player.SummonPrice));
 
         player.Recruit(hero);
-        CountProperty(player, hero, 1);
 
         // The client sets the hero's fragments to this count, so it is a total.
         Struct.RewardData record = reward.ToRecord();
@@ -49,11 +48,6 @@ internal static class Granting
         hero.Fragments = Add(hero.Fragments, reward.Count);
         hero.FragmentStack = Add(hero.FragmentStack, reward.Count);
 
-        galecore.ChTableData row = player.RowOf(hero);
-        CountProperty(player, hero, reward.Count);
-        player.CountQuest(TYPE_QUEST_GET_CHAR_FLAG, reward.Count);
-        player.CountQuest(TYPE_QUEST_GET_CHAR_JOB_FLAG, reward.Count, quest => quest.QS_SubIndex == (uint)row.CH_Job);
-        player.CountQuest(TYPE_QUEST_GET_CHAR_TYPE_FLAG, reward.Count, quest => quest.QS_SubIndex == (uint)row.CH_Type);
         return reward.ToRecord();
     }
 
@@ -89,15 +83,8 @@ internal static class Granting
         uint gain = Add(held, reward.Count) - held;
         if (gain > 0)
             player.Inventory.Items[reward.Index] = held + gain;
-
-        if (type == ItemType.Item_card)
-            player.CountQuest(TYPE_QUEST_GET_CARD_ITEM, gain);
         return new Reward(type, reward.Index, gain).ToRecord();
     }
-
-    /// <summary>The five actions of gaining a hero are numbered like the five properties.</summary>
-    private static void CountProperty(Player player, Hero hero, uint count) =>
-        player.CountQuest(TYPE_QUEST_GET_VITAL_CHAR + (player.RowOf(hero).CH_Type - Define.TypeCharProp.TYPE_PROP_VITALITY), count);
 
     private static ItemType RequireType(Player player, uint item) => player.TypeOf(item) ?? throw new Refusal(Code.TABLE_INVALID_IDX);
 

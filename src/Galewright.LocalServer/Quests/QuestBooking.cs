@@ -1,4 +1,5 @@
 using Galewright.LocalServer.Events;
+using Galewright.LocalServer.Shop;
 using Galewright.Wire;
 
 namespace Galewright.LocalServer.Quests;
@@ -23,7 +24,7 @@ internal static class QuestBooking
         public void BookQuestCounts(WireMessage reply)
         {
             if (player.Transaction.Quests is { } tally)
-                Book(player, QuestCounts.Counts(tally, reply, new Facts(player), player.Tables));
+                Book(player, QuestCounts.Counts(tally, reply, new Facts(player)));
         }
     }
 
@@ -38,6 +39,8 @@ internal static class QuestBooking
             // The points of an event count only while it runs, into the quests that it hands out first.
             if (count.Action == TYPE_QUEST_EVENT_ACHEIVE_PVP_POINT)
                 player.CountPvpPoints(count.Count);
+            else if (count.Action == TYPE_QUEST_EVENT_USE_CHAR_GACHA)
+                player.CountHeroGachaPoints(count.Count);
             else
                 player.CountQuest(count.Action, count.Count, count.Applies);
         }
@@ -46,6 +49,20 @@ internal static class QuestBooking
     /// <summary>Reads the player's documents without opening them for change.</summary>
     private sealed class Facts(Player player) : IQuestFacts
     {
+        public TableLoader Tables => player.Tables;
+
+        public ulong Cards() =>
+            player.View<Inventory>().Items.Where(held => player.TypeOf(held.Key) == ItemType.Item_card).Aggregate(0ul, (sum, held) => sum + held.Value);
+
+        public IEnumerable<(uint Group, bool Owned, ulong Gained)> Heroes() =>
+            player.RosterToRead.Heroes.Values.Select(hero => (hero.Group, hero.IsOwned, (ulong)hero.FragmentStack));
+
+        public (Define.TypeShop Shop, uint Tab)? Product(uint shopIndex) =>
+            player.Products.FirstOrDefault(product => product.Index == shopIndex) is { } found ? (found.Shop, found.Tab) : null;
+
+        public IEnumerable<Struct.DataCommonDict> EventValues(Define.TypeEventGroup group) =>
+            player.RunningEvents.Where(running => running.Group == group).SelectMany(player.ValuesOf);
+
         public ulong Held(uint item) => player.Count(item);
 
         public ulong? Currency(ItemIndex currency) => player.Count(currency);

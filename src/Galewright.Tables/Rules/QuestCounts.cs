@@ -14,6 +14,8 @@ namespace Galewright.Tables;
 /// <summary>What the player held when a request was made, as far as the quest counts ask; each side answers from its own copy.</summary>
 public interface IQuestFacts
 {
+    TableLoader Tables { get; }
+
     /// <summary>How many of an item the player holds.</summary>
     ulong Held(uint item);
 
@@ -25,6 +27,18 @@ public interface IQuestFacts
 
     /// <summary>The level of the piece that a hero wears in a slot, 0 for none.</summary>
     uint EquipLevel(ulong hero, Define.TypeEquipSlot slot);
+
+    /// <summary>How many cards the player holds, all kinds together.</summary>
+    ulong Cards();
+
+    /// <summary>Every hero of the roster by its group: whether the player owns it, and the fragments it has ever gained.</summary>
+    IEnumerable<(uint Group, bool Owned, ulong Gained)> Heroes();
+
+    /// <summary>The shop and tab of a product, null for one that this side does not know.</summary>
+    (Define.TypeShop Shop, uint Tab)? Product(uint shopIndex);
+
+    /// <summary>The values of the running events of a group: what each key is worth.</summary>
+    IEnumerable<Struct.DataCommonDict> EventValues(Define.TypeEventGroup group);
 }
 
 /// <summary>One count toward the quests: an action, how much, and for a quest that names a kind, whether it is this one.</summary>
@@ -56,7 +70,7 @@ public static class QuestCounts
         new Row<CHAR_CLASS_MAX_LEVEL.Req, CHAR_CLASS_MAX_LEVEL.Ack>(
             (request, facts) => facts.HeroLevel(request.ch_uid),
             (_, reply, before, _) => [new(TYPE_QUEST_CHAR_LEVEL_UP, Rise(before, reply.ch_level))]),
-        new Row<CHAR_CLASS_GRADE.Req, CHAR_CLASS_GRADE.Ack>(null, (_, reply, _, tables) => Evolved(tables.GetCharData(reply.ch_index))),
+        new Row<CHAR_CLASS_GRADE.Req, CHAR_CLASS_GRADE.Ack>(null, (_, reply, _, facts) => Evolved(facts.Tables.GetCharData(reply.ch_index))),
         Each<CHAR_EQUIP_CARD_LEVEL.Req, CHAR_EQUIP_CARD_LEVEL.Ack>(TYPE_QUEST_CARD_LEVEL_UP),
         new Row<CHAR_EQUIP_CARD_TRANS.Req, CHAR_EQUIP_CARD_TRANS.Ack>(null,
             (_, reply, _, _) => WithMilestone(TYPE_QUEST_CARD_TRANS_UP, Milestones.OfCardStep(reply.card_trans))),
@@ -94,11 +108,17 @@ public static class QuestCounts
                 new(TYPE_QUEST_AUCTION_BUY_ITEM, 1),
                 .. request.item_type == Define.Item.type.Box ? [new QuestCount(TYPE_QUEST_BOX_OPEN, 1)] : Array.Empty<QuestCount>(),
             ]),
+        new Row<PURCHASE_TAKE.Req, PURCHASE_TAKE.Ack>(null, (request, reply, _, facts) => Summoned(request, reply, facts)),
+        new Row<TUTORIAL_FREE_HERO_GACHA.Req, TUTORIAL_FREE_HERO_GACHA.Ack>(null,
+            (_, reply, _, _) => [new(TYPE_QUEST_GACHA_PLAY, (ulong)reply.reward_list.Count)]),
+        new Row<TUTORIAL_HERO_RESEMARA_DONE.Req, TUTORIAL_HERO_RESEMARA_DONE.Ack>(null,
+            (_, reply, _, _) => [new(TYPE_QUEST_GACHA_PLAY, (ulong)reply.reward_list.Count)]),
+        new Row<ALTER_PURITY_REWARD.Req, ALTER_PURITY_REWARD.Ack>(null, (request, _, _, facts) => Purified(request, facts)),
         // What only the client sees, and tells: the server has checked that the action is one that the client may tell.
         new Row<QUEST_SET_COUNT.Req, QUEST_SET_COUNT.Ack>(null, (request, _, _, _) =>
             [new((Action)request.action_num, request.add_count, quest => quest.QS_Index == request.quest_idx)]),
         Each<GUILD_WAR_PARTY_SET.Req, GUILD_WAR_PARTY_SET.Ack>(TYPE_QUEST_TUTORIAL_DONE_GUILD_WAR),
-        Play<DUNGEON_PLAY_ONCE.Req, DUNGEON_PLAY_ONCE.Ack>(TYPE_MODE_DUNGEON, reply => reply.play, (_, _, play, tables) => StoryCleared(play, tables)),
+        Play<DUNGEON_PLAY_ONCE.Req, DUNGEON_PLAY_ONCE.Ack>(TYPE_MODE_DUNGEON, reply => reply.play, (_, _, play, facts) => StoryCleared(play, facts.Tables)),
         Play<DIMENSION_PLAY.Req, DIMENSION_PLAY.Ack>(TYPE_MODE_DEMENSION, reply => reply.play, DimensionCleared),
         Play<ARENA_PLAY.Req, ARENA_PLAY.Ack>(TYPE_MODE_PVP, reply => reply.play,
             (_, reply, _, _) => [new(TYPE_QUEST_ATTAIN_ARENA_LEAGUE, (ulong)Math.Max(0, reply.rank_point))]),
@@ -111,8 +131,8 @@ public static class QuestCounts
             (_, reply, _, _) => [new(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point)]),
         Play<GUILD_MINE_PLAY.Req, GUILD_MINE_PLAY.Ack>(TYPE_MODE_GUILDMINE, reply => reply.play, (_, _, _, _) => []),
         Play<GUILD_RAID_PLAY.Req, GUILD_RAID_PLAY.Ack>(TYPE_MODE_GUILDBOSS, reply => reply.play, RaidFought),
-        Play<WANTED_PLAY.Req, WANTED_PLAY.Ack>(TYPE_MODE_WANTED, reply => reply.play, (request, _, play, tables) =>
-            play.is_victory && tables.GetMapData(request.map_index)?.MI_Stage >= Milestones.WantedBossStage
+        Play<WANTED_PLAY.Req, WANTED_PLAY.Ack>(TYPE_MODE_WANTED, reply => reply.play, (request, _, play, facts) =>
+            play.is_victory && facts.Tables.GetMapData(request.map_index)?.MI_Stage >= Milestones.WantedBossStage
                 ? [new(TYPE_QUEST_WANTED_BOSS_CLEAR, 1)]
                 : []),
     }.ToDictionary(row => row.Request);
@@ -120,54 +140,84 @@ public static class QuestCounts
     /// <summary>The requests that count something of their own.</summary>
     public static IEnumerable<Type> Requests => s_rows.Keys;
 
+    /// <summary>Whether an action counts by what the goods held became, which a side knows only once it has taken the reply in.</summary>
+    public static bool CountsByGoods(Action action) =>
+        s_goods.Any(good => good.Gained == action || good.Spent == action)
+        || action is TYPE_QUEST_GET_CARD_ITEM or TYPE_QUEST_GET_CHAR_FLAG or TYPE_QUEST_GET_CHAR_JOB_FLAG or TYPE_QUEST_GET_CHAR_TYPE_FLAG
+        || action is >= TYPE_QUEST_GET_VITAL_CHAR and <= TYPE_QUEST_GET_UNHOLY_CHAR;
+
     /// <summary>Notes what the counts of <paramref name="request"/> will compare with, before it is answered.</summary>
     public static Tally Begin(WireMessage request, IQuestFacts facts)
     {
         Row? row = s_rows.GetValueOrDefault(request.GetType());
-        return new(request, row, row?.Before(request, facts) ?? 0, Holdings(facts));
+        return new(request, row, row?.Before(request, facts) ?? 0, Holdings.Of(facts));
     }
 
     /// <summary>What the request counts once <paramref name="reply"/> has succeeded and the player holds what
     /// <paramref name="facts"/> now tells.</summary>
-    public static IEnumerable<QuestCount> Counts(Tally tally, WireMessage reply, IQuestFacts facts, TableLoader tables) =>
-        [.. Own(tally, reply, tables), .. Settle(tally, facts)];
+    public static IEnumerable<QuestCount> Counts(Tally tally, WireMessage reply, IQuestFacts facts) =>
+        [.. Own(tally, reply, facts), .. Settle(tally, facts)];
 
     /// <summary>What the request counts of its own, read from the request, the reply and what was noted before; not the goods.</summary>
-    public static IEnumerable<QuestCount> Own(Tally tally, WireMessage reply, TableLoader tables) =>
-        (tally.Row?.Counts(tally.Request, reply, tally.Before, tables) ?? []).Where(count => count.Count > 0);
+    public static IEnumerable<QuestCount> Own(Tally tally, WireMessage reply, IQuestFacts facts) =>
+        (tally.Row?.Counts(tally.Request, reply, tally.Before, facts) ?? []).Where(count => count.Count > 0);
 
     /// <summary>What the goods have changed since the request began, or since the last time this was asked, for a side that
     /// counts by steps within one request; the steps add up to what a side that counts once is told.</summary>
     public static IEnumerable<QuestCount> Settle(Tally tally, IQuestFacts facts)
     {
-        List<QuestCount> changed = [.. GoodsChanged(tally.Goods, facts)];
-        tally.Goods = Holdings(facts);
+        Holdings now = Holdings.Of(facts);
+        List<QuestCount> changed = [.. GoodsChanged(tally.Goods, now), .. CardsGained(tally.Goods, now), .. HeroesGained(tally.Goods, now, facts.Tables)];
+        tally.Goods = now;
         return changed;
     }
 
-    private static ulong?[] Holdings(IQuestFacts facts) => [.. s_goods.Select(good => facts.Currency(good.Item))];
-
     /// <summary>A total that was not known before, such as the first that a login learns, changed nothing.</summary>
-    private static IEnumerable<QuestCount> GoodsChanged(ulong?[] before, IQuestFacts facts)
+    private static IEnumerable<QuestCount> GoodsChanged(Holdings before, Holdings now)
     {
         for (int i = 0; i < s_goods.Length; i++)
         {
-            (ItemIndex item, Action? gained, Action? spent) = s_goods[i];
-            if (before[i] is not { } then || facts.Currency(item) is not { } now)
+            (_, Action? gained, Action? spent) = s_goods[i];
+            if (before.Currencies[i] is not { } then || now.Currencies[i] is not { } total)
                 continue;
-            if (now > then && gained is { } gain)
-                yield return new(gain, now - then);
-            else if (now < then && spent is { } spend)
-                yield return new(spend, then - now);
+            if (total > then && gained is { } gain)
+                yield return new(gain, total - then);
+            else if (total < then && spent is { } spend)
+                yield return new(spend, then - total);
+        }
+    }
+
+    private static IEnumerable<QuestCount> CardsGained(Holdings before, Holdings now) =>
+        !before.IsKnown || now.Cards <= before.Cards ? [] : [new(TYPE_QUEST_GET_CARD_ITEM, now.Cards - before.Cards)];
+
+    /// <summary>A hero gained counts once toward the quests of its attribute; fragments gained count as many, and toward the quests
+    /// of fragments, of all heroes and of the hero's class or attribute.</summary>
+    private static IEnumerable<QuestCount> HeroesGained(Holdings before, Holdings now, TableLoader tables)
+    {
+        if (!before.IsKnown)
+            yield break;
+        foreach ((uint group, (bool owned, ulong gained)) in now.Heroes)
+        {
+            (bool wasOwned, ulong hadGained) = before.Heroes.GetValueOrDefault(group);
+            ulong fragments = gained - Math.Min(gained, hadGained);
+            ulong joined = owned && !wasOwned ? 1u : 0u;
+            if ((fragments == 0 && joined == 0) || tables.GetCharData(group) is not { } hero)
+                continue;
+            yield return new(TYPE_QUEST_GET_VITAL_CHAR + (hero.CH_Type - Define.TypeCharProp.TYPE_PROP_VITALITY), fragments + joined);
+            if (fragments == 0)
+                continue;
+            yield return new(TYPE_QUEST_GET_CHAR_FLAG, fragments);
+            yield return new(TYPE_QUEST_GET_CHAR_JOB_FLAG, fragments, quest => quest.QS_SubIndex == (uint)hero.CH_Job);
+            yield return new(TYPE_QUEST_GET_CHAR_TYPE_FLAG, fragments, quest => quest.QS_SubIndex == (uint)hero.CH_Type);
         }
     }
 
     /// <summary>A battle's outcome by its mode, and what the mode's request counts besides.</summary>
     private static Row<TReq, TAck> Play<TReq, TAck>(
-        Mode mode, Func<TAck, Sim.WS_Play?> playOf, Func<TReq, TAck, Sim.WS_Play, TableLoader, IEnumerable<QuestCount>> besides)
+        Mode mode, Func<TAck, Sim.WS_Play?> playOf, Func<TReq, TAck, Sim.WS_Play, IQuestFacts, IEnumerable<QuestCount>> besides)
         where TReq : WireMessage
-        where TAck : WireMessage => new(null, (request, reply, _, tables) => playOf(reply) is { } play
-            ? [.. besides(request, reply, play, tables), .. BattleQuests.Counts(mode, play.is_victory).Select(step => new QuestCount(step.Action, step.Count))]
+        where TAck : WireMessage => new(null, (request, reply, _, facts) => playOf(reply) is { } play
+            ? [.. besides(request, reply, play, facts), .. BattleQuests.Counts(mode, play.is_victory).Select(step => new QuestCount(step.Action, step.Count))]
             : []);
 
     /// <summary>A story stage won is where the player stands, and so is the last of its difficulty.</summary>
@@ -181,17 +231,17 @@ public static class QuestCounts
     }
 
     /// <summary>A dimension stage won, and from the stages that create one, the stage that it created.</summary>
-    private static IEnumerable<QuestCount> DimensionCleared(DIMENSION_PLAY.Req _, DIMENSION_PLAY.Ack reply, Sim.WS_Play play, TableLoader tables)
+    private static IEnumerable<QuestCount> DimensionCleared(DIMENSION_PLAY.Req _, DIMENSION_PLAY.Ack reply, Sim.WS_Play play, IQuestFacts facts)
     {
         if (!play.is_victory)
             yield break;
         yield return new(TYPE_QUEST_DIMENSION_TARGET_STAGE_CLEAR, play.map_index);
-        if (reply.create_stage_map_index != 0 && tables.GetMapData(play.map_index)?.MI_Stage >= Milestones.FirstDimensionStageThatCreates)
+        if (reply.create_stage_map_index != 0 && facts.Tables.GetMapData(play.map_index)?.MI_Stage >= Milestones.FirstDimensionStageThatCreates)
             yield return new(TYPE_QUEST_DIMENSION_STAGE_CREATE, 1);
     }
 
     /// <summary>A raid on another guild's boss counts apart, and so does the last blow, on the own boss or another's.</summary>
-    private static IEnumerable<QuestCount> RaidFought(GUILD_RAID_PLAY.Req request, GUILD_RAID_PLAY.Ack reply, Sim.WS_Play play, TableLoader _)
+    private static IEnumerable<QuestCount> RaidFought(GUILD_RAID_PLAY.Req request, GUILD_RAID_PLAY.Ack reply, Sim.WS_Play play, IQuestFacts _)
     {
         bool isOwnBoss = request.boss_guild_uid == request.user_guild_uid;
         if (!isOwnBoss)
@@ -201,6 +251,35 @@ public static class QuestCounts
         yield return new(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point);
         yield return new(TYPE_QUEST_ATTAIN_GUILD_RAID_ACC_DAMAGE, play.damage);
     }
+
+    /// <summary>A summon counts its draws, by the mileage of its tab, and the points that a running event gives for the product.</summary>
+    private static IEnumerable<QuestCount> Summoned(PURCHASE_TAKE.Req request, PURCHASE_TAKE.Ack reply, IQuestFacts facts)
+    {
+        if (facts.Product(request.shop_index) is not (Define.TypeShop.TYPE_SHOP_GACHA, var tab))
+            yield break;
+        var draws = (ulong)reply.reward_list.Count;
+        yield return new(tab == (uint)Define.TypeShopGachaTab.TYPE_SHOP_TAB_TYPE_GACHA
+            ? TYPE_QUEST_GET_TYPE_GACHA_MILEAGE_POINT : TYPE_QUEST_GET_NORMAL_EVENT_GACHA_MILEAGE_POINT, draws);
+        yield return new(TYPE_QUEST_GACHA_PLAY, draws);
+        foreach (var pair in facts.EventValues(Define.TypeEventGroup.TYPE_EVENT_USE_CHAR_GACHA).Where(pair => pair.key == request.shop_index))
+            yield return new(TYPE_QUEST_EVENT_USE_CHAR_GACHA, pair.value);
+    }
+
+    /// <summary>The fragments given up count by the hero's attribute, by its class and all together.</summary>
+    private static IEnumerable<QuestCount> Purified(ALTER_PURITY_REWARD.Req request, IQuestFacts facts)
+    {
+        foreach (Struct.ItemData given in request.char_list)
+        {
+            if (facts.Tables.GetCharData(given.index) is not { } hero)
+                continue;
+            yield return new(TYPE_QUEST_CHAR_PURIFY, given.count, quest => Names(quest, Define.TypeSubQuest.TYPE_SUB_CHAR_TYPE, (uint)hero.CH_Type));
+            yield return new(TYPE_QUEST_CHAR_CLASS_PURIFY, given.count, quest => Names(quest, Define.TypeSubQuest.TYPE_SUB_CHAR_JOB, (uint)hero.CH_Job));
+            yield return new(TYPE_QUEST_CHAR_PURIFY_ALL, given.count);
+        }
+        yield return new(TYPE_QUEST_ALTER_PURITY, 1);
+    }
+
+    private static bool Names(QuestTableData quest, Define.TypeSubQuest kind, uint value) => quest.QS_SubType == kind && quest.QS_SubIndex == value;
 
     /// <summary>A grade of evolution, and the grades that quests name.</summary>
     private static IEnumerable<QuestCount> Evolved(ChTableData? hero)
@@ -227,12 +306,12 @@ public static class QuestCounts
 
         public abstract ulong Before(WireMessage request, IQuestFacts facts);
 
-        public abstract IEnumerable<QuestCount> Counts(WireMessage request, WireMessage reply, ulong before, TableLoader tables);
+        public abstract IEnumerable<QuestCount> Counts(WireMessage request, WireMessage reply, ulong before, IQuestFacts facts);
     }
 
     /// <param name="before">What the count compares the reply with, read before the request is answered.</param>
     private sealed class Row<TReq, TAck>(
-        Func<TReq, IQuestFacts, ulong>? before, Func<TReq, TAck, ulong, TableLoader, IEnumerable<QuestCount>> counts) : Row
+        Func<TReq, IQuestFacts, ulong>? before, Func<TReq, TAck, ulong, IQuestFacts, IEnumerable<QuestCount>> counts) : Row
         where TReq : WireMessage
         where TAck : WireMessage
     {
@@ -241,14 +320,14 @@ public static class QuestCounts
         public override ulong Before(WireMessage request, IQuestFacts facts) => before?.Invoke((TReq)request, facts) ?? 0;
 
         // A reply of another body, such as the empty one of a refusal that the transport lets through, counts nothing.
-        public override IEnumerable<QuestCount> Counts(WireMessage request, WireMessage reply, ulong before, TableLoader tables) =>
-            reply is TAck ack ? counts((TReq)request, ack, before, tables) : [];
+        public override IEnumerable<QuestCount> Counts(WireMessage request, WireMessage reply, ulong before, IQuestFacts facts) =>
+            reply is TAck ack ? counts((TReq)request, ack, before, facts) : [];
     }
 
     /// <summary>A request's counts, begun before it is answered, with what they will compare the reply with.</summary>
     public sealed class Tally
     {
-        internal Tally(WireMessage request, Row? row, ulong before, ulong?[] goods) => (Request, Row, Before, Goods) = (request, row, before, goods);
+        internal Tally(WireMessage request, Row? row, ulong before, Holdings goods) => (Request, Row, Before, Goods) = (request, row, before, goods);
 
         internal WireMessage Request { get; }
 
@@ -256,6 +335,18 @@ public static class QuestCounts
 
         internal ulong Before { get; }
 
-        internal ulong?[] Goods { get; set; }
+        internal Holdings Goods { get; set; }
+    }
+
+    /// <summary>What the goods that count stood at: the currencies, null while unknown, the cards and the heroes.</summary>
+    internal sealed record Holdings(ulong?[] Currencies, ulong Cards, Dictionary<uint, (bool Owned, ulong Gained)> Heroes)
+    {
+        public static Holdings Of(IQuestFacts facts) => new(
+            [.. s_goods.Select(good => facts.Currency(good.Item))],
+            facts.Cards(),
+            facts.Heroes().ToDictionary(hero => hero.Group, hero => (hero.Owned, hero.Gained)));
+
+        /// <summary>Gold comes first, and every login tells it: before that, this side knew nothing of what the player held.</summary>
+        public bool IsKnown => Currencies[0] is not null;
     }
 }

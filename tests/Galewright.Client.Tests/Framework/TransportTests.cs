@@ -253,6 +253,36 @@ public sealed class TransportTests
         Assert.Equal(["done", "failed"], m_calls);
     }
 
+    /// <summary>A reply counts toward the quests when it comes, once however often it was asked for; a refusal counts nothing.</summary>
+    [Fact]
+    public void AReplyCountsTowardTheQuestsOnceAndARefusalNotAtAll()
+    {
+        byte[] opened = Codec.Encode(Ack.For(new Packet.BOX_POP_BATCH.Ack { box_pop_uid_list = { 1, 2, 3 } }));
+        using var server = new ScriptedServer(new Reply(500), new Reply(Body: opened), ScriptedServer.Refusal(Result.tag.BOX_UID_NOT_FOUND));
+        using var game = TestClient.Start(server.Address);
+        var boxes = EndlessQuest(Define.TypeQuestAction.TYPE_QUEST_BOX_OPEN);
+
+        Server.Send(new Packet.BOX_POP_BATCH.Req { box_uid_list = { 1, 2, 3 } }, _ => m_calls.Add("opened"));
+        game.UntilText("(500)");
+        Assert.Equal(0ul, boxes.m_data.action_count);
+        game.Tap("ButtonAccept");
+        Settle(game);
+        Assert.Equal(["opened"], m_calls);
+        Assert.Equal(3ul, boxes.m_data.action_count);
+
+        Server.Send(new Packet.BOX_POP_BATCH.Req { box_uid_list = { 1, 2, 3 } });
+        Settle(game);
+        Assert.Equal(3ul, boxes.m_data.action_count);
+    }
+
+    private static QuestData.QuestInfoData EndlessQuest(Define.TypeQuestAction action)
+    {
+        uint index = (uint)WorldData.Tables.QuestDataList.Count + 1;
+        WorldData.Tables.QuestDataList.Add(new() { QS_Index = index, QS_Group = index, QS_Type = Define.TypeQuest.TYPE_QUEST_ACHIEVE, QS_Terms = action });
+        WorldData.Quests.UpdateQuestInfo(new Struct.QuestData { quest_idx = index, type = Define.TypeQuest.TYPE_QUEST_ACHIEVE, clear_count = uint.MaxValue });
+        return WorldData.Quests.GetQuestData(index)!;
+    }
+
     private static void Settle(GameDriver game) => game.Until(() => NetworkManager.Instance.IsIdle);
 
     private void LookUp(string name, bool checkSameRequest = true, Action? then = null) => Server.Send(

@@ -10,7 +10,6 @@ public sealed class PlayerTests : StateTest
     [Fact]
     public void EachKindOfRewardLandsWhereItBelongs()
     {
-        var cardsGained = Quest(TYPE_QUEST_GET_CARD_ITEM);
         List<Struct.RewardData> rewards =
         [
             Gain(ItemType.User, (uint)ItemIndex.Gold, 500),
@@ -34,7 +33,6 @@ public sealed class PlayerTests : StateTest
         Assert.Equal(20u, Player.GetFragCount(OtherWarrior));
         Assert.Equal(9ul, Assert.Single(Player.GetTimeBoxList()).UID);
         Assert.Equal(1002u, Assert.Single(Player.GetFrameInvenList()).Index);
-        Assert.Equal(2ul, cardsGained.m_data.action_count);
     }
 
     [Fact]
@@ -73,7 +71,7 @@ public sealed class PlayerTests : StateTest
         var tally = QuestCounts.Begin(new Packet.USER_INFO.Req(), facts);
 
         Player.UpdateCurrency(currency, to);
-        WorldData.Quests.ShowCounts(QuestCounts.Counts(tally, new Packet.USER_INFO.Ack(), facts, Tables));
+        WorldData.Quests.ShowCounts(QuestCounts.Counts(tally, new Packet.USER_INFO.Ack(), facts));
 
         Assert.Equal(counted, quest.m_data.action_count);
     }

@@ -26,8 +26,7 @@ public sealed class QuestTests : StateTest
     [Theory]
     [InlineData(TYPE_QUEST_PLAY_ARENA, 500)]
     [InlineData(TYPE_QUEST_ATTAIN_ARENA_LEAGUE, 200)]
-    [InlineData(TYPE_QUEST_ATTAIN_TEAM_POWER, 300)]
-    public void Actions_add_set_or_keep_the_best(TypeQuestAction action, ulong count)
+    public void Actions_add_or_set(TypeQuestAction action, ulong count)
     {
         var quest = Quest(action);
 
@@ -38,14 +37,19 @@ public sealed class QuestTests : StateTest
     }
 
     [Fact]
-    public void EveryQuestThatTeamPowerAdvancesIsReportedWithItsOwnIncrease()
+    public void EveryQuestThatTeamPowerAdvancesIsReportedWithItsOwnIncreaseOnce()
     {
-        Quest(TYPE_QUEST_ATTAIN_TEAM_POWER).m_data.action_count = 6000;
+        var best = Quest(TYPE_QUEST_ATTAIN_TEAM_POWER);
+        best.m_data.action_count = 6000;
         Quest(TYPE_QUEST_ATTAIN_TEAM_POWER);
 
-        Quests.UpdateQuestInfo(TYPE_QUEST_ATTAIN_TEAM_POWER, 7000);
+        Quests.ReportTeamPower(7000);
+        Quests.ReportTeamPower(7000);
+        Quests.ReportTeamPower(5000);
 
+        Assert.Equal(6000ul, best.m_data.action_count);
         Assert.Equal([(1u, 1000u), (2u, 7000u)], Sent<Packet.QUEST_SET_COUNT.Req>().Select(report => (report.quest_idx, report.add_count)));
+        Assert.Equal(7000ul, best.m_data.action_count);
     }
 
     [Theory]
@@ -93,20 +97,25 @@ public sealed class QuestTests : StateTest
     }
 
     [Fact]
-    public void FragmentsGainedAndPurifiedAdvanceEachQuestOfThatClassOnce()
+    public void FragmentsAndCardsGainedAndFragmentsPurifiedAdvanceEachQuestOfThatClassOnce()
     {
         var gained = TwoPassingOneFailing(TYPE_QUEST_GET_CHAR_JOB_FLAG, TypeSubQuest.TYPE_SUB_CHAR_JOB, passing: 1);
         var purified = TwoPassingOneFailing(TYPE_QUEST_CHAR_CLASS_PURIFY, TypeSubQuest.TYPE_SUB_CHAR_JOB, passing: 1);
+        var cards = Quest(TYPE_QUEST_GET_CARD_ITEM);
+        Player.UpdateCurrency(ItemIndex.Gold, 0);
+        var facts = new QuestFacts(Player);
+        var tally = QuestCounts.Begin(new Packet.ALTER_PURITY_REWARD.Req { char_list = { new() { index = Warrior, count = 4 } } }, facts);
 
-        Player.AddItemByRewardList([Gain(ItemType.Character_frag, Warrior, 10)]);
-        Quests.UpdateCharPurifyCollect(new() { index = Warrior, count = 6 });
+        Player.AddItemByRewardList([Gain(ItemType.Character_frag, Warrior, 10), Gain(ItemType.Item_card, Card, 2)]);
+        Quests.ShowCounts(QuestCounts.Counts(tally, new Packet.ALTER_PURITY_REWARD.Ack(), facts));
 
         Assert.Equal([10, 10, 0], gained);
         Assert.Equal([4, 4, 0], purified);
+        Assert.Equal(2ul, cards.m_data.action_count);
     }
 
     [Fact]
-    public void AGuildBattleAdvancesAndReportsOnlyTheQuestsItsPartyFulfils()
+    public void AGuildBattleReportsOnlyTheQuestsItsPartyFulfilsAndCountsThemWhenBooked()
     {
         var counts = TwoPassingOneFailing((TypeQuestAction)142, TypeSubQuest.TYPE_SUB_CHAR, passing: Warrior);
         Player.StageData.CurMapData = new() { MI_ContentsType = TypeMode.TYPE_MODE_GUILDMINE };
@@ -114,8 +123,8 @@ public sealed class QuestTests : StateTest
 
         Quests.UpdateGuildQuestPlayGuildContent(1);
 
-        Assert.Equal([1, 1, 0], counts);
         Assert.Equal([1u, 2u], Sent<Packet.QUEST_SET_COUNT.Req>().Select(report => report.quest_idx));
+        Assert.Equal([1, 1, 0], counts);
     }
 
     [Fact]

@@ -35,7 +35,8 @@ public sealed class ModeTests
             (play, left) => new ARENA_PLAY.Ack { play = play, ticket = left, obtain_rank_point = -12, rank_point = 900 });
         Fight<DIMENSION_PLAY.Req>(TYPE_MODE_DEMENSION, "Next stage", quests: "43:1 48:300001",
             (play, left) => new DIMENSION_PLAY.Ack { play = play, ticket = left, create_stage_map_index = 300002 });
-        Fight<GUILD_RAID_PLAY.Req>(TYPE_MODE_GUILDBOSS, "5,000,000,000", quests: "58:1 70:1 71:1 76:3",
+        // The request names the boss's guild as its own guild: the last blow is on the own boss.
+        Fight<GUILD_RAID_PLAY.Req>(TYPE_MODE_GUILDBOSS, "5,000,000,000", quests: "58:1 69:1 76:3",
             (play, left) => new GUILD_RAID_PLAY.Ack { play = play, ticket = left, accum_damage = 5_000_000_000, serve_point = 3 });
         // The battle returns to the war's towers, which this player without a guild is shown empty.
         wire.Answer<GUILD_WAR_INFO.Req>(new GUILD_WAR_INFO.Ack());

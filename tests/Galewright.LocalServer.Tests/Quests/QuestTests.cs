@@ -76,7 +76,13 @@ public sealed class QuestTests : IDisposable
     [Fact]
     public void FragmentsCountOnlyForTheirClass()
     {
-        m_player.Edit(state => state.Grant(NewPlayer.FirstHero, 4));
+        // As a request does: what the fragments granted within it became counts once it has succeeded.
+        m_player.Edit(state =>
+        {
+            state.BeginQuestCounts(new USER_INFO.Req());
+            state.Grant(NewPlayer.FirstHero, 4);
+            state.BookQuestCounts(new USER_INFO.Ack());
+        });
         Assert.Equal((4ul, 0ul), (Record(6).action_count, Record(7).action_count));
     }
 

@@ -400,12 +400,7 @@ public sealed class WindowAltar : WindowBase
     private void OnSuccessPurity(Packet.ALTER_PURITY_REWARD.Ack reply)
     {
         foreach (Struct.ItemData entry in reply.char_list)
-        {
-            uint before = WorldData.Player.GetFragCount(entry.index);
-            WorldData.Quests.UpdateCharPurifyCollect(entry);
-            WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_CHAR_PURIFY_ALL, before - Math.Min(before, entry.count));
             WorldData.Player.UpdateFragCount(entry.index, entry.count);
-        }
         WorldData.Player.AddItemByRewardList(reply.reward_list);
         WorldData.Player.RecallMileage++;
         (m_lastRewards, m_rewardsPending) = (reply.reward_list, true);
@@ -427,7 +422,6 @@ public sealed class WindowAltar : WindowBase
         m_registCharList = new CharFragData?[MAX_REGIST_SLOT];
         ShowPurityRewards();
         m_soulStone.SetState(AltarSoulStone.STATE.IDLE);
-        WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_ALTER_PURITY, 1);
         UpdateUI();
         m_indicator.SetActive(false);
     }

@@ -51,7 +51,6 @@ public sealed partial class WindowCharGacha
     {
         WorldData.Player.AddItemByRewardList(reply.reward_list);
         Present(reply.reward_list);
-        WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_GACHA_PLAY, (ulong)reply.reward_list.Count);
     }
 
     private void OnSuccessTake(Struct.DataShop product, PURCHASE_TAKE.Ack reply)
@@ -59,11 +58,6 @@ public sealed partial class WindowCharGacha
         var presentation = OpenPresentation();
         presentation.SetData((int)product.goods_position, reply.reward_list, showBackTypeIcon: true, showTierEffect: true, OnClickBuy);
         presentation.GachaPage = CurrentPage;
-
-        WorldData.Quests.UpdateQuestInfo(MileageOf((GACHA_TYPE)product.tab_number), (ulong)reply.reward_list.Count);
-        WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_GACHA_PLAY, (ulong)reply.reward_list.Count);
-        foreach (var points in GachaEvent?.event_value_list.Where(pair => pair.key == product.shop_index) ?? [])
-            WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_EVENT_USE_CHAR_GACHA, points.value);
         UpdateUI();
     }
 }

@@ -60,7 +60,6 @@ public sealed partial class WindowCharacterOpenEffect
 
     private static void OnSuccessLysemaraDone(Packet.TUTORIAL_HERO_RESEMARA_DONE.Ack reply)
     {
-        WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_GACHA_PLAY, (ulong)reply.reward_list.Count);
         WorldData.Player.UpdateItemCount(reply.pay_item_index, reply.pay_item_count);
         WorldData.Player.AddItemByRewardList(reply.reward_list);
         Tutorial.IsTutoActionPlay = false;

@@ -50,12 +50,6 @@ public sealed partial class PlayerData
         UpdateCurrencyUI();
     }
 
-    private void Report(ulong count, TypeQuestAction? action)
-    {
-        if (action is { } counted && IsOwn)
-            WorldData.Quests.UpdateQuestInfo(counted, count);
-    }
-
     private void CheckCurrency(ItemIndex index)
     {
         if (index == ItemIndex.EXP && IsOwn)

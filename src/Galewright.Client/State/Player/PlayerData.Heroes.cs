@@ -127,9 +127,6 @@ public sealed partial class PlayerData
             return;
         hero.Frag += count;
         hero.StackFrag += count;
-        WorldData.Quests.SetQuestGetChar(hero, count);
-        WorldData.Quests.UpdateCharFragmentCollect(hero, count);
         WorldData.Instance.NotiData.CheckNotification(TypeNotification.TYPE_NOTI_NEW_CHAR_SUMMON);
-        Report(count, TypeQuestAction.TYPE_QUEST_GET_CHAR_FLAG);
     }
 }

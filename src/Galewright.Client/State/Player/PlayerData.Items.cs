@@ -59,6 +59,9 @@ public sealed partial class PlayerData
 
     public uint GetItemCount(uint itemIndex) => FindItem(itemIndex)?.Count ?? 0;
 
+    /// <summary>How many items of a kind are held, all together.</summary>
+    public ulong CountOfType(ItemType type) => m_itemList.Values.Where(item => item.Type == type).Aggregate(0ul, (sum, item) => sum + item.Count);
+
     public uint GetItemCount(ItemIndex itemIndex) => GetItemCount((uint)itemIndex);
 
     public List<ItemDataBase> GetItemList(WINDOW_ITEM_CATEGORY_TYPE type) =>

@@ -59,9 +59,6 @@ public sealed partial class PlayerData
     {
         switch (type, (ItemIndex)item.index)
         {
-            case (ItemType.Item_card, _):
-                Report(item.count, TYPE_QUEST_GET_CARD_ITEM);
-                break;
             case (ItemType.User, ItemIndex.Guild_quest_point):
                 WorldData.Quests.m_guildQuestPersonPoint += item.count;
                 WorldData.Quests.m_guildQuestPoint += item.count;
@@ -81,7 +78,6 @@ public sealed partial class PlayerData
         }
         hero.SetData(hero.TableData.CH_Index, uid, 1, fragments, hero.FragLevel, hero.StackFrag, false, CHAR_MON_TYPE.NONE);
         ApplyBonuses();
-        WorldData.Quests.SetQuestGetChar(hero, 1);
         AddNewCharacter(hero);
     }
 }

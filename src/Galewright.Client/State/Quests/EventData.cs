@@ -67,6 +67,10 @@ public sealed class EventData
 
     public Struct.DataEventInfo? GetEventData(uint shopType, uint tab) => EventsOn(shopType, tab).FirstOrDefault();
 
+    /// <summary>The values of the listed events of a group, whatever tab shows them.</summary>
+    public IEnumerable<Struct.DataCommonDict> ValuesOf(TypeEventGroup group) =>
+        m_eventList.Where(info => info.event_type == group).SelectMany(info => info.event_value_list);
+
     public EventTabTime? GetEventEndTime(TypeEventGroup group, uint shopType, uint tab) =>
         m_endTimeList.Find(entry => (entry.type, entry.shopType, entry.tabNumber) == (group, shopType, tab));
 

@@ -13,43 +13,6 @@ public sealed partial class QuestData
     private const uint LowestGrowUpGrade = 4;
     private const uint HighestGrowUpGrade = 8;
 
-    /// <summary>A hero, or fragments of one, were gained.</summary>
-    public void SetQuestGetChar(CharData hero, ulong count)
-    {
-        TypeQuestAction? action = hero.TableData.CH_Type switch
-        {
-            TypeCharProp.TYPE_PROP_VITALITY => TYPE_QUEST_GET_VITAL_CHAR,
-            TypeCharProp.TYPE_PROP_COLDMIND => TYPE_QUEST_GET_COLDMIND_CHAR,
-            TypeCharProp.TYPE_PROP_PASSION => TYPE_QUEST_GET_PASSION_CHAR,
-            TypeCharProp.TYPE_PROP_HOLY => TYPE_QUEST_GET_HOLY_CHAR,
-            TypeCharProp.TYPE_PROP_UNHOLY => TYPE_QUEST_GET_UNHOLY_CHAR,
-            _ => null,
-        };
-        if (action is { } gained)
-            UpdateQuestInfo(gained, count);
-    }
-
-    public void UpdateCharFragmentCollect(CharData hero, uint count)
-    {
-        var quests = m_myQuestList.FindAll(quest => quest.Action is TYPE_QUEST_GET_CHAR_JOB_FLAG or TYPE_QUEST_GET_CHAR_TYPE_FLAG);
-        foreach (var quest in quests.Where(quest => NamesClass(quest, hero.TableData) || NamesAttribute(quest, hero.TableData)))
-            Advance(quest, count);
-    }
-
-    /// <param name="fragment">The fragments left after purifying. Call this before the roster takes that total.</param>
-    public void UpdateCharPurifyCollect(Struct.ItemData fragment)
-    {
-        uint held = WorldData.Player.GetFragCount(fragment.index);
-        if (WorldData.Tables.GetCharData(fragment.index) is not { } hero || held < fragment.count)
-            return;
-        AdvanceWhere(held - fragment.count, quest => quest.Action switch
-        {
-            TYPE_QUEST_CHAR_PURIFY => NamesAttribute(quest, hero),
-            TYPE_QUEST_CHAR_CLASS_PURIFY => NamesClass(quest, hero),
-            _ => false,
-        });
-    }
-
     /// <summary>A guild battle was started with the current deck: the quests of its party are told to the server, and count when
     /// it has booked them.</summary>
     public void UpdateGuildQuestPlayGuildContent(uint count)
@@ -64,12 +27,6 @@ public sealed partial class QuestData
 
     public void UpdateEventCharEquipItemGrowUp(CharData hero, ItemDataEquip item, uint count) =>
         AdvanceGrowUp(TYPE_QUEST_EVENT_HERO_ITEM_GRADE_4, item.Grade, hero.TableData, count);
-
-    private static bool NamesClass(QuestInfoData quest, ChTableData hero) =>
-        quest.m_tableData.QS_SubType == TypeSubQuest.TYPE_SUB_CHAR_JOB && quest.m_tableData.QS_SubIndex == (uint)hero.CH_Job;
-
-    private static bool NamesAttribute(QuestInfoData quest, ChTableData hero) =>
-        quest.m_tableData.QS_SubType == TypeSubQuest.TYPE_SUB_CHAR_TYPE && quest.m_tableData.QS_SubIndex == (uint)hero.CH_Type;
 
     private static bool NamesBornGrade(QuestTableData row, ChTableData hero) => row.QS_SubType == TypeSubQuest.TYPE_SUB_CHAR_GRADE
         && row.QS_SubIndex switch
