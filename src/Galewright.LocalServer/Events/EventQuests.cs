@@ -45,11 +45,4 @@ internal static class EventQuests
 
     [Contribution]
     private static void Hold(Player player, EVENT_LIST.Ack _) => player.HoldEventQuests();
-
-    /// <summary>A paid starter mission counts towards the mission of finishing them all.</summary>
-    public static void OnPaid(Player player, QuestTableData row)
-    {
-        if (row.QS_Type == TYPE_QUEST_EVENT_STARTER_MISSION && row.QS_Terms != TYPE_QUEST_EVENT_START_MISSION_DONE)
-            player.CountQuest(TYPE_QUEST_EVENT_START_MISSION_DONE);
-    }
 }

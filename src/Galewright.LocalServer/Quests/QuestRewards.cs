@@ -29,7 +29,6 @@ internal static class QuestRewards
         if (row.QS_Type == TYPE_QUEST_GUILD)
             GuildQuests.Credit(player, gains);
         CountCompletion(player, row);
-        Events.EventQuests.OnPaid(player, row);
         return (gains, MoveOn(player, quest, row));
     }
 

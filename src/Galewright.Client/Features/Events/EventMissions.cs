@@ -26,9 +26,6 @@ public static class EventMissions
         SayMailed();
         var quest = WorldData.Quests.GetQuestData(questIndex);
         quest?.m_state = QuestData.QuestState.quest_accept;
-        // The server counts a paid starter mission towards finishing them all; the top row counts it too, as it is drawn again.
-        if (quest?.m_tableData is { QS_Type: TypeQuest.TYPE_QUEST_EVENT_STARTER_MISSION, QS_Terms: not TypeQuestAction.TYPE_QUEST_EVENT_START_MISSION_DONE })
-            WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_EVENT_START_MISSION_DONE, 1);
         WindowGeneralShop.Current?.SelectMenu(eventInfo.shop_type, eventInfo.shop_tab_number);
     }
 
