@@ -60,9 +60,6 @@ internal static class QuestBooking
         public (Define.TypeShop Shop, uint Tab)? Product(uint shopIndex) =>
             player.Products.FirstOrDefault(product => product.Index == shopIndex) is { } found ? (found.Shop, found.Tab) : null;
 
-        public Define.TypeEventGroup? EventGroup(uint eventIndex) =>
-            player.RunningEvents.FirstOrDefault(running => running.Index == eventIndex)?.Group;
-
         public IEnumerable<Struct.DataCommonDict> EventValues(Define.TypeEventGroup group) =>
             player.RunningEvents.Where(running => running.Group == group).SelectMany(player.ValuesOf);
 

@@ -37,9 +37,6 @@ public interface IQuestFacts
     /// <summary>The shop and tab of a product, null for one that this side does not know.</summary>
     (Define.TypeShop Shop, uint Tab)? Product(uint shopIndex);
 
-    /// <summary>The group of a running event, null for one that this side does not know.</summary>
-    Define.TypeEventGroup? EventGroup(uint eventIndex);
-
     /// <summary>The values of the running events of a group: what each key is worth.</summary>
     IEnumerable<Struct.DataCommonDict> EventValues(Define.TypeEventGroup group);
 }
@@ -117,10 +114,6 @@ public static class QuestCounts
         new Row<TUTORIAL_HERO_RESEMARA_DONE.Req, TUTORIAL_HERO_RESEMARA_DONE.Ack>(null,
             (_, reply, _, _) => [new(TYPE_QUEST_GACHA_PLAY, (ulong)reply.reward_list.Count)]),
         new Row<ALTER_PURITY_REWARD.Req, ALTER_PURITY_REWARD.Ack>(null, (request, _, _, facts) => Purified(request, facts)),
-        new Row<EVENT_QUEST_ACTION.Req, EVENT_QUEST_ACTION.Ack>(null, (request, reply, _, facts) =>
-            facts.EventGroup(request.event_index) == Define.TypeEventGroup.TYPE_EVENT_OBJECT_DESTORY
-                ? [new(TYPE_QUEST_EVENT_OBJECT_DESTROY, reply.result_value)]
-                : []),
         // A starter mission paid counts toward the mission of finishing them all.
         new Row<QUEST_REWARD.Req, QUEST_REWARD.Ack>(null, (request, _, _, facts) =>
             facts.Tables.GetQuestData(request.quest_idx) is { QS_Type: Define.TypeQuest.TYPE_QUEST_EVENT_STARTER_MISSION } row

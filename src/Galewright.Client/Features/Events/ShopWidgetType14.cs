@@ -175,6 +175,7 @@ public sealed class ShopWidgetType14 : ShopWidgetBase
             WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
             AddReceiveList(reply.reward_list);
         }
+        WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_EVENT_OBJECT_DESTROY, reply.result_value);
         if (ObjectQuest is { } quest)
             SetEventObjectState(true, RateOf(quest));
         else

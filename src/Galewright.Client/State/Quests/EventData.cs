@@ -67,8 +67,6 @@ public sealed class EventData
 
     public Struct.DataEventInfo? GetEventData(uint shopType, uint tab) => EventsOn(shopType, tab).FirstOrDefault();
 
-    public TypeEventGroup? GroupOf(uint eventIndex) => m_eventList.Find(info => info.event_idx == eventIndex)?.event_type;
-
     /// <summary>The values of the listed events of a group, whatever tab shows them.</summary>
     public IEnumerable<Struct.DataCommonDict> ValuesOf(TypeEventGroup group) =>
         m_eventList.Where(info => info.event_type == group).SelectMany(info => info.event_value_list);

@@ -13,8 +13,6 @@ public sealed class QuestFacts(PlayerData player) : IQuestFacts
     public (Define.TypeShop Shop, uint Tab)? Product(uint shopIndex) =>
         WorldData.Instance.ShopData.GetShopData(shopIndex) is { } product ? ((Define.TypeShop)product.shop_type, product.tab_number) : null;
 
-    public Define.TypeEventGroup? EventGroup(uint eventIndex) => WorldData.Instance.EventData.GroupOf(eventIndex);
-
     public IEnumerable<Struct.DataCommonDict> EventValues(Define.TypeEventGroup group) => WorldData.Instance.EventData.ValuesOf(group);
 
     public ulong Held(uint item) => player.GetItemCount(item);
