@@ -1,0 +1,20 @@
+namespace Galewright.Client.State;
+
+/// <summary>
+/// A node that the tutorial points at, by the name that its template gives it in the attribute "tutorial". The build makes a field of
+/// <see cref="TutorialTargets"/> for each one that a template declares, so a script names only what is there.
+/// </summary>
+/// <param name="Template">The template that declares it, such as "UI/Window/WindowStageSelect".</param>
+public sealed record TutorialTarget(string Template, string Name)
+{
+    private const string WindowFolder = "UI/Window/Window";
+
+    /// <summary>The window whose template declares the target, or null for another template.</summary>
+    public WINDOW_TYPE? Window =>
+        Template.StartsWith(WindowFolder, StringComparison.Ordinal) && Enum.TryParse<WINDOW_TYPE>(Template[WindowFolder.Length..], out var window)
+            ? window
+            : null;
+
+    /// <summary>The node beneath a copy of the template, or the copy itself.</summary>
+    public Node? In(Node? copy) => copy?.FindTutorialTarget(Name);
+}
