@@ -8,7 +8,7 @@ if (args is not [var contentFolder, var outputFile])
 
 try
 {
-    var source = TargetSource.Write(Declarations.InContent(contentFolder));
+    var source = TargetSource.Write(Declarations.InContent(Path.GetFullPath(contentFolder)));
     // An untouched file spares every project above this one a rebuild.
     if (!File.Exists(outputFile) || File.ReadAllText(outputFile) != source)
     {
