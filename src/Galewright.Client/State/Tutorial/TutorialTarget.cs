@@ -7,11 +7,12 @@ namespace Galewright.Client.State;
 /// <param name="Template">The template that declares it, such as "UI/Window/WindowStageSelect".</param>
 public sealed record TutorialTarget(string Template, string Name)
 {
-    private const string WindowFolder = "UI/Window/Window";
+    private const string WindowPrefix = "Window";
 
-    /// <summary>The window whose template declares the target, or null for another template.</summary>
+    /// <summary>The window whose template, "UI/Window/Window" and the window's name, declares the target, or null for another template.</summary>
     public WINDOW_TYPE? Window =>
-        Template.StartsWith(WindowFolder, StringComparison.Ordinal) && Enum.TryParse<WINDOW_TYPE>(Template[WindowFolder.Length..], out var window)
+        Template.Split('/') is ["UI", WindowPrefix, var file] && file.StartsWith(WindowPrefix, StringComparison.Ordinal)
+        && Enum.TryParse<WINDOW_TYPE>(file[WindowPrefix.Length..], out var window)
             ? window
             : null;
 
