@@ -101,7 +101,7 @@ public sealed partial class WindowDeckSetting
         _ => (Comparison<CharData>)ComparePower,
     });
 
-    private bool IsInAnotherParty(CharData hero) => IsCityCapture && !City.IsUsableCharacter(City.SelectedMyPartyIdx, hero.UID);
+    private bool IsInAnotherParty(CharData hero) => Mode?.ServesElsewhere(hero) == true;
 
     private void ShowInList(CharSlot slot, CharData hero)
     {

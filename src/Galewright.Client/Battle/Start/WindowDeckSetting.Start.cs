@@ -13,9 +13,9 @@ public sealed partial class WindowDeckSetting
             return;
 
         if (m_deckType == DECK_TYPE.DEFENSE)
-            SaveDefenseDeck();
-        else if (RequireHeroes() && Order is { Map: var map } && IsEnoughtTicket(map, m_dungeonType))
-            Play(map);
+            Mode?.SaveDefence(Team);
+        else if (Team.RequireHeroes() && Order is { ViewOnly: false, Map: { } map } order && IsEnoughtTicket(map, m_dungeonType))
+            Play(order, map);
     }
 
     /// <summary>When they are short, offers more or says why there are none.</summary>

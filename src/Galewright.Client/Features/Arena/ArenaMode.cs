@@ -9,39 +9,43 @@ internal sealed class ArenaMode : BattleMode
 {
     public override Type Playback => typeof(DungeonManager_Arena);
 
+    public override string ResultWidget => "UI/Result/ArenaResult";
+
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.Arena;
 
     public override string DefenceTitle => "Ui.Arena.8";
 
     private static ArenaData Arena => Player.ArenaData;
 
-    public override void Play(WindowDeckSetting deck, MapInfoTableData map) => deck.Request(
+    public override PlayRequest? Request(DeckOrder order, BattleTeam team) => order.Map is not { } map ? null : PlayRequest.Of(
         new Packet.ARENA_PLAY.Req
         {
             map_index = map.MI_TableIndex,
-            party = deck.CurrentParty(),
+            party = team.Party,
             target_user_uid = WorldData.Instance.EnemyPlayerData.UID,
             target_world_idx = Arena.TargetWorldIdx,
         },
-        reply => reply.play, (reply, play) => OnSuccessArenaStart(deck, reply, play));
+        reply => reply.play, (reply, play) => OnSuccessArenaStart(team, reply, play));
 
-    public override void SaveDefence(WindowDeckSetting deck)
+    public override void ForgetGains() => Arena.GainRP = 0;
+
+    public override void SaveDefence(BattleTeam team)
     {
-        if (deck.RequireHeroes())
-            Server.Send(new Packet.ARENA_PARTY_SET.Req { party = deck.CurrentParty(), party_power = deck.GetCurrentDeck().Power }, _ => ShowSaved());
+        if (team.RequireHeroes())
+            Server.Send(new Packet.ARENA_PARTY_SET.Req { party = team.Party, party_power = team.Deck.Power }, _ => ShowSaved());
     }
 
     public override void ReloadDefence() => Server.Send(
         new Packet.ARENA_PARTY_INFO.Req { user_uid = Player.UID, user_world_idx = WorldData.Instance.CurWorldInfo?.worldIdx ?? 0 },
         OnSuccessArenaDefenseDeck);
 
-    private static void OnSuccessArenaStart(WindowDeckSetting deck, Packet.ARENA_PLAY.Ack reply, Sim.WS_Play play)
+    private static void OnSuccessArenaStart(BattleTeam team, Packet.ARENA_PLAY.Ack reply, Sim.WS_Play play)
     {
         SaveReward(reply.reward_list, reply.ticket);
         Arena.GainRP = reply.obtain_rank_point;
         Count(TYPE_QUEST_ATTAIN_ARENA_LEAGUE, ulong.CreateSaturating(reply.rank_point));
         CountBattle(Define.TypeMode.TYPE_MODE_PVP, play.is_victory);
-        deck.CountTeamPower();
+        team.CountPower();
         Arena.RefreshTime = 0;
     }
 

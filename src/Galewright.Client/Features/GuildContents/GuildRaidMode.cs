@@ -11,12 +11,14 @@ internal sealed class GuildRaidMode : BattleMode
 {
     public override Type Playback => typeof(DungeonManager_GuildRaid);
 
+    public override string ResultWidget => "UI/Result/GuildRaidResult";
+
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildRaid_Main;
 
-    public override void Play(WindowDeckSetting deck, MapInfoTableData map)
+    public override PlayRequest? Request(DeckOrder order, BattleTeam team)
     {
-        if (!RequireRested(Guild.RaidData.IsUsableDeck(deck.GetCurrentDeck())))
-            return;
+        if (order.Map is not { } map || !RequireRested(Guild.RaidData.IsUsableDeck(team.Deck)))
+            return null;
 
         var request = new Packet.GUILD_RAID_PLAY.Req
         {
@@ -24,12 +26,12 @@ internal sealed class GuildRaidMode : BattleMode
             boss_guild_uid = Guild.RaidData.SelectedGuildData?.guild_uid ?? 0,
             boss_index = Guild.RaidData.SelectedBossData?.boss_index ?? 0,
             user_guild_uid = Guild.UID,
-            party = deck.CurrentParty(),
+            party = team.Party,
         };
-        deck.Request(request, reply => reply.play, (reply, play) => OnSuccessGuildRaidStart(deck, reply, play), OnFailGuildRaidStart);
+        return PlayRequest.Of(request, reply => reply.play, (reply, play) => OnSuccessGuildRaidStart(team, reply, play), OnFailGuildRaidStart);
     }
 
-    private static void OnSuccessGuildRaidStart(WindowDeckSetting deck, Packet.GUILD_RAID_PLAY.Ack reply, Sim.WS_Play play)
+    private static void OnSuccessGuildRaidStart(BattleTeam team, Packet.GUILD_RAID_PLAY.Ack reply, Sim.WS_Play play)
     {
         var raid = Guild.RaidData;
         SaveReward(reply.reward_list, reply.ticket);
@@ -42,7 +44,7 @@ internal sealed class GuildRaidMode : BattleMode
             Count(TYPE_QUEST_GUILD_RAID_ATTACK_OTHER_GUILD_RAID);
         if (play.is_victory)
             Count(isOwnBoss ? TYPE_QUEST_GUILD_RAID_LAST_BLOW : TYPE_QUEST_GUILD_RAID_LAST_BLOW_OTHER_GUILD_RIAD);
-        deck.CountTeamPower();
+        team.CountPower();
         Count(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, reply.serve_point);
         CountBattle(Define.TypeMode.TYPE_MODE_GUILDBOSS, play.is_victory);
         Count(TYPE_QUEST_ATTAIN_GUILD_RAID_ACC_DAMAGE, play.damage);
