@@ -191,7 +191,7 @@ public sealed partial class WindowDeckSetting : WindowBase
         m_startBtn.Caption.Key = isDefense ? "Ui.Arena.41" : "Ui.Text.0008";
         m_startBtn.SetActive(!m_viewOnlyMode);
 
-        m_toggleSkip.SetActive(Util.CanSkip(m_dungeonType));
+        m_toggleSkip.SetActive(Mode?.CanSkip == true);
         if (!m_toggleSkip.IsActive)
             m_toggleSkip.SetQuietly(false);
 

@@ -24,6 +24,9 @@ public abstract class BattleMode
     /// <summary>The title of the deck window over a defence deck; none leaves the window's own.</summary>
     public virtual string? DefenceTitle => null;
 
+    /// <summary>Whether the deck window offers to skip the battle and go straight to its result.</summary>
+    public virtual bool CanSkip => false;
+
     /// <summary>Whether the deck window's list shows each hero's health and skill gauges, which the mode carries from battle to battle.</summary>
     public virtual bool ShowsCondition => false;
 

@@ -13,6 +13,8 @@ internal sealed class GuildExplorationMode : BattleMode
 
     public override string ResultWidget => "UI/Result/GuildExplorationResult";
 
+    public override bool CanSkip => true;
+
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildExploration_Main;
 
     public override PlayRequest? Request(DeckOrder order, BattleTeam team) => order.Map is not { } map ? null : PlayRequest.Of(

@@ -12,6 +12,8 @@ internal sealed class GuildMineMode : BattleMode
 
     public override string ResultWidget => "UI/Result/GuildMineResult";
 
+    public override bool CanSkip => true;
+
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildMine_Main;
 
     public override PlayRequest? Request(DeckOrder order, BattleTeam team)

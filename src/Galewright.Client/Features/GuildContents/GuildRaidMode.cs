@@ -13,6 +13,8 @@ internal sealed class GuildRaidMode : BattleMode
 
     public override string ResultWidget => "UI/Result/GuildRaidResult";
 
+    public override bool CanSkip => true;
+
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildRaid_Main;
 
     public override PlayRequest? Request(DeckOrder order, BattleTeam team)
