@@ -156,15 +156,19 @@ public sealed class ModeTests
         Assert.Equal((55ul, 2u, 23u, 777ul), (sent.target_guild_uid, sent.target_region_idx, sent.target_location_idx, sent.target_user_uid));
     }
 
-    /// <summary>Opens the deck window as the mode's own window does: the war's with an attack on a defender.</summary>
+    /// <summary>Opens the deck window as the mode's own window does, with an order that names the target where the mode has one.</summary>
     private static WindowDeckSetting OpenDeck(GameDriver game, Define.TypeMode mode)
     {
-        if (mode != TYPE_MODE_GUILDWAR)
-            return game.OpenDeck(Staging.MapOf(mode));
-
         var map = WorldData.Tables.GetMapData(Staging.MapOf(mode))!;
-        var defender = new Struct.DataGuildWarMember { location_index = 1, user_data = new() { user_uid = 2 } };
-        var window = WindowDeckSetting.Open(new Client.Features.GuildWar.GuildWarAttack(map, Guild: 1, Tower: 2, defender))!;
+        DeckOrder order = mode switch
+        {
+            TYPE_MODE_GUILDWAR => new Client.Features.GuildWar.GuildWarAttack(
+                map, Guild: 1, Tower: 2, new Struct.DataGuildWarMember { location_index = 1, user_data = new() { user_uid = 2 } }),
+            TYPE_MODE_PVP => new Client.Features.Arena.ArenaChallenge(map, Opponent: 2, World: 1),
+            TYPE_MODE_CITYCAPTURE => new Client.Features.CityCapture.CityCaptureAttack(map, Tile: 5, Opponent: 2, World: 1),
+            _ => new DeckOrder(map),
+        };
+        var window = WindowDeckSetting.Open(order)!;
         game.Step();
         return window;
     }

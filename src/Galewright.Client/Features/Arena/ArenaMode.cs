@@ -5,7 +5,7 @@ namespace Galewright.Client.Features.Arena;
 
 /// <summary>A battle against another player's defence deck, and the player's own defence deck, which the server keeps.</summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_PVP)]
-internal sealed class ArenaMode : BattleMode
+internal sealed class ArenaMode : BattleMode<ArenaChallenge>
 {
     public override Type Playback => typeof(DungeonManager_Arena);
 
@@ -17,13 +17,13 @@ internal sealed class ArenaMode : BattleMode
 
     private static ArenaData Arena => Player.ArenaData;
 
-    public override PlayRequest? Request(DeckOrder order, BattleTeam team) => order.Map is not { } map ? null : PlayRequest.Of(
+    protected override PlayRequest RequestFor(ArenaChallenge challenge, BattleTeam team) => PlayRequest.Of(
         new Packet.ARENA_PLAY.Req
         {
-            map_index = map.MI_TableIndex,
+            map_index = challenge.ArenaMap.MI_TableIndex,
             party = team.Party,
-            target_user_uid = WorldData.Instance.EnemyPlayerData.UID,
-            target_world_idx = Arena.TargetWorldIdx,
+            target_user_uid = challenge.Opponent,
+            target_world_idx = challenge.World,
         },
         reply => reply.play, (reply, play) => OnSuccessArenaStart(team, reply, play));
 
@@ -55,3 +55,6 @@ internal sealed class ArenaMode : BattleMode
             Player.SetDefenseDeck(Define.TypeMode.TYPE_MODE_PVP, party);
     }
 }
+
+/// <summary>The deck window's order for an arena battle: the opponent and the world that they defend in.</summary>
+public sealed record ArenaChallenge(MapInfoTableData ArenaMap, ulong Opponent, uint World) : DeckOrder(ArenaMap);

@@ -7,7 +7,7 @@ namespace Galewright.Client.Features.CityCapture;
 /// the request only names one, and each party pays with a ticket of its own.
 /// </summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_CITYCAPTURE)]
-internal sealed class CityCaptureMode : BattleMode
+internal sealed class CityCaptureMode : BattleMode<CityCaptureAttack>
 {
     public override Type Playback => typeof(DungeonManager_CityCapture);
 
@@ -41,13 +41,13 @@ internal sealed class CityCaptureMode : BattleMode
 
     public override (ItemType Type, ItemIndex Index)? EntryCost(MapInfoTableData map, DECK_TYPE type) => (ItemType.Ticket, PartyTicket);
 
-    public override PlayRequest Request(DeckOrder order, BattleTeam team) => PlayRequest.Of(
+    protected override PlayRequest RequestFor(CityCaptureAttack attack, BattleTeam team) => PlayRequest.Of(
         new Packet.CITYCAPTURE_PLAY.Req
         {
-            target_tile_idx = City.TargetPartyData?.tile_index ?? 0,
+            target_tile_idx = attack.Tile,
             party_index = City.SelectedMyPartyIdx,
-            target_user_uid = WorldData.Instance.EnemyPlayerData.UID,
-            target_world_idx = City.TargetWorldIdx,
+            target_user_uid = attack.Opponent,
+            target_world_idx = attack.World,
         },
         reply => reply.play, (reply, _) => OnSuccessCityCaptureStart(team, reply));
 
@@ -78,3 +78,6 @@ internal sealed class CityCaptureMode : BattleMode
         reply.party_list.ForEach(Player.SetCityCaptureDefenseDeck);
     }
 }
+
+/// <summary>The deck window's order for an attack on the city map: the tile of the party attacked, its owner and their world.</summary>
+public sealed record CityCaptureAttack(MapInfoTableData CityMap, uint Tile, ulong Opponent, uint World) : DeckOrder(CityMap);
