@@ -35,14 +35,14 @@ public sealed partial class WindowDeckSetting : WindowBase
     /// <summary>What the window was last opened for; none before its first order.</summary>
     internal DeckOrder? Order { get; private set; }
 
-    private Define.TypeMode m_dungeonType => Order?.Mode ?? Define.TypeMode.TYPE_MODE_DUNGEON;
+    private Define.TypeMode DungeonType => Order?.Mode ?? Define.TypeMode.TYPE_MODE_DUNGEON;
 
-    private DECK_TYPE m_deckType => Order?.DeckType ?? DECK_TYPE.OFFENCE;
+    private DECK_TYPE ShownDeckType => Order?.DeckType ?? DECK_TYPE.OFFENCE;
 
-    private bool m_viewOnlyMode => Order?.ViewOnly == true;
+    private bool IsViewOnly => Order?.ViewOnly == true;
 
     /// <summary>The mode of the deck on show.</summary>
-    private BattleMode? Mode => BattleModes.Of(m_dungeonType);
+    private BattleMode? Mode => BattleModes.Of(DungeonType);
 
     public override void Init(WINDOW_TYPE windowType)
     {
@@ -113,12 +113,12 @@ public sealed partial class WindowDeckSetting : WindowBase
             return;
 
         // Defence decks live on the server, and the start button saves one: closing fetches it again, which drops unsaved edits.
-        if (m_deckType == DECK_TYPE.DEFENSE)
+        if (ShownDeckType == DECK_TYPE.DEFENSE)
             Mode?.ReloadDefence();
         LobbyManager.TopBar?.ResetCurrencyUI();
     }
 
-    public DeckInfo GetCurrentDeck() => Mode?.DeckOf(m_deckType) ?? Decks.GetDeck(m_dungeonType, m_deckType);
+    public DeckInfo GetCurrentDeck() => Mode?.DeckOf(ShownDeckType) ?? Decks.GetDeck(DungeonType, ShownDeckType);
 
     public bool IsFixedCityCaptureParty() => Mode?.IsPartyFixed == true;
 
@@ -177,19 +177,19 @@ public sealed partial class WindowDeckSetting : WindowBase
 
     private void ShowEntryCost(MapInfoTableData map)
     {
-        if (Mode?.EntryCost(map, m_deckType) is { } cost)
+        if (Mode?.EntryCost(map, ShownDeckType) is { } cost)
             ShowCurrency(cost.Type, cost.Index);
     }
 
     private void UpdateControls()
     {
-        bool isDefense = m_deckType == DECK_TYPE.DEFENSE;
+        bool isDefense = ShownDeckType == DECK_TYPE.DEFENSE;
         if (!isDefense)
             m_titleText.SetText("Ui.Team.006");
         else if (Mode?.DefenceTitle is { } title)
             m_titleText.SetText(title);
         m_startBtn.Caption.Key = isDefense ? "Ui.Arena.41" : "Ui.Text.0008";
-        m_startBtn.SetActive(!m_viewOnlyMode);
+        m_startBtn.SetActive(!IsViewOnly);
 
         m_toggleSkip.SetActive(Mode?.CanSkip == true);
         if (!m_toggleSkip.IsActive)

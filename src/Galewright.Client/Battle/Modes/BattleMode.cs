@@ -4,9 +4,8 @@ namespace Galewright.Client.Battle;
 
 /// <summary>
 /// One battle mode, in its feature's folder: the play request that it builds from the deck window's order and team and what the reply
-/// books, the
-/// manager that plays its battles back, the screen that the battle returns to, and what its decks show. A class of this kind is
-/// marked with <see cref="BattleModeAttribute"/>, and <see cref="BattleModes"/> finds it; nothing else lists it.
+/// books, the manager that plays its battles back, its result widget, the screen that the battle returns to, and what its decks show.
+/// A class of this kind is marked with <see cref="BattleModeAttribute"/>, and <see cref="BattleModes"/> finds it; nothing else lists it.
 /// </summary>
 public abstract class BattleMode
 {

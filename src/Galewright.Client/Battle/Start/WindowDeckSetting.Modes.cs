@@ -5,7 +5,7 @@ namespace Galewright.Client.Battle;
 public sealed partial class WindowDeckSetting
 {
     /// <summary>The team on show as the play requests carry it.</summary>
-    private BattleTeam Team => new(Decks.GetPartyInfoByDeck(GetCurrentDeck(), m_dungeonType), GetCurrentDeck());
+    private BattleTeam Team => new(Decks.GetPartyInfoByDeck(GetCurrentDeck(), DungeonType), GetCurrentDeck());
 
     /// <summary>The header over the deck shows the ticket that the battle takes, as its price.</summary>
     private void Play(DeckOrder order, MapInfoTableData map)

@@ -12,9 +12,9 @@ public sealed partial class WindowDeckSetting
         if (Start.IsWaiting)
             return;
 
-        if (m_deckType == DECK_TYPE.DEFENSE)
+        if (ShownDeckType == DECK_TYPE.DEFENSE)
             Mode?.SaveDefence(Team);
-        else if (Team.RequireHeroes() && Order is { ViewOnly: false, Map: { } map } order && IsEnoughtTicket(map, m_dungeonType))
+        else if (Team.RequireHeroes() && Order is { ViewOnly: false, Map: { } map } order && IsEnoughtTicket(map, DungeonType))
             Play(order, map);
     }
 
