@@ -42,8 +42,8 @@ public sealed partial class Beginner(GameDriver game)
         {
             StartBattle();
             bool isWon;
-            while ((isWon = Watch()) && !isDone() && game.IsShown("Widget1/BtnNext"))
-                game.Tap("Widget1/BtnNext");
+            while ((isWon = Watch()) && !isDone() && game.IsShown("StoryResult/BtnNext"))
+                game.Tap("StoryResult/BtnNext");
 
             game.Tap("BtnOK");
             game.UntilLobby();

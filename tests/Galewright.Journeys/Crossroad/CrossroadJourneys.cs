@@ -96,16 +96,16 @@ public sealed class CrossroadJourneys
         uint rubies = game.Server.Count(ItemIndex.Ruby);
         Open(game);
         Fight(game, Boss);
-        game.Until(() => game.IsShown("Widget11"));
+        game.Until(() => game.IsShown("CrossroadResult"));
         Assert.Equal(rubies + 100, game.Server.Count(ItemIndex.Ruby));
         game.Tap("BtnOK");
-        game.Until(() => Crossroad.CurrentPage == 1 && !game.IsShown("Widget11"));
+        game.Until(() => Crossroad.CurrentPage == 1 && !game.IsShown("CrossroadResult"));
 
         game.Relogin();
         Open(game);
         Assert.Equal((1u, 0u), (Crossroad.CurrentPage, Crossroad.MyPosition));
         Assert.Equal("Page 2", game.TextOf("Page/Text"));
-        Assert.False(game.IsShown("Widget11"));
+        Assert.False(game.IsShown("CrossroadResult"));
         Assert.Equal(rubies + 100, game.Server.Count(ItemIndex.Ruby));
     }
 
@@ -118,7 +118,7 @@ public sealed class CrossroadJourneys
         Popup.Instance.CloseAllPopup();
         Crossroad.SetPageReward([new() { type = galeproto.Define.Item.type.User, item = new() { index = (uint)ItemIndex.Ruby, count = 100 } }]);
         game.Until<WindowCrossroad_Main>().ShowOpenPageRewardWin();
-        game.Until(() => game.IsShown("Widget11"));
+        game.Until(() => game.IsShown("CrossroadResult"));
         Assert.Equal(LanguageManager.GetText("Result.PageTitle"), game.TextOf("WindowTitle"));
         Assert.False(game.IsShown("BtnStatistics"));
     }

@@ -191,5 +191,34 @@ public sealed class DeckTests
         Assert.True(window.GetCurrentDeck().IsEmpty && game.IsShown("BtnStart"));
     }
 
+    /// <summary>
+    /// The crossroad's deck button shows its own deck, view-only, over a window that was last opened for a stage; a window that covers
+    /// it for a while changes neither.
+    /// </summary>
+    [Fact]
+    public void AViewOnlyWindowAfterAStagesDeckEditsItsModesDeckAndNotTheStorys()
+    {
+        using var game = GameDriver.StartInLobby();
+        var story = Uids(game.OpenDeck(Stage).GetCurrentDeck());
+        game.Back();
+
+        var window = WindowManager.Instance.GetWindow<WindowDeckSetting>(WINDOW_TYPE.DeckSetting);
+        WorldData.Player.StageData.CurMapData = null;
+        window.SetData(viewOnly: true, TYPE_MODE_CROSSROAD, DECK_TYPE.OFFENCE);
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting);
+        game.PickHeroes(1);
+
+        // Meanwhile another screen chooses the stage again.
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.CharInventory);
+        WorldData.Player.StageData.SetCurrentMapData(Stage);
+        game.Step();
+        game.Back();
+        game.Until<WindowDeckSetting>();
+        game.Tap(game.ListedHeroes[1]);
+        Assert.Equal(2, WorldData.Player.DeckData.GetDeck(TYPE_MODE_CROSSROAD, DECK_TYPE.OFFENCE).Heroes.Count());
+        Assert.Equal(story, Uids(WorldData.Player.DeckData.GetDeck(TYPE_MODE_DUNGEON, DECK_TYPE.OFFENCE)));
+        Assert.False(game.IsShown("BtnStart"));
+    }
+
     private static ulong[] Uids(DeckInfo deck) => Array.ConvertAll(deck.CharList, hero => hero?.UID ?? 0);
 }

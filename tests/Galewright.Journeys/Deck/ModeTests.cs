@@ -4,6 +4,7 @@ using Galewright.Client.Battle;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
 using Galewright.Driver.LayoutFaults;
+using Galewright.Tables;
 using Galewright.Wire;
 using static galeproto.Packet;
 using static galeproto.Define.TypeMode;
@@ -66,15 +67,17 @@ public sealed class ModeTests
             var counters = CountBattleQuests();
             var ticket = new Struct.TicketData { index = TicketOf(mode), count = TicketsLeft };
             wire.Answer<TRequest>(reply(Victory(mode), ticket));
-            game.StartBattle(Staging.MapOf(mode));
+            OpenDeck(game, mode);
+            game.PickHeroes(3);
+            game.Tap("BtnStart");
             game.SkipToResult();
             game.UntilText(expected, patience: 1);
-            Assert.True(game.IsShown($"Widget{(int)mode}"));
+            Assert.True(game.IsShown(Path.GetFileName(BattleModes.Of(mode)!.ResultWidget!)));
             game.Wait(2);
             Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule == "empty frame");
             // The war pays rank points alone, and tells of no contribution or guild experience it did not bring.
             if (mode == TYPE_MODE_GUILDWAR)
-                Assert.False(game.IsShown("Widget5/Donation") || game.IsShown("Widget5/Exp") || game.IsShown("Widget5/Well"));
+                Assert.False(game.IsShown("GuildWarResult/Donation") || game.IsShown("GuildWarResult/Exp") || game.IsShown("GuildWarResult/Well"));
             var counted = counters.Where(quest => quest.m_data.action_count > 0);
             Assert.Equal(quests, string.Join(' ', counted.Select(quest => $"{quest.Action:D}:{quest.m_data.action_count}")));
             if (ticket.index != 0)
@@ -117,7 +120,7 @@ public sealed class ModeTests
         void Refused<TRequest>(Define.TypeMode mode, Result.tag code, string explanation)
         {
             wire.Refuse<TRequest>(code);
-            if (game.OpenDeck(Staging.MapOf(mode)).GetCurrentDeck().IsEmpty)
+            if (OpenDeck(game, mode).GetCurrentDeck().IsEmpty)
                 game.PickHeroes(1);
             game.Tap("BtnStart");
             game.Wait(1);
@@ -125,6 +128,50 @@ public sealed class ModeTests
             game.Tap("PopupMsgBox/ButtonCenter");
             WindowManager.Instance.CloseAllWindow();
         }
+    }
+
+    /// <summary>
+    /// An attack's deck window that another window covered fights, once uncovered, the defender that it was opened for, whichever map
+    /// the screens chose meanwhile.
+    /// </summary>
+    [Fact]
+    public void AnAttackKeepsItsDefenderWhileAnotherWindowCoversItsDeck()
+    {
+        using var game = GameDriver.StartInLobby();
+        var wire = new Wiretap(game);
+        wire.Refuse<GUILD_WAR_PLAY.Req>(Result.tag.GUILD_WAR_TARGET_USER_RETIRE);
+        var map = WorldData.Tables.GetMapData(WarRules.MapOf(2))!;
+        var defender = new Struct.DataGuildWarMember { location_index = 23, user_data = new() { user_uid = 777 } };
+        WindowDeckSetting.Open(new Client.Features.GuildWar.GuildWarAttack(map, Guild: 55, Tower: 2, defender));
+        game.Step();
+        game.PickHeroes(1);
+
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.CharInventory);
+        Player.StageData.SetCurrentMapData(WarRules.MapOf(3));
+        game.Step();
+        game.Back();
+        game.Until<WindowDeckSetting>();
+        game.Tap("BtnStart");
+        game.Wait(1);
+        var sent = Assert.Single(wire.Sent<GUILD_WAR_PLAY.Req>());
+        Assert.Equal((55ul, 2u, 23u, 777ul), (sent.target_guild_uid, sent.target_region_idx, sent.target_location_idx, sent.target_user_uid));
+    }
+
+    /// <summary>Opens the deck window as the mode's own window does, with an order that names the target where the mode has one.</summary>
+    private static WindowDeckSetting OpenDeck(GameDriver game, Define.TypeMode mode)
+    {
+        var map = WorldData.Tables.GetMapData(Staging.MapOf(mode))!;
+        DeckOrder order = mode switch
+        {
+            TYPE_MODE_GUILDWAR => new Client.Features.GuildWar.GuildWarAttack(
+                map, Guild: 1, Tower: 2, new Struct.DataGuildWarMember { location_index = 1, user_data = new() { user_uid = 2 } }),
+            TYPE_MODE_PVP => new Client.Features.Arena.ArenaChallenge(map, Opponent: 2, World: 1),
+            TYPE_MODE_CITYCAPTURE => new Client.Features.CityCapture.CityCaptureAttack(map, Tile: 5, Opponent: 2, World: 1),
+            _ => new DeckOrder(map),
+        };
+        var window = WindowDeckSetting.Open(order)!;
+        game.Step();
+        return window;
     }
 
     // The player is in no guild, so the guild windows that the battles lead back to are answered here.
@@ -217,7 +264,7 @@ public sealed class ModeTests
         var window = WindowManager.Instance.GetWindow<WindowDungeonResult>(WINDOW_TYPE.DungeonResult);
         window.SetData(TYPE_MODE_CROSSROAD, () => closings++, isWin: true, isLobby: true);
         WindowManager.Instance.OpenWindow(WINDOW_TYPE.DungeonResult);
-        Assert.True(game.IsShown("Widget11/Win"));
+        Assert.True(game.IsShown("CrossroadResult/Win"));
 
         game.Tap("BtnOK");
         window.OnClickMainLobby();

@@ -29,9 +29,9 @@ public sealed class StoryBattleTests
         WindowManager.Instance.OpenWindow(WINDOW_TYPE.DungeonResult);
         game.Wait(1);
 
-        var panel = Screen.BoundsOf(game.Find("Widget5/Panel"));
-        var points = ClearOfWords.Drawn(game.Find("Widget5/RP").Get<Label>());
-        Assert.Equal("RP +7", game.TextOf("Widget5/RP"));
+        var panel = Screen.BoundsOf(game.Find("GuildWarResult/Panel"));
+        var points = ClearOfWords.Drawn(game.Find("GuildWarResult/RP").Get<Label>());
+        Assert.Equal("RP +7", game.TextOf("GuildWarResult/RP"));
         Assert.InRange(points.Center.X - panel.Center.X, -2, 2);
         Assert.InRange(points.Center.Y - panel.Center.Y, -6, 6);
         Assert.True(panel.Height < 2.5f * points.Height, $"a panel {panel.Height:0} high for one line {points.Height:0} high");
@@ -47,10 +47,10 @@ public sealed class StoryBattleTests
         game.Tap("BtnStart");
         game.Until<WindowDungeonResult>(patience: 120);
         game.Wait(2);
-        var shown = game.Find("Widget1").InChildren<ItemSlot>().Select(slot => slot.ItemData?.Index).OfType<uint>();
+        var shown = game.Find("StoryResult").InChildren<ItemSlot>().Select(slot => slot.ItemData?.Index).OfType<uint>();
         Assert.Contains((uint)Define.Item.index.Karma, shown);
         Assert.Equal("Next stage (8)", game.TextOf("BtnNext"));
-        var names = game.Find("Widget1").InChildren<Label>().FindAll(label => label.Node.Name.StartsWith("ResultRewardName", StringComparison.Ordinal) && label.Text != "")
+        var names = game.Find("StoryResult").InChildren<Label>().FindAll(label => label.Node.Name.StartsWith("ResultRewardName", StringComparison.Ordinal) && label.Text != "")
             .ConvertAll(label => Screen.BoundsOf(label.Node)).OrderBy(name => name.X).ToList();
         Assert.True(names.Count > 1);
         Assert.All(names.Zip(names.Skip(1)), pair => Assert.True(pair.First.Right < pair.Second.X, "Two reward names run into each other."));
@@ -195,7 +195,7 @@ public sealed class StoryBattleTests
         using var game = GameDriver.StartInLobby();
         game.StartBattle(Stage);
         game.SkipToResult();
-        game.Until<DungeonResultWidgetMain>().OnClickNext();
+        game.Until<Client.Lobby.DungeonResultWidgetMain>().OnClickNext();
         game.Until<WindowDungeonResult>().OnClickMainLobby();
 
         game.Wait(2);

@@ -113,7 +113,7 @@ public sealed class DimensionJourneys
         Assert.True(WorldData.Instance.LastPlayResult!.isWin);
         game.SkipToResult();
         Assert.True(game.IsShown("BtnOK"));
-        Assert.False(game.IsShown("Widget3/BtnNext") || game.IsShown("BtnRetry"));
+        Assert.False(game.IsShown("DimensionResult/BtnNext") || game.IsShown("BtnRetry"));
         game.Tap("BtnOK");
         game.UntilLobby();
         Assert.False(Stages.IsReplay);

@@ -38,9 +38,9 @@ public sealed class MineJourneys
         game.SkipToResult();
         Assert.True(WorldData.Instance.LastPlayResult!.isWin);
         // The mine pays its coins, and tells no guild gains that are always nought.
-        game.Until(() => game.IsShown("Widget6/RewardGrid"));
-        Assert.False(game.IsShown("Widget6/Donation"));
-        Assert.False(game.IsShown("Widget6/Exp"));
+        game.Until(() => game.IsShown("GuildMineResult/RewardGrid"));
+        Assert.False(game.IsShown("GuildMineResult/Donation"));
+        Assert.False(game.IsShown("GuildMineResult/Exp"));
         game.Tap("BtnOK");
         window = game.Until<WindowGuildMine_Main>();
         game.Until(() => !DifficultySprite(game, 2).EndsWith("_off", StringComparison.Ordinal));

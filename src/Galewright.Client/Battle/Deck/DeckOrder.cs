@@ -1,7 +1,16 @@
 namespace Galewright.Client.Battle;
 
 /// <summary>
-/// What the deck window is opened for: the map of the battle, or of the defence deck, and which of the mode's decks it edits. A mode
-/// whose battle has a chosen target adds it in an order of its own (<c>GuildWarAttack</c>), which its play request reads.
+/// What the deck window is opened for: the mode whose deck it edits and which of its decks, and the map of the battle or of the
+/// defence deck. A mode whose battle has a chosen target adds it in an order of its own (<c>GuildWarAttack</c>), which its play
+/// request reads. The window keeps its order while other windows cover it, until it is given another.
 /// </summary>
-public record DeckOrder(MapInfoTableData Map, DECK_TYPE DeckType = DECK_TYPE.OFFENCE);
+public record DeckOrder(Define.TypeMode Mode, MapInfoTableData? Map, DECK_TYPE DeckType = DECK_TYPE.OFFENCE, bool ViewOnly = false)
+{
+    public DeckOrder(MapInfoTableData map, DECK_TYPE deckType = DECK_TYPE.OFFENCE) : this(map.MI_ContentsType, map, deckType)
+    {
+    }
+
+    /// <summary>A mode's deck shown to be edited, with no battle to start.</summary>
+    public static DeckOrder Viewing(Define.TypeMode mode, DECK_TYPE deckType) => new(mode, null, deckType, ViewOnly: true);
+}

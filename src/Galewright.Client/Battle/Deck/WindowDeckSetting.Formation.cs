@@ -64,7 +64,7 @@ public sealed partial class WindowDeckSetting
 
     public void OnClickFormationBtn(Toggle toggle)
     {
-        if (!toggle.IsOn || !Decks.UpdateFormationType(m_dungeonType, GetCurrentDeck(), FormationOf(toggle)))
+        if (!toggle.IsOn || !Decks.UpdateFormationType(DungeonType, GetCurrentDeck(), FormationOf(toggle)))
             return;
 
         UpdateDeck(showEffect: false);

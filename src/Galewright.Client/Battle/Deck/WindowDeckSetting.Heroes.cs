@@ -60,7 +60,7 @@ public sealed partial class WindowDeckSetting
         if (slot.CharData is not { } hero || !RequireEditable() || IsInAnotherParty(hero))
             return;
 
-        if (Decks.AddDeck(GetCurrentDeck(), m_dungeonType, m_deckType, hero, idx))
+        if (Decks.AddDeck(GetCurrentDeck(), DungeonType, ShownDeckType, hero, idx))
             OnDeckChanged();
         else
             Popup.Toast.ShowToast("Toast.Msg.005");
@@ -101,7 +101,7 @@ public sealed partial class WindowDeckSetting
         _ => (Comparison<CharData>)ComparePower,
     });
 
-    private bool IsInAnotherParty(CharData hero) => IsCityCapture && !City.IsUsableCharacter(City.SelectedMyPartyIdx, hero.UID);
+    private bool IsInAnotherParty(CharData hero) => Mode?.ServesElsewhere(hero) == true;
 
     private void ShowInList(CharSlot slot, CharData hero)
     {

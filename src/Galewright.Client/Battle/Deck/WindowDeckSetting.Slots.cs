@@ -25,7 +25,7 @@ public sealed partial class WindowDeckSetting
         if (slot.CharData is not { } hero || !RequireEditable())
             return;
 
-        Decks.RemoveDeck(GetCurrentDeck(), m_dungeonType, m_deckType, hero);
+        Decks.RemoveDeck(GetCurrentDeck(), DungeonType, ShownDeckType, hero);
         SoundManager.Instance.PlayUISound("Ui_CharRelease");
         OnDeckChanged();
     }
@@ -42,7 +42,7 @@ public sealed partial class WindowDeckSetting
         }
         else if (DeckPlaceNear(resultPos) is >= 0 and var position)
         {
-            Decks.MoveDeck(GetCurrentDeck(), m_dungeonType, m_deckType, hero, position);
+            Decks.MoveDeck(GetCurrentDeck(), DungeonType, ShownDeckType, hero, position);
             OnDeckChanged();
         }
     }
@@ -69,7 +69,7 @@ public sealed partial class WindowDeckSetting
         Array.ConvertAll(GetCurrentDeck().CharList, hero => hero is null ? null : Player.FindCharacterByUID(hero.UID));
 
     /// <summary>A hero who has fallen in a wanted or crossroad run sits out the rest of it.</summary>
-    private bool IsResting(CharData hero) => m_deckType == DECK_TYPE.OFFENCE && Mode?.IsResting(hero) == true;
+    private bool IsResting(CharData hero) => ShownDeckType == DECK_TYPE.OFFENCE && Mode?.IsResting(hero) == true;
 
     private void OnDeckChanged()
     {

@@ -1,11 +1,11 @@
 using Chatting;
-using static galeproto.Define.TypeMode;
 
 namespace Galewright.Client.Battle;
 
 /// <summary>
 /// Where every battle starts: the player fills one mode's deck and chooses its formation. It is opened with a <see cref="DeckOrder"/>
-/// (<see cref="Open(DeckOrder, bool)"/>); opened plainly, it takes up the current map and <see cref="DeckData.DeckType"/>.
+/// (<see cref="Open(DeckOrder, bool)"/>, or <see cref="SetData"/> for a view-only one), which it keeps while other windows cover it;
+/// opened plainly, it takes up the current map and <see cref="DeckData.DeckType"/>.
 /// </summary>
 public sealed partial class WindowDeckSetting : WindowBase
 {
@@ -24,10 +24,7 @@ public sealed partial class WindowDeckSetting : WindowBase
     [Child("PartyIndex/Btn{#}")] private readonly Toggle[] m_partyButtons = [];
 
     private CharSlot[] m_deckSlots = [];
-    private Define.TypeMode m_dungeonType;
-    private DECK_TYPE m_deckType;
     private ChTeamBuffTableData? m_curTeamBuff;
-    private bool m_viewOnlyMode;
     private bool m_preLoadComplte;
     private DeckOrder? m_nextOrder;
 
@@ -35,15 +32,17 @@ public sealed partial class WindowDeckSetting : WindowBase
 
     private static DeckData Decks => Player.DeckData;
 
-    private static CityCaptureData City => Player.CityCaptureData;
-
-    /// <summary>What the window was last opened for; none when it was opened view-only on a mode.</summary>
+    /// <summary>What the window was last opened for; none before its first order.</summary>
     internal DeckOrder? Order { get; private set; }
 
-    /// <summary>The mode of the deck on show.</summary>
-    private BattleMode? Mode => BattleModes.Of(m_dungeonType);
+    private Define.TypeMode DungeonType => Order?.Mode ?? Define.TypeMode.TYPE_MODE_DUNGEON;
 
-    private bool IsCityCapture => m_dungeonType == TYPE_MODE_CITYCAPTURE;
+    private DECK_TYPE ShownDeckType => Order?.DeckType ?? DECK_TYPE.OFFENCE;
+
+    private bool IsViewOnly => Order?.ViewOnly == true;
+
+    /// <summary>The mode of the deck on show.</summary>
+    private BattleMode? Mode => BattleModes.Of(DungeonType);
 
     public override void Init(WINDOW_TYPE windowType)
     {
@@ -76,9 +75,9 @@ public sealed partial class WindowDeckSetting : WindowBase
         return window;
     }
 
-    /// <summary>For opening the window view-only: the deck can be edited, but no battle starts.</summary>
+    /// <summary>For opening the window plainly on a mode's deck; a view-only one can be edited, but no battle starts.</summary>
     public void SetData(bool viewOnly, Define.TypeMode mode, DECK_TYPE deckType) =>
-        (m_viewOnlyMode, m_dungeonType, m_deckType) = (viewOnly, mode, deckType);
+        m_nextOrder = viewOnly ? DeckOrder.Viewing(mode, deckType) : new DeckOrder(mode, null, deckType);
 
     /// <summary>Fills the window ahead of its next opening.</summary>
     public void PreLoad()
@@ -90,12 +89,6 @@ public sealed partial class WindowDeckSetting : WindowBase
 
     public override void Open()
     {
-        if (m_viewOnlyMode)
-        {
-            OpenViewOnly();
-            return;
-        }
-
         if (!m_preLoadComplte)
             TakeOrder();
         base.Open();
@@ -104,20 +97,10 @@ public sealed partial class WindowDeckSetting : WindowBase
         m_preLoadComplte = false;
     }
 
-    public void OpenViewOnly()
-    {
-        base.Open();
-        m_viewOnlyMode = true;
-        UpdateUI();
-    }
-
     public override void UpdateUI()
     {
-        if (!m_viewOnlyMode && Order is { } order)
-        {
-            (m_dungeonType, m_deckType) = (order.Map.MI_ContentsType, order.DeckType);
-            ShowEntryCost(order.Map);
-        }
+        if (Order is { ViewOnly: false, Map: { } map })
+            ShowEntryCost(map);
 
         UpdateDeck(showEffect: false);
         UpdateFormation();
@@ -126,26 +109,25 @@ public sealed partial class WindowDeckSetting : WindowBase
 
     public override void OnClose()
     {
-        m_viewOnlyMode = false;
         if (!IsOpened)
             return;
 
-        if (m_deckType == DECK_TYPE.DEFENSE)
+        // Defence decks live on the server, and the start button saves one: closing fetches it again, which drops unsaved edits.
+        if (ShownDeckType == DECK_TYPE.DEFENSE)
             Mode?.ReloadDefence();
         LobbyManager.TopBar?.ResetCurrencyUI();
     }
 
-    public DeckInfo GetCurrentDeck() => Mode?.DeckOf(m_deckType) ?? Decks.GetDeck(m_dungeonType, m_deckType);
+    public DeckInfo GetCurrentDeck() => Mode?.DeckOf(ShownDeckType) ?? Decks.GetDeck(DungeonType, ShownDeckType);
 
-    public bool IsFixedCityCaptureParty() =>
-        City.GetMyUserInfo()?.party_list.Find(party => party.party_index == City.SelectedMyPartyIdx) is { is_freeze: true };
+    public bool IsFixedCityCaptureParty() => Mode?.IsPartyFixed == true;
 
     public void OnClickCityCapturePartyButton(uint party)
     {
-        if (party == City.SelectedMyPartyIdx)
+        if (Mode is not { } mode || party == mode.ChosenParty)
             return;
 
-        City.SelectedMyPartyIdx = party;
+        mode.ChosenParty = party;
         UpdateUI();
     }
 
@@ -169,62 +151,66 @@ public sealed partial class WindowDeckSetting : WindowBase
 
     private bool RequireEditable()
     {
-        bool isFixed = IsCityCapture && IsFixedCityCaptureParty();
+        bool isFixed = IsFixedCityCaptureParty();
         if (isFixed)
             Popup.Toast.ShowToast("Toast.Msg.130");
         return !isFixed;
     }
 
+    /// <summary>Closed, rather than covered by another window, the window lets go of its order.</summary>
+    public override bool Close()
+    {
+        base.Close();
+        Order = null;
+        return true;
+    }
+
+    /// <summary>
+    /// Uncovered, the window keeps the order that it was last given, whatever other screens chose meanwhile. Opened plainly after it
+    /// was closed, it takes up the current map and <see cref="DeckData.DeckType"/>.
+    /// </summary>
     private void TakeOrder()
     {
-        Order = m_nextOrder ?? StandingOrder();
+        Order = m_nextOrder ?? Order ?? (Player.StageData.CurMapData is { } map ? new DeckOrder(map, Decks.DeckType) : null);
         m_nextOrder = null;
     }
 
-    /// <summary>Opened again, or plainly, the window keeps its order while the current map and deck kind are still the order's.</summary>
-    private DeckOrder? StandingOrder() => Player.StageData.CurMapData switch
-    {
-        null => null,
-        var map when Order is { } kept && kept.Map == map && kept.DeckType == Decks.DeckType => kept,
-        var map => new DeckOrder(map, Decks.DeckType),
-    };
-
     private void ShowEntryCost(MapInfoTableData map)
     {
-        if (Mode?.EntryCost(map, m_deckType) is { } cost)
+        if (Mode?.EntryCost(map, ShownDeckType) is { } cost)
             ShowCurrency(cost.Type, cost.Index);
     }
 
     private void UpdateControls()
     {
-        bool isDefense = m_deckType == DECK_TYPE.DEFENSE;
+        bool isDefense = ShownDeckType == DECK_TYPE.DEFENSE;
         if (!isDefense)
             m_titleText.SetText("Ui.Team.006");
         else if (Mode?.DefenceTitle is { } title)
             m_titleText.SetText(title);
         m_startBtn.Caption.Key = isDefense ? "Ui.Arena.41" : "Ui.Text.0008";
-        m_startBtn.SetActive(!m_viewOnlyMode);
+        m_startBtn.SetActive(!IsViewOnly);
 
-        m_toggleSkip.SetActive(Util.CanSkip(m_dungeonType));
+        m_toggleSkip.SetActive(Mode?.CanSkip == true);
         if (!m_toggleSkip.IsActive)
             m_toggleSkip.SetQuietly(false);
 
-        m_partyIndexObj.SetActive(isDefense && IsCityCapture);
+        m_partyIndexObj.SetActive(isDefense && Mode is { Parties: [_, ..] });
         if (m_partyIndexObj.IsActive)
-            UpdatePartySelector();
+            UpdatePartySelector(Mode!);
     }
 
-    private void UpdatePartySelector()
+    private void UpdatePartySelector(BattleMode mode)
     {
-        foreach (uint party in CityCaptureData.PartyIndexes)
+        foreach (uint party in mode.Parties)
         {
             var button = m_partyButtons[party - 1];
-            button.Interactable = party != City.SelectedMyPartyIdx;
+            button.Interactable = party != mode.ChosenParty;
             button.SetQuietly(!button.Interactable);
         }
 
-        m_titleText.Text = LanguageManager.GetText("UI.Citycapture.PartyOf", City.SelectedMyPartyIdx);
-        if (City.GetSelectedMyPartyData() is { is_freeze: true })
+        m_titleText.Text = LanguageManager.GetText("UI.Citycapture.PartyOf", mode.ChosenParty);
+        if (mode.IsChosenPartyFrozen)
             m_startBtn.SetActive(false);
     }
 }

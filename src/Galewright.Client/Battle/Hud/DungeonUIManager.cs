@@ -45,7 +45,7 @@ public sealed class DungeonUIManager : Component
         ShowOnPlate(m_pvpEnemyName, dunManager.GetEnemyName());
         m_myTeamBuffSlot.Init(_ => m_uiTeamBuffPopupLeft.OnClick());
         m_enemyTeamBuffSlot.Init(_ => m_uiTeamBuffPopupRight.OnClick());
-        m_raidObj.SetActive(dunManager.DungeonType == Define.TypeMode.TYPE_MODE_GUILDBOSS);
+        m_raidObj.SetActive(dunManager.CountsBossDamage);
     }
 
     public void SetWaveCount(bool b, int nowWave, int allWave)

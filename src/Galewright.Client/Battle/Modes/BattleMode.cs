@@ -3,9 +3,9 @@ using System.Reflection;
 namespace Galewright.Client.Battle;
 
 /// <summary>
-/// One battle mode, in its feature's folder: the play request that the deck window sends for it and what the reply changes, the
-/// manager that plays its battles back, the screen that the battle returns to, and what its decks show. A class of this kind is
-/// marked with <see cref="BattleModeAttribute"/>, and <see cref="BattleModes"/> finds it; nothing else lists it.
+/// One battle mode, in its feature's folder: the play request that it builds from the deck window's order and team and what the reply
+/// books, the manager that plays its battles back, its result widget, the screen that the battle returns to, and what its decks show.
+/// A class of this kind is marked with <see cref="BattleModeAttribute"/>, and <see cref="BattleModes"/> finds it; nothing else lists it.
 /// </summary>
 public abstract class BattleMode
 {
@@ -17,14 +17,26 @@ public abstract class BattleMode
     /// <summary>The window that the lobby opens when the battle is left, or <see cref="WINDOW_TYPE.None"/> for the bare lobby.</summary>
     public abstract WINDOW_TYPE ReturnTo { get; }
 
+    /// <summary>The template of the mode's share of the result window, in its feature's folder; none shows the banner and buttons alone.</summary>
+    public virtual string? ResultWidget => null;
+
     /// <summary>The title of the deck window over a defence deck; none leaves the window's own.</summary>
     public virtual string? DefenceTitle => null;
+
+    /// <summary>Whether the deck window offers to skip the battle and go straight to its result.</summary>
+    public virtual bool CanSkip => false;
 
     /// <summary>Whether the deck window's list shows each hero's health and skill gauges, which the mode carries from battle to battle.</summary>
     public virtual bool ShowsCondition => false;
 
-    /// <summary>Sends the play request for the deck window's team on the map, once the mode's own checks pass.</summary>
-    public abstract void Play(WindowDeckSetting deck, MapInfoTableData map);
+    /// <summary>
+    /// The play request for the order's battle with the team, and what its reply books; none where the mode's own checks refuse it
+    /// (and say why), or where the order names no battle of the mode's.
+    /// </summary>
+    public abstract PlayRequest? Request(DeckOrder order, BattleTeam team);
+
+    /// <summary>Asks the player, where the mode must, before <paramref name="go"/> builds and sends the request.</summary>
+    public virtual void Confirm(DeckOrder order, BattleTeam team, Action go) => go();
 
     /// <summary>The deck that the deck window edits for this mode.</summary>
     public virtual DeckInfo DeckOf(DECK_TYPE type) => WorldData.Player.DeckData.GetDeck(Mode, type);
@@ -42,8 +54,28 @@ public abstract class BattleMode
     /// <summary>A hero who has fallen earlier in the run and sits out the rest of it.</summary>
     public virtual bool IsResting(CharData hero) => false;
 
+    /// <summary>The mode's stored parties, of which the deck window edits one at a time over a defence deck; none where there is one deck.</summary>
+    public virtual IReadOnlyList<uint> Parties => [];
+
+    /// <summary>The party of <see cref="Parties"/> that the deck window edits.</summary>
+    public virtual uint ChosenParty { get => 0; set { } }
+
+    /// <summary>The chosen party stands on the field for now, so it can be neither changed nor saved.</summary>
+    public virtual bool IsPartyFixed => false;
+
+    /// <summary>The chosen party's own record says that it is frozen, so no save is offered for it.</summary>
+    public virtual bool IsChosenPartyFrozen => false;
+
+    /// <summary>A hero who serves in another of <see cref="Parties"/>, and so in none other.</summary>
+    public virtual bool ServesElsewhere(CharData hero) => false;
+
+    /// <summary>Forgets the figures that the last battle gained, which a replay's result would otherwise show as its own.</summary>
+    public virtual void ForgetGains()
+    {
+    }
+
     /// <summary>Saves the defence deck that the deck window shows.</summary>
-    public virtual void SaveDefence(WindowDeckSetting deck)
+    public virtual void SaveDefence(BattleTeam team)
     {
     }
 
@@ -58,6 +90,14 @@ public abstract class BattleMode
     protected static GuildData Guild => WorldData.Player.GuildData;
 
     protected static void ShowSaved() => Popup.Toast.ShowToast("Pop.Msg.030");
+}
+
+/// <summary>A mode whose battle has a chosen target, which the deck window's order of the mode's own kind carries.</summary>
+public abstract class BattleMode<TOrder> : BattleMode where TOrder : DeckOrder
+{
+    public sealed override PlayRequest? Request(DeckOrder order, BattleTeam team) => order is TOrder target ? RequestFor(target, team) : null;
+
+    protected abstract PlayRequest RequestFor(TOrder order, BattleTeam team);
 }
 
 /// <summary>Makes the class the battle mode of one content type.</summary>

@@ -1,5 +1,3 @@
-using static galeproto.Define.TypeMode;
-
 namespace Galewright.Client.Battle;
 
 // Building the scene, and bringing each wave's parties onto the field.
@@ -12,9 +10,6 @@ public partial class DungeonManager
 
     // Enough for a skill's effect to have shown its first particles.
     private const int SkillFramesBeneath = 3;
-
-    // Above this stage the dimension's enemies go by their positions instead of their uids.
-    private const uint LastStageWithUids = 230;
 
     private Routine? m_playback;
     private bool m_isInit;
@@ -121,7 +116,7 @@ public partial class DungeonManager
     {
         m_dungeonBackground = Assets.Require<Template>($"Background/{MapData.MI_BgName}").Instantiate().Add<DungeonBackground>();
         m_dungeonBackground.Init(MapData);
-        if (DungeonType is TYPE_MODE_DEMENSION or TYPE_MODE_GUILDBOSS)
+        if (!HasSkillBackground)
             return;
 
         m_skillBackground = ResourcesLoader.Instantiate<SkillBackground>("Background/SkillBackground");
@@ -134,7 +129,7 @@ public partial class DungeonManager
         var (isMyNew, isEnemyNew) = (MyWave < nowMyWave, EnemyWave < nowEnemyWave);
         (MyWave, EnemyWave) = (nowMyWave, nowEnemyWave);
         var (myParty, enemyParty) = (Play.lhs_list[MyWave], Play.rhs_list[EnemyWave]);
-        bool useDummyMonIndex = DungeonType == TYPE_MODE_DEMENSION && MapData.MI_Stage > LastStageWithUids;
+        bool useDummyMonIndex = NamesEnemiesByPlace;
         var enemyType = GaleCore.GetRightTypeByDungeonMode(DungeonType);
         var mine = isMyNew ? GaleCore.GetDungeonCharacterList(myParty, TEAM_TYPE.PLAYER, CHAR_MON_TYPE.NONE) : CarryOver(m_myCharList);
         var enemies = isEnemyNew
@@ -150,9 +145,9 @@ public partial class DungeonManager
         (GaleCore.m_leftCharList, GaleCore.m_rightCharList) = (mine, enemies);
         GaleCore.PostProcessCharacterList(
             myParty, enemyParty, Play.buff_hero_list, Play.wanted_buff_list,
-            DungeonType == TYPE_MODE_CROSSROAD ? WorldData.Instance.Crossroad.GetBuffsDic() : null,
+            RunBuffs,
             Play.buff_data?.lhs_buff ?? 0, Play.buff_data?.rhs_buff ?? 0, new BattleInfo(), isMyNew, isEnemyNew,
-            useSaveHP: DungeonType is TYPE_MODE_WANTED or TYPE_MODE_CROSSROAD);
+            useSaveHP: CarriesHealth);
 
         foreach (var newcomer in Characters.Where(character => character.Data.TeamType == TEAM_TYPE.PLAYER ? isMyNew : isEnemyNew))
         {
@@ -197,7 +192,7 @@ public partial class DungeonManager
 
         var character = figure.Node.Add<CharacterBase>();
         character.Init(charData, position, GetDungeonCharRotation(teamType), CharacterScale);
-        if (teamType != TEAM_TYPE.PLAYER && DungeonType == TYPE_MODE_GUILDEXPLORATION && EnemyWave > 0)
+        if (teamType != TEAM_TYPE.PLAYER && AnnouncesWaves && EnemyWave > 0)
             SoundManager.Instance.PlayUISound("Ui_MonsterSpawn");
         SideOf(teamType).Add(character);
     }

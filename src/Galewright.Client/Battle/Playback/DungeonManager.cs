@@ -49,6 +49,24 @@ public partial class DungeonManager : Component
 
     protected string DifficultyText => Util.GetDungeonDifficultyText(MapData.MI_Level);
 
+    /// <summary>Whether the field darkens behind a skill with the streaked veil; a mode seen at an angle has none.</summary>
+    protected virtual bool HasSkillBackground => true;
+
+    /// <summary>Whether the enemies are found by their places instead of their uids, as the mode's generated parties are.</summary>
+    protected virtual bool NamesEnemiesByPlace => false;
+
+    /// <summary>The buffs that the player's run holds, by their kinds, which each of its battles applies.</summary>
+    protected virtual Dictionary<uint, uint>? RunBuffs => null;
+
+    /// <summary>Whether the heroes enter with the health and skill gauges that they ended their last battle of the run with.</summary>
+    protected virtual bool CarriesHealth => false;
+
+    /// <summary>Whether each enemy wave after the first enters with a sound.</summary>
+    protected virtual bool AnnouncesWaves => false;
+
+    /// <summary>Whether the HUD adds up the damage that the player deals to a boss.</summary>
+    public virtual bool CountsBossDamage => false;
+
     /// <summary>The class that manages a mode's battles: its own, or this one.</summary>
     public static Type? TypeFor(Define.TypeMode? mode) => BattleModes.Of(mode)?.Playback;
 

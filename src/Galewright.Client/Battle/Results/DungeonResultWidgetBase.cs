@@ -51,6 +51,12 @@ public abstract class DungeonResultWidgetBase : Component
     {
     }
 
+    /// <summary>Leaves a result shown in the lobby, once the result window itself has closed.</summary>
+    public virtual void LeaveInLobby(WindowManager windows) => LeaveSkippedBattle(windows);
+
+    /// <summary>A result in the lobby is a skipped battle's, and lies over its deck window, which closes with it.</summary>
+    public static void LeaveSkippedBattle(WindowManager windows) => windows.CloseWindow();
+
     /// <summary>
     /// That many empty slots, under the children of <paramref name="places"/>. A place stays while its slot is hidden, so a row keeps
     /// still during the reveal.

@@ -1,8 +1,9 @@
-using static galeproto.Define.TypeMode;
-
 namespace Galewright.Client.Battle;
 
-/// <summary>Ends every battle with a banner. What depends on the mode is in its widget, the child "Widget" + the mode's number.</summary>
+/// <summary>
+/// Ends every battle with a banner. What depends on the mode is in the widget that its <see cref="BattleMode.ResultWidget"/> names,
+/// made beneath the common buttons the first time that the mode's result is shown.
+/// </summary>
 public sealed class WindowDungeonResult : WindowBase
 {
     private const float OkBesideAnotherButton = -150;
@@ -15,8 +16,9 @@ public sealed class WindowDungeonResult : WindowBase
     [Child("Lose/Lose_ani")] private readonly SkeletonGraphic m_loseBanner = null!;
     [Child("Common/BtnOK")] private readonly Node m_okBtn = null!;
     [Child("Common/BtnStatistics")] private readonly Node m_statisticsBtn = null!;
+    [Child("Common")] private readonly Node m_common = null!;
 
-    private readonly SortedDictionary<Define.TypeMode, DungeonResultWidgetBase> m_widgetList = [];
+    private readonly Dictionary<Define.TypeMode, DungeonResultWidgetBase?> m_widgetList = [];
     private Define.TypeMode m_dungeonType;
     private bool m_isWin;
     private bool m_isLobby;
@@ -27,19 +29,6 @@ public sealed class WindowDungeonResult : WindowBase
     /// <summary>For a result that is not the last battle's. It holds for the next opening.</summary>
     public void SetData(Define.TypeMode mode, Action? onClose, bool isWin, bool isLobby) =>
         (m_dungeonType, m_onCloseCallback, m_isWin, m_isLobby, m_hasOpenerData) = (mode, onClose, isWin, isLobby, true);
-
-    public override void Init(WINDOW_TYPE windowType)
-    {
-        base.Init(windowType);
-        foreach (var mode in Enum.GetValues<Define.TypeMode>())
-        {
-            if (Node.Find($"Widget{(int)mode}")?.TryGet<DungeonResultWidgetBase>() is not { } widget)
-                continue;
-
-            widget.Init(this);
-            m_widgetList[mode] = widget;
-        }
-    }
 
     public override void Open()
     {
@@ -79,9 +68,14 @@ public sealed class WindowDungeonResult : WindowBase
         PlaceOkButton(besideAnother: false);
         foreach (var (mode, widget) in m_widgetList)
         {
-            widget.SetData(m_dungeonType, m_isWin, m_isLobby);
-            widget.SetActive(mode == m_dungeonType);
+            if (mode != m_dungeonType)
+                widget?.SetActive(false);
         }
+
+        // A mode without a widget, such as a friendly match, shows the banner and the buttons alone.
+        var shown = WidgetOf(m_dungeonType);
+        shown?.SetData(m_dungeonType, m_isWin, m_isLobby);
+        shown?.SetActive(true);
     }
 
     /// <summary>Alone it is the main action; a button beside it takes that part.</summary>
@@ -95,11 +89,8 @@ public sealed class WindowDungeonResult : WindowBase
 
     public void OnClickMainLobby()
     {
-        // A friendly match shows the banner and the buttons alone; any other mode without its widget is a fault.
-        if (m_widgetList.TryGetValue(m_dungeonType, out var widget))
-            widget.OnClickMainLobby();
-        else if (m_dungeonType != TYPE_MODE_SIMULATED_COMBAT)
-            Debuger.LogError($"{m_dungeonType} 없어도 되나요!?");
+        var widget = m_widgetList.GetValueOrDefault(m_dungeonType);
+        widget?.OnClickMainLobby();
 
         EndReplay();
         if (m_isLobby)
@@ -126,18 +117,28 @@ public sealed class WindowDungeonResult : WindowBase
 
     private static void EndReplay() => WorldData.Existing?.MyPlayerData.StageData.IsReplay = false;
 
-    private void CloseInLobby(DungeonResultWidgetBase? widget)
+    private static void CloseInLobby(DungeonResultWidgetBase? widget)
     {
         var windows = WindowManager.Instance;
         windows.CloseWindow();
+        if (widget is null)
+            DungeonResultWidgetBase.LeaveSkippedBattle(windows);
+        else
+            widget.LeaveInLobby(windows);
+    }
 
-        // Any other result in the lobby is a skipped battle's, and lies over its deck window.
-        if (m_dungeonType != TYPE_MODE_CROSSROAD)
-            windows.CloseWindow();
-        else if (widget is WindowDungeonResultCrossroad { IsGotoMain: true })
-            windows.CloseAllWindow();
+    private DungeonResultWidgetBase? WidgetOf(Define.TypeMode mode)
+    {
+        if (m_widgetList.TryGetValue(mode, out var made))
+            return made;
 
-        if (m_dungeonType == TYPE_MODE_GUILDBOSS)
-            windows.LoadWindow<Features.GuildContents.WindowGuildRaid_Stage>(WINDOW_TYPE.GuildRaid_Stage)?.RequestBossDetailInfo();
+        DungeonResultWidgetBase? widget = null;
+        if (BattleModes.Of(mode)?.ResultWidget is { } template)
+        {
+            widget = ResourcesLoader.Instantiate<DungeonResultWidgetBase>(template, Node);
+            widget.Node.SiblingIndex = m_common.SiblingIndex;
+            widget.Init(this);
+        }
+        return m_widgetList[mode] = widget;
     }
 }

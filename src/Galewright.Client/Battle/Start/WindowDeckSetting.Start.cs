@@ -12,10 +12,10 @@ public sealed partial class WindowDeckSetting
         if (Start.IsWaiting)
             return;
 
-        if (m_deckType == DECK_TYPE.DEFENSE)
-            SaveDefenseDeck();
-        else if (RequireHeroes() && Order is { Map: var map } && IsEnoughtTicket(map, m_dungeonType))
-            Play(map);
+        if (ShownDeckType == DECK_TYPE.DEFENSE)
+            Mode?.SaveDefence(Team);
+        else if (Team.RequireHeroes() && Order is { ViewOnly: false, Map: { } map } order && IsEnoughtTicket(map, DungeonType))
+            Play(order, map);
     }
 
     /// <summary>When they are short, offers more or says why there are none.</summary>

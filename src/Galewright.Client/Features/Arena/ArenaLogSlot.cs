@@ -88,17 +88,9 @@ public sealed class ArenaLogSlot : Component
     {
         if (Data?.play is not { } play)
             return;
-        var bytes = GaleCore.ProcessReplay(play.seed, play.map_index, play.lhs_list, play.rhs_list, play.buff_hero_list, play.wanted_buff_list);
         if (Data.target is { } target)
             ArenaOpponent.TakeIdentity(target);
-        var stage = WorldData.Player.StageData;
-        stage.IsReplay = true;
-        stage.CurMapData = WorldData.Tables.GetMapData(Constant.ARENA_MAP_INDEX);
-        stage.SetLastReward(null);
-        WorldData.Instance.LastPlayResult = BattleLog.Read(bytes);
-        WorldData.Instance.LastPlayInfo = play;
-        WorldData.Player.ArenaData.GainRP = 0;
-        WorldData.Instance.LoadScene("Dungeon", showLoading: true, throughEmptyScene: true);
+        BattleReplay.Watch(play, WorldData.Tables.GetMapData(Constant.ARENA_MAP_INDEX));
     }
 
     private static uint RankingSlotWorld => WorldData.Instance.CurWorldInfo?.worldIdx ?? 0;

@@ -5,9 +5,11 @@ namespace Galewright.Client.Features.Arena;
 
 /// <summary>A battle against another player's defence deck, and the player's own defence deck, which the server keeps.</summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_PVP)]
-internal sealed class ArenaMode : BattleMode
+internal sealed class ArenaMode : BattleMode<ArenaChallenge>
 {
     public override Type Playback => typeof(DungeonManager_Arena);
+
+    public override string ResultWidget => "UI/Result/ArenaResult";
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.Arena;
 
@@ -15,31 +17,33 @@ internal sealed class ArenaMode : BattleMode
 
     private static ArenaData Arena => Player.ArenaData;
 
-    public override void Play(WindowDeckSetting deck, MapInfoTableData map) => deck.Request(
+    protected override PlayRequest RequestFor(ArenaChallenge challenge, BattleTeam team) => PlayRequest.Of(
         new Packet.ARENA_PLAY.Req
         {
-            map_index = map.MI_TableIndex,
-            party = deck.CurrentParty(),
-            target_user_uid = WorldData.Instance.EnemyPlayerData.UID,
-            target_world_idx = Arena.TargetWorldIdx,
+            map_index = challenge.ArenaMap.MI_TableIndex,
+            party = team.Party,
+            target_user_uid = challenge.Opponent,
+            target_world_idx = challenge.World,
         },
-        reply => reply.play, (reply, _) => OnSuccessArenaStart(deck, reply));
+        reply => reply.play, (reply, _) => OnSuccessArenaStart(team, reply));
 
-    public override void SaveDefence(WindowDeckSetting deck)
+    public override void ForgetGains() => Arena.GainRP = 0;
+
+    public override void SaveDefence(BattleTeam team)
     {
-        if (deck.RequireHeroes())
-            Server.Send(new Packet.ARENA_PARTY_SET.Req { party = deck.CurrentParty(), party_power = deck.GetCurrentDeck().Power }, _ => ShowSaved());
+        if (team.RequireHeroes())
+            Server.Send(new Packet.ARENA_PARTY_SET.Req { party = team.Party, party_power = team.Deck.Power }, _ => ShowSaved());
     }
 
     public override void ReloadDefence() => Server.Send(
         new Packet.ARENA_PARTY_INFO.Req { user_uid = Player.UID, user_world_idx = WorldData.Instance.CurWorldInfo?.worldIdx ?? 0 },
         OnSuccessArenaDefenseDeck);
 
-    private static void OnSuccessArenaStart(WindowDeckSetting deck, Packet.ARENA_PLAY.Ack reply)
+    private static void OnSuccessArenaStart(BattleTeam team, Packet.ARENA_PLAY.Ack reply)
     {
         SaveReward(reply.reward_list, reply.ticket);
         Arena.GainRP = reply.obtain_rank_point;
-        deck.CountTeamPower();
+        team.CountPower();
         Arena.RefreshTime = 0;
     }
 
@@ -49,3 +53,6 @@ internal sealed class ArenaMode : BattleMode
             Player.SetDefenseDeck(Define.TypeMode.TYPE_MODE_PVP, party);
     }
 }
+
+/// <summary>The deck window's order for an arena battle: the opponent and the world that they defend in.</summary>
+public sealed record ArenaChallenge(MapInfoTableData ArenaMap, ulong Opponent, uint World) : DeckOrder(ArenaMap);

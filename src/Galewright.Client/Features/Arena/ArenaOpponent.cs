@@ -14,7 +14,7 @@ public static class ArenaOpponent
             Enemy.DeckData.SetFormationLevel(formation);
         WorldData.Player.DeckData.StartOffenceFromDefence(Define.TypeMode.TYPE_MODE_PVP);
         if (WorldData.Tables.GetMapData(Constant.ARENA_MAP_INDEX) is { } map)
-            WindowDeckSetting.Open(new DeckOrder(map));
+            WindowDeckSetting.Open(new ArenaChallenge(map, opponent.user_uid, world));
     }
 
     /// <summary>The opponent's heroes and defence, from the first party of the reply; the party, or null without one.</summary>

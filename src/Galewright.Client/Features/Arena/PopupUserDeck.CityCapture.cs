@@ -81,7 +81,7 @@ public sealed partial class PopupUserDeck
         var city = WorldData.Player.CityCaptureData;
         (city.TargetWorldIdx, city.TargetPartyData, city.SelectedMyPartyIdx) = (owner.world_idx, target, m_attackCityCaptureMyPartyIndex);
         if (WorldData.Tables.GetMapData(Constant.CITYCAPTURE_MAP_INDEX) is { } map)
-            WindowDeckSetting.Open(new DeckOrder(map));
+            WindowDeckSetting.Open(new CityCapture.CityCaptureAttack(map, target.tile_index, owner.user_uid, owner.world_idx));
     }
 
     private void InitCityCapture() =>

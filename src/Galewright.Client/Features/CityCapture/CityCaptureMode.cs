@@ -7,9 +7,11 @@ namespace Galewright.Client.Features.CityCapture;
 /// the request only names one, and each party pays with a ticket of its own.
 /// </summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_CITYCAPTURE)]
-internal sealed class CityCaptureMode : BattleMode
+internal sealed class CityCaptureMode : BattleMode<CityCaptureAttack>
 {
     public override Type Playback => typeof(DungeonManager_CityCapture);
+
+    public override string ResultWidget => "UI/Result/CityCaptureResult";
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.CityCapture;
 
@@ -22,24 +24,35 @@ internal sealed class CityCaptureMode : BattleMode
         _ => ItemIndex.Ticket_citycapture_party_1,
     };
 
+    public override IReadOnlyList<uint> Parties { get; } = [.. CityCaptureData.PartyIndexes];
+
+    public override uint ChosenParty { get => City.SelectedMyPartyIdx; set => City.SelectedMyPartyIdx = value; }
+
+    public override bool IsPartyFixed =>
+        City.GetMyUserInfo()?.party_list.Find(party => party.party_index == City.SelectedMyPartyIdx) is { is_freeze: true };
+
+    public override bool IsChosenPartyFrozen => City.GetSelectedMyPartyData() is { is_freeze: true };
+
+    public override bool ServesElsewhere(CharData hero) => !City.IsUsableCharacter(City.SelectedMyPartyIdx, hero.UID);
+
     public override DeckInfo DeckOf(DECK_TYPE type) => Player.DeckData.GetCityCaptureDeck(City.SelectedMyPartyIdx);
 
     public override uint TicketOf(MapInfoTableData map) => (uint)PartyTicket;
 
     public override (ItemType Type, ItemIndex Index)? EntryCost(MapInfoTableData map, DECK_TYPE type) => (ItemType.Ticket, PartyTicket);
 
-    public override void Play(WindowDeckSetting deck, MapInfoTableData map) => deck.Request(
+    protected override PlayRequest RequestFor(CityCaptureAttack attack, BattleTeam team) => PlayRequest.Of(
         new Packet.CITYCAPTURE_PLAY.Req
         {
-            target_tile_idx = City.TargetPartyData?.tile_index ?? 0,
+            target_tile_idx = attack.Tile,
             party_index = City.SelectedMyPartyIdx,
-            target_user_uid = WorldData.Instance.EnemyPlayerData.UID,
-            target_world_idx = City.TargetWorldIdx,
+            target_user_uid = attack.Opponent,
+            target_world_idx = attack.World,
         },
-        reply => reply.play, (reply, _) => OnSuccessCityCaptureStart(deck, reply));
+        reply => reply.play, (reply, _) => OnSuccessCityCaptureStart(team, reply));
 
     // The three parties are saved together, empty ones too.
-    public override void SaveDefence(WindowDeckSetting deck)
+    public override void SaveDefence(BattleTeam team)
     {
         var request = new Packet.CITYCAPTURE_PARTY_SET.Req();
         request.party_list.AddRange(Player.DeckData.GetCityCapturePartyList());
@@ -49,14 +62,14 @@ internal sealed class CityCaptureMode : BattleMode
     public override void ReloadDefence() =>
         Server.Send(new Packet.CITYCAPTURE_MY_ALL_PARTY_INFO.Req { reserved = 1 }, OnSuccessCityCaptureDefenseDeck);
 
-    private static void OnSuccessCityCaptureStart(WindowDeckSetting deck, Packet.CITYCAPTURE_PLAY.Ack reply)
+    private static void OnSuccessCityCaptureStart(BattleTeam team, Packet.CITYCAPTURE_PLAY.Ack reply)
     {
         WorldData.Instance.SetContentsState(Define.TypeMode.TYPE_MODE_CITYCAPTURE, Define.TypeContentsState.TYPE_ON);
         SaveReward(reply.reward_list, reply.ticket);
         City.GainRP = reply.play_rating_point;
         if (City.MyData is { } standing)
             (standing.kill_count, standing.rating_point) = (reply.kill_point, reply.rating_point);
-        deck.CountTeamPower();
+        team.CountPower();
     }
 
     private static void OnSuccessCityCaptureDefenseDeck(Packet.CITYCAPTURE_MY_ALL_PARTY_INFO.Ack reply)
@@ -65,3 +78,6 @@ internal sealed class CityCaptureMode : BattleMode
         reply.party_list.ForEach(Player.SetCityCaptureDefenseDeck);
     }
 }
+
+/// <summary>The deck window's order for an attack on the city map: the tile of the party attacked, its owner and their world.</summary>
+public sealed record CityCaptureAttack(MapInfoTableData CityMap, uint Tile, ulong Opponent, uint World) : DeckOrder(CityMap);

@@ -8,6 +8,8 @@ internal sealed class CrossroadMode : BattleMode
 {
     public override Type Playback => typeof(DungeonManager_Crossroad);
 
+    public override string ResultWidget => "UI/Result/CrossroadResult";
+
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.Crossroad_Main;
 
     public override bool ShowsCondition => true;
@@ -22,20 +24,16 @@ internal sealed class CrossroadMode : BattleMode
 
     public override bool IsResting(CharData hero) => !Crossroad.IsUsableCharacter(hero.UID);
 
-    public override void Play(WindowDeckSetting deck, MapInfoTableData map)
+    public override PlayRequest? Request(DeckOrder order, BattleTeam team)
     {
-        if (!RequireRested(Crossroad.IsUsableDeck(deck.GetCurrentDeck())))
-            return;
+        if (!RequireRested(Crossroad.IsUsableDeck(team.Deck)))
+            return null;
 
         if (Crossroad.GetSelectedTileData() is not { } tile)
-        {
-            deck.Close();
-            LobbyManager.Instance?.GoBack();
-            return;
-        }
+            return PlayRequest.Leave;
 
-        deck.Request(
-            new Packet.CROSSROAD_MOVE_OBJECT.Req { target_tile_idx = tile.tile_index, map_index = tile.map_index, party = deck.CurrentParty() },
+        return PlayRequest.Of(
+            new Packet.CROSSROAD_MOVE_OBJECT.Req { target_tile_idx = tile.tile_index, map_index = tile.map_index, party = team.Party },
             reply => reply.play, OnAcceptCrossroadStart);
     }
 

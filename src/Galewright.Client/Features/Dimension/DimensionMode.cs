@@ -8,15 +8,17 @@ internal sealed class DimensionMode : BattleMode
 {
     public override Type Playback => typeof(DungeonManager_DimensionWar);
 
+    public override string ResultWidget => "UI/Result/DimensionResult";
+
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.DimensionWar;
 
-    public override void Play(WindowDeckSetting deck, MapInfoTableData map) => deck.Request(
-        new Packet.DIMENSION_PLAY.Req { map_index = map.MI_TableIndex, party = deck.CurrentParty() },
-        reply => reply.play, (reply, play) => OnSuccessDimensionStart(deck, reply, play));
+    public override PlayRequest? Request(DeckOrder order, BattleTeam team) => order.Map is not { } map ? null : PlayRequest.Of(
+        new Packet.DIMENSION_PLAY.Req { map_index = map.MI_TableIndex, party = team.Party },
+        reply => reply.play, (reply, play) => OnSuccessDimensionStart(team, reply, play));
 
-    private static void OnSuccessDimensionStart(WindowDeckSetting deck, Packet.DIMENSION_PLAY.Ack reply, Sim.WS_Play play)
+    private static void OnSuccessDimensionStart(BattleTeam team, Packet.DIMENSION_PLAY.Ack reply, Sim.WS_Play play)
     {
         BookDimension(reply, play);
-        deck.CountTeamPower();
+        team.CountPower();
     }
 }

@@ -12,6 +12,13 @@ public sealed class DungeonManager_DimensionWar : DungeonManager
 
     private static readonly RowCenters s_rows = new(new(-4.45f, 0, 0), new(-7.45f, 0, 0), new(4.45f, 0.4f, 0), new(7.45f, 0, 0));
 
+    // Above this stage the enemies go by their positions instead of their uids.
+    private const uint LastStageWithUids = 230;
+
+    protected override bool HasSkillBackground => false;
+
+    protected override bool NamesEnemiesByPlace => MapData.MI_Stage > LastStageWithUids;
+
     private protected override FormationLayout Layout => s_layout;
 
     private protected override RowCenters Rows => s_rows;

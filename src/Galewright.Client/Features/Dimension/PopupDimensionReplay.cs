@@ -52,15 +52,9 @@ public sealed class PopupDimensionReplay : PopupBase
     {
         if (m_data?.replay_list.ElementAtOrDefault(place)?.play is not { } play)
             return;
-        var bytes = GaleCore.ProcessReplay(play.seed, play.map_index, play.lhs_list, play.rhs_list, play.buff_hero_list, play.wanted_buff_list);
-        var stage = WorldData.Player.StageData;
-        stage.IsReplay = true;
 
         // The record names its own floor, whatever the popup was last asked for.
-        stage.CurMapData = WorldData.Tables.GetMapData(play.map_index);
-        WorldData.Instance.LastPlayResult = BattleLog.Read(bytes);
-        WorldData.Instance.LastPlayInfo = play;
-        WorldData.Instance.LoadScene("Dungeon", showLoading: true, throughEmptyScene: true);
+        BattleReplay.Watch(play);
     }
 
     public void OnClickReplay0() => OnClickReplay(0);

@@ -8,11 +8,11 @@ internal sealed class FriendlyMode : BattleMode
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.Guild;
 
-    public override void Play(WindowDeckSetting deck, MapInfoTableData map)
+    public override PlayRequest? Request(DeckOrder order, BattleTeam team)
     {
         var world = WorldData.Instance;
         if (world.FriendlyWarEnemy is not { } enemy)
-            return;
+            return null;
 
         var play = new Sim.WS_Play
         {
@@ -25,13 +25,9 @@ internal sealed class FriendlyMode : BattleMode
         play.buff_hero_list.AddRange(world.ShopData.GetBuffHeroList());
         var log = BattleLog.Read(play.Replay());
         (play.is_valid_result, play.is_victory) = (log.isValidResult, log.isWin);
-
-        var stages = Player.StageData;
-        stages.IsReplay = true;
-        stages.SetCurrentMapData(play.map_index);
-        stages.SetLastReward(null);
-        (world.LastPlayResult, world.LastPlayInfo) = (log, play);
-        Player.ArenaData.GainRP = 0;
-        BattleStart.LoadBattleScene();
+        return PlayRequest.Replay(play, log);
     }
+
+    // Nothing is at stake, so no rank points of the last arena battle follow the match.
+    public override void ForgetGains() => Player.ArenaData.GainRP = 0;
 }

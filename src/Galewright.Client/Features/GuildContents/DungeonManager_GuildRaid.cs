@@ -16,6 +16,10 @@ public sealed class DungeonManager_GuildRaid : DungeonManager
 
     private double m_raidSumDamage;
 
+    public override bool CountsBossDamage => true;
+
+    protected override bool HasSkillBackground => false;
+
     public override string GetMapName() => LanguageManager.GetText("contentsName.8");
 
     public override void SetCamera() => PlaceCameras(new Vector3(-72, 22, 0), new Vector3(16.3f, 90, 0), isPerspective: true);

@@ -11,25 +11,29 @@ internal sealed class GuildExplorationMode : BattleMode
 {
     public override Type Playback => typeof(DungeonManager_GuildExploration);
 
+    public override string ResultWidget => "UI/Result/GuildExplorationResult";
+
+    public override bool CanSkip => true;
+
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildExploration_Main;
 
-    public override void Play(WindowDeckSetting deck, MapInfoTableData map) => deck.Request(
+    public override PlayRequest? Request(DeckOrder order, BattleTeam team) => order.Map is not { } map ? null : PlayRequest.Of(
         new Packet.GUILD_EXPL_PLAY.Req
         {
             guild_uid = Guild.UID,
             tile_index = Guild.ExplorationData.SelectedTileIndex,
             map_index = map.MI_TableIndex,
-            party = deck.CurrentParty(),
+            party = team.Party,
         },
-        reply => reply.play, (reply, _) => OnSuccessGuildExplorationStart(deck, reply), OnFailExplorationStart);
+        reply => reply.play, (reply, _) => OnSuccessGuildExplorationStart(team, reply), OnFailExplorationStart);
 
-    private static void OnSuccessGuildExplorationStart(WindowDeckSetting deck, Packet.GUILD_EXPL_PLAY.Ack reply)
+    private static void OnSuccessGuildExplorationStart(BattleTeam team, Packet.GUILD_EXPL_PLAY.Ack reply)
     {
         SaveReward(reply.reward_list, reply.ticket);
         GainForGuild(reply.serve_point, reply.guild_exp);
         Player.GuildPoint += reply.serve_point;
 
-        deck.CountTeamPower();
+        team.CountPower();
         CountGuildContent();
     }
 

@@ -10,18 +10,25 @@ internal sealed class GuildMineMode : BattleMode
 {
     public override Type Playback => typeof(DungeonManager_GuildMine);
 
+    public override string ResultWidget => "UI/Result/GuildMineResult";
+
+    public override bool CanSkip => true;
+
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildMine_Main;
 
-    public override void Play(WindowDeckSetting deck, MapInfoTableData map)
+    public override PlayRequest? Request(DeckOrder order, BattleTeam team)
     {
-        deck.Request(
-            new Packet.GUILD_MINE_PLAY.Req { map_index = map.MI_TableIndex, party = deck.CurrentParty() },
-            reply => reply.play, (reply, play) => OnSuccessGuildMineStart(deck, reply, play));
+        if (order.Map is not { } map)
+            return null;
+
         Preferences.SetInt(PreferenceKeys.LASTGUILDMINETYPE, (int)map.MI_Details);
         Preferences.SetInt($"{PreferenceKeys.LASTGUILDMINEDIFF}{map.MI_Details}", (int)map.MI_Level);
+        return PlayRequest.Of(
+            new Packet.GUILD_MINE_PLAY.Req { map_index = map.MI_TableIndex, party = team.Party },
+            reply => reply.play, (reply, play) => OnSuccessGuildMineStart(team, reply, play));
     }
 
-    private static void OnSuccessGuildMineStart(WindowDeckSetting deck, Packet.GUILD_MINE_PLAY.Ack reply, Sim.WS_Play play)
+    private static void OnSuccessGuildMineStart(BattleTeam team, Packet.GUILD_MINE_PLAY.Ack reply, Sim.WS_Play play)
     {
         var mine = Player.GuildData.MineData;
         GainForGuild(0, 0);
@@ -35,7 +42,7 @@ internal sealed class GuildMineMode : BattleMode
 
         mine.LastRewardIsBonus = reply.bonus_status;
         mine.LastPlayTime = Clock.RealTime;
-        deck.CountTeamPower();
+        team.CountPower();
         CountGuildContent();
     }
 }

@@ -11,12 +11,16 @@ internal sealed class GuildRaidMode : BattleMode
 {
     public override Type Playback => typeof(DungeonManager_GuildRaid);
 
+    public override string ResultWidget => "UI/Result/GuildRaidResult";
+
+    public override bool CanSkip => true;
+
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildRaid_Main;
 
-    public override void Play(WindowDeckSetting deck, MapInfoTableData map)
+    public override PlayRequest? Request(DeckOrder order, BattleTeam team)
     {
-        if (!RequireRested(Guild.RaidData.IsUsableDeck(deck.GetCurrentDeck())))
-            return;
+        if (order.Map is not { } map || !RequireRested(Guild.RaidData.IsUsableDeck(team.Deck)))
+            return null;
 
         var request = new Packet.GUILD_RAID_PLAY.Req
         {
@@ -24,12 +28,12 @@ internal sealed class GuildRaidMode : BattleMode
             boss_guild_uid = Guild.RaidData.SelectedGuildData?.guild_uid ?? 0,
             boss_index = Guild.RaidData.SelectedBossData?.boss_index ?? 0,
             user_guild_uid = Guild.UID,
-            party = deck.CurrentParty(),
+            party = team.Party,
         };
-        deck.Request(request, reply => reply.play, (reply, play) => OnSuccessGuildRaidStart(deck, reply, play), OnFailGuildRaidStart);
+        return PlayRequest.Of(request, reply => reply.play, (reply, play) => OnSuccessGuildRaidStart(team, reply, play), OnFailGuildRaidStart);
     }
 
-    private static void OnSuccessGuildRaidStart(WindowDeckSetting deck, Packet.GUILD_RAID_PLAY.Ack reply, Sim.WS_Play play)
+    private static void OnSuccessGuildRaidStart(BattleTeam team, Packet.GUILD_RAID_PLAY.Ack reply, Sim.WS_Play play)
     {
         var raid = Guild.RaidData;
         SaveReward(reply.reward_list, reply.ticket);
@@ -37,7 +41,7 @@ internal sealed class GuildRaidMode : BattleMode
         GainForGuild(reply.serve_point, reply.guild_exp);
         raid.AddUserCharGroupIndex(reply.use_char_group_idx_list);
 
-        deck.CountTeamPower();
+        team.CountPower();
         CountGuildContent();
     }
 

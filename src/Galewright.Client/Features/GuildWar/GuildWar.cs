@@ -111,10 +111,10 @@ public static class GuildWar
         enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_GUILDWAR, deck);
         if (deck.formation is { } formation)
             enemy.DeckData.SetFormationLevel(formation);
-        if (WorldData.Tables.GetMapData(WarRules.MapOf(WarRules.TowerOf(defender.location_index))) is not { } map)
+        uint tower = WarRules.TowerOf(defender.location_index);
+        if (WorldData.Tables.GetMapData(WarRules.MapOf(tower)) is not { } map)
             return false;
-        var war = WorldData.Player.GuildData.WarData;
-        WindowDeckSetting.Open(new GuildWarAttack(map, war.GetSelectedMatchGuildUID(), war.SelectedTower, defender));
+        WindowDeckSetting.Open(new GuildWarAttack(map, WorldData.Player.GuildData.WarData.GetSelectedMatchGuildUID(), tower, defender));
         return true;
     }
 }

@@ -42,13 +42,7 @@ public sealed class GuildWarLogSlot : Component
     {
         if (m_data?.play is not { } play)
             return;
-        var bytes = GaleCore.ProcessReplay(play.seed, play.map_index, play.lhs_list, play.rhs_list, play.buff_hero_list, play.wanted_buff_list);
-        var stage = WorldData.Player.StageData;
-        stage.IsReplay = true;
-        stage.CurMapData = WorldData.Tables.GetMapData(play.map_index);
-        WorldData.Instance.LastPlayResult = BattleLog.Read(bytes);
-        WorldData.Instance.LastPlayInfo = play;
-        WorldData.Instance.LoadScene("Dungeon", showLoading: true, throughEmptyScene: true);
+        BattleReplay.Watch(play);
     }
 
     private static void Side(Struct.GuildWarLogData? side, UserSlot user, Image country, Label name, Image guildBack, Image guildIcon, Label guildName)

@@ -7,37 +7,38 @@ namespace Galewright.Client.Features.GuildWar;
 
 /// <summary>The attack on one defender of another guild's tower, and the player's own defence deck, which the server keeps.</summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_GUILDWAR)]
-internal sealed class GuildWarMode : BattleMode
+internal sealed class GuildWarMode : BattleMode<GuildWarAttack>
 {
-
     public override Type Playback => typeof(DungeonManager_GuildWar);
+
+    public override string ResultWidget => "UI/Result/GuildWarResult";
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildWar_Main;
 
     public override string DefenceTitle => "Ui.Arena.8";
 
-    // Only an attack names a defender; a deck window opened otherwise on a war map asks for a battle with nobody, which the server
-    // refuses.
-    public override void Play(WindowDeckSetting deck, MapInfoTableData map)
+    // Only an attack names a defender, so a deck window opened otherwise on a war map starts no battle.
+    protected override PlayRequest RequestFor(GuildWarAttack attack, BattleTeam team)
     {
-        var attack = deck.Order as GuildWarAttack;
         var request = new Packet.GUILD_WAR_PLAY.Req
         {
-            target_guild_uid = attack?.Guild ?? 0,
-            target_region_idx = attack?.Tower ?? 0,
-            target_location_idx = attack?.Defender.location_index ?? 0,
-            target_user_uid = attack?.Defender.user_data?.user_uid ?? 0,
+            target_guild_uid = attack.Guild,
+            target_region_idx = attack.Tower,
+            target_location_idx = attack.Defender.location_index,
+            target_user_uid = attack.Defender.user_data?.user_uid ?? 0,
             user_guild_uid = Guild.UID,
-            party = deck.CurrentParty(),
+            party = team.Party,
         };
-        deck.Request(request, reply => reply.play, (reply, _) => OnSuccessGuildWarStart(deck, attack, reply), OnFailGuildWarStart);
+        return PlayRequest.Of(request, reply => reply.play, (reply, _) => OnSuccessGuildWarStart(team, attack, reply), OnFailGuildWarStart);
     }
 
-    public override void SaveDefence(WindowDeckSetting deck)
+    public override void ForgetGains() => Guild.WarData.GainRP = 0;
+
+    public override void SaveDefence(BattleTeam team)
     {
-        if (deck.RequireHeroes())
+        if (team.RequireHeroes())
         {
-            var request = new Packet.GUILD_WAR_PARTY_SET.Req { party = deck.CurrentParty(), party_power = deck.GetCurrentDeck().Power };
+            var request = new Packet.GUILD_WAR_PARTY_SET.Req { party = team.Party, party_power = team.Deck.Power };
             Server.Send(request, _ => ShowSaved());
         }
     }
@@ -46,15 +47,15 @@ internal sealed class GuildWarMode : BattleMode
         new Packet.GUILD_WAR_PARTY_INFO.Req { user_uid = Player.UID, user_world_idx = WorldData.Instance.CurWorldInfo?.worldIdx ?? 0 },
         OnSuccessGuildWarDefenseDeck);
 
-    private static void OnSuccessGuildWarStart(WindowDeckSetting deck, GuildWarAttack? attack, Packet.GUILD_WAR_PLAY.Ack reply)
+    private static void OnSuccessGuildWarStart(BattleTeam team, GuildWarAttack attack, Packet.GUILD_WAR_PLAY.Ack reply)
     {
         var war = Guild.WarData;
         SaveReward(reply.reward_list, reply.ticket);
         GainForGuild(reply.serve_point, reply.guild_exp);
         Player.GuildPoint += reply.serve_point;
-        (war.GainRP, war.LastSelectTower, war.LastSelectEnemy) = (reply.rank_point, attack?.Tower ?? 0, attack?.Defender);
+        (war.GainRP, war.LastSelectTower, war.LastSelectEnemy) = (reply.rank_point, attack.Tower, attack.Defender);
 
-        deck.CountTeamPower();
+        team.CountPower();
         CountGuildContent();
     }
 
@@ -76,4 +77,4 @@ internal sealed class GuildWarMode : BattleMode
 }
 
 /// <summary>The deck window's order for an attack: the defender, the tower that they guard and their guild.</summary>
-public sealed record GuildWarAttack(MapInfoTableData Map, ulong Guild, uint Tower, Struct.DataGuildWarMember Defender) : DeckOrder(Map);
+public sealed record GuildWarAttack(MapInfoTableData TowerMap, ulong Guild, uint Tower, Struct.DataGuildWarMember Defender) : DeckOrder(TowerMap);

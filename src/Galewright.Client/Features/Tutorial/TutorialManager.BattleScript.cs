@@ -154,7 +154,8 @@ public sealed partial class TutorialManager
     {
         Analytics.SendEvent(analyticsEvent);
         SetMapIfNone(map);
-        Windows.OpenWindow<WindowDeckSetting>(DeckSetting)?.OnClickStart();
+        var deck = Deck.IsOpened ? Deck : WorldData.Player.StageData.CurMapData is { } chosen ? WindowDeckSetting.Open(new DeckOrder(chosen)) : null;
+        deck?.OnClickStart();
         return Waiting;
     }
 

@@ -11,6 +11,8 @@ internal sealed class WantedMode : BattleMode
 
     public override Type Playback => typeof(DungeonManager_Wanted);
 
+    public override string ResultWidget => "UI/Result/WantedResult";
+
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.Wanted;
 
     public override bool ShowsCondition => true;
@@ -21,31 +23,34 @@ internal sealed class WantedMode : BattleMode
 
     public override bool IsResting(CharData hero) => !Wanted.IsUsableCharacter(hero.UID);
 
-    public override void Play(WindowDeckSetting deck, MapInfoTableData map)
+    public override void Confirm(DeckOrder order, BattleTeam team, Action go)
     {
-        if (!RequireRested(Wanted.IsUsableDeck(deck.GetCurrentDeck())))
+        if (!RequireRested(Wanted.IsUsableDeck(team.Deck)))
             return;
 
         // The first poster of the day warns that wounds carry over; its act depends on the hunter's difficulty.
         if (Wanted.SelectedDataWanted is { char_list.Count: 0 } selected && Wanted.WantedList is [var first, ..] && first.slot_num == selected.slot_num)
-            Popup.MsgBox.ShowPopupTwoBtn("Ui.Wanted.037", () => OnAcceptWantedStart(deck, map));
+            Popup.MsgBox.ShowPopupTwoBtn("Ui.Wanted.037", go);
         else
-            OnAcceptWantedStart(deck, map);
+            go();
     }
 
-    private static void OnAcceptWantedStart(WindowDeckSetting deck, MapInfoTableData map)
+    public override PlayRequest? Request(DeckOrder order, BattleTeam team)
     {
+        if (order.Map is not { } map)
+            return null;
+
         var request = new Packet.WANTED_PLAY.Req
         {
             map_index = map.MI_TableIndex,
             slot_num = Wanted.SelectedDataWanted?.slot_num ?? 0,
-            party = deck.CurrentParty(),
+            party = team.Party,
         };
         request.use_buff_list.AddRange(Wanted.GetUsableBuffList());
-        deck.Request(request, reply => reply.play, (reply, play) => OnSuccessWantedStart(deck, reply, play, map));
+        return PlayRequest.Of(request, reply => reply.play, (reply, play) => OnSuccessWantedStart(team, reply, play, map));
     }
 
-    private static void OnSuccessWantedStart(WindowDeckSetting deck, Packet.WANTED_PLAY.Ack reply, Sim.WS_Play play, MapInfoTableData map)
+    private static void OnSuccessWantedStart(BattleTeam team, Packet.WANTED_PLAY.Ack reply, Sim.WS_Play play, MapInfoTableData map)
     {
         WorldData.Instance.SetContentsState(Define.TypeMode.TYPE_MODE_WANTED, Define.TypeContentsState.TYPE_ON);
         if (play.wanted_buff_list.Count > 0)
@@ -55,7 +60,7 @@ internal sealed class WantedMode : BattleMode
         if (play.is_victory && map.MI_Stage == WantedBossStage)
             (Wanted.EffectSlotNum, Wanted.LastPlaySlotNum) = (map.MI_Details, 0);
 
-        deck.CountTeamPower();
+        team.CountPower();
         Wanted.ClearUsableBuff();
         Wanted.NeedUpdate = true;
     }

@@ -16,9 +16,6 @@ public static partial class Util
 
     public static uint GetTicketIndex(Define.TypeMode mode) => FirstTicketIndex + (uint)mode;
 
-    public static bool CanSkip(Define.TypeMode mode) =>
-        mode is Define.TypeMode.TYPE_MODE_GUILDBOSS or Define.TypeMode.TYPE_MODE_GUILDMINE or Define.TypeMode.TYPE_MODE_GUILDEXPLORATION;
-
     public static bool IsBuff(SKILL_STATUS_TYPE type) => type < SKILL_STATUS_TYPE.BUFFEND;
 
     /// <summary>Sorts the latest stage first.</summary>

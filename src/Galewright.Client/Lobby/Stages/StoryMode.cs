@@ -7,17 +7,19 @@ namespace Galewright.Client.Lobby;
 internal sealed class StoryMode : BattleMode
 {
     // A content that has just opened is presented on the bare lobby.
+    public override string ResultWidget => "UI/Result/StoryResult";
+
     public override WINDOW_TYPE ReturnTo =>
         WorldData.Instance.OpenContent == Define.TypeContentsLevelLimit.TYPE_MARKET_AND_AUCTION_LEVEL_LIMIT ? WINDOW_TYPE.StageSelect : WINDOW_TYPE.None;
 
-    public override void Play(WindowDeckSetting deck, MapInfoTableData map) => deck.Request(
-        new Packet.DUNGEON_PLAY_ONCE.Req { map_index = map.MI_TableIndex, party = deck.CurrentParty() },
-        reply => reply.play, (reply, play) => OnSuccessMainDungeonStart(deck, reply, play));
+    public override PlayRequest? Request(DeckOrder order, BattleTeam team) => order.Map is not { } map ? null : PlayRequest.Of(
+        new Packet.DUNGEON_PLAY_ONCE.Req { map_index = map.MI_TableIndex, party = team.Party },
+        reply => reply.play, (reply, play) => OnSuccessMainDungeonStart(team, reply, play));
 
-    private static void OnSuccessMainDungeonStart(WindowDeckSetting deck, Packet.DUNGEON_PLAY_ONCE.Ack reply, Sim.WS_Play play)
+    private static void OnSuccessMainDungeonStart(BattleTeam team, Packet.DUNGEON_PLAY_ONCE.Ack reply, Sim.WS_Play play)
     {
         SaveStoryReward(reply.reward_list);
-        deck.CountTeamPower();
+        team.CountPower();
         BookStoryVictory(reply, play);
     }
 }

@@ -1,4 +1,4 @@
-namespace Galewright.Client.Battle;
+namespace Galewright.Client.Features.Dimension;
 
 /// <summary>The dimension war's result, from which a lost stage can also be tried again.</summary>
 public sealed class DungeonResultWidgetDimensionWar : NextStageResultWidget

@@ -1,4 +1,4 @@
-namespace Galewright.Client.Battle;
+namespace Galewright.Client.Features.CityCapture;
 
 public sealed class DungeonResultWidgetCityCapture : DungeonResultWidgetBase
 {

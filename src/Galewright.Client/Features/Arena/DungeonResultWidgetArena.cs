@@ -1,4 +1,4 @@
-namespace Galewright.Client.Battle;
+namespace Galewright.Client.Features.Arena;
 
 public sealed class DungeonResultWidgetArena : DungeonResultWidgetBase
 {

@@ -1,4 +1,4 @@
-namespace Galewright.Client.Battle;
+namespace Galewright.Client.Lobby;
 
 /// <summary>The story's result.</summary>
 public sealed class DungeonResultWidgetMain : NextStageResultWidget

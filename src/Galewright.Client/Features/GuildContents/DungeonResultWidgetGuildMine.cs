@@ -1,4 +1,4 @@
-namespace Galewright.Client.Battle;
+namespace Galewright.Client.Features.GuildContents;
 
 /// <summary>The mine's result: its rewards, marked when they came as a bonus. The mine pays its own coins, not the guild's
 /// contribution or experience, so those lines are left out.</summary>

@@ -1,4 +1,4 @@
-namespace Galewright.Client.Battle;
+namespace Galewright.Client.Features.GuildContents;
 
 public sealed class DungeonResultWidgetGuildExploration : GuildResultWidget
 {

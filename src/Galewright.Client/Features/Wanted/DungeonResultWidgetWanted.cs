@@ -1,4 +1,4 @@
-namespace Galewright.Client.Battle;
+namespace Galewright.Client.Features.Wanted;
 
 public sealed class DungeonResultWidgetWanted : StageResultWidget
 {

@@ -1,4 +1,4 @@
-namespace Galewright.Client.Battle;
+namespace Galewright.Client.Features.GuildWar;
 
 public sealed class DungeonResultWidgetGuildWar : GuildResultWidget
 {
