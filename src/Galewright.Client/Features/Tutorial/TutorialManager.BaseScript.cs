@@ -98,7 +98,8 @@ public sealed partial class TutorialManager
                 BackIfActive(StageSelect);
                 return Talk;
             case 260:
-                return Focus(InBottomBar("Item"));
+                // From the left, over the bar: above, at the town's edge, stand the buildings' names.
+                return Focus(InBottomBar("Item"), LEFT);
             case 270:
                 OpenBag(WINDOW_ITEM_CATEGORY_TYPE.BOX);
                 return Talk;
