@@ -71,7 +71,8 @@ public sealed partial class TutorialManager
                 return Focus(Cards.Cards.FirstOrDefault()?.Node);
             case 120:
                 Cards.OnClickAllOpen();
-                return Focus(In(CharacterOpenEffect, "AcceptBtn"));
+                // With no dim: the hero just revealed is what the step shows.
+                return Point(In(CharacterOpenEffect, "AcceptBtn"));
             case 130:
                 PressBack();
                 return Focus(BackButton, BOTTOM);
