@@ -18,8 +18,9 @@ public sealed class ObjectDestroyJourneys
         using var game = GameDriver.StartInLobby(prepare: server => server.Grant(ItemType.Material, Hammer, 150));
         game.Tap("Shortcuts/SpecialEvent");
         game.Until<WindowGeneralShop>();
-        game.Tap(Scene.FindAll<ShopMenuBtn>().Single(button => button.Node.IsActiveInHierarchy && button.UiData is { SU_ShopType: 3, SU_TabNumber: 10 }));
+        game.Tap(GolemTab);
         game.Until(() => game.IsShown("Type14/UseBtn"));
+        Assert.True(GolemTab.Node.Child("Noti").IsActiveInHierarchy);
 
         uint held = WorldData.Player.GetItemCount(Hammer);
         game.Tap("Type14/UseBtn");
@@ -41,8 +42,9 @@ public sealed class ObjectDestroyJourneys
         ulong left = (2ul + held - 4) % 100;
         Assert.Equal((left, 0u), (Hits, WorldData.Player.GetItemCount(Hammer)));
 
-        // Out of hammers, the buttons look spent, and a tap tells where hammers come from.
+        // Out of hammers, the tab loses its dot, the buttons look spent, and a tap tells where hammers come from.
         game.Wait(1);
+        Assert.False(GolemTab.Node.Child("Noti").IsActiveInHierarchy);
         Popup.AutoRewardList.Close();
         game.Until(() => !Popup.AutoRewardList.Node.IsActiveInHierarchy);
         Assert.True(game.Find("Type14/UseBtn").Get<Image>().Grey && game.Find("Type14/UseAllBtn").Get<Image>().Grey);
@@ -57,6 +59,9 @@ public sealed class ObjectDestroyJourneys
         game.Relogin();
         Assert.Equal((left, 0u, 0u), (Hits, WorldData.Player.GetItemCount(Hammer), game.Server.Count((ItemIndex)Hammer)));
     }
+
+    private static ShopMenuBtn GolemTab => Scene.FindAll<ShopMenuBtn>()
+        .Single(button => button.Node.IsActiveInHierarchy && button.UiData is { SU_ShopType: 3, SU_TabNumber: 10 });
 
     private static void HitWithAll(GameDriver game, uint held)
     {

@@ -27,16 +27,42 @@ public sealed class TownJourneys
         Assert.Equal(LobbyBackgroundManager.OpeningShift - 40 / Screen.PixelsPerUnit, released, 0.1f);
         game.Wait(3);
         float rested = TownX;
-        Assert.InRange(rested, released - 3, released - 1);
+        Assert.InRange(rested, released - 5, released);
         game.Wait(1);
         Assert.Equal(rested, TownX);
 
+        // At either edge the town goes no further, and comes back only as far as shows the names there whole.
         Fling(game, -40);
+        game.Step(30);
+        Assert.Equal(LobbyBackgroundManager.LeftmostX, TownX, 0.01f);
         game.Wait(2);
-        Assert.Equal(-13.1f, TownX, 0.01f);
+        Assert.InRange(TownX, LobbyBackgroundManager.LeftmostX, LobbyBackgroundManager.LeftmostX + 2);
         Fling(game, 40);
         game.Wait(2);
-        Assert.Equal(2, TownX, 0.01f);
+        Assert.InRange(TownX, LobbyBackgroundManager.RightmostX - 2, LobbyBackgroundManager.RightmostX);
+    }
+
+    /// <summary>
+    /// Wherever a new player's town comes to rest after a drag, short or long, slow or flung, each building's name and lock shows
+    /// enough of itself to read or none of it, and none lies beneath a shortcut: a lock at the ranking's corner, or a name of
+    /// which the window's edge leaves one letter, moves the least way clear.
+    /// </summary>
+    [Fact]
+    public void ATownAtRestShowsEachNameAndLockWholeEnoughToReadAndClearOfTheShortcuts()
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        game.Until(() => !IndicatorManager.Instance.isShowing);
+        var town = Scene.Find<LobbyBackgroundManager>()!;
+        Assert.Contains(town.Node.InChildren<LobbyButton>(), building => building.Node.Find("Lock/LockObj")!.IsActiveInHierarchy);
+        var rests = new HashSet<float>();
+        foreach (float pixelsAFrame in (ReadOnlySpan<float>)[-2, -9, -5, 3, 7, -14, 11, 4, -6, -30, 5, 12, 30, -3])
+        {
+            Fling(game, pixelsAFrame);
+            game.Wait(4);
+            Assert.True(LobbyBackgroundManager.IsClear(town.Marks(), town.Shortcuts(), 0), $"Cut or covered at {TownX:0.00}");
+            rests.Add(MathF.Round(TownX, 1));
+        }
+        Assert.True(rests.Count >= 4, $"The town rested at {string.Join(", ", rests)} only.");
     }
 
     /// <summary>
@@ -162,8 +188,7 @@ public sealed class TownJourneys
         game.Step(2);
         game.Back();
         var cancel = game.Find("PopupMsgBox/ButtonCancel");
-        var behind = HitTest.All(Screen.BoundsOf(cancel).Center).Select(hit => hit.InParents<LobbyButton>()).OfType<LobbyButton>().First();
-        Assert.Equal("LobbyBtn_Story", behind.Node.Name);
+        Assert.Contains(HitTest.All(Screen.BoundsOf(cancel).Center), hit => hit.InParents<LobbyButton>() is not null);
 
         game.QuickTap("PopupMsgBox/ButtonCancel");
         game.Wait(1);
@@ -211,7 +236,9 @@ public sealed class TownJourneys
         LobbyManager.Instance!.OnUpdateWindowState(null);
         game.TapText("Confirm");
         Assert.Single(game.Host.OpenedUrls);
-        Assert.Equal(0, Screen.BoundsOf(game.Find("LobbyBtn_Guild")).Center.X, 1f);
+        // The opened building stands in the middle, but for the least way that shows the names at the edges whole.
+        Assert.InRange(Screen.BoundsOf(game.Find("LobbyBtn_Guild")).Center.X, -190, 190);
+        Assert.True(ContentBeneath.Contains(Screen.Rect, Screen.BoundsOf(game.Find("LobbyBtn_Guild/Image")), 0));
         Assert.Equal(Contents.NothingOpened, WorldData.Instance.OpenContent);
         Assert.All(["Guild", "GuildMine", "Altar"], name => Assert.True(game.IsShown($"LobbyBtn_{name}/OpenNoti")));
         Assert.False(game.IsShown("LobbyBtn_Altar/LockObj"));

@@ -59,6 +59,21 @@ public sealed class TutorialJourneys
     /// </summary>
     private static readonly uint[] s_pointedOverOthers = [FirstLevelUp, EnlistGift, IdleLevelUp];
 
+    /// <summary>The steps on the story map, where the guide's own corner holds the first stages' names.</summary>
+    private static readonly uint[] s_guideOnTheMap = [ShowFirstStage, StagesAgain];
+
+    /// <summary>The guide stands clear of the words of the screen behind her and of what she points at: in either corner, sunk as far as it takes.</summary>
+    private static void AssertGuideHidesNoWords(TutorialUI overlay, uint order)
+    {
+        var corner = overlay.Node.Child("TutorialNPC");
+        if (!corner.IsActiveInHierarchy || !s_guideOnTheMap.Contains(order))
+            return;
+        float mirror = corner.LocalPosition.X < 0 ? 1 : -1;
+        var guide = TutorialUI.GuideArea(mirror, -Screen.Height / 2 - corner.LocalPosition.Y);
+        var hidden = ClearOfWords.InFront().Where(word => ClearOfWords.Overlap(word, guide)).ToList();
+        Assert.True(hidden.Count == 0, $"At step {order} the guide hides words at {string.Join(", ", hidden)}.");
+    }
+
     /// <summary>Quits with each value that the table saves, and just before each, and checks where the next launch resumes.</summary>
 
     /// <summary>
@@ -68,6 +83,7 @@ public sealed class TutorialJourneys
     private static void AssertFingerTouchesRing(GameDriver game, uint order)
     {
         var overlay = game.Until<TutorialUI>();
+        AssertGuideHidesNoWords(overlay, order);
         if (overlay.Instruction is not { NeedsClick: true, ShownTarget: { } target })
             return;
         var ring = game.Find("TutorialUI/ClickHighlight").LocalPosition.AsVector2();

@@ -88,6 +88,8 @@ public sealed partial class WindowCityCapture
         m_moveTargetTile = tile;
         marker.StartMove(tile.TileIndex, tile.Node.LocalPosition);
         var body = new Packet.CITYCAPTURE_PLAY.Req { target_tile_idx = tile.TileIndex, party_index = party.party_index };
+        // A move spends one of the party's orders, as the question before the first said.
+        ShownAmounts.Paid(ItemType.Ticket, GetTicketIndex(party.party_index), 1);
         Server.Send(body, OnSuccessMove, onFailed: _ => OnFailMove(marker));
     }
 

@@ -72,7 +72,8 @@ public sealed partial class TutorialManager
                 return Focus(Cards.Cards.FirstOrDefault()?.Node);
             case AcceptCards:
                 Cards.OnClickAllOpen();
-                return Focus(In(TutorialTargets.WindowCharacterOpenEffect.Accept));
+                // With no dim: the hero just revealed is what the step shows.
+                return Point(In(TutorialTargets.WindowCharacterOpenEffect.Accept));
             case SynergyShown:
                 PressBack();
                 return Focus(BackButton, BOTTOM);
@@ -99,7 +100,8 @@ public sealed partial class TutorialManager
                 BackIfActive(StageSelect);
                 return Talk;
             case ToBag:
-                return Focus(InBottomBar(TutorialTargets.BaseUI.Bag));
+                // From the left, over the bar: above, at the town's edge, stand the buildings' names.
+                return Focus(InBottomBar(TutorialTargets.BaseUI.Bag), LEFT);
             case OpenChests:
                 OpenBag(WINDOW_ITEM_CATEGORY_TYPE.BOX);
                 return Talk;

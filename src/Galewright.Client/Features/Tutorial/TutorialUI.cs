@@ -30,6 +30,13 @@ public sealed class TutorialUI : Component
     /// <summary>How often the box looks again whether it hides words: the screen behind may still be coming in or filling.</summary>
     private const int BoxCheckFrames = 10;
 
+    /// <summary>Where the guide stands in the lower left corner, in screen points: from her staff to her hair, from her feet up.</summary>
+    private static readonly Rect s_guideAtLeft = new(-630, -360, 310, 345);
+
+    /// <summary>How far the guide may sink below her corner, in steps, to leave the words of the screen behind her clear.</summary>
+    private const float LargestSink = 120;
+    private const float SinkStep = 20;
+
     /// <summary>Where the box goes when its own place would hide words of the screen: beside the guide, above her head.</summary>
     private static readonly Vector2 s_boxAside = new(-290, 90);
 
@@ -77,6 +84,7 @@ public sealed class TutorialUI : Component
         ShowGuide(step.TT_NPCType);
         ShowBox(step.TT_BubbleType);
         ShowPointing();
+        StandGuideClear(step.TT_NPCType);
         StandBoxClear();
         m_clicker.LocalPosition = new Vector3(0, instruction.indicatorPosY, 0);
     }
@@ -129,13 +137,52 @@ public sealed class TutorialUI : Component
 
     private void ShowGuide(TUTORIAL_NPC_TYPE side)
     {
-        float mirror = side == TUTORIAL_NPC_TYPE.RIGHT ? -1 : 1;
-        m_textBox.LocalScale = m_text.Node.LocalScale = new Vector3(mirror, 1, 1);
-        m_npcCorner.LocalScale = new Vector3(-mirror, 1, 1);
-        m_npcCorner.LocalPosition = new Vector3(-mirror * Screen.Width / 2, -Screen.Height / 2, 0);
+        PlaceGuide(side == TUTORIAL_NPC_TYPE.RIGHT ? -1 : 1, sink: 0);
         m_npcCorner.SetActive(side != TUTORIAL_NPC_TYPE.NONE);
         m_tail.SetActive(side != TUTORIAL_NPC_TYPE.NONE);
         NpcAction(m_tableData.TT_NPCMove);
+    }
+
+    /// <param name="mirror">1 for the left corner, -1 for the right.</param>
+    private void PlaceGuide(float mirror, float sink)
+    {
+        m_textBox.LocalScale = m_text.Node.LocalScale = new Vector3(mirror, 1, 1);
+        m_npcCorner.LocalScale = new Vector3(-mirror, 1, 1);
+        m_npcCorner.LocalPosition = new Vector3(-mirror * Screen.Width / 2, -Screen.Height / 2 - sink, 0);
+    }
+
+    /// <summary>Where the guide stands with her corner sunk this far: the left corner's place, or its mirror in the right.</summary>
+    public static Rect GuideArea(float mirror, float sink)
+    {
+        var left = s_guideAtLeft with { Y = s_guideAtLeft.Y - sink };
+        return mirror > 0 ? left : left with { X = -left.Right };
+    }
+
+    /// <summary>
+    /// A guide who would hide words of the screen behind her, or what she points at, stands where she hides none: in her own corner or
+    /// the other, sunk the least way below it. Where every such place hides something, she stays in her own.
+    /// </summary>
+    private void StandGuideClear(TUTORIAL_NPC_TYPE side)
+    {
+        if (side == TUTORIAL_NPC_TYPE.NONE)
+            return;
+        var seen = ClearOfWords.InFront();
+        seen.AddRange(new[] { m_clickHighlight, m_finger }.Where(node => node.IsActive).Select(node => Screen.BoundsOf(node)));
+        if (Instruction.NeedsClick && Instruction.ShownTarget is { } target)
+            seen.Add(Screen.BoundsOf(target));
+        float own = side == TUTORIAL_NPC_TYPE.RIGHT ? -1 : 1;
+        for (float sink = 0; sink <= LargestSink; sink += SinkStep)
+        {
+            foreach (float mirror in (ReadOnlySpan<float>)[own, -own])
+            {
+                if (!Hides(GuideArea(mirror, sink), seen))
+                {
+                    PlaceGuide(mirror, sink);
+                    return;
+                }
+            }
+        }
+        PlaceGuide(own, sink: 0);
     }
 
     private void NpcAction(string move)

@@ -10,17 +10,24 @@ public sealed class LobbyBackgroundManager : Component
     // World units.
     public const float LeftmostX = -13.1f;
     public const float RightmostX = 2;
-    // The town opens with the names at either edge wholly off the screen, so that none shows cut beside the icons.
-    public const float OpeningShift = -3.1f;
+    // The town opens where the names at either edge show whole or not at all, locked or open, so that none shows cut beside the icons.
+    public const float OpeningShift = -1.65f;
 
     private const float GlideKept = 0.98f;
 
-    // At rest the town may move this far, in world units, in steps of the second, to bring a building's name out from beneath a shortcut.
-    private const float LargestNudge = 1.5f;
+    // At rest the town may move this far, in world units, in steps of the second, to bring a building's name out from beneath a
+    // shortcut or the window's edge: a name plate's width and a little more.
+    private const float LargestNudge = 2.6f;
     private const float NudgeStep = 0.05f;
+
+    // World units a second at which the town moves the last way to a clear place.
+    private const float SettleSpeed = 8;
 
     // The largest side, in screen points, of a shortcut of the scene's bars.
     private const float ShortcutSize = 160;
+
+    // A name or lock that the window's edge cuts shows at least this much of its width, so that it reads.
+    private const float ShownPart = 2f / 3;
 
     [Child("DragBackground2")] private readonly Node m_back = null!;
     [Child("DragBackground3")] private readonly Node m_middle = null!;
@@ -34,6 +41,12 @@ public sealed class LobbyBackgroundManager : Component
     // Pixels a frame.
     private float m_lastMoveSpeed;
 
+    // World units still to move to the clear place found at rest.
+    private float m_settling;
+
+    // Moved while hidden behind a window, the town finds its clear place once it shows, when its marks and the bars' shortcuts do.
+    private bool m_movedUnseen;
+
     /// <summary>World units a second for each pixel that the pointer moves in a frame.</summary>
     public float SENSITIVE_X { get; set; } = 0.01f;
 
@@ -45,7 +58,7 @@ public sealed class LobbyBackgroundManager : Component
     {
         Buttons.ForEach(button => button.Init());
         Shift(OpeningShift, force: true);
-        StandClear();
+        StandClear(atOnce: true);
     }
 
     /// <summary>Redraws the buildings' marks alone, as the server's notices change them.</summary>
@@ -96,7 +109,7 @@ public sealed class LobbyBackgroundManager : Component
 
     public void OnPress()
     {
-        m_isPressed = true;
+        (m_isPressed, m_settling) = (true, 0);
         m_clouds.OnPress();
         m_altarSouls.OnPress();
     }
@@ -104,7 +117,7 @@ public sealed class LobbyBackgroundManager : Component
     public void OnRelease()
     {
         if (m_lastMoveSpeed == 0)
-            StandClear();
+            StandClear(atOnce: false);
         m_isPressed = false;
         m_clouds.OnRelease();
         m_altarSouls.OnRelease();
@@ -112,10 +125,17 @@ public sealed class LobbyBackgroundManager : Component
 
     protected override void OnUpdate()
     {
+        if (m_movedUnseen)
+        {
+            m_movedUnseen = false;
+            StandClear(atOnce: true);
+        }
         if (m_isPressed)
             FollowPointer();
         else if (m_lastMoveSpeed != 0)
             Glide();
+        else if (m_settling != 0)
+            Settle();
         if (!Pointer.IsDown)
             (m_isPressed, m_lastPosition) = (false, null);
     }
@@ -145,8 +165,15 @@ public sealed class LobbyBackgroundManager : Component
         if (Math.Abs(m_lastMoveSpeed) <= SENSITIVE_X)
         {
             m_lastMoveSpeed = 0;
-            StandClear();
+            StandClear(atOnce: false);
         }
+    }
+
+    private void Settle()
+    {
+        float units = Math.Clamp(m_settling, -SettleSpeed * Clock.Delta, SettleSpeed * Clock.Delta);
+        Shift(units, force: false);
+        m_settling -= units;
     }
 
     private void Shift(float units, bool force)
@@ -164,46 +191,69 @@ public sealed class LobbyBackgroundManager : Component
         float x = Node.Child(building).LocalPosition.X;
         foreach (var layer in Layers)
             layer.LocalPosition = new Vector3(-x, layer.LocalPosition.Y, 0);
-        StandClear();
+        if (Node.IsActiveInHierarchy)
+            StandClear(atOnce: true);
+        else
+            m_movedUnseen = true;
     }
 
     /// <summary>
-    /// Where the town comes to rest with a building's name or lock partly or wholly beneath one of the bars' shortcuts, such as the
-    /// ranking's at the right edge, it moves the least way that brings them all clear, if one is near.
+    /// Where the town comes to rest with a building's name or lock cut by the window's edge, or partly or wholly beneath one of the
+    /// bars' shortcuts, such as the ranking's at the right edge, it moves the least way that shows each of them whole and clear or
+    /// not at all, if one is near. The layers move together, so the marks' places are taken once and tried at each distance.
     /// </summary>
-    private void StandClear()
+    private void StandClear(bool atOnce)
     {
+        m_settling = 0;
         Layout.Settle();
         var shortcuts = Shortcuts();
-        if (shortcuts.Count == 0 || !MarksBeneath(shortcuts))
+        var marks = Marks();
+        if (IsClear(marks, shortcuts, 0))
             return;
-        var rest = Layers.Select(layer => layer.Position).ToArray();
         for (int step = 1; step * NudgeStep <= LargestNudge; step++)
         {
             foreach (int way in (ReadOnlySpan<int>)[1, -1])
             {
-                Shift(way * step * NudgeStep, force: false);
-                Layout.Settle();
-                if (!MarksBeneath(shortcuts))
+                float units = way * step * NudgeStep;
+                if (Layers.All(layer => layer.Position.X + units is >= LeftmostX and <= RightmostX)
+                    && IsClear(marks, shortcuts, units * Screen.PixelsPerUnit))
+                {
+                    if (atOnce)
+                    {
+                        Shift(units, force: false);
+                        Layout.Settle();
+                    }
+                    else
+                    {
+                        m_settling = units;
+                    }
                     return;
-                foreach (var (layer, position) in Layers.Zip(rest))
-                    layer.Position = position;
+                }
             }
         }
-        Layout.Settle();
     }
 
+    /// <summary>
+    /// Whether, with the town moved this many screen points sideways, each mark shows at least the part of itself that is read
+    /// (<see cref="ShownPart"/>) or none of it, and lies beneath no shortcut.
+    /// </summary>
+    public static bool IsClear(IReadOnlyList<Rect> marks, IReadOnlyList<Rect> shortcuts, float points) => marks
+        .Select(mark => mark with { X = mark.X + points })
+        .All(mark => ShownWidth(mark) is var shown && (shown <= 0 || shown >= ShownPart * mark.Width - 1)
+            && !shortcuts.Any(shortcut => ContentBeneath.Overlap(mark, shortcut, 0)));
+
+    private static float ShownWidth(Rect mark) => Math.Min(mark.Right, Screen.Rect.Right) - Math.Max(mark.X, Screen.Rect.X);
+
     /// <summary>Where the shortcuts of the scene's bars stand, in screen points: its buttons no larger than an icon outside the town.</summary>
-    private List<Rect> Shortcuts() => [.. Scene.FindAll<Button>()
+    public List<Rect> Shortcuts() => [.. Scene.FindAll<Button>()
         .Where(button => button.Node.IsActiveInHierarchy && !button.Node.IsWithin(Node))
         .Where(button => button.Node.InParents<WindowBase>() is null && button.Node.InParents<PopupBase>() is null)
         .Select(button => Screen.BoundsOf(button.Node))
         .Where(bounds => bounds is { Width: > 0 and <= ShortcutSize, Height: > 0 and <= ShortcutSize })];
 
-    // The buildings' name plates and locks that lie beneath one of the shortcuts.
-    private bool MarksBeneath(List<Rect> shortcuts) => Buttons
+    /// <summary>Where the buildings' name plates and locks stand, in screen points.</summary>
+    public List<Rect> Marks() => [.. Buttons
         .SelectMany(building => new[] { building.Node.Find("Image"), building.Node.Find("Lock/LockObj") })
         .Where(mark => mark is { IsActiveInHierarchy: true })
-        .Select(mark => Screen.BoundsOf(mark!))
-        .Any(mark => shortcuts.Any(shortcut => ContentBeneath.Overlap(mark, shortcut, 0)));
+        .Select(mark => Screen.BoundsOf(mark!))];
 }

@@ -35,6 +35,9 @@ internal sealed class EventsShots : IShotScript
         Take(album, game, "object-all-asked", keepPopups: true);
         game.Tap(Popup.MsgBox.Node.Child("Background/Buttons/ButtonAccept"));
         Take(album, game, "object-broken");
+        game.Tap(Window.Node.Child("Type14/UseBtn"));
+        game.Wait(0.3f);
+        Take(album, game, "object-no-hammers");
 
         Window.SelectMenu(3, 4);
         Take(album, game, "buff-heroes");

@@ -78,6 +78,20 @@ internal sealed class LobbyShots : IShotScript
     {
         game.Wait(60);
         take("town-new-player");
+        // The new player's town where it comes to rest from its west end to its east, its locks beside the shortcuts.
+        game.Drag(new Vector2(-500, 0), new Vector2(500, 0));
+        game.Wait(3);
+        take("town-new-west");
+        foreach (int stop in (ReadOnlySpan<int>)[1, 2, 3])
+        {
+            game.Drag(new Vector2(150, -100), new Vector2(-150, -100));
+            game.Wait(3);
+            take($"town-new-stop-{stop}");
+        }
+        game.Drag(new Vector2(500, 0), new Vector2(-500, 0));
+        game.Wait(3);
+        take("town-new-east");
+        game.Drag(new Vector2(-500, 0), new Vector2(500, 0));
         game.Tap("Vip");
         take("explorer-first");
         game.Back();

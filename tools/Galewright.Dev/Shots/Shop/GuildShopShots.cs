@@ -25,6 +25,12 @@ internal sealed class GuildShopShots : IShotScript
             foreach ((uint box, uint count) in new[] { (2u, 3u), (3u, 2u), (5u, 1u), (4u, 1u), (103u, 1u) })
                 stock.Boxes[box] = count;
         });
+        LobbyManager.OpenShop(1, 4);
+        game.Wait(0.8f);
+        Window.SelectMenu(1, 6);
+        game.Until(() => Popup.Toast.Message.Length > 0);
+        Take(album, game, "secret-closed");
+
         OpenSecretShop(game, guild);
         game.Relogin();
 
