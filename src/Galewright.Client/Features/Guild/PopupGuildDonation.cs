@@ -86,7 +86,6 @@ public sealed class PopupGuildDonation : PopupBase
         WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_GET_GUILD_CONTRIBUTE_POINT, coins);
         WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_GUILD_DONATE, 1);
         Popup.Toast.ShowToast("Toast.Msg.069");
-        LobbyManager.TopBar?.UpdateCurrencyUI();
         if (Popup.GuildInfo.IsOpened)
             Popup.GuildInfo.UpdateUI();
         Donated?.Invoke();

@@ -44,10 +44,13 @@ public sealed class WindowQuest : WindowBase
             m_notices.Add(Node.Child($"{tab}/Noti"));
             if (Node.Find(widgetName)?.TryGet<QuestWidgetBase>() is not { } widget)
                 continue;
+            widget.RedrawHost = UpdateUI;
             widget.Init();
             m_selectList[type] = widget;
         }
         CurType = QuestType.DAILY_QUEST;
+        var notices = WorldData.Instance.NotiData;
+        this.Follow(handler => notices.Changed += handler, handler => notices.Changed -= handler, ShowNotices);
     }
 
     public override void Open()
@@ -65,11 +68,9 @@ public sealed class WindowQuest : WindowBase
     public override void UpdateUI()
     {
         base.UpdateUI();
-        foreach (var (place, (type, _, _, notice)) in s_tabs.Index())
-        {
-            m_notices[place].SetActive(IsNoticed(type, notice));
+        ShowNotices();
+        foreach (var (place, (type, _, _, _)) in s_tabs.Index())
             m_tabs[place].SetActive(type != QuestType.GUILD_QUEST || HasGuildTab);
-        }
         UpdateTabs();
         m_batchImage.Color = IsClearQuestType(QuestTypeOf(CurType)) ? Color.White : s_grey;
         m_batchImage.SetActive(CurType != QuestType.ATTEND_BOOK);
@@ -117,17 +118,21 @@ public sealed class WindowQuest : WindowBase
     private static bool IsNoticed(QuestType type, Define.TypeNotification notice) =>
         WorldData.Instance.NotiData.NeedNotification(notice) && (type != QuestType.GUILD_QUEST || WorldData.Player.GuildData.UID != 0);
 
+    private void ShowNotices()
+    {
+        foreach (var (place, (type, _, _, notice)) in s_tabs.Index())
+            m_notices[place].SetActive(IsNoticed(type, notice));
+    }
+
     private bool MayShow(QuestType type) => m_selectList.ContainsKey(type) && (type != QuestType.GUILD_QUEST || HasGuildTab);
 
     private void OnSuccessQuestRewardAll(Packet.QUEST_REWARD_ALL.Ack reply)
     {
         QuestClaims.ApplyRewardAll(reply);
-        if (WindowManager.Instance.LoadWindow<WindowQuest>(WINDOW_TYPE.Quest) is not { } window)
-            return;
-        if (window.CurType == QuestType.GUILD_QUEST)
-            window.OnClickGuildTab();
-        else if (window.CurType != QuestType.ATTEND_BOOK)
-            window.UpdateUI();
+        if (CurType == QuestType.GUILD_QUEST)
+            OnClickGuildTab();
+        else if (CurType != QuestType.ATTEND_BOOK)
+            UpdateUI();
     }
 
     private void Show(QuestType type)

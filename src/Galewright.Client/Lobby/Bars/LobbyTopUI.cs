@@ -35,6 +35,10 @@ public sealed class LobbyTopUI : Component
         topNode.Child<PointerTrigger>("Level").Down += ShowTooltipUserLevel;
         topNode.Child<PointerTrigger>("Info/BattlePower").Down += ShowTooltipBattlePoint;
 
+        var player = WorldData.Player;
+        this.Follow(handler => player.AmountsChanged += handler, handler => player.AmountsChanged -= handler, UpdateCurrencyUI);
+        this.Follow(handler => player.ProfileChanged += handler, handler => player.ProfileChanged -= handler, OnProfileChanged);
+
         SetActiveWindowCount(null);
         UpdateUserUI();
         ResetCurrencyUI();
@@ -55,6 +59,12 @@ public sealed class LobbyTopUI : Component
         m_userSlot.SetData(player.UserPortrait, player.UserFrame, player.UID, 0);
         m_topIconObjs.Child<Label>("Level/Level").Text = $"{player.Level}";
         m_leftIconObjs.Child<Label>("Vip/Vip").Text = $"{player.ExplorerGrade}";
+    }
+
+    private void OnProfileChanged()
+    {
+        UpdateUserUI();
+        SetUserInfoUI();
     }
 
     public void SetUserInfoUI()
