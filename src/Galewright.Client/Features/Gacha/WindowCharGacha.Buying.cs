@@ -57,8 +57,7 @@ public sealed partial class WindowCharGacha
     private void OnSuccessTake(Struct.DataShop product, PURCHASE_TAKE.Ack reply)
     {
         var presentation = OpenPresentation();
-        presentation.SetData((int)product.goods_position, reply.reward_list, showBackTypeIcon: true, showTierEffect: true, OnClickBuy);
-        presentation.GachaPage = CurrentPage;
+        presentation.SetData((int)product.goods_position, reply.reward_list, showBackTypeIcon: true, showTierEffect: true, OnClickBuy, this);
 
         WorldData.Quests.UpdateQuestInfo(MileageOf((GACHA_TYPE)product.tab_number), (ulong)reply.reward_list.Count);
         WorldData.Quests.UpdateQuestInfo(TYPE_QUEST_GACHA_PLAY, (ulong)reply.reward_list.Count);

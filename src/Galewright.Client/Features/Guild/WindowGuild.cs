@@ -437,7 +437,7 @@ public sealed class WindowGuild : WindowBase
         if (GuildEntries.MenuPopup(type) is not { } popup)
             return false;
         m_activeMainPopup = popup;
-        popup.Open();
+        popup.Open(this);
         return true;
     }
 

@@ -27,10 +27,9 @@ public sealed class WindowQuest : WindowBase
     private readonly List<Node> m_notices = [];
     private readonly Dictionary<QuestType, bool> m_noticeAtOpen = [];
 
-    public QuestType CurType { get; set; } = QuestType.DAILY_QUEST;
+    private QuestType? m_orderedTab;
 
-    /// <summary>Set with <see cref="CurType"/> by the town's menu, so that the window keeps the tab it was sent to.</summary>
-    public bool IsNavigationClick { get; set; }
+    public QuestType CurType { get; private set; } = QuestType.DAILY_QUEST;
 
     /// <summary>The guild's tab belongs to the guild hall, and shows only in a game that has it.</summary>
     private bool HasGuildTab => m_selectList.ContainsKey(QuestType.GUILD_QUEST) && WindowManager.IsBuilt(WINDOW_TYPE.Guild);
@@ -58,10 +57,8 @@ public sealed class WindowQuest : WindowBase
         base.Open();
         foreach (var (type, _, _, notice) in s_tabs)
             m_noticeAtOpen[type] = IsNoticed(type, notice);
-        if (IsNavigationClick)
-            IsNavigationClick = false;
-        else
-            CurType = s_tabs.FirstOrDefault(tab => m_noticeAtOpen[tab.Type] && MayShow(tab.Type)).Type;
+        CurType = m_orderedTab ?? s_tabs.FirstOrDefault(tab => m_noticeAtOpen[tab.Type] && MayShow(tab.Type)).Type;
+        m_orderedTab = null;
         UpdateUI();
     }
 
@@ -76,6 +73,9 @@ public sealed class WindowQuest : WindowBase
         m_batchImage.SetActive(CurType != QuestType.ATTEND_BOOK);
         SetSelectWidget();
     }
+
+    /// <summary>The tab that the next opening shows, as the town's menu asks, in place of the first with news.</summary>
+    public void OpenOn(QuestType tab) => m_orderedTab = tab;
 
     public void OnClickDailyTab() => Show(QuestType.DAILY_QUEST);
 
