@@ -53,7 +53,7 @@ public sealed class LobbyTopUI : Component
         SetUserInfoUI();
     }
 
-    public void UpdateUserUI()
+    private void UpdateUserUI()
     {
         var player = WorldData.Player;
         m_userSlot.SetData(player.UserPortrait, player.UserFrame, player.UID, 0);
@@ -100,7 +100,7 @@ public sealed class LobbyTopUI : Component
     /// <summary>Back to rubies and gold; for a window that chose its own currencies and is closing.</summary>
     public void ResetCurrencyUI() => SetCurrencyUI((ItemType.User, ItemIndex.Ruby), (ItemType.User, ItemIndex.Gold));
 
-    public void UpdateCurrencyUI()
+    private void UpdateCurrencyUI()
     {
         foreach (var counter in m_currencies.Where(counter => counter.IsRunning))
             counter.UpdateAmount(showIncrease: true);
