@@ -52,13 +52,13 @@ public sealed class SpareScreens : Component
 
     private static void OpenHallShopMenu(int entry)
     {
-        var hall = WindowManager.Instance.LoadWindow<WindowGuild>(WINDOW_TYPE.Guild);
-        if (hall is null || WorldData.Player.GuildData.UID == 0)
+        if (WorldData.Player.GuildData.UID == 0)
             return;
-        hall.IsMine = true;
-        hall.SelectContent(GUILD_CONTENT_TYPE.SHOP);
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.Guild);
-        hall.OnClickMenuButton(entry);
+        WindowManager.Instance.OpenWindow<WindowGuild>(WINDOW_TYPE.Guild, hall =>
+        {
+            hall.IsMine = true;
+            hall.SelectContent(GUILD_CONTENT_TYPE.SHOP);
+        })?.OnClickMenuButton(entry);
     }
 
     protected override void OnStart()

@@ -41,6 +41,18 @@ public sealed partial class LobbyManager
         return true;
     }
 
+    /// <summary>
+    /// Enters a content that opens its own window, and returns the window; an order, as the quest book's tab, is taken before the
+    /// window draws. Null when the content may not be entered.
+    /// </summary>
+    public T? OnClickContentBtn<T>(WINDOW_TYPE type, Action<T>? order = null, bool savePrevWindow = true) where T : WindowBase
+    {
+        if (!MayEnter(type))
+            return null;
+        Contents.MarkVisited(type);
+        return WindowManager.Instance.OpenWindow(type, order ?? (_ => { }), savePrevWindow);
+    }
+
     /// <param name="menu">Null for the first menu that the shop has.</param>
     /// <summary>A tab that the shop does not offer is refused before the window opens, which would show no tab at all.</summary>
     public static void OpenShop(uint shop, uint? menu, bool savePrevWindow = true)

@@ -146,6 +146,8 @@ public sealed partial class LobbyManager : Component
     {
         Instance = this;
         WindowManager.Instance.ActiveWindowChanged += OnUpdateWindowState;
+        var player = WorldData.Player;
+        this.Follow(handler => player.ExplorerGradeRose += handler, handler => player.ExplorerGradeRose -= handler, () => player.ShowGradeUp());
         var loading = WorldData.Instance.LoadingUI;
         loading?.SetSlider(0.1f);
         yield return Wait.EndOfFrame;

@@ -2,6 +2,7 @@ using galeproto;
 using Galewright.Client.Features.Exchange;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using Galewright.Journeys.Deck;
 using TableData;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
@@ -37,6 +38,34 @@ public sealed class ExchangeJourneys
         Assert.Equal(held + 1, game.Server.Count((ItemIndex)card));
         Assert.Equal(held + 1, WorldData.Player.GetItemCount(card));
         game.AssertSaved();
+    }
+
+    [Fact]
+    public void ARefusedPurchaseHasTheOpenExchangeAskAgainWhileAClosedOneWaitsForItsOpening()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Grant(ItemType.Material, (uint)ItemIndex.Auction_coin, 2000));
+        var wire = new Wiretap(game);
+        wire.Refuse<Packet.AUCTION_ITEM_PURCHASE.Req>(Result.tag.DB_ERROR_AUCTION_ITEM_SOLD_OUT);
+        WindowExchange window = Open(game);
+        game.Until(() => window.ItemList.Count > 0);
+        int Asked() => wire.Sent<Packet.AUCTION_ITEM_LIST.Req>().Count;
+        int asked = Asked();
+
+        Buy(game, 0);
+        game.UntilText(LanguageManager.GetText("Toast.Msg.092"));
+        game.Until(() => Asked() == asked + 1 && !WorldData.Instance.ExchangeData.AreListingsOutOfDate);
+        Assert.False(Popup.ExchangeItemInfo.IsOpened);
+        Assert.False(game.IsShown("WindowExchange/Dark"));
+
+        WindowManager.Instance.CloseWindow();
+        game.Until(() => !window.IsOpened);
+        Assert.Equal(0, window.Node.Get<Follower>().Listening);
+        WorldData.Instance.ExchangeData.AreListingsOutOfDate = true;
+        game.Wait(1);
+        Assert.Equal(asked + 1, Asked());
+
+        Open(game);
+        game.Until(() => Asked() == asked + 2 && !WorldData.Instance.ExchangeData.AreListingsOutOfDate);
     }
 
     [Fact]

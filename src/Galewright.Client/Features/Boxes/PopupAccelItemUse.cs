@@ -14,14 +14,16 @@ public sealed class PopupAccelItemUse : PopupBase
 
     private ItemDataTimeBox? m_boxData;
     private ItemDataNormal? m_accelItemData;
+    private Action<uint> m_use = _ => { };
 
     private uint UseCount => (uint)m_slider.Value;
 
     private uint DecreaseSeconds => UseCount * (m_accelItemData?.TableData.IT_Value ?? 0) * 60;
 
-    public void SetData(ItemDataTimeBox box, ItemDataNormal item)
+    /// <param name="use">Spends the count chosen.</param>
+    public void SetData(ItemDataTimeBox box, ItemDataNormal item, Action<uint> use)
     {
-        (m_boxData, m_accelItemData) = (box, item);
+        (m_boxData, m_accelItemData, m_use) = (box, item, use);
         float enough = MathF.Ceiling(MathF.Ceiling(box.LeftTime / 60) / item.TableData.IT_Value);
         m_slider.SetQuietly(1);
         m_slider.Max = Math.Min(enough, item.Count);
@@ -46,7 +48,7 @@ public sealed class PopupAccelItemUse : PopupBase
 
     public void OnClickUse()
     {
-        WindowManager.Instance.GetWindow<WindowTimeBoxOpen>(WINDOW_TYPE.TimeBoxOpen).SendUseAccelItem(m_accelItemData, UseCount);
+        m_use(UseCount);
         Close();
     }
 

@@ -22,9 +22,6 @@ public sealed class WindowTimeBoxInventory : WindowBase
 
     public WINDOW_TIMEBOX_SORT_TYPE SortType { get; set; }
 
-    /// <summary>Set by the quest guide, to point at the boxes that can be hurried along.</summary>
-    public bool ShowClickEffect { private get; set; }
-
     private bool IsChoosing => m_mode == TIMEBOX_INVEN_MODE.ALLOPEN;
 
     public static int CompareLeftTime(ItemDataTimeBox a, ItemDataTimeBox b) =>
@@ -52,12 +49,13 @@ public sealed class WindowTimeBoxInventory : WindowBase
 
     public override void UpdateUI()
     {
+        bool pointsAtHurried = WorldData.Quests.PointsAtHurriedBoxes;
         foreach (var slot in m_registSlots)
         {
             var box = WorldData.Player.GetRegistedBoxList().GetValueOrDefault(slot.SlotIdx);
-            slot.SetTimeBoxData(box, ShowClickEffect && box is { LeftTime: > 0 });
+            slot.SetTimeBoxData(box, pointsAtHurried && box is { LeftTime: > 0 });
         }
-        ShowClickEffect = false;
+        WorldData.Quests.PointsAtHurriedBoxes = false;
         UpdateSlotList();
     }
 

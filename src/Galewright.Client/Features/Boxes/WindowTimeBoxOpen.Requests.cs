@@ -51,7 +51,7 @@ public sealed partial class WindowTimeBoxOpen
         if (m_isShowEffect || SelectedItem is not { } item)
             return;
         Popup.AccelItemUse.Open(this);
-        Popup.AccelItemUse.SetData(m_boxData, item);
+        Popup.AccelItemUse.SetData(m_boxData, item, count => SendUseAccelItem(item, count));
     }
 
     public void SendUseAccelItem(ItemDataNormal? item, uint count)

@@ -14,6 +14,7 @@ public sealed class CityCaptureTile : Component
     [Child("RemainTime")] private readonly Label m_remainTime = null!;
 
     private Action<CityCaptureTile>? m_clickCallback;
+    private Action m_buffDue = () => { };
     private float m_buffAddTime;
 
     public Struct.DataCityCaptureTile? Data { get; private set; }
@@ -25,9 +26,10 @@ public sealed class CityCaptureTile : Component
     /// enter, is laid in that player's colour, lighter than a held tile's, so that the corner stays the player's own before any
     /// party has entered it.
     /// </summary>
-    public void Init(uint tileIndex, Action<CityCaptureTile> clickCallback)
+    /// <param name="buffDue">Asks for the board once the tile's buff is due, since the board brings it.</param>
+    public void Init(uint tileIndex, Action<CityCaptureTile> clickCallback, Action buffDue)
     {
-        (TileIndex, m_clickCallback) = (tileIndex, clickCallback);
+        (TileIndex, m_clickCallback, m_buffDue) = (tileIndex, clickCallback, buffDue);
         var row = WorldData.Tables.GetCityCaptureTileData(tileIndex);
         m_groundImg.SetSprite(Atlas, row is { CC_UserGround: not 0 } ? "CityCapture_tile_home" : $"CityCapture_tile_{row?.CC_Point ?? 10}");
         m_groundImg.Color = row is { CC_UserGround: not 0 and var home } ? CityCaptureColors.Home(home) : Color.White;
@@ -77,7 +79,7 @@ public sealed class CityCaptureTile : Component
         }
         // The buff is due: ask for the board, which brings it.
         (Data.buff_state, m_buffAddTime, m_remainTime.Text) = (TYPE_TILE_ON, 0, "");
-        WindowManager.Instance.LoadWindow<WindowCityCapture>(WINDOW_TYPE.CityCapture)?.RequestCityCaptureData();
+        m_buffDue();
     }
 }
 

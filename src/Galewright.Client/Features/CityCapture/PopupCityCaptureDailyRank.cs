@@ -37,9 +37,10 @@ public sealed class PopupCityCaptureDailyRank : PopupBase
             After(NextPopupDelay, () => ShowDailyReward(data));
     }
 
-    private static void ShowDailyReward(Packet.CITYCAPTURE_INFO.Ack data)
+    /// <summary>The season's rewards follow, over the map that opened the ranking.</summary>
+    private void ShowDailyReward(Packet.CITYCAPTURE_INFO.Ack data)
     {
-        Popup.CityCaptureSeasonReward.Open();
+        Popup.CityCaptureSeasonReward.Open(m_parentWindow);
         Popup.CityCaptureSeasonReward.SetData(data);
     }
 }

@@ -33,6 +33,6 @@ public sealed class PopupCityCaptureMatching : PopupBase
         if (IsShowEffect)
             return;
         base.Close();
-        WindowManager.Instance.LoadWindow<WindowCityCapture>(WINDOW_TYPE.CityCapture)?.ShowStartPosEffect();
+        (m_parentWindow as WindowCityCapture)?.ShowStartPosEffect();
     }
 }

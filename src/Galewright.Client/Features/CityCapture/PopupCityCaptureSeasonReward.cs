@@ -49,10 +49,9 @@ public sealed class PopupCityCaptureSeasonReward : SeasonResultPopup
     /// <summary>The new round's line-up follows the last page.</summary>
     protected override void OnLastClose()
     {
-        if (m_data?.matching_user_list is { Count: > 0 } matching
-            && WindowManager.Instance.LoadWindow<WindowCityCapture>(WINDOW_TYPE.CityCapture) is { IsOpened: true })
+        if (m_data?.matching_user_list is { Count: > 0 } matching && m_parentWindow is WindowCityCapture { IsOpened: true } map)
         {
-            Popup.CityCaptureMatching.Open();
+            Popup.CityCaptureMatching.Open(map);
             Popup.CityCaptureMatching.SetData(matching);
         }
     }

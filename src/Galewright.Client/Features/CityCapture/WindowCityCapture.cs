@@ -72,7 +72,7 @@ public sealed partial class WindowCityCapture : WindowBase
             var tile = ResourcesLoader.Instantiate<CityCaptureTile>("UI/Common/CityCaptureTile", m_tileParent);
             tile.Node.Name = $"Tile{index}";
             tile.Node.LocalPosition = TilePosition(index);
-            tile.Init(index, OnClickTile);
+            tile.Init(index, OnClickTile, RequestCityCaptureData);
             m_tiles[index] = tile;
         }
         foreach (uint slot in Enumerable.Sequence(1u, CityCaptureData.MAX_USER_COUNT, 1u))
@@ -220,17 +220,17 @@ public sealed partial class WindowCityCapture : WindowBase
         UpdateUI();
         if (reply.prev_round_result.Count > 0)
         {
-            Popup.CityCaptureDailyRank.Open();
+            Popup.CityCaptureDailyRank.Open(this);
             Popup.CityCaptureDailyRank.SetData(reply);
         }
         else if (reply.prev_season_result is not null)
         {
-            Popup.CityCaptureSeasonReward.Open();
+            Popup.CityCaptureSeasonReward.Open(this);
             Popup.CityCaptureSeasonReward.SetData(reply);
         }
         else if (reply.matching_user_list.Count > 0)
         {
-            Popup.CityCaptureMatching.Open();
+            Popup.CityCaptureMatching.Open(this);
             Popup.CityCaptureMatching.SetData(reply.matching_user_list);
         }
     }

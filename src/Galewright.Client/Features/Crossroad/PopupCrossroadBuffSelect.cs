@@ -91,7 +91,7 @@ public sealed class PopupCrossroadBuffSelect : PopupBase
         if (m_isRefused)
         {
             m_isRefused = false;
-            WindowManager.Instance.LoadWindow<WindowCrossroad_Main>(WINDOW_TYPE.Crossroad_Main)?.RequestInfoAfterChoice();
+            (m_parentWindow as WindowCrossroad_Main)?.RequestInfoAfterChoice();
         }
     }
 

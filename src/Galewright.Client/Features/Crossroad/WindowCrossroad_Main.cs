@@ -406,6 +406,6 @@ public sealed class WindowCrossroad_Main : WindowBase
             return;
         }
         Popup.CrossroadBuffSelect.SetData(after);
-        Popup.CrossroadBuffSelect.Open();
+        Popup.CrossroadBuffSelect.Open(this);
     }
 }

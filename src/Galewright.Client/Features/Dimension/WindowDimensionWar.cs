@@ -133,11 +133,8 @@ public sealed class WindowDimensionWar : WindowBase
 
     public void OnClickHelp() => Quests.QuestPopups.ShowHelp(7, 1);
 
-    public void OnClickRanking() => WindowManager.Instance.LoadWindow<WindowRanking>(WINDOW_TYPE.Ranking, window =>
-    {
-        window?.SetRankingType(RankingData.RANKING_TYPE.DIMENSIONWAR);
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.Ranking, savePrevWindow: true);
-    });
+    public void OnClickRanking() =>
+        WindowManager.Instance.OpenWindow<WindowRanking>(WINDOW_TYPE.Ranking, ranking => ranking.SetRankingType(RankingData.RANKING_TYPE.DIMENSIONWAR));
 
     /// <summary>A floor beyond the last one shows nothing to replay.</summary>
     public void OnClickReplay()

@@ -200,8 +200,5 @@ public sealed class ShopWidgetType14 : ShopWidgetBase
         }
         UpdateUI();
         isDestory = false;
-
-        // The tab's dot follows the hammers left.
-        WorldData.Instance.ShopData.AnnounceChange();
     }
 }

@@ -139,9 +139,8 @@ public sealed class ShopWidgetType17 : ShopWidgetBase
             TypeQuestAction.TYPE_QUEST_CHAR_CLASS_PURIFY => row.QS_SubType == TypeSubQuest.TYPE_SUB_CHAR_JOB ? (TypeCharProp.TYPE_PROP_NONE, (TypeCharClass)row.QS_SubIndex) : null,
             _ => (TypeCharProp.TYPE_PROP_NONE, TypeCharClass.TYPE_CLASS_NONE),
         };
-        if (terms is not { } filter || WindowManager.Instance.LoadWindow<WindowAltar>(WINDOW_TYPE.Altar) is not { } altar)
+        if (terms is not { } filter || LobbyManager.Instance?.OnClickContentBtn<WindowAltar>(WINDOW_TYPE.Altar) is not { } altar)
             return;
-        LobbyManager.Instance?.OnClickContentBtn(WINDOW_TYPE.Altar, savePrevWindow: true);
         altar.OnClickFilter();
         Popup.CharFilter.SetTermsToggle(filter.Type, filter.Job);
     }

@@ -13,10 +13,16 @@ public sealed class ExchangeItemSlot : Component
     [Child("Coin")] private readonly Node m_coin = null!;
 
     private ItemSlot m_itemSlot = null!;
+    private Action<Struct.AuctionItemData, string> m_chosen = (data, _) => ExchangePopups.OpenItemInfo(data, isRegist: false, boxUID: 0);
 
     public Struct.AuctionItemData? Data { get; private set; }
 
-    public void Init() => m_itemSlot = ItemSlot.Create(m_slotPos, 1, OnClickItemSlot);
+    /// <param name="chosen">Opens the entry, given with its name as shown; by default its dialog alone.</param>
+    public void Init(Action<Struct.AuctionItemData, string>? chosen = null)
+    {
+        m_itemSlot = ItemSlot.Create(m_slotPos, 1, OnClickItemSlot);
+        m_chosen = chosen ?? m_chosen;
+    }
 
     public void SetData(Struct.AuctionItemData data)
     {
@@ -28,11 +34,8 @@ public sealed class ExchangeItemSlot : Component
 
     public void OnClickSlot()
     {
-        if (Data is not { } data)
-            return;
-        // The shop's exchange tab shows these rows too, before the exchange itself has opened.
-        WindowManager.Instance.LoadWindow<WindowExchange>(WINDOW_TYPE.Exchange)?.SetFocus(true, data.price_fluctuations, m_itemName.Text);
-        ExchangePopups.OpenItemInfo(data, isRegist: false, boxUID: 0);
+        if (Data is { } data)
+            m_chosen(data, m_itemName.Text);
     }
 
     public void OnClickItemSlot(ItemSlot slot) => OnClickSlot();

@@ -11,9 +11,10 @@ public static class ExchangePopups
         public static PopupExchangeSettlement ExchangeSettlement => Popup.Get<PopupExchangeSettlement>();
     }
 
-    public static void OpenItemInfo(Struct.AuctionItemData entry, bool isRegist, ulong boxUID)
+    /// <param name="onClosed">Called once, as the entry's dialog closes.</param>
+    public static void OpenItemInfo(Struct.AuctionItemData entry, bool isRegist, ulong boxUID, Action? onClosed = null)
     {
         Popup.ExchangeItemInfo.Open();
-        Popup.ExchangeItemInfo.SetItemData(entry, isRegist, boxUID);
+        Popup.ExchangeItemInfo.SetItemData(entry, isRegist, boxUID, onClosed);
     }
 }

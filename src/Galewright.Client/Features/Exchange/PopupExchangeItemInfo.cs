@@ -43,6 +43,7 @@ public sealed class PopupExchangeItemInfo : PopupBase
     private ItemSlot m_itemSlot = null!;
     private SkillOptionSlot m_optionSlot = null!;
     private bool m_isRegist;
+    private Action? m_onClosed;
     private uint m_amount = 1;
     private uint m_maxAmount;
     private Struct.AuctionItemData m_itemData = new();
@@ -64,8 +65,9 @@ public sealed class PopupExchangeItemInfo : PopupBase
         m_rewardSlotList = new(m_rewardTemplate);
     }
 
-    public void SetItemData(Struct.AuctionItemData data, bool isRegist, ulong boxUID)
+    public void SetItemData(Struct.AuctionItemData data, bool isRegist, ulong boxUID, Action? onClosed = null)
     {
+        m_onClosed = onClosed;
         (m_itemData, m_isRegist, m_boxUID, m_amount) = (data, isRegist, boxUID, 1);
         m_maxAmount = MaxAmountFor(data, isRegist);
         ShowInPlaceOfSales(isRegist && Popup.ExchangeManage.IsOpened);
@@ -85,8 +87,9 @@ public sealed class PopupExchangeItemInfo : PopupBase
     {
         base.Close();
         ShowInPlaceOfSales(false);
-        if (!m_isRegist)
-            WindowManager.Instance.LoadWindow<WindowExchange>(WINDOW_TYPE.Exchange)?.SetFocus(false, 0, "");
+        var onClosed = m_onClosed;
+        m_onClosed = null;
+        onClosed?.Invoke();
     }
 
     /// <summary>
@@ -259,7 +262,7 @@ public sealed class PopupExchangeItemInfo : PopupBase
 
     private void OnRefresh()
     {
-        WorldData.Instance.ExchangeData.AnnounceListingsChanged();
+        WorldData.Instance.ExchangeData.AreListingsOutOfDate = true;
         Close();
     }
 

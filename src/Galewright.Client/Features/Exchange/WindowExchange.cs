@@ -34,7 +34,6 @@ public sealed class WindowExchange : WindowBase
     private float m_refreshTime;
     private List<Struct.AuctionItemData> m_itemList = [];
     private ItemDataEquipCard? m_reserveAutoSelectCard;
-    private ExchangeData? m_followed;
 
     public ItemType CurItemType => m_curItemType;
 
@@ -47,11 +46,11 @@ public sealed class WindowExchange : WindowBase
     public override void Init(WINDOW_TYPE windowType)
     {
         base.Init(windowType);
-        m_followed = WorldData.Instance.ExchangeData;
-        m_followed.ListingsChanged += OnListingsChanged;
+        var exchange = WorldData.Instance.ExchangeData;
+        this.Follow(handler => exchange.ListingsChanged += handler, handler => exchange.ListingsChanged -= handler, OnListingsChanged);
         foreach (var slot in m_slotLIst)
         {
-            slot.Init();
+            slot.Init(ShowEntry);
             slot.SetActive(false);
         }
     }
@@ -72,9 +71,18 @@ public sealed class WindowExchange : WindowBase
         LobbyManager.TopBar?.ResetCurrencyUI();
     }
 
-    protected override void OnDestroy() => m_followed?.ListingsChanged -= OnListingsChanged;
+    private void OnListingsChanged()
+    {
+        if (WorldData.Instance.ExchangeData.AreListingsOutOfDate)
+            RequestItemList(false);
+    }
 
-    private void OnListingsChanged() => RequestItemList(false);
+    /// <summary>The goblin speaks of the entry while its dialog is open.</summary>
+    private void ShowEntry(Struct.AuctionItemData entry, string name)
+    {
+        SetFocus(true, entry.price_fluctuations, name);
+        ExchangePopups.OpenItemInfo(entry, isRegist: false, boxUID: 0, onClosed: () => SetFocus(false, 0, ""));
+    }
 
     public void SetType(ItemType type)
     {
@@ -150,6 +158,7 @@ public sealed class WindowExchange : WindowBase
     public void OnSuccessItemList(Packet.AUCTION_ITEM_LIST.Ack reply)
     {
         (m_itemList, m_maxPage) = (reply.item_list, reply.max_page);
+        WorldData.Instance.ExchangeData.AreListingsOutOfDate = false;
         m_refreshTime = Clock.RealTime + reply.calc_remain_sec;
         UpdateUI();
     }
@@ -161,10 +170,7 @@ public sealed class WindowExchange : WindowBase
             return;
         m_reserveAutoSelectCard = null;
         if (m_itemList is [var first, ..] && first.item?.index == card.Index)
-        {
-            SetFocus(true, first.price_fluctuations, WorldData.Tables.GetItemData(card.Index)?.IT_NameString ?? "");
-            ExchangePopups.OpenItemInfo(first, isRegist: false, boxUID: 0);
-        }
+            ShowEntry(first, WorldData.Tables.GetItemData(card.Index)?.IT_NameString ?? "");
     }
 
     public override void UpdateUI()

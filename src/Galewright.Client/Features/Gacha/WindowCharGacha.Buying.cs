@@ -56,8 +56,7 @@ public sealed partial class WindowCharGacha
     private void OnSuccessTake(Struct.DataShop product, PURCHASE_TAKE.Ack reply)
     {
         var presentation = OpenPresentation();
-        presentation.SetData((int)product.goods_position, reply.reward_list, showBackTypeIcon: true, showTierEffect: true, OnClickBuy);
-        presentation.GachaPage = CurrentPage;
+        presentation.SetData((int)product.goods_position, reply.reward_list, showBackTypeIcon: true, showTierEffect: true, OnClickBuy, this);
         UpdateUI();
     }
 }

@@ -16,20 +16,19 @@ public sealed partial class WindowCharacterOpenEffect
 
     private int m_gachaGoodsPosition = NoPosition;
     private Action<int>? m_buyAgainCallback;
+    private WindowCharGacha? m_gacha;
 
     /// <summary>The gacha page of the last draw, which accepting returns to.</summary>
-    public GACHA_TYPE GachaPage { get; set; }
+    public GACHA_TYPE GachaPage { get; private set; }
 
     private static TutorialManager Tutorial => TutorialManager.Instance;
 
-    private static WindowCharGacha Gacha => WindowManager.Instance.GetWindow<WindowCharGacha>(WINDOW_TYPE.CharGacha);
-
-    /// <summary>Presents a draw that can be bought again.</summary>
+    /// <summary>Presents a draw that can be bought again at the gacha that made it, on the page that it shows.</summary>
     public void SetData(
-        int goodsPosition, List<Struct.RewardData> rewards, bool showBackTypeIcon, bool showTierEffect, Action<int> buyAgain)
+        int goodsPosition, List<Struct.RewardData> rewards, bool showBackTypeIcon, bool showTierEffect, Action<int> buyAgain, WindowCharGacha gacha)
     {
         SetData(rewards, showBackTypeIcon, showTierEffect);
-        (m_gachaGoodsPosition, m_buyAgainCallback) = (goodsPosition, buyAgain);
+        (m_gachaGoodsPosition, m_buyAgainCallback, m_gacha, GachaPage) = (goodsPosition, buyAgain, gacha, gacha.CurrentPage);
     }
 
     public override void Open()
@@ -48,7 +47,7 @@ public sealed partial class WindowCharacterOpenEffect
             return;
         }
         if (GachaPage != GACHA_TYPE.NONE)
-            Gacha.ReversePage = GachaPage;
+            m_gacha?.ReversePage = GachaPage;
         WindowManager.Instance.CloseWindow();
     }
 
@@ -96,11 +95,11 @@ public sealed partial class WindowCharacterOpenEffect
             (OnceForTickets, 0) => Once,
             _ => m_gachaGoodsPosition,
         };
-        if (m_gachaGoodsPosition is < Once or > TenfoldForTickets)
+        if (m_gachaGoodsPosition is < Once or > TenfoldForTickets || m_gacha is not { } gacha)
             return;
         var button = m_gachaGoodsPosition is Tenfold or TenfoldForTickets ? m_buyAgain10Btn : m_buyAgainBtn;
         var (tab, position) = ((uint)GachaPage, (uint)m_gachaGoodsPosition);
         button.SetActive(true);
-        button.Show(Gacha.GetCostSprite(tab, position), Gacha.GetCostText(tab, position));
+        button.Show(gacha.GetCostSprite(tab, position), gacha.GetCostText(tab, position));
     }
 }

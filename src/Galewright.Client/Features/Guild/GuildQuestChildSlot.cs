@@ -109,6 +109,6 @@ public sealed class GuildQuestChildSlot : SlotBase
         ShownAmounts.Received(WorldData.Tables.GetRewardList(quest.m_tableData.QS_RewIndex));
         WorldData.Quests.GetQuestData(quest.m_data.quest_idx)?.m_state = QuestState.quest_accept;
         WorldData.Quests.UpdateQuestInfo(reply.new_quest);
-        GuildQuestWidget.AfterReward();
+        GuildQuestWidget.AfterReward(m_guildQuestWidget);
     }
 }

@@ -187,22 +187,22 @@ public sealed class GuildQuestWidget : QuestWidgetBase
         }
     }
 
-    private static void OnSuccessGuildReward(Packet.QUEST_GUILD_REWARD.Ack reply)
+    private void OnSuccessGuildReward(Packet.QUEST_GUILD_REWARD.Ack reply)
     {
         WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
         foreach (var step in PointQuests().Where(step => step.m_tableData.QS_Count == reply.receive_reward_point))
             step.m_state = QuestState.quest_accept;
         if (Quests.m_guildQuestSumPoint is { } sum && !sum.receive_reward_point.Contains(reply.receive_reward_point))
             sum.receive_reward_point.Add(reply.receive_reward_point);
-        AfterReward();
+        AfterReward(this);
     }
 
-    /// <summary>What every guild quest reward ends with: the notice, the tab drawn again, and the toast.</summary>
-    public static void AfterReward()
+    /// <summary>What every guild quest reward ends with: the notice, the tab drawn again when it was claimed there, and the toast.</summary>
+    public static void AfterReward(GuildQuestWidget? claimedIn)
     {
         WorldData.Instance.NotiData.CheckNotification(Define.TypeNotification.TYPE_NOTI_GUILD_QUEST);
         WorldData.Instance.NotiData.CheckNotification(Define.TypeNotification.TYPE_NOTI_GUILD_QUEST_POINT);
-        WindowManager.Instance.LoadWindow<WindowQuest>(WINDOW_TYPE.Quest)?.OnClickGuildTab();
+        claimedIn?.RedrawHost();
         Popup.Toast.ShowToast("Toast.Msg.059");
     }
 }

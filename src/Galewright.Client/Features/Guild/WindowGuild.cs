@@ -65,7 +65,7 @@ public sealed class WindowGuild : WindowBase
     private List<Node>? m_3dCharList;
     private int m_selectedIndex = -1;
     private PopupBase? m_activeMainPopup;
-    private GuildData? m_followed;
+    private ulong m_shownGuild;
 
     /// <summary>When set, opening neither asks for the guild nor chooses a content; closing clears it.</summary>
     public bool IsMine { get; set; }
@@ -94,8 +94,8 @@ public sealed class WindowGuild : WindowBase
         base.Init(windowType);
         foreach (var (index, button) in m_menuBtnList.Index())
             button.Click += () => OnClickMenuButton(index);
-        m_followed = Guild;
-        m_followed.MembershipChanged += OnMembershipChanged;
+        var guild = Guild;
+        this.Follow(handler => guild.MembershipChanged += handler, handler => guild.MembershipChanged -= handler, OnMembershipChanged);
         m_signs[GUILD_CONTENT_TYPE.BOARD] = m_boardSign;
         m_signs[GUILD_CONTENT_TYPE.RANKING] = m_rankingSign;
         m_signs[GUILD_CONTENT_TYPE.SHOP] = m_shopSign;
@@ -117,6 +117,8 @@ public sealed class WindowGuild : WindowBase
         LobbyManager.TopBar?.SetCurrencyUI(
             (ItemType.User, ItemIndex.Gold), (ItemType.Material, ItemIndex.Guild_coin), (ItemType.Material, ItemIndex.Auction_coin));
         m_selectedIndex = -1;
+        if (Guild.UID != m_shownGuild)
+            NoteMembership();
         if (!HasGuild)
         {
             // Without a guild the hall opens on the search, the usual first step.
@@ -168,8 +170,6 @@ public sealed class WindowGuild : WindowBase
         LobbyManager.TopBar?.ResetCurrencyUI();
     }
 
-    protected override void OnDestroy() => m_followed?.MembershipChanged -= OnMembershipChanged;
-
     /// <summary>Asks for the player's guild, whose reply redraws the hall on its board.</summary>
     public void RequestGuild()
     {
@@ -178,14 +178,20 @@ public sealed class WindowGuild : WindowBase
         m_lastRequestTime = Clock.RealTime;
     }
 
-    /// <summary>A guild joined is asked for at once, on show or at the next opening; one left takes its members off the floor.</summary>
+    /// <summary>A guild joined is asked for at once, or at the next opening; one left takes its members off the floor.</summary>
     private void OnMembershipChanged()
     {
+        NoteMembership();
+        if (HasGuild)
+            RequestGuild();
+    }
+
+    private void NoteMembership()
+    {
+        m_shownGuild = Guild.UID;
         m_lastRequestTime = 0;
         if (!HasGuild)
             Clear3DObject();
-        else if (IsOpened)
-            RequestGuild();
     }
 
     public void OnClickMenuButton(int index)
@@ -337,7 +343,6 @@ public sealed class WindowGuild : WindowBase
             SoundManager.Instance.PlayUISound("Ui_Attend");
             Popup.MsgBox.ShowPopupOneBtnByText(text, btnTextKey: "DefaultLocal_0", emptyClickClose: true);
         }
-        LobbyManager.TopBar?.UpdateCurrencyUI();
     }
 
     private void Load3dCharacter()
@@ -431,7 +436,7 @@ public sealed class WindowGuild : WindowBase
         if (GuildEntries.MenuPopup(type) is not { } popup)
             return false;
         m_activeMainPopup = popup;
-        popup.Open();
+        popup.Open(this);
         return true;
     }
 

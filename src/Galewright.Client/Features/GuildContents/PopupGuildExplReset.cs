@@ -123,8 +123,8 @@ public sealed class PopupGuildExplReset : PopupBase
             });
     }
 
-    private static WindowGuildExploration_Main? ExplorationWindow =>
-        WindowManager.Instance.LoadWindow<WindowGuildExploration_Main>(WINDOW_TYPE.GuildExploration_Main);
+    /// <summary>The exploration that opened the popup.</summary>
+    private WindowGuildExploration_Main? ExplorationWindow => m_parentWindow as WindowGuildExploration_Main;
 
-    private static int BoxesTaken() => ExplorationWindow is { } window ? window.boxCount + window.superBoxCount : 0;
+    private int BoxesTaken() => ExplorationWindow is { } window ? window.boxCount + window.superBoxCount : 0;
 }

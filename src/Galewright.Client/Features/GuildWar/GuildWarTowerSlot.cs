@@ -18,9 +18,15 @@ public sealed class GuildWarTowerSlot : Component
 
     private Packet.GUILD_WAR_INFO.Ack? m_guildData;
     private Struct.DataGuildWarRegion? m_towerData;
+    private Action<int> m_stepTower = _ => { };
     private Node? m_effect0, m_effect1;
 
-    public void Init() => m_barrier.Node.SetActive(false);
+    /// <param name="stepTower">Moves the choice of tower by one, either way, from the enemies' dialog.</param>
+    public void Init(Action<int> stepTower)
+    {
+        m_barrier.Node.SetActive(false);
+        m_stepTower = stepTower;
+    }
 
     public void SetData(Packet.GUILD_WAR_INFO.Ack guildData, Struct.DataGuildWarRegion towerData)
     {
@@ -107,6 +113,7 @@ public sealed class GuildWarTowerSlot : Component
     {
         uint region = m_towerData?.region_index ?? 0;
         Popup.GuildWarSelectEnemy.Open();
+        Popup.GuildWarSelectEnemy.StepTower = m_stepTower;
         if (reply.member_list.Count == 0)
         {
             Popup.Toast.ShowToast("Toast.Msg.044");

@@ -40,7 +40,7 @@ public sealed class PopupGuildWarDailyRank : PopupBase
     {
         if (m_data is null)
             return;
-        Popup.GuildWarSeasonReward.Open();
+        Popup.GuildWarSeasonReward.Open(m_parentWindow);
         Popup.GuildWarSeasonReward.SetData(m_data, isDaily: true);
     }
 }

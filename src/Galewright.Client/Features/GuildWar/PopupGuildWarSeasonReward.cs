@@ -38,9 +38,8 @@ public sealed class PopupGuildWarSeasonReward : SeasonResultPopup
             ShowFirstPage(daily: false, data.season_reward_list);
     }
 
-    /// <summary>The world map goes on with its tutorial.</summary>
-    protected override void OnLastClose() =>
-        WindowManager.Instance.LoadWindow<WindowGuildWar_WorldMap>(WINDOW_TYPE.GuildWar_WorldMap)?.ProcessTutorial();
+    /// <summary>The world map that opened the rewards goes on with its tutorial.</summary>
+    protected override void OnLastClose() => (m_parentWindow as WindowGuildWar_WorldMap)?.ProcessTutorial();
 
     /// <summary>A day without the own guild's line has nothing of its own to show but its rewards.</summary>
     protected override void DrawDailyPage()

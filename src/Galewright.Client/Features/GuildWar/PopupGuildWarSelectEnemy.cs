@@ -127,9 +127,12 @@ public sealed class PopupGuildWarSelectEnemy : GuildWarEnemyPopup
         m_deckName.SetText("UI.GuildWar.33", place);
     }
 
-    public void OnClickTowerLeft() => WindowManager.Instance.LoadWindow<WindowGuildWar_Main>(WINDOW_TYPE.GuildWar_Main)?.SelectPrevGuildTowerIcon();
+    /// <summary>Moves the war map's choice of tower by one, either way; the tower that opened the dialog gives it.</summary>
+    public Action<int> StepTower { private get; set; } = _ => { };
 
-    public void OnClickTowerRight() => WindowManager.Instance.LoadWindow<WindowGuildWar_Main>(WINDOW_TYPE.GuildWar_Main)?.SelectNextGuildTowerIcon();
+    public void OnClickTowerLeft() => StepTower(-1);
+
+    public void OnClickTowerRight() => StepTower(+1);
 
     public void OnClickDeckLeft() => StepDeck(-1);
 

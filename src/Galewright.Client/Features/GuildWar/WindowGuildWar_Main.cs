@@ -32,7 +32,7 @@ public sealed class WindowGuildWar_Main : WindowBase
     {
         base.Init(windowType);
         foreach (var slot in m_towerSlots)
-            slot.Init();
+            slot.Init(StepTower);
         m_guildBattleBtn.SetActive(false);
     }
 
@@ -85,11 +85,6 @@ public sealed class WindowGuildWar_Main : WindowBase
         m_guildPoint.Text = Util.IntToStrBySpecificCulture(guild.daily_rank_point);
         m_guildMemberCount.Text = GuildWarData.GetGuildWarHPText(guild.total_user_remain_hp);
     }
-
-    /// <summary>The enemy selection's arrows: the next tower with defenders, round from 10 to 1.</summary>
-    public void SelectNextGuildTowerIcon() => StepTower(+1);
-
-    public void SelectPrevGuildTowerIcon() => StepTower(-1);
 
     public void OnClickWorldMap()
     {
@@ -175,6 +170,7 @@ public sealed class WindowGuildWar_Main : WindowBase
         RequestGuildWarGuildInfo();
     }
 
+    /// <summary>The enemy selection's arrows: the next tower with defenders, round from 10 to 1.</summary>
     private void StepTower(int direction)
     {
         uint start = War.SelectedTower, tower = start;

@@ -225,13 +225,13 @@ public sealed class WindowGuildWar_WorldMap : WindowBase
     {
         if (reply.prev_battle_day_result is not null && (int)reply.season_sub != Preferences.GetInt(PreferenceKeys.LASTGUILDWARDAILYREWARD, 0))
         {
-            Popup.GuildWarDailyRank.Open();
+            Popup.GuildWarDailyRank.Open(this);
             Popup.GuildWarDailyRank.SetData(reply);
             Preferences.SetInt(PreferenceKeys.LASTGUILDWARDAILYREWARD, (int)reply.season_sub);
         }
         else if (reply.prev_season_result is not null)
         {
-            Popup.GuildWarSeasonReward.Open();
+            Popup.GuildWarSeasonReward.Open(this);
             Popup.GuildWarSeasonReward.SetData(reply, isDaily: false);
         }
         else

@@ -11,10 +11,17 @@ public sealed class PostSlot : Component
     [Child("Select")] private readonly Node m_selectImg = null!;
 
     private WindowPost.MODE m_mode;
+    private Action<PostSlot> m_chosen = _ => { };
 
     public Struct.PostData? Data { get; private set; }
 
-    public static PostSlot Create(Node parent) => ResourcesLoader.Instantiate<PostSlot>(Template, parent);
+    /// <param name="chosen">Shows the mail of the row that is tapped.</param>
+    public static PostSlot Create(Node parent, Action<PostSlot> chosen)
+    {
+        var slot = ResourcesLoader.Instantiate<PostSlot>(Template, parent);
+        slot.m_chosen = chosen;
+        return slot;
+    }
 
     public void SetData(WindowPost.MODE mode, Struct.PostData? data)
     {
@@ -26,7 +33,7 @@ public sealed class PostSlot : Component
         m_leftTime.Text = Util.GetPostLeftTimeStr(m_mode == WindowPost.MODE.NORMAL ? PostListMode.NORMAL : PostListMode.LOG, data.time);
     }
 
-    public void OnClickSlot() => WindowManager.Instance.GetWindow<WindowPost>(WINDOW_TYPE.Post).SelectSlot(this);
+    public void OnClickSlot() => m_chosen(this);
 
     public void SetSelect(bool selected) => m_selectImg.SetActive(selected);
 

@@ -47,11 +47,7 @@ public sealed class WindowPost : WindowBase
     private PostListMode ListMode => m_mode == MODE.NORMAL ? PostListMode.NORMAL : PostListMode.LOG;
 
     /// <summary>Makes the next opening ask the server, for a screen whose rewards arrive by mail.</summary>
-    public static void ClearRequestTime()
-    {
-        if (WindowManager.Instance.LoadWindow<WindowPost>(WINDOW_TYPE.Post) is { } window)
-            window.m_lastRequestTime = 0;
-    }
+    public static void ClearRequestTime() => Player.IsPostListOutOfDate = true;
 
     public static int CompareLeftTime(Struct.PostData a, Struct.PostData b) => a.time.CompareTo(b.time);
 
@@ -60,7 +56,7 @@ public sealed class WindowPost : WindowBase
     public override void Init(WINDOW_TYPE windowType)
     {
         base.Init(windowType);
-        m_slotList = new(() => PostSlot.Create(m_grid.Node));
+        m_slotList = new(() => PostSlot.Create(m_grid.Node, SelectSlot));
         for (int i = 0; i < m_rewardSlots.Length; i++)
         {
             m_rewardSlots[i] = ItemSlot.Create(m_rewardParent, RewardScale, Util.ShowItemInfo);
@@ -75,7 +71,7 @@ public sealed class WindowPost : WindowBase
         base.Open();
         m_selectedSlot = null;
         m_mode = MODE.NORMAL;
-        bool isFresh = m_lastRequestTime != 0 && Clock.RealTime - m_lastRequestTime <= POST_REQUEST_TIME;
+        bool isFresh = !Player.IsPostListOutOfDate && m_lastRequestTime != 0 && Clock.RealTime - m_lastRequestTime <= POST_REQUEST_TIME;
         if (isFresh && LobbyManager.Instance?.LobbyBottomUI?.isActiveNotiPost != true)
         {
             UpdateUI();
@@ -83,7 +79,7 @@ public sealed class WindowPost : WindowBase
         }
 
         // The lists stay as they were until the reply comes, so that waiting mail never shows as none.
-        m_lastRequestTime = Clock.RealTime;
+        (m_lastRequestTime, Player.IsPostListOutOfDate) = (Clock.RealTime, false);
         UpdateUI();
         Server.Send(new Packet.POST_INFO.Req { reserved = 1 }, OnSuccessPost, onFailed: _ => m_lastRequestTime = 0);
     }

@@ -51,7 +51,6 @@ public sealed class PopupNicknameChange : PopupBase
         if (Popup.UserInfo.IsOpened)
             Popup.UserInfo.UpdateUI();
         Popup.Toast.ShowToast("Pop.Msg.030");
-        LobbyManager.TopBar?.SetUserInfoUI();
         Close();
     }
 }

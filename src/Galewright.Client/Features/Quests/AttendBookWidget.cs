@@ -24,10 +24,12 @@ public sealed class AttendBookWidget : QuestWidgetBase
         m_attendSlotList = new(() =>
         {
             var slot = ResourcesLoader.Instantiate<AttendSlot>(AttendSlot.Template, m_grid.Node);
-            slot.Init(m_grid.Node, RedrawHost);
+            slot.Init(m_grid.Node);
             return slot;
         });
         m_attendText.Text = "0/0";
+        var shop = WorldData.Instance.ShopData;
+        this.Follow(handler => shop.Changed += handler, handler => shop.Changed -= handler, UpdateUI);
     }
 
     public override void UpdateUI()
@@ -74,9 +76,6 @@ public sealed class AttendBookWidget : QuestWidgetBase
         }
         m_refreshTimeText.Text = LanguageManager.GetText("Ui.Attend.Next", Util.GetTimeBoxLeftTimeLongStr((uint)MathF.Ceiling(MathF.Max(0, remain))));
     }
-
-    /// <summary>The quest window's book after a take, wherever the slot that was tapped lives.</summary>
-    private static void RedrawHost() => WindowManager.Instance.LoadWindow<WindowQuest>(WINDOW_TYPE.Quest)?.OnClickAttendTab();
 
     /// <summary>The next daily reset still to come. The reset known from the login lies in the past once a day has turned.</summary>
     private static float NextReset()

@@ -1,6 +1,7 @@
 namespace Galewright.Client.Features.Quests;
 
-/// <summary>One day of a thirty-day attendance book. Its host, the quest window's book or a shop tab, redraws after a take.</summary>
+/// <summary>One day of a thirty-day attendance book. Its host, the quest window's book or a shop tab, follows the shop's state and
+/// redraws after a take.</summary>
 public sealed class AttendSlot : Component
 {
     public const string Template = "UI/Common/AttendSlot";
@@ -18,7 +19,6 @@ public sealed class AttendSlot : Component
 
     private ItemSlot m_itemSlot = null!;
     private Struct.DataAttendTable m_shopData = new();
-    private Action m_redrawHost = () => { };
 
     public uint State { get; private set; } = Waiting;
 
@@ -26,13 +26,11 @@ public sealed class AttendSlot : Component
 
     public uint MenuType { get; private set; }
 
-    /// <param name="redrawHost">Redraws the screen that holds the book, once a take has been booked.</param>
-    public void Init(Node parent, Action redrawHost)
+    public void Init(Node parent)
     {
         Node.SetParent(parent);
         Node.LocalScale = Vector3.One;
         m_itemSlot = ItemSlot.Create(m_slotPos, 1, _ => OnClickSlot());
-        m_redrawHost = redrawHost;
     }
 
     public void SetData(Struct.DataAttendTable day, uint state, uint shopType, uint menuType)
@@ -90,7 +88,6 @@ public sealed class AttendSlot : Component
         world.ShopData.AttendCount = reply.attend_cnt;
         world.ShopData.UpdateTimer(AttendBookWidget.ATTEND_SHOP_TYPE, AttendBookWidget.ATTEND_SHOP_NUMBER, reply.next_attend_remain_sec);
         world.NotiData.CheckNotification(Define.TypeNotification.TYPE_NOTI_30DAYS_ATTEND);
-        m_redrawHost();
         Util.ShowUIEffect("AttendSlot_Eff", Node, "FrontUI");
     }
 }

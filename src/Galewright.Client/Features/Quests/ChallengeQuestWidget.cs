@@ -18,7 +18,11 @@ public sealed class ChallengeQuestWidget : QuestWidgetBase
     {
         var quests = WorldData.Quests.GetQuestInfoTypeList(Define.TypeQuest.TYPE_QUEST_ACHIEVE);
         quests.Sort(DailyQuestWidget.CompareState);
-        m_slotList.Fill(quests, (row, quest) => row.SetData(quest));
+        m_slotList.Fill(quests, (row, quest) =>
+        {
+            row.Rewarded = RedrawHost;
+            row.SetData(quest);
+        });
         Util.FitGridView(m_grid);
     }
 }

@@ -30,7 +30,11 @@ public sealed class DailyQuestWidget : QuestWidgetBase
 
         var quests = WorldData.Quests.GetQuestInfoTypeList(TYPE_QUEST_DAY).Except(points).ToList();
         quests.Sort(CompareState);
-        m_slotList.Fill(quests, (row, quest) => row.SetData(quest));
+        m_slotList.Fill(quests, (row, quest) =>
+        {
+            row.Rewarded = RedrawHost;
+            row.SetData(quest);
+        });
         Util.FitGridView(m_grid);
     }
 
@@ -70,7 +74,7 @@ public sealed class DailyQuestWidget : QuestWidgetBase
         if (box.QuestInfoData is not { } quest)
             return;
         if (quest.m_state == QuestState.quest_clear)
-            QuestClaims.Claim(quest, _ => WindowManager.Instance.LoadWindow<WindowQuest>(WINDOW_TYPE.Quest)?.OnClickDailyTab());
+            QuestClaims.Claim(quest, _ => RedrawHost());
         else if (quest.m_state == QuestState.quest_ing)
             Util.ShowItemInfo(box.ItemData);
     }

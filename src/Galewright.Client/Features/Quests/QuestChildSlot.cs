@@ -7,16 +7,10 @@ public sealed class QuestChildSlot : QuestRowSlot
 {
     public QuestInfoData? QuestInfoData => Quest;
 
+    /// <summary>Redraws the tab that holds the row once its reward is booked; the tab gives it.</summary>
+    public Action Rewarded { get; set; } = () => { };
+
     protected override bool ProgressByLevel => false;
 
-    /// <summary>Hero quests live in the daily tab, so their rewards return there too.</summary>
-    protected override void OnRewarded(QuestInfoData quest)
-    {
-        if (WindowManager.Instance.LoadWindow<WindowQuest>(WINDOW_TYPE.Quest) is not { } window)
-            return;
-        if (quest.m_data.type == Define.TypeQuest.TYPE_QUEST_ACHIEVE)
-            window.OnClickChallengeTab();
-        else if (quest.m_data.type is Define.TypeQuest.TYPE_QUEST_DAY or Define.TypeQuest.TYPE_QUEST_HERO)
-            window.OnClickDailyTab();
-    }
+    protected override void OnRewarded(QuestInfoData _) => Rewarded();
 }

@@ -18,7 +18,7 @@ public sealed class ShopWidgetType7 : ShopWidgetBase
         m_attendSlotList = new(() =>
         {
             var slot = ResourcesLoader.Instantiate<AttendSlot>(AttendSlot.Template, m_grid.Node);
-            slot.Init(m_grid.Node, () => WorldData.Instance.ShopData.AnnounceChange());
+            slot.Init(m_grid.Node);
             return slot;
         });
     }

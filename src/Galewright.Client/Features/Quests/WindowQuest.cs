@@ -27,10 +27,9 @@ public sealed class WindowQuest : WindowBase
     private readonly List<Node> m_notices = [];
     private readonly Dictionary<QuestType, bool> m_noticeAtOpen = [];
 
-    public QuestType CurType { get; set; } = QuestType.DAILY_QUEST;
+    private QuestType? m_orderedTab;
 
-    /// <summary>Set with <see cref="CurType"/> by the town's menu, so that the window keeps the tab it was sent to.</summary>
-    public bool IsNavigationClick { get; set; }
+    public QuestType CurType { get; private set; } = QuestType.DAILY_QUEST;
 
     /// <summary>The guild's tab belongs to the guild hall, and shows only in a game that has it.</summary>
     private bool HasGuildTab => m_selectList.ContainsKey(QuestType.GUILD_QUEST) && WindowManager.IsBuilt(WINDOW_TYPE.Guild);
@@ -44,10 +43,13 @@ public sealed class WindowQuest : WindowBase
             m_notices.Add(Node.Child($"{tab}/Noti"));
             if (Node.Find(widgetName)?.TryGet<QuestWidgetBase>() is not { } widget)
                 continue;
+            widget.RedrawHost = UpdateUI;
             widget.Init();
             m_selectList[type] = widget;
         }
         CurType = QuestType.DAILY_QUEST;
+        var notices = WorldData.Instance.NotiData;
+        this.Follow(handler => notices.Changed += handler, handler => notices.Changed -= handler, ShowNotices);
     }
 
     public override void Open()
@@ -55,26 +57,25 @@ public sealed class WindowQuest : WindowBase
         base.Open();
         foreach (var (type, _, _, notice) in s_tabs)
             m_noticeAtOpen[type] = IsNoticed(type, notice);
-        if (IsNavigationClick)
-            IsNavigationClick = false;
-        else
-            CurType = s_tabs.FirstOrDefault(tab => m_noticeAtOpen[tab.Type] && MayShow(tab.Type)).Type;
+        CurType = m_orderedTab ?? s_tabs.FirstOrDefault(tab => m_noticeAtOpen[tab.Type] && MayShow(tab.Type)).Type;
+        m_orderedTab = null;
         UpdateUI();
     }
 
     public override void UpdateUI()
     {
         base.UpdateUI();
-        foreach (var (place, (type, _, _, notice)) in s_tabs.Index())
-        {
-            m_notices[place].SetActive(IsNoticed(type, notice));
+        ShowNotices();
+        foreach (var (place, (type, _, _, _)) in s_tabs.Index())
             m_tabs[place].SetActive(type != QuestType.GUILD_QUEST || HasGuildTab);
-        }
         UpdateTabs();
         m_batchImage.Color = IsClearQuestType(QuestTypeOf(CurType)) ? Color.White : s_grey;
         m_batchImage.SetActive(CurType != QuestType.ATTEND_BOOK);
         SetSelectWidget();
     }
+
+    /// <summary>The tab that the next opening shows, as the town's menu asks, in place of the first with news.</summary>
+    public void OpenOn(QuestType tab) => m_orderedTab = tab;
 
     public void OnClickDailyTab() => Show(QuestType.DAILY_QUEST);
 
@@ -117,17 +118,21 @@ public sealed class WindowQuest : WindowBase
     private static bool IsNoticed(QuestType type, Define.TypeNotification notice) =>
         WorldData.Instance.NotiData.NeedNotification(notice) && (type != QuestType.GUILD_QUEST || WorldData.Player.GuildData.UID != 0);
 
+    private void ShowNotices()
+    {
+        foreach (var (place, (type, _, _, notice)) in s_tabs.Index())
+            m_notices[place].SetActive(IsNoticed(type, notice));
+    }
+
     private bool MayShow(QuestType type) => m_selectList.ContainsKey(type) && (type != QuestType.GUILD_QUEST || HasGuildTab);
 
     private void OnSuccessQuestRewardAll(Packet.QUEST_REWARD_ALL.Ack reply)
     {
         QuestClaims.ApplyRewardAll(reply);
-        if (WindowManager.Instance.LoadWindow<WindowQuest>(WINDOW_TYPE.Quest) is not { } window)
-            return;
-        if (window.CurType == QuestType.GUILD_QUEST)
-            window.OnClickGuildTab();
-        else if (window.CurType != QuestType.ATTEND_BOOK)
-            window.UpdateUI();
+        if (CurType == QuestType.GUILD_QUEST)
+            OnClickGuildTab();
+        else if (CurType != QuestType.ATTEND_BOOK)
+            UpdateUI();
     }
 
     private void Show(QuestType type)

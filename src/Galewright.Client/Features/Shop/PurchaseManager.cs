@@ -153,7 +153,6 @@ public sealed partial class PurchaseManager
         if (reply.purchase_form is { } history)
             Shop.SetPurchaseData(history);
         Shop.SetGuildMineItemData(reply.guild_mine_purchase_item);
-        LobbyManager.TopBar?.UpdateCurrencyUI();
 
         m_onFinish?.Invoke(reply);
         if (IsCash(product))

@@ -116,7 +116,8 @@ public sealed class PopupWantedSelect : PopupBase
     {
     }
 
-    private static WindowWanted? Window => WindowManager.Instance.LoadWindow<WindowWanted>(WINDOW_TYPE.Wanted);
+    /// <summary>The bounty board that opened the popup, whose dealer steps aside meanwhile.</summary>
+    private WindowWanted? Window => m_parentWindow as WindowWanted;
 
     /// <summary>The stage in progress while one of its monsters stands, else the stage after it; the first before any.</summary>
     private void ChooseStage()

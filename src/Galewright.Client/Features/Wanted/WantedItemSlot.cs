@@ -109,7 +109,7 @@ public sealed class WantedItemSlot : Component
         if (!m_canStart || CurData is null)
             return;
         WorldData.Player.WantedData.SelectedDataWanted = CurData;
-        Popup.WantedSelect.Open();
+        Popup.WantedSelect.Open(ParentWindow);
     }
 
     public void OnClickReward()

@@ -100,7 +100,7 @@ public sealed class WindowWanted : WindowBase
         if (Wanted.LastPlaySlotNum == 0 || Wanted.WantedList.Find(entry => entry.slot_num == Wanted.LastPlaySlotNum) is not { } entry)
             return;
         Wanted.SelectedDataWanted = entry;
-        Popup.WantedSelect.Open();
+        Popup.WantedSelect.Open(this);
         Wanted.LastPlaySlotNum = 0;
     }
 }

@@ -37,8 +37,6 @@ public sealed class WindowManager : Singleton<WindowManager>
 
     public T? LoadWindow<T>(WINDOW_TYPE type) where T : WindowBase => LoadWindow(type) as T;
 
-    public void LoadWindow<T>(WINDOW_TYPE type, Action<T?> callBack) where T : WindowBase => callBack(LoadWindow<T>(type));
-
     public T GetWindow<T>(WINDOW_TYPE type) where T : WindowBase =>
         LoadWindow<T>(type) ?? throw new InvalidOperationException($"The window {type} is no {typeof(T).Name}.");
 
@@ -69,6 +67,14 @@ public sealed class WindowManager : Singleton<WindowManager>
     }
 
     public T? OpenWindow<T>(WINDOW_TYPE type, bool savePrevWindow = true) where T : WindowBase => OpenWindow(type, savePrevWindow) as T;
+
+    /// <summary>Opens a window with an order, as the tab to show, that it takes before its <see cref="WindowBase.Open"/> draws.</summary>
+    public T? OpenWindow<T>(WINDOW_TYPE type, Action<T> order, bool savePrevWindow = true) where T : WindowBase
+    {
+        if (LoadWindow<T>(type) is { } window)
+            order(window);
+        return OpenWindow<T>(type, savePrevWindow);
+    }
 
     /// <summary>Closes the active window, unless it refuses, and returns to the one it was opened from.</summary>
     public void CloseWindow()

@@ -31,16 +31,16 @@ public static class CardExtensions
             .OrderByDescending(set => set.Values.Count(row => hero.FindEquipCard(row) is not null))
             .ThenByDescending(set => set.Values.Count(row => WorldData.Player.GetItemCount(row.IC_Index) > 0));
 
-        /// <summary>Sets a fresh card into its slot, given the server's count of the copies left.</summary>
-        internal void TakeCard(Struct.ItemData? copiesLeft)
+        /// <summary>Sets a fresh card into its slot, given the server's count of the copies left, and shows it on the hero's window.</summary>
+        internal void TakeCard(Struct.ItemData? copiesLeft, WindowCharInfo? shownIn)
         {
             if (copiesLeft is null)
                 return;
             WorldData.Player.UpdateItemCount(copiesLeft);
             var card = new ItemDataEquipCard(copiesLeft.index, 1, 0);
             hero.EquipList[card.Row.IC_SlotType].CardData = card;
-            GearScreens.HeroWindow.UpdateUI();
-            GearScreens.HeroWindow.ShowCardRegistEffect(card.Row.IC_SlotType);
+            shownIn?.UpdateUI();
+            shownIn?.ShowCardRegistEffect(card.Row.IC_SlotType);
         }
     }
 }

@@ -34,7 +34,7 @@ public sealed class CharInfoWidgetCard : CharInfoWidgetBase
     public void OnClickCardSlot(EquipCardSlot slot)
     {
         var card = slot.CardData ?? ItemDataEquipCard.Loose(m_charData.RankCardSets().First()[slot.SlotType].IC_Index);
-        Popup.CardInfo.Open();
+        Popup.CardInfo.Open(m_parentWindow);
         Popup.CardInfo.SetCardData(card, isEquipMode: true, m_charData, showLinkBtn: true);
     }
 

@@ -72,7 +72,7 @@ public sealed class PopupCardInfo : PopupBase
     {
         if (Wearer is { } hero)
         {
-            Popup.CardUpgrade.Open(GearScreens.HeroWindow);
+            Popup.CardUpgrade.Open(m_parentWindow);
             Popup.CardUpgrade.SetCardData(hero, m_cardData);
         }
         else
@@ -133,7 +133,7 @@ public sealed class PopupCardInfo : PopupBase
 
     private void OfferChange(CharData hero, ItemDataEquipCard worn)
     {
-        Popup.ChangeCard.Open();
+        Popup.ChangeCard.Open(m_parentWindow);
         Popup.ChangeCard.SetData(hero, worn, m_cardData.Row);
     }
 
@@ -143,14 +143,14 @@ public sealed class PopupCardInfo : PopupBase
 
     private void OnAcceptEquipCard(CharData hero) => Server.Send(
         new Packet.CHAR_EQUIP_CARD.Req { ch_uid = hero.UID, equip_slot = SlotType, card_index = m_cardData.Index },
-        reply => hero.TakeCard(reply.card));
+        reply => hero.TakeCard(reply.card, m_parentWindow as WindowCharInfo));
 
-    private static void OnAcceptUnEquipCard(CharData hero, Define.TypeEquipSlot slot) =>
+    private void OnAcceptUnEquipCard(CharData hero, Define.TypeEquipSlot slot) =>
         Server.Send(new Packet.CHAR_UNEQUIP_CARD.Req { ch_uid = hero.UID, equip_slot = slot }, reply =>
         {
             WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: false);
             hero.EquipList[slot].CardData = null;
             GearScreens.ShowReceived(reply.reward_list);
-            GearScreens.HeroWindow.UpdateUI();
+            m_parentWindow?.UpdateUI();
         });
 }

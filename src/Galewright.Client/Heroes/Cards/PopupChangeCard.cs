@@ -29,9 +29,10 @@ public sealed class PopupChangeCard : PopupBase
 
     private void OnSuccessChangeCard(Packet.CHAR_CHANGE_EQUIP_CARD.Ack reply)
     {
+        var shownIn = m_parentWindow as WindowCharInfo;
         Close();
         WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: false);
-        m_charData.TakeCard(reply.equip_card);
+        m_charData.TakeCard(reply.equip_card, shownIn);
         GearScreens.ShowReceived(reply.reward_list);
     }
 }

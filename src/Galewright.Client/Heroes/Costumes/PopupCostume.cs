@@ -75,7 +75,7 @@ public sealed class PopupCostume : PopupBase
     {
         m_charData.CostumeIndex = costume;
         UpdateUI();
-        GearScreens.HeroWindow.UpdateUI();
+        m_parentWindow?.UpdateUI();
     }
 
     private readonly record struct CostumeData(bool IsHave, ChCostumeTableData Data);

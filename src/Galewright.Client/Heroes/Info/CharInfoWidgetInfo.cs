@@ -70,7 +70,7 @@ public sealed partial class CharInfoWidgetInfo : CharInfoWidgetBase
 
     public void OnClickCostume()
     {
-        Popup.Costume.Open();
+        Popup.Costume.Open(m_parentWindow);
         Popup.Costume.SetData(m_charData);
     }
 

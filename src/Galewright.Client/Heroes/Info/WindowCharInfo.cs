@@ -26,6 +26,7 @@ public sealed class WindowCharInfo : WindowBase
     private CharData? m_prevData;
     private CharData? m_curData;
     private CharData? m_postData;
+    private Action<CharData>? m_browse;
 
     public override void Init(WINDOW_TYPE windowType)
     {
@@ -39,15 +40,16 @@ public sealed class WindowCharInfo : WindowBase
         UpdateUI();
     }
 
-    public void SetCharData(CharData? prevData, CharData curData, CharData? postData)
+    /// <param name="browse">Shows a neighbour, as the list that the heroes were chosen from orders them.</param>
+    public void SetCharData(CharData? prevData, CharData curData, CharData? postData, Action<CharData>? browse = null)
     {
-        (m_prevData, m_curData, m_postData) = (prevData, curData, postData);
+        (m_prevData, m_curData, m_postData, m_browse) = (prevData, curData, postData, browse);
         if (!CanUseTab(m_curStatus))
             m_curStatus = INFO;
         UpdateUI();
     }
 
-    public void UpdateCharData(CharData hero) => SetCharData(m_prevData, hero, m_postData);
+    public void UpdateCharData(CharData hero) => SetCharData(m_prevData, hero, m_postData, m_browse);
 
     public void SetStatus(WINDOW_CHARINFO_STATUS status)
     {
@@ -139,10 +141,10 @@ public sealed class WindowCharInfo : WindowBase
 
     public void SetOptionChangeClickEffect() => PointAt(m_btnOptionChange);
 
-    private static void Browse(CharData? neighbour)
+    private void Browse(CharData? neighbour)
     {
         if (neighbour is not null)
-            WindowManager.Instance.GetWindow<WindowCharInventory>(WINDOW_TYPE.CharInventory).SelectCharacter(neighbour);
+            m_browse?.Invoke(neighbour);
     }
 
     private T Widget<T>() where T : CharInfoWidgetBase => m_statusWidgets.OfType<T>().Single();

@@ -84,7 +84,7 @@ public sealed class WindowCharInventory : WindowBase
             return;
         WorldData.Player.RemoveNewCharacter(Current(place)!);
         WindowManager.Instance.OpenWindow<WindowCharInfo>(WINDOW_TYPE.CharInfo)?
-            .SetCharData(Current(place - 1), Current(place)!, Current(place + 1));
+            .SetCharData(Current(place - 1), Current(place)!, Current(place + 1), SelectCharacter);
 
         // A reset replaces a hero's record while this window is hidden.
         CharData? Current(int index) =>

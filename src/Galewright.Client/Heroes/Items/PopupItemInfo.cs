@@ -105,8 +105,9 @@ public sealed class PopupItemInfo : PopupBase
         else if (destination != WINDOW_TYPE.None)
         {
             if (destination == WINDOW_TYPE.CharGacha)
-                windows.GetWindow<WindowCharGacha>(destination).ReversePage = WindowCharGacha.GACHA_TYPE.NORMAL;
-            windows.OpenWindow(destination);
+                windows.OpenWindow<WindowCharGacha>(destination, gacha => gacha.ReversePage = WindowCharGacha.GACHA_TYPE.NORMAL);
+            else
+                windows.OpenWindow(destination);
         }
     }
 

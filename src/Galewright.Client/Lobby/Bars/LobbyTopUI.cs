@@ -35,6 +35,10 @@ public sealed class LobbyTopUI : Component
         topNode.Child<PointerTrigger>("Level").Down += ShowTooltipUserLevel;
         topNode.Child<PointerTrigger>("Info/BattlePower").Down += ShowTooltipBattlePoint;
 
+        var player = WorldData.Player;
+        this.Follow(handler => player.AmountsChanged += handler, handler => player.AmountsChanged -= handler, UpdateCurrencyUI);
+        this.Follow(handler => player.ProfileChanged += handler, handler => player.ProfileChanged -= handler, OnProfileChanged);
+
         SetActiveWindowCount(null);
         UpdateUserUI();
         ResetCurrencyUI();
@@ -49,12 +53,18 @@ public sealed class LobbyTopUI : Component
         SetUserInfoUI();
     }
 
-    public void UpdateUserUI()
+    private void UpdateUserUI()
     {
         var player = WorldData.Player;
         m_userSlot.SetData(player.UserPortrait, player.UserFrame, player.UID, 0);
         m_topIconObjs.Child<Label>("Level/Level").Text = $"{player.Level}";
         m_leftIconObjs.Child<Label>("Vip/Vip").Text = $"{player.ExplorerGrade}";
+    }
+
+    private void OnProfileChanged()
+    {
+        UpdateUserUI();
+        SetUserInfoUI();
     }
 
     public void SetUserInfoUI()
@@ -90,7 +100,7 @@ public sealed class LobbyTopUI : Component
     /// <summary>Back to rubies and gold; for a window that chose its own currencies and is closing.</summary>
     public void ResetCurrencyUI() => SetCurrencyUI((ItemType.User, ItemIndex.Ruby), (ItemType.User, ItemIndex.Gold));
 
-    public void UpdateCurrencyUI()
+    private void UpdateCurrencyUI()
     {
         foreach (var counter in m_currencies.Where(counter => counter.IsRunning))
             counter.UpdateAmount(showIncrease: true);

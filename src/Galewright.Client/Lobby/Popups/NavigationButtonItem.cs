@@ -104,18 +104,18 @@ public sealed class NavigationButtonItem : Component
             Popup.Toast.ShowToast("Toast.Msg.012");
             return false;
         }
-        if (Noti_Type is TYPE_NOTI_NORMAL_QUEST or TYPE_NOTI_ACHIEVE_QUEST or TYPE_NOTI_GUILD_QUEST
-            && WindowManager.Instance.LoadWindow<WindowQuest>(WINDOW_TYPE.Quest) is { } quests)
+        if (window == WINDOW_TYPE.Quest && Noti_Type is TYPE_NOTI_NORMAL_QUEST or TYPE_NOTI_ACHIEVE_QUEST or TYPE_NOTI_GUILD_QUEST)
         {
-            quests.CurType = Noti_Type switch
+            var tab = Noti_Type switch
             {
                 TYPE_NOTI_ACHIEVE_QUEST => QuestData.QuestType.CHALLENGE_QUEST,
                 TYPE_NOTI_GUILD_QUEST => QuestData.QuestType.GUILD_QUEST,
                 _ => QuestData.QuestType.DAILY_QUEST,
             };
-            quests.IsNavigationClick = true;
+            LobbyManager.Instance?.OnClickContentBtn<WindowQuest>(window, quests => quests.OpenOn(tab), savePrevWindow: false);
         }
-        LobbyManager.Instance?.OnClickContentBtn(window, savePrevWindow: false);
+        else
+            LobbyManager.Instance?.OnClickContentBtn(window, savePrevWindow: false);
         return true;
     }
 

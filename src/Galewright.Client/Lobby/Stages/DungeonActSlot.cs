@@ -18,6 +18,7 @@ public sealed class DungeonActSlot : Component
 
     private MapInfoTableData m_mapData = null!;
     private bool m_canJoin;
+    private Action<MapInfoTableData> m_chosen = _ => { };
 
     /// <summary>The values of the animator's parameter.</summary>
     private enum Phase
@@ -29,9 +30,9 @@ public sealed class DungeonActSlot : Component
         Completed,
     }
 
-    public void SetData(MapInfoTableData act, bool canJoin, bool clearEffect)
+    public void SetData(MapInfoTableData act, bool canJoin, bool clearEffect, Action<MapInfoTableData> chosen)
     {
-        (m_mapData, m_canJoin) = (act, canJoin);
+        (m_mapData, m_canJoin, m_chosen) = (act, canJoin, chosen);
         m_title.Text = LanguageManager.GetText("Ui.Story.025", act.MI_Details);
         m_actName.Text = Story.ActName(act);
         m_cover.SetSprite("LobbyUI", $"world_map_block{(int)act.MI_Level}");
@@ -58,9 +59,7 @@ public sealed class DungeonActSlot : Component
 
         var recent = WorldData.Tables.GetMapData(Story.Progress.GetRecentIndex(Story.Mode));
         bool isInAct = recent?.MI_Level == m_mapData.MI_Level && recent.MI_Details == m_mapData.MI_Details;
-        var windows = WindowManager.Instance;
-        var window = windows.ActiveWindow as StageWindowBase ?? windows.GetWindow<WindowStageSelect>(WINDOW_TYPE.StageSelect);
-        window.ChangeAct(isInAct ? recent! : m_mapData);
+        m_chosen(isInAct ? recent! : m_mapData);
         Popup.SelectAct.Close();
     }
 

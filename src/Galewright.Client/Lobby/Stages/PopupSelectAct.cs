@@ -19,13 +19,14 @@ public sealed class PopupSelectAct : PopupBase
     }
 
     /// <param name="firstClear">Celebrates the act just finished and the one just opened, and then closes the popup.</param>
-    public void SetData(bool firstClear)
+    /// <param name="chosen">Shows the act that is chosen on the map that opened the popup.</param>
+    public void SetData(bool firstClear, Action<MapInfoTableData> chosen)
     {
         var current = Story.Current;
         m_slotList.Fill(WorldData.Tables.GetActList(Story.Mode), (slot, act) =>
         {
             bool hasChanged = act.MI_Details == current.MI_Details || act.MI_Details + 1 == current.MI_Details;
-            slot.SetData(act, CheckCanJoinAct(act, current), firstClear && hasChanged);
+            slot.SetData(act, CheckCanJoinAct(act, current), firstClear && hasChanged, chosen);
         });
         Util.FitGridView(m_grid);
         ScrollStage((int)current.MI_Details);

@@ -79,10 +79,10 @@ public abstract class StageWindowBase : WindowBase
     protected virtual void UpdateAutoMap() =>
         m_fight.Show(WorldData.Player.DeckData.GetDeck(Story.Mode, DECK_TYPE.OFFENCE).Heroes, Story.Progress.AutoMapData);
 
-    protected static void OpenActPicker(bool firstClear)
+    protected void OpenActPicker(bool firstClear)
     {
         Popup.SelectAct.Open();
-        Popup.SelectAct.SetData(firstClear);
+        Popup.SelectAct.SetData(firstClear, ChangeAct);
     }
 
     private static void Enter(MapInfoTableData map)

@@ -69,7 +69,10 @@ public sealed class GuildData
     /// <summary>Raised when the player has joined a guild or left one; the screens that show the guild follow it.</summary>
     public event Action? MembershipChanged;
 
-    /// <summary>Sets the guild's uid and, for the player's own guild, joins its chat channel.</summary>
+    /// <summary>
+    /// Sets the guild's uid and, for the player's own guild, joins its chat channel. A new uid is a guild joined or left, and raises
+    /// <see cref="MembershipChanged"/>.
+    /// </summary>
     public void SetUID(ulong uid)
     {
         bool isChange = uid != UID;
@@ -84,7 +87,6 @@ public sealed class GuildData
     {
         if (guild is null)
             return;
-        UID = guild.guild_uid;
         WorldIdx = guild.guild_world_idx;
         Name = guild.guild_name;
         Exp = guild.guild_point;
@@ -92,6 +94,8 @@ public sealed class GuildData
         MasterName = guild.master_nick;
         MemberCount = guild.member_count;
         IconList.ReplaceWith(guild.icon_list);
+        if (guild.guild_uid != UID)
+            SetUID(guild.guild_uid);
     }
 
     public void SetGuildInfo(Struct.DataGuildInfo? settings)

@@ -35,11 +35,22 @@ public sealed partial class NotificationData
 
     private readonly HashSet<TypeNotification> m_needNotiList = [];
 
+    /// <summary>Raised when a dot is raised or cleared.</summary>
+    public event Action? Changed;
+
     public bool NeedNotification(TypeNotification type) => m_needNotiList.Contains(type);
 
-    public void AddNotification(TypeNotification type) => m_needNotiList.Add(type);
+    public void AddNotification(TypeNotification type)
+    {
+        if (m_needNotiList.Add(type))
+            Changed?.Invoke();
+    }
 
-    public void RemoveNotification(TypeNotification type) => m_needNotiList.Remove(type);
+    public void RemoveNotification(TypeNotification type)
+    {
+        if (m_needNotiList.Remove(type))
+            Changed?.Invoke();
+    }
 
     /// <summary>Raises or clears a type by its rule. A type without a rule is cleared.</summary>
     public void CheckNotification(TypeNotification type)

@@ -9,7 +9,13 @@ public sealed partial class PlayerData
     private readonly Dictionary<ItemIndex, ulong> m_currencyList = [];
     private uint? m_gradeBeforeRise;
 
-    /// <summary>While set, a new explorer grade is not celebrated but kept for <see cref="ShowGradeUp"/>.</summary>
+    /// <summary>Raised when a currency, an item's count or a ticket changes.</summary>
+    public event Action? AmountsChanged;
+
+    /// <summary>Raised when the explorer grade rises while no rise is held; the lobby celebrates it.</summary>
+    public event Action? ExplorerGradeRose;
+
+    /// <summary>While set, a new explorer grade is not celebrated but kept for <see cref="TakeGradeBeforeRise"/>.</summary>
     public bool IsGradeUpHeld { get; set; }
 
     public ulong GetCurrency(ItemIndex index) => m_currencyList.GetValueOrDefault(index);
@@ -28,26 +34,22 @@ public sealed partial class PlayerData
         if (m_currencyList.TryGetValue(index, out ulong held))
             m_currencyList[index] = held - Math.Min(held, amount);
         CheckCurrency(index);
-        UpdateCurrencyUI();
+        AmountsChanged?.Invoke();
     }
 
-    /// <summary>Celebrates the explorer grades gained since the last celebration, if there are any.</summary>
-    public void ShowGradeUp()
+    /// <summary>The explorer grade from which the player has risen since this was last asked; null without a rise.</summary>
+    public uint? TakeGradeBeforeRise()
     {
-        if (m_gradeBeforeRise is not { } before)
-            return;
+        var before = m_gradeBeforeRise;
         m_gradeBeforeRise = null;
-        Popup.ExplorerLevelUp.Open();
-        Popup.ExplorerLevelUp.SetData(before, ExplorerGrade);
+        return before;
     }
-
-    private static void UpdateCurrencyUI() => LobbyManager.TopBar?.UpdateCurrencyUI();
 
     private void SetCurrency(ItemIndex index, ulong amount)
     {
         m_currencyList[index] = amount;
         CheckCurrency(index);
-        UpdateCurrencyUI();
+        AmountsChanged?.Invoke();
     }
 
     private void CheckCurrency(ItemIndex index)
@@ -74,9 +76,9 @@ public sealed partial class PlayerData
         if (before is null || ExplorerGrade <= before.EE_Grade)
             return;
         m_gradeBeforeRise ??= before.EE_Grade;
-        if (!IsGradeUpHeld)
-            ShowGradeUp();
         RecalculateBoxInvenMax(before.EE_Grade, ExplorerGrade);
+        if (!IsGradeUpHeld)
+            ExplorerGradeRose?.Invoke();
     }
 
     private void RecalculateBoxInvenMax(uint prevGrade, uint nowGrade)

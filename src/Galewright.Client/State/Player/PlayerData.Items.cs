@@ -15,6 +15,9 @@ public sealed partial class PlayerData
     /// <summary>Mail received, newest first.</summary>
     public List<Struct.PostData> PostLogList { get; private set; } = [];
 
+    /// <summary>The server may hold mail that the lists lack, as after a reward sent by mail; the mailbox asks as it opens.</summary>
+    public bool IsPostListOutOfDate { get; set; }
+
     public void SetItemInvenList(Packet.USER_INVEN_ITEM.Ack? invenData)
     {
         m_itemList.Clear();
@@ -44,7 +47,6 @@ public sealed partial class PlayerData
                 break;
             default:
                 SetNormalItemCount(index, (uint)amount);
-                UpdateCurrencyUI();
                 break;
         }
     }
@@ -90,13 +92,13 @@ public sealed partial class PlayerData
         if (data?.ticket is not { } ticket)
             return;
         TicketOf(ticket.index).SetData(data);
-        UpdateCurrencyUI();
+        AmountsChanged?.Invoke();
     }
 
     public void UpdateTicket(uint index, uint amount)
     {
         TicketOf(index).Count = amount;
-        UpdateCurrencyUI();
+        AmountsChanged?.Invoke();
     }
 
     public void AddTicket(uint index, uint amount) => UpdateTicket(index, TicketOf(index).Count + amount);
@@ -159,6 +161,7 @@ public sealed partial class PlayerData
             item.Count = count;
         else
             m_itemList.Add(index, new ItemDataNormal(index, count));
+        AmountsChanged?.Invoke();
     }
 
     private IEnumerable<ItemDataNormal> ItemsOf(WINDOW_ITEM_CATEGORY_TYPE category) =>

@@ -50,7 +50,6 @@ public sealed partial class PlayerData
                 break;
             default:
                 SetNormalItemCount(item.index, GetItemCount(item.index) + item.count);
-                UpdateCurrencyUI();
                 break;
         }
     }

@@ -3,8 +3,8 @@ using static galeproto.Define;
 namespace Galewright.Client.State;
 
 /// <summary>
-/// The client's copy of one player's state. The login fills it; from then on every reply handler books its results here, which keeps
-/// the lobby's bars and the quest counters in step.
+/// The client's copy of one player's state. The login fills it; from then on every reply handler books its results here. It counts
+/// towards the quests, and tells its changes to the screens that follow it, as the lobby's bars do.
 /// </summary>
 public sealed partial class PlayerData
 {
@@ -18,6 +18,9 @@ public sealed partial class PlayerData
 
     public PlayerData() => DeckData = new DeckData(this);
 
+    /// <summary>Raised when the name, level, portrait, frame or explorer grade changes.</summary>
+    public event Action? ProfileChanged;
+
     public DeckData DeckData { get; }
 
     public StageData StageData { get; } = new();
@@ -30,7 +33,11 @@ public sealed partial class PlayerData
 
     public ulong UID { get; private set; }
 
-    public string NickName { get; set; } = "";
+    public string NickName
+    {
+        get;
+        set => Change.Set(ref field, value, ProfileChanged);
+    } = "";
 
     public uint Country { get; set; }
 
@@ -51,39 +58,27 @@ public sealed partial class PlayerData
             if (m_level != 0 && value > m_level)
                 m_levelBeforeRise ??= m_level;
             m_level = value;
-            UpdateUserUI();
+            ProfileChanged?.Invoke();
         }
     }
 
     public uint UserPortrait
     {
         get => m_userPortrait;
-        set
-        {
-            m_userPortrait = value;
-            UpdateUserUI();
-        }
+        set => Change.Set(ref m_userPortrait, value, ProfileChanged);
     }
 
     public uint UserFrame
     {
         get => m_userFrame;
-        set
-        {
-            m_userFrame = value;
-            UpdateUserUI();
-        }
+        set => Change.Set(ref m_userFrame, value, ProfileChanged);
     }
 
     /// <summary>The row that the explorer experience falls in; null until that is first set.</summary>
     public ExplorerEXPTableData? ExplorerData
     {
         get;
-        set
-        {
-            field = value;
-            UpdateUserUI();
-        }
+        set => Change.Set(ref field, value, ProfileChanged);
     }
 
     /// <summary>0 until the explorer experience is first set.</summary>
@@ -140,8 +135,6 @@ public sealed partial class PlayerData
     public bool ContainCanReceiveReward() => UntakenExplorerRewards().Any(row => row.EE_Index <= ExplorerData?.EE_Index);
 
     public bool ContainCanReceiveReward(uint grade) => UntakenExplorerRewards().Any(row => row.EE_Grade == grade);
-
-    private static void UpdateUserUI() => LobbyManager.TopBar?.UpdateUserUI();
 
     private IEnumerable<ExplorerEXPTableData> UntakenExplorerRewards() =>
         WorldData.Tables.ExplorerEXPDataList.Where(row => row.EE_Reward != 0 && !m_explorerRewardList.Contains(row.EE_Index));

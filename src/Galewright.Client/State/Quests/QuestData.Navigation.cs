@@ -9,6 +9,9 @@ namespace Galewright.Client.State;
 // Where a quest's Go button takes the player.
 public sealed partial class QuestData
 {
+    /// <summary>The guide points at the boxes that can be hurried along, the next time the time-box inventory draws them.</summary>
+    public bool PointsAtHurriedBoxes { get; set; }
+
     /// <summary>The windows that quests lead to by their action. Windows the game lacks say so when they are asked to open.</summary>
     private static readonly Dictionary<TypeQuestAction, WINDOW_TYPE> s_destinations = BuildDestinations(
         (StageSelect, [TYPE_QUEST_ATTAIN_ACCOUNT_LEVEL, TYPE_QUEST_GET_GOLD_K, TYPE_QUEST_AUTO_COMBAT_REWARD,
@@ -55,7 +58,7 @@ public sealed partial class QuestData
                 break;
             case TYPE_QUEST_ACCEL_BOX_ITEM_USE:
                 if (isGuide)
-                    WindowManager.Instance.LoadWindow<WindowTimeBoxInventory>(TimeBoxInventory)?.ShowClickEffect = true;
+                    PointsAtHurriedBoxes = true;
                 MoveToQuestAction(((int)TimeBoxInventory).ToString(CultureInfo.InvariantCulture));
                 break;
             case TYPE_QUEST_CHAR_PURIFY or TYPE_QUEST_ALTER_PURITY or TYPE_QUEST_CHAR_PURIFY_ALL:

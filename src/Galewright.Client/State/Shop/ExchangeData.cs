@@ -5,12 +5,23 @@ namespace Galewright.Client.State;
 /// <summary>What the player has put up for sale on the exchange. A registration is sold once it has a sales price.</summary>
 public sealed class ExchangeData
 {
+
+    private bool m_isOutOfDate;
+
     public List<Registration> RegistItemList { get; } = [];
 
-    /// <summary>Raised when the goods on sale are known to have changed, as after a refused purchase; the exchange asks for them again.</summary>
+    /// <summary>Raised when <see cref="AreListingsOutOfDate"/> changes; an open exchange asks for the goods on sale again.</summary>
     public event Action? ListingsChanged;
 
-    public void AnnounceListingsChanged() => ListingsChanged?.Invoke();
+    /// <summary>
+    /// The goods on sale are known to have changed since the exchange last asked for them, as after a refused purchase; the next list
+    /// clears it.
+    /// </summary>
+    public bool AreListingsOutOfDate
+    {
+        get => m_isOutOfDate;
+        set => Change.Set(ref m_isOutOfDate, value, ListingsChanged);
+    }
 
     public void UpdateRegistItemList(Packet.AUCTION_MY_REGIST_LIST.Ack? res)
     {

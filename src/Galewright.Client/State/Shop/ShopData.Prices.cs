@@ -52,7 +52,7 @@ public sealed partial class ShopData
             if (double.TryParse(prices[product.aos_pid]?.ToString(), CultureInfo.InvariantCulture, out double micros))
                 product.price_str = (micros / MicrosPerUnit).ToString("0.##", CultureInfo.InvariantCulture);
         }
-        AnnounceChange();
+        Changed?.Invoke();
     }
 
     public void OnFailPriceLocalization(string reply) => Debuger.LogError($"GetPriceLocalization error : {reply}");

@@ -21,23 +21,41 @@ public sealed partial class ShopData
     private readonly List<Struct.DataBuffHero> m_buffHeroList = [];
     private readonly Dictionary<ShopTab, float> m_endTimeList = [];
     private readonly Dictionary<uint, float> m_saleEndTimes = [];
-
-    /// <summary>The guild exploration's secret shop is open.</summary>
-    public bool IsOpenedExplShop { get; set; }
-
-    /// <summary>Days attended this month.</summary>
-    public uint AttendCount { get; set; }
+    private bool m_isOpenedExplShop;
+    private uint m_attendCount;
+    private bool m_isOutOfDate;
 
     /// <summary>
-    /// Raised once a purchase or a delivery has changed what the shop shows, so that an open shop redraws itself; with true when the
-    /// products on sale are out of date and must be asked for again.
+    /// Raised by every change of what the shop shows: the products, their prices, timers and stock, and what has been bought. An
+    /// open shop redraws itself, or asks again when <see cref="IsOutOfDate"/>.
     /// </summary>
-    public event Action<bool>? Changed;
+    public event Action? Changed;
+
+    /// <summary>The guild exploration's secret shop is open.</summary>
+    public bool IsOpenedExplShop
+    {
+        get => m_isOpenedExplShop;
+        set => Change.Set(ref m_isOpenedExplShop, value, Changed);
+    }
+
+    /// <summary>Days attended this month.</summary>
+    public uint AttendCount
+    {
+        get => m_attendCount;
+        set => Change.Set(ref m_attendCount, value, Changed);
+    }
+
+    /// <summary>
+    /// The products on sale are known to be out of date, as when a sale has ended or the server refused a purchase for it; the next
+    /// list from the server clears it.
+    /// </summary>
+    public bool IsOutOfDate
+    {
+        get => m_isOutOfDate;
+        set => Change.Set(ref m_isOutOfDate, value, Changed);
+    }
 
     public static int CompareMenuIndex(uint a, uint b) => a.CompareTo(b);
-
-    /// <summary>Tells the shop's screens that a change is complete.</summary>
-    public void AnnounceChange(bool isOutOfDate = false) => Changed?.Invoke(isOutOfDate);
 
     /// <summary>Replaces the whole model. Without a reply only the products stay.</summary>
     public void SetData(Packet.PURCHASE_LIST.Ack? reply)
@@ -47,21 +65,24 @@ public sealed partial class ShopData
         m_attendList.ReplaceWith(reply?.attend_list);
         m_buffHeroList.ReplaceWith(reply?.buff_hero_list);
         m_endTimeList.Clear();
-        if (reply is null)
-            return;
-        IsOpenedExplShop = reply.is_guild_expl_shop;
-        AttendCount = reply.now_attend_cnt;
-        UpdateTimerList(reply.tab_time_list);
-        SetShopListData(reply.shop_list);
+        if (reply is not null)
+        {
+            (m_isOutOfDate, m_isOpenedExplShop, m_attendCount) = (false, reply.is_guild_expl_shop, reply.now_attend_cnt);
+            reply.tab_time_list.ForEach(timer => SetTimer(timer.shop_type, timer.tab_number, timer.limit_date));
+            SetShopListData(reply.shop_list);
+        }
+        Changed?.Invoke();
     }
 
     public void RefreshShopData(Packet.PURCHASE_REFRESH_LIST.Ack? reply)
     {
         m_guildMineList.ReplaceWith(reply?.guild_mine_list);
-        if (reply is null)
-            return;
-        IsOpenedExplShop = reply.is_guild_expl_shop;
-        SetShopListData(reply.shop_list);
+        if (reply is not null)
+        {
+            m_isOpenedExplShop = reply.is_guild_expl_shop;
+            SetShopListData(reply.shop_list);
+        }
+        Changed?.Invoke();
     }
 
     /// <summary>Restocks one tab after a reset: its new products count as never bought.</summary>
@@ -72,14 +93,18 @@ public sealed partial class ShopData
         m_shopList.RemoveAll(new ShopTab(shopType, tab).Holds);
         m_shopList.AddRange(products);
         products.ForEach(NoteSaleEnd);
+        Changed?.Invoke();
     }
 
     public void UpdateTimerList(List<Struct.DataShopTabTime> timers) => timers.ForEach(UpdateTimer);
 
     public void UpdateTimer(Struct.DataShopTabTime timer) => UpdateTimer(timer.shop_type, timer.tab_number, timer.limit_date);
 
-    public void UpdateTimer(uint shopType, uint tab, uint remainSeconds) =>
-        m_endTimeList[new(shopType, tab)] = Deadline.AfterOrNone(remainSeconds);
+    public void UpdateTimer(uint shopType, uint tab, uint remainSeconds)
+    {
+        if (SetTimer(shopType, tab, remainSeconds))
+            Changed?.Invoke();
+    }
 
     /// <summary>The deadline of a tab's timer; 0 when none runs.</summary>
     public float GetRefreshTime(uint shopType, uint tab) => m_endTimeList.GetValueOrDefault(new(shopType, tab));
@@ -89,17 +114,18 @@ public sealed partial class ShopData
 
     public DataShop? GetShopData(uint shopIndex) => m_shopList.Find(product => product.shop_index == shopIndex);
 
-    public void RemoveShopData(uint shopIndex) => m_shopList.RemoveFirst(product => product.shop_index == shopIndex);
+    public void RemoveShopData(uint shopIndex)
+    {
+        m_shopList.RemoveFirst(product => product.shop_index == shopIndex);
+        Changed?.Invoke();
+    }
 
     /// <summary>False when a product of that index is held already.</summary>
     public bool AddShopData(DataShop? product)
     {
-        if (product is null)
-            return true;
-        if (GetShopData(product.shop_index) is not null)
+        if (!AddProduct(product))
             return false;
-        m_shopList.Add(product);
-        NoteSaleEnd(product);
+        Changed?.Invoke();
         return true;
     }
 
@@ -129,11 +155,16 @@ public sealed partial class ShopData
 
     public void SetPurchaseData(Purchase purchase)
     {
-        RemovePurchaseData(purchase.shop_index);
+        m_purchaseList.RemoveAll(held => held.shop_index == purchase.shop_index);
         m_purchaseList.Add(purchase);
+        Changed?.Invoke();
     }
 
-    public void RemovePurchaseData(uint shopIndex) => m_purchaseList.RemoveAll(purchase => purchase.shop_index == shopIndex);
+    public void RemovePurchaseData(uint shopIndex)
+    {
+        if (m_purchaseList.RemoveAll(purchase => purchase.shop_index == shopIndex) > 0)
+            Changed?.Invoke();
+    }
 
     public void AddBuyCount(DataShop product)
     {
@@ -141,12 +172,15 @@ public sealed partial class ShopData
             purchase.purchase_count++;
         else
             m_purchaseList.Add(new() { shop_index = product.shop_index, purchase_count = 1 });
+        Changed?.Invoke();
     }
 
     public void SetGuildMineItemData(Struct.ItemData? item)
     {
-        if (item is not null)
-            m_guildMineList.Find(stock => stock.item_index == item.index)?.item_count = item.count;
+        if (item is null || m_guildMineList.Find(stock => stock.item_index == item.index) is not { } stock)
+            return;
+        stock.item_count = item.count;
+        Changed?.Invoke();
     }
 
     public void AddGuildMineItemData(Struct.RewardData? reward)
@@ -157,10 +191,15 @@ public sealed partial class ShopData
             held.item_count++;
         else
             m_guildMineList.Add(new() { item_index = box.index, item_count = 1 });
+        Changed?.Invoke();
     }
 
     /// <summary>Takes the hero packs that a purchase put on offer; those not held before are the new ones.</summary>
-    public void SetGachaCharPackList(List<DataShop>? packs) => m_newCharPackList.ReplaceWith(packs?.Where(AddShopData));
+    public void SetGachaCharPackList(List<DataShop>? packs)
+    {
+        m_newCharPackList.ReplaceWith(packs?.Where(AddProduct));
+        Changed?.Invoke();
+    }
 
     public List<DataShop> GetNewCharPackList() => m_newCharPackList;
 
@@ -171,6 +210,26 @@ public sealed partial class ShopData
     public List<Struct.DataBuffHero> GetBuffHeroList() => m_buffHeroList;
 
     public bool IsBuffHeroEvent(uint heroGroup) => m_buffHeroList.Exists(hero => hero.ch_group_index == heroGroup);
+
+    private bool SetTimer(uint shopType, uint tab, uint remainSeconds)
+    {
+        float deadline = Deadline.AfterOrNone(remainSeconds);
+        if (m_endTimeList.TryGetValue(new(shopType, tab), out float held) && held == deadline)
+            return false;
+        m_endTimeList[new(shopType, tab)] = deadline;
+        return true;
+    }
+
+    private bool AddProduct(DataShop? product)
+    {
+        if (product is null)
+            return true;
+        if (GetShopData(product.shop_index) is not null)
+            return false;
+        m_shopList.Add(product);
+        NoteSaleEnd(product);
+        return true;
+    }
 
     private void NoteSaleEnd(DataShop product) => m_saleEndTimes[product.shop_index] = Deadline.AfterOrNone(product.sell_remain_time);
 

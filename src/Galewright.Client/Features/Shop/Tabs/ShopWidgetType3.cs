@@ -177,8 +177,6 @@ public sealed class ShopWidgetType3 : ShopWidgetBase
             Shop.SetPurchaseData(record);
             Shop.UpdateTimer(new Struct.DataShopTabTime { shop_type = DailyPackageShop, tab_number = DailyPackageTab, limit_date = DeliveryInterval });
         }
-        LobbyManager.TopBar?.UpdateCurrencyUI();
-        Shop.AnnounceChange();
         m_onceWidget.ShowReceiveEffect();
         m_dailyWidget.ShowReceiveEffect();
     }

@@ -99,7 +99,6 @@ public sealed class PopupBuyTicket : PopupBase
     {
         WorldData.Player.UpdateCurrency(ItemIndex.Ruby, reply.ruby);
         WorldData.Player.UpdateTicket(reply.ticket_info);
-        LobbyManager.TopBar?.UpdateCurrencyUI();
         Popup.Toast.ShowToast("Ui.Text.0013");
     }
 }

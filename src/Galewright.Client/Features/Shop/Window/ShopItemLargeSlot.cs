@@ -175,7 +175,7 @@ public sealed class ShopItemLargeSlot : Component
         if (left <= 0)
         {
             m_refreshTime = 0;
-            WorldData.Instance.ShopData.AnnounceChange(isOutOfDate: true);
+            WorldData.Instance.ShopData.IsOutOfDate = true;
         }
     }
 

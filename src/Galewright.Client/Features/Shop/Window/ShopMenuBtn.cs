@@ -29,6 +29,9 @@ public sealed class ShopMenuBtn : Component
         Node.SetScale(1);
         Btn.Click += OnClickBtn;
         m_clickCallback = clickCallback;
+        // A tab's dot can follow what the player holds, such as the golem's hammers.
+        var player = WorldData.Player;
+        this.Follow(handler => player.AmountsChanged += handler, handler => player.AmountsChanged -= handler, UpdateNoti);
     }
 
     public void SetData(ShopUITableData row, bool selected)

@@ -59,7 +59,6 @@ public class ShopWidgetBase : Component
             Debuger.LogError($"The product bought, {asked.shop_index}, is not the one delivered, {bought.shop_index}");
         if (NotificationOf(m_shopType) is { } notification)
             WorldData.Instance.NotiData.CheckNotification(notification);
-        Shop.AnnounceChange();
         UpdateUI();
         if (bought is not null)
         {
@@ -72,7 +71,8 @@ public class ShopWidgetBase : Component
     protected virtual void OnFailBuy(PurchaseManager.ErrorData error)
     {
         m_purchaseData = null;
-        Shop.AnnounceChange(isOutOfDate: error.ManagerErrorType == PurchaseManager.ErrorType.Need_ShopRefresh);
+        if (error.ManagerErrorType == PurchaseManager.ErrorType.Need_ShopRefresh)
+            Shop.IsOutOfDate = true;
     }
 
     protected virtual void ShowReceiveEffect(Struct.DataShop product)

@@ -226,7 +226,6 @@ public sealed partial class WindowGeneralShop
     {
         if (m_uiData is { } row)
             WorldData.Player.UpdateItemCount(row.SU_BtRfItemIndex, reply.guild_coin_count);
-        LobbyManager.TopBar?.UpdateCurrencyUI();
         Shop.UpdateShopList(m_shopType, m_selectedMenu, reply.shop_list);
         UpdateUI();
     }

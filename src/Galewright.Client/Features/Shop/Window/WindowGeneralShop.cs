@@ -41,7 +41,6 @@ public sealed partial class WindowGeneralShop : WindowBase
     private ShopUITableData? m_uiData;
     private bool m_isWaitRefresh;
     private bool m_isRefreshQueued;
-    private ShopData? m_followed;
 
     /// <summary>The window of the scene, made when first asked for.</summary>
     public static WindowGeneralShop? Current => WindowManager.Instance.LoadWindow<WindowGeneralShop>(WINDOW_TYPE.GeneralShop);
@@ -53,8 +52,8 @@ public sealed partial class WindowGeneralShop : WindowBase
     public override void Init(WINDOW_TYPE windowType)
     {
         base.Init(windowType);
-        m_followed = Shop;
-        m_followed.Changed += OnShopChanged;
+        var shop = Shop;
+        this.Follow(handler => shop.Changed += handler, handler => shop.Changed -= handler, OnShopChanged);
         foreach (var layout in Enum.GetValues<SHOP_LAYOUT_TYPE>())
         {
             var widget = Node.Child<ShopWidgetBase>($"{layout}");
@@ -136,9 +135,11 @@ public sealed partial class WindowGeneralShop : WindowBase
         UpdateShopWidget(m_uiData);
     }
 
+    /// <summary>What changed while the shop was hidden is drawn as it shows again.</summary>
     public override void Open()
     {
         base.Open();
+        OnShopChanged();
         ReselectPurifyTab();
     }
 
@@ -165,12 +166,9 @@ public sealed partial class WindowGeneralShop : WindowBase
             checkSameRequest: false);
     }
 
-    protected override void OnDestroy() => m_followed?.Changed -= OnShopChanged;
-
-    // A shop that is hidden still follows, since it shows again as it was left.
-    private void OnShopChanged(bool isOutOfDate)
+    private void OnShopChanged()
     {
-        if (isOutOfDate)
+        if (Shop.IsOutOfDate)
             OnRefreshShopData();
         else
             UpdateUI();
