@@ -2,5 +2,5 @@ namespace Galewright.Client.Features.GuildContents;
 
 public sealed class DungeonManager_GuildExploration : DungeonManager
 {
-    public override string GetMapName() => $"{LanguageManager.GetText("Ui.GuildExploration.1")} - {DifficultyText}";
+    public override string GetMapName() => LanguageManager.GetText("Ui.Join.Title", LanguageManager.GetText("Ui.GuildExploration.1"), DifficultyText);
 }
