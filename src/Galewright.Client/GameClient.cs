@@ -19,7 +19,6 @@ public static class GameClient
             GameLanguage.ChineseTraditional => HanRegion.Taiwan,
             _ => HanRegion.Korea,
         };
-        WordDictionary.OpenAhead(Label.Region());
         Label.FindPicture = name => Assets.Current.FindSprite(name.Contains('/') ? name : $"CommonUI/{name}");
         if (options.FirstScene is { } scene)
             Scene.Load(scene);

@@ -25,6 +25,10 @@ public sealed partial class Node
 
     public T Child<T>(string path) where T : class => Child(path).Get<T>();
 
+    /// <summary>This node or the shallowest beneath it that the tutorial knows by the name.</summary>
+    public Node? FindTutorialTarget(string name) =>
+        TutorialTarget == name ? this : Descendants().FirstOrDefault(node => node.TutorialTarget == name);
+
     /// <summary>All nodes beneath this one, level by level.</summary>
     public IEnumerable<Node> Descendants()
     {

@@ -45,6 +45,9 @@ public sealed partial class Node : Entity
     /// <summary>Whether the pointer hits the node's rectangle, visible or not.</summary>
     public bool IsHitTarget { get; set; }
 
+    /// <summary>The name by which the tutorial points at the node, whatever its own name and place, as its template declares it.</summary>
+    public string? TutorialTarget { get; set; }
+
     /// <summary>The opacity of the node and all beneath it.</summary>
     public float Alpha { get; set; } = 1;
 

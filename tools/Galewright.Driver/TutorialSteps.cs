@@ -12,7 +12,8 @@ public static class TutorialSteps
     private const float ReadingSeconds = 0.5f;
 
     // Steps of the base tutorial without words that a tap could end, but that are there to be watched.
-    private static readonly uint[] s_watched = [100, 390, 420, 421, 600];
+    private static readonly uint[] s_watched =
+        [BaseTutorialStep.FreeDraw, BaseTutorialStep.TicketDraw, BaseTutorialStep.TicketCardsOpened, BaseTutorialStep.TicketCardsShown, BaseTutorialStep.ClaimIdleReward];
 
     extension(GameDriver game)
     {

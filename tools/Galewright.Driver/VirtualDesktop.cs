@@ -122,12 +122,13 @@ public sealed class VirtualDesktop : IDisposable
         UntilLog("scene loaded : Lobby");
     }
 
-    /// <summary>Quits, and starts the game again on the same saved data.</summary>
-    public void Relaunch()
+    /// <summary>Quits, and starts the game again on the same saved data, which a step between the two may change.</summary>
+    public void Relaunch(Action? whileQuit = null)
     {
         Terminate(m_game);
         m_game.Dispose();
         m_log.Clear();
+        whileQuit?.Invoke();
         m_game = Launch();
     }
 

@@ -6,12 +6,10 @@ namespace Galewright.Client.State;
 // The lessons of the hero's page: levels, equipment, evolution and cards.
 public sealed partial class TutorialManager
 {
-    private const string SecondEquipSlot = "EquipSlots/SlotBack2/ItemSlot(Clone)";
-
     [StepScript(CHAR_LEVELUP)]
     internal static TutoData MakeDataCHAR_LEVELUP(uint order) => order switch
     {
-        20 => Highlight(InHeroWindow("Widget0/Info/BtnLevelUp")),
+        20 => Highlight(In(TutorialTargets.WindowCharInfo.LevelUp)),
         _ => Talk,
     };
 
@@ -19,7 +17,7 @@ public sealed partial class TutorialManager
     internal static TutoData MakeDataITEM_LEVELUP(uint order) => order switch
     {
         // From the left, over the first piece: above are the page's tabs, below the piece's name.
-        20 => Focus(InHeroWindow(SecondEquipSlot), FINGER_TYPE.LEFT),
+        20 => Focus(SecondEquipment?.Node, FINGER_TYPE.LEFT),
         30 => SelectEquipment(),
         _ => Talk,
     };
@@ -27,22 +25,23 @@ public sealed partial class TutorialManager
     [StepScript(CHAR_EVOLVE)]
     internal static TutoData MakeDataCHAR_EVOLVE(uint order) => order switch
     {
-        20 => Highlight(InHeroWindow("Widget2")?.Search("EvolveInfo/Button")),
+        20 => Highlight(In(TutorialTargets.WindowCharInfo.Evolve)),
         _ => Talk,
     };
 
     [StepScript(CARD)]
     internal static TutoData MakeDataCARD(uint order) => order switch
     {
-        20 => Highlight(InHeroWindow("Widget3/Slots/Slot1")),
+        20 => Highlight(In(TutorialTargets.WindowCharInfo.SecondCardSlot)),
         _ => Talk,
     };
 
     private static TutoData SelectEquipment()
     {
-        InHeroWindow(SecondEquipSlot)?.Get<ItemSlot>().OnCilck();
-        return Highlight(InHeroWindow("Widget1/Info/BtnLvUp"));
+        SecondEquipment?.OnCilck();
+        return Highlight(In(TutorialTargets.WindowCharInfo.EquipLevelUp));
     }
 
-    private static Node? InHeroWindow(string path) => In(WINDOW_TYPE.CharInfo, path);
+    // The piece in the second socket, which the page makes as it shows the hero.
+    private static ItemSlot? SecondEquipment => In(TutorialTargets.WindowCharInfo.SecondEquipSlot)?.InChildren<ItemSlot>().FirstOrDefault();
 }

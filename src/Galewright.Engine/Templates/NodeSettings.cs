@@ -22,6 +22,7 @@ internal static class NodeSettings
         ["layer"] = Reader(text => text, (node, layer) => node.Layer = layer),
         ["hit"] = Reader(bool.Parse, (node, hit) => node.IsHitTarget = hit),
         ["active"] = Reader(bool.Parse, (node, active) => node.SetActive(active)),
+        ["tutorial"] = Reader(text => text, (node, target) => node.TutorialTarget = target),
     };
 
     /// <summary>The turn of a node's attribute, or -1 for any other.</summary>

@@ -14,7 +14,7 @@ public class Label : Visual
     private const float LoneWordShrink = 2;
 
     private string m_text = "";
-    private (List<TextCell> Cells, LineBreaks.Kind[] Breaks)? m_parsed;
+    private (List<TextCell> Cells, Lazy<LineBreaks.Kind[]> Breaks)? m_parsed;
     private TextPicture? m_picture;
     private Vector2 m_pictureRoom;
 
@@ -83,7 +83,7 @@ public class Label : Visual
     /// <summary>The height at full size, in the present width.</summary>
     public float PreferredHeight => MathF.Ceiling(LayOut(FontSize).Size.Y);
 
-    private (List<TextCell> Cells, LineBreaks.Kind[] Breaks) Parsed => m_parsed ??= Parse();
+    private (List<TextCell> Cells, Lazy<LineBreaks.Kind[]> Breaks) Parsed => m_parsed ??= Parse();
 
     /// <summary>
     /// The text as it is drawn: its lines, broken and shrunk as drawing does, each with the box its letters fill in the node's space
@@ -148,11 +148,11 @@ public class Label : Visual
         return next.IsLineBreak ? LineEnd.Paragraph : next.IsSpace ? LineEnd.Space : LineEnd.Joined;
     }
 
-    private (List<TextCell> Cells, LineBreaks.Kind[] Breaks) Parse()
+    private (List<TextCell> Cells, Lazy<LineBreaks.Kind[]> Breaks) Parse()
     {
         var region = Region();
         var cells = TextCell.Parse(m_text, Markup, Bold, region);
-        return (cells, LineBreaks.Find(cells, region));
+        return (cells, new(() => LineBreaks.Find(cells, region)));
     }
 
     private TextLayout LayOut(float fontSize) => new(Parsed.Cells, Parsed.Breaks, fontSize, LineSpacing, Wrap && Node.Width > 0 ? Node.Width : float.MaxValue);

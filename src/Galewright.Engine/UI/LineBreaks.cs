@@ -12,7 +12,7 @@ namespace Galewright.Engine.UI;
 /// where it may, and else anywhere; a katakana run, only where the dictionary has a word end within it. No line begins with a closing
 /// mark, a small kana or a prolonged sound mark, and none ends with an opening mark. Latin words and numbers stay whole.
 /// </summary>
-internal static class LineBreaks
+public static class LineBreaks
 {
     private const string Closing = "、。，．・：；？！）」』】〕〉》〗〙〟”’ー゠〜～ヽヾゝゞ々〻‐–—…‥%)]},.:;!?％｝］｠｣";
     private const string SmallKana = "ぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶㇰㇱㇲㇳㇴㇵㇶㇷㇸㇹㇺㇻㇼㇽㇾㇿｧｨｩｪｫｬｭｮｯｰ";
@@ -25,7 +25,7 @@ internal static class LineBreaks
     private const string Counting = "一二两兩三四五六七八九十几幾每这這那哪某各半整";
 
     /// <summary>What may end a line before a cell.</summary>
-    public enum Kind : byte
+    internal enum Kind : byte
     {
         /// <summary>Nothing: the line goes on.</summary>
         None,
@@ -38,7 +38,7 @@ internal static class LineBreaks
     }
 
     /// <summary>What may end a line before each cell; the first has nothing before it.</summary>
-    public static Kind[] Find(List<TextCell> cells, HanRegion region)
+    internal static Kind[] Find(List<TextCell> cells, HanRegion region)
     {
         var breaks = new Kind[cells.Count];
         var model = PhraseModel.For(region);

@@ -12,9 +12,10 @@ internal sealed class TextLayout
     private const float Slack = 0.01f;
 
     private readonly List<Line> m_lines = [];
-    private readonly LineBreaks.Kind[] m_breaks;
+    private readonly Lazy<LineBreaks.Kind[]> m_breaks;
 
-    public TextLayout(List<TextCell> cells, LineBreaks.Kind[] breaks, float fontSize, float lineSpacing, float wrapWidth)
+    /// <summary>The breaks are found when a line first has to wrap, which a text that fits its lines never does.</summary>
+    public TextLayout(List<TextCell> cells, Lazy<LineBreaks.Kind[]> breaks, float fontSize, float lineSpacing, float wrapWidth)
     {
         (Cells, m_breaks, FontSize, LineHeight) = (cells, breaks, fontSize, fontSize * lineSpacing);
         for (var start = 0; start < cells.Count;)
@@ -62,24 +63,35 @@ internal sealed class TextLayout
     /// <summary>Where the line that begins at a cell ends, and whether it wraps or ends its paragraph.</summary>
     private (int End, bool Wrapped) BreakLine(int start, float wrapWidth)
     {
-        var (end, lastWord, lastCut, width) = (start, start, start, 0f);
+        var (end, width) = (start, 0f);
         for (; end < Cells.Count && !Cells[end].IsLineBreak; end++)
         {
-            if (end > start && m_breaks[end] == LineBreaks.Kind.Word)
-                lastWord = end;
-            else if (end > start && m_breaks[end] == LineBreaks.Kind.Cut)
-                lastCut = end;
             width += Cells[end].Advance * FontSize;
             if (width > wrapWidth + Slack && end > start && !Cells[end].IsSpace)
-            {
-                if (lastWord > start)
-                    return (lastWord, true);
-                // A word wider than the line is cut where it may be, or else where it overflows.
-                CutsWord = true;
-                return (lastCut > start ? lastCut : end, true);
-            }
+                return (WrapAt(start, end), true);
         }
         return (end, false);
+    }
+
+    /// <summary>
+    /// Where a line that overflows at a cell wraps: before the last word that begins on it, up to that cell. The breaks are looked
+    /// up only here and for a paragraph of more than one line, so that a text that fits on its lines never finds them.
+    /// </summary>
+    private int WrapAt(int start, int overflow)
+    {
+        for (var at = overflow; at > start; at--)
+        {
+            if (m_breaks.Value[at] == LineBreaks.Kind.Word)
+                return at;
+        }
+        // A word wider than the line is cut where it may be, or else where it overflows.
+        CutsWord = true;
+        for (var at = overflow; at > start; at--)
+        {
+            if (m_breaks.Value[at] == LineBreaks.Kind.Cut)
+                return at;
+        }
+        return overflow;
     }
 
     /// <summary>
@@ -129,7 +141,7 @@ internal sealed class TextLayout
     {
         for (var at = to - 1; at >= from; at--)
         {
-            if (m_breaks[at] == LineBreaks.Kind.Word && Cells[at - 1].Character.Value is not ('-' or ','))
+            if (m_breaks.Value[at] == LineBreaks.Kind.Word && Cells[at - 1].Character.Value is not ('-' or ','))
                 return at;
         }
         return null;

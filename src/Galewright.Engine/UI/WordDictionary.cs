@@ -37,8 +37,8 @@ public static unsafe class WordDictionary
     }
 
     /// <summary>
-    /// Opens the dictionary on another core, which takes some 20-40 ms the first time, so that the first Chinese or Japanese text laid
-    /// out does not wait for it on the frame's thread.
+    /// Opens the dictionary on another core, which takes some 20-40 ms the first time, so that the first Chinese or Japanese text that
+    /// wraps does not wait for it on the frame's thread.
     /// </summary>
     public static void OpenAhead(HanRegion region)
     {

@@ -11,8 +11,8 @@ internal static class TutorialDraws
     private const int PartySize = 6;
 
     // Saved with the draws, so that a game cut off just after one does not resume at a step that can no longer be done.
-    private const uint StepAfterFreeDraw = 140;
-    private const uint StepAfterReroll = 440;
+    private const uint StepAfterFreeDraw = BaseTutorialStep.LeaveSummons;
+    private const uint StepAfterReroll = BaseTutorialStep.ToMenu;
 
     /// <summary>Always somebody new, since the first battle needs a second hero. Asked again, it shows the same one.</summary>
     [Handler]

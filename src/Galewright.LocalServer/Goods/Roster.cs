@@ -2,6 +2,7 @@ using static galeproto.Define.TypeSkill;
 
 namespace Galewright.LocalServer.Goods;
 
+[UidsReadAs(typeof(RosterUids))]
 internal sealed class Roster : ISaved, IHoldsUids, IChecked
 {
     /// <summary>By group.</summary>

@@ -366,9 +366,10 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
             var rows = database.Query(
                 row => row.GetString(0),
                 "SELECT json FROM documents WHERE kind = $1 UNION ALL SELECT json FROM previous_documents WHERE kind = $1", kind.Name);
+            Type shape = kind.GetCustomAttribute<UidsReadAsAttribute>()?.Shape ?? kind;
             foreach (string json in rows)
             {
-                if (TryRead(json, kind) is IHoldsUids holder)
+                if (TryRead(json, shape) is IHoldsUids holder)
                     highest = Math.Max(highest, HighestOf(holder));
             }
         }

@@ -13,6 +13,16 @@ internal interface IHoldsUids
 }
 
 /// <summary>
+/// Where the saved games are looked through for the highest uid, a document of this kind is read as the smaller class given, which
+/// holds only its uids and skips the rest of the JSON: a roster's heroes are most of what the saved games hold.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class)]
+internal sealed class UidsReadAsAttribute(Type shape) : Attribute
+{
+    public Type Shape => shape;
+}
+
+/// <summary>
 /// A saved document that must stay ahead of the others, such as the counter of uids: whenever it is read from the saved games, new
 /// or restored from a previous version, it is told the highest uid that the documents hold, and tells what it had to raise.
 /// </summary>

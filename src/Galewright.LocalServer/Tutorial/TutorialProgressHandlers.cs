@@ -44,8 +44,8 @@ internal static class TutorialProgressHandlers
     /// </summary>
     private static uint? BaseStepAfterDeeds(Player player) => player.Story.LastCleared switch
     {
-        > FirstStage => player.Get<IdleChest>().WasClaimed ? 670u : 580u,
-        FirstStage => player.Count(ItemIndex.hero_Gacha_ticket) > 0 ? 350u : 230u,
+        > FirstStage => player.Get<IdleChest>().WasClaimed ? BaseTutorialStep.OpenHero : BaseTutorialStep.SecondReturn,
+        FirstStage => player.Count(ItemIndex.hero_Gacha_ticket) > 0 ? BaseTutorialStep.ChestOpened : BaseTutorialStep.FirstReturn,
         _ => null,
     };
 }

@@ -4,6 +4,7 @@ using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using Galewright.Client.State;
 using TableData;
+using static TableData.BaseTutorialStep;
 using static TableData.TUTORIAL_CONTENT_TYPE;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
@@ -11,8 +12,6 @@ namespace Galewright.Journeys.Tutorial;
 
 public sealed class TutorialJourneys
 {
-    private const uint FirstOrder = 10;
-
     /// <summary>In the order of the hero window's tabs.</summary>
     private static readonly TUTORIAL_CONTENT_TYPE[] s_lessons = [CHAR_LEVELUP, ITEM_LEVELUP, CHAR_EVOLVE, CARD, RELATIONSHIP];
 
@@ -36,7 +35,7 @@ public sealed class TutorialJourneys
         game.UntilText(WorldData.Tables.SynopsisDataList[^1].SY_String);
         game.UntilText("Marlowe! I'm Gale");
 
-        game.FollowTutorial(BASE, until: 430, look: order => AssertFingerTouchesRing(game, order));
+        game.FollowTutorial(BASE, until: KeepDraw, look: order => AssertFingerTouchesRing(game, order));
         game.Tap("LysemaraBtn");
         game.Tap("AllOpenBtn");
         game.FollowTutorial(BASE, look: order => AssertFingerTouchesRing(game, order));
@@ -58,7 +57,7 @@ public sealed class TutorialJourneys
     /// Steps whose finger may lie over other words: a celebration's, whose dimming hides the screen behind, and the list's first hero's,
     /// where it touches the corner of the next hero's level.
     /// </summary>
-    private static readonly uint[] s_pointedOverOthers = [210, 480, 610];
+    private static readonly uint[] s_pointedOverOthers = [FirstLevelUp, EnlistGift, IdleLevelUp];
 
     /// <summary>Quits with each value that the table saves, and just before each, and checks where the next launch resumes.</summary>
 
@@ -114,8 +113,10 @@ public sealed class TutorialJourneys
     {
         (uint QuitAt, uint ResumesAt)[] quits =
         [
-            (10, 10), (40, 10), (60, 60), (70, 60), (101, 150), (150, 150), (165, 240), (240, 240), (260, 240), (320, 360), (360, 360),
-            (423, 360), (440, 450), (450, 450), (470, 450), (560, 590), (590, 590), (610, 0),
+            (First, First), (AcceptGift, First), (ToSummonHall, ToSummonHall), (OpenSummons, ToSummonHall), (AfterFreeDraw, ToStory),
+            (ToStory, ToStory), (TurnOrder, StagesAgain), (StagesAgain, StagesAgain), (ToBag, StagesAgain), (ChestOpening, ToTickets),
+            (ToTickets, ToTickets), (Redraw, ToTickets), (ToMenu, OpenMenu), (OpenMenu, OpenMenu), (SecondDeck, OpenMenu),
+            (SecondBattleWon, ShowIdleReward), (ShowIdleReward, ShowIdleReward), (IdleLevelUp, 0),
         ];
         using var server = new JourneyServer();
         var folder = Directory.CreateTempSubdirectory("galewright-tutorial-");
@@ -127,7 +128,7 @@ public sealed class TutorialJourneys
             game.EnterLobby();
             game.Until<PopupMovie>();
             Relaunch();
-            Assert.Equal(FirstOrder, Tutorial.GetCurrentOrder(INTROMOVIE));
+            Assert.Equal(First, Tutorial.GetCurrentOrder(INTROMOVIE));
             game.Tap("BtnSkip");
             foreach (var (quitAt, resumesAt) in quits)
             {
@@ -144,7 +145,7 @@ public sealed class TutorialJourneys
                 game.FollowTutorial(lesson, until: WorldData.Tables.GetLastTutoOrder(lesson));
                 Relaunch();
                 OpenTab(tab);
-                Assert.Equal((lesson, FirstOrder), (lesson, Tutorial.GetCurrentOrder(lesson)));
+                Assert.Equal((lesson, First), (lesson, Tutorial.GetCurrentOrder(lesson)));
                 game.FollowTutorial(lesson);
             }
             Relaunch();
@@ -200,12 +201,12 @@ public sealed class TutorialJourneys
 
     /// <summary>Each of these steps sends a request when it is built and waits for the reply.</summary>
     [Theory]
-    [InlineData(164, Protocol.name.DUNGEON_PLAY_ONCE, Result.tag.FAILURE)]
-    [InlineData(310, Protocol.name.BOX_POP, Result.tag.FAILURE)]
-    [InlineData(550, Protocol.name.DUNGEON_PLAY_ONCE, Result.tag.DEDI_SERVER_BUSY)]
-    [InlineData(100, Protocol.name.TUTORIAL_FREE_HERO_GACHA, Result.tag.FAILURE)]
-    [InlineData(390, Protocol.name.TUTORIAL_HERO_RESEMARA, Result.tag.FAILURE)]
-    [InlineData(600, Protocol.name.DUNGEON_AUTO_GET, Result.tag.FAILURE)]
+    [InlineData(FirstBattle, Protocol.name.DUNGEON_PLAY_ONCE, Result.tag.FAILURE)]
+    [InlineData(StartChest, Protocol.name.BOX_POP, Result.tag.FAILURE)]
+    [InlineData(SecondBattle, Protocol.name.DUNGEON_PLAY_ONCE, Result.tag.DEDI_SERVER_BUSY)]
+    [InlineData(FreeDraw, Protocol.name.TUTORIAL_FREE_HERO_GACHA, Result.tag.FAILURE)]
+    [InlineData(TicketDraw, Protocol.name.TUTORIAL_HERO_RESEMARA, Result.tag.FAILURE)]
+    [InlineData(ClaimIdleReward, Protocol.name.DUNGEON_AUTO_GET, Result.tag.FAILURE)]
     public void ARefusedStepShowsWhyAboveTheGuideAndAsksAgain(uint refusedAt, Protocol.name request, Result.tag refusal)
     {
         using var game = GameDriver.StartInLobby(Account.New, withTutorial: true);
@@ -228,13 +229,13 @@ public sealed class TutorialJourneys
     {
         using var game = GameDriver.StartInLobby(Account.New, withTutorial: true);
         game.Tap("BtnSkip");
-        game.FollowTutorial(BASE, until: 60);
+        game.FollowTutorial(BASE, until: ToSummonHall);
         var elsewhere = Screen.BoundsOf(game.Find("TopUI/Menu")).Center;
 
         game.Tap(elsewhere);
         game.Back();
         game.Wait(1);
-        Assert.Equal((60u, null), (Step, Scene.Find<PopupBase>()));
+        Assert.Equal((ToSummonHall, null), (Step, Scene.Find<PopupBase>()));
 
         var target = game.Find("LobbyBtn_HeroGacha");
         if (isDestroyed)
@@ -246,7 +247,7 @@ public sealed class TutorialJourneys
         try
         {
             game.Tap(elsewhere);
-            game.Until(() => Step == 70);
+            game.Until(() => Step == OpenSummons);
         }
         finally
         {
@@ -267,7 +268,7 @@ public sealed class TutorialJourneys
     {
         using var game = GameDriver.StartInLobby(Account.New, withTutorial: true);
         game.Tap("BtnSkip");
-        game.FollowTutorial(BASE, until: 610);
+        game.FollowTutorial(BASE, until: IdleLevelUp);
         var overlay = game.Until<TutorialUI>();
         game.Until(() => overlay.Instruction.NeedsClick);
         Assert.False(game.IsShown("PopupUserLevelUp/Close"));
@@ -278,9 +279,9 @@ public sealed class TutorialJourneys
         var ring = Screen.FromWorld(game.Find("TutorialUI/ClickHighlight").Position);
         Assert.True(HitTest.Contains(game.Find("PopupUserLevelUp/TutoDummy/Aim"), ring));
         game.Tap(Screen.BoundsOf(game.Find("TopUI/Menu")).Center);
-        game.Until(() => Step == 620);
+        game.Until(() => Step == RewardList);
         game.Tap(Vector2.Zero);
-        game.Until(() => Step == 630);
+        game.Until(() => Step == LeaveIdleReward);
     }
 
     [Fact]
@@ -326,7 +327,7 @@ public sealed class TutorialJourneys
         Assert.True(Tutorial.IsCleared(BASE));
         // On a hero's page the level lesson follows at once; elsewhere nothing does.
         bool onHeroPage = WindowManager.Instance.ActiveWindow is WindowCharInfo;
-        Assert.Equal(onHeroPage ? FirstOrder : 0, Tutorial.GetCurrentOrder(CHAR_LEVELUP));
+        Assert.Equal(onHeroPage ? First : 0, Tutorial.GetCurrentOrder(CHAR_LEVELUP));
         Assert.Equal(onHeroPage, Tutorial.IsTutorialUIActive);
         Assert.Equal(3u, player.Level);
         Assert.Equal(STORY_STAGE_STATE.TRY, player.StageData.GetStoryStageState(WorldData.Tables.GetMapData(100103)!));

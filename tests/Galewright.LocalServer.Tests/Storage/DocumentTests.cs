@@ -175,6 +175,21 @@ public sealed class DocumentTests : IDisposable
         Assert.True(fresh > held.Max(), $"{fresh} is not above {held.Max()}");
     }
 
+    /// <summary>The look through the saved games reads a roster's heroes alone, and must still find the uid of each.</summary>
+    [Fact]
+    public void ANewUidIsAboveAHeroUidThatOnlyARosterHolds()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        ulong owner = player.With(state => state.Uid);
+        ulong above = player.With(state => state.NewUid()) + 1000;
+        var roster = JsonNode.Parse(Stored(owner, "Roster")!)!;
+        roster["Heroes"]!.AsObject().First(hero => (ulong)hero.Value!["Uid"]! > 0).Value!["Uid"] = above;
+        m_server.Execute("UPDATE documents SET json = $1 WHERE owner = $2 AND kind = 'Roster'", roster.ToJsonString(), owner);
+        m_server.Execute("DELETE FROM documents WHERE kind = 'UidCounter'");
+
+        Assert.True(player.With(state => state.NewUid()) > above);
+    }
+
     [Fact]
     public void ADamagedDocumentFallsBackToItsPreviousVersion()
     {

@@ -1,9 +1,22 @@
+using Galewright.Client.Framework;
+using Galewright.Dev.Commands;
+using Galewright.Engine.Storage;
+using Galewright.Tables;
+
 namespace Galewright.Dev.Benchmarks;
 
-/// <summary>How long a returning player waits: the real game and its server, launched on a desktop of their own.</summary>
+/// <summary>
+/// How long a returning player waits: the real game and its server, launched on a desktop of their own; in English to the title and
+/// on to the lobby, then to the title in Japanese and Chinese, whose line breaking has a word dictionary of its own to open.
+/// </summary>
 internal sealed class StartBenchmark : IBenchmark
 {
     private const int Launches = 5;
+
+    private static readonly (string Code, GameLanguage Language)[] s_unspaced =
+    [
+        ("jp", GameLanguage.Japanese), ("cn", GameLanguage.ChineseSimplified), ("ct", GameLanguage.ChineseTraditional),
+    ];
 
     public string Name => "start";
 
@@ -18,21 +31,50 @@ internal sealed class StartBenchmark : IBenchmark
         for (var launch = 0; launch < Launches; launch++)
         {
             // The game logs both lines once the frame that they speak of is on the screen.
-            desktop.Relaunch();
+            Relaunch(desktop);
             titles.Add(desktop.UntilLog("title shown").TotalMilliseconds);
             desktop.Do("mousemove 940 364");
             var touched = desktop.SinceLaunch;
             desktop.Do("click 1");
             lobbies.Add((desktop.UntilLog("lobby shown") - touched).TotalMilliseconds);
         }
-        return
+        List<Measurement> figures =
         [
             new("start.title_ms", Median(titles), "ms"),
             new("start.title_worst_ms", titles.Max(), "ms"),
             new("start.lobby_ms", Median(lobbies), "ms"),
             new("start.lobby_worst_ms", lobbies.Max(), "ms"),
         ];
+        foreach (var (code, language) in s_unspaced)
+        {
+            List<double> inLanguage = [];
+            for (var launch = 0; launch < Launches; launch++)
+            {
+                Relaunch(desktop, language);
+                inLanguage.Add(desktop.UntilLog("title shown").TotalMilliseconds);
+            }
+            figures.Add(new($"start.{code}.title_ms", Median(inLanguage), "ms"));
+            figures.Add(new($"start.{code}.title_worst_ms", inLanguage.Max(), "ms"));
+        }
+        return figures;
     }
+
+    /// <summary>Starts the game again, in another language if one is given; a cold run first removes what the last launch left.</summary>
+    private static void Relaunch(VirtualDesktop desktop, GameLanguage? language = null) => desktop.Relaunch(() =>
+    {
+        if (language is { } chosen)
+        {
+            var preferences = new PreferenceFile(Path.Combine(desktop.DataDirectory, Preferences.FileName));
+            preferences.Load();
+            preferences.Values[PreferenceKeys.LANGUAGE] = (int)chosen;
+            preferences.Save();
+        }
+        if (!BenchCommand.IsCold)
+            return;
+        foreach (var compiled in Directory.EnumerateFiles(desktop.DataDirectory, "*.jit", SearchOption.AllDirectories))
+            File.Delete(compiled);
+        BenchCommand.EmptyShaderCache();
+    });
 
     private static double Median(List<double> times) => times.Order().ElementAt(times.Count / 2);
 }

@@ -3,41 +3,149 @@ using Galewright.Dev.Benchmarks;
 
 namespace Galewright.Dev.Commands;
 
-/// <summary>Runs the benchmarks.</summary>
+/// <summary>
+/// Runs the benchmarks, each in a process of its own: on the cores that this tool may use, then held to eight of them, and with
+/// --cold first once after the caches that a run leaves behind are removed.
+/// </summary>
 internal sealed class BenchCommand : ICommand
 {
+    private const int HeldCores = 8;
+
     public string Name => "bench";
 
-    public string Usage => "[NAME]: print lines of \"name value unit\"";
+    public string Usage =>
+        "[--cold] [--cores LIST] [NAME...]: print lines of \"name value unit\", each benchmark's on all cores and again held to eight"
+        + " (names ending in .8cores; --cores LIST, as taskset takes it, picks them); --cold first runs each after its caches are"
+        + " removed (names ending in .cold)";
 
     public int Run(string[] arguments)
     {
+        if (Environment.GetEnvironmentVariable(ApartMark) is not null)
+            return RunHere(Discovery.All<IBenchmark>().Single(benchmark => benchmark.Name == arguments[0]));
+
+        var (cold, cores, names) = Parse(arguments);
         var all = Discovery.All<IBenchmark>();
-        var chosen = all.FindAll(benchmark => arguments is [] || arguments.Contains(benchmark.Name));
+        var chosen = all.FindAll(benchmark => names is [] || names.Contains(benchmark.Name));
         if (chosen is [])
             throw new UsageException($"The benchmarks are: {string.Join(", ", all.Select(benchmark => benchmark.Name))}.");
 
-        if (chosen is not [var only] || only.Runtime.Count > 0 && Environment.GetEnvironmentVariable(ApartMark) is null)
-            return chosen.Count(benchmark => !RunApart(benchmark));
-
-        foreach (var (name, value, unit) in only.Run())
-            Console.WriteLine($"{name} {value:0.###} {unit}");
-        return 0;
+        var held = cores ?? FirstCores(HeldCores);
+        // Cores are held by taskset, which only Linux has.
+        var passes = (cold ? (bool[])[true, false] : [false]).SelectMany(coldRun => (Pass[])
+        [
+            new(coldRun ? ".cold" : "", null, coldRun),
+            .. held is null ? (Pass[])[] : [new(coldRun ? ".cold.8cores" : ".8cores", held, coldRun)],
+        ]).ToList();
+        return chosen.Sum(benchmark => passes.Count(pass => !RunApart(benchmark, pass)));
     }
 
     private const string ApartMark = "GALEWRIGHT_BENCH_APART";
 
-    // In a process of its own, so that it inherits neither the warm code nor the memory of another, run as what it measures runs.
-    private bool RunApart(IBenchmark benchmark)
+    /// <summary>Set in a cold run: a benchmark that launches the game removes what a launch leaves for the next before each.</summary>
+    internal const string ColdMark = "GALEWRIGHT_BENCH_COLD";
+
+    /// <summary>The folder that the graphics driver keeps its compiled shaders in, which a cold run gives an empty one of its own.</summary>
+    internal const string ShaderCacheSetting = "MESA_SHADER_CACHE_DIR";
+
+    /// <summary>Whether this process is a cold run's.</summary>
+    internal static bool IsCold => Environment.GetEnvironmentVariable(ColdMark) is not null;
+
+    /// <summary>In a cold run, empties the shader cache of its own, so that the next launch compiles every shader again.</summary>
+    internal static void EmptyShaderCache()
     {
-        var start = new ProcessStartInfo("dotnet", [typeof(BenchCommand).Assembly.Location, Name, benchmark.Name])
+        if (IsCold && Environment.GetEnvironmentVariable(ShaderCacheSetting) is { Length: > 0 } folder && Directory.Exists(folder))
+        {
+            foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
+                Delete(entry);
+        }
+    }
+
+    private static void Delete(FileSystemInfo entry)
+    {
+        if (entry is DirectoryInfo folder)
+            folder.Delete(recursive: true);
+        else
+            entry.Delete();
+    }
+
+    /// <summary>One run of every chosen benchmark: what its names end in, the cores it is held to (null for all) and whether it is cold.</summary>
+    private sealed record Pass(string Suffix, string? Cores, bool Cold);
+
+    private static (bool Cold, string? Cores, List<string> Names) Parse(string[] arguments)
+    {
+        var (cold, cores, names) = (false, (string?)null, new List<string>());
+        for (var at = 0; at < arguments.Length; at++)
+        {
+            switch (arguments[at])
+            {
+                case "--cold":
+                    cold = true;
+                    break;
+                case "--cores" when at + 1 < arguments.Length:
+                    cores = arguments[++at];
+                    break;
+                case "--cores":
+                    throw new UsageException("--cores takes a list of cores, such as 0-7.");
+                default:
+                    names.Add(arguments[at]);
+                    break;
+            }
+        }
+        return (cold, cores, names);
+    }
+
+    private static int RunHere(IBenchmark benchmark)
+    {
+        foreach (var (name, value, unit) in benchmark.Run())
+            Console.WriteLine($"{name} {value:0.###} {unit}");
+        return 0;
+    }
+
+    /// <summary>The first of the cores that this process may run on, as taskset lists them; all of them if there are fewer.</summary>
+    private static string? FirstCores(int count)
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        using var self = Process.GetCurrentProcess();
+        var mask = (ulong)(long)self.ProcessorAffinity;
+        var cores = Enumerable.Range(0, 64).Where(core => (mask >> core & 1) != 0).Take(count).ToList();
+        if (cores.Count < count)
+            Console.Error.WriteLine($"Only {cores.Count} cores are free to this process: the .8cores figures are of {cores.Count}.");
+        return string.Join(',', cores);
+    }
+
+    // In a process of its own, so that it inherits neither the warm code nor the memory of another, run as what it measures runs; the
+    // cores it is held to hold the processes that it starts as well.
+    private bool RunApart(IBenchmark benchmark, Pass pass)
+    {
+        string[] command = ["dotnet", typeof(BenchCommand).Assembly.Location, Name, benchmark.Name];
+        if (pass.Cores is not null)
+            command = ["taskset", "-c", pass.Cores, .. command];
+        var start = new ProcessStartInfo(command[0], command[1..])
         {
             Environment = { [ApartMark] = "1" },
+            RedirectStandardOutput = true,
         };
         foreach (var (setting, value) in benchmark.Runtime)
             start.Environment[setting] = value;
-        using var process = Process.Start(start)!;
-        process.WaitForExit();
-        return process.ExitCode == 0;
+        var shaders = pass.Cold ? Directory.CreateTempSubdirectory("bench-shaders-") : null;
+        if (shaders is not null)
+            (start.Environment[ColdMark], start.Environment[ShaderCacheSetting]) = ("1", shaders.FullName);
+        try
+        {
+            using var process = Process.Start(start)!;
+            for (string? line; (line = process.StandardOutput.ReadLine()) is not null;)
+                Console.WriteLine(Renamed(line, pass.Suffix));
+            process.WaitForExit();
+            return process.ExitCode == 0;
+        }
+        finally
+        {
+            shaders?.Delete(recursive: true);
+        }
     }
+
+    // "frame.engine_ms 5.2 ms" becomes "frame.engine_ms.8cores 5.2 ms".
+    private static string Renamed(string line, string suffix) =>
+        line.IndexOf(' ') is > 0 and var space ? $"{line[..space]}{suffix}{line[space..]}" : line;
 }

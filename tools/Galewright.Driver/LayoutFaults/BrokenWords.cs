@@ -7,10 +7,11 @@ namespace Galewright.Driver.LayoutFaults;
 /// run, or inside a Japanese phrase. Chinese and katakana are checked against the dictionary's words, not the phrase model that chose
 /// the breaks, which would find its own choices right; without a dictionary, a katakana run may not break at all.
 /// </summary>
-internal static class BrokenWords
+internal sealed class BrokenWords : TextRule
 {
-    public static IEnumerable<LayoutFault> Faults(SeenText text, IReadOnlyList<ShownLine> lines, HanRegion region)
+    protected override IEnumerable<LayoutFault> Faults(SeenText text, Picture picture)
     {
+        var (lines, region) = (text.Written, Label.Region());
         var model = PhraseModel.For(region);
         for (var first = 0; first < lines.Count;)
         {
@@ -53,9 +54,9 @@ internal static class BrokenWords
         return model is not null && !model.EndsBefore(characters, before.EnumerateRunes().Count());
     }
 
-    private static bool IsUnspaced(Rune character) => Wording.IsUnspaced(character);
+    private static bool IsUnspaced(Rune character) => LineBreaks.IsUnspaced(character);
 
     private static bool IsHanOrKana(Rune character) => IsUnspaced(character) && Rune.IsLetter(character);
 
-    private static bool IsKatakana(Rune character) => character.Value is (>= 0x30A1 and <= 0x30FA) or (>= 0x30FC and <= 0x30FF) or (>= 0xFF66 and <= 0xFF9F);
+    private static bool IsKatakana(Rune character) => LineBreaks.IsKatakana(character);
 }

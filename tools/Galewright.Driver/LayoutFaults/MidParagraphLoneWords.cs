@@ -7,9 +7,11 @@ namespace Galewright.Driver.LayoutFaults;
 /// have fitted beside it, such as "pour / savoir / comment l'accomplir"; in Japanese and Chinese such a line of one character. A word
 /// that fills its line alone, as a long name does, is not one.
 /// </summary>
-internal static class MidParagraphLoneWords
+internal sealed class MidParagraphLoneWords : TextRule
 {
     private const float RoomToSpare = 0.9f;
+
+    protected override IEnumerable<LayoutFault> Faults(SeenText text, Picture picture) => Faults(text);
 
     public static IEnumerable<LayoutFault> Faults(SeenText text)
     {
@@ -44,5 +46,5 @@ internal static class MidParagraphLoneWords
 
     private static int Letters(string text) => text.EnumerateRunes().Count(Rune.IsLetterOrDigit);
 
-    private static bool IsUnspaced(string text) => text.EnumerateRunes().Any(rune => rune.Value is (>= 0x3040 and <= 0x30FF) or (>= 0x3400 and <= 0x9FFF));
+    private static bool IsUnspaced(string text) => text.EnumerateRunes().Any(LineBreaks.IsUnspaced);
 }

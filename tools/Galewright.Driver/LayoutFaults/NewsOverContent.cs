@@ -8,13 +8,13 @@ namespace Galewright.Driver.LayoutFaults;
 /// What a popup lays between them, such as its dim or its panel, hides the part beneath, and news lies on that popup instead, which
 /// the rules for toasts and piled popups look at.
 /// </summary>
-internal static class NewsOverContent
+internal sealed class NewsOverContent : ILayoutRule
 {
-    // A covering image fainter than this lets the part beneath show through.
-    private const float SeeThrough = 0.5f;
+    private const float SeeThrough = Picture.SeeThrough;
 
-    public static IEnumerable<LayoutFault> Find(IReadOnlyList<Seen> drawn)
+    public IEnumerable<LayoutFault> Find(Picture picture)
     {
+        var drawn = picture.Drawn;
         var news = drawn.Where(part => IsNews(part.Owner) && !part.IsMoving && part is SeenText or SeenImage { IsSoft: false, Alpha: >= SeeThrough })
             .ToList();
         if (news.Count == 0)

@@ -8,7 +8,7 @@ namespace Galewright.Driver.LayoutFaults;
 /// texts: "3 h 49 min" beside "10min", "+5 %" beside "0,5%", "1.000" beside "RP: 1000". A number after a multiplication sign ("x 80000")
 /// and a short count ("1997/8", a count alone on its icon) keep their own forms, and are not counted.
 /// </summary>
-internal static partial class OneFormPerScreen
+internal sealed partial class OneFormPerScreen : ILayoutRule
 {
     // The units of time that each language writes after a number.
     private static readonly Dictionary<string, string> s_units = new()
@@ -28,7 +28,9 @@ internal static partial class OneFormPerScreen
     [GeneratedRegex(@"(?<![\p{L}\d.,'\u00A0\u202F/×xX:\-~]|[×xX] |~ )\d{1,3}(?<grouped>(?:[,.'\u00A0\u202F]\d{3})+)?(?<plain>\d*)(?![\d/:\-~]|[.,]\d|\p{L}| ~)")]
     private static partial Regex Thousands { get; }
 
-    public static IEnumerable<LayoutFault> Faults(IEnumerable<SeenText> texts)
+    public IEnumerable<LayoutFault> Find(Picture picture) => Faults(picture.Texts);
+
+    private static IEnumerable<LayoutFault> Faults(IEnumerable<SeenText> texts)
     {
         var language = LanguageInfo.Of(LanguageManager.CurrentLanguage).IsoCode;
         var shown = texts.Select(text => (Text: text, Whole: string.Join(" ", text.Shown.Lines.Select(line => line.Text)))).ToList();

@@ -140,6 +140,12 @@ internal sealed record SeenText(Label Label, int Order, Node Owner, IReadOnlyLis
         .Select(line => Clips.Aggregate(Geometry.Intersection(line, Screen.Rect), (visible, clip) => Geometry.Intersection(visible, clip.Area)))
         .Where(line => line is { Width: > 0, Height: > 0 });
 
+    /// <summary>The laid-out lines that hold more than blanks.</summary>
+    public List<ShownLine> Written => [.. Shown.Lines.Where(line => line.Text.Trim().Length > 0)];
+
+    /// <summary>The written lines as one text, a line that breaks at a blank ending in one.</summary>
+    public string Whole => string.Concat(Written.Select(line => line.End == LineEnd.Joined ? line.Text : line.Text + " "));
+
     public override string ToString() => $"\"{string.Join(" ", Shown.Lines.Select(line => line.Text.Trim()))}\" ({Place})";
 }
 

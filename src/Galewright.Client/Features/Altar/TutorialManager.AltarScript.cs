@@ -11,14 +11,14 @@ public sealed partial class TutorialManager
         switch (order)
         {
             case 20 or 30:
-                return Highlight(In(WINDOW_TYPE.Altar, "TutoDummy"));
+                return Highlight(In(TutorialTargets.WindowAltar.Altar));
             case 40:
                 return Highlight(Windows.LoadWindow<WindowAltar>(WINDOW_TYPE.Altar)?.GetRegistSlot(0));
             case 60:
-                return Focus(In(WINDOW_TYPE.Altar, "Common/Tab1"));
+                return Focus(In(TutorialTargets.WindowAltar.SecondTab));
             case 70:
                 Windows.LoadWindow<WindowAltar>(WINDOW_TYPE.Altar)?.OnClickTab(1);
-                return Highlight(In(WINDOW_TYPE.Altar, "TutoDummy"));
+                return Highlight(In(TutorialTargets.WindowAltar.Altar));
             default:
                 return Talk;
         }

@@ -8,10 +8,10 @@ public sealed partial class TutorialManager
     [StepScript(TUTORIAL_CONTENT_TYPE.DIMENSION)]
     internal static TutoData MakeDataDIMENSION(uint order) => order switch
     {
-        30 or 40 => Highlight(In(WINDOW_TYPE.DimensionWar, "TutoDummy1")),
-        50 => Highlight(In(WINDOW_TYPE.DimensionWar, "TutoDummy2")),
-        60 => Highlight(In(WINDOW_TYPE.DimensionWar, "FrontUI/Side/ButtonReward")),
-        80 => Highlight(In(WINDOW_TYPE.DimensionWar, "Bottom/StartNormal/StartBtn")),
+        30 or 40 => Highlight(In(TutorialTargets.WindowDimensionWar.Floors)),
+        50 => Highlight(In(TutorialTargets.WindowDimensionWar.FloorReward)),
+        60 => Highlight(In(TutorialTargets.WindowDimensionWar.Rewards)),
+        80 => Highlight(In(TutorialTargets.WindowDimensionWar.Start)),
         _ => Talk,
     };
 }

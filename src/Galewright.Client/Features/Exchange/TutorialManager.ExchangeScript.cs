@@ -13,30 +13,30 @@ public sealed partial class TutorialManager
         switch (order)
         {
             case 20:
-                return Highlight(In(WINDOW_TYPE.Exchange, "Right/BoxTab"));
+                return Highlight(In(TutorialTargets.WindowExchange.BoxTab));
             case 30:
-                return Focus(In(WINDOW_TYPE.Exchange, "Right/Slots/ExchangeItemSlot0"));
+                return Focus(In(TutorialTargets.WindowExchange.FirstItem));
             case 40 or 50:
                 if (order == 40)
                     ExchangeWindow?.GetSlot(0).Get<ExchangeItemSlot>().OnClickSlot();
-                return Highlight(Popup.ExchangeItemInfo.Node.Search("Background/Actions/BtnBuy"));
+                return Highlight(TutorialTargets.PopupExchangeItemInfo.Buy.In(Popup.ExchangeItemInfo.Node));
             case 60:
-                return Focus(Popup.ExchangeItemInfo.Node.Search("TutoDummy"));
+                return Focus(TutorialTargets.PopupExchangeItemInfo.Price.In(Popup.ExchangeItemInfo.Node));
             case 70:
                 Popup.ExchangeItemInfo.Close();
-                return Focus(In(WINDOW_TYPE.Exchange, "Right/CardTab"));
+                return Focus(In(TutorialTargets.WindowExchange.CardTab));
             case 80:
                 ExchangeWindow?.OnClickCardTab();
                 return Talk;
             case 100:
-                return Focus(In(WINDOW_TYPE.Exchange, "Left/CalculateBtn"));
+                return Focus(In(TutorialTargets.WindowExchange.Calculate));
             case 110:
                 ExchangeWindow?.OnClickCalculate();
-                return Highlight(Popup.ExchangeManage.Node.Search("TutoDummy1"));
+                return Highlight(TutorialTargets.PopupExchangeManage.Stock.In(Popup.ExchangeManage.Node));
             case 120:
-                return Highlight(Popup.ExchangeManage.Node.Search("TutoDummy2"));
+                return Highlight(TutorialTargets.PopupExchangeManage.Income.In(Popup.ExchangeManage.Node));
             case 130:
-                return Highlight(Popup.ExchangeManage.Node.Search("TutoDummy3"));
+                return Highlight(TutorialTargets.PopupExchangeManage.Collect.In(Popup.ExchangeManage.Node));
             default:
                 return Talk;
         }

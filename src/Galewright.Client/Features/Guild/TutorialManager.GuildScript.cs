@@ -11,16 +11,16 @@ public sealed partial class TutorialManager
         switch (order)
         {
             case 20:
-                return Focus(LobbyManager.TopBar?.Node.Search("Menu"), FINGER_TYPE.BOTTOM);
+                return Focus(TutorialTargets.BaseUI.Menu.In(LobbyManager.TopBar?.Node), FINGER_TYPE.BOTTOM);
             case 30:
                 LobbyManager.TopBar?.OnClickMenu();
-                return Focus(Popup.Navigation.Node.Search("SocialSection/Entries/Btn_GuildMain"));
+                return Focus(TutorialTargets.PopupNavigation.Guild.In(Popup.Navigation.Node));
             case 40:
                 Popup.Navigation.Close();
                 Windows.OpenWindow(WINDOW_TYPE.Guild, savePrevWindow: true);
-                return Highlight(In(WINDOW_TYPE.Guild, "TutoDummy"));
+                return Highlight(In(TutorialTargets.WindowGuild.Hall));
             case 50:
-                return Highlight(In(WINDOW_TYPE.Guild, "TutoDummy"));
+                return Highlight(In(TutorialTargets.WindowGuild.Hall));
             default:
                 return Talk;
         }

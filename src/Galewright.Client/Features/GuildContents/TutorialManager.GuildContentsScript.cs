@@ -1,5 +1,6 @@
 using Galewright.Client.Features.GuildContents;
 using static Galewright.Client.State.TutorialManager.TutoData;
+using RaidMap = Galewright.Client.State.TutorialTargets.WindowGuildRaid_Main;
 
 namespace Galewright.Client.State;
 
@@ -9,36 +10,34 @@ public sealed partial class TutorialManager
     [StepScript(TUTORIAL_CONTENT_TYPE.GUILDEXPLORATION)]
     internal static TutoData MakeDataGUILDEXPLORATION(uint order) => order switch
     {
-        20 => Highlight(In(WINDOW_TYPE.GuildExploration_Main, "BtnInfo")),
+        20 => Highlight(In(TutorialTargets.WindowGuildExploration_Main.Info)),
         _ => Talk,
     };
 
     [StepScript(TUTORIAL_CONTENT_TYPE.GUILDMINE)]
     internal static TutoData MakeDataGUILDMINE(uint order) => order switch
     {
-        40 => Highlight(In(WINDOW_TYPE.GuildMine_Main, "Background/MineBtn1/RewardBtn")),
-        50 => Highlight(In(WINDOW_TYPE.GuildMine_Main, "Background/MineBtn1/MonsterBtn")),
-        60 => Highlight(In(WINDOW_TYPE.GuildMine_Main, "TutoDummy")),
-        70 => Highlight(In(WINDOW_TYPE.GuildMine_Main, "Background/BtnStart")),
+        40 => Highlight(In(TutorialTargets.WindowGuildMine_Main.Reward)),
+        50 => Highlight(In(TutorialTargets.WindowGuildMine_Main.Monster)),
+        60 => Highlight(In(TutorialTargets.WindowGuildMine_Main.Mine)),
+        70 => Highlight(In(TutorialTargets.WindowGuildMine_Main.Start)),
         _ => Talk,
     };
 
     [StepScript(TUTORIAL_CONTENT_TYPE.GUILDRAID_ON)]
     internal static TutoData MakeDataGUILDRAID_ON(uint order) => order switch
     {
-        20 => Highlight(RaidSlot(0), RaidSlot(1), RaidSlot(2)),
-        50 => Highlight(In(WINDOW_TYPE.GuildRaid_Main, "FrontUI/ArrowL")),
-        80 => Focus(RaidSlot(0)),
+        20 => Highlight(In(RaidMap.Boss0), In(RaidMap.Boss1), In(RaidMap.Boss2)),
+        50 => Highlight(In(RaidMap.Previous)),
+        80 => Focus(In(RaidMap.Boss0)),
         90 => OpenFirstBoss(),
-        100 => Highlight(In(WINDOW_TYPE.GuildRaid_Stage, "FrontUI/Bottom/StartNormal/StartBtn")),
+        100 => Highlight(In(TutorialTargets.WindowGuildRaid_Stage.Start)),
         _ => Talk,
     };
 
-    private static Node? RaidSlot(int place) => In(WINDOW_TYPE.GuildRaid_Main, $"3DObject/Slot{place}/Button");
-
     private static TutoData OpenFirstBoss()
     {
-        In(WINDOW_TYPE.GuildRaid_Main, "3DObject/Slot0")?.Get<GuildRaidBossSlot>().OnClick();
+        In(RaidMap.FirstBoss)?.Get<GuildRaidBossSlot>().OnClick();
         return Talk;
     }
 }

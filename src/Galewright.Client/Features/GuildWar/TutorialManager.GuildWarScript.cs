@@ -1,5 +1,6 @@
 using Galewright.Client.Features.GuildWar;
 using static Galewright.Client.State.TutorialManager.TutoData;
+using WarMap = Galewright.Client.State.TutorialTargets.WindowGuildWar_WorldMap;
 
 namespace Galewright.Client.State;
 
@@ -9,8 +10,8 @@ public sealed partial class TutorialManager
     [StepScript(TUTORIAL_CONTENT_TYPE.GUILDWAR_ON)]
     internal static TutoData MakeDataGUILDWAR_ON(uint order) => order switch
     {
-        30 => Highlight(InWarMap("Background/Guild1"), InWarMap("Background/Guild2"), InWarMap("Background/Guild3"), InWarMap("Background/Guild4")),
-        50 => Highlight(InWarMap("Background/Guild0")),
+        30 => Highlight(In(WarMap.Rival1), In(WarMap.Rival2), In(WarMap.Rival3), In(WarMap.Rival4)),
+        50 => Highlight(In(WarMap.OwnGuild)),
         _ => Talk,
     };
 
@@ -20,7 +21,7 @@ public sealed partial class TutorialManager
         switch (order)
         {
             case 20:
-                return Focus(InWarMap("BtnDefense"));
+                return Focus(In(WarMap.Defence));
             case 30:
                 WorldData.Player.SetDefenseDeck(Define.TypeMode.TYPE_MODE_GUILDWAR, null);
                 Windows.LoadWindow<WindowGuildWar_WorldMap>(WINDOW_TYPE.GuildWar_WorldMap)?.OnClickDefense();
@@ -29,6 +30,4 @@ public sealed partial class TutorialManager
                 return Talk;
         }
     }
-
-    private static Node? InWarMap(string path) => In(WINDOW_TYPE.GuildWar_WorldMap, path);
 }

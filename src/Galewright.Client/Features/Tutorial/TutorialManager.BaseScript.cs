@@ -2,6 +2,7 @@ using Galewright.Client.Features.Boxes;
 using static galecore.WINDOW_TYPE;
 using static Galewright.Client.State.TutorialManager.FINGER_TYPE;
 using static Galewright.Client.State.TutorialManager.TutoData;
+using static TableData.BaseTutorialStep;
 
 namespace Galewright.Client.State;
 
@@ -11,7 +12,7 @@ public sealed partial class TutorialManager
     private const int SingleDraw = 1;
     private const int TenfoldTicketDraw = 4;
 
-    private static Node? BackButton => LobbyManager.TopBar?.Node.Search("BtnBack");
+    private static Node? BackButton => TutorialTargets.BaseUI.Back.In(LobbyManager.TopBar?.Node);
 
     private static LobbyBackgroundManager? Town => LobbyManager.Instance?.LobbyBackgroundManager;
 
@@ -19,9 +20,9 @@ public sealed partial class TutorialManager
 
     private static WindowCharacterOpenEffect Cards => Windows.GetWindow<WindowCharacterOpenEffect>(CharacterOpenEffect);
 
-    private static TimeBoxSlot? FirstBox => Listed<TimeBoxSlot>(ItemInventory, "ScrollViewBox", 0);
+    private static TimeBoxSlot? FirstBox => Listed<TimeBoxSlot>(TutorialTargets.WindowItemInventory.Chests, 0);
 
-    private static ItemSlot? Tickets => Listed<ItemSlot>(ItemInventory, "ScrollViewItem", 1);
+    private static ItemSlot? Tickets => Listed<ItemSlot>(TutorialTargets.WindowItemInventory.Items, 1);
 
     private static CharInvenSlot? FirstHero =>
         Windows.LoadWindow(CharInventory)?.Node.InChildren<CharInvenSlot>(includeHidden: false).FirstOrDefault();
@@ -32,11 +33,11 @@ public sealed partial class TutorialManager
         Debuger.Log($"tuto order : {order}");
         return order switch
         {
-            < 160 => MeetHeroes(order),
-            < 240 => FightFirstBattle(order),
-            < 360 => OpenBox(order),
-            < 440 => SpendTickets(order),
-            < 590 => FightSecondBattle(order),
+            < ShowFirstStage => MeetHeroes(order),
+            < StagesAgain => FightFirstBattle(order),
+            < ToTickets => OpenBox(order),
+            < ToMenu => SpendTickets(order),
+            < ShowIdleReward => FightSecondBattle(order),
             _ => CollectIdleReward(order),
         };
     }
@@ -45,43 +46,43 @@ public sealed partial class TutorialManager
     {
         switch (order)
         {
-            case 30:
+            case SummonGift:
                 Windows.OpenWindow<WindowCharSummonEffect>(CharSummonEffect)?.SetData(new CharData(m_tutoCharGroupIndex, uid: 0, level: 1));
                 return Waiting;
-            case 40:
-                return Point(In(CharSummonEffect, "BtnAccept"), LEFT);
-            case 50:
+            case AcceptGift:
+                return Point(In(TutorialTargets.WindowCharSummonEffect.Accept), LEFT);
+            case AfterGift:
                 BackIfActive(CharSummonEffect);
                 return Talk;
-            case 60:
+            case ToSummonHall:
                 BackIfActive(CharSummonEffect);
                 Town?.MoveToTutorialHeroGacha();
                 // A building is pointed at from the right: above is the upper row's names.
-                return Focus(Town?.Node.Search("LobbyBtn_HeroGacha"), RIGHT);
-            case 70:
+                return Focus(TutorialTargets.LobbyBackground.HeroGacha.In(Town?.Node), RIGHT);
+            case OpenSummons:
                 LobbyManager.Instance?.OnClickContentBtn(CharGacha);
                 return Talk;
             // From the left, over the panel's edge: above are the mileage's counts.
-            case 90:
-                return Focus(In(CharGacha, "Normal/BuyBtn"), LEFT);
-            case 100:
+            case PointAtFreeDraw:
+                return Focus(In(TutorialTargets.WindowCharGacha.Buy), LEFT);
+            case FreeDraw:
                 Gacha.OnClickBuy(SingleDraw);
                 return Talk;
-            case 110:
+            case TurnCard:
                 return Focus(Cards.Cards.FirstOrDefault()?.Node);
-            case 120:
+            case AcceptCards:
                 Cards.OnClickAllOpen();
-                return Focus(In(CharacterOpenEffect, "AcceptBtn"));
-            case 130:
+                return Focus(In(TutorialTargets.WindowCharacterOpenEffect.Accept));
+            case SynergyShown:
                 PressBack();
                 return Focus(BackButton, BOTTOM);
-            case 140:
+            case LeaveSummons:
                 PressBack();
                 BackIfActive(CharGacha);
                 return Talk;
-            case 150:
+            case ToStory:
                 Town?.MoveToTutorialMainDugeon();
-                return Focus(Town?.Node.Search("LobbyBtn_Story"), RIGHT);
+                return Focus(TutorialTargets.LobbyBackground.Story.In(Town?.Node), RIGHT);
             default:
                 return Talk;
         }
@@ -91,35 +92,35 @@ public sealed partial class TutorialManager
     {
         switch (order)
         {
-            case 240:
+            case StagesAgain:
                 Windows.OpenWindow(StageSelect);
                 return Focus(BackButton, BOTTOM);
-            case 250:
+            case LeaveStages:
                 BackIfActive(StageSelect);
                 return Talk;
-            case 260:
-                return Focus(InBottomBar("Item"));
-            case 270:
+            case ToBag:
+                return Focus(InBottomBar(TutorialTargets.BaseUI.Bag));
+            case OpenChests:
                 OpenBag(WINDOW_ITEM_CATEGORY_TYPE.BOX);
                 return Talk;
-            case 280:
+            case PointAtChest:
                 // From the right, in the empty grid: above are the bag's tabs, below the chest's state.
                 return Focus(FirstBox?.Node, RIGHT);
-            case 290:
+            case OpenChest:
                 FirstBox?.OnClickSlot();
                 return Talk;
-            case 300:
-                return Focus(In(TimeBoxOpen, "OpenMode/BtnRegist"));
-            case 310:
+            case PointAtChestStart:
+                return Focus(In(TutorialTargets.WindowTimeBoxOpen.Start));
+            case StartChest:
                 Windows.GetWindow<WindowTimeBoxOpen>(TimeBoxOpen).OnClickRegist();
                 return Waiting;
-            case 320:
+            case ChestOpening:
                 return Waiting;
-            case 340:
-                return Point(In(TimeBoxOpenEffect, "AcceptBtn"));
-            case 350:
+            case AcceptChest:
+                return Point(In(TutorialTargets.WindowTimeBoxOpenEffect.Accept));
+            case ChestOpened:
                 Windows.GetWindow<WindowTimeBoxOpenEffect>(TimeBoxOpenEffect).OnClickAccept();
-                return Focus(In(ItemInventory, "BtnCategory0"), BOTTOM);
+                return Focus(In(TutorialTargets.WindowItemInventory.ItemsTab), BOTTOM);
             default:
                 return Talk;
         }
@@ -129,35 +130,35 @@ public sealed partial class TutorialManager
     {
         switch (order)
         {
-            case 360:
+            case ToTickets:
                 OpenBag(WINDOW_ITEM_CATEGORY_TYPE.NORMAL);
                 // From below, in the empty grid: above are the bag's tabs.
                 return Focus(Tickets?.Node, BOTTOM);
-            case 370:
+            case PickTickets:
                 Tickets?.OnCilck();
                 // From below, where it hides none of the item's words.
-                return Focus(Popup.ItemInfo.Node.Search("BtnUse"), BOTTOM);
-            case 380:
+                return Focus(TutorialTargets.PopupItemInfo.Use.In(Popup.ItemInfo.Node), BOTTOM);
+            case UseTickets:
                 Popup.ItemInfo.OnClickUse();
                 // From the right, over the panel's edge: above are the mileage's counts.
-                return Focus(In(CharGacha, "Normal/TicketBuy10Btn"), RIGHT);
-            case 390:
+                return Focus(In(TutorialTargets.WindowCharGacha.TicketBuy10), RIGHT);
+            case TicketDraw:
                 Gacha.OnClickBuy(TenfoldTicketDraw);
                 return Talk;
-            case 410:
-                return Focus(In(CharacterOpenEffect, "AllOpenBtn"));
-            case 420:
+            case OpenTicketCards:
+                return Focus(In(TutorialTargets.WindowCharacterOpenEffect.OpenAll));
+            case TicketCardsOpened:
                 Cards.OnClickAllOpen();
                 return Talk;
-            case 422:
+            case RedrawOffer:
                 m_tutorialUI?.SetLysemaraImgActive(true);
                 return Talk;
-            case 423:
+            case Redraw:
                 // She goes on over the dimmed cards, which show whole once she is done and the player chooses.
                 m_tutorialUI?.SetLysemaraImgActive(true, panel: false);
                 IsTutoActionPlay = true;
                 return Talk;
-            case 430:
+            case KeepDraw:
                 m_tutorialUI?.SetLysemaraImgActive(false);
                 return Focus(BackButton, BOTTOM);
             default:
@@ -169,30 +170,30 @@ public sealed partial class TutorialManager
     {
         switch (order)
         {
-            case 590:
+            case ShowIdleReward:
                 Windows.OpenWindow(StageSelect);
                 Popup.MsgBox.Close();
-                return Focus(In(StageSelect, "AutoReward/AutoRewardAmount"), RIGHT);
-            case 600:
+                return Focus(In(TutorialTargets.WindowStageSelect.IdleReward), RIGHT);
+            case ClaimIdleReward:
                 StageMap.OnClickAutoReward();
                 return Talk;
-            case 610:
-                return Focus(Popup.UserLevelUp.Node.Search("TutoDummy"), RIGHT);
-            case 620:
+            case IdleLevelUp:
+                return Focus(TutorialTargets.PopupUserLevelUp.Words.In(Popup.UserLevelUp.Node), RIGHT);
+            case RewardList:
                 Popup.UserLevelUp.Close();
-                return Focus(Popup.AutoRewardList.Node.Search("TutoDummy"), LEFT);
-            case 630:
+                return Focus(TutorialTargets.PopupAutoRewardList.Words.In(Popup.AutoRewardList.Node), LEFT);
+            case LeaveIdleReward:
                 Popup.UserLevelUp.Close();
                 Popup.AutoRewardList.Close();
                 return Focus(BackButton, BOTTOM);
-            case 640:
+            case ToHeroes:
                 PressBack();
                 // From the left, over the bar: above, at the town's edge, stand the buildings' names.
-                return Focus(InBottomBar("Character"), LEFT);
-            case 650:
+                return Focus(InBottomBar(TutorialTargets.BaseUI.Heroes), LEFT);
+            case OpenHeroes:
                 LobbyManager.Instance?.LobbyBottomUI?.OnClickContentBtn(CharInventory);
                 return Focus(FirstHero?.Node, RIGHT);
-            case 670 when FirstHero is { } hero:
+            case OpenHero when FirstHero is { } hero:
                 Windows.GetWindow<WindowCharInventory>(CharInventory).OnClickCharacter(hero);
                 return Talk;
             default:
@@ -203,15 +204,15 @@ public sealed partial class TutorialManager
     /// <summary>The request that a step sends when it is built, and whose reply ends it.</summary>
     private static Protocol.name? RequestOf(TutorialTableData step) => (step.TT_ContentsNumber, step.TT_Order) switch
     {
-        (TUTORIAL_CONTENT_TYPE.BASE, 100) => Protocol.name.TUTORIAL_FREE_HERO_GACHA,
-        (TUTORIAL_CONTENT_TYPE.BASE, 164 or 550) => Protocol.name.DUNGEON_PLAY_ONCE,
-        (TUTORIAL_CONTENT_TYPE.BASE, 310) => Protocol.name.BOX_POP,
-        (TUTORIAL_CONTENT_TYPE.BASE, 390) => Protocol.name.TUTORIAL_HERO_RESEMARA,
-        (TUTORIAL_CONTENT_TYPE.BASE, 600) => Protocol.name.DUNGEON_AUTO_GET,
+        (TUTORIAL_CONTENT_TYPE.BASE, FreeDraw) => Protocol.name.TUTORIAL_FREE_HERO_GACHA,
+        (TUTORIAL_CONTENT_TYPE.BASE, FirstBattle or SecondBattle) => Protocol.name.DUNGEON_PLAY_ONCE,
+        (TUTORIAL_CONTENT_TYPE.BASE, StartChest) => Protocol.name.BOX_POP,
+        (TUTORIAL_CONTENT_TYPE.BASE, TicketDraw) => Protocol.name.TUTORIAL_HERO_RESEMARA,
+        (TUTORIAL_CONTENT_TYPE.BASE, ClaimIdleReward) => Protocol.name.DUNGEON_AUTO_GET,
         _ => null,
     };
 
-    private static Node? InBottomBar(string button) => LobbyManager.Instance?.LobbyBottomUI?.Node.Search(button);
+    private static Node? InBottomBar(TutorialTarget button) => button.In(LobbyManager.Instance?.LobbyBottomUI?.Node);
 
     private static void OpenBag(WINDOW_ITEM_CATEGORY_TYPE category) =>
         Windows.OpenWindow<WindowItemInventory>(ItemInventory)?.OnClickCategoryBtn((int)category);

@@ -1,6 +1,8 @@
 using static galecore.WINDOW_TYPE;
 using static Galewright.Client.State.TutorialManager.FINGER_TYPE;
 using static Galewright.Client.State.TutorialManager.TutoData;
+using static TableData.BaseTutorialStep;
+using DeckPage = Galewright.Client.State.TutorialTargets.WindowDeckSetting;
 
 namespace Galewright.Client.State;
 
@@ -20,43 +22,43 @@ public sealed partial class TutorialManager
     {
         switch (order)
         {
-            case 160:
+            case ShowFirstStage:
                 return ShowStage(FirstMap);
-            case 161:
+            case FirstDeck:
                 EnterWithEmptyDeck();
-                ChooseFormation("Formation4");
+                ChooseFormation(DeckPage.Formation4);
                 // From below, in the list's empty second row: beside stands the next hero, above the formations.
                 return Focus(ListedHero(0)?.Node, BOTTOM);
-            case 162:
+            case EnlistFront:
                 Enlist(ListedHero(0), FrontPosition);
                 return Focus(ListedHero(1)?.Node, BOTTOM);
-            case 163:
+            case EnlistRear:
                 SetMapIfNone(FirstMap);
                 Enlist(ListedHero(1), RearPosition);
                 // From the left, across the list's empty end: above is the sorting.
-                return Focus(In(DeckSetting, "BtnStart"), LEFT);
-            case 164:
+                return Focus(In(DeckPage.Start), LEFT);
+            case FirstBattle:
                 return StartBattle(FirstMap, "af_tutorial_1_1");
-            case 165 or 166:
+            case TurnOrder or TurnOrderAgain:
                 Clock.Scale = 0;
-                return Highlight(DungeonManager.Instance?.DungeonUI.Node.Search("Order/TutoDummy"));
-            case 170 when DungeonManager.Instance is { } battle:
+                return Highlight(TutorialTargets.DungeonUI.Order.In(DungeonManager.Instance?.DungeonUI.Node));
+            case ZoomIn when DungeonManager.Instance is { } battle:
                 Clock.Scale = DungeonManager.DUNGEON_BASE_TIMESCALE;
                 battle.IsTutoTalk = true;
                 battle.DungeonUI.ActiveStartAni(true);
                 StartRoutine(battle.TutoZoomin());
                 return Waiting;
-            case 200 when DungeonManager.Instance is { } battle:
+            case FirstBattleWon when DungeonManager.Instance is { } battle:
                 battle.IsTutoTalk = false;
                 battle.SetCamera();
                 return Waiting;
             // The celebration's words and the result's button are pointed at from the right: above are the rewards' names.
-            case 210:
-                return Point(Popup.UserLevelUp.Node.Search("TutoDummy"), RIGHT);
-            case 220:
+            case FirstLevelUp:
+                return Point(TutorialTargets.PopupUserLevelUp.Words.In(Popup.UserLevelUp.Node), RIGHT);
+            case FirstResult:
                 Popup.UserLevelUp.Close();
-                return Point(In(DungeonResult, "Common/BtnOK"), RIGHT);
-            case 230:
+                return Point(In(TutorialTargets.WindowDungeonResult.Done), RIGHT);
+            case FirstReturn:
                 return ReturnToLobby();
             default:
                 return Talk;
@@ -67,38 +69,38 @@ public sealed partial class TutorialManager
     {
         switch (order)
         {
-            case 440:
+            case ToMenu:
                 PressBack();
-                return Focus(LobbyManager.TopBar?.Node.Search("Menu"), BOTTOM);
-            case 450:
+                return Focus(TutorialTargets.BaseUI.Menu.In(LobbyManager.TopBar?.Node), BOTTOM);
+            case OpenMenu:
                 LobbyManager.TopBar?.OnClickMenu();
                 // From the left, in the menu's margin: above is the section's heading.
-                return Focus(Popup.Navigation.Node.Search("Btn_Story"), LEFT);
-            case 460:
+                return Focus(TutorialTargets.PopupNavigation.Story.In(Popup.Navigation.Node), LEFT);
+            case ShowSecondStage:
                 return ShowStage(SecondMap);
-            case 470:
+            case SecondDeck:
                 EnterWithEmptyDeck();
                 return PointAtListed(Deck.FindCharSlotByGroupIndex(m_tutoCharGroupIndex));
-            case 480:
+            case EnlistGift:
                 Enlist(Deck.FindCharSlotByGroupIndex(m_tutoCharGroupIndex));
                 return PointAtCompanion(0);
-            case 490 or 500 or 510 or 520:
+            case EnlistSecond or EnlistThird or EnlistFourth or EnlistFifth:
                 Enlist(ListedHero(m_saveTeamPositonIndex));
                 return PointAtCompanion(m_saveTeamPositonIndex + 1);
-            case 530:
+            case EnlistLast:
                 Enlist(ListedHero(m_saveTeamPositonIndex));
-                return Focus(In(DeckSetting, "FormationBtns/Formation1"), RIGHT);
-            case 540:
-                ChooseFormation("Formation1");
+                return Focus(In(DeckPage.Formation1), RIGHT);
+            case PickFormation:
+                ChooseFormation(DeckPage.Formation1);
                 SetMapIfNone(SecondMap);
-                return Focus(In(DeckSetting, "BtnStart"), LEFT);
-            case 550:
+                return Focus(In(DeckPage.Start), LEFT);
+            case SecondBattle:
                 return StartBattle(SecondMap, "af_tutorial_1_2");
-            case 560:
+            case SecondBattleWon:
                 return Waiting;
-            case 570:
-                return Point(In(DungeonResult, "Common/BtnOK"), RIGHT);
-            case 580:
+            case SecondResult:
+                return Point(In(TutorialTargets.WindowDungeonResult.Done), RIGHT);
+            case SecondReturn:
                 return ReturnToLobby();
             default:
                 return Talk;
@@ -122,14 +124,14 @@ public sealed partial class TutorialManager
         return Focus(hero?.Node, first ? RIGHT : TOP);
     }
 
-    private static CharSlot? ListedHero(int place) => Listed<CharSlot>(DeckSetting, "Scroll View", place);
+    private static CharSlot? ListedHero(int place) => Listed<CharSlot>(DeckPage.Heroes, place);
 
     private static TutoData ShowStage(uint index)
     {
         LobbyManager.Instance?.OnClickContentBtn(StageSelect);
         if (WorldData.Tables.GetMapData(index) is { } map)
             StageMap.SelectMap(map);
-        return Focus(In(StageSelect, "BtnEnter/TutoDummy"));
+        return Focus(In(TutorialTargets.WindowStageSelect.Enter));
     }
 
     private static void EnterWithEmptyDeck()
@@ -138,7 +140,7 @@ public sealed partial class TutorialManager
         Windows.OpenWindow<WindowStageSelect>(StageSelect)?.OnClickEnter();
     }
 
-    private static void ChooseFormation(string button) => In(DeckSetting, $"FormationBtns/{button}")?.Get<Toggle>().IsOn = true;
+    private static void ChooseFormation(TutorialTarget button) => In(button)?.Get<Toggle>().IsOn = true;
 
     private static void Enlist(CharSlot? hero, int position = WindowDeckSetting.FirstFreePosition)
     {

@@ -42,7 +42,7 @@ public sealed partial class TutorialManager
     }
 
     [StepScript(INTROMOVIE)]
-    internal static TutoData MakeDataINTROMOVIE(uint order) => order == FirstOrder ? PlayIntro() : Talk;
+    internal static TutoData MakeDataINTROMOVIE(uint order) => order == BaseTutorialStep.First ? PlayIntro() : Talk;
 
     private static TutoData PlayIntro()
     {
@@ -50,9 +50,10 @@ public sealed partial class TutorialManager
         return Waiting with { indicatorPosY = CatcherOffScreen };
     }
 
-    private static Node? In(WINDOW_TYPE window, string path) => Windows.LoadWindow(window)?.Node.Search(path);
+    /// <summary>A target of a window's template, in that window. A target of another template is looked for in its copy.</summary>
+    private static Node? In(TutorialTarget target) => target.Window is { } window ? target.In(Windows.LoadWindow(window)?.Node) : null;
 
-    /// <summary>A shown entry of a window's list.</summary>
-    private static T? Listed<T>(WINDOW_TYPE window, string list, int place) where T : Component =>
-        In(window, $"{list}/Viewport/Content")?.InChildren<T>(includeHidden: false).ElementAtOrDefault(place);
+    /// <summary>A shown entry of a window's list, the target that holds the entries.</summary>
+    private static T? Listed<T>(TutorialTarget list, int place) where T : Component =>
+        In(list)?.InChildren<T>(includeHidden: false).ElementAtOrDefault(place);
 }

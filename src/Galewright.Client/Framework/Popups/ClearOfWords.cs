@@ -8,14 +8,8 @@ namespace Galewright.Client.Framework;
 /// </summary>
 public static class ClearOfWords
 {
-    // An image fainter than this is light, which the words beneath show through.
-    private const float Opaque = 0.6f;
-
-    // A backdrop over the whole screen at least this dark sets a popup apart from what it was opened over.
-    private const float Dark = 0.5f;
-
-    // The largest side, in screen points, of a picture that is an icon rather than a panel or a backdrop.
-    private const float IconSize = 160;
+    private const float Opaque = Covering.Opaque;
+    private const float IconSize = Covering.IconSize;
 
     /// <summary>Where the words of the popup in front are drawn, or else those of the open window; none in the town.</summary>
     public static List<Rect> InFront()
@@ -86,7 +80,7 @@ public static class ClearOfWords
     public static bool Dims(PopupBase popup)
     {
         Layout.Settle();
-        return popup.Node.InChildren<Image>().Any(image => image.Node.IsActiveInHierarchy && Seen(image.Node) * image.Alpha >= Dark
+        return popup.Node.InChildren<Image>().Any(image => image.Node.IsActiveInHierarchy && Seen(image.Node) * image.Alpha >= Opaque
             && CoversTheScreen(Screen.BoundsOf(image.Node)));
     }
 
@@ -117,5 +111,5 @@ public static class ClearOfWords
     // How much of a node shows through the fading of its own and its parents'.
     private static float Seen(Node node) => node.Alpha * (node.Parent is { } parent ? Seen(parent) : 1);
 
-    private static bool IsSeen(Node node) => node.Alpha > 0.1f && (node.Parent is not { } parent || IsSeen(parent));
+    private static bool IsSeen(Node node) => Seen(node) >= Covering.Faint;
 }

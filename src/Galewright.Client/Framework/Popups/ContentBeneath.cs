@@ -39,8 +39,7 @@ public readonly record struct Beneath(Rect Area, ContentKind Kind)
 /// </summary>
 public static class ContentBeneath
 {
-    /// <summary>The largest side, in screen points, of a picture that is an icon rather than a panel or a backdrop.</summary>
-    public const float IconSize = 160;
+    private const float IconSize = Covering.IconSize;
 
     // A picture thinner than this is a rule or a line between parts, which news may cross.
     private const float Thin = 12;
@@ -68,14 +67,14 @@ public static class ContentBeneath
     /// The parts of the open window that news keeps clear of: its shown, opaque pictures, by what each one is. In the town there is no
     /// window, and the town's buildings lie beneath the news as a landscape does.
     /// </summary>
-    public static List<Beneath> InFront(float opaque)
+    public static List<Beneath> InFront()
     {
         if (WindowManager.Instance.ActiveWindow?.Node is not { } window)
             return [];
         Layout.Settle();
         return [.. window.InChildren<Image>()
             .Where(image => image is { IsRunning: true, Additive: false } && (image.Sprite is not null || image.Solid) && image.Fill > 0)
-            .Where(image => Seen(image.Node) * image.Alpha >= opaque)
+            .Where(image => Seen(image.Node) * image.Alpha >= Covering.Opaque)
             .Select(image => new Beneath(Screen.BoundsOf(image.Node), KindOf(image.Node, Screen.BoundsOf(image.Node))))
             .Where(part => part.Kind != ContentKind.None)];
     }

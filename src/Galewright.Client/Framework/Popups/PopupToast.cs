@@ -19,9 +19,8 @@ public sealed class PopupToast : PopupBase
     private const float TextMargin = 8;
     private const float SidewaysCost = 2;
     private const float UpwardsCost = 3;
-    // A cover fainter than this lets the texts beneath show through, and a text fainter than this is not seen.
-    private const float Opaque = 0.5f;
-    private const float Faint = 0.05f;
+    private const float Opaque = Covering.Opaque;
+    private const float Faint = Covering.Faint;
     // How often the toast looks whether texts that came after it, such as a popup's that grew in, now lie beneath it.
     private const float LookAgain = 0.2f;
 

@@ -8,9 +8,6 @@ public sealed class PopupGuideComplete : PopupBase
 {
     private const float ShowTime = 3;
 
-    // An image fainter than this lets the notice lie over it.
-    private const float Opaque = 0.6f;
-
     /// <summary>The places that the notice may take, as moves from its first, best first: lower, and to the sides.</summary>
     private static readonly Vector2[] s_places =
         [Vector2.Zero, new(0, -150), new(0, -300), new(-410, 0), new(410, 0), new(-410, -150), new(410, -150)];
@@ -59,7 +56,7 @@ public sealed class PopupGuideComplete : PopupBase
         var places = ClearOfWords.MovesClearOf(shape, figures, s_places);
         // Over a window, the notice keeps clear of its rows, buttons, icons and panels' edges, or waits.
         if (ClearOfWords.FrontPopup() is null)
-            places = ContentBeneath.MovesClearOf(shape, ContentBeneath.InFront(Opaque), places);
+            places = ContentBeneath.MovesClearOf(shape, ContentBeneath.InFront(), places);
         if (places.Count == 0)
             return false;
         var taken = ClearOfWords.InFront();

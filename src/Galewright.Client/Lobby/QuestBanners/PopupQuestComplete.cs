@@ -13,9 +13,6 @@ public sealed class PopupQuestComplete : PopupBase
     private const float DelayTime = 3;
     private const float PauseBetween = 1;
 
-    // An image fainter than this lets the banners lie over it.
-    private const float Opaque = 0.6f;
-
     /// <summary>From the banners' first place down to where they stand a little above the screen's bottom.</summary>
     private const float Lowered = 474;
 
@@ -78,7 +75,7 @@ public sealed class PopupQuestComplete : PopupBase
         var places = ClearOfWords.MovesClearOf(ShownBanners, figures, s_places);
         // Over a window, the banners keep clear of its rows, buttons, icons and panels' edges, or wait.
         if (front is null)
-            places = ContentBeneath.MovesClearOf(ShownBanners, ContentBeneath.InFront(Opaque), places);
+            places = ContentBeneath.MovesClearOf(ShownBanners, ContentBeneath.InFront(), places);
         if (places.Count == 0)
             return false;
         var words = front is null ? ClearOfWords.InFront() : [.. ClearOfWords.OnPopup(front), .. Popup.ContentOpen.ShownRows];

@@ -99,7 +99,13 @@ public sealed partial class LoginManager
         Hide(m_worldListUI.Node, m_nicknameListUI.Node);
         Show(m_selectedWorldUI, m_startText);
         ShowSelectedWorld();
-        App.Post(() => Debuger.Log("title shown"));
+        App.Post(() =>
+        {
+            Debuger.Log("title shown");
+            // Only a text that wraps needs the word dictionary, and the title's are laid out by now: it opens on another core, ahead
+            // of the lobby's.
+            WordDictionary.OpenAhead(Label.Region());
+        });
 
         bool typesId = GameEnv.LoginType == LOGIN_TYPE.ID;
         m_nowAccount.Text = typesId

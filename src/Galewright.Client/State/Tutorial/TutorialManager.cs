@@ -1,3 +1,4 @@
+using static TableData.BaseTutorialStep;
 using static TableData.TUTORIAL_CONTENT_TYPE;
 
 namespace Galewright.Client.State;
@@ -8,10 +9,8 @@ namespace Galewright.Client.State;
 /// </summary>
 public sealed partial class TutorialManager : Singleton<TutorialManager>
 {
-    private const uint FirstOrder = 10;
-
     /// <summary>The base lesson's step at which the exchange's first purchase is the tutorial's own.</summary>
-    public const uint BoxPurchaseStep = 120;
+    public const uint BoxPurchaseStep = AcceptCards;
 
     // For each content, the order of its last completed step.
     private readonly Dictionary<TUTORIAL_CONTENT_TYPE, uint> m_clearOrders = [];
@@ -32,9 +31,9 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>
     public bool IsTutorialPlaying => m_curTutoData is not null;
 
     /// <summary>The stretch in which the player may redraw the tutorial gacha.</summary>
-    public bool IsLysemaraPlaying => GetCurrentOrder(BASE) is (>= 420 and <= 423) or 430;
+    public bool IsLysemaraPlaying => GetCurrentOrder(BASE) is (>= TicketCardsOpened and <= Redraw) or KeepDraw;
 
-    public bool OnFirstTutorialDungeon() => GetCurrentOrder(BASE) is >= 164 and <= 166;
+    public bool OnFirstTutorialDungeon() => GetCurrentOrder(BASE) is >= FirstBattle and <= TurnOrderAgain;
 
     /// <summary>The order of the current step when it belongs to the content; otherwise 0.</summary>
     public uint GetCurrentOrder(TUTORIAL_CONTENT_TYPE content) => m_curTutoData?.TT_ContentsNumber == content ? m_curTutoData.TT_Order : 0;
@@ -69,7 +68,7 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>
             return;
         var next = m_clearOrders.TryGetValue(content, out uint cleared)
             ? WorldData.Tables.GetNextTutorialData(content, cleared)
-            : WorldData.Tables.GetTutorialData(content, FirstOrder);
+            : WorldData.Tables.GetTutorialData(content, First);
 
         // A content that has nothing left to show leaves another content's lesson playing, as the lobby asks after the guild's
         // at each of its redraws.
