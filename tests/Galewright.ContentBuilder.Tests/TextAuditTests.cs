@@ -50,6 +50,7 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("Ui.Count = {0} <color=#ff0000>/</color> {1}", "has </color> <color=#ff0000> {0} {1} where")]
     [InlineData("Ui.Count = {0}/{1} {Stück", "has a brace that opens or closes no placeholder")]
     [InlineData("Ui.Count = {0}/{1} {{Stück}}", null)]
+    [InlineData("Ui.Count = {0}\u201A {1}", "writes the low quotation mark \u201A where a comma belongs")]
     [InlineData("Ui.Count = {0:plural:one=# Stück|other=# Stücke}/{1}", null)]
     [InlineData("Ui.Count = {0:plural:one=# Stück}/{1}", "has a plural placeholder without the form \"other\"")]
     [InlineData("Ui.Count = {0:plural:one=# Stück|lots=# Stücke|other=#}/{1}", "has the plural form \"lots\"")]

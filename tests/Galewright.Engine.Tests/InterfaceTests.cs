@@ -192,6 +192,28 @@ public sealed class InterfaceTests : RunningEngine
             pixel.Item.Green == 0 && Math.Abs(pixel.Index % Screen.Width - 640) <= 100 && Math.Abs(pixel.Index / Screen.Width - 360) <= 34));
     }
 
+    /// <summary>
+    /// A row of tabs shares its length by what the names need: short names keep their size and the tabs their equal parts of what is
+    /// left, long ones all shrink alike instead of one shrinking to half its neighbours' size.
+    /// </summary>
+    [Theory]
+    [InlineData("Info|Gear|Cards", 20, 20)]
+    [InlineData("Info|Verteidigungsausrüstung|Karten", 11, 19)]
+    public void ARowSharedByTextShrinksItsNamesAlike(string names, float smallest, float largest)
+    {
+        var tabs = string.Concat(names.Split('|').Select((name, at) =>
+            $"""<Node name="Tab{at}" size="120,40"><Label name="Text" fontSize="20" dock="fill" margin="30,0,4,0" text="{name}" /></Node>"""));
+        var canvas = Show($"""<Row name="Tabs" size="420,40" gap="6" shareByText="true">{tabs}</Row>""");
+        Layout.Settle();
+        var sizes = canvas.Child("Tabs").Children.Select(tab => tab.Child<Label>("Text").LayOutShown()).ToList();
+        var widths = canvas.Child("Tabs").Children.Select(tab => tab.Width).ToList();
+
+        Assert.All(sizes, shown => Assert.True(shown.Fits));
+        Assert.InRange(sizes.Min(shown => shown.FontSize), smallest, largest);
+        Assert.True(sizes.Max(shown => shown.FontSize) - sizes.Min(shown => shown.FontSize) <= 1, string.Join(", ", sizes.Select(shown => shown.FontSize)));
+        Assert.Equal(420, widths.Sum() + 12, 1);
+    }
+
     [Theory]
     [InlineData("Many red words that need room")]
     [InlineData("Many  red  words,  spaced  twice,  that  need  room")]

@@ -48,11 +48,12 @@ public sealed class TextTests : RunningEngine, IDisposable
 
     /// <summary>The phrase model alone cuts some Chinese words ("公会会|长", "也绝|不会"); no width may break a text inside a dictionary word.</summary>
     [Theory]
-    [InlineData(HanRegion.China, "创建者需要玩家等级5级和50‚000金币，并成为公会会长。一个公会最多容纳50名成员。")]
+    [InlineData(HanRegion.China, "创建者需要玩家等级5级和50,000金币，并成为公会会长。一个公会最多容纳50名成员。")]
     [InlineData(HanRegion.China, "裂隙！次元战争是一座层层叠叠的塔，每层都比上一层更奇异。")]
     [InlineData(HanRegion.China, "风匠将你的账号和进度保存在这台电脑上，或你指定的服务器上。登录服务和商店均为模拟服务：不会向任何地方发送数据，也绝不会扣费。")]
+    [InlineData(HanRegion.China, "对战记录保存在服务器上，离线时也会继续。")]
     [InlineData(HanRegion.China, "踏上增益格子的小队将携带增益：持续期间，小队中每位英雄都会变得更强。")]
-    [InlineData(HanRegion.Taiwan, "創立者需要玩家等級5與50‚000金幣，並成為公會會長。一個公會最多50名成員。")]
+    [InlineData(HanRegion.Taiwan, "創立者需要玩家等級5與50,000金幣，並成為公會會長。一個公會最多50名成員。")]
     [InlineData(HanRegion.Taiwan, "{0}正在上漲！趁還沒漲更高快買吧。")]
     [InlineData(HanRegion.Taiwan, "兩位英雄就能組成小隊。來得正好：怪物正在丘陵地徘徊！")]
     [InlineData(HanRegion.Taiwan, "點擊寶箱開啟。有些需要一段時間才能解鎖。")]
@@ -68,6 +69,22 @@ public sealed class TextTests : RunningEngine, IDisposable
             var breaks = lines[..^1].Select((_, line) => lines[..(line + 1)].Sum(shown => shown.Length));
             Assert.All(breaks, at => Assert.True(wordEnds.Contains(at), $"At {width}: {string.Join('|', lines)}"));
         }
+    }
+
+    /// <summary>Our own words outrank the library's, which ends a word inside 服务器 and, holding 比上 for one, inside 上一层.</summary>
+    [Theory]
+    [InlineData(HanRegion.China, "裂隙！次元战争是一座层层叠叠的塔，每层都比上一层更奇异。", "上一层")]
+    [InlineData(HanRegion.China, "或你指定的服务器上。", "服务器")]
+    [InlineData(HanRegion.China, "要我说，这可是捡便宜。", "这可是")]
+    [InlineData(HanRegion.Taiwan, "資料只儲存在這台電腦的伺服器上。", "伺服器")]
+    [InlineData(HanRegion.Taiwan, "{0}正在上漲！趁還沒漲更高快買吧。", "更高")]
+    public void OwnWordsAreKeptWholeAndEndWhereTheyEnd(HanRegion region, string text, string word)
+    {
+        Assert.True(WordDictionary.IsPresent, "The machine has no word dictionary.");
+        var (wordEnds, at) = (WordDictionary.Boundaries(text, region)!, text.IndexOf(word, StringComparison.Ordinal));
+        Assert.Contains(at, wordEnds);
+        Assert.Contains(at + word.Length, wordEnds);
+        Assert.DoesNotContain(wordEnds, end => end > at && end < at + word.Length);
     }
 
     /// <summary>A paragraph's last line takes a second word from the line above rather than hold one alone.</summary>

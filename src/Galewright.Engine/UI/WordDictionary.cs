@@ -6,11 +6,21 @@ namespace Galewright.Engine.UI;
 /// <summary>
 /// Where the words of a Chinese or Japanese text begin, by the dictionary of the Unicode library that the runtime itself loads for its
 /// cultures (ICU): its word breaker looks Han and kana runs up in a dictionary of simplified and traditional Chinese and Japanese words.
-/// A machine without the library has no dictionary, and then every place between two characters counts as a word's start.
+/// A machine without the library has no dictionary, and then every place between two characters counts as a word's start. Our own
+/// words outrank the library's: a text holds each of them whole, though the library would end a word inside it, as it does in
+/// 服务器 or, taking 比上 for a word, in 上一层.
 /// </summary>
 public static unsafe class WordDictionary
 {
     private const int WordBreaks = 1, Done = -1;
+
+    // Longest first, so that a longer word claims its place before a shorter one inside it.
+    private static readonly Dictionary<HanRegion, string[]> s_ownWords = new()
+    {
+        [HanRegion.China] = Longest("服务器", "上一层", "会长", "绝不", "这可是", "持续期间", "可获得", "丘陵地", "一段时间", "更高"),
+        [HanRegion.Taiwan] = Longest("伺服器", "上一層", "會長", "絕不", "這可是", "持續期間", "可獲得", "丘陵地", "一段時間", "更高"),
+        [HanRegion.Japan] = [],
+    };
 
     private static readonly Lock s_using = new();
     private static Library? s_library;
@@ -78,9 +88,31 @@ public static unsafe class WordDictionary
                     boundaries.Add(at);
                 library.Close(iterator);
             }
-            return boundaries;
+            return WithOwnWords(text, boundaries, region);
         }
     }
+
+    /// <summary>The boundaries with none inside an own word, and one at each end of it.</summary>
+    private static List<int> WithOwnWords(string text, List<int> boundaries, HanRegion region)
+    {
+        var claimed = new List<(int Start, int End)>();
+        foreach (var word in s_ownWords.GetValueOrDefault(region, []))
+        {
+            for (var at = text.IndexOf(word, StringComparison.Ordinal); at >= 0; at = text.IndexOf(word, at + 1, StringComparison.Ordinal))
+            {
+                var end = at + word.Length;
+                if (claimed.Any(span => span.Start < end && at < span.End))
+                    continue;
+                claimed.Add((at, end));
+                boundaries.RemoveAll(boundary => boundary > at && boundary < end);
+                boundaries.Add(at);
+                boundaries.Add(end);
+            }
+        }
+        return claimed.Count == 0 ? boundaries : [.. boundaries.Distinct().Order()];
+    }
+
+    private static string[] Longest(params string[] words) => [.. words.OrderByDescending(word => word.Length)];
 
     private static Library? Find()
     {

@@ -41,11 +41,23 @@ public sealed partial class TextAudit
     }
 
     public IEnumerable<(Origin Origin, string Message)> Problems() =>
-        from language in Translated
-        from original in m_texts.Originals
-        from problem in Check(language, original.Key, original.Text, original.Origin)
+        from problem in m_texts.Originals.SelectMany(original => CommaProblems(original.Key, original.Text, original.Origin))
+            .Concat(
+                from language in Translated
+                from original in m_texts.Originals
+                from problem in Check(language, original.Key, original.Text, original.Origin)
+                select problem)
         orderby problem.Origin
         select problem;
+
+    // A table's export writes a comma in a cell as a low quotation mark, which the game would show as it is.
+    private static IEnumerable<(Origin Origin, string Message)> CommaProblems(string key, string text, Origin at)
+    {
+        if (text.Contains(LowQuotationMark, StringComparison.Ordinal))
+            yield return (at, $"\"{key}\" writes the low quotation mark {LowQuotationMark} where a comma belongs");
+    }
+
+    private const char LowQuotationMark = '\u201A';
 
     /// <summary>For each language, how many of the English texts with words it has in words of its own.</summary>
     public IEnumerable<Share> Shares() =>
@@ -83,6 +95,8 @@ public sealed partial class TextAudit
                 yield return (origin, $"\"{key}\" (\"{english}\") has no {language} text: add it to {FileFor(origin, language)}");
             yield break;
         }
+        foreach (var problem in CommaProblems(key, text, at))
+            yield return problem;
         if (!Marks(text).SequenceEqual(Marks(english)))
             yield return (at, $"\"{key}\" has {Listed(Marks(text))} where the English has {Listed(Marks(english))}");
         else if (Placeholder.IsMatch(english) && !IsFormat(text))

@@ -78,7 +78,7 @@ public sealed class ShopWidgetType20 : ShopWidgetBase
         var steps = WorldData.Quests.GetQuestInfoTypeList(TypeQuest.TYPE_QUEST_EVENT_NEW_CHAR);
         if (steps is [.., var last])
         {
-            m_point.Text = $"{last.m_data.action_count}";
+            m_point.Text = Util.IntToStrBySpecificCulture(last.m_data.action_count);
             bool searching = true;
             m_rewardSlotList.Clear();
             for (int i = 0; i < steps.Count; i++)

@@ -288,7 +288,7 @@ public sealed class PopupExchangeItemInfo : PopupBase
         foreach ((uint cards, CHAR_STAT_TYPE stat, float share) in new[]
                  { (2u, row.IC_SetType2, row.IC_SetValue2), (4u, row.IC_SetType4, row.IC_SetValue4), (6u, row.IC_SetType6, row.IC_SetValue6) })
         {
-            m_cardObj.Child<Label>($"Set/Back/Set{cards}/Text").Text = $"[ {LanguageManager.GetText("Ui.Inven.26", cards)} ]";
+            m_cardObj.Child<Label>($"Set/Back/Set{cards}/Text").Text = Util.Bracketed(LanguageManager.GetText("Ui.Inven.26", cards));
             m_cardObj.Child<Label>($"Set/Back/Set{cards}/Value").Text = GearScreens.ShareText(stat, share);
         }
         m_cardDesc.Text = WorldData.Tables.GetItemData(index)?.IT_DescriptionString ?? "";

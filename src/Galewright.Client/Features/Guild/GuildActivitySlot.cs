@@ -25,7 +25,7 @@ public sealed class GuildActivitySlot : Component
             3 => LanguageManager.GetText("Ui.Guild.56", actor, target),
             4 => LanguageManager.GetText("Ui.Guild.57", actor, target, DegreeName(entry.action_value)),
             5 => LanguageManager.GetText("Ui.Guild.58", actor, target, DegreeName(entry.action_value)),
-            6 => LanguageManager.GetText("Ui.Guild.59", actor, entry.action_value.ToString()),
+            6 => LanguageManager.GetText("Ui.Guild.59", actor, Util.IntToStrBySpecificCulture(entry.action_value)),
             7 => LanguageManager.GetText("Ui.Guild.60", actor, target),
             8 => LanguageManager.GetText("Ui.Guild.61", actor, target),
             11 => LanguageManager.GetText("Ui.Guild.82", actor, Util.IntToStrBySpecificCulture(entry.action_value)),

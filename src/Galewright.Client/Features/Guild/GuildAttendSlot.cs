@@ -41,7 +41,7 @@ public sealed class GuildAttendSlot : SlotBase
         m_attendImage.SetSprite("Kit", member.is_attend ? "star_on" : "star_off");
         m_guildPoint.Text = Util.IntToStrBySpecificCulture(member.serve_point_total);
         m_friendlyWarBtn.SetActive(member.user_uid != WorldData.Player.UID);
-        m_guildQuestPoint.Text = member.guild_quest_point.ToString();
+        m_guildQuestPoint.Text = Util.IntToStrBySpecificCulture(member.guild_quest_point);
     }
 
     public void SetActive(bool isActive) => Node.SetActive(isActive);

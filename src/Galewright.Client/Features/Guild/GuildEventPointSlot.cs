@@ -30,6 +30,6 @@ public sealed class GuildEventPointSlot : Component
         m_grade.SetSprite("GuildUI", $"guildmember_class_icon_{(uint)member.degree}");
         m_name.Text = member.nick;
         m_level.Text = LanguageManager.GetText("Ui.Lv", member.level);
-        m_point.Text = points.ToString();
+        m_point.Text = Util.IntToStrBySpecificCulture(points);
     }
 }

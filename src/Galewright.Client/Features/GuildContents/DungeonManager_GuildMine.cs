@@ -2,5 +2,5 @@ namespace Galewright.Client.Features.GuildContents;
 
 public sealed class DungeonManager_GuildMine : DungeonManager
 {
-    public override string GetMapName() => $"{LanguageManager.GetText($"GuildMine.Name.{MapData.MI_Details}")} - {DifficultyText}";
+    public override string GetMapName() => LanguageManager.GetText("Ui.Join.Title", LanguageManager.GetText($"GuildMine.Name.{MapData.MI_Details}"), DifficultyText);
 }

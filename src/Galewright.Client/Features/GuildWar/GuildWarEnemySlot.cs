@@ -63,7 +63,7 @@ public sealed class GuildWarEnemySlot : Component
         m_point.Text = "x" + member.hp_point;
 
         // What a win is worth, as the server counts it: by the tower and the place.
-        m_rp.Text = GuildWarData.GetRPByTowerIndexLocationIndex(m_towerIdx, member.location_index).ToString();
+        m_rp.Text = Util.IntToStrBySpecificCulture(GuildWarData.GetRPByTowerIndexLocationIndex(m_towerIdx, member.location_index));
         m_difficulty.Sprite = GuildWarData.GetDifficultyIconByLocationIndex(member.location_index);
         m_select.SetActive(m_isSelected);
         m_dark.SetActive(member.hp_point == 0);

@@ -90,7 +90,7 @@ public sealed class PopupGuildWarAttackEnemy : GuildWarEnemyPopup
         }
         m_difficultyIcon.Sprite = Util.GetDungeonDifficultyIcon(m_curDifficulty);
         bool picked = selected is not null && m_dataList.Contains(selected);
-        m_rp.Text = picked ? GuildWarData.GetRPByTowerIndexLocationIndex(War.SelectedTower, selected!.location_index).ToString() : "";
+        m_rp.Text = picked ? Util.IntToStrBySpecificCulture(GuildWarData.GetRPByTowerIndexLocationIndex(War.SelectedTower, selected!.location_index)) : "";
         m_hp.Text = picked ? "-" + GuildWarData.GetHpPointByLocationIndex(selected!.location_index) : "";
         var region = guild?.region_list.Find(record => record.region_index == War.SelectedTower);
         m_startBtn.SetActive(picked && guild?.guild_info?.guild_uid != GuildWar.MyGuildUid && region is not { total_user_remain_hp: 0 });

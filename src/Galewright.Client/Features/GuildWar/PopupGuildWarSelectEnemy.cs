@@ -105,7 +105,7 @@ public sealed class PopupGuildWarSelectEnemy : GuildWarEnemyPopup
         if (own)
         {
             m_myGuildText.Text = LanguageManager.GetText("UI.GuildWar.36", LanguageManager.GetText("UI.GuildTower." + tower));
-            m_myGuildPoint.Text = (region?.total_user_remain_hp ?? 0).ToString();
+            m_myGuildPoint.Text = Util.IntToStrBySpecificCulture(region?.total_user_remain_hp ?? 0);
         }
 
         foreach (var slot in m_slotList)

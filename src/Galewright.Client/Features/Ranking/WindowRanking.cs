@@ -8,8 +8,8 @@ public sealed class WindowRanking : WindowBase
 {
     private const string SelectedTabSprite = "tap_button2_on";
     private const string OtherTabSprite = "tap_button2_off";
-    private const float SelectedTabX = -1;
-    private const float OtherTabX = 38.8f;
+    private const float SelectedTabX = 13;
+    private const float OtherTabX = 52.8f;
     private const float TabTop = 230;
     private const float TabGap = 86;
 

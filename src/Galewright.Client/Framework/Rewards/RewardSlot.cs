@@ -13,7 +13,7 @@ public sealed class RewardSlot : Component
     public void SetRewardData(Struct.RewardData rewardData)
     {
         m_itemSlot.SetItemDataByServerReward(rewardData, showAmount: false);
-        Describe(m_itemSlot.ItemData is { Count: > 0 and var count } ? $"x {count}" : "", "");
+        Describe(m_itemSlot.ItemData is { Count: > 0 and var count } ? Util.GetRewardTimesText(count) : "", "");
     }
 
     public void SetRewardData(RewardTableData row, bool showProb) =>

@@ -58,6 +58,15 @@ public static partial class Util
         ? amount.ToString(CultureInfo.InvariantCulture)
         : IntToStrBySpecificCulture(amount);
 
+    /// <summary>
+    /// A reward's amount after its multiplication sign: "x 5000" in English, as reward rows always read there; the other languages
+    /// write it as their shop's amounts ("× 5.000").
+    /// </summary>
+    public static string GetRewardTimesText(ulong amount) => LanguageManager.GetText("Ui.Times.Reward", MultipliedAmount(amount));
+
+    /// <summary>A text in the language's brackets: "[ 2 cards ]", full-width in Japanese and Chinese.</summary>
+    public static string Bracketed(string text) => LanguageManager.GetText("Ui.Bracketed", text);
+
     public static string GetRewardAmountString(uint min, uint max) => min == max ? $"{min}" : $"{min} ~ {max}";
 
     public static void PrintValues(IEnumerable values) => Debuger.Log(string.Concat(values.Cast<object>().Select(value => $"{value},")));

@@ -40,7 +40,7 @@ public sealed class CardInfoWidget : Component
     private void ShowBonus(uint cards, CHAR_STAT_TYPE stat, float share, uint setCount)
     {
         var (name, value) = (Node.Child<Label>($"Set{cards}/Text"), Node.Child<Label>($"Set{cards}/Value"));
-        name.Text = $"[ {LanguageManager.GetText("Ui.Inven.26", cards)} ]";
+        name.Text = Util.Bracketed(LanguageManager.GetText("Ui.Inven.26", cards));
         value.Text = GearScreens.ShareText(stat, share);
         name.Color = value.Color = setCount >= cards ? Color.White : Color.Grey;
     }

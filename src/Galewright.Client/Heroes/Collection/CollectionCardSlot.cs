@@ -29,7 +29,7 @@ public sealed class CollectionCardSlot : Component
 
     private void ShowBonus(int cards, CHAR_STAT_TYPE stat, float share)
     {
-        Node.Child<Label>($"Set{cards}/Text").Text = $"[ {LanguageManager.GetText("Ui.Inven.26", cards)} ]";
+        Node.Child<Label>($"Set{cards}/Text").Text = Util.Bracketed(LanguageManager.GetText("Ui.Inven.26", cards));
         Node.Child<Label>($"Set{cards}/Value").Text = GearScreens.ShareText(stat, share);
     }
 }

@@ -29,7 +29,7 @@ public sealed class CharInfoWidgetStory : CharInfoWidgetBase
         m_slots.Fill(bonds, (slot, bond) => slot.SetData(bond.Row, bond.Partner));
         if (bonds is not [var (first, _), ..])
             return;
-        m_title.Text = $"{LanguageManager.GetText("Ui.Ch.031")} - {LanguageManager.GetText($"Ui.Synergy.{(int)first.RS_Type}")}";
+        m_title.Text = LanguageManager.GetText("Ui.Join.Title", LanguageManager.GetText("Ui.Ch.031"), LanguageManager.GetText($"Ui.Synergy.{(int)first.RS_Type}"));
         m_icon.SetSprite("CommonUI", $"Synergy_Icon_{(int)first.RS_Type}");
     }
 }

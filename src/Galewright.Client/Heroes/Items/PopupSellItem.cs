@@ -73,8 +73,8 @@ public sealed class PopupSellItem : PopupBase
     {
         var row = m_itemData.TableData;
         m_itemAmount.Text = LanguageManager.GetText(m_isSell ? "Ui.Text.0015" : "Ui.Text.0014", Chosen, m_itemData.Count);
-        m_rewardAmountText_1.Text = $"x {(ulong)(m_isSell ? row.IT_SellGold : row.IT_Value) * Chosen}";
-        m_rewardAmountText_2.Text = $"x {(ulong)row.IT_SellGold * Chosen}";
+        m_rewardAmountText_1.Text = Util.GetRewardTimesText((ulong)(m_isSell ? row.IT_SellGold : row.IT_Value) * Chosen);
+        m_rewardAmountText_2.Text = Util.GetRewardTimesText((ulong)row.IT_SellGold * Chosen);
         SoundManager.Instance.PlayUISound("ui_stagescroll");
     }
 }

@@ -120,7 +120,9 @@ public sealed partial class LoginManager
         provider == login.Define.TypeConnect.TYPE_CONNECT_GUEST ? LanguageManager.GetText("Ui.Login.GuestAccount") : SDKManager.ProviderName(provider);
 
     private void ShowSelectedWorld() => m_selectedWorldName.Text =
-        SelectedWorld.worldName + (World.GetMyWorldUserData(SelectedWorld.worldGroupIdx) is { } character ? $" : {character.nick}" : "");
+        World.GetMyWorldUserData(SelectedWorld.worldGroupIdx) is { } character
+            ? LanguageManager.GetText("Ui.Login.WorldNick", SelectedWorld.worldName, character.nick)
+            : SelectedWorld.worldName;
 
     private void Enter(Action logIn)
     {

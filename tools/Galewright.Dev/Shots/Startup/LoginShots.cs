@@ -1,3 +1,4 @@
+using Galewright.Client.Framework;
 using Galewright.Client.Startup;
 using Galewright.Client.State;
 
@@ -28,7 +29,7 @@ internal sealed class LoginShots : IShotScript
 
         // The local server keeps one character a world, so the second is made up.
         WorldData.RestartGame();
-        game.UntilText(" : Marlowe");
+        game.UntilText(LanguageManager.GetText("Ui.Login.WorldNick", "", "Marlowe"));
         var characters = WorldData.Instance.MyWorldList;
         characters.Add(new() { nick = "Isaura", world_group = characters[0].world_group });
         game.Tap("ChangeWorld");

@@ -5,8 +5,8 @@ namespace Galewright.Client.Features.Shop;
 /// <summary>A tab of the shop window, with its icon and its red dot.</summary>
 public sealed class ShopMenuBtn : Component
 {
-    private static readonly Vector3 s_nameAlone = new(-10, 6, 0);
-    private static readonly Vector3 s_nameUnderIcon = new(-10, -27, 0);
+    private static readonly Vector3 s_nameAlone = new(-4, 6, 0);
+    private static readonly Vector3 s_nameUnderIcon = new(-4, -27, 0);
 
     [Child("Image")] private readonly Image m_iconImage = null!;
     [Child("Name")] private readonly Label m_name = null!;
