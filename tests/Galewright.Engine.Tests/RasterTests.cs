@@ -434,49 +434,6 @@ public sealed class RasterTests : RunningEngine
         }
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AnOpaqueSkyAndGroundAtRestOnTheCpuLookAsDrawnWholeOnASurfaceThatHeldAnotherPicture(bool oneCore)
-    {
-        // A town's layers: a sky opaque throughout over the top rows, a bird flying between it and the ground, which is clear above its
-        // hills and opaque below them, so that each is drawn on its own; the surface is left red by a picture before, to show any pixel
-        // that the new picture neither clears nor covers.
-        var canvas = new Node("Canvas").Add<Canvas>();
-        Place("sky", new Vector2(Screen.Width, 200), new Vector2(0, Screen.Height / 2f - 100), c => c.DrawColor(SKColors.SkyBlue));
-        var bird = Place("bird", new Vector2(60, 40), new Vector2(-200, 120), c =>
-        {
-            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.Black.WithAlpha(150) };
-            c.DrawOval(new SKRect(0, 0, 60, 40), paint);
-        });
-        Place("ground", new Vector2(Screen.Width, 300), new Vector2(0, 150 - Screen.Height / 2f), c =>
-        {
-            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.OliveDrab };
-            c.DrawCircle(300, 120, 110, paint);
-            c.DrawOval(new SKRect(700, 40, 1200, 200), paint);
-            c.DrawRect(new SKRect(0, 120, Screen.Width, 300), paint);
-        });
-        Step();
-
-        using var surface = new SKBitmap(Screen.Width, Screen.Height);
-        for (var picture = 0; picture < 10; picture++)
-        {
-            surface.Erase(SKColors.Red);
-            bird.LocalPosition += new Vector3(7.3f, picture % 2 == 0 ? 0.5f : -0.25f, 0);
-            Step();
-            PictureOnSurface(surface, oneCore);
-            using var whole = Picture(onGpu: true);
-            Assert.True(surface.Bytes.AsSpan().SequenceEqual(whole.Bytes), $"Picture {picture} differs.");
-        }
-
-        Node Place(string name, Vector2 size, Vector2 at, Action<SKCanvas> paint)
-        {
-            var node = new Node(name, canvas.Node) { Size = size, LocalPosition = new Vector3(at, 0) };
-            node.Add<Image>().Sprite = Painted(name, size, paint);
-            return node;
-        }
-    }
-
     [Fact]
     public void WhatACoverHidesIsPaintedAheadAndShowsWholeOnceUncovered()
     {

@@ -440,39 +440,10 @@ public sealed class Painter
         {
             m_canvas.ResetMatrix();
             foreach (var still in m_still)
-                DrawLoose(still);
+                m_canvas.DrawImage(still.Raster.Image, still.Corner.X, still.Corner.Y, s_sampling, PaintFor(still));
         }
         m_still.Clear();
     }
-
-    // Rows that are opaque throughout are copied; the rest is blended as ever.
-    private void DrawLoose(Still still)
-    {
-        var (image, x, y) = (still.Raster.Image, still.Corner.X, still.Corner.Y);
-        if (OpaqueRowsOf(still) is not { } rows)
-        {
-            m_canvas.DrawImage(image, x, y, s_sampling, PaintFor(still));
-            return;
-        }
-        var (area, copied) = (still.Area, rows.At(still.Corner, still.Area.Width));
-        DrawWithin(image, SKRectI.Create(area.Left, area.Top, area.Width, copied.Top - area.Top));
-        DrawWithin(rows.Image, copied);
-        DrawWithin(image, new SKRectI(area.Left, copied.Bottom, area.Right, area.Bottom));
-
-        void DrawWithin(SKImage part, SKRectI within)
-        {
-            if (within.IsEmpty)
-                return;
-            m_canvas.Save();
-            m_canvas.ClipRect(within);
-            m_canvas.DrawImage(part, x, y, s_sampling, PaintFor(still));
-            m_canvas.Restore();
-        }
-    }
-
-    // Only a plain paint leaves an opaque pixel as it is, to be copied.
-    private static OpaqueRows? OpaqueRowsOf(in Still still) =>
-        still.Color.Alpha == 255 && still.Filter is null ? still.Raster.OpaqueRows : null;
 
     // The run that the last picture drew just so, flattened once it has been drawn twice alike; or a new one, or null.
     private StillRun? FindRun()

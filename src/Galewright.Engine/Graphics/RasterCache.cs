@@ -475,8 +475,6 @@ internal sealed class RasterCache
         private SKImage? m_texture;
         private Content? m_content;
         private bool m_isContentSought;
-        private OpaqueRows? m_opaqueRows;
-        private bool m_areOpaqueRowsSought;
 
         public Sprite Sprite => sprite;
 
@@ -509,17 +507,6 @@ internal sealed class RasterCache
             }
         }
 
-        /// <summary>The rows that are opaque throughout, once asked for, where they are many; null on a graphics card.</summary>
-        public OpaqueRows? OpaqueRows
-        {
-            get
-            {
-                if (!m_areOpaqueRowsSought && m_pixels is { } pixels && !IsStandIn)
-                    (m_opaqueRows, m_areOpaqueRowsSought) = (Graphics.OpaqueRows.Find(pixels), true);
-                return m_opaqueRows;
-            }
-        }
-
         /// <summary>For a sprite sliced to its size, the scale of its border; its scale is then no step's.</summary>
         public Vector2? SlicedAt { get; init; }
 
@@ -533,8 +520,6 @@ internal sealed class RasterCache
             m_texture = m_pixels!.ToTextureImage(card, mipmapped: false, budgeted: false) ?? m_pixels;
             if (keepPixels || m_texture == m_pixels)
                 return;
-            m_opaqueRows?.Dispose();
-            (m_opaqueRows, m_areOpaqueRowsSought) = (null, false);
             m_pixels.Dispose();
             m_pixels = null;
         }
@@ -552,7 +537,6 @@ internal sealed class RasterCache
         {
             ForgetTexture();
             m_content?.Dispose();
-            m_opaqueRows?.Dispose();
             m_pixels?.Dispose();
         }
     }
