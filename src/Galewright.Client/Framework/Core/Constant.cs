@@ -6,11 +6,6 @@ public static class Constant
     public const int SCREEN_WIDTH = 1280;
     public const int SCREEN_HEIGHT = 720;
 
-    public const int MIN_NAME_LENGTH = 2;
-    public const int MAX_NAME_LENGTH = 12;
-    public const int MIN_GUILDNAME_LENGTH = 2;
-    public const int MAX_GUILDNAME_LENGTH = 12;
-
     public const int MAX_CHAR_GRADE = 12;
     public const int MAX_TEAM_MEMBER = 6;
     public const int MAX_TURN = 15;

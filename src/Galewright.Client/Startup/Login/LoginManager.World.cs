@@ -75,7 +75,7 @@ public sealed partial class LoginManager
     public void OnClickRegistUser()
     {
         string nick = m_nicknameInput.Text;
-        if (!Util.IsValidNameString(nick, Constant.MIN_NAME_LENGTH, Constant.MAX_NAME_LENGTH))
+        if (!Util.IsValidNameString(nick, Names.Shortest, Names.Longest))
             return;
         SetStateText("Ui.Login.102");
         Server.SendLogin(
