@@ -23,9 +23,13 @@ namespace Galewright.Driver.Saves;
 /// </summary>
 public static class SavedGames
 {
-    /// <summary>The war is fought from Tuesday to Saturday; a veteran's save is made on such a day.</summary>
-    private static readonly DayOfWeek[] s_warDays =
-        [DayOfWeek.Tuesday, DayOfWeek.Wednesday, DayOfWeek.Thursday, DayOfWeek.Friday, DayOfWeek.Saturday];
+    /// <summary>
+    /// The war is fought from Tuesday to Saturday; a veteran's save is always made at noon of its second game day, so that what the
+    /// war and the world have settled when it is made (a day's results are settled as it turns) is the same whatever the real time.
+    /// </summary>
+    private const DayOfWeek SaveWarDay = DayOfWeek.Wednesday;
+
+    private static readonly TimeSpan s_saveTimeOfDay = TimeSpan.FromHours(12);
 
     private static readonly TimeSpan s_dayTurn = TimeSpan.FromHours(4);
     private static readonly TimeSpan s_guildAge = TimeSpan.FromDays(1);
@@ -146,13 +150,14 @@ public static class SavedGames
         }
     }
 
-    /// <summary>The same time of day on the latest war day up to <paramref name="now"/>.</summary>
+    /// <summary>The latest noon of the save's war day, in game time, up to <paramref name="now"/>.</summary>
     private static DateTimeOffset LastWarDayUntil(DateTimeOffset now)
     {
-        var time = now;
-        while (!s_warDays.Contains((time - s_dayTurn).DayOfWeek))
+        var gameNow = now - s_dayTurn;
+        var time = new DateTimeOffset(gameNow.UtcDateTime.Date, TimeSpan.Zero) + s_saveTimeOfDay;
+        while (time > gameNow || time.DayOfWeek != SaveWarDay)
             time -= TimeSpan.FromDays(1);
-        return time;
+        return time + s_dayTurn;
     }
 
     /// <summary>
