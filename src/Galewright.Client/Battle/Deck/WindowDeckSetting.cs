@@ -119,9 +119,8 @@ public sealed partial class WindowDeckSetting : WindowBase
 
     public DeckInfo GetCurrentDeck() => Mode?.DeckOf(ShownDeckType) ?? Decks.GetDeck(DungeonType, ShownDeckType);
 
-    public bool IsFixedCityCaptureParty() => Mode?.IsPartyFixed == true;
-
-    public void OnClickCityCapturePartyButton(uint party)
+    /// <summary>Chooses which of the mode's stored parties the window edits.</summary>
+    public void OnClickPartyButton(uint party)
     {
         if (Mode is not { } mode || party == mode.ChosenParty)
             return;
@@ -150,7 +149,7 @@ public sealed partial class WindowDeckSetting : WindowBase
 
     private bool RequireEditable()
     {
-        bool isFixed = IsFixedCityCaptureParty();
+        bool isFixed = Mode?.IsPartyFixed == true;
         if (isFixed)
             Popup.Toast.ShowToast("Toast.Msg.130");
         return !isFixed;
