@@ -29,6 +29,9 @@ public static class Prices
     /// <summary>Rubies for swapping a guild quest that has been swapped before: the first swap of a quest is free.</summary>
     public const uint GuildQuestRenewRuby = 30;
 
+    /// <summary>Rubies for each further mission of the guild event, once the day's has been rewarded.</summary>
+    public const uint GuildEventMissionRuby = 100;
+
     /// <summary>The idle chest fills for eight hours, in a portion every twelve minutes.</summary>
     public const uint IdleChestSeconds = 8 * 60 * 60;
     public const uint IdleChestPortionSeconds = 12 * 60;
