@@ -63,6 +63,9 @@ public readonly record struct QuestCount(Action Action, ulong Count, Func<QuestT
 /// </summary>
 public static class QuestCounts
 {
+    /// <summary>The grades that the growth event's quests count, of heroes and of their pieces.</summary>
+    private const uint LowestGrowUpGrade = 4, HighestGrowUpGrade = 8;
+
     /// <summary>The goods whose rise or fall counts, whatever the request.</summary>
     private static readonly (ItemIndex Item, Action? Gained, Action? Spent)[] s_goods =
     [
@@ -86,8 +89,11 @@ public static class QuestCounts
         Each<CHAR_EQUIP_CARD_LEVEL.Req, CHAR_EQUIP_CARD_LEVEL.Ack>(TYPE_QUEST_CARD_LEVEL_UP),
         new Row<CHAR_EQUIP_CARD_TRANS.Req, CHAR_EQUIP_CARD_TRANS.Ack>(null,
             (_, reply, _, _) => WithMilestone(TYPE_QUEST_CARD_TRANS_UP, Milestones.OfCardStep(reply.card_trans))),
-        new Row<CHAR_EQUIP_GRADE.Req, CHAR_EQUIP_GRADE.Ack>(null,
-            (_, reply, _, _) => WithMilestone(TYPE_QUEST_CHAR_EQUIP_GRADE_UP, Milestones.OfEquipGrade(reply.equip_grade))),
+        new Row<CHAR_EQUIP_GRADE.Req, CHAR_EQUIP_GRADE.Ack>(null, (request, reply, _, facts) =>
+            [
+                .. WithMilestone(TYPE_QUEST_CHAR_EQUIP_GRADE_UP, Milestones.OfEquipGrade(reply.equip_grade)),
+                .. GrewUp(TYPE_QUEST_EVENT_HERO_ITEM_GRADE_4, reply.equip_grade, facts.Tables.CharDataDic.Values.FirstOrDefault(row => row.CH_Group == request.ch_group)),
+            ]),
         Each<CHAR_EQUIP_OPTION_CHANGE.Req, CHAR_EQUIP_OPTION_CHANGE.Ack>(TYPE_QUEST_EQUIP_OPTION_CHANGE),
         Each<CHAR_EQUIP_LEVEL.Req, CHAR_EQUIP_LEVEL.Ack>(TYPE_QUEST_CHAR_EQUIP_LEVEL_UP),
         new Row<CHAR_EQUIP_MAX_LEVEL.Req, CHAR_EQUIP_MAX_LEVEL.Ack>(
@@ -365,7 +371,25 @@ public static class QuestCounts
             yield return new(TYPE_QUEST_ATTAIN_CHAR_GRADE_5, 1);
         else if (hero?.CH_Grade == Milestones.TopHeroGrade)
             yield return new(TYPE_QUEST_ATTAIN_CHAR_GRADE_10, 1);
+        foreach (QuestCount grown in GrewUp(TYPE_QUEST_EVENT_HERO_GRADE_4, hero?.CH_Grade ?? 0, hero))
+            yield return grown;
     }
+
+    /// <summary>A grade reached, of a hero or of a piece that it wears, counts toward the growth event's quest of that grade, from
+    /// <paramref name="lowestGradeAction"/> on, for a hero of the birth grade that the quest names.</summary>
+    private static IEnumerable<QuestCount> GrewUp(Action lowestGradeAction, uint grade, ChTableData? hero) =>
+        hero is null || grade is < LowestGrowUpGrade or > HighestGrowUpGrade
+            ? []
+            : [new(lowestGradeAction + (int)(grade - LowestGrowUpGrade), 1, quest => NamesBornGrade(quest, hero))];
+
+    /// <summary>A quest names birth grade 2 for heroes born at 2 or 3, and 3 for those born at 0 or 1.</summary>
+    private static bool NamesBornGrade(QuestTableData quest, ChTableData hero) => quest.QS_SubType == Define.TypeSubQuest.TYPE_SUB_CHAR_GRADE
+        && quest.QS_SubIndex switch
+        {
+            2 => hero.CH_BornGrade is 2 or 3,
+            3 => hero.CH_BornGrade is 0 or 1,
+            uint grade => hero.CH_BornGrade == grade,
+        };
 
     private static IEnumerable<QuestCount> WithMilestone(Action action, Action? milestone) =>
         milestone is { } reached ? [new(action, 1), new(reached, 1)] : [new(action, 1)];
