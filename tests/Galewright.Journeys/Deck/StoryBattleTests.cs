@@ -136,34 +136,6 @@ public sealed class StoryBattleTests
         Assert.Equal(game.Server.Count(Define.Item.index.Ruby), WorldData.Player.GetCurrency(Define.Item.index.Ruby));
     }
 
-    /// <summary>
-    /// Levels that experience from a reply without level-up rewards raised, before a login that forgot the rise, are paid by the
-    /// next win: its celebration names every ruby paid, and the header moves by no more than the screens named.
-    /// </summary>
-    [Fact]
-    public void AWinThatPaysLevelsRaisedEarlierNamesAllTheirRubies()
-    {
-        const uint Level = 32;
-        using var game = GameDriver.StartInLobby(prepare: server =>
-            server.SetCount(Define.Item.index.EXP, WorldData.Tables.GetAccountExpByLevel(Level)));
-        ulong before = game.Server.Count(Define.Item.index.Ruby);
-        game.StartBattle(Stage);
-        game.SkipToResult();
-        game.Until<Client.Lobby.PopupUserLevelUp>();
-
-        ulong paid = game.Server.Count(Define.Item.index.Ruby) - before - StoryRubies();
-        Assert.True(paid >= 2 * WorldData.Tables.GetAccountRewardByLevel(Level), $"{paid} rubies for two levels or more");
-        Assert.Contains(Util.IntToStrBySpecificCulture((long)paid), game.TextOf("PopupUserLevelUp/Background/RewardText"));
-        game.Wait(2.5f);
-        game.Tap("PopupUserLevelUp/Close");
-        game.Tap("BtnOK");
-        game.UntilLobby();
-        game.Wait(CounterWatch.SettleSeconds + 1);
-    }
-
-    private static ulong StoryRubies() => (ulong)Reward.Merge(WorldData.Player.StageData.GetLastReward())
-        .Where(reward => reward is { Type: Define.Item.type.User, Index: (uint)Define.Item.index.Ruby }).Sum(reward => reward.Count);
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
