@@ -35,6 +35,9 @@ internal sealed class MemoryBenchmark : IBenchmark
     public IEnumerable<Measurement> Run()
     {
         using var window = GameWindow.Open();
+        // The game's clock is the driver's, so waiting for the screen's refresh would only hold each frame back.
+        if (window.UsesOpenGl)
+            GameWindow.PresentAtOnce();
         using var game = GameDriver.StartInLobby();
         App.Post(DrawEveryFrame);
         var lobby = ResidentMegabytes();
