@@ -15,6 +15,12 @@ public abstract class LineLayout(bool isVertical) : ChildLayout
     /// </summary>
     public bool ShareByText { get; set => Change(ref field, value); }
 
+    /// <summary>
+    /// With <see cref="ShareByText"/>, shares only the length that the children take together, not the whole line: a bar of a few
+    /// shortcuts keeps its length and its place at the line's end, and gives a long name room from its shorter neighbours.
+    /// </summary>
+    public bool ShareOwnLength { get; set => Change(ref field, value); }
+
     protected override void Arrange()
     {
         var children = ShownChildren();
@@ -43,7 +49,8 @@ public abstract class LineLayout(bool isVertical) : ChildLayout
             return;
         var kept = children.Select((child, at) => Along(child.Size) - Along(labels[at]!.Node.Size)).ToList();
         var needs = labels.Select(label => Math.Max(1, isVertical ? label!.PreferredHeight : label!.PreferredWidth)).ToList();
-        var spare = Along(Room.Size) - Gap * (children.Count - 1) - kept.Sum();
+        var shared = ShareOwnLength ? children.Sum(child => Along(child.Size)) : Along(Room.Size) - Gap * (children.Count - 1);
+        var spare = shared - kept.Sum();
         if (spare <= 0)
             return;
         foreach (var (at, child) in children.Index())
