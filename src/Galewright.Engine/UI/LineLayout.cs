@@ -16,8 +16,9 @@ public abstract class LineLayout(bool isVertical) : ChildLayout
     public bool ShareByText { get; set => Change(ref field, value); }
 
     /// <summary>
-    /// With <see cref="ShareByText"/>, shares only the length that the children take together, not the whole line: a bar of a few
-    /// shortcuts keeps its length and its place at the line's end, and gives a long name room from its shorter neighbours.
+    /// With <see cref="ShareByText"/>, shares only the length that the children take together, not the whole line, and only once two
+    /// neighbours' names are wider together than the two children: a bar of shortcuts keeps its length and its place at the line's
+    /// end, and gives a long name room from its shorter neighbours.
     /// </summary>
     public bool ShareOwnLength { get; set => Change(ref field, value); }
 
@@ -49,6 +50,8 @@ public abstract class LineLayout(bool isVertical) : ChildLayout
             return;
         var kept = children.Select((child, at) => Along(child.Size) - Along(labels[at]!.Node.Size)).ToList();
         var needs = labels.Select(label => Math.Max(1, isVertical ? label!.PreferredHeight : label!.PreferredWidth)).ToList();
+        if (ShareOwnLength && NamesStayApart(children.Select(child => Along(child.Size)).ToList(), needs))
+            return;
         var shared = ShareOwnLength ? children.Sum(child => Along(child.Size)) : Along(Room.Size) - Gap * (children.Count - 1);
         var spare = shared - kept.Sum();
         if (spare <= 0)
@@ -58,6 +61,16 @@ public abstract class LineLayout(bool isVertical) : ChildLayout
             var length = kept[at] + (needs.Sum() <= spare ? needs[at] + (spare - needs.Sum()) / children.Count : spare * needs[at] / needs.Sum());
             child.Size = isVertical ? child.Size with { Y = length } : child.Size with { X = length };
         }
+    }
+
+    private static bool NamesStayApart(List<float> lengths, List<float> needs)
+    {
+        for (int at = 1; at < lengths.Count; at++)
+        {
+            if (lengths[at - 1] - needs[at - 1] + lengths[at] - needs[at] < 0)
+                return false;
+        }
+        return true;
     }
 
     private float Along(Vector2 size) => isVertical ? size.Y : size.X;
