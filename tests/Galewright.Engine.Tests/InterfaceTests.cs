@@ -214,6 +214,29 @@ public sealed class InterfaceTests : RunningEngine
         Assert.Equal(420, widths.Sum() + 12, 1);
     }
 
+    /// <summary>
+    /// A bar that shares its own length keeps it and its place, and gives a long name the most room; names that keep apart in their
+    /// own buttons leave the bar as it is.
+    /// </summary>
+    [Theory]
+    [InlineData("Sammlung|Gegenstände|Helden", true)]
+    [InlineData("Mail|Items|Heroes", false)]
+    public void ARowSharingItsOwnLengthGivesALongNameRoomFromItsNeighbours(string names, bool shares)
+    {
+        var buttons = string.Concat(names.Split('|').Select((name, at) =>
+            $"""<Node name="B{at}" size="92,80"><Label name="Text" fontSize="17" dock="bottom" height="24" margin="-9,0" text="{name}" /></Node>"""));
+        var canvas = Show($"""<Row name="Bar" size="600,80" gap="14" align="right" shareByText="true" shareOwnLength="true">{buttons}</Row>""");
+        Layout.Settle();
+        var shown = canvas.Child("Bar").Children.ToList();
+        var labels = shown.Select(button => button.Child<Label>("Text").LayOutShown()).ToList();
+
+        Assert.Equal(3 * 92, shown.Sum(button => button.Width), 1);
+        Assert.Equal(shares, shown[1].Width > 92 && shown[1].Width > shown[2].Width);
+        Assert.Equal(shares, shown.Any(button => button.Width != 92));
+        Assert.All(labels, label => Assert.True(label.Fits && label.FontSize == 17, $"{label.FontSize}"));
+        Assert.Equal(300, shown[^1].LocalPosition.X + shown[^1].Width / 2, 1);
+    }
+
     [Theory]
     [InlineData("Many red words that need room")]
     [InlineData("Many  red  words,  spaced  twice,  that  need  room")]

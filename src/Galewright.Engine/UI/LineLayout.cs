@@ -15,6 +15,13 @@ public abstract class LineLayout(bool isVertical) : ChildLayout
     /// </summary>
     public bool ShareByText { get; set => Change(ref field, value); }
 
+    /// <summary>
+    /// With <see cref="ShareByText"/>, shares only the length that the children take together, not the whole line, and only once two
+    /// neighbours' names are wider together than the two children: a bar of shortcuts keeps its length and its place at the line's
+    /// end, and gives a long name room from its shorter neighbours.
+    /// </summary>
+    public bool ShareOwnLength { get; set => Change(ref field, value); }
+
     protected override void Arrange()
     {
         var children = ShownChildren();
@@ -43,7 +50,10 @@ public abstract class LineLayout(bool isVertical) : ChildLayout
             return;
         var kept = children.Select((child, at) => Along(child.Size) - Along(labels[at]!.Node.Size)).ToList();
         var needs = labels.Select(label => Math.Max(1, isVertical ? label!.PreferredHeight : label!.PreferredWidth)).ToList();
-        var spare = Along(Room.Size) - Gap * (children.Count - 1) - kept.Sum();
+        if (ShareOwnLength && NamesStayApart(children.Select(child => Along(child.Size)).ToList(), needs))
+            return;
+        var shared = ShareOwnLength ? children.Sum(child => Along(child.Size)) : Along(Room.Size) - Gap * (children.Count - 1);
+        var spare = shared - kept.Sum();
         if (spare <= 0)
             return;
         foreach (var (at, child) in children.Index())
@@ -51,6 +61,16 @@ public abstract class LineLayout(bool isVertical) : ChildLayout
             var length = kept[at] + (needs.Sum() <= spare ? needs[at] + (spare - needs.Sum()) / children.Count : spare * needs[at] / needs.Sum());
             child.Size = isVertical ? child.Size with { Y = length } : child.Size with { X = length };
         }
+    }
+
+    private static bool NamesStayApart(List<float> lengths, List<float> needs)
+    {
+        for (int at = 1; at < lengths.Count; at++)
+        {
+            if (lengths[at - 1] - needs[at - 1] + lengths[at] - needs[at] < 0)
+                return false;
+        }
+        return true;
     }
 
     private float Along(Vector2 size) => isVertical ? size.Y : size.X;

@@ -277,7 +277,7 @@ public sealed class WindowCrossroad_Main : WindowBase
             return;
         float left = MathF.Ceiling(m_remainTime - (Clock.RealTime - m_receivedRemainTime));
         m_strBuffer.Clear().Append(LanguageManager.GetText("UI.crossroad.002")).Append(' ')
-            .Append(Util.GetTimeBoxLeftTimeLongStr((uint)Math.Max(0, left)));
+            .Append(Util.GetTimeLeftStr((uint)Math.Max(0, left)));
         m_leftTimeText.Text = m_strBuffer.ToString();
     }
 

@@ -117,7 +117,7 @@ public sealed class WindowRanking : WindowBase
             ? m_scrollPlace.Value
             : (m_scrollPlace.Value.Offset + new Vector2(0, SeasonBand), m_scrollPlace.Value.Size + new Vector2(0, SeasonBand));
         if (tab.ShowsSeason)
-            m_leftTimeText.Text = Util.GetPostLeftTimeStr(PostListMode.NORMAL, seasonSeconds);
+            m_leftTimeText.Text = Util.GetTimeLeftStr(seasonSeconds);
         m_empty.SetActive(list.Count == 0);
         Util.FitGridView(m_grid);
         m_scroll.ScrollTo(0);

@@ -57,6 +57,10 @@ public static partial class Util
             _ => LanguageManager.GetText("Time.Ago.Now"),
         };
 
+    /// <summary>The time until something ends, as every "ends in" text shows it: its two largest units, from the first that is
+    /// not zero ("6h47m", never "0d 6h 47m").</summary>
+    public static string GetTimeLeftStr(uint seconds) => GetPostLeftTimeStr(seconds);
+
     public static string GetPostLeftTimeStr(uint seconds)
     {
         var (d, h, m, s) = Split(seconds);

@@ -49,8 +49,8 @@ public sealed class ArenaData
 
     public string GetSeasonEndTimeText()
     {
-        var left = TimeSpan.FromSeconds(MathF.Max(0, SeasonEndTime - Clock.RealTime));
-        return LanguageManager.GetText("Ui.Arena.10", left.Days, left.Hours, left.Minutes);
+        uint left = (uint)MathF.Max(0, SeasonEndTime - Clock.RealTime);
+        return LanguageManager.GetText("Ui.Arena.10", Util.GetTimeLeftStr(left));
     }
 
     private void SetLowerOpponents(List<Struct.DataArenaParty> opponents, float secondsToRefresh)
