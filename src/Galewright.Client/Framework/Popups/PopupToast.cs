@@ -308,6 +308,8 @@ public sealed class PopupToast : PopupBase
         if (node == Node || alpha < Faint)
             return;
         inPopup |= node.TryGet<PopupBase>() is not (null or PopupRewardEffect);
+        if (!inPopup && ContentBeneath.FigureOf(node) is { } figure)
+            beneath.Add(figure);
         foreach (var component in node.Components)
         {
             if (component is Image { IsRunning: true } image && alpha * image.Alpha >= Opaque && CoversScreen(image))
