@@ -3,7 +3,7 @@ namespace Galewright.Client.Framework;
 /// <summary>
 /// A line that rises a little and fades by itself, beneath the banners in front that bring other news, also those that arrive while it
 /// shows. It rises where it covers no text of the screen and no surface of a popup, such as a panel of rewards and its ribbon, nearest
-/// its usual place beneath the header. There is no queue: a new toast
+/// its usual place beneath the header; a text too long for any free place on one line wraps to two or three. There is no queue: a new toast
 /// replaces the one shown. A screen whose every place may show text, such as a map numbered tile by tile, keeps a place for its toasts
 /// in a node named "ToastPlace", which the toast takes when no other place is free.
 /// </summary>
@@ -21,6 +21,8 @@ public sealed class PopupToast : PopupBase
     private const float UpwardsCost = 3;
     private const float Opaque = Covering.Opaque;
     private const float Faint = Covering.Faint;
+    // The numbers of lines that a toast takes, one first, where no place is free for fewer.
+    private static readonly int[] s_lineCounts = [1, 2, 3];
     // How often the toast looks whether texts that came after it, such as a popup's that grew in, now lie beneath it.
     private const float LookAgain = 0.2f;
 
@@ -162,12 +164,14 @@ public sealed class PopupToast : PopupBase
 
     /// <summary>
     /// The start of a rise by the given height, no higher than the given start, whose whole path covers no text that shows on the
-    /// screen: the nearest to the middle beneath the header, trying lower places before ones to the side. Where no place is free, the
-    /// toast takes the place that the screen keeps for it, or else keeps the highest in the middle.
+    /// screen: the nearest to the middle beneath the header, trying lower places before ones to the side. Where no place is free on
+    /// one line, the toast takes the place that the screen keeps for it, or else wraps to two lines, or three, where that leaves a
+    /// place free; only then does it lie over what the screen shows, keeping the highest in the middle at the last.
     /// </summary>
     private Vector3 FreePlace(float highest, float rise)
     {
         m_riseLimit = float.MaxValue;
+        m_fitter!.MaxWidth = m_widest;
         var usual = new Vector3(0, highest, 0);
         Node.LocalPosition = usual;
         Layout.Settle();
@@ -178,29 +182,70 @@ public sealed class PopupToast : PopupBase
         if (pointsPerUnit <= 0)
             return usual;
 
-        var path = start with { Height = start.Height + rise * pointsPerUnit };
         var (texts, surfaces, beneath) = Shown();
         bool OnWords(Rect place) => texts.Any(text => Overlap(place, text));
         bool OnPopups(Rect place) => surfaces.Any(part => Overlap(place, part) && !Holds(part, place));
         bool OnContent(Rect place) => beneath.Any(part => part.HiddenBy(place));
-        // Clear of the screen's words, rows, buttons, icons and panels' edges, and of popups' surfaces, as beside a panel of rewards,
-        // rising on its way if it can, or else standing still where it is clear, as in the header's band between the title and the
-        // counters.
-        if (FirstClear(path, Moves(path, up: false), place => !OnWords(place) && !OnPopups(place) && !OnContent(place)) is { } move)
-            return new Vector3(move.X / pointsPerUnit, highest + move.Y / pointsPerUnit, 0);
-        var bands = beneath.Where(part => part.Kind == ContentKind.Panel && part.Area.Height >= start.Height).Select(part => part.Area);
-        if (FirstClear(start, Moves(start, up: true, bands), place => !OnWords(place) && !OnPopups(place) && !OnContent(place)) is { } still)
-            return KeepRise(new Vector3(still.X / pointsPerUnit, highest + still.Y / pointsPerUnit, 0), 0);
-        // Else in the place that the screen keeps for toasts; else clear of texts and within a large popup's panels, clear of their
-        // edges and icons; else clear of texts alone.
-        if ((KeptPlace(start, rise * pointsPerUnit, texts) ?? WrappedIntoKeptPlace(ref start, pointsPerUnit, rise, texts)) is { } kept)
-            return KeepRise(new Vector3(kept.Move.X / pointsPerUnit, highest + kept.Move.Y / pointsPerUnit, 0), kept.Rise / pointsPerUnit);
+        bool Clear(Rect place) => !OnWords(place) && !OnPopups(place) && !OnContent(place);
+        Vector3 At(Vector2 move) => new(move.X / pointsPerUnit, highest + move.Y / pointsPerUnit, 0);
+
+        float oneLine = start.Width / pointsPerUnit;
+        foreach (int lines in s_lineCounts)
+        {
+            if (lines > 1 && !WrapTo(lines, oneLine))
+                continue;
+            start = Screen.BoundsOf(Node);
+            var path = start with { Height = start.Height + rise * pointsPerUnit };
+            // Clear of the screen's words, rows, buttons, icons, figures and panels' edges, and of popups' surfaces, as beside a panel
+            // of rewards, rising on its way if it can, or else standing still where it is clear, as in the header's band between the
+            // title and the counters.
+            if (FirstClear(path, Moves(path, up: false), Clear) is { } move)
+                return At(move);
+            var bands = beneath.Where(part => part.Kind == ContentKind.Panel && part.Area.Height >= start.Height).Select(part => part.Area);
+            if (FirstClear(start, Moves(start, up: true, bands), Clear) is { } still)
+                return KeepRise(At(still), 0);
+            if (lines == 1 && (KeptPlace(start, rise * pointsPerUnit, texts) ?? WrappedIntoKeptPlace(ref start, pointsPerUnit, rise, texts)) is { } kept)
+                return KeepRise(At(kept.Move), kept.Rise / pointsPerUnit);
+        }
+
+        // Else on one line, clear of texts and within a large popup's panels, clear of their edges and icons; else clear of texts alone.
+        m_fitter.MaxWidth = m_widest;
+        Layout.Settle();
+        start = Screen.BoundsOf(Node);
+        var whole = start with { Height = start.Height + rise * pointsPerUnit };
         foreach (var free in new Func<Rect, bool>[] { place => !OnWords(place) && !OnPopups(place), place => !OnWords(place) })
         {
-            if (FirstClear(path, Moves(path, up: false), free) is { } clear)
-                return new Vector3(clear.X / pointsPerUnit, highest + clear.Y / pointsPerUnit, 0);
+            if (FirstClear(whole, Moves(whole, up: false), free) is { } clear)
+                return At(clear);
         }
         return usual;
+    }
+
+    /// <summary>
+    /// Narrows the toast to the least width at which its text takes no more than the given number of lines at its own size, from the
+    /// width of its one line; false, leaving it so, when the text then takes fewer lines, as a single word does.
+    /// </summary>
+    private bool WrapTo(int lines, float oneLine)
+    {
+        float narrow = oneLine / lines, wide = oneLine;
+        while (wide - narrow > Step / 2)
+        {
+            float middle = (narrow + wide) / 2;
+            if (LinesAt(middle) <= lines)
+                wide = middle;
+            else
+                narrow = middle;
+        }
+        return LinesAt(wide) == lines;
+    }
+
+    /// <summary>The lines that the text takes at a width of the toast, or more than any count tried where it does not fit at its size.</summary>
+    private int LinesAt(float width)
+    {
+        m_fitter!.MaxWidth = width;
+        Layout.Settle();
+        var shown = m_toastText.LayOutShown();
+        return shown.Fits && shown.FontSize >= m_toastText.FontSize ? shown.Lines.Count(line => line.Text.Trim().Length > 0) : int.MaxValue;
     }
 
     private static Vector2? FirstClear(Rect path, IEnumerable<Vector2> moves, Func<Rect, bool> free)
