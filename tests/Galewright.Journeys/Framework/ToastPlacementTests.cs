@@ -48,6 +48,28 @@ public sealed class ToastPlacementTests : IDisposable
         Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule is "laid over" or "toast");
     }
 
+    /// <summary>A band lower than the toast, as a header's between its title and counters, takes it in its compact form, and the next toast is whole again.</summary>
+    [Fact]
+    public void ABandLowerThanTheToastTakesItCompact()
+    {
+        var band = Gap(700, 56);
+        var text = Popup.Toast.Node.Child<Label>("Text");
+        float size = text.FontSize;
+        Popup.Toast.ShowToastByText("Reward received!");
+        m_game.Step();
+
+        var toast = Screen.BoundsOf(Popup.Toast.Node);
+        Assert.True(ContentBeneath.Contains(band, toast, 0), $"the toast at {toast} is not within the band at {band}");
+        Assert.True(text.FontSize < size);
+        Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule is "laid over" or "toast" or "overflow");
+
+        foreach (var node in m_game.Stage.Children.Where(node => node.Name == "Claim").ToList())
+            node.Destroy();
+        Popup.Toast.ShowToastByText("Reward received!");
+        m_game.Step();
+        Assert.Equal(size, text.FontSize);
+    }
+
     /// <summary>Where no gap holds it even on three lines, the toast keeps its one line in its usual place rather than any narrower.</summary>
     [Fact]
     public void AToastThatFitsNowhereKeepsItsOneLine()

@@ -3,7 +3,8 @@ namespace Galewright.Client.Framework;
 /// <summary>
 /// A line that rises a little and fades by itself, beneath the banners in front that bring other news, also those that arrive while it
 /// shows. It rises where it covers no text of the screen and no surface of a popup, such as a panel of rewards and its ribbon, nearest
-/// its usual place beneath the header; a text too long for any free place on one line wraps to two or three. There is no queue: a new toast
+/// its usual place beneath the header; a text too long for any free place on one line wraps to two or three, or else takes a compact
+/// form. There is no queue: a new toast
 /// replaces the one shown. A screen whose every place may show text, such as a map numbered tile by tile, keeps a place for its toasts
 /// in a node named "ToastPlace", which the toast takes when no other place is free.
 /// </summary>
@@ -21,8 +22,11 @@ public sealed class PopupToast : PopupBase
     private const float UpwardsCost = 3;
     private const float Opaque = Covering.Opaque;
     private const float Faint = Covering.Faint;
-    // The numbers of lines that a toast takes, one first, where no place is free for fewer.
-    private static readonly int[] s_lineCounts = [1, 2, 3];
+    // The forms that a toast takes, one line at its size first, where no place is free for those before: wrapped to two or three
+    // lines, and then compact, its text two sizes smaller in a thinner frame, as the header's band holds it.
+    private static readonly (bool Compact, int Lines)[] s_forms = [(false, 1), (false, 2), (false, 3), (true, 1), (true, 2)];
+    private const float CompactShrink = 4;
+    private const float CompactFrame = 8;
     // How often the toast looks whether texts that came after it, such as a popup's that grew in, now lie beneath it.
     private const float LookAgain = 0.2f;
 
@@ -32,6 +36,11 @@ public sealed class PopupToast : PopupBase
 
     /// <summary>The width that the template lets a toast grow to.</summary>
     private float m_widest;
+
+    /// <summary>The template's size of the text and frame around it, which the compact form makes smaller.</summary>
+    private float m_fontSize;
+    private Insets m_frame;
+    private bool m_compact;
 
     /// <summary>The height at which the rise stops, where the toast stands in the place that a screen keeps for it.</summary>
     private float m_riseLimit = float.MaxValue;
@@ -65,9 +74,22 @@ public sealed class PopupToast : PopupBase
         if (m_fitter is null)
         {
             m_fitter = Node.Get<Fitter>();
-            m_widest = m_fitter.MaxWidth;
+            (m_widest, m_fontSize, m_frame) = (m_fitter.MaxWidth, m_toastText.FontSize, m_fitter.Padding);
         }
+        TakeForm(compact: false);
         m_fitter.MaxWidth = m_widest;
+    }
+
+    /// <summary>Gives the toast its usual size of text and frame, or the compact one: its text two sizes smaller, its frame thinner.</summary>
+    private void TakeForm(bool compact)
+    {
+        if (m_compact == compact)
+            return;
+        float thinner = compact ? CompactFrame : -CompactFrame;
+        m_fitter!.Padding = compact ? m_frame with { Top = m_frame.Top - CompactFrame, Bottom = m_frame.Bottom - CompactFrame } : m_frame;
+        m_toastText.Node.ExtraSize += new Vector2(0, 2 * thinner);
+        m_toastText.FontSize = compact ? m_fontSize - CompactShrink : m_fontSize;
+        m_compact = compact;
     }
 
     public void ShowToastByText(string text)
@@ -171,7 +193,7 @@ public sealed class PopupToast : PopupBase
     private Vector3 FreePlace(float highest, float rise)
     {
         m_riseLimit = float.MaxValue;
-        m_fitter!.MaxWidth = m_widest;
+        RestoreWidth();
         var usual = new Vector3(0, highest, 0);
         Node.LocalPosition = usual;
         Layout.Settle();
@@ -189,9 +211,12 @@ public sealed class PopupToast : PopupBase
         bool Clear(Rect place) => !OnWords(place) && !OnPopups(place) && !OnContent(place);
         Vector3 At(Vector2 move) => new(move.X / pointsPerUnit, highest + move.Y / pointsPerUnit, 0);
 
-        float oneLine = start.Width / pointsPerUnit;
-        foreach (int lines in s_lineCounts)
+        foreach (var (compact, lines) in s_forms)
         {
+            TakeForm(compact);
+            m_fitter!.MaxWidth = m_widest;
+            Layout.Settle();
+            float oneLine = Screen.BoundsOf(Node).Width / pointsPerUnit;
             if (lines > 1 && !WrapTo(lines, oneLine))
                 continue;
             start = Screen.BoundsOf(Node);
@@ -204,12 +229,13 @@ public sealed class PopupToast : PopupBase
             var bands = beneath.Where(part => part.Kind == ContentKind.Panel && part.Area.Height >= start.Height).Select(part => part.Area);
             if (FirstClear(start, Moves(start, up: true, bands), Clear) is { } still)
                 return KeepRise(At(still), 0);
-            if (lines == 1 && (KeptPlace(start, rise * pointsPerUnit, texts) ?? WrappedIntoKeptPlace(ref start, pointsPerUnit, rise, texts)) is { } kept)
+            if ((compact, lines) == (false, 1)
+                && (KeptPlace(start, rise * pointsPerUnit, texts) ?? WrappedIntoKeptPlace(ref start, pointsPerUnit, rise, texts)) is { } kept)
                 return KeepRise(At(kept.Move), kept.Rise / pointsPerUnit);
         }
 
         // Else on one line, clear of texts and within a large popup's panels, clear of their edges and icons; else clear of texts alone.
-        m_fitter.MaxWidth = m_widest;
+        RestoreWidth();
         Layout.Settle();
         start = Screen.BoundsOf(Node);
         var whole = start with { Height = start.Height + rise * pointsPerUnit };
