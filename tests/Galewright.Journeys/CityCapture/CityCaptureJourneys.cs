@@ -294,6 +294,31 @@ public sealed class CityCaptureJourneys
         Assert.Equal(5, (int)game.Server.Read<Inventory>().Tickets[108].Count);
     }
 
+    /// <summary>At the opening scale the board is taller than its view: dragged to either end, no tile lies under the round's timer.</summary>
+    [Fact]
+    public void TheRoundTimerLiesClearOfTheTilesAtEitherEndOfTheBoard()
+    {
+        using var game = StartAtLevel();
+        var map = game.OpenMap();
+        game.CloseMatching();
+        Assert.Equal(WindowCityCapture.MIN_BACKGROUND_SIZE, map.MapScale, 0.001f);
+        var view = Screen.BoundsOf(map.MapScroll.Node);
+        var timer = Screen.BoundsOf(map.Node.Child("RemainTime"));
+        Assert.StartsWith("Round ends in", map.Node.Child<Label>("RemainTime/Text").Text);
+
+        foreach (float end in new[] { 1f, 0f })
+        {
+            map.MapScroll.ScrollToPosition(new Vector2(0.5f, end));
+            game.Step();
+            // The parts of the tiles that show in the view, beneath the header and above the strip.
+            var tiles = Enumerable.Range(1, 81).Select(index => map.GetTile((uint)index)!.Node).Where(tile => tile.IsActiveInHierarchy)
+                .Select(tile => Screen.BoundsOf(tile)).Where(tile => ContentBeneath.Overlap(tile, view, 0))
+                .Select(tile => Rect.Between(Vector2.Max(tile.Min, view.Min), Vector2.Min(tile.Max, view.Max))).ToList();
+            Assert.NotEmpty(tiles);
+            Assert.DoesNotContain(tiles, tile => ContentBeneath.Overlap(tile, timer, 0));
+        }
+    }
+
     [Fact]
     public void ARoundThatEndsShowsTheFourTheSeasonRewardAndTheNextLineUp()
     {

@@ -1,6 +1,7 @@
 using galecore;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
+using Galewright.Driver.LayoutFaults;
 using static galeproto.Define.TypeEquipSlot;
 using ItemIndex = galeproto.Define.Item.index;
 using WorldData = Galewright.Client.State.WorldData;
@@ -149,6 +150,25 @@ public sealed class GearJourneys
         hero.CostumeIndex = FestivalRowan;
         game.AssertSaved();
         game.AssertFightsAsShown(hero.UID);
+    }
+
+    /// <summary>The hero stands beneath the usual place of a toast: the toast keeps off the hero for the whole of its rise.</summary>
+    [Fact]
+    public void AToastOnTheGearTabKeepsOffTheHero()
+    {
+        using var game = GameDriver.StartInLobby();
+        OpenTab(game, "BtnStatus1");
+        var figure = game.Find("WindowCharInfo").InChildren<HeroModel>().Single(model => model.Area is not null);
+        game.Tap("BtnOptionChange");
+        AssertToast("Toast.Msg.102");
+
+        for (int moment = 0; moment < 5 && Popup.Toast.IsOpened; moment++)
+        {
+            var toast = Screen.BoundsOf(Popup.Toast.Node);
+            Assert.False(ContentBeneath.Overlap(toast, figure.Area!.Value, 0), $"the toast at {toast} lies over the hero at {figure.Area}");
+            Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule == "laid over");
+            game.Wait(0.5f);
+        }
     }
 
     private static CharData OpenTab(GameDriver game, string button)

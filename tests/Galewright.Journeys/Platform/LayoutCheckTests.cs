@@ -73,6 +73,8 @@ public sealed class LayoutCheckTests : IDisposable
         ["a toast across a card's edge"] = s => s.ToastOver(s.Box(s.m_game.Stage, "Card", 0, 0, 300, 200), shift: 150),
         ["a toast wholly on a card"] = s => s.ToastOver(s.Box(s.m_game.Stage, "Card", 0, 0, 800, 300)),
         ["a toast over a row that a popup dims"] = s => s.ToastOver(s.ListRow(), dimmed: true),
+        ["a toast over a hero's figure"] = s => s.ToastOver(s.Hero()),
+        ["a toast beside a hero's figure"] = s => s.ToastOver(s.Hero(), shift: 500),
         ["a quest's banner over a list's row"] = s => s.BannerOverRow(),
         ["a popup piled on another"] = s => s.TwoPopups(dims: false, x: 100),
         ["a popup that dims the one beneath"] = s => s.TwoPopups(dims: true, x: 100),
@@ -162,6 +164,8 @@ public sealed class LayoutCheckTests : IDisposable
         { "a toast across a card's edge", "laid over" },
         { "a toast wholly on a card", null },
         { "a toast over a row that a popup dims", null },
+        { "a toast over a hero's figure", "laid over" },
+        { "a toast beside a hero's figure", null },
         { "a quest's banner over a list's row", "laid over" },
         { "a popup piled on another", "piled" },
         { "a popup that dims the one beneath", null },
@@ -500,13 +504,19 @@ public sealed class LayoutCheckTests : IDisposable
     /// <summary>A page that shows a hero standing, and a quest's banner over or beside the hero.</summary>
     private void BannerAndHero(float bannerX)
     {
-        var page = new Node("HeroPage", m_game.Stage) { Size = new(1280, 720) };
-        var stand = ResourcesLoader.Instantiate<HeroModel>("UI/Common/HeroModel", page);
-        stand.Node.Offset = new(0, -150);
-        stand.Show("1030000");
+        Hero().Offset = new(0, -150);
         var banner = new Node("Banner", Popup.Toast.Node.Parent!);
         banner.Add<PopupBase>();
         Box(banner, "Ribbon", bannerX, 0, 440, 70);
+    }
+
+    /// <summary>A page that shows a hero standing on the node returned, and nothing else.</summary>
+    private Node Hero()
+    {
+        var page = new Node("HeroPage", m_game.Stage) { Size = new(1280, 720) };
+        var stand = ResourcesLoader.Instantiate<HeroModel>("UI/Common/HeroModel", page);
+        stand.Show("1030000");
+        return stand.Node;
     }
 
     /// <summary>A panel of rewards, and a second popup beside or over it, which may lay a clear catcher of taps over the screen first.</summary>

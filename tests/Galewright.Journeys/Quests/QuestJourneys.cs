@@ -4,6 +4,7 @@ using Galewright.Client.Features.Quests;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
 using Galewright.Client.State;
+using Galewright.Driver.LayoutFaults;
 using Galewright.Wire;
 using static Galewright.Client.State.QuestData;
 using ItemIndex = galeproto.Define.Item.index;
@@ -60,6 +61,30 @@ public sealed class QuestJourneys
 
         game.Relogin();
         Assert.Equal(QuestState.quest_accept, Quest(10101).m_state);
+    }
+
+    /// <summary>
+    /// A toast too long for the header's band and for the place that the window keeps for it wraps within that place, as a long list
+    /// of rewards does, and covers no row, tab or button to the end of its rise.
+    /// </summary>
+    [Fact]
+    public void ALongToastOnTheQuestsStandsInThePlaceKeptForIt()
+    {
+        const string text = "Received: Gold, Daily Quest Point, Rubies, Mana, Summon Ticket, Evolution Stone";
+        using var game = GameDriver.StartInLobby();
+        game.Tap("Quest");
+        game.Until<WindowQuest>();
+        game.Wait(1);
+        Popup.Toast.ShowToastByText(text);
+        var kept = Screen.BoundsOf(game.Find("WindowQuest/ToastPlace"));
+        for (int moment = 0; moment < 4; moment++)
+        {
+            game.Step();
+            var toast = Screen.BoundsOf(Popup.Toast.Node);
+            Assert.True(kept.X <= toast.X && toast.Right <= kept.Right && kept.Y <= toast.Y && toast.Top <= kept.Top, $"the toast at {toast} is not within {kept}");
+            Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule is "laid over" or "toast");
+            game.Wait(0.6f);
+        }
     }
 
     [Fact]

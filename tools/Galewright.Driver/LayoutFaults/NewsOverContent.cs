@@ -1,10 +1,11 @@
 using Galewright.Client.Framework;
+using Galewright.Client.Heroes;
 
 namespace Galewright.Driver.LayoutFaults;
 
 /// <summary>
-/// "laid over": news, a toast or a quest's banner, laid over a row, a button or an icon of the window or the bars beneath it, or
-/// across the edge of one of their panels, by the game's own definition of what news keeps clear of (<see cref="ContentBeneath"/>).
+/// "laid over": news, a toast or a quest's banner, laid over a row, a button, an icon or a hero's figure of the window or the bars
+/// beneath it, or across the edge of one of their panels, by the game's own definition of what news keeps clear of (<see cref="ContentBeneath"/>).
 /// What a popup lays between them, such as its dim or its panel, hides the part beneath, and news lies on that popup instead, which
 /// the rules for toasts and piled popups look at.
 /// </summary>
@@ -21,16 +22,33 @@ internal sealed class NewsOverContent : ILayoutRule
             return [];
         var beneath = drawn.OfType<SeenImage>()
             .Where(image => image.Layer < Seen.OverlayLayer && !image.IsMoving && !image.IsSoft && image.Alpha >= SeeThrough)
-            .Select(image => (Image: image, Part: new Beneath(image.Ink, ContentBeneath.KindOf(image.Node, Screen.BoundsOf(image.Node)))))
-            .Where(pair => pair.Part.Kind != ContentKind.None).ToList();
+            .Select(image => new Under(image.Order, image.Node, new Beneath(image.Ink, ContentBeneath.KindOf(image.Node, Screen.BoundsOf(image.Node))), image.ToString()))
+            .Concat(Figures(drawn))
+            .Where(under => under.Part.Kind != ContentKind.None).ToList();
         return news.SelectMany(over => Shapes(over).SelectMany(shape => beneath
-                .Where(pair => pair.Image.Order < over.Order && pair.Part.HiddenBy(shape, Geometry.Slack))
-                .Where(pair => !IsPutBehind(pair.Image, over.Order, Geometry.Intersection(shape, pair.Part.Area), drawn))
-                .Select(pair => (Over: over, Under: pair))))
-            .DistinctBy(pile => (pile.Over.Owner, pile.Under.Image.Node))
+                .Where(under => under.Order < over.Order && under.Part.HiddenBy(shape, Geometry.Slack))
+                .Where(under => !IsPutBehind(under.Order, over.Order, Geometry.Intersection(shape, under.Part.Area), drawn))
+                .Select(under => (Over: over, Under: under))))
+            .DistinctBy(pile => (pile.Over.Owner, pile.Under.Node))
             .Select(pile => new LayoutFault("laid over", $"{pile.Over} ({pile.Over.Owner.Name})",
-                $"{pile.Under.Image} ({pile.Under.Part.Kind.ToString().ToLowerInvariant()})"));
+                $"{pile.Under.Name} ({pile.Under.Part.Kind.ToString().ToLowerInvariant()})"));
     }
+
+    /// <summary>A part of the window or the bars beneath news, where it stands in the drawing order, and what it is.</summary>
+    private sealed record Under(int Order, Node Node, Beneath Part, string Name);
+
+    /// <summary>
+    /// The heroes' figures of the windows, by the game's own finding of them: a figure is drawn in the order of its first drawn part,
+    /// its shadow, or else of the first part of its window.
+    /// </summary>
+    private static IEnumerable<Under> Figures(IReadOnlyList<Seen> drawn) =>
+        from model in Scene.FindAll<HeroModel>()
+        let figure = ContentBeneath.FigureOf(model.Node)
+        where figure is not null
+        let first = drawn.FirstOrDefault(part => part.Node.IsWithin(model.Node))
+            ?? drawn.FirstOrDefault(part => part.Owner == Survey.OwnerOf(model.Node))
+        where first is { Layer: < Seen.OverlayLayer }
+        select new Under(first.Order, model.Node, figure.Value, $"a hero's figure ({Survey.OwnerOf(model.Node).Name})");
 
     private static bool IsNews(Node owner) => owner.TryGet<PopupBase>() is { } popup && ContentBeneath.IsNews(popup);
 
@@ -45,7 +63,7 @@ internal sealed class NewsOverContent : ILayoutRule
     /// Whether an opaque image drawn between the part and the news lies over where the news meets the part: a popup's dim or panel,
     /// the guide's, or the place that a screen keeps for its toasts.
     /// </summary>
-    private static bool IsPutBehind(SeenImage part, int newsOrder, Rect met, IReadOnlyList<Seen> drawn) =>
-        met is { Width: > 0, Height: > 0 } && drawn.Skip(part.Order + 1).Take(Math.Max(newsOrder - part.Order - 1, 0)).OfType<SeenImage>()
+    private static bool IsPutBehind(int partOrder, int newsOrder, Rect met, IReadOnlyList<Seen> drawn) =>
+        met is { Width: > 0, Height: > 0 } && drawn.Skip(partOrder + 1).Take(Math.Max(newsOrder - partOrder - 1, 0)).OfType<SeenImage>()
             .Any(cover => !IsNews(cover.Owner) && !cover.IsSoft && cover.Alpha >= SeeThrough && Geometry.Contains(cover.Area, met));
 }

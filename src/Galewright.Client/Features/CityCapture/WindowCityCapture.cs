@@ -22,7 +22,7 @@ public sealed partial class WindowCityCapture : WindowBase
     private const float FogHideDelay = 2.4f;
     private const float StartPosEffectTime = 3;
     private const float BuffDescShift = 160;
-    private const float TimerGap = 8;
+    private const float HeaderGap = 8;
     private static readonly Vector3 s_fogLeftStart = new(-300, 0, 0), s_fogRightStart = new(300, 0, 0);
     private static readonly Vector3 s_fogLeftEnd = new(-1400, 700, 0), s_fogRightEnd = new(1400, -700, 0);
 
@@ -186,7 +186,7 @@ public sealed partial class WindowCityCapture : WindowBase
             return;
         m_buffDescObj.SetActive(true);
         PlaceBeside(m_buffDescObj, tile.Node, new Vector3(BuffDescShift, 0, 0));
-        KeepBelowTimer(m_buffDescObj);
+        KeepBelowHeader(m_buffDescObj);
         m_buffLeftTime.Text = data.buff_state == TYPE_TILE_ON
             ? LanguageManager.GetText("UI.Citycapture.39")
             : LanguageManager.GetText("UI.Citycapture.32", Util.GetTimeBoxLeftTimeShortStr(data.buff_remain_sec));
@@ -334,11 +334,11 @@ public sealed partial class WindowCityCapture : WindowBase
         panel.LocalPosition += shift;
     }
 
-    /// <summary>A panel placed at a tile near the map's top edge comes down, clear of the round's timer above the map.</summary>
-    private void KeepBelowTimer(Node panel)
+    /// <summary>A panel placed at a tile near the map's top edge comes down, clear of the header above the map.</summary>
+    private void KeepBelowHeader(Node panel)
     {
         Layout.Settle();
-        float overlap = Screen.BoundsOf(panel).Top - (Screen.BoundsOf(m_remainTime.Node.Parent!).Y - TimerGap);
+        float overlap = Screen.BoundsOf(panel).Top - (Screen.BoundsOf(m_scroll.Node).Top - HeaderGap);
         if (overlap > 0)
             panel.Position -= Screen.ToWorld(new Vector2(0, overlap));
     }

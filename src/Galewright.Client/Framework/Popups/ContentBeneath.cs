@@ -1,3 +1,4 @@
+using Galewright.Client.Heroes;
 using Galewright.Client.Lobby;
 
 namespace Galewright.Client.Framework;
@@ -18,6 +19,9 @@ public enum ContentKind
 
     /// <summary>A panel or a card, larger than an icon: news may lie wholly on it, but not across its edge.</summary>
     Panel,
+
+    /// <summary>A hero's figure, such as the hero on the hero's page, which the player looks at: news keeps off all of it.</summary>
+    Figure,
 }
 
 /// <summary>A part of the screen beneath news, where it is drawn in screen points, and what it is.</summary>
@@ -64,8 +68,8 @@ public static class ContentBeneath
         node.TryGet<Image>() is { Sprite: { } sprite } && sprite.Border == default && bounds.Width <= Screen.Width / 2 && bounds.Height <= Screen.Height / 2;
 
     /// <summary>
-    /// The parts of the open window that news keeps clear of: its shown, opaque pictures, by what each one is. In the town there is no
-    /// window, and the town's buildings lie beneath the news as a landscape does.
+    /// The parts of the open window that news keeps clear of: its shown, opaque pictures, by what each one is, and its heroes' figures.
+    /// In the town there is no window, and the town's buildings lie beneath the news as a landscape does.
     /// </summary>
     public static List<Beneath> InFront()
     {
@@ -76,8 +80,18 @@ public static class ContentBeneath
             .Where(image => image is { IsRunning: true, Additive: false } && (image.Sprite is not null || image.Solid) && image.Fill > 0)
             .Where(image => Seen(image.Node) * image.Alpha >= Covering.Opaque)
             .Select(image => new Beneath(Screen.BoundsOf(image.Node), KindOf(image.Node, Screen.BoundsOf(image.Node))))
-            .Where(part => part.Kind != ContentKind.None)];
+            .Where(part => part.Kind != ContentKind.None)
+            .Concat(window.InChildren<HeroModel>().Select(model => FigureOf(model.Node)).OfType<Beneath>())];
     }
+
+    /// <summary>
+    /// The hero's figure that stands on the node, where it shows: figures are not drawn from images, so news finds each one by the
+    /// place it stands on. Null where the node holds no shown figure.
+    /// </summary>
+    public static Beneath? FigureOf(Node node) =>
+        node.TryGet<HeroModel>() is { IsRunning: true, Area: { Width: > 0, Height: > 0 } area } && node.IsActiveInHierarchy && Seen(node) >= Covering.Opaque
+            ? new Beneath(area, ContentKind.Figure)
+            : null;
 
     /// <summary>The moves (screen points) after which the shapes hide none of the parts.</summary>
     public static List<Vector2> MovesClearOf(IReadOnlyList<Rect> shapes, IReadOnlyList<Beneath> parts, IEnumerable<Vector2> moves) =>

@@ -3,7 +3,8 @@ namespace Galewright.Client.Framework;
 /// <summary>
 /// A line that rises a little and fades by itself, beneath the banners in front that bring other news, also those that arrive while it
 /// shows. It rises where it covers no text of the screen and no surface of a popup, such as a panel of rewards and its ribbon, nearest
-/// its usual place beneath the header. There is no queue: a new toast
+/// its usual place beneath the header; a text too long for any free place on one line wraps to two or three, or else takes a compact
+/// form. There is no queue: a new toast
 /// replaces the one shown. A screen whose every place may show text, such as a map numbered tile by tile, keeps a place for its toasts
 /// in a node named "ToastPlace", which the toast takes when no other place is free.
 /// </summary>
@@ -21,6 +22,11 @@ public sealed class PopupToast : PopupBase
     private const float UpwardsCost = 3;
     private const float Opaque = Covering.Opaque;
     private const float Faint = Covering.Faint;
+    // The forms that a toast takes, one line at its size first, where no place is free for those before: wrapped to two or three
+    // lines, and then compact, its text two sizes smaller in a thinner frame, as the header's band holds it.
+    private static readonly (bool Compact, int Lines)[] s_forms = [(false, 1), (false, 2), (false, 3), (true, 1), (true, 2)];
+    private const float CompactShrink = 4;
+    private const float CompactFrame = 8;
     // How often the toast looks whether texts that came after it, such as a popup's that grew in, now lie beneath it.
     private const float LookAgain = 0.2f;
 
@@ -30,6 +36,11 @@ public sealed class PopupToast : PopupBase
 
     /// <summary>The width that the template lets a toast grow to.</summary>
     private float m_widest;
+
+    /// <summary>The template's size of the text and frame around it, which the compact form makes smaller.</summary>
+    private float m_fontSize;
+    private Insets m_frame;
+    private bool m_compact;
 
     /// <summary>The height at which the rise stops, where the toast stands in the place that a screen keeps for it.</summary>
     private float m_riseLimit = float.MaxValue;
@@ -63,9 +74,22 @@ public sealed class PopupToast : PopupBase
         if (m_fitter is null)
         {
             m_fitter = Node.Get<Fitter>();
-            m_widest = m_fitter.MaxWidth;
+            (m_widest, m_fontSize, m_frame) = (m_fitter.MaxWidth, m_toastText.FontSize, m_fitter.Padding);
         }
+        TakeForm(compact: false);
         m_fitter.MaxWidth = m_widest;
+    }
+
+    /// <summary>Gives the toast its usual size of text and frame, or the compact one: its text two sizes smaller, its frame thinner.</summary>
+    private void TakeForm(bool compact)
+    {
+        if (m_compact == compact)
+            return;
+        float thinner = compact ? CompactFrame : -CompactFrame;
+        m_fitter!.Padding = compact ? m_frame with { Top = m_frame.Top - CompactFrame, Bottom = m_frame.Bottom - CompactFrame } : m_frame;
+        m_toastText.Node.ExtraSize += new Vector2(0, 2 * thinner);
+        m_toastText.FontSize = compact ? m_fontSize - CompactShrink : m_fontSize;
+        m_compact = compact;
     }
 
     public void ShowToastByText(string text)
@@ -162,12 +186,14 @@ public sealed class PopupToast : PopupBase
 
     /// <summary>
     /// The start of a rise by the given height, no higher than the given start, whose whole path covers no text that shows on the
-    /// screen: the nearest to the middle beneath the header, trying lower places before ones to the side. Where no place is free, the
-    /// toast takes the place that the screen keeps for it, or else keeps the highest in the middle.
+    /// screen: the nearest to the middle beneath the header, trying lower places before ones to the side. Where no place is free on
+    /// one line, the toast takes the place that the screen keeps for it, or else wraps to two lines, or three, where that leaves a
+    /// place free; only then does it lie over what the screen shows, keeping the highest in the middle at the last.
     /// </summary>
     private Vector3 FreePlace(float highest, float rise)
     {
         m_riseLimit = float.MaxValue;
+        RestoreWidth();
         var usual = new Vector3(0, highest, 0);
         Node.LocalPosition = usual;
         Layout.Settle();
@@ -178,29 +204,74 @@ public sealed class PopupToast : PopupBase
         if (pointsPerUnit <= 0)
             return usual;
 
-        var path = start with { Height = start.Height + rise * pointsPerUnit };
         var (texts, surfaces, beneath) = Shown();
         bool OnWords(Rect place) => texts.Any(text => Overlap(place, text));
         bool OnPopups(Rect place) => surfaces.Any(part => Overlap(place, part) && !Holds(part, place));
         bool OnContent(Rect place) => beneath.Any(part => part.HiddenBy(place));
-        // Clear of the screen's words, rows, buttons, icons and panels' edges, and of popups' surfaces, as beside a panel of rewards,
-        // rising on its way if it can, or else standing still where it is clear, as in the header's band between the title and the
-        // counters.
-        if (FirstClear(path, Moves(path, up: false), place => !OnWords(place) && !OnPopups(place) && !OnContent(place)) is { } move)
-            return new Vector3(move.X / pointsPerUnit, highest + move.Y / pointsPerUnit, 0);
-        var bands = beneath.Where(part => part.Kind == ContentKind.Panel && part.Area.Height >= start.Height).Select(part => part.Area);
-        if (FirstClear(start, Moves(start, up: true, bands), place => !OnWords(place) && !OnPopups(place) && !OnContent(place)) is { } still)
-            return KeepRise(new Vector3(still.X / pointsPerUnit, highest + still.Y / pointsPerUnit, 0), 0);
-        // Else in the place that the screen keeps for toasts; else clear of texts and within a large popup's panels, clear of their
-        // edges and icons; else clear of texts alone.
-        if ((KeptPlace(start, rise * pointsPerUnit, texts) ?? WrappedIntoKeptPlace(ref start, pointsPerUnit, rise, texts)) is { } kept)
-            return KeepRise(new Vector3(kept.Move.X / pointsPerUnit, highest + kept.Move.Y / pointsPerUnit, 0), kept.Rise / pointsPerUnit);
+        bool Clear(Rect place) => !OnWords(place) && !OnPopups(place) && !OnContent(place);
+        Vector3 At(Vector2 move) => new(move.X / pointsPerUnit, highest + move.Y / pointsPerUnit, 0);
+
+        foreach (var (compact, lines) in s_forms)
+        {
+            TakeForm(compact);
+            m_fitter!.MaxWidth = m_widest;
+            Layout.Settle();
+            float oneLine = Screen.BoundsOf(Node).Width / pointsPerUnit;
+            if (lines > 1 && !WrapTo(lines, oneLine))
+                continue;
+            start = Screen.BoundsOf(Node);
+            var path = start with { Height = start.Height + rise * pointsPerUnit };
+            // Clear of the screen's words, rows, buttons, icons, figures and panels' edges, and of popups' surfaces, as beside a panel
+            // of rewards, rising on its way if it can, or else standing still where it is clear, as in the header's band between the
+            // title and the counters.
+            if (FirstClear(path, Moves(path, up: false), Clear) is { } move)
+                return At(move);
+            var bands = beneath.Where(part => part.Kind == ContentKind.Panel && part.Area.Height >= start.Height).Select(part => part.Area);
+            if (FirstClear(start, Moves(start, up: true, bands), Clear) is { } still)
+                return KeepRise(At(still), 0);
+            if ((compact, lines) == (false, 1)
+                && (KeptPlace(start, rise * pointsPerUnit, texts) ?? WrappedIntoKeptPlace(ref start, pointsPerUnit, rise, texts)) is { } kept)
+                return KeepRise(At(kept.Move), kept.Rise / pointsPerUnit);
+        }
+
+        // Else on one line, clear of texts and within a large popup's panels, clear of their edges and icons; else clear of texts alone.
+        RestoreWidth();
+        Layout.Settle();
+        start = Screen.BoundsOf(Node);
+        var whole = start with { Height = start.Height + rise * pointsPerUnit };
         foreach (var free in new Func<Rect, bool>[] { place => !OnWords(place) && !OnPopups(place), place => !OnWords(place) })
         {
-            if (FirstClear(path, Moves(path, up: false), free) is { } clear)
-                return new Vector3(clear.X / pointsPerUnit, highest + clear.Y / pointsPerUnit, 0);
+            if (FirstClear(whole, Moves(whole, up: false), free) is { } clear)
+                return At(clear);
         }
         return usual;
+    }
+
+    /// <summary>
+    /// Narrows the toast to the least width at which its text takes no more than the given number of lines at its own size, from the
+    /// width of its one line; false, leaving it so, when the text then takes fewer lines, as a single word does.
+    /// </summary>
+    private bool WrapTo(int lines, float oneLine)
+    {
+        float narrow = oneLine / lines, wide = oneLine;
+        while (wide - narrow > Step / 2)
+        {
+            float middle = (narrow + wide) / 2;
+            if (LinesAt(middle) <= lines)
+                wide = middle;
+            else
+                narrow = middle;
+        }
+        return LinesAt(wide) == lines;
+    }
+
+    /// <summary>The lines that the text takes at a width of the toast, or more than any count tried where it does not fit at its size.</summary>
+    private int LinesAt(float width)
+    {
+        m_fitter!.MaxWidth = width;
+        Layout.Settle();
+        var shown = m_toastText.LayOutShown();
+        return shown.Fits && shown.FontSize >= m_toastText.FontSize ? shown.Lines.Count(line => line.Text.Trim().Length > 0) : int.MaxValue;
     }
 
     private static Vector2? FirstClear(Rect path, IEnumerable<Vector2> moves, Func<Rect, bool> free)
@@ -308,6 +379,8 @@ public sealed class PopupToast : PopupBase
         if (node == Node || alpha < Faint)
             return;
         inPopup |= node.TryGet<PopupBase>() is not (null or PopupRewardEffect);
+        if (!inPopup && ContentBeneath.FigureOf(node) is { } figure)
+            beneath.Add(figure);
         foreach (var component in node.Components)
         {
             if (component is Image { IsRunning: true } image && alpha * image.Alpha >= Opaque && CoversScreen(image))
