@@ -35,6 +35,10 @@ public sealed class StateChangeTests : StateTest
         ["the portrait"] = new(h => Player.ProfileChanged += h, () => Player.UserPortrait = 2),
         ["the frame"] = new(h => Player.ProfileChanged += h, () => Player.UserFrame = 1002),
         ["a red dot"] = new(h => World.NotiData.Changed += h, () => World.NotiData.AddNotification(TypeNotification.TYPE_NOTI_POST)),
+        ["a quest's reward taken"] = new(h => WorldData.Quests.Changed += h, () => WorldData.Quests.MarkPaid(Mission())),
+        ["a quest swapped"] = new(h => WorldData.Quests.Changed += h, () => WorldData.Quests.Renew(Mission(), new() { quest_idx = 2 }, MissionRow)),
+        ["the attendance"] = new(h => World.EventData.AttendanceChanged += h, () => World.EventData.SetAttendData(Attendance(taken: 1))),
+        ["a day's attendance taken"] = new(h => World.EventData.AttendanceChanged += h, () => World.EventData.SetAttendRewardCount(1)),
     };
 
     // The same value again is no change.
@@ -46,6 +50,7 @@ public sealed class StateChangeTests : StateTest
         ["the same name"] = new(h => Player.ProfileChanged += h, () => Player.NickName = "Wren"),
         ["a dot already up"] = new(h => World.NotiData.Changed += h, () => World.NotiData.AddNotification(TypeNotification.TYPE_NOTI_SHOP)),
         ["a dot already down"] = new(h => World.NotiData.Changed += h, () => World.NotiData.RemoveNotification(TypeNotification.TYPE_NOTI_POST)),
+        ["the days taken already"] = new(h => World.EventData.AttendanceChanged += h, () => World.EventData.SetAttendRewardCount(0)),
     };
 
     public StateChangeTests()
@@ -59,6 +64,7 @@ public sealed class StateChangeTests : StateTest
         Player.GuildData.SetUID(30);
         Player.UpdateCurrency(ItemIndex.Ruby, 50);
         World.NotiData.AddNotification(TypeNotification.TYPE_NOTI_SHOP);
+        World.EventData.SetAttendData(Attendance(taken: 0));
     }
 
     public static TheoryData<string> Changes => [.. s_changes.Keys];
@@ -124,6 +130,12 @@ public sealed class StateChangeTests : StateTest
         change.Make();
         return raised;
     }
+
+    private static QuestTableData MissionRow => new() { QS_Index = 1, QS_Group = 1, QS_Type = TypeQuest.TYPE_QUEST_ACHIEVE };
+
+    private static QuestData.QuestInfoData Mission() => new(MissionRow) { m_state = QuestData.QuestState.quest_clear };
+
+    private static Packet.EVENT_ATTEND_INFO.Ack Attendance(uint taken) => new() { event_attend_info = new() { attend_count = 2, reward_count = taken } };
 
     private static Struct.DataShop Product(uint index) => new() { shop_index = index, shop_type = ShopType, tab_number = Tab, buy_max = 1 };
 
