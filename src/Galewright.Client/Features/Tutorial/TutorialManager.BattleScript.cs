@@ -137,7 +137,8 @@ public sealed partial class TutorialManager
     private static void EnterWithEmptyDeck()
     {
         WorldData.Player.DeckData.ClearDeck(Define.TypeMode.TYPE_MODE_DUNGEON, DECK_TYPE.OFFENCE);
-        Windows.OpenWindow<WindowStageSelect>(StageSelect)?.OnClickEnter();
+        Windows.OpenWindow(StageSelect);
+        Press(TutorialTargets.WindowStageSelect.Enter);
     }
 
     private static void ChooseFormation(TutorialTarget button) => In(button)?.Get<Toggle>().IsOn = true;
@@ -161,7 +162,7 @@ public sealed partial class TutorialManager
 
     private static TutoData ReturnToLobby()
     {
-        Windows.GetWindow<WindowDungeonResult>(DungeonResult).OnClickMainLobby();
+        Press(TutorialTargets.WindowDungeonResult.Done);
         return Waiting;
     }
 }
