@@ -212,7 +212,7 @@ public sealed partial class TutorialManager
     private static Node? InBottomBar(TutorialTarget button) => button.In(LobbyManager.Instance?.LobbyBottomUI?.Node);
 
     private static void OpenBag(WINDOW_ITEM_CATEGORY_TYPE category) =>
-        Windows.OpenWindow<WindowItemInventory>(ItemInventory)?.OnClickCategoryBtn((int)category);
+        Windows.OpenWindow<WindowItemInventory>(ItemInventory, bag => bag.OnClickCategoryBtn((int)category));
 
     private static void PressBack() => LobbyManager.TopBar?.OnClickBackButton();
 

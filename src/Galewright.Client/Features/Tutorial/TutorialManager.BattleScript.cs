@@ -80,9 +80,9 @@ public sealed partial class TutorialManager
                 return ShowStage(SecondMap);
             case SecondDeck:
                 EnterWithEmptyDeck();
-                return PointAtListed(Deck.FindCharSlotByGroupIndex(m_tutoCharGroupIndex));
+                return PointAtListed(GiftedHero);
             case EnlistGift:
-                Enlist(Deck.FindCharSlotByGroupIndex(m_tutoCharGroupIndex));
+                Enlist(GiftedHero);
                 return PointAtCompanion(0);
             case EnlistSecond or EnlistThird or EnlistFourth or EnlistFifth:
                 Enlist(ListedHero(m_saveTeamPositonIndex));
@@ -125,6 +125,10 @@ public sealed partial class TutorialManager
     }
 
     private static CharSlot? ListedHero(int place) => Listed<CharSlot>(DeckPage.Heroes, place);
+
+    // The hero that the lesson gave, in the deck's list.
+    private CharSlot? GiftedHero => In(DeckPage.Heroes)?.InChildren<CharSlot>(includeHidden: false)
+        .FirstOrDefault(slot => slot.CharData?.TableData.CH_Group == m_tutoCharGroupIndex);
 
     private static TutoData ShowStage(uint index)
     {
