@@ -1,5 +1,3 @@
-using static galeproto.Define.TypeQuestAction;
-
 namespace Galewright.LocalServer.Events;
 
 internal sealed class BingoBoard
@@ -18,7 +16,7 @@ internal sealed class BingoBoard
 /// counts one board done.</summary>
 internal static class Bingo
 {
-    public const int Side = 6;
+    public const int Side = EventBoardRules.BingoSide;
 
     /// <summary>In the event's table rows: the cells' rewards, the special cell's and the line's.</summary>
     private const uint CellRow = 0, SpecialRow = 1, LineRow = 2;
@@ -26,35 +24,21 @@ internal static class Bingo
     /// <summary>The states as the client reads them.</summary>
     private const uint NotOpen = 0, Opened = 1, InLine = 2;
 
-    private const int LinesToReset = 6;
-
     public static EVENT_QUEST_ACTION.Ack Act(Player player, CalendarEvent bingo, uint value)
     {
         BingoBoard board = BoardOf(player, bingo);
-        return value == 0 ? Reset(player, bingo, board) : OpenCell(player, bingo, board, value);
+        return value == EventBoardRules.BingoReset ? Reset(player, bingo, board) : OpenCell(player, bingo, board, value);
     }
 
     /// <summary>The special cell, then the state of each cell.</summary>
     public static IEnumerable<uint> Info(Player player, CalendarEvent bingo)
     {
         BingoBoard board = BoardOf(player, bingo);
-        HashSet<int> inLines = [.. Lines().Where(line => line.All(cell => board.Open[cell])).SelectMany(line => line)];
+        HashSet<int> inLines = [.. EventBoardRules.BingoLines().Where(line => line.All(cell => board.Open[cell])).SelectMany(line => line)];
         return [board.Special, .. Enumerable.Range(0, Side * Side).Select(cell => inLines.Contains(cell) ? InLine : board.Open[cell] ? Opened : NotOpen)];
     }
 
-    /// <summary>The rows, the columns and the two diagonals, as cell places; a cell lies on each line that passes it.</summary>
-    public static IEnumerable<int[]> Lines()
-    {
-        for (int k = 0; k < Side; k++)
-        {
-            yield return [.. Enumerable.Range(0, Side).Select(c => k * Side + c)];
-            yield return [.. Enumerable.Range(0, Side).Select(r => r * Side + k)];
-        }
-        yield return [.. Enumerable.Range(0, Side).Select(k => k * Side + k)];
-        yield return [.. Enumerable.Range(0, Side).Select(k => k * Side + Side - 1 - k)];
-    }
-
-    public static int CountLines(bool[] open) => Lines().Count(line => line.All(cell => open[cell]));
+    public static int CountLines(bool[] open) => EventBoardRules.CountBingoLines(open);
 
     private static EVENT_QUEST_ACTION.Ack OpenCell(Player player, CalendarEvent bingo, BingoBoard board, uint number)
     {
@@ -74,20 +58,13 @@ internal static class Bingo
             for (int line = 0; line < newLines; line++)
                 Mail.Mailbox.Send(player, Define.TypePost.TYPE_POST_EVENT_REWARD, player.RollReward(lineRow.EV_Reward));
         }
-
-        player.CountQuest(TYPE_QUEST_EVENT_BINGO_SLOT_OPEN);
-        if (number == board.Special)
-            player.CountQuest(TYPE_QUEST_EVENT_BINGO_KEY_SLOT_OPEN);
-        if (newLines > 0)
-            player.CountQuest(TYPE_QUEST_EVENT_BINGO_LINE, (ulong)newLines);
         return new() { event_index = bingo.Index, resource_idx = left.index, resource_value = left.count, result_value = number, reward_list = { gains } };
     }
 
     private static EVENT_QUEST_ACTION.Ack Reset(Player player, CalendarEvent bingo, BingoBoard board)
     {
-        Refusal.If(CountLines(board.Open) < LinesToReset, Code.TABLE_INVALID_IDX);
+        Refusal.If(CountLines(board.Open) < EventBoardRules.BingoLinesToReset, Code.TABLE_INVALID_IDX);
         player.Get<EventBoards>().Bingo[bingo.Index] = NewBoard(player, board.Start);
-        player.CountQuest(TYPE_QUEST_EVENT_BINGO_COMPLETE);
         return new() { event_index = bingo.Index, resource_idx = bingo.Extra[0], resource_value = player.Count(bingo.Extra[0]) };
     }
 

@@ -1,5 +1,3 @@
-using static galeproto.Define.TypeQuestAction;
-
 namespace Galewright.LocalServer.Events;
 
 internal sealed class DiceBoard
@@ -16,21 +14,18 @@ internal sealed class DiceBoard
 /// hours.</summary>
 internal static class Dice
 {
-    public const uint Cells = 32;
+    public const uint Cells = EventBoardRules.DiceCells;
 
     public static readonly TimeSpan FreeDieEvery = TimeSpan.FromHours(4);
-
-    /// <summary>The request's values: take the free die, roll a die, or spend a special die on face value − 10.</summary>
-    private const uint TakeFree = 1, Roll = 2, FirstFace = 11, LastFace = 16;
 
     public static EVENT_QUEST_ACTION.Ack Act(Player player, CalendarEvent dice, uint value)
     {
         DiceBoard board = BoardOf(player, dice);
         return value switch
         {
-            TakeFree => TakeFreeDie(player, dice, board),
-            Roll => Move(player, dice, board, dice.Extra[0], (uint)player.Random.Next(1, 7), countsBeforePrize: true),
-            >= FirstFace and <= LastFace => Move(player, dice, board, dice.Extra[1], value - 10, countsBeforePrize: false),
+            EventBoardRules.DiceTakeFree => TakeFreeDie(player, dice, board),
+            EventBoardRules.DiceRoll => Move(player, dice, board, dice.Extra[0], (uint)player.Random.Next(1, 7), countsBeforePrize: true),
+            >= EventBoardRules.DiceFirstFace and <= EventBoardRules.DiceLastFace => Move(player, dice, board, dice.Extra[1], value - (EventBoardRules.DiceFirstFace - 1), countsBeforePrize: false),
             _ => throw new Refusal(Code.TABLE_INVALID_IDX),
         };
     }
@@ -59,10 +54,7 @@ internal static class Dice
     private static EVENT_QUEST_ACTION.Ack Move(Player player, CalendarEvent dice, DiceBoard board, uint die, uint steps, bool countsBeforePrize)
     {
         Struct.ItemData left = player.Pay(die, 1);
-        uint from = board.Cell;
-        board.Cell = (from + steps) % Cells;
-        if (from + steps >= Cells)
-            player.CountQuest(TYPE_QUEST_EVENT_DICE_COMPLETE);
+        board.Cell = (board.Cell + steps) % Cells;
 
         List<Struct.RewardData> gains = [];
         if (player.TableRowsOf(dice.Group).ElementAtOrDefault((int)board.Cell) is { } cell)

@@ -4,7 +4,7 @@ using static galeproto.Define.TypeQuest;
 namespace Galewright.LocalServer.Events;
 
 /// <summary>The breakable object: each hit spends one of the event's items. Every time the object's quest reaches its count the
-/// object breaks, pays the quest's reward at once and stands again with the hits left over.</summary>
+/// object breaks, pays the quest's reward at once and stands again with the hits left over, as the quest counts keep it.</summary>
 internal static class ObjectDestroyHandlers
 {
     private const Define.TypeEventGroup Group = Define.TypeEventGroup.TYPE_EVENT_OBJECT_DESTORY;
@@ -19,11 +19,11 @@ internal static class ObjectDestroyHandlers
         uint item = objectEvent.Extra[0];
         Struct.ItemData left = player.Pay(item, hits);
 
+        // The quests book the hits once the reply is made, and each object quest keeps what is left over its breaks.
         List<Struct.RewardData> rewards = [];
         foreach ((Quest quest, QuestTableData row) in ObjectQuests(player))
         {
-            quest.Count += hits;
-            for (; row.QS_Count > 0 && quest.Count >= row.QS_Count; quest.Count -= row.QS_Count)
+            for (ulong breaks = QuestCounts.Breaks(row, quest.Count, hits); breaks > 0; breaks--)
                 rewards.AddRange(player.Grant(player.RollReward(row.QS_RewIndex)));
         }
         return new() { event_index = request.event_index, resource_idx = item, resource_value = left.count, result_value = hits, reward_list = { rewards } };

@@ -9,7 +9,7 @@ internal static class PiecePurify
 {
     public const Define.TypeEventGroup Group = Define.TypeEventGroup.TYPE_EVENT_PIECE_PURIFY;
     public const uint QuestsADay = 10;
-    public const uint SwapRubies = 30;
+    public const uint SwapRubies = Prices.PurifyQuestSwapRuby;
 
     /// <summary>The quest held, drawn first if none is and the day has quests left.</summary>
     public static IEnumerable<Struct.QuestData> Draw(Player player)
@@ -40,8 +40,8 @@ internal static class PiecePurify
         else
         {
             Refusal.If(request.renew_count != book.RenewCount, Code.TABLE_INVALID_IDX);
-            if (book.RenewCount > 0)
-                player.Pay(ItemIndex.Ruby, SwapRubies);
+            if (Prices.PurifyQuestSwapPrice(book.RenewCount) is > 0 and var price)
+                player.Pay(ItemIndex.Ruby, price);
             Replace(player, held.Quest, book, taken: false);
             book.RenewCount++;
         }

@@ -63,6 +63,16 @@ internal static class QuestBooking
         public IEnumerable<Struct.DataCommonDict> EventValues(Define.TypeEventGroup group) =>
             player.RunningEvents.Where(running => running.Group == group).SelectMany(player.ValuesOf);
 
+        public Define.TypeEventGroup? EventGroup(uint eventIndex) =>
+            player.RunningEvents.FirstOrDefault(running => running.Index == eventIndex)?.Group;
+
+        public BingoCard? BingoCard(uint eventIndex) =>
+            player.View<EventBoards>().Bingo.GetValueOrDefault(eventIndex) is { } board ? new(board.Special, [.. board.Open]) : null;
+
+        public uint DiceCell(uint eventIndex) => player.View<EventBoards>().Dice.GetValueOrDefault(eventIndex)?.Cell ?? 0;
+
+        public uint CrossroadPage() => player.View<Crossroad.CrossroadRun>().Page;
+
         public ulong Held(uint item) => player.Count(item);
 
         public ulong? Currency(ItemIndex currency) => player.Count(currency);

@@ -69,7 +69,7 @@ internal static class QuestCounting
         else if (IsReached(row.QS_Terms))
             quest.Count = quest.Count < row.QS_Count ? count : Math.Max(quest.Count, count);
         else
-            quest.Count += count;
+            quest.Count = QuestCounts.Kept(row, quest.Count + count);
     }
 
     private static void AdvanceMileage(Quest quest, QuestTableData row, ulong count)

@@ -39,7 +39,6 @@ internal static class OpenedChests
         {
             opened.Add((chests with { Count = 1 }).ToRecord());
             opened.AddRange(player.Grant(player.RollBox(chests.Index)));
-            player.CountQuest(TYPE_QUEST_BOX_OPEN);
         }
         return opened;
     }

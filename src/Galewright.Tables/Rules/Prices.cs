@@ -29,6 +29,12 @@ public static class Prices
     /// <summary>Rubies for swapping a guild quest that has been swapped before: the first swap of a quest is free.</summary>
     public const uint GuildQuestRenewRuby = 30;
 
+    /// <summary>Rubies for swapping the purify event's quest that has been swapped before: the first swap of a quest is free.</summary>
+    public const uint PurifyQuestSwapRuby = 30;
+
+    /// <summary>Rubies for each further mission of the guild event, once the day's has been rewarded.</summary>
+    public const uint GuildEventMissionRuby = 100;
+
     /// <summary>The idle chest fills for eight hours, in a portion every twelve minutes.</summary>
     public const uint IdleChestSeconds = 8 * 60 * 60;
     public const uint IdleChestPortionSeconds = 12 * 60;
@@ -44,6 +50,9 @@ public static class Prices
 
     /// <summary>The price of a guild quest's next swap, after so many.</summary>
     public static uint GuildQuestRenewPrice(uint renewals) => renewals == 0 ? 0 : GuildQuestRenewRuby;
+
+    /// <summary>The price of the purify event's quest's next swap, after so many.</summary>
+    public static uint PurifyQuestSwapPrice(uint swaps) => swaps == 0 ? 0 : PurifyQuestSwapRuby;
 
     public static Define.Item.index EvolveStone(Define.TypeCharClass heroClass, bool isTranscend)
     {

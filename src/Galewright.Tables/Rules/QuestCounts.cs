@@ -39,6 +39,18 @@ public interface IQuestFacts
 
     /// <summary>The values of the running events of a group: what each key is worth.</summary>
     IEnumerable<Struct.DataCommonDict> EventValues(Define.TypeEventGroup group);
+
+    /// <summary>The group of a running event, null for one that this side does not know.</summary>
+    Define.TypeEventGroup? EventGroup(uint eventIndex);
+
+    /// <summary>The bingo card of an event, null while this side has not seen it.</summary>
+    BingoCard? BingoCard(uint eventIndex);
+
+    /// <summary>The cell of an event's dice track where the piece stands.</summary>
+    uint DiceCell(uint eventIndex);
+
+    /// <summary>The crossroad page that the player is on, counted from 0.</summary>
+    uint CrossroadPage();
 }
 
 /// <summary>One count toward the quests: an action, how much, and for a quest that names a kind, whether it is this one.</summary>
@@ -51,6 +63,9 @@ public readonly record struct QuestCount(Action Action, ulong Count, Func<QuestT
 /// </summary>
 public static class QuestCounts
 {
+    /// <summary>The grades that the growth event's quests count, of heroes and of their pieces.</summary>
+    private const uint LowestGrowUpGrade = 4, HighestGrowUpGrade = 8;
+
     /// <summary>The goods whose rise or fall counts, whatever the request.</summary>
     private static readonly (ItemIndex Item, Action? Gained, Action? Spent)[] s_goods =
     [
@@ -74,8 +89,11 @@ public static class QuestCounts
         Each<CHAR_EQUIP_CARD_LEVEL.Req, CHAR_EQUIP_CARD_LEVEL.Ack>(TYPE_QUEST_CARD_LEVEL_UP),
         new Row<CHAR_EQUIP_CARD_TRANS.Req, CHAR_EQUIP_CARD_TRANS.Ack>(null,
             (_, reply, _, _) => WithMilestone(TYPE_QUEST_CARD_TRANS_UP, Milestones.OfCardStep(reply.card_trans))),
-        new Row<CHAR_EQUIP_GRADE.Req, CHAR_EQUIP_GRADE.Ack>(null,
-            (_, reply, _, _) => WithMilestone(TYPE_QUEST_CHAR_EQUIP_GRADE_UP, Milestones.OfEquipGrade(reply.equip_grade))),
+        new Row<CHAR_EQUIP_GRADE.Req, CHAR_EQUIP_GRADE.Ack>(null, (request, reply, _, facts) =>
+            [
+                .. WithMilestone(TYPE_QUEST_CHAR_EQUIP_GRADE_UP, Milestones.OfEquipGrade(reply.equip_grade)),
+                .. GrewUp(TYPE_QUEST_EVENT_HERO_ITEM_GRADE_4, reply.equip_grade, facts.Tables.CharDataDic.Values.FirstOrDefault(row => row.CH_Group == request.ch_group)),
+            ]),
         Each<CHAR_EQUIP_OPTION_CHANGE.Req, CHAR_EQUIP_OPTION_CHANGE.Ack>(TYPE_QUEST_EQUIP_OPTION_CHANGE),
         Each<CHAR_EQUIP_LEVEL.Req, CHAR_EQUIP_LEVEL.Ack>(TYPE_QUEST_CHAR_EQUIP_LEVEL_UP),
         new Row<CHAR_EQUIP_MAX_LEVEL.Req, CHAR_EQUIP_MAX_LEVEL.Ack>(
@@ -108,7 +126,8 @@ public static class QuestCounts
                 new(TYPE_QUEST_AUCTION_BUY_ITEM, 1),
                 .. request.item_type == Define.Item.type.Box ? [new QuestCount(TYPE_QUEST_BOX_OPEN, 1)] : Array.Empty<QuestCount>(),
             ]),
-        new Row<PURCHASE_TAKE.Req, PURCHASE_TAKE.Ack>(null, (request, reply, _, facts) => Summoned(request, reply, facts)),
+        new Row<PURCHASE_TAKE.Req, PURCHASE_TAKE.Ack>(null,
+            (request, reply, _, facts) => [.. ChestsOpened(reply.reward_list), .. Summoned(request, reply, facts)]),
         new Row<TUTORIAL_FREE_HERO_GACHA.Req, TUTORIAL_FREE_HERO_GACHA.Ack>(null,
             (_, reply, _, _) => [new(TYPE_QUEST_GACHA_PLAY, (ulong)reply.reward_list.Count)]),
         new Row<TUTORIAL_HERO_RESEMARA_DONE.Req, TUTORIAL_HERO_RESEMARA_DONE.Ack>(null,
@@ -124,6 +143,12 @@ public static class QuestCounts
         new Row<QUEST_SET_COUNT.Req, QUEST_SET_COUNT.Ack>(null, (request, _, _, _) =>
             [new((Action)request.action_num, request.add_count, quest => quest.QS_Index == request.quest_idx)]),
         Each<GUILD_WAR_PARTY_SET.Req, GUILD_WAR_PARTY_SET.Ack>(TYPE_QUEST_TUTORIAL_DONE_GUILD_WAR),
+        new Row<EVENT_QUEST_ACTION.Req, EVENT_QUEST_ACTION.Ack>(BeforeEventMove, EventMoved),
+        // The last page is cleared by the battle won on its finish tile.
+        new Row<CROSSROAD_MOVE_OBJECT.Req, CROSSROAD_MOVE_OBJECT.Ack>((_, facts) => facts.CrossroadPage(), (_, reply, page, facts) =>
+            reply.play is { is_victory: true } && IsLastFinish(facts.Tables, (uint)page, reply.piece_tile_idx)
+                ? [new(TYPE_QUEST_CROSSROAD_PAGE_CLEAR, 1)]
+                : []),
         Play<DUNGEON_PLAY_ONCE.Req, DUNGEON_PLAY_ONCE.Ack>(TYPE_MODE_DUNGEON, reply => reply.play, (_, _, play, facts) => StoryCleared(play, facts.Tables)),
         Play<DIMENSION_PLAY.Req, DIMENSION_PLAY.Ack>(TYPE_MODE_DEMENSION, reply => reply.play, DimensionCleared),
         Play<ARENA_PLAY.Req, ARENA_PLAY.Ack>(TYPE_MODE_PVP, reply => reply.play,
@@ -151,6 +176,15 @@ public static class QuestCounts
         s_goods.Any(good => good.Gained == action || good.Spent == action)
         || action is TYPE_QUEST_GET_CARD_ITEM or TYPE_QUEST_GET_CHAR_FLAG or TYPE_QUEST_GET_CHAR_JOB_FLAG or TYPE_QUEST_GET_CHAR_TYPE_FLAG
         || action is >= TYPE_QUEST_GET_VITAL_CHAR and <= TYPE_QUEST_GET_UNHOLY_CHAR;
+
+    /// <summary>How often an event object's quest breaks the object as <paramref name="hits"/> join what it counted, each break paying
+    /// the quest's reward; other quests break nothing.</summary>
+    public static ulong Breaks(QuestTableData row, ulong counted, ulong hits) => StandsAgain(row) ? (counted + hits) / row.QS_Count : 0;
+
+    /// <summary>What a quest keeps of its count: an event object's stands again after each break with the hits left over.</summary>
+    public static ulong Kept(QuestTableData row, ulong count) => StandsAgain(row) ? count % row.QS_Count : count;
+
+    private static bool StandsAgain(QuestTableData row) => row.QS_Type == Define.TypeQuest.TYPE_QUEST_EVENT_OBJECT && row.QS_Count > 0;
 
     /// <summary>Notes what the counts of <paramref name="request"/> will compare with, before it is answered.</summary>
     public static Tally Begin(WireMessage request, IQuestFacts facts)
@@ -213,8 +247,8 @@ public static class QuestCounts
             if (fragments == 0)
                 continue;
             yield return new(TYPE_QUEST_GET_CHAR_FLAG, fragments);
-            yield return new(TYPE_QUEST_GET_CHAR_JOB_FLAG, fragments, quest => quest.QS_SubIndex == (uint)hero.CH_Job);
-            yield return new(TYPE_QUEST_GET_CHAR_TYPE_FLAG, fragments, quest => quest.QS_SubIndex == (uint)hero.CH_Type);
+            yield return new(TYPE_QUEST_GET_CHAR_JOB_FLAG, fragments, quest => Names(quest, Define.TypeSubQuest.TYPE_SUB_CHAR_JOB, (uint)hero.CH_Job));
+            yield return new(TYPE_QUEST_GET_CHAR_TYPE_FLAG, fragments, quest => Names(quest, Define.TypeSubQuest.TYPE_SUB_CHAR_TYPE, (uint)hero.CH_Type));
         }
     }
 
@@ -271,6 +305,48 @@ public static class QuestCounts
             yield return new(TYPE_QUEST_EVENT_USE_CHAR_GACHA, pair.value);
     }
 
+    /// <summary>A chest that a purchase opens at once comes as a record without a uid, since none enters the inventory.</summary>
+    private static IEnumerable<QuestCount> ChestsOpened(IEnumerable<Struct.RewardData> rewards) =>
+        [new(TYPE_QUEST_BOX_OPEN, (ulong)rewards.Count(reward => reward is { type: Define.Item.type.Box, box.box_uid: 0 }))];
+
+    /// <summary>What an event's move compares with: the lines that the bingo card held, or the cell that the dice piece left.</summary>
+    private static ulong BeforeEventMove(EVENT_QUEST_ACTION.Req request, IQuestFacts facts) => facts.EventGroup(request.event_index) switch
+    {
+        Define.TypeEventGroup.TYPE_EVENT_BINGO => facts.BingoCard(request.event_index) is { } card ? (ulong)EventBoardRules.CountBingoLines(card.Open) : 0,
+        Define.TypeEventGroup.TYPE_EVENT_DICE => facts.DiceCell(request.event_index),
+        _ => 0,
+    };
+
+    /// <summary>An object's hits; a bingo cell opened, the golden one and each line that it closed, or a card begun again; and a lap
+    /// of the dice track.</summary>
+    private static IEnumerable<QuestCount> EventMoved(EVENT_QUEST_ACTION.Req request, EVENT_QUEST_ACTION.Ack reply, ulong before, IQuestFacts facts)
+    {
+        switch (facts.EventGroup(request.event_index))
+        {
+            case Define.TypeEventGroup.TYPE_EVENT_OBJECT_DESTORY:
+                yield return new(TYPE_QUEST_EVENT_OBJECT_DESTROY, reply.result_value);
+                break;
+            case Define.TypeEventGroup.TYPE_EVENT_BINGO when request.value == EventBoardRules.BingoReset:
+                yield return new(TYPE_QUEST_EVENT_BINGO_COMPLETE, 1);
+                break;
+            case Define.TypeEventGroup.TYPE_EVENT_BINGO:
+                BingoCard? card = facts.BingoCard(request.event_index);
+                yield return new(TYPE_QUEST_EVENT_BINGO_SLOT_OPEN, 1);
+                if (card?.Special == reply.result_value)
+                    yield return new(TYPE_QUEST_EVENT_BINGO_KEY_SLOT_OPEN, 1);
+                ulong lines = card is null ? 0 : (ulong)EventBoardRules.CountBingoLines(card.Open, reply.result_value);
+                yield return new(TYPE_QUEST_EVENT_BINGO_LINE, Rise(before, lines));
+                break;
+            case Define.TypeEventGroup.TYPE_EVENT_DICE when request.value != EventBoardRules.DiceTakeFree
+                && EventBoardRules.IsDiceLap((uint)before, reply.result_value):
+                yield return new(TYPE_QUEST_EVENT_DICE_COMPLETE, 1);
+                break;
+        }
+    }
+
+    private static bool IsLastFinish(TableLoader tables, uint page, uint tile) =>
+        tables.GetCrossroadMapTileCount(page + 1) == 0 && tables.GetCrossroadMapTileCount(page) is > 0 and var tiles && tile == tiles - 1;
+
     /// <summary>The fragments given up count by the hero's attribute, by its class and all together.</summary>
     private static IEnumerable<QuestCount> Purified(ALTER_PURITY_REWARD.Req request, IQuestFacts facts)
     {
@@ -295,7 +371,25 @@ public static class QuestCounts
             yield return new(TYPE_QUEST_ATTAIN_CHAR_GRADE_5, 1);
         else if (hero?.CH_Grade == Milestones.TopHeroGrade)
             yield return new(TYPE_QUEST_ATTAIN_CHAR_GRADE_10, 1);
+        foreach (QuestCount grown in GrewUp(TYPE_QUEST_EVENT_HERO_GRADE_4, hero?.CH_Grade ?? 0, hero))
+            yield return grown;
     }
+
+    /// <summary>A grade reached, of a hero or of a piece that it wears, counts toward the growth event's quest of that grade, from
+    /// <paramref name="lowestGradeAction"/> on, for a hero of the birth grade that the quest names.</summary>
+    private static IEnumerable<QuestCount> GrewUp(Action lowestGradeAction, uint grade, ChTableData? hero) =>
+        hero is null || grade is < LowestGrowUpGrade or > HighestGrowUpGrade
+            ? []
+            : [new(lowestGradeAction + (int)(grade - LowestGrowUpGrade), 1, quest => NamesBornGrade(quest, hero))];
+
+    /// <summary>A quest names birth grade 2 for heroes born at 2 or 3, and 3 for those born at 0 or 1.</summary>
+    private static bool NamesBornGrade(QuestTableData quest, ChTableData hero) => quest.QS_SubType == Define.TypeSubQuest.TYPE_SUB_CHAR_GRADE
+        && quest.QS_SubIndex switch
+        {
+            2 => hero.CH_BornGrade is 2 or 3,
+            3 => hero.CH_BornGrade is 0 or 1,
+            uint grade => hero.CH_BornGrade == grade,
+        };
 
     private static IEnumerable<QuestCount> WithMilestone(Action action, Action? milestone) =>
         milestone is { } reached ? [new(action, 1), new(reached, 1)] : [new(action, 1)];

@@ -127,16 +127,22 @@ public sealed class QuestTests : StateTest
         Assert.Equal([1, 1, 0], counts);
     }
 
+    /// <summary>A hero evolved to grade 5, and a piece of its raised to grade 5, each count toward the growth quests of that grade for
+    /// its birth: a quest naming birth grade 2 takes heroes born at 2 or 3.</summary>
     [Fact]
     public void GrowingUpAdvancesOnlyQuestsForThatGradeAndBirth()
     {
-        var hero = new CharData(new ChTableData { CH_Grade = 5, CH_BornGrade = 3 }, 51, 1, CHAR_MON_TYPE.NONE);
+        var hero = Tables.CharDataDic.Values.First(row => row.CH_Group != 0 && row.CH_Grade == 5 && row.CH_BornGrade is 2 or 3);
         var fifth = TwoPassingOneFailing(TYPE_QUEST_EVENT_HERO_GRADE_5, TypeSubQuest.TYPE_SUB_CHAR_GRADE, passing: 2);
         var fourth = TwoPassingOneFailing(TYPE_QUEST_EVENT_HERO_GRADE_4, TypeSubQuest.TYPE_SUB_CHAR_GRADE, passing: 2);
+        var piece = TwoPassingOneFailing(TYPE_QUEST_EVENT_HERO_ITEM_GRADE_5, TypeSubQuest.TYPE_SUB_CHAR_GRADE, passing: 2);
+        var facts = new QuestFacts(Player);
 
-        Quests.UpdateEventCharGrowUp(hero, 1);
+        Quests.ShowCounts(QuestCounts.Own(QuestCounts.Begin(new Packet.CHAR_CLASS_GRADE.Req(), facts), new Packet.CHAR_CLASS_GRADE.Ack { ch_index = hero.CH_Index }, facts));
+        Quests.ShowCounts(QuestCounts.Own(QuestCounts.Begin(new Packet.CHAR_EQUIP_GRADE.Req { ch_group = hero.CH_Group }, facts),
+            new Packet.CHAR_EQUIP_GRADE.Ack { equip_grade = 5 }, facts));
 
-        Assert.Equal([1, 1, 0, 0, 0, 0], fifth.Concat(fourth));
+        Assert.Equal([1, 1, 0, 0, 0, 0, 1, 1, 0], fifth.Concat(fourth).Concat(piece));
     }
 
     [Theory]

@@ -1,10 +1,15 @@
 using galecore;
 using galeproto;
+using Galewright.Client.Features.Events;
+using Galewright.Client.Features.Shop;
+using Galewright.Client.Framework;
 using Galewright.Client.State;
+using Galewright.Journeys.Events;
 using Galewright.Tables;
 using Galewright.Wire;
 using NetWork;
 using static Galewright.Client.State.QuestData;
+using ItemIndex = galeproto.Define.Item.index;
 using QuestLog = Galewright.LocalServer.Quests.QuestLog;
 using WorldData = Galewright.Client.State.WorldData;
 
@@ -60,6 +65,38 @@ public sealed class QuestCountJourneys
                 AssertShownIsBooked(game, request.DeclaringType!.Name);
             }
         }
+    }
+
+    /// <summary>
+    /// The bingo card's moves, which the client counts by its copy of the card before it takes the reply in and the server by its
+    /// card after the move: the cells of the golden cell's row, the golden cell among them, make a line; a cell asked for again is
+    /// refused and counts nothing.
+    /// </summary>
+    [Fact]
+    public void EachMoveOnTheBingoCardShowsWhatTheServerBooked()
+    {
+        const uint ticket = 105001;
+        using var game = GameDriver.StartInLobby(prepare: server => server.SetCount((ItemIndex)ticket, 6));
+        EventTabs.Open(game, ShopWidgetType15.BingoTab);
+        var bingo = WindowGeneralShop.Current!.Node.Child("Type15").Get<ShopWidgetType15>();
+        game.Until(() => bingo.SpecialBingoNumber != 0);
+        uint first = (bingo.SpecialBingoNumber - 1) / EventBoardRules.BingoSide * EventBoardRules.BingoSide + 1;
+        for (uint cell = first; cell < first + EventBoardRules.BingoSide; cell++)
+        {
+            game.Until(() => !Popup.DiceFinish.IsOpened && NetworkManager.Instance.IsIdle);
+            game.Tap(Scene.FindAll<BingoSlot>().Single(slot => slot.curBingoIdx == cell));
+            game.Until(() => bingo.States[cell] != ShopWidgetType15.BingoState.NotOpen && NetworkManager.Instance.IsIdle);
+            AssertShownIsBooked(game, $"cell {cell}");
+            if (Popup.DiceFinish.IsOpened)
+                Popup.DiceFinish.Close();
+        }
+        Assert.Equal(1ul, WorldData.Quests.GetQuestActionList(Define.TypeQuestAction.TYPE_QUEST_EVENT_BINGO_LINE).Single().m_data.action_count);
+
+        uint eventIndex = WorldData.Instance.EventData.GetEventData(Define.TypeEventGroup.TYPE_EVENT_BINGO, ShopWidgetType15.BingoShopType, ShopWidgetType15.BingoTab)!.event_idx;
+        NetworkManager.Instance.Send(Req.For(new Packet.EVENT_QUEST_ACTION.Req { event_index = eventIndex, value = first }), checkSameRequest: false);
+        game.Until(() => NetworkManager.Instance.IsIdle);
+        AssertShownIsBooked(game, "a cell asked for again");
+        Assert.Equal(6ul, WorldData.Quests.GetQuestActionList(Define.TypeQuestAction.TYPE_QUEST_EVENT_BINGO_SLOT_OPEN).Single().m_data.action_count);
     }
 
     /// <summary>A quest in progress shows the server's count; one that the client shows finished, the server holds reached. The

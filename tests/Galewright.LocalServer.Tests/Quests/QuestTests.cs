@@ -4,21 +4,23 @@ namespace Galewright.LocalServer.Tests.Quests;
 
 public sealed class QuestTests : IDisposable
 {
-    // Actions: 36 gold spent, 46 stage reached, 50 team power, 18 fragments of a class, 401 mileage, 301 daily points.
+    // Actions: 36 gold spent, 46 stage reached, 50 team power, 18 fragments of a class, 401 mileage, 301 daily points. Quests 6 and 7
+    // name the classes 1 and 2; quest 13 names 1 as an attribute, which a quest of a class's fragments does not count by.
     // Reward 4310001 pays 20 daily points; quests 10 and 11 are guide quests of days 1 and 3.
     private const string Quests = """
-        QS_Index,QS_Group,QS_Type,QS_Terms,QS_Count,QS_FormatType,QS_SubIndex,QS_RewIndex,QS_NextIndex,QS_Difficult
-        1,1,10000,36,100,1,0,4310001,0,0
-        2,2,30000,36,100,1,0,1,3,0
-        3,2,30000,36,900,1,0,1,0,0
-        4,3,30000,46,100103,1,0,1,0,0
-        5,4,30000,50,5000,1,0,1,0,0
-        6,5,30000,18,10,1,1,1,0,0
-        7,6,30000,18,10,1,2,1,0,0
-        8,100,200000,401,30,5,0,1,0,0
-        10,10,50000,36,100,1,0,1,0,1
-        11,11,50000,36,100,1,0,1,0,3
-        12,1000,10000,301,20,1,0,1,0,0
+        QS_Index,QS_Group,QS_Type,QS_Terms,QS_Count,QS_FormatType,QS_SubIndex,QS_RewIndex,QS_NextIndex,QS_Difficult,QS_SubType
+        1,1,10000,36,100,1,0,4310001,0,0,0
+        2,2,30000,36,100,1,0,1,3,0,0
+        3,2,30000,36,900,1,0,1,0,0,0
+        4,3,30000,46,100103,1,0,1,0,0,0
+        5,4,30000,50,5000,1,0,1,0,0,0
+        6,5,30000,18,10,1,1,1,0,0,5
+        7,6,30000,18,10,1,2,1,0,0,5
+        8,100,200000,401,30,5,0,1,0,0,0
+        10,10,50000,36,100,1,0,1,0,1,0
+        11,11,50000,36,100,1,0,1,0,3,0
+        12,1000,10000,301,20,1,0,1,0,0,0
+        13,7,30000,18,10,1,1,1,0,0,6
         """;
 
     private readonly TestServer m_server = new();
@@ -83,7 +85,7 @@ public sealed class QuestTests : IDisposable
             state.Grant(NewPlayer.FirstHero, 4);
             state.BookQuestCounts(new USER_INFO.Ack());
         });
-        Assert.Equal((4ul, 0ul), (Record(6).action_count, Record(7).action_count));
+        Assert.Equal((4ul, 0ul, 0ul), (Record(6).action_count, Record(7).action_count, Record(13).action_count));
     }
 
     [Theory]

@@ -243,8 +243,6 @@ public sealed class WindowCrossroad_Main : WindowBase
         result.SetData(Define.TypeMode.TYPE_MODE_CROSSROAD, isBoardDone ? GotoMain : null, isWin: true, isLobby: true);
         WindowManager.Instance.OpenWindow(WINDOW_TYPE.DungeonResult, savePrevWindow: true);
         Popup.Toast.ShowToast(isBoardDone ? "UI.crossroad.028" : "UI.crossroad.027");
-        if (isBoardDone)
-            WorldData.Quests.UpdateQuestInfo(Define.TypeQuestAction.TYPE_QUEST_CROSSROAD_PAGE_CLEAR, 1);
         Crossroad.SetPageReward(null);
         ProcessWillSendPacket();
     }

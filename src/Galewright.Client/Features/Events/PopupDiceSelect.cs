@@ -44,7 +44,7 @@ public sealed class PopupDiceSelect : PopupBase
             Popup.Toast.ShowToast("Toast.Msg.132");
             return;
         }
-        Server.Send(new Packet.EVENT_QUEST_ACTION.Req { event_index = dice.event_idx, value = 10 + m_selectDiceNumber }, reply =>
+        Server.Send(new Packet.EVENT_QUEST_ACTION.Req { event_index = dice.event_idx, value = EventBoardRules.DiceFirstFace - 1 + m_selectDiceNumber }, reply =>
         {
             m_selectDiceNumber = 0;
             ShopWidgetType19.instance?.SetDicePlayerPosition(reply);

@@ -175,9 +175,8 @@ public sealed class ShopWidgetType14 : ShopWidgetBase
             WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
             AddReceiveList(reply.reward_list);
         }
-        WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_EVENT_OBJECT_DESTROY, reply.result_value);
         if (ObjectQuest is { } quest)
-            SetEventObjectState(true, RateOf(quest));
+            SetEventObjectState(true, reply.reward_list.Count > 0 ? 1 : RateOf(quest)); // A break shows the object broken first.
         else
             isDestory = false;
     }
@@ -189,11 +188,9 @@ public sealed class ShopWidgetType14 : ShopWidgetBase
     {
         SetEventObjectAnimation(tapped, rate);
         yield return Wait.Seconds(0.1f);
+        // The quest already stands again with the hits left over its breaks; the object follows it.
         if (m_destoryRewardList.Count > 0 && ObjectQuest is { } quest)
         {
-            if (quest.m_data.clear_count != 0)
-                quest.m_data.action_count %= quest.m_data.clear_count;
-            quest.m_state = QuestData.QuestState.quest_ing;
             SetEventObjectAnimation(false, RateOf(quest));
             Popup.AutoRewardList.Open();
             Popup.AutoRewardList.SetRewardData(m_destoryRewardList);

@@ -170,12 +170,12 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
         }
         if (BingoEvent is not { } bingoEvent)
             return;
-        Server.Send(new Packet.EVENT_QUEST_ACTION.Req { event_index = bingoEvent.event_idx, value = 0 }, _ =>
+        Server.Send(new Packet.EVENT_QUEST_ACTION.Req { event_index = bingoEvent.event_idx, value = EventBoardRules.BingoReset }, _ =>
         {
             m_isResetBingo = false;
             Util.ShowUIEffect("BingoSlot_Eff02", Node, "FrontUI");
             SoundManager.Instance.PlayUISound("Ui_QuestRefresh");
-            WorldData.Quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_EVENT_BINGO_COMPLETE, 1);
+            WorldData.Instance.EventData.SetBingoCard(bingoEvent.event_idx, BingoCard.Fresh);
             RequestBoard();
         });
     }
@@ -210,17 +210,14 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
             }
         }
         ulong before = GetCompleteBingoLine();
-        // The quests count the opening as the server does: a cell, the golden cell, and each new line.
-        var quests = WorldData.Quests;
-        quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_EVENT_BINGO_SLOT_OPEN, 1);
-        if (reply.result_value == SpecialBingoNumber)
-            quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_EVENT_BINGO_KEY_SLOT_OPEN, 1);
+        var events = WorldData.Instance.EventData;
+        if (events.BingoCardOf(reply.event_index) is { } card)
+            events.SetBingoCard(reply.event_index, card.Opening(reply.result_value));
         (instance ?? this).InputBingoNumber(reply.result_value);
         ulong after = GetCompleteBingoLine();
         // A new line's reward is mailed by the server: say so, and let the mailbox ask again.
         if (after > before)
         {
-            quests.UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_EVENT_BINGO_LINE, after - before);
             Popup.Toast.ShowToast("Toast.Msg.038");
             EventMissions.SayMailed();
             UpdateUI();
@@ -246,6 +243,8 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
             m_specialBingoNumber = special;
             foreach (var (state, k) in states.Select((state, i) => (state, (uint)i + 1)))
                 m_bingoDic[k] = (BingoState)state;
+            WorldData.Instance.EventData.SetBingoCard(reply.event_index,
+                new(special, [.. states.Select(state => (BingoState)state is BingoState.Open or BingoState.BINGO)]));
         }
         UpdateUI();
     }

@@ -197,7 +197,7 @@ public sealed class EventPurifyUI : Component
     {
         if (CurQuestData is not { } quest)
             return;
-        uint price = quest.m_data.renew_count != 0 ? 30u : 0u;
+        uint price = Prices.PurifyQuestSwapPrice(quest.m_data.renew_count);
         string question = price == 0 ? LanguageManager.GetText("Event.Purify.FreeSwap") : LanguageManager.GetText("Ui.Quest.8", price);
         Popup.MsgBox.ShowPopupTwoBtnByText(question, () =>
         {

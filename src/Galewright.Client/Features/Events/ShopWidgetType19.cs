@@ -11,13 +11,12 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
 {
     public const uint DiceShopType = 3;
     public const uint DiceTab = 14;
-    public const int Cells = 32;
+    public const int Cells = (int)EventBoardRules.DiceCells;
 
     public static ShopWidgetType19? instance { get; private set; }
 
     private EventDice? m_diceObj;
     private bool m_isSubInfo;
-    private uint m_curPosition;
     [Child("BtnRoll")] private readonly Button m_rollBtn = null!;
     [Child("BtnSpecialDice")] private readonly Button m_specialDiceBtn = null!;
     [Child("GetDiceBtn")] private readonly Button m_addDiceBtn = null!;
@@ -35,7 +34,16 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
 
     public DicePlayer DicePlayer => m_dicePlayer;
 
-    public uint CurPosition => m_curPosition;
+    /// <summary>The piece's cell, kept with the events, where the quest counts read it.</summary>
+    public uint CurPosition
+    {
+        get => DiceEvent is { } dice ? WorldData.Instance.EventData.DiceCellOf(dice.event_idx) : 0;
+        private set
+        {
+            if (DiceEvent is { } dice)
+                WorldData.Instance.EventData.SetDiceCell(dice.event_idx, value);
+        }
+    }
 
     public EventDice? Die => m_diceObj;
 
@@ -113,14 +121,14 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
             Popup.Toast.ShowToast("Toast.Msg.116");
             return;
         }
-        Server.Send(new Packet.EVENT_QUEST_ACTION.Req { event_index = dice.event_idx, value = 2 }, OnRolled);
+        Server.Send(new Packet.EVENT_QUEST_ACTION.Req { event_index = dice.event_idx, value = EventBoardRules.DiceRoll }, OnRolled);
     }
 
     public void OnAddDice()
     {
         if (m_nextChargeTime - Clock.RealTime > 0 || DiceEvent is not { } dice)
             return;
-        Server.Send(new Packet.EVENT_QUEST_ACTION.Req { event_index = dice.event_idx, value = 1 }, reply =>
+        Server.Send(new Packet.EVENT_QUEST_ACTION.Req { event_index = dice.event_idx, value = EventBoardRules.DiceTakeFree }, reply =>
         {
             Popup.Toast.ShowToast("Toast.Msg.122");
             if (reply.result_value != 0)
@@ -146,8 +154,8 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
     {
         m_dicePlayer.DiceRolling = true;
         m_dicePlayer.SetData(reply);
-        m_dicePlayer.MoveDicePlayer(m_curPosition, reply.result_value, StepsBetween(m_curPosition, reply.result_value));
-        m_curPosition = reply.result_value;
+        m_dicePlayer.MoveDicePlayer(CurPosition, reply.result_value, StepsBetween(CurPosition, reply.result_value));
+        CurPosition = reply.result_value;
         WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
         WorldData.Player.UpdateItemCount(reply.resource_idx, reply.resource_value);
         UpdateUI();
@@ -174,8 +182,8 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
         m_diceObj.SetActive(true);
         m_dark.SetActive(true);
         m_diceObj.Play();
-        m_diceObj.SetData(m_dicePlayer, m_curPosition, reply.result_value);
-        m_curPosition = reply.result_value;
+        m_diceObj.SetData(m_dicePlayer, CurPosition, reply.result_value);
+        CurPosition = reply.result_value;
         WorldData.Player.UpdateItemCount(reply.resource_idx, reply.resource_value);
         WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
         UpdateUI();
@@ -192,7 +200,7 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
     {
         if (reply.data_list is not [var cell, ..])
             return;
-        m_curPosition = cell;
+        CurPosition = cell;
         uint wait = reply.data_list.Count > 1 ? reply.data_list[1] : 0;
         if (wait != 0)
             m_nextChargeTime = Clock.RealTime + wait;

@@ -12,9 +12,6 @@ public sealed class DailyMissionSlot : Component
     /// <summary>Missions that can be bought a day.</summary>
     public const int MissionsToBuy = 3;
 
-    /// <summary>What buying another mission costs, in rubies.</summary>
-    public const int MissionPrice = 100;
-
     private const float GaugeWidth = 370;
     private const float GaugeHeight = 30;
 
@@ -34,7 +31,7 @@ public sealed class DailyMissionSlot : Component
 
     public QuestInfoData? Quest => m_questData;
 
-    public void Init() => m_addPrice.Text = Util.IntToStrBySpecificCulture(MissionPrice);
+    public void Init() => m_addPrice.Text = Util.IntToStrBySpecificCulture(Prices.GuildEventMissionRuby);
 
     public void SetData(QuestInfoData quest)
     {
@@ -71,7 +68,7 @@ public sealed class DailyMissionSlot : Component
             return;
         string? question = quest.m_state != QuestState.quest_accept ? LanguageManager.GetText("Ui.Quest.8", GuildQuestChildSlot.PriceOf(quest))
             : quest.m_data.buy_quest_count == MissionsToBuy ? null
-            : LanguageManager.GetText("Ui.Event.018", MissionPrice, MissionsToBuy - quest.m_data.buy_quest_count);
+            : LanguageManager.GetText("Ui.Event.018", Prices.GuildEventMissionRuby, MissionsToBuy - quest.m_data.buy_quest_count);
         if (question is not null)
             Popup.MsgBox.ShowPopupTwoBtnByText(question, OnAcceptRefresh,
                 acceptBtnTextKey: "Ui.Text.0001", cancelBtnTextKey: "Ui.Text.0002", acceptBtnSound: "Ui_QuestRefresh");

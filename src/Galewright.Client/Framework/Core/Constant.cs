@@ -37,8 +37,6 @@ public static class Constant
 
     public const int MAX_EMBLEMBACK_COUNT = 4;
     public const int MAX_EMBLEM_COUNT = 4;
-    public const int GUILD_FOUNDATION_LEVEL = 5;
-    public const int GUILD_FOUNDATION_PRICE = 50000;
     public const int GUILD_MAX_MEMBER = 50;
     public const int GUILDWAR_MATCHING_COUNT = 5;
     public const int GUILDWAR_TOWER_COUNT = (int)WarRules.Towers;
@@ -61,7 +59,6 @@ public static class Constant
     public const uint RUBY_WELCOME_PRODUCT = 70101;
     public const uint DAILY_AD_COUNT = 5;
     public const float SESSION_EXPIRED_SEC = 1500f; // Time in the background after which the game restarts.
-    public const double REFRESH_NEED_RUBY = 30.0;
 
     public const uint CITYCAPTURE_MAP_INDEX = 800001;
     public const uint CITYCAPTURE_BUFF_VALUE = 20;

@@ -40,8 +40,6 @@ public sealed class PopupEquipUpgrade : PopupBase
         m_itemData.SetSubOption(reply.equip_option);
         GearScreens.BookPayment(reply.gold, reply.item);
 
-        WorldData.Quests.UpdateEventCharEquipItemGrowUp(m_charData, m_itemData, 1);
-
         m_parentWindow?.UpdateUI();
         (m_parentWindow as WindowCharInfo)?.ShowItemEvolveEffect();
         Close();

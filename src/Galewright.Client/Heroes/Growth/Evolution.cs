@@ -37,7 +37,6 @@ public sealed class Evolution
         Server.Send(new Packet.CHAR_CLASS_GRADE.Req { ch_uid = Hero.UID, ch_index_next = next.TableData.CH_Index }, reply =>
         {
             Become(next, reply.ch_uid, reply.frag_count);
-            CountQuests();
             WorldData.Player.UpdateItemCount(reply.EvolveStone);
             Present(window);
         });
@@ -62,11 +61,6 @@ public sealed class Evolution
         Hero.SetData(next.TableData, uid, Hero.Level, fragments, Hero.FragLevel, Hero.StackFrag, Hero.IsLock, CHAR_MON_TYPE.NONE);
         (Hero.EquipList, Hero.SkillList) = (next.EquipList, next.SkillList);
         WorldData.Player.ApplyRelationShip();
-    }
-
-    private void CountQuests()
-    {
-        WorldData.Quests.UpdateEventCharGrowUp(Hero, 1);
     }
 
     private void Present(WindowBase window)

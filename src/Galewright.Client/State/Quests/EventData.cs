@@ -18,6 +18,10 @@ public sealed class EventData
     private readonly List<EventTabTime> m_endTimeList = [];
     private readonly List<Struct.DataEventTableInfo> m_eventTableList = [];
 
+    // The boards of the events that keep one, by event, as their tabs last learnt them: the quest counts compare a move with them.
+    private readonly Dictionary<uint, BingoCard> m_bingoCards = [];
+    private readonly Dictionary<uint, uint> m_diceCells = [];
+
     /// <summary>The weekly attendance record was taken, or a day's reward of it.</summary>
     public event Action? AttendanceChanged;
 
@@ -86,6 +90,17 @@ public sealed class EventData
     /// <summary>The values of the listed events of a group, whatever tab shows them.</summary>
     public IEnumerable<Struct.DataCommonDict> ValuesOf(TypeEventGroup group) =>
         m_eventList.Where(info => info.event_type == group).SelectMany(info => info.event_value_list);
+
+    /// <summary>The group of a listed event, null for one that the list does not hold.</summary>
+    public TypeEventGroup? GroupOf(uint eventIndex) => m_eventList.Find(info => info.event_idx == eventIndex)?.event_type;
+
+    public BingoCard? BingoCardOf(uint eventIndex) => m_bingoCards.GetValueOrDefault(eventIndex);
+
+    public void SetBingoCard(uint eventIndex, BingoCard card) => m_bingoCards[eventIndex] = card;
+
+    public uint DiceCellOf(uint eventIndex) => m_diceCells.GetValueOrDefault(eventIndex);
+
+    public void SetDiceCell(uint eventIndex, uint cell) => m_diceCells[eventIndex] = cell;
 
     public EventTabTime? GetEventEndTime(TypeEventGroup group, uint shopType, uint tab) =>
         m_endTimeList.Find(entry => (entry.type, entry.shopType, entry.tabNumber) == (group, shopType, tab));

@@ -91,7 +91,7 @@ public sealed partial class QuestData
         if (ReportsPosition(quest.Action))
             record.action_count = count;
         else
-            record.action_count += count;
+            record.action_count = QuestCounts.Kept(quest.m_tableData, record.action_count + count);
     }
 
     private static void ShowBanner(QuestInfoData quest) => Popup.QuestComplete.ShowCompleteQuest(quest);

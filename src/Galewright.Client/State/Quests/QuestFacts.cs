@@ -15,6 +15,14 @@ public sealed class QuestFacts(PlayerData player) : IQuestFacts
 
     public IEnumerable<Struct.DataCommonDict> EventValues(Define.TypeEventGroup group) => WorldData.Instance.EventData.ValuesOf(group);
 
+    public Define.TypeEventGroup? EventGroup(uint eventIndex) => WorldData.Instance.EventData.GroupOf(eventIndex);
+
+    public BingoCard? BingoCard(uint eventIndex) => WorldData.Instance.EventData.BingoCardOf(eventIndex);
+
+    public uint DiceCell(uint eventIndex) => WorldData.Instance.EventData.DiceCellOf(eventIndex);
+
+    public uint CrossroadPage() => WorldData.Instance.Crossroad.CurrentPage;
+
     public ulong Held(uint item) => player.GetItemCount(item);
 
     /// <summary>Nothing is known before the login has told the totals, of which gold is always one; a currency that it did not
