@@ -1,4 +1,5 @@
 using static Galewright.Client.State.TutorialManager.TutoData;
+using static TableData.HeroTutorialStep;
 using static TableData.TUTORIAL_CONTENT_TYPE;
 
 namespace Galewright.Client.State;
@@ -9,7 +10,7 @@ public sealed partial class TutorialManager
     [StepScript(CHAR_LEVELUP)]
     internal static TutoData MakeDataCHAR_LEVELUP(uint order) => order switch
     {
-        20 => Highlight(In(TutorialTargets.WindowCharInfo.LevelUp)),
+        LevelUp => Highlight(In(TutorialTargets.WindowCharInfo.LevelUp)),
         _ => Talk,
     };
 
@@ -17,22 +18,22 @@ public sealed partial class TutorialManager
     internal static TutoData MakeDataITEM_LEVELUP(uint order) => order switch
     {
         // From the left, over the first piece: above are the page's tabs, below the piece's name.
-        20 => Focus(SecondEquipment?.Node, FINGER_TYPE.LEFT),
-        30 => SelectEquipment(),
+        PointAtEquipment => Focus(SecondEquipment?.Node, FINGER_TYPE.LEFT),
+        EquipmentLevelUp => SelectEquipment(),
         _ => Talk,
     };
 
     [StepScript(CHAR_EVOLVE)]
     internal static TutoData MakeDataCHAR_EVOLVE(uint order) => order switch
     {
-        20 => Highlight(In(TutorialTargets.WindowCharInfo.Evolve)),
+        Evolve => Highlight(In(TutorialTargets.WindowCharInfo.Evolve)),
         _ => Talk,
     };
 
     [StepScript(CARD)]
     internal static TutoData MakeDataCARD(uint order) => order switch
     {
-        20 => Highlight(In(TutorialTargets.WindowCharInfo.SecondCardSlot)),
+        CardPlace => Highlight(In(TutorialTargets.WindowCharInfo.SecondCardSlot)),
         _ => Talk,
     };
 

@@ -14,6 +14,7 @@ public static class BaseTutorialStep
     public const uint AfterGift = 50;
     public const uint ToSummonHall = 60;
     public const uint OpenSummons = 70;
+    public const uint FirstCallFree = 80;
     public const uint PointAtFreeDraw = 90;
     public const uint FreeDraw = 100;
     public const uint AfterFreeDraw = 101;

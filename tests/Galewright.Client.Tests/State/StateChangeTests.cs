@@ -35,6 +35,18 @@ public sealed class StateChangeTests : StateTest
         ["the portrait"] = new(h => Player.ProfileChanged += h, () => Player.UserPortrait = 2),
         ["the frame"] = new(h => Player.ProfileChanged += h, () => Player.UserFrame = 1002),
         ["a red dot"] = new(h => World.NotiData.Changed += h, () => World.NotiData.AddNotification(TypeNotification.TYPE_NOTI_POST)),
+        ["a quest's reward taken"] = new(h => WorldData.Quests.Changed += h, () => WorldData.Quests.MarkPaid(Mission())),
+        ["a quest swapped"] = new(h => WorldData.Quests.Changed += h, () => WorldData.Quests.Renew(Mission(), new() { quest_idx = 2 }, MissionRow)),
+        ["the attendance"] = new(h => World.EventData.AttendanceChanged += h, () => World.EventData.SetAttendData(Attendance(taken: 1))),
+        ["a day's attendance taken"] = new(h => World.EventData.AttendanceChanged += h, () => World.EventData.SetAttendRewardCount(1)),
+        ["the members listed"] = new(h => Player.GuildData.MembersChanged += h, () => Player.GuildData.SetMemberList([Member(41)])),
+        ["a member gone"] = new(h => Player.GuildData.MembersChanged += h, () => Player.GuildData.RemoveMember(40)),
+        ["a member promoted"] = new(
+            h => Player.GuildData.MembersChanged += h, () => Player.GuildData.ChangeDegree(40, TypeGuildDegree.TYPE_GUILD_DEGREE_EXPERT)),
+        ["an item put up for sale"] = new(h => World.ExchangeData.RegistrationsChanged += h, () => World.ExchangeData.AddRegistItems([new() { auction_seq = 8 }])),
+        ["a sale withdrawn"] = new(h => World.ExchangeData.RegistrationsChanged += h, () => World.ExchangeData.RemoveRegistItemList(7)),
+        ["a sale settled"] = new(h => World.ExchangeData.RegistrationsChanged += h, () => World.ExchangeData.ProcessSettlement([7])),
+        ["the sales listed"] = new(h => World.ExchangeData.RegistrationsChanged += h, () => World.ExchangeData.UpdateRegistItemList(new())),
     };
 
     // The same value again is no change.
@@ -46,6 +58,10 @@ public sealed class StateChangeTests : StateTest
         ["the same name"] = new(h => Player.ProfileChanged += h, () => Player.NickName = "Wren"),
         ["a dot already up"] = new(h => World.NotiData.Changed += h, () => World.NotiData.AddNotification(TypeNotification.TYPE_NOTI_SHOP)),
         ["a dot already down"] = new(h => World.NotiData.Changed += h, () => World.NotiData.RemoveNotification(TypeNotification.TYPE_NOTI_POST)),
+        ["the days taken already"] = new(h => World.EventData.AttendanceChanged += h, () => World.EventData.SetAttendRewardCount(0)),
+        ["the degree held already"] = new(
+            h => Player.GuildData.MembersChanged += h, () => Player.GuildData.ChangeDegree(40, TypeGuildDegree.TYPE_GUILD_DEGREE_JUNIOR)),
+        ["a sale that is not held"] = new(h => World.ExchangeData.RegistrationsChanged += h, () => World.ExchangeData.RemoveRegistItemList(9)),
     };
 
     public StateChangeTests()
@@ -59,6 +75,9 @@ public sealed class StateChangeTests : StateTest
         Player.GuildData.SetUID(30);
         Player.UpdateCurrency(ItemIndex.Ruby, 50);
         World.NotiData.AddNotification(TypeNotification.TYPE_NOTI_SHOP);
+        World.EventData.SetAttendData(Attendance(taken: 0));
+        Player.GuildData.SetMemberList([Member(40)]);
+        World.ExchangeData.AddRegistItems([new() { auction_seq = 7, sales_price = 5 }]);
     }
 
     public static TheoryData<string> Changes => [.. s_changes.Keys];
@@ -124,6 +143,14 @@ public sealed class StateChangeTests : StateTest
         change.Make();
         return raised;
     }
+
+    private static QuestTableData MissionRow => new() { QS_Index = 1, QS_Group = 1, QS_Type = TypeQuest.TYPE_QUEST_ACHIEVE };
+
+    private static QuestData.QuestInfoData Mission() => new(MissionRow) { m_state = QuestData.QuestState.quest_clear };
+
+    private static Packet.EVENT_ATTEND_INFO.Ack Attendance(uint taken) => new() { event_attend_info = new() { attend_count = 2, reward_count = taken } };
+
+    private static Struct.DataGuildMember Member(ulong uid) => new() { user_uid = uid, degree = TypeGuildDegree.TYPE_GUILD_DEGREE_JUNIOR };
 
     private static Struct.DataShop Product(uint index) => new() { shop_index = index, shop_type = ShopType, tab_number = Tab, buy_max = 1 };
 

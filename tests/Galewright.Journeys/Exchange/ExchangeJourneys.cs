@@ -247,7 +247,7 @@ public sealed class ExchangeJourneys
         WindowExchange window = Open(game);
         List<uint> steps = [];
         game.FollowTutorial(TUTORIAL_CONTENT_TYPE.EXCHANGE, look: steps.Add);
-        Assert.Equal(130u, steps[^1]);
+        Assert.Equal(ExchangeTutorialStep.Collect, steps[^1]);
         Assert.True(TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.EXCHANGE));
         Assert.Equal(ItemType.Item_card, window.CurItemType);
 

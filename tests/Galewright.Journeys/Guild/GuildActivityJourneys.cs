@@ -213,7 +213,7 @@ public sealed class GuildActivityJourneys
         {
             // In the hall Gale shows the side menu; elsewhere her words stand clear of the finger that points past them.
             game.Step();
-            if (order is 40 or 50)
+            if (order is GuildTutorialStep.OpenHall or GuildTutorialStep.Hall)
                 Assert.Same(game.Find("WindowGuild/FrontUI/TutoDummy"), Scene.FindAll<TutorialUI>().Single().Instruction.ShownTarget);
             if (!game.IsShown("TutorialUI/Finger") || !game.IsShown("TutorialUI/TextBox"))
                 return;
@@ -237,7 +237,7 @@ public sealed class GuildActivityJourneys
             server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(10));
             server.Edit<TutorialProgress>(tutorial => tutorial.Steps[TUTORIAL_CONTENT_TYPE.GUILD] = 0);
         });
-        game.FollowTutorial(TUTORIAL_CONTENT_TYPE.GUILD, until: 40);
+        game.FollowTutorial(TUTORIAL_CONTENT_TYPE.GUILD, until: GuildTutorialStep.OpenHall);
         var hall = Assert.IsType<WindowGuild>(WindowManager.Instance.ActiveWindow);
 
         // Rewards whose level-up opened a content close every window as they go, so that the town can present it; the town

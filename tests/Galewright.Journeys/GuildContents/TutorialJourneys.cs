@@ -8,8 +8,6 @@ namespace Galewright.Journeys.GuildContents;
 
 public sealed class TutorialJourneys
 {
-    private const uint LastRaidStep = 100;
-
     [Theory]
     [InlineData(TUTORIAL_CONTENT_TYPE.GUILDMINE)]
     [InlineData(TUTORIAL_CONTENT_TYPE.GUILDEXPLORATION)]
@@ -19,7 +17,7 @@ public sealed class TutorialJourneys
         using var game = GameDriver.StartInLobby(prepare: server => server.Edit<TutorialProgress>(tutorial => tutorial.Steps[content] = 0));
         game.JoinResidentGuild();
         Open(game, content);
-        game.FollowTutorial(content, until: content == TUTORIAL_CONTENT_TYPE.GUILDRAID_ON ? LastRaidStep : uint.MaxValue);
+        game.FollowTutorial(content, until: content == TUTORIAL_CONTENT_TYPE.GUILDRAID_ON ? GuildRaidTutorialStep.Start : uint.MaxValue);
 
         // The raid's last step points at the boss stage's start, once the stage has slid in.
         if (content == TUTORIAL_CONTENT_TYPE.GUILDRAID_ON)

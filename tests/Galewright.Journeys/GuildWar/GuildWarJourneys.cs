@@ -9,6 +9,7 @@ using Membership = Galewright.LocalServer.Guild.Membership;
 using State = galeproto.Define.TypeContentsState;
 using TutorialContent = TableData.TUTORIAL_CONTENT_TYPE;
 using TutorialProgress = Galewright.LocalServer.Tutorial.TutorialProgress;
+using WarStep = TableData.GuildWarTutorialStep;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 using WarStanding = Galewright.LocalServer.GuildWar.WarStanding;
 
@@ -282,13 +283,13 @@ public sealed class GuildWarJourneys
         game.OpenWarMap();
         var shown = new List<uint>();
         game.FollowTutorial(TableData.TUTORIAL_CONTENT_TYPE.GUILDWAR_ON, look: shown.Add);
-        Assert.Equal([10u, 20, 30, 40, 50], shown);
+        Assert.Equal([TableData.BaseTutorialStep.First, WarStep.Towers, WarStep.Rivals, WarStep.AttackCost, WarStep.OwnGuild], shown);
         game.FollowTutorial(TableData.TUTORIAL_CONTENT_TYPE.GUILDWAR_DEF);
         game.Until<WindowDeckSetting>();
 
         game.Relogin();
         var saved = server.Read<TutorialProgress>().Steps;
-        Assert.Equal((50u, 30u), (saved[TutorialContent.GUILDWAR_ON], saved[TutorialContent.GUILDWAR_DEF]));
+        Assert.Equal((WarStep.OwnGuild, TableData.GuildWarDefenceTutorialStep.DefenceDeck), (saved[TutorialContent.GUILDWAR_ON], saved[TutorialContent.GUILDWAR_DEF]));
     }
 
     /// <summary>An enemy guild with a defender in every tower, shown in the main window.</summary>

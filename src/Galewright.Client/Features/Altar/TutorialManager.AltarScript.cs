@@ -1,5 +1,5 @@
-using Galewright.Client.Features.Altar;
 using static Galewright.Client.State.TutorialManager.TutoData;
+using static TableData.AltarTutorialStep;
 
 namespace Galewright.Client.State;
 
@@ -10,14 +10,14 @@ public sealed partial class TutorialManager
     {
         switch (order)
         {
-            case 20 or 30:
+            case Fragments or MoreFragments:
                 return Highlight(In(TutorialTargets.WindowAltar.Altar));
-            case 40:
-                return Highlight(Windows.LoadWindow<WindowAltar>(WINDOW_TYPE.Altar)?.GetRegistSlot(0));
-            case 60:
+            case FirstPlace:
+                return Highlight(In(TutorialTargets.WindowAltar.FirstPlace));
+            case PointAtSecondTab:
                 return Focus(In(TutorialTargets.WindowAltar.SecondTab));
-            case 70:
-                Windows.LoadWindow<WindowAltar>(WINDOW_TYPE.Altar)?.OnClickTab(1);
+            case SecondTab:
+                Press(TutorialTargets.WindowAltar.SecondTab);
                 return Highlight(In(TutorialTargets.WindowAltar.Altar));
             default:
                 return Talk;

@@ -156,8 +156,6 @@ public sealed class WindowAltar : WindowBase
         UpdateUI();
     }
 
-    public Node GetRegistSlot(int index) => m_registSlotList[index].Node.Parent!;
-
     public void OnClickFilter()
     {
         Popup.CharFilter.Open();

@@ -1,4 +1,5 @@
 using static Galewright.Client.State.TutorialManager.TutoData;
+using static TableData.ArenaTutorialStep;
 
 namespace Galewright.Client.State;
 
@@ -9,18 +10,18 @@ public sealed partial class TutorialManager
     {
         switch (order)
         {
-            case 20:
+            case Opponents:
                 return Highlight(In(TutorialTargets.WindowArena.Opponents)) with { fingerType = FINGER_TYPE.RIGHT };
-            case 30:
+            case Standing:
                 return Highlight(In(TutorialTargets.WindowArena.Rank));
-            case 60:
+            case PointAtDefence:
                 // From the left, where the hand covers none of the opponents' ranks.
                 return Focus(In(TutorialTargets.WindowArena.Defence), FINGER_TYPE.LEFT);
-            case 70:
+            case DefenceDeck:
                 // What the defence button does, for the tap the step before took.
                 WorldData.Player.DeckData.ClearDeck(Define.TypeMode.TYPE_MODE_PVP, DECK_TYPE.DEFENSE);
                 Windows.OpenWindow(WINDOW_TYPE.Arena);
-                In(TutorialTargets.WindowArena.Defence)?.Get<Button>().Invoke();
+                Press(TutorialTargets.WindowArena.Defence);
                 return Talk;
             default:
                 return Talk;

@@ -89,8 +89,10 @@ public sealed class PopupChatting : PopupBase
 
     public void OnClickChannelChange()
     {
-        if (CurType == CHAT_TYPE.COMMON)
-            Popup.SelectChatChannel.Open();
+        if (CurType != CHAT_TYPE.COMMON)
+            return;
+        Popup.SelectChatChannel.Open();
+        Popup.SelectChatChannel.SetData(() => UpdateUI(true));
     }
 
     public void OnClickCommonChat() => ShowTab(CHAT_TYPE.COMMON);

@@ -8,6 +8,8 @@ public sealed class PopupSelectChatChannel : PopupBase
 {
     [Child("ChannelSlot{#}/Text")] private readonly Label[] m_labels = [];
 
+    private Action m_chosen = () => { };
+
     public override void Init()
     {
         base.Init();
@@ -15,10 +17,13 @@ public sealed class PopupSelectChatChannel : PopupBase
             m_labels[i].Text = ChatManager.Instance.GetChannelName(CHAT_TYPE.COMMON, (uint)i + 1);
     }
 
+    /// <summary>What shows the channel once the player has moved to it.</summary>
+    public void SetData(Action chosen) => m_chosen = chosen;
+
     public void OnClickChannel(int index)
     {
         ChatManager.Instance.ChangeCommonChannel((uint)index);
-        Popup.Chatting.UpdateUI(true);
+        m_chosen();
         Close();
     }
 }

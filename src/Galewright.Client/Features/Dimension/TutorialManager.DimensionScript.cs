@@ -1,4 +1,5 @@
 using static Galewright.Client.State.TutorialManager.TutoData;
+using static TableData.DimensionTutorialStep;
 
 namespace Galewright.Client.State;
 
@@ -8,10 +9,10 @@ public sealed partial class TutorialManager
     [StepScript(TUTORIAL_CONTENT_TYPE.DIMENSION)]
     internal static TutoData MakeDataDIMENSION(uint order) => order switch
     {
-        30 or 40 => Highlight(In(TutorialTargets.WindowDimensionWar.Floors)),
-        50 => Highlight(In(TutorialTargets.WindowDimensionWar.FloorReward)),
-        60 => Highlight(In(TutorialTargets.WindowDimensionWar.Rewards)),
-        80 => Highlight(In(TutorialTargets.WindowDimensionWar.Start)),
+        Floors or FloorGuards => Highlight(In(TutorialTargets.WindowDimensionWar.Floors)),
+        FloorReward => Highlight(In(TutorialTargets.WindowDimensionWar.FloorReward)),
+        Rewards => Highlight(In(TutorialTargets.WindowDimensionWar.Rewards)),
+        Start => Highlight(In(TutorialTargets.WindowDimensionWar.Start)),
         _ => Talk,
     };
 }

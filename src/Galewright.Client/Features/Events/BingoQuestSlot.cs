@@ -47,11 +47,11 @@ public sealed class BingoQuestSlot : Component
         Server.Send(new Packet.QUEST_REWARD.Req { quest_idx = quest.m_data.quest_idx }, reply =>
         {
             WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
-            WorldData.Quests.GetQuestData(quest.m_data.quest_idx)?.m_state = QuestData.QuestState.quest_accept;
+            if (WorldData.Quests.GetQuestData(quest.m_data.quest_idx) is { } held)
+                WorldData.Quests.MarkPaid(held);
             if (reply.new_quest is { } next)
                 WorldData.Quests.UpdateQuestInfo(next);
             Popup.Toast.ShowReceived(reply.reward_list);
-            WindowGeneralShop.Current?.SelectMenu(ShopWidgetType15.BingoShopType, ShopWidgetType15.BingoTab);
         });
     }
 }

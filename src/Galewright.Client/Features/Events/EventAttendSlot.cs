@@ -1,5 +1,3 @@
-using Galewright.Client.Features.Shop;
-
 namespace Galewright.Client.Features.Events;
 
 /// <summary>One day of the weekly attendance event: its rewards, and the take of the day once it has been attended.</summary>
@@ -15,8 +13,6 @@ public sealed class EventAttendSlot : Component
 
     private uint m_state = Waiting;
     private Struct.DataEventTableInfo m_eventTableData = new();
-    private uint m_shopType;
-    private uint m_menuType;
     [Child("Image/Day")] private readonly Label m_day = null!;
     [Child] private readonly Node m_effect = null!;
     [Child("Dark")] private readonly Node m_darkImg = null!;
@@ -35,9 +31,9 @@ public sealed class EventAttendSlot : Component
         m_slotList = new(() => ItemSlot.Create(m_itemSlotGrid, 1, OnClickItemSlot));
     }
 
-    public void SetData(Struct.DataEventTableInfo row, uint state, uint shopType, uint menuType)
+    public void SetData(Struct.DataEventTableInfo row, uint state)
     {
-        (m_eventTableData, m_state, m_shopType, m_menuType) = (row, state, shopType, menuType);
+        (m_eventTableData, m_state) = (row, state);
         UpdateUI();
     }
 
@@ -81,12 +77,11 @@ public sealed class EventAttendSlot : Component
         Popup.Toast.ShowToast("Pop.Msg.046");
         Mail.WindowPost.ClearRequestTime();
         world.NotiData.AddNotification(Define.TypeNotification.TYPE_NOTI_POST);
-        Events.DataEventAtted?.reward_count = reply.next_reward_count;
+        Events.SetAttendRewardCount(reply.next_reward_count);
         world.NotiData.CheckNotification(Define.TypeNotification.TYPE_NOTI_SPECIAL_EVENT);
-        if (Events.GetEventData(Define.TypeEventGroup.TYPE_EVENT_WEEK_ATTEND, AttendShopType, AttendTab) is { } attend
-            && reply.next_reward_count < attend.event_extra_value1)
-            WindowGeneralShop.Current?.SelectMenu(m_shopType, m_menuType);
-        else
+        // The last day taken ends the event, whose tab goes; the shop draws any other take itself.
+        if (Events.GetEventData(Define.TypeEventGroup.TYPE_EVENT_WEEK_ATTEND, AttendShopType, AttendTab) is not { } attend
+            || reply.next_reward_count >= attend.event_extra_value1)
             LobbyManager.TopBar?.OnClickBackButton();
         Util.ShowUIEffect("AttendSlot_Eff", Node, "FrontUI", 8, -20);
     }

@@ -12,21 +12,20 @@ public static class EventMissions
     public static int CompareState(QuestData.QuestInfoData a, QuestData.QuestInfoData b) =>
         a.m_state != b.m_state ? ((int)a.m_state).CompareTo((int)b.m_state) : a.m_data.quest_idx.CompareTo(b.m_data.quest_idx);
 
-    /// <summary>Claims a reached step of an event that is listed; its reward goes to the mailbox, and the tab is drawn again.</summary>
+    /// <summary>Claims a reached step of an event that is listed; its reward goes to the mailbox, and the shop draws the step taken.</summary>
     public static void Claim(QuestData.QuestInfoData? quest, Struct.DataEventInfo? eventInfo)
     {
         if (quest is not { m_state: QuestData.QuestState.quest_clear } || eventInfo is null)
             return;
-        Server.Send(new Packet.QUEST_REWARD.Req { quest_idx = quest.m_data.quest_idx }, _ => OnMailed(quest.m_data.quest_idx, eventInfo));
+        Server.Send(new Packet.QUEST_REWARD.Req { quest_idx = quest.m_data.quest_idx }, _ => OnMailed(quest.m_data.quest_idx));
     }
 
-    public static void OnMailed(uint questIndex, Struct.DataEventInfo eventInfo)
+    private static void OnMailed(uint questIndex)
     {
         Popup.Toast.ShowToast("Toast.Msg.038");
         SayMailed();
-        var quest = WorldData.Quests.GetQuestData(questIndex);
-        quest?.m_state = QuestData.QuestState.quest_accept;
-        WindowGeneralShop.Current?.SelectMenu(eventInfo.shop_type, eventInfo.shop_tab_number);
+        if (WorldData.Quests.GetQuestData(questIndex) is { } quest)
+            WorldData.Quests.MarkPaid(quest);
     }
 
     /// <summary>The mailbox asks afresh when it next opens, and its dot lights.</summary>

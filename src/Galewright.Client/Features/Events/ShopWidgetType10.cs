@@ -38,7 +38,7 @@ public sealed class ShopWidgetType10 : ShopWidgetBase
         for (int i = 0; i < shown; i++)
         {
             m_eventAttendSlotList[i].SetActive(true);
-            m_eventAttendSlotList[i].SetData(days[i], StateOf((uint)i, attended, taken), m_shopType, m_menuType);
+            m_eventAttendSlotList[i].SetData(days[i], StateOf((uint)i, attended, taken));
         }
     }
 

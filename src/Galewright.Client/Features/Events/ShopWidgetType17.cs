@@ -113,20 +113,13 @@ public sealed class ShopWidgetType17 : ShopWidgetBase
             if (reply.new_quest is { } next && WorldData.Quests.GetQuestData(quest.m_data.quest_idx) is { } stored
                 && WorldData.Tables.GetQuestData(next.quest_idx) is { } row)
             {
-                (stored.m_data, stored.m_tableData, stored.m_state) = (next, row, QuestData.QuestState.quest_ing);
                 CurQuestData = stored;
+                WorldData.Quests.Renew(stored, next, row);
                 if (fromPanel)
                     Debuger.Log("새로받음 : " + row.QS_Text);
             }
             if (fromPanel)
-            {
                 Util.ShowUIEffect("Type17_Eff01", m_eventPurifyUI.Node, "FrontUI");
-                WindowGeneralShop.Current?.SelectMenu(PurifyShopType, PurifyTab);
-            }
-            else
-            {
-                UpdateUI();
-            }
         });
     }
 
@@ -228,8 +221,7 @@ public sealed class EventPurifyUI : Component
         {
             WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
             ShownAmounts.Received(WorldData.Tables.GetRewardList(quest.m_tableData.QS_RewIndex));
-            quest.m_state = QuestData.QuestState.quest_accept;
-            WindowGeneralShop.Current?.SelectMenu(ShopWidgetType17.PurifyShopType, ShopWidgetType17.PurifyTab);
+            WorldData.Quests.MarkPaid(quest);
             Util.ShowUIEffect("Type17_Eff01", Node, "FrontUI");
             Popup.Toast.ShowToast("Toast.Msg.059");
         });

@@ -16,13 +16,16 @@ public sealed class ExchangeManageSlot : Component
     [Child("Complete")] private readonly Node m_completeObj = null!;
 
     private ItemSlot m_itemSlot = null!;
+    private Action<Packet.AUCTION_SALES_SETTLEMENT.Ack> m_settled = _ => { };
 
     public Registration? Data { get; private set; }
 
-    public static ExchangeManageSlot Create(Node parent)
+    /// <param name="settled">Applies the settlement of a sold registration, as the sales' own does for all of them.</param>
+    public static ExchangeManageSlot Create(Node parent, Action<Packet.AUCTION_SALES_SETTLEMENT.Ack> settled)
     {
         var slot = ResourcesLoader.Instantiate<ExchangeManageSlot>(Template, parent);
         slot.m_itemSlot = ItemSlot.Create(slot.m_slotPos, 1, Util.ShowItemInfo);
+        slot.m_settled = settled;
         return slot;
     }
 
@@ -47,7 +50,7 @@ public sealed class ExchangeManageSlot : Component
             Util.ShowItemInfo(m_itemSlot);
             return;
         }
-        Server.Send(new Packet.AUCTION_SALES_SETTLEMENT.Req { auction_seq_list = { data.auction_seq } }, Popup.ExchangeManage.OnSuccessSettlement);
+        Server.Send(new Packet.AUCTION_SALES_SETTLEMENT.Req { auction_seq_list = { data.auction_seq } }, m_settled);
     }
 
     /// <summary>Seconds until the registration may be withdrawn; 0 or less once it may.</summary>
@@ -76,7 +79,5 @@ public sealed class ExchangeManageSlot : Component
     {
         WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: false);
         WorldData.Instance.ExchangeData.RemoveRegistItemList(reply.auction_seq);
-        Popup.ExchangeManage.UpdateInvenList();
-        Popup.ExchangeManage.UpdateRegistItemList();
     }
 }

@@ -13,8 +13,6 @@ public sealed class PopupExchangeItemInfo : PopupBase
 {
     private const float BesideTheDealerX = 180;
 
-    private bool m_isInPlaceOfSales;
-
     private const int GivesEachRow = 2;
 
     [Child("Background")] private readonly Node m_dialog = null!;
@@ -70,7 +68,7 @@ public sealed class PopupExchangeItemInfo : PopupBase
         m_onClosed = onClosed;
         (m_itemData, m_isRegist, m_boxUID, m_amount) = (data, isRegist, boxUID, 1);
         m_maxAmount = MaxAmountFor(data, isRegist);
-        ShowInPlaceOfSales(isRegist && Popup.ExchangeManage.IsOpened);
+        ShowInPlaceOfSales(isRegist);
         UpdateUI();
     }
 
@@ -86,7 +84,6 @@ public sealed class PopupExchangeItemInfo : PopupBase
     public override void Close()
     {
         base.Close();
-        ShowInPlaceOfSales(false);
         var onClosed = m_onClosed;
         m_onClosed = null;
         onClosed?.Invoke();
@@ -94,16 +91,10 @@ public sealed class PopupExchangeItemInfo : PopupBase
 
     /// <summary>
     /// An item put up for sale is asked about in place of the sales, whose dialog steps aside meanwhile, so that one dialog shows;
-    /// beside the chests it stands to the right of the dealer.
+    /// beside the chests on sale it stands to the right of the dealer.
     /// </summary>
-    private void ShowInPlaceOfSales(bool inPlace)
-    {
+    private void ShowInPlaceOfSales(bool inPlace) =>
         m_dialog.LocalPosition = m_dialog.LocalPosition with { X = inPlace ? 0 : BesideTheDealerX };
-        if (inPlace == m_isInPlaceOfSales)
-            return;
-        m_isInPlaceOfSales = inPlace;
-        Popup.ExchangeManage.ShowDialog(!inPlace);
-    }
 
     public void UpdateUI()
     {
@@ -210,8 +201,6 @@ public sealed class PopupExchangeItemInfo : PopupBase
         else
             WorldData.Player.RemoveItemCount(index, amount);
         WorldData.Instance.ExchangeData.AddRegistItems(reply.regist_list);
-        Popup.ExchangeManage.UpdateRegistItemList();
-        Popup.ExchangeManage.UpdateInvenList();
         Popup.Toast.ShowToast("Toast.Msg.052", ExchangeLook.NameOf(entry.item_type, index));
     }
 

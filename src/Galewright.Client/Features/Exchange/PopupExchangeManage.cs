@@ -46,10 +46,12 @@ public sealed class PopupExchangeManage : PopupBase
     public override void Init()
     {
         base.Init();
-        m_registSlots = new(() => ExchangeManageSlot.Create(m_registGrid.Node));
+        m_registSlots = new(() => ExchangeManageSlot.Create(m_registGrid.Node, OnSuccessSettlement));
         m_boxSlots = new(() => TimeBoxSlot.Create(m_invenGrid.Node, OnClickTimeBoxSlot));
         m_cardSlots = new(() => ItemSlot.Create(m_invenGrid.Node, 1, OnClickCardSlot));
         m_sort.SetOptions(new[] { "Ui.Box.09", "Ui.Ch.008", "Ui.Text.0012" }.Select(LanguageManager.GetText));
+        var exchange = Exchange;
+        this.Follow(handler => exchange.RegistrationsChanged += handler, handler => exchange.RegistrationsChanged -= handler, OnRegistrationsChanged);
     }
 
     public override void Open(WindowBase? parentWindow = null)
@@ -59,10 +61,13 @@ public sealed class PopupExchangeManage : PopupBase
         Server.Send(new Packet.AUCTION_MY_REGIST_LIST.Req(), OnSuccessRegistItemList);
     }
 
-    public void OnSuccessRegistItemList(Packet.AUCTION_MY_REGIST_LIST.Ack reply)
+    public void OnSuccessRegistItemList(Packet.AUCTION_MY_REGIST_LIST.Ack reply) => Exchange.UpdateRegistItemList(reply);
+
+    // What goes up for sale or comes back leaves the inventory or returns to it in the same reply.
+    private void OnRegistrationsChanged()
     {
-        Exchange.UpdateRegistItemList(reply);
         UpdateRegistItemList();
+        UpdateInvenList();
     }
 
     public void UpdateRegistItemList()
@@ -122,9 +127,10 @@ public sealed class PopupExchangeManage : PopupBase
     {
         List<Registration> settled = Exchange.ProcessSettlement(reply.auction_req_list);
         WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
-        UpdateRegistItemList();
+        // The settlement shows in place of the sales, whose dialog steps aside meanwhile, so that one dialog shows.
+        ShowDialog(false);
         Popup.ExchangeSettlement.Open();
-        Popup.ExchangeSettlement.SetSettlementList(settled, reply.reward_list);
+        Popup.ExchangeSettlement.SetSettlementList(settled, reply.reward_list, closed: () => ShowDialog(true));
     }
 
     public void OnClickTimeBoxSlot(TimeBoxSlot slot)
@@ -171,8 +177,11 @@ public sealed class PopupExchangeManage : PopupBase
     private void RequestEntry(ItemType type, uint index) =>
         Server.Send(new Packet.AUCTION_ITEM_LIST.Req { item_index_list = { index }, item_type = type, next_start_page = 1 }, reply =>
         {
-            if (reply.item_list is [var entry, ..])
-                ExchangePopups.OpenItemInfo(entry, isRegist: true, m_selectedBoxUID);
+            if (reply.item_list is not [var entry, ..])
+                return;
+            // An item put up for sale is asked about in place of the sales, whose dialog steps aside meanwhile.
+            ShowDialog(false);
+            ExchangePopups.OpenItemInfo(entry, isRegist: true, m_selectedBoxUID, onClosed: () => ShowDialog(true));
         });
 
     /// <summary>Chests waiting in an opening slot are busy and cannot go up.</summary>
@@ -215,5 +224,5 @@ public sealed class PopupExchangeManage : PopupBase
     }
 
     /// <summary>Shows the dialog, or hides it while another stands in its place.</summary>
-    public void ShowDialog(bool shown) => m_dialog.SetActive(shown);
+    private void ShowDialog(bool shown) => m_dialog.SetActive(shown);
 }

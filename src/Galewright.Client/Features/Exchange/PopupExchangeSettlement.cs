@@ -10,6 +10,7 @@ public sealed class PopupExchangeSettlement : PopupBase
 
     private SlotList<ExchangeSettlementSlot> m_slots = null!;
     private List<Registration> m_list = [];
+    private Action? m_closed;
 
     public ulong AllCoin { get; private set; }
 
@@ -21,22 +22,18 @@ public sealed class PopupExchangeSettlement : PopupBase
         m_slots = new(() => ExchangeSettlementSlot.Create(m_grid.Node));
     }
 
-    /// <summary>The settlement shows in place of the sales, whose dialog steps aside meanwhile, so that one dialog shows.</summary>
-    public override void Open(WindowBase? parentWindow = null)
-    {
-        base.Open(parentWindow);
-        Popup.ExchangeManage.ShowDialog(false);
-    }
-
     public override void Close()
     {
         base.Close();
-        Popup.ExchangeManage.ShowDialog(true);
+        var closed = m_closed;
+        m_closed = null;
+        closed?.Invoke();
     }
 
-    public void SetSettlementList(List<Registration> list, List<Struct.RewardData> coinList)
+    /// <param name="closed">Called once, as the settlement closes.</param>
+    public void SetSettlementList(List<Registration> list, List<Struct.RewardData> coinList, Action? closed = null)
     {
-        m_list = list;
+        (m_list, m_closed) = (list, closed);
         AllCoin = CoinsIn(coinList);
         ShownAmounts.Received([new Reward(ItemType.Material, (uint)ItemIndex.Auction_coin, (uint)Math.Min(AllCoin, uint.MaxValue))]);
         m_slots.Fill(list, (slot, registration) => slot.SetData(registration));

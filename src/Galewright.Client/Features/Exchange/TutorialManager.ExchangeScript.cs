@@ -1,41 +1,40 @@
 using Galewright.Client.Features.Exchange;
 using static Galewright.Client.State.TutorialManager.TutoData;
+using static TableData.ExchangeTutorialStep;
 
 namespace Galewright.Client.State;
 
 public sealed partial class TutorialManager
 {
-    private static WindowExchange? ExchangeWindow => Windows.LoadWindow<WindowExchange>(WINDOW_TYPE.Exchange);
-
     [StepScript(TUTORIAL_CONTENT_TYPE.EXCHANGE)]
     internal static TutoData MakeDataEXCHANGE(uint order)
     {
         switch (order)
         {
-            case 20:
+            case BoxTab:
                 return Highlight(In(TutorialTargets.WindowExchange.BoxTab));
-            case 30:
+            case PointAtEntry:
                 return Focus(In(TutorialTargets.WindowExchange.FirstItem));
-            case 40 or 50:
-                if (order == 40)
-                    ExchangeWindow?.GetSlot(0).Get<ExchangeItemSlot>().OnClickSlot();
+            case OpenEntry or Buy:
+                if (order == OpenEntry)
+                    Press(TutorialTargets.WindowExchange.FirstItem);
                 return Highlight(TutorialTargets.PopupExchangeItemInfo.Buy.In(Popup.ExchangeItemInfo.Node));
-            case 60:
+            case Price:
                 return Focus(TutorialTargets.PopupExchangeItemInfo.Price.In(Popup.ExchangeItemInfo.Node));
-            case 70:
+            case PointAtCardTab:
                 Popup.ExchangeItemInfo.Close();
                 return Focus(In(TutorialTargets.WindowExchange.CardTab));
-            case 80:
-                ExchangeWindow?.OnClickCardTab();
+            case CardTab:
+                Press(TutorialTargets.WindowExchange.CardTab);
                 return Talk;
-            case 100:
+            case PointAtSales:
                 return Focus(In(TutorialTargets.WindowExchange.Calculate));
-            case 110:
-                ExchangeWindow?.OnClickCalculate();
+            case OpenSales:
+                Press(TutorialTargets.WindowExchange.Calculate);
                 return Highlight(TutorialTargets.PopupExchangeManage.Stock.In(Popup.ExchangeManage.Node));
-            case 120:
+            case PutUp:
                 return Highlight(TutorialTargets.PopupExchangeManage.Income.In(Popup.ExchangeManage.Node));
-            case 130:
+            case Collect:
                 return Highlight(TutorialTargets.PopupExchangeManage.Collect.In(Popup.ExchangeManage.Node));
             default:
                 return Talk;

@@ -257,8 +257,6 @@ public sealed class WindowExchange : WindowBase
         m_refreshText.Key = "Ui.Market.0001";
     }
 
-    public Node GetSlot(int index) => m_slotLIst[index].Node;
-
     private void Send(List<uint> indexes)
     {
         var request = new Packet.AUCTION_ITEM_LIST.Req { item_type = m_curItemType, next_start_page = m_curPage };

@@ -6,11 +6,10 @@ namespace Galewright.Client.Features.Gacha;
 // Paying for a draw and presenting it. At some steps of the base tutorial every buy button asks for the tutorial's own draw.
 public sealed partial class WindowCharGacha
 {
-    private const uint RerollOrder = 390;
-
     private static uint TutorialOrder => TutorialManager.Instance.GetCurrentOrder(TUTORIAL_CONTENT_TYPE.BASE);
 
-    private static bool IsFreeDraw => TutorialOrder is 70 or 80 or 90 or 100;
+    private static bool IsFreeDraw => TutorialOrder is BaseTutorialStep.OpenSummons or BaseTutorialStep.FirstCallFree
+        or BaseTutorialStep.PointAtFreeDraw or BaseTutorialStep.FreeDraw;
 
     /// <summary>True when the player can pay; otherwise says what is lacking.</summary>
     public static bool CheckCurrency(Struct.DataShop product)
@@ -35,7 +34,7 @@ public sealed partial class WindowCharGacha
     {
         if (IsFreeDraw)
             Server.Send(new TUTORIAL_FREE_HERO_GACHA.Req { reserved = 0 }, OnSuccessFreeGacha);
-        else if (TutorialOrder == RerollOrder)
+        else if (TutorialOrder == BaseTutorialStep.TicketDraw)
             Server.Send(new TUTORIAL_HERO_RESEMARA.Req { reserved = 0 }, reply => Present(reply.reward_list));
         else if (ProductAt(goodsPosition) is { } product && CheckCurrency(product))
             WorldData.Instance.m_PurchaseManager.Buy(product, reply => OnSuccessTake(product, reply), null);

@@ -6,8 +6,8 @@ namespace Galewright.Client.Features.Gacha;
 public sealed partial class WindowCharacterOpenEffect
 {
     private const int NoPosition = -1;
-    private const uint FirstRerollOrder = 421;
-    private const uint KeepRerollOrder = 430;
+    private const uint FirstRerollOrder = BaseTutorialStep.TicketCardsShown;
+    private const uint KeepRerollOrder = BaseTutorialStep.KeepDraw;
 
     [Child] private readonly Node m_acceptBtn = null!;
     [Child] private readonly Node m_lysemaraBtn = null!;

@@ -40,14 +40,17 @@ public static class GuildEntries
         return Popup.GuildSkill;
     }
 
-    /// <summary>The daily gift of guild coins, from the guild's info.</summary>
+    /// <summary>The daily gift of guild coins, from the guild's info, which <paramref name="donated"/> draws again.</summary>
     /// <remarks>Once a member has donated, the toast says when the next day's donation opens.</remarks>
-    public static void OpenDonation()
+    public static void OpenDonation(Action? donated = null)
     {
         if (WorldData.Player.IsGuildDonation)
+        {
             Popup.Toast.ShowToast("Toast.Msg.068", Util.GetTimeBoxLeftTimeLongStr(WorldData.Instance.RemainContentRefreshSecond));
-        else
-            Popup.GuildDonation.Open();
+            return;
+        }
+        Popup.GuildDonation.Open();
+        Popup.GuildDonation.Donated = donated;
     }
 
     /// <summary>A guild as everyone sees it, after asking the server for it.</summary>

@@ -24,8 +24,12 @@ public sealed class GuildQuestMemberListUI : Component
 
     public IReadOnlyList<GuildQuestRewardBox> RewardBoxes => m_rewardBoxs;
 
-    public void Init()
+    private Action<bool> m_showClaimable = _ => { };
+
+    /// <param name="showClaimable">Shows, on the popup's tab, whether a step of the guild's points can be claimed.</param>
+    public void Init(Action<bool> showClaimable)
     {
+        m_showClaimable = showClaimable;
         m_mySlot.Init();
         m_firstSlot.Init();
         m_slotList = new(m_firstSlot);
@@ -57,7 +61,7 @@ public sealed class GuildQuestMemberListUI : Component
     public void UpdateUI()
     {
         m_rewardBoxs.ForEach(box => box.SetData());
-        Popup.GuildQuest.SetMemberNotiActive(WorldData.Quests.CanReceiveGuildPoint());
+        m_showClaimable(WorldData.Quests.CanReceiveGuildPoint());
         List<ulong> steps = [.. m_rewardBoxs.Select(box => box.TableData.QS_Count)];
         QuestRow.SetFill(m_gauge, PointGauge.Rate(steps, CurGuildQuestPoint, m_maxPoint));
         m_curPoint.SetText("Ui.Quest.9", CurGuildQuestPoint);

@@ -79,8 +79,10 @@ public sealed class PopupGuildWrite : PopupBase
     [Child("Background/Input")] private readonly TextField m_input = null!;
 
     private GuildData? m_guildData;
+    private Action m_posted = () => { };
 
-    public void SetGuildData(GuildData guild) => m_guildData = guild;
+    /// <summary>The guild whose board takes the post, and what draws the board once it has.</summary>
+    public void SetGuildData(GuildData guild, Action posted) => (m_guildData, m_posted) = (guild, posted);
 
     public override void Open(WindowBase? parentWindow = null)
     {
@@ -105,7 +107,7 @@ public sealed class PopupGuildWrite : PopupBase
         {
             if (reply.board is { } stored)
                 guild.DiplomacyList.Insert(0, stored);
-            Popup.GuildVisit.UpdateSlotList();
+            m_posted();
             Close();
         });
     }

@@ -84,8 +84,6 @@ public sealed class PopupGuildDonation : PopupBase
         player.GuildPoint += coins * PointsACoin;
         player.IsGuildDonation = true;
         Popup.Toast.ShowToast("Toast.Msg.069");
-        if (Popup.GuildInfo.IsOpened)
-            Popup.GuildInfo.UpdateUI();
         Donated?.Invoke();
         Close();
     }

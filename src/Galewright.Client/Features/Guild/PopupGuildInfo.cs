@@ -49,7 +49,7 @@ public sealed class PopupGuildInfo : PopupGuildBase
     public void OnClickDonation()
     {
         if (!WorldData.Player.IsGuildDonation)
-            GuildEntries.OpenDonation();
+            GuildEntries.OpenDonation(UpdateUI);
         else
             Popup.Toast.ShowToast("Toast.Msg.068", Util.GetPostLeftTimeStr(PostListMode.NORMAL, WorldData.Instance.RemainContentRefreshSecond));
     }

@@ -22,6 +22,8 @@ public sealed class PopupGuildMember : PopupGuildBase
             row.Init();
             return row;
         });
+        var guild = Guild;
+        this.Follow(handler => guild.MembersChanged += handler, handler => guild.MembersChanged -= handler, UpdateUI);
     }
 
     public override void Open(WindowBase? parentWindow = null)
@@ -57,7 +59,8 @@ public sealed class PopupGuildMember : PopupGuildBase
     {
         if (reply.member_list is { Count: > 0 } members)
             Guild.SetMemberList(members);
-        UpdateUI();
+        else
+            UpdateUI();
     }
 }
 

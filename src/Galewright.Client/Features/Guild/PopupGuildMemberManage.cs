@@ -91,7 +91,6 @@ public sealed class PopupGuildMemberManage : PopupBase
         {
             Close();
             Guild.RemoveMember(reply.member_uid);
-            Popup.GuildMember.UpdateUI();
             Tell(LanguageManager.GetText("Pop.Msg.024", member.nick));
         });
     }
@@ -104,7 +103,6 @@ public sealed class PopupGuildMemberManage : PopupBase
         {
             Close();
             Guild.ChangeDegree(reply.member_uid, reply.degree);
-            Popup.GuildMember.UpdateUI();
             Tell(LanguageManager.GetText(up ? "Pop.Msg.025" : "Pop.Msg.026", member.nick));
         });
     }
@@ -118,7 +116,6 @@ public sealed class PopupGuildMemberManage : PopupBase
             Guild.ChangeDegree(member.user_uid, TYPE_GUILD_DEGREE_MASTER);
             Guild.ChangeDegree(WorldData.Player.UID, TYPE_GUILD_DEGREE_EXPERT);
             WorldData.Player.GuildDegree = TYPE_GUILD_DEGREE_EXPERT;
-            Popup.GuildMember.UpdateUI();
             Tell(LanguageManager.GetText("Pop.Msg.028", member.nick));
         });
     }
@@ -132,7 +129,6 @@ public sealed class PopupGuildMemberManage : PopupBase
             Guild.ChangeDegree(WorldData.Player.UID, TYPE_GUILD_DEGREE_MASTER);
             Guild.ChangeDegree(master.user_uid, TYPE_GUILD_DEGREE_EXPERT);
             WorldData.Player.GuildDegree = TYPE_GUILD_DEGREE_MASTER;
-            Popup.GuildMember.UpdateUI();
             Tell(LanguageManager.GetText("Ui.Guild.61", WorldData.Player.NickName, master.nick));
         });
     }

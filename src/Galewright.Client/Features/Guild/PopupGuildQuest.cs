@@ -24,7 +24,7 @@ public sealed class PopupGuildQuest : PopupBase
     {
         base.Init();
         m_guildQuestListUI.Init();
-        m_guildQuestMemberListUI.Init();
+        m_guildQuestMemberListUI.Init(SetMemberNotiActive);
         m_questNoti.SetActive(false);
         m_memberNoti.SetActive(false);
         m_isQuestMode = true;
@@ -76,7 +76,7 @@ public sealed class PopupGuildQuest : PopupBase
         UpdateUI();
     }
 
-    public void SetMemberNotiActive(bool isActive) => m_memberNoti.SetActive(isActive);
+    private void SetMemberNotiActive(bool isActive) => m_memberNoti.SetActive(isActive);
 
     protected override void OnLateUpdate()
     {

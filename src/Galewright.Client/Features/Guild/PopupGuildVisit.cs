@@ -77,7 +77,7 @@ public sealed class PopupGuildVisit : PopupBase
     public void OnClickWrite()
     {
         Popup.GuildWrite.Open();
-        Popup.GuildWrite.SetGuildData(Shown);
+        Popup.GuildWrite.SetGuildData(Shown, UpdateSlotList);
     }
 
     public void OnClickGuildJoin()

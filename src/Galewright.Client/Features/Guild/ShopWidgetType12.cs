@@ -74,7 +74,7 @@ public sealed class ShopWidgetType12 : ShopWidgetBase
     {
         if (m_selectMenu == 0)
             m_selectMenu = 1;
-        WindowGeneralShop.Current?.SetActivePurchaseCancelText((GUILD_EVENT_LAYOUT_TYPE)m_selectMenu == GUILD_EVENT_LAYOUT_TYPE.GuildEventShop);
+        ShowPurchaseCancelText((GUILD_EVENT_LAYOUT_TYPE)m_selectMenu == GUILD_EVENT_LAYOUT_TYPE.GuildEventShop);
         foreach (var (place, button) in m_menuList.Index())
         {
             uint index = (uint)place + 1;

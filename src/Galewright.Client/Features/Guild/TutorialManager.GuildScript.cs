@@ -1,4 +1,5 @@
 using static Galewright.Client.State.TutorialManager.TutoData;
+using static TableData.GuildTutorialStep;
 
 namespace Galewright.Client.State;
 
@@ -10,16 +11,16 @@ public sealed partial class TutorialManager
     {
         switch (order)
         {
-            case 20:
+            case PointAtMenu:
                 return Focus(TutorialTargets.BaseUI.Menu.In(LobbyManager.TopBar?.Node), FINGER_TYPE.BOTTOM);
-            case 30:
+            case OpenMenu:
                 LobbyManager.TopBar?.OnClickMenu();
                 return Focus(TutorialTargets.PopupNavigation.Guild.In(Popup.Navigation.Node));
-            case 40:
+            case OpenHall:
                 Popup.Navigation.Close();
                 Windows.OpenWindow(WINDOW_TYPE.Guild, savePrevWindow: true);
                 return Highlight(In(TutorialTargets.WindowGuild.Hall));
-            case 50:
+            case Hall:
                 return Highlight(In(TutorialTargets.WindowGuild.Hall));
             default:
                 return Talk;

@@ -10,28 +10,28 @@ public sealed partial class TutorialManager
     [StepScript(TUTORIAL_CONTENT_TYPE.GUILDEXPLORATION)]
     internal static TutoData MakeDataGUILDEXPLORATION(uint order) => order switch
     {
-        20 => Highlight(In(TutorialTargets.WindowGuildExploration_Main.Info)),
+        GuildExplorationTutorialStep.Info => Highlight(In(TutorialTargets.WindowGuildExploration_Main.Info)),
         _ => Talk,
     };
 
     [StepScript(TUTORIAL_CONTENT_TYPE.GUILDMINE)]
     internal static TutoData MakeDataGUILDMINE(uint order) => order switch
     {
-        40 => Highlight(In(TutorialTargets.WindowGuildMine_Main.Reward)),
-        50 => Highlight(In(TutorialTargets.WindowGuildMine_Main.Monster)),
-        60 => Highlight(In(TutorialTargets.WindowGuildMine_Main.Mine)),
-        70 => Highlight(In(TutorialTargets.WindowGuildMine_Main.Start)),
+        GuildMineTutorialStep.Reward => Highlight(In(TutorialTargets.WindowGuildMine_Main.Reward)),
+        GuildMineTutorialStep.Foes => Highlight(In(TutorialTargets.WindowGuildMine_Main.Monster)),
+        GuildMineTutorialStep.Veins => Highlight(In(TutorialTargets.WindowGuildMine_Main.Mine)),
+        GuildMineTutorialStep.Start => Highlight(In(TutorialTargets.WindowGuildMine_Main.Start)),
         _ => Talk,
     };
 
     [StepScript(TUTORIAL_CONTENT_TYPE.GUILDRAID_ON)]
     internal static TutoData MakeDataGUILDRAID_ON(uint order) => order switch
     {
-        20 => Highlight(In(RaidMap.Boss0), In(RaidMap.Boss1), In(RaidMap.Boss2)),
-        50 => Highlight(In(RaidMap.Previous)),
-        80 => Focus(In(RaidMap.Boss0)),
-        90 => OpenFirstBoss(),
-        100 => Highlight(In(TutorialTargets.WindowGuildRaid_Stage.Start)),
+        GuildRaidTutorialStep.Bosses => Highlight(In(RaidMap.Boss0), In(RaidMap.Boss1), In(RaidMap.Boss2)),
+        GuildRaidTutorialStep.OtherGuilds => Highlight(In(RaidMap.Previous)),
+        GuildRaidTutorialStep.PointAtFirstBoss => Focus(In(RaidMap.Boss0)),
+        GuildRaidTutorialStep.OpenFirstBoss => OpenFirstBoss(),
+        GuildRaidTutorialStep.Start => Highlight(In(TutorialTargets.WindowGuildRaid_Stage.Start)),
         _ => Talk,
     };
 

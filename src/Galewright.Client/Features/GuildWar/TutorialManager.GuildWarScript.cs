@@ -1,4 +1,3 @@
-using Galewright.Client.Features.GuildWar;
 using static Galewright.Client.State.TutorialManager.TutoData;
 using WarMap = Galewright.Client.State.TutorialTargets.WindowGuildWar_WorldMap;
 
@@ -10,8 +9,8 @@ public sealed partial class TutorialManager
     [StepScript(TUTORIAL_CONTENT_TYPE.GUILDWAR_ON)]
     internal static TutoData MakeDataGUILDWAR_ON(uint order) => order switch
     {
-        30 => Highlight(In(WarMap.Rival1), In(WarMap.Rival2), In(WarMap.Rival3), In(WarMap.Rival4)),
-        50 => Highlight(In(WarMap.OwnGuild)),
+        GuildWarTutorialStep.Rivals => Highlight(In(WarMap.Rival1), In(WarMap.Rival2), In(WarMap.Rival3), In(WarMap.Rival4)),
+        GuildWarTutorialStep.OwnGuild => Highlight(In(WarMap.OwnGuild)),
         _ => Talk,
     };
 
@@ -20,11 +19,11 @@ public sealed partial class TutorialManager
     {
         switch (order)
         {
-            case 20:
+            case GuildWarDefenceTutorialStep.PointAtDefence:
                 return Focus(In(WarMap.Defence));
-            case 30:
+            case GuildWarDefenceTutorialStep.DefenceDeck:
                 WorldData.Player.SetDefenseDeck(Define.TypeMode.TYPE_MODE_GUILDWAR, null);
-                Windows.LoadWindow<WindowGuildWar_WorldMap>(WINDOW_TYPE.GuildWar_WorldMap)?.OnClickDefense();
+                Press(WarMap.Defence);
                 return Talk;
             default:
                 return Talk;

@@ -48,8 +48,6 @@ public sealed class PopupNicknameChange : PopupBase
         ShownAmounts.Paid(ItemType.User, ItemIndex.Ruby, Price);
         player.NickName = res.nick ?? player.NickName;
         player.UpdateCurrency(ItemIndex.Ruby, res.ruby);
-        if (Popup.UserInfo.IsOpened)
-            Popup.UserInfo.UpdateUI();
         Popup.Toast.ShowToast("Pop.Msg.030");
         Close();
     }

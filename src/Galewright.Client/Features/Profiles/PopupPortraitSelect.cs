@@ -52,8 +52,6 @@ public sealed class PopupPortraitSelect : PopupBase
     {
         WorldData.Player.UserPortrait = res.title_index;
         WorldData.Player.UserFrame = res.title_frame;
-        if (Popup.UserInfo.IsOpened)
-            Popup.UserInfo.UpdateUI();
     }
 
     public void OnClickPortrait(uint index)

@@ -28,6 +28,8 @@ public sealed class PopupUserInfo : PopupBase
     {
         base.Init();
         m_userSlot = UserSlot.Create(m_userSlotPos, 1, OnClickUserSlot);
+        var player = WorldData.Player;
+        this.Follow(handler => player.ProfileChanged += handler, handler => player.ProfileChanged -= handler, OnProfileChanged);
     }
 
     public void SetData(PlayerData playerData, bool canEdit)
@@ -54,6 +56,13 @@ public sealed class PopupUserInfo : PopupBase
         m_vipLevel.Text = $"{m_playerData.ExplorerGrade}";
         foreach (var button in (Node[])[m_btnNameEdit, m_btnImageEdit, m_btnCountryEdit])
             button.SetActive(m_canEdit);
+    }
+
+    // A new nick or portrait, chosen in the popups that this one opens.
+    private void OnProfileChanged()
+    {
+        if (m_playerData is not null)
+            UpdateUI();
     }
 
     public void OnClickNameEdit()

@@ -9,14 +9,9 @@ namespace Galewright.Client.State;
 // The base tutorial's steps in the town. Those in and around its two battles are in BattleScript.
 public sealed partial class TutorialManager
 {
-    private const int SingleDraw = 1;
-    private const int TenfoldTicketDraw = 4;
-
     private static Node? BackButton => TutorialTargets.BaseUI.Back.In(LobbyManager.TopBar?.Node);
 
     private static LobbyBackgroundManager? Town => LobbyManager.Instance?.LobbyBackgroundManager;
-
-    private static WindowCharGacha Gacha => Windows.GetWindow<WindowCharGacha>(CharGacha);
 
     private static WindowCharacterOpenEffect Cards => Windows.GetWindow<WindowCharacterOpenEffect>(CharacterOpenEffect);
 
@@ -66,12 +61,12 @@ public sealed partial class TutorialManager
             case PointAtFreeDraw:
                 return Focus(In(TutorialTargets.WindowCharGacha.Buy), LEFT);
             case FreeDraw:
-                Gacha.OnClickBuy(SingleDraw);
+                Press(TutorialTargets.WindowCharGacha.Buy);
                 return Talk;
             case TurnCard:
                 return Focus(Cards.Cards.FirstOrDefault()?.Node);
             case AcceptCards:
-                Cards.OnClickAllOpen();
+                Press(TutorialTargets.WindowCharacterOpenEffect.OpenAll);
                 // With no dim: the hero just revealed is what the step shows.
                 return Point(In(TutorialTargets.WindowCharacterOpenEffect.Accept));
             case SynergyShown:
@@ -114,14 +109,14 @@ public sealed partial class TutorialManager
             case PointAtChestStart:
                 return Focus(In(TutorialTargets.WindowTimeBoxOpen.Start));
             case StartChest:
-                Windows.GetWindow<WindowTimeBoxOpen>(TimeBoxOpen).OnClickRegist();
+                Press(TutorialTargets.WindowTimeBoxOpen.Start);
                 return Waiting;
             case ChestOpening:
                 return Waiting;
             case AcceptChest:
                 return Point(In(TutorialTargets.WindowTimeBoxOpenEffect.Accept));
             case ChestOpened:
-                Windows.GetWindow<WindowTimeBoxOpenEffect>(TimeBoxOpenEffect).OnClickAccept();
+                Press(TutorialTargets.WindowTimeBoxOpenEffect.Accept);
                 return Focus(In(TutorialTargets.WindowItemInventory.ItemsTab), BOTTOM);
             default:
                 return Talk;
@@ -141,16 +136,16 @@ public sealed partial class TutorialManager
                 // From below, where it hides none of the item's words.
                 return Focus(TutorialTargets.PopupItemInfo.Use.In(Popup.ItemInfo.Node), BOTTOM);
             case UseTickets:
-                Popup.ItemInfo.OnClickUse();
+                Press(TutorialTargets.PopupItemInfo.Use.In(Popup.ItemInfo.Node));
                 // From the right, over the panel's edge: above are the mileage's counts.
                 return Focus(In(TutorialTargets.WindowCharGacha.TicketBuy10), RIGHT);
             case TicketDraw:
-                Gacha.OnClickBuy(TenfoldTicketDraw);
+                Press(TutorialTargets.WindowCharGacha.TicketBuy10);
                 return Talk;
             case OpenTicketCards:
                 return Focus(In(TutorialTargets.WindowCharacterOpenEffect.OpenAll));
             case TicketCardsOpened:
-                Cards.OnClickAllOpen();
+                Press(TutorialTargets.WindowCharacterOpenEffect.OpenAll);
                 return Talk;
             case RedrawOffer:
                 m_tutorialUI?.SetLysemaraImgActive(true);
@@ -177,7 +172,7 @@ public sealed partial class TutorialManager
                 Popup.MsgBox.Close();
                 return Focus(In(TutorialTargets.WindowStageSelect.IdleReward), RIGHT);
             case ClaimIdleReward:
-                StageMap.OnClickAutoReward();
+                Press(TutorialTargets.WindowStageSelect.IdleReward);
                 return Talk;
             case IdleLevelUp:
                 return Focus(TutorialTargets.PopupUserLevelUp.Words.In(Popup.UserLevelUp.Node), RIGHT);
@@ -196,7 +191,7 @@ public sealed partial class TutorialManager
                 LobbyManager.Instance?.LobbyBottomUI?.OnClickContentBtn(CharInventory);
                 return Focus(FirstHero?.Node, RIGHT);
             case OpenHero when FirstHero is { } hero:
-                Windows.GetWindow<WindowCharInventory>(CharInventory).OnClickCharacter(hero);
+                hero.OnCilck();
                 return Talk;
             default:
                 return Talk;
@@ -217,7 +212,7 @@ public sealed partial class TutorialManager
     private static Node? InBottomBar(TutorialTarget button) => button.In(LobbyManager.Instance?.LobbyBottomUI?.Node);
 
     private static void OpenBag(WINDOW_ITEM_CATEGORY_TYPE category) =>
-        Windows.OpenWindow<WindowItemInventory>(ItemInventory)?.OnClickCategoryBtn((int)category);
+        Windows.OpenWindow<WindowItemInventory>(ItemInventory, bag => bag.OnClickCategoryBtn((int)category));
 
     private static void PressBack() => LobbyManager.TopBar?.OnClickBackButton();
 

@@ -79,9 +79,9 @@ public sealed partial class TutorialManager
                 return ShowStage(SecondMap);
             case SecondDeck:
                 EnterWithEmptyDeck();
-                return PointAtListed(Deck.FindCharSlotByGroupIndex(m_tutoCharGroupIndex));
+                return PointAtListed(GiftedHero);
             case EnlistGift:
-                Enlist(Deck.FindCharSlotByGroupIndex(m_tutoCharGroupIndex));
+                Enlist(GiftedHero);
                 return PointAtCompanion(0);
             case EnlistSecond or EnlistThird or EnlistFourth or EnlistFifth:
                 Enlist(ListedHero(m_saveTeamPositonIndex));
@@ -124,6 +124,10 @@ public sealed partial class TutorialManager
 
     private static CharSlot? ListedHero(int place) => Listed<CharSlot>(DeckPage.Heroes, place);
 
+    // The hero that the lesson gave, in the deck's list.
+    private CharSlot? GiftedHero => In(DeckPage.Heroes)?.InChildren<CharSlot>(includeHidden: false)
+        .FirstOrDefault(slot => slot.CharData?.TableData.CH_Group == m_tutoCharGroupIndex);
+
     private static TutoData ShowStage(uint index)
     {
         LobbyManager.Instance?.OnClickContentBtn(StageSelect);
@@ -135,7 +139,8 @@ public sealed partial class TutorialManager
     private static void EnterWithEmptyDeck()
     {
         WorldData.Player.DeckData.ClearDeck(Define.TypeMode.TYPE_MODE_DUNGEON, DECK_TYPE.OFFENCE);
-        Windows.OpenWindow<WindowStageSelect>(StageSelect)?.OnClickEnter();
+        Windows.OpenWindow(StageSelect);
+        Press(TutorialTargets.WindowStageSelect.Enter);
     }
 
     private static void ChooseFormation(TutorialTarget button) => In(button)?.Get<Toggle>().IsOn = true;
@@ -158,7 +163,7 @@ public sealed partial class TutorialManager
 
     private static TutoData ReturnToLobby()
     {
-        Windows.GetWindow<WindowDungeonResult>(DungeonResult).OnClickMainLobby();
+        Press(TutorialTargets.WindowDungeonResult.Done);
         return Waiting;
     }
 }

@@ -53,6 +53,11 @@ public sealed partial class TutorialManager
     /// <summary>A target of a window's template, in that window. A target of another template is looked for in its copy.</summary>
     private static Node? In(TutorialTarget target) => target.Window is { } window ? target.In(Windows.LoadWindow(window)?.Node) : null;
 
+    /// <summary>Does what a tap on the target's button does, for the tap that the overlay took. A target inside a button presses it.</summary>
+    private static void Press(TutorialTarget target) => Press(In(target));
+
+    private static void Press(Node? target) => target?.InParents<Button>()?.Invoke();
+
     /// <summary>A shown entry of a window's list, the target that holds the entries.</summary>
     private static T? Listed<T>(TutorialTarget list, int place) where T : Component =>
         In(list)?.InChildren<T>(includeHidden: false).ElementAtOrDefault(place);

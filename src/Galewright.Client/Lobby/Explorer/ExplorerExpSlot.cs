@@ -8,14 +8,16 @@ public sealed class ExplorerExpSlot : Component
     [Child] private readonly Node m_effect = null!;
 
     private ExplorerEXPTableData m_data = null!;
+    private Action m_claimed = () => { };
 
     private bool IsReceived => WorldData.Player.GetExplorerRewardList().Contains(m_data.EE_Index);
 
     private bool CanClaim => !IsReceived && WorldData.Player.ExplorerData?.EE_EXP >= m_data.EE_EXP;
 
-    public void SetData(ExplorerEXPTableData row)
+    /// <param name="claimed">Draws the screen again once the reward has been claimed.</param>
+    public void SetData(ExplorerEXPTableData row, Action claimed)
     {
-        m_data = row;
+        (m_data, m_claimed) = (row, claimed);
         var reward = WorldData.Tables.GetRewardList(row.EE_Reward).FirstOrDefault();
         m_slot.SetActive(reward is not null);
         if (reward is not null)
@@ -35,12 +37,12 @@ public sealed class ExplorerExpSlot : Component
 
     protected override void OnCreate() => m_slot.Init(_ => OnClickSlot());
 
-    private static void OnSuccessReward(Packet.EXPLORER_LEVEL_REWARD.Ack reply)
+    private void OnSuccessReward(Packet.EXPLORER_LEVEL_REWARD.Ack reply)
     {
         WorldData.Player.AddItemByRewardList(reply.reward_list);
         WorldData.Player.AddExplorerRewardList(reply.reward_level);
         ShownAmounts.Received(reply.reward_list);
         Popup.Toast.ShowToast("Toast.Msg.067");
-        Popup.ExplorerGrade.UpdateUI();
+        m_claimed();
     }
 }

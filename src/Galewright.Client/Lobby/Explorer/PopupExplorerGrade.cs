@@ -120,7 +120,7 @@ public sealed class PopupExplorerGrade : PopupBase
         m_gauge.Size = new Vector2(GAUGE_LENGTH * PartOfWay(exp), GaugeHeight);
         m_expSlots.Fill(Rows.Skip(1), (slot, row) =>
         {
-            slot.SetData(row);
+            slot.SetData(row, UpdateUI);
             slot.Node.Offset = new Vector2((PartOfWay(row.EE_EXP) - 0.5f) * GAUGE_LENGTH + 7, 55);
         });
     }
@@ -144,7 +144,7 @@ public sealed class PopupExplorerGrade : PopupBase
         var ownRow = Rows.FirstOrDefault();
         m_gradeReward.SetActive(ownRow is not null);
         if (ownRow is not null)
-            m_gradeReward.SetData(ownRow);
+            m_gradeReward.SetData(ownRow, UpdateUI);
     }
 
     private void LayOutDescription(bool wide)

@@ -122,6 +122,9 @@ public sealed class GuildData
 
     public Struct.DataGuildMember? GetMemberData(uint userId) => FindMember(userId);
 
+    /// <summary>The members were listed again, one joined or left, or one's degree changed.</summary>
+    public event Action? MembersChanged;
+
     public void SetMemberList(List<Struct.DataGuildMember> members)
     {
         MemberList.ReplaceWith(members);
@@ -149,9 +152,19 @@ public sealed class GuildData
         RecountMembers();
     }
 
-    public void ChangeDegree(ulong uid, Define.TypeGuildDegree degree) => FindMember(uid)?.degree = degree;
+    public void ChangeDegree(ulong uid, Define.TypeGuildDegree degree)
+    {
+        if (FindMember(uid) is not { } member || member.degree == degree)
+            return;
+        member.degree = degree;
+        MembersChanged?.Invoke();
+    }
 
     private Struct.DataGuildMember? FindMember(ulong uid) => MemberList.Find(member => member.user_uid == uid);
 
-    private void RecountMembers() => MemberCount = (uint)MemberList.Count;
+    private void RecountMembers()
+    {
+        MemberCount = (uint)MemberList.Count;
+        MembersChanged?.Invoke();
+    }
 }

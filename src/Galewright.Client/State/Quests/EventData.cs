@@ -22,8 +22,11 @@ public sealed class EventData
     private readonly Dictionary<uint, BingoCard> m_bingoCards = [];
     private readonly Dictionary<uint, uint> m_diceCells = [];
 
+    /// <summary>The weekly attendance record was taken, or a day's reward of it.</summary>
+    public event Action? AttendanceChanged;
+
     /// <summary>The weekly attendance record.</summary>
-    public Struct.DataEventAttend? DataEventAtted { get; set; }
+    public Struct.DataEventAttend? DataEventAtted { get; private set; }
 
     public uint EventGuildTotalPoint { get; private set; }
 
@@ -49,7 +52,20 @@ public sealed class EventData
         m_endTimeList.ReplaceWith(m_eventList.SelectMany(DeadlinesOf));
     }
 
-    public void SetAttendData(Packet.EVENT_ATTEND_INFO.Ack reply) => DataEventAtted = reply.event_attend_info;
+    public void SetAttendData(Packet.EVENT_ATTEND_INFO.Ack reply)
+    {
+        DataEventAtted = reply.event_attend_info;
+        AttendanceChanged?.Invoke();
+    }
+
+    /// <summary>The days whose reward has been taken, as the server counts them after a take.</summary>
+    public void SetAttendRewardCount(uint taken)
+    {
+        if (DataEventAtted is not { } attend || attend.reward_count == taken)
+            return;
+        attend.reward_count = taken;
+        AttendanceChanged?.Invoke();
+    }
 
     public void SetEventGuildPointData(Packet.EVENT_GUILD_POINT_LIST.Ack? reply)
     {

@@ -58,6 +58,7 @@ public sealed partial class QuestData
         quest.m_state = QuestState.quest_accept;
         if (quest.m_data.type == TypeQuest.TYPE_QUEST_DAY && quest.Action is not (TYPE_QUEST_DAILY_QUEST_POINT or TYPE_QUEST_DAILY_DONE))
             UpdateQuestInfo(TYPE_QUEST_DAILY_DONE, 1);
+        Changed?.Invoke();
     }
 
     /// <summary>Shows the banners that waited for a battle to end.</summary>

@@ -32,6 +32,12 @@ public sealed partial class QuestData
         ATTEND_BOOK,
     }
 
+    /// <summary>
+    /// A quest's reward was taken, or a quest was swapped for another (<see cref="MarkPaid"/>, <see cref="Renew"/>). The counts of
+    /// the server's records are not told: the screens that show them draw them as they open.
+    /// </summary>
+    public event Action? Changed;
+
     public List<QuestInfoData> m_myQuestList { get; } = [];
 
     public uint m_guideDay { get; set; } = 1;
@@ -105,6 +111,13 @@ public sealed partial class QuestData
         entries.ForEach(quest => quest.SetRecord(record, row));
         if (record.type is TYPE_QUEST_DAY or TYPE_QUEST_HERO or TYPE_QUEST_ACHIEVE or TYPE_QUEST_GUILD)
             CheckNotification(record.type);
+    }
+
+    /// <summary>Puts the quest that the server drew in the place of one that was swapped away; it starts unclaimed.</summary>
+    public void Renew(QuestInfoData quest, Struct.QuestData record, QuestTableData row)
+    {
+        (quest.m_data, quest.m_tableData, quest.m_state) = (record, row, QuestState.quest_ing);
+        Changed?.Invoke();
     }
 
     public QuestInfoData? GetQuestData(uint idx) => m_myQuestList.Find(quest => quest.m_data.quest_idx == idx);

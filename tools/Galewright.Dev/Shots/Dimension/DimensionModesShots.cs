@@ -21,7 +21,7 @@ internal sealed class DimensionModesShots : IShotScript
         game.TapBuilding("LobbyBtn_DimensionWar");
         game.Until<WindowDimensionWar>();
         Take("guide");
-        game.FollowTutorial(TableData.TUTORIAL_CONTENT_TYPE.DIMENSION, until: 80);
+        game.FollowTutorial(TableData.TUTORIAL_CONTENT_TYPE.DIMENSION, until: TableData.DimensionTutorialStep.Start);
         Take("guide-start");
         game.FollowTutorial(TableData.TUTORIAL_CONTENT_TYPE.DIMENSION);
         Galewright.Client.Framework.WindowManager.Instance.CloseAllWindow();

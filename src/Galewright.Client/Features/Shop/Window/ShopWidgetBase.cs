@@ -16,6 +16,9 @@ public class ShopWidgetBase : Component
 
     protected static ShopData Shop => WorldData.Instance.ShopData;
 
+    /// <summary>Shows or hides the window's terms of cancelling a purchase, for a tab whose pages differ in them.</summary>
+    public Action<bool> ShowPurchaseCancelText { protected get; set; } = _ => { };
+
     public virtual void Init()
     {
     }

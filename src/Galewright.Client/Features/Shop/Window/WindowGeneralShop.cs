@@ -41,6 +41,7 @@ public sealed partial class WindowGeneralShop : WindowBase
     private ShopUITableData? m_uiData;
     private bool m_isWaitRefresh;
     private bool m_isRefreshQueued;
+    private bool m_isRedrawDue;
 
     /// <summary>The window of the scene, made when first asked for.</summary>
     public static WindowGeneralShop? Current => WindowManager.Instance.LoadWindow<WindowGeneralShop>(WINDOW_TYPE.GeneralShop);
@@ -54,9 +55,16 @@ public sealed partial class WindowGeneralShop : WindowBase
         base.Init(windowType);
         var shop = Shop;
         this.Follow(handler => shop.Changed += handler, handler => shop.Changed -= handler, OnShopChanged);
+
+        // The event tabs show quests and the attendance, which their claims change.
+        var quests = WorldData.Quests;
+        var events = WorldData.Instance.EventData;
+        this.Follow(handler => quests.Changed += handler, handler => quests.Changed -= handler, RedrawSoon);
+        this.Follow(handler => events.AttendanceChanged += handler, handler => events.AttendanceChanged -= handler, RedrawSoon);
         foreach (var layout in Enum.GetValues<SHOP_LAYOUT_TYPE>())
         {
             var widget = Node.Child<ShopWidgetBase>($"{layout}");
+            widget.ShowPurchaseCancelText = active => m_purchaseCancelText.SetActive(active);
             widget.Init();
             m_widgetList[layout] = widget;
         }
@@ -139,6 +147,7 @@ public sealed partial class WindowGeneralShop : WindowBase
     public override void Open()
     {
         base.Open();
+        m_isRedrawDue = false;
         OnShopChanged();
         ReselectPurifyTab();
     }
@@ -174,10 +183,16 @@ public sealed partial class WindowGeneralShop : WindowBase
             UpdateUI();
     }
 
-    public void SetActivePurchaseCancelText(bool active) => m_purchaseCancelText.SetActive(active);
+    /// <summary>A claim changes its quest and what follows from it in one reply, which the tab then shows at once.</summary>
+    private void RedrawSoon() => m_isRedrawDue = true;
 
     protected override void OnUpdate()
     {
+        if (m_isRedrawDue)
+        {
+            m_isRedrawDue = false;
+            UpdateUI();
+        }
         UpdateRefreshTimer();
         UpdateToast();
     }
