@@ -24,7 +24,7 @@ public static class QuestClaims
         WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
         uint index = quest.m_data.quest_idx;
         if (WorldData.Quests.GetQuestData(index) is { } held)
-            WorldData.Quests.MarkPaid(held);
+            MarkPaid(held);
         WorldData.Quests.UpdateQuestInfo(reply.new_quest);
         RecheckNotices();
     }
@@ -39,7 +39,7 @@ public static class QuestClaims
         {
             if (WorldData.Quests.GetQuestData(record.quest_idx) is not { } quest)
                 continue;
-            WorldData.Quests.MarkPaid(quest);
+            MarkPaid(quest);
         }
         reply.next_quest.ForEach(WorldData.Quests.UpdateQuestInfo);
         RecheckNotices();
