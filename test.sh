@@ -8,7 +8,8 @@ cd "$root"
 only=${1:-}
 logs=artifacts/test-logs
 shot_scripts="login mail profile quests chat wantedmodes stage arena"
-job_limit=$(getconf _NPROCESSORS_ONLN)
+# As many jobs at once as the cores this run may use (nproc heeds a taskset).
+job_limit=$(nproc)
 
 # start NAME COMMAND...
 start() {

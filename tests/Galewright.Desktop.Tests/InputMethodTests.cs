@@ -8,13 +8,16 @@ public sealed class InputMethodTests
 {
     private const uint Return = 0xff0d;
 
-    // The connections answer on threads of their own, as they do in the game; the test's context would hold them up.
+    // The connections answer on threads of their own, as they do in the game; the test's context would hold them up. The keys wait
+    // longer than the game's do, so that a busy machine does not make the input method seem to leave them alone.
+    private static readonly TimeSpan s_testPatience = TimeSpan.FromSeconds(30);
+
     [BusFact]
     public Task WhatTheInputMethodComposesForAKeyIsThereWhenTheKeyIsAnswered() => Task.Run(async () =>
     {
         using var bus = new PrivateBus();
         using var service = await FakeInputMethod.StartAsync(bus.Address);
-        using var client = await IBusClient.ConnectAsync(bus.Address, "Galewright");
+        using var client = await IBusClient.ConnectAsync(bus.Address, "Galewright", s_testPatience);
         client.FocusIn();
 
         var answers = new List<string>();

@@ -49,7 +49,7 @@ public static class Staging
     public static SimulatorInfo Fight(uint map, int seed, List<Sim.WS_Party> own, List<Sim.WS_Party> enemies)
     {
         TestBattle.Prepare(map);
-        WorldData.Instance.EnemyPlayerData.NickName = "Stormcaller";
+        WorldData.Instance.BattleOrder = WorldData.Instance.BattleOrder! with { OpponentName = "Stormcaller" };
 
         // Where wounds are carried from battle to battle, these are the percentages that a fighter starts with.
         foreach (var member in own.Concat(enemies).SelectMany(party => party.char_list).Where(member => member.@base!.ch_hp == 0))

@@ -9,12 +9,12 @@ public static class TestBattle
     private const int UidsPerWave = 10;
     private const double EndlessHp = 100_000_000;
 
-    /// <summary>Marks the run as a test, chooses the map, and lets the player speed up and skip.</summary>
+    /// <summary>Marks the run as a test, orders the battle on the map, and lets the player speed up and skip.</summary>
     public static void Prepare(uint mapIndex)
     {
         ClientDefine.IsTest = true;
-        WorldData.Player.StageData.CurMapData = WorldData.Tables.GetMapData(mapIndex)
-            ?? throw new KeyNotFoundException($"There is no map {mapIndex}.");
+        WorldData.Instance.BattleOrder = new DeckOrder(
+            WorldData.Tables.GetMapData(mapIndex) ?? throw new KeyNotFoundException($"There is no map {mapIndex}."));
         WorldData.Player.ExplorerData = new ExplorerEXPTableData { EE_EXP = 9999, EE_Grade = 99 };
     }
 

@@ -16,28 +16,32 @@ internal sealed class IBusClient : IDisposable
     // The context shows what is being composed itself and knows when it has the keyboard.
     private const uint PreeditAndFocus = 1 | 8;
 
-    private static readonly TimeSpan s_patience = TimeSpan.FromMilliseconds(500);
+    /// <summary>How long the game waits for the input method's answer to a key before it takes the key as left alone.</summary>
+    public static readonly TimeSpan GamePatience = TimeSpan.FromMilliseconds(500);
 
     private readonly DBusConnection m_connection;
     private readonly string m_path;
     private readonly ConcurrentQueue<Signal> m_signals = [];
+    private readonly TimeSpan m_patience;
 
     // A message's writer is a value, which each part of the body must advance.
     private delegate void Body(ref MessageWriter writer);
 
-    private IBusClient(DBusConnection connection, string path) => (m_connection, m_path) = (connection, path);
+    private IBusClient(DBusConnection connection, string path, TimeSpan patience) =>
+        (m_connection, m_path, m_patience) = (connection, path, patience);
 
     /// <summary>Whether the bus has gone, after which the client does nothing.</summary>
     public bool IsClosed { get; private set; }
 
-    public static async Task<IBusClient> ConnectAsync(string address, string clientName)
+    /// <param name="patience">How long a key waits for its answer; the game's own by default.</param>
+    public static async Task<IBusClient> ConnectAsync(string address, string clientName, TimeSpan? patience = null)
     {
         var connection = new DBusConnection(new DBusConnectionOptions(address) { AutoConnect = false });
         try
         {
             await connection.ConnectAsync();
             var path = await connection.CallMethodAsync(CreateContext(connection, clientName), (message, _) => message.GetBodyReader().ReadObjectPathAsString());
-            var client = new IBusClient(connection, path);
+            var client = new IBusClient(connection, path, patience ?? GamePatience);
             await connection.AddMatchAsync(
                 new MatchRule { Type = MessageType.Signal, Path = path, Interface = ContextInterface },
                 (message, _) => Signal.Read(message), client.Receive, emitOnCapturedContext: false,
@@ -183,7 +187,7 @@ internal sealed class IBusClient : IDisposable
         try
         {
             var call = start();
-            return call.Wait(s_patience) && call.Result;
+            return call.Wait(m_patience) && call.Result;
         }
         catch (Exception error)
         {

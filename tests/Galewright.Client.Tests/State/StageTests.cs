@@ -37,10 +37,7 @@ public sealed class StageTests : StateTest
     public void A_battle_moves_the_story_on_only_by_a_new_story_win(uint map, bool won, uint lastClear, uint recent, bool isNewAct)
     {
         Stages.SetStoryStageInfo(new() { map_index_pass = 100102 });
-        Stages.SetCurrentMapData(map);
-        World.LastPlayResult = new() { isWin = won };
-
-        Stages.SavePlayStageInfo();
+        Stages.SavePlayStageInfo(Tables.GetMapData(map), won);
 
         Assert.Equal(
             (lastClear, recent, isNewAct), (Stages.GetLastClearIndex(Story), Stages.GetRecentIndex(Story), Stages.IsChapterChange));

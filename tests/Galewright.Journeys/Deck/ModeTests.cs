@@ -131,30 +131,114 @@ public sealed class ModeTests
     }
 
     /// <summary>
-    /// An attack's deck window that another window covered fights, once uncovered, the defender that it was opened for, whichever map
-    /// the screens chose meanwhile.
+    /// An attack's deck window that another window covered fights, once uncovered, the target that it was opened for, whichever
+    /// map, boss, tile or poster the screens chose meanwhile.
     /// </summary>
-    [Fact]
-    public void AnAttackKeepsItsDefenderWhileAnotherWindowCoversItsDeck()
+    [Theory]
+    [InlineData(TYPE_MODE_GUILDWAR)]
+    [InlineData(TYPE_MODE_GUILDBOSS)]
+    [InlineData(TYPE_MODE_GUILDEXPLORATION)]
+    [InlineData(TYPE_MODE_WANTED)]
+    [InlineData(TYPE_MODE_CROSSROAD)]
+    public void AnAttackKeepsItsTargetWhileAnotherWindowCoversItsDeck(Define.TypeMode mode)
     {
         using var game = GameDriver.StartInLobby();
         var wire = new Wiretap(game);
-        wire.Refuse<GUILD_WAR_PLAY.Req>(Result.tag.GUILD_WAR_TARGET_USER_RETIRE);
-        var map = WorldData.Tables.GetMapData(WarRules.MapOf(2))!;
-        var defender = new Struct.DataGuildWarMember { location_index = 23, user_data = new() { user_uid = 777 } };
-        WindowDeckSetting.Open(new Client.Features.GuildWar.GuildWarAttack(map, Guild: 55, Tower: 2, defender));
+        SelectCrossroadTile();
+        var attack = TargetOf(mode, wire);
+        WindowDeckSetting.Open(attack.Order);
         game.Step();
         game.PickHeroes(1);
 
         WindowManager.Instance.OpenWindow(WINDOW_TYPE.CharInventory);
-        Player.StageData.SetCurrentMapData(WarRules.MapOf(3));
+        Player.StageData.SetCurrentMapData(Staging.MapOf(TYPE_MODE_DUNGEON));
+        attack.ChooseAnother();
         game.Step();
         game.Back();
         game.Until<WindowDeckSetting>();
         game.Tap("BtnStart");
         game.Wait(1);
-        var sent = Assert.Single(wire.Sent<GUILD_WAR_PLAY.Req>());
-        Assert.Equal((55ul, 2u, 23u, 777ul), (sent.target_guild_uid, sent.target_region_idx, sent.target_location_idx, sent.target_user_uid));
+        Assert.Equal(attack.Expected, attack.Sent());
+    }
+
+    /// <summary>What an attack's order names, what the screens may choose instead, and what its request named.</summary>
+    private sealed record Attack(DeckOrder Order, Action ChooseAnother, Func<object> Sent, object Expected);
+
+    // Each reply comes without a battle, so nothing is played or booked.
+    private static Attack TargetOf(Define.TypeMode mode, Wiretap wire)
+    {
+        var map = WorldData.Tables.GetMapData(Staging.MapOf(mode))!;
+        var guild = Player.GuildData;
+        switch (mode)
+        {
+            case TYPE_MODE_GUILDWAR:
+                wire.Answer<GUILD_WAR_PLAY.Req>(new GUILD_WAR_PLAY.Ack());
+                var defender = new Struct.DataGuildWarMember { location_index = 23, user_data = new() { user_uid = 777 } };
+                return new(
+                    new Client.Features.GuildWar.GuildWarAttack(WorldData.Tables.GetMapData(WarRules.MapOf(2))!, Guild: 55, Tower: 2, defender),
+                    () => { },
+                    () => wire.Sent<GUILD_WAR_PLAY.Req>().Select(sent => (sent.target_guild_uid, sent.target_region_idx, sent.target_location_idx, sent.target_user_uid)).Single(),
+                    (55ul, 2u, 23u, 777ul));
+            case TYPE_MODE_GUILDBOSS:
+                wire.Answer<GUILD_RAID_PLAY.Req>(new GUILD_RAID_PLAY.Ack());
+                return new(
+                    new Client.Features.GuildContents.RaidAttack(map, BossGuild: 5, Boss: 3),
+                    () => (guild.RaidData.SelectedGuildData, guild.RaidData.SelectedBossData) = (new() { guild_uid = 9 }, new() { boss_index = 8 }),
+                    () => wire.Sent<GUILD_RAID_PLAY.Req>().Select(sent => (sent.boss_guild_uid, sent.boss_index)).Single(),
+                    (5ul, 3u));
+            case TYPE_MODE_GUILDEXPLORATION:
+                wire.Answer<GUILD_EXPL_PLAY.Req>(new GUILD_EXPL_PLAY.Ack());
+                return new(
+                    new Client.Features.GuildContents.ExplorationFight(map, Tile: 7),
+                    () => guild.ExplorationData.SelectedTileIndex = 9,
+                    () => wire.Sent<GUILD_EXPL_PLAY.Req>().Select(sent => (sent.tile_index, sent.map_index)).Single(),
+                    (7u, map.MI_TableIndex));
+            case TYPE_MODE_WANTED:
+                wire.Answer<WANTED_PLAY.Req>(new WANTED_PLAY.Ack());
+                return new(
+                    new Client.Features.Wanted.WantedHunt(map, new() { slot_num = 2 }),
+                    () => Player.WantedData.SelectedDataWanted = new() { slot_num = 4 },
+                    () => wire.Sent<WANTED_PLAY.Req>().Select(sent => (sent.slot_num, sent.map_index)).Single(),
+                    (2u, map.MI_TableIndex));
+            default:
+                wire.Answer<CROSSROAD_MOVE_OBJECT.Req>(new CROSSROAD_MOVE_OBJECT.Ack());
+                return new(
+                    CrossroadMove(),
+                    () => WorldData.Instance.Crossroad.SelectedTile = 0,
+                    () => wire.Sent<CROSSROAD_MOVE_OBJECT.Req>().Select(sent => (sent.target_tile_idx, sent.map_index)).Single(),
+                    (1u, TileMap));
+        }
+    }
+
+    /// <summary>
+    /// A battle is played on its order's map against the opponent that the order names, and booked on that map, though the deck
+    /// window was covered meanwhile and the screens chose another map and opponent.
+    /// </summary>
+    [Fact]
+    public void TheBattleSceneShowsTheOrdersMapAndOpponent()
+    {
+        using var game = GameDriver.StartInLobby();
+        new Wiretap(game).Answer<ARENA_PLAY.Req>(new ARENA_PLAY.Ack { play = Victory(TYPE_MODE_PVP) });
+        var arena = WorldData.Tables.GetMapData(Staging.MapOf(TYPE_MODE_PVP))!;
+        WindowDeckSetting.Open(new Client.Features.Arena.ArenaChallenge(arena, Opponent: 2, World: 1) { OpponentName = "Rival" });
+        game.Step();
+        game.PickHeroes(3);
+        uint storyBefore = Player.StageData.GetRecentIndex(TYPE_MODE_DUNGEON);
+
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.CharInventory);
+        Player.StageData.SetCurrentMapData(Staging.MapOf(TYPE_MODE_DUNGEON));
+        WorldData.Instance.EnemyPlayerData.SetPlayerData(new USER_INFO.Ack { user_uid = 3, nick = "Bystander" });
+        game.Step();
+        game.Back();
+        game.Until<WindowDeckSetting>();
+        game.Tap("BtnStart");
+        game.UntilScene("Dungeon");
+        game.Until(() => DungeonManager.Instance is not null);
+
+        var battle = Assert.IsType<Client.Features.Arena.DungeonManager_Arena>(DungeonManager.Instance);
+        Assert.Equal(("Rival", storyBefore), (battle.GetEnemyName(), Player.StageData.GetRecentIndex(TYPE_MODE_DUNGEON)));
+        game.SkipToResult();
+        Assert.True(game.IsShown("ArenaResult"));
     }
 
     /// <summary>Opens the deck window as the mode's own window does, with an order that names the target where the mode has one.</summary>
@@ -167,6 +251,11 @@ public sealed class ModeTests
                 map, Guild: 1, Tower: 2, new Struct.DataGuildWarMember { location_index = 1, user_data = new() { user_uid = 2 } }),
             TYPE_MODE_PVP => new Client.Features.Arena.ArenaChallenge(map, Opponent: 2, World: 1),
             TYPE_MODE_CITYCAPTURE => new Client.Features.CityCapture.CityCaptureAttack(map, Tile: 5, Opponent: 2, World: 1),
+            // Without a guild, the request names no guild's boss, which reads as the player's own.
+            TYPE_MODE_GUILDBOSS => new Client.Features.GuildContents.RaidAttack(map, BossGuild: 0, Boss: 0),
+            TYPE_MODE_GUILDEXPLORATION => new Client.Features.GuildContents.ExplorationFight(map, Tile: 0),
+            TYPE_MODE_WANTED => new Client.Features.Wanted.WantedHunt(map, Player.WantedData.SelectedDataWanted ?? new()),
+            TYPE_MODE_CROSSROAD => CrossroadMove(),
             _ => new DeckOrder(map),
         };
         var window = WindowDeckSetting.Open(order)!;
@@ -191,7 +280,9 @@ public sealed class ModeTests
         var first = new Struct.DataWanted { slot_num = 1 };
         Player.WantedData.SetData(new WANTED_INFO.Ack { wanted_list = { first, new() { slot_num = 2 } } });
         Player.WantedData.SelectedDataWanted = first;
-        game.StartBattle(Staging.MapOf(TYPE_MODE_WANTED));
+        OpenDeck(game, TYPE_MODE_WANTED);
+        game.PickHeroes(3);
+        game.Tap("BtnStart");
         game.Tap("ButtonCancel");
         game.Tap("BtnStart");
         Assert.Empty(wire.Sent<WANTED_PLAY.Req>());
@@ -249,7 +340,9 @@ public sealed class ModeTests
         var wire = new Wiretap(game);
         wire.Answer<CROSSROAD_MOVE_OBJECT.Req>(new CROSSROAD_MOVE_OBJECT.Ack());
         SelectCrossroadTile();
-        game.StartBattle(Staging.MapOf(TYPE_MODE_CROSSROAD));
+        OpenDeck(game, TYPE_MODE_CROSSROAD);
+        game.PickHeroes(3);
+        game.Tap("BtnStart");
         game.Tap("BtnStart");
         game.Wait(1);
         Assert.Equal([TileMap, TileMap], wire.Sent<CROSSROAD_MOVE_OBJECT.Req>().Select(request => request.map_index));
@@ -280,6 +373,8 @@ public sealed class ModeTests
         var tile = crossroad.GetTileData(0)!;
         (tile.tile_index, tile.map_index, crossroad.SelectedTile) = (1, TileMap, 1);
     }
+
+    private static Client.Features.Crossroad.CrossroadMove CrossroadMove() => new(WorldData.Tables.GetMapData(TileMap)!, Tile: 1);
 
     private static uint TicketOf(Define.TypeMode mode) => mode == TYPE_MODE_CITYCAPTURE
         ? (uint)Define.Item.index.Ticket_citycapture_party_2

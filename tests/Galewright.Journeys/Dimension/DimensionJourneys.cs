@@ -80,7 +80,7 @@ public sealed class DimensionJourneys
         game.Until(() => Stages.CurMapData!.MI_TableIndex == FirstFloor + 1 && WorldData.Player.GetTicket(ticket)!.Count == held - 1);
         game.SkipToResult();
         game.Wait(20);
-        Assert.Equal(FirstFloor + 1, Stages.CurMapData!.MI_TableIndex);
+        Assert.Equal(FirstFloor + 1, WorldData.Instance.BattleOrder!.Map!.MI_TableIndex);
     }
 
     [Fact]
@@ -149,7 +149,7 @@ public sealed class DimensionJourneys
         game.Tap("PopupDimensionReplay/Background/Slot0/Deck/PlayBtn");
         game.UntilScene("Dungeon");
         Assert.Equal(FirstFloor + 1, WorldData.Instance.LastPlayInfo!.map_index);
-        Assert.Equal(FirstFloor + 1, Stages.CurMapData!.MI_TableIndex);
+        Assert.Equal(FirstFloor + 1, WorldData.Instance.BattleOrder!.Map!.MI_TableIndex);
     }
 
     /// <summary>A player past the first hour who has not been shown the dimension war.</summary>

@@ -189,6 +189,31 @@ public sealed class RaidJourneys
         Assert.IsType<WindowGuildRaid_Main>(WindowManager.Instance.ActiveWindow);
     }
 
+    /// <summary>A skipped attack ends over the stage window, which shows the boss's ranking again with the attacker in it.</summary>
+    [Fact]
+    public void ASkippedAttackLeavesTheStageShowingTheAttackerInTheRanking()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        game.Time.Advance(TimeSpan.FromHours(16.5));
+        game.Relogin();
+        OpenRaid(game);
+        game.Tap("3DObject/Slot0/Button");
+        var stage = game.Until<WindowGuildRaid_Stage>();
+        game.Step(2);
+        Assert.DoesNotContain(stage.RankSlots, row => row.Node.IsActive && row.Data?.user_uid == WorldData.Player.UID);
+
+        game.Tap("FrontUI/Bottom/StartNormal/StartBtn");
+        game.Until<WindowDeckSetting>();
+        game.Tap(game.ListedHeroes[0]);
+        game.Tap("ToggleSkip");
+        game.Tap("BtnStart");
+        game.UntilText("+");
+        game.Tap("BtnOK");
+        game.Until(() => WindowManager.Instance.ActiveWindow == stage);
+        game.Until(() => stage.RankSlots.Any(row => row.Node.IsActive && row.Data?.user_uid == WorldData.Player.UID));
+    }
+
     private static WindowGuildRaid_Main OpenRaid(GameDriver game)
     {
         var map = game.OpenContent<WindowGuildRaid_Main>(WINDOW_TYPE.GuildRaid_Main);

@@ -198,8 +198,13 @@ public sealed class GuildWarJourneys
         if (fought.Count == 0)
             fought = [.. Rows("Tab1").Where(CanReplay)];
         Assert.NotEmpty(fought);
+        string defender = fought[0].Node.Child<Label>("Right/Name").Text;
         fought[0].OnClickReplay();
         game.UntilScene("Dungeon");
+        // The replay names the record's defender, whom the player has never been shown to attack.
+        game.Until(() => DungeonManager.Instance is not null);
+        string shown = DungeonManager.Instance!.GetEnemyName();
+        Assert.True(shown.Length > 0 && defender.EndsWith(" " + shown), $"the replay names {shown}, the record {defender}");
         game.SkipToResult();
         Assert.True(WorldData.Player.StageData.IsReplay);
     }

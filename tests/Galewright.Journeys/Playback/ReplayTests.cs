@@ -31,7 +31,7 @@ public sealed class ReplayTests
         BattleReplay.Watch(stored);
         game.SkipToResult();
         Assert.True(Player.StageData.IsReplay);
-        Assert.Equal(map, Player.StageData.CurMapData!.MI_TableIndex);
+        Assert.Equal(map, WorldData.Instance.BattleOrder!.Map!.MI_TableIndex);
         Assert.Equal((won, stored), (WorldData.Instance.LastPlayResult!.isWin, WorldData.Instance.LastPlayInfo));
         Assert.Equal("RP +0", game.TextOf("GuildWarResult/RP"));
         Assert.Empty(Player.StageData.GetLastReward());

@@ -95,6 +95,48 @@ public sealed class StageJourneys
         Assert.Equal(after, game.Server.Count(ItemIndex.Gold));
     }
 
+    /// <summary>
+    /// Levels that experience from a reply without level-up rewards raised, before a login that forgot the rise, are paid by the next
+    /// reply that reports level-ups, a win or the idle chest: its celebration names every ruby paid, and the header moves by no more
+    /// than the screens named.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheNextLevelUpNamesTheRubiesOfLevelsRaisedEarlier(bool byBattle)
+    {
+        const uint Level = 32;
+        using var game = GameDriver.StartInLobby(prepare: server =>
+            server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(Level)));
+        uint paidUpTo = game.Server.Read<Profile>().RewardedLevel;
+        if (byBattle)
+        {
+            game.StartBattle(100301);
+            game.SkipToResult();
+        }
+        else
+        {
+            game.Tap("LobbyBtn_Story");
+            game.Tap("AutoRewardAmount");
+        }
+        game.Until<PopupUserLevelUp>();
+
+        uint reached = WorldData.Tables.GetAccountLevelByExp((uint)game.Server.Count(ItemIndex.EXP));
+        uint rubies = 0;
+        for (uint level = paidUpTo + 1; level <= reached; level++)
+            rubies += WorldData.Tables.GetAccountRewardByLevel(level);
+        Assert.True(reached - paidUpTo >= 2, $"levels {paidUpTo + 1} to {reached} due");
+        Assert.Equal($"Your reward: {rubies} rubies", game.TextOf("PopupUserLevelUp/Background/RewardText"));
+        game.Wait(2.5f);
+        game.Tap("PopupUserLevelUp/Close");
+        if (byBattle)
+        {
+            game.Tap("BtnOK");
+            game.UntilLobby();
+        }
+        game.Wait(CounterWatch.SettleSeconds + 1);
+    }
+
     /// <summary>A claim that levels up brings its rewards, the level's celebration and quests' banners, and none lies on another.</summary>
     [Fact]
     public void TheChestsNewsIsNotPiledUp()

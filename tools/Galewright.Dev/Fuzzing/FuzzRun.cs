@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Galewright.Dev.Benchmarks;
 
 namespace Galewright.Dev.Fuzzing;
 
@@ -59,6 +60,7 @@ internal sealed class FuzzRun(IFuzzTarget target, int count, int seed)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
+        double cpuStart = ThreadCpu.Milliseconds();
         try
         {
             target.Run(from, input);
@@ -74,7 +76,17 @@ internal sealed class FuzzRun(IFuzzTarget target, int count, int seed)
             m_faults.TryAdd(fault, []);
             m_faults[fault].Add(number);
         }
-        Measure(clock.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Measure(SecondsSpent(clock, cpuStart), GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+
+    /// <summary>
+    /// The processor time the input cost this thread where the system tells it, so that a busy machine, which stretches the time on
+    /// the clock, does not make an input slow; the clock's time elsewhere.
+    /// </summary>
+    private static double SecondsSpent(Stopwatch clock, double cpuStart)
+    {
+        double cpu = ThreadCpu.Milliseconds() - cpuStart;
+        return double.IsNaN(cpu) ? clock.Elapsed.TotalSeconds : cpu / 1e3;
     }
 
     private void Measure(double seconds, long bytes)

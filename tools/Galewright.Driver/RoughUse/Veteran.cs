@@ -2,6 +2,7 @@ using galeproto;
 using Galewright.Client.State;
 using Galewright.Tables;
 using Equipment = Galewright.LocalServer.Goods.Equipment;
+using Profile = Galewright.LocalServer.Players.Profile;
 using Roster = Galewright.LocalServer.Goods.Roster;
 
 namespace Galewright.Driver.RoughUse;
@@ -33,9 +34,11 @@ public static class Veteran
         }
     }
 
+    /// <summary>The levels' rubies were paid on the way up, as a player who climbed them was paid.</summary>
     private static void Prepare(JourneyServer server)
     {
         server.SetCount(galeproto.Define.Item.index.EXP, WorldData.Tables.GetAccountExpByLevel(Level));
+        server.Edit<Profile>(profile => profile.RewardedLevel = Level);
         RaiseHeroes(server);
     }
 

@@ -4,8 +4,7 @@ namespace Galewright.Client.Battle;
 
 /// <summary>
 /// Where every battle starts: the player fills one mode's deck and chooses its formation. It is opened with a <see cref="DeckOrder"/>
-/// (<see cref="Open(DeckOrder, bool)"/>, or <see cref="SetData"/> for a view-only one), which it keeps while other windows cover it;
-/// opened plainly, it takes up the current map and <see cref="DeckData.DeckType"/>.
+/// (<see cref="Open(DeckOrder, bool)"/>, or <see cref="SetData"/> for a view-only one), which it keeps while other windows cover it.
 /// </summary>
 public sealed partial class WindowDeckSetting : WindowBase
 {
@@ -120,9 +119,8 @@ public sealed partial class WindowDeckSetting : WindowBase
 
     public DeckInfo GetCurrentDeck() => Mode?.DeckOf(ShownDeckType) ?? Decks.GetDeck(DungeonType, ShownDeckType);
 
-    public bool IsFixedCityCaptureParty() => Mode?.IsPartyFixed == true;
-
-    public void OnClickCityCapturePartyButton(uint party)
+    /// <summary>Chooses which of the mode's stored parties the window edits.</summary>
+    public void OnClickPartyButton(uint party)
     {
         if (Mode is not { } mode || party == mode.ChosenParty)
             return;
@@ -151,7 +149,7 @@ public sealed partial class WindowDeckSetting : WindowBase
 
     private bool RequireEditable()
     {
-        bool isFixed = IsFixedCityCaptureParty();
+        bool isFixed = Mode?.IsPartyFixed == true;
         if (isFixed)
             Popup.Toast.ShowToast("Toast.Msg.130");
         return !isFixed;
@@ -165,13 +163,10 @@ public sealed partial class WindowDeckSetting : WindowBase
         return true;
     }
 
-    /// <summary>
-    /// Uncovered, the window keeps the order that it was last given, whatever other screens chose meanwhile. Opened plainly after it
-    /// was closed, it takes up the current map and <see cref="DeckData.DeckType"/>.
-    /// </summary>
+    /// <summary>Uncovered, the window keeps the order that it was last given, whatever other screens chose meanwhile.</summary>
     private void TakeOrder()
     {
-        Order = m_nextOrder ?? Order ?? (Player.StageData.CurMapData is { } map ? new DeckOrder(map, Decks.DeckType) : null);
+        Order = m_nextOrder ?? Order;
         m_nextOrder = null;
     }
 

@@ -97,7 +97,18 @@ public abstract class BattleMode<TOrder> : BattleMode where TOrder : DeckOrder
 {
     public sealed override PlayRequest? Request(DeckOrder order, BattleTeam team) => order is TOrder target ? RequestFor(target, team) : null;
 
-    protected abstract PlayRequest RequestFor(TOrder order, BattleTeam team);
+    /// <summary>An order of another kind names no target, so nothing is asked and no battle starts.</summary>
+    public sealed override void Confirm(DeckOrder order, BattleTeam team, Action go)
+    {
+        if (order is TOrder target)
+            ConfirmFor(target, team, go);
+    }
+
+    /// <summary>The play request for the target, or none where the mode's own checks refuse it (and say why).</summary>
+    protected abstract PlayRequest? RequestFor(TOrder order, BattleTeam team);
+
+    /// <summary>Asks the player about the target, where the mode must, before <paramref name="go"/> builds and sends the request.</summary>
+    protected virtual void ConfirmFor(TOrder order, BattleTeam team, Action go) => go();
 }
 
 /// <summary>Makes the class the battle mode of one content type.</summary>

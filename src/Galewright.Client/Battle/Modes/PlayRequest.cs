@@ -31,23 +31,25 @@ public abstract class PlayRequest
     /// <summary>A battle that the client has fought by itself, shown as a replay, since no server books it.</summary>
     public static PlayRequest Replay(Sim.WS_Play play, SimulatorInfo log) => new Watching(play, log);
 
-    internal abstract void Send(BattleStart start, WindowBase deck);
+    /// <param name="order">The order that the request was built from, which the battle takes to its scene.</param>
+    internal abstract void Send(BattleStart start, WindowBase deck, DeckOrder order);
 
     private sealed class Watching(Sim.WS_Play play, SimulatorInfo log) : PlayRequest
     {
-        internal override void Send(BattleStart start, WindowBase deck) => BattleReplay.Show(play, log);
+        internal override void Send(BattleStart start, WindowBase deck, DeckOrder order) => BattleReplay.Show(play, log, order);
     }
 
     private sealed class Asking<TReply>(
         IRequest<TReply> body, Func<TReply, Sim.WS_Play?> playOf, Action<TReply, Sim.WS_Play> book, Action<Ack>? onFailed) : PlayRequest
         where TReply : WireMessage, new()
     {
-        internal override void Send(BattleStart start, WindowBase deck) => start.Request(body, playOf, book, onFailed);
+        internal override void Send(BattleStart start, WindowBase deck, DeckOrder order) =>
+            start.Request(order, body, playOf, book, onFailed);
     }
 
     private sealed class Leaving : PlayRequest
     {
-        internal override void Send(BattleStart start, WindowBase deck)
+        internal override void Send(BattleStart start, WindowBase deck, DeckOrder order)
         {
             deck.Close();
             LobbyManager.Instance?.GoBack();

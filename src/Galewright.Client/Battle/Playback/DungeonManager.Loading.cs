@@ -36,7 +36,8 @@ public partial class DungeonManager
     private IEnumerator InitLoading()
     {
         Instance = this;
-        MapData = WorldData.Player.StageData.CurMapData ?? throw new InvalidOperationException("No map was chosen.");
+        Order = WorldData.Instance.BattleOrder ?? throw new InvalidOperationException("No battle was ordered.");
+        MapData = Order.Map ?? throw new InvalidOperationException("No map was chosen.");
         var loading = WorldData.Instance.LoadingUI;
         loading?.SetSlider(ProgressPerStep);
         yield return Wait.EndOfFrame;

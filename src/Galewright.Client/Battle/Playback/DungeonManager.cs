@@ -43,9 +43,12 @@ public partial class DungeonManager : Component
     /// <summary>Those on the field, the player's side first. The fallen leave once they have faded.</summary>
     public IEnumerable<CharacterBase> Characters => m_myCharList.Concat(m_enemyCharList);
 
+    /// <summary>The order of the battle on show, which names its map and opponent.</summary>
+    protected DeckOrder Order { get; private set; } = null!;
+
     protected MapInfoTableData MapData { get; private set; } = null!;
 
-    protected static string OpponentName => WorldData.Instance.EnemyPlayerData.NickName;
+    protected string OpponentName => Order.OpponentName;
 
     protected string DifficultyText => Util.GetDungeonDifficultyText(MapData.MI_Level);
 

@@ -26,6 +26,9 @@ public abstract class DungeonResultWidgetBase : Component
 
     protected static List<Struct.RewardData> LastReward => Player.StageData.GetLastReward();
 
+    /// <summary>The map of the battle whose result is shown.</summary>
+    protected static MapInfoTableData? FoughtMap => WorldData.Instance.BattleOrder?.Map;
+
     protected WindowDungeonResult m_parentWindow { get; private set; } = null!;
 
     protected Define.TypeMode m_dungeonType { get; private set; }

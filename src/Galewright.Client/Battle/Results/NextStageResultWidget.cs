@@ -11,16 +11,15 @@ public abstract class NextStageResultWidget : StageResultWidget
 
     private float? m_countdownLeft;
     private bool m_hasLeft;
-    private MapInfoTableData? m_shownMap;
 
-    protected static MapInfoTableData? Map => Player.StageData.CurMapData;
+    protected static MapInfoTableData? Map => FoughtMap;
 
     protected virtual bool CanCountDown => true;
 
     /// <summary>Whether the next battle spends something, and so starts only at the player's press.</summary>
     protected virtual bool NextCosts => false;
 
-    protected BattleStart Start => field ??= new BattleStart(StartNextPlay, () => Player.StageData.CurMapData = m_shownMap);
+    protected BattleStart Start => field ??= new BattleStart(StartNextPlay);
 
     [Child("Win/BtnNext")] private readonly Button m_nextBtn = null!;
 
@@ -33,7 +32,8 @@ public abstract class NextStageResultWidget : StageResultWidget
         DungeonRestart(Map?.MI_NextIndex ?? 0);
     }
 
-    protected abstract void RequestPlay(uint mapIndex, Struct.DataParty party);
+    /// <summary>Asks for the battle on the map through <see cref="Start"/>.</summary>
+    protected abstract void RequestPlay(MapInfoTableData map, Struct.DataParty party);
 
     protected void OfferNext(bool isOffered)
     {
@@ -51,12 +51,10 @@ public abstract class NextStageResultWidget : StageResultWidget
     /// <summary>Checks nothing; the server decides whether the stage may be played.</summary>
     protected void DungeonRestart(uint mapIndex)
     {
-        if (Start.IsWaiting)
+        if (Start.IsWaiting || WorldData.Tables.GetMapData(mapIndex) is not { } map)
             return;
 
-        m_shownMap = Map;
-        Player.StageData.SetCurrentMapData(mapIndex);
-        RequestPlay(mapIndex, Player.DeckData.GetPartyInfoByDeck(m_dungeonType, DECK_TYPE.OFFENCE));
+        RequestPlay(map, Player.DeckData.GetPartyInfoByDeck(m_dungeonType, DECK_TYPE.OFFENCE));
     }
 
     protected override void OnUpdate()
@@ -76,7 +74,9 @@ public abstract class NextStageResultWidget : StageResultWidget
 
     private void StartNextPlay()
     {
-        // The player may have left while the reply was on its way.
+        // The stage played is the current one now, where the deck window opens next; the player may have left while the reply was
+        // on its way.
+        Player.StageData.CurMapData = Map;
         if (!this.Exists() || !Node.IsActiveInHierarchy || m_hasLeft)
             return;
 

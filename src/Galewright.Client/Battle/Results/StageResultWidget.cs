@@ -32,7 +32,7 @@ public abstract class StageResultWidget : DungeonResultWidgetBase
             return;
         }
 
-        var firstClear = WorldData.Tables.GetRewardList(Player.StageData.CurMapData?.MI_FirstRewardIndex ?? 0);
+        var firstClear = WorldData.Tables.GetRewardList(FoughtMap?.MI_FirstRewardIndex ?? 0);
         foreach (var (slot, reward) in EmptyGrid(firstClear.Count).Zip(firstClear))
         {
             slot.SetItemDataByTableReward(reward, showAmount: true);

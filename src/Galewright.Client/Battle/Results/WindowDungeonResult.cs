@@ -46,15 +46,13 @@ public sealed class WindowDungeonResult : WindowBase
         UpdateUI();
     }
 
-    /// <summary>Takes the mode and the verdict from the last battle.</summary>
+    /// <summary>Takes the mode from the last battle's order, and its verdict.</summary>
     public void UpdateData()
     {
-        if (WorldData.Instance.LastPlayInfo is not { } play)
+        if (WorldData.Instance is not { LastPlayInfo: not null, BattleOrder: { } order } world)
             return;
 
-        if (WorldData.Tables.GetMapData(play.map_index) is { } map)
-            (m_dungeonType, m_isWin) = (map.MI_ContentsType, WorldData.Instance.LastPlayResult is { isWin: true });
-        m_isLobby = Scene.Name == "Lobby";
+        (m_dungeonType, m_isWin, m_isLobby) = (order.Mode, world.LastPlayResult is { isWin: true }, Scene.Name == "Lobby");
     }
 
     public override void UpdateUI()

@@ -6,18 +6,23 @@ namespace Galewright.Client.Battle;
 /// </summary>
 public static class BattleReplay
 {
-    /// <summary>Fights the record again from its seed and shows it, on the record's own map unless another is named.</summary>
-    public static void Watch(Sim.WS_Play play, MapInfoTableData? map = null) => Show(play, BattleLog.Read(play.Replay()), map);
+    /// <summary>
+    /// Fights the record again from its seed and shows it, on the record's own map unless another is named, against the opponent named.
+    /// </summary>
+    public static void Watch(Sim.WS_Play play, MapInfoTableData? map = null, string opponent = "")
+    {
+        if ((map ?? WorldData.Tables.GetMapData(play.map_index)) is { } shown)
+            Show(play, BattleLog.Read(play.Replay()), new DeckOrder(shown) { OpponentName = opponent });
+    }
 
-    /// <summary>Shows a battle whose log has already been fought.</summary>
-    public static void Show(Sim.WS_Play play, SimulatorInfo log, MapInfoTableData? map = null)
+    /// <summary>Shows a battle whose log has already been fought, as the order asked for it.</summary>
+    public static void Show(Sim.WS_Play play, SimulatorInfo log, DeckOrder order)
     {
         var stages = WorldData.Player.StageData;
         stages.IsReplay = true;
-        stages.CurMapData = map ?? WorldData.Tables.GetMapData(play.map_index);
         stages.SetLastReward(null);
-        BattleModes.Of(stages.CurMapData?.MI_ContentsType)?.ForgetGains();
-        (WorldData.Instance.LastPlayResult, WorldData.Instance.LastPlayInfo) = (log, play);
+        BattleModes.Of(order.Mode)?.ForgetGains();
+        (WorldData.Instance.LastPlayResult, WorldData.Instance.LastPlayInfo, WorldData.Instance.BattleOrder) = (log, play, order);
         BattleStart.LoadBattleScene();
     }
 }

@@ -13,6 +13,7 @@ public sealed class BattleStart(Action onSettled, Action? onAbandoned = null)
     private const int SeedLimit = 9_999_999;
 
     private bool m_waitServerResult;
+    private DeckOrder? m_order;
 
     /// <summary>A play or its replay has been asked for and not answered yet.</summary>
     public bool IsWaiting => m_waitServerResult;
@@ -24,12 +25,14 @@ public sealed class BattleStart(Action onSettled, Action? onAbandoned = null)
 
     public static void LoadBattleScene() => WorldData.Instance.LoadScene("Dungeon", showLoading: true, throughEmptyScene: true);
 
+    /// <param name="order">The battle asked for, which its result is booked on and the battle scene shows.</param>
     /// <param name="book">Applies what the reply changed. That stands even if the battle can never be shown.</param>
     public void Request<TReply>(
-        IRequest<TReply> body, Func<TReply, Sim.WS_Play?> playOf, Action<TReply, Sim.WS_Play> book, Action<Ack>? onFailed = null)
+        DeckOrder order, IRequest<TReply> body, Func<TReply, Sim.WS_Play?> playOf, Action<TReply, Sim.WS_Play> book,
+        Action<Ack>? onFailed = null)
         where TReply : WireMessage, new()
     {
-        m_waitServerResult = true;
+        (m_waitServerResult, m_order) = (true, order);
         Server.Send(body, OnReply, failure =>
         {
             Abandon();
@@ -83,15 +86,15 @@ public sealed class BattleStart(Action onSettled, Action? onAbandoned = null)
     private void OnFailServerSimulResult(Sim.WS_Play play)
     {
         // The server has paid and recorded this battle, whether or not it can be watched.
-        Stages.SavePlayStageInfo(play.is_victory);
+        Stages.SavePlayStageInfo(m_order?.Map, play.is_victory);
         Popup.MsgBox.ShowPopupOneBtn("Pop.Msg.070");
         Abandon();
     }
 
     private void Accept(SimulatorInfo log, Sim.WS_Play play)
     {
-        (WorldData.Instance.LastPlayResult, WorldData.Instance.LastPlayInfo) = (log, play);
-        Stages.SavePlayStageInfo();
+        (WorldData.Instance.LastPlayResult, WorldData.Instance.LastPlayInfo, WorldData.Instance.BattleOrder) = (log, play, m_order);
+        Stages.SavePlayStageInfo(m_order?.Map, log.isWin);
         m_waitServerResult = false;
     }
 

@@ -37,8 +37,7 @@ internal static class PlayReplies
         if (!play.is_victory)
             return;
 
-        Player.NeedLevelUpEffect = reply.level_up_reward_list.Count > 0;
-        Player.AddItemByRewardList(reply.level_up_reward_list);
+        Player.BookLevelUps(reply.level_up_reward_list);
     }
 
     public static void BookDimension(Packet.DIMENSION_PLAY.Ack reply, Sim.WS_Play play)

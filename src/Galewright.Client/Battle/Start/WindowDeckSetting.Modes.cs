@@ -16,6 +16,6 @@ public sealed partial class WindowDeckSetting
             return;
 
         var team = Team;
-        mode.Confirm(order, team, () => mode.Request(order, team)?.Send(Start, this));
+        mode.Confirm(order, team, () => mode.Request(order, team)?.Send(Start, this, order));
     }
 }

@@ -88,9 +88,8 @@ public sealed class ArenaLogSlot : Component
     {
         if (Data?.play is not { } play)
             return;
-        if (Data.target is { } target)
-            ArenaOpponent.TakeIdentity(target);
-        BattleReplay.Watch(play, WorldData.Tables.GetMapData(Constant.ARENA_MAP_INDEX));
+        string opponent = Data.target is { } target ? ArenaOpponent.NameOf(target) : "";
+        BattleReplay.Watch(play, WorldData.Tables.GetMapData(Constant.ARENA_MAP_INDEX), opponent);
     }
 
     private static uint RankingSlotWorld => WorldData.Instance.CurWorldInfo?.worldIdx ?? 0;

@@ -14,7 +14,7 @@ public static class ArenaOpponent
             Enemy.DeckData.SetFormationLevel(formation);
         WorldData.Player.DeckData.StartOffenceFromDefence(Define.TypeMode.TYPE_MODE_PVP);
         if (WorldData.Tables.GetMapData(Constant.ARENA_MAP_INDEX) is { } map)
-            WindowDeckSetting.Open(new ArenaChallenge(map, opponent.user_uid, world));
+            WindowDeckSetting.Open(new ArenaChallenge(map, opponent.user_uid, world) { OpponentName = NameOf(opponent) });
     }
 
     /// <summary>The opponent's heroes and defence, from the first party of the reply; the party, or null without one.</summary>
@@ -32,10 +32,8 @@ public static class ArenaOpponent
     }
 
     /// <summary>The opponent's name as the battle shows it.</summary>
-    public static void TakeIdentity(Struct.DataArenaParty opponent) => Enemy.SetPlayerData(new Packet.USER_INFO.Ack
-    {
-        user_uid = opponent.user_uid,
-        nick = Util.GetNameWithWorldName(opponent.nick ?? "", opponent.world_idx),
-        level = opponent.level,
-    });
+    public static string NameOf(Struct.DataArenaParty opponent) => Util.GetNameWithWorldName(opponent.nick ?? "", opponent.world_idx);
+
+    private static void TakeIdentity(Struct.DataArenaParty opponent) =>
+        Enemy.SetPlayerData(new Packet.USER_INFO.Ack { user_uid = opponent.user_uid, nick = NameOf(opponent), level = opponent.level });
 }

@@ -66,12 +66,8 @@ public sealed partial class PopupUserDeck
         Sim.WS_Party? party = reply.party_list.FirstOrDefault();
         foreach (var hero in party?.char_list ?? [])
             enemy.AddCharacter(new CharData(hero, CHAR_MON_TYPE.NONE));
-        enemy.SetPlayerData(new Packet.USER_INFO.Ack
-        {
-            user_uid = owner.user_uid,
-            nick = Util.GetNameWithWorldName(owner.nick, owner.world_idx),
-            level = owner.level,
-        });
+        string name = Util.GetNameWithWorldName(owner.nick, owner.world_idx);
+        enemy.SetPlayerData(new Packet.USER_INFO.Ack { user_uid = owner.user_uid, nick = name, level = owner.level });
         if (party is not null)
         {
             enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_CITYCAPTURE, party);
@@ -81,7 +77,7 @@ public sealed partial class PopupUserDeck
         var city = WorldData.Player.CityCaptureData;
         (city.TargetWorldIdx, city.TargetPartyData, city.SelectedMyPartyIdx) = (owner.world_idx, target, m_attackCityCaptureMyPartyIndex);
         if (WorldData.Tables.GetMapData(Constant.CITYCAPTURE_MAP_INDEX) is { } map)
-            WindowDeckSetting.Open(new CityCapture.CityCaptureAttack(map, target.tile_index, owner.user_uid, owner.world_idx));
+            WindowDeckSetting.Open(new CityCapture.CityCaptureAttack(map, target.tile_index, owner.user_uid, owner.world_idx) { OpponentName = name });
     }
 
     private void InitCityCapture() =>

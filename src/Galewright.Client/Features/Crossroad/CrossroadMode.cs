@@ -4,7 +4,7 @@ namespace Galewright.Client.Features.Crossroad;
 
 /// <summary>A move onto the chosen tile of the board, which fights what stands there; the fallen sit out the rest of the run.</summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_CROSSROAD)]
-internal sealed class CrossroadMode : BattleMode
+internal sealed class CrossroadMode : BattleMode<CrossroadMove>
 {
     public override Type Playback => typeof(DungeonManager_Crossroad);
 
@@ -24,16 +24,17 @@ internal sealed class CrossroadMode : BattleMode
 
     public override bool IsResting(CharData hero) => !Crossroad.IsUsableCharacter(hero.UID);
 
-    public override PlayRequest? Request(DeckOrder order, BattleTeam team)
+    // A tile that the board no longer holds, since its page has been left, is fought no more.
+    protected override PlayRequest? RequestFor(CrossroadMove move, BattleTeam team)
     {
         if (!RequireRested(Crossroad.IsUsableDeck(team.Deck)))
             return null;
 
-        if (Crossroad.GetSelectedTileData() is not { } tile)
+        if (Crossroad.GetTileData(move.Tile) is null)
             return PlayRequest.Leave;
 
         return PlayRequest.Of(
-            new Packet.CROSSROAD_MOVE_OBJECT.Req { target_tile_idx = tile.tile_index, map_index = tile.map_index, party = team.Party },
+            new Packet.CROSSROAD_MOVE_OBJECT.Req { target_tile_idx = move.Tile, map_index = move.TileMap.MI_TableIndex, party = team.Party },
             reply => reply.play, OnAcceptCrossroadStart);
     }
 
@@ -44,3 +45,6 @@ internal sealed class CrossroadMode : BattleMode
         SaveReward(reply.reward_list);
     }
 }
+
+/// <summary>The deck window's order for a move on the board: the tile moved onto, and the map of what stands there.</summary>
+public sealed record CrossroadMove(MapInfoTableData TileMap, uint Tile) : DeckOrder(TileMap);

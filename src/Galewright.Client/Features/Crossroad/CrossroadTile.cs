@@ -178,7 +178,7 @@ public sealed class CrossroadTile : Component
         foreach (var tile in reply.tile_list)
             Crossroad.SetTileData(tile.tile_index, tile);
         CallOnClickCallback();
-        WindowDeckSetting.Open(new DeckOrder(map));
+        WindowDeckSetting.Open(new CrossroadMove(WorldData.Tables.GetMapData(TileData.map_index) ?? map, TileData.tile_index));
     }
 
     private void CallOnClickCallback() => m_onClickCallback?.Invoke(this, false);

@@ -238,10 +238,11 @@ public sealed class WindowCrossroad_Main : WindowBase
     {
         if (Crossroad.GetPageReward() is { } rewards)
             WorldData.Player.AddItemByRewardList(rewards, true);
-        var result = WindowManager.Instance.GetWindow<WindowDungeonResult>(WINDOW_TYPE.DungeonResult);
         bool isBoardDone = IsLastPage && Crossroad.MyPosition == Crossroad.FinishTileIndex;
-        result.SetData(Define.TypeMode.TYPE_MODE_CROSSROAD, isBoardDone ? GotoMain : null, isWin: true, isLobby: true);
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DungeonResult, savePrevWindow: true);
+        WindowManager.Instance.OpenWindow<WindowDungeonResult>(
+            WINDOW_TYPE.DungeonResult,
+            result => result.SetData(Define.TypeMode.TYPE_MODE_CROSSROAD, isBoardDone ? GotoMain : null, isWin: true, isLobby: true),
+            savePrevWindow: true);
         Popup.Toast.ShowToast(isBoardDone ? "UI.crossroad.028" : "UI.crossroad.027");
         Crossroad.SetPageReward(null);
         ProcessWillSendPacket();
@@ -267,13 +268,8 @@ public sealed class WindowCrossroad_Main : WindowBase
 
     public void OnClickChatting() => Popup.Chatting.Open();
 
-    public void OnOpenViewOnlyDeckSetting()
-    {
-        WorldData.Player.StageData.CurMapData = null;
-        WindowManager.Instance.GetWindow<WindowDeckSetting>(WINDOW_TYPE.DeckSetting)
-            .SetData(viewOnly: true, Define.TypeMode.TYPE_MODE_CROSSROAD, DECK_TYPE.OFFENCE);
-        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting, savePrevWindow: true);
-    }
+    public void OnOpenViewOnlyDeckSetting() =>
+        WindowDeckSetting.Open(DeckOrder.Viewing(Define.TypeMode.TYPE_MODE_CROSSROAD, DECK_TYPE.OFFENCE));
 
     protected override void OnLateUpdate()
     {

@@ -38,6 +38,7 @@ public sealed class DungeonResultWidgetDimensionWar : NextStageResultWidget
         DungeonRestart(Map?.MI_TableIndex ?? 0);
     }
 
-    protected override void RequestPlay(uint mapIndex, Struct.DataParty party) => Start.Request(
-        new Packet.DIMENSION_PLAY.Req { map_index = mapIndex, party = party }, reply => reply.play, PlayReplies.BookDimension);
+    protected override void RequestPlay(MapInfoTableData map, Struct.DataParty party) => Start.Request(
+        new DeckOrder(map), new Packet.DIMENSION_PLAY.Req { map_index = map.MI_TableIndex, party = party }, reply => reply.play,
+        PlayReplies.BookDimension);
 }

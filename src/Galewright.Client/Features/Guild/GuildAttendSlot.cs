@@ -72,15 +72,11 @@ public sealed class GuildAttendSlot : SlotBase
         enemy.GetCharacterList().Clear();
         foreach (var hero in party.char_list)
             enemy.AddCharacter(new CharData(hero, CHAR_MON_TYPE.NONE));
-        enemy.SetPlayerData(new Packet.USER_INFO.Ack
-        {
-            user_uid = member.user_uid,
-            nick = Util.GetNameWithWorldName(member.nick, WorldData.Instance.CurWorldInfo?.worldIdx ?? 0),
-            level = member.level,
-        });
+        string name = Util.GetNameWithWorldName(member.nick, WorldData.Instance.CurWorldInfo?.worldIdx ?? 0);
+        enemy.SetPlayerData(new Packet.USER_INFO.Ack { user_uid = member.user_uid, nick = name, level = member.level });
         enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_PVP, party);
         WorldData.Instance.FriendlyWarEnemy = party;
         if (WorldData.Tables.GetMapData(Constant.FRIENDLY_MAP_INDEX) is { } map)
-            WindowDeckSetting.Open(new DeckOrder(map));
+            WindowDeckSetting.Open(new DeckOrder(map) { OpponentName = name });
     }
 }

@@ -5,13 +5,6 @@ public sealed class DungeonResultWidgetGuildRaid : GuildResultWidget
     [Child("Total")] private readonly Label m_totalDamage = null!;
     [Child("Current")] private readonly Label m_currentDamage = null!;
 
-    // The boss's health has changed, which the stage behind shows.
-    public override void LeaveInLobby(WindowManager windows)
-    {
-        base.LeaveInLobby(windows);
-        windows.LoadWindow<WindowGuildRaid_Stage>(WINDOW_TYPE.GuildRaid_Stage)?.RequestBossDetailInfo();
-    }
-
     public override void UpdateUI()
     {
         m_currentDamage.Text = $"+{Util.IntToStrBySpecificCulture(Guild.RaidData.CurBossLastDamage)}";

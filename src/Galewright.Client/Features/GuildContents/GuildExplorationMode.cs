@@ -7,7 +7,7 @@ namespace Galewright.Client.Features.GuildContents;
 
 /// <summary>A fight for the chosen tile of the guild's exploration map.</summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_GUILDEXPLORATION)]
-internal sealed class GuildExplorationMode : BattleMode
+internal sealed class GuildExplorationMode : BattleMode<ExplorationFight>
 {
     public override Type Playback => typeof(DungeonManager_GuildExploration);
 
@@ -17,12 +17,12 @@ internal sealed class GuildExplorationMode : BattleMode
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildExploration_Main;
 
-    public override PlayRequest? Request(DeckOrder order, BattleTeam team) => order.Map is not { } map ? null : PlayRequest.Of(
+    protected override PlayRequest RequestFor(ExplorationFight fight, BattleTeam team) => PlayRequest.Of(
         new Packet.GUILD_EXPL_PLAY.Req
         {
             guild_uid = Guild.UID,
-            tile_index = Guild.ExplorationData.SelectedTileIndex,
-            map_index = map.MI_TableIndex,
+            tile_index = fight.Tile,
+            map_index = fight.Stage.MI_TableIndex,
             party = team.Party,
         },
         reply => reply.play, (reply, _) => OnSuccessGuildExplorationStart(team, reply), OnFailExplorationStart);
@@ -40,3 +40,6 @@ internal sealed class GuildExplorationMode : BattleMode
     private static void OnFailExplorationStart(Ack failure) => ReturnOnRefusal(
         failure, Result.tag.GUILD_EXPLORATION_TILE_OCCUPY, WINDOW_TYPE.GuildExploration_Main, "Pop.Msg.036", savePrevWindow: false);
 }
+
+/// <summary>The deck window's order for a fight on the exploration map: the tile, and its stage at the chosen difficulty.</summary>
+public sealed record ExplorationFight(MapInfoTableData Stage, uint Tile) : DeckOrder(Stage);

@@ -7,7 +7,7 @@ namespace Galewright.Client.Features.GuildContents;
 
 /// <summary>An attack on the chosen guild boss, the player's own guild's or another's. A hero fights a boss once a day.</summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_GUILDBOSS)]
-internal sealed class GuildRaidMode : BattleMode
+internal sealed class GuildRaidMode : BattleMode<RaidAttack>
 {
     public override Type Playback => typeof(DungeonManager_GuildRaid);
 
@@ -17,16 +17,16 @@ internal sealed class GuildRaidMode : BattleMode
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildRaid_Main;
 
-    public override PlayRequest? Request(DeckOrder order, BattleTeam team)
+    protected override PlayRequest? RequestFor(RaidAttack attack, BattleTeam team)
     {
-        if (order.Map is not { } map || !RequireRested(Guild.RaidData.IsUsableDeck(team.Deck)))
+        if (!RequireRested(Guild.RaidData.IsUsableDeck(team.Deck)))
             return null;
 
         var request = new Packet.GUILD_RAID_PLAY.Req
         {
-            map_index = map.MI_TableIndex,
-            boss_guild_uid = Guild.RaidData.SelectedGuildData?.guild_uid ?? 0,
-            boss_index = Guild.RaidData.SelectedBossData?.boss_index ?? 0,
+            map_index = attack.BossMap.MI_TableIndex,
+            boss_guild_uid = attack.BossGuild,
+            boss_index = attack.Boss,
             user_guild_uid = Guild.UID,
             party = team.Party,
         };
@@ -37,7 +37,7 @@ internal sealed class GuildRaidMode : BattleMode
     {
         var raid = Guild.RaidData;
         SaveReward(reply.reward_list, reply.ticket);
-        (raid.CurBossLastDamage, raid.CurBossTotalDamage) = (play.damage, reply.accum_damage);
+        raid.BookAttack(play.damage, reply.accum_damage);
         GainForGuild(reply.serve_point, reply.guild_exp);
         raid.AddUserCharGroupIndex(reply.use_char_group_idx_list);
 
@@ -48,3 +48,6 @@ internal sealed class GuildRaidMode : BattleMode
     private static void OnFailGuildRaidStart(Ack failure) =>
         ReturnOnRefusal(failure, Result.tag.GUILD_BOSS_HP_ZERO, WINDOW_TYPE.GuildRaid_Main, "Toast.Msg.040");
 }
+
+/// <summary>The deck window's order for a raid: the boss and the guild whose boss it is.</summary>
+public sealed record RaidAttack(MapInfoTableData BossMap, ulong BossGuild, uint Boss) : DeckOrder(BossMap);

@@ -99,7 +99,7 @@ public sealed class PopupExplorationDifficulty : PopupBase
         Exploration.SelectedDifficulty = difficulty;
         uint map = m_bossMapIndex != 0 ? m_bossMapIndex : FirstMap + ((uint)difficulty * MapsADifficulty) + tile;
         if (WorldData.Tables.GetMapData(map) is { } stage)
-            WindowDeckSetting.Open(new DeckOrder(stage));
+            WindowDeckSetting.Open(new ExplorationFight(stage, tile));
         Close();
     }
 

@@ -30,6 +30,7 @@ public sealed class WindowGuildRaid_Stage : WindowBase
     private Struct.BossData? m_bossData;
     private MapInfoTableData? m_mapData;
     private List<Struct.DataGuildRaidRank> m_rankList = [];
+    private int m_fetchedAfterAttacks;
 
     private static GuildRaidData Raid => WorldData.Player.GuildData.RaidData;
 
@@ -48,10 +49,13 @@ public sealed class WindowGuildRaid_Stage : WindowBase
         m_lastBlowRewardSlots = [.. Enumerable.Range(0, (int)MAX_REWARD_COUNT).Select(_ => RewardSlot(m_lastRewardParent))];
     }
 
+    /// <summary>Uncovered after an attack on the boss on show, as a skipped battle's result closes, it fetches the boss again.</summary>
     public override void Open()
     {
         base.Open();
         LobbyManager.TopBar?.SetCurrencyUI((ItemType.Ticket, ItemIndex.Ticket_guild_raid));
+        if (m_bossData is not null && m_bossData == Raid.SelectedBossData && m_fetchedAfterAttacks != Raid.AttacksBooked)
+            RequestBossDetailInfo();
     }
 
     public override void OnClose()
@@ -66,10 +70,11 @@ public sealed class WindowGuildRaid_Stage : WindowBase
         RequestBossDetailInfo();
     }
 
-    public void RequestBossDetailInfo()
+    private void RequestBossDetailInfo()
     {
         if (m_bossData is null)
             return;
+        m_fetchedAfterAttacks = Raid.AttacksBooked;
         Server.Send(new Packet.GUILD_RAID_DETAIL.Req { boss_guild_uid = Raid.SelectedGuildData?.guild_uid ?? 0, boss_index = m_bossData.boss_index },
             OnSuccessBossDetail);
     }
@@ -144,8 +149,8 @@ public sealed class WindowGuildRaid_Stage : WindowBase
             Popup.MsgBox.ShowPopupOneBtnByText(LanguageManager.GetText("Ui.GuildBoss.17"), btnTextKey: "DefaultLocal_0");
             return;
         }
-        if (m_mapData is { } map)
-            WindowDeckSetting.Open(new DeckOrder(map));
+        if (m_mapData is { } map && m_bossData is { } boss)
+            WindowDeckSetting.Open(new RaidAttack(map, Raid.SelectedGuildData?.guild_uid ?? 0, boss.boss_index));
     }
 
     private static ItemSlot RewardSlot(Node parent)

@@ -107,14 +107,16 @@ public static class GuildWar
         enemy.GetCharacterList().Clear();
         foreach (var hero in deck.char_list)
             enemy.AddCharacter(new CharData(hero, CHAR_MON_TYPE.NONE));
-        enemy.SetPlayerData(new Packet.USER_INFO.Ack { user_uid = user.user_uid, nick = Markup.Escape(user.nick ?? ""), level = user.level });
+        string name = Markup.Escape(user.nick ?? "");
+        enemy.SetPlayerData(new Packet.USER_INFO.Ack { user_uid = user.user_uid, nick = name, level = user.level });
         enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_GUILDWAR, deck);
         if (deck.formation is { } formation)
             enemy.DeckData.SetFormationLevel(formation);
         uint tower = WarRules.TowerOf(defender.location_index);
         if (WorldData.Tables.GetMapData(WarRules.MapOf(tower)) is not { } map)
             return false;
-        WindowDeckSetting.Open(new GuildWarAttack(map, WorldData.Player.GuildData.WarData.GetSelectedMatchGuildUID(), tower, defender));
+        WindowDeckSetting.Open(
+            new GuildWarAttack(map, WorldData.Player.GuildData.WarData.GetSelectedMatchGuildUID(), tower, defender) { OpponentName = name });
         return true;
     }
 }

@@ -42,7 +42,7 @@ public sealed class GuildWarLogSlot : Component
     {
         if (m_data?.play is not { } play)
             return;
-        BattleReplay.Watch(play);
+        BattleReplay.Watch(play, opponent: Markup.Escape(m_data.rhs_data?.user_data?.nick ?? ""));
     }
 
     private static void Side(Struct.GuildWarLogData? side, UserSlot user, Image country, Label name, Image guildBack, Image guildIcon, Label guildName)

@@ -33,7 +33,6 @@ public sealed partial class TutorialManager
                 Enlist(ListedHero(0), FrontPosition);
                 return Focus(ListedHero(1)?.Node, BOTTOM);
             case EnlistRear:
-                SetMapIfNone(FirstMap);
                 Enlist(ListedHero(1), RearPosition);
                 // From the left, across the list's empty end: above is the sorting.
                 return Focus(In(DeckPage.Start), LEFT);
@@ -92,7 +91,6 @@ public sealed partial class TutorialManager
                 return Focus(In(DeckPage.Formation1), RIGHT);
             case PickFormation:
                 ChooseFormation(DeckPage.Formation1);
-                SetMapIfNone(SecondMap);
                 return Focus(In(DeckPage.Start), LEFT);
             case SecondBattle:
                 return StartBattle(SecondMap, "af_tutorial_1_2");
@@ -148,13 +146,12 @@ public sealed partial class TutorialManager
             Deck.OnClickInvenSlot(hero, position);
     }
 
-    private static void SetMapIfNone(uint index) => WorldData.Player.StageData.CurMapData ??= WorldData.Tables.GetMapData(index);
-
+    // A deck window that the lesson finds without a battle to start is given the lesson's stage.
     private static TutoData StartBattle(uint map, string analyticsEvent)
     {
         Analytics.SendEvent(analyticsEvent);
-        SetMapIfNone(map);
-        var deck = Deck.IsOpened ? Deck : WorldData.Player.StageData.CurMapData is { } chosen ? WindowDeckSetting.Open(new DeckOrder(chosen)) : null;
+        var deck = Deck is { IsOpened: true, Order: not null } ? Deck
+            : WorldData.Tables.GetMapData(map) is { } stage ? WindowDeckSetting.Open(new DeckOrder(stage)) : null;
         deck?.OnClickStart();
         return Waiting;
     }

@@ -24,6 +24,7 @@ public sealed class PopupWantedSelect : PopupBase
 
     private CharSlot[] m_monSlots = [];
     private MapInfoTableData? m_curMap;
+    private Struct.DataWanted? m_poster;
     private uint m_curStage;
 
     private static WantedData Wanted => WorldData.Player.WantedData;
@@ -92,8 +93,8 @@ public sealed class PopupWantedSelect : PopupBase
             Popup.Toast.ShowToast("Ui.Wanted.032");
             return;
         }
-        if (m_curMap is { } map)
-            WindowDeckSetting.Open(new DeckOrder(map));
+        if (m_curMap is { } map && m_poster is { } poster)
+            WindowDeckSetting.Open(new WantedHunt(map, poster));
     }
 
     public void OnClickCharInfo() => Popup.WantedCharacterInfo.Open();
@@ -122,7 +123,7 @@ public sealed class PopupWantedSelect : PopupBase
     /// <summary>The stage in progress while one of its monsters stands, else the stage after it; the first before any.</summary>
     private void ChooseStage()
     {
-        var entry = Wanted.SelectedDataWanted;
+        var entry = m_poster = Wanted.SelectedDataWanted;
         (m_curStage, IsPlaying) = (1, false);
         var tables = WorldData.Tables;
         m_curMap = tables.GetMapData(entry?.play_map_index ?? 0);

@@ -5,7 +5,7 @@ namespace Galewright.Client.Features.Wanted;
 
 /// <summary>A hunt of the poster chosen on the board; wounds carry from battle to battle, and the fallen sit out the day.</summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_WANTED)]
-internal sealed class WantedMode : BattleMode
+internal sealed class WantedMode : BattleMode<WantedHunt>
 {
     private const uint WantedBossStage = 10;
 
@@ -23,31 +23,23 @@ internal sealed class WantedMode : BattleMode
 
     public override bool IsResting(CharData hero) => !Wanted.IsUsableCharacter(hero.UID);
 
-    public override void Confirm(DeckOrder order, BattleTeam team, Action go)
+    protected override void ConfirmFor(WantedHunt hunt, BattleTeam team, Action go)
     {
         if (!RequireRested(Wanted.IsUsableDeck(team.Deck)))
             return;
 
         // The first poster of the day warns that wounds carry over; its act depends on the hunter's difficulty.
-        if (Wanted.SelectedDataWanted is { char_list.Count: 0 } selected && Wanted.WantedList is [var first, ..] && first.slot_num == selected.slot_num)
+        if (hunt.Poster is { char_list.Count: 0 } poster && Wanted.WantedList is [var first, ..] && first.slot_num == poster.slot_num)
             Popup.MsgBox.ShowPopupTwoBtn("Ui.Wanted.037", go);
         else
             go();
     }
 
-    public override PlayRequest? Request(DeckOrder order, BattleTeam team)
+    protected override PlayRequest RequestFor(WantedHunt hunt, BattleTeam team)
     {
-        if (order.Map is not { } map)
-            return null;
-
-        var request = new Packet.WANTED_PLAY.Req
-        {
-            map_index = map.MI_TableIndex,
-            slot_num = Wanted.SelectedDataWanted?.slot_num ?? 0,
-            party = team.Party,
-        };
+        var request = new Packet.WANTED_PLAY.Req { map_index = hunt.Stage.MI_TableIndex, slot_num = hunt.Poster.slot_num, party = team.Party };
         request.use_buff_list.AddRange(Wanted.GetUsableBuffList());
-        return PlayRequest.Of(request, reply => reply.play, (reply, play) => OnSuccessWantedStart(team, reply, play, map));
+        return PlayRequest.Of(request, reply => reply.play, (reply, play) => OnSuccessWantedStart(team, reply, play, hunt.Stage));
     }
 
     private static void OnSuccessWantedStart(BattleTeam team, Packet.WANTED_PLAY.Ack reply, Sim.WS_Play play, MapInfoTableData map)
@@ -65,3 +57,6 @@ internal sealed class WantedMode : BattleMode
         Wanted.NeedUpdate = true;
     }
 }
+
+/// <summary>The deck window's order for a hunt: the poster, and the stage of it that is fought next.</summary>
+public sealed record WantedHunt(MapInfoTableData Stage, Struct.DataWanted Poster) : DeckOrder(Stage);

@@ -48,15 +48,23 @@ public sealed class PopupUserLevelUp : PopupBase
             rewards.LobbyButton.SetActive(WorldData.Instance.OpenContent != Contents.NothingOpened);
     }
 
+    /// <summary>Names what the reply paid for the level-ups, which may be more levels than the rise shown; without a reply, the
+    /// table's rubies for the levels risen.</summary>
     private void ShowReward(uint before, uint level)
     {
-        uint rubies = 0;
-        for (uint passed = before + 1; passed <= level; passed++)
-            rubies += WorldData.Tables.GetAccountRewardByLevel(passed);
+        uint rubies = WorldData.Player.TakeLevelUpRubies() ?? LevelRubies(before, level);
         var reward = new ItemDataNormal((uint)ItemIndex.Ruby, rubies);
         ShownAmounts.Received([reward]);
         m_rewardSlot.SetItemData(reward, showAmount: true);
         m_rewardTxt.SetText("Levelup.0008", rubies);
+    }
+
+    private static uint LevelRubies(uint before, uint level)
+    {
+        uint rubies = 0;
+        for (uint passed = before + 1; passed <= level; passed++)
+            rubies += WorldData.Tables.GetAccountRewardByLevel(passed);
+        return rubies;
     }
 
     private void Announce(List<Contents.Content> opened)

@@ -23,8 +23,9 @@ public sealed class DungeonResultWidgetMain : NextStageResultWidget
         OfferNext(m_isWin && Map is { MI_NextIndex: not 0 } && CanCountDown);
     }
 
-    protected override void RequestPlay(uint mapIndex, Struct.DataParty party) => Start.Request(
-        new Packet.DUNGEON_PLAY_ONCE.Req { map_index = mapIndex, party = party }, reply => reply.play, OnSuccessMainDungeonStart);
+    protected override void RequestPlay(MapInfoTableData map, Struct.DataParty party) => Start.Request(
+        new DeckOrder(map), new Packet.DUNGEON_PLAY_ONCE.Req { map_index = map.MI_TableIndex, party = party }, reply => reply.play,
+        OnSuccessMainDungeonStart);
 
     private static void OnSuccessMainDungeonStart(Packet.DUNGEON_PLAY_ONCE.Ack reply, Sim.WS_Play play)
     {

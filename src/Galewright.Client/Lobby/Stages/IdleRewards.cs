@@ -26,8 +26,7 @@ internal static class IdleRewards
     {
         var player = WorldData.Player;
         player.AddItemByRewardList(claim.reward_list, true);
-        player.NeedLevelUpEffect = claim.level_up_reward_list.Count > 0;
-        player.AddItemByRewardList(claim.level_up_reward_list, true);
+        player.BookLevelUps(claim.level_up_reward_list);
         SetTimer(claim.reward_end_time_sec);
         RemindWhenFull(SecondsUntilFull);
     }

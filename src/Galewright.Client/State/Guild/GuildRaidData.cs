@@ -14,6 +14,16 @@ public sealed class GuildRaidData
 
     public ulong CurBossLastDamage { get; set; }
 
+    /// <summary>How many of the player's attacks have been booked; a screen that fetched a boss before the last one is out of date.</summary>
+    public int AttacksBooked { get; private set; }
+
+    /// <summary>Books an attack's damage and the boss's total since.</summary>
+    public void BookAttack(ulong damage, ulong totalDamage)
+    {
+        (CurBossLastDamage, CurBossTotalDamage) = (damage, totalDamage);
+        AttacksBooked++;
+    }
+
     private static ulong MyGuildUid => WorldData.Player.GuildData.UID;
 
     /// <summary>Another guild's boss may be attacked only once the own guild's are all dead.</summary>

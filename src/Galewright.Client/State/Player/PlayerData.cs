@@ -48,6 +48,13 @@ public sealed partial class PlayerData
     /// <summary>An account level-up has yet to be presented.</summary>
     public bool NeedLevelUpEffect { get; set; }
 
+    /// <summary>
+    /// The rubies that the level-ups yet to be presented paid, null while none were reported. The server pays the levels that
+    /// experience from any reply has raised with the next reply that reports level-ups, so this may cover more than one rise, or a
+    /// rise that an earlier reply, before a login, brought.
+    /// </summary>
+    private uint? m_levelUpRubies;
+
     public uint Level
     {
         get => m_level;
@@ -115,6 +122,24 @@ public sealed partial class PlayerData
         uint before = m_levelBeforeRise ?? Math.Max(Level, 1) - 1;
         m_levelBeforeRise = null;
         return before;
+    }
+
+    /// <summary>Takes in the rewards of the level-ups that a reply reports, to be presented once.</summary>
+    public void BookLevelUps(List<Struct.RewardData> rewards)
+    {
+        NeedLevelUpEffect = rewards.Count > 0;
+        m_levelUpRubies = NeedLevelUpEffect
+            ? (uint)rewards.Select(Reward.From).Where(reward => reward is { Type: ItemType.User, Index: (uint)ItemIndex.Ruby }).Sum(reward => reward.Count)
+            : null;
+        AddItemByRewardList(rewards, true);
+    }
+
+    /// <summary>The rubies that the level-ups yet to be presented paid, null when no reply reported any since this was last asked.</summary>
+    public uint? TakeLevelUpRubies()
+    {
+        var rubies = m_levelUpRubies;
+        m_levelUpRubies = null;
+        return rubies;
     }
 
     /// <summary>Moves the daily access track on. Without a list its rewards stay as they are.</summary>

@@ -132,13 +132,10 @@ public sealed class StageData
         return isEarlier ? STORY_STAGE_STATE.OPEN : STORY_STAGE_STATE.CLOSE;
     }
 
-    /// <summary>Books the verified result of the last battle on the current map.</summary>
-    public void SavePlayStageInfo() => SavePlayStageInfo(WorldData.Instance.LastPlayResult is { isWin: true });
-
-    /// <summary>For a battle of which only the server's verdict is known.</summary>
-    public void SavePlayStageInfo(bool isWin)
+    /// <summary>Books the result of a battle on the map that it was fought on.</summary>
+    public void SavePlayStageInfo(MapInfoTableData? map, bool isWin)
     {
-        if (CurMapData is not { } map)
+        if (map is null)
             return;
         if (isWin)
             BookWin(map);

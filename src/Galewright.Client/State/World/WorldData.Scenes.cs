@@ -104,7 +104,7 @@ public sealed partial class WorldData
 
     private void LoadDungeonComponent()
     {
-        if (DungeonManager.TypeFor(MyPlayerData.StageData.CurMapData?.MI_ContentsType) is { } type)
+        if (DungeonManager.TypeFor(BattleOrder?.Mode) is { } type)
             (Scene.Find("DungeonManager")?.Add(type) as DungeonManager)?.Init();
     }
 }

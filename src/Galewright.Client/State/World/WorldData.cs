@@ -57,6 +57,12 @@ public sealed partial class WorldData : Singleton<WorldData>
 
     public SimulatorInfo? LastPlayResult { get; set; }
 
+    /// <summary>
+    /// The order of the battle last played or watched, set with <see cref="LastPlayInfo"/>: the battle scene plays it on its map and
+    /// names its opponent, and the result reads its mode and map, whatever other screens have chosen since.
+    /// </summary>
+    public DeckOrder? BattleOrder { get; set; }
+
     public Sim.WS_Party? FriendlyWarEnemy { get; set; }
 
     /// <summary>The window that the lobby opens once it has loaded.</summary>
