@@ -8,12 +8,16 @@ namespace Galewright.Tables.Tests;
 
 /// <summary>
 /// The counts of the requests that compare their reply with what the player held before: the event boards, the crossroad's last
-/// page and the chests that a purchase opens. The client reads its copy before it takes the reply in and the server reads its
-/// own after the handler, so each case is counted both ways.
+/// page and the chests that a purchase opens; and of the claims, by the quests that they paid. The client reads its copy before
+/// it takes the reply in and the server reads its own after the handler, so each case is counted both ways.
 /// </summary>
 public class QuestCountTests
 {
     private const uint Bingo = 1, Dice = 2, Golem = 3;
+
+    /// <summary>Quests: a daily, a point step, the day's last daily, a hero quest, a guide quest, a starter mission and the starter
+    /// mission of finishing them all.</summary>
+    private const uint Daily = 1, PointStep = 2, LastDaily = 3, HeroQuest = 4, Guide = 5, Starter = 6, AllStarters = 7;
 
     private static readonly bool[] s_rowAndColumnButTheirCorner =
         [.. Enumerable.Range(1, 36).Select(cell => cell != 1 && (cell <= 6 || cell % 6 == 1))];
@@ -46,6 +50,18 @@ public class QuestCountTests
             new PURCHASE_TAKE.Ack { reward_list = { Chest(0), Chest(0), Chest(77), new() { type = Define.Item.type.User, item = new() { index = 2, count = 5 } } } },
             [(TYPE_QUEST_BOX_OPEN, 2)]
         },
+        { "a daily paid", new Facts(), Claim(Daily), new QUEST_REWARD.Ack(), [(TYPE_QUEST_DAILY_DONE, 1)] },
+        { "a point step paid", new Facts(), Claim(PointStep), new QUEST_REWARD.Ack(), [] },
+        { "the day's last daily paid", new Facts(), Claim(LastDaily), new QUEST_REWARD.Ack(), [] },
+        { "a hero quest paid", new Facts(), Claim(HeroQuest), new QUEST_REWARD.Ack(), [] },
+        { "a guide quest paid", new Facts(), Claim(Guide), new QUEST_REWARD.Ack(), [(TYPE_QUEST_GUIDE_QUEST_DONE, 1)] },
+        { "a starter mission paid", new Facts(), Claim(Starter), new QUEST_REWARD.Ack(), [(TYPE_QUEST_EVENT_START_MISSION_DONE, 1)] },
+        { "the mission of finishing them paid", new Facts(), Claim(AllStarters), new QUEST_REWARD.Ack(), [] },
+        { "a quest that this side does not know paid", new Facts(), Claim(99), new QUEST_REWARD.Ack(), [] },
+        {
+            "a claim of all that paid dailies, a point step, the day's last daily and a guide quest", new Facts(), new QUEST_REWARD_ALL.Req(),
+            ClaimedAll(Daily, PointStep, Daily + 10, LastDaily, Guide), [(TYPE_QUEST_DAILY_DONE, 1), (TYPE_QUEST_DAILY_DONE, 1), (TYPE_QUEST_GUIDE_QUEST_DONE, 1)]
+        },
     };
 
     [Theory]
@@ -57,6 +73,31 @@ public class QuestCountTests
             (Action, ulong)[] counted = [.. QuestCounts.Own(QuestCounts.Begin(request, facts), reply, read).Select(count => (count.Action, count.Count))];
             Assert.True(counts.SequenceEqual(counted), $"{move}, read from {side}: counted {string.Join(", ", counted)}");
         }
+    }
+
+    /// <summary>A claim of all books what its first rounds paid before the last round pays: what it settled is not counted again,
+    /// and the counts together are those of the whole reply.</summary>
+    [Fact]
+    public void AClaimOfAllSettledInRoundsCountsEachQuestPaidOnce()
+    {
+        var facts = new Facts();
+        QuestCounts.Tally tally = QuestCounts.Begin(new QUEST_REWARD_ALL.Req(), facts);
+        QUEST_REWARD_ALL.Ack reply = ClaimedAll(Daily, PointStep);
+        (Action, ulong)[] first = [.. QuestCounts.Settle(tally, reply, facts).Select(count => (count.Action, count.Count))];
+        reply.comp_list.AddRange(ClaimedAll(Guide, LastDaily).comp_list);
+        (Action, ulong)[] rest = [.. QuestCounts.Counts(tally, reply, facts).Select(count => (count.Action, count.Count))];
+
+        Assert.Equal([(TYPE_QUEST_DAILY_DONE, 1ul)], first);
+        Assert.Equal([(TYPE_QUEST_GUIDE_QUEST_DONE, 1ul)], rest);
+    }
+
+    private static QUEST_REWARD.Req Claim(uint quest) => new() { quest_idx = quest };
+
+    private static QUEST_REWARD_ALL.Ack ClaimedAll(params uint[] quests)
+    {
+        QUEST_REWARD_ALL.Ack reply = new();
+        reply.comp_list.AddRange(quests.Select(quest => new Struct.QuestData { quest_idx = quest, reward_time = 1 }));
+        return reply;
     }
 
     private static Facts Card(uint special, bool[] open) => new() { Bingo = new(special, open.Length > 0 ? open : new bool[36]) };
@@ -75,7 +116,8 @@ public class QuestCountTests
 
     private static Struct.RewardData Chest(ulong uid) => new() { type = Define.Item.type.Box, box = new() { box_uid = uid, index = 4 } };
 
-    /// <summary>A player of two crossroad pages of eleven tiles, a bingo card, a dice track and a breakable object.</summary>
+    /// <summary>A player of two crossroad pages of eleven tiles, a bingo card, a dice track, a breakable object and the quests that
+    /// a claim counts by.</summary>
     public sealed record Facts : IQuestFacts
     {
         private static readonly TableLoader s_tables = TwoPages();
@@ -132,6 +174,20 @@ public class QuestCountTests
             var tables = new TableLoader();
             foreach (uint page in new uint[] { 0, 1 })
                 tables.CrossroadMapDataDic[page] = new(Enumerable.Range(0, 11).ToDictionary(tile => (uint)tile, _ => Define.TypeCrossRoadTile.TYPE_CR_NORMAL));
+            foreach ((uint index, Define.TypeQuest type, Action terms) in new[]
+            {
+                (Daily, Define.TypeQuest.TYPE_QUEST_DAY, TYPE_QUEST_USE_GOLD_K),
+                (Daily + 10, Define.TypeQuest.TYPE_QUEST_DAY, TYPE_QUEST_BOX_OPEN),
+                (PointStep, Define.TypeQuest.TYPE_QUEST_DAY, TYPE_QUEST_DAILY_QUEST_POINT),
+                (LastDaily, Define.TypeQuest.TYPE_QUEST_DAY, TYPE_QUEST_DAILY_DONE),
+                (HeroQuest, Define.TypeQuest.TYPE_QUEST_HERO, TYPE_QUEST_CHAR_LEVEL_UP),
+                (Guide, Define.TypeQuest.TYPE_QUEST_GUIDE, TYPE_QUEST_USE_GOLD_K),
+                (Starter, Define.TypeQuest.TYPE_QUEST_EVENT_STARTER_MISSION, TYPE_QUEST_BOX_OPEN),
+                (AllStarters, Define.TypeQuest.TYPE_QUEST_EVENT_STARTER_MISSION, TYPE_QUEST_EVENT_START_MISSION_DONE),
+            })
+            {
+                tables.QuestDataList.Add(new() { QS_Index = index, QS_Group = index, QS_Type = type, QS_Terms = terms, QS_Count = 1 });
+            }
             return tables;
         }
     }

@@ -34,7 +34,7 @@ internal static class Bingo
     public static IEnumerable<uint> Info(Player player, CalendarEvent bingo)
     {
         BingoBoard board = BoardOf(player, bingo);
-        HashSet<int> inLines = [.. EventBoardRules.BingoLines().Where(line => line.All(cell => board.Open[cell])).SelectMany(line => line)];
+        HashSet<int> inLines = [.. EventBoardRules.CompleteBingoLines(board.Open).SelectMany(line => line)];
         return [board.Special, .. Enumerable.Range(0, Side * Side).Select(cell => inLines.Contains(cell) ? InLine : board.Open[cell] ? Opened : NotOpen)];
     }
 

@@ -14,6 +14,6 @@ internal static class NewPlayer
 
         // The gifts are nothing that the player has achieved.
         player.Get<QuestLog>().Held.Clear();
-        player.CountQuest(TYPE_QUEST_CREATE_ACCOUNT);
+        player.BookQuestCounts(QuestMoment.AccountMade);
     }
 }

@@ -12,12 +12,12 @@ internal static class QuestBooking
         /// <summary>Notes what the request's counts will compare with; the dispatcher calls it before the handler.</summary>
         public void BeginQuestCounts(WireMessage request) => player.Transaction.Quests = QuestCounts.Begin(request, new Facts(player));
 
-        /// <summary>Books what the request has changed so far, for quests that pay quests within one request: a daily quest's
-        /// points reach the point steps that the same claim of all then pays.</summary>
-        public void SettleQuestCounts()
+        /// <summary>Books what the request has counted so far, for quests that pay quests within one request: the dailies paid
+        /// count toward the day's last, and their points reach the point steps, that the same claim of all then pays.</summary>
+        public void SettleQuestCounts(WireMessage replySoFar)
         {
             if (player.Transaction.Quests is { } tally)
-                Book(player, QuestCounts.Settle(tally, new Facts(player)));
+                Book(player, QuestCounts.Settle(tally, replySoFar, new Facts(player)));
         }
 
         /// <summary>Books the counts once the handler has succeeded.</summary>
@@ -26,6 +26,9 @@ internal static class QuestBooking
             if (player.Transaction.Quests is { } tally)
                 Book(player, QuestCounts.Counts(tally, reply, new Facts(player)));
         }
+
+        /// <summary>Books what a moment counts, where it comes.</summary>
+        public void BookQuestCounts(QuestMoment moment) => Book(player, QuestCounts.At(moment));
     }
 
     /// <summary>A character that the request erased keeps nothing, and no log is begun for it.</summary>

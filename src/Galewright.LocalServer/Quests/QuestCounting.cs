@@ -29,7 +29,7 @@ internal static class QuestCounting
             return log.ConvertAll(quest => (quest, rows[quest.Index]));
         }
 
-        /// <summary>Reports an action. Paying and granting report theirs; a handler reports the rest.</summary>
+        /// <summary>Advances the quests of an action, as the table of counts books it.</summary>
         /// <param name="count">How often or how much; for a stage or a league reached, its index or points.</param>
         /// <param name="applies">Tests a quest's further condition.</param>
         public void CountQuest(Define.TypeQuestAction action, ulong count = 1, Func<QuestTableData, bool>? applies = null)
@@ -50,7 +50,7 @@ internal static class QuestCounting
     {
         player.Get<QuestLog>().Held.RemoveAll(
             quest => player.Tables.GetQuestData(quest.Index)?.QS_Type is TYPE_QUEST_DAY or TYPE_QUEST_HERO);
-        player.CountQuest(TYPE_QUEST_DAILY_ATTEND);
+        player.BookQuestCounts(QuestMoment.DayBegun);
     }
 
     private static IEnumerable<QuestTableData> FirstQuests(TableLoader tables) =>

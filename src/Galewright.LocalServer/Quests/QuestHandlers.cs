@@ -68,7 +68,7 @@ internal static class QuestHandlers
         List<Quest> followers = [];
         for (int round = 0; round < MaxRounds; round++)
         {
-            player.SettleQuestCounts();
+            player.SettleQuestCounts(reply);
             var ready = player.HeldQuests()
                 .Where(held => IsListedAs(held.Row.QS_Type, request.quest_type) && QuestRewards.IsClaimable(player, held.Quest, held.Row))
                 .ToList();

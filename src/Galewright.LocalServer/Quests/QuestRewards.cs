@@ -28,16 +28,7 @@ internal static class QuestRewards
             gains = player.Grant(player.RollReward(row.QS_RewIndex));
         if (row.QS_Type == TYPE_QUEST_GUILD)
             GuildQuests.Credit(player, gains);
-        CountCompletion(player, row);
         return (gains, MoveOn(player, quest, row));
-    }
-
-    private static void CountCompletion(Player player, QuestTableData row)
-    {
-        if (row.QS_Type == TYPE_QUEST_DAY && row.QS_Terms is not (TYPE_QUEST_DAILY_QUEST_POINT or TYPE_QUEST_DAILY_DONE))
-            player.CountQuest(TYPE_QUEST_DAILY_DONE);
-        else if (row.QS_Type == TYPE_QUEST_GUIDE)
-            player.CountQuest(TYPE_QUEST_GUIDE_QUEST_DONE);
     }
 
     /// <summary>A chain goes on to its next step, which keeps the count; the day's last daily opens the hero quests.</summary>

@@ -41,8 +41,11 @@ public static class EventBoardRules
     }
 
     /// <summary>The lines whose cells are all open; a cell that <paramref name="opening"/> names counts as open too.</summary>
-    public static int CountBingoLines(IReadOnlyList<bool> open, uint opening = 0) =>
-        BingoLines().Count(line => line.All(cell => cell + 1 == opening || (cell < open.Count && open[cell])));
+    public static IEnumerable<int[]> CompleteBingoLines(IReadOnlyList<bool> open, uint opening = 0) =>
+        BingoLines().Where(line => line.All(cell => cell + 1 == opening || (cell < open.Count && open[cell])));
+
+    /// <summary>How many lines <see cref="CompleteBingoLines"/> finds.</summary>
+    public static int CountBingoLines(IReadOnlyList<bool> open, uint opening = 0) => CompleteBingoLines(open, opening).Count();
 
     /// <summary>A die moves the piece one to six cells on, so a piece that lands at or behind the cell it left has passed the start.</summary>
     public static bool IsDiceLap(uint from, uint to) => to <= from;

@@ -8,6 +8,7 @@ using static galeproto.Packet;
 using Action = galeproto.Define.TypeQuestAction;
 using ItemIndex = galeproto.Define.Item.index;
 using Mode = galeproto.Define.TypeMode;
+using QuestType = galeproto.Define.TypeQuest;
 
 namespace Galewright.Tables;
 
@@ -56,10 +57,20 @@ public interface IQuestFacts
 /// <summary>One count toward the quests: an action, how much, and for a quest that names a kind, whether it is this one.</summary>
 public readonly record struct QuestCount(Action Action, ulong Count, Func<QuestTableData, bool>? Applies = null);
 
+/// <summary>A moment of a player's life that counts toward the quests, though no request of the player's carries it.</summary>
+public enum QuestMoment
+{
+    AccountMade,
+
+    /// <summary>The first request of a day, after the daily reset.</summary>
+    DayBegun,
+}
+
 /// <summary>
 /// What each request counts toward the quests once it has succeeded, read from the request and its reply, and what any request
 /// counts by the goods it changed. The server books it after a handler succeeds and the client shows it when the reply arrives,
-/// so the progress that the player sees is the progress that the server keeps. A battle's outcome is <see cref="BattleQuests"/>.
+/// so the progress that the player sees is the progress that the server keeps. A battle's outcome is <see cref="BattleQuests"/>;
+/// what a moment counts is <see cref="At"/>.
 /// </summary>
 public static class QuestCounts
 {
@@ -75,6 +86,14 @@ public static class QuestCounts
         (ItemIndex.Expl_exp, TYPE_QUEST_ATTAIN_EXPL_GRADE, null),
         (ItemIndex.daily_quest_point, TYPE_QUEST_DAILY_QUEST_POINT, null),
     ];
+
+    /// <summary>The server books a moment's counts where the moment comes. The client learns of both from the quest lists of the
+    /// login that follows them, an account's first or the one that the daily reset asks for, so it shows what the server booked.</summary>
+    private static readonly Dictionary<QuestMoment, QuestCount[]> s_moments = new()
+    {
+        [QuestMoment.AccountMade] = [new(TYPE_QUEST_CREATE_ACCOUNT, 1)],
+        [QuestMoment.DayBegun] = [new(TYPE_QUEST_DAILY_ATTEND, 1)],
+    };
 
     private static readonly Dictionary<Type, Row> s_rows = new Row[]
     {
@@ -133,12 +152,9 @@ public static class QuestCounts
         new Row<TUTORIAL_HERO_RESEMARA_DONE.Req, TUTORIAL_HERO_RESEMARA_DONE.Ack>(null,
             (_, reply, _, _) => [new(TYPE_QUEST_GACHA_PLAY, (ulong)reply.reward_list.Count)]),
         new Row<ALTER_PURITY_REWARD.Req, ALTER_PURITY_REWARD.Ack>(null, (request, _, _, facts) => Purified(request, facts)),
-        // A starter mission paid counts toward the mission of finishing them all.
-        new Row<QUEST_REWARD.Req, QUEST_REWARD.Ack>(null, (request, _, _, facts) =>
-            facts.Tables.GetQuestData(request.quest_idx) is { QS_Type: Define.TypeQuest.TYPE_QUEST_EVENT_STARTER_MISSION } row
-            && row.QS_Terms != TYPE_QUEST_EVENT_START_MISSION_DONE
-                ? [new(TYPE_QUEST_EVENT_START_MISSION_DONE, 1)]
-                : []),
+        new Row<QUEST_REWARD.Req, QUEST_REWARD.Ack>(null, (request, _, _, facts) => Paid(facts.Tables.GetQuestData(request.quest_idx))),
+        new Row<QUEST_REWARD_ALL.Req, QUEST_REWARD_ALL.Ack>(null,
+            (_, reply, _, facts) => reply.comp_list.SelectMany(record => Paid(facts.Tables.GetQuestData(record.quest_idx)))),
         // What only the client sees, and tells: the server has checked that the action is one that the client may tell.
         new Row<QUEST_SET_COUNT.Req, QUEST_SET_COUNT.Ack>(null, (request, _, _, _) =>
             [new((Action)request.action_num, request.add_count, quest => quest.QS_Index == request.quest_idx)]),
@@ -198,9 +214,23 @@ public static class QuestCounts
     public static IEnumerable<QuestCount> Counts(Tally tally, WireMessage reply, IQuestFacts facts) =>
         [.. Own(tally, reply, facts), .. Settle(tally, facts)];
 
-    /// <summary>What the request counts of its own, read from the request, the reply and what was noted before; not the goods.</summary>
+    /// <summary>What the request counts of its own, read from the request, the reply and what was noted before; not the goods,
+    /// nor what was settled within the request.</summary>
     public static IEnumerable<QuestCount> Own(Tally tally, WireMessage reply, IQuestFacts facts) =>
-        (tally.Row?.Counts(tally.Request, reply, tally.Before, facts) ?? []).Where(count => count.Count > 0);
+        (tally.Row?.Counts(tally.Request, reply, tally.Before, facts) ?? []).Where(count => count.Count > 0).Skip(tally.OwnSettled);
+
+    /// <summary>What a reply that is still being made counts so far, of its own and by the goods, for a side that books within one
+    /// request: a claim of all pays in rounds, and what one round paid may ready a quest for the next. A reply that grows tells
+    /// its counts in the order of what it adds, so what was settled is the first of what it counts in the end.</summary>
+    public static IEnumerable<QuestCount> Settle(Tally tally, WireMessage replySoFar, IQuestFacts facts)
+    {
+        List<QuestCount> own = [.. Own(tally, replySoFar, facts)];
+        tally.OwnSettled += own.Count;
+        return [.. own, .. Settle(tally, facts)];
+    }
+
+    /// <summary>What a moment counts.</summary>
+    public static IReadOnlyList<QuestCount> At(QuestMoment moment) => s_moments[moment];
 
     /// <summary>What the goods have changed since the request began, or since the last time this was asked, for a side that
     /// counts by steps within one request; the steps add up to what a side that counts once is told.</summary>
@@ -344,6 +374,17 @@ public static class QuestCounts
         }
     }
 
+    /// <summary>A quest paid counts toward the quests of paying others: a daily, but a point step or the day's last, toward the
+    /// day's last; a guide quest toward the guide's whole week; a starter mission toward the mission of finishing them all.</summary>
+    private static IEnumerable<QuestCount> Paid(QuestTableData? quest) => quest switch
+    {
+        { QS_Type: QuestType.TYPE_QUEST_DAY, QS_Terms: not (TYPE_QUEST_DAILY_QUEST_POINT or TYPE_QUEST_DAILY_DONE) } => [new(TYPE_QUEST_DAILY_DONE, 1)],
+        { QS_Type: QuestType.TYPE_QUEST_GUIDE } => [new(TYPE_QUEST_GUIDE_QUEST_DONE, 1)],
+        { QS_Type: QuestType.TYPE_QUEST_EVENT_STARTER_MISSION, QS_Terms: not TYPE_QUEST_EVENT_START_MISSION_DONE } =>
+            [new(TYPE_QUEST_EVENT_START_MISSION_DONE, 1)],
+        _ => [],
+    };
+
     private static bool IsLastFinish(TableLoader tables, uint page, uint tile) =>
         tables.GetCrossroadMapTileCount(page + 1) == 0 && tables.GetCrossroadMapTileCount(page) is > 0 and var tiles && tile == tiles - 1;
 
@@ -436,6 +477,9 @@ public static class QuestCounts
         internal ulong Before { get; }
 
         internal Holdings Goods { get; set; }
+
+        /// <summary>How many of the request's own counts were settled within it.</summary>
+        internal int OwnSettled { get; set; }
     }
 
     /// <summary>What the goods that count stood at: the currencies, null while unknown, the cards and the heroes.</summary>

@@ -16,6 +16,9 @@ namespace Galewright.Journeys.Quests;
 
 public sealed class QuestJourneys
 {
+    /// <summary>The guide's last quest, of the quests of its week paid.</summary>
+    private const uint GuideWeek = 50074;
+
     private static ulong Gold => WorldData.Player.GetCurrency(ItemIndex.Gold);
 
     private static QuestInfoData Quest(uint index) => WorldData.Quests.GetQuestData(index) ?? throw new InvalidOperationException($"no quest {index}");
@@ -174,6 +177,8 @@ public sealed class QuestJourneys
         game.Tap("GuideBackground/2DayButton");
         game.Tap("BatchReceive");
         game.Until<PopupAutoRewardList>();
+        // The week's last quest counts the two that the claim paid, as the server booked them.
+        Assert.Equal((2ul, 2ul), (Quest(GuideWeek).m_data.action_count, game.Server.Read<QuestLog>().Held.Single(quest => quest.Index == GuideWeek).Count));
 
         game.Relogin();
         Assert.Equal(

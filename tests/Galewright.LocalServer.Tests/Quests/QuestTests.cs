@@ -6,7 +6,8 @@ public sealed class QuestTests : IDisposable
 {
     // Actions: 36 gold spent, 46 stage reached, 50 team power, 18 fragments of a class, 401 mileage, 301 daily points. Quests 6 and 7
     // name the classes 1 and 2; quest 13 names 1 as an attribute, which a quest of a class's fragments does not count by.
-    // Reward 4310001 pays 20 daily points; quests 10 and 11 are guide quests of days 1 and 3.
+    // Reward 4310001 pays 20 daily points; quests 10 and 11 are guide quests of days 1 and 3. Quest 14 is the day's last daily, of
+    // one other paid; 15 counts the guide quests paid, 16 the account made and 17 the days begun.
     private const string Quests = """
         QS_Index,QS_Group,QS_Type,QS_Terms,QS_Count,QS_FormatType,QS_SubIndex,QS_RewIndex,QS_NextIndex,QS_Difficult,QS_SubType
         1,1,10000,36,100,1,0,4310001,0,0,0
@@ -21,6 +22,10 @@ public sealed class QuestTests : IDisposable
         11,11,50000,36,100,1,0,1,0,3,0
         12,1000,10000,301,20,1,0,1,0,0,0
         13,7,30000,18,10,1,1,1,0,0,6
+        14,14,10000,104,1,1,0,1,0,0,0
+        15,15,50000,201,5,1,0,1,0,7,0
+        16,16,30000,101,5,1,0,1,0,0,0
+        17,17,10000,105,5,1,0,1,0,0,0
         """;
 
     private readonly TestServer m_server = new();
@@ -127,14 +132,16 @@ public sealed class QuestTests : IDisposable
         m_player.AssertRefused(new QUEST_REWARD.Req { quest_idx = 1 }, Code.QUEST_REWARD_NEED_ACTION_COUNT);
     }
 
+    /// <summary>The daily that the first round pays brings the points of the point step and the day's last daily that the next pays;
+    /// what the claim counted is booked once.</summary>
     [Fact]
-    public void ReceiveAllPaysTheDailyQuestsAndThePointStepsTheirPointsReach()
+    public void ReceiveAllPaysTheDailyQuestsAndTheQuestsThatTheirPayingReaches()
     {
         m_player.Edit(state => state.CountQuest(TYPE_QUEST_USE_GOLD_K, 150));
         var reply = m_player.Send(new QUEST_REWARD_ALL.Req { quest_type = TYPE_QUEST_DAY });
-        Assert.Equal([1u, 12u], reply.comp_list.Select(quest => quest.quest_idx));
+        Assert.Equal([1u, 12u, 14u], reply.comp_list.Select(quest => quest.quest_idx));
         Assert.All(reply.comp_list, quest => Assert.NotEqual(0u, quest.reward_time));
-        Assert.Equal(20ul, Record(12).action_count);
+        Assert.Equal((20ul, 1ul), (Record(12).action_count, Record(14).action_count));
         m_player.AssertRefused(new QUEST_REWARD_ALL.Req { quest_type = TYPE_QUEST_DAY }, Code.QUEST_REWARD_NEED_ACTION_COUNT);
     }
 
@@ -151,8 +158,17 @@ public sealed class QuestTests : IDisposable
         m_server.Advance(TimeSpan.FromDays(2));
         Assert.Equal(3u, m_player.Send(new QUEST_LIST.Req { type = TYPE_QUEST_GUIDE }).guide_quest_day);
         m_player.Send(new QUEST_REWARD.Req { quest_idx = 11 });
+        Assert.Equal(2ul, Record(15).action_count);
         m_server.Advance(TimeSpan.FromDays(30));
         Assert.Equal(7u, m_player.Send(new QUEST_LIST.Req { type = TYPE_QUEST_GUIDE }).guide_quest_day);
+    }
+
+    [Fact]
+    public void TheAccountMadeCountsOnceAndEachDayBegunOnItsOwnDay()
+    {
+        Assert.Equal((1ul, 1ul), (Record(16).action_count, Record(17).action_count));
+        m_server.Advance(TimeSpan.FromDays(1));
+        Assert.Equal((1ul, 1ul), (Record(16).action_count, Record(17).action_count));
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Galewright.Client.Features.Events;
 
 /// <summary>
 /// The bingo tab: a square board whose cells a ticket opens, the lines they make, the boards completed and the bingo quests.
-/// The board lives on the server; the tab applies its own openings to its copy and counts the lines itself.
+/// The board lives on the server; the tab applies its own openings to its copy and finds its lines by the board's rules.
 /// </summary>
 public sealed class ShopWidgetType15 : ShopWidgetBase
 {
@@ -20,7 +20,7 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
     public const uint BingoShopType = 3;
     public const uint BingoTab = 9;
 
-    public int BingoNum { get; set; } = 6;
+    private const int Cells = EventBoardRules.BingoSide * EventBoardRules.BingoSide;
 
     public static ShopWidgetType15? instance { get; private set; }
 
@@ -33,7 +33,6 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
     [Child("TicketBox/Ticket")] private readonly Image m_bingoTicket = null!;
     [Child("TicketBox/Text")] private readonly Label m_bingoTicketAmount = null!;
     [Child("TextBar30/Text")] private readonly Label m_bingoQuestRateText = null!;
-    private int[,] bingo = new int[0, 0];
     private readonly Dictionary<uint, BingoState> m_bingoDic = [];
     private bool m_isResetBingo;
     [Child("CurBingoText")] private readonly Label m_bingoLineText = null!;
@@ -52,7 +51,6 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
     {
         base.Init();
         instance = this;
-        bingo = new int[BingoNum, BingoNum];
         m_bingoSlotList = new(() =>
         {
             var cell = ResourcesLoader.Instantiate<BingoSlot>("UI/Common/BingoSlot", m_grid.Node);
@@ -106,7 +104,7 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
             .Select(quest => quest.m_data.action_count).DefaultIfEmpty(0ul).Max();
         m_bingoQuestRateText.SetText("Ui.Event.036", boards);
         ulong lines = GetCompleteBingoLine();
-        m_isResetBingo = lines > 5;
+        m_isResetBingo = lines >= EventBoardRules.BingoLinesToReset;
         m_bingoLineText.SetText("Ui.Event.037", lines);
     }
 
@@ -115,32 +113,27 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
     {
         if (m_bingoDic.ContainsKey(input))
             m_bingoDic[input] = BingoState.Open;
-        if (GetCompleteBingoLine() >= 6)
+        if (GetCompleteBingoLine() >= EventBoardRules.BingoLinesToReset)
             m_isResetBingo = true;
         UpdateUI();
     }
 
     public void UpdateBingoCount()
     {
-        if (GetCompleteBingoLine() > 5)
+        if (GetCompleteBingoLine() >= EventBoardRules.BingoLinesToReset)
             m_isResetBingo = true;
         UpdateUI();
     }
 
-    /// <summary>Counts the rows, the columns and the two diagonals whose cells are all open, and marks their cells; a cell counts
-    /// for every line it is on, and a locked cell for none.</summary>
+    /// <summary>Counts the lines whose cells are all open, and marks their cells; a cell counts for every line it is on, and a
+    /// locked cell for none.</summary>
     public ulong GetCompleteBingoLine()
     {
-        int n = BingoNum;
-        ulong count = 0;
-        for (int k = 0; k < n; k++)
-        {
-            count += MarkLine(Enumerable.Range(0, n).Select(c => (k, c)));
-            count += MarkLine(Enumerable.Range(0, n).Select(r => (r, k)));
-        }
-        count += MarkLine(Enumerable.Range(0, n).Select(k => (k, k)));
-        count += MarkLine(Enumerable.Range(0, n).Select(k => (k, n - 1 - k)));
-        return count;
+        bool[] open = [.. Enumerable.Range(1, Cells).Select(number => m_bingoDic.GetValueOrDefault((uint)number) is BingoState.Open or BingoState.BINGO)];
+        List<int[]> lines = [.. EventBoardRules.CompleteBingoLines(open)];
+        foreach (int cell in lines.SelectMany(line => line))
+            m_bingoDic[(uint)cell + 1] = BingoState.BINGO;
+        return (ulong)lines.Count;
     }
 
     public static int CompareState(QuestData.QuestInfoData a, QuestData.QuestInfoData b) => EventMissions.CompareState(a, b);
@@ -251,26 +244,12 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
 
     private void DrawBoard()
     {
-        for (int i = 0; i < BingoNum; i++)
-        {
-            for (int j = 0; j < BingoNum; j++)
-                bingo[i, j] = i * BingoNum + j + 1;
-        }
-        m_bingoSlotList.Fill(Enumerable.Range(1, BingoNum * BingoNum).Select(number => (uint)number), (cell, number) =>
+        m_bingoSlotList.Fill(Enumerable.Range(1, Cells).Select(number => (uint)number), (cell, number) =>
         {
             m_bingoDic.TryAdd(number, BingoState.NotOpen);
             cell.SetData(number, BingoState.NotOpen);
         });
         Util.FitGridView(m_grid);
-    }
-
-    private ulong MarkLine(IEnumerable<(int Row, int Column)> cells)
-    {
-        var numbers = cells.Select(cell => (uint)bingo[cell.Row, cell.Column]).ToList();
-        if (!numbers.All(number => m_bingoDic.GetValueOrDefault(number) is BingoState.Open or BingoState.BINGO))
-            return 0;
-        numbers.ForEach(number => m_bingoDic[number] = BingoState.BINGO);
-        return 1;
     }
 
     protected override void OnDestroy()

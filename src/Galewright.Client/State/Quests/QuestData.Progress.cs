@@ -52,12 +52,10 @@ public sealed partial class QuestData
             UpdateQuestInfo(count.Action, count.Count, count.Applies);
     }
 
-    /// <summary>A quest's reward was paid. The day's last daily quest counts the others that were paid, as the server counts it.</summary>
+    /// <summary>A quest's reward was paid; what paying counts toward other quests, the table of counts has shown.</summary>
     public void MarkPaid(QuestInfoData quest)
     {
         quest.m_state = QuestState.quest_accept;
-        if (quest.m_data.type == TypeQuest.TYPE_QUEST_DAY && quest.Action is not (TYPE_QUEST_DAILY_QUEST_POINT or TYPE_QUEST_DAILY_DONE))
-            UpdateQuestInfo(TYPE_QUEST_DAILY_DONE, 1);
         Changed?.Invoke();
     }
 

@@ -77,23 +77,16 @@ public sealed partial class QuestData
 
     public void SetQuestInfo(Packet.QUEST_LIST.Ack? reply) => reply?.quest_data_list.ForEach(UpdateQuestInfo);
 
-    /// <summary>Takes the records of a reward reply.</summary>
+    /// <summary>Takes the records of a reply, but the guide's, which come with the guide's list, and the day's last daily once
+    /// paid, whose place the hero quests have taken.</summary>
     public void SetQuestInfo(List<Struct.QuestData>? records)
     {
         foreach (var record in records ?? [])
         {
-            if (WorldData.Tables.GetQuestData(record.quest_idx) is not { } row)
+            if (WorldData.Tables.GetQuestData(record.quest_idx) is not { } row || record.type == TYPE_QUEST_GUIDE)
                 continue;
-            bool isRewarded = record.reward_time != 0;
-            if (record.type == TYPE_QUEST_GUIDE)
-            {
-                if (isRewarded)
-                    UpdateQuestInfo(TypeQuestAction.TYPE_QUEST_GUIDE_QUEST_DONE, 1);
-            }
-            else if (!isRewarded || row.QS_Terms != TypeQuestAction.TYPE_QUEST_DAILY_DONE)
-            {
+            if (record.reward_time == 0 || row.QS_Terms != TypeQuestAction.TYPE_QUEST_DAILY_DONE)
                 UpdateQuestInfo(record);
-            }
         }
     }
 
