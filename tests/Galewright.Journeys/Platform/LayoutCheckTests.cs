@@ -252,7 +252,7 @@ public sealed class LayoutCheckTests : IDisposable
 
     /// <summary>
     /// The war's map as it opens, its template whole: the toast that asks for a defence team over the count on a rival's sword button,
-    /// which shows on the map, and which the intro's dim and banner lay back behind the intro when it plays.
+    /// which reads on the map, and which the intro's dim lays back behind the intro's banner while it plays, as the toast judges it.
     /// </summary>
     [Theory]
     [InlineData(false, true)]
