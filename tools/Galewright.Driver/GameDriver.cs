@@ -170,7 +170,7 @@ public sealed partial class GameDriver : IDisposable
         var (width, height) = PictureSize;
         SKImage whole;
         using (SharedDice.Keep())
-            whole = Pictures.PaintOnSurface(width, height, surface => App.Draw(surface, width, height));
+            whole = Pictures.PaintOnSurface(width, height, surface => App.Draw(surface, width, height, oneCore: true));
         ThrowLoggedErrors();
         ThrowMissingTexts();
         if (area is not { } part)
