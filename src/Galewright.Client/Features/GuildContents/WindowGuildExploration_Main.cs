@@ -74,7 +74,7 @@ public sealed class WindowGuildExploration_Main : WindowBase
     public override void UpdateUI()
     {
         base.UpdateUI();
-        AnnounceReward();
+        ShowReward();
         boxCount = superBoxCount = 0;
         int occupied = 0, bonuses = 0;
         var states = new TILE_STATE[MAX_TILE_COUNT + 1];
@@ -178,7 +178,7 @@ public sealed class WindowGuildExploration_Main : WindowBase
         m_leftTimeText.Text = LanguageManager.GetText("UI.GuildBoss.1", Util.GetPostLeftTimeStr(PostListMode.NORMAL, (uint)Math.Max(0, (int)left)));
     }
 
-    private void AnnounceReward()
+    private void ShowReward()
     {
         string? key = LastRewardTile switch
         {

@@ -43,7 +43,7 @@ internal static class IdleRewards
         Popup.AutoRewardList.SetRewardData(Reward.Merge(rewards).Select(reward => reward.ToItem()));
     }
 
-    public static void AnnounceLevelUp()
+    public static void ShowLevelUp()
     {
         if (!WorldData.Player.NeedLevelUpEffect)
             return;

@@ -147,7 +147,7 @@ public sealed class PopupDungeonAutoReward : PopupBase
         Util.ShowUIEffect("Auto_Reward2", m_background, "PopupEffect");
         Waiting.RemoveAt(0);
         UpdateUI();
-        IdleRewards.AnnounceLevelUp();
+        IdleRewards.ShowLevelUp();
         if (Waiting.Count > 0)
         {
             After(ReceiveGap, ReceiveNext);

@@ -114,7 +114,7 @@ public sealed class WindowStageSelect : StageWindowBase
     {
         IdleRewards.Book(reply);
         IdleRewards.ShowReceived(reply.reward_list);
-        IdleRewards.AnnounceLevelUp();
+        IdleRewards.ShowLevelUp();
         TutorialManager.Instance.OnReciveAutoReward();
         m_rewardAreaBtn.Interactable = true;
     }
