@@ -43,8 +43,8 @@ public sealed record GameSetup
     public static TimeProvider MachineTime { get; set; } = TimeProvider.System;
 
     /// <summary>
-    /// The instant that the shots' machine stands at: noon of the game's day on a war's second day, a season running, hours from the
-    /// day's turn. It is the instant that a veteran's save is made at, and the day of the fresh sandboxes' own clock.
+    /// The instant that the shots' machine stands at: noon of the game's day on a war's second day, hours from the day's turn. It is
+    /// the instant that a veteran's save is made at, on the day that the fresh sandboxes' own clock starts on.
     /// </summary>
     public static readonly DateTimeOffset PictureTime = new(2026, 3, 11, 16, 0, 0, TimeSpan.Zero);
 
