@@ -41,8 +41,8 @@ public static class TestBattle
     /// <summary>One party for each of a map's waves.</summary>
     public static List<Sim.WS_Party> MonsterParties(uint mapIndex)
     {
-        bool isRaid = WorldData.Tables.GetMapData(mapIndex)?.MI_ContentsType == Define.TypeMode.TYPE_MODE_GUILDBOSS;
-        return [.. WorldData.Tables.GetMapMongenList(mapIndex).Select((wave, index) => MonsterParty(wave, index, isRaid))];
+        bool atTableHealth = BattleModes.Of(WorldData.Tables.GetMapData(mapIndex)?.MI_ContentsType)?.MonstersAtTableHealth == true;
+        return [.. WorldData.Tables.GetMapMongenList(mapIndex).Select((wave, index) => MonsterParty(wave, index, atTableHealth))];
     }
 
     /// <summary>Fights, and makes the battle the last one played.</summary>
@@ -58,7 +58,7 @@ public static class TestBattle
         return play;
     }
 
-    private static Sim.WS_Party MonsterParty(MapMonGenData wave, int waveIndex, bool isRaid)
+    private static Sim.WS_Party MonsterParty(MapMonGenData wave, int waveIndex, bool atTableHealth)
     {
         var party = new Sim.WS_Party { formation = new() { type = wave.MG_Formation } };
         ulong firstUid = FirstEnemyUid + (ulong)(UidsPerWave * waveIndex);
@@ -69,7 +69,7 @@ public static class TestBattle
 
             var member = Member(slot, firstUid, monster.MT_ChIndex, wave.MG_Lv[slot], wave.MG_SkillLv);
             member.monster_index = monster.MT_Index;
-            if (isRaid)
+            if (atTableHealth)
                 member.@base!.ch_hp = member.@base.ch_max_hp = (ulong)monster.statList[CHAR_STAT_TYPE.MAXHP];
             party.char_list.Add(member);
         }

@@ -36,9 +36,8 @@ internal static class CodeWarmUp
     {
         var tables = WorldData.Tables;
         uint[] heroes = [.. tables.CharDataDic.Values.Where(row => row.CH_Group != 0).Take(Heroes).Select(row => row.CH_Index)];
-        var map = tables.MapMonGenDataList.Select(wave => wave.MG_MapIndex)
-            .FirstOrDefault(index => tables.GetMapData(index)?.MI_ContentsType == Define.TypeMode.TYPE_MODE_DUNGEON);
-        if (heroes.Length == 0 || map == 0)
+        uint map = Lobby.Story.FirstStage;
+        if (heroes.Length == 0 || tables.GetMapMongenList(map) is [])
             return null;
 
         var play = new Sim.WS_Play { seed = Seed, map_index = map };

@@ -270,9 +270,9 @@ public sealed class ArenaJourneys
         Assert.Equal("All stats +40%", game.TextOf("PopupUserDeck/CityCaptureBuff/Total"));
 
         game.Tap("PopupUserDeck/CityCaptureAttack/BtnAttack");
-        game.Until<WindowDeckSetting>();
+        var attack = Assert.IsType<Client.Features.CityCapture.CityCaptureAttack>(game.Until<WindowDeckSetting>().Order);
         var city = WorldData.Player.CityCaptureData;
-        Assert.Equal((9u, 1u, 42ul), (city.TargetPartyData!.tile_index, city.SelectedMyPartyIdx, WorldData.Instance.EnemyPlayerData.UID));
+        Assert.Equal((9u, 1u, 42ul), (attack.Tile, city.SelectedMyPartyIdx, WorldData.Instance.EnemyPlayerData.UID));
         Assert.Equal(800001u, WorldData.Player.StageData.CurMapData!.MI_TableIndex);
 
         Popup.UserDeck.Open();

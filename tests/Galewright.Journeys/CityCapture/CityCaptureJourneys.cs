@@ -247,8 +247,8 @@ public sealed class CityCaptureJourneys
         game.Tap(enemy);
         game.Until(() => Popup.UserDeck.IsAttackShown);
         game.Tap("CityCaptureAttack/BtnAttack");
-        game.Until<WindowDeckSetting>();
-        Assert.Equal((1u, beside), (City.SelectedMyPartyIdx, City.TargetPartyData!.tile_index));
+        var attack = Assert.IsType<Client.Features.CityCapture.CityCaptureAttack>(game.Until<WindowDeckSetting>().Order);
+        Assert.Equal((1u, beside), (City.SelectedMyPartyIdx, attack.Tile));
         game.Tap("BtnStart");
         game.SkipToResult();
         Assert.True(WorldData.Instance.LastPlayResult!.isWin);

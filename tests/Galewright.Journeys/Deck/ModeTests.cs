@@ -313,17 +313,24 @@ public sealed class ModeTests
         Assert.Equal([map, map], wire.Sent<DIMENSION_PLAY.Req>().Select(request => request.map_index));
     }
 
-    /// <summary>Leaving by the back key or by OK: the result has no widget of its own, and its OK is no fault.</summary>
+    /// <summary>
+    /// The match fights the member that its order names. Leaving by the back key or by OK: the result has no widget of its own, and
+    /// its OK is no fault.
+    /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void AFriendlyMatchNeedsNoServerAndEndsItsReplayOnAnyExit(bool byOk)
     {
         using var game = GameDriver.StartInLobby();
-        WorldData.Instance.FriendlyWarEnemy = Staging.RandomParty(new Random(1), firstUid: 1);
-        game.StartBattle(Constant.FRIENDLY_MAP_INDEX);
+        var member = Staging.RandomParty(new Random(1), firstUid: 1);
+        WindowDeckSetting.Open(new Client.Features.Guild.FriendlyMatch(WorldData.Tables.GetMapData(Constant.FRIENDLY_MAP_INDEX)!, member));
+        game.Step();
+        game.PickHeroes(3);
+        game.Tap("BtnStart");
         game.SkipToResult();
         Assert.True(WorldData.Instance.LastPlayResult!.isValidResult && Player.StageData.IsReplay);
+        Assert.Same(member, WorldData.Instance.LastPlayInfo!.rhs_list.Single());
 
         if (byOk)
             game.Tap("Common/BtnOK");

@@ -108,6 +108,26 @@ public sealed class DiplomacyJourneys
         Assert.Equal(WorldData.Player.GuildData.UID, game.Server.Read<Membership>().Guild);
     }
 
+    /// <summary>The alliance tab follows the group's guilds as they are fetched again: an ally found then replaces the request.</summary>
+    [Fact]
+    public void TheOpenDiplomacyShowsAnAllianceThatTheNextListOfTheGroupNames()
+    {
+        using var server = GuildWarSteps.WarServer();
+        using var game = GuildWarSteps.StartAtWar(server);
+        OpenMap(game);
+        Popup.GuildWarDeclare.Open();
+        Popup.GuildWarDeclare.ForceClickTab(1);
+        Assert.True(game.IsShown($"{Panels}/GuildWarAllianceDemand"));
+
+        ulong own = WorldData.Player.GuildData.UID;
+        var guilds = War.MatchGuildList.Values.Select(entry => entry.guild_info!).ToList();
+        var ally = guilds.First(guild => guild.guild_uid != own && guild.alliance_guild_uid == 0);
+        (guilds.Single(guild => guild.guild_uid == own).alliance_guild_uid, ally.alliance_guild_uid) = ((uint)ally.guild_uid, (uint)own);
+        War.SetMatchGuildData(guilds);
+        game.Step();
+        Assert.Equal((true, false), (game.IsShown($"{Panels}/GuildWarAllianceStatus"), game.IsShown($"{Panels}/GuildWarAllianceDemand")));
+    }
+
     private static List<galeproto.Struct.DataGuildWar> OpenMap(GameDriver game)
     {
         WindowManager.Instance.OpenWindow(galecore.WINDOW_TYPE.GuildWar_WorldMap, savePrevWindow: true);

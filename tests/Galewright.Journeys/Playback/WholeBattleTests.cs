@@ -30,9 +30,11 @@ public sealed class WholeBattleTests : IDisposable
     [InlineData(TYPE_MODE_CROSSROAD, "", "", WINDOW_TYPE.Crossroad_Main)]
     public void Every_mode_plays_to_its_end_and_leaves_for_its_window(Define.TypeMode mode, string stage, string enemy, WINDOW_TYPE window)
     {
-        WorldData.Player.CityCaptureData.TargetPartyData = new() { tile_index = 7 };
         WorldData.Player.StageData.IsReplay = true;
         var log = Staging.Fight(Staging.MapOf(mode), seed: (int)mode);
+        // City Capture's HUD names the tile that the attack's order aims at.
+        if (WorldData.Instance.BattleOrder is { Mode: TYPE_MODE_CITYCAPTURE, Map: { } city } order)
+            WorldData.Instance.BattleOrder = new Client.Features.CityCapture.CityCaptureAttack(city, Tile: 7, Opponent: 2, World: 1) { OpponentName = order.OpponentName };
 
         var battle = PlayToTheEnd(log);
 

@@ -35,7 +35,13 @@ public sealed class TutorialJourneys
         game.UntilText(WorldData.Tables.SynopsisDataList[^1].SY_String);
         game.UntilText("Marlowe! I'm Gale");
 
-        game.FollowTutorial(BASE, until: KeepDraw, look: order => AssertFingerTouchesRing(game, order));
+        game.FollowTutorial(BASE, until: KeepDraw, look: order =>
+        {
+            AssertFingerTouchesRing(game, order);
+            // The first two heroes were dragged to the front and the rear of the first battle's deck.
+            if (order == FirstBattle)
+                Assert.Equal([true, false, false, false, false, true], StoryDeck().CharList.Select(hero => hero is not null));
+        });
         game.Tap("LysemaraBtn");
         game.Tap("AllOpenBtn");
         game.FollowTutorial(BASE, look: order => AssertFingerTouchesRing(game, order));
@@ -337,6 +343,8 @@ public sealed class TutorialJourneys
         Assert.False(Tutorial.IsTutorialPlaying);
     }
 
+    private static DeckInfo StoryDeck() => WorldData.Player.DeckData.GetDeck(galeproto.Define.TypeMode.TYPE_MODE_DUNGEON, DECK_TYPE.OFFENCE);
+
     private static void AssertGraduated()
     {
         var player = WorldData.Player;
@@ -347,6 +355,6 @@ public sealed class TutorialJourneys
         Assert.Equal(onHeroPage, Tutorial.IsTutorialUIActive);
         Assert.Equal(3u, player.Level);
         Assert.Equal(STORY_STAGE_STATE.TRY, player.StageData.GetStoryStageState(WorldData.Tables.GetMapData(100103)!));
-        Assert.Equal(6, player.DeckData.GetDeck(galeproto.Define.TypeMode.TYPE_MODE_DUNGEON, DECK_TYPE.OFFENCE).Heroes.Count());
+        Assert.Equal(6, StoryDeck().Heroes.Count());
     }
 }

@@ -46,6 +46,13 @@ public sealed class ListSlotDrag : Component, IDragHandler
         m_onDrop(m_slot, drop);
     }
 
+    /// <summary>Does what a drag of the hero that ends on the node does: a hero that cannot be dragged stays.</summary>
+    public void DropOn(Node place)
+    {
+        if (m_slot.CharData is not null && Node.Get<Button>().Interactable)
+            m_onDrop(m_slot, place.Position);
+    }
+
     protected override void OnDisable()
     {
         m_copy?.Node.Destroy();

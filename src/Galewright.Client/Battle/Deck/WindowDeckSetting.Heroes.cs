@@ -3,7 +3,7 @@ namespace Galewright.Client.Battle;
 // The list of heroes to choose from.
 public sealed partial class WindowDeckSetting
 {
-    public const int FirstFreePosition = -1;
+    private const int FirstFreePosition = -1;
 
     private const int PropertyCount = 5;
     private const float RowGap = 8;
@@ -49,13 +49,10 @@ public sealed partial class WindowDeckSetting
         m_grid.Padding = m_grid.Padding with { Bottom = m_grid.Padding.Top + bars };
     }
 
-    public CharSlot? FindCharSlotByGroupIndex(uint group) =>
-        m_invenSlots.FirstOrDefault(slot => slot.CharData?.TableData.CH_Group == group);
-
-    public void OnClickInvenSlot(CharSlot slot) => OnClickInvenSlot(slot, FirstFreePosition);
+    private void OnClickInvenSlot(CharSlot slot) => OnClickInvenSlot(slot, FirstFreePosition);
 
     /// <param name="idx">The deck position, from 0.</param>
-    public void OnClickInvenSlot(CharSlot slot, int idx)
+    private void OnClickInvenSlot(CharSlot slot, int idx)
     {
         if (slot.CharData is not { } hero || !RequireEditable() || IsInAnotherParty(hero))
             return;

@@ -32,9 +32,10 @@ public sealed partial class WindowDeckSetting : WindowBase
     private static DeckData Decks => Player.DeckData;
 
     /// <summary>What the window was last opened for; none before its first order.</summary>
-    internal DeckOrder? Order { get; private set; }
+    public DeckOrder? Order { get; private set; }
 
-    private Define.TypeMode DungeonType => Order?.Mode ?? Define.TypeMode.TYPE_MODE_DUNGEON;
+    // Opened plainly, without an order, the window shows the story's deck.
+    private Define.TypeMode DungeonType => Order?.Mode ?? Lobby.Story.Mode;
 
     private DECK_TYPE ShownDeckType => Order?.DeckType ?? DECK_TYPE.OFFENCE;
 

@@ -26,6 +26,18 @@ public abstract class BattleMode
     /// <summary>Whether the deck window offers to skip the battle and go straight to its result.</summary>
     public virtual bool CanSkip => false;
 
+    /// <summary>The map to try first, before any of the mode's is cleared; none where the mode has no run of maps.</summary>
+    public virtual uint FirstMap => 0;
+
+    /// <summary>Whether the monsters enter with the health that their table names instead of their level's, as a guild's boss does.</summary>
+    public virtual bool MonstersAtTableHealth => false;
+
+    /// <summary>The red dot raised while the mode waits for its next round; none where it raises none.</summary>
+    public virtual Define.TypeNotification? WaitingNotice => null;
+
+    /// <summary>The text that tells what a battle of the mode adds to the PvP-points event; none where it adds nothing.</summary>
+    public virtual string? EventPointsKey => null;
+
     /// <summary>Whether the deck window's list shows each hero's health and skill gauges, which the mode carries from battle to battle.</summary>
     public virtual bool ShowsCondition => false;
 

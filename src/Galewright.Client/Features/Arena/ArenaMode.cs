@@ -13,6 +13,8 @@ internal sealed class ArenaMode : BattleMode<ArenaChallenge>
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.Arena;
 
+    public override string EventPointsKey => "Event.Pvp.Arena";
+
     public override string DefenceTitle => "Ui.Arena.8";
 
     private static ArenaData Arena => Player.ArenaData;

@@ -74,8 +74,7 @@ public sealed partial class PopupUserDeck
             if (party.formation is { } formation)
                 enemy.DeckData.SetFormationLevel(formation);
         }
-        var city = WorldData.Player.CityCaptureData;
-        (city.TargetWorldIdx, city.TargetPartyData, city.SelectedMyPartyIdx) = (owner.world_idx, target, m_attackCityCaptureMyPartyIndex);
+        WorldData.Player.CityCaptureData.SelectedMyPartyIdx = m_attackCityCaptureMyPartyIndex;
         if (WorldData.Tables.GetMapData(Constant.CITYCAPTURE_MAP_INDEX) is { } map)
             WindowDeckSetting.Open(new CityCapture.CityCaptureAttack(map, target.tile_index, owner.user_uid, owner.world_idx) { OpponentName = name });
     }

@@ -15,6 +15,8 @@ internal sealed class CityCaptureMode : BattleMode<CityCaptureAttack>
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.CityCapture;
 
+    public override Define.TypeNotification? WaitingNotice => Define.TypeNotification.TYPE_NOTI_CITYCAPTURE_RESET;
+
     private static CityCaptureData City => Player.CityCaptureData;
 
     private static ItemIndex PartyTicket => City.SelectedMyPartyIdx switch

@@ -11,11 +11,11 @@ internal sealed class CityCaptureResults : IResultCodes
         table.Explain(CITYCAPTURE_MAP_DATA_DIFF, "UI.Citycapture.18", Refresh);
     }
 
+    // The map on show follows the board and asks again; from elsewhere the map opens, which asks for the board anyway.
     private static void Refresh()
     {
-        if (WindowManager.Instance.LoadWindow(WINDOW_TYPE.CityCapture) is WindowCityCapture { IsOpened: true } map)
-            map.RequestCityCaptureData();
-        else
+        WorldData.Player.CityCaptureData.IsOutOfDate = true;
+        if (WindowManager.Instance.GetOpenedWindowType() != WINDOW_TYPE.CityCapture)
             WindowManager.Instance.OpenWindow(WINDOW_TYPE.CityCapture);
     }
 }

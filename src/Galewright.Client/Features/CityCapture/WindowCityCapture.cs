@@ -87,6 +87,7 @@ public sealed partial class WindowCityCapture : WindowBase
             m_startPosEffects.Add(m_waitParent.Child($"PosEffect{slot}"));
         }
         InitMoves();
+        this.Follow(handler => City.BoardOutOfDate += handler, handler => City.BoardOutOfDate -= handler, RequestCityCaptureData);
         for (int i = 0; i < CityCaptureData.MAX_USER_COUNT; i++)
         {
             var row = m_userInfoObj.Child($"Slot{i}");

@@ -12,6 +12,8 @@ internal sealed class DimensionMode : BattleMode
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.DimensionWar;
 
+    public override uint FirstMap => 300001;
+
     public override PlayRequest? Request(DeckOrder order, BattleTeam team) => order.Map is not { } map ? null : PlayRequest.Of(
         new Packet.DIMENSION_PLAY.Req { map_index = map.MI_TableIndex, party = team.Party },
         reply => reply.play, (reply, play) => OnSuccessDimensionStart(team, reply, play));

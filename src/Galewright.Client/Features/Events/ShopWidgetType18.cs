@@ -34,8 +34,10 @@ public sealed class ShopWidgetType18 : ShopWidgetBase
     public override void UpdateUI()
     {
         base.UpdateUI();
-        m_arenaPoints.Text = PointsText("Event.Pvp.Arena", TypeMode.TYPE_MODE_PVP);
-        m_guildWarPoints.Text = PointsText("Event.Pvp.GuildWar", TypeMode.TYPE_MODE_GUILDWAR);
+        // A line for each mode that adds to the event, in the modes' order: the arena's, then the guild war's.
+        Label[] lines = [m_arenaPoints, m_guildWarPoints];
+        foreach (var (line, mode) in lines.Zip(BattleModes.All.Where(mode => mode.EventPointsKey is not null)))
+            line.Text = PointsText(mode.EventPointsKey!, mode.Mode);
         if (WorldData.Instance.EventData.GetEventData(TypeEventGroup.TYPE_EVENT_PVP_POINT, PvpShopType, PvpTab) is not { } pvp)
             return;
         m_rewardSlotList ??= new(() =>

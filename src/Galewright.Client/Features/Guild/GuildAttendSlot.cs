@@ -75,8 +75,7 @@ public sealed class GuildAttendSlot : SlotBase
         string name = Util.GetNameWithWorldName(member.nick, WorldData.Instance.CurWorldInfo?.worldIdx ?? 0);
         enemy.SetPlayerData(new Packet.USER_INFO.Ack { user_uid = member.user_uid, nick = name, level = member.level });
         enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_PVP, party);
-        WorldData.Instance.FriendlyWarEnemy = party;
         if (WorldData.Tables.GetMapData(Constant.FRIENDLY_MAP_INDEX) is { } map)
-            WindowDeckSetting.Open(new DeckOrder(map) { OpponentName = name });
+            WindowDeckSetting.Open(new FriendlyMatch(map, party) { OpponentName = name });
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class TutorialManager
             case PointAtMenu:
                 return Focus(TutorialTargets.BaseUI.Menu.In(LobbyManager.TopBar?.Node), FINGER_TYPE.BOTTOM);
             case OpenMenu:
-                LobbyManager.TopBar?.OnClickMenu();
+                Press(TutorialTargets.BaseUI.Menu.In(LobbyManager.TopBar?.Node));
                 return Focus(TutorialTargets.PopupNavigation.Guild.In(Popup.Navigation.Node));
             case OpenHall:
                 Popup.Navigation.Close();

@@ -15,6 +15,8 @@ internal sealed class GuildRaidMode : BattleMode<RaidAttack>
 
     public override bool CanSkip => true;
 
+    public override bool MonstersAtTableHealth => true;
+
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildRaid_Main;
 
     protected override PlayRequest? RequestFor(RaidAttack attack, BattleTeam team)

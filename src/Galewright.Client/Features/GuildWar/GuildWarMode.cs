@@ -15,6 +15,8 @@ internal sealed class GuildWarMode : BattleMode<GuildWarAttack>
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildWar_Main;
 
+    public override string EventPointsKey => "Event.Pvp.GuildWar";
+
     public override string DefenceTitle => "Ui.Arena.8";
 
     // Only an attack names a defender, so a deck window opened otherwise on a war map starts no battle.

@@ -2,7 +2,7 @@ namespace Galewright.Client.Features.GuildWar;
 
 /// <summary>
 /// The war's diplomacy, as the war's state holds it: the guild the own guild declared war on (tab 0); the own guild's ally, or
-/// else the guilds in no alliance (tab 1); and the group's alliances (tab 2).
+/// else the guilds in no alliance (tab 1); and the group's alliances (tab 2). It follows the group's guilds as they are fetched again.
 /// </summary>
 public sealed class PopupGuildWarDeclare : PopupBase
 {
@@ -27,6 +27,7 @@ public sealed class PopupGuildWarDeclare : PopupBase
         m_list.Init();
         foreach (var toggle in m_tabs.Toggles)
             toggle.Changed += on => OnClickTabButton(toggle, on);
+        this.Follow(handler => GuildWar.War.GuildsChanged += handler, handler => GuildWar.War.GuildsChanged -= handler, UpdateUI);
     }
 
     public override void Open(WindowBase? parentWindow = null)

@@ -242,8 +242,6 @@ public sealed class WindowGuildWar_WorldMap : WindowBase
     {
         War.SetMatchGuildData(reply.guild_info_list);
         UpdateUI();
-        if (Popup.GuildWarDeclare.IsOpened)
-            Popup.GuildWarDeclare.UpdateUI();
         TellDeclarations();
     }
 

@@ -214,7 +214,7 @@ public sealed partial class TutorialManager
     private static void OpenBag(WINDOW_ITEM_CATEGORY_TYPE category) =>
         Windows.OpenWindow<WindowItemInventory>(ItemInventory, bag => bag.OnClickCategoryBtn((int)category));
 
-    private static void PressBack() => LobbyManager.TopBar?.OnClickBackButton();
+    private static void PressBack() => Press(TutorialTargets.BaseUI.Back.In(LobbyManager.TopBar?.Node));
 
     private static void BackIfActive(WINDOW_TYPE window)
     {

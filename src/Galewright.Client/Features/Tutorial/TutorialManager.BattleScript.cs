@@ -11,29 +11,25 @@ public sealed partial class TutorialManager
 {
     private const uint FirstMap = 100101;
     private const uint SecondMap = 100102;
-    private const int FrontPosition = 0;
-    private const int RearPosition = 5;
-
-    private static WindowStageSelect StageMap => Windows.GetWindow<WindowStageSelect>(StageSelect);
-
-    private static WindowDeckSetting Deck => Windows.GetWindow<WindowDeckSetting>(DeckSetting);
+    private const int FrontPlace = 0;
+    private const int RearPlace = 5;
 
     private TutoData FightFirstBattle(uint order)
     {
         switch (order)
         {
             case ShowFirstStage:
-                return ShowStage(FirstMap);
+                return ShowStage();
             case FirstDeck:
                 EnterWithEmptyDeck();
                 ChooseFormation(DeckPage.Formation4);
                 // From below, in the list's empty second row: beside stands the next hero, above the formations.
                 return Focus(ListedHero(0)?.Node, BOTTOM);
             case EnlistFront:
-                Enlist(ListedHero(0), FrontPosition);
+                Drop(ListedHero(0), FrontPlace);
                 return Focus(ListedHero(1)?.Node, BOTTOM);
             case EnlistRear:
-                Enlist(ListedHero(1), RearPosition);
+                Drop(ListedHero(1), RearPlace);
                 // From the left, across the list's empty end: above is the sorting.
                 return Focus(In(DeckPage.Start), LEFT);
             case FirstBattle:
@@ -72,11 +68,11 @@ public sealed partial class TutorialManager
                 PressBack();
                 return Focus(TutorialTargets.BaseUI.Menu.In(LobbyManager.TopBar?.Node), BOTTOM);
             case OpenMenu:
-                LobbyManager.TopBar?.OnClickMenu();
+                Press(TutorialTargets.BaseUI.Menu.In(LobbyManager.TopBar?.Node));
                 // From the left, in the menu's margin: above is the section's heading.
                 return Focus(TutorialTargets.PopupNavigation.Story.In(Popup.Navigation.Node), LEFT);
             case ShowSecondStage:
-                return ShowStage(SecondMap);
+                return ShowStage();
             case SecondDeck:
                 EnterWithEmptyDeck();
                 return PointAtListed(GiftedHero);
@@ -128,11 +124,10 @@ public sealed partial class TutorialManager
     private CharSlot? GiftedHero => In(DeckPage.Heroes)?.InChildren<CharSlot>(includeHidden: false)
         .FirstOrDefault(slot => slot.CharData?.TableData.CH_Group == m_tutoCharGroupIndex);
 
-    private static TutoData ShowStage(uint index)
+    // The stage map opens on the story's next stage, which is the lesson's.
+    private static TutoData ShowStage()
     {
         LobbyManager.Instance?.OnClickContentBtn(StageSelect);
-        if (WorldData.Tables.GetMapData(index) is { } map)
-            StageMap.SelectMap(map);
         return Focus(In(TutorialTargets.WindowStageSelect.Enter));
     }
 
@@ -145,19 +140,23 @@ public sealed partial class TutorialManager
 
     private static void ChooseFormation(TutorialTarget button) => In(button)?.Get<Toggle>().IsOn = true;
 
-    private static void Enlist(CharSlot? hero, int position = WindowDeckSetting.FirstFreePosition)
+    // A tap on a hero of the list puts it in the deck's first free place.
+    private static void Enlist(CharSlot? hero) => Press(hero?.Node);
+
+    // A hero dragged out of the list onto a place of the deck, numbered from 0.
+    private static void Drop(CharSlot? hero, int place)
     {
-        if (hero is not null)
-            Deck.OnClickInvenSlot(hero, position);
+        if (In(DeckPage.Places)?.Search($"Slot{place}") is { } target)
+            hero?.Node.TryGet<ListSlotDrag>()?.DropOn(target);
     }
 
-    // A deck window that the lesson finds without a battle to start is given the lesson's stage.
+    // Where the deck window is not on show, as when the lesson goes on after a restart, it is opened for the lesson's stage.
     private static TutoData StartBattle(uint map, string analyticsEvent)
     {
         Analytics.SendEvent(analyticsEvent);
-        var deck = Deck is { IsOpened: true, Order: not null } ? Deck
-            : WorldData.Tables.GetMapData(map) is { } stage ? WindowDeckSetting.Open(new DeckOrder(stage)) : null;
-        deck?.OnClickStart();
+        if (Windows.GetOpenedWindowType() != DeckSetting && WorldData.Tables.GetMapData(map) is { } stage)
+            WindowDeckSetting.Open(new DeckOrder(stage));
+        Press(DeckPage.Start);
         return Waiting;
     }
 

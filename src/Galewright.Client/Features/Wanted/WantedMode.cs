@@ -17,6 +17,8 @@ internal sealed class WantedMode : BattleMode<WantedHunt>
 
     public override bool ShowsCondition => true;
 
+    public override Define.TypeNotification? WaitingNotice => Define.TypeNotification.TYPE_NOTI_WANTED_RESET;
+
     private static WantedData Wanted => Player.WantedData;
 
     public override Struct.DataWantedChar ConditionOf(CharData hero) => Wanted.GetWantedCharInfo(hero.UID);

@@ -23,7 +23,7 @@ public abstract class StageWindowBase : WindowBase
         m_chapterName.Text = LanguageManager.GetText("Ui.Story.ActTitle", map.MI_Details, Story.ActName(map));
     }
 
-    public void SelectMap(MapInfoTableData map)
+    protected void SelectMap(MapInfoTableData map)
     {
         if (map == SelectedMapData)
             return;

@@ -5,6 +5,9 @@ internal static class Story
 {
     public const Define.TypeMode Mode = Define.TypeMode.TYPE_MODE_DUNGEON;
 
+    /// <summary>The story's first stage, which a new player tries first.</summary>
+    public static uint FirstStage => BattleModes.Of(Mode)!.FirstMap;
+
     public static StageData Progress => WorldData.Player.StageData;
 
     public static MapInfoTableData? LastCleared => WorldData.Tables.GetMapData(Progress.GetLastClearIndex(Mode));

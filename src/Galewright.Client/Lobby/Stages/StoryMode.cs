@@ -9,6 +9,8 @@ internal sealed class StoryMode : BattleMode
     // A content that has just opened is presented on the bare lobby.
     public override string ResultWidget => "UI/Result/StoryResult";
 
+    public override uint FirstMap => 100101;
+
     public override WINDOW_TYPE ReturnTo =>
         WorldData.Instance.OpenContent == Define.TypeContentsLevelLimit.TYPE_MARKET_AND_AUCTION_LEVEL_LIMIT ? WINDOW_TYPE.StageSelect : WINDOW_TYPE.None;
 

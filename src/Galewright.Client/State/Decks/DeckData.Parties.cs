@@ -9,7 +9,8 @@ public sealed partial class DeckData
     {
         if (hero is null)
             return new() { relation_data = "" };
-        var condition = mode == TypeMode.TYPE_MODE_WANTED ? owner.WantedData.GetWantedCharInfo(hero.UID) : HeroCondition.Unhurt(hero.UID);
+        // The gauges that the mode carries from battle to battle; elsewhere a hero enters unhurt.
+        var condition = BattleModes.Of(mode)?.ConditionOf(hero) ?? HeroCondition.Unhurt(hero.UID);
         var member = new Struct.PartyCharData
         {
             char_uid = hero.UID,

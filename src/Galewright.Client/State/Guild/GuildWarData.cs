@@ -15,6 +15,9 @@ public sealed class GuildWarData
     // The guilds that follow the own one in the server's list, wrapping round, and the own guild last.
     private ulong[] m_guildMatchList = [];
 
+    /// <summary>Raised when the group's guilds are taken anew, with their declarations and alliances.</summary>
+    public event Action? GuildsChanged;
+
     public Packet.GUILD_WAR_MATCH_INFO.Ack? MatchData { get; private set; }
 
     /// <summary>The deadline of the war day's current state.</summary>
@@ -91,6 +94,7 @@ public sealed class GuildWarData
         DeclareResetTime = GetMyGuildWarData() is { } mine ? Deadline.After(mine.declaration_war_remain_time) : 0;
         Alliance_list = [.. AlliancesOf(Guilds)];
         RestoreMyDeclaration();
+        GuildsChanged?.Invoke();
     }
 
     /// <summary>A pair for each two guilds that name each other as allies, in the order of the list.</summary>

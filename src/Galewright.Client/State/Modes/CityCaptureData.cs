@@ -12,8 +12,27 @@ public sealed class CityCaptureData
 
     private readonly Dictionary<(ulong User, uint Party), PartyDetails> m_partyDataList = [];
     private float m_roundEndTime;
+    private bool m_isOutOfDate;
 
     public static IEnumerable<uint> PartyIndexes => Enumerable.Sequence(1u, USER_PARTY_COUNT, 1u);
+
+    /// <summary>Raised when the board becomes known to be out of date, which the map on show asks for again.</summary>
+    public event Action? BoardOutOfDate;
+
+    /// <summary>
+    /// The board is known to be out of date, as when the server refused a move or an attack for a board that changed meanwhile; the
+    /// next snapshot clears it. Each refusal tells again, since the last request may have failed.
+    /// </summary>
+    public bool IsOutOfDate
+    {
+        get => m_isOutOfDate;
+        set
+        {
+            m_isOutOfDate = value;
+            if (value)
+                BoardOutOfDate?.Invoke();
+        }
+    }
 
     /// <summary>The last snapshot of the match.</summary>
     public Packet.CITYCAPTURE_INFO.Ack? MainData { get; private set; }
@@ -26,15 +45,12 @@ public sealed class CityCaptureData
     /// <summary>The own party that the deck window edits and that attacks.</summary>
     public uint SelectedMyPartyIdx { get; set; } = 1;
 
-    public Struct.DataCityCaptureUserInfo.DataParty? TargetPartyData { get; set; }
-
-    public uint TargetWorldIdx { get; set; }
-
     public uint GainRP { get; set; }
 
     public void SetData(Packet.CITYCAPTURE_INFO.Ack? data)
     {
         MainData = data;
+        IsOutOfDate = false;
         m_roundEndTime = data is null ? 0 : Deadline.After(data.remain_round_end_sec);
     }
 

@@ -12,8 +12,9 @@ public sealed partial class NotificationData
     private const uint AttendShopType = 3;
     private const uint AttendTab = 1;
 
-    // The types that follow from the player's state. The others are raised by the server or by a screen.
-    private static readonly OrderedDictionary<TypeNotification, Func<bool>> s_rules = new()
+    // The types that follow from the player's state, and each mode's dot while it waits for its next round. The others are raised by
+    // the server or by a screen.
+    private static readonly OrderedDictionary<TypeNotification, Func<bool>> s_rules = WithWaitingModes(new()
     {
         [TYPE_NOTI_NEW_CHAR_SUMMON] = () => WorldData.Player.GetCharacterList().Exists(WorldData.Instance.NotiData.CheckCharacterNoti),
         [TYPE_NOTI_REGIST_BOX_1] = () => CheckBoxSlot(TypeRewardBoxSlot.TYPE_REWARD_BOX_1),
@@ -26,12 +27,10 @@ public sealed partial class NotificationData
         [TYPE_NOTI_SPECIAL_EVENT] = () => HasSpecialEvent(WorldData.Instance),
         [TYPE_NOTI_EXPLORATION] = () => WorldData.Player.ContainCanReceiveReward(),
         [TYPE_NOTI_AUTO_REWARD_CONTAIN] = () => HasIdleReward(WorldData.Player),
-        [TYPE_NOTI_WANTED_RESET] = () => IsWaiting(TypeMode.TYPE_MODE_WANTED),
         [TYPE_NOTI_ITEM_INVENTORY] = () => HasItemToOpen(WorldData.Player),
         [TYPE_NOTI_GUILD_QUEST_POINT] = () => WorldData.Quests.CanReceiveGuildPoint(),
-        [TYPE_NOTI_CITYCAPTURE_RESET] = () => IsWaiting(TypeMode.TYPE_MODE_CITYCAPTURE),
         [TYPE_NOTI_30DAYS_ATTEND] = () => WorldData.Instance.ShopData.GetRefreshTime(AttendShopType, AttendTab) == 0,
-    };
+    });
 
     private readonly HashSet<TypeNotification> m_needNotiList = [];
 
@@ -109,5 +108,13 @@ public sealed partial class NotificationData
     private static bool HasItemToOpen(PlayerData player) =>
         player.GetTimeBoxList().Count > 0 || player.GetNormalItemList(ItemType.Character_frag_choice).Count > 0;
 
-    private static bool IsWaiting(TypeMode mode) => WorldData.Instance.GetContentsState(mode) == TypeContentsState.TYPE_WAIT;
+    private static OrderedDictionary<TypeNotification, Func<bool>> WithWaitingModes(OrderedDictionary<TypeNotification, Func<bool>> rules)
+    {
+        foreach (var mode in BattleModes.All)
+        {
+            if (mode.WaitingNotice is { } notice)
+                rules[notice] = () => WorldData.Instance.GetContentsState(mode.Mode) == TypeContentsState.TYPE_WAIT;
+        }
+        return rules;
+    }
 }

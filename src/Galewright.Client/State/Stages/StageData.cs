@@ -6,8 +6,6 @@ namespace Galewright.Client.State;
 public sealed class StageData
 {
     private const TypeMode Story = TypeMode.TYPE_MODE_DUNGEON;
-    private const uint FirstStoryMap = 100101;
-    private const uint FirstDimensionMap = 300001;
 
     private static readonly Dictionary<uint, string> s_milestoneEvents = new()
     {
@@ -74,7 +72,7 @@ public sealed class StageData
     {
         SetLastClearIndex(Story, reply.map_index_pass);
         var passed = WorldData.Tables.GetMapData(reply.map_index_pass);
-        SetRecentIndex(Story, passed is null ? FirstStoryMap : (WorldData.Tables.GetMapData(passed.MI_NextIndex) ?? passed).MI_TableIndex);
+        SetRecentIndex(Story, passed is null ? Lobby.Story.FirstStage : (WorldData.Tables.GetMapData(passed.MI_NextIndex) ?? passed).MI_TableIndex);
         AutoMapData = WorldData.Tables.GetMapData(reply.map_index_auto);
         AutoRewardData ??= new();
         AutoRewardData.reward_end_time_sec = reply.time_depart_sec;
@@ -107,12 +105,10 @@ public sealed class StageData
     /// <summary>The next map to clear; null when all are cleared.</summary>
     public MapInfoTableData? GetTryMapData(TypeMode mode)
     {
-        uint next = (GetLastClearIndex(mode), mode) switch
+        uint next = GetLastClearIndex(mode) switch
         {
-            (0, Story) => FirstStoryMap,
-            (0, TypeMode.TYPE_MODE_DEMENSION) => FirstDimensionMap,
-            (0, _) => 0,
-            (uint cleared, _) => WorldData.Tables.GetMapData(cleared)?.MI_NextIndex ?? 0,
+            0 => BattleModes.Of(mode)?.FirstMap ?? 0,
+            var cleared => WorldData.Tables.GetMapData(cleared)?.MI_NextIndex ?? 0,
         };
         return next == 0 ? null : WorldData.Tables.GetMapData(next);
     }

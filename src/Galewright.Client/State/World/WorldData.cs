@@ -63,8 +63,6 @@ public sealed partial class WorldData : Singleton<WorldData>
     /// </summary>
     public DeckOrder? BattleOrder { get; set; }
 
-    public Sim.WS_Party? FriendlyWarEnemy { get; set; }
-
     /// <summary>The window that the lobby opens once it has loaded.</summary>
     public WINDOW_TYPE ReservationWindow { get; set; }
 
