@@ -17,8 +17,9 @@ internal sealed class RasterCache
     // A sprite may be stretched a little before the next step is made for it.
     private const float Tolerance = 0.3f;
 
-    // The pictures after the first that asks for an exact bitmap that may still do without it: none, so that every picture is the
-    // same however busy the cores; the painting has the rest of a frame and the next step to itself.
+    // The pictures that make do without an exact bitmap, from the first that asks for it: that one alone, even where the bitmap is
+    // painted in time for it, so that every picture is the same however busy the cores; the painting has the rest of a frame and the
+    // next step to itself.
     private const int ExactPicturesLate = 1;
 
     // How long a picture that may be put off waits for the bitmaps it lacks, and how many pictures in a row may be put off before
@@ -255,7 +256,7 @@ internal sealed class RasterCache
             return null;
         }
         var ahead = m_ahead[index];
-        if (!ahead.Image.IsCompleted && ahead.Picture > m_picture - ExactPicturesLate)
+        if (ahead.Picture > m_picture - ExactPicturesLate)
             return null;
         if (!ahead.Image.IsCompleted && PutsOffFor(ahead.Image))
             return new Raster(this, sprite, ahead.Scale, s_blank, size);
@@ -335,8 +336,8 @@ internal sealed class RasterCache
     {
         for (var i = m_ahead.Count - 1; i >= 0; i--)
         {
-            var (sprite, scale, size, image, isAwaited, _) = m_ahead[i];
-            if (!image.IsCompleted)
+            var (sprite, scale, size, image, isAwaited, picture) = m_ahead[i];
+            if (!image.IsCompleted || picture > m_picture - ExactPicturesLate)
                 continue;
             m_ahead.RemoveAt(i);
             var raster = Add(new Raster(this, sprite, scale, image.Result, size));
