@@ -23,19 +23,21 @@ static async Task ServeSavedGames(ServerOptions options, string folder)
     ProfileOptimization.SetProfileRoot(folder);
     ProfileOptimization.StartProfile("server.jit");
 
-    // The folder is claimed before the address goes out, and the address before the tables are loaded: the game gets on with its own
-    // start meanwhile, and the first requests wait for the tables. Kestrel starts while the folder is claimed and opened; if that
-    // fails, it stops again with its address untold.
+    // The port is taken first, and its address goes out once the folder is claimed and opened, before Kestrel has started or the
+    // tables are loaded: the game gets on with its own start meanwhile, and its first requests wait in the port's queue and then
+    // for the tables. If the folder cannot be opened, the server stops with its address untold.
     // Another core meanwhile prepares the serialiser for every kind of document, which the first requests would otherwise wait for.
+    using LoopbackPort port = LoopbackPort.Take(options.Port);
     Task<GameData> data = Task.Run(() => new GameData(options.ContentFolder));
     _ = Task.Run(Documents.Prepare);
     Task<Database> database = Task.Run(() => Database.Open(folder));
     Task<Realm> realm = Task.Run(async () => new Realm(await database, await data, TimeProvider.System, Console.Error.WriteLine) { CollectsAfterMaking = true });
     Task<Endpoints> endpoints = Task.Run(async () => new Endpoints(await realm, options.BundleFolder));
-    Task<Listener> listening = Task.Run(() => Listener.Start(options.Port, async context => await (await endpoints).Serve(context)));
+    Task<Listener> listening = Task.Run(() => Listener.Start(port, async context => await (await endpoints).Serve(context)));
     try
     {
         await database;
+        Console.WriteLine(port.Address);
         await using Listener listener = await listening;
         await RunUntilTold(listener, loading: endpoints);
     }
@@ -58,16 +60,15 @@ static async Task ServeSandboxes(ServerOptions options)
     var token = new ControlToken();
     await using Listener listener = await Listener.Start(options.Port, context =>
         Sandbox.ServeOpening(context, data, options.BundleFolder, token));
-    await RunUntilTold(listener, token.Value);
+    Console.WriteLine(listener.Address);
+    Console.WriteLine(token.Value);
+    await RunUntilTold(listener);
 }
 
 // The parent holds the other end of the input. The system closes it however the parent ends, even when it is killed.
 // A load that fails after the address went out ends the server with its error.
-static async Task RunUntilTold(Listener listener, string? token = null, Task? loading = null)
+static async Task RunUntilTold(Listener listener, Task? loading = null)
 {
-    Console.WriteLine(listener.Address);
-    if (token != null)
-        Console.WriteLine(token);
     Task failed = loading is null ? Task.Delay(Timeout.Infinite) : loading.ContinueWith(
         done => done.IsCompletedSuccessfully ? Task.Delay(Timeout.Infinite) : done, TaskScheduler.Default).Unwrap();
     await Task.WhenAny(listener.Stopped, Task.Run(() => Console.OpenStandardInput().CopyTo(Stream.Null)), failed);

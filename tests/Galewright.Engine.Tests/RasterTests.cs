@@ -462,8 +462,10 @@ public sealed class RasterTests : RunningEngine
         Assert.Equal((0, 0), (uncoveredWork.Painted, uncoveredWork.PaintedAhead));
     }
 
-    [Fact]
-    public void AScreenWhoseBitmapsTakeLongToPaintShowsWholeAFewPicturesLaterWhileTheLastOneStaysInView()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AScreenWhoseBitmapsTakeLongToPaintShowsWholeAFewPicturesLaterWhileTheLastOneStaysInView(bool onGpu)
     {
         using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
         using var surface = SKSurface.Create(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes);
@@ -471,7 +473,7 @@ public sealed class RasterTests : RunningEngine
         var town = new Node("Town", canvas.Node) { Size = Screen.Size }.Add<Image>();
         town.Sprite = Painted("town", new(64, 36), c => c.DrawColor(SKColors.Green));
         Step();
-        App.Draw(surface, bitmap.Width, bitmap.Height, inRealTime: true);
+        Assert.True(App.Draw(surface, bitmap.Width, bitmap.Height, onGpu, inRealTime: true));
         var last = bitmap.Bytes;
 
         // Thousands of blurred rings: far more than a moment's painting, however fast the cores.
@@ -484,20 +486,24 @@ public sealed class RasterTests : RunningEngine
                 c.DrawCircle(ring * 37 % 600, ring * 53 % 400, 20 + ring % 90, ink);
         });
         Step();
-        List<byte[]> pictures = [];
-        // No more than a few pictures are put off, however slow the painting: then one waits for it.
+        List<(bool Drawn, byte[] Pixels)> pictures = [];
+        // No more than a few pictures are put off, however slow the painting: then one waits for it. A picture put off draws
+        // nothing, and says so, for the window to show the last one again rather than an empty surface.
         for (var draw = 0; draw < 8; draw++)
         {
-            App.Draw(surface, bitmap.Width, bitmap.Height, inRealTime: true);
-            pictures.Add(bitmap.Bytes);
+            var drawn = App.Draw(surface, bitmap.Width, bitmap.Height, onGpu, inRealTime: true);
+            pictures.Add((drawn, bitmap.Bytes));
             Step();
         }
 
-        using var whole = PictureOnSurface();
-        Assert.Equal(last, pictures[0]);
+        using var whole = onGpu ? Picture(onGpu) : PictureOnSurface();
+        Assert.False(pictures[0].Drawn);
+        Assert.Equal(last, pictures[0].Pixels);
         Assert.NotEqual(last, whole.Bytes);
-        Assert.Equal(whole.Bytes, pictures[^1]);
-        Assert.All(pictures, shown => Assert.True(shown.AsSpan().SequenceEqual(last) || shown.AsSpan().SequenceEqual(whole.Bytes)));
+        Assert.True(pictures[^1].Drawn);
+        Assert.Equal(whole.Bytes, pictures[^1].Pixels);
+        Assert.All(pictures, shown => Assert.Equal(shown.Drawn, shown.Pixels.AsSpan().SequenceEqual(whole.Bytes)));
+        Assert.All(pictures, shown => Assert.True(shown.Drawn || shown.Pixels.AsSpan().SequenceEqual(last)));
     }
 
     private static Sprite Painted(string name, Vector2 size, Action<SKCanvas> paint)

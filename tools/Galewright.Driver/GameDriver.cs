@@ -164,13 +164,17 @@ public sealed partial class GameDriver : IDisposable
     /// </summary>
     public static (int Width, int Height) PictureSize { get; set; } = (Screen.Width, Screen.Height);
 
-    /// <summary>Draws the screen, or an area of it given in screen points, at <see cref="PictureSize"/>.</summary>
+    /// <summary>
+    /// Draws the screen, or an area of it given in screen points, at <see cref="PictureSize"/>. It is painted on one core: painted on
+    /// several, it takes one way or another as busy as the machine is (in bands, straight, its figures apart), which look alike but
+    /// not the same, and a picture must be the same at every run.
+    /// </summary>
     public SKImage Picture(Rect? area = null)
     {
         var (width, height) = PictureSize;
         SKImage whole;
         using (SharedDice.Keep())
-            whole = Pictures.PaintOnSurface(width, height, surface => App.Draw(surface, width, height));
+            whole = Pictures.PaintOnSurface(width, height, surface => App.Draw(surface, width, height, oneCore: true));
         ThrowLoggedErrors();
         ThrowMissingTexts();
         if (area is not { } part)

@@ -36,6 +36,18 @@ public sealed record GameSetup
     /// </summary>
     public static string MachineCulture { get; set; } = "en-US";
 
+    /// <summary>
+    /// The machine's wall clock, from which a save takes the real time that its sandbox's clock ends at. The shots stand it still at
+    /// <see cref="PictureTime"/>, so that a save made for a picture is the same whenever the pictures are taken.
+    /// </summary>
+    public static TimeProvider MachineTime { get; set; } = TimeProvider.System;
+
+    /// <summary>
+    /// The instant that the shots' machine stands at: noon of the game's day on a war's second day, hours from the day's turn. It is
+    /// the instant that a veteran's save is made at, on the day that the fresh sandboxes' own clock starts on.
+    /// </summary>
+    public static readonly DateTimeOffset PictureTime = new(2026, 3, 11, 16, 0, 0, TimeSpan.Zero);
+
     /// <summary>The codes of the content's own text files where they are not the culture's: jp.txt, cn.txt and ct.txt.</summary>
     private static readonly Dictionary<string, GameLanguage> s_textCodes = new(StringComparer.OrdinalIgnoreCase)
     {

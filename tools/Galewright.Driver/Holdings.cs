@@ -17,7 +17,8 @@ public static class Holdings
         return [.. believed.Except(actual).Select(line => $"client: {line}"), .. actual.Except(believed).Select(line => $"server: {line}")];
     }
 
-    private static List<string> Read()
+    /// <summary>What the client believes the player to own now.</summary>
+    public static List<string> Read()
     {
         var (player, tables) = (WorldData.Player, WorldData.Tables);
         return

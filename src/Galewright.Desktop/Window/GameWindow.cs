@@ -139,9 +139,11 @@ public abstract unsafe class GameWindow : IDisposable
             GiveFreePagesBack();
         m_drawnScene = Scene.Name;
 
+        // A picture put off leaves the last one in view: a window drawn on the CPU shows its surface again, which still holds it, and
+        // an OpenGL window keeps it by not swapping.
         var size = PixelSize;
-        App.Draw(BeginFrame(), size.Width, size.Height, UsesOpenGl, inRealTime: true);
-        Present();
+        if (App.Draw(BeginFrame(), size.Width, size.Height, UsesOpenGl, inRealTime: true) || !UsesOpenGl)
+            Present();
     }
 
     /// <summary>The surface for the next picture, as large as the window is now.</summary>

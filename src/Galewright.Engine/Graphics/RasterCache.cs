@@ -17,8 +17,9 @@ internal sealed class RasterCache
     // A sprite may be stretched a little before the next step is made for it.
     private const float Tolerance = 0.3f;
 
-    // The pictures after the first that asks for an exact bitmap that may still do without it: none, so that every picture is the
-    // same however busy the cores; the painting has the rest of a frame and the next step to itself.
+    // The pictures that make do without an exact bitmap, from the first that asks for it: that one alone, even where the bitmap is
+    // painted in time for it, so that every picture is the same however busy the cores; the painting has the rest of a frame and the
+    // next step to itself.
     private const int ExactPicturesLate = 1;
 
     // How long a picture that may be put off waits for the bitmaps it lacks, and how many pictures in a row may be put off before
@@ -30,6 +31,10 @@ internal sealed class RasterCache
 
     // What a graphics card takes in of the bitmaps painted ahead in each picture of a loading screen: the town's come in three.
     private const long UploadedWhileCovered = 6 << 20;
+
+    // What a graphics card takes in, in each picture put off, of the bitmaps painted for a picture that waits for them: a window's
+    // few megabytes go up over the frames before it shows rather than all in the frame that shows it.
+    private const long UploadedWhilePutOff = 1 << 20;
 
     private readonly List<Raster> m_all = [];
     private static readonly SKImage s_blank = SKImage.Create(new SKImageInfo(1, 1));
@@ -49,6 +54,7 @@ internal sealed class RasterCache
     private bool m_mayPutOff;
     private bool m_isCovered;
     private readonly List<Task<SKImage>> m_awaited = [];
+    private readonly List<Raster> m_toUpload = [];
 
     // The town's bitmaps and those of the windows most opened from it, the deck, the heroes, the summons and the bag (some 50 MB
     // together), fit, so that such a window opened again finds its own, rather than each opening pushing out the least recently
@@ -115,13 +121,20 @@ internal sealed class RasterCache
         {
             for (var i = 0; i < m_wanted.Count; i++)
                 m_wanted[i] = m_wanted[i] with { Painting = m_wanted[i].Painting ?? PaintApart(m_wanted[i].StandIn.Sprite, m_wanted[i].StandIn.Size) };
-            if (!Task.WaitAll([.. m_wanted.Select(wanted => wanted.Painting!), .. m_awaited], PutOffAfter))
+            var painted = Task.WaitAll([.. m_wanted.Select(wanted => wanted.Painting!), .. m_awaited], PutOffAfter);
+            if (m_card is not null)
+            {
+                AdoptWantedPainted();
+                painted &= UploadShare();
+            }
+            if (!painted)
             {
                 (m_putOff, ExpectsNew) = (m_putOff + 1, true);
                 FrameCounters.Rehearsed(Stopwatch.GetElapsedTime(m_rehearsalStart, painting), Stopwatch.GetElapsedTime(painting));
                 return false;
             }
         }
+        m_toUpload.Clear();
         var images = new SKImage[m_wanted.Count];
         Parallel.For(0, images.Length, i => images[i] = m_wanted[i].Painting?.Result ?? m_wanted[i].StandIn.Paint());
         for (var i = 0; i < images.Length; i++)
@@ -134,6 +147,38 @@ internal sealed class RasterCache
         m_putOff = 0;
         FrameCounters.Rehearsed(Stopwatch.GetElapsedTime(m_rehearsalStart, painting), Stopwatch.GetElapsedTime(painting));
         return true;
+    }
+
+    // What a picture that may be put off has painted joins the others as soon as it is done, so that it can be uploaded a share at
+    // a time; what is still painting stays wanted, for the next picture's rehearsal to look for again.
+    private void AdoptWantedPainted()
+    {
+        for (var i = m_wanted.Count - 1; i >= 0; i--)
+        {
+            var (standIn, painting) = m_wanted[i];
+            if (painting is not { IsCompleted: true })
+                continue;
+            m_wanted.RemoveAt(i);
+            FrameCounters.Painted((long)standIn.Size.X * (long)standIn.Size.Y, oneByOne: false);
+            m_toUpload.Add(Add(new Raster(this, standIn.Sprite, standIn.Scale, painting.Result, standIn.Size)));
+        }
+    }
+
+    // Uploads up to a picture's share of what was painted for a picture put off; true once all of it is on the card.
+    private bool UploadShare()
+    {
+        long uploaded = 0;
+        while (m_toUpload.Count > 0 && uploaded < UploadedWhilePutOff)
+        {
+            var raster = m_toUpload[^1];
+            m_toUpload.RemoveAt(m_toUpload.Count - 1);
+            // One let go meanwhile is no longer its sprite's.
+            if (raster.IsUploaded || !raster.Sprite.Rasters.Contains(raster))
+                continue;
+            raster.Upload(m_card!, keepPixels: m_keepsPixels);
+            uploaded += raster.Bytes;
+        }
+        return m_toUpload.Count == 0;
     }
 
     public Raster Get(Sprite sprite, float pixelsPerUnit, RasterContext context)
@@ -211,7 +256,7 @@ internal sealed class RasterCache
             return null;
         }
         var ahead = m_ahead[index];
-        if (!ahead.Image.IsCompleted && ahead.Picture > m_picture - ExactPicturesLate)
+        if (ahead.Picture > m_picture - ExactPicturesLate)
             return null;
         if (!ahead.Image.IsCompleted && PutsOffFor(ahead.Image))
             return new Raster(this, sprite, ahead.Scale, s_blank, size);
@@ -291,8 +336,8 @@ internal sealed class RasterCache
     {
         for (var i = m_ahead.Count - 1; i >= 0; i--)
         {
-            var (sprite, scale, size, image, isAwaited, _) = m_ahead[i];
-            if (!image.IsCompleted)
+            var (sprite, scale, size, image, isAwaited, picture) = m_ahead[i];
+            if (!image.IsCompleted || picture > m_picture - ExactPicturesLate)
                 continue;
             m_ahead.RemoveAt(i);
             var raster = Add(new Raster(this, sprite, scale, image.Result, size));

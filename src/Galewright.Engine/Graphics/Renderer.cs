@@ -19,10 +19,11 @@ internal static class Renderer
     /// several cores; where it cannot be, the figures, which cost a battle's frame more than all else, are painted on other cores while
     /// the frame draws what lies behind them. On one core, every picture is drawn straight on the frame's thread, figures included.
     /// On a <paramref name="surface"/> that <paramref name="keepsPicture"/>, a picture that lacks bitmaps which take longer than a
-    /// moment to paint is put off, for a few frames at most, and the last picture stays in view while they paint: a window that opens
-    /// then neither shows half painted nor stalls a frame.
+    /// moment to paint, or on a graphics card more than a frame's share of them to upload, is put off, for a few frames at most, and
+    /// the last picture stays in view while they paint: a window that opens then neither shows half painted nor stalls a frame.
     /// </summary>
-    public static void Draw(SKCanvas canvas, SKSurface? surface, int width, int height, bool onGpu, bool oneCore = false, bool keepsPicture = false)
+    /// <returns>Whether the picture was drawn; false where it was put off and nothing was drawn on the canvas.</returns>
+    public static bool Draw(SKCanvas canvas, SKSurface? surface, int width, int height, bool onGpu, bool oneCore = false, bool keepsPicture = false)
     {
         // What a cover hid is looked over again once it goes, to take in what was painted beneath it.
         var cover = TopCover();
@@ -34,7 +35,7 @@ internal static class Renderer
 
         // Most frames show only sprites that were painted before; the rest would stall on painting them one after another.
         if (Rasters.ExpectsNew && !Rehearse(width, height, mayPutOff: keepsPicture && surface is not null && s_lastPicture == (surface.Handle, width, height)))
-            return;
+            return false;
         s_lastPicture = (surface?.Handle ?? 0, width, height);
         s_onCpu = !onGpu;
         var banded = s_onCpu && surface is not null && !oneCore ? Bands.Begin(surface, width, height, balanced: true) : null;
@@ -45,6 +46,7 @@ internal static class Renderer
         ApartFigures.EndPicture();
         if (banded is not null)
             Bands.Paint();
+        return true;
     }
 
     // Whether the picture can be drawn now: false where the bitmaps that it lacks take long to paint and it may be put off meanwhile.

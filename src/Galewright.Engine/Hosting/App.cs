@@ -95,13 +95,15 @@ public static class App
     /// <summary>
     /// Draws the present state onto a surface, which a surface in memory lets the processor paint on several cores; with
     /// <paramref name="oneCore"/>, the processor paints it all on this thread. A host that shows each picture as it is drawn, on a
-    /// surface in memory that keeps it until the next, says <paramref name="inRealTime"/>: a picture that would stall on painting
-    /// the bitmaps of a new screen may then be put off for a few frames, the last one staying in view, while other cores paint them.
+    /// surface that keeps it until the next, says <paramref name="inRealTime"/>: a picture that would stall on painting the bitmaps
+    /// of a new screen, or on uploading them to a graphics card, may then be put off for a few frames, the last one staying in view,
+    /// while other cores paint them.
     /// </summary>
-    public static void Draw(SKSurface surface, int width, int height, bool onGpu = false, bool oneCore = false, bool inRealTime = false)
+    /// <returns>Whether a picture was drawn; false where it was put off, and the host shows the last one again.</returns>
+    public static bool Draw(SKSurface surface, int width, int height, bool onGpu = false, bool oneCore = false, bool inRealTime = false)
     {
         Layout.Settle();
-        Renderer.Draw(surface.Canvas, onGpu ? null : surface, width, height, onGpu, oneCore, keepsPicture: inRealTime && !onGpu);
+        return Renderer.Draw(surface.Canvas, surface, width, height, onGpu, oneCore, keepsPicture: inRealTime);
     }
 
     /// <summary>

@@ -109,11 +109,16 @@ internal static class ResidentChatter
         List<Player> residents = Populating.ResidentsOf(transaction, player.World);
         void Speak(Spoken spoken) => Post(transaction, player.World, spoken);
         Guild.Guild[] heard = GuildsHeard(transaction, player.World);
+        (DateOnly Day, HashSet<uint> Groups)? running = null;
         for (long minute = from + 1; minute <= now; minute++)
         {
             var random = new Random(CatchingUp.Mix(seed, s_hash, minute));
             var time = DateTimeOffset.FromUnixTimeSeconds(minute * SecondsAMinute);
-            var moment = new ChatMinute(transaction, player.World, time, random, said, RunningEvents(transaction.Realm.Data, time));
+            // The events run by the day, and the minutes heard fall in one or two.
+            DateOnly day = GameDay.Of(time);
+            if (running is not { } known || known.Day != day)
+                running = (day, RunningEvents(transaction.Realm.Data, day));
+            var moment = new ChatMinute(transaction, player.World, time, random, said, running.Value.Groups);
             if (minute % MinutesBetweenNotices == 0 && Line(moment, SpokenKind.Notice, English, _ => null) is { } notice)
                 Speak(Notice(moment, notice));
             if (residents.Count > 0 && Say(moment, residents[moment.Random.Next(residents.Count)], KindOf(moment.Random.Next(100))) is { } spoken)
@@ -228,9 +233,9 @@ internal static class ResidentChatter
 
     private static ulong Seconds(ChatMinute step) => (ulong)step.Time.ToUnixTimeSeconds();
 
-    /// <summary>The event groups running at a time.</summary>
-    private static HashSet<uint> RunningEvents(GameData data, DateTimeOffset time) =>
-        [.. data.Rows("ServerEvent", row => new CalendarEvent(row)).Where(run => run.DayOfRun(GameDay.Of(time)) is not null).Select(run => (uint)run.Group)];
+    /// <summary>The event groups running on a day.</summary>
+    private static HashSet<uint> RunningEvents(GameData data, DateOnly day) =>
+        [.. data.Rows("ServerEvent", row => new CalendarEvent(row)).Where(run => run.DayOfRun(day) is not null).Select(run => (uint)run.Group)];
 
     /// <summary>
     /// What a speaker fills the blanks of a line with, written in the speaker's language, each looked up once a minute and only when a

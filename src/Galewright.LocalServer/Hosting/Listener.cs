@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
@@ -16,12 +17,31 @@ internal sealed class Listener(WebApplication application) : IAsyncDisposable
     /// <exception cref="IOException">The port is taken.</exception>
     public static async Task<Listener> Start(int port, RequestDelegate serve)
     {
-        WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new());
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, port));
-        WebApplication application = builder.Build();
-        application.UseWebSockets().Run(serve);
-        await application.StartAsync();
-        return new(application);
+        using LoopbackPort taken = LoopbackPort.Take(port);
+        return await Start(taken, serve);
+    }
+
+    /// <summary>Serves a port taken before, with the connections that wait on it.</summary>
+    public static async Task<Listener> Start(LoopbackPort port, RequestDelegate serve)
+    {
+        Socket socket = port.HandOver();
+        try
+        {
+            WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new());
+            builder.WebHost.UseKestrelCore()
+                .UseSockets(sockets => sockets.CreateBoundListenSocket = _ => socket)
+                .ConfigureKestrel(kestrel => kestrel.Listen((IPEndPoint)socket.LocalEndPoint!));
+            WebApplication application = builder.Build();
+            application.UseWebSockets().Run(serve);
+            await application.StartAsync();
+            return new(application);
+        }
+        catch
+        {
+            // Kestrel closes the socket once it has it; closing it again does nothing.
+            socket.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Drops open connections instead of waiting for them: chat sockets never end by themselves.</summary>

@@ -1,3 +1,4 @@
+using Galewright.Client.Features.GuildWar;
 using Galewright.Client.Framework;
 using Galewright.Client.Heroes;
 using Galewright.Client.Lobby;
@@ -247,6 +248,35 @@ public sealed class LayoutCheckTests : IDisposable
         m_game.Step();
 
         Assert.DoesNotContain("lone word mid-paragraph", LayoutCheck.Find().Select(fault => fault.Rule));
+    }
+
+    /// <summary>
+    /// The war's map as it opens, its template whole: the toast that asks for a defence team over the count on a rival's sword button,
+    /// which reads on the map, and which the intro's dim lays back behind the intro's banner while it plays, as the toast judges it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AToastOverTheWarMapsCountIsAFaultUnlessTheIntroLaysTheMapBack(bool intro, bool fault)
+    {
+        var map = ResourcesLoader.Instantiate<WindowGuildWar_WorldMap>("UI/Window/WindowGuildWar_WorldMap", m_game.Stage).Node;
+        foreach (var fog in new[] { "Background/Fog", "FogL", "FogR" })
+            map.Find(fog)!.SetActive(false);
+        map.Find("Intro")!.SetActive(intro);
+        if (intro)
+            map.Find("Intro/IntroAnimation")!.Get<SkeletonGraphic>().Play("on");
+        var button = map.Find("Background/Guild2/Info/Button")!;
+        var count = button.Child("Count").Get<Label>();
+        count.Text = "1";
+        Popup.Toast.ShowToastByText("Prépare d'abord une équipe de défense.");
+        m_game.Step();
+        var toast = Screen.BoundsOf(Popup.Toast.Node);
+        button.Offset += new Vector2(toast.Center.X, toast.Y) - Screen.BoundsOf(count.Node).Center;
+        m_game.Step();
+
+        var over = LayoutCheck.Find().Where(found => found.Rule == "toast").Select(found => found.First).ToList();
+
+        Assert.Equal(fault ? ["\"1\" (WindowGuildWar_WorldMap(Clone)/Background/Guild2/Info/Button/Count)"] : [], over);
     }
 
     [Fact]

@@ -19,6 +19,32 @@ public sealed class SavedGameTests
         Assert.Equal(WorldData.Player.Level, game.Server.Read<Galewright.LocalServer.Players.Profile>().RewardedLevel);
     }
 
+    /// <summary>
+    /// A veteran is made against the machine's clock alone, at noon of its war week's second day: machines on other days and hours of
+    /// one week make the same player, on the same sandbox time.
+    /// </summary>
+    [Fact]
+    public void AVeteranIsMadeTheSameWheneverInItsWarWeekTheMachineMakesIt()
+    {
+        var machine = GameSetup.MachineTime;
+        try
+        {
+            DateTimeOffset[] machines = [new(2026, 3, 12, 3, 0, 0, TimeSpan.Zero), new(2026, 3, 17, 15, 30, 0, TimeSpan.Zero)];
+            var made = machines.Select(real =>
+            {
+                GameSetup.MachineTime = new FakeTime(real);
+                using var game = SavedGames.Start(SaveKind.Veteran);
+                return (Time: game.Time.GetUtcNow(), Books: string.Join('\n', Holdings.Read()));
+            }).ToList();
+            Assert.All(made, save => Assert.InRange(save.Time, GameSetup.PictureTime, GameSetup.PictureTime.AddHours(1)));
+            Assert.Equal(made[0], made[1]);
+        }
+        finally
+        {
+            GameSetup.MachineTime = machine;
+        }
+    }
+
     /// <summary>A save is played as the desktop plays its own: on a server of saved games in that folder, by the preferences there.</summary>
     [Theory]
     [InlineData(SaveKind.New, 1u, false)]

@@ -33,22 +33,30 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
         {
             LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
             var drawn = Stopwatch.GetTimestamp();
-            App.Draw(surface, Screen.Width, Screen.Height, onGpu, m_oneCore, inRealTime: true);
+            var isDrawn = App.Draw(surface, Screen.Width, Screen.Height, onGpu, m_oneCore, inRealTime: true);
             var drawMs = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
-            present();
-            m_log?.Stop(LastStepMs, drawMs);
+            Present(isDrawn);
+            m_log?.Stop(LastStepMs, drawMs, isDrawn);
             return;
         }
 
         var (counters, compiled, compiledHere, gc) =
             (FrameCounters.Read(), JitInfo.GetCompiledMethodCount(), JitInfo.GetCompiledMethodCount(currentThread: true), Collections());
         LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
-        var draw = Time(() => App.Draw(surface, Screen.Width, Screen.Height, onGpu, m_oneCore, inRealTime: true));
-        var swap = Time(present);
-        m_log?.Stop(LastStepMs, draw);
+        var isShown = false;
+        var draw = Time(() => isShown = App.Draw(surface, Screen.Width, Screen.Height, onGpu, m_oneCore, inRealTime: true));
+        var swap = Time(() => Present(isShown));
+        m_log?.Stop(LastStepMs, draw, isShown);
         m_details.Add(new(m_details.Count, m_beforeMs, LastStepMs, draw, swap, FrameCounters.Read() - counters,
             JitInfo.GetCompiledMethodCount() - compiled, JitInfo.GetCompiledMethodCount(currentThread: true) - compiledHere, Collections() - gc));
         m_beforeMs = 0;
+    }
+
+    // As the game's window does: a picture put off on OpenGL is not swapped, so that the last one stays in view.
+    private void Present(bool isDrawn)
+    {
+        if (isDrawn || !onGpu)
+            present();
     }
 
     /// <summary>Starts keeping what each frame did for a part of the benchmark, when asked to.</summary>

@@ -24,10 +24,11 @@ internal sealed class GlFrameLog(GRContext? skia)
         m_startTime = Stopwatch.GetTimestamp();
     }
 
-    public void Stop(double stepMs, double drawMs)
+    /// <param name="isDrawn">False for a picture put off, which was neither flushed nor swapped.</param>
+    public void Stop(double stepMs, double drawMs, bool isDrawn)
     {
         var ms = Stopwatch.GetElapsedTime(m_startTime).TotalMilliseconds;
-        m_frames.Add(new(m_frames.Count, ms, stepMs, drawMs, GlCounters.LastFrameMs, Take() - m_start));
+        m_frames.Add(new(m_frames.Count, ms, stepMs, drawMs, isDrawn ? GlCounters.LastFrameMs : default, isDrawn, Take() - m_start));
     }
 
     public void Clear() => m_frames.Clear();
@@ -44,7 +45,7 @@ internal sealed class GlFrameLog(GRContext? skia)
             var (flush, swap, finish) = frame.Present;
             var d = frame.Work;
             Console.Error.WriteLine(
-                $"  #{frame.Index} {frame.Ms:0.0} ms: step {frame.StepMs:0.0} draw {frame.DrawMs:0.0} flush {flush:0.0} swap {swap:0.0} " +
+                $"  #{frame.Index} {frame.Ms:0.0} ms: step {frame.StepMs:0.0} draw {frame.DrawMs:0.0}{(frame.IsDrawn ? "" : " (put off)")} flush {flush:0.0} swap {swap:0.0} " +
                 $"finish {finish:0.0}; uploads {d.Uploads} ({d.UploadedBytes / 1024.0:0} KB, {d.UploadMs:0.0} ms), shaders {d.Compiles} ({d.CompileMs:0.0} ms), " +
                 $"Skia cache {d.CacheCount:+0;-0;0} ({d.CacheBytes / 1024.0:+0;-0;0} KB), jit {d.Methods} ({d.JitMs:0.0} ms), " +
                 $"gc {d.Gen0}/{d.Gen1}/{d.Gen2} ({d.PauseMs:0.0} ms)");
@@ -62,7 +63,7 @@ internal sealed class GlFrameLog(GRContext? skia)
             GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration().TotalMilliseconds);
     }
 
-    private readonly record struct Frame(int Index, double Ms, double StepMs, double DrawMs, (double, double, double) Present, Snapshot Work);
+    private readonly record struct Frame(int Index, double Ms, double StepMs, double DrawMs, (double, double, double) Present, bool IsDrawn, Snapshot Work);
 
     private readonly record struct Snapshot(
         long Uploads, long UploadedBytes, double UploadMs, long Compiles, double CompileMs, int CacheCount, long CacheBytes, long Methods, double JitMs,

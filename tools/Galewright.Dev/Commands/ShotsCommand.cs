@@ -31,6 +31,8 @@ internal sealed class ShotsCommand : ICommand
         if (chosen is [])
             throw new UsageException($"The scripts are: {string.Join(", ", all.Select(NameOf))}.");
 
+        // A picture shows the same moment whenever it is taken: saves are made against a machine whose clock stands still.
+        GameSetup.MachineTime = new FakeTime(GameSetup.PictureTime);
         var root = Path.GetFullPath(folder);
         var albums = chosen.Select(script => (script, album: new Album(Path.GetFullPath(NameOf(script), root)))).ToList();
         var failed = albums.Count(pair => !TryRun(pair.script, pair.album));

@@ -28,8 +28,8 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// such as a prize's number floating beside its gem;</item>
 /// <item>"raw text": a text key, markup that the label could not read, such as a tag cut off, or the game's colour tag in a label
 /// that does not read markup (such a label shows what a player typed as typed);</item>
-/// <item>"toast": a toast over a text of the screen beneath, or over a surface of a popup that it does not lie wholly on, such as an
-/// icon or the edge of a panel of rewards;</item>
+/// <item>"toast": a toast over a text of the screen beneath that no dim lays back behind it, or over a surface of a popup that it does
+/// not lie wholly on, such as an icon or the edge of a panel of rewards;</item>
 /// <item>"laid over": a toast or a quest's banner over a row, a button or an icon of the screen beneath, or across the edge of
 /// one of its panels (<see cref="NewsOverContent"/>);</item>
 /// <item>"toast beneath": a toast that other art or text is drawn over, such as a banner, a ribbon or a map's trees;</item>

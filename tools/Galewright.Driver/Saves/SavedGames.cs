@@ -76,7 +76,10 @@ public static class SavedGames
         return $"level {player.Level}, story at act {stage?.MI_Details} stage {stage?.MI_Stage}, {guild}";
     }
 
-    /// <summary>A game in the town, logged in as the player of that kind, on a sandbox whose clock ends close to the real one.</summary>
+    /// <summary>
+    /// A game in the town, logged in as the player of that kind, on a sandbox whose clock ends close to the machine's
+    /// (<see cref="GameSetup.MachineTime"/>).
+    /// </summary>
     /// <param name="folder">Where the game keeps its preferences; a fresh folder otherwise.</param>
     public static GameDriver Start(SaveKind kind, string? folder = null) => kind switch
     {
@@ -87,13 +90,13 @@ public static class SavedGames
 
     private static GameDriver StartNew(string? folder)
     {
-        var game = Launch(new JourneyServer(new FakeTime(DateTimeOffset.UtcNow)), Account.New, folder);
+        var game = Launch(new JourneyServer(new FakeTime(GameSetup.MachineTime.GetUtcNow())), Account.New, folder);
         return Prepared(game, () => game.EnterLobby());
     }
 
     private static GameDriver StartInGuild(string? folder)
     {
-        var game = Launch(new JourneyServer(new FakeTime(DateTimeOffset.UtcNow - s_guildAge)), Account.Developed, folder);
+        var game = Launch(new JourneyServer(new FakeTime(GameSetup.MachineTime.GetUtcNow() - s_guildAge)), Account.Developed, folder);
         return Prepared(game, () =>
         {
             game.Server.FinishTutorial();
@@ -111,7 +114,8 @@ public static class SavedGames
 
     private static GameDriver StartVeteran(string? folder)
     {
-        var game = Launch(GuildWarSteps.WarServer(new FakeTime(LastWarDayUntil(DateTimeOffset.UtcNow))), Account.Developed, folder);
+        var time = new FakeTime(LastWarDayUntil(GameSetup.MachineTime.GetUtcNow()));
+        var game = Launch(GuildWarSteps.WarServer(time), Account.Developed, folder);
         return Prepared(game, () =>
         {
             game.Server.FinishTutorial();

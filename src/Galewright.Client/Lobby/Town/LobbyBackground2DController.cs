@@ -7,6 +7,9 @@ public sealed class LobbyBackground2DController : Component
     private const float TileDistance = Screen.Width - 1;
     private const float MAXIMUM_Y = 80;
 
+    // The drift is given as pixels of a frame at this rate, and moves with the time that passed, however many frames showed it.
+    private const float DriftFramesPerSecond = 60;
+
     [Child] private readonly Node m_tile1 = null!;
     [Child] private readonly Node m_tile2 = null!;
 
@@ -19,7 +22,7 @@ public sealed class LobbyBackground2DController : Component
 
     public float SENSITIVE_Y { get; set; } = 0.01f;
 
-    /// <summary>The drift in each frame, as pixels of drag.</summary>
+    /// <summary>The drift in each frame at sixty frames a second, as pixels of drag.</summary>
     public float AUTO_MOVE_X { get; set; }
 
     public void Move(float gapX, float gapY, bool isControll)
@@ -50,7 +53,7 @@ public sealed class LobbyBackground2DController : Component
     protected override void OnUpdate()
     {
         if (AUTO_MOVE_X > 0)
-            Move(AUTO_MOVE_X, 0, isControll: false);
+            Move(AUTO_MOVE_X * Clock.RealDelta * DriftFramesPerSecond, 0, isControll: false);
         if (m_isPressed)
         {
             var gap = Pointer.Position - (m_lastPosition ?? Pointer.Position);

@@ -33,8 +33,10 @@ internal sealed class PatchShots : IShotScript
         album.Take(game, "question");
         game.Tap("ButtonAccept");
         game.Step(6);
-        game.WaitsForNetwork = false;
+        // The files under way come in whole, and those that they lead to never end: the bar stands at the same share at every run.
         game.Intercept(_ => new TaskCompletionSource<HttpResponseMessage?>().Task);
+        game.Step();
+        game.WaitsForNetwork = false;
         game.Wait(1);
         album.Take(game, "download");
     }
