@@ -46,7 +46,7 @@ public sealed class BagJourneys
         game.Tap("PopupSellItem/BtnSell");
         game.Until<PopupRewardList>();
         Assert.Equal(200u, Player.GetItemCount(ItemIndex.Mana));
-        Assert.True(game.IsShown("WindowItemInventory/Empty"));
+        game.Until(() => game.IsShown("WindowItemInventory/Empty"));
         game.AssertSaved();
     }
 

@@ -18,6 +18,4 @@ public sealed class GuideChildSlot : QuestRowSlot
         if (GuideData is not null)
             m_guideTip.Text = GuideData.m_tableData.QS_NPCString;
     }
-
-    protected override void OnRewarded(QuestInfoData quest) => WindowManager.Instance.LoadWindow(WINDOW_TYPE.GuideQuest)?.UpdateUI();
 }

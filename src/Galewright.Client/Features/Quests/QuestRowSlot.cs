@@ -45,6 +45,8 @@ public abstract class QuestRowSlot : SlotBase
         }
     }
 
-    /// <summary>Shows the screen again once the quest's reward is in.</summary>
-    protected abstract void OnRewarded(QuestInfoData quest);
+    /// <summary>Shows the screen again once the quest's reward is in, where the screen does not follow the quests itself.</summary>
+    protected virtual void OnRewarded(QuestInfoData quest)
+    {
+    }
 }

@@ -15,6 +15,7 @@ public sealed class WindowGuide : WindowBase
 
     [Child("GuideBackground/{#}DayButton")] private readonly GuideDayButton[] m_buttonList = [];
     private SlotList<GuideChildSlot> m_slotList = null!;
+    private bool m_isRedrawDue;
 
     public int CurDay { get; private set; } = 1;
 
@@ -25,6 +26,8 @@ public sealed class WindowGuide : WindowBase
         m_slotList = new(m_originSlot);
         foreach (var button in m_buttonList)
             button.Init(OnClickDayButton);
+        var quests = WorldData.Quests;
+        this.Follow(handler => quests.Changed += handler, handler => quests.Changed -= handler, RedrawSoon);
     }
 
     public override void Open()
@@ -68,11 +71,18 @@ public sealed class WindowGuide : WindowBase
     {
         if (!IsClearQuestType(Define.TypeQuest.TYPE_QUEST_GUIDE))
             return;
-        Server.Send(new Packet.QUEST_REWARD_ALL.Req { quest_type = Define.TypeQuest.TYPE_QUEST_GUIDE, guild_uid = 0 }, reply =>
-        {
-            QuestClaims.ApplyRewardAll(reply);
-            WindowManager.Instance.LoadWindow(WINDOW_TYPE.GuideQuest)?.UpdateUI();
-        });
+        Server.Send(new Packet.QUEST_REWARD_ALL.Req { quest_type = Define.TypeQuest.TYPE_QUEST_GUIDE, guild_uid = 0 }, QuestClaims.ApplyRewardAll);
+    }
+
+    /// <summary>A claim pays its quests and books the steps that follow them in one reply, which the window then shows at once.</summary>
+    private void RedrawSoon() => m_isRedrawDue = true;
+
+    protected override void OnUpdate()
+    {
+        if (!m_isRedrawDue)
+            return;
+        m_isRedrawDue = false;
+        UpdateUI();
     }
 
     protected override void OnLateUpdate()

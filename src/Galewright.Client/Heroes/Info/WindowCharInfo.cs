@@ -32,6 +32,8 @@ public sealed class WindowCharInfo : WindowBase
     {
         base.Init(windowType);
         Array.ForEach(m_statusWidgets, widget => widget.Init(this));
+        var player = WorldData.Player;
+        this.Follow(handler => player.SkillsChanged += handler, handler => player.SkillsChanged -= handler, UpdateUI);
     }
 
     public override void Open()

@@ -60,7 +60,6 @@ public sealed class PopupSellItem : PopupBase
         WorldData.Player.AddItemByRewardList(rewards);
         GearScreens.ShowReceived(rewards);
         WorldData.Player.UpdateItemCount(left);
-        WindowManager.Instance.LoadWindow(WINDOW_TYPE.ItemInventory)?.UpdateUI();
     }
 
     private void Step(int by)

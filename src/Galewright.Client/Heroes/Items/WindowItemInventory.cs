@@ -29,6 +29,7 @@ public sealed class WindowItemInventory : WindowBase
     private SlotList<TimeBoxSlot> m_boxSlots = null!;
     private WINDOW_ITEM_CATEGORY_TYPE m_categoryType;
     private TIMEBOX_INVEN_MODE m_mode;
+    private bool m_isRedrawDue;
 
     public enum TIMEBOX_INVEN_MODE
     {
@@ -44,6 +45,8 @@ public sealed class WindowItemInventory : WindowBase
         m_itemSlots = new(() => ItemSlot.Create(m_itemGrid, 1, OnClickItem));
         m_cardSlots = new(CardSetSlot.Template, m_cardGrid);
         m_boxSlots = new(() => TimeBoxSlot.Create(m_boxGrid, OnClickTimeBoxSlot));
+        var player = WorldData.Player;
+        this.Follow(handler => player.AmountsChanged += handler, handler => player.AmountsChanged -= handler, OnAmountsChanged);
     }
 
     public override void Open()
@@ -84,6 +87,20 @@ public sealed class WindowItemInventory : WindowBase
     public void OnClickAllOpenCancelBtn() => SetMode(TIMEBOX_INVEN_MODE.NONE);
 
     public void OnClickAllOpenAcceptBtn() => BoxBatch.Open(m_boxUIDList, () => SetMode(TIMEBOX_INVEN_MODE.NONE));
+
+    protected override void OnUpdate()
+    {
+        if (!m_isRedrawDue)
+            return;
+        m_isRedrawDue = false;
+        UpdateUI();
+    }
+
+    /// <summary>
+    /// The items' and cards' tabs show what is held, which a sale or a reward changes in several steps; the window shows them once,
+    /// at its next frame. The chests' tab is left alone, so that a change of amounts does not undo the chests chosen.
+    /// </summary>
+    private void OnAmountsChanged() => m_isRedrawDue |= m_categoryType != BOX;
 
     private static void UpdateTab(Toggle tab, Node icon, bool isCurrent)
     {

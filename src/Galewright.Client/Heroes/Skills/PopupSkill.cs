@@ -67,8 +67,7 @@ public sealed class PopupSkill : PopupBase
     {
         WorldData.Player.UpdateItemCount(reply.stone);
         WorldData.Player.UpdateCurrency(ItemIndex.Gold, reply.gold);
-        m_skillData.SetSkillStr(reply.skill_level);
-        WindowManager.Instance.LoadWindow(WINDOW_TYPE.CharInfo)?.UpdateUI();
+        WorldData.Player.SetSkillLevel(m_charData, m_skillData.TableData!.SK_Type, reply.skill_level);
         UpdateUI();
         Util.ShowUIEffect("Slot_Eff03", m_widget.GetSlot().Node, "PopupEffect");
         m_widget.ShowLevelupEffect();

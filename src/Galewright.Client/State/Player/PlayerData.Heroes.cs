@@ -8,6 +8,9 @@ public sealed partial class PlayerData
     private readonly List<CharData> m_charList = [];
     private readonly List<CharData> m_newCharList = [];
 
+    /// <summary>A hero's skill took a new level (<see cref="SetSkillLevel"/>).</summary>
+    public event Action? SkillsChanged;
+
     public List<CharData> GetCharacterList() => m_charList;
 
     /// <summary>Unowned heroes all have uid 0, so that uid finds the first of them.</summary>
@@ -29,6 +32,15 @@ public sealed partial class PlayerData
             return;
         ReplaceHero(hero => hero.UID == identity.ch_uid, charData);
         ApplyBonuses();
+    }
+
+    /// <summary>Takes the level that the server gave one of the hero's skills.</summary>
+    public void SetSkillLevel(CharData hero, TypeSkill type, uint level)
+    {
+        if (hero.GetSkill(type) is not { } skill || skill.Str == level)
+            return;
+        skill.SetSkillStr(level);
+        SkillsChanged?.Invoke();
     }
 
     public void AddCharacter(CharData charData)
