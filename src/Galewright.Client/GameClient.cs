@@ -1,8 +1,21 @@
+using Galewright.Wire;
+using NetWork;
+
 namespace Galewright.Client;
 
 /// <summary>The way in: a host starts the engine and then calls <see cref="Start"/>.</summary>
 public static class GameClient
 {
+    /// <summary>
+    /// Asks a server for the versions that the first scene asks it for, unheard, as soon as its address is known: a first request
+    /// otherwise waits for the connection and for the code at both ends to start, while the player looks at a blank window.
+    /// </summary>
+    public static Task AskAhead(Uri server) => WebRequest.PutAhead(
+        ServerAddresses.At(server).Login, Codec.Encode(new login.Req { protocol = login.Protocol.name.GET_MARKET_VERSION }));
+
+    /// <summary>The templates of the scenes that a start goes through to the title, the first scene's and the login's.</summary>
+    public static string[] TitleScenes(ClientOptions options) => options.FirstScene is { } first ? [$"Scenes/{first}", "Scenes/Login"] : [];
+
     public static void Start(ClientOptions options)
     {
         GameEnv.Instance.Apply(options);

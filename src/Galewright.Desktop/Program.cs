@@ -35,6 +35,7 @@ static void Play(CommandLine options)
 
     // The tables are read on other cores meanwhile, for the title to show them.
     BundledTables.ReadAhead(ContentFolder.Find());
+    Assets.ReadAhead(ContentFolder.Find(), GameClient.TitleScenes(options.Client));
 
     Log.Written += (level, message) =>
     {
@@ -44,6 +45,8 @@ static void Play(CommandLine options)
 
     // Started first, so that the server loads its tables while the window opens.
     using var server = options.Client.Server is null ? ServerProcess.Start(ContentFolder.Find(), options.DataDirectory, Log.Error) : null;
+    if (server is not null)
+        AskAheadOnceListening(server);
     using var window = GameWindow.Open();
     using var audio = AudioDevice.TryOpen();
     Log.Info($"Drawing in a {window.GetType().Name}, {(audio is null ? "without" : "with")} sound.");
@@ -97,6 +100,19 @@ static void TellSetAside(SetAsideSaves saves, GameWindow window, DesktopHost hos
         App.Stop();
     }
 }
+
+// The address comes once the server has opened the saved games, which may take longer than the window; the question that the
+// first scene asks goes out then, on another core. A server that fails is the game's own thread's to tell.
+static void AskAheadOnceListening(ServerProcess server) => Task.Run(async () =>
+{
+    try
+    {
+        await GameClient.AskAhead(server.Address);
+    }
+    catch (ServerException)
+    {
+    }
+});
 
 static void ReportLostServer(DesktopHost host)
 {

@@ -4,7 +4,9 @@ namespace Galewright.Engine.Tests;
 
 public sealed class WebRequestTests : RunningEngine
 {
-    public WebRequestTests() => WebRequest.Handler = new Peer();
+    private readonly Peer m_peer = new();
+
+    public WebRequestTests() => WebRequest.Handler = m_peer;
 
     [Fact]
     public void AReplyArrivesInALaterFrameEvenWhileTimeStandsStill()
@@ -70,6 +72,16 @@ public sealed class WebRequestTests : RunningEngine
         Assert.All(requests, request => Assert.True(request is { IsDone: true, IsNetworkError: true, IsSuccess: false }));
     }
 
+    [Fact]
+    public async Task ARequestPutAheadReachesThePeerAndItsFailureGoesUnheard()
+    {
+        await WebRequest.PutAhead("http://peer/unplugged", [4]);
+        await WebRequest.PutAhead("http://peer/echo", [1, 2, 3]);
+
+        Assert.Equal([[4], [1, 2, 3]], m_peer.Bodies);
+        Assert.False(App.AwaitReplies(TimeSpan.Zero));
+    }
+
     private static void Deliver()
     {
         WebRequest.WaitForTransfers(TimeSpan.FromMinutes(1));
@@ -78,7 +90,16 @@ public sealed class WebRequestTests : RunningEngine
 
     private sealed class Peer : HttpMessageHandler
     {
-        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+        public List<byte[]> Bodies { get; } = [];
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (request.Content is { } content)
+                Bodies.Add(await content.ReadAsByteArrayAsync(cancellationToken));
+            return await Answer(request, cancellationToken);
+        }
+
+        private static async Task<HttpResponseMessage> Answer(HttpRequestMessage request, CancellationToken cancellationToken) =>
             request.RequestUri?.AbsolutePath switch
             {
                 "/echo" => new() { Content = request.Content },

@@ -74,6 +74,25 @@ public sealed class WebRequest
     public static WebRequest Put(string url, byte[] body, Headers? headers = null) =>
         new(HttpMethod.Put, url, new ByteArrayContent(body) { Headers = { ContentType = new("application/octet-stream") } }, headers);
 
+    /// <summary>
+    /// Puts a body whose reply nobody reads, from any thread, on the connections that the game's own requests take: the first of
+    /// those to the same server then finds a connection open and the code at both ends run once. A failure is the later
+    /// requests' to meet and tell.
+    /// </summary>
+    public static async Task PutAhead(string url, byte[] body)
+    {
+        try
+        {
+            using var peer = Handler is { } handler ? new HttpClient(handler, disposeHandler: false) : null;
+            using var content = new ByteArrayContent(body) { Headers = { ContentType = new("application/octet-stream") } };
+            using var reply = await (peer ?? s_network).PutAsync(url, content);
+            await reply.Content.CopyToAsync(Stream.Null);
+        }
+        catch (Exception error) when (error is HttpRequestException or IOException or OperationCanceledException)
+        {
+        }
+    }
+
     public static WebRequest Get(string url, Headers? headers = null) => new(HttpMethod.Get, url, headers: headers);
 
     /// <summary>Streams a successful reply into a file, replacing it. A failure may leave part of the reply there.</summary>

@@ -57,6 +57,8 @@ public sealed class PatchManager : Component
 
     protected override void OnStart()
     {
+        // The question goes first, so that the answer comes while the rest starts.
+        sendGET_MARKET_VERSION();
         m_minigameManager = Node.GetOrAdd<PatchMinigameManager>();
         m_minigameManager.Init();
         SDKManager.Instance.Init();
@@ -65,7 +67,6 @@ public sealed class PatchManager : Component
         // The title's music begins with the terms, the first thing shown, where the content is at hand; the login goes on with it.
         if (IsContentReady)
             SoundManager.Instance.PlayBGM("BGM_Title");
-        sendGET_MARKET_VERSION();
     }
 
     private static void Stop(string text) => Popup.MsgBox.ShowPopupOneBtnByText(text, WorldData.ExitGame, emptyClickClose: false);
