@@ -348,6 +348,46 @@ public sealed class RasterTests : RunningEngine
     }
 
     [Fact]
+    public void ABackdropShakenByWholePixelsStaysItsPictureAtRestMovedAlong()
+    {
+        // Layers larger than the screen, drawn larger than their own size so that in motion they would be sampled from a step of
+        // scale, translucent over one another; then carried as one by whole pixels, as a camera's shake carries a battle's backdrop.
+        var size = new Vector2(Screen.Width + 120, Screen.Height + 120);
+        var canvas = new Node("Canvas").Add<Canvas>();
+        var backdrop = new Node("Backdrop", canvas.Node);
+        foreach (var (name, color) in new[] { ("sky", SKColors.SteelBlue), ("hills", SKColors.OliveDrab.WithAlpha(170)), ("mist", SKColors.White.WithAlpha(60)) })
+        {
+            var sprite = Painted(name, size / 1.37f, c =>
+            {
+                using var ink = new SKPaint { Color = color, IsAntialias = true };
+                for (var blob = 0; blob < 60; blob++)
+                    c.DrawCircle(blob * 97 % size.X / 1.37f, blob * 61 % size.Y / 1.37f, 8 + blob % 23, ink);
+            });
+            new Node(name, backdrop) { Size = size }.Add<Image>().Sprite = sprite;
+        }
+        Step();
+        for (var draw = 0; draw < 8; draw++)
+            Picture().Dispose();
+        using var atRest = Picture();
+
+        foreach (var (x, y) in new[] { (3, -2), (-5, 4), (7, 1), (-2, -6), (4, 3) })
+        {
+            backdrop.LocalPosition = new Vector3(x, y, 0);
+            Step();
+            using var shaken = Picture();
+            using var straight = Picture(onGpu: true);
+            Assert.Equal(straight.Bytes, shaken.Bytes);
+            var (width, height) = (Screen.Width, Screen.Height);
+            Assert.All(Enumerable.Range(0, width * height / 11), i =>
+            {
+                var (px, py) = (i * 11 % width, i * 11 / width);
+                if (px - x is >= 0 and var fromX && fromX < width && py + y is >= 0 and var fromY && fromY < height)
+                    Assert.Equal(atRest.GetPixel(fromX, fromY), shaken.GetPixel(px, py));
+            });
+        }
+    }
+
+    [Fact]
     public void FramedPanelsAtRestOnTheCpuLookAsSlicedInEveryPicture()
     {
         // Panels of one sprite with a round border, its middle stretched one way and the other, one of them in a scaled group and one

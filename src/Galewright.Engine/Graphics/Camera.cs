@@ -35,6 +35,16 @@ public sealed class Camera : RenderPass
         return (ScreenArea.Center + seen.AsVector2() * scale, scale);
     }
 
+    /// <summary>
+    /// A move of an orthographic camera across its view, in world units, rounded to whole pixels of the surface last drawn: the
+    /// sprites at rest that it carries across the picture stay copies of their bitmaps rather than being sampled anew.
+    /// </summary>
+    public Vector2 RoundToPixels(Vector2 move)
+    {
+        var pixelsPerUnit = ScaleAt(0) * Renderer.Rasters.SurfaceScale;
+        return FieldOfView > 0 || !(pixelsPerUnit > 0) ? move : Vector2.Round(move * pixelsPerUnit) / pixelsPerUnit;
+    }
+
     internal Vector3 ToView(Vector3 point)
     {
         var m = Node.WorldMatrix;

@@ -10,7 +10,9 @@ internal readonly record struct Still(RasterCache.Raster Raster, SKPointI Corner
 
 /// <summary>
 /// Sprites at rest that pictures draw one after another, alike each time, flattened into one bitmap. Laid over each other on an empty
-/// bitmap and then over the picture, they give what they would give drawn one by one.
+/// bitmap and then over the picture, they give what they would give drawn one by one. A run that moves as one by whole pixels, as a
+/// backdrop does while the camera shakes, stays the same run: its bitmap reaches a little past the visible pixels, so that it still
+/// holds every pixel that can be seen once moved.
 /// </summary>
 internal sealed class StillRun : IDisposable
 {
@@ -23,6 +25,9 @@ internal sealed class StillRun : IDisposable
     // Flattening pays where the sprites cover the bitmap's area a good deal more than once.
     private const float LeastCover = 1.3f;
 
+    // How far past the visible pixels the bitmap reaches, as a share of their height: more than a battle's camera shakes.
+    private const float MarginShare = 1 / 24f;
+
     private readonly Still[] m_stills;
     private readonly Rect m_visible;
     private SKBitmap? m_bitmap;
@@ -30,7 +35,8 @@ internal sealed class StillRun : IDisposable
     private StillRun(Still[] stills, Rect visible, SKRectI bounds, int picture) =>
         (m_stills, m_visible, Bounds, LastPicture) = (stills, visible, bounds, picture);
 
-    public SKRectI Bounds { get; }
+    /// <summary>Where the flattened bitmap lies, as the sprites were last drawn.</summary>
+    public SKRectI Bounds { get; private set; }
 
     public SKImage? Image { get; private set; }
 
@@ -40,32 +46,42 @@ internal sealed class StillRun : IDisposable
 
     public int Times { get; set; } = 1;
 
-    /// <summary>A run worth flattening, within the visible pixels; or null.</summary>
+    /// <summary>A run worth flattening, within the visible pixels and the margin around them; or null.</summary>
     public static StillRun? TryCreate(List<Still> stills, Rect visible, int picture)
     {
-        var bounds = SKRectI.Empty;
-        long covered = 0;
-        foreach (var still in stills)
-        {
-            var area = still.Area;
-            bounds = bounds.IsEmpty ? area : SKRectI.Union(bounds, area);
-            covered += (long)area.Width * area.Height;
-        }
-        bounds.Intersect(new SKRectI((int)visible.X, (int)visible.Y, (int)visible.Right, (int)visible.Top));
-        var pixels = (long)bounds.Width * bounds.Height;
-        return pixels > 0 && covered >= pixels * LeastCover ? new StillRun([.. stills], visible, bounds, picture) : null;
+        var union = UnionOf(stills, out var covered);
+        var seen = SKRectI.Intersect(union, PixelsOf(visible));
+        var pixels = (long)seen.Width * seen.Height;
+        if (pixels <= 0 || covered < pixels * LeastCover)
+            return null;
+        var margin = (int)MathF.Ceiling(visible.Height * MarginShare);
+        var reach = PixelsOf(visible);
+        reach.Inflate(margin, margin);
+        return new StillRun([.. stills], visible, SKRectI.Intersect(union, reach), picture);
     }
 
-    /// <summary>The same sprites drawn alike, where the same pixels can be seen, since the flattened bitmap holds only those.</summary>
+    /// <summary>
+    /// The same sprites drawn alike, or all moved by the same whole pixels, where the bitmap holds every pixel of them that can be
+    /// seen. The run then lies where they are drawn now.
+    /// </summary>
     public bool Matches(List<Still> stills, Rect visible)
     {
         if (stills.Count != m_stills.Length || visible != m_visible)
             return false;
+        var (dx, dy) = (stills[0].Corner.X - m_stills[0].Corner.X, stills[0].Corner.Y - m_stills[0].Corner.Y);
         for (var i = 0; i < m_stills.Length; i++)
         {
-            if (stills[i] != m_stills[i])
+            if (stills[i] != m_stills[i] with { Corner = new SKPointI(m_stills[i].Corner.X + dx, m_stills[i].Corner.Y + dy) })
                 return false;
         }
+        if (dx == 0 && dy == 0)
+            return true;
+        var moved = SKRectI.Create(Bounds.Left + dx, Bounds.Top + dy, Bounds.Width, Bounds.Height);
+        var seen = SKRectI.Intersect(UnionOf(stills, out _), PixelsOf(visible));
+        if (!moved.Contains(seen))
+            return false;
+        Bounds = moved;
+        stills.CopyTo(m_stills);
         return true;
     }
 
@@ -91,6 +107,21 @@ internal sealed class StillRun : IDisposable
         Image?.Dispose();
         m_bitmap?.Dispose();
     }
+
+    private static SKRectI UnionOf(List<Still> stills, out long covered)
+    {
+        var union = SKRectI.Empty;
+        covered = 0;
+        foreach (var still in stills)
+        {
+            var area = still.Area;
+            union = union.IsEmpty ? area : SKRectI.Union(union, area);
+            covered += (long)area.Width * area.Height;
+        }
+        return union;
+    }
+
+    private static SKRectI PixelsOf(Rect visible) => new((int)visible.X, (int)visible.Y, (int)visible.Right, (int)visible.Top);
 
     private static bool IsOpaque(SKBitmap bitmap)
     {

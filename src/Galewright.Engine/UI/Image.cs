@@ -5,6 +5,9 @@ public class Image : Visual
 {
     private const int DrawsUntilAtRest = 4;
 
+    // A move that only a float's rounding keeps from whole pixels is one.
+    private const float WholePixelTolerance = 0.001f;
+
     private (Matrix3x2, Rect) m_lastPlace;
     private int m_stillDraws;
     private Sprite? m_paintedAhead;
@@ -71,11 +74,12 @@ public class Image : Visual
         var area = Area(Sprite);
         using var clip = Fill < 1 ? ClipToFill(painter, area) : default;
         // Drawn for the first time, an image is taken to be at rest: a screen that appears where it stays then paints each bitmap once,
-        // at its exact size, rather than at a step of scale and again a few pictures later. One that moves goes over to the steps.
+        // at its exact size, rather than at a step of scale and again a few pictures later. One that moves goes over to the steps, unless
+        // it moves by whole pixels, as a backdrop does while the camera shakes: it is then still the same copy, only elsewhere.
         if (m_lastPlace == default)
             m_stillDraws = DrawsUntilAtRest;
         else
-            m_stillDraws = m_lastPlace == (painter.Matrix, area) ? Math.Min(m_stillDraws + 1, DrawsUntilAtRest) : 0;
+            m_stillDraws = IsMovedByWholePixels(m_lastPlace, (painter.Matrix, area)) ? Math.Min(m_stillDraws + 1, DrawsUntilAtRest) : 0;
         m_lastPlace = (painter.Matrix, area);
         if (Sprite is null && m_stillDraws == DrawsUntilAtRest)
             painter.FillAtRest(area, Look);
@@ -85,6 +89,14 @@ public class Image : Visual
             painter.DrawAtRest(Sprite, area, Look);
         else
             painter.Draw(Sprite, area, Look);
+    }
+
+    private static bool IsMovedByWholePixels((Matrix3x2 Matrix, Rect Area) last, (Matrix3x2 Matrix, Rect Area) now)
+    {
+        if (last.Area != now.Area || last.Matrix with { Translation = now.Matrix.Translation } != now.Matrix)
+            return false;
+        var move = now.Matrix.Translation - last.Matrix.Translation;
+        return Vector2.Abs(move - Vector2.Round(move)) is { X: < WholePixelTolerance, Y: < WholePixelTolerance };
     }
 
     private Rect Area(Sprite? sprite)

@@ -42,6 +42,9 @@ internal static class ResidentChatter
 
     private static readonly ConditionalWeakTable<Realm, ConcurrentQueue<Spoken>> s_outboxes = [];
 
+    // Each minute's line is drawn from those of its kind and language, which the table's rows give the same each time.
+    private static readonly ConditionalWeakTable<IReadOnlyList<SpokenLine>, ConcurrentDictionary<(SpokenKind Kind, uint Language), SpokenLine[]>> s_linesOf = [];
+
     /// <summary>What is said, and the chat event that carries it.</summary>
     public sealed record Spoken(string Event, ChatRecord Record);
 
@@ -189,8 +192,7 @@ internal static class ResidentChatter
     /// </summary>
     private static Phrase? Line(ChatMinute step, SpokenKind kind, uint language, Func<string, string?> fill)
     {
-        List<SpokenLine> lines = [.. step.Transaction.Realm.Data.Rows(SpokenLine.Table, row => new SpokenLine(row))
-            .Where(line => line.Kind == kind && (line.Language == English || line.Language == language))
+        List<SpokenLine> lines = [.. LinesOf(step.Transaction.Realm.Data, kind, language)
             .Where(line => (line.Event == 0 || step.Running.Contains(line.Event)) && line.Blanks.All(blank => fill(blank) != null))];
         List<SpokenLine> fresh = [.. lines.Where(line => !step.Said.Recent.Contains(line.Index))];
         List<SpokenLine> spoken = fresh.Count > 0 ? fresh : lines;
@@ -199,6 +201,16 @@ internal static class ResidentChatter
         SpokenLine chosen = spoken[step.Random.Next(spoken.Count)];
         step.Said.Remember(chosen.Index);
         return new(chosen.Filled((int)language, fill), (int)language);
+    }
+
+    /// <summary>The lines of a kind that anyone says or that were first written in the language, in the table's order.</summary>
+    private static SpokenLine[] LinesOf(GameData data, SpokenKind kind, uint language)
+    {
+        IReadOnlyList<SpokenLine> rows = data.Rows(SpokenLine.Table, row => new SpokenLine(row));
+        return s_linesOf.GetOrCreateValue(rows).GetOrAdd(
+            (kind, language),
+            static (key, rows) => [.. rows.Where(line => line.Kind == key.Kind && (line.Language == English || line.Language == key.Language))],
+            rows);
     }
 
     private static Hero Best(List<Hero> heroes) => heroes.MaxBy(hero => (hero.Grade, hero.Level))!;

@@ -26,7 +26,7 @@ internal static class CatchingUp
     {
         Population population = Populating.Meet(transaction, world);
         DateTimeOffset from = population.CaughtUpTo < transaction.Now - LongestAbsence ? transaction.Now - LongestAbsence : population.CaughtUpTo;
-        List<Step> steps = [];
+        List<Step> steps = new(StepsBetween(from, transaction.Now));
         for (int place = 0; place < s_activities.Length; place++)
             s_activities[place].AddStepsBetween(from, transaction.Now, place, steps);
         if (steps.Count == 0)
@@ -56,6 +56,8 @@ internal static class CatchingUp
         population.CaughtUpTo = transaction.Now;
     }
 
+    private static int StepsBetween(DateTimeOffset from, DateTimeOffset to) => s_activities.Sum(activity => activity.StepsBetween(from, to));
+
     /// <summary>The same in every process, unlike <see cref="string.GetHashCode()"/>.</summary>
     public static int StableHash(string text)
     {
@@ -79,11 +81,15 @@ internal static class CatchingUp
         /// <summary>Steps fall on whole periods since 1970, after <paramref name="from"/> and up to <paramref name="to"/>.</summary>
         public void AddStepsBetween(DateTimeOffset from, DateTimeOffset to, int place, List<Step> steps)
         {
-            long first = (from - DateTimeOffset.UnixEpoch).Ticks / Period.Ticks + 1;
-            long last = (to - DateTimeOffset.UnixEpoch).Ticks / Period.Ticks;
+            (long first, long last) = Numbers(from, to);
             for (long number = first; number <= last; number++)
                 steps.Add(new(Period.Ticks * number, Hash, place, number));
         }
+
+        public int StepsBetween(DateTimeOffset from, DateTimeOffset to) => Numbers(from, to) is var (first, last) && last >= first ? (int)(last - first + 1) : 0;
+
+        private (long First, long Last) Numbers(DateTimeOffset from, DateTimeOffset to) =>
+            ((from - DateTimeOffset.UnixEpoch).Ticks / Period.Ticks + 1, (to - DateTimeOffset.UnixEpoch).Ticks / Period.Ticks);
 
         public DateTimeOffset TimeOf(long number) => DateTimeOffset.UnixEpoch + new TimeSpan(Period.Ticks * number);
     }

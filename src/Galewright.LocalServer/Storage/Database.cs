@@ -66,7 +66,7 @@ internal sealed class Database : IDisposable
     /// out, and puts it back only once committed, so a failed one leaves nothing half-changed here. A statement of another's that
     /// names the documents' tables, or a commit of another connection to the file, empties it.
     /// </summary>
-    public Dictionary<(ulong Owner, Type Kind), (object Value, string Json)> Settled { get; } = [];
+    public Dictionary<(ulong Owner, Type Kind), (object Value, string Json)> Settled { get; } = new(DocumentKeys.Comparer);
 
     /// <summary>What was figured from settled documents, kept while they stay as they are (see <see cref="Documents.Derived"/>).</summary>
     public Dictionary<(ulong Owner, object What), Derivation> Derived { get; } = [];

@@ -27,24 +27,24 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     private static readonly Dictionary<string, Type> s_kinds = typeof(ISaved).Assembly.GetTypes()
         .Where(type => type.IsClass && type.IsAssignableTo(typeof(ISaved))).ToDictionary(type => type.Name);
 
-    private readonly Dictionary<(ulong Owner, Type Kind), (object Value, string? Stored)> m_open = [];
+    private readonly Dictionary<(ulong Owner, Type Kind), (object Value, string? Stored)> m_open = new(DocumentKeys.Comparer);
 
     /// <summary>Documents read without being opened for change, with the JSON stored for them (none if there is no row).</summary>
-    private readonly Dictionary<(ulong Owner, Type Kind), (object Value, string? Stored)> m_viewed = [];
+    private readonly Dictionary<(ulong Owner, Type Kind), (object Value, string? Stored)> m_viewed = new(DocumentKeys.Comparer);
 
 #if DEBUG
     // What each viewed document was when viewed, to catch a change made through a view, which nothing would save.
-    private readonly Dictionary<(ulong Owner, Type Kind), string> m_viewedAs = [];
+    private readonly Dictionary<(ulong Owner, Type Kind), string> m_viewedAs = new(DocumentKeys.Comparer);
 #endif
 
     private readonly HashSet<(Type Kind, ulong First, ulong Last)> m_preloaded = [];
 
     private readonly List<((ulong Owner, Type Kind) Key, object Value, string Json)> m_saved = [];
 
-    private readonly HashSet<(ulong Owner, Type Kind)> m_written = [];
+    private readonly HashSet<(ulong Owner, Type Kind)> m_written = new(DocumentKeys.Comparer);
 
     /// <summary>The documents that this transaction found without a row.</summary>
-    private readonly HashSet<(ulong Owner, Type Kind)> m_unstored = [];
+    private readonly HashSet<(ulong Owner, Type Kind)> m_unstored = new(DocumentKeys.Comparer);
 
     private readonly List<((ulong Owner, object What) Key, Derivation Derivation)> m_derived = [];
 

@@ -72,12 +72,14 @@ public partial class DungeonManager
 
     private void MoveCameras(Vector3 position) => MainCamera.Node.Position = HUDCamera.Node.Position = position;
 
-    // Nothing that is only shown may draw from the battle's seeded generator.
+    // Nothing that is only shown may draw from the battle's seeded generator. The shake moves the picture by whole pixels, so that the
+    // backdrop stays one copy of its flattened layers rather than each layer sampled anew in every frame.
     private IEnumerator Vibrate(Vector3 reach)
     {
         do
         {
             var offset = reach * new Vector3(Swing(), Swing(), Swing());
+            offset = new Vector3(MainCamera.RoundToPixels(offset.AsVector2()), offset.Z);
             MoveCameras(m_mainCamPos + Vector3.Transform(offset, MainCamera.Node.Rotation));
             yield return Wait.Seconds(ShakeStepSeconds);
         }
