@@ -1,5 +1,3 @@
-using System.Collections.Immutable;
-
 namespace Galewright.Dev.Benchmarks;
 
 /// <summary>What ./dev.sh bench NAME runs.</summary>
@@ -8,10 +6,11 @@ internal interface IBenchmark
     string Name { get; }
 
     /// <summary>
-    /// The runtime's settings, as environment variables, for a process that runs what is measured as its own program runs it, where
-    /// that differs from this tool's, which are the game's.
+    /// The settings file of another of the game's programs, beside this tool, for a process that runs what is measured as that
+    /// program runs it, where its runtime settings differ from this tool's, which are the game's (the collector's can only be
+    /// replaced with the file: what this tool's file sets, the environment cannot undo).
     /// </summary>
-    IReadOnlyDictionary<string, string> Runtime => ImmutableDictionary<string, string>.Empty;
+    string? RuntimeSettingsOf => null;
 
     IEnumerable<Measurement> Run();
 }

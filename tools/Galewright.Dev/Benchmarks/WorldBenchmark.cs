@@ -30,16 +30,10 @@ internal sealed class WorldBenchmark : IBenchmark
     public string Name => "world";
 
     /// <summary>
-    /// The server's runtime settings (its Runtime.props) in place of the game's: calls are counted from the start, a method with a
-    /// loop is compiled optimised at once, and the collector keeps its defaults.
+    /// The weeks run under the server's own runtime settings (its Runtime.props, in its settings file) in place of the game's: calls
+    /// are counted from the start, a method with a loop is compiled optimised at once, and the collector keeps its defaults.
     /// </summary>
-    public IReadOnlyDictionary<string, string> Runtime { get; } = new Dictionary<string, string>
-    {
-        ["DOTNET_TC_CallCountingDelayMs"] = "0",
-        ["DOTNET_TC_QuickJitForLoops"] = "0",
-        ["DOTNET_GCConserveMemory"] = "0",
-        ["DOTNET_GCgen0size"] = "0",
-    };
+    public string? RuntimeSettingsOf => "Galewright.LocalServer.runtimeconfig.json";
 
     public IEnumerable<Measurement> Run()
     {

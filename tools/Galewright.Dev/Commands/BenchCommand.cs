@@ -162,7 +162,10 @@ internal sealed class BenchCommand : ICommand
     // cores it is held to hold the processes that it starts as well.
     private bool RunApart(IBenchmark benchmark, Pass pass, Action<string> printed)
     {
-        string[] command = ["dotnet", typeof(BenchCommand).Assembly.Location, Name, benchmark.Name];
+        string tool = typeof(BenchCommand).Assembly.Location;
+        string[] command = benchmark.RuntimeSettingsOf is { } settings
+            ? ["dotnet", "exec", "--runtimeconfig", Path.Combine(Path.GetDirectoryName(tool)!, settings), tool, Name, benchmark.Name]
+            : ["dotnet", tool, Name, benchmark.Name];
         if (pass.Cores is not null)
             command = ["taskset", "-c", pass.Cores, .. command];
         var start = new ProcessStartInfo(command[0], command[1..])
@@ -170,8 +173,6 @@ internal sealed class BenchCommand : ICommand
             Environment = { [ApartMark] = "1" },
             RedirectStandardOutput = true,
         };
-        foreach (var (setting, value) in benchmark.Runtime)
-            start.Environment[setting] = value;
         var shaders = pass.Cold ? Directory.CreateTempSubdirectory("bench-shaders-") : null;
         if (shaders is not null)
             (start.Environment[ColdMark], start.Environment[ShaderCacheSetting]) = ("1", shaders.FullName);
