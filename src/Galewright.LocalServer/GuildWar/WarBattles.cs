@@ -81,10 +81,10 @@ internal static class WarBattles
         ulong target = step.Random.Next(2) == 0 && players.Length > 0 ? players[step.Random.Next(players.Length)]
             : stance.Declared != 0 && step.Random.Next(2) == 0 ? stance.Declared : others[step.Random.Next(others.Length)];
         WarFront front = WarFronts.FrontOf(step.Transaction, step.World, book, target);
-        if (Enumerable.Range(1, (int)WarRules.Towers).Select(tower => (uint)tower).Where(tower => front.RemainingIn(tower) > 0).DefaultIfEmpty(0u).Max() is not (> 0 and var outermost))
+        if (OutermostTower(front) is not (> 0 and var outermost))
             return;
-        Defender[] standing = [.. front.InTower(outermost).Where(defender => defender.Hp > 0)];
-        Defender defender = standing[step.Random.Next(standing.Length)];
+        List<Defender> standing = front.Defenders.FindAll(defender => defender.Hp > 0 && WarRules.TowerOf(defender.Location) == outermost);
+        Defender defender = standing[step.Random.Next(standing.Count)];
         if (step.Transaction.FindPlayer(defender.Uid) is not { } victim || attacker.DefenceParty() is not { } attack || WarRecords.PartyOf(victim) is not { } defence)
             return;
         if (step.Transaction.Realm.Data.Tables.GetMapData(WarRules.MapOf(outermost)) is not { } map)
@@ -181,6 +181,17 @@ internal static class WarBattles
         if (!powers.TryGetValue(who.Uid, out uint power))
             powers[who.Uid] = power = WarRecords.PowerOf(who);
         return power;
+    }
+
+    /// <summary>The highest of the towers whose defenders have HP left, 0 once all have fallen.</summary>
+    private static uint OutermostTower(WarFront front)
+    {
+        for (uint tower = WarRules.Towers; tower > 0; tower--)
+        {
+            if (front.IsStanding(tower))
+                return tower;
+        }
+        return 0;
     }
 
     /// <summary>The tower that an attack must take next: the outermost with a defender standing, 0 once all have fallen.</summary>

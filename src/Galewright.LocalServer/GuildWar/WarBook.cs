@@ -61,7 +61,7 @@ internal sealed class WarFront
 
     public uint RemainingIn(uint tower) => (uint)InTower(tower).Sum(defender => defender.Hp);
 
-    public bool IsStanding(uint tower) => RemainingIn(tower) != 0;
+    public bool IsStanding(uint tower) => Defenders.Exists(defender => defender.Hp > 0 && WarRules.TowerOf(defender.Location) == tower);
 
     public static void Keep(List<Struct.GuildWarRecordData> list, Struct.GuildWarRecordData record)
     {

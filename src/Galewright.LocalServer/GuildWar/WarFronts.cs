@@ -79,10 +79,11 @@ internal static class WarFronts
 
         // The strongest hold the hardest places, one to a tower from the main one outwards. A small guild leaves its outer towers
         // empty, as if they had fallen already, so that no empty tower inside opens the way to the main one.
-        foreach ((int order, Player fighter) in fighters.Index().Take((int)(WarRules.Towers * WarRules.PlacesATower)))
+        int placed = Math.Min(fighters.Length, (int)(WarRules.Towers * WarRules.PlacesATower));
+        for (int order = 0; order < placed; order++)
         {
             uint tower = (uint)(order % WarRules.Towers) + 1, place = WarRules.PlacesATower - (uint)(order / WarRules.Towers);
-            Place(front, fighter.Uid, WarRules.LocationOf(tower, place));
+            Place(front, fighters[order].Uid, WarRules.LocationOf(tower, place));
         }
         return front;
     }
@@ -133,7 +134,7 @@ internal static class WarFronts
         if (!Worlds.IsResident(guild.Master.Uid) || !WarCalendar.IsWarDay(book.Day))
             return (0, "");
         ulong ally = AllyOf(transaction, world, book, group, guild.Uid);
-        ulong[] others = [.. group.Where(uid => uid != guild.Uid && uid != ally)];
+        ulong[] others = Others(group, guild.Uid, ally);
         if (others.Length == 0)
             return (0, "");
         int luck = CatchingUp.Mix(Populating.Meet(transaction, world).Seed, s_hash, book.Day * 100_000L + (long)guild.Uid) & int.MaxValue;
@@ -149,12 +150,40 @@ internal static class WarFronts
     public static ulong AllyOf(Transaction transaction, uint world, WarBook book, List<ulong> group, ulong guild)
     {
         GuildBook guilds = ResidentGuilds.Of(transaction, world);
-        ulong[] residents = [.. group.Where(uid => guilds.Guilds.GetValueOrDefault(uid) is { } found && Worlds.IsResident(found.Master.Uid))];
-        if (residents.Length < 3)
+        var residents = new ulong[group.Count];
+        int count = 0;
+        for (int at = 0; at < group.Count; at++)
+        {
+            if (guilds.Guilds.GetValueOrDefault(group[at]) is { } found && Worlds.IsResident(found.Master.Uid))
+                residents[count++] = group[at];
+        }
+        if (count < 3)
             return 0;
         int luck = CatchingUp.Mix(Populating.Meet(transaction, world).Seed, s_allianceHash, (book.Season * 100_000L) + (long)residents[0]) & int.MaxValue;
-        int first = luck % residents.Length, second = (first + 1 + (luck / residents.Length % (residents.Length - 1))) % residents.Length;
+        int first = luck % count, second = (first + 1 + (luck / count % (count - 1))) % count;
         return guild == residents[first] ? residents[second] : guild == residents[second] ? residents[first] : 0;
+    }
+
+    /// <summary>The guilds of the group other than the guild itself and its ally, in the group's order.</summary>
+    /// <remarks>A loop of the server's own: a query over the uids would be compiled anew at its first call in each process.</remarks>
+    public static ulong[] Others(List<ulong> group, ulong guild, ulong ally)
+    {
+        var others = new ulong[group.Count - Count(group, guild) - (ally == guild ? 0 : Count(group, ally))];
+        int found = 0;
+        for (int at = 0; at < group.Count; at++)
+        {
+            if (group[at] != guild && group[at] != ally)
+                others[found++] = group[at];
+        }
+        return others;
+    }
+
+    private static int Count(List<ulong> group, ulong uid)
+    {
+        int count = 0;
+        for (int at = 0; at < group.Count; at++)
+            count += group[at] == uid ? 1 : 0;
+        return count;
     }
 
     private static void Place(WarFront front, ulong uid, uint location)

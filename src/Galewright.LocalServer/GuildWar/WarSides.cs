@@ -45,9 +45,24 @@ internal sealed class WarSides
         {
             (ulong declared, _) = WarFronts.DeclarationOf(m_step.Transaction, m_step.World, m_book, group, guild);
             ulong ally = WarFronts.AllyOf(m_step.Transaction, m_step.World, m_book, group, guild.Uid);
-            ulong[] others = [.. group.Where(uid => uid != guild.Uid && uid != ally)];
-            m_stances[key] = stance = new(declared, others, [.. others.Where(HasPlayers)]);
+            ulong[] others = WarFronts.Others(group, guild.Uid, ally);
+            m_stances[key] = stance = new(declared, others, WithPlayers(others));
         }
         return stance;
+    }
+
+    private ulong[] WithPlayers(ulong[] guilds)
+    {
+        int count = 0;
+        foreach (ulong uid in guilds)
+            count += HasPlayers(uid) ? 1 : 0;
+        var found = new ulong[count];
+        count = 0;
+        foreach (ulong uid in guilds)
+        {
+            if (HasPlayers(uid))
+                found[count++] = uid;
+        }
+        return found;
     }
 }
