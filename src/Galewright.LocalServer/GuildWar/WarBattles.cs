@@ -81,7 +81,7 @@ internal static class WarBattles
         ulong target = step.Random.Next(2) == 0 && players.Length > 0 ? players[step.Random.Next(players.Length)]
             : stance.Declared != 0 && step.Random.Next(2) == 0 ? stance.Declared : others[step.Random.Next(others.Length)];
         WarFront front = WarFronts.FrontOf(step.Transaction, step.World, book, target);
-        if (OutermostTower(front) is not (> 0 and var outermost))
+        if (OutermostStanding(front) is not (> 0 and var outermost))
             return;
         List<Defender> standing = front.Defenders.FindAll(defender => defender.Hp > 0 && WarRules.TowerOf(defender.Location) == outermost);
         Defender defender = standing[step.Random.Next(standing.Count)];
@@ -181,17 +181,6 @@ internal static class WarBattles
         if (!powers.TryGetValue(who.Uid, out uint power))
             powers[who.Uid] = power = WarRecords.PowerOf(who);
         return power;
-    }
-
-    /// <summary>The highest of the towers whose defenders have HP left, 0 once all have fallen.</summary>
-    private static uint OutermostTower(WarFront front)
-    {
-        for (uint tower = WarRules.Towers; tower > 0; tower--)
-        {
-            if (front.IsStanding(tower))
-                return tower;
-        }
-        return 0;
     }
 
     /// <summary>The tower that an attack must take next: the outermost with a defender standing, 0 once all have fallen.</summary>
