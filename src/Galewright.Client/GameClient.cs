@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Galewright.Wire;
 using NetWork;
 
@@ -15,6 +16,12 @@ public static class GameClient
 
     /// <summary>The templates of the scenes that a start goes through to the title, the first scene's and the login's.</summary>
     public static string[] TitleScenes(ClientOptions options) => options.FirstScene is { } first ? [$"Scenes/{first}", "Scenes/Login"] : [];
+
+    /// <summary>
+    /// Has another core learn the shapes of the settings and messages that the first scenes read and write: the first text of each
+    /// shape costs tens of milliseconds of looking at its members, which the game's thread would otherwise spend before the title.
+    /// </summary>
+    public static void PrepareAhead() => new Thread(LearnJsonShapes) { IsBackground = true, Name = "JSON ahead" }.Start();
 
     public static void Start(ClientOptions options)
     {
@@ -35,5 +42,19 @@ public static class GameClient
         Label.FindPicture = name => Assets.Current.FindSprite(name.Contains('/') ? name : $"CommonUI/{name}");
         if (options.FirstScene is { } scene)
             Scene.Load(scene);
+    }
+
+    // A fault is met again, and told, where the game reads the same text itself.
+    private static void LearnJsonShapes()
+    {
+        try
+        {
+            GameEnv.LearnShape();
+            ServiceSettings.LearnShape();
+            Orvelle.JSON.LearnShapes();
+        }
+        catch (Exception error) when (error is JsonException or NotSupportedException)
+        {
+        }
     }
 }

@@ -11,11 +11,15 @@ internal sealed class GameLoop(GameWindow window, DesktopHost host, AudioDevice?
     private static readonly TimeSpan s_backgroundPoll = TimeSpan.FromSeconds(0.1);
     private static readonly TimeSpan s_replyMargin = TimeSpan.FromMilliseconds(2);
 
+    // A start to the title draws a dozen or so.
+    private const int FramesMarked = 40;
+
     private readonly InputTranslator m_input = new(window, host.InputMethod);
     private readonly Stopwatch m_watch = Stopwatch.StartNew();
     private TimeSpan m_lastStep;
     private TimeSpan m_nextFrame;
     private DateTime? m_hiddenSince;
+    private int m_framesDrawn;
 
     public void Run()
     {
@@ -33,8 +37,15 @@ internal sealed class GameLoop(GameWindow window, DesktopHost host, AudioDevice?
             App.Step((float)(now - m_lastStep).TotalSeconds);
             m_lastStep = now;
             window.Draw();
+            MarkFirstFrames();
             AwaitNextFrame();
         }
+    }
+
+    private void MarkFirstFrames()
+    {
+        if (StartTimes.AreShown && ++m_framesDrawn <= FramesMarked)
+            StartTimes.Mark($"frame {m_framesDrawn} drawn, of {Scene.Name}");
     }
 
     // A second signal ends a game that no longer gets to the end of its frame.

@@ -29,6 +29,8 @@ finally
 
 static void Play(CommandLine options)
 {
+    StartTimes.Mark("the game's code reached");
+
     // Other cores compile ahead what the last start needed.
     ProfileOptimization.SetProfileRoot(options.DataDirectory);
     ProfileOptimization.StartProfile("game.jit");
@@ -40,18 +42,24 @@ static void Play(CommandLine options)
     Log.Written += (level, message) =>
     {
         if (options.Client.Debug || level != LogLevel.Info)
-            Console.Error.WriteLine($"{level}: {message}");
+            Console.Error.WriteLine(StartTimes.Stamped($"{level}: {message}"));
     };
 
     // Started first, so that the server loads its tables while the window opens.
     using var server = options.Client.Server is null ? ServerProcess.Start(ContentFolder.Find(), options.DataDirectory, Log.Error) : null;
     if (server is not null)
         AskAheadOnceListening(server);
+    StartTimes.Mark("the server started, the display to open");
     using var window = GameWindow.Open();
+    StartTimes.Mark("the window open");
+
+    // The rest of the window's start mostly waits for the server and the templates, and leaves this core to another thread.
+    GameClient.PrepareAhead();
     using var audio = AudioDevice.TryOpen();
     Log.Info($"Drawing in a {window.GetType().Name}, {(audio is null ? "without" : "with")} sound.");
 
     using var host = new DesktopHost(window, options.DataDirectory);
+    StartTimes.Mark("the host made");
 
     // The server refuses a data folder that another game is using, so ask before the engine touches that folder.
     Uri? address;
@@ -69,13 +77,17 @@ static void Play(CommandLine options)
         host.ShowAlert("Galewright", error.Message, "Quit");
         throw;
     }
+    StartTimes.Mark("the server listening");
     var client = options.Client with { Server = options.Client.Server ?? address };
     App.Start(host);
+    StartTimes.Mark("the engine started, with the first scenes' templates");
     window.RestoreSize();
     try
     {
         server?.WhenEnded(() => App.Post(() => ReportLostServer(host)));
+        StartTimes.Mark("the window's size restored");
         GameClient.Start(client);
+        StartTimes.Mark("the client started");
         new GameLoop(window, host, audio).Run();
     }
     finally

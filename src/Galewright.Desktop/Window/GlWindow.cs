@@ -24,6 +24,7 @@ internal sealed unsafe class GlWindow : GameWindow
         m_skia = skia;
         SDL_GL_SetSwapInterval(1);
         WarmUp();
+        StartTimes.Mark("the warm-up drawn");
     }
 
     // Skia builds its programs, and the driver compiles them, the first time that each kind of drawing is asked for: bitmaps scaled,
@@ -59,11 +60,16 @@ internal sealed unsafe class GlWindow : GameWindow
         if (handle is null)
             return null;
 
+        StartTimes.Mark("the window made");
         var context = SDL_GL_CreateContext(handle);
+        StartTimes.Mark("the OpenGL context made");
         if (context is not null)
         {
             if (GRGlInterface.Create(FindFunction) is { } functions && GRContext.CreateGl(functions) is { } skia)
+            {
+                StartTimes.Mark("the Skia context made");
                 return new GlWindow(handle, context, skia);
+            }
             SDL_GL_DestroyContext(context);
         }
         SDL_DestroyWindow(handle);

@@ -77,6 +77,27 @@ internal static class ResidentChatter
         return taken;
     }
 
+    /// <summary>
+    /// Reads ahead, on a core of its own while the server starts, what a new world's first request needs to say its half hour of
+    /// chat: the lines of every kind and language with their blanks, their patterns at work, each language's number format and the
+    /// tables that names are looked up in. That request would otherwise wait for all of them, in its player's first login.
+    /// </summary>
+    public static void Prepare(GameData data)
+    {
+        foreach (uint language in SpokenBlanks.Languages)
+        {
+            _ = SpokenBlanks.Number(1, language);
+            foreach (SpokenKind kind in Enum.GetValues<SpokenKind>())
+            {
+                foreach (SpokenLine line in LinesOf(data, kind, language))
+                    _ = line.Filled((int)language, _ => SpokenBlanks.Name(data, line.Text, language));
+            }
+        }
+        _ = data.RowsBy("ChInfo", row => new galecore.ChTableData(row), row => row.CH_Index);
+        _ = data.RowsBy("RewardBox", row => new RewardBoxTableData(row), row => row.RB_Index);
+        _ = data.RowsBy("Item", row => new galecore.ItemTableData(row), row => row.IT_Index);
+    }
+
     /// <summary>Keeps a line in its world's history at once, and hands it to the chat room once the request is answered.</summary>
     public static void Post(Transaction transaction, uint world, Spoken spoken)
     {

@@ -25,6 +25,9 @@ internal static class SpokenBlanks
     /// <summary>Every name that a blank may hold, by its language and text, to the key of its text.</summary>
     private static readonly ConditionalWeakTable<GameData, Dictionary<(uint Language, string Text), string>> s_nameKeys = [];
 
+    /// <summary>The languages that lines are said in, by the game's number.</summary>
+    public static IEnumerable<uint> Languages => s_cultures.Keys;
+
     /// <summary>A number as a speaker of the language writes it.</summary>
     public static string Number(long value, uint language) => value.ToString("N0", CultureOf(language));
 

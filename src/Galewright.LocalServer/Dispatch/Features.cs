@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Reflection;
+using Galewright.LocalServer.Hosting;
 using Galewright.Wire;
 
 namespace Galewright.LocalServer.Dispatch;
@@ -27,20 +29,34 @@ internal static class Features
     public static WireMessage Answer(Player player, WireMessage request)
     {
         Refusal.Unless(s_handlers.TryGetValue(request.GetType().DeclaringType!, out MethodInfo? handler), Code.FAILURE);
+        long counting = Stopwatch.GetTimestamp();
         player.BeginQuestCounts(request);
+        RequestCosts.Add("quest counts", counting);
+        long started = Stopwatch.GetTimestamp();
         var reply = (WireMessage)Call(handler, handler.GetParameters().Length == 1 ? [player] : [player, request])!;
+        RequestCosts.Add("handler", started);
         foreach (MethodInfo contribution in s_contributions[reply.GetType()])
+        {
+            long contributing = Stopwatch.GetTimestamp();
             Call(contribution, [player, reply]);
+            RequestCosts.Add(contribution, contributing);
+        }
 
         // Only a handler that succeeded gets here: a refusal throws past, and the transaction undoes what it did.
+        counting = Stopwatch.GetTimestamp();
         player.BookQuestCounts(reply);
+        RequestCosts.Add("quest counts", counting);
         return reply;
     }
 
     public static void Announce(Moment moment, Player player)
     {
         foreach (MethodInfo hook in s_hooks[moment])
+        {
+            long started = Stopwatch.GetTimestamp();
             Call(hook, [player]);
+            RequestCosts.Add(hook, started);
+        }
     }
 
     /// <summary>The methods that carry an attribute, for a feature that finds marked methods of its own kind.</summary>

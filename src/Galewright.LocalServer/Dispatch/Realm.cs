@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Galewright.LocalServer.Hosting;
 using Galewright.LocalServer.Login;
 using Galewright.Wire;
 
@@ -44,7 +46,9 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
                 {
                     transaction = new Transaction(this, database);
                     T result = work(transaction);
+                    long saving = Stopwatch.GetTimestamp();
                     transaction.Documents.Save();
+                    RequestCosts.Add("save", saving);
                     return result;
                 });
             }
@@ -55,7 +59,11 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
             }
             transaction!.Documents.Settle();
             if (transaction.MadeWorld && CollectsAfterMaking)
+            {
+                long collecting = Stopwatch.GetTimestamp();
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+                RequestCosts.Add("collect after making", collecting);
+            }
             return answer;
         }
     }
@@ -64,6 +72,7 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
     {
         if (Decode<Req>(bytes) is not { } request || Req.NewBody(request.protocol) is not { } emptyBody)
             return Codec.Encode(new Ack { protocol = Protocol.name.GAME_SERVER_STATE, result = Code.FAILURE });
+        RequestCosts.Name(request.protocol);
 
         return Answer(
             transaction => Ack.For(Features.Answer(transaction.Enter(Sessions.Require(request.session)), request.Body ?? emptyBody)),
@@ -75,6 +84,7 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
     {
         if (Decode<login.Req>(bytes) is not { } request || login.Req.NewBody(request.protocol) is not { } emptyBody)
             return Codec.Encode(new login.Ack { protocol = login.Protocol.name.LOGIN_SERVER_STATE, result = login.Result.tag.FAILURE });
+        RequestCosts.Name(request.protocol);
 
         return Answer(
             transaction => login.Ack.For(new LoginService(transaction, request.session, languages).Answer(request.Body ?? emptyBody)),

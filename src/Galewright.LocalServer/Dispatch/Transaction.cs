@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using Galewright.LocalServer.Hosting;
+
 namespace Galewright.LocalServer.Dispatch;
 
 /// <summary>The realm as one request sees it: at one instant, with changes that are kept only if the request succeeds.</summary>
@@ -31,7 +34,9 @@ internal sealed class Transaction(Realm realm, Database database)
     public Player Enter(Session session)
     {
         Player player = FindPlayer(session.Player) ?? throw new Refusal(Code.SESSION_EXPIRED);
+        long entering = Stopwatch.GetTimestamp();
         player.BeginDayIfDue();
+        RequestCosts.Add("new day", entering);
         Features.Announce(Moment.Request, player);
         return player;
     }

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics;
 using System.IO.Pipelines;
 using Galewright.LocalServer.Chat;
 using Galewright.LocalServer.Guild;
@@ -41,20 +42,22 @@ internal sealed class Endpoints(Realm realm, string bundleFolder)
     private byte[] AnswerGame(byte[] request)
     {
         byte[] reply = realm.AnswerGame(request);
+        long announcing = Stopwatch.GetTimestamp();
         foreach (var spoken in ResidentChatter.Take(realm))
             m_chat.Announce(spoken.Event, spoken.Record);
         foreach ((ulong uid, int channel) in GuildChat.TakeDismissed(realm))
             m_chat.Dismiss(uid, channel);
+        RequestCosts.Add("chat out", announcing);
         return reply;
     }
 
-    private static async Task Exchange(HttpContext context, Func<byte[], byte[]> answer)
+    private static Task Exchange(HttpContext context, Func<byte[], byte[]> answer) => RequestCosts.Measure(async () =>
     {
-        byte[] reply = answer(await ReadBody(context.Request.BodyReader));
+        byte[] reply = RequestCosts.Answer(answer, await ReadBody(context.Request.BodyReader));
         context.Response.ContentType = "application/octet-stream";
         context.Response.ContentLength = reply.Length;
         await context.Response.Body.WriteAsync(reply);
-    }
+    });
 
     /// <summary>An oversized body counts as an empty one, which both protocols refuse in their own terms.</summary>
     private static async Task<byte[]> ReadBody(PipeReader reader)

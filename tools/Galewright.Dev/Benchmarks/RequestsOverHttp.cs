@@ -39,6 +39,8 @@ internal static class RequestsOverHttp
                         warm.Add(took);
                 }
             }
+            int slowest = first.IndexOf(first.Max());
+            Console.Error.WriteLine($"world: the first chain's slowest request is {chain[slowest]}, {first[slowest]:F1} ms");
             return (first, warm);
         }
         finally

@@ -12,6 +12,12 @@ public abstract class SettingsAsset<T> where T : SettingsAsset<T>, new()
 
     public static void Release() => PerRun<Holder>.Value.Asset = null;
 
+    /// <summary>
+    /// Has the serialiser learn the settings' members, which the first read would otherwise do: any thread may, as what is learnt
+    /// stays with the options, and nothing is read or kept.
+    /// </summary>
+    public static void LearnShape() => JsonSerializer.Deserialize<T>("{}", s_format);
+
     private static T CreateObject()
     {
         string? json = Assets.BuiltIn.ReadText($"{typeof(T).Name}Data", ".json");

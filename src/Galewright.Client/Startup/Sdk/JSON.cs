@@ -20,6 +20,17 @@ public static class JSON
 
     public static object? FromJson(string json, Type type) => JsonSerializer.Deserialize(json, type, s_compact);
 
+    /// <summary>
+    /// Has the serialiser learn the shapes that the SDK's start reads and writes: its settings, the properties that it starts with and
+    /// its plain replies. What is learnt stays with the options, which every thread shares, so another core may do this ahead.
+    /// </summary>
+    public static void LearnShapes()
+    {
+        FromJson(ToJson(new OrvelleSettings()), typeof(OrvelleSettings));
+        ToJson(new PropertyBuilder().ShareUdid(false).Build());
+        _ = Constants.RESPONSE_SUCCESS;
+    }
+
     /// <summary>Sets the public fields that the text names, and leaves the others.</summary>
     public static void FromJsonOverwrite(string json, object target)
     {
