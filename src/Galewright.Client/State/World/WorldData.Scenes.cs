@@ -46,8 +46,8 @@ public sealed partial class WorldData
     {
         // Assets but music stay cached: they are few, and every scene shares most of them.
         // The old scene is collected before the new one loads, so that the two are never held at once. The collector is asked to do
-        // it on another core, but where the old generation holds holes, which is often, the memory-conserving setting makes it
-        // compact instead, and the thread waits for that, in any latency mode. Its regions go back to the system as the collector
+        // it on another core, but where the old generation holds many holes, the memory-conserving setting makes it compact instead,
+        // and the thread waits for that, in any latency mode. Its regions go back to the system as the collector
         // frees them.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         ResourcesLoader.LoadScene(sceneName);
