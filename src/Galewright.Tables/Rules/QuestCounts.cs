@@ -267,9 +267,10 @@ public static class QuestCounts
     {
         if (!before.IsKnown)
             yield break;
-        foreach ((uint group, HeroHeld held) in now.Heroes)
+        foreach (KeyValuePair<uint, HeroHeld> held in now.Heroes)
         {
-            (bool owned, ulong gained) = held;
+            uint group = held.Key;
+            (bool owned, ulong gained) = held.Value;
             (bool wasOwned, ulong hadGained) = before.Heroes.TryGetValue(group, out HeroHeld? had) ? had : HeroHeld.None;
             ulong fragments = gained - Math.Min(gained, hadGained);
             ulong joined = owned && !wasOwned ? 1u : 0u;
