@@ -20,7 +20,7 @@ internal static class HeroBuffs
             List<Struct.DataBuffHeroOrder> turns = [];
             foreach (Turn row in TurnRows(player.Data))
             {
-                if (turns.Find(turn => turn.order == row.Order) is not { } turn)
+                if (turns.Find(listed => listed.order == row.Order) is not { } turn)
                     turns.Add(turn = new Struct.DataBuffHeroOrder { order = row.Order });
                 turn.hero_list.Add(new Struct.DataBuffHero { ch_group_index = row.Hero, layout_position = row.Position, buff_index_list = { row.FirstBuff, row.SecondBuff } });
             }
