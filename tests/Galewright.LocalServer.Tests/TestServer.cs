@@ -18,10 +18,11 @@ internal sealed class TestServer : IDisposable
     private int m_players;
 
     /// <param name="residents">A world of more residents has more guilds, which some features need.</param>
-    public TestServer(Database? database = null, int residents = Residents)
+    /// <param name="data">Tables of the realm's own, for a test of what reads them; the tables that all tests share otherwise.</param>
+    public TestServer(Database? database = null, int residents = Residents, GameData? data = null)
     {
         m_database = database ?? Database.InMemory();
-        Realm = new(m_database, s_data.Value, m_clock, fault => Assert.Fail(fault.ToString()))
+        Realm = new(m_database, data ?? s_data.Value, m_clock, fault => Assert.Fail(fault.ToString()))
         {
             Random = new(1), Log = Logged.Add, Settings = new() { Residents = residents },
         };

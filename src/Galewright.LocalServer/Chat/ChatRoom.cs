@@ -103,8 +103,12 @@ internal sealed class ChatRoom(
         var audience = new Audience(record.world, line.Channel);
         lock (m_lock)
         {
-            foreach ((Emit listener, Seat seat) in m_seats.Where(seat => seat.Value.Hears(audience)))
-                Deliver(listener, seat, line);
+            // A loop rather than a query over the seats, which the first line said in a process would wait to compile.
+            foreach (KeyValuePair<Emit, Seat> seat in m_seats)
+            {
+                if (seat.Value.Hears(audience))
+                    Deliver(seat.Key, seat.Value, line);
+            }
         }
     }
 

@@ -200,7 +200,7 @@ internal static class ResidentChatter
             Kind.OfferLink => step.Transaction.OfWorld<Market>(step.World).Entries.SelectMany(entry => entry.Units).FirstOrDefault(unit => unit.Seller == speaker.Uid) is { } unit
                 ? Common(step, speaker, 4, $"{(int)unit.Type}/{unit.Index}")
                 : null,
-            Kind.DeckLink when speaker.View<ArenaDefence>().Heroes.Any(uid => uid != 0) => Common(step, speaker, 2, DeckParts(speaker)),
+            Kind.DeckLink when HasDeck(speaker) => Common(step, speaker, 2, DeckParts(speaker)),
             Kind.HeroNews => Heroes() is { Count: > 0 } heroes ? News(step, speaker, 8, $"{speaker.RowOf(Best(heroes)).CH_Index}") : null,
             Kind.GearNews => Heroes() is { Count: > 0 } heroes ? GearNews(step, speaker, Best(heroes)) : null,
             _ => null,
@@ -234,19 +234,53 @@ internal static class ResidentChatter
             rows);
     }
 
-    private static Hero Best(List<Hero> heroes) => heroes.MaxBy(hero => (hero.Grade, hero.Level))!;
+    // Loops rather than queries over the grades, slots and uids, which the first catch-up of a process would wait to compile.
+
+    /// <summary>The first of the highest grade, and of that grade the highest level.</summary>
+    private static Hero Best(List<Hero> heroes)
+    {
+        Hero best = heroes[0];
+        foreach (Hero hero in heroes)
+        {
+            if (hero.Grade > best.Grade || (hero.Grade == best.Grade && hero.Level > best.Level))
+                best = hero;
+        }
+        return best;
+    }
 
     private static string HeroPart(Player owner, Hero hero) => $"{hero.Uid}/{owner.RowOf(hero).CH_Index}/{hero.Level}";
 
-    private static string DeckParts(Player owner) => string.Join(',', owner.View<ArenaDefence>().Heroes.Select(uid =>
-        owner.RosterToRead.Heroes.Values.FirstOrDefault(hero => hero.IsOwned && hero.Uid == uid) is { } hero ? HeroPart(owner, hero) : "0/0/0"));
+    private static bool HasDeck(Player owner)
+    {
+        foreach (ulong uid in owner.View<ArenaDefence>().Heroes)
+        {
+            if (uid != 0)
+                return true;
+        }
+        return false;
+    }
+
+    private static string DeckParts(Player owner)
+    {
+        List<string> parts = [];
+        foreach (ulong uid in owner.View<ArenaDefence>().Heroes)
+            parts.Add(owner.RosterToRead.Heroes.Values.FirstOrDefault(hero => hero.IsOwned && hero.Uid == uid) is { } hero ? HeroPart(owner, hero) : "0/0/0");
+        return string.Join(',', parts);
+    }
 
     private static Spoken? GearNews(ChatMinute step, Player speaker, Hero hero)
     {
-        var slots = s_slots.Where(slot => speaker.Tables.GetEquipItem(hero.Group, slot) is not null).ToArray();
-        return slots.Length == 0
+        List<int> slots = [];
+        foreach (Define.TypeEquipSlot slot in s_slots)
+        {
+            if (speaker.Tables.GetEquipItem(hero.Group, slot) is not null)
+                slots.Add((int)slot);
+        }
+
+        // One draw of a slot, as a seeded generator draws one item of a list.
+        return slots.Count == 0
             ? null
-            : News(step, speaker, 7, $"{speaker.RowOf(hero).CH_Index}/{(int)step.Random.GetItems(slots, 1)[0]}");
+            : News(step, speaker, 7, $"{speaker.RowOf(hero).CH_Index}/{slots[step.Random.Next(slots.Count)]}");
     }
 
     private static Spoken Common(ChatMinute step, Player speaker, int messageType, string contents, int? language = null) => new(

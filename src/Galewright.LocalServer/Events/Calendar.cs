@@ -6,10 +6,22 @@ internal static class Calendar
 {
     extension(Player player)
     {
-        public IReadOnlyList<CalendarEvent> CalendarEvents => player.Data.Rows("ServerEvent", row => new CalendarEvent(row));
+        public IReadOnlyList<CalendarEvent> CalendarEvents => EventRows(player.Data);
 
         public IEnumerable<CalendarEvent> RunningEvents =>
             player.CalendarEvents.Where(calendarEvent => calendarEvent.DayOfRun(GameDay.Of(player.Now)) is not null);
+
+        /// <summary>The groups of the running events, each once, in the calendar's order: an event may stand on several tabs.</summary>
+        public IEnumerable<Define.TypeEventGroup> RunningGroups()
+        {
+            // A loop rather than a query, which over the groups would be code that the first list of a process waits to compile.
+            List<CalendarEvent> running = [.. player.RunningEvents];
+            for (int i = 0; i < running.Count; i++)
+            {
+                if (IsFirstOfItsGroup(running, i))
+                    yield return running[i].Group;
+            }
+        }
 
         public bool IsRunning(Define.TypeEventGroup group) => player.RunningEvents.Any(running => running.Group == group);
 
@@ -27,12 +39,26 @@ internal static class Calendar
         /// <summary>The event's own pairs of values, from the table ServerEventValue: for the hero-gacha event, each product that
         /// earns points and how many one purchase earns.</summary>
         public IEnumerable<Struct.DataCommonDict> ValuesOf(CalendarEvent calendarEvent) =>
-            player.Data.Rows("ServerEventValue", row => (Event: row.UInt("Event"), Pair: new Struct.DataCommonDict { key = row.UInt("Key"), value = row.UInt("Value") }))
-                .Where(value => value.Event == calendarEvent.Index).Select(value => value.Pair);
+            ValueRows(player.Data).Where(value => value.Event == calendarEvent.Index).Select(value => value.Pair);
 
         public IEnumerable<Struct.DataEventTableInfo> TableRowsOf(Define.TypeEventGroup group) =>
-            player.Data.Rows("ServerEventTable", ReadTableRow).Where(row => row.EV_Group == (uint)group);
+            TableRows(player.Data).Where(row => row.EV_Group == (uint)group);
     }
+
+    /// <summary>Reads the calendar's tables, which the first requests of a login list, so that none of them waits for that.</summary>
+    public static void Prepare(GameData data)
+    {
+        _ = EventRows(data);
+        _ = ValueRows(data);
+        _ = TableRows(data);
+    }
+
+    private static IReadOnlyList<CalendarEvent> EventRows(GameData data) => data.Rows("ServerEvent", row => new CalendarEvent(row));
+
+    private static IReadOnlyList<EventValue> ValueRows(GameData data) => data.Rows("ServerEventValue", row =>
+        new EventValue(row.UInt("Event"), new Struct.DataCommonDict { key = row.UInt("Key"), value = row.UInt("Value") }));
+
+    private static IReadOnlyList<Struct.DataEventTableInfo> TableRows(GameData data) => data.Rows("ServerEventTable", ReadTableRow);
 
     [Contribution]
     private static void AddRunning(Player player, EVENT_LIST.Ack reply)
@@ -57,8 +83,18 @@ internal static class Calendar
         }
 
         // An event may stand on several tabs; its rows go out once.
-        foreach (Define.TypeEventGroup group in player.RunningEvents.Select(running => running.Group).Distinct())
+        foreach (Define.TypeEventGroup group in player.RunningGroups())
             reply.table_list.AddRange(player.TableRowsOf(group));
+    }
+
+    private static bool IsFirstOfItsGroup(List<CalendarEvent> events, int index)
+    {
+        for (int before = 0; before < index; before++)
+        {
+            if (events[before].Group == events[index].Group)
+                return false;
+        }
+        return true;
     }
 
     private static Struct.DataEventTableInfo ReadTableRow(galecore.TableRow row) => new()
@@ -79,4 +115,7 @@ internal static class Calendar
         EV_SubString = row.Text("EV_SubString"),
         EV_Help = row.Text("EV_Help"),
     };
+
+    /// <summary>A class rather than a tuple, so that the lists of them run on the framework's code compiled ahead.</summary>
+    private sealed record EventValue(uint Event, Struct.DataCommonDict Pair);
 }

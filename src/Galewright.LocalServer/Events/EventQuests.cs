@@ -8,13 +8,15 @@ namespace Galewright.LocalServer.Events;
 /// that the player has made before shows from the start: the account's experience and the farthest story stage.</summary>
 internal static class EventQuests
 {
-    private static readonly Dictionary<Define.TypeEventGroup, Define.TypeQuest> s_questsOf = new()
+    /// <summary>The quest type of an event's group, 0 for a group without quests. Each group has a type of its own.</summary>
+    private static Define.TypeQuest QuestsOf(Define.TypeEventGroup group) => group switch
     {
-        [Define.TypeEventGroup.TYPE_EVENT_BINGO] = TYPE_QUEST_EVENT_BINGO,
-        [Define.TypeEventGroup.TYPE_EVENT_PVP_POINT] = TYPE_QUEST_EVENT_PVP_POINT,
-        [Define.TypeEventGroup.TYPE_EVENT_USE_CHAR_GACHA] = TYPE_QUEST_EVENT_NEW_CHAR,
-        [Define.TypeEventGroup.TYPE_EVENT_STARTER_MISSION] = TYPE_QUEST_EVENT_STARTER_MISSION,
-        [Define.TypeEventGroup.TYPE_EVENT_CHAR_GROW_UP] = TYPE_QUEST_EVENT_CHAR_GROW_UP,
+        Define.TypeEventGroup.TYPE_EVENT_BINGO => TYPE_QUEST_EVENT_BINGO,
+        Define.TypeEventGroup.TYPE_EVENT_PVP_POINT => TYPE_QUEST_EVENT_PVP_POINT,
+        Define.TypeEventGroup.TYPE_EVENT_USE_CHAR_GACHA => TYPE_QUEST_EVENT_NEW_CHAR,
+        Define.TypeEventGroup.TYPE_EVENT_STARTER_MISSION => TYPE_QUEST_EVENT_STARTER_MISSION,
+        Define.TypeEventGroup.TYPE_EVENT_CHAR_GROW_UP => TYPE_QUEST_EVENT_CHAR_GROW_UP,
+        _ => 0,
     };
 
     /// <summary>Their rewards go to the mailbox.</summary>
@@ -27,8 +29,11 @@ internal static class EventQuests
         public void HoldEventQuests()
         {
             List<Quest> log = player.Get<QuestLog>().Held;
-            foreach (Define.TypeQuest type in player.RunningEvents.Select(running => s_questsOf.GetValueOrDefault(running.Group)).Where(type => type != 0).Distinct())
+            foreach (Define.TypeEventGroup group in player.RunningGroups())
             {
+                Define.TypeQuest type = QuestsOf(group);
+                if (type == 0)
+                    continue;
                 foreach (QuestTableData row in player.Tables.GetQuestTypeList(type).Where(row => log.All(held => held.Index != row.QS_Index)))
                     log.Add(new Quest { Index = row.QS_Index, Count = player.ProgressSoFar(row) });
             }

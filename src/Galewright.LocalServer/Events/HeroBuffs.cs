@@ -15,11 +15,15 @@ internal static class HeroBuffs
         /// <summary>Every turn, beginning with this week's.</summary>
         public List<Struct.DataBuffHeroOrder> BuffTurns()
         {
-            List<Struct.DataBuffHeroOrder> turns = [.. player.Data.Rows("ServerBuffHero", Read).GroupBy(turn => turn.Order).Select(turn => new Struct.DataBuffHeroOrder
+            // The rows of each order together, in the order of their first row: a loop rather than a grouping query, which the first
+            // list of the shops in a process would wait to compile.
+            List<Struct.DataBuffHeroOrder> turns = [];
+            foreach (Turn row in TurnRows(player.Data))
             {
-                order = turn.Key,
-                hero_list = { turn.Select(hero => new Struct.DataBuffHero { ch_group_index = hero.Hero, layout_position = hero.Position, buff_index_list = { hero.FirstBuff, hero.SecondBuff } }) },
-            })];
+                if (turns.Find(listed => listed.order == row.Order) is not { } turn)
+                    turns.Add(turn = new Struct.DataBuffHeroOrder { order = row.Order });
+                turn.hero_list.Add(new Struct.DataBuffHero { ch_group_index = row.Hero, layout_position = row.Position, buff_index_list = { row.FirstBuff, row.SecondBuff } });
+            }
             if (turns.Count == 0)
                 return turns;
             int current = GameDay.Of(player.Now).DayNumber / 7 % turns.Count;
@@ -29,6 +33,11 @@ internal static class HeroBuffs
 
     private static bool IsBuffEvent(CalendarEvent running) =>
         (running.ShopType, running.Tab) == ((uint)Define.TypeShop.TYPE_SHOP_SP_EVENT, (uint)Define.TypeShopSpecialEventTab.TYPE_SHOP_TAB_HERO_EVENT);
+
+    /// <summary>The table's rows, which a login's list of the shops reads first.</summary>
+    public static void Prepare(GameData data) => _ = TurnRows(data);
+
+    private static IReadOnlyList<Turn> TurnRows(GameData data) => data.Rows("ServerBuffHero", Read);
 
     private static Turn Read(galecore.TableRow row) => new(row.UInt("Order"), row.UInt("Hero"), row.UInt("Position"), row.UInt("Buff1"), row.UInt("Buff2"));
 

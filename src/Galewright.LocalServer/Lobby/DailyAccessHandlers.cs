@@ -43,7 +43,12 @@ internal static class DailyAccessHandlers
         (access.Taken, access.WaitingSince) = (0, player.Now);
     }
 
-    private static IReadOnlyList<Gift> Gifts(Player player) => player.Data.Rows("ServerDailyAccessReward", row =>
+    /// <summary>The day's gifts, which a login's first account of the player reads.</summary>
+    public static void Prepare(GameData data) => _ = Gifts(data);
+
+    private static IReadOnlyList<Gift> Gifts(Player player) => Gifts(player.Data);
+
+    private static IReadOnlyList<Gift> Gifts(GameData data) => data.Rows("ServerDailyAccessReward", row =>
         new Gift(row.UInt("DA_Step"), row.UInt("DA_WaitSeconds"), row.UInt("DA_Item"), row.UInt("DA_Count")));
 
     private static Gift? NextGift(Player player) => Gifts(player).ElementAtOrDefault(player.Get<DailyAccess>().Taken);

@@ -54,11 +54,24 @@ internal static class QuestBooking
     {
         public TableLoader Tables => player.Tables;
 
-        public ulong Cards() =>
-            player.View<Inventory>().Items.Where(held => player.TypeOf(held.Key) == ItemType.Item_card).Aggregate(0ul, (sum, held) => sum + held.Value);
+        // Loops rather than queries: a query over the tuples or the inventory's pairs is code that the process's first request
+        // would wait for the framework to compile.
+        public ulong Cards()
+        {
+            ulong cards = 0;
+            foreach (KeyValuePair<uint, uint> held in player.View<Inventory>().Items)
+            {
+                if (player.TypeOf(held.Key) == ItemType.Item_card)
+                    cards += held.Value;
+            }
+            return cards;
+        }
 
-        public IEnumerable<(uint Group, bool Owned, ulong Gained)> Heroes() =>
-            player.RosterToRead.Heroes.Values.Select(hero => (hero.Group, hero.IsOwned, (ulong)hero.FragmentStack));
+        public IEnumerable<(uint Group, bool Owned, ulong Gained)> Heroes()
+        {
+            foreach (Hero hero in player.RosterToRead.Heroes.Values)
+                yield return (hero.Group, hero.IsOwned, (ulong)hero.FragmentStack);
+        }
 
         public (Define.TypeShop Shop, uint Tab)? Product(uint shopIndex) =>
             player.Products.FirstOrDefault(product => product.Index == shopIndex) is { } found ? (found.Shop, found.Tab) : null;

@@ -14,7 +14,7 @@ internal static class Catalogue
 
     extension(Player player)
     {
-        public IReadOnlyList<Product> Products => player.Data.Rows("ServerProduct", row => new Product(row));
+        public IReadOnlyList<Product> Products => ProductsOf(player.Data);
 
         /// <summary>The product as the client lists it; null while it is not on sale.</summary>
         public Struct.DataShop? OfferOf(Product product)
@@ -74,21 +74,66 @@ internal static class Catalogue
             products.Select(player.OfferOf).OfType<Struct.DataShop>();
     }
 
+    /// <summary>Every product of the shops, which a login's list of them reads first.</summary>
+    public static void Prepare(GameData data) => _ = ProductsOf(data);
+
+    private static IReadOnlyList<Product> ProductsOf(GameData data) => data.Rows("ServerProduct", row => new Product(row));
+
     [Contribution]
     private static void AddProducts(Player player, PURCHASE_LIST.Ack reply)
     {
         Purchases purchases = player.Get<Purchases>();
         reply.shop_list.AddRange(player.OffersOf(player.Products));
-        IEnumerable<uint> counted = purchases.Bought.Keys.SelectMany(index =>
-            player.Products.FirstOrDefault(product => product.Index == index) is { } bought ? player.SlotOf(bought).Select(mate => mate.Index) : [index]);
-        reply.purchase_form_list.AddRange(counted.Distinct().Select(index => player.DeliveryRecord(index) ?? player.PurchaseRecordOf(index)));
-        foreach (var (shop, tab) in DailyTabs(player))
-            reply.tab_time_list.Add(new() { shop_type = (uint)shop, tab_number = tab, limit_date = player.SecondsUntil(GameDay.NextReset(player.Now)) });
+        foreach (uint index in Counted(player, purchases))
+            reply.purchase_form_list.Add(player.DeliveryRecord(index) ?? player.PurchaseRecordOf(index));
+        reply.tab_time_list.AddRange(DailyTabs(player));
     }
 
-    /// <summary>The tabs whose limits last a day, which show the time to the next.</summary>
-    private static IEnumerable<(Define.TypeShop Shop, uint Tab)> DailyTabs(Player player) =>
-        player.Products.Where(product => product.Daily).Select(product => (product.Shop, product.Tab)).Concat(s_dailyOffers).Distinct();
+    // Loops rather than queries here: over the numbers and tabs, queries are code that the first list of a process waits to compile.
+
+    /// <summary>The products whose purchases the client counts, each once: those bought, with the others of their slots.</summary>
+    private static List<uint> Counted(Player player, Purchases purchases)
+    {
+        List<uint> counted = [];
+        foreach (KeyValuePair<uint, Purchases.History> bought in purchases.Bought)
+        {
+            uint index = bought.Key;
+            if (player.Products.FirstOrDefault(product => product.Index == index) is not { } product)
+                AddOnce(counted, index);
+            else
+            {
+                foreach (Product mate in player.SlotOf(product))
+                    AddOnce(counted, mate.Index);
+            }
+        }
+        return counted;
+    }
+
+    private static void AddOnce(List<uint> indices, uint index)
+    {
+        if (!indices.Contains(index))
+            indices.Add(index);
+    }
+
+    /// <summary>The tabs whose limits last a day, each once, which show the time to the next.</summary>
+    private static List<Struct.DataShopTabTime> DailyTabs(Player player)
+    {
+        List<Struct.DataShopTabTime> tabs = [];
+        uint untilReset = player.SecondsUntil(GameDay.NextReset(player.Now));
+        void Add(Define.TypeShop shop, uint tab)
+        {
+            if (!tabs.Exists(shown => shown.shop_type == (uint)shop && shown.tab_number == tab))
+                tabs.Add(new() { shop_type = (uint)shop, tab_number = tab, limit_date = untilReset });
+        }
+        foreach (Product product in player.Products)
+        {
+            if (product.Daily)
+                Add(product.Shop, product.Tab);
+        }
+        foreach ((Define.TypeShop shop, uint tab) in s_dailyOffers)
+            Add(shop, tab);
+        return tabs;
+    }
 
     /// <summary>Daily limits start again with the day.</summary>
     [On(Moment.NewDay)]

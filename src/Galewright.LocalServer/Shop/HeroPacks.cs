@@ -25,7 +25,12 @@ internal static class HeroPacks
     [Contribution]
     private static void AddEvent(Player player, EVENT_LIST.Ack reply)
     {
-        uint secondsLeft = player.Products.Where(pack => pack.IsOn(Tab)).Select(player.SecondsLeftOf).DefaultIfEmpty(0u).Max();
+        uint secondsLeft = 0;
+        foreach (Product pack in player.Products)
+        {
+            if (pack.IsOn(Tab))
+                secondsLeft = Math.Max(secondsLeft, player.SecondsLeftOf(pack));
+        }
         if (secondsLeft == 0)
             return;
         reply.event_list.Add(new()

@@ -54,8 +54,9 @@ public interface IQuestFacts
     uint CrossroadPage();
 }
 
-/// <summary>One count toward the quests: an action, how much, and for a quest that names a kind, whether it is this one.</summary>
-public readonly record struct QuestCount(Action Action, ulong Count, Func<QuestTableData, bool>? Applies = null);
+/// <summary>One count toward the quests: an action, how much, and for a quest that names a kind, whether it is this one. A class,
+/// so that the lists and queries of counts run on the framework's code compiled ahead instead of code compiled at their first use.</summary>
+public sealed record QuestCount(Action Action, ulong Count, Func<QuestTableData, bool>? Applies = null);
 
 /// <summary>A moment of a player's life that counts toward the quests, though no request of the player's carries it.</summary>
 public enum QuestMoment
@@ -266,9 +267,11 @@ public static class QuestCounts
     {
         if (!before.IsKnown)
             yield break;
-        foreach ((uint group, (bool owned, ulong gained)) in now.Heroes)
+        foreach (KeyValuePair<uint, HeroHeld> held in now.Heroes)
         {
-            (bool wasOwned, ulong hadGained) = before.Heroes.GetValueOrDefault(group);
+            uint group = held.Key;
+            (bool owned, ulong gained) = held.Value;
+            (bool wasOwned, ulong hadGained) = before.Heroes.TryGetValue(group, out HeroHeld? had) ? had : HeroHeld.None;
             ulong fragments = gained - Math.Min(gained, hadGained);
             ulong joined = owned && !wasOwned ? 1u : 0u;
             if ((fragments == 0 && joined == 0) || tables.GetCharData(group) is not { } hero)
@@ -483,14 +486,29 @@ public static class QuestCounts
     }
 
     /// <summary>What the goods that count stood at: the currencies, null while unknown, the cards and the heroes.</summary>
-    internal sealed record Holdings(ulong?[] Currencies, ulong Cards, Dictionary<uint, (bool Owned, ulong Gained)> Heroes)
+    /// <remarks>Built by loops over classes rather than queries over tuples, which the first request of a process would wait for
+    /// the framework to compile.</remarks>
+    internal sealed record Holdings(ulong?[] Currencies, ulong Cards, Dictionary<uint, HeroHeld> Heroes)
     {
-        public static Holdings Of(IQuestFacts facts) => new(
-            [.. s_goods.Select(good => facts.Currency(good.Item))],
-            facts.Cards(),
-            facts.Heroes().ToDictionary(hero => hero.Group, hero => (hero.Owned, hero.Gained)));
+        public static Holdings Of(IQuestFacts facts)
+        {
+            var currencies = new ulong?[s_goods.Length];
+            for (int i = 0; i < s_goods.Length; i++)
+                currencies[i] = facts.Currency(s_goods[i].Item);
+            ulong cards = facts.Cards();
+            Dictionary<uint, HeroHeld> heroes = [];
+            foreach ((uint group, bool owned, ulong gained) in facts.Heroes())
+                heroes.Add(group, new(owned, gained));
+            return new(currencies, cards, heroes);
+        }
 
         /// <summary>Gold comes first, and every login tells it: before that, this side knew nothing of what the player held.</summary>
         public bool IsKnown => Currencies[0] is not null;
+    }
+
+    /// <summary>Whether the player owned a hero, and the fragments it had ever gained.</summary>
+    internal sealed record HeroHeld(bool Owned, ulong Gained)
+    {
+        public static readonly HeroHeld None = new(false, 0);
     }
 }

@@ -42,7 +42,9 @@ internal sealed class WorldBenchmark : IBenchmark
         {
             var clock = new SandboxClock();
             var data = new GameData(ContentFolder.Find());
-            using var realm = new Realm(Database.Open(folder), data, clock, fault => throw fault) { Random = new(1) };
+            // As the server does, the request that makes the world collects once it is committed, so that the promotion of what the
+            // making leaves alive does not fall in the first weeks as it never does in the server.
+            using var realm = new Realm(Database.Open(folder), data, clock, fault => throw fault) { Random = new(1), CollectsAfterMaking = true };
             long made = Stopwatch.GetTimestamp();
             byte[] session = EnterNewWorld(realm);
             double makeMs = Stopwatch.GetElapsedTime(made).TotalMilliseconds;

@@ -1,0 +1,35 @@
+using System.Text.Json;
+using Galewright.LocalServer.Chat;
+using Galewright.LocalServer.Events;
+using Galewright.LocalServer.Lobby;
+using Galewright.LocalServer.Shop;
+
+namespace Galewright.LocalServer.Hosting;
+
+/// <summary>
+/// What the first requests of a login would otherwise wait for, done once at the start on another core: the residents' chat, and the
+/// server's own tables that the town's first lists read. Nothing is answered ahead; each table is read as its feature reads it.
+/// </summary>
+internal static class FirstRequests
+{
+    public static void Prepare(GameData data)
+    {
+        ResidentChatter.Prepare(data);
+        Calendar.Prepare(data);
+        Catalogue.Prepare(data);
+        HeroBuffs.Prepare(data);
+        DailyAccessHandlers.Prepare(data);
+        LearnChatLines();
+    }
+
+    /// <summary>
+    /// A world's chat history is saved empty until its first request says the chat's first half hour: the serialiser learns the shape
+    /// of a line, and compiles what reads and writes its members, with a line of no one's that is thrown away.
+    /// </summary>
+    private static void LearnChatLines()
+    {
+        var history = new ChatHistory();
+        history.Lines.Add(ChatLine.Of(ChatRoom.NoticeEvent, new ChatRecord(0, null, 0, null, 0, 0, 0, 0, 0, null, 0, 0, 0)));
+        _ = JsonSerializer.Deserialize<ChatHistory>(JsonSerializer.Serialize(history, Documents.Json), Documents.Json);
+    }
+}
