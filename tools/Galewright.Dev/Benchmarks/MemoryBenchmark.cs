@@ -25,7 +25,7 @@ internal sealed class MemoryBenchmark : IBenchmark
     private const uint FirstStage = 100101, StagesPerAct = 10, ActStride = 100, ClearedActs = 2;
 
     // A short run, to compare two builds by: one round of the windows and twelve battles. Its peak is the battles' own, which comes
-    // in the first five, and repeats within a megabyte; the full run's adds what ten minutes of windows leave.
+    // in the first five, and repeats within two megabytes; the full run's adds what ten minutes of windows leave.
     private const string ShortSetting = "GALEWRIGHT_MEMORY_SHORT";
     private const int ShortBattles = 12;
 
