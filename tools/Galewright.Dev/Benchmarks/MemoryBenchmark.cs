@@ -24,6 +24,11 @@ internal sealed class MemoryBenchmark : IBenchmark
     private const float TourSeconds = 10 * 60;
     private const uint FirstStage = 100101, StagesPerAct = 10, ActStride = 100, ClearedActs = 2;
 
+    // A short run, to compare two builds by: one round of the windows and twelve battles. Its peak is the battles' own, which comes
+    // in the first five, and repeats within two megabytes; the full run's adds what ten minutes of windows leave.
+    private const string ShortSetting = "GALEWRIGHT_MEMORY_SHORT";
+    private const int ShortBattles = 12;
+
     private static readonly WINDOW_TYPE[] s_replayed =
     [
         WINDOW_TYPE.DungeonResult, WINDOW_TYPE.TimeBoxOpen, WINDOW_TYPE.TimeBoxOpenEffect, WINDOW_TYPE.CharSummonEffect,
@@ -46,12 +51,13 @@ internal sealed class MemoryBenchmark : IBenchmark
         var roundSeconds = toured * (SecondsPerWindow + SecondsAfterWindow);
         if (toured == 0)
             throw new InvalidOperationException("No window opened from the town.");
-        for (var seconds = roundSeconds; seconds < TourSeconds; seconds += roundSeconds)
+        var isShort = Environment.GetEnvironmentVariable(ShortSetting) is "1";
+        for (var seconds = roundSeconds; seconds < (isShort ? 0 : TourSeconds); seconds += roundSeconds)
             Tour(game);
         var afterTours = ResidentMegabytes();
 
         double settled = 0;
-        for (uint battle = 1; battle <= Battles; battle++)
+        for (uint battle = 1; battle <= (isShort ? ShortBattles : Battles); battle++)
         {
             Fight(game, FirstStage + battle % ClearedActs * ActStride + battle / ClearedActs % StagesPerAct);
             if (battle == SettledAfter)
