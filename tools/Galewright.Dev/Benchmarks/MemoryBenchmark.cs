@@ -65,16 +65,18 @@ internal sealed class MemoryBenchmark : IBenchmark
         }
         var last = ResidentMegabytes();
         using var process = Process.GetCurrentProcess();
+        // A short run's figures are named apart, so that none of them is ever read as the full run's.
+        var memory = isShort ? "memory.short" : "memory";
         return
         [
-            new("memory.windows_toured", toured, "windows"),
-            new("memory.lobby_mb", lobby, "MB"),
-            new("memory.toured_mb", afterTour, "MB"),
-            new("memory.toured_ten_minutes_mb", afterTours, "MB"),
-            new("memory.managed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / Megabyte, "MB"),
-            new("memory.last_mb", last, "MB"),
-            new("memory.client_mb", process.PeakWorkingSet64 / Megabyte, "MB"),
-            new("memory.growth_percent", (last / settled - 1) * 100, "%"),
+            new($"{memory}.windows_toured", toured, "windows"),
+            new($"{memory}.lobby_mb", lobby, "MB"),
+            new($"{memory}.toured_mb", afterTour, "MB"),
+            new($"{memory}.toured_ten_minutes_mb", afterTours, "MB"),
+            new($"{memory}.managed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / Megabyte, "MB"),
+            new($"{memory}.last_mb", last, "MB"),
+            new($"{memory}.client_mb", process.PeakWorkingSet64 / Megabyte, "MB"),
+            new($"{memory}.growth_percent", (last / settled - 1) * 100, "%"),
         ];
 
         void DrawEveryFrame()
