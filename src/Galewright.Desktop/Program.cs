@@ -6,6 +6,9 @@ using Galewright.Desktop;
 using Galewright.Desktop.Window;
 using Galewright.Launcher;
 
+if (args is [DriverWarmUp.Argument])
+    return DriverWarmUp.Run();
+
 if (args is ["--help" or "-h"])
 {
     Console.WriteLine(CommandLine.Usage);
@@ -50,7 +53,7 @@ static void Play(CommandLine options)
     if (server is not null)
         AskAheadOnceListening(server);
     StartTimes.Mark("the server started, the display to open");
-    using var window = GameWindow.Open();
+    using var window = GameWindow.Open(options.DataDirectory);
     StartTimes.Mark("the window open");
 
     // The rest of the window's start mostly waits for the server and the templates, and leaves this core to another thread.

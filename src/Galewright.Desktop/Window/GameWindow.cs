@@ -58,12 +58,13 @@ public abstract unsafe class GameWindow : IDisposable
     public float Density => SDL_GetWindowPixelDensity(Handle);
 
     /// <summary>Opens a window that draws with OpenGL where that works, and on the CPU otherwise.</summary>
-    public static GameWindow Open()
+    /// <param name="dataDirectory">Where the game keeps its files, which lets the window warm up the graphics driver apart.</param>
+    public static GameWindow Open(string? dataDirectory = null)
     {
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy"))
             throw new StartupException("Galewright found no display. On a machine without one, start it with xvfb-run.");
         NativeHeap.GiveLargeBlocksBackAtOnce();
-        return (GameWindow?)GlWindow.TryOpen() ?? CpuWindow.TryOpen()
+        return (GameWindow?)GlWindow.TryOpen(dataDirectory) ?? CpuWindow.TryOpen()
             ?? throw new StartupException($"No window could be opened: {SDL_GetError()}");
     }
 

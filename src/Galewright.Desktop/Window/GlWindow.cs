@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Galewright.Desktop.Window;
@@ -9,22 +10,30 @@ internal sealed unsafe class GlWindow : GameWindow
     private const int StencilBits = 8;
     private const uint Rgba8 = 0x8058;
     private const long BytesPerPixel = 4;
+    private const uint Renderer = 0x1F01;
+    private const uint Version = 0x1F02;
 
     // Besides the bitmaps of sprites, which the engine keeps itself, textures are kept up to the size of so many windows.
     private const int WindowsOfTextures = 4;
 
     private readonly SDL_GLContextState* m_context;
     private readonly GRContext m_skia;
+    private readonly DriverWarmUpProcess? m_driverWarmUp;
     private SKSurface? m_surface;
     private SKSizeI m_surfaceSize;
 
-    private GlWindow(SDL_Window* handle, SDL_GLContextState* context, GRContext skia) : base(handle)
+    private GlWindow(SDL_Window* handle, SDL_GLContextState* context, GRContext skia, string? dataDirectory) : base(handle)
     {
         m_context = context;
         m_skia = skia;
         SDL_GL_SetSwapInterval(1);
         WarmUp();
         StartTimes.Mark("the warm-up drawn");
+        if (dataDirectory is not null && FindDriverCache(dataDirectory) is { } cache && !cache.IsWarm())
+        {
+            m_driverWarmUp = DriverWarmUpProcess.Start(cache);
+            StartTimes.Mark("the driver's warm-up started");
+        }
     }
 
     // Skia builds its programs, and the driver compiles them, the first time that each kind of drawing is asked for: bitmaps scaled,
@@ -53,10 +62,10 @@ internal sealed unsafe class GlWindow : GameWindow
         m_skia.Flush(submit: true, synchronous: true);
     }
 
-    public static GlWindow? TryOpen()
+    /// <param name="dataDirectory">Where the game keeps its files; without one, the driver is not warmed up apart.</param>
+    public static GlWindow? TryOpen(string? dataDirectory)
     {
-        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, StencilBits);
-        var handle = CreateHidden(SDL_WindowFlags.SDL_WINDOW_OPENGL);
+        var handle = CreateHiddenWindow();
         if (handle is null)
             return null;
 
@@ -68,7 +77,7 @@ internal sealed unsafe class GlWindow : GameWindow
             if (GRGlInterface.Create(FindFunction) is { } functions && GRContext.CreateGl(functions) is { } skia)
             {
                 StartTimes.Mark("the Skia context made");
-                return new GlWindow(handle, context, skia);
+                return new GlWindow(handle, context, skia, dataDirectory);
             }
             SDL_GL_DestroyContext(context);
         }
@@ -85,8 +94,21 @@ internal sealed unsafe class GlWindow : GameWindow
         m_surface?.Dispose();
         m_surfaceSize = size;
         m_skia.SetResourceCacheLimit(WindowsOfTextures * BytesPerPixel * Math.Max(size.Width * size.Height, Screen.Width * Screen.Height));
-        using var target = new GRBackendRenderTarget(size.Width, size.Height, 0, StencilBits, new GRGlFramebufferInfo(0, Rgba8));
-        return m_surface = SKSurface.Create(m_skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
+        return m_surface = CreateSurface(m_skia, size.Width, size.Height);
+    }
+
+    /// <summary>A window of the game's kind for OpenGL, not shown yet, whose context the driver makes as it makes the game's.</summary>
+    internal static SDL_Window* CreateHiddenWindow()
+    {
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, StencilBits);
+        return CreateHidden(SDL_WindowFlags.SDL_WINDOW_OPENGL);
+    }
+
+    /// <summary>A surface on the window's own framebuffer, in the window's format.</summary>
+    internal static SKSurface CreateSurface(GRContext skia, int width, int height)
+    {
+        using var target = new GRBackendRenderTarget(width, height, 0, StencilBits, new GRGlFramebufferInfo(0, Rgba8));
+        return SKSurface.Create(skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
     }
 
     public override void Present()
@@ -107,6 +129,7 @@ internal sealed unsafe class GlWindow : GameWindow
 
     public override void Dispose()
     {
+        m_driverWarmUp?.Dispose();
         m_surface?.Dispose();
         m_skia.AbandonContext(releaseResources: true);
         m_skia.Dispose();
@@ -121,6 +144,18 @@ internal sealed unsafe class GlWindow : GameWindow
     }
 
     // GLX hands out an address for any name at all, and Skia would crash calling EGL through it.
-    private static nint FindFunction(string name) =>
-        name.StartsWith("egl", StringComparison.Ordinal) ? 0 : GlCounters.Wrap(name, SDL_GL_GetProcAddress(name));
+    private static nint FindFunction(string name) => GlCounters.Wrap(name, FindFunctionOnly(name));
+
+    /// <summary>The context's function of that name, unwrapped.</summary>
+    internal static nint FindFunctionOnly(string name) => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name);
+
+    // The driver names itself and its version to the context, and the environment that the warm-up inherits sets its cache.
+    private static DriverCache? FindDriverCache(string dataDirectory)
+    {
+        var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
+        if (getString is null)
+            return null;
+        var (renderer, version) = (Marshal.PtrToStringUTF8((nint)getString(Renderer)), Marshal.PtrToStringUTF8((nint)getString(Version)));
+        return renderer is null || version is null ? null : DriverCache.Find(Environment.GetEnvironmentVariable, dataDirectory, renderer, version);
+    }
 }

@@ -42,9 +42,14 @@ internal sealed class FrameBenchmark : IBenchmark
 
     public string Name => "frame";
 
+    // The folder that the game keeps its files in on a player's machine, where the driver's warm-up notes a cache it has filled: a
+    // cold run, on a new cache, is warmed up apart as a first start is, and a warm run finds the note as a later start does.
+    private static string GameData => Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Galewright");
+
     public IEnumerable<Measurement> Run()
     {
-        using var window = GameWindow.Open();
+        using var window = GameWindow.Open(GameData);
         using var cpu = window.UsesOpenGl ? GameWindow.OpenOnCpu() : null;
         List<FrameTimer> timers = [Timer("frame.cpu", cpu ?? window)];
         if (window.UsesOpenGl)

@@ -1,0 +1,89 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Galewright.Desktop.Window;
+
+/// <summary>
+/// The folder where the graphics driver keeps the code it compiled for each state of drawing, and the warm-up's own note, in the
+/// game's data folder, that it has filled that folder for this driver and version. The warm-up runs only where it can gain: where the
+/// driver keeps such a cache, the cache is on, and the note does not hold.
+/// </summary>
+internal sealed class DriverCache
+{
+    private const string MarkerFolder = "driver-warm-up";
+
+    // The driver's cache lives in a folder of these names, one for each of its ways of keeping it, under the base folder.
+    private const string CacheNamePrefix = "mesa_shader_cache";
+
+    private DriverCache(string folder, string marker, string driver)
+    {
+        Folder = folder;
+        Marker = marker;
+        Driver = driver;
+    }
+
+    /// <summary>The base folder that the driver keeps its cache under.</summary>
+    public string Folder { get; }
+
+    /// <summary>The note's file, one for each driver and version.</summary>
+    public string Marker { get; }
+
+    private string Driver { get; }
+
+    /// <summary>
+    /// The cache of the driver that names itself so, as the environment sets it, or null where the driver keeps none that it
+    /// shares between processes, or it is turned off.
+    /// </summary>
+    public static DriverCache? Find(Func<string, string?> environment, string dataDirectory, string renderer, string version)
+    {
+        if (!version.Contains("Mesa", StringComparison.Ordinal) || IsSet(environment("MESA_SHADER_CACHE_DISABLE"))
+            || IsSet(environment("MESA_GLSL_CACHE_DISABLE")))
+        {
+            return null;
+        }
+        var folder = Given(environment("MESA_SHADER_CACHE_DIR"))
+            ?? Given(environment("XDG_CACHE_HOME"))
+            ?? (Given(environment("HOME")) is { } home ? Path.Combine(home, ".cache") : null);
+        if (folder is null)
+            return null;
+        var driver = $"{renderer}\n{version}";
+        var name = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(driver)))[..16];
+        return new DriverCache(Path.GetFullPath(folder), Path.Combine(dataDirectory, MarkerFolder, $"{name}.txt"), driver);
+    }
+
+    /// <summary>
+    /// Whether the warm-up has filled this cache for this driver: the note names this folder, and the folder still holds the
+    /// driver's files, which the player or a cleaner may have removed since.
+    /// </summary>
+    public bool IsWarm()
+    {
+        try
+        {
+            return File.Exists(Marker) && File.ReadAllText(Marker) == NoteText() && HoldsDriverFiles();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Notes that the warm-up has drawn all it draws into this cache.</summary>
+    public void MarkWarm()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Marker)!);
+        var written = $"{Marker}.{Environment.ProcessId}";
+        File.WriteAllText(written, NoteText());
+        File.Move(written, Marker, overwrite: true);
+    }
+
+    private string NoteText() => $"{Driver}\n{Folder}\n";
+
+    private bool HoldsDriverFiles() => Directory.Exists(Folder) && new DirectoryInfo(Folder)
+        .EnumerateDirectories($"{CacheNamePrefix}*")
+        .Any(cache => cache.EnumerateFileSystemInfos().Any());
+
+    // The driver reads "1", "true", "y" or "yes" as on.
+    private static bool IsSet(string? value) => value?.ToLowerInvariant() is "1" or "true" or "y" or "yes";
+
+    private static string? Given(string? folder) => folder is { Length: > 0 } ? folder : null;
+}

@@ -1,0 +1,394 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Galewright.Desktop.Window;
+
+/// <summary>
+/// The driver compiles each state of drawing that it meets (a program with its blending, its textures' kinds and its target) the
+/// first time it draws it, which a software rasteriser takes 20-150 ms for, and keeps what it compiled in its cache on disk. On a
+/// machine whose cache is still empty, a process of the game's own, at the lowest priority, opens a hidden window of the same kind
+/// as the game's with a context made the same way, draws one of each kind of drawing that the game's pictures use, and ends, so that
+/// the game's own context finds those states in the cache instead of a frame that the player sees waiting for them.
+/// </summary>
+internal static unsafe partial class DriverWarmUp
+{
+    /// <summary>What the game is started with to run the warm-up alone.</summary>
+    public const string Argument = "--warm-up-driver";
+
+    /// <summary>The lowest priority: it runs only on what the others leave.</summary>
+    public const int Niceness = 19;
+
+    private const int Drawn = 0;
+    private const int NoDisplay = 2;
+    private const int NoContext = 3;
+    private const int Abandoned = 4;
+
+    /// <summary>Draws each kind once, returning the process's exit code.</summary>
+    public static int Run()
+    {
+        LowerPriority();
+        EndWhenInputCloses();
+        try
+        {
+            if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy")
+                return NoDisplay;
+            var window = GlWindow.CreateHiddenWindow();
+            if (window is null)
+                return NoContext;
+            try
+            {
+                return Draw(window) ? Drawn : NoContext;
+            }
+            finally
+            {
+                SDL_DestroyWindow(window);
+            }
+        }
+        finally
+        {
+            // Closing the display has the driver write out what it still holds for its cache.
+            SDL_Quit();
+        }
+    }
+
+    private static bool Draw(SDL_Window* window)
+    {
+        var context = SDL_GL_CreateContext(window);
+        if (context is null)
+            return false;
+        try
+        {
+            using var functions = GRGlInterface.Create(GlWindow.FindFunctionOnly);
+            using var skia = functions is null ? null : GRContext.CreateGl(functions);
+            if (skia is null)
+                return false;
+            int width, height;
+            SDL_GetWindowSizeInPixels(window, &width, &height);
+            var drawn = DrawEachKind(skia, Math.Max(width, Kinds.Side), Math.Max(height, Kinds.Side));
+            skia.AbandonContext(releaseResources: true);
+            return drawn;
+        }
+        finally
+        {
+            SDL_GL_MakeCurrent(window, null);
+            SDL_GL_DestroyContext(context);
+        }
+    }
+
+    // The same target as the window's, so that the driver's states are those of the window's pictures.
+    private static bool DrawEachKind(GRContext skia, int width, int height)
+    {
+        using var surface = GlWindow.CreateSurface(skia, width, height);
+        if (surface is null)
+            return false;
+        using var kinds = new Kinds(skia);
+        kinds.DrawAll(surface.Canvas, () => skia.Flush(submit: true, synchronous: true));
+        return true;
+    }
+
+    // Threads made from here on inherit the calling thread's niceness; those that the runtime made before are lowered one by one.
+    private static void LowerPriority()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            self.PriorityClass = System.Diagnostics.ProcessPriorityClass.Idle;
+            return;
+        }
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
+            {
+                if (int.TryParse(Path.GetFileName(task), out var id))
+                    _ = setpriority(OfProcess, id, Niceness);
+            }
+        }
+        catch (IOException)
+        {
+            // A thread that ended while it was looked at.
+        }
+        _ = setpriority(OfProcess, 0, Niceness);
+    }
+
+    // The game holds the other end: a game that ends, even without cleaning up, ends the warm-up.
+    private static void EndWhenInputCloses() => new Thread(() =>
+    {
+        try
+        {
+            using var input = Console.OpenStandardInput();
+            var buffer = new byte[64];
+            while (input.Read(buffer) > 0)
+            {
+            }
+        }
+        catch (IOException)
+        {
+        }
+        Environment.Exit(Abandoned);
+    })
+    { IsBackground = true, Name = "Warm-up's input" }.Start();
+
+    private const int OfProcess = 0;
+
+    [LibraryImport("libc")]
+    private static partial int setpriority(int which, int who, int niceness);
+
+    /// <summary>
+    /// The kinds of drawing that the engine's painter asks for: bitmaps at rest on whole pixels and scaled or turned, sliced into nine,
+    /// faded, tinted, greyed or lit, and added; fills; texts filled, outlined, shaded and filtered, at rest, scaled and turned; figures
+    /// faded as one through a layer. Each is drawn bare and within the clips that windows, lists and sweeps set, across each corner and
+    /// edge of a round one and over all of it, as the programs differ by the corners that a drawing meets; a fill that covers a round
+    /// clip is drawn as that round rectangle. What the first scenes draw comes first.
+    /// </summary>
+    private sealed class Kinds : IDisposable
+    {
+        public const int Side = 96;
+
+        private const float Cell = 24;
+
+        private static readonly SKSamplingOptions s_linear = new(SKFilterMode.Linear);
+        private static readonly SKRect s_round = new(Cell, Cell, Side - Cell, Side - Cell);
+        private static readonly SKRect s_all = new(0, 0, Side, Side);
+
+        private readonly SKImage[] m_images;
+        private readonly SKColorFilter m_tint = SKColorFilter.CreateBlendMode(new SKColor(200, 120, 80), SKBlendMode.Modulate);
+        private readonly SKColorFilter m_grey = SKColorFilter.CreateColorMatrix(
+        [
+            0.3f, 0.59f, 0.11f, 0, 0.1f,
+            0.3f, 0.59f, 0.11f, 0, 0.1f,
+            0.3f, 0.59f, 0.11f, 0, 0.1f,
+            0, 0, 0, 1, 0,
+        ]);
+        private readonly SKShader m_shading = SKShader.CreateLinearGradient(
+            default, new SKPoint(0, 20), [SKColors.White, SKColors.Goldenrod], [0.3f, 0.8f], SKShaderTileMode.Repeat);
+        private readonly SKFont m_font = new(SKTypeface.Default, 18);
+        private readonly SKTextBlob m_text;
+        private readonly SKPaint m_paint = new();
+        private readonly SKPath m_sweep;
+
+        public Kinds(GRContext skia)
+        {
+            // Bitmaps as the engine paints them: of any size, and now and then a power of two wide or high or both, which the driver
+            // compiles for apart.
+            m_images = [Texture(skia, 37, 23), Texture(skia, 32, 32), Texture(skia, 32, 23), Texture(skia, 37, 16)];
+            m_text = SKTextBlob.Create("Warm 123", m_font)!;
+            using var sweep = new SKPathBuilder();
+            sweep.MoveTo(Side / 2, Side / 2);
+            sweep.ArcTo(s_all, -90, 200, false);
+            m_sweep = sweep.Detach();
+        }
+
+        /// <param name="flush">Has the driver draw what was asked so far, which it compiles for then: a little at a time, so that
+        /// the game finds the first kinds compiled before the last are. A full clear would let Skia drop what was recorded before it,
+        /// so it comes once, first.</param>
+        public void DrawAll(SKCanvas canvas, Action flush)
+        {
+            void DrawIn(SKRect area)
+            {
+                DrawKindsIn(canvas, area);
+                flush();
+            }
+
+            canvas.Clear(SKColors.Black);
+            flush();
+            DrawIn(new SKRect(4, 4, 4 + Cell, 4 + Cell));
+            DrawFaded(canvas, s_all);
+            flush();
+            DrawTextsMoved(canvas);
+            flush();
+
+            // Corners round alike, round wider than high, as a scaled clip's are on the surface, and round each its own way.
+            using var circular = new SKRoundRect(s_round, 8, 8);
+            using var elliptic = new SKRoundRect(s_round, 10, 6);
+            using var uneven = new SKRoundRect();
+            uneven.SetNinePatch(s_round, 10, 6, 8, 12);
+            foreach (var round in (SKRoundRect[])[circular, elliptic, uneven])
+            {
+                canvas.Save();
+                canvas.ClipRoundRect(round, antialias: true);
+                DrawCovering(canvas, round.Rect);
+                flush();
+                foreach (var column in (float[])[-0.5f, 0.5f, 1.5f])
+                {
+                    foreach (var row in (float[])[-0.5f, 0.5f, 1.5f])
+                        DrawIn(SKRect.Create(s_round.Left + column * Cell, s_round.Top + row * Cell, Cell, Cell));
+                }
+                DrawIn(s_all);
+                DrawFaded(canvas, s_all);
+                flush();
+                canvas.Restore();
+            }
+
+            // A round clip as wide as its corners are round is a circle.
+            canvas.Save();
+            using var circle = new SKRoundRect(s_round, s_round.Width / 2, s_round.Height / 2);
+            canvas.ClipRoundRect(circle, antialias: true);
+            DrawCovering(canvas, s_round);
+            DrawIn(s_all);
+            DrawIn(SKRect.Create(s_round.Left, s_round.Top, Cell, Cell));
+            canvas.Restore();
+
+            // A clip set under a turn, as a window that turns while it opens.
+            canvas.Save();
+            canvas.RotateDegrees(10, Side / 2, Side / 2);
+            canvas.ClipRect(s_round);
+            canvas.ResetMatrix();
+            DrawIn(s_all);
+            canvas.Restore();
+
+            canvas.Save();
+            canvas.ClipPath(m_sweep, antialias: true);
+            DrawIn(new SKRect(Side / 2 - Cell, Side / 2 - Cell, Side / 2 + Cell, Side / 2 + Cell));
+            DrawIn(s_all);
+            canvas.Restore();
+        }
+
+        public void Dispose()
+        {
+            foreach (var image in m_images)
+                image.Dispose();
+            foreach (var part in (IDisposable[])[m_tint, m_grey, m_shading, m_font, m_text, m_paint, m_sweep])
+                part.Dispose();
+        }
+
+        private static SKImage Texture(GRContext skia, int width, int height)
+        {
+            using var bitmap = new SKBitmap(new SKImageInfo(width, height));
+            bitmap.Erase(SKColors.White.WithAlpha(200));
+            using var pixels = SKImage.FromBitmap(bitmap);
+            return pixels.ToTextureImage(skia, mipmapped: false, budgeted: false) ?? SKImage.FromBitmap(bitmap);
+        }
+
+        private void DrawKindsIn(SKCanvas canvas, SKRect area)
+        {
+            DrawBitmaps(canvas, area);
+            DrawFills(canvas, area);
+            DrawTexts(canvas, area.Left, area.Bottom);
+        }
+
+        private void DrawBitmaps(SKCanvas canvas, SKRect area)
+        {
+            foreach (var image in m_images)
+            {
+                foreach (var (filter, alpha, additive) in Looks())
+                {
+                    Prepare(filter, alpha, additive);
+                    canvas.ResetMatrix();
+                    canvas.DrawImage(image, (int)area.Left, (int)area.Top, s_linear, m_paint);
+                    canvas.DrawImage(image, area, s_linear, m_paint);
+                    canvas.RotateDegrees(17, area.MidX, area.MidY);
+                    canvas.DrawImage(image, area, s_linear, m_paint);
+                    canvas.ResetMatrix();
+                    canvas.DrawImageNinePatch(image, new SKRectI(8, 8, image.Width - 8, image.Height - 8), area, SKFilterMode.Linear, m_paint);
+                }
+            }
+            Prepare(null, 1, additive: false);
+        }
+
+        private void DrawFills(SKCanvas canvas, SKRect area)
+        {
+            canvas.ResetMatrix();
+            foreach (var (filter, alpha, additive) in Looks())
+            {
+                Prepare(filter, alpha, additive);
+                m_paint.Color = new SKColor(40, 90, 160, (byte)(alpha * 255));
+                canvas.DrawRect(area, m_paint);
+            }
+            Prepare(null, 1, additive: false);
+        }
+
+        // A fill as large as a round clip, or larger, which Skia draws as the clip's round rectangle: at rest and scaled, as the
+        // painter's matrix is, and with the edges smoothed or not.
+        private void DrawCovering(SKCanvas canvas, SKRect clip)
+        {
+            foreach (var scale in (float[])[1, 1.5f])
+            {
+                foreach (var smooth in (bool[])[false, true])
+                {
+                    canvas.ResetMatrix();
+                    canvas.Scale(scale, scale, clip.MidX, clip.MidY);
+                    m_paint.IsAntialias = smooth;
+                    var exact = scale == 1 ? clip : SKRect.Create(clip.MidX - clip.Width / 3, clip.MidY - clip.Height / 3, clip.Width / 1.5f, clip.Height / 1.5f);
+                    foreach (var (filter, alpha, additive) in Looks())
+                    {
+                        Prepare(filter, alpha, additive);
+                        m_paint.Color = new SKColor(40, 90, 160, (byte)(alpha * 255));
+                        canvas.DrawRect(exact, m_paint);
+                        canvas.DrawRect(s_all, m_paint);
+                    }
+                }
+            }
+            m_paint.IsAntialias = false;
+            canvas.ResetMatrix();
+            Prepare(null, 1, additive: false);
+        }
+
+        private void DrawTexts(SKCanvas canvas, float x, float y)
+        {
+            canvas.ResetMatrix();
+            DrawTextsHere(canvas, x, y);
+        }
+
+        // As the painter's matrix sets them: scaled and turned.
+        private void DrawTextsMoved(SKCanvas canvas)
+        {
+            canvas.ResetMatrix();
+            canvas.Scale(1.5f);
+            DrawTextsHere(canvas, 4, 30);
+            canvas.ResetMatrix();
+            canvas.RotateDegrees(-12, Side / 2, Side / 2);
+            DrawTextsHere(canvas, 8, Side / 2);
+            canvas.ResetMatrix();
+        }
+
+        private void DrawTextsHere(SKCanvas canvas, float x, float y)
+        {
+            using var fill = new SKPaint { IsAntialias = true };
+            using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round, StrokeWidth = 3 };
+            foreach (var alpha in (byte[])[255, 128])
+            {
+                stroke.Color = SKColors.Black.WithAlpha(alpha);
+                canvas.DrawText(m_text, x, y, stroke);
+                foreach (var (shader, filter) in ((SKShader?, SKColorFilter?)[])[(null, null), (m_shading, null), (m_shading, m_grey), (m_shading, m_tint), (null, m_grey), (null, m_tint)])
+                {
+                    (fill.Color, fill.Shader, fill.ColorFilter) = (SKColors.White.WithAlpha(alpha), shader, filter);
+                    canvas.DrawText(m_text, x, y, fill);
+                }
+            }
+        }
+
+        // As a figure is: its parts, bitmaps, fills and texts, drawn as one and faded together.
+        private void DrawFaded(SKCanvas canvas, SKRect area)
+        {
+            canvas.ResetMatrix();
+            using var fade = new SKPaint { Color = SKColors.White.WithAlpha(150) };
+            canvas.SaveLayer(area, fade);
+            var inside = new SKRect(area.Left + 10, area.Top + 12, area.Left + 70, area.Top + 50);
+            DrawBitmaps(canvas, inside);
+            DrawFills(canvas, inside);
+            DrawTexts(canvas, inside.Left, inside.Bottom);
+            canvas.Restore();
+        }
+
+        private IEnumerable<(SKColorFilter? Filter, float Alpha, bool Additive)> Looks()
+        {
+            foreach (var additive in (bool[])[false, true])
+            {
+                foreach (var filter in (SKColorFilter?[])[null, m_tint, m_grey])
+                {
+                    yield return (filter, 1, additive);
+                    yield return (filter, 0.5f, additive);
+                }
+            }
+        }
+
+        private void Prepare(SKColorFilter? filter, float alpha, bool additive)
+        {
+            m_paint.Color = SKColors.White.WithAlpha((byte)(alpha * 255));
+            m_paint.ColorFilter = filter;
+            m_paint.BlendMode = additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
+        }
+    }
+}

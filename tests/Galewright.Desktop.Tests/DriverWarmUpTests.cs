@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using Galewright.Desktop.Window;
+using Galewright.Engine;
+
+namespace Galewright.Desktop.Tests;
+
+/// <summary>
+/// The driver's warm-up runs apart, where it can gain, and whatever becomes of it the game goes on: fake children that fail each way,
+/// and the game's own child on a machine without a display.
+/// </summary>
+public sealed class DriverWarmUpTests : IDisposable
+{
+    private const string Renderer = "llvmpipe (LLVM 15.0.6, 256 bits)";
+    private const string Version = "4.5 (Compatibility Profile) Mesa 22.3.6";
+
+    // An upper bound for a child that ends at once, not a measure of it.
+    private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(60);
+
+    private readonly DirectoryInfo m_root = Directory.CreateTempSubdirectory("galewright-warm-up-");
+    private readonly List<string> m_warnings = [];
+    private readonly SemaphoreSlim m_warned = new(0);
+
+    public DriverWarmUpTests() => Log.Written += Record;
+
+    public void Dispose()
+    {
+        Log.Written -= Record;
+        m_root.Delete(recursive: true);
+    }
+
+    [Theory]
+    [InlineData("MESA_SHADER_CACHE_DIR=/shaders XDG_CACHE_HOME=/xdg HOME=/home/player", "/shaders")]
+    [InlineData("XDG_CACHE_HOME=/xdg HOME=/home/player", "/xdg")]
+    [InlineData("HOME=/home/player", "/home/player/.cache")]
+    [InlineData("MESA_SHADER_CACHE_DISABLE=false HOME=/home/player", "/home/player/.cache")]
+    [InlineData("MESA_SHADER_CACHE_DISABLE=true HOME=/home/player", null)]
+    [InlineData("MESA_SHADER_CACHE_DISABLE=1 MESA_SHADER_CACHE_DIR=/shaders", null)]
+    [InlineData("MESA_GLSL_CACHE_DISABLE=yes HOME=/home/player", null)]
+    [InlineData("", null)]
+    public void TheCacheIsWhereTheEnvironmentPutsItUnlessItIsOff(string environment, string? folder)
+    {
+        var settings = environment.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(pair => pair.Split('=')).ToDictionary(pair => pair[0], pair => pair[1]);
+
+        var cache = DriverCache.Find(settings.GetValueOrDefault, m_root.FullName, Renderer, Version);
+
+        Assert.Equal(folder is null ? null : Path.GetFullPath(folder), cache?.Folder);
+    }
+
+    [Fact]
+    public void ADriverThatKeepsNoSharedCacheIsNotWarmedUp() =>
+        Assert.Null(DriverCache.Find(CacheIn("shaders"), m_root.FullName, "Some GPU", "4.6.0 1.2.3"));
+
+    [Fact]
+    public void TheNoteHoldsForItsDriverVersionAndCacheWhileTheCacheHoldsTheDriversFiles()
+    {
+        var cache = Cache("shaders", Version);
+        Assert.False(cache.IsWarm());
+
+        cache.MarkWarm();
+        Assert.False(cache.IsWarm());
+        var files = Directory.CreateDirectory(Path.Combine(cache.Folder, "mesa_shader_cache", "0a"));
+        File.WriteAllBytes(Path.Combine(files.FullName, "entry"), [1]);
+        Assert.True(cache.IsWarm());
+        Assert.False(cache.Marker.StartsWith(cache.Folder, StringComparison.Ordinal));
+
+        // Another version of the driver, or a new cache folder, as a cold benchmark's, compiles anew.
+        Assert.False(Cache("shaders", "4.5 (Compatibility Profile) Mesa 24.0.1").IsWarm());
+        Assert.False(Cache("other shaders", Version).IsWarm());
+
+        // Emptied by the player or a cleaner.
+        files.Delete(recursive: true);
+        Assert.False(cache.IsWarm());
+    }
+
+    [Fact]
+    public async Task AWarmUpThatEndsWellIsNoted()
+    {
+        var noted = new TaskCompletionSource();
+        using var warmUp = DriverWarmUpProcess.Start(Shell("exit 0"), noted.SetResult);
+
+        Assert.NotNull(warmUp);
+        await noted.Task.WaitAsync(s_patience);
+        Assert.Empty(m_warnings);
+    }
+
+    [Theory]
+    [InlineData("echo 'the driver faulted' >&2; kill -SEGV $$", "the driver faulted")]
+    [InlineData("exit 3", "code 3")]
+    public void AWarmUpThatFailsIsALineInTheLogAndNotNoted(string script, string told)
+    {
+        var noted = false;
+        using var warmUp = DriverWarmUpProcess.Start(Shell(script), () => noted = true);
+
+        Assert.NotNull(warmUp);
+        Assert.Contains(told, AwaitWarning());
+        Assert.False(noted);
+    }
+
+    [Fact]
+    public void AWarmUpThatCannotStartIsALineInTheLog()
+    {
+        var warmUp = DriverWarmUpProcess.Start(new ProcessStartInfo(Path.Combine(m_root.FullName, "missing")), () => { });
+
+        Assert.Null(warmUp);
+        Assert.Contains("did not start", AwaitWarning());
+    }
+
+    [Fact]
+    public void AWarmUpThatHangsIsNotWaitedForAndEndsWithTheGame()
+    {
+        var id = Path.Combine(m_root.FullName, "id");
+        var warmUp = DriverWarmUpProcess.Start(Shell($"echo $$ > '{id}'; exec sleep 600"), () => { });
+        Assert.NotNull(warmUp);
+        var process = Process.GetProcessById(AwaitId(id));
+
+        warmUp.Dispose();
+
+        Assert.True(process.WaitForExit(s_patience));
+    }
+
+    [Fact]
+    public void TheGamesOwnWarmUpWithoutADisplayIsALineInTheLog()
+    {
+        var command = DriverWarmUpProcess.Command();
+        command.Environment["SDL_VIDEO_DRIVER"] = "offscreen";
+        command.Environment.Remove("DISPLAY");
+        command.Environment.Remove("WAYLAND_DISPLAY");
+        var noted = false;
+        using var warmUp = DriverWarmUpProcess.Start(command, () => noted = true);
+
+        Assert.Contains("code 2", AwaitWarning());
+        Assert.False(noted);
+    }
+
+    private DriverCache Cache(string folder, string version) => DriverCache.Find(CacheIn(folder), m_root.FullName, Renderer, version)!;
+
+    private Func<string, string?> CacheIn(string folder) =>
+        name => name == "MESA_SHADER_CACHE_DIR" ? Path.Combine(m_root.FullName, folder) : null;
+
+    private static ProcessStartInfo Shell(string script) => new("/bin/sh", ["-c", script]);
+
+    private string AwaitWarning()
+    {
+        Assert.True(m_warned.Wait(s_patience));
+        lock (m_warnings)
+            return Assert.Single(m_warnings);
+    }
+
+    private static int AwaitId(string file)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < s_patience)
+        {
+            if (File.Exists(file) && int.TryParse(File.ReadAllText(file), out var id))
+                return id;
+            Thread.Sleep(10);
+        }
+        throw new TimeoutException("The child never said who it is.");
+    }
+
+    private void Record(LogLevel level, string message)
+    {
+        if (level != LogLevel.Warning || !message.StartsWith("The graphics driver's warm-up", StringComparison.Ordinal))
+            return;
+        lock (m_warnings)
+            m_warnings.Add(message);
+        m_warned.Release();
+    }
+}
