@@ -17,13 +17,17 @@ namespace Galewright.Engine.Graphics;
 /// </summary>
 internal static class Bands
 {
-    // More cores than this gain little, as the pixels' trips through memory come to dominate.
-    private const int MostCores = 4;
+    // All cores but two paint, and seven at most. On eight cores, six painting cores cut the battle's frame to 2.2 times the reference
+    // scene's, against 2.3-2.4 with four, and the worst frames stay where they were; seven gain little more and leave but one core for
+    // the bitmaps painted ahead, the runtime's compiling and collecting, the sound and the window's copy, which then delay the bands.
+    // The town's frame is held by what its own thread does before and after the bands, and moves little either way.
+    private const int SpareCores = 2;
+    private const int MostCores = 7;
 
     // Each core takes the next band as it finishes one, so that a band crowded with figures does not leave the others waiting.
     private const int BandsPerCore = 2;
 
-    private static readonly int s_cores = Math.Clamp(Environment.ProcessorCount / 2, 1, MostCores);
+    private static readonly int s_cores = Math.Clamp(Environment.ProcessorCount - SpareCores, 1, MostCores);
     private static readonly int s_count = s_cores * BandsPerCore;
     private static readonly SKPictureRecorder s_recorder = new();
     private static readonly SKPixmap s_pixmap = new();
