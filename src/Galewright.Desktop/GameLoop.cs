@@ -109,15 +109,16 @@ internal sealed class GameLoop(GameWindow window, DesktopHost host, AudioDevice?
     }
 
     // A frame that ran late is not made up for with a burst. Replies that come in the meantime are taken at once, and the last
-    // moments are slept precisely, which waiting for a reply is not.
+    // moments are slept precisely, which waiting for a reply is not. A frame that ran late still takes those that have come.
     private void AwaitNextFrame()
     {
         m_nextFrame += s_frame;
-        while (m_nextFrame - m_watch.Elapsed - s_replyMargin is { Ticks: > 0 } patience)
+        TimeSpan patience;
+        do
         {
-            if (!App.AwaitReplies(patience))
-                break;
+            patience = m_nextFrame - m_watch.Elapsed - s_replyMargin is { Ticks: > 0 } left ? left : TimeSpan.Zero;
         }
+        while (App.AwaitReplies(patience) && patience > TimeSpan.Zero);
         if (m_nextFrame - m_watch.Elapsed is { Ticks: > 0 } spare)
             SDL_DelayPrecise((ulong)spare.TotalNanoseconds);
         else

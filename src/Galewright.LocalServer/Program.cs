@@ -27,13 +27,15 @@ static async Task ServeSavedGames(ServerOptions options, string folder)
     // tables are loaded: the game gets on with its own start meanwhile, and its first requests wait in the port's queue and then
     // for the tables. If the folder cannot be opened, the server stops with its address untold.
     // Other cores meanwhile prepare the serialiser for every kind of document and what the residents' chat says with, which the
-    // first requests would otherwise wait for, and the server's own tables that the town's first lists read.
+    // first requests would otherwise wait for, the server's own tables that the town's first lists read, and, once the saved games
+    // are open, what the login's first requests meet.
     using LoopbackPort port = LoopbackPort.Take(options.Port);
     Task<GameData> data = Task.Run(() => new GameData(options.ContentFolder));
     _ = Task.Run(Documents.Prepare);
     _ = Task.Run(async () => FirstRequests.Prepare(await data));
     Task<Database> database = Task.Run(() => Database.Open(folder));
     Task<Realm> realm = Task.Run(async () => new Realm(await database, await data, TimeProvider.System, Console.Error.WriteLine) { CollectsAfterMaking = true });
+    _ = Task.Run(async () => FirstRequests.PrepareLogin(await realm));
     Task<Endpoints> endpoints = Task.Run(async () => new Endpoints(await realm, options.BundleFolder));
     Task<Listener> listening = Task.Run(() => Listener.Start(port, async context => await (await endpoints).Serve(context)));
     try

@@ -289,6 +289,38 @@ public sealed class RasterTests : RunningEngine
         }));
     }
 
+    [Fact]
+    public void ASpriteLetGoIsPaintedAgainIfShownWhileOthersShownBesideItAreKept()
+    {
+        // As a loading screen that is hidden lets go of its picture, while what it covered stays.
+        var canvas = new Node("Canvas").Add<Canvas>();
+        var image = new Node("Screen", canvas.Node) { Size = new Vector2(300, 200) }.Add<Image>();
+        var beside = new Node("Beside", canvas.Node) { Size = new Vector2(300, 200), LocalPosition = new Vector3(-450, 0, 0) }.Add<Image>();
+        var (shown, shownBytes) = Plain("shown", SKColors.Blue);
+        var (kept, keptBytes) = Plain("kept", SKColors.Blue);
+        (image.Sprite, beside.Sprite) = (shown, kept);
+        Step();
+        Picture().Dispose();
+
+        image.LetGoOfSprite();
+        image.Node.SetActive(false);
+        Step();
+        Picture().Dispose();
+
+        // Green shows a sprite painted again; blue, one whose bitmap was kept.
+        Plain("shown", SKColors.Lime).Bytes.CopyTo(shownBytes, 0);
+        Plain("kept", SKColors.Lime).Bytes.CopyTo(keptBytes, 0);
+        image.Node.SetActive(true);
+        beside.Sprite = null;
+        Assert.Equal([SKColors.Lime, SKColors.Blue], new[] { shown, kept }.Select(sprite =>
+        {
+            image.Sprite = sprite;
+            Step();
+            using var picture = Picture();
+            return picture.GetPixel(Screen.Width / 2, Screen.Height / 2);
+        }));
+    }
+
     /// <summary>Other full-screen pictures behind everything, far more than the cache holds, each shown in a frame of its own.</summary>
     private static void FillTheCacheWithOtherScreens(Canvas canvas)
     {

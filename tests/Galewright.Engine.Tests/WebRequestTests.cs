@@ -49,6 +49,34 @@ public sealed class WebRequestTests : RunningEngine
         Assert.False(third.IsDone);
     }
 
+    /// <summary>
+    /// A device's answer waits for the end of the frame that asked, and goes on between frames only while nothing posted is ahead of
+    /// it; what is posted otherwise waits for the next frame.
+    /// </summary>
+    [Fact]
+    public void BetweenFramesADevicesAnswerGoesOnInTheOrderPosted()
+    {
+        List<string> seen = [];
+        App.PostReply(() => seen.Add("signed in"));
+        App.PostReply(() => App.PostReply(() => seen.Add("answered from an answer")));
+        Assert.Empty(seen);
+        Assert.True(App.AwaitReplies(TimeSpan.Zero));
+        Assert.True(App.AwaitReplies(TimeSpan.Zero));
+        Assert.Equal(["signed in", "answered from an answer"], seen);
+
+        App.Post(() => seen.Add("posted"));
+        App.PostReply(() => seen.Add("after the posted"));
+        Assert.False(App.AwaitReplies(TimeSpan.Zero));
+        Assert.Equal(2, seen.Count);
+        Step();
+        Assert.Equal(["signed in", "answered from an answer", "posted", "after the posted"], seen);
+
+        App.PostReply(() => seen.Add("to the old scene"));
+        Scene.Load("Elsewhere");
+        Assert.False(App.AwaitReplies(TimeSpan.Zero));
+        Assert.Equal(4, seen.Count);
+    }
+
     [Fact]
     public void ARefusedDownloadLeavesTheOldFile()
     {

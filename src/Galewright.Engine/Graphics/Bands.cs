@@ -17,13 +17,19 @@ namespace Galewright.Engine.Graphics;
 /// </summary>
 internal static class Bands
 {
-    // More cores than this gain little, as the pixels' trips through memory come to dominate.
-    private const int MostCores = 4;
+    // All cores but two paint, and seven at most. On eight cores, six painting cores cut the battle's frame to 2.0-2.2 times the
+    // reference scene's, against 2.4 with four, and the worst frames stay within the runs' spread; seven gain little more and leave
+    // but one core for the bitmaps painted ahead, the runtime's compiling and collecting, the sound and the window's copy, which then
+    // delay the bands. The town's frame and the reference's gain alike, so the town's ratio moves little either way.
+    private const int SpareCores = 2;
+    private const int MostCores = 7;
 
-    // Each core takes the next band as it finishes one, so that a band crowded with figures does not leave the others waiting.
-    private const int BandsPerCore = 2;
+    // One band for each core: the game's bands are cut to about the same cost, so a band crowded with figures does not leave the
+    // others waiting. On six cores, two bands a core gave 2.2 times the reference scene's battle frame against 2.0 with one, and
+    // slower worst frames.
+    private const int BandsPerCore = 1;
 
-    private static readonly int s_cores = Math.Clamp(Environment.ProcessorCount / 2, 1, MostCores);
+    private static readonly int s_cores = Math.Clamp(Environment.ProcessorCount - SpareCores, 1, MostCores);
     private static readonly int s_count = s_cores * BandsPerCore;
     private static readonly SKPictureRecorder s_recorder = new();
     private static readonly SKPixmap s_pixmap = new();

@@ -484,6 +484,19 @@ internal sealed class RasterCache
         DropUnshownSince(m_picture - 1);
     }
 
+    /// <summary>
+    /// Lets go of a sprite's bitmaps, where no picture will show it again for a while: a loading screen's picture, once the screen is
+    /// hidden, would otherwise be held through the scene that it uncovered. Those painted ahead and not yet seen stay.
+    /// </summary>
+    public void LetGo(Sprite sprite)
+    {
+        for (var i = m_all.Count - 1; i >= 0; i--)
+        {
+            if (m_all[i].Sprite == sprite && !m_all[i].IsUnseen)
+                Drop(i);
+        }
+    }
+
     private void DropUnshownSince(int picture)
     {
         for (var i = m_all.Count - 1; i >= 0; i--)

@@ -6,7 +6,7 @@ namespace Galewright.Engine.Hosting;
 /// <summary>The frame loop. One game runs at a time, on one thread.</summary>
 public static class App
 {
-    private static readonly ConcurrentQueue<Action> s_posted = [];
+    private static readonly ConcurrentQueue<(Action Action, bool IsReply)> s_posted = [];
     private static IHost? s_host;
 
     /// <summary>The game is about to end; its nodes still exist.</summary>
@@ -39,7 +39,13 @@ public static class App
     }
 
     /// <summary>Runs an action on the game's thread at the start of the next frame. May be called from any thread.</summary>
-    public static void Post(Action action) => s_posted.Enqueue(action);
+    public static void Post(Action action) => s_posted.Enqueue((action, false));
+
+    /// <summary>
+    /// Runs the answer to a call of the game's own, as a service of the device gives it, never inside that call: at the start of the
+    /// next frame, in order with what is posted, or between frames as <see cref="AwaitReplies"/> raises the web's replies.
+    /// </summary>
+    public static void PostReply(Action answer) => s_posted.Enqueue((answer, true));
 
     /// <summary>Runs one frame that comes the given real time after the last.</summary>
     public static void Step(float seconds)
@@ -67,8 +73,9 @@ public static class App
     /// <summary>
     /// For a host with time to spare between frames: waits up to the given time for a request to end, and raises the events of those
     /// that have at once rather than at the start of the next frame, so that a chain of requests, each sent from the reply to the one
-    /// before, goes at the server's pace instead of one request a frame. False once the time is up with none ended, and at once while
-    /// a scene waits to be loaded, whose replies belong to the new scene.
+    /// before, goes at the server's pace instead of one request a frame; the answers posted with <see cref="PostReply"/> that nothing
+    /// posted comes before are raised first. False once the time is up with none ended, and at once while a scene waits to be loaded,
+    /// whose replies belong to the new scene.
     /// </summary>
     public static bool AwaitReplies(TimeSpan patience)
     {
@@ -77,7 +84,7 @@ public static class App
         IsBetweenFrames = true;
         try
         {
-            return WebRequest.AwaitEnd(patience);
+            return RunPostedReplies() || WebRequest.AwaitEnd(patience);
         }
         finally
         {
@@ -149,7 +156,20 @@ public static class App
     // What an action posts in turn waits for the next frame, so a reply never arrives in the frame of its request.
     private static void RunPosted()
     {
-        for (var count = s_posted.Count; count > 0 && s_posted.TryDequeue(out var action); count--)
-            Log.Guard(action);
+        for (var count = s_posted.Count; count > 0 && s_posted.TryDequeue(out var posted); count--)
+            Log.Guard(posted.Action);
+    }
+
+    // Those at the head of the queue only, so that nothing runs before what was posted ahead of it.
+    private static bool RunPostedReplies()
+    {
+        var ran = false;
+        for (var count = s_posted.Count; count > 0 && s_posted.TryPeek(out var posted) && posted.IsReply; count--)
+        {
+            s_posted.TryDequeue(out _);
+            Log.Guard(posted.Action);
+            ran = true;
+        }
+        return ran;
     }
 }

@@ -43,6 +43,13 @@ public class Image : Visual
         Renderer.Rasters.PaintAhead(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)));
     }
 
+    /// <summary>Lets go of the bitmaps of the sprite shown here, which no picture will show for a while; it is painted again if one does.</summary>
+    public void LetGoOfSprite()
+    {
+        if (Sprite is { } sprite)
+            Renderer.Rasters.LetGo(sprite);
+    }
+
     /// <summary>
     /// Paints on another core the bitmap that showing a sprite upright over so many screen pixels would need, for an image that has not
     /// been drawn yet, such as the backdrop of windows yet to open.

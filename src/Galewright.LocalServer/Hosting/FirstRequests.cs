@@ -2,18 +2,21 @@ using System.Text.Json;
 using Galewright.LocalServer.Chat;
 using Galewright.LocalServer.Events;
 using Galewright.LocalServer.Lobby;
+using Galewright.LocalServer.Login;
 using Galewright.LocalServer.Shop;
 
 namespace Galewright.LocalServer.Hosting;
 
 /// <summary>
-/// What the first requests of a login would otherwise wait for, done once at the start on another core: the residents' chat, and the
-/// server's own tables that the town's first lists read. Nothing is answered ahead; each table is read as its feature reads it.
+/// What the first requests of a login would otherwise wait for, done once at the start on another core: the residents' chat, the
+/// server's own tables that the town's first lists read, and what the login server's first answers meet. Nothing is answered
+/// ahead; each table is read as its feature reads it.
 /// </summary>
 internal static class FirstRequests
 {
     public static void Prepare(GameData data)
     {
+        LoginService.PrepareReplies();
         ResidentChatter.Prepare(data);
         Calendar.Prepare(data);
         Catalogue.Prepare(data);
@@ -21,6 +24,9 @@ internal static class FirstRequests
         DailyAccessHandlers.Prepare(data);
         LearnChatLines();
     }
+
+    /// <summary>The login's first requests, once the saved games are open: the game's title waits for their answers.</summary>
+    public static void PrepareLogin(Realm realm) => LoginService.PrepareQueries(realm);
 
     /// <summary>
     /// A world's chat history is saved empty until its first request says the chat's first half hour: the serialiser learns the shape

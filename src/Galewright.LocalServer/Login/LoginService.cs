@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 using Galewright.Wire;
 using static login.Packet;
@@ -31,6 +32,40 @@ internal sealed class LoginService(Transaction transaction, byte[]? token, strin
         GET_NOTICE.Req request => Notices.NoticeBoard.For(transaction.Realm.Data, request.lang_idx),
         _ => throw new Refusal(LoginCode.FAILURE),
     };
+
+    /// <summary>
+    /// Goes once through what the first replies of the login server meet apart from the saved games, and throws it away: the
+    /// digest of an id that no account can have, the random source of the sessions and the encoding of an account's and the
+    /// worlds' lists.
+    /// </summary>
+    public static void PrepareReplies()
+    {
+        _ = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
+        _ = Codec.Encode(login.Ack.For(new WORLD_LIST.Ack { full_list = { new login.Struct.WorldInfoData { world_name = Nobody } } }));
+        _ = Codec.Encode(login.Ack.For(new ACCOUNT_LOGIN.Ack
+        {
+            mine_list = { new login.Struct.WorldUserData { world_name = Nobody, nick = Nobody, user_data = [] } },
+            session = [],
+        }));
+    }
+
+    /// <summary>
+    /// Goes once through the saved games as a login and its list of worlds first read them: the characters of an account that
+    /// none can have, each world's, and a character's profile, read only. It answers nothing, opens no session and changes no row.
+    /// </summary>
+    public static void PrepareQueries(Realm realm) => realm.Transact(transaction =>
+    {
+        var service = new LoginService(transaction, null);
+        _ = transaction.Directory.OfAccount(Nobody);
+        login.Struct.WorldInfoData[] worlds =
+            [.. Enumerable.Range(1, service.Settings.Worlds.Length).Select(index => service.DescribeWorld((uint)index))];
+        if (worlds.Length > 0 && transaction.Directory.OfWorld(1) is [var someone, ..])
+            _ = transaction.Documents.View(someone.Uid, typeof(Profile));
+        return worlds;
+    });
+
+    // The digest of the empty id, which a login refuses before it looks for the account.
+    private static string Nobody => Accounts.KeyOf("");
 
     private static byte[] KeyOf(PlayerEntry character) => Encoding.ASCII.GetBytes($"{character.Uid}");
 

@@ -1,4 +1,5 @@
 using Galewright.LocalServer.Hosting;
+using Galewright.LocalServer.Login;
 using Galewright.Wire;
 
 namespace Galewright.LocalServer.Tests.Hosting;
@@ -30,6 +31,32 @@ public sealed class FirstRequestsTests
             Assert.Equal(Code.SUCCESS, answered.result);
             Assert.Equal(Codec.Encode(expected), Codec.Encode(answered));
         }
+        Assert.Equal(unprepared.Dump(), ready.Dump());
+    }
+
+    /// <summary>
+    /// The login's preparation reads and throws away: a session opened before it still holds, a login after it lists the same
+    /// characters and worlds as a login on a server not prepared, and nothing saved differs.
+    /// </summary>
+    [Fact]
+    public void PreparedLoginAnswersAndSavesAsALoginUnprepared()
+    {
+        using TestServer unprepared = new(), ready = new();
+        unprepared.NewPlayer();
+        ready.NewPlayer();
+        byte[] open = ready.LogIn("account-1").session!;
+
+        LoginService.PrepareReplies();
+        FirstRequests.PrepareLogin(ready.Realm);
+
+        Assert.Equal(login.Result.tag.SUCCESS, ready.Login(new login.Packet.WORLD_LIST.Req(), open).result);
+        login.Packet.ACCOUNT_LOGIN.Ack expected = unprepared.LogIn("account-1"), answered = ready.LogIn("account-1");
+        login.Ack expectedWorlds = unprepared.Login(new login.Packet.WORLD_LIST.Req(), expected.session);
+        login.Ack answeredWorlds = ready.Login(new login.Packet.WORLD_LIST.Req(), answered.session);
+        (expected.session, answered.session) = (null, null);
+        Assert.Equal(Codec.Encode(expected), Codec.Encode(answered));
+        Assert.Single(answered.mine_list);
+        Assert.Equal(Codec.Encode(expectedWorlds), Codec.Encode(answeredWorlds));
         Assert.Equal(unprepared.Dump(), ready.Dump());
     }
 }

@@ -27,11 +27,15 @@ public sealed class LoadingUI : Component
         m_next = Draw(random);
     }
 
-    // Hidden, the screen has been drawn at its size, which the next picture will have too.
+    // Hidden, the screen has been drawn at its size, which the next picture will have too. The picture it showed is let go: the next
+    // time shows another, and the scene it uncovered has no use for it.
     protected override void OnDisable()
     {
-        if (m_next?.Picture is { } next)
-            m_background.PaintAhead(next);
+        if (m_next?.Picture is not { } next)
+            return;
+        if (next != m_background.Sprite)
+            m_background.LetGoOfSprite();
+        m_background.PaintAhead(next);
     }
 
     private static (Sprite? Picture, string Tip)? Draw(Random random)

@@ -70,9 +70,9 @@ public sealed class LocalSdk : ISdkFacade
         _ => throw new MissingMethodException(nameof(LocalSdk), method),
     };
 
-    /// <summary>Answers in the next frame, never inside the call that asked.</summary>
+    /// <summary>Answers after the frame that asked, never inside the call that asked.</summary>
     internal static object? Reply(string key, string method, string json) =>
-        Do(() => App.Post(() => OVPlugController.Instance.OnEvent($"{key}|{method}|{json}")));
+        Do(() => App.PostReply(() => OVPlugController.Instance.OnEvent($"{key}|{method}|{json}")));
 
     internal static object? Succeed(string key, string method, object value) =>
         Reply(key, method, JSON.ToJson(new { response_code = 0, value }));
