@@ -380,6 +380,50 @@ public sealed class RasterTests : RunningEngine
     }
 
     [Fact]
+    public void StillSpritesAfterMovingOnesJoinTheirRunOnlyWhereTheyReachNoneOfThem()
+    {
+        // A town: an opaque sky, translucent hills, and over the hills a pennant that flutters by fractions of a pixel and a name;
+        // then a tower clear of both, which may be flattened with the hills, a halo that fades over the tower, which must not make the
+        // run another in each picture, and a veil over the pennant, which must stay above it.
+        var canvas = new Node("Canvas").Add<Canvas>();
+        Place("sky", new Vector2(Screen.Width, Screen.Height), Vector2.Zero, SKColors.Navy, SKColors.Orange);
+        Place("hills", new Vector2(700, 400), new Vector2(-250, -100), SKColors.Green.WithAlpha(200), SKColors.Olive.WithAlpha(150));
+        var pennant = Place("pennant", new Vector2(60, 36), new Vector2(-300, 40), SKColors.Red, SKColors.Yellow);
+        var label = new Node("Name", canvas.Node) { LocalPosition = new Vector3(-200, -200, 0) }.Add<Label>();
+        (label.Text, label.FontSize) = ("Guild Hall", 36);
+        Place("tower", new Vector2(120, 500), new Vector2(350, 0), SKColors.White.WithAlpha(220), SKColors.Gray.WithAlpha(180));
+        var halo = Place("halo", new Vector2(300, 300), new Vector2(450, 100), SKColors.Yellow.WithAlpha(160), SKColors.Transparent)
+            .Get<Image>();
+        Place("veil", new Vector2(200, 120), new Vector2(-290, 30), SKColors.Blue.WithAlpha(210), SKColors.Purple.WithAlpha(230));
+        Step();
+
+        for (var picture = 0; picture < 10; picture++)
+        {
+            pennant.LocalPosition += new Vector3(0.37f, picture % 2 == 0 ? 0.6f : -0.6f, 0);
+            halo.Color = Color.White.WithAlpha(0.3f + picture % 4 * 0.2f);
+            Step();
+            using var drawn = Picture();
+            using var straight = Picture(onGpu: true);
+            var (a, b) = (drawn.Bytes, straight.Bytes);
+            var worst = Enumerable.Range(0, a.Length).Max(i => Math.Abs(a[i] - b[i]));
+            Assert.True(worst <= 2, $"Picture {picture} differs by {worst}.");
+        }
+
+        Node Place(string name, Vector2 size, Vector2 at, SKColor from, SKColor to)
+        {
+            var sprite = Painted(name, size, c =>
+            {
+                using var shade = SKShader.CreateLinearGradient(default, new SKPoint(size.X, size.Y), [from, to], SKShaderTileMode.Clamp);
+                using var paint = new SKPaint { Shader = shade };
+                c.DrawPaint(paint);
+            });
+            var node = new Node(name, canvas.Node) { Size = size, LocalPosition = new Vector3(at, 0) };
+            node.Add<Image>().Sprite = sprite;
+            return node;
+        }
+    }
+
+    [Fact]
     public void ABackdropShakenByWholePixelsStaysItsPictureAtRestMovedAlong()
     {
         // Layers larger than the screen, drawn larger than their own size so that in motion they would be sampled from a step of

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Galewright.Engine.Graphics;
@@ -18,6 +19,15 @@ public sealed class Painter
     // flattened into one bitmap: a still background of many layers is then copied once.
     private readonly List<Still> m_still = [];
     private readonly List<StillRun> m_runs = [];
+
+    // Drawings that are not at rest, such as a pennant that flutters or a name over a plate, set aside while a run of still sprites
+    // waits, with the pixels that each reaches: a still sprite after them that reaches none of those pixels looks the same drawn
+    // before them, so it joins the run, and a town's still layers and buildings stay one run past what moves between and over them.
+    // They are laid over the run once a still sprite that reaches them comes, or the run ends.
+    private const int MostSetAside = 64;
+    private readonly SKPictureRecorder m_asideRecorder = new();
+    private readonly List<SKRectI> m_asideAreas = [];
+    private SKCanvas? m_aside;
     private SKCanvas m_canvas = null!;
     private bool m_keepsStill;
     private long m_slicedPixels;
@@ -38,13 +48,12 @@ public sealed class Painter
     /// <summary>The opacity inherited from the nodes above.</summary>
     public float Alpha { get; internal set; }
 
-    /// <summary>Whatever asks for the canvas gets it with the still sprites before it drawn.</summary>
+    /// <summary>Whatever asks for the canvas gets it with the still sprites and the drawings set aside before it drawn.</summary>
     internal SKCanvas Canvas
     {
         get
         {
-            if (m_still.Count > 0)
-                DrawStill();
+            LayDown();
             return m_canvas;
         }
         private set => m_canvas = value;
@@ -77,9 +86,8 @@ public sealed class Painter
 
     public void Fill(Rect area, in Look look)
     {
-        if (!Begin(area, look, Matrix, out _))
-            return;
-        Canvas.DrawRect(ToSkia(area), Prepare(look with { Tint = Color.White }, look.Tint));
+        if (Begin(area, look, Matrix, out _) is { } canvas)
+            canvas.DrawRect(ToSkia(area), Prepare(look with { Tint = Color.White }, look.Tint));
     }
 
     /// <summary>Draws a sprite stretched over an area, keeping its border if it has one.</summary>
@@ -117,13 +125,19 @@ public sealed class Painter
         }
         var color = Color.White.WithAlpha(look.Tint.A * Alpha).ToSkia();
         var filter = ColorFilters.For(look);
-        if (m_keepsStill && m_softClips == 0 && m_drawn is null && !look.Additive)
+        var still = new Still(raster, corner, color, filter);
+
+        // One that fades in and out would make the run it joined another in each picture.
+        if (m_keepsStill && m_softClips == 0 && m_drawn is null && !look.Additive && (m_aside is null || color.Alpha == 255))
         {
-            m_still.Add(new Still(raster, corner, color, filter));
+            if (ReachesSetAside(still.Area))
+                LayDown();
+            m_still.Add(still);
             return;
         }
-        Canvas.ResetMatrix();
-        Canvas.DrawImage(raster.Image, corner.X, corner.Y, s_sampling, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
+        var canvas = CanvasFor(still.Area);
+        canvas.ResetMatrix();
+        canvas.DrawImage(raster.Image, corner.X, corner.Y, s_sampling, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
     }
 
     /// <summary>
@@ -138,10 +152,10 @@ public sealed class Painter
             Fill(area, look);
             return;
         }
-        if (!Begin(area, look, Matrix, out _))
+        if (Begin(area, look, Matrix, out _) is not { } canvas)
             return;
-        Canvas.ResetMatrix();
-        Canvas.DrawRect(SKRect.Create(corner.X, corner.Y, pixels.X, pixels.Y), Prepare(look with { Tint = Color.White }, look.Tint));
+        canvas.ResetMatrix();
+        canvas.DrawRect(SKRect.Create(corner.X, corner.Y, pixels.X, pixels.Y), Prepare(look with { Tint = Color.White }, look.Tint));
     }
 
     /// <summary>Whether the visual's space is the surface's, only moved and scaled, so that an area in it is a rectangle of pixels.</summary>
@@ -189,8 +203,7 @@ public sealed class Painter
 
     internal void Draw(SKImage image, Rect area, in Look look)
     {
-        if (Begin(area, look, Matrix, out _))
-            Canvas.DrawImage(image, ToSkia(area), s_sampling, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
+        Begin(area, look, Matrix, out _)?.DrawImage(image, ToSkia(area), s_sampling, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
     }
 
     /// <param name="keepsStill">Runs of still sprites may be flattened into bitmaps, which on a graphics processor would cost memory.</param>
@@ -198,6 +211,7 @@ public sealed class Painter
     internal void Begin(SKCanvas canvas, int width, int height, bool keepsStill, bool isCovered)
     {
         m_still.Clear();
+        DropSetAside();
         Canvas = canvas;
         m_keepsStill = keepsStill && canvas is not SKNoDrawCanvas;
         m_slicedPixels = 0;
@@ -242,7 +256,20 @@ public sealed class Painter
     }
 
     /// <summary>Gives the canvas the visual's units, with y down as Skia has it.</summary>
-    internal void Apply(in Matrix3x2 m) => Canvas.SetMatrix(new Matrix3x2(m.M11, m.M12, -m.M21, -m.M22, m.M31, m.M32).ToSkia());
+    internal void Apply(in Matrix3x2 m) => Canvas.SetMatrix(ToSkia(m));
+
+    /// <summary>
+    /// The canvas for a drawing that reaches no pixel outside an area of the visual's units, given with y down as Skia has it, and
+    /// with the visual's matrix applied: where still sprites wait, the drawing may be set aside.
+    /// </summary>
+    internal SKCanvas CanvasFor(SKRect reach)
+    {
+        var canvas = CanvasFor(PixelsAround(SurfaceBounds(new Rect(reach.Left, -reach.Bottom, reach.Width, reach.Height), Matrix)));
+        canvas.SetMatrix(ToSkia(Matrix));
+        return canvas;
+    }
+
+    private static SKMatrix44 ToSkia(in Matrix3x2 m) => new Matrix3x2(m.M11, m.M12, -m.M21, -m.M22, m.M31, m.M32).ToSkia();
 
     internal bool CanSee(Rect area, in Matrix3x2 matrix)
     {
@@ -271,19 +298,19 @@ public sealed class Painter
 
     private void DrawStretched(Sprite sprite, Rect area, in Look look, in Matrix3x2 matrix)
     {
-        if (!Begin(area, look, matrix, out var pixelsPerUnit))
+        if (Begin(area, look, matrix, out var pixelsPerUnit) is not { } canvas)
             return;
         var stretch = pixelsPerUnit * area.Size / sprite.Size;
         var raster = m_rasters.Get(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)), m_context);
         var content = m_keepsStill ? ContentOfCopy(raster, area, matrix) : null;
         if (content is not null)
         {
-            Canvas.Save();
-            content.Clip(Canvas, CornerOf(area, matrix));
+            canvas.Save();
+            content.Clip(canvas, CornerOf(area, matrix));
         }
-        Canvas.DrawImage(raster.Image, ToSkia(area), s_sampling, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
+        canvas.DrawImage(raster.Image, ToSkia(area), s_sampling, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
         if (content is not null)
-            Canvas.Restore();
+            canvas.Restore();
     }
 
     // A bitmap laid pixel for pixel, though not on whole pixels, is filtered throughout, its clear parts too.
@@ -301,11 +328,11 @@ public sealed class Painter
 
     private void DrawSliced(Sprite sprite, Rect area, in Look look)
     {
-        if (!Begin(area, look, Matrix, out var pixelsPerUnit))
+        if (Begin(area, look, Matrix, out var pixelsPerUnit) is not { } canvas)
             return;
         var (raster, shrink) = StepForSlicing(sprite, area, pixelsPerUnit);
         if (!raster.IsStandIn)
-            Slice(Canvas, sprite, raster, area, shrink, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
+            Slice(canvas, sprite, raster, area, shrink, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
     }
 
     // Where the area is too small for the border, the whole sprite shrinks, so that round corners stay round.
@@ -361,19 +388,66 @@ public sealed class Painter
         return m_rasters.AddSliced(sprite, size, pixelsPerUnit, SKImage.FromBitmap(bitmap));
     }
 
-    private bool Begin(Rect area, in Look look, in Matrix3x2 matrix, out Vector2 pixelsPerUnit)
+    /// <summary>The canvas to draw an area on, with the matrix applied; or null where nothing of it would show.</summary>
+    private SKCanvas? Begin(Rect area, in Look look, in Matrix3x2 matrix, out Vector2 pixelsPerUnit)
     {
         pixelsPerUnit = matrix.AxisLengths();
         var pixels = pixelsPerUnit * area.Size;
         if (!(pixels.X > 0.01f && pixels.Y > 0.01f) || look.Tint.A * Alpha < LeastAlpha || !CanSee(area, matrix))
-            return false;
+            return null;
+        var bounds = SurfaceBounds(area, matrix);
         if (m_drawn is var (min, max))
-        {
-            var bounds = SurfaceBounds(area, matrix);
             m_drawn = (Vector2.Min(min, bounds.Min), Vector2.Max(max, bounds.Max));
+        var canvas = CanvasFor(PixelsAround(bounds));
+        canvas.SetMatrix(ToSkia(matrix));
+        return canvas;
+    }
+
+    // A pixel that an edge touches is drawn, and a filter reads one beyond it.
+    private static SKRectI PixelsAround(Rect bounds) => new(
+        (int)MathF.Floor(bounds.X) - 1, (int)MathF.Floor(bounds.Y) - 1, (int)MathF.Ceiling(bounds.Right) + 1, (int)MathF.Ceiling(bounds.Top) + 1);
+
+    /// <summary>The canvas for a drawing that reaches no surface pixel outside an area: set aside where still sprites wait, if it may be.</summary>
+    private SKCanvas CanvasFor(SKRectI pixels)
+    {
+        if (m_still.Count == 0 || !m_keepsStill || m_drawn is not null || m_softClips > 0 || m_asideAreas.Count >= MostSetAside)
+            return Canvas;
+        m_aside ??= m_asideRecorder.BeginRecording(new SKRect(Visible.X, Visible.Y, Visible.Right, Visible.Top));
+        m_asideAreas.Add(pixels);
+        return m_aside;
+    }
+
+    private bool ReachesSetAside(SKRectI area)
+    {
+        foreach (var aside in m_asideAreas)
+        {
+            if (aside.IntersectsWith(area))
+                return true;
         }
-        Apply(matrix);
-        return true;
+        return false;
+    }
+
+    /// <summary>Draws the still sprites that wait, and then what was set aside over them.</summary>
+    private void LayDown()
+    {
+        if (m_still.Count > 0)
+            DrawStill();
+        if (m_aside is null)
+            return;
+        var picture = EndRecording(m_asideRecorder.Handle);
+        DrawPicture(m_canvas.Handle, picture, 0, 0);
+        UnrefPicture(picture);
+        m_aside = null;
+        m_asideAreas.Clear();
+    }
+
+    // After a fault in the middle of a picture, what was set aside is not drawn in the next.
+    private void DropSetAside()
+    {
+        if (m_aside is not null)
+            UnrefPicture(EndRecording(m_asideRecorder.Handle));
+        m_aside = null;
+        m_asideAreas.Clear();
     }
 
     // Every call into Skia costs, so the paint is touched only where it differs from the last draw.
@@ -471,6 +545,16 @@ public sealed class Painter
             bytes += run.Image is null ? 0 : run.Bytes;
         return bytes;
     }
+
+    // The recorder's own calls, so that a drawing set aside allocates nothing.
+    [DllImport("libSkiaSharp", EntryPoint = "sk_picture_recorder_end_recording")]
+    private static extern nint EndRecording(nint recorder);
+
+    [DllImport("libSkiaSharp", EntryPoint = "sk_canvas_draw_picture")]
+    private static extern void DrawPicture(nint canvas, nint picture, nint matrix, nint paint);
+
+    [DllImport("libSkiaSharp", EntryPoint = "sk_picture_unref")]
+    private static extern void UnrefPicture(nint picture);
 
     private SKPaint PaintFor(Still still)
     {

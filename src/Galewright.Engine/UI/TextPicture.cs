@@ -15,6 +15,7 @@ internal sealed class TextPicture : IDisposable
     private readonly List<(SKTextBlob Glyphs, Color? Color)> m_runs = [];
     private readonly List<(Sprite Sprite, Rect Area)> m_pictures = [];
     private readonly SKShader? m_shading;
+    private SKRect? m_glyphReach;
 
     public TextPicture(TextLayout layout, float alignment, Color top, Color? shade)
     {
@@ -41,17 +42,31 @@ internal sealed class TextPicture : IDisposable
         if (alpha <= 0 || !painter.CanSee(new Rect(0, -Size.Y, Size.X, Size.Y), painter.Matrix))
             return;
 
-        painter.Apply(painter.Matrix);
+        var canvas = painter.CanvasFor(Reach(outlineWidth));
         if (outlineWidth > 0)
         {
             (s_stroke.Color, s_stroke.StrokeWidth) = (outline.WithAlpha(outline.A * alpha * alpha).ToSkia(), outlineWidth * 2);
             foreach (var run in m_runs)
-                painter.Canvas.DrawText(run.Glyphs, 0, 0, s_stroke);
+                canvas.DrawText(run.Glyphs, 0, 0, s_stroke);
         }
         foreach (var (glyphs, tagged) in m_runs)
-            Fill(painter.Canvas, glyphs, new Look((tagged ?? look.Tint).WithAlpha((tagged?.A ?? 1) * alpha), look.Grey));
+            Fill(canvas, glyphs, new Look((tagged ?? look.Tint).WithAlpha((tagged?.A ?? 1) * alpha), look.Grey));
         foreach (var (sprite, area) in m_pictures)
             painter.Draw(sprite, area, new Look(Color.White.WithAlpha(look.Tint.A), look.Grey));
+    }
+
+    // Where the glyphs may reach, with the outline around them, in the text's units with y down.
+    private SKRect Reach(float outlineWidth)
+    {
+        if (m_glyphReach is not { } reach)
+        {
+            reach = SKRect.Empty;
+            foreach (var (glyphs, _) in m_runs)
+                reach = reach.IsEmpty ? glyphs.Bounds : SKRect.Union(reach, glyphs.Bounds);
+            m_glyphReach = reach;
+        }
+        reach.Inflate(outlineWidth + 1, outlineWidth + 1);
+        return reach;
     }
 
     public void Dispose()
