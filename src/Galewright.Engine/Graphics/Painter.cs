@@ -24,7 +24,8 @@ public sealed class Painter
     // waits, with the pixels that each reaches: a still sprite after them that reaches none of those pixels looks the same drawn
     // before them, so it joins the run, and a town's still layers and buildings stay one run past what moves between and over them.
     // They are laid over the run once a still sprite that reaches them comes, or the run ends.
-    private const int MostSetAside = 64;
+    private const int MostSetAside = 256;
+    private const int MostSetAsideStill = 96 * 96;
     private readonly SKPictureRecorder m_asideRecorder = new();
     private readonly List<SKRectI> m_asideAreas = [];
     private SKCanvas? m_aside;
@@ -127,8 +128,10 @@ public sealed class Painter
         var filter = ColorFilters.For(look);
         var still = new Still(raster, corner, color, filter);
 
-        // One that fades in and out would make the run it joined another in each picture.
-        if (m_keepsStill && m_softClips == 0 && m_drawn is null && !look.Additive && (m_aside is null || color.Alpha == 255))
+        // One that is tinted translucent, as a halo that fades in and out is, would make the run it joined another in each picture; one
+        // as small as an icon that reaches what was set aside, such as a pennant's pole, is set aside with it, so that the run goes on.
+        if (m_keepsStill && m_softClips == 0 && m_drawn is null && !look.Additive && color.Alpha == 255
+            && !(still.Area.Width * still.Area.Height <= MostSetAsideStill && ReachesSetAside(still.Area)))
         {
             if (ReachesSetAside(still.Area))
                 LayDown();
