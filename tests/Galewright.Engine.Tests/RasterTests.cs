@@ -382,8 +382,8 @@ public sealed class RasterTests : RunningEngine
     [Fact]
     public void StillSpritesAfterMovingOnesJoinTheirRunOnlyWhereTheyReachNoneOfThem()
     {
-        // A town: an opaque sky, translucent hills, and over the hills a pennant that flutters by fractions of a pixel and a name;
-        // then a tower clear of both, which may be flattened with the hills, a halo that fades over the tower, which must not make the
+        // A town: an opaque sky, translucent hills, and over the hills a pennant that flutters by fractions of a pixel, a name, and
+        // the pennant's pole, which must stay above it; then a tower clear of them, which may be flattened with the hills, a halo that fades over the tower, which must not make the
         // run another in each picture, and a veil over the pennant, which must stay above it.
         var canvas = new Node("Canvas").Add<Canvas>();
         Place("sky", new Vector2(Screen.Width, Screen.Height), Vector2.Zero, SKColors.Navy, SKColors.Orange);
@@ -391,6 +391,7 @@ public sealed class RasterTests : RunningEngine
         var pennant = Place("pennant", new Vector2(60, 36), new Vector2(-300, 40), SKColors.Red, SKColors.Yellow);
         var label = new Node("Name", canvas.Node) { LocalPosition = new Vector3(-200, -200, 0) }.Add<Label>();
         (label.Text, label.FontSize) = ("Guild Hall", 36);
+        Place("pole", new Vector2(8, 80), new Vector2(-330, 30), SKColors.Black, SKColors.Brown);
         Place("tower", new Vector2(120, 500), new Vector2(350, 0), SKColors.White.WithAlpha(220), SKColors.Gray.WithAlpha(180));
         var halo = Place("halo", new Vector2(300, 300), new Vector2(450, 100), SKColors.Yellow.WithAlpha(160), SKColors.Transparent)
             .Get<Image>();

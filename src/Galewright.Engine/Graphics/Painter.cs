@@ -23,7 +23,7 @@ public sealed class Painter
     // Drawings that are not at rest, such as a pennant that flutters or a name over a plate, set aside while a run of still sprites
     // waits, with the pixels that each reaches: a still sprite after them that reaches none of those pixels looks the same drawn
     // before them, so it joins the run, and a town's still layers and buildings stay one run past what moves between and over them.
-    // They are laid over the run once a still sprite that reaches them comes, or the run ends.
+    // They are laid over the run once a larger still sprite that reaches them comes, a clip begins or ends, or the run ends.
     private const int MostSetAside = 256;
     private const int MostSetAsideStill = 96 * 96;
     private readonly SKPictureRecorder m_asideRecorder = new();
