@@ -420,43 +420,6 @@ public sealed class RasterTests : RunningEngine
     }
 
     [Fact]
-    public void APictureOverTheLastShowsNothingOfItWhereAnOpaqueBackdropDoesNotHideIt()
-    {
-        // An opaque backdrop of two layers, flattened at rest, that fills the screen through a window; then the window narrowed, the
-        // backdrop moved half off the screen, made translucent and hidden. Each picture is painted over a surface that holds another.
-        var size = new Vector2(Screen.Width + 40, Screen.Height + 40);
-        var canvas = new Node("Canvas").Add<Canvas>();
-        var window = new Node("Window", canvas.Node) { Size = new Vector2(Screen.Width, Screen.Height) };
-        window.Add<Mask>();
-        var backdrop = new Node("Backdrop", window);
-        new Node("Sky", backdrop) { Size = size }.Add<Image>().Sprite = Plain("sky", SKColors.SteelBlue, size).Sprite;
-        new Node("Haze", backdrop) { Size = size / 2 }.Add<Image>().Sprite = Plain("haze", SKColors.White.WithAlpha(90), size / 2).Sprite;
-        var stages = new (string Name, Action Change)[]
-        {
-            ("filling the screen", () => { }),
-            ("through a narrower window", () => window.Size = new Vector2(Screen.Width * 0.6f, Screen.Height * 0.7f)),
-            ("half off the screen", () => (window.Size, backdrop.LocalPosition) = (new Vector2(Screen.Width, Screen.Height), new Vector3(Screen.Width / 2, 0, 0))),
-            ("translucent", () => backdrop.Alpha = 0.6f),
-            ("hidden", () => backdrop.SetActive(false)),
-        };
-        using var surface = new SKBitmap(Screen.Width, Screen.Height);
-        foreach (var (name, change) in stages)
-        {
-            change();
-            for (var picture = 0; picture < 4; picture++)
-            {
-                Step();
-                surface.Erase(SKColors.Magenta);
-                PictureOnSurface(surface);
-                using var straight = Picture(onGpu: true);
-                var (a, b) = (surface.Bytes, straight.Bytes);
-                var worst = Enumerable.Range(0, a.Length).Max(i => Math.Abs(a[i] - b[i]));
-                Assert.True(worst <= 1, $"Picture {picture} {name} differs by {worst}.");
-            }
-        }
-    }
-
-    [Fact]
     public void FramedPanelsAtRestOnTheCpuLookAsSlicedInEveryPicture()
     {
         // Panels of one sprite with a round border, its middle stretched one way and the other, one of them in a scaled group and one

@@ -24,12 +24,6 @@ public sealed class Painter
     private int m_softClips;
     private int m_picture;
     private readonly RasterCache m_rasters;
-
-    // On the CPU the picture's clear waits for its first drawing: a flattened run that is opaque throughout and fills the clip needs
-    // no clear beneath it, as a battle's backdrop does. The clips made meanwhile are kept, to be made again after the clear.
-    private SKColor? m_clear;
-    private int m_savesAtBegin;
-    private readonly List<ClipStep> m_clips = [];
     private RasterContext m_context;
 
     private readonly SKPaint m_paint = new();
@@ -51,8 +45,6 @@ public sealed class Painter
         {
             if (m_still.Count > 0)
                 DrawStill();
-            if (m_clear is not null)
-                ClearNow(keep: SKRectI.Empty);
             return m_canvas;
         }
         private set => m_canvas = value;
@@ -166,50 +158,33 @@ public sealed class Painter
     }
 
     /// <summary>Limits drawing to an area until the result is disposed.</summary>
-    public ClipScope Clip(Rect area, float cornerRadius = 0) => BeginClip(new ClipStep(Matrix, area, cornerRadius, Sweep: null));
-
-    /// <summary>Limits drawing to the slice of an area that a clock's hand sweeps from twelve in a fraction of a turn.</summary>
-    public ClipScope ClipSweep(Rect area, float fraction) => BeginClip(new ClipStep(Matrix, area, Radius: 0, fraction));
-
-    private void MakeClip(in ClipStep step)
+    public ClipScope Clip(Rect area, float cornerRadius = 0)
     {
-        m_canvas.Save();
-        SetMatrix(m_canvas, step.Matrix);
-        var area = step.Area;
-        if (step.Sweep is { } fraction)
+        var scope = BeginClip(area);
+        if (cornerRadius > 0)
         {
-            using var slice = new SKPathBuilder();
-            slice.MoveTo(area.Center.X, -area.Center.Y);
-            slice.ArcTo(ToSkia(Rect.Around(area.Center, area.Size * 1.5f)), -90, Math.Clamp(360 * fraction, -359.9f, 359.9f), false);
-            using var path = slice.Detach();
-            m_canvas.ClipPath(path, antialias: true);
-        }
-        else if (step.Radius > 0)
-        {
-            s_roundRect.SetRect(ToSkia(area), step.Radius, step.Radius);
-            m_canvas.ClipRoundRect(s_roundRect, antialias: true);
+            m_softClips++;
+            s_roundRect.SetRect(ToSkia(area), cornerRadius, cornerRadius);
+            Canvas.ClipRoundRect(s_roundRect, antialias: true);
         }
         else
         {
-            m_canvas.ClipRect(ToSkia(area));
+            Canvas.ClipRect(ToSkia(area));
         }
+        return scope;
     }
 
-    // Clears the picture but for the pixels to keep, beneath the clips made so far, and makes them again as they were.
-    private void ClearNow(SKRectI keep)
+    /// <summary>Limits drawing to the slice of an area that a clock's hand sweeps from twelve in a fraction of a turn.</summary>
+    public ClipScope ClipSweep(Rect area, float fraction)
     {
-        var matrix = m_canvas.TotalMatrix;
-        m_canvas.RestoreToCount(m_savesAtBegin);
-        m_canvas.Save();
-        m_canvas.ResetMatrix();
-        if (!keep.IsEmpty)
-            m_canvas.ClipRect(keep, SKClipOperation.Difference);
-        m_canvas.Clear(m_clear!.Value);
-        m_canvas.Restore();
-        m_clear = null;
-        foreach (var step in m_clips)
-            MakeClip(step);
-        m_canvas.SetMatrix(matrix);
+        var scope = BeginClip(area);
+        using var slice = new SKPathBuilder();
+        slice.MoveTo(area.Center.X, -area.Center.Y);
+        slice.ArcTo(ToSkia(Rect.Around(area.Center, area.Size * 1.5f)), -90, Math.Clamp(360 * fraction, -359.9f, 359.9f), false);
+        using var path = slice.Detach();
+        m_softClips++;
+        Canvas.ClipPath(path, antialias: true);
+        return scope;
     }
 
     internal void Draw(SKImage image, Rect area, in Look look)
@@ -220,16 +195,11 @@ public sealed class Painter
 
     /// <param name="keepsStill">Runs of still sprites may be flattened into bitmaps, which on a graphics processor would cost memory.</param>
     /// <param name="isCovered">An opaque pass covers the picture, as a loading screen does.</param>
-    /// <param name="clear">What the picture is cleared to before it is drawn.</param>
-    internal void Begin(SKCanvas canvas, int width, int height, bool keepsStill, bool isCovered, SKColor clear)
+    internal void Begin(SKCanvas canvas, int width, int height, bool keepsStill, bool isCovered)
     {
         m_still.Clear();
-        m_clips.Clear();
         Canvas = canvas;
         m_keepsStill = keepsStill && canvas is not SKNoDrawCanvas;
-        (m_clear, m_savesAtBegin) = (clear, canvas.SaveCount);
-        if (!m_keepsStill)
-            _ = Canvas;
         m_slicedPixels = 0;
         if (m_keepsStill)
             m_picture++;
@@ -272,9 +242,7 @@ public sealed class Painter
     }
 
     /// <summary>Gives the canvas the visual's units, with y down as Skia has it.</summary>
-    internal void Apply(in Matrix3x2 m) => SetMatrix(Canvas, m);
-
-    private static void SetMatrix(SKCanvas canvas, in Matrix3x2 m) => canvas.SetMatrix(new Matrix3x2(m.M11, m.M12, -m.M21, -m.M22, m.M31, m.M32).ToSkia());
+    internal void Apply(in Matrix3x2 m) => Canvas.SetMatrix(new Matrix3x2(m.M11, m.M12, -m.M21, -m.M22, m.M31, m.M32).ToSkia());
 
     internal bool CanSee(Rect area, in Matrix3x2 matrix)
     {
@@ -288,25 +256,18 @@ public sealed class Painter
         Vector2.Transform(area.Center, m),
         Vector2.Abs(new Vector2(m.M11, m.M12) * area.Width) + Vector2.Abs(new Vector2(m.M21, m.M22) * area.Height));
 
-    private ClipScope BeginClip(in ClipStep step)
+    private ClipScope BeginClip(Rect area)
     {
-        // The still sprites before the clip are drawn first, where the pixels that they may cover are still those outside it. The
-        // clear may wait past it.
-        if (m_still.Count > 0)
-            DrawStill();
+        // The still sprites before the clip are drawn first, where the pixels that they may cover are still those outside it.
+        var canvas = Canvas;
         var scope = new ClipScope(this, Visible, m_softClips);
-        var bounds = SurfaceBounds(step.Area, step.Matrix);
+        var bounds = SurfaceBounds(area, Matrix);
         var min = Vector2.Max(bounds.Min, Visible.Min);
         Visible = new Rect(min, Vector2.Max(Vector2.Min(bounds.Max, Visible.Max) - min, Vector2.Zero));
-        if (step.Radius > 0 || step.Sweep is not null)
-            m_softClips++;
-        m_clips.Add(step);
-        MakeClip(step);
+        canvas.Save();
+        Apply(Matrix);
         return scope;
     }
-
-    /// <summary>A clip as it was made: in what space, of what area, with round corners or swept.</summary>
-    private readonly record struct ClipStep(Matrix3x2 Matrix, Rect Area, float Radius, float? Sweep);
 
     private void DrawStretched(Sprite sprite, Rect area, in Look look, in Matrix3x2 matrix)
     {
@@ -449,7 +410,6 @@ public sealed class Painter
             if (painter is null)
                 return;
             painter.Canvas.Restore();
-            painter.m_clips.RemoveAt(painter.m_clips.Count - 1);
             painter.Visible = visibleBefore;
             painter.m_softClips = softClipsBefore;
         }
@@ -473,15 +433,11 @@ public sealed class Painter
         var run = FindRun();
         if (run?.Image is { } flat)
         {
-            if (m_clear is not null)
-                ClearNow(run.HidesBeneath && m_softClips == 0 && m_canvas.IsClipRect ? SKRectI.Intersect(run.Bounds, m_canvas.DeviceClipBounds) : SKRectI.Empty);
             m_canvas.ResetMatrix();
             m_canvas.DrawImage(flat, run.Bounds.Left, run.Bounds.Top, s_sampling);
         }
         else
         {
-            if (m_clear is not null)
-                ClearNow(keep: SKRectI.Empty);
             m_canvas.ResetMatrix();
             foreach (var still in m_still)
                 m_canvas.DrawImage(still.Raster.Image, still.Corner.X, still.Corner.Y, s_sampling, PaintFor(still));

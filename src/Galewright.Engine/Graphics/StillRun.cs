@@ -40,9 +40,6 @@ internal sealed class StillRun : IDisposable
 
     public SKImage? Image { get; private set; }
 
-    /// <summary>The flattened bitmap is opaque throughout, so that it hides whatever lies beneath it.</summary>
-    public bool HidesBeneath => Image?.AlphaType == SKAlphaType.Opaque;
-
     public long Bytes => (long)Bounds.Width * Bounds.Height * 4;
 
     public int LastPicture { get; set; }
