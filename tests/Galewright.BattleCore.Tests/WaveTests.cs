@@ -145,27 +145,4 @@ public class WaveTests : BattleTest
 
         Assert.Equal(400, GaleCore.m_rightCharList[0].GetBuffedStat(SP));
     }
-
-    [Fact]
-    public void APartyFoughtAgainFightsAsItsRecordNowReads()
-    {
-        Party(new Fighter(2) { [ATK] = 9_000, [SPD] = 300 });
-        Sim.WS_Party kept = Party(new Fighter(1)), enemies = Party(new Fighter(11));
-        byte[] Fought(Sim.WS_Party party) => BattleLog.Write(GaleCore.GetSimulationResult(Seed, Duel, [party], [enemies]));
-        Sim.WS_Party Fresh(uint index)
-        {
-            Sim.WS_Party party = Party(new Fighter(1));
-            party.char_list[0].@base!.ch_index = index;
-            return party;
-        }
-
-        byte[] first = Fought(kept);
-        Assert.Equal(first, Fought(kept));
-        Assert.Equal(first, Fought(Fresh(1)));
-
-        kept.char_list[0].@base!.ch_index = 2;
-        byte[] changed = Fought(kept);
-        Assert.NotEqual(first, changed);
-        Assert.Equal(Fought(Fresh(2)), changed);
-    }
 }

@@ -1,6 +1,4 @@
-using System.Runtime.CompilerServices;
 using galeproto;
-using Galewright.Wire;
 using static galeproto.Define.TypeMode;
 
 namespace galecore;
@@ -14,7 +12,6 @@ public static partial class GaleCore
     private static readonly Lock s_running = new();
     private static int s_passiveDepth;
     private static readonly WaitingOptions s_waiting = new();
-    private static readonly ConditionalWeakTable<Sim.WS_Char, BuiltHero> s_heroes = [];
 
     // What each turn and wave gathers and reads at once, kept from battle to battle so that none of them grows a list anew.
     private static readonly List<DungeonCharacterData> s_actors = [];
@@ -105,12 +102,7 @@ public static partial class GaleCore
     /// <summary>A party's combatants by formation position.</summary>
     /// <param name="useDummyMonIndex">Overwrites each hero's uid, in the party record itself, with its position.</param>
     public static List<DungeonCharacterData> GetDungeonCharacterList(
-        Sim.WS_Party partyData, TEAM_TYPE teamType, CHAR_MON_TYPE monType, bool useDummyMonIndex = false) =>
-        Combatants(partyData, teamType, monType, useDummyMonIndex, reuseHeroes: false);
-
-    /// <param name="reuseHeroes">Takes a hero built before from the same record, which the battle only reads (see <see cref="HeroOf"/>).</param>
-    private static List<DungeonCharacterData> Combatants(
-        Sim.WS_Party partyData, TEAM_TYPE teamType, CHAR_MON_TYPE monType, bool useDummyMonIndex, bool reuseHeroes)
+        Sim.WS_Party partyData, TEAM_TYPE teamType, CHAR_MON_TYPE monType, bool useDummyMonIndex = false)
     {
         List<DungeonCharacterData> combatants = [];
         foreach (Sim.WS_Char member in partyData.char_list)
@@ -128,35 +120,11 @@ public static partial class GaleCore
             if (useDummyMonIndex)
                 record.ch_uid = member.formation_pos;
             var hero = new DungeonCharacterData();
-            hero.Init(reuseHeroes ? HeroOf(member) : new CharData(member), teamType, (byte)member.formation_pos, formation);
+            hero.Init(new CharData(member), teamType, (byte)member.formation_pos, formation);
             combatants.Add(hero);
         }
         combatants.SortExactly(CompareFormationPos);
         return combatants;
-    }
-
-    /// <summary>
-    /// The hero that a party member's record makes, built once for as long as the record lives and reads the same under the same
-    /// tables: a party kept for many battles, such as a defence, builds its heroes once. A battle reads a hero and never changes it
-    /// (a monster's build does, so monsters are built afresh).
-    /// </summary>
-    private static CharData HeroOf(Sim.WS_Char member)
-    {
-        byte[] record;
-        try
-        {
-            record = Codec.Encode(member);
-        }
-        catch (EncodeException)
-        {
-            return new CharData(member);
-        }
-        TableLoader tables = TableLoader.Current;
-        if (s_heroes.TryGetValue(member, out BuiltHero? built) && built.Tables == tables && record.AsSpan().SequenceEqual(built.Record))
-            return built.Hero;
-        var hero = new CharData(member);
-        s_heroes.AddOrUpdate(member, new(tables, record, hero));
-        return hero;
     }
 
     public static CHAR_MON_TYPE GetRightTypeByDungeonMode(Define.TypeMode mode) => mode switch
@@ -194,9 +162,9 @@ public static partial class GaleCore
         while (true)
         {
             if (wave.NewLeft)
-                m_leftCharList = Combatants(wave.Left, TEAM_TYPE.PLAYER, CHAR_MON_TYPE.NONE, useDummyMonIndex: false, reuseHeroes: true);
+                m_leftCharList = GetDungeonCharacterList(wave.Left, TEAM_TYPE.PLAYER, CHAR_MON_TYPE.NONE);
             if (wave.NewRight)
-                m_rightCharList = Combatants(wave.Right, TEAM_TYPE.ENEMY, GetRightTypeByDungeonMode(mode), useDummyMonIndex: false, reuseHeroes: true);
+                m_rightCharList = GetDungeonCharacterList(wave.Right, TEAM_TYPE.ENEMY, GetRightTypeByDungeonMode(mode));
             waves.Add(Simulation(wave));
 
             bool won = waves[^1].isWin;
@@ -226,9 +194,6 @@ public static partial class GaleCore
 
         static long Percent(uint rate) => Rounding.ToLong(rate * 1e-6f);
     }
-
-    /// <summary>A hero as built from a record, with the record's bytes and the tables it was built under.</summary>
-    private sealed record BuiltHero(TableLoader Tables, byte[] Record, CharData Hero);
 
     /// <summary>What a play record grants beyond the parties themselves.</summary>
     private sealed record BattleBonuses(
