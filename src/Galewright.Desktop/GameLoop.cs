@@ -109,16 +109,12 @@ internal sealed class GameLoop(GameWindow window, DesktopHost host, AudioDevice?
     }
 
     // A frame that ran late is not made up for with a burst. Replies that come in the meantime are taken at once, and the last
-    // moments are slept precisely, which waiting for a reply is not. A frame that ran late still takes those that have come.
+    // moments are slept precisely, which waiting for a reply is not. A frame that ran late still takes those that have come, and a
+    // chain of requests may hold it a little longer.
     private void AwaitNextFrame()
     {
         m_nextFrame += s_frame;
-        TimeSpan patience;
-        do
-        {
-            patience = m_nextFrame - m_watch.Elapsed - s_replyMargin is { Ticks: > 0 } left ? left : TimeSpan.Zero;
-        }
-        while (App.AwaitReplies(patience) && patience > TimeSpan.Zero);
+        ReplyWait.Run(m_nextFrame - s_replyMargin, () => m_watch.Elapsed, App.AwaitReplies);
         if (m_nextFrame - m_watch.Elapsed is { Ticks: > 0 } spare)
             SDL_DelayPrecise((ulong)spare.TotalNanoseconds);
         else

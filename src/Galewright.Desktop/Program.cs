@@ -6,8 +6,8 @@ using Galewright.Desktop;
 using Galewright.Desktop.Window;
 using Galewright.Launcher;
 
-if (args is [DriverWarmUp.Argument])
-    return DriverWarmUp.Run();
+if (args is [DriverWarmUp.Argument, .. var share])
+    return DriverWarmUp.Run(share);
 
 if (args is ["--help" or "-h"])
 {

@@ -5,8 +5,8 @@ using Galewright.Engine;
 namespace Galewright.Desktop.Tests;
 
 /// <summary>
-/// The driver's warm-up runs apart, where it can gain, and whatever becomes of it the game goes on: fake children that fail each way,
-/// and the game's own child on a machine without a display.
+/// The driver's warm-up runs apart, where it can gain, split over children that each draw a share of the list, and whatever becomes
+/// of them the game goes on: fake children that fail each way, and the game's own child on a machine without a display.
 /// </summary>
 public sealed class DriverWarmUpTests : IDisposable
 {
@@ -72,24 +72,71 @@ public sealed class DriverWarmUpTests : IDisposable
         Assert.False(cache.IsWarm());
     }
 
-    [Fact]
-    public async Task AWarmUpThatEndsWellIsNoted()
-    {
-        var noted = new TaskCompletionSource();
-        using var warmUp = DriverWarmUpProcess.Start(Shell("exit 0"), noted.SetResult);
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(5, 3)]
+    [InlineData(6, 4)]
+    [InlineData(15, 4)]
+    public void TheChildrenLeaveTheGameTwoCoresAndAreFourAtMost(int cores, int children) =>
+        Assert.Equal(children, WarmUpShare.ChildrenFor(cores));
 
-        Assert.NotNull(warmUp);
-        await noted.Task.WaitAsync(s_patience);
-        Assert.Empty(m_warnings);
+    [Fact]
+    public void TheSharesDrawEachPieceOnceEachInTheListsOrder()
+    {
+        var pieces = Enumerable.Range(0, 11).ToList();
+
+        var shares = WarmUpShare.Split(4).Select(share => share.Of(pieces).ToList()).ToList();
+
+        Assert.Equal([[0, 4, 8], [1, 5, 9], [2, 6, 10], [3, 7]], shares);
+        Assert.Equal(pieces, WarmUpShare.All.Of(pieces));
     }
 
     [Theory]
+    [InlineData("", 0, 1)]
+    [InlineData("0 1", 0, 1)]
+    [InlineData("3 4", 3, 4)]
+    [InlineData("4 4", null, null)]
+    [InlineData("0 5", null, null)]
+    [InlineData("0 0", null, null)]
+    [InlineData("-1 4", null, null)]
+    [InlineData("1", null, null)]
+    [InlineData("one four", null, null)]
+    public void AChildIsGivenItsShareOrNothingForTheWholeList(string arguments, int? index, int? count)
+    {
+        var share = WarmUpShare.Parse(arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+        Assert.Equal(index is null ? null : new WarmUpShare(index.Value, count!.Value), share);
+        if (share is { } given)
+            Assert.Equal(given, WarmUpShare.Parse(given.Arguments));
+    }
+
+    [Fact]
+    public async Task AWarmUpIsNotedOnceWhenEveryChildHasEndedWell()
+    {
+        var noted = 0;
+        var done = new TaskCompletionSource();
+        using var warmUp = DriverWarmUpProcess.Start([Shell("exit 0"), Shell("sleep 0.2"), Shell("exit 0")], () =>
+        {
+            Interlocked.Increment(ref noted);
+            done.SetResult();
+        });
+
+        Assert.NotNull(warmUp);
+        await done.Task.WaitAsync(s_patience);
+        Assert.Equal(1, noted);
+        Assert.Empty(m_warnings);
+    }
+
+    // The others end first, so that a warm-up noted by any child that ends well would be noted by the time the failure is told.
+    [Theory]
     [InlineData("echo 'the driver faulted' >&2; kill -SEGV $$", "the driver faulted")]
     [InlineData("exit 3", "code 3")]
-    public void AWarmUpThatFailsIsALineInTheLogAndNotNoted(string script, string told)
+    public void AChildThatFailsIsALineInTheLogAndTheWarmUpIsNotNoted(string script, string told)
     {
         var noted = false;
-        using var warmUp = DriverWarmUpProcess.Start(Shell(script), () => noted = true);
+        using var warmUp = DriverWarmUpProcess.Start([Shell("exit 0"), Shell($"sleep 0.3; {script}"), Shell("exit 0")], () => noted = true);
 
         Assert.NotNull(warmUp);
         Assert.Contains(told, AwaitWarning());
@@ -97,36 +144,46 @@ public sealed class DriverWarmUpTests : IDisposable
     }
 
     [Fact]
-    public void AWarmUpThatCannotStartIsALineInTheLog()
+    public void AChildThatCannotStartIsALineInTheLogAndTheOthersStillDrawTheirShares()
     {
-        var warmUp = DriverWarmUpProcess.Start(new ProcessStartInfo(Path.Combine(m_root.FullName, "missing")), () => { });
+        var missing = new ProcessStartInfo(Path.Combine(m_root.FullName, "missing"));
+        var (id, go) = (Path.Combine(m_root.FullName, "id"), Path.Combine(m_root.FullName, "go"));
+        var noted = false;
 
-        Assert.Null(warmUp);
+        Assert.Null(DriverWarmUpProcess.Start([missing], () => noted = true));
         Assert.Contains("did not start", AwaitWarning());
+        using var warmUp = DriverWarmUpProcess.Start([missing, Shell($"echo $$ > '{id}'; while [ ! -e '{go}' ]; do sleep 0.05; done")], () => noted = true);
+
+        Assert.NotNull(warmUp);
+        using var other = Process.GetProcessById(AwaitId(id));
+        File.WriteAllText(go, "");
+        Assert.True(other.WaitForExit(s_patience));
+        Thread.Sleep(300);
+        Assert.False(noted);
     }
 
     [Fact]
-    public void AWarmUpThatHangsIsNotWaitedForAndEndsWithTheGame()
+    public void ChildrenThatHangAreNotWaitedForAndEndWithTheGame()
     {
-        var id = Path.Combine(m_root.FullName, "id");
-        var warmUp = DriverWarmUpProcess.Start(Shell($"echo $$ > '{id}'; exec sleep 600"), () => { });
+        var ids = new[] { "first", "second" }.Select(name => Path.Combine(m_root.FullName, name)).ToList();
+        var warmUp = DriverWarmUpProcess.Start([.. ids.Select(id => Shell($"echo $$ > '{id}'; exec sleep 600"))], () => { });
         Assert.NotNull(warmUp);
-        var process = Process.GetProcessById(AwaitId(id));
+        var children = ids.ConvertAll(id => Process.GetProcessById(AwaitId(id)));
 
         warmUp.Dispose();
 
-        Assert.True(process.WaitForExit(s_patience));
+        Assert.All(children, child => Assert.True(child.WaitForExit(s_patience)));
     }
 
     [Fact]
     public void TheGamesOwnWarmUpWithoutADisplayIsALineInTheLog()
     {
-        var command = DriverWarmUpProcess.Command();
+        var command = DriverWarmUpProcess.Command(new WarmUpShare(1, 2));
         command.Environment["SDL_VIDEO_DRIVER"] = "offscreen";
         command.Environment.Remove("DISPLAY");
         command.Environment.Remove("WAYLAND_DISPLAY");
         var noted = false;
-        using var warmUp = DriverWarmUpProcess.Start(command, () => noted = true);
+        using var warmUp = DriverWarmUpProcess.Start([command], () => noted = true);
 
         Assert.Contains("code 2", AwaitWarning());
         Assert.False(noted);
@@ -145,6 +202,7 @@ public sealed class DriverWarmUpTests : IDisposable
         lock (m_warnings)
             return Assert.Single(m_warnings);
     }
+
 
     private static int AwaitId(string file)
     {

@@ -43,7 +43,8 @@ public static partial class GaleCore
     /// <returns>False when an actor found nobody left to fight.</returns>
     private static bool PlayTurn(BattleInfo header)
     {
-        List<DungeonCharacterData> actors = [];
+        List<DungeonCharacterData> actors = s_actors;
+        actors.Clear();
         TickSide(m_leftCharList, actors, header);
         TickSide(m_rightCharList, actors, header);
         actors.SortExactly(CompareMaxSPD);

@@ -117,7 +117,8 @@ public static partial class GaleCore
         // Options of a whole side are cast by its first member. A side that fell together with the last wave has none.
         DungeonCharacterData? left = m_leftCharList.Count > 0 ? m_leftCharList[0] : null;
         DungeonCharacterData? right = m_rightCharList.Count > 0 ? m_rightCharList[0] : null;
-        List<SkillOptionInfo> options = [];
+        List<SkillOptionInfo> options = s_gathered;
+        options.Clear();
         foreach (DungeonCharacterData combatant in everyone)
         {
             if (!combatant.IsDead())

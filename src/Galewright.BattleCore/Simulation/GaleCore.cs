@@ -13,6 +13,10 @@ public static partial class GaleCore
     private static int s_passiveDepth;
     private static readonly WaitingOptions s_waiting = new();
 
+    // What each turn and wave gathers and reads at once, kept from battle to battle so that none of them grows a list anew.
+    private static readonly List<DungeonCharacterData> s_actors = [];
+    private static readonly List<SkillOptionInfo> s_gathered = [];
+
     /// <summary>The player's combatants by formation position. The dead leave the list.</summary>
     public static List<DungeonCharacterData> m_leftCharList { get; set; } = [];
 
@@ -26,7 +30,7 @@ public static partial class GaleCore
     internal static SRandom m_rand { get; private set; } = new(0);
 
     /// <summary>The options that wait for an event, in firing order.</summary>
-    internal static OptionList m_passiveOptionList { get; private set; } = new();
+    internal static OptionList m_passiveOptionList { get; } = new();
 
     /// <summary>The uids of the fallen. They stay in it for the whole battle.</summary>
     internal static List<ulong> m_dieList { get; private set; } = [];
@@ -88,7 +92,7 @@ public static partial class GaleCore
         m_rand = new SRandom(seed);
         m_leftCharList = [];
         m_rightCharList = [];
-        m_passiveOptionList = new();
+        m_passiveOptionList.Clear();
         s_waiting.Begin([]);
         m_dieList = [];
         m_waveInfo = new WaveInfo();

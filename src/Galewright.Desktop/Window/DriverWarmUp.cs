@@ -22,10 +22,18 @@ internal static unsafe partial class DriverWarmUp
     private const int NoDisplay = 2;
     private const int NoContext = 3;
     private const int Abandoned = 4;
+    private const int NotUnderstood = 5;
 
-    /// <summary>Draws each kind once, returning the process's exit code.</summary>
-    public static int Run()
+    /// <summary>Draws each kind of its share once, returning the process's exit code.</summary>
+    /// <param name="arguments">What follows <see cref="Argument"/>: nothing for the whole list, or the share's number and the
+    /// number of shares.</param>
+    public static int Run(string[] arguments)
     {
+        if (WarmUpShare.Parse(arguments) is not { } share)
+        {
+            Console.Error.WriteLine($"{Argument} takes a share of the list and the number of shares, such as 1 4, or nothing.");
+            return NotUnderstood;
+        }
         LowerPriority();
         EndWhenInputCloses();
         try
@@ -37,7 +45,7 @@ internal static unsafe partial class DriverWarmUp
                 return NoContext;
             try
             {
-                return Draw(window) ? Drawn : NoContext;
+                return Draw(window, share) ? Drawn : NoContext;
             }
             finally
             {
@@ -51,7 +59,7 @@ internal static unsafe partial class DriverWarmUp
         }
     }
 
-    private static bool Draw(SDL_Window* window)
+    private static bool Draw(SDL_Window* window, WarmUpShare share)
     {
         var context = SDL_GL_CreateContext(window);
         if (context is null)
@@ -64,7 +72,7 @@ internal static unsafe partial class DriverWarmUp
                 return false;
             int width, height;
             SDL_GetWindowSizeInPixels(window, &width, &height);
-            var drawn = DrawEachKind(skia, Math.Max(width, Kinds.Side), Math.Max(height, Kinds.Side));
+            var drawn = DrawEachKind(skia, Math.Max(width, Kinds.Side), Math.Max(height, Kinds.Side), share);
             skia.AbandonContext(releaseResources: true);
             return drawn;
         }
@@ -76,15 +84,26 @@ internal static unsafe partial class DriverWarmUp
     }
 
     // The same target as the window's, so that the driver's states are those of the window's pictures.
-    private static bool DrawEachKind(GRContext skia, int width, int height)
+    private static bool DrawEachKind(GRContext skia, int width, int height, WarmUpShare share)
     {
         using var surface = GlWindow.CreateSurface(skia, width, height);
         if (surface is null)
             return false;
         using var kinds = new Kinds(skia);
-        kinds.DrawAll(surface.Canvas, () => skia.Flush(submit: true, synchronous: true));
+        var canvas = surface.Canvas;
+
+        // A full clear lets Skia drop what was recorded before it, so it comes once, first.
+        canvas.Clear(SKColors.Black);
+        Flush(skia);
+        foreach (var piece in share.Of(kinds.Pieces(canvas)))
+        {
+            piece();
+            Flush(skia);
+        }
         return true;
     }
+
+    private static void Flush(GRContext skia) => skia.Flush(submit: true, synchronous: true);
 
     // Threads made from here on inherit the calling thread's niceness; those that the runtime made before are lowered one by one.
     private static void LowerPriority()
@@ -152,6 +171,11 @@ internal static unsafe partial class DriverWarmUp
         private static readonly SKRect s_round = new(Cell, Cell, Side - Cell, Side - Cell);
         private static readonly SKRect s_all = new(0, 0, Side, Side);
 
+        // The pieces of the list that the game's scenes were seen to compile for in a first run on an empty cache, in the order they
+        // did: the bare kinds that the first pictures draw, then those of a battle's first blows, the town's first frames and the
+        // windows' first openings. The others, some nine tenths of what the list compiles, come after.
+        private static readonly int[] s_neededFirst = [0, 4, 3, 2, 1, 36, 49, 83, 153, 17, 12, 5, 87, 11, 238, 239, 240, 13, 18, 250];
+
         private readonly SKImage[] m_images;
         private readonly SKColorFilter m_tint = SKColorFilter.CreateBlendMode(new SKColor(200, 120, 80), SKBlendMode.Modulate);
         private readonly SKColorFilter m_grey = SKColorFilter.CreateColorMatrix(
@@ -167,6 +191,7 @@ internal static unsafe partial class DriverWarmUp
         private readonly SKTextBlob m_text;
         private readonly SKPaint m_paint = new();
         private readonly SKPath m_sweep;
+        private readonly List<SKRoundRect> m_clips = [];
 
         public Kinds(GRContext skia)
         {
@@ -180,76 +205,69 @@ internal static unsafe partial class DriverWarmUp
             m_sweep = sweep.Detach();
         }
 
-        /// <param name="flush">Has the driver draw what was asked so far, which it compiles for then: a little at a time, so that
-        /// the game finds the first kinds compiled before the last are. A full clear would let Skia drop what was recorded before it,
-        /// so it comes once, first.</param>
-        public void DrawAll(SKCanvas canvas, Action flush)
+        /// <summary>
+        /// The list, a piece at a time: the driver draws each piece when it is flushed, and compiles for it then, so that the game finds
+        /// the first pieces compiled before the last are. Each piece is one kind of drawing in all its looks, within its own clip or
+        /// none, so that the pieces may be drawn in any order and a share of them by itself: those that the game's first scenes need,
+        /// first, in the order they need them, and the rest in the list's.
+        /// </summary>
+        public IReadOnlyList<Action> Pieces(SKCanvas canvas)
         {
-            void DrawIn(SKRect area)
-            {
-                DrawKindsIn(canvas, area);
-                flush();
-            }
+            var all = All(canvas).ToList();
+            return [.. s_neededFirst.Select(at => all[at]), .. all.Where((_, at) => !s_neededFirst.Contains(at))];
+        }
 
-            canvas.Clear(SKColors.Black);
-            flush();
-            DrawIn(new SKRect(4, 4, 4 + Cell, 4 + Cell));
-            DrawFaded(canvas, s_all);
-            flush();
-            DrawTextsMoved(canvas);
-            flush();
+        private IEnumerable<Action> All(SKCanvas canvas)
+        {
+            var bare = KindsIn(canvas, new SKRect(4, 4, 4 + Cell, 4 + Cell)).Concat(Faded(canvas, s_all)).Append(() => DrawTextsMoved(canvas));
 
             // Corners round alike, round wider than high, as a scaled clip's are on the surface, and round each its own way.
-            using var circular = new SKRoundRect(s_round, 8, 8);
-            using var elliptic = new SKRoundRect(s_round, 10, 6);
-            using var uneven = new SKRoundRect();
-            uneven.SetNinePatch(s_round, 10, 6, 8, 12);
-            foreach (var round in (SKRoundRect[])[circular, elliptic, uneven])
-            {
-                canvas.Save();
-                canvas.ClipRoundRect(round, antialias: true);
-                DrawCovering(canvas, round.Rect);
-                flush();
-                foreach (var column in (float[])[-0.5f, 0.5f, 1.5f])
-                {
-                    foreach (var row in (float[])[-0.5f, 0.5f, 1.5f])
-                        DrawIn(SKRect.Create(s_round.Left + column * Cell, s_round.Top + row * Cell, Cell, Cell));
-                }
-                DrawIn(s_all);
-                DrawFaded(canvas, s_all);
-                flush();
-                canvas.Restore();
-            }
+            SKRoundRect[] rounds = [new(s_round, 8, 8), new(s_round, 10, 6), new()];
+            rounds[2].SetNinePatch(s_round, 10, 6, 8, 12);
+            m_clips.AddRange(rounds);
+            var rounded = rounds.SelectMany(round => Clipped(canvas, clip => clip.ClipRoundRect(round, antialias: true), Covering(canvas, round.Rect)
+                .Concat(
+                    from column in (float[])[-0.5f, 0.5f, 1.5f]
+                    from row in (float[])[-0.5f, 0.5f, 1.5f]
+                    from piece in KindsIn(canvas, SKRect.Create(s_round.Left + column * Cell, s_round.Top + row * Cell, Cell, Cell))
+                    select piece)
+                .Concat(KindsIn(canvas, s_all))
+                .Concat(Faded(canvas, s_all))));
 
             // A round clip as wide as its corners are round is a circle.
-            canvas.Save();
-            using var circle = new SKRoundRect(s_round, s_round.Width / 2, s_round.Height / 2);
-            canvas.ClipRoundRect(circle, antialias: true);
-            DrawCovering(canvas, s_round);
-            DrawIn(s_all);
-            DrawIn(SKRect.Create(s_round.Left, s_round.Top, Cell, Cell));
-            canvas.Restore();
+            var circle = new SKRoundRect(s_round, s_round.Width / 2, s_round.Height / 2);
+            m_clips.Add(circle);
+            var circled = Clipped(canvas, clip => clip.ClipRoundRect(circle, antialias: true),
+                Covering(canvas, s_round).Concat(KindsIn(canvas, s_all)).Concat(KindsIn(canvas, SKRect.Create(s_round.Left, s_round.Top, Cell, Cell))));
 
             // A clip set under a turn, as a window that turns while it opens.
-            canvas.Save();
-            canvas.RotateDegrees(10, Side / 2, Side / 2);
-            canvas.ClipRect(s_round);
-            canvas.ResetMatrix();
-            DrawIn(s_all);
-            canvas.Restore();
+            var turned = Clipped(canvas, clip =>
+            {
+                clip.RotateDegrees(10, Side / 2, Side / 2);
+                clip.ClipRect(s_round);
+                clip.ResetMatrix();
+            }, KindsIn(canvas, s_all));
 
-            canvas.Save();
-            canvas.ClipPath(m_sweep, antialias: true);
-            DrawIn(new SKRect(Side / 2 - Cell, Side / 2 - Cell, Side / 2 + Cell, Side / 2 + Cell));
-            DrawIn(s_all);
-            canvas.Restore();
+            var swept = Clipped(canvas, clip => clip.ClipPath(m_sweep, antialias: true),
+                KindsIn(canvas, new SKRect(Side / 2 - Cell, Side / 2 - Cell, Side / 2 + Cell, Side / 2 + Cell)).Concat(KindsIn(canvas, s_all)));
+
+            return bare.Concat(rounded).Concat(circled).Concat(turned).Concat(swept);
         }
+
+        private static IEnumerable<Action> Clipped(SKCanvas canvas, Action<SKCanvas> clip, IEnumerable<Action> pieces) =>
+            pieces.Select(piece => (Action)(() =>
+            {
+                canvas.Save();
+                clip(canvas);
+                piece();
+                canvas.Restore();
+            }));
 
         public void Dispose()
         {
             foreach (var image in m_images)
                 image.Dispose();
-            foreach (var part in (IDisposable[])[m_tint, m_grey, m_shading, m_font, m_text, m_paint, m_sweep])
+            foreach (var part in (IDisposable[])[m_tint, m_grey, m_shading, m_font, m_text, m_paint, m_sweep, .. m_clips])
                 part.Dispose();
         }
 
@@ -261,28 +279,26 @@ internal static unsafe partial class DriverWarmUp
             return pixels.ToTextureImage(skia, mipmapped: false, budgeted: false) ?? SKImage.FromBitmap(bitmap);
         }
 
-        private void DrawKindsIn(SKCanvas canvas, SKRect area)
-        {
-            DrawBitmaps(canvas, area);
-            DrawFills(canvas, area);
-            DrawTexts(canvas, area.Left, area.Bottom);
-        }
+        // Each bitmap's kind apart, then the fills, then the texts.
+        private IEnumerable<Action> KindsIn(SKCanvas canvas, SKRect area) =>
+        [
+            .. m_images.Select(image => (Action)(() => DrawBitmap(canvas, image, area))),
+            () => DrawFills(canvas, area),
+            () => DrawTexts(canvas, area.Left, area.Bottom),
+        ];
 
-        private void DrawBitmaps(SKCanvas canvas, SKRect area)
+        private void DrawBitmap(SKCanvas canvas, SKImage image, SKRect area)
         {
-            foreach (var image in m_images)
+            foreach (var (filter, alpha, additive) in Looks())
             {
-                foreach (var (filter, alpha, additive) in Looks())
-                {
-                    Prepare(filter, alpha, additive);
-                    canvas.ResetMatrix();
-                    canvas.DrawImage(image, (int)area.Left, (int)area.Top, s_linear, m_paint);
-                    canvas.DrawImage(image, area, s_linear, m_paint);
-                    canvas.RotateDegrees(17, area.MidX, area.MidY);
-                    canvas.DrawImage(image, area, s_linear, m_paint);
-                    canvas.ResetMatrix();
-                    canvas.DrawImageNinePatch(image, new SKRectI(8, 8, image.Width - 8, image.Height - 8), area, SKFilterMode.Linear, m_paint);
-                }
+                Prepare(filter, alpha, additive);
+                canvas.ResetMatrix();
+                canvas.DrawImage(image, (int)area.Left, (int)area.Top, s_linear, m_paint);
+                canvas.DrawImage(image, area, s_linear, m_paint);
+                canvas.RotateDegrees(17, area.MidX, area.MidY);
+                canvas.DrawImage(image, area, s_linear, m_paint);
+                canvas.ResetMatrix();
+                canvas.DrawImageNinePatch(image, new SKRectI(8, 8, image.Width - 8, image.Height - 8), area, SKFilterMode.Linear, m_paint);
             }
             Prepare(null, 1, additive: false);
         }
@@ -301,24 +317,23 @@ internal static unsafe partial class DriverWarmUp
 
         // A fill as large as a round clip, or larger, which Skia draws as the clip's round rectangle: at rest and scaled, as the
         // painter's matrix is, and with the edges smoothed or not.
-        private void DrawCovering(SKCanvas canvas, SKRect clip)
+        private IEnumerable<Action> Covering(SKCanvas canvas, SKRect clip) =>
+            from scale in (float[])[1, 1.5f]
+            from smooth in (bool[])[false, true]
+            select (Action)(() => DrawCovering(canvas, clip, scale, smooth));
+
+        private void DrawCovering(SKCanvas canvas, SKRect clip, float scale, bool smooth)
         {
-            foreach (var scale in (float[])[1, 1.5f])
+            canvas.ResetMatrix();
+            canvas.Scale(scale, scale, clip.MidX, clip.MidY);
+            m_paint.IsAntialias = smooth;
+            var exact = scale == 1 ? clip : SKRect.Create(clip.MidX - clip.Width / 3, clip.MidY - clip.Height / 3, clip.Width / 1.5f, clip.Height / 1.5f);
+            foreach (var (filter, alpha, additive) in Looks())
             {
-                foreach (var smooth in (bool[])[false, true])
-                {
-                    canvas.ResetMatrix();
-                    canvas.Scale(scale, scale, clip.MidX, clip.MidY);
-                    m_paint.IsAntialias = smooth;
-                    var exact = scale == 1 ? clip : SKRect.Create(clip.MidX - clip.Width / 3, clip.MidY - clip.Height / 3, clip.Width / 1.5f, clip.Height / 1.5f);
-                    foreach (var (filter, alpha, additive) in Looks())
-                    {
-                        Prepare(filter, alpha, additive);
-                        m_paint.Color = new SKColor(40, 90, 160, (byte)(alpha * 255));
-                        canvas.DrawRect(exact, m_paint);
-                        canvas.DrawRect(s_all, m_paint);
-                    }
-                }
+                Prepare(filter, alpha, additive);
+                m_paint.Color = new SKColor(40, 90, 160, (byte)(alpha * 255));
+                canvas.DrawRect(exact, m_paint);
+                canvas.DrawRect(s_all, m_paint);
             }
             m_paint.IsAntialias = false;
             canvas.ResetMatrix();
@@ -359,18 +374,16 @@ internal static unsafe partial class DriverWarmUp
             }
         }
 
-        // As a figure is: its parts, bitmaps, fills and texts, drawn as one and faded together.
-        private void DrawFaded(SKCanvas canvas, SKRect area)
-        {
-            canvas.ResetMatrix();
-            using var fade = new SKPaint { Color = SKColors.White.WithAlpha(150) };
-            canvas.SaveLayer(area, fade);
-            var inside = new SKRect(area.Left + 10, area.Top + 12, area.Left + 70, area.Top + 50);
-            DrawBitmaps(canvas, inside);
-            DrawFills(canvas, inside);
-            DrawTexts(canvas, inside.Left, inside.Bottom);
-            canvas.Restore();
-        }
+        // As a figure is: its parts, bitmaps, fills and texts, drawn as one and faded together; each kind in a layer of its own.
+        private IEnumerable<Action> Faded(SKCanvas canvas, SKRect area) =>
+            KindsIn(canvas, new SKRect(area.Left + 10, area.Top + 12, area.Left + 70, area.Top + 50)).Select(kind => (Action)(() =>
+            {
+                canvas.ResetMatrix();
+                using var fade = new SKPaint { Color = SKColors.White.WithAlpha(150) };
+                canvas.SaveLayer(area, fade);
+                kind();
+                canvas.Restore();
+            }));
 
         private IEnumerable<(SKColorFilter? Filter, float Alpha, bool Additive)> Looks()
         {

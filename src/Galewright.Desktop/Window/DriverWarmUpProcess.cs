@@ -4,30 +4,68 @@ using System.Runtime.InteropServices;
 namespace Galewright.Desktop.Window;
 
 /// <summary>
-/// The driver's warm-up as a child process, at the lowest priority. The game never waits for it: a warm-up that cannot start,
-/// crashes or finds no display is a line in the log and nothing else, and one still running when the game ends is ended with it.
-/// It also ends by itself when its input closes, as it does when the game ends without cleaning up.
+/// The driver's warm-up as child processes at the lowest priority, each drawing a share of the list, so that the list is in the cache
+/// sooner where the machine has cores to spare. The game never waits for them: a child that cannot start, crashes or finds no display
+/// is a line in the log and nothing else, and those still running when the game ends are ended with it. Each also ends by itself when
+/// its input closes, as it does when the game ends without cleaning up. The cache is noted as warm once every child has ended well.
 /// </summary>
 internal sealed class DriverWarmUpProcess : IDisposable
 {
-    private readonly Process m_process;
+    private readonly List<Process> m_children = [];
     private volatile bool m_isStopping;
+    private int m_unfinished;
 
-    private DriverWarmUpProcess(Process process) => m_process = process;
+    private DriverWarmUpProcess(int children) => m_unfinished = children;
 
-    /// <summary>Starts the game's own warm-up, which notes the cache as warm once it has drawn all.</summary>
-    public static DriverWarmUpProcess? Start(DriverCache cache) => Start(Command(), cache.MarkWarm);
+    /// <summary>
+    /// Starts the game's own warm-up, as many children as leave the game its cores, which note the cache as warm once they have
+    /// drawn all.
+    /// </summary>
+    public static DriverWarmUpProcess? Start(DriverCache cache) =>
+        Start([.. WarmUpShare.Split(WarmUpShare.ChildrenFor(Environment.ProcessorCount)).Select(Command)], cache.MarkWarm);
 
-    /// <summary>Starts a warm-up and returns at once; <paramref name="finished"/> runs on another thread if it ends well.</summary>
-    public static DriverWarmUpProcess? Start(ProcessStartInfo command, Action finished)
+    /// <summary>
+    /// Starts the children and returns at once, or null if none started; <paramref name="finished"/> runs on another thread, once,
+    /// when the last of them ends well, and not at all if any fails.
+    /// </summary>
+    public static DriverWarmUpProcess? Start(IReadOnlyList<ProcessStartInfo> commands, Action finished)
+    {
+        var warmUp = new DriverWarmUpProcess(commands.Count);
+        foreach (var command in commands)
+        {
+            if (warmUp.StartChild(command, finished) is { } child)
+                warmUp.m_children.Add(child);
+        }
+        return warmUp.m_children is [] ? null : warmUp;
+    }
+
+    /// <summary>Ends the children still running, without waiting for them.</summary>
+    public void Dispose()
+    {
+        m_isStopping = true;
+        foreach (var child in m_children)
+        {
+            try
+            {
+                if (!child.HasExited)
+                    child.Kill(entireProcessTree: true);
+            }
+            catch (Exception error) when (error is InvalidOperationException or System.ComponentModel.Win32Exception)
+            {
+                // It ended meanwhile.
+            }
+            child.Dispose();
+        }
+    }
+
+    private Process? StartChild(ProcessStartInfo command, Action finished)
     {
         (command.RedirectStandardInput, command.RedirectStandardOutput, command.RedirectStandardError) = (true, true, true);
         command.CreateNoWindow = true;
         var process = new Process { StartInfo = command, EnableRaisingEvents = true };
         string? lastError = null;
         process.ErrorDataReceived += (_, line) => lastError = line.Data ?? lastError;
-        var warmUp = new DriverWarmUpProcess(process);
-        process.Exited += (_, _) => warmUp.Ended(finished, () => lastError);
+        process.Exited += (_, _) => Ended(process, finished, () => lastError);
         try
         {
             process.Start();
@@ -40,33 +78,17 @@ internal sealed class DriverWarmUpProcess : IDisposable
         }
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        return warmUp;
+        return process;
     }
 
-    /// <summary>Ends the warm-up if it is still running, without waiting for it.</summary>
-    public void Dispose()
-    {
-        m_isStopping = true;
-        try
-        {
-            if (!m_process.HasExited)
-                m_process.Kill(entireProcessTree: true);
-        }
-        catch (Exception error) when (error is InvalidOperationException or System.ComponentModel.Win32Exception)
-        {
-            // It ended meanwhile.
-        }
-        m_process.Dispose();
-    }
-
-    private void Ended(Action finished, Func<string?> lastError)
+    private void Ended(Process child, Action finished, Func<string?> lastError)
     {
         int code;
         try
         {
             // The error stream's last lines may still be on their way.
-            m_process.WaitForExit();
-            code = m_process.ExitCode;
+            child.WaitForExit();
+            code = child.ExitCode;
         }
         catch (InvalidOperationException)
         {
@@ -80,6 +102,8 @@ internal sealed class DriverWarmUpProcess : IDisposable
             Log.Warning($"The graphics driver's warm-up ended with code {code}{(lastError() is { Length: > 0 } last ? $": {last}" : ".")}");
             return;
         }
+        if (Interlocked.Decrement(ref m_unfinished) != 0)
+            return;
         try
         {
             finished();
@@ -91,10 +115,10 @@ internal sealed class DriverWarmUpProcess : IDisposable
     }
 
     // This very assembly, run by the runtime that runs the game, with the niceness that its threads inherit where there is one.
-    internal static ProcessStartInfo Command()
+    internal static ProcessStartInfo Command(WarmUpShare share)
     {
         var runtime = Path.GetFullPath(OperatingSystem.IsWindows() ? "../../../dotnet.exe" : "../../../dotnet", RuntimeEnvironment.GetRuntimeDirectory());
-        string[] arguments = [typeof(DriverWarmUpProcess).Assembly.Location, DriverWarmUp.Argument];
+        string[] arguments = [typeof(DriverWarmUpProcess).Assembly.Location, DriverWarmUp.Argument, .. share.Arguments];
         const string Nice = "/usr/bin/nice";
         return OperatingSystem.IsLinux() && File.Exists(Nice)
             ? new ProcessStartInfo(Nice, ["-n", $"{DriverWarmUp.Niceness}", runtime, .. arguments])

@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Galewright.LocalServer.Chat;
+using Galewright.LocalServer.Dispatch;
 using Galewright.LocalServer.Events;
 using Galewright.LocalServer.Lobby;
 using Galewright.LocalServer.Login;
@@ -17,6 +19,9 @@ internal static class FirstRequests
     public static void Prepare(GameData data)
     {
         LoginService.PrepareReplies();
+
+        // The game's first request would otherwise look through every feature for the handlers and hooks that it runs.
+        RuntimeHelpers.RunClassConstructor(typeof(Features).TypeHandle);
         ResidentChatter.Prepare(data);
         Calendar.Prepare(data);
         Catalogue.Prepare(data);
