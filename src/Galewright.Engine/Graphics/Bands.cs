@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using SkiaSharp;
+using static Galewright.Engine.Graphics.PictureCalls;
 
 namespace Galewright.Engine.Graphics;
 
@@ -244,13 +244,4 @@ internal static class Bands
             Interlocked.Increment(ref s_done);
         }
     }
-
-    [DllImport("libSkiaSharp", EntryPoint = "sk_picture_recorder_end_recording")]
-    private static extern nint EndRecording(nint recorder);
-
-    [DllImport("libSkiaSharp", EntryPoint = "sk_canvas_draw_picture")]
-    private static extern void DrawPicture(nint canvas, nint picture, nint matrix, nint paint);
-
-    [DllImport("libSkiaSharp", EntryPoint = "sk_picture_unref")]
-    private static extern void UnrefPicture(nint picture);
 }

@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using SkiaSharp;
+using static Galewright.Engine.Graphics.PictureCalls;
 
 namespace Galewright.Engine.Graphics;
 
@@ -548,16 +548,6 @@ public sealed class Painter
             bytes += run.Image is null ? 0 : run.Bytes;
         return bytes;
     }
-
-    // The recorder's own calls, so that a drawing set aside allocates nothing.
-    [DllImport("libSkiaSharp", EntryPoint = "sk_picture_recorder_end_recording")]
-    private static extern nint EndRecording(nint recorder);
-
-    [DllImport("libSkiaSharp", EntryPoint = "sk_canvas_draw_picture")]
-    private static extern void DrawPicture(nint canvas, nint picture, nint matrix, nint paint);
-
-    [DllImport("libSkiaSharp", EntryPoint = "sk_picture_unref")]
-    private static extern void UnrefPicture(nint picture);
 
     private SKPaint PaintFor(Still still)
     {
