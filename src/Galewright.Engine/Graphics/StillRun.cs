@@ -47,7 +47,7 @@ internal sealed class StillRun : IDisposable
     /// The flattened bitmap in bands of rows that share its pixels, each with its first row: the largest band of opaque rows is marked
     /// opaque, so that it is copied, and the rows above and below it are blended.
     /// </summary>
-    public IReadOnlyList<(SKImage Image, int Top)> Parts { get; private set; } = [];
+    public (SKImage Image, int Top)[] Parts { get; private set; } = [];
 
     /// <summary>The pixels, relative to the bitmap's corner, that it lays opaque throughout; empty where it has no such band.</summary>
     public SKRectI Opaque { get; private set; }
@@ -124,7 +124,7 @@ internal sealed class StillRun : IDisposable
         parts.Add((PartOf(bitmap, top, bottom, opaque: true), top));
         if (bottom < bitmap.Height)
             parts.Add((PartOf(bitmap, bottom, bitmap.Height, opaque: false), bottom));
-        Parts = parts;
+        Parts = [.. parts];
     }
 
     public void Dispose()
