@@ -33,8 +33,11 @@ public sealed class Painter
     // What a picture draws is recorded apart until a flattened run with a band of opaque rows comes: then it is laid on the surface
     // outside that band, which the run hides whole, so the clear and the sky beneath a town's ground are not painted only to be
     // covered. The clips open at that point are set again on the surface for what follows; a clip that cannot be set again as it was
-    // keeps the recording on, and a picture with no such run lays it down whole at its end.
+    // keeps the recording on, and a picture with no such run lays it down whole at its end. Only a picture after one that drew such a
+    // run is recorded so, which spares the others the recording.
     private readonly SKPictureRecorder m_beneathRecorder = new();
+    private bool m_drewOpaqueRun;
+    private bool m_lastDrewOpaqueRun;
     private readonly List<(Matrix3x2 Matrix, Rect Area)?> m_beneathClips = [];
     private SKCanvas? m_beneath;
     private SKCanvas m_surface = null!;
@@ -235,8 +238,9 @@ public sealed class Painter
         DropBeneath();
         Canvas = m_surface = canvas;
         m_keepsStill = keepsStill && canvas is not SKNoDrawCanvas;
-        if (m_keepsStill)
+        if (m_keepsStill && m_lastDrewOpaqueRun)
             Canvas = m_beneath = m_beneathRecorder.BeginRecording(new SKRect(0, 0, width, height));
+        m_drewOpaqueRun = false;
         m_slicedPixels = 0;
         if (m_keepsStill)
             m_picture++;
@@ -523,6 +527,7 @@ public sealed class Painter
             m_beneathClips.Clear();
             LayBeneath(SKRectI.Empty);
         }
+        m_lastDrewOpaqueRun = m_drewOpaqueRun;
         for (var i = m_runs.Count - 1; i >= 0; i--)
         {
             if (m_runs[i].LastPicture >= m_picture)
@@ -537,6 +542,7 @@ public sealed class Painter
         var run = FindRun();
         if (run?.Image is not null)
         {
+            m_drewOpaqueRun |= !run.Opaque.IsEmpty;
             if (IsRecordingBeneath && !run.Opaque.IsEmpty && m_beneath!.SaveCount == 1 + m_beneathClips.Count
                 && m_beneathClips.TrueForAll(clip => clip is not null))
                 LayBeneath(Hidden(run));
