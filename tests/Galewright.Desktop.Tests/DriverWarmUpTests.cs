@@ -92,6 +92,21 @@ public sealed class DriverWarmUpTests : IDisposable
         Assert.True(player.IsWarm());
     }
 
+    // As a player's data folder holds it from when there was one note for each driver and version.
+    [Fact]
+    public void ANoteFromBeforeEachFolderHadItsOwnHoldsForTheFolderItNames()
+    {
+        var cache = Cache("shaders", Version);
+        FillWithDriverFiles(cache);
+        var notes = Directory.CreateDirectory(Path.Combine(m_root.FullName, "driver-warm-up"));
+        File.WriteAllText(Path.Combine(notes.FullName, "ea5c71a51342f8b5.txt"), $"{Renderer}\n{Version}\n{cache.Folder}\n");
+
+        Assert.True(cache.IsWarm());
+        var other = Cache("other shaders", Version);
+        FillWithDriverFiles(other);
+        Assert.False(other.IsWarm());
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(2, 1)]

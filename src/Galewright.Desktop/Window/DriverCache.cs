@@ -16,10 +16,11 @@ internal sealed class DriverCache
     // The driver's cache lives in a folder of these names, one for each of its ways of keeping it, under the base folder.
     private const string CacheNamePrefix = "mesa_shader_cache";
 
-    private DriverCache(string folder, string marker, string driver)
+    private DriverCache(string folder, string marker, string earlierMarker, string driver)
     {
         Folder = folder;
         Marker = marker;
+        EarlierMarker = earlierMarker;
         Driver = driver;
     }
 
@@ -28,6 +29,10 @@ internal sealed class DriverCache
 
     /// <summary>The note's file, one for each driver, version and cache folder.</summary>
     public string Marker { get; }
+
+    // Where a version that kept one note for each driver and version wrote it, naming its folder inside as this one does: it still
+    // holds for the folder that it names, so that a cache warmed before is not warmed again.
+    private string EarlierMarker { get; }
 
     private string Driver { get; }
 
@@ -49,8 +54,8 @@ internal sealed class DriverCache
             return null;
         var driver = $"{renderer}\n{version}";
         var full = Path.GetFullPath(folder);
-        var name = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{driver}\n{full}")))[..16];
-        return new DriverCache(full, Path.Combine(dataDirectory, MarkerFolder, $"{name}.txt"), driver);
+        var notes = Path.Combine(dataDirectory, MarkerFolder);
+        return new DriverCache(full, Path.Combine(notes, NoteName($"{driver}\n{full}")), Path.Combine(notes, NoteName(driver)), driver);
     }
 
     /// <summary>
@@ -61,7 +66,7 @@ internal sealed class DriverCache
     {
         try
         {
-            return File.Exists(Marker) && File.ReadAllText(Marker) == NoteText() && HoldsDriverFiles();
+            return ((string[])[Marker, EarlierMarker]).Any(note => File.Exists(note) && File.ReadAllText(note) == NoteText()) && HoldsDriverFiles();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -95,6 +100,8 @@ internal sealed class DriverCache
             // Let go of by another game at the same time, or not the game's to remove.
         }
     }
+
+    private static string NoteName(string named) => $"{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(named)))[..16]}.txt";
 
     // The note's last line names its folder.
     private static string? NotedFolder(FileInfo note) =>
