@@ -17,6 +17,9 @@ internal sealed class SeededRandom : Random
     private const int Ring = 55;
     private const int SeedBase = 161803398;
 
+    /// <summary>The places that seeding fills in turn: each 21 on from the last, around the ring.</summary>
+    private static readonly byte[] s_seedingOrder = [.. Enumerable.Range(1, Ring - 1).Select(count => (byte)(21 * count % Ring))];
+
     // Entry 0 is not used, so that the places run from 1 to 55.
     private readonly int[] m_ring = new int[Ring + 1];
     private int m_next;
@@ -25,32 +28,28 @@ internal sealed class SeededRandom : Random
     public SeededRandom(int seed) => Reseed(seed);
 
     /// <summary>Starts over as a generator made with <paramref name="seed"/>.</summary>
+    /// <remarks>Without a branch on the sign of a difference, which goes either way at random and costs most of the seeding.</remarks>
     public SeededRandom Reseed(int seed)
     {
-        int[] ring = m_ring;
+        Span<int> ring = m_ring;
         unchecked
         {
             int previous = SeedBase - (seed == int.MinValue ? Modulus : Math.Abs(seed));
             ring[Ring] = previous;
             int current = 1;
-            int place = 0;
-            for (int count = 1; count < Ring; count++)
+            foreach (byte place in s_seedingOrder)
             {
-                place += 21;
-                if (place >= Ring)
-                    place -= Ring;
                 ring[place] = current;
                 (previous, current) = (current, Wrap(previous - current));
             }
             for (int pass = 0; pass < 4; pass++)
             {
-                for (int index = 1; index <= Ring; index++)
-                {
-                    int other = index + 30;
-                    if (other >= Ring)
-                        other -= Ring;
-                    ring[index] = Wrap(ring[index] - ring[1 + other]);
-                }
+                // Each number takes away the one 31 places on around the ring: those past the end are the first ones, already
+                // taken from in this pass.
+                for (int index = 1; index < Ring - 30; index++)
+                    ring[index] = Wrap(ring[index] - ring[index + 31]);
+                for (int index = Ring - 30; index <= Ring; index++)
+                    ring[index] = Wrap(ring[index] - ring[index - 24]);
             }
         }
         m_next = 0;
@@ -122,7 +121,8 @@ internal sealed class SeededRandom : Random
 
     protected override double Sample() => Step() * (1.0 / Modulus);
 
-    private static int Wrap(int value) => value < 0 ? unchecked(value + Modulus) : value;
+    /// <summary>Adds the modulus to a negative difference.</summary>
+    private static int Wrap(int value) => unchecked(value + ((value >> 31) & Modulus));
 
     private int Step()
     {
