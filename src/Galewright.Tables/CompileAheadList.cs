@@ -16,8 +16,8 @@ public static class CompileAheadList
 
     /// <summary>
     /// Starts the runtime's compiling ahead from <paramref name="name"/> in <paramref name="folder"/>, and its recording of this
-    /// start. The runtime writes the recording as the process ends, before the handlers of its end run; the last of those stops
-    /// the recording (where the runtime has not already) and gathers the lists, so that a start spends nothing on them.
+    /// start. The runtime writes the recording as the process ends, before the handlers of its end run; one of those stops the
+    /// recording (where the runtime has not already) and gathers the lists, so that a start spends nothing on them.
     /// </summary>
     public static void Start(string folder, string name)
     {
