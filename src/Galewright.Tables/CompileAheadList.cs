@@ -109,9 +109,11 @@ public static class CompileAheadList
         private readonly List<byte[]> _modules = [];
         private readonly Dictionary<string, int> _moduleByKey = [];
         private readonly HashSet<string> _moduleNames = [];
-        private readonly List<byte[]> _entries = [];
-        private readonly HashSet<byte[]> _entryKeys = new(SameBytes.Instance);
-        private readonly HashSet<byte[]> _genericKeys = new(SameBytes.Instance);
+        private List<(byte[] Entry, byte[]? GenericKey)> _entries = [];
+
+        // Where each entry stands: by its bytes, and a generic method by its key too, as a list may write it from another module.
+        private readonly Dictionary<byte[], int> _entryAt = new(SameBytes.Instance);
+        private readonly Dictionary<byte[], int> _genericAt = new(SameBytes.Instance);
         private int _methods;
 
         private List(byte[] header) => _header = header;
@@ -146,54 +148,88 @@ public static class CompileAheadList
                 byte[] entry = bytes[at..(at + size)];
                 if (Module(entry) >= list._modules.Count)
                     return null;
-                list.Keep(entry, KindOf(Word(entry, 0)) == GenericMethodKind ? Signature.Read(entry, null)?.Key : null);
-                list._entries.Add(entry);
+                list._entries.Add((entry, KindOf(Word(entry, 0)) == GenericMethodKind ? Signature.Read(entry, null)?.Key : null));
                 at += size;
             }
+            list.Place();
             return list;
         }
 
-        // Adds what an older list has and this one lacks, its modules numbered as this list numbers them.
+        // Adds what an older list has and this one lacks, its modules numbered as this list numbers them. A method of a module
+        // that this list knows goes right after the entry that comes before it in the older list, so that it is compiled ahead
+        // about when it was needed; the rest, which may wait for modules that load later, go at the end.
         public void Add(List older)
         {
+            int known = _modules.Count;
             int[] modules = [.. older._modules.Select(AddModuleOf)];
-            foreach (byte[] entry in older._entries)
+            var after = new Dictionary<int, List<(byte[], byte[]?)>>();
+            var last = new List<(byte[], byte[]?)>();
+            int previous = -1;
+            foreach (var (entry, _) in older._entries)
             {
-                bool method = KindOf(Word(entry, 0)) != DependencyKind;
-                if (method && _methods >= MostMethods || modules[Module(entry)] is var module && module < 0 ||
-                    Renumbered(entry, modules, module) is not var (renumbered, key) || !Keep(renumbered, key))
+                if (modules[Module(entry)] is var module && module < 0 || Renumbered(entry, modules, module) is not var (renumbered, key))
+                    continue;
+                if (_entryAt.TryGetValue(renumbered, out int at) || key is not null && _genericAt.TryGetValue(key, out at))
                 {
+                    if (at >= 0)
+                        previous = at;
                     continue;
                 }
-                _entries.Add(renumbered);
+                bool method = KindOf(Word(renumbered, 0)) != DependencyKind;
+                if (method && _methods >= MostMethods)
+                    continue;
+                _entryAt[renumbered] = -1;
+                if (key is not null)
+                    _genericAt[key] = -1;
+                if (!method || module >= known)
+                    last.Add((renumbered, key));
+                else if (after.TryGetValue(previous, out var following))
+                    following.Add((renumbered, key));
+                else
+                    after[previous] = [(renumbered, key)];
                 if (method)
                 {
+                    _methods++;
                     var count = _modules[module].AsSpan(ModuleMethodCount);
                     BinaryPrimitives.WriteUInt32LittleEndian(count, BinaryPrimitives.ReadUInt32LittleEndian(count) + 1);
                 }
             }
+
+            var entries = new List<(byte[], byte[]?)>(_entries.Count + last.Count);
+            entries.AddRange(after.GetValueOrDefault(-1) ?? []);
+            for (int at = 0; at < _entries.Count; at++)
+            {
+                entries.Add(_entries[at]);
+                entries.AddRange(after.GetValueOrDefault(at) ?? []);
+            }
+            entries.AddRange(last);
+            _entries = entries;
+            Place();
         }
 
-        // False for an entry that the list has: the same bytes, or a generic method of the same types and tokens, which a list
-        // may write from another module.
-        private bool Keep(byte[] entry, byte[]? genericKey)
+        private void Place()
         {
-            if (!_entryKeys.Add(entry) || genericKey is not null && !_genericKeys.Add(genericKey))
-                return false;
-            if (KindOf(Word(entry, 0)) != DependencyKind)
-                _methods++;
-            return true;
+            _methods = 0;
+            for (int at = 0; at < _entries.Count; at++)
+            {
+                var (entry, key) = _entries[at];
+                _entryAt[entry] = at;
+                if (key is not null)
+                    _genericAt[key] = at;
+                if (KindOf(Word(entry, 0)) != DependencyKind)
+                    _methods++;
+            }
         }
 
         public byte[] ToBytes()
         {
             byte[] header = (byte[])_header.Clone();
             SetWord(header, ModuleCountWord, _modules.Count);
-            SetWord(header, MethodCountWord, _entries.Count(entry => KindOf(Word(entry, 0)) != DependencyKind));
-            SetWord(header, DependencyCountWord, _entries.Count(entry => KindOf(Word(entry, 0)) == DependencyKind));
+            SetWord(header, MethodCountWord, _methods);
+            SetWord(header, DependencyCountWord, _entries.Count - _methods);
             var bytes = new MemoryStream();
             bytes.Write(header);
-            foreach (byte[] record in _modules.Concat(_entries))
+            foreach (byte[] record in _modules.Concat(_entries.Select(entry => entry.Entry)))
                 bytes.Write(record);
             return bytes.ToArray();
         }

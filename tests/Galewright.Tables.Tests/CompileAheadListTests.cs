@@ -28,10 +28,11 @@ public sealed class CompileAheadListTests : IDisposable
             Dependency(1, 8), Method(1, 1), Method(1, 2), Generic(0, OverTypeOf(1, 5)), Generic(0, OverTypeOf(2, 6)),
             Generic(1, [0x40, 0x3F, 0x01, 0x12, 0x81, 0x00, 0x07]), Dependency(2, 8), Method(2, 3));
 
-        // The same generic method, its owner named from its own module, is not added again.
+        // A method comes after the one before it in the older list, but those of a module that the newer did not load, and the
+        // waits for modules, come last. The same generic method, its owner named from its own module, is not added again.
         byte[] expected = List([(Server, 6), (CoreLib, 8), (Chat, 1)],
-            Dependency(0, 8), Method(0, 1), Generic(1, OverTypeOf(0, 5)), Generic(0, [0x40, 0x12, 0x81, 0x00, 0x07]),
-            Method(0, 2), Generic(1, OverTypeOf(2, 6)), Dependency(2, 8), Method(2, 3));
+            Dependency(0, 8), Method(0, 1), Method(0, 2), Generic(1, OverTypeOf(0, 5)), Generic(1, OverTypeOf(2, 6)),
+            Generic(0, [0x40, 0x12, 0x81, 0x00, 0x07]), Dependency(2, 8), Method(2, 3));
         Assert.Equal(expected, CompileAheadList.Merge([newer, older]));
         Assert.Equal(newer, CompileAheadList.Merge([newer, newer]));
     }
