@@ -1,10 +1,10 @@
-using System.Runtime;
 using Galewright.Client;
 using Galewright.Client.Startup;
 using Galewright.Client.State;
 using Galewright.Desktop;
 using Galewright.Desktop.Window;
 using Galewright.Launcher;
+using Galewright.Tables;
 
 if (args is [DriverWarmUp.Argument, .. var share])
     return DriverWarmUp.Run(share);
@@ -34,9 +34,8 @@ static void Play(CommandLine options)
 {
     StartTimes.Mark("the game's code reached");
 
-    // Other cores compile ahead what the last start needed.
-    ProfileOptimization.SetProfileRoot(options.DataDirectory);
-    ProfileOptimization.StartProfile("game.jit");
+    // Other cores compile ahead what the last few starts needed.
+    CompileAheadList.Start(options.DataDirectory, "game.jit");
 
     // The tables are read on other cores meanwhile, for the title to show them.
     BundledTables.ReadAhead(ContentFolder.Find());

@@ -1,6 +1,6 @@
-using System.Runtime;
 using Galewright.LocalServer.Hosting;
 using Galewright.LocalServer.Sandboxes;
+using Galewright.Tables;
 
 // The first line of output is the address; whoever starts the server waits for it. Everything else goes to the error stream.
 try
@@ -19,9 +19,8 @@ catch (Exception error) when (error is StoreException or IOException or Unauthor
 
 static async Task ServeSavedGames(ServerOptions options, string folder)
 {
-    // Other cores compile ahead what the last start needed.
-    ProfileOptimization.SetProfileRoot(folder);
-    ProfileOptimization.StartProfile("server.jit");
+    // Other cores compile ahead what the last few starts needed.
+    CompileAheadList.Start(folder, "server.jit");
 
     // The port is taken first, and its address goes out once the folder is claimed and opened, before Kestrel has started or the
     // tables are loaded: the game gets on with its own start meanwhile, and its first requests wait in the port's queue and then

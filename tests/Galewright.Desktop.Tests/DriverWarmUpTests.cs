@@ -58,8 +58,7 @@ public sealed class DriverWarmUpTests : IDisposable
 
         cache.MarkWarm();
         Assert.False(cache.IsWarm());
-        var files = Directory.CreateDirectory(Path.Combine(cache.Folder, "mesa_shader_cache", "0a"));
-        File.WriteAllBytes(Path.Combine(files.FullName, "entry"), [1]);
+        var files = FillWithDriverFiles(cache);
         Assert.True(cache.IsWarm());
         Assert.False(cache.Marker.StartsWith(cache.Folder, StringComparison.Ordinal));
 
@@ -70,6 +69,42 @@ public sealed class DriverWarmUpTests : IDisposable
         // Emptied by the player or a cleaner.
         files.Delete(recursive: true);
         Assert.False(cache.IsWarm());
+    }
+
+    // A run on a cache folder of its own, as a cold benchmark's, warms that folder and leaves the player's cache noted as warm; its
+    // note goes once its folder is removed.
+    [Fact]
+    public void WarmingAnotherCacheFolderLeavesThisOnesNote()
+    {
+        var (player, run) = (Cache("shaders", Version), Cache("run shaders", Version));
+        foreach (var cache in (DriverCache[])[player, run])
+        {
+            FillWithDriverFiles(cache);
+            cache.MarkWarm();
+        }
+
+        Assert.True(player.IsWarm());
+        Assert.True(run.IsWarm());
+
+        Directory.Delete(run.Folder, recursive: true);
+        player.MarkWarm();
+        Assert.False(File.Exists(run.Marker));
+        Assert.True(player.IsWarm());
+    }
+
+    // As a player's data folder holds it from when there was one note for each driver and version.
+    [Fact]
+    public void ANoteFromBeforeEachFolderHadItsOwnHoldsForTheFolderItNames()
+    {
+        var cache = Cache("shaders", Version);
+        FillWithDriverFiles(cache);
+        var notes = Directory.CreateDirectory(Path.Combine(m_root.FullName, "driver-warm-up"));
+        File.WriteAllText(Path.Combine(notes.FullName, "ea5c71a51342f8b5.txt"), $"{Renderer}\n{Version}\n{cache.Folder}\n");
+
+        Assert.True(cache.IsWarm());
+        var other = Cache("other shaders", Version);
+        FillWithDriverFiles(other);
+        Assert.False(other.IsWarm());
     }
 
     [Theory]
@@ -190,6 +225,13 @@ public sealed class DriverWarmUpTests : IDisposable
     }
 
     private DriverCache Cache(string folder, string version) => DriverCache.Find(CacheIn(folder), m_root.FullName, Renderer, version)!;
+
+    private static DirectoryInfo FillWithDriverFiles(DriverCache cache)
+    {
+        var files = Directory.CreateDirectory(Path.Combine(cache.Folder, "mesa_shader_cache", "0a"));
+        File.WriteAllBytes(Path.Combine(files.FullName, "entry"), [1]);
+        return files;
+    }
 
     private Func<string, string?> CacheIn(string folder) =>
         name => name == "MESA_SHADER_CACHE_DIR" ? Path.Combine(m_root.FullName, folder) : null;

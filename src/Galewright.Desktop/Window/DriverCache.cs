@@ -5,8 +5,9 @@ namespace Galewright.Desktop.Window;
 
 /// <summary>
 /// The folder where the graphics driver keeps the code it compiled for each state of drawing, and the warm-up's own note, in the
-/// game's data folder, that it has filled that folder for this driver and version. The warm-up runs only where it can gain: where the
-/// driver keeps such a cache, the cache is on, and the note does not hold.
+/// game's data folder, that it has filled that folder for this driver and version. Each cache folder has a note of its own, so that
+/// warming one (a cache that the environment moves for one run) leaves another's note as it was. The warm-up runs only where it can
+/// gain: where the driver keeps such a cache, the cache is on, and the note does not hold.
 /// </summary>
 internal sealed class DriverCache
 {
@@ -15,18 +16,23 @@ internal sealed class DriverCache
     // The driver's cache lives in a folder of these names, one for each of its ways of keeping it, under the base folder.
     private const string CacheNamePrefix = "mesa_shader_cache";
 
-    private DriverCache(string folder, string marker, string driver)
+    private DriverCache(string folder, string marker, string earlierMarker, string driver)
     {
         Folder = folder;
         Marker = marker;
+        EarlierMarker = earlierMarker;
         Driver = driver;
     }
 
     /// <summary>The base folder that the driver keeps its cache under.</summary>
     public string Folder { get; }
 
-    /// <summary>The note's file, one for each driver and version.</summary>
+    /// <summary>The note's file, one for each driver, version and cache folder.</summary>
     public string Marker { get; }
+
+    // Where a version that kept one note for each driver and version wrote it, naming its folder inside as this one does: it still
+    // holds for the folder that it names, so that a cache warmed before is not warmed again.
+    private string EarlierMarker { get; }
 
     private string Driver { get; }
 
@@ -47,8 +53,9 @@ internal sealed class DriverCache
         if (folder is null)
             return null;
         var driver = $"{renderer}\n{version}";
-        var name = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(driver)))[..16];
-        return new DriverCache(Path.GetFullPath(folder), Path.Combine(dataDirectory, MarkerFolder, $"{name}.txt"), driver);
+        var full = Path.GetFullPath(folder);
+        var notes = Path.Combine(dataDirectory, MarkerFolder);
+        return new DriverCache(full, Path.Combine(notes, NoteName($"{driver}\n{full}")), Path.Combine(notes, NoteName(driver)), driver);
     }
 
     /// <summary>
@@ -59,7 +66,7 @@ internal sealed class DriverCache
     {
         try
         {
-            return File.Exists(Marker) && File.ReadAllText(Marker) == NoteText() && HoldsDriverFiles();
+            return ((string[])[Marker, EarlierMarker]).Any(note => File.Exists(note) && File.ReadAllText(note) == NoteText()) && HoldsDriverFiles();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -67,14 +74,40 @@ internal sealed class DriverCache
         }
     }
 
-    /// <summary>Notes that the warm-up has drawn all it draws into this cache.</summary>
+    /// <summary>Notes that the warm-up has drawn all it draws into this cache, and lets go of the notes of folders that are gone.</summary>
     public void MarkWarm()
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Marker)!);
+        var notes = Directory.CreateDirectory(Path.GetDirectoryName(Marker)!);
         var written = $"{Marker}.{Environment.ProcessId}";
         File.WriteAllText(written, NoteText());
         File.Move(written, Marker, overwrite: true);
+        foreach (var note in notes.EnumerateFiles("*.txt"))
+        {
+            if (note.FullName != Marker)
+                ForgetIfGone(note);
+        }
     }
+
+    private static void ForgetIfGone(FileInfo note)
+    {
+        try
+        {
+            if (NotedFolder(note) is { } folder && !Directory.Exists(folder))
+                note.Delete();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Let go of by another game at the same time, or not the game's to remove.
+        }
+    }
+
+    private static string NoteName(string named) => $"{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(named)))[..16]}.txt";
+
+    // The note's last line names its folder.
+    private static string? NotedFolder(FileInfo note) =>
+        File.ReadAllText(note.FullName).Split('\n', StringSplitOptions.RemoveEmptyEntries) is [_, _, .., var folder] && Path.IsPathFullyQualified(folder)
+            ? folder
+            : null;
 
     private string NoteText() => $"{Driver}\n{Folder}\n";
 

@@ -134,9 +134,11 @@ internal static class ResidentChatter
         void Speak(Spoken spoken) => Post(transaction, player.World, spoken);
         Guild.Guild[] heard = GuildsHeard(transaction, player.World);
         (DateOnly Day, HashSet<uint> Groups)? running = null;
+        // Each minute's luck comes from a seed of its own, drawn by two generators seeded again in place.
+        SeededRandom random = new(0), guildLuck = new(0);
         for (long minute = from + 1; minute <= now; minute++)
         {
-            var random = new Random(CatchingUp.Mix(seed, s_hash, minute));
+            random.Reseed(CatchingUp.Mix(seed, s_hash, minute));
             var time = DateTimeOffset.FromUnixTimeSeconds(minute * SecondsAMinute);
             // The events run by the day, and the minutes heard fall in one or two.
             DateOnly day = GameDay.Of(time);
@@ -147,7 +149,7 @@ internal static class ResidentChatter
                 Speak(Notice(moment, notice));
             if (residents.Count > 0 && Say(moment, residents[moment.Random.Next(residents.Count)], KindOf(moment.Random.Next(100))) is { } spoken)
                 Speak(spoken);
-            var guildLuck = new Random(CatchingUp.Mix(seed, s_guildHash, minute));
+            guildLuck.Reseed(CatchingUp.Mix(seed, s_guildHash, minute));
             if (heard.Length > 0 && guildLuck.Next(MinutesBetweenGuildTalk) == 0
                 && InGuild(moment with { Random = guildLuck }, heard[guildLuck.Next(heard.Length)]) is { } inGuild)
                 Speak(inGuild);

@@ -39,11 +39,13 @@ internal static class CatchingUp
         if (steps.Count > 1)
             Populating.Preload<Inventory>(transaction, world, residents);
         Dictionary<string, object> shared = [];
+        var generator = new SeededRandom(0);
         foreach (Step step in steps)
         {
             Activity activity = s_activities[step.Place];
             var resident = new ResidentStep(
-                transaction, world, residents, activity.TimeOf(step.Number), Mix(population.Seed, activity.Hash, step.Number), shared, activity.Name);
+                transaction, world, residents, activity.TimeOf(step.Number), Mix(population.Seed, activity.Hash, step.Number), shared, activity.Name,
+                generator);
             try
             {
                 activity.Run(resident);

@@ -3,12 +3,16 @@ namespace Galewright.LocalServer.Residents;
 /// <summary>One step of one activity in one world, at the game time that the step stands for.</summary>
 /// <param name="seed">Drawn from the world's seed, the activity and the step alone, so that a clock gives the same world.</param>
 /// <param name="activity">The activity's name, which a fault that it meets is logged with.</param>
+/// <param name="generator">
+/// The catch-up's one generator, seeded again for this step when it first needs luck; the step's <see cref="Random"/> is then its
+/// own only until the next step begins.
+/// </param>
 internal sealed class ResidentStep(
     Transaction transaction, uint world, IReadOnlyList<Player> residents, DateTimeOffset time, int seed, Dictionary<string, object>? shared = null,
-    string activity = "")
+    string activity = "", SeededRandom? generator = null)
 {
-    // Made when first asked for: many steps of a frequent activity end before they need any luck.
-    private Random? m_random;
+    // Seeded when first asked for: many steps of a frequent activity end before they need any luck.
+    private SeededRandom? m_random;
 
     public Transaction Transaction => transaction;
 
@@ -19,7 +23,7 @@ internal sealed class ResidentStep(
 
     public DateTimeOffset Time => time;
 
-    public Random Random => m_random ??= new(seed);
+    public SeededRandom Random => m_random ??= generator?.Reseed(seed) ?? new(seed);
 
     /// <summary>
     /// What the steps of one catch-up read once for all, such as the world's players, who cannot change while it runs. A step made
@@ -37,7 +41,7 @@ internal sealed class ResidentStep(
     /// <summary>About one resident in <paramref name="share"/>, different ones each step: one draw for each resident, in order.</summary>
     public IEnumerable<Player> Some(int share)
     {
-        Random random = Random;
+        SeededRandom random = Random;
         foreach (Player resident in residents)
         {
             if (random.Next(share) == 0)
