@@ -425,6 +425,65 @@ public sealed class RasterTests : RunningEngine
     }
 
     [Fact]
+    public void WhatARunHidesWithItsOpaqueRowsLooksAsDrawnOneByOne()
+    {
+        // A sky, a cloud drifting by fractions of a pixel across the edge of the land's opaque rows, and land narrower than the screen:
+        // translucent above and below a band of opaque rows, flattened with a meadow and a tower that reach into the band. Whatever is left out
+        // beneath the band shows wherever the band were taken too wide, too tall or in the wrong place, and so does the sky if it is
+        // never laid down; the land is carried by whole pixels and at last taken away.
+        var canvas = new Node("Canvas").Add<Canvas>();
+        Place("sky", new Vector2(Screen.Width, Screen.Height), Vector2.Zero, c =>
+        {
+            using var shade = SKShader.CreateLinearGradient(default, new SKPoint(Screen.Width, Screen.Height), [SKColors.Navy, SKColors.Orange], SKShaderTileMode.Clamp);
+            using var paint = new SKPaint { Shader = shade };
+            c.DrawPaint(paint);
+        });
+        var cloud = Place("cloud", new Vector2(300, 160), new Vector2(-200, 40), c =>
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(190) };
+            c.DrawOval(new SKRect(10, 10, 290, 150), paint);
+        });
+        var land = new Node("Land", canvas.Node);
+        Place("hills", new Vector2(1000, 400), new Vector2(-40, -60), c =>
+        {
+            c.DrawColor(SKColors.Green.WithAlpha(150));
+            using var paint = new SKPaint { Color = SKColors.DarkGreen };
+            c.DrawRect(new SKRect(0, 120, 1000, 300), paint);
+        }, land);
+        Place("meadow", new Vector2(1000, 200), new Vector2(-40, -160), c => c.DrawColor(SKColors.YellowGreen.WithAlpha(120)), land);
+        Place("tower", new Vector2(240, 300), new Vector2(200, -20), c =>
+        {
+            using var paint = new SKPaint { Color = SKColors.White.WithAlpha(200) };
+            c.DrawRect(new SKRect(40, 0, 200, 300), paint);
+        }, land);
+        Step();
+
+        for (var picture = 0; picture < 12; picture++)
+        {
+            cloud.LocalPosition += new Vector3(0.37f, -6.3f, 0);
+            land.LocalPosition = new Vector3(picture is >= 6 and < 9 ? picture - 4 : 0, picture is >= 6 and < 9 ? 3 - picture : 0, 0);
+            land.SetActive(picture < 10);
+            Step();
+            using var onSurface = PictureOnSurface();
+            using var onCanvas = Picture();
+            using var straight = Picture(onGpu: true);
+            foreach (var drawn in new[] { onSurface, onCanvas })
+            {
+                var (a, b) = (drawn.Bytes, straight.Bytes);
+                var worst = Enumerable.Range(0, a.Length).Max(i => Math.Abs(a[i] - b[i]));
+                Assert.True(worst <= 2, $"Picture {picture} differs by {worst}.");
+            }
+        }
+
+        Node Place(string name, Vector2 size, Vector2 at, Action<SKCanvas> paint, Node? parent = null)
+        {
+            var node = new Node(name, parent ?? canvas.Node) { Size = size, LocalPosition = new Vector3(at, 0) };
+            node.Add<Image>().Sprite = Painted(name, size, paint);
+            return node;
+        }
+    }
+
+    [Fact]
     public void ABackdropShakenByWholePixelsStaysItsPictureAtRestMovedAlong()
     {
         // Layers larger than the screen, drawn larger than their own size so that in motion they would be sampled from a step of

@@ -29,6 +29,19 @@ public sealed class Painter
     private readonly SKPictureRecorder m_asideRecorder = new();
     private readonly List<SKRectI> m_asideAreas = [];
     private SKCanvas? m_aside;
+
+    // What a picture draws is recorded apart until a flattened run with a band of opaque rows comes: then it is laid on the surface
+    // outside that band, which the run hides whole, so the clear and the sky beneath a town's ground are not painted only to be
+    // covered. The clips open at that point are set again on the surface for what follows; a clip that cannot be set again as it was
+    // keeps the recording on, and a picture with no such run lays it down whole at its end. Only a picture after one that drew such a
+    // run is recorded so, which spares the others the recording.
+    private readonly SKPictureRecorder m_beneathRecorder = new();
+    private bool m_drewOpaqueRun;
+    private bool m_lastDrewOpaqueRun;
+    private readonly List<(Matrix3x2 Matrix, Rect Area)?> m_beneathClips = [];
+    private SKCanvas? m_beneath;
+    private SKCanvas m_surface = null!;
+
     private SKCanvas m_canvas = null!;
     private bool m_keepsStill;
     private long m_slicedPixels;
@@ -174,10 +187,15 @@ public sealed class Painter
         return (new SKPointI((int)min.X, (int)min.Y), Vector2.Round(bounds.Max) - min);
     }
 
+    /// <summary>Clears the picture to a colour.</summary>
+    internal void Clear(SKColor color) => Canvas.Clear(color);
+
     /// <summary>Limits drawing to an area until the result is disposed.</summary>
     public ClipScope Clip(Rect area, float cornerRadius = 0)
     {
         var scope = BeginClip(area);
+        if (IsRecordingBeneath)
+            m_beneathClips.Add(cornerRadius > 0 ? null : (Matrix, area));
         if (cornerRadius > 0)
         {
             m_softClips++;
@@ -195,6 +213,8 @@ public sealed class Painter
     public ClipScope ClipSweep(Rect area, float fraction)
     {
         var scope = BeginClip(area);
+        if (IsRecordingBeneath)
+            m_beneathClips.Add(null);
         using var slice = new SKPathBuilder();
         slice.MoveTo(area.Center.X, -area.Center.Y);
         slice.ArcTo(ToSkia(Rect.Around(area.Center, area.Size * 1.5f)), -90, Math.Clamp(360 * fraction, -359.9f, 359.9f), false);
@@ -215,8 +235,12 @@ public sealed class Painter
     {
         m_still.Clear();
         DropSetAside();
-        Canvas = canvas;
+        DropBeneath();
+        Canvas = m_surface = canvas;
         m_keepsStill = keepsStill && canvas is not SKNoDrawCanvas;
+        if (m_keepsStill && m_lastDrewOpaqueRun)
+            Canvas = m_beneath = m_beneathRecorder.BeginRecording(new SKRect(0, 0, width, height));
+        m_drewOpaqueRun = false;
         m_slicedPixels = 0;
         if (m_keepsStill)
             m_picture++;
@@ -487,6 +511,8 @@ public sealed class Painter
             if (painter is null)
                 return;
             painter.Canvas.Restore();
+            if (painter.IsRecordingBeneath && painter.m_beneathClips.Count > 0)
+                painter.m_beneathClips.RemoveAt(painter.m_beneathClips.Count - 1);
             painter.Visible = visibleBefore;
             painter.m_softClips = softClipsBefore;
         }
@@ -496,6 +522,12 @@ public sealed class Painter
     internal void End()
     {
         _ = Canvas;
+        if (m_beneath is not null)
+        {
+            m_beneathClips.Clear();
+            LayBeneath(SKRectI.Empty);
+        }
+        m_lastDrewOpaqueRun = m_drewOpaqueRun;
         for (var i = m_runs.Count - 1; i >= 0; i--)
         {
             if (m_runs[i].LastPicture >= m_picture)
@@ -508,10 +540,15 @@ public sealed class Painter
     private void DrawStill()
     {
         var run = FindRun();
-        if (run?.Image is { } flat)
+        if (run?.Image is not null)
         {
+            m_drewOpaqueRun |= !run.Opaque.IsEmpty;
+            if (IsRecordingBeneath && !run.Opaque.IsEmpty && m_beneath!.SaveCount == 1 + m_beneathClips.Count
+                && m_beneathClips.TrueForAll(clip => clip is not null))
+                LayBeneath(Hidden(run));
             m_canvas.ResetMatrix();
-            m_canvas.DrawImage(flat, run.Bounds.Left, run.Bounds.Top, s_sampling);
+            foreach (var (part, top) in run.Parts)
+                m_canvas.DrawImage(part, run.Bounds.Left, run.Bounds.Top + top, s_sampling);
         }
         else
         {
@@ -539,6 +576,60 @@ public sealed class Painter
         if (m_runs.Count < StillRun.MostRuns && StillRun.TryCreate(m_still, Visible, m_picture) is { } created)
             m_runs.Add(created);
         return null;
+    }
+
+    private bool IsRecordingBeneath => m_beneath is not null && m_canvas == m_beneath;
+
+    // The whole pixels of a run's opaque band that it paints within every clip open, where those are rectangles of pixels.
+    private SKRectI Hidden(StillRun run)
+    {
+        var hidden = run.Opaque;
+        hidden.Offset(run.Bounds.Left, run.Bounds.Top);
+        foreach (var clip in m_beneathClips)
+        {
+            var (matrix, area) = clip!.Value;
+            if (matrix is not { M12: 0, M21: 0, M11: > 0, M22: < 0 })
+                return SKRectI.Empty;
+            var bounds = SurfaceBounds(area, matrix);
+            var inside = new SKRectI(
+                (int)MathF.Ceiling(bounds.X), (int)MathF.Ceiling(bounds.Y), (int)MathF.Floor(bounds.Right), (int)MathF.Floor(bounds.Top));
+            hidden = SKRectI.Intersect(hidden, inside);
+        }
+        return hidden;
+    }
+
+    /// <summary>
+    /// Lays what was recorded beneath on the surface outside the pixels that the next drawing hides, and sets the clips open again, so
+    /// that what follows is drawn on the surface.
+    /// </summary>
+    private void LayBeneath(SKRectI hidden)
+    {
+        var picture = EndRecording(m_beneathRecorder.Handle);
+        m_beneath = null;
+        m_surface.Save();
+        if (!hidden.IsEmpty)
+            m_surface.ClipRect(hidden, SKClipOperation.Difference);
+        DrawPicture(m_surface.Handle, picture, 0, 0);
+        UnrefPicture(picture);
+        m_surface.Restore();
+        foreach (var clip in m_beneathClips)
+        {
+            var (matrix, area) = clip!.Value;
+            m_surface.Save();
+            m_surface.SetMatrix(ToSkia(matrix));
+            m_surface.ClipRect(ToSkia(area));
+        }
+        m_beneathClips.Clear();
+        m_canvas = m_surface;
+    }
+
+    // After a fault in the middle of a picture, what was recorded beneath is not drawn in the next.
+    private void DropBeneath()
+    {
+        if (m_beneath is not null)
+            UnrefPicture(EndRecording(m_beneathRecorder.Handle));
+        m_beneath = null;
+        m_beneathClips.Clear();
     }
 
     private long FlattenedBytes()

@@ -80,8 +80,8 @@ internal static class Renderer
 
     private static void DrawPasses(SKCanvas canvas, int width, int height, bool rehearsal = false)
     {
-        canvas.Clear(SKColors.Black);
         s_painter.Begin(canvas, width, height, keepsStill: s_onCpu, isCovered: s_cover is not null);
+        s_painter.Clear(SKColors.Black);
         using var letterbox = s_painter.Clip(Screen.Rect);
         var passes = RenderPass.Sorted();
         var covered = s_cover is null ? 0 : passes.IndexOf(s_cover);

@@ -28,6 +28,9 @@ internal sealed class StillRun : IDisposable
     // How far past the visible pixels the bitmap reaches, as a share of their height: more than a battle's camera shakes.
     private const float MarginShare = 1 / 24f;
 
+    // A band of opaque rows is copied apart from the rest, which is blended, where it is at least this many rows.
+    private const int LeastOpaqueRows = 16;
+
     private readonly Still[] m_stills;
     private readonly Rect m_visible;
     private SKBitmap? m_bitmap;
@@ -39,6 +42,15 @@ internal sealed class StillRun : IDisposable
     public SKRectI Bounds { get; private set; }
 
     public SKImage? Image { get; private set; }
+
+    /// <summary>
+    /// The flattened bitmap in bands of rows that share its pixels, each with its first row: the largest band of opaque rows is marked
+    /// opaque, so that it is copied, and the rows above and below it are blended.
+    /// </summary>
+    public (SKImage Image, int Top)[] Parts { get; private set; } = [];
+
+    /// <summary>The pixels, relative to the bitmap's corner, that it lays opaque throughout; empty where it has no such band.</summary>
+    public SKRectI Opaque { get; private set; }
 
     public long Bytes => (long)Bounds.Width * Bounds.Height * 4;
 
@@ -95,17 +107,43 @@ internal sealed class StillRun : IDisposable
             foreach (var still in stills)
                 canvas.DrawImage(still.Raster.Image, still.Corner.X - Bounds.Left, still.Corner.Y - Bounds.Top, new SKSamplingOptions(SKFilterMode.Linear), paintFor(still));
         }
-        var info = bitmap.Info;
-        if (IsOpaque(bitmap))
-            info.AlphaType = SKAlphaType.Opaque;
         m_bitmap = bitmap;
-        Image = SKImage.FromPixels(info, bitmap.GetPixels(), bitmap.RowBytes);
+        var (top, bottom) = LargestOpaqueBand(bitmap);
+        if (bottom - top < Math.Min(LeastOpaqueRows, bitmap.Height))
+            (top, bottom) = (0, 0);
+        Opaque = bottom > top ? new SKRectI(0, top, bitmap.Width, bottom) : SKRectI.Empty;
+        Image = PartOf(bitmap, 0, bitmap.Height, opaque: top == 0 && bottom == bitmap.Height);
+        if (bottom == top || top == 0 && bottom == bitmap.Height)
+        {
+            Parts = [(Image, 0)];
+            return;
+        }
+        List<(SKImage, int)> parts = [];
+        if (top > 0)
+            parts.Add((PartOf(bitmap, 0, top, opaque: false), 0));
+        parts.Add((PartOf(bitmap, top, bottom, opaque: true), top));
+        if (bottom < bitmap.Height)
+            parts.Add((PartOf(bitmap, bottom, bitmap.Height, opaque: false), bottom));
+        Parts = [.. parts];
     }
 
     public void Dispose()
     {
+        foreach (var (part, _) in Parts)
+        {
+            if (part != Image)
+                part.Dispose();
+        }
         Image?.Dispose();
         m_bitmap?.Dispose();
+    }
+
+    private static SKImage PartOf(SKBitmap bitmap, int top, int bottom, bool opaque)
+    {
+        var info = bitmap.Info with { Height = bottom - top };
+        if (opaque)
+            info.AlphaType = SKAlphaType.Opaque;
+        return SKImage.FromPixels(info, bitmap.GetPixels() + top * bitmap.RowBytes, bitmap.RowBytes);
     }
 
     private static SKRectI UnionOf(List<Still> stills, out long covered)
@@ -123,12 +161,32 @@ internal sealed class StillRun : IDisposable
 
     private static SKRectI PixelsOf(Rect visible) => new((int)visible.X, (int)visible.Y, (int)visible.Right, (int)visible.Top);
 
-    private static bool IsOpaque(SKBitmap bitmap)
+    // The first row and the row past the last of the longest band of rows whose every pixel is opaque.
+    private static (int Top, int Bottom) LargestOpaqueBand(SKBitmap bitmap)
     {
         var pixels = bitmap.GetPixelSpan();
-        for (var i = 3; i < pixels.Length; i += 4)
+        var (rowBytes, width) = (bitmap.RowBytes, bitmap.Width);
+        var (best, start) = ((Top: 0, Bottom: 0), -1);
+        for (var y = 0; y <= bitmap.Height; y++)
         {
-            if (pixels[i] != 255)
+            if (y < bitmap.Height && IsOpaqueRow(pixels.Slice(y * rowBytes, width * 4)))
+            {
+                if (start < 0)
+                    start = y;
+                continue;
+            }
+            if (start >= 0 && y - start > best.Bottom - best.Top)
+                best = (start, y);
+            start = -1;
+        }
+        return best;
+    }
+
+    private static bool IsOpaqueRow(ReadOnlySpan<byte> row)
+    {
+        for (var i = 3; i < row.Length; i += 4)
+        {
+            if (row[i] != 255)
                 return false;
         }
         return true;
