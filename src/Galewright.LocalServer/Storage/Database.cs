@@ -153,11 +153,8 @@ internal sealed class Database : IDisposable
     {
         if (!m_stores.TryGetValue(table, out sqlite3_stmt? statement))
         {
-            // A row that is there already is updated where it stands, rather than deleted and inserted anew.
-            Check(raw.sqlite3_prepare_v2(
-                m_connection.Handle,
-                $"INSERT INTO {table} VALUES (?1, ?2, ?3) ON CONFLICT (owner, kind) DO UPDATE SET json = excluded.json",
-                out statement));
+            // Not an upsert, which the saved worlds' fuzzing found failing on damaged worlds.
+            Check(raw.sqlite3_prepare_v2(m_connection.Handle, $"INSERT OR REPLACE INTO {table} VALUES (?1, ?2, ?3)", out statement));
             m_stores[table] = statement;
         }
         byte[] text = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(json.Length));
