@@ -15,10 +15,10 @@ namespace Galewright.Dev.Benchmarks;
 /// over HTTP to the local server, as the game sends them.
 /// </summary>
 /// <remarks>
-/// <c>GALEWRIGHT_WORLD_WEEKS=N</c> catches up N weeks of each kind in place of five and gives each week's processor time on the
-/// error stream, so that many weeks of two builds can be compared. <c>GALEWRIGHT_WORLD_DIGESTS=1</c> gives there a digest of
-/// every reply and, after the plain weeks and after the weeks at war, of every saved row: two builds that save and answer the same
-/// give the same lines.
+/// <c>GALEWRIGHT_WORLD_WEEKS=N</c> catches up N weeks of each kind in place of five and gives each week's processor time, what it
+/// allocated and the collections in it on the error stream, so that many weeks of two builds can be compared.
+/// <c>GALEWRIGHT_WORLD_DIGESTS=1</c> gives there a digest of every reply and, after the plain weeks and after the weeks at war, of
+/// every saved row: two builds that save and answer the same give the same lines.
 /// </remarks>
 internal sealed class WorldBenchmark : IBenchmark
 {
@@ -101,10 +101,16 @@ internal sealed class WorldBenchmark : IBenchmark
         {
             clock.Set(clock.GetUtcNow().AddDays(7));
             double started = ThreadCpu.Milliseconds();
+            int[] collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             weeks.Add(Milliseconds(() => Ask(realm, session, Protocol.name.NOTICE_UPDATE)));
             cpu.Add(ThreadCpu.Milliseconds() - started);
             if (s_weeksShown)
-                Console.Error.WriteLine($"week {kind} {week + 1}: {weeks[^1]:0.00} ms, {cpu[^1]:0.00} ms of the thread");
+            {
+                Console.Error.WriteLine($"week {kind} {week + 1}: {weeks[^1]:0.00} ms, {cpu[^1]:0.00} ms of the thread, "
+                    + $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / 1e6:0.00} MB allocated, collections "
+                    + string.Join('/', collections.Select((before, generation) => GC.CollectionCount(generation) - before)));
+            }
         }
         return (weeks, cpu);
     }
