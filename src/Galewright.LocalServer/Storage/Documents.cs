@@ -319,12 +319,14 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     private static ReadOnlySpan<byte> Written(object value, Type kind)
     {
         ArrayBufferWriter<byte> buffer = t_buffer ??= new();
-        // The options that the serialiser gives its own writer when it writes text, so that the bytes are the same.
+        // The options that the serialiser gives its own writer when it writes text, so that the bytes are the same; like that
+        // writer, this one leaves the order of what it is given to the serialiser.
         Utf8JsonWriter writer = t_writer ??= new(buffer, new JsonWriterOptions
         {
             Encoder = Json.Encoder,
             Indented = Json.WriteIndented,
             MaxDepth = Json.MaxDepth == 0 ? 64 : Json.MaxDepth,
+            SkipValidation = true,
         });
         buffer.ResetWrittenCount();
         writer.Reset(buffer);
