@@ -29,6 +29,8 @@ public sealed partial class CharData
 
     public void UpdateStatList()
     {
+        // The table's stats and HP, made room for before the first is added.
+        StatList.EnsureCapacity(TableStatList.Count + 1);
         foreach ((CHAR_STAT_TYPE type, double value) in TableStatList)
             StatList[type] = value;
 

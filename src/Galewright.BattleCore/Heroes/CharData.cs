@@ -136,6 +136,8 @@ public sealed partial class CharData
     public void SetSkillList(Dictionary<Define.TypeSkill, uint> skillList)
     {
         SkillList.Clear();
+        // Sized at once, as a hero is built for each battle: grown from empty, its table was made again as it filled.
+        SkillList.EnsureCapacity(skillList.Count);
         foreach ((Define.TypeSkill type, uint index) in skillList)
             SkillList.Add(type, new SkillData(index, 0, TableData.CH_Grade));
     }
@@ -172,8 +174,8 @@ public sealed partial class CharData
 
     private void SetEquipItemList()
     {
-        EquipList = [];
         IReadOnlyList<ItemEquipTableData> rows = TableLoader.Current.EquipRowsOf(TableData.CH_Group);
+        EquipList = new(rows.Count);
         for (int i = 0; i < rows.Count; i++)
             EquipList.TryAdd(rows[i].IE_SlotType, new ItemDataEquip(rows[i]));
     }

@@ -123,18 +123,26 @@ internal static class ResidentGuildContents
         ResidentStep step, RaidBook book, Guild.GuildBook guilds, TableLoader tables, ulong[] order, uint area, List<ulong> attackers)
     {
         int at = 0;
+        // The bosses of the guild that the attackers are at, looked up once for all of them rather than again for each.
+        List<RaidBoss>? bosses = null;
         foreach (ulong attacker in attackers)
         {
             RaidBoss? boss = null;
-            for (; at < order.Length && (boss = book.BossesOf(order[at], area, tables).Find(standing => standing.Hp > 0)) is null; at++)
+            for (; at < order.Length; at++, bosses = null)
             {
+                bosses ??= book.BossesOf(order[at], area, tables);
+                if ((boss = bosses.Find(standing => standing.Hp > 0)) is not null)
+                    break;
             }
             if (boss is null)
                 return;
             ulong most = tables.GetGuildBossData(boss.Index)?.GB_HP ?? 0;
             ulong damage = most * (ulong)step.Random.Next(LeastShare, MostShare + 1) / 1000;
             if (book.Hit(order[at], boss, attacker, damage, step.Time) && book.AllFallen(order[at]) && guilds.Guilds.GetValueOrDefault(order[at]) is { } cleared)
+            {
                 Mail.GuildMail.RaidClear(step.Transaction, cleared);
+                bosses = null;
+            }
         }
     }
 

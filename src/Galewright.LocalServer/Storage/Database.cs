@@ -1,5 +1,3 @@
-using System.Buffers;
-using System.Text;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -64,9 +62,10 @@ internal sealed class Database : IDisposable
     /// Documents as the last committed transaction that touched them left them, with the JSON their rows hold: while nothing but
     /// the documents themselves writes those rows, a document found here need not be read again. A transaction takes what it uses
     /// out, and puts it back only once committed, so a failed one leaves nothing half-changed here. A statement of another's that
-    /// names the documents' tables, or a commit of another connection to the file, empties it.
+    /// names the documents' tables, or a commit of another connection to the file, empties it. The JSON is kept as the rows hold
+    /// it, in UTF-8.
     /// </summary>
-    public Dictionary<(ulong Owner, Type Kind), (object Value, string Json)> Settled { get; } = new(DocumentKeys.Comparer);
+    public Dictionary<(ulong Owner, Type Kind), (object Value, byte[] Json)> Settled { get; } = new(DocumentKeys.Comparer);
 
     /// <summary>What was figured from settled documents, kept while they stay as they are (see <see cref="Documents.Derived"/>).</summary>
     public Dictionary<(ulong Owner, object What), Derivation> Derived { get; } = [];
@@ -149,7 +148,8 @@ internal sealed class Database : IDisposable
     /// Most of what a catch-up writes is a few hundred small documents, and the general path of <see cref="Run"/> costs more than
     /// the write itself for each: the statement is prepared once for each table and given the text as it is encoded.
     /// </remarks>
-    public void Store(string table, ulong owner, string kind, string json)
+    /// <param name="json">In UTF-8.</param>
+    public void Store(string table, ulong owner, string kind, ReadOnlySpan<byte> json)
     {
         if (!m_stores.TryGetValue(table, out sqlite3_stmt? statement))
         {
@@ -157,13 +157,11 @@ internal sealed class Database : IDisposable
             Check(raw.sqlite3_prepare_v2(m_connection.Handle, $"INSERT OR REPLACE INTO {table} VALUES (?1, ?2, ?3)", out statement));
             m_stores[table] = statement;
         }
-        byte[] text = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(json.Length));
         try
         {
-            int length = Encoding.UTF8.GetBytes(json, text);
             Check(raw.sqlite3_bind_int64(statement, 1, checked((long)owner)));
             Check(raw.sqlite3_bind_text(statement, 2, kind));
-            Check(raw.sqlite3_bind_text(statement, 3, text.AsSpan(0, length)));
+            Check(raw.sqlite3_bind_text(statement, 3, json));
             if (raw.sqlite3_step(statement) is var done && done != raw.SQLITE_DONE)
                 Check(done);
         }
@@ -171,7 +169,6 @@ internal sealed class Database : IDisposable
         {
             raw.sqlite3_reset(statement);
             raw.sqlite3_clear_bindings(statement);
-            ArrayPool<byte>.Shared.Return(text);
         }
     }
 

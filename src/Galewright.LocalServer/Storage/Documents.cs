@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -9,7 +11,8 @@ namespace Galewright.LocalServer.Storage;
 /// <summary>The documents that one transaction has touched: read on first use, written back if they have changed.</summary>
 /// <remarks>
 /// The version that a write replaces is kept, so that a document that can no longer be read falls back to it. The unreadable one
-/// is set aside in its own table, where nothing reads it again.
+/// is set aside in its own table, where nothing reads it again. The JSON that a document's row holds is kept with it in UTF-8, as
+/// the row holds it, and a document is written back only where it now writes other bytes.
 /// </remarks>
 /// <param name="log">Told of each document set aside and of each entry mended.</param>
 /// <param name="tables">What the documents' entries refer to, checked as each is read.</param>
@@ -27,10 +30,10 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     private static readonly Dictionary<string, Type> s_kinds = typeof(ISaved).Assembly.GetTypes()
         .Where(type => type.IsClass && type.IsAssignableTo(typeof(ISaved))).ToDictionary(type => type.Name);
 
-    private readonly Dictionary<(ulong Owner, Type Kind), (object Value, string? Stored)> m_open = new(DocumentKeys.Comparer);
+    private readonly Dictionary<(ulong Owner, Type Kind), (object Value, byte[]? Stored)> m_open = new(DocumentKeys.Comparer);
 
     /// <summary>Documents read without being opened for change, with the JSON stored for them (none if there is no row).</summary>
-    private readonly Dictionary<(ulong Owner, Type Kind), (object Value, string? Stored)> m_viewed = new(DocumentKeys.Comparer);
+    private readonly Dictionary<(ulong Owner, Type Kind), (object Value, byte[]? Stored)> m_viewed = new(DocumentKeys.Comparer);
 
 #if DEBUG
     // What each viewed document was when viewed, to catch a change made through a view, which nothing would save.
@@ -39,7 +42,7 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
 
     private readonly HashSet<(Type Kind, ulong First, ulong Last)> m_preloaded = [];
 
-    private readonly List<((ulong Owner, Type Kind) Key, object Value, string Json)> m_saved = [];
+    private readonly List<((ulong Owner, Type Kind) Key, object Value, byte[] Json)> m_saved = [];
 
     private readonly HashSet<(ulong Owner, Type Kind)> m_written = new(DocumentKeys.Comparer);
 
@@ -49,6 +52,13 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     private readonly List<((ulong Owner, object What) Key, Derivation Derivation)> m_derived = [];
 
     private readonly long m_forgottenAtStart = database.Forgotten;
+
+    // Each thread that saves has a buffer of its own, which grows to the largest document that it wrote.
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? t_buffer;
+
+    [ThreadStatic]
+    private static Utf8JsonWriter? t_writer;
 
     public static Type KindNamed(string name) => s_kinds[name];
 
@@ -152,10 +162,10 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     public void Replace(ulong owner, object value)
     {
         var key = (owner, value.GetType());
-        string? stored = m_open.TryGetValue(key, out var open) ? open.Stored
+        byte[]? stored = m_open.TryGetValue(key, out var open) ? open.Stored
             : m_viewed.TryGetValue(key, out var viewed) ? viewed.Stored
             : database.Settled.TryGetValue(key, out var settled) ? settled.Json
-            : Stored("documents", owner, value.GetType());
+            : Utf8(Stored("documents", owner, value.GetType()));
         m_viewed.Remove(key);
         database.Settled.Remove(key);
         m_open[key] = (value, stored);
@@ -184,12 +194,16 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
 #endif
         m_saved.Clear();
         m_written.Clear();
-        foreach (((ulong owner, Type kind), (object value, string? stored)) in m_open)
+        foreach (((ulong owner, Type kind), (object value, byte[]? stored)) in m_open)
         {
-            string json = JsonSerializer.Serialize(value, kind, Json);
-            m_saved.Add(((owner, kind), value, json));
-            if (json == stored)
+            ReadOnlySpan<byte> written = Written(value, kind);
+            if (stored != null && written.SequenceEqual(stored))
+            {
+                m_saved.Add(((owner, kind), value, stored));
                 continue;
+            }
+            byte[] json = written.ToArray();
+            m_saved.Add(((owner, kind), value, json));
             // A document written for the first time, or mended where it had none, is its own previous version: every document has
             // one to fall back to.
             if (stored != null || m_unstored.Contains((owner, kind)) || Stored("previous_documents", owner, kind) == null)
@@ -205,12 +219,12 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     /// </summary>
     public void Settle()
     {
-        foreach (((ulong, Type) key, object value, string json) in m_saved)
+        foreach (((ulong, Type) key, object value, byte[] json) in m_saved)
             database.Settled[key] = (value, json);
         // A statement of this transaction's own may have changed a viewed document's row.
         if (database.Forgotten == m_forgottenAtStart)
         {
-            foreach (((ulong, Type) key, (object value, string? stored)) in m_viewed)
+            foreach (((ulong, Type) key, (object value, byte[]? stored)) in m_viewed)
             {
                 if (stored != null)
                     database.Settled[key] = (value, stored);
@@ -263,7 +277,7 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
         }
     }
 
-    private (object Value, string? Stored) Read(ulong owner, Type kind)
+    private (object Value, byte[]? Stored) Read(ulong owner, Type kind)
     {
         string? stored = Stored("documents", owner, kind);
         if (stored != null)
@@ -276,7 +290,7 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     /// The stored document, checked; its JSON is given back only if it stands as stored. What cannot be read of it is mended entry
     /// by entry, and only a document of which nothing can be read falls back to its previous version.
     /// </summary>
-    private (object Value, string? Stored) Opened(ulong owner, Type kind, string stored)
+    private (object Value, byte[]? Stored) Opened(ulong owner, Type kind, string stored)
     {
         var check = new DocumentCheck(tables);
         object? value = TryRead(stored, kind) ?? Salvage.Read(stored, kind, check, () => Stored("previous_documents", owner, kind));
@@ -288,7 +302,7 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
         if (value is IKeptAhead kept)
             kept.CatchUp(HighestHeldUid(), check);
         if (check.Mends.Count == 0)
-            return (value, stored);
+            return (value, Utf8(stored));
         SetAside(owner, kind, stored);
         if (database.Told.Add((owner, kind.Name, stored)))
         {
@@ -297,6 +311,31 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
         }
         return (value, null);
     }
+
+    /// <summary>
+    /// The document as its row would hold it, written into a buffer that the next call writes over: most documents that a catch-up
+    /// opens are written back, and made as text first, each would be copied twice more and then thrown away.
+    /// </summary>
+    private static ReadOnlySpan<byte> Written(object value, Type kind)
+    {
+        ArrayBufferWriter<byte> buffer = t_buffer ??= new();
+        // The options that the serialiser gives its own writer when it writes text, so that the bytes are the same; like that
+        // writer, this one leaves the order of what it is given to the serialiser.
+        Utf8JsonWriter writer = t_writer ??= new(buffer, new JsonWriterOptions
+        {
+            Encoder = Json.Encoder,
+            Indented = Json.WriteIndented,
+            MaxDepth = Json.MaxDepth == 0 ? 64 : Json.MaxDepth,
+            SkipValidation = true,
+        });
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
+        JsonSerializer.Serialize(writer, value, kind, Json);
+        writer.Flush();
+        return buffer.WrittenSpan;
+    }
+
+    private static byte[]? Utf8(string? json) => json == null ? null : Encoding.UTF8.GetBytes(json);
 
     /// <summary>Null for JSON that is cut, garbled, of another shape or null itself, or that holds a value out of range.</summary>
     private static object? TryRead(string json, Type kind)

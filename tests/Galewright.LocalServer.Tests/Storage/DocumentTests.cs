@@ -294,6 +294,27 @@ public sealed class DocumentTests : IDisposable
         }
     }
 
-    private string? Stored(ulong owner, string kind) => m_server.Realm.Transact(transaction => transaction.Database.Query(
-        row => row.GetString(0), "SELECT json FROM documents WHERE owner = $1 AND kind = $2", owner, kind)).FirstOrDefault();
+    /// <summary>
+    /// A request that opens a document and leaves it as it was writes nothing, so the version before stays the one to fall back to;
+    /// one that changes it writes it and keeps what it replaced.
+    /// </summary>
+    [Fact]
+    public void OnlyAChangedDocumentIsWrittenAgain()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        ulong owner = player.With(state => state.Uid);
+        player.Edit(state => state.Grant(ItemIndex.Gold, 100));
+        (string? stored, string? previous) = (Stored(owner, "Inventory"), Stored(owner, "Inventory", "previous_documents"));
+
+        player.Edit(state => state.Get<Inventory>());
+        Assert.Equal((stored, previous), (Stored(owner, "Inventory"), Stored(owner, "Inventory", "previous_documents")));
+
+        player.Edit(state => state.Grant(ItemIndex.Gold, 1));
+        Assert.NotEqual(stored, Stored(owner, "Inventory"));
+        Assert.Equal(stored, Stored(owner, "Inventory", "previous_documents"));
+    }
+
+    private string? Stored(ulong owner, string kind, string table = "documents") => m_server.Realm.Transact(
+        transaction => transaction.Database.Query(row => row.GetString(0), $"SELECT json FROM {table} WHERE owner = $1 AND kind = $2", owner, kind))
+        .FirstOrDefault();
 }

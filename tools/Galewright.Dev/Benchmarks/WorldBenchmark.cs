@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Security.Cryptography;
+using System.Text;
 using galeproto;
 using Galewright.LocalServer.Dispatch;
 using Galewright.LocalServer.Sandboxes;
@@ -12,9 +14,21 @@ namespace Galewright.Dev.Benchmarks;
 /// requests once it is caught up, and a week again once the player is in a residents' guild that is at war; and the same requests
 /// over HTTP to the local server, as the game sends them.
 /// </summary>
+/// <remarks>
+/// <c>GALEWRIGHT_WORLD_WEEKS=N</c> catches up N weeks of each kind in place of five and gives each week's processor time, what it
+/// allocated and the collections in it on the error stream, so that many weeks of two builds can be compared.
+/// <c>GALEWRIGHT_WORLD_DIGESTS=1</c> gives there a digest of every reply and, after the plain weeks and after the weeks at war, of
+/// every saved row: two builds that save and answer the same give the same lines.
+/// </remarks>
 internal sealed class WorldBenchmark : IBenchmark
 {
-    private const int WeeksMeasured = 5;
+    private static readonly int s_weeksMeasured =
+        int.TryParse(Environment.GetEnvironmentVariable("GALEWRIGHT_WORLD_WEEKS"), out int weeks) && weeks > 1 ? weeks : 5;
+
+    private static readonly bool s_weeksShown = Environment.GetEnvironmentVariable("GALEWRIGHT_WORLD_WEEKS") is { Length: > 0 };
+
+    private static readonly bool s_digests = Environment.GetEnvironmentVariable("GALEWRIGHT_WORLD_DIGESTS") is { Length: > 0 };
+
     private const int ChainRounds = 30;
     private const int HttpWarmRounds = 10;
     private const int HttpRounds = 60;
@@ -49,14 +63,16 @@ internal sealed class WorldBenchmark : IBenchmark
             byte[] session = EnterNewWorld(realm);
             double makeMs = Stopwatch.GetElapsedTime(made).TotalMilliseconds;
 
-            (List<double> weeks, List<double> weeksCpu) = CatchUpWeeks(realm, clock, session);
+            (List<double> weeks, List<double> weeksCpu) = CatchUpWeeks(realm, clock, session, "plain");
+            TellSavedRows(realm, "plain");
 
             List<double> requests = [];
             for (int round = 0; round < ChainRounds; round++)
                 requests.AddRange(s_loginChain.Select(protocol => Milliseconds(() => Ask(realm, session, protocol))));
 
             GoToWar(realm, session);
-            (List<double> atWar, List<double> atWarCpu) = CatchUpWeeks(realm, clock, session);
+            (List<double> atWar, List<double> atWarCpu) = CatchUpWeeks(realm, clock, session, "at war");
+            TellSavedRows(realm, "at war");
 
             var (firstChain, overHttp) = RequestsOverHttp.Time(s_loginChain, HttpWarmRounds, HttpRounds);
             overHttp.Sort();
@@ -78,18 +94,42 @@ internal sealed class WorldBenchmark : IBenchmark
     }
 
     /// <summary>Each week on the clock and in the thread's processor time.</summary>
-    private static (List<double> Times, List<double> Cpu) CatchUpWeeks(Realm realm, SandboxClock clock, byte[] session)
+    private static (List<double> Times, List<double> Cpu) CatchUpWeeks(Realm realm, SandboxClock clock, byte[] session, string kind)
     {
         List<double> weeks = [], cpu = [];
-        for (int week = 0; week < WeeksMeasured; week++)
+        for (int week = 0; week < s_weeksMeasured; week++)
         {
             clock.Set(clock.GetUtcNow().AddDays(7));
             double started = ThreadCpu.Milliseconds();
+            int[] collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             weeks.Add(Milliseconds(() => Ask(realm, session, Protocol.name.NOTICE_UPDATE)));
             cpu.Add(ThreadCpu.Milliseconds() - started);
+            if (s_weeksShown)
+            {
+                Console.Error.WriteLine($"week {kind} {week + 1}: {weeks[^1]:0.00} ms, {cpu[^1]:0.00} ms of the thread, "
+                    + $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / 1e6:0.00} MB allocated, collections "
+                    + string.Join('/', collections.Select((before, generation) => GC.CollectionCount(generation) - before)));
+            }
         }
         return (weeks, cpu);
     }
+
+    /// <summary>With digests asked for, one of every row of the documents' tables, in the order of their keys.</summary>
+    private static void TellSavedRows(Realm realm, string after)
+    {
+        if (!s_digests)
+            return;
+        foreach (string table in new[] { "documents", "previous_documents" })
+        {
+            var rows = realm.Transact(transaction => transaction.Database.Query(
+                row => $"{row.GetInt64(0)} {row.GetString(1)} {row.GetString(2)}\n",
+                $"SELECT owner, kind, json FROM {table} ORDER BY owner, kind"));
+            Console.Error.WriteLine($"digest {table} after the weeks {after}: {rows.Count} rows {Digest(Encoding.UTF8.GetBytes(string.Concat(rows)))}");
+        }
+    }
+
+    private static string Digest(ReadOnlySpan<byte> bytes) => Convert.ToHexString(SHA256.HashData(bytes))[..16];
 
     /// <summary>The player grows strong enough to join the first open guild of residents and takes its place in the war.</summary>
     private static void GoToWar(Realm realm, byte[] session)
@@ -133,7 +173,10 @@ internal sealed class WorldBenchmark : IBenchmark
     {
         var request = Req.For(body);
         request.session = session;
-        var reply = Codec.Decode<Ack>(realm.AnswerGame(Codec.Encode(request)));
+        byte[] answer = realm.AnswerGame(Codec.Encode(request));
+        if (s_digests)
+            Console.Error.WriteLine($"digest {request.protocol}: {Digest(answer)}");
+        var reply = Codec.Decode<Ack>(answer);
         return reply.result == Result.tag.SUCCESS ? (TReply)reply.Body! : throw new InvalidOperationException($"{request.protocol}: {reply.result}");
     }
 
