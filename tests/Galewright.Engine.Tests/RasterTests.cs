@@ -484,6 +484,50 @@ public sealed class RasterTests : RunningEngine
     }
 
     [Fact]
+    public void ATownAndABattleBackdropShownByTurnsLookAsDrawnOneByOne()
+    {
+        // A town, whose land is opaque in its lower rows beneath a sky that drifts, so that what the land hides is left out; and a
+        // battle's backdrop, opaque over the whole picture and beyond, which is laid on the clear. Drawn on the processor one after
+        // another, as the game draws them, so that the pictures that change from one scene to the other follow one that drew the
+        // other's run: whatever one left out or laid down for the next shows in it.
+        var canvas = new Node("Canvas").Add<Canvas>();
+        var town = new Node("Town", canvas.Node);
+        var sky = Place(town, "sky", new Vector2(Screen.Width, Screen.Height), Vector2.Zero, SKColors.SkyBlue.WithAlpha(230));
+        Place(town, "land", new Vector2(Screen.Width, 300), new Vector2(0, -210), SKColors.Green);
+        Place(town, "mist", new Vector2(Screen.Width, 100), new Vector2(0, -160), SKColors.White.WithAlpha(90));
+        var battle = new Node("Battle", canvas.Node);
+        Place(battle, "field", new Vector2(Screen.Width + 60, Screen.Height + 60), Vector2.Zero, SKColors.Sienna);
+        Place(battle, "haze", new Vector2(Screen.Width, Screen.Height), Vector2.Zero, SKColors.Gray.WithAlpha(100));
+        var inTown = Enumerable.Range(0, 24).Select(picture => picture % 12 < 6).ToArray();
+
+        var straight = inTown.Select((_, picture) => Show(picture, onGpu: true)).ToList();
+        for (var picture = 0; picture < inTown.Length; picture++)
+        {
+            using var drawn = Show(picture, onGpu: false);
+            var (a, b) = (drawn.Bytes, straight[picture].Bytes);
+            var worst = Enumerable.Range(0, a.Length).Max(i => Math.Abs(a[i] - b[i]));
+            Assert.True(worst <= 2, $"Picture {picture} differs by {worst}.");
+        }
+        straight.ForEach(picture => picture.Dispose());
+
+        SKBitmap Show(int picture, bool onGpu)
+        {
+            town.SetActive(inTown[picture]);
+            battle.SetActive(!inTown[picture]);
+            sky.LocalPosition = new Vector3(picture * 0.37f, 0, 0);
+            Step();
+            return onGpu ? Picture(onGpu: true) : picture % 2 == 0 ? PictureOnSurface() : Picture();
+        }
+
+        static Node Place(Node parent, string name, Vector2 size, Vector2 at, SKColor color)
+        {
+            var node = new Node(name, parent) { Size = size, LocalPosition = new Vector3(at, 0) };
+            node.Add<Image>().Sprite = Painted(name, size, c => c.DrawColor(color));
+            return node;
+        }
+    }
+
+    [Fact]
     public void ABackdropShakenByWholePixelsStaysItsPictureAtRestMovedAlong()
     {
         // Layers larger than the screen, drawn larger than their own size so that in motion they would be sampled from a step of

@@ -34,13 +34,15 @@ public sealed class Painter
     // outside that band, which the run hides whole, so the clear and the sky beneath a town's ground are not painted only to be
     // covered. The clips open at that point are set again on the surface for what follows; a clip that cannot be set again as it was
     // keeps the recording on, and a picture with no such run lays it down whole at its end. Only a picture after one that drew such a
-    // run is recorded so, which spares the others the recording.
+    // run is recorded so, which spares the others the recording. A run whose band covers the whole picture, as a battle's backdrop does,
+    // hides only the clear, which costs less than recording the picture and laying it down: it does not count as such a run.
     private readonly SKPictureRecorder m_beneathRecorder = new();
     private bool m_drewOpaqueRun;
     private bool m_lastDrewOpaqueRun;
     private readonly List<(Matrix3x2 Matrix, Rect Area)?> m_beneathClips = [];
     private SKCanvas? m_beneath;
     private SKCanvas m_surface = null!;
+    private SKRectI m_whole;
 
     private SKCanvas m_canvas = null!;
     private bool m_keepsStill;
@@ -237,6 +239,7 @@ public sealed class Painter
         DropSetAside();
         DropBeneath();
         Canvas = m_surface = canvas;
+        m_whole = new SKRectI(0, 0, width, height);
         m_keepsStill = keepsStill && canvas is not SKNoDrawCanvas;
         if (m_keepsStill && m_lastDrewOpaqueRun)
             Canvas = m_beneath = m_beneathRecorder.BeginRecording(new SKRect(0, 0, width, height));
@@ -542,7 +545,7 @@ public sealed class Painter
         var run = FindRun();
         if (run?.Image is not null)
         {
-            m_drewOpaqueRun |= !run.Opaque.IsEmpty;
+            m_drewOpaqueRun |= !run.Opaque.IsEmpty && !CoversWhole(run);
             if (IsRecordingBeneath && !run.Opaque.IsEmpty && m_beneath!.SaveCount == 1 + m_beneathClips.Count
                 && m_beneathClips.TrueForAll(clip => clip is not null))
                 LayBeneath(Hidden(run));
@@ -578,13 +581,21 @@ public sealed class Painter
         return null;
     }
 
+    private bool CoversWhole(StillRun run) => OpaqueOnSurface(run).Contains(m_whole);
+
+    private static SKRectI OpaqueOnSurface(StillRun run)
+    {
+        var opaque = run.Opaque;
+        opaque.Offset(run.Bounds.Left, run.Bounds.Top);
+        return opaque;
+    }
+
     private bool IsRecordingBeneath => m_beneath is not null && m_canvas == m_beneath;
 
     // The whole pixels of a run's opaque band that it paints within every clip open, where those are rectangles of pixels.
     private SKRectI Hidden(StillRun run)
     {
-        var hidden = run.Opaque;
-        hidden.Offset(run.Bounds.Left, run.Bounds.Top);
+        var hidden = OpaqueOnSurface(run);
         foreach (var clip in m_beneathClips)
         {
             var (matrix, area) = clip!.Value;
