@@ -74,7 +74,8 @@ internal sealed unsafe class GlWindow : GameWindow
         StartTimes.Mark("the OpenGL context made");
         if (context is not null)
         {
-            if (GRGlInterface.Create(FindFunction) is { } functions && GRContext.CreateGl(functions) is { } skia)
+            var find = DriverNames() is ({ } renderer, _) && DrawBatches.DrawsOnProcessor(renderer) ? FindFunctionInBatches : (GRGlGetProcedureAddressDelegate)FindFunction;
+            if (GRGlInterface.Create(find) is { } functions && GRContext.CreateGl(functions) is { } skia)
             {
                 StartTimes.Mark("the Skia context made");
                 return new GlWindow(handle, context, skia, dataDirectory);
@@ -146,16 +147,19 @@ internal sealed unsafe class GlWindow : GameWindow
     // GLX hands out an address for any name at all, and Skia would crash calling EGL through it.
     private static nint FindFunction(string name) => GlCounters.Wrap(name, FindFunctionOnly(name));
 
+    private static nint FindFunctionInBatches(string name) => DrawBatches.Wrap(name, FindFunction(name), FindFunctionOnly("glFlush"));
+
     /// <summary>The context's function of that name, unwrapped.</summary>
     internal static nint FindFunctionOnly(string name) => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name);
 
-    // The driver names itself and its version to the context, and the environment that the warm-up inherits sets its cache.
-    private static DriverCache? FindDriverCache(string dataDirectory)
+    // The environment that the warm-up inherits sets the driver's cache.
+    private static DriverCache? FindDriverCache(string dataDirectory) =>
+        DriverNames() is ({ } renderer, { } version) ? DriverCache.Find(Environment.GetEnvironmentVariable, dataDirectory, renderer, version) : null;
+
+    /// <summary>What the driver of the current context names itself and its version.</summary>
+    private static (string? Renderer, string? Version) DriverNames()
     {
         var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
-        if (getString is null)
-            return null;
-        var (renderer, version) = (Marshal.PtrToStringUTF8((nint)getString(Renderer)), Marshal.PtrToStringUTF8((nint)getString(Version)));
-        return renderer is null || version is null ? null : DriverCache.Find(Environment.GetEnvironmentVariable, dataDirectory, renderer, version);
+        return getString is null ? default : (Marshal.PtrToStringUTF8((nint)getString(Renderer)), Marshal.PtrToStringUTF8((nint)getString(Version)));
     }
 }
