@@ -424,19 +424,26 @@ public sealed class RasterTests : RunningEngine
         }
     }
 
-    [Fact]
-    public void WhatARunHidesWithItsOpaqueRowsLooksAsDrawnOneByOne()
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(300, 200, 40)]
+    public void WhatARunHidesWithItsOpaqueRowsLooksAsDrawnOneByOne(int skyNarrower, int skyShorter, int skyTranslucentRows)
     {
         // A sky, a cloud drifting by fractions of a pixel across the edge of the land's opaque rows, and land narrower than the screen:
         // translucent above and below a band of opaque rows, flattened with a meadow and a tower that reach into the band. Whatever is left out
         // beneath the band shows wherever the band were taken too wide, too tall or in the wrong place, and so does the sky if it is
-        // never laid down; the land is carried by whole pixels and at last taken away.
+        // never laid down; the land is carried by whole pixels and at last taken away. The sky, drawn alone, hides the clear beneath its
+        // own opaque rows: where it is narrower and shorter than the screen, off its middle, with translucent rows at its top, the clear
+        // shows around and through it wherever its rows were taken wrong.
         var canvas = new Node("Canvas").Add<Canvas>();
-        Place("sky", new Vector2(Screen.Width, Screen.Height), Vector2.Zero, c =>
+        var sky = new Vector2(Screen.Width - skyNarrower, Screen.Height - skyShorter);
+        Place("sky", sky, new Vector2(skyNarrower / 3, -skyShorter / 4), c =>
         {
-            using var shade = SKShader.CreateLinearGradient(default, new SKPoint(Screen.Width, Screen.Height), [SKColors.Navy, SKColors.Orange], SKShaderTileMode.Clamp);
+            using var shade = SKShader.CreateLinearGradient(default, new SKPoint(sky.X, sky.Y), [SKColors.Navy, SKColors.Orange], SKShaderTileMode.Clamp);
             using var paint = new SKPaint { Shader = shade };
             c.DrawPaint(paint);
+            using var haze = new SKPaint { Color = SKColors.White.WithAlpha(120), BlendMode = SKBlendMode.Src };
+            c.DrawRect(new SKRect(0, 0, sky.X, skyTranslucentRows), haze);
         });
         var cloud = Place("cloud", new Vector2(300, 160), new Vector2(-200, 40), c =>
         {

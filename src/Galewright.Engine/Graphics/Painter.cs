@@ -33,10 +33,14 @@ public sealed class Painter
     // What a picture draws is recorded apart until a flattened run with a band of opaque rows comes: then it is laid on the surface
     // outside that band, which the run hides whole, so the clear and the sky beneath a town's ground are not painted only to be
     // covered. The clips open at that point are set again on the surface for what follows; a clip that cannot be set again as it was
-    // keeps the recording on, and a picture with no such run lays it down whole at its end. Only a picture after one that drew such a
-    // run is recorded so, which spares the others the recording. A run whose band covers the whole picture, as a battle's backdrop does,
-    // hides only the clear, which costs less than recording the picture and laying it down: it does not count as such a run.
+    // keeps the recording on, and a picture with no such run lays it down whole at its end. A sprite at rest drawn alone with such a
+    // band, as a town's sky is, hides what came before it in the same way: that waits, and is laid outside both bands once the run
+    // comes, and the recording goes on beneath the run, so that the clear is painted neither under the sky nor under the ground. Only
+    // a picture after one that drew such a run is recorded so, which spares the others the recording. A run whose band covers the
+    // whole picture, as a battle's backdrop does, hides only the clear, which costs less than recording the picture and laying it
+    // down: it does not count as such a run.
     private readonly SKPictureRecorder m_beneathRecorder = new();
+    private readonly List<(nint Picture, SKRectI Hidden)> m_waitingBeneath = [];
     private bool m_drewOpaqueRun;
     private bool m_lastDrewOpaqueRun;
     private readonly List<(Matrix3x2 Matrix, Rect Area)?> m_beneathClips = [];
@@ -242,7 +246,7 @@ public sealed class Painter
         m_whole = new SKRectI(0, 0, width, height);
         m_keepsStill = keepsStill && canvas is not SKNoDrawCanvas;
         if (m_keepsStill && m_lastDrewOpaqueRun)
-            Canvas = m_beneath = m_beneathRecorder.BeginRecording(new SKRect(0, 0, width, height));
+            Canvas = m_beneath = m_beneathRecorder.BeginRecording(m_whole);
         m_drewOpaqueRun = false;
         m_slicedPixels = 0;
         if (m_keepsStill)
@@ -546,9 +550,8 @@ public sealed class Painter
         if (run?.Image is not null)
         {
             m_drewOpaqueRun |= !run.Opaque.IsEmpty && !CoversWhole(run);
-            if (IsRecordingBeneath && !run.Opaque.IsEmpty && m_beneath!.SaveCount == 1 + m_beneathClips.Count
-                && m_beneathClips.TrueForAll(clip => clip is not null))
-                LayBeneath(Hidden(run));
+            if (!run.Opaque.IsEmpty && CanLayBeneath)
+                LayBeneath(Hidden(OpaqueOnSurface(run)));
             m_canvas.ResetMatrix();
             foreach (var (part, top) in run.Parts)
                 m_canvas.DrawImage(part, run.Bounds.Left, run.Bounds.Top + top, s_sampling);
@@ -557,7 +560,14 @@ public sealed class Painter
         {
             m_canvas.ResetMatrix();
             foreach (var still in m_still)
+            {
+                if (CanLayBeneath && HidesWithOpaqueRows(still) is { IsEmpty: false } opaque)
+                {
+                    WaitBeneathAndRecordOn(Hidden(opaque));
+                    m_canvas.ResetMatrix();
+                }
                 m_canvas.DrawImage(still.Raster.Image, still.Corner.X, still.Corner.Y, s_sampling, PaintFor(still));
+            }
         }
         m_still.Clear();
     }
@@ -592,10 +602,23 @@ public sealed class Painter
 
     private bool IsRecordingBeneath => m_beneath is not null && m_canvas == m_beneath;
 
-    // The whole pixels of a run's opaque band that it paints within every clip open, where those are rectangles of pixels.
-    private SKRectI Hidden(StillRun run)
+    // Whether what was recorded beneath can be laid down now: every clip open can be set again as it was.
+    private bool CanLayBeneath => IsRecordingBeneath && m_beneath!.SaveCount == 1 + m_beneathClips.Count
+        && m_beneathClips.TrueForAll(clip => clip is not null);
+
+    // The surface pixels that a sprite at rest copies opaque, drawn as it is, unfiltered and whole; or none.
+    private static SKRectI HidesWithOpaqueRows(Still still)
     {
-        var hidden = OpaqueOnSurface(run);
+        if (still.Color.Alpha != 255 || still.Filter is not null || still.Raster.OpaqueRows is not { IsEmpty: false } rows)
+            return SKRectI.Empty;
+        rows.Offset(still.Corner.X, still.Corner.Y);
+        return rows;
+    }
+
+    // The whole pixels of an opaque band on the surface that it paints within every clip open, where those are rectangles of pixels.
+    private SKRectI Hidden(SKRectI opaque)
+    {
+        var hidden = opaque;
         foreach (var clip in m_beneathClips)
         {
             var (matrix, area) = clip!.Value;
@@ -615,23 +638,51 @@ public sealed class Painter
     /// </summary>
     private void LayBeneath(SKRectI hidden)
     {
-        var picture = EndRecording(m_beneathRecorder.Handle);
+        LayRecordedBeneath(hidden);
+        SetClipsAgain(m_surface);
+        m_beneathClips.Clear();
+        m_canvas = m_surface;
+    }
+
+    /// <summary>
+    /// Keeps what was recorded beneath, to be laid outside the pixels that the next drawing hides and those that any band after it
+    /// hides, and records anew with the clips open set again: the clear beneath a town's sky is also beneath its ground.
+    /// </summary>
+    private void WaitBeneathAndRecordOn(SKRectI hidden)
+    {
+        m_waitingBeneath.Add((EndRecording(m_beneathRecorder.Handle), hidden));
+        m_canvas = m_beneath = m_beneathRecorder.BeginRecording(m_whole);
+        SetClipsAgain(m_beneath);
+    }
+
+    private void LayRecordedBeneath(SKRectI hidden)
+    {
+        m_waitingBeneath.Add((EndRecording(m_beneathRecorder.Handle), hidden));
         m_beneath = null;
-        m_surface.Save();
-        if (!hidden.IsEmpty)
-            m_surface.ClipRect(hidden, SKClipOperation.Difference);
-        DrawPicture(m_surface.Handle, picture, 0, 0);
-        UnrefPicture(picture);
-        m_surface.Restore();
+        for (var i = 0; i < m_waitingBeneath.Count; i++)
+        {
+            m_surface.Save();
+            for (var later = i; later < m_waitingBeneath.Count; later++)
+            {
+                if (!m_waitingBeneath[later].Hidden.IsEmpty)
+                    m_surface.ClipRect(m_waitingBeneath[later].Hidden, SKClipOperation.Difference);
+            }
+            DrawPicture(m_surface.Handle, m_waitingBeneath[i].Picture, 0, 0);
+            UnrefPicture(m_waitingBeneath[i].Picture);
+            m_surface.Restore();
+        }
+        m_waitingBeneath.Clear();
+    }
+
+    private void SetClipsAgain(SKCanvas canvas)
+    {
         foreach (var clip in m_beneathClips)
         {
             var (matrix, area) = clip!.Value;
-            m_surface.Save();
-            m_surface.SetMatrix(ToSkia(matrix));
-            m_surface.ClipRect(ToSkia(area));
+            canvas.Save();
+            canvas.SetMatrix(ToSkia(matrix));
+            canvas.ClipRect(ToSkia(area));
         }
-        m_beneathClips.Clear();
-        m_canvas = m_surface;
     }
 
     // After a fault in the middle of a picture, what was recorded beneath is not drawn in the next.
@@ -639,6 +690,9 @@ public sealed class Painter
     {
         if (m_beneath is not null)
             UnrefPicture(EndRecording(m_beneathRecorder.Handle));
+        foreach (var (picture, _) in m_waitingBeneath)
+            UnrefPicture(picture);
+        m_waitingBeneath.Clear();
         m_beneath = null;
         m_beneathClips.Clear();
     }

@@ -533,6 +533,7 @@ internal sealed class RasterCache
         private SKImage? m_texture;
         private Content? m_content;
         private bool m_isContentSought;
+        private SKRectI? m_opaqueRows;
 
         public Sprite Sprite => sprite;
 
@@ -562,6 +563,23 @@ internal sealed class RasterCache
                 if (!m_isContentSought && m_pixels is { } pixels && !IsStandIn)
                     (m_content, m_isContentSought) = (Graphics.Content.Find(pixels), true);
                 return m_content;
+            }
+        }
+
+        /// <summary>
+        /// Its longest band of rows that are opaque throughout, which a copy of it on whole pixels hides whole, once asked for; empty
+        /// where it has none or on a graphics card.
+        /// </summary>
+        public SKRectI OpaqueRows
+        {
+            get
+            {
+                if (m_opaqueRows is { } known)
+                    return known;
+                if (m_pixels is not { } pixels || IsStandIn)
+                    return SKRectI.Empty;
+                using var pixmap = pixels.PeekPixels();
+                return (m_opaqueRows = pixmap is null ? SKRectI.Empty : StillRun.OpaqueBandOf(pixmap)).Value;
             }
         }
 

@@ -161,15 +161,28 @@ internal sealed class StillRun : IDisposable
 
     private static SKRectI PixelsOf(Rect visible) => new((int)visible.X, (int)visible.Y, (int)visible.Right, (int)visible.Top);
 
-    // The first row and the row past the last of the longest band of rows whose every pixel is opaque.
-    private static (int Top, int Bottom) LargestOpaqueBand(SKBitmap bitmap)
+    /// <summary>
+    /// The rows of a bitmap's pixels that are opaque throughout, as a band of at least <see cref="LeastOpaqueRows"/> rows that a copy
+    /// of it hides whole; empty where it has none, or its pixels are not of four bytes.
+    /// </summary>
+    public static SKRectI OpaqueBandOf(SKPixmap pixmap)
     {
-        var pixels = bitmap.GetPixelSpan();
-        var (rowBytes, width) = (bitmap.RowBytes, bitmap.Width);
+        if (pixmap.BytesPerPixel != 4)
+            return SKRectI.Empty;
+        var (top, bottom) = LargestOpaqueBand(pixmap.GetPixelSpan(), pixmap.RowBytes, pixmap.Width, pixmap.Height);
+        return bottom - top >= Math.Min(LeastOpaqueRows, pixmap.Height) ? new SKRectI(0, top, pixmap.Width, bottom) : SKRectI.Empty;
+    }
+
+    private static (int Top, int Bottom) LargestOpaqueBand(SKBitmap bitmap) =>
+        LargestOpaqueBand(bitmap.GetPixelSpan(), bitmap.RowBytes, bitmap.Width, bitmap.Height);
+
+    // The first row and the row past the last of the longest band of rows whose every pixel is opaque.
+    private static (int Top, int Bottom) LargestOpaqueBand(ReadOnlySpan<byte> pixels, int rowBytes, int width, int height)
+    {
         var (best, start) = ((Top: 0, Bottom: 0), -1);
-        for (var y = 0; y <= bitmap.Height; y++)
+        for (var y = 0; y <= height; y++)
         {
-            if (y < bitmap.Height && IsOpaqueRow(pixels.Slice(y * rowBytes, width * 4)))
+            if (y < height && IsOpaqueRow(pixels.Slice(y * rowBytes, width * 4)))
             {
                 if (start < 0)
                     start = y;
