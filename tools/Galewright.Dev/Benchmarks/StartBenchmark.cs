@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Galewright.Client.Framework;
 using Galewright.Dev.Commands;
 using Galewright.Engine.Storage;
@@ -27,6 +28,8 @@ internal sealed class StartBenchmark : IBenchmark
 
         using var desktop = new VirtualDesktop(new() { ["SDL_AUDIO_DRIVER"] = "dummy", ["LANG"] = "en_US.UTF-8" }, "--debug");
         desktop.SignUp("Marlowe");
+        if (!BenchCommand.IsCold)
+            UntilDriverWarmedUp(desktop);
         List<double> titles = [], lobbies = [];
         for (var launch = 0; launch < Launches; launch++)
         {
@@ -58,6 +61,31 @@ internal sealed class StartBenchmark : IBenchmark
         }
         return figures;
     }
+
+    /// <summary>
+    /// Waits, in the lobby of the first launch, for the driver's warm-up to note the cache as filled, as it has by a returning player's
+    /// launch: each launch here is too short for it to finish, so every one would start its children again and share the cores
+    /// with them. A driver that keeps no such cache starts no warm-up, and the wait gives up.
+    /// </summary>
+    private static void UntilDriverWarmedUp(VirtualDesktop desktop)
+    {
+        var notes = new DirectoryInfo(Path.Combine(desktop.DataDirectory, WarmUpNotes));
+        for (var waited = Stopwatch.StartNew(); !(notes.Exists && notes.EnumerateFiles("*.txt").Any()); notes.Refresh())
+        {
+            if (waited.Elapsed > s_warmUpPatience)
+            {
+                Console.Error.WriteLine($"The driver's warm-up left no note in {s_warmUpPatience.TotalSeconds:0} s: every launch starts it again.");
+                return;
+            }
+            Thread.Sleep(250);
+        }
+    }
+
+    // The folder of the game's data that the driver's warm-up writes its notes in.
+    private const string WarmUpNotes = "driver-warm-up";
+
+    // Into a full cache the warm-up takes a few seconds of a core; into an empty one half a minute and more on loaded cores.
+    private static readonly TimeSpan s_warmUpPatience = TimeSpan.FromSeconds(120);
 
     /// <summary>Starts the game again, in another language if one is given; a cold run first removes what the last launch left.</summary>
     private static void Relaunch(VirtualDesktop desktop, GameLanguage? language = null) => desktop.Relaunch(() =>
