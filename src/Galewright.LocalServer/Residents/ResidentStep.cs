@@ -39,14 +39,16 @@ internal sealed class ResidentStep(
     }
 
     /// <summary>About one resident in <paramref name="share"/>, different ones each step: one draw for each resident, in order.</summary>
+    /// <remarks>
+    /// What a caller draws for a picked one falls between that one's draw and the next resident's, so the draws for the residents
+    /// up to the next picked one are made only when it is asked for.
+    /// </remarks>
     public IEnumerable<Player> Some(int share)
     {
         SeededRandom random = Random;
-        foreach (Player resident in residents)
-        {
-            if (random.Next(share) == 0)
-                yield return resident;
-        }
+        int count = residents.Count;
+        for (int at = random.MissesBeforeZero(share, count); at < count; at += 1 + random.MissesBeforeZero(share, count - at - 1))
+            yield return residents[at];
     }
 
     /// <summary>

@@ -25,6 +25,10 @@ internal sealed class SeededRandom : Random
     private int m_next;
     private int m_lagged;
 
+    // The last share that MissesBeforeZero was asked for, and the numbers of the ring that draw 0 of it.
+    private int m_zeroShare = -1;
+    private int m_zeroBelow;
+
     public SeededRandom(int seed) => Reseed(seed);
 
     /// <summary>Starts over as a generator made with <paramref name="seed"/>.</summary>
@@ -120,6 +124,54 @@ internal sealed class SeededRandom : Random
     }
 
     protected override double Sample() => Step() * (1.0 / Modulus);
+
+    /// <summary>
+    /// Draws <c>Next(share)</c> until one gives 0, at most <paramref name="most"/> times, and tells how many gave more before it:
+    /// <paramref name="most"/> if none gave 0. The draws are those that many calls of <c>Next(share)</c> make, in a loop of its
+    /// own, as picking one in many draws for each of hundreds and only a few are picked.
+    /// </summary>
+    public int MissesBeforeZero(int share, int most)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(share);
+        if (share != m_zeroShare)
+            (m_zeroShare, m_zeroBelow) = (share, ZeroBelow(share));
+        int below = m_zeroBelow, next = m_next, lagged = m_lagged, misses = 0;
+        int[] ring = m_ring;
+        while (misses < most)
+        {
+            next = next == Ring ? 1 : next + 1;
+            lagged = lagged == Ring ? 1 : lagged + 1;
+            int value = unchecked(ring[next] - ring[lagged]);
+            if (value == Modulus)
+                value--;
+            value = Wrap(value);
+            ring[next] = value;
+            if (value < below)
+                break;
+            misses++;
+        }
+        (m_next, m_lagged) = (next, lagged);
+        return misses;
+    }
+
+    /// <summary>
+    /// The least number of the ring for which <c>Next(share)</c> gives more than 0, found by the same arithmetic: those below it
+    /// give 0.
+    /// </summary>
+    private static int ZeroBelow(int share)
+    {
+        static bool GivesZero(int value, int share) => (int)(value * (1.0 / Modulus) * share) == 0;
+        int low = 0, high = Modulus;
+        while (low < high)
+        {
+            int middle = low + ((high - low) / 2);
+            if (GivesZero(middle, share))
+                low = middle + 1;
+            else
+                high = middle;
+        }
+        return low;
+    }
 
     /// <summary>Adds the modulus to a negative difference.</summary>
     private static int Wrap(int value) => unchecked(value + ((value >> 31) & Modulus));

@@ -59,6 +59,35 @@ public sealed class SeededRandomTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(24)]
+    [InlineData(1_000_003)]
+    [InlineData(int.MaxValue)]
+    public void CountsTheMissesThatDrawingOneByOneMeets(int share)
+    {
+        var mixer = new Random(share);
+        for (int round = 0; round < 300; round++)
+        {
+            int seed = mixer.Next(int.MinValue, int.MaxValue);
+            var expected = new Random(seed);
+            var actual = new SeededRandom(seed);
+            for (int pick = 0; pick < 20; pick++)
+            {
+                // Between picks the caller draws for itself, and the two must still agree on what comes next.
+                int most = mixer.Next(0, 60);
+                int misses = 0;
+                while (misses < most && expected.Next(share) != 0)
+                    misses++;
+                Assert.Equal(misses, actual.MissesBeforeZero(share, most));
+                Assert.Equal(expected.Next(), actual.Next());
+            }
+        }
+    }
+
     [Fact]
     public void RefusesWhatTheRuntimeRefuses()
     {
@@ -67,6 +96,7 @@ public sealed class SeededRandomTests
         Assert.Throws<ArgumentOutOfRangeException>(() => random.Next(5, 4));
         Assert.Throws<ArgumentOutOfRangeException>(() => random.NextInt64(-1));
         Assert.Throws<ArgumentOutOfRangeException>(() => random.NextInt64(5, 4));
+        Assert.Throws<ArgumentOutOfRangeException>(() => random.MissesBeforeZero(-1, 10));
     }
 
     private static byte[] NextBytes(Random random, int count)
