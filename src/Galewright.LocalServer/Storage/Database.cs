@@ -65,7 +65,7 @@ internal sealed class Database : IDisposable
     /// names the documents' tables, or a commit of another connection to the file, empties it. The JSON is kept as the rows hold
     /// it, in UTF-8.
     /// </summary>
-    public Dictionary<(ulong Owner, Type Kind), (object Value, byte[] Json)> Settled { get; } = new(DocumentKeys.Comparer);
+    public Dictionary<DocumentKey, (object Value, byte[] Json)> Settled { get; } = [];
 
     /// <summary>What was figured from settled documents, kept while they stay as they are (see <see cref="Documents.Derived"/>).</summary>
     public Dictionary<(ulong Owner, object What), Derivation> Derived { get; } = [];

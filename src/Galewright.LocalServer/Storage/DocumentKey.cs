@@ -3,19 +3,16 @@ using System.Runtime.CompilerServices;
 namespace Galewright.LocalServer.Storage;
 
 /// <summary>
-/// Compares the keys of documents, an owner and a kind, which every read of a document looks up a few times over. A kind is a
-/// runtime type, of which there is one object each, so it is compared by reference; the tuple's own comparison goes through the
-/// framework's comparers for each field at every lookup, which a catch-up of a world does hundreds of thousands of times.
+/// The key of a document, its owner and its kind, which every read of a document looks up a few times over. A kind is a runtime
+/// type, of which there is one object each, so it is compared by reference. A key of its own type, rather than a tuple given a
+/// comparer, lets the dictionaries compare and hash keys without a call through the comparer's interface at each probe, which a
+/// catch-up of a world makes hundreds of thousands of times.
 /// </summary>
-internal sealed class DocumentKeys : IEqualityComparer<(ulong Owner, Type Kind)>
+internal readonly record struct DocumentKey(ulong Owner, Type Kind)
 {
-    public static readonly DocumentKeys Comparer = new();
+    public bool Equals(DocumentKey other) => Owner == other.Owner && ReferenceEquals(Kind, other.Kind);
 
-    private DocumentKeys()
-    {
-    }
+    public override int GetHashCode() => HashCode.Combine(Owner, RuntimeHelpers.GetHashCode(Kind));
 
-    public bool Equals((ulong Owner, Type Kind) x, (ulong Owner, Type Kind) y) => x.Owner == y.Owner && ReferenceEquals(x.Kind, y.Kind);
-
-    public int GetHashCode((ulong Owner, Type Kind) key) => HashCode.Combine(key.Owner, RuntimeHelpers.GetHashCode(key.Kind));
+    public static implicit operator DocumentKey((ulong Owner, Type Kind) key) => new(key.Owner, key.Kind);
 }

@@ -30,24 +30,24 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     private static readonly Dictionary<string, Type> s_kinds = typeof(ISaved).Assembly.GetTypes()
         .Where(type => type.IsClass && type.IsAssignableTo(typeof(ISaved))).ToDictionary(type => type.Name);
 
-    private readonly Dictionary<(ulong Owner, Type Kind), (object Value, byte[]? Stored)> m_open = new(DocumentKeys.Comparer);
+    private readonly Dictionary<DocumentKey, (object Value, byte[]? Stored)> m_open = [];
 
     /// <summary>Documents read without being opened for change, with the JSON stored for them (none if there is no row).</summary>
-    private readonly Dictionary<(ulong Owner, Type Kind), (object Value, byte[]? Stored)> m_viewed = new(DocumentKeys.Comparer);
+    private readonly Dictionary<DocumentKey, (object Value, byte[]? Stored)> m_viewed = [];
 
 #if DEBUG
     // What each viewed document was when viewed, to catch a change made through a view, which nothing would save.
-    private readonly Dictionary<(ulong Owner, Type Kind), string> m_viewedAs = new(DocumentKeys.Comparer);
+    private readonly Dictionary<DocumentKey, string> m_viewedAs = [];
 #endif
 
     private readonly HashSet<(Type Kind, ulong First, ulong Last)> m_preloaded = [];
 
-    private readonly List<((ulong Owner, Type Kind) Key, object Value, byte[] Json)> m_saved = [];
+    private readonly List<(DocumentKey Key, object Value, byte[] Json)> m_saved = [];
 
-    private readonly HashSet<(ulong Owner, Type Kind)> m_written = new(DocumentKeys.Comparer);
+    private readonly HashSet<DocumentKey> m_written = [];
 
     /// <summary>The documents that this transaction found without a row.</summary>
-    private readonly HashSet<(ulong Owner, Type Kind)> m_unstored = new(DocumentKeys.Comparer);
+    private readonly HashSet<DocumentKey> m_unstored = [];
 
     private readonly List<((ulong Owner, object What) Key, Derivation Derivation)> m_derived = [];
 
@@ -219,12 +219,12 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     /// </summary>
     public void Settle()
     {
-        foreach (((ulong, Type) key, object value, byte[] json) in m_saved)
+        foreach ((DocumentKey key, object value, byte[] json) in m_saved)
             database.Settled[key] = (value, json);
         // A statement of this transaction's own may have changed a viewed document's row.
         if (database.Forgotten == m_forgottenAtStart)
         {
-            foreach (((ulong, Type) key, (object value, byte[]? stored)) in m_viewed)
+            foreach ((DocumentKey key, (object value, byte[]? stored)) in m_viewed)
             {
                 if (stored != null)
                     database.Settled[key] = (value, stored);
@@ -252,7 +252,7 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     {
         ForgetDerivedFrom(m_open.Keys);
         m_derived.Clear();
-        foreach ((ulong, Type) key in m_viewed.Keys)
+        foreach (DocumentKey key in m_viewed.Keys)
             database.Settled.Remove(key);
         ClearViews();
     }
@@ -265,7 +265,7 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
 #endif
     }
 
-    private void ForgetDerivedFrom(IReadOnlyCollection<(ulong Owner, Type Kind)> documents)
+    private void ForgetDerivedFrom(IReadOnlyCollection<DocumentKey> documents)
     {
         if (documents.Count == 0 || database.Derived.Count == 0)
             return;
