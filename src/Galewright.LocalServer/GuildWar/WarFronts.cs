@@ -71,15 +71,17 @@ internal static class WarFronts
         front.Defenders = [];
         if (ResidentGuilds.Of(transaction, world).Guilds.GetValueOrDefault(guild) is not { } members)
             return front;
-        Player[] fighters =
-        [
-            .. members.Members.Select(member => transaction.FindPlayer(member.Uid)).OfType<Player>()
-                .Where(HasDefence).OrderByDescending(member => member.Level).ThenBy(member => member.Uid),
-        ];
+        List<(uint Level, ulong Uid)> fighters = new(members.Members.Count);
+        foreach (GuildMember member in members.Members)
+        {
+            if (transaction.FindPlayer(member.Uid) is { } fighter && HasDefence(fighter))
+                fighters.Add((fighter.Level, fighter.Uid));
+        }
+        fighters.Sort(StrongestFirst);
 
         // The strongest hold the hardest places, one to a tower from the main one outwards. A small guild leaves its outer towers
         // empty, as if they had fallen already, so that no empty tower inside opens the way to the main one.
-        int placed = Math.Min(fighters.Length, (int)(WarRules.Towers * WarRules.PlacesATower));
+        int placed = Math.Min(fighters.Count, (int)(WarRules.Towers * WarRules.PlacesATower));
         for (int order = 0; order < placed; order++)
         {
             uint tower = (uint)(order % WarRules.Towers) + 1, place = WarRules.PlacesATower - (uint)(order / WarRules.Towers);
@@ -87,6 +89,10 @@ internal static class WarFronts
         }
         return front;
     }
+
+    /// <summary>The higher level first, then the lower uid; each level is worked out from experience once, before sorting.</summary>
+    private static int StrongestFirst((uint Level, ulong Uid) one, (uint Level, ulong Uid) other) =>
+        one.Level != other.Level ? other.Level.CompareTo(one.Level) : one.Uid.CompareTo(other.Uid);
 
     /// <summary>Seats a newcomer in the tower with the fewest defenders, in its hardest free place.</summary>
     public static void Seat(WarFront front, ulong uid)
