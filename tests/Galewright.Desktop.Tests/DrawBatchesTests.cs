@@ -17,7 +17,15 @@ public sealed class DrawBatchesTests
 
     private delegate void Flush();
 
+    private delegate nint FenceSync(uint condition, uint flags);
+
+    private delegate uint ClientWaitSync(nint sync, uint flags, ulong timeout);
+
+    private delegate void DeleteSync(nint sync);
+
     private readonly List<string> m_calls = [];
+
+    public DrawBatchesTests() => DrawBatches.WaitWith(0, 0, 0);
 
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
@@ -52,6 +60,32 @@ public sealed class DrawBatchesTests
             ],
             m_calls);
         GC.KeepAlive((arrays, elements, multi, flush));
+    }
+
+    [Fact]
+    public void EachBatchWaitsUntilTheOneTwoBeforeItIsDrawn()
+    {
+        var fences = 0;
+        DrawArrays arrays = (_, _, _) => { };
+        Flush flush = () => m_calls.Add("flush");
+        FenceSync fence = (condition, flags) => { m_calls.Add($"fence {++fences} {condition:x} {flags}"); return fences; };
+        ClientWaitSync wait = (sync, flags, timeout) => { m_calls.Add($"wait {sync} {flags}"); return 0x911A; };
+        DeleteSync delete = sync => m_calls.Add($"delete {sync}");
+        DrawBatches.WaitWith(Marshal.GetFunctionPointerForDelegate(fence), Marshal.GetFunctionPointerForDelegate(wait), Marshal.GetFunctionPointerForDelegate(delete));
+        var drawArrays = Wrapped(arrays, "glDrawArrays", Marshal.GetFunctionPointerForDelegate(flush));
+
+        for (var i = 0; i < 4 * DrawBatches.DrawsPerBatch; i++)
+            drawArrays(4, i, 6);
+
+        Assert.Equal(
+            [
+                "fence 1 9117 0", "flush",
+                "fence 2 9117 0", "flush",
+                "fence 3 9117 0", "flush", "wait 1 1", "delete 1",
+                "fence 4 9117 0", "flush", "wait 2 1", "delete 2",
+            ],
+            m_calls);
+        GC.KeepAlive((arrays, flush, fence, wait, delete));
     }
 
     [Fact]

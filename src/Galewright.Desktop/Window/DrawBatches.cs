@@ -7,12 +7,21 @@ namespace Galewright.Desktop.Window;
 /// a driver sorts a picture into tiles before it draws any of it, and keeps a copy of the drawing state, some 32 kB, for every draw
 /// that binds another bitmap or other values, until the picture is handed over: a battle's first pictures, with hundreds of sprites
 /// each of its own bitmap, held some 30 MB of them at once. Handed over in parts, each part is drawn on the driver's threads while
-/// the next one is sorted, and what it held is given back once it has become pixels. The pixels are the same either way.
+/// the next one is sorted, and what it held is given back once it has become pixels. The pixels are the same either way. Sorting
+/// goes faster than drawing, so a part waits for the one two before it to be drawn: otherwise a whole picture's parts would be
+/// queued, each with its states, as if handed over at once.
 /// </summary>
 internal static unsafe class DrawBatches
 {
     // A part holds a megabyte of states at most; a battle's picture of some 250 draws goes in eight.
     internal const int DrawsPerBatch = 32;
+
+    // One part drawn while the next is sorted.
+    internal const int BatchesInFlight = 2;
+
+    private const uint CommandsComplete = 0x9117;
+    private const uint FlushCommands = 0x1;
+    private const ulong Second = 1_000_000_000;
 
     private static delegate* unmanaged<void> s_flush;
     private static delegate* unmanaged<uint, int, int, void> s_drawArrays;
@@ -26,11 +35,29 @@ internal static unsafe class DrawBatches
     private static delegate* unmanaged<uint, uint, void*, void> s_drawElementsIndirect;
     private static delegate* unmanaged<uint, void*, int, int, void> s_multiDrawArraysIndirect;
     private static delegate* unmanaged<uint, uint, void*, int, int, void> s_multiDrawElementsIndirect;
+    private static delegate* unmanaged<uint, uint, nint> s_fenceSync;
+    private static delegate* unmanaged<nint, uint, ulong, uint> s_clientWaitSync;
+    private static delegate* unmanaged<nint, void> s_deleteSync;
+    private static readonly nint[] s_inFlight = new nint[BatchesInFlight];
     private static int s_draws;
+    private static int s_batch;
 
     /// <summary>Whether the driver that names itself so draws on the processor, sorting each picture whole before it draws it.</summary>
     public static bool DrawsOnProcessor(string renderer) =>
         renderer.StartsWith("llvmpipe", StringComparison.Ordinal) || renderer.StartsWith("softpipe", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Has each batch wait, once handed over, until the driver has drawn the one <see cref="BatchesInFlight"/> before it, with the
+    /// context's fence functions; without all three, the batches are only handed over.
+    /// </summary>
+    internal static void WaitWith(nint fenceSync, nint clientWaitSync, nint deleteSync)
+    {
+        Array.Clear(s_inFlight);
+        var waits = fenceSync != 0 && clientWaitSync != 0 && deleteSync != 0;
+        s_fenceSync = waits ? (delegate* unmanaged<uint, uint, nint>)fenceSync : null;
+        s_clientWaitSync = waits ? (delegate* unmanaged<nint, uint, ulong, uint>)clientWaitSync : null;
+        s_deleteSync = waits ? (delegate* unmanaged<nint, void>)deleteSync : null;
+    }
 
     /// <summary>
     /// The driver's draw function of that name, wrapped to hand the batch over with <paramref name="flush"/> after every
@@ -87,7 +114,20 @@ internal static unsafe class DrawBatches
         if ((s_draws += draws) < DrawsPerBatch)
             return;
         s_draws = 0;
+        if (s_fenceSync is null)
+        {
+            s_flush();
+            return;
+        }
+        var handedOver = s_fenceSync(CommandsComplete, 0);
         s_flush();
+        s_batch = (s_batch + 1) % BatchesInFlight;
+        if (s_inFlight[s_batch] is not 0 and var earlier)
+        {
+            s_clientWaitSync(earlier, FlushCommands, Second);
+            s_deleteSync(earlier);
+        }
+        s_inFlight[s_batch] = handedOver;
     }
 
     [UnmanagedCallersOnly]

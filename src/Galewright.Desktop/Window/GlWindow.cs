@@ -74,7 +74,10 @@ internal sealed unsafe class GlWindow : GameWindow
         StartTimes.Mark("the OpenGL context made");
         if (context is not null)
         {
-            var find = DriverNames() is ({ } renderer, _) && DrawBatches.DrawsOnProcessor(renderer) ? FindFunctionInBatches : (GRGlGetProcedureAddressDelegate)FindFunction;
+            var inBatches = DriverNames() is ({ } renderer, _) && DrawBatches.DrawsOnProcessor(renderer);
+            if (inBatches)
+                DrawBatches.WaitWith(FindFunctionOnly("glFenceSync"), FindFunctionOnly("glClientWaitSync"), FindFunctionOnly("glDeleteSync"));
+            var find = inBatches ? FindFunctionInBatches : (GRGlGetProcedureAddressDelegate)FindFunction;
             if (GRGlInterface.Create(find) is { } functions && GRContext.CreateGl(functions) is { } skia)
             {
                 StartTimes.Mark("the Skia context made");
