@@ -184,6 +184,24 @@ public sealed class GuildWarTests : IDisposable
     }
 
     [Fact]
+    public void TheStrongestDefendersHoldTheHardestPlacesTheLowerUidFirstAmongEquals()
+    {
+        (TestPlayer player, ulong guild) = Enlisted();
+        ulong enemy = player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild }).match_guild_list.First(uid => uid != guild);
+        List<(uint Level, ulong Uid)> placed = player.With(state =>
+        {
+            WarFront front = WarFronts.FrontOf(state.Transaction, state.World, WarFronts.Of(state.Transaction, state.World, state.Now), enemy);
+            // From the main tower's hardest place outwards, then to the next place down, as the defenders are placed.
+            return front.Defenders.OrderByDescending(defender => WarRules.PlaceOf(defender.Location))
+                .ThenBy(defender => WarRules.TowerOf(defender.Location))
+                .Select(defender => (state.Transaction.FindPlayer(defender.Uid)!.Level, defender.Uid)).ToList();
+        });
+
+        Assert.True(placed.DistinctBy(fighter => fighter.Level).Count() > 1, $"{placed.Count} defenders");
+        Assert.Equal(placed.OrderByDescending(fighter => fighter.Level).ThenBy(fighter => fighter.Uid), placed);
+    }
+
+    [Fact]
     public void ResidentsAttackAPlayersDefenceThatHoldsTheOutermostTower()
     {
         // Every other defender of the player's guild has fallen: the player's defence alone stands in the residents' way.
