@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Security.Cryptography;
 using System.Text;
 using galeproto;
@@ -16,7 +17,8 @@ namespace Galewright.Dev.Benchmarks;
 /// </summary>
 /// <remarks>
 /// <c>GALEWRIGHT_WORLD_WEEKS=N</c> catches up N weeks of each kind in place of five and gives each week's processor time, what it
-/// allocated and the collections in it on the error stream, so that many weeks of two builds can be compared.
+/// allocated, the collections in it and their pauses, and the methods compiled meanwhile in the process and on its own thread, on the
+/// error stream, so that many weeks of two builds can be compared.
 /// <c>GALEWRIGHT_WORLD_DIGESTS=1</c> gives there a digest of every reply and, after the plain weeks and after the weeks at war, of
 /// every saved row: two builds that save and answer the same give the same lines.
 /// </remarks>
@@ -103,13 +105,17 @@ internal sealed class WorldBenchmark : IBenchmark
             double started = ThreadCpu.Milliseconds();
             int[] collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
             long allocated = GC.GetAllocatedBytesForCurrentThread();
+            TimeSpan paused = GC.GetTotalPauseDuration();
+            var (compiled, compiledHere) = (Compiling.Now(currentThread: false), Compiling.Now(currentThread: true));
             weeks.Add(Milliseconds(() => Ask(realm, session, Protocol.name.NOTICE_UPDATE)));
             cpu.Add(ThreadCpu.Milliseconds() - started);
             if (s_weeksShown)
             {
                 Console.Error.WriteLine($"week {kind} {week + 1}: {weeks[^1]:0.00} ms, {cpu[^1]:0.00} ms of the thread, "
                     + $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / 1e6:0.00} MB allocated, collections "
-                    + string.Join('/', collections.Select((before, generation) => GC.CollectionCount(generation) - before)));
+                    + string.Join('/', collections.Select((before, generation) => GC.CollectionCount(generation) - before))
+                    + $" pausing {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.0} ms, "
+                    + $"compiled {Compiling.Since(compiled, currentThread: false)}, on the thread {Compiling.Since(compiledHere, currentThread: true)}");
             }
         }
         return (weeks, cpu);
@@ -188,4 +194,18 @@ internal sealed class WorldBenchmark : IBenchmark
     }
 
     private static double Median(IEnumerable<double> times) => times.Order().ElementAt(times.Count() / 2);
+
+    /// <summary>The runtime's count of methods compiled and the time spent compiling them, in the process or on this thread.</summary>
+    private readonly record struct Compiling(long Methods, TimeSpan Time)
+    {
+        public static Compiling Now(bool currentThread) =>
+            new(JitInfo.GetCompiledMethodCount(currentThread), JitInfo.GetCompilationTime(currentThread));
+
+        /// <summary>"12 methods in 3.4 ms" since <paramref name="before"/>.</summary>
+        public static string Since(Compiling before, bool currentThread)
+        {
+            Compiling now = Now(currentThread);
+            return $"{now.Methods - before.Methods} methods in {(now.Time - before.Time).TotalMilliseconds:0.0} ms";
+        }
+    }
 }
