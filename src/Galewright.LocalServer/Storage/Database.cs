@@ -68,7 +68,7 @@ internal sealed class Database : IDisposable
     public Dictionary<DocumentKey, (object Value, byte[] Json)> Settled { get; } = [];
 
     /// <summary>What was figured from settled documents, kept while they stay as they are (see <see cref="Documents.Derived"/>).</summary>
-    public Dictionary<(ulong Owner, object What), Derivation> Derived { get; } = [];
+    public Dictionary<DerivedKey, Derivation> Derived { get; } = [];
 
     /// <summary>
     /// The highest uid that the documents hold, once a counter has asked (see <see cref="Documents.HighestHeldUid"/>): raised by every

@@ -49,7 +49,7 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     /// <summary>The documents that this transaction found without a row.</summary>
     private readonly HashSet<DocumentKey> m_unstored = [];
 
-    private readonly List<((ulong Owner, object What) Key, Derivation Derivation)> m_derived = [];
+    private readonly List<(DerivedKey Key, Derivation Derivation)> m_derived = [];
 
     private readonly long m_forgottenAtStart = database.Forgotten;
 
@@ -230,10 +230,10 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
                     database.Settled[key] = (value, stored);
             }
         }
-        ForgetDerivedFrom(m_written);
-        foreach (((ulong owner, object) key, Derivation derivation) in m_derived)
+        ForgetDerivedFrom(m_written.Count, m_written.Contains);
+        foreach ((DerivedKey key, Derivation derivation) in m_derived)
         {
-            if (Array.TrueForAll(derivation.Kinds, kind => !m_written.Contains((key.owner, kind))))
+            if (Array.TrueForAll(derivation.Kinds, kind => !m_written.Contains((key.Owner, kind))))
                 database.Derived[key] = derivation;
         }
         m_saved.Clear();
@@ -250,7 +250,7 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     /// </summary>
     public void Abandon()
     {
-        ForgetDerivedFrom(m_open.Keys);
+        ForgetDerivedFrom(m_open.Count, m_open.ContainsKey);
         m_derived.Clear();
         foreach (DocumentKey key in m_viewed.Keys)
             database.Settled.Remove(key);
@@ -265,14 +265,15 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
 #endif
     }
 
-    private void ForgetDerivedFrom(IReadOnlyCollection<DocumentKey> documents)
+    // Over the keys and collections of this assembly's own types, so that the code is compiled ahead: the first save that
+    // forgets a figure comes in the middle of some later request.
+    private void ForgetDerivedFrom(int count, Predicate<DocumentKey> changed)
     {
-        if (documents.Count == 0 || database.Derived.Count == 0)
+        if (count == 0 || database.Derived.Count == 0)
             return;
-        HashSet<ulong> owners = [.. documents.Select(document => document.Owner)];
-        foreach (((ulong owner, object what) key, Derivation derivation) in database.Derived)
+        foreach ((DerivedKey key, Derivation derivation) in database.Derived)
         {
-            if (owners.Contains(key.owner) && Array.Exists(derivation.Kinds, kind => documents.Contains((key.owner, kind))))
+            if (Array.Exists(derivation.Kinds, kind => changed((key.Owner, kind))))
                 database.Derived.Remove(key);
         }
     }
@@ -428,3 +429,9 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
 
 /// <summary>A figure made of an owner's documents of <paramref name="Kinds"/>.</summary>
 internal sealed record Derivation(object? Value, Type[] Kinds);
+
+/// <summary>An owner's figure by its name (see <see cref="Documents.Derived"/>).</summary>
+internal readonly record struct DerivedKey(ulong Owner, object What)
+{
+    public static implicit operator DerivedKey((ulong Owner, object What) key) => new(key.Owner, key.What);
+}
