@@ -158,8 +158,8 @@ internal static unsafe partial class DriverWarmUp
     /// The kinds of drawing that the engine's painter asks for: bitmaps at rest on whole pixels and scaled or turned, sliced into nine,
     /// faded, tinted, greyed or lit, and added; fills; texts filled, outlined, shaded and filtered, at rest, scaled and turned; figures
     /// faded as one through a layer. Each is drawn bare and within the clips that windows, lists and sweeps set, across each corner and
-    /// edge of a round one and over all of it, as the programs differ by the corners that a drawing meets; a fill that covers a round
-    /// clip is drawn as that round rectangle. What the first scenes draw comes first.
+    /// edge of a round one, within its corners and over all of it, as the programs differ by the corners that a drawing meets; a fill
+    /// that covers a round clip is drawn as that round rectangle. What the first scenes draw comes first.
     /// </summary>
     private sealed class Kinds : IDisposable
     {
@@ -172,9 +172,11 @@ internal static unsafe partial class DriverWarmUp
         private static readonly SKRect s_all = new(0, 0, Side, Side);
 
         // The pieces of the list that the game's scenes were seen to compile for in a first run on an empty cache, in the order they
-        // did: the bare kinds that the first pictures draw, then those of a battle's first blows, the town's first frames and the
-        // windows' first openings. The others, some nine tenths of what the list compiles, come after.
-        private static readonly int[] s_neededFirst = [0, 4, 3, 2, 1, 36, 49, 83, 153, 17, 12, 5, 87, 11, 238, 239, 240, 13, 18, 250];
+        // did: the bare kinds that the first pictures draw, the sprites in the town's rounded corners, then those of a battle's first
+        // blows, the town's first frames and the windows' first openings. The others, some nine tenths of what the list compiles, come
+        // after.
+        private static readonly int[] s_neededFirst =
+            [0, 4, 3, 2, 1, 305, 281, 282, 36, 49, 83, 153, 17, 12, 5, 87, 11, 238, 239, 240, 13, 18, 250, 257, 258];
 
         private readonly SKImage[] m_images;
         private readonly SKColorFilter m_tint = SKColorFilter.CreateBlendMode(new SKColor(200, 120, 80), SKBlendMode.Modulate);
@@ -196,8 +198,8 @@ internal static unsafe partial class DriverWarmUp
         public Kinds(GRContext skia)
         {
             // Bitmaps as the engine paints them: of any size, and now and then a power of two wide or high or both, which the driver
-            // compiles for apart.
-            m_images = [Texture(skia, 37, 23), Texture(skia, 32, 32), Texture(skia, 32, 23), Texture(skia, 37, 16)];
+            // compiles for apart; each tall enough to have a middle when sliced into nine.
+            m_images = [Texture(skia, 37, 23), Texture(skia, 32, 32), Texture(skia, 32, 23), Texture(skia, 37, 32)];
             m_text = SKTextBlob.Create("Warm 123", m_font)!;
             using var sweep = new SKPathBuilder();
             sweep.MoveTo(Side / 2, Side / 2);
@@ -251,7 +253,15 @@ internal static unsafe partial class DriverWarmUp
             var swept = Clipped(canvas, clip => clip.ClipPath(m_sweep, antialias: true),
                 KindsIn(canvas, new SKRect(Side / 2 - Cell, Side / 2 - Cell, Side / 2 + Cell, Side / 2 + Cell)).Concat(KindsIn(canvas, s_all)));
 
-            return bare.Concat(rounded).Concat(circled).Concat(turned).Concat(swept);
+            // Within a round clip's box, across the curve of a corner and no edge of the box, as a sprite in a window's rounded corner
+            // is: Skia draws it with no scissor, and the driver compiles for that apart from the same drawing across the box's edges.
+            var within = rounds.SelectMany(round => Clipped(canvas, clip => clip.ClipRoundRect(round, antialias: true),
+                from column in (float[])[0, 1]
+                from row in (float[])[0, 1]
+                from piece in KindsIn(canvas, SKRect.Create(s_round.Left + column * Cell, s_round.Top + row * Cell, Cell, Cell))
+                select piece));
+
+            return bare.Concat(rounded).Concat(circled).Concat(turned).Concat(swept).Concat(within);
         }
 
         private static IEnumerable<Action> Clipped(SKCanvas canvas, Action<SKCanvas> clip, IEnumerable<Action> pieces) =>
