@@ -624,7 +624,8 @@ public sealed class RasterTests : RunningEngine
     [Fact]
     public void AMostlyClearSpriteDriftingByFractionsOfAPixelLooksAsDrawnWhole()
     {
-        // Clouds: soft translucent blobs on a wide clear band, over a background that shows any pixel they would change.
+        // Clouds: soft translucent blobs on a wide clear band, and faint specks of a pixel or two on their own, alone in the tiles that
+        // hold them and against those tiles' edges, over a background that shows any pixel they would change.
         var canvas = new Node("Canvas").Add<Canvas>();
         Place("sky", new Vector2(Screen.Width, Screen.Height), Vector2.Zero, c =>
         {
@@ -637,6 +638,10 @@ public sealed class RasterTests : RunningEngine
             using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(200) };
             c.DrawCircle(150, 90, 60, paint);
             c.DrawOval(new SKRect(700, 120, 1000, 200), paint);
+            using var speck = new SKPaint { Color = SKColors.White.WithAlpha(3) };
+            foreach (var (x, y) in (ReadOnlySpan<(int, int)>)[(400, 30), (415, 47), (1100, 8), (1207, 100), (40, 219), (1279, 150)])
+                c.DrawRect(SKRect.Create(x, y, 1, 1), speck);
+            c.DrawRect(SKRect.Create(560, 63, 2, 1), speck);
         });
         Step();
 

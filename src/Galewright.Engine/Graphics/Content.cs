@@ -9,7 +9,9 @@ namespace Galewright.Engine.Graphics;
 /// </summary>
 internal sealed class Content : IDisposable
 {
-    private const int Tile = 32;
+    // Small tiles follow a soft blob's outline closely: a town's band of clouds holds 38,500 pixels that are not clear, which tiles of
+    // 32 pixels filter 82,000 pixels for and tiles of 8 some 53,000, in a few dozen more rectangles of the clip.
+    private const int Tile = 8;
 
     // A filter reads the pixel on each side of the one it is placed on; two more cover the rounding of a position to whole pixels.
     private const int Margin = 3;
