@@ -63,6 +63,94 @@ public sealed class BandTests : RunningEngine
     }
 
     [Fact]
+    public void PicturesShownAFrameLateAreThePicturesDrawnAtOnce()
+    {
+        // The same frames drawn at once and in real time, where each picture is painted while the next is recorded: the surface read
+        // after each call must hold the last picture whole, and a run flattened from still layers must still be painted as it was by
+        // the picture that drew it once the next has let it go. Sheets drifting beneath the run keep the bands busy meanwhile. Where
+        // the bands are set aside for a while on a busy machine, the pictures are drawn at once, and shown so.
+        var atOnce = Play(inRealTime: false);
+        var late = Play(inRealTime: true);
+        Assert.Equal(atOnce.Count + 1, late.Count);
+        for (var picture = 1; picture < atOnce.Count; picture++)
+        {
+            var shown = late[picture];
+            Assert.True(shown.AsSpan().SequenceEqual(atOnce[picture - 1]) || shown.AsSpan().SequenceEqual(atOnce[picture]),
+                $"The surface after picture {picture} holds neither it nor the one before it whole.");
+        }
+        Assert.Equal(atOnce[^1], late[^1]);
+
+        static List<byte[]> Play(bool inRealTime)
+        {
+            var canvas = new Node("Canvas").Add<Canvas>();
+            var sheets = new Node("Sheets", canvas.Node);
+            for (var sheet = 0; sheet < 4; sheet++)
+                Place(sheets, $"sheet{sheet}", SKColors.Purple.WithAlpha(40), new Vector2(1000, 600), new Vector2(sheet * 9 - 70, sheet * 5 - 40));
+            Place(canvas.Node, "sky", SKColors.SkyBlue.WithAlpha(230), new Vector2(Screen.Width, 400), new Vector2(0, 160));
+            Place(canvas.Node, "ground", SKColors.Green, new Vector2(Screen.Width, 420), new Vector2(0, -150));
+            var hills = Place(canvas.Node, "hills", SKColors.Olive.WithAlpha(200), new Vector2(900, 300), new Vector2(-100, -60));
+            Place(canvas.Node, "tower", SKColors.Red.WithAlpha(220), new Vector2(90, 600), new Vector2(300, 0));
+            var cloud = Place(canvas.Node, "cloud", SKColors.White.WithAlpha(120), new Vector2(500, 330), new Vector2(-200, 20));
+            Step();
+
+            using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+            using var surface = SKSurface.Create(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes);
+            List<byte[]> shown = [];
+            for (var picture = 0; picture < 12; picture++)
+            {
+                cloud.Node.LocalPosition += new Vector3(7.3f, 0.6f, 0);
+                sheets.LocalPosition += new Vector3(0.37f, 0.21f, 0);
+                // The hills leave the run as they move and join it again once at rest, each time a run that another picture drew is
+                // let go while that picture is painted; now and then they change, and their bitmaps are let go.
+                if (picture % 4 == 1)
+                    hills.Node.LocalPosition += new Vector3(3, 0, 0);
+                if (picture % 4 == 3)
+                {
+                    hills.LetGoOfSprite();
+                    hills.Sprite = Painted($"hills{picture}", SKColors.Olive.WithAlpha((byte)(120 + picture * 10)), hills.Node.Size);
+                }
+                Step();
+                // A picture put off leaves the last in view, and the same frame is drawn again.
+                while (!App.Draw(surface, bitmap.Width, bitmap.Height, inRealTime: inRealTime))
+                {
+                }
+                shown.Add(bitmap.Bytes);
+
+                // Nothing paints the surface between calls, while the host shows it.
+                Thread.Sleep(10);
+                Assert.True(shown[^1].AsSpan().SequenceEqual(bitmap.Bytes), $"Picture {picture} changed on the surface after the call.");
+            }
+            if (inRealTime)
+            {
+                App.FinishPicture();
+                shown.Add(bitmap.Bytes);
+            }
+
+            // A picture with none of them lets their runs go, so the next play flattens its own as this one did.
+            canvas.Node.SetActive(false);
+            Step();
+            App.Draw(surface, bitmap.Width, bitmap.Height);
+            return shown;
+        }
+
+        static Image Place(Node parent, string name, SKColor color, Vector2 size, Vector2 at)
+        {
+            var image = new Node(name, parent) { Size = size, LocalPosition = new Vector3(at, 0) }.Add<Image>();
+            image.Sprite = Painted(name, color, size);
+            return image;
+        }
+
+        static Sprite Painted(string name, SKColor color, Vector2 size)
+        {
+            using var recorder = new SKPictureRecorder();
+            recorder.BeginRecording(SKRect.Create(size.X, size.Y)).DrawColor(color);
+            using var picture = recorder.EndRecording();
+            using var bytes = picture.Serialize();
+            return new Sprite(name, size, default, bytes.ToArray());
+        }
+    }
+
+    [Fact]
     public void EveryRowIsPaintedAgainWhenTheBandsAreCutAnew()
     {
         // A costly crowd of labels in the lowest rows, then in the highest, moves where the bands end from picture to picture; the

@@ -705,7 +705,7 @@ public sealed class RasterTests : RunningEngine
         var town = new Node("Town", canvas.Node) { Size = Screen.Size }.Add<Image>();
         town.Sprite = Painted("town", new(64, 36), c => c.DrawColor(SKColors.Green));
         Step();
-        Assert.True(App.Draw(surface, bitmap.Width, bitmap.Height, onGpu, inRealTime: true));
+        Assert.True(DrawInRealTime(surface, bitmap, onGpu));
         var last = bitmap.Bytes;
 
         // Thousands of blurred rings: far more than a moment's painting, however fast the cores.
@@ -723,7 +723,7 @@ public sealed class RasterTests : RunningEngine
         // nothing, and says so, for the window to show the last one again rather than an empty surface.
         for (var draw = 0; draw < 8; draw++)
         {
-            var drawn = App.Draw(surface, bitmap.Width, bitmap.Height, onGpu, inRealTime: true);
+            var drawn = DrawInRealTime(surface, bitmap, onGpu);
             pictures.Add((drawn, bitmap.Bytes));
             Step();
         }
@@ -736,6 +736,14 @@ public sealed class RasterTests : RunningEngine
         Assert.Equal(whole.Bytes, pictures[^1].Pixels);
         Assert.All(pictures, shown => Assert.Equal(shown.Drawn, shown.Pixels.AsSpan().SequenceEqual(whole.Bytes)));
         Assert.All(pictures, shown => Assert.True(shown.Drawn || shown.Pixels.AsSpan().SequenceEqual(last)));
+
+        // Each picture as it is drawn, rather than a frame late as the window shows it.
+        static bool DrawInRealTime(SKSurface surface, SKBitmap bitmap, bool onGpu)
+        {
+            var drawn = App.Draw(surface, bitmap.Width, bitmap.Height, onGpu, inRealTime: true);
+            App.FinishPicture();
+            return drawn;
+        }
     }
 
     private static Sprite Painted(string name, Vector2 size, Action<SKCanvas> paint)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using SkiaSharp;
 using static Galewright.Engine.Graphics.PictureCalls;
+using Target = (nint Pixels, int Width, int Height, nint RowBytes, SkiaSharp.SKColorType Color, SkiaSharp.SKAlphaType Alpha);
 
 namespace Galewright.Engine.Graphics;
 
@@ -14,13 +15,19 @@ namespace Galewright.Engine.Graphics;
 /// grow frequent, pictures are drawn straight for a while, longer each time it recurs. Nothing is allocated from one frame to the
 /// next once a surface has been seen. The bands write the surface's pixels past its own canvas, so a snapshot of the surface is to be
 /// copied or let go before the next picture.
+/// A picture may also be kept once recorded and handed to the helpers alone when the next one begins, so that they paint it while the
+/// frame's thread records that one: a window's picture then waits on its walk and recording or on its bands, whichever is longer,
+/// rather than on both. Only one picture is ever in the helpers' hands, from <see cref="HandOut"/> to <see cref="Land"/>; what it draws
+/// from holds its own pixels (the cache's bitmaps, the flattened runs, texts), so the frame may let go of it meanwhile.
 /// </summary>
 internal static class Bands
 {
     // All cores but two paint, and seven at most. On eight cores, six painting cores cut the battle's frame to 2.0-2.2 times the
     // reference scene's, against 2.4 with four, and the worst frames stay within the runs' spread; seven gain little more and leave
     // but one core for the bitmaps painted ahead, the runtime's compiling and collecting, the sound and the window's copy, which then
-    // delay the bands. The town's frame and the reference's gain alike, so the town's ratio moves little either way.
+    // delay the bands. The town's frame and the reference's gain alike, so the town's ratio moves little either way. There is a
+    // helper for each band, as a picture handed to the helpers alone is painted while the frame's thread records the next; the
+    // frame's thread is one of the painters of a picture painted at once, which wakes one helper fewer.
     private const int SpareCores = 2;
     private const int MostCores = 7;
 
@@ -34,11 +41,11 @@ internal static class Bands
     private static readonly SKPictureRecorder s_recorder = new();
     private static readonly SKPixmap s_pixmap = new();
     private static readonly SemaphoreSlim s_wake = new(0);
-    private static readonly Thread[] s_helpers = new Thread[s_cores - 1];
+    private static readonly Thread[] s_helpers = new Thread[s_cores];
 
     // The band canvases of the surface last seen, found again by its pixels: one set clipped to equal bands, one to the game's bands
     // and clipped anew when their rows change; and the set that the picture in hand plays.
-    private static (nint Pixels, int Width, int Height, nint RowBytes, SKColorType Color, SKAlphaType Alpha) s_target;
+    private static Target s_target;
     private static readonly SKSurface?[] s_surfaces = new SKSurface?[s_count * 2];
     private static readonly nint[] s_equalCanvases = new nint[s_count];
     private static readonly nint[] s_balancedCanvases = new nint[s_count];
@@ -52,6 +59,7 @@ internal static class Bands
     private static readonly int[] s_firstRows = new int[s_count + 1];
     private static readonly int[] s_clippedRows = new int[s_count + 1];
     private static readonly long[] s_bandTicks = new long[s_count];
+    private static readonly long[] s_bandEnds = new long[s_count];
     private static double[] s_rowCosts = [];
 
     // A frame that waits longer than this for the helpers found them put aside by other work: a third of a frame at 60 Hz.
@@ -70,13 +78,20 @@ internal static class Bands
     private static int s_pause = PausedAtFirst;
     private static int s_sinceLate;
 
+    // The picture that the bands play, from its hand-out to the end of its last band; the one being recorded; and one recorded and
+    // kept to be handed out with the next.
     private static nint s_picture;
+    private static Recording s_recording;
+    private static Recording s_kept;
+    private static bool s_helpersAlone;
+    private static long s_handedOut;
     private static int s_next;
     private static int s_done;
 
     /// <summary>
     /// The canvas to record a picture on, or null where the surface cannot be painted in bands (not in memory, already transformed or
-    /// clipped, or a single core). <see cref="Paint"/> ends the recording and fills the surface.
+    /// clipped, or a single core). <see cref="Paint"/> or <see cref="PaintLater"/> ends the recording. Nothing that the helpers paint
+    /// meanwhile is touched: the bands are aimed and cut as a picture is handed out.
     /// </summary>
     /// <param name="balanced">The bands are cut by what the game's last pictures cost to paint, rather than equal.</param>
     public static SKCanvas? Begin(SKSurface surface, int width, int height, bool balanced = false)
@@ -87,28 +102,74 @@ internal static class Bands
             s_paused--;
             return null;
         }
-        if (s_cores < 2 || !target.TotalMatrix.IsIdentity || !surface.PeekPixels(s_pixmap))
+        if (s_cores < 2 || !target.TotalMatrix.IsIdentity || TargetOf(surface) is not { } found)
             return null;
-        var found = (s_pixmap.GetPixels(), s_pixmap.Width, s_pixmap.Height, (nint)s_pixmap.RowBytes, s_pixmap.ColorType, s_pixmap.AlphaType);
         if (found.Width != width || found.Height != height || target.DeviceClipBounds != new SKRectI(0, 0, width, height))
             return null;
-        if (found != s_target)
-            Aim(found);
-        s_canvases = balanced ? s_balancedCanvases : s_equalCanvases;
-        if (balanced)
-            Cut();
+        s_recording = new Recording(0, found, balanced);
         return s_recorder.BeginRecording(new SKRect(0, 0, width, height));
     }
 
     /// <summary>Ends the recording that <see cref="Begin"/> gave, and plays it back into every band of the surface.</summary>
     public static void Paint()
     {
-        s_picture = EndRecording(s_recorder.Handle);
-        Volatile.Write(ref s_done, 0);
-        Volatile.Write(ref s_next, 0);
-        if (s_helpers[0] is null)
-            StartHelpers();
-        s_wake.Release(s_helpers.Length);
+        Land();
+        HandOut(s_recording with { Picture = EndRecording(s_recorder.Handle) }, s_cores - 1);
+        Land();
+    }
+
+    /// <summary>
+    /// Ends the recording that <see cref="Begin"/> gave, and keeps it to be played back by <see cref="HandOutKept"/> as the next
+    /// picture is recorded, once what the helpers paint now has ended.
+    /// </summary>
+    public static void PaintLater()
+    {
+        var picture = EndRecording(s_recorder.Handle);
+        Land();
+        s_kept = s_recording with { Picture = picture };
+    }
+
+    /// <summary>
+    /// Hands the picture that <see cref="PaintLater"/> kept to the helpers alone, where it is for this surface, and returns while they
+    /// paint it; <see cref="Land"/> waits for it. One kept for another surface, or none, is let go unpainted, as that surface may be
+    /// gone, as where a window changed its size.
+    /// </summary>
+    public static void HandOutKept(SKSurface? surface)
+    {
+        if (s_kept.Picture == 0)
+            return;
+        var kept = s_kept;
+        s_kept = default;
+        if (surface is null || TargetOf(surface) != kept.Target)
+            UnrefPicture(kept.Picture);
+        else
+            HandOut(kept, s_cores);
+    }
+
+    /// <summary>Paints the picture that <see cref="PaintLater"/> kept, if any, on its surface now.</summary>
+    public static void PaintKept()
+    {
+        if (s_kept.Picture != 0)
+        {
+            HandOut(s_kept, s_cores - 1);
+            s_kept = default;
+        }
+        Land();
+    }
+
+    /// <summary>Lets go of the picture that <see cref="PaintLater"/> kept, unpainted.</summary>
+    public static void DropKept()
+    {
+        if (s_kept.Picture != 0)
+            UnrefPicture(s_kept.Picture);
+        s_kept = default;
+    }
+
+    /// <summary>Waits until every band of the picture handed out has been painted, the frame's thread taking up those left.</summary>
+    public static void Land()
+    {
+        if (s_picture == 0)
+            return;
         PlayBands();
         var wait = new SpinWait();
         var waited = Stopwatch.GetTimestamp();
@@ -116,13 +177,44 @@ internal static class Bands
             wait.SpinOnce(sleep1Threshold: -1);
         UnrefPicture(s_picture);
         s_picture = 0;
-        var late = Stopwatch.GetTimestamp() - waited > s_lateTicks;
+        var late = (s_helpersAlone ? LastStartDelay() : Stopwatch.GetTimestamp() - waited) > s_lateTicks;
         Judge(late);
 
         // A late band was put aside by other work, and says nothing of what its rows cost.
         if (s_canvases == s_balancedCanvases && !late)
             LearnCosts();
     }
+
+    // Aims the bands at the picture's surface, cuts them, and wakes the helpers to paint it.
+    private static void HandOut(Recording recording, int helpers)
+    {
+        if (recording.Target != s_target)
+            Aim(recording.Target);
+        s_canvases = recording.Balanced ? s_balancedCanvases : s_equalCanvases;
+        if (recording.Balanced)
+            Cut();
+        (s_picture, s_helpersAlone, s_handedOut) = (recording.Picture, helpers == s_cores, Stopwatch.GetTimestamp());
+        Volatile.Write(ref s_done, 0);
+        Volatile.Write(ref s_next, 0);
+        if (s_helpers[0] is null)
+            StartHelpers();
+        s_wake.Release(helpers);
+    }
+
+    // How much later than the hand-out the last band ended than its own painting took: a helper put aside by other work, as the
+    // frame's thread waiting past its own band shows where it paints one. Bands handed to the helpers alone are painted while the
+    // frame records the next picture, so the frame's wait says nothing of them.
+    private static long LastStartDelay()
+    {
+        var (end, longest) = (0L, 0L);
+        for (var band = 0; band < s_count; band++)
+            (end, longest) = (Math.Max(end, s_bandEnds[band]), Math.Max(longest, s_bandTicks[band]));
+        return end - s_handedOut - longest;
+    }
+
+    private static Target? TargetOf(SKSurface surface) => surface.PeekPixels(s_pixmap)
+        ? (s_pixmap.GetPixels(), s_pixmap.Width, s_pixmap.Height, (nint)s_pixmap.RowBytes, s_pixmap.ColorType, s_pixmap.AlphaType)
+        : null;
 
     // Spreads what each band took over its rows.
     private static void LearnCosts()
@@ -191,7 +283,7 @@ internal static class Bands
 
     // Each band's canvas shares the surface's pixels and is clipped to its rows; those of the game's bands as they are cut. What the
     // rows cost is kept for another surface of the same size, as where a picture is taken on a new bitmap each time.
-    private static void Aim((nint Pixels, int Width, int Height, nint RowBytes, SKColorType Color, SKAlphaType Alpha) target)
+    private static void Aim(Target target)
     {
         s_target = target;
         var info = new SKImageInfo(target.Width, target.Height, target.Color, target.Alpha);
@@ -240,8 +332,11 @@ internal static class Bands
         {
             var start = Stopwatch.GetTimestamp();
             DrawPicture(s_canvases[band], s_picture, 0, 0);
-            s_bandTicks[band] = Stopwatch.GetTimestamp() - start;
+            var end = Stopwatch.GetTimestamp();
+            (s_bandTicks[band], s_bandEnds[band]) = (end - start, end);
             Interlocked.Increment(ref s_done);
         }
     }
+
+    private readonly record struct Recording(nint Picture, Target Target, bool Balanced);
 }

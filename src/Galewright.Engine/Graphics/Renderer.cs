@@ -14,6 +14,9 @@ internal static class Renderer
     private static (nint Surface, int Width, int Height) s_lastPicture;
     private static RenderPass? s_cover;
 
+    // A game that ends shows no more pictures, and the next may draw on another surface.
+    static Renderer() => App.Stopped += Bands.DropKept;
+
     /// <summary>
     /// Draws a picture. On the CPU, runs of still sprites are flattened, and the picture is painted in bands of about the same cost on
     /// several cores; where it cannot be, the figures, which cost a battle's frame more than all else, are painted on other cores while
@@ -21,9 +24,35 @@ internal static class Renderer
     /// On a <paramref name="surface"/> that <paramref name="keepsPicture"/>, a picture that lacks bitmaps which take longer than a
     /// moment to paint, or on a graphics card more than a frame's share of them to upload, is put off, for a few frames at most, and
     /// the last picture stays in view while they paint: a window that opens then neither shows half painted nor stalls a frame.
+    /// Such a surface in memory shows each picture banded a frame late: the picture is recorded and kept, and the next call hands it to
+    /// the helpers and records its own while they paint, then waits for their bands and returns, so the surface holds the last picture
+    /// whole from the return to the next call, and the host shows it meanwhile. What the player does is seen a frame later for it.
     /// </summary>
     /// <returns>Whether the picture was drawn; false where it was put off and nothing was drawn on the canvas.</returns>
     public static bool Draw(SKCanvas canvas, SKSurface? surface, int width, int height, bool onGpu, bool oneCore = false, bool keepsPicture = false)
+    {
+        // The window copies its one surface once this returns, so a kept picture is handed out only here, and waited for before the
+        // return, a fault included: nothing is in the helpers' hands while the host copies, reads, resizes or lets go of the surface,
+        // nor while the game steps, whose changes then never reach a picture being painted. A picture drawn otherwise (on a graphics
+        // card, on one core, not in real time) first paints the one kept for its surface, or lets go of one kept for another.
+        var inTurns = keepsPicture && !onGpu && !oneCore && surface is not null;
+        Bands.HandOutKept(surface);
+        try
+        {
+            if (!inTurns)
+                Bands.Land();
+            return DrawNow(canvas, surface, width, height, onGpu, oneCore, keepsPicture, inTurns);
+        }
+        finally
+        {
+            Bands.Land();
+        }
+    }
+
+    /// <summary>Paints the picture that the last call kept to paint with the next, if any, on its surface now.</summary>
+    public static void Finish() => Bands.PaintKept();
+
+    private static bool DrawNow(SKCanvas canvas, SKSurface? surface, int width, int height, bool onGpu, bool oneCore, bool keepsPicture, bool inTurns)
     {
         // What a cover hid is looked over again once it goes, to take in what was painted beneath it.
         var cover = TopCover();
@@ -39,12 +68,18 @@ internal static class Renderer
         s_lastPicture = (surface?.Handle ?? 0, width, height);
         s_onCpu = !onGpu;
         var banded = s_onCpu && surface is not null && !oneCore ? Bands.Begin(surface, width, height, balanced: true) : null;
+        if (banded is null)
+            Bands.Land();
         s_apartFigures = s_onCpu && banded is null && !oneCore;
         DrawPasses(banded ?? canvas, width, height);
         (s_onCpu, s_apartFigures) = (false, false);
         s_painter.End();
         ApartFigures.EndPicture();
-        if (banded is not null)
+        if (banded is null)
+            return true;
+        if (inTurns)
+            Bands.PaintLater();
+        else
             Bands.Paint();
         return true;
     }

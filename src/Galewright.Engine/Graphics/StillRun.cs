@@ -33,7 +33,7 @@ internal sealed class StillRun : IDisposable
 
     private readonly Still[] m_stills;
     private readonly Rect m_visible;
-    private SKBitmap? m_bitmap;
+    private SKData? m_pixels;
 
     private StillRun(Still[] stills, Rect visible, SKRectI bounds, int picture) =>
         (m_stills, m_visible, Bounds, LastPicture) = (stills, visible, bounds, picture);
@@ -97,33 +97,40 @@ internal sealed class StillRun : IDisposable
         return true;
     }
 
-    /// <summary>Paints the sprites into one bitmap, which a copy can lay where it is opaque throughout.</summary>
+    /// <summary>
+    /// Paints the sprites into one bitmap, which a copy can lay where it is opaque throughout. Each image of it holds its pixels, so a
+    /// recording that draws the run paints it whole even after the run is let go.
+    /// </summary>
     public void Flatten(List<Still> stills, Func<Still, SKPaint> paintFor)
     {
-        var bitmap = new SKBitmap(Bounds.Width, Bounds.Height);
-        using (var canvas = new SKCanvas(bitmap))
+        var info = new SKImageInfo(Bounds.Width, Bounds.Height);
+        var pixels = m_pixels = SKData.Create((long)info.RowBytes * info.Height);
+        using (var bitmap = new SKBitmap())
         {
-            canvas.Clear(SKColors.Transparent);
-            foreach (var still in stills)
-                canvas.DrawImage(still.Raster.Image, still.Corner.X - Bounds.Left, still.Corner.Y - Bounds.Top, new SKSamplingOptions(SKFilterMode.Linear), paintFor(still));
+            bitmap.InstallPixels(info, pixels.Data, info.RowBytes);
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                foreach (var still in stills)
+                    canvas.DrawImage(still.Raster.Image, still.Corner.X - Bounds.Left, still.Corner.Y - Bounds.Top, new SKSamplingOptions(SKFilterMode.Linear), paintFor(still));
+            }
         }
-        m_bitmap = bitmap;
-        var (top, bottom) = LargestOpaqueBand(bitmap);
-        if (bottom - top < Math.Min(LeastOpaqueRows, bitmap.Height))
+        var (top, bottom) = LargestOpaqueBand(pixels.AsSpan(), info.RowBytes, info.Width, info.Height);
+        if (bottom - top < Math.Min(LeastOpaqueRows, info.Height))
             (top, bottom) = (0, 0);
-        Opaque = bottom > top ? new SKRectI(0, top, bitmap.Width, bottom) : SKRectI.Empty;
-        Image = PartOf(bitmap, 0, bitmap.Height, opaque: top == 0 && bottom == bitmap.Height);
-        if (bottom == top || top == 0 && bottom == bitmap.Height)
+        Opaque = bottom > top ? new SKRectI(0, top, info.Width, bottom) : SKRectI.Empty;
+        Image = PartOf(pixels, info, 0, info.Height, opaque: top == 0 && bottom == info.Height);
+        if (bottom == top || top == 0 && bottom == info.Height)
         {
             Parts = [(Image, 0)];
             return;
         }
         List<(SKImage, int)> parts = [];
         if (top > 0)
-            parts.Add((PartOf(bitmap, 0, top, opaque: false), 0));
-        parts.Add((PartOf(bitmap, top, bottom, opaque: true), top));
-        if (bottom < bitmap.Height)
-            parts.Add((PartOf(bitmap, bottom, bitmap.Height, opaque: false), bottom));
+            parts.Add((PartOf(pixels, info, 0, top, opaque: false), 0));
+        parts.Add((PartOf(pixels, info, top, bottom, opaque: true), top));
+        if (bottom < info.Height)
+            parts.Add((PartOf(pixels, info, bottom, info.Height, opaque: false), bottom));
         Parts = [.. parts];
     }
 
@@ -135,15 +142,19 @@ internal sealed class StillRun : IDisposable
                 part.Dispose();
         }
         Image?.Dispose();
-        m_bitmap?.Dispose();
+        m_pixels?.Dispose();
     }
 
-    private static SKImage PartOf(SKBitmap bitmap, int top, int bottom, bool opaque)
+    private static SKImage PartOf(SKData pixels, SKImageInfo whole, int top, int bottom, bool opaque)
     {
-        var info = bitmap.Info with { Height = bottom - top };
+        var info = whole with { Height = bottom - top };
         if (opaque)
             info.AlphaType = SKAlphaType.Opaque;
-        return SKImage.FromPixels(info, bitmap.GetPixels() + top * bitmap.RowBytes, bitmap.RowBytes);
+        // A subset of the whole is the same data, whose wrapper is not to be let go here.
+        if (top == 0 && bottom == whole.Height)
+            return SKImage.FromPixels(info, pixels, whole.RowBytes);
+        using var rows = pixels.Subset((ulong)(top * whole.RowBytes), (ulong)((bottom - top) * whole.RowBytes));
+        return SKImage.FromPixels(info, rows, whole.RowBytes);
     }
 
     private static SKRectI UnionOf(List<Still> stills, out long covered)
@@ -172,9 +183,6 @@ internal sealed class StillRun : IDisposable
         var (top, bottom) = LargestOpaqueBand(pixmap.GetPixelSpan(), pixmap.RowBytes, pixmap.Width, pixmap.Height);
         return bottom - top >= Math.Min(LeastOpaqueRows, pixmap.Height) ? new SKRectI(0, top, pixmap.Width, bottom) : SKRectI.Empty;
     }
-
-    private static (int Top, int Bottom) LargestOpaqueBand(SKBitmap bitmap) =>
-        LargestOpaqueBand(bitmap.GetPixelSpan(), bitmap.RowBytes, bitmap.Width, bitmap.Height);
 
     // The first row and the row past the last of the longest band of rows whose every pixel is opaque.
     private static (int Top, int Bottom) LargestOpaqueBand(ReadOnlySpan<byte> pixels, int rowBytes, int width, int height)

@@ -104,7 +104,9 @@ public static class App
     /// <paramref name="oneCore"/>, the processor paints it all on this thread. A host that shows each picture as it is drawn, on a
     /// surface that keeps it until the next, says <paramref name="inRealTime"/>: a picture that would stall on painting the bitmaps
     /// of a new screen, or on uploading them to a graphics card, may then be put off for a few frames, the last one staying in view,
-    /// while other cores paint them.
+    /// while other cores paint them. Painted in bands on the processor, such a host's surface then shows each picture a frame late:
+    /// the surface holds the last picture whole once this returns, and this picture is painted while the next is drawn, so what the
+    /// player does shows a frame later. <see cref="FinishPicture"/> paints it at once.
     /// </summary>
     /// <returns>Whether a picture was drawn; false where it was put off, and the host shows the last one again.</returns>
     public static bool Draw(SKSurface surface, int width, int height, bool onGpu = false, bool oneCore = false, bool inRealTime = false)
@@ -112,6 +114,12 @@ public static class App
         Layout.Settle();
         return Renderer.Draw(surface.Canvas, surface, width, height, onGpu, oneCore, keepsPicture: inRealTime);
     }
+
+    /// <summary>
+    /// Paints at once the picture that the last <see cref="Draw(SKSurface, int, int, bool, bool, bool)"/> in real time left to be
+    /// painted with the next, for a host that reads its surface's pixels rather than show them.
+    /// </summary>
+    public static void FinishPicture() => Renderer.Finish();
 
     /// <summary>
     /// Paints on a surface in memory in bands of rows, on the cores and by the helpers that paint the game's pictures, or straight
