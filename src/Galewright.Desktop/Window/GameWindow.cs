@@ -167,7 +167,7 @@ public abstract unsafe class GameWindow : IDisposable
     }
 
     /// <summary>Lets go, about once a second, of what the window kept for pictures that have not needed it for as long.</summary>
-    protected virtual void ReleaseStale()
+    protected internal virtual void ReleaseStale()
     {
     }
 

@@ -147,7 +147,7 @@ internal sealed unsafe class GlWindow : GameWindow
         base.Dispose();
     }
 
-    protected override void ReleaseStale() => m_skia.PurgeUnusedResources(UnusedMilliseconds);
+    protected internal override void ReleaseStale() => m_skia.PurgeUnusedResources(UnusedMilliseconds);
 
     protected override void ReleaseUnused()
     {
