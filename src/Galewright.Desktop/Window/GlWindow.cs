@@ -17,9 +17,9 @@ internal sealed unsafe class GlWindow : GameWindow
     private const int WindowsOfTextures = 4;
 
     // Skia keeps a texture that nothing holds any more, for a later one of its size and kind, as long as it fits within that limit.
-    // The bitmaps that the engine lets go are of sizes that seldom come again, so they would fill the room until it is full, some
-    // 6 MB of textures that nothing draws, through every scene; what no picture has used for a second is let go instead, while a
-    // layer that each picture draws through stays.
+    // The bitmaps that the engine lets go are of sizes that seldom come again, so they would fill the room, some 6 MB of textures
+    // that nothing draws, until the scene changes; what no picture has used for a second is let go instead, while a layer that each
+    // picture draws through stays.
     private const long UnusedMilliseconds = 1000;
 
     private readonly SDL_GLContextState* m_context;
