@@ -162,7 +162,13 @@ public abstract unsafe class GameWindow : IDisposable
     private void GiveFreePagesBack()
     {
         m_framesUntilTrim = FramesBetweenTrims;
+        ReleaseStale();
         NativeHeap.GiveFreePagesBackApart();
+    }
+
+    /// <summary>Lets go, about once a second, of what the window kept for pictures that have not needed it for as long.</summary>
+    protected internal virtual void ReleaseStale()
+    {
     }
 
     /// <summary>Lets go of what the last scene needed, while the player waits for the next one anyway.</summary>

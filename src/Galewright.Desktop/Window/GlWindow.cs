@@ -16,6 +16,12 @@ internal sealed unsafe class GlWindow : GameWindow
     // Besides the bitmaps of sprites, which the engine keeps itself, textures are kept up to the size of so many windows.
     private const int WindowsOfTextures = 4;
 
+    // Skia keeps a texture that nothing holds any more, for a later one of its size and kind, as long as it fits within that limit.
+    // The bitmaps that the engine lets go are of sizes that seldom come again, so they would fill the room, some 6 MB of textures
+    // that nothing draws, until the scene changes; what no picture has used for a second is let go instead, while a layer that each
+    // picture draws through stays.
+    private const long UnusedMilliseconds = 1000;
+
     private readonly SDL_GLContextState* m_context;
     private readonly GRContext m_skia;
     private readonly DriverWarmUpProcess? m_driverWarmUp;
@@ -140,6 +146,8 @@ internal sealed unsafe class GlWindow : GameWindow
         SDL_GL_DestroyContext(m_context);
         base.Dispose();
     }
+
+    protected internal override void ReleaseStale() => m_skia.PurgeUnusedResources(UnusedMilliseconds);
 
     protected override void ReleaseUnused()
     {
