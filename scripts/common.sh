@@ -3,7 +3,7 @@ root=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
 draw_packages=(libfontconfig1 fonts-noto-core fonts-noto-cjk)
-window_packages=(libx11-6 libxext6 libxcursor1 libxi6 libxfixes3 libxrandr2 libxss1 libxtst6 libgl1 libgl1-mesa-dri libpulse0)
+window_packages=(libx11-6 libxext6 libxcursor1 libxi6 libxfixes3 libxrandr2 libxss1 libxtst6 libgl1 libglx-mesa0 libegl1 libegl-mesa0 libgl1-mesa-dri libpulse0)
 xvfb_packages=(xvfb xdotool)
 
 # Installs whichever of the named Debian packages are missing, or says how to. Other systems are left to their owners.
