@@ -63,6 +63,9 @@ public sealed class ChatWindowJourneys
     {
         using var game = OpenChat();
         Assert.True(game.Find("BtnChannel").Get<Button>().Interactable);
+        // The common tab may open before the residents' first lines reach it; one of the player's own is there once it shows.
+        Write(game, "Anyone recruiting?");
+        game.AwaitChat(() => Rows.Exists(row => row.ShownText == "Anyone recruiting?"));
         Assert.False(game.IsShown("Background/Empty"));
 
         game.Tap("TabGuildPR");
