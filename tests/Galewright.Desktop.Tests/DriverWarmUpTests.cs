@@ -128,6 +128,40 @@ public sealed class DriverWarmUpTests : IDisposable
         Assert.Equal(pieces, WarmUpShare.All.Of(pieces));
     }
 
+    // Files that each round has the driver write, and how many rounds are drawn: until one writes nothing, or at most the cap.
+    [Theory]
+    [InlineData(new[] { 840, 72, 66, 0, 9 }, 4)]
+    [InlineData(new[] { 0, 5 }, 1)]
+    [InlineData(new[] { 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3 }, DriverWarmUp.MostRounds)]
+    public void TheShareIsDrawnInNewRoundsUntilARoundCompilesNothing(int[] written, int rounds)
+    {
+        var environment = CacheIn("shaders");
+        var files = Directory.CreateDirectory(Path.Combine(environment("MESA_SHADER_CACHE_DIR")!, "mesa_shader_cache", "0a"));
+        var drawn = 0;
+
+        var first = DriverWarmUp.DrawInRounds(() =>
+        {
+            foreach (var file in Enumerable.Range(0, written[drawn]))
+                File.WriteAllBytes(Path.Combine(files.FullName, $"{drawn}-{file}"), [1]);
+            drawn++;
+            return true;
+        }, () => DriverCache.CountFiles(environment));
+
+        Assert.True(first);
+        Assert.Equal(rounds, drawn);
+    }
+
+    [Fact]
+    public void ARoundThatCannotBeDrawnEndsTheRoundsAndOnlyTheFirstFailsTheShare()
+    {
+        var count = 0;
+        Assert.False(DriverWarmUp.DrawInRounds(() => false, () => count++));
+
+        var drawn = 0;
+        Assert.True(DriverWarmUp.DrawInRounds(() => ++drawn < 3, () => count++));
+        Assert.Equal(3, drawn);
+    }
+
     [Theory]
     [InlineData("", 0, 1)]
     [InlineData("0 1", 0, 1)]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Galewright.Desktop.Window;
@@ -133,77 +134,110 @@ internal static unsafe class DrawBatches
     [UnmanagedCallersOnly]
     private static void DrawArrays(uint mode, int first, int count)
     {
+        var began = SlowDraws.Enabled ? Stopwatch.GetTimestamp() : 0;
         s_drawArrays(mode, first, count);
+        if (began != 0)
+            SlowDraws.Drew("glDrawArrays", mode, began);
         Drew();
     }
 
     [UnmanagedCallersOnly]
     private static void DrawElements(uint mode, int count, uint type, void* indices)
     {
+        var began = SlowDraws.Enabled ? Stopwatch.GetTimestamp() : 0;
         s_drawElements(mode, count, type, indices);
+        if (began != 0)
+            SlowDraws.Drew("glDrawElements", mode, began);
         Drew();
     }
 
     [UnmanagedCallersOnly]
     private static void DrawArraysInstanced(uint mode, int first, int count, int instances)
     {
+        var began = SlowDraws.Enabled ? Stopwatch.GetTimestamp() : 0;
         s_drawArraysInstanced(mode, first, count, instances);
+        if (began != 0)
+            SlowDraws.Drew("glDrawArraysInstanced", mode, began);
         Drew();
     }
 
     [UnmanagedCallersOnly]
     private static void DrawElementsInstanced(uint mode, int count, uint type, void* indices, int instances)
     {
+        var began = SlowDraws.Enabled ? Stopwatch.GetTimestamp() : 0;
         s_drawElementsInstanced(mode, count, type, indices, instances);
+        if (began != 0)
+            SlowDraws.Drew("glDrawElementsInstanced", mode, began);
         Drew();
     }
 
     [UnmanagedCallersOnly]
     private static void DrawRangeElements(uint mode, uint start, uint end, int count, uint type, void* indices)
     {
+        var began = SlowDraws.Enabled ? Stopwatch.GetTimestamp() : 0;
         s_drawRangeElements(mode, start, end, count, type, indices);
+        if (began != 0)
+            SlowDraws.Drew("glDrawRangeElements", mode, began);
         Drew();
     }
 
     [UnmanagedCallersOnly]
     private static void DrawArraysInstancedBaseInstance(uint mode, int first, int count, int instances, uint baseInstance)
     {
+        var began = SlowDraws.Enabled ? Stopwatch.GetTimestamp() : 0;
         s_drawArraysInstancedBaseInstance(mode, first, count, instances, baseInstance);
+        if (began != 0)
+            SlowDraws.Drew("glDrawArraysInstancedBaseInstance", mode, began);
         Drew();
     }
 
     [UnmanagedCallersOnly]
     private static void DrawElementsInstancedBaseVertexBaseInstance(uint mode, int count, uint type, void* indices, int instances, int baseVertex, uint baseInstance)
     {
+        var began = SlowDraws.Enabled ? Stopwatch.GetTimestamp() : 0;
         s_drawElementsInstancedBaseVertexBaseInstance(mode, count, type, indices, instances, baseVertex, baseInstance);
+        if (began != 0)
+            SlowDraws.Drew("glDrawElementsInstancedBaseVertexBaseInstance", mode, began);
         Drew();
     }
 
     [UnmanagedCallersOnly]
     private static void DrawArraysIndirect(uint mode, void* indirect)
     {
+        var began = SlowDraws.Enabled ? Stopwatch.GetTimestamp() : 0;
         s_drawArraysIndirect(mode, indirect);
+        if (began != 0)
+            SlowDraws.Drew("glDrawArraysIndirect", mode, began);
         Drew();
     }
 
     [UnmanagedCallersOnly]
     private static void DrawElementsIndirect(uint mode, uint type, void* indirect)
     {
+        var began = SlowDraws.Enabled ? Stopwatch.GetTimestamp() : 0;
         s_drawElementsIndirect(mode, type, indirect);
+        if (began != 0)
+            SlowDraws.Drew("glDrawElementsIndirect", mode, began);
         Drew();
     }
 
     [UnmanagedCallersOnly]
     private static void MultiDrawArraysIndirect(uint mode, void* indirect, int draws, int stride)
     {
+        var began = SlowDraws.Enabled ? Stopwatch.GetTimestamp() : 0;
         s_multiDrawArraysIndirect(mode, indirect, draws, stride);
+        if (began != 0)
+            SlowDraws.Drew("glMultiDrawArraysIndirect", mode, began);
         Drew(draws);
     }
 
     [UnmanagedCallersOnly]
     private static void MultiDrawElementsIndirect(uint mode, uint type, void* indirect, int draws, int stride)
     {
+        var began = SlowDraws.Enabled ? Stopwatch.GetTimestamp() : 0;
         s_multiDrawElementsIndirect(mode, type, indirect, draws, stride);
+        if (began != 0)
+            SlowDraws.Drew("glMultiDrawElementsIndirect", mode, began);
         Drew(draws);
     }
 }

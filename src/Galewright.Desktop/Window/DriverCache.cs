@@ -47,16 +47,35 @@ internal sealed class DriverCache
         {
             return null;
         }
-        var folder = Given(environment("MESA_SHADER_CACHE_DIR"))
-            ?? Given(environment("XDG_CACHE_HOME"))
-            ?? (Given(environment("HOME")) is { } home ? Path.Combine(home, ".cache") : null);
-        if (folder is null)
+        if (BaseFolder(environment) is not { } folder)
             return null;
         var driver = $"{renderer}\n{version}";
         var full = Path.GetFullPath(folder);
         var notes = Path.Combine(dataDirectory, MarkerFolder);
         return new DriverCache(full, Path.Combine(notes, NoteName($"{driver}\n{full}")), Path.Combine(notes, NoteName(driver)), driver);
     }
+
+    /// <summary>How many files the driver keeps in the cache that the environment sets, as the driver's writer thread has written them.</summary>
+    public static int CountFiles(Func<string, string?> environment)
+    {
+        try
+        {
+            return BaseFolder(environment) is { } folder && Directory.Exists(folder)
+                ? new DirectoryInfo(folder).EnumerateDirectories($"{CacheNamePrefix}*")
+                    .Sum(cache => cache.EnumerateFiles("*", SearchOption.AllDirectories).Count())
+                : 0;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A file that the writer moved into place while it was counted.
+            return -1;
+        }
+    }
+
+    private static string? BaseFolder(Func<string, string?> environment) =>
+        Given(environment("MESA_SHADER_CACHE_DIR"))
+        ?? Given(environment("XDG_CACHE_HOME"))
+        ?? (Given(environment("HOME")) is { } home ? Path.Combine(home, ".cache") : null);
 
     /// <summary>
     /// Whether the warm-up has filled this cache for this driver: the note names this folder, and the folder still holds the

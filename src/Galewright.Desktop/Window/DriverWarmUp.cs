@@ -59,14 +59,44 @@ internal static unsafe partial class DriverWarmUp
         }
     }
 
-    private static bool Draw(SDL_Window* window, WarmUpShare share)
+    // The most rounds a child draws its share in: the most states that the list has one program draw, in one share or the whole list.
+    internal const int MostRounds = 16;
+
+    /// <summary>
+    /// Draws the share in rounds, each in a context of its own, until a round leaves the driver's cache as it found it. The driver
+    /// keys each state's compiled code on the program as it stands in the context, and compiling a state changes how the program
+    /// stands there for every later state of that program, while a state found in the cache changes nothing. So a context that
+    /// compiles a program's states stores the first under one key and the rest under another, and a later process that finds its
+    /// first state of that program compiled looks for the next under the first key, which only a context whose first compile of that
+    /// program was that state stores: each round finds the states stored before and compiles the next of each program, one a program.
+    /// </summary>
+    /// <returns>Whether the first round was drawn.</returns>
+    internal static bool DrawInRounds(Func<bool> drawRound, Func<int> countFiles)
+    {
+        var files = countFiles();
+        for (var round = 0; round < MostRounds; round++)
+        {
+            if (!drawRound())
+                return round > 0;
+            var now = countFiles();
+            if (now == files)
+                break;
+            files = now;
+        }
+        return true;
+    }
+
+    private static bool Draw(SDL_Window* window, WarmUpShare share) =>
+        DrawInRounds(() => DrawRound(window, share), () => DriverCache.CountFiles(Environment.GetEnvironmentVariable));
+
+    private static bool DrawRound(SDL_Window* window, WarmUpShare share)
     {
         var context = SDL_GL_CreateContext(window);
         if (context is null)
             return false;
         try
         {
-            using var functions = GRGlInterface.Create(GlWindow.FindFunctionOnly);
+            using var functions = GlWindow.CreateInterface();
             using var skia = functions is null ? null : GRContext.CreateGl(functions);
             if (skia is null)
                 return false;
@@ -95,10 +125,13 @@ internal static unsafe partial class DriverWarmUp
         // A full clear lets Skia drop what was recorded before it, so it comes once, first.
         canvas.Clear(SKColors.Black);
         Flush(skia);
-        foreach (var piece in share.Of(kinds.Pieces(canvas)))
+        SlowDraws.DescribeAs($"warm-up {share.Index + 1}/{share.Count}", Console.Out);
+        foreach (var (piece, at) in share.Of(kinds.Pieces(canvas).Select((piece, at) => (piece, at))))
         {
             piece();
             Flush(skia);
+            if (SlowDraws.Enabled)
+                SlowDraws.Note($"piece {at} drawn");
         }
         return true;
     }

@@ -65,6 +65,8 @@ internal sealed class DriverWarmUpProcess : IDisposable
         var process = new Process { StartInfo = command, EnableRaisingEvents = true };
         string? lastError = null;
         process.ErrorDataReceived += (_, line) => lastError = line.Data ?? lastError;
+        if (SlowDraws.Enabled)
+            process.OutputDataReceived += (_, line) => PassOn(line.Data);
         process.Exited += (_, _) => Ended(process, finished, () => lastError);
         try
         {
@@ -79,6 +81,13 @@ internal sealed class DriverWarmUpProcess : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
+    }
+
+    // What a child describes of its draws, among the game's own lines.
+    private static void PassOn(string? line)
+    {
+        if (line is not null)
+            Console.Error.WriteLine(line);
     }
 
     private void Ended(Process child, Action finished, Func<string?> lastError)

@@ -80,11 +80,7 @@ internal sealed unsafe class GlWindow : GameWindow
         StartTimes.Mark("the OpenGL context made");
         if (context is not null)
         {
-            var inBatches = DriverNames() is ({ } renderer, _) && DrawBatches.DrawsOnProcessor(renderer);
-            if (inBatches)
-                DrawBatches.WaitWith(FindFunctionOnly("glFenceSync"), FindFunctionOnly("glClientWaitSync"), FindFunctionOnly("glDeleteSync"));
-            var find = inBatches ? FindFunctionInBatches : (GRGlGetProcedureAddressDelegate)FindFunction;
-            if (GRGlInterface.Create(find) is { } functions && GRContext.CreateGl(functions) is { } skia)
+            if (CreateInterface() is { } functions && GRContext.CreateGl(functions) is { } skia)
             {
                 StartTimes.Mark("the Skia context made");
                 return new GlWindow(handle, context, skia, dataDirectory);
@@ -93,6 +89,17 @@ internal sealed unsafe class GlWindow : GameWindow
         }
         SDL_DestroyWindow(handle);
         return null;
+    }
+
+    /// <summary>Skia's functions of the current context, the draws handed over in batches where the driver draws on the processor.</summary>
+    internal static GRGlInterface? CreateInterface()
+    {
+        var inBatches = DriverNames() is ({ } renderer, _) && DrawBatches.DrawsOnProcessor(renderer);
+        if (inBatches)
+            DrawBatches.WaitWith(FindFunctionOnly("glFenceSync"), FindFunctionOnly("glClientWaitSync"), FindFunctionOnly("glDeleteSync"));
+        if (SlowDraws.Enabled)
+            SlowDraws.ReadWith(FindFunctionOnly);
+        return GRGlInterface.Create(inBatches ? FindFunctionInBatches : FindFunction);
     }
 
     public override SKSurface BeginFrame()
