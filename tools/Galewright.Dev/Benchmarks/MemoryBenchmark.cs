@@ -3,6 +3,7 @@ using Galewright.Client.Battle;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
 using Galewright.Desktop.Window;
+using Galewright.Engine.Hosting;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
 namespace Galewright.Dev.Benchmarks;
@@ -29,6 +30,12 @@ internal sealed class MemoryBenchmark : IBenchmark
     private const string ShortSetting = "GALEWRIGHT_MEMORY_SHORT";
     private const int ShortBattles = 12;
 
+    // Describes each opening of the tour on the error stream, for N rounds of the windows and no battles: the resident size before
+    // it and its highest from the click until the window has closed (the process's highest is set back at each click), what the
+    // opening allocated on the managed heap, and the bitmaps that its frames waited for or set painting ahead. The client's figure
+    // is then not the run's own.
+    private const string OpeningsSetting = "GALEWRIGHT_MEMORY_OPENINGS";
+
     private static readonly WINDOW_TYPE[] s_replayed =
     [
         WINDOW_TYPE.DungeonResult, WINDOW_TYPE.TimeBoxOpen, WINDOW_TYPE.TimeBoxOpenEffect, WINDOW_TYPE.CharSummonEffect,
@@ -52,6 +59,12 @@ internal sealed class MemoryBenchmark : IBenchmark
         if (toured == 0)
             throw new InvalidOperationException("No window opened from the town.");
         var isShort = Environment.GetEnvironmentVariable(ShortSetting) is "1";
+        if (int.TryParse(Environment.GetEnvironmentVariable(OpeningsSetting), out var rounds))
+        {
+            for (var round = 1; round < rounds; round++)
+                Tour(game);
+            return [new("memory.openings.rounds", rounds, "rounds")];
+        }
         for (var seconds = roundSeconds; seconds < (isShort ? 0 : TourSeconds); seconds += roundSeconds)
             Tour(game);
         var afterTours = ResidentMegabytes();
@@ -92,17 +105,21 @@ internal sealed class MemoryBenchmark : IBenchmark
     /// </summary>
     private static int Tour(GameDriver game)
     {
+        var describes = Environment.GetEnvironmentVariable(OpeningsSetting) is not null;
         var opened = 0;
         foreach (var type in Enum.GetValues<WINDOW_TYPE>().Where(WindowManager.IsBuilt).Except(s_replayed))
         {
             if (type == WINDOW_TYPE.DeckSetting)
                 Client.State.WorldData.Player.StageData.SetCurrentMapData(FirstStage);
+            var opening = describes ? Opening.Begin() : default;
             if (!LobbyManager.Instance!.OnClickContentBtn(type, savePrevWindow: false) || !WindowManager.Instance.WindowOpened())
                 continue;
             opened++;
             game.Wait(SecondsPerWindow);
             WindowManager.Instance.CloseAllWindow();
             game.Wait(SecondsAfterWindow);
+            if (describes)
+                opening.Describe(type);
         }
         return opened;
     }
@@ -120,4 +137,26 @@ internal sealed class MemoryBenchmark : IBenchmark
     }
 
     private static double ResidentMegabytes() => Environment.WorkingSet / Megabyte;
+
+    private readonly record struct Opening(double Before, long Allocated, double Managed, FrameCounters.Reading Work)
+    {
+        public static Opening Begin()
+        {
+            var opening = new Opening(ResidentMegabytes(), GC.GetTotalAllocatedBytes(), GC.GetTotalMemory(false) / Megabyte, FrameCounters.Read());
+            // Sets the process's highest resident size back to what it holds now.
+            File.WriteAllText("/proc/self/clear_refs", "5");
+            return opening;
+        }
+
+        public void Describe(WINDOW_TYPE type)
+        {
+            using var process = Process.GetCurrentProcess();
+            var highest = process.PeakWorkingSet64 / Megabyte;
+            var work = FrameCounters.Read() - Work;
+            Console.Error.WriteLine(
+                $"opening {type,-24} before {Before,6:F1} highest {highest,6:F1} jump {highest - Before,5:F1} MB, " +
+                $"allocated {(GC.GetTotalAllocatedBytes() - Allocated) / Megabyte,5:F1} MB, painted {work.Painted} ({work.Pixels * 4 / Megabyte:F1} MB) " +
+                $"and {work.PaintedAhead} ahead, {work.PaintingMs:F0} ms waited, managed {Managed,5:F1} -> {GC.GetTotalMemory(false) / Megabyte,5:F1}");
+        }
+    }
 }
