@@ -708,15 +708,8 @@ public sealed class RasterTests : RunningEngine
         Assert.True(DrawInRealTime(surface, bitmap, onGpu));
         var last = bitmap.Bytes;
 
-        // Thousands of blurred rings: far more than a moment's painting, however fast the cores.
         var window = new Node("Window", canvas.Node) { Size = new Vector2(600, 400) }.Add<Image>();
-        window.Sprite = Painted("window", new(600, 400), c =>
-        {
-            using var ink = new SKPaint { Color = SKColors.Orange, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
-            ink.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
-            for (var ring = 0; ring < 4000; ring++)
-                c.DrawCircle(ring * 37 % 600, ring * 53 % 400, 20 + ring % 90, ink);
-        });
+        window.Sprite = SlowToPaint("window");
         Step();
         List<(bool Drawn, byte[] Pixels)> pictures = [];
         // No more than a few pictures are put off, however slow the painting: then one waits for it. A picture put off draws
@@ -736,15 +729,64 @@ public sealed class RasterTests : RunningEngine
         Assert.Equal(whole.Bytes, pictures[^1].Pixels);
         Assert.All(pictures, shown => Assert.Equal(shown.Drawn, shown.Pixels.AsSpan().SequenceEqual(whole.Bytes)));
         Assert.All(pictures, shown => Assert.True(shown.Drawn || shown.Pixels.AsSpan().SequenceEqual(last)));
-
-        // Each picture as it is drawn, rather than a frame late as the window shows it.
-        static bool DrawInRealTime(SKSurface surface, SKBitmap bitmap, bool onGpu)
-        {
-            var drawn = App.Draw(surface, bitmap.Width, bitmap.Height, onGpu, inRealTime: true);
-            App.FinishPicture();
-            return drawn;
-        }
     }
+
+    [Fact]
+    public void ASceneReachedWhilePicturesArePutOffLetsGoOfWhatTheSceneBeforeShowedLast()
+    {
+        Write("Scenes/Battle", "<Node />");
+        Write("Scenes/Town", "<Node />");
+        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        using var surface = SKSurface.Create(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes);
+        var canvas = new Node("Canvas") { IsPersistent = true }.Add<Canvas>();
+        var backdrop = new Node("Backdrop", canvas.Node) { Size = new Vector2(300, 200) }.Add<Image>();
+        var (battle, battleBytes) = Plain("backdrop", SKColors.Blue);
+        backdrop.Sprite = battle;
+        Scene.Load("Battle");
+        Step();
+        Assert.True(DrawInRealTime(surface, bitmap, onGpu: false));
+
+        // The battle's last picture drawn shows its backdrop; the loading screen's bitmap then takes a while to paint, so the pictures
+        // after it, the town's first among them, are put off.
+        backdrop.Node.SetActive(false);
+        var loading = new Node("Loading", canvas.Node) { Size = Screen.Size }.Add<Image>();
+        loading.Sprite = SlowToPaint("loading");
+        Scene.Load("Town");
+        List<bool> drawn = [];
+        while (drawn.Count < 8 && !drawn.LastOrDefault())
+        {
+            Step();
+            drawn.Add(DrawInRealTime(surface, bitmap, onGpu: false));
+        }
+        Assert.Equal("Town", Scene.Name);
+        Assert.False(drawn[0]);
+        Assert.True(drawn[^1]);
+
+        // Lime shows the backdrop painted again once the town shows it; blue, its battle bitmap still held.
+        Plain("backdrop", SKColors.Lime).Bytes.CopyTo(battleBytes, 0);
+        loading.Node.SetActive(false);
+        backdrop.Node.SetActive(true);
+        Step();
+        using var shown = Picture();
+        Assert.Equal(SKColors.Lime, shown.GetPixel(Screen.Width / 2, Screen.Height / 2));
+    }
+
+    // Each picture as it is drawn, rather than a frame late as the window shows it.
+    private static bool DrawInRealTime(SKSurface surface, SKBitmap bitmap, bool onGpu)
+    {
+        var drawn = App.Draw(surface, bitmap.Width, bitmap.Height, onGpu, inRealTime: true);
+        App.FinishPicture();
+        return drawn;
+    }
+
+    // Thousands of blurred rings: far more than a moment's painting, however fast the cores.
+    private static Sprite SlowToPaint(string name) => Painted(name, new(600, 400), c =>
+    {
+        using var ink = new SKPaint { Color = SKColors.Orange, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
+        ink.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
+        for (var ring = 0; ring < 4000; ring++)
+            c.DrawCircle(ring * 37 % 600, ring * 53 % 400, 20 + ring % 90, ink);
+    });
 
     private static Sprite Painted(string name, Vector2 size, Action<SKCanvas> paint)
     {

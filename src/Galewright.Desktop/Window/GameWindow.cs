@@ -166,6 +166,9 @@ public abstract unsafe class GameWindow : IDisposable
         NativeHeap.GiveFreePagesBackApart();
     }
 
+    /// <summary>What the drawing library holds on the graphics card for the pictures, for tools that follow the memory.</summary>
+    public virtual long CardCacheBytes => 0;
+
     /// <summary>Lets go, about once a second, of what the window kept for pictures that have not needed it for as long.</summary>
     protected internal virtual void ReleaseStale()
     {

@@ -154,6 +154,15 @@ internal sealed unsafe class GlWindow : GameWindow
         base.Dispose();
     }
 
+    public override long CardCacheBytes
+    {
+        get
+        {
+            m_skia.GetResourceCacheUsage(out _, out var bytes);
+            return bytes;
+        }
+    }
+
     protected internal override void ReleaseStale() => m_skia.PurgeUnusedResources(UnusedMilliseconds);
 
     protected override void ReleaseUnused()

@@ -43,6 +43,8 @@ internal sealed class RasterCache
     private long m_bytes;
     private int m_aheadUnseen;
     private int m_picture;
+    private int m_rehearsal;
+    private bool m_putOffSinceDrawn;
     private float m_surfaceScale = 1;
     private bool m_isRehearsing;
     private GRContext? m_card;
@@ -64,6 +66,14 @@ internal sealed class RasterCache
 
     /// <summary>Surface pixels to a screen pixel, as of the last picture.</summary>
     public float SurfaceScale => m_surfaceScale;
+
+    /// <summary>What the bitmaps held now take, as pixels or as textures.</summary>
+    public long Bytes => m_bytes;
+
+    /// <summary>Each bitmap held, largest first: its sprite, size, where it is kept and how many pictures ago it was last shown.</summary>
+    public IEnumerable<string> Describe() => m_all.OrderByDescending(raster => raster.Bytes).Select(raster =>
+        $"{raster.Sprite.Name} {raster.Size.X}x{raster.Size.Y} {(raster.IsUploaded ? "texture" : "")}{(raster.HasPixels ? " pixels" : "")}" +
+        $"{(raster.IsUnseen ? " unseen" : "")} {m_picture - raster.LastUsed}");
 
     /// <summary>Something was shown or painted since the last picture, so the next one may need bitmaps that are not here yet.</summary>
     public bool ExpectsNew { get; private set; } = true;
@@ -92,6 +102,7 @@ internal sealed class RasterCache
             UploadUnseen();
         if (m_scene != Scene.Name)
             LeaveScene();
+        m_putOffSinceDrawn = false;
         if (m_bytes > BudgetBytes)
             Trim();
     }
@@ -101,6 +112,7 @@ internal sealed class RasterCache
     public void BeginRehearsal(bool mayPutOff)
     {
         (m_isRehearsing, ExpectsNew, m_rehearsalStart) = (true, false, Stopwatch.GetTimestamp());
+        m_rehearsal++;
         m_mayPutOff = mayPutOff && m_putOff < MaxPicturesPutOff;
         m_awaited.Clear();
     }
@@ -129,7 +141,7 @@ internal sealed class RasterCache
             }
             if (!painted)
             {
-                (m_putOff, ExpectsNew) = (m_putOff + 1, true);
+                (m_putOff, ExpectsNew, m_putOffSinceDrawn) = (m_putOff + 1, true, true);
                 FrameCounters.Rehearsed(Stopwatch.GetElapsedTime(m_rehearsalStart, painting), Stopwatch.GetElapsedTime(painting));
                 return false;
             }
@@ -359,6 +371,8 @@ internal sealed class RasterCache
     private Raster Used(Raster raster)
     {
         raster.LastUsed = m_picture;
+        if (m_isRehearsing)
+            raster.LastRehearsed = m_rehearsal;
         // A rehearsal's stand-in shares one blank bitmap and is never drawn, so it is never uploaded.
         if (m_card is not null && !m_isRehearsing && !raster.IsStandIn && !raster.IsUploaded)
             raster.Upload(m_card, keepPixels: m_keepsPixels);
@@ -439,7 +453,7 @@ internal sealed class RasterCache
 
     private Raster Add(Raster raster)
     {
-        raster.LastUsed = m_picture;
+        (raster.LastUsed, raster.LastRehearsed) = (m_picture, m_rehearsal);
         raster.Sprite.Rasters.Add(raster);
         m_all.Add(raster);
         m_bytes += raster.Bytes;
@@ -477,11 +491,17 @@ internal sealed class RasterCache
     public void LetGoOfPast() => DropUnshownSince(m_picture - PicturesOfASecond);
 
     // The first picture of a scene lets go of what the last picture did not show: the old scene's bitmaps would otherwise stay until
-    // the budget pushes them out. Those that a loading screen showed, and those painted ahead for what is to come, stay.
+    // the budget pushes them out. Those that a loading screen showed, and those painted ahead for what is to come, stay. Where the
+    // pictures before were put off, as while a loading screen's bitmaps paint, the last of them is the last picture: what it would
+    // have shown stays, and what the old scene's last picture drawn showed beneath the screen goes, as it would have with that picture
+    // drawn; otherwise the town kept a battle's backdrop for its whole stay.
     private void LeaveScene()
     {
         m_scene = Scene.Name;
-        DropUnshownSince(m_picture - 1);
+        if (m_putOffSinceDrawn)
+            DropWhere(raster => raster.LastRehearsed < m_rehearsal - 1);
+        else
+            DropUnshownSince(m_picture - 1);
     }
 
     /// <summary>
@@ -497,11 +517,14 @@ internal sealed class RasterCache
         }
     }
 
-    private void DropUnshownSince(int picture)
+    private void DropUnshownSince(int picture) => DropWhere(raster => raster.LastUsed < picture);
+
+    // Those painted ahead and not yet seen stay whatever the rule.
+    private void DropWhere(Func<Raster, bool> isPast)
     {
         for (var i = m_all.Count - 1; i >= 0; i--)
         {
-            if (m_all[i].LastUsed < picture && !m_all[i].IsUnseen)
+            if (isPast(m_all[i]) && !m_all[i].IsUnseen)
                 Drop(i);
         }
     }
@@ -554,6 +577,9 @@ internal sealed class RasterCache
         public bool HasPixels => m_pixels is not null;
 
         public int LastUsed { get; set; }
+
+        /// <summary>The last rehearsal that found the bitmap wanted, or that was the last before it was made.</summary>
+        public int LastRehearsed { get; set; }
 
         /// <summary>Where the pixels are not clear, once asked for, where that is a small part of them; null on a graphics card.</summary>
         public Content? Content

@@ -27,6 +27,12 @@ public static class FrameCounters
         TimeSpan.FromTicks(s_rehearsalTicks).TotalMilliseconds,
         TimeSpan.FromTicks(s_paintingTicks).TotalMilliseconds);
 
+    /// <summary>What the sprites' bitmaps kept for the pictures take now, for tools that follow the memory.</summary>
+    public static long BitmapBytes => Graphics.Renderer.Rasters.Bytes;
+
+    /// <summary>Those bitmaps one by one, largest first.</summary>
+    public static IEnumerable<string> DescribeBitmaps() => Graphics.Renderer.Rasters.Describe();
+
     /// <summary>A bitmap the frame waited for: painted with others on all cores, or alone on the frame's thread.</summary>
     internal static void Painted(long pixels, bool oneByOne)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Galewright.Client.Battle;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
@@ -36,6 +37,16 @@ internal sealed class MemoryBenchmark : IBenchmark
     // is then not the run's own.
     private const string OpeningsSetting = "GALEWRIGHT_MEMORY_OPENINGS";
 
+    // One round of the windows and then the fifty battles, some 20 minutes, for following the battles' growth.
+    private const string OneRoundSetting = "GALEWRIGHT_MEMORY_ONE_ROUND";
+
+    // Each battle's readings, on the error stream: the resident size and its parts at the moment that the figures read it, then the
+    // lowest and highest of the lobby's first seconds after it.
+    private const string PartsSetting = "GALEWRIGHT_MEMORY_PARTS";
+    private const float LobbySecondsFollowed = 3;
+    private const double BitmapsListedOver = 30;
+    private const int BitmapsListed = 12;
+
     private static readonly WINDOW_TYPE[] s_replayed =
     [
         WINDOW_TYPE.DungeonResult, WINDOW_TYPE.TimeBoxOpen, WINDOW_TYPE.TimeBoxOpenEffect, WINDOW_TYPE.CharSummonEffect,
@@ -65,21 +76,27 @@ internal sealed class MemoryBenchmark : IBenchmark
                 Tour(game);
             return [new("memory.openings.rounds", rounds, "rounds")];
         }
-        for (var seconds = roundSeconds; seconds < (isShort ? 0 : TourSeconds); seconds += roundSeconds)
+        var isOneRound = isShort || Environment.GetEnvironmentVariable(OneRoundSetting) is "1";
+        var showsParts = Environment.GetEnvironmentVariable(PartsSetting) is "1";
+        for (var seconds = roundSeconds; seconds < (isOneRound ? 0 : TourSeconds); seconds += roundSeconds)
             Tour(game);
         var afterTours = ResidentMegabytes();
+        if (showsParts)
+            Console.Error.WriteLine(MemoryParts.Read(window).Describe("toured"));
 
-        double settled = 0;
+        var afterBattles = new List<double>();
         for (uint battle = 1; battle <= (isShort ? ShortBattles : Battles); battle++)
         {
             Fight(game, FirstStage + battle % ClearedActs * ActStride + battle / ClearedActs % StagesPerAct);
-            if (battle == SettledAfter)
-                settled = ResidentMegabytes();
+            afterBattles.Add(ResidentMegabytes());
+            if (showsParts)
+                ShowParts(game, window, battle);
         }
-        var last = ResidentMegabytes();
+        var last = afterBattles[^1];
+        var growth = last / afterBattles[SettledAfter - 1] - 1;
         using var process = Process.GetCurrentProcess();
         // A short run's figures are named apart, so that none of them is ever read as the full run's.
-        var memory = isShort ? "memory.short" : "memory";
+        var memory = isShort ? "memory.short" : isOneRound ? "memory.one_round" : "memory";
         return
         [
             new($"{memory}.windows_toured", toured, "windows"),
@@ -89,7 +106,7 @@ internal sealed class MemoryBenchmark : IBenchmark
             new($"{memory}.managed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / Megabyte, "MB"),
             new($"{memory}.last_mb", last, "MB"),
             new($"{memory}.client_mb", process.PeakWorkingSet64 / Megabyte, "MB"),
-            new($"{memory}.growth_percent", (last / settled - 1) * 100, "%"),
+            new($"{memory}.growth_percent", growth * 100, "%"),
         ];
 
         void DrawEveryFrame()
@@ -122,6 +139,27 @@ internal sealed class MemoryBenchmark : IBenchmark
                 opening.Describe(type);
         }
         return opened;
+    }
+
+    private static void ShowParts(GameDriver game, GameWindow window, uint battle)
+    {
+        Console.Error.WriteLine(MemoryParts.Read(window).Describe($"battle {battle}"));
+        var (lowest, highest) = (double.MaxValue, 0.0);
+        for (var frames = 0; frames < LobbySecondsFollowed / GameDriver.FrameSeconds; frames++)
+        {
+            game.Step();
+            var resident = ResidentMegabytes();
+            (lowest, highest) = (Math.Min(lowest, resident), Math.Max(highest, resident));
+        }
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"battle {battle} lobby's first {LobbySecondsFollowed} s: lowest {lowest:F1} highest {highest:F1}"));
+        var parts = MemoryParts.Read(window);
+        Console.Error.WriteLine(parts.Describe($"battle {battle} +{LobbySecondsFollowed} s"));
+        if (parts.BitmapsMb > BitmapsListedOver || battle == SettledAfter)
+        {
+            foreach (var bitmap in FrameCounters.DescribeBitmaps().Take(BitmapsListed))
+                Console.Error.WriteLine($"  {bitmap}");
+        }
     }
 
     private static void Fight(GameDriver game, uint stage)
