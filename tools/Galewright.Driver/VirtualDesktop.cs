@@ -114,7 +114,7 @@ public sealed class VirtualDesktop : IDisposable
         UntilLog("WORLD_LIST recv", "mousemove 640 535 click 1"); // Play as guest
 
         // The name's field lies where a touch starts the game, so the same clicks do for both screens.
-        Do("search --name Galewright windowfocus");
+        Do("search --onlyvisible --name Galewright windowfocus");
         UntilLog(
             "WORLD_REGISTRY",
             "mousemove 940 364 click 1 sleep 0.3 click 1 sleep 0.3 key --delay 0 --repeat 24 BackSpace"

@@ -118,16 +118,26 @@ public sealed class InputMethodTests
             // Engines written in Python must find the system's interpreter before any other on the path.
             var daemon = Launch(
                 user, new(machine) { ["PATH"] = $"/usr/bin:/bin:{Environment.GetEnvironmentVariable("PATH")}" }, "ibus-daemon", "--panel=disable", "--replace");
-            // Setting an engine that starts slowly may report a failure and yet take; the engine in use is what counts.
-            if (!SpinWait.SpinUntil(
-                () => Run(user, machine, "ibus", "engine", engine) == 0 || Output(user, machine, "ibus", "engine") == engine, TimeSpan.FromSeconds(60)))
-                throw new JourneyException($"The input method did not take the engine {engine}.");
+            var typing = new Typing(home, desktop, daemon);
+            try
+            {
+                // Setting an engine that starts slowly may report a failure and yet take; the engine in use is what counts.
+                if (!SpinWait.SpinUntil(
+                    () => Run(user, machine, "ibus", "engine", engine) == 0 || Output(user, machine, "ibus", "engine") == engine, TimeSpan.FromSeconds(60)))
+                    throw new JourneyException($"The input method did not take the engine {engine}.");
 
-            desktop.Do("search --name Galewright windowfocus mousemove 640 360 click 1");
-            desktop.UntilLog("Typing through the input method");
-            desktop.Do("key Return sleep 0.3 click 1");
-            desktop.UntilPixel(TextLeft + 1, TextRow, White);
-            return new Typing(home, desktop, daemon);
+                desktop.Do("search --onlyvisible --name Galewright windowfocus mousemove 640 360 click 1");
+                desktop.UntilLog("Typing through the input method");
+                desktop.Do("key Return sleep 0.3 click 1");
+                desktop.UntilPixel(TextLeft + 1, TextRow, White);
+                return typing;
+            }
+            catch
+            {
+                // A journey that fails to start leaves neither the game, its desktop nor the input method running.
+                typing.Dispose();
+                throw;
+            }
         }
 
         /// <summary>Keeps a picture, checks that the committed text is as many East Asian glyphs wide, and quits without an error.</summary>

@@ -21,12 +21,12 @@ public sealed class RealWindowTests
         desktop.UntilPixel(1040, 420, Gold);
 
         desktop.UntilPixel(810, 360, Panel);
-        desktop.Do("search --name Galewright windowfocus mousemove 640 360 click 1");
+        desktop.Do("search --onlyvisible --name Galewright windowfocus mousemove 640 360 click 1");
         desktop.UntilPixel(477, 360, 0xffffff);
         desktop.Do("type gale");
         desktop.UntilPixel(810, 360, Well);
 
-        desktop.Do("search --name Galewright windowsize 640 360");
+        desktop.Do("search --onlyvisible --name Galewright windowsize 640 360");
         desktop.UntilPixel(120, 160, Green);
         desktop.Do("mousemove 120 160 click 1");
         desktop.UntilPixel(120, 160, Red);
@@ -49,7 +49,7 @@ public sealed class RealWindowTests
         var (left, top, scale) = ((width - 1280) / 2, (height - 720) / 2, width / 1280f);
         desktop.UntilPixel(left + 240, top + 320, Red);
 
-        desktop.Do($"search --name Galewright windowmove 0 0 windowsize {width} {height}");
+        desktop.Do($"search --onlyvisible --name Galewright windowmove 0 0 windowsize {width} {height}");
         desktop.UntilPixel((int)(240 * scale), (int)(320 * scale), Red);
         desktop.Relaunch();
         desktop.UntilPixel((int)(240 * scale), (int)(320 * scale), Red);
