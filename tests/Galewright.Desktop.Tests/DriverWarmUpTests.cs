@@ -139,8 +139,9 @@ public sealed class DriverWarmUpTests : IDisposable
         var files = Directory.CreateDirectory(Path.Combine(environment("MESA_SHADER_CACHE_DIR")!, "mesa_shader_cache", "0a"));
         var drawn = 0;
 
-        var first = DriverWarmUp.DrawInRounds(() =>
+        var first = DriverWarmUp.DrawInRounds(round =>
         {
+            Assert.Equal(drawn, round);
             foreach (var file in Enumerable.Range(0, written[drawn]))
                 File.WriteAllBytes(Path.Combine(files.FullName, $"{drawn}-{file}"), [1]);
             drawn++;
@@ -155,11 +156,37 @@ public sealed class DriverWarmUpTests : IDisposable
     public void ARoundThatCannotBeDrawnEndsTheRoundsAndOnlyTheFirstFailsTheShare()
     {
         var count = 0;
-        Assert.False(DriverWarmUp.DrawInRounds(() => false, () => count++));
+        Assert.False(DriverWarmUp.DrawInRounds(_ => false, () => count++));
 
         var drawn = 0;
-        Assert.True(DriverWarmUp.DrawInRounds(() => ++drawn < 3, () => count++));
+        Assert.True(DriverWarmUp.DrawInRounds(_ => ++drawn < 3, () => count++));
         Assert.Equal(3, drawn);
+    }
+
+    // A context stores a program's first state in the share under the key that a game which has compiled nothing of it looks for, and
+    // the rest under the other: only a round that meets that state after another of its program stores it for the game that has.
+    [Fact]
+    public void EachRoundDrawsTheShareTheOtherWayFromTheOneBefore()
+    {
+        int[] share = [0, 4, 8, 12];
+
+        var rounds = Enumerable.Range(0, 4).Select(round => DriverWarmUp.InRound(share, round).ToList()).ToList();
+
+        Assert.Equal([[0, 4, 8, 12], [12, 8, 4, 0], [0, 4, 8, 12], [12, 8, 4, 0]], rounds);
+    }
+
+    // Compiling the window's warm-up in the game's own context would have it look for each later state of those programs under the
+    // key that the children store their share's first states under last; on a cache already filled, it compiles nothing either way.
+    [Theory]
+    [InlineData(true, "apart own")]
+    [InlineData(false, "own")]
+    public void OnACacheNotYetFilledTheWindowsWarmUpIsDrawnFirstInAContextOfItsOwn(bool cold, string drawn)
+    {
+        List<string> order = [];
+
+        GlWindow.WarmUp(cold, () => order.Add("apart"), () => order.Add("own"));
+
+        Assert.Equal(drawn, string.Join(' ', order));
     }
 
     [Theory]

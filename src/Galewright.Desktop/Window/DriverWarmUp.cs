@@ -70,13 +70,14 @@ internal static unsafe partial class DriverWarmUp
     /// first state of that program compiled looks for the next under the first key, which only a context whose first compile of that
     /// program was that state stores: each round finds the states stored before and compiles the next of each program, one a program.
     /// </summary>
+    /// <param name="drawRound">Draws the round of that number, from nought; whether it could.</param>
     /// <returns>Whether the first round was drawn.</returns>
-    internal static bool DrawInRounds(Func<bool> drawRound, Func<int> countFiles)
+    internal static bool DrawInRounds(Func<int, bool> drawRound, Func<int> countFiles)
     {
         var files = countFiles();
         for (var round = 0; round < MostRounds; round++)
         {
-            if (!drawRound())
+            if (!drawRound(round))
                 return round > 0;
             var now = countFiles();
             if (now == files)
@@ -86,10 +87,26 @@ internal static unsafe partial class DriverWarmUp
         return true;
     }
 
-    private static bool Draw(SDL_Window* window, WarmUpShare share) =>
-        DrawInRounds(() => DrawRound(window, share), () => DriverCache.CountFiles(Environment.GetEnvironmentVariable));
+    /// <summary>
+    /// The share's pieces in the order that a round draws them: each round the other way from the one before. The first round stores
+    /// each program's first state in the share under the first key alone, and a game that has compiled anything of that program looks
+    /// for it under the other; the second, drawn from the end, compiles the program's last state first and so finds the share's
+    /// first under the other key, which it then stores.
+    /// </summary>
+    internal static IEnumerable<T> InRound<T>(IReadOnlyList<T> share, int round) => round % 2 == 0 ? share : share.Reverse();
 
-    private static bool DrawRound(SDL_Window* window, WarmUpShare share)
+    private static bool Draw(SDL_Window* window, WarmUpShare share) =>
+        DrawInRounds(round => DrawRound(window, share, round), () => DriverCache.CountFiles(Environment.GetEnvironmentVariable));
+
+    private static bool DrawRound(SDL_Window* window, WarmUpShare share, int round) => InContextOfItsOwn(window, (skia, width, height) =>
+        DrawEachKind(skia, Math.Max(width, Kinds.Side), Math.Max(height, Kinds.Side), share, round));
+
+    /// <summary>
+    /// Draws in a new context on the window, made as the game's is, with the window's size in pixels, and lets it go after: the
+    /// driver keeps what it compiled there in its cache and nothing else.
+    /// </summary>
+    /// <returns>Whether the context was made and <paramref name="draw"/> could draw.</returns>
+    internal static bool InContextOfItsOwn(SDL_Window* window, Func<GRContext, int, int, bool> draw)
     {
         var context = SDL_GL_CreateContext(window);
         if (context is null)
@@ -102,7 +119,7 @@ internal static unsafe partial class DriverWarmUp
                 return false;
             int width, height;
             SDL_GetWindowSizeInPixels(window, &width, &height);
-            var drawn = DrawEachKind(skia, Math.Max(width, Kinds.Side), Math.Max(height, Kinds.Side), share);
+            var drawn = draw(skia, width, height);
             skia.AbandonContext(releaseResources: true);
             return drawn;
         }
@@ -114,7 +131,7 @@ internal static unsafe partial class DriverWarmUp
     }
 
     // The same target as the window's, so that the driver's states are those of the window's pictures.
-    private static bool DrawEachKind(GRContext skia, int width, int height, WarmUpShare share)
+    private static bool DrawEachKind(GRContext skia, int width, int height, WarmUpShare share, int round)
     {
         using var surface = GlWindow.CreateSurface(skia, width, height);
         if (surface is null)
@@ -126,7 +143,7 @@ internal static unsafe partial class DriverWarmUp
         canvas.Clear(SKColors.Black);
         Flush(skia);
         SlowDraws.DescribeAs($"warm-up {share.Index + 1}/{share.Count}", Console.Out);
-        foreach (var (piece, at) in share.Of(kinds.Pieces(canvas).Select((piece, at) => (piece, at))))
+        foreach (var (piece, at) in InRound(share.Of(kinds.Pieces(canvas).Select((piece, at) => (piece, at))).ToList(), round))
         {
             piece();
             Flush(skia);

@@ -32,26 +32,57 @@ internal sealed unsafe class GlWindow : GameWindow
     {
         m_context = context;
         m_skia = skia;
+        var cache = dataDirectory is null ? null : FindDriverCache(dataDirectory);
+        var cold = cache is not null && !cache.IsWarm();
+        WarmUp(cold, DrawWarmUpApart, () => DrawWarmUp(m_skia, BeginFrame().Canvas));
         SDL_GL_SetSwapInterval(1);
-        WarmUp();
         StartTimes.Mark("the warm-up drawn");
-        if (dataDirectory is not null && FindDriverCache(dataDirectory) is { } cache && !cache.IsWarm())
+        if (cold)
         {
-            m_driverWarmUp = DriverWarmUpProcess.Start(cache);
+            m_driverWarmUp = DriverWarmUpProcess.Start(cache!);
             StartTimes.Mark("the driver's warm-up started");
         }
+    }
+
+    /// <summary>
+    /// The window's own warm-up: on a cache that the driver's warm-up has not filled, drawn first in a context of its own, then in the
+    /// game's. The driver keys each state's code on the program as it stands in the context, which changes once, when the context
+    /// first compiles a state of that program, and not when it finds one in the cache. A game context that compiled the warm-up's
+    /// states would look for every later state of those programs under the other key, under which a first battle was seen to miss
+    /// states that the children had drawn; finding the warm-up's states instead, it looks for the rest under the key that each
+    /// child's rounds store every state of its share under.
+    /// </summary>
+    internal static void WarmUp(bool cold, Action apart, Action own)
+    {
+        if (cold)
+            apart();
+        own();
+    }
+
+    // The context is let go of with what Skia built in it; the game's own is made current again for its own warm-up.
+    private void DrawWarmUpApart()
+    {
+        DriverWarmUp.InContextOfItsOwn(Handle, (skia, width, height) =>
+        {
+            using var surface = CreateSurface(skia, width, height);
+            if (surface is null)
+                return false;
+            DrawWarmUp(skia, surface.Canvas);
+            return true;
+        });
+        SDL_GL_MakeCurrent(Handle, m_context);
+        StartTimes.Mark("the warm-up drawn apart");
     }
 
     // Skia builds its programs, and the driver compiles them, the first time that each kind of drawing is asked for: bitmaps scaled,
     // faded and added, text, fills. Asked for once here, on a picture that is never shown, they are ready for the game's first
     // picture, which would otherwise wait for them all at once.
-    private void WarmUp()
+    private static void DrawWarmUp(GRContext skia, SKCanvas canvas)
     {
-        var canvas = BeginFrame().Canvas;
         using var bitmap = new SKBitmap(64, 64);
         bitmap.Erase(SKColors.White);
         using var pixels = SKImage.FromBitmap(bitmap);
-        using var texture = pixels.ToTextureImage(m_skia, mipmapped: false, budgeted: false) ?? pixels;
+        using var texture = pixels.ToTextureImage(skia, mipmapped: false, budgeted: false) ?? pixels;
         using var paint = new SKPaint { IsAntialias = true };
         using var font = new SKFont(SKTypeface.Default, 20);
         var sampling = new SKSamplingOptions(SKFilterMode.Linear);
@@ -63,9 +94,9 @@ internal sealed unsafe class GlWindow : GameWindow
         paint.BlendMode = SKBlendMode.SrcOver;
         canvas.DrawText("Warm", 10, 40, SKTextAlign.Left, font, paint);
         canvas.DrawRect(new SKRect(0, 0, 30, 30), paint);
-        m_skia.Flush(submit: true, synchronous: true);
+        skia.Flush(submit: true, synchronous: true);
         canvas.Clear(SKColors.Black);
-        m_skia.Flush(submit: true, synchronous: true);
+        skia.Flush(submit: true, synchronous: true);
     }
 
     /// <param name="dataDirectory">Where the game keeps its files; without one, the driver is not warmed up apart.</param>
