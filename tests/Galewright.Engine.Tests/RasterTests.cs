@@ -321,6 +321,72 @@ public sealed class RasterTests : RunningEngine
         }));
     }
 
+    [Fact]
+    public void ASpriteWantedWhileALargeOneStillPaintsAheadEmptiesTheOldestBeforeTheyAreHeldTogetherAndPaintsThemAgainIfShown()
+    {
+        // What earlier pictures left goes first, so that the cache holds the screens below alone.
+        for (var picture = 0; picture <= 60; picture++)
+        {
+            Step();
+            Picture().Dispose();
+        }
+        Scene.LetGoOfThePast();
+        var canvas = new Node("Canvas").Add<Canvas>();
+        var backdrop = new Node("Backdrop", canvas.Node) { Size = new Vector2(Screen.Width, Screen.Height) }.Add<Image>();
+        List<(Sprite Sprite, byte[] Bytes)> screens = [];
+        long Show()
+        {
+            screens.Add(Plain($"backdrop{screens.Count}", SKColors.Blue, new Vector2(Screen.Width, Screen.Height)));
+            backdrop.Sprite = screens[^1].Sprite;
+            Step();
+            Picture().Dispose();
+            return FrameCounters.BitmapBytes;
+        }
+
+        // Screens one after another until the cache lets the oldest go, then again until it holds nearly as much as it did then;
+        // then a second of pictures of the last, so that the others have not been shown for as long.
+        long most = 0, held;
+        while ((held = Show()) >= most)
+            most = held;
+        var screen = (long)Screen.Width * Screen.Height * 4;
+        while (held + screen < most)
+            held = Show();
+        for (var picture = 0; picture < 60; picture++)
+        {
+            Step();
+            Picture().Dispose();
+        }
+
+        // A large bitmap set painting ahead and not done by the next picture, as a still screen's exact ones are, and a small one
+        // wanted in that picture: making room only for the small one would hold the large one beside a full cache.
+        Image.PaintAhead(Painted("slow", new(2400, 1600), c =>
+        {
+            using var ink = new SKPaint { Color = SKColors.Orange, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
+            ink.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 12);
+            for (var ring = 0; ring < 20000; ring++)
+                c.DrawCircle(ring * 37 % 2400, ring * 53 % 1600, 40 + ring % 200, ink);
+        }), new Vector2(2400, 1600));
+        var image = new Node("Screen", canvas.Node) { Size = new Vector2(300, 200) }.Add<Image>();
+        image.Sprite = Plain("small", SKColors.Blue).Sprite;
+        Step();
+        Picture().Dispose();
+        var (pixels, textures, ahead, _) = FrameCounters.BitmapsHeld;
+        var counted = FrameCounters.BitmapBytes;
+
+        // An emptied screen shown again is painted again from its sprite: lime, where blue was the bitmap kept.
+        var (oldest, oldestBytes) = screens[^(int)(held / screen)];
+        Plain("again", SKColors.Lime, new Vector2(Screen.Width, Screen.Height)).Bytes.CopyTo(oldestBytes, 0);
+        backdrop.Sprite = oldest;
+        image.Sprite = null;
+        Step();
+        using var again = Picture();
+
+        Assert.Equal(2400L * 1600 * 4, ahead);
+        Assert.InRange(pixels + textures + ahead, 0, most);
+        Assert.InRange(counted, held, held + screen);
+        Assert.Equal(SKColors.Lime, again.GetPixel(Screen.Width / 2, Screen.Height / 2));
+    }
+
     /// <summary>Other full-screen pictures behind everything, far more than the cache holds, each shown in a frame of its own.</summary>
     private static void FillTheCacheWithOtherScreens(Canvas canvas)
     {

@@ -30,6 +30,9 @@ public static class FrameCounters
     /// <summary>What the sprites' bitmaps kept for the pictures take now, for tools that follow the memory.</summary>
     public static long BitmapBytes => Graphics.Renderer.Rasters.Bytes;
 
+    /// <summary>Those bitmaps as pixels and as textures, and those painting or painted ahead and for a picture put off, not yet joined to them.</summary>
+    public static (long Pixels, long Textures, long Ahead, long Wanted) BitmapsHeld => Graphics.Renderer.Rasters.Held();
+
     /// <summary>Those bitmaps one by one, largest first.</summary>
     public static IEnumerable<string> DescribeBitmaps() => Graphics.Renderer.Rasters.Describe();
 

@@ -37,6 +37,12 @@ internal sealed class MemoryBenchmark : IBenchmark
     // is then not the run's own.
     private const string OpeningsSetting = "GALEWRIGHT_MEMORY_OPENINGS";
 
+    // With the openings described, follows each opening frame by frame as well: the highest resident size within each frame and
+    // the size after it, with the parts of the size after each of the first frames; printed for the openings that lift the size by
+    // at least this many megabytes.
+    private const string FramesSetting = "GALEWRIGHT_MEMORY_FRAMES";
+    private const int FramesWithParts = 75;
+
     // One round of the windows and then the fifty battles, some 20 minutes, for following the battles' growth.
     private const string OneRoundSetting = "GALEWRIGHT_MEMORY_ONE_ROUND";
 
@@ -64,7 +70,7 @@ internal sealed class MemoryBenchmark : IBenchmark
         using var game = GameDriver.StartInLobby();
         App.Post(DrawEveryFrame);
         var lobby = ResidentMegabytes();
-        var toured = Tour(game);
+        var toured = Tour(game, window);
         var afterTour = ResidentMegabytes();
         var roundSeconds = toured * (SecondsPerWindow + SecondsAfterWindow);
         if (toured == 0)
@@ -73,13 +79,13 @@ internal sealed class MemoryBenchmark : IBenchmark
         if (int.TryParse(Environment.GetEnvironmentVariable(OpeningsSetting), out var rounds))
         {
             for (var round = 1; round < rounds; round++)
-                Tour(game);
+                Tour(game, window);
             return [new("memory.openings.rounds", rounds, "rounds")];
         }
         var isOneRound = isShort || Environment.GetEnvironmentVariable(OneRoundSetting) is "1";
         var showsParts = Environment.GetEnvironmentVariable(PartsSetting) is "1";
         for (var seconds = roundSeconds; seconds < (isOneRound ? 0 : TourSeconds); seconds += roundSeconds)
-            Tour(game);
+            Tour(game, window);
         var afterTours = ResidentMegabytes();
         if (showsParts)
             Console.Error.WriteLine(MemoryParts.Read(window).Describe("toured"));
@@ -120,9 +126,10 @@ internal sealed class MemoryBenchmark : IBenchmark
     /// Opens each window that the game has from the town, as its button would, and returns how many opened. Those that play out what
     /// a reply brought are left out: they open on their own in a battle, a summon or a box.
     /// </summary>
-    private static int Tour(GameDriver game)
+    private static int Tour(GameDriver game, GameWindow window)
     {
         var describes = Environment.GetEnvironmentVariable(OpeningsSetting) is not null;
+        double? followedOver = describes && double.TryParse(Environment.GetEnvironmentVariable(FramesSetting), CultureInfo.InvariantCulture, out var over) ? over : null;
         var opened = 0;
         foreach (var type in Enum.GetValues<WINDOW_TYPE>().Where(WindowManager.IsBuilt).Except(s_replayed))
         {
@@ -132,6 +139,17 @@ internal sealed class MemoryBenchmark : IBenchmark
             if (!LobbyManager.Instance!.OnClickContentBtn(type, savePrevWindow: false) || !WindowManager.Instance.WindowOpened())
                 continue;
             opened++;
+            if (followedOver is { } threshold)
+            {
+                var frames = new List<string>();
+                var highest = Follow(game, window, SecondsPerWindow, frames, "");
+                WindowManager.Instance.CloseAllWindow();
+                highest = Math.Max(highest, Follow(game, window, SecondsAfterWindow, frames, "closed "));
+                opening.Describe(type, highest);
+                if (highest - opening.Before >= threshold)
+                    frames.ForEach(Console.Error.WriteLine);
+                continue;
+            }
             game.Wait(SecondsPerWindow);
             WindowManager.Instance.CloseAllWindow();
             game.Wait(SecondsAfterWindow);
@@ -139,6 +157,28 @@ internal sealed class MemoryBenchmark : IBenchmark
                 opening.Describe(type);
         }
         return opened;
+    }
+
+    // Steps the frames of some seconds one by one, noting each frame's highest resident size and the parts after it; returns the
+    // highest.
+    private static double Follow(GameDriver game, GameWindow window, float seconds, List<string> lines, string moment)
+    {
+        var highest = 0.0;
+        for (var frame = 0; frame < (int)MathF.Round(seconds / GameDriver.FrameSeconds); frame++)
+        {
+            File.WriteAllText("/proc/self/clear_refs", "5");
+            game.Step();
+            var (peak, resident) = MemoryParts.HighestAndResident();
+            highest = Math.Max(highest, peak);
+            var (pixels, textures, ahead, wanted) = FrameCounters.BitmapsHeld;
+            var held = string.Create(CultureInfo.InvariantCulture,
+                $"pixels {pixels / Megabyte:F1} textures {textures / Megabyte:F1} ahead {ahead / Megabyte:F1} wanted {wanted / Megabyte:F1}");
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"  {moment}frame {frame,3} highest {peak,6:F1} after {resident,6:F1} {held}") +
+                (frame < FramesWithParts && moment == "" ? " | " + MemoryParts.Read(window).Describe("parts") : ""));
+            if (frame is 0 or 2 && moment == "")
+                lines.AddRange(FrameCounters.DescribeBitmaps().Take(BitmapsListed).Select(bitmap => $"    {bitmap}"));
+        }
+        return highest;
     }
 
     private static void ShowParts(GameDriver game, GameWindow window, uint battle)
@@ -186,10 +226,10 @@ internal sealed class MemoryBenchmark : IBenchmark
             return opening;
         }
 
-        public void Describe(WINDOW_TYPE type)
+        public void Describe(WINDOW_TYPE type, double? followed = null)
         {
             using var process = Process.GetCurrentProcess();
-            var highest = process.PeakWorkingSet64 / Megabyte;
+            var highest = followed ?? process.PeakWorkingSet64 / Megabyte;
             var work = FrameCounters.Read() - Work;
             Console.Error.WriteLine(
                 $"opening {type,-24} before {Before,6:F1} highest {highest,6:F1} jump {highest - Before,5:F1} MB, " +

@@ -32,6 +32,24 @@ internal readonly record struct MemoryParts(
             System.Runtime.JitInfo.GetCompiledMethodCount(), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
     }
 
+    /// <summary>The highest resident size since it was last set back, and the size now, in MiB.</summary>
+    public static (double Highest, double Resident) HighestAndResident()
+    {
+        const double KilobytesPerMb = 1024;
+        var (highest, resident) = (0.0, 0.0);
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                highest = KilobytesOf(line) / KilobytesPerMb;
+            else if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                resident = KilobytesOf(line) / KilobytesPerMb;
+        }
+        return (highest, resident);
+    }
+
+    private static long KilobytesOf(string line) =>
+        long.Parse(line.AsSpan(line.IndexOf(':') + 1).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+
     /// <summary>One line, in MiB but for the counts.</summary>
     public string Describe(string moment) => string.Create(CultureInfo.InvariantCulture,
         $"{moment}: rss {ResidentMb:F1} files {FilesMb:F1} runtime-code {RuntimeCodeMb:F1} brk {BrkHeapMb:F1} " +
@@ -45,46 +63,104 @@ internal readonly record struct MemoryParts(
     // that the C heap maps one by one (the driver's textures).
     private enum Mapping { File, RuntimeCode, MainArena, LargeAnonymous, SmallAnonymous }
 
+    // The map is read into one buffer kept from read to read and parsed in place, so that following an opening frame by frame
+    // allocates next to nothing on the managed heap that it measures.
+    private static byte[] s_map = new byte[4 << 20];
+
     /// <summary>The resident sizes of the mappings summed by kind, in MiB.</summary>
     private static (double Files, double RuntimeCode, double Brk, double LargeAnonymous, double SmallAnonymous) ReadMappings()
     {
         const double KilobytesPerMb = 1024;
         var kilobytes = new long[Enum.GetValues<Mapping>().Length];
         var kind = Mapping.SmallAnonymous;
-        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        var map = ReadMap();
+        while (!map.IsEmpty)
         {
+            var end = map.IndexOf((byte)'\n');
+            var line = end < 0 ? map : map[..end];
+            map = end < 0 ? [] : map[(end + 1)..];
             if (IsMappingHeader(line, out var size, out var name))
                 kind = KindOf(size, name);
-            else if (line.StartsWith("Rss:", StringComparison.Ordinal))
-                kilobytes[(int)kind] += long.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+            else if (line.StartsWith("Rss:"u8))
+                kilobytes[(int)kind] += KilobytesOf(line[4..]);
         }
-        var mb = kilobytes.Select(sum => sum / KilobytesPerMb).ToArray();
-        return (mb[(int)Mapping.File], mb[(int)Mapping.RuntimeCode], mb[(int)Mapping.MainArena], mb[(int)Mapping.LargeAnonymous],
-            mb[(int)Mapping.SmallAnonymous]);
+        return (kilobytes[(int)Mapping.File] / KilobytesPerMb, kilobytes[(int)Mapping.RuntimeCode] / KilobytesPerMb,
+            kilobytes[(int)Mapping.MainArena] / KilobytesPerMb, kilobytes[(int)Mapping.LargeAnonymous] / KilobytesPerMb,
+            kilobytes[(int)Mapping.SmallAnonymous] / KilobytesPerMb);
     }
 
-    private static Mapping KindOf(long size, string name) => name switch
+    private static ReadOnlySpan<byte> ReadMap()
     {
-        "" => size > LargeMapping ? Mapping.LargeAnonymous : Mapping.SmallAnonymous,
-        "[heap]" => Mapping.MainArena,
-        _ when name.Contains("doublemapper", StringComparison.Ordinal) => Mapping.RuntimeCode,
-        _ when name.StartsWith('/') => Mapping.File,
+        using var file = new FileStream("/proc/self/smaps", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        var length = 0;
+        while (true)
+        {
+            if (length == s_map.Length)
+                Array.Resize(ref s_map, s_map.Length * 2);
+            var read = file.Read(s_map, length, s_map.Length - length);
+            if (read == 0)
+                return s_map.AsSpan(0, length);
+            length += read;
+        }
+    }
+
+    private static long KilobytesOf(ReadOnlySpan<byte> text)
+    {
+        long kilobytes = 0;
+        foreach (var digit in text)
+        {
+            if (digit is >= (byte)'0' and <= (byte)'9')
+                kilobytes = kilobytes * 10 + digit - '0';
+        }
+        return kilobytes;
+    }
+
+    private static Mapping KindOf(long size, ReadOnlySpan<byte> name) => name switch
+    {
+        [] => size > LargeMapping ? Mapping.LargeAnonymous : Mapping.SmallAnonymous,
+        _ when name.SequenceEqual("[heap]"u8) => Mapping.MainArena,
+        _ when name.IndexOf("doublemapper"u8) >= 0 => Mapping.RuntimeCode,
+        [(byte)'/', ..] => Mapping.File,
         _ => Mapping.SmallAnonymous,
     };
 
     // A mapping's first line: "start-end perms offset dev inode [name]".
-    private static bool IsMappingHeader(string line, out long size, out string name)
+    private static bool IsMappingHeader(ReadOnlySpan<byte> line, out long size, out ReadOnlySpan<byte> name)
     {
-        (size, name) = (0, "");
-        var dash = line.IndexOf('-');
-        var space = line.IndexOf(' ');
-        if (dash <= 0 || space <= dash || !long.TryParse(line.AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var start)
-            || !long.TryParse(line.AsSpan(dash + 1, space - dash - 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var end))
+        size = 0;
+        name = default;
+        var dash = line.IndexOf((byte)'-');
+        var space = line.IndexOf((byte)' ');
+        if (dash <= 0 || space <= dash || !TryParseHex(line[..dash], out var start) || !TryParseHex(line[(dash + 1)..space], out var end))
             return false;
         size = end - start;
-        var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-        name = fields.Length == 6 ? fields[5].Trim() : "";
+        var rest = line;
+        for (var field = 0; field < 5; field++)
+        {
+            rest = rest.TrimStart((byte)' ');
+            var gap = rest.IndexOf((byte)' ');
+            rest = gap < 0 ? [] : rest[gap..];
+        }
+        name = rest.Trim((byte)' ');
         return true;
+    }
+
+    private static bool TryParseHex(ReadOnlySpan<byte> text, out long value)
+    {
+        value = 0;
+        foreach (var digit in text)
+        {
+            var nibble = digit switch
+            {
+                >= (byte)'0' and <= (byte)'9' => digit - '0',
+                >= (byte)'a' and <= (byte)'f' => digit - 'a' + 10,
+                _ => -1,
+            };
+            if (nibble < 0)
+                return false;
+            value = value << 4 | (uint)nibble;
+        }
+        return !text.IsEmpty;
     }
 
     /// <summary>The C library allocator's own count over all its arenas (<c>mallinfo2</c>).</summary>
