@@ -41,7 +41,6 @@ internal sealed class RasterCache
     private readonly List<Wanted> m_wanted = [];
     private readonly List<Ahead> m_ahead = [];
     private long m_bytes;
-    private long m_emptiedBytes;
     private int m_aheadUnseen;
     private int m_picture;
     private int m_rehearsal;
@@ -92,7 +91,7 @@ internal sealed class RasterCache
 
     /// <summary>Each bitmap held, largest first: its sprite, size, where it is kept and how many pictures ago it was last shown.</summary>
     public IEnumerable<string> Describe() => m_all.OrderByDescending(raster => raster.Bytes).Select(raster =>
-        $"{raster.Sprite.Name} {raster.Size.X}x{raster.Size.Y} {(raster.IsUploaded ? "texture" : "")}{(raster.HasPixels ? " pixels" : "")}{(raster.IsEmptied ? "emptied" : "")}" +
+        $"{raster.Sprite.Name} {raster.Size.X}x{raster.Size.Y} {(raster.IsUploaded ? "texture" : "")}{(raster.HasPixels ? " pixels" : "")}" +
         $"{(raster.IsUnseen ? " unseen" : "")} {m_picture - raster.LastUsed}");
 
     /// <summary>Something was shown or painted since the last picture, so the next one may need bitmaps that are not here yet.</summary>
@@ -390,12 +389,6 @@ internal sealed class RasterCache
     // A rehearsal's stand-in shares one blank image, which is neither uploaded nor let go.
     private Raster Used(Raster raster)
     {
-        if (raster.IsEmptied)
-        {
-            m_emptiedBytes -= raster.Bytes;
-            FrameCounters.Painted((long)raster.Size.X * (long)raster.Size.Y, oneByOne: true);
-            raster.Refill();
-        }
         raster.LastUsed = m_picture;
         if (m_isRehearsing)
             raster.LastRehearsed = m_rehearsal;
@@ -498,38 +491,6 @@ internal sealed class RasterCache
             wanted += standIn.Bytes;
         if (m_bytes + wanted > BudgetBytes)
             TrimTo(BudgetBytes * 3 / 4 - wanted);
-        if (m_wanted.Count > 0)
-            EmptyOldestForAhead(wanted);
-    }
-
-    // What the same rehearsal set painting ahead, as a still screen's exact bitmaps, joins the others a few pictures later, and only
-    // then pushes the oldest out, once all of them have been held at once. Letting the oldest go now would change what those few
-    // pictures, and any that find a bitmap of another step of scale where one was let go, draw from; so those that no picture has
-    // shown for a second are only emptied, and stay in the cache as they were, to be painted again should one be shown before the
-    // cache lets them go.
-    private void EmptyOldestForAhead(long wanted)
-    {
-        foreach (var ahead in m_ahead)
-            wanted += (long)ahead.Size.X * (long)ahead.Size.Y * 4;
-        var held = m_bytes - m_emptiedBytes;
-        if (held + wanted <= BudgetBytes)
-            return;
-        // Sorted apart, as the order that the cache keeps them in decides which of those shown together a trim lets go first.
-        long emptied = 0;
-        var oldestFirst = m_all.Where(raster => raster.LastUsed < m_picture - PicturesOfASecond).OrderBy(raster => raster.LastUsed);
-        foreach (var raster in oldestFirst)
-        {
-            if (held - emptied <= BudgetBytes * 3 / 4 - wanted)
-                break;
-            if (raster.IsUnseen || raster.IsEmptied || raster.SlicedAt is not null || raster.IsStandIn)
-                continue;
-            raster.Empty();
-            emptied += raster.Bytes;
-        }
-        m_emptiedBytes += emptied;
-        // A texture let go waits in the card's cache for another of its size, which the cache's seldom are.
-        if (emptied > 0)
-            m_card?.PurgeUnlockedResources(emptied, preferScratchResources: true);
     }
 
     private void TrimTo(long bytes)
@@ -594,8 +555,6 @@ internal sealed class RasterCache
             (raster.IsUnseen, m_aheadUnseen) = (false, m_aheadUnseen - 1);
         m_all.RemoveAt(index);
         m_bytes -= raster.Bytes;
-        if (raster.IsEmptied)
-            m_emptiedBytes -= raster.Bytes;
         raster.Sprite.Rasters.Remove(raster);
         raster.Dispose();
     }
@@ -690,19 +649,6 @@ internal sealed class RasterCache
         }
 
         public SKImage Paint() => Rasteriser.Paint(sprite, (int)size.X, (int)size.Y);
-
-        /// <summary>Holds neither pixels nor a texture, though the cache still counts it: it is painted again if shown.</summary>
-        public bool IsEmptied { get; private set; }
-
-        public void Empty()
-        {
-            ForgetTexture();
-            m_pixels?.Dispose();
-            (m_pixels, IsEmptied) = (null, true);
-        }
-
-        // The same pixels as before: a sprite paints the same at the same size.
-        public void Refill() => (m_pixels, IsEmptied) = (Paint(), false);
 
         public void ForgetTexture()
         {
