@@ -146,7 +146,29 @@ public sealed class VirtualDesktop : IDisposable
     {
         Terminate(m_game);
         Terminate(m_server);
-        m_folder.Delete(recursive: true);
+        DeleteOnceLeft(m_folder);
+    }
+
+    // The driver's warm-up children end once the game's pipe to them closes, and write out the driver's cache into the data folder
+    // as they end, so a folder deleted right after a killed game may still be written into for a moment.
+    private static void DeleteOnceLeft(DirectoryInfo folder)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                folder.Delete(recursive: true);
+                return;
+            }
+            catch (DirectoryNotFoundException)
+            {
+                return;
+            }
+            catch (IOException) when (attempt < 100)
+            {
+                Thread.Sleep(100);
+            }
+        }
     }
 
     private static Process Run(Dictionary<string, string> environment, string program, params string[] arguments)
