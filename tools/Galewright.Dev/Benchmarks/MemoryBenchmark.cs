@@ -70,7 +70,8 @@ internal sealed class MemoryBenchmark : IBenchmark
         using var game = GameDriver.StartInLobby();
         App.Post(DrawEveryFrame);
         var lobby = ResidentMegabytes();
-        var toured = Tour(game, window);
+        var rises = new PeakRises();
+        var toured = Tour(game, window, rises.In("round 1"));
         var afterTour = ResidentMegabytes();
         var roundSeconds = toured * (SecondsPerWindow + SecondsAfterWindow);
         if (toured == 0)
@@ -84,8 +85,9 @@ internal sealed class MemoryBenchmark : IBenchmark
         }
         var isOneRound = isShort || Environment.GetEnvironmentVariable(OneRoundSetting) is "1";
         var showsParts = Environment.GetEnvironmentVariable(PartsSetting) is "1";
+        var toursDone = 1;
         for (var seconds = roundSeconds; seconds < (isOneRound ? 0 : TourSeconds); seconds += roundSeconds)
-            Tour(game, window);
+            Tour(game, window, rises.In($"round {++toursDone}"));
         var afterTours = ResidentMegabytes();
         if (showsParts)
             Console.Error.WriteLine(MemoryParts.Read(window).Describe("toured"));
@@ -95,11 +97,13 @@ internal sealed class MemoryBenchmark : IBenchmark
         {
             Fight(game, FirstStage + battle % ClearedActs * ActStride + battle / ClearedActs % StagesPerAct);
             afterBattles.Add(ResidentMegabytes());
+            rises.After($"battle {battle}");
             if (showsParts)
                 ShowParts(game, window, battle);
         }
         var last = afterBattles[^1];
         var growth = last / afterBattles[SettledAfter - 1] - 1;
+        rises.Describe().ForEach(Console.Error.WriteLine);
         using var process = Process.GetCurrentProcess();
         // A short run's figures are named apart, so that none of them is ever read as the full run's.
         var memory = isShort ? "memory.short" : isOneRound ? "memory.one_round" : "memory";
@@ -126,7 +130,7 @@ internal sealed class MemoryBenchmark : IBenchmark
     /// Opens each window that the game has from the town, as its button would, and returns how many opened. Those that play out what
     /// a reply brought are left out: they open on their own in a battle, a summon or a box.
     /// </summary>
-    private static int Tour(GameDriver game, GameWindow window)
+    private static int Tour(GameDriver game, GameWindow window, Action<WINDOW_TYPE>? closed = null)
     {
         var describes = Environment.GetEnvironmentVariable(OpeningsSetting) is not null;
         double? followedOver = describes && double.TryParse(Environment.GetEnvironmentVariable(FramesSetting), CultureInfo.InvariantCulture, out var over) ? over : null;
@@ -153,6 +157,7 @@ internal sealed class MemoryBenchmark : IBenchmark
             game.Wait(SecondsPerWindow);
             WindowManager.Instance.CloseAllWindow();
             game.Wait(SecondsAfterWindow);
+            closed?.Invoke(type);
             if (describes)
                 opening.Describe(type);
         }
