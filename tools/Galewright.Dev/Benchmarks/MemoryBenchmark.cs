@@ -32,9 +32,9 @@ internal sealed class MemoryBenchmark : IBenchmark
     private const int ShortBattles = 12;
 
     // Describes each opening of the tour on the error stream, for N rounds of the windows and no battles: the resident size before
-    // it and its highest from the click until the window has closed (the process's highest is set back at each click), what the
-    // opening allocated on the managed heap, and the bitmaps that its frames waited for or set painting ahead. The client's figure
-    // is then not the run's own.
+    // it, with its parts, and its highest from the click until the window has closed (the process's highest is set back at each
+    // click), what the opening allocated on the managed heap, and the bitmaps that its frames waited for or set painting ahead. The
+    // client's figure is then not the run's own.
     private const string OpeningsSetting = "GALEWRIGHT_MEMORY_OPENINGS";
 
     // With the openings described, follows each opening frame by frame as well: the highest resident size within each frame and
@@ -139,7 +139,7 @@ internal sealed class MemoryBenchmark : IBenchmark
         {
             if (type == WINDOW_TYPE.DeckSetting)
                 Client.State.WorldData.Player.StageData.SetCurrentMapData(FirstStage);
-            var opening = describes ? Opening.Begin() : default;
+            var opening = describes ? Opening.Begin(window) : default;
             if (!LobbyManager.Instance!.OnClickContentBtn(type, savePrevWindow: false) || !WindowManager.Instance.WindowOpened())
                 continue;
             opened++;
@@ -221,11 +221,13 @@ internal sealed class MemoryBenchmark : IBenchmark
 
     private static double ResidentMegabytes() => Environment.WorkingSet / Megabyte;
 
-    private readonly record struct Opening(double Before, long Allocated, double Managed, FrameCounters.Reading Work)
+    private readonly record struct Opening(double Before, long Allocated, double Managed, FrameCounters.Reading Work, MemoryParts Parts)
     {
-        public static Opening Begin()
+        // The parts are read before the rest, so that reading them is not counted in what the opening allocated.
+        public static Opening Begin(GameWindow window)
         {
-            var opening = new Opening(ResidentMegabytes(), GC.GetTotalAllocatedBytes(), GC.GetTotalMemory(false) / Megabyte, FrameCounters.Read());
+            var parts = MemoryParts.Read(window);
+            var opening = new Opening(ResidentMegabytes(), GC.GetTotalAllocatedBytes(), GC.GetTotalMemory(false) / Megabyte, FrameCounters.Read(), parts);
             // Sets the process's highest resident size back to what it holds now.
             File.WriteAllText("/proc/self/clear_refs", "5");
             return opening;
@@ -240,6 +242,7 @@ internal sealed class MemoryBenchmark : IBenchmark
                 $"opening {type,-24} before {Before,6:F1} highest {highest,6:F1} jump {highest - Before,5:F1} MB, " +
                 $"allocated {(GC.GetTotalAllocatedBytes() - Allocated) / Megabyte,5:F1} MB, painted {work.Painted} ({work.Pixels * 4 / Megabyte:F1} MB) " +
                 $"and {work.PaintedAhead} ahead, {work.PaintingMs:F0} ms waited, managed {Managed,5:F1} -> {GC.GetTotalMemory(false) / Megabyte,5:F1}");
+            Console.Error.WriteLine($"  {Parts.Describe("at the click")}");
         }
     }
 }
