@@ -18,26 +18,58 @@ public sealed class GlWindowTests
     [Fact]
     public void ATextureLetGoIsNotKeptOnceNoPictureHasUsedItForASecond()
     {
-        SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "offscreen");
-        Assert.True(SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO), SDL_GetError());
-        using var window = GlWindow.TryOpen(dataDirectory: null);
-        Assert.NotNull(window);
+        using var window = Open();
         var canvas = window.BeginFrame().Canvas;
         var skia = Assert.IsType<GRContext>(canvas.Context);
         var before = UsedBytes(skia);
-        using (var bitmap = new SKBitmap(Side, Side))
-        using (var pixels = SKImage.FromBitmap(bitmap))
-        using (var texture = pixels.ToTextureImage(skia, mipmapped: false, budgeted: false))
-        {
-            canvas.DrawImage(texture, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest));
-            window.Present();
-        }
+        DrawATexture(window, canvas, skia).Dispose();
         Assert.True(UsedBytes(skia) >= before + Bytes, "Skia keeps the texture once nothing holds it.");
 
         Thread.Sleep(TimeSpan.FromSeconds(1.2));
         window.ReleaseStale();
 
         Assert.True(UsedBytes(skia) <= before, $"{UsedBytes(skia) - before} bytes of textures kept beyond the window's own.");
+    }
+
+    /// <summary>
+    /// A texture that the bitmap cache lets go, as it empties or drops a bitmap, is not kept for a second beside the bitmaps that come
+    /// in its place, and what Skia keeps of its own is left to it.
+    /// </summary>
+    [Fact]
+    public void ATextureThatTheCacheLetsGoIsNotKeptAtAll()
+    {
+        using var window = Open();
+        var canvas = window.BeginFrame().Canvas;
+        var skia = Assert.IsType<GRContext>(canvas.Context);
+        var limit = skia.GetResourceCacheLimit();
+        var texture = DrawATexture(window, canvas, skia);
+        var before = UsedBytes(skia);
+
+        using (new Engine.Graphics.RasterCache.TexturesLetGo(skia))
+            texture.Dispose();
+
+        Assert.Equal(before, UsedBytes(skia));
+        Assert.Equal(limit, skia.GetResourceCacheLimit());
+    }
+
+    private static GlWindow Open()
+    {
+        SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "offscreen");
+        Assert.True(SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO), SDL_GetError());
+        var window = GlWindow.TryOpen(dataDirectory: null);
+        Assert.NotNull(window);
+        return window;
+    }
+
+    // A texture drawn and flushed, that only the image returned holds.
+    private static SKImage DrawATexture(GlWindow window, SKCanvas canvas, GRContext skia)
+    {
+        using var bitmap = new SKBitmap(Side, Side);
+        using var pixels = SKImage.FromBitmap(bitmap);
+        var texture = pixels.ToTextureImage(skia, mipmapped: false, budgeted: false);
+        canvas.DrawImage(texture, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest));
+        window.Present();
+        return texture;
     }
 
     private static long UsedBytes(GRContext skia)

@@ -321,6 +321,115 @@ public sealed class RasterTests : RunningEngine
         }));
     }
 
+    /// <summary>
+    /// A window that opens over a full cache while a large bitmap still paints ahead empties the oldest screens, which stay counted
+    /// where they are; one shown again is painted beside what else its picture lacks, on other cores, the picture put off meanwhile
+    /// where it may be, and shows as it did before. As for a graphics processor, a window with a border is sliced from its bitmap in
+    /// every picture, its rehearsal's too.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void ScreensEmptiedForOneThatPaintsAheadArePaintedAgainApartFromTheFrameThatShowsThem(bool inRealTime, bool onGpu)
+    {
+        // What earlier pictures left goes first, so that the cache holds the screens below alone.
+        for (var picture = 0; picture <= 60; picture++)
+        {
+            Step();
+            Picture().Dispose();
+        }
+        Scene.LetGoOfThePast();
+        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        using var surface = SKSurface.Create(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes);
+        var canvas = new Node("Canvas").Add<Canvas>();
+        var backdrop = new Node("Backdrop", canvas.Node) { Size = Screen.Size }.Add<Image>();
+        var window = new Node("Window", canvas.Node) { Size = new Vector2(600, 400) }.Add<Image>();
+
+        // A window, slow to paint, then other screens once it has closed until the cache nearly fills; then a second of pictures of
+        // the last.
+        window.Sprite = SlowToPaint("window", onGpu ? new Insets(20, 20, 20, 20) : default);
+        Step();
+        var before = Draw();
+        window.Node.SetActive(false);
+        for (var screen = 0; screen < 13; screen++)
+        {
+            backdrop.Sprite = Plain($"screen{screen}", SKColors.Blue, Screen.Size).Sprite;
+            Step();
+            Draw();
+        }
+        for (var picture = 0; picture < 60; picture++)
+        {
+            Step();
+            Draw();
+        }
+        var full = FrameCounters.BitmapBytes;
+
+        // A large bitmap set painting ahead and not done by the next picture, as a still screen's exact ones are, and a small one
+        // wanted in that picture: making room only for the small one would hold the large one beside a full cache.
+        var large = Painted("large", new(2400, 1600), c =>
+        {
+            using var ink = new SKPaint { Color = SKColors.Orange, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
+            ink.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 12);
+            for (var ring = 0; ring < 3000; ring++)
+                c.DrawCircle(ring * 37 % 2400, ring * 53 % 1600, 40 + ring % 200, ink);
+        });
+        Image.PaintAhead(large, new Vector2(2400, 1600));
+        var small = new Node("Small", canvas.Node) { Size = new Vector2(300, 200) }.Add<Image>();
+        small.Sprite = Plain("small", SKColors.Red).Sprite;
+        Step();
+        Draw();
+        var (pixels, textures, ahead, _) = FrameCounters.BitmapsHeld;
+        var counted = FrameCounters.BitmapBytes;
+        var windowEmptied = FrameCounters.DescribeBitmaps().Any(bitmap => bitmap.StartsWith("window ", StringComparison.Ordinal) && bitmap.Contains(" emptied"));
+
+        // Opened again: where the picture may be put off, the first one is, and none paints it in the frame that draws.
+        (backdrop.Sprite, small.Sprite) = (null, null);
+        window.Node.SetActive(true);
+        Step();
+        var showing = FrameCounters.Read();
+        List<bool> drawn = [];
+        while (drawn.Count < 8 && !drawn.LastOrDefault())
+        {
+            drawn.Add(!inRealTime || DrawInRealTime(surface, bitmap, onGpu));
+            if (!inRealTime)
+                PictureOnSurface(bitmap);
+            Step();
+        }
+        var work = FrameCounters.Read() - showing;
+        var shown = bitmap.Bytes;
+
+        // The large bitmap joined and shown, so that it ages like any other, and what the screens left let go, for the tests after.
+        while (FrameCounters.BitmapsHeld.Ahead > 0)
+        {
+            Step();
+            Picture().Dispose();
+        }
+        (backdrop.Sprite, window.Sprite) = (large, null);
+        for (var picture = 0; picture <= 61; picture++)
+        {
+            Step();
+            Picture().Dispose();
+        }
+        Scene.LetGoOfThePast();
+
+        Assert.Equal(2400L * 1600 * 4, ahead);
+        Assert.InRange(pixels + textures + ahead, 0, full);
+        Assert.InRange(counted, full, full + (1 << 20));
+        Assert.True(windowEmptied);
+        Assert.Equal(inRealTime, !drawn[0]);
+        Assert.True(drawn[^1]);
+        Assert.Equal((1L, 0L), (work.Painted, work.PaintedOneByOne));
+        Assert.Equal(before, shown);
+
+        byte[] Draw()
+        {
+            while (!DrawInRealTime(surface, bitmap, onGpu))
+                Step();
+            return bitmap.Bytes;
+        }
+    }
+
     /// <summary>Other full-screen pictures behind everything, far more than the cache holds, each shown in a frame of its own.</summary>
     private static void FillTheCacheWithOtherScreens(Canvas canvas)
     {
@@ -780,7 +889,7 @@ public sealed class RasterTests : RunningEngine
     }
 
     // Thousands of blurred rings: far more than a moment's painting, however fast the cores.
-    private static Sprite SlowToPaint(string name) => Painted(name, new(600, 400), c =>
+    private static Sprite SlowToPaint(string name, Insets border = default) => Painted(name, new(600, 400), border, c =>
     {
         using var ink = new SKPaint { Color = SKColors.Orange, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
         ink.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
@@ -788,12 +897,14 @@ public sealed class RasterTests : RunningEngine
             c.DrawCircle(ring * 37 % 600, ring * 53 % 400, 20 + ring % 90, ink);
     });
 
-    private static Sprite Painted(string name, Vector2 size, Action<SKCanvas> paint)
+    private static Sprite Painted(string name, Vector2 size, Action<SKCanvas> paint) => Painted(name, size, default, paint);
+
+    private static Sprite Painted(string name, Vector2 size, Insets border, Action<SKCanvas> paint)
     {
         using var recorder = new SKPictureRecorder();
         paint(recorder.BeginRecording(SKRect.Create(size.X, size.Y)));
         using var picture = recorder.EndRecording();
         using var bytes = picture.Serialize();
-        return new Sprite(name, size, default, bytes.ToArray());
+        return new Sprite(name, size, border, bytes.ToArray());
     }
 }

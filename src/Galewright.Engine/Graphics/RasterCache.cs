@@ -41,6 +41,7 @@ internal sealed class RasterCache
     private readonly List<Wanted> m_wanted = [];
     private readonly List<Ahead> m_ahead = [];
     private long m_bytes;
+    private long m_emptiedBytes;
     private int m_aheadUnseen;
     private int m_picture;
     private int m_rehearsal;
@@ -91,7 +92,7 @@ internal sealed class RasterCache
 
     /// <summary>Each bitmap held, largest first: its sprite, size, where it is kept and how many pictures ago it was last shown.</summary>
     public IEnumerable<string> Describe() => m_all.OrderByDescending(raster => raster.Bytes).Select(raster =>
-        $"{raster.Sprite.Name} {raster.Size.X}x{raster.Size.Y} {(raster.IsUploaded ? "texture" : "")}{(raster.HasPixels ? " pixels" : "")}" +
+        $"{raster.Sprite.Name} {raster.Size.X}x{raster.Size.Y} {(raster.IsUploaded ? "texture" : "")}{(raster.HasPixels ? " pixels" : "")}{(raster.IsEmptied ? " emptied" : "")}" +
         $"{(raster.IsUnseen ? " unseen" : "")} {m_picture - raster.LastUsed}");
 
     /// <summary>Something was shown or painted since the last picture, so the next one may need bitmaps that are not here yet.</summary>
@@ -169,11 +170,7 @@ internal sealed class RasterCache
         var images = new SKImage[m_wanted.Count];
         Parallel.For(0, images.Length, i => images[i] = m_wanted[i].Painting?.Result ?? m_wanted[i].StandIn.Paint());
         for (var i = 0; i < images.Length; i++)
-        {
-            var standIn = m_wanted[i].StandIn;
-            FrameCounters.Painted((long)standIn.Size.X * (long)standIn.Size.Y, oneByOne: false);
-            Add(new Raster(this, standIn.Sprite, standIn.Scale, images[i], standIn.Size));
-        }
+            Join(m_wanted[i].StandIn, images[i]);
         m_wanted.Clear();
         m_putOff = 0;
         FrameCounters.Rehearsed(Stopwatch.GetElapsedTime(m_rehearsalStart, painting), Stopwatch.GetElapsedTime(painting));
@@ -190,9 +187,26 @@ internal sealed class RasterCache
             if (painting is not { IsCompleted: true })
                 continue;
             m_wanted.RemoveAt(i);
-            FrameCounters.Painted((long)standIn.Size.X * (long)standIn.Size.Y, oneByOne: false);
-            m_toUpload.Add(Add(new Raster(this, standIn.Sprite, standIn.Scale, painting.Result, standIn.Size)));
+            if (Join(standIn, painting.Result) is { } joined)
+                m_toUpload.Add(joined);
         }
+    }
+
+    // A bitmap painted for a rehearsal joins the others, or fills again the emptied one that it was painted for, where it stands in
+    // the cache's order; null where that one was let go meanwhile.
+    private Raster? Join(Raster standIn, SKImage image)
+    {
+        FrameCounters.Painted((long)standIn.Size.X * (long)standIn.Size.Y, oneByOne: false);
+        if (!standIn.IsEmptied)
+            return Add(new Raster(this, standIn.Sprite, standIn.Scale, image, standIn.Size));
+        if (!standIn.Sprite.Rasters.Contains(standIn))
+        {
+            image.Dispose();
+            return null;
+        }
+        m_emptiedBytes -= standIn.Bytes;
+        standIn.Refill(image);
+        return standIn;
     }
 
     // Uploads up to a picture's share of what was painted for a picture put off; true once all of it is on the card.
@@ -386,9 +400,18 @@ internal sealed class RasterCache
         }
     }
 
-    // A rehearsal's stand-in shares one blank image, which is neither uploaded nor let go.
+    // A rehearsal's stand-in shares one blank image, which is neither uploaded nor let go. An emptied bitmap that a rehearsal meets is
+    // painted again as a missing one is, beside the others that the picture lacks, so that a window opened again waits for it as a
+    // picture put off rather than in the frame that shows it; one that a picture meets unrehearsed is painted again there.
     private Raster Used(Raster raster)
     {
+        if (raster.IsEmptied)
+        {
+            if (m_isRehearsing)
+                WantAgain(raster);
+            else
+                Refill(raster);
+        }
         raster.LastUsed = m_picture;
         if (m_isRehearsing)
             raster.LastRehearsed = m_rehearsal;
@@ -470,6 +493,19 @@ internal sealed class RasterCache
         return standIn;
     }
 
+    private void WantAgain(Raster emptied)
+    {
+        if (!m_wanted.Exists(wanted => wanted.StandIn == emptied))
+            m_wanted.Add(new(emptied));
+    }
+
+    private void Refill(Raster emptied)
+    {
+        m_emptiedBytes -= emptied.Bytes;
+        FrameCounters.Painted((long)emptied.Size.X * (long)emptied.Size.Y, oneByOne: true);
+        emptied.Refill(emptied.Paint());
+    }
+
     private Raster Add(Raster raster)
     {
         (raster.LastUsed, raster.LastRehearsed) = (m_picture, m_rehearsal);
@@ -483,14 +519,48 @@ internal sealed class RasterCache
 
     // The bitmaps that a rehearsal wants would push the oldest out at the next picture anyway. Letting those go before the new ones
     // are painted spares the moment when both are held: a screen that opens over a full cache would otherwise add the whole of its
-    // bitmaps to the process's peak.
+    // bitmaps to the process's peak. An emptied bitmap that is painted again is counted already.
     private void MakeRoomForWanted()
     {
-        long wanted = 0;
+        long wanted = 0, refilled = 0;
         foreach (var (standIn, _) in m_wanted)
-            wanted += standIn.Bytes;
+        {
+            if (standIn.IsEmptied)
+                refilled += standIn.Bytes;
+            else
+                wanted += standIn.Bytes;
+        }
         if (m_bytes + wanted > BudgetBytes)
             TrimTo(BudgetBytes * 3 / 4 - wanted);
+        if (m_wanted.Count > 0)
+            EmptyOldestForAhead(wanted + refilled);
+    }
+
+    // What the same rehearsal set painting ahead, as a still screen's exact bitmaps, joins the others a few pictures later, and only
+    // then pushes the oldest out, once all of them have been held at once. Letting the oldest go now would change what those few
+    // pictures, and any that find a bitmap of another step of scale where one was let go, draw from; so those that no picture has
+    // shown for a second are only emptied, and stay in the cache as they were, to be painted again should one be shown before the
+    // cache lets them go.
+    private void EmptyOldestForAhead(long wanted)
+    {
+        foreach (var ahead in m_ahead)
+            wanted += (long)ahead.Size.X * (long)ahead.Size.Y * 4;
+        var held = m_bytes - m_emptiedBytes;
+        if (held + wanted <= BudgetBytes)
+            return;
+        // Sorted apart, as the order that the cache keeps them in decides which of those shown together a trim lets go first.
+        var oldestFirst = m_all.Where(raster => raster.LastUsed < m_picture - PicturesOfASecond).OrderBy(raster => raster.LastUsed).ToList();
+        using var lettingGo = new TexturesLetGo(m_card);
+        foreach (var raster in oldestFirst)
+        {
+            if (held <= BudgetBytes * 3 / 4 - wanted)
+                break;
+            if (raster.IsUnseen || raster.SlicedAt is not null || raster.IsStandIn)
+                continue;
+            raster.Empty();
+            held -= raster.Bytes;
+            m_emptiedBytes += raster.Bytes;
+        }
     }
 
     private void TrimTo(long bytes)
@@ -555,7 +625,10 @@ internal sealed class RasterCache
             (raster.IsUnseen, m_aheadUnseen) = (false, m_aheadUnseen - 1);
         m_all.RemoveAt(index);
         m_bytes -= raster.Bytes;
+        if (raster.IsEmptied)
+            m_emptiedBytes -= raster.Bytes;
         raster.Sprite.Rasters.Remove(raster);
+        using var lettingGo = new TexturesLetGo(raster.IsUploaded ? m_card : null);
         raster.Dispose();
     }
 
@@ -565,6 +638,28 @@ internal sealed class RasterCache
     /// <param name="Picture">For a bitmap of an exact size, the picture that first asked for it.</param>
     /// <summary>A bitmap that a rehearsal found missing, with its painting where that has begun on another core.</summary>
     private readonly record struct Wanted(Raster StandIn, Task<SKImage>? Painting = null);
+
+    // A texture that the cache lets go, emptied or with its bitmap, goes back to the card's keeping where it fits under the card's
+    // limit, for another of its size, which the cache's seldom are: held for a second beside the bitmaps that come in its place. A
+    // purge of as many bytes as were let go lets none of them go, as it is reckoned against all that the card holds, the cache's own
+    // textures among it. While the limit is lowered to what the card keeps, none fits, and what the card keeps stays.
+    internal readonly struct TexturesLetGo : IDisposable
+    {
+        private readonly GRContext? m_card;
+        private readonly long m_limit;
+
+        public TexturesLetGo(GRContext? card)
+        {
+            m_card = card;
+            if (card is null)
+                return;
+            m_limit = card.GetResourceCacheLimit();
+            card.GetResourceCacheUsage(out _, out var kept);
+            card.SetResourceCacheLimit(kept);
+        }
+
+        public void Dispose() => m_card?.SetResourceCacheLimit(m_limit);
+    }
 
     private readonly record struct Ahead(Sprite Sprite, float Scale, Vector2 Size, Task<SKImage> Image, bool IsAwaited, int? Picture = null);
 
@@ -581,15 +676,15 @@ internal sealed class RasterCache
 
         public float Scale => scale;
 
-        /// <summary>What the surface of the present picture draws.</summary>
-        public SKImage Image => (cache.m_card is null ? m_pixels : m_texture) ?? m_pixels ?? m_texture!;
+        /// <summary>What the surface of the present picture draws; nothing, for an emptied one that a rehearsal meets.</summary>
+        public SKImage Image => (cache.m_card is null ? m_pixels : m_texture) ?? m_pixels ?? m_texture ?? s_blank;
 
         public Vector2 Size => size;
 
         public long Bytes => (long)size.X * (long)size.Y * 4;
 
-        /// <summary>Stands in during a rehearsal for a bitmap that is yet to be painted; there is nothing to draw.</summary>
-        public bool IsStandIn => m_pixels == s_blank;
+        /// <summary>Stands in during a rehearsal for a bitmap that is yet to be painted, or painted again; there is nothing to draw.</summary>
+        public bool IsStandIn => m_pixels == s_blank || IsEmptied;
 
         public bool IsUploaded => m_texture is not null;
 
@@ -649,6 +744,19 @@ internal sealed class RasterCache
         }
 
         public SKImage Paint() => Rasteriser.Paint(sprite, (int)size.X, (int)size.Y);
+
+        /// <summary>Holds neither pixels nor a texture, though the cache still counts it: it is painted again if shown.</summary>
+        public bool IsEmptied { get; private set; }
+
+        public void Empty()
+        {
+            ForgetTexture();
+            m_pixels?.Dispose();
+            (m_pixels, IsEmptied) = (null, true);
+        }
+
+        // The same pixels as before: a sprite paints the same at the same size.
+        public void Refill(SKImage pixels) => (m_pixels, IsEmptied) = (pixels, false);
 
         public void ForgetTexture()
         {
