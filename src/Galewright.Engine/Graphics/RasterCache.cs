@@ -641,8 +641,8 @@ internal sealed class RasterCache
 
     // A texture that the cache lets go, emptied or with its bitmap, goes back to the card's keeping where it fits under the card's
     // limit, for another of its size, which the cache's seldom are: held for a second beside the bitmaps that come in its place. A
-    // purge of as many bytes as were let go lets none of them go, as it is reckoned against all that the card holds, the cache's own
-    // textures among it. While the limit is lowered to what the card keeps, none fits, and what the card keeps stays.
+    // purge of as many bytes as were let go asks for more than went to the card's keeping, and then lets none of them go. While the
+    // limit is lowered to what the card keeps, none fits, and what the card keeps stays.
     internal readonly struct TexturesLetGo : IDisposable
     {
         private readonly GRContext? m_card;
