@@ -854,6 +854,7 @@ public sealed class RasterTests : RunningEngine
         Scene.Load("Battle");
         Step();
         Assert.True(DrawInRealTime(surface, bitmap, onGpu: false));
+        var heldInBattle = FrameCounters.BitmapBytes;
 
         // The battle's last picture drawn shows its backdrop; the loading screen's bitmap then takes a while to paint, so the pictures
         // after it, the town's first among them, are put off.
@@ -861,15 +862,17 @@ public sealed class RasterTests : RunningEngine
         var loading = new Node("Loading", canvas.Node) { Size = Screen.Size }.Add<Image>();
         loading.Sprite = SlowToPaint("loading");
         Scene.Load("Town");
-        List<bool> drawn = [];
-        while (drawn.Count < 8 && !drawn.LastOrDefault())
+        List<(bool Drawn, long Held)> drawn = [];
+        while (drawn.Count < 8 && !drawn.LastOrDefault().Drawn)
         {
             Step();
-            drawn.Add(DrawInRealTime(surface, bitmap, onGpu: false));
+            drawn.Add((DrawInRealTime(surface, bitmap, onGpu: false), FrameCounters.BitmapBytes));
         }
         Assert.Equal("Town", Scene.Name);
-        Assert.False(drawn[0]);
-        Assert.True(drawn[^1]);
+        Assert.False(drawn[0].Drawn);
+        Assert.True(drawn[^1].Drawn);
+        // The backdrop went at the town's first rehearsal, while the loading screen's bitmap painted, not once the town was drawn.
+        Assert.True(drawn[0].Held < heldInBattle);
 
         // Lime shows the backdrop painted again once the town shows it; blue, its battle bitmap still held.
         Plain("backdrop", SKColors.Lime).Bytes.CopyTo(battleBytes, 0);

@@ -38,6 +38,7 @@ internal sealed class RasterCache
 
     private readonly List<Raster> m_all = [];
     private static readonly SKImage s_blank = SKImage.Create(new SKImageInfo(1, 1));
+    private static readonly Task<SKImage> s_nothingYet = Task.FromResult(s_blank);
     private readonly List<Wanted> m_wanted = [];
     private readonly List<Ahead> m_ahead = [];
     private long m_bytes;
@@ -84,7 +85,7 @@ internal sealed class RasterCache
             textures += raster.IsUploaded ? raster.Bytes : 0;
         }
         foreach (var painting in m_ahead)
-            ahead += (long)painting.Size.X * (long)painting.Size.Y * 4;
+            ahead += painting.IsEmpty ? 0 : (long)painting.Size.X * (long)painting.Size.Y * 4;
         foreach (var (standIn, painting) in m_wanted)
             wanted += painting is null ? 0 : standIn.Bytes;
         return (pixels, textures, ahead, wanted);
@@ -154,6 +155,8 @@ internal sealed class RasterCache
             for (var i = 0; i < m_wanted.Count; i++)
                 m_wanted[i] = m_wanted[i] with { Painting = m_wanted[i].Painting ?? PaintApart(m_wanted[i].StandIn.Sprite, m_wanted[i].StandIn.Size) };
             var painted = Task.WaitAll([.. m_wanted.Select(wanted => wanted.Painting!), .. m_awaited], PutOffAfter);
+            if (!painted)
+                LeaveSceneWhilePutOff();
             if (m_card is not null)
             {
                 AdoptWantedPainted();
@@ -161,6 +164,7 @@ internal sealed class RasterCache
             }
             if (!painted)
             {
+                LeaveSceneWhilePutOff();
                 (m_putOff, ExpectsNew, m_putOffSinceDrawn) = (m_putOff + 1, true, true);
                 FrameCounters.Rehearsed(Stopwatch.GetElapsedTime(m_rehearsalStart, painting), Stopwatch.GetElapsedTime(painting));
                 return false;
@@ -242,13 +246,19 @@ internal sealed class RasterCache
     /// Starts painting on another core the bitmap that <see cref="Get"/> will want for a sprite, for a picture yet to come. A picture
     /// that wants it before it is done waits for it rather than paint it again.
     /// </summary>
-    public void PaintAhead(Sprite sprite, float pixelsPerUnit)
+    /// <param name="whenShown">
+    /// Nothing is painted yet: the bitmap joins the others as one painted ahead would, counted and in its order, but emptied, and the
+    /// first picture that shows it paints it as it paints an emptied one.
+    /// </param>
+    public void PaintAhead(Sprite sprite, float pixelsPerUnit, bool whenShown = false)
     {
         var (scale, size) = StepFor(sprite, pixelsPerUnit);
         if (Find(sprite, scale) is not null || m_ahead.Exists(ahead => ahead.Sprite == sprite && ahead.Scale == scale))
             return;
         FrameCounters.PaintedAhead();
-        m_ahead.Add(new(sprite, scale, size, Task.Run(() => Rasteriser.Paint(sprite, (int)size.X, (int)size.Y)), IsAwaited: true));
+        m_ahead.Add(whenShown
+            ? new(sprite, scale, size, s_nothingYet, IsAwaited: true, IsEmpty: true)
+            : new(sprite, scale, size, Task.Run(() => Rasteriser.Paint(sprite, (int)size.X, (int)size.Y)), IsAwaited: true));
     }
 
     /// <summary>A sprite painted ahead will not be shown after all: its bitmap ages like any other, unless it is shown meanwhile.</summary>
@@ -327,7 +337,7 @@ internal sealed class RasterCache
         {
             if (uploaded >= UploadedWhileCovered)
                 return;
-            if (!raster.IsUnseen || raster.IsUploaded)
+            if (!raster.IsUnseen || raster.IsUploaded || raster.IsEmptied)
                 continue;
             raster.Upload(m_card!, keepPixels: m_keepsPixels);
             uploaded += raster.Bytes;
@@ -352,16 +362,16 @@ internal sealed class RasterCache
         var adopted = true;
         for (var i = m_ahead.Count - 1; i >= 0; i--)
         {
-            var (aheadSprite, scale, size, image, _, picture) = m_ahead[i];
-            if (aheadSprite != sprite || picture is not null)
+            var ahead = m_ahead[i];
+            if (ahead.Sprite != sprite || ahead.Picture is not null)
                 continue;
-            if (!image.IsCompleted && PutsOffFor(image))
+            if (!ahead.Image.IsCompleted && PutsOffFor(ahead.Image))
             {
                 adopted = false;
                 continue;
             }
             m_ahead.RemoveAt(i);
-            Add(new Raster(this, sprite, scale, image.Result, size));
+            AddPaintedAhead(ahead);
         }
         return adopted;
     }
@@ -381,14 +391,25 @@ internal sealed class RasterCache
     {
         for (var i = m_ahead.Count - 1; i >= 0; i--)
         {
-            var (sprite, scale, size, image, isAwaited, picture) = m_ahead[i];
-            if (!image.IsCompleted || picture > m_picture - ExactPicturesLate)
+            var ahead = m_ahead[i];
+            if (!ahead.Image.IsCompleted || ahead.Picture > m_picture - ExactPicturesLate)
                 continue;
             m_ahead.RemoveAt(i);
-            var raster = Add(new Raster(this, sprite, scale, image.Result, size));
-            if (isAwaited)
+            var raster = AddPaintedAhead(ahead);
+            if (ahead.IsAwaited)
                 (raster.IsUnseen, m_aheadUnseen) = (true, m_aheadUnseen + 1);
         }
+    }
+
+    private Raster AddPaintedAhead(Ahead ahead)
+    {
+        var raster = Add(new Raster(this, ahead.Sprite, ahead.Scale, ahead.Image.Result, ahead.Size));
+        if (ahead.IsEmpty)
+        {
+            raster.Empty();
+            m_emptiedBytes += raster.Bytes;
+        }
+        return raster;
     }
 
     private void Seen(Sprite sprite)
@@ -606,6 +627,17 @@ internal sealed class RasterCache
         }
     }
 
+    // The first picture of a scene put off, as while a loading screen's bitmaps paint, lets go at once of what the old scene holds
+    // and its rehearsal did not find wanted, rather than at the first picture drawn: the old scene's bitmaps would otherwise be held
+    // beside the new ones as they paint and go up to the card, and through the frames that collect the old scene and build the new.
+    private void LeaveSceneWhilePutOff()
+    {
+        if (m_scene == Scene.Name)
+            return;
+        m_scene = Scene.Name;
+        DropWhere(raster => raster.LastRehearsed < m_rehearsal);
+    }
+
     private void DropUnshownSince(int picture) => DropWhere(raster => raster.LastUsed < picture);
 
     // Those painted ahead and not yet seen stay whatever the rule.
@@ -661,7 +693,8 @@ internal sealed class RasterCache
         public void Dispose() => m_card?.SetResourceCacheLimit(m_limit);
     }
 
-    private readonly record struct Ahead(Sprite Sprite, float Scale, Vector2 Size, Task<SKImage> Image, bool IsAwaited, int? Picture = null);
+    /// <param name="IsEmpty">Painted only once shown: it joins the others emptied.</param>
+    private readonly record struct Ahead(Sprite Sprite, float Scale, Vector2 Size, Task<SKImage> Image, bool IsAwaited, int? Picture = null, bool IsEmpty = false);
 
     /// <summary>A bitmap of a sprite: its pixels, what a graphics card has of it, or both.</summary>
     internal sealed class Raster(RasterCache cache, Sprite sprite, float scale, SKImage pixels, Vector2 size) : IDisposable
@@ -751,7 +784,8 @@ internal sealed class RasterCache
         public void Empty()
         {
             ForgetTexture();
-            m_pixels?.Dispose();
+            if (m_pixels != s_blank)
+                m_pixels?.Dispose();
             (m_pixels, IsEmptied) = (null, true);
         }
 

@@ -30,7 +30,11 @@ public class Image : Visual
     /// the picture that shows it later finds it ready. An image never drawn, or a sprite with a border, is left alone. What the image
     /// painted ahead before is no longer waited for: if it was not shown meanwhile, the cache may let it go like any other.
     /// </summary>
-    public void PaintAhead(Sprite sprite)
+    /// <param name="whenShown">
+    /// The bitmap is counted and kept in its place in the cache as if painted now, but holds nothing until it is first shown, when the
+    /// picture that shows it paints it beside what else it lacks.
+    /// </param>
+    public void PaintAhead(Sprite sprite, bool whenShown = false)
     {
         if (m_paintedAhead is { } before && before != sprite)
             Renderer.Rasters.NoLongerAhead(before);
@@ -40,7 +44,7 @@ public class Image : Visual
         if (matrix == default || sprite.Border != default || area is not { Width: > 0, Height: > 0 })
             return;
         var stretch = matrix.AxisLengths() * area.Size / sprite.Size;
-        Renderer.Rasters.PaintAhead(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)));
+        Renderer.Rasters.PaintAhead(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)), whenShown);
     }
 
     /// <summary>Lets go of the bitmaps of the sprite shown here, which no picture will show for a while; it is painted again if one does.</summary>

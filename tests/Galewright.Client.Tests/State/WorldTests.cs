@@ -57,6 +57,25 @@ public sealed class WorldTests : StateTest
     }
 
     [Fact]
+    public void TheLoadingScreenHoldsNoPictureThroughTheSceneThatItUncovered()
+    {
+        var loading = ResourcesLoader.Instantiate<LoadingUI>("UI/Dungeon/LoadingUI");
+        loading.SetRandomUI(new Random(7));
+        Game.Step();
+        Game.Picture().Dispose();
+
+        loading.SetActive(false);
+        Game.Step();
+        Game.Picture().Dispose();
+        Game.Picture().Dispose();
+
+        // The next picture is counted, but painted only when the screen shows again.
+        Assert.Equal(0, FrameCounters.BitmapsHeld.Ahead);
+        Assert.Contains(FrameCounters.DescribeBitmaps(), bitmap => bitmap.Contains(" emptied unseen"));
+        Assert.DoesNotContain(FrameCounters.DescribeBitmaps(), bitmap => bitmap.Contains(" unseen") && !bitmap.Contains(" emptied"));
+    }
+
+    [Fact]
     public void TheOldSceneIsCollectedAFrameAfterTheLoadingScreensFirstPicture()
     {
         // A collection still running on another core from the last switch counts when it ends.

@@ -46,6 +46,11 @@ internal sealed class MemoryBenchmark : IBenchmark
     // One round of the windows and then the fifty battles, some 20 minutes, for following the battles' growth.
     private const string OneRoundSetting = "GALEWRIGHT_MEMORY_ONE_ROUND";
 
+    // Follows each battle frame by frame, from its deck to the town's first seconds after it, and prints the frames of those whose
+    // highest passes every battle's before. The process's highest is set back at each frame, so the client's figure is then the
+    // battles' highest alone.
+    private const string BattleFramesSetting = "GALEWRIGHT_MEMORY_BATTLE_FRAMES";
+
     // Each battle's readings, on the error stream: the resident size and its parts at the moment that the figures read it, then the
     // lowest and highest of the lobby's first seconds after it.
     private const string PartsSetting = "GALEWRIGHT_MEMORY_PARTS";
@@ -93,10 +98,19 @@ internal sealed class MemoryBenchmark : IBenchmark
             Console.Error.WriteLine(MemoryParts.Read(window).Describe("toured"));
 
         var afterBattles = new List<double>();
+        var followed = Environment.GetEnvironmentVariable(BattleFramesSetting) is "1" ? new BattleFrames(window) : null;
         for (uint battle = 1; battle <= (isShort ? ShortBattles : Battles); battle++)
         {
+            followed?.Begin();
+            game.Stepped = followed is null ? null : followed.Frame;
             Fight(game, FirstStage + battle % ClearedActs * ActStride + battle / ClearedActs % StagesPerAct);
             afterBattles.Add(ResidentMegabytes());
+            if (followed is not null)
+            {
+                game.Wait(LobbySecondsFollowed);
+                game.Stepped = null;
+                followed.End(battle);
+            }
             rises.After($"battle {battle}");
             if (showsParts)
                 ShowParts(game, window, battle);

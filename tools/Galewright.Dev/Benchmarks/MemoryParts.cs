@@ -164,7 +164,7 @@ internal readonly record struct MemoryParts(
     }
 
     /// <summary>The C library allocator's own count over all its arenas (<c>mallinfo2</c>).</summary>
-    private static class NativeHeapUse
+    internal static class NativeHeapUse
     {
         [StructLayout(LayoutKind.Sequential)]
         private struct MallInfo2

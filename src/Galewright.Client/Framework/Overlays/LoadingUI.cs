@@ -28,14 +28,15 @@ public sealed class LoadingUI : Component
     }
 
     // Hidden, the screen has been drawn at its size, which the next picture will have too. The picture it showed is let go: the next
-    // time shows another, and the scene it uncovered has no use for it.
+    // time shows another, and the scene it uncovered has no use for it. The next one is only counted for now, not painted: it would be
+    // held through the whole scene, a battle's highest moments among them; the screen's first picture next time paints it.
     protected override void OnDisable()
     {
         if (m_next?.Picture is not { } next)
             return;
         if (next != m_background.Sprite)
             m_background.LetGoOfSprite();
-        m_background.PaintAhead(next);
+        m_background.PaintAhead(next, whenShown: true);
     }
 
     private static (Sprite? Picture, string Tip)? Draw(Random random)
