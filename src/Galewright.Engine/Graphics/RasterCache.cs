@@ -164,7 +164,6 @@ internal sealed class RasterCache
             }
             if (!painted)
             {
-                LeaveSceneWhilePutOff();
                 (m_putOff, ExpectsNew, m_putOffSinceDrawn) = (m_putOff + 1, true, true);
                 FrameCounters.Rehearsed(Stopwatch.GetElapsedTime(m_rehearsalStart, painting), Stopwatch.GetElapsedTime(painting));
                 return false;
