@@ -33,6 +33,20 @@ public sealed class PipelineTests : IDisposable
         Assert.False(File.Exists(m_shop.Output("ui/gone.xml")));
     }
 
+    // A game running on the folder reads its atlases' pictures from the files it opened, so a rebuild puts a new file in place
+    // rather than writing over the one that the game reads.
+    [Fact]
+    public void ARebuildLeavesAFileThatIsOpenAsItWas()
+    {
+        m_shop.Write("a/UI/Edited.xml", "<A/>").Build();
+        using var opened = new FileStream(m_shop.Output("ui/edited.xml"), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+
+        m_shop.Write("a/UI/Edited.xml", "<Better/>").Build();
+
+        Assert.Equal("<A/>", new StreamReader(opened).ReadToEnd());
+        Assert.Equal("<Better/>", File.ReadAllText(m_shop.Output("ui/edited.xml")));
+    }
+
     [Theory]
     [InlineData("b/UI/Bad.xml", "<A>\n<B></A>", "Bad.xml(2)")]
     [InlineData("b/ui/PANEL.xml", "<A/>", "also defined in")]

@@ -88,9 +88,29 @@ public sealed class AudioTests : RunningEngine
         var withList = wav[..12].Concat(list).Concat(wav[12..]).ToArray();
         BitConverter.TryWriteBytes(withList.AsSpan(4), withList.Length - 8);
 
-        var sound = Sound.Read(withList, "Sound/BGM/stereo", null!);
-        Assert.Equal(("stereo", 22050, 3 / 22050f), (sound.Name, sound.SampleRate, sound.Length));
-        Assert.Equal(wav, sound.ToWav());
+        var file = Path.Join(ContentDirectory, "stereo.wav");
+        File.WriteAllBytes(file, withList);
+        foreach (var sound in (Sound[])[Sound.Read(withList, "Sound/BGM/stereo", null!), Sound.Open(file, "Sound/BGM/stereo", null!)])
+        {
+            Assert.Equal(("stereo", 22050, 3 / 22050f), (sound.Name, sound.SampleRate, sound.Length));
+            Assert.Equal(wav, sound.ToWav());
+        }
+    }
+
+    // A sound effect on disk is read straight into its samples, not whole into the managed heap first.
+    [Fact]
+    public void ASoundOnDiskIsReadStraightIntoItsSamples()
+    {
+        var random = new Random(3);
+        var effect = new Sound("hit", [.. Enumerable.Range(0, 60_000).Select(_ => (short)random.Next(short.MinValue, short.MaxValue))], 22050);
+        Directory.CreateDirectory(Path.Join(ContentDirectory, "sound"));
+        File.WriteAllBytes(Path.Join(ContentDirectory, "sound", "hit.wav"), effect.ToWav());
+        var library = new AssetLibrary(new FolderSource(ContentDirectory));
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var loaded = library.Require<Sound>("Sound/Hit");
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 60_000 * sizeof(short) * 5 / 4);
+        Assert.Equal(effect.ToWav(), loaded.ToWav());
     }
 
     [Theory]
@@ -114,6 +134,7 @@ public sealed class AudioTests : RunningEngine
         {
             File.WriteAllBytes(file, broken);
             Assert.Throws<InvalidDataException>(() => Sound.Stream(file, "broken"));
+            Assert.Throws<InvalidDataException>(() => Sound.Open(file, "broken", null!));
         }
         finally
         {

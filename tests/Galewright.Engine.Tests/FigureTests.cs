@@ -168,6 +168,24 @@ public sealed class FigureTests : RunningEngine
         }
     }
 
+    // A skeleton on disk is read a piece at a time, not whole first: its file is mostly its parts' pictures, which it keeps decoded.
+    [Fact]
+    public void ASkeletonOnDiskIsReadWithoutTheWholeFile()
+    {
+        var picture = new byte[120_000];
+        new Random(5).NextBytes(picture);
+        var file = (s_skeleton with { Parts = [new Skeleton.Part(0, default, new(10, 10), picture, null)] }).Write();
+        foreach (var name in (string[])["first", "second"])
+            File.WriteAllBytes(Path.Combine(ContentDirectory, name + Skeleton.Extension), file);
+        // The reader's buffer is pooled from the first read on.
+        new AssetLibrary(new FolderSource(ContentDirectory)).Require<Skeleton>("first");
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var read = new AssetLibrary(new FolderSource(ContentDirectory)).Require<Skeleton>("second");
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, picture.Length + file.Length / 4);
+        Assert.Equal(picture, read.Parts[0].Picture);
+    }
+
     private static Clip Slide(string name, bool loop = false, string? next = null) =>
         new(name, 1, loop, next, [new(0, [new(0, Pose.Neutral, Ease.Linear), new(1, Pose.Neutral with { X = 100 }, Ease.Linear)])], [], []);
 

@@ -82,7 +82,10 @@ public static class ContentPipeline
             if (file.Exists && file.Length == bytes.Length && File.ReadAllBytes(file.FullName).AsSpan().SequenceEqual(bytes))
                 continue;
             file.Directory?.Create();
-            File.WriteAllBytes(file.FullName, bytes);
+            // Put in place whole rather than written over: a game running on the folder reads its atlases' pictures from the files
+            // it opened, and goes on reading those.
+            File.WriteAllBytes(file.FullName + ".part", bytes);
+            File.Move(file.FullName + ".part", file.FullName, overwrite: true);
         }
     }
 

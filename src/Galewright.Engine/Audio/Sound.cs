@@ -51,6 +51,22 @@ public sealed class Sound : IAsset<Sound>
         return new Sound(name, MemoryMarshal.Cast<byte, short>(bytes.AsSpan((int)start, size)).ToArray(), rate, channels);
     }
 
+    static Func<string, string, AssetLibrary, Sound>? IAsset<Sound>.Open => Open;
+
+    /// <summary>
+    /// Reads a WAV file of 16-bit PCM from disk, its samples straight into their own array: the file is not read whole first, which
+    /// for a sound of more than 85 kB would leave as large a hole in the managed heap.
+    /// </summary>
+    public static Sound Open(string file, string path, AssetLibrary library)
+    {
+        var name = NameOf(path);
+        using var handle = File.OpenHandle(file);
+        var (rate, channels, start, size) = Layout((offset, into) => ReadFully(handle, offset, into), RandomAccess.GetLength(handle), name);
+        var samples = new short[size / sizeof(short)];
+        ReadFully(handle, start, MemoryMarshal.AsBytes(samples.AsSpan()));
+        return new Sound(name, samples, rate, channels);
+    }
+
     /// <summary>
     /// Opens a WAV file of 16-bit PCM whose samples are read a stretch at a time as it plays, for music that would otherwise hold
     /// megabytes for as long as it plays.

@@ -10,9 +10,24 @@ public sealed record Skeleton(Bone[] Bones, Skeleton.Part[] Parts, Clip[] Clips,
 
     public static string Extension => ".skeleton";
 
-    public static Skeleton Read(byte[] bytes, string path, AssetLibrary library)
+    static Func<string, string, AssetLibrary, Skeleton>? IAsset<Skeleton>.Open => Open;
+
+    public static Skeleton Read(byte[] bytes, string path, AssetLibrary library) =>
+        WithSprites(JsonSerializer.Deserialize<Skeleton>(bytes, s_format), path, library);
+
+    /// <summary>
+    /// Reads a skeleton from disk a piece at a time, rather than the whole file first, which would leave as large a hole in the
+    /// managed heap: most of a hero's skeleton is over 85 kB.
+    /// </summary>
+    public static Skeleton Open(string file, string path, AssetLibrary library)
     {
-        var skeleton = JsonSerializer.Deserialize<Skeleton>(bytes, s_format) ?? throw new InvalidDataException($"\"{path}\" is empty.");
+        using var stream = File.OpenRead(file);
+        return WithSprites(JsonSerializer.Deserialize<Skeleton>(stream, s_format), path, library);
+    }
+
+    private static Skeleton WithSprites(Skeleton? read, string path, AssetLibrary library)
+    {
+        var skeleton = read ?? throw new InvalidDataException($"\"{path}\" is empty.");
         foreach (var part in skeleton.Parts)
         {
             part.Sprite = part.SpriteName is { } name

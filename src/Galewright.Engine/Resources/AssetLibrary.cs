@@ -16,15 +16,19 @@ public sealed class AssetLibrary(IAssetSource source)
         {
             var lower = path.ToLowerInvariant();
             if (!m_loaded.TryGetValue((typeof(T), lower), out asset))
-                asset = ReadBytes(path, T.Extension) is { } bytes ? T.Read(bytes, path, this) : null;
+                asset = ReadAsset<T>(path);
             m_loaded[(typeof(T), path)] = m_loaded[(typeof(T), lower)] = asset;
         }
         return (T?)asset;
     }
 
     /// <summary>Reads an asset anew and keeps nothing of it: for a large one of which only one is wanted at a time, such as music.</summary>
-    public T? LoadUnshared<T>(string path) where T : class, IAsset<T> =>
-        ReadBytes(path, T.Extension) is { } bytes ? T.Read(bytes, path, this) : null;
+    public T? LoadUnshared<T>(string path) where T : class, IAsset<T> => ReadAsset<T>(path);
+
+    private T? ReadAsset<T>(string path) where T : class, IAsset<T> =>
+        T.Open is { } open && source.PathOf(path.ToLowerInvariant() + T.Extension) is { } file ? open(file, path, this)
+        : ReadBytes(path, T.Extension) is { } bytes ? T.Read(bytes, path, this)
+        : null;
 
     /// <summary>
     /// A sound read from its file as it plays, where the file is on disk, or else read anew; nothing of it is kept here. For music,

@@ -64,8 +64,9 @@ internal readonly record struct MemoryParts(
     private enum Mapping { File, RuntimeCode, MainArena, LargeAnonymous, SmallAnonymous }
 
     // The map is read into one buffer kept from read to read and parsed in place, so that following an opening frame by frame
-    // allocates next to nothing on the managed heap that it measures.
-    private static byte[] s_map = new byte[4 << 20];
+    // allocates next to nothing on the managed heap that it measures. It is made at the first read: a run that reads no parts
+    // holds none of it.
+    private static byte[]? s_map;
 
     /// <summary>The resident sizes of the mappings summed by kind, in MiB.</summary>
     private static (double Files, double RuntimeCode, double Brk, double LargeAnonymous, double SmallAnonymous) ReadMappings()
@@ -92,6 +93,7 @@ internal readonly record struct MemoryParts(
     private static ReadOnlySpan<byte> ReadMap()
     {
         using var file = new FileStream("/proc/self/smaps", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        s_map ??= new byte[4 << 20];
         var length = 0;
         while (true)
         {
