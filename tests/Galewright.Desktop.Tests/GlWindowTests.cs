@@ -5,7 +5,7 @@ using static SDL.SDL3;
 
 namespace Galewright.Desktop.Tests;
 
-/// <summary>What an OpenGL window keeps of the textures that nothing holds any more, in a window drawn off the screen.</summary>
+/// <summary>What an OpenGL window keeps of the textures and buffers that it draws with, in a window drawn off the screen.</summary>
 public sealed class GlWindowTests
 {
     private const int Side = 512;
@@ -52,6 +52,34 @@ public sealed class GlWindowTests
         Assert.Equal(limit, skia.GetResourceCacheLimit());
     }
 
+    /// <summary>
+    /// A shape that a picture clips to or fills without smoothing its edges is drawn through a mask, not a stencil buffer of the
+    /// surface's size, which a rasteriser on the processor would keep beside the picture from then on.
+    /// </summary>
+    [Fact]
+    public void ShapesAreDrawnWithoutAStencilBuffer()
+    {
+        using var window = Open();
+        var skia = Assert.IsType<GRContext>(window.BeginFrame().Canvas.Context);
+        using var surface = SKSurface.Create(skia, budgeted: true, new SKImageInfo(Side, Side));
+        using var outline = new SKPathBuilder();
+        outline.AddPoly([new(256, 16), new(320, 480), new(16, 176), new(496, 176), new(192, 480)], close: true);
+        using var star = outline.Detach();
+        using var paint = new SKPaint { Color = SKColors.Crimson, IsAntialias = false };
+        surface.Canvas.Save();
+        surface.Canvas.ClipPath(star, antialias: false);
+        surface.Canvas.DrawRect(0, 0, Side, Side, paint);
+        surface.Canvas.Restore();
+        surface.Canvas.DrawPath(star, paint);
+        surface.Flush(submit: true, synchronous: true);
+
+        using var resources = new Resources();
+        skia.DumpMemoryStatistics(resources);
+
+        Assert.Contains(resources.Made, resource => resource["type"] == "Texture");
+        Assert.DoesNotContain(resources.Made, resource => resource["type"] == "StencilAttachment");
+    }
+
     private static GlWindow Open()
     {
         SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "offscreen");
@@ -76,5 +104,21 @@ public sealed class GlWindowTests
     {
         skia.GetResourceCacheUsage(out _, out var bytes);
         return bytes;
+    }
+
+    /// <summary>Skia's resources on the card, each as its memory dump describes it, but for the window's own buffers.</summary>
+    private sealed class Resources() : SKTraceMemoryDump(detailedDump: true, dumpWrappedObjects: false)
+    {
+        private readonly Dictionary<string, Dictionary<string, string>> m_byName = [];
+
+        public IEnumerable<Dictionary<string, string>> Made =>
+            m_byName.Values.Where(resource => resource.GetValueOrDefault("label")?.StartsWith("MakeWrapped", StringComparison.Ordinal) is false);
+
+        protected override void OnDumpStringValue(string dumpName, string valueName, string value)
+        {
+            if (!m_byName.TryGetValue(dumpName, out var resource))
+                m_byName[dumpName] = resource = [];
+            resource[valueName] = value;
+        }
     }
 }

@@ -114,7 +114,7 @@ internal static unsafe partial class DriverWarmUp
         try
         {
             using var functions = GlWindow.CreateInterface();
-            using var skia = functions is null ? null : GRContext.CreateGl(functions);
+            using var skia = functions is null ? null : GlWindow.CreateSkia(functions);
             if (skia is null)
                 return false;
             int width, height;

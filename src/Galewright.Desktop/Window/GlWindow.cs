@@ -111,7 +111,7 @@ internal sealed unsafe class GlWindow : GameWindow
         StartTimes.Mark("the OpenGL context made");
         if (context is not null)
         {
-            if (CreateInterface() is { } functions && GRContext.CreateGl(functions) is { } skia)
+            if (CreateInterface() is { } functions && CreateSkia(functions) is { } skia)
             {
                 StartTimes.Mark("the Skia context made");
                 return new GlWindow(handle, context, skia, dataDirectory);
@@ -121,6 +121,14 @@ internal sealed unsafe class GlWindow : GameWindow
         SDL_DestroyWindow(handle);
         return null;
     }
+
+    /// <summary>
+    /// Skia's context on the current OpenGL context. It fills and clips to shapes through masks rather than a stencil buffer: where the
+    /// driver draws on the processor, the window's stencil (3.5 MB at 1280 by 720) takes pages of the game's memory only once a
+    /// picture uses it, and keeps them from then on, as does a stencil that Skia would make for a layer.
+    /// </summary>
+    internal static GRContext? CreateSkia(GRGlInterface functions) =>
+        GRContext.CreateGl(functions, new GRContextOptions { AvoidStencilBuffers = true });
 
     /// <summary>Skia's functions of the current context, the draws handed over in batches where the driver draws on the processor.</summary>
     internal static GRGlInterface? CreateInterface()
