@@ -25,27 +25,38 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
     /// <summary>What the step of the last frame took, without its picture and swap.</summary>
     public double LastStepMs { get; private set; }
 
-    /// <summary>A whole frame: a step, its picture and the swap that shows it.</summary>
+    /// <summary>
+    /// A whole frame: a step, its picture and the swap that shows it. Timing it allocates nothing, however the runtime has compiled
+    /// this code so far: a lambda that took a local here would make an object at every call, which the idle frames would count as
+    /// the game's.
+    /// </summary>
     public void PlayFrame()
     {
         m_log?.Start();
-        if (s_worstShown == 0 || m_part == "")
+        if (s_worstShown != 0 && m_part != "")
         {
-            LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
-            var drawn = Stopwatch.GetTimestamp();
-            var isDrawn = App.Draw(surface, Screen.Width, Screen.Height, onGpu, m_oneCore, inRealTime: true);
-            var drawMs = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
-            Present(isDrawn);
-            m_log?.Stop(LastStepMs, drawMs, isDrawn);
+            PlayFrameInDetail();
             return;
         }
+        LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
+        var drawn = Stopwatch.GetTimestamp();
+        var isDrawn = App.Draw(surface, Screen.Width, Screen.Height, onGpu, m_oneCore, inRealTime: true);
+        var drawMs = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
+        Present(isDrawn);
+        m_log?.Stop(LastStepMs, drawMs, isDrawn);
+    }
 
+    private void PlayFrameInDetail()
+    {
         var (counters, compiled, compiledHere, gc) =
             (FrameCounters.Read(), JitInfo.GetCompiledMethodCount(), JitInfo.GetCompiledMethodCount(currentThread: true), Collections());
         LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
-        var isShown = false;
-        var draw = Time(() => isShown = App.Draw(surface, Screen.Width, Screen.Height, onGpu, m_oneCore, inRealTime: true));
-        var swap = Time(() => Present(isShown));
+        var drawn = Stopwatch.GetTimestamp();
+        var isShown = App.Draw(surface, Screen.Width, Screen.Height, onGpu, m_oneCore, inRealTime: true);
+        var draw = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
+        var presented = Stopwatch.GetTimestamp();
+        Present(isShown);
+        var swap = Stopwatch.GetElapsedTime(presented).TotalMilliseconds;
         m_log?.Stop(LastStepMs, draw, isShown);
         m_details.Add(new(m_details.Count, m_beforeMs, LastStepMs, draw, swap, FrameCounters.Read() - counters,
             JitInfo.GetCompiledMethodCount() - compiled, JitInfo.GetCompiledMethodCount(currentThread: true) - compiledHere, Collections() - gc));
