@@ -14,8 +14,7 @@ internal sealed record CommandLine
           --debug          print the whole log, not only warnings and errors
         """;
 
-    public string DataDirectory { get; private init; } = Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Galewright");
+    public string DataDirectory { get; private init; } = GameDataFolder.Default;
 
     public ClientOptions Client { get; private init; } = new();
 

@@ -1,6 +1,7 @@
 using galeproto;
 using Galewright.Client.Battle;
 using Galewright.Client.Framework;
+using Galewright.Desktop;
 using Galewright.Desktop.Window;
 using SkiaSharp;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
@@ -42,14 +43,11 @@ internal sealed class FrameBenchmark : IBenchmark
 
     public string Name => "frame";
 
-    // The folder that the game keeps its files in on a player's machine, where the driver's warm-up notes a cache it has filled: a
-    // cold run, on a new cache, is warmed up apart as a first start is, and a warm run finds the note as a later start does.
-    private static string GameData => Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Galewright");
-
     public IEnumerable<Measurement> Run()
     {
-        using var window = GameWindow.Open(GameData);
+        // In the game's own folder, where the driver's warm-up notes a cache it has filled: a cold run, on a new cache, is warmed up
+        // apart as a first start is, and a warm run finds the note as a later start does.
+        using var window = GameWindow.Open(GameDataFolder.Default);
         using var cpu = window.UsesOpenGl ? GameWindow.OpenOnCpu() : null;
         List<FrameTimer> timers = [Timer("frame.cpu", cpu ?? window)];
         if (window.UsesOpenGl)

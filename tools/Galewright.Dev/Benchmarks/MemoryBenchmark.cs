@@ -3,6 +3,7 @@ using System.Globalization;
 using Galewright.Client.Battle;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
+using Galewright.Desktop;
 using Galewright.Desktop.Window;
 using Galewright.Engine.Hosting;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
@@ -68,7 +69,9 @@ internal sealed class MemoryBenchmark : IBenchmark
 
     public IEnumerable<Measurement> Run()
     {
-        using var window = GameWindow.Open();
+        // As the game opens it: on a machine where the driver's cache has not been filled, the window has it filled apart, as at a
+        // player's first start, rather than the driver compiling in this process, over the runs, all that a player's never does.
+        using var window = GameWindow.Open(GameDataFolder.Default);
         // The game's clock is the driver's, so waiting for the screen's refresh would only hold each frame back.
         if (window.UsesOpenGl)
             GameWindow.PresentAtOnce();
