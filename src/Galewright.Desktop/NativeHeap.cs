@@ -44,6 +44,24 @@ internal static unsafe class NativeHeap
         }, null);
     }
 
+    /// <summary>What the allocator has handed out and not had back, in bytes, by its own count; 0 where it keeps none.</summary>
+    public static long BytesInUse
+    {
+        get
+        {
+            if (!TryFind("mallinfo2", out var read))
+                return 0;
+            var info = ((delegate* unmanaged<MallInfo2>)read)();
+            return (long)(info.InUse + info.MappedBytes);
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly struct MallInfo2
+    {
+        public readonly nuint Arena, FreeChunks, FastChunks, Mapped, MappedBytes, MaxUsed, FastFreeBytes, InUse, FreeBytes, KeepCost;
+    }
+
     private static bool TryFind(string name, out nint function) =>
         NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), name, out function);
 }

@@ -28,10 +28,16 @@ internal sealed unsafe class GlWindow : GameWindow
     private SKSurface? m_surface;
     private SKSizeI m_surfaceSize;
 
+    // Where the driver draws on the processor, a picture in which the window let go of textures (each second, and as a scene begins,
+    // when the bitmap cache lets go of the last scene's) ends with empty parts, so that the driver's earlier parts let go of them too.
+    private readonly EmptyParts? m_emptyParts;
+    private bool m_hasLetGo;
+
     private GlWindow(SDL_Window* handle, SDL_GLContextState* context, GRContext skia, string? dataDirectory) : base(handle)
     {
         m_context = context;
         m_skia = skia;
+        m_emptyParts = DriverNames() is ({ } renderer, _) && DrawBatches.DrawsOnProcessor(renderer) ? EmptyParts.Of(FindFunctionOnly) : null;
         var cache = dataDirectory is null ? null : FindDriverCache(dataDirectory);
         var cold = cache is not null && !cache.IsWarm();
         WarmUp(cold, DrawWarmUpApart, () => DrawWarmUp(m_skia, BeginFrame().Canvas));
@@ -171,6 +177,8 @@ internal sealed unsafe class GlWindow : GameWindow
     {
         var start = Stopwatch.GetTimestamp();
         m_skia.Flush();
+        if (m_hasLetGo)
+            LetGoOfEarlierParts();
         var flushed = Stopwatch.GetTimestamp();
         SDL_GL_SwapWindow(Handle);
         GlCounters.LastFrameMs = (Stopwatch.GetElapsedTime(start, flushed).TotalMilliseconds, Stopwatch.GetElapsedTime(flushed).TotalMilliseconds, 0);
@@ -202,12 +210,27 @@ internal sealed unsafe class GlWindow : GameWindow
         }
     }
 
-    protected internal override void ReleaseStale() => m_skia.PurgeUnusedResources(UnusedMilliseconds);
+    protected internal override void ReleaseStale()
+    {
+        m_skia.PurgeUnusedResources(UnusedMilliseconds);
+        m_hasLetGo = true;
+    }
 
     protected override void ReleaseUnused()
     {
         m_skia.PurgeUnlockedResources(scratchResourcesOnly: false);
+        m_hasLetGo = true;
         base.ReleaseUnused();
+    }
+
+    // Handed over while the picture is still being drawn, the empty parts queue behind it rather than find every part free.
+    private void LetGoOfEarlierParts()
+    {
+        m_hasLetGo = false;
+        if (m_emptyParts is null)
+            return;
+        m_emptyParts.HandOver();
+        m_skia.ResetContext(GRGlBackendState.All);
     }
 
     // GLX hands out an address for any name at all, and Skia would crash calling EGL through it.
