@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Galewright.Desktop.Window;
 using SDL;
 using SkiaSharp;
@@ -53,6 +54,47 @@ public sealed class GlWindowTests
     }
 
     /// <summary>
+    /// A driver that draws on the processor holds each texture that a part of a picture drew from until it takes that part up for
+    /// another, and it takes up the first part that it has drawn: one handed over while the part before it was still being drawn is
+    /// taken up again only when the pictures are as heavy, which those after it need not be. Once the window has let go of what it
+    /// kept, the texture's memory is given back by the next picture.
+    /// </summary>
+    [Fact]
+    public void ATextureThatAnEarlierPartOfAPictureDrewIsGivenBackOnceTheWindowLetsGo()
+    {
+        // Large beside what the driver's parts take as they sort and draw, which moves by a megabyte or so.
+        const int side = 4 * Side;
+        const long bytes = side * side * 4;
+        using var window = Open();
+        var canvas = window.BeginFrame().Canvas;
+        var skia = Assert.IsType<GRContext>(canvas.Context);
+        using var bitmap = new SKBitmap(side, side);
+        using var pixels = SKImage.FromBitmap(bitmap);
+        var texture = pixels.ToTextureImage(skia, mipmapped: false, budgeted: false);
+        skia.Flush(submit: true, synchronous: true);
+        // Handed over while the layers are still being drawn, the texture's part is the driver's second, which the light pictures
+        // after it leave alone.
+        DrawSlowly(canvas);
+        skia.Flush();
+        Marshal.GetDelegateForFunctionPointer<HandOver>(GlWindow.FindFunctionOnly("glFlush"))();
+        canvas.DrawImage(texture, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest));
+        window.Present();
+        window.Finish();
+        DrawLightly(window, canvas);
+        var drawn = NativeHeap.BytesInUse;
+        using (new Engine.Graphics.RasterCache.TexturesLetGo(skia))
+            texture.Dispose();
+        DrawLightly(window, canvas);
+        Assert.True(drawn - NativeHeap.BytesInUse < bytes / 4, "The part that drew the texture no longer holds it.");
+
+        DrawSlowly(canvas);
+        window.ReleaseStale();
+        window.Present();
+
+        Assert.True(drawn - NativeHeap.BytesInUse > bytes * 3 / 4, $"Only {drawn - NativeHeap.BytesInUse} bytes of the texture's {bytes} were given back.");
+    }
+
+    /// <summary>
     /// A shape that a picture clips to or fills without smoothing its edges is drawn through a mask, not a stencil buffer of the
     /// surface's size, which a rasteriser on the processor would keep beside the picture from then on.
     /// </summary>
@@ -80,6 +122,8 @@ public sealed class GlWindowTests
         Assert.DoesNotContain(resources.Made, resource => resource["type"] == "StencilAttachment");
     }
 
+    private delegate void HandOver();
+
     private static GlWindow Open()
     {
         SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "offscreen");
@@ -98,6 +142,23 @@ public sealed class GlWindowTests
         canvas.DrawImage(texture, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest));
         window.Present();
         return texture;
+    }
+
+    // Layers over the whole window, which keep the driver drawing for a while after they are handed over.
+    private static void DrawSlowly(SKCanvas canvas)
+    {
+        using var paint = new SKPaint { Color = SKColors.Teal.WithAlpha(128) };
+        for (var layer = 0; layer < 400; layer++)
+            canvas.DrawRect(0, 0, 4096, 4096, paint);
+    }
+
+    // A picture of no texture, drawn through.
+    private static void DrawLightly(GlWindow window, SKCanvas canvas)
+    {
+        using var paint = new SKPaint { Color = SKColors.Crimson };
+        canvas.DrawRect(0, 0, 16, 16, paint);
+        window.Present();
+        window.Finish();
     }
 
     private static long UsedBytes(GRContext skia)
