@@ -17,11 +17,9 @@ internal sealed unsafe class EmptyParts
 
     private const uint Framebuffer = 0x8D40;
     private const uint Renderbuffer = 0x8D41;
-    private const uint Rgba8 = 0x8058;
     private const uint ColorAttachment = 0x8CE0;
     private const uint ScissorTest = 0x0C11;
     private const uint ColorBufferBit = 0x4000;
-    private const int WindowFramebuffer = 0;
 
     private readonly delegate* unmanaged<int, uint*, void> m_genFramebuffers;
     private readonly delegate* unmanaged<int, uint*, void> m_genRenderbuffers;
@@ -76,7 +74,7 @@ internal sealed unsafe class EmptyParts
             m_clear(ColorBufferBit);
             m_flush();
         }
-        m_bindFramebuffer(Framebuffer, WindowFramebuffer);
+        m_bindFramebuffer(Framebuffer, GlWindow.WindowFramebuffer);
     }
 
     private uint MakeTarget()
@@ -85,7 +83,7 @@ internal sealed unsafe class EmptyParts
         m_genFramebuffers(1, &framebuffer);
         m_genRenderbuffers(1, &pixel);
         m_bindRenderbuffer(Renderbuffer, pixel);
-        m_renderbufferStorage(Renderbuffer, Rgba8, 1, 1);
+        m_renderbufferStorage(Renderbuffer, GlWindow.Rgba8, 1, 1);
         m_bindFramebuffer(Framebuffer, framebuffer);
         m_framebufferRenderbuffer(Framebuffer, ColorAttachment, Renderbuffer, pixel);
         return framebuffer;

@@ -8,7 +8,9 @@ namespace Galewright.Desktop.Window;
 internal sealed unsafe class GlWindow : GameWindow
 {
     private const int StencilBits = 8;
-    private const uint Rgba8 = 0x8058;
+    // The window's own framebuffer and its pixels' format, which the empty parts' target shares.
+    internal const uint Rgba8 = 0x8058;
+    internal const uint WindowFramebuffer = 0;
     private const long BytesPerPixel = 4;
     private const uint Renderer = 0x1F01;
     private const uint Version = 0x1F02;
@@ -169,7 +171,7 @@ internal sealed unsafe class GlWindow : GameWindow
     /// <summary>A surface on the window's own framebuffer, in the window's format.</summary>
     internal static SKSurface CreateSurface(GRContext skia, int width, int height)
     {
-        using var target = new GRBackendRenderTarget(width, height, 0, StencilBits, new GRGlFramebufferInfo(0, Rgba8));
+        using var target = new GRBackendRenderTarget(width, height, 0, StencilBits, new GRGlFramebufferInfo(WindowFramebuffer, Rgba8));
         return SKSurface.Create(skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
     }
 
