@@ -58,6 +58,7 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
                 throw;
             }
             transaction!.Documents.Settle();
+            transaction.Committed();
             if (transaction.MadeWorld && CollectsAfterMaking)
             {
                 long collecting = Stopwatch.GetTimestamp();
