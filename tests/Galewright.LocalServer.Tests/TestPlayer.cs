@@ -26,11 +26,15 @@ internal sealed class TestPlayer(TestServer server, byte[] session)
         return reply;
     }
 
-    public Ack Ask(WireMessage body)
+    public Ack Ask(WireMessage body, ulong key = 0) => Codec.Decode<Ack>(Answer(body, key));
+
+    /// <summary>The reply's bytes, to a request that a client's resends would mark with <paramref name="key"/>.</summary>
+    public byte[] Answer(WireMessage body, ulong key = 0)
     {
         var request = Req.For(body);
         request.session = session;
-        return Codec.Decode<Ack>(server.Realm.AnswerGame(Codec.Encode(request)));
+        request.request_key = key;
+        return server.Realm.AnswerGame(Codec.Encode(request));
     }
 
     /// <summary>Runs on the saved state in a transaction of its own, as a handler would.</summary>

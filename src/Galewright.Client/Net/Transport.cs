@@ -40,6 +40,11 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
 
     protected abstract void StampSession(TReq request, byte[]? session);
 
+    /// <summary>Marks an attempt with its request's key, where the protocol carries one.</summary>
+    protected virtual void StampKey(TReq request, ulong key)
+    {
+    }
+
     /// <summary>What every request carries beside its body.</summary>
     protected virtual IEnumerable<KeyValuePair<string, string>> Headers => [];
 
@@ -131,7 +136,7 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
 
     private IEnumerator Attempt(PacketInfo<TReq, TAck> packet)
     {
-        if (Encode(packet.Request) is not { } bytes)
+        if (Encode(packet) is not { } bytes)
         {
             IndicatorManager.Instance.ShowForNetwork(false);
             FreeSlot();
@@ -192,9 +197,11 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
         BeginNext();
     }
 
-    private byte[]? Encode(TReq request)
+    private byte[]? Encode(PacketInfo<TReq, TAck> packet)
     {
+        TReq request = packet.Request;
         StampSession(request, WorldData.Instance.SessionID);
+        StampKey(request, packet.Key);
         try
         {
             return Codec.Encode(request);

@@ -98,11 +98,15 @@ internal static class ResidentChatter
         _ = data.RowsBy("Item", row => new galecore.ItemTableData(row), row => row.IT_Index);
     }
 
-    /// <summary>Keeps a line in its world's history at once, and hands it to the chat room once the request is answered.</summary>
+    /// <summary>
+    /// Keeps a line in its world's history in the request's transaction, and hands it to the chat room once that has committed: a
+    /// refused request says nothing, and the minutes that it undid are said by the next request that succeeds.
+    /// </summary>
     public static void Post(Transaction transaction, uint world, Spoken spoken)
     {
         transaction.OfWorld<ChatHistory>(world).Keep(ChatLine.Of(spoken.Event, spoken.Record));
-        s_outboxes.GetOrCreateValue(transaction.Realm).Enqueue(spoken);
+        ConcurrentQueue<Spoken> outbox = s_outboxes.GetOrCreateValue(transaction.Realm);
+        transaction.AfterCommit(() => outbox.Enqueue(spoken));
     }
 
     /// <summary>A world's chat begins with its first character.</summary>

@@ -58,6 +58,7 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
                 throw;
             }
             transaction!.Documents.Settle();
+            transaction.Committed();
             if (transaction.MadeWorld && CollectsAfterMaking)
             {
                 long collecting = Stopwatch.GetTimestamp();
@@ -75,7 +76,7 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
         RequestCosts.Name(request.protocol);
 
         return Answer(
-            transaction => Ack.For(Features.Answer(transaction.Enter(Sessions.Require(request.session)), request.Body ?? emptyBody)),
+            transaction => AnswerOnce(transaction, request, request.Body ?? emptyBody),
             code => new Ack { protocol = request.protocol, result = code });
     }
 
@@ -87,7 +88,7 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
         RequestCosts.Name(request.protocol);
 
         return Answer(
-            transaction => login.Ack.For(new LoginService(transaction, request.session, languages).Answer(request.Body ?? emptyBody)),
+            transaction => Codec.Encode(login.Ack.For(new LoginService(transaction, request.session, languages).Answer(request.Body ?? emptyBody))),
             code => new login.Ack { protocol = request.protocol, result = (login.Result.tag)code });
     }
 
@@ -117,12 +118,26 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
         }
     }
 
-    private byte[] Answer(Func<Transaction, Envelope> succeed, Func<Code, Envelope> fail)
+    /// <summary>
+    /// A request sent again, after its reply was lost, is answered as it was the first time, and runs nothing: its key and protocol
+    /// find the answer that its first sending left.
+    /// </summary>
+    private byte[] AnswerOnce(Transaction transaction, Req request, WireMessage body)
+    {
+        Session session = Sessions.Require(request.session);
+        if (Answers.Find(transaction.Database, session.Player, request) is { } answered)
+            return answered;
+        byte[] reply = Codec.Encode(Ack.For(Features.Answer(transaction.Enter(session), body)));
+        Answers.Keep(transaction.Database, session.Player, request, reply);
+        return reply;
+    }
+
+    /// <param name="succeed">Encodes the reply too: encoding is part of the transaction, as a reply that cannot be sent must not be paid for.</param>
+    private byte[] Answer(Func<Transaction, byte[]> succeed, Func<Code, Envelope> fail)
     {
         try
         {
-            // Encoding is part of the transaction: a reply that cannot be sent must not be paid for.
-            return Transact(transaction => Codec.Encode(succeed(transaction)));
+            return Transact(succeed);
         }
         catch (Refusal refusal)
         {

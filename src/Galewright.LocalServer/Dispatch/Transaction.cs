@@ -8,6 +8,8 @@ internal sealed class Transaction(Realm realm, Database database)
 {
     private const ulong Everybody = 0;
 
+    private readonly List<Action> m_afterCommit = [];
+
     public Realm Realm => realm;
 
     public DateTimeOffset Now { get; } = realm.Clock.GetLocalNow();
@@ -23,6 +25,17 @@ internal sealed class Transaction(Realm realm, Database database)
 
     /// <summary>The request made a world of residents, with its past.</summary>
     public bool MadeWorld { get; set; }
+
+    /// <summary>Runs <paramref name="action"/> once the transaction has committed, and never if it is undone.</summary>
+    /// <remarks>What goes out of the realm, such as a line of chat, goes out only for a request that succeeded.</remarks>
+    public void AfterCommit(Action action) => m_afterCommit.Add(action);
+
+    /// <summary>Called by the realm once, after the commit.</summary>
+    public void Committed()
+    {
+        foreach (Action action in m_afterCommit)
+            action();
+    }
 
     /// <summary>A document that belongs to no player, such as a ranking.</summary>
     public T Shared<T>()

@@ -6,11 +6,14 @@ internal sealed class WeekAttendance : ISaved
 {
     public SortedDictionary<uint, AttendanceRun> Runs { get; } = [];
 
-    /// <summary>The player's record of the event's current run, begun afresh when a new run opens.</summary>
+    /// <summary>
+    /// The player's record of the event's current run, begun afresh when a later run opens. A clock set back into an earlier run
+    /// keeps the record of the later one, so that neither run is counted again.
+    /// </summary>
     public AttendanceRun RunOf(CalendarEvent attendEvent, DateOnly today)
     {
         DateOnly start = attendEvent.RunStart(today) ?? today;
-        if (!Runs.TryGetValue(attendEvent.Index, out AttendanceRun? run) || run.Start != start)
+        if (!Runs.TryGetValue(attendEvent.Index, out AttendanceRun? run) || run.Start < start)
             Runs[attendEvent.Index] = run = new() { Start = start };
         return run;
     }
@@ -77,12 +80,12 @@ internal static class WeekAttendanceHandlers
         return attendEvent;
     }
 
-    /// <summary>Counts today once, up to the number of days that have a reward.</summary>
+    /// <summary>Counts today once, up to the number of days that have a reward, and never a day before the last one counted.</summary>
     private static AttendanceRun Attend(Player player, CalendarEvent attendEvent)
     {
         DateOnly today = GameDay.Of(player.Now);
         AttendanceRun run = player.Get<WeekAttendance>().RunOf(attendEvent, today);
-        if (run.LastAttended != today && run.Attended < player.TableRowsOf(Group).Count())
+        if ((run.LastAttended is null || run.LastAttended < today) && run.Attended < player.TableRowsOf(Group).Count())
             (run.Attended, run.LastAttended) = (run.Attended + 1, today);
         return run;
     }

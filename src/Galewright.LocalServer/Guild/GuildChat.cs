@@ -14,8 +14,13 @@ internal static class GuildChat
     public static bool IsMember(Realm realm, ulong uid, int channel) =>
         realm.Transact(transaction => transaction.FindPlayer(uid)?.Get<Membership>().Guild == (ulong)channel);
 
-    public static void Dismiss(Player player, Guild guild) =>
-        s_dismissed.GetOrCreateValue(player.Transaction.Realm).Enqueue((player.Uid, (int)guild.Uid));
+    /// <summary>Takes the player off the guild's channel once the request has committed; a refused one leaves it listening.</summary>
+    public static void Dismiss(Player player, Guild guild)
+    {
+        var dismissed = s_dismissed.GetOrCreateValue(player.Transaction.Realm);
+        (ulong Uid, int Channel) leaving = (player.Uid, (int)guild.Uid);
+        player.Transaction.AfterCommit(() => dismissed.Enqueue(leaving));
+    }
 
     /// <summary>Who has left which guild's channel since the last call.</summary>
     public static List<(ulong Uid, int Channel)> TakeDismissed(Realm realm)

@@ -32,7 +32,8 @@ internal static class RoutineMail
             if (hour < from || hour >= from + s_serving)
                 continue;
             RoutineGifts served = player.Get<RoutineGifts>();
-            if (served.Days.GetValueOrDefault(type) == date)
+            // A clock set back, or a time zone further west, brings no meal of a day already served or one before it.
+            if (served.Days.TryGetValue(type, out DateOnly last) && last >= date)
                 continue;
             served.Days[type] = date;
             PostRewards.Send(player, type);

@@ -9,6 +9,8 @@ internal static class GameDay
     public static DateOnly Of(DateTimeOffset time) =>
         time.DateTime.Ticks < s_resetTime.Ticks ? DateOnly.MinValue : DateOnly.FromDateTime(time.DateTime - s_resetTime);
 
-    public static DateTimeOffset NextReset(DateTimeOffset time) =>
-        new(Of(time).AddDays(1).ToDateTime(TimeOnly.FromTimeSpan(s_resetTime)), time.Offset);
+    public static DateTimeOffset NextReset(DateTimeOffset time) => StartOf(Of(time).AddDays(1), time.Offset);
+
+    /// <summary>The reset that begins a day, in a time zone.</summary>
+    public static DateTimeOffset StartOf(DateOnly day, TimeSpan offset) => new(day.ToDateTime(TimeOnly.FromTimeSpan(s_resetTime)), offset);
 }

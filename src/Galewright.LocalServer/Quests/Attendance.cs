@@ -19,5 +19,9 @@ internal sealed class Attendance : ISaved
 
     public DateOnly? LastTaken { get; set; }
 
-    public bool CanTake(DateOnly today) => Taken < Days && LastTaken != today;
+    /// <summary>A day after the last one taken: a clock set back, or a time zone further west, takes no day twice.</summary>
+    public bool CanTake(DateOnly today) => Taken < Days && (LastTaken is null || LastTaken < today);
+
+    /// <summary>The first game day on which the next day may be taken, if the book has one left.</summary>
+    public DateOnly NextDay(DateOnly today) => LastTaken is { } last && last >= today ? last.AddDays(1) : today.AddDays(1);
 }

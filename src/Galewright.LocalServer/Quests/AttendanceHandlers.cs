@@ -47,7 +47,10 @@ internal static class AttendanceHandlers
             (book.Book, book.Taken) = (book.Book + 1, 0);
     }
 
-    /// <summary>No wait while a day can be taken; otherwise until the next reset.</summary>
-    private static uint Wait(Player player, Attendance book) =>
-        book.CanTake(GameDay.Of(player.Now)) ? 0 : player.SecondsUntil(GameDay.NextReset(player.Now));
+    /// <summary>No wait while a day can be taken; otherwise until the reset that begins the next day after the last one taken.</summary>
+    private static uint Wait(Player player, Attendance book)
+    {
+        DateOnly today = GameDay.Of(player.Now);
+        return book.CanTake(today) ? 0 : player.SecondsUntil(GameDay.StartOf(book.NextDay(today), player.Now.Offset));
+    }
 }

@@ -43,6 +43,13 @@ internal sealed class Database : IDisposable
             FROM documents, json_each(CASE WHEN json_valid(documents.json) THEN documents.json ELSE '{}' END, '$.Payments') AS payment
             WHERE documents.kind = 'Purchases' AND payment.type = 'text';
         """,
+        """
+        CREATE TABLE answers (
+            player INTEGER PRIMARY KEY,
+            request_key INTEGER NOT NULL,
+            protocol INTEGER NOT NULL,
+            reply BLOB NOT NULL);
+        """,
     ];
 
     private const int CorruptCode = 11;

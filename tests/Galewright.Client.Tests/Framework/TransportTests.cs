@@ -61,6 +61,13 @@ public sealed class TransportTests
         game.Tap("ButtonAccept");
         Settle(game);
         Assert.Equal(["first", "second"], m_calls);
+
+        // The resend carries its request's key, so that the server answers the request once; the next request has a key of its own.
+        ulong[] keys = [.. server.Received.Select(request => request.request_key)];
+        Assert.Equal(3, keys.Length);
+        Assert.NotEqual(0ul, keys[0]);
+        Assert.Equal(keys[0], keys[1]);
+        Assert.NotEqual(keys[1], keys[2]);
     }
 
     [Fact]

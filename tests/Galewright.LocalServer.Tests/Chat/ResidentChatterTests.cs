@@ -13,6 +13,26 @@ public sealed class ResidentChatterTests : IDisposable
     public void Dispose() => m_server.Dispose();
 
     [Fact]
+    public void ARefusedRequestSaysNothingAndTheNextThatSucceedsSaysEachMinuteOnce()
+    {
+        TestPlayer player = m_server.NewPlayer();
+        player.Send(new PURCHASE_TAKE_MONTH_ATTEND.Req());
+        ResidentChatter.Take(m_server.Realm);
+
+        m_server.Advance(TimeSpan.FromMinutes(20));
+        for (int refused = 0; refused < 3; refused++)
+            player.AssertRefused(new PURCHASE_TAKE_MONTH_ATTEND.Req(), Code.SHOP_ATTEND_ALREADY_REWARD);
+        Assert.Empty(ResidentChatter.Take(m_server.Realm));
+
+        player.Send(new NOTICE_UPDATE.Req());
+        List<ResidentChatter.Spoken> said = ResidentChatter.Take(m_server.Realm);
+        Assert.NotEmpty(said);
+        Assert.Equal(said.Count, said.Distinct().Count());
+        player.Send(new NOTICE_UPDATE.Req());
+        Assert.Empty(ResidentChatter.Take(m_server.Realm));
+    }
+
+    [Fact]
     public void ResidentsTalkInTheirLanguagesAndLinkHeroesTheyOwn()
     {
         TestPlayer player = m_server.NewPlayer();

@@ -60,6 +60,21 @@ public sealed class WorldNewsTests : IDisposable
         Assert.Equal((PieceNews, $"{Rowan}/{(int)TYPE_EQUIP_NECK}"), (news.msg_type, news.contents));
     }
 
+    [Fact]
+    public void NewsOfARequestThatIsUndoneIsNeverSaid()
+    {
+        galecore.ChTableData highest = m_server.Tables.CharDataDic[Rowan + 11];
+        Assert.Throws<Refusal>(() => m_player.With<bool>(state =>
+        {
+            state.AnnounceHeroGrade(highest);
+            throw new Refusal(Code.CRASH);
+        }));
+        Assert.Empty(News());
+
+        m_player.Edit(state => state.AnnounceHeroGrade(highest));
+        Assert.Equal($"{highest.CH_Index}", Assert.Single(News()).contents);
+    }
+
     private void Upgrade(uint grade)
     {
         m_player.Send(new CHAR_EQUIP_MAX_LEVEL.Req { ch_uid = m_uid, equip_slot = TYPE_EQUIP_NECK });

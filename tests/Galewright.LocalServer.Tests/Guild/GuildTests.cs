@@ -181,6 +181,22 @@ public sealed class GuildTests : IDisposable
         guild_info = new() { country = Germany, join_type = join, mark_emblem = 3, mark_frame = 3, intro = "Hello" },
     };
 
+    [Fact]
+    public void ALeavingThatIsUndoneKeepsTheMemberOnTheGuildsChannel()
+    {
+        TestPlayer player = m_server.NewPlayer();
+        static void Dismiss(Player state) => GuildChat.Dismiss(state, state.Guilds.Guilds.Values.First());
+        Assert.Throws<Refusal>(() => player.With<bool>(state =>
+        {
+            Dismiss(state);
+            throw new Refusal(Code.CRASH);
+        }));
+        Assert.Empty(GuildChat.TakeDismissed(m_server.Realm));
+
+        player.Edit(Dismiss);
+        Assert.Single(GuildChat.TakeDismissed(m_server.Realm));
+    }
+
     private static Struct.DataGuild ResidentGuild(TestPlayer player, JoinType? join) =>
         player.Send(new GUILD_FIND.Req { country = 0 }).guild_list.First(guild => Worlds.IsResident(guild.master_uid) && (join == null || guild.join_type == join));
 }
