@@ -30,6 +30,9 @@ internal sealed class PictureStore(CardUploads uploads, long budgetBytes = Pictu
     /// <summary>The pictures begun so far, the one being drawn included.</summary>
     public int Picture { get; private set; }
 
+    /// <summary>The scene that the last picture begun showed.</summary>
+    public string? SceneShown { get; set; }
+
     /// <summary>Surface pixels to a screen pixel, as of the last picture.</summary>
     public float SurfaceScale { get; set; } = 1;
 
@@ -46,6 +49,9 @@ internal sealed class PictureStore(CardUploads uploads, long budgetBytes = Pictu
     public int UnseenCount { get; private set; }
 
     public IReadOnlyList<Raster> All => m_all;
+
+    /// <summary>What takes the bitmaps up to a graphics card and tells whether the picture draws on one.</summary>
+    public CardUploads Uploads => uploads;
 
     public void BeginPicture() => Picture++;
 

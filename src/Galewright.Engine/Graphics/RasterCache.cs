@@ -5,27 +5,19 @@ namespace Galewright.Engine.Graphics;
 /// <summary>
 /// What the pictures draw sprites from: the <see cref="PictureStore"/> of their bitmaps, the <see cref="Graphics.Rehearsal"/> that finds
 /// those a picture lacks, what is <see cref="PaintingAhead"/> for pictures yet to come, and the <see cref="CardUploads"/> that take
-/// them up to a graphics card. The renderer makes one for each game that runs, and hands its parts to what draws.
+/// them up to a graphics card. The renderer makes one for each game that runs, around the store of the sprites' library, and hands
+/// its parts to what draws.
 /// </summary>
-internal sealed class RasterCache
+/// <param name="store">Where the bitmaps are kept; they stay with the sprites they were painted from as long as those are kept.</param>
+internal sealed class RasterCache(PictureStore store)
 {
-    private readonly CardUploads m_uploads;
-    private string? m_scene;
+    private readonly CardUploads m_uploads = store.Uploads;
 
-    /// <param name="budgetBytes">What the bitmaps may take on a surface of one pixel to a screen pixel.</param>
-    public RasterCache(long budgetBytes = PictureStore.DefaultBudget)
-    {
-        m_uploads = new CardUploads();
-        Store = new PictureStore(m_uploads, budgetBytes);
-        Rehearsal = new Rehearsal(Store, m_uploads);
-        Ahead = new PaintingAhead(Store, Rehearsal, m_uploads);
-    }
+    public PictureStore Store => store;
 
-    public PictureStore Store { get; }
+    public Rehearsal Rehearsal { get; } = new(store, store.Uploads);
 
-    public Rehearsal Rehearsal { get; }
-
-    public PaintingAhead Ahead { get; }
+    public PaintingAhead Ahead => field ??= new(store, Rehearsal, store.Uploads);
 
     /// <summary>
     /// What the bitmaps take by where they are: as pixels, as the card's textures (one held both ways counts in both), and painted
@@ -55,7 +47,7 @@ internal sealed class RasterCache
         Ahead.JoinPainted();
         if (isCovered && m_uploads.Card is not null)
             m_uploads.UploadUnseen(Store.All);
-        if (m_scene != Scene.Name)
+        if (store.SceneShown != Scene.Name)
             LeaveScene();
         Rehearsal.PutOffSinceDrawn = false;
         Store.Trim();
@@ -169,7 +161,7 @@ internal sealed class RasterCache
     // drawn; otherwise the town kept a battle's backdrop for its whole stay.
     private void LeaveScene()
     {
-        m_scene = Scene.Name;
+        store.SceneShown = Scene.Name;
         var (picture, rehearsal) = (Store.Picture, Rehearsal.Number);
         if (Rehearsal.PutOffSinceDrawn)
             Store.LetGoOfThePast(raster => raster.LastRehearsed < rehearsal - 1);
@@ -182,9 +174,9 @@ internal sealed class RasterCache
     // beside the new ones as they paint and go up to the card, and through the frames that collect the old scene and build the new.
     private void LeaveSceneWhilePutOff()
     {
-        if (m_scene == Scene.Name)
+        if (store.SceneShown == Scene.Name)
             return;
-        m_scene = Scene.Name;
+        store.SceneShown = Scene.Name;
         var rehearsal = Rehearsal.Number;
         Store.LetGoOfThePast(raster => raster.LastRehearsed < rehearsal);
     }

@@ -1,12 +1,15 @@
+using Galewright.Engine.Resources;
 using SkiaSharp;
 
 namespace Galewright.Engine.Graphics;
 
 internal static class Renderer
 {
-    // The bitmaps of sprites that the pictures draw from, one cache for each game that runs, so that nothing one game painted, put
-    // off or counted carries over to the next.
-    private static RasterCache s_rasters = new();
+    // The bitmaps of sprites that the pictures draw from. Those painted stay with the library of sprites that they were painted from,
+    // which a game that opens the same content keeps; what one game rehearsed, put off or painted ahead does not carry over.
+    private static PictureStore s_store = new(new CardUploads());
+    private static AssetLibrary? s_storeOf;
+    private static RasterCache s_rasters = new(s_store);
     private static Painter s_painter = new(s_rasters);
     private static int s_shown;
     private static readonly List<WorldItem> s_items = [];
@@ -18,7 +21,12 @@ internal static class Renderer
     /// <summary>A game starts: its pictures draw from a cache of their own.</summary>
     public static void Start()
     {
-        s_rasters = new RasterCache();
+        if (Assets.BuiltIn != s_storeOf)
+        {
+            s_store.LetGoOfAll();
+            (s_store, s_storeOf) = (new PictureStore(new CardUploads()), Assets.BuiltIn);
+        }
+        s_rasters = new RasterCache(s_store);
         s_painter = new Painter(s_rasters);
         (s_shown, s_cover, s_lastPicture) = (Visual.ShownCount, null, default);
         FrameCounters.Follow(s_rasters);
@@ -32,7 +40,6 @@ internal static class Renderer
         Scene.PastLetGo -= LetGoOfThePast;
         Image.AheadAsked -= PaintAhead;
         Bands.DropKept();
-        s_rasters.Store.LetGoOfAll();
     }
 
     private static void LetGoOfThePast() => s_rasters.Store.LetGoOfThePast();
