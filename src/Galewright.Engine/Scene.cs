@@ -21,7 +21,10 @@ public static class Scene
     public static bool IsLoadPending => s_pending is not null;
 
     /// <summary>What the scene showed until a moment ago will not show again, as a battle's effects once it is over: its bitmaps go.</summary>
-    public static void LetGoOfThePast() => Graphics.Renderer.Rasters.LetGoOfPast();
+    public static void LetGoOfThePast() => PastLetGo?.Invoke();
+
+    /// <summary>The renderer lets go of what no picture has shown for a second.</summary>
+    internal static event Action? PastLetGo;
 
     /// <summary>A shown node by a path that may start at any depth, such as "EvolveInfo/Button".</summary>
     public static Node? Find(string path) => Root.Descendants()

@@ -1,10 +1,12 @@
 namespace Galewright.Tables;
 
 /// <summary>
-/// Korean particles that take their form from the sound before them: 을/를, 이/가, 은/는, 과/와, 으로/로. The first of a pair follows a
-/// final consonant, the second a vowel; a particle that begins with 으 also takes the second after ㄹ ("서울로"). The sound is read from
-/// the last syllable of a word, from how a number is read ("12" 십이, "10" 십), and from how a Latin name is read ("Google" 구글,
-/// "IronGuard" 아이언가드, "RP" 알피). Where nothing tells, as after a Chinese character, both forms are written: "을(를)", "(으)로".
+/// Korean particles that take their form from the sound before them: 을/를, 이/가, 은/는, 과/와, 으로/로, the 이 of the copula and of
+/// 이랑, 이나, 이면 and the like, which a vowel drops ("코르빈이랑" but "닉스랑", "5예요" but "3이에요"), and the call 아/야. The first of a
+/// pair follows a final consonant, the second a vowel; a particle that begins with 으 also takes the second after ㄹ ("서울로"). The
+/// sound is read from the last syllable of a word, from how a number is read ("12" 십이, "10" 십, "1,000" 천), and from how a Latin
+/// name is read ("Google" 구글, "IronGuard" 아이언가드, "RP" 알피). Where nothing tells, as after a Chinese character, both forms are
+/// written: "을(를)", "(으)로", "(이)랑".
 /// </summary>
 public static class KoreanParticle
 {
@@ -21,8 +23,20 @@ public static class KoreanParticle
     // A letter read by its name, as in an abbreviation: 엘 and 알 end in ㄹ, 엠 and 엔 in another consonant, the others in a vowel.
     private static readonly Dictionary<char, Sound> s_letterNames = new() { ['L'] = Sound.Rieul, ['R'] = Sound.Rieul, ['M'] = Sound.Consonant, ['N'] = Sound.Consonant };
 
-    // The particles that a text may write for both sounds.
-    private static readonly (string WithFinal, string WithoutFinal)[] s_pairs = [("을", "를"), ("이", "가"), ("은", "는"), ("과", "와"), ("으로", "로")];
+    // The particles that take their form from the sound before them.
+    private static readonly (string WithFinal, string WithoutFinal)[] s_pairs =
+    [
+        ("을", "를"), ("이", "가"), ("은", "는"), ("과", "와"), ("으로", "로"), ("이랑", "랑"), ("이에요", "예요"), ("이면", "면"),
+        ("이나", "나"), ("이야", "야"), ("이라", "라"), ("이다", "다"), ("아", "야"),
+    ];
+
+    // What may follow a particle in the same word: "과의", "로부터", "이라고", "랑도".
+    private static readonly string[] s_stacked = ["", "의", "은", "는", "도", "만", "서", "부터", "까지", "고", "요", "랑", "나"];
+
+    // The sounds of a particle written for both, each in either order of its brackets: "을(를)" and "를(을)", "(으)로".
+    private static readonly (string Written, string WithFinal, string WithoutFinal)[] s_bothForms =
+        [.. s_pairs.SelectMany(pair => new[] { Both(pair.WithFinal, pair.WithoutFinal), $"{pair.WithoutFinal}({pair.WithFinal})" }
+            .Distinct().Select(written => (written, pair.WithFinal, pair.WithoutFinal)))];
 
     // What closes a word without being read: quotes, brackets and the marks of a text's markup.
     private const string Unread = "\"'”’»」』）)]】>";
@@ -41,22 +55,41 @@ public static class KoreanParticle
         Sound.Vowel => withoutFinal,
         Sound.Rieul when withFinal.StartsWith(SoftVowel) => withoutFinal,
         Sound.Rieul or Sound.Consonant => withFinal,
-        _ => withFinal.StartsWith(SoftVowel) ? $"({SoftVowel}){withoutFinal}" : $"{withFinal}({withoutFinal})",
+        _ => Both(withFinal, withoutFinal),
     };
 
+    /// <summary>How a text writes a particle for both sounds: "을(를)", "(으)로", "(이)랑", "이에요(예요)".</summary>
+    public static string Both(string withFinal, string withoutFinal) =>
+        withFinal.Length == withoutFinal.Length + 1 && withFinal.EndsWith(withoutFinal, StringComparison.Ordinal)
+            ? $"({withFinal[0]}){withoutFinal}"
+            : $"{withFinal}({withoutFinal})";
+
+    /// <summary>Each particle written for both sounds, as a text may write it, with the two forms that it stands for.</summary>
+    public static IReadOnlyList<(string Written, string WithFinal, string WithoutFinal)> BothForms => s_bothForms;
+
     /// <summary>
-    /// The text with each particle written for both sounds right after one of the names given ("브람을(를)", "12(으)로") in the form that
-    /// the name takes.
+    /// The particle that begins a text in one of its two forms, such as "랑" in "랑 같이" or "과" in "과의 길드전", as written right after a
+    /// name or a number, which would then choose it; null when the text begins with no such particle or with one written for both sounds.
+    /// </summary>
+    public static string? FixedAtStart(string text)
+    {
+        if (s_bothForms.Any(form => text.StartsWith(form.Written, StringComparison.Ordinal)))
+            return null;
+        var word = new string([.. text.TakeWhile(letter => letter is >= (char)FirstSyllable and <= (char)LastSyllable)]);
+        return s_pairs.SelectMany(pair => new[] { pair.WithFinal, pair.WithoutFinal }).OrderByDescending(form => form.Length)
+            .FirstOrDefault(form => word.StartsWith(form, StringComparison.Ordinal) && s_stacked.Contains(word[form.Length..]));
+    }
+
+    /// <summary>
+    /// The text with each particle written for both sounds right after one of the names given ("브람을(를)", "12(으)로", "코르빈(이)랑") in
+    /// the form that the name takes.
     /// </summary>
     public static string Resolve(string text, IEnumerable<string> names)
     {
         foreach (var name in names.Where(name => name.Length > 0).Distinct())
         {
-            foreach (var (withFinal, withoutFinal) in s_pairs)
-            {
-                var fallback = withFinal.StartsWith(SoftVowel) ? $"({SoftVowel}){withoutFinal}" : $"{withFinal}({withoutFinal})";
-                text = text.Replace(name + fallback, name + After(name, withFinal, withoutFinal), StringComparison.Ordinal);
-            }
+            foreach (var (written, withFinal, withoutFinal) in s_bothForms)
+                text = text.Replace(name + written, name + After(name, withFinal, withoutFinal), StringComparison.Ordinal);
         }
         return text;
     }

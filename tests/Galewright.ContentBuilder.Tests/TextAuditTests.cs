@@ -85,6 +85,64 @@ public sealed class TextAuditTests : IDisposable
             Assert.Matches($"^{language}.txt\\(1\\): .*{Regex.Escape(expected)}", Assert.Single(problems));
     }
 
+    /// <summary>
+    /// A blank that the words around it must agree with: a Korean particle right after a value is a placeholder of its own, never a
+    /// fixed form nor one written for both sounds, which the game does not resolve; a noun blank, "{1:noun}", stands apart from the
+    /// sentence (quotes, a colon, a title) in the languages that would give it an article, a case or a gender.
+    /// </summary>
+    [Theory]
+    [InlineData("ko", "Shop.Bought = {0} 님이 {1:noun}{1:particle:을/를} 샀어요!", null)]
+    [InlineData("ko", "Shop.Bought = {0} 님이 {1:noun}를 샀어요!", "writes the particle \"를\" after {1:noun} in one form")]
+    [InlineData("ko", "Shop.Bought = {0}랑 {1:noun}{1:particle:을/를} 샀어요!", "writes the particle \"랑\" after {0} in one form")]
+    [InlineData("ko", "Shop.Bought = “{0}”로 {1:noun}{1:particle:을/를} 샀어요!", "writes the particle \"로\" after {0} in one form")]
+    [InlineData("ko", "Shop.Bought = ({0})과의 {1:noun}{1:particle:을/를} 샀어요!", "writes the particle \"과\" after {0} in one form")]
+    [InlineData("ko", "Shop.Bought = {0} 님이 {1:noun}을(를) 샀어요!", "writes the particle \"을(를)\" for both sounds after {1:noun}")]
+    [InlineData("ko", "Shop.Bought = {0}에서 {1:noun} 3개{1:particle:을/를} 샀어요!", null)]
+    [InlineData("fr", "Shop.Bought = {0} a acheté {1:noun}\u00A0!", "runs the noun {1:noun} into its sentence, where fr gives it an article")]
+    [InlineData("fr", "Shop.Bought = {0} a fait un achat\u00A0: {1:noun}\u00A0!", null)]
+    [InlineData("fr", "Shop.Bought = {0} a acheté l'objet «\u00A0{1:noun}\u00A0»\u00A0!", null)]
+    [InlineData("fr", "Shop.Bought = {1:noun} — acheté par {0}", null)]
+    [InlineData("de", "Shop.Bought = {0} hat {1:noun} gekauft!", "runs the noun {1:noun} into its sentence, where de gives it")]
+    [InlineData("de", "Shop.Bought = {0} hat den Gegenstand „{1:noun}“ gekauft!", null)]
+    [InlineData("es", "Shop.Bought = ¡{0} ha comprado {1:noun}!", "runs the noun {1:noun}")]
+    [InlineData("pt", "Shop.Bought = {1:noun} comprado por {0}!", "runs the noun {1:noun}")]
+    [InlineData("jp", "Shop.Bought = {0}が{1:noun}を購入しました！", null)]
+    public void AFilledBlankThatNeedsAgreementIsWrittenInAFormThatGivesIt(string language, string translation, string? expected)
+    {
+        m_shop.Write("guild/Texts/en.txt", "Shop.Bought = {0} bought {1:noun}!").Write($"guild/Texts/{language}.txt", translation);
+
+        var problems = Described(TextAudit.Read(m_shop.Source("")));
+
+        if (expected is null)
+            Assert.Empty(problems);
+        else
+            Assert.Matches($"^{language}.txt\\(1\\): .*{Regex.Escape(expected)}", Assert.Single(problems));
+    }
+
+    /// <summary>The residents' lines are held the same way: a Korean particle after a blank written for both sounds, an item named apart.</summary>
+    [Theory]
+    [InlineData("ko", "이번 주에 {hero}(이)랑 다 깼어", null)]
+    [InlineData("ko", "이번 주에 {hero}랑 다 깼어", "writes the particle \"랑\" after {hero} in one form")]
+    [InlineData("ko", "{rival}과의 길드전", "writes the particle \"과\" after {rival}")]
+    [InlineData("ko", "{rival}과(와)의 길드전", null)]
+    [InlineData("ko", "우리 애는 레벨 {level}이에요", "writes the particle \"이에요\" after {level}")]
+    [InlineData("ko", "{item} {price}면 너무 비싸", "writes the particle \"면\" after {price}")]
+    [InlineData("ko", "{guild}에서 모집 중, 레벨 {level}인데", null)]
+    [InlineData("fr", "Je viens de vendre {item} pour {price}", "runs the noun {item} into its sentence")]
+    [InlineData("fr", "Vendu à l'instant\u00A0: {item} pour {price}", null)]
+    [InlineData("fr", "Le prix de «\u00A0{item}\u00A0» bouge", null)]
+    [InlineData("fr", "{hero} est enfin prêt", null)]
+    [InlineData("de", "Gerade {item} für {price} verkauft", "runs the noun {item}")]
+    public void AResidentsLineIsHeldToTheSameAgreement(string language, string line, string? expected)
+    {
+        var problems = Agreement.LineProblems(language, line, ["item"]).ToList();
+
+        if (expected is null)
+            Assert.Empty(problems);
+        else
+            Assert.Contains(expected, Assert.Single(problems));
+    }
+
     [Theory]
     [InlineData("guild = Gilde*|*gilde*", "Guild.Join = Der Gilde beitreten", true)]
     [InlineData("guild = Gilde*|*gilde*", "Guild.Join = Der Handelsgilde beitreten", true)]

@@ -46,7 +46,7 @@ public sealed class GlWindowTests
         var texture = DrawATexture(window, canvas, skia);
         var before = UsedBytes(skia);
 
-        using (new Engine.Graphics.RasterCache.TexturesLetGo(skia))
+        using (new Engine.Graphics.CardUploads.TexturesLetGo(skia))
             texture.Dispose();
 
         Assert.Equal(before, UsedBytes(skia));
@@ -82,7 +82,7 @@ public sealed class GlWindowTests
         window.Finish();
         DrawLightly(window, canvas);
         var drawn = NativeHeap.BytesInUse;
-        using (new Engine.Graphics.RasterCache.TexturesLetGo(skia))
+        using (new Engine.Graphics.CardUploads.TexturesLetGo(skia))
             texture.Dispose();
         DrawLightly(window, canvas);
         Assert.True(drawn - NativeHeap.BytesInUse < bytes / 4, "The part that drew the texture no longer holds it.");

@@ -202,7 +202,7 @@ public sealed class FigureTests : RunningEngine
     {
         public int Exits { get; private set; }
 
-        protected override void OnStateExit(Animator animator)
+        protected internal override void OnStateExit(Animator animator)
         {
             Exits++;
             animator.SetBool("Done", true);

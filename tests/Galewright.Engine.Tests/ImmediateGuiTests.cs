@@ -30,7 +30,7 @@ public sealed class ImmediateGuiTests : RunningEngine
 
         public Rect WindowRect { get; private set; } = new(30, 50, 300, 200);
 
-        protected override void OnGui()
+        protected internal override void OnGui()
         {
             WindowRect = Gui.Window(7, WindowRect, _ =>
             {

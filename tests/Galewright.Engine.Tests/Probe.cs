@@ -19,9 +19,9 @@ public sealed class Probe : Component
 
     protected override void OnEnable() => Note("enable");
 
-    protected override void OnStart() => Note("start");
+    protected internal override void OnStart() => Note("start");
 
-    protected override void OnUpdate() => Updating?.Invoke();
+    protected internal override void OnUpdate() => Updating?.Invoke();
 
     protected override void OnDisable() => Note("disable");
 

@@ -27,7 +27,10 @@ public static class HeroExtensions
         public Sprite? JobIcon => hero.TableData.JobIcon;
 
         /// <summary>The fragments that summon the hero or, once it is owned, evolve it.</summary>
-        public uint NeededFrag => WorldData.Tables.GetEvolveCostData(hero.IsHave ? hero.TableData.CH_Grade : 0u)?.CE_EvolveFrag ?? 0;
+        public uint NeededFrag => hero.IsHave ? hero.EvolveFrag : WorldData.Tables.GetEvolveCostData(0u)?.CE_EvolveFrag ?? 0;
+
+        /// <summary>The fragments of the hero's next evolution, once it has joined.</summary>
+        public uint EvolveFrag => WorldData.Tables.GetEvolveCostData(hero.TableData.CH_Grade)?.CE_EvolveFrag ?? 0;
 
         public bool CanSummon => !hero.IsHave && hero.Frag >= hero.NeededFrag;
 

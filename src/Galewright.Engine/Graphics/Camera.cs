@@ -19,6 +19,15 @@ public sealed class Camera : RenderPass
 
     public string[] Layers { get; set; } = [];
 
+    /// <summary>Surface pixels to a screen pixel, as the renderer last drew this camera; before that, as it last drew any.</summary>
+    internal float SurfaceScale
+    {
+        get => field > 0 ? field : s_lastSurfaceScale;
+        set => field = s_lastSurfaceScale = value;
+    }
+
+    private static float s_lastSurfaceScale = 1;
+
     internal Rect ScreenArea => new(Screen.Rect.Min + Viewport.Min * Screen.Size, Viewport.Size * Screen.Size);
 
     public Vector2 WorldToScreen(Vector3 point) => Project(point).Point;
@@ -41,7 +50,7 @@ public sealed class Camera : RenderPass
     /// </summary>
     public Vector2 RoundToPixels(Vector2 move)
     {
-        var pixelsPerUnit = ScaleAt(0) * Renderer.Rasters.SurfaceScale;
+        var pixelsPerUnit = ScaleAt(0) * SurfaceScale;
         return FieldOfView > 0 || !(pixelsPerUnit > 0) ? move : Vector2.Round(move * pixelsPerUnit) / pixelsPerUnit;
     }
 

@@ -62,6 +62,12 @@ public sealed class Painter
     /// <param name="rasters">Where the bitmaps of sprites are kept from one picture to the next.</param>
     internal Painter(RasterCache rasters) => m_rasters = rasters;
 
+    /// <summary>Where what is drawn paints bitmaps ahead for the pictures to come.</summary>
+    internal PaintingAhead Ahead => m_rasters.Ahead;
+
+    /// <summary>Where the bitmaps of sprites are kept.</summary>
+    internal PictureStore Store => m_rasters.Store;
+
     /// <summary>From the visual's units to the surface's pixels. It is set anew for each visual, which may change it.</summary>
     public Matrix3x2 Matrix { get; set; }
 
@@ -348,7 +354,7 @@ public sealed class Painter
     }
 
     // A bitmap laid pixel for pixel, though not on whole pixels, is filtered throughout, its clear parts too.
-    private static Content? ContentOfCopy(RasterCache.Raster raster, Rect area, in Matrix3x2 matrix) =>
+    private static Content? ContentOfCopy(Raster raster, Rect area, in Matrix3x2 matrix) =>
         matrix is { M12: 0, M21: 0, M11: > 0, M22: < 0 }
         && Math.Abs(matrix.M11 * area.Width - raster.Size.X) < 0.001f && Math.Abs(-matrix.M22 * area.Height - raster.Size.Y) < 0.001f
             ? raster.Content
@@ -370,7 +376,7 @@ public sealed class Painter
     }
 
     // Where the area is too small for the border, the whole sprite shrinks, so that round corners stay round.
-    private (RasterCache.Raster Raster, float Shrink) StepForSlicing(Sprite sprite, Rect area, Vector2 pixelsPerUnit)
+    private (Raster Raster, float Shrink) StepForSlicing(Sprite sprite, Rect area, Vector2 pixelsPerUnit)
     {
         var room = area.Size / Vector2.Max(sprite.Border.Total, Vector2.One);
         var shrink = Math.Min(1, Math.Min(room.X, room.Y));
@@ -378,7 +384,7 @@ public sealed class Painter
     }
 
     // Draws a sprite's border and middle over an area of a canvas that has the visual's units.
-    private static void Slice(SKCanvas canvas, Sprite sprite, RasterCache.Raster raster, Rect area, float shrink, SKPaint? paint)
+    private static void Slice(SKCanvas canvas, Sprite sprite, Raster raster, Rect area, float shrink, SKPaint? paint)
     {
         var (border, scale) = (sprite.Border, raster.Scale);
         var left = Math.Min((int)(border.Left * scale), (int)raster.Size.X - 1);
@@ -397,7 +403,7 @@ public sealed class Painter
     /// step of scale: sliced here once that step is painted, and kept as the sprite's other bitmaps are. Null in a rehearsal, which
     /// gathers the step instead.
     /// </summary>
-    private RasterCache.Raster? Sliced(Sprite sprite, Rect area, Vector2 size)
+    private Raster? Sliced(Sprite sprite, Rect area, Vector2 size)
     {
         var pixelsPerUnit = Matrix.AxisLengths();
         if (m_rasters.FindSliced(sprite, size, pixelsPerUnit) is { } sliced)

@@ -1,21 +1,55 @@
+using Galewright.Engine.Resources;
 using SkiaSharp;
 
 namespace Galewright.Engine.Graphics;
 
 internal static class Renderer
 {
-    /// <summary>The bitmaps of sprites that the pictures draw from.</summary>
-    public static RasterCache Rasters { get; } = new();
-
-    private static readonly Painter s_painter = new(Rasters);
+    // The bitmaps of sprites that the pictures draw from. Those painted stay with the library of sprites that they were painted from,
+    // which a game that opens the same content keeps; what one game rehearsed, put off or painted ahead does not carry over.
+    private static PictureStore s_store = new(new CardUploads());
+    private static AssetLibrary? s_storeOf;
+    private static RasterCache s_rasters = new(s_store);
+    private static Painter s_painter = new(s_rasters);
+    private static int s_shown;
     private static readonly List<WorldItem> s_items = [];
     private static bool s_onCpu;
     private static bool s_apartFigures;
     private static (nint Surface, int Width, int Height) s_lastPicture;
     private static RenderPass? s_cover;
 
-    // A game that ends shows no more pictures, and the next may draw on another surface.
-    static Renderer() => App.Stopped += Bands.DropKept;
+    /// <summary>A game starts: its pictures draw from a cache of their own.</summary>
+    public static void Start()
+    {
+        if (Assets.BuiltIn != s_storeOf)
+        {
+            s_store.LetGoOfAll();
+            (s_store, s_storeOf) = (new PictureStore(new CardUploads()), Assets.BuiltIn);
+        }
+        s_rasters = new RasterCache(s_store);
+        s_painter = new Painter(s_rasters);
+        (s_shown, s_cover, s_lastPicture) = (Visual.ShownCount, null, default);
+        FrameCounters.Follow(s_rasters);
+        Scene.PastLetGo += LetGoOfThePast;
+        Image.AheadAsked += PaintAhead;
+    }
+
+    /// <summary>A game that ends shows no more pictures, and the next may draw on another surface.</summary>
+    public static void Stop()
+    {
+        Scene.PastLetGo -= LetGoOfThePast;
+        Image.AheadAsked -= PaintAhead;
+        Bands.DropKept();
+    }
+
+    private static void LetGoOfThePast() => s_rasters.Store.LetGoOfThePast();
+
+    // Upright over so many screen pixels, at the scale of the last picture's surface.
+    private static void PaintAhead(Sprite sprite, Vector2 screenSize)
+    {
+        var stretch = screenSize * s_rasters.Store.SurfaceScale / sprite.Size;
+        s_rasters.Ahead.PaintAhead(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)));
+    }
 
     /// <summary>
     /// Draws a picture. On the CPU, runs of still sprites are flattened, and the picture is painted in bands of about the same cost on
@@ -56,14 +90,14 @@ internal static class Renderer
     {
         // What a cover hid is looked over again once it goes, to take in what was painted beneath it.
         var cover = TopCover();
-        if (cover != s_cover)
+        if (cover != s_cover || s_shown != Visual.ShownCount)
         {
-            s_cover = cover;
-            Rasters.ExpectNew();
+            (s_cover, s_shown) = (cover, Visual.ShownCount);
+            s_rasters.Rehearsal.ExpectsNew = true;
         }
 
         // Most frames show only sprites that were painted before; the rest would stall on painting them one after another.
-        if (Rasters.ExpectsNew && !Rehearse(width, height, mayPutOff: keepsPicture && surface is not null && s_lastPicture == (surface.Handle, width, height)))
+        if (s_rasters.Rehearsal.ExpectsNew && !Rehearse(width, height, mayPutOff: keepsPicture && surface is not null && s_lastPicture == (surface.Handle, width, height)))
             return false;
         s_lastPicture = (surface?.Handle ?? 0, width, height);
         s_onCpu = !onGpu;
@@ -88,7 +122,7 @@ internal static class Renderer
     private static bool Rehearse(int width, int height, bool mayPutOff)
     {
         using var nothing = new SKNoDrawCanvas(width, height);
-        Rasters.BeginRehearsal(mayPutOff);
+        s_rasters.Rehearsal.Begin(mayPutOff);
         try
         {
             DrawPasses(nothing, width, height, rehearsal: true);
@@ -96,9 +130,9 @@ internal static class Renderer
         finally
         {
             // Also after a fault, so that the next picture neither rehearses nor stands in for what it lacks.
-            Rasters.EndRehearsal();
+            s_rasters.Rehearsal.End();
         }
-        return Rasters.PaintWanted();
+        return s_rasters.PaintWanted();
     }
 
     // The highest pass that hides all beneath it, or null.
@@ -132,6 +166,8 @@ internal static class Renderer
     private static void DrawPass(RenderPass pass)
     {
         s_painter.Camera = pass as Camera;
+        if (pass is Camera seen)
+            seen.SurfaceScale = s_rasters.Store.SurfaceScale;
         if (pass is not Camera camera)
             DrawTree(pass.Node, new Matrix4x4(s_painter.BillboardAt(Vector3.Zero)), InheritedAlpha(pass.Node.Parent));
         else if (camera.Layers.Length > 0)

@@ -30,7 +30,7 @@ public sealed class Sprite
 
     public SKPicture Picture => field ??= ReadPicture();
 
-    internal List<RasterCache.Raster> Rasters { get; } = [];
+    internal List<Raster> Rasters { get; } = [];
 
     public override string ToString() => Name;
 

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Galewright.Engine.Graphics;
 
 /// <summary>A sprite drawn at rest: its bitmap, its top left pixel, and the colour and filter of its paint.</summary>
-internal readonly record struct Still(RasterCache.Raster Raster, SKPointI Corner, SKColor Color, SKColorFilter? Filter)
+internal readonly record struct Still(Raster Raster, SKPointI Corner, SKColor Color, SKColorFilter? Filter)
 {
     public SKRectI Area => SKRectI.Create(Corner.X, Corner.Y, (int)Raster.Size.X, (int)Raster.Size.Y);
 }

@@ -27,6 +27,9 @@ public abstract class Visual : Component
 
     protected internal abstract void Draw(Painter painter);
 
+    /// <summary>How many times a visual started to be drawn: the next picture may need bitmaps that are not painted yet.</summary>
+    internal static int ShownCount { get; private set; }
+
     /// <summary>Called when the visual starts to be drawn.</summary>
-    internal virtual void OnShown() => Renderer.Rasters.ExpectNew();
+    internal virtual void OnShown() => ShownCount++;
 }

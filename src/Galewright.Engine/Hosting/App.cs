@@ -36,6 +36,7 @@ public static class App
         Clock.Reset();
         Assets.Open(host.ContentDirectory);
         Preferences.Open(host.DataDirectory);
+        Renderer.Start();
     }
 
     /// <summary>Runs an action on the game's thread at the start of the next frame. May be called from any thread.</summary>
@@ -155,6 +156,7 @@ public static class App
         InputQueue.Reset();
         WebRequest.Reset();
         Gui.Reset();
+        Renderer.Stop();
         Log.Guard(Stopped);
         Preferences.Close();
         s_host = null;

@@ -15,6 +15,7 @@ public static class FrameCounters
     private static long s_textsLaidOut;
     private static long s_rehearsalTicks;
     private static long s_paintingTicks;
+    private static Graphics.RasterCache? s_rasters;
 
     public static Reading Read() => new(
         Interlocked.Read(ref s_paintedInFrame),
@@ -28,13 +29,16 @@ public static class FrameCounters
         TimeSpan.FromTicks(s_paintingTicks).TotalMilliseconds);
 
     /// <summary>What the sprites' bitmaps kept for the pictures take now, for tools that follow the memory.</summary>
-    public static long BitmapBytes => Graphics.Renderer.Rasters.Bytes;
+    public static long BitmapBytes => s_rasters?.Store.Bytes ?? 0;
 
     /// <summary>Those bitmaps as pixels and as textures, and those painting or painted ahead and for a picture put off, not yet joined to them.</summary>
-    public static (long Pixels, long Textures, long Ahead, long Wanted) BitmapsHeld => Graphics.Renderer.Rasters.Held();
+    public static (long Pixels, long Textures, long Ahead, long Wanted) BitmapsHeld => s_rasters?.Held() ?? default;
 
     /// <summary>Those bitmaps one by one, largest first.</summary>
-    public static IEnumerable<string> DescribeBitmaps() => Graphics.Renderer.Rasters.Describe();
+    public static IEnumerable<string> DescribeBitmaps() => s_rasters?.Store.Describe() ?? [];
+
+    /// <summary>The renderer hands over the cache of the game that starts.</summary>
+    internal static void Follow(Graphics.RasterCache rasters) => s_rasters = rasters;
 
     /// <summary>A bitmap the frame waited for: painted with others on all cores, or alone on the frame's thread.</summary>
     internal static void Painted(long pixels, bool oneByOne)

@@ -12,6 +12,13 @@ public class Image : Visual
     private int m_stillDraws;
     private Sprite? m_paintedAhead;
 
+    // What the renderer handed the image when it last drew it: where bitmaps are painted ahead and kept.
+    private PaintingAhead? m_ahead;
+    private PictureStore? m_store;
+
+    /// <summary>A sprite is to be painted ahead upright over so many screen pixels, for an image that has not been drawn yet.</summary>
+    internal static event Action<Sprite, Vector2>? AheadAsked;
+
     public Sprite? Sprite { get; set; }
 
     /// <summary>Fills the rectangle with the plain colour while there is no sprite.</summary>
@@ -37,21 +44,21 @@ public class Image : Visual
     public void PaintAhead(Sprite sprite, bool whenShown = false)
     {
         if (m_paintedAhead is { } before && before != sprite)
-            Renderer.Rasters.NoLongerAhead(before);
+            m_ahead?.NoLongerAhead(before);
         m_paintedAhead = sprite;
         var (matrix, _) = m_lastPlace;
         var area = Area(sprite);
         if (matrix == default || sprite.Border != default || area is not { Width: > 0, Height: > 0 })
             return;
         var stretch = matrix.AxisLengths() * area.Size / sprite.Size;
-        Renderer.Rasters.PaintAhead(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)), whenShown);
+        m_ahead?.PaintAhead(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)), whenShown);
     }
 
     /// <summary>Lets go of the bitmaps of the sprite shown here, which no picture will show for a while; it is painted again if one does.</summary>
     public void LetGoOfSprite()
     {
         if (Sprite is { } sprite)
-            Renderer.Rasters.LetGo(sprite);
+            m_store?.LetGo(sprite);
     }
 
     /// <summary>
@@ -60,10 +67,8 @@ public class Image : Visual
     /// </summary>
     public static void PaintAhead(Sprite sprite, Vector2 screenSize)
     {
-        if (sprite.Border != default || screenSize is not { X: > 0, Y: > 0 })
-            return;
-        var stretch = screenSize * Renderer.Rasters.SurfaceScale / sprite.Size;
-        Renderer.Rasters.PaintAhead(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)));
+        if (sprite.Border == default && screenSize is { X: > 0, Y: > 0 })
+            AheadAsked?.Invoke(sprite, screenSize);
     }
 
     public void SetNativeSize()
@@ -80,6 +85,7 @@ public class Image : Visual
 
     protected internal override void Draw(Painter painter)
     {
+        (m_ahead, m_store) = (painter.Ahead, painter.Store);
         if (Fill <= 0 || (Sprite is null && !Solid))
             return;
         var area = Area(Sprite);

@@ -42,15 +42,7 @@ internal static class Defences
     private static Sim.WS_Party? BuildDefence(Player character)
     {
         ArenaDefence defence = character.View<ArenaDefence>();
-        if (!defence.Heroes.Any(uid => IsOwned(character, uid)))
-            return null;
-        // A defence saved for fewer places than a formation has leaves the others empty.
-        Struct.PartyCharData At(int place) => new() { char_uid = defence.Heroes.ElementAtOrDefault(place) is var uid && IsOwned(character, uid) ? uid : 0 };
-        return character.BuildParty(new()
-        {
-            formation = defence.Formation,
-            pos_1 = At(0), pos_2 = At(1), pos_3 = At(2), pos_4 = At(3), pos_5 = At(4), pos_6 = At(5),
-        });
+        return character.SavedParty(defence.Formation, defence.Heroes);
     }
 
     private static bool IsOwned(Player character, ulong uid) =>

@@ -23,6 +23,23 @@ internal static class Parties
             return new() { formation = player.Get<Formations>().ToRecord(request.formation), char_list = { members } };
         }
 
+        /// <summary>
+        /// A party saved by place, such as a defence, as it stands: a place whose hero the player does not own, or who stands in an
+        /// earlier place too, stands empty, as one saved for fewer places leaves the others; none where nobody stands.
+        /// </summary>
+        public Sim.WS_Party? SavedParty(Define.TypeFormation formation, ulong[] heroes)
+        {
+            HashSet<ulong> standing = [];
+            Struct.PartyCharData At(int place) =>
+                new() { char_uid = heroes.ElementAtOrDefault(place) is var uid && IsOwned(player, uid) && standing.Add(uid) ? uid : 0 };
+            Struct.DataParty party = new()
+            {
+                formation = formation,
+                pos_1 = At(0), pos_2 = At(1), pos_3 = At(2), pos_4 = At(3), pos_5 = At(4), pos_6 = At(5),
+            };
+            return standing.Count == 0 ? null : player.BuildParty(party);
+        }
+
         /// <summary>One party for each wave of a map. In the first a monster's uid is its position, and later waves count on.</summary>
         public List<Sim.WS_Party> MonsterWaves(uint mapIndex)
         {
@@ -31,6 +48,9 @@ internal static class Parties
             return [.. waves.Select((wave, number) => Monsters(player, wave, uidsBefore: (uint)(number * Formations.Positions)))];
         }
     }
+
+    private static bool IsOwned(Player player, ulong uid) =>
+        uid != 0 && player.RosterToRead.Heroes.Values.Any(hero => hero.Uid == uid && hero.IsOwned);
 
     /// <summary>A party is built from the records without changing them.</summary>
     private static Hero OwnedHero(Player player, ulong uid) =>

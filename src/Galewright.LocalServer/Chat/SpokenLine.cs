@@ -90,11 +90,9 @@ internal sealed class SpokenLine(galecore.TableRow row)
     private readonly System.Collections.Concurrent.ConcurrentDictionary<int, System.Text.RegularExpressions.Regex> m_patterns = [];
 
     // A Korean particle written for both sounds, "을(를)", reads as either form once a blank before it is filled in.
-    private static string EitherParticle(string escaped) => s_bothForms.Aggregate(escaped, (pattern, pair) =>
-        pattern.Replace(System.Text.RegularExpressions.Regex.Escape(pair.Both), $"(?:{pair.First}|{pair.Second}|{System.Text.RegularExpressions.Regex.Escape(pair.Both)})", StringComparison.Ordinal));
-
-    private static readonly (string Both, string First, string Second)[] s_bothForms =
-        [("을(를)", "을", "를"), ("이(가)", "이", "가"), ("은(는)", "은", "는"), ("와(과)", "와", "과"), ("(으)로", "으로", "로")];
+    private static string EitherParticle(string escaped) => Galewright.Tables.KoreanParticle.BothForms.Aggregate(escaped, (pattern, form) =>
+        pattern.Replace(System.Text.RegularExpressions.Regex.Escape(form.Written),
+            $"(?:{form.WithFinal}|{form.WithoutFinal}|{System.Text.RegularExpressions.Regex.Escape(form.Written)})", StringComparison.Ordinal));
 
     // Table cells cannot hold a comma, so lines write one as the low quotation mark that looks the same.
     private static string Unescape(string cell) => cell.Replace('\u201A', ',');

@@ -95,9 +95,10 @@ internal static class ExchangeHandlers
     {
         Market market = MarketOf(player);
         Refusal.If(market.Sold.Exists(unit => unit.Seq == request.auction_seq && unit.Seller == player.Uid), Code.DB_ERROR_AUCTION_ITEM_SOLD_OUT);
-        MarketEntry? entry = market.Entries.Find(entry => entry.Units.Exists(unit => unit.Seq == request.auction_seq && unit.Seller == player.Uid));
+        bool IsAsked(MarketUnit unit) => unit.Seq == request.auction_seq && unit.Seller == player.Uid;
+        MarketEntry? entry = market.Entries.Find(entry => entry.Units.Exists(IsAsked));
         Refusal.If(entry is null, Code.FAILURE);
-        MarketUnit unit = entry!.Units.Find(unit => unit.Seq == request.auction_seq)!;
+        MarketUnit unit = entry!.Units.Find(IsAsked)!;
         Refusal.If(player.Now < unit.Time + WithdrawalWait, Code.DB_ERROR_AUCTION_RECOVERY_WAIT);
         Refusal.If(unit.Type == ItemType.Box && player.Inventory.Boxes.Count(box => !box.IsInSlot) >= player.BoxCapacity, Code.NEED_BOX_INVENTORY);
         entry.Units.Remove(unit);

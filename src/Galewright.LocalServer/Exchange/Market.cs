@@ -19,8 +19,11 @@ internal sealed class Market : ISaved, IChecked
     /// <summary>How many calculations have run; a player's purchase must follow a list seen since the last one.</summary>
     public long Calculations { get; set; }
 
-    /// <summary>The next unit's number comes after every unit's that the market holds.</summary>
-    /// <remarks>A unit whose number no counter could pass is numbered anew after the others.</remarks>
+    /// <summary>The next unit's number comes after every unit's that the market holds, and no two units share a number.</summary>
+    /// <remarks>
+    /// A unit whose number no counter could pass is numbered anew after the others, and so is each unit but one of those that share
+    /// a number: a player's keeps it before a resident's, as its seller knows it by that number.
+    /// </remarks>
     public void Check(DocumentCheck check)
     {
         List<MarketUnit> units = [.. Entries.SelectMany(entry => entry.Units).Concat(Sold)];
@@ -33,6 +36,14 @@ internal sealed class Market : ISaved, IChecked
         foreach (MarketUnit unit in units.Where(unit => unit.Seq == ulong.MaxValue))
         {
             check.Mended($"{nameof(Entries)}/{unit.Index}/{nameof(MarketUnit.Seq)}", $"was {unit.Seq}, and is numbered {NextSeq}");
+            unit.Seq = NextSeq++;
+        }
+        HashSet<ulong> numbered = [];
+        foreach (MarketUnit unit in units.OrderBy(unit => Worlds.IsResident(unit.Seller)))
+        {
+            if (numbered.Add(unit.Seq))
+                continue;
+            check.Mended($"{nameof(Entries)}/{unit.Index}/{nameof(MarketUnit.Seq)}", $"was {unit.Seq}, which another unit has, and is numbered {NextSeq}");
             unit.Seq = NextSeq++;
         }
     }

@@ -8,7 +8,7 @@ namespace Galewright.LocalServer.Guild;
 /// that takes its place, can leave them disagreeing. Each time the guilds are read from the saved games they are brought to agree
 /// with the characters, every mend with a line in the log: a member whom the saved games no longer hold leaves, a character listed
 /// twice stays where its membership says, a membership follows the guild that lists it, one that its guild does not list joins it
-/// again (or, where it cannot, ends), a guild left with nobody is gone, and one without a master gets one by the guild's rules.
+/// again (or, where it cannot, ends), a guild left with nobody is gone, one without a master gets one by the guild's rules, and one with two keeps the first.
 /// </summary>
 internal static class GuildAgreement
 {
@@ -32,6 +32,11 @@ internal static class GuildAgreement
             }
             else if (GuildRules.Succeed(guild, 0, transaction.Now) is { } heir)
                 log($"guild {guild.Uid} has no master, and member {heir.Uid} takes the seat");
+            else
+            {
+                foreach (GuildMember other in GuildRules.KeepOneMaster(guild))
+                    log($"guild {guild.Uid} lists member {other.Uid} as a master beside {guild.Master.Uid}, who steps down to an expert");
+            }
         }
     }
 

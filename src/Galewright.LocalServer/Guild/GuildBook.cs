@@ -25,22 +25,49 @@ internal sealed class GuildBook : ISaved, IHoldsUids, IChecked
     /// <summary>Marks the book as agreeing with the world's characters; false if it was marked already.</summary>
     public bool MarkAgreed() => !m_agreed && (m_agreed = true);
 
-    /// <summary>The counter of guilds comes after every guild of the book, so that a new guild never takes another's uid.</summary>
+    /// <summary>
+    /// The counter of guilds comes after every guild of the book and stays within the world's band, so that a new guild never takes
+    /// another's uid nor one of the next world's.
+    /// </summary>
     public void Check(DocumentCheck check)
     {
-        ulong highest = Guilds.Keys.Select(uid => uid % UidsPerWorld).DefaultIfEmpty().Max();
-        if (highest <= LastNumber)
+        ulong highest = HighestNumber();
+        if (LastNumber < UidsPerWorld && highest <= LastNumber)
             return;
-        check.Mended(nameof(LastNumber), $"was {LastNumber}, below the guild {highest} held, and is raised to it");
+        check.Mended(nameof(LastNumber), LastNumber < UidsPerWorld
+            ? $"was {LastNumber}, below the guild {highest} held, and is raised to it"
+            : $"was {LastNumber}, beyond the world's {UidsPerWorld - 1} guilds, and is brought to the guild {highest} held");
         LastNumber = highest;
     }
 
+    /// <summary>
+    /// Gives the guild the number after the counter and after every guild that the book holds, checked on every founding and not
+    /// only when the book is read: a new guild never replaces one. Once the world's band is used up to its end, the lowest number
+    /// that no guild holds is taken, and where every number is held the founding is refused.
+    /// </summary>
     public Guild Add(uint world, Guild guild)
     {
-        guild.Uid = world * UidsPerWorld + ++LastNumber;
-        Guilds[guild.Uid] = guild;
+        LastNumber = NextNumber(world);
+        guild.Uid = world * UidsPerWorld + LastNumber;
+        Guilds.Add(guild.Uid, guild);
         return guild;
     }
+
+    private ulong NextNumber(uint world)
+    {
+        ulong next = Math.Max(LastNumber < UidsPerWorld ? LastNumber : 0, HighestNumber()) + 1;
+        if (next < UidsPerWorld)
+            return next;
+        ulong first = world * UidsPerWorld;
+        for (ulong number = 1; number < UidsPerWorld; number++)
+        {
+            if (!Guilds.ContainsKey(first + number))
+                return number;
+        }
+        throw new Refusal(Code.DB_ERROR);
+    }
+
+    private ulong HighestNumber() => Guilds.Keys.Select(uid => uid % UidsPerWorld).DefaultIfEmpty().Max();
 }
 
 internal sealed class Guild

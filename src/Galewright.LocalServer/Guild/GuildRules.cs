@@ -107,6 +107,18 @@ internal static class GuildRules
         return heir;
     }
 
+    /// <summary>
+    /// Leaves a guild that lists more than one master with the first of them, in order of joining, as the master it had before the
+    /// others; the others step down to experts, as a master does who hands the guild over. Those who stepped down.
+    /// </summary>
+    public static List<GuildMember> KeepOneMaster(Guild guild)
+    {
+        List<GuildMember> others = [.. guild.Members.Where(member => member.Degree == Degree.TYPE_GUILD_DEGREE_MASTER).Skip(1)];
+        foreach (GuildMember other in others)
+            other.Degree = Degree.TYPE_GUILD_DEGREE_EXPERT;
+        return others;
+    }
+
     public static void Keep(Guild guild, GuildPost post)
     {
         guild.Board.Add(post);

@@ -27,6 +27,7 @@ internal static class WarFronts
     public static WarBook Of(Transaction transaction, uint world, DateTimeOffset time)
     {
         WarBook book = transaction.OfWorld<WarBook>(world);
+        LeaveGone(transaction, world, book);
         int day = WarCalendar.DayOf(time);
         if (book.Day >= day)
             return book;
@@ -42,6 +43,22 @@ internal static class WarFronts
             Form(transaction, world, book, WarCalendar.SeasonOf(day));
         book.Day = day;
         return book;
+    }
+
+    /// <summary>A guild gone from the world, disbanded or left by its last member, leaves its group and the war's map.</summary>
+    private static void LeaveGone(Transaction transaction, uint world, WarBook book)
+    {
+        if (book.Groups.Count == 0)
+            return;
+        GuildBook guilds = ResidentGuilds.Of(transaction, world);
+        foreach (List<ulong> group in book.Groups)
+        {
+            if (group.RemoveAll(uid => !guilds.Guilds.ContainsKey(uid)) > 0)
+            {
+                foreach (ulong gone in book.Fronts.Keys.Where(uid => !guilds.Guilds.ContainsKey(uid)).ToList())
+                    book.Fronts.Remove(gone);
+            }
+        }
     }
 
     /// <summary>The guild's group, placing the guild in one without players if it has none yet.</summary>

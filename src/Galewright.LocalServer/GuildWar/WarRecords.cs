@@ -71,15 +71,7 @@ internal static class WarRecords
         if (Worlds.IsResident(who.Uid))
             return who.DefenceParty();
         WarStanding standing = who.Get<WarStanding>();
-        if (!standing.Heroes.Any(uid => Owns(who, uid)))
-            return null;
-        // A defence saved for fewer places than a formation has leaves the others empty.
-        Struct.PartyCharData At(int place) => new() { char_uid = standing.Heroes.ElementAtOrDefault(place) is var uid && Owns(who, uid) ? uid : 0 };
-        return who.BuildParty(new()
-        {
-            formation = standing.Formation,
-            pos_1 = At(0), pos_2 = At(1), pos_3 = At(2), pos_4 = At(3), pos_5 = At(4), pos_6 = At(5),
-        });
+        return who.SavedParty(standing.Formation, standing.Heroes);
     }
 
     public static uint PowerOf(Player who) => Worlds.IsResident(who.Uid) ? who.DefencePower() : who.Get<WarStanding>().DefencePower;
@@ -96,8 +88,6 @@ internal static class WarRecords
             user_world_idx = who.World,
         };
     }
-
-    private static bool Owns(Player who, ulong uid) => uid != 0 && who.RosterToRead.Heroes.Values.Any(hero => hero.Uid == uid && hero.IsOwned);
 
     private static uint SecondsLeftOfDay(Transaction transaction) =>
         uint.CreateSaturating(Math.Ceiling((WarCalendar.DayEnd(transaction.Now) - transaction.Now).TotalSeconds));

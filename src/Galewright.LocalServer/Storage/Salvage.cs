@@ -46,7 +46,8 @@ internal static class Salvage
     }
 
     /// <summary>The node mended to read as the type, or null when it cannot be.</summary>
-    private static JsonNode? Mended(JsonNode node, Type type, string place, DocumentCheck mends)
+    /// <param name="earlier">For one of the document's own dictionaries, the same dictionary in its previous version, if any.</param>
+    private static JsonNode? Mended(JsonNode node, Type type, string place, DocumentCheck mends, Lazy<JsonNode?>? earlier = null)
     {
         if (Reads(node, type))
             return node;
@@ -55,7 +56,7 @@ internal static class Salvage
         {
             (JsonTypeInfoKind.Object, JsonObject fields) => MendedFields(fields, info, place, mends),
             (JsonTypeInfoKind.Enumerable, JsonArray entries) => MendedEntries(entries, info, place, mends),
-            (JsonTypeInfoKind.Dictionary, JsonObject entries) => MendedPairs(entries, info, place, mends),
+            (JsonTypeInfoKind.Dictionary, JsonObject entries) => MendedPairs(entries, info, place, mends, earlier),
             _ => null,
         };
         return mended != null && Reads(mended, type) ? mended : null;
@@ -76,7 +77,8 @@ internal static class Salvage
                 continue;
             }
             bool holdsEntries = Documents.Json.GetTypeInfo(property.PropertyType).Kind != JsonTypeInfoKind.None;
-            if (value != null && holdsEntries && Mended(value, property.PropertyType, at, mends) is { } entries && FieldReads(info.Type, property, entries))
+            Lazy<JsonNode?>? earlierEntries = previous is null ? null : new(() => previous.Value?[property.Name]);
+            if (value != null && holdsEntries && Mended(value, property.PropertyType, at, mends, earlierEntries) is { } entries && FieldReads(info.Type, property, entries))
             {
                 mended[property.Name] = entries.DeepClone();
                 continue;
@@ -123,7 +125,11 @@ internal static class Salvage
         return mended;
     }
 
-    private static JsonObject MendedPairs(JsonObject entries, JsonTypeInfo info, string place, DocumentCheck mends)
+    /// <summary>
+    /// An entry that cannot be read, nor mended, takes the same entry of the previous version where there is one that reads, so
+    /// that one bad value costs that value alone: a currency's whole balance is one entry.
+    /// </summary>
+    private static JsonObject MendedPairs(JsonObject entries, JsonTypeInfo info, string place, DocumentCheck mends, Lazy<JsonNode?>? earlier)
     {
         Type valueType = info.ElementType!;
         JsonObject mended = [];
@@ -133,8 +139,15 @@ internal static class Salvage
             JsonNode? kept = entry == null ? null
                 : Reads(new JsonObject { [key] = entry.DeepClone() }, info.Type) ? entry
                 : MendedEntry(entry, valueType, at, mends);
-            if (kept != null && !mended.ContainsKey(key) && Reads(new JsonObject { [key] = kept.DeepClone() }, info.Type))
+            if (mended.ContainsKey(key))
+                mends.Mended(at, $"held {Shown(entry)} and is set aside");
+            else if (kept != null && Reads(new JsonObject { [key] = kept.DeepClone() }, info.Type))
                 mended[key] = kept.DeepClone();
+            else if ((earlier?.Value as JsonObject)?[key] is { } before && Reads(new JsonObject { [key] = before.DeepClone() }, info.Type))
+            {
+                mended[key] = before.DeepClone();
+                mends.Mended(at, $"held {Shown(entry)}, and its previous version's {Shown(before)} is taken");
+            }
             else
                 mends.Mended(at, $"held {Shown(entry)} and is set aside");
         }

@@ -40,7 +40,7 @@ public sealed class StageTests : StateTest
         Stages.SavePlayStageInfo(Tables.GetMapData(map), won);
 
         Assert.Equal(
-            (lastClear, recent, isNewAct), (Stages.GetLastClearIndex(Story), Stages.GetRecentIndex(Story), Stages.IsChapterChange));
+            (lastClear, recent, isNewAct), (Stages.GetLastClearIndex(Story), Stages.GetRecentIndex(Story), Stages.TakeChapterChange(Story)));
     }
 
     private static void AddMap(uint index, TypeMode mode, uint act, uint stage, uint next) => Tables.MapDataDic[index] =

@@ -126,8 +126,15 @@ public sealed class BoxJourneys
         show.SetData("RB_0", [gold]);
         Assert.Equal((1, STATE.END), (Prizes(), show.State));
 
+        // One item rolled twice shows once, with its sum, where it first came.
+        Struct.RewardData rubies = new() { type = ItemType.User, item = new() { index = (uint)ItemIndex.Ruby, count = 33 } };
+        Struct.RewardData moreRubies = new() { type = ItemType.User, item = new() { index = (uint)ItemIndex.Ruby, count = 47 } };
+        show.SetData("RB_0", [rubies, gold, moreRubies]);
+        Assert.Equal([(ItemIndex.Ruby, 80u), (ItemIndex.Gold, 10u)],
+            Scene.FindAll<BoxPrizeSlot>().Select(slot => slot.Node.InChildren<ItemSlot>()[0].ItemData!).Select(item => ((ItemIndex)item.Index, (uint)item.Count)));
+
         // Hidden halfway, it still closes at the second request.
-        show.SetData("RB_1", [gold, gold, gold]);
+        show.SetData("RB_1", [gold, rubies, new() { type = ItemType.Material, item = new() { index = (uint)ItemIndex.Gem, count = 5 } }]);
         show.Node.SetActive(false);
         WindowManager.Instance.CloseWindow();
         WindowManager.Instance.CloseWindow();

@@ -240,6 +240,42 @@ public sealed class GachaTests
     public void MilestonesShareTheGaugeEqually(ulong points, float fill) =>
         Assert.Equal(fill, GachaMileageUI.GetPointRate([30, 60, 100], points, 100), tolerance: 0.0001);
 
+    /// <summary>
+    /// The lesson's ten cards wait to be kept while they show, so a hero that joins on one card has no fragments to evolve yet in the
+    /// player's data. Its later cards count towards that evolution all the same, and the last of them gives what the hero list shows
+    /// once the draw is kept.
+    /// </summary>
+    [Fact]
+    public void TheLessonsCardsCountAHerosFragmentsAsTheHeroListThenDoes()
+    {
+        using var game = GameDriver.StartInLobby(Account.New, server => server.Seed(2), withTutorial: true);
+        game.Tap("BtnSkip");
+        Dictionary<uint, string> lastCards = [];
+        int joinedAndRepeated = 0;
+        game.FollowTutorial(TableData.TUTORIAL_CONTENT_TYPE.BASE, until: TableData.BaseTutorialStep.ToMenu, look: order =>
+        {
+            // The cards as they stand when the lesson asks for them to be kept.
+            if (order != TableData.BaseTutorialStep.Redraw)
+                return;
+            foreach (var cards in Scene.FindAll<WindowCharacterOpenEffect>().Single().Cards.GroupBy(card => card.CharData!.TableData.CH_Group))
+            {
+                lastCards[cards.Key] = Caption(cards.Last());
+                if (cards.Count() > 1 && cards.First().Node.Child("Label_New").IsActive)
+                    joinedAndRepeated++;
+            }
+        });
+        Assert.True(joinedAndRepeated > 0);
+        Assert.All(lastCards.Where(card => card.Value != LanguageManager.GetText("Gacha.Joins")), card =>
+        {
+            var hero = Player.FindCharacterByGroup(card.Key)!;
+            Assert.Equal(Untagged(LanguageManager.GetText("Gacha.Fragments", Util.GetAmountText(hero.Frag, hero.NeededFrag, useColor: false))), card.Value);
+        });
+    }
+
+    private static string Caption(CharOpenSlot card) => Untagged(card.Node.Child<Label>("GaugeBack/Text").Text);
+
+    private static string Untagged(string text) => Regex.Replace(text, "<[^>]*>", "");
+
     private static uint OnSale() => WorldData.Instance.ShopData.GetShopItemList(5, 2)[0].rotation_key;
 
     private static GameDriver AtTheGate(Account account, Action<JourneyServer>? prepare = null)

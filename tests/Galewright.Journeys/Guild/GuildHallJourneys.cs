@@ -32,7 +32,8 @@ public sealed class GuildHallJourneys
         Assert.False(Popup.GuildJoin.IsOpened);
         Assert.Equal(GUILD_MENU_TYPE.None, hall.SelectedType);
         Assert.True(game.IsShown("3D Camera"));
-        Assert.True(game.IsShown("TopUI/Currency2"));
+        // The hall's header counts gold and guild coins alone.
+        Assert.Equal([ItemIndex.Gold, ItemIndex.Guild_coin], TopCounters(game));
         game.Back();
         game.UntilGone<WindowGuild>();
 
@@ -165,6 +166,28 @@ public sealed class GuildHallJourneys
         Assert.NotEmpty(WorldData.Player.GuildData.RepresentUserList);
     }
 
+    /// <summary>A level risen since the hall was last open shows on the player's own plate at the next opening, within the ten
+    /// seconds in which the hall keeps the guild it was sent.</summary>
+    [Fact]
+    public void ThePlayersOwnPlateShowsALevelRisenSinceTheHallWasLastOpen()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        Open(game);
+        game.Until(() => OwnPlate(game) is not null);
+        game.Back();
+        game.UntilGone<WindowGuild>();
+
+        uint risen = WorldData.Player.Level + 2;
+        game.Server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(risen));
+        WorldData.Player.Level = risen;
+        Open(game);
+        game.Until(() => OwnPlate(game) == $"Lv.{risen} {JourneyServer.Nick}");
+
+        static string? OwnPlate(GameDriver game) => Enumerable.Range(0, 6).Where(place => game.IsShown($"FrontUI/UserIcon{place}"))
+            .Select(place => game.TextOf($"FrontUI/UserIcon{place}/Name")).FirstOrDefault(name => name.EndsWith(JourneyServer.Nick, StringComparison.Ordinal));
+    }
+
     private static WindowGuild Open(GameDriver game)
     {
         game.TapBuilding("LobbyBtn_Guild");
@@ -173,4 +196,8 @@ public sealed class GuildHallJourneys
 
     private static string[] MenuTexts(GameDriver game) =>
         [.. Enumerable.Range(0, 5).Where(k => game.IsShown($"FrontUI/Menu/Grid/Btn{k}")).Select(k => game.TextOf($"FrontUI/Menu/Grid/Btn{k}/Text"))];
+
+    /// <summary>What the header's shown counters count, left to right.</summary>
+    private static ItemIndex[] TopCounters(GameDriver game) =>
+        [.. Enumerable.Range(0, 3).Where(place => game.IsShown($"TopUI/Currency{place}")).Select(place => game.Find($"TopUI/Currency{place}").Get<Galewright.Client.Lobby.CurrencyUI>().Index)];
 }

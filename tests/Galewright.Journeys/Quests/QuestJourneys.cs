@@ -294,6 +294,42 @@ public sealed class QuestJourneys
         Assert.Equal(0, game.Find("PointRewardBackground/Guage/Fore").LocalScale.X);
     }
 
+    /// <summary>
+    /// After each claim the daily tab draws what the quests hold once the reply is booked: the bar at the points counted, each
+    /// box lit while it may be claimed and ticked once it is taken, in the frame after the reply, without the window being opened
+    /// again. The points come with the claim's rewards, which are booked after the tab has drawn the claim.
+    /// </summary>
+    [Fact]
+    public void TheDailyTabDrawsThePointsAndBoxesThatEachClaimLeaves()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => Hold(server, (10001, 1), (10002, 1), (10003, 3)));
+        game.Tap("Quest");
+        game.Tap("Tab_Daily");
+        AssertDrawnAsHeld(game);
+        foreach (uint index in new uint[] { 10001, 10002, 10003, 10101 })
+        {
+            if (index == 10101)
+                game.Tap("GuageRewardSlots/0");
+            else
+                game.Tap(Found(game, () => Scene.FindAll<QuestChildSlot>().Find(row => row.QuestInfoData?.m_data.quest_idx == index)).Node.Child("ButtonRecieve"));
+            game.Until(() => Quest(index).m_state == QuestState.quest_accept);
+            game.Step(2);
+            AssertDrawnAsHeld(game);
+        }
+        Assert.Equal((60ul, QuestState.quest_accept), (Quest(10103).m_data.action_count, Quest(10101).m_state));
+    }
+
+    /// <summary>The daily bar and boxes as the quests hold them.</summary>
+    private static void AssertDrawnAsHeld(GameDriver game)
+    {
+        var steps = WorldData.Quests.GetQuestDataList(Define.TypeQuest.TYPE_QUEST_DAY, Define.TypeQuestAction.TYPE_QUEST_DAILY_QUEST_POINT);
+        var last = steps[^1].m_data;
+        Assert.Equal((float)last.action_count / last.clear_count, game.Find("PointRewardBackground/Guage/Fore").LocalScale.X, 3);
+        var held = steps.Select(step => (Lit: step.m_state == QuestState.quest_clear, Ticked: step.m_state == QuestState.quest_accept));
+        var drawn = steps.Select((_, place) => (Lit: game.IsShown($"GuageRewardSlots/{place}/Noti"), Ticked: game.IsShown($"GuageRewardSlots/{place}/Claimed")));
+        Assert.Equal(held, drawn);
+    }
+
     private static T Found<T>(GameDriver game, Func<T?> find) where T : class
     {
         T? found = null;

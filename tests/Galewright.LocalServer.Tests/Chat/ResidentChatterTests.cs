@@ -183,6 +183,32 @@ public sealed class ResidentChatterTests : IDisposable
         Assert.Equal("ありがとう、またね", Translate("ありがとう、またね", "ja-en"));
     }
 
+    /// <summary>
+    /// A Korean particle right after a blank takes the form that what fills it is read with, whatever the particle: a name that ends in
+    /// a consonant or a vowel, a number read as its last digit or its last place (5 오, 3 삼, 1,000 천). The line filled in is still
+    /// known as that line, so its blanks carry over into a translation.
+    /// </summary>
+    [Theory]
+    [InlineData("{hero} and I have cleared every stage this week", "코르빈", "이번 주에 코르빈이랑 모든 스테이지 다 깼어")]
+    [InlineData("{hero} and I have cleared every stage this week", "닉스", "이번 주에 닉스랑 모든 스테이지 다 깼어")]
+    [InlineData("The war with {rival} is going well for {guild}", "OakBand", "OakBand와의 길드전, OakBand가 잘 싸우고 있어")]
+    [InlineData("The war with {rival} is going well for {guild}", "바람의 맹세", "바람의 맹세와의 길드전, 바람의 맹세가 잘 싸우고 있어")]
+    [InlineData("The war with {rival} is going well for {guild}", "StoneHall", "StoneHall과의 길드전, StoneHall이 잘 싸우고 있어")]
+    [InlineData("Is {hero} worth investing in? Mine is level {level}", "5", "5 키울 만해요? 우리 애는 레벨 5예요")]
+    [InlineData("Is {hero} worth investing in? Mine is level {level}", "13", "13 키울 만해요? 우리 애는 레벨 13이에요")]
+    [InlineData("Anyone else think {item} is overpriced at {price}?", "1,000", "1,000 1,000이면 너무 비싸지 않아요?")]
+    [InlineData("Anyone else think {item} is overpriced at {price}?", "2,002", "2,002 2,002면 너무 비싸지 않아요?")]
+    public void AKoreanParticleAfterABlankFollowsWhatFillsIt(string english, string value, string expected)
+    {
+        using TestServer server = new(residents: 0);
+        SpokenLine line = server.Realm.Data.Rows(SpokenLine.Table, row => new SpokenLine(row)).First(line => line.Text == english);
+
+        string korean = line.Filled(23, _ => value);
+
+        Assert.Equal(expected, korean);
+        Assert.All(line.Match(23, korean)!.Values, filled => Assert.Equal(value, filled));
+    }
+
     [Theory]
     [InlineData("ja-JP,ja;q=0.9,en;q=0.5", 22u)]
     [InlineData("zh-TW", 41u)]

@@ -90,6 +90,46 @@ public sealed class ExchangeTests : IDisposable
         m_player.AssertRefused(new AUCTION_ITEM_RECOVERY.Req { auction_seq = unit.auction_seq }, Code.FAILURE);
     }
 
+    /// <summary>
+    /// Units that share a number, as damage between documents leaves them, are numbered apart when the market is read, the
+    /// player's keeping theirs; a take-back takes the player's own listing of that number, once, and nobody else's.
+    /// </summary>
+    [Theory]
+    [InlineData("a resident's", false)]
+    [InlineData("a resident's", true)]
+    [InlineData("the player's", true)]
+    public void ATakeBackTakesOnlyThePlayersOwnListingOnce(string sharer, bool reread)
+    {
+        m_player.Edit(state => state.Grant(LionCard, 5));
+        ulong[] listed = [.. RegisterCards(2).regist_list.Select(unit => unit.auction_seq)];
+        ulong player = m_player.With(state => state.Uid);
+        m_player.Edit(state =>
+        {
+            Market market = Markets.Of(state.Transaction, state.Tables, state.World);
+            foreach (MarketUnit own in market.UnitsOf(player))
+                own.Time = state.Now - ExchangeHandlers.WithdrawalWait;
+            MarketUnit other = sharer == "the player's"
+                ? market.UnitsOf(player).Single(unit => unit.Seq == listed[1])
+                : market.Find(ItemType.Item_card, LionCard)!.Units.First(unit => unit.Seller != player);
+            other.Seq = listed[0];
+        });
+        if (reread)
+            m_server.Execute("UPDATE documents SET json = json WHERE 0");
+        int Offered() => m_player.With(state => Markets.Of(state.Transaction, state.Tables, state.World).Entries.Sum(entry => entry.Units.Count));
+        int offered = Offered();
+
+        m_player.Send(new AUCTION_ITEM_RECOVERY.Req { auction_seq = listed[0] });
+        m_player.AssertRefused(new AUCTION_ITEM_RECOVERY.Req { auction_seq = listed[0] }, Code.FAILURE);
+
+        Assert.Equal(4u, m_player.With(state => state.Count(LionCard)));
+        Assert.Equal(offered - 1, Offered());
+        Struct.AuctionSalesItemData left = Assert.Single(m_player.Send(new AUCTION_MY_REGIST_LIST.Req()).item_list);
+        Assert.NotEqual(listed[0], left.auction_seq);
+        ulong[] numbers = m_player.With(state => Markets.Of(state.Transaction, state.Tables, state.World).Entries.SelectMany(entry => entry.Units).Select(unit => unit.Seq).ToArray());
+        if (reread)
+            Assert.Equal(numbers.Length, numbers.Distinct().Count());
+    }
+
     [Fact]
     public void RegistrationsAreTenAtMostOfCardsHeld()
     {

@@ -58,6 +58,57 @@ public sealed class GuildAgreementTests : IDisposable
         Assert.DoesNotContain(m_server.Logged, line => line.Contains("is skipped", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A counter of guilds at its type's limit, at its band's end or set back, whether read from the saved games or as the requests
+    /// left it, gives new guilds uids of the world's band that no guild holds.
+    /// </summary>
+    [Theory]
+    [InlineData(ulong.MaxValue, false)]
+    [InlineData(ulong.MaxValue, true)]
+    [InlineData(GuildBook.UidsPerWorld - 1, false)]
+    [InlineData(GuildBook.UidsPerWorld, true)]
+    [InlineData(0ul, false)]
+    [InlineData(0ul, true)]
+    public void ACounterOfGuildsNeverGivesANewGuildAnotherGuildsUid(ulong counter, bool reread)
+    {
+        var before = m_player.With(state => state.Guilds.Guilds.Values.ToDictionary(guild => guild.Uid, guild => guild.Members.Count));
+        m_player.Edit(state => state.Guilds.LastNumber = counter);
+        if (reread)
+            Reread();
+
+        ulong[] founded = [.. new[] { "Keepers", "Wardens" }.Select(name => m_server.NewPlayer(developed: true).Send(Founding(name)).guild_uid)];
+
+        var after = m_player.With(state => state.Guilds.Guilds.Values.ToDictionary(guild => guild.Uid, guild => guild.Members.Count));
+        Assert.All(before, guild => Assert.Equal(guild.Value, after[guild.Key]));
+        Assert.All(founded, uid => Assert.InRange(uid, GuildBook.UidsPerWorld + 1, 2 * GuildBook.UidsPerWorld - 1));
+        Assert.Equal(before.Count + 2, after.Keys.Union(founded).Count());
+    }
+
+    /// <summary>A guild that lists two masters keeps the first, who joined before; the other steps down to an expert.</summary>
+    [Fact]
+    public void AGuildWithTwoMastersKeepsTheFirstAndTheOtherStepsDown()
+    {
+        ulong guild = ResidentGuilds()[0];
+        (ulong master, ulong second) = m_player.With(state =>
+        {
+            GuildOf damaged = state.Guilds.Guilds[guild];
+            GuildMember other = damaged.Members.Last(member => member.Degree != Degree.TYPE_GUILD_DEGREE_MASTER);
+            other.Degree = Degree.TYPE_GUILD_DEGREE_MASTER;
+            return (damaged.Master.Uid, other.Uid);
+        });
+        Reread();
+
+        Assert.Equal(master, m_player.Send(new GUILD_INFO.Req { guild_uid = guild }).guild_base!.master_uid);
+        Assert.Equal(master, Assert.Single(m_player.With(state =>
+            state.Guilds.Guilds[guild].Members.Where(member => member.Degree == Degree.TYPE_GUILD_DEGREE_MASTER).Select(member => member.Uid).ToList())));
+        Assert.Equal(Degree.TYPE_GUILD_DEGREE_EXPERT, m_player.With(state => state.Guilds.Guilds[guild].MemberOf(second)!.Degree));
+        Assert.Contains(m_server.Logged, line => line.Contains($"member {second} as a master beside {master}", StringComparison.Ordinal));
+
+        // And stays so after a restart.
+        Reread();
+        Assert.Equal(master, m_player.Send(new GUILD_INFO.Req { guild_uid = guild }).guild_base!.master_uid);
+    }
+
     [Fact]
     public void MembersWhoseCharactersAreGoneLeaveAndNeitherStopTheGuildNorItsMaster()
     {
@@ -148,23 +199,42 @@ public sealed class GuildAgreementTests : IDisposable
         Assert.Equal(0ul, m_player.With(state => state.View<Membership>().Guild));
     }
 
-    [Fact]
-    public void ADefenceSavedForFiveHeroesStillDefends()
+    /// <summary>A defence saved for fewer places, or naming one hero twice, defends with the places it fills once; the others stand empty.</summary>
+    [Theory]
+    [InlineData("short")]
+    [InlineData("repeated")]
+    public void ADefenceSavedShortOrWithAHeroTwiceStillDefends(string damage)
     {
         ulong uid = m_player.With(state => state.Uid);
+        ulong[] Saved(ulong[] places)
+        {
+            ulong[] heroes = [.. places.Where(hero => hero != 0)];
+            return damage == "short" ? places[..5] : [heroes[0], heroes[0], heroes[1], 0, 0, 0];
+        }
         m_player.Edit(state =>
         {
             foreach (Player resident in Populating.ResidentsOf(state.Transaction, 1))
-                resident.Get<ArenaDefence>().Heroes = resident.Get<ArenaDefence>().Heroes[..5];
+                resident.Get<ArenaDefence>().Heroes = Saved(resident.Get<ArenaDefence>().Heroes);
             ulong hero = state.RosterToRead.Heroes.Values.First(owned => owned.IsOwned).Uid;
-            state.Get<ArenaDefence>().Heroes = [hero, 0, 0, 0, 0];
-            state.Get<WarStanding>().Heroes = [hero, 0, 0, 0, 0];
+            ulong[] own = damage == "short" ? [hero, 0, 0, 0, 0] : [hero, hero, 0, 0, 0, 0];
+            state.Get<ArenaDefence>().Heroes = own;
+            state.Get<WarStanding>().Heroes = own;
         });
 
-        Assert.NotEmpty(m_player.Send(new ARENA_PARTY_INFO.Req { user_uid = Worlds.FirstUid(1), user_world_idx = 1 }).party_list[0].char_list);
+        var resident = m_player.Send(new ARENA_PARTY_INFO.Req { user_uid = Worlds.FirstUid(1), user_world_idx = 1 }).party_list[0].char_list;
+        Assert.InRange(resident.Count, damage == "short" ? 1 : 2, damage == "short" ? 5 : 2);
         Assert.Single(m_player.Send(new ARENA_PARTY_INFO.Req { user_uid = uid, user_world_idx = 1 }).party_list[0].char_list);
         Assert.Single(m_player.Send(new GUILD_WAR_PARTY_INFO.Req { user_uid = uid }).party[0].char_list);
-        m_player.Send(new ARENA_INFO.Req());
+
+        // An opponent on offer is fought with the places the defence fills.
+        ulong[] attackers = m_player.With(state => state.Roster.Heroes.Values.Where(hero => hero.IsOwned).Select(hero => hero.Uid).Take(5).ToArray());
+        Struct.PartyCharData At(int place) => new() { char_uid = attackers.ElementAtOrDefault(place) };
+        ulong opponent = m_player.Send(new ARENA_INFO.Req()).pos_list[0].user_uid;
+        m_player.Send(new ARENA_PLAY.Req
+        {
+            map_index = 200001, target_user_uid = opponent, target_world_idx = 1,
+            party = new() { formation = Define.TypeFormation.TYPE_FORMATION_33, pos_1 = At(0), pos_2 = At(1), pos_3 = At(2), pos_4 = At(3), pos_5 = At(4) },
+        });
 
         // The residents' bouts, attacks and war skirmishes of a day of war meet them all.
         m_server.Advance(TimeSpan.FromDays(1));

@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Guild;
 using Galewright.LocalServer.GuildWar;
 using Galewright.LocalServer.Mail;
 using Galewright.LocalServer.Residents;
@@ -52,6 +53,22 @@ public sealed class GuildWarTests : IDisposable
             player.Send(new GUILD_WAR_REGION_INFO.Req { guild_uid = guild, region_index = (uint)tower }).member_list)];
         Struct.DataGuildWarMember me = Assert.Single(own, member => member.user_data!.user_uid == player.With(state => state.Uid));
         Assert.Equal(WarRules.HpOf(me.location_index), me.hp_point_max);
+    }
+
+    /// <summary>A guild gone from the world, as the last member's leaving or the mending of damaged saves takes it, leaves the war's map.</summary>
+    [Fact]
+    public void AGuildGoneFromTheWorldLeavesTheWarsMapAndRankings()
+    {
+        (TestPlayer player, ulong guild) = Enlisted();
+        ulong gone = player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild }).match_guild_list.First(uid => uid != guild);
+        player.Edit(state => state.Guilds.Guilds.Remove(gone));
+
+        List<Struct.DataGuildWar> map = player.Send(new GUILD_WAR_MAP.Req { user_guild_uid = guild }).guild_info_list;
+        Assert.Equal(4, map.Count);
+        Assert.DoesNotContain(map, record => record.guild_uid == gone);
+        Assert.All(map, record => Assert.NotEqual("", record.guild_name));
+        Assert.DoesNotContain(gone, player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild }).match_guild_list);
+        Assert.DoesNotContain(player.Send(new GUILD_WAR_GUILD_RANK.Req { user_guild_uid = guild }).guild_rank_list, line => line.guild_uid == gone);
     }
 
     [Fact]

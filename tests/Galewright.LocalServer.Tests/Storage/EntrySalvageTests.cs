@@ -104,6 +104,29 @@ public sealed class EntrySalvageTests : IDisposable
         Assert.Contains(m_server.Logged, line => line.Contains($"Inventory of character {m_owner} is mended: {field.Split('/')[0]}", StringComparison.Ordinal));
     }
 
+    /// <summary>A currency's whole balance is one entry: one that cannot be read takes the previous version's, told in the log.</summary>
+    [Theory]
+    [InlineData(ItemIndex.Gold, "null")]
+    [InlineData(ItemIndex.Gold, "\"x\"")]
+    [InlineData(ItemIndex.Ruby, "null")]
+    [InlineData(ItemIndex.Ruby, "[1]")]
+    public void ABadCurrencyEntryTakesItsPreviousVersionsBalance(ItemIndex currency, string value)
+    {
+        m_player.Edit(state => state.Grant(currency, 9_616_600));
+        m_player.Edit(state => state.Grant(currency, 1));
+        string key = $"{(uint)currency}";
+        uint before = m_server.Realm.Transact(transaction => transaction.Database.Query(
+            row => JsonNode.Parse(row.GetString(0))!["Items"]![key]!.GetValue<uint>(),
+            "SELECT json FROM previous_documents WHERE owner = $1 AND kind = 'Inventory'", m_owner))[0];
+        Assert.True(before >= 9_616_600);
+        Damage("Inventory", inventory => Set(inventory, $"Items/{key}", value), keepPrevious: true);
+
+        var info = m_player.Send(new USER_INFO.Req());
+        Assert.Equal(before, currency == ItemIndex.Gold ? info.gold : info.ruby);
+        Assert.Contains(m_server.Logged, line => line.Contains($"Inventory of character {m_owner} is mended: Items/{key} held", StringComparison.Ordinal)
+            && line.Contains($"previous version's {before} is taken", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("Type", "12345")]
     [InlineData("Rewards", "{}")]

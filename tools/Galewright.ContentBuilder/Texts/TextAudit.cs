@@ -101,7 +101,7 @@ public sealed partial class TextAudit
             yield return (at, $"\"{key}\" has {Listed(Marks(text))} where the English has {Listed(Marks(english))}");
         else if (Placeholder.IsMatch(english) && !IsFormat(text))
             yield return (at, $"\"{key}\" has a brace that opens or closes no placeholder; write {{{{ and }}}} for one that shows");
-        foreach (var problem in PluralProblems(text).Concat(ParticleProblems(language, text)))
+        foreach (var problem in PluralProblems(text).Concat(ParticleProblems(language, text)).Concat(Agreement.Problems(language, text)))
             yield return (at, $"\"{key}\" {problem}");
         if (!m_glossaries.TryGetValue(language, out var glossary))
             yield break;

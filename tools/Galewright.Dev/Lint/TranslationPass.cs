@@ -19,6 +19,9 @@ internal sealed partial class TranslationPass : ILintPass
         ["ko"] = "Ko", ["fr"] = "Fr", ["de"] = "De", ["es"] = "Es", ["pt"] = "Pt", ["jp"] = "Ja", ["cn"] = "Zh", ["ct"] = "Zht",
     };
 
+    /// <summary>The blanks that hold the name of a thing, a chest or a card, rather than a person's, a hero's or a guild's.</summary>
+    private static readonly string[] s_nounBlanks = ["item"];
+
     public string Name => "translations";
 
     public void Run(LintReport report)
@@ -51,6 +54,8 @@ internal sealed partial class TranslationPass : ILintPass
                         yield return (origin, $"the line \"{cells[english]}\" has no {language} text in the column {column}");
                     else if (text.Length > 0 && !Blanks(text).SequenceEqual(Blanks(cells[english])))
                         yield return (origin, $"the {column} of \"{cells[english]}\" has other blanks than the English");
+                    foreach (var problem in Agreement.LineProblems(language, text.Replace('\u201A', ','), s_nounBlanks))
+                        yield return (origin, $"the {column} of \"{cells[english]}\" {problem}");
                 }
             }
         }

@@ -54,13 +54,38 @@ public sealed class WindowTimeBoxOpenEffect : WindowBase
 
     public void SetData(string imgName, List<Struct.RewardData> rewardList)
     {
-        m_rewardList = rewardList;
-        ShownAmounts.Received(rewardList);
+        m_rewardList = Summed(rewardList);
+        ShownAmounts.Received(m_rewardList);
         m_boxObj = TimeBox.Load(m_boxObj, imgName, m_boxPos);
         m_slotList.Clear();
         m_acceptBtn.SetActive(false);
         m_effectStar.SetActive(false);
         SetState(m_boxObj is null || rewardList.Count == 0 ? STATE.END : STATE.APPEARANCE);
+    }
+
+    /// <summary>A box that rolls one item twice shows it once, with the sum, where it first came; boxes, frames and heroes each
+    /// stand alone.</summary>
+    private static List<Struct.RewardData> Summed(List<Struct.RewardData> rewards)
+    {
+        List<Struct.RewardData> summed = [];
+        Dictionary<(ItemType, uint), Struct.ItemData> stacks = [];
+        foreach (var reward in rewards)
+        {
+            if (reward is not { item: { } item, box: null, ch: null, ticket: null, frame: null })
+            {
+                summed.Add(reward);
+                continue;
+            }
+            if (stacks.TryGetValue((reward.type, item.index), out var stack))
+            {
+                stack.count = (uint)Math.Min((long)stack.count + item.count, uint.MaxValue);
+                continue;
+            }
+            stack = new() { index = item.index, count = item.count };
+            stacks[(reward.type, item.index)] = stack;
+            summed.Add(new() { type = reward.type, item = stack });
+        }
+        return summed;
     }
 
     public void OnTouch()

@@ -24,12 +24,13 @@ public sealed class CharOpenSlot : Component
 
     public bool IsOpen { get; private set; }
 
-    private uint? m_fragments;
+    private (uint Held, uint Needed)? m_fragments;
 
     public void Init(Action<CharOpenSlot>? clickCallback) => m_clickCallback = clickCallback;
 
-    /// <param name="fragments">The fragments to show for the hero, when not those it holds now.</param>
-    public void SetCharacterData(CharData? hero, bool showBackTypeIcon, bool showTierEffect, bool isNew, bool isOpen, uint? fragments = null)
+    /// <param name="fragments">The fragments to show for the hero and those it needs, when not those it holds and needs now.</param>
+    public void SetCharacterData(CharData? hero, bool showBackTypeIcon, bool showTierEffect, bool isNew, bool isOpen,
+        (uint Held, uint Needed)? fragments = null)
     {
         (CharData, IsOpen, m_fragments) = (hero, isOpen, fragments);
         m_backTypeIcon.Sprite = showBackTypeIcon ? hero?.TypeIcon : null;
@@ -48,8 +49,7 @@ public sealed class CharOpenSlot : Component
         m_front.SetData(hero.TableData, hero.GetModelName());
         m_cover.Sprite = Util.GetCharInvenSlotCover(hero);
 
-        uint needed = hero.NeededFrag;
-        uint held = m_fragments ?? hero.Frag;
+        (uint held, uint needed) = m_fragments ?? (hero.Frag, hero.NeededFrag);
         // A card says what it brought: the hero itself, or fragments of a hero already held, counted towards the next evolution.
         m_fragmentCount.Text = m_newChar.IsActive
             ? LanguageManager.GetText("Gacha.Joins")

@@ -118,13 +118,15 @@ public sealed partial class WindowCharacterOpenEffect : WindowBase
         (reward.type == ItemType.Character ? reward.ch?.index : reward.item?.index) ?? 0;
 
     /// <summary>
-    /// The fragments that each card's hero held once that card was drawn. The player's data holds the whole draw once it is kept, so a
-    /// hero drawn twice counts back from its total, and its first card does not show what the second brought. A draw that waits to be
-    /// kept, as the lesson's redraw does, is not in the data yet: its cards count on from what the heroes held before it.
+    /// The fragments that each card's hero held once that card was drawn, and those it then needed. The player's data holds the whole
+    /// draw once it is kept, so a hero drawn twice counts back from its total, and its first card does not show what the second
+    /// brought. A draw that waits to be kept, as the lesson's redraw does, is not in the data yet: its cards count on from what the
+    /// heroes held before it, and a hero that an earlier card brought counts towards its next evolution, as the hero list will.
     /// </summary>
-    private static uint[] FragmentsAsDrawn(List<Struct.RewardData> rewards)
+    private static (uint Held, uint Needed)[] FragmentsAsDrawn(List<Struct.RewardData> rewards)
     {
-        var shown = new uint[rewards.Count];
+        var shown = new (uint, uint)[rewards.Count];
+        HashSet<uint> joined = [];
         bool isKept = rewards.TrueForAll(reward => reward.type != ItemType.Character
             || WorldData.Player.FindCharacterByGroup(GroupOf(reward)) is not { IsHave: false });
         Dictionary<uint, uint> brought = [];
@@ -132,11 +134,15 @@ public sealed partial class WindowCharacterOpenEffect : WindowBase
         {
             var reward = rewards[index];
             uint group = GroupOf(reward);
-            uint held = WorldData.Player.FindCharacterByGroup(group)?.Frag ?? 0;
+            var hero = WorldData.Player.FindCharacterByGroup(group);
+            uint held = hero?.Frag ?? 0;
             uint counted = brought.GetValueOrDefault(group);
             uint own = (reward.type == ItemType.Character ? reward.ch?.count : reward.item?.count) ?? 0;
-            shown[index] = isKept ? held - Math.Min(held, counted) : held + counted + own;
+            uint needed = hero is null ? 0 : hero.IsHave || joined.Contains(group) ? hero.EvolveFrag : hero.NeededFrag;
+            shown[index] = (isKept ? held - Math.Min(held, counted) : held + counted + own, needed);
             brought[group] = counted + own;
+            if (reward.type == ItemType.Character)
+                joined.Add(group);
         }
         return shown;
     }

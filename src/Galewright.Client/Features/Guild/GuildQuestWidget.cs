@@ -151,6 +151,7 @@ public sealed class GuildQuestWidget : QuestWidgetBase
                 MoveBox(box, place, steps.Count);
             box.SetActive(true);
             box.SetNoti(step.m_state == QuestState.quest_clear);
+            box.SetClaimed(step.m_state == QuestState.quest_accept);
         }
     }
 

@@ -61,6 +61,7 @@ public sealed class WindowGuild : WindowBase
     private readonly List<(Node? Button, Node? Dot, string Key)> m_contentNotis = [];
 
     private float m_lastRequestTime;
+    private uint m_levelAtRequest;
     private GUILD_CONTENT_TYPE m_curContentType;
     private List<Node>? m_3dCharList;
     private int m_selectedIndex = -1;
@@ -114,8 +115,7 @@ public sealed class WindowGuild : WindowBase
     public override void Open()
     {
         base.Open();
-        LobbyManager.TopBar?.SetCurrencyUI(
-            (ItemType.User, ItemIndex.Gold), (ItemType.Material, ItemIndex.Guild_coin), (ItemType.Material, ItemIndex.Auction_coin));
+        LobbyManager.TopBar?.SetCurrencyUI((ItemType.User, ItemIndex.Gold), (ItemType.Material, ItemIndex.Guild_coin));
         m_selectedIndex = -1;
         if (Guild.UID != m_shownGuild)
             NoteMembership();
@@ -128,7 +128,7 @@ public sealed class WindowGuild : WindowBase
         else if (IsMine)
         {
         }
-        else if (m_lastRequestTime == 0 || Clock.RealTime > m_lastRequestTime + RefreshSeconds)
+        else if (m_lastRequestTime == 0 || Clock.RealTime > m_lastRequestTime + RefreshSeconds || IsOwnLevelOld)
             RequestGuild();
         else
             SelectContent(GUILD_CONTENT_TYPE.BOARD);
@@ -176,7 +176,11 @@ public sealed class WindowGuild : WindowBase
         var ask = new Packet.GUILD_INFO.Req { guild_uid = Guild.UID, guild_world_idx = WorldData.Instance.CurWorldInfo?.worldIdx ?? 0 };
         Server.Send(ask, OnSuccessGuildData);
         m_lastRequestTime = Clock.RealTime;
+        m_levelAtRequest = WorldData.Player.Level;
     }
+
+    /// <summary>The player's level rose since the members on the floor were asked for, and their plates would show the old one.</summary>
+    private bool IsOwnLevelOld => WorldData.Player.Level != m_levelAtRequest;
 
     /// <summary>A guild joined is asked for at once, or at the next opening; one left takes its members off the floor.</summary>
     private void OnMembershipChanged()
@@ -319,10 +323,14 @@ public sealed class WindowGuild : WindowBase
     {
         Guild.SetGuildInfo(reply.guild_base);
         Guild.SetGuildInfo(reply.guild_info);
+        var shown = Plates();
         Guild.SetGuildRepresentUserList(reply.guild_char_list);
         WorldData.Player.GuildDegree = reply.degree;
         if (IsDestroyed)
             return;
+        // The members stand until they change, a level or a rank among them.
+        if (!Plates().SequenceEqual(shown))
+            Clear3DObject();
         SelectContent(GUILD_CONTENT_TYPE.BOARD);
         UpdateUI();
         if (HasGuild && !WorldData.Player.IsGuildAttend)
@@ -344,6 +352,9 @@ public sealed class WindowGuild : WindowBase
             Popup.MsgBox.ShowPopupOneBtnByText(text, btnTextKey: "DefaultLocal_0", emptyClickClose: true);
         }
     }
+
+    private static List<(uint, Define.TypeGuildDegree, uint, string)> Plates() =>
+        Guild.RepresentUserList.ConvertAll(member => (member.title_index, member.degree, member.level, member.nick));
 
     private void Load3dCharacter()
     {

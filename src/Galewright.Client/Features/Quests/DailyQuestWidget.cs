@@ -66,6 +66,7 @@ public sealed class DailyQuestWidget : QuestWidgetBase
             box.SetGrayScale(quest.m_state == QuestState.quest_accept || quest.m_data.action_count < quest.m_data.clear_count);
             box.SetActive(true);
             box.SetNoti(quest.m_state == QuestState.quest_clear);
+            box.SetClaimed(quest.m_state == QuestState.quest_accept);
         }
     }
 

@@ -12,6 +12,7 @@ public sealed class GuageRewardSlot : Component
     [Child("RewardSlot/Cover/Ani")] private readonly Node m_frameAni = null!;
     [Child("Point")] private readonly Label m_point = null!;
     [Child("Noti")] private readonly Node m_noti = null!;
+    [Child("RewardSlot/Claimed")] private readonly Image m_claimed = null!;
 
     private Action<GuageRewardSlot>? m_clickCallback;
     private List<Image> m_imgList = [];
@@ -30,7 +31,7 @@ public sealed class GuageRewardSlot : Component
         }
         m_frameAni.SetActive(false);
         m_clickCallback = clickCallback;
-        m_imgList = [.. Node.InChildren<Image>()];
+        m_imgList = [.. Node.InChildren<Image>().Where(image => image != m_claimed)];
     }
 
     public void SetItemData(ItemDataBase? item, bool showAmount, QuestInfoData quest)
@@ -51,6 +52,9 @@ public sealed class GuageRewardSlot : Component
     public void SetActive(bool isActive) => Node.SetActive(isActive);
 
     public void SetNoti(bool isShown) => m_noti.SetActive(isShown);
+
+    /// <summary>A box whose reward was taken is grey like those not reached, and ticked.</summary>
+    public void SetClaimed(bool isClaimed) => m_claimed.SetActive(isClaimed);
 
     public void SetGrayScale(bool isGrey) => m_imgList.ForEach(image => image.Grey = isGrey);
 

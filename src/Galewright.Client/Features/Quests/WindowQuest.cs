@@ -28,6 +28,7 @@ public sealed class WindowQuest : WindowBase
     private readonly Dictionary<QuestType, bool> m_noticeAtOpen = [];
 
     private QuestType? m_orderedTab;
+    private bool m_isRedrawDue;
 
     public QuestType CurType { get; private set; } = QuestType.DAILY_QUEST;
 
@@ -50,6 +51,8 @@ public sealed class WindowQuest : WindowBase
         CurType = QuestType.DAILY_QUEST;
         var notices = WorldData.Instance.NotiData;
         this.Follow(handler => notices.Changed += handler, handler => notices.Changed -= handler, ShowNotices);
+        var quests = WorldData.Quests;
+        this.Follow(handler => quests.Changed += handler, handler => quests.Changed -= handler, RedrawSoon);
     }
 
     public override void Open()
@@ -117,6 +120,18 @@ public sealed class WindowQuest : WindowBase
 
     private static bool IsNoticed(QuestType type, Define.TypeNotification notice) =>
         WorldData.Instance.NotiData.NeedNotification(notice) && (type != QuestType.GUILD_QUEST || WorldData.Player.GuildData.UID != 0);
+
+    /// <summary>A claim's points are counted once the whole reply is booked, after the tab has drawn the claim: the tab that shows
+    /// them draws again in the next frame. The guild's tab asks the server for its list each time, and draws its own replies.</summary>
+    private void RedrawSoon() => m_isRedrawDue = CurType is QuestType.DAILY_QUEST or QuestType.CHALLENGE_QUEST;
+
+    protected override void OnUpdate()
+    {
+        if (!m_isRedrawDue)
+            return;
+        m_isRedrawDue = false;
+        UpdateUI();
+    }
 
     private void ShowNotices()
     {

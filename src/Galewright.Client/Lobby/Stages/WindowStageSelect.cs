@@ -27,10 +27,8 @@ public sealed class WindowStageSelect : StageWindowBase
         base.Open();
         ShowEnter();
         m_stageCaption.Key = Story.IsFinished ? "Ui.Story.Finished" : "Ui.Story.Next";
-        if (!Story.Progress.IsChapterChange)
-            return;
-        OpenActPicker(firstClear: true);
-        Story.Progress.IsChapterChange = false;
+        if (Story.Progress.TakeChapterChange(Story.Mode))
+            OpenActPicker(firstClear: true);
     }
 
     public override void ChangeAct(MapInfoTableData map)

@@ -33,8 +33,9 @@ public sealed partial class QuestData
     }
 
     /// <summary>
-    /// A quest's reward was taken, or a quest was swapped for another (<see cref="MarkPaid"/>, <see cref="Renew"/>). The counts of
-    /// the server's records are not told: the screens that show them draw them as they open.
+    /// A quest's reward was taken, a quest was swapped for another (<see cref="MarkPaid"/>, <see cref="Renew"/>), or a reply's counts
+    /// moved a quest (<see cref="ShowCounts"/>). The counts of the server's records are not told: the screens that show them draw
+    /// them as they open.
     /// </summary>
     public event Action? Changed;
 

@@ -31,9 +31,6 @@ public sealed class StageData
     private readonly Dictionary<TypeMode, uint> m_recentIndexList = [];
     private List<Struct.RewardData> m_lastRewardList = [];
 
-    /// <summary>The map of the battle being started or shown. Its content type picks the battle manager and the play request.</summary>
-    public MapInfoTableData? CurMapData { get; set; }
-
     /// <summary>The map of the idle battle.</summary>
     public MapInfoTableData? AutoMapData { get; set; }
 
@@ -55,8 +52,7 @@ public sealed class StageData
 
     public bool IsWin { get; set; }
 
-    /// <summary>The last story win entered a later act. The stage map clears it.</summary>
-    public bool IsChapterChange { get; set; }
+    private readonly HashSet<TypeMode> m_chapterChanges = [];
 
     /// <summary>Forgets the progress, for a change of account.</summary>
     public void Init()
@@ -65,8 +61,13 @@ public sealed class StageData
         m_recentIndexList.Clear();
         m_lastRewardList = [];
         AutoMapData = null;
-        IsChapterChange = false;
+        m_chapterChanges.Clear();
     }
+
+    /// <summary>Whether the mode's last win entered a later act since this was last asked; the mode's stage map asks.</summary>
+    public bool TakeChapterChange(TypeMode mode) => m_chapterChanges.Remove(mode);
+
+    public void MarkChapterChange(TypeMode mode) => m_chapterChanges.Add(mode);
 
     public void SetStoryStageInfo(Packet.DUNGEON_INFO.Ack reply)
     {
@@ -83,7 +84,8 @@ public sealed class StageData
 
     public void SetLastClearIndex(TypeMode mode, uint index)
     {
-        if (mode == Story && s_milestoneEvents.TryGetValue(index, out string? milestone))
+        // Map indexes are unique across the modes, so only the story's milestones match.
+        if (s_milestoneEvents.TryGetValue(index, out string? milestone))
             Analytics.SendEvent(milestone);
         m_lastClearIndexList[mode] = index;
     }
@@ -96,8 +98,6 @@ public sealed class StageData
 
     public void SetRecentIndex(TypeMode mode, uint index) => m_recentIndexList[mode] = index;
 
-    public void SetCurrentMapData(uint index) => CurMapData = WorldData.Tables.GetMapData(index);
-
     public List<Struct.RewardData> GetLastReward() => m_lastRewardList;
 
     public void SetLastReward(List<Struct.RewardData>? rewards) => m_lastRewardList = rewards ?? [];
@@ -107,7 +107,7 @@ public sealed class StageData
     {
         uint next = GetLastClearIndex(mode) switch
         {
-            0 => BattleModes.Of(mode)?.FirstMap ?? 0,
+            0 => (BattleModes.Of(mode) as IRunOfMaps)?.FirstMap ?? 0,
             var cleared => WorldData.Tables.GetMapData(cleared)?.MI_NextIndex ?? 0,
         };
         return next == 0 ? null : WorldData.Tables.GetMapData(next);
@@ -142,8 +142,8 @@ public sealed class StageData
     private void BookWin(MapInfoTableData map)
     {
         var mode = map.MI_ContentsType;
-        if (mode == Story && WorldData.Tables.GetMapData(GetLastClearIndex(Story))?.MI_Details < map.MI_Details)
-            IsChapterChange = true;
+        if (WorldData.Tables.GetMapData(GetLastClearIndex(mode))?.MI_Details < map.MI_Details)
+            MarkChapterChange(mode);
         if (IsLastClear(mode, map.MI_TableIndex))
             SetLastClearIndex(mode, map.MI_TableIndex);
         SetRecentIndex(mode, map.MI_NextIndex != 0 ? map.MI_NextIndex : map.MI_TableIndex);

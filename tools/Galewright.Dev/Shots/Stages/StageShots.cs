@@ -28,7 +28,7 @@ internal sealed class StageShots : IShotScript
         game.Tap("BtnMap");
         Take("acts");
         game.Back();
-        player.StageData.IsChapterChange = true;
+        player.StageData.MarkChapterChange(Story);
         Reopen();
         Take("act-opens");
 

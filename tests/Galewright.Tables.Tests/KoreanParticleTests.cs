@@ -1,0 +1,69 @@
+namespace Galewright.Tables.Tests;
+
+public class KoreanParticleTests
+{
+    private static readonly (string WithFinal, string WithoutFinal)[] s_pairs =
+    [
+        ("을", "를"), ("이", "가"), ("은", "는"), ("과", "와"), ("으로", "로"), ("이랑", "랑"), ("이에요", "예요"), ("이면", "면"),
+        ("이나", "나"), ("이야", "야"), ("이라", "라"), ("이다", "다"), ("아", "야"),
+    ];
+
+    /// <summary>
+    /// Every pair after a final consonant (브람), a vowel (닉스) and ㄹ (서울), which takes the vowel's form only before 으로; and where
+    /// nothing tells (王), both forms as a text writes them.
+    /// </summary>
+    [Theory]
+    [InlineData("브람", "을 이 은 과 으로 이랑 이에요 이면 이나 이야 이라 이다 아")]
+    [InlineData("닉스", "를 가 는 와 로 랑 예요 면 나 야 라 다 야")]
+    [InlineData("서울", "을 이 은 과 로 이랑 이에요 이면 이나 이야 이라 이다 아")]
+    [InlineData("王", "을(를) 이(가) 은(는) 과(와) (으)로 (이)랑 이에요(예요) (이)면 (이)나 (이)야 (이)라 (이)다 아(야)")]
+    public void EveryPairFollowsTheLastSound(string word, string expected) =>
+        Assert.Equal(expected, string.Join(' ', s_pairs.Select(pair => KoreanParticle.After(word, pair.WithFinal, pair.WithoutFinal))));
+
+    /// <summary>
+    /// A number is read by its last digit, or by the place of its last digit that is not 0: 영 일 이 삼 사 오 육 칠 팔 구, 십 백 천 만.
+    /// Each digit decides each kind of pair: after 일, 칠 and 팔 (ㄹ) 으로 takes the vowel's form and 을 does not.
+    /// </summary>
+    [Theory]
+    [InlineData("으로", "로", "0으로 1로 2로 3으로 4로 5로 6으로 7로 8로 9로 10으로 13으로 100으로 1,000으로 10,000으로 20,500으로 1.5로")]
+    [InlineData("을", "를", "0을 1을 2를 3을 4를 5를 6을 7을 8을 9를 10을 13을 100을 1,000을 10,000을 20,500을 1.5를")]
+    [InlineData("이에요", "예요", "0이에요 1이에요 2예요 3이에요 4예요 5예요 6이에요 7이에요 8이에요 9예요 10이에요 13이에요 100이에요 1,000이에요 10,000이에요 20,500이에요 1.5예요")]
+    [InlineData("이랑", "랑", "0이랑 1이랑 2랑 3이랑 4랑 5랑 6이랑 7이랑 8이랑 9랑 10이랑 13이랑 100이랑 1,000이랑 10,000이랑 20,500이랑 1.5랑")]
+    public void EveryDigitAndPlaceDecidesTheParticle(string withFinal, string withoutFinal, string expected)
+    {
+        string[] numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10", "13", "100", "1,000", "10,000", "20,500", "1.5"];
+
+        Assert.Equal(expected, string.Join(' ', numbers.Select(number => number + KoreanParticle.After(number, withFinal, withoutFinal))));
+    }
+
+    /// <summary>A particle written for both sounds, in either order of its brackets, becomes the one that the name before it takes.</summary>
+    [Theory]
+    [InlineData("코르빈(이)랑 닉스(이)랑", "코르빈이랑 닉스랑")]
+    [InlineData("OakBand과(와)의 StoneHall와(과)의", "OakBand와의 StoneHall과의")]
+    [InlineData("레벨 5이에요(예요), 레벨 3이에요(예요)", "레벨 5예요, 레벨 3이에요")]
+    [InlineData("1,000(이)면 2(이)면 1,000(으)로", "1,000이면 2면 1,000으로")]
+    [InlineData("닉스을(를) 王을(를)", "닉스를 王을(를)")]
+    public void AParticleWrittenForBothSoundsIsResolvedAfterTheNamesFilledIn(string text, string expected) =>
+        Assert.Equal(expected, KoreanParticle.Resolve(text, ["코르빈", "닉스", "OakBand", "StoneHall", "5", "3", "1,000", "2"]));
+
+    /// <summary>What follows a blank: a particle of a pair in one form, alone or with another after it, is found; anything else is not.</summary>
+    [Theory]
+    [InlineData("랑 모든 스테이지", "랑")]
+    [InlineData("과의 길드전", "과")]
+    [InlineData("이에요", "이에요")]
+    [InlineData("면 너무 비싸", "면")]
+    [InlineData("로부터", "로")]
+    [InlineData("이라고 했어", "이라")]
+    [InlineData("를", "를")]
+    [InlineData("(이)랑 모든", null)]
+    [InlineData("을(를) 이길", null)]
+    [InlineData("이에요(예요)", null)]
+    [InlineData("가지 방법", null)]
+    [InlineData("라운드", null)]
+    [InlineData("인데 아직", null)]
+    [InlineData("에서 모집", null)]
+    [InlineData("한테 썼다", null)]
+    [InlineData("점에서", null)]
+    [InlineData(" 이벤트", null)]
+    public void AFixedParticleIsFoundAtTheStartOfAText(string text, string? expected) => Assert.Equal(expected, KoreanParticle.FixedAtStart(text));
+}

@@ -1,0 +1,90 @@
+using System.Text.RegularExpressions;
+using Galewright.Tables;
+
+namespace Galewright.ContentBuilder.Texts;
+
+/// <summary>
+/// What a filled blank needs of the words around it, which a fixed text cannot give it.
+/// <list type="bullet">
+/// <item>A noun blank, marked "{1:noun}" in the English and so in every translation, holds the name of a thing, such as an item's or a
+/// boss's. French, German, Spanish and Portuguese give such a noun an article, a case or a gender that the words around it follow
+/// ("l'Anneau", "den Ring", "concluído"), which the text cannot know. Those languages set the blank apart from the sentence: in
+/// quotes after a word of their own ("l'objet « {1:noun} »"), after a colon, or as a title before one.</item>
+/// <item>A Korean particle right after a blank takes its form from what fills it ("코르빈이랑", "닉스랑"), so it is written in the form
+/// that resolves: "{0}{0:particle:이랑/랑}" in the game's texts, written for both sounds, "{hero}(이)랑", in the residents' lines.</item>
+/// </list>
+/// </summary>
+public static partial class Agreement
+{
+    private const string Korean = "ko";
+
+    /// <summary>The languages whose nouns take an article, a case or a gender from the sentence around them.</summary>
+    private static readonly string[] s_inflecting = ["fr", "de", "es", "pt"];
+
+    private const string Opening = "«„“\"‹'‚「";
+    private const string Closing = "»“”\"›'‘」";
+    private const string TitleEnd = ":：—–";
+
+    /// <summary>The problems of a text of the game's table; its noun blanks are those that the English marks "{n:noun}".</summary>
+    public static IEnumerable<string> Problems(string language, string text)
+    {
+        var blanks = Placeholder.Matches(text).Where(blank => !blank.Groups[2].Value.StartsWith("particle:", StringComparison.Ordinal));
+        foreach (Match blank in blanks)
+        {
+            if (language == Korean && ParticleAfter(text, blank) is { } particle)
+            {
+                yield return particle.Both
+                    ? $"writes the particle \"{particle.Written}\" for both sounds after {blank.Value}: write {{{blank.Groups[1].Value}:particle:…}}, which the value chooses"
+                    : $"writes the particle \"{particle.Written}\" after {blank.Value} in one form, which the value chooses: write {{{blank.Groups[1].Value}:particle:…}}";
+            }
+            if (blank.Groups[2].Value == "noun" && s_inflecting.Contains(language) && !IsSetApart(text, blank))
+                yield return RunIn(blank.Value, language);
+        }
+    }
+
+    /// <summary>The problems of a resident's line written in a language; a blank named in <paramref name="nouns"/> holds the name of a thing.</summary>
+    public static IEnumerable<string> LineProblems(string language, string text, IReadOnlyCollection<string> nouns)
+    {
+        foreach (Match blank in LineBlank.Matches(text))
+        {
+            if (language == Korean && ParticleAfter(text, blank) is { Both: false } particle)
+                yield return $"writes the particle \"{particle.Written}\" after {blank.Value} in one form, which what fills it chooses: write it for both sounds, as \"(이)랑\" or \"과(와)\"";
+            if (nouns.Contains(blank.Groups[1].Value) && s_inflecting.Contains(language) && !IsSetApart(text, blank))
+                yield return RunIn(blank.Value, language);
+        }
+    }
+
+    private static string RunIn(string blank, string language) =>
+        $"runs the noun {blank} into its sentence, where {language} gives it an article, a case or a gender that the text cannot know: "
+        + "set it apart, in quotes after a word of the text's own or after a colon";
+
+    /// <summary>A Korean particle that follows a blank, past the quotes and tags that close it, and whether it is written for both sounds.</summary>
+    private static (string Written, bool Both)? ParticleAfter(string text, Match blank)
+    {
+        var rest = ClosedBy.Match(text, blank.Index + blank.Length) is { Success: true } closing ? text[(closing.Index + closing.Length)..] : "";
+        if (KoreanParticle.BothForms.FirstOrDefault(form => rest.StartsWith(form.Written, StringComparison.Ordinal)) is { Written: { } both })
+            return (both, true);
+        return KoreanParticle.FixedAtStart(rest) is { } fixedForm ? (fixedForm, false) : null;
+    }
+
+    /// <summary>A blank in quotes, after a colon, alone on its line, or a title that a colon or a dash follows.</summary>
+    private static bool IsSetApart(string text, Match blank)
+    {
+        var before = text[..blank.Index].TrimEnd(' ', '\u00A0', '\u202F');
+        var after = text[(blank.Index + blank.Length)..].TrimStart(' ', '\u00A0', '\u202F');
+        var lineStart = before.Length == 0 || before.EndsWith("\\n", StringComparison.Ordinal);
+        return (before.Length > 0 && Opening.Contains(before[^1]) && after.Length > 0 && Closing.Contains(after[0]))
+            || (before.Length > 0 && TitleEnd.Contains(before[^1]))
+            || (lineStart && (after.Length == 0 || after.StartsWith("\\n", StringComparison.Ordinal) || TitleEnd.Contains(after[0])));
+    }
+
+    [GeneratedRegex(@"\{(\d+)(?::([^{}]*))?\}")]
+    private static partial Regex Placeholder { get; }
+
+    [GeneratedRegex(@"\{(\w+)\}")]
+    private static partial Regex LineBlank { get; }
+
+    // What may close a blank before its particle: quotes, brackets and the tags of the markup.
+    [GeneratedRegex(@"\G(?:[""'”’»」』）)\]】]|</?\w+(?:=[^<>]*)?>)*")]
+    private static partial Regex ClosedBy { get; }
+}
