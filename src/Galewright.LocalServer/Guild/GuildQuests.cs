@@ -123,12 +123,12 @@ internal static class GuildQuests
         return player.Grant(player.RollReward(step.QS_RewIndex));
     }
 
-    /// <summary>The steps paid to the player today.</summary>
+    /// <summary>The steps paid to the player today; a clock set back keeps those of the later day, so that none is paid again.</summary>
     private static List<uint> PaidSteps(Player player)
     {
         GuildQuestSteps steps = player.Get<GuildQuestSteps>();
         DateOnly today = GameDay.Of(player.Now);
-        if (steps.Day != today)
+        if (steps.Day < today)
             (steps.Day, steps.Paid) = (today, []);
         return steps.Paid;
     }

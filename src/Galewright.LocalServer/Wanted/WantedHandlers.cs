@@ -99,13 +99,13 @@ internal static class WantedHandlers
         return new() { item_index = potion.WA_BuffIndex, char_list = { hero.ToRecord() }, sheriff_coin = player.Count(ItemIndex.Sheriff_coin) };
     }
 
-    /// <summary>The set of today, made when the day's first request comes.</summary>
+    /// <summary>The set of today, made when the day's first request comes; a clock set back deals no day's set again.</summary>
     private static Bounties Current(Player player)
     {
         Refusal.If(player.Level < (uint)Define.TypeContentsLevelLimit.TYPE_WANTED_LEVEL_LIMIT, Code.WANTED_NEED_LEVEL);
         Bounties bounties = player.Get<Bounties>();
         DateOnly today = GameDay.Of(player.Now);
-        if (bounties.Day != today)
+        if (bounties.Day < today)
         {
             (bounties.Day, bounties.SetIndex) = (today, bounties.SetIndex + 1);
             bounties.Entries = [.. ActsFor(player).Select(act => new Bounty { SlotNum = act })];
@@ -128,7 +128,7 @@ internal static class WantedHandlers
     {
         Refusal.If(player.Level < (uint)Define.TypeContentsLevelLimit.TYPE_WANTED_LEVEL_LIMIT, Code.WANTED_NEED_LEVEL);
         Bounties bounties = player.Get<Bounties>();
-        Refusal.If(bounties.Day != GameDay.Of(player.Now), Code.WANTED_NEW_SEASON_RESET);
+        Refusal.If(bounties.Day < GameDay.Of(player.Now), Code.WANTED_NEW_SEASON_RESET);
         return bounties;
     }
 

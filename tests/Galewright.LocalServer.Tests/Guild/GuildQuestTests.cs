@@ -43,6 +43,19 @@ public sealed class GuildQuestTests : IDisposable
     }
 
     [Fact]
+    public void AStepPaidIsNotPaidAgainWhenTheClockIsSetBackAndForth()
+    {
+        m_master.Edit(state => state.Guild!.Members[0].EarnQuestPoints(GameDay.Of(state.Now), 120));
+        m_master.Send(Step());
+
+        m_server.Advance(TimeSpan.FromDays(-1));
+        List();
+        m_master.AssertRefused(Step(), Code.QUEST_NEED_GUILD_QUEST_POINT);
+        m_server.Advance(TimeSpan.FromDays(1));
+        m_master.AssertRefused(Step(), Code.QUEST_ALREADY_GUILD_REWARD);
+    }
+
+    [Fact]
     public void AStepPaysOnceWhenTheGuildsPointsReachItAndStartsAfreshNextDay()
     {
         m_master.AssertRefused(Step(), Code.QUEST_NEED_GUILD_QUEST_POINT);

@@ -64,6 +64,24 @@ public sealed class WantedTests : IDisposable
     }
 
     [Fact]
+    public void AClockSetBackAndForthDealsNoDaysBountiesAgain()
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        player.Send(new WANTED_INFO.Req());
+        uint dealt = player.With(state => state.Get<Bounties>().SetIndex);
+
+        foreach (int days in new[] { -1, 1 })
+        {
+            m_server.Advance(TimeSpan.FromDays(days));
+            player.Send(new WANTED_INFO.Req());
+            Assert.Equal(dealt, player.With(state => state.Get<Bounties>().SetIndex));
+        }
+        m_server.Advance(TimeSpan.FromDays(1));
+        player.Send(new WANTED_INFO.Req());
+        Assert.Equal(dealt + 1, player.With(state => state.Get<Bounties>().SetIndex));
+    }
+
+    [Fact]
     public void ALevelGainedDuringTheDayChangesThePostersOnlyTheNextDay()
     {
         TestPlayer player = m_server.NewPlayer(developed: true);

@@ -26,7 +26,7 @@ internal sealed class SavedWorld
     public SavedWorld()
     {
         // A still clock and a fixed seed, so that a run can be repeated.
-        Realm = new Realm(m_database, new GameData(ContentFolder.Find()), new SandboxClock(), fault => Faults.Add(fault))
+        Realm = new Realm(m_database, new GameData(ContentFolder.Find()), Clock, fault => Faults.Add(fault))
         {
             Random = new(1),
             Log = _ => { },
@@ -45,6 +45,9 @@ internal sealed class SavedWorld
     }
 
     public Realm Realm { get; }
+
+    /// <summary>Still unless moved; putting the world back leaves it where it is.</summary>
+    public SandboxClock Clock { get; } = new();
 
     public ulong Uid { get; }
 
@@ -78,6 +81,12 @@ internal sealed class SavedWorld
     /// <summary>The reply to the request, sent in the character's session.</summary>
     public galeproto.Ack Ask(WireMessage body) => Codec.Decode<galeproto.Ack>(Realm.AnswerGame(Encode(body)));
 
+    /// <summary>The reply's bytes to the request, sent in the character's session with the key that its resends would carry.</summary>
+    public byte[] Answer(WireMessage body, ulong key) => Realm.AnswerGame(Encode(body, key));
+
+    /// <summary>How many rows of the saved games have been written so far, by any statement.</summary>
+    public long RowsWritten() => Realm.Transact(transaction => transaction.Database.Query(row => row.GetInt64(0), "SELECT total_changes()")[0]);
+
     /// <summary>
     /// Puts every row that requests wrote since the world was last kept back as it was then. The documents that the last requests
     /// left in memory are forgotten only where their rows were written, so that the next requests read little again.
@@ -102,6 +111,8 @@ internal sealed class SavedWorld
             Quietly(database, "INSERT INTO main.players SELECT * FROM temp.kept_players");
             Quietly(database, "DELETE FROM main.payments");
             Quietly(database, "INSERT INTO main.payments SELECT * FROM temp.kept_payments");
+            Quietly(database, "DELETE FROM main.answers");
+            Quietly(database, "INSERT INTO main.answers SELECT * FROM temp.kept_answers");
             Quietly(database, "DELETE FROM temp.touched");
             return written;
         });
@@ -146,6 +157,7 @@ internal sealed class SavedWorld
             }
             database.Execute("DELETE FROM temp.kept_players; INSERT INTO temp.kept_players SELECT * FROM main.players");
             database.Execute("DELETE FROM temp.kept_payments; INSERT INTO temp.kept_payments SELECT * FROM main.payments");
+            database.Execute("DELETE FROM temp.kept_answers; INSERT INTO temp.kept_answers SELECT * FROM main.answers");
             database.Execute("DELETE FROM temp.touched");
             m_lastDamaged = database.Query(row => row.GetInt64(0), "SELECT IFNULL(max(rowid), 0) FROM main.damaged_documents")[0];
             return true;
@@ -170,6 +182,7 @@ internal sealed class SavedWorld
         }
         database.Execute("CREATE TEMP TABLE kept_players AS SELECT * FROM main.players");
         database.Execute("CREATE TEMP TABLE kept_payments AS SELECT * FROM main.payments");
+        database.Execute("CREATE TEMP TABLE kept_answers AS SELECT * FROM main.answers");
         m_lastDamaged = database.Query(row => row.GetInt64(0), "SELECT IFNULL(max(rowid), 0) FROM main.damaged_documents")[0];
         return true;
     });
@@ -192,10 +205,11 @@ internal sealed class SavedWorld
         return Codec.Decode<login.Ack>(Realm.AnswerLogin(Codec.Encode(request)));
     }
 
-    private byte[] Encode(WireMessage body)
+    private byte[] Encode(WireMessage body, ulong key = 0)
     {
         var request = galeproto.Req.For(body);
         request.session = Session;
+        request.request_key = key;
         return Codec.Encode(request);
     }
 
