@@ -37,7 +37,15 @@ public sealed class ResidentChatJourneys
         game.Tap(row.Node.Child("TranslateBtn"));
         game.Until(() => row.ShownText != foreign.contents);
         Assert.DoesNotContain("[en]", row.ShownText, StringComparison.Ordinal);
-        Assert.Equal(row.ShownText, Chat.m_translateDic[foreign.contents]);
+        string translation = Chat.m_translateDic[foreign.contents];
+        Assert.Equal(translation, row.ShownText);
+
+        // The line stays translated when a line of the player's own draws the list again.
+        game.Say("Good morning");
+        game.AwaitChat(() => Chat.GetChatList(CHAT_TYPE.COMMON).Exists(record => record.contents == "Good morning"));
+        game.Until(() => Rows.Exists(row => row.Data?.contents == "Good morning"));
+        row = Rows.Single(row => row.Data == foreign);
+        Assert.Equal(translation, row.ShownText);
 
         game.Tap(row.Node.Child("TranslateBtn"));
         Assert.Equal(foreign.contents, row.ShownText);

@@ -146,8 +146,13 @@ public sealed class GuildActivityJourneys
         var row = game.Find("GuildQuestWidget").InChildren<GuildQuestChildSlot>(includeHidden: false)[0];
         Assert.Equal(QuestState.quest_clear, row.QuestInfodata!.m_state);
         uint personBefore = WorldData.Quests.m_guildQuestPersonPoint;
+        var rewards = WorldData.Tables.GetRewardList(row.QuestInfodata.m_tableData.QS_RewIndex);
         game.Tap(row.Node.Child("ButtonRecieve"));
-        game.UntilText("Quest reward received.");
+        // The toast names each reward with its amount, the guild coins among them.
+        game.UntilText("Quest reward received: ");
+        Assert.Contains(rewards, reward => reward.RE_GoodsIndex == (uint)ItemIndex.Guild_coin);
+        Assert.All(rewards, reward => Assert.Contains(game.Texts, text => text.StartsWith("Quest reward received: ", StringComparison.Ordinal)
+            && text.Contains($"{Util.GetItemName(reward.RE_GoodsType, reward.RE_GoodsIndex)} ×{reward.RE_MinAmount:N0}", StringComparison.Ordinal)));
         game.Until(() => WorldData.Quests.m_guildQuestPersonPoint > personBefore);
 
         // Residents earn points through the day; the clock stays before the next day's reset.

@@ -70,7 +70,7 @@ public sealed class ChattingSlot : Component
     {
         Data = data;
         IsMyMsg = data.user_uid == WorldData.Player.UID;
-        m_isTranslated = false;
+        m_isTranslated = ChatManager.Instance.IsShownTranslated(data);
         UpdateUI();
     }
 
@@ -86,6 +86,8 @@ public sealed class ChattingSlot : Component
             case MSG_TYPE.NORMAL or MSG_TYPE.GUILD_PR:
                 ShowText(data.contents, markup: false);
                 m_translateObj.SetActive(data.language != (int)LanguageManager.CurrentLanguage);
+                if (m_isTranslated && m_translateObj.Node.IsActive)
+                    ShowTranslation(data);
                 m_guildJoinbtn.SetActive(data.msg_type == MSG_TYPE.GUILD_PR);
                 break;
             case MSG_TYPE.DECK:
@@ -122,17 +124,21 @@ public sealed class ChattingSlot : Component
     {
         if (Data is not { } data)
             return;
+        m_isTranslated = !m_isTranslated;
+        ChatManager.Instance.ShowTranslated(data, m_isTranslated);
         if (m_isTranslated)
-        {
+            ShowTranslation(data);
+        else
             m_msg.Text = data.contents;
-            m_isTranslated = false;
-            return;
-        }
+    }
+
+    /// <summary>The translation that the chat already holds, or else the one asked for.</summary>
+    private void ShowTranslation(PacketNode data)
+    {
         if (ChatManager.Instance.m_translateDic.TryGetValue(data.contents, out string? translation))
             m_msg.Text = translation;
         else
-            StartRoutine(Translate.Instance.ReplaceMsg(data.language, (int)LanguageManager.CurrentLanguage, m_msg.Text, m_msg));
-        m_isTranslated = true;
+            StartRoutine(Translate.Instance.ReplaceMsg(data.language, (int)LanguageManager.CurrentLanguage, data.contents, m_msg));
     }
 
     public void OnClickGuildJoinBtn()

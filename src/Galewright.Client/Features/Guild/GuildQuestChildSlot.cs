@@ -10,6 +10,7 @@ public sealed class GuildQuestChildSlot : SlotBase
     private const uint SwappableGrade = 1;
 
     [Child("Grade")] private readonly Image m_QsGrade = null!;
+    [Child("Grade/Stars")] private readonly Label m_gradeStars = null!;
     [Child("Name")] private readonly Label m_QsText = null!;
     [Child("GaugeBack/Gauge")] private readonly Node m_gauge = null!;
     [Child("GaugeBack/Text")] private readonly Label m_gaugeText = null!;
@@ -38,6 +39,8 @@ public sealed class GuildQuestChildSlot : SlotBase
         QuestRow.DrawRewards(quest, m_itemSlots ??= new(() => ItemSlot.Create(m_itemSlotPos, 1, Util.ShowItemInfo)));
         QuestRow.DrawProgress(quest, m_gauge, m_gaugeText, byLevel: false);
         m_QsGrade.SetSprite("ShopUI", $"event_stage_{GradeOf(quest)}");
+        // The grade's plate says which grade it is, a star for each.
+        m_gradeStars.Text = new string('★', (int)Math.Min(GradeOf(quest), 3));
         QuestRow.DrawButton(quest, m_btnImage, m_btnText, m_completeImg);
         m_refresh.SetActive(quest.m_state != QuestState.quest_accept && GradeOf(quest) == SwappableGrade);
     }
@@ -109,6 +112,6 @@ public sealed class GuildQuestChildSlot : SlotBase
         ShownAmounts.Received(WorldData.Tables.GetRewardList(quest.m_tableData.QS_RewIndex));
         WorldData.Quests.GetQuestData(quest.m_data.quest_idx)?.m_state = QuestState.quest_accept;
         WorldData.Quests.UpdateQuestInfo(reply.new_quest);
-        GuildQuestWidget.AfterReward(m_guildQuestWidget);
+        GuildQuestWidget.AfterReward(m_guildQuestWidget, reply.reward_list);
     }
 }

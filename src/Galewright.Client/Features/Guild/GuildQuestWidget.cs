@@ -195,15 +195,23 @@ public sealed class GuildQuestWidget : QuestWidgetBase
             step.m_state = QuestState.quest_accept;
         if (Quests.m_guildQuestSumPoint is { } sum && !sum.receive_reward_point.Contains(reply.receive_reward_point))
             sum.receive_reward_point.Add(reply.receive_reward_point);
-        AfterReward(this);
+        AfterReward(this, reply.reward_list);
     }
 
-    /// <summary>What every guild quest reward ends with: the notice, the tab drawn again when it was claimed there, and the toast.</summary>
-    public static void AfterReward(GuildQuestWidget? claimedIn)
+    /// <summary>What every guild quest reward ends with: the notice, the tab drawn again when it was claimed there, and the toast,
+    /// which names each reward with its amount.</summary>
+    public static void AfterReward(GuildQuestWidget? claimedIn, List<Struct.RewardData> rewards)
     {
         WorldData.Instance.NotiData.CheckNotification(Define.TypeNotification.TYPE_NOTI_GUILD_QUEST);
         WorldData.Instance.NotiData.CheckNotification(Define.TypeNotification.TYPE_NOTI_GUILD_QUEST_POINT);
         claimedIn?.RedrawHost();
-        Popup.Toast.ShowToast("Toast.Msg.059");
+        if (rewards.Count == 0)
+        {
+            Popup.Toast.ShowToast("Toast.Msg.059");
+            return;
+        }
+        ShownAmounts.Received(rewards);
+        Popup.Toast.ShowToast("Toast.Guild.QuestReward", Util.ListOf(Reward.Merge(rewards).Select(reward =>
+            LanguageManager.GetText("Ui.Guild.Quest.RewardAmount", Util.GetItemName(reward.Type, reward.Index), Util.IntToStrBySpecificCulture(reward.Count)))));
     }
 }

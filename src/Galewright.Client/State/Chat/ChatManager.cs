@@ -25,6 +25,9 @@ public sealed partial class ChatManager : Singleton<ChatManager>
     /// <summary>Translations by their source text.</summary>
     public Dictionary<string, string> m_translateDic { get; } = [];
 
+    // The lines that the reader asked to read translated, which stay so however often the list is drawn.
+    private readonly HashSet<PacketNode> m_shownTranslated = [];
+
     private static int WorldIndex => (int)(WorldData.Instance.CurWorldInfo?.worldIdx ?? 0);
 
     public override void Init()
@@ -33,6 +36,7 @@ public sealed partial class ChatManager : Singleton<ChatManager>
             return;
         m_chatList.Clear();
         m_translateDic.Clear();
+        m_shownTranslated.Clear();
         m_lastPacketNode = null;
         InitSocket();
         m_successCreatedSocket = false;
@@ -103,6 +107,17 @@ public sealed partial class ChatManager : Singleton<ChatManager>
             CHAT_TYPE.GUILD_PR => record.chat_type == CHAT_TYPE.GUILD_PR,
             _ => false,
         });
+    }
+
+    public bool IsShownTranslated(PacketNode line) => m_shownTranslated.Contains(line);
+
+    /// <summary>Remembers whether the reader reads a line translated or as written.</summary>
+    public void ShowTranslated(PacketNode line, bool translated)
+    {
+        if (translated)
+            m_shownTranslated.Add(line);
+        else
+            m_shownTranslated.Remove(line);
     }
 
     /// <summary>The first translation of a text stays.</summary>

@@ -2,6 +2,7 @@ using Galewright.Client.Features.Guild;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
 using ItemIndex = galeproto.Define.Item.index;
+using QuestLog = Galewright.LocalServer.Quests.QuestLog;
 
 namespace Galewright.Dev.Shots.Guild;
 
@@ -69,6 +70,22 @@ internal sealed class GuildHallShots : IShotScript
         LobbyManager.OpenShop(3, 7);
         game.Wait(2);
         Take(album, game, "event-ranking");
+
+        // A quest's claim names what it paid.
+        game.Server.Edit<QuestLog>(log =>
+        {
+            foreach (var quest in log.Held.Where(quest => quest.Index / 1000 == 40))
+                quest.Count = 100;
+        });
+        game.Relogin();
+        game.TapBuilding("LobbyBtn_Guild");
+        game.Tap("FrontUI/BtnQuest");
+        GuildQuestChildSlot? claimable = null;
+        game.Until(() => (claimable = game.Find("GuildQuestWidget").InChildren<GuildQuestChildSlot>(includeHidden: false)
+            .FirstOrDefault(row => row.QuestInfodata?.m_state == Galewright.Client.State.QuestData.QuestState.quest_clear)) is not null);
+        game.Tap(claimable!.Node.Child("ButtonRecieve"));
+        game.Wait(0.6f);
+        album.Take(game, "quest-claimed");
     }
 
     private static void Take(Album album, GameDriver game, string name)

@@ -32,6 +32,10 @@ internal sealed class QuestsShots : IShotScript
         game.Wait(0.5f);
         album.Take(game, "daily-toast");
         Popup.Instance.CloseAllPopup();
+        // A box taken is ticked, and the bar stands at the points without the window opened again.
+        game.Tap("GuageRewardSlots/0");
+        Take(album, game, "daily-box-taken");
+        Popup.Instance.CloseAllPopup();
         game.Tap("Tab_Challenge");
         Take(album, game, "challenge");
         game.Tap("BatchReceive");
