@@ -25,7 +25,7 @@ public sealed class DrawBatchesTests
 
     private readonly List<string> m_calls = [];
 
-    public DrawBatchesTests() => DrawBatches.WaitWith(0, 0, 0);
+    public DrawBatchesTests() => DrawBatches.WaitWith(new GlBinding(_ => 0));
 
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
@@ -71,7 +71,13 @@ public sealed class DrawBatchesTests
         FenceSync fence = (condition, flags) => { m_calls.Add($"fence {++fences} {condition:x} {flags}"); return fences; };
         ClientWaitSync wait = (sync, flags, timeout) => { m_calls.Add($"wait {sync} {flags}"); return 0x911A; };
         DeleteSync delete = sync => m_calls.Add($"delete {sync}");
-        DrawBatches.WaitWith(Marshal.GetFunctionPointerForDelegate(fence), Marshal.GetFunctionPointerForDelegate(wait), Marshal.GetFunctionPointerForDelegate(delete));
+        DrawBatches.WaitWith(new GlBinding(name => name switch
+        {
+            "glFenceSync" => Marshal.GetFunctionPointerForDelegate(fence),
+            "glClientWaitSync" => Marshal.GetFunctionPointerForDelegate(wait),
+            "glDeleteSync" => Marshal.GetFunctionPointerForDelegate(delete),
+            _ => 0,
+        }));
         var drawArrays = Wrapped(arrays, "glDrawArrays", Marshal.GetFunctionPointerForDelegate(flush));
 
         for (var i = 0; i < 4 * DrawBatches.DrawsPerBatch; i++)

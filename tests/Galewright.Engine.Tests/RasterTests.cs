@@ -1,3 +1,4 @@
+using Galewright.Engine.Graphics;
 using SkiaSharp;
 
 namespace Galewright.Engine.Tests;
@@ -840,6 +841,38 @@ public sealed class RasterTests : RunningEngine
         Assert.All(pictures, shown => Assert.True(shown.Drawn || shown.Pixels.AsSpan().SequenceEqual(last)));
     }
 
+    /// <summary>
+    /// No more than a few pictures in a row are put off, and the count starts again with the picture drawn after them: a second window
+    /// that takes long to paint is put off as the first was, rather than waited for.
+    /// </summary>
+    [Fact]
+    public void TheCountOfPicturesPutOffInARowStartsAgainOnceOneIsDrawn()
+    {
+        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        using var surface = SKSurface.Create(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes);
+        var canvas = new Node("Canvas").Add<Canvas>();
+        new Node("Town", canvas.Node) { Size = Screen.Size }.Add<Image>().Sprite = Painted("town", new(64, 36), c => c.DrawColor(SKColors.Green));
+        Step();
+        Assert.True(DrawInRealTime(surface, bitmap, onGpu: false));
+
+        Assert.Equal([.. Enumerable.Repeat(false, Rehearsal.MaxPicturesPutOff), true], Open("first"));
+        Assert.False(Open("second")[0]);
+
+        // Each picture while the window's painting outlasts the pictures put off, until one is drawn.
+        List<bool> Open(string name)
+        {
+            new Node(name, canvas.Node) { Size = new Vector2(600, 400) }.Add<Image>().Sprite = SlowToPaint(name, rings: 8000);
+            Step();
+            List<bool> drawn = [];
+            while (drawn.Count <= Rehearsal.MaxPicturesPutOff && !drawn.LastOrDefault())
+            {
+                drawn.Add(DrawInRealTime(surface, bitmap, onGpu: false));
+                Step();
+            }
+            return drawn;
+        }
+    }
+
     [Fact]
     public void ASceneReachedWhilePicturesArePutOffLetsGoOfWhatTheSceneBeforeShowedLast()
     {
@@ -892,11 +925,11 @@ public sealed class RasterTests : RunningEngine
     }
 
     // Thousands of blurred rings: far more than a moment's painting, however fast the cores.
-    private static Sprite SlowToPaint(string name, Insets border = default) => Painted(name, new(600, 400), border, c =>
+    private static Sprite SlowToPaint(string name, Insets border = default, int rings = 4000) => Painted(name, new(600, 400), border, c =>
     {
         using var ink = new SKPaint { Color = SKColors.Orange, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
         ink.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
-        for (var ring = 0; ring < 4000; ring++)
+        for (var ring = 0; ring < rings; ring++)
             c.DrawCircle(ring * 37 % 600, ring * 53 % 400, 20 + ring % 90, ink);
     });
 

@@ -20,8 +20,6 @@ internal static unsafe class DrawBatches
     // One part drawn while the next is sorted.
     internal const int BatchesInFlight = 2;
 
-    private const uint CommandsComplete = 0x9117;
-    private const uint FlushCommands = 0x1;
     private const ulong Second = 1_000_000_000;
 
     private static delegate* unmanaged<void> s_flush;
@@ -51,13 +49,13 @@ internal static unsafe class DrawBatches
     /// Has each batch wait, once handed over, until the driver has drawn the one <see cref="BatchesInFlight"/> before it, with the
     /// context's fence functions; without all three, the batches are only handed over.
     /// </summary>
-    internal static void WaitWith(nint fenceSync, nint clientWaitSync, nint deleteSync)
+    internal static void WaitWith(GlBinding gl)
     {
         Array.Clear(s_inFlight);
-        var waits = fenceSync != 0 && clientWaitSync != 0 && deleteSync != 0;
-        s_fenceSync = waits ? (delegate* unmanaged<uint, uint, nint>)fenceSync : null;
-        s_clientWaitSync = waits ? (delegate* unmanaged<nint, uint, ulong, uint>)clientWaitSync : null;
-        s_deleteSync = waits ? (delegate* unmanaged<nint, void>)deleteSync : null;
+        var waits = gl.FenceSync is not null && gl.ClientWaitSync is not null && gl.DeleteSync is not null;
+        s_fenceSync = waits ? gl.FenceSync : null;
+        s_clientWaitSync = waits ? gl.ClientWaitSync : null;
+        s_deleteSync = waits ? gl.DeleteSync : null;
     }
 
     /// <summary>
@@ -120,12 +118,12 @@ internal static unsafe class DrawBatches
             s_flush();
             return;
         }
-        var handedOver = s_fenceSync(CommandsComplete, 0);
+        var handedOver = s_fenceSync(Gl.SyncGpuCommandsComplete, 0);
         s_flush();
         s_batch = (s_batch + 1) % BatchesInFlight;
         if (s_inFlight[s_batch] is not 0 and var earlier)
         {
-            s_clientWaitSync(earlier, FlushCommands, Second);
+            s_clientWaitSync(earlier, Gl.SyncFlushCommandsBit, Second);
             s_deleteSync(earlier);
         }
         s_inFlight[s_batch] = handedOver;

@@ -113,7 +113,7 @@ internal static unsafe partial class DriverWarmUp
             return false;
         try
         {
-            using var functions = GlWindow.CreateInterface();
+            using var functions = GlWindow.CreateInterface(new GlBinding(GlWindow.FindFunctionOnly));
             using var skia = functions is null ? null : GlWindow.CreateSkia(functions);
             if (skia is null)
                 return false;

@@ -15,48 +15,21 @@ internal sealed unsafe class EmptyParts
     // empty one costs the driver a part of its own, once.
     internal const int Handed = 6;
 
-    private const uint Framebuffer = 0x8D40;
-    private const uint Renderbuffer = 0x8D41;
-    private const uint ColorAttachment = 0x8CE0;
-    private const uint ScissorTest = 0x0C11;
-    private const uint ColorBufferBit = 0x4000;
-
-    private readonly delegate* unmanaged<int, uint*, void> m_genFramebuffers;
-    private readonly delegate* unmanaged<int, uint*, void> m_genRenderbuffers;
-    private readonly delegate* unmanaged<uint, uint, void> m_bindFramebuffer;
-    private readonly delegate* unmanaged<uint, uint, void> m_bindRenderbuffer;
-    private readonly delegate* unmanaged<uint, uint, int, int, void> m_renderbufferStorage;
-    private readonly delegate* unmanaged<uint, uint, uint, uint, void> m_framebufferRenderbuffer;
-    private readonly delegate* unmanaged<uint, void> m_disable;
-    private readonly delegate* unmanaged<byte, byte, byte, byte, void> m_colorMask;
-    private readonly delegate* unmanaged<uint, void> m_clear;
-    private readonly delegate* unmanaged<void> m_flush;
+    private readonly GlBinding m_gl;
 
     // A target of one pixel of the window's context, made at the first handover: a part that only clears it draws nothing that
     // can be seen, and holds nothing but it.
     private uint m_target;
 
-    private EmptyParts(Func<string, nint> find)
-    {
-        m_genFramebuffers = (delegate* unmanaged<int, uint*, void>)find("glGenFramebuffers");
-        m_genRenderbuffers = (delegate* unmanaged<int, uint*, void>)find("glGenRenderbuffers");
-        m_bindFramebuffer = (delegate* unmanaged<uint, uint, void>)find("glBindFramebuffer");
-        m_bindRenderbuffer = (delegate* unmanaged<uint, uint, void>)find("glBindRenderbuffer");
-        m_renderbufferStorage = (delegate* unmanaged<uint, uint, int, int, void>)find("glRenderbufferStorage");
-        m_framebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)find("glFramebufferRenderbuffer");
-        m_disable = (delegate* unmanaged<uint, void>)find("glDisable");
-        m_colorMask = (delegate* unmanaged<byte, byte, byte, byte, void>)find("glColorMask");
-        m_clear = (delegate* unmanaged<uint, void>)find("glClear");
-        m_flush = (delegate* unmanaged<void>)find("glFlush");
-    }
+    private EmptyParts(GlBinding gl) => m_gl = gl;
 
     private bool HasAll =>
-        m_genFramebuffers is not null && m_genRenderbuffers is not null && m_bindFramebuffer is not null && m_bindRenderbuffer is not null &&
-        m_renderbufferStorage is not null && m_framebufferRenderbuffer is not null && m_disable is not null && m_colorMask is not null &&
-        m_clear is not null && m_flush is not null;
+        m_gl.GenFramebuffers is not null && m_gl.GenRenderbuffers is not null && m_gl.BindFramebuffer is not null &&
+        m_gl.BindRenderbuffer is not null && m_gl.RenderbufferStorage is not null && m_gl.FramebufferRenderbuffer is not null &&
+        m_gl.Disable is not null && m_gl.ColorMask is not null && m_gl.Clear is not null && m_gl.Flush is not null;
 
-    /// <summary>The empty parts of the current context, or null where it lacks a function that they need.</summary>
-    public static EmptyParts? Of(Func<string, nint> find) => new EmptyParts(find) is { HasAll: true } parts ? parts : null;
+    /// <summary>The empty parts of a context, or null where it lacks a function that they need.</summary>
+    public static EmptyParts? Of(GlBinding gl) => new EmptyParts(gl) is { HasAll: true } parts ? parts : null;
 
     /// <summary>
     /// Hands over <see cref="Handed"/> empty parts, leaving the window's own framebuffer bound, but the scissor test off and every
@@ -66,26 +39,26 @@ internal sealed unsafe class EmptyParts
     {
         if (m_target == 0)
             m_target = MakeTarget();
-        m_bindFramebuffer(Framebuffer, m_target);
-        m_disable(ScissorTest);
-        m_colorMask(1, 1, 1, 1);
+        m_gl.BindFramebuffer(Gl.Framebuffer, m_target);
+        m_gl.Disable(Gl.ScissorTest);
+        m_gl.ColorMask(1, 1, 1, 1);
         for (var part = 0; part < Handed; part++)
         {
-            m_clear(ColorBufferBit);
-            m_flush();
+            m_gl.Clear(Gl.ColorBufferBit);
+            m_gl.Flush();
         }
-        m_bindFramebuffer(Framebuffer, GlWindow.WindowFramebuffer);
+        m_gl.BindFramebuffer(Gl.Framebuffer, GlWindow.WindowFramebuffer);
     }
 
     private uint MakeTarget()
     {
         uint framebuffer, pixel;
-        m_genFramebuffers(1, &framebuffer);
-        m_genRenderbuffers(1, &pixel);
-        m_bindRenderbuffer(Renderbuffer, pixel);
-        m_renderbufferStorage(Renderbuffer, GlWindow.Rgba8, 1, 1);
-        m_bindFramebuffer(Framebuffer, framebuffer);
-        m_framebufferRenderbuffer(Framebuffer, ColorAttachment, Renderbuffer, pixel);
+        m_gl.GenFramebuffers(1, &framebuffer);
+        m_gl.GenRenderbuffers(1, &pixel);
+        m_gl.BindRenderbuffer(Gl.Renderbuffer, pixel);
+        m_gl.RenderbufferStorage(Gl.Renderbuffer, Gl.Rgba8, 1, 1);
+        m_gl.BindFramebuffer(Gl.Framebuffer, framebuffer);
+        m_gl.FramebufferRenderbuffer(Gl.Framebuffer, Gl.ColorAttachment0, Gl.Renderbuffer, pixel);
         return framebuffer;
     }
 }

@@ -60,7 +60,7 @@ public static unsafe class GlCounters
     }
 
     // Red, alpha and luminance planes are one byte a pixel; colour is taken as four.
-    private static int BytesPerPixel(uint format) => format is 0x1903 or 0x1906 or 0x1909 ? 1 : 4;
+    private static int BytesPerPixel(uint format) => format is Gl.Red or Gl.Alpha or Gl.Luminance ? 1 : 4;
 
     [System.Runtime.InteropServices.UnmanagedCallersOnly]
     private static void TexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, void* pixels)

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Galewright.Desktop.Window;
@@ -9,11 +8,8 @@ internal sealed unsafe class GlWindow : GameWindow
 {
     private const int StencilBits = 8;
     // The window's own framebuffer and its pixels' format, which the empty parts' target shares.
-    internal const uint Rgba8 = 0x8058;
     internal const uint WindowFramebuffer = 0;
     private const long BytesPerPixel = 4;
-    private const uint Renderer = 0x1F01;
-    private const uint Version = 0x1F02;
 
     // Besides the bitmaps of sprites, which the engine keeps itself, textures are kept up to the size of so many windows.
     private const int WindowsOfTextures = 4;
@@ -35,12 +31,15 @@ internal sealed unsafe class GlWindow : GameWindow
     private readonly EmptyParts? m_emptyParts;
     private bool m_hasLetGo;
 
-    private GlWindow(SDL_Window* handle, SDL_GLContextState* context, GRContext skia, string? dataDirectory) : base(handle)
+    private GlWindow(SDL_Window* handle, SDL_GLContextState* context, GlBinding gl, GRContext skia, string? dataDirectory) : base(handle)
     {
         m_context = context;
         m_skia = skia;
-        m_emptyParts = DriverNames() is ({ } renderer, _) && DrawBatches.DrawsOnProcessor(renderer) ? EmptyParts.Of(FindFunctionOnly) : null;
-        var cache = dataDirectory is null ? null : FindDriverCache(dataDirectory);
+        var (renderer, version) = gl.DriverNames();
+        m_emptyParts = renderer is not null && DrawBatches.DrawsOnProcessor(renderer) ? EmptyParts.Of(gl) : null;
+        var cache = dataDirectory is null || renderer is null || version is null
+            ? null
+            : DriverCache.Find(Environment.GetEnvironmentVariable, dataDirectory, renderer, version);
         var cold = cache is not null && !cache.IsWarm();
         WarmUp(cold, DrawWarmUpApart, () => DrawWarmUp(m_skia, BeginFrame().Canvas));
         SDL_GL_SetSwapInterval(1);
@@ -119,10 +118,11 @@ internal sealed unsafe class GlWindow : GameWindow
         StartTimes.Mark("the OpenGL context made");
         if (context is not null)
         {
-            if (CreateInterface() is { } functions && CreateSkia(functions) is { } skia)
+            var gl = new GlBinding(FindFunctionOnly);
+            if (CreateInterface(gl) is { } functions && CreateSkia(functions) is { } skia)
             {
                 StartTimes.Mark("the Skia context made");
-                return new GlWindow(handle, context, skia, dataDirectory);
+                return new GlWindow(handle, context, gl, skia, dataDirectory);
             }
             SDL_GL_DestroyContext(context);
         }
@@ -138,15 +138,19 @@ internal sealed unsafe class GlWindow : GameWindow
     internal static GRContext? CreateSkia(GRGlInterface functions) =>
         GRContext.CreateGl(functions, new GRContextOptions { AvoidStencilBuffers = true });
 
-    /// <summary>Skia's functions of the current context, the draws handed over in batches where the driver draws on the processor.</summary>
-    internal static GRGlInterface? CreateInterface()
+    /// <summary>
+    /// Skia's functions of the current context, whose own are <paramref name="gl"/>, the draws handed over in batches where the
+    /// driver draws on the processor.
+    /// </summary>
+    internal static GRGlInterface? CreateInterface(GlBinding gl)
     {
-        var inBatches = DriverNames() is ({ } renderer, _) && DrawBatches.DrawsOnProcessor(renderer);
+        var inBatches = gl.DriverNames() is ({ } renderer, _) && DrawBatches.DrawsOnProcessor(renderer);
         if (inBatches)
-            DrawBatches.WaitWith(FindFunctionOnly("glFenceSync"), FindFunctionOnly("glClientWaitSync"), FindFunctionOnly("glDeleteSync"));
+            DrawBatches.WaitWith(gl);
         if (SlowDraws.Enabled)
-            SlowDraws.ReadWith(FindFunctionOnly);
-        return GRGlInterface.Create(inBatches ? FindFunctionInBatches : FindFunction);
+            SlowDraws.ReadWith(gl);
+        var flush = (nint)gl.Flush;
+        return GRGlInterface.Create(inBatches ? name => DrawBatches.Wrap(name, FindFunction(name), flush) : FindFunction);
     }
 
     public override SKSurface BeginFrame()
@@ -171,7 +175,7 @@ internal sealed unsafe class GlWindow : GameWindow
     /// <summary>A surface on the window's own framebuffer, in the window's format.</summary>
     internal static SKSurface CreateSurface(GRContext skia, int width, int height)
     {
-        using var target = new GRBackendRenderTarget(width, height, 0, StencilBits, new GRGlFramebufferInfo(WindowFramebuffer, Rgba8));
+        using var target = new GRBackendRenderTarget(width, height, 0, StencilBits, new GRGlFramebufferInfo(WindowFramebuffer, Gl.Rgba8));
         return SKSurface.Create(skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
     }
 
@@ -238,19 +242,6 @@ internal sealed unsafe class GlWindow : GameWindow
     // GLX hands out an address for any name at all, and Skia would crash calling EGL through it.
     private static nint FindFunction(string name) => GlCounters.Wrap(name, FindFunctionOnly(name));
 
-    private static nint FindFunctionInBatches(string name) => DrawBatches.Wrap(name, FindFunction(name), FindFunctionOnly("glFlush"));
-
     /// <summary>The context's function of that name, unwrapped.</summary>
     internal static nint FindFunctionOnly(string name) => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name);
-
-    // The environment that the warm-up inherits sets the driver's cache.
-    private static DriverCache? FindDriverCache(string dataDirectory) =>
-        DriverNames() is ({ } renderer, { } version) ? DriverCache.Find(Environment.GetEnvironmentVariable, dataDirectory, renderer, version) : null;
-
-    /// <summary>What the driver of the current context names itself and its version.</summary>
-    private static (string? Renderer, string? Version) DriverNames()
-    {
-        var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
-        return getString is null ? default : (Marshal.PtrToStringUTF8((nint)getString(Renderer)), Marshal.PtrToStringUTF8((nint)getString(Version)));
-    }
 }

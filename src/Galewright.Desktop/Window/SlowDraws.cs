@@ -22,7 +22,7 @@ internal static unsafe class SlowDraws
     private static readonly Dictionary<int, string> s_programs = [];
     private static TextWriter s_output = Console.Error;
     private static string s_who = "game";
-    private static Gl s_gl;
+    private static GlBinding? s_gl;
 
     /// <summary>The draws described take longer than this; zero where the setting is not given.</summary>
     public static double ThresholdMs { get; } =
@@ -34,7 +34,7 @@ internal static unsafe class SlowDraws
     public static void DescribeAs(string who, TextWriter output) => (s_who, s_output) = (who, output);
 
     /// <summary>Takes the context's functions for reading its state back.</summary>
-    public static void ReadWith(Func<string, nint> find) => s_gl = new Gl(find);
+    public static void ReadWith(GlBinding gl) => s_gl = gl;
 
     /// <summary>A line of its own, such as a piece of the warm-up drawn, with the time of day.</summary>
     public static void Note(string what) => Write(what);
@@ -43,7 +43,7 @@ internal static unsafe class SlowDraws
     public static void Drew(string call, uint mode, long start)
     {
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        if (ms > ThresholdMs && s_gl.GetIntegerv is not null)
+        if (ms > ThresholdMs && s_gl is not null && s_gl.GetIntegerv is not null)
             Write($"slow {call} mode {mode} {ms.ToString("0.0", CultureInfo.InvariantCulture)} ms: {Describe()}");
     }
 
@@ -53,65 +53,65 @@ internal static unsafe class SlowDraws
     private static string Describe()
     {
         var text = new StringBuilder();
-        text.Append($"program {Program(Integer(0x8B8D))}");
+        text.Append($"program {Program(Integer(Gl.CurrentProgram))}");
         Textures(text);
-        text.Append($"; blend {IsOn(0x0BE2)} {Integer(0x80C9):X}/{Integer(0x80C8):X} {Integer(0x80CB):X}/{Integer(0x80CA):X} eq {Integer(0x8009):X}/{Integer(0x883D):X}");
+        text.Append($"; blend {IsOn(Gl.Blend)} {Integer(Gl.BlendSrcRgb):X}/{Integer(Gl.BlendDstRgb):X} {Integer(Gl.BlendSrcAlpha):X}/{Integer(Gl.BlendDstAlpha):X} eq {Integer(Gl.BlendEquationRgb):X}/{Integer(Gl.BlendEquationAlpha):X}");
         var mask = stackalloc byte[4];
-        s_gl.GetBooleanv(0x0C23, mask);
+        s_gl!.GetBooleanv(Gl.ColorWritemask, mask);
         text.Append($"; mask {mask[0]}{mask[1]}{mask[2]}{mask[3]}");
         Target(text);
         var box = stackalloc int[4];
-        s_gl.GetIntegerv(0x0C10, box);
-        text.Append($"; scissor {IsOn(0x0C11)} {box[2]}x{box[3]}");
-        text.Append($"; stencil {IsOn(0x0B90)} func {Integer(0x0B92):X} ops {Integer(0x0B94):X}/{Integer(0x0B95):X}/{Integer(0x0B96):X} masks {Integer(0x0B93):X}/{Integer(0x0B98):X}");
-        text.Append($"; depth {IsOn(0x0B71)}");
+        s_gl!.GetIntegerv(Gl.ScissorBox, box);
+        text.Append($"; scissor {IsOn(Gl.ScissorTest)} {box[2]}x{box[3]}");
+        text.Append($"; stencil {IsOn(Gl.StencilTest)} func {Integer(Gl.StencilFunc):X} ops {Integer(Gl.StencilFail):X}/{Integer(Gl.StencilPassDepthFail):X}/{Integer(Gl.StencilPassDepthPass):X} masks {Integer(Gl.StencilValueMask):X}/{Integer(Gl.StencilWritemask):X}");
+        text.Append($"; depth {IsOn(Gl.DepthTest)}");
         Attributes(text);
         return text.ToString();
     }
 
     private static void Textures(StringBuilder text)
     {
-        var active = Integer(0x84E0);
+        var active = Integer(Gl.ActiveTexture);
         for (var unit = 0; unit < TextureUnits; unit++)
         {
-            s_gl.ActiveTexture((uint)(0x84C0 + unit));
-            var texture = Integer(0x8069);
+            s_gl!.ActiveTexture((uint)(Gl.Texture0 + unit));
+            var texture = Integer(Gl.TextureBinding2D);
             if (texture == 0)
                 continue;
-            var (width, height) = (Level(0x1000), Level(0x1001));
-            text.Append($"; unit {unit} {width}x{height} pot {IsPowerOfTwo(width)}/{IsPowerOfTwo(height)} format {Level(0x1003):X}");
-            text.Append($" levels {Texture(0x813C)}-{Texture(0x813D)} immutable {Texture(0x82DF)}");
-            var sampler = Integer(0x8919);
+            var (width, height) = (Level(Gl.TextureWidth), Level(Gl.TextureHeight));
+            text.Append($"; unit {unit} {width}x{height} pot {IsPowerOfTwo(width)}/{IsPowerOfTwo(height)} format {Level(Gl.TextureInternalFormat):X}");
+            text.Append($" levels {Texture(Gl.TextureBaseLevel)}-{Texture(Gl.TextureMaxLevel)} immutable {Texture(Gl.TextureImmutableLevels)}");
+            var sampler = Integer(Gl.SamplerBinding);
             text.Append(sampler == 0
-                ? $" filter {Texture(0x2801):X}/{Texture(0x2800):X} wrap {Texture(0x2802):X}/{Texture(0x2803):X}"
-                : $" sampler filter {Sampling(sampler, 0x2801):X}/{Sampling(sampler, 0x2800):X} wrap {Sampling(sampler, 0x2802):X}/{Sampling(sampler, 0x2803):X}");
+                ? $" filter {Texture(Gl.TextureMinFilter):X}/{Texture(Gl.TextureMagFilter):X} wrap {Texture(Gl.TextureWrapS):X}/{Texture(Gl.TextureWrapT):X}"
+                : $" sampler filter {Sampling(sampler, Gl.TextureMinFilter):X}/{Sampling(sampler, Gl.TextureMagFilter):X} wrap {Sampling(sampler, Gl.TextureWrapS):X}/{Sampling(sampler, Gl.TextureWrapT):X}");
         }
-        s_gl.ActiveTexture((uint)active);
+        s_gl!.ActiveTexture((uint)active);
     }
 
     private static void Target(StringBuilder text)
     {
-        var framebuffer = Integer(0x8CA6);
+        var framebuffer = Integer(Gl.FramebufferBinding);
         if (framebuffer == 0)
         {
-            text.Append($"; target window samples {Integer(0x80A9)}");
+            text.Append($"; target window samples {Integer(Gl.Samples)}");
             return;
         }
         int kind, name;
-        s_gl.GetFramebufferAttachmentParameteriv(0x8CA9, 0x8CE0, 0x8CD0, &kind);
-        s_gl.GetFramebufferAttachmentParameteriv(0x8CA9, 0x8CE0, 0x8CD1, &name);
-        text.Append($"; target {(kind == 0x1702 ? "texture" : kind == 0x8D41 ? "renderbuffer" : $"{kind:X}")} samples {Integer(0x80A9)}");
-        if (kind != 0x1702)
+        s_gl!.GetFramebufferAttachmentParameteriv(Gl.DrawFramebuffer, Gl.ColorAttachment0, Gl.FramebufferAttachmentObjectType, &kind);
+        s_gl!.GetFramebufferAttachmentParameteriv(Gl.DrawFramebuffer, Gl.ColorAttachment0, Gl.FramebufferAttachmentObjectName, &name);
+        text.Append($"; target {(kind == Gl.Texture ? "texture" : kind == Gl.Renderbuffer ? "renderbuffer" : $"{kind:X}")} samples {Integer(Gl.Samples)}");
+        if (kind != Gl.Texture)
             return;
 
         // Read on a unit past those described, as binding the texture there changes nothing that the next draw uses.
-        var active = Integer(0x84E0);
-        s_gl.ActiveTexture(0x84C0 + TextureUnits + 1);
-        var bound = Integer(0x8069);
-        s_gl.BindTexture(0x0DE1, (uint)name);
-        text.Append($" {Level(0x1000)}x{Level(0x1001)} format {Level(0x1003):X}");
-        s_gl.BindTexture(0x0DE1, (uint)bound);
-        s_gl.ActiveTexture((uint)active);
+        var active = Integer(Gl.ActiveTexture);
+        s_gl!.ActiveTexture(Gl.Texture0 + TextureUnits + 1);
+        var bound = Integer(Gl.TextureBinding2D);
+        s_gl!.BindTexture(Gl.Texture2D, (uint)name);
+        text.Append($" {Level(Gl.TextureWidth)}x{Level(Gl.TextureHeight)} format {Level(Gl.TextureInternalFormat):X}");
+        s_gl!.BindTexture(Gl.Texture2D, (uint)bound);
+        s_gl!.ActiveTexture((uint)active);
     }
 
     private static void Attributes(StringBuilder text)
@@ -119,10 +119,10 @@ internal static unsafe class SlowDraws
         text.Append("; attributes");
         for (var index = 0u; index < VertexAttributes; index++)
         {
-            if (Attribute(index, 0x8622) == 0)
+            if (Attribute(index, Gl.VertexAttribArrayEnabled) == 0)
                 continue;
-            text.Append($" {index}:{Attribute(index, 0x8623)}x{Attribute(index, 0x8625):X}{(Attribute(index, 0x886A) != 0 ? "n" : "")}");
-            text.Append($"/{Attribute(index, 0x8624)}{(Attribute(index, 0x88FE) is not 0 and var divisor ? $"/i{divisor}" : "")}");
+            text.Append($" {index}:{Attribute(index, Gl.VertexAttribArraySize)}x{Attribute(index, Gl.VertexAttribArrayType):X}{(Attribute(index, Gl.VertexAttribArrayNormalized) != 0 ? "n" : "")}");
+            text.Append($"/{Attribute(index, Gl.VertexAttribArrayStride)}{(Attribute(index, Gl.VertexAttribArrayDivisor) is not 0 and var divisor ? $"/i{divisor}" : "")}");
         }
     }
 
@@ -135,17 +135,17 @@ internal static unsafe class SlowDraws
             return known;
         var shaders = stackalloc uint[4];
         int count;
-        s_gl.GetAttachedShaders((uint)program, 4, &count, shaders);
+        s_gl!.GetAttachedShaders((uint)program, 4, &count, shaders);
         var text = new StringBuilder();
         for (var at = 0; at < count; at++)
         {
             int length;
-            s_gl.GetShaderiv(shaders[at], 0x8B88, &length);
+            s_gl!.GetShaderiv(shaders[at], Gl.ShaderSourceLength, &length);
             var source = new byte[Math.Max(length, 1)];
             fixed (byte* into = source)
             {
                 int written;
-                s_gl.GetShaderSource(shaders[at], source.Length, &written, into);
+                s_gl!.GetShaderSource(shaders[at], source.Length, &written, into);
                 text.Append(Encoding.UTF8.GetString(source, 0, written));
             }
         }
@@ -158,56 +158,37 @@ internal static unsafe class SlowDraws
     private static int Integer(uint name)
     {
         int value;
-        s_gl.GetIntegerv(name, &value);
+        s_gl!.GetIntegerv(name, &value);
         return value;
     }
 
-    private static int IsOn(uint capability) => s_gl.IsEnabled(capability);
+    private static int IsOn(uint capability) => s_gl!.IsEnabled(capability);
 
     private static int Level(uint name)
     {
         int value;
-        s_gl.GetTexLevelParameteriv(0x0DE1, 0, name, &value);
+        s_gl!.GetTexLevelParameteriv(Gl.Texture2D, 0, name, &value);
         return value;
     }
 
     private static int Texture(uint name)
     {
         int value;
-        s_gl.GetTexParameteriv(0x0DE1, name, &value);
+        s_gl!.GetTexParameteriv(Gl.Texture2D, name, &value);
         return value;
     }
 
     private static int Sampling(int sampler, uint name)
     {
         int value;
-        s_gl.GetSamplerParameteriv((uint)sampler, name, &value);
+        s_gl!.GetSamplerParameteriv((uint)sampler, name, &value);
         return value;
     }
 
     private static int Attribute(uint index, uint name)
     {
         int value;
-        s_gl.GetVertexAttribiv(index, name, &value);
+        s_gl!.GetVertexAttribiv(index, name, &value);
         return value;
-    }
-
-    private readonly struct Gl(Func<string, nint> find)
-    {
-        public readonly delegate* unmanaged<uint, int*, void> GetIntegerv = (delegate* unmanaged<uint, int*, void>)find("glGetIntegerv");
-        public readonly delegate* unmanaged<uint, byte*, void> GetBooleanv = (delegate* unmanaged<uint, byte*, void>)find("glGetBooleanv");
-        public readonly delegate* unmanaged<uint, byte> IsEnabledByte = (delegate* unmanaged<uint, byte>)find("glIsEnabled");
-        public readonly delegate* unmanaged<uint, void> ActiveTexture = (delegate* unmanaged<uint, void>)find("glActiveTexture");
-        public readonly delegate* unmanaged<uint, uint, void> BindTexture = (delegate* unmanaged<uint, uint, void>)find("glBindTexture");
-        public readonly delegate* unmanaged<uint, int, uint, int*, void> GetTexLevelParameteriv = (delegate* unmanaged<uint, int, uint, int*, void>)find("glGetTexLevelParameteriv");
-        public readonly delegate* unmanaged<uint, uint, int*, void> GetTexParameteriv = (delegate* unmanaged<uint, uint, int*, void>)find("glGetTexParameteriv");
-        public readonly delegate* unmanaged<uint, uint, int*, void> GetSamplerParameteriv = (delegate* unmanaged<uint, uint, int*, void>)find("glGetSamplerParameteriv");
-        public readonly delegate* unmanaged<uint, uint, uint, int*, void> GetFramebufferAttachmentParameteriv = (delegate* unmanaged<uint, uint, uint, int*, void>)find("glGetFramebufferAttachmentParameteriv");
-        public readonly delegate* unmanaged<uint, uint, int*, void> GetVertexAttribiv = (delegate* unmanaged<uint, uint, int*, void>)find("glGetVertexAttribiv");
-        public readonly delegate* unmanaged<uint, int, int*, uint*, void> GetAttachedShaders = (delegate* unmanaged<uint, int, int*, uint*, void>)find("glGetAttachedShaders");
-        public readonly delegate* unmanaged<uint, uint, int*, void> GetShaderiv = (delegate* unmanaged<uint, uint, int*, void>)find("glGetShaderiv");
-        public readonly delegate* unmanaged<uint, int, int*, byte*, void> GetShaderSource = (delegate* unmanaged<uint, int, int*, byte*, void>)find("glGetShaderSource");
-
-        public int IsEnabled(uint capability) => IsEnabledByte(capability);
     }
 }
