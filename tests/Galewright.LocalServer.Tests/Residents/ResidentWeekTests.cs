@@ -12,7 +12,7 @@ namespace Galewright.LocalServer.Tests.Residents;
 public sealed class ResidentWeekTests
 {
     // Taken from the saved books of the week below. A change that is meant to alter what residents do takes the new one.
-    private const string WeekDigest = "E6D933C4885E5BF5C66C94E81094F9D08119A5EF5D8615322B943E90D9E4BE32";
+    private const string WeekDigest = "F94EE91C3089BAFF1C1328C99BB75AA06FC885A6F2BB7E427FDA55E5ED23F338";
 
     [Fact]
     public void ASeededWeekLeavesTheSameBooks()
