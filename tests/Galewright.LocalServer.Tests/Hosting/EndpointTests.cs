@@ -60,7 +60,13 @@ public sealed class EndpointTests : IAsyncLifetime
     public async Task ChatReachesAChannelWithItsSenderAndIsReplayedOnJoining()
     {
         const ulong Now = 1773230400;
-        using var ann = new Chatter(m_listener.Address, m_server.NewPlayer());
+        TestPlayer master = m_server.NewPlayer(developed: true);
+        master.Send(new GUILD_CREATE.Req
+        {
+            guild_name = "Keepers",
+            guild_info = new() { country = 276, join_type = Define.TypeGuildJoin.TYPE_GUILD_JOIN_FREE, mark_emblem = 1, mark_frame = 1, intro = "Hi" },
+        });
+        using var ann = new Chatter(m_listener.Address, master);
         using var bob = new Chatter(m_listener.Address, m_server.NewPlayer());
 
         await ann.Emit("join_lb");
@@ -75,8 +81,8 @@ public sealed class EndpointTests : IAsyncLifetime
         await ann.Emit("chat", "1000001", "hello");
         await ann.Emit("all_chat", contents: "news");
         await ann.Emit("guild_inform", new ChatRecord(1, "", ann.Uid, "Nick", 0, 0, 0, 4, 6, "join us", 0, 10, 0));
-        Assert.Equal([$"chat hello {Now}", $"guild_inform join us {Now}"], [await ann.Next(), await ann.Next()]);
-        Assert.Equal($"guild_inform join us {Now}", await bob.Next());
+        Assert.Equal([$"chat hello {Now}", $"guild_inform [Lv.1 Keepers]\njoin us {Now}"], [await ann.Next(), await ann.Next()]);
+        Assert.Equal($"guild_inform [Lv.1 Keepers]\njoin us {Now}", await bob.Next());
 
         await bob.Emit("join_channel", "1000001");
         Assert.Equal(["join_channel OK,1000001", $"chat hello {Now}"], [await bob.Next(), await bob.Next()]);
