@@ -38,6 +38,30 @@ public sealed class EndpointTests : IAsyncLifetime
         Assert.Equal(Code.FAILURE, Codec.Decode<Ack>(await response.EnsureSuccessStatusCode().Content.ReadAsByteArrayAsync()).result);
     }
 
+    /// <summary>
+    /// A request that a full disk keeps from being saved is answered with the fault named, not as a crash, keeps nothing, and
+    /// succeeds when sent again once there is room.
+    /// </summary>
+    [Fact]
+    public async Task AFullDiskIsNamedAndTheSameRequestSucceedsOnceThereIsRoom()
+    {
+        m_server.LogIn("account-1");
+        long pages = m_server.Realm.Transact(transaction => transaction.Database.Query(row => row.GetInt64(0), "PRAGMA page_count"))[0];
+        m_server.Execute($"PRAGMA max_page_count = {pages}");
+        var request = login.Req.For(new login.Packet.WORLD_REGISTRY.Req { world_idx = 1, nick = "Newcomer" });
+        request.session = m_server.LogIn("account-1").session;
+        byte[] registry = Codec.Encode(request);
+
+        using HttpResponseMessage full = await s_http.PutAsync(At("galeproto/login/"), new ByteArrayContent(registry));
+        Assert.Equal(HttpStatusCode.InsufficientStorage, full.StatusCode);
+        Assert.Equal(["full"], full.Headers.GetValues("Saves-Fault"));
+        Assert.Contains(m_server.Logged, line => line.Contains("saved games are Full", StringComparison.Ordinal));
+
+        m_server.Execute("PRAGMA max_page_count = 1073741823");
+        using HttpResponseMessage again = await s_http.PutAsync(At("galeproto/login/"), new ByteArrayContent(registry));
+        Assert.Equal(login.Result.tag.SUCCESS, Codec.Decode<login.Ack>(await again.EnsureSuccessStatusCode().Content.ReadAsByteArrayAsync()).result);
+    }
+
     [Fact]
     public async Task BundlesAreServedAndNothingElse()
     {
