@@ -13,6 +13,7 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
 {
     private const string UnreachableKey = "DefaultLocal_8";
     private const string TimeOutKey = "DefaultLocal_9";
+    private const string SavesFaultHeader = "Saves-Fault";
 
     private readonly Queue<PacketInfo<TReq, TAck>> m_packQueue = new();
     private PacketInfo<TReq, TAck>? m_curPacket;
@@ -171,6 +172,8 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
 
         if (!www.IsDone)
             ProcessRetry(packet, Prompt(TimeOutKey, 0));
+        else if (SavesFaultPrompt(www) is { } told)
+            ProcessRetry(packet, told);
         else if (www.IsNetworkError || www.IsHttpError)
             ProcessRetry(packet, Prompt(UnreachableKey, www.StatusCode));
         else if (Decode(www.Body) is { } reply)
@@ -232,6 +235,20 @@ public abstract class Transport<TSelf, TReq, TAck> : Singleton<TSelf>
 
     // One handler's fault must not stall every later request.
     protected static void Deliver(Action<TAck>? handler, TAck reply) => Log.Guard(() => handler?.Invoke(reply));
+
+    /// <summary>
+    /// What the player is told when the server could not keep a request because of the machine it runs on: its disk is full, or
+    /// another program holds the saved games. Nothing of the request was kept, so it may be sent again.
+    /// </summary>
+    private static string? SavesFaultPrompt(WebRequest www) =>
+        www.IsHttpError && www.ResponseHeaders.TryGetValue(SavesFaultHeader, out string[]? fault) && fault is [var named, ..]
+            ? named switch
+            {
+                "full" => LanguageManager.GetText("Net.SavesFull"),
+                "held" => LanguageManager.GetText("Net.SavesHeld"),
+                _ => null,
+            }
+            : null;
 
     private static string Prompt(string key, long responseCode) => $"{LanguageManager.GetText(key)}({responseCode})";
 }

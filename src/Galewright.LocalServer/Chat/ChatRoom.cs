@@ -4,7 +4,11 @@ namespace Galewright.LocalServer.Chat;
 internal readonly record struct Speaker(ulong Uid, int World);
 
 /// <summary>How a speaker shows in the chat, from the server's own records of the character.</summary>
-internal readonly record struct SpeakerCard(string Nick, int Portrait, int Frame, int Level, ulong Guild);
+/// <param name="Calling">The guild that the speaker may call members to, as its master or an expert; null for anyone else.</param>
+internal readonly record struct SpeakerCard(string Nick, int Portrait, int Frame, int Level, ulong Guild, GuildCaller? Calling = null);
+
+/// <summary>The name and grade of the guild that a master or an expert calls members to.</summary>
+internal sealed record GuildCaller(string Name, uint Grade);
 
 /// <summary>Who listens where. What was said lately is in the archive, and a channel's lines are replayed to whoever joins it.</summary>
 /// <param name="isPlaying">Whether a character's session is still open: a connection outlives the session it was opened with.</param>
@@ -165,25 +169,31 @@ internal sealed class ChatRoom(
         _ => null,
     };
 
-    /// <summary>The line as the server vouches for it; null when nothing is left to say, or its speaker is not known.</summary>
+    /// <summary>
+    /// The line as the server vouches for it; null when nothing is left to say, or its speaker is not known. A guild's call for
+    /// members is the master's or an expert's alone, and its tag names their own guild, whatever the client wrote there.
+    /// </summary>
     private ChatRecord? Signed(Speaker speaker, ChatRecord record)
     {
-        string contents = PostedText.Clean(record.contents ?? "");
+        bool calling = record.chat_type == GuildPromotion;
+        string contents = PostedText.Clean(calling && cardOf is not null ? GuildCalls.Body(record.contents ?? "") : record.contents ?? "");
         if (contents.Length == 0)
             return null;
         if (cardOf is null)
             return record with { contents = contents };
-        return cardOf(speaker.Uid) is { } card
-            ? record with
-            {
-                contents = contents,
-                user_nick = card.Nick,
-                user_icon = card.Portrait,
-                user_frame = card.Frame,
-                user_level = card.Level,
-                guild_uid = card.Guild,
-            }
-            : null;
+        if (cardOf(speaker.Uid) is not { } card || (calling && card.Calling is null))
+            return null;
+        if (calling)
+            contents = GuildCalls.Tag(card.Calling!) + contents;
+        return record with
+        {
+            contents = contents,
+            user_nick = card.Nick,
+            user_icon = card.Portrait,
+            user_frame = card.Frame,
+            user_level = card.Level,
+            guild_uid = card.Guild,
+        };
     }
 
     private void Say(Emit sender, Audience audience, string name, ChatRecord record)

@@ -132,6 +132,7 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
         return reply;
     }
 
+    /// <exception cref="SavesUnavailableException">The disk is full, or another program holds the saved games.</exception>
     /// <param name="succeed">Encodes the reply too: encoding is part of the transaction, as a reply that cannot be sent must not be paid for.</param>
     private byte[] Answer(Func<Transaction, byte[]> succeed, Func<Code, Envelope> fail)
     {
@@ -145,6 +146,12 @@ internal sealed class Realm(Database database, GameData data, TimeProvider clock
             if (refusal.Body != null)
                 reply.SetBody(refusal.Body);
             return Codec.Encode(reply);
+        }
+        catch (Exception fault) when (SavesUnavailableException.Of(fault) is { } cause)
+        {
+            // The machine's doing, not the game's: the player is told what is wrong, and may send the request again.
+            Log($"A request could not be saved, as the saved games are {cause}: {fault.Message}");
+            throw new SavesUnavailableException(cause, fault);
         }
         catch (Exception fault)
         {

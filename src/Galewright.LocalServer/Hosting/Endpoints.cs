@@ -51,9 +51,26 @@ internal sealed class Endpoints(Realm realm, string bundleFolder)
         return reply;
     }
 
+    /// <summary>
+    /// A request that the saved games could not take is answered with the HTTP status of its fault and a header naming it, which
+    /// the game tells the player of in their language before it offers to send the request again.
+    /// </summary>
     private static Task Exchange(HttpContext context, Func<byte[], byte[]> answer) => RequestCosts.Measure(async () =>
     {
-        byte[] reply = RequestCosts.Answer(answer, await ReadBody(context.Request.BodyReader));
+        byte[] body = await ReadBody(context.Request.BodyReader);
+        byte[] reply;
+        try
+        {
+            reply = RequestCosts.Answer(answer, body);
+        }
+        catch (SavesUnavailableException unavailable)
+        {
+            context.Response.StatusCode = unavailable.Fault == SavesFault.Full
+                ? StatusCodes.Status507InsufficientStorage
+                : StatusCodes.Status503ServiceUnavailable;
+            context.Response.Headers[SavesUnavailableException.Header] = unavailable.Fault.ToString().ToLowerInvariant();
+            return;
+        }
         context.Response.ContentType = "application/octet-stream";
         context.Response.ContentLength = reply.Length;
         await context.Response.Body.WriteAsync(reply);

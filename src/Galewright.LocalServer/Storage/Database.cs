@@ -264,8 +264,14 @@ internal sealed class Database : IDisposable
         }
     }
 
+    /// <summary>
+    /// A statement waits at most <see cref="BusyWait"/> seconds for another program to let go of the file: long enough for a copy
+    /// or a look at it, where waiting out the default half minute would hold every request.
+    /// </summary>
     private static SqliteConnection Connect(string path, SqliteOpenMode mode = SqliteOpenMode.ReadWriteCreate) =>
-        new(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = mode }.ToString());
+        new(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = mode, DefaultTimeout = BusyWait }.ToString());
+
+    private const int BusyWait = 2;
 
     /// <summary>Moves a damaged file out of the way, with its journal, so that the next start begins with new saved games.</summary>
     private static StoreException SetAside(string path, string reason)

@@ -68,6 +68,31 @@ public sealed class ChatRoomTests
         Assert.Equal(heardAs, heard.SingleOrDefault()?.chat_type);
     }
 
+    /// <summary>
+    /// A guild's call for members is heard from a master or an expert alone, tagged with their own guild and a line break before
+    /// the words, whatever tag or hidden characters the client wrote.
+    /// </summary>
+    [Theory]
+    [InlineData("manager", "[Lv.30 WildCrown]\nJoin us", "[Lv.8 RavenBand21]\nJoin us")]
+    [InlineData("manager", "[St. 8 RavenBand21]\nJoin\u200B us", "[Lv.8 RavenBand21]\nJoin us")]
+    [InlineData("manager", "Join us", "[Lv.8 RavenBand21]\nJoin us")]
+    [InlineData("manager", "[Lv.8 RavenBand21]\n\u200B", null)]
+    [InlineData("junior", "[Lv.8 RavenBand21]\nJoin us", null)]
+    [InlineData("guildless", "[Lv.30 RavenBand21]\nJoin us", null)]
+    public void AGuildsCallIsItsManagersAndNamesTheirOwnGuild(string caller, string contents, string? heard)
+    {
+        GuildCaller? calling = caller == "manager" ? new("RavenBand21", 8) : null;
+        var card = new SpeakerCard("Nick", 1, 1, 30, caller == "guildless" ? 0ul : 10_003, calling);
+        var room = new ChatRoom(new SandboxClock(), _ => true, cardOf: _ => card);
+        List<string?> lines = [];
+        ChatRoom.Emit talker = (said, payload) => { if (said == "guild_inform" && payload is ChatRecord record) lines.Add(record.contents); };
+        room.Receive(talker, new Speaker(7, 1), "join_lb", Record("", ""));
+
+        room.Receive(talker, new Speaker(7, 1), "guild_inform", Record("", System.Text.RegularExpressions.Regex.Unescape(contents)) with { chat_type = 4, msg_type = 6 });
+
+        Assert.Equal(heard is null ? [] : [System.Text.RegularExpressions.Regex.Unescape(heard)], lines);
+    }
+
     [Fact]
     public void AChannelsLinesOutliveARestartTheSpeakersOwnAmongThem()
     {

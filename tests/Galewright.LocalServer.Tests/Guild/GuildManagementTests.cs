@@ -1,4 +1,5 @@
 using Galewright.LocalServer.Battle;
+using Galewright.LocalServer.Chat;
 using Galewright.LocalServer.Guild;
 using Galewright.LocalServer.Residents;
 using Degree = galeproto.Define.TypeGuildDegree;
@@ -28,6 +29,25 @@ public sealed class GuildManagementTests : IDisposable
     }
 
     public void Dispose() => m_server.Dispose();
+
+    /// <summary>Only a master or an expert may call members to the guild, and the call names the guild's own name and grade.</summary>
+    [Theory]
+    [InlineData(Degree.TYPE_GUILD_DEGREE_MASTER, true)]
+    [InlineData(Degree.TYPE_GUILD_DEGREE_EXPERT, true)]
+    [InlineData(Degree.TYPE_GUILD_DEGREE_SENIOR, false)]
+    [InlineData(Degree.TYPE_GUILD_DEGREE_JUNIOR, false)]
+    public void OnlyAManagerCallsMembersToTheGuild(Degree degree, bool calls)
+    {
+        m_member.Edit(state => state.Guild!.MemberOf(state.Uid)!.Degree = degree);
+        m_member.Edit(state => state.Guild!.Grade = 8);
+        GuildCaller? calling = SpeakerCards.Of(m_server.Realm, m_memberUid)!.Value.Calling;
+        Assert.Equal(calls ? new GuildCaller("Keepers", 8) : null, calling);
+
+        // Nor after leaving, whatever the rank held (a master leaves only by handing over).
+        m_member.Edit(state => state.Guild!.MemberOf(state.Uid)!.Degree = Degree.TYPE_GUILD_DEGREE_EXPERT);
+        m_member.Send(new GUILD_EXIT.Req());
+        Assert.Null(SpeakerCards.Of(m_server.Realm, m_memberUid)!.Value.Calling);
+    }
 
     [Fact]
     public void ADonationIsOnceADayAndGivesFiveExperienceACoin()

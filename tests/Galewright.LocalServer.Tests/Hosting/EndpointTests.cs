@@ -38,6 +38,30 @@ public sealed class EndpointTests : IAsyncLifetime
         Assert.Equal(Code.FAILURE, Codec.Decode<Ack>(await response.EnsureSuccessStatusCode().Content.ReadAsByteArrayAsync()).result);
     }
 
+    /// <summary>
+    /// A request that a full disk keeps from being saved is answered with the fault named, not as a crash, keeps nothing, and
+    /// succeeds when sent again once there is room.
+    /// </summary>
+    [Fact]
+    public async Task AFullDiskIsNamedAndTheSameRequestSucceedsOnceThereIsRoom()
+    {
+        m_server.LogIn("account-1");
+        long pages = m_server.Realm.Transact(transaction => transaction.Database.Query(row => row.GetInt64(0), "PRAGMA page_count"))[0];
+        m_server.Execute($"PRAGMA max_page_count = {pages}");
+        var request = login.Req.For(new login.Packet.WORLD_REGISTRY.Req { world_idx = 1, nick = "Newcomer" });
+        request.session = m_server.LogIn("account-1").session;
+        byte[] registry = Codec.Encode(request);
+
+        using HttpResponseMessage full = await s_http.PutAsync(At("galeproto/login/"), new ByteArrayContent(registry));
+        Assert.Equal(HttpStatusCode.InsufficientStorage, full.StatusCode);
+        Assert.Equal(["full"], full.Headers.GetValues("Saves-Fault"));
+        Assert.Contains(m_server.Logged, line => line.Contains("saved games are Full", StringComparison.Ordinal));
+
+        m_server.Execute("PRAGMA max_page_count = 1073741823");
+        using HttpResponseMessage again = await s_http.PutAsync(At("galeproto/login/"), new ByteArrayContent(registry));
+        Assert.Equal(login.Result.tag.SUCCESS, Codec.Decode<login.Ack>(await again.EnsureSuccessStatusCode().Content.ReadAsByteArrayAsync()).result);
+    }
+
     [Fact]
     public async Task BundlesAreServedAndNothingElse()
     {
@@ -60,7 +84,13 @@ public sealed class EndpointTests : IAsyncLifetime
     public async Task ChatReachesAChannelWithItsSenderAndIsReplayedOnJoining()
     {
         const ulong Now = 1773230400;
-        using var ann = new Chatter(m_listener.Address, m_server.NewPlayer());
+        TestPlayer master = m_server.NewPlayer(developed: true);
+        master.Send(new GUILD_CREATE.Req
+        {
+            guild_name = "Keepers",
+            guild_info = new() { country = 276, join_type = Define.TypeGuildJoin.TYPE_GUILD_JOIN_FREE, mark_emblem = 1, mark_frame = 1, intro = "Hi" },
+        });
+        using var ann = new Chatter(m_listener.Address, master);
         using var bob = new Chatter(m_listener.Address, m_server.NewPlayer());
 
         await ann.Emit("join_lb");
@@ -75,8 +105,8 @@ public sealed class EndpointTests : IAsyncLifetime
         await ann.Emit("chat", "1000001", "hello");
         await ann.Emit("all_chat", contents: "news");
         await ann.Emit("guild_inform", new ChatRecord(1, "", ann.Uid, "Nick", 0, 0, 0, 4, 6, "join us", 0, 10, 0));
-        Assert.Equal([$"chat hello {Now}", $"guild_inform join us {Now}"], [await ann.Next(), await ann.Next()]);
-        Assert.Equal($"guild_inform join us {Now}", await bob.Next());
+        Assert.Equal([$"chat hello {Now}", $"guild_inform [Lv.1 Keepers]\njoin us {Now}"], [await ann.Next(), await ann.Next()]);
+        Assert.Equal($"guild_inform [Lv.1 Keepers]\njoin us {Now}", await bob.Next());
 
         await bob.Emit("join_channel", "1000001");
         Assert.Equal(["join_channel OK,1000001", $"chat hello {Now}"], [await bob.Next(), await bob.Next()]);

@@ -27,6 +27,33 @@ public sealed class StoreTests : IDisposable
             $"{player.Send(new USER_INFO.Req())}{player.Send(new USER_INVEN_CHAR.Req())}{player.Send(new BOX_INFO.Req())}";
     }
 
+    /// <summary>
+    /// Saved games that another program holds locked answer a request that writes at once, naming the fault, and keep nothing of
+    /// it; the same request succeeds once the program lets go.
+    /// </summary>
+    [Fact]
+    public void SavedGamesHeldByAnotherProgramAreNamedAndTheRetrySucceeds()
+    {
+        using var server = new TestServer(Database.Open(m_folder));
+        TestPlayer player = server.NewPlayer(developed: true);
+        ulong hero = player.With(state => state.Roster.Heroes.Values.First(owned => owned.IsOwned).Uid);
+        var defence = new ARENA_PARTY_SET.Req { party = new() { formation = Define.TypeFormation.TYPE_FORMATION_33, pos_1 = new() { char_uid = hero } } };
+        using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
+        {
+            other.Open();
+            using var holding = other.CreateCommand();
+            holding.CommandText = "BEGIN IMMEDIATE";
+            holding.ExecuteNonQuery();
+
+            var held = Assert.Throws<SavesUnavailableException>(() => player.Send(defence));
+            Assert.Equal(SavesFault.Held, held.Fault);
+            Assert.Contains(server.Logged, line => line.Contains("saved games are Held", StringComparison.Ordinal));
+        }
+        Assert.DoesNotContain(hero, player.With(state => state.View<LocalServer.Residents.ArenaDefence>().Heroes));
+        player.Send(defence);
+        Assert.Contains(hero, player.With(state => state.View<LocalServer.Residents.ArenaDefence>().Heroes));
+    }
+
     [Theory]
     [InlineData("header", false)]
     [InlineData("page", true)]
