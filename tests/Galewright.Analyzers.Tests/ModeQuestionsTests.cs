@@ -44,7 +44,8 @@ public sealed class ModeQuestionsTests
         "new HashSet<TypeMode>().Add(mode)",
         "(TypeMode?)mode is null",
         "BattleModes.Of(mode) is BattleMode<DeckOrder>",
-        "BattleModes.Of(mode) is { CanSkip: true }",
+        "BattleModes.Of(mode) is ISkippable",
+        "BattleModes.Of(mode) is { ReturnTo: galecore.WINDOW_TYPE.None }",
     ];
 
     [Theory]

@@ -41,7 +41,7 @@ public static class TestBattle
     /// <summary>One party for each of a map's waves.</summary>
     public static List<Sim.WS_Party> MonsterParties(uint mapIndex)
     {
-        bool atTableHealth = BattleModes.Of(WorldData.Tables.GetMapData(mapIndex)?.MI_ContentsType)?.MonstersAtTableHealth == true;
+        bool atTableHealth = BattleModes.Of(WorldData.Tables.GetMapData(mapIndex)?.MI_ContentsType) is ITableHealth;
         return [.. WorldData.Tables.GetMapMongenList(mapIndex).Select((wave, index) => MonsterParty(wave, index, atTableHealth))];
     }
 

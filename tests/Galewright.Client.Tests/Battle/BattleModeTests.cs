@@ -35,7 +35,7 @@ public sealed class BattleModeTests
         Assert.Equal(manager, DungeonManager.TypeFor(mode));
         if (mode != TYPE_MODE_DUNGEON)
             Assert.Equal((mode, returnTo), (mode, found.ReturnTo));
-        Assert.Equal((mode, canSkip), (mode, found.CanSkip));
+        Assert.Equal((mode, canSkip), (mode, found is ISkippable));
 
         using var game = TestClient.Start();
         Assert.Equal(result, found.ResultWidget is { } template ? game.Show(template).Get<DungeonResultWidgetBase>().GetType() : null);

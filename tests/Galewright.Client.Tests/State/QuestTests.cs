@@ -118,10 +118,9 @@ public sealed class QuestTests : StateTest
     public void AGuildBattleReportsOnlyTheQuestsItsPartyFulfilsAndCountsThemWhenBooked()
     {
         var counts = TwoPassingOneFailing((TypeQuestAction)142, TypeSubQuest.TYPE_SUB_CHAR, passing: Warrior);
-        Player.StageData.CurMapData = new() { MI_ContentsType = TypeMode.TYPE_MODE_GUILDMINE };
         Player.DeckData.AddDeck(TypeMode.TYPE_MODE_GUILDMINE, DECK_TYPE.OFFENCE, Own(Warrior, uid: 51), index: 3);
 
-        Quests.UpdateGuildQuestPlayGuildContent(1);
+        Quests.UpdateGuildQuestPlayGuildContent(Player.DeckData.GetDeck(TypeMode.TYPE_MODE_GUILDMINE, DECK_TYPE.OFFENCE), 1);
 
         Assert.Equal([1u, 2u], Sent<Packet.QUEST_SET_COUNT.Req>().Select(report => report.quest_idx));
         Assert.Equal([1, 1, 0], counts);

@@ -240,8 +240,7 @@ public sealed class ArenaJourneys
         game.Until<WindowArena>();
         game.FollowTutorial(TUTORIAL_CONTENT_TYPE.ARENA);
         Assert.True(TutorialManager.Instance.IsCleared(TUTORIAL_CONTENT_TYPE.ARENA));
-        game.Until<WindowDeckSetting>();
-        Assert.Equal(DECK_TYPE.DEFENSE, WorldData.Player.DeckData.DeckType);
+        Assert.Equal(DECK_TYPE.DEFENSE, game.Until<WindowDeckSetting>().Order!.DeckType);
 
         game.Relogin();
         Open(game);
@@ -273,7 +272,7 @@ public sealed class ArenaJourneys
         var attack = Assert.IsType<Client.Features.CityCapture.CityCaptureAttack>(game.Until<WindowDeckSetting>().Order);
         var city = WorldData.Player.CityCaptureData;
         Assert.Equal((9u, 1u, 42ul), (attack.Tile, city.SelectedMyPartyIdx, WorldData.Instance.EnemyPlayerData.UID));
-        Assert.Equal(800001u, WorldData.Player.StageData.CurMapData!.MI_TableIndex);
+        Assert.Equal(800001u, attack.Map!.MI_TableIndex);
 
         Popup.UserDeck.Open();
         Popup.UserDeck.SetData(new Struct.DataArenaParty { nick = "Other" }, galeproto.Define.TypeMode.TYPE_MODE_PVP, DECK_TYPE.DEFENSE, 0);

@@ -177,7 +177,6 @@ public sealed class DeckTests
     public void AViewOnlyWindowEditsItsOwnModesDeckAndOffersNoStartUntilItCloses()
     {
         using var game = GameDriver.StartInLobby();
-        WorldData.Player.StageData.SetCurrentMapData(Stage);
         var window = WindowManager.Instance.GetWindow<WindowDeckSetting>(WINDOW_TYPE.DeckSetting);
         window.SetData(viewOnly: true, TYPE_MODE_PVP, DECK_TYPE.OFFENCE);
         WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting);
@@ -203,14 +202,12 @@ public sealed class DeckTests
         game.Back();
 
         var window = WindowManager.Instance.GetWindow<WindowDeckSetting>(WINDOW_TYPE.DeckSetting);
-        WorldData.Player.StageData.CurMapData = null;
         window.SetData(viewOnly: true, TYPE_MODE_CROSSROAD, DECK_TYPE.OFFENCE);
         WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting);
         game.PickHeroes(1);
 
-        // Meanwhile another screen chooses the stage again.
+        // Meanwhile another window covers it.
         WindowManager.Instance.OpenWindow(WINDOW_TYPE.CharInventory);
-        WorldData.Player.StageData.SetCurrentMapData(Stage);
         game.Step();
         game.Back();
         game.Until<WindowDeckSetting>();

@@ -151,7 +151,6 @@ public sealed class ModeTests
         game.PickHeroes(1);
 
         WindowManager.Instance.OpenWindow(WINDOW_TYPE.CharInventory);
-        Player.StageData.SetCurrentMapData(Staging.MapOf(TYPE_MODE_DUNGEON));
         attack.ChooseAnother();
         game.Step();
         game.Back();
@@ -212,7 +211,7 @@ public sealed class ModeTests
 
     /// <summary>
     /// A battle is played on its order's map against the opponent that the order names, and booked on that map, though the deck
-    /// window was covered meanwhile and the screens chose another map and opponent.
+    /// window was covered meanwhile and the screens chose another opponent.
     /// </summary>
     [Fact]
     public void TheBattleSceneShowsTheOrdersMapAndOpponent()
@@ -226,7 +225,6 @@ public sealed class ModeTests
         uint storyBefore = Player.StageData.GetRecentIndex(TYPE_MODE_DUNGEON);
 
         WindowManager.Instance.OpenWindow(WINDOW_TYPE.CharInventory);
-        Player.StageData.SetCurrentMapData(Staging.MapOf(TYPE_MODE_DUNGEON));
         WorldData.Instance.EnemyPlayerData.SetPlayerData(new USER_INFO.Ack { user_uid = 3, nick = "Bystander" });
         game.Step();
         game.Back();

@@ -22,7 +22,6 @@ public sealed class StoryBattleTests
         using var game = GameDriver.StartInLobby();
         var player = WorldData.Player;
         (player.GuildData.GainGuildPoint, player.GuildData.GainGuildExp, player.GuildData.WarData.GainRP) = (0, 0, 7);
-        player.StageData.SetCurrentMapData(Staging.MapOf(TYPE_MODE_GUILDWAR));
         player.StageData.SetLastReward([]);
         var window = WindowManager.Instance.GetWindow<WindowDungeonResult>(WINDOW_TYPE.DungeonResult);
         window.SetData(TYPE_MODE_GUILDWAR, null, true, isLobby: false);
@@ -65,7 +64,7 @@ public sealed class StoryBattleTests
             Assert.Equal(game.Server.Count(item), WorldData.Player.GetCurrency(item));
 
         game.Tap("BtnEnter");
-        Assert.Equal(Stage + 2, Stages.CurMapData!.MI_TableIndex);
+        Assert.Equal(Stage + 2, game.Until<WindowDeckSetting>().Order!.Map!.MI_TableIndex);
     }
 
     [Fact]
@@ -212,7 +211,7 @@ public sealed class StoryBattleTests
         wire.Refuse<Packet.DUNGEON_PLAY_ONCE.Req>(Result.tag.FAILURE);
         game.Until<PopupMsgBox>();
 
-        Assert.Equal(Stage, Stages.CurMapData!.MI_TableIndex);
+        Assert.Equal(Stage, WorldData.Instance.BattleOrder!.Map!.MI_TableIndex);
         Assert.False(game.Find("BtnNext").Get<Button>().Interactable);
     }
 }

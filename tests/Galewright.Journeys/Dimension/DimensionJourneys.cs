@@ -67,17 +67,17 @@ public sealed class DimensionJourneys
         game.Tap("BtnStart");
         game.SkipToResult();
         Assert.True(WorldData.Instance.LastPlayResult!.isWin);
-        uint ticket = Stages.CurMapData!.MI_TicketIndex;
+        uint ticket = WorldData.Instance.BattleOrder!.Map!.MI_TicketIndex;
         uint held = WorldData.Player.GetTicket(ticket)!.Count;
         Assert.True(game.IsShown("BtnNext"));
         Assert.Equal(LanguageManager.GetText("Ui.Story.Next"), game.TextOf("BtnNext"));
 
         game.Wait(20);
-        Assert.Equal(FirstFloor, Stages.CurMapData!.MI_TableIndex);
+        Assert.Equal(FirstFloor, WorldData.Instance.BattleOrder!.Map!.MI_TableIndex);
         Assert.Equal(held, WorldData.Player.GetTicket(ticket)!.Count);
 
         game.Tap("BtnNext");
-        game.Until(() => Stages.CurMapData!.MI_TableIndex == FirstFloor + 1 && WorldData.Player.GetTicket(ticket)!.Count == held - 1);
+        game.Until(() => WorldData.Instance.BattleOrder!.Map!.MI_TableIndex == FirstFloor + 1 && WorldData.Player.GetTicket(ticket)!.Count == held - 1);
         game.SkipToResult();
         game.Wait(20);
         Assert.Equal(FirstFloor + 1, WorldData.Instance.BattleOrder!.Map!.MI_TableIndex);

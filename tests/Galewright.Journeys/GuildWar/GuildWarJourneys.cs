@@ -97,16 +97,19 @@ public sealed class GuildWarJourneys
         game.Wait(2);
         game.Tap($"Background/Tower{front}");
         game.Until(() => game.IsShown("PopupGuildWarSelectEnemy/Right/StartBtn"));
-        var target = War.SelectedEnemy!;
+        var target = Popup.GuildWarSelectEnemy.Picked!;
         game.Until(() => game.Find("PopupGuildWarSelectEnemy/Right/DeckSlotPos/DeckSlot").IsActive, what: "the defender's deck");
         // The deck shows its team skill, or no frame at all for a deck without one.
         var teamSkill = game.Find("PopupGuildWarSelectEnemy/Right/DeckSlotPos/DeckSlot").Child("Top/SkillSlotPos/SkillSlot");
         Assert.False(teamSkill.IsActiveInHierarchy && teamSkill.Child("Dark").IsActiveInHierarchy);
         game.Tap("PopupGuildWarSelectEnemy/Right/StartBtn");
-        if (game.Until<WindowDeckSetting>().GetCurrentDeck().IsEmpty)
+        var deck = game.Until<WindowDeckSetting>();
+        if (deck.GetCurrentDeck().IsEmpty)
             game.PickHeroes(5);
-        // The deck window fights the defender that its order names, whatever the war's screens select meanwhile.
-        (War.SelectedEnemy, War.SelectedTower) = (null, 0);
+        // The deck window fights the defender that its order names.
+        var attack = Assert.IsType<GuildWarAttack>(deck.Order);
+        Assert.Equal(front, attack.Tower);
+        Assert.Same(target, attack.Defender);
         game.Tap("BtnStart");
         game.SkipToResult();
         Assert.True(WorldData.Instance.LastPlayInfo!.is_victory, "the developed party should beat a resident");
@@ -120,12 +123,12 @@ public sealed class GuildWarJourneys
         var beaten = Scene.FindAll<GuildWarEnemySlot>().Single(slot => slot.Data?.user_data?.user_uid == target.user_data!.user_uid);
         Assert.Equal(0u, beaten.Data!.hp_point);
         beaten.OnClickSlot();
-        Assert.NotEqual(target.user_data!.user_uid, War.SelectedEnemy?.user_data?.user_uid);
+        Assert.NotEqual(target.user_data!.user_uid, Popup.GuildWarSelectEnemy.Picked?.user_data?.user_uid);
 
         // A tower read empty leaves no pick from the one before it.
         Popup.GuildWarSelectEnemy.SetData(front - 1, []);
         game.Step();
-        Assert.Null(War.SelectedEnemy);
+        Assert.Null(Popup.GuildWarSelectEnemy.Picked);
         Assert.False(game.IsShown("PopupGuildWarSelectEnemy/Right/StartBtn"));
         // Its places say that nobody holds them, with no empty card.
         var places = Scene.FindAll<GuildWarEnemySlot>().Where(slot => slot.Node.IsActiveInHierarchy).ToList();
@@ -174,10 +177,10 @@ public sealed class GuildWarJourneys
         game.Until(() => list.CurrentDifficulty == galeproto.Define.TypeGuildWarDiffLevel.TYPE_GUILD_WAR_DIFF_LEVEL_FIVE, what: "level five before one");
 
         // A level with nobody left to fight keeps no earlier pick to attack.
-        game.Until(() => War.SelectedEnemy is not null, what: "a pick at level five");
+        game.Until(() => list.Picked is not null, what: "a pick at level five");
         list.OnSuccessPossibleList(new());
         game.Step();
-        Assert.Null(War.SelectedEnemy);
+        Assert.Null(list.Picked);
         Assert.False(game.IsShown("PopupGuildWarAttackEnemy/Right/StartBtn"));
         Popup.Instance.CloseAllPopup();
 

@@ -22,10 +22,9 @@ public sealed class ReplayTests
         var stored = WorldData.Instance.LastPlayInfo!;
         bool won = WorldData.Instance.LastPlayResult!.isWin;
 
-        // The last real battle paid rank points and a reward, and another map is the current one.
+        // The last real battle paid rank points and a reward.
         Player.GuildData.WarData.GainRP = 7;
         Player.StageData.SetLastReward([new() { type = Define.Item.type.User, item = new() { index = (uint)Define.Item.index.Guild_mine_coin, count = 40 } }]);
-        Player.StageData.SetCurrentMapData(Staging.MapOf(TYPE_MODE_DUNGEON));
         (WorldData.Instance.LastPlayInfo, WorldData.Instance.LastPlayResult) = (null, null);
 
         BattleReplay.Watch(stored);

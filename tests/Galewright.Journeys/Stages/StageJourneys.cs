@@ -62,7 +62,7 @@ public sealed class StageJourneys
         game.Tap(Screen.BoundsOf(enter).Center);
         game.Step(10);
         Assert.False(Popup.MsgBox.IsOpened);
-        Assert.Null(WorldData.Player.StageData.CurMapData);
+        Assert.IsNotType<WindowDeckSetting>(WindowManager.Instance.ActiveWindow);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class StageJourneys
         using var game = OpenMap(Account.New, lastCleared: 100110);
         game.Tap("BtnEnter");
         game.UntilText("level 4");
-        Assert.Null(WorldData.Player.StageData.CurMapData);
+        Assert.IsNotType<WindowDeckSetting>(WindowManager.Instance.ActiveWindow);
     }
 
     [Fact]

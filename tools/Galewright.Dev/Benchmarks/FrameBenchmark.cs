@@ -33,7 +33,6 @@ internal sealed class FrameBenchmark : IBenchmark
     [
         ("deck", () =>
         {
-            WorldData.Player.StageData.SetCurrentMapData(FirstStage);
             WindowManager.Instance.OpenWindow(WINDOW_TYPE.DeckSetting);
         }),
         ("heroes", () => WindowManager.Instance.OpenWindow(WINDOW_TYPE.CharInventory)),

@@ -154,8 +154,6 @@ internal sealed class MemoryBenchmark : IBenchmark
         var opened = 0;
         foreach (var type in Enum.GetValues<WINDOW_TYPE>().Where(WindowManager.IsBuilt).Except(s_replayed))
         {
-            if (type == WINDOW_TYPE.DeckSetting)
-                Client.State.WorldData.Player.StageData.SetCurrentMapData(FirstStage);
             var opening = describes ? Opening.Begin(window) : default;
             if (!LobbyManager.Instance!.OnClickContentBtn(type, savePrevWindow: false) || !WindowManager.Instance.WindowOpened())
                 continue;

@@ -44,7 +44,7 @@ public sealed partial class WindowDeckSetting
             ShowInList);
         MarkChosenHeroes();
 
-        float bars = Mode?.ShowsCondition == true ? ConditionBarsHeight : 0;
+        float bars = Mode is ICarriedCondition ? ConditionBarsHeight : 0;
         m_grid.Gap = m_grid.Gap with { Y = RowGap + bars };
         m_grid.Padding = m_grid.Padding with { Bottom = m_grid.Padding.Top + bars };
     }
@@ -98,11 +98,11 @@ public sealed partial class WindowDeckSetting
         _ => (Comparison<CharData>)ComparePower,
     });
 
-    private bool IsInAnotherParty(CharData hero) => Mode?.ServesElsewhere(hero) == true;
+    private bool IsInAnotherParty(CharData hero) => (Mode as IParties)?.ServesElsewhere(hero) == true;
 
     private void ShowInList(CharSlot slot, CharData hero)
     {
-        slot.SetCharacterData(hero, state: Mode?.ConditionOf(hero));
+        slot.SetCharacterData(hero, state: (Mode as ICarriedCondition)?.ConditionOf(hero));
         slot.SetGrayScale(IsResting(hero) || IsInAnotherParty(hero));
         slot.SetRestText(IsResting(hero));
     }

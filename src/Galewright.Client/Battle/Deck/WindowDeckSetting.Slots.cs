@@ -69,7 +69,7 @@ public sealed partial class WindowDeckSetting
         Array.ConvertAll(GetCurrentDeck().CharList, hero => hero is null ? null : Player.FindCharacterByUID(hero.UID));
 
     /// <summary>A hero who has fallen in a wanted or crossroad run sits out the rest of it.</summary>
-    private bool IsResting(CharData hero) => ShownDeckType == DECK_TYPE.OFFENCE && Mode?.IsResting(hero) == true;
+    private bool IsResting(CharData hero) => ShownDeckType == DECK_TYPE.OFFENCE && (Mode as ICarriedCondition)?.IsResting(hero) == true;
 
     private void OnDeckChanged()
     {

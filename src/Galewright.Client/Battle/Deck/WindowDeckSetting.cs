@@ -53,13 +53,9 @@ public sealed partial class WindowDeckSetting : WindowBase
         InitHeroList();
     }
 
-    /// <summary>
-    /// Opens the window for the order. The map becomes the current one, which the battle is played on, and the deck kind is kept as
-    /// the one the deck window edits.
-    /// </summary>
+    /// <summary>Opens the window for the order, whose map the battle is played on and whose deck kind the window edits.</summary>
     public static WindowDeckSetting? Open(DeckOrder order, bool savePrevWindow = true)
     {
-        (Player.StageData.CurMapData, Decks.DeckType) = (order.Map, order.DeckType);
         if (WindowManager.Instance.LoadWindow<WindowDeckSetting>(WINDOW_TYPE.DeckSetting) is not { } window)
             return null;
 
@@ -114,7 +110,7 @@ public sealed partial class WindowDeckSetting : WindowBase
 
         // Defence decks live on the server, and the start button saves one: closing fetches it again, which drops unsaved edits.
         if (ShownDeckType == DECK_TYPE.DEFENSE)
-            Mode?.ReloadDefence();
+            (Mode as IDefenceDeck)?.ReloadDefence();
         LobbyManager.TopBar?.ResetCurrencyUI();
     }
 
@@ -123,10 +119,10 @@ public sealed partial class WindowDeckSetting : WindowBase
     /// <summary>Chooses which of the mode's stored parties the window edits.</summary>
     public void OnClickPartyButton(uint party)
     {
-        if (Mode is not { } mode || party == mode.ChosenParty)
+        if (Mode is not IParties parties || party == parties.ChosenParty)
             return;
 
-        mode.ChosenParty = party;
+        parties.ChosenParty = party;
         UpdateUI();
     }
 
@@ -150,7 +146,7 @@ public sealed partial class WindowDeckSetting : WindowBase
 
     private bool RequireEditable()
     {
-        bool isFixed = Mode?.IsPartyFixed == true;
+        bool isFixed = Mode is IParties { IsPartyFixed: true };
         if (isFixed)
             Popup.Toast.ShowToast("Toast.Msg.130");
         return !isFixed;
@@ -182,21 +178,22 @@ public sealed partial class WindowDeckSetting : WindowBase
         bool isDefense = ShownDeckType == DECK_TYPE.DEFENSE;
         if (!isDefense)
             m_titleText.SetText("Ui.Team.006");
-        else if (Mode?.DefenceTitle is { } title)
+        else if ((Mode as IDefenceDeck)?.DefenceTitle is { } title)
             m_titleText.SetText(title);
         m_startBtn.Caption.Key = isDefense ? "Ui.Arena.41" : "Ui.Text.0008";
         m_startBtn.SetActive(!IsViewOnly);
 
-        m_toggleSkip.SetActive(Mode?.CanSkip == true);
+        m_toggleSkip.SetActive(Mode is ISkippable);
         if (!m_toggleSkip.IsActive)
             m_toggleSkip.SetQuietly(false);
 
-        m_partyIndexObj.SetActive(isDefense && Mode is { Parties: [_, ..] });
+        var parties = isDefense ? Mode as IParties : null;
+        m_partyIndexObj.SetActive(parties is { Parties: [_, ..] });
         if (m_partyIndexObj.IsActive)
-            UpdatePartySelector(Mode!);
+            UpdatePartySelector(parties!);
     }
 
-    private void UpdatePartySelector(BattleMode mode)
+    private void UpdatePartySelector(IParties mode)
     {
         foreach (uint party in mode.Parties)
         {

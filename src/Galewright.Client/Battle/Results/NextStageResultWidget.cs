@@ -74,9 +74,7 @@ public abstract class NextStageResultWidget : StageResultWidget
 
     private void StartNextPlay()
     {
-        // The stage played is the current one now, where the deck window opens next; the player may have left while the reply was
-        // on its way.
-        Player.StageData.CurMapData = Map;
+        // The player may have left while the reply was on its way.
         if (!this.Exists() || !Node.IsActiveInHierarchy || m_hasLeft)
             return;
 

@@ -21,7 +21,7 @@ public static class BattleReplay
         var stages = WorldData.Player.StageData;
         stages.IsReplay = true;
         stages.SetLastReward(null);
-        BattleModes.Of(order.Mode)?.ForgetGains();
+        (BattleModes.Of(order.Mode) as IBattleGains)?.ForgetGains();
         (WorldData.Instance.LastPlayResult, WorldData.Instance.LastPlayInfo, WorldData.Instance.BattleOrder) = (log, play, order);
         BattleStart.LoadBattleScene();
     }

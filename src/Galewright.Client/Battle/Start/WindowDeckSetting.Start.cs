@@ -13,7 +13,7 @@ public sealed partial class WindowDeckSetting
             return;
 
         if (ShownDeckType == DECK_TYPE.DEFENSE)
-            Mode?.SaveDefence(Team);
+            (Mode as IDefenceDeck)?.SaveDefence(Team);
         else if (Team.RequireHeroes() && Order is { ViewOnly: false, Map: { } map } order && IsEnoughtTicket(map, DungeonType))
             Play(order, map);
     }

@@ -5,7 +5,7 @@ namespace Galewright.Client.Features.Arena;
 
 /// <summary>A battle against another player's defence deck, and the player's own defence deck, which the server keeps.</summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_PVP)]
-internal sealed class ArenaMode : BattleMode<ArenaChallenge>
+internal sealed class ArenaMode : BattleMode<ArenaChallenge>, IDefenceDeck, IEventPoints, IBattleGains
 {
     public override Type Playback => typeof(DungeonManager_Arena);
 
@@ -13,9 +13,9 @@ internal sealed class ArenaMode : BattleMode<ArenaChallenge>
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.Arena;
 
-    public override string EventPointsKey => "Event.Pvp.Arena";
+    public string EventPointsKey => "Event.Pvp.Arena";
 
-    public override string DefenceTitle => "Ui.Arena.8";
+    public string DefenceTitle => "Ui.Arena.8";
 
     private static ArenaData Arena => Player.ArenaData;
 
@@ -29,15 +29,15 @@ internal sealed class ArenaMode : BattleMode<ArenaChallenge>
         },
         reply => reply.play, (reply, _) => OnSuccessArenaStart(team, reply));
 
-    public override void ForgetGains() => Arena.GainRP = 0;
+    public void ForgetGains() => Arena.GainRP = 0;
 
-    public override void SaveDefence(BattleTeam team)
+    public void SaveDefence(BattleTeam team)
     {
         if (team.RequireHeroes())
             Server.Send(new Packet.ARENA_PARTY_SET.Req { party = team.Party, party_power = team.Deck.Power }, _ => ShowSaved());
     }
 
-    public override void ReloadDefence() => Server.Send(
+    public void ReloadDefence() => Server.Send(
         new Packet.ARENA_PARTY_INFO.Req { user_uid = Player.UID, user_world_idx = WorldData.Instance.CurWorldInfo?.worldIdx ?? 0 },
         OnSuccessArenaDefenseDeck);
 

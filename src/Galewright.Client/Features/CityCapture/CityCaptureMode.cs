@@ -7,7 +7,7 @@ namespace Galewright.Client.Features.CityCapture;
 /// the request only names one, and each party pays with a ticket of its own.
 /// </summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_CITYCAPTURE)]
-internal sealed class CityCaptureMode : BattleMode<CityCaptureAttack>
+internal sealed class CityCaptureMode : BattleMode<CityCaptureAttack>, IDefenceDeck, IParties, IWaitingRound
 {
     public override Type Playback => typeof(DungeonManager_CityCapture);
 
@@ -15,7 +15,7 @@ internal sealed class CityCaptureMode : BattleMode<CityCaptureAttack>
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.CityCapture;
 
-    public override Define.TypeNotification? WaitingNotice => Define.TypeNotification.TYPE_NOTI_CITYCAPTURE_RESET;
+    public Define.TypeNotification WaitingNotice => Define.TypeNotification.TYPE_NOTI_CITYCAPTURE_RESET;
 
     private static CityCaptureData City => Player.CityCaptureData;
 
@@ -26,16 +26,16 @@ internal sealed class CityCaptureMode : BattleMode<CityCaptureAttack>
         _ => ItemIndex.Ticket_citycapture_party_1,
     };
 
-    public override IReadOnlyList<uint> Parties { get; } = [.. CityCaptureData.PartyIndexes];
+    public IReadOnlyList<uint> Parties { get; } = [.. CityCaptureData.PartyIndexes];
 
-    public override uint ChosenParty { get => City.SelectedMyPartyIdx; set => City.SelectedMyPartyIdx = value; }
+    public uint ChosenParty { get => City.SelectedMyPartyIdx; set => City.SelectedMyPartyIdx = value; }
 
-    public override bool IsPartyFixed =>
+    public bool IsPartyFixed =>
         City.GetMyUserInfo()?.party_list.Find(party => party.party_index == City.SelectedMyPartyIdx) is { is_freeze: true };
 
-    public override bool IsChosenPartyFrozen => City.GetSelectedMyPartyData() is { is_freeze: true };
+    public bool IsChosenPartyFrozen => City.GetSelectedMyPartyData() is { is_freeze: true };
 
-    public override bool ServesElsewhere(CharData hero) => !City.IsUsableCharacter(City.SelectedMyPartyIdx, hero.UID);
+    public bool ServesElsewhere(CharData hero) => !City.IsUsableCharacter(City.SelectedMyPartyIdx, hero.UID);
 
     public override DeckInfo DeckOf(DECK_TYPE type) => Player.DeckData.GetCityCaptureDeck(City.SelectedMyPartyIdx);
 
@@ -54,14 +54,14 @@ internal sealed class CityCaptureMode : BattleMode<CityCaptureAttack>
         reply => reply.play, (reply, _) => OnSuccessCityCaptureStart(team, reply));
 
     // The three parties are saved together, empty ones too.
-    public override void SaveDefence(BattleTeam team)
+    public void SaveDefence(BattleTeam team)
     {
         var request = new Packet.CITYCAPTURE_PARTY_SET.Req();
         request.party_list.AddRange(Player.DeckData.GetCityCapturePartyList());
         Server.Send(request, _ => ShowSaved());
     }
 
-    public override void ReloadDefence() =>
+    public void ReloadDefence() =>
         Server.Send(new Packet.CITYCAPTURE_MY_ALL_PARTY_INFO.Req { reserved = 1 }, OnSuccessCityCaptureDefenseDeck);
 
     private static void OnSuccessCityCaptureStart(BattleTeam team, Packet.CITYCAPTURE_PLAY.Ack reply)

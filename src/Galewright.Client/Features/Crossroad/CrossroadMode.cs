@@ -4,7 +4,7 @@ namespace Galewright.Client.Features.Crossroad;
 
 /// <summary>A move onto the chosen tile of the board, which fights what stands there; the fallen sit out the rest of the run.</summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_CROSSROAD)]
-internal sealed class CrossroadMode : BattleMode<CrossroadMove>
+internal sealed class CrossroadMode : BattleMode<CrossroadMove>, ICarriedCondition
 {
     public override Type Playback => typeof(DungeonManager_Crossroad);
 
@@ -12,17 +12,15 @@ internal sealed class CrossroadMode : BattleMode<CrossroadMove>
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.Crossroad_Main;
 
-    public override bool ShowsCondition => true;
-
     private static CrossroadData Crossroad => WorldData.Instance.Crossroad;
 
     // A run is paid for in revival potions, whatever the map's ticket.
     public override (ItemType Type, ItemIndex Index)? EntryCost(MapInfoTableData map, DECK_TYPE type) =>
         (ItemType.Material, ItemIndex.Revive_potion);
 
-    public override Struct.DataWantedChar ConditionOf(CharData hero) => Crossroad.GetCharInfo(hero.UID);
+    public Struct.DataWantedChar ConditionOf(CharData hero) => Crossroad.GetCharInfo(hero.UID);
 
-    public override bool IsResting(CharData hero) => !Crossroad.IsUsableCharacter(hero.UID);
+    public bool IsResting(CharData hero) => !Crossroad.IsUsableCharacter(hero.UID);
 
     // A tile that the board no longer holds, since its page has been left, is fought no more.
     protected override PlayRequest? RequestFor(CrossroadMove move, BattleTeam team)

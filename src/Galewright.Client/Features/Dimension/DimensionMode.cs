@@ -4,7 +4,7 @@ namespace Galewright.Client.Features.Dimension;
 
 /// <summary>The dimension war's stages, seen at an angle.</summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_DEMENSION)]
-internal sealed class DimensionMode : BattleMode
+internal sealed class DimensionMode : BattleMode, IRunOfMaps
 {
     public override Type Playback => typeof(DungeonManager_DimensionWar);
 
@@ -12,7 +12,7 @@ internal sealed class DimensionMode : BattleMode
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.DimensionWar;
 
-    public override uint FirstMap => 300001;
+    public uint FirstMap => 300001;
 
     public override PlayRequest? Request(DeckOrder order, BattleTeam team) => order.Map is not { } map ? null : PlayRequest.Of(
         new Packet.DIMENSION_PLAY.Req { map_index = map.MI_TableIndex, party = team.Party },

@@ -36,8 +36,8 @@ public sealed class ShopWidgetType18 : ShopWidgetBase
         base.UpdateUI();
         // A line for each mode that adds to the event, in the modes' order: the arena's, then the guild war's.
         Label[] lines = [m_arenaPoints, m_guildWarPoints];
-        foreach (var (line, mode) in lines.Zip(BattleModes.All.Where(mode => mode.EventPointsKey is not null)))
-            line.Text = PointsText(mode.EventPointsKey!, mode.Mode);
+        foreach (var (line, mode) in lines.Zip(BattleModes.All.Where(mode => mode is IEventPoints)))
+            line.Text = PointsText(((IEventPoints)mode).EventPointsKey, mode.Mode);
         if (WorldData.Instance.EventData.GetEventData(TypeEventGroup.TYPE_EVENT_PVP_POINT, PvpShopType, PvpTab) is not { } pvp)
             return;
         m_rewardSlotList ??= new(() =>

@@ -2,7 +2,7 @@ namespace Galewright.Client.Features.Guild;
 
 /// <summary>A friendly match with a guild member's deck: the one battle that no server decides, since nothing is at stake in it.</summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_SIMULATED_COMBAT)]
-internal sealed class FriendlyMode : BattleMode<FriendlyMatch>
+internal sealed class FriendlyMode : BattleMode<FriendlyMatch>, IBattleGains
 {
     public override Type Playback => typeof(DungeonManager_Friendly);
 
@@ -25,7 +25,7 @@ internal sealed class FriendlyMode : BattleMode<FriendlyMatch>
     }
 
     // Nothing is at stake, so no rank points of the last arena battle follow the match.
-    public override void ForgetGains() => Player.ArenaData.GainRP = 0;
+    public void ForgetGains() => Player.ArenaData.GainRP = 0;
 }
 
 /// <summary>The deck window's order for a friendly match: the member's defence deck that the player's deck fights.</summary>

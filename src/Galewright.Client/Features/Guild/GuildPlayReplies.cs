@@ -13,7 +13,8 @@ internal static class GuildPlayReplies
         Guild.Exp += exp;
     }
 
-    public static void CountGuildContent() => WorldData.Quests.UpdateGuildQuestPlayGuildContent(1);
+    /// <summary>A guild battle was started with the team: the quests that its party fulfils are told to the server.</summary>
+    public static void CountGuildContent(BattleTeam team) => WorldData.Quests.UpdateGuildQuestPlayGuildContent(team.Deck, 1);
 
     /// <summary>
     /// A refusal that means the battle's target has gone meanwhile: the mode's window opens again with what stands now, and says why.

@@ -7,13 +7,11 @@ namespace Galewright.Client.Features.GuildContents;
 
 /// <summary>A fight for the chosen tile of the guild's exploration map.</summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_GUILDEXPLORATION)]
-internal sealed class GuildExplorationMode : BattleMode<ExplorationFight>
+internal sealed class GuildExplorationMode : BattleMode<ExplorationFight>, ISkippable
 {
     public override Type Playback => typeof(DungeonManager_GuildExploration);
 
     public override string ResultWidget => "UI/Result/GuildExplorationResult";
-
-    public override bool CanSkip => true;
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildExploration_Main;
 
@@ -34,7 +32,7 @@ internal sealed class GuildExplorationMode : BattleMode<ExplorationFight>
         Player.GuildPoint += reply.serve_point;
 
         team.CountPower();
-        CountGuildContent();
+        CountGuildContent(team);
     }
 
     private static void OnFailExplorationStart(Ack failure) => ReturnOnRefusal(

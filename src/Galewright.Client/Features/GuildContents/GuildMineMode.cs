@@ -6,13 +6,11 @@ namespace Galewright.Client.Features.GuildContents;
 
 /// <summary>A mine of the guild at a difficulty; the mine and the difficulty last played are chosen again next time.</summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_GUILDMINE)]
-internal sealed class GuildMineMode : BattleMode
+internal sealed class GuildMineMode : BattleMode, ISkippable
 {
     public override Type Playback => typeof(DungeonManager_GuildMine);
 
     public override string ResultWidget => "UI/Result/GuildMineResult";
-
-    public override bool CanSkip => true;
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildMine_Main;
 
@@ -43,6 +41,6 @@ internal sealed class GuildMineMode : BattleMode
         mine.LastRewardIsBonus = reply.bonus_status;
         mine.LastPlayTime = Clock.RealTime;
         team.CountPower();
-        CountGuildContent();
+        CountGuildContent(team);
     }
 }

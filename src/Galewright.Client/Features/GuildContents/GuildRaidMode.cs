@@ -7,15 +7,11 @@ namespace Galewright.Client.Features.GuildContents;
 
 /// <summary>An attack on the chosen guild boss, the player's own guild's or another's. A hero fights a boss once a day.</summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_GUILDBOSS)]
-internal sealed class GuildRaidMode : BattleMode<RaidAttack>
+internal sealed class GuildRaidMode : BattleMode<RaidAttack>, ISkippable, ITableHealth
 {
     public override Type Playback => typeof(DungeonManager_GuildRaid);
 
     public override string ResultWidget => "UI/Result/GuildRaidResult";
-
-    public override bool CanSkip => true;
-
-    public override bool MonstersAtTableHealth => true;
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildRaid_Main;
 
@@ -44,7 +40,7 @@ internal sealed class GuildRaidMode : BattleMode<RaidAttack>
         raid.AddUserCharGroupIndex(reply.use_char_group_idx_list);
 
         team.CountPower();
-        CountGuildContent();
+        CountGuildContent(team);
     }
 
     private static void OnFailGuildRaidStart(Ack failure) =>

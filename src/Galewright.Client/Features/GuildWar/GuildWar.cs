@@ -96,22 +96,14 @@ public static class GuildWar
     }
 
     /// <summary>
-    /// Makes the selected defender the opponent and opens the deck window against them, with an order that names them, their tower
-    /// and their guild. Refuses without the defender's own deck, which would otherwise fight another defender's party.
+    /// Opens the deck window against the picked defender, with an order that names them, their tower and their guild. Refuses
+    /// without the defender's own deck, which would otherwise fight another defender's party; the server fights the deck it holds.
     /// </summary>
     public static bool Attack(Struct.DataGuildWarMember? defender, Sim.WS_Party? deck, ulong deckOwner)
     {
         if (defender?.user_data is not { } user || deck is null || deckOwner != user.user_uid)
             return false;
-        var enemy = WorldData.Instance.EnemyPlayerData;
-        enemy.GetCharacterList().Clear();
-        foreach (var hero in deck.char_list)
-            enemy.AddCharacter(new CharData(hero, CHAR_MON_TYPE.NONE));
         string name = Markup.Escape(user.nick ?? "");
-        enemy.SetPlayerData(new Packet.USER_INFO.Ack { user_uid = user.user_uid, nick = name, level = user.level });
-        enemy.SetDefenseDeck(Define.TypeMode.TYPE_MODE_GUILDWAR, deck);
-        if (deck.formation is { } formation)
-            enemy.DeckData.SetFormationLevel(formation);
         uint tower = WarRules.TowerOf(defender.location_index);
         if (WorldData.Tables.GetMapData(WarRules.MapOf(tower)) is not { } map)
             return false;

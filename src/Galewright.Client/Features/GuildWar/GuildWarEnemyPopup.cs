@@ -12,6 +12,12 @@ public abstract class GuildWarEnemyPopup : PopupBase
     private Sim.WS_Party? m_deckData;
     private ulong m_deckOwner;
 
+    /// <summary>The defender picked, whom Start attacks; none before a pick, or after one that was forgotten.</summary>
+    public Struct.DataGuildWarMember? Picked { get; private set; }
+
+    /// <summary>The tower of the defender picked; 0 for none.</summary>
+    protected uint PickedTower => Picked is { } picked ? WarRules.TowerOf(picked.location_index) : 0;
+
     /// <summary>The world of the last deck that came; the defenders' rows name it.</summary>
     protected uint WorldIdx { get; private set; }
 
@@ -32,7 +38,7 @@ public abstract class GuildWarEnemyPopup : PopupBase
         if (m_deckData is null)
             return;
         m_deckSlot.Node.SetActive(true);
-        m_deckSlot.SetData(War.SelectedEnemy, m_deckData, ShowsFormation);
+        m_deckSlot.SetData(Picked, m_deckData, ShowsFormation);
         OnDeckShown();
     }
 
@@ -46,8 +52,7 @@ public abstract class GuildWarEnemyPopup : PopupBase
     /// <summary>Picks the defender and asks for its deck; a deck that comes after another pick is kept but not shown.</summary>
     protected void Pick(Struct.DataGuildWarMember member)
     {
-        War.SelectedEnemy = member;
-        War.SelectedTower = WarRules.TowerOf(member.location_index);
+        Picked = member;
         Redraw();
         HideDeck();
         var request = new Packet.GUILD_WAR_PARTY_INFO.Req
@@ -61,7 +66,7 @@ public abstract class GuildWarEnemyPopup : PopupBase
     /// <summary>Leaves nobody picked, so that no attack goes out with a deck of an earlier pick.</summary>
     protected void ForgetPick()
     {
-        War.SelectedEnemy = null;
+        Picked = null;
         (m_deckData, m_deckOwner) = (null, 0);
     }
 
@@ -74,7 +79,7 @@ public abstract class GuildWarEnemyPopup : PopupBase
         if (reply.party.FirstOrDefault() is not { } party)
             return;
         (m_deckData, m_deckOwner, WorldIdx) = (party, member.user_data?.user_uid ?? 0, reply.user_world_idx);
-        if (ReferenceEquals(member, War.SelectedEnemy))
+        if (ReferenceEquals(member, Picked))
             UpdateDeckSlot();
     }
 }

@@ -7,7 +7,7 @@ namespace Galewright.Client.Features.GuildWar;
 
 /// <summary>The attack on one defender of another guild's tower, and the player's own defence deck, which the server keeps.</summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_GUILDWAR)]
-internal sealed class GuildWarMode : BattleMode<GuildWarAttack>
+internal sealed class GuildWarMode : BattleMode<GuildWarAttack>, IDefenceDeck, IEventPoints, IBattleGains
 {
     public override Type Playback => typeof(DungeonManager_GuildWar);
 
@@ -15,9 +15,9 @@ internal sealed class GuildWarMode : BattleMode<GuildWarAttack>
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.GuildWar_Main;
 
-    public override string EventPointsKey => "Event.Pvp.GuildWar";
+    public string EventPointsKey => "Event.Pvp.GuildWar";
 
-    public override string DefenceTitle => "Ui.Arena.8";
+    public string DefenceTitle => "Ui.Arena.8";
 
     // Only an attack names a defender, so a deck window opened otherwise on a war map starts no battle.
     protected override PlayRequest RequestFor(GuildWarAttack attack, BattleTeam team)
@@ -34,9 +34,9 @@ internal sealed class GuildWarMode : BattleMode<GuildWarAttack>
         return PlayRequest.Of(request, reply => reply.play, (reply, _) => OnSuccessGuildWarStart(team, attack, reply), OnFailGuildWarStart);
     }
 
-    public override void ForgetGains() => Guild.WarData.GainRP = 0;
+    public void ForgetGains() => Guild.WarData.GainRP = 0;
 
-    public override void SaveDefence(BattleTeam team)
+    public void SaveDefence(BattleTeam team)
     {
         if (team.RequireHeroes())
         {
@@ -45,7 +45,7 @@ internal sealed class GuildWarMode : BattleMode<GuildWarAttack>
         }
     }
 
-    public override void ReloadDefence() => Server.Send(
+    public void ReloadDefence() => Server.Send(
         new Packet.GUILD_WAR_PARTY_INFO.Req { user_uid = Player.UID, user_world_idx = WorldData.Instance.CurWorldInfo?.worldIdx ?? 0 },
         OnSuccessGuildWarDefenseDeck);
 
@@ -58,7 +58,7 @@ internal sealed class GuildWarMode : BattleMode<GuildWarAttack>
         (war.GainRP, war.LastSelectTower, war.LastSelectEnemy) = (reply.rank_point, attack.Tower, attack.Defender);
 
         team.CountPower();
-        CountGuildContent();
+        CountGuildContent(team);
     }
 
     private static void OnFailGuildWarStart(Ack failure)

@@ -18,11 +18,11 @@ public sealed class GuildWarTowerSlot : Component
 
     private Packet.GUILD_WAR_INFO.Ack? m_guildData;
     private Struct.DataGuildWarRegion? m_towerData;
-    private Action<int> m_stepTower = _ => { };
+    private Action<uint, int> m_stepTower = (_, _) => { };
     private Node? m_effect0, m_effect1;
 
     /// <param name="stepTower">Moves the choice of tower by one, either way, from the enemies' dialog.</param>
-    public void Init(Action<int> stepTower)
+    public void Init(Action<uint, int> stepTower)
     {
         m_barrier.Node.SetActive(false);
         m_stepTower = stepTower;
@@ -113,7 +113,7 @@ public sealed class GuildWarTowerSlot : Component
     {
         uint region = m_towerData?.region_index ?? 0;
         Popup.GuildWarSelectEnemy.Open();
-        Popup.GuildWarSelectEnemy.StepTower = m_stepTower;
+        Popup.GuildWarSelectEnemy.StepTower = direction => m_stepTower(region, direction);
         if (reply.member_list.Count == 0)
         {
             Popup.Toast.ShowToast("Toast.Msg.044");

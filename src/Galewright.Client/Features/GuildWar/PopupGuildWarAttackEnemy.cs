@@ -82,7 +82,7 @@ public sealed class PopupGuildWarAttackEnemy : GuildWarEnemyPopup
     public void UpdateUI()
     {
         var guild = War.GetSelectedMatchGuildData();
-        var selected = War.SelectedEnemy;
+        var selected = Picked;
         if (guild?.guild_info is { } info)
         {
             m_guildName.Text = Util.GetNameWithWorldName(info.guild_name ?? "", info.world_idx);
@@ -90,9 +90,9 @@ public sealed class PopupGuildWarAttackEnemy : GuildWarEnemyPopup
         }
         m_difficultyIcon.Sprite = Util.GetDungeonDifficultyIcon(m_curDifficulty);
         bool picked = selected is not null && m_dataList.Contains(selected);
-        m_rp.Text = picked ? Util.IntToStrBySpecificCulture(GuildWarData.GetRPByTowerIndexLocationIndex(War.SelectedTower, selected!.location_index)) : "";
+        m_rp.Text = picked ? Util.IntToStrBySpecificCulture(GuildWarData.GetRPByTowerIndexLocationIndex(PickedTower, selected!.location_index)) : "";
         m_hp.Text = picked ? "-" + GuildWarData.GetHpPointByLocationIndex(selected!.location_index) : "";
-        var region = guild?.region_list.Find(record => record.region_index == War.SelectedTower);
+        var region = guild?.region_list.Find(record => record.region_index == PickedTower);
         m_startBtn.SetActive(picked && guild?.guild_info?.guild_uid != GuildWar.MyGuildUid && region is not { total_user_remain_hp: 0 });
 
         m_slotList.Fill(m_dataList, (slot, member) => slot.SetData(member, ReferenceEquals(member, selected), WorldIdx, OnClickSlot));
@@ -114,7 +114,7 @@ public sealed class PopupGuildWarAttackEnemy : GuildWarEnemyPopup
     /// <summary>Only against a defender that is on the list, with its own deck.</summary>
     public void OnClickStart()
     {
-        if (War.SelectedEnemy is { } enemy && m_dataList.Contains(enemy) && Attack(enemy))
+        if (Picked is { } enemy && m_dataList.Contains(enemy) && Attack(enemy))
             Close();
     }
 }

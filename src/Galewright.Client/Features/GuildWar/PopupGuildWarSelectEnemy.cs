@@ -29,6 +29,7 @@ public sealed class PopupGuildWarSelectEnemy : GuildWarEnemyPopup
     private readonly Dictionary<uint, Node> m_towerPosList = [];
     private readonly List<GuildWarEnemySlot> m_slotList = [];
     private List<Struct.DataGuildWarMember> m_dataList = [];
+    private uint m_tower;
 
     protected override bool ShowsFormation => false;
 
@@ -51,8 +52,7 @@ public sealed class PopupGuildWarSelectEnemy : GuildWarEnemyPopup
     /// </summary>
     public void SetData(uint towerIndex, List<Struct.DataGuildWarMember> list)
     {
-        War.SelectedTower = towerIndex;
-        m_dataList = list;
+        (m_tower, m_dataList) = (towerIndex, list);
         var last = War.LastSelectEnemy;
         War.LastSelectEnemy = null;
         var pick = (last is null ? null : list.Find(member => member.user_data?.user_uid == last.user_data?.user_uid && member.hp_point != 0))
@@ -82,7 +82,7 @@ public sealed class PopupGuildWarSelectEnemy : GuildWarEnemyPopup
     public void UpdateBaseUI()
     {
         var guild = War.GetSelectedMatchGuildData();
-        uint tower = War.SelectedTower;
+        uint tower = m_tower;
         var region = guild?.region_list.Find(record => record.region_index == tower);
         bool isMain = tower == WarRules.MainTower;
         m_mainTower.SetActive(isMain);
@@ -99,7 +99,7 @@ public sealed class PopupGuildWarSelectEnemy : GuildWarEnemyPopup
         m_towerName.Key = "UI.GuildTower." + tower;
 
         bool own = guild?.guild_info?.guild_uid == GuildWar.MyGuildUid;
-        var selected = War.SelectedEnemy;
+        var selected = Picked;
         m_startBtn.SetActive(!own && selected is { hp_point: not 0 } && m_dataList.Contains(selected));
         m_myGuild.SetActive(own);
         if (own)
@@ -123,7 +123,7 @@ public sealed class PopupGuildWarSelectEnemy : GuildWarEnemyPopup
     /// <summary>The deck's caption names the defender's place in the tower.</summary>
     protected override void OnDeckShown()
     {
-        uint place = War.SelectedEnemy is { } enemy ? WarRules.PlaceOf(enemy.location_index) : 1;
+        uint place = Picked is { } enemy ? WarRules.PlaceOf(enemy.location_index) : 1;
         m_deckName.SetText("UI.GuildWar.33", place);
     }
 
@@ -141,8 +141,8 @@ public sealed class PopupGuildWarSelectEnemy : GuildWarEnemyPopup
     public void OnClickStart()
     {
         var guild = War.GetSelectedMatchGuildData();
-        uint tower = War.SelectedTower;
-        if (guild?.guild_info is not { } info || War.SelectedEnemy is not { } enemy || !m_dataList.Contains(enemy))
+        uint tower = m_tower;
+        if (guild?.guild_info is not { } info || Picked is not { } enemy || !m_dataList.Contains(enemy))
             return;
         if (!War.CanAttackTower(info.guild_uid, tower))
         {
@@ -160,7 +160,7 @@ public sealed class PopupGuildWarSelectEnemy : GuildWarEnemyPopup
 
     private void StepDeck(int direction)
     {
-        int current = m_slotList.FindLastIndex(slot => slot.Data is not null && ReferenceEquals(slot.Data, War.SelectedEnemy));
+        int current = m_slotList.FindLastIndex(slot => slot.Data is not null && ReferenceEquals(slot.Data, Picked));
         if (current < 0)
             return;
         for (int step = 1; step < m_slotList.Count; step++)

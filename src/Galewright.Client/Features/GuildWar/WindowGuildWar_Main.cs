@@ -170,10 +170,10 @@ public sealed class WindowGuildWar_Main : WindowBase
         RequestGuildWarGuildInfo();
     }
 
-    /// <summary>The enemy selection's arrows: the next tower with defenders, round from 10 to 1.</summary>
-    private void StepTower(int direction)
+    /// <summary>The enemy selection's arrows: the next tower with defenders after the one shown, round from 10 to 1.</summary>
+    private void StepTower(uint start, int direction)
     {
-        uint start = War.SelectedTower, tower = start;
+        uint tower = start;
         for (int tries = 0; tries < Constant.GUILDWAR_TOWER_COUNT; tries++)
         {
             tower = direction > 0 ? (tower >= Constant.GUILDWAR_TOWER_COUNT ? 1 : tower + 1) : (tower <= 1 ? (uint)Constant.GUILDWAR_TOWER_COUNT : tower - 1);

@@ -5,7 +5,7 @@ namespace Galewright.Client.Features.Wanted;
 
 /// <summary>A hunt of the poster chosen on the board; wounds carry from battle to battle, and the fallen sit out the day.</summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_WANTED)]
-internal sealed class WantedMode : BattleMode<WantedHunt>
+internal sealed class WantedMode : BattleMode<WantedHunt>, ICarriedCondition, IWaitingRound
 {
     private const uint WantedBossStage = 10;
 
@@ -15,15 +15,13 @@ internal sealed class WantedMode : BattleMode<WantedHunt>
 
     public override WINDOW_TYPE ReturnTo => WINDOW_TYPE.Wanted;
 
-    public override bool ShowsCondition => true;
-
-    public override Define.TypeNotification? WaitingNotice => Define.TypeNotification.TYPE_NOTI_WANTED_RESET;
+    public Define.TypeNotification WaitingNotice => Define.TypeNotification.TYPE_NOTI_WANTED_RESET;
 
     private static WantedData Wanted => Player.WantedData;
 
-    public override Struct.DataWantedChar ConditionOf(CharData hero) => Wanted.GetWantedCharInfo(hero.UID);
+    public Struct.DataWantedChar ConditionOf(CharData hero) => Wanted.GetWantedCharInfo(hero.UID);
 
-    public override bool IsResting(CharData hero) => !Wanted.IsUsableCharacter(hero.UID);
+    public bool IsResting(CharData hero) => !Wanted.IsUsableCharacter(hero.UID);
 
     protected override void ConfirmFor(WantedHunt hunt, BattleTeam team, Action go)
     {

@@ -6,7 +6,7 @@ internal static class Story
     public const Define.TypeMode Mode = Define.TypeMode.TYPE_MODE_DUNGEON;
 
     /// <summary>The story's first stage, which a new player tries first.</summary>
-    public static uint FirstStage => BattleModes.Of(Mode)!.FirstMap;
+    public static uint FirstStage => ((IRunOfMaps)BattleModes.Of(Mode)!).FirstMap;
 
     public static StageData Progress => WorldData.Player.StageData;
 

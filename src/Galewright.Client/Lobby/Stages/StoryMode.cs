@@ -4,12 +4,12 @@ namespace Galewright.Client.Lobby;
 
 /// <summary>The story's stages, played back by the plain <see cref="DungeonManager"/>.</summary>
 [BattleMode(Define.TypeMode.TYPE_MODE_DUNGEON)]
-internal sealed class StoryMode : BattleMode
+internal sealed class StoryMode : BattleMode, IRunOfMaps
 {
     // A content that has just opened is presented on the bare lobby.
     public override string ResultWidget => "UI/Result/StoryResult";
 
-    public override uint FirstMap => 100101;
+    public uint FirstMap => 100101;
 
     public override WINDOW_TYPE ReturnTo =>
         WorldData.Instance.OpenContent == Define.TypeContentsLevelLimit.TYPE_MARKET_AND_AUCTION_LEVEL_LIMIT ? WINDOW_TYPE.StageSelect : WINDOW_TYPE.None;

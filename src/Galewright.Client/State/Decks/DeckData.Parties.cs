@@ -10,7 +10,7 @@ public sealed partial class DeckData
         if (hero is null)
             return new() { relation_data = "" };
         // The gauges that the mode carries from battle to battle; elsewhere a hero enters unhurt.
-        var condition = BattleModes.Of(mode)?.ConditionOf(hero) ?? HeroCondition.Unhurt(hero.UID);
+        var condition = (BattleModes.Of(mode) as ICarriedCondition)?.ConditionOf(hero) ?? HeroCondition.Unhurt(hero.UID);
         var member = new Struct.PartyCharData
         {
             char_uid = hero.UID,

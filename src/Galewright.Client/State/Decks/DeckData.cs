@@ -16,9 +16,6 @@ public sealed partial class DeckData(PlayerData owner)
     private readonly Dictionary<uint, DeckInfo> m_wantedDeckList = [];
     private readonly Dictionary<uint, DeckInfo> m_cityCaptureDeckList = [];
 
-    /// <summary>The kind of deck that the deck window edits when it next opens.</summary>
-    public DECK_TYPE DeckType { get; set; }
-
     public DeckInfo GetDeck(TypeMode mode, DECK_TYPE type) =>
         DeckOf(type == DECK_TYPE.OFFENCE ? m_offenceDeckList : m_defenseDeckList, mode);
 

@@ -45,10 +45,6 @@ public sealed class GuildWarData
 
     public Struct.GuildWarAllianceData? MyAllianceData { get; set; }
 
-    public uint SelectedTower { get; set; }
-
-    public Struct.DataGuildWarMember? SelectedEnemy { get; set; }
-
     /// <summary>The tower of the last attack that the server accepted; 0 for none.</summary>
     public uint LastSelectTower { get; set; }
 

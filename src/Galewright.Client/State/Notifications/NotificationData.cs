@@ -112,8 +112,8 @@ public sealed partial class NotificationData
     {
         foreach (var mode in BattleModes.All)
         {
-            if (mode.WaitingNotice is { } notice)
-                rules[notice] = () => WorldData.Instance.GetContentsState(mode.Mode) == TypeContentsState.TYPE_WAIT;
+            if (mode is IWaitingRound round)
+                rules[round.WaitingNotice] = () => WorldData.Instance.GetContentsState(mode.Mode) == TypeContentsState.TYPE_WAIT;
         }
         return rules;
     }

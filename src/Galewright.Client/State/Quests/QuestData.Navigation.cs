@@ -102,7 +102,7 @@ public sealed partial class QuestData
     private static void OpenDeck()
     {
         var stages = WorldData.Player.StageData;
-        if ((stages.GetTryMapData(Define.TypeMode.TYPE_MODE_DUNGEON) ?? stages.CurMapData) is { } map)
+        if ((stages.GetTryMapData(Lobby.Story.Mode) ?? Lobby.Story.LastCleared) is { } map)
             WindowDeckSetting.Open(new DeckOrder(map));
     }
 

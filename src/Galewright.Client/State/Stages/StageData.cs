@@ -31,9 +31,6 @@ public sealed class StageData
     private readonly Dictionary<TypeMode, uint> m_recentIndexList = [];
     private List<Struct.RewardData> m_lastRewardList = [];
 
-    /// <summary>The map of the battle being started or shown. Its content type picks the battle manager and the play request.</summary>
-    public MapInfoTableData? CurMapData { get; set; }
-
     /// <summary>The map of the idle battle.</summary>
     public MapInfoTableData? AutoMapData { get; set; }
 
@@ -101,8 +98,6 @@ public sealed class StageData
 
     public void SetRecentIndex(TypeMode mode, uint index) => m_recentIndexList[mode] = index;
 
-    public void SetCurrentMapData(uint index) => CurMapData = WorldData.Tables.GetMapData(index);
-
     public List<Struct.RewardData> GetLastReward() => m_lastRewardList;
 
     public void SetLastReward(List<Struct.RewardData>? rewards) => m_lastRewardList = rewards ?? [];
@@ -112,7 +107,7 @@ public sealed class StageData
     {
         uint next = GetLastClearIndex(mode) switch
         {
-            0 => BattleModes.Of(mode)?.FirstMap ?? 0,
+            0 => (BattleModes.Of(mode) as IRunOfMaps)?.FirstMap ?? 0,
             var cleared => WorldData.Tables.GetMapData(cleared)?.MI_NextIndex ?? 0,
         };
         return next == 0 ? null : WorldData.Tables.GetMapData(next);

@@ -112,7 +112,6 @@ internal sealed class DeckShots : IShotScript
         foreach (var (mode, isWin) in results)
         {
             WindowManager.Instance.CloseWindow();
-            player.StageData.SetCurrentMapData(Staging.MapOf(mode));
             player.StageData.SetLastReward(rewards);
             window.SetData(mode, null, isWin, isLobby: false);
             WindowManager.Instance.OpenWindow(WINDOW_TYPE.DungeonResult);
@@ -122,7 +121,6 @@ internal sealed class DeckShots : IShotScript
         // A war battle that brought rank points alone.
         WindowManager.Instance.CloseWindow();
         (player.GuildData.GainGuildPoint, player.GuildData.GainGuildExp) = (0, 0);
-        player.StageData.SetCurrentMapData(Staging.MapOf(TYPE_MODE_GUILDWAR));
         player.StageData.SetLastReward([]);
         window.SetData(TYPE_MODE_GUILDWAR, null, true, isLobby: false);
         WindowManager.Instance.OpenWindow(WINDOW_TYPE.DungeonResult);
