@@ -78,6 +78,22 @@ public sealed class GuildWarJourneys
                 break;
         }
         Assert.True(seated, "the player stands in one of the own guild's towers");
+
+        // The dialog's arrows go from the tower it shows to the next one with defenders, round from 10 to 1, and back.
+        var held = War.GetSelectedMatchGuildData()!.region_list.Where(tower => tower.deploy_count > 0).Select(tower => tower.region_index)
+            .Order().ToList();
+        uint first = held.First(), next = held.Count > 1 ? held[1] : first;
+        game.Tap($"Background/Tower{first}");
+        Shows(first);
+        game.Tap("PopupGuildWarSelectEnemy/TowerRight");
+        Shows(next);
+        game.Tap("PopupGuildWarSelectEnemy/TowerLeft");
+        Shows(first);
+
+        void Shows(uint tower) => game.Until(
+            () => game.IsShown("PopupGuildWarSelectEnemy/Background")
+                  && game.TextOf("PopupGuildWarSelectEnemy/TowerName") == LanguageManager.GetText($"UI.GuildTower.{tower}"),
+            what: $"the dialog of tower {tower}");
     }
 
     [Fact]
