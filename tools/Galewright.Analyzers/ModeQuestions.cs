@@ -72,6 +72,8 @@ public sealed class ModeQuestions : DiagnosticAnalyzer
 
     private sealed class Check(INamedTypeSymbol contentType, IReadOnlyList<INamedTypeSymbol> modeTypes)
     {
+        private INamedTypeSymbol BattleMode => modeTypes[0];
+
         /// <summary><c>mode == TYPE_MODE_PVP</c>, <c>(int)mode != 2</c>, <c>mode &gt;= TYPE_MODE_GUILDBOSS</c>.</summary>
         public void Comparison(OperationAnalysisContext context)
         {
@@ -132,7 +134,7 @@ public sealed class ModeQuestions : DiagnosticAnalyzer
                 IConversionOperation { IsImplicit: false } conversion => conversion.Type,
                 _ => null,
             };
-            if (tested is INamedTypeSymbol { IsAbstract: false } named && DerivesFrom(named, modeTypes[0]) && !Exempt(context))
+            if (tested is INamedTypeSymbol { IsAbstract: false } named && DerivesFrom(named, BattleMode) && !Exempt(context))
                 context.ReportDiagnostic(Diagnostic.Create(s_ask, context.Operation.Syntax.GetLocation(), $"A test for {named.Name}"));
         }
 
