@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
 using Galewright.ContentBuilder;
 using Galewright.ContentBuilder.Texts;
+using Galewright.Tables;
+using TableData;
 
 namespace Galewright.Dev.Lint;
 
@@ -12,6 +14,8 @@ internal sealed partial class TranslationPass : ILintPass
 {
     private const string SpeechTable = "Table/CSV/ServerResidentSpeech";
     private const string EnglishColumn = "En";
+    private const string TextColumn = "Text";
+    private const string LanguageColumn = "Language";
 
     /// <summary>The speech table's translation columns, by the languages of the texts.</summary>
     private static readonly Dictionary<string, string> s_speechColumns = new()
@@ -56,6 +60,13 @@ internal sealed partial class TranslationPass : ILintPass
                         yield return (origin, $"the {column} of \"{cells[english]}\" has other blanks than the English");
                     foreach (var problem in Agreement.LineProblems(language, text.Replace('\u201A', ','), s_nounBlanks))
                         yield return (origin, $"the {column} of \"{cells[english]}\" {problem}");
+                }
+                // The line as its speaker wrote it, in the speaker's language.
+                if (int.TryParse(cells[Array.IndexOf(header, LanguageColumn)], out int speaker))
+                {
+                    var written = cells[Array.IndexOf(header, TextColumn)].Replace('\u201A', ',');
+                    foreach (var problem in Agreement.LineProblems(LocalData.ColumnOf((GameLanguage)speaker), written, s_nounBlanks))
+                        yield return (origin, $"the line \"{cells[english]}\" as its speaker wrote it {problem}");
                 }
             }
         }
