@@ -143,7 +143,7 @@ public sealed class ChatTests : StateTest
         });
     }
 
-    /// <summary>The sentence names the sender by their nick alone, and the hero once: a piece of equipment's name holds its hero's.</summary>
+    /// <summary>The sentence names the sender with their level, and the hero once: a piece of equipment's name holds its hero's.</summary>
     [Theory]
     [InlineData(MSG_TYPE.CHAR_EVOLVE_10, "10100")]
     [InlineData(MSG_TYPE.EQUIP_EVOLVE_10, "10100/1")]
@@ -151,7 +151,7 @@ public sealed class ChatTests : StateTest
     {
         string? line = ChatManager.GetAnnouncementText(new() { user_level = 9, user_nick = "Ash", msg_type = type, contents = contents });
 
-        Assert.StartsWith("Ash has ", line);
+        Assert.StartsWith("Lv.9 Ash has ", line);
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(line!, System.Text.RegularExpressions.Regex.Escape(Tables.GetCharData(Warrior)!.CH_Name)));
     }
 

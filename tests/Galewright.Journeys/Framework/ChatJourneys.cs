@@ -42,7 +42,7 @@ public sealed class ChatJourneys
         Await(game, () => Chat.IsConnected && Chat.SelectedChannelIdx == 1);
 
         Server.Send(new Packet.CHAR_CLASS_GRADE.Req { ch_uid = WorldData.Player.FindCharacterByGroup(Rowan)!.UID, ch_index_next = Rowan + Grade });
-        const string news = "Wanderer has raised Rowan to the highest grade!";
+        string news = $"Lv.{WorldData.Player.Level} Wanderer has raised Rowan to the highest grade!";
         Await(game, () => game.IsShown("AllChat/Text") && game.TextOf("AllChat/Text") == news);
     }
 

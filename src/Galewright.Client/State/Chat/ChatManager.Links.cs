@@ -41,18 +41,19 @@ public sealed partial class ChatManager
 
     /// <summary>
     /// Markup: the sentence that announces a great evolution, or else the contents; null when it names nothing known. The sentence
-    /// names the sender by their nick alone, and a piece of equipment, whose name holds its hero's, without naming the hero again.
+    /// is given the sender with their level, the hero's name and the piece's; a piece's name holds its hero's, so its texts leave the
+    /// hero's out.
     /// </summary>
     public static string? GetAnnouncementText(PacketNode record)
     {
-        string sender = Markup.Escape(record.user_nick);
+        string sender = LanguageManager.GetText("Ui.LvName", record.user_level, Markup.Escape(record.user_nick));
         return (record.msg_type, NumbersOf(record.contents)) switch
         {
             (MSG_TYPE.CHAR_EVOLVE_10, [var index]) when HeroRow(index) is { } hero =>
                 LanguageManager.GetText("Ui.Text.0038", sender, hero.CH_Name),
             (MSG_TYPE.EQUIP_EVOLVE_10, [var index, <= int.MaxValue and var slot])
                 when HeroRow(index) is { } hero && WorldData.Tables.GetEquipItem(hero.CH_Group, (Define.TypeEquipSlot)slot) is { } item =>
-                LanguageManager.GetText("Ui.Text.0039", sender, Util.GetEquipItemName(item, AnnouncedEquipGrade)),
+                LanguageManager.GetText("Ui.Text.0039", sender, hero.CH_Name, Util.GetEquipItemName(item, AnnouncedEquipGrade)),
             (MSG_TYPE.CHAR_EVOLVE_10 or MSG_TYPE.EQUIP_EVOLVE_10, _) => null,
             _ => Markup.Escape(record.contents),
         };
