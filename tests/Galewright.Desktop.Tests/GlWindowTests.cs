@@ -126,6 +126,37 @@ public sealed class GlWindowTests
     }
 
     /// <summary>
+    /// The empty parts leave the context's state other than Skia left it, the scissor test off among it: Skia, told so, sets again what
+    /// the next picture needs, and a drawing clipped as the last one was stays within its clip.
+    /// </summary>
+    [Fact]
+    public void APictureAfterTheEmptyPartsIsClippedAsSkiaMeansIt()
+    {
+        using var window = Open();
+        var surface = window.BeginFrame();
+        DrawClipped(surface.Canvas, SKColors.Red);
+        window.ReleaseStale();
+        window.Present();
+
+        DrawClipped(surface.Canvas, SKColors.Blue);
+        surface.Flush(submit: true, synchronous: true);
+
+        using var bitmap = new SKBitmap(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul));
+        Assert.True(surface.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 200, 200));
+        Assert.NotEqual(SKColors.Blue, bitmap.GetPixel(0, 0));
+    }
+
+    // A circle over the whole window, clipped to a corner of it.
+    private static void DrawClipped(SKCanvas canvas, SKColor color)
+    {
+        using var paint = new SKPaint { Color = color, IsAntialias = true };
+        canvas.Save();
+        canvas.ClipRect(new SKRect(0, 0, 16, 16));
+        canvas.DrawCircle(256, 256, 2000, paint);
+        canvas.Restore();
+    }
+
+    /// <summary>
     /// A picture put off draws nothing, and the window does not swap for it, so that the last picture stays in view: the picture that
     /// shows the window that took long to paint is swapped once it is drawn whole.
     /// </summary>
