@@ -4,6 +4,7 @@ using Galewright.Client.State;
 using Galewright.Desktop;
 using Galewright.Desktop.Window;
 using Galewright.Launcher;
+using Galewright.Hosting;
 using Galewright.Tables;
 
 if (args is [DriverWarmUp.Argument, .. var share])

@@ -1,5 +1,6 @@
 using Galewright.LocalServer.Hosting;
 using Galewright.LocalServer.Sandboxes;
+using Galewright.Hosting;
 using Galewright.Tables;
 
 // The first line of output is the address; whoever starts the server waits for it. Everything else goes to the error stream.

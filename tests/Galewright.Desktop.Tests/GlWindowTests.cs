@@ -1,5 +1,8 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Galewright.Desktop.Window;
+using Galewright.Engine;
+using Galewright.Engine.Hosting;
 using SDL;
 using SkiaSharp;
 using static SDL.SDL3;
@@ -120,6 +123,123 @@ public sealed class GlWindowTests
 
         Assert.Contains(resources.Made, resource => resource["type"] == "Texture");
         Assert.DoesNotContain(resources.Made, resource => resource["type"] == "StencilAttachment");
+    }
+
+    /// <summary>
+    /// The empty parts leave the context's state other than Skia left it, the scissor test off among it: Skia, told so, sets again what
+    /// the next picture needs, and a drawing clipped as the last one was stays within its clip.
+    /// </summary>
+    [Fact]
+    public void APictureAfterTheEmptyPartsIsClippedAsSkiaMeansIt()
+    {
+        using var window = Open();
+        var surface = window.BeginFrame();
+        DrawClipped(surface.Canvas, SKColors.Red);
+        window.ReleaseStale();
+        window.Present();
+
+        DrawClipped(surface.Canvas, SKColors.Blue);
+        surface.Flush(submit: true, synchronous: true);
+
+        using var bitmap = new SKBitmap(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul));
+        Assert.True(surface.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 200, 200));
+        Assert.NotEqual(SKColors.Blue, bitmap.GetPixel(0, 0));
+    }
+
+    // A circle over the whole window, clipped to a corner of it.
+    private static void DrawClipped(SKCanvas canvas, SKColor color)
+    {
+        using var paint = new SKPaint { Color = color, IsAntialias = true };
+        canvas.Save();
+        canvas.ClipRect(new SKRect(0, 0, 16, 16));
+        canvas.DrawCircle(256, 256, 2000, paint);
+        canvas.Restore();
+    }
+
+    /// <summary>
+    /// A picture put off draws nothing, and the window does not swap for it, so that the last picture stays in view: the picture that
+    /// shows the window that took long to paint is swapped once it is drawn whole.
+    /// </summary>
+    [Fact]
+    public void APicturePutOffIsNeverSwapped()
+    {
+        using var window = Open();
+        using var game = new Game();
+        var canvas = new Engine.Node("Canvas").Add<Engine.Graphics.Canvas>();
+        new Engine.Node("Town", canvas.Node) { Size = Screen.Size }.Add<Engine.UI.Image>().Sprite = Painted("town", 64, 36, 1);
+        App.Step(1 / 60f);
+        Assert.True(Swapped(window));
+
+        new Engine.Node("Window", canvas.Node) { Size = new Vector2(600, 400) }.Add<Engine.UI.Image>().Sprite = Painted("window", 600, 400, 8000);
+        App.Step(1 / 60f);
+        List<bool> swapped = [];
+        while (swapped.Count < 8 && !swapped.LastOrDefault())
+        {
+            swapped.Add(Swapped(window));
+            App.Step(1 / 60f);
+        }
+
+        Assert.False(swapped[0]);
+        Assert.True(swapped[^1]);
+    }
+
+    // Whether the window swapped for the picture that it drew of the game as it stands.
+    private static bool Swapped(GlWindow window)
+    {
+        GlCounters.LastFrameMs = default;
+        window.Draw();
+        return GlCounters.LastFrameMs != default;
+    }
+
+    // Blurred rings over a plain ground: the more rings, the longer it takes to paint.
+    private static Engine.Graphics.Sprite Painted(string name, int width, int height, int rings)
+    {
+        using var recorder = new SKPictureRecorder();
+        var canvas = recorder.BeginRecording(SKRect.Create(width, height));
+        canvas.DrawColor(SKColors.Green);
+        using var ink = new SKPaint { Color = SKColors.Orange, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
+        ink.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
+        for (var ring = 0; ring < rings; ring++)
+            canvas.DrawCircle(ring * 37 % width, ring * 53 % height, 20 + ring % 90, ink);
+        using var picture = recorder.EndRecording();
+        using var bytes = picture.Serialize();
+        return new Engine.Graphics.Sprite(name, new Vector2(width, height), default, bytes.ToArray());
+    }
+
+    /// <summary>The engine running on content of nothing, for the length of a test.</summary>
+    private sealed class Game : IHost, IDisposable
+    {
+        private readonly DirectoryInfo m_folder = Directory.CreateTempSubdirectory("galewright-gl-");
+
+        public Game() => App.Start(this);
+
+        public string ContentDirectory => m_folder.FullName;
+
+        public string DataDirectory => m_folder.FullName;
+
+        public TimeProvider Time => TimeProvider.System;
+
+        public string Clipboard { get; set; } = "";
+
+        public void SetTextEntry(Rect? field)
+        {
+        }
+
+        public int ShowAlert(string title, string message, params string[] buttons) => 0;
+
+        public void OpenUrl(string url)
+        {
+        }
+
+        public void Quit()
+        {
+        }
+
+        public void Dispose()
+        {
+            App.Stop();
+            m_folder.Delete(recursive: true);
+        }
     }
 
     private delegate void HandOver();

@@ -8,10 +8,14 @@ namespace Galewright.Desktop.Window;
 /// first time it draws it, which a software rasteriser takes 20-150 ms for, and keeps what it compiled in its cache on disk. On a
 /// machine whose cache is still empty, a process of the game's own, at the lowest priority, opens a hidden window of the same kind
 /// as the game's with a context made the same way, draws one of each kind of drawing that the game's pictures use, and ends, so that
-/// the game's own context finds those states in the cache instead of a frame that the player sees waiting for them.
+/// the game's own context finds those states in the cache instead of a frame that the player sees waiting for them. How the driver
+/// keys those states, and so what the rounds draw, was measured on one driver (<see cref="MeasuredOn"/>): no other is warmed up.
 /// </summary>
 internal static unsafe partial class DriverWarmUp
 {
+    /// <summary>The driver whose keys for its compiled states the rounds were measured on.</summary>
+    public static readonly MeasuredDriver MeasuredOn = MeasuredDriver.SoftwareRasteriser;
+
     /// <summary>What the game is started with to run the warm-up alone.</summary>
     public const string Argument = "--warm-up-driver";
 

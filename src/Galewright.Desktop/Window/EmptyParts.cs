@@ -7,10 +7,14 @@ namespace Galewright.Desktop.Window;
 /// the parts after those that the pictures keep busy are taken up again only when more are queued at once than usual, and the
 /// town's pictures, lighter than a battle's, take none of them up: a battle's backdrop that the bitmap cache let go as the town
 /// opened was held for 24 s, into the next battle, beside that battle's own. Handed over one after another behind a picture that is
-/// still being drawn, the empty parts take up the free parts in turn, each letting go of what it held.
+/// still being drawn, the empty parts take up the free parts in turn, each letting go of what it held. This was measured on one
+/// driver (<see cref="MeasuredOn"/>), and the window hands over no empty parts on any other.
 /// </summary>
 internal sealed unsafe class EmptyParts
 {
+    /// <summary>The driver whose keeping of its parts this was measured on.</summary>
+    public static readonly MeasuredDriver MeasuredOn = MeasuredDriver.SoftwareRasteriser;
+
     // More than the four parts that the driver was seen to keep for the game's pictures. Where every part is still being drawn, an
     // empty one costs the driver a part of its own, once.
     internal const int Handed = 6;
@@ -28,8 +32,11 @@ internal sealed unsafe class EmptyParts
         m_gl.BindRenderbuffer is not null && m_gl.RenderbufferStorage is not null && m_gl.FramebufferRenderbuffer is not null &&
         m_gl.Disable is not null && m_gl.ColorMask is not null && m_gl.Clear is not null && m_gl.Flush is not null;
 
-    /// <summary>The empty parts of a context, or null where it lacks a function that they need.</summary>
-    public static EmptyParts? Of(GlBinding gl) => new EmptyParts(gl) is { HasAll: true } parts ? parts : null;
+    /// <summary>
+    /// The empty parts of a context, or null where its driver is not the one measured or the context lacks a function that they need.
+    /// </summary>
+    public static EmptyParts? Of(GlBinding gl) => gl.DriverNames() is var (renderer, version) && MeasuredOn.Holds(renderer, version)
+        && new EmptyParts(gl) is { HasAll: true } parts ? parts : null;
 
     /// <summary>
     /// Hands over <see cref="Handed"/> empty parts, leaving the window's own framebuffer bound, but the scissor test off and every

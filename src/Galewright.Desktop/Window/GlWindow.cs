@@ -35,9 +35,9 @@ internal sealed unsafe class GlWindow : GameWindow
     {
         m_context = context;
         m_skia = skia;
+        m_emptyParts = EmptyParts.Of(gl);
         var (renderer, version) = gl.DriverNames();
-        m_emptyParts = renderer is not null && DrawBatches.DrawsOnProcessor(renderer) ? EmptyParts.Of(gl) : null;
-        var cache = dataDirectory is null || renderer is null || version is null
+        var cache = dataDirectory is null || renderer is null || version is null || !DriverWarmUp.MeasuredOn.Holds(renderer, version)
             ? null
             : DriverCache.Find(Environment.GetEnvironmentVariable, dataDirectory, renderer, version);
         var cold = cache is not null && !cache.IsWarm();

@@ -97,7 +97,9 @@ internal sealed class RasterCache(PictureStore store)
             Rehearsal.ExpectsNew = true;
             return null;
         }
-        return Ahead.TakeExact(sprite, size) is { } taken ? taken.IsStandIn ? taken : Used(taken) : null;
+        // A stand-in where what was painted ahead still paints for a picture that may be put off; otherwise the bitmap taken in.
+        var taken = Ahead.TakeExact(sprite, size);
+        return taken is null || taken.IsStandIn ? taken : Used(taken);
     }
 
     /// <summary>A bitmap that <see cref="AddSliced"/> kept of a sprite sliced to a size, its border at a scale.</summary>

@@ -59,6 +59,10 @@ internal sealed class FrameBenchmark : IBenchmark
         IEnumerable<Func<FrameTimer, Measurement[]>> parts = [MeasureNodes, MeasureBattle, MeasureLobby, MeasureWindows];
         foreach (var measurement in MeasureFirstBattle(timers[^1]).Concat(timers.SelectMany(timer => parts.SelectMany(part => part(timer)))))
             yield return measurement;
+
+        // Of every figure's watched frames, those that waited for code to be compiled.
+        foreach (var timer in timers)
+            yield return new($"{timer.Prefix}.jit_in_watched_frames", timer.TotalCompilingFrames, "count");
     }
 
     private static FrameTimer Timer(string prefix, GameWindow window) => new(prefix, window.BeginFrame(), window.UsesOpenGl, () =>
@@ -72,6 +76,7 @@ internal sealed class FrameBenchmark : IBenchmark
     {
         using var game = GameDriver.StartEngine();
         new ReferenceScene().BuildNodes(game.Stage);
+        timer.ForgetCompiling();
         var times = timer.Compare("engine", Frames);
 
         var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -90,6 +95,7 @@ internal sealed class FrameBenchmark : IBenchmark
         // The battle is drawn from its loading screen on, as the player sees it, so that the frames timed from the first blow are
         // those of a battle on screen, not the first picture of one that was never drawn.
         BattleStart.LoadBattleScene();
+        timer.ForgetCompiling();
         timer.BeginPart("battle_start");
         var shown = timer.PlayUntil(() => !WorldData.Instance.LoadingUI!.Node.IsActive, Patience);
         var battle = DungeonManager.Instance!;
@@ -104,6 +110,7 @@ internal sealed class FrameBenchmark : IBenchmark
     private static Measurement[] MeasureLobby(FrameTimer timer)
     {
         using var game = GameDriver.StartInLobby();
+        timer.ForgetCompiling();
         return timer.Compare("lobby", Frames, shown: EnterTown(game, timer));
     }
 
@@ -118,6 +125,7 @@ internal sealed class FrameBenchmark : IBenchmark
 
         // The first time is drawn as well, or the second would be the first picture of each window.
         List<double> firstOpening = [], first = [];
+        timer.ForgetCompiling();
         timer.BeginPart("window_first");
         foreach (var (_, open) in s_windows)
         {
@@ -129,6 +137,7 @@ internal sealed class FrameBenchmark : IBenchmark
         }
         timer.ReportSlowest("window_first");
         timer.EndPart();
+        var firstCompiling = timer.TakeCompiling("window_first");
 
         List<double> opening = [], all = [];
         timer.BeginPart("window_open");
@@ -147,6 +156,8 @@ internal sealed class FrameBenchmark : IBenchmark
         timer.EndPart();
         return
         [
+            .. firstCompiling,
+            .. timer.TakeCompiling("window_open"),
             new($"{timer.Prefix}.window_open_ms", Median(opening), "ms"),
             new($"{timer.Prefix}.window_open_worst_ms", all.Max(), "ms"),
             new($"{timer.Prefix}.window_first_ms", Median(firstOpening), "ms"),
@@ -185,10 +196,12 @@ internal sealed class FrameBenchmark : IBenchmark
 
         // No player reaches the start button sooner than this after the town appears.
         timer.PlayFrames(TownFramesBeforeBattle);
+        timer.ForgetCompiling();
         timer.BeginPart("first_battle");
         var (firstDeck, first, firstStep, firstCpu) = StartBattle(game, timer);
         var firstShown = ShowBattle(timer);
         timer.EndPart();
+        var firstCompiling = timer.TakeCompiling("first_battle");
         game.Until<WindowDungeonResult>(patience: 300);
         WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
         game.UntilLobby();
@@ -196,6 +209,7 @@ internal sealed class FrameBenchmark : IBenchmark
         game.UntilScene("Dungeon");
         return
         [
+            .. firstCompiling,
             new("start.first_deck_ms", firstDeck, "ms"),
             new("start.first_battle_ms", first, "ms"),
             new("start.first_battle_shown_worst_ms", firstShown, "ms"),

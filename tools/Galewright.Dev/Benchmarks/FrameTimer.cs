@@ -20,6 +20,9 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
     private double m_beforeMs;
     private bool m_oneCore;
 
+    // The frames played since the last figure in which this thread compiled code, which the frame waited for, and the methods.
+    private (int Frames, long Methods) m_compiling;
+
     public string Prefix => prefix;
 
     /// <summary>What the step of the last frame took, without its picture and swap.</summary>
@@ -32,12 +35,36 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
     /// </summary>
     public void PlayFrame()
     {
+        var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
         m_log?.Start();
         if (s_worstShown != 0 && m_part != "")
-        {
             PlayFrameInDetail();
-            return;
-        }
+        else
+            PlayFrameOnly();
+        if (JitInfo.GetCompiledMethodCount(currentThread: true) - compiled is > 0 and var methods)
+            m_compiling = (m_compiling.Frames + 1, m_compiling.Methods + methods);
+    }
+
+    /// <summary>
+    /// The frames played since the last call in which the frame's own thread compiled code, and how many methods: a figure's frames
+    /// that a player watched wait for none where the code they run was compiled before.
+    /// </summary>
+    public Measurement[] TakeCompiling(string figure)
+    {
+        var (frames, methods) = m_compiling;
+        m_compiling = default;
+        TotalCompilingFrames += frames;
+        return [new($"{prefix}.{figure}_jit_frames", frames, "frames"), new($"{prefix}.{figure}_jit_methods", methods, "methods")];
+    }
+
+    /// <summary>What was compiled in frames that no figure counts, such as those of the last figure's one core, is not counted.</summary>
+    public void ForgetCompiling() => m_compiling = default;
+
+    /// <summary>All the frames so far in which the frame's own thread compiled code, as <see cref="TakeCompiling"/> has counted them.</summary>
+    public int TotalCompilingFrames { get; private set; }
+
+    private void PlayFrameOnly()
+    {
         LastStepMs = Time(() => App.Step(GameDriver.FrameSeconds));
         var drawn = Stopwatch.GetTimestamp();
         var isDrawn = App.Draw(surface, Screen.Width, Screen.Height, onGpu, m_oneCore, inRealTime: true);
@@ -152,6 +179,7 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
             new($"{prefix}.{scene}_ms", gameMs, "ms"),
             new($"{prefix}.{scene}_p99_ms", seen[seen.Count * 99 / 100], "ms"),
             new($"{prefix}.{scene}_worst_ms", seen[^1], "ms"),
+            .. TakeCompiling(scene),
             new($"{prefix}.{scene}_reference_ms", referenceMs, "ms"),
             new($"{prefix}.{scene}_vs_reference", gameMs / referenceMs, "ratio"),
         ];

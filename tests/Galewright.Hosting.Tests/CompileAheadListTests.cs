@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Galewright.Tables.Tests;
+namespace Galewright.Hosting.Tests;
 
 /// <summary>
 /// The list of code compiled ahead at a start is the union of what the last few starts compiled: a start that did not take a path
@@ -52,6 +52,43 @@ public sealed class CompileAheadListTests : IDisposable
         // The runtime reads no list of more than some sixteen thousand methods.
         byte[] full = List([(Server, 16_000)], [.. Enumerable.Range(1, 16_000).Select(row => Method(0, row))]);
         Assert.Equal(full, CompileAheadList.Merge([full, List([(Server, 1)], Method(0, 16_001))]));
+    }
+
+    /// <summary>
+    /// The lists are the runtime's own records, read and joined only on the runtime that they were measured on: on another version,
+    /// however near, the runtime keeps its own list alone.
+    /// </summary>
+    [Theory]
+    [InlineData("10.0.12", true)]
+    [InlineData("10.0.12.4", true)]
+    [InlineData("10.0.13", false)]
+    [InlineData("10.0.11", false)]
+    [InlineData("10.1.12", false)]
+    [InlineData("11.0.12", false)]
+    public void Only_the_runtime_measured_has_its_lists_joined(string runtime, bool joined) =>
+        Assert.Equal(joined, CompileAheadList.JoinsListsOf(Version.Parse(runtime)));
+
+    /// <summary>
+    /// A folder's lists are trusted only where the note beside them names the build, runtime and machine that read them now: those
+    /// that another wrote, kept ones included, are let go before the runtime reads them, and the note names the new origin.
+    /// </summary>
+    [Fact]
+    public void Lists_written_elsewhere_are_let_go_before_a_start_reads_them()
+    {
+        string[] lists = ["server.jit", "server.1.jit", "server.2.jit", "server.3.jit"];
+        foreach (var list in lists)
+            File.WriteAllBytes(Path.Combine(_folder, list), List([(Server, 1)], Method(0, 1)));
+        var here = CompileAheadList.Origin(new Version(10, 0, 12));
+
+        Assert.True(CompileAheadList.ForgetIfForeign(_folder, "server.jit", here));
+        Assert.Equal(["server.origin"], Directory.GetFiles(_folder).Select(Path.GetFileName));
+        File.WriteAllBytes(Path.Combine(_folder, "server.jit"), List([(Server, 1)], Method(0, 1)));
+        Assert.False(CompileAheadList.ForgetIfForeign(_folder, "server.jit", here));
+        Assert.True(File.Exists(Path.Combine(_folder, "server.jit")));
+
+        Assert.NotEqual(here, CompileAheadList.Origin(new Version(10, 0, 13)));
+        Assert.True(CompileAheadList.ForgetIfForeign(_folder, "server.jit", CompileAheadList.Origin(new Version(10, 0, 13))));
+        Assert.False(File.Exists(Path.Combine(_folder, "server.jit")));
     }
 
     [Fact]

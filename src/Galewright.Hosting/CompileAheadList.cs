@@ -1,7 +1,10 @@
 using System.Buffers.Binary;
 using System.Runtime;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
 
-namespace Galewright.Tables;
+namespace Galewright.Hosting;
 
 /// <summary>
 /// The runtime's list of the code that a start compiled, which the next start compiles ahead on other cores. The runtime writes
@@ -15,14 +18,29 @@ public static class CompileAheadList
     public const int StartsKept = 3;
 
     /// <summary>
+    /// The runtime whose lists this reads and writes, as it was measured: .NET 10.0.12. The list's records are the runtime's own,
+    /// with no promise from one version to the next, so on any other the lists are left as the runtime writes and reads them.
+    /// </summary>
+    public static readonly Version MeasuredOn = new(10, 0, 12);
+
+    /// <summary>Whether the lists of that runtime are read and joined here; elsewhere the runtime keeps its own list alone.</summary>
+    public static bool JoinsListsOf(Version runtime) =>
+        (runtime.Major, runtime.Minor, runtime.Build) == (MeasuredOn.Major, MeasuredOn.Minor, MeasuredOn.Build);
+
+    /// <summary>
     /// Starts the runtime's compiling ahead from <paramref name="name"/> in <paramref name="folder"/>, and its recording of this
-    /// start. The runtime writes the recording as the process ends, before the handlers of its end run; one of those stops the
-    /// recording (where the runtime has not already) and gathers the lists, so that a start spends nothing on them.
+    /// start. Lists that another build of the program, another runtime or another machine wrote are let go first: their code is not
+    /// this start's, and the runtime would compile what they name for nothing, or miss what it needs. The runtime writes the recording
+    /// as the process ends, before the handlers of its end run; on the runtime measured, one of those stops the recording (where the
+    /// runtime has not already) and gathers the lists, so that a start spends nothing on them.
     /// </summary>
     public static void Start(string folder, string name)
     {
+        ForgetIfForeign(folder, name, Origin(Environment.Version));
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile(name);
+        if (!JoinsListsOf(Environment.Version))
+            return;
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             ProfileOptimization.StartProfile(null);
@@ -38,6 +56,47 @@ public static class CompileAheadList
     }
 
     /// <summary>
+    /// What the lists in a folder are good for: the runtime's version and the processor's kind, the machine by its name and its
+    /// count of cores, and the program's assemblies by their names, sizes and times of writing, so that any rebuild is another.
+    /// </summary>
+    internal static string Origin(Version runtime)
+    {
+        var program = new StringBuilder();
+        foreach (var assembly in Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll").Order(StringComparer.Ordinal))
+        {
+            var file = new FileInfo(assembly);
+            program.Append($"{file.Name} {file.Length} {file.LastWriteTimeUtc.Ticks}\n");
+        }
+        var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(program.ToString())));
+        return $"runtime {runtime} {RuntimeInformation.ProcessArchitecture}\nmachine {Environment.MachineName} {Environment.ProcessorCount}\nprogram {hash}\n";
+    }
+
+    /// <summary>
+    /// Lets go of the lists in a folder unless the note beside them says that they were written where they are read now, and notes
+    /// that origin for those to come; true where they were let go.
+    /// </summary>
+    public static bool ForgetIfForeign(string folder, string name, string origin)
+    {
+        var note = Path.Combine(folder, Path.ChangeExtension(name, ".origin"));
+        try
+        {
+            if (File.Exists(note) && File.ReadAllText(note) == origin)
+                return false;
+            foreach (var list in new[] { name }.Concat(Enumerable.Range(1, StartsKept).Select(age => KeptName(name, age))))
+                File.Delete(Path.Combine(folder, list));
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(note, origin);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A list that cannot be let go is read as it is; the runtime passes over the modules of another build.
+        }
+        return true;
+    }
+
+    private static string KeptName(string name, int age) => $"{Path.GetFileNameWithoutExtension(name)}.{age}{Path.GetExtension(name)}";
+
+    /// <summary>
     /// Keeps the list that the runtime wrote at the end of a start, as the newest of the kept ones (the oldest goes), and writes
     /// their union in its place for the next start to read. A list that is still the union written before (the runtime wrote
     /// none) is not kept again.
@@ -45,7 +104,7 @@ public static class CompileAheadList
     public static void Gather(string folder, string name)
     {
         string current = Path.Combine(folder, name);
-        string Kept(int age) => Path.Combine(folder, $"{Path.GetFileNameWithoutExtension(name)}.{age}{Path.GetExtension(name)}");
+        string Kept(int age) => Path.Combine(folder, KeptName(name, age));
 
         var kept = Enumerable.Range(1, StartsKept).Select(Kept).Where(File.Exists).Select(File.ReadAllBytes).ToList();
         byte[]? union = Merge(kept);
