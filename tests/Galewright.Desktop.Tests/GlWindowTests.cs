@@ -181,6 +181,18 @@ public sealed class GlWindowTests
 
         Assert.False(swapped[0]);
         Assert.True(swapped[^1]);
+        LetGoOfTextures(canvas.Node.InChildren<Engine.UI.Image>());
+    }
+
+    // These sprites belong to no library, which would let their bitmaps go with it: their textures go now, while their context is
+    // alive, rather than in a finaliser after it is gone.
+    private static void LetGoOfTextures(IEnumerable<Engine.UI.Image> images)
+    {
+        foreach (var sprite in images.Select(image => image.Sprite).OfType<Engine.Graphics.Sprite>())
+        {
+            sprite.Rasters.ForEach(raster => raster.Dispose());
+            sprite.Rasters.Clear();
+        }
     }
 
     // Whether the window swapped for the picture that it drew of the game as it stands.
