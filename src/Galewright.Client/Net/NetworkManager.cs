@@ -21,6 +21,8 @@ public sealed class NetworkManager : Transport<NetworkManager, Req, Ack>
 
     protected override void StampSession(Req request, byte[]? session) => request.session = session;
 
+    protected override void StampKey(Req request, ulong key) => request.request_key = key;
+
     protected override Enum ProtocolOf(Req request) => request.protocol;
 
     protected override bool NamesProtocol(Ack reply) => reply.protocol != 0;
