@@ -68,11 +68,12 @@ internal static class Bingo
         return new() { event_index = bingo.Index, resource_idx = bingo.Extra[0], resource_value = player.Count(bingo.Extra[0]) };
     }
 
+    /// <summary>The board of the current run, begun afresh when a later run opens; a clock set back into an earlier run keeps it.</summary>
     private static BingoBoard BoardOf(Player player, CalendarEvent bingo)
     {
         DateOnly start = bingo.RunStart(GameDay.Of(player.Now)) ?? GameDay.Of(player.Now);
         SortedDictionary<uint, BingoBoard> boards = player.Get<EventBoards>().Bingo;
-        if (!boards.TryGetValue(bingo.Index, out BingoBoard? board) || board.Start != start)
+        if (!boards.TryGetValue(bingo.Index, out BingoBoard? board) || board.Start < start)
             boards[bingo.Index] = board = NewBoard(player, start);
         return board;
     }

@@ -70,11 +70,12 @@ internal static class Dice
         return new() { event_index = dice.Index, resource_idx = left.index, resource_value = held, result_value = board.Cell, reward_list = { gains } };
     }
 
+    /// <summary>The board of the current run, begun afresh when a later run opens; a clock set back into an earlier run keeps it.</summary>
     private static DiceBoard BoardOf(Player player, CalendarEvent dice)
     {
         DateOnly start = dice.RunStart(GameDay.Of(player.Now)) ?? GameDay.Of(player.Now);
         SortedDictionary<uint, DiceBoard> boards = player.Get<EventBoards>().Dice;
-        if (!boards.TryGetValue(dice.Index, out DiceBoard? board) || board.Start != start)
+        if (!boards.TryGetValue(dice.Index, out DiceBoard? board) || board.Start < start)
             boards[dice.Index] = board = new() { Start = start };
         return board;
     }

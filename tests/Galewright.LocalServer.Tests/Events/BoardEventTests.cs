@@ -127,6 +127,25 @@ public sealed class BoardEventTests : IDisposable
         }
     }
 
+    /// <summary>A run's board, its free die and its open cells stay the run's when the clock is set back into the run before.</summary>
+    [Fact]
+    public void AClockSetBackIntoTheRunBeforeBeginsNoBoardAgain()
+    {
+        TestPlayer player = m_server.NewPlayer();
+        m_server.Advance(TimeSpan.FromSeconds(player.Send(new EVENT_LIST.Req()).event_list.Single(info => info.event_idx == DiceEvent).event_end_date));
+        player = m_server.Enter("account-1");
+        player.Edit(state => state.Grant(BingoTicket, 2));
+        Assert.Single(player.Send(new EVENT_QUEST_ACTION.Req { event_index = DiceEvent, value = 1 }).reward_list);
+        Open(player, 1);
+
+        foreach (int hours in new[] { -1, 1 })
+        {
+            m_server.Advance(TimeSpan.FromHours(hours));
+            player.AssertRefused(new EVENT_QUEST_ACTION.Req { event_index = DiceEvent, value = 1 }, Code.TABLE_INVALID_IDX);
+            player.AssertRefused(new EVENT_QUEST_ACTION.Req { event_index = BingoEvent, value = 1 }, Code.TABLE_INVALID_IDX);
+        }
+    }
+
     [Fact]
     public void AFreeDieComesEveryFourHours()
     {
