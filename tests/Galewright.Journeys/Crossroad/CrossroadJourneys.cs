@@ -89,6 +89,8 @@ public sealed class CrossroadJourneys
         game.Until(() => Scene.FindAll<Client.Heroes.CharSlot>().Count(slot => slot.Node.IsActive && slot.Node.IsWithin(game.Find("PopupCrossroadRevive"))) == listed - 1);
         Assert.Equal(potions - 1, game.Server.Count(ItemIndex.Revive_potion));
         Assert.Equal(potions - 1, WorldData.Player.GetItemCount(ItemIndex.Revive_potion));
+        // The potion used is the one the popup offered: the header's counter settles with nothing unnamed.
+        game.Wait(CounterWatch.SettleSeconds + 1);
 
         // The rest of the party mends off the page; the piece waits before the boss.
         game.Server.Edit<CrossroadRun>(run => (run.Heroes, run.Piece, run.Past) = ([], 7, [2, 4, 7]));

@@ -152,6 +152,56 @@ public sealed class GuildAgreementTests : IDisposable
         Assert.Equal(m_player.With(state => state.Uid), m_player.Send(new GUILD_MEMBER_MASTER.Req { member_uid = s_gone + 2 }).master_uid);
     }
 
+    /// <summary>
+    /// A character listed by the player's guild and a resident guild stays only in the one that its membership names, or, naming
+    /// neither, in the first that lists it; the other guild keeps its other members and is neither emptied nor removed.
+    /// </summary>
+    [Theory]
+    [InlineData("own")]
+    [InlineData("resident")]
+    [InlineData("neither")]
+    public void ACharacterListedByTwoGuildsStaysOnlyInTheOneItsMembershipNames(string named)
+    {
+        ulong own = m_player.Send(Founding("Keepers")).guild_uid;
+        TestPlayer mate = m_server.NewPlayer(developed: true);
+        mate.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = own });
+        ulong uid = m_player.With(state => state.Uid), mateUid = mate.With(state => state.Uid);
+        ulong resident = ResidentGuilds()[0];
+        int residentMembers = m_player.With(state => state.Guilds.Guilds[resident].Members.Count);
+        m_player.Edit(state =>
+        {
+            state.Guilds.Guilds[resident].Members.Add(new GuildMember { Uid = uid, Degree = Degree.TYPE_GUILD_DEGREE_JUNIOR, JoinedAt = state.Now });
+            state.Get<Membership>().Guild = named switch { "own" => own, "resident" => resident, _ => 0 };
+        });
+        Reread();
+
+        // The resident guilds come first in the book, so one that names neither stays with the resident guild.
+        ulong kept = named == "own" ? own : resident, left = kept == own ? resident : own;
+        var guilds = m_player.With(state => state.Guilds.Guilds);
+        Assert.NotNull(guilds[kept].MemberOf(uid));
+        Assert.Null(guilds[left].MemberOf(uid));
+        Assert.Equal(kept, m_player.Send(new USER_INFO.Req()).guild_uid);
+        Assert.Equal(residentMembers + (kept == resident ? 1 : 0), guilds[resident].Members.Count);
+        Assert.NotNull(guilds[own].MemberOf(mateUid));
+        Assert.Equal(kept == own ? uid : mateUid, guilds[own].Master.Uid);
+        Assert.Contains(m_server.Logged, line => line.Contains($"character {uid} is listed again", StringComparison.Ordinal));
+    }
+
+    /// <summary>A guild's requests to join from characters that the saved games no longer hold are dropped; the others stay.</summary>
+    [Fact]
+    public void RequestsToJoinFromCharactersThatAreGoneAreDroppedAndTheOthersStay()
+    {
+        ulong guild = m_player.Send(Founding("Keepers")).guild_uid;
+        ulong asker = m_server.NewPlayer(developed: true).With(state => state.Uid);
+        m_player.Edit(state => state.Guild!.Demands.AddRange(
+            new JoinDemand { Uid = s_gone, At = state.Now }, new JoinDemand { Uid = asker, At = state.Now }));
+        Reread();
+
+        var listed = m_player.Send(new GUILD_JOIN_DEMAND_LIST.Req { guild_uid = guild }).demand_list;
+        Assert.Equal([asker], listed.Select(demand => demand.user_uid));
+        Assert.All(listed, demand => Assert.NotEqual("", demand.nick));
+    }
+
     [Fact]
     public void AWithdrawnMasterLeavesTheSeatToAnExpertAndTheLastMemberTakesTheGuildAlong()
     {

@@ -47,6 +47,73 @@ public sealed class ResidentTests : IDisposable
         Assert.Equal(login.Result.tag.DB_ERROR_NICK_CONFLICT, reply.result);
     }
 
+    /// <summary>
+    /// The look-alike rule holds a newcomer's name and a rename against players and residents alike: a Cyrillic о for an o and
+    /// any mix of capitals pass for the name, which the exact lookup alone would let through, while another name is free.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LookAlikeCases))]
+    public void ANameThatLooksLikeAPlayersOrAResidentsIsTakenAtRegistrationAndRename(string owner, string spelling, bool register)
+    {
+        TestPlayer first = m_server.NewPlayer();
+        string taken = owner == "player"
+            ? "Moonrose"
+            : Residents(first).Select(resident => resident.Nick).First(nick => nick.Contains('o', StringComparison.OrdinalIgnoreCase) && nick.Length < 12);
+        if (owner == "player")
+            first.Send(new USER_UPDATE_NICK.Req { nick_next = taken });
+        string nick = Spelled(taken, spelling);
+        Assert.NotEqual(taken, nick);
+        Code expected = spelling == "another" ? Code.SUCCESS : Code.DB_ERROR_NICK_CONFLICT;
+
+        if (register)
+        {
+            var reply = m_server.Login(new login.Packet.WORLD_REGISTRY.Req { world_idx = 1, nick = nick }, m_server.LogIn("newcomer").session);
+            Assert.Equal((login.Result.tag)expected, reply.result);
+        }
+        else
+        {
+            TestPlayer renaming = m_server.NewPlayer();
+            renaming.Edit(state => state.Grant(ItemIndex.Ruby, 1000));
+            if (expected == Code.SUCCESS)
+                renaming.Send(new USER_UPDATE_NICK.Req { nick_next = nick });
+            else
+                renaming.AssertRefused(new USER_UPDATE_NICK.Req { nick_next = nick }, expected);
+        }
+    }
+
+    public static TheoryData<string, string, bool> LookAlikeCases()
+    {
+        var cases = new TheoryData<string, string, bool>();
+        foreach (string owner in new[] { "player", "resident" })
+        {
+            foreach (string spelling in new[] { "cyrillic", "mixed case", "mixed case and cyrillic", "another" })
+            {
+                cases.Add(owner, spelling, true);
+                cases.Add(owner, spelling, false);
+            }
+        }
+        return cases;
+    }
+
+    /// <summary>The name as a look-alike spells it: its first o in Cyrillic, its letters' case swapped, or another name.</summary>
+    private static string Spelled(string name, string spelling)
+    {
+        static string Cyrillic(string text)
+        {
+            int at = text.IndexOfAny(['o', 'O']);
+            return text[..at] + (text[at] == 'o' ? '\u043E' : '\u041E') + text[(at + 1)..];
+        }
+        static string Swapped(string text) =>
+            string.Concat(text.Select(letter => char.IsUpper(letter) ? char.ToLowerInvariant(letter) : char.ToUpperInvariant(letter)));
+        return spelling switch
+        {
+            "cyrillic" => Cyrillic(name),
+            "mixed case" => Swapped(name),
+            "mixed case and cyrillic" => Cyrillic(Swapped(name)),
+            _ => name[..Math.Min(name.Length, 10)] + "Qz",
+        };
+    }
+
     /// <summary>A seed and a clock give the same world, however often it was read on the way.</summary>
     [Fact]
     public void ResidentsActTheSameWhetherTheWorldIsReadOftenOrSeldom()

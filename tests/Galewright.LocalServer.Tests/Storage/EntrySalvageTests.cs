@@ -192,6 +192,55 @@ public sealed class EntrySalvageTests : IDisposable
         Assert.Contains(m_server.Logged, line => line.Contains("UidCounter of character 0 is mended: Last", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A uid counter set back is raised above every kind of id that the counter hands out, whichever document holds it: a hero, a
+    /// chest, a waiting letter, a taken one, a guild's post, and one that only a document's previous version still holds.
+    /// </summary>
+    [Theory]
+    [InlineData("hero")]
+    [InlineData("chest")]
+    [InlineData("waiting letter")]
+    [InlineData("taken letter")]
+    [InlineData("guild post")]
+    [InlineData("letter of the previous version")]
+    public void ACounterSetBackIsRaisedAboveEveryKindOfIdThatTheSavesHold(string kind)
+    {
+        ulong highest = m_player.With(state => state.NewUid());
+        ulong planted = highest + 5_000;
+        m_player.Edit(state =>
+        {
+            Mailbox mailbox = state.Get<Mailbox>();
+            Letter Copy(Letter letter) => new()
+            {
+                Uid = planted, Type = letter.Type, Sender = letter.Sender, Rewards = letter.Rewards, ExpiresAt = letter.ExpiresAt, TakenAt = state.Now,
+            };
+            switch (kind)
+            {
+                case "hero":
+                    state.Roster.Heroes.Values.First(hero => hero.IsOwned).Uid = planted;
+                    break;
+                case "chest":
+                    uint index = state.Grant(new Reward(ItemType.Box, 2))[0].box!.index;
+                    state.Inventory.Boxes.Add(new Box { Uid = planted, Index = index });
+                    break;
+                case "waiting letter":
+                    mailbox.Waiting.Add(Copy(mailbox.Waiting[0]));
+                    break;
+                case "taken letter" or "letter of the previous version":
+                    mailbox.Received.Add(Copy(mailbox.Waiting[0]));
+                    break;
+                case "guild post":
+                    state.Guilds.Guilds.Values.First().Board.Add(new GuildPost { Uid = planted, Author = state.Uid, Text = "Hello", At = state.Now });
+                    break;
+            }
+        });
+        if (kind == "letter of the previous version")
+            m_player.Edit(state => state.Get<Mailbox>().Received.RemoveAll(letter => letter.Uid == planted));
+        Damage("UidCounter", counter => counter["Last"] = highest - 4, owner: 0);
+
+        Assert.True(m_player.With(state => state.NewUid()) > planted);
+    }
+
     /// <summary>Every document has a version to fall back to: one written only once, and one that a sandbox replaced.</summary>
     [Theory]
     [InlineData("written once")]

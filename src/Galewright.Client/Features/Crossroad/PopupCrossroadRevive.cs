@@ -10,6 +10,9 @@ public sealed class PopupCrossroadRevive : PopupBase
     private readonly List<CharData> m_charList = [];
     private SlotList<CharSlot> m_slotList = null!;
 
+    /// <summary>Potions that a revival takes.</summary>
+    private const long RevivePrice = 1;
+
     private static CrossroadData Crossroad => WorldData.Instance.Crossroad;
 
     public override void Init()
@@ -61,6 +64,8 @@ public sealed class PopupCrossroadRevive : PopupBase
     {
         reply.char_list.ForEach(Crossroad.UpdateCharData);
         Popup.Toast.ShowToast("UI.crossroad.014");
+        // The potion that the popup offers to use is what the header loses.
+        ShownAmounts.Paid(ItemType.Material, ItemIndex.Revive_potion, RevivePrice);
         WorldData.Player.UpdateItemByRewardList(reply.payment_list);
         UpdateSlotList();
     }
