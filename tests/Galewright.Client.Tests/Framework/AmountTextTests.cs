@@ -2,12 +2,12 @@ namespace Galewright.Client.Tests.Framework;
 
 /// <summary>
 /// A reward's amount, a card set's count and the world's nick are written by texts of the language, as the shop and the titles beside
-/// them are: English keeps "x 5000", "[ 2 cards ]" and " : ", German groups the amount as its shop does and attaches the colon.
+/// them are: English keeps "x 5000" and "[ 2 cards ]", German groups the amount as its shop does and attaches the colon.
 /// </summary>
 public sealed class AmountTextTests
 {
     [Theory]
-    [InlineData(GameLanguage.English, "x 5000|[ 2 cards ]|Windmere : Marlowe|X 5000")]
+    [InlineData(GameLanguage.English, "x 5000|[ 2 cards ]|Windmere: Marlowe|X 5000")]
     [InlineData(GameLanguage.German, "× 5.000|[ 2 Karten ]|Windmere: Marlowe|× 5.000")]
     [InlineData(GameLanguage.Japanese, "×5,000|［カード2枚］|Windmere：Marlowe|×5,000")]
     public void AmountsAndJoinsAreWrittenByTheLanguage(GameLanguage language, string expected)

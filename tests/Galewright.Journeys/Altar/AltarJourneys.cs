@@ -110,6 +110,25 @@ public sealed class AltarJourneys
         game.Tap("ButtonAccept");
     }
 
+    /// <summary>The mileage's claim is grey until the mileage is full; a full one pays and greys it again.</summary>
+    [Theory]
+    [InlineData(0u, false)]
+    [InlineData(9u, false)]
+    [InlineData(10u, true)]
+    public void TheMileagesClaimIsLitOnlyWhenItPays(uint mileage, bool lit)
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.Edit<Galewright.LocalServer.Altar.AltarBook>(book => book.RecallMileage = mileage));
+        Open(game);
+        var claim = game.Find("Mileage/Claim").Get<Button>();
+        Assert.Equal(lit, claim.Interactable);
+        if (!lit)
+            return;
+        game.Tap(claim.Node);
+        game.Until(() => WorldData.Player.RecallMileage == 0);
+        game.Step(2);
+        Assert.False(claim.Interactable);
+    }
+
     private static WindowAltar Open(GameDriver game)
     {
         game.Tap("LobbyBtn_Altar");

@@ -168,6 +168,9 @@ public sealed class ArenaJourneys
         game.SkipToResult();
         Assert.True(WorldData.Player.StageData.IsReplay);
         Assert.Equal(0, Arena.GainRP);
+        // The result moves no points, and says that it is a replay where a fight's points stand.
+        game.Until(() => game.IsShown("WindowDungeonResult/RP"));
+        Assert.Equal("Replay", game.TextOf("WindowDungeonResult/RP"));
         game.Tap("BtnOK");
         game.UntilLobby();
         Assert.Equal(10, (int)game.Server.Read<Inventory>().Tickets[102].Count);

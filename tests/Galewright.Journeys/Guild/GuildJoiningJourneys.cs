@@ -140,7 +140,7 @@ public sealed class GuildJoiningJourneys
         Player.UpdateCurrency(ItemIndex.Gold, 50000);
         foreach (var (name, intro, toast) in (ReadOnlySpan<(string, string, string)>)
         [
-            ("A", "Hello", "Please enter 2 to 12 characters."),
+            ("A", "Hello", "Please enter 2 to 12 letters or digits."),
             ("Two Words", "Hello", "That contains a word or character that can't be used."),
             ("Lanterns", "", "Please enter some text first."),
         ])

@@ -270,14 +270,24 @@ public sealed class GuildWarJourneys
         game.Until(() => ranks.IsOpened, what: "the day's ranks");
         Assert.Equal(5, Scene.FindAll<GuildWarDailyRankSlot>().Count(slot => slot.Node.IsActiveInHierarchy));
 
-        // The new day may open with a declaration of war on the player's guild, played over the ranks.
-        game.WatchDeclarations();
+        // The new day may open with declarations of war on the player's guild: they wait until the results are read, rather than
+        // lie across them.
+        game.Step(2);
+        Assert.False(Popup.GuildWarDeclareEffect.IsOpened);
         game.Tap("PopupGuildWarDailyRank/Background/BtnClose");
         var reward = game.Until<PopupGuildWarSeasonReward>();
         game.Until(() => reward.IsOpened, what: "the day's reward");
+        Assert.False(Popup.GuildWarDeclareEffect.IsOpened);
         Assert.Equal(LanguageManager.GetText("UI.GuildWar.25"), game.TextOf("PopupGuildWarSeasonReward/Background/Title"));
         Assert.True(WorldData.Instance.NotiData.NeedNotification(galeproto.Define.TypeNotification.TYPE_NOTI_POST));
-        game.Tap("PopupGuildWarSeasonReward/Background/BtnClose");
+        for (int page = 0; page < 2 && reward.IsOpened; page++)
+        {
+            game.Tap("PopupGuildWarSeasonReward/Background/BtnClose");
+            game.Wait(0.5f);
+            Assert.False(reward.IsOpened && Popup.GuildWarDeclareEffect.IsOpened);
+        }
+        int told = game.WatchDeclarations();
+        Assert.Equal(War.GetDeclareAttackGuildData(WorldData.Player.GuildData.UID).Count > 0, told > 0);
 
         game.Relogin();
         Assert.Contains(server.Read<Mailbox>().Waiting, letter => letter.Type == galeproto.Define.TypePost.TYPE_POST_GUILD_WAR_RANK);

@@ -179,6 +179,22 @@ public sealed class TownJourneys
         Assert.True(game.Host.WantsToQuit);
     }
 
+    /// <summary>A tap whose press and release reach one frame together, as a touchpad's tap sends them, opens what the town's
+    /// buttons open, as a slower one does.</summary>
+    [Theory]
+    [InlineData("TopUI/Menu", "PopupNavigation")]
+    [InlineData("LeftBottomIconUI/Chatting", "PopupChatting")]
+    [InlineData("BaseUI/Quest", "WindowQuest")]
+    public void AQuickTapOnATownButtonOpensItsScreen(string button, string screen)
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Until(() => !IndicatorManager.Instance.isShowing);
+        game.Wait(1);
+        game.QuickTap(button);
+        game.Wait(1);
+        Assert.True(game.IsShown(screen));
+    }
+
     [Fact]
     public void AQuickTapOnAPopupsButtonStaysWithThePopup()
     {

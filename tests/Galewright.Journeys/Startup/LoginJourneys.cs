@@ -35,12 +35,18 @@ public sealed partial class LoginJourneys : IDisposable
                 Register(game, nick);
                 game.UntilText(LanguageManager.GetText(complaint));
             }
-            Register(game, "Marlowe", byEnter: true);
+            // A name too short is refused in the hint's words, and the field goes on taking what is typed, untapped.
+            Register(game, "M");
+            game.UntilText(LanguageManager.GetText("Ui.Text.NameLength", 2, 12));
+            InputQueue.Type("arlowe");
+            game.Step();
+            Assert.Equal("Marlowe", game.Find("NicknameUI/InputField").Get<TextField>().Text);
+            game.PressKey(Key.Enter);
             game.UntilLobby();
         }
 
         using var again = Launch();
-        again.UntilText("Windmere : Marlowe");
+        again.UntilText("Windmere: Marlowe");
         again.EnterLobby();
         Assert.Equal("Marlowe", WorldData.Player.NickName);
     }
@@ -96,7 +102,7 @@ public sealed partial class LoginJourneys : IDisposable
         using var again = Launch();
         SignIn(again, provider);
         again.Until(() => again.IsShown("SelectedWorld"));
-        Assert.Equal(isKept ? "Windmere : Marlowe" : "Windmere", again.TextOf("SelectedWorld/Name"));
+        Assert.Equal(isKept ? "Windmere: Marlowe" : "Windmere", again.TextOf("SelectedWorld/Name"));
     }
 
     [Theory]
@@ -124,7 +130,7 @@ public sealed partial class LoginJourneys : IDisposable
             File.WriteAllText(file, damage switch { "half" => text[..(text.Length / 2)], "empty" => "", _ => "\u0001garbage" });
 
         using var again = Launch();
-        again.CatchErrors(() => again.UntilText("Windmere : Marlowe"));
+        again.CatchErrors(() => again.UntilText("Windmere: Marlowe"));
         again.EnterLobby();
         Assert.Equal("Marlowe", WorldData.Player.NickName);
         Assert.True(File.Exists(file));

@@ -27,6 +27,7 @@ public sealed class WindowAltar : WindowBase
     [Child("CommonList/CharList/Filter")] private readonly Node m_filter = null!;
     [Child("CommonList/RewardList/Grid")] private readonly Node m_rewardGrid = null!;
     [Child("Mileage/Value")] private readonly Label m_mileageText = null!;
+    [Child("Mileage/Claim")] private readonly Button m_mileageClaim = null!;
     [Child("CommonList/RewardList/Title")] private readonly Label m_rewardTitle = null!;
     [Child("CommonList/RewardList/Empty")] private readonly Label m_rewardEmpty = null!;
     [Child("InitWin/Hint")] private readonly Node m_heroInitHint = null!;
@@ -129,6 +130,8 @@ public sealed class WindowAltar : WindowBase
         foreach ((ALTAR_TYPE tab, Button button) in m_tabList)
             ShowTab(button, tab == Type);
         m_mileageText.Text = $"{Math.Min(WorldData.Player.RecallMileage, MileagePrice)} / {MileagePrice}";
+        // Grey until the mileage is full, when a claim pays.
+        m_mileageClaim.Interactable = WorldData.Player.RecallMileage >= MileagePrice;
         UpdateCharacterList();
         UpdateRegistUI();
         UpdateRewardList();

@@ -12,7 +12,10 @@ public sealed class DungeonResultWidgetArena : DungeonResultWidgetBase
         var arena = Player.ArenaData;
         m_leagueIcon.SetSprite("CommonUI", arena.LeagueData?.LD_Icon);
         m_leagueName.Text = arena.LeagueData?.LD_StringIndex ?? "";
-        m_gainRP.Text = LanguageManager.GetText(arena.GainRP >= 0 ? "Ui.Arena.RPWon" : "Ui.Arena.RPLost", Math.Abs(arena.GainRP));
+        // A fight watched again moves no points: its result says that it is a replay instead.
+        m_gainRP.Text = Player.StageData.IsReplay
+            ? LanguageManager.GetText("Result.Replay")
+            : LanguageManager.GetText(arena.GainRP >= 0 ? "Ui.Arena.RPWon" : "Ui.Arena.RPLost", Math.Abs(arena.GainRP));
         ShowRewardSlotEffect(EmptySlots(m_rewardGrid, Math.Min(LastReward.Count, 1)), LastReward);
     }
 }

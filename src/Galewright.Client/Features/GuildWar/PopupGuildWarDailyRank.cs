@@ -9,6 +9,7 @@ public sealed class PopupGuildWarDailyRank : PopupBase
     [Child("Background/Scroll View/Content/Slot{#}")] private readonly GuildWarDailyRankSlot[] m_slotList = [];
 
     private Packet.GUILD_WAR_MATCH_INFO.Ack? m_data;
+    private bool m_isRewardDue;
 
     public void SetData(Packet.GUILD_WAR_MATCH_INFO.Ack data)
     {
@@ -29,15 +30,20 @@ public sealed class PopupGuildWarDailyRank : PopupBase
         Util.FitGridView(m_grid);
     }
 
+    /// <summary>The ranks are shown, or the day's reward that follows them is about to be.</summary>
+    public bool IsShowingResults => IsOpened || m_isRewardDue;
+
     public override void Close()
     {
         base.Close();
         CancelCalls(ShowDailyReward);
+        m_isRewardDue = m_data is not null;
         After(NextDelay, ShowDailyReward);
     }
 
     public void ShowDailyReward()
     {
+        m_isRewardDue = false;
         if (m_data is null)
             return;
         Popup.GuildWarSeasonReward.Open(m_parentWindow);

@@ -32,6 +32,9 @@ public sealed class WindowGuildWar_WorldMap : WindowBase
     [Child("FogR")] private readonly Node m_rightFog = null!;
     [Child("BtnDeclare/Noti")] private readonly Node m_allianceNoti = null!;
 
+    // Declarations that came while a result was shown, told once it closes.
+    private bool m_declarationsWait;
+
     private static GuildWarData War => GuildWar.War;
 
     public override void Init(WINDOW_TYPE windowType)
@@ -184,6 +187,11 @@ public sealed class WindowGuildWar_WorldMap : WindowBase
 
     protected override void OnLateUpdate()
     {
+        if (m_declarationsWait && !IsResultShown)
+        {
+            m_declarationsWait = false;
+            TellDeclarations();
+        }
         if (War.MatchData is null)
         {
             m_leftTime.Key = "UI.GuildWar.29";
@@ -245,11 +253,19 @@ public sealed class WindowGuildWar_WorldMap : WindowBase
         TellDeclarations();
     }
 
-    /// <summary>The film tells each declaration of war on the own guild once a war day.</summary>
+    /// <summary>A result of the last war day or season shown, which the declarations wait for rather than lie across.</summary>
+    private static bool IsResultShown => Popup.GuildWarDailyRank.IsShowingResults || Popup.GuildWarSeasonReward.IsOpened;
+
+    /// <summary>The film tells each declaration of war on the own guild once a war day, once the results have been read.</summary>
     private void TellDeclarations()
     {
         if (War.MatchData is not { } match || Popup.GuildWarDeclareEffect.IsOpened)
             return;
+        if (IsResultShown)
+        {
+            m_declarationsWait = true;
+            return;
+        }
         string day = $"{(match.season_idx * 100) + match.season_sub}";
         string[] seen = Preferences.GetString(PreferenceKeys.GUILDWARDECLARATIONSSEEN).Split('|');
         HashSet<string> told = seen is [var seenDay, var guilds] && seenDay == day ? [.. guilds.Split(',', StringSplitOptions.RemoveEmptyEntries)] : [];

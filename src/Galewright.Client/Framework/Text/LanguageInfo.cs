@@ -11,7 +11,7 @@ public sealed record LanguageInfo(GameLanguage Language, string Name, string Fla
     public static IReadOnlyList<LanguageInfo> All { get; } =
     [
         new(GameLanguage.Korean, "한국어", "KR", "KR", "ko", "ko-KR"),
-        new(GameLanguage.English, "ENGLISH", "EL", "US", "en", "en-US"),
+        new(GameLanguage.English, "English", "EL", "US", "en", "en-US"),
         new(GameLanguage.ChineseSimplified, "简体中文", "CN", "CN", "zh", "zh-CN"),
         new(GameLanguage.ChineseTraditional, "繁體中文", "TW", "TW", "zh", "zh-TW"),
         new(GameLanguage.Japanese, "日本語", "JP", "JP", "ja", "ja-JP"),

@@ -14,6 +14,9 @@ public static partial class Util
             return Refuse(EmptyInputKey);
         if (ContainSpecialCharacter(str))
             return Refuse(ForbiddenInputKey);
+        // A name's length is told in the words of the name's hint: letters or digits.
+        if (str.Length < minChar || str.Length > maxChar)
+            return Refuse("Ui.Text.NameLength", minChar, maxChar);
         return IsValidChatString(str, minChar, maxChar, checkEmpty: true) && (!str.Any(Names.IsBarredLetter) || Refuse(ForbiddenInputKey));
     }
 

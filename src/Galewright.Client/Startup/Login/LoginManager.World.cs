@@ -76,7 +76,11 @@ public sealed partial class LoginManager
     {
         string nick = m_nicknameInput.Text;
         if (!Util.IsValidNameString(nick, Names.Shortest, Names.Longest))
+        {
+            // The player goes on typing the name that was refused.
+            m_nicknameInput.BeginEditing();
             return;
+        }
         SetStateText("Ui.Login.102");
         Server.SendLogin(
             new login.Packet.WORLD_REGISTRY.Req { world_idx = SelectedWorld.worldIdx, nick = nick },
