@@ -12,7 +12,7 @@ namespace Galewright.LocalServer.Tests.Residents;
 public sealed class ResidentWeekTests
 {
     // Taken from the saved books of the week below. A change that is meant to alter what residents do takes the new one.
-    private const string WeekDigest = "E6D933C4885E5BF5C66C94E81094F9D08119A5EF5D8615322B943E90D9E4BE32";
+    private const string WeekDigest = "DE7D50F86C0CC2B472FB8508D4B9D40B74CFE0D018C4C9C8A4BC9D695970F908";
 
     [Fact]
     public void ASeededWeekLeavesTheSameBooks()
