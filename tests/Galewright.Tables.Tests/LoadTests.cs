@@ -46,13 +46,13 @@ public class LoadTests
     {
         var loaded = new Fixture(
             GameLanguage.French,
-            ("StringLabel", "Key,en,fr;Name,Old,Vieux;Name,Rowan,Ro\\nwan"),
+            ("StringLabel", "Key,en,fr;Name,Old,Vieux;Name,Rowan,Ro\\nwan\u201A le Chêne"),
             ("ProhibitiveWord", "#,23,14;x,BADWORD,"),
             ("ChInfo", "CH_Index,CH_Name,CH_Profile;1,Name,Lost"),
             ("Tutorial", "TT_ContentsNumber,TT_Order,TT_String;1,10,0"));
 
         var hero = loaded.Tables.CharDataDic[1];
-        Assert.Equal(("Ro\nwan", "**Lost**"), (hero.CH_Name, hero.CH_Profile));
+        Assert.Equal(("Ro\nwan, le Chêne", "**Lost**"), (hero.CH_Name, hero.CH_Profile));
         Assert.Equal("", loaded.Tables.GetTutorialData(TUTORIAL_CONTENT_TYPE.BASE, 10)?.TT_String);
         Assert.True(loaded.Texts.IsContainProhibitiveWord("a badword here"));
         Assert.False(loaded.Texts.IsContainProhibitiveWord("a fine name"));

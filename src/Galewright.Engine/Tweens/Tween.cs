@@ -18,6 +18,7 @@ public sealed class Tween
     private float m_elapsed;
     private bool m_isRealTime;
     private bool m_isStopped;
+    private bool m_isInPlace;
 
     internal Tween(Node node, float seconds, Func<Action<float>> begin)
     {
@@ -45,14 +46,25 @@ public sealed class Tween
 
     public Tween PingPong() => With(() => m_repetition = Repetition.PingPong);
 
+    /// <summary>
+    /// Marks a slight jolt that leaves the node where it stands, such as a popup's opening punch: the node counts as laid out while it
+    /// plays, not as on its way (<see cref="IsMoving"/>).
+    /// </summary>
+    public Tween InPlace() => With(() => m_isInPlace = true);
+
     /// <summary>Not called for a tween that is stopped.</summary>
     public Tween Then(Action completed) => With(() => m_completed += completed);
 
     public void Stop() => m_isStopped = true;
 
-    /// <summary>Whether a tween that runs once, and has begun, is changing the node or one above it: whether the node is on its way.</summary>
-    public static bool IsMoving(Node node) =>
-        s_running.Exists(tween => tween.IsRunning && tween.m_repetition == Repetition.Once && tween.m_elapsed >= 0 && node.IsWithin(tween.m_node));
+    /// <summary>
+    /// Whether a tween that runs once, and has begun, is changing the node or one above it: whether the node is on its way. A jolt in
+    /// place does not count.
+    /// </summary>
+    public static bool IsMoving(Node node) => s_running.Exists(tween => tween.IsChanging(node) && !tween.m_isInPlace);
+
+    /// <summary>Whether a tween that runs once, and has begun, is changing the node or one above it, a jolt in place too.</summary>
+    public static bool IsPlaying(Node node) => s_running.Exists(tween => tween.IsChanging(node));
 
     internal static void StopAll(Node node)
     {
@@ -68,6 +80,9 @@ public sealed class Tween
     }
 
     internal static void Reset() => s_running.Clear();
+
+    private bool IsChanging(Node node) =>
+        this is { IsRunning: true, m_repetition: Repetition.Once, m_elapsed: >= 0 } && node.IsWithin(m_node);
 
     private Tween With(Action setting)
     {

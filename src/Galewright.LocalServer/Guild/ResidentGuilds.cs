@@ -18,17 +18,6 @@ internal static class ResidentGuilds
 
     private static readonly int s_hash = CatchingUp.StableHash(nameof(ResidentGuilds));
 
-    private static readonly string[] s_firsts =
-    [
-        "Iron", "Silver", "Storm", "Ember", "Frost", "Dawn", "Night", "Wild", "Star", "Ash", "Gale", "Stone", "Moon", "Sun",
-        "Raven", "Wolf", "Oak", "Tide", "Thorn", "Gold",
-    ];
-
-    private static readonly string[] s_lasts =
-    [
-        "Guard", "Blades", "Hall", "Crown", "Watch", "Keep", "Oath", "Wings", "Fang", "Banner", "Shield", "Hearth", "Band", "Pact",
-    ];
-
     /// <summary>The texts of the introductions and notices that residents write, in their guild's language.</summary>
     private static readonly string[] s_intros = [.. Enumerable.Range(1, 7).Select(number => $"Resident.Guild.Intro.{number}")];
 
@@ -73,13 +62,11 @@ internal static class ResidentGuilds
 
     private static Guild NewGuild(Transaction transaction, Random random, CountryTableData[] countries, HashSet<string> names, uint market)
     {
-        string name;
-        do
-            name = random.GetItems(s_firsts, 1)[0] + random.GetItems(s_lasts, 1)[0] + (random.Next(3) == 0 ? random.Next(10, 100).ToString() : "");
-        while (name.Length > GuildRules.LongestName || !names.Add(name));
         uint country = countries.Length == 0 ? 0 : WorldMarket.Draw(random, countries, market).CO_Code1;
         GameData data = transaction.Realm.Data;
         uint language = ResidentWords.LanguageOf(data, country);
+        string name = ResidentNames.Guild(random, language, candidate => candidate.Length <= GuildRules.LongestName
+            && Login.Nicknames.IsValid(candidate, data.Texts) && names.Add(candidate));
         return new Guild
         {
             Name = name,

@@ -47,19 +47,22 @@ internal static class Populating
     private static void Settle(Transaction transaction, uint world, Population population)
     {
         HashSet<string> taken = new(StringComparer.OrdinalIgnoreCase);
-        List<(PlayerEntry Entry, Random Random)> residents = [];
+        List<(PlayerEntry Entry, Random Random, CountryTableData Country)> residents = [];
+        GameData data = transaction.Realm.Data;
         for (int place = 0; place < population.Count; place++)
         {
             var random = new Random(CatchingUp.Mix(population.Seed, place, 0));
-            string nick = ResidentMaker.NewNick(random, transaction.Realm.Data.Texts,
+            // The country first, as a resident is named the way players of that country name themselves.
+            CountryTableData country = ResidentMaker.Country(data.Tables, random, population.Market);
+            string nick = ResidentMaker.NewNick(random, data.Texts, country,
                 candidate => !taken.Contains(candidate) && transaction.Directory.FindByNick(world, candidate) == null);
             taken.Add(nick);
             ulong uid = Worlds.FirstUid(world) + (ulong)place;
-            residents.Add((new PlayerEntry(uid, $"{AccountPrefix}{uid}", world, nick), random));
+            residents.Add((new PlayerEntry(uid, $"{AccountPrefix}{uid}", world, nick), random, country));
         }
 
         transaction.Directory.AddBand(residents.Select(resident => resident.Entry));
-        foreach ((PlayerEntry entry, Random random) in residents)
-            ResidentMaker.Grow(new Player(transaction, entry), random, population.Market);
+        foreach ((PlayerEntry entry, Random random, CountryTableData country) in residents)
+            ResidentMaker.Grow(new Player(transaction, entry), random, country);
     }
 }

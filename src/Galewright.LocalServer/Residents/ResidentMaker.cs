@@ -3,23 +3,11 @@ namespace Galewright.LocalServer.Residents;
 /// <summary>One resident, grown from their own luck by the tables and rules that a player grows by.</summary>
 internal static class ResidentMaker
 {
-    private const int NickAttempts = 50;
     private const int LevelSpread = 3;
     private const int LevelsPerHero = 4;
     private const int FewestHeroes = 3;
     private const int LevelsPerGrade = 12;
     private const int LevelsPerExplorerGrade = 9;
-
-    private static readonly string[] s_firsts =
-    [
-        "Ash", "Bel", "Cor", "Dun", "El", "Fen", "Gal", "Hal", "Ir", "Jor", "Kel", "Lun", "Mor", "Nym", "Or", "Pel", "Quin",
-        "Ros", "Syl", "Tam", "Ul", "Vin", "Wyn", "Yar", "Zel", "Bri", "Cael", "Dax", "Eri", "Kai", "Lio", "Mira", "Nox",
-    ];
-
-    private static readonly string[] s_lasts =
-    [
-        "a", "en", "ric", "wyn", "dor", "mir", "ith", "ora", "us", "el", "ian", "ek", "ara", "os", "ine", "tor", "is", "ya",
-    ];
 
     /// <summary>System-language numbers by country; the others speak English.</summary>
     private static readonly Dictionary<string, uint> s_languages = new()
@@ -31,21 +19,16 @@ internal static class ResidentMaker
 
     public static uint LanguageOf(CountryTableData country) => s_languages.GetValueOrDefault(country.CO_Code2, English);
 
-    /// <summary>A nick that the rules allow and <paramref name="isFree"/> accepts.</summary>
-    public static string NewNick(Random random, TableTexts texts, Func<string, bool> isFree)
-    {
-        for (int attempt = 0; ; attempt++)
-        {
-            string nick = random.GetItems(s_firsts, 1)[0] + random.GetItems(s_lasts, 1)[0];
-            if (attempt > 0 || random.Next(3) == 0)
-                nick += random.Next(attempt < NickAttempts ? 100 : 100_000);
-            if (Login.Nicknames.IsValid(nick, texts) && isFree(nick))
-                return nick;
-        }
-    }
+    /// <summary>A nick in the resident's language that the rules allow and <paramref name="isFree"/> accepts.</summary>
+    public static string NewNick(Random random, TableTexts texts, CountryTableData country, Func<string, bool> isFree) =>
+        ResidentNames.Nick(random, LanguageOf(country), nick => Login.Nicknames.IsValid(nick, texts) && isFree(nick));
 
-    /// <param name="market">The language of the world's market: see <see cref="WorldMarket"/>.</param>
-    public static void Grow(Player resident, Random random, uint market = WorldMarket.None)
+    /// <summary>The resident's country: of the world's market mostly, where it has one (<see cref="WorldMarket"/>).</summary>
+    public static CountryTableData Country(TableLoader tables, Random random, uint market) =>
+        WorldMarket.Draw(random, [.. tables.CountryDataDic.Values.Where(row => row.CO_Code1 != 0)], market);
+
+    /// <param name="country">The resident's country, drawn by <see cref="Country"/>.</param>
+    public static void Grow(Player resident, Random random, CountryTableData country)
     {
         uint level = LadderLevel(resident, random);
         resident.Inventory.Items[(uint)ItemIndex.EXP] = resident.Tables.GetAccountExpByLevel(level);
@@ -53,7 +36,6 @@ internal static class ResidentMaker
         resident.Inventory.Items[(uint)ItemIndex.Expl_exp] = resident.Tables.GetMinExplorerEXPByGrade(explorerGrade);
         resident.Profile.RewardedLevel = level;
 
-        CountryTableData country = WorldMarket.Draw(random, [.. resident.Tables.CountryDataDic.Values.Where(row => row.CO_Code1 != 0)], market);
         resident.Profile.Country = country.CO_Code1;
         resident.Get<Resident>().Language = LanguageOf(country);
 

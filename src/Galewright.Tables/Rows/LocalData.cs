@@ -24,7 +24,10 @@ public sealed class LocalData(TableRow row = default)
     {
         var values = new Dictionary<GameLanguage, string>(s_columns.Length);
         foreach (var (language, column) in s_columns)
-            values.Add(language, row.Text(column));
+            values.Add(language, Unescape(row.Text(column)));
         return values;
     }
+
+    /// <summary>A text cell as the player reads it: the table holds no comma, and writes U+201A for each.</summary>
+    public static string Unescape(string cell) => cell.Replace('\u201A', ',');
 }

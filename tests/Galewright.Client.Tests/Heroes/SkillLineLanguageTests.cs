@@ -9,7 +9,7 @@ namespace Galewright.Client.Tests.Heroes;
 public sealed class SkillLineLanguageTests
 {
     [Theory]
-    [InlineData(GameLanguage.English, "{0} : 12.5%", "{1}/35%", "1 turn(s)|2 turn(s)")]
+    [InlineData(GameLanguage.English, "{0} : 12.5%", "{1}/35%", "1 turn|2 turns")]
     [InlineData(GameLanguage.French, "{0}\u00A0: 12,5\u00A0%", "{1}\u00A0: 35\u00A0% de chances", "1 tour|2 tours")]
     [InlineData(GameLanguage.German, "{0}: 12,5\u00A0%", "{1}: 35\u00A0% Chance", "1 Zug|2 Züge")]
     [InlineData(GameLanguage.ChineseSimplified, "{0}：12.5%", "{1}：35%概率", "1回合|2回合")]

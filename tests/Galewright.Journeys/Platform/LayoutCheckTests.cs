@@ -41,6 +41,8 @@ public sealed class LayoutCheckTests : IDisposable
         ["a scroll's row beneath the town's top bar"] = s => s.RowBeneath("TopBar", 10, 0, 110, 1280, 12),
         ["a scroll's row beneath a shortcut of the town's bars"] = s => s.RowBeneath("Ranking", 10, 40, 110, 72, 72).Add<Button>(),
         ["a stamp on its way down"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).ScaleTo(Vector3.One * 2, 1),
+        ["a text too long for its box in a popup that punches in"] = s => s.Opening(width: 60),
+        ["a text that fits in a popup that punches in"] = s => s.Opening(width: 300),
         ["a glow over a text"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40).Get<Image>().Sprite = Assets.Current.FindSprite("Kit/glow"),
         ["a text running onto an icon"] = s => s.IconBefore(s.Panel(), 60, 0, 48),
         ["a text on the clear margin of an icon's picture"] = s => s.BesideCrest(-60),
@@ -108,6 +110,9 @@ public sealed class LayoutCheckTests : IDisposable
         ["an amount after its multiplication sign beside a price"] = s => s.Pair("X 20000", "Price 20,000"),
         ["a short count beside grouped thousands"] = s => s.Pair("2020/1500", "You have 2,020."),
         ["a count alone beside grouped thousands"] = s => s.Pair("9600", "5,035,000"),
+        ["a tab's caption shrunk far beside full-size ones"] = s => s.Tabs("Ranking", "Login bonus", "Starter missions"),
+        ["tabs' captions shrunk alike"] = s => s.Tabs("Starter missions", "Weekly login bonus"),
+        ["a tab's caption a size smaller than the others"] = s => s.Tabs("Ranking", "Login bonus"),
         ["a paragraph that keeps its words company"] = s => s.Wrapped("Tap the quest to learn how to finish it, and then go on", 200),
     };
 
@@ -132,6 +137,8 @@ public sealed class LayoutCheckTests : IDisposable
         { "a scroll's row beneath the town's top bar", null },
         { "a scroll's row beneath a shortcut of the town's bars", "covered" },
         { "a stamp on its way down", null },
+        { "a text too long for its box in a popup that punches in", "overflow" },
+        { "a text that fits in a popup that punches in", null },
         { "a glow over a text", null },
         { "a text running onto an icon", "over an icon" },
         { "a text on the clear margin of an icon's picture", null },
@@ -199,6 +206,9 @@ public sealed class LayoutCheckTests : IDisposable
         { "an amount after its multiplication sign beside a price", null },
         { "a short count beside grouped thousands", null },
         { "a count alone beside grouped thousands", null },
+        { "a tab's caption shrunk far beside full-size ones", "shrunk" },
+        { "tabs' captions shrunk alike", null },
+        { "a tab's caption a size smaller than the others", null },
         { "a paragraph that keeps its words company", null },
     };
 
@@ -301,6 +311,29 @@ public sealed class LayoutCheckTests : IDisposable
         m_game.Step();
 
         Assert.Empty(LayoutCheck.Find());
+    }
+
+    /// <summary>A popup that punches in as it opens, with a text of a width on its panel, a few frames into the punch.</summary>
+    private void Opening(float width)
+    {
+        var popup = new Node("Popup", Popup.Toast.Node.Parent!).Add<PopupBase>();
+        popup.AppearType = WINDOW_APPEAR_TYPE.PUNCH;
+        Text(Box(popup.Node, "Panel", 0, 0, 600, 400), Long, 0, 0, width, 30);
+        popup.Open();
+        m_game.Step(5);
+        Assert.NotEqual(1, popup.Node.LocalScale.X);
+    }
+
+    /// <summary>A bar of tabs side by side, 120 points each, their captions set at 20 points and allowed down to 11.</summary>
+    private void Tabs(params string[] captions)
+    {
+        var bar = new Node("Tabs", m_game.Stage) { Size = new(120 * captions.Length, 40) };
+        foreach (var (caption, at) in captions.Select((caption, at) => (caption, at)))
+        {
+            var tab = Box(bar, $"Tab{at}", 120 * at - 60 * (captions.Length - 1), 0, 116, 40);
+            var label = Text(tab, caption, 0, 0, 108, 30);
+            (label.MinFontSize, label.Node.Name) = (11, "Label");
+        }
     }
 
     private Node Panel(string name = "Panel") => Box(m_game.Stage, name, 0, 0, 600, 400);

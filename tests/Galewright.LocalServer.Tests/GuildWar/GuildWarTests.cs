@@ -207,7 +207,10 @@ public sealed class GuildWarTests : IDisposable
         ulong enemy = player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild }).match_guild_list.First(uid => uid != guild);
         List<(uint Level, ulong Uid)> placed = player.With(state =>
         {
-            WarFront front = WarFronts.FrontOf(state.Transaction, state.World, WarFronts.Of(state.Transaction, state.World, state.Now), enemy);
+            // Placed anew at the levels that the residents have now, as they may have climbed since the day's placing.
+            WarBook book = WarFronts.Of(state.Transaction, state.World, state.Now);
+            book.FrontOf(enemy).Day = book.Day - 1;
+            WarFront front = WarFronts.FrontOf(state.Transaction, state.World, book, enemy);
             // From the main tower's hardest place outwards, then to the next place down, as the defenders are placed.
             return front.Defenders.OrderByDescending(defender => WarRules.PlaceOf(defender.Location))
                 .ThenBy(defender => WarRules.TowerOf(defender.Location))
@@ -255,7 +258,7 @@ public sealed class GuildWarTests : IDisposable
         player = m_server.Enter("account-1");
         Assert.Equal(State.TYPE_ON, player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild }).state);
 
-        ulong enemy = player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild }).match_guild_list.First(uid => uid != guild);
+        ulong enemy = Enemy(player, guild);
         List<Struct.DataGuildWarMember> Standing(uint tower) =>
             [.. player.Send(new GUILD_WAR_REGION_INFO.Req { guild_uid = enemy, region_index = tower }).member_list.Where(member => member.hp_point > 0)];
         uint outermost = Enumerable.Range(1, (int)WarRules.Towers).Select(tower => (uint)tower).Last(tower => Standing(tower).Count > 0);
@@ -264,6 +267,17 @@ public sealed class GuildWarTests : IDisposable
         Struct.QuestData step = player.Send(new QUEST_LIST.Req { type = Define.TypeQuest.TYPE_QUEST_EVENT_PVP_POINT }).quest_data_list
             .Single(quest => quest.quest_idx == 160001);
         Assert.Equal(fought.play!.is_victory ? 10ul : 5ul, step.action_count);
+    }
+
+    /// <summary>A guild of the group that the guild may attack: neither itself nor its ally.</summary>
+    private static ulong Enemy(TestPlayer player, ulong guild)
+    {
+        ulong ally = player.With(state =>
+        {
+            WarBook book = WarFronts.Of(state.Transaction, state.World, state.Now);
+            return book.GroupOf(guild) is { } group ? WarFronts.AllyOf(state.Transaction, state.World, book, group, guild) : 0;
+        });
+        return player.Send(new GUILD_WAR_MATCH_INFO.Req { user_guild_uid = guild }).match_guild_list.First(uid => uid != guild && uid != ally);
     }
 
     private (TestPlayer Player, ulong Guild) Enlisted(bool allied = false)

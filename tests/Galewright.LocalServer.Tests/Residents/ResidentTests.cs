@@ -114,6 +114,50 @@ public sealed class ResidentTests : IDisposable
         };
     }
 
+    /// <summary>
+    /// Residents and their guilds are named as their country's players name themselves, in every script; a world made for Korean
+    /// players is mostly Hangul, and the rest keep their own.
+    /// </summary>
+    [Theory]
+    [InlineData("ko-KR", 23u)]
+    [InlineData("ja-JP", 22u)]
+    [InlineData("zh-CN", 40u)]
+    [InlineData("zh-TW", 41u)]
+    [InlineData("fr-FR", 14u)]
+    public void ResidentsAndTheirGuildsAreNamedInTheirCountrysScript(string languages, uint market)
+    {
+        TestPlayer player = m_server.NewPlayer(languages: languages);
+        List<Snapshot> residents = Residents(player);
+        List<(string Name, uint Language)> guilds = player.With(state => state.Guilds.Guilds.Values
+            .Select(guild => (guild.Name, ResidentWords.LanguageOf(state.Transaction.Realm.Data, guild.Country))).ToList());
+
+        Assert.All(residents, resident => Assert.True(IsWrittenIn(resident.Nick, resident.Language), $"{resident.Nick} ({resident.Language})"));
+        Assert.All(guilds, guild => Assert.True(IsWrittenIn(guild.Name, guild.Language), $"{guild.Name} ({guild.Language})"));
+        Assert.True(residents.Count(resident => resident.Language == market) * 2 > residents.Count);
+        Assert.NotEmpty(guilds);
+    }
+
+    /// <summary>The Latin syllables could join into names from famous stories ("Elric", "Mordor"); no resident is given one.</summary>
+    [Fact]
+    public void NoResidentIsNamedAfterAFamousStory()
+    {
+        var random = new Random(7);
+        List<string> nicks = [.. Enumerable.Range(0, 3000).Select(_ => ResidentNames.Nick(random, ResidentMaker.English, _ => true))];
+
+        Assert.DoesNotContain(nicks, ResidentNames.IsKnown);
+        Assert.True(ResidentNames.IsKnown("Elric") && ResidentNames.IsKnown("mordor42"));
+        Assert.False(ResidentNames.IsKnown("Elen52"));
+    }
+
+    /// <summary>Letters of the language's own script, and digits.</summary>
+    private static bool IsWrittenIn(string name, uint language) => name.Where(letter => !char.IsAsciiDigit(letter)).All(letter => language switch
+    {
+        23 => letter is >= '\uAC00' and <= '\uD7A3',
+        22 => letter is >= '\u3040' and <= '\u30FF' or >= '\u4E00' and <= '\u9FFF',
+        40 or 41 => letter is >= '\u4E00' and <= '\u9FFF',
+        _ => char.IsAsciiLetter(letter),
+    });
+
     /// <summary>A seed and a clock give the same world, however often it was read on the way.</summary>
     [Fact]
     public void ResidentsActTheSameWhetherTheWorldIsReadOftenOrSeldom()

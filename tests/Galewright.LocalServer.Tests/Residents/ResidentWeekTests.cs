@@ -12,7 +12,7 @@ namespace Galewright.LocalServer.Tests.Residents;
 public sealed class ResidentWeekTests
 {
     // Taken from the saved books of the week below. A change that is meant to alter what residents do takes the new one.
-    private const string WeekDigest = "F94EE91C3089BAFF1C1328C99BB75AA06FC885A6F2BB7E427FDA55E5ED23F338";
+    private const string WeekDigest = "D6DF5CA979181A3265F71E51B7704E85BE5680C2B037263E099E927ADA811DB2";
 
     [Fact]
     public void ASeededWeekLeavesTheSameBooks()

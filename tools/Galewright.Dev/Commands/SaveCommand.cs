@@ -7,7 +7,8 @@ internal sealed class SaveCommand : ICommand
 {
     public string Name => "save";
 
-    public string Usage => $"KIND DIR: write a save that ./play.sh --data-dir DIR plays; KIND is {KindNames}";
+    public string Usage => $"KIND DIR {LanguageOption.Usage}: write a save that ./play.sh --data-dir DIR plays, its world made for the "
+        + $"players of that language (every market alike without one) and its game set to it; KIND is {KindNames}";
 
     public static string KindNames => string.Join(", ", Enum.GetNames<SaveKind>().Select(name => name.ToLowerInvariant()));
 
@@ -19,7 +20,7 @@ internal sealed class SaveCommand : ICommand
 
     public int Run(string[] arguments)
     {
-        if (arguments is not [var name, var folder])
+        if (LanguageOption.Take(ref arguments) is not [var name, var folder])
             throw new UsageException();
         var kind = ParseKind(name);
         if (Directory.Exists(folder) && Directory.EnumerateFileSystemEntries(folder).Any())

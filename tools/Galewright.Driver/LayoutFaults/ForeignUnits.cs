@@ -6,11 +6,12 @@ namespace Galewright.Driver.LayoutFaults;
 /// <summary>"foreign unit": the letters of a unit of time or size after a number that are not the game's language's own.</summary>
 internal sealed partial class ForeignUnits : TextRule
 {
-    // The units that some language writes after a number, and those each writes; the others are another language's. Sizes are in capitals everywhere.
+    // The units that some language writes after a number, and those each writes; the others are another language's. Sizes are in
+    // capitals everywhere but in the English download question, whose wording ("86.28mb Additional MB download") is the game's own.
     private static readonly HashSet<string> s_units = ["d", "h", "m", "s", "min", "sec", "j", "T", "Std", "Min", "Sek", "mb", "kb", "gb"];
     private static readonly Dictionary<string, string[]> s_ownUnits = new()
     {
-        ["en"] = ["d", "h", "m", "s", "min", "sec"],
+        ["en"] = ["d", "h", "m", "s", "min", "sec", "mb"],
         ["fr"] = ["j", "h", "min", "s"],
         ["de"] = ["T", "Std", "Min", "Sek"],
         ["es"] = ["d", "h", "min", "s"],

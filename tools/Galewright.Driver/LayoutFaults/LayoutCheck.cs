@@ -13,9 +13,10 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// A text counts as shown unless it is hidden, fully transparent, cut away by masks, or wholly behind what another window or popup,
 /// drawn wholly later, draws over it, such as a popup's dim layer. What a tween is moving is a frame of a film and is left out, and so are
 /// images of soft light and shade (<see cref="SeenImage.IsSoft"/>), which cover nothing; an image covers with its sprite's shape, not
-/// the clear margin around it (<see cref="SeenImage.Ink"/>). Then:
+/// the clear margin around it (<see cref="SeenImage.Ink"/>); a popup's slight opening punch moves nothing (<see cref="Tween.InPlace"/>). Then:
 /// <list type="bullet">
 /// <item>"overflow": a text that does not fit its box even at its smallest size;</item>
+/// <item>"shrunk": a text drawn far below its set size beside neighbours drawn at theirs (<see cref="Shrunk"/>);</item>
 /// <item>"cut off": a text partly beyond the screen, or beyond a mask that is not a scroll's (a scroll shows rows half in view, and
 /// what the player drags along may reach past the screen);</item>
 /// <item>"text over text": two shown texts whose letters overlap;</item>
@@ -61,7 +62,7 @@ public static class LayoutCheck
     [
         new Overflow(), new CutOff(), new RawText(), new LoneWords(), new BrokenWords(), new ForeignUnits(), new ForeignSeparators(),
         new MidParagraphLoneWords(), new TextOverText(), new Covered(), new OverIcon(), new ApartFromIcon(), new Toasts(),
-        new OneFormPerScreen(), new ToastsBeneath(), new Piled(), new OffTheScreen(), new EmptyFrames(), new NewsOverContent(),
+        new OneFormPerScreen(), new ToastsBeneath(), new Piled(), new OffTheScreen(), new EmptyFrames(), new NewsOverContent(), new Shrunk(),
     ];
 
     /// <summary>The faults of the screen as it would be drawn now.</summary>

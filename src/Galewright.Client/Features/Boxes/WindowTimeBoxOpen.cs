@@ -78,7 +78,7 @@ public sealed partial class WindowTimeBoxOpen : WindowBase
         if (m_boxData.Index == 0)
             return;
         m_boxModel?.OnStandBy();
-        m_boxName.Text = $"{m_boxData.TableData.RB_String} {Util.GetTimeBoxTimeLocalStr(m_boxData.TableData.RB_OpenTime)}";
+        m_boxName.Text = Util.GetTimeBoxTitle(m_boxData.TableData.RB_String, m_boxData.TableData.RB_OpenTime);
         ShowMode();
         m_listing?.Stop();
         if (m_mode == MODE.MODE_ACCEL)

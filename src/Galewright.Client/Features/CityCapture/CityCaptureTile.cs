@@ -33,7 +33,7 @@ public sealed class CityCaptureTile : Component
         var row = WorldData.Tables.GetCityCaptureTileData(tileIndex);
         m_groundImg.SetSprite(Atlas, row is { CC_UserGround: not 0 } ? "CityCapture_tile_home" : $"CityCapture_tile_{row?.CC_Point ?? 10}");
         m_groundImg.Color = row is { CC_UserGround: not 0 and var home } ? CityCaptureColors.Home(home) : Color.White;
-        m_point.Text = row is null ? "" : row.CC_Point.ToString();
+        m_point.Text = row is null ? "" : Util.IntToStrBySpecificCulture(row.CC_Point);
     }
 
     public void SetData(Struct.DataCityCaptureTile data)

@@ -30,7 +30,7 @@ public sealed class EventGuildRewardSlot : Component
     public void SetData(RewardTableData reward, uint need, bool received, float rate)
     {
         m_curData = null;
-        m_needPoint.Text = $"{need}P";
+        m_needPoint.Text = Util.PointsText(need);
         m_itemSlot!.SetItemDataByTableReward(reward, showAmount: true);
         m_checkMark.SetActive(received);
         m_darkMark.SetActive(!received);
@@ -45,7 +45,7 @@ public sealed class EventGuildRewardSlot : Component
         var rows = WorldData.Tables.GetRewardList(quest.m_tableData.QS_RewIndex) ?? [];
         m_itemSlot!.SetItemDataByTableReward(rows.FirstOrDefault(), showAmount: true);
         m_needPoint.Node.LocalPosition = new(0, 68, 0);
-        m_needPoint.Text = $"{need}P";
+        m_needPoint.Text = Util.PointsText(need);
         m_checkMark.SetActive(received);
         m_darkMark.SetActive(quest.m_state == QuestData.QuestState.quest_ing);
         // Along the gauge from its left end, where the gauge has its pivot.

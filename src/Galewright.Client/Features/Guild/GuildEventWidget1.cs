@@ -26,7 +26,7 @@ public sealed class GuildEventWidget1 : GuildEventWidgetBase
             made.Init(m_slotParent, 1);
             return made;
         });
-        m_curPoint.Text = "0P";
+        m_curPoint.Text = Util.PointsText(0);
         QuestRow.SetFill(m_gague, 0);
         SetActive(false);
     }
@@ -36,7 +36,7 @@ public sealed class GuildEventWidget1 : GuildEventWidgetBase
         var events = WorldData.Instance.EventData;
         var steps = events.GetEventTableList(Define.TypeEventGroup.TYPE_EVENT_GUILD_COOPERATE);
         uint total = events.EventGuildTotalPoint;
-        m_curPoint.Text = total + "P";
+        m_curPoint.Text = Util.PointsText(total);
 
         // Without steps there is nothing to reach: the gauge stays empty and no slot is shown.
         uint maximum = steps is [.., var last] ? last.EV_Count : 0;

@@ -12,7 +12,7 @@ public static class CountryView
             name.Text = "";
             return;
         }
-        flag.SetSprite("NationalFlag", row.CO_Code2);
+        flag.SetSprite("NationalFlag", Util.FlagShown(row.CO_Code2));
         name.Text = row.CO_Name;
     }
 }

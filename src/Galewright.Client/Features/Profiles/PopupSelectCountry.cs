@@ -66,7 +66,7 @@ public sealed class PopupSelectCountry : PopupBase
         {
             button.Node.Name = $"{row.CO_Code1}";
             button.Node.Child<Label>("Text").Text = row.CO_Name;
-            button.Node.Child<Image>("Flag").SetSprite("NationalFlag", row.CO_Code2);
+            button.Node.Child<Image>("Flag").SetSprite("NationalFlag", Util.FlagShown(row.CO_Code2));
             button.Click += () => OnClickButton(button);
         });
         m_allButton = slots.FirstOrDefault(button => button.Node.Name == $"{AllCountries}") ?? m_firstSlot;

@@ -70,7 +70,7 @@ public sealed class RankingSlot : Component
         rank.user_uid, rank.rank_order, rank.title_index, rank.title_frame, rank.country,
         Util.GetNameWithWorldName(LanguageManager.GetText("Ui.LvName", rank.level, rank.nick), rank.world_idx), rank.guild_name, rank.mark_frame, rank.mark_emblem),
         OwnWorld, 0, column => column.Child<Label>("Power").Text = Util.IntToStrBySpecificCulture(rank.party_power),
-        column => column.Child<Label>("RP").Text = rank.rank_point.ToString());
+        column => column.Child<Label>("RP").Text = Util.IntToStrBySpecificCulture(rank.rank_point));
 
     public void SetData(Struct.DataDimensionRank rank, bool isMyData) => ShowUser(DIMENSIONWAR, isMyData, User(
         rank.user_data, rank.rank_order, withWorld: false, rank.guild_name, rank.mark_frame, rank.mark_emblem),
@@ -78,7 +78,7 @@ public sealed class RankingSlot : Component
 
     public void SetData(Struct.GuildWarUserRankData rank, bool isMyData) => ShowUser(GUILDWAR_USER_GUILD, isMyData, User(
         rank.user_data, rank.rank_order, withWorld: true, rank.guild_name, rank.mark_frame, rank.mark_emblem, rank.world_idx),
-        rank.world_idx, rank.world_idx, column => column.Child<Label>("RP").Text = rank.rank_point.ToString());
+        rank.world_idx, rank.world_idx, column => column.Child<Label>("RP").Text = Util.IntToStrBySpecificCulture(rank.rank_point));
 
     public void SetData(Struct.DataGuildRaidRank rank, bool isMyData) => ShowUser(GUILDRAID_USER_WORLD, isMyData, new(
         rank.user_uid, rank.rank_order, rank.title_index, rank.title_frame, rank.country,
@@ -91,12 +91,12 @@ public sealed class RankingSlot : Component
         Struct.GuildBaseData? guild = rank.guild_data;
         ShowUser(CITYCAPTURE, isMyData, User(
             rank.user_data, rank.rank_order, withWorld: true, guild?.guild_name, guild?.mark_frame ?? 0, guild?.mark_emblem ?? 0),
-            OwnWorld, 0, column => column.Child<Label>("RP").Text = rank.rating_point.ToString());
+            OwnWorld, 0, column => column.Child<Label>("RP").Text = Util.IntToStrBySpecificCulture(rank.rating_point));
     }
 
     public void SetData(Struct.GuildWarGuildRankData rank, bool isMyData) => ShowGuild(GUILDWAR_GUILD, isMyData, new(
         rank.guild_uid, rank.world_idx, rank.rank_order, rank.guild_name, rank.mark_frame, rank.mark_emblem, rank.guild_grade, rank.country),
-        column => column.Child<Label>("RP").Text = rank.rank_point.ToString());
+        column => column.Child<Label>("RP").Text = Util.IntToStrBySpecificCulture(rank.rank_point));
 
     public void SetData(Struct.DataGuildRaidTimeRank rank, bool isMyData) => ShowGuild(GUILDRAID_CLEARTIME, isMyData, new(
         rank.guild_uid, rank.guild_world_idx, rank.rank_order, rank.guild_name, rank.mark_frame, rank.mark_emblem, rank.guild_grade,

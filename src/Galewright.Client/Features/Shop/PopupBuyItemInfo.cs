@@ -111,7 +111,7 @@ public sealed class PopupBuyItemInfo : PopupBase
 
     private void ShowBox(ItemDataTimeBox box)
     {
-        m_itemNameTxt.Text += " " + Util.GetTimeBoxTimeLocalStr(box.TableData.RB_OpenTime);
+        m_itemNameTxt.Text = Util.GetTimeBoxTitle(m_itemNameTxt.Text, box.TableData.RB_OpenTime);
         m_contents.ListBox(box, m_boxMiddleText, showsChances: m_showBoxProb || m_isProbMode);
     }
 

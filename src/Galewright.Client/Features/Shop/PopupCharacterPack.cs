@@ -40,7 +40,7 @@ public sealed class PopupCharacterPack : PopupBase
         foreach (var (place, slot) in m_itemSlots.Index())
             slot.SetItemDataByTableReward(byKind[false].ElementAtOrDefault(place), showAmount: true);
         m_packName.Text = LanguageManager.GetText(m_curPack.name_string);
-        m_vipPoint.Text = $"{m_curPack.buy_vip_exp}p";
+        m_vipPoint.Text = $"{Util.IntToStrBySpecificCulture(m_curPack.buy_vip_exp)}p";
     }
 
     public override void Close()

@@ -58,7 +58,8 @@ public class PopupBase : Component
         else if (AppearType == WINDOW_APPEAR_TYPE.PUNCH)
         {
             Node.SetScale(1);
-            Node.PunchScale(new Vector3(PunchAmount, PunchAmount, 0), 1).InRealTime();
+            // A jolt of a few hundredths: the popup is laid out while it plays, and read as such.
+            Node.PunchScale(new Vector3(PunchAmount, PunchAmount, 0), 1).InRealTime().InPlace();
         }
     }
 

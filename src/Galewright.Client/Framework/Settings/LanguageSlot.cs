@@ -11,7 +11,7 @@ public sealed class LanguageSlot : Component
         var button = Node.Get<Button>();
         Node.Name = info.Language.ToString();
         button.Caption.Text = info.Name;
-        m_flag.SetSprite("NationalFlag", info.Flag);
+        m_flag.SetSprite("NationalFlag", Util.FlagShown(info.Flag));
         m_current.SetActive(info.Language == LanguageManager.CurrentLanguage);
         button.Click += () => onClick(info.Language);
     }

@@ -100,7 +100,7 @@ public sealed partial class PopupGameSetting : PopupBase
 
         var language = LanguageInfo.Of(LanguageManager.CurrentLanguage);
         m_languageName.Text = language.Name;
-        m_flag.SetSprite("NationalFlag", language.Flag);
+        m_flag.SetSprite("NationalFlag", Util.FlagShown(language.Flag));
     }
 
     private void DrawWorlds()

@@ -17,6 +17,9 @@ public static partial class Util
 
     public static string FloatToStrN3(float value) => WithNeededDecimals(value, 3);
 
+    /// <summary>Points on a badge beside their icon, such as a package's explorer EXP: the grouped number followed by "P".</summary>
+    public static string PointsText(ulong points) => $"{IntToStrBySpecificCulture(points)}P";
+
     public static string IntToShortenText(ulong value, bool useMillion = true) => ShortNumber.Format(value, useMillion);
 
     /// <summary>The "held/needed" text of a cost; the held amount is red when it falls short.</summary>
@@ -47,20 +50,14 @@ public static partial class Util
 
     private const char NoBreakSpace = '\u00A0';
 
-    /// <summary>
-    /// An amount after a multiplication sign. English writes it "X 5000", as the shop always has; the other languages group its digits
-    /// as they write any number ("× 5.000").
-    /// </summary>
+    /// <summary>An amount after a multiplication sign, its digits grouped as the language writes any number ("×5,000", "× 5.000").</summary>
     public static string GetMultiplierText(ulong amount) => LanguageManager.GetText("Ui.Times", MultipliedAmount(amount));
 
     /// <summary>An amount written as <see cref="GetMultiplierText"/> writes it, for a bonus beside it.</summary>
-    public static string MultipliedAmount(ulong amount) => LanguageManager.CurrentLanguage == GameLanguage.English
-        ? amount.ToString(CultureInfo.InvariantCulture)
-        : IntToStrBySpecificCulture(amount);
+    public static string MultipliedAmount(ulong amount) => IntToStrBySpecificCulture(amount);
 
     /// <summary>
-    /// A reward's amount after its multiplication sign: "x 5000" in English, as reward rows always read there; the other languages
-    /// write it as their shop's amounts ("× 5.000").
+    /// A reward's amount after its multiplication sign, written as the shop's amounts are.
     /// </summary>
     public static string GetRewardTimesText(ulong amount) => LanguageManager.GetText("Ui.Times.Reward", MultipliedAmount(amount));
 

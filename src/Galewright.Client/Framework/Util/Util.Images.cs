@@ -17,7 +17,17 @@ public static partial class Util
     public static Sprite? GetUserFrameSprite(uint frameIndex) => ResourcesLoader.LoadSprite("CommonUI", $"user_frame{frameIndex}");
 
     public static Sprite? GetCountryFlag(uint countryIndex) =>
-        ResourcesLoader.LoadSprite("NationalFlag", Tables.CountryDataDic.GetValueOrDefault(countryIndex)?.CO_Code2);
+        ResourcesLoader.LoadSprite("NationalFlag", FlagShown(Tables.CountryDataDic.GetValueOrDefault(countryIndex)?.CO_Code2));
+
+    /// <summary>
+    /// The sprite of the "NationalFlag" atlas that stands for a country's or a language's two-letter code in the game's language: a
+    /// release in simplified Chinese shows the neutral globe for Taiwan, as its market's releases do.
+    /// </summary>
+    public static string? FlagShown(string? code) =>
+        code == TaiwanFlag && LanguageManager.CurrentLanguage == GameLanguage.ChineseSimplified ? NeutralFlag : code;
+
+    private const string TaiwanFlag = "TW";
+    private const string NeutralFlag = "ZZ";
 
     public static Sprite? GetRankImage(uint rank) =>
         ResourcesLoader.LoadSprite("LobbyUI", $"dimension_rank_icon_{(rank == 0 ? LowestRankIcon : Math.Min(rank, LowestRankIcon))}");

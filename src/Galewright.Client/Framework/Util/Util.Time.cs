@@ -36,6 +36,10 @@ public static partial class Util
     public static string GetTimeBoxTimeLocalStr(uint minutes) =>
         minutes == 0 ? LanguageManager.GetText("Ui.Box.02.InTitle") : LanguageManager.GetText("Ui.Box.Time.InTitle", GetTimeBoxDurationStr(minutes));
 
+    /// <summary>A box's name and its opening time as its title shows them: spaced apart, or joined before a full-width bracket.</summary>
+    public static string GetTimeBoxTitle(string name, uint minutes) =>
+        LanguageManager.GetText("Ui.Box.NameWithTime", name, GetTimeBoxTimeLocalStr(minutes));
+
     /// <summary>A box's opening time in words ("10min", "1h", "1d2h"), as a box that is not being unlocked shows it.</summary>
     public static string GetTimeBoxDurationStr(uint minutes)
     {

@@ -132,7 +132,7 @@ public sealed class PopupItemInfo : PopupBase
     private void ShowBox(ItemDataTimeBox box)
     {
         var row = box.TableData;
-        m_itemNameTxt.Text = $"{row.RB_String} {Util.GetTimeBoxTimeLocalStr(row.RB_OpenTime)}";
+        m_itemNameTxt.Text = Util.GetTimeBoxTitle(row.RB_String, row.RB_OpenTime);
         m_showProbBtn.SetActive(!m_showBoxProb);
         m_showProbBtn.Caption.Key = m_isProbMode ? "Gear.Contents" : "Gear.Chances";
         m_contents.ListBox(box, m_boxMiddleText, showsChances: m_showBoxProb || m_isProbMode);

@@ -34,6 +34,6 @@ public sealed class DeviceTexts
         if (at < 0 || keyAt < 0)
             return [];
         return rows.Skip(1).Where(cells => cells.Length > Math.Max(at, keyAt))
-            .ToDictionary(cells => cells[keyAt], cells => cells[at].Replace("\\n", "\n"));
+            .ToDictionary(cells => cells[keyAt], cells => LocalData.Unescape(cells[at]).Replace("\\n", "\n"));
     }
 }

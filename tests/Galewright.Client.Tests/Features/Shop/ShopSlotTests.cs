@@ -20,7 +20,7 @@ public sealed class ShopSlotTests : IDisposable
 
         Assert.Same(parent, slot.Node.Parent);
         Assert.Equal(Util.GetItemName(row.RE_GoodsType, row.RE_GoodsIndex), slot.Node.Child<Label>("ItemName").Text);
-        Assert.Equal($"X {row.RE_MinAmount:#,0}", slot.Node.Child<Label>("ItemAmount").Text);
+        Assert.Equal($"×{row.RE_MinAmount:#,0}", slot.Node.Child<Label>("ItemAmount").Text);
         Assert.Equal(row.RE_MinAmount, slot.Node.Child("SlotPos").Descendants().Select(node => node.TryGet<ItemSlot>()).OfType<ItemSlot>().Single().ItemData!.Count);
     }
 

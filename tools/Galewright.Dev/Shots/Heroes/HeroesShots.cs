@@ -91,12 +91,14 @@ internal sealed class HeroesShots : IShotScript
     // The first hero's first evolution, with the fragments and stones that the first stages hand out.
     private static void FirstEvolution(GameDriver game, Action<string> take)
     {
-        Open(game, hero => hero.TableData.CH_Group == Rowan);
+        var hero = Open(game, hero => hero.TableData.CH_Group == Rowan);
+        var cap = WorldData.Tables.EvolveCostDataDic[hero.TableData.CH_Grade].CE_MaxLevel;
         game.Press("BtnLevelUp");
         game.Until<PopupMsgBox>();
         game.Release();
         game.Tap("ButtonAccept");
-        game.UntilText("20 / 20");
+        // The hero at its cap, in whatever form the language writes the level.
+        game.Until(() => hero.Level >= cap && game.IsShown("EvolveInfo/Button"));
         take("new-at-cap");
         game.Tap("EvolveInfo/Button");
         game.Wait(3.5f);

@@ -84,7 +84,7 @@ internal sealed class ShopShots : IShotScript
         game.Tap("DeviceSheet/Accept");
         game.Until(() => Popup.AutoRewardList.IsOpened);
         // The panel settles while the purchase's toast still shows.
-        game.Until(() => !Tween.IsMoving(Popup.AutoRewardList.Node));
+        game.Until(() => !Tween.IsPlaying(Popup.AutoRewardList.Node));
         album.Take(game, "daily-goods");
         game.Tap(Vector2.Zero);
         game.Until(() => !Popup.AutoRewardList.IsOpened && game.IsShown("Type3/ReceiveBtn"));

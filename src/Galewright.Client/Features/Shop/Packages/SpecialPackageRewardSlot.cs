@@ -31,7 +31,7 @@ public sealed class SpecialPackageRewardSlot : Component
         Data = row;
         m_itemSlot.SetItemDataByTableReward(row, showAmount: true);
         m_itemName.Text = Util.GetItemName(row.RE_GoodsType, row.RE_GoodsIndex);
-        m_itemAmount.Text = "X " + Util.IntToStrBySpecificCulture(row.RE_MinAmount);
+        m_itemAmount.Text = Util.GetMultiplierText(row.RE_MinAmount);
     }
 
     public void SetActive(bool active) => Node.SetActive(active);
