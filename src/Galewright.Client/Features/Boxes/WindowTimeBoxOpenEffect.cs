@@ -55,7 +55,6 @@ public sealed class WindowTimeBoxOpenEffect : WindowBase
     public void SetData(string imgName, List<Struct.RewardData> rewardList)
     {
         m_rewardList = rewardList;
-        ShownAmounts.Received(rewardList);
         m_boxObj = TimeBox.Load(m_boxObj, imgName, m_boxPos);
         m_slotList.Clear();
         m_acceptBtn.SetActive(false);
