@@ -1,32 +1,43 @@
 using System.Globalization;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
+using Galewright.Driver.LayoutFaults;
 using ItemType = galeproto.Define.Item.type;
 
 namespace Galewright.Driver;
 
 /// <summary>
-/// Watches the counters of the header frame by frame, and finds a change that no screen named: every amount that a counter moves by
-/// must be what a reward panel, a toast or a price showed for it (<see cref="ShownAmounts"/>), before or soon after. A counter's
-/// changes and the amounts named for it add up until they meet; those that are still apart when the counter has been quiet for
-/// <see cref="SettleSeconds"/> in the town make a fault. A name that no change meets lapses as quietly, as a reward sent to the mailbox does.
+/// Watches the counters of the header frame by frame, and finds a change that the screen did not show: every amount that a counter
+/// moves by must be one that the player could see for it (<see cref="InSight"/>: on the screen, not covered, not faded, not closed),
+/// on a part that tells what it shows: a reward's slot or row, a toast or a question that names its amounts (<see cref="IShowsAmounts"/>),
+/// or a price beside its button (<see cref="IShowsPrice"/>). An amount in sight within <see cref="PriceSeconds"/> before a change of
+/// that amount names it, as a price or a claim's reward does; an amount that comes into sight shortly before a change or while it
+/// waits is named for it, as a panel of rewards is. A counter's changes and the amounts named for it add up until they meet; those
+/// that are still apart when the counter has been quiet for <see cref="SettleSeconds"/> in the town make a fault. A name that no change meets lapses quietly, as a reward sent to the mailbox does.
 /// </summary>
-public sealed class CounterWatch : IDisposable
+public sealed class CounterWatch
 {
     /// <summary>Long enough for the rewards of a reply to show after the effect that opens them.</summary>
     public const float SettleSeconds = 12;
 
-    /// <summary>How long a price that a control showed names a payment of that amount, as its reply arrives.</summary>
+    /// <summary>How long an amount that was in sight names a change of that amount, as its reply arrives.</summary>
     public const float PriceSeconds = 3;
 
     private readonly Dictionary<uint, double> m_shown = [];
     private readonly Dictionary<uint, Tally> m_tallies = [];
     private readonly List<string> m_faults = [];
-    private readonly Dictionary<(uint Counter, long Change), double> m_prices = [];
+
+    // When each amount was last in sight, by the clock of every scene.
+    private readonly Dictionary<(uint Counter, long Change), double> m_inSightAt = [];
+
+    // The amounts that each part still showing them has named, so that it names each once.
+    private readonly HashSet<(object Part, uint Counter, long Change)> m_named = [];
+
+    // The amounts that came into sight lately, for a change that follows them.
+    private readonly List<(uint Counter, long Change, double At)> m_arrived = [];
+
     private double m_now;
     private double m_clock;
-
-    public CounterWatch() => ShownAmounts.Shown += OnShown;
 
     /// <summary>What the player did last, to say what a change followed.</summary>
     public string LastMove { get; set; } = "nothing yet";
@@ -39,7 +50,7 @@ public sealed class CounterWatch : IDisposable
         return faults;
     }
 
-    /// <summary>Reads the counters after a frame of so many seconds, and closes the tallies that have settled.</summary>
+    /// <summary>Reads the counters and the screen after a frame of so many seconds, and closes the tallies that have settled.</summary>
     public void Frame(float seconds)
     {
         // A battle's rewards are booked as it starts and shown when it ends, so the clock stands still while it plays; a login reads
@@ -49,48 +60,85 @@ public sealed class CounterWatch : IDisposable
         else if (Scene.Name == "Login")
             m_tallies.Clear();
         m_clock += seconds;
-        ReadPrices();
+        var arrivals = ReadScreen();
         var shown = ReadCounters();
         foreach (var (counter, amount) in shown)
         {
             if (!m_shown.TryGetValue(counter, out var before) || amount == before)
                 continue;
-            var tally = TallyOf(counter);
-            tally.Move(amount - before, m_now, LastMove);
-            if (IsPriceShown(counter, amount - before))
-                tally.Price(amount - before);
+            Move(counter, amount - before);
         }
         m_shown.Clear();
         foreach (var (counter, amount) in shown)
             m_shown[counter] = amount;
+        foreach (var (counter, change) in arrivals)
+        {
+            if (m_tallies.TryGetValue(counter, out var waiting) && waiting.Moved != 0)
+                waiting.Name(change, m_now);
+            m_arrived.Add((counter, change, m_clock));
+        }
+        m_arrived.RemoveAll(arrival => m_clock - arrival.At > PriceSeconds);
 
         foreach (var (counter, tally) in m_tallies.ToList())
         {
             if (tally.Meet() && tally.IsEmpty)
                 m_tallies.Remove(counter);
             else if (m_now - tally.LastAt > SettleSeconds)
+                Judge(counter, tally);
+        }
+    }
+
+    private void Move(uint counter, double change)
+    {
+        var tally = TallyOf(counter);
+        bool opens = tally.Moved == 0;
+        tally.Move(change, m_now, LastMove);
+        if (opens)
+        {
+            foreach (var arrival in m_arrived.Where(arrival => arrival.Counter == counter))
+                tally.Name(arrival.Change, m_now);
+        }
+        if (m_inSightAt.TryGetValue((counter, (long)change), out var seen) && m_clock - seen <= PriceSeconds)
+            tally.Price(change);
+    }
+
+    /// <summary>Closes a tally: what the named amounts do not explain is a fault.</summary>
+    private void Judge(uint counter, Tally tally)
+    {
+        m_tallies.Remove(counter);
+        tally.Meet();
+        if (tally.Moved != 0)
+            m_faults.Add(Describe(counter, tally));
+    }
+
+    /// <summary>
+    /// Notes the amounts in sight now, and returns those that came into sight in this frame. The screen is read only while some part
+    /// that is open has an amount to show.
+    /// </summary>
+    private List<(uint Counter, long Change)> ReadScreen()
+    {
+        var amounts = Scene.FindAll<IShowsAmounts>()
+            .SelectMany(part => part.Amounts.Where(IsCounted).Select(amount => (Part: (object)part, Amount: amount, Arrives: true)));
+        var prices = Scene.FindAll<IShowsPrice>()
+            .Select(part => (Part: (object)part, Amount: part.Price, Arrives: false))
+            .Where(price => price.Amount is { } amount && IsCounted(amount))
+            .Select(price => (price.Part, Amount: price.Amount!.Value, price.Arrives));
+        var open = amounts.Concat(prices).ToList();
+        List<(uint, long)> arrivals = [];
+        // A part names an amount once while it shows it, though it may pass out of sight and back as it bobs or a popup covers it.
+        m_named.IntersectWith(open.Select(shown => (shown.Part, shown.Amount.Index, shown.Amount.Change)));
+        if (open.Count > 0)
+        {
+            var sight = InSight.OfScreen();
+            foreach (var (part, amount, arrives) in open.Where(shown => shown.Part is Component component && sight.Shows(component.Node)))
             {
-                m_tallies.Remove(counter);
-                if (tally.Moved != 0)
-                    m_faults.Add(Describe(counter, tally));
+                m_inSightAt[(amount.Index, amount.Change)] = m_clock;
+                if (arrives && m_named.Add((part, amount.Index, amount.Change)))
+                    arrivals.Add((amount.Index, amount.Change));
             }
         }
+        return arrivals;
     }
-
-    public void Dispose() => ShownAmounts.Shown -= OnShown;
-
-    /// <summary>Notes the prices that the controls show now.</summary>
-    private void ReadPrices()
-    {
-        foreach (var control in Scene.FindAll<IShowsPrice>())
-        {
-            if (control.Price is { } price && IsCounted(price.Type))
-                m_prices[(price.Index, price.Change)] = m_clock;
-        }
-    }
-
-    private bool IsPriceShown(uint counter, double change) =>
-        m_prices.TryGetValue((counter, (long)change), out var seen) && m_clock - seen <= PriceSeconds;
 
     /// <summary>A counter is known by its index alone: a reward names a ticket or a currency by the same number as the header.</summary>
     private static Dictionary<uint, double> ReadCounters()
@@ -101,13 +149,8 @@ public sealed class CounterWatch : IDisposable
         return shown;
     }
 
-    private static bool IsCounted(ItemType type) => type is ItemType.User or ItemType.Material or ItemType.Ticket or ItemType.Gacha_ticket;
-
-    private void OnShown(ShownAmount amount)
-    {
-        if (IsCounted(amount.Type) && amount.Change != 0)
-            TallyOf(amount.Index).Name(amount.Change, m_now);
-    }
+    private static bool IsCounted(ShownAmount amount) =>
+        amount.Change != 0 && amount.Type is ItemType.User or ItemType.Material or ItemType.Ticket or ItemType.Gacha_ticket;
 
     private Tally TallyOf(uint counter) => m_tallies.TryGetValue(counter, out var tally) ? tally : m_tallies[counter] = new Tally();
 
@@ -116,7 +159,7 @@ public sealed class CounterWatch : IDisposable
         var name = Util.GetItemName(counter is >= 100 and < 200 ? ItemType.Ticket : ItemType.User, counter) is { Length: > 0 } known
             ? known
             : $"item {counter}";
-        return $"The header's {name} moved by {Signed(tally.Moved)} after {tally.After}, and the screen named {Signed(tally.Named)}.";
+        return $"The header's {name} moved by {Signed(tally.Moved)} after {tally.After}, and the screen named {Signed(tally.Named)}{(tally.Named == 0 ? "" : $" ({tally.Latest})")}.";
     }
 
     private static string Signed(double amount) => amount.ToString("+#,0;-#,0;0", CultureInfo.InvariantCulture);
@@ -157,28 +200,28 @@ public sealed class CounterWatch : IDisposable
         /// <summary>
         /// Settles the changes when some of the amounts named add up to them, and keeps the others for the changes still to come: a
         /// reward listed for the mailbox, or a price shown and then refused, names no change, and a price named by its control and again
-        /// by its screen is one payment.
+        /// by its screen is one payment. Beyond <see cref="MostTried"/> names, as a list of rows brings, the sums are tried among the
+        /// latest, which the change came with, or all of them together.
         /// </summary>
         public bool Meet()
         {
             if (Moved == 0)
                 return false;
-            if (m_named.Count > MostTried)
+            if (m_named.Count > MostTried && Moved == Named)
             {
-                if (Moved != Named)
-                    return false;
-                Moved = 0;
                 m_named.Clear();
+                Moved = 0;
                 return true;
             }
-            for (int subset = 1; subset < 1 << m_named.Count; subset++)
+            int first = Math.Max(0, m_named.Count - MostTried);
+            for (int subset = 1; subset < 1 << (m_named.Count - first); subset++)
             {
-                if (SumOf(subset) != Moved)
+                if (SumOf(first, subset) != Moved)
                     continue;
-                for (int bit = m_named.Count - 1; bit >= 0; bit--)
+                for (int bit = m_named.Count - first - 1; bit >= 0; bit--)
                 {
                     if ((subset & (1 << bit)) != 0)
-                        m_named.RemoveAt(bit);
+                        m_named.RemoveAt(first + bit);
                 }
                 Moved = 0;
                 return true;
@@ -186,13 +229,16 @@ public sealed class CounterWatch : IDisposable
             return false;
         }
 
-        private double SumOf(int subset)
+        /// <summary>The latest amounts named, for the fault to list.</summary>
+        public string Latest => string.Join(", ", m_named.TakeLast(MostTried).Select(Signed));
+
+        private double SumOf(int first, int subset)
         {
             double sum = 0;
-            for (int bit = 0; bit < m_named.Count; bit++)
+            for (int bit = 0; first + bit < m_named.Count; bit++)
             {
                 if ((subset & (1 << bit)) != 0)
-                    sum += m_named[bit];
+                    sum += m_named[first + bit];
             }
             return sum;
         }

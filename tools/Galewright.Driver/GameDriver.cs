@@ -194,7 +194,6 @@ public sealed partial class GameDriver : IDisposable
             return;
         m_isDisposed = true;
         App.Stop();
-        Counters.Dispose();
         Log.Written -= Record;
         Disconnect();
         m_ownFolder?.Delete(recursive: true);

@@ -28,8 +28,8 @@ internal static class GearScreens
     public static void ToastSpent(string key, ulong goldAfter)
     {
         ulong spent = WorldData.Player.GetCurrency(ItemIndex.Gold) - Math.Min(WorldData.Player.GetCurrency(ItemIndex.Gold), goldAfter);
-        ShownAmounts.Paid(ItemType.User, ItemIndex.Gold, spent);
-        Popup.Toast.ShowToastByText(LanguageManager.GetText(key) + "\n" + LanguageManager.GetText("Ui.GoldSpent", Util.IntToStrBySpecificCulture(spent)));
+        Popup.Toast.ShowNaming([ShownAmounts.Price(ItemType.User, ItemIndex.Gold, spent)],
+            LanguageManager.GetText(key) + "\n" + LanguageManager.GetText("Ui.GoldSpent", Util.IntToStrBySpecificCulture(spent)));
     }
 
     public static void BookPayment(ulong gold, Struct.ItemData? material)

@@ -1,3 +1,4 @@
+using galeproto;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
 using ItemIndex = galeproto.Define.Item.index;
@@ -5,27 +6,71 @@ using ItemType = galeproto.Define.Item.type;
 
 namespace Galewright.Journeys.Framework;
 
-/// <summary>The header's counters move only by the amounts that a screen named.</summary>
+/// <summary>The header's counters move only by the amounts that the player could see on the screen.</summary>
 public sealed class CounterWatchJourneys
 {
     private const float PastSettling = CounterWatch.SettleSeconds + 1;
 
-    [Fact]
-    public void ACounterThatMovesByAnAmountNoScreenNamedFailsTheJourney()
+    private static readonly Dictionary<string, Action<GameDriver>> s_screens = new()
+    {
+        ["a reward that a panel lists"] = game => Paid(game, () => RewardList(Gold(500)), ItemIndex.Gold, 500),
+        ["a reward for the mailbox listed beside one that came"] = game => Paid(game, () => RewardList(Gold(300), Gold(500)), ItemIndex.Gold, 500),
+        ["a panel that lists another amount"] = game => Paid(game, () => RewardList(Gold(10)), ItemIndex.Gold, 11),
+        ["a change that nothing named"] = game => Paid(game, () => { }, ItemIndex.Ruby, 500),
+        ["a panel closed the moment it opened"] = game => Paid(game, () =>
+        {
+            RewardList(Gold(500));
+            Popup.RewardList.Close();
+        }, ItemIndex.Gold, 500),
+        ["a toast that names the reward's amount"] = game => Paid(game, () => Popup.Toast.ShowReward(Gold(500)), ItemIndex.Gold, 500),
+        ["a toast that names no amount"] = game => Paid(game, () => Popup.Toast.ShowReceived([Gold(500)]), ItemIndex.Gold, 500),
+    };
+
+    public static TheoryData<string, string?> Cases => new()
+    {
+        { "a reward that a panel lists", null },
+        { "a reward for the mailbox listed beside one that came", null },
+        { "a panel that lists another amount", "Gold moved by +11 after nothing yet" },
+        { "a change that nothing named", "moved by +500 after nothing yet, and the screen named 0." },
+        { "a panel closed the moment it opened", "Gold moved by +500 after nothing yet" },
+        { "a toast that names the reward's amount", null },
+        { "a toast that names no amount", "Gold moved by +500 after nothing yet" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void ACounterMovesOnlyByWhatTheScreenShowed(string screen, string? fault)
     {
         using var game = GameDriver.StartInLobby();
-        var player = WorldData.Player;
+        // Past the time in which the offers that the login showed and closed could still name a change.
+        game.Wait(CounterWatch.PriceSeconds + 1);
+        game.Counters.LastMove = "nothing yet";
+        void Play()
+        {
+            s_screens[screen](game);
+            game.Wait(PastSettling);
+        }
 
-        // A reward sent to the mailbox names an amount that never arrives; the one that does is named beside it.
-        ShownAmounts.Received([new Reward(ItemType.User, (uint)ItemIndex.Gold, 300), new Reward(ItemType.User, (uint)ItemIndex.Gold, 500)]);
-        player.AddCurrency(ItemIndex.Gold, 500);
-        game.Wait(PastSettling);
+        if (fault is null)
+            Play();
+        else
+            Assert.Contains(fault, Assert.Throws<JourneyException>(Play).Message);
+    }
 
-        ShownAmounts.Received([new Reward(ItemType.User, (uint)ItemIndex.Ruby, 10)]);
-        player.AddCurrency(ItemIndex.Ruby, 11);
-        var failure = Assert.Throws<JourneyException>(() => game.Wait(PastSettling));
+    private static Struct.RewardData Gold(uint amount) =>
+        new() { type = ItemType.User, item = new() { index = (uint)ItemIndex.Gold, count = amount } };
 
-        Assert.Contains("moved by +11", failure.Message);
-        Assert.Contains("named +10", failure.Message);
+    private static void RewardList(params Struct.RewardData[] rewards)
+    {
+        Popup.RewardList.Open();
+        Popup.RewardList.SetRewardData(rewards, "Ui.Text.0010");
+    }
+
+    /// <summary>Shows something, and a moment later the counter moves, as a reply booked after its effect would.</summary>
+    private static void Paid(GameDriver game, Action show, ItemIndex counter, uint amount)
+    {
+        show();
+        game.Step();
+        WorldData.Player.AddCurrency(counter, amount);
     }
 }

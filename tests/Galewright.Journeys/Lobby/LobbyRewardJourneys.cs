@@ -1,4 +1,5 @@
 using galeproto;
+using Galewright.Client.Features.Mail;
 using Galewright.Client.Features.Quests;
 using Galewright.Client.Framework;
 using Galewright.Client.Lobby;
@@ -164,6 +165,30 @@ public sealed class LobbyRewardJourneys
             foreach (var (type, text) in new[] { (TYPE_QUEST_DAY, "Win 3 story battles"), (TYPE_QUEST_ACHIEVE, "Level up heroes 10 times") })
                 Popup.QuestComplete.ShowCompleteQuest(new(new TableData.QuestTableData { QS_Type = type, QS_Text = text }));
         }
+    }
+
+    /// <summary>
+    /// The guide's notice keeps clear of the rows, buttons and panels' edges of the window in front, as the quests' banners do: over
+    /// the mailbox it stands where none lies beneath it or waits, and once the mailbox has gone it shows in the town.
+    /// </summary>
+    [Fact]
+    public void TheGuidesNoticeLiesOnNoPanelOfTheMailbox()
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        game.Tap("BaseUI/Post");
+        game.Until<WindowPost>();
+        game.Wait(1);
+
+        Popup.GuideComplete.Open();
+        Assert.True(Popup.GuideComplete.IsOpened);
+        for (int frame = 0; frame < 90; frame++)
+        {
+            game.Step();
+            Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule is "laid over" or "piled");
+        }
+        game.Back();
+        game.UntilLobby();
+        game.Until(() => game.IsShown("PopupGuideComplete/Notice"));
     }
 
     [Fact]

@@ -76,6 +76,7 @@ public sealed class LayoutCheckTests : IDisposable
         ["a toast across a card's edge"] = s => s.ToastOver(s.Box(s.m_game.Stage, "Card", 0, 0, 300, 200), shift: 150),
         ["a toast wholly on a card"] = s => s.ToastOver(s.Box(s.m_game.Stage, "Card", 0, 0, 800, 300)),
         ["a toast over a row that a popup dims"] = s => s.ToastOver(s.ListRow(), dimmed: true),
+        ["a toast over a row that a thin rule crosses"] = s => s.ToastOverRowAndRule(),
         ["a toast over a hero's figure"] = s => s.ToastOver(s.Hero()),
         ["a toast beside a hero's figure"] = s => s.ToastOver(s.Hero(), shift: 500),
         ["a quest's banner over a list's row"] = s => s.BannerOverRow(),
@@ -172,6 +173,7 @@ public sealed class LayoutCheckTests : IDisposable
         { "a toast across a card's edge", "laid over" },
         { "a toast wholly on a card", null },
         { "a toast over a row that a popup dims", null },
+        { "a toast over a row that a thin rule crosses", "laid over" },
         { "a toast over a hero's figure", "laid over" },
         { "a toast beside a hero's figure", null },
         { "a quest's banner over a list's row", "laid over" },
@@ -555,6 +557,17 @@ public sealed class LayoutCheckTests : IDisposable
         popup.Add<PopupBase>();
         Box(popup, "Dim", 0, 0, 3000, 2000).Get<Image>().Color = new(0.05f, 0.04f, 0.12f, 0.75f);
         Popup.Toast.Node.MoveToFront();
+    }
+
+    /// <summary>
+    /// A toast over a row, and a thin rule drawn between them across the middle of the toast: it crosses where they meet and covers
+    /// little of it, so the toast still lies on the row.
+    /// </summary>
+    private void ToastOverRowAndRule()
+    {
+        ToastOver(ListRow());
+        var rule = Box(m_game.Stage, "Rule", 0, 0, 1280, 4);
+        rule.Offset = Screen.BoundsOf(Popup.Toast.Node).Center;
     }
 
     private void BannerOverRow()

@@ -1,7 +1,7 @@
 namespace Galewright.Client.Battle;
 
 /// <summary>One mode's share of the result window.</summary>
-public abstract class DungeonResultWidgetBase : Component
+public abstract class DungeonResultWidgetBase : Component, IShowsAmounts
 {
     private const float FirstShrinkStep = 0.03f;
     private const float SlotPitch = 100;
@@ -21,6 +21,10 @@ public abstract class DungeonResultWidgetBase : Component
     private readonly List<ItemSlot> m_rewardSlots = [];
     private readonly List<Label> m_rewardNames = [];
     private Routine? m_reveal;
+    private List<ShownAmount> m_prizes = [];
+
+    /// <summary>The rewards that the result drops into its slots, from the moment it begins to.</summary>
+    public IEnumerable<ShownAmount> Amounts => Node.IsActive ? m_prizes : [];
 
     protected static PlayerData Player => WorldData.Player;
 
@@ -107,7 +111,7 @@ public abstract class DungeonResultWidgetBase : Component
     {
         m_reveal?.Stop();
         List<(ItemSlot Slot, Struct.RewardData Reward)> prizes = [.. slots.Zip(rewards)];
-        ShownAmounts.Received(prizes.Select(prize => prize.Reward));
+        m_prizes = [.. prizes.Select(prize => ShownAmounts.Of(prize.Reward))];
         m_reveal = StartRoutine(UpdateRewardSlotEffect(prizes, scale, then));
     }
 

@@ -15,7 +15,7 @@ public sealed partial class WindowDeckSetting
         if (ShownDeckType == DECK_TYPE.DEFENSE)
             (Mode as IDefenceDeck)?.SaveDefence(Team);
         else if (Team.RequireHeroes() && Order is { ViewOnly: false, Map: { } map } order && IsEnoughtTicket(map, DungeonType))
-            Play(order, map);
+            Play(order);
     }
 
     /// <summary>When they are short, offers more or says why there are none.</summary>

@@ -93,7 +93,8 @@ public sealed class WindowTimeBoxInventory : WindowBase
         if (WorldData.Player.MaxTimeBoxCount >= Constant.TIMEBOX_INVEN_MAX)
             Popup.Toast.ShowToast("Pop.Msg.031");
         else
-            Popup.MsgBox.ShowPopupTwoBtnByText(LanguageManager.GetText("Pop.Msg.004", Prices.BoxRoomRuby), OnBoxInvenIncrease);
+            Popup.MsgBox.ShowPopupTwoBtnByText(LanguageManager.GetText("Pop.Msg.004", Prices.BoxRoomRuby), OnBoxInvenIncrease)
+                .Naming(ShownAmounts.Price(ItemType.User, ItemIndex.Ruby, Prices.BoxRoomRuby));
     }
 
     private static int Compare(ItemDataTimeBox a, ItemDataTimeBox b, Func<RewardBoxTableData, (uint, uint, uint, uint)> keys) =>
@@ -103,7 +104,6 @@ public sealed class WindowTimeBoxInventory : WindowBase
     {
         if (WorldData.Player.GetCurrency(ItemIndex.Ruby) >= Prices.BoxRoomRuby)
         {
-            ShownAmounts.Paid(ItemType.User, ItemIndex.Ruby, Prices.BoxRoomRuby);
             Server.Send(new Packet.BOX_INVEN_EXTEND.Req { reserved = 1 }, OnSuccessIncrease);
         }
         else

@@ -37,7 +37,8 @@ public sealed partial class WindowTimeBoxOpen
         if (Player.GetCurrency(ItemIndex.Ruby) < price)
             Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.010", () => LobbyManager.Instance?.MoveToRubyShop());
         else
-            Popup.MsgBox.ShowPopupTwoBtnByText(LanguageManager.GetText("Pop.Msg.005", price), OnRequestOpen);
+            Popup.MsgBox.ShowPopupTwoBtnByText(LanguageManager.GetText("Pop.Msg.005", price), OnRequestOpen)
+                .Naming(ShownAmounts.Price(ItemType.User, ItemIndex.Ruby, price));
     }
 
     public void OnClickAccelItemUseOne()
@@ -103,13 +104,8 @@ public sealed partial class WindowTimeBoxOpen
     private void RequestRegist(TypeRewardBoxSlot slot) =>
         Server.Send(new Packet.BOX_REG.Req { box_uid = m_boxData.UID, box_index = m_boxData.Index, box_slot = slot }, OnSuccessBoxRegist);
 
-    /// <summary>A box opened early costs the rubies that its button shows at that moment.</summary>
-    private void OnRequestOpen()
-    {
-        if (m_boxData.LeftTime > 0)
-            ShownAmounts.Paid(ItemType.User, ItemIndex.Ruby, Util.GetTimeBoxOpenRuby(m_boxData.LeftTime));
-        SendOpen();
-    }
+    /// <summary>A box opened early costs the rubies that its question named.</summary>
+    private void OnRequestOpen() => SendOpen();
 
     private void SendOpen() => Server.Send(
         new Packet.BOX_POP.Req

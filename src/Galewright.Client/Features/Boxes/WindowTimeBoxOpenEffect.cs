@@ -55,7 +55,6 @@ public sealed class WindowTimeBoxOpenEffect : WindowBase
     public void SetData(string imgName, List<Struct.RewardData> rewardList)
     {
         m_rewardList = Summed(rewardList);
-        ShownAmounts.Received(m_rewardList);
         m_boxObj = TimeBox.Load(m_boxObj, imgName, m_boxPos);
         m_slotList.Clear();
         m_acceptBtn.SetActive(false);

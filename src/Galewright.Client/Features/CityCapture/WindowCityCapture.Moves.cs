@@ -6,7 +6,7 @@ namespace Galewright.Client.Features.CityCapture;
 /// Acting on the map: an own party is sent to the deck window or moved one tile for a ticket of its own; another player's
 /// party is looked at, and attacked from the party in move mode when it stands next to it.
 /// </summary>
-public sealed partial class WindowCityCapture
+public sealed partial class WindowCityCapture : IShowsPrice
 {
     private const int MoveTileCount = 4;
     private const float EnemyInfoShiftX = 160, EnemyInfoShiftY = -20;
@@ -27,6 +27,11 @@ public sealed partial class WindowCityCapture
 
     /// <summary>The tiles the marks stand on now.</summary>
     public IEnumerable<uint> MoveTileIndexes => m_moveTiles.Where(tile => tile.Node.IsActive).Select(tile => tile.TileIndex);
+
+    /// <summary>While the tiles to move to show, the order of the chosen party that a move spends, as the party's card counts them.</summary>
+    public ShownAmount? Price => m_moveObj.IsActive && m_selectedPartySlot?.PartyData is { } party
+        ? new ShownAmount(ItemType.Ticket, GetTicketIndex(party.party_index), -1)
+        : null;
 
     public static uint GetTicketIndex(uint partyIdx) => partyIdx switch
     {
@@ -88,8 +93,6 @@ public sealed partial class WindowCityCapture
         m_moveTargetTile = tile;
         marker.StartMove(tile.TileIndex, tile.Node.LocalPosition);
         var body = new Packet.CITYCAPTURE_PLAY.Req { target_tile_idx = tile.TileIndex, party_index = party.party_index };
-        // A move spends one of the party's orders, as the question before the first said.
-        ShownAmounts.Paid(ItemType.Ticket, GetTicketIndex(party.party_index), 1);
         Server.Send(body, OnSuccessMove, onFailed: _ => OnFailMove(marker));
     }
 

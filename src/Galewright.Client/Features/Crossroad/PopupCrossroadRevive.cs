@@ -1,7 +1,7 @@
 namespace Galewright.Client.Features.Crossroad;
 
 /// <summary>The heroes who fell on the crossroad; a revive potion brings one back, whom the server chooses.</summary>
-public sealed class PopupCrossroadRevive : PopupBase
+public sealed class PopupCrossroadRevive : PopupBase, IShowsPrice
 {
     [Child("EmptyNotice")] private readonly Node m_popupRichText = null!;
     [Child("RichText")] private readonly Node m_emptyNoticeText = null!;
@@ -14,6 +14,9 @@ public sealed class PopupCrossroadRevive : PopupBase
     private const long RevivePrice = 1;
 
     private static CrossroadData Crossroad => WorldData.Instance.Crossroad;
+
+    /// <summary>The one potion that its words say a revival takes, while fallen heroes are listed.</summary>
+    public ShownAmount? Price => IsOpened && m_slotList.Count > 0 ? ShownAmounts.Price(ItemType.Material, ItemIndex.Revive_potion, 1) : null;
 
     public override void Init()
     {

@@ -147,8 +147,8 @@ public sealed class DicePlayer : Component
                 var won = Reward.From(reward);
                 if (won.Index == dice.event_extra_value2)
                 {
-                    ShownAmounts.Received([won]);
-                    Popup.Toast.ShowToast("Toast.Msg.105", WorldData.Tables.GetItemData(won.Index)?.IT_NameString ?? "", Util.IntToStrBySpecificCulture(won.Count));
+                    Popup.Toast.ShowNaming([ShownAmounts.Of(won)], LanguageManager.GetText("Toast.Msg.105",
+                        WorldData.Tables.GetItemData(won.Index)?.IT_NameString ?? "", Util.IntToStrBySpecificCulture(won.Count)));
                 }
                 else
                 {

@@ -1,7 +1,7 @@
 namespace Galewright.Client.Features.Events;
 
 /// <summary>A prize of the dice board, or of the bingo's golden cell: its icon, its count and a line that names it and says where it is from.</summary>
-public sealed class PopupDiceFinish : PopupBase
+public sealed class PopupDiceFinish : PopupBase, IShowsAmounts
 {
     private Struct.RewardData? m_data;
     [Child("Background/Icon")] private readonly Image m_icon = null!;
@@ -10,6 +10,9 @@ public sealed class PopupDiceFinish : PopupBase
     [Child("Background/textBar/Text")] private readonly Label m_stringText = null!;
 
     public Struct.RewardData? Data => m_data;
+
+    /// <summary>The prize and its count, while the popup is open.</summary>
+    public IEnumerable<ShownAmount> Amounts => IsOpened && m_data is { } prize ? [ShownAmounts.Of(prize)] : [];
 
     public override void Init()
     {
@@ -20,7 +23,6 @@ public sealed class PopupDiceFinish : PopupBase
     {
         SoundManager.Instance.PlayUISound("Ui_Jewel2");
         m_data = reward;
-        ShownAmounts.Received([reward]);
         m_stringText.SetText(textKey, Util.GetItemName(reward), Reward.From(reward).Count);
         m_deco.SetActive(showDeco);
         m_icon.SetSprite("CommonUI", Util.GetItemIconName(reward));

@@ -197,10 +197,7 @@ public sealed class ShopWidgetType15 : ShopWidgetBase
                 Popup.DiceFinish.SetData(first, showDeco: false, "Ui.Event.063");
             }
             else
-            {
-                ShownAmounts.Received([first]);
-                Popup.Toast.ShowToast("Toast.Msg.105", Util.GetItemName(first), Util.IntToStrBySpecificCulture(first.item?.count ?? 0));
-            }
+                Popup.Toast.ShowReward(first);
         }
         ulong before = GetCompleteBingoLine();
         var events = WorldData.Instance.EventData;

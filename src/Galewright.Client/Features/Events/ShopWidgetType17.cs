@@ -220,7 +220,6 @@ public sealed class EventPurifyUI : Component
         Server.Send(new Packet.QUEST_REWARD.Req { quest_idx = quest.m_data.quest_idx }, reply =>
         {
             WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
-            ShownAmounts.Received(WorldData.Tables.GetRewardList(quest.m_tableData.QS_RewIndex));
             WorldData.Quests.MarkPaid(quest);
             Util.ShowUIEffect("Type17_Eff01", Node, "FrontUI");
             Popup.Toast.ShowToast("Toast.Msg.059");

@@ -169,13 +169,12 @@ public sealed class PopupExchangeItemInfo : PopupBase
             return;
         }
         Popup.MsgBox.ShowPopupTwoBtnByText(LanguageManager.GetText("Ui.Market.0007", m_itemName.Text), OnAcceptBuy, null,
-            "DefaultLocal_0", "DefaultLocal_1", "ui_ok");
+            "DefaultLocal_0", "DefaultLocal_1", "ui_ok").Naming(ShownAmounts.Price(ItemType.Material, ItemIndex.Auction_coin, m_itemData.price));
     }
 
     /// <summary>The price is the server's: a list seen before the market's last calculation is refused, and asked for again.</summary>
     public void OnAcceptBuy()
     {
-        ShownAmounts.Paid(ItemType.Material, ItemIndex.Auction_coin, m_itemData.price);
         if (TutorialManager.Instance.GetCurrentOrder(TUTORIAL_CONTENT_TYPE.BASE) == TutorialManager.BoxPurchaseStep)
         {
             Server.Send(new Packet.TUTORIAL_ITEM_PURCHASE.Req(), OnSuccessBuyItemTutorial);

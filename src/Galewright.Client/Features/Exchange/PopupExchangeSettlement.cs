@@ -3,7 +3,7 @@ using Registration = galeproto.Struct.AuctionSalesItemData;
 namespace Galewright.Client.Features.Exchange;
 
 /// <summary>What a settlement paid: each sold registration with its two prices, and the exchange coins in all.</summary>
-public sealed class PopupExchangeSettlement : PopupBase
+public sealed class PopupExchangeSettlement : PopupBase, IShowsAmounts
 {
     [Child("Background/Scroll View/Viewport/Content")] private readonly Grid m_grid = null!;
     [Child("Background/Top/Gold")] private readonly Label m_allCoinText = null!;
@@ -13,6 +13,9 @@ public sealed class PopupExchangeSettlement : PopupBase
     private Action? m_closed;
 
     public ulong AllCoin { get; private set; }
+
+    /// <summary>The exchange coins in all, written at the top.</summary>
+    public IEnumerable<ShownAmount> Amounts => IsOpened && AllCoin > 0 ? [new(ItemType.Material, (uint)ItemIndex.Auction_coin, (long)Math.Min(AllCoin, long.MaxValue))] : [];
 
     public IReadOnlyList<Registration> Settled => m_list;
 
@@ -35,7 +38,6 @@ public sealed class PopupExchangeSettlement : PopupBase
     {
         (m_list, m_closed) = (list, closed);
         AllCoin = CoinsIn(coinList);
-        ShownAmounts.Received([new Reward(ItemType.Material, (uint)ItemIndex.Auction_coin, (uint)Math.Min(AllCoin, uint.MaxValue))]);
         m_slots.Fill(list, (slot, registration) => slot.SetData(registration));
         Util.FitGridView(m_grid);
         m_allCoinText.Text = LanguageManager.GetText("Ui.Market.0047", ExchangeLook.Price(AllCoin));

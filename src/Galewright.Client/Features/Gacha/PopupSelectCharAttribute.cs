@@ -33,7 +33,8 @@ public sealed class PopupSelectCharAttribute : PopupBase
     }
 
     public void OnSelectAttribute(int property) => Popup.BuyConfirm.ShowPopupTwoBtnByText(
-        LanguageManager.GetText("UI.Hero.013", Cost.CT_Amount, LanguageManager.GetText($"Ch.Type.{property}")), () => Change(property));
+        LanguageManager.GetText("UI.Hero.013", Cost.CT_Amount, LanguageManager.GetText($"Ch.Type.{property}")), () => Change(property))
+        .Naming(ShownAmounts.Price(ItemType.User, Cost.CT_ItemType, Cost.CT_Amount));
 
     protected override void OnUpdate() => m_remainTime?.Text = Util.GetTimeBoxLeftTimeLongStr(Deadline.SecondsLeft(m_attrRemainTimeSec));
 
@@ -44,7 +45,6 @@ public sealed class PopupSelectCharAttribute : PopupBase
     {
         if (OpenGacha() is null)
             return;
-        ShownAmounts.Paid(ItemType.User, Cost.CT_ItemType, Cost.CT_Amount);
         Server.Send(
             new Packet.TYPE_GACHA_CHANGE.Req { type = (uint)property },
             OnSuccessChangeAttribute,

@@ -109,7 +109,6 @@ public sealed class GuildQuestChildSlot : SlotBase
         if (QuestInfodata is not { } quest)
             return;
         WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
-        ShownAmounts.Received(WorldData.Tables.GetRewardList(quest.m_tableData.QS_RewIndex));
         WorldData.Quests.GetQuestData(quest.m_data.quest_idx)?.m_state = QuestState.quest_accept;
         WorldData.Quests.UpdateQuestInfo(reply.new_quest);
         GuildQuestWidget.AfterReward(m_guildQuestWidget, reply.reward_list);

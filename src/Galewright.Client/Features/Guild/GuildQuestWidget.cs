@@ -176,11 +176,7 @@ public sealed class GuildQuestWidget : QuestWidgetBase
                     quest_point = (uint)step.m_tableData.QS_Count,
                     reward_quest_idx = step.m_tableData.QS_Index,
                 };
-                Server.Send(ask, reply =>
-                {
-                    ShownAmounts.Received(WorldData.Tables.GetRewardList(step.m_tableData.QS_RewIndex));
-                    OnSuccessGuildReward(reply);
-                });
+                Server.Send(ask, OnSuccessGuildReward);
                 break;
             case QuestState.quest_ing:
                 Util.ShowItemInfo(box.ItemData);

@@ -4,7 +4,7 @@ namespace Galewright.Client.Features.Guild;
 
 /// <summary>Gives guild coins to the guild once a day: from one to the coins held, at most twenty, each worth five guild experience
 /// and one contribution point. The server decides what the gift adds; its reply carries the totals.</summary>
-public sealed class PopupGuildDonation : PopupBase
+public sealed class PopupGuildDonation : PopupBase, IShowsPrice
 {
     public const uint MAX_DONATION_AMOUNT = 20;
     public const uint ExpACoin = 5;
@@ -23,6 +23,9 @@ public sealed class PopupGuildDonation : PopupBase
     public ulong MaxCoin => m_maxCoin;
 
     public uint Chosen => (uint)Math.Max(0, m_slider.Value);
+
+    /// <summary>The coins chosen on the slider, written above it, which the gift takes.</summary>
+    public ShownAmount? Price => IsOpened && Chosen > 0 ? ShownAmounts.Price(ItemType.Material, ItemIndex.Guild_coin, Chosen) : null;
 
     public override void Open(WindowBase? parentWindow = null)
     {
@@ -71,7 +74,6 @@ public sealed class PopupGuildDonation : PopupBase
             return;
         }
         var ask = new Packet.GUILD_COIN_GIVE.Req { guild_uid = WorldData.Player.GuildData.UID, coin_count = coins };
-        ShownAmounts.Paid(ItemType.Material, ItemIndex.Guild_coin, coins);
         Server.Send(ask, reply => OnSuccessDonation(coins, reply));
     }
 

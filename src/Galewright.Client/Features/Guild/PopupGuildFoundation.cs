@@ -4,10 +4,13 @@ using static galeproto.Define.TypeGuildJoin;
 namespace Galewright.Client.Features.Guild;
 
 /// <summary>Founds a guild for gold: its name, introduction, country, join type and emblem.</summary>
-public sealed class PopupGuildFoundation : PopupGuildBase
+public sealed class PopupGuildFoundation : PopupGuildBase, IShowsPrice
 {
     public const uint Price = Prices.GuildFoundingGold;
     public const uint MinLevel = Prices.GuildFoundingLevel;
+
+    /// <summary>The gold written on the button that founds the guild.</summary>
+    ShownAmount? IShowsPrice.Price => IsOpened && m_price.Text.Length > 0 ? ShownAmounts.Price(ItemType.User, ItemIndex.Gold, Price) : null;
 
     [Child("Background/Name")] private readonly TextField m_nameField = null!;
     [Child("Background/Intro")] private readonly TextField m_introField = null!;

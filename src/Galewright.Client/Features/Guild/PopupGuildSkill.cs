@@ -5,7 +5,7 @@ namespace Galewright.Client.Features.Guild;
 
 /// <summary>The eight guild skills of one hero class. A member raises the chosen one a level at a time, paying guild tokens; each
 /// level adds a share of one stat to every hero of that class.</summary>
-public sealed class PopupGuildSkill : PopupGuildBase
+public sealed class PopupGuildSkill : PopupGuildBase, IShowsPrice
 {
     private const int Skills = 8;
     // Where the page stands in the hall, right of its side menu.
@@ -134,9 +134,13 @@ public sealed class PopupGuildSkill : PopupGuildBase
             return;
         }
         var ask = new Packet.GUILD_TECH_LEVEL.Req { class_index = row.GS_Job, tech_index = row.GS_SkNumber, tech_next_level = level + 1 };
-        ShownAmounts.Paid(ItemType.Material, ItemIndex.Guild_token, WorldData.Tables.GetGuildSkillCost(level, row.GS_SkNumber));
         Server.Send(ask, OnSuccessLevelUp);
     }
+
+    /// <summary>The guild tokens written on the button that raises the chosen skill.</summary>
+    public ShownAmount? Price => IsOpened && m_selectedSlot?.Row is { } row && m_coinAmount.Text.Length > 0
+        ? ShownAmounts.Price(ItemType.Material, ItemIndex.Guild_token, WorldData.Tables.GetGuildSkillCost(m_selectedSlot.Level, row.GS_SkNumber))
+        : null;
 
     private void DrawSelection()
     {

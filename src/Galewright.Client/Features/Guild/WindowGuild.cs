@@ -346,10 +346,9 @@ public sealed class WindowGuild : WindowBase
         player.AddItemByRewardList(rewards, checkQuest: true);
         if (rewards.Count > 0)
         {
-            ShownAmounts.Received([rewards[0]]);
             string text = LanguageManager.GetText("Pop.Msg.013", rewards[0].item?.count ?? 0);
             SoundManager.Instance.PlayUISound("Ui_Attend");
-            Popup.MsgBox.ShowPopupOneBtnByText(text, btnTextKey: "DefaultLocal_0", emptyClickClose: true);
+            Popup.MsgBox.ShowPopupOneBtnByText(text, btnTextKey: "DefaultLocal_0", emptyClickClose: true).Naming(ShownAmounts.Of(rewards[0]));
         }
     }
 

@@ -1,12 +1,15 @@
 namespace Galewright.Client.Features.Profiles;
 
 /// <summary>A new nick for rubies.</summary>
-public sealed class PopupNicknameChange : PopupBase
+public sealed class PopupNicknameChange : PopupBase, IShowsPrice
 {
     public const uint Price = (uint)Const.fact.NEED_USER_UPDATE_NICK_RUBY;
 
     [Child("Background/InputField")] private readonly TextField m_inputNickname = null!;
     [Child("Background/Price")] private readonly Label m_rubyText = null!;
+
+    /// <summary>The rubies written beside the field.</summary>
+    ShownAmount? IShowsPrice.Price => IsOpened && m_rubyText.Text.Length > 0 ? ShownAmounts.Price(ItemType.User, ItemIndex.Ruby, Price) : null;
 
     public override void Init()
     {
@@ -30,7 +33,8 @@ public sealed class PopupNicknameChange : PopupBase
         if (WorldData.Player.GetCurrency(ItemIndex.Ruby) >= Price)
         {
             Popup.MsgBox.ShowPopupTwoBtnByText(
-                LanguageManager.GetText("Pop.Msg.032", Price, Markup.Escape(nick)), OnAcceptChange, null, "DefaultLocal_0", "DefaultLocal_1", "ui_ok");
+                LanguageManager.GetText("Pop.Msg.032", Price, Markup.Escape(nick)), OnAcceptChange, null, "DefaultLocal_0", "DefaultLocal_1", "ui_ok")
+                .Naming(ShownAmounts.Price(ItemType.User, ItemIndex.Ruby, Price));
         }
         else
         {
@@ -45,7 +49,6 @@ public sealed class PopupNicknameChange : PopupBase
     public void OnSuccessChange(Packet.USER_UPDATE_NICK.Ack res)
     {
         var player = WorldData.Player;
-        ShownAmounts.Paid(ItemType.User, ItemIndex.Ruby, Price);
         player.NickName = res.nick ?? player.NickName;
         player.UpdateCurrency(ItemIndex.Ruby, res.ruby);
         Popup.Toast.ShowToast("Pop.Msg.030");

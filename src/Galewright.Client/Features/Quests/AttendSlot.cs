@@ -52,13 +52,6 @@ public sealed class AttendSlot : Component
 
     public void SetActive(bool isActive) => Node.SetActive(isActive);
 
-    /// <summary>The reward that the day shows is the one taken.</summary>
-    private void ShownReward()
-    {
-        if (WorldData.Tables.GetRewardList(m_shopData.attend_reward_index) is [var first, ..])
-            ShownAmounts.Received([new Reward(first.RE_GoodsType, first.RE_GoodsIndex, first.RE_MinAmount)]);
-    }
-
     public void OnClickSlot()
     {
         if (State == Takeable)
@@ -83,7 +76,6 @@ public sealed class AttendSlot : Component
         {
             WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
             Popup.Toast.ShowToast("Toast.Msg.067");
-            ShownReward();
         }
         world.ShopData.AttendCount = reply.attend_cnt;
         world.ShopData.UpdateTimer(AttendBookWidget.ATTEND_SHOP_TYPE, AttendBookWidget.ATTEND_SHOP_NUMBER, reply.next_attend_remain_sec);

@@ -3,7 +3,7 @@ using static Galewright.Client.State.QuestData;
 namespace Galewright.Client.Features.Quests;
 
 /// <summary>A reward box on a point gauge, which its owner claims when the points reach it.</summary>
-public sealed class GuageRewardSlot : Component
+public sealed class GuageRewardSlot : Component, IShowsAmounts
 {
     [Child("RewardSlot/Back")] private readonly Node m_background = null!;
     [Child("RewardSlot/Cover")] private readonly Node m_cover = null!;
@@ -20,6 +20,9 @@ public sealed class GuageRewardSlot : Component
     public ItemDataBase? ItemData { get; private set; }
 
     public QuestInfoData? QuestInfoData { get; private set; }
+
+    /// <summary>The box's reward with the count written on it.</summary>
+    public IEnumerable<ShownAmount> Amounts => ItemData is { Count: > 0 } item && m_count.Text.Length > 0 ? [ShownAmounts.Of(item)] : [];
 
     public void Init(Node? parent, float scale, Action<GuageRewardSlot>? clickCallback)
     {

@@ -81,24 +81,26 @@ public sealed partial class PurchaseManager
         bool drawn = product.shop_index != Prices.RandomGoldProduct && IsDrawn(product);
         if ((s_showingGoods.Contains(product.shop_type) || drawn) && rewards.Count > 0 && !s_thanks.ContainsKey(product.shop_index))
             ShowGoods(rewards);
-        else
-            ShownAmounts.Received(rewards);
         if (product.buy_value == 0)
             Toast(LanguageManager.GetText("Toast.Msg.067"));
         else if (product.shop_index == Prices.RandomGoldProduct)
-            Toast(LanguageManager.GetText("Shop.GoldRank.Won", Util.IntToStrBySpecificCulture(GoldOf(rewards))));
+            Toast(LanguageManager.GetText("Shop.GoldRank.Won", Util.IntToStrBySpecificCulture(GoldOf(rewards))),
+                new ShownAmount(ItemType.User, (uint)ItemIndex.Gold, (long)GoldOf(rewards)));
         else if (!s_thanks.TryGetValue(product.shop_index, out string? key))
         {
-            // What was drawn is named by the popup that shows it; the rest is what the product's card showed.
+            // What was drawn shows in the popup of its own; the rest is what the product's card and question showed.
             if (!drawn)
-            {
-                ShownAmounts.Received(WorldData.Tables.GetRewardList(product.reward_index));
                 Toast(LanguageManager.GetText("Toast.Msg.053", Util.GetShopItemName(product)));
-            }
         }
         else if (rewards is [var first, ..])
-            Popup.MsgBox.ShowPopupOneBtnByText(LanguageManager.GetText(key, Reward.From(first).Count), null, PopupMsgBox.OkKey);
+            Popup.MsgBox.ShowPopupOneBtnByText(LanguageManager.GetText(key, Reward.From(first).Count), null, PopupMsgBox.OkKey).Naming(ShownAmounts.Of(first));
     }
+
+    /// <summary>What the question before a purchase names: the price, and the amounts of the product's name, "Gold × 5000".</summary>
+    public static IEnumerable<ShownAmount> AmountsOf(Struct.DataShop product) =>
+        WorldData.Tables.GetRewardList(product.reward_index).Where(row => row.RE_MinAmount == row.RE_MaxAmount)
+            .Select(row => new ShownAmount(row.RE_GoodsType, row.RE_GoodsIndex, row.RE_MinAmount))
+            .Prepend(ShownAmounts.Price(ItemType.User, product.buy_type, product.buy_value));
 
     /// <summary>Whether what the product gives is drawn at the purchase, as a card pack's card is: only the reward can tell it.</summary>
     private static bool IsDrawn(Struct.DataShop product) =>
@@ -110,7 +112,7 @@ public sealed partial class PurchaseManager
         Popup.AutoRewardList.SetRewardData(Reward.Merge(rewards).Select(reward => reward.ToItem()));
     }
 
-    private static void Toast(string text) => WindowGeneralShop.Toast(text);
+    private static void Toast(string text, params IEnumerable<ShownAmount> amounts) => WindowGeneralShop.Toast(text, amounts);
 
     private static ulong GoldOf(List<Struct.RewardData> rewards) =>
         (ulong)rewards.Where(reward => reward.item?.index == (uint)ItemIndex.Gold).Sum(reward => (long)reward.item!.count);
@@ -131,7 +133,6 @@ public sealed partial class PurchaseManager
             return;
         }
         m_showMsg = reply.reward_list.Count > 0;
-        ShownAmounts.Paid(ItemType.User, product.buy_type, product.buy_value);
         WorldData.Player.AddItemByRewardList(reply.reward_list);
         OfferPacks(reply.new_purchase_item_list);
         ProcessTake(product, new() { pay_type = PayType, pay_id = reply.payload, payload = reply.payload, product_id = product.aos_pid });

@@ -109,8 +109,6 @@ public sealed class PopupWantedCharacterInfo : PopupBase
             return;
         var request = new Packet.WANTED_BUFF_PURCHASE.Req { item_index = m_selectBuffData.WA_BuffIndex };
         request.char_uid_list.Add(m_selectChar);
-        // The potion's slot shows its price in sheriff coins.
-        ShownAmounts.Paid(ItemType.Material, ItemIndex.Sheriff_coin, m_selectBuffData.WA_Price);
         Server.Send(request, OnSuccessWantedBuffPurchase);
     }
 

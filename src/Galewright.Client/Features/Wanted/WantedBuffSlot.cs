@@ -1,7 +1,7 @@
 namespace Galewright.Client.Features.Wanted;
 
 /// <summary>A potion or a battle buff, priced in sheriff coins.</summary>
-public sealed class WantedBuffSlot : Component
+public sealed class WantedBuffSlot : Component, IShowsPrice
 {
     [Child("GoodsIcon")] private readonly Image m_potionImg = null!;
     [Child("Name")] private readonly Label m_potionName = null!;
@@ -12,6 +12,9 @@ public sealed class WantedBuffSlot : Component
     private Button m_button = null!;
 
     public WantedBuffTableData? CurBuffData { get; private set; }
+
+    /// <summary>The price in sheriff coins written on the slot.</summary>
+    public ShownAmount? Price => CurBuffData is { } row ? ShownAmounts.Price(ItemType.Material, ItemIndex.Sheriff_coin, (ulong)row.WA_Price) : null;
 
     public void Init(Action<WantedBuffSlot>? clickCallback)
     {

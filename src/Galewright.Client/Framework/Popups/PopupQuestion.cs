@@ -1,7 +1,7 @@
 namespace Galewright.Client.Framework;
 
 /// <summary>A message with buttons, which can insist on being answered.</summary>
-public abstract class PopupQuestion : PopupBase
+public abstract class PopupQuestion : PopupBase, IShowsAmounts
 {
     public const string ConfirmKey = "DefaultLocal_0";
     public const string CancelKey = "DefaultLocal_1";
@@ -13,7 +13,15 @@ public abstract class PopupQuestion : PopupBase
     /// <summary>Whether a tap outside, the back key or the opening of a window may dismiss it, running no callback.</summary>
     public bool m_emptyClickClose { get; set; } = true;
 
+    private List<ShownAmount> m_amounts = [];
+
     public string Message => m_popupRichText.Text;
+
+    /// <summary>What the message names of the answer's price and of what it gives back, while it is open.</summary>
+    public IEnumerable<ShownAmount> Amounts => IsOpened ? m_amounts : [];
+
+    /// <summary>Tells what the message just asked names: the price that an answer takes, and what it gives back.</summary>
+    public void Naming(params IEnumerable<ShownAmount> amounts) => m_amounts = [.. amounts];
 
     public override void Close() => Close(isForce: false);
 
@@ -26,6 +34,7 @@ public abstract class PopupQuestion : PopupBase
     protected void Ask(string msg, bool emptyClickClose)
     {
         Open();
+        m_amounts = [];
         m_emptyClickClose = emptyClickClose;
         m_popupRichText.Text = msg;
     }

@@ -19,7 +19,7 @@ public sealed class PopupResetBox : PopupTwoButtons
     }
 
     /// <summary>The form with a list of refunds.</summary>
-    public void ShowPopupTwoBtnByText(
+    public PopupResetBox ShowPopupTwoBtnByText(
         string msg, Action? acceptCallback, Action? cancelCallback, IReadOnlyList<RewardItemData> rewards,
         string acceptBtnTextKey = ConfirmKey, string cancelBtnTextKey = CancelKey, string acceptBtnSound = AcceptSound,
         bool emptyClickClose = true)
@@ -31,6 +31,7 @@ public sealed class PopupResetBox : PopupTwoButtons
         m_scrollView.Vertical = true;
         m_scrollView.ScrollTo(0);
         m_scrollView.Vertical = rewards.Count > RowsInView;
+        return this;
     }
 
     /// <summary>The form with three fixed lines; one with an empty icon name is hidden.</summary>

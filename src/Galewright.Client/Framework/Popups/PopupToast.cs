@@ -8,7 +8,7 @@ namespace Galewright.Client.Framework;
 /// replaces the one shown. A screen whose every place may show text, such as a map numbered tile by tile, keeps a place for its toasts
 /// in a node named "ToastPlace", which the toast takes when no other place is free.
 /// </summary>
-public sealed class PopupToast : PopupBase
+public sealed class PopupToast : PopupBase, IShowsAmounts
 {
     private const float StartY = 200;
     private const float EndY = 240;
@@ -55,6 +55,8 @@ public sealed class PopupToast : PopupBase
     private float m_lookedAt;
     private PopupBase? m_front;
 
+    private List<ShownAmount> m_amounts = [];
+
     public string Message => m_toastText.Text;
 
     /// <summary>Where the toast stands while it shows, for news that arrives after it to keep clear of.</summary>
@@ -62,12 +64,22 @@ public sealed class PopupToast : PopupBase
 
     public void ShowToast(string key, params ReadOnlySpan<object?> args) => ShowToastByText(LanguageManager.GetText(key, args));
 
-    /// <summary>"Received: Gold, Rubies": names each kind of reward once, and tells the counters' watch what was received.</summary>
-    public void ShowReceived(List<Struct.RewardData>? rewards)
+    /// <summary>The amounts that the text shown names, while it shows.</summary>
+    public IEnumerable<ShownAmount> Amounts => IsOpened ? m_amounts : [];
+
+    /// <summary>"Received: Gold, Rubies": names each kind of reward once, and no amount.</summary>
+    public void ShowReceived(List<Struct.RewardData>? rewards) => ShowToast("Toast.Msg.056", Util.GetItemNames(rewards ?? []));
+
+    /// <summary>A text that names these amounts, as "You received Gold ×500." does.</summary>
+    public void ShowNaming(IEnumerable<ShownAmount> amounts, string text)
     {
-        ShownAmounts.Received(rewards);
-        ShowToast("Toast.Msg.056", Util.GetItemNames(rewards ?? []));
+        ShowToastByText(text);
+        m_amounts = [.. amounts];
     }
+
+    /// <summary>"You received Gold ×500.": one reward, its name and amount.</summary>
+    public void ShowReward(Struct.RewardData reward) =>
+        ShowNaming([ShownAmounts.Of(reward)], LanguageManager.GetText("Toast.Msg.105", Util.GetItemName(reward), Util.IntToStrBySpecificCulture(Reward.From(reward).Count)));
 
     private void RestoreWidth()
     {
@@ -94,6 +106,7 @@ public sealed class PopupToast : PopupBase
 
     public void ShowToastByText(string text)
     {
+        m_amounts = [];
         Node.SetActive(true);
         Node.MoveToFront();
         RestoreWidth();

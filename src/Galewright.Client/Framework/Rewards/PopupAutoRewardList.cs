@@ -1,7 +1,7 @@
 namespace Galewright.Client.Framework;
 
 /// <summary>Many rewards at once, popping in one by one. It cannot be closed before the last has appeared.</summary>
-public sealed class PopupAutoRewardList : PopupBase
+public sealed class PopupAutoRewardList : PopupBase, IShowsAmounts
 {
     /// <summary>An arriving slot's scale, frame by frame.</summary>
     private static readonly float[] s_arrival = [1.97f, 1.91f, 1.79f, 1.55f, 1.07f, 1];
@@ -19,6 +19,10 @@ public sealed class PopupAutoRewardList : PopupBase
 
     private SlotList<AutoRewardCell> m_slots = null!;
     private Routine? m_appearing;
+    private List<ShownAmount> m_items = [];
+
+    /// <summary>The items that the popup brings in one by one, from the moment it begins to.</summary>
+    public IEnumerable<ShownAmount> Amounts => IsOpened ? m_items : [];
     private float m_panelTop;
     private float m_hintGap;
     private float m_buttonGap;
@@ -48,7 +52,7 @@ public sealed class PopupAutoRewardList : PopupBase
         m_appearing?.Stop();
         m_slots.Clear();
         List<ItemDataBase?> items = [.. list];
-        ShownAmounts.Received(items);
+        m_items = [.. items.OfType<ItemDataBase>().Select(ShownAmounts.Of)];
         FitPanel(items.Count);
         m_appearing = StartRoutine(Appear(items));
     }

@@ -10,7 +10,6 @@ public sealed class PopupRewardEffect : PopupBase
     public void SetRewardData(IEnumerable<Struct.RewardData> list)
     {
         var rewards = Reward.Merge(list);
-        ShownAmounts.Received(rewards);
         StartRoutine(ShowBadges(rewards));
     }
 

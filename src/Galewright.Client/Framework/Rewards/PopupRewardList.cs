@@ -14,11 +14,10 @@ public sealed class PopupRewardList : PopupBase
         m_slots = new("UI/Common/RewardSlot", m_scroll.Content);
     }
 
-    /// <summary>Rewards that the server gave, which the popup names as received.</summary>
+    /// <summary>Rewards that the server gave, each row with its amount.</summary>
     public void SetRewardData(IEnumerable<Struct.RewardData> list, string titleKey)
     {
         List<Struct.RewardData> rewards = [.. list];
-        ShownAmounts.Received(rewards);
         Show(rewards, titleKey, (slot, reward) => slot.SetRewardData(reward));
     }
 

@@ -1,7 +1,7 @@
 namespace Galewright.Client.Framework;
 
 /// <summary>A badge that slides in, counts its amount up, waits and slides out.</summary>
-public sealed class RewardEffectSlot : Component
+public sealed class RewardEffectSlot : Component, IShowsAmounts
 {
     private const float HiddenX = 760;
     private const float ShownX = 515;
@@ -14,6 +14,10 @@ public sealed class RewardEffectSlot : Component
     [Child("Text")] private readonly IncreaseText m_count = null!;
 
     private float m_y;
+    private Reward m_reward;
+
+    /// <summary>The reward, once its count has risen to it.</summary>
+    public IEnumerable<ShownAmount> Amounts => IsShow && m_count.Value == m_reward.Count ? [ShownAmounts.Of(m_reward)] : [];
 
     public bool IsShow { get; private set; }
 
@@ -22,6 +26,7 @@ public sealed class RewardEffectSlot : Component
     public void StartEffect(Reward reward)
     {
         SetShown(true);
+        m_reward = reward;
         m_icon.Sprite = Util.GetItemIcon(reward.Type, reward.Index);
         m_count.SetValue(0, showIncrease: false);
         if (reward.Index == (uint)ItemIndex.Gold)

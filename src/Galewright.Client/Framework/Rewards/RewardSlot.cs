@@ -1,7 +1,7 @@
 namespace Galewright.Client.Framework;
 
 /// <summary>A row of a reward list: icon, name, amount and, for a table's row, its chance.</summary>
-public sealed class RewardSlot : Component
+public sealed class RewardSlot : Component, IShowsAmounts
 {
     private const float ProbabilityPerPercent = 1000;
 
@@ -10,9 +10,15 @@ public sealed class RewardSlot : Component
     [Child] private readonly Label m_amount = null!;
     [Child] private readonly Label m_prob = null!;
 
+    private ShownAmount? m_shown;
+
+    /// <summary>The row's item with its amount, when the row names one amount rather than a range.</summary>
+    public IEnumerable<ShownAmount> Amounts => m_shown is { } shown ? [shown] : [];
+
     public void SetRewardData(Struct.RewardData rewardData)
     {
         m_itemSlot.SetItemDataByServerReward(rewardData, showAmount: false);
+        m_shown = m_itemSlot.ItemData is { Count: > 0 } item ? ShownAmounts.Of(item) : null;
         Describe(m_itemSlot.ItemData is { Count: > 0 and var count } ? Util.GetRewardTimesText(count) : "", "");
     }
 
@@ -30,6 +36,7 @@ public sealed class RewardSlot : Component
     private void ShowRow(ItemType type, uint index, uint min, uint max, uint? probability)
     {
         m_itemSlot.SetItemDataByParam(type, index, 0, showAmount: false);
+        m_shown = min == max && min > 0 && probability is null ? new ShownAmount(type, index, min) : null;
         Describe(
             min != max ? $"{min}~{max}" : min > 0 ? $"{min}" : "",
             probability is { } chance ? Util.WithPercent(Util.FloatToStrN3(chance / ProbabilityPerPercent)) : "");

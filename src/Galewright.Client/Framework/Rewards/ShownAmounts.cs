@@ -1,6 +1,6 @@
 namespace Galewright.Client.Framework;
 
-/// <summary>One change that the screen put before the player: a reward it listed (positive) or a price it took (negative).</summary>
+/// <summary>One change that the screen puts before the player: a reward it lists (positive) or a price it asks (negative).</summary>
 public readonly record struct ShownAmount(ItemType Type, uint Index, long Change);
 
 /// <summary>A control that shows a price while it is shown: the currency of its icon and the amount beside it.</summary>
@@ -11,38 +11,29 @@ public interface IShowsPrice
 }
 
 /// <summary>
-/// What the screens have told the player of the changes to what the player holds: the rewards a panel or a toast lists, the price a
-/// purchase takes. A screen says it here, once, where it shows it; whoever watches the header's counters listens, so that a counter
-/// that moves by an amount no screen showed can be found.
+/// A part of a screen that shows items with their amounts, such as a reward's slot, a toast that names what came, or a question that
+/// names what an answer costs and gives back. It tells what it shows while it is open; whether the player can see it is the screen's
+/// matter (on the screen, not covered, not faded), which whoever watches the header's counters judges.
 /// </summary>
+public interface IShowsAmounts
+{
+    /// <summary>The amounts shown now, each as a change to what is held.</summary>
+    IEnumerable<ShownAmount> Amounts { get; }
+}
+
+/// <summary>The amounts of rewards and prices as the screens show them.</summary>
 public static class ShownAmounts
 {
-    public static event Action<ShownAmount>? Shown;
+    public static ShownAmount Of(Reward reward) => new(reward.Type, reward.Index, reward.Count);
 
-    public static void Received(IEnumerable<Reward> rewards)
-    {
-        if (Shown is null)
-            return;
-        foreach (var reward in rewards)
-            Shown(new(reward.Type, reward.Index, reward.Count));
-    }
+    public static ShownAmount Of(Struct.RewardData record) => Of(Reward.From(record));
 
-    public static void Received(IEnumerable<Struct.RewardData>? records) => Received((records ?? []).Select(Reward.From));
+    public static ShownAmount Of(ItemDataBase item) => new(item.Type, item.Index, item.Count);
 
-    public static void Received(IEnumerable<ItemDataBase?> items) =>
-        Received(items.OfType<ItemDataBase>().Select(item => new Reward(item.Type, item.Index, item.Count)));
+    /// <summary>A price that an answer takes.</summary>
+    public static ShownAmount Price(ItemType type, uint index, ulong amount) => new(type, index, -(long)Math.Min(amount, long.MaxValue));
 
-    /// <summary>The rewards of a table that a row showed with their amounts, as a quest's are, which a claim pays.</summary>
-    public static void Received(IEnumerable<RewardTableData>? rows) => Received((rows ?? [])
-        .Where(row => row.RE_MinAmount == row.RE_MaxAmount)
-        .Select(row => new Reward(row.RE_GoodsType, row.RE_GoodsIndex, row.RE_MinAmount)));
-
-    /// <summary>A price that the screen asked and the player paid.</summary>
-    public static void Paid(ItemType type, uint index, long amount) => Shown?.Invoke(new(type, index, -amount));
-
-    public static void Paid(ItemType type, ItemIndex index, long amount) => Paid(type, (uint)index, amount);
-
-    public static void Paid(ItemType type, ItemIndex index, ulong amount) => Paid(type, (uint)index, (long)Math.Min(amount, long.MaxValue));
+    public static ShownAmount Price(ItemType type, ItemIndex index, ulong amount) => Price(type, (uint)index, amount);
 
     /// <summary>The price of an amount beside a currency's icon, "ItIcon_" and the currency's index.</summary>
     public static ShownAmount? PriceOf(Sprite? icon, ulong amount) =>

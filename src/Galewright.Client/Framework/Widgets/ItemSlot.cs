@@ -1,7 +1,7 @@
 namespace Galewright.Client.Framework;
 
 /// <summary>The square icon of an item, a piece of equipment, a card or a shop entry.</summary>
-public sealed class ItemSlot : Component
+public sealed class ItemSlot : Component, IShowsAmounts
 {
     public const string Template = "UI/Common/ItemSlot";
 
@@ -33,6 +33,10 @@ public sealed class ItemSlot : Component
     public ItemDataEquip? EquipItemData { get; private set; }
 
     public ItemDataEquipCard? EquipCardData { get; private set; }
+
+    /// <summary>The item with the amount written on it, while one is.</summary>
+    public IEnumerable<ShownAmount> Amounts =>
+        ItemData is { Count: > 0 } item && m_count.Text.Length > 0 && m_count.Node.IsActive ? [ShownAmounts.Of(item)] : [];
 
     /// <summary>
     /// A frame with nothing in it: no item, nor an entry's picture. A hero's free gear or card socket is not one, since its emptiness is

@@ -61,7 +61,9 @@ public sealed partial class CharInfoWidgetItem
             var refund = Util.GetEquipRewardAmount(m_charData);
             Popup.ResetBox.ShowPopupTwoBtnByText(
                 LanguageManager.GetText("Ui.Ch.050", price), OnAcceptResetSkill, null,
-                "ItIcon_2", refund[ItemIndex.Gold], "ItIcon_21", refund[ItemIndex.Gem], "ItIcon_31", refund[ItemIndex.Rune]);
+                "ItIcon_2", refund[ItemIndex.Gold], "ItIcon_21", refund[ItemIndex.Gem], "ItIcon_31", refund[ItemIndex.Rune])
+                .Naming(refund.Select(back => new ShownAmount(ItemType.User, (uint)back.Key, back.Value))
+                    .Prepend(ShownAmounts.Price(ItemType.User, ItemIndex.Ruby, price)));
         }
     }
 
@@ -126,8 +128,6 @@ public sealed partial class CharInfoWidgetItem
     /// <summary>The reset takes the rubies that its box asked and gives back the gold, gems and runes that it showed.</summary>
     private void OnAcceptResetSkill()
     {
-        ShownAmounts.Paid(ItemType.User, ItemIndex.Ruby, WorldData.Tables.CostTableDic[COST_TABLE_INDEX.CHAR_EQUIP_RESET].CT_Amount);
-        ShownAmounts.Received(Util.GetEquipRewardAmount(m_charData).Select(refund => new Reward(ItemType.User, (uint)refund.Key, refund.Value)));
         Server.Send(new Packet.CHAR_EQUIP_LEVEL_ROLLBACK_ALL.Req { ch_uid = m_charData.UID }, OnSuccessResetEquip, OnFailResetEquip);
     }
 

@@ -86,7 +86,9 @@ public sealed partial class CharInfoWidgetInfo : CharInfoWidgetBase
         LanguageManager.GetText("Hero.ResetSkills.Ask", m_charData.TableData.CH_Name, SkillResetPrice.CT_Amount),
         OnAcceptResetSkill,
         cancelCallback: null,
-        [new(Util.GetItemIconName(ItemType.Material, (uint)ItemIndex.Stone_skill), $"{Util.GetSkillRewardAmount(m_charData)}")]);
+        [new(Util.GetItemIconName(ItemType.Material, (uint)ItemIndex.Stone_skill), $"{Util.GetSkillRewardAmount(m_charData)}")])
+        .Naming(ShownAmounts.Price(ItemType.User, SkillResetPrice.CT_ItemType, SkillResetPrice.CT_Amount),
+            new(ItemType.Material, (uint)ItemIndex.Stone_skill, Util.GetSkillRewardAmount(m_charData)));
 
     private static void OnFailResetSkill(Ack reply)
     {
@@ -126,11 +128,8 @@ public sealed partial class CharInfoWidgetInfo : CharInfoWidgetBase
     }
 
     /// <summary>The reset takes the rubies that its box asked.</summary>
-    private void OnAcceptResetSkill()
-    {
-        ShownAmounts.Paid(ItemType.User, SkillResetPrice.CT_ItemType, SkillResetPrice.CT_Amount);
+    private void OnAcceptResetSkill() =>
         Server.Send(new Packet.CHAR_SKILL_LEVEL_ROLLBACK_ALL.Req { ch_uid = m_charData.UID }, OnSuccessResetSkill, OnFailResetSkill);
-    }
 
     private void OnSuccessResetSkill(Packet.CHAR_SKILL_LEVEL_ROLLBACK_ALL.Ack reply)
     {

@@ -1,7 +1,7 @@
 namespace Galewright.Client.Heroes;
 
 /// <summary>Asks before a hero is reset, with the price and what the reset gives back. The opener redraws when told of the outcome.</summary>
-public sealed class PopupHeroInitConfirm : PopupBase
+public sealed class PopupHeroInitConfirm : PopupBase, IShowsAmounts
 {
     [Child("CurrencyIcon")] private readonly Image m_costIcon = null!;
     [Child("TextCost")] private readonly Label m_costText = null!;
@@ -15,6 +15,12 @@ public sealed class PopupHeroInitConfirm : PopupBase
     private List<KeyValuePair<ItemIndex, uint>> m_shownRefunds = [];
 
     private static CostTableData Price => WorldData.Tables.CostTableDic[COST_TABLE_INDEX.CHAR_RESET];
+
+    /// <summary>The price beside its icon and the refunds listed, while the popup is open.</summary>
+    public IEnumerable<ShownAmount> Amounts => IsOpened
+        ? m_shownRefunds.Select(refund => new ShownAmount(ItemType.User, (uint)refund.Key, refund.Value))
+            .Prepend(ShownAmounts.Price(ItemType.User, Price.CT_ItemType, Price.CT_Amount))
+        : [];
 
     public override void Init()
     {
@@ -45,8 +51,6 @@ public sealed class PopupHeroInitConfirm : PopupBase
         else
         {
             // The reset takes the price and gives back the refunds that the popup showed.
-            ShownAmounts.Paid(ItemType.User, Price.CT_ItemType, Price.CT_Amount);
-            ShownAmounts.Received(m_shownRefunds.Select(refund => new Reward(ItemType.User, (uint)refund.Key, refund.Value)));
             Server.Send(new Packet.CHAR_ROLLBACK_ALL.Req { ch_uid = m_heroInitUID }, OnSuccessHeroInit, OnFailHeroInit);
         }
     }

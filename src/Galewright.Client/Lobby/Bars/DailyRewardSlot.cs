@@ -64,10 +64,7 @@ public sealed class DailyRewardSlot : Component
     {
         WorldData.Player.AddItemByRewardList(reply.reward_list);
         if (reply.reward_list is [var first, ..])
-        {
-            ShownAmounts.Received([Reward.From(first)]);
-            Popup.Toast.ShowToast("Toast.Msg.105", Util.GetItemName(first), Util.IntToStrBySpecificCulture(Reward.From(first).Count));
-        }
+            Popup.Toast.ShowReward(first);
         WorldData.Player.SetDailyRewardData(null, reply.next_reward_step, reply.next_reward_remain_sec);
         Changed?.Invoke();
     }

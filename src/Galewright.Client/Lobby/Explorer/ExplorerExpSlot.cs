@@ -41,7 +41,6 @@ public sealed class ExplorerExpSlot : Component
     {
         WorldData.Player.AddItemByRewardList(reply.reward_list);
         WorldData.Player.AddExplorerRewardList(reply.reward_level);
-        ShownAmounts.Received(reply.reward_list);
         Popup.Toast.ShowToast("Toast.Msg.067");
         m_claimed();
     }

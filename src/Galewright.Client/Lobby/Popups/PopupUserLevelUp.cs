@@ -1,7 +1,7 @@
 namespace Galewright.Client.Lobby;
 
 /// <summary>Celebrates the player's new level, with its rubies and the contents that opened on the way to it.</summary>
-public sealed class PopupUserLevelUp : PopupBase
+public sealed class PopupUserLevelUp : PopupBase, IShowsAmounts
 {
     private const float CloseDelay = 2.5f;
     private const float IdleDelay = 3;
@@ -14,6 +14,13 @@ public sealed class PopupUserLevelUp : PopupBase
     [Child] private readonly Node m_close = null!;
 
     private ItemSlot m_rewardSlot = null!;
+    private ShownAmount? m_rubies;
+
+    /// <summary>
+    /// The level's rubies, which the celebration brings from its first frame; its words follow with the animation, and a tap may close
+    /// it before they come.
+    /// </summary>
+    public IEnumerable<ShownAmount> Amounts => IsOpened && m_rubies is { } rubies ? [rubies] : [];
 
     public override void Init()
     {
@@ -54,8 +61,8 @@ public sealed class PopupUserLevelUp : PopupBase
     {
         uint rubies = WorldData.Player.TakeLevelUpRubies() ?? LevelRubies(before, level);
         var reward = new ItemDataNormal((uint)ItemIndex.Ruby, rubies);
-        ShownAmounts.Received([reward]);
         m_rewardSlot.SetItemData(reward, showAmount: true);
+        m_rubies = ShownAmounts.Of(reward);
         m_rewardTxt.SetText("Levelup.0008", rubies);
     }
 

@@ -141,7 +141,6 @@ public sealed class PopupDungeonAutoReward : PopupBase
         m_autoReceive = true;
         IdleRewards.Book(reply);
         m_autoReceiveList.AddRange(reply.reward_list);
-        ShownAmounts.Received(reply.reward_list);
         if (Waiting[0].item is { } current)
             Popup.Toast.ShowToast("Toast.Msg.056", NameOfReceived(reply, current));
         Util.ShowUIEffect("Auto_Reward2", m_background, "PopupEffect");

@@ -163,7 +163,6 @@ public sealed class ShopWidgetType3 : ShopWidgetBase
         else
         {
             WorldData.Player.AddItemByRewardList(reply.reward_list);
-            ShownAmounts.Received(reply.reward_list);
             Popup.Toast.ShowToast("Toast.Msg.067");
         }
         if (reply.purchase_form is not { } record || record.delivery_index == 0)

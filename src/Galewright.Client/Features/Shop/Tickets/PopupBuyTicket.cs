@@ -4,7 +4,7 @@ using static galeproto.Packet;
 namespace Galewright.Client.Features.Shop;
 
 /// <summary>Buys entry tickets for rubies: a count on a slider, up to the purchases left and what the rubies pay for.</summary>
-public sealed class PopupBuyTicket : PopupBase
+public sealed class PopupBuyTicket : PopupBase, IShowsAmounts
 {
     [Child("Background/Back/Icon")] private readonly Image m_ticketIcon = null!;
     [Child("Background/Back/Msg")] private readonly Label m_message = null!;
@@ -14,6 +14,10 @@ public sealed class PopupBuyTicket : PopupBase
 
     private ItemDataTicket? m_ticketData;
     private uint m_buyCountMax;
+    private List<ShownAmount> m_shown = [];
+
+    /// <summary>The count on the slider and the rubies that it costs, written beside it.</summary>
+    public IEnumerable<ShownAmount> Amounts => IsOpened ? m_shown : [];
 
     private static ulong Rubies => WorldData.Player.GetCurrency(ItemIndex.Ruby);
 
@@ -29,6 +33,7 @@ public sealed class PopupBuyTicket : PopupBase
             m_buyCountMax = 0;
             m_ticketIcon.SetActive(false);
             m_message.Text = m_ticketCount.Text = m_rubyCount.Text = "";
+            m_shown = [];
             return;
         }
         m_ticketIcon.SetActive(true);
@@ -56,6 +61,7 @@ public sealed class PopupBuyTicket : PopupBase
         m_ticketCount.Text = $"{Count}/{m_buyCountMax}";
         ulong total = TicketPrices.Total(ticket.TableData, ticket.PurchaseCount, Count);
         m_rubyCount.Text = $"{Util.IntToStrBySpecificCulture(total)}/{Util.IntToStrBySpecificCulture(Rubies)}";
+        m_shown = [ShownAmounts.Price(ItemType.User, ItemIndex.Ruby, total), new(ItemType.Ticket, ticket.Index, Count)];
         SoundManager.Instance.PlayUISound("ui_stagescroll");
     }
 
@@ -89,9 +95,6 @@ public sealed class PopupBuyTicket : PopupBase
             Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.010", () => LobbyManager.Instance?.MoveToRubyShop());
             return;
         }
-        // The popup shows the count on its slider and the total beside it.
-        ShownAmounts.Paid(ItemType.User, ItemIndex.Ruby, TicketPrices.Total(ticket.TableData, bought, count));
-        ShownAmounts.Received([new Reward(ItemType.Ticket, ticket.Index, count)]);
         Server.Send(new SHOP_BUY_TICKET.Req { ticket = new() { index = ticket.Index, count = count } }, OnSuccessBuyTicket);
     }
 

@@ -44,7 +44,7 @@ public class ShopWidgetBase : Component
             OnClickReceiveItem(product);
         else
             Popup.MsgBox.ShowPopupTwoBtnByText(
-                LanguageManager.GetText("Ui.Market.0007", Util.GetShopItemNameWithAmount(product)), OnAcceptBuy);
+                LanguageManager.GetText("Ui.Market.0007", Util.GetShopItemNameWithAmount(product)), OnAcceptBuy).Naming(PurchaseManager.AmountsOf(product));
     }
 
     /// <summary>Buys at once, without a check or a question.</summary>

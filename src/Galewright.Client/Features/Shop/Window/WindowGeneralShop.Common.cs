@@ -4,7 +4,7 @@ using static galeproto.Define;
 namespace Galewright.Client.Features.Shop;
 
 // What surrounds the tab: the currencies, the title, the timer, the tab buttons and the buttons of the tab's row.
-public sealed partial class WindowGeneralShop
+public sealed partial class WindowGeneralShop : IShowsAmounts
 {
     private const float LinkGap = 10;
 
@@ -19,6 +19,7 @@ public sealed partial class WindowGeneralShop
     private const float ToastFadeTime = 1;
 
     private float m_toastShown = -1;
+    private List<ShownAmount> m_toastAmounts = [];
 
     private static EventData Events => WorldData.Instance.EventData;
 
@@ -29,8 +30,12 @@ public sealed partial class WindowGeneralShop
     /// Tells of a purchase in the strip above the goods, where it covers neither the town's bar nor a product's texts. The notice of
     /// cancellation, which shares the strip, waits until it has gone.
     /// </summary>
-    public void ShowToast(string text)
+    /// <summary>The amounts that the shop's own toast names, while it shows.</summary>
+    public IEnumerable<ShownAmount> Amounts => m_toast.IsActive ? m_toastAmounts : [];
+
+    public void ShowToast(string text, params IEnumerable<ShownAmount> amounts)
     {
+        m_toastAmounts = [.. amounts];
         m_toastText.Text = text;
         m_toast.SetActive(true);
         m_purchaseCancelText.SetActive(false);
@@ -42,12 +47,12 @@ public sealed partial class WindowGeneralShop
     public string ToastText => m_toast.IsActive ? m_toastText.Text : "";
 
     /// <summary>News of a purchase: in the shop where it covers no goods, elsewhere the common toast.</summary>
-    public static void Toast(string text)
+    public static void Toast(string text, params IEnumerable<ShownAmount> amounts)
     {
         if (Shown is { } shop)
-            shop.ShowToast(text);
+            shop.ShowToast(text, amounts);
         else
-            Popup.Toast.ShowToastByText(text);
+            Popup.Toast.ShowNaming(amounts, text);
     }
 
     /// <summary>
@@ -76,7 +81,8 @@ public sealed partial class WindowGeneralShop
             Popup.MsgBox.ShowPopupOneBtn("Toast.Msg.032");
         else
             Popup.MsgBox.ShowPopupTwoBtnByText(
-                LanguageManager.GetText("Pop.Msg.058", Util.IntToStrBySpecificCulture(row.SU_BtRfItemValue)), OnAcceptRefresh);
+                LanguageManager.GetText("Pop.Msg.058", Util.IntToStrBySpecificCulture(row.SU_BtRfItemValue)), OnAcceptRefresh)
+                .Naming(ShownAmounts.Price(ItemType.Material, row.SU_BtRfItemIndex, row.SU_BtRfItemValue));
     }
 
     public void OnClickManualBtn()
@@ -217,8 +223,6 @@ public sealed partial class WindowGeneralShop
     {
         if ((m_shopType, m_selectedMenu) != ((uint)TypeShop.TYPE_SHOP_NORMAL, GuildMenu))
             return;
-        if (m_uiData is { } row)
-            ShownAmounts.Paid(ItemType.Material, row.SU_BtRfItemIndex, row.SU_BtRfItemValue);
         Server.Send(new Packet.GUILD_SHOP_RESET.Req { guild_uid = WorldData.Player.GuildData.UID }, OnRefreshGuildShop);
     }
 
