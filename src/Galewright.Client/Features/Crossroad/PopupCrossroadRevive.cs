@@ -10,9 +10,6 @@ public sealed class PopupCrossroadRevive : PopupBase, IShowsPrice
     private readonly List<CharData> m_charList = [];
     private SlotList<CharSlot> m_slotList = null!;
 
-    /// <summary>Potions that a revival takes.</summary>
-    private const long RevivePrice = 1;
-
     private static CrossroadData Crossroad => WorldData.Instance.Crossroad;
 
     /// <summary>The one potion that its words say a revival takes, while fallen heroes are listed.</summary>
@@ -67,8 +64,6 @@ public sealed class PopupCrossroadRevive : PopupBase, IShowsPrice
     {
         reply.char_list.ForEach(Crossroad.UpdateCharData);
         Popup.Toast.ShowToast("UI.crossroad.014");
-        // The potion that the popup offers to use is what the header loses.
-        ShownAmounts.Paid(ItemType.Material, ItemIndex.Revive_potion, RevivePrice);
         WorldData.Player.UpdateItemByRewardList(reply.payment_list);
         UpdateSlotList();
     }

@@ -206,8 +206,8 @@ public sealed class GuildQuestWidget : QuestWidgetBase
             Popup.Toast.ShowToast("Toast.Msg.059");
             return;
         }
-        ShownAmounts.Received(rewards);
-        Popup.Toast.ShowToast("Toast.Guild.QuestReward", Util.ListOf(Reward.Merge(rewards).Select(reward =>
-            LanguageManager.GetText("Ui.Guild.Quest.RewardAmount", Util.GetItemName(reward.Type, reward.Index), Util.IntToStrBySpecificCulture(reward.Count)))));
+        List<Reward> merged = [.. Reward.Merge(rewards)];
+        Popup.Toast.ShowNaming([.. merged.Select(ShownAmounts.Of)], LanguageManager.GetText("Toast.Guild.QuestReward", Util.ListOf(merged.Select(reward =>
+            LanguageManager.GetText("Ui.Guild.Quest.RewardAmount", Util.GetItemName(reward.Type, reward.Index), Util.IntToStrBySpecificCulture(reward.Count))))));
     }
 }
