@@ -93,6 +93,46 @@ public sealed class BoardJourneys
         Assert.Equal(cell, game.Server.Read<EventBoards>().Dice[109001].Cell);
     }
 
+    public enum Interruption { BoardDrawnAgain, BoardLeft }
+
+    /// <summary>
+    /// The board is drawn again while the die rolls, as a quest that the roll moved asks for, or the player leaves it: either way the
+    /// prize that the roll paid is shown at once, and the piece stands on the server's cell when the board shows again.
+    /// </summary>
+    [Theory]
+    [InlineData(Interruption.BoardDrawnAgain)]
+    [InlineData(Interruption.BoardLeft)]
+    public void ARollThatIsInterruptedStillLandsAndShowsItsPrize(Interruption interruption)
+    {
+        using var game = GameDriver.StartInLobby(prepare: server =>
+        {
+            server.Seed(11);
+            server.SetCount((ItemIndex)Die, 1);
+        });
+        var dice = OpenDice(game, atCell: 0);
+        game.Tap("Type19/BtnRoll");
+        game.Until(() => dice.Die?.Node.IsActive == true);
+        if (interruption == Interruption.BoardDrawnAgain)
+        {
+            Shop.UpdateUI();
+        }
+        else
+        {
+            game.Back();
+            game.Until(() => !game.IsShown("WindowGeneralShop"));
+        }
+
+        game.Until(() => Popup.DiceFinish.IsOpened || Popup.Toast.Message == LanguageManager.GetText("Toast.Msg.038"), what: "the roll's prize");
+        Assert.False(dice.DicePlayer.DiceRolling);
+        if (Popup.DiceFinish.IsOpened)
+            game.Tap("PopupDiceFinish/Background");
+        if (interruption == Interruption.BoardLeft)
+            EventTabs.Open(game, 14);
+        Assert.Equal((int)dice.CurPosition, dice.DicePlayer.CurrentCell);
+        Assert.Equal(dice.DiceSlots[(int)dice.CurPosition].Node.Position, dice.DicePlayer.Node.Position);
+        Assert.False(game.IsShown("Type19/DiceBoard/Dark"));
+    }
+
     [Fact]
     public void TheBoardOpenedStraightOnTheDiceTabBesideTheBingoKnowsItsFreeDieIsTaken()
     {

@@ -109,6 +109,23 @@ public sealed class DicePlayer : Component
         }
     }
 
+    /// <summary>
+    /// Leaving the board, or its tab, ends the hops: a roll under way then lands at once, so that its prize, which the reply has
+    /// already paid, is shown as the board goes. A board torn down with its scene shows nothing more.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (!DiceRolling || m_ack is not { } reply || IsDestroyed || Scene.IsLoadPending)
+            return;
+        StopRoutines();
+        m_destination = null;
+        (isScale, isMove) = (false, false);
+        m_moveCount = m_steps;
+        Node.LocalScale = new(Math.Sign(Node.LocalScale.X), 1, 1);
+        Place((int)reply.result_value);
+        Land();
+    }
+
     /// <summary>On cells 10 to 25 the piece faces right; on the others, left.</summary>
     public static bool FacesRight(int cell) => cell is >= 10 and <= 25;
 

@@ -75,8 +75,9 @@ public sealed class ShopWidgetType19 : ShopWidgetBase
     public override void SetData(List<Struct.DataShop> products, uint shopType, uint tab)
     {
         base.SetData(products, shopType, tab);
-        HideDie();
-        m_dicePlayer.DiceRolling = false;
+        // A redraw while the die rolls, as a quest that the roll moved asks for, leaves the roll to land and show its prize.
+        if (!m_dicePlayer.DiceRolling)
+            HideDie();
         UpdateUI();
     }
 
