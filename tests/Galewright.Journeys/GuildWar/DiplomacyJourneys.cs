@@ -115,12 +115,16 @@ public sealed class DiplomacyJourneys
         using var server = GuildWarSteps.WarServer();
         using var game = GuildWarSteps.StartAtWar(server);
         OpenMap(game);
+        // Whether the residents' masters allied the own guild already is the world's doing: the tab begins from a group without one.
+        ulong own = WorldData.Player.GuildData.UID;
+        var guilds = War.MatchGuildList.Values.Select(entry => entry.guild_info!).ToList();
+        foreach (var guild in guilds.Where(guild => guild.guild_uid == own || guild.alliance_guild_uid == own))
+            guild.alliance_guild_uid = 0;
+        War.SetMatchGuildData(guilds);
         Popup.GuildWarDeclare.Open();
         Popup.GuildWarDeclare.ForceClickTab(1);
         Assert.True(game.IsShown($"{Panels}/GuildWarAllianceDemand"));
 
-        ulong own = WorldData.Player.GuildData.UID;
-        var guilds = War.MatchGuildList.Values.Select(entry => entry.guild_info!).ToList();
         var ally = guilds.First(guild => guild.guild_uid != own && guild.alliance_guild_uid == 0);
         (guilds.Single(guild => guild.guild_uid == own).alliance_guild_uid, ally.alliance_guild_uid) = ((uint)ally.guild_uid, (uint)own);
         War.SetMatchGuildData(guilds);
@@ -133,6 +137,21 @@ public sealed class DiplomacyJourneys
         WindowManager.Instance.OpenWindow(galecore.WINDOW_TYPE.GuildWar_WorldMap, savePrevWindow: true);
         game.Until(() => War.MatchGuildList.Count == GuildWarData.MATCH_GUILD_COUNT, what: "the group's guilds");
         game.Step(2);
+        ReadResults(game);
         return War.GetDeclareAttackGuildData(WorldData.Player.GuildData.UID);
+    }
+
+    /// <summary>Closes the last war day's and season's results, which a new day opens with and the declarations wait for.</summary>
+    private static void ReadResults(GameDriver game)
+    {
+        for (int page = 0; page < 4 && (Popup.GuildWarDailyRank.IsShowingResults || Popup.GuildWarSeasonReward.IsOpened); page++)
+        {
+            if (Popup.GuildWarSeasonReward.IsOpened)
+                Popup.GuildWarSeasonReward.Close();
+            else if (Popup.GuildWarDailyRank.IsOpened)
+                Popup.GuildWarDailyRank.Close();
+            game.Wait(1);
+        }
+        game.Step(2);
     }
 }

@@ -104,7 +104,7 @@ public sealed class GuildWarJourneys
         game.OpenWarMap();
         game.SetWarDefence();
         // Residents have fought since the day began: the tower to take is the outermost that still stands.
-        uint front = OpenWellDefendedEnemy(game);
+        (uint front, bool outlastsAWin) = OpenWellDefendedEnemy(game);
 
         game.Tap($"Background/Tower{front - 1}");
         game.UntilText(LanguageManager.GetText("Pop.Msg.102", 10 - (front - 1)));
@@ -133,7 +133,14 @@ public sealed class GuildWarJourneys
         Assert.Equal(GuildWarData.GetRPByTowerIndexLocationIndex(front, target.location_index), gained);
         game.Tap("BtnOK");
 
-        // Back on the towers, the beaten defender is dark and taking it again changes nothing.
+        // Back on the towers, the dialog opens again on a tower that still stands; the world's residents may have left a front that
+        // one win takes, whose dialog is opened by hand. The beaten defender is dark and taking it again changes nothing.
+        if (!outlastsAWin)
+        {
+            game.Until<WindowGuildWar_Main>();
+            game.Wait(2);
+            game.Tap($"Background/Tower{front}");
+        }
         game.Until(() => game.IsShown("PopupGuildWarSelectEnemy/Background"), what: "the attacked tower again");
         game.Step(2);
         var beaten = Scene.FindAll<GuildWarEnemySlot>().Single(slot => slot.Data?.user_data?.user_uid == target.user_data!.user_uid);
@@ -192,8 +199,16 @@ public sealed class GuildWarJourneys
         game.Tap("PopupGuildWarAttackEnemy/Left/Top/Left");
         game.Until(() => list.CurrentDifficulty == galeproto.Define.TypeGuildWarDiffLevel.TYPE_GUILD_WAR_DIFF_LEVEL_FIVE, what: "level five before one");
 
-        // A level with nobody left to fight keeps no earlier pick to attack.
-        game.Until(() => list.Picked is not null, what: "a pick at level five");
+        // A level with nobody left to fight keeps no earlier pick to attack. Which levels hold residents is the world's doing: the
+        // list steps to the first that does.
+        bool HasPick()
+        {
+            game.Wait(1);
+            return list.Picked is not null;
+        }
+        for (int level = 0; level < 5 && !HasPick(); level++)
+            game.Tap("PopupGuildWarAttackEnemy/Left/Top/Right");
+        game.Until(() => list.Picked is not null, what: "a pick at some level");
         list.OnSuccessPossibleList(new());
         game.Step();
         Assert.Null(list.Picked);
@@ -329,8 +344,13 @@ public sealed class GuildWarJourneys
 
     private static int FirstEnemyPlace(GameDriver game) => EnemyPlaces(game).First();
 
-    /// <returns>The outermost of its towers that still stands, with one behind it.</returns>
-    private static uint OpenWellDefendedEnemy(GameDriver game)
+    private static readonly uint MostThatOneDefenderHolds = Galewright.Tables.WarRules.HpOf(Galewright.Tables.WarRules.PlacesATower);
+
+    /// <returns>
+    /// The outermost of its towers that still stands, with one behind it, and whether it outlasts a win: its HP is more than any one
+    /// defender holds, so two of them stand.
+    /// </returns>
+    private static (uint Front, bool OutlastsAWin) OpenWellDefendedEnemy(GameDriver game)
     {
         foreach (int place in EnemyPlaces(game))
         {
@@ -340,7 +360,7 @@ public sealed class GuildWarJourneys
             var towers = War.GetSelectedMatchGuildData()!.region_list;
             uint front = towers.Where(tower => tower.region_remain_hp > 0).Select(tower => tower.region_index).DefaultIfEmpty(0u).Max();
             if (towers.All(tower => tower.deploy_count > 0) && front > 1)
-                return front;
+                return (front, towers.First(tower => tower.region_index == front).region_remain_hp > MostThatOneDefenderHolds);
             game.Back();
             game.Until<WindowGuildWar_WorldMap>();
             game.Step(2);
