@@ -243,7 +243,8 @@ public sealed class WidgetTests : IDisposable
     [InlineData("바\u1160람", "Toast.Msg.079")]
     [InlineData("\uFFA0Rowan", "Toast.Msg.079")]
     [InlineData("aZounDs", "Toast.Msg.079")]
-    [InlineData("abcdefghijklm", "Ui.Text.0047")]
+    [InlineData("abcdefghijklm", "Ui.Text.NameLength")]
+    [InlineData("a", "Ui.Text.NameLength")]
     public void A_refused_name_says_why(string name, string? key)
     {
         LanguageManager.AddProhibitiveWord(GameLanguage.German, "ZOUNDS");

@@ -179,7 +179,7 @@ public sealed partial class LoginJourneys : IDisposable
         game.UntilLobby();
 
         WorldData.RestartGame();
-        game.UntilText("Stormreach : Second");
+        game.UntilText("Stormreach: Second");
         game.Tap("ChangeWorld");
         game.TapText($"Windmere [{JourneyServer.Nick}]");
         game.UntilLobby();

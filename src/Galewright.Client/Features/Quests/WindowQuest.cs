@@ -52,7 +52,7 @@ public sealed class WindowQuest : WindowBase
         var notices = WorldData.Instance.NotiData;
         this.Follow(handler => notices.Changed += handler, handler => notices.Changed -= handler, ShowNotices);
         var quests = WorldData.Quests;
-        this.Follow(handler => quests.Changed += handler, handler => quests.Changed -= handler, RedrawSoon);
+        this.Follow(handler => quests.CountsShown += handler, handler => quests.CountsShown -= handler, RedrawSoon);
     }
 
     public override void Open()

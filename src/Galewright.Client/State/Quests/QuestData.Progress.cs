@@ -45,8 +45,8 @@ public sealed partial class QuestData
     public void UpdateQuestInfo(TypeQuestAction action, ulong count, Func<QuestTableData, bool>? applies = null) =>
         GetQuestActionList(action).FindAll(quest => applies?.Invoke(quest.m_tableData) != false).ForEach(quest => Advance(quest, count));
 
-    /// <summary>Shows the counts of a reply, as the server booked them, and tells the screens once if a quest moved: a reply's own
-    /// counts may come after the screen that made the request has drawn it.</summary>
+    /// <summary>Shows the counts of a reply, as the server booked them, and tells the screens once if a quest moved
+    /// (<see cref="CountsShown"/>): a reply's own counts may come after the screen that made the request has drawn it.</summary>
     public void ShowCounts(IEnumerable<QuestCount> counts)
     {
         List<(ulong, QuestState)>? before = null;
@@ -56,7 +56,7 @@ public sealed partial class QuestData
             UpdateQuestInfo(count.Action, count.Count, count.Applies);
         }
         if (before is not null && !Progress().SequenceEqual(before))
-            Changed?.Invoke();
+            CountsShown?.Invoke();
     }
 
     private List<(ulong, QuestState)> Progress() => m_myQuestList.ConvertAll(quest => (quest.m_data.action_count, quest.m_state));

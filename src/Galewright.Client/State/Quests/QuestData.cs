@@ -33,11 +33,13 @@ public sealed partial class QuestData
     }
 
     /// <summary>
-    /// A quest's reward was taken, a quest was swapped for another (<see cref="MarkPaid"/>, <see cref="Renew"/>), or a reply's counts
-    /// moved a quest (<see cref="ShowCounts"/>). The counts of the server's records are not told: the screens that show them draw
-    /// them as they open.
+    /// A quest's reward was taken, or a quest was swapped for another (<see cref="MarkPaid"/>, <see cref="Renew"/>). The counts of
+    /// the server's records are not told: the screens that show them draw them as they open.
     /// </summary>
     public event Action? Changed;
+
+    /// <summary>A reply's counts moved a quest (<see cref="ShowCounts"/>), once the reply's own screen may have drawn it.</summary>
+    public event Action? CountsShown;
 
     public List<QuestInfoData> m_myQuestList { get; } = [];
 
