@@ -23,6 +23,12 @@ public sealed class CounterWatch
     /// <summary>How long an amount that was in sight names a change of that amount, as its reply arrives.</summary>
     public const float PriceSeconds = 3;
 
+    /// <summary>
+    /// How often the screen is read while what is open stays the same and no change waits; a part that opens or changes what it
+    /// shows, and a change that waits, have it read at once.
+    /// </summary>
+    private const float ReadingSeconds = 0.25f;
+
     private readonly Dictionary<uint, double> m_shown = [];
     private readonly Dictionary<uint, Tally> m_tallies = [];
     private readonly List<string> m_faults = [];
@@ -38,6 +44,8 @@ public sealed class CounterWatch
 
     private double m_now;
     private double m_clock;
+    private double m_readAt = double.MinValue;
+    private HashSet<(object Part, uint Counter, long Change)> m_open = [];
 
     /// <summary>What the player did last, to say what a change followed.</summary>
     public string LastMove { get; set; } = "nothing yet";
@@ -125,10 +133,14 @@ public sealed class CounterWatch
             .Select(price => (price.Part, Amount: price.Amount!.Value, price.Arrives));
         var open = amounts.Concat(prices).ToList();
         List<(uint, long)> arrivals = [];
+        HashSet<(object, uint, long)> nowOpen = [.. open.Select(shown => (shown.Part, shown.Amount.Index, shown.Amount.Change))];
         // A part names an amount once while it shows it, though it may pass out of sight and back as it bobs or a popup covers it.
-        m_named.IntersectWith(open.Select(shown => (shown.Part, shown.Amount.Index, shown.Amount.Change)));
-        if (open.Count > 0)
+        m_named.IntersectWith(nowOpen);
+        bool isDue = !nowOpen.SetEquals(m_open) || m_tallies.Values.Any(tally => tally.Moved != 0) || m_clock - m_readAt >= ReadingSeconds;
+        m_open = nowOpen;
+        if (open.Count > 0 && isDue)
         {
+            m_readAt = m_clock;
             var sight = InSight.OfScreen();
             foreach (var (part, amount, arrives) in open.Where(shown => shown.Part is Component component && sight.Shows(component.Node)))
             {
