@@ -37,6 +37,9 @@ internal sealed class ClockTarget : IFuzzTarget
 
     public double SlowSeconds => 5;
 
+    // A clock moved days on makes the residents catch those days up, as a saved world left that long does.
+    public long LargeBytes => 200L << 20;
+
     public string Summary => $"{m_session?.Sent} requests sent twice, {m_session?.Succeeded} answered SUCCESS the first time, {m_paid} days paid";
 
     public IReadOnlyList<FuzzSeed> Seeds()
