@@ -32,7 +32,7 @@ public sealed class BagJourneys
         game.Tap("BtnSell");
         game.Tap("BtnMinus");
         game.Tap("BtnPlus");
-        Assert.Equal("x 200", game.TextOf("RewardItem_1/Amount"));
+        Assert.Equal("×200", game.TextOf("RewardItem_1/Amount"));
         game.Tap("PopupSellItem/BtnSell");
         game.Until<PopupRewardList>();
         Assert.Equal((gold + 200, 1u), (Player.GetCurrency(ItemIndex.Gold), Player.GetItemCount(Rune)));

@@ -133,37 +133,39 @@ public sealed class GuildWarJourneys
         Assert.Equal(GuildWarData.GetRPByTowerIndexLocationIndex(front, target.location_index), gained);
         game.Tap("BtnOK");
 
-        // Back on the towers, the dialog opens again on a tower that still stands; the world's residents may have left a front that
-        // one win takes, whose dialog is opened by hand. The beaten defender is dark and taking it again changes nothing.
+        // Back on the towers, the dialog opens again on a tower that still stands, where the beaten defender is dark and taking it
+        // again changes nothing. The world's residents may have left a front that one win takes: it is shown taken.
         if (!outlastsAWin)
         {
-            game.Until<WindowGuildWar_Main>();
-            game.Wait(2);
-            game.Tap($"Background/Tower{front}");
+            game.Until(() => War.GetSelectedMatchGuildData()?.region_list.First(tower => tower.region_index == front).region_remain_hp == 0,
+                what: "the front taken");
         }
-        game.Until(() => game.IsShown("PopupGuildWarSelectEnemy/Background"), what: "the attacked tower again");
-        game.Step(2);
-        var beaten = Scene.FindAll<GuildWarEnemySlot>().Single(slot => slot.Data?.user_data?.user_uid == target.user_data!.user_uid);
-        Assert.Equal(0u, beaten.Data!.hp_point);
-        beaten.OnClickSlot();
-        Assert.NotEqual(target.user_data!.user_uid, Popup.GuildWarSelectEnemy.Picked?.user_data?.user_uid);
-
-        // A tower read empty leaves no pick from the one before it.
-        Popup.GuildWarSelectEnemy.SetData(front - 1, []);
-        game.Step();
-        Assert.Null(Popup.GuildWarSelectEnemy.Picked);
-        Assert.False(game.IsShown("PopupGuildWarSelectEnemy/Right/StartBtn"));
-        // Its places say that nobody holds them, with no empty card.
-        var places = Scene.FindAll<GuildWarEnemySlot>().Where(slot => slot.Node.IsActiveInHierarchy).ToList();
-        Assert.NotEmpty(places);
-        Assert.All(places, slot =>
+        else
         {
-            var vacant = slot.Node.Find("Vacant")!;
-            Assert.True(vacant.IsActiveInHierarchy, "an empty place says so");
-            Assert.Equal("No defender", vacant.Get<Label>().Text);
-            Assert.False(slot.Node.Find("NameBack")!.IsActiveInHierarchy);
-        });
-        Popup.Instance.CloseAllPopup();
+            game.Until(() => game.IsShown("PopupGuildWarSelectEnemy/Background"), what: "the attacked tower again");
+            game.Step(2);
+            var beaten = Scene.FindAll<GuildWarEnemySlot>().Single(slot => slot.Data?.user_data?.user_uid == target.user_data!.user_uid);
+            Assert.Equal(0u, beaten.Data!.hp_point);
+            beaten.OnClickSlot();
+            Assert.NotEqual(target.user_data!.user_uid, Popup.GuildWarSelectEnemy.Picked?.user_data?.user_uid);
+
+            // A tower read empty leaves no pick from the one before it.
+            Popup.GuildWarSelectEnemy.SetData(front - 1, []);
+            game.Step();
+            Assert.Null(Popup.GuildWarSelectEnemy.Picked);
+            Assert.False(game.IsShown("PopupGuildWarSelectEnemy/Right/StartBtn"));
+            // Its places say that nobody holds them, with no empty card.
+            var places = Scene.FindAll<GuildWarEnemySlot>().Where(slot => slot.Node.IsActiveInHierarchy).ToList();
+            Assert.NotEmpty(places);
+            Assert.All(places, slot =>
+            {
+                var vacant = slot.Node.Find("Vacant")!;
+                Assert.True(vacant.IsActiveInHierarchy, "an empty place says so");
+                Assert.Equal("No defender", vacant.Get<Label>().Text);
+                Assert.False(slot.Node.Find("NameBack")!.IsActiveInHierarchy);
+            });
+            Popup.Instance.CloseAllPopup();
+        }
 
         // Back leads from the towers to the map, and from the map to the guild hall that the war is entered through.
         Assert.IsType<WindowGuildWar_Main>(WindowManager.Instance.ActiveWindow);

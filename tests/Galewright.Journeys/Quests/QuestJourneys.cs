@@ -43,7 +43,7 @@ public sealed class QuestJourneys
         ulong before = Gold;
         game.Tap(row.Node.Child("ButtonRecieve"));
         // The toast names every reward, not the first alone, joined as the language joins a list (the table's comma).
-        game.UntilText("Received: Gold\u201A Daily Quest Point");
+        game.UntilText("Received: Gold, Daily Quest Point");
         // The toast rises where it covers no tab, nor the button beneath them; the window keeps a place for it beneath the tabs.
         var toast = Screen.BoundsOf(game.Find("PopupToast"));
         Assert.DoesNotContain(new[] { "Tab_Daily", "Tab_Challenge", "Tab_Attend", "Tab_Guild", "BatchReceive" },

@@ -61,6 +61,7 @@ public sealed class PackageOfferTests
         game.Tap("PopupEventProduct/Background/Grid/Slot1/BuyBtn");
         game.Tap("DeviceSheet/Accept");
         game.Until(() => Popup.Toast.IsOpened);
+        SettleRewards(game);
         for (int frame = 0; frame < 150; frame++)
         {
             game.Step();
@@ -95,11 +96,20 @@ public sealed class PackageOfferTests
         game.Step(2);
         Assert.Equal("", Window.ToastText);
         Assert.StartsWith("Purchased: ", Popup.Toast.Message);
+        SettleRewards(game);
         for (int frame = 0; frame < 120; frame++)
         {
             game.Step();
             Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule.StartsWith("toast", StringComparison.Ordinal));
         }
+    }
+
+    // The rewards' ribbon drops in with the list's opening film, through where the news stands; the news is judged beside the list
+    // as it rests.
+    private static void SettleRewards(GameDriver game)
+    {
+        game.Until(() => Popup.AutoRewardList.IsOpened);
+        game.Until(() => !Galewright.Engine.Tweens.Tween.IsPlaying(Popup.AutoRewardList.Node), what: "the rewards' opening");
     }
 
     /// <summary>The specials keep their name in the header when the player comes back to them from another window.</summary>

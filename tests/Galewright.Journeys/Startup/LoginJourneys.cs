@@ -368,7 +368,7 @@ public sealed partial class LoginJourneys : IDisposable
             .Select(row => row.Split(','))
             .ToList();
         int at = Array.IndexOf(rows[0], column);
-        return rows.Skip(1).ToDictionary(cells => cells[0], cells => cells[at]);
+        return rows.Skip(1).ToDictionary(cells => cells[0], cells => TableData.LocalData.Unescape(cells[at]));
     }
 
     private GameDriver LaunchToTitle()
