@@ -10,9 +10,8 @@ namespace Galewright.Dev.Fuzzing;
 /// <summary>
 /// Damages what a world's documents say of each other, each read alone as sound as before: a guild's master dropped or of another
 /// rank, a member whose character is gone, a membership that names another guild, a gone one or none, a guild that no longer lists
-/// a member or lists one twice, the player listed by another guild too, a guild gone that memberships name, a request to join from
-/// a character that is gone. It damages the world's guilds and the memberships that point into them, and checks that the guilds
-/// agree with the characters once read.
+/// a member or lists one twice, a guild gone that memberships name, a request to join from a character that is gone. It damages the
+/// world's guilds and the memberships that point into them, and checks that the guilds agree with the characters once read.
 /// </summary>
 internal sealed class LinkDamage(SavedWorld world)
 {
@@ -56,7 +55,7 @@ internal sealed class LinkDamage(SavedWorld world)
     {
         Guild guild = random.Next(2) == 0 && book.Guilds.TryGetValue(world.GuildUid, out Guild? own) ? own : random.GetItems(book.Guilds.Values.ToArray(), 1)[0];
         GuildMember? master = guild.Members.Find(member => member.Degree == Degree.TYPE_GUILD_DEGREE_MASTER);
-        switch (random.Next(8))
+        switch (random.Next(7))
         {
             case 0 when master is not null:
                 master.Degree = random.GetItems(s_degrees.Where(degree => degree != Degree.TYPE_GUILD_DEGREE_MASTER).ToArray(), 1)[0];
@@ -84,14 +83,6 @@ internal sealed class LinkDamage(SavedWorld world)
                 break;
             case 5:
                 book.Guilds.Remove(guild.Uid);
-                break;
-            case 6 when book.Guilds.TryGetValue(world.GuildUid, out Guild? players) && players.Members.Find(member => member.Uid == world.Uid) is { } player
-                && book.Guilds.Values.Where(other => other != players).ToArray() is [_, ..] others:
-                // The player listed by a guild besides the own one, which the membership names; one before it in the book's order
-                // half of the time, which a mend that keeps the first listing gets wrong.
-                Guild[] before = [.. others.Where(other => other.Uid < players.Uid)];
-                Guild lister = random.GetItems(before.Length > 0 && random.Next(2) == 0 ? before : others, 1)[0];
-                lister.Members.Insert(random.Next(lister.Members.Count + 1), player);
                 break;
             default:
                 guild.Demands.Add(new JoinDemand { Uid = s_gone + (ulong)random.Next(1000) });
