@@ -67,7 +67,7 @@ public sealed partial class WindowGeneralShop : IShowsAmounts
         if (m_toastShown < ToastTime && !Popup.Instance.IsAnyOpen)
             return;
         if (m_toastShown < ToastTime)
-            Popup.Toast.ShowToastByText(m_toastText.Text);
+            Popup.Toast.ShowNaming(m_toastAmounts, m_toastText.Text);
         m_toastShown = -1;
         m_toast.SetActive(false);
         StartRoutine(SetPurchaseCancelText());
