@@ -13,19 +13,11 @@ public sealed class AmountTextTests
     [InlineData(GameLanguage.Japanese, "×5,000|［カード2枚］|Windmere：Marlowe|×5,000|Chest（4時間）|1,000P")]
     public void AmountsAndJoinsAreWrittenByTheLanguage(GameLanguage language, string expected)
     {
-        var before = GameSetup.Language;
-        GameSetup.Language = language;
-        try
-        {
-            using var game = TestClient.Start();
-            Assert.Equal(expected, string.Join('|',
-                Util.GetRewardTimesText(5000), Util.Bracketed(LanguageManager.GetText("Ui.Inven.26", 2)),
-                LanguageManager.GetText("Ui.Login.WorldNick", "Windmere", "Marlowe"), Util.GetMultiplierText(5000),
-                Util.GetTimeBoxTitle("Chest", 240), Util.PointsText(1000)));
-        }
-        finally
-        {
-            GameSetup.Language = before;
-        }
+        using var inLanguage = TestClient.InLanguage(language);
+        using var game = TestClient.Start();
+        Assert.Equal(expected, string.Join('|',
+            Util.GetRewardTimesText(5000), Util.Bracketed(LanguageManager.GetText("Ui.Inven.26", 2)),
+            LanguageManager.GetText("Ui.Login.WorldNick", "Windmere", "Marlowe"), Util.GetMultiplierText(5000),
+            Util.GetTimeBoxTitle("Chest", 240), Util.PointsText(1000)));
     }
 }

@@ -9,19 +9,11 @@ public sealed class FlagTests
     [InlineData(GameLanguage.English, "TW|CN|TW|TW")]
     public void TaiwansFlagIsShownWhereTheMarketShowsIt(GameLanguage language, string expected)
     {
-        var before = GameSetup.Language;
-        GameSetup.Language = language;
-        try
-        {
-            using var game = TestClient.Start();
-            var taiwan = WorldData.Tables.CountryDataDic.Values.Single(row => row.CO_Code2 == "TW");
-            var traditional = LanguageInfo.Of(GameLanguage.ChineseTraditional);
-            Assert.Equal(expected, string.Join('|',
-                Util.FlagShown("TW"), Util.FlagShown("CN"), Util.FlagShown(traditional.Flag), Util.GetCountryFlag(taiwan.CO_Code1)?.Name.Split('/')[^1]));
-        }
-        finally
-        {
-            GameSetup.Language = before;
-        }
+        using var inLanguage = TestClient.InLanguage(language);
+        using var game = TestClient.Start();
+        var taiwan = WorldData.Tables.CountryDataDic.Values.Single(row => row.CO_Code2 == "TW");
+        var traditional = LanguageInfo.Of(GameLanguage.ChineseTraditional);
+        Assert.Equal(expected, string.Join('|',
+            Util.FlagShown("TW"), Util.FlagShown("CN"), Util.FlagShown(traditional.Flag), Util.GetCountryFlag(taiwan.CO_Code1)?.Name.Split('/')[^1]));
     }
 }

@@ -10,18 +10,10 @@ public sealed class TimeLeftTests
     [InlineData(GameLanguage.French, 11_130u, "Fin de saison\u00A0: 3\u00A0h 5\u00A0min")]
     public void ASeasonEndShowsNoZeroDay(GameLanguage language, uint seconds, string expected)
     {
-        var before = GameSetup.Language;
-        GameSetup.Language = language;
-        try
-        {
-            using var game = TestClient.Start();
-            var arena = new ArenaData();
-            arena.SetData(new() { arena_season_remain_time = seconds });
-            Assert.Equal(expected, arena.GetSeasonEndTimeText());
-        }
-        finally
-        {
-            GameSetup.Language = before;
-        }
+        using var inLanguage = TestClient.InLanguage(language);
+        using var game = TestClient.Start();
+        var arena = new ArenaData();
+        arena.SetData(new() { arena_season_remain_time = seconds });
+        Assert.Equal(expected, arena.GetSeasonEndTimeText());
     }
 }

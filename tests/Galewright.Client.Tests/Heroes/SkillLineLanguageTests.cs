@@ -15,23 +15,15 @@ public sealed class SkillLineLanguageTests
     [InlineData(GameLanguage.ChineseSimplified, "{0}：12.5%", "{1}：35%概率", "1回合|2回合")]
     public void AnOptionLineIsWrittenInThePatternOfItsLanguage(GameLanguage language, string effect, string chance, string turns)
     {
-        var before = GameSetup.Language;
-        GameSetup.Language = language;
-        try
-        {
-            using var game = TestClient.Start();
-            var row = Row(1);
-            string name = LanguageManager.GetText("Status.2004"), trigger = LanguageManager.GetText("So.StartCondition.1");
+        using var inLanguage = TestClient.InLanguage(language);
+        using var game = TestClient.Start();
+        var row = Row(1);
+        string name = LanguageManager.GetText("Status.2004"), trigger = LanguageManager.GetText("So.StartCondition.1");
 
-            Assert.Equal(
-                (string.Format(effect, name), string.Format(chance, name, trigger), turns),
-                (GetEffectText(new(row, 0, true)), GetProbabilityText(new(row, 0, true)),
-                    $"{GetRoundText(new(row, 0, true))}|{GetRoundText(new(Row(2), 0, true))}"));
-        }
-        finally
-        {
-            GameSetup.Language = before;
-        }
+        Assert.Equal(
+            (string.Format(effect, name), string.Format(chance, name, trigger), turns),
+            (GetEffectText(new(row, 0, true)), GetProbabilityText(new(row, 0, true)),
+                $"{GetRoundText(new(row, 0, true))}|{GetRoundText(new(Row(2), 0, true))}"));
 
         static SkillOptionTableData Row(byte rounds) => new()
         {
