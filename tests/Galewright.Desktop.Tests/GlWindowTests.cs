@@ -219,33 +219,11 @@ public sealed class GlWindowTests
     }
 
     /// <summary>The engine running on content of nothing, for the length of a test.</summary>
-    private sealed class Game : IHost, IDisposable
+    private sealed class Game : IDisposable
     {
         private readonly DirectoryInfo m_folder = Directory.CreateTempSubdirectory("galewright-gl-");
 
-        public Game() => App.Start(this);
-
-        public string ContentDirectory => m_folder.FullName;
-
-        public string DataDirectory => m_folder.FullName;
-
-        public TimeProvider Time => TimeProvider.System;
-
-        public string Clipboard { get; set; } = "";
-
-        public void SetTextEntry(Rect? field)
-        {
-        }
-
-        public int ShowAlert(string title, string message, params string[] buttons) => 0;
-
-        public void OpenUrl(string url)
-        {
-        }
-
-        public void Quit()
-        {
-        }
+        public Game() => App.Start(new QuietHost(m_folder.FullName, m_folder.FullName));
 
         public void Dispose()
         {

@@ -27,7 +27,7 @@ public sealed class WindowSizeTests : IDisposable
     private (int Width, int Height) Launch(Action<GameWindow> act)
     {
         using var window = GameWindow.OpenOnCpu();
-        App.Start(new Host(m_data.FullName));
+        App.Start(new QuietHost(ContentFolder.Find(), m_data.FullName));
         try
         {
             window.RestoreSize();
@@ -39,31 +39,6 @@ public sealed class WindowSizeTests : IDisposable
         finally
         {
             App.Stop();
-        }
-    }
-
-    private sealed class Host(string data) : IHost
-    {
-        public string ContentDirectory => ContentFolder.Find();
-
-        public string DataDirectory => data;
-
-        public TimeProvider Time => TimeProvider.System;
-
-        public string Clipboard { get; set; } = "";
-
-        public void SetTextEntry(Rect? field)
-        {
-        }
-
-        public int ShowAlert(string title, string message, params string[] buttons) => 0;
-
-        public void OpenUrl(string url)
-        {
-        }
-
-        public void Quit()
-        {
         }
     }
 }
