@@ -107,11 +107,7 @@ internal static class GuildHandlers
         Refusal.Unless(guild.Demands.Exists(demand => demand.Uid == request.user_uid), Code.DB_ERROR_NOT_DEMAND_USER);
         Player joiner = player.Transaction.FindPlayer(request.user_uid) ?? throw new Refusal(Code.DB_ERROR_USER_NOT_FOUND);
         Refusal.If(guild.Members.Count >= GuildRules.MostMembers, Code.DB_ERROR_GUILD_MEMBER_MAX);
-        if (joiner.Get<Membership>().Guild != 0)
-        {
-            guild.Demands.RemoveAll(demand => demand.Uid == joiner.Uid);
-            throw new Refusal(Code.DB_ERROR_ALREADY_GUILD_JOIN);
-        }
+        Refusal.If(joiner.Get<Membership>().Guild != 0, Code.DB_ERROR_ALREADY_GUILD_JOIN);
         GuildRules.Enrol(joiner, guild, Degree.TYPE_GUILD_DEGREE_JUNIOR);
         return new();
     }
