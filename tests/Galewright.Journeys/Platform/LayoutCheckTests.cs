@@ -255,6 +255,27 @@ public sealed class LayoutCheckTests : IDisposable
         Assert.Equal(rule is null ? [] : [rule], MidParagraphLoneWords.Faults(seen).Select(fault => fault.Rule));
     }
 
+    /// <summary>
+    /// A Japanese line that ends inside a word of the dictionary is broken, though the phrase model takes the place for a phrase's end,
+    /// as it does in 通り|過ぎる; a break between phrases is not.
+    /// </summary>
+    [Theory]
+    [InlineData("そのまま通り|過ぎるか選ぶ", "broken word")]
+    [InlineData("そのまま|通り過ぎるか選ぶ", null)]
+    [InlineData("ひとつ買っていくか|選びましょう", null)]
+    public void AJapaneseLineThatEndsInsideADictionaryWordIsBroken(string drawn, string? rule)
+    {
+        LanguageManager.CurrentLanguage = GameLanguage.Japanese;
+        var label = Text(Panel(), drawn.Replace("|", ""), 0, 0, 300, 0);
+        label.Wrap = true;
+        var parts = drawn.Split('|');
+        ShownLine[] lines = [.. parts.Select((line, row) => new ShownLine(line, new Rect(0, -24 * row, line.Length * 20, 20),
+            row + 1 == parts.Length ? LineEnd.Paragraph : LineEnd.Joined))];
+        var seen = new SeenText(label, 0, label.Node, [], [.. lines.Select(line => line.Ink)], new ShownText(20, true, lines));
+
+        Assert.Equal(rule is null ? [] : [rule], BrokenWords.In(seen).Select(fault => fault.Rule));
+    }
+
     /// <summary>The label never leaves a word alone above a paragraph's last line to keep that line company.</summary>
     [Theory]
     [InlineData("Appuie sur la quête pour savoir comment l'accomplir.", 240)]
