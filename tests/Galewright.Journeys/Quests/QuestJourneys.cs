@@ -142,6 +142,10 @@ public sealed class QuestJourneys
         Assert.True(days[0].Node.Child("Effect").IsActive);
         game.Tap(days[0].Node);
         game.Until(() => days[0].State == AttendSlot.Taken);
+        // The toast names what the day brought, not only that something came.
+        game.Until(() => Popup.Toast.Amounts.Any());
+        var gold = Assert.Single(Popup.Toast.Amounts, amount => amount.Index == (uint)ItemIndex.Gold);
+        Assert.Contains($"{Util.GetItemName(gold.Type, gold.Index)} {Util.GetMultiplierText((ulong)gold.Change)}", Popup.Toast.Message);
         Assert.True(days[0].Node.Child("Receive").IsActive);
         game.Tap(days[0].Node);
         game.Until(() => Scene.FindAll<PopupBase>().Exists(popup => popup.IsOpened && popup.GetType().Name.Contains("Info", StringComparison.Ordinal)));

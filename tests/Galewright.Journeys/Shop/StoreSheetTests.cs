@@ -1,8 +1,10 @@
 using Galewright.Client.Features.Shop;
 using Galewright.Client.Framework;
+using Galewright.Client.Lobby;
 using Galewright.Client.Startup;
 using Galewright.Client.State;
 using ItemIndex = galeproto.Define.Item.index;
+using ItemType = galeproto.Define.Item.type;
 
 namespace Galewright.Journeys.Shop;
 
@@ -10,6 +12,8 @@ namespace Galewright.Journeys.Shop;
 public sealed class StoreSheetTests
 {
     private const uint StarterOffer = 510102;
+    private const uint RubyPouch = 10101;
+    private const uint PouchRubies = 300;
 
     [Fact]
     public void TheOfferReadsItsCataloguePriceTheSheetNamesItAndTheDeliveryIsAnnounced()
@@ -32,5 +36,27 @@ public sealed class StoreSheetTests
 
         game.Tap("DeviceSheet/Accept");
         game.UntilText(LanguageManager.GetText("Toast.Msg.053", name));
+    }
+
+    [Fact]
+    public void RubiesBoughtInTheStoreAreNamedByItsSheetBeforeTheHeaderMoves()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.Ruby, 0));
+        Popup.Instance.CloseAllPopup();
+        // Past the time in which the login's offers, shown and closed, could still name a change.
+        game.Wait(CounterWatch.PriceSeconds + 1);
+        LobbyManager.Instance!.MoveToRubyShop();
+        ShopItemSlot? Pouch() => ShopJourney.Window.Node.InChildren<ShopItemSlot>(includeHidden: false)
+            .FirstOrDefault(slot => slot.Data?.shop_index == RubyPouch);
+        game.Until(() => ShopJourney.Window.IsOpened && Pouch() is not null);
+        game.Tap(Pouch()!.Node.Child("BuyBtn"));
+        game.Until<DeviceSheet>();
+        string message = game.TextOf("DeviceSheet/Message");
+
+        // The purchase's own toast names the product alone; the watch fails the step if nothing else named the 300 rubies.
+        game.Tap("DeviceSheet/Accept");
+        game.Until(() => WorldData.Player.GetCurrency(ItemIndex.Ruby) == PouchRubies);
+        game.Wait(CounterWatch.SettleSeconds + 1);
+        Assert.Contains($"{Util.GetItemName(ItemType.User, (uint)ItemIndex.Ruby)} {Util.GetMultiplierText(PouchRubies)}", message);
     }
 }

@@ -75,7 +75,7 @@ public sealed class AttendSlot : Component
         else
         {
             WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
-            Popup.Toast.ShowToast("Toast.Msg.067");
+            Popup.Toast.ShowClaimed("Toast.Msg.067", reply.reward_list);
         }
         world.ShopData.AttendCount = reply.attend_cnt;
         world.ShopData.UpdateTimer(AttendBookWidget.ATTEND_SHOP_TYPE, AttendBookWidget.ATTEND_SHOP_NUMBER, reply.next_attend_remain_sec);

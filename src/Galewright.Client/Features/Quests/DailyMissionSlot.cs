@@ -121,7 +121,7 @@ public sealed class DailyMissionSlot : Component
         WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
         if (m_questData is { } quest)
             WorldData.Quests.GetQuestData(quest.m_data.quest_idx)?.m_state = QuestState.quest_accept;
-        Popup.Toast.ShowToast("Toast.Msg.067");
+        Popup.Toast.ShowClaimed("Toast.Msg.067", reply.reward_list);
         UpdateUI();
     }
 

@@ -98,9 +98,12 @@ public sealed partial class PurchaseManager
 
     /// <summary>What the question before a purchase names: the price, and the amounts of the product's name, "Gold × 5000".</summary>
     public static IEnumerable<ShownAmount> AmountsOf(Struct.DataShop product) =>
+        GoodsOf(product).Prepend(ShownAmounts.Price(ItemType.User, product.buy_type, product.buy_value));
+
+    /// <summary>What the product gives whatever the purchase draws: its rewards of one fixed amount each.</summary>
+    public static IEnumerable<ShownAmount> GoodsOf(Struct.DataShop product) =>
         WorldData.Tables.GetRewardList(product.reward_index).Where(row => row.RE_MinAmount == row.RE_MaxAmount)
-            .Select(row => new ShownAmount(row.RE_GoodsType, row.RE_GoodsIndex, row.RE_MinAmount))
-            .Prepend(ShownAmounts.Price(ItemType.User, product.buy_type, product.buy_value));
+            .Select(row => new ShownAmount(row.RE_GoodsType, row.RE_GoodsIndex, row.RE_GoodsType == ItemType.Frame ? 1 : row.RE_MinAmount));
 
     /// <summary>Whether what the product gives is drawn at the purchase, as a card pack's card is: only the reward can tell it.</summary>
     private static bool IsDrawn(Struct.DataShop product) =>

@@ -77,6 +77,21 @@ public sealed class PopupToast : PopupBase, IShowsAmounts
         m_amounts = [.. amounts];
     }
 
+    /// <summary>
+    /// The news of a claim with what it brought, "Received: Gold ×1,100", or the text of the key where it brought nothing to name.
+    /// </summary>
+    public void ShowClaimed(string key, List<Struct.RewardData> rewards)
+    {
+        var brought = Reward.Merge(rewards).Where(reward => reward.Count > 0).ToList();
+        if (brought.Count == 0)
+        {
+            ShowToast(key);
+            return;
+        }
+        string names = Util.ListOf(brought.Select(reward => $"{Util.GetItemName(reward.Type, reward.Index)} {Util.GetMultiplierText(reward.Count)}"));
+        ShowNaming(brought.Select(ShownAmounts.Of), LanguageManager.GetText("Toast.Msg.056", names));
+    }
+
     /// <summary>"You received Gold ×500.": one reward, its name and amount.</summary>
     public void ShowReward(Struct.RewardData reward) =>
         ShowNaming([ShownAmounts.Of(reward)], LanguageManager.GetText("Toast.Msg.105", Util.GetItemName(reward), Util.IntToStrBySpecificCulture(Reward.From(reward).Count)));

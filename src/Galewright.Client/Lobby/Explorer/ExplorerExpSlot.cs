@@ -41,7 +41,7 @@ public sealed class ExplorerExpSlot : Component
     {
         WorldData.Player.AddItemByRewardList(reply.reward_list);
         WorldData.Player.AddExplorerRewardList(reply.reward_level);
-        Popup.Toast.ShowToast("Toast.Msg.067");
+        Popup.Toast.ShowClaimed("Toast.Msg.067", reply.reward_list);
         m_claimed();
     }
 }

@@ -3,7 +3,7 @@ namespace Galewright.Client.Startup;
 /// <summary>
 /// The stand-ins' dialog. It lies above the whole game and looks unlike it, as the device's own would, and needs no downloaded content.
 /// </summary>
-public sealed class DeviceSheet : Component
+public sealed class DeviceSheet : Component, IShowsAmounts
 {
     [Child] private readonly Label m_title = null!;
     [Child] private readonly Label m_message = null!;
@@ -13,6 +13,10 @@ public sealed class DeviceSheet : Component
     private static readonly List<DeviceSheet> s_open = [];
 
     private Action<bool>? m_onAnswer;
+    private List<ShownAmount> m_amounts = [];
+
+    /// <summary>What the message names, such as the goods of a purchase, while the dialog is open.</summary>
+    public IEnumerable<ShownAmount> Amounts => m_amounts;
 
     /// <summary>The back key answers the front dialog as its close or decline button would. False when none is open.</summary>
     public static bool DismissFront()
@@ -25,8 +29,12 @@ public sealed class DeviceSheet : Component
 
     public static void Tell(string title, string message) => Open(title, message, DeviceTexts.Get("Device.Close"), null).m_decline.SetActive(false);
 
-    public static void Ask(string title, string message, string accept, string decline, Action<bool> onAnswer) =>
-        Open(title, message, accept, onAnswer).m_decline.Caption.Text = decline;
+    public static void Ask(string title, string message, string accept, string decline, Action<bool> onAnswer, params IEnumerable<ShownAmount> naming)
+    {
+        var sheet = Open(title, message, accept, onAnswer);
+        sheet.m_decline.Caption.Text = decline;
+        sheet.m_amounts = [.. naming];
+    }
 
     public void OnAnswer(bool accepted)
     {

@@ -31,24 +31,36 @@ public sealed class LocalStore
         };
     }
 
-    public void Purchase(string productId, string payload) => DeviceSheet.Ask(
-        DeviceTexts.Get("Device.Store.Title"),
-        DeviceTexts.Get("Device.Store.Text", TitleOf(productId)),
-        DeviceTexts.Get("Device.Store.Accept"),
-        LanguageManager.GetText("DefaultLocal_1"),
-        accepted =>
-        {
-            if (accepted)
-                Sell(productId, payload);
-            else
-                ReportCancelled();
-        });
+    public void Purchase(string productId, string payload)
+    {
+        var product = WorldData.Instance.ShopData.GetShopDataByProductID(productId);
+        DeviceSheet.Ask(
+            DeviceTexts.Get("Device.Store.Title"),
+            DeviceTexts.Get("Device.Store.Text", TitleOf(product, productId)),
+            DeviceTexts.Get("Device.Store.Accept"),
+            LanguageManager.GetText("DefaultLocal_1"),
+            accepted =>
+            {
+                if (accepted)
+                    Sell(productId, payload);
+                else
+                    ReportCancelled();
+            },
+            product is null ? [] : PurchaseManager.GoodsOf(product));
+    }
 
-    /// <summary>What a store lists the product as: the game's name for it, or its id where the game names none.</summary>
-    private static string TitleOf(string productId) =>
-        WorldData.Instance.ShopData.GetShopDataByProductID(productId) is { } product && Util.GetShopItemName(product) is { Length: > 0 } name
-            ? name
-            : productId;
+    /// <summary>
+    /// What a store lists the product as: the game's name for it, or its id where the game names none, and beneath it what it gives,
+    /// "Ruby × 300", as a store's page tells the contents of what it sells.
+    /// </summary>
+    private static string TitleOf(Struct.DataShop? product, string productId)
+    {
+        if (product is null)
+            return productId;
+        string name = Util.GetShopItemName(product) is { Length: > 0 } known ? known : productId;
+        string goods = Util.ListOf(PurchaseManager.GoodsOf(product).Select(good => $"{Util.GetItemName(good.Type, good.Index)} {Util.GetMultiplierText((ulong)good.Change)}"));
+        return goods.Length == 0 || goods == name ? name : $"{name}\n{goods}";
+    }
 
     public void Finish(string payId) => Keep(Unfinished.Where(receipt => receipt.pay_id != payId));
 

@@ -163,7 +163,7 @@ public sealed class ShopWidgetType3 : ShopWidgetBase
         else
         {
             WorldData.Player.AddItemByRewardList(reply.reward_list);
-            Popup.Toast.ShowToast("Toast.Msg.067");
+            Popup.Toast.ShowClaimed("Toast.Msg.067", reply.reward_list);
         }
         if (reply.purchase_form is not { } record || record.delivery_index == 0)
         {
