@@ -16,7 +16,7 @@ internal static class GuildHandlers
         return new()
         {
             guild_base = GuildRecords.Base(player, guild),
-            guild_info = GuildRecords.Info(guild),
+            guild_info = GuildRecords.Info(player.Data, guild),
             guild_char_list = { RepresentativesFor(player, guild).Select(member => GuildRecords.Char(player, member)) },
             degree = guild.MemberOf(player.Uid)?.Degree ?? Degree.TYPE_GUILD_DEGREE_JUNIOR,
         };
@@ -67,10 +67,11 @@ internal static class GuildHandlers
             Emblem = info.mark_emblem,
             Frame = info.mark_frame is >= 1 and <= GuildRules.Emblems ? info.mark_frame : info.mark_emblem,
             Intro = intro,
+            IntroLanguage = GuildRecords.Named(info.intro_language),
             FoundedAt = player.Now,
         });
         GuildRules.Enrol(player, guild, Degree.TYPE_GUILD_DEGREE_MASTER);
-        return new() { guild_uid = guild.Uid, gold = gold, guild_info = GuildRecords.Info(guild), guild_name = guild.Name };
+        return new() { guild_uid = guild.Uid, gold = gold, guild_info = GuildRecords.Info(player.Data, guild), guild_name = guild.Name };
     }
 
     /// <summary>An open guild takes the player at once; one that chooses files the request, once.</summary>
