@@ -1,6 +1,7 @@
 using galeproto;
 using Galewright.Client.Features.Chat;
 using Galewright.Client.Features.Guild;
+using Galewright.Client.Features.GuildWar;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
 using Galewright.Journeys.Deck;
@@ -92,6 +93,32 @@ public sealed class GuildTranslationJourneys
         info.UpdateUI();
         Assert.Equal(EnglishNotice, game.TextOf("PopupGuildInfo/Background/Notice/Text"));
         Assert.Equal(EnglishIntro, game.TextOf("PopupGuildInfo/Background/Intro/Text"));
+    }
+
+    /// <summary>
+    /// The film of declarations tells each in turn: one in another language has the button and reads translated inside its sentence,
+    /// one in the reader's language or of no known language has none.
+    /// </summary>
+    [Fact]
+    public void ADeclarationInAnotherLanguageTranslatesWithinItsSentence()
+    {
+        using var game = GameDriver.StartInLobby();
+        const string Chinese = "公平一战，最强的公会胜出", English = "A fair fight, and may the best guild win";
+        Popup.GuildWarDeclareEffect.Open();
+        Popup.GuildWarDeclareEffect.SetData([
+            new(new() { target_guild_uid = 1, target_guild_name = "WolfFang13", target_message = Chinese, target_language = 40 }, false),
+            new(new() { target_guild_uid = 2, target_guild_name = "OakBand", target_message = English, target_language = 10 }, false),
+            new(new() { target_guild_uid = 3, target_guild_name = "Lanterns", target_message = "Hold the line", target_language = 0 }, true),
+        ]);
+        Assert.True(game.IsShown("PopupGuildWarDeclareEffect/Background/Message/Translate"));
+
+        game.Tap("PopupGuildWarDeclareEffect/Background/Message/Translate");
+        game.Until(() => game.TextOf("PopupGuildWarDeclareEffect/Background/Message/Text") == $"WolfFang13 has declared war on you: \"{English}\"");
+        Popup.GuildWarDeclareEffect.Close();
+        Assert.False(game.IsShown("PopupGuildWarDeclareEffect/Background/Message/Translate"));
+        Assert.Equal($"OakBand has declared war on you: \"{English}\"", game.TextOf("PopupGuildWarDeclareEffect/Background/Message/Text"));
+        Popup.GuildWarDeclareEffect.Close();
+        Assert.False(game.IsShown("PopupGuildWarDeclareEffect/Background/Message/Translate"));
     }
 
     private static List<GuildVisitSlot> Rows() => [.. Scene.FindAll<GuildVisitSlot>().Where(row => row.Node.IsActive)];

@@ -98,6 +98,19 @@ internal sealed class GuildWarShots : IShotScript
         Popup.GuildWarDeclareEffect.SetData([new(new() { target_guild_uid = 1, target_guild_name = "IronGuard", target_message = "Prepare your defences" }, false)]);
         Take("declare-effect", 2);
         Popup.Instance.CloseAllPopup();
+
+        // A declaration in another language than the game's, offered and read translated.
+        bool chinese = LanguageManager.CurrentLanguage is Galewright.Tables.GameLanguage.ChineseSimplified;
+        Popup.GuildWarDeclareEffect.Open();
+        Popup.GuildWarDeclareEffect.SetData([new(new()
+        {
+            target_guild_uid = 1, target_guild_name = "WolfFang13", target_message = chinese ? "正々堂々、強いギルドが勝つ" : "公平一战，最强的公会胜出",
+            target_language = chinese ? 22u : 40u,
+        }, false)]);
+        Take("declare-effect-other-language", 2);
+        game.Tap("PopupGuildWarDeclareEffect/Background/Message/Translate");
+        Take("declare-effect-translated", 1);
+        Popup.Instance.CloseAllPopup();
         Popup.GuildWarDeploy.Open();
         Take("deploy");
         Popup.Instance.CloseAllPopup();
