@@ -71,6 +71,12 @@ internal sealed class GuildWarShots : IShotScript
         game.Tap("BtnDeclare");
         game.Until(() => game.IsShown("PopupGuildWarDeclare/Background"));
         Take("declare");
+        // The own guild's words, where its master wrote them in another language, read translated.
+        if (game.IsShown("PopupGuildWarDeclare/Background/Panels/GuildWarDeclare/Right/Translate"))
+        {
+            game.Tap("PopupGuildWarDeclare/Background/Panels/GuildWarDeclare/Right/Translate");
+            Take("declare-translated");
+        }
         game.Tap("PopupGuildWarDeclare/Background/Tabs/TabAlliance");
         Take(war.MyAllianceData is null ? "alliance-demand" : "alliance-status");
         ShowAlliances(game, album);
