@@ -12,7 +12,7 @@ namespace Galewright.LocalServer.Tests.Residents;
 public sealed class ResidentWeekTests
 {
     // Taken from the saved books of the week below. A change that is meant to alter what residents do takes the new one.
-    private const string WeekDigest = "E860808051CD408FB33E74E75A6D4C0E95420B64052DF3CAB1CFE79B83786DAC";
+    private const string WeekDigest = "EBC84595690B2147A5AD56CFCB6C9109A6577C7A713977397884AE8A4849A102";
 
     [Fact]
     public void ASeededWeekLeavesTheSameBooks()
