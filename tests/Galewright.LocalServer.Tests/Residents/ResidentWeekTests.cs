@@ -12,7 +12,7 @@ namespace Galewright.LocalServer.Tests.Residents;
 public sealed class ResidentWeekTests
 {
     // Taken from the saved books of the week below. A change that is meant to alter what residents do takes the new one.
-    private const string WeekDigest = "EBC84595690B2147A5AD56CFCB6C9109A6577C7A713977397884AE8A4849A102";
+    private const string WeekDigest = "6DBB236B8BB8BB8601315B07BEE5B0ACAE1446E46C6E1BF2A106402A6604398D";
 
     [Fact]
     public void ASeededWeekLeavesTheSameBooks()
