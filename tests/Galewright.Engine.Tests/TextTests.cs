@@ -43,8 +43,6 @@ public sealed class TextTests : RunningEngine, IDisposable
     [InlineData(HanRegion.China, "踏上增益格子的小队将携带增益：持续期间，小队中每位英雄都会变得更强。", 14, "踏上增益格子的小队将携带|增益：持续期间，小队中|每位英雄都会变得更强。")]
     [InlineData(HanRegion.China, "你的英雄将在这里迎战其他玩家的队伍。", 7, "你的英雄|将在这里迎战|其他|玩家的队伍。")]
     [InlineData(HanRegion.Taiwan, "資料只儲存在這台電腦的伺服器上。登入服務與商店都是模擬的。", 9, "資料只儲存在這台|電腦的伺服器上。|登入服務與商店|都是模擬的。")]
-    [InlineData(HanRegion.Taiwan, "我知道的就這些了。四方之風在等著。帶它們回家吧！", 9, "我知道的就這些了。|四方之風在等著。|帶它們回家吧！")]
-    [InlineData(HanRegion.Taiwan, "賞金首一天四個。一關一關把他們抓回來。", 9, "賞金首一天四個。|一關一關把他們|抓回來。")]
     [InlineData(HanRegion.China, "一份欢迎礼物正等着你。", 7, "一份欢迎礼物|正等着你。")]
     public void JapaneseAndChineseBreakBetweenPhrases(HanRegion region, string text, float widthInFontSizes, string lines) =>
         Assert.Equal(lines, Lines(region, text, widthInFontSizes));

@@ -117,6 +117,7 @@ public sealed class LayoutCheckTests : IDisposable
         ["a tab's caption shrunk far beside full-size ones"] = s => s.Tabs("Ranking", "Login bonus", "Starter missions"),
         ["tabs' captions shrunk alike"] = s => s.Tabs("Starter missions", "Weekly login bonus"),
         ["a tab's caption a size smaller than the others"] = s => s.Tabs("Ranking", "Login bonus"),
+        ["a tab's caption shrunk far beside one a size smaller"] = s => s.Tabs("Login bonus", "Weekly login bonus"),
         ["a paragraph that keeps its words company"] = s => s.Wrapped("Tap the quest to learn how to finish it, and then go on", 200),
     };
 
@@ -217,6 +218,7 @@ public sealed class LayoutCheckTests : IDisposable
         { "a tab's caption shrunk far beside full-size ones", "shrunk" },
         { "tabs' captions shrunk alike", null },
         { "a tab's caption a size smaller than the others", null },
+        { "a tab's caption shrunk far beside one a size smaller", "shrunk" },
         { "a paragraph that keeps its words company", null },
     };
 

@@ -1,8 +1,8 @@
 namespace Galewright.Driver.LayoutFaults;
 
 /// <summary>
-/// "shrunk": a text drawn far below its set size beside neighbours drawn at theirs, such as one tab's caption among full-size ones, or
-/// one row of a list much smaller than the others. Neighbours are texts of one popup or window, one set size and one name, in one part
+/// "shrunk": a text drawn far below its set size beside neighbours drawn at theirs or within the slack of it, such as one tab's caption
+/// among full-size ones, or one row of a list much smaller than the others. Neighbours are texts of one popup or window, one set size and one name, in one part
 /// or in sibling parts (the tabs of a bar, the rows of a list); a text shrunk as far as its neighbours reads as their equal.
 /// </summary>
 internal sealed class Shrunk : ILayoutRule
@@ -22,5 +22,6 @@ internal sealed class Shrunk : ILayoutRule
             yield return new("shrunk", text.ToString(), $"drawn at {text.Shown.FontSize:0} of {text.Label.FontSize:0} beside {full}");
     }
 
-    private static bool IsFullSize(SeenText text) => text.Shown.FontSize >= text.Label.FontSize;
+    // Shrunk by no more than the slack, a text reads as full size, as a long Japanese tab's neighbour at 19 of 20 does beside it at 14.
+    private static bool IsFullSize(SeenText text) => text.Label.FontSize - text.Shown.FontSize <= Slack;
 }
