@@ -28,6 +28,8 @@ public sealed class DailyPackageTests
     {
         using var game = GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.Ruby, 0));
         OpenDailyTab(game);
+        // Looked at, the tab loses its dot at once: its package is for sale, with nothing to take.
+        Assert.False(DailyTabDot(game).IsActiveInHierarchy);
         // The promise before the purchase is what the deliveries bring: rubies and tickets beyond the daily ones on the first day.
         Assert.Equal(FirstDeliveryRubies - LaterDeliveryRubies, Promised(game, "OnceReward", ItemIndex.Ruby));
         Assert.Equal(LaterDeliveryRubies, Promised(game, "DailyReward", ItemIndex.Ruby));
@@ -37,6 +39,7 @@ public sealed class DailyPackageTests
         game.Tap("DeviceSheet/Accept");
         SeeGoods(game);
         game.Until(() => game.IsShown("Type3/ReceiveBtn"));
+        Assert.True(DailyTabDot(game).IsActiveInHierarchy);
         Assert.Equal(LanguageManager.GetText("ShopUI.4", Deliveries), game.TextOf("Type3/LeftCount"));
 
         for (int day = 0; day < Deliveries; day++)
@@ -124,6 +127,9 @@ public sealed class DailyPackageTests
     }
 
     private static uint ExpOfGrade(uint grade) => WorldData.Tables.ExplorerEXPDataList.First(row => row.EE_Grade == grade).EE_EXP;
+
+    private static Node DailyTabDot(GameDriver game) => game.Find("MenuScroll").InChildren<ShopMenuBtn>()
+        .Single(button => (button.UiData?.SU_ShopType, button.UiData?.SU_TabNumber) == (2u, 1u)).Node.Child("Noti");
 
     private static void OpenDailyTab(GameDriver game)
     {

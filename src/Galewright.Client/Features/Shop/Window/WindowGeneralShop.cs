@@ -105,6 +105,9 @@ public sealed partial class WindowGeneralShop : WindowBase
         UpdateUI();
         ShowSelectedMenu();
         Shop.ProcessShowFlag(shopType, tab);
+        // The tab just looked at loses the dot that asked to be looked at now, not at the next redraw.
+        foreach (var button in m_menuGrid.Node.InChildren<ShopMenuBtn>(includeHidden: false))
+            button.UpdateNoti();
 
         // The mine fills its shop's stock while the shop is closed.
         if ((shopType, tab) == ((uint)TypeShop.TYPE_SHOP_NORMAL, GuildMineMenu))
