@@ -130,6 +130,34 @@ public sealed class ExchangeTests : IDisposable
             Assert.Equal(numbers.Length, numbers.Distinct().Count());
     }
 
+    /// <summary>
+    /// The exchange's counter of units, set back in the saved games, is raised above every unit that the market holds, one on sale
+    /// or one sold and waiting for its seller: a new listing takes the number of neither.
+    /// </summary>
+    [Theory]
+    [InlineData("on sale")]
+    [InlineData("sold")]
+    public void ACounterOfUnitsSetBackGivesANewListingANumberNoUnitHolds(string held)
+    {
+        m_player.Edit(state => state.Grant(LionCard, 2));
+        ulong highest = RegisterCards(1).regist_list[0].auction_seq;
+        m_player.Edit(state =>
+        {
+            Market market = Markets.Of(state.Transaction, state.Tables, state.World);
+            if (held == "sold")
+            {
+                MarketEntry entry = market.Entries.First(entry => entry.Units.Exists(unit => unit.Seq == highest));
+                MarketUnit unit = entry.Units.Single(unit => unit.Seq == highest);
+                entry.Units.Remove(unit);
+                market.Sold.Add(unit);
+            }
+            market.NextSeq = 1;
+        });
+        m_server.Execute("UPDATE documents SET json = json WHERE 0");
+
+        Assert.True(RegisterCards(1).regist_list.Single(unit => unit.auction_seq != highest).auction_seq > highest);
+    }
+
     [Fact]
     public void RegistrationsAreTenAtMostOfCardsHeld()
     {

@@ -194,7 +194,8 @@ public sealed class EntrySalvageTests : IDisposable
 
     /// <summary>
     /// A uid counter set back is raised above every kind of id that the counter hands out, whichever document holds it: a hero, a
-    /// chest, a waiting letter, a taken one, a guild's post, and one that only a document's previous version still holds.
+    /// chest, a waiting letter, a taken one, a guild's post, a resident's letter, and one that only a document's previous version
+    /// still holds.
     /// </summary>
     [Theory]
     [InlineData("hero")]
@@ -202,6 +203,7 @@ public sealed class EntrySalvageTests : IDisposable
     [InlineData("waiting letter")]
     [InlineData("taken letter")]
     [InlineData("guild post")]
+    [InlineData("resident's letter")]
     [InlineData("letter of the previous version")]
     public void ACounterSetBackIsRaisedAboveEveryKindOfIdThatTheSavesHold(string kind)
     {
@@ -231,6 +233,9 @@ public sealed class EntrySalvageTests : IDisposable
                     break;
                 case "guild post":
                     state.Guilds.Guilds.Values.First().Board.Add(new GuildPost { Uid = planted, Author = state.Uid, Text = "Hello", At = state.Now });
+                    break;
+                case "resident's letter":
+                    state.Transaction.FindPlayer(Worlds.FirstUid(1))!.Get<Mailbox>().Waiting.Add(Copy(mailbox.Waiting[0]));
                     break;
             }
         });

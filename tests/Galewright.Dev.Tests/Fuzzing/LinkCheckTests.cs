@@ -1,0 +1,103 @@
+using System.Text.Json;
+using Galewright.Dev.Fuzzing;
+using Galewright.LocalServer.Guild;
+using Galewright.LocalServer.Residents;
+using Degree = galeproto.Define.TypeGuildDegree;
+using GuildOf = Galewright.LocalServer.Guild.Guild;
+
+namespace Galewright.Dev.Tests.Fuzzing;
+
+/// <summary>
+/// The link check faults guilds that the requests left disagreeing with the characters, each way a link can be broken, and forgives
+/// the change beside it that leaves them agreeing.
+/// </summary>
+public sealed class LinkCheckTests(SavedWorldFixture fixture) : IClassFixture<SavedWorldFixture>
+{
+    private static readonly ulong s_gone = Worlds.FirstUid(1) + Worlds.BandWidth / 2;
+
+    [Theory]
+    [InlineData("a request from one who is gone", "keeps a request to join from")]
+    [InlineData("a request from a resident without a guild", null)]
+    [InlineData("the player in a second guild", "stays in guilds")]
+    [InlineData("the player twice in the own guild", "stays in guilds")]
+    [InlineData("a resident moved to another guild", null)]
+    [InlineData("the player moved out of the guild it must stay in", "left guild")]
+    [InlineData("the player staying in the guild it must stay in", null)]
+    public void GuildsAsTheRequestsLeftThemAreFaultedExactlyWhereTheyDisagree(string change, string? fault)
+    {
+        LinkDamage links = fixture.Links;
+        ulong player = fixture.World.Uid, own = fixture.World.GuildUid;
+        fixture.Change(transaction =>
+        {
+            GuildBook book = ResidentGuilds.Of(transaction, 1);
+            GuildOf home = book.Guilds[own], other = Other(book, own);
+            GuildMember listing = home.MemberOf(player)!;
+            switch (change)
+            {
+                case "a request from one who is gone":
+                    other.Demands.Add(new JoinDemand { Uid = s_gone, At = transaction.Now });
+                    break;
+                case "a request from a resident without a guild":
+                    ulong free = Populating.ResidentsOf(transaction, 1).First(resident => resident.View<Membership>().Guild == 0).Uid;
+                    other.Demands.Add(new JoinDemand { Uid = free, At = transaction.Now });
+                    break;
+                case "the player in a second guild":
+                    other.Members.Add(listing);
+                    break;
+                case "the player twice in the own guild":
+                    home.Members.Add(new GuildMember { Uid = player, Degree = Degree.TYPE_GUILD_DEGREE_JUNIOR });
+                    break;
+                case "a resident moved to another guild":
+                    GuildMember moved = home.Members.First(member => Worlds.IsResident(member.Uid) && member.Degree != Degree.TYPE_GUILD_DEGREE_MASTER);
+                    home.Members.Remove(moved);
+                    other.Members.Add(moved);
+                    break;
+                case "the player moved out of the guild it must stay in":
+                    home.Members.Remove(listing);
+                    other.Members.Add(listing);
+                    break;
+            }
+        });
+
+        string? found = fixture.Fault(() => links.Check(new() { [player] = own }));
+
+        if (fault is null)
+            Assert.Null(found);
+        else
+            Assert.Contains(fault, found);
+    }
+
+    /// <summary>
+    /// A character that the saved guilds list twice must stay in the guild that its membership names, where one of those does;
+    /// one listed once, or whose membership names neither, need stay in none in particular.
+    /// </summary>
+    [Theory]
+    [InlineData("own", true)]
+    [InlineData("other", true)]
+    [InlineData("none", false)]
+    [InlineData("once", false)]
+    public void TheGuildThatACharacterListedTwiceMustStayInIsTheOneItsMembershipNames(string named, bool kept)
+    {
+        SavedWorld world = fixture.World;
+        LinkDamage links = fixture.Links;
+        List<(ulong Owner, string Kind, string Json)> documents = world.Documents();
+        var book = JsonSerializer.Deserialize<GuildBook>(documents.Single(document => document.Kind == nameof(GuildBook)).Json, Documents.Json)!;
+        GuildOf other = Other(book, world.GuildUid);
+        if (named != "once")
+            other.Members.Add(book.Guilds[world.GuildUid].MemberOf(world.Uid)!);
+        var membership = JsonSerializer.Deserialize<Membership>(
+            documents.Single(document => document.Kind == nameof(Membership) && document.Owner == world.Uid).Json, Documents.Json)!;
+        membership.Guild = named switch { "other" => other.Uid, "none" => 0, _ => world.GuildUid };
+        world.Store(Worlds.OwnerOf(1), nameof(GuildBook), JsonSerializer.Serialize(book, Documents.Json));
+        world.Store(world.Uid, nameof(Membership), JsonSerializer.Serialize(membership, Documents.Json));
+
+        Dictionary<ulong, ulong> keptBy = links.KeptBy();
+        world.PutBack();
+
+        Assert.Equal(kept ? [(world.Uid, membership.Guild)] : [], keptBy.Select(entry => (entry.Key, entry.Value)));
+    }
+
+    /// <summary>A guild of the book besides the player's, founded where there is none.</summary>
+    private static GuildOf Other(GuildBook book, ulong own) =>
+        book.Guilds.Values.FirstOrDefault(guild => guild.Uid != own) ?? book.Add(1, new GuildOf { Name = "Other" });
+}
