@@ -119,6 +119,51 @@ public sealed class TextAuditTests : IDisposable
             Assert.Matches($"^{language}.txt\\(1\\): .*{Regex.Escape(expected)}", Assert.Single(problems));
     }
 
+    /// <summary>
+    /// A blank that labels fill takes their gender in fr, de, es and pt: each label has one, and the text names the one its words follow,
+    /// which every label must share, or "none"; the other languages and a blank that names no labels are not held.
+    /// </summary>
+    [Theory]
+    [InlineData("pt", "f f f", "f", null)]
+    [InlineData("pt", "f m f", "f", "is written for a label of gender f, but \"Ui.Quest.15\" (\"Desafio\") is m")]
+    [InlineData("pt", "f m f", "none", null)]
+    [InlineData("pt", "f - f", "f", "is filled in {0} by \"Ui.Quest.15\" (\"Desafio\"), which has no gender in Genders/pt.txt")]
+    [InlineData("pt", "f f f", "-", "is filled in {0} by labels whose gender its words may follow: name in Genders/pt.txt")]
+    [InlineData("de", "n f n", "n", "is written for a label of gender n, but \"Ui.Quest.15\" (\"Desafio\") is f")]
+    [InlineData("jp", "- - -", "-", null)]
+    public void ALabelBlankAgreesWithEveryLabelThatFillsIt(string language, string labels, string written, string? expected)
+    {
+        var genders = labels.Split(' ').Select((gender, at) => (Key: $"Ui.Quest.{14 + at}", Gender: gender)).Append(("Ui.Quest.13", written))
+            .Where(entry => entry.Item2 != "-").Select(entry => $"{entry.Item1} = {entry.Item2}");
+        m_shop.Write("lobby/Texts/en.txt", QuestBanner).Write($"lobby/Genders/{language}.txt", string.Join('\n', genders))
+            .Write($"lobby/Texts/{language}.txt", "Ui.Quest.13 = {0} concluída!\nUi.Quest.14 = Missão diária\nUi.Quest.15 = Desafio\nUi.Quest.16 = Missão da guilda");
+
+        var problems = Described(TextAudit.Read(m_shop.Source("")));
+
+        if (expected is null)
+            Assert.Empty(problems);
+        else
+            Assert.Contains(expected, Assert.Single(problems));
+    }
+
+    private const string QuestBanner = """
+        Ui.Quest.13 = {0:label:Ui.Quest.14 Ui.Quest.15 Ui.Quest.16} complete!
+        Ui.Quest.14 = Daily quest
+        Ui.Quest.15 = Challenge
+        Ui.Quest.16 = Guild quest
+        """;
+
+    [Theory]
+    [InlineData("Ui.Quest.15", "expected \"KEY = GENDER\"")]
+    [InlineData("Ui.Quest.15 = female", "the gender one of m, f, n, none")]
+    [InlineData("Ui.Quest.15 = m\nUi.Quest.15 = f", "\"Ui.Quest.15\" has a gender already")]
+    public void AGendersMistakeFailsTheBuild(string lines, string expected)
+    {
+        m_shop.Write("lobby/Texts/en.txt", QuestBanner).Write("lobby/Genders/pt.txt", lines);
+
+        Assert.Contains(expected, Assert.Single(m_shop.Build()));
+    }
+
     /// <summary>The residents' lines are held the same way: a Korean particle after a blank written for both sounds, an item named apart.</summary>
     [Theory]
     [InlineData("ko", "이번 주에 {hero}(이)랑 다 깼어", null)]

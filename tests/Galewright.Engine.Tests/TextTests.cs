@@ -16,7 +16,7 @@ public sealed class TextTests : RunningEngine, IDisposable
     }
 
     [Theory]
-    [InlineData("あいうっえお", 3, "あい|うっえ|お")]                            // no line begins with a small kana
+    [InlineData("あいうっえお", 3, "あ|いうっ|えお")]                            // no line begins with a small kana
     [InlineData("あいう「えお」", 4, "あいう|「えお」")]                          // and 「 may not end one
     [InlineData("あいう えお", 3, "あいう|えお")]                                // a wrapped line never begins with a space
     [InlineData("オオオオオオオ", 3, "オオオ|オオオ|オ")]                        // a katakana run wider than the line is cut
@@ -41,12 +41,15 @@ public sealed class TextTests : RunningEngine, IDisposable
     [InlineData(HanRegion.China, "烈焰之剑降价了。要我说，这可是捡便宜。", 8, "烈焰之剑降价了。|要我说，|这可是捡便宜。")]
     [InlineData(HanRegion.Taiwan, "點擊寶箱開啟。有些需要一段時間才能解鎖。", 13, "點擊寶箱開啟。有些需要|一段時間才能解鎖。")]
     [InlineData(HanRegion.China, "踏上增益格子的小队将携带增益：持续期间，小队中每位英雄都会变得更强。", 14, "踏上增益格子的小队将携带|增益：持续期间，小队中|每位英雄都会变得更强。")]
-    [InlineData(HanRegion.China, "你的英雄将在这里迎战其他玩家的队伍。", 7, "你的英雄将在|这里迎战其他|玩家的队伍。")]
+    [InlineData(HanRegion.China, "你的英雄将在这里迎战其他玩家的队伍。", 7, "你的英雄|将在这里迎战|其他|玩家的队伍。")]
     [InlineData(HanRegion.Taiwan, "資料只儲存在這台電腦的伺服器上。登入服務與商店都是模擬的。", 9, "資料只儲存在這台|電腦的伺服器上。|登入服務與商店|都是模擬的。")]
+    [InlineData(HanRegion.Taiwan, "我知道的就這些了。四方之風在等著。帶它們回家吧！", 9, "我知道的就這些了。|四方之風在等著。|帶它們回家吧！")]
+    [InlineData(HanRegion.Taiwan, "賞金首一天四個。一關一關把他們抓回來。", 9, "賞金首一天四個。|一關一關把他們|抓回來。")]
+    [InlineData(HanRegion.China, "一份欢迎礼物正等着你。", 7, "一份欢迎礼物|正等着你。")]
     public void JapaneseAndChineseBreakBetweenPhrases(HanRegion region, string text, float widthInFontSizes, string lines) =>
         Assert.Equal(lines, Lines(region, text, widthInFontSizes));
 
-    /// <summary>The phrase model alone cuts some Chinese words ("公会会|长", "也绝|不会"); no width may break a text inside a dictionary word.</summary>
+    /// <summary>The phrase model alone cuts some words ("公会会|长", "也绝|不会", "通り|過ぎる"); no width may break a text inside a dictionary word.</summary>
     [Theory]
     [InlineData(HanRegion.China, "创建者需要玩家等级5级和50,000金币，并成为公会会长。一个公会最多容纳50名成员。")]
     [InlineData(HanRegion.China, "裂隙！次元战争是一座层层叠叠的塔，每层都比上一层更奇异。")]
@@ -58,7 +61,8 @@ public sealed class TextTests : RunningEngine, IDisposable
     [InlineData(HanRegion.Taiwan, "兩位英雄就能組成小隊。來得正好：怪物正在丘陵地徘徊！")]
     [InlineData(HanRegion.Taiwan, "點擊寶箱開啟。有些需要一段時間才能解鎖。")]
     [InlineData(HanRegion.Japan, "デイリークエストポイント")]
-    public void ChineseAndKatakanaLinesEndOnlyWhereTheDictionaryHasAWordEnd(HanRegion region, string text)
+    [InlineData(HanRegion.Japan, "先へ進む前にひとつ買っていくか、そのまま通り過ぎるか選びましょう。")]
+    public void ChineseAndJapaneseLinesEndOnlyWhereTheDictionaryHasAWordEnd(HanRegion region, string text)
     {
         Assert.True(WordDictionary.IsPresent, "The machine has no word dictionary.");
         var wordEnds = WordDictionary.Boundaries(text, region)!;

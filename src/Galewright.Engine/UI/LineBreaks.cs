@@ -5,9 +5,10 @@ namespace Galewright.Engine.UI;
 /// <summary>
 /// Where a line may end. Spaces and hyphens end words as in English, and so does a comma that neither a space nor a digit follows, as
 /// in a list written without spaces; Korean, which spaces its words, breaks the same way. Japanese and Chinese have no spaces and break
-/// where a phrase ends, so that no word, katakana run or compound is split. The phrase model alone cuts some Chinese words, so in
-/// Chinese a phrase ends only where the dictionary also has a word end; a particle or a word of place or time that leans on the words
-/// before it (的, 了, 上, 期间), a one-character word that opens a clause (这, 在), two one-character words side by side (要我说) and
+/// where a phrase ends, so that no word, katakana run or compound is split. The phrase model alone cuts some words (公会会|长,
+/// 通り|過ぎる), so a phrase ends only where the dictionary also has a word end. In Chinese, a particle or a word of place or time
+/// that leans on the words before it (的, 了, 上, 期间), a one-character preposition or adverb that leans on those after it (把, 在,
+/// 正), a one-character word that opens a clause (这), two one-character words side by side (要我说) and
 /// a measure word with its number (一段时间) stay with their neighbours. A line that not even one phrase fits is cut between words
 /// where it may, and else anywhere; a katakana run, only where the dictionary has a word end within it. No line begins with a closing
 /// mark, a small kana or a prolonged sound mark, and none ends with an opening mark. Latin words and numbers stay whole.
@@ -22,6 +23,7 @@ public static class LineBreaks
         "的", "了", "吗", "嗎", "呢", "吧", "上", "中", "里", "裡", "时", "時", "期间", "期間", "之间", "之間", "之前", "之后", "之後",
         "以前", "以后", "以後", "以上", "以下", "以内", "以內", "时候", "時候",
     ];
+    private const string Forward = "把被在正向从從对對给給让讓";
     private const string Counting = "一二两兩三四五六七八九十几幾每这這那哪某各半整";
 
     /// <summary>What may end a line before a cell.</summary>
@@ -75,12 +77,12 @@ public static class LineBreaks
         var isWordEnd = text.Words?[at] ?? true;
         if (IsKatakana(first) && IsKatakana(second))
             return isWordEnd ? Kind.Cut : Kind.None;
-        if (!text.IsChinese || text.Words is null)
-            return text.Model is null || text.Model.EndsBefore(text.Characters!, at) ? Kind.Word : Kind.Cut;
         if (!isWordEnd)
             return Kind.None;
-        return text.Model!.EndsBefore(text.Characters!, at) && !IsLeaning(text, at) && !OpensClause(text, at) && !JoinsShortWords(text, at)
-            && !Counts(text, at)
+        if (!text.IsChinese || text.Words is null)
+            return text.Model is null || text.Model.EndsBefore(text.Characters!, at) ? Kind.Word : Kind.Cut;
+        return text.Model!.EndsBefore(text.Characters!, at) && !IsLeaning(text, at) && !LeansForward(text, at) && !OpensClause(text, at)
+            && !JoinsShortWords(text, at) && !Counts(text, at)
             ? Kind.Word
             : Kind.Cut;
     }
@@ -94,6 +96,9 @@ public static class LineBreaks
 
     // A particle, or a word of place or time such as 期间, that belongs to the words before it.
     private static bool IsLeaning(Text text, int at) => s_leaning.Contains(text.WordAt(at));
+
+    // A preposition or adverb of one character, such as 把, 在 or 正, that belongs to the words after it ("把他們", "正等着").
+    private static bool LeansForward(Text text, int at) => text.IsOneCharacterWord(at - 1) && Has(Forward, text.Cells[at - 1].Character);
 
     // A word of one Han character at the start of a text or after a mark, such as 这 in "，这可是", which reads with the word after it.
     private static bool OpensClause(Text text, int at) =>

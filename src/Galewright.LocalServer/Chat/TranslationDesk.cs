@@ -5,10 +5,12 @@ using Microsoft.AspNetCore.Http;
 namespace Galewright.LocalServer.Chat;
 
 /// <summary>
-/// Stands in for the web service that translates chat lines: a form of key, text, "from-to" language codes and an optional
-/// callback. A resident's line comes back as written in the other language, its blanks filled with what the speaker filled them
-/// with, carried over: a hero's name as the other language names it, a number with its digit groups. Any other text comes back as
-/// it was sent, as a service does with what it cannot translate. Nothing leaves the machine.
+/// Stands in for the web service that translates chat lines and the guilds' texts: a form of key, text, "from-to" language codes
+/// and an optional callback. A resident's line comes back as written in the other language, its blanks filled with what the
+/// speaker filled them with, carried over: a hero's name as the other language names it, a number with its digit groups. What
+/// residents write themselves, a guild's notice, introduction, board post or declaration of war, comes back as they would have
+/// written it in the other language. Any other text comes back as it was sent, as a service does with what it cannot translate.
+/// Nothing leaves the machine.
 /// </summary>
 internal sealed class TranslationDesk(GameData data)
 {
@@ -46,7 +48,10 @@ internal sealed class TranslationDesk(GameData data)
         return new { code = StatusCodes.Status200OK, lang = languages, text = new[] { Translate(text, from, to) } };
     }
 
-    /// <summary>The resident's line that the text is, found by the line as written in the first language, written in the second.</summary>
+    /// <summary>
+    /// The resident's line or words that the text is, found by the line or the words as written in the first language, written in
+    /// the second.
+    /// </summary>
     private string Translate(string text, string from, string to)
     {
         if (SpokenLine.LanguageOf(from) is not { } source || SpokenLine.LanguageOf(to) is not { } target)
@@ -56,7 +61,7 @@ internal sealed class TranslationDesk(GameData data)
             if (line.Match(source, text) is { } filled)
                 return line.Filled(target, blank => SpokenBlanks.Carry(data, blank, filled[blank], (uint)source, (uint)target));
         }
-        return text;
+        return Residents.ResidentWords.Translated(data, text, (uint)source, (uint)target) ?? text;
     }
 
     private static string ReadKey(GameData data) =>

@@ -8,7 +8,8 @@ namespace Galewright.LocalServer.Guild;
 /// that takes its place, can leave them disagreeing. Each time the guilds are read from the saved games they are brought to agree
 /// with the characters, every mend with a line in the log: a member whom the saved games no longer hold leaves, a character listed
 /// twice stays where its membership says, a membership follows the guild that lists it, one that its guild does not list joins it
-/// again (or, where it cannot, ends), a guild left with nobody is gone, one without a master gets one by the guild's rules, and one with two keeps the first.
+/// again (or, where it cannot, ends), a request to join from a member of a guild is dropped, a guild left with nobody is gone, one
+/// without a master gets one by the guild's rules, and one with two keeps the first.
 /// </summary>
 internal static class GuildAgreement
 {
@@ -22,9 +23,13 @@ internal static class GuildAgreement
         Dictionary<ulong, Guild> listed = LeaveOnce(book, characters, log);
         foreach (Player character in characters.Values)
             AgreeOn(book, character, listed.GetValueOrDefault(character.Uid), rejoin, log);
+        HashSet<ulong> members = [.. book.Guilds.Values.SelectMany(guild => guild.Members).Select(member => member.Uid)];
         foreach (Guild guild in book.Guilds.Values.ToList())
         {
             guild.Demands.RemoveAll(demand => !characters.ContainsKey(demand.Uid));
+            // A member of a guild asks to join none, as joining drops the character's requests; such a request could only be refused.
+            if (guild.Demands.RemoveAll(demand => members.Contains(demand.Uid)) > 0)
+                log($"guild {guild.Uid} holds requests to join from members of guilds, which are dropped");
             if (guild.Members.Count == 0)
             {
                 book.Guilds.Remove(guild.Uid);

@@ -88,6 +88,11 @@ internal sealed class Guild
 
     public string Intro { get; set; } = "";
 
+    /// <summary>The languages that the notice and the introduction are written in, as the game numbers languages; 0 where it is not known.</summary>
+    public uint NoticeLanguage { get; set; }
+
+    public uint IntroLanguage { get; set; }
+
     public uint Grade { get; set; } = 1;
 
     public ulong Exp { get; set; }
@@ -230,4 +235,7 @@ internal sealed class GuildPost
     public string Text { get; set; } = "";
 
     public DateTimeOffset At { get; set; }
+
+    /// <summary>The writer's, as the game numbers languages; 0 where it is not known.</summary>
+    public uint Language { get; set; }
 }

@@ -16,7 +16,7 @@ internal static class GuildHandlers
         return new()
         {
             guild_base = GuildRecords.Base(player, guild),
-            guild_info = GuildRecords.Info(guild),
+            guild_info = GuildRecords.Info(player.Data, guild),
             guild_char_list = { RepresentativesFor(player, guild).Select(member => GuildRecords.Char(player, member)) },
             degree = guild.MemberOf(player.Uid)?.Degree ?? Degree.TYPE_GUILD_DEGREE_JUNIOR,
         };
@@ -67,10 +67,11 @@ internal static class GuildHandlers
             Emblem = info.mark_emblem,
             Frame = info.mark_frame is >= 1 and <= GuildRules.Emblems ? info.mark_frame : info.mark_emblem,
             Intro = intro,
+            IntroLanguage = GuildRecords.Named(info.intro_language),
             FoundedAt = player.Now,
         });
         GuildRules.Enrol(player, guild, Degree.TYPE_GUILD_DEGREE_MASTER);
-        return new() { guild_uid = guild.Uid, gold = gold, guild_info = GuildRecords.Info(guild), guild_name = guild.Name };
+        return new() { guild_uid = guild.Uid, gold = gold, guild_info = GuildRecords.Info(player.Data, guild), guild_name = guild.Name };
     }
 
     /// <summary>An open guild takes the player at once; one that chooses files the request, once.</summary>
@@ -107,11 +108,7 @@ internal static class GuildHandlers
         Refusal.Unless(guild.Demands.Exists(demand => demand.Uid == request.user_uid), Code.DB_ERROR_NOT_DEMAND_USER);
         Player joiner = player.Transaction.FindPlayer(request.user_uid) ?? throw new Refusal(Code.DB_ERROR_USER_NOT_FOUND);
         Refusal.If(guild.Members.Count >= GuildRules.MostMembers, Code.DB_ERROR_GUILD_MEMBER_MAX);
-        if (joiner.Get<Membership>().Guild != 0)
-        {
-            guild.Demands.RemoveAll(demand => demand.Uid == joiner.Uid);
-            throw new Refusal(Code.DB_ERROR_ALREADY_GUILD_JOIN);
-        }
+        Refusal.If(joiner.Get<Membership>().Guild != 0, Code.DB_ERROR_ALREADY_GUILD_JOIN);
         GuildRules.Enrol(joiner, guild, Degree.TYPE_GUILD_DEGREE_JUNIOR);
         return new();
     }

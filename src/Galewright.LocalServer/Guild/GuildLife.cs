@@ -117,8 +117,9 @@ internal static class GuildLife
         {
             if (step.Transaction.FindPlayer(member.Uid) is not { } poster)
                 return;
-            string text = ResidentWords.In(step.Transaction.Realm.Data, step.Random.GetItems(s_posts, 1)[0], poster.View<Resident>().Language);
-            GuildRules.Keep(guild, new GuildPost { Uid = poster.NewUid(), Author = member.Uid, Text = text, At = step.Time });
+            uint language = poster.View<Resident>().Language;
+            string text = ResidentWords.In(step.Transaction.Realm.Data, step.Random.GetItems(s_posts, 1)[0], language);
+            GuildRules.Keep(guild, new GuildPost { Uid = poster.NewUid(), Author = member.Uid, Text = text, At = step.Time, Language = language });
         }
     }
 }

@@ -19,7 +19,10 @@ internal static class GuildManagementHandlers
         return new() { guild_uid = guild.Uid };
     }
 
-    /// <summary>A manager changes the settings; the notice and the introduction may be left empty.</summary>
+    /// <summary>
+    /// A manager changes the settings; the notice and the introduction may be left empty. A text written anew takes the language
+    /// that the writer names, one left as it was keeps its own.
+    /// </summary>
     [Handler]
     private static GUILD_SETTING.Ack Configure(Player player, GUILD_SETTING.Req request)
     {
@@ -30,9 +33,13 @@ internal static class GuildManagementHandlers
         Refusal.If(player.Data.Texts.IsContainProhibitiveWord(notice) || player.Data.Texts.IsContainProhibitiveWord(intro), Code.FAILURE);
         Refusal.Unless(info.country != 0 && player.Tables.CountryDataDic.ContainsKey(info.country), Code.TABLE_INVALID_IDX);
         Refusal.Unless(info.mark_emblem is >= 1 and <= GuildRules.Emblems && Enum.IsDefined(info.join_type), Code.FAILURE);
-        (guild.Notice, guild.Intro, guild.Country, guild.JoinType, guild.Emblem) = (notice, intro, info.country, info.join_type, info.mark_emblem);
+        if (notice != guild.Notice)
+            (guild.Notice, guild.NoticeLanguage) = (notice, GuildRecords.Named(info.notice_language));
+        if (intro != guild.Intro)
+            (guild.Intro, guild.IntroLanguage) = (intro, GuildRecords.Named(info.intro_language));
+        (guild.Country, guild.JoinType, guild.Emblem) = (info.country, info.join_type, info.mark_emblem);
         guild.Frame = info.mark_frame is >= 1 and <= GuildRules.Emblems ? info.mark_frame : guild.Emblem;
-        return new() { guild_info = GuildRecords.Info(guild) };
+        return new() { guild_info = GuildRecords.Info(player.Data, guild) };
     }
 
     /// <summary>A member sets the rank of one they outrank, up to their own; the master is handed over elsewhere.</summary>
@@ -164,7 +171,7 @@ internal static class GuildManagementHandlers
         Guild guild = player.FindGuild(request.guild_uid);
         string text = PostedText.Clean(request.contents ?? "");
         Refusal.Unless(text.Length is >= 1 and <= GuildRules.LongestPost && !player.Data.Texts.IsContainProhibitiveWord(text), Code.FAILURE);
-        var post = new GuildPost { Uid = player.NewUid(), Author = player.Uid, Text = text, At = player.Now };
+        var post = new GuildPost { Uid = player.NewUid(), Author = player.Uid, Text = text, At = player.Now, Language = GuildRecords.Named(request.language) };
         GuildRules.Keep(guild, post);
         return new() { board = Post(player, post), guild_world_idx = player.World };
     }
@@ -181,7 +188,13 @@ internal static class GuildManagementHandlers
     private static Struct.DataGuildBoard Post(Player player, GuildPost post)
     {
         if (player.Transaction.FindPlayer(post.Author) is not { } author)
-            return new() { board_uid = post.Uid, user_uid = post.Author, user_nick = "", contents = post.Text, time = player.SecondsSince(post.At), world_idx = player.World };
+        {
+            return new()
+            {
+                board_uid = post.Uid, user_uid = post.Author, user_nick = "", contents = post.Text, time = player.SecondsSince(post.At),
+                world_idx = player.World, language = GuildRecords.LanguageOf(player.Data, post.Text, post.Language),
+            };
+        }
         Guild? home = author.Guild;
         return new()
         {
@@ -195,6 +208,7 @@ internal static class GuildManagementHandlers
             contents = PostedText.Clean(post.Text),
             time = player.SecondsSince(post.At),
             world_idx = player.World,
+            language = GuildRecords.LanguageOf(player.Data, post.Text, post.Language),
         };
     }
 

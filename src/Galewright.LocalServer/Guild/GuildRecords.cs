@@ -1,3 +1,5 @@
+using Galewright.LocalServer.Residents;
+
 namespace Galewright.LocalServer.Guild;
 
 /// <summary>Guilds and members as the wire carries them.</summary>
@@ -41,7 +43,7 @@ internal static class GuildRecords
     };
 
     /// <summary>What the guild tells of itself; a text saved with hidden characters before they were taken out is shown without them.</summary>
-    public static Struct.DataGuildInfo Info(Guild guild) => new()
+    public static Struct.DataGuildInfo Info(GameData data, Guild guild) => new()
     {
         country = guild.Country,
         join_type = guild.JoinType,
@@ -49,7 +51,19 @@ internal static class GuildRecords
         mark_frame = guild.Frame,
         notice = Chat.PostedText.Clean(guild.Notice),
         intro = Chat.PostedText.Clean(guild.Intro),
+        notice_language = LanguageOf(data, guild.Notice, guild.NoticeLanguage),
+        intro_language = LanguageOf(data, guild.Intro, guild.IntroLanguage),
     };
+
+    /// <summary>
+    /// The language of a text as saved with it; for one saved before texts kept their language, that of the residents' words that
+    /// it is, and unknown for a player's.
+    /// </summary>
+    public static uint LanguageOf(GameData data, string text, uint saved) =>
+        text.Length == 0 ? 0 : saved != 0 ? saved : ResidentWords.LanguageOfWords(data, text);
+
+    /// <summary>A language that a writer names, as the game numbers languages; 0 for a number that is none of the game's.</summary>
+    public static uint Named(uint language) => Enum.IsDefined((GameLanguage)language) ? language : 0;
 
     public static Struct.DataGuildMember Member(Player asker, GuildMember member)
     {

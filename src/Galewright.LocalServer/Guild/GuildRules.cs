@@ -30,8 +30,13 @@ internal static class GuildRules
         public GuildBook Guilds => ResidentGuilds.Of(player.Transaction, player.World);
 
         /// <summary>The player's guild, if any: one that lists the player among its members.</summary>
-        public Guild? Guild => player.View<Membership>().Guild is var uid and not 0
-            && player.Guilds.Guilds.GetValueOrDefault(uid) is { } guild && guild.MemberOf(player.Uid) != null ? guild : null;
+        /// <remarks>
+        /// The guilds are read before the membership is looked at: guilds read from the saved games are first brought to agree with
+        /// the characters, which may make a membership that named none name the guild that lists the character, and a request
+        /// that took such a member for one without a guild would list it twice.
+        /// </remarks>
+        public Guild? Guild => player.Guilds is var book && player.View<Membership>().Guild is var uid and not 0
+            && book.Guilds.GetValueOrDefault(uid) is { } guild && guild.MemberOf(player.Uid) != null ? guild : null;
 
         /// <summary>The guild that a request names, which must be the player's own.</summary>
         public Guild OwnGuild(ulong uid)

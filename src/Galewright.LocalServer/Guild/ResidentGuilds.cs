@@ -76,6 +76,8 @@ internal static class ResidentGuilds
             Frame = (uint)random.Next(1, GuildRules.Emblems + 1),
             Intro = ResidentWords.In(data, random.GetItems(s_intros, 1)[0], language),
             Notice = ResidentWords.In(data, random.GetItems(s_notices, 1)[0], language),
+            IntroLanguage = language,
+            NoticeLanguage = language,
             Grade = (uint)random.Next(1, (int)HighestGrade + 1),
             FoundedAt = transaction.Now - TimeSpan.FromDays(random.Next(30, 400)),
         };

@@ -150,20 +150,24 @@ internal static class WarFronts
 
     public static uint Strength(WarFront front) => (uint)front.Defenders.Sum(defender => defender.HpMax);
 
-    /// <summary>The guild that a residents' guild has declared war on today, and its words; none for a guild a player leads.</summary>
+    /// <summary>
+    /// The guild that a residents' guild has declared war on today, and its words, in the guild's language; none for a guild a
+    /// player leads.
+    /// </summary>
     /// <remarks>A guild never declares war on its ally.</remarks>
-    public static (ulong Target, string Message) DeclarationOf(Transaction transaction, uint world, WarBook book, List<ulong> group, Guild.Guild guild)
+    public static (ulong Target, string Message, uint Language) DeclarationOf(Transaction transaction, uint world, WarBook book, List<ulong> group, Guild.Guild guild)
     {
         if (!Worlds.IsResident(guild.Master.Uid) || !WarCalendar.IsWarDay(book.Day))
-            return (0, "");
+            return (0, "", 0);
         ulong ally = AllyOf(transaction, world, book, group, guild.Uid);
         ulong[] others = Others(group, guild.Uid, ally);
         if (others.Length == 0)
-            return (0, "");
+            return (0, "", 0);
         int luck = CatchingUp.Mix(Populating.Meet(transaction, world).Seed, s_hash, book.Day * 100_000L + (long)guild.Uid) & int.MaxValue;
         GameData data = transaction.Realm.Data;
-        string words = ResidentWords.In(data, s_declarations[luck / others.Length % s_declarations.Length], ResidentWords.LanguageOf(data, guild.Country));
-        return (others[luck % others.Length], words);
+        uint language = ResidentWords.LanguageOf(data, guild.Country);
+        string words = ResidentWords.In(data, s_declarations[luck / others.Length % s_declarations.Length], language);
+        return (others[luck % others.Length], words, language);
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ internal static class WarRecords
     {
         Guild.Guild? guild = ResidentGuilds.Of(transaction, world).Guilds.GetValueOrDefault(uid);
         WarFront front = WarFronts.FrontOf(transaction, world, book, uid);
-        (ulong target, string message) = guild is null ? (0, "") : WarFronts.DeclarationOf(transaction, world, book, group, guild);
+        (ulong target, string message, uint language) = guild is null ? (0, "", 0) : WarFronts.DeclarationOf(transaction, world, book, group, guild);
         uint rank = (uint)WarFronts.Ranked(transaction, world, book, group, other => other.DayPoints).IndexOf(uid) + 1;
         return new()
         {
@@ -24,6 +24,7 @@ internal static class WarRecords
             declaration_war_guild_uid = target,
             declaration_war_remain_time = target == 0 ? 0 : SecondsLeftOfDay(transaction),
             declaration_war_message = message,
+            declaration_war_language = language,
             alliance_guild_uid = (uint)WarFronts.AllyOf(transaction, world, book, group, uid),
             world_idx = world,
             slot_num = (uint)group.IndexOf(uid) + 1,

@@ -43,7 +43,7 @@ internal sealed class WarSides
         var key = (m_book.Season, m_book.Day, guild.Uid);
         if (!m_stances.TryGetValue(key, out Stance? stance))
         {
-            (ulong declared, _) = WarFronts.DeclarationOf(m_step.Transaction, m_step.World, m_book, group, guild);
+            (ulong declared, _, _) = WarFronts.DeclarationOf(m_step.Transaction, m_step.World, m_book, group, guild);
             ulong ally = WarFronts.AllyOf(m_step.Transaction, m_step.World, m_book, group, guild.Uid);
             ulong[] others = WarFronts.Others(group, guild.Uid, ally);
             m_stances[key] = stance = new(declared, others, WithPlayers(others));

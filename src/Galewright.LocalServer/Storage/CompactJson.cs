@@ -51,7 +51,8 @@ internal sealed class DayNumberConverter : JsonConverter<DateOnly>
 
 /// <summary>
 /// Saves a small record that a document holds by the hundred as a JSON array of its fields in a fixed order, and reads that or
-/// the object form, by the fields' names, that was saved before.
+/// the object form, by the fields' names, that was saved before. Fields added later stand last, and an array saved before them
+/// reads without them.
 /// </summary>
 internal abstract class ArrayForm<T> : JsonConverter<T>
     where T : new()
@@ -62,7 +63,7 @@ internal abstract class ArrayForm<T> : JsonConverter<T>
 
     public delegate void FieldReader(ref Utf8JsonReader reader, T value);
 
-    public sealed record Field(string Name, FieldReader Read, Action<Utf8JsonWriter, T> Write);
+    public sealed record Field(string Name, FieldReader Read, Action<Utf8JsonWriter, T> Write, bool Later = false);
 
     public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
@@ -82,10 +83,12 @@ internal abstract class ArrayForm<T> : JsonConverter<T>
         }
         if (reader.TokenType != JsonTokenType.StartArray)
             throw new JsonException($"A {typeof(T).Name} is an array.");
-        foreach (Field field in m_fields)
+        foreach ((int at, Field field) in m_fields.Index())
         {
-            if (!reader.Read() || reader.TokenType == JsonTokenType.EndArray)
+            if (!reader.Read())
                 throw new JsonException($"A {typeof(T).Name} has {m_fields.Length} values.");
+            if (reader.TokenType == JsonTokenType.EndArray)
+                return m_fields.Skip(at).All(later => later.Later) ? value : throw new JsonException($"A {typeof(T).Name} has {m_fields.Length} values.");
             field.Read(ref reader, value);
         }
         if (!reader.Read() || reader.TokenType != JsonTokenType.EndArray)
@@ -110,6 +113,9 @@ internal abstract class ArrayForm<T> : JsonConverter<T>
             field.Write(writer, value);
         writer.WriteEndArray();
     }
+
+    /// <summary>A field added after arrays were saved without it.</summary>
+    protected static Field Later(Field field) => field with { Later = true };
 
     protected static Field Number(string name, Func<T, ulong> get, Action<T, ulong> set) =>
         new(name, (ref Utf8JsonReader reader, T value) => set(value, reader.GetUInt64()), (writer, value) => writer.WriteNumberValue(get(value)));

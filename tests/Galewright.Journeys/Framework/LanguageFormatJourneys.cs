@@ -21,7 +21,7 @@ public sealed class LanguageFormatJourneys
     [InlineData(GameLanguage.Spanish, "en-US", "1.234.567", "6\u00A0d 23\u00A0h", "hace 5\u00A0min", "1,09 €")]
     [InlineData(GameLanguage.Portuguese, "en-US", "1\u00A0234\u00A0567", "6\u00A0d 23\u00A0h", "há 5\u00A0min", "1,09 €")]
     [InlineData(GameLanguage.Korean, "en-US", "1,234,567", "6일 23시간", "5분 전", "₩1,100")]
-    [InlineData(GameLanguage.Japanese, "en-US", "1,234,567", "6日23時間", "5分前", "￥160")]
+    [InlineData(GameLanguage.Japanese, "en-US", "1,234,567", "6日23時間", "5分前", "¥160")]
     [InlineData(GameLanguage.ChineseSimplified, "en-US", "1,234,567", "6天23小时", "5分钟前", "¥6")]
     [InlineData(GameLanguage.ChineseTraditional, "en-US", "1,234,567", "6天23小時", "5分鐘前", "NT$30")]
     public void NumbersTimesAndPricesFollowTheLanguageChosenInTheSettings(

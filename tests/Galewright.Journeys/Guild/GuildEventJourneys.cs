@@ -42,6 +42,9 @@ public sealed class GuildEventJourneys
         var missions = game.Find("Type12/Widget2").Get<GuildEventWidget2>();
         game.Until(() => missions.Missions.Count == 3);
         Assert.Equal(3, Shown<MissionSlot>(game, "LeftBox").Count);
+        // Each row names its mission, as the chosen one's panel does.
+        Assert.All(Shown<MissionSlot>(game, "LeftBox"), row => Assert.Equal(row.CurQuestData!.m_tableData.QS_Text, row.Node.Child("Title").Get<Label>().Text));
+        Assert.Contains("Fight story battles together", Shown<MissionSlot>(game, "LeftBox").Select(row => row.Node.Child("Title").Get<Label>().Text));
 
         wire.Change<Packet.EVENT_GUILD_QUEST_LIST.Req>(reply => reply.event_guild_quest_list!.quest_list.RemoveRange(1, 2));
         missions.UpdateUI();

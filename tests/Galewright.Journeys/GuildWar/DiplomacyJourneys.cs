@@ -42,6 +42,16 @@ public sealed class DiplomacyJourneys
         Assert.Equal(LanguageManager.GetText("UI.GuildWar.64"), game.TextOf($"{Panels}/GuildWarDeclare/Right/Desc"));
         Assert.Equal(target.guild_uid, War.GetDeclareTargetGuildData(own)!.guild_uid);
 
+        // The player's own words have no translate button; the guild's words that another wrote in another language have one.
+        Assert.False(game.IsShown($"{Panels}/GuildWarDeclare/Right/Translate"));
+        var mine = War.GetMyGuildWarData()!;
+        (mine.declaration_war_message, mine.declaration_war_language) = ("Ein fairer Kampf – möge die beste Gilde gewinnen", 15);
+        Scene.Find<GuildWarDeclare>()!.UpdateUI();
+        game.Tap($"{Panels}/GuildWarDeclare/Right/Translate");
+        game.Until(() => game.Find($"{Panels}/GuildWarDeclare/Right/InputText").Get<TextField>().Text == "A fair fight, and may the best guild win");
+        (mine.declaration_war_message, mine.declaration_war_language) = ("Your towers fall tonight", 0);
+        Scene.Find<GuildWarDeclare>()!.UpdateUI();
+
         // The alliance tab tells why none can be asked for; the list shows the group's alliance, with its guilds' masters.
         game.Tap("PopupGuildWarDeclare/Tabs/TabAlliance");
         Assert.Equal(LanguageManager.GetText("UI.GuildWar.AllianceSealed"), game.TextOf($"{Panels}/GuildWarAllianceDemand/Right/Desc"));
@@ -98,6 +108,8 @@ public sealed class DiplomacyJourneys
         Assert.True(Popup.GuildWarDeclareEffect.IsOpened);
         Assert.Equal(declarers.Select(guild => guild.guild_uid), Popup.GuildWarDeclareEffect.Queue.Select(told => told.m_data.target_guild_uid));
         Assert.All(Popup.GuildWarDeclareEffect.Queue, told => Assert.False(told.m_isMyDeclare));
+        Assert.Equal(declarers.Select(guild => guild.declaration_war_language), Popup.GuildWarDeclareEffect.Queue.Select(told => told.m_data.target_language));
+        Assert.All(declarers, guild => Assert.NotEqual(0u, guild.declaration_war_language));
         Assert.Equal($"{declarers[0].guild_name} has declared war on you: \"{declarers[0].declaration_war_message}\"", game.TextOf("PopupGuildWarDeclareEffect/Message"));
         Assert.Equal(declarers.Count, game.WatchDeclarations());
 

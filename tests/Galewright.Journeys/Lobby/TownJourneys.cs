@@ -66,6 +66,39 @@ public sealed class TownJourneys
     }
 
     /// <summary>
+    /// The first view of the town, and the town come back to from a window where a drag had left a name cut by the window's edge,
+    /// shows each building's name and lock whole or not at all and clear of the shortcuts, with the new player's locks, the
+    /// developed player's one and a veteran's none.
+    /// </summary>
+    [Theory]
+    [InlineData(Account.New, 1u)]
+    [InlineData(Account.Developed, 30u)]
+    [InlineData(Account.Developed, 60u)]
+    public void EveryArrivalInTheTownShowsEachNameAndLockWholeOrNotAtAll(Account account, uint level)
+    {
+        using var game = GameDriver.StartInLobby(account, server => server.SetCount(ItemIndex.EXP, WorldData.Tables.GetAccountExpByLevel(level)));
+        game.Until(() => !IndicatorManager.Instance.isShowing);
+        var town = Scene.Find<LobbyBackgroundManager>()!;
+        Assert.Equal(level, WorldData.Player.Level);
+        AssertWhole("the first view");
+
+        // Bounty Hunt's name two thirds on the screen reads, so the town rests there after a drag.
+        town.Scroll((LobbyBackgroundManager.OpeningShift - 0.85f - TownX) / Clock.Delta, force: false);
+        game.Step();
+        Assert.True(LobbyBackgroundManager.IsClear(town.Marks(), town.Shortcuts(), 0));
+        Assert.False(LobbyBackgroundManager.IsClear(town.Marks(), town.Shortcuts(), 0, shownPart: 1));
+        game.Tap("BottomIconUI/Character");
+        game.Until<WindowBase>();
+        game.Tap("TopUI/BtnBack");
+        game.Find("LobbyBtn_Story");
+        AssertWhole("back from the heroes");
+
+        void AssertWhole(string when) => Assert.True(
+            LobbyBackgroundManager.IsClear(town.Marks(), town.Shortcuts(), 0, shownPart: 1),
+            $"At {when} a name or lock is cut or covered at {TownX:0.00}: {string.Join(", ", town.Marks())}");
+    }
+
+    /// <summary>
     /// Wherever the town stops, no name of a building, nor a content's "new" badge, lies beneath a shortcut of the bars: the
     /// shortcut columns keep the band of the upper names free, and the offers, one or both, stand above the lower names.
     /// </summary>

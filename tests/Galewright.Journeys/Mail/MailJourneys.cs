@@ -32,6 +32,12 @@ public sealed class MailJourneys
         Assert.Equal("1/100", game.TextOf("LeftBack/Count/Value"));
         Assert.Equal(LanguageManager.GetText("PostType.1"), game.TextOf("RightBack/Message"));
         Assert.Equal(3, Scene.FindAll<ItemSlot>().Count(slot => slot.Node.IsActiveInHierarchy && slot.ItemData is not null));
+        // Each reward is named beneath its icon before the letter is taken, and a tap on one tells more of it.
+        var names = game.Find("RightBack/Items").InChildren<Label>().Where(label => label.Node.IsActiveInHierarchy).Select(label => label.Text);
+        Assert.Equal(["Exchange Coin", "Sheriff Coin", "Revive Potion"], names.Where(name => name.Length > 0 && !char.IsDigit(name[0])));
+        game.Tap(Scene.FindAll<ItemSlot>().First(slot => slot.Node.IsActiveInHierarchy && slot.ItemData is not null).Node);
+        game.Until<Galewright.Client.Heroes.PopupItemInfo>();
+        game.Back();
         Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule == "empty frame");
 
         game.Tap("ReceiveAll");

@@ -79,6 +79,9 @@ public sealed class LayoutCheckTests : IDisposable
         ["a toast over a row that a thin rule crosses"] = s => s.ToastOverRowAndRule(),
         ["a toast over a hero's figure"] = s => s.ToastOver(s.Hero()),
         ["a toast beside a hero's figure"] = s => s.ToastOver(s.Hero(), shift: 500),
+        ["a toast over a figure that a window stands itself"] = s => s.ToastOver(s.PlacedHero(inWindow: true)),
+        ["a toast beside a figure that a window stands itself"] = s => s.ToastOver(s.PlacedHero(inWindow: true), shift: 500),
+        ["a toast over a figure of the town"] = s => s.ToastOver(s.PlacedHero(inWindow: false)),
         ["a quest's banner over a list's row"] = s => s.BannerOverRow(),
         ["a popup piled on another"] = s => s.TwoPopups(dims: false, x: 100),
         ["a popup that dims the one beneath"] = s => s.TwoPopups(dims: true, x: 100),
@@ -176,6 +179,9 @@ public sealed class LayoutCheckTests : IDisposable
         { "a toast over a row that a thin rule crosses", "laid over" },
         { "a toast over a hero's figure", "laid over" },
         { "a toast beside a hero's figure", null },
+        { "a toast over a figure that a window stands itself", "laid over" },
+        { "a toast beside a figure that a window stands itself", null },
+        { "a toast over a figure of the town", null },
         { "a quest's banner over a list's row", "laid over" },
         { "a popup piled on another", "piled" },
         { "a popup that dims the one beneath", null },
@@ -247,6 +253,27 @@ public sealed class LayoutCheckTests : IDisposable
         var seen = new SeenText(label, 0, label.Node, [], [.. lines.Select(line => line.Ink)], new ShownText(20, true, lines));
 
         Assert.Equal(rule is null ? [] : [rule], MidParagraphLoneWords.Faults(seen).Select(fault => fault.Rule));
+    }
+
+    /// <summary>
+    /// A Japanese line that ends inside a word of the dictionary is broken, though the phrase model takes the place for a phrase's end,
+    /// as it does in 通り|過ぎる; a break between phrases is not.
+    /// </summary>
+    [Theory]
+    [InlineData("そのまま通り|過ぎるか選ぶ", "broken word")]
+    [InlineData("そのまま|通り過ぎるか選ぶ", null)]
+    [InlineData("ひとつ買っていくか|選びましょう", null)]
+    public void AJapaneseLineThatEndsInsideADictionaryWordIsBroken(string drawn, string? rule)
+    {
+        LanguageManager.CurrentLanguage = GameLanguage.Japanese;
+        var label = Text(Panel(), drawn.Replace("|", ""), 0, 0, 300, 0);
+        label.Wrap = true;
+        var parts = drawn.Split('|');
+        ShownLine[] lines = [.. parts.Select((line, row) => new ShownLine(line, new Rect(0, -24 * row, line.Length * 20, 20),
+            row + 1 == parts.Length ? LineEnd.Paragraph : LineEnd.Joined))];
+        var seen = new SeenText(label, 0, label.Node, [], [.. lines.Select(line => line.Ink)], new ShownText(20, true, lines));
+
+        Assert.Equal(rule is null ? [] : [rule], BrokenWords.In(seen).Select(fault => fault.Rule));
     }
 
     /// <summary>The label never leaves a word alone above a paragraph's last line to keep that line company.</summary>
@@ -593,6 +620,21 @@ public sealed class LayoutCheckTests : IDisposable
         var stand = ResourcesLoader.Instantiate<HeroModel>("UI/Common/HeroModel", page);
         stand.Show("1030000");
         return stand.Node;
+    }
+
+    /// <summary>
+    /// A hero's figure that stands on the node returned, loaded and placed as the deck's formation places its heroes: in a window, or
+    /// else as the town's strollers stand in its landscape.
+    /// </summary>
+    private Node PlacedHero(bool inWindow)
+    {
+        var page = new Node("Formation", m_game.Stage) { Size = new(1280, 720) };
+        if (inWindow)
+            page.Add<WindowBase>();
+        Box(page, "Ground", 0, -330, 1280, 60);
+        var place = new Node("Pos0", page);
+        Util.LoadCharacter("1030000")!.PlaceIn(place, scale: 68);
+        return place;
     }
 
     /// <summary>A panel of rewards, and a second popup beside or over it, which may lay a clear catcher of taps over the screen first.</summary>

@@ -92,6 +92,17 @@ public sealed class ControlsTests : IDisposable
     }
 
     [Fact]
+    public void TheArrowLeavesWithTheBattle()
+    {
+        m_game.Watch();
+        var arrow = m_game.Find("Order/Arrow");
+        m_game.Until(() => arrow.IsActiveInHierarchy);
+
+        m_game.Until<WindowDungeonResult>(patience: 120);
+        Assert.False(arrow.IsActiveInHierarchy);
+    }
+
+    [Fact]
     public void ATeamBuffIsExplainedForThreeSecondsEvenInAPause()
     {
         m_game.Watch();

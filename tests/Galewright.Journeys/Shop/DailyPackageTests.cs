@@ -3,6 +3,7 @@ using galeproto;
 using Galewright.Client.Features.Shop;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
+using Galewright.Driver.LayoutFaults;
 using ItemIndex = galeproto.Define.Item.index;
 using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
@@ -87,6 +88,11 @@ public sealed class DailyPackageTests
         uint gold = game.Server.Count(ItemIndex.Gold);
         game.Tap("Type4/ReceiveNormalBtn");
         game.Until(() => game.Server.Count(ItemIndex.Gold) == gold + SupplyGold);
+        // The claim's news stands above the popup of what it brought and its dim, clear of the coin beneath.
+        game.Until<PopupAutoRewardList>();
+        game.Wait(1);
+        Assert.True(Popup.Toast.IsOpened);
+        Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule is "toast" or "toast beneath" or "laid over");
         SeeGoods(game);
         game.Step(2);
         Assert.Equal(LanguageManager.GetText("Post.UI.Text.010"), game.TextOf("ReceiveNormalBtn/Text"));

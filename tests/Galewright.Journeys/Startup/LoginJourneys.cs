@@ -106,6 +106,35 @@ public sealed partial class LoginJourneys : IDisposable
     }
 
     [Theory]
+    [InlineData("ButtonGuest", true)]
+    [InlineData("Providers/Google", false)]
+    public void ChangingAccountOnTheTitleAsksAGuestFirst(string provider, bool isAsked)
+    {
+        using (var game = Launch())
+        {
+            game.Tap("DeviceSheet/Accept");
+            SignIn(game, provider);
+            game.Tap("StartText");
+            Register(game, "Marlowe");
+            game.Until(() => Scene.Name != "Login");
+        }
+
+        using var again = Launch();
+        again.UntilText("Windmere: Marlowe");
+        again.Tap("AccountChange");
+        again.Step(2);
+        Assert.Equal(isAsked, Popup.MsgBox.IsOpened);
+        if (isAsked)
+        {
+            again.Tap("PopupMsgBox/ButtonCancel");
+            Assert.Equal("Windmere: Marlowe", again.TextOf("SelectedWorld/Name"));
+            again.Tap("AccountChange");
+            again.Tap("PopupMsgBox/ButtonAccept");
+        }
+        again.Until(() => again.IsShown("ButtonGuest"));
+    }
+
+    [Theory]
     [InlineData("half")]
     [InlineData("empty")]
     [InlineData("garbage")]

@@ -29,6 +29,12 @@ public sealed class WantedJourneys
         // The sheriff's speech goes with the sheriff while the hunt's popup stands in front, not peeking out beside it.
         Assert.False(WindowManager.Instance.ActiveWindow!.Node.Find("BottomText")!.IsActiveInHierarchy);
         uint coins = game.Server.Count(ItemIndex.Sheriff_coin);
+        // A buff chosen says what it does and that its price goes at the start; a second tap takes it back, saying nothing.
+        game.Tap("WantedBuffSlot2");
+        Assert.Equal("Hearty Meal: Max HP Up 10%. Its 20 Sheriff Coins are paid at Start.", Popup.Toast.Message);
+        game.Wait(4);
+        game.Tap("WantedBuffSlot2");
+        Assert.False(Popup.Toast.IsOpened || game.IsShown("WantedBuffSlot2/Check"));
         game.Tap("WantedBuffSlot0");
         Assert.True(game.IsShown("WantedBuffSlot0/Check"));
         game.Tap("PopupWantedSelect/BtnStart");

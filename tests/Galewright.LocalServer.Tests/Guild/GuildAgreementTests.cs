@@ -187,6 +187,108 @@ public sealed class GuildAgreementTests : IDisposable
         Assert.Contains(m_server.Logged, line => line.Contains($"character {uid} is listed again", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// How the saved guild and membership may disagree: the guild lists the character while the membership names no guild, or
+    /// another one; or the membership names the guild, which does not list the character.
+    /// </summary>
+    private static TheoryData<string, string> Disagreements(string[] asked)
+    {
+        TheoryData<string, string> rows = [];
+        foreach (string saved in new[] { "listed, naming none", "listed, naming another", "named, not listed" })
+        {
+            foreach (string request in asked)
+                rows.Add(saved, request);
+        }
+        return rows;
+    }
+
+    public static TheoryData<string, string> ByRequest => Disagreements(["join it again", "join another", "ask to join another", "found one"]);
+
+    public static TheoryData<string, string> ByJoiner => Disagreements(["player", "resident"]);
+
+    /// <summary>
+    /// A character whose guild and membership were saved disagreeing is the guild's member once the guilds are read, whatever
+    /// half of the link was lost, and whatever request reads them first: it joins no guild, the same or another, asks none and
+    /// founds none, and stays listed once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ByRequest))]
+    public void ACharacterWhoseGuildAndMembershipDisagreeJoinsNoOtherGuild(string saved, string request)
+    {
+        (ulong guild, ulong free, ulong choosing) = ThreeGuilds();
+        ulong uid = m_player.With(state => state.Uid);
+        SaveDisagreeing(uid, guild, free, saved);
+        Reread();
+
+        m_player.AssertRefused(request switch
+        {
+            "join it again" => new GUILD_JOIN_DEMAND.Req { guild_uid = guild },
+            "join another" => new GUILD_JOIN_DEMAND.Req { guild_uid = free },
+            "ask to join another" => new GUILD_JOIN_DEMAND.Req { guild_uid = choosing },
+            _ => Founding("Rangers"),
+        }, Code.DB_ERROR_ALREADY_GUILD_JOIN);
+
+        AssertMemberOfOnly(uid, guild);
+        Assert.Equal(guild, m_player.Send(new USER_INFO.Req()).guild_uid);
+    }
+
+    /// <summary>
+    /// A request to join from a player or a resident whose guild and membership disagree goes once the guilds are read, and the
+    /// character cannot be taken in.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ByJoiner))]
+    public void AManagerCannotTakeInACharacterWhoseGuildAndMembershipDisagree(string saved, string joiner)
+    {
+        (ulong guild, ulong free, ulong choosing) = ThreeGuilds();
+        ulong uid = joiner == "player" ? m_server.NewPlayer(developed: true).With(state => state.Uid)
+            : m_player.With(state => Populating.ResidentsOf(state.Transaction, 1).First(resident => resident.View<Membership>().Guild == 0).Uid);
+        m_player.Edit(state => state.Guilds.Guilds[choosing].Demands.Add(new JoinDemand { Uid = uid, At = state.Now }));
+        SaveDisagreeing(uid, guild, free, saved);
+        Reread();
+
+        Assert.DoesNotContain(m_player.Send(new GUILD_JOIN_DEMAND_LIST.Req { guild_uid = choosing }).demand_list, demand => demand.user_uid == uid);
+        m_player.AssertRefused(new GUILD_JOIN_ACCEPT.Req { guild_uid = choosing, user_uid = uid }, Code.DB_ERROR_NOT_DEMAND_USER);
+
+        AssertMemberOfOnly(uid, guild);
+    }
+
+    /// <summary>
+    /// A resident guild that takes anyone at once, another, and the player's own, which chooses its members: the player is its
+    /// master, and another player its second member.
+    /// </summary>
+    private (ulong Guild, ulong Free, ulong Choosing) ThreeGuilds()
+    {
+        ulong choosing = m_player.Send(Founding("Keepers")).guild_uid;
+        m_server.NewPlayer(developed: true).Send(new GUILD_JOIN_DEMAND.Req { guild_uid = choosing });
+        ulong[] residents = ResidentGuilds();
+        m_player.Edit(state =>
+        {
+            state.Guild!.JoinType = JoinType.TYPE_GUILD_JOIN_CALL;
+            foreach (ulong resident in residents[..2])
+                state.Guilds.Guilds[resident].JoinType = JoinType.TYPE_GUILD_JOIN_FREE;
+        });
+        return (residents[0], residents[1], choosing);
+    }
+
+    /// <summary>Saves the character's guild and membership disagreeing, as <see cref="Disagreements"/> names the way.</summary>
+    private void SaveDisagreeing(ulong uid, ulong guild, ulong other, string saved) => m_player.Edit(state =>
+    {
+        Player character = state.Transaction.FindPlayer(uid)!;
+        foreach (GuildOf listing in state.Guilds.Guilds.Values)
+            listing.Members.RemoveAll(member => member.Uid == uid);
+        if (saved != "named, not listed")
+            state.Guilds.Guilds[guild].Members.Add(new GuildMember { Uid = uid, Degree = Degree.TYPE_GUILD_DEGREE_JUNIOR, JoinedAt = state.Now });
+        character.Get<Membership>().Guild = saved switch { "listed, naming none" => 0, "listed, naming another" => other, _ => guild };
+    });
+
+    private void AssertMemberOfOnly(ulong uid, ulong guild) => m_player.With(state =>
+    {
+        Assert.Equal([guild], state.Guilds.Guilds.Values.SelectMany(listing => listing.Members.Where(member => member.Uid == uid).Select(_ => listing.Uid)));
+        Assert.Equal(guild, state.Transaction.FindPlayer(uid)!.View<Membership>().Guild);
+        return true;
+    });
+
     /// <summary>A guild's requests to join from characters that the saved games no longer hold are dropped; the others stay.</summary>
     [Fact]
     public void RequestsToJoinFromCharactersThatAreGoneAreDroppedAndTheOthersStay()

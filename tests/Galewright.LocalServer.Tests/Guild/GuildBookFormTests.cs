@@ -34,9 +34,20 @@ public sealed class GuildBookFormTests
         Assert.Equal(("Good morning everyone!", new DateTimeOffset(2026, 12, 16, 5, 0, 0, TimeSpan.Zero)), (guild.Board.Single().Text, guild.Board.Single().At));
 
         Assert.Contains("[6,3000000291,0,18,1797804000]", saved);
-        Assert.Contains("[1002412,3000000291,\"Good morning everyone!\",1797397200]", saved);
+        Assert.Contains("[1002412,3000000291,\"Good morning everyone!\",1797397200,0]", saved);
         Assert.Contains("\"JoinedAt\":\"2026-10-03T15:05:57.7812341+00:00\"", saved);
         Assert.Equal(saved, JsonSerializer.Serialize(book, Documents.Json));
+    }
+
+    /// <summary>A post saved in the tight form before posts kept their language reads as of no known language; one cut shorter is damage.</summary>
+    [Fact]
+    public void APostSavedWithoutItsLanguageReadsAsOfNoneKnown()
+    {
+        const string Book = """{"Guilds":{"10001":{"Uid":10001,"Name":"Oak Keep","Board":[POSTS]}}}""";
+        GuildPost post = Read(Book.Replace("POSTS", """[7,3000000291,"Hallo",1797397200]""")).Guilds[10001].Board.Single();
+        Assert.Equal((7UL, "Hallo", 0u), (post.Uid, post.Text, post.Language));
+        Assert.Equal(15u, Read(Book.Replace("POSTS", """[7,3000000291,"Hallo",1797397200,15]""")).Guilds[10001].Board.Single().Language);
+        Assert.Throws<JsonException>(() => Read(Book.Replace("POSTS", """[7,3000000291,"Hallo"]""")));
     }
 
     private static GuildBook Read(string json) => JsonSerializer.Deserialize<GuildBook>(json, Documents.Json)!;

@@ -36,6 +36,10 @@ public sealed class GuildWarTests : IDisposable
         Assert.Contains(guild, match.match_guild_list);
         List<Struct.DataGuildWar> map = player.Send(new GUILD_WAR_MAP.Req { user_guild_uid = guild }).guild_info_list;
         Assert.Contains(map, record => record.declaration_war_guild_uid != 0);
+        // A declaration is written in its guild's language, and says which; no declaration has none.
+        Assert.All(map, record => Assert.Equal(
+            record.declaration_war_guild_uid == 0 ? 0 : player.With(state => ResidentWords.LanguageOf(state.Data, state.Guilds.Guilds[record.guild_uid].Country)),
+            record.declaration_war_language));
 
         // A guild's HP is that of its towers together, on the map as in the guild's own banner.
         foreach (ulong uid in match.match_guild_list)

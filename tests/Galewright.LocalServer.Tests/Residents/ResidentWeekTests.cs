@@ -12,7 +12,7 @@ namespace Galewright.LocalServer.Tests.Residents;
 public sealed class ResidentWeekTests
 {
     // Taken from the saved books of the week below. A change that is meant to alter what residents do takes the new one.
-    private const string WeekDigest = "D6DF5CA979181A3265F71E51B7704E85BE5680C2B037263E099E927ADA811DB2";
+    private const string WeekDigest = "E860808051CD408FB33E74E75A6D4C0E95420B64052DF3CAB1CFE79B83786DAC";
 
     [Fact]
     public void ASeededWeekLeavesTheSameBooks()

@@ -10,6 +10,10 @@ namespace Galewright.ContentBuilder.Texts;
 /// boss's. French, German, Spanish and Portuguese give such a noun an article, a case or a gender that the words around it follow
 /// ("l'Anneau", "den Ring", "concluído"), which the text cannot know. Those languages set the blank apart from the sentence: in
 /// quotes after a word of their own ("l'objet « {1:noun} »"), after a colon, or as a title before one.</item>
+/// <item>A label blank, marked "{0:label:Ui.Quest.14 Ui.Quest.15}" in the English with the labels that may fill it, holds a noun that
+/// the words after it follow in gender ("Missão concluída", "Desafio concluído"). In those languages every such label has a gender in
+/// Genders/&lt;language&gt;.txt, and the text names the one that it is written for, which every label must share, or "none" for a
+/// wording that takes none.</item>
 /// <item>A Korean particle right after a blank takes its form from what fills it ("코르빈이랑", "닉스랑"), so it is written in the form
 /// that resolves: "{0}{0:particle:이랑/랑}" in the game's texts, written for both sounds, "{hero}(이)랑", in the residents' lines.</item>
 /// </list>
@@ -54,6 +58,37 @@ public static partial class Agreement
         }
     }
 
+    /// <summary>
+    /// The problems of a text whose English has label blanks: a label without a gender, a text that names none for its words, and a
+    /// label of another gender than the one the text is written for.
+    /// </summary>
+    public static IEnumerable<string> LabelProblems(string language, string key, string english, Genders? genders, Func<string, string, string?> labelText)
+    {
+        if (!s_inflecting.Contains(language))
+            yield break;
+        foreach (Match blank in LabelPlaceholder.Matches(english))
+        {
+            var fills = blank.Groups[2].Value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var written = genders?.Of(key);
+            if (written is null)
+            {
+                yield return $"is filled in {{{blank.Groups[1].Value}}} by labels whose gender its words may follow: name in Genders/{language}.txt "
+                    + $"the gender it is written for, or {Genders.None} for a wording that takes none";
+            }
+            foreach (var fill in fills)
+            {
+                var quoted = $"\"{fill}\" (\"{labelText(language, fill)}\")";
+                if (genders?.Of(fill) is not { } gender)
+                    yield return $"is filled in {{{blank.Groups[1].Value}}} by {quoted}, which has no gender in Genders/{language}.txt";
+                else if (written is not null && written != Genders.None && gender != written)
+                    yield return $"is written for a label of gender {written}, but {quoted} is {gender}: reword it to agree with every label, or to take no gender";
+            }
+        }
+    }
+
+    /// <summary>A label blank as a bare one, "{0}" for "{0:label:…}"; another mark as it is.</summary>
+    public static string Bare(string mark) => LabelPlaceholder.Replace(mark, "{$1}");
+
     private static string RunIn(string blank, string language) =>
         $"runs the noun {blank} into its sentence, where {language} gives it an article, a case or a gender that the text cannot know: "
         + "set it apart, in quotes after a word of the text's own or after a colon";
@@ -83,6 +118,9 @@ public static partial class Agreement
 
     [GeneratedRegex(@"\{(\w+)\}")]
     private static partial Regex LineBlank { get; }
+
+    [GeneratedRegex(@"\{(\d+):label:([^{}]*)\}")]
+    private static partial Regex LabelPlaceholder { get; }
 
     // What may close a blank before its particle: quotes, brackets and the tags of the markup.
     [GeneratedRegex(@"\G(?:[""'”’»」』）)\]】]|</?\w+(?:=[^<>]*)?>)*")]

@@ -18,12 +18,14 @@ public sealed partial class TextAudit
     private readonly string m_sourceFolder;
     private readonly TextSet m_texts;
     private readonly Dictionary<string, Glossary> m_glossaries;
+    private readonly Dictionary<string, Genders> m_genders;
 
-    private TextAudit(string sourceFolder, TextSet texts, IEnumerable<Glossary> glossaries)
+    private TextAudit(string sourceFolder, TextSet texts, IEnumerable<Glossary> glossaries, IEnumerable<Genders> genders)
     {
         m_sourceFolder = sourceFolder;
         m_texts = texts;
         m_glossaries = glossaries.ToDictionary(glossary => glossary.Language);
+        m_genders = genders.ToDictionary(language => language.Language);
     }
 
     /// <summary>The languages other than English.</summary>
@@ -37,7 +39,8 @@ public sealed partial class TextAudit
         var sources = SourceFile.FindAll(sourceFolder);
         var glossaries = sources.Where(Glossary.IsGlossary).Select(Glossary.Read).GroupBy(glossary => glossary.Language)
             .Select(group => new Glossary(group.Key, [.. group.SelectMany(glossary => glossary.Terms)]));
-        return new(sourceFolder, ContentPipeline.ReadTexts(sources), glossaries);
+        var genders = sources.Where(Genders.IsGenders).Select(Genders.Read).GroupBy(language => language.Language).Select(Genders.Merge);
+        return new(sourceFolder, ContentPipeline.ReadTexts(sources), glossaries, genders);
     }
 
     public IEnumerable<(Origin Origin, string Message)> Problems() =>
@@ -71,11 +74,11 @@ public sealed partial class TextAudit
             worded.Count);
 
     /// <summary>
-    /// Placeholders such as {0} and {1:n0}, and the tags of the text markup. A placeholder with plural forms counts as a bare one, and a
-    /// Korean particle's, which writes no value of its own, as none.
+    /// Placeholders such as {0} and {1:n0}, and the tags of the text markup. A placeholder with plural forms counts as a bare one, as does
+    /// one that names the labels filling it, and a Korean particle's, which writes no value of its own, as none.
     /// </summary>
-    public static IEnumerable<string> Marks(string text) =>
-        MarkPattern.Matches(ParticlePlaceholder.Replace(text, "")).Select(match => PluralPlaceholder.Replace(match.Value, "{$1}")).Order(StringComparer.Ordinal);
+    public static IEnumerable<string> Marks(string text) => MarkPattern.Matches(ParticlePlaceholder.Replace(text, ""))
+        .Select(match => Agreement.Bare(PluralPlaceholder.Replace(match.Value, "{$1}"))).Order(StringComparer.Ordinal);
 
     /// <summary>A text without its marks and escapes, as a reader sees its words.</summary>
     public static string Plain(string text) => MarkPattern.Replace(
@@ -103,6 +106,8 @@ public sealed partial class TextAudit
             yield return (at, $"\"{key}\" has a brace that opens or closes no placeholder; write {{{{ and }}}} for one that shows");
         foreach (var problem in PluralProblems(text).Concat(ParticleProblems(language, text)).Concat(Agreement.Problems(language, text)))
             yield return (at, $"\"{key}\" {problem}");
+        foreach (var problem in Agreement.LabelProblems(language, key, english, m_genders.GetValueOrDefault(language), Label))
+            yield return (at, $"\"{key}\" {problem}");
         if (!m_glossaries.TryGetValue(language, out var glossary))
             yield break;
         foreach (var term in glossary.Terms.Where(term => term.IsUsedBy(key, Plain(english)) && !term.IsKeptBy(Plain(text))))
@@ -111,6 +116,9 @@ public sealed partial class TextAudit
                 + $"\"{string.Join('|', term.Target)}\" ({Path.GetFileName(term.Origin.File)} line {term.Origin.Line})");
         }
     }
+
+    /// <summary>A label's text in a language, as a reader would quote it.</summary>
+    private string? Label(string language, string key) => m_texts.Translation(language, key)?.Text;
 
     private string FileFor(Origin english, string language)
     {

@@ -10,8 +10,9 @@ namespace Galewright.Dev.Fuzzing;
 /// <summary>
 /// Damages what a world's documents say of each other, each read alone as sound as before: a guild's master dropped or of another
 /// rank, a member whose character is gone, a membership that names another guild, a gone one or none, a guild that no longer lists
-/// a member or lists one twice, a guild gone that memberships name. It damages the world's guilds and the memberships that point
-/// into them.
+/// a member or lists one twice, the player listed by another guild too, a guild gone that memberships name, a request to join from
+/// a character that is gone. It damages the world's guilds and the memberships that point into them, and checks that the guilds
+/// agree with the characters once read.
 /// </summary>
 internal sealed class LinkDamage(SavedWorld world)
 {
@@ -55,7 +56,7 @@ internal sealed class LinkDamage(SavedWorld world)
     {
         Guild guild = random.Next(2) == 0 && book.Guilds.TryGetValue(world.GuildUid, out Guild? own) ? own : random.GetItems(book.Guilds.Values.ToArray(), 1)[0];
         GuildMember? master = guild.Members.Find(member => member.Degree == Degree.TYPE_GUILD_DEGREE_MASTER);
-        switch (random.Next(7))
+        switch (random.Next(8))
         {
             case 0 when master is not null:
                 master.Degree = random.GetItems(s_degrees.Where(degree => degree != Degree.TYPE_GUILD_DEGREE_MASTER).ToArray(), 1)[0];
@@ -84,11 +85,64 @@ internal sealed class LinkDamage(SavedWorld world)
             case 5:
                 book.Guilds.Remove(guild.Uid);
                 break;
+            case 6 when book.Guilds.TryGetValue(world.GuildUid, out Guild? players) && players.Members.Find(member => member.Uid == world.Uid) is { } player
+                && book.Guilds.Values.Where(other => other != players).ToArray() is [_, ..] others:
+                // The player listed by a guild besides the own one, which the membership names; one before it in the book's order
+                // half of the time, which a mend that keeps the first listing gets wrong.
+                Guild[] before = [.. others.Where(other => other.Uid < players.Uid)];
+                Guild lister = random.GetItems(before.Length > 0 && random.Next(2) == 0 ? before : others, 1)[0];
+                lister.Members.Insert(random.Next(lister.Members.Count + 1), player);
+                break;
             default:
                 guild.Demands.Add(new JoinDemand { Uid = s_gone + (ulong)random.Next(1000) });
                 break;
         }
     }
+
+    /// <summary>
+    /// The characters that the damaged guilds list more than once, each with the guild that its membership names among those that
+    /// list it: the one it must stay in once the guilds are read. Taken from the documents as stored, before any request reads them.
+    /// </summary>
+    public Dictionary<ulong, ulong> KeptBy()
+    {
+        List<(ulong Owner, string Kind, string Json)> documents = world.Documents();
+        if (documents.Find(document => document.Kind == nameof(GuildBook)).Json is not { } stored || TryRead<GuildBook>(stored) is not { } book)
+            return [];
+        Dictionary<ulong, ulong> named = documents.Where(document => document.Kind == nameof(Membership))
+            .Select(document => (document.Owner, Membership: TryRead<Membership>(document.Json)))
+            .Where(entry => entry.Membership is not null)
+            .ToDictionary(entry => entry.Owner, entry => entry.Membership!.Guild);
+        return book.Guilds.Values
+            .SelectMany(guild => guild.Members.Select(member => (member.Uid, Guild: guild.Uid)))
+            .GroupBy(listing => listing.Uid)
+            .Where(listings => listings.Count() > 1 && named.TryGetValue(listings.Key, out ulong guild) && listings.Any(listing => listing.Guild == guild))
+            .ToDictionary(listings => listings.Key, listings => named[listings.Key]);
+    }
+
+    /// <summary>
+    /// What the world's guilds agree on once requests have read them: no request to join from a character that the saves no longer
+    /// hold, no character listed by two guilds, and one that two guilds listed in the guild that its membership named.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The guilds as the requests left them break one of those.</exception>
+    public void Check(Dictionary<ulong, ulong> keptBy) => world.Realm.Transact(transaction =>
+    {
+        uint number = transaction.Directory.Find(world.Uid)!.World;
+        GuildBook book = ResidentGuilds.Of(transaction, number);
+        foreach (Guild guild in book.Guilds.Values)
+        {
+            if (guild.Demands.Find(demand => transaction.Directory.Find(demand.Uid) is null) is { } stale)
+                throw new InvalidOperationException($"Guild {guild.Uid} keeps a request to join from {stale.Uid}, whom the saves no longer hold.");
+        }
+        var listed = book.Guilds.Values.SelectMany(guild => guild.Members.Select(member => (member.Uid, Guild: guild.Uid))).ToList();
+        if (listed.GroupBy(listing => listing.Uid).FirstOrDefault(listings => listings.Count() > 1) is { } twice)
+            throw new InvalidOperationException($"Character {twice.Key} stays in guilds {string.Join(" and ", twice.Select(listing => listing.Guild))}.");
+        foreach ((ulong uid, ulong guild) in keptBy)
+        {
+            if (!listed.Contains((uid, guild)))
+                throw new InvalidOperationException($"Character {uid}, listed twice, left guild {guild}, which its membership names.");
+        }
+        return true;
+    });
 
     /// <summary>Another guild of the world, one that is gone, or none.</summary>
     private ulong OtherGuild(Random random)
@@ -104,6 +158,19 @@ internal sealed class LinkDamage(SavedWorld world)
     }
 
     private static T Read<T>(string json) => JsonSerializer.Deserialize<T>(json, Documents.Json)!;
+
+    private static T? TryRead<T>(string json)
+        where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, Documents.Json);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
 
     private static byte[] Write<T>(T value) => Encoding.UTF8.GetBytes(JsonSerializer.Serialize(value, Documents.Json));
 }

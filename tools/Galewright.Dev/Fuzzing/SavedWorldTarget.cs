@@ -110,6 +110,7 @@ internal sealed class SavedWorldTarget : IFuzzTarget
             // A resident's documents are no part of the player's login.
             if (!Worlds.IsResident(owner))
                 m_holdings!.Check(kind, owner, m_touched);
+            Dictionary<ulong, ulong>? keptBy = LinkDamage.Owns(seed) ? m_links!.KeptBy() : null;
             var readers = m_readers[seed.Label];
             var drawn = readers.Count <= RequestsAnInput ? readers : m_draw.GetItems(readers.ToArray(), RequestsAnInput).Distinct().ToList();
             foreach ((galeproto.Protocol.name protocol, WireMessage body) in drawn)
@@ -122,6 +123,8 @@ internal sealed class SavedWorldTarget : IFuzzTarget
                 fault.Data[FuzzRun.Answering] = protocol.ToString();
                 ExceptionDispatchInfo.Throw(fault);
             }
+            if (keptBy is not null)
+                m_links!.Check(keptBy);
             // Only a counter or a document that holds ids can put a counter behind them.
             if (HoldsIds(kind))
                 m_holdings!.CheckCounters();

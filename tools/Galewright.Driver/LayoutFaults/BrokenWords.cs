@@ -3,13 +3,17 @@ using System.Text;
 namespace Galewright.Driver.LayoutFaults;
 
 /// <summary>
-/// "broken word": a line that ends inside a word of a spaced script, inside a word of the dictionary in Chinese or within a katakana
-/// run, or inside a Japanese phrase. Chinese and katakana are checked against the dictionary's words, not the phrase model that chose
-/// the breaks, which would find its own choices right; without a dictionary, a katakana run may not break at all.
+/// "broken word": a line that ends inside a word of a spaced script, inside a word of the dictionary in Chinese or Japanese or within
+/// a katakana run, or inside a Japanese phrase. Words are checked against the dictionary, not the phrase model that chose the breaks,
+/// which would find its own choices right: a break that the model takes for a phrase's end, as in 通り|過ぎる, is still inside the
+/// dictionary's word. Without a dictionary, a katakana run may not break at all.
 /// </summary>
 internal sealed class BrokenWords : TextRule
 {
-    protected override IEnumerable<LayoutFault> Faults(SeenText text, Picture picture)
+    protected override IEnumerable<LayoutFault> Faults(SeenText text, Picture picture) => In(text);
+
+    /// <summary>The breaks of one text that fall inside a word.</summary>
+    internal static IEnumerable<LayoutFault> In(SeenText text)
     {
         var (lines, region) = (text.Written, Label.Region());
         var model = PhraseModel.For(region);
@@ -50,6 +54,8 @@ internal sealed class BrokenWords : TextRule
             return false;
         if (region is HanRegion.China or HanRegion.Taiwan && isWordEnd is { } wordEnd)
             return !wordEnd;
+        if (isWordEnd == false)
+            return true;
         var characters = before.EnumerateRunes().Concat(after.EnumerateRunes()).Select(rune => rune.ToString()).ToList();
         return model is not null && !model.EndsBefore(characters, before.EnumerateRunes().Count());
     }

@@ -42,13 +42,13 @@ internal sealed class NewsOverContent : ILayoutRule
     /// its shadow, or else of the first part of its window.
     /// </summary>
     private static IEnumerable<Under> Figures(IReadOnlyList<Seen> drawn) =>
-        from model in Scene.FindAll<HeroModel>()
-        let figure = ContentBeneath.FigureOf(model.Node)
+        from node in ContentBeneath.FigureNodes()
+        let figure = ContentBeneath.FigureOf(node)
         where figure is not null
-        let first = drawn.FirstOrDefault(part => part.Node.IsWithin(model.Node))
-            ?? drawn.FirstOrDefault(part => part.Owner == Survey.OwnerOf(model.Node))
+        let first = drawn.FirstOrDefault(part => part.Node.IsWithin(node))
+            ?? drawn.FirstOrDefault(part => part.Owner == Survey.OwnerOf(node))
         where first is { Layer: < Seen.OverlayLayer }
-        select new Under(first.Order, model.Node, figure.Value, $"a hero's figure ({Survey.OwnerOf(model.Node).Name})");
+        select new Under(first.Order, node, figure.Value, $"a hero's figure ({Survey.OwnerOf(node).Name})");
 
     private static bool IsNews(Node owner) => owner.TryGet<PopupBase>() is { } popup && ContentBeneath.IsNews(popup);
 

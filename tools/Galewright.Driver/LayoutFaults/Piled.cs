@@ -56,8 +56,8 @@ internal sealed class Piled : ILayoutRule
     {
         var drawn = picture.Drawn;
         var dims = drawn.OfType<SeenImage>().Where(image => image.IsDim && image.Alpha >= Picture.SeeThrough).ToList();
-        var figures = Scene.FindAll<HeroModel>().Where(model => model.Node.IsActiveInHierarchy)
-            .Select(model => (Owner: Survey.OwnerOf(model.Node), model.Area))
+        var figures = ContentBeneath.FigureNodes().Where(node => node.IsActiveInHierarchy)
+            .Select(node => (Owner: Survey.OwnerOf(node), ContentBeneath.FigureOf(node)?.Area))
             .Where(figure => figure.Area is not null && !IsDimmed(figure.Owner)).ToList();
         return drawn.Where(part => Picture.IsPopup(part.Owner) && Picture.IsSolid(part) && part is not SeenImage { IsDim: true } && !Picture.TakesTheScreen(part.Owner))
             .SelectMany(part => figures.Where(figure => figure.Owner != part.Owner && Picture.Touches(part, figure.Area!.Value))

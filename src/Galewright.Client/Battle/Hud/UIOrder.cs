@@ -56,6 +56,9 @@ public sealed class UIOrder : Component
         UpdateSlotList();
     }
 
+    /// <summary>Takes the arrow away once the battle is over, as nobody acts any more; the result would show it beneath its panel.</summary>
+    public void HideArrow() => m_arrow.SetActive(false);
+
     protected override void OnCreate() => Every(ArrowStepSeconds, ArrowStepSeconds, UpdateArrow);
 
     private void UpdateSlotList()

@@ -20,6 +20,7 @@ public partial class DungeonManager
             return;
 
         isBattleFinish = true;
+        DungeonUI.UIOrder.HideArrow();
         WindowManager.Instance.OpenWindow(WINDOW_TYPE.DungeonResult);
         TutorialManager.Instance.OnDungeonEnd();
     }

@@ -3,9 +3,15 @@ using Chatting;
 
 namespace Galewright.Client.Features.Chat;
 
-/// <summary>Puts a chat line into the reader's language, through the translation service that the settings name.</summary>
+/// <summary>
+/// Puts a chat line, or a guild's notice, introduction, board post or declaration of war, into the reader's language, through the
+/// translation service that the settings name. The translations are the chat's, held until it starts again.
+/// </summary>
 public sealed class Translate : Singleton<Translate>
 {
+    /// <summary>The guilds' texts that the reader reads translated, so that a text drawn again stays so.</summary>
+    private readonly HashSet<string> m_shownTranslated = [];
+
     /// <summary>The service wraps its reply in a call of this name.</summary>
     private const string Callback = nameof(CompleteReplaceMsg);
 
@@ -36,15 +42,44 @@ public sealed class Translate : Singleton<Translate>
             LANGUAGE_DIC.TryAdd(language, code);
     }
 
+    /// <summary>Whether a text of a language is offered translated: one of a known language other than the reader's.</summary>
+    public static bool IsForeign(int language) => language != 0 && language != (int)LanguageManager.CurrentLanguage;
+
+    public bool IsShownTranslated(string text) => m_shownTranslated.Contains(text);
+
+    /// <summary>Remembers whether the reader reads a guild's text translated or as written.</summary>
+    public void ShowTranslated(string text, bool translated)
+    {
+        if (translated)
+            m_shownTranslated.Add(text);
+        else
+            m_shownTranslated.Remove(text);
+    }
+
+    /// <summary>
+    /// Hands a text's translation into the reader's language to a screen: the one held at once, or else the service's once it
+    /// answers, on the screen's own routine, so that a screen that goes away forgets the answer.
+    /// </summary>
+    public void ShowIn(Component screen, int sourceLang, string sourceText, Action<string> show)
+    {
+        if (ChatManager.Instance.m_translateDic.TryGetValue(sourceText, out string? known))
+            show(known);
+        else
+            screen.StartRoutine(Translating(sourceLang, (int)LanguageManager.CurrentLanguage, sourceText, show));
+    }
+
     /// <summary>Runs on the line's own slot, so that a redraw, which hides the slot, forgets the answer.</summary>
-    public IEnumerator ReplaceMsg(int sourceLang, int targetLang, string sourceText, Label uiText)
+    public IEnumerator ReplaceMsg(int sourceLang, int targetLang, string sourceText, Label uiText) =>
+        Translating(sourceLang, targetLang, sourceText, translation => uiText.Text = translation);
+
+    private IEnumerator Translating(int sourceLang, int targetLang, string sourceText, Action<string> show)
     {
         if (sourceLang == targetLang)
             yield break;
         var chat = ChatManager.Instance;
         if (chat.m_translateDic.TryGetValue(sourceText, out string? known))
         {
-            uiText.Text = known;
+            show(known);
             yield break;
         }
         if (!LANGUAGE_DIC.TryGetValue(sourceLang, out string? from) || !LANGUAGE_DIC.TryGetValue(targetLang, out string? to))
@@ -65,7 +100,7 @@ public sealed class Translate : Singleton<Translate>
         }
         translatedText = translation;
         chat.SaveTranslateText(sourceText, translatedText);
-        uiText.Text = translatedText;
+        show(translatedText);
     }
 
     public void CompleteReplaceMsg() => Debuger.Log("Complete");

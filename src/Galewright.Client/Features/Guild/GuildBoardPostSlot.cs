@@ -12,6 +12,13 @@ public abstract class GuildBoardPostSlot : Component
 
     protected Struct.DataGuildBoard? Post { get; private set; }
 
+    /// <summary>The post's text as the row shows it.</summary>
+    public string ShownText
+    {
+        get => m_msg.Text;
+        protected set => m_msg.Text = value;
+    }
+
     public void Init() => m_userSlot.Init(Util.ShowUserDeckInfo);
 
     public virtual void SetData(Struct.DataGuildBoard post)

@@ -2,7 +2,7 @@ using static Galewright.Client.State.QuestData;
 
 namespace Galewright.Client.Features.Guild;
 
-/// <summary>A mission of the guild event: its icon, grade and points, its progress, and whether it is done.</summary>
+/// <summary>A mission of the guild event: its icon, grade, name and points, its progress, and whether it is done.</summary>
 public sealed class MissionSlot : Component
 {
     private const float GaugeWidth = 294;
@@ -10,6 +10,7 @@ public sealed class MissionSlot : Component
 
     [Child("Icon")] private readonly Image m_icon = null!;
     [Child("Point")] private readonly Label m_point = null!;
+    [Child("Title")] private readonly Label m_title = null!;
     [Child("Grade_Mark")] private readonly Image m_grade = null!;
     [Child("Click_Mark")] private readonly Node m_clickMark = null!;
     [Child("DarkImage")] private readonly Node m_darkImage = null!;
@@ -38,6 +39,7 @@ public sealed class MissionSlot : Component
         CurQuestData = mission;
         var row = mission.m_tableData;
         m_clickMark.SetActive(isSelected);
+        m_title.Text = row.QS_Text;
         foreach (var reward in WorldData.Tables.GetRewardList(row.QS_RewIndex).Where(reward => reward.RE_GoodsIndex == GuildEventWidget2.EventPointItem))
             m_point.Text = reward.RE_MaxAmount + "pt";
         m_grade.SetSprite("ShopUI", $"event_stage_{row.QS_Index % 10}");

@@ -102,6 +102,7 @@ public sealed class PopupGuildWrite : PopupBase
             title_index = player.UserPortrait,
             title_frame = player.UserFrame,
             contents = m_input.Text,
+            language = (uint)LanguageManager.CurrentLanguage,
         };
         Server.Send(post, reply =>
         {

@@ -102,6 +102,7 @@ public sealed class PopupGuildFoundation : PopupGuildBase, IShowsPrice
             country = m_selectedCountry,
             notice = "",
             intro = m_introField.Text,
+            intro_language = (uint)LanguageManager.CurrentLanguage,
         };
         Server.Send(new Packet.GUILD_CREATE.Req { guild_name = m_nameField.Text, guild_info = settings }, OnSuccessFoundation);
     }

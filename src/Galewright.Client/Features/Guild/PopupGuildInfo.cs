@@ -20,8 +20,8 @@ public sealed class PopupGuildInfo : PopupGuildBase
     [Child("Background/Country/Title")] private readonly Label m_countryTitle = null!;
     [Child("Background/Country/Flag")] private readonly Image m_flag = null!;
     [Child("Background/Country/Name")] private readonly Label m_countryName = null!;
-    [Child("Background/Notice/Text")] private readonly Label m_notice = null!;
-    [Child("Background/Intro/Text")] private readonly Label m_intro = null!;
+    [Child("Background/Notice")] private readonly TranslatedText m_notice = null!;
+    [Child("Background/Intro")] private readonly TranslatedText m_intro = null!;
     [Child("Background/BtnPromote")] private readonly Button m_promote = null!;
 
     public override void Open(WindowBase? parentWindow = null)
@@ -41,8 +41,8 @@ public sealed class PopupGuildInfo : PopupGuildBase
         m_expText.Text = WorldData.Tables.GetGuildExpText(Guild.Grade, Guild.Exp);
         GuildLooks.ShowCountry(m_countryTitle, m_flag, m_countryName, Guild.Country);
         GuildLooks.ShowJoinType(m_joinType, Guild.JoinType);
-        m_notice.Text = Guild.Notice;
-        m_intro.Text = Guild.Introduce;
+        m_notice.SetData(Guild.Notice, Guild.NoticeLanguage);
+        m_intro.SetData(Guild.Introduce, Guild.IntroduceLanguage);
         m_promote.SetActive(Util.IsGuildManagerDegree(WorldData.Player.GuildDegree));
     }
 

@@ -100,6 +100,8 @@ public sealed class PopupGuildSetting : PopupGuildBase
             join_type = m_condition,
             notice = m_notice.Text,
             intro = m_intro.Text,
+            notice_language = (uint)LanguageManager.CurrentLanguage,
+            intro_language = (uint)LanguageManager.CurrentLanguage,
             mark_emblem = m_selectedEmblem,
             mark_frame = m_selectedEmblemBack,
         };

@@ -1,3 +1,5 @@
+using Galewright.Client.Features.Chat;
+
 namespace Galewright.Client.Features.Guild;
 
 /// <summary>Any guild as everyone may see it, with its visitors' board; a player without a guild may ask to join it, and anyone
@@ -16,7 +18,7 @@ public sealed class PopupGuildVisit : PopupBase
     [Child("Background/Country/Title")] private readonly Label m_countryTitle = null!;
     [Child("Background/Country/Flag")] private readonly Image m_flag = null!;
     [Child("Background/Country/Name")] private readonly Label m_countryName = null!;
-    [Child("Background/Intro/Text")] private readonly Label m_intro = null!;
+    [Child("Background/Intro")] private readonly TranslatedText m_intro = null!;
     [Child("Background/BtnWrite")] private readonly Button m_writeBtn = null!;
     [Child("Background/BtnJoin")] private readonly Button m_joinBtn = null!;
     [Child("Background/Board/List/Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
@@ -54,7 +56,7 @@ public sealed class PopupGuildVisit : PopupBase
         m_members.Text = GuildLooks.MemberLine(Shown.MemberCount);
         GuildLooks.ShowJoinType(m_joinType, Shown.JoinType);
         GuildLooks.ShowCountry(m_countryTitle, m_flag, m_countryName, Shown.Country);
-        m_intro.Text = Shown.Introduce;
+        m_intro.SetData(Shown.Introduce, Shown.IntroduceLanguage);
 
         var player = WorldData.Player;
         bool mayJoin = player.GuildData.UID == 0 && Shown.WorldIdx == (WorldData.Instance.CurWorldInfo?.worldIdx ?? 0)

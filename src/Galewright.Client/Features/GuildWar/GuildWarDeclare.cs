@@ -1,6 +1,11 @@
+using Galewright.Client.Features.Chat;
+
 namespace Galewright.Client.Features.GuildWar;
 
-/// <summary>The declaration panel: the guilds of the group, the one the own guild declared war on with its message, and the reset.</summary>
+/// <summary>
+/// The declaration panel: the guilds of the group, the one the own guild declared war on with its message, and the reset. A
+/// message that the guild's master wrote in another language than the reader's can be read translated.
+/// </summary>
 public sealed class GuildWarDeclare : Component
 {
     [Child("Left/Slot{#}")] private readonly GuildWarDiplomacySlot[] m_slots = [];
@@ -11,6 +16,7 @@ public sealed class GuildWarDeclare : Component
     [Child("Right/LeftTime")] private readonly Label m_leftTime = null!;
     [Child("Right/BtnOK")] private readonly Button m_okBtn = null!;
     [Child("Right/BtnOK/Text")] private readonly Label m_okText = null!;
+    [Child("Right/Translate")] private readonly Button m_translateBtn = null!;
 
     public const int LongestMessage = 50;
 
@@ -108,7 +114,7 @@ public sealed class GuildWarDeclare : Component
             m_okBtn.Image?.Sprite = ResourcesLoader.LoadSprite("CommonUI", "button_30");
             m_okText.Key = "UI.GuildWar.98";
             m_message.Interactable = false;
-            m_message.Text = War.GetMyGuildWarData()?.declaration_war_message ?? "";
+            ShowOwnMessage();
         }
         else
         {
@@ -123,8 +129,35 @@ public sealed class GuildWarDeclare : Component
         m_leftTime.Text = left > 0 ? LanguageManager.GetText("UI.GuildWar.45", Util.GetTimeBoxLeftTimeShortStr((uint)MathF.Ceiling(left))) : "";
     }
 
+    public void OnClickTranslate()
+    {
+        string message = War.GetMyGuildWarData()?.declaration_war_message ?? "";
+        Translate.Instance.ShowTranslated(message, !Translate.Instance.IsShownTranslated(message));
+        UpdateUI();
+    }
+
+    /// <summary>The own guild's message, as written or, where the reader read it so, translated.</summary>
+    private void ShowOwnMessage()
+    {
+        var mine = War.GetMyGuildWarData();
+        string message = mine?.declaration_war_message ?? "";
+        int language = (int)(mine?.declaration_war_language ?? 0);
+        bool foreign = Translate.IsForeign(language) && message.Length > 0;
+        m_translateBtn.SetActive(foreign);
+        m_message.Text = message;
+        if (foreign && Translate.Instance.IsShownTranslated(message))
+            Translate.Instance.ShowIn(this, language, message, translation => ShowTranslation(message, translation));
+    }
+
+    private void ShowTranslation(string message, string translation)
+    {
+        if (!m_message.Interactable && m_message.Text == message && Translate.Instance.IsShownTranslated(message))
+            m_message.Text = translation;
+    }
+
     private void DeclareLook()
     {
+        m_translateBtn.SetActive(false);
         m_okBtn.Image?.Sprite = ResourcesLoader.LoadSprite("CommonUI", "button_27");
         m_okText.Key = "UI.GuildWar.32";
         m_message.Interactable = true;

@@ -1,3 +1,5 @@
+using Galewright.Client.Features.Chat;
+
 namespace Galewright.Client.Features.GuildWar;
 
 /// <summary>Declarations told one after another, each with its animation: the own guild's in friendly colours, an enemy's in red.</summary>
@@ -8,7 +10,7 @@ public sealed class PopupGuildWarDeclareEffect : PopupBase
     private const float WordsFadeTime = 0.3f;
 
     [Child("Animation")] private readonly SkeletonGraphic m_animation = null!;
-    [Child("Message")] private readonly Label m_message = null!;
+    [Child("Message")] private readonly TranslatedText m_message = null!;
 
     private readonly List<DeclareInfo> m_dataList = [];
     private int m_curIdx;
@@ -33,7 +35,8 @@ public sealed class PopupGuildWarDeclareEffect : PopupBase
         PlayAnimation(info.m_isMyDeclare);
         // The words appear once the letter has unrolled.
         TweenAlpha.Begin(m_message.Node, 0, 1, WordsFadeTime, delay: UnrollTime);
-        m_message.Text = LanguageManager.GetText(info.m_isMyDeclare ? "Pop.Msg.093" : "Pop.Msg.092", info.m_data.target_guild_name, info.m_data.target_message);
+        string key = info.m_isMyDeclare ? "Pop.Msg.093" : "Pop.Msg.092";
+        m_message.SetData(info.m_data.target_message, (int)info.m_data.target_language, message => LanguageManager.GetText(key, info.m_data.target_guild_name, message));
     }
 
     public void PlayAnimation(bool isMyDeclare)

@@ -278,7 +278,7 @@ public sealed class WindowGuildWar_WorldMap : WindowBase
         Popup.GuildWarDeclareEffect.SetData(news.Select(guild => new PopupGuildWarDeclareEffect.DeclareInfo(new()
         {
             target_guild_uid = guild.guild_uid, target_guild_name = guild.guild_name, target_message = guild.declaration_war_message,
-            group_rank = guild.group_guild_rank,
+            group_rank = guild.group_guild_rank, target_language = guild.declaration_war_language,
         }, m_isMyDeclare: false)));
     }
 

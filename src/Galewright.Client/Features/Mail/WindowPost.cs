@@ -13,6 +13,9 @@ public sealed class WindowPost : WindowBase
     private const float RewardSpacingX = 105;
     private const float RewardSpacingY = -100;
     private const float RewardTop = -32;
+    // Each reward's name hangs beneath its icon, as on a result's rewards, so that a letter says what it holds before it is taken.
+    private const string RewardNameTemplate = "UI/Common/ResultRewardName";
+    private const float RewardNameBelow = 48 * RewardScale + 12;
 
     [Child("LeftBack/PostNone")] private readonly Node m_postNoneText = null!;
     [Child("LeftBack/Scroll View/Viewport/Content")] private readonly Layout m_grid = null!;
@@ -29,6 +32,7 @@ public sealed class WindowPost : WindowBase
     [Child("RightBack/Items")] private readonly Node m_rewardParent = null!;
 
     private readonly ItemSlot[] m_rewardSlots = new ItemSlot[Constant.MAX_POSTITEM_COUNT];
+    private readonly Label[] m_rewardNames = new Label[Constant.MAX_POSTITEM_COUNT];
     private SlotList<PostSlot> m_slotList = null!;
     private MODE m_mode;
     private PostSlot? m_selectedSlot;
@@ -59,9 +63,11 @@ public sealed class WindowPost : WindowBase
         m_slotList = new(() => PostSlot.Create(m_grid.Node, SelectSlot));
         for (int i = 0; i < m_rewardSlots.Length; i++)
         {
+            var place = new Vector3(i % RewardColumns * RewardSpacingX - RewardSpacingX, i / RewardColumns * RewardSpacingY + RewardTop, 0);
             m_rewardSlots[i] = ItemSlot.Create(m_rewardParent, RewardScale, Util.ShowItemInfo);
-            m_rewardSlots[i].Node.LocalPosition =
-                new Vector3(i % RewardColumns * RewardSpacingX - RewardSpacingX, i / RewardColumns * RewardSpacingY + RewardTop, 0);
+            m_rewardSlots[i].Node.LocalPosition = place;
+            m_rewardNames[i] = ResourcesLoader.Instantiate<Label>(RewardNameTemplate, m_rewardParent);
+            m_rewardNames[i].Node.LocalPosition = place with { Y = place.Y - RewardNameBelow };
         }
         m_lastRequestTime = 0;
     }
@@ -169,8 +175,11 @@ public sealed class WindowPost : WindowBase
             m_receiveBtn.SetActive(false);
             m_noneImage.SetActive(true);
             m_messageBack.SetActive(false);
-            foreach (var slot in m_rewardSlots)
+            foreach (var (slot, name) in m_rewardSlots.Zip(m_rewardNames))
+            {
                 slot.SetActive(false);
+                name.SetActive(false);
+            }
             return;
         }
 
@@ -180,8 +189,11 @@ public sealed class WindowPost : WindowBase
         // Only the mail's own rewards show: a mail of three has no second row of blank frames.
         foreach (var (i, slot) in m_rewardSlots.Index())
         {
-            slot.SetActive(i < post.reward_list.Count);
-            slot.SetItemDataByServerReward(post.reward_list.ElementAtOrDefault(i), showAmount: true);
+            var reward = post.reward_list.ElementAtOrDefault(i);
+            slot.SetActive(reward is not null);
+            slot.SetItemDataByServerReward(reward, showAmount: true);
+            m_rewardNames[i].SetActive(reward is not null);
+            m_rewardNames[i].Text = reward is null ? "" : Util.GetItemName(reward);
         }
         m_receiveBtn.SetActive(m_mode == MODE.NORMAL && post.reward_list.Count > 0);
         m_noneImage.SetActive(false);

@@ -111,6 +111,18 @@ public sealed class PopupWantedSelect : PopupBase
             return;
         Wanted.AddorRemoveUsableBuff(slot.CurBuffData.WA_BuffIndex);
         UpdateBuffSlots();
+        if (Wanted.GetUsableBuffList().Contains(slot.CurBuffData.WA_BuffIndex))
+            Popup.Toast.ShowToastByText(ChosenText(slot.CurBuffData));
+    }
+
+    /// <summary>What a buff just chosen does, and that its price is paid when the battle starts: "Hearty Meal: Max HP Up 10%. ..."</summary>
+    public static string ChosenText(WantedBuffTableData buff)
+    {
+        var option = WorldData.Tables.GetSkillOptionData(buff.WA_Option);
+        string effect = option is null
+            ? ""
+            : LanguageManager.GetText("Ui.TeamBuff.Effect", LanguageManager.GetText($"Status.{(int)option.SO_StatusType}"), option.SO_MulValue * 100);
+        return LanguageManager.GetText("Ui.Wanted.BuffChosen", buff.WA_BuffName, effect, Util.IntToStrBySpecificCulture(buff.WA_Price));
     }
 
     public void OnClickMonsterSlot(CharSlot slot)

@@ -31,8 +31,8 @@ public static class ClearOfWords
         if (front is null)
             return [];
         Layout.Settle();
-        return [.. front.InChildren<HeroModel>().Where(model => model.Node.IsActiveInHierarchy && IsSeen(model.Node))
-            .Select(model => model.Area).OfType<Rect>()];
+        return [.. ContentBeneath.FigureNodes(front).Where(node => node.IsActiveInHierarchy && IsSeen(node))
+            .Select(node => ContentBeneath.FigureOf(node)?.Area).OfType<Rect>()];
     }
 
     /// <summary>

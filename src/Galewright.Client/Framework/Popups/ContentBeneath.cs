@@ -81,7 +81,7 @@ public static class ContentBeneath
             .Where(image => Seen(image.Node) * image.Alpha >= Covering.Opaque)
             .Select(image => new Beneath(Screen.BoundsOf(image.Node), KindOf(image.Node, Screen.BoundsOf(image.Node))))
             .Where(part => part.Kind != ContentKind.None)
-            .Concat(window.InChildren<HeroModel>().Select(model => FigureOf(model.Node)).OfType<Beneath>())];
+            .Concat(FigureNodes(window).Select(FigureOf).OfType<Beneath>())];
     }
 
     /// <summary>
@@ -89,9 +89,30 @@ public static class ContentBeneath
     /// place it stands on. Null where the node holds no shown figure.
     /// </summary>
     public static Beneath? FigureOf(Node node) =>
-        node.TryGet<HeroModel>() is { IsRunning: true, Area: { Width: > 0, Height: > 0 } area } && node.IsActiveInHierarchy && Seen(node) >= Covering.Opaque
+        FigureArea(node) is { Width: > 0, Height: > 0 } area && node.IsActiveInHierarchy && Seen(node) >= Covering.Opaque
             ? new Beneath(area, ContentKind.Figure)
             : null;
+
+    /// <summary>
+    /// The nodes beneath the root on which heroes' figures of a window stand: a hero's page's, and the figures that a window stands
+    /// in its own places, as the deck's formation does.
+    /// </summary>
+    public static IEnumerable<Node> FigureNodes(Node root) => FigureNodes(root.InChildren<HeroModel>(), root.InChildren<Animator>());
+
+    /// <summary>The nodes of the whole scene on which heroes' figures of a window stand.</summary>
+    public static IEnumerable<Node> FigureNodes() => FigureNodes(Scene.FindAll<HeroModel>(), Scene.FindAll<Animator>());
+
+    private static IEnumerable<Node> FigureNodes(IEnumerable<HeroModel> models, IEnumerable<Animator> figures) =>
+        models.Select(model => model.Node).Concat(figures.Select(figure => figure.Node).Where(IsPlacedFigure));
+
+    private static Rect? FigureArea(Node node) =>
+        node.TryGet<HeroModel>() is { IsRunning: true } model ? model.Area : IsPlacedFigure(node) ? HeroModel.AreaOf(node) : null;
+
+    // A figure that a window loaded and placed itself, not one that a hero's page holds; the town's and a battle's are landscape.
+    private static bool IsPlacedFigure(Node node) =>
+        node.TryGet<Animator>() is not null && node.Parent?.TryGet<HeroModel>() is null && IsInWindow(node);
+
+    private static bool IsInWindow(Node node) => node.TryGet<WindowBase>() is not null || (node.Parent is { } parent && IsInWindow(parent));
 
     /// <summary>The moves (screen points) after which the shapes hide none of the parts.</summary>
     public static List<Vector2> MovesClearOf(IReadOnlyList<Rect> shapes, IReadOnlyList<Beneath> parts, IEnumerable<Vector2> moves) =>

@@ -33,17 +33,17 @@ public sealed class HeroModel : Component
     /// Where the figure stands on the screen, in screen points: from its feet to the top of its head, and as wide as its reach each
     /// side. Null while no figure is shown.
     /// </summary>
-    public Rect? Area
+    public Rect? Area => Model is { } model ? AreaOf(model) : null;
+
+    /// <summary>Where a hero's figure loaded on its own stands, as <see cref="Area"/> tells it of the figure on this node.</summary>
+    public static Rect? AreaOf(Node model)
     {
-        get
-        {
-            if (Model is not { IsActiveInHierarchy: true } model || model.Search("Height") is not { } head)
-                return null;
-            var feet = Screen.FromWorld(model.Position);
-            var top = Screen.FromWorld(head.Position);
-            float reach = model.Search("Rad") is { } rad ? Vector2.Distance(Screen.FromWorld(rad.Position), feet) : (top.Y - feet.Y) / 3;
-            return Rect.Between(new Vector2(feet.X - reach, feet.Y), new Vector2(feet.X + reach, top.Y));
-        }
+        if (!model.IsActiveInHierarchy || model.Search("Height") is not { } head)
+            return null;
+        var feet = Screen.FromWorld(model.Position);
+        var top = Screen.FromWorld(head.Position);
+        float reach = model.Search("Rad") is { } rad ? Vector2.Distance(Screen.FromWorld(rad.Position), feet) : (top.Y - feet.Y) / 3;
+        return Rect.Between(new Vector2(feet.X - reach, feet.Y), new Vector2(feet.X + reach, top.Y));
     }
 
     protected override void OnLateUpdate()

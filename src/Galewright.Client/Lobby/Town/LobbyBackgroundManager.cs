@@ -10,8 +10,8 @@ public sealed class LobbyBackgroundManager : Component
     // World units.
     public const float LeftmostX = -13.1f;
     public const float RightmostX = 2;
-    // The town opens where the names at either edge show whole or not at all, locked or open, so that none shows cut beside the icons.
-    public const float OpeningShift = -1.65f;
+    // The town opens where the names and locks at either edge show whole or not at all, locked or open, clear of the shortcuts.
+    public const float OpeningShift = -0.8f;
 
     private const float GlideKept = 0.98f;
 
@@ -26,7 +26,8 @@ public sealed class LobbyBackgroundManager : Component
     // The largest side, in screen points, of a shortcut of the scene's bars.
     private const float ShortcutSize = 160;
 
-    // A name or lock that the window's edge cuts shows at least this much of its width, so that it reads.
+    // A name or lock that the window's edge cuts at rest after a drag shows at least this much of its width, so that it reads. Where
+    // the town opens or the player comes back to it, each shows whole or not at all, where such a place is near.
     private const float ShownPart = 2f / 3;
 
     [Child("DragBackground2")] private readonly Node m_back = null!;
@@ -85,6 +86,9 @@ public sealed class LobbyBackgroundManager : Component
         }
         WorldData.Instance.OpenContent = Contents.NothingOpened;
         ShowResidents();
+        // The locks have only now come up to date, and a window may have hidden the town where a drag left it.
+        if (!m_isPressed && m_lastMoveSpeed == 0)
+            StandClear(atOnce: true);
     }
 
     /// <summary>Only the heroes who have joined the player are about in the town.</summary>
@@ -199,8 +203,9 @@ public sealed class LobbyBackgroundManager : Component
 
     /// <summary>
     /// Where the town comes to rest with a building's name or lock cut by the window's edge, or partly or wholly beneath one of the
-    /// bars' shortcuts, such as the ranking's at the right edge, it moves the least way that shows each of them whole and clear or
-    /// not at all, if one is near. The layers move together, so the marks' places are taken once and tried at each distance.
+    /// bars' shortcuts, such as the ranking's at the right edge, it moves the least way that shows each of them clear, if one is
+    /// near. Shown at once, as the player arrives, each shows whole or not at all where it can, and enough to read otherwise; after
+    /// a drag, enough to read. The layers move together, so the marks' places are taken once and tried at each distance.
     /// </summary>
     private void StandClear(bool atOnce)
     {
@@ -208,15 +213,22 @@ public sealed class LobbyBackgroundManager : Component
         Layout.Settle();
         var shortcuts = Shortcuts();
         var marks = Marks();
-        if (IsClear(marks, shortcuts, 0))
+        if (atOnce && MoveClear(marks, shortcuts, atOnce, 1))
             return;
+        MoveClear(marks, shortcuts, atOnce, ShownPart);
+    }
+
+    private bool MoveClear(List<Rect> marks, List<Rect> shortcuts, bool atOnce, float shownPart)
+    {
+        if (IsClear(marks, shortcuts, 0, shownPart))
+            return true;
         for (int step = 1; step * NudgeStep <= LargestNudge; step++)
         {
             foreach (int way in (ReadOnlySpan<int>)[1, -1])
             {
                 float units = way * step * NudgeStep;
                 if (Layers.All(layer => layer.Position.X + units is >= LeftmostX and <= RightmostX)
-                    && IsClear(marks, shortcuts, units * Screen.PixelsPerUnit))
+                    && IsClear(marks, shortcuts, units * Screen.PixelsPerUnit, shownPart))
                 {
                     if (atOnce)
                     {
@@ -227,19 +239,20 @@ public sealed class LobbyBackgroundManager : Component
                     {
                         m_settling = units;
                     }
-                    return;
+                    return true;
                 }
             }
         }
+        return false;
     }
 
     /// <summary>
-    /// Whether, with the town moved this many screen points sideways, each mark shows at least the part of itself that is read
-    /// (<see cref="ShownPart"/>) or none of it, and lies beneath no shortcut.
+    /// Whether, with the town moved this many screen points sideways, each mark shows at least this part of itself (by default
+    /// <see cref="ShownPart"/>, the part that is read) or none of it, and lies beneath no shortcut.
     /// </summary>
-    public static bool IsClear(IReadOnlyList<Rect> marks, IReadOnlyList<Rect> shortcuts, float points) => marks
+    public static bool IsClear(IReadOnlyList<Rect> marks, IReadOnlyList<Rect> shortcuts, float points, float shownPart = ShownPart) => marks
         .Select(mark => mark with { X = mark.X + points })
-        .All(mark => ShownWidth(mark) is var shown && (shown <= 0 || shown >= ShownPart * mark.Width - 1)
+        .All(mark => ShownWidth(mark) is var shown && (shown <= 0 || shown >= shownPart * mark.Width - 1)
             && !shortcuts.Any(shortcut => ContentBeneath.Overlap(mark, shortcut, 0)));
 
     private static float ShownWidth(Rect mark) => Math.Min(mark.Right, Screen.Rect.Right) - Math.Max(mark.X, Screen.Rect.X);

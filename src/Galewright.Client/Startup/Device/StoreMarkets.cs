@@ -16,6 +16,12 @@ public static class StoreMarkets
         [Won] = "ko-KR", [Dollar] = "en-US", [Euro] = "fr-FR", [Yen] = "ja-JP", [Yuan] = "zh-CN", [TaiwanDollar] = "zh-TW",
     };
 
+    /// <summary>
+    /// Symbols that a market's stores write otherwise than its culture: Japanese stores write the half-width "¥160" where the culture
+    /// has the full-width sign, and Taiwan's "NT$" where the culture has a bare "$".
+    /// </summary>
+    private static readonly Dictionary<string, string> s_storeSymbols = new() { [Yen] = "¥", [TaiwanDollar] = "NT$" };
+
     /// <summary>Currencies whose store prices are whole numbers, written without decimals.</summary>
     private static readonly HashSet<string> s_wholeCurrencies = [Won, Yen, Yuan, TaiwanDollar];
 
@@ -71,10 +77,11 @@ public static class StoreMarkets
 
     /// <summary>The symbol that the currency's own market writes, or null for a currency the store does not sell in.</summary>
     public static string? SymbolOf(string currency) =>
-        s_writers.TryGetValue(currency, out var writer) ? RegionOf(CultureInfo.GetCultureInfo(writer))?.CurrencySymbol : null;
+        s_storeSymbols.GetValueOrDefault(currency)
+        ?? (s_writers.TryGetValue(currency, out var writer) ? RegionOf(CultureInfo.GetCultureInfo(writer))?.CurrencySymbol : null);
 
     /// <summary>
-    /// A price as its market writes it: "1,09 €" in German, "￥160" in Japanese, "NT$30" in Taiwan. A language that uses the currency
+    /// A price as its market writes it: "1,09 €" in German, "¥160" in Japanese, "NT$30" in Taiwan. A language that uses the currency
     /// writes it in its own culture; another writes it as the currency's own market does. Null for a currency the store does not know.
     /// </summary>
     public static string? Write(string currency, decimal amount, CultureInfo language)
@@ -83,8 +90,8 @@ public static class StoreMarkets
             return null;
         var culture = RegionOf(language)?.ISOCurrencySymbol == currency ? language : CultureInfo.GetCultureInfo(writer);
         var format = (NumberFormatInfo)culture.NumberFormat.Clone();
-        if (currency == TaiwanDollar)
-            format.CurrencySymbol = "NT$";
+        if (s_storeSymbols.TryGetValue(currency, out var symbol))
+            format.CurrencySymbol = symbol;
         format.CurrencyDecimalDigits = s_wholeCurrencies.Contains(currency) && amount == decimal.Truncate(amount) ? 0 : 2;
         return amount.ToString("C", format);
     }

@@ -70,7 +70,16 @@ public sealed partial class LoginManager
             RequestAccountLogin(m_loginInput.Text);
     }
 
+    /// <summary>A guest's game cannot be found again once its account is left, so a guest is asked first, as the settings' logout asks.</summary>
     public void OnClickChangeAccount()
+    {
+        if (World.SNSProvider == TYPE_CONNECT_GUEST)
+            Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.073", ChangeAccount);
+        else
+            ChangeAccount();
+    }
+
+    private void ChangeAccount()
     {
         Util.ClearSavedPreferences();
         OVPlugController.Instance.LogoutByProviderSNS();

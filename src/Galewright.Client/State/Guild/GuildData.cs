@@ -25,6 +25,11 @@ public sealed class GuildData
     /// <summary>For everyone.</summary>
     public string Introduce { get; private set; } = "";
 
+    /// <summary>The languages that the notice and the introduction are written in, as the game numbers languages; 0 where it is not known.</summary>
+    public int NoticeLanguage { get; private set; }
+
+    public int IntroduceLanguage { get; private set; }
+
     public uint Grade { get; set; }
 
     public ulong Exp { get; set; }
@@ -106,8 +111,8 @@ public sealed class GuildData
         Mark = settings.mark_emblem;
         MarkBack = settings.mark_frame;
         JoinType = settings.join_type;
-        Introduce = settings.intro;
-        Notice = settings.notice;
+        (Introduce, IntroduceLanguage) = (settings.intro, (int)settings.intro_language);
+        (Notice, NoticeLanguage) = (settings.notice, (int)settings.notice_language);
     }
 
     public void SetGuildRepresentUserList(List<Struct.DataGuildChar> members) => RepresentUserList.ReplaceWith(members);

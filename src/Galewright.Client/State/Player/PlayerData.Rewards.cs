@@ -6,7 +6,7 @@ namespace Galewright.Client.State;
 public sealed partial class PlayerData
 {
     /// <summary>Adds gains.</summary>
-    /// <param name="checkQuest">Whether cards and quest points count towards quests. Gold, experience and heroes always do.</param>
+    /// <param name="checkQuest">Whether guild quest points add to the guild quest totals. Quests count their actions from the replies, not here.</param>
     public void AddItemByRewardList(List<Struct.RewardData>? rewardList, bool checkQuest = true) =>
         rewardList?.ForEach(reward => AddReward(reward, checkQuest));
 

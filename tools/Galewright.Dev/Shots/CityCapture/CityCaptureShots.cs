@@ -32,6 +32,7 @@ internal sealed class CityCaptureShots : IShotScript
         game.ListedHeroes[..4].ForEach(game.Tap);
         game.Tap("BtnStart");
         game.UntilTextOf("Pop.Msg.030");
+        Take("party-saved", wait: 0.3f);
         game.Back();
         game.Until(() => map.IsOpened && city.GetMyUserInfo()!.party_list.Count > 0);
         var marker = map.PartySlots.Single(slot => slot.UserIdx == me.user_slot_no && slot.PartyIdx == 1);

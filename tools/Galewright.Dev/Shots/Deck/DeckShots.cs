@@ -125,5 +125,12 @@ internal sealed class DeckShots : IShotScript
         window.SetData(TYPE_MODE_GUILDWAR, null, true, isLobby: false);
         WindowManager.Instance.OpenWindow(WINDOW_TYPE.DungeonResult);
         Take(album, game, "result-guildwar-points");
+
+        // An arena win that paid points alone.
+        WindowManager.Instance.CloseWindow();
+        player.ArenaData.GainRP = 21;
+        window.SetData(TYPE_MODE_PVP, null, true, isLobby: false);
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.DungeonResult);
+        Take(album, game, "result-pvp-points");
     }
 }

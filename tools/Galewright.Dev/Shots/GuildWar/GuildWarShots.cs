@@ -71,6 +71,12 @@ internal sealed class GuildWarShots : IShotScript
         game.Tap("BtnDeclare");
         game.Until(() => game.IsShown("PopupGuildWarDeclare/Background"));
         Take("declare");
+        // The own guild's words, where its master wrote them in another language, read translated.
+        if (game.IsShown("PopupGuildWarDeclare/Background/Panels/GuildWarDeclare/Right/Translate"))
+        {
+            game.Tap("PopupGuildWarDeclare/Background/Panels/GuildWarDeclare/Right/Translate");
+            Take("declare-translated");
+        }
         game.Tap("PopupGuildWarDeclare/Background/Tabs/TabAlliance");
         Take(war.MyAllianceData is null ? "alliance-demand" : "alliance-status");
         ShowAlliances(game, album);
@@ -97,6 +103,19 @@ internal sealed class GuildWarShots : IShotScript
         Popup.GuildWarDeclareEffect.Open();
         Popup.GuildWarDeclareEffect.SetData([new(new() { target_guild_uid = 1, target_guild_name = "IronGuard", target_message = "Prepare your defences" }, false)]);
         Take("declare-effect", 2);
+        Popup.Instance.CloseAllPopup();
+
+        // A declaration in another language than the game's, offered and read translated.
+        bool chinese = LanguageManager.CurrentLanguage is Galewright.Tables.GameLanguage.ChineseSimplified;
+        Popup.GuildWarDeclareEffect.Open();
+        Popup.GuildWarDeclareEffect.SetData([new(new()
+        {
+            target_guild_uid = 1, target_guild_name = "WolfFang13", target_message = chinese ? "正々堂々、強いギルドが勝つ" : "公平一战，最强的公会胜出",
+            target_language = chinese ? 22u : 40u,
+        }, false)]);
+        Take("declare-effect-other-language", 2);
+        game.Tap("PopupGuildWarDeclareEffect/Background/Message/Translate");
+        Take("declare-effect-translated", 1);
         Popup.Instance.CloseAllPopup();
         Popup.GuildWarDeploy.Open();
         Take("deploy");

@@ -39,6 +39,12 @@ internal sealed class ShopShots : IShotScript
             Window.SelectMenu(shop, tab);
             Take(album, game, name);
         }
+        // The free supply taken: its news above the popup of what it brought.
+        Window.SelectMenu(3, 2);
+        game.Tap("Type4/ReceiveNormalBtn");
+        game.Until<PopupAutoRewardList>();
+        Take(album, game, "supply-claimed");
+        Popup.Instance.CloseAllPopup();
         Window.SelectMenu(1, 2);
         game.Wait(0.3f);
         game.Tap(Window.Node.InChildren<ShopItemSlot>(includeHidden: false)[0].Node.Child("BuyBtn"));
