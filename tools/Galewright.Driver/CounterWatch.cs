@@ -61,15 +61,14 @@ public sealed class CounterWatch
     /// <summary>Reads the counters and the screen after a frame of so many seconds, and closes the tallies that have settled.</summary>
     public void Frame(float seconds)
     {
-        // A battle's rewards are booked as it starts and shown when it ends, so the clock stands still while it plays; a login reads
-        // every counter afresh.
+        // A battle's rewards are booked as it starts and shown when it ends, so the clock stands still while it plays. A login reads
+        // every counter afresh, but what moved before it is still judged once the town is back: a payment followed by a login is
+        // no less a payment. A scene that is being replaced may show its counters for a frame with the player already forgotten.
         if (Scene.Name == "Lobby" && !Scene.IsLoadPending)
             m_now += seconds;
-        else if (Scene.Name == "Login")
-            m_tallies.Clear();
         m_clock += seconds;
         var arrivals = ReadScreen();
-        var shown = ReadCounters();
+        var shown = Scene.IsLoadPending || Scene.Name == "Login" ? [] : ReadCounters();
         foreach (var (counter, amount) in shown)
         {
             if (!m_shown.TryGetValue(counter, out var before) || amount == before)

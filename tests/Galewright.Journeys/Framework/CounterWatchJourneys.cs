@@ -57,6 +57,32 @@ public sealed class CounterWatchJourneys
             Assert.Contains(fault, Assert.Throws<JourneyException>(Play).Message);
     }
 
+    /// <summary>A login in the twelve seconds after a change, as a journey that checks the server's copy makes, judges it all the same.</summary>
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "Ruby moved by +500 after nothing yet")]
+    public void ALoginAfterAChangeLeavesItToBeJudged(bool named, string? fault)
+    {
+        using var game = GameDriver.StartInLobby();
+        game.Wait(CounterWatch.PriceSeconds + 1);
+        game.Counters.LastMove = "nothing yet";
+        Paid(game, named ? () => Popup.Toast.ShowReward(Ruby(500)) : () => { }, ItemIndex.Ruby, 500);
+        game.Step();
+        void Play()
+        {
+            game.Relogin();
+            game.Wait(PastSettling);
+        }
+
+        if (fault is null)
+            Play();
+        else
+            Assert.Contains(fault, Assert.Throws<JourneyException>(Play).Message);
+    }
+
+    private static Struct.RewardData Ruby(uint amount) =>
+        new() { type = ItemType.User, item = new() { index = (uint)ItemIndex.Ruby, count = amount } };
+
     private static Struct.RewardData Gold(uint amount) =>
         new() { type = ItemType.User, item = new() { index = (uint)ItemIndex.Gold, count = amount } };
 

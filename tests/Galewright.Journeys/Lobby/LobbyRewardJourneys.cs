@@ -216,6 +216,22 @@ public sealed class LobbyRewardJourneys
         Assert.Equal("Daily quest complete!\nSpend 10K gold.", game.TextOf("CompleteChild1"));
     }
 
+    /// <summary>A list of more rewards than its rows hold follows each in as it comes, then rests at its top, where the first are.</summary>
+    [Fact]
+    public void AListOfManyRewardsRestsAtItsTopOnceTheLastHasCome()
+    {
+        const int Rewards = 27;
+        using var game = GameDriver.StartInLobby();
+        Popup.Instance.CloseAllPopup();
+        Popup.AutoRewardList.Open();
+        Popup.AutoRewardList.SetRewardData(Enumerable.Range(1, Rewards).Select(count => Util.MakeItemData(ItemType.User, (uint)ItemIndex.Gold, (uint)count)));
+        var scroll = Popup.AutoRewardList.Node.InChildren<Galewright.Engine.UI.Scroll>(includeHidden: true).Single();
+        game.Until(() => Popup.AutoRewardList.Node.InChildren<AutoRewardCell>(includeHidden: false).Count == Rewards);
+        game.Step(10);
+        Assert.True(scroll.Range.Y > 0, "the rewards outgrow the rows shown");
+        Assert.Equal(1, scroll.Position.Y);
+    }
+
     private static List<string> WordsUnderBanners(GameDriver game, Node? screen)
     {
         game.Wait(0.5f);

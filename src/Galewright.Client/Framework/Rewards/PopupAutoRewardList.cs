@@ -105,5 +105,7 @@ public sealed class PopupAutoRewardList : PopupBase, IShowsAmounts
             Util.ShowUIEffect("Slot_Eff", slot.Node, "PopupEffect");
             SoundManager.Instance.PlayUISound("Ui_ItemGet");
         }
+        // The list follows each item in as it arrives, and then rests at its top, where the first rewards are.
+        m_scroll.ScrollTo(0);
     }
 }
