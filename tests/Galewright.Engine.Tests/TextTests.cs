@@ -91,6 +91,12 @@ public sealed class TextTests : RunningEngine, IDisposable
 
     /// <summary>A paragraph's last line takes a second word from the line above rather than hold one alone.</summary>
     [Theory]
+    [InlineData("erklärt: „公平一战，最强的公会胜出“", 9, "erklärt:|„公平一战，|最强的公会胜出“")]  // Chinese in another language's game ends at its marks
+    [InlineData("公平一战最强的公会胜出", 4, "公平一战|最强的公|会胜出")]                  // and is cut only where no mark is
+    public void EastAsianTextWithoutAPhraseModelEndsItsLinesAtItsMarks(string text, float widthInFontSizes, string lines) =>
+        Assert.Equal(lines, Lines(HanRegion.Korea, text, widthInFontSizes));
+
+    [Theory]
     [InlineData(HanRegion.Korea, "Meine Puste reicht gerade noch für einen. Pass auf!", 21, "Meine Puste reicht gerade noch für einen.|Pass auf!")]
     [InlineData(HanRegion.Korea, "Many words that need room", 6, "Many|words that|need room")]    // the first line may keep one word
     [InlineData(HanRegion.Korea, "Many words that need room\nSo few", 6, "Many|words that|need room|So few")]

@@ -11,13 +11,14 @@ namespace Galewright.Engine.UI;
 /// 正), a one-character word that opens a clause (这), two one-character words side by side (要我说) and
 /// a measure word with its number (一段时间) stay with their neighbours. A line that not even one phrase fits is cut between words
 /// where it may, and else anywhere; a katakana run, only where the dictionary has a word end within it. No line begins with a closing
-/// mark, a small kana or a prolonged sound mark, and none ends with an opening mark. Latin words and numbers stay whole.
+/// mark, a small kana or a prolonged sound mark, and none ends with an opening mark. Latin words and numbers stay whole. Japanese or
+/// Chinese shown in a game of another language, which loads no phrase model, ends its lines at its marks.
 /// </summary>
 public static class LineBreaks
 {
     private const string Closing = "、。，．・：；？！）」』】〕〉》〗〙〟”’ー゠〜～ヽヾゝゞ々〻‐–—…‥%)]},.:;!?％｝］｠｣";
     private const string SmallKana = "ぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶㇰㇱㇲㇳㇴㇵㇶㇷㇸㇹㇺㇻㇼㇽㇾㇿｧｨｩｪｫｬｭｮｯｰ";
-    private const string Opening = "（「『【〔〈《〖〘〝“‘([{［｛｟｢";
+    private const string Opening = "（「『【〔〈《〖〘〝“‘„‚([{［｛｟｢";
     private static readonly HashSet<string> s_leaning =
     [
         "的", "了", "吗", "嗎", "呢", "吧", "上", "中", "里", "裡", "时", "時", "期间", "期間", "之间", "之間", "之前", "之后", "之後",
@@ -79,6 +80,10 @@ public static class LineBreaks
             return isWordEnd ? Kind.Cut : Kind.None;
         if (!isWordEnd)
             return Kind.None;
+        // Without a model of the text's phrases (Chinese quoted in a German game), a line ends at a mark or a space, and cuts
+        // between two letters only when nothing else fits.
+        if (text.Model is null && Rune.IsLetter(first) && Rune.IsLetter(second))
+            return Kind.Cut;
         if (!text.IsChinese || text.Words is null)
             return text.Model is null || text.Model.EndsBefore(text.Characters!, at) ? Kind.Word : Kind.Cut;
         return text.Model!.EndsBefore(text.Characters!, at) && !IsLeaning(text, at) && !LeansForward(text, at) && !OpensClause(text, at)

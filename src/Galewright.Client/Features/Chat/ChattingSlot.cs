@@ -19,12 +19,12 @@ public sealed class ChattingSlot : Component
 
     private static readonly Side s_own = new(
         Portrait: new(234.3f, 0), Background: new(-36.2f, -20.3f), BackgroundSprite: "ui_block_36", Nick: new(-12, 36.7f),
-        Age: new(-292, 12.8f), Translate: new(-282, -27.6f), GuildJoin: new(-250, 36.2f), GuildJoinPivot: new(0, 0.5f),
+        Age: new(-296, 12.8f), Translate: new(-282, -27.6f), GuildJoin: new(-250, 36.2f), GuildJoinPivot: new(0, 0.5f),
         Align: Alignment.Right);
 
     private static readonly Side s_other = new(
         Portrait: new(-261, 0), Background: new(9.1f, -20.3f), BackgroundSprite: "ui_block_37", Nick: new(-6, 36.7f),
-        Age: new(264.8f, 12.8f), Translate: new(264.9f, -27.6f), GuildJoin: new(226.6f, 36.2f), GuildJoinPivot: new(1, 0.5f),
+        Age: new(270, 12.8f), Translate: new(264.9f, -27.6f), GuildJoin: new(226.6f, 36.2f), GuildJoinPivot: new(1, 0.5f),
         Align: Alignment.Left);
 
     // The realm's own notices have no author, and stand in the middle.
