@@ -98,6 +98,24 @@ public sealed class HeroJourneys
         game.AssertSaved();
     }
 
+    /// <summary>A grey Evolve button takes no step, and a tap on it says what the next grade still lacks.</summary>
+    [Fact]
+    public void AGreyEvolveButtonSaysWhatTheNextGradeLacks()
+    {
+        using var game = OpenList(Account.New);
+        var hero = Open(game, Rowan);
+        game.Tap("BtnStatus2");
+        var button = game.Find("EvolveInfo/Button");
+        Assert.False(button.Get<Button>().Interactable);
+        uint grade = hero.TableData.CH_Grade;
+
+        game.Tap(Screen.BoundsOf(button).Center);
+        string said = LanguageManager.GetText("Hero.Evolve.Short", "\u0001");
+        game.UntilText(said[..said.IndexOf('\u0001', StringComparison.Ordinal)]);
+        Assert.Equal(grade, hero.TableData.CH_Grade);
+        Assert.False(game.IsShown("WindowCharEvolveEffect"));
+    }
+
     /// <summary>An evolution spends the fragments in hand; those collected, which the fragment levels count, stay, and the tab says which is which.</summary>
     [Fact]
     public void AnEvolutionSpendsTheFragmentsInHandAndLeavesThoseCollected()

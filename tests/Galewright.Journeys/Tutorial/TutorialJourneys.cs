@@ -48,11 +48,11 @@ public sealed class TutorialJourneys
         AssertGraduated();
 
         // The base tutorial ends on a hero's page, whose lesson follows at once.
-        game.FollowTutorial(CHAR_LEVELUP);
+        game.FollowTutorial(CHAR_LEVELUP, look: order => AssertPointsAtWhatItTalksOf(game, order));
         foreach (var (tab, lesson) in s_lessons.Index().Skip(1).Reverse())
         {
             game.Tap($"WindowCharInfo/BtnStatus{tab}");
-            game.FollowTutorial(lesson);
+            game.FollowTutorial(lesson, look: order => AssertPointsAtWhatItTalksOf(game, order));
         }
         game.Relogin();
         Assert.False(Tutorial.IsTutorialPlaying);
@@ -86,12 +86,33 @@ public sealed class TutorialJourneys
     /// The ring is on the target from the frame the target is there, and the finger's tip, which is its pivot, rests on the ring's edge
     /// on the side that the step names, or a little way out.
     /// </summary>
+    /// <summary>Steps that point, from the start, at where a celebration's words come once its animation has played.</summary>
+    private static readonly uint[] s_wordsComeLater = [FirstLevelUp, IdleLevelUp];
+
+    /// <summary>Once the guide and her bubble have stood aside, which they look to every few frames.</summary>
+    private static void AssertPointsAtWhatItTalksOf(GameDriver game, uint order)
+    {
+        var overlay = game.Until<TutorialUI>();
+        var asked = overlay.Instruction;
+        game.Step(10);
+        if (s_wordsComeLater.Contains(order))
+            game.Wait(3);
+        // A step that a hook has ended meanwhile is looked at as the next.
+        if (overlay.Instruction != asked)
+            return;
+        var faults = PointingCheck.Faults(overlay);
+        Assert.True(faults.Count == 0, $"At step {order}: {string.Join("; ", faults)}.");
+    }
+
     private static void AssertFingerTouchesRing(GameDriver game, uint order)
     {
         var overlay = game.Until<TutorialUI>();
         AssertGuideHidesNoWords(overlay, order);
         if (overlay.Instruction is not { NeedsClick: true, ShownTarget: { } target })
+        {
+            AssertPointsAtWhatItTalksOf(game, order);
             return;
+        }
         var ring = game.Find("TutorialUI/ClickHighlight").LocalPosition.AsVector2();
         Assert.True(Screen.BoundsOf(target.Find("Aim") ?? target).Contains(ring), $"The ring at {ring} is beside {target.Name}.");
         game.Step();
@@ -108,13 +129,15 @@ public sealed class TutorialJourneys
         Assert.InRange(MathF.Abs(Vector2.Dot(tip, new Vector2(side.Y, side.X))), 0, 0.5f);
 
         // Nor does the finger hide the words of the target or of its neighbours.
-        if (s_pointedOverOthers.Contains(order))
-            return;
-        var hand = Screen.BoundsOf(game.Find("TutorialUI/Finger"));
-        var hidden = Scene.FindAll<Label>()
-            .Where(label => label.Text.Trim().Length > 0 && IsSeen(label.Node) && !IsIn(label.Node, overlay.Node) && Overlap(hand, Drawn(label)))
-            .Select(label => $"{label.Node.Parent?.Name}/{label.Node.Name} \"{label.Text}\"").ToList();
-        Assert.True(hidden.Count == 0, $"At step {order} the finger hides {string.Join(", ", hidden)}.");
+        if (!s_pointedOverOthers.Contains(order))
+        {
+            var hand = Screen.BoundsOf(game.Find("TutorialUI/Finger"));
+            var hidden = Scene.FindAll<Label>()
+                .Where(label => label.Text.Trim().Length > 0 && IsSeen(label.Node) && !IsIn(label.Node, overlay.Node) && Overlap(hand, Drawn(label)))
+                .Select(label => $"{label.Node.Parent?.Name}/{label.Node.Name} \"{label.Text}\"").ToList();
+            Assert.True(hidden.Count == 0, $"At step {order} the finger hides {string.Join(", ", hidden)}.");
+        }
+        AssertPointsAtWhatItTalksOf(game, order);
 
         static bool IsIn(Node node, Node ancestor) => node == ancestor || node.Parent is { } parent && IsIn(parent, ancestor);
         static bool IsSeen(Node node) => node.Alpha > 0.1f && (node.Parent is not { } parent || IsSeen(parent));
@@ -127,6 +150,56 @@ public sealed class TutorialJourneys
             var size = Vector2.Min(new Vector2(label.PreferredWidth, label.PreferredHeight), box.Size);
             var min = box.Min + (box.Size - size) * label.Align.ToPoint();
             return Rect.Between(Screen.FromWorld(label.Node.ToWorld(new(min, 0))), Screen.FromWorld(label.Node.ToWorld(new(min + size, 0))));
+        }
+    }
+
+    /// <summary>
+    /// The pointing check passes a ring round a working button, and finds a ring round a grey one that says nothing, one past the
+    /// window's edge and one round a bare corner of a popup.
+    /// </summary>
+    [Theory]
+    [InlineData("working", "")]
+    [InlineData("grey", "is grey and a tap on it says nothing")]
+    [InlineData("beyond", "runs past the window's edge")]
+    [InlineData("bare", "goes round nothing drawn")]
+    public void ThePointingCheckFindsARingBesideWhatItShows(string target, string fault)
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        var overlay = ResourcesLoader.Instantiate<TutorialUI>(TutorialUI.Template);
+        overlay.Init();
+        var quests = game.Find("BaseUI/Quest");
+        var pointed = target switch
+        {
+            "grey" => Greyed(quests),
+            "beyond" => Placed(new Node("Beyond", game.Find("BaseUI")), new Vector2(Screen.Width / 2 + 40, 0)),
+            "bare" => Placed(new Node("Bare", OpenedList()), new Vector2(-Screen.Width / 2 + 80, Screen.Height / 2 - 80)),
+            _ => quests,
+        };
+        overlay.StartTutorial(new TutorialTableData { TT_String = "", TT_ContentsNumber = BASE }, TutorialManager.TutoData.Focus(pointed));
+        game.Step();
+
+        var faults = PointingCheck.Faults(overlay);
+        if (fault.Length == 0)
+            Assert.Empty(faults);
+        else
+            Assert.Contains(faults, each => each.Contains(fault, StringComparison.Ordinal));
+
+        static Node Greyed(Node button)
+        {
+            button.Get<Button>().Interactable = false;
+            return button;
+        }
+
+        static Node Placed(Node node, Vector2 point)
+        {
+            (node.Size, node.Position) = (new Vector2(100), Screen.ToWorld(point));
+            return node;
+        }
+
+        static Node OpenedList()
+        {
+            Popup.AutoRewardList.Open();
+            return Popup.AutoRewardList.Node;
         }
     }
 

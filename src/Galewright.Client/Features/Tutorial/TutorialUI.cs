@@ -120,6 +120,17 @@ public sealed class TutorialUI : Component
         return size.X > LargestRing || size.Y > LargestRing ? new Vector2(RingSize) : size;
     }
 
+    /// <summary>
+    /// Where the ring is drawn, in screen points: round its target, but within the window, so that an edge of the window does not cut it.
+    /// A target mostly beyond the edge keeps its whole ring.
+    /// </summary>
+    public static Rect RingFor(Node target)
+    {
+        var ring = Rect.Around(Screen.BoundsOf(AimOf(target)).Center, RingSizeFor(target));
+        var kept = Rect.Between(Vector2.Max(ring.Min, Screen.Rect.Min), Vector2.Min(ring.Max, Screen.Rect.Max));
+        return kept.Width >= ring.Width / 2 && kept.Height >= ring.Height / 2 && Screen.Rect.Contains(kept.Center) ? kept : ring;
+    }
+
     /// <summary>How far the drawn ring reaches from its centre towards a side: where the finger's tip rests.</summary>
     public static float ReachOf(Vector2 ringSize, Vector3 side) => MathF.Abs(Vector2.Dot(ringSize / 2, side.AsVector2())) - RingInset;
 
@@ -292,8 +303,9 @@ public sealed class TutorialUI : Component
         // A list that has just been filled places its rows before it is drawn; the ring goes where they will be seen.
         Layout.Settle();
         // On whole pixels, or the mask's pieces would show their seams.
-        m_clickHighlight.LocalPosition = Vector3.Round(CentreOf(AimOf(target)));
-        var ringSize = Vector2.Round(RingSizeFor(target));
+        var ring = RingFor(target);
+        m_clickHighlight.LocalPosition = Vector3.Round(new Vector3(ring.Center, 0));
+        var ringSize = Vector2.Round(ring.Size);
         m_ring.Size = ringSize;
         m_focusMask.LocalScale = new Vector3(ringSize / RingSize, 1);
         m_finger.LocalEuler = new Vector3(0, 0, degrees);

@@ -14,6 +14,11 @@ public sealed class EvolveOffer : Component
     [Child("UIGradeRight")] private readonly UIGrade m_nextGrade = null!;
     [Child("MaxGrade")] private readonly Node m_maxGradeText = null!;
 
+    // What the next grade still lacks, each with what the player has of it and what it takes; said when the grey button is tapped.
+    private List<string> m_shortfall = [];
+
+    protected override void OnCreate() => m_button.Refused += SayWhatIsMissing;
+
     /// <param name="transcend">Whether the price is that of a transcendence, in gold instead of fragments.</param>
     public void SetData(Evolution evolution, bool transcend)
     {
@@ -32,6 +37,7 @@ public sealed class EvolveOffer : Component
 
     private bool ShowPrice(Evolution evolution, bool transcend)
     {
+        m_shortfall = [];
         if (evolution.Next is null)
         {
             m_frag.SetKey("Ui.Ch.024");
@@ -39,11 +45,30 @@ public sealed class EvolveOffer : Component
             return false;
         }
         var cost = evolution.Cost;
-        bool hasStones = m_stone.SetAmount(
-            WorldData.Player.GetItemCount(evolution.Stone), transcend ? cost.CE_TranscendStone : cost.CE_EvolveStone);
-        bool hasRest = transcend
-            ? m_frag.SetAmount(WorldData.Player.GetCurrency(ItemIndex.Gold), cost.CE_TranscendGold)
-            : m_frag.SetAmount(evolution.Hero.Frag, cost.CE_EvolveFrag);
-        return hasStones && hasRest;
+        ulong stones = WorldData.Player.GetItemCount(evolution.Stone);
+        uint stonesNeeded = transcend ? cost.CE_TranscendStone : cost.CE_EvolveStone;
+        bool hasStones = m_stone.SetAmount(stones, stonesNeeded);
+        if (!hasStones)
+            m_shortfall.Add($"{Util.GetItemName(ItemType.Material, (uint)evolution.Stone)} {Util.GetAmountText(stones, stonesNeeded, useColor: false)}");
+        if (transcend)
+        {
+            ulong gold = WorldData.Player.GetCurrency(ItemIndex.Gold);
+            if (!m_frag.SetAmount(gold, cost.CE_TranscendGold))
+                m_shortfall.Add($"{Util.GetItemName(ItemType.User, (uint)ItemIndex.Gold)} {Util.GetAmountText(gold, cost.CE_TranscendGold, useColor: false)}");
+        }
+        else if (!m_frag.SetAmount(evolution.Hero.Frag, cost.CE_EvolveFrag))
+        {
+            m_shortfall.Add(LanguageManager.GetText("Gacha.Fragments", Util.GetAmountText(evolution.Hero.Frag, cost.CE_EvolveFrag, useColor: false)));
+        }
+        return m_shortfall.Count == 0;
+    }
+
+    /// <summary>A grey button says what the next grade lacks, or that there is none.</summary>
+    private void SayWhatIsMissing()
+    {
+        if (m_shortfall.Count == 0)
+            Popup.Toast.ShowToast("Hero.Evolve.Top");
+        else
+            Popup.Toast.ShowToast("Hero.Evolve.Short", Util.ListOf(m_shortfall));
     }
 }
