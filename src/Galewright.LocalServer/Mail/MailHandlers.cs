@@ -36,8 +36,9 @@ internal static class MailHandlers
     }
 
     /// <summary>
-    /// The kinds that are counted, not held one by one, each once with its total, in the order of their first letter: "Receive all"
-    /// lists the gold of all its letters once.
+    /// The kinds that are counted, not held one by one, each once with its total: "Receive all" lists the gold of all its letters
+    /// once. The currencies of the top bar lead the list, so that the rows in view when it opens name what the bar's counters gained;
+    /// the rest keep the order of their first letter.
     /// </summary>
     private static List<Struct.RewardData> Totals(List<Struct.RewardData> records)
     {
@@ -49,8 +50,17 @@ internal static class MailHandlers
             else
                 totals.Add(record);
         }
-        return totals;
+        return [.. totals.OrderBy(ListingRank)];
     }
+
+    /// <summary>Where a kind stands in the list: the currencies first, then the tickets, the counted materials, and what is held one by one.</summary>
+    private static int ListingRank(Struct.RewardData record) => record.type switch
+    {
+        ItemType.User => 0,
+        ItemType.Ticket or ItemType.Gacha_ticket => 1,
+        _ when IsCounted(record) => 2,
+        _ => 3,
+    };
 
     private static bool IsCounted(Struct.RewardData record) =>
         record is { item: not null, type: ItemType.User or ItemType.Material or ItemType.Ticket or ItemType.Gacha_ticket or ItemType.Character_frag };

@@ -166,6 +166,40 @@ public sealed class MailJourneys
         game.Until(() => Rows().SingleOrDefault()?.Data!.post_uid == 900003);
     }
 
+    /// <summary>
+    /// Taking many letters at once lists more rows than the list shows; the currencies that the top bar counts lead it, so the rows
+    /// in view when it opens name what the bar gained, whichever letter brought them.
+    /// </summary>
+    [Fact]
+    public void TakingManyLettersListsTheCurrenciesInViewFirst()
+    {
+        using var game = GameDriver.StartInLobby();
+        ItemIndex[] materials = [ItemIndex.Stone_skill, ItemIndex.Wrr_evolve_stone, ItemIndex.Ass_evolve_stone, ItemIndex.Wiz_evolve_stone,
+            ItemIndex.Ragr_evolve_stone, ItemIndex.Prst_evolve_stone, ItemIndex.Stone_item, ItemIndex.Wrr_trans_stone, ItemIndex.Ass_trans_stone];
+        var letters = materials.Select((index, i) => Letter(900100 + (ulong)i, Define.TypePost.TYPE_POST_ADMIN_REWARD, ItemType.Material, (uint)index, 3));
+        game.Server.Edit<Mailbox>(mail => Replace(mail.Waiting,
+        [
+            .. letters,
+            Letter(900200, Define.TypePost.TYPE_POST_ADMIN_REWARD, ItemType.User, (uint)ItemIndex.Ruby, 700),
+            Letter(900201, Define.TypePost.TYPE_POST_ADMIN_REWARD, ItemType.User, (uint)ItemIndex.Gold, 460_000),
+        ]));
+        game.Tap("BaseUI/Post");
+        game.Until(() => Rows().Count == materials.Length + 2);
+        game.Tap("ReceiveAll");
+        game.Until<PopupRewardList>();
+        game.Step(5);
+
+        var sight = InSight.OfScreen();
+        var rows = Scene.FindAll<RewardSlot>().Where(row => row.Node.IsActiveInHierarchy).ToList();
+        Assert.Equal(materials.Length + 2, rows.Count);
+        Assert.Contains(rows, row => !sight.Shows(row.Node));
+        foreach (var (index, count) in new[] { (ItemIndex.Ruby, 700L), (ItemIndex.Gold, 460_000L) })
+        {
+            var row = Assert.Single(rows, row => row.Amounts.Contains(new ShownAmount(ItemType.User, (uint)index, count)));
+            Assert.True(sight.Shows(row.Node), $"the row of {index} is in view");
+        }
+    }
+
     private static void Replace(List<Letter> letters, params Letter[] replacements)
     {
         letters.Clear();
