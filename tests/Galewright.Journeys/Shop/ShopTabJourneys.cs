@@ -183,6 +183,30 @@ public sealed class ShopTabJourneys
         Assert.Equal([left, left], new[] { GoldenChestForRubies, GoldenChestForGold }.Select(index => ShopState.GetLeftBuyCount(Product(index))));
     }
 
+    /// <summary>A chest left while it is still throwing out its rewards, as a banner leads elsewhere, names them in its news.</summary>
+    [Fact]
+    public void AChestLeftBeforeItsRewardsAreOutNamesThemInItsNews()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => server.SetCount(ItemIndex.Ruby, 1000));
+        OpenShop(game, "LobbyBtn_Shop");
+        game.TapText(LanguageManager.GetText("ShopTab.Chest"));
+        game.Tap("Type26/LeftSlot/BuyBtn");
+        game.Until(() => Popup.BuyItemInfo.IsOpened);
+        game.Tap("PopupBuyItemInfo/BtnBuy");
+        game.Tap("PopupMsgBox/ButtonAccept");
+        var show = game.Until<WindowTimeBoxOpenEffect>();
+        Assert.NotEqual(WindowTimeBoxOpenEffect.STATE.END, show.State);
+
+        WindowManager.Instance.OpenWindow(WINDOW_TYPE.Ranking);
+        game.Step(2);
+        Assert.Equal(WindowTimeBoxOpenEffect.STATE.END, show.State);
+        var prizes = show.Node.InChildren<BoxPrizeSlot>(includeHidden: true)
+            .Select(prize => prize.Node.InChildren<ItemSlot>(includeHidden: true)[0].ItemData!).ToList();
+        Assert.NotEmpty(prizes);
+        string news = game.TextOf("PopupToast/Text");
+        Assert.All(prizes, item => Assert.Contains(Util.GetItemName(item.Type, item.Index), news));
+    }
+
     [Fact]
     public void TheCoinPlusAndTheCardButtonLeadToTabsThatSell()
     {

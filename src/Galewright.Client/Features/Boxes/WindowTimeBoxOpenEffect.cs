@@ -104,6 +104,19 @@ public sealed class WindowTimeBoxOpenEffect : WindowBase
         return false;
     }
 
+    /// <summary>
+    /// Left before its rewards are all out, as when a banner or the menu takes the player to another window, the box ends at once and
+    /// its news names what came, so that nothing it gave goes unseen.
+    /// </summary>
+    public override void OnClose()
+    {
+        if (State == STATE.END)
+            return;
+        var unseen = m_rewardList[m_slotList.Count..];
+        SetState(STATE.END);
+        Popup.Toast.ShowClaimed("Toast.Msg.067", unseen);
+    }
+
     private void SetNextState() => SetState(State switch
     {
         STATE.SHOWITEM when m_slotList.Count < m_rewardList.Count => STATE.OPEN,
