@@ -173,7 +173,8 @@ public sealed class TownJourneys
     public void ALockedBuildingNamesItsLevelButOnlyForAShortUncoveredTap()
     {
         using var game = GameDriver.StartInLobby(Account.New);
-        var arena = Screen.BoundsOf(game.Find("LobbyBtn_Arena")).Center;
+        // The arena's middle, left of the shortcuts that stand over its roof's right side.
+        var arena = Screen.BoundsOf(game.Find("LobbyBtn_Arena")).Center - new Vector2(40, 0);
         Assert.Equal("Lv. 15", game.TextOf("LobbyBtn_Arena/LockObj"));
         Assert.False(game.IsShown("LobbyBtn_Story/LockObj"));
 
