@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace galecore;
 
 /// <summary>
@@ -31,9 +33,16 @@ internal sealed class BaseStats
         Set(CHAR_STAT_TYPE.HP, maxHp);
     }
 
-    public double Get(CHAR_STAT_TYPE type) =>
-        TryGet(type, out double value) ? value : throw new KeyNotFoundException($"The combatant has no stat {type}.");
+    // Read in every step of a turn: the held slot is looked at in place, and the rest kept apart so that this stays small enough to
+    // be inlined where it is read.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public double Get(CHAR_STAT_TYPE type)
+    {
+        int slot = SlotOf(type);
+        return slot >= 0 && (m_held & (1u << slot)) != 0 ? m_values[slot] : GetOther(type);
+    }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryGet(CHAR_STAT_TYPE type, out double value)
     {
         int slot = SlotOf(type);
@@ -43,8 +52,16 @@ internal sealed class BaseStats
             value = isHeld ? m_values[slot] : 0;
             return isHeld;
         }
+        return TryGetOther(type, out value);
+    }
+
+    private double GetOther(CHAR_STAT_TYPE type) =>
+        TryGetOther(type, out double value) ? value : throw new KeyNotFoundException($"The combatant has no stat {type}.");
+
+    private bool TryGetOther(CHAR_STAT_TYPE type, out double value)
+    {
         value = 0;
-        return m_others?.TryGetValue(type, out value) == true;
+        return SlotOf(type) < 0 && m_others?.TryGetValue(type, out value) == true;
     }
 
     public void Set(CHAR_STAT_TYPE type, double value)

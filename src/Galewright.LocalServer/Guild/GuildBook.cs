@@ -120,6 +120,17 @@ internal sealed class Guild
     public GuildMember Master => Members.First(member => member.Degree == Degree.TYPE_GUILD_DEGREE_MASTER);
 
     public GuildMember? MemberOf(ulong uid) => Members.Find(member => member.Uid == uid);
+
+    /// <summary>Whether a player is among the members; the residents' hourly activities ask it of every guild.</summary>
+    public bool HasPlayers()
+    {
+        foreach (GuildMember member in Members)
+        {
+            if (!Residents.Worlds.IsResident(member.Uid))
+                return true;
+        }
+        return false;
+    }
 }
 
 internal sealed class GuildMember

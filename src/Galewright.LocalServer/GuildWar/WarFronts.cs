@@ -220,7 +220,7 @@ internal static class WarFronts
     }
 
     private static bool HasPlayers(GuildBook guilds, ulong uid) =>
-        guilds.Guilds.GetValueOrDefault(uid)?.Members.Exists(member => !Worlds.IsResident(member.Uid)) == true;
+        guilds.Guilds.GetValueOrDefault(uid)?.HasPlayers() == true;
 
     /// <summary>Groups of five: guilds with players first, then the others by grade. A remainder of fewer than five sits out,
     /// unless the world has no more guilds than that.</summary>

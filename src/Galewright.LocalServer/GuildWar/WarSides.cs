@@ -33,7 +33,7 @@ internal sealed class WarSides
         if (!m_hasPlayers.TryGetValue(guild, out bool has))
         {
             m_hasPlayers[guild] = has =
-                m_guilds.Guilds.GetValueOrDefault(guild)?.Members.Exists(member => !Worlds.IsResident(member.Uid)) == true;
+                m_guilds.Guilds.GetValueOrDefault(guild)?.HasPlayers() == true;
         }
         return has;
     }

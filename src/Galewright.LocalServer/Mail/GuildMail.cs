@@ -55,7 +55,7 @@ internal static class GuildMail
             return;
         foreach (Guild.Guild guild in ResidentGuilds.Of(step.Transaction, step.World).Guilds.Values)
         {
-            if (!guild.Members.Exists(member => !Worlds.IsResident(member.Uid)) || step.Random.Next(HoursBetweenGifts) != 0)
+            if (!guild.HasPlayers() || step.Random.Next(HoursBetweenGifts) != 0)
                 continue;
             ulong[] residents = [.. guild.Members.Select(member => member.Uid).Where(Worlds.IsResident)];
             if (residents.Length == 0 || step.Transaction.FindPlayer(residents[step.Random.Next(residents.Length)]) is not { } giver)

@@ -92,23 +92,23 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
     /// </summary>
     public object View(ulong owner, Type kind)
     {
+        // A document is either open or viewed, never both; the viewed ones, which the residents' catch-up reads most, come first.
+        if (m_viewed.TryGetValue((owner, kind), out var viewed))
+            return viewed.Value;
         if (m_open.TryGetValue((owner, kind), out var open))
             return open.Value;
-        if (!m_viewed.TryGetValue((owner, kind), out var viewed))
+        viewed = database.Settled.TryGetValue((owner, kind), out var settled) ? settled : Read(owner, kind);
+        if (viewed.Stored == null && HasRow(owner, kind))
         {
-            viewed = database.Settled.TryGetValue((owner, kind), out var settled) ? settled : Read(owner, kind);
-            if (viewed.Stored == null && HasRow(owner, kind))
-            {
-                // Recovered from a damaged row, which is written over once, as an opened document would be.
-                m_open[(owner, kind)] = viewed;
-                return viewed.Value;
-            }
-            m_viewed[(owner, kind)] = viewed;
-#if DEBUG
-            // As written now, not as stored: a field missing or in another order there is no change.
-            m_viewedAs[(owner, kind)] = JsonSerializer.Serialize(viewed.Value, kind, Json);
-#endif
+            // Recovered from a damaged row, which is written over once, as an opened document would be.
+            m_open[(owner, kind)] = viewed;
+            return viewed.Value;
         }
+        m_viewed[(owner, kind)] = viewed;
+#if DEBUG
+        // As written now, not as stored: a field missing or in another order there is no change.
+        m_viewedAs[(owner, kind)] = JsonSerializer.Serialize(viewed.Value, kind, Json);
+#endif
         return viewed.Value;
     }
 
