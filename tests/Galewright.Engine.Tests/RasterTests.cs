@@ -916,6 +916,51 @@ public sealed class RasterTests : RunningEngine
         Assert.Equal(SKColors.Lime, shown.GetPixel(Screen.Width / 2, Screen.Height / 2));
     }
 
+    /// <summary>
+    /// A scene left while pictures are put off, and reached with a picture drawn at once: the last picture put off stands for the last
+    /// one drawn, so what it would have shown stays, and is not painted again when the new scene shows it.
+    /// </summary>
+    [Fact]
+    public void ASceneReachedAfterPicturesPutOffKeepsWhatTheLastOfThemWouldHaveShown()
+    {
+        Write("Scenes/Battle", "<Node />");
+        Write("Scenes/Town", "<Node />");
+        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        using var surface = SKSurface.Create(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes);
+        var canvas = new Node("Canvas") { IsPersistent = true }.Add<Canvas>();
+        var backdrop = new Node("Backdrop", canvas.Node) { Size = new Vector2(300, 200) }.Add<Image>();
+        var (battle, battleBytes) = Plain("backdrop", SKColors.Blue);
+        backdrop.Sprite = battle;
+        Scene.Load("Battle");
+        Step();
+        Assert.True(DrawInRealTime(surface, bitmap, onGpu: false));
+
+        // A window slow to paint puts off the battle's pictures, each of them showing the backdrop, until one must wait for it.
+        var window = new Node("Window", canvas.Node) { Size = new Vector2(600, 400) }.Add<Image>();
+        window.Sprite = SlowToPaint("window", rings: 8000);
+        Step();
+        for (var putOff = 0; putOff < Rehearsal.MaxPicturesPutOff; putOff++)
+        {
+            Assert.False(DrawInRealTime(surface, bitmap, onGpu: false));
+            Step();
+        }
+
+        // The town's first picture hides the backdrop and is drawn at once, as no more pictures may be put off.
+        backdrop.Node.SetActive(false);
+        Scene.Load("Town");
+        Step();
+        Assert.True(DrawInRealTime(surface, bitmap, onGpu: false));
+        Assert.Equal("Town", Scene.Name);
+
+        // Lime shows the backdrop painted again; blue, its bitmap kept.
+        Plain("backdrop", SKColors.Lime).Bytes.CopyTo(battleBytes, 0);
+        window.Node.SetActive(false);
+        backdrop.Node.SetActive(true);
+        Step();
+        using var shown = Picture();
+        Assert.Equal(SKColors.Blue, shown.GetPixel(Screen.Width / 2, Screen.Height / 2));
+    }
+
     // Each picture as it is drawn, rather than a frame late as the window shows it.
     private static bool DrawInRealTime(SKSurface surface, SKBitmap bitmap, bool onGpu)
     {

@@ -73,6 +73,27 @@ public sealed class TextTests : RunningEngine, IDisposable
         }
     }
 
+    /// <summary>A preposition or adverb of one character leans on the words after it, in simplified and traditional writing alike.</summary>
+    [Theory]
+    [InlineData(HanRegion.China, "我们从城里带回宝箱。", "从")]
+    [InlineData(HanRegion.Taiwan, "我們從城裡帶回寶箱。", "從")]
+    [InlineData(HanRegion.China, "我们对怪物说声再见。", "对")]
+    [InlineData(HanRegion.Taiwan, "我們對怪物說聲再見。", "對")]
+    [InlineData(HanRegion.China, "记得给英雄升级。", "给")]
+    [InlineData(HanRegion.Taiwan, "記得給英雄升級。", "給")]
+    [InlineData(HanRegion.China, "我们让怪物逃走。", "让")]
+    [InlineData(HanRegion.Taiwan, "我們讓怪物逃走。", "讓")]
+    [InlineData(HanRegion.Taiwan, "我們把寶箱打開了。", "把")]
+    public void NoLineEndsAfterAPrepositionOfOneCharacter(HanRegion region, string text, string preposition)
+    {
+        // From three characters, the preposition and a word of two after it.
+        for (var width = 3; width < text.Length; width++)
+        {
+            var lines = Lines(region, text, width).Split('|');
+            Assert.All(lines[..^1], line => Assert.False(line.EndsWith(preposition, StringComparison.Ordinal), $"At {width}: {string.Join('|', lines)}"));
+        }
+    }
+
     /// <summary>Our own words outrank the library's, which ends a word inside 服务器 and, holding 比上 for one, inside 上一层.</summary>
     [Theory]
     [InlineData(HanRegion.China, "裂隙！次元战争是一座层层叠叠的塔，每层都比上一层更奇异。", "上一层")]

@@ -24,6 +24,8 @@ public sealed class CounterWatchJourneys
         }, ItemIndex.Gold, 500),
         ["a toast that names the reward's amount"] = game => Paid(game, () => Popup.Toast.ShowReward(Gold(500)), ItemIndex.Gold, 500),
         ["a toast that names no amount"] = game => Paid(game, () => Popup.Toast.ShowReceived([Gold(500)]), ItemIndex.Gold, 500),
+        ["an amount shown just before the change"] = game => ShownBefore(game, CounterWatch.PriceSeconds - 1),
+        ["an amount shown long before the change"] = game => ShownBefore(game, CounterWatch.PriceSeconds + 1),
     };
 
     public static TheoryData<string, string?> Cases => new()
@@ -35,6 +37,8 @@ public sealed class CounterWatchJourneys
         { "a panel closed the moment it opened", "Gold moved by +500 after nothing yet" },
         { "a toast that names the reward's amount", null },
         { "a toast that names no amount", "Gold moved by +500 after nothing yet" },
+        { "an amount shown just before the change", null },
+        { "an amount shown long before the change", "Gold moved by +500 after nothing yet" },
     };
 
     [Theory]
@@ -90,6 +94,16 @@ public sealed class CounterWatchJourneys
     {
         Popup.RewardList.Open();
         Popup.RewardList.SetRewardData(rewards, "Ui.Text.0010");
+    }
+
+    /// <summary>A panel lists an amount and closes, and so many seconds later the counter moves by it with nothing in sight.</summary>
+    private static void ShownBefore(GameDriver game, float seconds)
+    {
+        RewardList(Gold(500));
+        game.Step();
+        Popup.RewardList.Close();
+        game.Wait(seconds);
+        Paid(game, () => { }, ItemIndex.Gold, 500);
     }
 
     /// <summary>Shows something, and a moment later the counter moves, as a reply booked after its effect would.</summary>

@@ -49,6 +49,22 @@ public sealed class DailyMissionSlotTests : StateTest
         Assert.True(Popup.MsgBox.IsOpened);
     }
 
+    /// <summary>A claim's toast names what it brought, for the player and the currency check alike.</summary>
+    [Fact]
+    public void AClaimedMissionsToastNamesWhatItBrought()
+    {
+        var quest = Quest(TYPE_QUEST_PLAY_ARENA, goal: 4, Personal);
+        quest.m_state = quest_clear;
+        var slot = Slot(quest);
+        var gold = new galeproto.Struct.RewardData { type = Item.type.User, item = new() { index = (uint)ItemIndex.Gold, count = 1100 } };
+
+        slot.OnSuccessReward(new Packet.QUEST_REWARD.Ack { reward_list = { gold } });
+
+        Assert.True(Popup.Toast.IsOpened);
+        Assert.Contains("1,100", Popup.Toast.Message);
+        Assert.Contains(Popup.Toast.Amounts, amount => amount.Index == (uint)ItemIndex.Gold && amount.Change == 1100);
+    }
+
     private DailyMissionSlot Slot(QuestData.QuestInfoData quest)
     {
         var slot = Game.Show("UI/Common/DailyMissionSlot").Get<DailyMissionSlot>();
