@@ -55,7 +55,7 @@ internal sealed class GameLoop(GameWindow window, DesktopHost host, AudioDevice?
         host.Quit();
     }
 
-    private unsafe void PumpEvents()
+    internal unsafe void PumpEvents()
     {
         SDL_Event e;
         while (SDL_PollEvent(&e))

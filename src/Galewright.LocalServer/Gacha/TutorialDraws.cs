@@ -54,7 +54,7 @@ internal static class TutorialDraws
         TutorialSummons summons = player.Get<TutorialSummons>();
         Refusal.If(summons.IsRerollTaken || summons.Offered.Count == 0, Code.TUTORIAL_LEVEL_DIFF);
         summons.IsRerollTaken = true;
-        Struct.ItemData tickets = player.Pay(ItemIndex.hero_Gacha_ticket, RerollSize);
+        Struct.ItemData tickets = player.Pay(ItemIndex.hero_Gacha_ticket, Prices.LessonDrawTickets);
         return new()
         {
             reward_list = { player.Grant(summons.Offered.Select(group => new Reward(ItemType.Character, group))) },

@@ -18,6 +18,9 @@ public static class Prices
     /// <summary>The most boxes that the bag opens at once.</summary>
     public const int MaxBoxBatch = 30;
 
+    /// <summary>The first lesson's ten heroes, drawn again at will, cost this many summon tickets once they are kept.</summary>
+    public const uint LessonDrawTickets = 10;
+
     /// <summary>What founding a guild asks of the founder.</summary>
     public const uint GuildFoundingGold = 50_000;
     public const uint GuildFoundingLevel = 5;

@@ -28,9 +28,13 @@ public sealed class GachaTests
         });
         game.Tap("BtnNext");
 
-        // The tickets go first; once they are spent the same button asks for rubies.
+        // The tickets go first; once they are spent the same button asks for rubies. The cards keep the gate's counters, the
+        // tickets among them, and the town's come back with the town.
+        ItemIndex[] gateCounters = [ItemIndex.hero_Gacha_ticket, ItemIndex.Ruby];
+        Assert.Equal(gateCounters, ShownCounters());
         game.Tap("Normal/TicketBuy10Btn");
         int repeats = AssertCardsCountUp(TurnAll(game));
+        Assert.Equal(gateCounters, ShownCounters());
         Assert.Equal("1800", game.TextOf("BuyAgain10Btn/Cost"));
         game.Tap("BuyAgain10Btn");
         repeats += AssertCardsCountUp(TurnAll(game));
@@ -39,6 +43,7 @@ public sealed class GachaTests
         Assert.True(repeats > 0);
         game.Tap("AcceptBtn");
         Assert.Equal(WindowCharGacha.GACHA_TYPE.NORMAL, Gacha.CurrentPage);
+        Assert.Equal(gateCounters, ShownCounters());
 
         game.Tap("Normal/BuyBtn");
         game.Until(() => game.IsShown("AllOpenBtn"));
@@ -71,6 +76,7 @@ public sealed class GachaTests
         // The roster shows the new heroes as owned, and the duplicates' fragments on their cards.
         game.Tap("PopupMsgBox/ButtonCancel");
         game.Back();
+        Assert.Equal([ItemIndex.Ruby, ItemIndex.Gold], ShownCounters());
         game.Tap("BaseUI/Character");
         var roster = game.Until<WindowCharInventory>();
         game.Until(() => game.IsShown("Filter"));
@@ -254,9 +260,11 @@ public sealed class GachaTests
         int joinedAndRepeated = 0;
         game.FollowTutorial(TableData.TUTORIAL_CONTENT_TYPE.BASE, until: TableData.BaseTutorialStep.ToMenu, look: order =>
         {
-            // The cards as they stand when the lesson asks for them to be kept.
+            // The cards as they stand when the lesson asks for them to be kept, under the gate's counters, which count the tickets
+            // the draw took.
             if (order != TableData.BaseTutorialStep.Redraw)
                 return;
+            Assert.Equal([ItemIndex.hero_Gacha_ticket, ItemIndex.Ruby], ShownCounters());
             foreach (var cards in Scene.FindAll<WindowCharacterOpenEffect>().Single().Cards.GroupBy(card => card.CharData!.TableData.CH_Group))
             {
                 lastCards[cards.Key] = Caption(cards.Last());
@@ -271,6 +279,10 @@ public sealed class GachaTests
             Assert.Equal(Untagged(LanguageManager.GetText("Gacha.Fragments", Util.GetAmountText(hero.Frag, hero.NeededFrag, useColor: false))), card.Value);
         });
     }
+
+    /// <summary>What the header's shown counters count, right to left.</summary>
+    private static ItemIndex[] ShownCounters() =>
+        [.. Scene.FindAll<Galewright.Client.Lobby.CurrencyUI>().Where(counter => counter.Node.IsActiveInHierarchy).Select(counter => counter.Index)];
 
     private static string Caption(CharOpenSlot card) => Untagged(card.Node.Child<Label>("GaugeBack/Text").Text);
 

@@ -154,28 +154,35 @@ public sealed class TutorialJourneys
     }
 
     /// <summary>
-    /// The pointing check passes a ring round a working button, and finds a ring round a grey one that says nothing, one past the
-    /// window's edge and one round a bare corner of a popup.
+    /// The pointing check passes a ring round a working button with the hand beside it, and finds a ring round a grey one that says
+    /// nothing, one past the window's edge, one round a bare corner of a popup, one whose line runs across the button's name, and a
+    /// hand whose point rests on the next button.
     /// </summary>
     [Theory]
     [InlineData("working", "")]
     [InlineData("grey", "is grey and a tap on it says nothing")]
     [InlineData("beyond", "runs past the window's edge")]
     [InlineData("bare", "goes round nothing drawn")]
+    [InlineData("crossing", "crosses its words \"Quests\"")]
+    [InlineData("beside", "the hand points at Collection")]
     public void ThePointingCheckFindsARingBesideWhatItShows(string target, string fault)
     {
         using var game = GameDriver.StartInLobby(Account.New);
         var overlay = ResourcesLoader.Instantiate<TutorialUI>(TutorialUI.Template);
         overlay.Init();
         var quests = game.Find("BaseUI/Quest");
+        var next = Screen.BoundsOf(game.Find("BaseUI/Collection"));
         var pointed = target switch
         {
             "grey" => Greyed(quests),
             "beyond" => Placed(new Node("Beyond", game.Find("BaseUI")), new Vector2(Screen.Width / 2 + 40, 0)),
             "bare" => Placed(new Node("Bare", OpenedList()), new Vector2(-Screen.Width / 2 + 80, Screen.Height / 2 - 80)),
+            "crossing" => AimedWideOnItsName(quests),
+            "beside" => Placed(new Node("Beside", game.Find("BaseUI")), new Vector2(next.X - 20, next.Center.Y), size: 40),
             _ => quests,
         };
-        overlay.StartTutorial(new TutorialTableData { TT_String = "", TT_ContentsNumber = BASE }, TutorialManager.TutoData.Focus(pointed));
+        overlay.StartTutorial(
+            new TutorialTableData { TT_String = "", TT_ContentsNumber = BASE }, TutorialManager.TutoData.Focus(pointed, TutorialManager.FINGER_TYPE.RIGHT));
         game.Step();
 
         var faults = PointingCheck.Faults(overlay);
@@ -190,10 +197,20 @@ public sealed class TutorialJourneys
             return button;
         }
 
-        static Node Placed(Node node, Vector2 point)
+        static Node Placed(Node node, Vector2 point, float size = 100)
         {
-            (node.Size, node.Position) = (new Vector2(100), Screen.ToWorld(point));
+            (node.Size, node.Position) = (new Vector2(size), Screen.ToWorld(point));
             return node;
+        }
+
+        // A place too wide to go round is ringed at its middle, which here lies just right of the button's name.
+        static Node AimedWideOnItsName(Node button)
+        {
+            var name = ClearOfWords.Drawn(button.Child<Label>("Text"));
+            var aim = button.Find("Aim")!;
+            (aim.AnchorMin, aim.AnchorMax, aim.ExtraSize) = (new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero);
+            (aim.Size, aim.Position) = (new Vector2(400, 60), Screen.ToWorld(new Vector2(name.Right + 10, name.Center.Y)));
+            return button;
         }
 
         static Node OpenedList()

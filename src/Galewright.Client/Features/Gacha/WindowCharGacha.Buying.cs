@@ -40,13 +40,18 @@ public sealed partial class WindowCharGacha
             WorldData.Instance.m_PurchaseManager.Buy(product, reply => OnSuccessTake(product, reply), null);
     }
 
-    private static WindowCharacterOpenEffect OpenPresentation() =>
-        WindowManager.Instance.OpenWindow<WindowCharacterOpenEffect>(WINDOW_TYPE.CharacterOpenEffect)!;
+    // The cards keep the gate's counters, so that the tickets a draw spends stay in view.
+    private WindowCharacterOpenEffect OpenPresentation()
+    {
+        var presentation = WindowManager.Instance.OpenWindow<WindowCharacterOpenEffect>(WINDOW_TYPE.CharacterOpenEffect)!;
+        presentation.ShowCountersOf(this);
+        return presentation;
+    }
 
-    private static void Present(List<Struct.RewardData> rewards) =>
+    private void Present(List<Struct.RewardData> rewards) =>
         OpenPresentation().SetData(rewards, showBackTypeIcon: true, showTierEffect: true);
 
-    private static void OnSuccessFreeGacha(TUTORIAL_FREE_HERO_GACHA.Ack reply)
+    private void OnSuccessFreeGacha(TUTORIAL_FREE_HERO_GACHA.Ack reply)
     {
         WorldData.Player.AddItemByRewardList(reply.reward_list);
         Present(reply.reward_list);

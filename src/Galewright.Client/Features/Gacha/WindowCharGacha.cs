@@ -170,11 +170,15 @@ public sealed partial class WindowCharGacha : WindowBase
     private void ShowPage()
     {
         foreach (var page in s_pages)
-        {
             Node.Child(page.Path).SetActive(page.Type == CurrentPage);
-            if (page.Type == CurrentPage)
-                LobbyManager.TopBar?.SetCurrencyUI((page.CounterType, page.Counter), (ItemType.User, ItemIndex.Ruby));
-        }
+        ShowCounters();
+    }
+
+    /// <summary>The header shows the page's own counter and the rubies, from the gate through the cards of its draws.</summary>
+    public void ShowCounters()
+    {
+        if (Array.Find(s_pages, page => page.Type == CurrentPage) is { } page)
+            LobbyManager.TopBar?.SetCurrencyUI((page.CounterType, page.Counter), (ItemType.User, ItemIndex.Ruby));
     }
 
     private void UpdateMileage()

@@ -10,6 +10,8 @@ public sealed partial class WindowCharacterOpenEffect
     private const uint KeepRerollOrder = BaseTutorialStep.KeepDraw;
 
     [Child] private readonly Node m_acceptBtn = null!;
+    [Child("AcceptBtn")] private readonly PriceTag m_keepPrice = null!;
+    [Child("AcceptBtn/Price")] private readonly Node m_keepPriceRow = null!;
     [Child] private readonly Node m_lysemaraBtn = null!;
     [Child] private readonly PriceTag m_buyAgainBtn = null!;
     [Child] private readonly PriceTag m_buyAgain10Btn = null!;
@@ -70,13 +72,16 @@ public sealed partial class WindowCharacterOpenEffect
     {
         foreach (var button in new[] { m_acceptBtn, m_lysemaraBtn, m_buyAgainBtn.Node, m_buyAgain10Btn.Node })
             button.SetActive(false);
+        ShowKeepPrice(false);
         m_gachaGoodsPosition = NoPosition;
     }
 
     private void OfferChoices()
     {
         m_acceptBtn.SetActive(true);
-        if (Tutorial.GetCurrentOrder(TUTORIAL_CONTENT_TYPE.BASE) is >= FirstRerollOrder and <= KeepRerollOrder)
+        bool isReroll = Tutorial.GetCurrentOrder(TUTORIAL_CONTENT_TYPE.BASE) is >= FirstRerollOrder and <= KeepRerollOrder;
+        ShowKeepPrice(isReroll);
+        if (isReroll)
         {
             Tutorial.OnGachaAllOpenEnd();
             m_lysemaraBtn.SetActive(true);
@@ -84,6 +89,16 @@ public sealed partial class WindowCharacterOpenEffect
         }
         Tutorial.OnGachaOpenEnd();
         RefreshGachaCost();
+    }
+
+    /// <summary>The lesson's draw is paid for in tickets when it is kept, so accepting it shows their number.</summary>
+    private void ShowKeepPrice(bool keepsReroll)
+    {
+        m_keepPriceRow.SetActive(keepsReroll);
+        if (keepsReroll)
+            m_keepPrice.Show((uint)ItemIndex.hero_Gacha_ticket, Prices.LessonDrawTickets);
+        else
+            m_keepPrice.Show(null, "");
     }
 
     /// <summary>When the tickets have run short, the button offers the same draw for rubies.</summary>

@@ -19,6 +19,7 @@ public sealed partial class WindowCharacterOpenEffect : WindowBase
     private readonly List<CharOpenSlot> m_slotList = [];
     private int m_cardCount;
     private TimeBox? m_boxObj;
+    private bool m_showsGateCounters;
 
     public enum STATE
     {
@@ -88,7 +89,20 @@ public sealed partial class WindowCharacterOpenEffect : WindowBase
         return false;
     }
 
-    public override void OnClose() => m_effectPos.DestroyChildren();
+    /// <summary>Shows the counters of the gate that made the draw until the cards close.</summary>
+    public void ShowCountersOf(WindowCharGacha gacha)
+    {
+        gacha.ShowCounters();
+        m_showsGateCounters = true;
+    }
+
+    public override void OnClose()
+    {
+        m_effectPos.DestroyChildren();
+        if (m_showsGateCounters)
+            LobbyManager.TopBar?.ResetCurrencyUI();
+        m_showsGateCounters = false;
+    }
 
     private void Deal(List<Struct.RewardData> rewards, bool showBackTypeIcon, bool showTierEffect)
     {

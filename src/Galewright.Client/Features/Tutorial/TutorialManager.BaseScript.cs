@@ -189,7 +189,8 @@ public sealed partial class TutorialManager
                 return Focus(InBottomBar(TutorialTargets.BaseUI.Heroes), LEFT);
             case OpenHeroes:
                 LobbyManager.Instance?.LobbyBottomUI?.OnClickContentBtn(CharInventory);
-                return Focus(FirstHero?.Node, RIGHT);
+                // From the left, where the list begins: to the right lies the next hero's card.
+                return Focus(FirstHero?.Node, LEFT);
             case OpenHero when FirstHero is { } hero:
                 hero.OnCilck();
                 return Talk;

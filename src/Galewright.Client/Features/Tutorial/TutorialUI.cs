@@ -116,8 +116,26 @@ public sealed class TutorialUI : Component
     /// <summary>The ring goes round the target, or the place within it that it names, unless that is too large to go round.</summary>
     public static Vector2 RingSizeFor(Node target)
     {
-        var size = Vector2.Max(Screen.BoundsOf(AimOf(target)).Size + new Vector2(2 * RingMargin), new Vector2(LeastRing));
+        var size = Vector2.Max(RingedBounds(target).Size + new Vector2(2 * RingMargin), new Vector2(LeastRing));
         return size.X > LargestRing || size.Y > LargestRing ? new Vector2(RingSize) : size;
+    }
+
+    /// <summary>The place the ring goes round: the one aimed at, and the target's words that a ring round that alone would cut.</summary>
+    private static Rect RingedBounds(Node target)
+    {
+        var aimed = Screen.BoundsOf(AimOf(target));
+        var ring = Rect.Around(aimed.Center, aimed.Size + new Vector2(2 * RingMargin));
+        var (min, max) = (aimed.Min, aimed.Max);
+        foreach (var label in target.InChildren<Label>())
+        {
+            if (!label.Node.IsActiveInHierarchy || label.Text.Trim().Length == 0)
+                continue;
+            var words = ClearOfWords.Drawn(label);
+            bool touches = words.X < ring.Right && ring.X < words.Right && words.Y < ring.Top && ring.Y < words.Top;
+            if (touches && !(ring.Contains(words.Min) && ring.Contains(words.Max)))
+                (min, max) = (Vector2.Min(min, words.Min), Vector2.Max(max, words.Max));
+        }
+        return Rect.Between(min, max);
     }
 
     /// <summary>
@@ -126,7 +144,7 @@ public sealed class TutorialUI : Component
     /// </summary>
     public static Rect RingFor(Node target)
     {
-        var ring = Rect.Around(Screen.BoundsOf(AimOf(target)).Center, RingSizeFor(target));
+        var ring = Rect.Around(RingedBounds(target).Center, RingSizeFor(target));
         var kept = Rect.Between(Vector2.Max(ring.Min, Screen.Rect.Min), Vector2.Min(ring.Max, Screen.Rect.Max));
         return kept.Width >= ring.Width / 2 && kept.Height >= ring.Height / 2 && Screen.Rect.Contains(kept.Center) ? kept : ring;
     }

@@ -3,6 +3,7 @@ namespace Galewright.Client.Features.Shop;
 /// <summary>A package on offer: its contents, price, explorer points and the purchases left.</summary>
 public sealed class PackageItemSlot : Component
 {
+    [Child("Title")] private readonly Label m_title = null!;
     [Child("ItemSlotGrid")] private readonly PackageRewardWidget m_rewardWidget = null!;
     [Child("Buymax")] private readonly Label m_buymax = null!;
     [Child("BuyBtn/Price")] private readonly Label m_priceText = null!;
@@ -38,6 +39,7 @@ public sealed class PackageItemSlot : Component
             SetActive(false);
             return;
         }
+        m_title.Text = ShopLook.NameOf(product, rows[0]);
         m_rewardWidget.SetData(rows, gray: false);
         ShopLook.ShowPrice(product, m_priceIcon, m_priceText);
         ShopLook.ShowExp(product, m_expIcon, m_expPoint);
