@@ -23,7 +23,8 @@ public sealed class LayoutCheckTests : IDisposable
     private static readonly Dictionary<string, Fixture> s_fixtures = new()
     {
         ["a text too long for its box"] = s => s.Text(s.Panel(), Long, 0, 0, 60, 30),
-        ["a text that shrinks to fit"] = s => s.Text(s.Panel(), Long, 0, 0, 150, 30),
+        ["a text that shrinks to fit"] = s => s.Text(s.Panel(), Long, 0, 0, 185, 30),
+        ["a text alone shrunk far to fit"] = s => s.Text(s.Panel(), Long, 0, 0, 150, 30),
         ["a text past the screen's edge"] = s => s.Text(s.Panel(), "Cinema", 610, 0, 100, 30),
         ["a text past a mask's edge"] = s => s.Text(s.Clipping<Mask>(), "Cinema", 90, 0, 100, 30),
         ["a row half in a scroll's view"] = s => s.Text(s.Clipping<Scroll>(), "Cinema", 90, 0, 100, 30),
@@ -125,6 +126,7 @@ public sealed class LayoutCheckTests : IDisposable
     {
         { "a text too long for its box", "overflow" },
         { "a text that shrinks to fit", null },
+        { "a text alone shrunk far to fit", "far shrunk" },
         { "a text past the screen's edge", "cut off" },
         { "a text past a mask's edge", "cut off" },
         { "a row half in a scroll's view", null },

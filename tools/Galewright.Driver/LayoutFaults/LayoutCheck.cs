@@ -17,6 +17,7 @@ public sealed record LayoutFault(string Rule, string First, string Second)
 /// <list type="bullet">
 /// <item>"overflow": a text that does not fit its box even at its smallest size;</item>
 /// <item>"shrunk": a text drawn far below its set size beside neighbours drawn at theirs (<see cref="Shrunk"/>);</item>
+/// <item>"far shrunk": a text with no neighbours drawn below four fifths of its set size (<see cref="FarShrunk"/>);</item>
 /// <item>"cut off": a text partly beyond the screen, or beyond a mask that is not a scroll's (a scroll shows rows half in view, and
 /// what the player drags along may reach past the screen);</item>
 /// <item>"text over text": two shown texts whose letters overlap;</item>
@@ -62,7 +63,7 @@ public static class LayoutCheck
     [
         new Overflow(), new CutOff(), new RawText(), new LoneWords(), new BrokenWords(), new ForeignUnits(), new ForeignSeparators(),
         new MidParagraphLoneWords(), new TextOverText(), new Covered(), new OverIcon(), new ApartFromIcon(), new Toasts(),
-        new OneFormPerScreen(), new ToastsBeneath(), new Piled(), new OffTheScreen(), new EmptyFrames(), new NewsOverContent(), new Shrunk(),
+        new OneFormPerScreen(), new ToastsBeneath(), new Piled(), new OffTheScreen(), new EmptyFrames(), new NewsOverContent(), new Shrunk(), new FarShrunk(),
     ];
 
     /// <summary>The faults of the screen as it would be drawn now.</summary>

@@ -10,9 +10,10 @@ internal sealed class Shrunk : ILayoutRule
     /// <summary>Shrunk by this many points or fewer, a text still reads as the size of its neighbours.</summary>
     public const float Slack = 2;
 
-    public IEnumerable<LayoutFault> Find(Picture picture) => picture.Texts
-        .GroupBy(text => (text.Owner, Parts: text.Node.Parent?.Parent, text.Node.Name, Set: text.Label.FontSize))
-        .SelectMany(neighbours => Faults([.. neighbours]));
+    public IEnumerable<LayoutFault> Find(Picture picture) => picture.Texts.GroupBy(Neighbourhood).SelectMany(neighbours => Faults([.. neighbours]));
+
+    /// <summary>What the texts that are neighbours share: their popup or window, their parts, their name and their set size.</summary>
+    public static object Neighbourhood(SeenText text) => (text.Owner, Parts: text.Node.Parent?.Parent, text.Node.Name, Set: text.Label.FontSize);
 
     private static IEnumerable<LayoutFault> Faults(List<SeenText> neighbours)
     {

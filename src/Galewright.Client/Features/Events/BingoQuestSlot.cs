@@ -30,7 +30,7 @@ public sealed class BingoQuestSlot : Component
     {
         m_curBingoQuest = quest;
         m_clearImage.SetActive(quest.m_state == QuestData.QuestState.quest_accept);
-        m_title.Text = $"{quest.m_tableData.QS_Text} ({quest.m_data.action_count}/{quest.m_data.clear_count})";
+        m_title.Text = LanguageManager.GetText("Event.Bingo.Quest", quest.m_tableData.QS_Text, quest.m_data.action_count, quest.m_data.clear_count);
         foreach (var row in WorldData.Tables.GetRewardList(quest.m_tableData.QS_RewIndex) ?? [])
             m_itemSlot!.SetItemDataByTableReward(row, showAmount: true);
         m_receiveBtn.SetSprite("CommonUI", quest.m_state == QuestData.QuestState.quest_clear ? "button_05" : "button_05_off");

@@ -67,11 +67,12 @@ public sealed class PopupNotice : PopupBase
         {
             block.SetActive(i < pages.Count);
             if (i < pages.Count)
-            {
                 block.Text = pages[i];
-                block.Node.Height = block.PreferredHeight;
-            }
         }
+        // Each block is as tall as its lines at the width that the column gives it, so that none is shrunk to fit a guess.
+        Layout.Settle();
+        foreach (var block in m_texts.Take(pages.Count))
+            block.Node.Height = block.PreferredHeight;
     }
 
     /// <summary>Whole lines gather into a page until the next would pass the limit; a longer line is a page by itself.</summary>
