@@ -41,9 +41,6 @@ public static class CompileAhead
         s_thread.Start();
     }
 
-    /// <summary>Waits until the compiling that <see cref="Begin"/> set going is over.</summary>
-    public static void Finish() => s_thread?.Join();
-
     /// <summary>The methods to compile, each named as <see cref="MethodList"/> reads it.</summary>
     public static IEnumerable<string> Lines()
     {
