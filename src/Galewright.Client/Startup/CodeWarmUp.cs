@@ -17,7 +17,7 @@ internal static class CodeWarmUp
 
     public static void Begin()
     {
-        CompileAhead.BattleCollections();
+        CompileAhead.Begin();
         if (s_thread is not null || PracticeBattle() is not { } play)
             return;
         s_thread = new Thread(() => BattleLog.Read(Codec.Decode<Sim.WS_Play>(Codec.Encode(play)).Replay()))

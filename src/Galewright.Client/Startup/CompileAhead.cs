@@ -1,53 +1,37 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
-using Galewright.Engine;
-using Galewright.Engine.Graphics;
+using System.Diagnostics;
+using Galewright.Engine.Hosting;
 
 namespace Galewright.Client.Startup;
 
 /// <summary>
-/// Compiles on another core, once the town is shown, the framework's collections over the battle scene's own value types. A release
-/// build compiles ahead everything but those, which would otherwise be compiled on first use by the frames that start the first
-/// battle, while the player watches.
+/// Compiles on another core, once the town is shown, the methods that a release build leaves to be compiled at their first call and
+/// that the frames of a battle's start, its skills' cut-ins and a window's first opening would otherwise compile while the player
+/// watches: the framework's generic code over the game's own value types (its collections, queries and tuples) and the framework's
+/// code that uses the processor's widest instructions. The list names exactly those that the frames' thread was seen compiling, in
+/// the order the frames needed them, and nothing beside them, as each compiled method stays in memory; the frame benchmark writes
+/// it (GALEWRIGHT_JIT_LIST).
 /// </summary>
-internal static class CompileAhead
+public static class CompileAhead
 {
-    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public |
-        BindingFlags.NonPublic;
-
-    // A reference type stands for every reference type: they share one compiled body.
-    private static readonly Type[] s_battleCollections =
-    [
-        typeof(Dictionary<SKILL_STATUS_TYPE, object>),
-        typeof(HashSet<SKILL_STATUS_TYPE>),
-        typeof(List<SKILL_STATUS_TYPE>),
-        typeof(Dictionary<CHAR_ANI_STATE, object>),
-        typeof(Dictionary<CHAR_INNERPOS_TYPE, object>),
-        typeof(Dictionary<Define.TypeFormation, object>),
-        typeof(Dictionary<Define.TypeFormation, (int, object)>),
-        typeof(SortedDictionary<Define.TypeMode, object>),
-        typeof(SortedSet<KeyValuePair<Define.TypeMode, object>>),
-        typeof(OrderedDictionary<Define.TypeSkill, object>),
-        typeof(OrderedDictionary<uint, float>),
-        typeof(List<CharData.RelationData>),
-        typeof(List<(object, Vector2)>),
-        typeof(List<(object, Rect)>),
-        typeof(List<Color>),
-    ];
+    private const string ListName = "compiled-in-frames.txt";
 
     private static Thread? s_thread;
 
-    public static void BattleCollections()
+    /// <summary>How many of the list's methods were compiled, or found compiled already.</summary>
+    public static int Prepared { get; private set; }
+
+    /// <summary>How long the compiling took its thread, once it is over.</summary>
+    public static TimeSpan? Took { get; private set; }
+
+    public static void Begin()
     {
         if (s_thread is not null)
             return;
         s_thread = new Thread(() =>
         {
-            foreach (var type in s_battleCollections.SelectMany(WithNested).Concat(s_battleCollections.SelectMany(Comparers).Distinct()))
-            {
-                foreach (var method in type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared)))
-                    Compile(type, method);
-            }
+            var started = Stopwatch.GetTimestamp();
+            Prepared = MethodList.Prepare(Lines());
+            Took = Stopwatch.GetElapsedTime(started);
         })
         {
             IsBackground = true,
@@ -57,47 +41,15 @@ internal static class CompileAhead
         s_thread.Start();
     }
 
-    // The enumerators and views of a collection are types of their own, of the same type arguments.
-    private static IEnumerable<Type> WithNested(Type type)
+    /// <summary>The methods to compile, each named as <see cref="MethodList"/> reads it.</summary>
+    public static IEnumerable<string> Lines()
     {
-        yield return type;
-        var arguments = type.GetGenericArguments();
-        foreach (var nested in type.GetGenericTypeDefinition().GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
+        using var stream = typeof(CompileAhead).Assembly.GetManifestResourceStream(ListName)!;
+        using var reader = new StreamReader(stream);
+        while (reader.ReadLine() is { } line)
         {
-            if (nested.GetGenericArguments().Length == arguments.Length)
-            {
-                var closed = nested.MakeGenericType(arguments);
-                yield return closed;
-                foreach (var inner in WithNested(closed).Skip(1))
-                    yield return inner;
-            }
-        }
-    }
-
-    // The comparers that the collections take by default for their keys, made here as they make them.
-    private static IEnumerable<Type> Comparers(Type collection)
-    {
-        var key = collection.GetGenericArguments()[0];
-        if (!key.IsValueType)
-            yield break;
-        foreach (var comparer in new[] { typeof(EqualityComparer<>), typeof(Comparer<>) })
-        {
-            if (comparer.MakeGenericType(key).GetProperty("Default")?.GetValue(null) is { } instance)
-                yield return instance.GetType();
-        }
-    }
-
-    private static void Compile(Type type, MethodBase method)
-    {
-        if (method.IsAbstract || method.IsGenericMethodDefinition || method.GetMethodBody() is null)
-            return;
-        try
-        {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. type.GetGenericArguments().Select(argument => argument.TypeHandle)]);
-        }
-        catch (ArgumentException)
-        {
-            // A method that the runtime cannot compile apart, such as one that only its callers' code inlines, is left to them.
+            if (line.Length > 0)
+                yield return line;
         }
     }
 }

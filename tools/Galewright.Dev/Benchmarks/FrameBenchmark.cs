@@ -63,6 +63,7 @@ internal sealed class FrameBenchmark : IBenchmark
         // Of every figure's watched frames, those that waited for code to be compiled.
         foreach (var timer in timers)
             yield return new($"{timer.Prefix}.jit_in_watched_frames", timer.TotalCompilingFrames, "count");
+        CompiledOnMain.Instance?.Report();
     }
 
     private static FrameTimer Timer(string prefix, GameWindow window) => new(prefix, window.BeginFrame(), window.UsesOpenGl, () =>

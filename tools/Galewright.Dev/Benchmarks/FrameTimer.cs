@@ -19,6 +19,7 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
     private string m_part = "";
     private double m_beforeMs;
     private bool m_oneCore;
+    private int m_frames;
 
     // The frames played since the last figure in which this thread compiled code, which the frame waited for, and the methods.
     private (int Frames, long Methods) m_compiling;
@@ -36,13 +37,18 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
     public void PlayFrame()
     {
         var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
+        var started = CompiledOnMain.Instance is null ? default : DateTime.UtcNow;
         m_log?.Start();
         if (s_worstShown != 0 && m_part != "")
             PlayFrameInDetail();
         else
             PlayFrameOnly();
         if (JitInfo.GetCompiledMethodCount(currentThread: true) - compiled is > 0 and var methods)
+        {
             m_compiling = (m_compiling.Frames + 1, m_compiling.Methods + methods);
+            CompiledOnMain.Instance?.Frame(m_part is "" ? prefix : m_part, m_frames, started, methods);
+        }
+        m_frames++;
     }
 
     /// <summary>
