@@ -188,6 +188,49 @@ public sealed class TextAuditTests : IDisposable
             Assert.Contains(expected, Assert.Single(problems));
     }
 
+    /// <summary>
+    /// A word before a name that takes its gender from it agrees with every name that may fill the blank: heroes of both genders, or a
+    /// guild's name, which has none. A line that agrees with all of them, or takes no gender, passes.
+    /// </summary>
+    [Theory]
+    [InlineData("fr", "Mon {hero} vient de passer niveau {level} !", "puts \"Mon\", which agrees with m, before {hero}, which a name of gender f")]
+    [InlineData("fr", "{hero} vient de passer niveau {level} !", null)]
+    [InlineData("fr", "Il me faut plus de fragments pour l'équipe de {hero}", null)]
+    [InlineData("fr", "Tout le monde dans la {guild}", "puts \"la\", which agrees with f, before {guild}, which a name of gender m")]
+    [InlineData("de", "Seht euch meinen {hero} an", "puts \"meinen\", which agrees with m, before {hero}, which a name of gender f")]
+    [InlineData("de", "Seht euch {hero} aus meinem Team an", null)]
+    [InlineData("de", "Das Brett der {guild} hat eine Truhe gefunden", "puts \"der\", which agrees with m, before {guild}, which a name of gender f or n")]
+    [InlineData("es", "¡El {hero} acaba de llegar al nivel {level}!", "puts \"El\", which agrees with m, before {hero}")]
+    [InlineData("es", "¡Mi {hero} acaba de llegar al nivel {level}!", null)]
+    [InlineData("pt", "O meu {hero} está a postos", "puts \"meu\", which agrees with m, before {hero}")]
+    [InlineData("pt", "Na minha equipa, {hero} está a postos", null)]
+    [InlineData("pt", "Dou o equipamento novo a {hero}", null)]
+    public void AResidentsWordBeforeANameAgreesWithEveryNameThatMayFillIt(string language, string line, string? expected)
+    {
+        var fills = new Dictionary<string, IReadOnlySet<string>>
+        {
+            ["hero"] = new HashSet<string> { "m", "f" },
+            ["guild"] = new HashSet<string>(language == "de" ? ["m", "f", "n"] : ["m", "f"]),
+        };
+
+        var problems = Agreement.LineProblems(language, line, ["item"], fills).ToList();
+
+        if (expected is null)
+            Assert.Empty(problems);
+        else
+            Assert.Contains(expected, Assert.Single(problems));
+    }
+
+    /// <summary>Where every hero is of one gender, a word of that gender agrees with each of them.</summary>
+    [Fact]
+    public void AResidentsWordBeforeANameAgreesWhenEveryNameSharesItsGender()
+    {
+        var fills = new Dictionary<string, IReadOnlySet<string>> { ["hero"] = new HashSet<string> { "f" } };
+
+        Assert.Empty(Agreement.LineProblems("pt", "A minha {hero} está a postos", ["item"], fills));
+        Assert.Single(Agreement.LineProblems("pt", "O meu {hero} está a postos", ["item"], fills));
+    }
+
     [Theory]
     [InlineData("guild = Gilde*|*gilde*", "Guild.Join = Der Gilde beitreten", true)]
     [InlineData("guild = Gilde*|*gilde*", "Guild.Join = Der Handelsgilde beitreten", true)]

@@ -119,6 +119,9 @@ public sealed class LayoutCheckTests : IDisposable
         ["tabs' captions shrunk alike"] = s => s.Tabs("Starter missions", "Weekly login bonus"),
         ["a tab's caption a size smaller than the others"] = s => s.Tabs("Ranking", "Login bonus"),
         ["a tab's caption shrunk far beside one a size smaller"] = s => s.Tabs("Login bonus", "Weekly login bonus"),
+        ["a button's caption set larger and shrunk below its neighbour's"] = s => s.Buttons(("Stats", 22), ("Level up all heroes", 25)),
+        ["a button's caption set larger and shrunk to its neighbour's size"] = s => s.Buttons(("Stats", 22), ("Level up all", 25)),
+        ["a row's caption shrunk beside a title set larger"] = s => s.Buttons(("Ranks", 30), ("Weekly login bonus", 18)),
         ["a paragraph that keeps its words company"] = s => s.Wrapped("Tap the quest to learn how to finish it, and then go on", 200),
     };
 
@@ -221,6 +224,9 @@ public sealed class LayoutCheckTests : IDisposable
         { "tabs' captions shrunk alike", null },
         { "a tab's caption a size smaller than the others", null },
         { "a tab's caption shrunk far beside one a size smaller", "shrunk" },
+        { "a button's caption set larger and shrunk below its neighbour's", "shrunk" },
+        { "a button's caption set larger and shrunk to its neighbour's size", null },
+        { "a row's caption shrunk beside a title set larger", null },
         { "a paragraph that keeps its words company", null },
     };
 
@@ -366,6 +372,17 @@ public sealed class LayoutCheckTests : IDisposable
             var tab = Box(bar, $"Tab{at}", 120 * at - 60 * (captions.Length - 1), 0, 116, 40);
             var label = Text(tab, caption, 0, 0, 108, 30);
             (label.MinFontSize, label.Node.Name) = (11, "Label");
+        }
+    }
+
+    /// <summary>A row of buttons, each caption at its own set size.</summary>
+    private void Buttons(params (string Caption, float Set)[] captions)
+    {
+        var row = new Node("Row", m_game.Stage) { Size = new(120 * captions.Length, 40) };
+        foreach (var (at, (caption, set)) in captions.Index())
+        {
+            var label = Text(Box(row, $"Button{at}", 120 * at - 60 * (captions.Length - 1), 0, 116, 40), caption, 0, 0, 108, 30);
+            (label.FontSize, label.MinFontSize, label.Node.Name) = (set, 11, "Text");
         }
     }
 

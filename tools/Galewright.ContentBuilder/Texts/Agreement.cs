@@ -46,8 +46,12 @@ public static partial class Agreement
         }
     }
 
-    /// <summary>The problems of a resident's line written in a language; a blank named in <paramref name="nouns"/> holds the name of a thing.</summary>
-    public static IEnumerable<string> LineProblems(string language, string text, IReadOnlyCollection<string> nouns)
+    /// <summary>
+    /// The problems of a resident's line written in a language; a blank named in <paramref name="nouns"/> holds the name of a thing, and
+    /// <paramref name="fills"/> gives, for a blank that holds a name, the genders that the names filling it have in the language.
+    /// </summary>
+    public static IEnumerable<string> LineProblems(
+        string language, string text, IReadOnlyCollection<string> nouns, IReadOnlyDictionary<string, IReadOnlySet<string>>? fills = null)
     {
         foreach (Match blank in LineBlank.Matches(text))
         {
@@ -55,7 +59,27 @@ public static partial class Agreement
                 yield return $"writes the particle \"{particle.Written}\" after {blank.Value} in one form, which what fills it chooses: write it for both sounds, as \"(이)랑\" or \"과(와)\"";
             if (nouns.Contains(blank.Groups[1].Value) && s_inflecting.Contains(language) && !IsSetApart(text, blank))
                 yield return RunIn(blank.Value, language);
+            if (fills?.GetValueOrDefault(blank.Groups[1].Value) is { } genders && Disagreeing(language, text, blank, genders) is { } problem)
+                yield return problem;
         }
+    }
+
+    /// <summary>
+    /// A word right before a name's blank that takes a gender from it, such as an article or a possessive, where some name that may
+    /// fill the blank has another gender: "mon {hero}" reads "mon Nyx".
+    /// </summary>
+    private static string? Disagreeing(string language, string text, Match blank, IReadOnlySet<string> genders)
+    {
+        if (!GenderedWords.Of.TryGetValue(language, out var words) || WordBefore.Match(text[..blank.Index]) is not { Success: true } before)
+            return null;
+        var word = before.Groups[1].Value;
+        if (!words.TryGetValue(word.ToLowerInvariant(), out var marks))
+            return null;
+        var others = genders.Where(gender => !marks.Contains(gender)).Order(StringComparer.Ordinal).ToList();
+        return others.Count == 0
+            ? null
+            : $"puts \"{word}\", which agrees with {string.Join(" or ", marks)}, before {blank.Value}, which a name of gender {string.Join(" or ", others)} "
+                + "may fill: word it so that nothing around the blank takes its gender";
     }
 
     /// <summary>
@@ -118,6 +142,10 @@ public static partial class Agreement
 
     [GeneratedRegex(@"\{(\w+)\}")]
     private static partial Regex LineBlank { get; }
+
+    // The last word before a blank, with the space or apostrophe that ends it: an elided "l'" agrees with either gender.
+    [GeneratedRegex(@"(?<![\w'’])(\w+)[ \u00A0]+$")]
+    private static partial Regex WordBefore { get; }
 
     [GeneratedRegex(@"\{(\d+):label:([^{}]*)\}")]
     private static partial Regex LabelPlaceholder { get; }

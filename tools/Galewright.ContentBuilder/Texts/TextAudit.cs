@@ -34,6 +34,9 @@ public sealed partial class TextAudit
     /// <summary>The languages that must be whole: those with a glossary.</summary>
     public IEnumerable<string> HeldWhole => m_glossaries.Keys.Order();
 
+    /// <summary>The genders that a language gives the texts named in its Genders files; null for a language without any.</summary>
+    public Genders? GendersOf(string language) => m_genders.GetValueOrDefault(language);
+
     public static TextAudit Read(string sourceFolder)
     {
         var sources = SourceFile.FindAll(sourceFolder);

@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using System.Xml;
+using System.Xml.Linq;
 using Galewright.ContentBuilder;
 using Galewright.ContentBuilder.Texts;
 using Galewright.Tables;
@@ -26,6 +28,18 @@ internal sealed partial class TranslationPass : ILintPass
     /// <summary>The blanks that hold the name of a thing, a chest or a card, rather than a person's, a hero's or a guild's.</summary>
     private static readonly string[] s_nounBlanks = ["item"];
 
+    /// <summary>The blanks that hold a guild's name, which takes no gender: no word around such a blank may agree with one.</summary>
+    private static readonly string[] s_guildBlanks = ["guild", "rival"];
+
+    private const string HeroBlank = "hero";
+    private const string HeroNames = "Ch.Name.";
+
+    /// <summary>The genders of a language whose words agree with a name.</summary>
+    private static readonly Dictionary<string, string[]> s_genders = new()
+    {
+        ["fr"] = ["m", "f"], ["es"] = ["m", "f"], ["pt"] = ["m", "f"], ["de"] = ["m", "f", "n"],
+    };
+
     public string Name => "translations";
 
     public void Run(LintReport report)
@@ -39,6 +53,9 @@ internal sealed partial class TranslationPass : ILintPass
 
     private static IEnumerable<(Origin Origin, string Message)> SpeechProblems(TextAudit audit)
     {
+        var (fills, ungendered) = NameGenders(audit);
+        foreach (var problem in ungendered)
+            yield return problem;
         var tables = SourceFile.FindAll(Sources.ContentSources)
             .Where(file => file.Extension == ".csv" && file.ResourcePath.Equals(SpeechTable, StringComparison.OrdinalIgnoreCase));
         foreach (var file in tables)
@@ -58,18 +75,49 @@ internal sealed partial class TranslationPass : ILintPass
                         yield return (origin, $"the line \"{cells[english]}\" has no {language} text in the column {column}");
                     else if (text.Length > 0 && !Blanks(text).SequenceEqual(Blanks(cells[english])))
                         yield return (origin, $"the {column} of \"{cells[english]}\" has other blanks than the English");
-                    foreach (var problem in Agreement.LineProblems(language, text.Replace('\u201A', ','), s_nounBlanks))
+                    foreach (var problem in Agreement.LineProblems(language, text.Replace('\u201A', ','), s_nounBlanks, fills.GetValueOrDefault(language)))
                         yield return (origin, $"the {column} of \"{cells[english]}\" {problem}");
                 }
                 // The line as its speaker wrote it, in the speaker's language.
                 if (int.TryParse(cells[Array.IndexOf(header, LanguageColumn)], out int speaker))
                 {
                     var written = cells[Array.IndexOf(header, TextColumn)].Replace('\u201A', ',');
-                    foreach (var problem in Agreement.LineProblems(LocalData.ColumnOf((GameLanguage)speaker), written, s_nounBlanks))
+                    var spoken = LocalData.ColumnOf((GameLanguage)speaker);
+                    foreach (var problem in Agreement.LineProblems(spoken, written, s_nounBlanks, fills.GetValueOrDefault(spoken)))
                         yield return (origin, $"the line \"{cells[english]}\" as its speaker wrote it {problem}");
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// For each language whose words agree with a name, the genders of the names that may fill each blank: the heroes' from the
+    /// Genders files, where a hero without one is a problem, and every gender for a guild's name, which has none of its own.
+    /// </summary>
+    private static (Dictionary<string, IReadOnlyDictionary<string, IReadOnlySet<string>>> Fills, List<(Origin, string)> Ungendered) NameGenders(TextAudit audit)
+    {
+        var heroes = (
+            from path in Directory.EnumerateFiles(Path.Combine(Sources.ContentSources, "data", "Data", "Heroes"), "*.xml")
+            from hero in XDocument.Load(path, LoadOptions.SetLineInfo).Descendants("Hero")
+            select (Key: HeroNames + (string?)hero.Attribute("group"), Origin: new Origin(path, ((IXmlLineInfo)hero).LineNumber))).ToList();
+        var fills = new Dictionary<string, IReadOnlyDictionary<string, IReadOnlySet<string>>>();
+        var ungendered = new List<(Origin, string)>();
+        foreach (var (language, genders) in s_genders)
+        {
+            var of = audit.GendersOf(language);
+            ungendered.AddRange(
+                from hero in heroes
+                where of?.Of(hero.Key) is null
+                select (hero.Origin, $"the hero \"{hero.Key}\" fills the residents' {{{HeroBlank}}} but has no gender in Genders/{language}.txt"));
+            var byBlank = new Dictionary<string, IReadOnlySet<string>>
+            {
+                [HeroBlank] = heroes.Select(hero => of?.Of(hero.Key)).OfType<string>().ToHashSet(),
+            };
+            foreach (var blank in s_guildBlanks)
+                byBlank[blank] = genders.ToHashSet();
+            fills[language] = byBlank;
+        }
+        return (fills, ungendered);
     }
 
     private static IEnumerable<string> Blanks(string line) => Blank.Matches(line).Select(match => match.Value).Order(StringComparer.Ordinal);

@@ -37,7 +37,8 @@ public sealed class PopupAccelItemUse : PopupBase
     public void OnSliderValueChange()
     {
         m_itemAmount.Text = LanguageManager.GetText("Ui.Box.06", UseCount, m_slider.Max);
-        m_decreaseTimeText.Text = Util.GetTimeBoxLeftTimeLongStr(DecreaseSeconds);
+        // The time saved is whole minutes, said as a duration ("20 min"), where a clock would read as hours.
+        m_decreaseTimeText.Text = Util.GetTimeBoxDurationStr(DecreaseSeconds / 60);
         UpdateLeftTime();
         SoundManager.Instance.PlayUISound("ui_stagescroll");
     }

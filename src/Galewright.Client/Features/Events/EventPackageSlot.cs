@@ -38,7 +38,7 @@ public sealed class EventPackageSlot : Component
             m_priceIcon.SetSprite("CommonUI", GetItemIconByBuyType(product.buy_type));
         m_priceText.Text = Util.GetItemPriceByBuyType(product);
         m_expIcon.SetActive(product.buy_vip_exp != 0);
-        m_expPoint.Text = Util.PointsText(product.buy_vip_exp);
+        m_expPoint.Text = Util.ExplorerExpText(product.buy_vip_exp);
         if (product.buy_max == 0)
         {
             m_buymax.Text = "";

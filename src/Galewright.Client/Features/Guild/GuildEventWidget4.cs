@@ -55,7 +55,7 @@ public sealed class GuildEventWidget4 : GuildEventWidgetBase
 
         m_background.SetSprite("ShopUI", package.icon);
         m_rewardWidget.SetData(WorldData.Tables.GetRewardList(package.reward_index), soldOut);
-        m_expText.Text = Util.PointsText(package.buy_vip_exp);
+        m_expText.Text = Util.ExplorerExpText(package.buy_vip_exp);
         m_buyItemIcon.SetActive(package.buy_type != 0);
         if (package.buy_type != 0)
             m_buyItemIcon.SetSprite("CommonUI", $"ItIcon_{package.buy_type}");

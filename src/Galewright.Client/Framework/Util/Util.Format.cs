@@ -17,8 +17,11 @@ public static partial class Util
 
     public static string FloatToStrN3(float value) => WithNeededDecimals(value, 3);
 
-    /// <summary>Points on a badge beside their icon, such as a package's explorer EXP: the grouped number followed by "P".</summary>
-    public static string PointsText(ulong points) => $"{IntToStrBySpecificCulture(points)}P";
+    /// <summary>A package's explorer EXP on its badge beside the explorer's mark, grouped and with the language's unit: "1000P", "1 000 EXP".</summary>
+    public static string ExplorerExpText(ulong points) => LanguageManager.GetText("Shop.Pack.ExpBadge", IntToStrBySpecificCulture(points));
+
+    /// <summary>An event's points, grouped and with the language's unit: "1000P", "1 000 pts".</summary>
+    public static string PointsText(ulong points) => LanguageManager.GetText("Event.Points.Badge", IntToStrBySpecificCulture(points));
 
     public static string IntToShortenText(ulong value, bool useMillion = true) => ShortNumber.Format(value, useMillion);
 

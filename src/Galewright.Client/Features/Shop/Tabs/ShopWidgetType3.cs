@@ -62,7 +62,7 @@ public sealed class ShopWidgetType3 : ShopWidgetBase
         m_explObj.SetActive(m_record is null);
         m_receiveBtn.SetActive(m_record is not null);
         m_buyPrice.Text = Util.GetItemPriceByBuyType(package);
-        m_explExp.Text = Util.PointsText(package.buy_vip_exp);
+        m_explExp.Text = Util.ExplorerExpText(package.buy_vip_exp);
         m_leftCount.Text = m_record is null ? "" : LanguageManager.GetText("ShopUI.4", left);
         m_receiveBtn.Node.Get<Image>().SetSprite("CommonUI", isActive ? "button_05" : "button_05_off");
         m_receiveBtn.Interactable = isActive;

@@ -44,7 +44,7 @@ public sealed class ShopWidgetType5 : ShopWidgetBase
         m_background.SetSprite(ShopLook.Atlas, package.icon);
         m_itemIcon.SetSprite(ShopLook.Atlas, package.icon);
         m_rewardWidget.SetData(WorldData.Tables.GetRewardList(package.reward_index), gray: !isBuyable);
-        m_expText.Text = Util.PointsText(package.buy_vip_exp);
+        m_expText.Text = Util.ExplorerExpText(package.buy_vip_exp);
         ShopLook.ShowPrice(package, m_buyItemIcon, m_buyPriceText);
     }
 

@@ -57,7 +57,7 @@ public static class ShopLook
     public static void ShowExp(Struct.DataShop product, Node mark, Label points)
     {
         mark.SetActive(product.buy_vip_exp != 0);
-        points.Text = Util.PointsText(product.buy_vip_exp);
+        points.Text = Util.ExplorerExpText(product.buy_vip_exp);
     }
 
     /// <summary>Writes the purchases left; true when none is.</summary>
