@@ -10,12 +10,18 @@ using Galewright.Journeys.Deck;
 using ItemIndex = galeproto.Define.Item.index;
 using WorldData = Galewright.Client.State.WorldData;
 using StoryProgress = Galewright.LocalServer.Players.StoryProgress;
+using IdleChest = Galewright.LocalServer.Stages.IdleChest;
+using ServerReward = Galewright.LocalServer.Goods.Reward;
+using ItemType = galeproto.Define.Item.type;
 using Profile = Galewright.LocalServer.Players.Profile;
 
 namespace Galewright.Journeys.Stages;
 
 public sealed class StageJourneys
 {
+    private const uint QueuedLevel = 20;
+    private const uint ExpEachPeriod = 60;
+
     private static ulong Gold => WorldData.Player.GetCurrency(ItemIndex.Gold);
 
     [Fact]
@@ -128,6 +134,12 @@ public sealed class StageJourneys
         Assert.True(reached - paidUpTo >= 2, $"levels {paidUpTo + 1} to {reached} due");
         Assert.Equal($"Your reward: {rubies} rubies", game.TextOf("PopupUserLevelUp/Background/RewardText"));
         game.Wait(2.5f);
+        if (!byBattle)
+        {
+            // The claim's list lies in front of the celebration.
+            game.Tap(Vector2.Zero);
+            game.UntilGone<PopupAutoRewardList>();
+        }
         game.Tap("PopupUserLevelUp/Close");
         if (byBattle)
         {
@@ -156,6 +168,31 @@ public sealed class StageJourneys
         }
         // The quests' banners wait for room, beneath no popup.
         Assert.NotEmpty(Popup.QuestComplete.CompleteQuestList);
+    }
+
+    /// <summary>
+    /// A claim that raises the level lists all it paid, the level's rubies among them, in front of the celebration, so that a player
+    /// who leaves for long, and finds the game begun again, has seen every amount the header moved by.
+    /// </summary>
+    [Fact]
+    public void AClaimThatRaisesTheLevelShowsAllItPaidBeforeTheGameIsLeft()
+    {
+        using var game = SavedGames.Start(SaveKind.Veteran);
+        game.Server.Edit<Profile>(profile => profile.RewardedLevel = WorldData.Player.Level - 1);
+        game.Time.Advance(TimeSpan.FromHours(3));
+        game.Relogin();
+        var rubiesBefore = WorldData.Player.GetCurrency(ItemIndex.Ruby);
+        game.Tap("LobbyBtn_Story");
+        game.Tap("AutoRewardAmount");
+        game.Until<PopupUserLevelUp>();
+        game.Step(6);
+        var list = Popup.AutoRewardList;
+        Assert.True(InSight.OfScreen().Shows(list.Node), "the list is in front of the celebration");
+        long rubies = (long)(WorldData.Player.GetCurrency(ItemIndex.Ruby) - rubiesBefore);
+        Assert.Contains(list.Amounts, amount => amount.Index == (uint)ItemIndex.Ruby && amount.Change == rubies);
+        game.LeaveFor(TimeSpan.FromHours(17));
+        game.UntilLobby();
+        game.Wait(CounterWatch.SettleSeconds + 1);
     }
 
     [Fact]
@@ -246,6 +283,75 @@ public sealed class StageJourneys
             game.Tap("PopupMsgBox/ButtonAccept");
         }
     }
+
+    /// <summary>
+    /// A period of the queue pays more than the one reward that its slot shows, and a level that the first claim reaches brings
+    /// rubies whose celebration stays in front while the queue goes on: each claim names what it paid, so that the level's rubies in
+    /// sight do not stand for a later period's, whatever the list at the end adds up to.
+    /// </summary>
+    [Fact]
+    public void CollectingTheQueueNamesWhatEachClaimPaid()
+    {
+        using var game = StartWithQueue(levelledBy: 1, levelRubies =>
+        [
+            [Paid(ItemIndex.Gold, 1300)],
+            [Paid(ItemIndex.Gold, 1300), Paid(ItemIndex.Ruby, levelRubies)],
+            [Paid(ItemIndex.Gold, 1500), Paid(ItemIndex.Ruby, 8)],
+        ]);
+        CollectQueue(game, gold: 4100);
+    }
+
+    /// <summary>The last claim's level is celebrated in front of the list of all that the queue paid, not beneath it.</summary>
+    [Fact]
+    public void TheLastClaimsLevelIsCelebratedAboveTheQueuesRewards()
+    {
+        using var game = StartWithQueue(levelledBy: 3, _ =>
+        [
+            [Paid(ItemIndex.Gold, 1300)],
+            [Paid(ItemIndex.Gold, 1500), Paid(ItemIndex.Ruby, 8)],
+            [Paid(ItemIndex.Gold, 1300)],
+        ]);
+        CollectQueue(game, gold: 4100);
+        Assert.True(InSight.OfScreen().Shows(Popup.UserLevelUp.Node));
+    }
+
+    /// <summary>
+    /// A player a level below <see cref="QueuedLevel"/> + 1 whose idle queue holds these periods, each with its experience, which
+    /// brings the level at the claim of the period numbered. The periods are made from the level's rubies.
+    /// </summary>
+    private static GameDriver StartWithQueue(int levelledBy, Func<uint, List<List<ServerReward>>> periodsOf)
+    {
+        var game = GameDriver.StartInLobby(prepare: server =>
+        {
+            server.Edit<StoryProgress>(progress => progress.LastCleared = 100205);
+            uint reached = WorldData.Tables.GetAccountExpByLevel(QueuedLevel + 1);
+            server.SetCount(ItemIndex.EXP, reached - (uint)levelledBy * ExpEachPeriod + ExpEachPeriod / 2);
+            server.Edit<Profile>(profile => profile.RewardedLevel = QueuedLevel);
+        });
+        var periods = periodsOf(WorldData.Tables.GetAccountRewardByLevel(QueuedLevel + 1));
+        periods.ForEach(period => period.Insert(0, Paid(ItemIndex.EXP, ExpEachPeriod)));
+        var due = TimeSpan.FromSeconds(periods.Count * Galewright.Tables.Prices.IdleChestPortionSeconds + 30);
+        game.Server.Edit<StoryProgress>(story => story.IdleSince = game.Time.GetUtcNow() - due);
+        game.Server.Edit<IdleChest>(chest => chest.Listed.AddRange(periods));
+        game.Relogin();
+        WindowManager.Instance.OpenWindow<oldWindowStageSelect>(WINDOW_TYPE.WorldMap);
+        game.Tap("BtnBoxReward");
+        game.UntilText($"{periods.Count}/40");
+        return game;
+    }
+
+    /// <summary>Collects the whole queue and lets the currency check judge what the screen named for it.</summary>
+    private static void CollectQueue(GameDriver game, ulong gold)
+    {
+        var before = Gold;
+        game.Tap("AutoReceiveBtn");
+        game.Until<PopupAutoRewardList>();
+        Assert.Equal(before + gold, Gold);
+        Assert.Equal(QueuedLevel + 1, WorldData.Player.Level);
+        game.Wait(CounterWatch.SettleSeconds + 1);
+    }
+
+    private static ServerReward Paid(ItemIndex index, uint count) => new(ItemType.User, (uint)index, count);
 
     private static GameDriver OpenMap(Account account = Account.Developed, uint lastCleared = 100210)
     {

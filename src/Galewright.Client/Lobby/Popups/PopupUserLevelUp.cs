@@ -49,7 +49,8 @@ public sealed class PopupUserLevelUp : PopupBase, IShowsAmounts
         ShowTexts(false);
     }
 
-    private static void OfferWayToTown()
+    /// <summary>Shows the lobby's button of the open reward list when the level opened a content, which the lobby will present.</summary>
+    public static void OfferWayToTown()
     {
         if (Scene.Find<PopupAutoRewardList>() is { } rewards)
             rewards.LobbyButton.SetActive(WorldData.Instance.OpenContent != Contents.NothingOpened);

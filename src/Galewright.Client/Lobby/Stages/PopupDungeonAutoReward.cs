@@ -108,12 +108,14 @@ public sealed class PopupDungeonAutoReward : PopupBase
         m_autoIndicator.SetActive(m_autoReceive);
     }
 
-    private static string NameOfReceived(Packet.DUNGEON_AUTO_GET.Ack reply, Struct.RewardData current)
+    /// <summary>
+    /// What a claim paid, with amounts: a period brings more than the one reward that its slot shows, and a box opened at once brings
+    /// its contents. The experience is left out beside anything else, as the popup counts it per period.
+    /// </summary>
+    private static List<Struct.RewardData> Paid(Packet.DUNGEON_AUTO_GET.Ack reply)
     {
-        if (!reply.box_open_state || current.type != ItemType.Box)
-            return Util.GetItemName(current);
-        var contents = reply.reward_list.Where(reward => reward.item?.index != (uint)ItemIndex.EXP);
-        return Util.ListOf(contents.Select(Util.GetItemName).Distinct());
+        List<Struct.RewardData> besideExp = [.. reply.reward_list.Where(reward => reward.item?.index != (uint)ItemIndex.EXP)];
+        return besideExp.Count > 0 ? besideExp : reply.reward_list;
     }
 
     // The pause lets a refused refresh be tried again without flooding the server.
@@ -141,20 +143,21 @@ public sealed class PopupDungeonAutoReward : PopupBase
         m_autoReceive = true;
         IdleRewards.Book(reply);
         m_autoReceiveList.AddRange(reply.reward_list);
-        if (Waiting[0].item is { } current)
-            Popup.Toast.ShowToast("Toast.Msg.056", NameOfReceived(reply, current));
+        Popup.Toast.ShowClaimed("Toast.Msg.067", Paid(reply));
         Util.ShowUIEffect("Auto_Reward2", m_background, "PopupEffect");
         Waiting.RemoveAt(0);
         UpdateUI();
-        IdleRewards.ShowLevelUp();
         if (Waiting.Count > 0)
         {
+            IdleRewards.ShowLevelUp();
             After(ReceiveGap, ReceiveNext);
             return;
         }
 
+        // The last claim's level is celebrated in front of the list of all that came.
         TutorialManager.Instance.OnReciveAutoReward();
         OnClickStopReceive();
+        IdleRewards.ShowLevelUp();
     }
 
     private void OnFailReward(Ack reply)
