@@ -134,12 +134,6 @@ public sealed class StageJourneys
         Assert.True(reached - paidUpTo >= 2, $"levels {paidUpTo + 1} to {reached} due");
         Assert.Equal($"Your reward: {rubies} rubies", game.TextOf("PopupUserLevelUp/Background/RewardText"));
         game.Wait(2.5f);
-        if (!byBattle)
-        {
-            // The claim's list lies in front of the celebration.
-            game.Tap(Vector2.Zero);
-            game.UntilGone<PopupAutoRewardList>();
-        }
         game.Tap("PopupUserLevelUp/Close");
         if (byBattle)
         {
@@ -168,31 +162,6 @@ public sealed class StageJourneys
         }
         // The quests' banners wait for room, beneath no popup.
         Assert.NotEmpty(Popup.QuestComplete.CompleteQuestList);
-    }
-
-    /// <summary>
-    /// A claim that raises the level lists all it paid, the level's rubies among them, in front of the celebration, so that a player
-    /// who leaves for long, and finds the game begun again, has seen every amount the header moved by.
-    /// </summary>
-    [Fact]
-    public void AClaimThatRaisesTheLevelShowsAllItPaidBeforeTheGameIsLeft()
-    {
-        using var game = SavedGames.Start(SaveKind.Veteran);
-        game.Server.Edit<Profile>(profile => profile.RewardedLevel = WorldData.Player.Level - 1);
-        game.Time.Advance(TimeSpan.FromHours(3));
-        game.Relogin();
-        var rubiesBefore = WorldData.Player.GetCurrency(ItemIndex.Ruby);
-        game.Tap("LobbyBtn_Story");
-        game.Tap("AutoRewardAmount");
-        game.Until<PopupUserLevelUp>();
-        game.Step(6);
-        var list = Popup.AutoRewardList;
-        Assert.True(InSight.OfScreen().Shows(list.Node), "the list is in front of the celebration");
-        long rubies = (long)(WorldData.Player.GetCurrency(ItemIndex.Ruby) - rubiesBefore);
-        Assert.Contains(list.Amounts, amount => amount.Index == (uint)ItemIndex.Ruby && amount.Change == rubies);
-        game.LeaveFor(TimeSpan.FromHours(17));
-        game.UntilLobby();
-        game.Wait(CounterWatch.SettleSeconds + 1);
     }
 
     [Fact]

@@ -49,8 +49,7 @@ public sealed class PopupUserLevelUp : PopupBase, IShowsAmounts
         ShowTexts(false);
     }
 
-    /// <summary>Shows the lobby's button of the open reward list when the level opened a content, which the lobby will present.</summary>
-    public static void OfferWayToTown()
+    private static void OfferWayToTown()
     {
         if (Scene.Find<PopupAutoRewardList>() is { } rewards)
             rewards.LobbyButton.SetActive(WorldData.Instance.OpenContent != Contents.NothingOpened);

@@ -43,25 +43,12 @@ internal static class IdleRewards
         Popup.AutoRewardList.SetRewardData(Reward.Merge(rewards).Select(reward => reward.ToItem()));
     }
 
-    /// <summary>
-    /// Lists what a claim paid, its level-ups' rewards among it, in front of the celebration of the level reached: the list names every
-    /// amount the header moved by, and the celebration waits beneath it until it is closed.
-    /// </summary>
-    public static void ShowReceived(IEnumerable<Struct.RewardData> rewards, IEnumerable<Struct.RewardData> levelUps)
-    {
-        bool celebrated = ShowLevelUp();
-        ShowReceived(rewards.Concat(levelUps));
-        if (celebrated)
-            PopupUserLevelUp.OfferWayToTown();
-    }
-
-    public static bool ShowLevelUp()
+    public static void ShowLevelUp()
     {
         if (!WorldData.Player.NeedLevelUpEffect)
-            return false;
+            return;
         Popup.UserLevelUp.Open();
         WorldData.Player.NeedLevelUpEffect = false;
-        return true;
     }
 
     public static string CountdownText(int seconds) => LanguageManager.GetText("Ui.Story.017", seconds / 3600, seconds / 60 % 60);

@@ -154,7 +154,7 @@ public sealed class PopupDungeonAutoReward : PopupBase
             return;
         }
 
-        // The last claim's level is celebrated in front of the list of all that came.
+        // The last claim's level is celebrated in front of the list of all that came, as the chest's is.
         TutorialManager.Instance.OnReciveAutoReward();
         OnClickStopReceive();
         IdleRewards.ShowLevelUp();

@@ -111,7 +111,8 @@ public sealed class WindowStageSelect : StageWindowBase
     private void OnSuccessReward(Packet.DUNGEON_AUTO_GET.Ack reply)
     {
         IdleRewards.Book(reply);
-        IdleRewards.ShowReceived(reply.reward_list, reply.level_up_reward_list);
+        IdleRewards.ShowReceived(reply.reward_list);
+        IdleRewards.ShowLevelUp();
         TutorialManager.Instance.OnReciveAutoReward();
         m_rewardAreaBtn.Interactable = true;
     }
