@@ -285,6 +285,26 @@ public sealed class StageJourneys
     }
 
     /// <summary>
+    /// The explorer's bonus lengthens the time the chest fills for, not the period: once the queue is taken, the empty place counts
+    /// down to the next period, and the queue lists it when it comes.
+    /// </summary>
+    [Fact]
+    public void TheNextPeriodIsCountedDownAndComesWithTheExplorersBonus()
+    {
+        using var game = StartWithQueue(levelledBy: 5, _ => [[Paid(ItemIndex.Gold, 1300)]]);
+        Assert.True(WorldData.Player.GetAutoRewardTimeSecByExpLev() > 0, "the explorer's bonus lengthens the chest");
+        game.Tap("Slots/Slot0");
+        game.Until<PopupAutoRewardList>();
+        Popup.AutoRewardList.Close();
+        game.Step(2);
+        var shown = game.TextOf("Slots/Slot0/Time").TrimStart('-').Split(':');
+        var countdown = TimeSpan.FromMinutes(int.Parse(shown[0])) + TimeSpan.FromSeconds(int.Parse(shown[1]));
+        Assert.InRange(countdown, TimeSpan.Zero, TimeSpan.FromSeconds(Galewright.Tables.Prices.IdleChestPortionSeconds));
+        game.LeaveFor(countdown + TimeSpan.FromSeconds(2));
+        game.UntilText("1/40");
+    }
+
+    /// <summary>
     /// A player a level below <see cref="QueuedLevel"/> + 1 whose idle queue holds these periods, each with its experience, which
     /// brings the level at the claim of the period numbered. The periods are made from the level's rubies.
     /// </summary>

@@ -99,8 +99,9 @@ public sealed class PopupDungeonAutoReward : PopupBase
             return;
         }
 
+        // A period comes in every period of the timer, however long the explorer's bonus keeps the chest filling.
         float untilFull = IdleRewards.SecondsUntilFull;
-        float untilNext = untilFull - (Constant.MAX_AUTOREWARD_COUNT - 1 - Waiting.Count) * IdleRewards.PeriodSeconds;
+        float untilNext = (Waiting.Count + 1) * IdleRewards.PeriodSeconds - Story.Progress.AutoElapsedSeconds;
         m_slots.ElementAtOrDefault(Waiting.Count)?.ShowCountdown(untilNext);
         if (untilNext <= 0 && !m_autoReceive && Clock.RealTime >= m_nextRefreshTime)
             Refresh(map);
