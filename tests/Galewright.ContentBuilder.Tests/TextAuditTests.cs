@@ -180,12 +180,7 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("de", "Gerade {item} für {price} verkauft", "runs the noun {item}")]
     public void AResidentsLineIsHeldToTheSameAgreement(string language, string line, string? expected)
     {
-        var problems = Agreement.LineProblems(language, line, ["item"]).ToList();
-
-        if (expected is null)
-            Assert.Empty(problems);
-        else
-            Assert.Contains(expected, Assert.Single(problems));
+        AssertLineProblem(Agreement.LineProblems(language, line, ["item"]), expected);
     }
 
     /// <summary>
@@ -213,12 +208,17 @@ public sealed class TextAuditTests : IDisposable
             ["guild"] = new HashSet<string>(language == "de" ? ["m", "f", "n"] : ["m", "f"]),
         };
 
-        var problems = Agreement.LineProblems(language, line, ["item"], fills).ToList();
+        AssertLineProblem(Agreement.LineProblems(language, line, ["item"], fills), expected);
+    }
 
+    // A line that passes has no problem; one that fails has one, which names what is wrong.
+    private static void AssertLineProblem(IEnumerable<string> problems, string? expected)
+    {
+        var found = problems.ToList();
         if (expected is null)
-            Assert.Empty(problems);
+            Assert.Empty(found);
         else
-            Assert.Contains(expected, Assert.Single(problems));
+            Assert.Contains(expected, Assert.Single(found));
     }
 
     /// <summary>Where every hero is of one gender, a word of that gender agrees with each of them.</summary>

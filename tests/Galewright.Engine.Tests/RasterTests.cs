@@ -876,17 +876,8 @@ public sealed class RasterTests : RunningEngine
     [Fact]
     public void ASceneReachedWhilePicturesArePutOffLetsGoOfWhatTheSceneBeforeShowedLast()
     {
-        Write("Scenes/Battle", "<Node />");
-        Write("Scenes/Town", "<Node />");
-        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
-        using var surface = SKSurface.Create(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes);
-        var canvas = new Node("Canvas") { IsPersistent = true }.Add<Canvas>();
-        var backdrop = new Node("Backdrop", canvas.Node) { Size = new Vector2(300, 200) }.Add<Image>();
-        var (battle, battleBytes) = Plain("backdrop", SKColors.Blue);
-        backdrop.Sprite = battle;
-        Scene.Load("Battle");
-        Step();
-        Assert.True(DrawInRealTime(surface, bitmap, onGpu: false));
+        using var battle = BattleWithBackdrop();
+        var (bitmap, surface, canvas, backdrop, battleBytes) = battle;
         var heldInBattle = FrameCounters.BitmapBytes;
 
         // The battle's last picture drawn shows its backdrop; the loading screen's bitmap then takes a while to paint, so the pictures
@@ -923,17 +914,8 @@ public sealed class RasterTests : RunningEngine
     [Fact]
     public void ASceneReachedAfterPicturesPutOffKeepsWhatTheLastOfThemWouldHaveShown()
     {
-        Write("Scenes/Battle", "<Node />");
-        Write("Scenes/Town", "<Node />");
-        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
-        using var surface = SKSurface.Create(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes);
-        var canvas = new Node("Canvas") { IsPersistent = true }.Add<Canvas>();
-        var backdrop = new Node("Backdrop", canvas.Node) { Size = new Vector2(300, 200) }.Add<Image>();
-        var (battle, battleBytes) = Plain("backdrop", SKColors.Blue);
-        backdrop.Sprite = battle;
-        Scene.Load("Battle");
-        Step();
-        Assert.True(DrawInRealTime(surface, bitmap, onGpu: false));
+        using var battle = BattleWithBackdrop();
+        var (bitmap, surface, canvas, backdrop, battleBytes) = battle;
 
         // A window slow to paint puts off the battle's pictures, each of them showing the backdrop, until one must wait for it.
         var window = new Node("Window", canvas.Node) { Size = new Vector2(600, 400) }.Add<Image>();
@@ -959,6 +941,36 @@ public sealed class RasterTests : RunningEngine
         Step();
         using var shown = Picture();
         Assert.Equal(SKColors.Blue, shown.GetPixel(Screen.Width / 2, Screen.Height / 2));
+    }
+
+    /// <summary>
+    /// A battle scene whose first picture is drawn, showing a blue backdrop on a canvas that outlives the scene; a town to load next.
+    /// Writing other bytes into <c>BackdropBytes</c> shows whether the backdrop is painted again or its bitmap kept.
+    /// </summary>
+    private BackdropBattle BattleWithBackdrop()
+    {
+        Write("Scenes/Battle", "<Node />");
+        Write("Scenes/Town", "<Node />");
+        var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        var surface = SKSurface.Create(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes);
+        var canvas = new Node("Canvas") { IsPersistent = true }.Add<Canvas>();
+        var backdrop = new Node("Backdrop", canvas.Node) { Size = new Vector2(300, 200) }.Add<Image>();
+        var (sprite, bytes) = Plain("backdrop", SKColors.Blue);
+        backdrop.Sprite = sprite;
+        Scene.Load("Battle");
+        Step();
+        Assert.True(DrawInRealTime(surface, bitmap, onGpu: false));
+        return new(bitmap, surface, canvas, backdrop, bytes);
+    }
+
+    private sealed record BackdropBattle(SKBitmap Bitmap, SKSurface Surface, Canvas Canvas, Image Backdrop, byte[] BackdropBytes)
+        : IDisposable
+    {
+        public void Dispose()
+        {
+            Surface.Dispose();
+            Bitmap.Dispose();
+        }
     }
 
     // Each picture as it is drawn, rather than a frame late as the window shows it.
