@@ -126,7 +126,8 @@ public sealed class TextAuditTests : IDisposable
     [Theory]
     [InlineData("pt", "f f f", "f", null)]
     [InlineData("pt", "f m f", "f", "is written for a label of gender f, but \"Ui.Quest.15\" (\"Desafio\") is m")]
-    [InlineData("pt", "f m f", "none", null)]
+    [InlineData("pt", "f m f", "none", "says \"concluída\", which agrees with f, of {0}, which a name of gender m may fill")]
+    [InlineData("pt", "m m m", "none", "says \"concluída\", which agrees with f, of {0}, which a name of gender m may fill")]
     [InlineData("pt", "f - f", "f", "is filled in {0} by \"Ui.Quest.15\" (\"Desafio\"), which has no gender in Genders/pt.txt")]
     [InlineData("pt", "f f f", "-", "is filled in {0} by labels whose gender its words may follow: name in Genders/pt.txt")]
     [InlineData("de", "n f n", "n", "is written for a label of gender n, but \"Ui.Quest.15\" (\"Desafio\") is f")]
@@ -143,7 +144,46 @@ public sealed class TextAuditTests : IDisposable
         if (expected is null)
             Assert.Empty(problems);
         else
-            Assert.Contains(expected, Assert.Single(problems));
+            Assert.Contains(problems, problem => problem.Contains(expected, StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// What a clause says of a name that stands as its subject agrees with every name that may fill it: a bare blank of the game's
+    /// texts may hold a player's name of either gender, and a label blank holds one of its labels. The words of an object, a clause
+    /// after a comma or colon, an auxiliary that takes no agreement ("a vaincu", "ha añadido") and a blank that is no subject pass.
+    /// </summary>
+    [Theory]
+    [InlineData("fr", "{0} a été banni.", "says \"banni\", which agrees with m, of {0}, which a name of gender f may fill")]
+    [InlineData("fr", "{0} est maintenant prête.", "says \"prête\", which agrees with f, of {0}, which a name of gender m")]
+    [InlineData("fr", "Ton {0} est prêt à être ouvert.", "says \"prêt\"")]
+    [InlineData("fr", "{0} s'est connectée.", "says \"connectée\"")]
+    [InlineData("fr", "{0} ne fait plus partie de la guilde.", null)]
+    [InlineData("fr", "{0} a vaincu le boss.", null)]
+    [InlineData("fr", "Ta demande pour rejoindre {0} a été envoyée.", null)]
+    [InlineData("fr", "La guilde {0} a été dissoute.", null)]
+    [InlineData("fr", "Ton coffre est prêt à être ouvert : {0}.", null)]
+    [InlineData("es", "¡{0} está listo!", "says \"listo\", which agrees with m")]
+    [InlineData("es", "Mi {0} ya está preparada", "says \"preparada\", which agrees with f")]
+    [InlineData("es", "{0} se ha añadido a tus cofres.", null)]
+    [InlineData("es", "{0} tiene un atuendo nuevo y está espectacular", null)]
+    [InlineData("pt", "{0} foi convocado.", "says \"convocado\", which agrees with m")]
+    [InlineData("pt", "{0} concluída!", "says \"concluída\", which agrees with f")]
+    [InlineData("pt", "{0} já não faz parte da guilda.", null)]
+    [InlineData("pt", "Na minha equipa, {0} está a postos", null)]
+    [InlineData("de", "{0} hat seine Stufe erhöht.", "says \"seine\", which agrees with m or n, of {0}, which a name of gender f")]
+    [InlineData("de", "{0} hat die Stufe erhöht.", null)]
+    [InlineData("de", "{0} wurde befördert.", null)]
+    [InlineData("jp", "{0}は準備完了です。", null)]
+    public void WhatAClauseSaysOfANameAgreesWithEveryNameThatMayFillIt(string language, string translation, string? expected)
+    {
+        m_shop.Write("guild/Texts/en.txt", "Guild.Told = {0} is told.").Write($"guild/Texts/{language}.txt", $"Guild.Told = {translation}");
+
+        var problems = Described(TextAudit.Read(m_shop.Source("")));
+
+        if (expected is null)
+            Assert.Empty(problems);
+        else
+            Assert.Matches($"^{language}.txt\\(1\\): .*{Regex.Escape(expected)}", Assert.Single(problems));
     }
 
     private const string QuestBanner = """
@@ -184,8 +224,9 @@ public sealed class TextAuditTests : IDisposable
     }
 
     /// <summary>
-    /// A word before a name that takes its gender from it agrees with every name that may fill the blank: heroes of both genders, or a
-    /// guild's name, which has none. A line that agrees with all of them, or takes no gender, passes.
+    /// A word before a name that takes its gender from it, or one after it in what its clause says of it, agrees with every name that
+    /// may fill the blank: heroes of both genders, or a guild's name, which has none. A line that agrees with all of them, or takes no
+    /// gender, passes.
     /// </summary>
     [Theory]
     [InlineData("fr", "Mon {hero} vient de passer niveau {level} !", "puts \"Mon\", which agrees with m, before {hero}, which a name of gender f")]
@@ -200,7 +241,16 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("pt", "O meu {hero} está a postos", "puts \"meu\", which agrees with m, before {hero}")]
     [InlineData("pt", "Na minha equipa, {hero} está a postos", null)]
     [InlineData("pt", "Dou o equipamento novo a {hero}", null)]
-    public void AResidentsWordBeforeANameAgreesWithEveryNameThatMayFillIt(string language, string line, string? expected)
+    [InlineData("fr", "{hero} est enfin prête pour le raid", "says \"prête\", which agrees with f, of {hero}, which a name of gender m")]
+    [InlineData("fr", "{guild} est fière de toi", "says \"fière\", which agrees with f, of {guild}")]
+    [InlineData("fr", "{hero} a une nouvelle tenue", null)]
+    [InlineData("es", "{hero} ya está lista para la incursión", "says \"lista\", which agrees with f, of {hero}")]
+    [InlineData("es", "{hero} tiene atuendo nuevo y está espectacular", null)]
+    [InlineData("pt", "{hero} foi convocado para a guerra", "says \"convocado\", which agrees with m, of {hero}")]
+    [InlineData("pt", "{rival} tomou o nosso posto avançado", null)]
+    [InlineData("de", "{hero} hat ihre Stufe {level} erreicht", "says \"ihre\", which agrees with f, of {hero}, which a name of gender m")]
+    [InlineData("de", "{guild} hat seinen Rang erreicht", "says \"seinen\", which agrees with m or n, of {guild}, which a name of gender f")]
+    public void AResidentsWordAroundANameAgreesWithEveryNameThatMayFillIt(string language, string line, string? expected)
     {
         var fills = new Dictionary<string, IReadOnlySet<string>>
         {

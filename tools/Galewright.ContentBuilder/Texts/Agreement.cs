@@ -14,6 +14,10 @@ namespace Galewright.ContentBuilder.Texts;
 /// the words after it follow in gender ("Missão concluída", "Desafio concluído"). In those languages every such label has a gender in
 /// Genders/&lt;language&gt;.txt, and the text names the one that it is written for, which every label must share, or "none" for a
 /// wording that takes none.</item>
+/// <item>A blank that stands as the subject of its clause gives its gender to what the clause says of it in French, Spanish and
+/// Portuguese, an adjective or participle after a copula ("{hero} est prête", "{0} foi expulso") or right after a label ("{0}
+/// concluída"), and in German to a possessive that names it as the owner ("seine", "ihre"). Such a word must agree with every name or
+/// label that may fill the blank; a name of the game's own texts, whose blanks say nothing of what fills them, may be of any gender.</item>
 /// <item>A Korean particle right after a blank takes its form from what fills it ("코르빈이랑", "닉스랑"), so it is written in the form
 /// that resolves: "{0}{0:particle:이랑/랑}" in the game's texts, written for both sounds, "{hero}(이)랑", in the residents' lines.</item>
 /// </list>
@@ -24,6 +28,21 @@ public static partial class Agreement
 
     /// <summary>The languages whose nouns take an article, a case or a gender from the sentence around them.</summary>
     private static readonly string[] s_inflecting = ["fr", "de", "es", "pt"];
+
+    private const string German = "de";
+
+    /// <summary>The genders that a name may have in each language whose words agree with one.</summary>
+    public static readonly IReadOnlyDictionary<string, IReadOnlySet<string>> NameGenders = new Dictionary<string, IReadOnlySet<string>>
+    {
+        ["fr"] = new HashSet<string> { "m", "f" }, ["es"] = new HashSet<string> { "m", "f" }, ["pt"] = new HashSet<string> { "m", "f" },
+        ["de"] = new HashSet<string> { "m", "f", "n" },
+    };
+
+    /// <summary>Determiners that stay the same for every gender, which may stand before a subject.</summary>
+    private static readonly Dictionary<string, string[]> s_sharedDeterminers = new()
+    {
+        ["fr"] = ["notre", "votre", "leur"], ["es"] = ["mi", "tu", "su"], ["pt"] = ["a"], ["de"] = ["unser", "euer"],
+    };
 
     private const string Opening = "«„“\"‹'‚「";
     private const string Closing = "»“”\"›'‘」";
@@ -59,10 +78,79 @@ public static partial class Agreement
                 yield return $"writes the particle \"{particle.Written}\" after {blank.Value} in one form, which what fills it chooses: write it for both sounds, as \"(이)랑\" or \"과(와)\"";
             if (nouns.Contains(blank.Groups[1].Value) && s_inflecting.Contains(language) && !IsSetApart(text, blank))
                 yield return RunIn(blank.Value, language);
-            if (fills?.GetValueOrDefault(blank.Groups[1].Value) is { } genders && Disagreeing(language, text, blank, genders) is { } problem)
+            if (fills?.GetValueOrDefault(blank.Groups[1].Value) is not { } genders)
+                continue;
+            if (Disagreeing(language, text, blank, genders) is { } problem)
+                yield return problem;
+            if (DisagreeingAfter(language, text, blank, genders) is { } after)
+                yield return after;
+        }
+    }
+
+    /// <summary>
+    /// The problems of a text of the game's table in the words after its blanks: a label blank's words agree with every label that its
+    /// English names, of the genders that <paramref name="genders"/> gives them, and a bare blank's with a name of any gender.
+    /// </summary>
+    public static IEnumerable<string> FollowingProblems(string language, string text, string english, Genders? genders)
+    {
+        if (!NameGenders.TryGetValue(language, out var every))
+            yield break;
+        var labels = LabelPlaceholder.Matches(english).ToDictionary(
+            blank => blank.Groups[1].Value, blank => blank.Groups[2].Value.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        foreach (Match blank in Placeholder.Matches(text).Where(blank => blank.Groups[2].Value is "" or "noun"))
+        {
+            IReadOnlySet<string> fills = labels.TryGetValue(blank.Groups[1].Value, out var keys)
+                ? keys.Select(key => genders?.Of(key)).OfType<string>().ToHashSet()
+                : every;
+            if (DisagreeingAfter(language, text, blank, fills) is { } problem)
                 yield return problem;
         }
     }
+
+    /// <summary>
+    /// A word after a blank that stands as its clause's subject and that takes its gender from it, where some name or label that may
+    /// fill the blank has another gender: "{hero} est prête" reads "Bram est prête". The words of an object ("a une nouvelle arme")
+    /// begin at its determiner, where the search ends.
+    /// </summary>
+    private static string? DisagreeingAfter(string language, string text, Match blank, IReadOnlySet<string> genders)
+    {
+        if (!NameGenders.ContainsKey(language) || !StartsItsClause(language, text[..blank.Index]))
+            return null;
+        var copulas = PredicateWords.Copulas.GetValueOrDefault(language);
+        var predicates = PredicateWords.Predicates.GetValueOrDefault(language);
+        var determiners = GenderedWords.Of.GetValueOrDefault(language);
+        bool first = true, joined = false;
+        foreach (Match word in Word.Matches(ClauseAfter(text, blank)))
+        {
+            var lower = word.Value.ToLowerInvariant();
+            var marks = language == German ? PredicateWords.GermanOwners.GetValueOrDefault(lower)
+                : first || joined ? predicates?.GetValueOrDefault(lower) : null;
+            var others = marks is null ? [] : genders.Where(gender => !marks.Contains(gender)).Order(StringComparer.Ordinal).ToList();
+            if (others.Count > 0)
+            {
+                return $"says \"{word.Value}\", which agrees with {string.Join(" or ", marks!)}, of {blank.Value}, which a name of gender "
+                    + $"{string.Join(" or ", others)} may fill: word it so that nothing after the blank takes its gender, or give each its form";
+            }
+            if (language != German && determiners?.ContainsKey(lower) == true)
+                return null;
+            joined |= copulas?.Contains(lower) == true;
+            first = false;
+        }
+        return null;
+    }
+
+    /// <summary>Whether a blank begins its clause, with at most determiners before it: "{hero} est…", "Mon {hero} est…", "…, {0} foi…".</summary>
+    private static bool StartsItsClause(string language, string before)
+    {
+        var clause = ClauseBreak.Split(Tag.Replace(before, "")) is var parts ? parts[^1] : "";
+        var determiners = GenderedWords.Of.GetValueOrDefault(language);
+        var shared = s_sharedDeterminers.GetValueOrDefault(language) ?? [];
+        return Word.Matches(clause).All(word => determiners?.ContainsKey(word.Value.ToLowerInvariant()) == true
+            || shared.Contains(word.Value.ToLowerInvariant()));
+    }
+
+    /// <summary>The words after a blank up to the end of its clause, past the tags of the markup.</summary>
+    private static string ClauseAfter(string text, Match blank) => ClauseBreak.Split(Tag.Replace(text[(blank.Index + blank.Length)..], " "), 2)[0];
 
     /// <summary>
     /// A word right before a name's blank that takes a gender from it, such as an article or a possessive, where some name that may
@@ -142,6 +230,16 @@ public static partial class Agreement
 
     [GeneratedRegex(@"\{(\w+)\}")]
     private static partial Regex LineBlank { get; }
+
+    // What ends a clause: its punctuation, a dash or bracket, a quote, a line break written "\n", and another blank.
+    [GeneratedRegex(@"[.!?;:,¡¿«»""“”„()\[\]—–]|\\n|\{[^{}]*\}")]
+    private static partial Regex ClauseBreak { get; }
+
+    [GeneratedRegex(@"\p{L}+")]
+    private static partial Regex Word { get; }
+
+    [GeneratedRegex(@"</?\w+(?:=[^<>]*)?>")]
+    private static partial Regex Tag { get; }
 
     // The last word before a blank, with the space or apostrophe that ends it: an elided "l'" agrees with either gender.
     [GeneratedRegex(@"(?<![\w'’])(\w+)[ \u00A0]+$")]

@@ -109,7 +109,8 @@ public sealed partial class TextAudit
             yield return (at, $"\"{key}\" has a brace that opens or closes no placeholder; write {{{{ and }}}} for one that shows");
         foreach (var problem in PluralProblems(text).Concat(ParticleProblems(language, text)).Concat(Agreement.Problems(language, text)))
             yield return (at, $"\"{key}\" {problem}");
-        foreach (var problem in Agreement.LabelProblems(language, key, english, m_genders.GetValueOrDefault(language), Label))
+        var genders = m_genders.GetValueOrDefault(language);
+        foreach (var problem in Agreement.LabelProblems(language, key, english, genders, Label).Concat(Agreement.FollowingProblems(language, text, english, genders)))
             yield return (at, $"\"{key}\" {problem}");
         if (!m_glossaries.TryGetValue(language, out var glossary))
             yield break;

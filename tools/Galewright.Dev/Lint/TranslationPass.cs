@@ -34,12 +34,6 @@ internal sealed partial class TranslationPass : ILintPass
     private const string HeroBlank = "hero";
     private const string HeroNames = "Ch.Name.";
 
-    /// <summary>The genders of a language whose words agree with a name.</summary>
-    private static readonly Dictionary<string, string[]> s_genders = new()
-    {
-        ["fr"] = ["m", "f"], ["es"] = ["m", "f"], ["pt"] = ["m", "f"], ["de"] = ["m", "f", "n"],
-    };
-
     public string Name => "translations";
 
     public void Run(LintReport report)
@@ -102,7 +96,7 @@ internal sealed partial class TranslationPass : ILintPass
             select (Key: HeroNames + (string?)hero.Attribute("group"), Origin: new Origin(path, ((IXmlLineInfo)hero).LineNumber))).ToList();
         var fills = new Dictionary<string, IReadOnlyDictionary<string, IReadOnlySet<string>>>();
         var ungendered = new List<(Origin, string)>();
-        foreach (var (language, genders) in s_genders)
+        foreach (var (language, genders) in Agreement.NameGenders)
         {
             var of = audit.GendersOf(language);
             ungendered.AddRange(
@@ -114,7 +108,7 @@ internal sealed partial class TranslationPass : ILintPass
                 [HeroBlank] = heroes.Select(hero => of?.Of(hero.Key)).OfType<string>().ToHashSet(),
             };
             foreach (var blank in s_guildBlanks)
-                byBlank[blank] = genders.ToHashSet();
+                byBlank[blank] = genders;
             fills[language] = byBlank;
         }
         return (fills, ungendered);
