@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Galewright.Hosting;
@@ -58,17 +57,19 @@ public static class CompileAheadList
     /// <summary>
     /// What the lists in a folder are good for: the runtime's version and the processor's kind, the machine by its name and its
     /// count of cores, and the program's assemblies by their names, sizes and times of writing, so that any rebuild is another.
+    /// The assemblies are listed as they are rather than digested: a digest is the cryptography library's first use, which held
+    /// the main thread of each process some 7 ms before the rest of its start began.
     /// </summary>
     internal static string Origin(Version runtime)
     {
-        var program = new StringBuilder();
+        var origin = new StringBuilder($"runtime {runtime} {RuntimeInformation.ProcessArchitecture}\n")
+            .Append($"machine {Environment.MachineName} {Environment.ProcessorCount}\n");
         foreach (var assembly in Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll").Order(StringComparer.Ordinal))
         {
             var file = new FileInfo(assembly);
-            program.Append($"{file.Name} {file.Length} {file.LastWriteTimeUtc.Ticks}\n");
+            origin.Append($"program {file.Name} {file.Length} {file.LastWriteTimeUtc.Ticks}\n");
         }
-        var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(program.ToString())));
-        return $"runtime {runtime} {RuntimeInformation.ProcessArchitecture}\nmachine {Environment.MachineName} {Environment.ProcessorCount}\nprogram {hash}\n";
+        return origin.ToString();
     }
 
     /// <summary>
