@@ -11,7 +11,8 @@ namespace Galewright.Driver;
 /// moves by must be one that the player could see for it (<see cref="InSight"/>: on the screen, not covered, not faded, not closed),
 /// on a part that tells what it shows: a reward's slot or row, a toast or a question that names its amounts (<see cref="IShowsAmounts"/>),
 /// or a price beside its button (<see cref="IShowsPrice"/>). An amount in sight within <see cref="PriceSeconds"/> before a change of
-/// that amount names it, as a price or a claim's reward does; an amount that comes into sight shortly before a change or while it
+/// that amount names it, as a price or a claim's reward does, and so does the sum of a price and a gain that one part shows, as a
+/// purchase's question does; an amount that comes into sight shortly before a change or while it
 /// waits is named for it, as a panel of rewards is. A counter's changes and the amounts named for it add up until they meet; those
 /// that are still apart when the counter has been quiet for <see cref="SettleSeconds"/> in the town make a fault. A name that no change meets lapses quietly, as a reward sent to the mailbox does.
 /// </summary>
@@ -141,15 +142,28 @@ public sealed class CounterWatch
         {
             m_readAt = m_clock;
             var sight = InSight.OfScreen();
-            foreach (var (part, amount, arrives) in open.Where(shown => shown.Part is Component component && sight.Shows(component.Node)))
+            var inSight = open.Where(shown => shown.Part is Component component && sight.Shows(component.Node)).ToList();
+            foreach (var (part, amount, arrives) in inSight)
             {
                 m_inSightAt[(amount.Index, amount.Change)] = m_clock;
                 if (arrives && m_named.Add((part, amount.Index, amount.Change)))
                     arrivals.Add((amount.Index, amount.Change));
             }
+            foreach (var (counter, net) in PricesWithGains(inSight))
+                m_inSightAt[(counter, net)] = m_clock;
         }
         return arrivals;
     }
+
+    /// <summary>
+    /// What a part that shows both a price and a gain of one counter, as a question of a purchase does, makes of them together: the
+    /// reply moves the counter once by that sum, however long the question was open before it was answered.
+    /// </summary>
+    private static IEnumerable<(uint Counter, long Net)> PricesWithGains(List<(object Part, ShownAmount Amount, bool Arrives)> inSight) =>
+        inSight.Where(shown => shown.Arrives)
+            .GroupBy(shown => (shown.Part, shown.Amount.Index), shown => shown.Amount.Change)
+            .Where(changes => changes.Any(change => change < 0) && changes.Any(change => change > 0))
+            .Select(changes => (changes.Key.Index, changes.Sum()));
 
     /// <summary>A counter is known by its index alone: a reward names a ticket or a currency by the same number as the header.</summary>
     private static Dictionary<uint, double> ReadCounters()

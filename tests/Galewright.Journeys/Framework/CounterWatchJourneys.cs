@@ -26,6 +26,8 @@ public sealed class CounterWatchJourneys
         ["a toast that names no amount"] = game => Paid(game, () => Popup.Toast.ShowReceived([Gold(500)]), ItemIndex.Gold, 500),
         ["an amount shown just before the change"] = game => ShownBefore(game, CounterWatch.PriceSeconds - 1),
         ["an amount shown long before the change"] = game => ShownBefore(game, CounterWatch.PriceSeconds + 1),
+        ["a question's price and gain, answered long after it was asked"] = game => Answered(game, 400),
+        ["a question answered by a change other than its price and gain together"] = game => Answered(game, 500),
     };
 
     public static TheoryData<string, string?> Cases => new()
@@ -39,6 +41,8 @@ public sealed class CounterWatchJourneys
         { "a toast that names no amount", "Gold moved by +500 after nothing yet" },
         { "an amount shown just before the change", null },
         { "an amount shown long before the change", "Gold moved by +500 after nothing yet" },
+        { "a question's price and gain, answered long after it was asked", null },
+        { "a question answered by a change other than its price and gain together", "Ruby moved by +500 after nothing yet" },
     };
 
     [Theory]
@@ -104,6 +108,16 @@ public sealed class CounterWatchJourneys
         Popup.RewardList.Close();
         game.Wait(seconds);
         Paid(game, () => { }, ItemIndex.Gold, 500);
+    }
+
+    /// <summary>
+    /// A question asks 200 rubies for 600 and is answered long after it came into sight; the reply moves the counter once, by so much.
+    /// </summary>
+    private static void Answered(GameDriver game, uint change)
+    {
+        Popup.MsgBox.ShowPopupTwoBtnByText("Buy?", null).Naming(ShownAmounts.Price(ItemType.User, ItemIndex.Ruby, 200), ShownAmounts.Of(Ruby(600)));
+        game.Wait(CounterWatch.PriceSeconds + 1);
+        Paid(game, Popup.MsgBox.Close, ItemIndex.Ruby, change);
     }
 
     /// <summary>Shows something, and a moment later the counter moves, as a reply booked after its effect would.</summary>

@@ -148,11 +148,7 @@ public sealed class StageJourneys
     public void TheChestsNewsIsNotPiledUp()
     {
         // A veteran's daily and guild quests count the claim, and a level whose rubies are still due is celebrated with it.
-        using var game = SavedGames.Start(SaveKind.Veteran);
-        game.Server.Edit<Profile>(profile => profile.RewardedLevel = WorldData.Player.Level - 1);
-        game.Time.Advance(TimeSpan.FromHours(3));
-        game.Relogin();
-        game.Tap("LobbyBtn_Story");
+        using var game = StartBeforeChestThatRaisesTheLevel();
         game.Tap("AutoRewardAmount");
         game.Until<PopupUserLevelUp>();
         for (int frame = 0; frame < 240; frame++)
@@ -162,6 +158,48 @@ public sealed class StageJourneys
         }
         // The quests' banners wait for room, beneath no popup.
         Assert.NotEmpty(Popup.QuestComplete.CompleteQuestList);
+    }
+
+    /// <summary>
+    /// A claim that raises the level lists all it paid, and the celebration opens over the list only once every item of it has come in:
+    /// a player who leaves then for long, and finds the game begun again, has seen each amount that the header moved by.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AClaimThatRaisesTheLevelShowsWhatItPaidBeforeTheCelebrationCoversIt(bool byChest)
+    {
+        using var game = byChest ? StartBeforeChestThatRaisesTheLevel() : StartWithQueue(levelledBy: 3, _ =>
+        [
+            [Paid(ItemIndex.Gold, 1300)],
+            [Paid(ItemIndex.Gold, 1500), Paid(ItemIndex.Ruby, 8)],
+            [Paid(ItemIndex.Gold, 1300)],
+        ]);
+        game.Tap(byChest ? "AutoRewardAmount" : "AutoReceiveBtn");
+        var list = game.Until<PopupAutoRewardList>();
+        bool seenWhole = false;
+        game.Until(() =>
+        {
+            seenWhole |= list.Node.InChildren<AutoRewardCell>().Count == list.Amounts.Count() && InSight.OfScreen().Shows(list.Node);
+            return Popup.UserLevelUp.IsOpened;
+        });
+        Assert.True(seenWhole, "every item of the list was in sight before the celebration covered it");
+        Assert.True(InSight.OfScreen().Shows(Popup.UserLevelUp.Node), "the celebration is in front of the list");
+
+        game.LeaveFor(TimeSpan.FromHours(17));
+        game.UntilLobby();
+        game.Wait(CounterWatch.SettleSeconds + 1);
+    }
+
+    /// <summary>A veteran with the stage window open and a chest of three hours, whose claim raises a level whose rubies are due.</summary>
+    private static GameDriver StartBeforeChestThatRaisesTheLevel()
+    {
+        var game = SavedGames.Start(SaveKind.Veteran);
+        game.Server.Edit<Profile>(profile => profile.RewardedLevel = WorldData.Player.Level - 1);
+        game.Time.Advance(TimeSpan.FromHours(3));
+        game.Relogin();
+        game.Tap("LobbyBtn_Story");
+        return game;
     }
 
     [Fact]

@@ -95,8 +95,8 @@ public sealed partial class TutorialManager
                 BackIfActive(StageSelect);
                 return Talk;
             case ToBag:
-                // From the left, over the bar: above, at the town's edge, stand the buildings' names.
-                return Focus(InBottomBar(TutorialTargets.BaseUI.Bag), LEFT);
+                // From above, where the hand leaves the bar's other buttons in sight and the altar's name beside it.
+                return Focus(InBottomBar(TutorialTargets.BaseUI.Bag));
             case OpenChests:
                 OpenBag(WINDOW_ITEM_CATEGORY_TYPE.BOX);
                 return Talk;
@@ -185,7 +185,7 @@ public sealed partial class TutorialManager
                 return Focus(BackButton, BOTTOM);
             case ToHeroes:
                 PressBack();
-                // From the left, over the bar: above, at the town's edge, stand the buildings' names.
+                // From the left, over the bar: above, at the town's edge, stands the altar's name.
                 return Focus(InBottomBar(TutorialTargets.BaseUI.Heroes), LEFT);
             case OpenHeroes:
                 LobbyManager.Instance?.LobbyBottomUI?.OnClickContentBtn(CharInventory);

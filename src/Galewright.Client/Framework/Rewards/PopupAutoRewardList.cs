@@ -19,6 +19,7 @@ public sealed class PopupAutoRewardList : PopupBase, IShowsAmounts
 
     private SlotList<AutoRewardCell> m_slots = null!;
     private Routine? m_appearing;
+    private Action? m_whenShown;
     private List<ShownAmount> m_items = [];
 
     /// <summary>The items that the popup brings in one by one, from the moment it begins to.</summary>
@@ -46,10 +47,14 @@ public sealed class PopupAutoRewardList : PopupBase, IShowsAmounts
         m_appearing?.Stop();
     }
 
-    /// <summary>Open the popup first. An item that the tables do not know is null, and shows as an empty slot.</summary>
-    public void SetRewardData(IEnumerable<ItemDataBase?> list)
+    /// <summary>
+    /// Open the popup first. An item that the tables do not know is null, and shows as an empty slot. What is to cover the list runs
+    /// once its last item has appeared (<paramref name="whenShown"/>), so that the player has seen all of it first.
+    /// </summary>
+    public void SetRewardData(IEnumerable<ItemDataBase?> list, Action? whenShown = null)
     {
         m_appearing?.Stop();
+        m_whenShown = whenShown;
         m_slots.Clear();
         List<ItemDataBase?> items = [.. list];
         m_items = [.. items.OfType<ItemDataBase>().Select(ShownAmounts.Of)];
@@ -107,5 +112,8 @@ public sealed class PopupAutoRewardList : PopupBase, IShowsAmounts
         }
         // The list follows each item in as it arrives, and then rests at its top, where the first rewards are.
         m_scroll.ScrollTo(0);
+        var whenShown = m_whenShown;
+        m_whenShown = null;
+        whenShown?.Invoke();
     }
 }

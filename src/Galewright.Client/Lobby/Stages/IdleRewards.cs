@@ -37,10 +37,18 @@ internal static class IdleRewards
             LocalPushShooter.Shoot(PUSH_TYPE.FULL_REWARD, LanguageManager.GetText("Push.Msg.002"), (int)seconds);
     }
 
-    public static void ShowReceived(IEnumerable<Struct.RewardData> rewards)
+    /// <summary>
+    /// Lists what the claims paid and, once every item of it has appeared, celebrates the level that they raised over the list, and
+    /// then tells <paramref name="celebrated"/>: the player sees each amount that the header moved by before the celebration covers it.
+    /// </summary>
+    public static void ShowReceived(IEnumerable<Struct.RewardData> rewards, Action? celebrated = null)
     {
         Popup.AutoRewardList.Open();
-        Popup.AutoRewardList.SetRewardData(Reward.Merge(rewards).Select(reward => reward.ToItem()));
+        Popup.AutoRewardList.SetRewardData(Reward.Merge(rewards).Select(reward => reward.ToItem()), () =>
+        {
+            ShowLevelUp();
+            celebrated?.Invoke();
+        });
     }
 
     public static void ShowLevelUp()

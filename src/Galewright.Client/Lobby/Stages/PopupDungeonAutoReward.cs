@@ -155,10 +155,9 @@ public sealed class PopupDungeonAutoReward : PopupBase
             return;
         }
 
-        // The last claim's level is celebrated in front of the list of all that came, as the chest's is.
+        // The last claim's level is celebrated in front of the list of all that came, once the list is in, as the chest's is.
         TutorialManager.Instance.OnReciveAutoReward();
         OnClickStopReceive();
-        IdleRewards.ShowLevelUp();
     }
 
     private void OnFailReward(Ack reply)

@@ -111,9 +111,7 @@ public sealed class WindowStageSelect : StageWindowBase
     private void OnSuccessReward(Packet.DUNGEON_AUTO_GET.Ack reply)
     {
         IdleRewards.Book(reply);
-        IdleRewards.ShowReceived(reply.reward_list);
-        IdleRewards.ShowLevelUp();
-        TutorialManager.Instance.OnReciveAutoReward();
+        IdleRewards.ShowReceived(reply.reward_list, () => TutorialManager.Instance.OnReciveAutoReward());
         m_rewardAreaBtn.Interactable = true;
     }
 
