@@ -1,4 +1,5 @@
 using galeproto;
+using Galewright.Client.Features.Profiles;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
 using ItemIndex = galeproto.Define.Item.index;
@@ -26,6 +27,8 @@ public sealed class CounterWatchJourneys
         ["a toast that names no amount"] = game => Paid(game, () => Popup.Toast.ShowReceived([Gold(500)]), ItemIndex.Gold, 500),
         ["an amount shown just before the change"] = game => ShownBefore(game, CounterWatch.PriceSeconds - 1),
         ["an amount shown long before the change"] = game => ShownBefore(game, CounterWatch.PriceSeconds + 1),
+        ["a price uncovered in the frame that pays it"] = game => PaidUnderQuestion(game, uncovers: true),
+        ["a price still covered when it is paid"] = game => PaidUnderQuestion(game, uncovers: false),
     };
 
     public static TheoryData<string, string?> Cases => new()
@@ -39,6 +42,8 @@ public sealed class CounterWatchJourneys
         { "a toast that names no amount", "Gold moved by +500 after nothing yet" },
         { "an amount shown just before the change", null },
         { "an amount shown long before the change", "Gold moved by +500 after nothing yet" },
+        { "a price uncovered in the frame that pays it", null },
+        { "a price still covered when it is paid", "Ruby moved by -300 after nothing yet" },
     };
 
     [Theory]
@@ -104,6 +109,21 @@ public sealed class CounterWatchJourneys
         Popup.RewardList.Close();
         game.Wait(seconds);
         Paid(game, () => { }, ItemIndex.Gold, 500);
+    }
+
+    /// <summary>
+    /// A price stays covered by a question for longer than it names a change, and the rubies go as the question closes, as an answer's
+    /// reply that comes in the frame of the tap does, or while it is still open.
+    /// </summary>
+    private static void PaidUnderQuestion(GameDriver game, bool uncovers)
+    {
+        Popup.NicknameChange.Open();
+        game.Step();
+        Popup.MsgBox.ShowPopupOneBtn(PopupQuestion.OkKey);
+        game.Wait(CounterWatch.PriceSeconds + 1);
+        if (uncovers)
+            Popup.MsgBox.Close();
+        WorldData.Player.UpdateCurrency(ItemIndex.Ruby, WorldData.Player.GetCurrency(ItemIndex.Ruby) - PopupNicknameChange.Price);
     }
 
     /// <summary>Shows something, and a moment later the counter moves, as a reply booked after its effect would.</summary>
