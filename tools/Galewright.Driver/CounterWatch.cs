@@ -26,7 +26,7 @@ public sealed class CounterWatch
 
     /// <summary>
     /// How often the screen is read while what is open stays the same and no change waits; a part that opens or changes what it
-    /// shows, and a change that waits, have it read at once.
+    /// shows, a counter that moves and a change that waits have it read at once.
     /// </summary>
     private const float ReadingSeconds = 0.25f;
 
@@ -68,8 +68,10 @@ public sealed class CounterWatch
         if (Scene.Name == "Lobby" && !Scene.IsLoadPending)
             m_now += seconds;
         m_clock += seconds;
-        var arrivals = ReadScreen();
         var shown = Scene.IsLoadPending || Scene.Name == "Login" ? [] : ReadCounters();
+        // A change is judged by what is in sight as it comes, which a popup closed in the same frame may have just uncovered.
+        bool moves = shown.Any(counter => m_shown.TryGetValue(counter.Key, out var before) && counter.Value != before);
+        var arrivals = ReadScreen(moves);
         foreach (var (counter, amount) in shown)
         {
             if (!m_shown.TryGetValue(counter, out var before) || amount == before)
@@ -121,9 +123,9 @@ public sealed class CounterWatch
 
     /// <summary>
     /// Notes the amounts in sight now, and returns those that came into sight in this frame. The screen is read only while some part
-    /// that is open has an amount to show.
+    /// that is open has an amount to show, at once when a counter moves.
     /// </summary>
-    private List<(uint Counter, long Change)> ReadScreen()
+    private List<(uint Counter, long Change)> ReadScreen(bool moves)
     {
         var amounts = Scene.FindAll<IShowsAmounts>()
             .SelectMany(part => part.Amounts.Where(IsCounted).Select(amount => (Part: (object)part, Amount: amount, Arrives: true)));
@@ -136,7 +138,7 @@ public sealed class CounterWatch
         HashSet<(object, uint, long)> nowOpen = [.. open.Select(shown => (shown.Part, shown.Amount.Index, shown.Amount.Change))];
         // A part names an amount once while it shows it, though it may pass out of sight and back as it bobs or a popup covers it.
         m_named.IntersectWith(nowOpen);
-        bool isDue = !nowOpen.SetEquals(m_open) || m_tallies.Values.Any(tally => tally.Moved != 0) || m_clock - m_readAt >= ReadingSeconds;
+        bool isDue = moves || !nowOpen.SetEquals(m_open) || m_tallies.Values.Any(tally => tally.Moved != 0) || m_clock - m_readAt >= ReadingSeconds;
         m_open = nowOpen;
         if (open.Count > 0 && isDue)
         {

@@ -61,6 +61,28 @@ public sealed class PurifyEventJourneys
         game.AssertSaved();
     }
 
+    /// <summary>The second swap of a day costs rubies, and the header's drop is the price that its question named.</summary>
+    [Fact]
+    public void ASwapPastTheFreeOneCostsThePriceItsQuestionNames()
+    {
+        using var game = GameDriver.StartInLobby();
+        OpenTab(game);
+        game.Tap("Type17/Touch");
+        game.Until(() => game.IsShown("Type17/EventPurifyUI/EventQuestUI/EventText"));
+        uint rubies = game.Server.Count(ItemIndex.Ruby);
+        foreach (var price in new uint[] { 0, Galewright.Tables.Prices.PurifyQuestSwapRuby })
+        {
+            uint drawn = ShopWidgetType17.HeldQuest!.m_data.quest_idx;
+            game.Tap("Type17/EventPurifyUI/EventQuestUI/RefreshBtn");
+            Assert.Equal(price == 0, game.Until<PopupMsgBox>().Message == LanguageManager.GetText("Event.Purify.FreeSwap"));
+            game.Tap("ButtonAccept");
+            game.Until(() => ShopWidgetType17.HeldQuest!.m_data.quest_idx != drawn);
+            Assert.Equal(rubies - price, game.Server.Count(ItemIndex.Ruby));
+            rubies -= price;
+        }
+        game.Wait(CounterWatch.SettleSeconds + 1);
+    }
+
     private static bool RowanCounts(TableData.QuestTableData row)
     {
         var rowan = WorldData.Tables.CharDataDic.Values.First(hero => hero.CH_Group == Rowan);

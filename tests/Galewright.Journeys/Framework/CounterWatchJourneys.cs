@@ -1,4 +1,5 @@
 using galeproto;
+using Galewright.Client.Features.Profiles;
 using Galewright.Client.Framework;
 using Galewright.Client.State;
 using ItemIndex = galeproto.Define.Item.index;
@@ -28,6 +29,8 @@ public sealed class CounterWatchJourneys
         ["an amount shown long before the change"] = game => ShownBefore(game, CounterWatch.PriceSeconds + 1),
         ["a question's price and gain, answered long after it was asked"] = game => Answered(game, 400),
         ["a question answered by a change other than its price and gain together"] = game => Answered(game, 500),
+        ["a price uncovered in the frame that pays it"] = game => PaidUnderQuestion(game, uncovers: true),
+        ["a price still covered when it is paid"] = game => PaidUnderQuestion(game, uncovers: false),
     };
 
     public static TheoryData<string, string?> Cases => new()
@@ -43,6 +46,8 @@ public sealed class CounterWatchJourneys
         { "an amount shown long before the change", "Gold moved by +500 after nothing yet" },
         { "a question's price and gain, answered long after it was asked", null },
         { "a question answered by a change other than its price and gain together", "Ruby moved by +500 after nothing yet" },
+        { "a price uncovered in the frame that pays it", null },
+        { "a price still covered when it is paid", "Ruby moved by -300 after nothing yet" },
     };
 
     [Theory]
@@ -118,6 +123,21 @@ public sealed class CounterWatchJourneys
         Popup.MsgBox.ShowPopupTwoBtnByText("Buy?", null).Naming(ShownAmounts.Price(ItemType.User, ItemIndex.Ruby, 200), ShownAmounts.Of(Ruby(600)));
         game.Wait(CounterWatch.PriceSeconds + 1);
         Paid(game, Popup.MsgBox.Close, ItemIndex.Ruby, change);
+    }
+
+    /// <summary>
+    /// A price stays covered by a question for longer than it names a change, and the rubies go as the question closes, as an answer's
+    /// reply that comes in the frame of the tap does, or while it is still open.
+    /// </summary>
+    private static void PaidUnderQuestion(GameDriver game, bool uncovers)
+    {
+        Popup.NicknameChange.Open();
+        game.Step();
+        Popup.MsgBox.ShowPopupOneBtn(PopupQuestion.OkKey);
+        game.Wait(CounterWatch.PriceSeconds + 1);
+        if (uncovers)
+            Popup.MsgBox.Close();
+        WorldData.Player.UpdateCurrency(ItemIndex.Ruby, WorldData.Player.GetCurrency(ItemIndex.Ruby) - PopupNicknameChange.Price);
     }
 
     /// <summary>Shows something, and a moment later the counter moves, as a reply booked after its effect would.</summary>

@@ -6,6 +6,7 @@ using Galewright.Client.Features.Tutorial;
 using Galewright.Client.State;
 using Galewright.Driver.LayoutFaults;
 using Galewright.Journeys.Deck;
+using Galewright.Tables;
 using TableData;
 using static galeproto.Define.TypeQuest;
 using static Galewright.Client.State.QuestData;
@@ -203,6 +204,18 @@ public sealed class GuildActivityJourneys
         game.Relogin();
         Assert.Equal(1u, WorldData.Quests.GetQuestInfoTypeList(TYPE_QUEST_GUILD).Single(held => held.m_data.quest_idx / 10 == line).m_data.renew_count);
         Assert.Equal(40u, game.Server.Count(ItemIndex.Ruby));
+
+        // Drawn at grade one again, the quest's next swap costs the rubies that its question names, and the header drops by them.
+        game.Server.Edit<QuestLog>(log => log.Held.Single(held => held.Index / 10 == line).Index = line * 10 + 1);
+        game.Relogin();
+        OpenQuestTab(game);
+        row = game.Find("GuildQuestWidget").InChildren<GuildQuestChildSlot>(includeHidden: false).Single(slot => slot.QuestInfodata!.m_data.quest_idx / 10 == line);
+        game.Tap(row.Node.Child("BtnRefresh"));
+        Assert.Contains($"{Prices.GuildQuestRenewRuby} rubies", game.TextOf("PopupMsgBox/RichText"));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => row.QuestInfodata!.m_data.renew_count == 2);
+        Assert.Equal(40u - Prices.GuildQuestRenewRuby, game.Server.Count(ItemIndex.Ruby));
+        game.Wait(CounterWatch.SettleSeconds + 1);
     }
 
     [Fact]

@@ -205,7 +205,7 @@ public sealed class EventPurifyUI : Component
                 Popup.MsgBox.ShowPopupTwoBtn("Pop.Msg.010", () => LobbyManager.Instance?.MoveToRubyShop(), null, "DefaultLocal_0", "DefaultLocal_1", "ui_ok");
             else
                 m_widget.SendSwap(quest, fromPanel: true);
-        }, null, "Ui.Text.0001", "Ui.Text.0002", "Ui_QuestRefresh");
+        }, null, "Ui.Text.0001", "Ui.Text.0002", "Ui_QuestRefresh").Naming(ShownAmounts.Price(ItemType.User, ItemIndex.Ruby, price));
     }
 
     public void OnClickReward()

@@ -72,7 +72,8 @@ public sealed class GuildQuestChildSlot : SlotBase
             return;
         Popup.MsgBox.ShowPopupTwoBtnByText(
             LanguageManager.GetText("Ui.Quest.8", PriceOf(quest)), OnAcceptRefresh,
-            acceptBtnTextKey: "Ui.Text.0001", cancelBtnTextKey: "Ui.Text.0002", acceptBtnSound: "Ui_QuestRefresh");
+            acceptBtnTextKey: "Ui.Text.0001", cancelBtnTextKey: "Ui.Text.0002", acceptBtnSound: "Ui_QuestRefresh")
+            .Naming(ShownAmounts.Price(ItemType.User, ItemIndex.Ruby, PriceOf(quest)));
     }
 
     public void OnAcceptRefresh()
