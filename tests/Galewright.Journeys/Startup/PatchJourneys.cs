@@ -267,7 +267,7 @@ public sealed class PatchJourneys : IDisposable
         Assert.NotEqual(default, PatchFolder.ReadDate());
     }
 
-    /// <summary>Played in German on an English machine, so that the countdown shows German decimals ("- 17,70").</summary>
+    /// <summary>Played in German on an English machine, so that the countdown shows German decimals and unit ("17,70 Sek.").</summary>
     [Fact]
     public void TheCardGameScoresPairsAndTimeAndGivesWayWhenTheDownloadEnds()
     {
@@ -315,8 +315,8 @@ public sealed class PatchJourneys : IDisposable
         float SecondsShown()
         {
             string shown = game.TextOf("LeftTime/Time");
-            Assert.Matches(@"^- \d+,\d\d$", shown);
-            return float.Parse(shown[2..], System.Globalization.CultureInfo.GetCultureInfo("de-DE"));
+            Assert.Matches(@"^\d+,\d\d Sek\.$", shown);
+            return float.Parse(shown.Split(' ')[0], System.Globalization.CultureInfo.GetCultureInfo("de-DE"));
         }
 
         List<PatchMinigameSlot> Deal()

@@ -53,7 +53,8 @@ public sealed class PatchMinigameUI : Component
 
     public void UpdateNowScore(int score) => m_nowScore.SetValue(score);
 
-    public void UpdateTime(float secondsLeft) => m_leftTime.Text = $"- {secondsLeft.ToString("N2", LanguageManager.Culture)}";
+    public void UpdateTime(float secondsLeft) =>
+        m_leftTime.Text = DeviceTexts.Get("Patch.TimeLeft", secondsLeft.ToString("N2", LanguageManager.Culture));
 
     public void SetActiveScreenBtn(bool active) => m_screenBtn.SetActive(active);
 
