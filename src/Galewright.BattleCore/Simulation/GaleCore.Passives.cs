@@ -41,10 +41,11 @@ public static partial class GaleCore
     {
         if (!s_waiting.MayWait(owner, first, second))
             return;
+        bool byReference = s_waiting.OwnsByReference(owner);
         for (int i = 0; i < m_passiveOptionList.Count; i++)
         {
             SkillOptionInfo option = m_passiveOptionList[i];
-            if (option.owner.UID != owner.UID)
+            if (option.owner != owner && (byReference || option.owner.UID != owner.UID))
                 continue;
             SKILL_ACTION_TYPE trigger = option.optionData.Row.SO_StartCondition;
             if (trigger != first && trigger != second)

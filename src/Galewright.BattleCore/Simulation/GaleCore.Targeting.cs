@@ -24,7 +24,7 @@ public static partial class GaleCore
         SKILL_ACTION_TYPE trigger = option.Row.SO_StartCondition;
         List<DungeonCharacterData> side =
             code.Side == TEAM_TYPE.PLAYER ? GetMyTeamList(attacker.TeamType) : GetEnemyTeamList(attacker.TeamType);
-        List<DungeonCharacterData> targets = IsLastGasp(trigger) ? [.. side] : side.AllThat(IsAlive);
+        List<DungeonCharacterData> targets = IsLastGasp(trigger) ? [.. side] : Living(side);
         if (code.Count != 0 && code.Count >= targets.Count)
             return targets;
 
@@ -51,13 +51,25 @@ public static partial class GaleCore
     {
         List<DungeonCharacterData> enemies = GetEnemyTeamList(attacker.TeamType);
         if (attacker.IsBuffed(SKILL_STATUS_TYPE.ZEUS_FURY))
-            return enemies.AllThat(IsAlive);
+            return Living(enemies);
         if (attacker.IsBuffed(SKILL_STATUS_TYPE.ADDTARGET) && enemies.Where(IsAlive).Except(targets).ToList() is { Count: > 0 } others)
             targets.Add(others[m_rand.Range(0, others.Count)]);
         return targets;
     }
 
     private static bool IsAlive(DungeonCharacterData combatant) => !combatant.IsDead();
+
+    /// <summary>Those of a side who stand, in a list made to the size of the side: this is asked many times a turn.</summary>
+    private static List<DungeonCharacterData> Living(List<DungeonCharacterData> side)
+    {
+        List<DungeonCharacterData> living = new(side.Count);
+        foreach (DungeonCharacterData member in side)
+        {
+            if (!member.IsDead())
+                living.Add(member);
+        }
+        return living;
+    }
 
     private static bool IsTaunting(DungeonCharacterData combatant) =>
         combatant.IsBuffed(SKILL_STATUS_TYPE.PROVOCATION) || combatant.IsBuffed(SKILL_STATUS_TYPE.CROSS_FIRE);
