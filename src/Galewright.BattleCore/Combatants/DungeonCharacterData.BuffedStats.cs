@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using galeproto;
 using static galecore.SKILL_STATUS_TYPE;
 
@@ -13,12 +14,17 @@ public partial class DungeonCharacterData
 
     public double GetBuffedStat(CHAR_STAT_TYPE type)
     {
-        float sum, mul;
-        if (BaseStats.SlotOf(type) is >= 0 and int slot)
-            SummedStrengths(slot, out sum, out mul);
-        else
-            SumStrengthsOn(type, out sum, out mul);
-        double value = IsPercentageStat(type) ? GetBaseStat(type) + sum + mul : GetBaseStat(type) * (mul + 1) + sum;
+        // Without buffs both strengths are 0, as the sums would make them.
+        float sum = 0, mul = 0;
+        if (m_buffList.Count != 0)
+        {
+            if (BaseStats.SlotOf(type) is >= 0 and int slot)
+                SummedStrengths(slot, out sum, out mul);
+            else
+                SumStrengthsOn(type, out sum, out mul);
+        }
+        double stat = GetBaseStat(type);
+        double value = IsPercentageStat(type) ? stat + sum + mul : stat * (mul + 1) + sum;
         return type is CHAR_STAT_TYPE.HP or CHAR_STAT_TYPE.SPD ? value : Math.Max(0, value);
     }
 
@@ -89,13 +95,9 @@ public partial class DungeonCharacterData
     /// What <see cref="SumStrengthsOn"/> gives for the stat of a slot, from sums that one pass over the buffs makes for every stat
     /// at once, in the same order and the same precision, and keeps until the buffs change.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void SummedStrengths(int slot, out float sum, out float mul)
     {
-        if (m_buffList.Count == 0)
-        {
-            (sum, mul) = (0, 0);
-            return;
-        }
         Define.TypeCharClass job = TableData.CH_Job;
         if (m_summary is not { } summary || summary.Job != job)
             m_summary = summary = Summarise(job);
