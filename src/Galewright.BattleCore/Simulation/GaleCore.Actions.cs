@@ -112,11 +112,10 @@ public static partial class GaleCore
             if (skill.Options[slot] is not { IsUsable: true } option)
                 continue;
 
-            List<DungeonCharacterData> targets = GetTargetList(actor, option);
+            List<DungeonCharacterData> found = GetTargetList(actor, option);
             if (slot == 0)
-                PreProcessPassiveByAction(actor, skillType, targets, step);
-            if (skillType == TYPE_SKILL_ATTACK)
-                targets = GetAddTargetList(actor, targets);
+                PreProcessPassiveByAction(actor, skillType, found, step);
+            List<DungeonCharacterData> targets = skillType == TYPE_SKILL_ATTACK ? GetAddTargetList(actor, found) : found;
 
             foreach (DungeonCharacterData target in targets)
             {
@@ -132,6 +131,9 @@ public static partial class GaleCore
                 else if (slot == 0)
                     target.Record(NewBlow(actor, target, slot), step);
             }
+            if (targets != found)
+                PutBack(targets);
+            PutBack(found);
         }
     }
 
