@@ -32,6 +32,9 @@ public partial class DungeonCharacterData
 
     public SKILLTARGET_LINE_TYPE LineType { get; private set; }
 
+    /// <summary>The buffed speed as the turn's order was sorted by.</summary>
+    internal double TurnSpeed { get; set; }
+
     /// <summary>The normal attacks made so far, extra ones included.</summary>
     public uint AttackCount { get; set; }
 
