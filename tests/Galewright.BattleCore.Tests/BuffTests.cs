@@ -95,4 +95,64 @@ public class BuffTests : BattleTest
 
         Assert.Equal("3:500 11:0", Hits(ActionOf(Fight(side, [Dummy(11)]), 1)));
     }
+
+    /// <summary>
+    /// What a bearer is found to hold, and the stats its buffs make, follow every buff that comes and goes, read between the changes:
+    /// statuses whose numbers lie apart by 64, and one of a number that no range of statuses has.
+    /// </summary>
+    [Fact]
+    public void StatusesAndStatsFollowEveryBuffThatComesAndGoes()
+    {
+        Fight([new(1)], [Dummy(11)]);
+        DungeonCharacterData bearer = GaleCore.m_leftCharList[0];
+        var step = new BattleInfo();
+        bearer.RemoveAllBuff(step);
+        var unnumbered = (SKILL_STATUS_TYPE)3000;
+        SKILL_STATUS_TYPE[] asked = [INCREASE_ATK, DECREASE_ATK, INCREASE_ATK - 64, unnumbered, (SKILL_STATUS_TYPE)3064, STUN, POWEROFGOD];
+        List<BuffData> borne = [];
+
+        Add(INCREASE_ATK, 0.25f);
+        Add(unnumbered, 0.5f);
+        Add(DECREASE_ATK, 0.125f);
+        Add(INCREASE_ATK - 64, 0.5f);
+        Add(POWEROFGOD, 0.0625f);
+        Add(INCREASE_ATK, 0.375f);
+        Remove(INCREASE_ATK);
+        Add(STUN, 0);
+        Remove(unnumbered);
+        Remove(POWEROFGOD);
+        Add(POWEROFGOD, 0.25f);
+        bearer.RemoveAllBuff(step);
+        borne.Clear();
+        Check();
+
+        void Add(SKILL_STATUS_TYPE status, float mul)
+        {
+            var buff = new BuffData(bearer, bearer, 0, mul, SKILL_DURATION_TYPE.BATTLETURN, status, 5);
+            bearer.AddBuff(buff, step);
+            borne.Add(buff);
+            Check();
+        }
+
+        void Remove(SKILL_STATUS_TYPE status)
+        {
+            bearer.RemoveBuff(status, step);
+            borne.RemoveAll(buff => buff.GetStatusType() == status);
+            Check();
+        }
+
+        void Check()
+        {
+            Assert.Equal(asked.Select(status => borne.Exists(buff => buff.GetStatusType() == status)), asked.Select(bearer.IsBuffed));
+            float mul = 0;
+            foreach (BuffData buff in borne)
+            {
+                if (buff.GetStatusType() is INCREASE_ATK or POWEROFGOD)
+                    mul += buff.GetMulValue();
+                else if (buff.GetStatusType() is DECREASE_ATK)
+                    mul -= buff.GetMulValue();
+            }
+            Assert.Equal(bearer.GetBaseStat(ATK) * (mul + 1), bearer.GetBuffedStat(ATK));
+        }
+    }
 }

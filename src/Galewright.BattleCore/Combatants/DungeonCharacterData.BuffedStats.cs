@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using galeproto;
 using static galecore.SKILL_STATUS_TYPE;
 
@@ -13,12 +14,17 @@ public partial class DungeonCharacterData
 
     public double GetBuffedStat(CHAR_STAT_TYPE type)
     {
-        float sum, mul;
-        if (BaseStats.SlotOf(type) is >= 0 and int slot)
-            SummedStrengths(slot, out sum, out mul);
-        else
-            SumStrengthsOn(type, out sum, out mul);
-        double value = IsPercentageStat(type) ? GetBaseStat(type) + sum + mul : GetBaseStat(type) * (mul + 1) + sum;
+        // Without buffs both strengths are 0, as the sums would make them.
+        float sum = 0, mul = 0;
+        if (m_buffList.Count != 0)
+        {
+            if (BaseStats.SlotOf(type) is >= 0 and int slot)
+                SummedStrengths(slot, out sum, out mul);
+            else
+                SumStrengthsOn(type, out sum, out mul);
+        }
+        double stat = GetBaseStat(type);
+        double value = IsPercentageStat(type) ? stat + sum + mul : stat * (mul + 1) + sum;
         return type is CHAR_STAT_TYPE.HP or CHAR_STAT_TYPE.SPD ? value : Math.Max(0, value);
     }
 
@@ -89,6 +95,7 @@ public partial class DungeonCharacterData
     /// What <see cref="SumStrengthsOn"/> gives for the stat of a slot, from sums that one pass over the buffs makes for every stat
     /// at once, in the same order and the same precision, and keeps until the buffs change.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void SummedStrengths(int slot, out float sum, out float mul)
     {
         Define.TypeCharClass job = TableData.CH_Job;
@@ -105,33 +112,20 @@ public partial class DungeonCharacterData
         summary.Job = job;
         Array.Clear(summary.Sums);
         Array.Clear(summary.Muls);
-        summary.Statuses = 0;
         CHAR_STAT_TYPE valkyria = ValkyriaStat(summary.Job);
         foreach (BuffData buff in m_buffList)
-        {
-            SKILL_STATUS_TYPE status = buff.GetStatusType();
-            summary.Statuses |= BuffSummary.BitOf(status);
-            switch (status)
-            {
-                case >= INCREASE_MAXHP and <= INCREASE_CRR:
-                    summary.Add((CHAR_STAT_TYPE)(status - BUFF_NONE), 1, buff);
-                    break;
-                case >= DECREASE_MAXHP and <= DECREASE_CRR:
-                    summary.Add((CHAR_STAT_TYPE)(status - BUFFEND), -1, buff);
-                    break;
-                case VALKYRIA:
-                    summary.Add(valkyria, 1, buff);
-                    break;
-                case POWEROFGOD:
-                    summary.Add(CHAR_STAT_TYPE.ATK, 1, buff);
-                    summary.Add(CHAR_STAT_TYPE.RDU, 1, buff);
-                    break;
-                case FETTER:
-                    summary.Add(CHAR_STAT_TYPE.DOD, -1, buff);
-                    break;
-            }
-        }
+            summary.Include(buff, valkyria);
         return summary;
+    }
+
+    /// <summary>
+    /// Adds the newest buff to the sums where they are kept: the sum of the list is the sum of all before it plus this one, in the
+    /// same order and precision as a new summary would add them.
+    /// </summary>
+    private void BuffAppended(BuffData buff)
+    {
+        if (m_summary is { } summary)
+            summary.Include(buff, ValkyriaStat(summary.Job));
     }
 
     /// <summary>Forgets the sums, which the next read makes again.</summary>
@@ -165,19 +159,38 @@ public partial class DungeonCharacterData
         return (sum, mul);
     }
 
-    /// <summary>The strengths of the buffs on every stat of a slot, and which statuses may be among them.</summary>
+    /// <summary>The strengths of the buffs on every stat of a slot.</summary>
     private sealed class BuffSummary
     {
         public readonly float[] Sums = new float[BaseStats.Slots];
         public readonly float[] Muls = new float[BaseStats.Slots];
         public Define.TypeCharClass Job;
 
-        /// <summary>A bit for each status borne, by its number modulo 64: a clear bit means none of that status.</summary>
-        public ulong Statuses;
+        /// <param name="valkyria">The stat that VALKYRIA raises for the bearer's class.</param>
+        public void Include(BuffData buff, CHAR_STAT_TYPE valkyria)
+        {
+            switch (buff.GetStatusType())
+            {
+                case >= INCREASE_MAXHP and <= INCREASE_CRR and var raising:
+                    Add((CHAR_STAT_TYPE)(raising - BUFF_NONE), 1, buff);
+                    break;
+                case >= DECREASE_MAXHP and <= DECREASE_CRR and var lowering:
+                    Add((CHAR_STAT_TYPE)(lowering - BUFFEND), -1, buff);
+                    break;
+                case VALKYRIA:
+                    Add(valkyria, 1, buff);
+                    break;
+                case POWEROFGOD:
+                    Add(CHAR_STAT_TYPE.ATK, 1, buff);
+                    Add(CHAR_STAT_TYPE.RDU, 1, buff);
+                    break;
+                case FETTER:
+                    Add(CHAR_STAT_TYPE.DOD, -1, buff);
+                    break;
+            }
+        }
 
-        public static ulong BitOf(SKILL_STATUS_TYPE status) => 1ul << ((int)status & 63);
-
-        public void Add(CHAR_STAT_TYPE stat, int sign, BuffData buff)
+        private void Add(CHAR_STAT_TYPE stat, int sign, BuffData buff)
         {
             if (BaseStats.SlotOf(stat) is not (>= 0 and int slot))
                 return;

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using static galecore.SKILL_STATUS_TYPE;
 
 namespace galecore;
@@ -7,14 +8,14 @@ namespace galecore;
 public partial class DungeonCharacterData
 {
     private readonly List<BuffData> m_buffList = [];
+    private BorneStatuses m_borne;
 
     public bool IsBuffed(SKILL_STATUS_TYPE status) => GetBuff(status, out _);
 
     /// <summary>Finds the oldest buff of a status.</summary>
     public bool GetBuff(SKILL_STATUS_TYPE status, [NotNullWhen(true)] out BuffData? buff)
     {
-        // The statuses borne do not depend on the class, so any summary tells them, even one made before the combatant had a hero.
-        if (m_buffList.Count == 0 || ((m_summary ??= Summarise(CharData?.TableData.CH_Job ?? default)).Statuses & BuffSummary.BitOf(status)) == 0)
+        if (!m_borne.MayHold(status))
         {
             buff = null;
             return false;
@@ -49,8 +50,7 @@ public partial class DungeonCharacterData
                     ApplyAtOnce(buff, step);
                 break;
             default:
-                m_buffList.Add(buff);
-                BuffsChanged();
+                Append(buff);
                 step.addBuffList.Add(buff);
                 break;
         }
@@ -59,8 +59,7 @@ public partial class DungeonCharacterData
     /// <summary>Places a buff at the start of a wave, whatever its status. Only timed ones are logged.</summary>
     public void AddPrevBuff(BuffData buff, List<BuffData> log)
     {
-        m_buffList.Add(buff);
-        BuffsChanged();
+        Append(buff);
         if (!buff.IsEndless && buff.GetLeftTurn() >= 1)
             log.Add(buff);
     }
@@ -129,7 +128,7 @@ public partial class DungeonCharacterData
     {
         step?.removeBuffList.AddRange(m_buffList);
         m_buffList.Clear();
-        BuffsChanged();
+        BuffsRemoved();
     }
 
     /// <summary>Despite its name, leaves the endless buffs and removes all others.</summary>
@@ -140,7 +139,7 @@ public partial class DungeonCharacterData
     {
         m_buffList.RemoveAll(
             buff => buff.GetStatusType() is (>= INCREASE_MAXHP and <= INCREASE_SP) or (>= DECREASE_MAXHP and <= DECREASE_SP));
-        BuffsChanged();
+        BuffsRemoved();
     }
 
     /// <returns>What is left of the shield; below 0, the damage that it could not stop.</returns>
@@ -216,7 +215,60 @@ public partial class DungeonCharacterData
     {
         step?.removeBuffList.Add(buff);
         m_buffList.Remove(buff);
+        BuffsRemoved();
+    }
+
+    private void Append(BuffData buff)
+    {
+        m_buffList.Add(buff);
+        m_borne.Add(buff.GetStatusType());
+        BuffAppended(buff);
+    }
+
+    private void BuffsRemoved()
+    {
+        m_borne = default;
+        foreach (BuffData buff in m_buffList)
+            m_borne.Add(buff.GetStatusType());
         BuffsChanged();
+    }
+
+    /// <summary>
+    /// Which statuses the buffs hold: a bit for each of those numbered from 1000 and from 2000 on, as the tables number them, and
+    /// one for all the others together, which then may be among them.
+    /// </summary>
+    private struct BorneStatuses
+    {
+        private const int Run = 128;
+
+        private Words m_words;
+        private bool m_hasOthers;
+
+        public void Add(SKILL_STATUS_TYPE status)
+        {
+            if (BitOf(status) is >= 0 and int bit)
+                m_words[bit >> 6] |= 1ul << (bit & 63);
+            else
+                m_hasOthers = true;
+        }
+
+        public readonly bool MayHold(SKILL_STATUS_TYPE status) =>
+            BitOf(status) is >= 0 and int bit ? (m_words[bit >> 6] & (1ul << (bit & 63))) != 0 : m_hasOthers;
+
+        private static int BitOf(SKILL_STATUS_TYPE status)
+        {
+            int number = (int)status - (int)BUFF_NONE;
+            if ((uint)number < Run)
+                return number;
+            number -= BUFFEND - BUFF_NONE;
+            return (uint)number < Run ? Run + number : -1;
+        }
+
+        [InlineArray(2 * Run / 64)]
+        private struct Words
+        {
+            private ulong m_first;
+        }
     }
 
     /// <summary>SEA_WRATH bursts whenever its bearer thaws, for as long as its caster stands.</summary>

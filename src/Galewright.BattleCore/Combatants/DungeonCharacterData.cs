@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using galeproto;
 using static galecore.CHAR_STAT_TYPE;
 
@@ -12,6 +13,7 @@ public partial class DungeonCharacterData
     private const double SpForLosingAllHp = 500;
 
     private readonly BaseStats m_baseStats = new();
+    private FallenLook m_fallen;
 
     public CharData CharData { get; private set; } = null!;
 
@@ -29,6 +31,9 @@ public partial class DungeonCharacterData
     public uint PositionIndex { get; private set; }
 
     public SKILLTARGET_LINE_TYPE LineType { get; private set; }
+
+    /// <summary>The buffed speed as the turn's order was sorted by.</summary>
+    internal double TurnSpeed { get; set; }
 
     /// <summary>The normal attacks made so far, extra ones included.</summary>
     public uint AttackCount { get; set; }
@@ -49,12 +54,12 @@ public partial class DungeonCharacterData
         AttackCount = 0;
         m_baseStats.Reset(charData.StatList);
         m_buffList.Clear();
-        BuffsChanged();
+        BuffsRemoved();
     }
 
     public SkillData? GetSkill(Define.TypeSkill type) => CharData.GetSkill(type);
 
-    public bool IsDead() => GetBaseStat(HP) <= 0 || GaleCore.HasFallen(UID);
+    public bool IsDead() => GetBaseStat(HP) <= 0 || HasFallen();
 
     public uint GetHpRate() => Rate(HP, MAXHP);
 
@@ -86,6 +91,29 @@ public partial class DungeonCharacterData
     }
 
     internal void RecordSp(double sp, BattleInfo step) => step.spAmounts.Add(new SPInfo { targetIndex = UID, value = (float)sp });
+
+    /// <summary>
+    /// Whether the battle's list of the fallen holds this combatant's uid. That list only grows until the next battle makes a new
+    /// one, so only the entries added since the last look are compared.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool HasFallen()
+    {
+        List<ulong> fallen = GaleCore.m_dieList;
+        return ReferenceEquals(fallen, m_fallen.List) && m_fallen.Looked == fallen.Count && UID == m_fallen.Uid
+            ? m_fallen.IsAmong
+            : LookAmongFallen(fallen);
+    }
+
+    private bool LookAmongFallen(List<ulong> fallen)
+    {
+        ulong uid = UID;
+        if (!ReferenceEquals(fallen, m_fallen.List) || uid != m_fallen.Uid)
+            m_fallen = new FallenLook(fallen, uid);
+        for (; m_fallen.Looked < fallen.Count; m_fallen.Looked++)
+            m_fallen.IsAmong |= fallen[m_fallen.Looked] == uid;
+        return m_fallen.IsAmong;
+    }
 
     private static int FrontPlaces(Define.TypeFormation formation) => formation switch
     {
@@ -136,5 +164,14 @@ public partial class DungeonCharacterData
     {
         foreach (DungeonCharacterData ally in GaleCore.GetPassiveOwnerList(SKILL_ACTION_TYPE.MEMBER_HP_UNDER_30P, this))
             GaleCore.FindAndProcessPassiveOn(SKILL_ACTION_TYPE.MEMBER_HP_UNDER_30P, ally, step, this);
+    }
+
+    /// <summary>How far a combatant has looked through a list of the fallen for its uid, and whether it found it.</summary>
+    private struct FallenLook(List<ulong>? list, ulong uid)
+    {
+        public readonly List<ulong>? List = list;
+        public readonly ulong Uid = uid;
+        public int Looked;
+        public bool IsAmong;
     }
 }

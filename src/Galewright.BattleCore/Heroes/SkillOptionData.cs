@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace galecore;
 
 /// <summary>A skill option at one strength. Its values grow with the strength, in single precision.</summary>
@@ -31,7 +33,11 @@ public sealed class SkillOptionData(SkillOptionTableData? tableData, uint str, u
 
     public float Probability => Row.SO_Probability + Row.SO_ProUp * Str;
 
-    internal SkillOptionTableData Row => TableData ?? throw new InvalidOperationException("The skill option has no table row.");
+    // Read at every step of a turn: the throw stays out of it, so that it is inlined where it is read.
+    internal SkillOptionTableData Row => TableData ?? NoRow();
 
     public void SetStr(uint str) => Str = str;
+
+    [DoesNotReturn]
+    private static SkillOptionTableData NoRow() => throw new InvalidOperationException("The skill option has no table row.");
 }

@@ -3,18 +3,6 @@ namespace galecore;
 /// <summary>List operations whose exact course is part of a battle's result.</summary>
 internal static class BattleLists
 {
-    /// <summary>What <see cref="List{T}.FindAll"/> finds, in a list made once to the size of the whole: a battle asks this many times a turn.</summary>
-    public static List<T> AllThat<T>(this List<T> list, Predicate<T> match)
-    {
-        List<T> found = new(list.Count);
-        foreach (T entry in list)
-        {
-            if (match(entry))
-                found.Add(entry);
-        }
-        return found;
-    }
-
     /// <summary>Sorts as the server does, down to where equal entries end up.</summary>
     public static void SortExactly<T>(this List<T> list, Comparison<T> compare)
     {

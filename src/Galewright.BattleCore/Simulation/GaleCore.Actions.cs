@@ -112,11 +112,10 @@ public static partial class GaleCore
             if (skill.Options[slot] is not { IsUsable: true } option)
                 continue;
 
-            List<DungeonCharacterData> targets = GetTargetList(actor, option);
+            List<DungeonCharacterData> found = GetTargetList(actor, option);
             if (slot == 0)
-                PreProcessPassiveByAction(actor, skillType, targets, step);
-            if (skillType == TYPE_SKILL_ATTACK)
-                targets = GetAddTargetList(actor, targets);
+                PreProcessPassiveByAction(actor, skillType, found, step);
+            List<DungeonCharacterData> targets = skillType == TYPE_SKILL_ATTACK ? GetAddTargetList(actor, found) : found;
 
             foreach (DungeonCharacterData target in targets)
             {
@@ -132,6 +131,9 @@ public static partial class GaleCore
                 else if (slot == 0)
                     target.Record(NewBlow(actor, target, slot), step);
             }
+            if (targets != found)
+                PutBack(targets);
+            PutBack(found);
         }
     }
 
@@ -163,15 +165,24 @@ public static partial class GaleCore
     {
         hit.isCritical = Math.Min(MaxCriticalChance, actor.GetBuffedStat(CRT) - target.GetBuffedStat(CRR)) >= Draw();
 
-        decimal defence = (decimal)target.GetBuffedStat(DEF) * (1 - Math.Min(1, (decimal)actor.GetBuffedStat(BRK)));
-        decimal attack = (decimal)actor.GetStatAgainst(ATK, target) * (decimal)option.MulValue + (decimal)option.SumValue;
+        // A step whose stat or value is zero leaves the amount as it is, to the last digit, so it is not taken. The stats read here
+        // are never below zero.
+        decimal defence = (decimal)target.GetBuffedStat(DEF);
+        if (actor.GetBuffedStat(BRK) is not 0 and var breaking)
+            defence *= 1 - Math.Min(1, (decimal)breaking);
+        decimal attack = (decimal)actor.GetStatAgainst(ATK, target) * (decimal)option.MulValue;
+        if (option.SumValue is not 0 and var added)
+            attack += (decimal)added;
         decimal damage = Math.Max(0, attack - attack * defence / (defence + DefenceThatHalves));
         long baseDamage = -Rounding.ToLong(damage);
 
         if (hit.isCritical)
             damage *= (decimal)actor.GetBuffedStat(CDMG);
-        damage -= damage * Math.Min(MaxReduction, (decimal)target.GetBuffedStat(RDU));
-        hit.damage = -Rounding.ToLong(damage + (decimal)actor.GetBuffedStat(FDMG));
+        if (target.GetBuffedStat(RDU) is not 0 and var reduction)
+            damage -= damage * Math.Min(MaxReduction, (decimal)reduction);
+        if (actor.GetBuffedStat(FDMG) is not 0 and var flat)
+            damage += (decimal)flat;
+        hit.damage = -Rounding.ToLong(damage);
         return baseDamage;
     }
 }

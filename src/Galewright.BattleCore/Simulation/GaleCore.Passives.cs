@@ -41,10 +41,11 @@ public static partial class GaleCore
     {
         if (!s_waiting.MayWait(owner, first, second))
             return;
+        bool byReference = s_waiting.OwnsByReference(owner);
         for (int i = 0; i < m_passiveOptionList.Count; i++)
         {
             SkillOptionInfo option = m_passiveOptionList[i];
-            if (option.owner.UID != owner.UID)
+            if (option.owner != owner && (byReference || option.owner.UID != owner.UID))
                 continue;
             SKILL_ACTION_TYPE trigger = option.optionData.Row.SO_StartCondition;
             if (trigger != first && trigger != second)
@@ -75,7 +76,8 @@ public static partial class GaleCore
         if (++s_passiveDepth > MaxPassiveDepth)
             throw new InvalidDataException($"Skill option {row.SO_OptionIndex} is part of a chain of passives without end.");
 
-        List<DungeonCharacterData> targets = forcedTargets is not null && row.SO_Target == 0 ? forcedTargets : GetTargetList(owner, option);
+        bool isForced = forcedTargets is not null && row.SO_Target == 0;
+        List<DungeonCharacterData> targets = isForced ? forcedTargets! : GetTargetList(owner, option);
         foreach (DungeonCharacterData target in targets)
         {
             if (!CanReach(owner, target, row.SO_StatusType) || Draw() > option.Probability || !IsPassImmun(target, option))
@@ -84,6 +86,8 @@ public static partial class GaleCore
             if (row.SO_StatusType == SKILL_STATUS_TYPE.RECOVERY)
                 FireForSide(MEMBER_HEAL, target.TeamType, step, [target]);
         }
+        if (!isForced)
+            PutBack(targets);
         s_passiveDepth--;
     }
 

@@ -7,6 +7,10 @@ public static partial class GaleCore
 {
     private const int ShuffleSwaps = 10;
 
+    // A list of targets lives only while the action or the passive that asked for it walks it, and then comes back here, so that a
+    // battle does not make a list for every option that fires.
+    private static readonly Stack<List<DungeonCharacterData>> s_spareTargets = new();
+
     /// <summary>Whether a taunt steers options with this trigger.</summary>
     public static bool CheckProvocationCondition(SKILL_ACTION_TYPE type) =>
         type is ALLATTACK or ATTACK or ACTIVE or ATTACK_3 or ATTACK_5 or ROUND_3 or ROUND_5 or ROUND_14;
@@ -18,13 +22,14 @@ public static partial class GaleCore
         return byHp != 0 ? byHp : CompareFormationPos(first, second);
     }
 
+    /// <returns>A list that the caller gives back once it has walked it (<see cref="PutBack"/>).</returns>
     internal static List<DungeonCharacterData> GetTargetList(DungeonCharacterData attacker, SkillOptionData option)
     {
         var code = new TargetCode(option.Target);
         SKILL_ACTION_TYPE trigger = option.Row.SO_StartCondition;
         List<DungeonCharacterData> side =
             code.Side == TEAM_TYPE.PLAYER ? GetMyTeamList(attacker.TeamType) : GetEnemyTeamList(attacker.TeamType);
-        List<DungeonCharacterData> targets = IsLastGasp(trigger) ? [.. side] : side.AllThat(IsAlive);
+        List<DungeonCharacterData> targets = IsLastGasp(trigger) ? Everyone(side) : Living(side);
         if (code.Count != 0 && code.Count >= targets.Count)
             return targets;
 
@@ -47,17 +52,46 @@ public static partial class GaleCore
     }
 
     /// <summary>Widens the targets of a normal attack by the attacker's statuses.</summary>
+    /// <returns>The targets given, or another list to be given back as well.</returns>
     internal static List<DungeonCharacterData> GetAddTargetList(DungeonCharacterData attacker, List<DungeonCharacterData> targets)
     {
         List<DungeonCharacterData> enemies = GetEnemyTeamList(attacker.TeamType);
         if (attacker.IsBuffed(SKILL_STATUS_TYPE.ZEUS_FURY))
-            return enemies.AllThat(IsAlive);
+            return Living(enemies);
         if (attacker.IsBuffed(SKILL_STATUS_TYPE.ADDTARGET) && enemies.Where(IsAlive).Except(targets).ToList() is { Count: > 0 } others)
             targets.Add(others[m_rand.Range(0, others.Count)]);
         return targets;
     }
 
     private static bool IsAlive(DungeonCharacterData combatant) => !combatant.IsDead();
+
+    /// <summary>Gives back a list of targets once it has been walked; nobody may hold it after.</summary>
+    private static void PutBack(List<DungeonCharacterData> targets)
+    {
+        targets.Clear();
+        s_spareTargets.Push(targets);
+    }
+
+    private static List<DungeonCharacterData> SpareTargets() => s_spareTargets.TryPop(out var spare) ? spare : [];
+
+    private static List<DungeonCharacterData> Everyone(List<DungeonCharacterData> side)
+    {
+        List<DungeonCharacterData> everyone = SpareTargets();
+        everyone.AddRange(side);
+        return everyone;
+    }
+
+    /// <summary>Those of a side who stand: this is asked many times a turn.</summary>
+    private static List<DungeonCharacterData> Living(List<DungeonCharacterData> side)
+    {
+        List<DungeonCharacterData> living = SpareTargets();
+        foreach (DungeonCharacterData member in side)
+        {
+            if (!member.IsDead())
+                living.Add(member);
+        }
+        return living;
+    }
 
     private static bool IsTaunting(DungeonCharacterData combatant) =>
         combatant.IsBuffed(SKILL_STATUS_TYPE.PROVOCATION) || combatant.IsBuffed(SKILL_STATUS_TYPE.CROSS_FIRE);

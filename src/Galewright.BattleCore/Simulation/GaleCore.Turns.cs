@@ -22,6 +22,17 @@ public static partial class GaleCore
         return byPosition != 0 ? byPosition : Math.Sign(first.TeamType - second.TeamType);
     }
 
+    /// <summary>What <see cref="CompareMaxSPD"/> gives, from the speeds that the turn has read once for its sort.</summary>
+    private static int CompareTurnSpeed(DungeonCharacterData first, DungeonCharacterData second)
+    {
+        if (first.TurnSpeed < second.TurnSpeed)
+            return 1;
+        if (first.TurnSpeed > second.TurnSpeed)
+            return -1;
+        int byPosition = CompareFormationPos(first, second);
+        return byPosition != 0 ? byPosition : Math.Sign(first.TeamType - second.TeamType);
+    }
+
     public static int CompareFormationPos(DungeonCharacterData first, DungeonCharacterData second) =>
         first.PositionIndex.CompareTo(second.PositionIndex);
 
@@ -47,7 +58,10 @@ public static partial class GaleCore
         actors.Clear();
         TickSide(m_leftCharList, actors, header);
         TickSide(m_rightCharList, actors, header);
-        actors.SortExactly(CompareMaxSPD);
+        // Nothing changes while they are sorted, so each speed is read once rather than at every comparison.
+        foreach (DungeonCharacterData actor in actors)
+            actor.TurnSpeed = actor.GetBuffedStat(CHAR_STAT_TYPE.SPD);
+        actors.SortExactly(CompareTurnSpeed);
         header.attackOrder = actors.ConvertAll(actor => actor.UID);
         m_waveInfo.battleInfoList.Add(header);
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace galecore;
 
 /// <summary>
@@ -10,8 +12,8 @@ internal sealed class OptionList
 
     public int Count { get; private set; }
 
-    public SkillOptionInfo this[int index] =>
-        (uint)index < (uint)Count ? m_items[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    // Read for every option at every event: the throw stays out of it, so that it is inlined where it is read.
+    public SkillOptionInfo this[int index] => (uint)index < (uint)Count ? m_items[index] : OutOfRange(index);
 
     public void Add(SkillOptionInfo option)
     {
@@ -38,4 +40,7 @@ internal sealed class OptionList
         Array.Clear(m_items, 0, Count);
         Count = 0;
     }
+
+    [DoesNotReturn]
+    private static SkillOptionInfo OutOfRange(int index) => throw new ArgumentOutOfRangeException(nameof(index), index, null);
 }

@@ -42,8 +42,9 @@ internal sealed class SubtractiveGenerator
 
     private int Step()
     {
-        m_next = m_next % Size + 1;
-        m_lagged = m_lagged % Size + 1;
+        // Both go round 1 ... Size.
+        m_next = m_next == Size ? 1 : m_next + 1;
+        m_lagged = m_lagged == Size ? 1 : m_lagged + 1;
         return m_state[m_next] = Math.Min(Subtract(m_state[m_next], m_state[m_lagged]), Modulus - 1);
     }
 

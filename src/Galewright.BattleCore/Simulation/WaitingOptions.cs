@@ -39,6 +39,12 @@ internal sealed class WaitingOptions
     public bool MayWait(DungeonCharacterData owner, SKILL_ACTION_TYPE first, SKILL_ACTION_TYPE second) =>
         !m_isExact || owner.Waiting.Wave != m_wave || MayWait(owner.Waiting.Counts, first) || MayWait(owner.Waiting.Counts, second);
 
+    /// <summary>
+    /// Whether an option is the owner's exactly when its owner is the same object: so while the count holds and the owner is of
+    /// the wave, as every owner of a waiting option then is, and their uids are their own.
+    /// </summary>
+    public bool OwnsByReference(DungeonCharacterData owner) => m_isExact && owner.Waiting.Wave == m_wave;
+
     private static bool MayWait(int[] counts, SKILL_ACTION_TYPE trigger) => (uint)trigger >= Triggers || counts[(int)trigger] != 0;
 
     private void Change(SkillOptionInfo option, int by)
