@@ -84,6 +84,8 @@ public sealed class LayoutCheckTests : IDisposable
         ["a toast beside a figure that a window stands itself"] = s => s.ToastOver(s.PlacedHero(inWindow: true), shift: 500),
         ["a toast over a figure of the town"] = s => s.ToastOver(s.PlacedHero(inWindow: false)),
         ["a quest's banner over a list's row"] = s => s.BannerOverRow(),
+        ["a banner's words on the clear margin of its picture, over a row"] = s => s.BannerMarginOverRow(underWords: true),
+        ["a row beneath the clear margin of a banner's picture"] = s => s.BannerMarginOverRow(underWords: false),
         ["a popup piled on another"] = s => s.TwoPopups(dims: false, x: 100),
         ["a popup that dims the one beneath"] = s => s.TwoPopups(dims: true, x: 100),
         ["two popups side by side"] = s => s.TwoPopups(dims: false, x: 700),
@@ -189,6 +191,8 @@ public sealed class LayoutCheckTests : IDisposable
         { "a toast beside a figure that a window stands itself", null },
         { "a toast over a figure of the town", null },
         { "a quest's banner over a list's row", "laid over" },
+        { "a banner's words on the clear margin of its picture, over a row", "laid over" },
+        { "a row beneath the clear margin of a banner's picture", null },
         { "a popup piled on another", "piled" },
         { "a popup that dims the one beneath", null },
         { "two popups side by side", null },
@@ -623,6 +627,25 @@ public sealed class LayoutCheckTests : IDisposable
         ListRow();
         Popup.QuestComplete.Node.SetActive(true);
         Box(Popup.QuestComplete.Node, "Ribbon", 0, 0, 440, 70);
+    }
+
+    /// <summary>
+    /// A quest's banner whose picture, a crest, leaves a clear margin of a seventh each side, and its words on the left margin, and a
+    /// small row beneath the margin: under the words, or above them, where only the margin lies. The banner's own picture is drawn
+    /// between the row and the words and its rectangle holds where they meet, but it is news, not something laid between.
+    /// </summary>
+    private void BannerMarginOverRow(bool underWords)
+    {
+        var banner = Popup.QuestComplete.Node;
+        banner.SetActive(true);
+        Box(banner, "Plate", 0, 0, 1050, 280).Get<Image>().Sprite = Assets.Current.FindSprite("CommonUI/League_1");
+        var words = Text(banner, "Done!", -450, 0, 100, 30);
+        m_game.Step();
+        var list = Box(m_game.Stage, "List", 0, 0, 100, 40);
+        list.Add<Scroll>();
+        Box(new Node("Content", list) { Size = new(100, 40) }, "Row", 0, 0, 100, 40);
+        var at = Screen.BoundsOf(words.Node).Center;
+        list.Offset = underWords ? at : at + new Vector2(0, 80);
     }
 
     /// <summary>A page that shows a hero standing, and a quest's banner over or beside the hero.</summary>
