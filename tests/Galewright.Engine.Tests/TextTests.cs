@@ -84,6 +84,10 @@ public sealed class TextTests : RunningEngine, IDisposable
     [InlineData(HanRegion.China, "我们让怪物逃走。", "让")]
     [InlineData(HanRegion.Taiwan, "我們讓怪物逃走。", "讓")]
     [InlineData(HanRegion.Taiwan, "我們把寶箱打開了。", "把")]
+    [InlineData(HanRegion.China, "我们被怪物包围了。", "被")]
+    [InlineData(HanRegion.China, "英雄们在城堡等你。", "在")]
+    [InlineData(HanRegion.China, "一群怪物正等着你。", "正")]
+    [InlineData(HanRegion.China, "我们向城堡前进吧。", "向")]
     public void NoLineEndsAfterAPrepositionOfOneCharacter(HanRegion region, string text, string preposition)
     {
         // From three characters, the preposition and a word of two after it.
@@ -91,6 +95,22 @@ public sealed class TextTests : RunningEngine, IDisposable
         {
             var lines = Lines(region, text, width).Split('|');
             Assert.All(lines[..^1], line => Assert.False(line.EndsWith(preposition, StringComparison.Ordinal), $"At {width}: {string.Join('|', lines)}"));
+        }
+    }
+
+    /// <summary>A particle or a word of place or time leans on the words before it, in simplified and traditional writing alike.</summary>
+    [Theory]
+    [InlineData(HanRegion.China, "战斗的时候要小心怪物。", "时候")]
+    [InlineData(HanRegion.Taiwan, "戰鬥的時候要小心怪物。", "時候")]
+    [InlineData(HanRegion.China, "英雄升级以后会更强。", "以后")]
+    [InlineData(HanRegion.Taiwan, "英雄升級以後會更強。", "以後")]
+    public void NoLineBeginsWithAWordThatLeansOnTheOnesBefore(HanRegion region, string text, string word)
+    {
+        // From the width of the text up to the word's end, which a narrower line must cut.
+        for (var width = text.IndexOf(word, StringComparison.Ordinal) + word.Length; width < text.Length; width++)
+        {
+            var lines = Lines(region, text, width).Split('|');
+            Assert.All(lines[1..], line => Assert.False(line.StartsWith(word, StringComparison.Ordinal), $"At {width}: {string.Join('|', lines)}"));
         }
     }
 
