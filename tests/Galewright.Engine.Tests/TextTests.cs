@@ -85,7 +85,7 @@ public sealed class TextTests : RunningEngine, IDisposable
     [InlineData(HanRegion.Taiwan, "我們讓怪物逃走。", "讓")]
     [InlineData(HanRegion.Taiwan, "我們把寶箱打開了。", "把")]
     [InlineData(HanRegion.China, "我们被怪物包围了。", "被")]
-    [InlineData(HanRegion.China, "英雄们在城堡等你。", "在")]
+    [InlineData(HanRegion.China, "我们在城堡等你。", "在")]
     [InlineData(HanRegion.China, "一群怪物正等着你。", "正")]
     [InlineData(HanRegion.China, "我们向城堡前进吧。", "向")]
     public void NoLineEndsAfterAPrepositionOfOneCharacter(HanRegion region, string text, string preposition)
