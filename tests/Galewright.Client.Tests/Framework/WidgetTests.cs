@@ -77,6 +77,34 @@ public sealed class WidgetTests : IDisposable
         Assert.False(Popup.Toast.IsOpened);
     }
 
+    /// <summary>
+    /// A claim's toast names each kind that it brought once, with its amounts added up, leaves out what came to nothing, and where
+    /// nothing came says so without naming any amount; a plain toast after it names nothing, for the player and the currency check alike.
+    /// </summary>
+    [Theory]
+    [InlineData("Gold 1100", "Received: Gold ×1,100", "Gold 1100")]
+    [InlineData("Gold 500, Gold 600", "Received: Gold ×1,100", "Gold 1100")]
+    [InlineData("Gold 300, Ruby 20", "Received: Gold ×300, Ruby ×20", "Gold 300, Ruby 20")]
+    [InlineData("Gold 300, Ruby 0", "Received: Gold ×300", "Gold 300")]
+    [InlineData("Ruby 0", "Reward received.", "")]
+    [InlineData("", "Reward received.", "")]
+    public void AClaimsToastNamesWhatItBroughtOnceAndAPlainOneAfterItNamesNothing(string rewards, string message, string named)
+    {
+        List<Struct.RewardData> brought = [.. rewards.Split(", ", StringSplitOptions.RemoveEmptyEntries).Select(reward => reward.Split(' '))
+            .Select(parts => new Struct.RewardData
+            {
+                type = galeproto.Define.Item.type.User,
+                item = new() { index = (uint)Enum.Parse<ItemIndex>(parts[0]), count = uint.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) },
+            })];
+
+        Popup.Toast.ShowClaimed("Toast.Msg.067", brought);
+
+        Assert.Equal(message, Popup.Toast.Message);
+        Assert.Equal(named, string.Join(", ", Popup.Toast.Amounts.Select(amount => $"{(ItemIndex)amount.Index} {amount.Change}")));
+        Popup.Toast.ShowToastByText("Saved.");
+        Assert.Empty(Popup.Toast.Amounts);
+    }
+
     [Fact]
     public void AToastRisesBeneathTheBannersInFrontEvenThoseThatComeLaterAndInItsPlaceWithoutThem()
     {
