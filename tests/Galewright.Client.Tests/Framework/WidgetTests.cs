@@ -198,6 +198,38 @@ public sealed class WidgetTests : IDisposable
         Assert.False(Popup.Toolip.IsOpened);
     }
 
+    /// <summary>
+    /// A slot names to the currency check the amount that it shows, and none that it hides: none when its count is not written or
+    /// hidden, or is nothing; a reward's row names what its own line shows though its item's frame writes no count.
+    /// </summary>
+    [Theory]
+    [InlineData("count shown", "Gold 500")]
+    [InlineData("count not written", "")]
+    [InlineData("count hidden", "")]
+    [InlineData("nothing to count", "")]
+    [InlineData("a reward's row", "Gold 500")]
+    public void ASlotNamesTheAmountItShowsAndNoneItHides(string slot, string named)
+    {
+        var reward = new Struct.RewardData { type = ItemType.User, item = new() { index = (uint)ItemIndex.Gold, count = 500 } };
+        IShowsAmounts shows;
+        if (slot == "a reward's row")
+        {
+            var row = ResourcesLoader.Instantiate<RewardSlot>("UI/Common/RewardSlot", m_game.Stage);
+            row.SetRewardData(reward);
+            shows = row;
+        }
+        else
+        {
+            var item = ItemSlot.Create(m_game.Stage, 1, null);
+            item.SetItemDataByParam(ItemType.User, (uint)ItemIndex.Gold, slot == "nothing to count" ? 0u : 500u, showAmount: slot != "count not written");
+            if (slot == "count hidden")
+                item.Node.Find("Count")!.SetActive(false);
+            shows = item;
+        }
+
+        Assert.Equal(named, string.Join(", ", shows.Amounts.Select(amount => $"{(ItemIndex)amount.Index} {amount.Change}")));
+    }
+
     [Fact]
     public void SlotsShowAHeroRewardAndFallBackForAnUnknownPlayer()
     {
