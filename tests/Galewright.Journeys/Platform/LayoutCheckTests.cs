@@ -119,6 +119,7 @@ public sealed class LayoutCheckTests : IDisposable
         ["a count alone beside grouped thousands"] = s => s.Pair("9600", "5,035,000"),
         ["a tab's caption shrunk far beside full-size ones"] = s => s.Tabs("Ranking", "Login bonus", "Starter missions"),
         ["tabs' captions shrunk alike"] = s => s.Tabs("Starter missions", "Weekly login bonus"),
+        ["a tab's caption shrunk far in a bar of its own"] = s => s.TabsApart(),
         ["a tab's caption a size smaller than the others"] = s => s.Tabs("Ranking", "Login bonus"),
         ["a tab's caption shrunk far beside one a size smaller"] = s => s.Tabs("Login bonus", "Weekly login bonus"),
         ["a button's caption set larger and shrunk below its neighbour's"] = s => s.Buttons(("Stats", 22), ("Level up all heroes", 25)),
@@ -226,6 +227,7 @@ public sealed class LayoutCheckTests : IDisposable
         { "a count alone beside grouped thousands", null },
         { "a tab's caption shrunk far beside full-size ones", "shrunk" },
         { "tabs' captions shrunk alike", null },
+        { "a tab's caption shrunk far in a bar of its own", "far shrunk" },
         { "a tab's caption a size smaller than the others", null },
         { "a tab's caption shrunk far beside one a size smaller", "shrunk" },
         { "a button's caption set larger and shrunk below its neighbour's", "shrunk" },
@@ -368,7 +370,7 @@ public sealed class LayoutCheckTests : IDisposable
     }
 
     /// <summary>A bar of tabs side by side, 120 points each, their captions set at 20 points and allowed down to 11.</summary>
-    private void Tabs(params string[] captions)
+    private Node Tabs(params string[] captions)
     {
         var bar = new Node("Tabs", m_game.Stage) { Size = new(120 * captions.Length, 40) };
         foreach (var (caption, at) in captions.Select((caption, at) => (caption, at)))
@@ -377,6 +379,17 @@ public sealed class LayoutCheckTests : IDisposable
             var label = Text(tab, caption, 0, 0, 108, 30);
             (label.MinFontSize, label.Node.Name) = (11, "Label");
         }
+        return bar;
+    }
+
+    /// <summary>A page with a bar of full-size tabs, and below it another bar whose one tab is shrunk far: no neighbour of theirs.</summary>
+    private void TabsApart()
+    {
+        var page = new Node("Page", m_game.Stage) { Size = new(600, 400) };
+        Tabs("Ranking", "Login bonus").SetParent(page, keepWorld: false);
+        var other = Tabs("Starter missions");
+        other.SetParent(page, keepWorld: false);
+        other.Offset = new(0, -120);
     }
 
     /// <summary>A row of buttons, each caption at its own set size.</summary>
