@@ -29,6 +29,33 @@ public sealed class TextTests : RunningEngine, IDisposable
     public void EastAsianTextBreaksBetweenCharactersButNotAroundMarksAndKeepsWordsWhole(string text, float widthInFontSizes, string lines) =>
         Assert.Equal(lines, Lines(HanRegion.Japan, text, widthInFontSizes));
 
+    /// <summary>
+    /// No line begins with a closing mark of any kind, full-width or not, a small kana or a prolonged sound mark, and none ends with an
+    /// opening mark, in Japanese and in Japanese shown without its phrase model, which ends lines at marks.
+    /// </summary>
+    [Theory]
+    [InlineData(HanRegion.Japan, "、。，．・：；？！", false)]
+    [InlineData(HanRegion.Japan, "）」』】〉》”’", false)]
+    [InlineData(HanRegion.Japan, "ーゝゞ々…‥〜", false)]
+    [InlineData(HanRegion.Japan, "ぁぃぅぇぉっゃゅょァィゥェォッャュョヵヶ", false)]
+    [InlineData(HanRegion.Japan, "%),.:;!?％", false)]
+    [InlineData(HanRegion.Korea, "、。）」』】ーっ%),.!?％", false)]
+    [InlineData(HanRegion.Korea, "（「『【〈《“‘([{［｛", true)]
+    public void NoLineBeginsWithAClosingMarkNorEndsWithAnOpeningOne(HanRegion region, string marks, bool opening)
+    {
+        foreach (var mark in marks)
+        {
+            var text = $"あいう{mark}えおか";
+            // From three characters, a mark and a character on either side of it.
+            for (var width = 3; width < text.Length; width++)
+            {
+                var lines = Lines(region, text, width).Split('|');
+                Assert.All(opening ? lines[..^1] : lines[1..], line =>
+                    Assert.False(opening ? line.EndsWith(mark) : line.StartsWith(mark), $"{mark} at {width}: {string.Join('|', lines)}"));
+            }
+        }
+    }
+
     /// <summary>Japanese and Chinese break where a phrase ends, never inside a word, a katakana run or a compound.</summary>
     [Theory]
     [InlineData(HanRegion.Japan, "賞金首は1日4件だ、相棒。ステージごとに捕まえてこい。", 14, "賞金首は1日4件だ、相棒。|ステージごとに捕まえてこい。")]
