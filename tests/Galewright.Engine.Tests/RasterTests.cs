@@ -908,6 +908,36 @@ public sealed class RasterTests : RunningEngine
     }
 
     /// <summary>
+    /// A scene reached with its first picture drawn at once lets go of what the scene before did not show in its last picture drawn,
+    /// and keeps what that picture showed.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASceneReachedWithAPictureDrawnKeepsOnlyWhatTheLastPictureBeforeShowed(bool shownLast)
+    {
+        using var battle = BattleWithBackdrop();
+        var (bitmap, surface, _, backdrop, battleBytes) = battle;
+        backdrop.Node.SetActive(false);
+        if (!shownLast)
+        {
+            Step();
+            Assert.True(DrawInRealTime(surface, bitmap, onGpu: false));
+        }
+        Scene.Load("Town");
+        Step();
+        Assert.True(DrawInRealTime(surface, bitmap, onGpu: false));
+        Assert.Equal("Town", Scene.Name);
+
+        // Lime shows the backdrop painted again; blue, its bitmap kept.
+        Plain("backdrop", SKColors.Lime).Bytes.CopyTo(battleBytes, 0);
+        backdrop.Node.SetActive(true);
+        Step();
+        using var shown = Picture();
+        Assert.Equal(shownLast ? SKColors.Blue : SKColors.Lime, shown.GetPixel(Screen.Width / 2, Screen.Height / 2));
+    }
+
+    /// <summary>
     /// A scene left while pictures are put off, and reached with a picture drawn at once: the last picture put off stands for the last
     /// one drawn, so what it would have shown stays, and is not painted again when the new scene shows it.
     /// </summary>

@@ -29,6 +29,33 @@ public sealed class TextTests : RunningEngine, IDisposable
     public void EastAsianTextBreaksBetweenCharactersButNotAroundMarksAndKeepsWordsWhole(string text, float widthInFontSizes, string lines) =>
         Assert.Equal(lines, Lines(HanRegion.Japan, text, widthInFontSizes));
 
+    /// <summary>
+    /// No line begins with a closing mark of any kind, full-width or not, a small kana or a prolonged sound mark, and none ends with an
+    /// opening mark, in Japanese and in Japanese shown without its phrase model, which ends lines at marks.
+    /// </summary>
+    [Theory]
+    [InlineData(HanRegion.Japan, "、。，．・：；？！", false)]
+    [InlineData(HanRegion.Japan, "）」』】〉》”’", false)]
+    [InlineData(HanRegion.Japan, "ーゝゞ々…‥〜", false)]
+    [InlineData(HanRegion.Japan, "ぁぃぅぇぉっゃゅょァィゥェォッャュョヵヶ", false)]
+    [InlineData(HanRegion.Japan, "%),.:;!?％", false)]
+    [InlineData(HanRegion.Korea, "、。）」』】ーっ%),.!?％", false)]
+    [InlineData(HanRegion.Korea, "（「『【〈《“‘([{［｛", true)]
+    public void NoLineBeginsWithAClosingMarkNorEndsWithAnOpeningOne(HanRegion region, string marks, bool opening)
+    {
+        foreach (var mark in marks)
+        {
+            var text = $"あいう{mark}えおか";
+            // From three characters, a mark and a character on either side of it.
+            for (var width = 3; width < text.Length; width++)
+            {
+                var lines = Lines(region, text, width).Split('|');
+                Assert.All(opening ? lines[..^1] : lines[1..], line =>
+                    Assert.False(opening ? line.EndsWith(mark) : line.StartsWith(mark), $"{mark} at {width}: {string.Join('|', lines)}"));
+            }
+        }
+    }
+
     /// <summary>Japanese and Chinese break where a phrase ends, never inside a word, a katakana run or a compound.</summary>
     [Theory]
     [InlineData(HanRegion.Japan, "賞金首は1日4件だ、相棒。ステージごとに捕まえてこい。", 14, "賞金首は1日4件だ、相棒。|ステージごとに捕まえてこい。")]
@@ -84,6 +111,10 @@ public sealed class TextTests : RunningEngine, IDisposable
     [InlineData(HanRegion.China, "我们让怪物逃走。", "让")]
     [InlineData(HanRegion.Taiwan, "我們讓怪物逃走。", "讓")]
     [InlineData(HanRegion.Taiwan, "我們把寶箱打開了。", "把")]
+    [InlineData(HanRegion.China, "我们被怪物包围了。", "被")]
+    [InlineData(HanRegion.China, "我们在城堡等你。", "在")]
+    [InlineData(HanRegion.China, "一群怪物正等着你。", "正")]
+    [InlineData(HanRegion.China, "我们向城堡前进吧。", "向")]
     public void NoLineEndsAfterAPrepositionOfOneCharacter(HanRegion region, string text, string preposition)
     {
         // From three characters, the preposition and a word of two after it.
@@ -91,6 +122,22 @@ public sealed class TextTests : RunningEngine, IDisposable
         {
             var lines = Lines(region, text, width).Split('|');
             Assert.All(lines[..^1], line => Assert.False(line.EndsWith(preposition, StringComparison.Ordinal), $"At {width}: {string.Join('|', lines)}"));
+        }
+    }
+
+    /// <summary>A particle or a word of place or time leans on the words before it, in simplified and traditional writing alike.</summary>
+    [Theory]
+    [InlineData(HanRegion.China, "战斗的时候要小心怪物。", "时候")]
+    [InlineData(HanRegion.Taiwan, "戰鬥的時候要小心怪物。", "時候")]
+    [InlineData(HanRegion.China, "英雄升级以后会更强。", "以后")]
+    [InlineData(HanRegion.Taiwan, "英雄升級以後會更強。", "以後")]
+    public void NoLineBeginsWithAWordThatLeansOnTheOnesBefore(HanRegion region, string text, string word)
+    {
+        // From the width of the text up to the word's end, which a narrower line must cut.
+        for (var width = text.IndexOf(word, StringComparison.Ordinal) + word.Length; width < text.Length; width++)
+        {
+            var lines = Lines(region, text, width).Split('|');
+            Assert.All(lines[1..], line => Assert.False(line.StartsWith(word, StringComparison.Ordinal), $"At {width}: {string.Join('|', lines)}"));
         }
     }
 

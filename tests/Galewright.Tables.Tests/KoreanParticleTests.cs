@@ -21,17 +21,57 @@ public class KoreanParticleTests
         Assert.Equal(expected, string.Join(' ', s_pairs.Select(pair => KoreanParticle.After(word, pair.WithFinal, pair.WithoutFinal))));
 
     /// <summary>
+    /// The sound is read from what ends the word, shown by 을/를 and 으로/로 (ㄹ takes 을 and 로): the first and last syllables and kana
+    /// of their ranges; a Latin name as Korean reads it, an abbreviation by its letters' names; and past what closes a word unread, a
+    /// space, quotes and brackets and a coloured name's markup, to nothing at all.
+    /// </summary>
+    [Theory]
+    [InlineData("가", "를 로")]
+    [InlineData("힣", "을 으로")]
+    [InlineData("ぁ", "를 로")]
+    [InlineData("ヺ", "를 로")]
+    [InlineData("ケン", "을 으로")]
+    [InlineData("Google", "을 로")]
+    [InlineData("Apple", "을 로")]
+    [InlineData("Line", "을 으로")]
+    [InlineData("Game", "을 으로")]
+    [InlineData("Steam", "을 으로")]
+    [InlineData("Song", "을 으로")]
+    [InlineData("Kick", "을 으로")]
+    [InlineData("Facebook", "을 으로")]
+    [InlineData("Chat", "을 으로")]
+    [InlineData("Club", "을 으로")]
+    [InlineData("Guest", "를 로")]
+    [InlineData("Dog", "를 로")]
+    [InlineData("Wise", "를 로")]
+    [InlineData("IronGuard", "를 로")]
+    [InlineData("R", "을 로")]
+    [InlineData("PR", "을 로")]
+    [InlineData("EXP", "를 로")]
+    [InlineData("HM", "을 으로")]
+    [InlineData("닉스 ", "를 로")]
+    [InlineData("「브람」", "을 으로")]
+    [InlineData("\"서울\"", "을 로")]
+    [InlineData("<color=#3FD9FF>브람</color>", "을 으로")]
+    [InlineData("<color=#3FD9FF>닉스</color>)", "를 로")]
+    [InlineData(" ", "을(를) (으)로")]
+    [InlineData("<b></b>", "을(를) (으)로")]
+    public void TheSoundIsReadFromWhatEndsTheWord(string word, string expected) =>
+        Assert.Equal(expected, $"{KoreanParticle.After(word, "을", "를")} {KoreanParticle.After(word, "으로", "로")}");
+
+    /// <summary>
     /// A number is read by its last digit, or by the place of its last digit that is not 0: 영 일 이 삼 사 오 육 칠 팔 구, 십 백 천 만.
     /// Each digit decides each kind of pair: after 일, 칠 and 팔 (ㄹ) 으로 takes the vowel's form and 을 does not.
     /// </summary>
     [Theory]
-    [InlineData("으로", "로", "0으로 1로 2로 3으로 4로 5로 6으로 7로 8로 9로 10으로 13으로 100으로 1,000으로 10,000으로 20,500으로 1.5로")]
-    [InlineData("을", "를", "0을 1을 2를 3을 4를 5를 6을 7을 8을 9를 10을 13을 100을 1,000을 10,000을 20,500을 1.5를")]
-    [InlineData("이에요", "예요", "0이에요 1이에요 2예요 3이에요 4예요 5예요 6이에요 7이에요 8이에요 9예요 10이에요 13이에요 100이에요 1,000이에요 10,000이에요 20,500이에요 1.5예요")]
-    [InlineData("이랑", "랑", "0이랑 1이랑 2랑 3이랑 4랑 5랑 6이랑 7이랑 8이랑 9랑 10이랑 13이랑 100이랑 1,000이랑 10,000이랑 20,500이랑 1.5랑")]
+    [InlineData("으로", "로", "0으로 1로 2로 3으로 4로 5로 6으로 7로 8로 9로 10으로 13으로 100으로 1,000으로 10,000으로 20,500으로 1.5로 1,000,000,000,000로 1.000.000.000.000로")]
+    [InlineData("을", "를", "0을 1을 2를 3을 4를 5를 6을 7을 8을 9를 10을 13을 100을 1,000을 10,000을 20,500을 1.5를 1,000,000,000,000를 1.000.000.000.000를")]
+    [InlineData("이에요", "예요", "0이에요 1이에요 2예요 3이에요 4예요 5예요 6이에요 7이에요 8이에요 9예요 10이에요 13이에요 100이에요 1,000이에요 10,000이에요 20,500이에요 1.5예요 1,000,000,000,000예요 1.000.000.000.000예요")]
+    [InlineData("이랑", "랑", "0이랑 1이랑 2랑 3이랑 4랑 5랑 6이랑 7이랑 8이랑 9랑 10이랑 13이랑 100이랑 1,000이랑 10,000이랑 20,500이랑 1.5랑 1,000,000,000,000랑 1.000.000.000.000랑")]
     public void EveryDigitAndPlaceDecidesTheParticle(string withFinal, string withoutFinal, string expected)
     {
-        string[] numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10", "13", "100", "1,000", "10,000", "20,500", "1.5"];
+        // 조, a one with twelve zeros, ends in a vowel, grouped by commas or, as some languages group, by points.
+        string[] numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10", "13", "100", "1,000", "10,000", "20,500", "1.5", "1,000,000,000,000", "1.000.000.000.000"];
 
         Assert.Equal(expected, string.Join(' ', numbers.Select(number => number + KoreanParticle.After(number, withFinal, withoutFinal))));
     }
@@ -55,6 +95,17 @@ public class KoreanParticleTests
     [InlineData("로부터", "로")]
     [InlineData("이라고 했어", "이라")]
     [InlineData("를", "를")]
+    [InlineData("가 모두", "가")]
+    [InlineData("이나 해볼까", "이나")]
+    [InlineData("이랑도", "이랑")]
+    [InlineData("로만", "로")]
+    [InlineData("으로서", "으로")]
+    [InlineData("로까지", "로")]
+    [InlineData("와는", "와")]
+    [InlineData("과도", "과")]
+    [InlineData("로요", "로")]
+    [InlineData("랑은", "랑")]
+    [InlineData("로나", "로")]
     [InlineData("(이)랑 모든", null)]
     [InlineData("을(를) 이길", null)]
     [InlineData("이에요(예요)", null)]

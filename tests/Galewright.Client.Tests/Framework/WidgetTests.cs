@@ -77,6 +77,34 @@ public sealed class WidgetTests : IDisposable
         Assert.False(Popup.Toast.IsOpened);
     }
 
+    /// <summary>
+    /// A claim's toast names each kind that it brought once, with its amounts added up, leaves out what came to nothing, and where
+    /// nothing came says so without naming any amount; a plain toast after it names nothing, for the player and the currency check alike.
+    /// </summary>
+    [Theory]
+    [InlineData("Gold 1100", "Received: Gold ×1,100", "Gold 1100")]
+    [InlineData("Gold 500, Gold 600", "Received: Gold ×1,100", "Gold 1100")]
+    [InlineData("Gold 300, Ruby 20", "Received: Gold ×300, Ruby ×20", "Gold 300, Ruby 20")]
+    [InlineData("Gold 300, Ruby 0", "Received: Gold ×300", "Gold 300")]
+    [InlineData("Ruby 0", "Reward received.", "")]
+    [InlineData("", "Reward received.", "")]
+    public void AClaimsToastNamesWhatItBroughtOnceAndAPlainOneAfterItNamesNothing(string rewards, string message, string named)
+    {
+        List<Struct.RewardData> brought = [.. rewards.Split(", ", StringSplitOptions.RemoveEmptyEntries).Select(reward => reward.Split(' '))
+            .Select(parts => new Struct.RewardData
+            {
+                type = galeproto.Define.Item.type.User,
+                item = new() { index = (uint)Enum.Parse<ItemIndex>(parts[0]), count = uint.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) },
+            })];
+
+        Popup.Toast.ShowClaimed("Toast.Msg.067", brought);
+
+        Assert.Equal(message, Popup.Toast.Message);
+        Assert.Equal(named, string.Join(", ", Popup.Toast.Amounts.Select(amount => $"{(ItemIndex)amount.Index} {amount.Change}")));
+        Popup.Toast.ShowToastByText("Saved.");
+        Assert.Empty(Popup.Toast.Amounts);
+    }
+
     [Fact]
     public void AToastRisesBeneathTheBannersInFrontEvenThoseThatComeLaterAndInItsPlaceWithoutThem()
     {
@@ -168,6 +196,38 @@ public sealed class WidgetTests : IDisposable
         Assert.True(box.Right < 630 && box.Top < 350 && box.Width > 100);
         m_game.Release();
         Assert.False(Popup.Toolip.IsOpened);
+    }
+
+    /// <summary>
+    /// A slot names to the currency check the amount that it shows, and none that it hides: none when its count is not written or
+    /// hidden, or is nothing; a reward's row names what its own line shows though its item's frame writes no count.
+    /// </summary>
+    [Theory]
+    [InlineData("count shown", "Gold 500")]
+    [InlineData("count not written", "")]
+    [InlineData("count hidden", "")]
+    [InlineData("nothing to count", "")]
+    [InlineData("a reward's row", "Gold 500")]
+    public void ASlotNamesTheAmountItShowsAndNoneItHides(string slot, string named)
+    {
+        var reward = new Struct.RewardData { type = ItemType.User, item = new() { index = (uint)ItemIndex.Gold, count = 500 } };
+        IShowsAmounts shows;
+        if (slot == "a reward's row")
+        {
+            var row = ResourcesLoader.Instantiate<RewardSlot>("UI/Common/RewardSlot", m_game.Stage);
+            row.SetRewardData(reward);
+            shows = row;
+        }
+        else
+        {
+            var item = ItemSlot.Create(m_game.Stage, 1, null);
+            item.SetItemDataByParam(ItemType.User, (uint)ItemIndex.Gold, slot == "nothing to count" ? 0u : 500u, showAmount: slot != "count not written");
+            if (slot == "count hidden")
+                item.Node.Find("Count")!.SetActive(false);
+            shows = item;
+        }
+
+        Assert.Equal(named, string.Join(", ", shows.Amounts.Select(amount => $"{(ItemIndex)amount.Index} {amount.Change}")));
     }
 
     [Fact]

@@ -17,6 +17,10 @@ public sealed class CounterWatchJourneys
         ["a reward that a panel lists"] = game => Paid(game, () => RewardList(Gold(500)), ItemIndex.Gold, 500),
         ["a reward for the mailbox listed beside one that came"] = game => Paid(game, () => RewardList(Gold(300), Gold(500)), ItemIndex.Gold, 500),
         ["a panel that lists another amount"] = game => Paid(game, () => RewardList(Gold(10)), ItemIndex.Gold, 11),
+        ["a panel that lists the amount in another currency"] = game => Paid(game, () => RewardList(Gold(500)), ItemIndex.Ruby, 500),
+        ["a panel whose rewards add up to the change"] = game => Paid(game, () => RewardList(Gold(300), Gold(200)), ItemIndex.Gold, 500),
+        ["a panel that opens just after the change"] = game => ListedAfter(game, covered: false),
+        ["a panel that opens after the change beneath another popup"] = game => ListedAfter(game, covered: true),
         ["a change that nothing named"] = game => Paid(game, () => { }, ItemIndex.Ruby, 500),
         ["a panel closed the moment it opened"] = game => Paid(game, () =>
         {
@@ -38,6 +42,10 @@ public sealed class CounterWatchJourneys
         { "a reward that a panel lists", null },
         { "a reward for the mailbox listed beside one that came", null },
         { "a panel that lists another amount", "Gold moved by +11 after nothing yet" },
+        { "a panel that lists the amount in another currency", "Ruby moved by +500 after nothing yet, and the screen named 0." },
+        { "a panel whose rewards add up to the change", null },
+        { "a panel that opens just after the change", null },
+        { "a panel that opens after the change beneath another popup", "Gold moved by +500 after nothing yet, and the screen named 0." },
         { "a change that nothing named", "moved by +500 after nothing yet, and the screen named 0." },
         { "a panel closed the moment it opened", "Gold moved by +500 after nothing yet" },
         { "a toast that names the reward's amount", null },
@@ -138,6 +146,22 @@ public sealed class CounterWatchJourneys
         if (uncovers)
             Popup.MsgBox.Close();
         WorldData.Player.UpdateCurrency(ItemIndex.Ruby, WorldData.Player.GetCurrency(ItemIndex.Ruby) - PopupNicknameChange.Price);
+    }
+
+    /// <summary>
+    /// The counter moves with nothing in sight, and a second later a panel lists the amount, as a reply booked before its effect opens
+    /// the rewards would; or the panel opens beneath another popup's opaque panel, where the player cannot see it.
+    /// </summary>
+    private static void ListedAfter(GameDriver game, bool covered)
+    {
+        WorldData.Player.AddCurrency(ItemIndex.Gold, 500);
+        game.Wait(1);
+        RewardList(Gold(500));
+        if (!covered)
+            return;
+        var cover = new Node("Cover", Popup.Toast.Node.Parent!);
+        cover.Add<PopupBase>();
+        new Node("Panel", cover) { Size = new(3000, 2000) }.Add<Image>().Solid = true;
     }
 
     /// <summary>Shows something, and a moment later the counter moves, as a reply booked after its effect would.</summary>

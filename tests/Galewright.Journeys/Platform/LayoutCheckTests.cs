@@ -84,6 +84,8 @@ public sealed class LayoutCheckTests : IDisposable
         ["a toast beside a figure that a window stands itself"] = s => s.ToastOver(s.PlacedHero(inWindow: true), shift: 500),
         ["a toast over a figure of the town"] = s => s.ToastOver(s.PlacedHero(inWindow: false)),
         ["a quest's banner over a list's row"] = s => s.BannerOverRow(),
+        ["a banner's words on the clear margin of its picture, over a row"] = s => s.BannerMarginOverRow(underWords: true),
+        ["a row beneath the clear margin of a banner's picture"] = s => s.BannerMarginOverRow(underWords: false),
         ["a popup piled on another"] = s => s.TwoPopups(dims: false, x: 100),
         ["a popup that dims the one beneath"] = s => s.TwoPopups(dims: true, x: 100),
         ["two popups side by side"] = s => s.TwoPopups(dims: false, x: 700),
@@ -117,6 +119,7 @@ public sealed class LayoutCheckTests : IDisposable
         ["a count alone beside grouped thousands"] = s => s.Pair("9600", "5,035,000"),
         ["a tab's caption shrunk far beside full-size ones"] = s => s.Tabs("Ranking", "Login bonus", "Starter missions"),
         ["tabs' captions shrunk alike"] = s => s.Tabs("Starter missions", "Weekly login bonus"),
+        ["a tab's caption shrunk far in a bar of its own"] = s => s.TabsApart(),
         ["a tab's caption a size smaller than the others"] = s => s.Tabs("Ranking", "Login bonus"),
         ["a tab's caption shrunk far beside one a size smaller"] = s => s.Tabs("Login bonus", "Weekly login bonus"),
         ["a button's caption set larger and shrunk below its neighbour's"] = s => s.Buttons(("Stats", 22), ("Level up all heroes", 25)),
@@ -189,6 +192,8 @@ public sealed class LayoutCheckTests : IDisposable
         { "a toast beside a figure that a window stands itself", null },
         { "a toast over a figure of the town", null },
         { "a quest's banner over a list's row", "laid over" },
+        { "a banner's words on the clear margin of its picture, over a row", "laid over" },
+        { "a row beneath the clear margin of a banner's picture", null },
         { "a popup piled on another", "piled" },
         { "a popup that dims the one beneath", null },
         { "two popups side by side", null },
@@ -222,6 +227,7 @@ public sealed class LayoutCheckTests : IDisposable
         { "a count alone beside grouped thousands", null },
         { "a tab's caption shrunk far beside full-size ones", "shrunk" },
         { "tabs' captions shrunk alike", null },
+        { "a tab's caption shrunk far in a bar of its own", "far shrunk" },
         { "a tab's caption a size smaller than the others", null },
         { "a tab's caption shrunk far beside one a size smaller", "shrunk" },
         { "a button's caption set larger and shrunk below its neighbour's", "shrunk" },
@@ -364,7 +370,7 @@ public sealed class LayoutCheckTests : IDisposable
     }
 
     /// <summary>A bar of tabs side by side, 120 points each, their captions set at 20 points and allowed down to 11.</summary>
-    private void Tabs(params string[] captions)
+    private Node Tabs(params string[] captions)
     {
         var bar = new Node("Tabs", m_game.Stage) { Size = new(120 * captions.Length, 40) };
         foreach (var (caption, at) in captions.Select((caption, at) => (caption, at)))
@@ -373,6 +379,17 @@ public sealed class LayoutCheckTests : IDisposable
             var label = Text(tab, caption, 0, 0, 108, 30);
             (label.MinFontSize, label.Node.Name) = (11, "Label");
         }
+        return bar;
+    }
+
+    /// <summary>A page with a bar of full-size tabs, and below it another bar whose one tab is shrunk far: no neighbour of theirs.</summary>
+    private void TabsApart()
+    {
+        var page = new Node("Page", m_game.Stage) { Size = new(600, 400) };
+        Tabs("Ranking", "Login bonus").SetParent(page, keepWorld: false);
+        var other = Tabs("Starter missions");
+        other.SetParent(page, keepWorld: false);
+        other.Offset = new(0, -120);
     }
 
     /// <summary>A row of buttons, each caption at its own set size.</summary>
@@ -623,6 +640,25 @@ public sealed class LayoutCheckTests : IDisposable
         ListRow();
         Popup.QuestComplete.Node.SetActive(true);
         Box(Popup.QuestComplete.Node, "Ribbon", 0, 0, 440, 70);
+    }
+
+    /// <summary>
+    /// A quest's banner whose picture, a crest, leaves a clear margin of a seventh each side, and its words on the left margin, and a
+    /// small row beneath the margin: under the words, or above them, where only the margin lies. The banner's own picture is drawn
+    /// between the row and the words and its rectangle holds where they meet, but it is news, not something laid between.
+    /// </summary>
+    private void BannerMarginOverRow(bool underWords)
+    {
+        var banner = Popup.QuestComplete.Node;
+        banner.SetActive(true);
+        Box(banner, "Plate", 0, 0, 1050, 280).Get<Image>().Sprite = Assets.Current.FindSprite("CommonUI/League_1");
+        var words = Text(banner, "Done!", -450, 0, 100, 30);
+        m_game.Step();
+        var list = Box(m_game.Stage, "List", 0, 0, 100, 40);
+        list.Add<Scroll>();
+        Box(new Node("Content", list) { Size = new(100, 40) }, "Row", 0, 0, 100, 40);
+        var at = Screen.BoundsOf(words.Node).Center;
+        list.Offset = underWords ? at : at + new Vector2(0, 80);
     }
 
     /// <summary>A page that shows a hero standing, and a quest's banner over or beside the hero.</summary>

@@ -154,13 +154,15 @@ public sealed class TutorialJourneys
     }
 
     /// <summary>
-    /// The pointing check passes a ring round a working button with the hand beside it, and finds a ring round a grey one that says
-    /// nothing, one past the window's edge, one round a bare corner of a popup, one whose line runs across the button's name, and a
-    /// hand whose point rests on the next button.
+    /// The pointing check passes a ring round a working button with the hand beside it, or round a grey one that says why it takes no
+    /// tap, and finds a ring round a grey one that says nothing, one under the guide's bubble, one past the window's edge, one round a
+    /// bare corner of a popup, one whose line runs across the button's name, and a hand whose point rests on the next button.
     /// </summary>
     [Theory]
     [InlineData("working", "")]
     [InlineData("grey", "is grey and a tap on it says nothing")]
+    [InlineData("grey, saying why", "")]
+    [InlineData("under the bubble", "the guide's bubble lies over Quest")]
     [InlineData("beyond", "runs past the window's edge")]
     [InlineData("bare", "goes round nothing drawn")]
     [InlineData("crossing", "crosses its words \"Quests\"")]
@@ -175,6 +177,7 @@ public sealed class TutorialJourneys
         var pointed = target switch
         {
             "grey" => Greyed(quests),
+            "grey, saying why" => Greyed(quests, explains: true),
             "beyond" => Placed(new Node("Beyond", game.Find("BaseUI")), new Vector2(Screen.Width / 2 + 40, 0)),
             "bare" => Placed(new Node("Bare", OpenedList()), new Vector2(-Screen.Width / 2 + 80, Screen.Height / 2 - 80)),
             "crossing" => AimedWideOnItsName(quests),
@@ -184,6 +187,12 @@ public sealed class TutorialJourneys
         overlay.StartTutorial(
             new TutorialTableData { TT_String = "", TT_ContentsNumber = BASE }, TutorialManager.TutoData.Focus(pointed, TutorialManager.FINGER_TYPE.RIGHT));
         game.Step();
+        if (target == "under the bubble")
+        {
+            var bubble = overlay.Node.Find("TextBox")!;
+            bubble.SetActive(true);
+            bubble.Position = Screen.ToWorld(Screen.BoundsOf(quests).Center);
+        }
 
         var faults = PointingCheck.Faults(overlay);
         if (fault.Length == 0)
@@ -191,9 +200,11 @@ public sealed class TutorialJourneys
         else
             Assert.Contains(faults, each => each.Contains(fault, StringComparison.Ordinal));
 
-        static Node Greyed(Node button)
+        static Node Greyed(Node button, bool explains = false)
         {
             button.Get<Button>().Interactable = false;
+            if (explains)
+                button.Get<Button>().Refused += () => { };
             return button;
         }
 

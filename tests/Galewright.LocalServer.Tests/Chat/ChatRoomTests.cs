@@ -76,6 +76,7 @@ public sealed class ChatRoomTests
     [InlineData("manager", "[Lv.30 WildCrown]\nJoin us", "[Lv.8 RavenBand21]\nJoin us")]
     [InlineData("manager", "[St. 8 RavenBand21]\nJoin\u200B us", "[Lv.8 RavenBand21]\nJoin us")]
     [InlineData("manager", "Join us", "[Lv.8 RavenBand21]\nJoin us")]
+    [InlineData("manager", "[Raid] Join us", "[Lv.8 RavenBand21]\n[Raid] Join us")]
     [InlineData("manager", "[Lv.8 RavenBand21]\n\u200B", null)]
     [InlineData("junior", "[Lv.8 RavenBand21]\nJoin us", null)]
     [InlineData("guildless", "[Lv.30 RavenBand21]\nJoin us", null)]

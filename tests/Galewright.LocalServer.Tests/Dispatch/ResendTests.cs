@@ -70,7 +70,7 @@ public sealed class ResendTests : IDisposable
     }
 
     [Fact]
-    public void AnotherKeyNoKeyOrAnotherProtocolIsANewRequest()
+    public void AnotherKeyNoKeyAnotherProtocolOrAnotherPlayerIsANewRequest()
     {
         TestPlayer player = Rich(m_server.NewPlayer());
         uint before = Tickets(player);
@@ -80,6 +80,13 @@ public sealed class ResendTests : IDisposable
 
         Ack info = player.Ask(new USER_INFO.Req(), key: 2);
         Assert.Equal((Protocol.name.USER_INFO, Code.SUCCESS), (info.protocol, info.result));
+
+        // Two clients may draw the same key: each player's request is its own.
+        TestPlayer other = Rich(m_server.NewPlayer());
+        uint othersBefore = Tickets(other);
+        Assert.Equal(Code.SUCCESS, player.Ask(BuyTicket, 3).result);
+        Assert.Equal(Code.SUCCESS, other.Ask(BuyTicket, 3).result);
+        Assert.Equal((before + 5, othersBefore + 1), (Tickets(player), Tickets(other)));
     }
 
     [Fact]

@@ -146,6 +146,26 @@ public sealed class BoardEventTests : IDisposable
         }
     }
 
+    /// <summary>The other half: a later run begins each board afresh, the piece back at the start and every cell closed.</summary>
+    [Fact]
+    public void ALaterRunBeginsEachBoardAfresh()
+    {
+        TestPlayer player = m_server.NewPlayer();
+        player.Edit(state =>
+        {
+            state.Grant(Die, 1);
+            state.Grant(BingoTicket, 2);
+        });
+        Assert.NotEqual(0u, player.Send(new EVENT_QUEST_ACTION.Req { event_index = DiceEvent, value = 2 }).result_value);
+        Open(player, 1);
+
+        m_server.Advance(TimeSpan.FromSeconds(player.Send(new EVENT_LIST.Req()).event_list.Single(info => info.event_idx == DiceEvent).event_end_date));
+        player = m_server.Enter("account-1");
+
+        Assert.Equal(0u, Info(player)[0]);
+        Assert.Equal(1u, Open(player, 1).result_value);
+    }
+
     [Fact]
     public void AFreeDieComesEveryFourHours()
     {

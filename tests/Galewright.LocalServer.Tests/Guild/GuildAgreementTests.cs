@@ -351,6 +351,30 @@ public sealed class GuildAgreementTests : IDisposable
         Assert.Equal(0ul, m_player.With(state => state.View<Membership>().Guild));
     }
 
+    /// <summary>A membership that its guild does not list, where the guild is full when read, ends rather than take a place it lacks.</summary>
+    [Fact]
+    public void AMembershipThatAFullGuildDoesNotListEnds()
+    {
+        ulong guild = m_player.Send(new GUILD_FIND.Req { country = 0 }).guild_list
+            .First(found => Worlds.IsResident(found.master_uid) && found.join_type == JoinType.TYPE_GUILD_JOIN_FREE).guild_uid;
+        m_player.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = guild });
+        ulong uid = m_player.With(state => state.Uid);
+        int places = GuildRules.MostMembers - m_player.With(state => state.Guilds.Guilds[guild].Members.Count) + 1;
+        ulong[] others = [.. Enumerable.Range(0, places).Select(_ => m_server.NewPlayer().With(state => state.Uid))];
+        m_player.Edit(state =>
+        {
+            List<GuildMember> members = state.Guilds.Guilds[guild].Members;
+            members.RemoveAll(member => member.Uid == uid);
+            members.AddRange(others.Select(other => new GuildMember { Uid = other, JoinedAt = state.Now }));
+        });
+        Reread();
+
+        Assert.Equal(0ul, m_player.Send(new USER_INFO.Req()).guild_uid);
+        Assert.Equal((GuildRules.MostMembers, false), m_player.With(state =>
+            (state.Guilds.Guilds[guild].Members.Count, state.Guilds.Guilds[guild].Members.Exists(member => member.Uid == uid))));
+        Assert.Contains(m_server.Logged, line => line.Contains($"character {uid} names guild {guild}, which is full", StringComparison.Ordinal));
+    }
+
     /// <summary>A defence saved for fewer places, or naming one hero twice, defends with the places it fills once; the others stand empty.</summary>
     [Theory]
     [InlineData("short")]

@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Chat;
 using Galewright.LocalServer.Profiles;
 using Galewright.LocalServer.Residents;
 
@@ -98,12 +99,16 @@ public sealed class ProfileTests : IDisposable
         player.AssertRefused(Wear(worn, TimedFrame + 1), Code.DB_ERROR_RE_FRAME_NOT_FOUND);
         Assert.Equal(TimedFrame, player.Send(Wear(worn, TimedFrame)).title_frame);
         Assert.Equal(3600u, player.Send(new USER_INVEN_FRAME.Req()).frame_list.Single(frame => frame.index == TimedFrame).time);
+        Assert.Equal((int)TimedFrame, ChatFrame());
 
+        // The chat shows the frame as the server holds it: an expired one is not worn there either.
         m_server.Advance(TimeSpan.FromHours(1));
+        Assert.Equal((int)Profile.DefaultFrame, ChatFrame());
         player.AssertRefused(Wear(worn, TimedFrame), Code.DB_ERROR_RE_FRAME_NOT_FOUND);
         Assert.DoesNotContain(player.Send(new USER_INVEN_FRAME.Req()).frame_list, frame => frame.index == TimedFrame);
         Assert.Equal((worn, Profile.DefaultFrame), (player.Send(new USER_INFO.Req()).title_index, player.Send(new USER_INFO.Req()).title_frame));
 
         static USER_UPDATE_FRAME.Req Wear(uint portrait, uint frame) => new() { title_index_next = portrait, title_frame_next = frame };
+        int ChatFrame() => SpeakerCards.Of(m_server.Realm, player.With(state => state.Uid))!.Value.Frame;
     }
 }
