@@ -40,7 +40,7 @@ internal static class MailHandlers
     /// once. The currencies of the top bar lead the list, so that the rows in view when it opens name what the bar's counters gained;
     /// the rest keep the order of their first letter.
     /// </summary>
-    private static List<Struct.RewardData> Totals(List<Struct.RewardData> records)
+    internal static List<Struct.RewardData> Totals(List<Struct.RewardData> records)
     {
         List<Struct.RewardData> totals = [];
         foreach (var record in records)

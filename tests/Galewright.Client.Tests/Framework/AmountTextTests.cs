@@ -21,4 +21,17 @@ public sealed class AmountTextTests
             LanguageManager.GetText("Ui.Login.WorldNick", "Windmere", "Marlowe"), Util.GetMultiplierText(5000),
             Util.GetTimeBoxTitle("Chest", 240), Util.ExplorerExpText(1000), Util.PointsText(1000)));
     }
+    /// <summary>The explorer EXP that an event package brings reads in EXP's unit, as the shop's packages do, not in the event points'.</summary>
+    [Theory]
+    [InlineData(GameLanguage.German, "1.000 EP")]
+    [InlineData(GameLanguage.Japanese, "EXP 1,000")]
+    public void AnEventPackagesExpBadgeReadsInExpsUnit(GameLanguage language, string expected)
+    {
+        using var inLanguage = TestClient.InLanguage(language);
+        using var game = TestClient.Start();
+        var slot = game.Show("UI/Common/ShopWidgetType11").InChildren<Galewright.Client.Features.Events.EventPackageSlot>(includeHidden: true).Single();
+        slot.Init(null);
+        slot.SetData(new() { shop_index = 1, buy_type = 1, buy_value = 100, reward_index = 1, buy_vip_exp = 1000 });
+        Assert.Equal((expected, expected), (slot.Node.Child<Label>("Exp/ExpPoint").Text, Util.ExplorerExpText(1000)));
+    }
 }

@@ -88,6 +88,7 @@ public sealed class LobbyRewardJourneys
         game.Tap("GradeReward/ItemSlot");
         game.Until(() => !game.IsShown("GradeReward/Noti"));
         Assert.True(WorldData.Player.GetCurrency(ItemIndex.Ruby) > rubies);
+        Assert.Equal((long)(WorldData.Player.GetCurrency(ItemIndex.Ruby) - rubies), Assert.Single(AssertToastNamesTheClaim(), amount => amount.Index == (uint)ItemIndex.Ruby).Change);
         ClaimFromGauge(game);
         game.Tap("PrevBtn");
         Assert.False(game.IsShown("PrevBtn") || game.IsShown("BenefitList"));
@@ -259,5 +260,19 @@ public sealed class LobbyRewardJourneys
         var dot = game.Find("Gauge/Noti");
         game.Tap(dot.Parent!.Child("ItemSlot"));
         game.Until(() => !dot.IsActive);
+        AssertToastNamesTheClaim();
+    }
+
+    /// <summary>A claim's toast names what it paid, as the words and the amounts it stands for.</summary>
+    private static List<ShownAmount> AssertToastNamesTheClaim()
+    {
+        List<ShownAmount> named = [.. Popup.Toast.Amounts];
+        Assert.NotEmpty(named);
+        Assert.All(named, amount =>
+        {
+            Assert.True(amount.Change > 0);
+            Assert.Contains(Util.GetItemName(amount.Type, amount.Index), Popup.Toast.Message);
+        });
+        return named;
     }
 }

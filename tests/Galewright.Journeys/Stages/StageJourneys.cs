@@ -305,7 +305,7 @@ public sealed class StageJourneys
             [Paid(ItemIndex.Gold, 1300), Paid(ItemIndex.Ruby, levelRubies)],
             [Paid(ItemIndex.Gold, 1500), Paid(ItemIndex.Ruby, 8)],
         ]);
-        CollectQueue(game, gold: 4100);
+        CollectQueue(game, gold: 4100, periods: 3);
     }
 
     /// <summary>The last claim's level is celebrated in front of the list of all that the queue paid, not beneath it.</summary>
@@ -318,7 +318,7 @@ public sealed class StageJourneys
             [Paid(ItemIndex.Gold, 1500), Paid(ItemIndex.Ruby, 8)],
             [Paid(ItemIndex.Gold, 1300)],
         ]);
-        CollectQueue(game, gold: 4100);
+        CollectQueue(game, gold: 4100, periods: 3);
         Assert.True(InSight.OfScreen().Shows(Popup.UserLevelUp.Node));
     }
 
@@ -367,13 +367,18 @@ public sealed class StageJourneys
         return game;
     }
 
-    /// <summary>Collects the whole queue and lets the currency check judge what the screen named for it.</summary>
-    private static void CollectQueue(GameDriver game, ulong gold)
+    /// <summary>
+    /// Collects the whole queue of these periods and lets the currency check judge what the screen named for it. The list at the end
+    /// holds all that came: the gold, and the experience of every period, though a claim's toast leaves it out beside other things.
+    /// </summary>
+    private static void CollectQueue(GameDriver game, ulong gold, int periods)
     {
         var before = Gold;
         game.Tap("AutoReceiveBtn");
-        game.Until<PopupAutoRewardList>();
+        var list = game.Until<PopupAutoRewardList>();
         Assert.Equal(before + gold, Gold);
+        long Listed(ItemIndex index) => list.Amounts.Where(amount => amount.Index == (uint)index).Sum(amount => amount.Change);
+        Assert.Equal(((long)gold, (long)periods * ExpEachPeriod), (Listed(ItemIndex.Gold), Listed(ItemIndex.EXP)));
         Assert.Equal(QueuedLevel + 1, WorldData.Player.Level);
         game.Wait(CounterWatch.SettleSeconds + 1);
     }

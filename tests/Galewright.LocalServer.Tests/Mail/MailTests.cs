@@ -1,3 +1,4 @@
+using Galewright.LocalServer.Goods;
 using Galewright.LocalServer.Mail;
 using static galeproto.Define;
 
@@ -81,6 +82,28 @@ public sealed class MailTests : IDisposable
         Assert.Equal(2, taken.reward_list.Count(reward => reward.type == ItemType.Box));
         Assert.Equal(goldBefore + 200_000, player.With(state => state.Count(ItemIndex.Gold)));
         Assert.Equal(rubiesBefore + 300, player.With(state => state.Count(ItemIndex.Ruby)));
+    }
+
+    /// <summary>Every two counted kinds: a material and a ticket, or gold and a hero's fragments, may share one item number.</summary>
+    public static TheoryData<ItemType, ItemType> KindsSharingANumber()
+    {
+        ItemType[] counted = [ItemType.User, ItemType.Material, ItemType.Ticket, ItemType.Gacha_ticket, ItemType.Character_frag];
+        TheoryData<ItemType, ItemType> pairs = [];
+        foreach (var (first, second) in counted.SelectMany(first => counted.Where(second => second != first).Select(second => (first, second))))
+            pairs.Add(first, second);
+        return pairs;
+    }
+
+    [Theory]
+    [MemberData(nameof(KindsSharingANumber))]
+    public void KindsThatShareAnItemNumberAreEachListedOnceWithTheirOwnTotal(ItemType first, ItemType second)
+    {
+        const uint Shared = 7;
+        List<Struct.RewardData> records = [.. new Reward[] { new(first, Shared, 2), new(second, Shared, 3), new(first, Shared, 4), new(second, Shared, 5) }
+            .Select(reward => reward.ToRecord())];
+
+        (ItemType, uint, uint)[] each = [(first, Shared, 6), (second, Shared, 8)];
+        Assert.Equal(each.Order(), MailHandlers.Totals(records).Select(Amount).Order());
     }
 
     [Fact]
