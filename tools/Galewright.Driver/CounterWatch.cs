@@ -186,7 +186,7 @@ public sealed class CounterWatch
         var name = Util.GetItemName(counter is >= 100 and < 200 ? ItemType.Ticket : ItemType.User, counter) is { Length: > 0 } known
             ? known
             : $"item {counter}";
-        return $"The header's {name} moved by {Signed(tally.Moved)} after {tally.After}, and the screen named {Signed(tally.Named)}{(tally.Named == 0 ? "" : $" ({tally.Latest})")}.";
+        return $"The header's {name} moved by {Signed(tally.Moved)} after {tally.After}, and the screen named {Signed(tally.Named)}{(tally.Named == 0 ? "" : $" ({tally.Latest})")}.{tally.Steps}";
     }
 
     private static string Signed(double amount) => amount.ToString("+#,0;-#,0;0", CultureInfo.InvariantCulture);
@@ -197,6 +197,9 @@ public sealed class CounterWatch
         private const int MostTried = 12;
 
         private readonly List<double> m_named = [];
+
+        // Each change that the tally holds, with what it followed, for a fault to tell them apart.
+        private readonly List<(double Change, string After)> m_moves = [];
 
         public double Moved { get; private set; }
 
@@ -211,8 +214,12 @@ public sealed class CounterWatch
         public void Move(double change, double at, string after)
         {
             if (Moved == 0)
+            {
                 After = after;
+                m_moves.Clear();
+            }
             (Moved, LastAt) = (Moved + change, at);
+            m_moves.Add((change, after));
         }
 
         public void Name(double change, double at)
@@ -237,7 +244,7 @@ public sealed class CounterWatch
             if (m_named.Count > MostTried && Moved == Named)
             {
                 m_named.Clear();
-                Moved = 0;
+                Settle();
                 return true;
             }
             int first = Math.Max(0, m_named.Count - MostTried);
@@ -250,10 +257,21 @@ public sealed class CounterWatch
                     if ((subset & (1 << bit)) != 0)
                         m_named.RemoveAt(first + bit);
                 }
-                Moved = 0;
+                Settle();
                 return true;
             }
             return false;
+        }
+
+        /// <summary>The latest changes one by one, where there were several, that the amounts named did not explain together.</summary>
+        public string Steps => m_moves.Count < 2
+            ? ""
+            : $" The changes: {string.Join(", ", m_moves.TakeLast(MostTried).Select(move => $"{Signed(move.Change)} after {move.After}"))}.";
+
+        private void Settle()
+        {
+            Moved = 0;
+            m_moves.Clear();
         }
 
         /// <summary>The latest amounts named, for the fault to list.</summary>

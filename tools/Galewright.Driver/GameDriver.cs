@@ -115,6 +115,7 @@ public sealed partial class GameDriver : IDisposable
     /// <summary>Minimises the game, and brings it back after a time that costs only one frame.</summary>
     public void LeaveFor(TimeSpan away)
     {
+        Counters.LastMove = $"an absence of {away}";
         App.SetFocused(false);
         App.SetPaused(true);
         App.Post(() => App.SetPaused(false));

@@ -22,6 +22,13 @@ public sealed class CounterWatchJourneys
         ["a panel that opens just after the change"] = game => ListedAfter(game, covered: false),
         ["a panel that opens after the change beneath another popup"] = game => ListedAfter(game, covered: true),
         ["a change that nothing named"] = game => Paid(game, () => { }, ItemIndex.Ruby, 500),
+        ["two changes that nothing named, the second after an absence"] = game =>
+        {
+            Paid(game, () => { }, ItemIndex.Ruby, 500);
+            game.Step();
+            game.LeaveFor(TimeSpan.FromSeconds(5));
+            Paid(game, () => { }, ItemIndex.Ruby, 200);
+        },
         ["a panel closed the moment it opened"] = game => Paid(game, () =>
         {
             RewardList(Gold(500));
@@ -47,6 +54,10 @@ public sealed class CounterWatchJourneys
         { "a panel that opens just after the change", null },
         { "a panel that opens after the change beneath another popup", "Gold moved by +500 after nothing yet, and the screen named 0." },
         { "a change that nothing named", "moved by +500 after nothing yet, and the screen named 0." },
+        {
+            "two changes that nothing named, the second after an absence",
+            "Ruby moved by +700 after nothing yet, and the screen named 0. The changes: +500 after nothing yet, +200 after an absence of 00:00:05."
+        },
         { "a panel closed the moment it opened", "Gold moved by +500 after nothing yet" },
         { "a toast that names the reward's amount", null },
         { "a toast that names no amount", "Gold moved by +500 after nothing yet" },

@@ -1,5 +1,7 @@
 using Galewright.Client.State;
 using Galewright.Driver.RoughUse;
+using Galewright.Journeys.Shop;
+using ItemIndex = galeproto.Define.Item.index;
 
 namespace Galewright.Journeys.RoughUse;
 
@@ -49,6 +51,44 @@ public sealed class RoughUseTests
         game.Until(() => Monkey.IsInTownOf(game));
         Assert.Equal(level, WorldData.Player.Level);
         Assert.Empty(Holdings.Audit(game));
+    }
+
+    /// <summary>
+    /// The free supply is taken over a slow line, with Back pressed while it waits, and the player leaves for forty minutes twice,
+    /// comes back and presses Back. The leave comes before the order is answered, while the delivery is on its way (the restart
+    /// loses its reply, not the gold), the frame after the delivery, or with its rewards listed: no counter moves unnamed, and the
+    /// town shows the server's gold.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void ASupplyTakenJustBeforeLongAbsencesMovesNoCounterUnnamed(int framesBeforeLeaving)
+    {
+        using var game = GameDriver.StartInLobby();
+        var line = new Line(game, new HashSet<string>());
+        ShopJourney.OpenShop(game, "Shortcuts/SpecialEvent");
+        game.Until(() => game.IsShown("Type4"));
+        game.Wait(CounterWatch.PriceSeconds + 1);
+        line.Stall(() =>
+        {
+            game.Tap("Type4/ReceiveNormalBtn");
+            game.Step(5);
+            game.Back();
+        });
+        game.Step(framesBeforeLeaving);
+        for (var absence = 0; absence < 2; absence++)
+        {
+            game.LeaveFor(TimeSpan.FromMinutes(40));
+            game.Step();
+            game.EnterLobby();
+            game.Wait(3);
+        }
+        game.Back();
+        game.Wait(CounterWatch.SettleSeconds + 1);
+
+        Assert.Equal(game.Server.Count(ItemIndex.Gold), WorldData.Player.GetCurrency(ItemIndex.Gold));
     }
 
     /// <summary>A language's own level forms are no keys, though shaped like one; a key is a key in every language.</summary>

@@ -191,6 +191,33 @@ public sealed class StageJourneys
         game.Wait(CounterWatch.SettleSeconds + 1);
     }
 
+    /// <summary>
+    /// A player who leaves for long while the list of a claim that raised the level still comes in, and finds the game begun again,
+    /// has seen the header move by no more than the list named: the level's rubies come with their celebration, which the restart
+    /// forgoes, and the fresh login shows them.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALevelsRubiesComeWithItsCelebration(bool byChest)
+    {
+        using var game = byChest ? StartBeforeChestThatRaisesTheLevel() : StartWithQueue(levelledBy: 3, _ =>
+        [
+            [Paid(ItemIndex.Gold, 1300)],
+            [Paid(ItemIndex.Gold, 1500), Paid(ItemIndex.Ruby, 8)],
+            [Paid(ItemIndex.Gold, 1300), Paid(ItemIndex.Ruby, 5)],
+        ]);
+        game.Tap(byChest ? "AutoRewardAmount" : "AutoReceiveBtn");
+        game.Until(() => Scene.Find<PopupAutoRewardList>()?.Node.InChildren<AutoRewardCell>() is [_, ..]);
+        Assert.False(Popup.UserLevelUp.IsOpened);
+
+        game.LeaveFor(TimeSpan.FromMinutes(40));
+        game.Step();
+        game.EnterLobby();
+        game.Wait(CounterWatch.SettleSeconds + 1);
+        Assert.Equal(game.Server.Count(ItemIndex.Ruby), WorldData.Player.GetCurrency(ItemIndex.Ruby));
+    }
+
     /// <summary>A veteran with the stage window open and a chest of three hours, whose claim raises a level whose rubies are due.</summary>
     private static GameDriver StartBeforeChestThatRaisesTheLevel()
     {

@@ -22,11 +22,19 @@ internal static class IdleRewards
         Store(list);
     }
 
+    // The level-ups that claims paid and whose celebration has not opened yet, with the player they were paid to.
+    private static (PlayerData Player, List<Struct.RewardData> Rewards)? s_levelUps;
+
+    /// <summary>
+    /// Books what a claim paid. The level-ups' rewards are booked as their celebration opens, which names them: a list that comes in
+    /// first may be cut short by a restart after a long absence, and the header must not have moved by more than it named.
+    /// </summary>
     public static void Book(Packet.DUNGEON_AUTO_GET.Ack claim)
     {
         var player = WorldData.Player;
         player.AddItemByRewardList(claim.reward_list, true);
-        player.BookLevelUps(claim.level_up_reward_list);
+        if (claim.level_up_reward_list is [_, ..])
+            s_levelUps = (player, [.. LevelUpsOf(player), .. claim.level_up_reward_list]);
         SetTimer(claim.reward_end_time_sec);
         RemindWhenFull(SecondsUntilFull);
     }
@@ -53,11 +61,17 @@ internal static class IdleRewards
 
     public static void ShowLevelUp()
     {
+        // A restart forgets the celebration with the player; the login that follows shows the rewards.
+        if (LevelUpsOf(WorldData.Player) is [_, ..] due)
+            WorldData.Player.BookLevelUps(due);
+        s_levelUps = null;
         if (!WorldData.Player.NeedLevelUpEffect)
             return;
         Popup.UserLevelUp.Open();
         WorldData.Player.NeedLevelUpEffect = false;
     }
+
+    private static List<Struct.RewardData> LevelUpsOf(PlayerData player) => s_levelUps is { } due && due.Player == player ? due.Rewards : [];
 
     public static string CountdownText(int seconds) => LanguageManager.GetText("Ui.Story.017", seconds / 3600, seconds / 60 % 60);
 
