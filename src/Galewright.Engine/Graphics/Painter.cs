@@ -15,10 +15,6 @@ public sealed class Painter
     private static readonly SKSamplingOptions s_sampling = new(SKFilterMode.Linear);
     private static readonly SKRoundRect s_roundRect = new();
 
-    // Copying rather than blending pays for a bitmap as large as a sky, not for an icon, whose three clipped draws cost more than it saves.
-    private const long LeastCopiedPixels = 1 << 17;
-    private static readonly SKPaint s_copy = new() { BlendMode = SKBlendMode.Src };
-
     // Sprites at rest that follow one another are drawn together, and a run of them that a picture draws as the last did is kept
     // flattened into one bitmap: a still background of many layers is then copied once.
     private readonly List<Still> m_still = [];
@@ -613,39 +609,10 @@ public sealed class Painter
                     WaitBeneathAndRecordOn(Hidden(opaque));
                     m_canvas.ResetMatrix();
                 }
-                DrawAlone(still);
+                m_canvas.DrawImage(still.Raster.Image, still.Corner.X, still.Corner.Y, s_sampling, PaintFor(still));
             }
         }
         m_still.Clear();
-    }
-
-    /// <summary>
-    /// Draws a sprite at rest by itself on the canvas, whose matrix is the surface's: a large one's band of opaque rows is copied, as
-    /// blending an opaque pixel gives that pixel, and only the rows above and below it are blended.
-    /// </summary>
-    private void DrawAlone(Still still)
-    {
-        var (image, corner) = (still.Raster.Image, still.Corner);
-        var band = (long)still.Raster.Size.X * still.Raster.Size.Y >= LeastCopiedPixels ? HidesWithOpaqueRows(still) : SKRectI.Empty;
-        if (band.IsEmpty)
-        {
-            m_canvas.DrawImage(image, corner.X, corner.Y, s_sampling, PaintFor(still));
-            return;
-        }
-        var area = still.Area;
-        DrawRows(area with { Bottom = band.Top }, PaintFor(still));
-        DrawRows(band, s_copy);
-        DrawRows(area with { Top = band.Bottom }, PaintFor(still));
-
-        void DrawRows(SKRectI rows, SKPaint paint)
-        {
-            if (rows.Height <= 0)
-                return;
-            m_canvas.Save();
-            m_canvas.ClipRect(rows);
-            m_canvas.DrawImage(image, corner.X, corner.Y, s_sampling, paint);
-            m_canvas.Restore();
-        }
     }
 
     // The run that the last picture drew just so, flattened once it has been drawn twice alike; or a new one, or null.
