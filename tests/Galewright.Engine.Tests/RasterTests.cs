@@ -644,6 +644,34 @@ public sealed class RasterTests : RunningEngine
         }
     }
 
+    [Theory]
+    [InlineData(60, 60)]
+    [InlineData(0, 0)]
+    [InlineData(60, -4)]
+    [InlineData(-2, 60)]
+    public void APictureDrawnOverTheLastOnTheSameSurfaceShowsNothingOfIt(int wider, int taller)
+    {
+        // A backdrop of two layers, opaque, over the whole surface and beyond, just over it, or short of it by a few pixels; a figure over
+        // it. Each picture is drawn on the pixels of the one before, which are first painted magenta: where the backdrop falls short, the
+        // clear shows, and nowhere the magenta.
+        var canvas = new Node("Canvas").Add<Canvas>();
+        var size = new Vector2(Screen.Width + wider, Screen.Height + taller);
+        new Node("field", canvas.Node) { Size = size }.Add<Image>().Sprite = Painted("field", size, c => c.DrawColor(SKColors.Sienna));
+        new Node("haze", canvas.Node) { Size = size }.Add<Image>().Sprite = Painted("haze", size, c => c.DrawColor(SKColors.Gray.WithAlpha(100)));
+        var figure = new Node("figure", canvas.Node) { Size = new Vector2(40, 60) };
+        figure.Add<Image>().Sprite = Painted("figure", figure.Size, c => c.DrawColor(SKColors.Gold));
+        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        for (var picture = 0; picture < 6; picture++)
+        {
+            figure.LocalPosition = new Vector3(picture * 10.3f, 0, 0);
+            Step();
+            bitmap.Erase(SKColors.Magenta);
+            PictureOnSurface(bitmap, oneCore: picture % 2 == 1);
+            using var straight = Picture(onGpu: true);
+            Assert.True(bitmap.Bytes.AsSpan().SequenceEqual(straight.Bytes), $"Picture {picture} differs.");
+        }
+    }
+
     [Fact]
     public void ABackdropShakenByWholePixelsStaysItsPictureAtRestMovedAlong()
     {

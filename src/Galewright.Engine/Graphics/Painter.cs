@@ -49,6 +49,10 @@ public sealed class Painter
     private SKRectI m_whole;
 
     private SKCanvas m_canvas = null!;
+
+    // The clear that begins a picture waits for its first drawing, while every clip open holds the whole surface: a still run that
+    // copies opaque pixels over the whole surface, as a battle's backdrop does, hides it, and then it is not painted at all.
+    private SKColor? m_waitingClear;
     private bool m_keepsStill;
     private long m_slicedPixels;
     private int m_softClips;
@@ -80,6 +84,7 @@ public sealed class Painter
         get
         {
             LayDown();
+            ClearIfWaiting();
             return m_canvas;
         }
         private set => m_canvas = value;
@@ -200,11 +205,37 @@ public sealed class Painter
     }
 
     /// <summary>Clears the picture to a colour.</summary>
-    internal void Clear(SKColor color) => Canvas.Clear(color);
+    internal void Clear(SKColor color)
+    {
+        if (m_keepsStill && m_beneath is null && m_canvas.SaveCount == 1)
+            m_waitingClear = color;
+        else
+            Canvas.Clear(color);
+    }
+
+    private void ClearIfWaiting()
+    {
+        if (m_waitingClear is not { } color)
+            return;
+        m_waitingClear = null;
+        m_canvas.Clear(color);
+    }
+
+    /// <summary>The canvas to clip or restore: the still sprites are drawn first, and a clear that waits may wait on.</summary>
+    private SKCanvas ClipCanvas
+    {
+        get
+        {
+            LayDown();
+            return m_canvas;
+        }
+    }
 
     /// <summary>Limits drawing to an area until the result is disposed.</summary>
     public ClipScope Clip(Rect area, float cornerRadius = 0)
     {
+        if (cornerRadius > 0 || !HoldsWholeSurface(area))
+            _ = Canvas;
         var scope = BeginClip(area);
         if (IsRecordingBeneath)
             m_beneathClips.Add(cornerRadius > 0 ? null : (Matrix, area));
@@ -212,11 +243,11 @@ public sealed class Painter
         {
             m_softClips++;
             s_roundRect.SetRect(ToSkia(area), cornerRadius, cornerRadius);
-            Canvas.ClipRoundRect(s_roundRect, antialias: true);
+            ClipCanvas.ClipRoundRect(s_roundRect, antialias: true);
         }
         else
         {
-            Canvas.ClipRect(ToSkia(area));
+            ClipCanvas.ClipRect(ToSkia(area));
         }
         return scope;
     }
@@ -224,6 +255,7 @@ public sealed class Painter
     /// <summary>Limits drawing to the slice of an area that a clock's hand sweeps from twelve in a fraction of a turn.</summary>
     public ClipScope ClipSweep(Rect area, float fraction)
     {
+        _ = Canvas;
         var scope = BeginClip(area);
         if (IsRecordingBeneath)
             m_beneathClips.Add(null);
@@ -246,6 +278,7 @@ public sealed class Painter
     internal void Begin(SKCanvas canvas, int width, int height, bool keepsStill, bool isCovered)
     {
         m_still.Clear();
+        m_waitingClear = null;
         DropSetAside();
         DropBeneath();
         Canvas = m_surface = canvas;
@@ -326,13 +359,13 @@ public sealed class Painter
     private ClipScope BeginClip(Rect area)
     {
         // The still sprites before the clip are drawn first, where the pixels that they may cover are still those outside it.
-        var canvas = Canvas;
+        var canvas = ClipCanvas;
         var scope = new ClipScope(this, Visible, m_softClips);
         var bounds = SurfaceBounds(area, Matrix);
         var min = Vector2.Max(bounds.Min, Visible.Min);
         Visible = new Rect(min, Vector2.Max(Vector2.Min(bounds.Max, Visible.Max) - min, Vector2.Zero));
         canvas.Save();
-        Apply(Matrix);
+        canvas.SetMatrix(ToSkia(Matrix));
         return scope;
     }
 
@@ -474,6 +507,7 @@ public sealed class Painter
             DrawStill();
         if (m_aside is null)
             return;
+        ClearIfWaiting();
         var picture = EndRecording(m_asideRecorder.Handle);
         DrawPicture(m_canvas.Handle, picture, 0, 0);
         UnrefPicture(picture);
@@ -523,7 +557,7 @@ public sealed class Painter
         {
             if (painter is null)
                 return;
-            painter.Canvas.Restore();
+            painter.ClipCanvas.Restore();
             if (painter.IsRecordingBeneath && painter.m_beneathClips.Count > 0)
                 painter.m_beneathClips.RemoveAt(painter.m_beneathClips.Count - 1);
             painter.Visible = visibleBefore;
@@ -553,6 +587,9 @@ public sealed class Painter
     private void DrawStill()
     {
         var run = FindRun();
+        if (run?.Image is not null && m_waitingClear is not null && CoversWhole(run))
+            m_waitingClear = null;
+        ClearIfWaiting();
         if (run?.Image is not null)
         {
             m_drewOpaqueRun |= !run.Opaque.IsEmpty && !CoversWhole(run);
@@ -598,6 +635,11 @@ public sealed class Painter
     }
 
     private bool CoversWhole(StillRun run) => OpaqueOnSurface(run).Contains(m_whole);
+
+    // Whether a clip leaves every pixel of the surface, as the screen's own does where the window has its shape.
+    private bool HoldsWholeSurface(Rect area) =>
+        Matrix is { M12: 0, M21: 0 } && SurfaceBounds(area, Matrix) is var bounds
+        && bounds.X <= 0 && bounds.Y <= 0 && bounds.Right >= m_whole.Right && bounds.Top >= m_whole.Bottom;
 
     private static SKRectI OpaqueOnSurface(StillRun run)
     {

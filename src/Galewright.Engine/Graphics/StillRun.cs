@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Galewright.Engine.Graphics;
@@ -203,11 +204,21 @@ internal sealed class StillRun : IDisposable
         return best;
     }
 
+    // A pixel's alpha is its fourth byte, the highest of the word, whichever order its colours take.
     private static bool IsOpaqueRow(ReadOnlySpan<byte> row)
     {
-        for (var i = 3; i < row.Length; i += 4)
+        const uint Alpha = 0xff000000;
+        var pixels = MemoryMarshal.Cast<byte, uint>(row);
+        var alpha = new Vector<uint>(Alpha);
+        var i = 0;
+        for (; i <= pixels.Length - Vector<uint>.Count; i += Vector<uint>.Count)
         {
-            if (row[i] != 255)
+            if (!Vector.EqualsAll(new Vector<uint>(pixels[i..]) & alpha, alpha))
+                return false;
+        }
+        for (; i < pixels.Length; i++)
+        {
+            if ((pixels[i] & Alpha) != Alpha)
                 return false;
         }
         return true;
