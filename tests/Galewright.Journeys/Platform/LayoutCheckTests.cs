@@ -121,6 +121,7 @@ public sealed class LayoutCheckTests : IDisposable
         ["a count alone beside grouped thousands"] = s => s.Pair("9600", "5,035,000"),
         ["a tab's caption shrunk far beside full-size ones"] = s => s.Tabs("Ranking", "Login bonus", "Starter missions"),
         ["tabs' captions shrunk alike"] = s => s.Tabs("Starter missions", "Weekly login bonus"),
+        ["tabs' captions shrunk alike beside their full-size counts"] = s => s.Counted(s.Tabs("Starter missions", "Weekly login bonus")),
         ["a tab's caption shrunk far in a bar of its own"] = s => s.TabsApart(),
         ["a tab's caption a size smaller than the others"] = s => s.Tabs("Ranking", "Login bonus"),
         ["a tab's caption shrunk far beside one a size smaller"] = s => s.Tabs("Login bonus", "Weekly login bonus"),
@@ -231,6 +232,7 @@ public sealed class LayoutCheckTests : IDisposable
         { "a count alone beside grouped thousands", null },
         { "a tab's caption shrunk far beside full-size ones", "shrunk" },
         { "tabs' captions shrunk alike", null },
+        { "tabs' captions shrunk alike beside their full-size counts", null },
         { "a tab's caption shrunk far in a bar of its own", "far shrunk" },
         { "a tab's caption a size smaller than the others", null },
         { "a tab's caption shrunk far beside one a size smaller", "shrunk" },
@@ -384,6 +386,13 @@ public sealed class LayoutCheckTests : IDisposable
             (label.MinFontSize, label.Node.Name) = (11, "Label");
         }
         return bar;
+    }
+
+    /// <summary>A count of another name above each tab of a bar, set at its captions' size and drawn at it: no neighbour of theirs.</summary>
+    private void Counted(Node bar)
+    {
+        foreach (var tab in bar.Children)
+            Text(tab, "3", 40, 36, 30, 26).Node.Name = "Count";
     }
 
     /// <summary>A page with a bar of full-size tabs, and below it another bar whose one tab is shrunk far: no neighbour of theirs.</summary>
