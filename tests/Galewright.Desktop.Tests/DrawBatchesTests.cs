@@ -163,6 +163,30 @@ public sealed class DrawBatchesTests
         GC.KeepAlive((arrays, flush, fence, wait, delete));
     }
 
+    /// <summary>A context that the window makes anew waits on none of the fences that the one before it left in flight.</summary>
+    [Fact]
+    public void ANewContextWaitsOnNoFenceOfTheOneBefore()
+    {
+        var fences = 0;
+        GlBinding Fences(string context) => new(name => name switch
+        {
+            "glFenceSync" => Marshal.GetFunctionPointerForDelegate(Kept<FenceSync>((_, _) => { m_calls.Add($"{context} fence {++fences}"); return fences; })),
+            "glClientWaitSync" => Marshal.GetFunctionPointerForDelegate(Kept<ClientWaitSync>((sync, _, _) => { m_calls.Add($"{context} wait {sync}"); return 0x911A; })),
+            "glDeleteSync" => Marshal.GetFunctionPointerForDelegate(Kept<DeleteSync>(sync => m_calls.Add($"{context} delete {sync}"))),
+            _ => 0,
+        });
+        var drawArrays = Wrapped(Kept<DrawArrays>((_, _, _) => { }), "glDrawArrays", Marshal.GetFunctionPointerForDelegate(Kept<Flush>(() => { })));
+
+        DrawBatches.WaitWith(Fences("old"));
+        for (var i = 0; i < DrawBatches.DrawsPerBatch; i++)
+            drawArrays(4, i, 6);
+        DrawBatches.WaitWith(Fences("new"));
+        for (var i = 0; i < 3 * DrawBatches.DrawsPerBatch; i++)
+            drawArrays(4, i, 6);
+
+        Assert.Equal(["old fence 1", "new fence 2", "new fence 3", "new fence 4", "new wait 2", "new delete 2"], m_calls);
+    }
+
     [Fact]
     public void OtherFunctionsAreLeftAsTheyAre()
     {
