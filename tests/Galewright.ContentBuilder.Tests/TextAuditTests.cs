@@ -54,6 +54,7 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("Ui.Count = {0:plural:one=# Stück|other=# Stücke}/{1}", null)]
     [InlineData("Ui.Count = {0:plural:one=# Stück}/{1}", "has a plural placeholder without the form \"other\"")]
     [InlineData("Ui.Count = {0:plural:one=# Stück|lots=# Stücke|other=#}/{1}", "has the plural form \"lots\"")]
+    [InlineData("Ui.Count = {0:plural:zero=# Stücke|one=# Stück|two=# Stücke|few=# Stücke|many=# Stücke|other=# Stücke}/{1}", null)]
     public void EveryLanguageKeepsThePlaceholdersAndTagsOfTheEnglish(string translation, string? expected)
     {
         m_shop.Write("guild/Texts/en.txt", English).Write("guild/Texts/pt.txt", translation);
@@ -72,6 +73,9 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("ko", "Ui.Count = \"{0}\"{0:particle:으로/로} {1}", null)]
     [InlineData("ko", "Ui.Count = {0:particle:을/를}{0} {1}", "has the particle {0:particle:을/를} before its value {0}")]
     [InlineData("ko", "Ui.Count = {0}{0:particle:을} {1}", "names no pair")]
+    [InlineData("ko", "Ui.Count = {0}{0:particle:/를} {1}", "names no pair")]
+    [InlineData("ko", "Ui.Count = {0}{0:particle:을/} {1}", "names no pair")]
+    [InlineData("ko", "Ui.Count = {1}{0:particle:을/를} {0}", "has the particle {0:particle:을/를} before its value {0}")]
     [InlineData("pt", "Ui.Count = {0}{0:particle:을/를}/{1}", "has the Korean particle {0:particle:을/를}, which pt does not write")]
     public void AKoreanParticleFollowsItsValue(string language, string translation, string? expected)
     {
@@ -99,6 +103,8 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("ko", "Shop.Bought = {0} 님이 {1:noun}을(를) 샀어요!", "writes the particle \"을(를)\" for both sounds after {1:noun}")]
     [InlineData("ko", "Shop.Bought = {0}에서 {1:noun} 3개{1:particle:을/를} 샀어요!", null)]
     [InlineData("fr", "Shop.Bought = {0} a acheté {1:noun}\u00A0!", "runs the noun {1:noun} into its sentence, where fr gives it an article")]
+    [InlineData("fr", "Shop.Bought = {0} a acheté {1:noun}", "runs the noun {1:noun} into its sentence")]
+    [InlineData("fr", "Shop.Bought = {0} a acheté «\u00A0{1:noun}", "runs the noun {1:noun} into its sentence")]
     [InlineData("fr", "Shop.Bought = {0} a fait un achat\u00A0: {1:noun}\u00A0!", null)]
     [InlineData("fr", "Shop.Bought = {0} a acheté l'objet «\u00A0{1:noun}\u00A0»\u00A0!", null)]
     [InlineData("fr", "Shop.Bought = {1:noun} — acheté par {0}", null)]
@@ -150,6 +156,9 @@ public sealed class TextAuditTests : IDisposable
             Assert.Empty(problems);
         else
             Assert.Contains(problems, problem => problem.Contains(expected, StringComparison.Ordinal));
+        // A text that names no gender for its words is held to naming one, not to a gender of its own.
+        if (written == "-" && expected is not null)
+            Assert.Single(problems);
     }
 
     /// <summary>
@@ -167,16 +176,25 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("fr", "Ta demande pour rejoindre {0} a été envoyée.", null)]
     [InlineData("fr", "La guilde {0} a été dissoute.", null)]
     [InlineData("fr", "Ton coffre est prêt à être ouvert : {0}.", null)]
-    [InlineData("es", "¡{0} está listo!", "says \"listo\", which agrees with m")]
-    [InlineData("es", "Mi {0} ya está preparada", "says \"preparada\", which agrees with f")]
+    [InlineData("fr", "Notre {0} est prête.", "says \"prête\"")]
+    [InlineData("fr", "Votre {0} est prêt.", "says \"prêt\"")]
+    [InlineData("fr", "Leur {0} est prêt.", "says \"prêt\"")]
+    [InlineData("fr", "{0} semble être prête.", "says \"prête\"")]
+    [InlineData("es", "¡{0} está listo!", "says \"listo\", which agrees with m, of {0}, which a name of gender f may fill")]
+    [InlineData("es", "Mi {0} ya está preparada", "says \"preparada\", which agrees with f, of {0}, which a name of gender m may fill")]
+    [InlineData("es", "Tu {0} está listo", "says \"listo\"")]
+    [InlineData("es", "Su {0} está lista", "says \"lista\"")]
+    [InlineData("es", "{0} es un héroe nuevo", null)]
     [InlineData("es", "{0} se ha añadido a tus cofres.", null)]
     [InlineData("es", "{0} tiene un atuendo nuevo y está espectacular", null)]
-    [InlineData("pt", "{0} foi convocado.", "says \"convocado\", which agrees with m")]
-    [InlineData("pt", "{0} concluída!", "says \"concluída\", which agrees with f")]
+    [InlineData("pt", "{0} foi convocado.", "says \"convocado\", which agrees with m, of {0}, which a name of gender f may fill")]
+    [InlineData("pt", "{0} concluída!", "says \"concluída\", which agrees with f, of {0}, which a name of gender m may fill")]
+    [InlineData("pt", "A {0} foi convocada.", "says \"convocada\"")]
     [InlineData("pt", "{0} já não faz parte da guilda.", null)]
     [InlineData("pt", "Na minha equipa, {0} está a postos", null)]
     [InlineData("de", "{0} hat seine Stufe erhöht.", "says \"seine\", which agrees with m or n, of {0}, which a name of gender f")]
     [InlineData("de", "{0} hat die Stufe erhöht.", null)]
+    [InlineData("de", "{0} hat die Stufe seines Helden erhöht.", "says \"seines\"")]
     [InlineData("de", "{0} wurde befördert.", null)]
     [InlineData("jp", "{0}は準備完了です。", null)]
     public void WhatAClauseSaysOfANameAgreesWithEveryNameThatMayFillIt(string language, string translation, string? expected)
@@ -190,6 +208,16 @@ public sealed class TextAuditTests : IDisposable
         else
             Assert.Matches($"^{language}.txt\\(1\\): .*{Regex.Escape(expected)}", Assert.Single(problems));
     }
+
+    /// <summary>
+    /// A noun blank that stands as its clause's subject gives its gender to what the clause says of it as a bare one does, and so does
+    /// a name in its colour, whose tags stand before it.
+    /// </summary>
+    [Theory]
+    [InlineData("{1:noun} est prête.")]
+    [InlineData("<color=#FFD700>{0}</color> est prête.")]
+    public void WhatAClauseSaysOfANounOrAColouredNameAgreesWithEveryName(string text) =>
+        Assert.Contains("says \"prête\"", Assert.Single(Agreement.FollowingProblems("fr", text, text, null)));
 
     private const string QuestBanner = """
         Ui.Quest.13 = {0:label:Ui.Quest.14 Ui.Quest.15 Ui.Quest.16} complete!
@@ -291,6 +319,7 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("guild = Gilde*|*gilde*", "Guild.Join = Der Handelsgilde beitreten", true)]
     [InlineData("guild = Gilde*|*gilde*", "Guild.Join = Dem Bund beitreten", false)]
     [InlineData("guild = Gilde", "Guild.Join = Den Gildenhallen beitreten", false)]
+    [InlineData("guild = Gilde", "Guild.Join = Der\\nGilde beitreten", true)]
     [InlineData("join the guild = beitreten", "Guild.Join = Der Gilde beitreten", true)]
     [InlineData("join guild = Bund", "Guild.Join = Der Gilde beitreten", true)]
     [InlineData("guild = Bund ; not Guild.Join", "Guild.Join = Der Gilde beitreten", true)]

@@ -36,6 +36,10 @@ public sealed class DriverWarmUpTests : IDisposable
     [InlineData("MESA_SHADER_CACHE_DISABLE=true HOME=/home/player", null)]
     [InlineData("MESA_SHADER_CACHE_DISABLE=1 MESA_SHADER_CACHE_DIR=/shaders", null)]
     [InlineData("MESA_GLSL_CACHE_DISABLE=yes HOME=/home/player", null)]
+    [InlineData("MESA_SHADER_CACHE_DISABLE=y HOME=/home/player", null)]
+    [InlineData("MESA_SHADER_CACHE_DISABLE=TRUE HOME=/home/player", null)]
+    [InlineData("MESA_SHADER_CACHE_DIR= XDG_CACHE_HOME=/xdg HOME=/home/player", "/xdg")]
+    [InlineData("XDG_CACHE_HOME= HOME=/home/player", "/home/player/.cache")]
     [InlineData("", null)]
     public void TheCacheIsWhereTheEnvironmentPutsItUnlessItIsOff(string environment, string? folder)
     {

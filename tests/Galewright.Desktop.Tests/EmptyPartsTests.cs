@@ -40,6 +40,24 @@ public sealed class EmptyPartsTests : IDisposable
         Assert.Empty(m_calls);
     }
 
+    /// <summary>A context of the measured driver that lacks any one function that the parts call hands over none, rather than calling it.</summary>
+    [Theory]
+    [InlineData("glGenFramebuffers")]
+    [InlineData("glGenRenderbuffers")]
+    [InlineData("glBindFramebuffer")]
+    [InlineData("glBindRenderbuffer")]
+    [InlineData("glRenderbufferStorage")]
+    [InlineData("glFramebufferRenderbuffer")]
+    [InlineData("glDisable")]
+    [InlineData("glColorMask")]
+    [InlineData("glClear")]
+    [InlineData("glFlush")]
+    public void AContextWithoutAFunctionOfTheHandOverHandsOverNone(string missing)
+    {
+        Assert.Null(EmptyParts.Of(Binding("llvmpipe (LLVM 15.0.6, 256 bits)", "4.5 (Compatibility Profile) Mesa 22.3.6", missing)));
+        Assert.Empty(m_calls);
+    }
+
     /// <summary>
     /// More empty parts than the four that the driver was seen to keep for the game's pictures, one after another, each a clear of a
     /// target of one pixel handed over on its own; then the window's framebuffer is bound again.
@@ -60,7 +78,7 @@ public sealed class EmptyPartsTests : IDisposable
         Assert.Equal(handOver, m_calls);
     }
 
-    private GlBinding Binding(string renderer, string version)
+    private GlBinding Binding(string renderer, string version, string? missing = null)
     {
         var names = new Dictionary<uint, nint> { [Gl.Renderer] = Utf8(renderer), [Gl.Version] = Utf8(version) };
         var functions = new Dictionary<string, Delegate>
@@ -77,6 +95,8 @@ public sealed class EmptyPartsTests : IDisposable
             ["glClear"] = (Clear)(mask => m_calls.Add(mask == Gl.ColorBufferBit ? "clear" : $"clear {mask}")),
             ["glFlush"] = (Flush)(() => m_calls.Add("flush")),
         };
+        if (missing is not null)
+            functions.Remove(missing);
         m_kept.AddRange(functions.Values);
         return new GlBinding(name => functions.TryGetValue(name, out var function) ? Marshal.GetFunctionPointerForDelegate(function) : 0);
     }

@@ -146,6 +146,25 @@ public sealed class UtilTests : IDisposable
         ("1m1s", Util.GetPostLeftTimeStr(61)),
         ("just now", Util.GetPostLeftTimeStr(PostListMode.LOG, 59)));
 
+    /// <summary>Each unit of each form, beside the larger one and the smaller one that it carries into or leaves out.</summary>
+    [Fact]
+    public void EveryUnitOfATimeIsWrittenBesideItsNeighbours() => Check(
+        ("2d:5h", Util.GetTimeBoxLeftTimeShortStr(2 * 86_400 + 5 * 3_600 + 59u)),
+        ("5h:3m", Util.GetTimeBoxLeftTimeShortStr(5 * 3_600 + 3 * 60 + 59u)),
+        ("01:05", Util.GetTimeBoxLeftTimeLongStr(65u)),
+        ("1d 01:01:01", Util.GetTimeBoxLeftTimeLongStr(90_061u)),
+        ("1h1min", Util.GetTimeBoxDurationStr(61)),
+        ("1d", Util.GetTimeBoxDurationStr(1_440)),
+        ("1d1min", Util.GetTimeBoxDurationStr(1_441)),
+        ("23h59min", Util.GetTimeBoxDurationStr(1_439)),
+        ("1d2h", Util.GetPostLeftTimeStr(93_659)),
+        ("1h5m", Util.GetPostLeftTimeStr(3_930)),
+        ("5s", Util.GetPostLeftTimeStr(5)),
+        ("6h47m", Util.GetTimeLeftStr(6 * 3_600 + 47 * 60 + 12u)),
+        ("1d ago", Util.GetPostLeftTimeStr(PostListMode.LOG, 90_000)),
+        ("2h ago", Util.GetPostLeftTimeStr(PostListMode.LOG, 7_260)),
+        ("5m ago", Util.GetPostLeftTimeStr(PostListMode.LOG, 305)));
+
     [Fact]
     public void TextsComeFromTheirOwnStoreOrShowAsMissing()
     {

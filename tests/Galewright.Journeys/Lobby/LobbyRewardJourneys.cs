@@ -10,6 +10,7 @@ using Galewright.Wire;
 using static galeproto.Define.TypeQuest;
 using ItemIndex = galeproto.Define.Item.index;
 using ItemType = galeproto.Define.Item.type;
+using WINDOW_TYPE = galecore.WINDOW_TYPE;
 
 namespace Galewright.Journeys.Lobby;
 
@@ -190,6 +191,24 @@ public sealed class LobbyRewardJourneys
         game.Back();
         game.UntilLobby();
         game.Until(() => game.IsShown("PopupGuideComplete/Notice"));
+    }
+
+    /// <summary>Over the heroes' list and the summoning gate's cards, it lies on no panel either.</summary>
+    [Theory]
+    [InlineData(WINDOW_TYPE.CharInventory)]
+    [InlineData(WINDOW_TYPE.CharGacha)]
+    public void TheGuidesNoticeLiesOnNoPanelOfAnyWindow(WINDOW_TYPE window)
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        WindowManager.Instance.OpenWindow(window);
+        game.Wait(1);
+
+        Popup.GuideComplete.Open();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            game.Step();
+            Assert.DoesNotContain(LayoutCheck.Find(), fault => fault.Rule is "laid over" or "piled");
+        }
     }
 
     [Fact]

@@ -72,6 +72,8 @@ public sealed class LayoutCheckTests : IDisposable
         ["a toast over a banner"] = s => s.ToastAndBanner(bannerFirst: true),
         ["a toast over a popup's prize"] = s => s.ToastOverPopup(96),
         ["a toast within a large popup's panel"] = s => s.ToastOverPopup(1000),
+        ["a toast's text running off its frame and a popup's panel"] = s => s.ToastTextOffPanel(lowered: 34),
+        ["a toast's text lowered within a popup's panel"] = s => s.ToastTextOffPanel(lowered: 4),
         ["a toast over a list's row"] = s => s.ToastOver(s.ListRow()),
         ["a toast over a button"] = s => s.ToastOver(s.Box(s.m_game.Stage, "Claim", 0, 0, 120, 48).Add<Button>().Node),
         ["a toast across a card's edge"] = s => s.ToastOver(s.Box(s.m_game.Stage, "Card", 0, 0, 300, 200), shift: 150),
@@ -119,6 +121,7 @@ public sealed class LayoutCheckTests : IDisposable
         ["a count alone beside grouped thousands"] = s => s.Pair("9600", "5,035,000"),
         ["a tab's caption shrunk far beside full-size ones"] = s => s.Tabs("Ranking", "Login bonus", "Starter missions"),
         ["tabs' captions shrunk alike"] = s => s.Tabs("Starter missions", "Weekly login bonus"),
+        ["tabs' captions shrunk alike beside their full-size counts"] = s => s.Counted(s.Tabs("Starter missions", "Weekly login bonus")),
         ["a tab's caption shrunk far in a bar of its own"] = s => s.TabsApart(),
         ["a tab's caption a size smaller than the others"] = s => s.Tabs("Ranking", "Login bonus"),
         ["a tab's caption shrunk far beside one a size smaller"] = s => s.Tabs("Login bonus", "Weekly login bonus"),
@@ -180,6 +183,8 @@ public sealed class LayoutCheckTests : IDisposable
         { "a toast over a banner", null },
         { "a toast over a popup's prize", "toast" },
         { "a toast within a large popup's panel", null },
+        { "a toast's text running off its frame and a popup's panel", "toast" },
+        { "a toast's text lowered within a popup's panel", null },
         { "a toast over a list's row", "laid over" },
         { "a toast over a button", "laid over" },
         { "a toast across a card's edge", "laid over" },
@@ -227,6 +232,7 @@ public sealed class LayoutCheckTests : IDisposable
         { "a count alone beside grouped thousands", null },
         { "a tab's caption shrunk far beside full-size ones", "shrunk" },
         { "tabs' captions shrunk alike", null },
+        { "tabs' captions shrunk alike beside their full-size counts", null },
         { "a tab's caption shrunk far in a bar of its own", "far shrunk" },
         { "a tab's caption a size smaller than the others", null },
         { "a tab's caption shrunk far beside one a size smaller", "shrunk" },
@@ -380,6 +386,13 @@ public sealed class LayoutCheckTests : IDisposable
             (label.MinFontSize, label.Node.Name) = (11, "Label");
         }
         return bar;
+    }
+
+    /// <summary>A count of another name above each tab of a bar, set at its captions' size and drawn at it: no neighbour of theirs.</summary>
+    private void Counted(Node bar)
+    {
+        foreach (var tab in bar.Children)
+            Text(tab, "3", 40, 36, 30, 26).Node.Name = "Count";
     }
 
     /// <summary>A page with a bar of full-size tabs, and below it another bar whose one tab is shrunk far: no neighbour of theirs.</summary>
@@ -586,6 +599,22 @@ public sealed class LayoutCheckTests : IDisposable
         rewards.Add<PopupBase>();
         MoveUnderToast(Box(rewards, "Prize", 0, 0, size, size * 0.6f));
         Popup.Toast.Node.MoveToFront();
+    }
+
+    /// <summary>
+    /// A toast of two lines wholly on a popup's panel, its frame with a little room to spare, and its text then lowered in the frame:
+    /// far enough, the first line still lies on the frame and the panel while the second runs below both.
+    /// </summary>
+    private void ToastTextOffPanel(float lowered)
+    {
+        Popup.Toast.ShowToastByText("Reward received!\nGold x500");
+        var rewards = new Node("Rewards", Popup.Toast.Node.Parent!);
+        rewards.Add<PopupBase>();
+        m_game.Step();
+        var frame = Screen.BoundsOf(Popup.Toast.Node);
+        MoveUnderToast(Box(rewards, "Panel", 0, 0, frame.Width + 40, frame.Height + 12));
+        Popup.Toast.Node.MoveToFront();
+        Popup.Toast.Node.Child("Text").Offset -= new Vector2(0, lowered);
     }
 
     /// <summary>

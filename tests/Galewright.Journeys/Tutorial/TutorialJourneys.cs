@@ -164,9 +164,14 @@ public sealed class TutorialJourneys
     [InlineData("grey, saying why", "")]
     [InlineData("under the bubble", "the guide's bubble lies over Quest")]
     [InlineData("beyond", "runs past the window's edge")]
+    [InlineData("beyond, to the left", "runs past the window's edge")]
+    [InlineData("beyond, below", "runs past the window's edge")]
     [InlineData("bare", "goes round nothing drawn")]
     [InlineData("crossing", "crosses its words \"Quests\"")]
     [InlineData("beside", "the hand points at Collection")]
+    [InlineData("beside, from the left", "the hand points at Collection")]
+    [InlineData("beside, from above", "the hand points at Collection")]
+    [InlineData("beside, from below", "the hand points at Collection")]
     public void ThePointingCheckFindsARingBesideWhatItShows(string target, string fault)
     {
         using var game = GameDriver.StartInLobby(Account.New);
@@ -179,13 +184,26 @@ public sealed class TutorialJourneys
             "grey" => Greyed(quests),
             "grey, saying why" => Greyed(quests, explains: true),
             "beyond" => Placed(new Node("Beyond", game.Find("BaseUI")), new Vector2(Screen.Width / 2 + 40, 0)),
+            "beyond, to the left" => Placed(new Node("Beyond", game.Find("BaseUI")), new Vector2(-Screen.Width / 2 - 40, 0)),
+            "beyond, below" => Placed(new Node("Beyond", game.Find("BaseUI")), new Vector2(0, -Screen.Height / 2 - 40)),
             "bare" => Placed(new Node("Bare", OpenedList()), new Vector2(-Screen.Width / 2 + 80, Screen.Height / 2 - 80)),
             "crossing" => AimedWideOnItsName(quests),
             "beside" => Placed(new Node("Beside", game.Find("BaseUI")), new Vector2(next.X - 20, next.Center.Y), size: 40),
+            "beside, from the left" => Placed(new Node("Beside", game.Find("BaseUI")), new Vector2(next.Right + 20, next.Center.Y), size: 40),
+            "beside, from above" => Placed(new Node("Beside", game.Find("BaseUI")), new Vector2(next.Center.X, next.Y - 20), size: 40),
+            "beside, from below" => Placed(new Node("Beside", game.Find("BaseUI")), new Vector2(next.Center.X, next.Top + 20), size: 40),
             _ => quests,
         };
+        // The hand comes from the side that a step beside a control names: from the right unless the case says otherwise.
+        var finger = target switch
+        {
+            "beside, from the left" => TutorialManager.FINGER_TYPE.LEFT,
+            "beside, from above" => TutorialManager.FINGER_TYPE.TOP,
+            "beside, from below" => TutorialManager.FINGER_TYPE.BOTTOM,
+            _ => TutorialManager.FINGER_TYPE.RIGHT,
+        };
         overlay.StartTutorial(
-            new TutorialTableData { TT_String = "", TT_ContentsNumber = BASE }, TutorialManager.TutoData.Focus(pointed, TutorialManager.FINGER_TYPE.RIGHT));
+            new TutorialTableData { TT_String = "", TT_ContentsNumber = BASE }, TutorialManager.TutoData.Focus(pointed, finger));
         game.Step();
         if (target == "under the bubble")
         {

@@ -289,6 +289,30 @@ public sealed class GuildAgreementTests : IDisposable
         return true;
     });
 
+    /// <summary>
+    /// A guild whose every member is gone, and whose last living member's membership names no guild, is gone itself once the guilds
+    /// are read; the player's guild beside it, with one living member, stays.
+    /// </summary>
+    [Fact]
+    public void AGuildLeftWithNobodyIsGoneOnceTheGuildsAreRead()
+    {
+        TestPlayer founder = m_server.NewPlayer(developed: true);
+        ulong emptied = founder.Send(Founding("Wardens")).guild_uid;
+        ulong kept = m_player.Send(Founding("Keepers")).guild_uid;
+        founder.Edit(state =>
+        {
+            state.Get<Membership>().Guild = 0;
+            List<GuildMember> members = state.Guilds.Guilds[emptied].Members;
+            members.Clear();
+            members.Add(new GuildMember { Uid = s_gone, Degree = Degree.TYPE_GUILD_DEGREE_MASTER });
+        });
+        Reread();
+
+        Assert.False(m_player.With(state => state.Guilds.Guilds.ContainsKey(emptied)));
+        Assert.True(m_player.With(state => state.Guilds.Guilds.ContainsKey(kept)));
+        Assert.Contains(m_server.Logged, line => line.Contains($"guild {emptied} has no members left and is gone", StringComparison.Ordinal));
+    }
+
     /// <summary>A guild's requests to join from characters that the saved games no longer hold are dropped; the others stay.</summary>
     [Fact]
     public void RequestsToJoinFromCharactersThatAreGoneAreDroppedAndTheOthersStay()
