@@ -112,7 +112,7 @@ public sealed class PictureStoreTests : IDisposable
     }
 
     /// <summary>
-    /// A bitmap that no picture has shown for a while gives up its pixels at the next trim and stays counted where it is, so that the
+    /// A bitmap that no picture has shown for a while gives up its pixels as new ones come, and stays counted where it is, so that the
     /// budget lets the same ones go as before; one shown within that while, one painted ahead and unseen, and a sliced one stay whole.
     /// </summary>
     [Theory]
@@ -131,8 +131,8 @@ public sealed class PictureStoreTests : IDisposable
         Enumerable.Range(0, picturesAgo).ToList().ForEach(_ => m_store.BeginPicture());
         var shown = Keep("shown");
 
-        m_store.Trim();
-        m_store.Trim();
+        m_store.EmptyStale();
+        m_store.EmptyStale();
 
         Assert.Equal([emptied, false], new[] { raster.IsEmptied, shown.IsEmptied });
         Assert.Equal(2 * Each, m_store.Bytes);

@@ -125,20 +125,17 @@ internal sealed class PictureStore(CardUploads uploads, long budgetBytes = Pictu
         emptied.Refill(pixels);
     }
 
-    /// <summary>
-    /// Past the budget, the bitmaps shown longest ago go, down to three quarters of it; those that no picture has shown for a while
-    /// are emptied.
-    /// </summary>
+    /// <summary>Past the budget, the bitmaps shown longest ago go, down to three quarters of it.</summary>
     public void Trim()
     {
         if (Bytes > BudgetBytes)
             TrimTo(BudgetBytes * 3 / 4);
-        EmptyStale();
     }
 
     // Emptied rather than let go, the stale bitmaps keep their place in the store's count and order, so that the budget lets the same
     // ones go at the same pictures as if they had stayed whole, and a picture draws from the same bitmaps.
-    private void EmptyStale()
+    /// <summary>Empties the bitmaps that no picture has shown for a while, as new ones are about to come.</summary>
+    public void EmptyStale()
     {
         if (HeldBytes == 0)
             return;
