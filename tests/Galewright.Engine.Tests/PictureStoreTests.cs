@@ -111,6 +111,34 @@ public sealed class PictureStoreTests : IDisposable
         Assert.Equal(3 * Each, m_store.HeldBytes);
     }
 
+    /// <summary>
+    /// A bitmap that no picture has shown for a while gives up its pixels as new ones come, and stays counted where it is, so that the
+    /// budget lets the same ones go as before; one shown within that while, one painted ahead and unseen, and a sliced one stay whole.
+    /// </summary>
+    [Theory]
+    [InlineData(PictureStore.PicturesUntilStale + 1, false, false, true)]
+    [InlineData(PictureStore.PicturesUntilStale, false, false, false)]
+    [InlineData(PictureStore.PicturesOfASecond + 1, false, false, false)]
+    [InlineData(PictureStore.PicturesUntilStale + 1, true, false, false)]
+    [InlineData(PictureStore.PicturesUntilStale + 1, false, true, false)]
+    public void ABitmapUnshownForAWhileIsEmptiedAndStaysCounted(int picturesAgo, bool unseen, bool sliced, bool emptied)
+    {
+        var raster = sliced
+            ? m_store.Add(new Raster(m_store.Uploads, Sprite("sprite"), float.NaN, Pixels(), new Vector2(Side)) { SlicedAt = Vector2.One }, 0)
+            : Keep("sprite");
+        if (unseen)
+            m_store.KeepUnseen(raster);
+        Enumerable.Range(0, picturesAgo).ToList().ForEach(_ => m_store.BeginPicture());
+        var shown = Keep("shown");
+
+        m_store.EmptyStale();
+        m_store.EmptyStale();
+
+        Assert.Equal([emptied, false], new[] { raster.IsEmptied, shown.IsEmptied });
+        Assert.Equal(2 * Each, m_store.Bytes);
+        Assert.Equal(emptied ? Each : 2 * Each, m_store.HeldBytes);
+    }
+
     private Raster Keep(string name) => m_store.Add(new Raster(m_store.Uploads, Sprite(name), 1, Pixels(), new Vector2(Side)), 0);
 
     private List<string> Held() => [.. m_store.All.Select(raster => raster.Sprite.Name).Order()];

@@ -16,6 +16,11 @@ internal sealed class PictureStore(CardUploads uploads, long budgetBytes = Pictu
 
     public const int PicturesOfASecond = 60;
 
+    // A bitmap that no picture has shown for this long belongs to a screen that has closed: it gives up its pixels and textures and
+    // stays counted, to be painted again should the screen come back. A window opened again within a few seconds, as from the town
+    // to the deck and back, still finds its own.
+    public const int PicturesUntilStale = 10 * PicturesOfASecond;
+
     /// <summary>No bitmap is larger than this many pixels on a side.</summary>
     public const float LongestSide = 4096;
 
@@ -127,6 +132,34 @@ internal sealed class PictureStore(CardUploads uploads, long budgetBytes = Pictu
             TrimTo(BudgetBytes * 3 / 4);
     }
 
+    // Emptied rather than let go, the stale bitmaps keep their place in the store's count and order, so that the budget lets the same
+    // ones go at the same pictures as if they had stayed whole, and a picture draws from the same bitmaps.
+    /// <summary>Empties the bitmaps that no picture has shown for a while, as new ones are about to come.</summary>
+    public void EmptyStale()
+    {
+        if (HeldBytes == 0)
+            return;
+        CardUploads.TexturesLetGo? lettingGo = null;
+        try
+        {
+            foreach (var raster in m_all)
+            {
+                if (raster.LastUsed >= Picture - PicturesUntilStale || !CanEmpty(raster))
+                    continue;
+                lettingGo ??= new CardUploads.TexturesLetGo(uploads.Card);
+                Empty(raster);
+            }
+        }
+        finally
+        {
+            lettingGo?.Dispose();
+        }
+    }
+
+    // Painted ahead and not yet seen, sliced to a size that no step of scale paints again, or standing in for one being painted, a
+    // bitmap stays as it is.
+    private static bool CanEmpty(Raster raster) => !raster.IsUnseen && raster.SlicedAt is null && !raster.IsStandIn;
+
     /// <summary>
     /// Lets the bitmaps shown longest ago go until the store holds no more than so many bytes; none that this picture or the one before
     /// showed, nor any painted ahead and not yet seen.
@@ -159,7 +192,7 @@ internal sealed class PictureStore(CardUploads uploads, long budgetBytes = Pictu
         {
             if (held <= BudgetBytes * 3 / 4 - coming)
                 break;
-            if (raster.IsUnseen || raster.SlicedAt is not null || raster.IsStandIn)
+            if (!CanEmpty(raster))
                 continue;
             Empty(raster);
             held -= raster.Bytes;

@@ -168,8 +168,11 @@ internal sealed class Rehearsal(PictureStore store, CardUploads uploads)
         }
         if (store.Bytes + wanted > store.BudgetBytes)
             store.TrimTo(store.BudgetBytes * 3 / 4 - wanted);
-        if (m_wanted.Count > 0)
-            store.EmptyOldestFor(wanted + refilled + aheadBytes);
+        if (m_wanted.Count == 0)
+            return;
+        // Only here, where a screen brings bitmaps of its own: a still screen's frames let nothing go, and so allocate nothing.
+        store.EmptyStale();
+        store.EmptyOldestFor(wanted + refilled + aheadBytes);
     }
 
     /// <summary>A bitmap that a rehearsal found missing, with its painting where that has begun on another core.</summary>
