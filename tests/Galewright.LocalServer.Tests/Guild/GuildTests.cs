@@ -156,6 +156,47 @@ public sealed class GuildTests : IDisposable
         Assert.Single(master.Send(new GUILD_MEMBER_LIST.Req { guild_uid = guild }).member_list);
     }
 
+    /// <summary>
+    /// However a player comes to join a guild, the requests waiting at every other guild go with it: no manager elsewhere is left
+    /// looking at a request from a member of another guild.
+    /// </summary>
+    [Theory]
+    [InlineData("accepted by one it asked")]
+    [InlineData("joins an open guild")]
+    [InlineData("founds a guild")]
+    public void JoiningAGuildWithdrawsTheRequestsWaitingAtEveryOther(string joining)
+    {
+        (TestPlayer master, ulong guild)[] asked = [.. new[] { "Choosers", "Pickers" }.Select(name =>
+        {
+            TestPlayer master = m_server.NewPlayer(developed: true);
+            return (master, master.Send(Founding(name, JoinType.TYPE_GUILD_JOIN_CALL)).guild_uid);
+        })];
+        TestPlayer asker = m_server.NewPlayer(developed: true);
+        ulong askerUid = asker.With(state => state.Uid);
+        foreach ((_, ulong guild) in asked)
+            asker.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = guild });
+
+        ulong joined = joining switch
+        {
+            "accepted by one it asked" => Accepted(asked[0].master, asked[0].guild, askerUid),
+            "joins an open guild" => asker.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = ResidentGuild(asker, JoinType.TYPE_GUILD_JOIN_FREE).guild_uid }).guild_uid,
+            _ => asker.Send(Founding("Loners", JoinType.TYPE_GUILD_JOIN_FREE)).guild_uid,
+        };
+
+        Assert.Equal(joined, asker.Send(new USER_INFO.Req { is_login = true }).guild_uid);
+        foreach ((TestPlayer master, ulong guild) in asked)
+        {
+            Assert.DoesNotContain(master.Send(new GUILD_JOIN_DEMAND_LIST.Req { guild_uid = guild }).demand_list, demand => demand.user_uid == askerUid);
+            master.AssertRefused(new GUILD_JOIN_ACCEPT.Req { guild_uid = guild, user_uid = askerUid }, Code.DB_ERROR_NOT_DEMAND_USER);
+        }
+    }
+
+    private static ulong Accepted(TestPlayer master, ulong guild, ulong asker)
+    {
+        master.Send(new GUILD_JOIN_ACCEPT.Req { guild_uid = guild, user_uid = asker });
+        return guild;
+    }
+
     [Fact]
     public void AResidentMasterAnswersARequestWithinMinutesAndResidentsDonateDaily()
     {

@@ -103,15 +103,18 @@ internal sealed partial class TranslationPass : ILintPass
                 from hero in heroes
                 where of?.Of(hero.Key) is null
                 select (hero.Origin, $"the hero \"{hero.Key}\" fills the residents' {{{HeroBlank}}} but has no gender in Genders/{language}.txt"));
-            var byBlank = new Dictionary<string, IReadOnlySet<string>>
-            {
-                [HeroBlank] = heroes.Select(hero => of?.Of(hero.Key)).OfType<string>().ToHashSet(),
-            };
-            foreach (var blank in s_guildBlanks)
-                byBlank[blank] = genders;
-            fills[language] = byBlank;
+            fills[language] = BlankFills(heroes.Select(hero => of?.Of(hero.Key)).OfType<string>().ToHashSet(), genders);
         }
         return (fills, ungendered);
+    }
+
+    /// <summary>The genders of what may fill each blank of the residents' lines: a hero's name one of the heroes', a guild's name any.</summary>
+    internal static IReadOnlyDictionary<string, IReadOnlySet<string>> BlankFills(IReadOnlySet<string> heroGenders, IReadOnlySet<string> anyGender)
+    {
+        var byBlank = new Dictionary<string, IReadOnlySet<string>> { [HeroBlank] = heroGenders };
+        foreach (var blank in s_guildBlanks)
+            byBlank[blank] = anyGender;
+        return byBlank;
     }
 
     private static IEnumerable<string> Blanks(string line) => Blank.Matches(line).Select(match => match.Value).Order(StringComparer.Ordinal);
