@@ -258,7 +258,7 @@ public sealed class TextAuditTests : IDisposable
 
     /// <summary>
     /// A word before a name that takes its gender from it, or one after it in what its clause says of it, agrees with every name that
-    /// may fill the blank: heroes of both genders, or a guild's name, which has none. A line that agrees with all of them, or takes no
+    /// may fill the blank: heroes of both genders, or a guild's name, ours or a rival's, which has none. A line that agrees with all of them, or takes no
     /// gender, passes.
     /// </summary>
     [Theory]
@@ -283,13 +283,14 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("pt", "{rival} tomou o nosso posto avançado", null)]
     [InlineData("de", "{hero} hat ihre Stufe {level} erreicht", "says \"ihre\", which agrees with f, of {hero}, which a name of gender m")]
     [InlineData("de", "{guild} hat seinen Rang erreicht", "says \"seinen\", which agrees with m or n, of {guild}, which a name of gender f")]
+    [InlineData("fr", "On affronte la {rival} ce soir", "puts \"la\", which agrees with f, before {rival}, which a name of gender m")]
+    [InlineData("fr", "{rival} est fière de sa victoire", "says \"fière\", which agrees with f, of {rival}")]
+    [InlineData("fr", "{rival} a pris notre avant-poste", null)]
+    [InlineData("de", "{rival} hat seinen Rang erreicht", "says \"seinen\", which agrees with m or n, of {rival}, which a name of gender f")]
+    [InlineData("es", "{rival} está lista para la guerra", "says \"lista\", which agrees with f, of {rival}")]
     public void AResidentsWordAroundANameAgreesWithEveryNameThatMayFillIt(string language, string line, string? expected)
     {
-        var fills = new Dictionary<string, IReadOnlySet<string>>
-        {
-            ["hero"] = new HashSet<string> { "m", "f" },
-            ["guild"] = new HashSet<string>(language == "de" ? ["m", "f", "n"] : ["m", "f"]),
-        };
+        var fills = Agreement.ResidentFills(language, new HashSet<string> { "m", "f" });
 
         AssertLineProblem(Agreement.LineProblems(language, line, ["item"], fills), expected);
     }

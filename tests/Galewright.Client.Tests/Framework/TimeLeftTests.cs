@@ -8,14 +8,13 @@ public sealed class TimeLeftTests
     [InlineData(GameLanguage.Japanese, 24_510u, "シーズン終了まで6時間48分")]
     [InlineData(GameLanguage.English, 190_000u, "Season ends in 2d4h")]
     [InlineData(GameLanguage.French, 11_130u, "Fin de saison\u00A0: 3\u00A0h 5\u00A0min")]
-    public void ASeasonEndShowsNoZeroDay(GameLanguage language, uint seconds, string expected)
-    {
-        using var inLanguage = TestClient.InLanguage(language);
-        using var game = TestClient.Start();
-        var arena = new ArenaData();
-        arena.SetData(new() { arena_season_remain_time = seconds });
-        Assert.Equal(expected, arena.GetSeasonEndTimeText());
-    }
+    public void ASeasonEndShowsNoZeroDay(GameLanguage language, uint seconds, string expected) =>
+        Assert.Equal(expected, Written(language, () =>
+        {
+            var arena = new ArenaData();
+            arena.SetData(new() { arena_season_remain_time = seconds });
+            return arena.GetSeasonEndTimeText();
+        }));
 
     /// <summary>
     /// Every time written in more than one unit joins them as its language does, spaced where the units are words of their own:
@@ -31,11 +30,14 @@ public sealed class TimeLeftTests
     [InlineData(GameLanguage.Japanese, "1日2時間5分|1日2時間")]
     [InlineData(GameLanguage.ChineseSimplified, "1天2小时5分钟|1天2小时")]
     [InlineData(GameLanguage.ChineseTraditional, "1天2小時5分|1天2小時")]
-    public void ATimeOfSeveralUnitsJoinsThemAsItsLanguageDoes(GameLanguage language, string expected)
+    public void ATimeOfSeveralUnitsJoinsThemAsItsLanguageDoes(GameLanguage language, string expected) =>
+        Assert.Equal(expected, Written(language, () => $"{Util.GetTimeBoxDurationStr(1_565)}|{Util.GetPostLeftTimeStr(93_659)}"));
+
+    /// <summary>What the game writes with the language's own texts loaded.</summary>
+    private static string Written(GameLanguage language, Func<string> write)
     {
         using var inLanguage = TestClient.InLanguage(language);
         using var game = TestClient.Start();
-
-        Assert.Equal(expected, $"{Util.GetTimeBoxDurationStr(1_565)}|{Util.GetPostLeftTimeStr(93_659)}");
+        return write();
     }
 }

@@ -38,6 +38,21 @@ public static partial class Agreement
         ["de"] = new HashSet<string> { "m", "f", "n" },
     };
 
+    /// <summary>The residents' lines' blank that a hero's name fills.</summary>
+    public const string HeroBlank = "hero";
+
+    /// <summary>The residents' lines' blanks that a guild's name fills, ours or a rival's; such a name takes no gender.</summary>
+    private static readonly string[] s_guildBlanks = ["guild", "rival"];
+
+    /// <summary>What may fill each blank of a residents' line in a language: a hero's name the heroes' genders, a guild's name any.</summary>
+    public static IReadOnlyDictionary<string, IReadOnlySet<string>> ResidentFills(string language, IReadOnlySet<string> heroGenders)
+    {
+        var byBlank = new Dictionary<string, IReadOnlySet<string>> { [HeroBlank] = heroGenders };
+        foreach (var blank in s_guildBlanks)
+            byBlank[blank] = NameGenders[language];
+        return byBlank;
+    }
+
     /// <summary>Determiners that stay the same for every gender, which may stand before a subject.</summary>
     private static readonly Dictionary<string, string[]> s_sharedDeterminers = new()
     {

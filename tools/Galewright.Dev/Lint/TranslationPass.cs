@@ -28,10 +28,6 @@ internal sealed partial class TranslationPass : ILintPass
     /// <summary>The blanks that hold the name of a thing, a chest or a card, rather than a person's, a hero's or a guild's.</summary>
     private static readonly string[] s_nounBlanks = ["item"];
 
-    /// <summary>The blanks that hold a guild's name, which takes no gender: no word around such a blank may agree with one.</summary>
-    private static readonly string[] s_guildBlanks = ["guild", "rival"];
-
-    private const string HeroBlank = "hero";
     private const string HeroNames = "Ch.Name.";
 
     public string Name => "translations";
@@ -96,25 +92,16 @@ internal sealed partial class TranslationPass : ILintPass
             select (Key: HeroNames + (string?)hero.Attribute("group"), Origin: new Origin(path, ((IXmlLineInfo)hero).LineNumber))).ToList();
         var fills = new Dictionary<string, IReadOnlyDictionary<string, IReadOnlySet<string>>>();
         var ungendered = new List<(Origin, string)>();
-        foreach (var (language, genders) in Agreement.NameGenders)
+        foreach (var language in Agreement.NameGenders.Keys)
         {
             var of = audit.GendersOf(language);
             ungendered.AddRange(
                 from hero in heroes
                 where of?.Of(hero.Key) is null
-                select (hero.Origin, $"the hero \"{hero.Key}\" fills the residents' {{{HeroBlank}}} but has no gender in Genders/{language}.txt"));
-            fills[language] = BlankFills(heroes.Select(hero => of?.Of(hero.Key)).OfType<string>().ToHashSet(), genders);
+                select (hero.Origin, $"the hero \"{hero.Key}\" fills the residents' {{{Agreement.HeroBlank}}} but has no gender in Genders/{language}.txt"));
+            fills[language] = Agreement.ResidentFills(language, heroes.Select(hero => of?.Of(hero.Key)).OfType<string>().ToHashSet());
         }
         return (fills, ungendered);
-    }
-
-    /// <summary>The genders of what may fill each blank of the residents' lines: a hero's name one of the heroes', a guild's name any.</summary>
-    internal static IReadOnlyDictionary<string, IReadOnlySet<string>> BlankFills(IReadOnlySet<string> heroGenders, IReadOnlySet<string> anyGender)
-    {
-        var byBlank = new Dictionary<string, IReadOnlySet<string>> { [HeroBlank] = heroGenders };
-        foreach (var blank in s_guildBlanks)
-            byBlank[blank] = anyGender;
-        return byBlank;
     }
 
     private static IEnumerable<string> Blanks(string line) => Blank.Matches(line).Select(match => match.Value).Order(StringComparer.Ordinal);
