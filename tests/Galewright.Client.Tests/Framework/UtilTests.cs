@@ -33,6 +33,9 @@ public sealed class UtilTests : IDisposable
     [InlineData(GameLanguage.Spanish, "ja-JP", "1.234.567", "1.234,5", "-1.234,57", "12,5\u00A0%")]
     [InlineData(GameLanguage.Portuguese, "en-US", "1\u00A0234\u00A0567", "1\u00A0234,5", "-1\u00A0234,57", "12,5%")]
     [InlineData(GameLanguage.Japanese, "de-DE", "1,234,567", "1,234.5", "-1,234.57", "12.5%")]
+    [InlineData(GameLanguage.Korean, "fr-FR", "1,234,567", "1,234.5", "-1,234.57", "12.5%")]
+    [InlineData(GameLanguage.ChineseSimplified, "de-DE", "1,234,567", "1,234.5", "-1,234.57", "12.5%")]
+    [InlineData(GameLanguage.ChineseTraditional, "pt-PT", "1,234,567", "1,234.5", "-1,234.57", "12.5%")]
     public void Numbers_follow_the_chosen_language_and_not_the_machine(
         GameLanguage language, string machine, string count, string fraction, string negative, string percent)
     {
