@@ -210,6 +210,25 @@ public sealed class TextAuditTests : IDisposable
     }
 
     /// <summary>
+    /// Every copula joins its subject to what it says of it, in each tense the game's texts use, so that the word after it agrees with
+    /// every name that may fill the blank; without a copula, a word said of the name after another word does not.
+    /// </summary>
+    [Theory]
+    [InlineData("fr", "prête", "est|était|sera|serait|reste|restera|semble|paraît|devient|demeure|a été|va être")]
+    [InlineData("es", "lista", "está|es|estaba|era|fue|será|estará|ha sido|ha estado|queda|quedó|parece|sigue|anda|resulta")]
+    [InlineData("pt", "pronta", "está|é|estava|era|foi|será|estará|tem sido|tem estado|fica|ficou|ficará|parece|continua|anda")]
+    public void EveryCopulaGivesTheNamesGenderToWhatFollowsIt(string language, string predicate, string copulas)
+    {
+        foreach (var copula in copulas.Split('|'))
+        {
+            var text = $"{{0}} {copula} {predicate}.";
+            Assert.True(Agreement.FollowingProblems(language, text, text, null).Any(), text);
+        }
+        var unjoined = $"{{0}} quer {predicate}.";
+        Assert.Empty(Agreement.FollowingProblems(language, unjoined, unjoined, null));
+    }
+
+    /// <summary>
     /// A noun blank that stands as its clause's subject gives its gender to what the clause says of it as a bare one does, and so does
     /// a name in its colour, whose tags stand before it.
     /// </summary>
