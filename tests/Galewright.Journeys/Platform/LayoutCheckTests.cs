@@ -71,6 +71,7 @@ public sealed class LayoutCheckTests : IDisposable
         ["a toast beneath a banner"] = s => s.ToastAndBanner(bannerFirst: false),
         ["a toast over a banner"] = s => s.ToastAndBanner(bannerFirst: true),
         ["a toast over a popup's prize"] = s => s.ToastOverPopup(96),
+        ["a toast over a popup's prize that a later popup dims"] = s => s.ToastOverPopup(96, dimmed: true),
         ["a toast within a large popup's panel"] = s => s.ToastOverPopup(1000),
         ["a toast's text running off its frame and a popup's panel"] = s => s.ToastTextOffPanel(lowered: 34),
         ["a toast's text lowered within a popup's panel"] = s => s.ToastTextOffPanel(lowered: 4),
@@ -182,6 +183,7 @@ public sealed class LayoutCheckTests : IDisposable
         { "a toast beneath a banner", "toast beneath" },
         { "a toast over a banner", null },
         { "a toast over a popup's prize", "toast" },
+        { "a toast over a popup's prize that a later popup dims", null },
         { "a toast within a large popup's panel", null },
         { "a toast's text running off its frame and a popup's panel", "toast" },
         { "a toast's text lowered within a popup's panel", null },
@@ -592,12 +594,18 @@ public sealed class LayoutCheckTests : IDisposable
     }
 
     /// <summary>A popup that opens beneath a toast, with a prize or a panel of that size where the toast stands.</summary>
-    private void ToastOverPopup(float size)
+    private void ToastOverPopup(float size, bool dimmed = false)
     {
         Popup.Toast.ShowToastByText("Reward received!");
         var rewards = new Node("Rewards", Popup.Toast.Node.Parent!);
         rewards.Add<PopupBase>();
         MoveUnderToast(Box(rewards, "Prize", 0, 0, size, size * 0.6f));
+        if (dimmed)
+        {
+            var question = new Node("Question", Popup.Toast.Node.Parent!);
+            question.Add<PopupBase>();
+            Box(question, "Dim", 0, 0, 3000, 2000).Get<Image>().Color = new(0.05f, 0.04f, 0.12f, 0.75f);
+        }
         Popup.Toast.Node.MoveToFront();
     }
 
