@@ -25,6 +25,8 @@ public sealed class LayoutCheckTests : IDisposable
         ["a text too long for its box"] = s => s.Text(s.Panel(), Long, 0, 0, 60, 30),
         ["a text that shrinks to fit"] = s => s.Text(s.Panel(), Long, 0, 0, 185, 30),
         ["a text alone shrunk far to fit"] = s => s.Text(s.Panel(), Long, 0, 0, 150, 30),
+        ["a text alone drawn at four fifths of its size"] = s => s.DrawnAt(16),
+        ["a text alone drawn a point below four fifths of its size"] = s => s.DrawnAt(15),
         ["a text past the screen's edge"] = s => s.Text(s.Panel(), "Cinema", 610, 0, 100, 30),
         ["a text past a mask's edge"] = s => s.Text(s.Clipping<Mask>(), "Cinema", 90, 0, 100, 30),
         ["a row half in a scroll's view"] = s => s.Text(s.Clipping<Scroll>(), "Cinema", 90, 0, 100, 30),
@@ -137,6 +139,8 @@ public sealed class LayoutCheckTests : IDisposable
         { "a text too long for its box", "overflow" },
         { "a text that shrinks to fit", null },
         { "a text alone shrunk far to fit", "far shrunk" },
+        { "a text alone drawn at four fifths of its size", null },
+        { "a text alone drawn a point below four fifths of its size", "far shrunk" },
         { "a text past the screen's edge", "cut off" },
         { "a text past a mask's edge", "cut off" },
         { "a row half in a scroll's view", null },
@@ -432,6 +436,15 @@ public sealed class LayoutCheckTests : IDisposable
         var label = new Node("Price", parent) { Offset = new(x, y), Size = new(width, height) }.Add<Label>();
         (label.Markup, label.Text) = (markup, text);
         return label;
+    }
+
+    /// <summary>A text set at 20 points in a box just narrow enough that it fits only when drawn at so many.</summary>
+    private void DrawnAt(float size)
+    {
+        var label = Text(Panel(), Long, 0, 0, 400, 30);
+        (label.FontSize, label.MinFontSize) = (20, 8);
+        while (label.LayOutShown() is var shown && !(shown.Fits && shown.FontSize == size))
+            label.Node.Size -= new Vector2(1, 0);
     }
 
     /// <summary>A text that wraps at a width, at a size that it may not shrink from, in the game's language.</summary>
