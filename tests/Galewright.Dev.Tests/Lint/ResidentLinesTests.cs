@@ -7,7 +7,7 @@ namespace Galewright.Dev.Tests.Lint;
 /// <summary>
 /// The lint holds every column of the residents' lines, and the line as its speaker wrote it, to the English's blanks and to the
 /// agreement of the words around them with what may fill them: the heroes' genders as the Genders files give them, and any for a
-/// guild's name. A comma that the table writes ‚ ends a clause as a comma does.
+/// guild's name. A comma that the table writes ‚ ends a clause as a comma does, and a language held whole needs every line.
 /// </summary>
 public sealed class ResidentLinesTests : IDisposable
 {
@@ -18,13 +18,15 @@ public sealed class ResidentLinesTests : IDisposable
     public ResidentLinesTests()
     {
         Write("data/Data/Heroes/1-Warriors.xml", """<Heroes><Hero group="10100" /><Hero group="10200" /><Hero group="10300" /></Heroes>""");
+        Write("data/Data/Heroes/notes.txt", "Heroes by class, one file a class.");
         // Every hero that has a gender in Portuguese is feminine; the third has none.
         Write("data/Genders/fr.txt", "Ch.Name.10100 = m\nCh.Name.10200 = f\nCh.Name.10300 = m");
         Write("data/Genders/de.txt", "Ch.Name.10100 = m\nCh.Name.10200 = f\nCh.Name.10300 = n");
         Write("data/Genders/es.txt", "Ch.Name.10100 = m\nCh.Name.10200 = f\nCh.Name.10300 = m");
         Write("data/Genders/pt.txt", "Ch.Name.10100 = f\nCh.Name.10200 = f");
-        // German is held whole, so that each of its lines needs a text.
-        Write("framework/Glossary/de.txt", "# none yet");
+        // German, Japanese and both Chinese are held whole, so that each of their lines needs a text.
+        foreach (var language in new[] { "de", "jp", "cn", "ct" })
+            Write($"framework/Glossary/{language}.txt", "# none yet");
     }
 
     public void Dispose() => m_content.Delete(recursive: true);
@@ -42,6 +44,9 @@ public sealed class ResidentLinesTests : IDisposable
     [InlineData("hero", "Zh", "{guild}来了", "the Zh of \"{hero} is here\" has other blanks than the English")]
     [InlineData("hero", "De", "", "the line \"{hero} is here\" has no de text in the column De")]
     [InlineData("hero", "Fr", "", null)]
+    [InlineData("hero", "Ja", "", "the line \"{hero} is here\" has no jp text in the column Ja")]
+    [InlineData("hero", "Zh", "", "the line \"{hero} is here\" has no cn text in the column Zh")]
+    [InlineData("hero", "Zht", "", "the line \"{hero} is here\" has no ct text in the column Zht")]
     [InlineData("guild", "Fr", "Tout le monde dans la {guild}", "the Fr of \"{guild} is here\" puts \"la\", which agrees with f, before {guild}, which a name of gender m")]
     [InlineData("guild", "Pt", "O {guild} está a postos", "the Pt of \"{guild} is here\" puts \"O\"")]
     [InlineData("rival", "De", "{rival} hat seinen Rang erreicht", "the De of \"{rival} is here\" says \"seinen\", which agrees with m or n, of {rival}, which a name of gender f")]
