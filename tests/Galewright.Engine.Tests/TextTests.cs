@@ -41,6 +41,9 @@ public sealed class TextTests : RunningEngine, IDisposable
     [InlineData(HanRegion.Japan, "%),.:;!?％", false)]
     [InlineData(HanRegion.Korea, "、。）」』】ーっ%),.!?％", false)]
     [InlineData(HanRegion.Korea, "（「『【〈《“‘([{［｛", true)]
+    [InlineData(HanRegion.Japan, "〕〗〙〟゠～ヽヾ〻‐–—]}｝］｠｣", false)]
+    [InlineData(HanRegion.Japan, "ゎゕゖヮㇰㇱㇲㇳㇴㇵㇶㇷㇸㇹㇺㇻㇼㇽㇾㇿｧｨｩｪｫｬｭｮｯｰ", false)]
+    [InlineData(HanRegion.Japan, "（「『【〔〈《〖〘〝“‘„‚([{［｛｟｢", true)]
     public void NoLineBeginsWithAClosingMarkNorEndsWithAnOpeningOne(HanRegion region, string marks, bool opening)
     {
         foreach (var mark in marks)
