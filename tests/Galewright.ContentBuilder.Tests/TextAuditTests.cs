@@ -196,6 +196,9 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("de", "{0} hat die Stufe erhöht.", null)]
     [InlineData("de", "{0} hat die Stufe seines Helden erhöht.", "says \"seines\"")]
     [InlineData("de", "{0} wurde befördert.", null)]
+    [InlineData("de", "{0} hat sein Schwert verloren.", "says \"sein\", which agrees with m or n")]
+    [InlineData("de", "{0} spricht mit seinem Team.", "says \"seinem\"")]
+    [InlineData("de", "{0} bleibt in ihrer Gilde.", "says \"ihrer\", which agrees with f")]
     [InlineData("jp", "{0}は準備完了です。", null)]
     public void WhatAClauseSaysOfANameAgreesWithEveryNameThatMayFillIt(string language, string translation, string? expected)
     {
@@ -287,6 +290,7 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("fr", "Tout le monde dans la {guild}", "puts \"la\", which agrees with f, before {guild}, which a name of gender m")]
     [InlineData("de", "Seht euch meinen {hero} an", "puts \"meinen\", which agrees with m, before {hero}, which a name of gender f")]
     [InlineData("de", "Seht euch {hero} aus meinem Team an", null)]
+    [InlineData("de", "Habt ihr {hero} gesehen?", null)]
     [InlineData("de", "Das Brett der {guild} hat eine Truhe gefunden", "puts \"der\", which agrees with m, before {guild}, which a name of gender f or n")]
     [InlineData("es", "¡El {hero} acaba de llegar al nivel {level}!", "puts \"El\", which agrees with m, before {hero}")]
     [InlineData("es", "¡Mi {hero} acaba de llegar al nivel {level}!", null)]
