@@ -140,8 +140,8 @@ public static class KoreanParticle
         if (whole.Length == 0)
             return s_digits[0];
         var zeros = whole.Length - whole.TrimEnd('0').Length;
-        // 십, 백, 천, 만, 억 and the places between end in a consonant; 조 in a vowel.
-        return zeros == 0 ? s_digits[whole[^1] - '0'] : zeros == 12 ? Sound.Vowel : Sound.Consonant;
+        // 십, 백, 천, 만, 억 and the places between end in a consonant; 조 and the places up to 천조 in a vowel; 경 in a consonant again.
+        return zeros == 0 ? s_digits[whole[^1] - '0'] : zeros is >= 12 and < 16 ? Sound.Vowel : Sound.Consonant;
     }
 
     /// <summary>How a Latin name is read in Korean: "Google" 구글, "Steam" 스팀, "Facebook" 페이스북, "IronGuard" 아이언가드, "EXP" 이엑스피.</summary>

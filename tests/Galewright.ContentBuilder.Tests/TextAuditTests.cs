@@ -196,6 +196,9 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("de", "{0} hat die Stufe erhöht.", null)]
     [InlineData("de", "{0} hat die Stufe seines Helden erhöht.", "says \"seines\"")]
     [InlineData("de", "{0} wurde befördert.", null)]
+    [InlineData("de", "{0} hat sein Schwert verloren.", "says \"sein\", which agrees with m or n")]
+    [InlineData("de", "{0} spricht mit seinem Team.", "says \"seinem\"")]
+    [InlineData("de", "{0} bleibt in ihrer Gilde.", "says \"ihrer\", which agrees with f")]
     [InlineData("jp", "{0}は準備完了です。", null)]
     public void WhatAClauseSaysOfANameAgreesWithEveryNameThatMayFillIt(string language, string translation, string? expected)
     {
@@ -207,6 +210,25 @@ public sealed class TextAuditTests : IDisposable
             Assert.Empty(problems);
         else
             Assert.Matches($"^{language}.txt\\(1\\): .*{Regex.Escape(expected)}", Assert.Single(problems));
+    }
+
+    /// <summary>
+    /// Every copula joins its subject to what it says of it, in each tense the game's texts use, so that the word after it agrees with
+    /// every name that may fill the blank; without a copula, a word said of the name after another word does not.
+    /// </summary>
+    [Theory]
+    [InlineData("fr", "prête", "est|était|sera|serait|reste|restera|semble|paraît|devient|demeure|a été|va être")]
+    [InlineData("es", "lista", "está|es|estaba|era|fue|será|estará|ha sido|ha estado|queda|quedó|parece|sigue|anda|resulta")]
+    [InlineData("pt", "pronta", "está|é|estava|era|foi|será|estará|tem sido|tem estado|fica|ficou|ficará|parece|continua|anda")]
+    public void EveryCopulaGivesTheNamesGenderToWhatFollowsIt(string language, string predicate, string copulas)
+    {
+        foreach (var copula in copulas.Split('|'))
+        {
+            var text = $"{{0}} {copula} {predicate}.";
+            Assert.True(Agreement.FollowingProblems(language, text, text, null).Any(), text);
+        }
+        var unjoined = $"{{0}} quer {predicate}.";
+        Assert.Empty(Agreement.FollowingProblems(language, unjoined, unjoined, null));
     }
 
     /// <summary>
@@ -268,6 +290,7 @@ public sealed class TextAuditTests : IDisposable
     [InlineData("fr", "Tout le monde dans la {guild}", "puts \"la\", which agrees with f, before {guild}, which a name of gender m")]
     [InlineData("de", "Seht euch meinen {hero} an", "puts \"meinen\", which agrees with m, before {hero}, which a name of gender f")]
     [InlineData("de", "Seht euch {hero} aus meinem Team an", null)]
+    [InlineData("de", "Habt ihr {hero} gesehen?", null)]
     [InlineData("de", "Das Brett der {guild} hat eine Truhe gefunden", "puts \"der\", which agrees with m, before {guild}, which a name of gender f or n")]
     [InlineData("es", "¡El {hero} acaba de llegar al nivel {level}!", "puts \"El\", which agrees with m, before {hero}")]
     [InlineData("es", "¡Mi {hero} acaba de llegar al nivel {level}!", null)]
@@ -303,6 +326,51 @@ public sealed class TextAuditTests : IDisposable
             Assert.Empty(found);
         else
             Assert.Contains(expected, Assert.Single(found));
+    }
+
+    /// <summary>
+    /// Every article, possessive, demonstrative and joined preposition that takes its gender from the name after it, each with the
+    /// genders it goes with: before a hero's name, which may be of any gender, each is found, and says which gender it agrees with.
+    /// </summary>
+    [Theory]
+    [InlineData("fr", "m", "le un mon ton son ce cet du au")]
+    [InlineData("fr", "f", "la une ma ta sa cette")]
+    [InlineData("es", "m", "el un del al este ese aquel nuestro vuestro")]
+    [InlineData("es", "f", "la una esta esa aquella nuestra vuestra")]
+    [InlineData("pt", "m", "o um do no ao pelo dum num meu teu seu nosso vosso este esse deste desse neste nesse")]
+    [InlineData("pt", "f", "à uma da na pela duma numa minha tua sua nossa vossa esta essa desta dessa nesta nessa")]
+    [InlineData("de", "m", "der den dieser diesen einen meinen deinen seinen ihren keinen unseren euren")]
+    [InlineData("de", "f", "die diese eine meine deine seine ihre keine unsere eure einer meiner deiner seiner ihrer keiner unserer eurer")]
+    [InlineData("de", "n", "das dieses")]
+    [InlineData("de", "m or n", "dem des diesem ein mein dein sein kein unser euer einem meinem deinem seinem ihrem keinem unserem eurem eines meines deines seines ihres keines unseres eures")]
+    public void EveryWordThatTakesItsGenderFromTheNameAfterItIsFound(string language, string genders, string words)
+    {
+        var fills = Agreement.ResidentFills(language, Agreement.NameGenders[language]);
+        foreach (var word in words.Split(' '))
+        {
+            var problem = Assert.Single(Agreement.LineProblems(language, $"{word} {{hero}} kommt", [], fills));
+            Assert.StartsWith($"puts \"{word}\", which agrees with {genders}, before {{hero}}", problem, StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>
+    /// Every adjective and participle said of a subject in French, Spanish and Portuguese, in each of its genders: after a copula, each
+    /// disagrees with a name of the other gender.
+    /// </summary>
+    [Theory]
+    [InlineData("fr", "est", "prêt prête banni bannie promu promue rétrogradé rétrogradée ajouté ajoutée envoyé envoyée expulsé expulsée invité invitée vaincu vaincue battu battue connecté connectée arrivé arrivée revenu revenue venu venue devenu devenue nommé nommée choisi choisie recruté recrutée seul seule fier fière heureux heureuse ouvert ouverte fermé fermée débloqué débloquée terminé terminée accompli accomplie épuisé épuisée absent absente content contente ravi ravie élu élue inscrit inscrite blessé blessée occupé occupée complet complète plein pleine dissous dissoute convoqué convoquée invoqué invoquée renforcé renforcée")]
+    [InlineData("es", "está", "listo lista preparado preparada expulsado expulsada ascendido ascendida degradado degradada conectado conectada invitado invitada derrotado derrotada vencido vencida completado completada terminado terminada abierto abierta cerrado cerrada desbloqueado desbloqueada añadido añadida enviado enviada nuevo nueva solo sola orgulloso orgullosa contento contenta agotado agotada elegido elegida nombrado nombrada lleno llena dispuesto dispuesta seguro segura cansado cansada convocado convocada reclutado reclutada invocado invocada disuelto disuelta")]
+    [InlineData("pt", "está", "pronto pronta preparado preparada expulso expulsa promovido promovida despromovido despromovida convocado convocada concluído concluída aberto aberta fechado fechada desbloqueado desbloqueada adicionado adicionada enviado enviada ligado ligada convidado convidada derrotado derrotada vencido vencida terminado terminada completo completa novo nova orgulhoso orgulhosa cansado cansada cheio cheia escolhido escolhida nomeado nomeada recrutado recrutada invocado invocada dissolvido dissolvida sozinho sozinha")]
+    public void EveryWordSaidOfASubjectAgreesWithItsName(string language, string copula, string pairs)
+    {
+        var words = pairs.Split(' ');
+        for (var at = 0; at < words.Length; at++)
+        {
+            var (gender, other) = at % 2 == 0 ? ("m", "f") : ("f", "m");
+            var text = $"{{0}} {copula} {words[at]}.";
+            Assert.Contains($"says \"{words[at]}\", which agrees with {gender}, of {{0}}, which a name of gender {other} may fill",
+                Assert.Single(Agreement.FollowingProblems(language, text, text, null)), StringComparison.Ordinal);
+        }
     }
 
     /// <summary>Where every hero is of one gender, a word of that gender agrees with each of them.</summary>

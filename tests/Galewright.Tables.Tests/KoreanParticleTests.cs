@@ -79,6 +79,21 @@ public class KoreanParticleTests
         Assert.Equal(expected, string.Join(' ', numbers.Select(number => number + KoreanParticle.After(number, withFinal, withoutFinal))));
     }
 
+    /// <summary>
+    /// A round number is read by the unit of its last digit that is not 0, and the large units go by four places: 십 백 천 만, 십만 to
+    /// 천만, 억 to 천억, all ending in a consonant, then 조 to 천조, which end in a vowel, and 경 again in a consonant.
+    /// </summary>
+    [Fact]
+    public void EveryPlaceOfARoundNumberDecidesTheParticle()
+    {
+        var places = Enumerable.Range(1, 17).Select(zeros => "3" + new string('0', zeros));
+
+        Assert.Equal(
+            "30으로 300으로 3000으로 30000으로 300000으로 3000000으로 30000000으로 300000000으로 3000000000으로 30000000000으로 300000000000으로 "
+            + "3000000000000로 30000000000000로 300000000000000로 3000000000000000로 30000000000000000으로 300000000000000000으로",
+            string.Join(' ', places.Select(number => number + KoreanParticle.After(number, "으로", "로"))));
+    }
+
     /// <summary>A particle written for both sounds, in either order of its brackets, becomes the one that the name before it takes.</summary>
     [Theory]
     [InlineData("코르빈(이)랑 닉스(이)랑", "코르빈이랑 닉스랑")]

@@ -14,6 +14,7 @@ public sealed class UtilTests : IDisposable
         ("1,234.57", Util.FloatToStrN2(1234.567f)),
         ("1", Util.FloatToStrN2(0.999f)),
         ("-1.25", Util.FloatToStrN2(-1.25f)),
+        ("1.5", Util.FloatToStrN2(1.5f)),
         ("0", Util.FloatToStrN1(0.05f)),
         ("12.5%", Util.GetStatValueText(true, 0.125)),
         ("-12.5%", Util.GetStatValueText(true, -0.125)),
@@ -23,7 +24,11 @@ public sealed class UtilTests : IDisposable
         ("999K", Util.IntToShortenText(999_999)),
         ("1M", Util.IntToShortenText(1_999_999)),
         ("1234K", Util.IntToShortenText(1_234_567, useMillion: false)),
-        ("<color=#ff0000>12K</color>/20K", Util.GetAmountText(12_000, 20_000)));
+        ("<color=#ff0000>12K</color>/20K", Util.GetAmountText(12_000, 20_000)),
+        ("<color=#34edeb>20K</color>/20K", Util.GetAmountText(20_000, 20_000)),
+        ("<color=#ffffff>12K</color>/20K", Util.GetAmountText(12_000, 20_000, useColor: false)),
+        ("", Util.GetStatValueText(CHAR_STAT_TYPE.NONE, 0.5)),
+        ("8000 ~ 16000|8000", $"{Util.GetRewardAmountString(8000, 16000)}|{Util.GetRewardAmountString(8000, 8000)}"));
 
     /// <summary>The chosen language writes the numbers, whatever the machine's culture: Deutsch on an English machine groups by points.</summary>
     [Theory]
@@ -33,6 +38,9 @@ public sealed class UtilTests : IDisposable
     [InlineData(GameLanguage.Spanish, "ja-JP", "1.234.567", "1.234,5", "-1.234,57", "12,5\u00A0%")]
     [InlineData(GameLanguage.Portuguese, "en-US", "1\u00A0234\u00A0567", "1\u00A0234,5", "-1\u00A0234,57", "12,5%")]
     [InlineData(GameLanguage.Japanese, "de-DE", "1,234,567", "1,234.5", "-1,234.57", "12.5%")]
+    [InlineData(GameLanguage.Korean, "fr-FR", "1,234,567", "1,234.5", "-1,234.57", "12.5%")]
+    [InlineData(GameLanguage.ChineseSimplified, "de-DE", "1,234,567", "1,234.5", "-1,234.57", "12.5%")]
+    [InlineData(GameLanguage.ChineseTraditional, "pt-PT", "1,234,567", "1,234.5", "-1,234.57", "12.5%")]
     public void Numbers_follow_the_chosen_language_and_not_the_machine(
         GameLanguage language, string machine, string count, string fraction, string negative, string percent)
     {
@@ -141,9 +149,11 @@ public sealed class UtilTests : IDisposable
         ("-01:00", Util.GetAutoRewardTimeStr(59.2f)),
         ("(1d1h)", Util.GetTimeBoxTimeLocalStr(1500)),
         ("(Opens at once)", Util.GetTimeBoxTimeLocalStr(0)),
+        ("Opens at once", Util.GetTimeBoxDurationStr(0)),
         ("1h", Util.GetTimeBoxDurationStr(60)),
         ("10min", Util.GetTimeBoxDurationStr(10)),
         ("1m1s", Util.GetPostLeftTimeStr(61)),
+        ("1h5m", Util.GetPostLeftTimeStr(PostListMode.NORMAL, 3_930)),
         ("just now", Util.GetPostLeftTimeStr(PostListMode.LOG, 59)));
 
     /// <summary>Each unit of each form, beside the larger one and the smaller one that it carries into or leaves out.</summary>

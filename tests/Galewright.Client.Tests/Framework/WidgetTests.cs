@@ -101,6 +101,9 @@ public sealed class WidgetTests : IDisposable
 
         Assert.Equal(message, Popup.Toast.Message);
         Assert.Equal(named, string.Join(", ", Popup.Toast.Amounts.Select(amount => $"{(ItemIndex)amount.Index} {amount.Change}")));
+        // Once gone, it names nothing.
+        Popup.Toast.Close();
+        Assert.Empty(Popup.Toast.Amounts);
         Popup.Toast.ShowToastByText("Saved.");
         Assert.Empty(Popup.Toast.Amounts);
     }

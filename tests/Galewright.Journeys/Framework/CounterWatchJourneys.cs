@@ -36,6 +36,8 @@ public sealed class CounterWatchJourneys
         }, ItemIndex.Gold, 500),
         ["a toast that names the reward's amount"] = game => Paid(game, () => Popup.Toast.ShowReward(Gold(500)), ItemIndex.Gold, 500),
         ["a toast that names no amount"] = game => Paid(game, () => Popup.Toast.ShowReceived([Gold(500)]), ItemIndex.Gold, 500),
+        ["thirteen amounts that a toast names, which the change adds up to"] = game => Paid(game, () => Popup.Toast.ShowNaming(
+            Enumerable.Range(0, 13).Select(bit => ShownAmounts.Of(Gold(1u << bit))), "Received"), ItemIndex.Gold, (1u << 13) - 1),
         ["an amount shown just before the change"] = game => ShownBefore(game, CounterWatch.PriceSeconds - 1),
         ["an amount shown long before the change"] = game => ShownBefore(game, CounterWatch.PriceSeconds + 1),
         ["a question's price and gain, answered long after it was asked"] = game => Answered(game, 400),
@@ -61,6 +63,7 @@ public sealed class CounterWatchJourneys
         { "a panel closed the moment it opened", "Gold moved by +500 after nothing yet" },
         { "a toast that names the reward's amount", null },
         { "a toast that names no amount", "Gold moved by +500 after nothing yet" },
+        { "thirteen amounts that a toast names, which the change adds up to", null },
         { "an amount shown just before the change", null },
         { "an amount shown long before the change", "Gold moved by +500 after nothing yet" },
         { "a question's price and gain, answered long after it was asked", null },

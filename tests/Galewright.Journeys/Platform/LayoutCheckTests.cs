@@ -25,6 +25,8 @@ public sealed class LayoutCheckTests : IDisposable
         ["a text too long for its box"] = s => s.Text(s.Panel(), Long, 0, 0, 60, 30),
         ["a text that shrinks to fit"] = s => s.Text(s.Panel(), Long, 0, 0, 185, 30),
         ["a text alone shrunk far to fit"] = s => s.Text(s.Panel(), Long, 0, 0, 150, 30),
+        ["a text alone drawn at four fifths of its size"] = s => s.DrawnAt(16),
+        ["a text alone drawn a point below four fifths of its size"] = s => s.DrawnAt(15),
         ["a text past the screen's edge"] = s => s.Text(s.Panel(), "Cinema", 610, 0, 100, 30),
         ["a text past a mask's edge"] = s => s.Text(s.Clipping<Mask>(), "Cinema", 90, 0, 100, 30),
         ["a row half in a scroll's view"] = s => s.Text(s.Clipping<Scroll>(), "Cinema", 90, 0, 100, 30),
@@ -71,6 +73,7 @@ public sealed class LayoutCheckTests : IDisposable
         ["a toast beneath a banner"] = s => s.ToastAndBanner(bannerFirst: false),
         ["a toast over a banner"] = s => s.ToastAndBanner(bannerFirst: true),
         ["a toast over a popup's prize"] = s => s.ToastOverPopup(96),
+        ["a toast over a popup's prize that a later popup dims"] = s => s.ToastOverPopup(96, dimmed: true),
         ["a toast within a large popup's panel"] = s => s.ToastOverPopup(1000),
         ["a toast's text running off its frame and a popup's panel"] = s => s.ToastTextOffPanel(lowered: 34),
         ["a toast's text lowered within a popup's panel"] = s => s.ToastTextOffPanel(lowered: 4),
@@ -136,6 +139,8 @@ public sealed class LayoutCheckTests : IDisposable
         { "a text too long for its box", "overflow" },
         { "a text that shrinks to fit", null },
         { "a text alone shrunk far to fit", "far shrunk" },
+        { "a text alone drawn at four fifths of its size", null },
+        { "a text alone drawn a point below four fifths of its size", "far shrunk" },
         { "a text past the screen's edge", "cut off" },
         { "a text past a mask's edge", "cut off" },
         { "a row half in a scroll's view", null },
@@ -182,6 +187,7 @@ public sealed class LayoutCheckTests : IDisposable
         { "a toast beneath a banner", "toast beneath" },
         { "a toast over a banner", null },
         { "a toast over a popup's prize", "toast" },
+        { "a toast over a popup's prize that a later popup dims", null },
         { "a toast within a large popup's panel", null },
         { "a toast's text running off its frame and a popup's panel", "toast" },
         { "a toast's text lowered within a popup's panel", null },
@@ -432,6 +438,15 @@ public sealed class LayoutCheckTests : IDisposable
         return label;
     }
 
+    /// <summary>A text set at 20 points in a box just narrow enough that it fits only when drawn at so many.</summary>
+    private void DrawnAt(float size)
+    {
+        var label = Text(Panel(), Long, 0, 0, 400, 30);
+        (label.FontSize, label.MinFontSize) = (20, 8);
+        while (label.LayOutShown() is var shown && !(shown.Fits && shown.FontSize == size))
+            label.Node.Size -= new Vector2(1, 0);
+    }
+
     /// <summary>A text that wraps at a width, at a size that it may not shrink from, in the game's language.</summary>
     private void Wrapped(string text, float width, GameLanguage language = GameLanguage.English)
     {
@@ -592,12 +607,18 @@ public sealed class LayoutCheckTests : IDisposable
     }
 
     /// <summary>A popup that opens beneath a toast, with a prize or a panel of that size where the toast stands.</summary>
-    private void ToastOverPopup(float size)
+    private void ToastOverPopup(float size, bool dimmed = false)
     {
         Popup.Toast.ShowToastByText("Reward received!");
         var rewards = new Node("Rewards", Popup.Toast.Node.Parent!);
         rewards.Add<PopupBase>();
         MoveUnderToast(Box(rewards, "Prize", 0, 0, size, size * 0.6f));
+        if (dimmed)
+        {
+            var question = new Node("Question", Popup.Toast.Node.Parent!);
+            question.Add<PopupBase>();
+            Box(question, "Dim", 0, 0, 3000, 2000).Get<Image>().Color = new(0.05f, 0.04f, 0.12f, 0.75f);
+        }
         Popup.Toast.Node.MoveToFront();
     }
 

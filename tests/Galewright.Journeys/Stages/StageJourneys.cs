@@ -185,6 +185,8 @@ public sealed class StageJourneys
         });
         Assert.True(seenWhole, "every item of the list was in sight before the celebration covered it");
         Assert.True(InSight.OfScreen().Shows(Popup.UserLevelUp.Node), "the celebration is in front of the list");
+        // The level's rubies are in the header as their celebration opens.
+        Assert.Equal(game.Server.Count(ItemIndex.Ruby), WorldData.Player.GetCurrency(ItemIndex.Ruby));
 
         game.LeaveFor(TimeSpan.FromHours(17));
         game.UntilLobby();
@@ -408,6 +410,7 @@ public sealed class StageJourneys
         Assert.Equal(((long)gold, (long)periods * ExpEachPeriod), (Listed(ItemIndex.Gold), Listed(ItemIndex.EXP)));
         Assert.Equal(QueuedLevel + 1, WorldData.Player.Level);
         game.Wait(CounterWatch.SettleSeconds + 1);
+        Assert.Equal(game.Server.Count(ItemIndex.Ruby), WorldData.Player.GetCurrency(ItemIndex.Ruby));
     }
 
     private static ServerReward Paid(ItemIndex index, uint count) => new(ItemType.User, (uint)index, count);

@@ -35,18 +35,19 @@ internal sealed partial class TranslationPass : ILintPass
     public void Run(LintReport report)
     {
         var audit = TextAudit.Read(Sources.ContentSources);
-        foreach (var (origin, message) in audit.Problems().Concat(SpeechProblems(audit)).Where(problem => report.Covers(Sources.Place(problem.Origin))))
+        foreach (var (origin, message) in audit.Problems().Concat(SpeechProblems(Sources.ContentSources, audit)).Where(problem => report.Covers(Sources.Place(problem.Origin))))
             report.Error(Sources.Place(origin), message);
         foreach (var share in audit.Shares())
             Console.WriteLine($"{(audit.HeldWhole.Contains(share.Language) ? "held whole" : "translated")} {share}");
     }
 
-    private static IEnumerable<(Origin Origin, string Message)> SpeechProblems(TextAudit audit)
+    /// <summary>The problems of the residents' lines among the content's sources in a folder, held to the texts read from it.</summary>
+    internal static IEnumerable<(Origin Origin, string Message)> SpeechProblems(string sources, TextAudit audit)
     {
-        var (fills, ungendered) = NameGenders(audit);
+        var (fills, ungendered) = NameGenders(sources, audit);
         foreach (var problem in ungendered)
             yield return problem;
-        var tables = SourceFile.FindAll(Sources.ContentSources)
+        var tables = SourceFile.FindAll(sources)
             .Where(file => file.Extension == ".csv" && file.ResourcePath.Equals(SpeechTable, StringComparison.OrdinalIgnoreCase));
         foreach (var file in tables)
         {
@@ -84,10 +85,10 @@ internal sealed partial class TranslationPass : ILintPass
     /// For each language whose words agree with a name, the genders of the names that may fill each blank: the heroes' from the
     /// Genders files, where a hero without one is a problem, and every gender for a guild's name, which has none of its own.
     /// </summary>
-    private static (Dictionary<string, IReadOnlyDictionary<string, IReadOnlySet<string>>> Fills, List<(Origin, string)> Ungendered) NameGenders(TextAudit audit)
+    private static (Dictionary<string, IReadOnlyDictionary<string, IReadOnlySet<string>>> Fills, List<(Origin, string)> Ungendered) NameGenders(string sources, TextAudit audit)
     {
         var heroes = (
-            from path in Directory.EnumerateFiles(Path.Combine(Sources.ContentSources, "data", "Data", "Heroes"), "*.xml")
+            from path in Directory.EnumerateFiles(Path.Combine(sources, "data", "Data", "Heroes"), "*.xml")
             from hero in XDocument.Load(path, LoadOptions.SetLineInfo).Descendants("Hero")
             select (Key: HeroNames + (string?)hero.Attribute("group"), Origin: new Origin(path, ((IXmlLineInfo)hero).LineNumber))).ToList();
         var fills = new Dictionary<string, IReadOnlyDictionary<string, IReadOnlySet<string>>>();
