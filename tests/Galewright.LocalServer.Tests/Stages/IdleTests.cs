@@ -36,7 +36,7 @@ public sealed class IdleTests : IDisposable
 
     /// <summary>
     /// An explorer's benefits raise each period's experience and gold by their own share, rounded up, and nothing else the period
-    /// pays; an explorer without them is paid the table's amounts.
+    /// pays; a new explorer, whose grade raises the experience alone, has the gold at the table's amount.
     /// </summary>
     [Theory]
     [InlineData(false)]
