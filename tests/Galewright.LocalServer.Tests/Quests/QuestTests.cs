@@ -182,6 +182,8 @@ public sealed class QuestTests : IDisposable
         var take = m_player.Send(new PURCHASE_TAKE_MONTH_ATTEND.Req());
         Assert.Equal(1u, take.attend_cnt);
         Assert.NotEmpty(take.reward_list);
+        // Paid to the inventory, and the reply says so rather than send the player to the mailbox.
+        Assert.False(take.is_post);
         Assert.InRange(take.next_attend_remain_sec, 1u, 86400u);
         m_player.AssertRefused(new PURCHASE_TAKE_MONTH_ATTEND.Req(), Code.SHOP_ATTEND_ALREADY_REWARD);
         list = m_player.Send(new PURCHASE_LIST.Req());
