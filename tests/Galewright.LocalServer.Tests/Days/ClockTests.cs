@@ -20,18 +20,22 @@ public sealed class ClockTests : IDisposable
     {
         MonthlyAttendance,
         Lunch,
+        Dinner,
         WeekAttendance,
     }
 
     /// <summary>
     /// Each visit is the hours from where the path begins, marked "+" where it pays. The monthly book and the lunch begin at noon
-    /// of the character's first day, which has the welcome mail instead of a lunch; the week begins at the reset that opens a run,
-    /// the day before being the run before.
+    /// of the character's first day, which has the welcome mail instead of a lunch or a dinner, each served for the two hours from
+    /// noon and from six; the week begins at the reset that opens a run, the day before being the run before.
     /// </summary>
     [Theory]
     [InlineData(Gift.MonthlyAttendance, "0+ -24 0 24+ 0 -24 -48 24 48+")]
     [InlineData(Gift.MonthlyAttendance, "0+ -9 15 24+ 23 -1 48+")]
     [InlineData(Gift.Lunch, "0 24+ 0 -24 24 48+ -48 48 72+")]
+    [InlineData(Gift.Lunch, "23 26 25+ 47 50 49+")]
+    [InlineData(Gift.Dinner, "6 30+ 6 -18 30 54+ -42 54 78+")]
+    [InlineData(Gift.Dinner, "29 32 31+ 53 56 55+")]
     [InlineData(Gift.WeekAttendance, "0+ -24 0 24+ 0 -24 24 48+")]
     [InlineData(Gift.WeekAttendance, "0+ -1 23 24+ -25 48+")]
     public void ADayIsPaidOnceWhicheverWayTheClockMoves(Gift gift, string path)
@@ -62,6 +66,9 @@ public sealed class ClockTests : IDisposable
             case Gift.Lunch:
                 player.Send(new NOTICE_UPDATE.Req());
                 return Letters(player, TypePost.TYPE_POST_ROUTINE_PUSH_LUNCH);
+            case Gift.Dinner:
+                player.Send(new NOTICE_UPDATE.Req());
+                return Letters(player, TypePost.TYPE_POST_ROUTINE_PUSH_DINNER);
             default:
                 player.Send(new EVENT_LIST.Req());
                 Struct.DataEventAttend record = player.Send(new EVENT_ATTEND_INFO.Req { event_index = WeekEvent }).event_attend_info!;

@@ -158,6 +158,45 @@ public sealed class ExchangeTests : IDisposable
         Assert.True(RegisterCards(1).regist_list.Single(unit => unit.auction_seq != highest).auction_seq > highest);
     }
 
+    /// <summary>
+    /// A unit numbered where no counter could pass, on sale or sold, is numbered anew after every other when the market is read,
+    /// and the next listing comes after it: no two units share a number, and none keeps the one beyond the counter.
+    /// </summary>
+    [Theory]
+    [InlineData("on sale")]
+    [InlineData("sold")]
+    public void AUnitNumberedBeyondAnyCounterIsNumberedAnew(string held)
+    {
+        m_player.Edit(state => state.Grant(LionCard, 3));
+        ulong beyond = RegisterCards(2).regist_list[0].auction_seq;
+        m_player.Edit(state =>
+        {
+            Market market = Markets.Of(state.Transaction, state.Tables, state.World);
+            MarketEntry entry = market.Entries.First(entry => entry.Units.Exists(unit => unit.Seq == beyond));
+            MarketUnit unit = entry.Units.Single(unit => unit.Seq == beyond);
+            unit.Seq = ulong.MaxValue;
+            if (held == "sold")
+            {
+                entry.Units.Remove(unit);
+                market.Sold.Add(unit);
+            }
+        });
+        m_server.Execute("UPDATE documents SET json = json WHERE 0");
+
+        ulong[] Numbers() => m_player.With(state =>
+        {
+            Market market = Markets.Of(state.Transaction, state.Tables, state.World);
+            return market.Entries.SelectMany(entry => entry.Units).Concat(market.Sold).Select(unit => unit.Seq).ToArray();
+        });
+        ulong[] numbers = Numbers();
+        Assert.DoesNotContain(ulong.MaxValue, numbers);
+        Assert.Equal(numbers.Length, numbers.Distinct().Count());
+        ulong renumbered = m_player.With(state => Markets.Of(state.Transaction, state.Tables, state.World).UnitsOf(state.Uid).Max(unit => unit.Seq));
+        Assert.Equal(numbers.Max(), renumbered);
+        Assert.True(RegisterCards(1).regist_list[0].auction_seq > renumbered);
+        Assert.Equal(numbers.Length + 1, Numbers().Distinct().Count());
+    }
+
     [Fact]
     public void RegistrationsAreTenAtMostOfCardsHeld()
     {

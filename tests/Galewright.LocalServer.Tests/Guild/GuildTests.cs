@@ -77,18 +77,48 @@ public sealed class GuildTests : IDisposable
         m_server.NewPlayer(developed: true).AssertRefused(request, refusal);
     }
 
+    /// <summary>
+    /// A founding's name is held against the guilds of players and of residents alike: one that would pass for it is taken, one
+    /// beside it is free, and one outside the name rules is refused whoever holds the name.
+    /// </summary>
     [Theory]
-    [InlineData("R\u0430vens", Code.DB_ERROR_GUILD_NAME_CONFLICT)]
-    [InlineData("\uFF32\uFF41\uFF56\uFF45\uFF4E\uFF53", Code.DB_ERROR_GUILD_NAME_CONFLICT)]
-    [InlineData("R\u03B1vens", Code.DB_ERROR_GUILD_NAME_CONFLICT)]
-    [InlineData("RAVENS", Code.DB_ERROR_GUILD_NAME_CONFLICT)]
-    [InlineData("Ravens\u3164", Code.FAILURE)]
-    [InlineData("Rav\u115Fens", Code.FAILURE)]
-    [InlineData("Ravensㄱ", Code.FAILURE)]
-    public void ANameThatWouldPassForAFoundedGuildsIsRefused(string lookAlike, Code refusal)
+    [MemberData(nameof(GuildNames))]
+    public void ANameThatWouldPassForAPlayersOrAResidentsGuildIsRefused(string owner, string name, Code refusal)
     {
-        m_server.NewPlayer(developed: true).Send(Founding("Ravens", JoinType.TYPE_GUILD_JOIN_FREE));
-        m_server.NewPlayer(developed: true).AssertRefused(Founding(lookAlike, JoinType.TYPE_GUILD_JOIN_FREE), refusal);
+        TestPlayer founder = m_server.NewPlayer(developed: true);
+        if (owner == "player")
+            founder.Send(Founding("Ravens", JoinType.TYPE_GUILD_JOIN_FREE));
+        else
+            founder.Edit(state => state.Guilds.Guilds.Values.First(guild => Worlds.IsResident(guild.Master.Uid)).Name = "Ravens");
+
+        TestPlayer other = m_server.NewPlayer(developed: true);
+        if (refusal == Code.SUCCESS)
+            other.Send(Founding(name, JoinType.TYPE_GUILD_JOIN_FREE));
+        else
+            other.AssertRefused(Founding(name, JoinType.TYPE_GUILD_JOIN_FREE), refusal);
+    }
+
+    public static TheoryData<string, string, Code> GuildNames()
+    {
+        TheoryData<string, string, Code> rows = [];
+        foreach (string owner in new[] { "player", "resident" })
+        {
+            rows.Add(owner, "R\u0430vens", Code.DB_ERROR_GUILD_NAME_CONFLICT);
+            rows.Add(owner, "\uFF32\uFF41\uFF56\uFF45\uFF4E\uFF53", Code.DB_ERROR_GUILD_NAME_CONFLICT);
+            rows.Add(owner, "R\u03B1vens", Code.DB_ERROR_GUILD_NAME_CONFLICT);
+            rows.Add(owner, "RAVENS", Code.DB_ERROR_GUILD_NAME_CONFLICT);
+            rows.Add(owner, "rAVENS", Code.DB_ERROR_GUILD_NAME_CONFLICT);
+            rows.Add(owner, "Ravens2", Code.SUCCESS);
+            rows.Add(owner, "Ra", Code.SUCCESS);
+            rows.Add(owner, "RavensOfWest", Code.SUCCESS);
+            rows.Add(owner, "R", Code.FAILURE);
+            rows.Add(owner, "RavensOfWest1", Code.FAILURE);
+            rows.Add(owner, "Ravens\u3164", Code.FAILURE);
+            rows.Add(owner, "Rav\u115Fens", Code.FAILURE);
+            rows.Add(owner, "Ravens\u3131", Code.FAILURE);
+            rows.Add(owner, "Raven s", Code.FAILURE);
+        }
+        return rows;
     }
 
     [Fact]

@@ -276,6 +276,21 @@ public sealed class GuildContentsTests : IDisposable
         Assert.NotNull(player.Send(Mine(600001, team)).play);
     }
 
+    /// <summary>A member who left a guild on an earlier game day and joins another today plays its contents at once.</summary>
+    [Fact]
+    public void AMemberWhoLeftOnAnEarlierDayPlaysTheNewGuildsContentsAtOnce()
+    {
+        (TestPlayer player, ulong first) = Member();
+        ulong[] team = Heroes(player);
+        player.Send(new GUILD_EXIT.Req());
+        m_server.Advance(TimeSpan.FromDays(1));
+        ulong guild = player.Send(new GUILD_FIND.Req { country = 0 }).guild_list
+            .First(other => other.guild_uid != first && other.join_type == Define.TypeGuildJoin.TYPE_GUILD_JOIN_FREE && other.member_count < 50).guild_uid;
+        player.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = guild });
+
+        Assert.NotNull(player.Send(Mine(600001, team)).play);
+    }
+
     [Fact]
     public void ARaidBossTakesSeveralFullAttacks()
     {

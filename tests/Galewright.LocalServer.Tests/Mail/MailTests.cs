@@ -106,6 +106,31 @@ public sealed class MailTests : IDisposable
         Assert.Equal(each.Order(), MailHandlers.Totals(records).Select(Amount).Order());
     }
 
+    /// <summary>
+    /// The list leads with the currencies, then the tickets of both kinds, the counted materials and fragments, and what is held
+    /// one by one; within each, the order of the first letter that brought it.
+    /// </summary>
+    [Fact]
+    public void TheListLeadsWithTheCurrenciesThenTicketsThenMaterialsThenWhatIsHeldOneByOne()
+    {
+        Reward[] letters =
+        [
+            new(ItemType.Item_card, 40011, 1), new(ItemType.Character_frag, 3, 5), new(ItemType.Gacha_ticket, 2, 1), new(ItemType.User, (uint)ItemIndex.Ruby, 30),
+            new(ItemType.Box, HourChest, 1), new(ItemType.Material, 10, 2), new(ItemType.Ticket, 4, 1), new(ItemType.User, (uint)ItemIndex.Gold, 500),
+            new(ItemType.Character, 1, 1), new(ItemType.User, (uint)ItemIndex.Ruby, 20),
+        ];
+
+        var listed = MailHandlers.Totals([.. letters.Select(reward => reward.ToRecord())]).Select(Amount);
+
+        Assert.Equal(
+        [
+            (ItemType.User, (uint)ItemIndex.Ruby, 50u), (ItemType.User, (uint)ItemIndex.Gold, 500u),
+            (ItemType.Gacha_ticket, 2u, 1u), (ItemType.Ticket, 4u, 1u),
+            (ItemType.Character_frag, 3u, 5u), (ItemType.Material, 10u, 2u),
+            (ItemType.Item_card, 40011u, 1u), (ItemType.Box, HourChest, 1u), (ItemType.Character, 1u, 1u),
+        ], listed);
+    }
+
     [Fact]
     public void OnlyOwnUnexpiredMailIsTaken()
     {

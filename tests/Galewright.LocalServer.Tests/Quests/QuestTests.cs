@@ -182,6 +182,8 @@ public sealed class QuestTests : IDisposable
         var take = m_player.Send(new PURCHASE_TAKE_MONTH_ATTEND.Req());
         Assert.Equal(1u, take.attend_cnt);
         Assert.NotEmpty(take.reward_list);
+        // Paid to the inventory, and the reply says so rather than send the player to the mailbox.
+        Assert.False(take.is_post);
         Assert.InRange(take.next_attend_remain_sec, 1u, 86400u);
         m_player.AssertRefused(new PURCHASE_TAKE_MONTH_ATTEND.Req(), Code.SHOP_ATTEND_ALREADY_REWARD);
         list = m_player.Send(new PURCHASE_LIST.Req());
@@ -190,6 +192,30 @@ public sealed class QuestTests : IDisposable
         m_server.Advance(TimeSpan.FromDays(1));
         Assert.Equal(0u, AttendTimer(m_player.Send(new PURCHASE_LIST.Req())));
         Assert.Equal(2u, m_player.Send(new PURCHASE_TAKE_MONTH_ATTEND.Req()).attend_cnt);
+    }
+
+    /// <summary>
+    /// A book's thirty days are taken one a day, each its own day's reward group, and none past the thirtieth; the next game day
+    /// opens the next book, numbered after it, from its first day.
+    /// </summary>
+    [Fact]
+    public void AFinishedBookGivesWayToTheNextOnTheNextDay()
+    {
+        for (uint day = 1; day <= 30; day++)
+        {
+            Assert.Equal(day, m_player.Send(new PURCHASE_TAKE_MONTH_ATTEND.Req()).attend_cnt);
+            m_server.Advance(TimeSpan.FromDays(1));
+        }
+        m_server.Advance(TimeSpan.FromDays(-1));
+        m_player.AssertRefused(new PURCHASE_TAKE_MONTH_ATTEND.Req(), Code.SHOP_ATTEND_ALREADY_REWARD);
+        Assert.Equal((30u, 1u), (m_player.Send(new PURCHASE_LIST.Req()).now_attend_cnt, m_player.Send(new PURCHASE_LIST.Req()).now_attend_set));
+
+        m_server.Advance(TimeSpan.FromDays(1));
+        var list = m_player.Send(new PURCHASE_LIST.Req());
+        Assert.Equal((0u, 2u, 0u), (list.now_attend_cnt, list.now_attend_set, AttendTimer(list)));
+        Assert.Equal(Enumerable.Range(1, 30).Select(day => (200u + (uint)day, 4400000u + (uint)day)),
+            list.attend_list.Select(entry => (entry.attend_index, entry.attend_reward_index)));
+        Assert.Equal(1u, m_player.Send(new PURCHASE_TAKE_MONTH_ATTEND.Req()).attend_cnt);
     }
 
     private static uint AttendTimer(PURCHASE_LIST.Ack list) =>

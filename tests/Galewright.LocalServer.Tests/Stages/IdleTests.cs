@@ -34,6 +34,42 @@ public sealed class IdleTests : IDisposable
         m_player.AssertRefused(new DUNGEON_AUTO_GET.Req(), Code.DB_ERROR_AUTO_DUNGEON_REWARD_WAIT);
     }
 
+    /// <summary>
+    /// An explorer's benefits raise each period's experience and gold by their own share, rounded up, and nothing else the period
+    /// pays; a new explorer, whose grade raises the experience alone, has the gold at the table's amount.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnExplorersBenefitsRaiseEachPeriodsExperienceAndGoldByTheirOwnShare(bool explorer)
+    {
+        if (explorer)
+        {
+            // The first grade that has both benefits, each of its own size.
+            m_player.Edit(state => state.Inventory.Items[(uint)ItemIndex.Expl_exp] = state.Tables.ExplorerEXPDataList.First(row =>
+                state.Tables.GetExplorerBenefit(row.EE_Grade, Define.TypeExplorerBenefit.TYPE_INCREASE_DUNGEON_AUTO_EXP) is > 0 and var exp
+                && state.Tables.GetExplorerBenefit(row.EE_Grade, Define.TypeExplorerBenefit.TYPE_INCREASE_GOLD_REWARD) is > 0 and var gold && exp != gold).EE_EXP);
+        }
+        (float exp, float gold, uint perExp, List<RewardAutoTableData> rows) = m_player.With(state => (
+            state.Benefit(Define.TypeExplorerBenefit.TYPE_INCREASE_DUNGEON_AUTO_EXP), state.Benefit(Define.TypeExplorerBenefit.TYPE_INCREASE_GOLD_REWARD),
+            state.Tables.GetMapData(Map)!.MI_AutoExp, state.Tables.GetRewardAutoData(state.Tables.GetMapData(Map)!.MI_RewardIndex)));
+        Assert.Equal(explorer, exp > 0 && gold > 0 && exp != gold);
+        m_server.Advance(TimeSpan.FromMinutes(29));
+
+        List<Struct.RewardData> paid = m_player.Send(new DUNGEON_AUTO_GET.Req()).reward_list;
+
+        ulong Paid(ItemIndex item) =>
+            (ulong)paid.Where(reward => reward.type == ItemType.User && reward.item?.index == (uint)item).Sum(reward => (long)reward.item!.count);
+        uint goldPerPeriod = rows.Single(row => (row.RA_RewardType, row.RA_RewardIndex) == (ItemType.User, (uint)ItemIndex.Gold)).RA_MinAmount;
+        Assert.Equal(2 * (ulong)MathF.Ceiling((1 + exp) * perExp), Paid(ItemIndex.EXP));
+        Assert.Equal(2 * (ulong)MathF.Ceiling((1 + gold) * goldPerPeriod), Paid(ItemIndex.Gold));
+        foreach (Struct.RewardData other in paid.Where(reward => reward.type != ItemType.User || reward.item?.index is not ((uint)ItemIndex.EXP or (uint)ItemIndex.Gold)))
+        {
+            RewardAutoTableData row = rows.Single(row => (row.RA_RewardType, row.RA_RewardIndex) == (other.type, other.item!.index));
+            Assert.InRange(other.item!.count, row.RA_MinAmount, 2 * row.RA_MaxAmount);
+        }
+    }
+
     [Fact]
     public void ListedRewardsArePaidAsShownOneToARequest()
     {

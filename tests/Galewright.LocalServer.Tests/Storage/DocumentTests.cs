@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Galewright.LocalServer.Guild;
+using Galewright.LocalServer.Mail;
 using Galewright.LocalServer.Residents;
 using Microsoft.Data.Sqlite;
 
@@ -188,6 +190,69 @@ public sealed class DocumentTests : IDisposable
         m_server.Execute("DELETE FROM documents WHERE kind = 'UidCounter'");
 
         Assert.True(player.With(state => state.NewUid()) > above);
+    }
+
+    /// <summary>
+    /// Every kind of id that the counter hands out, held by a document alone in its current or only in its previous version: a new
+    /// uid, from a counter set back, is above it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(HeldIds))]
+    public void ANewUidIsAboveEveryKindOfIdThatTheSavesHold(string held, string version)
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        ulong taken = player.With(state => state.NewUid()) + 100_000;
+        ulong hero = player.With(state => state.Roster.Heroes.Values.First(owned => owned.IsOwned).Uid);
+        void Hold(Player state, bool holds)
+        {
+            Mailbox mail = state.Get<Mailbox>();
+            List<GuildPost> board = state.Guilds.Guilds.Values.First().Board;
+            Define.TypePost type = Enum.GetValues<Define.TypePost>().First(kind => kind != 0);
+            switch (held)
+            {
+                case "hero":
+                    state.Roster.Heroes.Values.First(owned => owned.Uid == (holds ? hero : taken)).Uid = holds ? taken : hero;
+                    break;
+                case "box" when holds:
+                    state.Inventory.Boxes.Add(new Box { Uid = taken, Index = state.Tables.RewardBoxDataDic.Keys.First() });
+                    break;
+                case "waiting letter" or "taken letter" when holds:
+                    (held == "taken letter" ? mail.Received : mail.Waiting).Add(new Letter { Uid = taken, Type = type, ExpiresAt = state.Now.AddDays(1) });
+                    break;
+                case "guild post" when holds:
+                    GuildRules.Keep(state.Guilds.Guilds.Values.First(), new GuildPost { Uid = taken, Author = state.Uid, Text = "Hi", At = state.Now });
+                    break;
+                default:
+                    state.Inventory.Boxes.RemoveAll(box => box.Uid == taken);
+                    mail.Waiting.RemoveAll(letter => letter.Uid == taken);
+                    mail.Received.RemoveAll(letter => letter.Uid == taken);
+                    board.RemoveAll(post => post.Uid == taken);
+                    break;
+            }
+        }
+        player.Edit(state => Hold(state, holds: true));
+        if (version == "previous")
+            player.Edit(state => Hold(state, holds: false));
+        m_server.Execute("UPDATE documents SET json = '{\"Last\": 1000000}' WHERE kind = 'UidCounter'");
+
+        string Holding(string table) => string.Join(" ", m_server.Realm.Transact(transaction => transaction.Database.Query(
+            row => row.GetString(0), $"SELECT kind FROM {table} WHERE json LIKE '%{taken}%' ORDER BY kind")));
+        Assert.NotEqual("", Holding(version == "current" ? "documents" : "previous_documents"));
+        if (version == "previous")
+            Assert.Equal("", Holding("documents"));
+        ulong fresh = player.With(state => state.NewUid());
+        Assert.True(fresh > taken, $"{fresh} is not above the {held}'s {taken}");
+    }
+
+    public static TheoryData<string, string> HeldIds()
+    {
+        TheoryData<string, string> rows = [];
+        foreach (string held in new[] { "hero", "box", "waiting letter", "taken letter", "guild post" })
+        {
+            rows.Add(held, "current");
+            rows.Add(held, "previous");
+        }
+        return rows;
     }
 
     [Fact]

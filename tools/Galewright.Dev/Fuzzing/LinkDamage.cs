@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Galewright.LocalServer.Dispatch;
 using Galewright.LocalServer.Guild;
 using Galewright.LocalServer.Residents;
 using Galewright.LocalServer.Storage;
@@ -120,22 +121,34 @@ internal sealed class LinkDamage(SavedWorld world)
     }
 
     /// <summary>
-    /// What the world's guilds agree on once requests have read them: no request to join from a character that the saves no longer
-    /// hold, no character listed by two guilds, and one that two guilds listed in the guild that its membership named.
+    /// What the world's guilds agree on once requests have read them, each link from both of its ends: a guild has members and one
+    /// master, each member is a character that the saves hold and whose membership names that guild, and a membership that names a
+    /// guild is listed by it; no request to join from a character that the saves no longer hold or from a member of a guild, no
+    /// character listed by two guilds, and one that two guilds listed in the guild that its membership named.
     /// </summary>
     /// <exception cref="InvalidOperationException">The guilds as the requests left them break one of those.</exception>
     public void Check(Dictionary<ulong, ulong> keptBy) => world.Realm.Transact(transaction =>
     {
         uint number = transaction.Directory.Find(world.Uid)!.World;
         GuildBook book = ResidentGuilds.Of(transaction, number);
-        foreach (Guild guild in book.Guilds.Values)
-        {
-            if (guild.Demands.Find(demand => transaction.Directory.Find(demand.Uid) is null) is { } stale)
-                throw new InvalidOperationException($"Guild {guild.Uid} keeps a request to join from {stale.Uid}, whom the saves no longer hold.");
-        }
         var listed = book.Guilds.Values.SelectMany(guild => guild.Members.Select(member => (member.Uid, Guild: guild.Uid))).ToList();
         if (listed.GroupBy(listing => listing.Uid).FirstOrDefault(listings => listings.Count() > 1) is { } twice)
             throw new InvalidOperationException($"Character {twice.Key} stays in guilds {string.Join(" and ", twice.Select(listing => listing.Guild))}.");
+        HashSet<ulong> members = [.. listed.Select(listing => listing.Uid)];
+        foreach (Guild guild in book.Guilds.Values)
+        {
+            CheckMembers(transaction, guild);
+            if (guild.Demands.Find(demand => transaction.Directory.Find(demand.Uid) is null) is { } stale)
+                throw new InvalidOperationException($"Guild {guild.Uid} keeps a request to join from {stale.Uid}, whom the saves no longer hold.");
+            if (guild.Demands.Find(demand => members.Contains(demand.Uid)) is { } member)
+                throw new InvalidOperationException($"Guild {guild.Uid} keeps a request to join from {member.Uid}, a member of a guild.");
+        }
+        foreach (PlayerEntry character in transaction.Directory.OfWorld(number))
+        {
+            ulong named = transaction.FindPlayer(character.Uid)!.View<Membership>().Guild;
+            if (named != 0 && !listed.Contains((character.Uid, named)))
+                throw new InvalidOperationException($"The membership of character {character.Uid} names guild {named}, which does not list it.");
+        }
         foreach ((ulong uid, ulong guild) in keptBy)
         {
             if (!listed.Contains((uid, guild)))
@@ -143,6 +156,21 @@ internal sealed class LinkDamage(SavedWorld world)
         }
         return true;
     });
+
+    /// <summary>A guild's own half of its links: members who are characters of the saves naming it, one of them its master.</summary>
+    private static void CheckMembers(Transaction transaction, Guild guild)
+    {
+        int masters = guild.Members.Count(member => member.Degree == Degree.TYPE_GUILD_DEGREE_MASTER);
+        if (guild.Members.Count == 0 || masters != 1)
+            throw new InvalidOperationException($"Guild {guild.Uid} has {guild.Members.Count} members and {masters} masters.");
+        foreach (GuildMember member in guild.Members)
+        {
+            if (transaction.FindPlayer(member.Uid) is not { } character)
+                throw new InvalidOperationException($"Guild {guild.Uid} lists member {member.Uid}, whom the saves no longer hold.");
+            if (character.View<Membership>().Guild is var named && named != guild.Uid)
+                throw new InvalidOperationException($"Guild {guild.Uid} lists member {member.Uid}, whose membership names {named}.");
+        }
+    }
 
     /// <summary>Another guild of the world, one that is gone, or none.</summary>
     private ulong OtherGuild(Random random)

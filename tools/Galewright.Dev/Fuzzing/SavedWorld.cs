@@ -75,6 +75,12 @@ internal sealed class SavedWorld
         Forget([(owner, kind)]);
     }
 
+    /// <summary>
+    /// Has the next request read the world's guilds from the saves, as after a restart: a membership stored under guilds kept in
+    /// memory, which agreed with the characters once, is otherwise never held to them.
+    /// </summary>
+    public void RereadGuilds() => Forget([(Worlds.OwnerOf(1), nameof(GuildBook))]);
+
     /// <summary>The result code of the request, sent in the character's session.</summary>
     public galeproto.Result.tag Answer(WireMessage body) => Ask(body).result;
 

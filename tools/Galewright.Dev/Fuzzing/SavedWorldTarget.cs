@@ -110,6 +110,8 @@ internal sealed class SavedWorldTarget : IFuzzTarget
             // A resident's documents are no part of the player's login.
             if (!Worlds.IsResident(owner))
                 m_holdings!.Check(kind, owner, m_touched);
+            if (LinkDamage.Owns(seed))
+                world.RereadGuilds();
             Dictionary<ulong, ulong>? keptBy = LinkDamage.Owns(seed) ? m_links!.KeptBy() : null;
             var readers = m_readers[seed.Label];
             var drawn = readers.Count <= RequestsAnInput ? readers : m_draw.GetItems(readers.ToArray(), RequestsAnInput).Distinct().ToList();
