@@ -65,12 +65,13 @@ public sealed class BandTests : RunningEngine
     [Fact]
     public void PicturesShownAFrameLateAreThePicturesDrawnAtOnce()
     {
-        // The same frames drawn at once and in real time, where each picture is painted while the next is recorded: the surface read
-        // after each call must hold the last picture whole, and a run flattened from still layers must still be painted as it was by
-        // the picture that drew it once the next has let it go. Sheets drifting beneath the run keep the bands busy meanwhile. Where
-        // the bands are set aside for a while on a busy machine, the pictures are drawn at once, and shown so.
-        var atOnce = Play(inRealTime: false);
-        var late = Play(inRealTime: true);
+        // The same frames drawn at once and in real time, where each picture is painted while the next step runs and the next picture
+        // is recorded: the surface read after each call must hold the last picture whole, the step must have painted the picture kept
+        // before it, and a run flattened from still layers must still be painted as it was by the picture that drew it once the step
+        // has let it go. Sheets drifting beneath the run keep the bands busy meanwhile. Where the bands are set aside for a while on a
+        // busy machine, the pictures are drawn at once, and shown so.
+        var atOnce = Play(inRealTime: false, drawnAtOnce: []);
+        var late = Play(inRealTime: true, atOnce);
         Assert.Equal(atOnce.Count + 1, late.Count);
         for (var picture = 1; picture < atOnce.Count; picture++)
         {
@@ -80,7 +81,7 @@ public sealed class BandTests : RunningEngine
         }
         Assert.Equal(atOnce[^1], late[^1]);
 
-        static List<byte[]> Play(bool inRealTime)
+        static List<byte[]> Play(bool inRealTime, List<byte[]> drawnAtOnce)
         {
             var canvas = new Node("Canvas").Add<Canvas>();
             var sheets = new Node("Sheets", canvas.Node);
@@ -98,25 +99,22 @@ public sealed class BandTests : RunningEngine
             List<byte[]> shown = [];
             for (var picture = 0; picture < 12; picture++)
             {
-                cloud.Node.LocalPosition += new Vector3(7.3f, 0.6f, 0);
-                sheets.LocalPosition += new Vector3(0.37f, 0.21f, 0);
-                // The hills leave the run as they move and join it again once at rest, each time a run that another picture drew is
-                // let go while that picture is painted; now and then they change, and their bitmaps are let go.
-                if (picture % 4 == 1)
-                    hills.Node.LocalPosition += new Vector3(3, 0, 0);
-                if (picture % 4 == 3)
-                {
-                    hills.LetGoOfSprite();
-                    hills.Sprite = Painted($"hills{picture}", SKColors.Olive.WithAlpha((byte)(120 + picture * 10)), hills.Node.Size);
-                }
+                // Changed within the step, while the picture kept before it is painted.
+                var changing = picture;
+                App.Post(() => Change(changing));
                 Step();
+                if (inRealTime && picture > 0)
+                {
+                    Assert.True(SpinWait.SpinUntil(() => bitmap.Bytes.AsSpan().SequenceEqual(drawnAtOnce[changing - 1]), TimeSpan.FromSeconds(30)),
+                        $"The step before picture {picture} did not paint the one before it.");
+                }
                 // A picture put off leaves the last in view, and the same frame is drawn again.
                 while (!App.Draw(surface, bitmap.Width, bitmap.Height, inRealTime: inRealTime))
                 {
                 }
                 shown.Add(bitmap.Bytes);
 
-                // Nothing paints the surface between calls, while the host shows it.
+                // Nothing paints the surface between the call and the next step, while the host shows it.
                 Thread.Sleep(10);
                 Assert.True(shown[^1].AsSpan().SequenceEqual(bitmap.Bytes), $"Picture {picture} changed on the surface after the call.");
             }
@@ -131,6 +129,21 @@ public sealed class BandTests : RunningEngine
             Step();
             App.Draw(surface, bitmap.Width, bitmap.Height);
             return shown;
+
+            void Change(int picture)
+            {
+                cloud.Node.LocalPosition += new Vector3(7.3f, 0.6f, 0);
+                sheets.LocalPosition += new Vector3(0.37f, 0.21f, 0);
+                // The hills leave the run as they move and join it again once at rest, each time a run that another picture drew is
+                // let go while that picture is painted; now and then they change, and their bitmaps are let go.
+                if (picture % 4 == 1)
+                    hills.Node.LocalPosition += new Vector3(3, 0, 0);
+                if (picture % 4 == 3)
+                {
+                    hills.LetGoOfSprite();
+                    hills.Sprite = Painted($"hills{picture}", SKColors.Olive.WithAlpha((byte)(120 + picture * 10)), hills.Node.Size);
+                }
+            }
         }
 
         static Image Place(Node parent, string name, SKColor color, Vector2 size, Vector2 at)

@@ -39,8 +39,10 @@ internal sealed unsafe class CpuWindow(SDL_Window* handle) : GameWindow(handle)
         base.Dispose();
     }
 
+    // The last picture may still be being painted on it.
     private void ReleaseSurface()
     {
+        App.FinishPicture();
         m_surface?.Dispose();
         SDL_DestroySurface(m_pixels);
     }

@@ -138,12 +138,23 @@ internal static class Bands
     {
         if (s_kept.Picture == 0)
             return;
+        if (surface is null || TargetOf(surface) != s_kept.Target)
+            DropKept();
+        else
+            HandOutKept();
+    }
+
+    /// <summary>
+    /// Hands the picture that <see cref="PaintLater"/> kept, if any, to the helpers alone on the surface that it was recorded for, and
+    /// returns while they paint it. Its host keeps that surface until <see cref="Land"/> has waited for it.
+    /// </summary>
+    public static void HandOutKept()
+    {
+        if (s_kept.Picture == 0)
+            return;
         var kept = s_kept;
         s_kept = default;
-        if (surface is null || TargetOf(surface) != kept.Target)
-            UnrefPicture(kept.Picture);
-        else
-            HandOut(kept, s_cores);
+        HandOut(kept, s_cores);
     }
 
     /// <summary>Paints the picture that <see cref="PaintLater"/> kept, if any, on its surface now.</summary>

@@ -39,8 +39,16 @@ internal static class Renderer
     {
         Scene.PastLetGo -= LetGoOfThePast;
         Image.AheadAsked -= PaintAhead;
+        Bands.Land();
         Bands.DropKept();
     }
+
+    /// <summary>
+    /// A step begins: the picture that the last call in real time kept is handed to the helpers now, to be painted while the game
+    /// steps and settles its layout as well as while the next picture is recorded. Its host has shown the surface since, and keeps it
+    /// until the next call or <see cref="Finish"/>.
+    /// </summary>
+    public static void PaintKeptMeanwhile() => Bands.HandOutKept();
 
     private static void LetGoOfThePast() => s_rasters.Store.LetGoOfThePast();
 
@@ -58,17 +66,19 @@ internal static class Renderer
     /// On a <paramref name="surface"/> that <paramref name="keepsPicture"/>, a picture that lacks bitmaps which take longer than a
     /// moment to paint, or on a graphics card more than a frame's share of them to upload, is put off, for a few frames at most, and
     /// the last picture stays in view while they paint: a window that opens then neither shows half painted nor stalls a frame.
-    /// Such a surface in memory shows each picture banded a frame late: the picture is recorded and kept, and the next call hands it to
-    /// the helpers and records its own while they paint, then waits for their bands and returns, so the surface holds the last picture
-    /// whole from the return to the next call, and the host shows it meanwhile. What the player does is seen a frame later for it.
+    /// Such a surface in memory shows each picture banded a frame late: the picture is recorded and kept, and the next step (or the
+    /// next call) hands it to the helpers, who paint it while the game steps and this call records its own picture; the call then waits
+    /// for their bands and returns, so the surface holds the last picture whole from the return to the next step, and the host shows
+    /// it meanwhile. What the player does is seen a frame later for it.
     /// </summary>
     /// <returns>Whether the picture was drawn; false where it was put off and nothing was drawn on the canvas.</returns>
     public static bool Draw(SKCanvas canvas, SKSurface? surface, int width, int height, bool onGpu, bool oneCore = false, bool keepsPicture = false)
     {
-        // The window copies its one surface once this returns, so a kept picture is handed out only here, and waited for before the
-        // return, a fault included: nothing is in the helpers' hands while the host copies, reads, resizes or lets go of the surface,
-        // nor while the game steps, whose changes then never reach a picture being painted. A picture drawn otherwise (on a graphics
-        // card, on one core, not in real time) first paints the one kept for its surface, or lets go of one kept for another.
+        // The window copies its one surface once this returns, so a kept picture is handed out only from the step before (or here,
+        // where no step came between), and waited for before the return, a fault included: nothing is in the helpers' hands while
+        // the host copies, reads, resizes or lets go of the surface. What they paint was recorded whole, and draws from bitmaps and
+        // texts that hold their own pixels, so the step's changes never reach it. A picture drawn otherwise (on a graphics card, on
+        // one core, not in real time) first paints the one kept for its surface, or lets go of one kept for another.
         var inTurns = keepsPicture && !onGpu && !oneCore && surface is not null;
         Bands.HandOutKept(surface);
         try

@@ -51,6 +51,7 @@ public static class App
     /// <summary>Runs one frame that comes the given real time after the last.</summary>
     public static void Step(float seconds)
     {
+        Renderer.PaintKeptMeanwhile();
         Clock.Advance(seconds);
         Scene.LoadPending();
         RunPosted();
@@ -106,8 +107,9 @@ public static class App
     /// surface that keeps it until the next, says <paramref name="inRealTime"/>: a picture that would stall on painting the bitmaps
     /// of a new screen, or on uploading them to a graphics card, may then be put off for a few frames, the last one staying in view,
     /// while other cores paint them. Painted in bands on the processor, such a host's surface then shows each picture a frame late:
-    /// the surface holds the last picture whole once this returns, and this picture is painted while the next is drawn, so what the
-    /// player does shows a frame later. <see cref="FinishPicture"/> paints it at once.
+    /// the surface holds the last picture whole once this returns, and this picture is painted while the next step runs and the next
+    /// picture is drawn, so what the player does shows a frame later. Such a host shows the surface before the next step, and keeps it
+    /// until the next call or <see cref="FinishPicture"/>, which paints the picture at once.
     /// </summary>
     /// <returns>Whether a picture was drawn; false where it was put off, and the host shows the last one again.</returns>
     public static bool Draw(SKSurface surface, int width, int height, bool onGpu = false, bool oneCore = false, bool inRealTime = false)
@@ -118,7 +120,7 @@ public static class App
 
     /// <summary>
     /// Paints at once the picture that the last <see cref="Draw(SKSurface, int, int, bool, bool, bool)"/> in real time left to be
-    /// painted with the next, for a host that reads its surface's pixels rather than show them.
+    /// painted with the next, for a host that reads its surface's pixels rather than show them, or that lets go of the surface.
     /// </summary>
     public static void FinishPicture() => Renderer.Finish();
 
