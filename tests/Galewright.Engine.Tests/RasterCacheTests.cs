@@ -1,0 +1,307 @@
+using Galewright.Engine.Graphics;
+using SkiaSharp;
+
+namespace Galewright.Engine.Tests;
+
+/// <summary>
+/// A cache of its own, around a store of a few bitmaps' budget, asked for sprites' bitmaps as a picture asks: every way a bitmap is
+/// found, painted, stood in for, painted ahead, taken at its exact size, put off for and let go.
+/// </summary>
+public sealed class RasterCacheTests : RunningEngine, IDisposable
+{
+    private const int Width = 20;
+    private const int Height = 10;
+    private const long Each = Width * Height * 4;
+
+    private static readonly RasterContext s_shown = new(IsBeneathCover: false);
+    private static readonly RasterContext s_covered = new(IsBeneathCover: true);
+
+    private readonly RasterCache m_cache = new(new PictureStore(new CardUploads(), budgetBytes: 4 * Each));
+
+    private PictureStore Store => m_cache.Store;
+
+    void IDisposable.Dispose()
+    {
+        Store.LetGoOfAll();
+        Dispose();
+    }
+
+    /// <summary>
+    /// A picture paints a missing bitmap where it asks for it and finds it again, at its step of scale; another step is another bitmap.
+    /// A rehearsal only notes one missing, with a stand-in that joins nothing, and paints it once it is over.
+    /// </summary>
+    [Fact]
+    public void AMissingBitmapIsPaintedOnceWhereAPictureAsksForItAndOnlyAfterARehearsal()
+    {
+        var (painted, rehearsed) = (Plain("painted"), Plain("rehearsed"));
+        Begin();
+
+        var first = m_cache.Get(painted, 1, s_shown);
+        Begin();
+        var again = m_cache.Get(painted, 1, s_shown);
+        var finer = m_cache.Get(painted, 2, s_shown);
+
+        Assert.Same(first, again);
+        Assert.Equal(Store.Picture, again.LastUsed);
+        Assert.NotSame(first, finer);
+        Assert.Equal(new Vector2(2 * Width, 2 * Height), finer.Size);
+        Assert.Equal(SKColors.Red, PixelOf(first));
+
+        m_cache.Rehearsal.Begin(mayPutOff: false);
+        var standIn = m_cache.Get(rehearsed, 1, s_shown);
+        m_cache.Rehearsal.End();
+        Assert.True(standIn.IsStandIn);
+        Assert.Empty(rehearsed.Rasters);
+
+        Assert.True(m_cache.PaintWanted());
+        var joined = Assert.Single(rehearsed.Rasters);
+        Assert.Same(joined, m_cache.Get(rehearsed, 1, s_shown));
+        Assert.False(joined.IsStandIn);
+        Assert.Equal(SKColors.Red, PixelOf(joined));
+        Assert.Equal(3, Store.All.Count);
+    }
+
+    /// <summary>An emptied bitmap that a picture asks for is painted again where it stands, at once or, for a rehearsal, after it.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnEmptiedBitmapIsPaintedAgainWhereItStands(bool rehearsed)
+    {
+        var sprite = Plain("sprite");
+        Begin();
+        var raster = m_cache.Get(sprite, 1, s_shown);
+        Store.Empty(raster);
+        Begin();
+
+        if (rehearsed)
+        {
+            m_cache.Rehearsal.Begin(mayPutOff: false);
+            Assert.Same(raster, m_cache.Get(sprite, 1, s_shown));
+            m_cache.Rehearsal.End();
+            Assert.True(raster.IsEmptied);
+            Assert.True(m_cache.PaintWanted());
+        }
+        else
+        {
+            Assert.Same(raster, m_cache.Get(sprite, 1, s_shown));
+        }
+
+        Assert.False(raster.IsEmptied);
+        Assert.Equal(SKColors.Red, PixelOf(raster));
+        Assert.Equal((Each, Each), (Store.Bytes, Store.HeldBytes));
+    }
+
+    /// <summary>
+    /// A sprite painted ahead joins the store unseen and stays there whatever fills it or lets go of the past, scene after scene,
+    /// until a picture asks for it, which finds it rather than paint it again; from then on it ages as any other. One that will not be
+    /// shown after all ages at once.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASpritePaintedAheadIsKeptUntilAPictureAsksForIt(bool shown)
+    {
+        var ahead = Plain("ahead");
+        Begin();
+        m_cache.Ahead.PaintAhead(ahead, 1);
+        m_cache.Ahead.PaintAhead(ahead, 1);
+        SpinWait.SpinUntil(() =>
+        {
+            m_cache.Ahead.JoinPainted();
+            return m_cache.Ahead.IsEmpty;
+        });
+        var raster = Assert.Single(ahead.Rasters);
+        Assert.True(raster.IsUnseen);
+
+        // Many screens' bitmaps come and go, and the scene changes, while the sprite waits.
+        for (var picture = 0; picture < 2 * PictureStore.PicturesUntilStale; picture++)
+        {
+            Store.SceneShown = picture % 100 == 0 ? "another" : Store.SceneShown;
+            Begin();
+            m_cache.Get(Plain($"screen{picture % 7}"), 1, s_shown);
+            Store.EmptyStale();
+            Store.EmptyOldestFor(Each);
+            Store.LetGoOfThePast();
+        }
+        Assert.Same(raster, Assert.Single(ahead.Rasters));
+        Assert.False(raster.IsEmptied);
+
+        if (shown)
+            Assert.Same(raster, m_cache.Get(ahead, 1, s_shown));
+        else
+            m_cache.Ahead.NoLongerAhead(ahead);
+        Assert.Equal(0, Store.UnseenCount);
+        for (var picture = 0; picture <= PictureStore.PicturesOfASecond; picture++)
+            Begin();
+        Store.LetGoOfThePast();
+        Assert.Empty(ahead.Rasters);
+    }
+
+    /// <summary>
+    /// Beneath a cover a missing bitmap is painted ahead, once however often asked for, with a stand-in meanwhile; the picture that
+    /// uncovers the sprite takes that one in rather than paint it again, and so does the exact size painted beneath the cover.
+    /// </summary>
+    [Fact]
+    public void WhatACoverHidesIsPaintedOnceAheadAndTakenInWhenUncovered()
+    {
+        var sprite = Plain("sprite");
+        var exact = new Vector2(2 * Width + 1, 2 * Height + 1);
+        Begin();
+
+        Assert.True(m_cache.Get(sprite, 1, s_covered).IsStandIn);
+        Assert.True(m_cache.Get(sprite, 1, s_covered).IsStandIn);
+        Assert.True(m_cache.GetExact(sprite, exact, s_covered)!.IsStandIn);
+        Assert.Empty(sprite.Rasters);
+        Assert.Equal(Each + exact.X * exact.Y * 4, m_cache.Ahead.BytesToCome);
+
+        Begin();
+        var stepped = m_cache.Get(sprite, 1, s_shown);
+        Begin();
+        var exactly = m_cache.GetExact(sprite, exact, s_shown);
+
+        Assert.False(stepped.IsStandIn);
+        Assert.Equal(exact, exactly!.Size);
+        Assert.Equal(2, sprite.Rasters.Count);
+        Assert.True(m_cache.Ahead.IsEmpty);
+        Assert.Equal(SKColors.Red, PixelOf(exactly));
+    }
+
+    /// <summary>
+    /// A bitmap of a sprite's exact size is asked for as a still image is: where the sprite has none at all it is left to the next
+    /// rehearsal, which paints it beside the others; where it has one at a step, the exact one paints on another core and is taken in
+    /// from the picture after the first that asked for it, and found by its size from then on. A size that no bitmap may have gets none.
+    /// </summary>
+    [Fact]
+    public void ABitmapOfAnExactSizeIsTakenInFromThePictureAfterTheOneThatAskedForIt()
+    {
+        var sprite = Plain("sprite");
+        var exact = new Vector2(Width + 3, Height + 3);
+        Begin();
+        m_cache.Rehearsal.ExpectsNew = false;
+
+        Assert.Null(m_cache.GetExact(sprite, exact, s_shown));
+        Assert.True(m_cache.Rehearsal.ExpectsNew);
+        m_cache.Rehearsal.Begin(mayPutOff: false);
+        Assert.True(m_cache.GetExact(sprite, exact, s_shown)!.IsStandIn);
+        m_cache.Rehearsal.End();
+        Assert.True(m_cache.PaintWanted());
+        Assert.Same(Assert.Single(sprite.Rasters), m_cache.GetExact(sprite, exact, s_shown));
+
+        var other = Plain("other");
+        m_cache.Get(other, 1, s_shown);
+        Assert.Null(m_cache.GetExact(other, exact, s_shown));
+        Assert.Null(m_cache.GetExact(other, exact, s_shown));
+        Begin();
+        var taken = m_cache.GetExact(other, exact, s_shown);
+        Begin();
+
+        Assert.Equal(exact, taken!.Size);
+        Assert.False(taken.IsStandIn);
+        Assert.Same(taken, m_cache.GetExact(other, exact, s_shown));
+        Assert.Equal(2, other.Rasters.Count);
+        foreach (var size in new Vector2[] { new(0, 10), new(10, 0), new(PictureStore.LongestSide + 1, 10), new(10, PictureStore.LongestSide + 1) })
+            Assert.Null(m_cache.GetExact(other, size, s_shown));
+        Assert.Equal(2, other.Rasters.Count);
+    }
+
+    /// <summary>A bitmap sliced to a size is found again only at that size and with its border at the same scale, and by no step.</summary>
+    [Fact]
+    public void ASlicedBitmapIsFoundOnlyAtItsSizeAndBorderScale()
+    {
+        var sprite = Plain("sprite");
+        var size = new Vector2(Width, Height);
+        Begin();
+        using var image = SKImage.Create(new SKImageInfo(Width, Height));
+        var sliced = m_cache.AddSliced(sprite, size, Vector2.One, image);
+
+        Assert.Same(sliced, m_cache.FindSliced(sprite, size, Vector2.One));
+        Assert.Null(m_cache.FindSliced(sprite, size, new Vector2(2)));
+        Assert.Null(m_cache.FindSliced(sprite, size + Vector2.One, Vector2.One));
+        Assert.Null(m_cache.GetExact(sprite, size, s_shown));
+    }
+
+    /// <summary>
+    /// The first picture of a scene lets go of what the last picture did not show and keeps what it did; a rehearsal's beginning counts
+    /// no picture.
+    /// </summary>
+    [Fact]
+    public void TheFirstPictureOfASceneKeepsOnlyWhatTheLastPictureShowed()
+    {
+        var (older, last) = (Plain("older"), Plain("last"));
+        Begin();
+        Begin();
+        m_cache.Get(older, 1, s_shown);
+        Begin();
+        m_cache.Get(last, 1, s_shown);
+        var picture = Store.Picture;
+        m_cache.Rehearsal.Begin(mayPutOff: false);
+        m_cache.Begin(1, card: null, isCovered: false);
+        m_cache.Rehearsal.End();
+        Assert.Equal(picture, Store.Picture);
+
+        Store.SceneShown = "another";
+        Begin();
+
+        Assert.Empty(older.Rasters);
+        Assert.Single(last.Rasters);
+        Assert.Equal(Scene.Name, Store.SceneShown);
+    }
+
+    /// <summary>
+    /// A picture that may be put off is, for what it lacks, no more than a few times in a row: then one waits and is drawn, and the
+    /// count starts again, so that the next sprite slow to paint puts its picture off as the first did. What was put off for is
+    /// painted once, and not let go while it waits.
+    /// </summary>
+    [Fact]
+    public void PicturesArePutOffAFewInARowAndTheCountStartsAgainOnceOneIsDrawn()
+    {
+        Begin();
+        Assert.Equal([.. Enumerable.Repeat(false, Rehearsal.MaxPicturesPutOff), true], Pictures(SlowToPaint("first")));
+        Assert.Equal(0, m_cache.Rehearsal.PutOffInARow);
+        Assert.False(Pictures(SlowToPaint("second"))[0]);
+
+        List<bool> Pictures(Sprite slow)
+        {
+            List<bool> drawn = [];
+            while (drawn.Count <= Rehearsal.MaxPicturesPutOff && !drawn.LastOrDefault())
+            {
+                Begin();
+                m_cache.Rehearsal.Begin(mayPutOff: true);
+                Assert.True(m_cache.Get(slow, 1, s_shown).IsStandIn);
+                m_cache.Rehearsal.End();
+                drawn.Add(m_cache.PaintWanted());
+                Assert.Equal(drawn[^1] ? 0 : drawn.Count, m_cache.Rehearsal.PutOffInARow);
+                Assert.Equal(drawn[^1], slow.Rasters.Count == 1);
+            }
+            return drawn;
+        }
+    }
+
+    private void Begin() => m_cache.Begin(1, card: null, isCovered: false);
+
+    private static SKColor PixelOf(Raster raster)
+    {
+        using var bitmap = SKBitmap.FromImage(raster.Image);
+        return bitmap.GetPixel(bitmap.Width / 2, bitmap.Height / 2);
+    }
+
+    private static Sprite Plain(string name) => Painted(name, new Vector2(Width, Height), canvas => canvas.DrawColor(SKColors.Red));
+
+    // Thousands of blurred rings: far more than a moment's painting, however fast the cores.
+    private static Sprite SlowToPaint(string name) => Painted(name, new Vector2(600, 400), canvas =>
+    {
+        using var ink = new SKPaint { Color = SKColors.Orange, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
+        ink.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
+        for (var ring = 0; ring < 8000; ring++)
+            canvas.DrawCircle(ring * 37 % 600, ring * 53 % 400, 20 + ring % 90, ink);
+    });
+
+    private static Sprite Painted(string name, Vector2 size, Action<SKCanvas> paint)
+    {
+        using var recorder = new SKPictureRecorder();
+        paint(recorder.BeginRecording(SKRect.Create(size.X, size.Y)));
+        using var picture = recorder.EndRecording();
+        using var bytes = picture.Serialize();
+        return new Sprite(name, size, default, bytes.ToArray());
+    }
+}
