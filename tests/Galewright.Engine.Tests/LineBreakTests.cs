@@ -49,7 +49,8 @@ public sealed class LineBreakTests : RunningEngine
 
     /// <summary>
     /// Han and kana without a phrase model, as in a game of another language, end lines at their marks and are cut between letters;
-    /// a katakana run is cut only where the dictionary ends a word within it, with a model or without.
+    /// with one, at the ends of phrases, and are cut only at the ends of words. A katakana run is cut only where the dictionary ends a
+    /// word within it, and anywhere where there is none.
     /// </summary>
     [Theory]
     [InlineData(HanRegion.Korea, "公平一战，最强", "公/平/一/战，|最/强")]
@@ -57,6 +58,8 @@ public sealed class LineBreakTests : RunningEngine
     [InlineData(HanRegion.Korea, "Go公会", "Go/公/会")]
     [InlineData(HanRegion.Korea, "公会5", "公/会|5")]
     [InlineData(HanRegion.Japan, "デイリークエストポイント", "デイリー/クエスト/ポイント")]
+    [InlineData(HanRegion.Japan, "たっぷりの食事", "たっぷり/の|食事")]              // Japanese ends a line where a phrase ends, and
+    [InlineData(HanRegion.Japan, "賞金首は1日4件だ、相棒。", "賞金/首/は|1/日/4/件/だ、|相棒。")]   // cuts one only at a word's end
     [InlineData(HanRegion.Korea, "デイリークエストポイント", "デ/イ/リー/ク/エ/ス/ト/ポ/イ/ン/ト")]
     public void EastAsianTextEndsItsLinesAtMarksAndCutsKatakanaOnlyBetweenWords(HanRegion region, string text, string breaks) =>
         Assert.Equal(breaks, Marked(region, text));
@@ -167,6 +170,7 @@ public sealed class LineBreakTests : RunningEngine
             gaps.Add(region, "他|喜欢城堡", false);                // a word of one character opens the text
             gaps.Add(region, "，他|喜欢城堡", false);              // or a clause
             gaps.Add(region, "我们今天去|公园玩", true);           // but not after a word
+            gaps.Add(region, "，|英雄", true);
             gaps.Add(region, "要我|说", false);                   // two words of one character
             gaps.Add(region, "我们今天|去公园玩", true);           // one beside a longer word leans on nothing
             gaps.Add(region, "我们今天去公园|玩", true);
