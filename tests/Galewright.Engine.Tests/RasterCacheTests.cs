@@ -138,6 +138,68 @@ public sealed class RasterCacheTests : RunningEngine, IDisposable
     }
 
     /// <summary>
+    /// A sprite set to be painted only once shown joins the store emptied, counted and kept as one painted ahead, and the picture that
+    /// shows it paints it there; one that will not be shown after all, and is done after that, joins as any other bitmap.
+    /// </summary>
+    [Fact]
+    public void ASpritePaintedAheadOnlyOnceShownOrNoLongerAwaitedJoinsAsItWillBeUsed()
+    {
+        var (whenShown, dropped) = (Plain("whenShown"), Plain("dropped"));
+        Begin();
+        m_cache.Ahead.PaintAhead(whenShown, 1, whenShown: true);
+        Assert.Equal((0, Each), (m_cache.Ahead.Bytes, m_cache.Ahead.BytesToCome));
+        m_cache.Ahead.PaintAhead(dropped, 1);
+        m_cache.Ahead.NoLongerAhead(dropped);
+        SpinWait.SpinUntil(() =>
+        {
+            m_cache.Ahead.JoinPainted();
+            return m_cache.Ahead.IsEmpty;
+        });
+
+        var (emptied, aged) = (Assert.Single(whenShown.Rasters), Assert.Single(dropped.Rasters));
+        Assert.Equal((true, true), (emptied.IsEmptied, emptied.IsUnseen));
+        Assert.False(aged.IsUnseen);
+        Assert.Equal((2 * Each, Each), (Store.Bytes, Store.HeldBytes));
+
+        Begin();
+        Assert.Same(emptied, m_cache.Get(whenShown, 1, s_shown));
+        Assert.Equal((false, false), (emptied.IsEmptied, emptied.IsUnseen));
+        Assert.Equal(SKColors.Red, PixelOf(emptied));
+        Assert.Equal(2 * Each, Store.HeldBytes);
+    }
+
+    /// <summary>
+    /// What a rehearsal finds missing is wanted once however often it is asked for, and makes room for itself before it is painted: a
+    /// store that it would take past its budget lets the bitmaps shown longest ago go first, down to three quarters of the budget with
+    /// it, but not the last picture's. An emptied bitmap let go while it was to be painted again is not painted into the store.
+    /// </summary>
+    [Fact]
+    public void WhatARehearsalFindsMissingMakesRoomForItselfBeforeItIsPainted()
+    {
+        var old = Enumerable.Range(0, 4).Select(i => Plain($"old{i}")).ToList();
+        foreach (var sprite in old)
+        {
+            Begin();
+            m_cache.Get(sprite, 1, s_shown);
+        }
+        var (first, second, letGo) = (Plain("first"), Plain("second"), old[1]);
+        Store.Empty(letGo.Rasters[0]);
+        Begin();
+
+        m_cache.Rehearsal.Begin(mayPutOff: false);
+        Assert.Same(m_cache.Get(first, 1, s_shown), m_cache.Get(first, 1, s_shown));
+        m_cache.Get(second, 1, s_shown);
+        m_cache.Get(letGo, 1, s_shown);
+        m_cache.Get(old[3], 1, s_shown);
+        m_cache.Rehearsal.End();
+        Store.LetGo(letGo);
+        Assert.True(m_cache.PaintWanted());
+
+        Assert.Equal([false, false, false, true, true, true], old.Append(first).Append(second).Select(sprite => sprite.Rasters.Count == 1));
+        Assert.Equal((3 * Each, 3 * Each), (Store.Bytes, Store.HeldBytes));
+    }
+
+    /// <summary>
     /// Beneath a cover a missing bitmap is painted ahead, once however often asked for, with a stand-in meanwhile; the picture that
     /// uncovers the sprite takes that one in rather than paint it again, and so does the exact size painted beneath the cover.
     /// </summary>
