@@ -138,6 +138,35 @@ public sealed class RasterCacheTests : RunningEngine, IDisposable
     }
 
     /// <summary>
+    /// What a cover hides asks for a sprite painted ahead without seeing it, at its step or its exact size, and it stays kept; the
+    /// picture that shows it, at either, sees it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASpritePaintedAheadStaysUnseenWhileOnlyACoverHidesIt(bool exact)
+    {
+        var ahead = Plain("ahead");
+        Begin();
+        m_cache.Ahead.PaintAhead(ahead, 1);
+        SpinWait.SpinUntil(() =>
+        {
+            m_cache.Ahead.JoinPainted();
+            return m_cache.Ahead.IsEmpty;
+        });
+        var raster = Assert.Single(ahead.Rasters);
+
+        Begin();
+        var covered = exact ? m_cache.GetExact(ahead, raster.Size, s_covered) : m_cache.Get(ahead, 1, s_covered);
+        Assert.Same(raster, covered);
+        Assert.Equal(Store.Picture, raster.LastUsed);
+        Assert.Equal(1, Store.UnseenCount);
+
+        Assert.Same(raster, exact ? m_cache.GetExact(ahead, raster.Size, s_shown) : m_cache.Get(ahead, 1, s_shown));
+        Assert.Equal(0, Store.UnseenCount);
+    }
+
+    /// <summary>
     /// A sprite set to be painted only once shown joins the store emptied, counted and kept as one painted ahead, and the picture that
     /// shows it paints it there; one that will not be shown after all, and is done after that, joins as any other bitmap.
     /// </summary>
