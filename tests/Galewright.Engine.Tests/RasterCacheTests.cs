@@ -376,23 +376,7 @@ public sealed class RasterCacheTests : RunningEngine, IDisposable
         return bitmap.GetPixel(bitmap.Width / 2, bitmap.Height / 2);
     }
 
-    private static Sprite Plain(string name) => Painted(name, new Vector2(Width, Height), canvas => canvas.DrawColor(SKColors.Red));
+    private static Sprite Plain(string name) => RasterTests.Painted(name, new Vector2(Width, Height), canvas => canvas.DrawColor(SKColors.Red));
 
-    // Thousands of blurred rings: far more than a moment's painting, however fast the cores.
-    private static Sprite SlowToPaint(string name) => Painted(name, new Vector2(600, 400), canvas =>
-    {
-        using var ink = new SKPaint { Color = SKColors.Orange, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
-        ink.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
-        for (var ring = 0; ring < 8000; ring++)
-            canvas.DrawCircle(ring * 37 % 600, ring * 53 % 400, 20 + ring % 90, ink);
-    });
-
-    private static Sprite Painted(string name, Vector2 size, Action<SKCanvas> paint)
-    {
-        using var recorder = new SKPictureRecorder();
-        paint(recorder.BeginRecording(SKRect.Create(size.X, size.Y)));
-        using var picture = recorder.EndRecording();
-        using var bytes = picture.Serialize();
-        return new Sprite(name, size, default, bytes.ToArray());
-    }
+    private static Sprite SlowToPaint(string name) => RasterTests.SlowToPaint(name, rings: 8000);
 }
