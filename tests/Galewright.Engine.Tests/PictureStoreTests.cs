@@ -151,7 +151,8 @@ public sealed class PictureStoreTests : IDisposable
     [InlineData(0.5f, 1f, 10f, 0.5f, 5f)]
     [InlineData(0.4f, 1f, 10f, 0.5f, 5f)]
     [InlineData(100f, 1f, 10f, 8f, 80f)]
-    [InlineData(0.01f, 1f, 10f, 0.125f, 1f)]         // a sixteenth of a pixel is still one
+    [InlineData(0.01f, 1f, 10f, 0.125f, 1f)]
+    [InlineData(0.01f, 1f, 2f, 0.125f, 1f)]          // a quarter of a pixel is still one
     [InlineData(2f, 2f, 10f, 2f, 20f)]               // counted from the surface's scale
     [InlineData(4f, 2f, 10f, 4f, 40f)]
     [InlineData(1f, 2f, 10f, 1f, 10f)]

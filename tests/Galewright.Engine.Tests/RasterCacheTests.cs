@@ -295,6 +295,35 @@ public sealed class RasterCacheTests : RunningEngine, IDisposable
         Assert.Equal(2, other.Rasters.Count);
     }
 
+    /// <summary>
+    /// An exact bitmap is taken in from the picture after the first that asked for it; where that was a rehearsal, from the picture
+    /// after the one rehearsed, which makes do without it as the first picture always does.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void AnExactBitmapIsTakenInFromThePictureAfterTheFirstThatAskedForIt(bool askedInRehearsal, int picturesLater)
+    {
+        var sprite = Plain("sprite");
+        var exact = new Vector2(Width + 3, Height + 3);
+        Begin();
+        m_cache.Get(sprite, 1, s_shown);
+        if (askedInRehearsal)
+            m_cache.Rehearsal.Begin(mayPutOff: false);
+        Assert.Null(m_cache.GetExact(sprite, exact, s_shown));
+        m_cache.Rehearsal.End();
+
+        List<bool> taken = [];
+        for (var picture = 0; picture < 3; picture++)
+        {
+            Begin();
+            taken.Add(m_cache.GetExact(sprite, exact, s_shown) is { IsStandIn: false });
+        }
+
+        Assert.Equal(picturesLater, taken.IndexOf(true) + 1);
+        Assert.Equal(2, sprite.Rasters.Count);
+    }
+
     /// <summary>A bitmap sliced to a size is found again only at that size and with its border at the same scale, and by no step.</summary>
     [Fact]
     public void ASlicedBitmapIsFoundOnlyAtItsSizeAndBorderScale()
@@ -302,7 +331,7 @@ public sealed class RasterCacheTests : RunningEngine, IDisposable
         var sprite = Plain("sprite");
         var size = new Vector2(Width, Height);
         Begin();
-        using var image = SKImage.Create(new SKImageInfo(Width, Height));
+        var image = SKImage.Create(new SKImageInfo(Width, Height));
         var sliced = m_cache.AddSliced(sprite, size, Vector2.One, image);
 
         Assert.Same(sliced, m_cache.FindSliced(sprite, size, Vector2.One));
@@ -362,6 +391,7 @@ public sealed class RasterCacheTests : RunningEngine, IDisposable
                 m_cache.Rehearsal.End();
                 drawn.Add(m_cache.PaintWanted());
                 Assert.Equal(drawn[^1] ? 0 : drawn.Count, m_cache.Rehearsal.PutOffInARow);
+                Assert.Equal(drawn[^1] ? 0 : 600 * 400 * 4, m_cache.Held().Wanted);
                 Assert.Equal(drawn[^1], slow.Rasters.Count == 1);
             }
             return drawn;
