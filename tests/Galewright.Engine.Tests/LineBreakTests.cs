@@ -47,6 +47,23 @@ public sealed class LineBreakTests : RunningEngine
             LineBreaks.Find(cells, HanRegion.Japan));
     }
 
+    /// <summary>An inline picture in Chinese or Japanese holds on to its neighbours, and leaves where the words after it may end as they were.</summary>
+    [Theory]
+    [InlineData(HanRegion.China, "获得", "金币和宝箱的奖励")]
+    [InlineData(HanRegion.Taiwan, "獲得", "金幣和寶箱的獎勵")]
+    [InlineData(HanRegion.Japan, "報酬", "をひとつ受け取りました")]
+    public void AnInlinePictureLeavesTheWordsAfterItAsTheyWere(HanRegion region, string before, string after)
+    {
+        var cells = TextCell.Parse(before + after, markup: false, bold: false, region);
+        cells.Insert(before.Length, new TextCell { Picture = new Sprite("Icon", new Vector2(8), default, Array.Empty<byte>()) });
+        var alone = LineBreaks.Find(TextCell.Parse(after, markup: false, bold: false, region), region);
+
+        var breaks = LineBreaks.Find(cells, region);
+
+        Assert.Equal([LineBreaks.Kind.None, LineBreaks.Kind.None], breaks[before.Length..(before.Length + 2)]);
+        Assert.Equal(alone[1..], breaks[(before.Length + 2)..]);
+    }
+
     /// <summary>
     /// Han and kana without a phrase model, as in a game of another language, end lines at their marks and are cut between letters;
     /// with one, at the ends of phrases, and are cut only at the ends of words. A katakana run is cut only where the dictionary ends a
