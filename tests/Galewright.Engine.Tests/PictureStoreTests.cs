@@ -139,6 +139,170 @@ public sealed class PictureStoreTests : IDisposable
         Assert.Equal(emptied ? Each : 2 * Each, m_store.HeldBytes);
     }
 
+    /// <summary>
+    /// A sprite is kept at steps of scale, two to a doubling, where it is stretched more than a little past one, no finer than eight
+    /// times nor coarser than an eighth of the surface's scale, no larger than the longest side, and never under a pixel.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 1f, 10f, 1f, 10f)]
+    [InlineData(1.1f, 1f, 10f, 1f, 10f)]            // stretched a little, the step below serves
+    [InlineData(1.2f, 1f, 10f, 1.4142135f, 14f)]     // more, the next step is made
+    [InlineData(2f, 1f, 10f, 2f, 20f)]
+    [InlineData(0.5f, 1f, 10f, 0.5f, 5f)]
+    [InlineData(0.4f, 1f, 10f, 0.5f, 5f)]
+    [InlineData(100f, 1f, 10f, 8f, 80f)]
+    [InlineData(0.01f, 1f, 10f, 0.125f, 1f)]
+    [InlineData(0.01f, 1f, 2f, 0.125f, 1f)]          // a quarter of a pixel is still one
+    [InlineData(2f, 2f, 10f, 2f, 20f)]               // counted from the surface's scale
+    [InlineData(4f, 2f, 10f, 4f, 40f)]
+    [InlineData(1f, 2f, 10f, 1f, 10f)]
+    [InlineData(2f, 1f, 4000f, 1.024f, 4096f)]       // the longest side bounds it
+    public void ASpriteIsKeptAtAStepOfScale(float pixelsPerUnit, float surfaceScale, float side, float scale, float pixels)
+    {
+        m_store.SurfaceScale = surfaceScale;
+
+        var step = m_store.StepFor(new Sprite("sprite", new Vector2(side, side / 2), default, Array.Empty<byte>()), pixelsPerUnit);
+
+        Assert.Equal(scale, step.Scale, 4);
+        Assert.Equal(new Vector2(pixels, MathF.Max(MathF.Round(pixels / 2), 1)), step.Size);
+    }
+
+    /// <summary>The budget holds at one pixel to a screen pixel and below, and grows with the surface's area above it.</summary>
+    [Theory]
+    [InlineData(0.5f, 4)]
+    [InlineData(1f, 4)]
+    [InlineData(1.5f, 9)]
+    [InlineData(2f, 16)]
+    public void TheBudgetGrowsWithTheSurfacesArea(float surfaceScale, long bitmaps)
+    {
+        m_store.SurfaceScale = surfaceScale;
+        Assert.Equal(bitmaps * Each, m_store.BudgetBytes);
+    }
+
+    /// <summary>
+    /// A sprite's bitmap is found at its very step of scale; failing that one of more than a megabyte up to twice as fine stands in,
+    /// but not one of a megabyte or less, a coarser one, or one finer still. Each bitmap is a thousand pixels wide.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 1f, 2f }, 257, 2f, 2f)]
+    [InlineData(new[] { 2f }, 257, 1f, 2f)]           // a large bitmap twice as fine
+    [InlineData(new[] { 1.5f }, 257, 1f, 1.5f)]
+    [InlineData(new[] { 2f }, 256, 1f, null)]          // one of a megabyte is painted at its step
+    [InlineData(new[] { 2.1f }, 257, 1f, null)]        // so is one more than twice as fine
+    [InlineData(new[] { 0.5f }, 257, 1f, null)]        // and never from a coarser one
+    [InlineData(new[] { 4f, 1.4f }, 257, 1f, 1.4f)]
+    public void ABitmapIsFoundAtItsStepOrALargeOneSomewhatFiner(float[] scales, int rows, float wanted, float? found)
+    {
+        var sprite = Sprite("sprite");
+        foreach (var scale in scales)
+            m_store.Add(new Raster(m_store.Uploads, sprite, scale, Pixels(), new Vector2(1024, rows)), 0);
+
+        Assert.Equal(found, PictureStore.Find(sprite, wanted)?.Scale);
+    }
+
+    /// <summary>
+    /// A bitmap painted ahead counts once however often it is kept, stays unseen until a picture asks for its own sprite, and goes
+    /// with the game however unseen; letting one sprite go lets go of no other.
+    /// </summary>
+    [Fact]
+    public void WhatWasPaintedAheadIsCountedOnceUntilItsOwnSpriteIsAskedFor()
+    {
+        var (ahead, other, plain) = (Keep("ahead"), Keep("other"), Keep("plain"));
+        m_store.KeepUnseen(ahead);
+        m_store.KeepUnseen(ahead);
+        m_store.KeepUnseen(other);
+
+        m_store.Seen(plain.Sprite);
+        m_store.Seen(ahead.Sprite);
+        m_store.Seen(ahead.Sprite);
+
+        Assert.Equal(1, m_store.UnseenCount);
+        Assert.Equal([false, true, false], new[] { ahead, other, plain }.Select(raster => raster.IsUnseen));
+
+        m_store.LetGo(other.Sprite);
+        m_store.LetGo(plain.Sprite);
+        Assert.Equal(["ahead", "other"], Held());
+
+        m_store.LetGoOfAll();
+        Assert.Empty(Held());
+        Assert.Equal(0, m_store.UnseenCount);
+        Assert.Equal((0, 0), (m_store.Bytes, m_store.HeldBytes));
+        Assert.Empty(other.Sprite.Rasters);
+    }
+
+    /// <summary>
+    /// What the store holds is counted through every way a bitmap comes and goes: emptied, filled again, and let go emptied or whole,
+    /// by the past, by a trim, or as the surface changes.
+    /// </summary>
+    [Fact]
+    public void WhatTheStoreHoldsIsCountedThroughEveryWayABitmapComesAndGoes()
+    {
+        var (old, refilled, kept) = (Keep("old"), Keep("refilled"), Keep("kept"));
+        m_store.Empty(old);
+        m_store.Empty(refilled);
+        Assert.Equal((3 * Each, Each), (m_store.Bytes, m_store.HeldBytes));
+
+        m_store.Refill(refilled, Pixels());
+        Assert.Equal((3 * Each, 2 * Each), (m_store.Bytes, m_store.HeldBytes));
+        Assert.False(refilled.IsEmptied);
+
+        m_store.KeepOnlyWhatDraws(forgetsTextures: false);
+        Assert.Equal(["kept", "refilled"], Held());
+        Assert.Equal((2 * Each, 2 * Each), (m_store.Bytes, m_store.HeldBytes));
+        Assert.Empty(old.Sprite.Rasters);
+
+        m_store.Empty(kept);
+        Enumerable.Range(0, PictureStore.PicturesOfASecond + 1).ToList().ForEach(_ => m_store.BeginPicture());
+        m_store.LetGoOfThePast();
+        Assert.Empty(Held());
+        Assert.Equal((0, 0), (m_store.Bytes, m_store.HeldBytes));
+        Assert.Equal((0, 0), m_store.Held());
+    }
+
+    /// <summary>A bitmap joins the store as shown by the picture that adds it, after the rehearsal it was made after, and is its sprite's.</summary>
+    [Fact]
+    public void ABitmapAddedIsShownByThePictureThatAddsIt()
+    {
+        Enumerable.Range(0, 3).ToList().ForEach(_ => m_store.BeginPicture());
+
+        var raster = m_store.Add(new Raster(m_store.Uploads, Sprite("sprite"), 1, Pixels(), new Vector2(Side)), rehearsal: 7);
+
+        Assert.Equal((3, 7), (raster.LastUsed, raster.LastRehearsed));
+        Assert.Equal(3, m_store.Picture);
+        Assert.Same(raster, Assert.Single(raster.Sprite.Rasters));
+        Assert.Equal((Each, 0), m_store.Held());
+    }
+
+    /// <summary>
+    /// Room for what comes is made down to three quarters of the budget and no further, oldest first, and only where what is held and
+    /// what comes would pass the budget; a bitmap shown a second ago exactly stays, and one emptied before is not emptied again.
+    /// Three old bitmaps and an older emptied one fill the budget.
+    /// </summary>
+    [Theory]
+    [InlineData(1, PictureStore.PicturesOfASecond + 1, 0)]   // within the budget
+    [InlineData(2, PictureStore.PicturesOfASecond + 1, 2)]   // two make room for two
+    [InlineData(3, PictureStore.PicturesOfASecond + 1, 3)]   // and three for three
+    [InlineData(3, PictureStore.PicturesOfASecond, 2)]       // unless the last was shown a second ago
+    public void RoomForWhatComesIsMadeDownToThreeQuartersOfTheBudget(int comingBitmaps, int lastShownAgo, int emptied)
+    {
+        var old = Enumerable.Range(0, 3).Select(i =>
+        {
+            m_store.BeginPicture();
+            return Keep($"old{i}");
+        }).ToList();
+        var emptiedBefore = Keep("emptied");
+        emptiedBefore.LastUsed = 0;
+        m_store.Empty(emptiedBefore);
+        Enumerable.Range(0, PictureStore.PicturesOfASecond + 3).ToList().ForEach(_ => m_store.BeginPicture());
+        old[2].LastUsed = m_store.Picture - lastShownAgo;
+
+        m_store.EmptyOldestFor(comingBitmaps * Each);
+
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < emptied), old.Select(raster => raster.IsEmptied));
+        Assert.Equal(4 * Each, m_store.Bytes);
+        Assert.Equal((3 - emptied) * Each, m_store.HeldBytes);
+    }
+
     private Raster Keep(string name) => m_store.Add(new Raster(m_store.Uploads, Sprite(name), 1, Pixels(), new Vector2(Side)), 0);
 
     private List<string> Held() => [.. m_store.All.Select(raster => raster.Sprite.Name).Order()];

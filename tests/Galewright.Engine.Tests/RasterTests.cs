@@ -1040,7 +1040,7 @@ public sealed class RasterTests : RunningEngine
     }
 
     // Thousands of blurred rings: far more than a moment's painting, however fast the cores.
-    private static Sprite SlowToPaint(string name, Insets border = default, int rings = 4000) => Painted(name, new(600, 400), border, c =>
+    internal static Sprite SlowToPaint(string name, Insets border = default, int rings = 4000) => Painted(name, new(600, 400), border, c =>
     {
         using var ink = new SKPaint { Color = SKColors.Orange, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
         ink.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
@@ -1048,7 +1048,7 @@ public sealed class RasterTests : RunningEngine
             c.DrawCircle(ring * 37 % 600, ring * 53 % 400, 20 + ring % 90, ink);
     });
 
-    private static Sprite Painted(string name, Vector2 size, Action<SKCanvas> paint) => Painted(name, size, default, paint);
+    internal static Sprite Painted(string name, Vector2 size, Action<SKCanvas> paint) => Painted(name, size, default, paint);
 
     private static Sprite Painted(string name, Vector2 size, Insets border, Action<SKCanvas> paint)
     {

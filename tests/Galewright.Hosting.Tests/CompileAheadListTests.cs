@@ -91,6 +91,31 @@ public sealed class CompileAheadListTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_folder, "server.jit")));
     }
 
+    /// <summary>
+    /// A list's origin changes with any assembly of the program rebuilt, by its time of writing or its size, as well as with the
+    /// runtime: a list of one build is foreign to the next.
+    /// </summary>
+    [Fact]
+    public void Any_assembly_written_again_makes_the_lists_another_origin()
+    {
+        var runtime = new Version(10, 0, 12);
+        var before = CompileAheadList.Origin(runtime);
+        var assembly = new FileInfo(typeof(CompileAheadList).Assembly.Location);
+        var written = assembly.LastWriteTimeUtc;
+        try
+        {
+            assembly.LastWriteTimeUtc = written.AddSeconds(1);
+            Assert.NotEqual(before, CompileAheadList.Origin(runtime));
+        }
+        finally
+        {
+            assembly.LastWriteTimeUtc = written;
+        }
+        Assert.Equal(before, CompileAheadList.Origin(runtime));
+        Assert.Contains($" {Environment.ProcessorCount}\n", before);
+        Assert.Contains($"{assembly.Name} {assembly.Length} ", before);
+    }
+
     [Fact]
     public void Each_start_reads_what_the_last_few_starts_compiled()
     {
