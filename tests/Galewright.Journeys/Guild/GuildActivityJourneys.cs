@@ -218,6 +218,32 @@ public sealed class GuildActivityJourneys
         game.Wait(CounterWatch.SettleSeconds + 1);
     }
 
+    /// <summary>The guild quests' own popup lists its quests in rows of its own, and a quest swapped there shows its successor there.</summary>
+    [Fact]
+    public void AQuestSwappedInTheGuildQuestPopupShowsItsSuccessorInItsRow()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        game.Server.SetCount(ItemIndex.Ruby, 40);
+        game.Relogin();
+        Popup.GuildQuest.Open();
+        game.Until(() => game.Find("PopupGuildQuest/Background/QuestList").InChildren<GuildQuestChildSlot>(includeHidden: false).Count > 0);
+
+        var row = game.Find("PopupGuildQuest/Background/QuestList").InChildren<GuildQuestChildSlot>(includeHidden: false)[0];
+        var quest = row.QuestInfodata!;
+        uint before = quest.m_data.quest_idx;
+        game.Tap(row.Node.Child("BtnRefresh"));
+        game.Tap("PopupMsgBox/ButtonAccept");
+        game.Until(() => quest.m_data.renew_count == 1);
+        Assert.Same(quest, row.QuestInfodata);
+        Assert.Equal(WorldData.Tables.GetQuestData(quest.m_data.quest_idx)!.QS_RewIndex, row.QuestInfodata!.m_tableData.QS_RewIndex);
+
+        game.Relogin();
+        Assert.Contains(WorldData.Quests.GetQuestInfoTypeList(TYPE_QUEST_GUILD), held => held.m_data.quest_idx == quest.m_data.quest_idx && held.m_data.renew_count == 1);
+        Assert.DoesNotContain(WorldData.Quests.GetQuestInfoTypeList(TYPE_QUEST_GUILD), held => held.m_data.quest_idx == before && held.m_data.renew_count == 0);
+        game.Wait(CounterWatch.SettleSeconds + 1);
+    }
+
     [Fact]
     public void TheGuildTutorialLeadsFromTheTownIntoTheHall()
     {

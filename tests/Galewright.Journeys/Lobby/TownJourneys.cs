@@ -373,6 +373,25 @@ public sealed class TownJourneys
         game.Step();
     }
 
+    /// <summary>
+    /// A level-up that no reply paid names the table's rubies for each level risen, the new one included and the one left not: 30 a
+    /// level, 200 at each tenth, none at the first.
+    /// </summary>
+    [Fact]
+    public void ALevelUpNoReplyPaidNamesTheRubiesOfEachLevelRisen()
+    {
+        using var game = GameDriver.StartInLobby(Account.New);
+        (uint Level, uint Rubies)[] rises = [(2, 30), (9, 210), (10, 200), (11, 30), (20, 440), (22, 60)];
+        foreach (var (level, rubies) in rises)
+        {
+            WorldData.Player.Level = level;
+            Popup.UserLevelUp.Open();
+            Assert.Equal($"Your reward: {rubies} rubies", game.TextOf("PopupUserLevelUp/Background/RewardText"));
+            Popup.UserLevelUp.Close();
+            game.UntilGone<PopupUserLevelUp>();
+        }
+    }
+
     private static void Celebrate(GameDriver game, uint level, string? news = null)
     {
         WorldData.Player.Level = level;

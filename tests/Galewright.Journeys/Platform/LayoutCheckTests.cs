@@ -131,6 +131,8 @@ public sealed class LayoutCheckTests : IDisposable
         ["a button's caption set larger and shrunk below its neighbour's"] = s => s.Buttons(("Stats", 22), ("Level up all heroes", 25)),
         ["a button's caption set larger and shrunk to its neighbour's size"] = s => s.Buttons(("Stats", 22), ("Level up all", 25)),
         ["a row's caption shrunk beside a title set larger"] = s => s.Buttons(("Ranks", 30), ("Weekly login bonus", 18)),
+        ["a button's caption shrunk far beside one at full size and one shrunk within the slack"] = s => s.ButtonsDrawnAt(20, 18, 17),
+        ["buttons' captions shrunk within the slack beside one at full size"] = s => s.ButtonsDrawnAt(20, 18, 18),
         ["a paragraph that keeps its words company"] = s => s.Wrapped("Tap the quest to learn how to finish it, and then go on", 200),
     };
 
@@ -245,6 +247,8 @@ public sealed class LayoutCheckTests : IDisposable
         { "a button's caption set larger and shrunk below its neighbour's", "shrunk" },
         { "a button's caption set larger and shrunk to its neighbour's size", null },
         { "a row's caption shrunk beside a title set larger", null },
+        { "a button's caption shrunk far beside one at full size and one shrunk within the slack", "shrunk" },
+        { "buttons' captions shrunk within the slack beside one at full size", null },
         { "a paragraph that keeps its words company", null },
     };
 
@@ -419,6 +423,19 @@ public sealed class LayoutCheckTests : IDisposable
         {
             var label = Text(Box(row, $"Button{at}", 120 * at - 60 * (captions.Length - 1), 0, 116, 40), caption, 0, 0, 108, 30);
             (label.FontSize, label.MinFontSize, label.Node.Name) = (set, 11, "Text");
+        }
+    }
+
+    /// <summary>A row of buttons with one caption set at 20 points, each in a box just narrow enough that it is drawn at so many.</summary>
+    private void ButtonsDrawnAt(params float[] sizes)
+    {
+        var row = new Node("Row", m_game.Stage) { Size = new(160 * sizes.Length, 40) };
+        foreach (var (at, size) in sizes.Index())
+        {
+            var label = Text(Box(row, $"Button{at}", 160 * at - 80 * (sizes.Length - 1), 0, 156, 40), "Login bonus", 0, 0, 150, 30);
+            (label.FontSize, label.MinFontSize, label.Node.Name) = (20, 8, "Text");
+            while (label.LayOutShown() is var shown && !(shown.Fits && shown.FontSize == size))
+                label.Node.Size -= new Vector2(1, 0);
         }
     }
 
