@@ -194,6 +194,44 @@ public sealed class LineBreakTests : RunningEngine
             gaps.Add(region, "他们去|城堡前进", true);
             gaps.Add(region, "打开宝箱|城堡英雄", true);           // a word of two characters that begins with no number
         }
+        // The same words in sentences of the game's kind.
+        gaps.Add(HanRegion.China, "这是我们|的宝箱。", false);
+        gaps.Add(HanRegion.China, "怪物已经逃走|了。", false);
+        gaps.Add(HanRegion.China, "这是你的宝箱|吗？", false);
+        gaps.Add(HanRegion.Taiwan, "這是你的寶箱|嗎？", false);
+        gaps.Add(HanRegion.China, "我们的英雄|呢？", false);
+        gaps.Add(HanRegion.China, "我们一起出发|吧。", false);
+        gaps.Add(HanRegion.China, "英雄站在城墙|上等你。", false);
+        gaps.Add(HanRegion.China, "英雄在战斗|中变强。", false);
+        gaps.Add(HanRegion.China, "宝箱在城堡|里等你。", false);
+        gaps.Add(HanRegion.Taiwan, "寶箱在城堡|裡等你。", false);
+        gaps.Add(HanRegion.China, "战斗|时要小心。", false);
+        gaps.Add(HanRegion.Taiwan, "戰鬥|時要小心。", false);
+        gaps.Add(HanRegion.China, "活动|期间每天登录。", false);
+        gaps.Add(HanRegion.Taiwan, "活動|期間每天登入。", false);
+        gaps.Add(HanRegion.China, "公会|之间的战争开始了。", false);
+        gaps.Add(HanRegion.Taiwan, "公會|之間的戰爭開始了。", false);
+        gaps.Add(HanRegion.China, "战斗|之前要准备。", false);
+        gaps.Add(HanRegion.China, "战斗|之后休息一下。", false);
+        gaps.Add(HanRegion.Taiwan, "戰鬥|之後休息一下。", false);
+        gaps.Add(HanRegion.China, "很久|以前有一位英雄。", false);
+        gaps.Add(HanRegion.China, "等级十|以上的英雄。", false);
+        gaps.Add(HanRegion.China, "等级十|以下的英雄。", false);
+        gaps.Add(HanRegion.China, "三天|以内完成任务。", false);
+        gaps.Add(HanRegion.Taiwan, "三天|以內完成任務。", false);
+        gaps.Add(HanRegion.China, "我听说过一段|故事很有趣。", false);
+        gaps.Add(HanRegion.China, "公会里有三名|成员在等你。", false);
+        gaps.Add(HanRegion.China, "还要等几天|才能打开。", false);
+        gaps.Add(HanRegion.Taiwan, "還要等幾天|才能打開。", false);
+        gaps.Add(HanRegion.China, "小队中每位|英雄都会变得更强。", false);
+        gaps.Add(HanRegion.China, "你看这个|宝箱很漂亮。", false);
+        gaps.Add(HanRegion.Taiwan, "你看這個|寶箱很漂亮。", false);
+        gaps.Add(HanRegion.China, "你看那个|宝箱很漂亮。", false);
+        gaps.Add(HanRegion.China, "你想要哪个|宝箱呢？", false);
+        gaps.Add(HanRegion.China, "城里来了某位|英雄等你。", false);
+        gaps.Add(HanRegion.China, "欢迎各位|英雄来到城里。", false);
+        gaps.Add(HanRegion.China, "英雄们休息了半天|时间。", false);
+        gaps.Add(HanRegion.China, "我们等了整天|才能出发。", false);
         return gaps;
     }
 

@@ -144,56 +144,6 @@ public sealed class TextTests : RunningEngine, IDisposable
         }
     }
 
-    /// <summary>
-    /// Every word that leans on the words before it, and every number or demonstrative with its measure word, in simplified and
-    /// traditional writing: at no width does a line end where the text is marked "|".
-    /// </summary>
-    [Theory]
-    [InlineData(HanRegion.China, "这是我们|的宝箱。")]
-    [InlineData(HanRegion.China, "怪物已经逃走|了。")]
-    [InlineData(HanRegion.China, "这是你的宝箱|吗？")]
-    [InlineData(HanRegion.Taiwan, "這是你的寶箱|嗎？")]
-    [InlineData(HanRegion.China, "我们的英雄|呢？")]
-    [InlineData(HanRegion.China, "我们一起出发|吧。")]
-    [InlineData(HanRegion.China, "英雄站在城墙|上等你。")]
-    [InlineData(HanRegion.China, "英雄在战斗|中变强。")]
-    [InlineData(HanRegion.China, "宝箱在城堡|里等你。")]
-    [InlineData(HanRegion.Taiwan, "寶箱在城堡|裡等你。")]
-    [InlineData(HanRegion.China, "战斗|时要小心。")]
-    [InlineData(HanRegion.Taiwan, "戰鬥|時要小心。")]
-    [InlineData(HanRegion.China, "活动|期间每天登录。")]
-    [InlineData(HanRegion.Taiwan, "活動|期間每天登入。")]
-    [InlineData(HanRegion.China, "公会|之间的战争开始了。")]
-    [InlineData(HanRegion.Taiwan, "公會|之間的戰爭開始了。")]
-    [InlineData(HanRegion.China, "战斗|之前要准备。")]
-    [InlineData(HanRegion.China, "战斗|之后休息一下。")]
-    [InlineData(HanRegion.Taiwan, "戰鬥|之後休息一下。")]
-    [InlineData(HanRegion.China, "很久|以前有一位英雄。")]
-    [InlineData(HanRegion.China, "等级十|以上的英雄。")]
-    [InlineData(HanRegion.China, "等级十|以下的英雄。")]
-    [InlineData(HanRegion.China, "三天|以内完成任务。")]
-    [InlineData(HanRegion.Taiwan, "三天|以內完成任務。")]
-    [InlineData(HanRegion.China, "我听说过一段|故事很有趣。")]
-    [InlineData(HanRegion.China, "公会里有三名|成员在等你。")]
-    [InlineData(HanRegion.China, "还要等几天|才能打开。")]
-    [InlineData(HanRegion.Taiwan, "還要等幾天|才能打開。")]
-    [InlineData(HanRegion.China, "小队中每位|英雄都会变得更强。")]
-    [InlineData(HanRegion.China, "你看这个|宝箱很漂亮。")]
-    [InlineData(HanRegion.Taiwan, "你看這個|寶箱很漂亮。")]
-    [InlineData(HanRegion.China, "你看那个|宝箱很漂亮。")]
-    [InlineData(HanRegion.China, "你想要哪个|宝箱呢？")]
-    [InlineData(HanRegion.China, "城里来了某位|英雄等你。")]
-    [InlineData(HanRegion.China, "欢迎各位|英雄来到城里。")]
-    [InlineData(HanRegion.China, "英雄们休息了半天|时间。")]
-    [InlineData(HanRegion.China, "我们等了整天|才能出发。")]
-    public void NoLineEndsBetweenAWordAndTheOneItLeansOn(HanRegion region, string marked)
-    {
-        Assert.True(WordDictionary.IsPresent, "The machine has no word dictionary.");
-        var text = marked.Replace("|", "", StringComparison.Ordinal);
-        var breaks = LineBreaks.Find(TextCell.Parse(text, true, false, region), region);
-        Assert.NotEqual(LineBreaks.Kind.Word, breaks[marked.IndexOf('|')]);
-    }
-
     /// <summary>Our own words outrank the library's, which ends a word inside 服务器 and, holding 比上 for one, inside 上一层.</summary>
     [Theory]
     [InlineData(HanRegion.China, "裂隙！次元战争是一座层层叠叠的塔，每层都比上一层更奇异。", "上一层")]
