@@ -29,6 +29,16 @@ public sealed class CounterWatchJourneys
             game.LeaveFor(TimeSpan.FromSeconds(5));
             Paid(game, () => { }, ItemIndex.Ruby, 200);
         },
+        ["a panel that lists the amount off the screen"] = game => Paid(game, () =>
+        {
+            RewardList(Gold(500));
+            Popup.RewardList.Node.Offset += new Vector2(5000, 0);
+        }, ItemIndex.Gold, 500),
+        ["a panel that lists the amount, faded all but out"] = game => Paid(game, () =>
+        {
+            RewardList(Gold(500));
+            Popup.RewardList.Node.Alpha = 0.03f;
+        }, ItemIndex.Gold, 500),
         ["a panel closed the moment it opened"] = game => Paid(game, () =>
         {
             RewardList(Gold(500));
@@ -38,6 +48,8 @@ public sealed class CounterWatchJourneys
         ["a toast that names no amount"] = game => Paid(game, () => Popup.Toast.ShowReceived([Gold(500)]), ItemIndex.Gold, 500),
         ["thirteen amounts that a toast names, which the change adds up to"] = game => Paid(game, () => Popup.Toast.ShowNaming(
             Enumerable.Range(0, 13).Select(bit => ShownAmounts.Of(Gold(1u << bit))), "Received"), ItemIndex.Gold, (1u << 13) - 1),
+        ["thirteen amounts that a toast names after the change, the latest of them the change"] = game => NamedAfter(game, 1u << 12),
+        ["thirteen amounts that a toast names after the change, the earliest of them the change"] = game => NamedAfter(game, 1),
         ["an amount shown just before the change"] = game => ShownBefore(game, CounterWatch.PriceSeconds - 1),
         ["an amount shown long before the change"] = game => ShownBefore(game, CounterWatch.PriceSeconds + 1),
         ["a question's price and gain, answered long after it was asked"] = game => Answered(game, 400),
@@ -60,10 +72,14 @@ public sealed class CounterWatchJourneys
             "two changes that nothing named, the second after an absence",
             "Ruby moved by +700 after nothing yet, and the screen named 0. The changes: +500 after nothing yet, +200 after an absence of 00:00:05."
         },
+        { "a panel that lists the amount off the screen", "Gold moved by +500 after nothing yet, and the screen named 0." },
+        { "a panel that lists the amount, faded all but out", "Gold moved by +500 after nothing yet, and the screen named 0." },
         { "a panel closed the moment it opened", "Gold moved by +500 after nothing yet" },
         { "a toast that names the reward's amount", null },
         { "a toast that names no amount", "Gold moved by +500 after nothing yet" },
         { "thirteen amounts that a toast names, which the change adds up to", null },
+        { "thirteen amounts that a toast names after the change, the latest of them the change", null },
+        { "thirteen amounts that a toast names after the change, the earliest of them the change", "Gold moved by +1 after nothing yet" },
         { "an amount shown just before the change", null },
         { "an amount shown long before the change", "Gold moved by +500 after nothing yet" },
         { "a question's price and gain, answered long after it was asked", null },
@@ -176,6 +192,17 @@ public sealed class CounterWatchJourneys
         var cover = new Node("Cover", Popup.Toast.Node.Parent!);
         cover.Add<PopupBase>();
         new Node("Panel", cover) { Size = new(3000, 2000) }.Add<Image>().Solid = true;
+    }
+
+    /// <summary>
+    /// The counter moves with nothing in sight, and then a toast names thirteen amounts, more than the watch tries the sums of: only the
+    /// latest twelve are tried one by one, which the change came with, so the earliest alone names nothing.
+    /// </summary>
+    private static void NamedAfter(GameDriver game, uint change)
+    {
+        WorldData.Player.AddCurrency(ItemIndex.Gold, change);
+        game.Step();
+        Popup.Toast.ShowNaming(Enumerable.Range(0, 13).Select(bit => ShownAmounts.Of(Gold(1u << bit))), "Received");
     }
 
     /// <summary>Shows something, and a moment later the counter moves, as a reply booked after its effect would.</summary>

@@ -83,6 +83,12 @@ public sealed class LayoutCheckTests : IDisposable
         ["a toast wholly on a card"] = s => s.ToastOver(s.Box(s.m_game.Stage, "Card", 0, 0, 800, 300)),
         ["a toast over a row that a popup dims"] = s => s.ToastOver(s.ListRow(), dimmed: true),
         ["a toast over a row that a thin rule crosses"] = s => s.ToastOverRowAndRule(),
+        ["a toast grazing a row's edge"] = s => s.ToastOnRowEdge(overlap: 1),
+        ["a toast a few points onto a row's edge"] = s => s.ToastOnRowEdge(overlap: 4),
+        ["a toast over a row that an opaque panel lies between"] = s => s.ToastOverRowAndVeil("Veil", alpha: 1),
+        ["a toast over a row that a faint panel lies between"] = s => s.ToastOverRowAndVeil("Veil", alpha: 0.3f),
+        ["a toast over a row that a glow lies between"] = s => s.ToastOverRowAndVeil("Glow", alpha: 1),
+        ["the guide's notice over a list's row"] = s => s.GuideNoticeOverRow(),
         ["a toast over a hero's figure"] = s => s.ToastOver(s.Hero()),
         ["a toast beside a hero's figure"] = s => s.ToastOver(s.Hero(), shift: 500),
         ["a toast over a figure that a window stands itself"] = s => s.ToastOver(s.PlacedHero(inWindow: true)),
@@ -199,6 +205,12 @@ public sealed class LayoutCheckTests : IDisposable
         { "a toast wholly on a card", null },
         { "a toast over a row that a popup dims", null },
         { "a toast over a row that a thin rule crosses", "laid over" },
+        { "a toast grazing a row's edge", null },
+        { "a toast a few points onto a row's edge", "laid over" },
+        { "a toast over a row that an opaque panel lies between", null },
+        { "a toast over a row that a faint panel lies between", "laid over" },
+        { "a toast over a row that a glow lies between", "laid over" },
+        { "the guide's notice over a list's row", "laid over" },
         { "a toast over a hero's figure", "laid over" },
         { "a toast beside a hero's figure", null },
         { "a toast over a figure that a window stands itself", "laid over" },
@@ -700,6 +712,39 @@ public sealed class LayoutCheckTests : IDisposable
         ToastOver(ListRow());
         var rule = Box(m_game.Stage, "Rule", 0, 0, 1280, 4);
         rule.Offset = Screen.BoundsOf(Popup.Toast.Node).Center;
+    }
+
+    /// <summary>A toast over a list's row, and the list then moved till the row's top edge lies so many points under the toast's foot.</summary>
+    private void ToastOnRowEdge(float overlap)
+    {
+        var list = ListRow();
+        ToastOver(list);
+        var row = Screen.BoundsOf(list.Child("Content").Child("Row"));
+        var toast = Screen.BoundsOf(Popup.Toast.Node);
+        var lift = toast.Y + overlap - row.Top;
+        list.Offset += new Vector2(0, lift);
+        Assert.Equal(toast.Y + overlap, Screen.BoundsOf(list.Child("Content").Child("Row")).Top, 0.01f);
+    }
+
+    /// <summary>A toast over a list's row, and a panel of the screen drawn between them, of so much opacity, over where they meet.</summary>
+    private void ToastOverRowAndVeil(string name, float alpha)
+    {
+        ToastOver(ListRow());
+        var veil = Box(m_game.Stage, name, 0, 0, 800, 400);
+        veil.Offset = Screen.BoundsOf(Popup.Toast.Node).Center;
+        veil.Get<Image>().Color = new(0.2f, 0.2f, 0.3f, alpha);
+    }
+
+    /// <summary>The guide's completion notice shown, and a list's row moved under it.</summary>
+    private void GuideNoticeOverRow()
+    {
+        var popup = Popup.GuideComplete.Node;
+        popup.SetActive(true);
+        foreach (var words in popup.InChildren<Label>())
+            words.Text = "Guide complete!";
+        var list = ListRow();
+        m_game.Step();
+        list.Offset = Screen.BoundsOf(popup.Child("Notice")).Center;
     }
 
     private void BannerOverRow()
