@@ -277,6 +277,38 @@ public sealed class LayoutCheckTests : IDisposable
     }
 
     /// <summary>
+    /// Every unit of time or size after a number, and every mark that groups thousands, in each of the nine languages: those that the
+    /// language writes pass, and each of the others is found.
+    /// </summary>
+    [Theory]
+    [InlineData(GameLanguage.English, "j T Std Min Sek kb gb", ". ' nbsp nnbsp")]
+    [InlineData(GameLanguage.French, "d m sec T Std Min Sek mb kb gb", ", . '")]
+    [InlineData(GameLanguage.German, "d h m s min sec j mb kb gb", ", ' nbsp nnbsp")]
+    [InlineData(GameLanguage.Spanish, "m sec j T Std Min Sek mb kb gb", ", ' nbsp nnbsp")]
+    [InlineData(GameLanguage.Portuguese, "m sec j T Std Min Sek mb kb gb", ", . '")]
+    [InlineData(GameLanguage.Korean, "d h m s min sec j T Std Min Sek mb kb gb", ". ' nbsp nnbsp")]
+    [InlineData(GameLanguage.Japanese, "d h m s min sec j T Std Min Sek mb kb gb", ". ' nbsp nnbsp")]
+    [InlineData(GameLanguage.ChineseSimplified, "d h m s min sec j T Std Min Sek mb kb gb", ". ' nbsp nnbsp")]
+    [InlineData(GameLanguage.ChineseTraditional, "d h m s min sec j T Std Min Sek mb kb gb", ". ' nbsp nnbsp")]
+    public void EachLanguagesUnitsAndGroupingPassAndEveryOtherIsFound(GameLanguage language, string foreignUnits, string foreignMarks)
+    {
+        string[] units = ["d", "h", "m", "s", "min", "sec", "j", "T", "Std", "Min", "Sek", "mb", "kb", "gb"];
+        Dictionary<string, string> marks = new() { [","] = ",", ["."] = ".", ["'"] = "'", ["nbsp"] = "\u00A0", ["nnbsp"] = "\u202F" };
+        LanguageManager.CurrentLanguage = language;
+        var panel = Box(m_game.Stage, "Panel", 0, 0, 1200, 700);
+        foreach (var (row, unit) in units.Index())
+            Text(panel, $"2{unit}", -300, 320 - 45 * row, 200, 30).Node.Name = $"Unit{row}";
+        foreach (var (row, mark) in marks.Values.Index())
+            Text(panel, $"1{mark}500", 300, 320 - 45 * row, 200, 30).Node.Name = $"Mark{row}";
+        m_game.Step();
+
+        var faults = LayoutCheck.Find();
+
+        Assert.Equal(foreignUnits, string.Join(' ', units.Where(unit => faults.Any(fault => fault.Rule == "foreign unit" && fault.Second == $"\"{unit}\" after a number"))));
+        Assert.Equal(foreignMarks, string.Join(' ', marks.Where(mark => faults.Any(fault => fault.Rule == "foreign separator" && fault.Second == $"\"1{mark.Value}500\"")).Select(mark => mark.Key)));
+    }
+
+    /// <summary>
     /// A line of one word inside a paragraph is lone when the first word below would have fitted beside it, as a layout that moved words
     /// down would leave it; a word that fills its line alone is not.
     /// </summary>
