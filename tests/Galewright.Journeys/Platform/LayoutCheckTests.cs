@@ -308,6 +308,31 @@ public sealed class LayoutCheckTests : IDisposable
         Assert.Equal(foreignMarks, string.Join(' ', marks.Where(mark => faults.Any(fault => fault.Rule == "foreign separator" && fault.Second == $"\"1{mark.Value}500\"")).Select(mark => mark.Key)));
     }
 
+    /// <summary>Each unit of time that a language writes after a number, spaced on one text and glued on another, is found.</summary>
+    [Theory]
+    [InlineData(GameLanguage.English, "d h m s min sec")]
+    [InlineData(GameLanguage.French, "j h min s")]
+    [InlineData(GameLanguage.German, "T. Std. Min. Sek.")]
+    [InlineData(GameLanguage.Spanish, "d h min s")]
+    [InlineData(GameLanguage.Portuguese, "d h min s")]
+    public void EveryUnitOfTheLanguageSpacedBesideItGluedIsFound(GameLanguage language, string units)
+    {
+        LanguageManager.CurrentLanguage = language;
+
+        var missed = units.Split(' ').Where(unit =>
+        {
+            var panel = Panel();
+            Text(panel, $"3 {unit}", 0, 60, 400, 30);
+            Text(panel, $"10{unit}", 0, -60, 400, 30);
+            m_game.Step();
+            var found = LayoutCheck.Find().Any(fault => fault.Rule == "one form per screen");
+            panel.SetActive(false);
+            return !found;
+        }).ToList();
+
+        Assert.Empty(missed);
+    }
+
     /// <summary>
     /// A line of one word inside a paragraph is lone when the first word below would have fitted beside it, as a layout that moved words
     /// down would leave it; a word that fills its line alone is not.
