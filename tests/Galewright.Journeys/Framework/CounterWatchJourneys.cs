@@ -21,6 +21,10 @@ public sealed class CounterWatchJourneys
         ["a panel whose rewards add up to the change"] = game => Paid(game, () => RewardList(Gold(300), Gold(200)), ItemIndex.Gold, 500),
         ["a panel that opens just after the change"] = game => ListedAfter(game, covered: false),
         ["a panel that opens after the change beneath another popup"] = game => ListedAfter(game, covered: true),
+        ["a panel that opens just before the change has been quiet long enough"] = game =>
+            ListedAfter(game, covered: false, seconds: CounterWatch.SettleSeconds - 1),
+        ["a panel that opens once the change has been quiet long enough"] = game =>
+            ListedAfter(game, covered: false, seconds: CounterWatch.SettleSeconds + 1),
         ["a change that nothing named"] = game => Paid(game, () => { }, ItemIndex.Ruby, 500),
         ["two changes that nothing named, the second after an absence"] = game =>
         {
@@ -67,6 +71,8 @@ public sealed class CounterWatchJourneys
         { "a panel whose rewards add up to the change", null },
         { "a panel that opens just after the change", null },
         { "a panel that opens after the change beneath another popup", "Gold moved by +500 after nothing yet, and the screen named 0." },
+        { "a panel that opens just before the change has been quiet long enough", null },
+        { "a panel that opens once the change has been quiet long enough", "Gold moved by +500 after nothing yet, and the screen named 0." },
         { "a change that nothing named", "moved by +500 after nothing yet, and the screen named 0." },
         {
             "two changes that nothing named, the second after an absence",
@@ -179,13 +185,13 @@ public sealed class CounterWatchJourneys
     }
 
     /// <summary>
-    /// The counter moves with nothing in sight, and a second later a panel lists the amount, as a reply booked before its effect opens
-    /// the rewards would; or the panel opens beneath another popup's opaque panel, where the player cannot see it.
+    /// The counter moves with nothing in sight, and a second or so later a panel lists the amount, as a reply booked before its effect
+    /// opens the rewards would; or the panel opens beneath another popup's opaque panel, where the player cannot see it.
     /// </summary>
-    private static void ListedAfter(GameDriver game, bool covered)
+    private static void ListedAfter(GameDriver game, bool covered, float seconds = 1)
     {
         WorldData.Player.AddCurrency(ItemIndex.Gold, 500);
-        game.Wait(1);
+        game.Wait(seconds);
         RewardList(Gold(500));
         if (!covered)
             return;
