@@ -104,6 +104,7 @@ public sealed class LayoutCheckTests : IDisposable
         ["a banner beside a hero's figure"] = s => s.BannerAndHero(bannerX: 400),
         ["a banner above a popup's dim"] = s => s.BannerAndDim(bannerFirst: false),
         ["a banner that a popup's dim lies over"] = s => s.BannerAndDim(bannerFirst: true),
+        ["the news of what a level opens above the dim of its rewards"] = s => s.BannerAndDim(bannerFirst: false, Popup.ContentOpen.Node),
         ["a reward's frame with nothing in it"] = s => s.Frame().SetItemData(null, showAmount: false),
         ["a reward's frame with its item"] = s => s.Frame().SetItemDataByParam(ItemType.User, (uint)ItemIndex.Gold, 250, showAmount: true),
         ["a hero's free gear socket"] = s => s.Frame().SetEquipItemData(null, showItemLevel: false),
@@ -226,6 +227,7 @@ public sealed class LayoutCheckTests : IDisposable
         { "a banner beside a hero's figure", null },
         { "a banner above a popup's dim", "piled" },
         { "a banner that a popup's dim lies over", null },
+        { "the news of what a level opens above the dim of its rewards", null },
         { "a reward's frame with nothing in it", "empty frame" },
         { "a reward's frame with its item", null },
         { "a hero's free gear socket", null },
@@ -864,8 +866,9 @@ public sealed class LayoutCheckTests : IDisposable
     }
 
     /// <summary>A panel of rewards, and a second popup beside or over it, which may lay a clear catcher of taps over the screen first.</summary>
-    // A list of rewards over a dimmed page, and a banner clear of the list's frame, at the bottom over the dimmed rows.
-    private void BannerAndDim(bool bannerFirst)
+    // A list of rewards over a dimmed page, and a banner clear of the list's frame, at the bottom over the dimmed rows: a popup of its
+    // own, or one of the game's given.
+    private void BannerAndDim(bool bannerFirst, Node? banner = null)
     {
         var popups = Popup.Toast.Node.Parent!;
         Panel("Page");
@@ -873,8 +876,19 @@ public sealed class LayoutCheckTests : IDisposable
         rewards.Add<PopupBase>();
         Box(rewards, "Dim", 0, 0, 3000, 2000).Get<Image>().Color = new(0.05f, 0.04f, 0.12f, 0.75f);
         Box(rewards, "Panel", 0, 60, 500, 300);
-        var banner = new Node("Banner", popups);
-        banner.Add<PopupBase>();
+        if (banner is null)
+        {
+            banner = new Node("Banner", popups);
+            banner.Add<PopupBase>();
+        }
+        else
+        {
+            // A popup of the game's own shows only the ribbon laid in it.
+            foreach (var part in banner.Children)
+                part.SetActive(false);
+            banner.SetActive(true);
+            banner.MoveToFront();
+        }
         Box(banner, "Ribbon", 0, -260, 440, 70);
         if (bannerFirst)
             rewards.MoveToFront();
