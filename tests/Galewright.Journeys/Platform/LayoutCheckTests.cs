@@ -36,6 +36,7 @@ public sealed class LayoutCheckTests : IDisposable
         ["two texts one above the other"] = s => s.Two((0, 0), (0, -30)),
         ["a text and a faded one"] = s => s.Two((0, 0), (20, 6), secondAlpha: 0),
         ["an image over part of a text"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40),
+        ["an open drop-down's list over part of a text"] = s => s.DroppedOverText(),
         ["a frame over the whole text"] = s => s.CoverAfter(inPopup: false, 0, 0, 240, 60),
         ["a popup's dim over the text"] = s => s.CoverAfter(inPopup: true, 0, 0, 2000, 1000),
         ["a scroll's row beneath the window's bar"] = s => s.RowBeneathBar(),
@@ -159,6 +160,7 @@ public sealed class LayoutCheckTests : IDisposable
         { "two texts one above the other", null },
         { "a text and a faded one", null },
         { "an image over part of a text", "covered" },
+        { "an open drop-down's list over part of a text", null },
         { "a frame over the whole text", null },
         { "a popup's dim over the text", null },
         { "a scroll's row beneath the window's bar", null },
@@ -571,6 +573,19 @@ public sealed class LayoutCheckTests : IDisposable
         var panel = Panel();
         Text(panel, "Hearty Meal", 0, 0, 160, 30);
         return Box(inPopup ? new Node("Popup", m_game.Stage) : panel, "Cover", x, y, width, height);
+    }
+
+    /// <summary>A text, and over part of it an option of a drop-down's open list, placed where the image over part of a text lies.</summary>
+    private void DroppedOverText()
+    {
+        Text(Panel(), "Hearty Meal", 0, 0, 160, 30);
+        var picker = new Node("Picker", m_game.Stage) { Offset = new(0, 200), Size = new(160, 30) };
+        new Node("Item", picker).SetActive(false);
+        var list = new Node("List", picker) { Offset = new(0, -200), Size = new(600, 400) };
+        picker.Add<DropDown>();
+        Box(list, "Option", 40, 0, 60, 40);
+        m_game.Tap(Screen.BoundsOf(picker).Center);
+        Assert.True(list.IsActiveInHierarchy);
     }
 
     private void IconBefore(Node panel, float x, float y, float size)
