@@ -68,6 +68,8 @@ public sealed class LayoutCheckTests : IDisposable
         ["a page's header under its frame's ribbon"] = s => s.HeaderUnderRibbon(),
         ["a name in its colour"] = s => s.Text(s.Panel(), "Halara <color=#3FD9FF>Windmere</color>", 0, 0, 400, 30),
         ["a button past the screen's edge"] = s => s.Box(s.Panel(), "Close", 630, 340, 54, 54).Add<Button>(),
+        ["a scroll's button past the screen's edge"] = s => s.Box(s.Box(s.Panel(), "List", 500, 0, 400, 100).Add<Scroll>().Node, "Close", 130, 0, 54, 54).Add<Button>(),
+        ["a button past the screen's edge beneath a popup's dim"] = s => s.Dimmed(() => s.Box(s.Panel(), "Close", 630, 340, 54, 54).Add<Button>()),
         ["a button that dims the screen"] = s => s.Box(s.Panel(), "Close", 0, 0, 3000, 2000).Add<Button>(),
         ["a toast over a header"] = s => s.Toast(headerY: 200),
         ["a toast over a plain panel"] = s => s.Toast(headerY: -200),
@@ -192,6 +194,8 @@ public sealed class LayoutCheckTests : IDisposable
         { "a page's header under its frame's ribbon", "covered" },
         { "a name in its colour", null },
         { "a button past the screen's edge", "off the screen" },
+        { "a scroll's button past the screen's edge", null },
+        { "a button past the screen's edge beneath a popup's dim", null },
         { "a button that dims the screen", null },
         { "a toast over a header", "toast" },
         { "a toast over a plain panel", null },
@@ -586,6 +590,15 @@ public sealed class LayoutCheckTests : IDisposable
         Box(list, "Option", 40, 0, 60, 40);
         m_game.Tap(Screen.BoundsOf(picker).Center);
         Assert.True(list.IsActiveInHierarchy);
+    }
+
+    /// <summary>Something laid out, and then a popup that dims the whole screen over it.</summary>
+    private void Dimmed(Action layOut)
+    {
+        layOut();
+        var popup = new Node("Question", Popup.Toast.Node.Parent!);
+        popup.Add<PopupBase>();
+        Box(popup, "Dim", 0, 0, 3000, 2000).Get<Image>().Color = new(0.05f, 0.04f, 0.12f, 0.75f);
     }
 
     private void IconBefore(Node panel, float x, float y, float size)
