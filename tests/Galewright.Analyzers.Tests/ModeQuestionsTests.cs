@@ -26,11 +26,25 @@ public sealed class ModeQuestionsTests
         "(int)mode == (int)TYPE_MODE_PVP",
         "(int)mode == 2",
         "mode >= TYPE_MODE_GUILDBOSS",
+        "mode > TYPE_MODE_GUILDBOSS",
+        "mode <= TYPE_MODE_GUILDBOSS",
+        "TYPE_MODE_GUILDBOSS < mode",
+        "Maybe(mode) == TYPE_MODE_PVP",
+        "Array.IndexOf(new[] { TYPE_MODE_PVP }, mode) >= 0",
+        "new List<TypeMode> { TYPE_MODE_PVP }.LastIndexOf(mode) >= 0",
+        "new List<TypeMode> { TYPE_MODE_PVP }.BinarySearch(mode) >= 0",
+        "new HashSet<TypeMode> { TYPE_MODE_PVP }.Contains(mode)",
+        "mode is >= TYPE_MODE_GUILDBOSS",
+        "mode is not TYPE_MODE_PVP",
         "mode is TYPE_MODE_PVP or TYPE_MODE_GUILDWAR",
         "(int)mode is 2",
         "mode switch { TYPE_MODE_PVP => true, _ => false }",
         "new DeckOrder(mode, null) is { Mode: TYPE_MODE_PVP }",
         "switch (mode) { case TYPE_MODE_PVP: return true; default: return false; }",
+        "switch (mode) { case TYPE_MODE_PVP or TYPE_MODE_GUILDWAR: return true; default: return false; }",
+        "BattleModes.Of(mode) is PlantedMode planted && planted != null",
+        "BattleModes.Of(mode) switch { PlantedMode => true, _ => false }",
+        "(PlantedMode)BattleModes.Of(mode) != null",
         "BattleModes.Of(mode) is PlantedMode",
         "BattleModes.Of(mode) as PlantedMode is not null",
     ];
@@ -118,6 +132,8 @@ public sealed class ModeQuestionsTests
                 }
 
                 private static TypeMode Other(TypeMode mode) => mode;
+
+                private static TypeMode? Maybe(TypeMode mode) => mode;
             }
 
             partial class PlantedMode : BattleMode

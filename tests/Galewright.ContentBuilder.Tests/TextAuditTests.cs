@@ -241,6 +241,51 @@ public sealed class TextAuditTests : IDisposable
     public void WhatAClauseSaysOfANounOrAColouredNameAgreesWithEveryName(string text) =>
         Assert.Contains("says \"prête\"", Assert.Single(Agreement.FollowingProblems("fr", text, text, null)));
 
+    /// <summary>
+    /// A noun blank is set apart by every pair of quotes that a language opens and closes it with, and by every mark that ends a title
+    /// before it or after it; brackets and a bare blank run it in.
+    /// </summary>
+    [Theory]
+    [InlineData("Acheté «{1:noun}»", true)]
+    [InlineData("Gekauft: „{1:noun}“", true)]
+    [InlineData("Comprado “{1:noun}”", true)]
+    [InlineData("Comprado \"{1:noun}\"", true)]
+    [InlineData("Acheté ‹{1:noun}›", true)]
+    [InlineData("Comprado '{1:noun}'", true)]
+    [InlineData("Gekauft ‚{1:noun}‘", true)]
+    [InlineData("Comprado 「{1:noun}」", true)]
+    [InlineData("Acheté : {1:noun}", true)]
+    [InlineData("Acheté：{1:noun}", true)]
+    [InlineData("Acheté — {1:noun}", true)]
+    [InlineData("Acheté – {1:noun}", true)]
+    [InlineData("{1:noun} — acheté", true)]
+    [InlineData("{1:noun}：acheté", true)]
+    [InlineData("{1:noun} – acheté", true)]
+    [InlineData("Acheté {1:noun}", false)]
+    [InlineData("Acheté ({1:noun})", false)]
+    [InlineData("Acheté «{1:noun}", false)]
+    [InlineData("{1:noun} acheté", false)]
+    public void EveryQuoteAndTitleMarkSetsANounApart(string text, bool apart) =>
+        Assert.Equal(apart, !Agreement.Problems("fr", text).Any());
+
+    /// <summary>A Korean particle is read past every quote, bracket and tag that may close the blank before it.</summary>
+    [Theory]
+    [InlineData("\"")]
+    [InlineData("'")]
+    [InlineData("”")]
+    [InlineData("’")]
+    [InlineData("»")]
+    [InlineData("」")]
+    [InlineData("』")]
+    [InlineData("）")]
+    [InlineData(")")]
+    [InlineData("]")]
+    [InlineData("】")]
+    [InlineData("</color>")]
+    [InlineData("」</b>")]
+    public void AKoreanParticleIsReadPastWhatClosesItsBlank(string closing) =>
+        Assert.Contains("writes the particle \"로\"", Assert.Single(Agreement.Problems("ko", $"{{0}}{closing}로 가요")));
+
     private const string QuestBanner = """
         Ui.Quest.13 = {0:label:Ui.Quest.14 Ui.Quest.15 Ui.Quest.16} complete!
         Ui.Quest.14 = Daily quest

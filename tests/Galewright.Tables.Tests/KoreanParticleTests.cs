@@ -52,11 +52,27 @@ public class KoreanParticleTests
     [InlineData("PR", "을 로")]
     [InlineData("EXP", "를 로")]
     [InlineData("HM", "을 으로")]
+    [InlineData("L", "을 로")]
+    [InlineData("N", "을 으로")]
+    [InlineData("XL", "을 로")]
+    [InlineData("PN", "을 으로")]
+    [InlineData("Shop", "을 으로")]
+    [InlineData("Loop", "을 으로")]
+    [InlineData("Help", "를 로")]
+    [InlineData("5%", "를 로")]
     [InlineData("닉스 ", "를 로")]
     [InlineData("「브람」", "을 으로")]
     [InlineData("\"서울\"", "을 로")]
     [InlineData("<color=#3FD9FF>브람</color>", "을 으로")]
     [InlineData("<color=#3FD9FF>닉스</color>)", "를 로")]
+    [InlineData("'브람'", "을 으로")]
+    [InlineData("‘브람’", "을 으로")]
+    [InlineData("“닉스”", "를 로")]
+    [InlineData("«브람»", "을 으로")]
+    [InlineData("『닉스』", "를 로")]
+    [InlineData("（브람）", "을 으로")]
+    [InlineData("[닉스]", "를 로")]
+    [InlineData("【브람】", "을 으로")]
     [InlineData(" ", "을(를) (으)로")]
     [InlineData("<b></b>", "을(를) (으)로")]
     public void TheSoundIsReadFromWhatEndsTheWord(string word, string expected) =>
@@ -78,6 +94,15 @@ public class KoreanParticleTests
 
         Assert.Equal(expected, string.Join(' ', numbers.Select(number => number + KoreanParticle.After(number, withFinal, withoutFinal))));
     }
+
+    /// <summary>A trillion, 조, ends in a vowel however its thousands are grouped: by commas, points, spaces or apostrophes.</summary>
+    [Theory]
+    [InlineData("1,000,000,000,000")]
+    [InlineData("1.000.000.000.000")]
+    [InlineData("1\u00A0000\u00A0000\u00A0000\u00A0000")]
+    [InlineData("1\u202F000\u202F000\u202F000\u202F000")]
+    [InlineData("1'000'000'000'000")]
+    public void EveryMarkThatGroupsThousandsIsReadPast(string trillion) => Assert.Equal("로", KoreanParticle.After(trillion, "으로", "로"));
 
     /// <summary>
     /// A round number is read by the unit of its last digit that is not 0, and the large units go by four places: 십 백 천 만, 십만 to

@@ -21,6 +21,10 @@ public sealed class CounterWatchJourneys
         ["a panel whose rewards add up to the change"] = game => Paid(game, () => RewardList(Gold(300), Gold(200)), ItemIndex.Gold, 500),
         ["a panel that opens just after the change"] = game => ListedAfter(game, covered: false),
         ["a panel that opens after the change beneath another popup"] = game => ListedAfter(game, covered: true),
+        ["a panel that opens just before the change has been quiet long enough"] = game =>
+            ListedAfter(game, covered: false, seconds: CounterWatch.SettleSeconds - 1),
+        ["a panel that opens once the change has been quiet long enough"] = game =>
+            ListedAfter(game, covered: false, seconds: CounterWatch.SettleSeconds + 1),
         ["a change that nothing named"] = game => Paid(game, () => { }, ItemIndex.Ruby, 500),
         ["two changes that nothing named, the second after an absence"] = game =>
         {
@@ -29,6 +33,16 @@ public sealed class CounterWatchJourneys
             game.LeaveFor(TimeSpan.FromSeconds(5));
             Paid(game, () => { }, ItemIndex.Ruby, 200);
         },
+        ["a panel that lists the amount off the screen"] = game => Paid(game, () =>
+        {
+            RewardList(Gold(500));
+            Popup.RewardList.Node.Offset += new Vector2(5000, 0);
+        }, ItemIndex.Gold, 500),
+        ["a panel that lists the amount, faded all but out"] = game => Paid(game, () =>
+        {
+            RewardList(Gold(500));
+            Popup.RewardList.Node.Alpha = 0.03f;
+        }, ItemIndex.Gold, 500),
         ["a panel closed the moment it opened"] = game => Paid(game, () =>
         {
             RewardList(Gold(500));
@@ -38,6 +52,8 @@ public sealed class CounterWatchJourneys
         ["a toast that names no amount"] = game => Paid(game, () => Popup.Toast.ShowReceived([Gold(500)]), ItemIndex.Gold, 500),
         ["thirteen amounts that a toast names, which the change adds up to"] = game => Paid(game, () => Popup.Toast.ShowNaming(
             Enumerable.Range(0, 13).Select(bit => ShownAmounts.Of(Gold(1u << bit))), "Received"), ItemIndex.Gold, (1u << 13) - 1),
+        ["thirteen amounts that a toast names after the change, the latest of them the change"] = game => NamedAfter(game, 1u << 12),
+        ["thirteen amounts that a toast names after the change, the earliest of them the change"] = game => NamedAfter(game, 1),
         ["an amount shown just before the change"] = game => ShownBefore(game, CounterWatch.PriceSeconds - 1),
         ["an amount shown long before the change"] = game => ShownBefore(game, CounterWatch.PriceSeconds + 1),
         ["a question's price and gain, answered long after it was asked"] = game => Answered(game, 400),
@@ -55,15 +71,21 @@ public sealed class CounterWatchJourneys
         { "a panel whose rewards add up to the change", null },
         { "a panel that opens just after the change", null },
         { "a panel that opens after the change beneath another popup", "Gold moved by +500 after nothing yet, and the screen named 0." },
+        { "a panel that opens just before the change has been quiet long enough", null },
+        { "a panel that opens once the change has been quiet long enough", "Gold moved by +500 after nothing yet, and the screen named 0." },
         { "a change that nothing named", "moved by +500 after nothing yet, and the screen named 0." },
         {
             "two changes that nothing named, the second after an absence",
             "Ruby moved by +700 after nothing yet, and the screen named 0. The changes: +500 after nothing yet, +200 after an absence of 00:00:05."
         },
+        { "a panel that lists the amount off the screen", "Gold moved by +500 after nothing yet, and the screen named 0." },
+        { "a panel that lists the amount, faded all but out", "Gold moved by +500 after nothing yet, and the screen named 0." },
         { "a panel closed the moment it opened", "Gold moved by +500 after nothing yet" },
         { "a toast that names the reward's amount", null },
         { "a toast that names no amount", "Gold moved by +500 after nothing yet" },
         { "thirteen amounts that a toast names, which the change adds up to", null },
+        { "thirteen amounts that a toast names after the change, the latest of them the change", null },
+        { "thirteen amounts that a toast names after the change, the earliest of them the change", "Gold moved by +1 after nothing yet" },
         { "an amount shown just before the change", null },
         { "an amount shown long before the change", "Gold moved by +500 after nothing yet" },
         { "a question's price and gain, answered long after it was asked", null },
@@ -163,19 +185,30 @@ public sealed class CounterWatchJourneys
     }
 
     /// <summary>
-    /// The counter moves with nothing in sight, and a second later a panel lists the amount, as a reply booked before its effect opens
-    /// the rewards would; or the panel opens beneath another popup's opaque panel, where the player cannot see it.
+    /// The counter moves with nothing in sight, and a second or so later a panel lists the amount, as a reply booked before its effect
+    /// opens the rewards would; or the panel opens beneath another popup's opaque panel, where the player cannot see it.
     /// </summary>
-    private static void ListedAfter(GameDriver game, bool covered)
+    private static void ListedAfter(GameDriver game, bool covered, float seconds = 1)
     {
         WorldData.Player.AddCurrency(ItemIndex.Gold, 500);
-        game.Wait(1);
+        game.Wait(seconds);
         RewardList(Gold(500));
         if (!covered)
             return;
         var cover = new Node("Cover", Popup.Toast.Node.Parent!);
         cover.Add<PopupBase>();
         new Node("Panel", cover) { Size = new(3000, 2000) }.Add<Image>().Solid = true;
+    }
+
+    /// <summary>
+    /// The counter moves with nothing in sight, and then a toast names thirteen amounts, more than the watch tries the sums of: only the
+    /// latest twelve are tried one by one, which the change came with, so the earliest alone names nothing.
+    /// </summary>
+    private static void NamedAfter(GameDriver game, uint change)
+    {
+        WorldData.Player.AddCurrency(ItemIndex.Gold, change);
+        game.Step();
+        Popup.Toast.ShowNaming(Enumerable.Range(0, 13).Select(bit => ShownAmounts.Of(Gold(1u << bit))), "Received");
     }
 
     /// <summary>Shows something, and a moment later the counter moves, as a reply booked after its effect would.</summary>

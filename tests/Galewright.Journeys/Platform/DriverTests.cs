@@ -52,6 +52,26 @@ public sealed class DriverTests : IDisposable
         picture.Delete();
     }
 
+    /// <summary>A control covered all but a strip along one edge is pressed on the strip, as a player would press it.</summary>
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(1, 0)]
+    [InlineData(0, -1)]
+    [InlineData(0, 1)]
+    public void AControlCoveredButForAnEdgeIsTappedOnTheEdge(int sideX, int sideY)
+    {
+        var lamp = m_lamp.Node;
+        var side = new Vector2(sideX, sideY);
+        var cover = Cover();
+        (cover.Offset, cover.Size) = (lamp.Offset - side * lamp.Size * 0.1f, lamp.Size * (Vector2.One - Vector2.Abs(side) * 0.2f));
+        m_game.Step();
+        Assert.Same(cover, HitTest.Top(Screen.BoundsOf(lamp).Center));
+
+        m_game.Tap("Lamp");
+
+        Assert.True(m_lamp.IsOn);
+    }
+
     [Fact]
     public void AnErrorInTheGameFailsTheJourneyUnlessItIsExpected()
     {

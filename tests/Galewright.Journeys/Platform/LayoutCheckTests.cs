@@ -36,6 +36,7 @@ public sealed class LayoutCheckTests : IDisposable
         ["two texts one above the other"] = s => s.Two((0, 0), (0, -30)),
         ["a text and a faded one"] = s => s.Two((0, 0), (20, 6), secondAlpha: 0),
         ["an image over part of a text"] = s => s.CoverAfter(inPopup: false, 40, 0, 60, 40),
+        ["an open drop-down's list over part of a text"] = s => s.DroppedOverText(),
         ["a frame over the whole text"] = s => s.CoverAfter(inPopup: false, 0, 0, 240, 60),
         ["a popup's dim over the text"] = s => s.CoverAfter(inPopup: true, 0, 0, 2000, 1000),
         ["a scroll's row beneath the window's bar"] = s => s.RowBeneathBar(),
@@ -67,6 +68,8 @@ public sealed class LayoutCheckTests : IDisposable
         ["a page's header under its frame's ribbon"] = s => s.HeaderUnderRibbon(),
         ["a name in its colour"] = s => s.Text(s.Panel(), "Halara <color=#3FD9FF>Windmere</color>", 0, 0, 400, 30),
         ["a button past the screen's edge"] = s => s.Box(s.Panel(), "Close", 630, 340, 54, 54).Add<Button>(),
+        ["a scroll's button past the screen's edge"] = s => s.Box(s.Box(s.Panel(), "List", 500, 0, 400, 100).Add<Scroll>().Node, "Close", 130, 0, 54, 54).Add<Button>(),
+        ["a button past the screen's edge beneath a popup's dim"] = s => s.Dimmed(() => s.Box(s.Panel(), "Close", 630, 340, 54, 54).Add<Button>()),
         ["a button that dims the screen"] = s => s.Box(s.Panel(), "Close", 0, 0, 3000, 2000).Add<Button>(),
         ["a toast over a header"] = s => s.Toast(headerY: 200),
         ["a toast over a plain panel"] = s => s.Toast(headerY: -200),
@@ -83,6 +86,12 @@ public sealed class LayoutCheckTests : IDisposable
         ["a toast wholly on a card"] = s => s.ToastOver(s.Box(s.m_game.Stage, "Card", 0, 0, 800, 300)),
         ["a toast over a row that a popup dims"] = s => s.ToastOver(s.ListRow(), dimmed: true),
         ["a toast over a row that a thin rule crosses"] = s => s.ToastOverRowAndRule(),
+        ["a toast grazing a row's edge"] = s => s.ToastOnRowEdge(overlap: 1),
+        ["a toast a few points onto a row's edge"] = s => s.ToastOnRowEdge(overlap: 4),
+        ["a toast over a row that an opaque panel lies between"] = s => s.ToastOverRowAndVeil("Veil", alpha: 1),
+        ["a toast over a row that a faint panel lies between"] = s => s.ToastOverRowAndVeil("Veil", alpha: 0.3f),
+        ["a toast over a row that a glow lies between"] = s => s.ToastOverRowAndVeil("Glow", alpha: 1),
+        ["the guide's notice over a list's row"] = s => s.GuideNoticeOverRow(),
         ["a toast over a hero's figure"] = s => s.ToastOver(s.Hero()),
         ["a toast beside a hero's figure"] = s => s.ToastOver(s.Hero(), shift: 500),
         ["a toast over a figure that a window stands itself"] = s => s.ToastOver(s.PlacedHero(inWindow: true)),
@@ -98,7 +107,9 @@ public sealed class LayoutCheckTests : IDisposable
         ["a banner beside a hero's figure"] = s => s.BannerAndHero(bannerX: 400),
         ["a banner above a popup's dim"] = s => s.BannerAndDim(bannerFirst: false),
         ["a banner that a popup's dim lies over"] = s => s.BannerAndDim(bannerFirst: true),
+        ["the news of what a level opens above the dim of its rewards"] = s => s.BannerAndDim(bannerFirst: false, Popup.ContentOpen.Node),
         ["a reward's frame with nothing in it"] = s => s.Frame().SetItemData(null, showAmount: false),
+        ["a reward's frame with nothing in it beneath a popup's dim"] = s => s.Dimmed(() => s.Frame().SetItemData(null, showAmount: false)),
         ["a reward's frame with its item"] = s => s.Frame().SetItemDataByParam(ItemType.User, (uint)ItemIndex.Gold, 250, showAmount: true),
         ["a hero's free gear socket"] = s => s.Frame().SetEquipItemData(null, showItemLevel: false),
         ["a word alone on its last line"] = s => s.Wrapped("Lv.28 Nymric78 Windmere", 160),
@@ -152,6 +163,7 @@ public sealed class LayoutCheckTests : IDisposable
         { "two texts one above the other", null },
         { "a text and a faded one", null },
         { "an image over part of a text", "covered" },
+        { "an open drop-down's list over part of a text", null },
         { "a frame over the whole text", null },
         { "a popup's dim over the text", null },
         { "a scroll's row beneath the window's bar", null },
@@ -183,6 +195,8 @@ public sealed class LayoutCheckTests : IDisposable
         { "a page's header under its frame's ribbon", "covered" },
         { "a name in its colour", null },
         { "a button past the screen's edge", "off the screen" },
+        { "a scroll's button past the screen's edge", null },
+        { "a button past the screen's edge beneath a popup's dim", null },
         { "a button that dims the screen", null },
         { "a toast over a header", "toast" },
         { "a toast over a plain panel", null },
@@ -199,6 +213,12 @@ public sealed class LayoutCheckTests : IDisposable
         { "a toast wholly on a card", null },
         { "a toast over a row that a popup dims", null },
         { "a toast over a row that a thin rule crosses", "laid over" },
+        { "a toast grazing a row's edge", null },
+        { "a toast a few points onto a row's edge", "laid over" },
+        { "a toast over a row that an opaque panel lies between", null },
+        { "a toast over a row that a faint panel lies between", "laid over" },
+        { "a toast over a row that a glow lies between", "laid over" },
+        { "the guide's notice over a list's row", "laid over" },
         { "a toast over a hero's figure", "laid over" },
         { "a toast beside a hero's figure", null },
         { "a toast over a figure that a window stands itself", "laid over" },
@@ -214,7 +234,9 @@ public sealed class LayoutCheckTests : IDisposable
         { "a banner beside a hero's figure", null },
         { "a banner above a popup's dim", "piled" },
         { "a banner that a popup's dim lies over", null },
+        { "the news of what a level opens above the dim of its rewards", null },
         { "a reward's frame with nothing in it", "empty frame" },
+        { "a reward's frame with nothing in it beneath a popup's dim", null },
         { "a reward's frame with its item", null },
         { "a hero's free gear socket", null },
         { "a word alone on its last line", "lone word" },
@@ -262,6 +284,63 @@ public sealed class LayoutCheckTests : IDisposable
         var faults = LayoutCheck.Find();
 
         Assert.Equal(rule is null ? [] : [rule], faults.Select(fault => fault.Rule).Distinct());
+    }
+
+    /// <summary>
+    /// Every unit of time or size after a number, and every mark that groups thousands, in each of the nine languages: those that the
+    /// language writes pass, and each of the others is found.
+    /// </summary>
+    [Theory]
+    [InlineData(GameLanguage.English, "j T Std Min Sek kb gb", ". ' nbsp nnbsp")]
+    [InlineData(GameLanguage.French, "d m sec T Std Min Sek mb kb gb", ", . '")]
+    [InlineData(GameLanguage.German, "d h m s min sec j mb kb gb", ", ' nbsp nnbsp")]
+    [InlineData(GameLanguage.Spanish, "m sec j T Std Min Sek mb kb gb", ", ' nbsp nnbsp")]
+    [InlineData(GameLanguage.Portuguese, "m sec j T Std Min Sek mb kb gb", ", . '")]
+    [InlineData(GameLanguage.Korean, "d h m s min sec j T Std Min Sek mb kb gb", ". ' nbsp nnbsp")]
+    [InlineData(GameLanguage.Japanese, "d h m s min sec j T Std Min Sek mb kb gb", ". ' nbsp nnbsp")]
+    [InlineData(GameLanguage.ChineseSimplified, "d h m s min sec j T Std Min Sek mb kb gb", ". ' nbsp nnbsp")]
+    [InlineData(GameLanguage.ChineseTraditional, "d h m s min sec j T Std Min Sek mb kb gb", ". ' nbsp nnbsp")]
+    public void EachLanguagesUnitsAndGroupingPassAndEveryOtherIsFound(GameLanguage language, string foreignUnits, string foreignMarks)
+    {
+        string[] units = ["d", "h", "m", "s", "min", "sec", "j", "T", "Std", "Min", "Sek", "mb", "kb", "gb"];
+        Dictionary<string, string> marks = new() { [","] = ",", ["."] = ".", ["'"] = "'", ["nbsp"] = "\u00A0", ["nnbsp"] = "\u202F" };
+        LanguageManager.CurrentLanguage = language;
+        var panel = Box(m_game.Stage, "Panel", 0, 0, 1200, 700);
+        foreach (var (row, unit) in units.Index())
+            Text(panel, $"2{unit}", -300, 320 - 45 * row, 200, 30).Node.Name = $"Unit{row}";
+        foreach (var (row, mark) in marks.Values.Index())
+            Text(panel, $"1{mark}500", 300, 320 - 45 * row, 200, 30).Node.Name = $"Mark{row}";
+        m_game.Step();
+
+        var faults = LayoutCheck.Find();
+
+        Assert.Equal(foreignUnits, string.Join(' ', units.Where(unit => faults.Any(fault => fault.Rule == "foreign unit" && fault.Second == $"\"{unit}\" after a number"))));
+        Assert.Equal(foreignMarks, string.Join(' ', marks.Where(mark => faults.Any(fault => fault.Rule == "foreign separator" && fault.Second == $"\"1{mark.Value}500\"")).Select(mark => mark.Key)));
+    }
+
+    /// <summary>Each unit of time that a language writes after a number, spaced on one text and glued on another, is found.</summary>
+    [Theory]
+    [InlineData(GameLanguage.English, "d h m s min sec")]
+    [InlineData(GameLanguage.French, "j h min s")]
+    [InlineData(GameLanguage.German, "T. Std. Min. Sek.")]
+    [InlineData(GameLanguage.Spanish, "d h min s")]
+    [InlineData(GameLanguage.Portuguese, "d h min s")]
+    public void EveryUnitOfTheLanguageSpacedBesideItGluedIsFound(GameLanguage language, string units)
+    {
+        LanguageManager.CurrentLanguage = language;
+
+        var missed = units.Split(' ').Where(unit =>
+        {
+            var panel = Panel();
+            Text(panel, $"3 {unit}", 0, 60, 400, 30);
+            Text(panel, $"10{unit}", 0, -60, 400, 30);
+            m_game.Step();
+            var found = LayoutCheck.Find().Any(fault => fault.Rule == "one form per screen");
+            panel.SetActive(false);
+            return !found;
+        }).ToList();
+
+        Assert.Empty(missed);
     }
 
     /// <summary>
@@ -502,6 +581,28 @@ public sealed class LayoutCheckTests : IDisposable
         return Box(inPopup ? new Node("Popup", m_game.Stage) : panel, "Cover", x, y, width, height);
     }
 
+    /// <summary>A text, and over part of it an option of a drop-down's open list, placed where the image over part of a text lies.</summary>
+    private void DroppedOverText()
+    {
+        Text(Panel(), "Hearty Meal", 0, 0, 160, 30);
+        var picker = new Node("Picker", m_game.Stage) { Offset = new(0, 200), Size = new(160, 30) };
+        new Node("Item", picker).SetActive(false);
+        var list = new Node("List", picker) { Offset = new(0, -200), Size = new(600, 400) };
+        picker.Add<DropDown>();
+        Box(list, "Option", 40, 0, 60, 40);
+        m_game.Tap(Screen.BoundsOf(picker).Center);
+        Assert.True(list.IsActiveInHierarchy);
+    }
+
+    /// <summary>Something laid out, and then a popup that dims the whole screen over it.</summary>
+    private void Dimmed(Action layOut)
+    {
+        layOut();
+        var popup = new Node("Question", Popup.Toast.Node.Parent!);
+        popup.Add<PopupBase>();
+        Box(popup, "Dim", 0, 0, 3000, 2000).Get<Image>().Color = new(0.05f, 0.04f, 0.12f, 0.75f);
+    }
+
     private void IconBefore(Node panel, float x, float y, float size)
     {
         Box(panel, "Icon", x, y, size, size);
@@ -702,6 +803,39 @@ public sealed class LayoutCheckTests : IDisposable
         rule.Offset = Screen.BoundsOf(Popup.Toast.Node).Center;
     }
 
+    /// <summary>A toast over a list's row, and the list then moved till the row's top edge lies so many points under the toast's foot.</summary>
+    private void ToastOnRowEdge(float overlap)
+    {
+        var list = ListRow();
+        ToastOver(list);
+        var row = Screen.BoundsOf(list.Child("Content").Child("Row"));
+        var toast = Screen.BoundsOf(Popup.Toast.Node);
+        var lift = toast.Y + overlap - row.Top;
+        list.Offset += new Vector2(0, lift);
+        Assert.Equal(toast.Y + overlap, Screen.BoundsOf(list.Child("Content").Child("Row")).Top, 0.01f);
+    }
+
+    /// <summary>A toast over a list's row, and a panel of the screen drawn between them, of so much opacity, over where they meet.</summary>
+    private void ToastOverRowAndVeil(string name, float alpha)
+    {
+        ToastOver(ListRow());
+        var veil = Box(m_game.Stage, name, 0, 0, 800, 400);
+        veil.Offset = Screen.BoundsOf(Popup.Toast.Node).Center;
+        veil.Get<Image>().Color = new(0.2f, 0.2f, 0.3f, alpha);
+    }
+
+    /// <summary>The guide's completion notice shown, and a list's row moved under it.</summary>
+    private void GuideNoticeOverRow()
+    {
+        var popup = Popup.GuideComplete.Node;
+        popup.SetActive(true);
+        foreach (var words in popup.InChildren<Label>())
+            words.Text = "Guide complete!";
+        var list = ListRow();
+        m_game.Step();
+        list.Offset = Screen.BoundsOf(popup.Child("Notice")).Center;
+    }
+
     private void BannerOverRow()
     {
         ListRow();
@@ -762,8 +896,9 @@ public sealed class LayoutCheckTests : IDisposable
     }
 
     /// <summary>A panel of rewards, and a second popup beside or over it, which may lay a clear catcher of taps over the screen first.</summary>
-    // A list of rewards over a dimmed page, and a banner clear of the list's frame, at the bottom over the dimmed rows.
-    private void BannerAndDim(bool bannerFirst)
+    // A list of rewards over a dimmed page, and a banner clear of the list's frame, at the bottom over the dimmed rows: a popup of its
+    // own, or one of the game's given.
+    private void BannerAndDim(bool bannerFirst, Node? banner = null)
     {
         var popups = Popup.Toast.Node.Parent!;
         Panel("Page");
@@ -771,8 +906,19 @@ public sealed class LayoutCheckTests : IDisposable
         rewards.Add<PopupBase>();
         Box(rewards, "Dim", 0, 0, 3000, 2000).Get<Image>().Color = new(0.05f, 0.04f, 0.12f, 0.75f);
         Box(rewards, "Panel", 0, 60, 500, 300);
-        var banner = new Node("Banner", popups);
-        banner.Add<PopupBase>();
+        if (banner is null)
+        {
+            banner = new Node("Banner", popups);
+            banner.Add<PopupBase>();
+        }
+        else
+        {
+            // A popup of the game's own shows only the ribbon laid in it.
+            foreach (var part in banner.Children)
+                part.SetActive(false);
+            banner.SetActive(true);
+            banner.MoveToFront();
+        }
         Box(banner, "Ribbon", 0, -260, 440, 70);
         if (bannerFirst)
             rewards.MoveToFront();
