@@ -89,6 +89,49 @@ public sealed class PlayerTests : StateTest
         Assert.Equal([2, 3, Tables.AccountLevelDataDic.Keys.Max()], new ulong[] { third - 1, third, uint.MaxValue }.Select(LevelAt));
     }
 
+    /// <summary>
+    /// The celebration counts from the level held before the first rise since it last opened, however many rises came between; a level
+    /// told again or first told is no rise, and without one it counts the present level alone.
+    /// </summary>
+    [Fact]
+    public void TheLevelBeforeARiseIsTheFirstSinceTheLastCelebration()
+    {
+        Player.SetPlayerData(new() { user_uid = 7001, level = 5 });
+        Player.Level = 5;
+        Assert.Equal(4u, Player.TakeLevelBeforeRise());
+
+        Player.Level = 7;
+        Player.Level = 9;
+        Assert.Equal(5u, Player.TakeLevelBeforeRise());
+        Assert.Equal(8u, Player.TakeLevelBeforeRise());
+
+        var first = new PlayerData();
+        first.Level = 3;
+        Assert.Equal(2u, first.TakeLevelBeforeRise());
+        Assert.Equal(0u, new PlayerData().TakeLevelBeforeRise());
+    }
+
+    /// <summary>Only the rubies among a reply's level-up rewards are what the celebration names, once; a reply without any names none.</summary>
+    [Fact]
+    public void TheLevelUpsRubiesAreTheRubiesOfTheirRewardsTakenOnce()
+    {
+        Player.BookLevelUps(
+        [
+            Gain(ItemType.User, (uint)ItemIndex.Ruby, 30), Gain(ItemType.User, (uint)ItemIndex.Gold, 500),
+            Gain(ItemType.Material, (uint)ItemIndex.Ruby, 7), Gain(ItemType.User, (uint)ItemIndex.Ruby, 200),
+        ]);
+        Assert.True(Player.NeedLevelUpEffect);
+        Assert.Equal((230ul, 500ul), (Player.GetCurrency(ItemIndex.Ruby), Player.GetCurrency(ItemIndex.Gold)));
+        Assert.Equal(230u, Player.TakeLevelUpRubies());
+        Assert.Null(Player.TakeLevelUpRubies());
+
+        Player.BookLevelUps([Gain(ItemType.User, (uint)ItemIndex.Gold, 40)]);
+        Assert.Equal(0u, Player.TakeLevelUpRubies());
+        Player.BookLevelUps([]);
+        Assert.False(Player.NeedLevelUpEffect);
+        Assert.Null(Player.TakeLevelUpRubies());
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(30)]
