@@ -161,6 +161,23 @@ public sealed class PlayerTests : StateTest
         Assert.False(Player.ContainCanReceiveReward());
     }
 
+    /// <summary>Each grade risen to in turn, one or several at once, brings its own grade's box space in place of the last one's.</summary>
+    [Fact]
+    public void TheBoxSpaceIsTheGradesOwnAfterEveryRise()
+    {
+        uint Bonus(uint grade) => (uint)Tables.GetExplorerBenefit(grade, TypeExplorerBenefit.TYPE_INCREASE_BOX_INVEN_MAXIUM);
+        var firsts = Tables.ExplorerEXPDataList.GroupBy(row => row.EE_Grade).Select(rows => rows.MinBy(row => row.EE_EXP)!).OrderBy(row => row.EE_Grade).ToList();
+        Player.UpdateCurrency(ItemIndex.Expl_exp, 0);
+        Player.MaxTimeBoxCount = 20 + Bonus(Player.ExplorerGrade);
+        Assert.Contains(firsts, row => row.EE_Grade > firsts[1].EE_Grade && Bonus(row.EE_Grade) > Bonus(firsts[1].EE_Grade) && Bonus(firsts[1].EE_Grade) > 0);
+
+        foreach (var row in firsts.Where((_, place) => place is 1 or 2 || place == firsts.Count - 1))
+        {
+            Player.UpdateCurrency(ItemIndex.Expl_exp, row.EE_EXP);
+            Assert.Equal((row.EE_Grade, 20 + Bonus(row.EE_Grade)), (Player.ExplorerGrade, Player.MaxTimeBoxCount));
+        }
+    }
+
     [Fact]
     public void AHeroWonAgainKeepsItsGrowthAndGainsFragments()
     {
