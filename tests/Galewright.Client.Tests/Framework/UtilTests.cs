@@ -258,6 +258,24 @@ public sealed class UtilTests : IDisposable
             Reward.Merge(rewards));
     }
 
+    /// <summary>A ticket's amount is its ticket's count, a record with no part names nothing, and a sum past the largest count stops there.</summary>
+    [Fact]
+    public void ATicketCountsItsOwnAmountAndASumStopsAtTheLargestCount()
+    {
+        List<Struct.RewardData> rewards =
+        [
+            new() { type = ItemType.Ticket, ticket = new() { index = 102, count = 3 } },
+            new() { type = ItemType.Ticket, ticket = new() { index = 102, count = 4 } },
+            new() { type = ItemType.User },
+            new() { type = ItemType.User, item = new() { index = (uint)ItemIndex.Gold, count = uint.MaxValue - 1 } },
+            new() { type = ItemType.User, item = new() { index = (uint)ItemIndex.Gold, count = 5 } },
+        ];
+
+        Assert.Equal(
+            [new(ItemType.Ticket, 102, 7), new(ItemType.User, 0, 0), new Reward(ItemType.User, (uint)ItemIndex.Gold, uint.MaxValue)],
+            Reward.Merge(rewards));
+    }
+
     [Theory]
     [InlineData("ui/window/windowlist.xml", "ui/window:windowlist.xml")]
     [InlineData("effect/ui/click.xml", "effect/ui/click:click.xml")]

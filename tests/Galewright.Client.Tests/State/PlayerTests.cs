@@ -89,6 +89,49 @@ public sealed class PlayerTests : StateTest
         Assert.Equal([2, 3, Tables.AccountLevelDataDic.Keys.Max()], new ulong[] { third - 1, third, uint.MaxValue }.Select(LevelAt));
     }
 
+    /// <summary>
+    /// The celebration counts from the level held before the first rise since it last opened, however many rises came between; a level
+    /// told again or first told is no rise, and without one it counts the present level alone.
+    /// </summary>
+    [Fact]
+    public void TheLevelBeforeARiseIsTheFirstSinceTheLastCelebration()
+    {
+        Player.SetPlayerData(new() { user_uid = 7001, level = 5 });
+        Player.Level = 5;
+        Assert.Equal(4u, Player.TakeLevelBeforeRise());
+
+        Player.Level = 7;
+        Player.Level = 9;
+        Assert.Equal(5u, Player.TakeLevelBeforeRise());
+        Assert.Equal(8u, Player.TakeLevelBeforeRise());
+
+        var first = new PlayerData();
+        first.Level = 3;
+        Assert.Equal(2u, first.TakeLevelBeforeRise());
+        Assert.Equal(0u, new PlayerData().TakeLevelBeforeRise());
+    }
+
+    /// <summary>Only the rubies among a reply's level-up rewards are what the celebration names, once; a reply without any names none.</summary>
+    [Fact]
+    public void TheLevelUpsRubiesAreTheRubiesOfTheirRewardsTakenOnce()
+    {
+        Player.BookLevelUps(
+        [
+            Gain(ItemType.User, (uint)ItemIndex.Ruby, 30), Gain(ItemType.User, (uint)ItemIndex.Gold, 500),
+            Gain(ItemType.Material, (uint)ItemIndex.Ruby, 7), Gain(ItemType.User, (uint)ItemIndex.Ruby, 200),
+        ]);
+        Assert.True(Player.NeedLevelUpEffect);
+        Assert.Equal((230ul, 500ul), (Player.GetCurrency(ItemIndex.Ruby), Player.GetCurrency(ItemIndex.Gold)));
+        Assert.Equal(230u, Player.TakeLevelUpRubies());
+        Assert.Null(Player.TakeLevelUpRubies());
+
+        Player.BookLevelUps([Gain(ItemType.User, (uint)ItemIndex.Gold, 40)]);
+        Assert.Equal(0u, Player.TakeLevelUpRubies());
+        Player.BookLevelUps([]);
+        Assert.False(Player.NeedLevelUpEffect);
+        Assert.Null(Player.TakeLevelUpRubies());
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(30)]
@@ -116,6 +159,23 @@ public sealed class PlayerTests : StateTest
         Assert.True(Player.ContainCanReceiveReward());
         Player.SetExplorerRewardList([.. Enumerable.Sequence(1u, Player.ExplorerData!.EE_Index, 1u)]);
         Assert.False(Player.ContainCanReceiveReward());
+    }
+
+    /// <summary>Each grade risen to in turn, one or several at once, brings its own grade's box space in place of the last one's.</summary>
+    [Fact]
+    public void TheBoxSpaceIsTheGradesOwnAfterEveryRise()
+    {
+        uint Bonus(uint grade) => (uint)Tables.GetExplorerBenefit(grade, TypeExplorerBenefit.TYPE_INCREASE_BOX_INVEN_MAXIUM);
+        var firsts = Tables.ExplorerEXPDataList.GroupBy(row => row.EE_Grade).Select(rows => rows.MinBy(row => row.EE_EXP)!).OrderBy(row => row.EE_Grade).ToList();
+        Player.UpdateCurrency(ItemIndex.Expl_exp, 0);
+        Player.MaxTimeBoxCount = 20 + Bonus(Player.ExplorerGrade);
+        Assert.Contains(firsts, row => row.EE_Grade > firsts[1].EE_Grade && Bonus(row.EE_Grade) > Bonus(firsts[1].EE_Grade) && Bonus(firsts[1].EE_Grade) > 0);
+
+        foreach (var row in firsts.Where((_, place) => place is 1 or 2 || place == firsts.Count - 1))
+        {
+            Player.UpdateCurrency(ItemIndex.Expl_exp, row.EE_EXP);
+            Assert.Equal((row.EE_Grade, 20 + Bonus(row.EE_Grade)), (Player.ExplorerGrade, Player.MaxTimeBoxCount));
+        }
     }
 
     [Fact]

@@ -59,6 +59,36 @@ public sealed class BoxJourneys
         Assert.Equal(shown, Holdings());
     }
 
+    /// <summary>
+    /// Many hourglasses at once stop at as many as the wait needs, though more are held, and the popup says the time they save as a
+    /// duration and the wait they leave, at the most and one fewer.
+    /// </summary>
+    [Fact]
+    public void HourglassesAtOnceStopAtWhatTheWaitNeedsAndSayWhatTheySave()
+    {
+        const uint BronzeHourglass = 51;
+        using var game = GameDriver.StartInLobby(prepare: server => server.Grant(ItemType.Material, BronzeHourglass, 20));
+        OpenChestTab(game);
+        game.Tap(SlotOf(HourChest));
+        game.Tap("BtnRegist");
+        game.UntilGone<WindowTimeBoxOpen>();
+        game.Tap(SlotOf(HourChest));
+        game.Tap(Scene.FindAll<AccelItemSlot>()[0]);
+        game.Tap("BtnUseMultiple");
+        for (int tap = 0; tap < 10; tap++)
+            game.Tap("BtnPlus");
+        Assert.Equal(("6/6", "1h", "0"), Shown());
+
+        game.Tap("BtnMinus");
+        var (amount, saved, left) = Shown();
+        Assert.Equal(("5/6", "50min"), (amount, saved));
+        Assert.Matches(@"^(10:00|09:\d\d)$", left);
+
+        (string, string, string) Shown() => (
+            game.TextOf("PopupAccelItemUse/Amount")[^3..], game.TextOf("PopupAccelItemUse/DecreaseTime/Time"),
+            game.TextOf("PopupAccelItemUse/LeftTime/Time"));
+    }
+
     [Fact]
     public void ABeginnerHasOneSlotAndItsBoxOpensWhenTheTimeIsUp()
     {

@@ -111,6 +111,46 @@ public sealed class QuestJourneys
         Assert.Equal(14ul, Quest(30302).m_data.action_count);
     }
 
+    /// <summary>
+    /// The menu's daily and challenge entries each carry their own quests' mark and open their own tab, though another tab has news;
+    /// receiving all of one tab puts out its mark in the book and the menu, and greys its button, and leaves the other's lit.
+    /// </summary>
+    [Fact]
+    public void ReceiveAllPutsOutTheMarksOfItsOwnTabInTheBookAndTheMenuAlone()
+    {
+        using var game = GameDriver.StartInLobby(prepare: server => Hold(server, (10001, 1), (30206, 100405)));
+        Assert.Equal((true, true), MenuMarks(game));
+        game.Tap("Btn_Challenge");
+        var window = game.Until<WindowQuest>();
+        Assert.Equal(QuestType.CHALLENGE_QUEST, window.CurType);
+        Assert.Equal((true, true, true), (TabMark("Daily"), TabMark("Challenge"), IsReceiveAllLit()));
+
+        game.Tap("BatchReceive");
+        game.Until<PopupAutoRewardList>();
+        game.Wait(3);
+        Popup.Instance.CloseAllPopup();
+        game.Until(() => !TabMark("Challenge"));
+        Assert.Equal((true, false), (TabMark("Daily"), IsReceiveAllLit()));
+        game.Tap("Tab_Daily");
+        Assert.True(IsReceiveAllLit());
+
+        WindowManager.Instance.CloseAllWindow();
+        game.UntilLobby();
+        Assert.Equal((true, false), MenuMarks(game));
+        game.Tap("Btn_Daily");
+        Assert.Equal(QuestType.DAILY_QUEST, game.Until<WindowQuest>().CurType);
+
+        bool TabMark(string tab) => game.IsShown($"WindowQuest/Tab_{tab}/Noti");
+        bool IsReceiveAllLit() => game.Find("WindowQuest/BatchReceive").Get<Image>().Color == Color.White;
+    }
+
+    private static (bool Daily, bool Challenge) MenuMarks(GameDriver game)
+    {
+        game.Tap("TopUI/Menu");
+        game.Until<PopupNavigation>();
+        return (game.IsShown("Btn_Daily/New_Mark"), game.IsShown("Btn_Challenge/New_Mark"));
+    }
+
     [Fact]
     public void ReceiveAllThatEndsAChainLeavesItsLastStepTakenAndNothingToClaim()
     {

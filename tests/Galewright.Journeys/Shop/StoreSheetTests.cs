@@ -4,6 +4,7 @@ using Galewright.Client.Lobby;
 using Galewright.Client.Startup;
 using Galewright.Client.State;
 using ItemIndex = galeproto.Define.Item.index;
+using Purchases = Galewright.LocalServer.Shop.Purchases;
 using ItemType = galeproto.Define.Item.type;
 
 namespace Galewright.Journeys.Shop;
@@ -14,6 +15,7 @@ public sealed class StoreSheetTests
     private const uint StarterOffer = 510102;
     private const uint RubyPouch = 10101;
     private const uint PouchRubies = 300;
+    private const uint WelcomeOffer = 510101;
 
     [Fact]
     public void TheOfferReadsItsCataloguePriceTheSheetNamesItAndTheDeliveryIsAnnounced()
@@ -36,6 +38,33 @@ public sealed class StoreSheetTests
 
         game.Tap("DeviceSheet/Accept");
         game.UntilText(LanguageManager.GetText("Toast.Msg.053", name));
+    }
+
+    /// <summary>
+    /// The last offer of its tab, bought through the login's popup, leaves the town's shortcut to the tab too, which showed it until
+    /// then for that offer alone.
+    /// </summary>
+    [Fact]
+    public void TheLastOfferOfATabBoughtLeavesItsShortcutInTheTown()
+    {
+        using var game = GameDriver.StartInLobby(
+            prepare: server =>
+            {
+                server.SetCount(ItemIndex.Ruby, 0);
+                server.Edit<Purchases>(purchases => purchases.Bought[WelcomeOffer] = new(1, DateTimeOffset.UnixEpoch));
+            },
+            keepOffers: true);
+        game.Until(() => Popup.EventProduct.IsOpened);
+        var shop = WorldData.Instance.ShopData;
+        var product = shop.GetShopData(StarterOffer)!;
+        Assert.Equal([WelcomeOffer, StarterOffer], shop.GetShopItemList(product.shop_type, product.tab_number).Select(offer => offer.shop_index));
+        var shortcut = Scene.FindAll<LobbyPackageButton>().Single(button => button.Node.Name == $"{product.shop_type}_{product.tab_number}");
+        Assert.True(shortcut.Node.IsActiveInHierarchy);
+
+        game.Tap("PopupEventProduct/Background/Grid/Slot1/BuyBtn");
+        game.Tap(game.Until<DeviceSheet>().Node.Child("Accept"));
+        game.UntilText(LanguageManager.GetText("Toast.Msg.053", Util.GetShopItemName(product)));
+        game.Until(() => !shortcut.Node.IsActiveInHierarchy);
     }
 
     [Fact]
