@@ -64,6 +64,8 @@ public sealed class ProfileJourneys
         game.Tap("CountryEditBtn");
         game.Tap($"PopupSelectCountry/{Germany}");
         game.Until(() => Player.Country == Germany);
+        Assert.Equal((WorldData.Tables.CountryDataDic[Germany].CO_Name, "DE"),
+            (game.TextOf("PopupUserInfo/CountryName"), game.Find("PopupUserInfo/CountryIcon").Get<Image>().Sprite?.Name));
 
         game.Tap("ImageEditBtn");
         var portrait = Cells().First(cell => cell.Index != Player.UserPortrait && cell.Index > FrostFrame);
@@ -75,6 +77,10 @@ public sealed class ProfileJourneys
         Assert.Equal(LeafFrame, Popup.PortraitSelect.SelectedFrame);
         game.Tap("PopupPortraitSelect/BtnClose");
         game.Until(() => Player.UserFrame == LeafFrame && Player.UserPortrait == chosen);
+        // The profile beneath and the town's header show the new look at once.
+        foreach (string slot in (string[])["PopupUserInfo/UserSlotPos/UserSlot", "BaseUI/UserSlot"])
+            Assert.Equal((Util.GetUserPortraitModelName(chosen), $"user_frame{LeafFrame}"),
+                (game.Find($"{slot}/Portrait").Get<Image>().Sprite?.Name, game.Find($"{slot}/Frame").Get<Image>().Sprite?.Name));
 
         game.Relogin();
         Assert.Equal((Germany, chosen, LeafFrame), (Player.Country, Player.UserPortrait, Player.UserFrame));
