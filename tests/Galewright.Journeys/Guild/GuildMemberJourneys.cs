@@ -96,6 +96,7 @@ public sealed class GuildMemberJourneys
         AssertShown(Row(own)!, Degree.TYPE_GUILD_DEGREE_EXPERT, heads: true);
         Assert.False(Row(own)!.Node.Child("Row/BtnManage").IsActive);
         Assert.True(Row(heir.user_uid)!.CheckCanManage());
+        AssertInfoNamesMaster(game, heir.nick);
 
         // A master seen within the day cannot be taken over; one away for longer can.
         ReloginWithMasterSeen(game, heir.user_uid, TimeSpan.FromHours(23));
@@ -114,11 +115,24 @@ public sealed class GuildMemberJourneys
         Assert.Equal(Degree.TYPE_GUILD_DEGREE_MASTER, WorldData.Player.GuildDegree);
         AssertShown(Row(own)!, Degree.TYPE_GUILD_DEGREE_MASTER, heads: true);
         AssertShown(Row(heir.user_uid)!, Degree.TYPE_GUILD_DEGREE_EXPERT, heads: true);
+        AssertInfoNamesMaster(game, WorldData.Player.NickName);
 
         var kept = GuildJoiningJourneys.Ask<galeproto.Packet.GUILD_MEMBER_LIST.Ack>(game, JourneyServer.AccountId,
             new galeproto.Packet.GUILD_MEMBER_LIST.Req { guild_uid = Guild.UID }).member_list;
         Assert.Equal((Degree.TYPE_GUILD_DEGREE_MASTER, Degree.TYPE_GUILD_DEGREE_EXPERT),
             (kept.Single(member => member.user_uid == own).degree, kept.Single(member => member.user_uid == heir.user_uid).degree));
+    }
+
+    /// <summary>The guild's info on the board's menu names the master; the members' list comes back after it.</summary>
+    private static void AssertInfoNamesMaster(GameDriver game, string master)
+    {
+        game.Tap("FrontUI/BtnBoard");
+        game.Tap("FrontUI/Menu/Grid/Btn0");
+        game.Until(() => Popup.GuildInfo.IsOpened);
+        Assert.Equal(master, game.TextOf("PopupGuildInfo/Master"));
+        game.Tap("FrontUI/BtnManagement");
+        game.Tap("FrontUI/Menu/Grid/Btn0");
+        game.Until(() => Popup.GuildMember.IsOpened);
     }
 
     /// <summary>Logs in again to the members' list, the resident <paramref name="master"/> last seen so long ago.</summary>

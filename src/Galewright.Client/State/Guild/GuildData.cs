@@ -158,6 +158,9 @@ public sealed class GuildData
             CountMembers(-1);
     }
 
+    /// <summary>The guild was handed over or taken over: its info names the new master until it is asked for again.</summary>
+    public void NameMaster(string nick) => MasterName = nick;
+
     public void ChangeDegree(ulong uid, Define.TypeGuildDegree degree)
     {
         if (FindMember(uid) is not { } member || member.degree == degree)
