@@ -88,10 +88,12 @@ public sealed class ProfileJourneys
         Assert.Equal((Germany, chosen, LeafFrame), (profile.Country, profile.Portrait, profile.Frame));
     }
 
+    /// <summary>A resident's profile names their guild as the server's books hold it; a player's outside any guild, shown next in
+    /// the same popup, says so and offers no guild to visit.</summary>
     [Fact]
-    public void AResidentsProfileShowsWhatTheServerKnows()
+    public void AResidentsProfileShowsWhatTheServerKnowsAndAGuildlessPlayersSaysSo()
     {
-        using var game = GameDriver.StartInLobby();
+        using var game = GameDriver.StartInLobby(prepare: server => server.CreatePlayer(account: "rival", nick: "Rival"));
         Util.ShowUserInfo(FirstResident + 5, 1);
         game.Until(() => Popup.OtherUserInfo.IsOpened);
         var user = Popup.OtherUserInfo.UserData.user_data!;
@@ -106,6 +108,15 @@ public sealed class ProfileJourneys
         Assert.Equal(guild, game.TextOf("PopupOtherUserInfo/Bottom/GuildName"));
         Assert.True(game.IsShown("BtnGuildInfo"));
         Assert.False(game.IsShown("BtnGuildInvite"));
+
+        Popup.OtherUserInfo.Close();
+        var rival = Guild.GuildJoiningJourneys.Ask<galeproto.Packet.USER_INFO.Ack>(game, "rival", new galeproto.Packet.USER_INFO.Req());
+        Assert.Equal(0ul, rival.guild_uid);
+        Util.ShowUserInfo(rival.user_uid, 1);
+        game.Until(() => Popup.OtherUserInfo.IsOpened && Popup.OtherUserInfo.UserData.user_data?.user_uid == rival.user_uid);
+        Assert.StartsWith("Rival ", game.TextOf("PopupOtherUserInfo/Name"));
+        Assert.Equal("No guild", game.TextOf("PopupOtherUserInfo/Bottom/GuildName"));
+        Assert.False(game.IsShown("BtnGuildInfo"));
     }
 
     private static void Rename(GameDriver game, string nick, bool byEnter = false)
