@@ -244,6 +244,39 @@ public sealed class GuildActivityJourneys
         game.Wait(CounterWatch.SettleSeconds + 1);
     }
 
+    /// <summary>A quest claimed in the guild quests' popup shows as claimed there, and in the quest book's tab after.</summary>
+    [Fact]
+    public void AQuestClaimedInTheGuildQuestPopupShowsClaimedThereAndInTheQuestBook()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        game.Server.Edit<QuestLog>(log =>
+        {
+            foreach (var quest in log.Held.Where(quest => quest.Index / 1000 == 40))
+                quest.Count = 100;
+        });
+        game.Relogin();
+        Popup.GuildQuest.Open();
+        game.Until(() => game.Find("PopupGuildQuest/Background/QuestList").InChildren<GuildQuestChildSlot>(includeHidden: false).Count > 0);
+        var row = game.Find("PopupGuildQuest/Background/QuestList").InChildren<GuildQuestChildSlot>(includeHidden: false)[0];
+        uint claimed = row.QuestInfodata!.m_data.quest_idx;
+        game.Tap(row.Node.Child("ButtonRecieve"));
+        game.UntilText("Quest reward received: ");
+        AssertClaimed(game.Find("PopupGuildQuest/Background/QuestList"));
+        Popup.GuildQuest.Close();
+
+        OpenQuestTab(game);
+        AssertClaimed(game.Find("GuildQuestWidget"));
+        game.Wait(CounterWatch.SettleSeconds + 1);
+
+        void AssertClaimed(Node list)
+        {
+            var shown = list.InChildren<GuildQuestChildSlot>(includeHidden: false).Single(slot => slot.QuestInfodata!.m_data.quest_idx == claimed);
+            Assert.Equal((QuestState.quest_accept, true, LanguageManager.GetText("Ui.Quest.7")),
+                (shown.QuestInfodata!.m_state, shown.Node.Child("TopImage").IsActive, shown.Node.Child<Label>("ButtonRecieve/Text").Text));
+        }
+    }
+
     /// <summary>
     /// A quest's grade plate carries a star for each grade, and only a grade-one quest not yet claimed offers a swap: in the quest
     /// book's tab and in the guild quests' popup alike.
