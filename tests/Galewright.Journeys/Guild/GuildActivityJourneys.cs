@@ -39,8 +39,13 @@ public sealed class GuildActivityJourneys
         }
 
         game.TapText("Donate Coins");
+        string before = game.TextOf("PopupGuildInfo/Exp/Text");
         game.Tap("PopupGuildDonation/BtnDonate");
         game.UntilText("Thank you for your donation!");
+        // The info beneath shows the guild's experience that the gift raised.
+        var guild = WorldData.Player.GuildData;
+        Assert.Equal(WorldData.Tables.GetGuildExpText(guild.Grade, guild.Exp), game.TextOf("PopupGuildInfo/Exp/Text"));
+        Assert.NotEqual(before, game.TextOf("PopupGuildInfo/Exp/Text"));
         for (int frame = 0; frame < 150; frame++)
         {
             game.Step();
