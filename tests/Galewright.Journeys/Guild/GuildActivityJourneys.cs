@@ -39,8 +39,13 @@ public sealed class GuildActivityJourneys
         }
 
         game.TapText("Donate Coins");
+        string before = game.TextOf("PopupGuildInfo/Exp/Text");
         game.Tap("PopupGuildDonation/BtnDonate");
         game.UntilText("Thank you for your donation!");
+        // The info beneath shows the guild's experience that the gift raised.
+        var guild = WorldData.Player.GuildData;
+        Assert.Equal(WorldData.Tables.GetGuildExpText(guild.Grade, guild.Exp), game.TextOf("PopupGuildInfo/Exp/Text"));
+        Assert.NotEqual(before, game.TextOf("PopupGuildInfo/Exp/Text"));
         for (int frame = 0; frame < 150; frame++)
         {
             game.Step();
@@ -242,6 +247,122 @@ public sealed class GuildActivityJourneys
         Assert.Contains(WorldData.Quests.GetQuestInfoTypeList(TYPE_QUEST_GUILD), held => held.m_data.quest_idx == quest.m_data.quest_idx && held.m_data.renew_count == 1);
         Assert.DoesNotContain(WorldData.Quests.GetQuestInfoTypeList(TYPE_QUEST_GUILD), held => held.m_data.quest_idx == before && held.m_data.renew_count == 0);
         game.Wait(CounterWatch.SettleSeconds + 1);
+    }
+
+    /// <summary>A quest claimed in the guild quests' popup shows as claimed there, and in the quest book's tab after.</summary>
+    [Fact]
+    public void AQuestClaimedInTheGuildQuestPopupShowsClaimedThereAndInTheQuestBook()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        game.Server.Edit<QuestLog>(log =>
+        {
+            foreach (var quest in log.Held.Where(quest => quest.Index / 1000 == 40))
+                quest.Count = 100;
+        });
+        game.Relogin();
+        Popup.GuildQuest.Open();
+        game.Until(() => game.Find("PopupGuildQuest/Background/QuestList").InChildren<GuildQuestChildSlot>(includeHidden: false).Count > 0);
+        var row = game.Find("PopupGuildQuest/Background/QuestList").InChildren<GuildQuestChildSlot>(includeHidden: false)[0];
+        uint claimed = row.QuestInfodata!.m_data.quest_idx;
+        game.Tap(row.Node.Child("ButtonRecieve"));
+        game.UntilText("Quest reward received: ");
+        AssertClaimed(game.Find("PopupGuildQuest/Background/QuestList"));
+        Popup.GuildQuest.Close();
+
+        OpenQuestTab(game);
+        AssertClaimed(game.Find("GuildQuestWidget"));
+        game.Wait(CounterWatch.SettleSeconds + 1);
+
+        void AssertClaimed(Node list)
+        {
+            var shown = list.InChildren<GuildQuestChildSlot>(includeHidden: false).Single(slot => slot.QuestInfodata!.m_data.quest_idx == claimed);
+            Assert.Equal((QuestState.quest_accept, true, LanguageManager.GetText("Ui.Quest.7")),
+                (shown.QuestInfodata!.m_state, shown.Node.Child("TopImage").IsActive, shown.Node.Child<Label>("ButtonRecieve/Text").Text));
+        }
+    }
+
+    /// <summary>
+    /// A quest's grade plate carries a star for each grade, and only a grade-one quest not yet claimed offers a swap: in the quest
+    /// book's tab and in the guild quests' popup alike.
+    /// </summary>
+    [Fact]
+    public void EachRowShowsItsGradesStarsAndOnlyAnUnclaimedGradeOneOffersASwapInBothLists()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        // The five lines drawn at grades 1, 2, 3, 1 and 2; the first line's grade-one quest already claimed.
+        game.Server.Edit<QuestLog>(log =>
+        {
+            foreach (var (place, held) in log.Held.Where(held => held.Index / 1000 == 40).OrderBy(held => held.Index).Index())
+                held.Index = held.Index / 10 * 10 + (uint)(place % 3 + 1);
+            var claimed = log.Held.Single(held => held.Index / 10 == 4001);
+            (claimed.Count, claimed.RewardedAt) = (100, game.Time.GetUtcNow());
+        });
+        game.Relogin();
+
+        OpenQuestTab(game);
+        AssertPlates(game.Find("GuildQuestWidget").InChildren<GuildQuestChildSlot>(includeHidden: false));
+        WindowManager.Instance.CloseAllWindow();
+        Popup.GuildQuest.Open();
+        game.Until(() => game.Find("PopupGuildQuest/Background/QuestList").InChildren<GuildQuestChildSlot>(includeHidden: false).Count > 0);
+        AssertPlates(game.Find("PopupGuildQuest/Background/QuestList").InChildren<GuildQuestChildSlot>(includeHidden: false));
+
+        static void AssertPlates(IReadOnlyList<GuildQuestChildSlot> rows)
+        {
+            var lines = rows.Where(row => row.QuestInfodata!.m_data.quest_idx / 1000 == 40)
+                .ToDictionary(row => row.QuestInfodata!.m_data.quest_idx / 10 % 100, row => row);
+            Assert.Equal([1u, 2, 3, 4, 5], lines.Keys.Order().ToArray());
+            foreach (var (line, grade, swaps) in ((uint, int, bool)[])[(1, 1, false), (2, 2, false), (3, 3, false), (4, 1, true), (5, 2, false)])
+            {
+                var row = lines[line];
+                Assert.Equal((new string('★', grade), $"event_stage_{grade}", swaps),
+                    (row.Node.Child<Label>("Grade/Stars").Text, row.Node.Child("Grade").Get<Image>().Sprite!.Name, row.Node.Child("BtnRefresh").IsActive));
+            }
+            Assert.Equal(QuestState.quest_accept, lines[1].QuestInfodata!.m_state);
+        }
+    }
+
+    /// <summary>
+    /// The attendance board offers a friendly match against every member but the player. A member without a defence opens nothing;
+    /// one with a defence opens the deck window, and the battle fights that defence under the name the board gives.
+    /// </summary>
+    [Fact]
+    public void AFriendlyMatchFromTheAttendanceBoardFightsTheMembersDefenceUnderTheirName()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.JoinResidentGuild();
+        Hall(game);
+        game.Tap("FrontUI/Menu/Grid/Btn1");
+        game.Until(() => Rows().Count > 1);
+        Assert.All(Rows(), row => Assert.Equal(row.MemberData!.user_uid != WorldData.Player.UID, row.Node.Child("BtnFriendlyWar").IsActive));
+        var member = Rows().First(row => row.MemberData!.user_uid != WorldData.Player.UID).MemberData!;
+
+        var wire = new Wiretap(game);
+        wire.Answer<galeproto.Packet.ARENA_PARTY_INFO.Req>(new galeproto.Packet.ARENA_PARTY_INFO.Ack());
+        game.Tap(Rows().Single(row => row.MemberData == member).Node.Child("BtnFriendlyWar"));
+        game.Until(() => wire.Sent<galeproto.Packet.ARENA_PARTY_INFO.Req>().Count == 1);
+        game.Wait(1);
+        Assert.IsType<WindowGuild>(WindowManager.Instance.ActiveWindow);
+
+        wire = new Wiretap(game);
+        game.Tap(Rows().Single(row => row.MemberData == member).Node.Child("BtnFriendlyWar"));
+        var deck = game.Until<WindowDeckSetting>();
+        Assert.Equal(member.user_uid, wire.Sent<galeproto.Packet.ARENA_PARTY_INFO.Req>().Single().user_uid);
+        var match = Assert.IsType<FriendlyMatch>(deck.Order);
+        string name = Util.GetNameWithWorldName(member.nick, WorldData.Instance.CurWorldInfo!.worldIdx);
+        Assert.Equal(name, match.OpponentName);
+        Assert.NotEmpty(match.Enemy.char_list);
+        if (deck.GetCurrentDeck().IsEmpty)
+            game.PickHeroes(3);
+        game.Tap("BtnStart");
+        game.UntilScene("Dungeon");
+        game.Until(() => DungeonManager.Instance is not null);
+        Assert.Equal(name, DungeonManager.Instance!.GetEnemyName());
+        game.SkipToResult();
+        Assert.Same(match.Enemy, WorldData.Instance.LastPlayInfo!.rhs_list.Single());
+
+        static List<GuildAttendSlot> Rows() => [.. Scene.FindAll<GuildAttendSlot>().Where(row => row.Node.IsActiveInHierarchy)];
     }
 
     [Fact]

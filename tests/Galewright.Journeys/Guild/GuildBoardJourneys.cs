@@ -153,11 +153,20 @@ public sealed class GuildBoardJourneys
         game.Tap("FrontUI/Menu/Grid/Btn4");
         game.Until(() => Requests().Count > 0);
         int waiting = Requests().Count;
+        uint counted = Guild.MemberCount;
         var asker = Guild.RequestList[0];
         game.Tap(Requests()[0].Node.Child("BtnAccept"));
         game.UntilText($"{asker.nick} has joined the guild.");
         Assert.Equal(waiting - 1, Requests().Count);
         Assert.Contains(Guild.MemberList, member => member.user_uid == asker.user_uid && member.degree == galeproto.Define.TypeGuildDegree.TYPE_GUILD_DEGREE_JUNIOR);
+        // The guild's info counts the newcomer among the members it had.
+        Popup.MsgBox.Close();
+        game.Tap("FrontUI/Menu/Grid/Btn0");
+        game.Until(() => Popup.GuildInfo.IsOpened);
+        Assert.Equal(GuildLooks.MemberLine(counted + 1), game.TextOf("PopupGuildInfo/Members"));
+        Popup.GuildInfo.Close();
+        game.Tap("FrontUI/Menu/Grid/Btn4");
+        game.Until(() => Popup.GuildRequest.IsOpened);
 
         if (Requests().Count > 0)
         {

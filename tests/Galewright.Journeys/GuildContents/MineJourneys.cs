@@ -39,6 +39,7 @@ public sealed class MineJourneys
         Assert.True(WorldData.Instance.LastPlayResult!.isWin);
         // The mine pays its coins, and tells no guild gains that are always nought.
         game.Until(() => game.IsShown("GuildMineResult/RewardGrid"));
+        Assert.Equal(["Verdant Vein", "Easy"], [game.TextOf("GuildMineResult/Vein"), game.TextOf("GuildMineResult/Depth")]);
         Assert.False(game.IsShown("GuildMineResult/Donation"));
         Assert.False(game.IsShown("GuildMineResult/Exp"));
         game.Tap("BtnOK");

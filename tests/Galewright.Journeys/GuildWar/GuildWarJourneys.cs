@@ -281,6 +281,11 @@ public sealed class GuildWarJourneys
         using var game = GuildWarSteps.StartAtWar(server);
         game.OpenWarMap();
         game.SetWarDefence();
+        // The new day's map brings a declaration of war on the player's guild.
+        ulong own = WorldData.Player.GuildData.UID;
+        var wire = new Deck.Wiretap(game);
+        wire.Change<galeproto.Packet.GUILD_WAR_MAP.Req>(reply =>
+            reply.guild_war_map!.guild_info_list.First(guild => guild.guild_uid != own).declaration_war_guild_uid = own);
 
         game.Wait(War.NextStateStartTime - Clock.RealTime + 1);
         var ranks = game.Until<PopupGuildWarDailyRank>();
@@ -303,9 +308,10 @@ public sealed class GuildWarJourneys
             game.Wait(0.5f);
             Assert.False(reward.IsOpened && Popup.GuildWarDeclareEffect.IsOpened);
         }
-        int told = game.WatchDeclarations();
-        Assert.Equal(War.GetDeclareAttackGuildData(WorldData.Player.GuildData.UID).Count > 0, told > 0);
+        Assert.NotEmpty(War.GetDeclareAttackGuildData(own));
+        Assert.Equal(1, game.WatchDeclarations());
 
+        WebRequest.Handler = game.Server.Network;
         game.Relogin();
         Assert.Contains(server.Read<Mailbox>().Waiting, letter => letter.Type == galeproto.Define.TypePost.TYPE_POST_GUILD_WAR_RANK);
         game.OpenWarMap();

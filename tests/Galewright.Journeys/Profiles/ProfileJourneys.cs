@@ -64,6 +64,8 @@ public sealed class ProfileJourneys
         game.Tap("CountryEditBtn");
         game.Tap($"PopupSelectCountry/{Germany}");
         game.Until(() => Player.Country == Germany);
+        Assert.Equal((WorldData.Tables.CountryDataDic[Germany].CO_Name, "DE"),
+            (game.TextOf("PopupUserInfo/CountryName"), game.Find("PopupUserInfo/CountryIcon").Get<Image>().Sprite?.Name));
 
         game.Tap("ImageEditBtn");
         var portrait = Cells().First(cell => cell.Index != Player.UserPortrait && cell.Index > FrostFrame);
@@ -75,6 +77,10 @@ public sealed class ProfileJourneys
         Assert.Equal(LeafFrame, Popup.PortraitSelect.SelectedFrame);
         game.Tap("PopupPortraitSelect/BtnClose");
         game.Until(() => Player.UserFrame == LeafFrame && Player.UserPortrait == chosen);
+        // The profile beneath and the town's header show the new look at once.
+        foreach (string slot in (string[])["PopupUserInfo/UserSlotPos/UserSlot", "BaseUI/UserSlot"])
+            Assert.Equal((Util.GetUserPortraitModelName(chosen), $"user_frame{LeafFrame}"),
+                (game.Find($"{slot}/Portrait").Get<Image>().Sprite?.Name, game.Find($"{slot}/Frame").Get<Image>().Sprite?.Name));
 
         game.Relogin();
         Assert.Equal((Germany, chosen, LeafFrame), (Player.Country, Player.UserPortrait, Player.UserFrame));
@@ -82,10 +88,12 @@ public sealed class ProfileJourneys
         Assert.Equal((Germany, chosen, LeafFrame), (profile.Country, profile.Portrait, profile.Frame));
     }
 
+    /// <summary>A resident's profile names their guild as the server's books hold it; a player's outside any guild, shown next in
+    /// the same popup, says so and offers no guild to visit.</summary>
     [Fact]
-    public void AResidentsProfileShowsWhatTheServerKnows()
+    public void AResidentsProfileShowsWhatTheServerKnowsAndAGuildlessPlayersSaysSo()
     {
-        using var game = GameDriver.StartInLobby();
+        using var game = GameDriver.StartInLobby(prepare: server => server.CreatePlayer(account: "rival", nick: "Rival"));
         Util.ShowUserInfo(FirstResident + 5, 1);
         game.Until(() => Popup.OtherUserInfo.IsOpened);
         var user = Popup.OtherUserInfo.UserData.user_data!;
@@ -100,6 +108,15 @@ public sealed class ProfileJourneys
         Assert.Equal(guild, game.TextOf("PopupOtherUserInfo/Bottom/GuildName"));
         Assert.True(game.IsShown("BtnGuildInfo"));
         Assert.False(game.IsShown("BtnGuildInvite"));
+
+        Popup.OtherUserInfo.Close();
+        var rival = Guild.GuildJoiningJourneys.Ask<galeproto.Packet.USER_INFO.Ack>(game, "rival", new galeproto.Packet.USER_INFO.Req());
+        Assert.Equal(0ul, rival.guild_uid);
+        Util.ShowUserInfo(rival.user_uid, 1);
+        game.Until(() => Popup.OtherUserInfo.IsOpened && Popup.OtherUserInfo.UserData.user_data?.user_uid == rival.user_uid);
+        Assert.StartsWith("Rival ", game.TextOf("PopupOtherUserInfo/Name"));
+        Assert.Equal("No guild", game.TextOf("PopupOtherUserInfo/Bottom/GuildName"));
+        Assert.False(game.IsShown("BtnGuildInfo"));
     }
 
     private static void Rename(GameDriver game, string nick, bool byEnter = false)

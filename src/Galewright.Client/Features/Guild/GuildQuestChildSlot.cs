@@ -112,6 +112,9 @@ public sealed class GuildQuestChildSlot : SlotBase
         WorldData.Player.AddItemByRewardList(reply.reward_list, checkQuest: true);
         WorldData.Quests.GetQuestData(quest.m_data.quest_idx)?.m_state = QuestState.quest_accept;
         WorldData.Quests.UpdateQuestInfo(reply.new_quest);
+        // The quest book's tab draws its rows again; a row of the guild quests' popup shows its own claim.
+        if (m_guildQuestWidget is null)
+            SetData(quest);
         GuildQuestWidget.AfterReward(m_guildQuestWidget, reply.reward_list);
     }
 }

@@ -115,6 +115,7 @@ public sealed class PopupGuildMemberManage : PopupBase
             Close();
             Guild.ChangeDegree(member.user_uid, TYPE_GUILD_DEGREE_MASTER);
             Guild.ChangeDegree(WorldData.Player.UID, TYPE_GUILD_DEGREE_EXPERT);
+            Guild.NameMaster(member.nick);
             WorldData.Player.GuildDegree = TYPE_GUILD_DEGREE_EXPERT;
             Tell(LanguageManager.GetText("Pop.Msg.028", member.nick));
         });
@@ -128,6 +129,7 @@ public sealed class PopupGuildMemberManage : PopupBase
             Close();
             Guild.ChangeDegree(WorldData.Player.UID, TYPE_GUILD_DEGREE_MASTER);
             Guild.ChangeDegree(master.user_uid, TYPE_GUILD_DEGREE_EXPERT);
+            Guild.NameMaster(WorldData.Player.NickName);
             WorldData.Player.GuildDegree = TYPE_GUILD_DEGREE_MASTER;
             Tell(LanguageManager.GetText("Ui.Guild.61", WorldData.Player.NickName, master.nick));
         });

@@ -133,7 +133,8 @@ public sealed class GuildData
     public void SetMemberList(List<Struct.DataGuildMember> members)
     {
         MemberList.ReplaceWith(members);
-        RecountMembers();
+        MemberCount = (uint)MemberList.Count;
+        MembersChanged?.Invoke();
     }
 
     public void AddMember(Struct.DataGuildMemberDemand request)
@@ -148,14 +149,17 @@ public sealed class GuildData
             title_frame = request.title_frame,
             title_index = request.title_index,
         });
-        RecountMembers();
+        CountMembers(+1);
     }
 
     public void RemoveMember(ulong uid)
     {
-        MemberList.RemoveFirst(member => member.user_uid == uid);
-        RecountMembers();
+        if (MemberList.RemoveFirst(member => member.user_uid == uid))
+            CountMembers(-1);
     }
+
+    /// <summary>The guild was handed over or taken over: its info names the new master until it is asked for again.</summary>
+    public void NameMaster(string nick) => MasterName = nick;
 
     public void ChangeDegree(ulong uid, Define.TypeGuildDegree degree)
     {
@@ -167,9 +171,10 @@ public sealed class GuildData
 
     private Struct.DataGuildMember? FindMember(ulong uid) => MemberList.Find(member => member.user_uid == uid);
 
-    private void RecountMembers()
+    // The list holds the members only once it has been asked for, so a member taken in or banished moves the guild's count by one.
+    private void CountMembers(int change)
     {
-        MemberCount = (uint)MemberList.Count;
+        MemberCount = (uint)Math.Max(0, (int)MemberCount + change);
         MembersChanged?.Invoke();
     }
 }
