@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Galewright.Desktop.Window;
 using Galewright.Engine;
 using Galewright.Engine.Graphics;
@@ -100,6 +101,52 @@ public sealed unsafe class WindowDrawTests : IDisposable
         Assert.Equal(window.Drawn, window.Presented);
         LetGoOfBitmaps(canvas.Node);
     }
+
+    /// <summary>
+    /// The window on the processor shows each picture a frame late, painted by the helpers while the game steps: before it lets go of
+    /// its surface, as it takes a new size or closes, it finishes that picture, rather than leave the helpers painting memory that is
+    /// no longer the surface's.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWindowOnTheProcessorFinishesItsPictureBeforeItLetsGoOfItsSurface(bool closes)
+    {
+        var window = GameWindow.OpenOnCpu();
+        try
+        {
+            var canvas = new Node("Canvas").Add<Canvas>();
+            for (var layer = 0; layer < 40; layer++)
+            {
+                var image = new Node($"Layer{layer}", canvas.Node) { Size = Screen.Size, LocalPosition = new Vector3(layer * 0.37f, 0, 0) }.Add<Image>();
+                image.Sprite = Painted($"layer{layer}", 64, 36, SKColors.Teal.WithAlpha(60), rings: 1);
+            }
+            App.Step(1 / 60f);
+            window.Draw();
+            window.Draw();
+            // The step hands the picture kept by the last call to the helpers.
+            App.Step(1 / 60f);
+
+            if (closes)
+                window.Dispose();
+            else
+                window.Resize(800, 450);
+            if (!closes)
+                window.BeginFrame();
+
+            Assert.False(PictureInHelpersHands(), "The surface was let go of while the helpers painted on it.");
+            LetGoOfBitmaps(canvas.Node);
+        }
+        finally
+        {
+            if (!closes)
+                window.Dispose();
+        }
+    }
+
+    // Whether the bands of a picture are still being painted, or waited for by no one yet.
+    private static bool PictureInHelpersHands() =>
+        (nint)typeof(Bands).GetField("s_picture", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)! != 0;
 
     // These sprites belong to no library, which would let their bitmaps go with it.
     private static void LetGoOfBitmaps(Node canvas)
