@@ -83,9 +83,10 @@ public static class CompileAheadList
         {
             if (File.Exists(note) && File.ReadAllText(note) == origin)
                 return false;
+            // Made first: deleting in a folder that is not there yet, as at a first start, fails before the note is written.
+            Directory.CreateDirectory(folder);
             foreach (var list in new[] { name }.Concat(Enumerable.Range(1, StartsKept).Select(age => KeptName(name, age))))
                 File.Delete(Path.Combine(folder, list));
-            Directory.CreateDirectory(folder);
             File.WriteAllText(note, origin);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

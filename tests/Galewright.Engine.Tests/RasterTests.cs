@@ -901,6 +901,36 @@ public sealed class RasterTests : RunningEngine
         }
     }
 
+    /// <summary>
+    /// A picture is put off only where the last one stays in view: the first picture of all, the first on another surface and the first
+    /// at another size wait for what they lack, however long it takes to paint.
+    /// </summary>
+    [Theory]
+    [InlineData("first")]
+    [InlineData("another surface")]
+    [InlineData("another size")]
+    public void APictureWithNoLastOneOnItsSurfaceIsNeverPutOff(string before)
+    {
+        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        using var surface = SKSurface.Create(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes);
+        using var other = new SKBitmap(Screen.Width, Screen.Height);
+        using var otherSurface = SKSurface.Create(other.Info, other.GetPixels(), other.RowBytes);
+        var canvas = new Node("Canvas").Add<Canvas>();
+        new Node("Town", canvas.Node) { Size = Screen.Size }.Add<Image>().Sprite = Painted("town", new(64, 36), c => c.DrawColor(SKColors.Green));
+        Step();
+        if (before != "first")
+            Assert.True(DrawInRealTime(before == "another surface" ? otherSurface : surface, bitmap, onGpu: false));
+
+        new Node("Window", canvas.Node) { Size = new Vector2(600, 400) }.Add<Image>().Sprite = SlowToPaint("window", rings: 8000);
+        Step();
+        var (width, height) = before == "another size" ? (Screen.Width / 2, Screen.Height / 2) : (Screen.Width, Screen.Height);
+        var drawn = App.Draw(surface, width, height, inRealTime: true);
+        App.FinishPicture();
+
+        Assert.True(drawn);
+        Assert.NotEqual(SKColors.Green, bitmap.GetPixel(width / 2, height / 2));
+    }
+
     [Fact]
     public void ASceneReachedWhilePicturesArePutOffLetsGoOfWhatTheSceneBeforeShowedLast()
     {

@@ -176,6 +176,26 @@ public sealed class TextTests : RunningEngine, IDisposable
     public void NoWordStandsAloneOnTheLastLine(HanRegion region, string text, float widthInFontSizes, string lines) =>
         Assert.Equal(lines, Lines(region, text, widthInFontSizes));
 
+    /// <summary>
+    /// A text that fits but leaves its last word alone shrinks a point or two where that spares it, and no further: where it would take
+    /// more, it keeps its full size and the word stands alone, as a label much smaller than its neighbours reads worse.
+    /// </summary>
+    [Theory]
+    [InlineData("A few words here", 170, 20, "A few words here")]
+    [InlineData("Many words that need some room", 110, 19, "Many words|that need|some room")]   // a point spares it
+    [InlineData("A few words here", 100, 18, "A few|words here")]                              // and so do two
+    [InlineData("A few words here", 94, 20, "A few|words|here")]                               // but not three, which would
+    public void ATextShrinksAPointOrTwoToSpareItsLastWordBeingAlone(string text, float width, float fontSize, string lines)
+    {
+        Label.Region = () => HanRegion.Korea;
+        var label = Show($"""<Label name="Text" size="{width},400" fontSize="{FontSize}" minFontSize="10" wrap="true" />""").Child<Label>("Text");
+        label.Text = text;
+
+        var shown = label.LayOutShown();
+
+        Assert.Equal((fontSize, lines), (shown.FontSize, string.Join('|', shown.Lines.Select(line => line.Text))));
+    }
+
     private string Lines(HanRegion region, string text, float widthInFontSizes)
     {
         Label.Region = () => region;

@@ -116,6 +116,82 @@ public sealed class CompileAheadListTests : IDisposable
         Assert.Contains($"{assembly.Name} {assembly.Length} ", before);
     }
 
+    /// <summary>
+    /// A list damaged in any of its records, as a start cut short or a disk may leave it, is passed over whole: alone it gives no
+    /// union, and beside a sound one it adds nothing to it.
+    /// </summary>
+    [Theory]
+    [InlineData("header shorter than its fields")]
+    [InlineData("header of an uneven length")]
+    [InlineData("header past the end")]
+    [InlineData("module past the end")]
+    [InlineData("module of an uneven length")]
+    [InlineData("module shorter than its fields")]
+    [InlineData("name past its module")]
+    [InlineData("entry of a module not listed")]
+    [InlineData("entry cut short")]
+    [InlineData("entry of no known kind")]
+    public void A_list_damaged_in_any_record_is_passed_over(string damage)
+    {
+        byte[] sound = List([(Server, 1)], Method(0, 1));
+        byte[] list = List([(Chat, 1)], Method(0, 2));
+        int module = 64, size = (int)(BinaryPrimitives.ReadUInt32LittleEndian(list.AsSpan(module)) & 0xFFFFFF), entry = module + size;
+        void Set(int at, uint value) => BinaryPrimitives.WriteUInt32LittleEndian(list.AsSpan(at), value);
+        switch (damage)
+        {
+            case "header shorter than its fields": Set(0, 1 << 24 | 20); break;
+            case "header of an uneven length": Set(0, 1 << 24 | 66); break;
+            case "header past the end": Set(0, (uint)(1 << 24 | (list.Length + 4))); break;
+            case "module past the end": Set(module, (uint)(2 << 24 | (list.Length - module + 4))); break;
+            case "module of an uneven length": Set(module, (uint)(2 << 24 | (size - 2))); break;
+            case "module shorter than its fields": Set(module, 2 << 24 | 40); break;
+            case "name past its module": BinaryPrimitives.WriteUInt16LittleEndian(list.AsSpan(module + 38), (ushort)size); break;
+            case "entry of a module not listed": Set(entry, 4 << 24 | 1 << 16 | 1); break;
+            case "entry cut short": list = list[..^2]; break;
+            case "entry of no known kind": Set(entry, 6 << 24 | 1 << 16); break;
+        }
+
+        Assert.Null(CompileAheadList.Merge([list]));
+        Assert.Equal(sound, CompileAheadList.Merge([sound, list]));
+    }
+
+    /// <summary>
+    /// A folder that no start has written in yet is made for the note, so that the next start, from the same build, keeps what this
+    /// one's runtime writes there rather than letting it go as foreign.
+    /// </summary>
+    [Fact]
+    public void The_first_start_notes_its_origin_in_a_folder_made_for_it()
+    {
+        string folder = Path.Combine(_folder, "not yet made");
+        var here = CompileAheadList.Origin(new Version(10, 0, 12));
+
+        Assert.True(CompileAheadList.ForgetIfForeign(folder, "game.jit", here));
+        File.WriteAllBytes(Path.Combine(folder, "game.jit"), List([(Server, 1)], Method(0, 1)));
+
+        Assert.False(CompileAheadList.ForgetIfForeign(folder, "game.jit", here));
+        Assert.True(File.Exists(Path.Combine(folder, "game.jit")));
+    }
+
+    /// <summary>
+    /// Where the runtime's own list is gone (deleted, or never written) the kept lists' union takes its place, for the next start to
+    /// read; where none is kept either, nothing is written.
+    /// </summary>
+    [Fact]
+    public void Without_the_runtimes_own_list_the_kept_ones_are_joined_in_its_place()
+    {
+        string current = Path.Combine(_folder, "game.jit");
+        CompileAheadList.Gather(_folder, "game.jit");
+        Assert.False(File.Exists(current));
+
+        byte[] newer = List([(Server, 1)], Method(0, 1)), older = List([(Server, 1)], Method(0, 2));
+        File.WriteAllBytes(Path.Combine(_folder, "game.1.jit"), newer);
+        File.WriteAllBytes(Path.Combine(_folder, "game.2.jit"), older);
+        CompileAheadList.Gather(_folder, "game.jit");
+
+        Assert.Equal(CompileAheadList.Merge([newer, older]), File.ReadAllBytes(current));
+        Assert.Equal(newer, File.ReadAllBytes(Path.Combine(_folder, "game.1.jit")));
+    }
+
     [Fact]
     public void Each_start_reads_what_the_last_few_starts_compiled()
     {
