@@ -193,7 +193,19 @@ internal static class Bands
 
         // A late band was put aside by other work, and says nothing of what its rows cost.
         if (s_canvases == s_balancedCanvases && !late)
+        {
             LearnCosts();
+            FrameCounters.BandsPainted(Spread());
+        }
+    }
+
+    // The longest band's painting over the mean of the bands'.
+    private static double Spread()
+    {
+        var (sum, longest) = (0L, 0L);
+        for (var band = 0; band < s_count; band++)
+            (sum, longest) = (sum + s_bandTicks[band], Math.Max(longest, s_bandTicks[band]));
+        return sum == 0 ? 1 : (double)longest * s_count / sum;
     }
 
     // Aims the bands at the picture's surface, cuts them, and wakes the helpers to paint it.
