@@ -54,8 +54,8 @@ public static class FrameCounters
     }
 
     /// <summary>
-    /// Pictures painted in bands cut to the same cost, and of the last one its longest band's painting over the mean of its bands':
-    /// 1 where the bands were even.
+    /// Pictures painted in bands cut to the same cost, and of the last one its busiest painter's painting over an even share of its
+    /// bands' among the painters: 1 where the bands were even.
     /// </summary>
     public static (long Pictures, double LastSpread) BandSpread => (s_balancedPictures, s_lastBandSpread);
 

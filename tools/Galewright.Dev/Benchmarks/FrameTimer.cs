@@ -17,7 +17,8 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
 
     private readonly List<FrameDetail> m_details = [];
 
-    // Of each game picture painted in bands cut to the same cost while it took turns with the reference, its longest band over their mean.
+    // Of each game picture painted in bands cut to the same cost while it took turns with the reference, its busiest painter over an
+    // even share of its bands.
     private readonly List<double> m_bandSpreads = [];
     private string m_part = "";
     private double m_beforeMs;
@@ -177,7 +178,6 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
         m_log?.Clear();
         BeginPart(scene);
         var (game, reference) = TakeTurns(frames, drawReference, oneCore: false);
-        var spreads = m_bandSpreads.ToList();
         ReportSlowest(scene);
         EndPart();
         List<double> seen = [.. shown ?? [], .. game];
@@ -196,8 +196,8 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
         // On OpenGL the graphics processor paints, so there is nothing to take off other cores.
         if (onGpu)
             return [.. measured];
-        if (spreads.Count > 0)
-            measured.Add(new($"{prefix}.{scene}_band_spread", Median(spreads), "ratio"));
+        if (m_bandSpreads.Count > 0)
+            measured.Add(new($"{prefix}.{scene}_band_spread", Median(m_bandSpreads), "ratio"));
 
         var (oneCoreGame, oneCoreReference) = TakeTurns(frames, drawReference, oneCore: true);
         var (oneCoreMs, oneCoreReferenceMs) = (Median(oneCoreGame), Median(oneCoreReference));
