@@ -207,6 +207,20 @@ public sealed class BandTests : RunningEngine
         }
     }
 
+    [Theory]
+    // One helper painted both bands from the hand-out on, while the other woke too late to find one: the picture ended on time.
+    [InlineData(new long[] { 107, 114 }, new long[] { 14, 0, 0 }, 0)]
+    // Both woke late, and the picture ended that much later than its painting.
+    [InlineData(new long[] { 115, 115 }, new long[] { 7, 7, 0 }, 8)]
+    // One woke late and painted its band after the other had painted its own; the frame's thread took none.
+    [InlineData(new long[] { 107, 116 }, new long[] { 7, 7, 0 }, 9)]
+    // The frame's thread took up the band that no helper had taken by its wait.
+    [InlineData(new long[] { 107, 112 }, new long[] { 7, 0, 5 }, 5)]
+    public void ABandIsLateByHowMuchLaterThePictureEndedThanItsBusiestPainterPainted(long[] bandEnds, long[] painterTicks, long late)
+    {
+        Assert.Equal(late, Bands.LastStartDelay(handedOut: 100, bandEnds, painterTicks));
+    }
+
     [Fact]
     public void WhatAnotherProgramPaintsInBandsLooksAsPaintedStraight()
     {

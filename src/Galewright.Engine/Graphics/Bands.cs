@@ -52,7 +52,8 @@ internal static class Bands
     private static readonly SKCanvas?[] s_balancedClips = new SKCanvas?[s_count];
     private static nint[] s_canvases = s_equalCanvases;
 
-    // Where each of the game's bands begins, the last one ending at the surface's height; what each band took to paint, in ticks; and
+    // Where each of the game's bands begins, the last one ending at the surface's height; what each band took to paint, in ticks, and
+    // what each painter took for all that it painted (the frame's thread last); and
     // what painting each row has cost of late, smoothed over pictures so that one slow band does not throw the next picture's bands.
     private const double CostWeight = 0.2;
     private const int LeastRows = 4;
@@ -60,6 +61,7 @@ internal static class Bands
     private static readonly int[] s_clippedRows = new int[s_count + 1];
     private static readonly long[] s_bandTicks = new long[s_count];
     private static readonly long[] s_bandEnds = new long[s_count];
+    private static readonly long[] s_painterTicks = new long[s_cores + 1];
     private static double[] s_rowCosts = [];
 
     // A frame that waits longer than this for the helpers found them put aside by other work: a third of a frame at 60 Hz.
@@ -181,19 +183,31 @@ internal static class Bands
     {
         if (s_picture == 0)
             return;
-        PlayBands();
+        PlayBands(s_cores);
         var wait = new SpinWait();
         var waited = Stopwatch.GetTimestamp();
         while (Volatile.Read(ref s_done) < s_count)
             wait.SpinOnce(sleep1Threshold: -1);
         UnrefPicture(s_picture);
         s_picture = 0;
-        var late = (s_helpersAlone ? LastStartDelay() : Stopwatch.GetTimestamp() - waited) > s_lateTicks;
+        var late = (s_helpersAlone ? LastStartDelay(s_handedOut, s_bandEnds, s_painterTicks) : Stopwatch.GetTimestamp() - waited) > s_lateTicks;
         Judge(late);
 
         // A late band was put aside by other work, and says nothing of what its rows cost.
         if (s_canvases == s_balancedCanvases && !late)
+        {
             LearnCosts();
+            FrameCounters.BandsPainted(Spread());
+        }
+    }
+
+    // The busiest painter's painting over an even share of all the bands' among the painters.
+    private static double Spread()
+    {
+        var (sum, busiest) = (0L, 0L);
+        foreach (var ticks in s_painterTicks)
+            (sum, busiest) = (sum + ticks, Math.Max(busiest, ticks));
+        return sum == 0 ? 1 : (double)busiest * s_cores / sum;
     }
 
     // Aims the bands at the picture's surface, cuts them, and wakes the helpers to paint it.
@@ -204,6 +218,7 @@ internal static class Bands
         s_canvases = recording.Balanced ? s_balancedCanvases : s_equalCanvases;
         if (recording.Balanced)
             Cut();
+        Array.Clear(s_painterTicks);
         (s_picture, s_helpersAlone, s_handedOut) = (recording.Picture, helpers == s_cores, Stopwatch.GetTimestamp());
         Volatile.Write(ref s_done, 0);
         Volatile.Write(ref s_next, 0);
@@ -212,15 +227,18 @@ internal static class Bands
         s_wake.Release(helpers);
     }
 
-    // How much later than the hand-out the last band ended than its own painting took: a helper put aside by other work, as the
-    // frame's thread waiting past its own band shows where it paints one. Bands handed to the helpers alone are painted while the
-    // frame records the next picture, so the frame's wait says nothing of them.
-    private static long LastStartDelay()
+    // How much later than the hand-out the last band ended than the busiest painter's painting took: a helper put aside by other
+    // work, as the frame's thread waiting past its own band shows where it paints one. Bands handed to the helpers alone are painted
+    // while the frame records the next picture, so the frame's wait says nothing of them. A helper that takes up the band of one
+    // that woke late paints on meanwhile, and the picture ends as its own painting does: that is no reason to draw pictures straight.
+    internal static long LastStartDelay(long handedOut, ReadOnlySpan<long> bandEnds, ReadOnlySpan<long> painterTicks)
     {
-        var (end, longest) = (0L, 0L);
-        for (var band = 0; band < s_count; band++)
-            (end, longest) = (Math.Max(end, s_bandEnds[band]), Math.Max(longest, s_bandTicks[band]));
-        return end - s_handedOut - longest;
+        var (end, busiest) = (0L, 0L);
+        foreach (var ended in bandEnds)
+            end = Math.Max(end, ended);
+        foreach (var ticks in painterTicks)
+            busiest = Math.Max(busiest, ticks);
+        return end - handedOut - busiest;
     }
 
     private static Target? TargetOf(SKSurface surface) => surface.PeekPixels(s_pixmap)
@@ -321,22 +339,23 @@ internal static class Bands
     {
         for (var i = 0; i < s_helpers.Length; i++)
         {
-            s_helpers[i] = new Thread(Help) { IsBackground = true, Name = "Painting band" };
+            var painter = i;
+            s_helpers[i] = new Thread(() => Help(painter)) { IsBackground = true, Name = "Painting band" };
             s_helpers[i].Start();
         }
     }
 
-    private static void Help()
+    private static void Help(int painter)
     {
         while (true)
         {
             s_wake.Wait();
-            PlayBands();
+            PlayBands(painter);
         }
     }
 
     // Takes bands until none is left. A helper that wakes after the frame's thread has played them all finds none.
-    private static void PlayBands()
+    private static void PlayBands(int painter)
     {
         int band;
         while ((band = Interlocked.Increment(ref s_next) - 1) < s_count)
@@ -345,6 +364,7 @@ internal static class Bands
             DrawPicture(s_canvases[band], s_picture, 0, 0);
             var end = Stopwatch.GetTimestamp();
             (s_bandTicks[band], s_bandEnds[band]) = (end - start, end);
+            s_painterTicks[painter] += end - start;
             Interlocked.Increment(ref s_done);
         }
     }

@@ -16,6 +16,8 @@ public static class FrameCounters
     private static long s_rehearsalTicks;
     private static long s_paintingTicks;
     private static Graphics.RasterCache? s_rasters;
+    private static long s_balancedPictures;
+    private static double s_lastBandSpread;
 
     public static Reading Read() => new(
         Interlocked.Read(ref s_paintedInFrame),
@@ -49,6 +51,18 @@ public static class FrameCounters
             return;
         s_paintedOneByOne++;
         s_pixelsOneByOne += pixels;
+    }
+
+    /// <summary>
+    /// Pictures painted in bands cut to the same cost, and of the last one its busiest painter's painting over an even share of its
+    /// bands' among the painters: 1 where the bands were even.
+    /// </summary>
+    public static (long Pictures, double LastSpread) BandSpread => (s_balancedPictures, s_lastBandSpread);
+
+    internal static void BandsPainted(double spread)
+    {
+        s_balancedPictures++;
+        s_lastBandSpread = spread;
     }
 
     internal static void PaintedAhead() => Interlocked.Increment(ref s_paintedAhead);

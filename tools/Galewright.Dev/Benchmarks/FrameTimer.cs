@@ -16,6 +16,10 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
     private static readonly int s_worstShown = int.TryParse(Environment.GetEnvironmentVariable("GALEWRIGHT_WORST_FRAMES"), out var shown) ? shown : 0;
 
     private readonly List<FrameDetail> m_details = [];
+
+    // Of each game picture painted in bands cut to the same cost while it took turns with the reference, its busiest painter over an
+    // even share of its bands.
+    private readonly List<double> m_bandSpreads = [];
     private string m_part = "";
     private double m_beforeMs;
     private bool m_oneCore;
@@ -192,6 +196,8 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
         // On OpenGL the graphics processor paints, so there is nothing to take off other cores.
         if (onGpu)
             return [.. measured];
+        if (m_bandSpreads.Count > 0)
+            measured.Add(new($"{prefix}.{scene}_band_spread", Median(m_bandSpreads), "ratio"));
 
         var (oneCoreGame, oneCoreReference) = TakeTurns(frames, drawReference, oneCore: true);
         var (oneCoreMs, oneCoreReferenceMs) = (Median(oneCoreGame), Median(oneCoreReference));
@@ -208,11 +214,15 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
     {
         List<double> game = [], reference = [];
         m_oneCore = oneCore;
+        m_bandSpreads.Clear();
         try
         {
             while (game.Count < frames)
             {
+                var painted = FrameCounters.BandSpread.Pictures;
                 game.Add(Time(PlayFrame));
+                if (FrameCounters.BandSpread is var (pictures, spread) && pictures != painted)
+                    m_bandSpreads.Add(spread);
                 reference.Add(Time(() =>
                 {
                     if (oneCore || onGpu)
