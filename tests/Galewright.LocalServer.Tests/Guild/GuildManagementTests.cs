@@ -4,6 +4,7 @@ using Galewright.LocalServer.Guild;
 using Galewright.LocalServer.Residents;
 using Galewright.Wire;
 using Degree = galeproto.Define.TypeGuildDegree;
+using GuildOf = Galewright.LocalServer.Guild.Guild;
 using JoinType = galeproto.Define.TypeGuildJoin;
 
 namespace Galewright.LocalServer.Tests.Guild;
@@ -131,6 +132,26 @@ public sealed class GuildManagementTests : IDisposable
         Degree? now = m_master.With(state => state.Guild!.MemberOf(otherUid)?.Degree);
         Assert.Equal(ranked, now);
         Assert.Equal(ranked is null ? 0ul : m_guild, other.Send(new USER_INFO.Req { is_login = true }).guild_uid);
+    }
+
+    /// <summary>
+    /// Experience raises a guild to every grade whose total it reaches, onto the total itself, several at once and onto and past
+    /// the tenth, up to the last; a grade never falls back.
+    /// </summary>
+    [Theory]
+    [InlineData(1u, 0ul, 999ul, 1u)]
+    [InlineData(1u, 0ul, 1000ul, 2u)]
+    [InlineData(1u, 990ul, 10ul, 2u)]
+    [InlineData(1u, 0ul, 3000ul, 3u)]
+    [InlineData(9u, 44_999ul, 1ul, 10u)]
+    [InlineData(10u, 54_999ul, 1ul, 11u)]
+    [InlineData(1u, 0ul, 10_000_000ul, 20u)]
+    [InlineData(5u, 0ul, 1ul, 5u)]
+    public void ExperienceRaisesAGuildToEveryGradeItReaches(uint grade, ulong exp, ulong gained, uint expected)
+    {
+        var guild = new GuildOf { Grade = grade, Exp = exp };
+        GuildRules.Gain(guild, gained, m_server.Tables);
+        Assert.Equal((exp + gained, expected), (guild.Exp, guild.Grade));
     }
 
     [Fact]
