@@ -154,6 +154,22 @@ public sealed class GuildManagementTests : IDisposable
         Assert.Equal((exp + gained, expected), (guild.Exp, guild.Grade));
     }
 
+    /// <summary>A guild's board and its log keep their newest fifty, in order, and let the oldest go.</summary>
+    [Fact]
+    public void AGuildKeepsTheNewestFiftyPostsAndLogLines()
+    {
+        var guild = new GuildOf();
+        for (uint number = 1; number <= GuildRules.PostsKept + 1; number++)
+        {
+            GuildRules.Keep(guild, new GuildPost { Uid = number, Text = "Hi" });
+            guild.Write(new GuildLogEntry { Type = GuildLogType.Joined, Value = number });
+        }
+
+        uint[] newest = [.. Enumerable.Range(2, GuildRules.PostsKept).Select(number => (uint)number)];
+        Assert.Equal(newest, guild.Board.Select(post => (uint)post.Uid));
+        Assert.Equal(newest, guild.Log.Select(line => line.Value));
+    }
+
     [Fact]
     public void AMasterLeavesOnlyByHandingOverOrDisbandingAlone()
     {
