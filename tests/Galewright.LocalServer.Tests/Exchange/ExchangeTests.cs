@@ -90,6 +90,64 @@ public sealed class ExchangeTests : IDisposable
         m_player.AssertRefused(new AUCTION_ITEM_RECOVERY.Req { auction_seq = unit.auction_seq }, Code.FAILURE);
     }
 
+    /// <summary>A chest opening in a slot is not listed, and a listed chest comes back only while the chest storage has room.</summary>
+    [Fact]
+    public void AChestIsListedOnlyFromTheStorageAndComesBackOnlyToRoomThere()
+    {
+        ulong slotted = 0, uid = 0;
+        m_player.Edit(state =>
+        {
+            state.Inventory.Boxes.Clear();
+            slotted = state.Grant(new Reward(ItemType.Box, WoodenChest))[0].box!.box_uid;
+            state.Inventory.Boxes.Single().Slot = Define.TypeRewardBoxSlot.TYPE_REWARD_BOX_1;
+            uid = state.Grant(new Reward(ItemType.Box, WoodenChest))[0].box!.box_uid;
+        });
+        m_player.AssertRefused(new AUCTION_ITEM_REGIST.Req { item_type = ItemType.Box, item_index = WoodenChest, item_count = 1, box_uid = slotted },
+            Code.DB_ERROR_BOX_NOT_FOUND);
+        ulong seq = m_player.Send(new AUCTION_ITEM_REGIST.Req { item_type = ItemType.Box, item_index = WoodenChest, item_count = 1, box_uid = uid })
+            .regist_list.Single().auction_seq;
+        m_server.Advance(ExchangeHandlers.WithdrawalWait);
+
+        // The storage full beside the chest in its slot, which takes no room there.
+        m_player.Edit(state =>
+        {
+            for (uint box = 0; box < state.BoxCapacity; box++)
+                state.Grant(new Reward(ItemType.Box, WoodenChest));
+        });
+        m_player.AssertRefused(new AUCTION_ITEM_RECOVERY.Req { auction_seq = seq }, Code.NEED_BOX_INVENTORY);
+        m_player.Edit(state => state.Inventory.Boxes.RemoveAt(state.Inventory.Boxes.FindIndex(box => !box.IsInSlot)));
+        Assert.Equal(ItemType.Box, m_player.Send(new AUCTION_ITEM_RECOVERY.Req { auction_seq = seq }).reward_list.Single().type);
+    }
+
+    /// <summary>A unit is its seller's alone: another player neither takes it back nor settles its sale, which waits for its seller.</summary>
+    [Fact]
+    public void AnotherPlayerNeitherTakesBackNorSettlesTheSellersUnits()
+    {
+        m_player.Edit(state => state.Grant(LionCard, 2));
+        ulong[] listed = [.. RegisterCards(2).regist_list.Select(unit => unit.auction_seq)];
+        m_player.Edit(state =>
+        {
+            Market market = Markets.Of(state.Transaction, state.Tables, state.World);
+            MarketEntry entry = market.Find(ItemType.Item_card, LionCard)!;
+            foreach (MarketUnit own in market.UnitsOf(state.Uid))
+                own.Time = state.Now - ExchangeHandlers.WithdrawalWait;
+            MarketUnit sold = entry.Units.Single(unit => unit.Seq == listed[1]);
+            entry.Units.Remove(sold);
+            sold.SalesPrice = 100;
+            market.Sold.Add(sold);
+        });
+        TestPlayer other = m_server.NewPlayer();
+
+        other.AssertRefused(new AUCTION_ITEM_RECOVERY.Req { auction_seq = listed[0] }, Code.FAILURE);
+        other.AssertRefused(new AUCTION_ITEM_RECOVERY.Req { auction_seq = listed[1] }, Code.FAILURE);
+        Assert.Empty(other.Send(new AUCTION_SALES_SETTLEMENT.Req { auction_seq_list = { listed } }).auction_req_list);
+        Assert.Equal(0u, other.With(state => state.Count(ItemIndex.Auction_coin)));
+
+        uint coins = Coins;
+        Assert.Equal([listed[1]], m_player.Send(new AUCTION_SALES_SETTLEMENT.Req { auction_seq_list = { listed } }).auction_req_list);
+        Assert.Equal(coins + 70, Coins);
+    }
+
     /// <summary>
     /// Units that share a number, as damage between documents leaves them, are numbered apart when the market is read, the
     /// player's keeping theirs; a take-back takes the player's own listing of that number, once, and nobody else's.

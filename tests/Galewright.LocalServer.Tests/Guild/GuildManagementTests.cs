@@ -2,7 +2,9 @@ using Galewright.LocalServer.Battle;
 using Galewright.LocalServer.Chat;
 using Galewright.LocalServer.Guild;
 using Galewright.LocalServer.Residents;
+using Galewright.Wire;
 using Degree = galeproto.Define.TypeGuildDegree;
+using GuildOf = Galewright.LocalServer.Guild.Guild;
 using JoinType = galeproto.Define.TypeGuildJoin;
 
 namespace Galewright.LocalServer.Tests.Guild;
@@ -86,6 +88,86 @@ public sealed class GuildManagementTests : IDisposable
         m_master.Send(new GUILD_MEMBER_BANISH.Req { guild_uid = m_guild, member_uid = m_memberUid });
         Assert.Single(m_master.Send(new GUILD_MEMBER_LIST.Req { guild_uid = m_guild }).member_list);
         Assert.Equal(0ul, m_member.Send(new USER_INFO.Req { is_login = true }).guild_uid);
+    }
+
+    /// <summary>
+    /// A member banishes or ranks only a member of a lower rank, never one of their own, and raises nobody above their own rank
+    /// nor to master.
+    /// </summary>
+    [Theory]
+    [InlineData(Degree.TYPE_GUILD_DEGREE_EXPERT, Degree.TYPE_GUILD_DEGREE_SENIOR, null, Code.SUCCESS)]
+    [InlineData(Degree.TYPE_GUILD_DEGREE_SENIOR, Degree.TYPE_GUILD_DEGREE_JUNIOR, null, Code.SUCCESS)]
+    [InlineData(Degree.TYPE_GUILD_DEGREE_EXPERT, Degree.TYPE_GUILD_DEGREE_EXPERT, null, Code.NEED_GUILD_DEGREE_EXPERT)]
+    [InlineData(Degree.TYPE_GUILD_DEGREE_JUNIOR, Degree.TYPE_GUILD_DEGREE_JUNIOR, null, Code.NEED_GUILD_DEGREE_EXPERT)]
+    [InlineData(Degree.TYPE_GUILD_DEGREE_EXPERT, Degree.TYPE_GUILD_DEGREE_JUNIOR, Degree.TYPE_GUILD_DEGREE_EXPERT, Code.SUCCESS)]
+    [InlineData(Degree.TYPE_GUILD_DEGREE_SENIOR, Degree.TYPE_GUILD_DEGREE_JUNIOR, Degree.TYPE_GUILD_DEGREE_SENIOR, Code.SUCCESS)]
+    [InlineData(Degree.TYPE_GUILD_DEGREE_SENIOR, Degree.TYPE_GUILD_DEGREE_JUNIOR, Degree.TYPE_GUILD_DEGREE_EXPERT, Code.FAILURE)]
+    [InlineData(Degree.TYPE_GUILD_DEGREE_EXPERT, Degree.TYPE_GUILD_DEGREE_JUNIOR, Degree.TYPE_GUILD_DEGREE_MASTER, Code.FAILURE)]
+    [InlineData(Degree.TYPE_GUILD_DEGREE_MASTER, Degree.TYPE_GUILD_DEGREE_EXPERT, Degree.TYPE_GUILD_DEGREE_MASTER, Code.FAILURE)]
+    [InlineData(Degree.TYPE_GUILD_DEGREE_MASTER, Degree.TYPE_GUILD_DEGREE_EXPERT, Degree.TYPE_GUILD_DEGREE_SENIOR, Code.SUCCESS)]
+    [InlineData(Degree.TYPE_GUILD_DEGREE_EXPERT, Degree.TYPE_GUILD_DEGREE_EXPERT, Degree.TYPE_GUILD_DEGREE_JUNIOR, Code.NEED_GUILD_DEGREE_EXPERT)]
+    public void AMemberBanishesOrRanksOnlyThoseOfALowerRank(Degree asker, Degree target, Degree? ranked, Code expected)
+    {
+        TestPlayer other = m_server.NewPlayer(developed: true);
+        other.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = m_guild });
+        ulong otherUid = other.With(state => state.Uid);
+        // The master asks as the master; any other rank is the member's.
+        TestPlayer asking = asker == Degree.TYPE_GUILD_DEGREE_MASTER ? m_master : m_member;
+        m_master.Edit(state =>
+        {
+            if (asking == m_member)
+                state.Guild!.MemberOf(m_memberUid)!.Degree = asker;
+            state.Guild!.MemberOf(otherUid)!.Degree = target;
+        });
+        WireMessage request = ranked is { } degree
+            ? new GUILD_MEMBER_DEGREE.Req { guild_uid = m_guild, member_uid = otherUid, degree = degree }
+            : new GUILD_MEMBER_BANISH.Req { guild_uid = m_guild, member_uid = otherUid };
+
+        if (expected != Code.SUCCESS)
+        {
+            asking.AssertRefused(request, expected);
+            return;
+        }
+        Assert.Equal(Code.SUCCESS, asking.Ask(request).result);
+        Degree? now = m_master.With(state => state.Guild!.MemberOf(otherUid)?.Degree);
+        Assert.Equal(ranked, now);
+        Assert.Equal(ranked is null ? 0ul : m_guild, other.Send(new USER_INFO.Req { is_login = true }).guild_uid);
+    }
+
+    /// <summary>
+    /// Experience raises a guild to every grade whose total it reaches, onto the total itself, several at once and onto and past
+    /// the tenth, up to the last; a grade never falls back.
+    /// </summary>
+    [Theory]
+    [InlineData(1u, 0ul, 999ul, 1u)]
+    [InlineData(1u, 0ul, 1000ul, 2u)]
+    [InlineData(1u, 990ul, 10ul, 2u)]
+    [InlineData(1u, 0ul, 3000ul, 3u)]
+    [InlineData(9u, 44_999ul, 1ul, 10u)]
+    [InlineData(10u, 54_999ul, 1ul, 11u)]
+    [InlineData(1u, 0ul, 10_000_000ul, 20u)]
+    [InlineData(5u, 0ul, 1ul, 5u)]
+    public void ExperienceRaisesAGuildToEveryGradeItReaches(uint grade, ulong exp, ulong gained, uint expected)
+    {
+        var guild = new GuildOf { Grade = grade, Exp = exp };
+        GuildRules.Gain(guild, gained, m_server.Tables);
+        Assert.Equal((exp + gained, expected), (guild.Exp, guild.Grade));
+    }
+
+    /// <summary>A guild's board and its log keep their newest fifty, in order, and let the oldest go.</summary>
+    [Fact]
+    public void AGuildKeepsTheNewestFiftyPostsAndLogLines()
+    {
+        var guild = new GuildOf();
+        for (uint number = 1; number <= GuildRules.PostsKept + 1; number++)
+        {
+            GuildRules.Keep(guild, new GuildPost { Uid = number, Text = "Hi" });
+            guild.Write(new GuildLogEntry { Type = GuildLogType.Joined, Value = number });
+        }
+
+        uint[] newest = [.. Enumerable.Range(2, GuildRules.PostsKept).Select(number => (uint)number)];
+        Assert.Equal(newest, guild.Board.Select(post => (uint)post.Uid));
+        Assert.Equal(newest, guild.Log.Select(line => line.Value));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Galewright.LocalServer.Guild;
 using Galewright.LocalServer.Residents;
+using Galewright.Wire;
 using Degree = galeproto.Define.TypeGuildDegree;
 using JoinResult = galeproto.Define.TypeGuildJoinResult;
 using JoinType = galeproto.Define.TypeGuildJoin;
@@ -219,6 +220,43 @@ public sealed class GuildTests : IDisposable
             Assert.DoesNotContain(master.Send(new GUILD_JOIN_DEMAND_LIST.Req { guild_uid = guild }).demand_list, demand => demand.user_uid == askerUid);
             master.AssertRefused(new GUILD_JOIN_ACCEPT.Req { guild_uid = guild, user_uid = askerUid }, Code.DB_ERROR_NOT_DEMAND_USER);
         }
+    }
+
+    /// <summary>
+    /// A guild with one place left takes one more, by itself where it is open or where a manager accepts; a full one takes nobody,
+    /// and the request waits.
+    /// </summary>
+    [Theory]
+    [InlineData(JoinType.TYPE_GUILD_JOIN_FREE, 1)]
+    [InlineData(JoinType.TYPE_GUILD_JOIN_FREE, 0)]
+    [InlineData(JoinType.TYPE_GUILD_JOIN_CALL, 1)]
+    [InlineData(JoinType.TYPE_GUILD_JOIN_CALL, 0)]
+    public void AFullGuildTakesNobodyMore(JoinType joinType, int placesLeft)
+    {
+        TestPlayer master = m_server.NewPlayer(developed: true);
+        ulong guild = master.Send(Founding("Keepers", joinType)).guild_uid;
+        TestPlayer asker = m_server.NewPlayer(developed: true);
+        ulong askerUid = asker.With(state => state.Uid);
+        if (joinType == JoinType.TYPE_GUILD_JOIN_CALL)
+            asker.Send(new GUILD_JOIN_DEMAND.Req { guild_uid = guild });
+        ulong[] others = [.. Enumerable.Range(0, GuildRules.MostMembers - 1 - placesLeft).Select(_ => m_server.NewPlayer().With(state => state.Uid))];
+        master.Edit(state => state.Guild!.Members.AddRange(others.Select(uid => new GuildMember { Uid = uid, JoinedAt = state.Now })));
+
+        WireMessage joining = joinType == JoinType.TYPE_GUILD_JOIN_FREE
+            ? new GUILD_JOIN_DEMAND.Req { guild_uid = guild }
+            : new GUILD_JOIN_ACCEPT.Req { guild_uid = guild, user_uid = askerUid };
+        TestPlayer asking = joinType == JoinType.TYPE_GUILD_JOIN_FREE ? asker : master;
+        if (placesLeft == 0)
+        {
+            asking.AssertRefused(joining, Code.DB_ERROR_GUILD_MEMBER_MAX);
+            Assert.Equal(0ul, asker.Send(new USER_INFO.Req { is_login = true }).guild_uid);
+        }
+        else
+        {
+            Assert.Equal(Code.SUCCESS, asking.Ask(joining).result);
+            Assert.Equal(guild, asker.Send(new USER_INFO.Req { is_login = true }).guild_uid);
+        }
+        Assert.Equal(GuildRules.MostMembers, master.Send(new GUILD_MEMBER_LIST.Req { guild_uid = guild }).member_list.Count);
     }
 
     private static ulong Accepted(TestPlayer master, ulong guild, ulong asker)

@@ -60,6 +60,33 @@ public sealed class MailTests : IDisposable
         Assert.Equal(ItemType.Box, Assert.Single(taken.reward_list).type);
     }
 
+    /// <summary>
+    /// A letter of two chests needs room for both, counted by the chests and not by the letter's lines; a chest opening in a slot
+    /// takes no place in the storage.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0, false)]
+    [InlineData(2, 0, true)]
+    [InlineData(0, 2, true)]
+    [InlineData(0, 1, false)]
+    public void ALetterOfChestsWaitsUntilEachHasRoom(int free, int slotted, bool taken)
+    {
+        TestPlayer player = m_server.NewPlayer();
+        ulong letter = 0;
+        player.Edit(state =>
+        {
+            state.Inventory.Boxes.Clear();
+            for (int box = 0; box < state.BoxCapacity - free; box++)
+                state.Grant(new Reward(ItemType.Box, HourChest));
+            foreach (Box box in state.Inventory.Boxes.Take(slotted))
+                box.Slot = TypeRewardBoxSlot.TYPE_REWARD_BOX_1 + state.Inventory.Boxes.IndexOf(box);
+            letter = Mailbox.Send(state, TypePost.TYPE_POST_EVENT_REWARD, [new(ItemType.Box, HourChest, 2)]);
+        });
+
+        Assert.Equal(taken, player.Send(new POST_POP.Req { post_uid_list = { letter } }).post_uid_list.Contains(letter));
+        Assert.Equal(taken, !player.Send(new POST_INFO.Req()).post_list.Exists(mail => mail.post_uid == letter));
+    }
+
     [Fact]
     public void TakingSeveralLettersListsEachCurrencyOnceWithItsTotalAndEachChestApart()
     {

@@ -76,6 +76,12 @@ public sealed class WantedTests : IDisposable
             player.Send(new WANTED_INFO.Req());
             Assert.Equal(dealt, player.With(state => state.Get<Bounties>().SetIndex));
         }
+
+        // The day's bounties are still the ones the client holds, and are fought, with the clock set back as before it.
+        m_server.Advance(TimeSpan.FromDays(-1));
+        player.Send(Play(FirstStage, Heroes(player)));
+        m_server.Advance(TimeSpan.FromDays(1));
+        player.Send(Play(FirstStage + 1, Heroes(player)));
         m_server.Advance(TimeSpan.FromDays(1));
         player.Send(new WANTED_INFO.Req());
         Assert.Equal(dealt + 1, player.With(state => state.Get<Bounties>().SetIndex));
