@@ -58,6 +58,7 @@ public sealed class CounterWatchJourneys
         ["an amount shown long before the change"] = game => ShownBefore(game, CounterWatch.PriceSeconds + 1),
         ["a question's price and gain, answered long after it was asked"] = game => Answered(game, 400),
         ["a question answered by a change other than its price and gain together"] = game => Answered(game, 500),
+        ["a question's price and gain, off the screen all the while"] = game => Answered(game, 400, offScreen: true),
         ["a price uncovered in the frame that pays it"] = game => PaidUnderQuestion(game, uncovers: true),
         ["a price still covered when it is paid"] = game => PaidUnderQuestion(game, uncovers: false),
     };
@@ -90,6 +91,7 @@ public sealed class CounterWatchJourneys
         { "an amount shown long before the change", "Gold moved by +500 after nothing yet" },
         { "a question's price and gain, answered long after it was asked", null },
         { "a question answered by a change other than its price and gain together", "Ruby moved by +500 after nothing yet" },
+        { "a question's price and gain, off the screen all the while", "Ruby moved by +400 after nothing yet, and the screen named 0." },
         { "a price uncovered in the frame that pays it", null },
         { "a price still covered when it is paid", "Ruby moved by -300 after nothing yet" },
     };
@@ -161,10 +163,13 @@ public sealed class CounterWatchJourneys
 
     /// <summary>
     /// A question asks 200 rubies for 600 and is answered long after it came into sight; the reply moves the counter once, by so much.
+    /// A question the player never saw names nothing, its price and gain together no more than each alone.
     /// </summary>
-    private static void Answered(GameDriver game, uint change)
+    private static void Answered(GameDriver game, uint change, bool offScreen = false)
     {
         Popup.MsgBox.ShowPopupTwoBtnByText("Buy?", null).Naming(ShownAmounts.Price(ItemType.User, ItemIndex.Ruby, 200), ShownAmounts.Of(Ruby(600)));
+        if (offScreen)
+            Popup.MsgBox.Node.Offset += new Vector2(5000, 0);
         game.Wait(CounterWatch.PriceSeconds + 1);
         Paid(game, Popup.MsgBox.Close, ItemIndex.Ruby, change);
     }

@@ -45,6 +45,8 @@ public sealed class MailJourneys
         Assert.Equal(WelcomeCoins, Player.GetItemCount(ItemIndex.Auction_coin));
         game.Tap("PopupRewardList/Accept");
         Assert.True(game.IsShown("LeftBack/PostNone"));
+        // With no letter left the right panel is empty: no reward of the letter taken is named beneath a place that shows nothing.
+        Assert.DoesNotContain(game.Find("RightBack/Items").InChildren<Label>(), label => label.Node.IsActiveInHierarchy && label.Text.Length > 0);
 
         game.Relogin();
         Assert.False(game.IsShown("BaseUI/Post/Noti"));
