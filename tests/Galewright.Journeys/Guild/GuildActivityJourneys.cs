@@ -331,10 +331,7 @@ public sealed class GuildActivityJourneys
     public void AFriendlyMatchFromTheAttendanceBoardFightsTheMembersDefenceUnderTheirName()
     {
         using var game = GameDriver.StartInLobby();
-        game.JoinResidentGuild();
-        Hall(game);
-        game.Tap("FrontUI/Menu/Grid/Btn1");
-        game.Until(() => Rows().Count > 1);
+        OpenAttendanceBoard(game);
         Assert.All(Rows(), row => Assert.Equal(row.MemberData!.user_uid != WorldData.Player.UID, row.Node.Child("BtnFriendlyWar").IsActive));
         var member = Rows().First(row => row.MemberData!.user_uid != WorldData.Player.UID).MemberData!;
 
@@ -361,9 +358,49 @@ public sealed class GuildActivityJourneys
         Assert.Equal(name, DungeonManager.Instance!.GetEnemyName());
         game.SkipToResult();
         Assert.Same(match.Enemy, WorldData.Instance.LastPlayInfo!.rhs_list.Single());
-
-        static List<GuildAttendSlot> Rows() => [.. Scene.FindAll<GuildAttendSlot>().Where(row => row.Node.IsActiveInHierarchy)];
     }
+
+    /// <summary>
+    /// A friendly match wants heroes on both sides: a member whose defence lists none opens nothing, as one without a defence does,
+    /// and a player whose deck holds none is asked for them at the start, where the match does not begin.
+    /// </summary>
+    [Fact]
+    public void AFriendlyMatchWithoutHeroesOnEitherSideDoesNotBegin()
+    {
+        using var game = GameDriver.StartInLobby();
+        OpenAttendanceBoard(game);
+        var member = Rows().First(row => row.MemberData!.user_uid != WorldData.Player.UID).MemberData!;
+
+        var wire = new Wiretap(game);
+        wire.Answer<galeproto.Packet.ARENA_PARTY_INFO.Req>(new galeproto.Packet.ARENA_PARTY_INFO.Ack { party_list = { new galeproto.Sim.WS_Party() } });
+        game.Tap(Rows().Single(row => row.MemberData == member).Node.Child("BtnFriendlyWar"));
+        game.Until(() => wire.Sent<galeproto.Packet.ARENA_PARTY_INFO.Req>().Count == 1);
+        game.Wait(1);
+        Assert.IsType<WindowGuild>(WindowManager.Instance.ActiveWindow);
+
+        // From here the server answers with the member's own defence.
+        _ = new Wiretap(game);
+        WorldData.Player.DeckData.ClearDeck(galeproto.Define.TypeMode.TYPE_MODE_SIMULATED_COMBAT, DECK_TYPE.OFFENCE);
+        game.Tap(Rows().Single(row => row.MemberData == member).Node.Child("BtnFriendlyWar"));
+        var deck = game.Until<WindowDeckSetting>();
+        Assert.True(deck.GetCurrentDeck().IsEmpty);
+        game.Tap("BtnStart");
+        game.UntilText(LanguageManager.GetText("Toast.Msg.006"));
+        game.Wait(1);
+        Assert.Same(deck, WindowManager.Instance.ActiveWindow);
+        Assert.Null(DungeonManager.Instance);
+    }
+
+    /// <summary>A member of a resident guild at its attendance board, which lists the player and others.</summary>
+    private static void OpenAttendanceBoard(GameDriver game)
+    {
+        game.JoinResidentGuild();
+        Hall(game);
+        game.Tap("FrontUI/Menu/Grid/Btn1");
+        game.Until(() => Rows().Count > 1);
+    }
+
+    private static List<GuildAttendSlot> Rows() => [.. Scene.FindAll<GuildAttendSlot>().Where(row => row.Node.IsActiveInHierarchy)];
 
     [Fact]
     public void TheGuildTutorialLeadsFromTheTownIntoTheHall()

@@ -57,6 +57,49 @@ public sealed class GuildMemberJourneys
     }
 
     /// <summary>
+    /// The attendance board marks a promoted member with the new degree, above the juniors, both when it shows the list it asked for
+    /// moments before and when it asks the server again.
+    /// </summary>
+    [Fact]
+    public void TheAttendanceBoardMarksAPromotedMembersNewDegree()
+    {
+        using var game = GameDriver.StartInLobby();
+        game.FoundGuild("Lanterns");
+        game.Time.Advance(TimeSpan.FromDays(4));
+        game.Relogin();
+        OpenMembers(game);
+        game.Until(() => Juniors().Count >= 2);
+        // The first junior, who keeps their place on the board, so that its row must be drawn anew.
+        var promoted = Juniors()[0].Member!;
+        AssertOnBoard(Degree.TYPE_GUILD_DEGREE_JUNIOR, asks: true);
+
+        Manage(game, promoted.user_uid);
+        game.Tap("PopupGuildMemberManage/BtnUpDown");
+        game.Tap("PopupGuildMemberManage/BtnUp");
+        game.UntilText($"{promoted.nick} has been promoted.");
+        Popup.MsgBox.Close();
+        AssertOnBoard(Degree.TYPE_GUILD_DEGREE_SENIOR, asks: false);
+        game.Wait(PopupGuildActivity.RefreshSeconds + 1);
+        AssertOnBoard(Degree.TYPE_GUILD_DEGREE_SENIOR, asks: true);
+
+        void AssertOnBoard(Degree degree, bool asks)
+        {
+            var wire = new Deck.Wiretap(game);
+            Popup.GuildAttend.Open();
+            game.Until(() => BoardRows().Any(row => row.MemberData!.user_uid == promoted.user_uid));
+            var rows = BoardRows();
+            var row = rows.Single(row => row.MemberData!.user_uid == promoted.user_uid);
+            Assert.Equal($"guildmember_class_icon_{(int)degree}", row.Node.Child("Grade").Get<Image>().Sprite!.Name);
+            Assert.Equal([.. rows.Select(row => row.MemberData!.degree).Order()], rows.Select(row => row.MemberData!.degree));
+            Assert.Equal(asks ? 1 : 0, wire.Sent<galeproto.Packet.GUILD_MEMBER_LIST.Req>().Count);
+            Popup.GuildAttend.Close();
+            game.Step();
+        }
+
+        static List<GuildAttendSlot> BoardRows() => [.. Scene.FindAll<GuildAttendSlot>().Where(row => row.Node.IsActiveInHierarchy)];
+    }
+
+    /// <summary>
     /// A master raises a junior to expert and hands the guild over, and the expert that the player has become takes it back from a
     /// master away for over a day: each time both members' rows show their new degrees, and the server keeps them.
     /// </summary>

@@ -72,6 +72,31 @@ public sealed class MineJourneys
         Assert.Equal(["Not yet today", "Level 1 of the Verdant Vein"], [game.TextOf("GuildMineLogSlot/StateText"), game.TextOf("GuildMineLogSlot/Depth")]);
     }
 
+    /// <summary>The result names the vein and the level dug, a harder one than the easy level that stands for a level unknown.</summary>
+    [Theory]
+    [InlineData(3, 2, "Molten Vein", "Normal")]
+    [InlineData(5, 4, "Shadow Vein", "Very Hard")]
+    public void TheResultNamesAHarderVeinsLevel(int vein, int level, string veinName, string depthName)
+    {
+        uint firstOfVein = FirstLevel + 5 * (uint)(vein - 1);
+        using var game = GameDriver.StartInLobby(prepare: server =>
+            server.Edit<MineProgress>(mine => mine.Cleared.AddRange(Enumerable.Range(0, level - 1).Select(above => firstOfVein + (uint)above))));
+        game.TapBuilding("LobbyBtn_GuildMine");
+        var window = game.Until<WindowGuildMine_Main>();
+        game.Tap($"Background/MineBtn{vein}");
+        game.Until(() => !DifficultySprite(game, level).EndsWith("_off", StringComparison.Ordinal));
+        game.Tap($"Background/Difficulty{level}");
+        Assert.Equal((DUNGEON_DIFFICULTY)level, window.SelectedDifficulty);
+
+        game.Tap("Background/BtnStart");
+        if (game.Until<WindowDeckSetting>().GetCurrentDeck().IsEmpty)
+            game.PickHeroes(3);
+        game.Tap("BtnStart");
+        game.SkipToResult();
+        game.Until(() => game.IsShown("GuildMineResult/Depth"));
+        Assert.Equal([veinName, depthName], [game.TextOf("GuildMineResult/Vein"), game.TextOf("GuildMineResult/Depth")]);
+    }
+
     private static void ShowLog(GameDriver game)
     {
         Popup.GuildMineLog.Open();

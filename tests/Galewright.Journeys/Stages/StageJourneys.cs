@@ -220,6 +220,35 @@ public sealed class StageJourneys
         Assert.Equal(game.Server.Count(ItemIndex.Ruby), WorldData.Player.GetCurrency(ItemIndex.Ruby));
     }
 
+    /// <summary>
+    /// A second claim that raises the level again while the first claim's list still comes in, before either level is celebrated,
+    /// adds its level's rewards to the first's: the celebration books and names the rubies of both levels.
+    /// </summary>
+    [Fact]
+    public void ClaimsBeforeTheCelebrationBookEveryLevelsRewards()
+    {
+        using var game = StartWithQueue(levelledBy: 1, _ =>
+        [
+            [Paid(ItemIndex.Gold, 1300)],
+            [Paid(ItemIndex.EXP, ExpOfLevel(QueuedLevel + 2)), Paid(ItemIndex.Gold, 1500)],
+        ]);
+        Popup.Instance.CloseAllPopup();
+        var window = WindowManager.Instance.OpenWindow<WindowStageSelect>(WINDOW_TYPE.StageSelect)!;
+        game.Tap("AutoRewardAmount");
+        game.Until(() => Scene.Find<PopupAutoRewardList>()?.Node.InChildren<AutoRewardCell>() is [_, ..]);
+        Assert.False(Popup.UserLevelUp.IsOpened);
+        Assert.Equal(QueuedLevel + 1, WorldData.Player.Level);
+
+        // The chest is claimed again beneath the list, which then lists the second claim in place of the first.
+        window.OnClickAutoReward();
+        game.Until<PopupUserLevelUp>();
+        Assert.Equal(QueuedLevel + 2, WorldData.Player.Level);
+        uint rubies = WorldData.Tables.GetAccountRewardByLevel(QueuedLevel + 1) + WorldData.Tables.GetAccountRewardByLevel(QueuedLevel + 2);
+        Assert.Equal($"Your reward: {rubies} rubies", game.TextOf("PopupUserLevelUp/Background/RewardText"));
+        Assert.Equal(game.Server.Count(ItemIndex.Ruby), WorldData.Player.GetCurrency(ItemIndex.Ruby));
+        game.Wait(CounterWatch.SettleSeconds + 1);
+    }
+
     /// <summary>A veteran with the stage window open and a chest of three hours, whose claim raises a level whose rubies are due.</summary>
     private static GameDriver StartBeforeChestThatRaisesTheLevel()
     {
@@ -412,6 +441,9 @@ public sealed class StageJourneys
         game.Wait(CounterWatch.SettleSeconds + 1);
         Assert.Equal(game.Server.Count(ItemIndex.Ruby), WorldData.Player.GetCurrency(ItemIndex.Ruby));
     }
+
+    /// <summary>The experience from the level before to this one.</summary>
+    private static uint ExpOfLevel(uint level) => WorldData.Tables.GetAccountExpByLevel(level) - WorldData.Tables.GetAccountExpByLevel(level - 1);
 
     private static ServerReward Paid(ItemIndex index, uint count) => new(ItemType.User, (uint)index, count);
 

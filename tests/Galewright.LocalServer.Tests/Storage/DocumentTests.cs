@@ -193,6 +193,35 @@ public sealed class DocumentTests : IDisposable
     }
 
     /// <summary>
+    /// A hero's uid at or past 2^32, which no counter handed out and the protocol's 32-bit fields could not carry, stays the hero's in
+    /// full and raises a counter set back no further than the uids below it; one just below 2^32 raises it to the last uid that fits.
+    /// </summary>
+    [Theory]
+    [InlineData((1UL << 32) - 2)]
+    [InlineData(1UL << 32)]
+    [InlineData((1UL << 32) + 5)]
+    [InlineData(ulong.MaxValue)]
+    public void AHeroUidPast32BitsIsKeptAndRaisesNoCounterPastThem(ulong planted)
+    {
+        TestPlayer player = m_server.NewPlayer(developed: true);
+        ulong owner = player.With(state => state.Uid);
+        var roster = JsonNode.Parse(Stored(owner, "Roster")!)!;
+        roster["Heroes"]!.AsObject().First(hero => (ulong)hero.Value!["Uid"]! > 0).Value!["Uid"] = planted;
+        m_server.Execute("UPDATE documents SET json = $1 WHERE owner = $2 AND kind = 'Roster'", roster.ToJsonString(), owner);
+        m_server.Execute("UPDATE documents SET json = '{\"Last\": 1000000}' WHERE kind = 'UidCounter'");
+        ulong highestBelow = m_server.Realm.Transact(transaction => transaction.Database.Query(
+            row => (ulong)row.GetInt64(0),
+            "SELECT node.value FROM documents, json_tree(documents.json) AS node "
+            + "WHERE documents.kind IN ('Roster', 'Inventory', 'Mailbox') AND node.key = 'Uid' AND node.type = 'integer' "
+            + "AND node.value > 0 AND node.value < 4294967296")).Max();
+
+        ulong fresh = player.With(state => state.NewUid());
+        Assert.Equal(highestBelow + 1, fresh);
+        Assert.InRange(fresh, 1UL, uint.MaxValue);
+        Assert.Contains(planted, player.With(state => state.Roster.Heroes.Values.Select(hero => hero.Uid).ToList()));
+    }
+
+    /// <summary>
     /// Every kind of id that the counter hands out, held by a document alone in its current or only in its previous version: a new
     /// uid, from a counter set back, is above it.
     /// </summary>
