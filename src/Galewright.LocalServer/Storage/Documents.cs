@@ -265,11 +265,12 @@ internal sealed class Documents(Database database, Action<string> log, DateTimeO
 #endif
     }
 
-    // Over the keys and collections of this assembly's own types, so that the code is compiled ahead: the first save that
-    // forgets a figure comes in the middle of some later request.
+    // The framework's code over this assembly's own keys is compiled at its first use, and the first save that forgets a figure
+    // comes in the middle of some later request (a world's second catch-up): the figures are walked even when there are none, so
+    // that the first save that writes, a world's making, has the walk compiled.
     private void ForgetDerivedFrom(int count, Predicate<DocumentKey> changed)
     {
-        if (count == 0 || database.Derived.Count == 0)
+        if (count == 0)
             return;
         foreach ((DerivedKey key, Derivation derivation) in database.Derived)
         {
