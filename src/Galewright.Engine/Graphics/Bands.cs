@@ -39,6 +39,10 @@ internal static class Bands
     private static readonly int s_cores = Math.Clamp(Environment.ProcessorCount - SpareCores, 1, MostCores);
     private static readonly int s_count = s_cores * BandsPerCore;
     private static readonly SKPictureRecorder s_recorder = new();
+
+    // The game's pictures are recorded with a tree of their drawings' bounds, so that a band plays back only the drawings that reach
+    // its rows rather than visiting every drawing of the picture to clip it away.
+    private static readonly nint s_boxes = NewBoxTree();
     private static readonly SKPixmap s_pixmap = new();
     private static readonly SemaphoreSlim s_wake = new(0);
     private static readonly Thread[] s_helpers = new Thread[s_cores];
@@ -109,7 +113,10 @@ internal static class Bands
         if (found.Width != width || found.Height != height || target.DeviceClipBounds != new SKRectI(0, 0, width, height))
             return null;
         s_recording = new Recording(0, found, balanced);
-        return s_recorder.BeginRecording(new SKRect(0, 0, width, height));
+        if (!balanced)
+            return s_recorder.BeginRecording(new SKRect(0, 0, width, height));
+        BeginRecording(s_recorder.Handle, new SKRect(0, 0, width, height), s_boxes);
+        return s_recorder.RecordingCanvas;
     }
 
     /// <summary>Ends the recording that <see cref="Begin"/> gave, and plays it back into every band of the surface.</summary>
