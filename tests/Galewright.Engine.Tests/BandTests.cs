@@ -221,6 +221,38 @@ public sealed class BandTests : RunningEngine
         Assert.Equal(late, Bands.LastStartDelay(handedOut: 100, bandEnds, painterTicks));
     }
 
+    [Theory]
+    // Rows alike; the frame's thread comes at once, a fifth of a band late, half a band late, or past where a band would end.
+    [InlineData("even", 0.0, true)]
+    [InlineData("even", 4.0, true)]
+    [InlineData("even", 10.0, true)]
+    [InlineData("even", 25.0, false)]
+    // A crowd of figures in a few rows, which the helpers' bands share out among themselves as they do now.
+    [InlineData("crowded", 6.0, true)]
+    [InlineData("crowded", 20.0, true)]
+    [InlineData("crowded", 30.0, false)]
+    public void TheFrameThreadsBandEndsWithTheHelpersBands(string rows, double lead, bool framePaints)
+    {
+        // 100 rows costing 100 in all, for four helpers; a crowd costs 4 a row in rows 40 to 59 and a fifth of that elsewhere.
+        var costs = Enumerable.Range(0, 100).Select(row => rows == "even" ? 1.0 : row is >= 40 and < 60 ? 4 : 0.25).ToArray();
+        const int Helpers = 4;
+        var share = Bands.FrameThreadShare(total: 100, lead, Helpers);
+        Assert.Equal(framePaints, share > 0);
+        var bands = framePaints ? Helpers + 1 : Helpers;
+        var firstRows = new int[bands + 1];
+        Bands.CutByCost(costs, bands, framePaints ? share : 1, firstRows);
+        firstRows[bands] = costs.Length;
+
+        // Each helper paints until the same end, and the frame's thread, from its lead on, until that end too; within a row's cost.
+        var end = framePaints ? (100 + lead) / bands : 100.0 / bands;
+        for (var band = 0; band < bands; band++)
+        {
+            var cost = costs[firstRows[band]..firstRows[band + 1]].Sum();
+            var wanted = framePaints && band == bands - 1 ? end - lead : end;
+            Assert.True(Math.Abs(cost - wanted) <= costs.Max(), $"Band {band} of rows {firstRows[band]} to {firstRows[band + 1]} costs {cost}, not {wanted}.");
+        }
+    }
+
     [Fact]
     public void WhatAnotherProgramPaintsInBandsLooksAsPaintedStraight()
     {

@@ -18,7 +18,9 @@ namespace Galewright.Engine.Graphics;
 /// A picture may also be kept once recorded and handed to the helpers alone when the next one begins, so that they paint it while the
 /// frame's thread records that one: a window's picture then waits on its walk and recording or on its bands, whichever is longer,
 /// rather than on both. Only one picture is ever in the helpers' hands, from <see cref="HandOut"/> to <see cref="Land"/>; what it draws
-/// from holds its own pixels (the cache's bitmaps, the flattened runs, texts), so the frame may let go of it meanwhile.
+/// from holds its own pixels (the cache's bitmaps, the flattened runs, texts), so the frame may let go of it meanwhile. Such a picture
+/// has a band more than the helpers, its last, which the frame's thread takes up once it has recorded the next (or a helper that is
+/// done first): cut smaller by how long after the hand-out the frame's thread has come to it of late, so that all end together.
 /// </summary>
 internal static class Bands
 {
@@ -26,8 +28,8 @@ internal static class Bands
     // reference scene's, against 2.4 with four, and the worst frames stay within the runs' spread; seven gain little more and leave
     // but one core for the bitmaps painted ahead, the runtime's compiling and collecting, the sound and the window's copy, which then
     // delay the bands. The town's frame and the reference's gain alike, so the town's ratio moves little either way. There is a
-    // helper for each band, as a picture handed to the helpers alone is painted while the frame's thread records the next; the
-    // frame's thread is one of the painters of a picture painted at once, which wakes one helper fewer.
+    // helper for each core, as a picture handed to the helpers alone is painted while the frame's thread records the next, and then
+    // paints the band left for it; the frame's thread is one of the painters of a picture painted at once, which wakes one helper fewer.
     private const int SpareCores = 2;
     private const int MostCores = 7;
 
@@ -38,6 +40,12 @@ internal static class Bands
 
     private static readonly int s_cores = Math.Clamp(Environment.ProcessorCount - SpareCores, 1, MostCores);
     private static readonly int s_count = s_cores * BandsPerCore;
+
+    // A picture handed to the helpers alone has one band more, for the frame's thread once it has recorded the next picture: cut
+    // smaller by what the frame's thread is late, so that it ends with the helpers' bands rather than waiting for them idle.
+    private static readonly int s_mostBands = s_count + 1;
+    private static int s_bands = s_count;
+    private const double LeastShare = 0.05;
     private static readonly SKPictureRecorder s_recorder = new();
 
     // The game's pictures are recorded with a tree of their drawings' bounds, so that a band plays back only the drawings that reach
@@ -50,23 +58,25 @@ internal static class Bands
     // The band canvases of the surface last seen, found again by its pixels: one set clipped to equal bands, one to the game's bands
     // and clipped anew when their rows change; and the set that the picture in hand plays.
     private static Target s_target;
-    private static readonly SKSurface?[] s_surfaces = new SKSurface?[s_count * 2];
+    private static readonly SKSurface?[] s_surfaces = new SKSurface?[s_count + s_mostBands];
     private static readonly nint[] s_equalCanvases = new nint[s_count];
-    private static readonly nint[] s_balancedCanvases = new nint[s_count];
-    private static readonly SKCanvas?[] s_balancedClips = new SKCanvas?[s_count];
+    private static readonly nint[] s_balancedCanvases = new nint[s_mostBands];
+    private static readonly SKCanvas?[] s_balancedClips = new SKCanvas?[s_mostBands];
     private static nint[] s_canvases = s_equalCanvases;
 
     // Where each of the game's bands begins, the last one ending at the surface's height; what each band took to paint, in ticks, and
-    // what each painter took for all that it painted (the frame's thread last); and
-    // what painting each row has cost of late, smoothed over pictures so that one slow band does not throw the next picture's bands.
+    // when a helper ended it; what each painter took for all that it painted (the frame's thread last);
+    // what painting each row has cost of late, smoothed over pictures so that one slow band does not throw the next picture's bands;
+    // and how long after a hand-out to the helpers alone the frame's thread has of late come to paint, smoothed alike.
     private const double CostWeight = 0.2;
     private const int LeastRows = 4;
-    private static readonly int[] s_firstRows = new int[s_count + 1];
-    private static readonly int[] s_clippedRows = new int[s_count + 1];
-    private static readonly long[] s_bandTicks = new long[s_count];
-    private static readonly long[] s_bandEnds = new long[s_count];
+    private static readonly int[] s_firstRows = new int[s_mostBands + 1];
+    private static readonly int[] s_clippedRows = new int[s_mostBands + 1];
+    private static readonly long[] s_bandTicks = new long[s_mostBands];
+    private static readonly long[] s_bandEnds = new long[s_mostBands];
     private static readonly long[] s_painterTicks = new long[s_cores + 1];
     private static double[] s_rowCosts = [];
+    private static double s_frameLead;
 
     // A frame that waits longer than this for the helpers found them put aside by other work: a third of a frame at 60 Hz.
     private static readonly long s_lateTicks = Stopwatch.Frequency * 6 / 1000;
@@ -190,10 +200,12 @@ internal static class Bands
     {
         if (s_picture == 0)
             return;
+        var waited = Stopwatch.GetTimestamp();
+        if (s_helpersAlone && s_canvases == s_balancedCanvases)
+            LearnLead(waited - s_handedOut);
         PlayBands(s_cores);
         var wait = new SpinWait();
-        var waited = Stopwatch.GetTimestamp();
-        while (Volatile.Read(ref s_done) < s_count)
+        while (Volatile.Read(ref s_done) < s_bands)
             wait.SpinOnce(sleep1Threshold: -1);
         UnrefPicture(s_picture);
         s_picture = 0;
@@ -208,11 +220,13 @@ internal static class Bands
         }
     }
 
-    // The busiest painter's painting over an even share of all the bands' among the painters.
+    // The busiest painter's painting over an even share of all the bands' among the painters; of a picture handed to the helpers
+    // alone, among the helpers, as the frame's thread paints the smaller band that its lateness leaves it by design.
     private static double Spread()
     {
+        var painters = s_helpersAlone ? s_painterTicks.AsSpan(0, s_cores) : s_painterTicks;
         var (sum, busiest) = (0L, 0L);
-        foreach (var ticks in s_painterTicks)
+        foreach (var ticks in painters)
             (sum, busiest) = (sum + ticks, Math.Max(busiest, ticks));
         return sum == 0 ? 1 : (double)busiest * s_cores / sum;
     }
@@ -223,9 +237,11 @@ internal static class Bands
         if (recording.Target != s_target)
             Aim(recording.Target);
         s_canvases = recording.Balanced ? s_balancedCanvases : s_equalCanvases;
+        s_bands = s_count;
         if (recording.Balanced)
-            Cut();
+            Cut(helpers == s_cores);
         Array.Clear(s_painterTicks);
+        Array.Clear(s_bandEnds);
         (s_picture, s_helpersAlone, s_handedOut) = (recording.Picture, helpers == s_cores, Stopwatch.GetTimestamp());
         Volatile.Write(ref s_done, 0);
         Volatile.Write(ref s_next, 0);
@@ -255,7 +271,7 @@ internal static class Bands
     // Spreads what each band took over its rows.
     private static void LearnCosts()
     {
-        for (var band = 0; band < s_count; band++)
+        for (var band = 0; band < s_bands; band++)
         {
             var (first, end) = (s_firstRows[band], s_firstRows[band + 1]);
             var perRow = (double)s_bandTicks[band] / Math.Max(end - first, 1);
@@ -264,32 +280,37 @@ internal static class Bands
         }
     }
 
+    // Where the frame's thread comes to paint, clamped to what a band of the helpers' costs: later than that it paints no band, and
+    // one slow step does not keep it from one for long after.
+    private static void LearnLead(long ticks)
+    {
+        var total = 0.0;
+        foreach (var cost in s_rowCosts)
+            total += cost;
+        s_frameLead += (Math.Min(ticks, total / s_count) - s_frameLead) * CostWeight;
+    }
+
     // Cuts the rows into bands of about the same cost, or of the same height while nothing is known of it, and clips the canvases of
-    // the bands whose rows changed.
-    private static void Cut()
+    // the bands whose rows changed. A picture handed to the helpers alone gets a last band for the frame's thread, where its lead
+    // leaves room for one.
+    private static void Cut(bool helpersAlone)
     {
         var height = s_target.Height;
         var total = 0.0;
         foreach (var cost in s_rowCosts)
             total += cost;
-        if (total <= 0 || height < s_count * LeastRows * 2)
+        var share = helpersAlone ? FrameThreadShare(total, s_frameLead, s_count) : 0;
+        s_bands = share > 0 ? s_count + 1 : s_count;
+        if (total <= 0 || height < s_bands * LeastRows * 2)
         {
+            s_bands = s_count;
             for (var band = 1; band < s_count; band++)
                 s_firstRows[band] = height * band / s_count;
         }
         else
-        {
-            var (row, sum) = (0, 0.0);
-            for (var band = 1; band < s_count; band++)
-            {
-                var (wanted, least) = (total * band / s_count, s_firstRows[band - 1] + LeastRows);
-                while (row < height && (sum + s_rowCosts[row] <= wanted || row < least))
-                    sum += s_rowCosts[row++];
-                s_firstRows[band] = Math.Min(row, height - (s_count - band) * LeastRows);
-            }
-        }
-        s_firstRows[s_count] = height;
-        for (var band = 0; band < s_count; band++)
+            CutByCost(s_rowCosts, s_bands, share > 0 ? share : 1, s_firstRows);
+        s_firstRows[s_bands] = height;
+        for (var band = 0; band < s_bands; band++)
         {
             if (s_clippedRows[band] == s_firstRows[band] && s_clippedRows[band + 1] == s_firstRows[band + 1])
                 continue;
@@ -298,7 +319,42 @@ internal static class Bands
             canvas.Save();
             canvas.ClipRect(new SKRect(0, s_firstRows[band], s_target.Width, s_firstRows[band + 1]));
         }
-        s_firstRows.CopyTo(s_clippedRows, 0);
+        s_firstRows.AsSpan(0, s_bands + 1).CopyTo(s_clippedRows);
+        s_clippedRows.AsSpan(s_bands + 1).Fill(-1);
+    }
+
+    /// <summary>
+    /// What the frame's thread's band costs beside each helper's band, so that a thread that comes <paramref name="lead"/> ticks
+    /// after the helpers ends with them: each of <paramref name="helpers"/> paints until E and it from the lead to E, all the rows
+    /// costing <paramref name="total"/> between them. 0 where it would paint next to nothing, and the helpers' bands are all there are.
+    /// </summary>
+    internal static double FrameThreadShare(double total, double lead, int helpers)
+    {
+        if (total <= 0)
+            return 0;
+        var end = (total + lead) / (helpers + 1);
+        var share = (end - lead) / end;
+        return share < LeastShare ? 0 : share;
+    }
+
+    /// <summary>
+    /// Where each band begins, from the second on, for rows of the given costs: bands of the same cost but the last, which costs
+    /// <paramref name="lastShare"/> of one of the others; none narrower than a few rows.
+    /// </summary>
+    internal static void CutByCost(ReadOnlySpan<double> rowCosts, int bands, double lastShare, Span<int> firstRows)
+    {
+        var (height, total) = (rowCosts.Length, 0.0);
+        foreach (var cost in rowCosts)
+            total += cost;
+        var (row, sum) = (0, 0.0);
+        firstRows[0] = 0;
+        for (var band = 1; band < bands; band++)
+        {
+            var (wanted, least) = (total * band / (bands - 1 + lastShare), firstRows[band - 1] + LeastRows);
+            while (row < height && (sum + rowCosts[row] <= wanted || row < least))
+                sum += rowCosts[row++];
+            firstRows[band] = Math.Min(row, height - (bands - band) * LeastRows);
+        }
     }
 
     private static void Judge(bool late)
@@ -328,6 +384,9 @@ internal static class Bands
             var equal = Canvas(band);
             equal.ClipRect(new SKRect(0, target.Height * band / s_count, target.Width, target.Height * (band + 1) / s_count));
             s_equalCanvases[band] = equal.Handle;
+        }
+        for (var band = 0; band < s_mostBands; band++)
+        {
             s_balancedClips[band] = Canvas(s_count + band);
             s_balancedCanvases[band] = s_balancedClips[band]!.Handle;
         }
@@ -365,12 +424,17 @@ internal static class Bands
     private static void PlayBands(int painter)
     {
         int band;
-        while ((band = Interlocked.Increment(ref s_next) - 1) < s_count)
+        while ((band = Interlocked.Increment(ref s_next) - 1) < s_bands)
         {
             var start = Stopwatch.GetTimestamp();
             DrawPicture(s_canvases[band], s_picture, 0, 0);
             var end = Stopwatch.GetTimestamp();
-            (s_bandTicks[band], s_bandEnds[band]) = (end - start, end);
+            s_bandTicks[band] = end - start;
+
+            // The frame's thread comes late to a picture handed to the helpers alone by design: only the helpers' ends tell of a
+            // helper put aside.
+            if (painter < s_cores || !s_helpersAlone)
+                s_bandEnds[band] = end;
             s_painterTicks[painter] += end - start;
             Interlocked.Increment(ref s_done);
         }
