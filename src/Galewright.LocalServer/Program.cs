@@ -22,6 +22,8 @@ static async Task ServeSavedGames(ServerOptions options, string folder)
 {
     // Other cores compile ahead what the last few starts needed.
     CompileAheadList.Start(folder, "server.jit");
+    // What the tiering compiler does during the game's start makes the server quicker only later, so it takes the cores left over.
+    _ = LowPriority.Lower(LowPriority.TieringCompiler, TimeSpan.FromSeconds(10));
 
     // The port is taken first, and its address goes out once the folder is claimed and opened, before Kestrel has started or the
     // tables are loaded: the game gets on with its own start meanwhile, and its first requests wait in the port's queue and then
