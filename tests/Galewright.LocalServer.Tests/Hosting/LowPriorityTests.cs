@@ -5,23 +5,31 @@ namespace Galewright.LocalServer.Tests.Hosting;
 public sealed class LowPriorityTests
 {
     [Fact]
-    public async Task LowersOnlyTheThreadOfThatName()
+    public async Task LowersEachThreadOfThatNameUntilTold()
     {
         if (!OperatingSystem.IsLinux())
             return;
-        using var lowered = new Probe("probe lowered");
+        var told = new TaskCompletionSource();
+        var lowering = LowPriority.Lower("probe lowered", told.Task, TimeSpan.FromMinutes(1));
         using var other = new Probe("probe other");
+        using var first = new Probe("probe lowered");
+        first.UntilLowered();
+        using var second = new Probe("probe lowered");
+        second.UntilLowered();
 
-        Assert.True(await LowPriority.Lower("probe lowered", TimeSpan.FromSeconds(10)));
-        Assert.Equal(19, lowered.Nice());
+        // Told, the watch ends at once rather than when its patience is over.
+        told.SetResult();
+        Assert.Equal(2, await lowering.WaitAsync(TimeSpan.FromSeconds(20)));
+        using var late = new Probe("probe lowered");
+        Assert.Equal(0, late.Nice());
         Assert.Equal(0, other.Nice());
     }
 
     [Fact]
-    public async Task GivesUpOnANameThatNeverComes()
+    public async Task GivesUpOnceItsPatienceIsOver()
     {
         if (OperatingSystem.IsLinux())
-            Assert.False(await LowPriority.Lower("probe absent", TimeSpan.FromMilliseconds(50)));
+            Assert.Equal(0, await LowPriority.Lower("probe absent", new TaskCompletionSource().Task, TimeSpan.FromMilliseconds(50)));
     }
 
     /// <summary>A thread of a name of its own, which tells its own niceness as the system keeps it.</summary>
@@ -43,6 +51,15 @@ public sealed class LowPriorityTests
             m_asked.Release();
             m_told.Wait();
             return m_nice;
+        }
+
+        public void UntilLowered()
+        {
+            for (var asked = 0; Nice() != 19; asked++)
+            {
+                Assert.True(asked < 5000, "The thread was never lowered.");
+                Thread.Sleep(2);
+            }
         }
 
         public void Dispose()
