@@ -51,6 +51,12 @@ public sealed partial class GameDriver : IDisposable
     /// <summary>Whether a change of a counter that no screen named fails the step, as in a journey.</summary>
     public bool FailsOnUnnamedChanges { get; set; } = true;
 
+    /// <summary>
+    /// Whether the counters are watched at all. Their watch surveys the screen every quarter of a second and at every frame in which
+    /// a change waits, which is the driver's own work and memory: a benchmark of the game's turns it off.
+    /// </summary>
+    public bool WatchesCounters { get; set; } = true;
+
     public FakeTime Time { get; }
 
     /// <summary>Whether a frame waits for web requests, so that the clock never outruns a reply. Off, time-outs can be tested.</summary>
@@ -223,9 +229,12 @@ public sealed partial class GameDriver : IDisposable
         Time.Advance(TimeSpan.FromSeconds(seconds));
         App.Step(seconds);
         ThrowLoggedErrors();
-        Counters.Frame(seconds);
-        if (FailsOnUnnamedChanges && Counters.TakeFaults() is [_, ..] unnamed)
-            throw Failure(string.Join('\n', unnamed));
+        if (WatchesCounters)
+        {
+            Counters.Frame(seconds);
+            if (FailsOnUnnamedChanges && Counters.TakeFaults() is [_, ..] unnamed)
+                throw Failure(string.Join('\n', unnamed));
+        }
         Stepped?.Invoke();
     }
 

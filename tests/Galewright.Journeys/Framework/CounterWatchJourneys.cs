@@ -26,6 +26,11 @@ public sealed class CounterWatchJourneys
         ["a panel that opens once the change has been quiet long enough"] = game =>
             ListedAfter(game, covered: false, seconds: CounterWatch.SettleSeconds + 1),
         ["a change that nothing named"] = game => Paid(game, () => { }, ItemIndex.Ruby, 500),
+        ["a change that nothing named, the counters not watched"] = game =>
+        {
+            game.WatchesCounters = false;
+            Paid(game, () => { }, ItemIndex.Ruby, 500);
+        },
         ["two changes that nothing named, the second after an absence"] = game =>
         {
             Paid(game, () => { }, ItemIndex.Ruby, 500);
@@ -75,6 +80,7 @@ public sealed class CounterWatchJourneys
         { "a panel that opens just before the change has been quiet long enough", null },
         { "a panel that opens once the change has been quiet long enough", "Gold moved by +500 after nothing yet, and the screen named 0." },
         { "a change that nothing named", "moved by +500 after nothing yet, and the screen named 0." },
+        { "a change that nothing named, the counters not watched", null },
         {
             "two changes that nothing named, the second after an absence",
             "Ruby moved by +700 after nothing yet, and the screen named 0. The changes: +500 after nothing yet, +200 after an absence of 00:00:05."

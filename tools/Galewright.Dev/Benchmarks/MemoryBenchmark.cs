@@ -76,6 +76,8 @@ internal sealed class MemoryBenchmark : IBenchmark
         if (window.UsesOpenGl)
             GameWindow.PresentAtOnce();
         using var game = GameDriver.StartInLobby();
+        // The counters' watch is the driver's, and its surveys of the screen would count in the game's figure.
+        game.WatchesCounters = false;
         App.Post(DrawEveryFrame);
         var lobby = ResidentMegabytes();
         var rises = new PeakRises();
