@@ -18,11 +18,6 @@ public sealed class ServerProcess : IDisposable
     private readonly bool m_hasControls;
     private string? m_controlToken;
 
-    // The server's tiering compiler is held at a low priority while the game starts (LowPriority), which its thread keeps for good:
-    // ended as soon as it has nothing to do rather than after seconds idle, the thread that compiles for the town's requests is a
-    // new one, at the usual priority. The runtime reads this from the environment only; measured on .NET 10.0.12.
-    private const string TieringWorkerIdleName = "DOTNET_TC_BackgroundWorkerTimeoutMs", TieringWorkerIdleMs = "0";
-
     private ServerProcess(string[] arguments, Action<string>? log)
     {
         m_hasControls = arguments.Contains("--sandboxes");
@@ -33,7 +28,6 @@ public sealed class ServerProcess : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             CreateNoWindow = true,
-            Environment = { [TieringWorkerIdleName] = TieringWorkerIdleMs },
         })!;
         m_process.ErrorDataReceived += (_, line) =>
         {

@@ -22,11 +22,6 @@ static async Task ServeSavedGames(ServerOptions options, string folder)
 {
     // Other cores compile ahead what the last few starts needed.
     CompileAheadList.Start(folder, "server.jit");
-    // What the tiering compiler does while the game starts to its title makes the server quicker only later, so until the player
-    // touches the title it takes the cores left over.
-    var playing = new TaskCompletionSource();
-    if (LowPriority.NamesTieringCompilerAsMeasured(Environment.Version))
-        _ = LowPriority.Lower(LowPriority.TieringCompiler, playing.Task, TimeSpan.FromSeconds(3));
 
     // The port is taken first, and its address goes out once the folder is claimed and opened, before Kestrel has started or the
     // tables are loaded: the game gets on with its own start meanwhile, and its first requests wait in the port's queue and then
@@ -41,7 +36,7 @@ static async Task ServeSavedGames(ServerOptions options, string folder)
     Task<Database> database = Task.Run(() => Database.Open(folder));
     Task<Realm> realm = Task.Run(async () => new Realm(await database, await data, TimeProvider.System, Console.Error.WriteLine) { CollectsAfterMaking = true });
     _ = Task.Run(async () => FirstRequests.PrepareLogin(await realm));
-    Task<Endpoints> endpoints = Task.Run(async () => new Endpoints(await realm, options.BundleFolder) { Playing = () => playing.TrySetResult() });
+    Task<Endpoints> endpoints = Task.Run(async () => new Endpoints(await realm, options.BundleFolder));
     Task<Listener> listening = Task.Run(() => Listener.Start(port, async context => await (await endpoints).Serve(context)));
     try
     {

@@ -22,9 +22,6 @@ internal sealed class Endpoints(Realm realm, string bundleFolder)
 
     public string BundleFolder => bundleFolder;
 
-    /// <summary>Told of each request to the game server, which comes once the player has touched the title.</summary>
-    public Action? Playing { get; init; }
-
     public Task Serve(HttpContext context) => (context.Request.Method, context.Request.Path.Value) switch
     {
         ("PUT", "/galeproto/") => Exchange(context, AnswerGame),
@@ -44,7 +41,6 @@ internal sealed class Endpoints(Realm realm, string bundleFolder)
     // A game request catches the residents up, and what they said meanwhile goes out on the chat.
     private byte[] AnswerGame(byte[] request)
     {
-        Playing?.Invoke();
         byte[] reply = realm.AnswerGame(request);
         long announcing = Stopwatch.GetTimestamp();
         foreach (var spoken in ResidentChatter.Take(realm))
