@@ -219,15 +219,34 @@ internal static class ResidentChatter
     /// </summary>
     private static Phrase? Line(ChatMinute step, SpokenKind kind, uint language, Func<string, string?> fill)
     {
-        List<SpokenLine> lines = [.. LinesOf(step.Transaction.Realm.Data, kind, language)
-            .Where(line => (line.Event == 0 || step.Running.Contains(line.Event)) && line.Blanks.All(blank => fill(blank) != null))];
-        List<SpokenLine> fresh = [.. lines.Where(line => !step.Said.Recent.Contains(line.Index))];
+        // Loops rather than queries: a minute looks through a hundred lines or more, and a query costs more than the looking.
+        // The blanks are filled line by line in the table's order, as drawing a hero or an offer for one takes the minute's luck.
+        List<SpokenLine> lines = [], fresh = [];
+        foreach (SpokenLine line in LinesOf(step.Transaction.Realm.Data, kind, language))
+        {
+            if ((line.Event == 0 || step.Running.Contains(line.Event)) && CanFill(line.Blanks, fill))
+            {
+                lines.Add(line);
+                if (!step.Said.Recent.Contains(line.Index))
+                    fresh.Add(line);
+            }
+        }
         List<SpokenLine> spoken = fresh.Count > 0 ? fresh : lines;
         if (spoken.Count == 0)
             return null;
         SpokenLine chosen = spoken[step.Random.Next(spoken.Count)];
         step.Said.Remember(chosen.Index);
         return new(chosen.Filled((int)language, fill), (int)language);
+    }
+
+    private static bool CanFill(IReadOnlyList<string> blanks, Func<string, string?> fill)
+    {
+        for (int place = 0; place < blanks.Count; place++)
+        {
+            if (fill(blanks[place]) == null)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>The lines of a kind that anyone says or that were first written in the language, in the table's order.</summary>

@@ -19,6 +19,9 @@ internal static class CatchingUp
             $"{method.DeclaringType!.Name}.{method.Name}")),
     ];
 
+    /// <summary>Each activity's place among the activities ordered by hash, then as listed: the order of steps at one time.</summary>
+    private static readonly int[] s_ranks = RanksOf(s_activities);
+
     [On(Moment.Request)]
     private static void CatchUp(Player player) => CatchUp(player.Transaction, player.World);
 
@@ -28,7 +31,7 @@ internal static class CatchingUp
         DateTimeOffset from = population.CaughtUpTo < transaction.Now - LongestAbsence ? transaction.Now - LongestAbsence : population.CaughtUpTo;
         List<Step> steps = new(StepsBetween(from, transaction.Now));
         for (int place = 0; place < s_activities.Length; place++)
-            s_activities[place].AddStepsBetween(from, transaction.Now, place, steps);
+            s_activities[place].AddStepsBetween(from, transaction.Now, place, s_ranks[place], steps);
         if (steps.Count == 0)
             return;
         steps.Sort();
@@ -60,6 +63,15 @@ internal static class CatchingUp
 
     private static int StepsBetween(DateTimeOffset from, DateTimeOffset to) => s_activities.Sum(activity => activity.StepsBetween(from, to));
 
+    private static int[] RanksOf(Activity[] activities)
+    {
+        int[] byRank = [.. Enumerable.Range(0, activities.Length).OrderBy(place => activities[place].Hash).ThenBy(place => place)];
+        int[] ranks = new int[activities.Length];
+        for (int rank = 0; rank < byRank.Length; rank++)
+            ranks[byRank[rank]] = rank;
+        return ranks;
+    }
+
     /// <summary>The same in every process, unlike <see cref="string.GetHashCode()"/>.</summary>
     public static int StableHash(string text)
     {
@@ -81,11 +93,12 @@ internal static class CatchingUp
         public int Hash { get; } = StableHash(Name);
 
         /// <summary>Steps fall on whole periods since 1970, after <paramref name="from"/> and up to <paramref name="to"/>.</summary>
-        public void AddStepsBetween(DateTimeOffset from, DateTimeOffset to, int place, List<Step> steps)
+        /// <param name="rank">The activity's place in the order of steps at one time (see <see cref="Step"/>).</param>
+        public void AddStepsBetween(DateTimeOffset from, DateTimeOffset to, int place, int rank, List<Step> steps)
         {
             (long first, long last) = Numbers(from, to);
             for (long number = first; number <= last; number++)
-                steps.Add(new(Period.Ticks * number, Hash, place, number));
+                steps.Add(new(Period.Ticks * number / TimeSpan.TicksPerMinute * s_activities.Length + rank, place, number));
         }
 
         public int StepsBetween(DateTimeOffset from, DateTimeOffset to) => Numbers(from, to) is var (first, last) && last >= first ? (int)(last - first + 1) : 0;
@@ -97,12 +110,12 @@ internal static class CatchingUp
     }
 
     /// <summary>A step in the order the steps run: by time, then by the activity's hash, then as the activities are listed.</summary>
-    private readonly record struct Step(long Ticks, int Hash, int Place, long Number) : IComparable<Step>
+    /// <param name="Order">
+    /// That order in one number, compared alone: the step's minute since 1970 (every period is of whole minutes), and within it the
+    /// activity's rank, of which an activity has one step at a time at most.
+    /// </param>
+    private readonly record struct Step(long Order, int Place, long Number) : IComparable<Step>
     {
-        public int CompareTo(Step other) =>
-            Ticks != other.Ticks ? Ticks.CompareTo(other.Ticks)
-            : Hash != other.Hash ? Hash.CompareTo(other.Hash)
-            : Place != other.Place ? Place.CompareTo(other.Place)
-            : Number.CompareTo(other.Number);
+        public int CompareTo(Step other) => Order.CompareTo(other.Order);
     }
 }

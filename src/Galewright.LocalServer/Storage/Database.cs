@@ -88,6 +88,16 @@ internal sealed class Database : IDisposable
 
     private long m_dataVersion = -1;
 
+    /// <summary>
+    /// The bands of characters that <see cref="PlayerDirectory.InBand"/> listed, as committed: a world's residents are listed by
+    /// every request that catches them up, and they change only when a statement writes the list. Such a statement empties it, and
+    /// a band listed after one in the same transaction is not kept, so that a failed transaction leaves nothing of its own here.
+    /// </summary>
+    public Dictionary<(uint World, ulong First, ulong Last), IReadOnlyList<PlayerEntry>> Bands { get; } = [];
+
+    /// <summary>Whether a statement of the transaction under way has written the list of characters.</summary>
+    public bool PlayersWritten { get; private set; }
+
     /// <summary>The damaged documents already told of, by owner, kind and what they held.</summary>
     public HashSet<(ulong Owner, string Kind, string Json)> Told { get; } = [];
 
@@ -128,6 +138,7 @@ internal sealed class Database : IDisposable
     public T InTransaction<T>(Func<T> work)
     {
         using SqliteTransaction transaction = m_transaction = m_connection.BeginTransaction();
+        PlayersWritten = false;
         try
         {
             ForgetIfChangedElsewhere();
@@ -139,6 +150,7 @@ internal sealed class Database : IDisposable
         finally
         {
             m_transaction = null;
+            PlayersWritten = false;
         }
     }
 
@@ -147,6 +159,11 @@ internal sealed class Database : IDisposable
     {
         if (sql.Contains("documents", StringComparison.OrdinalIgnoreCase))
             ForgetDocuments();
+        if (sql.Contains("players", StringComparison.OrdinalIgnoreCase))
+        {
+            PlayersWritten = true;
+            Bands.Clear();
+        }
         Run(sql, values);
     }
 
@@ -246,7 +263,10 @@ internal sealed class Database : IDisposable
     {
         long version = Query(row => row.GetInt64(0), "PRAGMA data_version")[0];
         if (version != m_dataVersion)
+        {
             ForgetDocuments();
+            Bands.Clear();
+        }
         m_dataVersion = version;
     }
 

@@ -65,11 +65,18 @@ internal sealed class PlayerDirectory(Database database)
             database.Execute("DELETE FROM sqlite_sequence WHERE name = 'players'");
     }
 
+    /// <summary>The characters of a world whose uids lie in a band, by uid; as the last transactions left them, while nothing has written the list since.</summary>
     public IReadOnlyList<PlayerEntry> InBand(uint world, ulong first, ulong last)
     {
-        if (!m_bands.TryGetValue((world, first, last), out IReadOnlyList<PlayerEntry>? band))
-            m_bands[(world, first, last)] = band = Meet(Select("world = $1 AND uid BETWEEN $2 AND $3", world, first, last));
-        return band;
+        if (m_bands.TryGetValue((world, first, last), out IReadOnlyList<PlayerEntry>? band))
+            return band;
+        if (!database.Bands.TryGetValue((world, first, last), out band))
+        {
+            band = Select("world = $1 AND uid BETWEEN $2 AND $3", world, first, last);
+            if (!database.PlayersWritten)
+                database.Bands[(world, first, last)] = band;
+        }
+        return m_bands[(world, first, last)] = Meet(band);
     }
 
     public void Rename(ulong uid, string nick)
@@ -92,10 +99,11 @@ internal sealed class PlayerDirectory(Database database)
         m_bands.Clear();
     }
 
-    private List<PlayerEntry> Meet(List<PlayerEntry> entries)
+    private TEntries Meet<TEntries>(TEntries entries)
+        where TEntries : IReadOnlyList<PlayerEntry>
     {
-        foreach (PlayerEntry entry in entries)
-            m_met[entry.Uid] = entry;
+        for (int place = 0; place < entries.Count; place++)
+            m_met[entries[place].Uid] = entries[place];
         return entries;
     }
 

@@ -199,6 +199,39 @@ public sealed class ResidentTests : IDisposable
         Assert.DoesNotContain(Worlds.FirstUid(1) + 1, left);
     }
 
+    /// <summary>
+    /// The residents listed by one request are those that the requests before it committed: a rename is listed by the next request,
+    /// and one in a request that failed is not, whether the band was listed before the rename or after it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheResidentsListedByARequestAreThoseCommittedBeforeIt(bool listedBeforeTheRename)
+    {
+        TestPlayer player = m_server.NewPlayer();
+        ulong first = Worlds.FirstUid(1);
+        string FirstNick() => player.With(state => Populating.ResidentsOf(state.Transaction, state.World)[0].Nick);
+        string before = FirstNick();
+
+        Assert.Throws<InvalidOperationException>(() => player.Edit(state =>
+        {
+            if (listedBeforeTheRename)
+                _ = Populating.ResidentsOf(state.Transaction, state.World);
+            state.Transaction.Directory.Rename(first, "Undone");
+            Assert.Equal("Undone", Populating.ResidentsOf(state.Transaction, state.World)[0].Nick);
+            throw new InvalidOperationException("The request fails.");
+        }));
+        Assert.Equal(before, FirstNick());
+
+        player.Edit(state =>
+        {
+            if (listedBeforeTheRename)
+                _ = Populating.ResidentsOf(state.Transaction, state.World);
+            state.Transaction.Directory.Rename(first, "Renamed");
+        });
+        Assert.Equal("Renamed", FirstNick());
+    }
+
     /// <summary>At the first login the world has a past: its guilds, ladders, climbs, market and chat are already there.</summary>
     [Fact]
     public void ANewWorldStartsAsIfItHadRunForWeeks()

@@ -54,6 +54,26 @@ public sealed class StoreTests : IDisposable
         Assert.Contains(hero, player.With(state => state.View<LocalServer.Residents.ArenaDefence>().Heroes));
     }
 
+    /// <summary>A resident renamed in the file by another program is listed under the new name by the next request.</summary>
+    [Fact]
+    public void TheResidentsAreListedAnewAfterAnotherProgramChangedThem()
+    {
+        using var server = new TestServer(Database.Open(m_folder));
+        TestPlayer player = server.NewPlayer();
+        ulong first = LocalServer.Residents.Worlds.FirstUid(1);
+        string FirstNick() => player.With(state => LocalServer.Residents.Populating.ResidentsOf(state.Transaction, state.World)[0].Nick);
+        Assert.NotEqual("Elsewhere", FirstNick());
+
+        using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
+        {
+            other.Open();
+            using var rename = other.CreateCommand();
+            rename.CommandText = $"UPDATE players SET nick = 'Elsewhere', nick_key = 'ELSEWHERE' WHERE uid = {first}";
+            rename.ExecuteNonQuery();
+        }
+        Assert.Equal("Elsewhere", FirstNick());
+    }
+
     [Theory]
     [InlineData("header", false)]
     [InlineData("page", true)]
