@@ -73,16 +73,32 @@ public sealed class VirtualDesktop : IDisposable
     /// <summary>Runs xdotool commands.</summary>
     public void Do(string commands)
     {
-        using var tool = Run(m_environment, "xdotool", commands.Split(' '));
-        if (!tool.WaitForExit(s_patience) || tool.ExitCode != 0)
+        if (!TryDo(commands))
             throw new JourneyException($"xdotool {commands} failed.");
     }
 
-    /// <summary>Waits until a pixel, counted from the top left, has a colour given as 0xrrggbb.</summary>
-    public void UntilPixel(int x, int y, int color)
+    private bool TryDo(string commands)
     {
+        using var tool = Run(m_environment, "xdotool", commands.Split(' '));
+        return tool.WaitForExit(s_patience) && tool.ExitCode == 0;
+    }
+
+    /// <summary>
+    /// Waits until a pixel, counted from the top left, has a colour given as 0xrrggbb, repeating the commands about once a second
+    /// until it has: a busy display server can let a move or a resize of the window go, or refuse it while the window is mapped.
+    /// </summary>
+    public void UntilPixel(int x, int y, int color, string? commands = null)
+    {
+        var repeat = Stopwatch.StartNew();
+        if (commands is not null)
+            TryDo(commands);
         for (var watch = Stopwatch.StartNew(); Pixel(x, y) != color; Thread.Sleep(50))
         {
+            if (commands is not null && repeat.Elapsed > TimeSpan.FromSeconds(1))
+            {
+                TryDo(commands);
+                repeat.Restart();
+            }
             if (m_game.HasExited || m_log.Any(line => line.Text.StartsWith("Error")) || watch.Elapsed > s_patience)
             {
                 var picture = Path.GetFullPath($"../failures/{DateTime.Now:HHmmss-fff}-{Environment.ProcessId}.png", ContentFolder.Find());

@@ -26,8 +26,7 @@ public sealed class RealWindowTests
         desktop.Do("type gale");
         desktop.UntilPixel(810, 360, Well);
 
-        desktop.Do("search --onlyvisible --name Galewright windowsize 640 360");
-        desktop.UntilPixel(120, 160, Green);
+        desktop.UntilPixel(120, 160, Green, "search --onlyvisible --name Galewright windowsize 640 360");
         desktop.Do("mousemove 120 160 click 1");
         desktop.UntilPixel(120, 160, Red);
 
@@ -49,8 +48,8 @@ public sealed class RealWindowTests
         var (left, top, scale) = ((width - 1280) / 2, (height - 720) / 2, width / 1280f);
         desktop.UntilPixel(left + 240, top + 320, Red);
 
-        desktop.Do($"search --onlyvisible --name Galewright windowmove 0 0 windowsize {width} {height}");
-        desktop.UntilPixel((int)(240 * scale), (int)(320 * scale), Red);
+        desktop.UntilPixel((int)(240 * scale), (int)(320 * scale), Red,
+            $"search --onlyvisible --name Galewright windowmove 0 0 windowsize {width} {height}");
         desktop.Relaunch();
         desktop.UntilPixel((int)(240 * scale), (int)(320 * scale), Red);
 
