@@ -140,6 +140,28 @@ public sealed class PictureStoreTests : IDisposable
     }
 
     /// <summary>
+    /// Windows opened one after another for a few seconds each, as a player goes round the town's: at the next opening, the bitmaps
+    /// of the window two openings back give up their pixels, so that they are not held on top of the new one's, while those of the
+    /// window just closed stay whole for a quick return.
+    /// </summary>
+    [Fact]
+    public void AnOpeningEmptiesTheBitmapsOfTheWindowTwoOpeningsBackButNotThoseOfTheLast()
+    {
+        const int picturesShown = 3 * PictureStore.PicturesOfASecond;
+        var windows = new[] { "first", "second", "last" }.Select(name =>
+        {
+            Pictures(picturesShown);
+            return Keep(name);
+        }).ToList();
+        Pictures(PictureStore.PicturesOfASecond);
+
+        m_store.EmptyStale();
+
+        Assert.Equal([true, false, false], windows.Select(raster => raster.IsEmptied));
+        Assert.Equal(3 * Each, m_store.Bytes);
+    }
+
+    /// <summary>
     /// A sprite is kept at steps of scale, two to a doubling, where it is stretched more than a little past one, no finer than eight
     /// times nor coarser than an eighth of the surface's scale, no larger than the longest side, and never under a pixel.
     /// </summary>
@@ -304,6 +326,12 @@ public sealed class PictureStoreTests : IDisposable
     }
 
     private Raster Keep(string name) => m_store.Add(new Raster(m_store.Uploads, Sprite(name), 1, Pixels(), new Vector2(Side)), 0);
+
+    private void Pictures(int count)
+    {
+        for (var picture = 0; picture < count; picture++)
+            m_store.BeginPicture();
+    }
 
     private List<string> Held() => [.. m_store.All.Select(raster => raster.Sprite.Name).Order()];
 

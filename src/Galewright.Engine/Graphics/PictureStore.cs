@@ -18,8 +18,8 @@ internal sealed class PictureStore(CardUploads uploads, long budgetBytes = Pictu
 
     // A bitmap that no picture has shown for this long belongs to a screen that has closed: it gives up its pixels and textures and
     // stays counted, to be painted again should the screen come back. A window opened again within a few seconds, as from the town
-    // to the deck and back, still finds its own.
-    public const int PicturesUntilStale = 10 * PicturesOfASecond;
+    // to the deck and back, still finds its own; one opened after two or three others does not hold theirs on top of its own.
+    public const int PicturesUntilStale = 5 * PicturesOfASecond;
 
     /// <summary>No bitmap is larger than this many pixels on a side.</summary>
     public const float LongestSide = 4096;
