@@ -34,6 +34,9 @@ internal static class Renderer
         Image.AheadAsked += PaintAhead;
     }
 
+    /// <summary>The last picture was put off, and a later one will show what it lacked.</summary>
+    public static bool IsPutOff => s_rasters.Rehearsal.PutOffInARow > 0;
+
     /// <summary>A game that ends shows no more pictures, and the next may draw on another surface.</summary>
     public static void Stop()
     {

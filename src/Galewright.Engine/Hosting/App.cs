@@ -9,6 +9,9 @@ public static class App
     private static readonly ConcurrentQueue<(Action Action, bool IsReply)> s_posted = [];
     private static IHost? s_host;
 
+    // The steps since the last picture was asked for, drawn or put off.
+    private static int s_stepsSinceDraw;
+
     /// <summary>The game is about to end; its nodes still exist.</summary>
     public static event Action? Quitting;
 
@@ -23,6 +26,13 @@ public static class App
 
     /// <summary>True while <see cref="AwaitReplies"/> raises the events of requests that ended after the frame.</summary>
     public static bool IsBetweenFrames { get; private set; }
+
+    /// <summary>
+    /// The picture drawn just before this step was put off while what it lacks paints on other cores, the one before staying in view:
+    /// work that can wait had better wait until a picture is drawn again, rather than take those cores from the painting. False once
+    /// a step passes with no picture asked for, as where the host has stopped drawing, so that nothing waits for a picture to come.
+    /// </summary>
+    public static bool IsPicturePutOff => s_stepsSinceDraw <= 1 && Renderer.IsPutOff;
 
     public static void Start(IHost host)
     {
@@ -51,6 +61,7 @@ public static class App
     /// <summary>Runs one frame that comes the given real time after the last.</summary>
     public static void Step(float seconds)
     {
+        s_stepsSinceDraw++;
         Renderer.PaintKeptMeanwhile();
         Clock.Advance(seconds);
         Scene.LoadPending();
@@ -98,6 +109,7 @@ public static class App
     public static void Draw(SKCanvas canvas, int width, int height, bool onGpu = false)
     {
         Layout.Settle();
+        s_stepsSinceDraw = 0;
         Renderer.Draw(canvas, null, width, height, onGpu);
     }
 
@@ -115,6 +127,7 @@ public static class App
     public static bool Draw(SKSurface surface, int width, int height, bool onGpu = false, bool oneCore = false, bool inRealTime = false)
     {
         Layout.Settle();
+        s_stepsSinceDraw = 0;
         return Renderer.Draw(surface.Canvas, surface, width, height, onGpu, oneCore, keepsPicture: inRealTime);
     }
 

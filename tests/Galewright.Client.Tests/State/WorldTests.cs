@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Galewright.Client.Tests.State;
 
 public sealed class WorldTests : StateTest
@@ -88,6 +90,74 @@ public sealed class WorldTests : StateTest
         Game.UntilScene("Lobby");
 
         Assert.True(GC.CollectionCount(GC.MaxGeneration) > fullCollections);
+    }
+
+    /// <summary>
+    /// Come to from a screen in view, the loading screen's first picture is put off while its bitmaps paint on other cores: the old
+    /// scene is collected and the next one loaded only in the frame after that picture is shown.
+    /// </summary>
+    [Fact]
+    public void TheNextSceneLoadsOnlyOnceTheLoadingScreensFirstPictureIsShown()
+    {
+        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        using var surface = SKSurface.Create(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes);
+        Game.Step();
+        Assert.True(DrawInRealTime(surface, bitmap));
+
+        World.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
+        var slow = new Node("Slow", World.LoadingUI!.Node) { Size = new Vector2(600, 400) }.Add<Image>();
+        slow.Sprite = SlowToPaint();
+        List<bool> drawn = [];
+        Game.Step();
+        while (!Scene.IsLoadPending && drawn.Count < 20)
+        {
+            drawn.Add(DrawInRealTime(surface, bitmap));
+            Game.Step();
+        }
+
+        Assert.Equal("EmptyLoading", Scene.Name);
+        Assert.False(drawn[0]);
+        Assert.True(drawn[^1]);
+        Game.UntilScene("Lobby");
+    }
+
+    /// <summary>A host that stops drawing while the loading screen's first picture is put off still comes to the next scene.</summary>
+    [Fact]
+    public void TheNextSceneLoadsWhereNoPictureFollowsOneThatWasPutOff()
+    {
+        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        using var surface = SKSurface.Create(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes);
+        Game.Step();
+        Assert.True(DrawInRealTime(surface, bitmap));
+
+        World.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
+        new Node("Slow", World.LoadingUI!.Node) { Size = new Vector2(600, 400) }.Add<Image>().Sprite = SlowToPaint();
+        Game.Step();
+        Assert.False(DrawInRealTime(surface, bitmap));
+
+        Game.UntilScene("Lobby");
+    }
+
+    // Each picture as it is drawn, on a surface that keeps the last one in view.
+    private static bool DrawInRealTime(SKSurface surface, SKBitmap bitmap)
+    {
+        var drawn = App.Draw(surface, bitmap.Width, bitmap.Height, inRealTime: true);
+        App.FinishPicture();
+        return drawn;
+    }
+
+    // Thousands of blurred rings: far more than a moment's painting, however fast the cores.
+    private static Sprite SlowToPaint()
+    {
+        using var recorder = new SKPictureRecorder();
+        var canvas = recorder.BeginRecording(SKRect.Create(600, 400));
+        using var ink = new SKPaint { Color = SKColors.Orange, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
+        ink.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
+        for (var ring = 0; ring < 4000; ring++)
+            canvas.DrawCircle(ring * 37 % 600, ring * 53 % 400, 20 + ring % 90, ink);
+        using var picture = recorder.EndRecording();
+        using var bytes = picture.Serialize();
+        return new Sprite("slow", new Vector2(600, 400), default, bytes.ToArray());
     }
 
     [Fact]

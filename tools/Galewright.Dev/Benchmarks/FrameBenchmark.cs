@@ -28,6 +28,9 @@ internal sealed class FrameBenchmark : IBenchmark
     // Half a second, about the least a player looks at the deck before tapping its start button.
     private const int DeckFramesBeforeTap = 30;
 
+    // A player comes to a loading screen from a screen in view, never from nothing: half a second of it is drawn first.
+    private const int FramesBeforeLoading = 30;
+
     // The deck, the heroes, the summons and the bag, as the town's buttons open them.
     private static readonly (string Name, Action Open)[] s_windows =
     [
@@ -94,7 +97,9 @@ internal sealed class FrameBenchmark : IBenchmark
         Staging.Fight(Staging.MapOf(Define.TypeMode.TYPE_MODE_PVP), seed: 2);
 
         // The battle is drawn from its loading screen on, as the player sees it, so that the frames timed from the first blow are
-        // those of a battle on screen, not the first picture of one that was never drawn.
+        // those of a battle on screen, not the first picture of one that was never drawn. The screen before it is drawn too, so that
+        // the loading screen's first picture is not the first of the game.
+        timer.PlayFrames(FramesBeforeLoading);
         BattleStart.LoadBattleScene();
         timer.ForgetCompiling();
         timer.BeginPart("battle_start");
@@ -169,12 +174,16 @@ internal sealed class FrameBenchmark : IBenchmark
     private static double Median(List<double> times) => times.Order().ElementAt(times.Count / 2);
 
     /// <summary>
-    /// The headless login draws nothing; the town is entered again through the loading screen and drawn, as the game shows it, which
-    /// paints the town's bitmaps ahead.
+    /// The headless login draws nothing; the town it left is drawn for a while, as a player comes to a loading screen from a screen
+    /// in view, then entered again through the loading screen and drawn, as the game shows it, which paints the town's bitmaps ahead.
     /// </summary>
-    /// <returns>What the frames cost from the loading screen's first picture on: a stalled loading screen is a hitch too.</returns>
+    /// <returns>
+    /// What the frames cost from the change of scene on, whose frame puts off or shows the loading screen's first picture: a stalled
+    /// loading screen is a hitch too.
+    /// </returns>
     private static List<double> EnterTown(GameDriver game, FrameTimer timer)
     {
+        timer.PlayFrames(FramesBeforeLoading);
         WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
         timer.BeginPart("town_entered");
         var shown = timer.PlayUntil(() => Scene.Name == "Lobby" && Scene.Find<LoadingUI>() is null, patience: 600);

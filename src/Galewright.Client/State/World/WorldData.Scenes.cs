@@ -71,11 +71,15 @@ public sealed partial class WorldData
 
     /// <summary>
     /// The empty scene's frame shows the loading screen's first picture, whose bitmaps are painted then; the old scene is collected
-    /// in the frame after it, which has nothing new to paint, so that no picture waits for both.
+    /// in the frame after it is shown, which has nothing new to paint, so that no picture waits for both. Come to from a screen in
+    /// view, that picture is put off while its bitmaps paint on other cores, for a few frames at most: the collection and the new
+    /// scene's load wait for it to show, rather than take those cores from it and leave its last frame waiting for the painting.
     /// </summary>
     private IEnumerator ReleaseAndLoadNextFrame()
     {
         yield return null;
+        while (App.IsPicturePutOff)
+            yield return null;
         ReleaseAndLoad(m_curSceneName);
     }
 
