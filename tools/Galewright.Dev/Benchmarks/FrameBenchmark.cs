@@ -174,8 +174,10 @@ internal sealed class FrameBenchmark : IBenchmark
     private static double Median(List<double> times) => times.Order().ElementAt(times.Count / 2);
 
     /// <summary>
-    /// The headless login draws nothing; the town it left is drawn for a while, as a player comes to a loading screen from a screen
-    /// in view, then entered again through the loading screen and drawn, as the game shows it, which paints the town's bitmaps ahead.
+    /// The headless login draws nothing. A player comes to the town's loading screen from a screen in view, the title's, which shows
+    /// nothing of the town: the town that the login left is hidden, and the empty screen drawn for a while, so that the town's bitmaps
+    /// still wait for its entry. It is then entered again through the loading screen and drawn, as the game shows it, which paints the
+    /// town's bitmaps ahead.
     /// </summary>
     /// <returns>
     /// What the frames cost from the change of scene on, whose frame puts off or shows the loading screen's first picture: a stalled
@@ -183,6 +185,8 @@ internal sealed class FrameBenchmark : IBenchmark
     /// </returns>
     private static List<double> EnterTown(GameDriver game, FrameTimer timer)
     {
+        foreach (var node in Scene.TopNodes.Where(node => !node.IsPersistent).ToArray())
+            node.SetActive(false);
         timer.PlayFrames(FramesBeforeLoading);
         WorldData.Instance.LoadScene("Lobby", showLoading: true, throughEmptyScene: true);
         timer.BeginPart("town_entered");
