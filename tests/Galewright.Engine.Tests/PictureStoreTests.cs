@@ -297,14 +297,15 @@ public sealed class PictureStoreTests : IDisposable
 
     /// <summary>
     /// Room for what comes is made down to three quarters of the budget and no further, oldest first, and only where what is held and
-    /// what comes would pass the budget; a bitmap shown a second ago exactly stays, and one emptied before is not emptied again.
-    /// Three old bitmaps and an older emptied one fill the budget.
+    /// what comes would pass those three quarters; a bitmap shown a second ago is emptied, one shown within the second stays, and one
+    /// emptied before is not emptied again. Three old bitmaps hold three quarters of the budget, and an older emptied one the rest.
     /// </summary>
     [Theory]
-    [InlineData(1, PictureStore.PicturesOfASecond + 1, 0)]   // within the budget
-    [InlineData(2, PictureStore.PicturesOfASecond + 1, 2)]   // two make room for two
-    [InlineData(3, PictureStore.PicturesOfASecond + 1, 3)]   // and three for three
-    [InlineData(3, PictureStore.PicturesOfASecond, 2)]       // unless the last was shown a second ago
+    [InlineData(0, PictureStore.PicturesOfASecond + 1, 0)]   // within three quarters of the budget
+    [InlineData(1, PictureStore.PicturesOfASecond + 1, 1)]   // though within the budget, one makes room for one
+    [InlineData(2, PictureStore.PicturesOfASecond + 1, 2)]   // two for two
+    [InlineData(3, PictureStore.PicturesOfASecond, 3)]       // and three for three, the last shown a second ago
+    [InlineData(3, PictureStore.PicturesOfASecond - 1, 2)]   // unless it was shown within the second
     public void RoomForWhatComesIsMadeDownToThreeQuartersOfTheBudget(int comingBitmaps, int lastShownAgo, int emptied)
     {
         var old = Enumerable.Range(0, 3).Select(i =>
