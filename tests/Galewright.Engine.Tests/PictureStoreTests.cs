@@ -297,15 +297,17 @@ public sealed class PictureStoreTests : IDisposable
 
     /// <summary>
     /// Room for what comes is made down to three quarters of the budget and no further, oldest first, and only where what is held and
-    /// what comes would pass the budget; a bitmap shown a second ago exactly stays, and one emptied before is not emptied again.
-    /// Three old bitmaps and an older emptied one fill the budget.
+    /// what comes would pass the budget, or those three quarters where a quarter of the budget or more comes; a bitmap shown a second
+    /// ago is emptied, one shown within the second stays, and one emptied before is not emptied again. Three old bitmaps hold three
+    /// quarters of the budget, and an older emptied one the rest.
     /// </summary>
     [Theory]
-    [InlineData(1, PictureStore.PicturesOfASecond + 1, 0)]   // within the budget
-    [InlineData(2, PictureStore.PicturesOfASecond + 1, 2)]   // two make room for two
-    [InlineData(3, PictureStore.PicturesOfASecond + 1, 3)]   // and three for three
-    [InlineData(3, PictureStore.PicturesOfASecond, 2)]       // unless the last was shown a second ago
-    public void RoomForWhatComesIsMadeDownToThreeQuartersOfTheBudget(int comingBitmaps, int lastShownAgo, int emptied)
+    [InlineData(0.5, PictureStore.PicturesOfASecond + 1, 0)] // less than a quarter, within the budget
+    [InlineData(1, PictureStore.PicturesOfASecond + 1, 1)]   // a quarter, though within the budget, makes room for itself
+    [InlineData(2, PictureStore.PicturesOfASecond + 1, 2)]   // two for two
+    [InlineData(3, PictureStore.PicturesOfASecond, 3)]       // and three for three, the last shown a second ago
+    [InlineData(3, PictureStore.PicturesOfASecond - 1, 2)]   // unless it was shown within the second
+    public void RoomForWhatComesIsMadeDownToThreeQuartersOfTheBudget(double comingBitmaps, int lastShownAgo, int emptied)
     {
         var old = Enumerable.Range(0, 3).Select(i =>
         {
@@ -318,7 +320,7 @@ public sealed class PictureStoreTests : IDisposable
         Enumerable.Range(0, PictureStore.PicturesOfASecond + 3).ToList().ForEach(_ => m_store.BeginPicture());
         old[2].LastUsed = m_store.Picture - lastShownAgo;
 
-        m_store.EmptyOldestFor(comingBitmaps * Each);
+        m_store.EmptyOldestFor((long)(comingBitmaps * Each));
 
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i < emptied), old.Select(raster => raster.IsEmptied));
         Assert.Equal(4 * Each, m_store.Bytes);

@@ -324,6 +324,36 @@ public sealed class RasterCacheTests : RunningEngine, IDisposable
         Assert.Equal(2, sprite.Rasters.Count);
     }
 
+    /// <summary>
+    /// A screen shown again after a while finds its sprite's step emptied: its rehearsal paints the exact bitmap in the step's place,
+    /// which the picture shows at once, and leaves the step emptied rather than fill it again only to hold both. A step that still
+    /// holds its pixels stands in, as before, while the exact one paints ahead.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARehearsalPaintsTheExactBitmapWhereTheStepItWouldMakeDoWithIsEmptied(bool emptied)
+    {
+        var sprite = Plain("sprite");
+        var exact = new Vector2(Width + 1, Height + 1);
+        Begin();
+        var step = m_cache.Get(sprite, 1, s_shown);
+        if (emptied)
+            Store.Empty(step);
+        Begin();
+
+        m_cache.Rehearsal.Begin(mayPutOff: false);
+        var rehearsed = m_cache.GetExact(sprite, exact, s_shown, stretch: 1);
+        m_cache.Rehearsal.End();
+        Assert.True(m_cache.PaintWanted());
+
+        Assert.Equal(emptied, rehearsed is { IsStandIn: true });
+        Assert.Equal(emptied, step.IsEmptied);
+        var shown = m_cache.GetExact(sprite, exact, s_shown, stretch: 1);
+        Assert.Equal(emptied, shown is { IsStandIn: false } && shown.Size == exact);
+        Assert.Equal(emptied ? exact.X * exact.Y * 4 : Each, Store.HeldBytes);
+    }
+
     /// <summary>A bitmap sliced to a size is found again only at that size and with its border at the same scale, and by no step.</summary>
     [Fact]
     public void ASlicedBitmapIsFoundOnlyAtItsSizeAndBorderScale()

@@ -148,7 +148,7 @@ public sealed class Painter
         var raster = !IsPlain(area) || pixels is not { X: >= 1, Y: >= 1 } ? null
             : sprite.Border != default ? m_keepsStill ? Sliced(sprite, area, pixels) : null
             : Math.Abs(stretch.X / stretch.Y - 1) > 0.2f ? null
-            : m_rasters.GetExact(sprite, pixels, m_context);
+            : m_rasters.GetExact(sprite, pixels, m_context, StretchOf(sprite, area, Matrix));
         if (raster is null)
         {
             Draw(sprite, area, look);
@@ -373,8 +373,7 @@ public sealed class Painter
     {
         if (Begin(area, look, matrix, out var pixelsPerUnit) is not { } canvas)
             return;
-        var stretch = pixelsPerUnit * area.Size / sprite.Size;
-        var raster = m_rasters.Get(sprite, Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y)), m_context);
+        var raster = m_rasters.Get(sprite, StretchOf(sprite, area, pixelsPerUnit), m_context);
         var content = m_keepsStill ? ContentOfCopy(raster, area, matrix) : null;
         if (content is not null)
         {
@@ -384,6 +383,15 @@ public sealed class Painter
         canvas.DrawImage(raster.Image, ToSkia(area), s_sampling, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
         if (content is not null)
             canvas.Restore();
+    }
+
+    /// <summary>The pixels of a unit at which a sprite stretched over an area is drawn from its step of scale.</summary>
+    private static float StretchOf(Sprite sprite, Rect area, in Matrix3x2 matrix) => StretchOf(sprite, area, matrix.AxisLengths());
+
+    private static float StretchOf(Sprite sprite, Rect area, Vector2 pixelsPerUnit)
+    {
+        var stretch = pixelsPerUnit * area.Size / sprite.Size;
+        return Math.Min(Math.Max(stretch.X, stretch.Y), 2 * Math.Min(stretch.X, stretch.Y));
     }
 
     // A bitmap laid pixel for pixel, though not on whole pixels, is filtered throughout, its clear parts too.

@@ -85,6 +85,9 @@ internal sealed class PaintingAhead(PictureStore store, Rehearsal rehearsal, Car
     /// <summary>Whether an exact bitmap of the sprite is painting ahead at that size.</summary>
     public bool PaintsExact(Sprite sprite, Vector2 size) => m_ahead.Exists(ahead => ahead.Sprite == sprite && ahead.Size == size && ahead.Picture is not null);
 
+    /// <summary>Whether any bitmap of the sprite is painting ahead.</summary>
+    public bool Paints(Sprite sprite) => m_ahead.Exists(ahead => ahead.Sprite == sprite);
+
     /// <summary>Painted once for what is covered, and awaited: the picture that uncovers it waits for it rather than paint it again.</summary>
     public Raster PaintBeneathCover(Sprite sprite, float scale, Vector2 size, bool exact)
     {

@@ -178,15 +178,20 @@ internal sealed class PictureStore(CardUploads uploads, long budgetBytes = Pictu
     // then pushes the oldest out, once all of them have been held at once. Letting the oldest go now would change what those few
     // pictures, and any that find a bitmap of another step of scale where one was let go, draw from; so those that no picture has
     // shown for a second are only emptied, and stay in the store as they were, to be painted again should one be shown before the
-    // store lets them go.
-    /// <summary>Makes room for so many bytes to come by emptying the bitmaps that no picture has shown for a second, oldest first.</summary>
+    // store lets them go. Where a quarter of the budget or more comes at once, as the world map's bitmaps do, room is made wherever
+    // they would take what is held past three quarters of the budget, not only past the whole of it: they would otherwise be held
+    // beside the bitmaps of the window closed a second before, which the store keeps whole until it next passes its budget. A
+    // window of the usual few megabytes empties nothing more, so that one opened again soon after still finds its own.
+    /// <summary>
+    /// Makes room for so many bytes to come by emptying the bitmaps that no picture has shown for a second or more, oldest first.
+    /// </summary>
     public void EmptyOldestFor(long coming)
     {
         var held = HeldBytes;
-        if (held + coming <= BudgetBytes)
+        if (held + coming <= (coming >= BudgetBytes / 4 ? BudgetBytes * 3 / 4 : BudgetBytes))
             return;
         // Sorted apart, as the order that the store keeps them in decides which of those shown together a trim lets go first.
-        var oldestFirst = m_all.Where(raster => raster.LastUsed < Picture - PicturesOfASecond).OrderBy(raster => raster.LastUsed).ToList();
+        var oldestFirst = m_all.Where(raster => raster.LastUsed <= Picture - PicturesOfASecond).OrderBy(raster => raster.LastUsed).ToList();
         using var lettingGo = new CardUploads.TexturesLetGo(uploads.Card);
         foreach (var raster in oldestFirst)
         {

@@ -74,7 +74,10 @@ internal sealed class RasterCache(PictureStore store)
     /// waits for it if need be, so that a still screen looks the same however busy the cores. A
     /// sprite that has no bitmap yet is left to the next picture's rehearsal, which paints it beside the others on all cores.
     /// </summary>
-    public Raster? GetExact(Sprite sprite, Vector2 size, RasterContext context)
+    /// <param name="stretch">
+    /// The pixels of a unit at which the picture would make do with the sprite's step of scale; by default those of the size.
+    /// </param>
+    public Raster? GetExact(Sprite sprite, Vector2 size, RasterContext context, float? stretch = null)
     {
         if (Store.UnseenCount > 0 && !context.IsBeneathCover)
             Store.Seen(sprite);
@@ -89,8 +92,10 @@ internal sealed class RasterCache(PictureStore store)
             return Ahead.PaintBeneathCover(sprite, size.X / sprite.Size.X, size, exact: true);
 
         // With no bitmap of the sprite to make do with, as where a screen shows again after its bitmaps were let go, the exact one is
-        // painted beside the others that the picture lacks, rather than another one first.
-        if (sprite.Rasters.Count == 0 && !Ahead.PaintsExact(sprite, size))
+        // painted beside the others that the picture lacks, rather than another one first. So too where a rehearsal finds the step
+        // that the picture would make do with emptied, as where a screen shows again after a while: painted again, it would be shown
+        // in one picture and then held beside the exact one for as long as the screen stays.
+        if (!Ahead.PaintsExact(sprite, size) && (sprite.Rasters.Count == 0 || Rehearsal.IsOn && StepIsEmptied(sprite, stretch ?? Math.Max(size.X / sprite.Size.X, size.Y / sprite.Size.Y))))
         {
             if (Rehearsal.IsOn)
                 return Rehearsal.Want(sprite, size.X / sprite.Size.X, size);
@@ -101,6 +106,10 @@ internal sealed class RasterCache(PictureStore store)
         var taken = Ahead.TakeExact(sprite, size);
         return taken is null || taken.IsStandIn ? taken : Used(taken);
     }
+
+    // The bitmap of the sprite's step of scale that a picture would make do with is emptied, and nothing of the sprite paints ahead.
+    private bool StepIsEmptied(Sprite sprite, float stretch) =>
+        PictureStore.Find(sprite, Store.StepFor(sprite, stretch).Scale) is { IsEmptied: true } && !Ahead.Paints(sprite);
 
     /// <summary>A bitmap that <see cref="AddSliced"/> kept of a sprite sliced to a size, its border at a scale.</summary>
     public Raster? FindSliced(Sprite sprite, Vector2 size, Vector2 borderScale)
