@@ -222,34 +222,55 @@ public sealed class BandTests : RunningEngine
     }
 
     [Theory]
-    // Rows alike; the frame's thread comes at once, a fifth of a band late, half a band late, or past where a band would end.
-    [InlineData("even", 0.0, true)]
-    [InlineData("even", 4.0, true)]
-    [InlineData("even", 10.0, true)]
-    [InlineData("even", 25.0, false)]
+    // Rows alike, the helpers all there at the hand-out; the frame's thread comes at once, a fifth of a band late, half a band late,
+    // or past where a band would end.
+    [InlineData("even", 0.0, new[] { 0.0, 0, 0, 0 }, true)]
+    [InlineData("even", 4.0, new[] { 0.0, 0, 0, 0 }, true)]
+    [InlineData("even", 10.0, new[] { 0.0, 0, 0, 0 }, true)]
+    [InlineData("even", 25.0, new[] { 0.0, 0, 0, 0 }, false)]
     // A crowd of figures in a few rows, which the helpers' bands share out among themselves as they do now.
-    [InlineData("crowded", 6.0, true)]
-    [InlineData("crowded", 20.0, true)]
-    [InlineData("crowded", 30.0, false)]
-    public void TheFrameThreadsBandEndsWithTheHelpersBands(string rows, double lead, bool framePaints)
+    [InlineData("crowded", 6.0, new[] { 0.0, 0, 0, 0 }, true)]
+    [InlineData("crowded", 20.0, new[] { 0.0, 0, 0, 0 }, true)]
+    [InlineData("crowded", 30.0, new[] { 0.0, 0, 0, 0 }, false)]
+    // Helpers that wake one after another: the later a band is taken up, the less it costs.
+    [InlineData("even", 10.0, new[] { 1.0, 2, 4, 8 }, true)]
+    [InlineData("crowded", 20.0, new[] { 1.0, 3, 6, 9 }, true)]
+    [InlineData("crowded", 30.0, new[] { 2.0, 3, 5, 12 }, false)]
+    // One that came after the others had ended keeps a band of a few rows, which the others take up if it comes as late again.
+    [InlineData("even", 10.0, new[] { 0.0, 0, 0, 60 }, true)]
+    [InlineData("crowded", 30.0, new[] { 0.0, 1, 2, 60 }, false)]
+    public void EveryBandEndsWithTheOthers(string rows, double lead, double[] delays, bool framePaints)
     {
         // 100 rows costing 100 in all, for four helpers; a crowd costs 4 a row in rows 40 to 59 and a fifth of that elsewhere.
         var costs = Enumerable.Range(0, 100).Select(row => rows == "even" ? 1.0 : row is >= 40 and < 60 ? 4 : 0.25).ToArray();
-        const int Helpers = 4;
-        var share = Bands.FrameThreadShare(total: 100, lead, Helpers);
-        Assert.Equal(framePaints, share > 0);
-        var bands = framePaints ? Helpers + 1 : Helpers;
+        var helpers = delays.Length;
+        var shares = new double[helpers + 1];
+        var bands = Bands.Shares(total: 100, lead, delays, shares);
+        Assert.Equal(framePaints ? helpers + 1 : helpers, bands);
         var firstRows = new int[bands + 1];
-        Bands.CutByCost(costs, bands, framePaints ? share : 1, firstRows);
+        Bands.CutByCost(costs, shares.AsSpan(0, bands), firstRows);
         firstRows[bands] = costs.Length;
+        var cost = Enumerable.Range(0, bands).Select(band => costs[firstRows[band]..firstRows[band + 1]].Sum()).ToArray();
 
-        // Each helper paints until the same end, and the frame's thread, from its lead on, until that end too; within a row's cost.
-        var end = framePaints ? (100 + lead) / bands : 100.0 / bands;
-        for (var band = 0; band < bands; band++)
+        // The helpers that come before the others have ended all end together, within a row's cost; one that comes later paints a
+        // few rows. The frame's thread, from its lead on, ends where a helper's band would end among as many bands of the same cost,
+        // no later than the helpers.
+        var intime = Enumerable.Range(0, helpers).Where(band => delays[band] < 50).ToArray();
+        var end = intime.Average(band => delays[band] + cost[band]);
+        foreach (var band in Enumerable.Range(0, helpers))
         {
-            var cost = costs[firstRows[band]..firstRows[band + 1]].Sum();
-            var wanted = framePaints && band == bands - 1 ? end - lead : end;
-            Assert.True(Math.Abs(cost - wanted) <= costs.Max(), $"Band {band} of rows {firstRows[band]} to {firstRows[band + 1]} costs {cost}, not {wanted}.");
+            var ended = delays[band] + cost[band];
+            var rowsPainted = firstRows[band + 1] - firstRows[band];
+            Assert.True(intime.Contains(band) ? Math.Abs(ended - end) <= costs.Max() : rowsPainted is > 0 and <= 8,
+                $"Band {band} of rows {firstRows[band]} to {firstRows[band + 1]} ends at {ended}, where the others end at {end}.");
+        }
+        if (framePaints)
+        {
+            var frameEnd = lead + cost[helpers];
+            // The few rows of a late helper's band come out of the others'.
+            var within = (intime.Length < helpers ? 3 : 1) * costs.Max();
+            Assert.True(Math.Abs(frameEnd - (100 + lead) / bands) <= within && frameEnd <= end + costs.Max(),
+                $"The frame's thread's band of rows {firstRows[helpers]} on ends at {frameEnd}.");
         }
     }
 

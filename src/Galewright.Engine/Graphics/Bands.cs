@@ -20,7 +20,9 @@ namespace Galewright.Engine.Graphics;
 /// rather than on both. Only one picture is ever in the helpers' hands, from <see cref="HandOut"/> to <see cref="Land"/>; what it draws
 /// from holds its own pixels (the cache's bitmaps, the flattened runs, texts), so the frame may let go of it meanwhile. Such a picture
 /// has a band more than the helpers, its last, which the frame's thread takes up once it has recorded the next (or a helper that is
-/// done first): cut smaller by how long after the hand-out the frame's thread has come to it of late, so that all end together.
+/// done first): cut smaller by how long after the hand-out the frame's thread has come to it of late. The helpers do not wake
+/// together either, and the k-th band goes to the k-th painter to come, so each of theirs is cut smaller by how long after the
+/// hand-out the k-th has come of late: then all end together, rather than the last to wake ending the picture.
 /// </summary>
 internal static class Bands
 {
@@ -73,10 +75,17 @@ internal static class Bands
     private static readonly int[] s_firstRows = new int[s_mostBands + 1];
     private static readonly int[] s_clippedRows = new int[s_mostBands + 1];
     private static readonly long[] s_bandTicks = new long[s_mostBands];
+    private static readonly long[] s_bandStarts = new long[s_mostBands];
     private static readonly long[] s_bandEnds = new long[s_mostBands];
     private static readonly long[] s_painterTicks = new long[s_cores + 1];
     private static double[] s_rowCosts = [];
     private static double s_frameLead;
+
+    // How long after a hand-out to the helpers alone each of the helpers' bands was taken up of late, in the order they are taken,
+    // smoothed alike: the helpers wake one after another, the last some 90 us after the first on eight cores, and in much the same
+    // order each time; and what each band is to cost beside the others, so that all end together.
+    private static readonly double[] s_takeDelays = new double[s_count];
+    private static readonly double[] s_shares = new double[s_mostBands];
 
     // A frame that waits longer than this for the helpers found them put aside by other work: a third of a frame at 60 Hz.
     private static readonly long s_lateTicks = Stopwatch.Frequency * 6 / 1000;
@@ -215,6 +224,8 @@ internal static class Bands
         // A late band was put aside by other work, and says nothing of what its rows cost.
         if (s_canvases == s_balancedCanvases && !late)
         {
+            if (s_helpersAlone)
+                LearnTakeDelays();
             LearnCosts();
             FrameCounters.BandsPainted(Spread());
         }
@@ -280,6 +291,13 @@ internal static class Bands
         }
     }
 
+    // When the helpers took up their bands after the hand-out, band by band: the k-th band is the k-th take.
+    private static void LearnTakeDelays()
+    {
+        for (var band = 0; band < s_count; band++)
+            s_takeDelays[band] += (s_bandStarts[band] - s_handedOut - s_takeDelays[band]) * CostWeight;
+    }
+
     // Where the frame's thread comes to paint, clamped to what a band of the helpers' costs: later than that it paints no band, and
     // one slow step does not keep it from one for long after.
     private static void LearnLead(long ticks)
@@ -292,15 +310,14 @@ internal static class Bands
 
     // Cuts the rows into bands of about the same cost, or of the same height while nothing is known of it, and clips the canvases of
     // the bands whose rows changed. A picture handed to the helpers alone gets a last band for the frame's thread, where its lead
-    // leaves room for one.
+    // leaves room for one, and its helpers' bands cost less the later they are taken up.
     private static void Cut(bool helpersAlone)
     {
         var height = s_target.Height;
         var total = 0.0;
         foreach (var cost in s_rowCosts)
             total += cost;
-        var share = helpersAlone ? FrameThreadShare(total, s_frameLead, s_count) : 0;
-        s_bands = share > 0 ? s_count + 1 : s_count;
+        s_bands = helpersAlone ? Shares(total, s_frameLead, s_takeDelays, s_shares) : EvenShares(s_shares);
         if (total <= 0 || height < s_bands * LeastRows * 2)
         {
             s_bands = s_count;
@@ -308,7 +325,7 @@ internal static class Bands
                 s_firstRows[band] = height * band / s_count;
         }
         else
-            CutByCost(s_rowCosts, s_bands, share > 0 ? share : 1, s_firstRows);
+            CutByCost(s_rowCosts, s_shares.AsSpan(0, s_bands), s_firstRows);
         s_firstRows[s_bands] = height;
         for (var band = 0; band < s_bands; band++)
         {
@@ -321,6 +338,12 @@ internal static class Bands
         }
         s_firstRows.AsSpan(0, s_bands + 1).CopyTo(s_clippedRows);
         s_clippedRows.AsSpan(s_bands + 1).Fill(-1);
+    }
+
+    private static int EvenShares(Span<double> shares)
+    {
+        shares[..s_count].Fill(1);
+        return s_count;
     }
 
     /// <summary>
@@ -338,19 +361,59 @@ internal static class Bands
     }
 
     /// <summary>
-    /// Where each band begins, from the second on, for rows of the given costs: bands of the same cost but the last, which costs
-    /// <paramref name="lastShare"/> of one of the others; none narrower than a few rows.
+    /// What each band of a picture handed to the helpers alone is to cost, all the rows costing <paramref name="total"/>: the
+    /// frame's thread's, last, by its <paramref name="lead"/> as <see cref="FrameThreadShare"/> has it, as its lead sways with each
+    /// step and the room left beside it keeps it from ending last; and the helpers', taken up <paramref name="delays"/> ticks after
+    /// the hand-out in the order that they are taken, so that they end together with the rest between them: a band taken later
+    /// costs less. A helper that has come about when the others end paints a band of next to nothing, which the others take up
+    /// if it comes as late again. Returns how many bands there are.
     /// </summary>
-    internal static void CutByCost(ReadOnlySpan<double> rowCosts, int bands, double lastShare, Span<int> firstRows)
+    internal static int Shares(double total, double lead, ReadOnlySpan<double> delays, Span<double> shares)
     {
-        var (height, total) = (rowCosts.Length, 0.0);
+        var helpers = delays.Length;
+        if (total <= 0)
+        {
+            shares[..helpers].Fill(1);
+            return helpers;
+        }
+        var frameShare = FrameThreadShare(total, lead, helpers);
+        var frameCost = frameShare * (total + lead) / (helpers + 1);
+        var (inTime, end) = (helpers, 0.0);
+        for (; ; inTime--)
+        {
+            end = total - frameCost;
+            foreach (var delay in delays[..inTime])
+                end += delay;
+            end /= inTime;
+            if (inTime == 1 || end - delays[inTime - 1] >= LeastShare * (end - delays[0]))
+                break;
+        }
+        for (var band = 0; band < helpers; band++)
+            shares[band] = band < inTime ? end - delays[band] : LeastShare * (end - delays[0]);
+        if (frameShare <= 0)
+            return helpers;
+        shares[helpers] = frameCost;
+        return helpers + 1;
+    }
+
+    /// <summary>
+    /// Where each band begins, from the second on, for rows of the given costs: each band's cost to the others' as in
+    /// <paramref name="shares"/>, one for each band; none narrower than a few rows.
+    /// </summary>
+    internal static void CutByCost(ReadOnlySpan<double> rowCosts, ReadOnlySpan<double> shares, Span<int> firstRows)
+    {
+        var (height, total, allShares) = (rowCosts.Length, 0.0, 0.0);
         foreach (var cost in rowCosts)
             total += cost;
-        var (row, sum) = (0, 0.0);
+        foreach (var share in shares)
+            allShares += share;
+        var (row, sum, before) = (0, 0.0, 0.0);
+        var bands = shares.Length;
         firstRows[0] = 0;
         for (var band = 1; band < bands; band++)
         {
-            var (wanted, least) = (total * band / (bands - 1 + lastShare), firstRows[band - 1] + LeastRows);
+            before += shares[band - 1];
+            var (wanted, least) = (total * before / allShares, firstRows[band - 1] + LeastRows);
             while (row < height && (sum + rowCosts[row] <= wanted || row < least))
                 sum += rowCosts[row++];
             firstRows[band] = Math.Min(row, height - (bands - band) * LeastRows);
@@ -427,6 +490,7 @@ internal static class Bands
         while ((band = Interlocked.Increment(ref s_next) - 1) < s_bands)
         {
             var start = Stopwatch.GetTimestamp();
+            s_bandStarts[band] = start;
             DrawPicture(s_canvases[band], s_picture, 0, 0);
             var end = Stopwatch.GetTimestamp();
             s_bandTicks[band] = end - start;
