@@ -355,55 +355,23 @@ public sealed class RasterCacheTests : RunningEngine, IDisposable
     }
 
     /// <summary>
-    /// Once a picture has shown a sprite's exact bitmap and not the step that the pictures before made do with, the step gives up its
-    /// pixels, and is still counted; a step that the picture showed as well, as where the sprite is drawn twice, stays whole.
-    /// </summary>
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheStepThatAnExactBitmapTookThePlaceOfIsEmptiedOnceAPictureShowsTheExactOneAlone(bool stepShownToo)
-    {
-        var sprite = Plain("sprite");
-        var exact = new Vector2(Width + 3, Height + 3);
-        Begin();
-        var step = m_cache.Get(sprite, 1, s_shown);
-        Assert.Null(m_cache.GetExact(sprite, exact, s_shown));
-
-        Begin();
-        var taken = m_cache.GetExact(sprite, exact, s_shown);
-        if (stepShownToo)
-            m_cache.Get(sprite, 1, s_shown);
-        Assert.False(step.IsEmptied);
-        Begin();
-
-        Assert.Equal(exact, taken!.Size);
-        Assert.Equal(!stepShownToo, step.IsEmptied);
-        Assert.Equal(Each + exact.X * exact.Y * 4, Store.Bytes);
-        Assert.Equal(stepShownToo ? Store.Bytes : exact.X * exact.Y * 4, Store.Held().Pixels);
-
-        // The rules find it as they would have had it stayed: counted as held, and a still image of another size makes do with it
-        // while its own exact bitmap paints, rather than being painted in its place.
-        Assert.Equal(Store.Bytes, Store.HeldBytes);
-        m_cache.Rehearsal.Begin(mayPutOff: false);
-        Assert.Null(m_cache.GetExact(sprite, exact + Vector2.One, s_shown, stretch: 1));
-        m_cache.Rehearsal.End();
-    }
-
-    /// <summary>
     /// A rehearsal whose picture may be put off and that brings a quarter of the budget or more holds back the exact bitmaps that it
-    /// asks for until its picture is begun, and the next picture's rehearsal takes them in; with less coming they begin painting at
-    /// once, as any other does. Each picture makes do with the step as before.
+    /// asks for until its picture is begun, and the next picture's rehearsal takes them in; once a picture has shown one and not the
+    /// step that the pictures before made do with, the step gives up its pixels, unless that picture showed it too. The rules still
+    /// find it whole: counted as held, and a still image of another size makes do with it rather than being painted in its place.
+    /// With less coming, the exact ones begin painting at once, as any other does, and the step stays.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ARehearsalThatBringsMuchHoldsItsExactBitmapsBackUntilItsPictureIsBegun(bool much)
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void ARehearsalThatBringsMuchHoldsItsExactBitmapsBackAndTheyTakeTheStepsPlace(bool much, bool stepShownToo, bool givesWay)
     {
         var sprite = Plain("sprite");
         var exact = new Vector2(5, 5);
         var exactBytes = (long)(exact.X * exact.Y * 4);
         Begin();
-        m_cache.Get(sprite, 1, s_shown);
+        var step = m_cache.Get(sprite, 1, s_shown);
         Begin();
 
         Rehearse(() =>
@@ -415,6 +383,7 @@ public sealed class RasterCacheTests : RunningEngine, IDisposable
         Assert.Equal((much ? 0 : exactBytes, exactBytes), (m_cache.Held().Ahead, m_cache.Ahead.BytesToCome));
         Begin();
         Assert.Null(m_cache.GetExact(sprite, exact, s_shown));
+        m_cache.Get(sprite, 1, s_shown);
         Assert.Equal(exactBytes, m_cache.Ahead.BytesToCome);
         Assert.Equal(much, m_cache.Rehearsal.ExpectsNew);
 
@@ -425,6 +394,15 @@ public sealed class RasterCacheTests : RunningEngine, IDisposable
         Begin();
         Assert.Equal(much, rehearsed is { IsStandIn: false });
         Assert.Equal(exact, m_cache.GetExact(sprite, exact, s_shown)!.Size);
+        if (stepShownToo)
+            m_cache.Get(sprite, 1, s_shown);
+        Begin();
+
+        Assert.Equal(givesWay, step.IsEmptied);
+        Assert.Equal(Store.Bytes, Store.HeldBytes);
+        m_cache.Rehearsal.Begin(mayPutOff: false);
+        Assert.Null(m_cache.GetExact(sprite, exact + Vector2.One, s_shown, stretch: 1));
+        m_cache.Rehearsal.End();
 
         void Rehearse(Action picture)
         {

@@ -93,14 +93,17 @@ internal sealed class PaintingAhead(PictureStore store, Rehearsal rehearsal, Car
             return new Raster(uploads, sprite, ahead.Scale, Raster.Blank, size);
         m_ahead.RemoveAt(index);
         var taken = store.Add(new Raster(uploads, sprite, ahead.Scale, ahead.Image.Result, size), rehearsal.Number);
-        store.GivesWay(taken, ahead.Picture!.Value, rehearsal.IsOn ? store.Picture + 1 : store.Picture);
+        if (ahead.HeldBackIn is not null)
+            store.GivesWay(taken, ahead.Picture!.Value, rehearsal.IsOn ? store.Picture + 1 : store.Picture);
         return taken;
     }
 
     // A screen's first picture that paints a quarter of the budget or more makes do with steps of scale while they paint and go up
     // to the card, a few pictures put off; the exact bitmaps that it asks for meanwhile would be held as pixels beside all of them,
     // and the world map's wheel's upload, for those frames. Held back, they begin as the picture is drawn, and the picture after it,
-    // which takes them in, is put off for them instead; each picture shows what it showed before.
+    // which takes them in, is put off for them instead; each picture shows what it showed before. Once shown, they take the place
+    // of the steps, which give up their pixels: a window of the usual few megabytes keeps its steps whole, as its opening moves
+    // them again each time it opens, and painting them again would be paid in those frames.
     /// <summary>
     /// At the end of a rehearsal, begins painting the exact bitmaps that it asked for, unless so much comes with it that they wait for
     /// its picture to be drawn.
@@ -191,7 +194,7 @@ internal sealed class PaintingAhead(PictureStore store, Rehearsal rehearsal, Car
             var raster = Join(ahead);
             if (ahead.IsAwaited)
                 store.KeepUnseen(raster);
-            if (ahead.Picture is { } asked)
+            if (ahead is { HeldBackIn: not null, Picture: { } asked })
                 store.GivesWay(raster, asked, store.Picture);
         }
     }

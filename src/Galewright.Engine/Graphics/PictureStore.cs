@@ -162,8 +162,9 @@ internal sealed class PictureStore(CardUploads uploads, long budgetBytes = Pictu
     }
 
     /// <summary>
-    /// An exact bitmap, asked for by one picture, joins the others for a later one to show: the bitmaps of its sprite that the
-    /// pictures between made do with give up their pixels and textures once that picture has shown it without them.
+    /// An exact bitmap held back for a screen that brought much, asked for by one picture, joins the others for a later one to show:
+    /// the bitmaps of its sprite that the pictures between made do with give up their pixels and textures once that picture has
+    /// shown it without them.
     /// </summary>
     public void GivesWay(Raster exact, int asked, int shown) => m_givingWay.Add((exact, asked, shown));
 
