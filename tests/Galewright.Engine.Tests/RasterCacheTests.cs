@@ -354,6 +354,69 @@ public sealed class RasterCacheTests : RunningEngine, IDisposable
         Assert.Equal(emptied ? exact.X * exact.Y * 4 : Each, Store.HeldBytes);
     }
 
+    /// <summary>
+    /// A rehearsal whose picture may be put off and that brings a quarter of the budget or more holds back the exact bitmaps that it
+    /// asks for until its picture is begun, and the next picture's rehearsal takes them in; once a picture has shown one and not the
+    /// step that the pictures before made do with, the step gives up its pixels, unless that picture showed it too. The rules still
+    /// find it whole: counted as held, and a still image of another size makes do with it rather than being painted in its place.
+    /// With less coming, the exact ones begin painting at once, as any other does, and the step stays.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void ARehearsalThatBringsMuchHoldsItsExactBitmapsBackAndTheyTakeTheStepsPlace(bool much, bool stepShownToo, bool givesWay)
+    {
+        var sprite = Plain("sprite");
+        var exact = new Vector2(5, 5);
+        var exactBytes = (long)(exact.X * exact.Y * 4);
+        Begin();
+        var step = m_cache.Get(sprite, 1, s_shown);
+        Begin();
+
+        Rehearse(() =>
+        {
+            Assert.Null(m_cache.GetExact(sprite, exact, s_shown));
+            if (much)
+                m_cache.Get(Plain("large"), 1, s_shown);
+        });
+        Assert.Equal((much ? 0 : exactBytes, exactBytes), (m_cache.Held().Ahead, m_cache.Ahead.BytesToCome));
+        Begin();
+        Assert.Null(m_cache.GetExact(sprite, exact, s_shown));
+        m_cache.Get(sprite, 1, s_shown);
+        Assert.Equal(exactBytes, m_cache.Ahead.BytesToCome);
+        Assert.Equal(much, m_cache.Rehearsal.ExpectsNew);
+
+        m_cache.Rehearsal.Begin(mayPutOff: false);
+        var rehearsed = m_cache.GetExact(sprite, exact, s_shown);
+        m_cache.Rehearsal.End();
+        Assert.True(m_cache.PaintWanted());
+        Begin();
+        Assert.Equal(much, rehearsed is { IsStandIn: false });
+        Assert.Equal(exact, m_cache.GetExact(sprite, exact, s_shown)!.Size);
+        if (stepShownToo)
+            m_cache.Get(sprite, 1, s_shown);
+        Begin();
+
+        Assert.Equal(givesWay, step.IsEmptied);
+        Assert.Equal(Store.Bytes, Store.HeldBytes);
+        m_cache.Rehearsal.Begin(mayPutOff: false);
+        Assert.Null(m_cache.GetExact(sprite, exact + Vector2.One, s_shown, stretch: 1));
+        m_cache.Rehearsal.End();
+
+        void Rehearse(Action picture)
+        {
+            var drawn = false;
+            while (!drawn)
+            {
+                m_cache.Rehearsal.Begin(mayPutOff: true);
+                picture();
+                m_cache.Rehearsal.End();
+                drawn = m_cache.PaintWanted();
+            }
+        }
+    }
+
     /// <summary>A bitmap sliced to a size is found again only at that size and with its border at the same scale, and by no step.</summary>
     [Fact]
     public void ASlicedBitmapIsFoundOnlyAtItsSizeAndBorderScale()

@@ -17,12 +17,18 @@ internal sealed class PaintingAhead(PictureStore store, Rehearsal rehearsal, Car
 
     private static readonly Task<SKImage> s_nothingYet = Task.FromResult(Raster.Blank);
 
+    // What an exact bitmap held back to its picture has until it begins painting.
+    private static readonly Task<SKImage> s_notBegun = new TaskCompletionSource<SKImage>().Task;
+
     private readonly List<Ahead> m_ahead = [];
 
     public bool IsEmpty => m_ahead.Count == 0;
 
-    /// <summary>What is painting or painted ahead takes, not yet joined to the store; those to be painted only once shown left out.</summary>
-    public long Bytes => m_ahead.Sum(ahead => ahead.IsEmpty ? 0 : ahead.Bytes);
+    /// <summary>
+    /// What is painting or painted ahead takes, not yet joined to the store; those to be painted only once shown, and those held back
+    /// to their picture, left out.
+    /// </summary>
+    public long Bytes => m_ahead.Sum(ahead => ahead.IsEmpty || ahead.Image == s_notBegun ? 0 : ahead.Bytes);
 
     /// <summary>What all that is ahead will take once it joins the store and is painted.</summary>
     public long BytesToCome => m_ahead.Sum(ahead => ahead.Bytes);
@@ -70,16 +76,66 @@ internal sealed class PaintingAhead(PictureStore store, Rehearsal rehearsal, Car
         if (index < 0)
         {
             FrameCounters.PaintedAhead();
-            m_ahead.Add(new(sprite, size.X / sprite.Size.X, size, PaintApart(sprite, size), IsAwaited: false, rehearsal.IsOn ? store.Picture + 1 : store.Picture));
+            // Asked for by a rehearsal whose picture may be put off, it waits to begin until the rehearsal is over and has found how
+            // much comes with it.
+            var heldBack = rehearsal.IsOn && rehearsal.MayPutOff;
+            m_ahead.Add(new(sprite, size.X / sprite.Size.X, size, heldBack ? s_notBegun : PaintApart(sprite, size), IsAwaited: false,
+                rehearsal.IsOn ? store.Picture + 1 : store.Picture, HeldBackIn: heldBack ? rehearsal.Number : null));
             return null;
         }
-        var ahead = m_ahead[index];
-        if (ahead.Picture > store.Picture - ExactPicturesLate)
+        // One held back to its picture begins painting only as that picture is drawn: the rehearsal of the picture after it, rather
+        // than the picture itself, takes it in, or is put off for it.
+        var picture = m_ahead[index].HeldBackIn is not null && rehearsal.IsOn ? store.Picture + 1 : store.Picture;
+        if (m_ahead[index].Picture > picture - ExactPicturesLate)
             return null;
+        var ahead = Begun(index);
         if (!ahead.Image.IsCompleted && rehearsal.PutsOffFor(ahead.Image))
             return new Raster(uploads, sprite, ahead.Scale, Raster.Blank, size);
         m_ahead.RemoveAt(index);
-        return store.Add(new Raster(uploads, sprite, ahead.Scale, ahead.Image.Result, size), rehearsal.Number);
+        var taken = store.Add(new Raster(uploads, sprite, ahead.Scale, ahead.Image.Result, size), rehearsal.Number);
+        if (ahead.HeldBackIn is not null)
+            store.GivesWay(taken, ahead.Picture!.Value, rehearsal.IsOn ? store.Picture + 1 : store.Picture);
+        return taken;
+    }
+
+    // A screen's first picture that paints a quarter of the budget or more makes do with steps of scale while they paint and go up
+    // to the card, a few pictures put off; the exact bitmaps that it asks for meanwhile would be held as pixels beside all of them,
+    // and the world map's wheel's upload, for those frames. Held back, they begin as the picture is drawn, and the picture after it,
+    // which takes them in, is put off for them instead; each picture shows what it showed before. Once shown, they take the place
+    // of the steps, which give up their pixels: a window of the usual few megabytes keeps its steps whole, as its opening moves
+    // them again each time it opens, and painting them again would be paid in those frames.
+    /// <summary>
+    /// At the end of a rehearsal, begins painting the exact bitmaps that it asked for, unless so much comes with it that they wait for
+    /// its picture to be drawn.
+    /// </summary>
+    /// <param name="coming">What the rehearsal's picture paints besides, and what else paints ahead.</param>
+    public void BeginHeldBack(long coming)
+    {
+        if (coming >= store.BudgetBytes / 4)
+            return;
+        // Begun now, as any other is, they are taken in as any other is.
+        for (var i = 0; i < m_ahead.Count; i++)
+        {
+            if (m_ahead[i].Image == s_notBegun && m_ahead[i].HeldBackIn == rehearsal.Number)
+                m_ahead[i] = Begun(i) with { HeldBackIn = null };
+        }
+    }
+
+    /// <summary>As a picture is begun, the exact bitmaps held back to it begin painting; the next picture is rehearsed for them.</summary>
+    public void BeginHeldBackToPicture()
+    {
+        for (var i = 0; i < m_ahead.Count; i++)
+        {
+            if (m_ahead[i].Image == s_notBegun && m_ahead[i].Picture <= store.Picture)
+                (_, rehearsal.ExpectsNew) = (Begun(i), true);
+        }
+    }
+
+    private Ahead Begun(int index)
+    {
+        if (m_ahead[index].Image == s_notBegun)
+            m_ahead[index] = m_ahead[index] with { Image = PaintApart(m_ahead[index].Sprite, m_ahead[index].Size) };
+        return m_ahead[index];
     }
 
     /// <summary>Whether an exact bitmap of the sprite is painting ahead at that size.</summary>
@@ -138,6 +194,8 @@ internal sealed class PaintingAhead(PictureStore store, Rehearsal rehearsal, Car
             var raster = Join(ahead);
             if (ahead.IsAwaited)
                 store.KeepUnseen(raster);
+            if (ahead is { HeldBackIn: not null, Picture: { } asked })
+                store.GivesWay(raster, asked, store.Picture);
         }
     }
 
@@ -157,7 +215,9 @@ internal sealed class PaintingAhead(PictureStore store, Rehearsal rehearsal, Car
     // that shows it.
     /// <param name="Picture">For a bitmap of an exact size, the picture that first asked for it.</param>
     /// <param name="IsEmpty">Painted only once shown: it joins the others emptied.</param>
-    private readonly record struct Ahead(Sprite Sprite, float Scale, Vector2 Size, Task<SKImage> Image, bool IsAwaited, int? Picture = null, bool IsEmpty = false)
+    /// <param name="HeldBackIn">The rehearsal whose picture an exact bitmap waited for to begin painting, if it may.</param>
+    private readonly record struct Ahead(Sprite Sprite, float Scale, Vector2 Size, Task<SKImage> Image, bool IsAwaited, int? Picture = null, bool IsEmpty = false,
+        int? HeldBackIn = null)
     {
         public long Bytes => (long)Size.X * (long)Size.Y * 4;
     }

@@ -30,6 +30,7 @@ internal sealed class PictureStore(CardUploads uploads, long budgetBytes = Pictu
     private const float Tolerance = 0.3f;
 
     private readonly List<Raster> m_all = [];
+    private readonly List<(Raster Exact, int Asked, int Shown)> m_givingWay = [];
     private long m_emptiedBytes;
 
     /// <summary>The pictures begun so far, the one being drawn included.</summary>
@@ -47,7 +48,7 @@ internal sealed class PictureStore(CardUploads uploads, long budgetBytes = Pictu
     /// <summary>What the bitmaps held now take, as pixels or as textures, those emptied included.</summary>
     public long Bytes { get; private set; }
 
-    /// <summary>What the bitmaps take that hold something, emptied ones left out.</summary>
+    /// <summary>What the bitmaps take that hold something, emptied ones left out; those that gave way to exact ones counted in.</summary>
     public long HeldBytes => Bytes - m_emptiedBytes;
 
     /// <summary>How many bitmaps painted ahead no picture has asked for yet.</summary>
@@ -114,14 +115,18 @@ internal sealed class PictureStore(CardUploads uploads, long budgetBytes = Pictu
     /// <summary>Lets a bitmap's pixels go while the store still counts it, to be painted again if shown.</summary>
     public void Empty(Raster raster)
     {
-        raster.Empty();
+        if (raster.GaveWay)
+            raster.NoLongerCountedWhole();
+        else
+            raster.Empty();
         m_emptiedBytes += raster.Bytes;
     }
 
     /// <summary>An emptied bitmap painted again, as it was.</summary>
     public void Refill(Raster emptied, SKImage pixels)
     {
-        m_emptiedBytes -= emptied.Bytes;
+        if (!emptied.GaveWay)
+            m_emptiedBytes -= emptied.Bytes;
         emptied.Refill(pixels);
     }
 
@@ -156,9 +161,57 @@ internal sealed class PictureStore(CardUploads uploads, long budgetBytes = Pictu
         }
     }
 
+    /// <summary>
+    /// An exact bitmap held back for a screen that brought much, asked for by one picture, joins the others for a later one to show:
+    /// the bitmaps of its sprite that the pictures between made do with give up their pixels and textures once that picture has
+    /// shown it without them.
+    /// </summary>
+    public void GivesWay(Raster exact, int asked, int shown) => m_givingWay.Add((exact, asked, shown));
+
+    // The world map's coast is some 7 MB at its steps of scale and as much again exact; held at both sizes until the steps grew
+    // stale, it came on top of the next window's bitmaps. A step that gives way stays counted and in its order, and every rule of
+    // the store and the rehearsal finds it as if it held its pixels until the rule would empty it, so that the same bitmaps are
+    // emptied and let go at the same pictures and every picture draws what it drew; one shown again is painted again with the
+    // same pixels. On a card, a texture that the last picture drew from is the card's to keep until it is done with it, so where
+    // this picture's rehearsal took the exact one in and found no use for the step, the step goes before the exact one goes up; on
+    // the processor the last picture may still be painting from the step's pixels.
+    /// <summary>Empties the bitmaps that exact ones took the place of, once a picture has shown the exact one and not them.</summary>
+    /// <param name="rehearsal">The rehearsal of the picture begun, where it had one.</param>
+    public void EmptyWhatGaveWay(int? rehearsal)
+    {
+        if (m_givingWay.Count == 0)
+            return;
+        CardUploads.TexturesLetGo? lettingGo = null;
+        try
+        {
+            for (var i = m_givingWay.Count - 1; i >= 0; i--)
+            {
+                var (exact, asked, shown) = m_givingWay[i];
+                var rehearsed = Picture == shown && rehearsal is not null && uploads.Card is not null;
+                if (Picture < shown || Picture == shown && !rehearsed)
+                    continue;
+                m_givingWay.RemoveAt(i);
+                if (!rehearsed && exact.LastUsed < shown || !exact.Sprite.Rasters.Contains(exact))
+                    continue;
+                foreach (var raster in exact.Sprite.Rasters)
+                {
+                    if (raster == exact || raster.LastUsed < asked - 1 || raster.LastUsed >= shown || raster.IsStandIn || !CanEmpty(raster)
+                        || rehearsed && raster.LastRehearsed >= rehearsal)
+                        continue;
+                    lettingGo ??= new CardUploads.TexturesLetGo(uploads.Card);
+                    raster.Empty(gaveWay: true);
+                }
+            }
+        }
+        finally
+        {
+            lettingGo?.Dispose();
+        }
+    }
+
     // Painted ahead and not yet seen, sliced to a size that no step of scale paints again, or standing in for one being painted, a
     // bitmap stays as it is.
-    private static bool CanEmpty(Raster raster) => !raster.IsUnseen && raster.SlicedAt is null && !raster.IsStandIn;
+    private static bool CanEmpty(Raster raster) => !raster.IsUnseen && raster.SlicedAt is null && (!raster.IsStandIn || raster.GaveWay);
 
     /// <summary>
     /// Lets the bitmaps shown longest ago go until the store holds no more than so many bytes; none that this picture or the one before
@@ -240,7 +293,8 @@ internal sealed class PictureStore(CardUploads uploads, long budgetBytes = Pictu
         {
             if (forgetsTextures)
                 m_all[i].ForgetTexture();
-            if (!m_all[i].HasPixels)
+            // One that gave way would hold its pixels here had it stayed, and so stays.
+            if (!m_all[i].HasPixels && !(m_all[i].GaveWay && uploads.KeepsPixels))
                 Drop(i);
         }
     }
@@ -269,7 +323,7 @@ internal sealed class PictureStore(CardUploads uploads, long budgetBytes = Pictu
             (raster.IsUnseen, UnseenCount) = (false, UnseenCount - 1);
         m_all.RemoveAt(index);
         Bytes -= raster.Bytes;
-        if (raster.IsEmptied)
+        if (raster.IsEmptied && !raster.GaveWay)
             m_emptiedBytes -= raster.Bytes;
         raster.Sprite.Rasters.Remove(raster);
         using var lettingGo = new CardUploads.TexturesLetGo(raster.IsUploaded ? uploads.Card : null);

@@ -90,16 +90,26 @@ internal sealed class Raster(CardUploads uploads, Sprite sprite, float scale, SK
     /// <summary>Holds neither pixels nor a texture, though the cache still counts it: it is painted again if shown.</summary>
     public bool IsEmptied { get; private set; }
 
-    public void Empty()
+    /// <summary>
+    /// Emptied only because an exact bitmap of its sprite took its place: the store's rules count it whole, as they would find it had
+    /// it stayed, until they would empty it themselves.
+    /// </summary>
+    public bool GaveWay { get; private set; }
+
+    /// <param name="gaveWay">Only because an exact bitmap took its place.</param>
+    public void Empty(bool gaveWay = false)
     {
         ForgetTexture();
         if (m_pixels != Blank)
             m_pixels?.Dispose();
-        (m_pixels, IsEmptied) = (null, true);
+        (m_pixels, IsEmptied, GaveWay) = (null, true, gaveWay);
     }
 
+    /// <summary>One that gave way is now emptied as any other, by the store's rules.</summary>
+    public void NoLongerCountedWhole() => GaveWay = false;
+
     // The same pixels as before: a sprite paints the same at the same size.
-    public void Refill(SKImage pixels) => (m_pixels, IsEmptied) = (pixels, false);
+    public void Refill(SKImage pixels) => (m_pixels, IsEmptied, GaveWay) = (pixels, false, false);
 
     public void ForgetTexture()
     {

@@ -44,7 +44,9 @@ internal sealed class RasterCache(PictureStore store)
             return;
         Store.BeginPicture();
         m_uploads.DrawOn(card, Store);
+        Ahead.BeginHeldBackToPicture();
         Ahead.JoinPainted();
+        Store.EmptyWhatGaveWay(Rehearsal.Picture == Store.Picture ? Rehearsal.Number : null);
         if (isCovered && m_uploads.Card is not null)
             m_uploads.UploadUnseen(Store.All);
         if (store.SceneShown != Scene.Name)
@@ -54,7 +56,11 @@ internal sealed class RasterCache(PictureStore store)
     }
 
     /// <inheritdoc cref="Graphics.Rehearsal.PaintWanted"/>
-    public bool PaintWanted() => Rehearsal.PaintWanted(Ahead.BytesToCome, LeaveSceneWhilePutOff);
+    public bool PaintWanted()
+    {
+        Ahead.BeginHeldBack(Rehearsal.ComingBytes + Ahead.BytesToCome);
+        return Rehearsal.PaintWanted(Ahead.BytesToCome, LeaveSceneWhilePutOff);
+    }
 
     public Raster Get(Sprite sprite, float pixelsPerUnit, RasterContext context)
     {
@@ -109,7 +115,7 @@ internal sealed class RasterCache(PictureStore store)
 
     // The bitmap of the sprite's step of scale that a picture would make do with is emptied, and nothing of the sprite paints ahead.
     private bool StepIsEmptied(Sprite sprite, float stretch) =>
-        PictureStore.Find(sprite, Store.StepFor(sprite, stretch).Scale) is { IsEmptied: true } && !Ahead.Paints(sprite);
+        PictureStore.Find(sprite, Store.StepFor(sprite, stretch).Scale) is { IsEmptied: true, GaveWay: false } && !Ahead.Paints(sprite);
 
     /// <summary>A bitmap that <see cref="AddSliced"/> kept of a sprite sliced to a size, its border at a scale.</summary>
     public Raster? FindSliced(Sprite sprite, Vector2 size, Vector2 borderScale)

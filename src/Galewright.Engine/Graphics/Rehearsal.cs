@@ -25,6 +25,9 @@ internal sealed class Rehearsal(PictureStore store, CardUploads uploads)
     /// <summary>The rehearsals so far.</summary>
     public int Number { get; private set; }
 
+    /// <summary>The picture that the last rehearsal was for.</summary>
+    public int Picture { get; private set; }
+
     /// <summary>Something was shown or painted since the last picture, so the next one may need bitmaps that are not here yet.</summary>
     public bool ExpectsNew { get; set; } = true;
 
@@ -37,6 +40,9 @@ internal sealed class Rehearsal(PictureStore store, CardUploads uploads)
     /// <summary>Some picture was put off since the last one begun was drawn.</summary>
     public bool PutOffSinceDrawn { get; set; }
 
+    /// <summary>What the bitmaps that the rehearsal found missing or emptied take, painted or not.</summary>
+    public long ComingBytes => m_wanted.Sum(wanted => wanted.StandIn.GaveWay ? 0 : wanted.StandIn.Bytes);
+
     /// <summary>What the bitmaps wanted for a picture put off take, painted and not yet joined to the store.</summary>
     public long WantedBytes => m_wanted.Sum(wanted => wanted.Painting is null ? 0 : wanted.StandIn.Bytes);
 
@@ -44,7 +50,7 @@ internal sealed class Rehearsal(PictureStore store, CardUploads uploads)
     public void Begin(bool mayPutOff)
     {
         (IsOn, ExpectsNew, m_start) = (true, false, Stopwatch.GetTimestamp());
-        Number++;
+        (Number, Picture) = (Number + 1, store.Picture + 1);
         MayPutOff = mayPutOff && PutOffInARow < MaxPicturesPutOff;
         m_awaited.Clear();
     }
@@ -155,12 +161,17 @@ internal sealed class Rehearsal(PictureStore store, CardUploads uploads)
 
     // The bitmaps that a rehearsal wants would push the oldest out at the next picture anyway. Letting those go before the new ones
     // are painted spares the moment when both are held: a screen that opens over a full store would otherwise add the whole of its
-    // bitmaps to the process's peak. An emptied bitmap that is painted again is counted already.
+    // bitmaps to the process's peak. An emptied bitmap that is painted again is counted already; one that gave way to an exact one
+    // is painted again as if it had stayed whole, wanting nothing.
     private void MakeRoomForWanted(long aheadBytes)
     {
         long wanted = 0, refilled = 0;
+        var wants = false;
         foreach (var (standIn, _) in m_wanted)
         {
+            if (standIn.GaveWay)
+                continue;
+            wants = true;
             if (standIn.IsEmptied)
                 refilled += standIn.Bytes;
             else
@@ -168,7 +179,7 @@ internal sealed class Rehearsal(PictureStore store, CardUploads uploads)
         }
         if (store.Bytes + wanted > store.BudgetBytes)
             store.TrimTo(store.BudgetBytes * 3 / 4 - wanted);
-        if (m_wanted.Count == 0)
+        if (!wants)
             return;
         // Only here, where a screen brings bitmaps of its own: a still screen's frames let nothing go, and so allocate nothing.
         store.EmptyStale();
