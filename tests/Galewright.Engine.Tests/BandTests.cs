@@ -274,6 +274,40 @@ public sealed class BandTests : RunningEngine
         }
     }
 
+    [Theory]
+    // 120 rows: a crowd of figures costing 5 a row in the middle rows, at the top, or nowhere, among rows that cost 1.
+    [InlineData(40, 80)]
+    [InlineData(0, 30)]
+    [InlineData(0, 0)]
+    public void EachBandIsCutByWhatItsRowsCostThoughTheCutsSway(int crowdFrom, int crowdTo)
+    {
+        // Each picture's four bands are cut by the costs learnt from the pictures before, their shares swaying as the helpers' starts
+        // do; each band then costs what its rows truly cost, and that is learnt. Spread evenly over a band, the rows that the next cut
+        // moves into another band would bring their old band's mean: the band beside the crowd would be charged for it, and end early.
+        var costs = Enumerable.Range(0, 120).Select(row => row >= crowdFrom && row < crowdTo ? 5.0 : 1).ToArray();
+        var learnt = Enumerable.Repeat(costs.Average(), costs.Length).ToArray();
+        var random = new Random(7);
+        var shares = new double[4];
+        var firstRows = new int[shares.Length + 1];
+        var missed = new double[shares.Length];
+        for (var picture = 0; picture < 600; picture++)
+        {
+            for (var band = 0; band < shares.Length; band++)
+                shares[band] = 1 + (random.NextDouble() - 0.5) * 0.3;
+            Bands.CutByCost(learnt, shares, firstRows);
+            firstRows[^1] = costs.Length;
+            for (var band = 0; band < shares.Length; band++)
+            {
+                var rows = firstRows[band]..firstRows[band + 1];
+                var (cost, cut) = (costs[rows].Sum(), learnt[rows].Sum());
+                if (picture >= 300)
+                    missed[band] += (cost - cut) / 300;
+                Bands.SpreadOver(learnt.AsSpan(rows), cost);
+            }
+        }
+        Assert.True(missed.All(miss => Math.Abs(miss) < 2), $"The bands missed their cuts by {string.Join(", ", missed.Select(miss => $"{miss:0.00}"))} on average.");
+    }
+
     [Fact]
     public void WhatAnotherProgramPaintsInBandsLooksAsPaintedStraight()
     {

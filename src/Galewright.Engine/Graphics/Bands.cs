@@ -9,8 +9,9 @@ namespace Galewright.Engine.Graphics;
 /// Paints a picture on the processor in bands of rows on a few cores: the picture is recorded once, and each band plays the recording
 /// back within its own rows of the same pixels, so it looks exactly as drawn straight. A band that no other core has taken up by the
 /// time the frame reaches it is played on the frame's own thread. The game's pictures are cut into bands of about the same cost: what
-/// each band took to paint is spread over its rows, and the next picture is cut by that, since a battle's figures crowd a few rows that
-/// would otherwise keep one core busy while the others wait; other pictures are cut into equal bands. A band that a helper has taken
+/// each band took to paint is spread over its rows, mostly in the shape that their learnt costs already have, and the next picture is
+/// cut by that, since a battle's figures crowd a few rows that would otherwise keep one core busy while the others wait; other
+/// pictures are cut into equal bands. A band that a helper has taken
 /// cannot be taken back, so on a machine too busy to keep the helpers running the frame waits for them now and then; where such waits
 /// grow frequent, pictures are drawn straight for a while, longer each time it recurs. Nothing is allocated from one frame to the
 /// next once a surface has been seen. The bands write the surface's pixels past its own canvas, so a snapshot of the surface is to be
@@ -285,11 +286,36 @@ internal static class Bands
         for (var band = 0; band < s_bands; band++)
         {
             var (first, end) = (s_firstRows[band], s_firstRows[band + 1]);
-            var perRow = (double)s_bandTicks[band] / Math.Max(end - first, 1);
-            for (var row = first; row < end; row++)
-                s_rowCosts[row] += (perRow - s_rowCosts[row]) * CostWeight;
+            SpreadOver(s_rowCosts.AsSpan(first, end - first), s_bandTicks[band]);
         }
     }
+
+    /// <summary>
+    /// Moves the learnt costs of a band's rows towards what the band took, in the shape that they already have: a band's rows seldom
+    /// cost alike, as its edge nearest a battle's figures costs more than its far side, and spread evenly the rows that the next cut
+    /// moves into a band bring their old band's mean, which overcharges the cheap end of a band and undercharges its crowded end.
+    /// So the first band of a battle's picture, above its figures, was cut as costlier than it painted and ended early. A fifth of
+    /// what the band took is still spread evenly, so that a shape learnt from another screen on the same surface fades, and a row that
+    /// has come to cost next to nothing beside its band takes a little of it, so that no row's cost is lost for good.
+    /// </summary>
+    internal static void SpreadOver(Span<double> rowCosts, double ticks)
+    {
+        var learnt = 0.0;
+        foreach (var cost in rowCosts)
+            learnt += cost;
+        var least = learnt / Math.Max(rowCosts.Length, 1) * LeastOfBand;
+        var shaped = learnt + least * rowCosts.Length;
+        for (var row = 0; row < rowCosts.Length; row++)
+        {
+            var share = shaped > 0 ? (rowCosts[row] + least) / shaped * Shaped + (1 - Shaped) / rowCosts.Length : 1.0 / rowCosts.Length;
+            rowCosts[row] += (ticks * share - rowCosts[row]) * CostWeight;
+        }
+    }
+
+    // How much of what a band took is spread in the shape of its rows' learnt costs, the rest evenly; and what share of the band's
+    // mean a row takes beside its own learnt cost in that shape.
+    private const double Shaped = 0.8;
+    private const double LeastOfBand = 0.1;
 
     // When the helpers took up their bands after the hand-out, band by band: the k-th band is the k-th take.
     private static void LearnTakeDelays()
