@@ -70,11 +70,18 @@ public sealed class VirtualDesktop : IDisposable
         return Run(environment, program, line);
     }
 
-    /// <summary>Runs xdotool commands.</summary>
+    /// <summary>
+    /// Runs xdotool commands. Commands that begin with a search are run again until it finds the window, as on a busy machine a
+    /// search has come back empty while the window was drawing; nothing after a search runs before it has found one.
+    /// </summary>
     public void Do(string commands)
     {
-        if (!TryDo(commands))
-            throw new JourneyException($"xdotool {commands} failed.");
+        var searches = commands.StartsWith("search ", StringComparison.Ordinal);
+        for (var watch = Stopwatch.StartNew(); !TryDo(commands); Thread.Sleep(200))
+        {
+            if (!searches || m_game.HasExited || watch.Elapsed > s_patience)
+                throw new JourneyException($"xdotool {commands} failed.");
+        }
     }
 
     private bool TryDo(string commands)
