@@ -417,6 +417,51 @@ public sealed class RasterCacheTests : RunningEngine, IDisposable
         }
     }
 
+    /// <summary>
+    /// The exact bitmaps that such a rehearsal holds back are taken in one after another, the largest first: each begins painting only
+    /// once the one before has been taken in, so that no more than one of them is painting or held as pixels beside the steps at a
+    /// time, and each step gives way once the picture after its own exact bitmap was taken in has shown it.
+    /// </summary>
+    [Fact]
+    public void HeldBackExactBitmapsAreTakenInOneAfterAnotherTheLargestFirst()
+    {
+        (Sprite Sprite, Vector2 Exact)[] layers = [(Plain("small"), new(4, 4)), (Plain("large"), new(6, 6)), (Plain("middle"), new(5, 5))];
+        var much = Plain("much");
+        Begin();
+        var steps = layers.Select(layer => m_cache.Get(layer.Sprite, 1, s_shown)).ToArray();
+        Begin();
+        var drawn = false;
+        while (!drawn)
+        {
+            m_cache.Rehearsal.Begin(mayPutOff: true);
+            Show();
+            m_cache.Get(much, 1, s_shown);
+            m_cache.Rehearsal.End();
+            drawn = m_cache.PaintWanted();
+        }
+
+        List<(long Painting, string Exact, int StepsEmptied)> pictures = [];
+        for (var picture = 0; picture < 5; picture++)
+        {
+            Begin();
+            var painting = m_cache.Held().Ahead;
+            pictures.Add((painting, Show(), steps.Count(step => step.IsEmptied)));
+            m_cache.Rehearsal.Begin(mayPutOff: false);
+            Show();
+            m_cache.Rehearsal.End();
+            Assert.True(m_cache.PaintWanted());
+        }
+
+        (long, string, int)[] expected = [(6 * 6 * 4, "", 0), (5 * 5 * 4, "large", 0), (4 * 4 * 4, "large middle", 1),
+            (0, "small large middle", 2), (0, "small large middle", 3)];
+        Assert.Equal(expected, pictures);
+
+        // What the picture draws of each layer: its exact bitmap where taken in, otherwise its step.
+        string Show() => string.Join(' ', layers
+            .Where(layer => m_cache.GetExact(layer.Sprite, layer.Exact, s_shown) is { IsStandIn: false } || m_cache.Get(layer.Sprite, 1, s_shown) is null)
+            .Select(layer => layer.Sprite.Name));
+    }
+
     /// <summary>A bitmap sliced to a size is found again only at that size and with its border at the same scale, and by no step.</summary>
     [Fact]
     public void ASlicedBitmapIsFoundOnlyAtItsSizeAndBorderScale()

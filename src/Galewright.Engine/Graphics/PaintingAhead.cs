@@ -22,6 +22,9 @@ internal sealed class PaintingAhead(PictureStore store, Rehearsal rehearsal, Car
 
     private readonly List<Ahead> m_ahead = [];
 
+    // The last exact bitmap held back to its picture that was taken in, until the next picture begins and takes it up to the card.
+    private Raster? m_heldBackTaken;
+
     public bool IsEmpty => m_ahead.Count == 0;
 
     /// <summary>
@@ -84,9 +87,9 @@ internal sealed class PaintingAhead(PictureStore store, Rehearsal rehearsal, Car
             return null;
         }
         // One held back to its picture begins painting only as that picture is drawn: the rehearsal of the picture after it, rather
-        // than the picture itself, takes it in, or is put off for it.
+        // than the picture itself, takes it in, or is put off for it; one still waiting its turn to begin leaves the picture to make do.
         var picture = m_ahead[index].HeldBackIn is not null && rehearsal.IsOn ? store.Picture + 1 : store.Picture;
-        if (m_ahead[index].Picture > picture - ExactPicturesLate)
+        if (m_ahead[index].Picture > picture - ExactPicturesLate || m_ahead[index].Image == s_notBegun)
             return null;
         var ahead = Begun(index);
         if (!ahead.Image.IsCompleted && rehearsal.PutsOffFor(ahead.Image))
@@ -94,16 +97,19 @@ internal sealed class PaintingAhead(PictureStore store, Rehearsal rehearsal, Car
         m_ahead.RemoveAt(index);
         var taken = store.Add(new Raster(uploads, sprite, ahead.Scale, ahead.Image.Result, size), rehearsal.Number);
         if (ahead.HeldBackIn is not null)
+        {
             store.GivesWay(taken, ahead.Picture!.Value, rehearsal.IsOn ? store.Picture + 1 : store.Picture);
+            m_heldBackTaken = taken;
+        }
         return taken;
     }
 
     // A screen's first picture that paints a quarter of the budget or more makes do with steps of scale while they paint and go up
     // to the card, a few pictures put off; the exact bitmaps that it asks for meanwhile would be held as pixels beside all of them,
-    // and the world map's wheel's upload, for those frames. Held back, they begin as the picture is drawn, and the picture after it,
-    // which takes them in, is put off for them instead; each picture shows what it showed before. Once shown, they take the place
-    // of the steps, which give up their pixels: a window of the usual few megabytes keeps its steps whole, as its opening moves
-    // them again each time it opens, and painting them again would be paid in those frames.
+    // and the world map's wheel's upload, for those frames. Held back, they begin one at a time from the picture that is drawn, and
+    // the picture after each, which takes it in, is put off for it instead. Once shown, each takes the place of its step, which gives
+    // up its pixels: a window of the usual few megabytes keeps its steps whole, as its opening moves them again each time it opens,
+    // and painting them again would be paid in those frames.
     /// <summary>
     /// At the end of a rehearsal, begins painting the exact bitmaps that it asked for, unless so much comes with it that they wait for
     /// its picture to be drawn.
@@ -121,14 +127,35 @@ internal sealed class PaintingAhead(PictureStore store, Rehearsal rehearsal, Car
         }
     }
 
-    /// <summary>As a picture is begun, the exact bitmaps held back to it begin painting; the next picture is rehearsed for them.</summary>
+    // Painted all at once, the world map's coast held its exact bitmaps' pixels beside the steps' textures and went up to the card in
+    // one frame, the opening's highest. One after another, largest first, each paints once the one before has been taken in and gone
+    // up, and each step gives way as its own exact bitmap shows; the pictures between show some layers exact and the rest at their
+    // steps.
+    /// <summary>
+    /// As a picture is begun, the exact bitmap held back that was taken in for it goes up to the card, and the next held back to this
+    /// picture or an earlier one begins painting, the largest first, once none of them still paints or waits to be taken in; the next
+    /// picture's rehearsal takes it in, or is put off for it.
+    /// </summary>
     public void BeginHeldBackToPicture()
     {
+        if (m_heldBackTaken is { } taken)
+        {
+            m_heldBackTaken = null;
+            if (uploads.Card is not null && !taken.IsUploaded && !taken.IsStandIn && taken.Sprite.Rasters.Contains(taken))
+                uploads.Upload(taken);
+        }
+        var next = -1;
         for (var i = 0; i < m_ahead.Count; i++)
         {
-            if (m_ahead[i].Image == s_notBegun && m_ahead[i].Picture <= store.Picture)
-                (_, rehearsal.ExpectsNew) = (Begun(i), true);
+            if (m_ahead[i].HeldBackIn is not null && m_ahead[i].Image != s_notBegun)
+                return;
+            var waits = m_ahead[i].Image == s_notBegun && m_ahead[i].Picture <= store.Picture;
+            if (waits && (next < 0 || m_ahead[i].Bytes > m_ahead[next].Bytes))
+                next = i;
         }
+        // Counted from the picture that it begins in, it is taken in from the rehearsal of the next, as the first is.
+        if (next >= 0)
+            (m_ahead[next], rehearsal.ExpectsNew) = (Begun(next) with { Picture = store.Picture }, true);
     }
 
     private Ahead Begun(int index)

@@ -44,9 +44,9 @@ internal sealed class RasterCache(PictureStore store)
             return;
         Store.BeginPicture();
         m_uploads.DrawOn(card, Store);
-        Ahead.BeginHeldBackToPicture();
         Ahead.JoinPainted();
         Store.EmptyWhatGaveWay(Rehearsal.Picture == Store.Picture ? Rehearsal.Number : null);
+        Ahead.BeginHeldBackToPicture();
         if (isCovered && m_uploads.Card is not null)
             m_uploads.UploadUnseen(Store.All);
         if (store.SceneShown != Scene.Name)
