@@ -25,8 +25,8 @@ namespace Galewright.Engine.Graphics;
 /// together either, and the k-th band goes to the k-th painter to come, so each of theirs is cut smaller by how long after the
 /// hand-out the k-th has come of late: then all end together, rather than the last to wake ending the picture. Such a picture wakes
 /// seven helpers at most, or as many as there are cores but two where fewer, and on a larger machine more while its cost is worth
-/// them: while the band that a further helper would get is worth more than twice how late that helper comes, so that a battle's
-/// picture takes every core the machine can spare and the town's keeps its seven.
+/// them: while the band that a further helper would get is worth more than how late that helper comes, so that a battle's picture
+/// takes every core the machine can spare and the town's keeps its seven.
 /// </summary>
 internal static class Bands
 {
@@ -386,9 +386,9 @@ internal static class Bands
     /// <summary>
     /// How many helpers to wake for a picture handed to the helpers alone, its rows costing <paramref name="total"/>: at least
     /// <paramref name="least"/>, and one more while the band that the next would get, all ending together as
-    /// <see cref="Shares"/> cuts them, is worth more than twice its late start: it comes when the picture's end is that much
-    /// nearer, and each band more replays the recording and shares the memory with the others, which the rows' costs learnt with
-    /// fewer bands do not show. A costly picture thus takes every helper there is, a cheap one those it has always had. Every
+    /// <see cref="Shares"/> cuts them, is worth more than its late start, rather than its helper only coming before the others
+    /// end: each band more replays the recording and shares the memory with the others, which the rows' costs learnt with fewer
+    /// bands do not show. A costly picture thus takes every helper there is, a cheap one those it has always had. Every
     /// <see cref="OneMoreEvery"/>-th picture (counted in <paramref name="sinceOneMore"/>) wakes one more than that, so that the
     /// delay of a take the picture does not need is learnt anew.
     /// </summary>
@@ -403,7 +403,7 @@ internal static class Bands
         return helpers + 1;
     }
 
-    // Whether the last of these helpers, taken up last, paints a band worth more than twice its late start.
+    // Whether the last of these helpers, taken up last, paints a band worth more than its late start.
     private static bool WorthWaking(double total, double lead, ReadOnlySpan<double> delays)
     {
         var helpers = delays.Length;
