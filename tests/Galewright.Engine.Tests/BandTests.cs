@@ -275,6 +275,42 @@ public sealed class BandTests : RunningEngine
     }
 
     [Theory]
+    // Thirteen helpers that wake one after another, as on fifteen cores, seven of them always woken. A battle's picture, costing six
+    // times the last helper's start, takes all but the last two, whose bands would be worth less than their late start; one costing
+    // half as much takes two more than the seven; a town's or a lighter one keeps its seven.
+    [InlineData(4730.0, 11)]
+    [InlineData(3500.0, 9)]
+    [InlineData(2200.0, 7)]
+    [InlineData(970.0, 7)]
+    // Nothing learnt yet, or a picture of no cost: the seven.
+    [InlineData(0.0, 7)]
+    // Takes not yet learnt cost nothing, so the helpers are woken until they are.
+    [InlineData(2200.0, 13, true)]
+    public void APictureWakesAsManyHelpersAsItsCostIsWorth(double total, int woken, bool unlearnt = false)
+    {
+        double[] delays = [55, 65, 79, 102, 128, 144, 170, 195, 220, 245, 270, 295, 320];
+        if (unlearnt)
+            delays.AsSpan(7).Clear();
+        var sinceOneMore = 0;
+        Assert.Equal(woken, Bands.Helpers(total, lead: 100, delays, least: 7, ref sinceOneMore));
+    }
+
+    [Fact]
+    public void OnePictureInSoManyWakesAHelperMoreWithinThoseThereAre()
+    {
+        // A cheap picture on fifteen cores wakes an eighth helper now and then to learn its take anew; one on eight cores, where the
+        // six helpers are all there are, never more than those.
+        double[] many = [55, 65, 79, 102, 128, 144, 170, 195, 220, 245, 270, 295, 320];
+        double[] few = [55, 65, 79, 102, 128, 144];
+        int sinceMany = 0, sinceFew = 0;
+        var woken = Enumerable.Range(0, 64).Select(_ => (Many: Bands.Helpers(970, 100, many, 7, ref sinceMany),
+            Few: Bands.Helpers(4730, 100, few, 6, ref sinceFew))).ToArray();
+        Assert.Equal(2, woken.Count(w => w.Many == 8));
+        Assert.All(woken, w => Assert.InRange(w.Many, 7, 8));
+        Assert.All(woken, w => Assert.Equal(6, w.Few));
+    }
+
+    [Theory]
     // 120 rows: a crowd of figures costing 5 a row in the middle rows, at the top, or nowhere, among rows that cost 1.
     [InlineData(40, 80)]
     [InlineData(0, 30)]

@@ -23,7 +23,10 @@ namespace Galewright.Engine.Graphics;
 /// has a band more than the helpers, its last, which the frame's thread takes up once it has recorded the next (or a helper that is
 /// done first): cut smaller by how long after the hand-out the frame's thread has come to it of late. The helpers do not wake
 /// together either, and the k-th band goes to the k-th painter to come, so each of theirs is cut smaller by how long after the
-/// hand-out the k-th has come of late: then all end together, rather than the last to wake ending the picture.
+/// hand-out the k-th has come of late: then all end together, rather than the last to wake ending the picture. Such a picture wakes
+/// seven helpers at most, or as many as there are cores but two where fewer, and on a larger machine more while its cost is worth
+/// them: while the band that a further helper would get is worth more than how late that helper comes, so that a battle's picture
+/// takes every core the machine can spare and the town's keeps its seven.
 /// </summary>
 internal static class Bands
 {
@@ -33,6 +36,8 @@ internal static class Bands
     // delay the bands. The town's frame and the reference's gain alike, so the town's ratio moves little either way. There is a
     // helper for each core, as a picture handed to the helpers alone is painted while the frame's thread records the next, and then
     // paints the band left for it; the frame's thread is one of the painters of a picture painted at once, which wakes one helper fewer.
+    // A game picture handed to the helpers alone may take more: every core but two on a larger machine, where it costs enough that
+    // a further helper's band is worth more than its late start (see Helpers).
     private const int SpareCores = 2;
     private const int MostCores = 7;
 
@@ -41,13 +46,17 @@ internal static class Bands
     // slower worst frames.
     private const int BandsPerCore = 1;
 
-    private static readonly int s_cores = Math.Clamp(Environment.ProcessorCount - SpareCores, 1, MostCores);
+    private static readonly int s_spareCores = Math.Max(Environment.ProcessorCount - SpareCores, 1);
+    private static readonly int s_cores = Math.Min(s_spareCores, MostCores);
     private static readonly int s_count = s_cores * BandsPerCore;
 
     // A picture handed to the helpers alone has one band more, for the frame's thread once it has recorded the next picture: cut
-    // smaller by what the frame's thread is late, so that it ends with the helpers' bands rather than waiting for them idle.
-    private static readonly int s_mostBands = s_count + 1;
+    // smaller by what the frame's thread is late, so that it ends with the helpers' bands rather than waiting for them idle. The
+    // frame's thread counts its painting after all the helpers'.
+    private static readonly int s_mostBands = s_spareCores * BandsPerCore + 1;
+    private static readonly int s_frameThread = s_spareCores;
     private static int s_bands = s_count;
+    private static int s_woken = s_cores;
     private const double LeastShare = 0.05;
     private static readonly SKPictureRecorder s_recorder = new();
 
@@ -56,7 +65,7 @@ internal static class Bands
     private static readonly nint s_boxes = NewBoxTree();
     private static readonly SKPixmap s_pixmap = new();
     private static readonly SemaphoreSlim s_wake = new(0);
-    private static readonly Thread[] s_helpers = new Thread[s_cores];
+    private static readonly Thread[] s_helpers = new Thread[s_spareCores];
 
     // The band canvases of the surface last seen, found again by its pixels: one set clipped to equal bands, one to the game's bands
     // and clipped anew when their rows change; and the set that the picture in hand plays.
@@ -78,15 +87,18 @@ internal static class Bands
     private static readonly long[] s_bandTicks = new long[s_mostBands];
     private static readonly long[] s_bandStarts = new long[s_mostBands];
     private static readonly long[] s_bandEnds = new long[s_mostBands];
-    private static readonly long[] s_painterTicks = new long[s_cores + 1];
+    private static readonly long[] s_painterTicks = new long[s_spareCores + 1];
     private static double[] s_rowCosts = [];
     private static double s_frameLead;
 
     // How long after a hand-out to the helpers alone each of the helpers' bands was taken up of late, in the order they are taken,
     // smoothed alike: the helpers wake one after another, the last some 90 us after the first on eight cores, and in much the same
-    // order each time; and what each band is to cost beside the others, so that all end together.
-    private static readonly double[] s_takeDelays = new double[s_count];
+    // order each time; and what each band is to cost beside the others, so that all end together. A take that the last pictures
+    // did not wake for keeps what it was; one picture in so many wakes a helper more than it needs, to learn that take anew.
+    private static readonly double[] s_takeDelays = new double[s_spareCores];
     private static readonly double[] s_shares = new double[s_mostBands];
+    private const int OneMoreEvery = 32;
+    private static int s_sinceOneMore;
 
     // A frame that waits longer than this for the helpers found them put aside by other work: a third of a frame at 60 Hz.
     private static readonly long s_lateTicks = Stopwatch.Frequency * 6 / 1000;
@@ -213,7 +225,7 @@ internal static class Bands
         var waited = Stopwatch.GetTimestamp();
         if (s_helpersAlone && s_canvases == s_balancedCanvases)
             LearnLead(waited - s_handedOut);
-        PlayBands(s_cores);
+        PlayBands(s_frameThread);
         var wait = new SpinWait();
         while (Volatile.Read(ref s_done) < s_bands)
             wait.SpinOnce(sleep1Threshold: -1);
@@ -228,7 +240,7 @@ internal static class Bands
             if (s_helpersAlone)
                 LearnTakeDelays();
             LearnCosts();
-            FrameCounters.BandsPainted(Spread());
+            FrameCounters.BandsPainted(Spread(), s_woken);
         }
     }
 
@@ -236,11 +248,12 @@ internal static class Bands
     // alone, among the helpers, as the frame's thread paints the smaller band that its lateness leaves it by design.
     private static double Spread()
     {
-        var painters = s_helpersAlone ? s_painterTicks.AsSpan(0, s_cores) : s_painterTicks;
+        var painters = s_helpersAlone ? s_painterTicks.AsSpan(0, s_frameThread) : s_painterTicks;
         var (sum, busiest) = (0L, 0L);
         foreach (var ticks in painters)
             (sum, busiest) = (sum + ticks, Math.Max(busiest, ticks));
-        return sum == 0 ? 1 : (double)busiest * s_cores / sum;
+        var count = s_helpersAlone ? s_woken : s_woken + 1;
+        return sum == 0 ? 1 : (double)busiest * count / sum;
     }
 
     // Aims the bands at the picture's surface, cuts them, and wakes the helpers to paint it.
@@ -249,12 +262,13 @@ internal static class Bands
         if (recording.Target != s_target)
             Aim(recording.Target);
         s_canvases = recording.Balanced ? s_balancedCanvases : s_equalCanvases;
-        s_bands = s_count;
+        var alone = helpers == s_cores;
+        (s_bands, s_woken) = (s_count, helpers);
         if (recording.Balanced)
-            Cut(helpers == s_cores);
+            helpers = s_woken = Cut(alone);
         Array.Clear(s_painterTicks);
         Array.Clear(s_bandEnds);
-        (s_picture, s_helpersAlone, s_handedOut) = (recording.Picture, helpers == s_cores, Stopwatch.GetTimestamp());
+        (s_picture, s_helpersAlone, s_handedOut) = (recording.Picture, alone, Stopwatch.GetTimestamp());
         Volatile.Write(ref s_done, 0);
         Volatile.Write(ref s_next, 0);
         if (s_helpers[0] is null)
@@ -320,7 +334,7 @@ internal static class Bands
     // When the helpers took up their bands after the hand-out, band by band: the k-th band is the k-th take.
     private static void LearnTakeDelays()
     {
-        for (var band = 0; band < s_count; band++)
+        for (var band = 0; band < s_woken; band++)
             s_takeDelays[band] += (s_bandStarts[band] - s_handedOut - s_takeDelays[band]) * CostWeight;
     }
 
@@ -335,18 +349,20 @@ internal static class Bands
     }
 
     // Cuts the rows into bands of about the same cost, or of the same height while nothing is known of it, and clips the canvases of
-    // the bands whose rows changed. A picture handed to the helpers alone gets a last band for the frame's thread, where its lead
-    // leaves room for one, and its helpers' bands cost less the later they are taken up.
-    private static void Cut(bool helpersAlone)
+    // the bands whose rows changed; returns how many helpers to wake. A picture handed to the helpers alone takes as many as its
+    // cost is worth, gets a last band for the frame's thread, where its lead leaves room for one, and its helpers' bands cost less
+    // the later they are taken up.
+    private static int Cut(bool helpersAlone)
     {
         var height = s_target.Height;
         var total = 0.0;
         foreach (var cost in s_rowCosts)
             total += cost;
-        s_bands = helpersAlone ? Shares(total, s_frameLead, s_takeDelays, s_shares) : EvenShares(s_shares);
+        var helpers = helpersAlone ? Helpers(total, s_frameLead, s_takeDelays, s_cores, ref s_sinceOneMore) : s_cores - 1;
+        s_bands = helpersAlone ? Shares(total, s_frameLead, s_takeDelays.AsSpan(0, helpers), s_shares) : EvenShares(s_shares);
         if (total <= 0 || height < s_bands * LeastRows * 2)
         {
-            s_bands = s_count;
+            (s_bands, helpers) = (s_count, helpersAlone ? s_cores : s_cores - 1);
             for (var band = 1; band < s_count; band++)
                 s_firstRows[band] = height * band / s_count;
         }
@@ -364,6 +380,39 @@ internal static class Bands
         }
         s_firstRows.AsSpan(0, s_bands + 1).CopyTo(s_clippedRows);
         s_clippedRows.AsSpan(s_bands + 1).Fill(-1);
+        return helpers;
+    }
+
+    /// <summary>
+    /// How many helpers to wake for a picture handed to the helpers alone, its rows costing <paramref name="total"/>: at least
+    /// <paramref name="least"/>, and one more while the band that the next would get, all ending together as
+    /// <see cref="Shares"/> cuts them, is worth more than its late start, rather than its helper only coming before the others
+    /// end: each band more replays the recording and shares the memory with the others, which the rows' costs learnt with fewer
+    /// bands do not show. A costly picture thus takes every helper there is, a cheap one those it has always had. Every
+    /// <see cref="OneMoreEvery"/>-th picture (counted in <paramref name="sinceOneMore"/>) wakes one more than that, so that the
+    /// delay of a take the picture does not need is learnt anew.
+    /// </summary>
+    internal static int Helpers(double total, double lead, ReadOnlySpan<double> delays, int least, ref int sinceOneMore)
+    {
+        var helpers = Math.Min(least, delays.Length);
+        while (helpers < delays.Length && WorthWaking(total, lead, delays[..(helpers + 1)]))
+            helpers++;
+        if (helpers == delays.Length || ++sinceOneMore < OneMoreEvery)
+            return helpers;
+        sinceOneMore = 0;
+        return helpers + 1;
+    }
+
+    // Whether the last of these helpers, taken up last, paints a band worth more than its late start.
+    private static bool WorthWaking(double total, double lead, ReadOnlySpan<double> delays)
+    {
+        var helpers = delays.Length;
+        var frameCost = FrameThreadShare(total, lead, helpers) * (total + lead) / (helpers + 1);
+        var end = total - frameCost;
+        foreach (var delay in delays)
+            end += delay;
+        end /= helpers;
+        return end - delays[^1] > delays[^1];
     }
 
     private static int EvenShares(Span<double> shares)
@@ -523,7 +572,7 @@ internal static class Bands
 
             // The frame's thread comes late to a picture handed to the helpers alone by design: only the helpers' ends tell of a
             // helper put aside.
-            if (painter < s_cores || !s_helpersAlone)
+            if (painter != s_frameThread || !s_helpersAlone)
                 s_bandEnds[band] = end;
             s_painterTicks[painter] += end - start;
             Interlocked.Increment(ref s_done);

@@ -18,6 +18,7 @@ public static class FrameCounters
     private static Graphics.RasterCache? s_rasters;
     private static long s_balancedPictures;
     private static double s_lastBandSpread;
+    private static int s_lastBandHelpers;
 
     public static Reading Read() => new(
         Interlocked.Read(ref s_paintedInFrame),
@@ -55,14 +56,14 @@ public static class FrameCounters
 
     /// <summary>
     /// Pictures painted in bands cut to the same cost, and of the last one its busiest painter's painting over an even share of its
-    /// bands' among the painters: 1 where the bands were even.
+    /// bands' among the painters (1 where the bands were even), and how many helpers it woke.
     /// </summary>
-    public static (long Pictures, double LastSpread) BandSpread => (s_balancedPictures, s_lastBandSpread);
+    public static (long Pictures, double LastSpread, int LastHelpers) BandSpread => (s_balancedPictures, s_lastBandSpread, s_lastBandHelpers);
 
-    internal static void BandsPainted(double spread)
+    internal static void BandsPainted(double spread, int helpers)
     {
         s_balancedPictures++;
-        s_lastBandSpread = spread;
+        (s_lastBandSpread, s_lastBandHelpers) = (spread, helpers);
     }
 
     internal static void PaintedAhead() => Interlocked.Increment(ref s_paintedAhead);

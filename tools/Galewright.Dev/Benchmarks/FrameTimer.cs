@@ -20,6 +20,7 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
     // Of each game picture painted in bands cut to the same cost while it took turns with the reference, its busiest painter over an
     // even share of its bands.
     private readonly List<double> m_bandSpreads = [];
+    private readonly List<double> m_bandHelpers = [];
     private string m_part = "";
     private double m_beforeMs;
     private bool m_oneCore;
@@ -197,7 +198,10 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
         if (onGpu)
             return [.. measured];
         if (m_bandSpreads.Count > 0)
+        {
             measured.Add(new($"{prefix}.{scene}_band_spread", Median(m_bandSpreads), "ratio"));
+            measured.Add(new($"{prefix}.{scene}_band_helpers", Median(m_bandHelpers), "helpers"));
+        }
 
         var (oneCoreGame, oneCoreReference) = TakeTurns(frames, drawReference, oneCore: true);
         var (oneCoreMs, oneCoreReferenceMs) = (Median(oneCoreGame), Median(oneCoreReference));
@@ -215,14 +219,18 @@ internal sealed class FrameTimer(string prefix, SKSurface surface, bool onGpu, A
         List<double> game = [], reference = [];
         m_oneCore = oneCore;
         m_bandSpreads.Clear();
+        m_bandHelpers.Clear();
         try
         {
             while (game.Count < frames)
             {
                 var painted = FrameCounters.BandSpread.Pictures;
                 game.Add(Time(PlayFrame));
-                if (FrameCounters.BandSpread is var (pictures, spread) && pictures != painted)
+                if (FrameCounters.BandSpread is var (pictures, spread, helpers) && pictures != painted)
+                {
                     m_bandSpreads.Add(spread);
+                    m_bandHelpers.Add(helpers);
+                }
                 reference.Add(Time(() =>
                 {
                     if (oneCore || onGpu)
