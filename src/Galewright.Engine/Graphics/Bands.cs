@@ -21,24 +21,26 @@ namespace Galewright.Engine.Graphics;
 /// rather than on both. Only one picture is ever in the helpers' hands, from <see cref="HandOut"/> to <see cref="Land"/>; what it draws
 /// from holds its own pixels (the cache's bitmaps, the flattened runs, texts), so the frame may let go of it meanwhile. Such a picture
 /// has a band more than the helpers, its last, which the frame's thread takes up once it has recorded the next (or a helper that is
-/// done first): cut smaller by how long after the hand-out the frame's thread has come to it of late. The helpers do not wake
-/// together either, and the k-th band goes to the k-th painter to come, so each of theirs is cut smaller by how long after the
-/// hand-out the k-th has come of late: then all end together, rather than the last to wake ending the picture. Such a picture wakes
-/// seven helpers at most, or as many as there are cores but two where fewer, and on a larger machine more while its cost is worth
-/// them: while the band that a further helper would get is worth more than how late that helper comes, so that a battle's picture
-/// takes every core the machine can spare and the town's keeps its seven.
+/// done first): cut smaller by how long after the hand-out the frame's thread has come to it of late. Each helper is woken by a
+/// signal of its own; they do not wake together even so, and the k-th band goes to the k-th painter to come, so each of theirs is cut
+/// smaller by how long after the hand-out the k-th has come of late: then all end together, rather than the last to wake ending the
+/// picture. Such a picture wakes seven helpers at most, or as many as there are cores but two where fewer, and more while its cost
+/// is worth them, up to every core but one: while the band that a further helper would get is worth more than how late that helper
+/// comes, so that a battle's picture takes every core the machine can spare.
 /// </summary>
 internal static class Bands
 {
     // All cores but two paint, and seven at most. On eight cores, six painting cores cut the battle's frame to 2.0-2.2 times the
     // reference scene's, against 2.4 with four, and the worst frames stay within the runs' spread; seven gain little more and leave
     // but one core for the bitmaps painted ahead, the runtime's compiling and collecting, the sound and the window's copy, which then
-    // delay the bands. The town's frame and the reference's gain alike, so the town's ratio moves little either way. There is a
-    // helper for each core, as a picture handed to the helpers alone is painted while the frame's thread records the next, and then
-    // paints the band left for it; the frame's thread is one of the painters of a picture painted at once, which wakes one helper fewer.
-    // A game picture handed to the helpers alone may take more: every core but two on a larger machine, where it costs enough that
-    // a further helper's band is worth more than its late start (see Helpers).
+    // delay the bands. The town's frame and the reference's gain alike, so the town's ratio moves little either way. The frame's
+    // thread is one of the painters of a picture painted at once, which wakes one helper fewer.
+    // A game picture handed to the helpers alone is painted while the frame's thread steps and records the next, and may take more:
+    // every core but one, as long as it costs enough that a further helper's band is worth more than its late start (see Helpers),
+    // and the frame's thread paints the band left for it once it has recorded. On eight cores the battle's picture so takes a
+    // seventh helper, and its frame is some 5 % shorter. There is a helper thread for each of those cores.
     private const int SpareCores = 2;
+    private const int SpareCoresOfHelpersAlone = 1;
     private const int MostCores = 7;
 
     // One band for each core: the game's bands are cut to about the same cost, so a band crowded with figures does not leave the
@@ -46,8 +48,8 @@ internal static class Bands
     // slower worst frames.
     private const int BandsPerCore = 1;
 
-    private static readonly int s_spareCores = Math.Max(Environment.ProcessorCount - SpareCores, 1);
-    private static readonly int s_cores = Math.Min(s_spareCores, MostCores);
+    private static readonly int s_spareCores = Math.Max(Environment.ProcessorCount - SpareCoresOfHelpersAlone, 1);
+    private static readonly int s_cores = Math.Min(Math.Max(Environment.ProcessorCount - SpareCores, 1), MostCores);
     private static readonly int s_count = s_cores * BandsPerCore;
 
     // A picture handed to the helpers alone has one band more, for the frame's thread once it has recorded the next picture: cut
@@ -64,8 +66,11 @@ internal static class Bands
     // its rows rather than visiting every drawing of the picture to clip it away.
     private static readonly nint s_boxes = NewBoxTree();
     private static readonly SKPixmap s_pixmap = new();
-    private static readonly SemaphoreSlim s_wake = new(0);
     private static readonly Thread[] s_helpers = new Thread[s_spareCores];
+
+    // Each helper waits on a signal of its own. Woken all through one, each had to take that signal's lock in turn: on eight cores
+    // the first took up its band some 55-90 us after the hand-out and the seventh 170-230 us, and on twelve the tenth some 300 us.
+    private static readonly SemaphoreSlim[] s_wakes = [.. Enumerable.Range(0, s_spareCores).Select(_ => new SemaphoreSlim(0))];
 
     // The band canvases of the surface last seen, found again by its pixels: one set clipped to equal bands, one to the game's bands
     // and clipped anew when their rows change; and the set that the picture in hand plays.
@@ -92,9 +97,10 @@ internal static class Bands
     private static double s_frameLead;
 
     // How long after a hand-out to the helpers alone each of the helpers' bands was taken up of late, in the order they are taken,
-    // smoothed alike: the helpers wake one after another, the last some 90 us after the first on eight cores, and in much the same
-    // order each time; and what each band is to cost beside the others, so that all end together. A take that the last pictures
-    // did not wake for keeps what it was; one picture in so many wakes a helper more than it needs, to learn that take anew.
+    // smoothed alike: the helpers wake one after another as the frame's thread signals them, on eight cores the first some 25-40 us
+    // after the hand-out and the seventh 85-115 us, and in much the same order each time; and what each band is to cost beside the
+    // others, so that all end together. A take that the last pictures did not wake for keeps what it was; one picture in so many
+    // wakes a helper more than it needs, to learn that take anew.
     private static readonly double[] s_takeDelays = new double[s_spareCores];
     private static readonly double[] s_shares = new double[s_mostBands];
     private const int OneMoreEvery = 32;
@@ -273,7 +279,8 @@ internal static class Bands
         Volatile.Write(ref s_next, 0);
         if (s_helpers[0] is null)
             StartHelpers();
-        s_wake.Release(helpers);
+        for (var helper = 0; helper < helpers; helper++)
+            s_wakes[helper].Release();
     }
 
     // How much later than the hand-out the last band ended than the busiest painter's painting took: a helper put aside by other
@@ -553,7 +560,7 @@ internal static class Bands
     {
         while (true)
         {
-            s_wake.Wait();
+            s_wakes[painter].Wait();
             PlayBands(painter);
         }
     }
