@@ -236,9 +236,11 @@ public sealed class BandTests : RunningEngine
     [InlineData("even", 10.0, new[] { 1.0, 2, 4, 8 }, true)]
     [InlineData("crowded", 20.0, new[] { 1.0, 3, 6, 9 }, true)]
     [InlineData("crowded", 30.0, new[] { 2.0, 3, 5, 12 }, false)]
-    // One that came after the others had ended keeps a band of a few rows, which the others take up if it comes as late again.
+    // One that came after the others had ended keeps a band of a few rows, which the others take up if it comes as late again; the
+    // frame's thread then shares the rest with the three, and paints a band where they end past its lead.
     [InlineData("even", 10.0, new[] { 0.0, 0, 0, 60 }, true)]
-    [InlineData("crowded", 30.0, new[] { 0.0, 1, 2, 60 }, false)]
+    [InlineData("crowded", 30.0, new[] { 0.0, 1, 2, 60 }, true)]
+    [InlineData("crowded", 40.0, new[] { 0.0, 1, 2, 60 }, false)]
     public void EveryBandEndsWithTheOthers(string rows, double lead, double[] delays, bool framePaints)
     {
         // 100 rows costing 100 in all, for four helpers; a crowd costs 4 a row in rows 40 to 59 and a fifth of that elsewhere.
@@ -253,8 +255,8 @@ public sealed class BandTests : RunningEngine
         var cost = Enumerable.Range(0, bands).Select(band => costs[firstRows[band]..firstRows[band + 1]].Sum()).ToArray();
 
         // The helpers that come before the others have ended all end together, within a row's cost; one that comes later paints a
-        // few rows. The frame's thread, from its lead on, ends where a helper's band would end among as many bands of the same cost,
-        // no later than the helpers.
+        // few rows. The frame's thread, from its lead on, ends with the helpers that come in time, their takes' delays shared among
+        // all of them, and no later.
         var intime = Enumerable.Range(0, helpers).Where(band => delays[band] < 50).ToArray();
         var end = intime.Average(band => delays[band] + cost[band]);
         foreach (var band in Enumerable.Range(0, helpers))
@@ -269,7 +271,8 @@ public sealed class BandTests : RunningEngine
             var frameEnd = lead + cost[helpers];
             // The few rows of a late helper's band come out of the others'.
             var within = (intime.Length < helpers ? 3 : 1) * costs.Max();
-            Assert.True(Math.Abs(frameEnd - (100 + lead) / bands) <= within && frameEnd <= end + costs.Max(),
+            var together = (100 + lead + intime.Sum(band => delays[band])) / (intime.Length + 1);
+            Assert.True(Math.Abs(frameEnd - together) <= within && Math.Abs(frameEnd - end) <= within,
                 $"The frame's thread's band of rows {firstRows[helpers]} on ends at {frameEnd}.");
         }
     }

@@ -414,11 +414,8 @@ internal static class Bands
     private static bool WorthWaking(double total, double lead, ReadOnlySpan<double> delays)
     {
         var helpers = delays.Length;
-        var frameCost = FrameThreadShare(total, lead, helpers) * (total + lead) / (helpers + 1);
-        var end = total - frameCost;
-        foreach (var delay in delays)
-            end += delay;
-        end /= helpers;
+        var delaySum = Sum(delays);
+        var end = (total - FrameThreadCost(total, lead, delaySum, helpers) + delaySum) / helpers;
         return end - delays[^1] > delays[^1];
     }
 
@@ -429,22 +426,32 @@ internal static class Bands
     }
 
     /// <summary>
-    /// What the frame's thread's band costs beside each helper's band, so that a thread that comes <paramref name="lead"/> ticks
-    /// after the helpers ends with them: each of <paramref name="helpers"/> paints until E and it from the lead to E, all the rows
-    /// costing <paramref name="total"/> between them. 0 where it would paint next to nothing, and the helpers' bands are all there are.
+    /// What the frame's thread's band is to cost, so that a thread that comes <paramref name="lead"/> ticks after the hand-out ends
+    /// with the helpers: each of <paramref name="helpers"/> paints from its take to E, their takes coming
+    /// <paramref name="delaySum"/> ticks after the hand-out in all, and it from its lead to E, all the rows costing
+    /// <paramref name="total"/> between them. Cut as though the helpers all came at the hand-out, its band ended some 80 us before
+    /// theirs on eight cores, and the frame waited for them idle. 0 where it would paint next to nothing beside E, and the helpers'
+    /// bands are all there are.
     /// </summary>
-    internal static double FrameThreadShare(double total, double lead, int helpers)
+    internal static double FrameThreadCost(double total, double lead, double delaySum, int helpers)
     {
         if (total <= 0)
             return 0;
-        var end = (total + lead) / (helpers + 1);
-        var share = (end - lead) / end;
-        return share < LeastShare ? 0 : share;
+        var end = (total + lead + delaySum) / (helpers + 1);
+        return (end - lead) / end < LeastShare ? 0 : end - lead;
+    }
+
+    private static double Sum(ReadOnlySpan<double> values)
+    {
+        var sum = 0.0;
+        foreach (var value in values)
+            sum += value;
+        return sum;
     }
 
     /// <summary>
     /// What each band of a picture handed to the helpers alone is to cost, all the rows costing <paramref name="total"/>: the
-    /// frame's thread's, last, by its <paramref name="lead"/> as <see cref="FrameThreadShare"/> has it, as its lead sways with each
+    /// frame's thread's, last, by its <paramref name="lead"/> as <see cref="FrameThreadCost"/> has it, as its lead sways with each
     /// step and the room left beside it keeps it from ending last; and the helpers', taken up <paramref name="delays"/> ticks after
     /// the hand-out in the order that they are taken, so that they end together with the rest between them: a band taken later
     /// costs less. A helper that has come about when the others end paints a band of next to nothing, which the others take up
@@ -458,21 +465,18 @@ internal static class Bands
             shares[..helpers].Fill(1);
             return helpers;
         }
-        var frameShare = FrameThreadShare(total, lead, helpers);
-        var frameCost = frameShare * (total + lead) / (helpers + 1);
-        var (inTime, end) = (helpers, 0.0);
+        var (inTime, end, frameCost) = (helpers, 0.0, 0.0);
         for (; ; inTime--)
         {
-            end = total - frameCost;
-            foreach (var delay in delays[..inTime])
-                end += delay;
-            end /= inTime;
+            var delaySum = Sum(delays[..inTime]);
+            frameCost = FrameThreadCost(total, lead, delaySum, inTime);
+            end = (total - frameCost + delaySum) / inTime;
             if (inTime == 1 || end - delays[inTime - 1] >= LeastShare * (end - delays[0]))
                 break;
         }
         for (var band = 0; band < helpers; band++)
             shares[band] = band < inTime ? end - delays[band] : LeastShare * (end - delays[0]);
-        if (frameShare <= 0)
+        if (frameCost <= 0)
             return helpers;
         shares[helpers] = frameCost;
         return helpers + 1;
