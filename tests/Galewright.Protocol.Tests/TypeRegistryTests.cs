@@ -56,7 +56,8 @@ public class TypeRegistryTests
     public void EachEnumerationReadsItsMembersAndRefusesTheirNeighbours()
     {
         List<string> wrong = [];
-        foreach (var type in typeof(Ack).Assembly.GetTypes().Where(type => type.IsEnum))
+        // The schema's enumerations, not the codec's own.
+        foreach (var type in typeof(Ack).Assembly.GetTypes().Where(type => type.IsEnum && type.Namespace != typeof(TypeRegistry).Namespace))
         {
             TypeRegistry registry = m_game.GetKeyImpl(type) >= 0 ? m_game : m_login;
             int key = registry.GetKeyImpl(type);

@@ -17,7 +17,6 @@ internal sealed class ModelEmitter(MessageType root)
             "#nullable enable",
             "using System.Diagnostics.CodeAnalysis;",
             "using Galewright.Wire;",
-            "using WireType = Google.Protobuf.WireFormat.WireType;",
             $"using Enums = {root.Name}.MemberSets;",
         ]);
         m_source.Block($"namespace {root.Name}", () =>

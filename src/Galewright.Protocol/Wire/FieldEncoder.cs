@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
-using static Google.Protobuf.WireFormat;
+using static Galewright.Wire.WireFormat;
 
 namespace Galewright.Wire;
 
@@ -62,7 +62,7 @@ internal sealed class FieldEncoder : FieldWriter
     public override void SInt64(int number, string name, long value)
     {
         Tag(number, WireType.Varint);
-        Varint((ulong)((value << 1) ^ (value >> 63)));
+        Varint(ZigZag(value));
     }
 
     public override void Bool(int number, string name, bool value)

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
-using static Google.Protobuf.WireFormat;
+using static Galewright.Wire.WireFormat;
 
 namespace Galewright.Wire;
 

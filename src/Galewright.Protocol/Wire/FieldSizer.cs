@@ -1,4 +1,5 @@
-using static Google.Protobuf.CodedOutputStream;
+using System.Text;
+using static Galewright.Wire.WireFormat;
 
 namespace Galewright.Wire;
 
@@ -17,19 +18,19 @@ internal sealed class FieldSizer : FieldWriter
         RecordSizes.Clear();
     }
 
-    public override void UInt32(int number, string name, uint value) => Add(number, ComputeUInt32Size(value));
+    public override void UInt32(int number, string name, uint value) => Add(number, VarintSize(value));
 
-    public override void UInt64(int number, string name, ulong value) => Add(number, ComputeUInt64Size(value));
+    public override void UInt64(int number, string name, ulong value) => Add(number, VarintSize(value));
 
-    public override void Int32(int number, string name, int value) => Add(number, ComputeInt32Size(value));
+    public override void Int32(int number, string name, int value) => Add(number, VarintSize((ulong)(long)value));
 
-    public override void SInt64(int number, string name, long value) => Add(number, ComputeSInt64Size(value));
+    public override void SInt64(int number, string name, long value) => Add(number, VarintSize(ZigZag(value)));
 
-    public override void Bool(int number, string name, bool value) => Add(number, ComputeBoolSize(value));
+    public override void Bool(int number, string name, bool value) => Add(number, 1);
 
-    public override void Float(int number, string name, float value) => Add(number, ComputeFloatSize(value));
+    public override void Float(int number, string name, float value) => Add(number, sizeof(float));
 
-    public override void Double(int number, string name, double value) => Add(number, ComputeDoubleSize(value));
+    public override void Double(int number, string name, double value) => Add(number, sizeof(double));
 
     public override void Enum(int number, string name, int value, MemberSet members)
     {
@@ -39,9 +40,9 @@ internal sealed class FieldSizer : FieldWriter
         Int32(number, name, value);
     }
 
-    public override void String(int number, string name, string value) => Add(number, ComputeStringSize(value));
+    public override void String(int number, string name, string value) => Add(number, LengthPrefixed(Encoding.UTF8.GetByteCount(value)));
 
-    public override void Bytes(int number, string name, byte[] value) => Add(number, ComputeLengthSize(value.Length) + value.Length);
+    public override void Bytes(int number, string name, byte[] value) => Add(number, LengthPrefixed(value.Length));
 
     public override void Message(int number, string name, WireMessage value)
     {
@@ -52,10 +53,12 @@ internal sealed class FieldSizer : FieldWriter
 
         int size = Size - start;
         RecordSizes[slot] = size;
-        Add(number, ComputeLengthSize(size));
+        Add(number, VarintSize((uint)size));
     }
 
     public override void Unknown(List<byte> fields) => Size += fields.Count;
 
-    private void Add(int number, int valueSize) => Size += ComputeTagSize(number) + valueSize;
+    private static int LengthPrefixed(int length) => VarintSize((uint)length) + length;
+
+    private void Add(int number, int valueSize) => Size += TagSize(number) + valueSize;
 }
