@@ -1,4 +1,5 @@
 using galeproto;
+using Google.Protobuf;
 
 namespace Galewright.Wire.Tests;
 
@@ -103,5 +104,32 @@ public class CodecTests
 
         Assert.Equal(("", false), (absent.nick_next, absent.has_nick_next));
         Assert.Equal(("", true), (empty.nick_next, empty.has_nick_next));
+    }
+
+    /// <summary>
+    /// Every length a varint can take, one to ten bytes, at both sides of each seven-bit step, and a text's length before it at one to
+    /// three: each message measures as protoc measures it, and reads back as written.
+    /// </summary>
+    [Fact]
+    public void EachLengthOfVarintIsMeasuredAsProtocMeasuresIt()
+    {
+        ulong[] values = [0, .. Enumerable.Range(1, 9).SelectMany(bits => new[] { (1UL << (7 * bits)) - 1, 1UL << (7 * bits) }), ulong.MaxValue];
+        var rest = Codec.Encode(new Packet.ACCOUNT_INFO.Ack()).Length - 1;
+
+        Assert.All(values, gold =>
+        {
+            var bytes = Codec.Encode(new Packet.ACCOUNT_INFO.Ack { gold = gold });
+
+            Assert.Equal(rest + CodedOutputStream.ComputeUInt64Size(gold), bytes.Length);
+            Assert.Equal(gold, Codec.Decode<Packet.ACCOUNT_INFO.Ack>(bytes).gold);
+        });
+        Assert.All(new[] { 1, 127, 128, 16_383, 16_384 }, length =>
+        {
+            var nick = new string('n', length);
+            var bytes = Codec.Encode(new Packet.ACCOUNT_INFO.Ack { nick = nick });
+
+            Assert.Equal(rest + 2 + CodedOutputStream.ComputeStringSize(nick), bytes.Length);
+            Assert.Equal(nick, Codec.Decode<Packet.ACCOUNT_INFO.Ack>(bytes).nick);
+        });
     }
 }
