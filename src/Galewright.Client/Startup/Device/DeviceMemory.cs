@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Galewright.Client.Startup;
 
 /// <summary>What the stand-ins remember. It is saved at once: a lost member id is a lost account.</summary>
@@ -31,5 +29,5 @@ public static class DeviceMemory
     public static string IdOf(string name) => Read(name) ?? Write(name, NewId());
 
     /// <summary>Too long to guess, since an account's id is all that it takes to log in.</summary>
-    public static string NewId() => RandomNumberGenerator.GetHexString(IdDigits, lowercase: true);
+    public static string NewId() => KernelRandom.HexDigits(IdDigits);
 }
