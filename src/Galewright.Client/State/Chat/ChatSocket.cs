@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Threading.Channels;
+using Microsoft.Extensions.DependencyInjection;
 using SocketIOClient;
 using SocketIOClient.Common;
+using SocketIOClient.Protocol.WebSocket;
 
 namespace Chatting;
 
@@ -76,7 +78,7 @@ internal sealed class ChatSocket : IDisposable
             ConnectionTimeout = ConnectTimeout,
             Reconnection = false,
             Auth = new Dictionary<string, string> { ["session"] = m_session },
-        });
+        }, services => services.AddScoped<IWebSocketClient, ChatWebSocket>());
         client.OnDisconnected += (_, _) => outbox.Writer.TryComplete();
         client.OnAny((name, context) =>
         {
