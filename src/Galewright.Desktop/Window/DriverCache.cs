@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Galewright.Desktop.Window;
@@ -120,7 +119,7 @@ internal sealed class DriverCache
         }
     }
 
-    private static string NoteName(string named) => $"{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(named)))[..16]}.txt";
+    private static string NoteName(string named) => $"{Convert.ToHexStringLower(Sha256.Hash(Encoding.UTF8.GetBytes(named)))[..16]}.txt";
 
     // The note's last line names its folder.
     private static string? NotedFolder(FileInfo note) =>
