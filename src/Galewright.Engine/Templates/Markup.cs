@@ -164,9 +164,9 @@ internal sealed class Markup(string tag, int line)
         {
             var start = m_at;
             var end = m_text.IndexOf("--", start + "<!--".Length, StringComparison.Ordinal);
-            if (end < 0)
+            if (end < 0 || end + 2 >= m_text.Length)
                 throw Fail("the comment is not closed with \"-->\"");
-            if (end + 2 >= m_text.Length || m_text[end + 2] != '>')
+            if (m_text[end + 2] != '>')
                 throw Fail("a comment may not hold \"--\"", end);
             CheckChars(start, end);
             m_at = end + "-->".Length;
