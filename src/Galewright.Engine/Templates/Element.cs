@@ -1,6 +1,3 @@
-using System.Xml;
-using System.Xml.Linq;
-
 namespace Galewright.Engine.Templates;
 
 /// <summary>A node of a template with its styles and includes worked in, and its values still as text.</summary>
@@ -20,19 +17,6 @@ internal sealed class Element(SourceLine where)
     public List<Setting> Settings { get; } = [];
 
     public List<Element> Children { get; } = [];
-
-    public static XElement ReadXml(byte[] bytes, string file)
-    {
-        try
-        {
-            using var reader = XmlReader.Create(new MemoryStream(bytes));
-            return XElement.Load(reader, LoadOptions.SetLineInfo);
-        }
-        catch (XmlException exception)
-        {
-            throw new TemplateException(new SourceLine(file, exception.LineNumber), exception.Message);
-        }
-    }
 
     /// <summary>A component takes the place of one it derives from, so a PressButton can use a button's style.</summary>
     public void AddComponent(Type type)

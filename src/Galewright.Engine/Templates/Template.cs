@@ -18,7 +18,7 @@ public sealed class Template : IAsset<Template>
     public static Template Read(byte[] bytes, string path, AssetLibrary library)
     {
         var file = path + Extension;
-        var root = new TemplateReader(library).Read(Element.ReadXml(bytes, file), file);
+        var root = new TemplateReader(library).Read(Markup.Read(bytes, file), file);
         root.Name ??= Path.GetFileName(path);
         return new Template(new Blueprint(root, library));
     }

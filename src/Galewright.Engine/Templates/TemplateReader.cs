@@ -1,5 +1,3 @@
-using System.Xml.Linq;
-
 namespace Galewright.Engine.Templates;
 
 /// <summary>Works styles, includes and repeats into a tree of elements. Whatever comes later is laid over what is there.</summary>
@@ -28,41 +26,41 @@ internal sealed class TemplateReader(AssetLibrary library)
     private int m_elements;
     private int m_work;
 
-    public Element Read(XElement root, string file)
+    public Element Read(Markup root, string file)
     {
-        var element = new Element(new SourceLine(file, root));
+        var element = new Element(new SourceLine(file, root.Line));
         Overlay(element, root, file, null);
         return element;
     }
 
     private static string[] Words(string? text) => text?.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries) ?? [];
 
-    private static string? Attribute(XElement xml, XName name, int? number) =>
-        number is null ? xml.Attribute(name)?.Value : xml.Attribute(name)?.Value.Replace(Element.NumberMark, $"{number}");
+    private static string? Attribute(Markup xml, string name, int? number) =>
+        number is null ? xml.Find(name)?.Value : xml.Find(name)?.Value.Replace(Element.NumberMark, $"{number}");
 
     private static Type ComponentType(string name, SourceLine where) =>
         ComponentTypes.Find(name) ?? throw new TemplateException(where, $"there is no component \"{name}\"");
 
-    private static IEnumerable<int?> Numbers(XElement xml, string file, int? inherited)
+    private static IEnumerable<int?> Numbers(Markup xml, string file, int? inherited)
     {
-        if (xml.Attribute("repeat") is not { } repeat)
+        if (xml.Find("repeat") is not { } repeat)
             return [inherited];
         if (!int.TryParse(repeat.Value, out var count) || count is < 0 or > MostRepeats
-            || !int.TryParse(xml.Attribute("from")?.Value ?? "0", out var first))
-            throw new TemplateException(new SourceLine(file, xml), $"repeat and from take whole numbers, and repeat at most {MostRepeats}");
+            || !int.TryParse(xml.Find("from")?.Value ?? "0", out var first))
+            throw new TemplateException(new SourceLine(file, xml.Line), $"repeat and from take whole numbers, and repeat at most {MostRepeats}");
         return Enumerable.Range(first, count).Select(number => (int?)number);
     }
 
-    private void Overlay(Element element, XElement xml, string file, int? number)
+    private void Overlay(Element element, Markup xml, string file, int? number)
     {
-        var where = new SourceLine(file, xml);
+        var where = new SourceLine(file, xml.Line);
         if (++m_depth > DeepestNesting)
             throw new TemplateException(where, "this template or style contains itself");
         if (++m_elements > MostElements)
             throw new TemplateException(where, $"this would make more than {MostElements} elements, through its repeats and includes");
         Spend(1, where);
 
-        var tag = xml.Name.LocalName;
+        var tag = xml.Tag;
         if (tag == IncludeTag)
             Include(element, Attribute(xml, "template", number) ?? "", where);
         else if (tag is not (StyleTag or nameof(Node)))
@@ -78,8 +76,8 @@ internal sealed class TemplateReader(AssetLibrary library)
         if (tag != StyleTag)
             (element.Name, element.Where) = (Attribute(xml, "name", number) ?? element.Name, where);
         OverlayChildren(element, xml, file, number);
-        foreach (var given in xml.Attributes().Where(attribute => !s_structural.Contains(attribute.Name.LocalName)))
-            Set(element, new Element.Setting(given.Name.LocalName, Attribute(xml, given.Name, number)!, new SourceLine(file, given)));
+        foreach (var given in xml.Attributes.Where(attribute => !s_structural.Contains(attribute.Name)))
+            Set(element, new Element.Setting(given.Name, Attribute(xml, given.Name, number)!, new SourceLine(file, given.Line)));
         m_depth--;
     }
 
@@ -105,21 +103,21 @@ internal sealed class TemplateReader(AssetLibrary library)
         var bytes = library.ReadBytes(path, Template.Extension) ?? throw new TemplateException(where, $"there is no template \"{path}\"");
         var file = path + Template.Extension;
         element.Name ??= Path.GetFileName(path);
-        Overlay(element, Element.ReadXml(bytes, file), file, null);
+        Overlay(element, Markup.Read(bytes, file), file, null);
     }
 
     // A child with the name of one that a style or an include brought changes that one.
-    private void OverlayChildren(Element element, XElement xml, string file, int? inheritedNumber)
+    private void OverlayChildren(Element element, Markup xml, string file, int? inheritedNumber)
     {
         var inherited = element.Children.ToList();
-        foreach (var childXml in xml.Elements())
+        foreach (var childXml in xml.Children)
         {
             foreach (var number in Numbers(childXml, file, inheritedNumber))
             {
                 var name = Attribute(childXml, "name", number);
                 var child = inherited.Find(other => name is not null && other.Name == name);
                 if (child is null)
-                    element.Children.Add(child = new Element(new SourceLine(file, childXml)));
+                    element.Children.Add(child = new Element(new SourceLine(file, childXml.Line)));
                 Overlay(child, childXml, file, number);
             }
         }
