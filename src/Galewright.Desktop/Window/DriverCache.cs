@@ -1,4 +1,5 @@
 using System.Text;
+using Galewright.Client.Framework;
 
 namespace Galewright.Desktop.Window;
 

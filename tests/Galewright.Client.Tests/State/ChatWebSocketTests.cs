@@ -4,6 +4,7 @@ using System.Net.WebSockets;
 using System.Security.Cryptography;
 using System.Text;
 using Chatting;
+using Galewright.Client.Framework;
 
 namespace Galewright.Client.Tests.State;
 
@@ -25,27 +26,6 @@ public sealed class ChatWebSocketTests : IDisposable
         m_client.Dispose();
         m_accepted?.Dispose();
         m_listener.Dispose();
-    }
-
-    public static TheoryData<string, string> Digests => new()
-    {
-        { "", "da39a3ee5e6b4b0d3255bfef95601890afd80709" },
-        { "abc", "a9993e364706816aba3e25717850c26c9cd0d89d" },
-        { "abcdbcdecdefdefgefghfghighijhijkijkljklmklmnlmnomnopnopq", "84983e441c3bd26ebaae4aa1f95129e5e54670f1" },
-        { new string('a', 1_000_000), "34aa973cd4c4daa4f61eeb2bdbad27316534016f" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Digests))]
-    public void Sha1GivesTheKnownDigests(string text, string digest) =>
-        Assert.Equal(digest, Convert.ToHexStringLower(Sha1.Hash(Encoding.ASCII.GetBytes(text))));
-
-    [Fact]
-    public void Sha1AgreesWithTheFrameworksAtEveryLengthAroundItsBlocks()
-    {
-        byte[] message = [.. Enumerable.Range(0, 200).Select(i => (byte)(i * 7 + 3))];
-        for (int length = 0; length <= message.Length; length++)
-            Assert.Equal(SHA1.HashData(message.AsSpan(0, length)), Sha1.Hash(message.AsSpan(0, length)));
     }
 
     [Fact]

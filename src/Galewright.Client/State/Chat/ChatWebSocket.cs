@@ -3,6 +3,7 @@ using System.Buffers.Binary;
 using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Text;
+using Galewright.Client.Framework;
 using IWebSocketClient = SocketIOClient.Protocol.WebSocket.IWebSocketClient;
 
 namespace Chatting;

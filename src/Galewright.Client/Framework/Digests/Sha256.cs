@@ -1,13 +1,13 @@
 using System.Buffers.Binary;
 using System.Numerics;
 
-namespace Galewright.Desktop.Window;
+namespace Galewright.Client.Framework;
 
 /// <summary>
 /// SHA-256, for naming the driver cache's notes at every start. The framework's own would start the cryptography library, which
 /// the game has no other use for, and keep it in memory for as long as it runs.
 /// </summary>
-internal static class Sha256
+public static class Sha256
 {
     private static readonly uint[] s_rounds =
     [
@@ -21,29 +21,9 @@ internal static class Sha256
         0x748f82ee, 0x78a5636f, 0x84c87814, 0x8cc70208, 0x90befffa, 0xa4506ceb, 0xbef9a3f7, 0xc67178f2,
     ];
 
-    public static byte[] Hash(ReadOnlySpan<byte> message)
-    {
-        uint[] state = [0x6a09e667, 0xbb67ae85, 0x3c6ef372, 0xa54ff53a, 0x510e527f, 0x9b05688c, 0x1f83d9ab, 0x5be0cd19];
-        int whole = message.Length - message.Length % 64;
-        for (int at = 0; at < whole; at += 64)
-            Compress(state, message.Slice(at, 64));
-
-        // The rest, a one bit, zeros, and the message's length in bits fill one or two last blocks.
-        Span<byte> tail = stackalloc byte[128];
-        tail.Clear();
-        ReadOnlySpan<byte> rest = message[whole..];
-        rest.CopyTo(tail);
-        tail[rest.Length] = 0x80;
-        int tailLength = rest.Length < 56 ? 64 : 128;
-        BinaryPrimitives.WriteUInt64BigEndian(tail[(tailLength - 8)..], (ulong)message.Length * 8);
-        for (int at = 0; at < tailLength; at += 64)
-            Compress(state, tail.Slice(at, 64));
-
-        var digest = new byte[32];
-        for (int i = 0; i < state.Length; i++)
-            BinaryPrimitives.WriteUInt32BigEndian(digest.AsSpan(i * 4), state[i]);
-        return digest;
-    }
+    public static byte[] Hash(ReadOnlySpan<byte> message) =>
+        BlockDigest.Hash(message, [0x6a09e667, 0xbb67ae85, 0x3c6ef372, 0xa54ff53a, 0x510e527f, 0x9b05688c, 0x1f83d9ab, 0x5be0cd19],
+            Compress);
 
     private static void Compress(uint[] state, ReadOnlySpan<byte> block)
     {

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 
-namespace Chatting;
+namespace Galewright.Client.Framework;
 
 /// <summary>
 /// SHA-1, for the one digest the chat's connection asks for: the proof in a WebSocket upgrade that the server understood it. The
@@ -9,31 +9,8 @@ namespace Chatting;
 /// </summary>
 public static class Sha1
 {
-    public const int Length = 20;
-
-    public static byte[] Hash(ReadOnlySpan<byte> message)
-    {
-        uint[] state = [0x67452301, 0xEFCDAB89, 0x98BADCFE, 0x10325476, 0xC3D2E1F0];
-        int whole = message.Length - message.Length % 64;
-        for (int at = 0; at < whole; at += 64)
-            Compress(state, message.Slice(at, 64));
-
-        // The rest, a one bit, zeros, and the message's length in bits fill one or two last blocks.
-        Span<byte> tail = stackalloc byte[128];
-        tail.Clear();
-        ReadOnlySpan<byte> rest = message[whole..];
-        rest.CopyTo(tail);
-        tail[rest.Length] = 0x80;
-        int tailLength = rest.Length < 56 ? 64 : 128;
-        BinaryPrimitives.WriteUInt64BigEndian(tail[(tailLength - 8)..], (ulong)message.Length * 8);
-        for (int at = 0; at < tailLength; at += 64)
-            Compress(state, tail.Slice(at, 64));
-
-        var digest = new byte[Length];
-        for (int i = 0; i < state.Length; i++)
-            BinaryPrimitives.WriteUInt32BigEndian(digest.AsSpan(i * 4), state[i]);
-        return digest;
-    }
+    public static byte[] Hash(ReadOnlySpan<byte> message) =>
+        BlockDigest.Hash(message, [0x67452301, 0xEFCDAB89, 0x98BADCFE, 0x10325476, 0xC3D2E1F0], Compress);
 
     private static void Compress(uint[] state, ReadOnlySpan<byte> block)
     {
