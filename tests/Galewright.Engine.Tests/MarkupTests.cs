@@ -17,7 +17,7 @@ public sealed class MarkupTests
         foreach (var file in files)
         {
             var bytes = File.ReadAllBytes(file);
-            Assert.Equal(file + Render(Platform(bytes)), file + Render(Markup.Read(bytes, file)));
+            Assert.Equal(file + Render(AsMarkup(Platform(bytes))), file + Render(Markup.Read(bytes, file)));
         }
     }
 
@@ -48,7 +48,7 @@ public sealed class MarkupTests
         var markup = Markup.Read(bytes, "Good.xml");
 
         Assert.Equal(value, markup.Find("a")?.Value);
-        Assert.Equal(Render(Platform(bytes)), Render(markup));
+        Assert.Equal(Render(AsMarkup(Platform(bytes))), Render(markup));
     }
 
     [Theory]
@@ -105,20 +105,15 @@ public sealed class MarkupTests
         return XElement.Load(reader, LoadOptions.SetLineInfo);
     }
 
-    private static string Render(XElement element)
+    // The platform's tree in the engine's shape, so that one rendering shows both.
+    private static Markup AsMarkup(XElement at)
     {
-        var text = new StringBuilder();
-        Render(element, "");
-        return text.ToString();
-
-        void Render(XElement at, string indent)
-        {
-            text.Append($"\n{indent}{((IXmlLineInfo)at).LineNumber} <{at.Name.LocalName}>");
-            foreach (var attribute in at.Attributes())
-                text.Append($"\n{indent}  {((IXmlLineInfo)attribute).LineNumber} {attribute.Name.LocalName}={Quoted(attribute.Value)}");
-            foreach (var child in at.Elements())
-                Render(child, indent + "  ");
-        }
+        var element = new Markup(at.Name.LocalName, ((IXmlLineInfo)at).LineNumber);
+        foreach (var attribute in at.Attributes())
+            element.Attributes.Add(new(attribute.Name.LocalName, attribute.Value, ((IXmlLineInfo)attribute).LineNumber));
+        foreach (var child in at.Elements())
+            element.Children.Add(AsMarkup(child));
+        return element;
     }
 
     private static string Render(Markup element)
