@@ -64,6 +64,7 @@ public abstract unsafe class GameWindow : IDisposable
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy"))
             throw new StartupException("Galewright found no display. On a machine without one, start it with xvfb-run.");
         NativeHeap.GiveLargeBlocksBackAtOnce();
+        Workers.KeepFewAtHand();
         return (GameWindow?)GlWindow.TryOpen(dataDirectory) ?? CpuWindow.TryOpen()
             ?? throw new StartupException($"No window could be opened: {SDL_GetError()}");
     }
