@@ -8,9 +8,12 @@ internal static class Workers
     // workers do. More still come when the pool sees its work wait.
     private const int MostAtHand = 8;
 
+    /// <summary>The workers kept at hand on a machine of so many cores: one for each, up to eight.</summary>
+    public static int AtHand(int cores) => Math.Clamp(cores, 1, MostAtHand);
+
     public static void KeepFewAtHand()
     {
         ThreadPool.GetMinThreads(out _, out var completionPorts);
-        ThreadPool.SetMinThreads(Math.Min(Environment.ProcessorCount, MostAtHand), completionPorts);
+        ThreadPool.SetMinThreads(AtHand(Environment.ProcessorCount), completionPorts);
     }
 }
