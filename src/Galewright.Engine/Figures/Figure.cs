@@ -67,9 +67,9 @@ public sealed class Figure : Puppet
         s_fade.Color = Color.White.WithAlpha(Alpha * painter.Alpha).ToSkia();
         painter.Alpha = 1;
         painter.Apply(painter.Matrix);
-        painter.Canvas.SaveLayer(s_reach, s_fade);
+        painter.SaveLayer(s_reach, s_fade);
         DrawParts(painter, look);
-        painter.Canvas.Restore();
+        painter.RestoreLayer();
     }
 
     private Vector3 ScreenRight()

@@ -71,6 +71,26 @@ internal sealed class Content : IDisposable
         return new Content(region);
     }
 
+    /// <summary>The smallest rectangle outside which every pixel is clear: empty where all are, the whole where they cannot be read.</summary>
+    public static SKRectI FilledIn(SKPixmap pixmap)
+    {
+        var (width, height) = (pixmap.Width, pixmap.Height);
+        if (pixmap.BytesPerPixel != 4)
+            return new SKRectI(0, 0, width, height);
+        var bytes = pixmap.GetPixelSpan();
+        var (left, top, right, bottom) = (width, height, 0, 0);
+        for (var y = 0; y < height; y++)
+        {
+            var row = MemoryMarshal.Cast<byte, uint>(bytes.Slice(y * pixmap.RowBytes, width * 4));
+            var first = row.IndexOfAnyExcept(0u);
+            if (first < 0)
+                continue;
+            (left, right) = (Math.Min(left, first), Math.Max(right, row.LastIndexOfAnyExcept(0u) + 1));
+            (top, bottom) = (Math.Min(top, y), y + 1);
+        }
+        return bottom == 0 ? SKRectI.Empty : new SKRectI(left, top, right, bottom);
+    }
+
     /// <summary>Limits the canvas to the tiles of the bitmap whose top left pixel lies at a corner of the surface.</summary>
     public void Clip(SKCanvas canvas, SKPointI corner)
     {

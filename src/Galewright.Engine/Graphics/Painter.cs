@@ -56,6 +56,7 @@ public sealed class Painter
     private bool m_keepsStill;
     private long m_slicedPixels;
     private int m_softClips;
+    private int m_layers;
     private int m_picture;
     private readonly RasterCache m_rasters;
     private RasterContext m_context;
@@ -204,6 +205,19 @@ public sealed class Painter
         return (new SKPointI((int)min.X, (int)min.Y), Vector2.Round(bounds.Max) - min);
     }
 
+    /// <summary>Draws what follows into a layer, laid over the picture with a paint once <see cref="RestoreLayer"/> ends it.</summary>
+    internal void SaveLayer(SKRect reach, SKPaint paint)
+    {
+        Canvas.SaveLayer(reach, paint);
+        m_layers++;
+    }
+
+    internal void RestoreLayer()
+    {
+        Canvas.Restore();
+        m_layers--;
+    }
+
     /// <summary>Clears the picture to a colour.</summary>
     internal void Clear(SKColor color)
     {
@@ -279,6 +293,7 @@ public sealed class Painter
     {
         m_still.Clear();
         m_waitingClear = null;
+        m_layers = 0;
         DropSetAside();
         DropBeneath();
         Canvas = m_surface = canvas;
@@ -342,7 +357,10 @@ public sealed class Painter
         return canvas;
     }
 
-    private static SKMatrix44 ToSkia(in Matrix3x2 m) => new Matrix3x2(m.M11, m.M12, -m.M21, -m.M22, m.M31, m.M32).ToSkia();
+    internal static SKMatrix44 ToSkia(in Matrix3x2 m) => new Matrix3x2(m.M11, m.M12, -m.M21, -m.M22, m.M31, m.M32).ToSkia();
+
+    /// <summary>The matrix of <see cref="ToSkia(in Matrix3x2)"/> as Skia's canvas holds it for a drawing.</summary>
+    internal static SKMatrix ToSkiaAffine(in Matrix3x2 m) => new(m.M11, -m.M21, m.M31, m.M12, -m.M22, m.M32, 0, 0, 1);
 
     internal bool CanSee(Rect area, in Matrix3x2 matrix)
     {
@@ -371,16 +389,28 @@ public sealed class Painter
 
     private void DrawStretched(Sprite sprite, Rect area, in Look look, in Matrix3x2 matrix)
     {
-        if (Begin(area, look, matrix, out var pixelsPerUnit) is not { } canvas)
+        // On the CPU a turned bitmap, as a figure's part is, is filled by its shader where no filter could colour its clear pixels. Its
+        // matrix is worked out here as Skia would work it out on the surface: not in a layer or a recording of its own, which lie
+        // elsewhere on their pixels, and where Skia would take the same steps in another order.
+        var turned = m_keepsStill && m_layers == 0 && m_drawn is null && matrix is not { M12: 0, M21: 0 } && ColorFilters.For(look) is null;
+        if (Begin(area, look, matrix, out var pixelsPerUnit, setsMatrix: !turned) is not { } canvas)
             return;
         var raster = m_rasters.Get(sprite, StretchOf(sprite, area, pixelsPerUnit), m_context);
+        var paint = Prepare(look, Color.White.WithAlpha(look.Tint.A));
+        if (turned && raster.Shader is not 0 and var shader)
+        {
+            TurnedCopy.Draw(canvas, ToSkiaAffine(matrix), raster.Image, shader, ToSkia(area), raster.TurnedReach, paint);
+            return;
+        }
+        if (turned)
+            canvas.SetMatrix(ToSkia(matrix));
         var content = m_keepsStill ? ContentOfCopy(raster, area, matrix) : null;
         if (content is not null)
         {
             canvas.Save();
             content.Clip(canvas, CornerOf(area, matrix));
         }
-        canvas.DrawImage(raster.Image, ToSkia(area), s_sampling, Prepare(look, Color.White.WithAlpha(look.Tint.A)));
+        canvas.DrawImage(raster.Image, ToSkia(area), s_sampling, paint);
         if (content is not null)
             canvas.Restore();
     }
@@ -470,7 +500,7 @@ public sealed class Painter
     }
 
     /// <summary>The canvas to draw an area on, with the matrix applied; or null where nothing of it would show.</summary>
-    private SKCanvas? Begin(Rect area, in Look look, in Matrix3x2 matrix, out Vector2 pixelsPerUnit)
+    private SKCanvas? Begin(Rect area, in Look look, in Matrix3x2 matrix, out Vector2 pixelsPerUnit, bool setsMatrix = true)
     {
         pixelsPerUnit = matrix.AxisLengths();
         var pixels = pixelsPerUnit * area.Size;
@@ -480,7 +510,8 @@ public sealed class Painter
         if (m_drawn is var (min, max))
             m_drawn = (Vector2.Min(min, bounds.Min), Vector2.Max(max, bounds.Max));
         var canvas = CanvasFor(PixelsAround(bounds));
-        canvas.SetMatrix(ToSkia(matrix));
+        if (setsMatrix)
+            canvas.SetMatrix(ToSkia(matrix));
         return canvas;
     }
 

@@ -13,6 +13,8 @@ internal sealed class Raster(CardUploads uploads, Sprite sprite, float scale, SK
     private Content? m_content;
     private bool m_isContentSought;
     private SKRectI? m_opaqueRows;
+    private SKRectI? m_filled;
+    private nint m_shader;
 
     public Sprite Sprite => sprite;
 
@@ -68,6 +70,41 @@ internal sealed class Raster(CardUploads uploads, Sprite sprite, float scale, SK
         }
     }
 
+    /// <summary>
+    /// The smallest rectangle of its pixels outside which every one is clear, once asked for; empty where it is clear throughout, the
+    /// whole bitmap where its pixels cannot be read.
+    /// </summary>
+    public SKRectI Filled
+    {
+        get
+        {
+            if (m_filled is { } known)
+                return known;
+            var whole = new SKRectI(0, 0, (int)size.X, (int)size.Y);
+            if (m_pixels is not { } pixels || IsStandIn)
+                return whole;
+            using var pixmap = pixels.PeekPixels();
+            return (m_filled = pixmap is null ? whole : Graphics.Content.FilledIn(pixmap)).Value;
+        }
+    }
+
+    /// <summary>
+    /// A shader of its pixels where they lie, for drawing them turned on the CPU, made once for them; zero where it has none. A
+    /// recording that draws with it keeps its own reference.
+    /// </summary>
+    public nint Shader
+    {
+        get
+        {
+            if (m_shader == 0 && m_pixels is { } pixels && !IsStandIn)
+                m_shader = TurnedCopy.ShaderOf(pixels);
+            return m_shader;
+        }
+    }
+
+    /// <summary>The pixels of it that a turned copy fills: those in reach of what is not clear.</summary>
+    public SKRectI TurnedReach => TurnedCopy.Reach(Filled, (int)size.X, (int)size.Y);
+
     /// <summary>For a sprite sliced to its size, the scale of its border; its scale is then no step's.</summary>
     public Vector2? SlicedAt { get; init; }
 
@@ -81,6 +118,7 @@ internal sealed class Raster(CardUploads uploads, Sprite sprite, float scale, SK
         m_texture = m_pixels!.ToTextureImage(card, mipmapped: false, budgeted: false) ?? m_pixels;
         if (keepPixels || m_texture == m_pixels)
             return;
+        ForgetShader();
         m_pixels.Dispose();
         m_pixels = null;
     }
@@ -100,6 +138,7 @@ internal sealed class Raster(CardUploads uploads, Sprite sprite, float scale, SK
     public void Empty(bool gaveWay = false)
     {
         ForgetTexture();
+        ForgetShader();
         if (m_pixels != Blank)
             m_pixels?.Dispose();
         (m_pixels, IsEmptied, GaveWay) = (null, true, gaveWay);
@@ -109,7 +148,11 @@ internal sealed class Raster(CardUploads uploads, Sprite sprite, float scale, SK
     public void NoLongerCountedWhole() => GaveWay = false;
 
     // The same pixels as before: a sprite paints the same at the same size.
-    public void Refill(SKImage pixels) => (m_pixels, IsEmptied, GaveWay) = (pixels, false, false);
+    public void Refill(SKImage pixels)
+    {
+        ForgetShader();
+        (m_pixels, IsEmptied, GaveWay) = (pixels, false, false);
+    }
 
     public void ForgetTexture()
     {
@@ -118,9 +161,17 @@ internal sealed class Raster(CardUploads uploads, Sprite sprite, float scale, SK
         m_texture = null;
     }
 
+    private void ForgetShader()
+    {
+        if (m_shader != 0)
+            TurnedCopy.UnrefShader(m_shader);
+        m_shader = 0;
+    }
+
     public void Dispose()
     {
         ForgetTexture();
+        ForgetShader();
         m_content?.Dispose();
         m_pixels?.Dispose();
     }
