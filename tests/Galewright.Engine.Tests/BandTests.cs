@@ -298,6 +298,18 @@ public sealed class BandTests : RunningEngine
         Assert.Equal(woken, Bands.Helpers(total, lead: 100, delays, least: 7, ref sinceOneMore));
     }
 
+    [Theory]
+    // Seven helpers' bands and the frame's, cut in three pieces that cost a third of it each; without a band for the frame's thread
+    // the helpers' bands are all there are, and nothing is cut.
+    [InlineData(8, new[] { 6.0, 6, 5, 5, 4, 4, 3, 1, 1, 1 })]
+    [InlineData(7, new[] { 6.0, 6, 5, 5, 4, 4, 3 })]
+    public void TheFramesBandIsCutInPiecesOfTheSameCost(int bands, double[] cut)
+    {
+        double[] shares = [6, 6, 5, 5, 4, 4, 3, 3, 0, 0];
+        Assert.Equal(cut.Length, Bands.InPieces(shares, helpers: 7, bands));
+        Assert.Equal(cut, shares[..cut.Length]);
+    }
+
     [Fact]
     public void OnePictureInSoManyWakesAHelperMoreWithinThoseThereAre()
     {

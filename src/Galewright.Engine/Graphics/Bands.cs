@@ -20,13 +20,13 @@ namespace Galewright.Engine.Graphics;
 /// frame's thread records that one: a window's picture then waits on its walk and recording or on its bands, whichever is longer,
 /// rather than on both. Only one picture is ever in the helpers' hands, from <see cref="HandOut"/> to <see cref="Land"/>; what it draws
 /// from holds its own pixels (the cache's bitmaps, the flattened runs, texts), so the frame may let go of it meanwhile. Such a picture
-/// has a band more than the helpers, its last, which the frame's thread takes up once it has recorded the next (or a helper that is
-/// done first): cut smaller by how long after the hand-out the frame's thread has come to it of late. Each helper is woken by a
-/// signal of its own; they do not wake together even so, and the k-th band goes to the k-th painter to come, so each of theirs is cut
-/// smaller by how long after the hand-out the k-th has come of late: then all end together, rather than the last to wake ending the
-/// picture. Such a picture wakes seven helpers at most, or as many as there are cores but two where fewer, and more while its cost
-/// is worth them, up to every core but one: while the band that a further helper would get is worth more than how late that helper
-/// comes, so that a battle's picture takes every core the machine can spare.
+/// has a band more than the helpers, its last, which the frame's thread takes up once it has recorded the next: cut smaller by how
+/// long after the hand-out the frame's thread has come to it of late, and in a few pieces, which helpers done first take up as well.
+/// Each helper is woken by a signal of its own; they do not wake together even so, and the k-th band goes to the k-th painter to
+/// come, so each of theirs is cut smaller by how long after the hand-out the k-th has come of late: then all end together, rather
+/// than the last to wake ending the picture. Such a picture wakes seven helpers at most, or as many as there are cores but two where
+/// fewer, and more while its cost is worth them, up to every core but one: while the band that a further helper would get is worth
+/// more than how late that helper comes, so that a battle's picture takes every core the machine can spare.
 /// </summary>
 internal static class Bands
 {
@@ -52,14 +52,19 @@ internal static class Bands
     private static readonly int s_cores = Math.Min(Math.Max(Environment.ProcessorCount - SpareCores, 1), MostCores);
     private static readonly int s_count = s_cores * BandsPerCore;
 
-    // A picture handed to the helpers alone has one band more, for the frame's thread once it has recorded the next picture: cut
-    // smaller by what the frame's thread is late, so that it ends with the helpers' bands rather than waiting for them idle. The
+    // A picture handed to the helpers alone has a band more, in pieces, for the frame's thread once it has recorded the next picture:
+    // cut smaller by what the frame's thread is late, so that it ends with the helpers' bands rather than waiting for them idle. The
     // frame's thread counts its painting after all the helpers'.
-    private static readonly int s_mostBands = s_spareCores * BandsPerCore + 1;
+    private static readonly int s_mostBands = s_spareCores * BandsPerCore + FramePieces;
     private static readonly int s_frameThread = s_spareCores;
     private static int s_bands = s_count;
     private static int s_woken = s_cores;
     private const double LeastShare = 0.05;
+
+    // The frame's band of a picture handed to the helpers alone is cut into this many pieces of the same cost. Whole, a helper done
+    // before the frame's thread came took all of it, as in a sixth of the battle's pictures on eight cores, and ended some 0.17 ms
+    // after the others; in pieces, the helpers that end first share it.
+    private const int FramePieces = 3;
     private static readonly SKPictureRecorder s_recorder = new();
 
     // The game's pictures are recorded with a tree of their drawings' bounds, so that a band plays back only the drawings that reach
@@ -366,7 +371,9 @@ internal static class Bands
         foreach (var cost in s_rowCosts)
             total += cost;
         var helpers = helpersAlone ? Helpers(total, s_frameLead, s_takeDelays, s_cores, ref s_sinceOneMore) : s_cores - 1;
-        s_bands = helpersAlone ? Shares(total, s_frameLead, s_takeDelays.AsSpan(0, helpers), s_shares) : EvenShares(s_shares);
+        s_bands = helpersAlone
+            ? InPieces(s_shares, helpers, Shares(total, s_frameLead, s_takeDelays.AsSpan(0, helpers), s_shares))
+            : EvenShares(s_shares);
         if (total <= 0 || height < s_bands * LeastRows * 2)
         {
             (s_bands, helpers) = (s_count, helpersAlone ? s_cores : s_cores - 1);
@@ -417,6 +424,18 @@ internal static class Bands
         var delaySum = Sum(delays);
         var end = (total - FrameThreadCost(total, lead, delaySum, helpers) + delaySum) / helpers;
         return end - delays[^1] > delays[^1];
+    }
+
+    /// <summary>
+    /// Cuts the frame's band, the last of <paramref name="bands"/> shares where there are more than <paramref name="helpers"/>, into
+    /// <see cref="FramePieces"/> of the same cost; returns how many bands there are then.
+    /// </summary>
+    internal static int InPieces(Span<double> shares, int helpers, int bands)
+    {
+        if (bands == helpers)
+            return bands;
+        shares.Slice(helpers, FramePieces).Fill(shares[helpers] / FramePieces);
+        return helpers + FramePieces;
     }
 
     private static int EvenShares(Span<double> shares)
