@@ -228,7 +228,10 @@ internal static class Bands
         s_kept = default;
     }
 
-    /// <summary>Waits until every band of the picture handed out has been painted, the frame's thread taking up those left.</summary>
+    /// <summary>
+    /// Waits until every band of the picture handed out has been painted, the frame's thread taking up those left; the painter that
+    /// ended it lets go of the picture.
+    /// </summary>
     public static void Land()
     {
         if (s_picture == 0)
@@ -236,11 +239,12 @@ internal static class Bands
         var waited = Stopwatch.GetTimestamp();
         if (s_helpersAlone && s_canvases == s_balancedCanvases)
             LearnLead(waited - s_handedOut);
-        PlayBands(s_frameThread);
+        var endedHere = PlayBands(s_frameThread);
         var wait = new SpinWait();
         while (Volatile.Read(ref s_done) < s_bands)
             wait.SpinOnce(sleep1Threshold: -1);
-        UnrefPicture(s_picture);
+        if (endedHere)
+            UnrefPicture(s_picture);
         s_picture = 0;
         var late = (s_helpersAlone ? LastStartDelay(s_handedOut, s_bandEnds, s_painterTicks) : Stopwatch.GetTimestamp() - waited) > s_lateTicks;
         Judge(late);
@@ -588,9 +592,13 @@ internal static class Bands
         }
     }
 
-    // Takes bands until none is left. A helper that wakes after the frame's thread has played them all finds none.
-    private static void PlayBands(int painter)
+    // Takes bands until none is left. A helper that wakes after the frame's thread has played them all finds none. The painter that
+    // ends the picture's last band lets go of it: a battle's picture took the frame's thread some 25 us to let go of once the helpers
+    // had ended, against some 7 for the reference scene's, and a helper done with it does that while the frame goes on. Returns
+    // whether that was the frame's thread, which lets go of it in Land.
+    private static bool PlayBands(int painter)
     {
+        var endedHere = false;
         int band;
         while ((band = Interlocked.Increment(ref s_next) - 1) < s_bands)
         {
@@ -605,8 +613,17 @@ internal static class Bands
             if (painter != s_frameThread || !s_helpersAlone)
                 s_bandEnds[band] = end;
             s_painterTicks[painter] += end - start;
-            Interlocked.Increment(ref s_done);
+
+            // Once the last band is counted, the frame may hand out the next picture, so the one just played is read before.
+            var played = s_picture;
+            if (Interlocked.Increment(ref s_done) < s_bands)
+                continue;
+            if (painter == s_frameThread)
+                endedHere = true;
+            else
+                UnrefPicture(played);
         }
+        return endedHere;
     }
 
     private readonly record struct Recording(nint Picture, Target Target, bool Balanced);
