@@ -39,28 +39,37 @@ public sealed class TurnedCopyTests
     }
 
     /// <summary>
-    /// Filled by its shader, whole or in part, a turned bitmap paints the same bytes as drawn as an image, over anything, at any turn and
-    /// size, opaque or translucent, laid over or added, through a recorded picture as the bands play it.
+    /// Filled by its shader, whole, in part or within its outline, a turned bitmap paints the same bytes as drawn as an image, over
+    /// anything, at any turn and size, opaque or translucent, laid over or added, through a recorded picture as the bands play it.
     /// </summary>
     [Theory]
-    [InlineData(1, 255, SKBlendMode.SrcOver, 2)]
-    [InlineData(2, 140, SKBlendMode.SrcOver, 2)]
-    [InlineData(3, 255, SKBlendMode.Plus, 2)]
-    [InlineData(4, 30, SKBlendMode.SrcOver, 2)]
-    [InlineData(5, 255, SKBlendMode.SrcOver, 0)] // filled to the edges, or all but
-    [InlineData(6, 90, SKBlendMode.SrcOver, 0)]
-    public void ATurnedBitmapFilledByItsShaderPaintsTheSameAsDrawnAsAnImage(int seed, byte alpha, SKBlendMode blend, int leastMargin)
+    [InlineData(1, 255, SKBlendMode.SrcOver, 2, true)]
+    [InlineData(2, 140, SKBlendMode.SrcOver, 2, true)]
+    [InlineData(3, 255, SKBlendMode.Plus, 2, true)]
+    [InlineData(4, 30, SKBlendMode.SrcOver, 2, true)]
+    [InlineData(5, 255, SKBlendMode.SrcOver, 0, true)] // filled to the edges, or all but
+    [InlineData(6, 90, SKBlendMode.SrcOver, 0, true)]
+    [InlineData(7, 255, SKBlendMode.SrcOver, 0, false)] // an oval to the edges, its corners clear
+    [InlineData(8, 120, SKBlendMode.SrcOver, 0, false)]
+    [InlineData(9, 255, SKBlendMode.Plus, 0, false)]
+    [InlineData(10, 200, SKBlendMode.SrcOver, 2, false)]
+    public void ATurnedBitmapFilledByItsShaderPaintsTheSameAsDrawnAsAnImage(
+        int seed, byte alpha, SKBlendMode blend, int leastMargin, bool cornersMarked)
     {
         var random = new Random(seed);
+        var outlined = 0;
         for (var trial = 0; trial < 150; trial++)
         {
             var (width, height) = (random.Next(8, 120), random.Next(8, 120));
             var filled = new SKRectI(random.Next(leastMargin, width / 3 + 3), random.Next(leastMargin, height / 3 + 3),
                 width - random.Next(leastMargin, width / 3 + 3), height - random.Next(leastMargin, height / 3 + 3));
-            using var bitmap = Part(width, height, filled, new SKColor((uint)random.Next() | 0x80000000));
+            using var bitmap = Part(width, height, filled, new SKColor((uint)random.Next() | 0x80000000), cornersMarked);
             using var image = SKImage.FromBitmap(bitmap);
+            using var pixmap = bitmap.PeekPixels();
             var shader = TurnedCopy.ShaderOf(image);
-            var reach = TurnedCopy.Reach(filled, width, height);
+            var reach = TurnedCopy.Reach(Content.FilledIn(pixmap), width, height);
+            using var outline = TurnedCopy.Outline(pixmap, reach);
+            outlined += outline is null ? 0 : 1;
             var area = SKRect.Create(random.NextSingle() * 60 - 30, random.NextSingle() * 60 - 30,
                 width * (0.3f + random.NextSingle() * 1.5f), height * (0.3f + random.NextSingle() * 1.5f));
             var (turn, scale) = (random.NextSingle() * MathF.Tau, 0.5f + random.NextSingle());
@@ -74,10 +83,42 @@ public sealed class TurnedCopyTests
                 canvas.SetMatrix(matrix);
                 canvas.DrawImage(image, area, s_sampling, paint);
             });
-            var byShader = Painted(background, canvas => TurnedCopy.Draw(canvas, matrix, image, shader, area, reach, paint));
+            var byShader = Painted(background, canvas => TurnedCopy.Draw(canvas, matrix, image, shader, area, reach, outline, paint));
             TurnedCopy.UnrefShader(shader);
 
             Assert.True(asImage.AsSpan().SequenceEqual(byShader), $"trial {trial}: {width}x{height}, filled {filled}, over {area}");
+        }
+        // Ovals but the smallest leave enough of their corners clear to be outlined.
+        Assert.True(cornersMarked || outlined > 50, $"{outlined} of 150 outlined");
+    }
+
+    [Theory]
+    [InlineData(40, 30, 0, 0, 40, 30)] // filled throughout: nothing to leave out
+    [InlineData(40, 30, 1, 0, 40, 30)] // all but a column: the filter reaches every corner
+    public void NothingIsLeftOutWhereLittleIsClear(int width, int height, int left, int top, int right, int bottom)
+    {
+        using var bitmap = new SKBitmap(width, height);
+        bitmap.Erase(SKColors.Transparent);
+        using (var canvas = new SKCanvas(bitmap))
+            canvas.DrawRect(new SKRect(left, top, right, bottom), new SKPaint { Color = SKColors.Teal });
+        using var pixmap = bitmap.PeekPixels();
+
+        Assert.Null(TurnedCopy.Outline(pixmap, TurnedCopy.Reach(Content.FilledIn(pixmap), width, height)));
+    }
+
+    [Fact]
+    public void ACornerTriangleKeepsClearOfEveryPointAndIsTheLargestOfWholeLegs()
+    {
+        // Points on the line x + y = 10 from the corner: the triangle with legs 10 and 10 touches them all, and none is larger.
+        // Seen from the far corner, each edge running back, the same points lie as far in.
+        SKPointI[] points = [new(2, 8), new(5, 5), new(8, 2)];
+        foreach (var (corner, along) in new[] { (new SKPointI(0, 0), 1), (new SKPointI(30, 30), -1) })
+        {
+            var mirrored = corner.X == 0 ? points : [.. points.Select(point => new SKPointI(30 - point.X, 30 - point.Y))];
+            var (a, b) = TurnedCopy.LargestCorner(mirrored, corner, along, along, 30, 30);
+
+            Assert.Equal(50, a * b / 2, 3);
+            Assert.All(points, point => Assert.True(point.X / a + point.Y / b >= 1 - 1e-6));
         }
     }
 
@@ -94,8 +135,8 @@ public sealed class TurnedCopyTests
         Assert.Equal(canvas.TotalMatrix, Painter.ToSkiaAffine(matrix));
     }
 
-    // A bitmap clear but for a soft oval, and a corner of its box, in the pixels filled.
-    private static SKBitmap Part(int width, int height, SKRectI filled, SKColor color)
+    // A bitmap clear but for a soft oval, and where marked two corners of its box, in the pixels filled.
+    private static SKBitmap Part(int width, int height, SKRectI filled, SKColor color, bool cornersMarked = true)
     {
         var bitmap = new SKBitmap(width, height);
         bitmap.Erase(SKColors.Transparent);
@@ -104,9 +145,16 @@ public sealed class TurnedCopyTests
         {
             canvas.ClipRect(filled);
             canvas.DrawOval(filled, paint);
+            if (!cornersMarked)
+                return Immutable(bitmap);
             canvas.DrawRect(SKRect.Create(filled.Left, filled.Top, 1, 1), paint);
             canvas.DrawRect(SKRect.Create(filled.Right - 1, filled.Bottom - 1, 1, 1), paint);
         }
+        return Immutable(bitmap);
+    }
+
+    private static SKBitmap Immutable(SKBitmap bitmap)
+    {
         bitmap.SetImmutable();
         return bitmap;
     }

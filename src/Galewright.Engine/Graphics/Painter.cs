@@ -399,7 +399,8 @@ public sealed class Painter
         var paint = Prepare(look, Color.White.WithAlpha(look.Tint.A));
         if (turned && raster.Shader is not 0 and var shader)
         {
-            TurnedCopy.Draw(canvas, ToSkiaAffine(matrix), raster.Image, shader, ToSkia(area), raster.TurnedReach, paint);
+            TurnedCopy.Draw(
+                canvas, ToSkiaAffine(matrix), raster.Image, shader, ToSkia(area), raster.TurnedReach, raster.TurnedOutline, paint);
             return;
         }
         if (turned)

@@ -15,6 +15,8 @@ internal sealed class Raster(CardUploads uploads, Sprite sprite, float scale, SK
     private SKRectI? m_opaqueRows;
     private SKRectI? m_filled;
     private nint m_shader;
+    private SKPath? m_outline;
+    private bool m_isOutlineSought;
 
     public Sprite Sprite => sprite;
 
@@ -105,6 +107,19 @@ internal sealed class Raster(CardUploads uploads, Sprite sprite, float scale, SK
     /// <summary>The pixels of it that a turned copy fills: those in reach of what is not clear.</summary>
     public SKRectI TurnedReach => TurnedCopy.Reach(Filled, (int)size.X, (int)size.Y);
 
+    /// <summary>The outline within <see cref="TurnedReach"/> that a turned copy fills instead, once asked for; null where it has none.</summary>
+    public SKPath? TurnedOutline
+    {
+        get
+        {
+            if (m_isOutlineSought || m_pixels is not { } pixels || IsStandIn)
+                return m_outline;
+            using var pixmap = pixels.PeekPixels();
+            (m_outline, m_isOutlineSought) = (pixmap is null ? null : TurnedCopy.Outline(pixmap, TurnedReach), true);
+            return m_outline;
+        }
+    }
+
     /// <summary>For a sprite sliced to its size, the scale of its border; its scale is then no step's.</summary>
     public Vector2? SlicedAt { get; init; }
 
@@ -173,6 +188,7 @@ internal sealed class Raster(CardUploads uploads, Sprite sprite, float scale, SK
         ForgetTexture();
         ForgetShader();
         m_content?.Dispose();
+        m_outline?.Dispose();
         m_pixels?.Dispose();
     }
 }
