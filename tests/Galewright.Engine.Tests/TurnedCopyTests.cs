@@ -93,29 +93,41 @@ public sealed class TurnedCopyTests
     }
 
     [Theory]
-    [InlineData(40, 30, 0, 0, 40, 30)] // filled throughout: nothing to leave out
-    [InlineData(40, 30, 1, 0, 40, 30)] // all but a column: the filter reaches every corner
-    public void NothingIsLeftOutWhereLittleIsClear(int width, int height, int left, int top, int right, int bottom)
+    [InlineData(40, 30, 0, 0, 40, 30, false, true)] // filled throughout: nothing to leave out
+    [InlineData(40, 30, 1, 0, 40, 30, false, true)] // all but a column: the filter reaches every corner
+    [InlineData(40, 40, 2, 2, 38, 38, true, true)] // a small oval: a seventh of its quad, yet fewer pixels than its edges cost
+    [InlineData(80, 80, 0, 0, 80, 80, true, false)] // a larger one is outlined
+    public void OnlyWhatSparesEnoughIsOutlined(
+        int width, int height, int left, int top, int right, int bottom, bool oval, bool leftAlone)
     {
         using var bitmap = new SKBitmap(width, height);
         bitmap.Erase(SKColors.Transparent);
         using (var canvas = new SKCanvas(bitmap))
-            canvas.DrawRect(new SKRect(left, top, right, bottom), new SKPaint { Color = SKColors.Teal });
+        using (var paint = new SKPaint { Color = SKColors.Teal, IsAntialias = oval })
+        {
+            var shape = new SKRect(left, top, right, bottom);
+            if (oval)
+                canvas.DrawOval(shape, paint);
+            else
+                canvas.DrawRect(shape, paint);
+        }
         using var pixmap = bitmap.PeekPixels();
 
-        Assert.Null(TurnedCopy.Outline(pixmap, TurnedCopy.Reach(Content.FilledIn(pixmap), width, height)));
+        using var outline = TurnedCopy.Outline(pixmap, TurnedCopy.Reach(Content.FilledIn(pixmap), width, height));
+        Assert.Equal(leftAlone, outline is null);
     }
 
     [Fact]
     public void ACornerTriangleKeepsClearOfEveryPointAndIsTheLargestOfWholeLegs()
     {
         // Points on the line x + y = 10 from the corner: the triangle with legs 10 and 10 touches them all, and none is larger.
-        // Seen from the far corner, each edge running back, the same points lie as far in.
+        // Seen from each corner, its edges running inwards, the same points mirrored lie as far in.
         SKPointI[] points = [new(2, 8), new(5, 5), new(8, 2)];
-        foreach (var (corner, along) in new[] { (new SKPointI(0, 0), 1), (new SKPointI(30, 30), -1) })
+        foreach (var (alongX, alongY) in new[] { (1, 1), (-1, 1), (-1, -1), (1, -1) })
         {
-            var mirrored = corner.X == 0 ? points : [.. points.Select(point => new SKPointI(30 - point.X, 30 - point.Y))];
-            var (a, b) = TurnedCopy.LargestCorner(mirrored, corner, along, along, 30, 30);
+            var corner = new SKPointI(alongX > 0 ? 0 : 30, alongY > 0 ? 0 : 30);
+            SKPointI[] mirrored = [.. points.Select(point => new SKPointI(corner.X + point.X * alongX, corner.Y + point.Y * alongY))];
+            var (a, b) = TurnedCopy.LargestCorner(mirrored, corner, alongX, alongY, 30, 30);
 
             Assert.Equal(50, a * b / 2, 3);
             Assert.All(points, point => Assert.True(point.X / a + point.Y / b >= 1 - 1e-6));
